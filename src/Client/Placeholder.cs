@@ -1,0 +1,5 @@
+namespace Client;
+
+internal static class Placeholder
+{
+}

@@ -1,0 +1,135 @@
+using System.Collections.Concurrent;
+using Engine.Storage;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Everything that is process-wide for the game lives here: the log, the main-thread queue, settings, the
+/// folders and per-type state slots (singleton registrations, pools, registries). The composition root creates
+/// one and installs it as the default; a test creates its own and makes it current for its own flow, so tests
+/// never leak state into each other.
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    private static readonly AsyncLocal<EngineContext?> s_local = new();
+    private static EngineContext? s_default;
+
+    private readonly ConcurrentDictionary<Type, object> _slots = new();
+
+    public EngineContext(ILogSink? logSink = null, SettingsStore? settings = null)
+    {
+        LogSink = logSink ?? new MemoryLogSink();
+        Settings = settings ?? new SettingsStore();
+    }
+
+    /// <summary>The context of the calling flow; throws when none is installed.</summary>
+    public static EngineContext Current
+        => CurrentOrNull ?? throw new InvalidOperationException("No engine context is installed.");
+
+    /// <summary>The context of the calling flow, or null.</summary>
+    public static EngineContext? CurrentOrNull => s_local.Value ?? s_default;
+
+    public ILogSink LogSink { get; set; }
+
+    public SettingsStore Settings { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The writable per-user data folder.</summary>
+    public string PersistentDataPath { get; set; } = string.Empty;
+
+    /// <summary>The read-only packaged assets beside the executable.</summary>
+    public string StreamingAssetsPath { get; set; } = string.Empty;
+
+    /// <summary>Whether this context has been disposed (the application has quit).</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Installs <paramref name="context"/> as the process default (composition root only).</summary>
+    public static void SetDefault(EngineContext? context) => s_default = context;
+
+    /// <summary>Makes this context current for the calling flow (and the work it starts) until disposed.</summary>
+    public IDisposable MakeCurrent()
+    {
+        var previous = s_local.Value;
+        s_local.Value = this;
+        return new Scope(previous);
+    }
+
+    /// <summary>
+    /// Per-context state of type <typeparamref name="T"/>, created on first use. Subsystems keep what would
+    /// otherwise be static fields here.
+    /// </summary>
+    public T Slot<T>()
+        where T : class, new()
+        => (T)_slots.GetOrAdd(typeof(T), static _ => new T());
+
+    /// <summary>Per-context state created by <paramref name="factory"/> on first use.</summary>
+    public T Slot<T>(Func<T> factory)
+        where T : class
+        => (T)_slots.GetOrAdd(typeof(T), _ => factory());
+
+    public bool TryGetSlot<T>(out T? value)
+        where T : class
+    {
+        if (_slots.TryGetValue(typeof(T), out var found))
+        {
+            value = (T)found;
+            return true;
+        }
+
+        value = null;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        foreach (var slot in _slots.Values)
+        {
+            if (slot is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception)
+                {
+                    // disposal continues for the other slots
+                }
+            }
+        }
+
+        _slots.Clear();
+        if (ReferenceEquals(s_default, this))
+        {
+            s_default = null;
+        }
+    }
+
+    private sealed class Scope : IDisposable
+    {
+        private readonly EngineContext? _previous;
+        private bool _done;
+
+        public Scope(EngineContext? previous)
+        {
+            _previous = previous;
+        }
+
+        public void Dispose()
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+            s_local.Value = _previous;
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Client.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void Client_assembly_loads()
+    {
+        Assert.NotNull(typeof(Placeholder).Assembly);
+    }
+}
