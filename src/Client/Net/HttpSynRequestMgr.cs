@@ -1,0 +1,124 @@
+using Engine.Core;
+
+namespace Client.Net;
+
+/// <summary>
+/// Runs the client's plain HTTP requests (version check, account check, server lists, payment orders): a queue of
+/// GET and form-POST requests, at most two in flight, each wait bounded by 10 s, answered on the main thread from
+/// a 0.05 s poll.
+/// </summary>
+public sealed partial class HttpSynRequestMgr : IDisposable
+{
+    public const float REQUEST_UPDATE_INTERVAL = 0.05f;
+    public const int MAX_REQUEST_THREADS_COUNT = 2;
+
+    private readonly List<RequestInfo> _httpRequestList = new();
+    private readonly Stack<RequestInfo> _httpRequestPool = new();
+    private readonly HttpClient _client;
+    private int _curRequestingCount;
+    private bool _timer;
+
+    public HttpSynRequestMgr()
+    {
+        // waits are bounded per request by the poll, not by the client
+        _client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true }) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>Requests queued or in flight.</summary>
+    public int RequestCount => _httpRequestList.Count;
+
+    /// <summary>Requests in flight.</summary>
+    public int RequestingCount => _curRequestingCount;
+
+    /// <summary>The queue, in order; the first <see cref="RequestingCount"/> are in flight.</summary>
+    internal IReadOnlyList<RequestInfo> Requests => _httpRequestList;
+
+    /// <summary>Whether the poll timer runs.</summary>
+    public bool IsPolling => _timer;
+
+    /// <summary>
+    /// Queues a request: POST with <paramref name="postContent"/> as its form body when that is not empty, else GET.
+    /// The callback gets (true, body) or, on any failure, (false, ""), always on the main thread. False for an
+    /// empty URL (no callback then).
+    /// </summary>
+    public bool StartHttpRequest(string? url, Action<bool, string>? callBackFunc, string? postContent = null)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            return false;
+        }
+
+        var info = _httpRequestPool.Count > 0 ? _httpRequestPool.Pop() : new RequestInfo();
+        info.Setup(url, postContent ?? string.Empty, callBackFunc);
+        _httpRequestList.Add(info);
+        if (!_timer)
+        {
+            _timer = true;
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _timer = false;
+        foreach (var info in _httpRequestList)
+        {
+            info.Abort();
+        }
+
+        _httpRequestList.Clear();
+        _curRequestingCount = 0;
+        _client.Dispose();
+    }
+
+    /// <summary>One poll: start what may start, check the waits, report what finished (main thread).</summary>
+    internal void UpdateRequest()
+    {
+        if (_httpRequestList.Count == 0)
+        {
+            _timer = false;
+            return;
+        }
+
+        var now = NetClock.Unscaled;
+        var limit = Math.Min(MAX_REQUEST_THREADS_COUNT, _httpRequestList.Count);
+        for (var i = _curRequestingCount; i < limit; i++)
+        {
+            _httpRequestList[i].Begin(_client, now);
+            _curRequestingCount++;
+        }
+
+        for (var i = 0; i < _curRequestingCount; i++)
+        {
+            _httpRequestList[i].CheckWait(now);
+        }
+
+        var index = 0;
+        while (index < _curRequestingCount)
+        {
+            var info = _httpRequestList[index];
+            if (info.IsRequesting)
+            {
+                index++;
+                continue;
+            }
+
+            _httpRequestList.RemoveAt(index);
+            _curRequestingCount--;
+            var callback = info.Callback;
+            var success = info.IsSuccess;
+            var text = info.ResponseString;
+            info.Reset();
+            _httpRequestPool.Push(info);
+            try
+            {
+                callback?.Invoke(success, text);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "HTTP request callback failed");
+            }
+        }
+    }
+}
