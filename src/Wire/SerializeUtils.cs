@@ -1,0 +1,306 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Wire;
+
+/// <summary>
+/// The big-endian field codec shared by every message and nested record. Stateless: every operation works on
+/// the stream it is given and advances its position by what it reads or writes.
+/// </summary>
+/// <remarks>
+/// Short data is tolerated the way servers rely on: fixed-width reads past the end yield zero bytes (also for
+/// <see cref="ReadByte"/>). String and byte-array counts are checked: a negative count, or one larger than what
+/// remains, fails with <see cref="WireFormatException"/>.
+/// </remarks>
+public static class SerializeUtils
+{
+    /// <summary>The most items a list can carry: its count is an int16.</summary>
+    public const int MaxListCount = short.MaxValue;
+
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    // ---- writing ----
+
+    /// <summary>Writes 4 bytes, big-endian.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteInt(WireStream stream, int value) => stream.WriteInt32(value);
+
+    /// <summary>Writes 8 bytes, big-endian.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteLong(WireStream stream, long value) => stream.WriteInt64(value);
+
+    /// <summary>Writes the low 16 bits of <paramref name="value"/> as 2 bytes, big-endian.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteShort(WireStream stream, int value) => stream.WriteInt16(unchecked((short)value));
+
+    /// <summary>Writes 1 byte.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteByte(WireStream stream, byte value) => stream.WriteUInt8(value);
+
+    /// <summary>Writes the low 8 bits of <paramref name="value"/> as 1 byte.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteByte(WireStream stream, int value) => stream.WriteUInt8(unchecked((byte)value));
+
+    /// <summary>
+    /// Writes the int32 count of the string's UTF-8 bytes, then those bytes; an absent string is written as
+    /// count 0.
+    /// </summary>
+    public static void WriteString(WireStream stream, string? value)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            stream.WriteInt32(0);
+            return;
+        }
+
+        // PERF: one pass. Reserve the worst case, encode after the count, then trim and fill in the count.
+        var start = stream.Position;
+        var worst = s_utf8.GetMaxByteCount(value.Length);
+        int count;
+        if (stream.IsGrowable || start + 4 + worst <= stream.Capacity)
+        {
+            stream.EnsureCapacity(start + 4 + worst);
+            var buffer = stream.GetBuffer();
+            count = s_utf8.GetBytes(value, buffer.AsSpan(start + 4));
+            BinaryPrimitives.WriteInt32BigEndian(buffer.AsSpan(start, 4), count);
+            stream.Reserve(4 + count);
+        }
+        else
+        {
+            count = s_utf8.GetByteCount(value);
+            var span = stream.Reserve(4 + count);
+            BinaryPrimitives.WriteInt32BigEndian(span, count);
+            s_utf8.GetBytes(value, span[4..]);
+        }
+    }
+
+    /// <summary>Writes the int32 array length, then the bytes; an absent array is written as length 0.</summary>
+    public static void WriteBytes(WireStream stream, byte[]? value)
+    {
+        var bytes = value ?? [];
+        var span = stream.Reserve(4 + bytes.Length);
+        BinaryPrimitives.WriteInt32BigEndian(span, bytes.Length);
+        bytes.CopyTo(span[4..]);
+    }
+
+    /// <summary>
+    /// Writes a nested record inline. An absent record is written as a new record of its type, so a sender that
+    /// forgot to set it still produces a frame the peer can read.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteBean<T>(WireStream stream, T? value)
+        where T : class, IMessageSerialize, new()
+    {
+        (value ?? new T()).Serialize(stream);
+    }
+
+    /// <summary>Writes a nested record inline; the record must be present.</summary>
+    public static void WriteBean(WireStream stream, IMessageSerialize value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        value.Serialize(stream);
+    }
+
+    /// <summary>Writes a list count as an int16; a count over <see cref="MaxListCount"/> is refused.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteListCount(WireStream stream, int count)
+    {
+        if ((uint)count > MaxListCount)
+        {
+            ThrowListTooLong(count);
+        }
+
+        stream.WriteInt16((short)count);
+    }
+
+    /// <summary>Writes a list of int32: the count, then each item.</summary>
+    public static void WriteList(WireStream stream, List<int> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        WriteListCount(stream, list.Count);
+        var items = CollectionsMarshal.AsSpan(list);
+        var span = stream.Reserve(items.Length * 4);
+        for (var i = 0; i < items.Length; i++)
+        {
+            BinaryPrimitives.WriteInt32BigEndian(span.Slice(i * 4, 4), items[i]);
+        }
+    }
+
+    /// <summary>Writes a list of int64: the count, then each item.</summary>
+    public static void WriteList(WireStream stream, List<long> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        WriteListCount(stream, list.Count);
+        var items = CollectionsMarshal.AsSpan(list);
+        var span = stream.Reserve(items.Length * 8);
+        for (var i = 0; i < items.Length; i++)
+        {
+            BinaryPrimitives.WriteInt64BigEndian(span.Slice(i * 8, 8), items[i]);
+        }
+    }
+
+    /// <summary>Writes a list of strings: the count, then each item.</summary>
+    public static void WriteList(WireStream stream, List<string> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        WriteListCount(stream, list.Count);
+        foreach (var item in CollectionsMarshal.AsSpan(list))
+        {
+            WriteString(stream, item);
+        }
+    }
+
+    /// <summary>Writes a list of nested records: the count, then each record inline.</summary>
+    public static void WriteBeanList<T>(WireStream stream, List<T> list)
+        where T : class, IMessageSerialize, new()
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        WriteListCount(stream, list.Count);
+        foreach (var item in CollectionsMarshal.AsSpan(list))
+        {
+            WriteBean(stream, item);
+        }
+    }
+
+    // ---- reading ----
+
+    /// <summary>Reads 4 bytes, big-endian.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int ReadInt(WireStream stream) => stream.ReadInt32();
+
+    /// <summary>Returns the big-endian int32 held in the first four bytes of <paramref name="bytes"/>.</summary>
+    public static int ReadInt(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        return BinaryPrimitives.ReadInt32BigEndian(bytes);
+    }
+
+    /// <summary>Returns the big-endian int32 held in the first four bytes of <paramref name="bytes"/>.</summary>
+    public static int ReadInt(ReadOnlySpan<byte> bytes) => BinaryPrimitives.ReadInt32BigEndian(bytes);
+
+    /// <summary>Reads 8 bytes, big-endian.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static long ReadLong(WireStream stream) => stream.ReadInt64();
+
+    /// <summary>Reads 2 bytes, big-endian.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static short ReadShort(WireStream stream) => stream.ReadInt16();
+
+    /// <summary>Reads 1 byte (0 past the end).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static byte ReadByte(WireStream stream) => stream.ReadUInt8();
+
+    /// <summary>Reads an int32 count, then that many bytes as UTF-8. Count 0 gives the empty string.</summary>
+    public static string ReadString(WireStream stream)
+    {
+        var count = ReadCount(stream, "string");
+        return count == 0 ? string.Empty : s_utf8.GetString(stream.Take(count));
+    }
+
+    /// <summary>Reads an int32 count, then returns that many bytes as a new array.</summary>
+    public static byte[] ReadBytes(WireStream stream)
+    {
+        var count = ReadCount(stream, "byte array");
+        return count == 0 ? [] : stream.Take(count).ToArray();
+    }
+
+    /// <summary>Creates a new <typeparamref name="T"/> and reads its fields from the stream.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T ReadBean<T>(WireStream stream)
+        where T : IMessageSerialize, new()
+    {
+        var bean = new T();
+        bean.Deserialize(stream);
+        return bean;
+    }
+
+    /// <summary>Reads an int32 list count and appends that many items to <paramref name="list"/>; a count ≤ 0 reads nothing.</summary>
+    public static void ReadList(WireStream stream, List<int> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        int count = stream.ReadInt16();
+        if (count <= 0)
+        {
+            return;
+        }
+
+        list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(stream.ReadInt32());
+        }
+    }
+
+    /// <summary>Reads an int64 list count and appends that many items to <paramref name="list"/>; a count ≤ 0 reads nothing.</summary>
+    public static void ReadList(WireStream stream, List<long> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        int count = stream.ReadInt16();
+        if (count <= 0)
+        {
+            return;
+        }
+
+        list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(stream.ReadInt64());
+        }
+    }
+
+    /// <summary>Reads a string list count and appends that many items to <paramref name="list"/>; a count ≤ 0 reads nothing.</summary>
+    public static void ReadList(WireStream stream, List<string> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        int count = stream.ReadInt16();
+        if (count <= 0)
+        {
+            return;
+        }
+
+        // No pre-sizing: every item needs at least its 4-byte count, so a huge count on short data fails early.
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(ReadString(stream));
+        }
+    }
+
+    /// <summary>Reads a record list count and appends that many new records to <paramref name="list"/>; a count ≤ 0 reads nothing.</summary>
+    public static void ReadBeanList<T>(WireStream stream, List<T> list)
+        where T : IMessageSerialize, new()
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        int count = stream.ReadInt16();
+        if (count <= 0)
+        {
+            return;
+        }
+
+        list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(ReadBean<T>(stream));
+        }
+    }
+
+    private static int ReadCount(WireStream stream, string what)
+    {
+        var count = stream.ReadInt32();
+        if (count < 0 || count > stream.Remaining)
+        {
+            ThrowBadCount(what, count, stream.Remaining);
+        }
+
+        return count;
+    }
+
+    private static void ThrowBadCount(string what, int count, int remaining)
+        => throw new WireFormatException(
+            "Invalid " + what + " length " + count + " with " + remaining + " bytes left.");
+
+    private static void ThrowListTooLong(int count)
+        => throw new WireFormatException(
+            "List of " + count + " items exceeds the limit of " + MaxListCount + " items.");
+}

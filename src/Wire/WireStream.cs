@@ -1,0 +1,343 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+
+namespace Wire;
+
+/// <summary>
+/// The byte stream every record is written to and read from: a buffer, a length and a current position that
+/// advances by what is read or written. A growable stream resizes its buffer; a fixed one (built over a caller's
+/// buffer) fails a write that does not fit with <see cref="WireOverflowException"/>. Reads never run past the
+/// length: fixed-width reads there see zero bytes. Not thread-safe; one stream belongs to one thread at a time.
+/// </summary>
+public sealed class WireStream
+{
+    private const int DefaultCapacity = 256;
+
+    private byte[] _buffer;
+    private int _length;
+    private int _position;
+    private bool _growable;
+
+    /// <summary>An empty growable stream.</summary>
+    public WireStream()
+        : this(DefaultCapacity)
+    {
+    }
+
+    /// <summary>An empty growable stream with room for <paramref name="capacity"/> bytes before it grows.</summary>
+    public WireStream(int capacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(capacity);
+        _buffer = capacity == 0 ? [] : new byte[capacity];
+        _growable = true;
+    }
+
+    /// <summary>
+    /// A stream over <paramref name="buffer"/>: holding its first <paramref name="length"/> bytes, positioned at 0.
+    /// With <paramref name="growable"/> false, writes past the buffer's end fail.
+    /// </summary>
+    public WireStream(byte[] buffer, int length, bool growable = false)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, buffer.Length);
+        _buffer = buffer;
+        _length = length;
+        _growable = growable;
+    }
+
+    /// <summary>A read stream over a copy-free view of <paramref name="data"/>.</summary>
+    public static WireStream Over(byte[] data) => new(data, data.Length);
+
+    /// <summary>The number of bytes the stream holds.</summary>
+    public int Length => _length;
+
+    /// <summary>The size of the underlying buffer.</summary>
+    public int Capacity => _buffer.Length;
+
+    /// <summary>Whether a write past the capacity grows the buffer (true) or fails (false).</summary>
+    public bool IsGrowable => _growable;
+
+    /// <summary>The bytes between the position and the length (0 once the position is at or past the end).</summary>
+    public int Remaining => _position < _length ? _length - _position : 0;
+
+    /// <summary>The current position; it may be set past the length (reads there see zeros).</summary>
+    public int Position
+    {
+        get => _position;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _position = value;
+        }
+    }
+
+    /// <summary>The underlying buffer (bytes 0 to <see cref="Length"/> - 1 are the content).</summary>
+    public byte[] GetBuffer() => _buffer;
+
+    /// <summary>The content, bytes 0 to <see cref="Length"/> - 1.</summary>
+    public ReadOnlySpan<byte> AsSpan() => _buffer.AsSpan(0, _length);
+
+    /// <summary>The content as a writable span, for in-place work such as the body cipher.</summary>
+    public Span<byte> AsWritableSpan() => _buffer.AsSpan(0, _length);
+
+    /// <summary>A new array holding the content.</summary>
+    public byte[] ToArray() => AsSpan().ToArray();
+
+    /// <summary>Empties the stream and moves the position to 0; the buffer is kept.</summary>
+    public void Clear()
+    {
+        _length = 0;
+        _position = 0;
+    }
+
+    /// <summary>Sets the length; growing it exposes zero bytes.</summary>
+    public void SetLength(int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        if (length > _buffer.Length)
+        {
+            Grow(length);
+        }
+        else if (length > _length)
+        {
+            _buffer.AsSpan(_length, length - _length).Clear();
+        }
+
+        _length = length;
+        if (_position > length)
+        {
+            _position = length;
+        }
+    }
+
+    /// <summary>Makes the stream a read view of the first <paramref name="length"/> bytes of <paramref name="buffer"/>.</summary>
+    public void Reset(byte[] buffer, int length, bool growable = false)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, buffer.Length);
+        _buffer = buffer;
+        _length = length;
+        _position = 0;
+        _growable = growable;
+    }
+
+    /// <summary>Writes raw bytes at the position.</summary>
+    public void Write(ReadOnlySpan<byte> bytes)
+    {
+        bytes.CopyTo(Reserve(bytes.Length));
+    }
+
+    /// <summary>Reads up to <paramref name="destination"/>'s length and returns how many bytes were read.</summary>
+    public int Read(Span<byte> destination)
+    {
+        var n = Math.Min(destination.Length, Remaining);
+        _buffer.AsSpan(_position, n).CopyTo(destination);
+        _position += n;
+        return n;
+    }
+
+    /// <summary>
+    /// Returns a span of <paramref name="count"/> writable bytes at the position and advances past them,
+    /// growing the buffer or failing when it cannot hold them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Span<byte> Reserve(int count)
+    {
+        var end = _position + count;
+        if ((uint)end > (uint)_buffer.Length)
+        {
+            EnsureCapacity(end);
+        }
+
+        var span = _buffer.AsSpan(_position, count);
+        Advance(end);
+
+        return span;
+    }
+
+    /// <summary>Makes sure the buffer can hold <paramref name="required"/> bytes without a further resize.</summary>
+    public void EnsureCapacity(int required)
+    {
+        if (required < 0)
+        {
+            throw new WireOverflowException("Stream size exceeds the largest buffer.");
+        }
+
+        if (required <= _buffer.Length)
+        {
+            return;
+        }
+
+        if (!_growable)
+        {
+            throw new WireOverflowException(
+                "Write of " + (required - _position) + " bytes does not fit the stream of capacity " + _buffer.Length + ".");
+        }
+
+        Grow(required);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void WriteInt32(int value)
+    {
+        var end = _position + 4;
+        if ((uint)end > (uint)_buffer.Length)
+        {
+            EnsureCapacity(end);
+        }
+
+        BinaryPrimitives.WriteInt32BigEndian(_buffer.AsSpan(_position, 4), value);
+        Advance(end);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void WriteInt64(long value)
+    {
+        var end = _position + 8;
+        if ((uint)end > (uint)_buffer.Length)
+        {
+            EnsureCapacity(end);
+        }
+
+        BinaryPrimitives.WriteInt64BigEndian(_buffer.AsSpan(_position, 8), value);
+        Advance(end);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void WriteInt16(short value)
+    {
+        var end = _position + 2;
+        if ((uint)end > (uint)_buffer.Length)
+        {
+            EnsureCapacity(end);
+        }
+
+        BinaryPrimitives.WriteInt16BigEndian(_buffer.AsSpan(_position, 2), value);
+        Advance(end);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void WriteUInt8(byte value)
+    {
+        var end = _position + 1;
+        if ((uint)end > (uint)_buffer.Length)
+        {
+            EnsureCapacity(end);
+        }
+
+        _buffer[_position] = value;
+        Advance(end);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int ReadInt32()
+    {
+        var p = _position;
+        if (p + 4 <= _length)
+        {
+            _position = p + 4;
+            return BinaryPrimitives.ReadInt32BigEndian(_buffer.AsSpan(p, 4));
+        }
+
+        return (int)ReadPastEnd(4);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal long ReadInt64()
+    {
+        var p = _position;
+        if (p + 8 <= _length)
+        {
+            _position = p + 8;
+            return BinaryPrimitives.ReadInt64BigEndian(_buffer.AsSpan(p, 8));
+        }
+
+        return ReadPastEnd(8);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal short ReadInt16()
+    {
+        var p = _position;
+        if (p + 2 <= _length)
+        {
+            _position = p + 2;
+            return BinaryPrimitives.ReadInt16BigEndian(_buffer.AsSpan(p, 2));
+        }
+
+        return (short)ReadPastEnd(2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal byte ReadUInt8()
+    {
+        var p = _position;
+        if (p < _length)
+        {
+            _position = p + 1;
+            return _buffer[p];
+        }
+
+        _position = p + 1;
+        return 0;
+    }
+
+    /// <summary>Takes <paramref name="count"/> bytes at the position as a span and advances past them.</summary>
+    internal ReadOnlySpan<byte> Take(int count)
+    {
+        var span = _buffer.AsSpan(_position, count);
+        _position += count;
+        return span;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Advance(int end)
+    {
+        if (end > _length)
+        {
+            if (_position > _length)
+            {
+                // a write that starts past the end leaves zeros in the gap, not stale bytes
+                _buffer.AsSpan(_length, _position - _length).Clear();
+            }
+
+            _length = end;
+        }
+
+        _position = end;
+    }
+
+    // A short record: the bytes that are there, then zeros, as if the data went on.
+    private long ReadPastEnd(int width)
+    {
+        long value = 0;
+        for (var i = 0; i < width; i++)
+        {
+            var p = _position + i;
+            value = (value << 8) | (p < _length ? _buffer[p] : (byte)0);
+        }
+
+        _position += width;
+        return width switch
+        {
+            2 => (short)value,
+            4 => (int)value,
+            _ => value,
+        };
+    }
+
+    private void Grow(int required)
+    {
+        var size = Math.Max(required, Math.Max(DefaultCapacity, _buffer.Length * 2));
+        if ((uint)size > (uint)Array.MaxLength)
+        {
+            size = Math.Max(required, Array.MaxLength);
+        }
+
+        var next = new byte[size];
+        _buffer.AsSpan(0, _length).CopyTo(next);
+        _buffer = next;
+    }
+}

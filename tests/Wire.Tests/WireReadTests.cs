@@ -1,0 +1,145 @@
+using Wire.Tests.Records;
+
+namespace Wire.Tests;
+
+/// <summary>Reading fields back, short data and bad counts.</summary>
+public class WireReadTests
+{
+    [Theory]
+    [InlineData("00 00 00 00", "")]
+    [InlineData("00 00 00 03 61 62 63", "abc")]
+    [InlineData("00 00 00 05 C3 A9 E4 B8 AD", "é中")]
+    public void Reads_strings_and_never_an_absent_one(string hex, string expected)
+    {
+        var stream = WireStream.Over(Hex.Parse(hex));
+        Assert.Equal(expected, SerializeUtils.ReadString(stream));
+        Assert.Equal(0, stream.Remaining);
+    }
+
+    [Theory]
+    [InlineData("FF FF FF FF", -1)]
+    [InlineData("01 02 03 04", 0x01020304)]
+    [InlineData("01 02", 0x01020000)]
+    [InlineData("", 0)]
+    public void ReadInt_past_the_end_reads_zeros(string hex, int expected)
+    {
+        var stream = WireStream.Over(Hex.Parse(hex));
+        Assert.Equal(expected, SerializeUtils.ReadInt(stream));
+        Assert.Equal(4, stream.Position);
+    }
+
+    [Theory]
+    [InlineData("00 00 00 00 00 00 00 01", 1L)]
+    [InlineData("FF FF FF FF FF FF FF FE", -2L)]
+    [InlineData("01 02 03", 0x0102030000000000L)]
+    public void ReadLong_past_the_end_reads_zeros(string hex, long expected)
+    {
+        Assert.Equal(expected, SerializeUtils.ReadLong(WireStream.Over(Hex.Parse(hex))));
+    }
+
+    [Theory]
+    [InlineData("FF FE", (short)-2)]
+    [InlineData("80", short.MinValue)]
+    [InlineData("", (short)0)]
+    public void ReadShort_past_the_end_reads_zeros(string hex, short expected)
+    {
+        Assert.Equal(expected, SerializeUtils.ReadShort(WireStream.Over(Hex.Parse(hex))));
+    }
+
+    [Fact]
+    public void ReadByte_reads_0_to_255_and_0_past_the_end()
+    {
+        var stream = WireStream.Over([0xFF, 0x00]);
+        Assert.Equal(255, SerializeUtils.ReadByte(stream));
+        Assert.Equal(0, SerializeUtils.ReadByte(stream));
+        Assert.Equal(0, SerializeUtils.ReadByte(stream));
+    }
+
+    [Fact]
+    public void ReadInt_from_a_head_array_uses_its_first_four_bytes()
+    {
+        Assert.Equal(0x0300FFFF, SerializeUtils.ReadInt(new byte[] { 0x03, 0x00, 0xFF, 0xFF, 0x77 }));
+    }
+
+    [Theory]
+    [InlineData("FF FF FF FF")] // negative
+    [InlineData("80 00 00 00 61")] // most negative
+    [InlineData("00 00 00 04 61 62 63")] // one more than remains
+    [InlineData("7F FF FF FF 61")] // far more than remains
+    public void String_counts_that_are_negative_or_too_large_fail(string hex)
+    {
+        Assert.Throws<WireFormatException>(() => SerializeUtils.ReadString(WireStream.Over(Hex.Parse(hex))));
+    }
+
+    [Theory]
+    [InlineData("FF FF FF FF")]
+    [InlineData("00 00 00 03 01 02")]
+    public void Byte_array_counts_that_are_negative_or_too_large_fail(string hex)
+    {
+        Assert.Throws<WireFormatException>(() => SerializeUtils.ReadBytes(WireStream.Over(Hex.Parse(hex))));
+    }
+
+    [Fact]
+    public void ReadBytes_returns_a_new_array()
+    {
+        var data = Hex.Parse("00 00 00 02 DE AD 01");
+        var bytes = SerializeUtils.ReadBytes(WireStream.Over(data));
+        Assert.Equal(new byte[] { 0xDE, 0xAD }, bytes);
+        bytes[0] = 0;
+        Assert.Equal(0xDE, data[4]);
+    }
+
+    [Theory]
+    [InlineData("FF FF 00 00 00 09", 9)] // count -1
+    [InlineData("80 00 00 00 00 09", 9)] // count -32768
+    [InlineData("00 00 00 00 00 09", 9)] // count 0
+    public void A_list_count_of_zero_or_less_reads_no_items_and_reading_goes_on(string hex, int nextField)
+    {
+        var stream = WireStream.Over(Hex.Parse(hex));
+        var list = new List<int>();
+        SerializeUtils.ReadList(stream, list);
+        Assert.Empty(list);
+        Assert.Equal(nextField, SerializeUtils.ReadInt(stream));
+    }
+
+    [Fact]
+    public void Reading_a_list_appends_to_what_it_holds()
+    {
+        var list = new List<int> { 42 };
+        SerializeUtils.ReadList(WireStream.Over(Hex.Parse("00 02 00 00 00 01 00 00 00 02")), list);
+        Assert.Equal(new[] { 42, 1, 2 }, list);
+    }
+
+    [Fact]
+    public void A_nested_record_is_read_inline_into_a_new_record()
+    {
+        var message = new ResPairMessage();
+        message.Deserialize(WireStream.Over(Hex.Parse("00 00 00 07 00 00 00 01 00 00 00 02 EE")));
+        Assert.Equal(7, message.Result);
+        Assert.NotNull(message.Pair);
+        Assert.Equal((1, 2), (message.Pair.First, message.Pair.Second));
+    }
+
+    [Fact]
+    public void A_short_record_reads_zeros_for_its_missing_fields()
+    {
+        // id 5 then nothing: the rest reads as zeros, empty string and empty lists
+        var message = new ResMixedMessage();
+        message.Deserialize(WireStream.Over(Hex.Parse("00 00 00 05")));
+        Assert.Equal(5, message.Id);
+        Assert.Equal(0L, message.Stamp);
+        Assert.Equal(0, message.Flag);
+        Assert.Equal(string.Empty, message.Name);
+        Assert.Empty(message.GetInts());
+        Assert.Empty(message.GetPairs());
+        Assert.Equal(0, message.Tail);
+    }
+
+    [Fact]
+    public void A_bad_string_inside_a_record_fails_the_whole_decode()
+    {
+        // id, stamp, flag, then a string count of 200 with 1 byte left
+        var data = Hex.Parse("00 00 00 05 00 00 00 00 00 00 00 01 02 00 00 00 C8 61");
+        Assert.Throws<WireFormatException>(() => new ResMixedMessage().Deserialize(WireStream.Over(data)));
+    }
+}

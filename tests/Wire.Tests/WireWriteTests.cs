@@ -1,0 +1,78 @@
+using Wire.Tests.Records;
+
+namespace Wire.Tests;
+
+/// <summary>Round trips, list limits and fixed-capacity streams.</summary>
+public class WireWriteTests
+{
+    [Fact]
+    public void A_record_with_every_field_kind_reads_back_as_written()
+    {
+        var written = new ResMixedMessage { Id = -7, Stamp = long.MinValue, Flag = 200, Name = "Åsa 名前", Tail = int.MaxValue };
+        written.GetInts().AddRange([1, -1, int.MinValue]);
+        written.GetLongs().Add(1L << 40);
+        written.GetNames().AddRange(["x", string.Empty, "ü"]);
+        written.GetPairs().AddRange([new PairInfo { First = 1, Second = 2 }, new PairInfo { First = 3, Second = 4 }]);
+        var stream = new WireStream(8); // small on purpose: growing must keep what was written
+        written.Serialize(stream);
+
+        stream.Position = 0;
+        var read = new ResMixedMessage();
+        read.Deserialize(stream);
+
+        Assert.Equal(stream.Length, stream.Position);
+        Assert.Equal((written.Id, written.Stamp, written.Flag, written.Name, written.Tail), (read.Id, read.Stamp, read.Flag, read.Name, read.Tail));
+        Assert.Equal(written.GetInts(), read.GetInts());
+        Assert.Equal(written.GetLongs(), read.GetLongs());
+        Assert.Equal(written.GetNames(), read.GetNames());
+        Assert.Equal(written.GetPairs().Select(p => (p.First, p.Second)), read.GetPairs().Select(p => (p.First, p.Second)));
+    }
+
+    [Fact]
+    public void A_list_of_32767_items_is_written_with_that_count()
+    {
+        var stream = new WireStream();
+        SerializeUtils.WriteList(stream, Enumerable.Repeat(0, 32767).ToList());
+        Assert.Equal("7F FF", Hex.Format(stream.AsSpan()[..2]));
+        Assert.Equal(2 + (32767 * 4), stream.Length);
+    }
+
+    [Fact]
+    public void A_list_of_more_than_32767_items_is_refused_not_truncated()
+    {
+        var stream = new WireStream();
+        Assert.Throws<WireFormatException>(() => SerializeUtils.WriteList(stream, Enumerable.Repeat(0, 32768).ToList()));
+        Assert.Throws<WireFormatException>(() => SerializeUtils.WriteBeanList(stream, Enumerable.Range(0, 40000).Select(_ => new PairInfo()).ToList()));
+        Assert.Equal(0, stream.Length);
+    }
+
+    [Fact]
+    public void A_fixed_stream_refuses_a_write_that_does_not_fit()
+    {
+        var stream = new WireStream(new byte[6], 0);
+        SerializeUtils.WriteInt(stream, 1);
+        Assert.Throws<WireOverflowException>(() => SerializeUtils.WriteInt(stream, 2));
+        Assert.Throws<WireOverflowException>(() => SerializeUtils.WriteString(stream, "abc"));
+        SerializeUtils.WriteShort(stream, 3);
+        Assert.Equal("00 00 00 01 00 03", Hex.Format(stream.AsSpan()));
+    }
+
+    [Fact]
+    public void A_string_that_just_fits_a_fixed_stream_is_written()
+    {
+        // the worst-case UTF-8 size of "abcd" is larger than the room left, the real one is not
+        var stream = new WireStream(new byte[8], 0);
+        SerializeUtils.WriteString(stream, "abcd");
+        Assert.Equal("00 00 00 04 61 62 63 64", Hex.Format(stream.AsSpan()));
+    }
+
+    [Fact]
+    public void Writing_past_the_end_leaves_zeros_in_the_gap()
+    {
+        var buffer = new byte[] { 0xAA, 0xAA, 0xAA, 0xAA, 0xAA, 0xAA };
+        var stream = new WireStream(buffer, 0);
+        stream.Position = 2;
+        SerializeUtils.WriteByte(stream, (byte)1);
+        Assert.Equal("00 00 01", Hex.Format(stream.AsSpan()));
+    }
+}
