@@ -8,7 +8,7 @@ internal static class RecordEmitter
 {
     public const string Namespace = "Wire.Messages";
     private const string Codec = "global::Wire.SerializeUtils";
-    private const string Stream = "global::System.IO.Stream";
+    private const string Stream = "global::Wire.WireStream";
     private const string ListType = "global::System.Collections.Generic.List";
 
     public static string Emit(DefinitionFile file)
@@ -107,7 +107,7 @@ internal static class RecordEmitter
         sb.Append("    ").Append(modifier).Append("void Serialize(").Append(Stream).Append(" stream)\n    {\n");
         foreach (var field in record.Fields)
         {
-            EmitWrite(sb, record, field);
+            EmitWrite(sb, field);
         }
 
         sb.Append("    }\n\n");
@@ -120,63 +120,50 @@ internal static class RecordEmitter
         sb.Append("    }\n}\n");
     }
 
-    private static void EmitWrite(StringBuilder sb, RecordDefinition record, FieldDefinition field)
+    private static void EmitWrite(StringBuilder sb, FieldDefinition field)
     {
+        var type = TypeOf(field.Kind, field.RecordName);
+        sb.Append("        ").Append(Codec);
         if (field.IsList)
         {
-            sb.Append("        ").Append(Codec).Append(".WriteShort(stream, ").Append(field.MemberName).Append(".Count);\n");
-            sb.Append("        foreach (var item in ").Append(field.MemberName).Append(")\n        {\n");
-            sb.Append("            ").Append(WriteCall(field.Kind, "item")).Append(";\n");
-            sb.Append("        }\n");
-            return;
+            // The codec writes the int16 count and the items, and refuses a list it cannot count.
+            sb.Append(field.Kind == FieldKind.Record ? ".WriteBeanList(stream, " : ".WriteList(stream, ");
         }
-
-        if (field.Kind == FieldKind.Record)
+        else
         {
-            // An absent nested record cannot be written: the wire has no presence mark.
-            sb.Append("        ").Append(Codec).Append(".WriteBean(stream, ").Append(field.MemberName)
-                .Append(" ?? throw new global::System.InvalidOperationException(\"")
-                .Append(record.Name).Append('.').Append(field.Name).Append(" is absent\"));\n");
-            return;
+            sb.Append(field.Kind switch
+            {
+                FieldKind.Int32 => ".WriteInt(stream, ",
+                FieldKind.Int64 => ".WriteLong(stream, ",
+                FieldKind.Byte => ".WriteByte(stream, ",
+                FieldKind.String => ".WriteString(stream, ",
+                _ => ".WriteBean<" + type + ">(stream, ",
+            });
         }
 
-        sb.Append("        ").Append(WriteCall(field.Kind, field.MemberName)).Append(";\n");
+        sb.Append(field.MemberName).Append(");\n");
     }
-
-    private static string WriteCall(FieldKind kind, string value) => kind switch
-    {
-        FieldKind.Int32 => Codec + ".WriteInt(stream, " + value + ")",
-        FieldKind.Int64 => Codec + ".WriteLong(stream, " + value + ")",
-        FieldKind.Byte => Codec + ".WriteByte(stream, " + value + ")",
-        FieldKind.String => Codec + ".WriteString(stream, " + value + ")",
-        _ => Codec + ".WriteBean(stream, " + value + ")",
-    };
 
     private static void EmitRead(StringBuilder sb, FieldDefinition field)
     {
         var type = TypeOf(field.Kind, field.RecordName);
         if (field.IsList)
         {
-            // A count of zero or less reads no items; reading appends to what the list holds.
-            var count = field.MemberName + "Count";
-            sb.Append("        int ").Append(count).Append(" = ").Append(Codec).Append(".ReadShort(stream);\n");
-            sb.Append("        for (int i = 0; i < ").Append(count).Append("; i++)\n        {\n");
-            sb.Append("            ").Append(field.MemberName).Append(".Add(").Append(ReadCall(field.Kind, type)).Append(");\n");
-            sb.Append("        }\n");
+            // Reading appends to the list; a count of zero or less reads nothing.
+            sb.Append("        ").Append(Codec).Append(field.Kind == FieldKind.Record ? ".ReadBeanList(stream, " : ".ReadList(stream, ")
+                .Append(field.MemberName).Append(");\n");
             return;
         }
 
-        sb.Append("        ").Append(field.MemberName).Append(" = ").Append(ReadCall(field.Kind, type)).Append(";\n");
+        sb.Append("        ").Append(field.MemberName).Append(" = ").Append(Codec).Append(field.Kind switch
+        {
+            FieldKind.Int32 => ".ReadInt(stream)",
+            FieldKind.Int64 => ".ReadLong(stream)",
+            FieldKind.Byte => ".ReadByte(stream)",
+            FieldKind.String => ".ReadString(stream)",
+            _ => ".ReadBean<" + type + ">(stream)",
+        }).Append(";\n");
     }
-
-    private static string ReadCall(FieldKind kind, string type) => kind switch
-    {
-        FieldKind.Int32 => Codec + ".ReadInt(stream)",
-        FieldKind.Int64 => Codec + ".ReadLong(stream)",
-        FieldKind.Byte => "(byte)" + Codec + ".ReadByte(stream)",
-        FieldKind.String => Codec + ".ReadString(stream)",
-        _ => Codec + ".ReadBean<" + type + ">(stream)",
-    };
 
     private static string FileName(string path)
     {
