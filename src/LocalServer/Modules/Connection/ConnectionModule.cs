@@ -1,0 +1,38 @@
+using LocalServer.Core;
+
+namespace LocalServer.Modules.Connection;
+
+/// <summary>The link itself: answers every keep-alive request, unless a test silences it.</summary>
+public sealed class ConnectionModule : IServerModule
+{
+    public const int ReqKeepAliveId = 100204;
+    public const int ResKeepAliveId = 100108;
+
+    private volatile bool _answerKeepAlive = true;
+    private int _keepAlives;
+
+    public string Name => "Connection";
+
+    /// <summary>Whether keep-alive requests are answered (tests turn it off to play a silent server).</summary>
+    public bool AnswerKeepAlive
+    {
+        get => _answerKeepAlive;
+        set => _answerKeepAlive = value;
+    }
+
+    /// <summary>Keep-alive requests received so far.</summary>
+    public int KeepAliveCount => Volatile.Read(ref _keepAlives);
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Handle(ReqKeepAliveId, () => new EmptyMessage(ReqKeepAliveId), (session, _) =>
+        {
+            Interlocked.Increment(ref _keepAlives);
+            if (_answerKeepAlive)
+            {
+                session.Send(new EmptyMessage(ResKeepAliveId));
+            }
+        });
+    }
+}
