@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
+using Engine.Input;
+using Engine.Scene;
 using Engine.Storage;
+using Engine.Time;
 
 namespace Engine.Core;
 
@@ -20,6 +23,18 @@ public sealed class EngineContext : IDisposable
     {
         LogSink = logSink ?? new MemoryLogSink();
         Settings = settings ?? new SettingsStore();
+        Time = new GameClock(new SystemClock());
+        Input = new InputState();
+        Scenes = new SceneManager();
+        Coroutines = new CoroutineRunner(Time);
+        Loop = new EngineLoop(this);
+    }
+
+    /// <summary>Creates a context driven by <paramref name="clock"/> (tests pass a <see cref="FakeClock"/>).</summary>
+    public EngineContext(IClock clock, ILogSink? logSink = null, SettingsStore? settings = null)
+        : this(logSink, settings)
+    {
+        Time.UseClock(clock);
     }
 
     /// <summary>The context of the calling flow; throws when none is installed.</summary>
@@ -34,6 +49,21 @@ public sealed class EngineContext : IDisposable
     public SettingsStore Settings { get; }
 
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Frame time bases and the clock source.</summary>
+    public GameClock Time { get; }
+
+    /// <summary>Pointer and key state, latched per frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Loaded scenes.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Coroutines and invokes.</summary>
+    public CoroutineRunner Coroutines { get; }
+
+    /// <summary>The frame loop.</summary>
+    public EngineLoop Loop { get; }
 
     /// <summary>The writable per-user data folder.</summary>
     public string PersistentDataPath { get; set; } = string.Empty;

@@ -1,0 +1,19 @@
+namespace Engine.Input;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    None = 0,
+    Escape,
+    Enter,
+    Backspace,
+    Delete,
+    Tab,
+    Space,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+}

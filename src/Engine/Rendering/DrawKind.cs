@@ -1,0 +1,16 @@
+namespace Engine.Rendering;
+
+/// <summary>What a draw command draws.</summary>
+public enum DrawKind
+{
+    /// <summary>A region of a texture stretched into a rectangle.</summary>
+    Sprite = 0,
+
+    Text = 1,
+
+    FillRect = 2,
+
+    OutlineRect = 3,
+
+    Line = 4,
+}

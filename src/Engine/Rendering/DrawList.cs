@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The frame's draw commands, rebuilt each frame. Submitters set the current sorting layer, order and clip
+/// rectangle, then add shapes, sprites and text; <see cref="Sort"/> orders them by layer, order and submission.
+/// Storage is reused between frames.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<DrawCommand> _commands = new();
+    private readonly Stack<Rect> _clips = new();
+    private DrawCommand[] _sortBuffer = [];
+
+    public int Count => _commands.Count;
+
+    public DrawCommand this[int index] => _commands[index];
+
+    /// <summary>Layer applied to commands added from now on.</summary>
+    public int SortingLayer { get; set; }
+
+    /// <summary>Order applied to commands added from now on.</summary>
+    public int Order { get; set; }
+
+    /// <summary>The clip applied to commands added from now on, if any.</summary>
+    public Rect? CurrentClip => _clips.Count > 0 ? _clips.Peek() : null;
+
+    public void Clear()
+    {
+        _commands.Clear();
+        _clips.Clear();
+        SortingLayer = 0;
+        Order = 0;
+    }
+
+    /// <summary>Clips following commands to <paramref name="rect"/>, intersected with the current clip.</summary>
+    public void PushClip(Rect rect) => _clips.Push(_clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect);
+
+    public void PopClip()
+    {
+        if (_clips.Count > 0)
+        {
+            _clips.Pop();
+        }
+    }
+
+    public void FillRect(Rect rect, Color color, float rotation = 0f)
+        => Add(new DrawCommand { Kind = DrawKind.FillRect, Rect = rect, Color = color, Rotation = rotation, Pivot = new Vector2(0.5f) });
+
+    public void OutlineRect(Rect rect, Color color, float thickness = 1f)
+        => Add(new DrawCommand { Kind = DrawKind.OutlineRect, Rect = rect, Color = color, Thickness = thickness });
+
+    public void Line(Vector2 from, Vector2 to, Color color, float thickness = 1f)
+        => Add(new DrawCommand { Kind = DrawKind.Line, From = from, To = to, Color = color, Thickness = thickness });
+
+    /// <summary>Draws <paramref name="source"/> (texture pixels; null: the whole texture) into <paramref name="dest"/>, tinted.</summary>
+    public void Sprite(Texture texture, Rect dest, Rect? source, Color tint, float rotation = 0f, Vector2? pivot = null)
+        => Add(new DrawCommand
+        {
+            Kind = DrawKind.Sprite,
+            Texture = texture,
+            Rect = dest,
+            Source = source ?? new Rect(0, 0, texture.Width, texture.Height),
+            Color = tint,
+            Rotation = rotation,
+            Pivot = pivot ?? new Vector2(0.5f),
+        });
+
+    /// <summary>Draws text with its top-left at <paramref name="position"/>; <paramref name="font"/> names a font the backend knows (null: default).</summary>
+    public void Text(string text, Vector2 position, float fontSize, Color color, string? font = null)
+        => Add(new DrawCommand
+        {
+            Kind = DrawKind.Text,
+            Text = text,
+            Rect = new Rect(position.X, position.Y, 0f, fontSize),
+            FontSize = fontSize,
+            Color = color,
+            Font = font,
+        });
+
+    /// <summary>Adds a prepared command with the current layer, order and clip.</summary>
+    public void Add(DrawCommand command)
+    {
+        command.SortingLayer = SortingLayer;
+        command.Order = Order;
+        if (_clips.Count > 0)
+        {
+            command.HasClip = true;
+            command.Clip = _clips.Peek();
+        }
+
+        command.Sequence = _commands.Count;
+        _commands.Add(command);
+    }
+
+    /// <summary>Orders commands by sorting layer, then order, then submission (stable).</summary>
+    public void Sort()
+    {
+        var n = _commands.Count;
+        if (n < 2)
+        {
+            return;
+        }
+
+        if (_sortBuffer.Length < n)
+        {
+            _sortBuffer = new DrawCommand[Math.Max(n, _sortBuffer.Length * 2)];
+        }
+
+        _commands.CopyTo(_sortBuffer);
+        Array.Sort(_sortBuffer, 0, n, CommandComparer.Instance);
+        for (var i = 0; i < n; i++)
+        {
+            _commands[i] = _sortBuffer[i];
+        }
+    }
+
+    /// <summary>A copy of the commands (for recording backends and tests).</summary>
+    public DrawCommand[] ToArray() => _commands.ToArray();
+
+    private sealed class CommandComparer : IComparer<DrawCommand>
+    {
+        public static readonly CommandComparer Instance = new();
+
+        public int Compare(DrawCommand a, DrawCommand b)
+        {
+            var c = a.SortingLayer.CompareTo(b.SortingLayer);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = a.Order.CompareTo(b.Order);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

@@ -1,0 +1,197 @@
+using Engine.Core;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a <see cref="Node"/>. Hooks run on the main thread in this order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the component first sits on a node that is active in the hierarchy
+/// (at once when added to such a node, otherwise on the node's first activation);</item>
+/// <item><see cref="OnEnable"/> right after Awake and whenever the component becomes enabled and active again;</item>
+/// <item><see cref="Start"/> once, at the start of the first frame step after the first OnEnable, before that
+/// frame's fixed steps;</item>
+/// <item>each frame: <see cref="FixedUpdate"/> per fixed step, then <see cref="Update"/>, then coroutines and
+/// invokes, then <see cref="LateUpdate"/>;</item>
+/// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed while enabled;</item>
+/// <item><see cref="OnDestroy"/> at the end of the frame in which it (or its node) was destroyed, if it was awake.</item>
+/// </list>
+/// Within one activation, nodes are visited depth first (parent before children) and components in the order
+/// they were added. Application hooks (pause, focus, quit) reach every enabled, active component.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    internal int LiveIndex = -1;
+
+    /// <summary>The node this component is attached to.</summary>
+    public Node Node { get; internal set; } = null!;
+
+    public Transform Transform => Node.Transform;
+
+    public string Name => Node.Name;
+
+    public string Tag => Node.Tag;
+
+    /// <summary>Whether the component runs its hooks; toggling it fires OnEnable/OnDisable when the node is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (Node is not null && !IsDestroyed)
+            {
+                Node.RefreshComponent(this);
+            }
+        }
+    }
+
+    /// <summary>True when the component is enabled and its node active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    /// <summary>True once destroyed (directly or with its node).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool IsAwake { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsLive { get; set; }
+
+    internal bool DestroyQueued { get; set; }
+
+    internal EngineContext Context => Node.Context;
+
+    public T? GetComponent<T>()
+        where T : class
+        => Node.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+        => Node.TryGetComponent(out component);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+        => Node.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>()
+        where T : class
+        => Node.GetComponentInParent<T>();
+
+    public bool CompareTag(string tag) => Node.CompareTag(tag);
+
+    /// <summary>Starts a coroutine owned by this component; it runs until the first yield at once.</summary>
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine)
+        => Context.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? coroutine) => Context.Coroutines.Stop(coroutine);
+
+    public void StopAllCoroutines() => Context.Coroutines.StopAll(this);
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> scaled seconds.</summary>
+    public void Invoke(Action action, float delay) => Context.Coroutines.Invoke(this, action, delay, -1f);
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="rate"/> scaled seconds.</summary>
+    public void InvokeRepeating(Action action, float delay, float rate)
+        => Context.Coroutines.Invoke(this, action, delay, rate);
+
+    public void CancelInvoke() => Context.Coroutines.CancelInvoke(this, null);
+
+    public void CancelInvoke(Action action) => Context.Coroutines.CancelInvoke(this, action);
+
+    public bool IsInvoking(Action action) => Context.Coroutines.IsInvoking(this, action);
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>
+    /// Called on a fresh clone after <see cref="Node.Instantiate(Node, Node?)"/> copied its fields and remapped
+    /// node and component references into the clone; copy mutable collections here if clones must not share them.
+    /// </summary>
+    protected virtual void OnCloned(Component original)
+    {
+    }
+
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallStart() => Start();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+
+    internal void CallOnCloned(Component original) => OnCloned(original);
+
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Node = null!;
+        copy.LiveIndex = -1;
+        copy.IsAwake = false;
+        copy.IsStarted = false;
+        copy.IsLive = false;
+        copy.IsDestroyed = false;
+        copy.DestroyQueued = false;
+        return copy;
+    }
+}

@@ -1,0 +1,246 @@
+using Engine.Core;
+using Engine.Scene;
+
+namespace Engine.Tests.Scene;
+
+public class FrameOrderTests
+{
+    [Fact]
+    public void Hooks_run_in_the_documented_frame_order()
+    {
+        using var engine = new TestEngine();
+        engine.Context.Time.FixedDeltaTime = 0.02f;
+        var calls = engine.Context.Slot<CallLog>().Calls;
+        using var timers = engine.Context.Loop.AddHook(LoopPhase.Timers, () => calls.Add("timers"));
+        using var physics = engine.Context.Loop.AddHook(LoopPhase.FixedStep, () => calls.Add("physics"));
+        using var anim = engine.Context.Loop.AddHook(LoopPhase.Animators, () => calls.Add("animators"));
+        using var graphs = engine.Context.Loop.AddHook(LoopPhase.StateGraphs, () => calls.Add("graphs"));
+        using var draw = engine.Context.Loop.AddHook(LoopPhase.Draw, () => calls.Add("draw"));
+        using var end = engine.Context.Loop.AddHook(LoopPhase.EndOfFrame, () => calls.Add("end"));
+
+        var node = new Node("r");
+        var rec = node.AddComponent<Recorder>();
+        rec.StartCoroutine(Routine(calls));
+        MainThread.Post(() => calls.Add("main-thread"));
+
+        Assert.Equal(new[] { "r:Awake", "r:OnEnable", "co:first" }, calls);
+        calls.Clear();
+
+        // 0.05 s of scaled time: two fixed steps of 0.02
+        engine.Step(0.05f);
+        Assert.Equal(
+            new[]
+            {
+                "timers", "r:Start",
+                "r:FixedUpdate", "physics", "r:FixedUpdate", "physics",
+                "r:Update", "co:second", "animators", "graphs", "r:LateUpdate",
+                "draw", "end", "main-thread",
+            },
+            calls);
+
+        // the remaining 0.01 plus 0.01 makes one more fixed step
+        calls.Clear();
+        engine.Step(0.01f);
+        Assert.Equal(new[] { "timers", "r:FixedUpdate", "physics", "r:Update", "animators", "graphs", "r:LateUpdate", "draw", "end" }, calls);
+    }
+
+    [Fact]
+    public void Deactivation_disables_and_destroy_runs_at_end_of_frame()
+    {
+        using var engine = new TestEngine();
+        engine.Context.Time.FixedDeltaTime = 1f;
+        var calls = engine.Context.Slot<CallLog>().Calls;
+        var parent = new Node("p");
+        var child = new Node("c");
+        child.SetParent(parent);
+        parent.AddComponent<Recorder>();
+        child.AddComponent<Recorder>();
+        engine.Step();
+        calls.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(new[] { "p:OnDisable", "c:OnDisable" }, calls);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        calls.Clear();
+
+        engine.Step();
+        Assert.Empty(calls);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p:OnEnable", "c:OnEnable" }, calls);
+        calls.Clear();
+
+        var destroyer = new Node("d").AddComponent<DestroyInUpdate>();
+        destroyer.Target = parent;
+        engine.Step();
+
+        // destroyed during Update: the frame still completes, the hooks run at its end
+        Assert.Equal(
+            new[] { "p:Update", "c:Update", "p:LateUpdate", "c:LateUpdate", "p:OnDisable", "c:OnDisable", "p:OnDestroy", "c:OnDestroy" },
+            calls);
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.Null(Node.Find("p"));
+        calls.Clear();
+        engine.Step();
+        Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void Component_on_inactive_node_wakes_on_first_activation_and_starts_next_frame()
+    {
+        using var engine = new TestEngine();
+        var calls = engine.Context.Slot<CallLog>().Calls;
+        var node = new Node("r");
+        node.SetActive(false);
+        node.AddComponent<Recorder>();
+        engine.Step();
+        Assert.Empty(calls);
+
+        node.SetActive(true);
+        Assert.Equal(new[] { "r:Awake", "r:OnEnable" }, calls);
+        calls.Clear();
+        engine.Context.Time.FixedDeltaTime = 1f;
+        engine.Step(0.1f);
+        Assert.Equal(new[] { "r:Start", "r:Update", "r:LateUpdate" }, calls);
+    }
+
+    [Fact]
+    public void Disabled_component_skips_frames_and_start_waits_until_enabled()
+    {
+        using var engine = new TestEngine();
+        engine.Context.Time.FixedDeltaTime = 1f;
+        var calls = engine.Context.Slot<CallLog>().Calls;
+        var rec = new Node("r").AddComponent<Recorder>();
+        rec.Enabled = false;
+        engine.Step();
+        Assert.Equal(new[] { "r:Awake", "r:OnEnable", "r:OnDisable" }, calls);
+        calls.Clear();
+
+        rec.Enabled = true;
+        engine.Step();
+        Assert.Equal(new[] { "r:OnEnable", "r:Start", "r:Update", "r:LateUpdate" }, calls);
+    }
+
+    [Fact]
+    public void Persistent_nodes_survive_a_single_scene_load_and_others_are_destroyed()
+    {
+        using var engine = new TestEngine();
+        var calls = engine.Context.Slot<CallLog>().Calls;
+        var scenes = engine.Context.Scenes;
+        scenes.RegisterBuilder("town", scene => new Node("town").AddComponent<Recorder>());
+        var keep = new Node("keep");
+        keep.AddComponent<Recorder>();
+        var keepChild = new Node("keepChild");
+        keepChild.SetParent(keep);
+        Node.DontDestroyOnLoad(keepChild);
+        var gone = new Node("gone");
+        gone.AddComponent<Recorder>();
+        engine.Step();
+        calls.Clear();
+
+        var loaded = scenes.LoadScene("town");
+
+        Assert.NotNull(loaded);
+        Assert.Equal(new[] { "gone:OnDisable", "gone:OnDestroy", "town:Awake", "town:OnEnable" }, calls);
+        Assert.False(keep.IsDestroyed);
+        Assert.Same(scenes.PersistentScene, keep.Scene);
+        Assert.Same(keep, Node.Find("keep"));
+        Assert.Same(keepChild, Node.Find("keep/keepChild"));
+        Assert.True(gone.IsDestroyed);
+        Assert.Same(loaded, scenes.ActiveScene);
+        Assert.Equal("town", new Node("fresh").Scene.Name);
+    }
+
+    [Fact]
+    public void Unknown_scene_logs_and_changes_nothing()
+    {
+        using var engine = new TestEngine();
+        var node = new Node("stay");
+        Assert.Null(engine.Context.Scenes.LoadScene("nowhere"));
+        Assert.False(node.IsDestroyed);
+        Assert.True(engine.Log.Contains(Core.LogLevel.Error, "nowhere"));
+    }
+
+    [Fact]
+    public void Async_load_completes_during_a_later_frame_and_can_be_held()
+    {
+        using var engine = new TestEngine();
+        var scenes = engine.Context.Scenes;
+        scenes.RegisterBuilder("arena", _ => new Node("arenaRoot"));
+        var op = scenes.LoadSceneAsync("arena");
+        op.AllowSceneActivation = false;
+        Assert.True(scenes.IsLoadingAsync);
+        engine.Steps(3);
+        Assert.False(op.IsDone);
+        Assert.Null(Node.Find("arenaRoot"));
+
+        op.AllowSceneActivation = true;
+        engine.Step();
+        Assert.True(op.IsDone);
+        Assert.False(scenes.IsLoadingAsync);
+        Assert.NotNull(Node.Find("arenaRoot"));
+        Assert.Equal(1f, op.Progress);
+    }
+
+    [Fact]
+    public void Application_notifications_reach_enabled_components_and_quit_destroys_everything()
+    {
+        using var engine = new TestEngine();
+        var calls = engine.Context.Slot<CallLog>().Calls;
+        new Node("a").AddComponent<Recorder>();
+        var b = new Node("b").AddComponent<Recorder>();
+        b.Enabled = false;
+        engine.Step();
+        calls.Clear();
+
+        engine.Context.Loop.NotifyFocus(false);
+        engine.Context.Loop.NotifyFocus(false);
+        engine.Context.Loop.NotifyPause(true);
+        engine.Context.Loop.Quit();
+
+        Assert.Equal(new[] { "a:Focus=False", "a:Pause=True", "a:Quit", "a:OnDisable", "a:OnDestroy", "b:OnDestroy" }, calls);
+        Assert.False(engine.Context.Time.HasFocus);
+        Assert.True(engine.Context.Time.IsPaused);
+        Assert.True(engine.Context.Loop.IsQuitting);
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_and_the_others_still_run()
+    {
+        using var engine = new TestEngine();
+        var calls = engine.Context.Slot<CallLog>().Calls;
+        new Node("bad").AddComponent<Throwing>();
+        new Node("good").AddComponent<Recorder>();
+        engine.Step();
+        Assert.Contains("good:Update", calls);
+        Assert.True(engine.Log.Contains(Core.LogLevel.Error, "Update failed on Throwing"));
+    }
+
+    private static IEnumerator<object?> Routine(List<string> calls)
+    {
+        calls.Add("co:first");
+        yield return null;
+        calls.Add("co:second");
+    }
+
+    private sealed class DestroyInUpdate : Component
+    {
+        public Node? Target { get; set; }
+
+        protected override void Update()
+        {
+            if (Target is not null)
+            {
+                Node.Destroy(Target);
+                Target = null;
+            }
+        }
+    }
+
+    private sealed class Throwing : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}
