@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Collections.Immutable;
 using System.Globalization;
+using System.IO;
 using System.Linq;
 using System.Text;
 
@@ -23,7 +24,7 @@ internal static class CatalogueBuilder
             {
                 if (byName.TryGetValue(record.Name, out var first))
                 {
-                    errors.Add((file, new DefinitionError(record.Line, "'" + record.Name + "' is already defined in " + first.File.HintName)));
+                    errors.Add((file, new DefinitionError(record.Line, "'" + record.Name + "' is already defined in " + Path.GetFileName(first.File.Path))));
                     continue;
                 }
 

@@ -13,6 +13,9 @@ namespace Wire.Generator;
 [Generator(LanguageNames.CSharp)]
 public sealed class MessageGenerator : IIncrementalGenerator
 {
+    /// <summary>The tracking name of the per-file parse step, for incremental-run checks.</summary>
+    public const string ParseStep = "ParseDefinitions";
+
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         var projectDir = context.AnalyzerConfigOptionsProvider.Select(static (options, _) =>
@@ -25,7 +28,8 @@ public sealed class MessageGenerator : IIncrementalGenerator
             {
                 var text = pair.Left.GetText(cancel)?.ToString() ?? string.Empty;
                 return DefinitionParser.Parse(pair.Left.Path, HintName(pair.Left.Path, pair.Right), text);
-            });
+            })
+            .WithTrackingName(ParseStep);
 
         context.RegisterSourceOutput(files, static (spc, file) =>
         {
