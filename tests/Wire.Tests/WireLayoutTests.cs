@@ -1,3 +1,4 @@
+using Wire.Frame;
 using Wire.Tests.Records;
 
 namespace Wire.Tests;
@@ -27,7 +28,14 @@ public class WireLayoutTests
         ["nested record inline"] = s => new ResPairMessage { Result = 7, Pair = new PairInfo { First = 1, Second = 2 } }.Serialize(s),
         ["absent nested record writes a new one"] = s => new ResPairMessage { Result = 7 }.Serialize(s),
         ["record list"] = s => SerializeUtils.WriteBeanList(s, new List<PairInfo> { new() { First = 5, Second = 6 } }),
+        ["keep-alive frame, counter 0"] = s => ClientFrame.Write(s, new ReqKeepAliveMessage(), 0, TestMask, false, []),
+        ["keep-alive frame, counter 3"] = s => ClientFrame.Write(s, new ReqKeepAliveMessage(), 3, TestMask, false, []),
+        ["enciphered frame repeats the key"] = s => ClientFrame.Write(
+            s, new ResPairMessage { Pair = new PairInfo() }, 0, TestMask, true, "abcdef"u8.ToArray()),
     };
+
+    // a mask of our own for the tests; the check word is counter ^ length ^ mask
+    private const int TestMask = 0x5A5A5A5A;
 
     public static TheoryData<string, string> Cases => new()
     {
@@ -51,6 +59,10 @@ public class WireLayoutTests
         { "nested record inline", "00 00 00 07 00 00 00 01 00 00 00 02" },
         { "absent nested record writes a new one", "00 00 00 07 00 00 00 00 00 00 00 00" },
         { "record list", "00 01 00 00 00 05 00 00 00 06" },
+        { "keep-alive frame, counter 0", "00 00 00 0C 5A 5A 5A 56 00 01 87 6C 00 00 00 00" },
+        { "keep-alive frame, counter 3", "00 00 00 0C 5A 5A 5A 55 00 01 87 6C 00 00 00 00" },
+        // 12 zero field bytes XOR "abcdef" twice; length 0x18 = 24, flags 0x02
+        { "enciphered frame repeats the key", "02 00 00 18 5A 5A 5A 42 00 0F 3E BD 00 00 00 00 61 62 63 64 65 66 61 62 63 64 65 66" },
     };
 
     [Theory]
