@@ -40,21 +40,22 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.Equal(0, _server.Log.ErrorCount);
     }
 
-    [Fact]
-    public void A_request_no_module_handles_is_logged_and_answered_with_an_explicit_error()
+    [Theory]
+    [InlineData(123456, "unknown id")]
+    [InlineData(100201, "ReqLoginMessage")]
+    public void A_request_no_module_handles_is_logged_and_answered_with_an_explicit_error(int requestId, string named)
     {
         using var client = Connect();
 
-        client.Send(123456, [0, 0, 0, 1]);
+        client.Send(requestId, [0, 0, 0, 1]);
         var (id, fields) = client.ReadPlain();
 
-        // the error push: system 0, error -1, one parameter "123456"
+        // the error push: system 0, error -1, one parameter: the six digits of the request id
         Assert.Equal(201101, id);
-        Assert.Equal(
-            new byte[] { 0, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0, 1, 0, 0, 0, 6, (byte)'1', (byte)'2', (byte)'3', (byte)'4', (byte)'5', (byte)'6' },
-            fields);
+        var digits = System.Text.Encoding.ASCII.GetBytes(requestId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0, 1, 0, 0, 0, 6 }.Concat(digits), fields);
         Assert.Equal(1, _server.UnhandledRequestCount);
-        Assert.True(_server.Log.Contains(ServerLogLevel.Error, "No module handles request 123456"));
+        Assert.True(_server.Log.Contains(ServerLogLevel.Error, "No module handles request " + requestId + " (" + named + ")"));
 
         // the session goes on
         client.Send(100204, []);
@@ -85,7 +86,7 @@ public sealed class GameServerTests : IAsyncLifetime
         client.Send(100204, [], checkWord: 12345);
 
         Assert.True(client.WaitForClose(), "the session was not closed");
-        Assert.True(_server.Log.Contains(ServerLogLevel.Error, "bad check word"));
+        Assert.True(_server.Log.Contains(ServerLogLevel.Error, "Check word mismatch"));
     }
 
     [Theory]

@@ -1,4 +1,6 @@
+using Engine.Core;
 using Wire;
+using Wire.Messages;
 
 namespace Client.Net;
 
@@ -11,13 +13,31 @@ public sealed partial class Protocol
         where T : Message
         => _events.GetValueOrDefault(typeof(T));
 
-    /// <summary>Performs the registrations of every server message; called once by the constructor.</summary>
+    /// <summary>Performs the registrations of every server message of the catalogue; called once by the constructor.</summary>
     public void Regist()
     {
-        // TODO: register the catalogue's server messages once it is in.
+        foreach (var info in MessageCatalogue.Registrations)
+        {
+            Regist(info.Id, info.Type, info.Create, _events[info.Type]);
+        }
     }
 
     private void CreateEvents()
     {
+        foreach (var info in MessageCatalogue.Registrations)
+        {
+            _events.TryAdd(info.Type, new MessageEvent());
+        }
+    }
+
+    private MessageEvent EventOf(Type type) => _events[type];
+
+    // The named events are never replaced: "OnX += handler" assigns the same event back, anything else is refused.
+    private void KeepEvent(Type type, MessageEvent value)
+    {
+        if (!ReferenceEquals(_events[type], value))
+        {
+            Log.Error("The event of " + type.Name + " cannot be replaced");
+        }
     }
 }

@@ -1,29 +1,22 @@
-using System.Buffers.Binary;
 using System.Globalization;
-using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using Wire;
+using Wire.Frame;
 
 namespace LocalServer.Core;
 
 /// <summary>
-/// One client connection: reads its request frames one at a time (checking each frame's check word), hands every
+/// One client connection: reads its request frames one at a time (each frame's check word checked), hands every
 /// request to its module, and sends answers and pushes. Sending is thread-safe; reading runs on one pool thread.
 /// </summary>
 public sealed class GameSession
 {
-    // a client frame is shorter than the client's send buffer; anything larger is not our client
-    private const int MaxRequestLength = 10240;
-    private const int MaxPushSize = 65535;
-
     private readonly GameServer _server;
     private readonly Socket _socket;
     private readonly NetworkStream _stream;
     private readonly object _sendGate = new();
     private readonly WireStream _frame = new(1024);
-    private readonly WireStream _fields = new(1024);
-    private readonly MemoryStream _compressed = new();
     private readonly CancellationTokenSource _closed = new();
     private Task _completion = Task.CompletedTask;
     private int _receivedFrames;
@@ -134,57 +127,32 @@ public sealed class GameSession
         _completion = Task.Run(() => ReadLoop(serverStop));
     }
 
-    private static void Xor(Span<byte> bytes, byte[] key)
-    {
-        for (var j = 0; j < bytes.Length; j++)
-        {
-            bytes[j] ^= key[j % key.Length];
-        }
-    }
-
     private async Task ReadLoop(CancellationToken serverStop)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStop, _closed.Token);
         var token = linked.Token;
-        var head = new byte[4];
-        var frame = new byte[MaxRequestLength];
+        var reader = new ClientFrameReader(_stream, _server.CheckMask, _server.CipherKey);
         var reason = "client closed the connection";
         try
         {
             _server.OnSessionStarted(this);
             while (!token.IsCancellationRequested)
             {
-                await _stream.ReadExactlyAsync(head, token).ConfigureAwait(false);
-                var word = BinaryPrimitives.ReadInt32BigEndian(head);
-                var flags = (word >>> 24) & 0xFF;
-                var length = word & 0xFFFFFF;
-                if (length < 12 || length >= MaxRequestLength)
+                var frame = await reader.ReadAsync(token).ConfigureAwait(false);
+                if (frame is null)
                 {
-                    reason = "invalid request length " + length.ToString(CultureInfo.InvariantCulture);
-                    _server.Log.Error("Session " + Id.ToString(CultureInfo.InvariantCulture) + ": " + reason);
-                    break;
-                }
-
-                await _stream.ReadExactlyAsync(frame.AsMemory(0, length), token).ConfigureAwait(false);
-                var check = BinaryPrimitives.ReadInt32BigEndian(frame);
-                var expected = ReceivedFrames ^ length ^ _server.CheckMask;
-                if (check != expected)
-                {
-                    reason = "bad check word";
-                    _server.Log.Error("Session " + Id.ToString(CultureInfo.InvariantCulture) + ": frame " + ReceivedFrames.ToString(CultureInfo.InvariantCulture) + " has a bad check word");
                     break;
                 }
 
                 Interlocked.Increment(ref _receivedFrames);
-                var id = BinaryPrimitives.ReadInt32BigEndian(frame.AsSpan(4));
-                var body = frame.AsSpan(12, length - 12);
-                if ((flags & 0x02) != 0)
-                {
-                    Xor(body, _server.CipherKey);
-                }
-
-                Dispatch(id, frame, length);
+                Dispatch(frame.MessageId, frame.Fields);
             }
+        }
+        catch (WireFormatException e)
+        {
+            // a bad length or check word: not our client, or a desynchronised one
+            reason = e.Message;
+            _server.Log.Error("Session " + Id.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
         }
         catch (OperationCanceledException)
         {
@@ -205,12 +173,12 @@ public sealed class GameSession
         }
     }
 
-    private void Dispatch(int id, byte[] frame, int length)
+    private void Dispatch(int id, WireStream fields)
     {
         if (!_server.Modules.TryGet(id, out var route))
         {
             _server.OnUnhandled();
-            _server.Log.Error("No module handles request " + id.ToString(CultureInfo.InvariantCulture));
+            _server.Log.Error("No module handles request " + id.ToString(CultureInfo.InvariantCulture) + " (" + MessageNames.Of(id) + ")");
             Send(ServerErrors.Create(ServerErrors.UnhandledRequest, id));
             return;
         }
@@ -219,11 +187,11 @@ public sealed class GameSession
         try
         {
             request = route.Create();
-            request.Deserialize(new WireStream(frame, length) { Position = 12 });
+            request.Deserialize(fields);
         }
         catch (Exception e)
         {
-            _server.Log.Error("Request " + id.ToString(CultureInfo.InvariantCulture) + " could not be decoded: " + e.Message);
+            _server.Log.Error("Request " + id.ToString(CultureInfo.InvariantCulture) + " could not be decoded: " + e.GetType().Name);
             Send(ServerErrors.Create(ServerErrors.BadRequest, id));
             return;
         }
@@ -240,43 +208,21 @@ public sealed class GameSession
         }
     }
 
-    // Appends one frame: 4-byte head (flags, size), id, fields; compressed first, then enciphered, as the client
-    // deciphers before it inflates.
     private bool AppendFrame(Message message, bool encipher, bool compress)
     {
-        _fields.Clear();
-        message.Serialize(_fields);
-        ReadOnlySpan<byte> fields = _fields.AsSpan();
-        if (compress)
+        var start = _frame.Position;
+        try
         {
-            _compressed.SetLength(0);
-            using (var z = new ZLibStream(_compressed, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                z.Write(fields);
-            }
-
-            fields = _compressed.GetBuffer().AsSpan(0, (int)_compressed.Length);
+            ServerFrame.Write(_frame, message, compress, encipher, _server.CipherKey);
+            return true;
         }
-
-        var size = 4 + fields.Length;
-        if (size > MaxPushSize)
+        catch (WireOverflowException)
         {
-            _server.Log.Error("Push " + message.GetType().Name + " is too large for one frame: " + size.ToString(CultureInfo.InvariantCulture));
+            _frame.SetLength(start);
+            _frame.Position = start;
+            _server.Log.Error("Push " + message.GetType().Name + " is too large for one frame");
             return false;
         }
-
-        var flags = (compress ? 0x01 : 0) | (encipher ? 0x02 : 0);
-        var start = _frame.Length;
-        var span = _frame.Reserve(8 + fields.Length);
-        BinaryPrimitives.WriteInt32BigEndian(span, (flags << 24) | size);
-        BinaryPrimitives.WriteInt32BigEndian(span[4..], message.GetId());
-        fields.CopyTo(span[8..]);
-        if (encipher)
-        {
-            Xor(_frame.AsWritableSpan().Slice(start + 8, fields.Length), _server.CipherKey);
-        }
-
-        return true;
     }
 
     private bool WriteFrames()

@@ -1,15 +1,16 @@
 using System.Globalization;
 using Wire;
+using Wire.Messages;
 
 namespace LocalServer.Core;
 
-/// <summary>The explicit error answers of the stand-in server, sent as the error push (id 201101).</summary>
+/// <summary>
+/// The explicit error answers of the stand-in server itself, sent as the error push with system 0 and the
+/// request id as the one parameter. The codes are negative so they never collide with a feature's error ids.
+/// </summary>
 public static class ServerErrors
 {
-    /// <summary>The error push's id.</summary>
-    public const int ErrorMessageId = 201101;
-
-    /// <summary>No module handles the request; the parameter is the request id.</summary>
+    /// <summary>No module handles the request.</summary>
     public const int UnhandledRequest = -1;
 
     /// <summary>The request's body did not decode.</summary>
@@ -18,30 +19,10 @@ public static class ServerErrors
     /// <summary>The module's handler failed.</summary>
     public const int HandlerFailed = -3;
 
-    // TODO: use the generated error push record once the catalogue is in.
-    public static Message Create(int errorId, int requestId) => new ErrorPush(errorId, requestId.ToString(CultureInfo.InvariantCulture));
-
-    private sealed class ErrorPush : Message
+    public static Message Create(int errorId, int requestId)
     {
-        private readonly int _errorId;
-        private readonly string _param;
-
-        public ErrorPush(int errorId, string param)
-        {
-            _errorId = errorId;
-            _param = param;
-        }
-
-        public override int GetId() => ErrorMessageId;
-
-        public override void Serialize(WireStream stream)
-        {
-            SerializeUtils.WriteInt(stream, 0);
-            SerializeUtils.WriteInt(stream, _errorId);
-            SerializeUtils.WriteShort(stream, 1);
-            SerializeUtils.WriteString(stream, _param);
-        }
-
-        public override void Deserialize(WireStream stream) => throw new NotSupportedException();
+        var error = new ResErrorMessage { SystemType = 0, ErrorId = errorId };
+        error.SetErrorMsgParam([requestId.ToString(CultureInfo.InvariantCulture)]);
+        return error;
     }
 }

@@ -3,21 +3,20 @@ using System.Diagnostics;
 using System.Text;
 using Client.Net;
 using Engine.Core;
+using Engine.Time;
 
 namespace Client.Tests.Net;
 
 public sealed class HttpSynRequestMgrTests : IDisposable
 {
-    private readonly EngineContext _ctx = new();
+    private readonly EngineContext _ctx = new(new FakeClock());
     private readonly IDisposable _scope;
     private readonly HttpSynRequestMgr _mgr;
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
-    private double _now;
 
     public HttpSynRequestMgrTests()
     {
         _scope = _ctx.MakeCurrent();
-        NetClock.Set(() => _now, () => new DateTime(2026, 12, 31, 14, 25, 30, DateTimeKind.Local));
         _mgr = new HttpSynRequestMgr();
     }
 
@@ -115,12 +114,12 @@ public sealed class HttpSynRequestMgrTests : IDisposable
 
         _mgr.StartHttpRequest(server.Url, (ok, text) => results.Add((ok, text)), postContent);
         PumpUntil(() => server.Requests.Count == 1 && _mgr.Requests[0].IsWaitingForResponse, "the request to reach the server");
-        _now = 9.95;
+        AdvanceTo(9.95);
         _mgr.UpdateRequest();
         Assert.Empty(results);
 
         // a POST's second wait starts when its body is out, which was noticed at time 0 here
-        _now = 10.0;
+        AdvanceTo(10.0);
         _mgr.UpdateRequest();
 
         Assert.Equal((false, string.Empty), Assert.Single(results));
@@ -225,6 +224,15 @@ public sealed class HttpSynRequestMgrTests : IDisposable
     }
 
     private bool BothFinished() => _mgr.Requests.Count == 2 && _mgr.Requests.All(r => !r.IsRequesting);
+
+    private void AdvanceTo(double unscaled)
+    {
+        // frames of 0.05 s, the poll interval; the last one lands on the time asked for
+        while (_ctx.Time.UnscaledTime < unscaled - 1e-9)
+        {
+            _ctx.Loop.Step((float)Math.Min(0.05, unscaled - _ctx.Time.UnscaledTime));
+        }
+    }
 
     private void PumpUntil(Func<bool> done, string what, Action? each = null)
     {

@@ -1,13 +1,11 @@
 using LocalServer.Core;
+using Wire.Messages;
 
 namespace LocalServer.Modules.Connection;
 
 /// <summary>The link itself: answers every keep-alive request, unless a test silences it.</summary>
 public sealed class ConnectionModule : IServerModule
 {
-    public const int ReqKeepAliveId = 100204;
-    public const int ResKeepAliveId = 100108;
-
     private volatile bool _answerKeepAlive = true;
     private int _keepAlives;
 
@@ -26,12 +24,12 @@ public sealed class ConnectionModule : IServerModule
     public void Register(ModuleRegistry registry, GameServer server)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Handle(ReqKeepAliveId, () => new EmptyMessage(ReqKeepAliveId), (session, _) =>
+        registry.Handle<ReqKeepAliveMessage>((session, _) =>
         {
             Interlocked.Increment(ref _keepAlives);
             if (_answerKeepAlive)
             {
-                session.Send(new EmptyMessage(ResKeepAliveId));
+                session.Send(new ResKeepAliveMessage());
             }
         });
     }
