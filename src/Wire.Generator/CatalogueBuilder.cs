@@ -137,6 +137,7 @@ internal static class CatalogueBuilder
         {
             sb.Append("        new MessageInfo(").Append(m.Id.ToString(CultureInfo.InvariantCulture)).Append(", \"").Append(m.Name).Append("\", ")
                 .Append(m.Kind == RecordKind.Request ? "MessageDirection.ToServer" : "MessageDirection.ToClient").Append(", ")
+                .Append(m.IsRegistered ? "true" : "false").Append(", ")
                 .Append(m.EventName is null ? "null" : "\"" + m.EventName + "\"").Append(", typeof(").Append(Ns).Append(m.Name)
                 .Append("), static () => new ").Append(Ns).Append(m.Name).Append("()),\n");
         }

@@ -15,6 +15,7 @@ namespace Wire.Generator;
 ///   list ItemInfo Reward
 /// response 105111 ResPlayerSuggestToGMMessage unregistered
 /// response 807105 ResEnterWorldBossMapMessage event OnResEnterMapMessage
+/// response 819104 ResRechargeRankEndMessage unregistered event OnResRechargeRankEndMessage
 /// record ItemInfo
 ///   int32 ItemId
 /// lock ReqLoginMessage ResLoginResultMessage
@@ -159,12 +160,7 @@ internal static class DefinitionParser
             }
         }
 
-        if (!registered && eventName is not null)
-        {
-            file.Errors.Add(new DefinitionError(line, "an unregistered response has no event"));
-            return null;
-        }
-
+        // An unregistered response normally has no event; one given explicitly is kept but never raised.
         if (registered)
         {
             eventName ??= "On" + name;

@@ -25,7 +25,7 @@ internal sealed class RecordDefinition
     /// <summary>A response the registry decodes frames of its id as.</summary>
     public bool IsRegistered { get; }
 
-    /// <summary>The registry event of a registered response.</summary>
+    /// <summary>The registry event of a response: always for a registered one, rarely for another.</summary>
     public string? EventName { get; }
 
     /// <summary>Zero-based line of the header in the definition file.</summary>

@@ -12,7 +12,7 @@ public class DefinitionErrorTests
     [InlineData("response 100101 ResLoginResult", 1, "named Res...Message")]
     [InlineData("request 100201 ReqLoginMessage unregistered", 1, "a request takes no options")]
     [InlineData("response 100101 ResLoginMessage registered", 1, "unknown option 'registered'")]
-    [InlineData("response 100101 ResLoginMessage unregistered event OnX", 1, "an unregistered response has no event")]
+    [InlineData("response 100101 ResLoginMessage event", 1, "unknown option 'event'")]
     [InlineData("module 100\n\nresponse 105101 ResLoginMessage", 3, "id 105101 is not in module 100")]
     [InlineData("module 100\nmodule 101", 2, "a file holds one module line")]
     [InlineData("record ItemInfo\n  int32 ItemId\n  int33 ItemCount", 3, "unknown field type 'int33'")]

@@ -43,6 +43,15 @@ public class CatalogueBodyTests
         ["world boss rank info ends with MyRank"] = () => new ResWorldBossRankInfoMessage { MyRank = new WorldBossRank { PlayerId = 1, PlayerName = "a", Rank = 2 } },
         ["cargo info, int64 between int32"] = () => new ResPlayerCargoInfoMessage { IsSuccess = 0, RobNumber = 2, PlayerId = 0x0102030405060708, ItemCount = 9 },
         ["soul skeleton, two empty lists"] = () => new ResSoulSkeletonInfoMessage { SkeletonId = 5 },
+        ["remove relationship, int64 player ids"] = () => WithLists(new ReqRemoveRelationshipPlayerMessage { RelationshipType = 1 }, m => m.GetPlayerId().Add(-2)),
+        ["relationship lists, empty black list"] = () => WithLists(new ResRelationshipPlayerListMessage(), m => m.GetFriendList().Add(new RelationshipPlayer { PlayerId = 1, PlayerName = "a" })),
+        ["add relationship by non-Latin name"] = () => new ReqAddRelationshipPlayerByNameMessage { RelationType = 1, PlayerName = "名" },
+        ["destiny fight without support"] = () => new ReqDestinyFightMessage { Index = 1, Character = 2 },
+        ["fast date, empty reward list"] = () => WithLists(new ResFastDateGirlMessage(), m => m.GetGirlIdList().Add(7)),
+        ["gang instance rewards, empty first list"] = () => WithLists(new ResGangInstanceFightRewardMessage(), m => m.GetRewardPrize().Add(new ItemInfo { ItemId = 1, ItemCount = 2, Validity = 3 })),
+        ["answer info, no reward tiers"] = () => new ResAnswerInfoMessage { AnswerId = 1, RightNum = 2, AnswerNumber = 3, Round = 4, LastKey = 5, LeftTime = 6, OverTime = 7, OpenLeftTime = 8 },
+        ["swap result, empty clear steps"] = () => new ResSwapResultMessage { Result = 1, Die = 0, Score = 9, StepNum = 3 },
+        ["top arena start without characters"] = () => new ReqStartTopArenaBattleMessage { Type = 2 },
         ["recharge rank strings"] = () => new ResRechargeRankInfoMessage { StartTime = "a", EndTime = "bc", TodayLeftTime = 1, StartShowTime = string.Empty, EndShowTime = "é" },
     };
 
@@ -76,6 +85,15 @@ public class CatalogueBodyTests
         { "world boss rank info ends with MyRank", "00 00 00 00 00 00 00 00 00 01 00 00 00 01 61 00 00 00 02" + string.Concat(Enumerable.Repeat(" 00 00 00 00", 7)) },
         { "cargo info, int64 between int32", "00 00 00 00 00 00 00 02 01 02 03 04 05 06 07 08 00 00 00 09" },
         { "soul skeleton, two empty lists", "00 00 00 05 00 00 00 00" },
+        { "remove relationship, int64 player ids", "00 00 00 01 00 01 FF FF FF FF FF FF FF FE" },
+        { "relationship lists, empty black list", "00 00 00 01 00 00 00 00 00 00 00 01 00 00 00 01 61" + string.Concat(Enumerable.Repeat(" 00", 32)) },
+        { "add relationship by non-Latin name", "00 00 00 01 00 00 00 03 E5 90 8D" },
+        { "destiny fight without support", "00 00 00 01 00 00 00 02 00 00 00 00" },
+        { "fast date, empty reward list", "00 00 00 00 00 01 00 00 00 07" },
+        { "gang instance rewards, empty first list", "00 00 00 01 00 00 00 01 00 00 00 02 00 00 00 03 00 00" },
+        { "answer info, no reward tiers", "00 00 00 01 00 00 00 02 00 00 00 03 00 00 00 04 00 00 00 00 00 05 00 00 00 06 00 00 00 07 00 00 00 08" },
+        { "swap result, empty clear steps", "00 00 00 00 00 01 00 00 00 00 00 00 00 00 00 09 00 00 00 03" },
+        { "top arena start without characters", "00 00 00 02 00 00" },
         { "recharge rank strings", "00 00 00 01 61 00 00 00 02 62 63 00 00 00 01 00 00 00 00 00 00 00 02 C3 A9" },
     };
 
@@ -93,6 +111,42 @@ public class CatalogueBodyTests
         decoded.Deserialize(stream);
         Assert.Equal(expected.Length, stream.Position);
         RecordShape.AssertEqual(record, decoded);
+    }
+
+    // The records the protocol names as having no fields, by class name or by id.
+    public static TheoryData<string> FieldlessRecords => new(
+        "ResGameStartMessage", "ResKeepAliveMessage", "ReqGuestLoginMessage", "ReqKeepAliveMessage", "ReqServerInfoMessage",
+        "ReqPlayerSkillPointRecoverMessage", "ReqPlayerHealthRecoverMessage", "ReqPlayerSyncMessage",
+        "ReqAllEquipLevelUpMessage", "ReqGetAllMailAttachMessage", "ResGetAllMailAttachMessage",
+        "ReqEatSpecialFoodMessage", "ReqDestinyInfoMessage", "ReqDestinyPrizeMessage", "ReqDestinyRefreshMessage",
+        "ReqGirlInfoMessage", "ReqGirlGetInfoMessage", "ReqFastDateGirlMessage", "ResGirlEnableAssistSkillMessage",
+        "ReqGangBattleApplyedInfosMessage", "ReqGangBattleOppoFightersInfoMessage", "ReqGangBattleOpponentMessage",
+        "ResDelAllGangApplysMessage", "ResRefreshDailyMissionMessage", "ResResetSigninMessage",
+        "211101", "211104", "211105", "211106", "211302", "220202", "220203", "221203", "224202",
+        "225201", "225203", "303202", "304202", "304301", "225103", "303103",
+        "ReqFastStrengthenDeathpowerMessage", "ReqFinishSpecialTrainingMessage", "ReqOneKeySpecialTrainingMessage", "ReqSharedMessage",
+        "ReqRechargeStateMessage", "ReqRechargeSoulBingoMessage", "ReqGetFreePrivilegeCardMessage", "ReqGetVipWelfareRewardMessage",
+        "ReqMillionPoolRewardInfoMessage", "ReqMillionAccumulateSoulMessage",
+        "ReqWorldBossPlayerSyncMessage", "ReqWorldBossRankInfoMessage", "ReqWorldBossFightDataMessage",
+        "ReqEscortRecordMessage", "ReqPeerlessGiveUpMessage", "ReqSorrelTrialGameOverMessage",
+        "ReqSoulPressUpgradeMessage", "ReqSoulSkeletonLevelUpMessage", "ReqKnifeUpgradeMessage",
+        "ReqSoulCollateralsLevelUpMessage", "ReqSoulCollateralsSearchMessage",
+        "ReqResetAnswerMessage", "ReqanswerInfoMessage",
+        "ReqGetResourceUpdateRewardMessage", "ReqRechargeRankListMessage", "ResRechargeRankEndMessage",
+        "ReqRefeshAllRedPacketMessage", "ReqOpenRedPacketRecordMessage");
+
+    [Theory]
+    [MemberData(nameof(FieldlessRecords))]
+    public void A_record_without_fields_has_an_empty_body(string nameOrId)
+    {
+        var info = int.TryParse(nameOrId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id)
+            ? MessageCatalogue.Messages.Single(m => m.Id == id)
+            : MessageCatalogue.Messages.Single(m => m.Name == nameOrId);
+
+        Assert.Empty(Serialize(info.Create()));
+        var stream = WireStream.Over(Hex.Parse("AA BB"));
+        info.Create().Deserialize(stream);
+        Assert.Equal(0, stream.Position);
     }
 
     [Fact]

@@ -79,6 +79,15 @@ public class CatalogueCountTests
     }
 
     [Fact]
+    public void The_recharge_rank_end_keeps_an_event_but_is_not_registered()
+    {
+        var info = MessageCatalogue.Messages.Single(m => m.Id == 819104);
+        Assert.Equal(("ResRechargeRankEndMessage", false, "OnResRechargeRankEndMessage"), (info.Name, info.IsRegistered, info.EventName));
+        Assert.Single(MessageCatalogue.Messages, m => !m.IsRegistered && m.EventName is not null);
+        Assert.All(MessageCatalogue.Registrations, r => Assert.NotNull(r.EventName));
+    }
+
+    [Fact]
     public void Only_two_events_are_not_named_after_their_class()
     {
         var renamed = MessageCatalogue.Registrations.Where(r => r.EventName != "On" + r.Name).Select(r => r.Id);
