@@ -1,0 +1,98 @@
+using Engine.Scene;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// A clickable control: runs its click list when pressed and released over its widget while enabled, and
+/// tints its widget for the pressed and disabled states.
+/// </summary>
+public class UiButton : Component, IUiPointerHandler, IUiOperationTarget
+{
+    private bool _isEnabled = true;
+    private bool _pressed;
+    private UiColor? _defaultColor;
+
+    /// <summary>The callbacks a click runs, in order.</summary>
+    public List<UiEventDelegate> OnClickList { get; } = new();
+
+    /// <summary>Raised after the click list.</summary>
+    public event Action<UiButton>? Clicked;
+
+    /// <summary>The widget tinted by the button; the widget on the same node when not set.</summary>
+    public UiWidget? TweenTarget { get; set; }
+
+    public UiColor PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f, 1f);
+
+    public UiColor DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>A disabled button ignores clicks and shows <see cref="DisabledColor"/>.</summary>
+    public bool IsEnabled
+    {
+        get => _isEnabled;
+        set
+        {
+            _isEnabled = value;
+            UpdateColor();
+        }
+    }
+
+    /// <summary>The button whose click list is running, for handlers that must tell a tap from a call in code.</summary>
+    public static UiButton? Current => UiInput.Current.CurrentButton;
+
+    public void OnPress(bool pressed)
+    {
+        _pressed = pressed && _isEnabled;
+        UpdateColor();
+    }
+
+    public void OnClick()
+    {
+        if (!_isEnabled || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var input = UiInput.Current;
+        var previous = input.CurrentButton;
+        input.CurrentButton = this;
+        try
+        {
+            UiEventDelegate.Execute(OnClickList);
+            Clicked?.Invoke(this);
+        }
+        finally
+        {
+            input.CurrentButton = previous;
+        }
+    }
+
+    public bool TryInvoke(string operation)
+    {
+        switch (operation)
+        {
+            case "OnClick":
+                OnClick();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        TweenTarget ??= GetComponent<UiWidget>();
+        TweenTarget?.IsHitTarget = true;
+        _defaultColor = TweenTarget?.Color;
+        UpdateColor();
+    }
+
+    private void UpdateColor()
+    {
+        if (TweenTarget is null || _defaultColor is not { } c)
+        {
+            return;
+        }
+
+        TweenTarget.Color = !_isEnabled ? c * DisabledColor : _pressed ? c * PressedColor : c;
+    }
+}

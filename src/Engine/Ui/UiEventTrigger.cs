@@ -1,0 +1,19 @@
+using Engine.Scene;
+
+namespace Engine.Ui;
+
+/// <summary>Runs callback lists on click, press and release of its node's widget.</summary>
+public class UiEventTrigger : Component, IUiPointerHandler
+{
+    public List<UiEventDelegate> OnClickList { get; } = new();
+
+    public List<UiEventDelegate> OnPressList { get; } = new();
+
+    public List<UiEventDelegate> OnReleaseList { get; } = new();
+
+    public void OnPress(bool pressed) => UiEventDelegate.Execute(pressed ? OnPressList : OnReleaseList);
+
+    public void OnClick() => UiEventDelegate.Execute(OnClickList);
+
+    protected internal override void Awake() => GetComponent<UiWidget>()?.IsHitTarget = true;
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// A widget that prints text with colour markup (<see cref="UiMarkup"/>) in a font size, wrapped and fitted
+/// by its <see cref="Overflow"/> mode. The layout runs only when the text or a setting changed.
+/// </summary>
+public class UiLabel : UiWidget
+{
+    private readonly UiMarkup _markup = new();
+    private readonly UiTextLayout _layout = new();
+    private string _text = string.Empty;
+    private string? _fontName;
+    private UiFont? _font;
+    private int _fontSize = 20;
+    private UiLabelOverflow _overflow = UiLabelOverflow.ShrinkContent;
+    private UiTextAlignment _alignment = UiTextAlignment.Left;
+    private float _spacingX;
+    private float _spacingY;
+    private int _maxLines;
+    private bool _encoding = true;
+    private bool _textDirty = true;
+    private int _glyphGeneration = -1;
+
+    /// <summary>The text with its markup; null is the empty text.</summary>
+    public string Text
+    {
+        get => _text;
+        set => SetText(ref _text, value ?? string.Empty);
+    }
+
+    /// <summary>A font of <see cref="UiFontRegistry"/> by name; null: the default font.</summary>
+    public string? FontName
+    {
+        get => _fontName;
+        set
+        {
+            _fontName = value;
+            _font = null;
+            _textDirty = true;
+            MarkAsChanged();
+        }
+    }
+
+    public UiFont? Font => _font ??= UiFontRegistry.Current.Get(_fontName);
+
+    public int FontSize
+    {
+        get => _fontSize;
+        set => SetText(ref _fontSize, Math.Max(1, value));
+    }
+
+    public UiLabelOverflow Overflow
+    {
+        get => _overflow;
+        set => SetText(ref _overflow, value);
+    }
+
+    public UiTextAlignment Alignment
+    {
+        get => _alignment;
+        set => SetText(ref _alignment, value);
+    }
+
+    public float SpacingX
+    {
+        get => _spacingX;
+        set => SetText(ref _spacingX, value);
+    }
+
+    public float SpacingY
+    {
+        get => _spacingY;
+        set => SetText(ref _spacingY, value);
+    }
+
+    /// <summary>The most lines shown; 0 for no limit.</summary>
+    public int MaxLines
+    {
+        get => _maxLines;
+        set => SetText(ref _maxLines, Math.Max(0, value));
+    }
+
+    /// <summary>Whether markup is read; off, every character prints as typed.</summary>
+    public bool SupportEncoding
+    {
+        get => _encoding;
+        set => SetText(ref _encoding, value);
+    }
+
+    /// <summary>The wrap width: the label's width except in <see cref="UiLabelOverflow.ResizeFreely"/>.</summary>
+    public float OverflowWidth { get; set; }
+
+    /// <summary>The size of the printed text after the last layout.</summary>
+    public Vector2 PrintedSize
+    {
+        get
+        {
+            ProcessText();
+            return _layout.PrintedSize;
+        }
+    }
+
+    /// <summary>The font size used after shrinking.</summary>
+    public int FinalFontSize
+    {
+        get
+        {
+            ProcessText();
+            return _layout.FinalFontSize;
+        }
+    }
+
+    public int LineCount
+    {
+        get
+        {
+            ProcessText();
+            return _layout.Lines.Count;
+        }
+    }
+
+    public UiTextLayout Layout
+    {
+        get
+        {
+            ProcessText();
+            return _layout;
+        }
+    }
+
+    /// <summary>The printable characters of the last layout.</summary>
+    public IReadOnlyList<UiStyledChar> Chars => _markup.Chars;
+
+    public IReadOnlyList<string> Links => _markup.Links;
+
+    public override Texture? MainTexture => Font?.Texture;
+
+    public override void MakePixelPerfect()
+    {
+        var saved = _overflow;
+        _overflow = UiLabelOverflow.ResizeFreely;
+        _textDirty = true;
+        ProcessText();
+        _overflow = saved;
+        _textDirty = true;
+        MarkAsChanged();
+    }
+
+    /// <summary>Lays out now if anything changed, resizing the label for the resize modes.</summary>
+    public void ProcessText()
+    {
+        if (!_textDirty)
+        {
+            return;
+        }
+
+        _textDirty = false;
+        var font = Font;
+        _markup.Parse(_text, Color, _encoding);
+        if (font is null)
+        {
+            return;
+        }
+
+        var settings = new UiTextSettings(font.Metrics, _fontSize, Width, Height, _overflow, _alignment, _spacingX, _spacingY, _maxLines);
+        _layout.Layout(_markup.Chars, settings);
+        switch (_overflow)
+        {
+            case UiLabelOverflow.ResizeFreely:
+                SetSizeQuietly(_layout.PrintedSize.X, _layout.PrintedSize.Y);
+                break;
+            case UiLabelOverflow.ResizeHeight:
+                SetSizeQuietly(Width, _layout.PrintedSize.Y);
+                break;
+        }
+    }
+
+    protected override void OnPropertyChanged()
+    {
+        // size and colour feed the layout and the markup's base colour
+        _textDirty = true;
+    }
+
+    protected override void OnFill(UiGeometry geometry)
+    {
+        ProcessText();
+        var font = Font;
+        if (font is null || _markup.Chars.Count == 0)
+        {
+            return;
+        }
+
+        var rect = DrawingRect;
+        var pivot = UiWidgetMath.PivotOffset(Pivot);
+        var top = rect.YMax - ((rect.Height - _layout.PrintedSize.Y) * (1f - pivot.Y));
+        var left = rect.XMin;
+        var size = _layout.FinalFontSize;
+        var ascent = font.Metrics.GetAscent(size);
+        var glyphs = font.Glyphs;
+        _glyphGeneration = glyphs?.Generation ?? -1;
+        float tw = glyphs?.Width ?? 1;
+        float th = glyphs?.Height ?? 1;
+        foreach (var g in _layout.Glyphs)
+        {
+            var ch = _markup.Chars[g.Index];
+            var lineTop = top - (g.Line * _layout.LineStep);
+            var baseline = lineTop - ascent;
+            var penX = left + g.X;
+            if (glyphs is null)
+            {
+                if (ch.Char != ' ')
+                {
+                    geometry.AddRect(new UiRect(penX, lineTop - font.Metrics.GetLineHeight(size), penX + g.Advance, lineTop), Vector2.Zero, Vector2.Zero, ch.Color);
+                }
+            }
+            else
+            {
+                var image = glyphs.Get(ch.Char, size);
+                if (image.Width > 0 && image.Height > 0)
+                {
+                    var x0 = penX + image.OffsetX;
+                    var y1 = baseline - image.OffsetY;
+                    geometry.AddRect(
+                        new UiRect(x0, y1 - image.Height, x0 + image.Width, y1),
+                        new Vector2(image.X / tw, (image.Y + image.Height) / th),
+                        new Vector2((image.X + image.Width) / tw, image.Y / th),
+                        ch.Color);
+                }
+
+                if ((ch.Style & (UiTextStyle.Underline | UiTextStyle.Strikethrough | UiTextStyle.Link)) != 0)
+                {
+                    var solid = glyphs.Solid;
+                    var uvMin = new Vector2((solid.X + 1) / tw, (solid.Y + 1) / th);
+                    var thickness = MathF.Max(1f, size / 14f);
+                    if ((ch.Style & (UiTextStyle.Underline | UiTextStyle.Link)) != 0)
+                    {
+                        geometry.AddRect(new UiRect(penX, baseline - (thickness * 2f), penX + g.Advance, baseline - thickness), uvMin, uvMin, ch.Color);
+                    }
+
+                    if ((ch.Style & UiTextStyle.Strikethrough) != 0)
+                    {
+                        var mid = baseline + (ascent * 0.35f);
+                        geometry.AddRect(new UiRect(penX, mid, penX + g.Advance, mid + thickness), uvMin, uvMin, ch.Color);
+                    }
+                }
+            }
+        }
+    }
+
+    protected override void OnBeforeGeometry()
+    {
+        // a glyph atlas that was cleared invalidates the texture positions of this label
+        var glyphs = Font?.Glyphs;
+        if (glyphs is not null && _glyphGeneration != -1 && glyphs.Generation != _glyphGeneration)
+        {
+            MarkAsChanged();
+        }
+    }
+
+    private void SetText<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            _textDirty = true;
+            MarkAsChanged();
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using Engine.Scene;
+
+namespace Engine.Ui;
+
+/// <summary>
+/// Plays the tweens of one <see cref="TweenGroup"/> on a target node (and its children) together, in a
+/// direction, and runs its finish list once all of them have ended. With nothing to play it finishes at once.
+/// </summary>
+public class UiPlayTween : Component, IUiOperationTarget
+{
+    private readonly List<UiTweener> _playing = new();
+    private readonly List<UiTweener> _found = new();
+    private readonly Action<UiTweener> _onTweenFinished;
+
+    public UiPlayTween()
+    {
+        _onTweenFinished = OnTweenFinished;
+    }
+
+    /// <summary>The node whose tweens play; the own node when not set.</summary>
+    public Node? TweenTarget { get; set; }
+
+    public int TweenGroup { get; set; }
+
+    public bool IncludeChildren { get; set; }
+
+    /// <summary>Start each tween from its beginning instead of where it stands.</summary>
+    public bool ResetOnPlay { get; set; }
+
+    public List<UiEventDelegate> OnFinishedList { get; } = new();
+
+    public event Action<UiPlayTween>? Finished;
+
+    public bool IsPlaying => _playing.Count > 0;
+
+    public void Play(bool forward)
+    {
+        Detach();
+        var target = TweenTarget ?? Node;
+        _found.Clear();
+        if (IncludeChildren)
+        {
+            target.GetComponentsInChildren(_found, true);
+        }
+        else
+        {
+            target.GetComponents(_found);
+        }
+
+        foreach (var tween in _found)
+        {
+            if (tween.TweenGroup != TweenGroup)
+            {
+                continue;
+            }
+
+            _playing.Add(tween);
+            tween.Finished += _onTweenFinished;
+        }
+
+        if (_playing.Count == 0)
+        {
+            End();
+            return;
+        }
+
+        foreach (var tween in _playing.ToArray())
+        {
+            if (ResetOnPlay)
+            {
+                tween.Play(forward);
+                tween.ResetToBeginning();
+            }
+
+            tween.Play(forward);
+        }
+    }
+
+    /// <summary>Jumps the playing tweens to their end; their finish (and this one's) runs now.</summary>
+    public void JumpToEnd()
+    {
+        foreach (var tween in _playing.ToArray())
+        {
+            tween.Finish();
+        }
+    }
+
+    public bool TryInvoke(string operation)
+    {
+        switch (operation)
+        {
+            case "Play":
+            case "PlayForward":
+                Play(true);
+                return true;
+            case "PlayReverse":
+                Play(false);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    protected internal override void OnDestroy() => Detach();
+
+    private void OnTweenFinished(UiTweener tween)
+    {
+        tween.Finished -= _onTweenFinished;
+        _playing.Remove(tween);
+        if (_playing.Count == 0)
+        {
+            End();
+        }
+    }
+
+    private void Detach()
+    {
+        foreach (var tween in _playing)
+        {
+            tween.Finished -= _onTweenFinished;
+        }
+
+        _playing.Clear();
+    }
+
+    private void End()
+    {
+        UiEventDelegate.Execute(OnFinishedList);
+        Finished?.Invoke(this);
+    }
+}

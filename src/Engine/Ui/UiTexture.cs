@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Ui;
+
+/// <summary>A widget that draws a whole texture (or a part of it), optionally shifted by <see cref="Offset"/>.</summary>
+public class UiTexture : UiWidget
+{
+    private Texture? _texture;
+    private UiRect _uvRect = new(0f, 0f, 1f, 1f);
+    private Vector2 _offset;
+
+    public Texture? Texture
+    {
+        get => _texture;
+        set => Set(ref _texture, value);
+    }
+
+    /// <summary>The part of the texture shown, as fractions with v = 0 at the image's top.</summary>
+    public UiRect UvRect
+    {
+        get => _uvRect;
+        set => Set(ref _uvRect, value);
+    }
+
+    /// <summary>Shifts the drawn quad in local units without moving the widget.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set => Set(ref _offset, value);
+    }
+
+    public override Texture? MainTexture => _texture;
+
+    public override void MakePixelPerfect()
+    {
+        if (_texture is not null)
+        {
+            Width = _texture.Width * _uvRect.Width;
+            Height = _texture.Height * _uvRect.Height;
+        }
+    }
+
+    protected override void OnFill(UiGeometry geometry)
+    {
+        var r = DrawingRect;
+        r = new UiRect(r.XMin + _offset.X, r.YMin + _offset.Y, r.XMax + _offset.X, r.YMax + _offset.Y);
+        geometry.AddRect(r, new Vector2(_uvRect.XMin, _uvRect.YMax), new Vector2(_uvRect.XMax, _uvRect.YMin), Color);
+    }
+}
