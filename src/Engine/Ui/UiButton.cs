@@ -78,7 +78,7 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         TweenTarget ??= GetComponent<UiWidget>();
         TweenTarget?.IsHitTarget = true;

@@ -12,7 +12,7 @@ public sealed class UiDragScrollView : Component, IUiPointerHandler
 
     public void OnDrag(Vector2 delta) => Find()?.OnDrag(delta);
 
-    protected internal override void Awake() => GetComponent<UiWidget>()?.IsHitTarget = true;
+    protected override void Awake() => GetComponent<UiWidget>()?.IsHitTarget = true;
 
     private UiScrollView? Find() => ScrollView ??= Node.Parent?.GetComponentInParent<UiScrollView>();
 }

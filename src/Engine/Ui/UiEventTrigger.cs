@@ -15,5 +15,5 @@ public class UiEventTrigger : Component, IUiPointerHandler
 
     public void OnClick() => UiEventDelegate.Execute(OnClickList);
 
-    protected internal override void Awake() => GetComponent<UiWidget>()?.IsHitTarget = true;
+    protected override void Awake() => GetComponent<UiWidget>()?.IsHitTarget = true;
 }

@@ -88,9 +88,9 @@ public class UiGrid : Component
         Repositioned?.Invoke(this);
     }
 
-    protected internal override void Start() => Reposition();
+    protected override void Start() => Reposition();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (RepositionNow)
         {

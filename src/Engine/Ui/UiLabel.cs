@@ -90,9 +90,6 @@ public class UiLabel : UiWidget
         set => SetText(ref _encoding, value);
     }
 
-    /// <summary>The wrap width: the label's width except in <see cref="UiLabelOverflow.ResizeFreely"/>.</summary>
-    public float OverflowWidth { get; set; }
-
     /// <summary>The size of the printed text after the last layout.</summary>
     public Vector2 PrintedSize
     {

@@ -101,7 +101,7 @@ public class UiPlayTween : Component, IUiOperationTarget
         }
     }
 
-    protected internal override void OnDestroy() => Detach();
+    protected override void OnDestroy() => Detach();
 
     private void OnTweenFinished(UiTweener tween)
     {

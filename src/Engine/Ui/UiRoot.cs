@@ -69,7 +69,7 @@ public sealed class UiRoot : Component, IDrawSource
 
     public void Draw(DrawList list) => Walk(list);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (HandlesInput)
         {

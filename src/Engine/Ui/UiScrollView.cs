@@ -153,7 +153,7 @@ public class UiScrollView : Component, IUiPointerHandler
         return new Vector2(dx, dy);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _startPosition = Transform.LocalPosition;
         _startClipOffset = Panel?.ClipOffset ?? Vector2.Zero;

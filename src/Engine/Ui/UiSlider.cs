@@ -81,7 +81,7 @@ public class UiSlider : Component, IUiPointerHandler, IUiOperationTarget
             : (r.Height > 0f ? (local.Y - r.YMin) / r.Height : 0f);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Background ??= GetComponent<UiWidget>();
         Background?.IsHitTarget = true;

@@ -112,7 +112,7 @@ public class UiSprite : UiWidget
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (UiAtlasUse.Current.Enabled && _atlas is not null)
         {
@@ -120,7 +120,7 @@ public class UiSprite : UiWidget
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (UiAtlasUse.Current.Enabled && _atlas is not null)
@@ -129,7 +129,7 @@ public class UiSprite : UiWidget
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (UiAtlasUse.Current.Enabled && _atlas is not null)
         {

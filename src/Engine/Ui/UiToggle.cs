@@ -9,8 +9,32 @@ namespace Engine.Ui;
 public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget
 {
     private bool _value;
+    private int _group;
 
-    public int Group { get; set; }
+    /// <summary>The radio group; 0 for none.</summary>
+    public int Group
+    {
+        get => _group;
+        set
+        {
+            if (_group == value)
+            {
+                return;
+            }
+
+            var registered = IsActiveAndEnabled && _group != 0;
+            if (registered)
+            {
+                UiToggleGroups.Current.Remove(this);
+            }
+
+            _group = value;
+            if (IsActiveAndEnabled && _group != 0)
+            {
+                UiToggleGroups.Current.Add(this);
+            }
+        }
+    }
 
     /// <summary>In a group, whether a click may switch the last active toggle off.</summary>
     public bool OptionCanBeNone { get; set; }
@@ -82,13 +106,13 @@ public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GetComponent<UiWidget>()?.IsHitTarget = true;
         CheckWidget?.Alpha = _value ? 1f : 0f;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Group != 0)
         {
@@ -96,7 +120,7 @@ public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Group != 0)
         {

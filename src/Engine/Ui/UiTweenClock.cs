@@ -7,6 +7,8 @@ namespace Engine.Ui;
 /// </summary>
 public struct UiTweenClock
 {
+    private const float EndTolerance = 1e-5f;
+
     public UiTweenClock(float duration, float delay, UiTweenStyle style)
     {
         Duration = duration;
@@ -94,13 +96,14 @@ public struct UiTweenClock
 
                 return false;
             default:
-                if (Forward && Factor >= 1f)
+                // within rounding of the end counts as the end (0.1 s steps of a 0.3 s tween)
+                if (Forward && Factor >= 1f - EndTolerance)
                 {
                     Factor = 1f;
                     return true;
                 }
 
-                if (!Forward && Factor <= 0f)
+                if (!Forward && Factor <= EndTolerance)
                 {
                     Factor = 0f;
                     return true;

@@ -126,7 +126,7 @@ public abstract class UiTweener : Component, IUiOperationTarget
 
     protected abstract void OnUpdate(float factor, bool isFinished);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnStart)
         {
@@ -135,7 +135,7 @@ public abstract class UiTweener : Component, IUiOperationTarget
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (IsPlaying)
         {

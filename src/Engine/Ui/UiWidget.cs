@@ -186,7 +186,7 @@ public abstract class UiWidget : Component
     {
     }
 
-    protected internal override void OnEnable() => _changed = true;
+    protected override void OnEnable() => _changed = true;
 
-    protected internal override void OnDisable() => Panel = null;
+    protected override void OnDisable() => Panel = null;
 }
