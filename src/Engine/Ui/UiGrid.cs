@@ -60,7 +60,7 @@ public class UiGrid : Component
         };
         if (order is not null)
         {
-            StableSort(_children, order);
+            UiStableSort.Sort(_children, order);
         }
 
         var perLine = MaxPerLine > 0 ? MaxPerLine : int.MaxValue;
@@ -95,22 +95,6 @@ public class UiGrid : Component
         if (RepositionNow)
         {
             Reposition();
-        }
-    }
-
-    private static void StableSort(List<Node> list, Comparison<Node> order)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var n = list[i];
-            var j = i - 1;
-            while (j >= 0 && order(list[j], n) > 0)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = n;
         }
     }
 }

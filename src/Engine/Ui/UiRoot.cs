@@ -165,7 +165,7 @@ public sealed class UiRoot : Component, IDrawSource
         Visit(Node, start, _rootPanel, true);
 
         // panels by depth; equal depths keep tree order
-        SortPanels();
+        UiStableSort.Sort(_panels, static (a, b) => a.Depth.CompareTo(b.Depth));
         if (_rootPanel.FrameWidgets.Count > 0)
         {
             _panels.Insert(0, _rootPanel);
@@ -174,7 +174,7 @@ public sealed class UiRoot : Component, IDrawSource
         var view = View;
         foreach (var panel in _panels)
         {
-            SortWidgets(panel.FrameWidgets);
+            UiStableSort.Sort(panel.FrameWidgets, static (a, b) => a.Depth.CompareTo(b.Depth));
             var clipped = panel.Clipping == UiClipping.HardClip && !ReferenceEquals(panel, _rootPanel);
             var clipWorld = panel.WorldMatrix;
             foreach (var w in panel.FrameWidgets)
@@ -259,39 +259,6 @@ public sealed class UiRoot : Component, IDrawSource
             {
                 Visit(child, m, panel, false);
             }
-        }
-    }
-
-    private void SortPanels()
-    {
-        // insertion sort: stable and allocation-free; panel counts are small
-        for (var i = 1; i < _panels.Count; i++)
-        {
-            var p = _panels[i];
-            var j = i - 1;
-            while (j >= 0 && _panels[j].Depth > p.Depth)
-            {
-                _panels[j + 1] = _panels[j];
-                j--;
-            }
-
-            _panels[j + 1] = p;
-        }
-    }
-
-    private static void SortWidgets(List<UiWidget> widgets)
-    {
-        for (var i = 1; i < widgets.Count; i++)
-        {
-            var w = widgets[i];
-            var j = i - 1;
-            while (j >= 0 && widgets[j].Depth > w.Depth)
-            {
-                widgets[j + 1] = widgets[j];
-                j--;
-            }
-
-            widgets[j + 1] = w;
         }
     }
 
