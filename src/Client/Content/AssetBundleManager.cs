@@ -1,0 +1,401 @@
+using Client.Content.GameUpdate;
+using Engine.Assets;
+using Engine.Core;
+
+namespace Client.Content;
+
+/// <summary>
+/// Opens the content bundles with their dependencies, keeps one use-counted <see cref="AssetBundleCache"/> per
+/// open bundle and decides where each bundle file is read from: the updated copy the resource index names, else
+/// the packaged copy. A bundle that failed to open is not opened again, unless the content update registers a
+/// new file for it.
+/// </summary>
+public sealed class AssetBundleManager
+{
+    /// <summary>The bundle-file decipher hook type: file path to plain bytes.</summary>
+    public delegate byte[] CallBack(string filePath);
+
+    private readonly System.Text.StringBuilder _loadAssetBundleCostTime = new();
+    private readonly Stack<AssetBundleCache> _assetBundleCachePool = new();
+    private readonly Dictionary<string, AssetBundleCache> _assetBundleCacheDict = new(StringComparer.Ordinal);
+    private readonly List<string> _assetBundleCacheList = new();
+    private readonly List<string> _failedList = new();
+    private readonly List<string> _visitedOrder = new();
+    private readonly HashSet<string> _visited = new(StringComparer.Ordinal);
+    private AssetBundleManifest? _assetBundleManifest;
+    private AssetBundleConfig? _assetBundleConfig;
+    private bool _hasAssetBunde;
+    private ResourceManagerImpl? _subscribedIndex;
+
+    /// <summary>The bundle manager of the current engine context.</summary>
+    public static AssetBundleManager Instance => EngineContext.Current.Slot<AssetBundleManager>();
+
+    /// <summary>The decipher hook, set by the resource manager; no load path calls it.</summary>
+    public CallBack? Decrypt { get; set; }
+
+    /// <summary>Unscaled seconds since start-up; the composition root wires the engine clock.</summary>
+    public Func<float> Now { get; set; } = static () => 0f;
+
+    /// <summary>The resource index the bundle file rule asks first.</summary>
+    public ResourceManagerImpl ResourceIndex { get; set; } = ResourceManagerImpl.Instance;
+
+    public event Action? InitEvent;
+
+    public bool HasAssetBunde => _hasAssetBunde;
+
+    public AssetBundleConfig? AssetBundleConfig => _assetBundleConfig;
+
+    /// <summary>The names of the entries in use, in creation order.</summary>
+    public IReadOnlyList<string> CacheNames => _assetBundleCacheList;
+
+    /// <summary>Bundles that failed to open.</summary>
+    public IReadOnlyList<string> FailedList => _failedList;
+
+    /// <summary>Opens "abconfig" and "dependency" and keeps their objects; true on success.</summary>
+    public bool Init()
+    {
+        ContentAssetTypes.Register(AssetTypeRegistry.Current);
+        SubscribeIndex();
+        var configBundle = LoadBundle(AssetBundleConfig.AssetName);
+        if (configBundle is null)
+        {
+            ContentLog.DebugError("Failed to create asset bundle config " + PackagedPath(AssetBundleConfig.AssetName) + "!");
+            return false;
+        }
+
+        _hasAssetBunde = true;
+        _assetBundleConfig = configBundle.LoadAsset<AssetBundleConfig>(AssetBundleConfig.AssetName);
+        configBundle.Unload(false);
+        if (_assetBundleConfig is null)
+        {
+            ContentLog.DebugError("Failed to load asset bundle config " + PackagedPath(AssetBundleConfig.AssetName) + "!");
+            return false;
+        }
+
+        var manifestBundle = LoadBundle("dependency");
+        if (manifestBundle is null)
+        {
+            ContentLog.DebugError("Failed to load dependencyAssetBundle " + PackagedPath("dependency") + "!");
+            return false;
+        }
+
+        _assetBundleManifest = manifestBundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
+        manifestBundle.Unload(false);
+        if (_assetBundleManifest is null)
+        {
+            // without a manifest object every bundle loads without dependencies
+            ContentLog.DebugWarning("Dependency bundle holds no manifest; bundles load without dependencies");
+        }
+
+        for (var i = 0; i < _assetBundleCacheList.Count;)
+        {
+            var name = _assetBundleCacheList[i];
+            if (_assetBundleCacheDict.TryGetValue(name, out var entry) && entry.IsResident)
+            {
+                i++;
+                continue;
+            }
+
+            _assetBundleCacheList.RemoveAt(i);
+            if (entry is not null)
+            {
+                _assetBundleCacheDict.Remove(name);
+                entry.Unload();
+                _assetBundleCachePool.Push(entry);
+            }
+        }
+
+        ContentLog.Info("Init AssetBundleManager success!");
+        InitEvent?.Invoke();
+        return true;
+    }
+
+    /// <summary>Whether the configuration lists the bundle (name lower-cased).</summary>
+    public bool HasAssetBundle(string assetBundleName)
+        => _assetBundleConfig is not null && !string.IsNullOrEmpty(assetBundleName)
+            && _assetBundleConfig.HasAssetBundleInfo(assetBundleName.ToLowerInvariant());
+
+    /// <summary>Loads a bundle and its dependencies synchronously; null when not listed or failed before.</summary>
+    public AssetBundleCache? LoadAssetBundle(string assetBundleName) => LoadWithDependencies(assetBundleName, isAsync: false);
+
+    /// <summary>As <see cref="LoadAssetBundle"/> with asynchronous opens; the entry may still be opening.</summary>
+    public AssetBundleCache? LoadAssetBundleAsync(string assetBundleName) => LoadWithDependencies(assetBundleName, isAsync: true);
+
+    public AssetBundleCache? FindAssetBundleCache(string assetBundleName)
+        => !string.IsNullOrEmpty(assetBundleName) && _assetBundleCacheDict.TryGetValue(assetBundleName.ToLowerInvariant(), out var entry) ? entry : null;
+
+    /// <summary>Counts one use off the bundle's direct dependencies and the bundle itself.</summary>
+    public void ReleaseAssetBundle(string assetBundleName)
+    {
+        var name = (assetBundleName ?? string.Empty).ToLowerInvariant();
+        if (!IsListed(name))
+        {
+            ContentLog.DebugWarning("Failed to find asset bundle info: " + name + "!");
+            return;
+        }
+
+        foreach (var dependency in GetDependencies(name))
+        {
+            if (_assetBundleCacheDict.TryGetValue(dependency, out var depEntry))
+            {
+                depEntry.Release();
+            }
+        }
+
+        if (_assetBundleCacheDict.TryGetValue(name, out var entry))
+        {
+            entry.Release();
+        }
+    }
+
+    /// <summary>Counts one use off and closes what nobody uses and is not resident; the name is used unchanged.</summary>
+    public void UnloadAssetBundle(string assetBundleName)
+    {
+        if (!IsListed(assetBundleName))
+        {
+            ContentLog.DebugWarning("Failed to find asset bundle info: " + assetBundleName + "!");
+            return;
+        }
+
+        foreach (var dependency in GetDependencies(assetBundleName))
+        {
+            ContentLog.Info("UnloadAssetBundel assetName:" + assetBundleName + ", dependencies:" + dependency);
+            UnloadOne(dependency);
+        }
+
+        ContentLog.Info("UnloadAssetBundel assetName:" + assetBundleName);
+        UnloadOne(assetBundleName);
+    }
+
+    /// <summary>Unloads the bundle that the resource path table gives for an asset name.</summary>
+    public void UnloadAssetBundleByPrefab(string prefabName)
+    {
+        var record = ResourceManager.GetResourcePath(prefabName);
+        if (!string.IsNullOrEmpty(record.name))
+        {
+            UnloadAssetBundle((record.assetBundleName ?? string.Empty).ToLowerInvariant());
+        }
+        else
+        {
+            ContentLog.DebugWarning("Can't find ResourcePath for:" + prefabName);
+        }
+    }
+
+    /// <summary>Closes every expired entry, in creation order.</summary>
+    public void UnloadBundleCache()
+    {
+        for (var i = 0; i < _assetBundleCacheList.Count;)
+        {
+            var name = _assetBundleCacheList[i];
+            if (_assetBundleCacheDict.TryGetValue(name, out var entry) && entry.IsExpired)
+            {
+                _assetBundleCacheDict.Remove(name);
+                _assetBundleCacheList.RemoveAt(i);
+                entry.Unload();
+                _assetBundleCachePool.Push(entry);
+                continue;
+            }
+
+            i++;
+        }
+    }
+
+    public void Tick() => UnloadBundleCache();
+
+    /// <summary>The updated or listed file the resource index names, else the packaged copy in the first sub-package.</summary>
+    public string GetAssetBundleFullPath(string bundleName)
+    {
+        var indexed = ResourceIndex.GetResourceFileName(bundleName);
+        if (indexed.Length > 0)
+        {
+            return indexed;
+        }
+
+        return SafePath.Combine(ResourceManager.StreamingAssetsPath + ContentFolders.FB1, bundleName ?? string.Empty) ?? string.Empty;
+    }
+
+    /// <summary>The first packaged sub-package folder that holds the bundle, else "".</summary>
+    public string GetStreamingAssetsFullPath(string bundleName)
+        => FirstExisting(FileUtil.StreamingAsssetPath + "/AssetBundles/", bundleName);
+
+    /// <summary>The first updated sub-package folder that holds the bundle, else "".</summary>
+    public string GetPersistentDataPathFullPath(string bundleName)
+        => FirstExisting(FileUtil.PersistentDataPath + FileUtil.externalDirectory, bundleName);
+
+    /// <summary>Whether the resource index holds a file for the name.</summary>
+    public bool IsExistAssetBundle(string bundleName) => ResourceIndex.GetResourceFileName(bundleName).Length > 0;
+
+    /// <summary>Opens a bundle file by the bundle file rule; logs an error with the path when it cannot.</summary>
+    public AssetBundle? LoadBundle(string bundleName)
+    {
+        var path = GetAssetBundleFullPath(bundleName);
+        var bundle = path.Length == 0 ? null : AssetBundle.LoadFromFile(path);
+        if (bundle is null)
+        {
+            Log.Error("Failed to open bundle file " + path);
+        }
+
+        return bundle;
+    }
+
+    /// <summary>Writes the load-cost log to "Cache/LoadbundleCostTime".</summary>
+    public void PrintLoadBundleCostTime()
+        => ResourceManager.SaveTextFile("Cache/LoadbundleCostTime", _loadAssetBundleCostTime.ToString(), ".txt");
+
+    /// <summary>Direct dependencies from the manifest; none without a manifest.</summary>
+    public string[] GetDependencies(string bundleName)
+        => _assetBundleManifest?.GetDirectDependencies(bundleName) ?? Array.Empty<string>();
+
+    /// <summary>Forgets a failed bundle so that its next load opens the file again.</summary>
+    public void ClearFailed(string bundleName) => _failedList.Remove(bundleName);
+
+    private bool IsListed(string name) => _assetBundleConfig is not null && _assetBundleConfig.HasAssetBundleInfo(name);
+
+    private AssetBundleCache? LoadWithDependencies(string assetBundleName, bool isAsync)
+    {
+        var name = (assetBundleName ?? string.Empty).ToLowerInvariant();
+        if (!IsListed(name))
+        {
+            ContentLog.DebugWarning("Failed to find asset bundle info: " + name + "!");
+            return null;
+        }
+
+        _visited.Clear();
+        _visitedOrder.Clear();
+        return Walk(name, isAsync);
+    }
+
+    private AssetBundleCache? Walk(string name, bool isAsync)
+    {
+        foreach (var dependency in GetDependencies(name))
+        {
+            if (_visited.Add(dependency))
+            {
+                _visitedOrder.Add(dependency);
+                Walk(dependency, isAsync);
+            }
+        }
+
+        return CreateOrReuse(name, isAsync);
+    }
+
+    private AssetBundleCache? CreateOrReuse(string name, bool isAsync)
+    {
+        if (_failedList.Contains(name))
+        {
+            return null;
+        }
+
+        if (_assetBundleCacheDict.TryGetValue(name, out var entry))
+        {
+            if (entry.IsLoadFinished)
+            {
+                entry.Acquire();
+            }
+
+            if (isAsync || entry.IsLoadFinished)
+            {
+                return entry;
+            }
+        }
+        else
+        {
+            entry = _assetBundleCachePool.Count > 0 ? _assetBundleCachePool.Pop() : new AssetBundleCache();
+            entry.Attach(this);
+            var flag = (AssetBundleMiscFlag)_assetBundleConfig!.GetAssetBundleInfo(name).miscFlag;
+            entry.Init(name, (flag & AssetBundleMiscFlag.Resident) != 0, _visitedOrder);
+            _assetBundleCacheDict.Add(name, entry);
+            if (_assetBundleCacheList.Contains(name))
+            {
+                Log.Error("already contains :" + name + " in _assetBundleCacheList");
+            }
+            else
+            {
+                _assetBundleCacheList.Add(name);
+            }
+        }
+
+        if (isAsync)
+        {
+            entry.LoadAssetBundleAsync(name, false, OnLoadFailed, OnLoadFinished);
+        }
+        else
+        {
+            entry.LoadAssetBundle(name, false, OnLoadFailed, OnLoadFinished);
+        }
+
+        return entry;
+    }
+
+    private void OnLoadFailed(string name)
+    {
+        ContentLog.DebugWarning("Failed to load asset bundle: " + name);
+        if (_assetBundleCacheDict.Remove(name))
+        {
+            // a failed entry is not pooled: a caller may still hold it, and reuse would hand it another bundle
+            _assetBundleCacheList.Remove(name);
+        }
+
+        if (!_failedList.Contains(name))
+        {
+            _failedList.Add(name);
+        }
+    }
+
+    private void OnLoadFinished(AssetBundleCache entry)
+    {
+    }
+
+    private void UnloadOne(string name)
+    {
+        if (!_assetBundleCacheDict.TryGetValue(name, out var entry))
+        {
+            return;
+        }
+
+        entry.Release();
+        if (entry.IsResident || entry.UsedCount > 0)
+        {
+            return;
+        }
+
+        _assetBundleCacheDict.Remove(name);
+        _assetBundleCacheList.Remove(name);
+        entry.Unload();
+        _assetBundleCachePool.Push(entry);
+        ContentLog.Info("Asset bundle " + name + " unload, left count: " + _assetBundleCacheList.Count + ".");
+    }
+
+    private void SubscribeIndex()
+    {
+        if (ReferenceEquals(_subscribedIndex, ResourceIndex))
+        {
+            return;
+        }
+
+        if (_subscribedIndex is not null)
+        {
+            _subscribedIndex.ResourceFileRegistered -= OnResourceFileRegistered;
+        }
+
+        _subscribedIndex = ResourceIndex;
+        _subscribedIndex.ResourceFileRegistered += OnResourceFileRegistered;
+    }
+
+    private void OnResourceFileRegistered(string resourceName) => ClearFailed((resourceName ?? string.Empty).ToLowerInvariant());
+
+    private static string PackagedPath(string name) => ResourceManager.StreamingAssetsPath + ContentFolders.FB1 + name;
+
+    private static string FirstExisting(string root, string bundleName)
+    {
+        foreach (var folder in ContentFolders.SubPackageFolders)
+        {
+            if (SafePath.TryCombine(root + folder, bundleName ?? string.Empty, out var path) && File.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        return string.Empty;
+    }
+}

@@ -1,0 +1,39 @@
+using Engine.Core;
+
+namespace Client.Content;
+
+/// <summary>Log lines of the content layer, gated by the debug and log switches.</summary>
+internal static class ContentLog
+{
+    public static void DebugWarning(string message)
+    {
+        if (ContentSwitches.Current.Debug)
+        {
+            Log.Warning(message);
+        }
+    }
+
+    public static void DebugError(string message)
+    {
+        if (ContentSwitches.Current.Debug)
+        {
+            Log.Error(message);
+        }
+    }
+
+    public static void DebugInfo(string message)
+    {
+        if (ContentSwitches.Current.Debug)
+        {
+            Log.Info(message);
+        }
+    }
+
+    public static void Info(string message)
+    {
+        if (ContentSwitches.Current.LogSwitch)
+        {
+            Log.Info(message);
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Client.Content;
+
+public sealed partial class ResourceManager
+{
+    private void DestroySpawnPools()
+    {
+    }
+
+    private void RecreateRegisteredPools()
+    {
+    }
+}

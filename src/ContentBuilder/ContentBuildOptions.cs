@@ -1,0 +1,32 @@
+namespace ContentBuilder;
+
+/// <summary>What to pack and where. Key material comes from settings, never from code.</summary>
+public sealed class ContentBuildOptions
+{
+    /// <summary>The source folder (the repository's content/ folder or a test fixture).</summary>
+    public string SourceRoot { get; set; } = string.Empty;
+
+    /// <summary>The streaming-assets folder to write: bundles go under "AssetBundles/", loose files under "Resources/".</summary>
+    public string OutputRoot { get; set; } = string.Empty;
+
+    /// <summary>The channel folder of the resource path table (its bundle is "assets.resources.{channel}.resourcepath").</summary>
+    public string Channel { get; set; } = "default";
+
+    /// <summary>The first sub-package folder the packaged bundles are written to.</summary>
+    public string SubPackageFolder { get; set; } = "arpg_pelk_fb1";
+
+    /// <summary>Name of the packaged resource list (a text asset in a bundle of the same name).</summary>
+    public string PackagedListName { get; set; } = "arpgassetsresfiles";
+
+    /// <summary>Top-level source folders that other steps pack (configuration tables, strings).</summary>
+    public IList<string> ExcludedFolders { get; } = new List<string> { "config", "strings" };
+
+    /// <summary>The class-wide key text the stored key material is scrambled with.</summary>
+    public string ObscureKey { get; set; } = string.Empty;
+
+    /// <summary>The 16-byte bundle key stored (scrambled) in "abconfig"; zeros when not set.</summary>
+    public byte[] BundleKey { get; set; } = new byte[16];
+
+    /// <summary>The 16-byte initialisation vector stored (scrambled) in "abconfig"; zeros when not set.</summary>
+    public byte[] BundleIv { get; set; } = new byte[16];
+}

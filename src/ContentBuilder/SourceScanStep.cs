@@ -1,0 +1,191 @@
+using System.Text.Json;
+using Engine.Assets;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// Scans the source folder. A folder holding "bundle.json" starts a bundle: every file below it (down to the next
+/// such folder) becomes an asset of that bundle. Other files are loose packaged resources. "actors.json" at the
+/// root holds the actor resource lists. Every asset gets a path record.
+/// </summary>
+public sealed class SourceScanStep : IContentStep
+{
+    public const string BundleFileName = "bundle.json";
+    public const string ActorsFileName = "actors.json";
+
+    private static readonly JsonSerializerOptions s_json = new() { PropertyNameCaseInsensitive = true };
+
+    public string Name => "scan";
+
+    public void Run(ContentBuildContext context)
+    {
+        var root = Path.GetFullPath(context.Options.SourceRoot);
+        if (!Directory.Exists(root))
+        {
+            context.Findings.Add("Source folder does not exist: " + context.Options.SourceRoot);
+            return;
+        }
+
+        ScanFolder(context, root, root, null);
+        var actors = Path.Combine(root, ActorsFileName);
+        if (File.Exists(actors))
+        {
+            ReadActors(context, actors);
+        }
+    }
+
+    private static void ScanFolder(ContentBuildContext context, string root, string folder, BundleSource? bundle)
+    {
+        var relativeFolder = Relative(root, folder);
+        if (relativeFolder.Length > 0 && bundle is null && context.Options.ExcludedFolders.Contains(relativeFolder.TrimEnd('/')))
+        {
+            return;
+        }
+
+        var marker = Path.Combine(folder, BundleFileName);
+        if (File.Exists(marker))
+        {
+            bundle = ReadBundle(context, marker, relativeFolder);
+        }
+
+        var files = Directory.GetFiles(folder);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var fileName = Path.GetFileName(file);
+            if (fileName == BundleFileName || (relativeFolder.Length == 0 && fileName == ActorsFileName) || fileName.StartsWith('.'))
+            {
+                continue;
+            }
+
+            var (kind, assetName) = AssetKinds.Classify(fileName);
+            if (kind is null)
+            {
+                context.Findings.Add("Unknown kind of content file: " + relativeFolder + fileName);
+                continue;
+            }
+
+            if (bundle is null)
+            {
+                context.LooseFiles[relativeFolder + fileName] = file;
+                context.AddRecord(new PathRecord(assetName, relativeFolder, string.Empty));
+                continue;
+            }
+
+            if (!string.Equals(fileName, fileName.ToLowerInvariant(), StringComparison.Ordinal))
+            {
+                context.Findings.Add("Bundled file names are lower case: " + relativeFolder + fileName);
+                continue;
+            }
+
+            var bytes = File.ReadAllBytes(file);
+            if (!Lint(context, relativeFolder + fileName, kind, bytes))
+            {
+                continue;
+            }
+
+            context.AddAsset(bundle.Name, assetName, kind, bytes, relativeFolder);
+        }
+
+        var folders = Directory.GetDirectories(folder);
+        Array.Sort(folders, StringComparer.Ordinal);
+        foreach (var sub in folders)
+        {
+            ScanFolder(context, root, sub, bundle);
+        }
+    }
+
+    private static bool Lint(ContentBuildContext context, string file, string kind, byte[] bytes)
+    {
+        switch (kind)
+        {
+            case AssetKinds.Texture when TextureAsset.FromPng(file, bytes) is null:
+                context.Findings.Add("Not a PNG texture: " + file);
+                return false;
+            case AssetKinds.Template or AssetKinds.Scene or AssetKinds.Data:
+                try
+                {
+                    using var doc = JsonDocument.Parse(bytes);
+                    if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                    {
+                        context.Findings.Add("Not a JSON object: " + file);
+                        return false;
+                    }
+                }
+                catch (JsonException e)
+                {
+                    context.Findings.Add("Broken JSON in " + file + ": " + e.Message);
+                    return false;
+                }
+
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private static BundleSource? ReadBundle(ContentBuildContext context, string marker, string relativeFolder)
+    {
+        BundleFile? spec;
+        try
+        {
+            spec = JsonSerializer.Deserialize<BundleFile>(File.ReadAllBytes(marker), s_json);
+        }
+        catch (JsonException e)
+        {
+            context.Findings.Add("Broken " + relativeFolder + BundleFileName + ": " + e.Message);
+            return null;
+        }
+
+        var name = string.IsNullOrEmpty(spec?.Name) ? relativeFolder.TrimEnd('/').Replace('/', '.') : spec.Name;
+        if (name.Length == 0 || !string.Equals(name, name.ToLowerInvariant(), StringComparison.Ordinal))
+        {
+            context.Findings.Add("Bundle names are lower case and not empty: '" + name + "' in " + relativeFolder);
+            return null;
+        }
+
+        if (context.FindBundle(name) is not null)
+        {
+            context.Findings.Add("Two folders declare bundle " + name);
+            return null;
+        }
+
+        var bundle = context.GetOrAddBundle(name);
+        bundle.MiscFlag = (spec?.Resident == true ? 1 : 0) | (spec?.Encrypted == true ? 2 : 0);
+        bundle.Dependencies.AddRange(spec?.Dependencies ?? new List<string>());
+        return bundle;
+    }
+
+    private static void ReadActors(ContentBuildContext context, string file)
+    {
+        try
+        {
+            var actors = JsonSerializer.Deserialize<List<ActorRecord>>(File.ReadAllBytes(file), s_json);
+            if (actors is not null)
+            {
+                context.Actors.AddRange(actors);
+            }
+        }
+        catch (JsonException e)
+        {
+            context.Findings.Add("Broken " + ActorsFileName + ": " + e.Message);
+        }
+    }
+
+    private static string Relative(string root, string folder)
+    {
+        var relative = Path.GetRelativePath(root, folder).Replace('\\', '/');
+        return relative == "." ? string.Empty : relative + "/";
+    }
+
+    private sealed class BundleFile
+    {
+        public string? Name { get; set; }
+
+        public List<string>? Dependencies { get; set; }
+
+        public bool Resident { get; set; }
+
+        public bool Encrypted { get; set; }
+    }
+}

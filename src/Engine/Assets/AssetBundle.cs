@@ -1,0 +1,168 @@
+using System.IO.Compression;
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// One open bundle file: a zip archive with an index entry and one entry per asset. Assets are read on first
+/// load and kept, so loading a name twice answers the same object. Closing keeps or unloads what was loaded.
+/// </summary>
+public sealed class AssetBundle
+{
+    private readonly Dictionary<string, AssetBundleIndex.Item> _items;
+    private readonly Dictionary<string, AssetObject> _loaded = new(StringComparer.Ordinal);
+    private readonly AssetTypeRegistry _registry;
+    private readonly AssetOperationQueue _queue;
+    private ZipArchive? _zip;
+
+    private AssetBundle(string name, string path, ZipArchive zip, Dictionary<string, AssetBundleIndex.Item> items, AssetTypeRegistry registry, AssetOperationQueue queue)
+    {
+        Name = name;
+        FilePath = path;
+        _zip = zip;
+        _items = items;
+        _registry = registry;
+        _queue = queue;
+    }
+
+    /// <summary>The bundle name written into its index.</summary>
+    public string Name { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>Whether <see cref="Unload"/> has closed the bundle.</summary>
+    public bool IsClosed => _zip is null;
+
+    /// <summary>Opens a bundle file; null when it is missing, or (with an error logged) not a readable bundle.</summary>
+    public static AssetBundle? LoadFromFile(string path)
+    {
+        var context = EngineContext.Current;
+        context.Slot<AssetBundleFileLog>().Record(path);
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        {
+            // a missing file is the caller's to report
+            return null;
+        }
+
+        ZipArchive? zip = null;
+        try
+        {
+            zip = new ZipArchive(new MemoryStream(File.ReadAllBytes(path), writable: false), ZipArchiveMode.Read);
+            var indexEntry = zip.GetEntry(AssetBundleIndex.EntryName);
+            if (indexEntry is null)
+            {
+                Log.Error("Bundle file has no index: " + path);
+                zip.Dispose();
+                return null;
+            }
+
+            AssetBundleIndex? index;
+            using (var stream = indexEntry.Open())
+            {
+                index = JsonSerializer.Deserialize<AssetBundleIndex>(stream);
+            }
+
+            if (index is null)
+            {
+                Log.Error("Bundle file has an empty index: " + path);
+                zip.Dispose();
+                return null;
+            }
+
+            var items = new Dictionary<string, AssetBundleIndex.Item>(StringComparer.Ordinal);
+            foreach (var item in index.Assets)
+            {
+                if (item is not null && !string.IsNullOrEmpty(item.Name))
+                {
+                    items.TryAdd(item.Name, item);
+                }
+            }
+
+            return new AssetBundle(index.Bundle, path, zip, items, context.Slot<AssetTypeRegistry>(), context.Slot<AssetOperationQueue>());
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or UnauthorizedAccessException)
+        {
+            zip?.Dispose();
+            Log.Error("Bundle file could not be opened: " + path + " (" + e.Message + ")");
+            return null;
+        }
+    }
+
+    /// <summary>Starts an asynchronous open; it completes on the next frame advance.</summary>
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path)
+        => new(path, EngineContext.Current.Slot<AssetOperationQueue>());
+
+    public bool Contains(string name) => _items.ContainsKey(name);
+
+    /// <summary>The names of every asset in the bundle, in index order.</summary>
+    public string[] GetAllAssetNames() => _items.Keys.ToArray();
+
+    /// <summary>Loads a named asset; null when the bundle is closed, lacks it or it cannot be read.</summary>
+    public AssetObject? LoadAsset(string name)
+    {
+        // an asset unloaded on its own is read again
+        if (_loaded.TryGetValue(name, out var cached) && !cached.IsUnloaded)
+        {
+            return cached;
+        }
+
+        if (_zip is null || !_items.TryGetValue(name, out var item))
+        {
+            return null;
+        }
+
+        byte[] bytes;
+        try
+        {
+            var entry = _zip.GetEntry(item.Entry);
+            if (entry is null)
+            {
+                Log.Error("Bundle " + Name + " lists " + name + " but has no entry for it");
+                return null;
+            }
+
+            using var stream = entry.Open();
+            using var buffer = new MemoryStream();
+            stream.CopyTo(buffer);
+            bytes = buffer.ToArray();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Log.Error("Bundle " + Name + " entry of " + name + " is corrupt: " + e.Message);
+            return null;
+        }
+
+        var asset = _registry.Read(item.Kind, name, bytes);
+        if (asset is not null)
+        {
+            _loaded[name] = asset;
+        }
+
+        return asset;
+    }
+
+    /// <summary>Loads a named asset of kind <typeparamref name="T"/>; null when it is missing or of another kind.</summary>
+    public T? LoadAsset<T>(string name)
+        where T : AssetObject
+        => LoadAsset(name) as T;
+
+    /// <summary>Starts an asynchronous asset load; it completes on the next frame advance.</summary>
+    public AssetBundleRequest LoadAssetAsync(string name) => new(this, name, _queue);
+
+    /// <summary>Closes the bundle; with <paramref name="unloadAllLoadedObjects"/> also unloads what was loaded from it.</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        if (unloadAllLoadedObjects)
+        {
+            foreach (var asset in _loaded.Values)
+            {
+                asset.Unload();
+            }
+        }
+
+        _loaded.Clear();
+        _zip?.Dispose();
+        _zip = null;
+    }
+}

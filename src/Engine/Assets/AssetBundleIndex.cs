@@ -1,0 +1,30 @@
+using System.Text.Json.Serialization;
+
+namespace Engine.Assets;
+
+/// <summary>The index entry of a bundle file: its name and, per asset, the name, kind and zip entry.</summary>
+internal sealed class AssetBundleIndex
+{
+    public const string EntryName = "index.json";
+
+    [JsonPropertyName("format")]
+    public int Format { get; set; } = 1;
+
+    [JsonPropertyName("bundle")]
+    public string Bundle { get; set; } = string.Empty;
+
+    [JsonPropertyName("assets")]
+    public List<Item> Assets { get; set; } = new();
+
+    internal sealed class Item
+    {
+        [JsonPropertyName("name")]
+        public string Name { get; set; } = string.Empty;
+
+        [JsonPropertyName("kind")]
+        public string Kind { get; set; } = string.Empty;
+
+        [JsonPropertyName("entry")]
+        public string Entry { get; set; } = string.Empty;
+    }
+}

@@ -1,0 +1,41 @@
+using Engine.Core;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// The pending asynchronous asset operations of one engine context. The frame loop advances it once per frame;
+/// operations started during an advance complete in the next one, so tests step frames deterministically.
+/// </summary>
+public sealed class AssetOperationQueue
+{
+    private List<AsyncOperation> _pending = new();
+    private List<AsyncOperation> _running = new();
+
+    /// <summary>The queue of the current engine context.</summary>
+    public static AssetOperationQueue Current => EngineContext.Current.Slot<AssetOperationQueue>();
+
+    public int PendingCount => _pending.Count;
+
+    internal void Add(AsyncOperation operation) => _pending.Add(operation);
+
+    /// <summary>Completes every operation that was pending when the call began; returns how many ran.</summary>
+    public int Advance()
+    {
+        (_pending, _running) = (_running, _pending);
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                _running[i].Complete();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Asset operation failed");
+            }
+        }
+
+        _running.Clear();
+        return count;
+    }
+}

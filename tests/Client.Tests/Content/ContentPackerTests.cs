@@ -1,0 +1,116 @@
+using System.Text;
+using ContentBuilder;
+using Engine.Assets;
+
+namespace Client.Tests.Content;
+
+public sealed class ContentPackerTests : IDisposable
+{
+    private readonly ContentSandbox _box = new();
+
+    public ContentPackerTests()
+    {
+        _box.Bundle("ui", "ui.main", "ui.shared").Write("ui/title.txt", "Title").Write("ui/panel/hud.node.json", "{\"name\":\"hud\"}")
+            .Bundle("shared", "ui.shared").WriteBytes("shared/icon.png", TestPng.Header(2, 2))
+            .Write("Config/PlatformConfig.txt", "loose");
+    }
+
+    public void Dispose() => _box.Dispose();
+
+    private static Dictionary<string, byte[]> ReadTree(string root)
+        => Directory.GetFiles(root, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(root, f).Replace('\\', '/'), File.ReadAllBytes);
+
+    [Fact]
+    public void The_same_source_packs_to_the_same_bytes()
+    {
+        var first = _box.Pack();
+        var firstTree = ReadTree(_box.Streaming);
+        var again = _box.Options;
+        again.OutputRoot = Path.Combine(_box.Root, "second");
+        _box.Pack(again);
+        var secondTree = ReadTree(again.OutputRoot);
+
+        Assert.Equal(firstTree.Keys.Order(), secondTree.Keys.Order());
+        foreach (var (name, bytes) in firstTree)
+        {
+            Assert.True(bytes.AsSpan().SequenceEqual(secondTree[name]), name + " differs");
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                "AssetBundles/arpg_pelk_fb1/abconfig",
+                "AssetBundles/arpg_pelk_fb1/assets.resources.default.resourcepath",
+                "AssetBundles/arpg_pelk_fb1/dependency",
+                "AssetBundles/arpg_pelk_fb1/ui.main",
+                "AssetBundles/arpg_pelk_fb1/ui.shared",
+                "AssetBundles/arpgassetsresfiles",
+                "Resources/Config/PlatformConfig.txt",
+            },
+            first.WrittenFiles);
+    }
+
+    [Fact]
+    public void The_packaged_list_records_each_bundle_file_with_its_size_and_checksum()
+    {
+        _box.Pack();
+
+        var list = AssetBundle.LoadFromFile(Path.Combine(_box.Streaming, "AssetBundles", "arpgassetsresfiles"))!.LoadAsset<TextAsset>("arpgassetsresfiles")!.Text;
+        var lines = list.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var ui = lines.Single(l => l.StartsWith("arpg_pelk_fb1/ui.main|", StringComparison.Ordinal)).Split('|');
+
+        Assert.Equal(5, lines.Length);
+        Assert.Equal(new FileInfo(Path.Combine(_box.BundleFolder, "ui.main")).Length.ToString(System.Globalization.CultureInfo.InvariantCulture), ui[1]);
+        Assert.Matches("^[0-9]+$", ui[2]);
+    }
+
+    [Fact]
+    public void The_checksum_is_the_standard_crc32()
+    {
+        Assert.Equal(3421780262u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));
+        Assert.Equal(891568578u, Crc32.Compute(Encoding.ASCII.GetBytes("abc")));
+        Assert.Equal(0u, Crc32.Compute(ReadOnlySpan<byte>.Empty));
+    }
+
+    [Theory]
+    [InlineData("ui/Upper.txt", "x", "Bundled file names are lower case")]
+    [InlineData("ui/odd.exe", "x", "Unknown kind of content file")]
+    [InlineData("ui/bad.node.json", "{not json", "Broken JSON")]
+    [InlineData("shared/title.txt", "again", "Duplicate asset name title")]
+    [InlineData("shared/fake.png", "not a png", "Not a PNG texture")]
+    [InlineData("x/bundle.json", "{\"name\":\"x\",\"dependencies\":[\"nowhere\"]}", "depends on a missing bundle: nowhere")]
+    [InlineData("actors.json", "[{\"actor\":\"hero\",\"prefabs\":[\"ghost\"]}]", "names an unknown asset: ghost")]
+    public void Lint_findings_fail_the_build_and_write_nothing(string file, string content, string finding)
+    {
+        _box.Write(file, content);
+
+        var result = new ContentPacker().Build(_box.Options);
+
+        Assert.False(result.Success);
+        Assert.Contains(result.Findings, f => f.Contains(finding, StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFileSystemEntries(_box.Streaming));
+    }
+
+    [Fact]
+    public void An_added_step_packs_another_kind_of_content_into_its_own_bundle()
+    {
+        var packer = new ContentPacker();
+        packer.ScanSteps.Add(new TableStep());
+
+        var result = packer.Build(_box.Options);
+
+        Assert.True(result.Success, string.Join("\n", result.Findings));
+        Assert.Contains("AssetBundles/arpg_pelk_fb1/configs", result.WrittenFiles);
+        var bundle = AssetBundle.LoadFromFile(Path.Combine(_box.BundleFolder, "configs"))!;
+        Assert.Equal("rows", bundle.LoadAsset<TextAsset>("ConfigObj")!.Text);
+    }
+
+    private sealed class TableStep : IContentStep
+    {
+        public string Name => "tables";
+
+        public void Run(ContentBuildContext context)
+            => context.AddAsset("configs", "ConfigObj", AssetKinds.Text, Encoding.UTF8.GetBytes("rows"), "Config/");
+    }
+}
