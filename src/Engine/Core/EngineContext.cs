@@ -65,6 +65,9 @@ public sealed class EngineContext : IDisposable
     /// <summary>The frame loop.</summary>
     public EngineLoop Loop { get; }
 
+    /// <summary>Device description texts.</summary>
+    public DeviceInfo Device { get; } = new();
+
     /// <summary>The writable per-user data folder.</summary>
     public string PersistentDataPath { get; set; } = string.Empty;
 

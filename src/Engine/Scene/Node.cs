@@ -422,11 +422,16 @@ public sealed partial class Node
         ActiveInHierarchy = nowActive;
         if (nowActive)
         {
-            // wake and enable this node's components, then its children (parent first)
+            // wake and enable this node's components, then its children (parent first); a hook that
+            // deactivates the node ends the walk, as the deactivation has already run below it
             for (var i = 0; i < _components.Count; i++)
             {
                 Wake(_components[i]);
                 RefreshComponent(_components[i]);
+                if (!ActiveInHierarchy)
+                {
+                    return;
+                }
             }
         }
         else
@@ -441,7 +446,11 @@ public sealed partial class Node
 
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].RefreshActive(nowActive);
+            _children[i].RefreshActive(ActiveInHierarchy);
+            if (ActiveInHierarchy != nowActive)
+            {
+                return;
+            }
         }
     }
 

@@ -1,0 +1,7 @@
+namespace Client.Battle.Flow;
+
+/// <summary>What scene singletons ask of the level loader: whether a level is loading asynchronously.</summary>
+public interface ILevelLoadState
+{
+    bool IsAsyncLoadingLevel { get; }
+}

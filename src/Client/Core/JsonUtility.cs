@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Engine.Core;
+
+namespace Client.Core;
+
+/// <summary>
+/// JSON text of records (public properties and fields under their own names, enumerations as numbers) and the
+/// local cache files under the data folder (persistent data folder + "/GameData/", path + ".txt").
+/// </summary>
+public static class JsonUtility
+{
+    private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Indented = new() { IncludeFields = true, WriteIndented = true };
+
+    /// <summary>The folder the cache paths are relative to.</summary>
+    public static string DataFolder => Path.Combine(EngineContext.Current.PersistentDataPath, Global.GAME_DATA_PATH.Trim('/'));
+
+    /// <summary>The T that <paramref name="json"/> describes; default (logged) when the text is not valid JSON for it.</summary>
+    public static T? DeserializeObject<T>(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Compact);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            Log.Error("JSON text could not be read as " + typeof(T).Name + " (" + e.GetType().Name + ")");
+            return default;
+        }
+    }
+
+    public static string ToJson(object? value, bool indented = false)
+        => JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), indented ? Indented : Compact);
+
+    /// <summary>
+    /// The cache record at <paramref name="path"/> (e.g. "Cache/GameSettingCache"): the data-folder file, else
+    /// the packaged text. Missing or empty text gives null; a corrupt text gives null with one warning.
+    /// </summary>
+    public static T? Load<T>(string path)
+        where T : class
+    {
+        var started = Stopwatch.GetTimestamp();
+        var text = ReadDataFile(path) ?? PackagedText.Read(path + Global.TEXT_SUFFIX);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        T? result;
+        try
+        {
+            result = JsonSerializer.Deserialize<T>(text, Compact);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            Log.Warning("Cache file is corrupt and was ignored: " + path + " (" + e.GetType().Name + ")");
+            return null;
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Info(string.Format(
+                CultureInfo.InvariantCulture,
+                "Finish Json deserialize object {0}, elapsed: {1}.",
+                path,
+                Stopwatch.GetElapsedTime(started).TotalSeconds));
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Writes the compact JSON of <paramref name="value"/> to the data-folder file of <paramref name="path"/>,
+    /// creating folders. The write is atomic (temporary file in the same folder, then rename), so a crash never
+    /// leaves a half-written cache. Returns whether it was written.
+    /// </summary>
+    public static bool Save<T>(string path, T value)
+    {
+        var file = SafePath.Combine(DataFolder, path + Global.TEXT_SUFFIX);
+        if (file is null)
+        {
+            return false;
+        }
+
+        var temp = file + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(temp, JsonSerializer.Serialize(value, Compact));
+            File.Move(temp, file, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException)
+        {
+            Log.Error("Cache file could not be written: " + path + " (" + e.GetType().Name + ")");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>The T of a whole file at a full path; null when it is missing or yields nothing (logged).</summary>
+    public static T? LoadObjectFromJsonFile<T>(string fullPath)
+        where T : class
+    {
+        if (!File.Exists(fullPath))
+        {
+            return null;
+        }
+
+        T? result = null;
+        try
+        {
+            using var stream = File.OpenRead(fullPath);
+            result = JsonSerializer.Deserialize<T>(stream, Compact);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            result = null;
+        }
+
+        if (result is null)
+        {
+            Log.Error("Cannot read data from " + fullPath);
+        }
+
+        return result;
+    }
+
+    private static string? ReadDataFile(string path)
+    {
+        var context = EngineContext.Current;
+        if (string.IsNullOrEmpty(context.PersistentDataPath))
+        {
+            return null;
+        }
+
+        var file = SafePath.Combine(DataFolder, path + Global.TEXT_SUFFIX);
+        if (file is null || !File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cache file could not be read: " + path + " (" + e.GetType().Name + ")");
+            return null;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the next save replaces it
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Client.Core;
+
+/// <summary>Languages of the content.</summary>
+public enum LanguageType
+{
+    SimpleChinese = 0,
+}

@@ -1,5 +1,0 @@
-namespace Client;
-
-internal static class Placeholder
-{
-}
