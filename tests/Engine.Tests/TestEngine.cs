@@ -3,43 +3,20 @@ using Engine.Time;
 
 namespace Engine.Tests;
 
-/// <summary>A fresh engine context with a fake clock, current for the test's flow.</summary>
+/// <summary>A headless engine with frames of 0.1 s by default.</summary>
 internal sealed class TestEngine : IDisposable
 {
-    private readonly IDisposable _scope;
+    private readonly HeadlessEngine _engine = new();
 
-    public TestEngine()
-    {
-        Clock = new FakeClock();
-        Log = new MemoryLogSink();
-        Context = new EngineContext(Clock, Log);
-        _scope = Context.MakeCurrent();
-    }
+    public FakeClock Clock => _engine.Clock;
 
-    public FakeClock Clock { get; }
+    public MemoryLogSink Log => _engine.Log;
 
-    public MemoryLogSink Log { get; }
+    public EngineContext Context => _engine.Context;
 
-    public EngineContext Context { get; }
+    public void Step(float dt = 0.1f) => _engine.Step(dt);
 
-    /// <summary>Advances the fake clock and steps one frame by the same amount.</summary>
-    public void Step(float dt = 0.1f)
-    {
-        Clock.Advance(dt);
-        Context.Loop.Step(dt);
-    }
+    public void Steps(int frames, float dt = 0.1f) => _engine.Steps(frames, dt);
 
-    public void Steps(int frames, float dt = 0.1f)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Step(dt);
-        }
-    }
-
-    public void Dispose()
-    {
-        _scope.Dispose();
-        Context.Dispose();
-    }
+    public void Dispose() => _engine.Dispose();
 }

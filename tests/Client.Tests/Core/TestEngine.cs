@@ -3,47 +3,27 @@ using Engine.Time;
 
 namespace Client.Tests.Core;
 
-/// <summary>A fresh engine context with a fake clock, current for the test's flow.</summary>
+/// <summary>A headless engine with long frames allowed and one fixed step per second.</summary>
 internal sealed class TestEngine : IDisposable
 {
-    private readonly IDisposable _scope;
+    private readonly HeadlessEngine _engine = new();
 
     public TestEngine()
     {
-        Clock = new FakeClock();
-        Log = new MemoryLogSink();
-        Context = new EngineContext(Clock, Log);
         Context.Time.MaximumDeltaTime = 10f;
         Context.Time.FixedDeltaTime = 1f;
-        _scope = Context.MakeCurrent();
     }
 
-    public FakeClock Clock { get; }
+    public FakeClock Clock => _engine.Clock;
 
-    public MemoryLogSink Log { get; }
+    public MemoryLogSink Log => _engine.Log;
 
-    public EngineContext Context { get; }
+    public EngineContext Context => _engine.Context;
 
-    /// <summary>Advances the fake clock and steps one frame by the same amount.</summary>
-    public void Step(float dt)
-    {
-        Clock.Advance(dt);
-        Context.Loop.Step(dt);
-    }
+    public void Step(float dt) => _engine.Step(dt);
 
     /// <summary>Steps frames of <paramref name="dt"/> until <paramref name="seconds"/> have passed.</summary>
-    public void Run(float seconds, float dt)
-    {
-        var frames = (int)Math.Round(seconds / dt);
-        for (var i = 0; i < frames; i++)
-        {
-            Step(dt);
-        }
-    }
+    public void Run(float seconds, float dt) => _engine.Steps((int)Math.Round(seconds / dt), dt);
 
-    public void Dispose()
-    {
-        _scope.Dispose();
-        Context.Dispose();
-    }
+    public void Dispose() => _engine.Dispose();
 }
