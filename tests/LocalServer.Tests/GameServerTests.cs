@@ -114,6 +114,23 @@ public sealed class GameServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_push_to_all_reaches_every_session()
+    {
+        using var a = Connect();
+        using var b = Connect();
+        using var gate = new ManualResetEventSlim();
+        for (var i = 0; i < 1000 && _server.Sessions.Count < 2; i++)
+        {
+            gate.Wait(5);
+        }
+
+        Assert.Equal(2, _server.PushToAll(new ResEchoTestMessage { Value = 9 }));
+
+        AssertPush(a, ResEchoTestMessage.Id, [0, 0, 0, 9]);
+        AssertPush(b, ResEchoTestMessage.Id, [0, 0, 0, 9]);
+    }
+
+    [Fact]
     public void A_failing_handler_is_logged_answered_with_an_error_and_the_session_goes_on()
     {
         using var client = Connect();

@@ -81,6 +81,21 @@ public sealed class GameServer : IAsyncDisposable
         where T : IServerModule
         => _modules.OfType<T>().First();
 
+    /// <summary>Pushes one record to every open session (scripted pushes in tests); returns how many took it.</summary>
+    public int PushToAll(Message message, bool encipher = false, bool compress = false)
+    {
+        var sent = 0;
+        foreach (var session in Sessions)
+        {
+            if (session.Send(message, encipher, compress))
+            {
+                sent++;
+            }
+        }
+
+        return sent;
+    }
+
     /// <summary>Starts listening on 127.0.0.1 at the configured port (0 picks a free one).</summary>
     public void Start()
     {

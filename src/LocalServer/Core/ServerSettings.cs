@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Wire.Frame;
 
 namespace LocalServer.Core;
 
@@ -9,8 +10,8 @@ namespace LocalServer.Core;
 /// </summary>
 public sealed class ServerSettings
 {
-    public const string CipherKeyKey = "net.cipherKey";
-    public const string CheckMaskKey = "net.checkWordMask";
+    public const string CipherKeyKey = FrameSettings.CipherKey;
+    public const string CheckMaskKey = FrameSettings.CheckWordMask;
     public const string HostKey = "server.host";
     public const string PortKey = "server.port";
 
