@@ -1,21 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Client.Content;
 using Engine.Core;
 
 namespace Client.Core;
 
 /// <summary>
 /// JSON text of records (public properties and fields under their own names, enumerations as numbers) and the
-/// local cache files under the data folder (persistent data folder + "/GameData/", path + ".txt").
+/// local cache files under the data folder (persistent data folder + "/GameData/", path + ".txt"), read and
+/// written through the resource manager's text files.
 /// </summary>
 public static class JsonUtility
 {
     private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
     private static readonly JsonSerializerOptions Indented = new() { IncludeFields = true, WriteIndented = true };
-
-    /// <summary>The folder the cache paths are relative to.</summary>
-    public static string DataFolder => Path.Combine(EngineContext.Current.PersistentDataPath, Global.GAME_DATA_PATH.Trim('/'));
 
     /// <summary>The T that <paramref name="json"/> describes; default (logged) when the text is not valid JSON for it.</summary>
     public static T? DeserializeObject<T>(string json)
@@ -42,7 +41,7 @@ public static class JsonUtility
         where T : class
     {
         var started = Stopwatch.GetTimestamp();
-        var text = ReadDataFile(path) ?? PackagedText.Read(path + Global.TEXT_SUFFIX);
+        var text = ResourceManager.LoadTextFile(path, Global.TEXT_SUFFIX);
         if (string.IsNullOrWhiteSpace(text))
         {
             return null;
@@ -78,26 +77,18 @@ public static class JsonUtility
     /// </summary>
     public static bool Save<T>(string path, T value)
     {
-        var file = SafePath.Combine(DataFolder, path + Global.TEXT_SUFFIX);
-        if (file is null)
+        string json;
+        try
         {
+            json = JsonSerializer.Serialize(value, Compact);
+        }
+        catch (Exception e) when (e is NotSupportedException or JsonException or InvalidOperationException)
+        {
+            Log.Error("Cache record could not be written as JSON: " + path + " (" + e.GetType().Name + ")");
             return false;
         }
 
-        var temp = file + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllText(temp, JsonSerializer.Serialize(value, Compact));
-            File.Move(temp, file, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException)
-        {
-            Log.Error("Cache file could not be written: " + path + " (" + e.GetType().Name + ")");
-            TryDelete(temp);
-            return false;
-        }
+        return ResourceManager.SaveTextFile(path, json, Global.TEXT_SUFFIX);
     }
 
     /// <summary>The T of a whole file at a full path; null when it is missing or yields nothing (logged).</summary>
@@ -126,42 +117,5 @@ public static class JsonUtility
         }
 
         return result;
-    }
-
-    private static string? ReadDataFile(string path)
-    {
-        var context = EngineContext.Current;
-        if (string.IsNullOrEmpty(context.PersistentDataPath))
-        {
-            return null;
-        }
-
-        var file = SafePath.Combine(DataFolder, path + Global.TEXT_SUFFIX);
-        if (file is null || !File.Exists(file))
-        {
-            return null;
-        }
-
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Cache file could not be read: " + path + " (" + e.GetType().Name + ")");
-            return null;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // the next save replaces it
-        }
     }
 }
