@@ -25,6 +25,8 @@ public sealed class AssetTypeRegistry
         _readers[AssetKinds.Text] = static (name, bytes) => new TextAsset(name, bytes);
         _readers[AssetKinds.Texture] = static (name, bytes) => TextureAsset.FromPng(name, bytes);
         _readers[AssetKinds.Data] = ReadData;
+        _readers[AssetKinds.Template] = static (name, bytes) => NodeTemplate.FromJson(name, bytes);
+        _readers[AssetKinds.Scene] = static (name, bytes) => SceneAsset.FromJson(name, bytes);
         RegisterData<AssetBundleManifest>(AssetBundleManifest.TypeName);
     }
 
