@@ -185,6 +185,15 @@ public class CatalogueBodyTests
         Assert.Equal([1, 2], record.GetActiveSkillList());
     }
 
+    [Theory]
+    [InlineData("00 00 00 12 00 00 00 05 00 01 FF FF FF FF")] // parameter string of count -1
+    [InlineData("00 00 00 12 00 00 00 05 00 01 00 00 00 09 61 62")] // count beyond the bytes left
+    public void A_bad_string_count_fails_the_whole_record(string hex)
+    {
+        // ResErrorMessage: SystemType, ErrorId, one parameter string. The caller drops the record.
+        Assert.Throws<WireFormatException>(() => new ResErrorMessage().Deserialize(WireStream.Over(Hex.Parse(hex))));
+    }
+
     [Fact]
     public void Trailing_bytes_after_the_last_field_are_left_unread()
     {
