@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Text;
+using Client.Core;
 
 namespace Client.Net;
 
@@ -15,7 +16,7 @@ public sealed partial class HttpSynRequestMgr
         private readonly object _gate = new();
         private string _url = string.Empty;
         private string _postContent = string.Empty;
-        private Action<bool, string>? _callbackFunc;
+        private Callback<bool, string>? _callbackFunc;
         private int _isRequesting;
         private bool _isSuccess;
         private byte[]? _content;
@@ -53,12 +54,12 @@ public sealed partial class HttpSynRequestMgr
             }
         }
 
-        internal Action<bool, string>? Callback => _callbackFunc;
+        internal Callback<bool, string>? Callback => _callbackFunc;
 
         /// <summary>Whether the wait in hand is the one for the response (a POST first waits to send its body).</summary>
         internal bool IsWaitingForResponse => _waitingForResponse;
 
-        internal void Setup(string url, string postContent, Action<bool, string>? callback)
+        internal void Setup(string url, string postContent, Callback<bool, string>? callback)
         {
             _url = url;
             _postContent = postContent;

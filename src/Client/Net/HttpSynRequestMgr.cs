@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Core;
 
 namespace Client.Net;
@@ -7,22 +8,18 @@ namespace Client.Net;
 /// GET and form-POST requests, at most two in flight, each wait bounded by 10 s, answered on the main thread from
 /// a 0.05 s poll.
 /// </summary>
-public sealed partial class HttpSynRequestMgr : IDisposable
+public sealed partial class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
 {
     public const float REQUEST_UPDATE_INTERVAL = 0.05f;
     public const int MAX_REQUEST_THREADS_COUNT = 2;
 
     private readonly List<RequestInfo> _httpRequestList = new();
-    private readonly Stack<RequestInfo> _httpRequestPool = new();
-    private readonly HttpClient _client;
-    private int _curRequestingCount;
-    private bool _timer;
+    private readonly ObjectPool<RequestInfo> _httpRequestPool = new(null, static r => r.Reset());
 
-    public HttpSynRequestMgr()
-    {
-        // waits are bounded per request by the poll, not by the client
-        _client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true }) { Timeout = Timeout.InfiniteTimeSpan };
-    }
+    // waits are bounded per request by the poll, not by the client
+    private readonly HttpClient _client = new(new SocketsHttpHandler()) { Timeout = Timeout.InfiniteTimeSpan };
+    private int _curRequestingCount;
+    private TimerEvent? _timer;
 
     /// <summary>Requests queued or in flight.</summary>
     public int RequestCount => _httpRequestList.Count;
@@ -34,34 +31,34 @@ public sealed partial class HttpSynRequestMgr : IDisposable
     internal IReadOnlyList<RequestInfo> Requests => _httpRequestList;
 
     /// <summary>Whether the poll timer runs.</summary>
-    public bool IsPolling => _timer;
+    public bool IsPolling => _timer is { IsActive: true };
 
     /// <summary>
     /// Queues a request: POST with <paramref name="postContent"/> as its form body when that is not empty, else GET.
     /// The callback gets (true, body) or, on any failure, (false, ""), always on the main thread. False for an
     /// empty URL (no callback then).
     /// </summary>
-    public bool StartHttpRequest(string? url, Action<bool, string>? callBackFunc, string? postContent = null)
+    public bool StartHttpRequest(string? url, Callback<bool, string>? callBackFunc, string? postContent = null)
     {
         if (string.IsNullOrEmpty(url))
         {
             return false;
         }
 
-        var info = _httpRequestPool.Count > 0 ? _httpRequestPool.Pop() : new RequestInfo();
+        var info = _httpRequestPool.Get();
         info.Setup(url, postContent ?? string.Empty, callBackFunc);
         _httpRequestList.Add(info);
-        if (!_timer)
+        if (!IsPolling)
         {
-            _timer = true;
+            _timer = TimerEventMgr.Instance?.Add(0f, UpdateRequest, 0, REQUEST_UPDATE_INTERVAL, TimeType.Unscaled);
         }
 
         return true;
     }
 
-    public void Dispose()
+    protected override void OnDestroy()
     {
-        _timer = false;
+        StopPolling();
         foreach (var info in _httpRequestList)
         {
             info.Abort();
@@ -70,6 +67,7 @@ public sealed partial class HttpSynRequestMgr : IDisposable
         _httpRequestList.Clear();
         _curRequestingCount = 0;
         _client.Dispose();
+        base.OnDestroy();
     }
 
     /// <summary>One poll: start what may start, check the waits, report what finished (main thread).</summary>
@@ -77,7 +75,7 @@ public sealed partial class HttpSynRequestMgr : IDisposable
     {
         if (_httpRequestList.Count == 0)
         {
-            _timer = false;
+            StopPolling();
             return;
         }
 
@@ -109,8 +107,7 @@ public sealed partial class HttpSynRequestMgr : IDisposable
             var callback = info.Callback;
             var success = info.IsSuccess;
             var text = info.ResponseString;
-            info.Reset();
-            _httpRequestPool.Push(info);
+            _httpRequestPool.Release(info);
             try
             {
                 callback?.Invoke(success, text);
@@ -120,5 +117,15 @@ public sealed partial class HttpSynRequestMgr : IDisposable
                 Log.Exception(e, "HTTP request callback failed");
             }
         }
+    }
+
+    private void StopPolling()
+    {
+        if (_timer is { IsActive: true })
+        {
+            _timer.Cancel();
+        }
+
+        _timer = null;
     }
 }

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Core;
 
 namespace Client.Net;
@@ -8,7 +9,7 @@ internal static class NetLog
     /// <summary>A warning written only with the debug switch on.</summary>
     public static void Debug(string message)
     {
-        if (NetSwitches.Debug)
+        if (Global.DEBUG)
         {
             Log.Warning(message);
         }
@@ -17,7 +18,7 @@ internal static class NetLog
     /// <summary>An informational line written only with the log switch on.</summary>
     public static void Info(string message)
     {
-        if (NetSwitches.Log)
+        if (Global.LOG)
         {
             Log.Info(message);
         }

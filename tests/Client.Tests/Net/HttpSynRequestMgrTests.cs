@@ -3,28 +3,26 @@ using System.Diagnostics;
 using System.Text;
 using Client.Net;
 using Engine.Core;
-using Engine.Time;
+using Engine.Scene;
 
 namespace Client.Tests.Net;
 
 public sealed class HttpSynRequestMgrTests : IDisposable
 {
-    private readonly EngineContext _ctx = new(new FakeClock());
-    private readonly IDisposable _scope;
+    private readonly HeadlessEngine _engine = new();
     private readonly HttpSynRequestMgr _mgr;
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
 
     public HttpSynRequestMgrTests()
     {
-        _scope = _ctx.MakeCurrent();
-        _mgr = new HttpSynRequestMgr();
+        _mgr = HttpSynRequestMgr.Instance!;
     }
 
     public void Dispose()
     {
-        _mgr.Dispose();
-        _scope.Dispose();
-        _ctx.Dispose();
+        Node.Destroy(_mgr.Node);
+        _engine.Step(0f);
+        _engine.Dispose();
     }
 
     [Fact]
@@ -114,13 +112,11 @@ public sealed class HttpSynRequestMgrTests : IDisposable
 
         _mgr.StartHttpRequest(server.Url, (ok, text) => results.Add((ok, text)), postContent);
         PumpUntil(() => server.Requests.Count == 1 && _mgr.Requests[0].IsWaitingForResponse, "the request to reach the server");
-        AdvanceTo(9.95);
-        _mgr.UpdateRequest();
+        AdvanceTo(9.9);
         Assert.Empty(results);
 
         // a POST's second wait starts when its body is out, which was noticed at time 0 here
-        AdvanceTo(10.0);
-        _mgr.UpdateRequest();
+        AdvanceTo(10.1);
 
         Assert.Equal((false, string.Empty), Assert.Single(results));
         Assert.Equal(0, _mgr.RequestCount);
@@ -194,15 +190,20 @@ public sealed class HttpSynRequestMgrTests : IDisposable
     }
 
     [Fact]
-    public void The_last_reported_request_stops_polling_and_a_new_one_starts_it()
+    public void The_poll_timer_runs_while_requests_are_queued_and_stops_after_the_last()
     {
         using var server = new LoopbackHttpServer(_ => Task.FromResult<LoopbackHttpServer.Reply?>(new(200, "x")));
         var count = 0;
         _mgr.StartHttpRequest(server.Url, (_, _) => count++);
         Assert.True(_mgr.IsPolling);
 
-        PumpUntil(() => count == 1, "the callback");
-        _mgr.UpdateRequest();
+        // the timer's own polls, one per 0.05 s frame, start the request and report it
+        _engine.Step(HttpSynRequestMgr.REQUEST_UPDATE_INTERVAL);
+        Assert.Equal(1, _mgr.RequestingCount);
+        PumpUntil(() => _mgr.Requests[0].IsRequesting == false, "the answer", poll: false);
+        _engine.Step(HttpSynRequestMgr.REQUEST_UPDATE_INTERVAL);
+        Assert.Equal(1, count);
+        _engine.Step(HttpSynRequestMgr.REQUEST_UPDATE_INTERVAL);
         Assert.False(_mgr.IsPolling);
 
         _mgr.StartHttpRequest(server.Url, (_, _) => count++);
@@ -220,21 +221,21 @@ public sealed class HttpSynRequestMgrTests : IDisposable
 
         PumpUntil(() => second, "the second callback");
 
-        Assert.True(((MemoryLogSink)_ctx.LogSink).Contains(LogLevel.Error, "boom"));
+        Assert.True(_engine.Log.Contains(LogLevel.Error, "boom"));
     }
 
     private bool BothFinished() => _mgr.Requests.Count == 2 && _mgr.Requests.All(r => !r.IsRequesting);
 
+    // frames of the poll interval, so each frame runs one poll; the last one lands on the time asked for
     private void AdvanceTo(double unscaled)
     {
-        // frames of 0.05 s, the poll interval; the last one lands on the time asked for
-        while (_ctx.Time.UnscaledTime < unscaled - 1e-9)
+        while (_engine.Context.Time.UnscaledTime < unscaled - 1e-6)
         {
-            _ctx.Loop.Step((float)Math.Min(0.05, unscaled - _ctx.Time.UnscaledTime));
+            _engine.Step((float)Math.Min(HttpSynRequestMgr.REQUEST_UPDATE_INTERVAL, unscaled - _engine.Context.Time.UnscaledTime));
         }
     }
 
-    private void PumpUntil(Func<bool> done, string what, Action? each = null)
+    private void PumpUntil(Func<bool> done, string what, Action? each = null, bool poll = true)
     {
         var clock = Stopwatch.StartNew();
         using var gate = new ManualResetEventSlim();
@@ -242,7 +243,11 @@ public sealed class HttpSynRequestMgrTests : IDisposable
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for " + what);
             each?.Invoke();
-            _mgr.UpdateRequest();
+            if (poll)
+            {
+                _mgr.UpdateRequest();
+            }
+
             gate.Wait(2);
         }
     }
