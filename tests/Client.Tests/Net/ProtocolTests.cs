@@ -169,7 +169,7 @@ public sealed class ProtocolTests : IDisposable
     }
 
     [Fact]
-    public void Records_decoded_on_another_thread_arrive_complete_and_in_order()
+    public async Task Records_decoded_on_another_thread_arrive_complete_and_in_order()
     {
         const int count = 2000;
         var producer = Task.Run(() =>
@@ -180,14 +180,14 @@ public sealed class ProtocolTests : IDisposable
             }
         });
 
-        var rounds = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (_seen.Count < count)
         {
-            Assert.True(++rounds < 1_000_000, "records were lost");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "records were lost: " + _seen.Count + " of " + count);
             _protocol.ProcessProtocol(false);
         }
 
-        Assert.True(producer.IsCompletedSuccessfully);
+        await producer.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(Enumerable.Range(0, count).Select(i => "v" + i), _seen);
     }
 
