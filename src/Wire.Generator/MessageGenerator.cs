@@ -38,7 +38,7 @@ public sealed class MessageGenerator : IIncrementalGenerator
                 spc.ReportDiagnostic(Diagnostics.Create(Diagnostics.MalformedLine, file, error));
             }
 
-            spc.AddSource(file.HintName.Replace('/', '.') + ".g.cs", RecordEmitter.Emit(file));
+            spc.AddSource(SourceName(file.HintName), RecordEmitter.Emit(file));
         });
 
         context.RegisterSourceOutput(files.Collect(), static (spc, all) =>
@@ -52,6 +52,26 @@ public sealed class MessageGenerator : IIncrementalGenerator
 
             spc.AddSource("MessageCatalogue.g.cs", source);
         });
+    }
+
+    // Source names allow only a few characters; folders become dots.
+    private static string SourceName(string hintName)
+    {
+        var chars = hintName.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            var c = chars[i];
+            if (c == '/')
+            {
+                chars[i] = '.';
+            }
+            else if (!(c < 128 && (char.IsLetterOrDigit(c) || c == '.' || c == '_' || c == '-')))
+            {
+                chars[i] = '_';
+            }
+        }
+
+        return new string(chars) + ".g.cs";
     }
 
     // The path relative to the project, so two files of one name in different folders stay apart.

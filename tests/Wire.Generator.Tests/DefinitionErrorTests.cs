@@ -55,11 +55,12 @@ public class DefinitionErrorTests
     {
         var result = GeneratorHarness.Run(
             ("Login.msg", "# login\nmodule 100\n\nrequest 100201 ReqLoginMessage # trailing comment\r\n  string Name\r\n  list ItemInfo Items\n"),
-            ("Records/Items.msg", "record ItemInfo\n\tint32 ItemId\n"));
+            ("Records/Items.msg", "record ItemInfo\n\tint32 ItemId\n"),
+            ("Odd name (1).msg", string.Empty));
 
         Assert.Empty(result.Diagnostics);
         Assert.Equal(
-            ["MessageCatalogue.g.cs", "Messages.Login.g.cs", "Messages.Records.Items.g.cs"],
+            ["MessageCatalogue.g.cs", "Messages.Login.g.cs", "Messages.Odd_name__1_.g.cs", "Messages.Records.Items.g.cs"],
             result.GeneratedSources.Select(s => s.HintName).Order(StringComparer.Ordinal));
     }
 
