@@ -1,0 +1,56 @@
+using Client.Core;
+using Engine.Core;
+
+namespace Client.Ui;
+
+/// <summary>
+/// The level events the UI follows and the level-start hold it takes, per engine context. The level manager
+/// raises the events here and installs its pause and resume; until it does, holds are only counted.
+/// </summary>
+public sealed class UILevelEvents
+{
+    public static UILevelEvents Current => EngineContext.Current.Slot<UILevelEvents>();
+
+    /// <summary>A level change begins (the old level is still there); the argument is the new level's name.</summary>
+    public event Callback<string>? LevelStartLoadingEvent;
+
+    /// <summary>The new level's scene has loaded.</summary>
+    public event Callback? LevelLoadedEvent;
+
+    /// <summary>The level has started (every hold released).</summary>
+    public event Callback? LevelStartEvent;
+
+    public event Callback<LevelSceneEventType>? LevelSceneEvent;
+
+    /// <summary>The level manager's pause of the level start; null until it installs it.</summary>
+    public Action? PauseLevelStart { get; set; }
+
+    /// <summary>The level manager's release of one hold; null until it installs it.</summary>
+    public Action? ResumeLevelStart { get; set; }
+
+    /// <summary>Holds taken and not yet released by the UI.</summary>
+    public int StartHolds { get; private set; }
+
+    /// <summary>Whether the current level is a battle level (neither start-up, login nor the main hub).</summary>
+    public bool IsBattleLevel { get; set; }
+
+    public void LevelStartPause()
+    {
+        StartHolds++;
+        PauseLevelStart?.Invoke();
+    }
+
+    public void LevelStartResume()
+    {
+        StartHolds--;
+        ResumeLevelStart?.Invoke();
+    }
+
+    public void RaiseLevelStartLoading(string levelName) => LevelStartLoadingEvent?.Invoke(levelName);
+
+    public void RaiseLevelLoaded() => LevelLoadedEvent?.Invoke();
+
+    public void RaiseLevelStart() => LevelStartEvent?.Invoke();
+
+    public void RaiseLevelSceneEvent(LevelSceneEventType type) => LevelSceneEvent?.Invoke(type);
+}

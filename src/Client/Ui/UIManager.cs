@@ -1,0 +1,480 @@
+using System.Collections;
+using Client.Core;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>
+/// The panel registry: opens, finds and closes every panel by <see cref="PanelType"/>, loads missing panels
+/// from their templates, keeps the eight UI group roots under the main UI root, activates the groups of a
+/// level when it has loaded (holding the level start until their roots and the main preload panels exist),
+/// tracks the open panels and the top panel of <see cref="PanelGroup.Main"/>, relays panel events and
+/// clears what a level leaves behind.
+/// </summary>
+public sealed partial class UIManager : Singleton<UIManager>
+{
+    /// <summary>The root template base name of each <see cref="UIGroupType"/> (index = value).</summary>
+    public static readonly IReadOnlyList<string> PANEL_GROUP_PREFAB =
+    [
+        "UI Root Main",
+        "UI Root Battle",
+        "UI Root PVP3",
+        "UI Root Shared",
+        "UI Root Battle Shared",
+        "UI Root Login",
+        "UI Root Battle WorldBoss",
+        "UI Root Battle SorrelTrial",
+    ];
+
+    public const string ON_CLICK_EVENT = "OnClick";
+    public const string ON_PRESS_EVENT = "OnPress";
+
+    private const int PriorityLow = 0;
+    private const int PriorityHigh = 2;
+
+    // editor settings of the registry's template
+    public string mainResourceConfig = "Main Resource Config";
+    public string battleResourceConfig = "Battle Resource Config";
+    public Node? mainUIRoot;
+    public List<PanelPrefabConfig> panelPrefabConfigList = new();
+    public List<PanelType> mainPreloadPanelList = new();
+    public List<PanelType> mainOtherPanelList = new();
+
+    private readonly Dictionary<PanelType, PanelPrefabConfig> _panelPrefabConfigDict = new();
+    private readonly Node?[] _uiGroupList = new Node?[(int)UIGroupType.Count];
+    private readonly List<OpenClosePanel> _curOpenedPanelList = new();
+    private readonly List<OpenClosePanel> _tempOpenedPanelList = new();
+    private readonly Dictionary<PanelType, OpenClosePanel> _panelDict = new();
+    private readonly List<UIGroupType> _uiGroupAsyncLoadList = new();
+    private readonly List<PanelType> _panleAsyncLoadList = new();
+    private readonly List<AsyncOpenTask> _asyncOpenTaskList = new();
+    private readonly List<OpenClosePanel> _scratchPanels = new();
+    private bool _isPreloadPanelLoaded;
+    private int _preloadPanelLoadingCount;
+    private bool _isOtherPanelLoaded;
+    private int _otherPanelLoadingCount;
+    private UIGroupType _curUiGroupType = UIGroupType.Count;
+    private UIGroupType _preUiGroupType = UIGroupType.Count;
+    private PanelType _topOpenedPanel = PanelType.None;
+    private Node? _mainResourceConfig;
+    private Node? _battleResourceConfig;
+    private TimerEvent? _timer;
+    private UILevelEvents? _levelEvents;
+
+    public event Callback<PanelType>? OnPanelStartOpenEvent;
+
+    public event Callback<PanelType>? OnPanelFinishOpenEvent;
+
+    public event Callback<PanelType>? OnPanelStartCloseEvent;
+
+    public event Callback<PanelType>? OnPanelFinishCloseEvent;
+
+    public event Callback<UIGroupType>? UIGroupLoadedEvent;
+
+    public event Callback<string>? OnNewPopNoticeEvent;
+
+    public event Callback? CancelDelayShowPopEvent;
+
+    public event Callback<PanelType, bool>? RegisterPanelEvent;
+
+    /// <summary>The current UI group; setting it moves the old value into <see cref="PreUiGroupType"/>.</summary>
+    public UIGroupType CurUiGroupType
+    {
+        get => _curUiGroupType;
+        set
+        {
+            _preUiGroupType = _curUiGroupType;
+            _curUiGroupType = value;
+        }
+    }
+
+    public UIGroupType PreUiGroupType => _preUiGroupType;
+
+    /// <summary>No group root and no main preload panel is still loading.</summary>
+    public bool IsUIGroupLoaded => _uiGroupAsyncLoadList.Count == 0 && _preloadPanelLoadingCount <= 0;
+
+    public bool HasPanelOpened => _curOpenedPanelList.Count > 0;
+
+    public IReadOnlyList<OpenClosePanel> CurOpenedPanelList => _curOpenedPanelList;
+
+    /// <summary>The root of a UI group, once created.</summary>
+    public Node? GetUIGroupRoot(UIGroupType group) => group is >= 0 and < UIGroupType.Count ? _uiGroupList[(int)group] : null;
+
+    public static bool IsBattleGroup(UIGroupType group)
+        => group is UIGroupType.Battle or UIGroupType.PVP3 or UIGroupType.WorldBoss or UIGroupType.SorrelTrial;
+
+    public static UISceneType GetUISceneType(UIGroupType uiGroupType) => uiGroupType switch
+    {
+        UIGroupType.Main => UISceneType.Main,
+        UIGroupType.Login => UISceneType.Login,
+        _ when IsBattleGroup(uiGroupType) => UISceneType.Battle,
+        _ => UISceneType.Global,
+    };
+
+    public PanelType GetTopOpenedPanel() => _topOpenedPanel;
+
+    /// <summary>The configuration of a panel type; the empty record when it has none.</summary>
+    public PanelPrefabConfig GetPanelPrefabConfig(PanelType type)
+        => _panelPrefabConfigDict.TryGetValue(type, out var config) ? config : PanelPrefabConfig.Empty;
+
+    /// <summary>Takes the configuration list into the dictionary (the wake step; again after code changed the list).</summary>
+    public void ApplyPanelPrefabConfig()
+    {
+        foreach (var config in panelPrefabConfigList)
+        {
+            _panelPrefabConfigDict[config.type] = config;
+        }
+
+        panelPrefabConfigList.Clear();
+    }
+
+    public bool OpenPanel(PanelType type, bool noTween = false, object? param = null, OpenClosePanel? prePanel = null)
+    {
+        if (_panelDict.TryGetValue(type, out var panel))
+        {
+            panel.Open(noTween, param, prePanel);
+            return true;
+        }
+
+        LoadPanel(type);
+        if (_panelDict.TryGetValue(type, out panel))
+        {
+            // a panel created now opens on a later frame
+            var task = new AsyncOpenTask { panel = panel, noTween = noTween, param = param, prePanel = prePanel };
+            task.timer = TimerEventMgr.Instance?.Add(0.01f, OpenPanelNextFrame, task, TimeType.Unscaled);
+            task.timerId = task.timer?.Id ?? 0;
+            _asyncOpenTaskList.Add(task);
+            return true;
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning(type + " not registered");
+        }
+
+        return false;
+    }
+
+    public bool OpenPanelClosePrePanel(PanelType type, bool noTween = false, object? param = null, OpenClosePanel? prePanel = null)
+    {
+        if (prePanel is not null)
+        {
+            ClosePanel(prePanel.PanelType, false);
+        }
+
+        var panel = GetPanel(type);
+        if (panel is null)
+        {
+            return false;
+        }
+
+        panel.Open(noTween, param, prePanel);
+        return true;
+    }
+
+    public bool OpenPrePanel(OpenClosePanel? panel, bool noTween = false, object? param = null)
+    {
+        var pre = panel?.PrePanel;
+        if (pre is null || pre.IsDestroyed)
+        {
+            return false;
+        }
+
+        pre.Open(noTween, param, pre.PrePanel);
+        return true;
+    }
+
+    public bool ClosePanel(PanelType type, bool noTween = false)
+    {
+        for (var i = 0; i < _asyncOpenTaskList.Count; i++)
+        {
+            var task = _asyncOpenTaskList[i];
+            if (task.panel is not null && task.panel.PanelType == type)
+            {
+                CancelTask(task);
+                _asyncOpenTaskList.RemoveAt(i);
+                if (Global.LOG)
+                {
+                    Log.Info("Cancel async open: " + type);
+                }
+
+                break;
+            }
+        }
+
+        if (_panelDict.TryGetValue(type, out var panel))
+        {
+            panel.Close(noTween);
+            return true;
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning(type + " not registered");
+        }
+
+        return false;
+    }
+
+    public void CloseAllPanel(bool noTween = false)
+    {
+        _tempOpenedPanelList.Clear();
+        _tempOpenedPanelList.AddRange(_curOpenedPanelList);
+        foreach (var panel in _tempOpenedPanelList)
+        {
+            panel.Close(noTween);
+        }
+
+        _tempOpenedPanelList.Clear();
+    }
+
+    public void CloseAllPanel(PanelGroup panelGroup, bool noTween = false)
+    {
+        _tempOpenedPanelList.Clear();
+        _tempOpenedPanelList.AddRange(_curOpenedPanelList);
+        foreach (var panel in _tempOpenedPanelList)
+        {
+            if (panel.PanelGroup == panelGroup)
+            {
+                panel.Close(noTween);
+            }
+        }
+
+        _tempOpenedPanelList.Clear();
+    }
+
+    public OpenClosePanel? GetPanel(PanelType type)
+    {
+        if (_panelDict.TryGetValue(type, out var panel))
+        {
+            return panel;
+        }
+
+        LoadPanel(type);
+        if (_panelDict.TryGetValue(type, out panel))
+        {
+            return panel;
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning("Failed to get panel: " + type);
+        }
+
+        return null;
+    }
+
+    public OpenClosePanel? FindPanel(PanelType type) => _panelDict.GetValueOrDefault(type);
+
+    public bool IsPanelOpend(PanelType type) => _panelDict.TryGetValue(type, out var panel) && panel.IsOpened;
+
+    /// <summary>Starts an asynchronous template load of an unregistered, configured panel.</summary>
+    public bool LoadPanelAsync(PanelType type, int priority)
+    {
+        if (_panelDict.ContainsKey(type))
+        {
+            return false;
+        }
+
+        var config = GetPanelPrefabConfig(type);
+        if (string.IsNullOrEmpty(config.name))
+        {
+            return false;
+        }
+
+        if (!UIResources.Current.Loader.LoadPrefabAsync(config.name, priority))
+        {
+            return false;
+        }
+
+        _panleAsyncLoadList.Add(type);
+        return true;
+    }
+
+    public void RegisterPanel(PanelType type, OpenClosePanel panel)
+    {
+        if (_panelDict.ContainsKey(type))
+        {
+            _panelDict[type] = panel;
+            return;
+        }
+
+        _panelDict[type] = panel;
+        RegisterPanelEvent?.Invoke(type, panel.isInitialOpened);
+    }
+
+    /// <summary>Removes the entry only when it is <paramref name="panel"/> itself, so a replaced panel cannot remove its successor.</summary>
+    public void UnregisterPanel(PanelType type, OpenClosePanel panel)
+    {
+        if (_panelDict.TryGetValue(type, out var registered) && ReferenceEquals(registered, panel))
+        {
+            _panelDict.Remove(type);
+        }
+    }
+
+    public void OnPanelStartOpen(OpenClosePanel panel)
+    {
+        if (!_curOpenedPanelList.Contains(panel))
+        {
+            _curOpenedPanelList.Add(panel);
+        }
+
+        UpdateTopPanel(panel);
+        OnPanelStartOpenEvent?.Invoke(panel.PanelType);
+    }
+
+    public void OnPanelFinishOpen(OpenClosePanel panel) => OnPanelFinishOpenEvent?.Invoke(panel.PanelType);
+
+    public void OnPanelStartClose(OpenClosePanel panel)
+    {
+        _curOpenedPanelList.Remove(panel);
+        UpdateTopPanel(panel);
+        OnPanelStartCloseEvent?.Invoke(panel.PanelType);
+    }
+
+    public void OnPanelFinishClose(OpenClosePanel panel) => OnPanelFinishCloseEvent?.Invoke(panel.PanelType);
+
+    public void ShowPopNotice(string text) => OnNewPopNoticeEvent?.Invoke(text);
+
+    public void CancelDelayShowPop() => CancelDelayShowPopEvent?.Invoke();
+
+    /// <summary>Activates the groups of the current level now, creating missing roots at once (no preloads).</summary>
+    public void ActiveUIGroup()
+    {
+        ActivateGroup(UIGroupType.GlobalShared, false);
+        ActivateGroup(_curUiGroupType, false);
+        if (IsBattleGroup(_curUiGroupType))
+        {
+            ActivateGroup(UIGroupType.BattleShared, false);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (mainUIRoot is null && Global.DEBUG)
+        {
+            Log.Error("Main ui Root not bind!");
+        }
+
+        ApplyPanelPrefabConfig();
+        _levelEvents = UILevelEvents.Current;
+        _levelEvents.LevelStartLoadingEvent += OnLevelUnload;
+        _levelEvents.LevelLoadedEvent += OnLevelLoaded;
+        _timer = TimerEventMgr.Instance?.Add(0f, Tick, 0, 0.1f, TimeType.Unscaled);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_levelEvents is not null)
+        {
+            _levelEvents.LevelStartLoadingEvent -= OnLevelUnload;
+            _levelEvents.LevelLoadedEvent -= OnLevelLoaded;
+        }
+
+        if (_timer is { IsActive: true })
+        {
+            TimerEventMgr.RawInstance?.Cancel(_timer);
+        }
+
+        base.OnDestroy();
+    }
+
+    private void OpenPanelNextFrame(object? arg)
+    {
+        if (arg is not AsyncOpenTask task)
+        {
+            return;
+        }
+
+        _asyncOpenTaskList.Remove(task);
+        task.timer = null;
+        if (task.panel is { IsDestroyed: false } panel)
+        {
+            panel.Open(task.noTween, task.param, task.prePanel);
+        }
+    }
+
+    private static void CancelTask(AsyncOpenTask task)
+    {
+        if (task.timer is not null && task.timer.Id == task.timerId && task.timerId != 0)
+        {
+            TimerEventMgr.RawInstance?.Cancel(task.timer);
+        }
+
+        task.timer = null;
+    }
+
+    private void LoadPanel(PanelType type)
+    {
+        var config = GetPanelPrefabConfig(type);
+        if (config.type == PanelType.None)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Failed to get panel " + type + " prefab.");
+            }
+
+            return;
+        }
+
+        if (!string.IsNullOrEmpty(config.name))
+        {
+            CreatePanel(config.group, config.name);
+        }
+    }
+
+    private void CreatePanel(UIGroupType group, string name)
+    {
+        var node = UIResources.Current.Loader.CreateInstance(name);
+        if (node is null)
+        {
+            return;
+        }
+
+        var root = GetUIGroupRoot(group);
+        if (root is not null)
+        {
+            Attach(node, root);
+        }
+        else if (Global.DEBUG)
+        {
+            Log.Warning("UI group " + group + " not load!");
+        }
+    }
+
+    private static void Attach(Node node, Node parent)
+    {
+        node.SetParent(parent, false);
+        node.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        node.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        node.Transform.LocalScale = System.Numerics.Vector3.One;
+        node.Layer = parent.Layer;
+    }
+
+    private void UpdateTopPanel(OpenClosePanel changed)
+    {
+        if (changed.PanelGroup != PanelGroup.Main)
+        {
+            return;
+        }
+
+        _topOpenedPanel = PanelType.None;
+        var best = -1;
+        foreach (var panel in _curOpenedPanelList)
+        {
+            if (panel.PanelGroup != PanelGroup.Main || panel.Panel is null)
+            {
+                continue;
+            }
+
+            if (panel.Panel.Depth > best)
+            {
+                best = panel.Panel.Depth;
+                _topOpenedPanel = panel.PanelType;
+            }
+        }
+    }
+}
