@@ -1,0 +1,90 @@
+using Client.Core;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>
+/// Opens one panel type with a fixed parameter pair (for buttons and bound callbacks) and runs
+/// <see cref="PanelClosedEvent"/> when that panel starts closing.
+/// </summary>
+public sealed class OpenPanelAction : Component, IUiOperationTarget
+{
+    public PanelType panelType;
+    public ParamInfo paramInfo;
+
+    private OpenClosePanel? _panel;
+    private Callback? _onCloseStart;
+
+    public List<UiEventDelegate> PanelClosedEvent { get; } = new();
+
+    public void Open()
+    {
+        var registry = UIManager.Instance;
+        if (registry is null)
+        {
+            return;
+        }
+
+        if (registry.IsPanelOpend(panelType))
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Panel " + panelType + " already opened!");
+            }
+
+            return;
+        }
+
+        if (!registry.OpenPanel(panelType, false, paramInfo, null))
+        {
+            return;
+        }
+
+        Unsubscribe();
+        _panel = registry.GetPanel(panelType);
+        if (_panel is not null)
+        {
+            _onCloseStart ??= OnPanelCloseStart;
+            _panel.OnCloseStartEvent += _onCloseStart;
+        }
+    }
+
+    public void Close() => UIManager.Instance?.ClosePanel(panelType, false);
+
+    public bool TryInvoke(string operation)
+    {
+        switch (operation)
+        {
+            case "Open":
+                Open();
+                return true;
+            case "Close":
+                Close();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void OnPanelCloseStart()
+    {
+        Unsubscribe();
+        UiEventDelegate.Execute(PanelClosedEvent);
+    }
+
+    private void Unsubscribe()
+    {
+        if (_panel is not null && _onCloseStart is not null)
+        {
+            _panel.OnCloseStartEvent -= _onCloseStart;
+        }
+
+        _panel = null;
+    }
+}

@@ -1,0 +1,277 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Tests.Ui;
+
+public class UIManagerTests
+{
+    [Fact]
+    public void An_unregistered_configured_panel_opens_a_hundredth_of_a_second_after_creation()
+    {
+        using var ui = new UiFixture();
+        ui.Loader.Register("Bag", () => BuildPanel(PanelType.BagPanel));
+        var manager = ui.Start(new PanelPrefabConfig(UIGroupType.Main, PanelType.BagPanel, "Bag", false));
+        ui.Step();
+
+        Assert.True(manager.OpenPanel(PanelType.BagPanel));
+        var panel = manager.FindPanel(PanelType.BagPanel);
+        Assert.NotNull(panel);
+        Assert.False(panel.IsOpened);
+
+        ui.Step();
+        Assert.False(panel.IsOpened);
+        ui.Step(2);
+        Assert.True(panel.IsOpened);
+    }
+
+    [Fact]
+    public void A_close_before_the_delayed_open_cancels_it()
+    {
+        using var ui = new UiFixture();
+        Global.LOG = true;
+        ui.Loader.Register("Bag", () => BuildPanel(PanelType.BagPanel));
+        var manager = ui.Start(new PanelPrefabConfig(UIGroupType.Main, PanelType.BagPanel, "Bag", false));
+        ui.Step();
+
+        manager.OpenPanel(PanelType.BagPanel);
+        manager.ClosePanel(PanelType.BagPanel);
+        ui.Step(5);
+
+        Assert.False(manager.IsPanelOpend(PanelType.BagPanel));
+        Assert.True(ui.Engine.Log.Contains(LogLevel.Info, "Cancel async open: BagPanel"));
+    }
+
+    [Theory]
+    [InlineData(PanelType.RewardPanel, true, "Failed to get panel RewardPanel prefab.")]
+    [InlineData(PanelType.MailPanel, false, "MailPanel not registered")]
+    public void A_panel_that_cannot_be_had_answers_false_with_its_warnings(PanelType type, bool unconfigured, string warning)
+    {
+        using var ui = new UiFixture();
+        var manager = ui.Start(new PanelPrefabConfig(UIGroupType.Main, PanelType.MailPanel, "Missing", false));
+        _ = unconfigured;
+
+        Assert.False(manager.OpenPanel(type));
+        Assert.True(ui.Engine.Log.Contains(LogLevel.Warning, warning));
+        Assert.Null(manager.GetPanel(type));
+        Assert.True(ui.Engine.Log.Contains(LogLevel.Warning, "Failed to get panel: " + type));
+    }
+
+    [Fact]
+    public void Top_panel_follows_depth_then_opening_order_and_ignores_default_panels()
+    {
+        using var ui = new UiFixture();
+        var manager = ui.Start();
+        var a = ui.Panel(PanelType.BagPanel, null, depth: 10);
+        var b = ui.Panel(PanelType.MailPanel, null, depth: 10);
+        var low = ui.Panel(PanelType.ShopPanel, null, depth: 5);
+        var tip = ui.Panel(PanelType.ItemTipPanel, null, depth: 50, group: PanelGroup.Default);
+        ui.Step();
+
+        low.Open(true, null, null);
+        Assert.Equal(PanelType.ShopPanel, manager.GetTopOpenedPanel());
+        a.Open(true, null, null);
+        b.Open(true, null, null);
+        Assert.Equal(PanelType.BagPanel, manager.GetTopOpenedPanel());
+        tip.Open(true, null, null);
+        Assert.Equal(PanelType.BagPanel, manager.GetTopOpenedPanel());
+        a.Close(true);
+        Assert.Equal(PanelType.MailPanel, manager.GetTopOpenedPanel());
+        Assert.Equal([low, b, tip], manager.CurOpenedPanelList);
+    }
+
+    [Fact]
+    public void A_second_panel_of_a_type_replaces_the_first_silently_and_survives_its_destruction()
+    {
+        using var ui = new UiFixture();
+        var manager = ui.Start();
+        var events = new List<(PanelType, bool)>();
+        manager.RegisterPanelEvent += (t, open) => events.Add((t, open));
+        var first = ui.Panel(PanelType.BagPanel, null);
+        var second = ui.Panel(PanelType.BagPanel, null);
+
+        Node.Destroy(first.Node);
+        ui.Step();
+
+        Assert.Equal([(PanelType.BagPanel, false)], events);
+        Assert.Same(second, manager.FindPanel(PanelType.BagPanel));
+    }
+
+    [Fact]
+    public void Open_pre_panel_reopens_the_panel_it_came_from_with_its_own_link()
+    {
+        using var ui = new UiFixture();
+        var manager = ui.Start();
+        var home = ui.Panel(PanelType.MainPanel, null);
+        var bag = ui.Panel(PanelType.BagPanel, null);
+        var tip = ui.Panel(PanelType.ItemTipPanel, null);
+        ui.Step();
+        bag.Open(true, null, home);
+        tip.Open(true, null, bag);
+        bag.Close(true);
+
+        Assert.True(manager.OpenPrePanel(tip, true));
+        Assert.True(bag.IsOpened);
+        Assert.Same(home, bag.PrePanel);
+        Assert.False(manager.OpenPrePanel(home, true));
+    }
+
+    [Fact]
+    public void Level_change_closes_deactivates_unregisters_and_destroys_in_order()
+    {
+        using var ui = new UiFixture();
+        ui.Loader.Register("UI Root Main", () => BuildRoot("UI Root Main", PanelType.MainPanel));
+        ui.Loader.Register("UI Root Shared", () => BuildRoot("UI Root Shared", PanelType.AlertMessage));
+        ui.Loader.Register("Bag", () => BuildPanel(PanelType.BagPanel));
+        ui.Loader.Register("Chat", () => BuildPanel(PanelType.ChatPanel));
+        var manager = ui.Start(
+            new PanelPrefabConfig(UIGroupType.Main, PanelType.BagPanel, "Bag", false),
+            new PanelPrefabConfig(UIGroupType.Count, PanelType.ChatPanel, "Chat", true));
+        var levels = UILevelEvents.Current;
+        manager.CurUiGroupType = UIGroupType.Main;
+        levels.RaiseLevelLoaded();
+        ui.Step(30);
+        Assert.Equal(0, levels.StartHolds);
+        var main = manager.FindPanel(PanelType.MainPanel)!;
+        var alert = manager.FindPanel(PanelType.AlertMessage)!;
+
+        // a configured panel outside the roots and a resident one
+        var bag = manager.GetPanel(PanelType.BagPanel)!;
+        bag.Node.SetParent(null, false);
+        var chat = manager.GetPanel(PanelType.ChatPanel)!;
+        main.Open(true, null, null);
+        bag.Open(true, null, null);
+        var closed = new List<PanelType>();
+        manager.OnPanelStartCloseEvent += closed.Add;
+
+        levels.RaiseLevelStartLoading("next");
+        ui.Step();
+
+        Assert.Equal([PanelType.MainPanel, PanelType.BagPanel], closed);
+        Assert.False(ui.MainRoot.ActiveSelf);
+        Assert.False(manager.GetUIGroupRoot(UIGroupType.Main)!.ActiveSelf);
+        Assert.Null(manager.FindPanel(PanelType.MainPanel));
+        Assert.Null(manager.FindPanel(PanelType.AlertMessage));
+        Assert.False(main.IsDestroyed);
+        Assert.True(bag.IsDestroyed);
+        Assert.False(chat.IsDestroyed);
+        Assert.Same(chat, manager.FindPanel(PanelType.ChatPanel));
+
+        // the next level activates the group again and its panels come back
+        levels.RaiseLevelLoaded();
+        ui.Step(3);
+        Assert.Same(main, manager.FindPanel(PanelType.MainPanel));
+        Assert.Same(alert, manager.FindPanel(PanelType.AlertMessage));
+        Assert.True(ui.MainRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_start_waits_for_the_roots_and_the_preload_panels()
+    {
+        using var ui = new UiFixture();
+        ui.Loader.Register("UI Root Main", () => BuildRoot("UI Root Main"));
+        ui.Loader.Register("UI Root Shared", () => BuildRoot("UI Root Shared"));
+        ui.Loader.Register("Bag", () => BuildPanel(PanelType.BagPanel));
+        ui.Manager.mainPreloadPanelList.Add(PanelType.BagPanel);
+        var manager = ui.Start(new PanelPrefabConfig(UIGroupType.Main, PanelType.BagPanel, "Bag", false));
+        var levels = UILevelEvents.Current;
+        manager.CurUiGroupType = UIGroupType.Main;
+
+        levels.RaiseLevelLoaded();
+        Assert.Equal(1, levels.StartHolds);
+        Assert.False(manager.IsUIGroupLoaded);
+
+        // the 0.1 s poll sees the loads done on its second pass
+        ui.Step(50);
+        Assert.True(manager.IsUIGroupLoaded);
+        Assert.Equal(0, levels.StartHolds);
+        Assert.NotNull(manager.GetUIGroupRoot(UIGroupType.Main));
+        Assert.NotNull(manager.GetUIGroupRoot(UIGroupType.GlobalShared));
+        Assert.NotNull(manager.FindPanel(PanelType.BagPanel));
+    }
+
+    [Fact]
+    public void A_failed_root_or_preload_does_not_hold_the_level_start_for_ever()
+    {
+        using var ui = new UiFixture();
+        ui.Loader.Register("UI Root Shared", () => BuildRoot("UI Root Shared"));
+        ui.Manager.mainPreloadPanelList.Add(PanelType.BagPanel);
+        var manager = ui.Start(new PanelPrefabConfig(UIGroupType.Main, PanelType.BagPanel, "Bag", false));
+        var levels = UILevelEvents.Current;
+        manager.CurUiGroupType = UIGroupType.Main;
+
+        levels.RaiseLevelLoaded();
+        ui.Step(50);
+
+        Assert.Equal(0, levels.StartHolds);
+        Assert.True(ui.Engine.Log.Contains(LogLevel.Error, "UI group Main failed to load: UI Root Main"));
+        Assert.True(ui.Engine.Log.Contains(LogLevel.Error, "Panel BagPanel failed to load: Bag"));
+    }
+
+    [Fact]
+    public void A_login_level_starts_without_waiting()
+    {
+        using var ui = new UiFixture();
+        var manager = ui.Start();
+        manager.CurUiGroupType = UIGroupType.Login;
+
+        UILevelEvents.Current.RaiseLevelLoaded();
+
+        Assert.Equal(0, UILevelEvents.Current.StartHolds);
+        Assert.Equal(UIGroupType.Count, manager.PreUiGroupType);
+        Assert.Equal(UISceneType.Login, UIManager.GetUISceneType(manager.CurUiGroupType));
+    }
+
+    [Theory]
+    [InlineData(UIGroupType.Main, UISceneType.Main)]
+    [InlineData(UIGroupType.Battle, UISceneType.Battle)]
+    [InlineData(UIGroupType.PVP3, UISceneType.Battle)]
+    [InlineData(UIGroupType.GlobalShared, UISceneType.Global)]
+    [InlineData(UIGroupType.BattleShared, UISceneType.Global)]
+    [InlineData(UIGroupType.Login, UISceneType.Login)]
+    [InlineData(UIGroupType.WorldBoss, UISceneType.Battle)]
+    [InlineData(UIGroupType.SorrelTrial, UISceneType.Battle)]
+    [InlineData(UIGroupType.Count, UISceneType.Global)]
+    public void Groups_map_to_scene_types(UIGroupType group, UISceneType scene)
+        => Assert.Equal(scene, UIManager.GetUISceneType(group));
+
+    [Fact]
+    public void Pop_notice_events_are_relayed()
+    {
+        using var ui = new UiFixture();
+        var manager = ui.Start();
+        var seen = new List<string>();
+        manager.OnNewPopNoticeEvent += seen.Add;
+        manager.CancelDelayShowPopEvent += () => seen.Add("cancel");
+
+        manager.ShowPopNotice("hello");
+        manager.CancelDelayShowPop();
+
+        Assert.Equal(["hello", "cancel"], seen);
+    }
+
+    internal static Node BuildPanel(PanelType type, int depth = 0)
+    {
+        var node = new Node(type.ToString());
+        node.SetActive(false);
+        node.AddComponent<UiPanel>().Depth = depth;
+        node.AddComponent<OpenClosePanel>().panelType = type;
+        node.SetActive(true);
+        return node;
+    }
+
+    private static Node BuildRoot(string name, params PanelType[] panels)
+    {
+        var root = new Node(name);
+        foreach (var type in panels)
+        {
+            var holder = new Node("holder");
+            holder.SetParent(root, false);
+            BuildPanel(type).SetParent(holder, false);
+        }
+
+        return root;
+    }
+}
