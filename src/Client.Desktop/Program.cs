@@ -1,6 +1,30 @@
+using Engine.Core;
+
 namespace Client.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static async Task<int> Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+#pragma warning disable RS0030 // the entry point reports bad arguments itself
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+#pragma warning restore RS0030
+            return 2;
+        }
+
+        using var host = DesktopHost.Create(options, DesktopPaths.ForCurrentUser(), new ConsoleLogSink());
+        try
+        {
+            return await host.RunAsync().ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The game stopped");
+            return 1;
+        }
+    }
 }

@@ -1,0 +1,161 @@
+using Client.Core;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Storage;
+
+namespace Client.Desktop;
+
+/// <summary>
+/// The composition root: layered settings (shipped settings.json, the per-user copy, the command line), the
+/// data and streaming-assets folders, the engine context, the first scene, then the window or the headless loop.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const string DefaultGameName = "ActionRpgClient";
+
+    private readonly DesktopOptions _options;
+    private readonly IDisposable _scope;
+
+    private DesktopHost(DesktopOptions options, EngineContext context)
+    {
+        _options = options;
+        Context = context;
+        _scope = context.MakeCurrent();
+    }
+
+    public EngineContext Context { get; }
+
+    /// <summary>Builds the settings in their layers.</summary>
+    public static SettingsStore LoadSettings(DesktopOptions options, DesktopPaths paths)
+    {
+        var settings = new SettingsStore();
+        settings.LoadFile(Path.Combine(paths.AppFolder, "settings.json"));
+        var name = GameName(settings);
+        settings.LoadFile(Path.Combine(paths.UserConfigFolder, name, "settings.json"));
+        if (options.ServerHost is not null && options.ServerPort is not null)
+        {
+            settings.Set("server.host", options.ServerHost);
+            settings.Set("server.port", options.ServerPort.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        if (options.DataDir is not null)
+        {
+            settings.Set("app.dataDir", options.DataDir);
+        }
+
+        if (options.Headless)
+        {
+            settings.Set("app.headless", "true");
+        }
+
+        return settings;
+    }
+
+    /// <summary>Creates the context with its settings and folders, installs it and loads the first scene.</summary>
+    public static DesktopHost Create(DesktopOptions options, DesktopPaths paths, ILogSink logSink)
+    {
+        var settings = LoadSettings(options, paths);
+        var context = new EngineContext(logSink, settings);
+        var dataDir = settings.GetString("app.dataDir");
+        context.PersistentDataPath = Path.GetFullPath(dataDir.Length > 0 ? dataDir : Path.Combine(paths.UserDataFolder, GameName(settings)));
+        context.StreamingAssetsPath = Path.Combine(paths.AppFolder, "StreamingAssets");
+        EngineContext.SetDefault(context);
+        var host = new DesktopHost(options, context);
+        try
+        {
+            Directory.CreateDirectory(context.PersistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The data folder could not be created: " + e.Message);
+        }
+
+        context.Scenes.RegisterBuilder(TitleScreen.SceneName, TitleScreen.Build);
+        context.Scenes.LoadScene(TitleScreen.SceneName);
+        var title = Engine.Scene.Node.FindObjectOfType<TitleScreen>();
+        if (title is not null)
+        {
+            title.Title = settings.GetString("app.title", title.Title);
+        }
+
+        return host;
+    }
+
+    /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>
+    public async Task<int> RunAsync()
+    {
+        return Context.Settings.GetBool("app.headless") ? await RunHeadlessAsync().ConfigureAwait(true) : RunWindow();
+    }
+
+    public void Dispose()
+    {
+        if (!Context.Loop.IsQuitting)
+        {
+            Context.Loop.Quit();
+        }
+
+        _scope.Dispose();
+        EngineContext.SetDefault(null);
+        Context.Dispose();
+    }
+
+    private static string GameName(SettingsStore settings) => settings.GetString("app.name", DefaultGameName);
+
+    private int RunWindow()
+    {
+        var window = RaylibWindow.Open(Context, new WindowOptions
+        {
+            Title = Context.Settings.GetString("app.title", "Action RPG"),
+            TargetFrameRate = Context.Settings.GetInt("app.targetFrameRate", 60),
+        });
+        if (window is null)
+        {
+            return 1;
+        }
+
+        using (window)
+        {
+            var frames = 0;
+            while (true)
+            {
+                var last = _options.Frames is not null && frames + 1 >= _options.Frames.Value;
+                if (last && _options.Screenshot is not null)
+                {
+                    window.RequestScreenshot(_options.Screenshot);
+                }
+
+                if (!window.RunFrame())
+                {
+                    break;
+                }
+
+                frames++;
+                if (last)
+                {
+                    break;
+                }
+            }
+        }
+
+        return 0;
+    }
+
+    private async Task<int> RunHeadlessAsync()
+    {
+        var rate = Math.Clamp(Context.Settings.GetInt("app.targetFrameRate", 60), 1, 1000);
+        using var pacing = new PeriodicTimer(TimeSpan.FromSeconds(1.0 / rate));
+        var frames = 0;
+        while (!Context.Loop.IsQuitting && (_options.Frames is null || frames < _options.Frames.Value))
+        {
+            Context.Loop.Tick();
+            frames++;
+            if (!await pacing.WaitForNextTickAsync().ConfigureAwait(true))
+            {
+                break;
+            }
+        }
+
+        Context.Loop.Quit();
+        return 0;
+    }
+}

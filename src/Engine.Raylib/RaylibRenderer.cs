@@ -1,0 +1,225 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws a finished draw list with raylib. Textures are uploaded on first use and dropped after they go unused
+/// for a while; fonts are registered by name, the default font serves the rest.
+/// </summary>
+public sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<Texture, (RTexture Gpu, int LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
+    private readonly List<Texture> _evict = new();
+    private int _frame;
+
+    /// <summary>Colour the frame is cleared to before drawing.</summary>
+    public Rendering.Color Background { get; set; } = new(0.08f, 0.09f, 0.12f);
+
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Registers a TrueType font under <paramref name="name"/> at a base size; false when it cannot be read.</summary>
+    public bool RegisterFont(string name, byte[] ttf, int baseSize, int[]? codepoints = null)
+    {
+        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", ttf, baseSize, codepoints, codepoints?.Length ?? 0);
+        if (font.Texture.Id == 0)
+        {
+            Log.Error("Font could not be loaded: " + name);
+            return false;
+        }
+
+        if (_fonts.Remove(name, out var old))
+        {
+            Raylib_cs.Raylib.UnloadFont(old);
+        }
+
+        _fonts[name] = font;
+        return true;
+    }
+
+    public void Render(DrawList list)
+    {
+        _frame++;
+        Raylib_cs.Raylib.ClearBackground(ToRaylib(Background));
+        var clipping = false;
+        Rect clip = default;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var cmd = list[i];
+            if (cmd.HasClip != clipping || (cmd.HasClip && cmd.Clip != clip))
+            {
+                if (clipping)
+                {
+                    Raylib_cs.Raylib.EndScissorMode();
+                }
+
+                clipping = cmd.HasClip;
+                clip = cmd.Clip;
+                if (clipping)
+                {
+                    Raylib_cs.Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                }
+            }
+
+            Draw(cmd);
+        }
+
+        if (clipping)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+
+        EvictUnused();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _textures.Values)
+        {
+            Raylib_cs.Raylib.UnloadTexture(gpu);
+        }
+
+        _textures.Clear();
+        foreach (var font in _fonts.Values)
+        {
+            Raylib_cs.Raylib.UnloadFont(font);
+        }
+
+        _fonts.Clear();
+    }
+
+    private static RColor ToRaylib(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private void Draw(in DrawCommand cmd)
+    {
+        switch (cmd.Kind)
+        {
+            case DrawKind.FillRect:
+                if (cmd.Rotation == 0f)
+                {
+                    Raylib_cs.Raylib.DrawRectangleRec(ToRaylib(cmd.Rect), ToRaylib(cmd.Color));
+                }
+                else
+                {
+                    var origin = new Vector2(cmd.Rect.Width * cmd.Pivot.X, cmd.Rect.Height * cmd.Pivot.Y);
+                    var rec = new Rectangle(cmd.Rect.X + origin.X, cmd.Rect.Y + origin.Y, cmd.Rect.Width, cmd.Rect.Height);
+                    Raylib_cs.Raylib.DrawRectanglePro(rec, origin, cmd.Rotation, ToRaylib(cmd.Color));
+                }
+
+                break;
+            case DrawKind.OutlineRect:
+                Raylib_cs.Raylib.DrawRectangleLinesEx(ToRaylib(cmd.Rect), Math.Max(1f, cmd.Thickness), ToRaylib(cmd.Color));
+                break;
+            case DrawKind.Line:
+                Raylib_cs.Raylib.DrawLineEx(cmd.From, cmd.To, Math.Max(1f, cmd.Thickness), ToRaylib(cmd.Color));
+                break;
+            case DrawKind.Text:
+                if (!string.IsNullOrEmpty(cmd.Text))
+                {
+                    var font = cmd.Font is not null && _fonts.TryGetValue(cmd.Font, out var f) ? f : Raylib_cs.Raylib.GetFontDefault();
+                    var size = cmd.FontSize > 0f ? cmd.FontSize : 20f;
+                    Raylib_cs.Raylib.DrawTextEx(font, cmd.Text, new Vector2(cmd.Rect.X, cmd.Rect.Y), size, size / 10f, ToRaylib(cmd.Color));
+                }
+
+                break;
+            case DrawKind.Sprite:
+                if (cmd.Texture is not null && TryGetTexture(cmd.Texture, out var gpu))
+                {
+                    var origin = new Vector2(cmd.Rect.Width * cmd.Pivot.X, cmd.Rect.Height * cmd.Pivot.Y);
+                    var dest = new Rectangle(cmd.Rect.X + origin.X, cmd.Rect.Y + origin.Y, cmd.Rect.Width, cmd.Rect.Height);
+                    Raylib_cs.Raylib.DrawTexturePro(gpu, ToRaylib(cmd.Source), dest, origin, cmd.Rotation, ToRaylib(cmd.Color));
+                }
+
+                break;
+        }
+    }
+
+    private bool TryGetTexture(Texture texture, out RTexture gpu)
+    {
+        if (_textures.TryGetValue(texture, out var entry))
+        {
+            _textures[texture] = (entry.Gpu, _frame);
+            gpu = entry.Gpu;
+            return gpu.Id != 0;
+        }
+
+        gpu = Upload(texture);
+        _textures[texture] = (gpu, _frame);
+        if (gpu.Id == 0)
+        {
+            Log.Error("Texture could not be uploaded: " + texture.Name);
+            return false;
+        }
+
+        return true;
+    }
+
+    private static unsafe RTexture Upload(Texture texture)
+    {
+        if (texture.Png is not null)
+        {
+            var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", texture.Png);
+            if (image.Data == null)
+            {
+                return default;
+            }
+
+            var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
+            return gpu;
+        }
+
+        if (texture.Rgba is not null)
+        {
+            fixed (byte* pixels = texture.Rgba)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                return Raylib_cs.Raylib.LoadTextureFromImage(image);
+            }
+        }
+
+        return default;
+    }
+
+    private void EvictUnused()
+    {
+        if (_frame % 60 != 0)
+        {
+            return;
+        }
+
+        foreach (var (texture, entry) in _textures)
+        {
+            if (_frame - entry.LastUsed > EvictAfterFrames)
+            {
+                _evict.Add(texture);
+            }
+        }
+
+        foreach (var texture in _evict)
+        {
+            if (_textures.Remove(texture, out var entry) && entry.Gpu.Id != 0)
+            {
+                Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+            }
+        }
+
+        _evict.Clear();
+    }
+}

@@ -1,0 +1,212 @@
+using Engine.Core;
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The game window: opens it, paces frames to the target rate, feeds mouse and keys to the engine input, maps
+/// focus, minimise and close to the engine notifications, steps the engine loop and renders its draw list.
+/// All calls must come from the thread that opened it.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+    ];
+
+    private readonly EngineContext _context;
+    private string? _screenshotPath;
+    private bool _captureRequested;
+    private bool _open;
+
+    private RaylibWindow(EngineContext context, RaylibRenderer renderer)
+    {
+        _context = context;
+        Renderer = renderer;
+    }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>The pixels captured by the last <see cref="RequestCapture"/>, once its frame was drawn.</summary>
+    public ScreenCapture? LastCapture { get; private set; }
+
+    /// <summary>True once the user asked to close the window (or <see cref="Close"/> ran).</summary>
+    public bool CloseRequested { get; private set; }
+
+    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+
+    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+
+    /// <summary>Opens the window for <paramref name="context"/>; null (logged) when no display is available.</summary>
+    public static RaylibWindow? Open(EngineContext context, WindowOptions options)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (options.Resizable)
+        {
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        }
+
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display?).");
+            return null;
+        }
+
+        // Escape belongs to the game, not to closing the window
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
+        return new RaylibWindow(context, new RaylibRenderer()) { _open = true };
+    }
+
+    /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Copies the pixels of the next drawn frame into <see cref="LastCapture"/>.</summary>
+    public void RequestCapture() => _captureRequested = true;
+
+    /// <summary>
+    /// Runs one frame: input and window events, the engine step with real elapsed time, drawing, captures.
+    /// Returns false once the window is closing (the engine then got its quit notification).
+    /// </summary>
+    public bool RunFrame()
+    {
+        if (!_open)
+        {
+            return false;
+        }
+
+        if (Raylib_cs.Raylib.WindowShouldClose())
+        {
+            Close();
+            return false;
+        }
+
+        PollInput();
+        var loop = _context.Loop;
+        loop.NotifyFocus(Raylib_cs.Raylib.IsWindowFocused());
+        loop.NotifyPause(Raylib_cs.Raylib.IsWindowMinimized());
+
+        Raylib_cs.Raylib.BeginDrawing();
+        var previous = loop.Renderer;
+        loop.Renderer = Renderer;
+        try
+        {
+            loop.Tick();
+        }
+        finally
+        {
+            loop.Renderer = previous;
+        }
+
+        // read back before the buffers swap, after the batched geometry is drawn
+        if (_captureRequested || _screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        if (_captureRequested)
+        {
+            _captureRequested = false;
+            LastCapture = Capture();
+        }
+
+        if (_screenshotPath is not null)
+        {
+            SaveScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+
+        Raylib_cs.Raylib.EndDrawing();
+        return true;
+    }
+
+    /// <summary>Closes the window; the engine gets its quit notification first.</summary>
+    public void Close()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        CloseRequested = true;
+        _context.Loop.Quit();
+        Renderer.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        _open = false;
+    }
+
+    public void Dispose() => Close();
+
+    private static unsafe ScreenCapture Capture()
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            if (image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Data != null)
+            {
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            }
+
+            return new ScreenCapture(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!Raylib_cs.Raylib.ExportImage(image, path))
+            {
+                Log.Error("Screenshot could not be written: " + Path.GetFileName(path));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Screenshot folder could not be created: " + e.Message);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private void PollInput()
+    {
+        var input = _context.Input;
+        input.SetPointerPosition(Raylib_cs.Raylib.GetMousePosition());
+        input.SetButton(PointerButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetButton(PointerButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetButton(PointerButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.AddScroll(Raylib_cs.Raylib.GetMouseWheelMoveV());
+        foreach (var (raylibKey, key) in KeyMap)
+        {
+            input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));
+        }
+
+        for (var c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue)
+            {
+                input.AddText((char)c);
+            }
+        }
+    }
+}

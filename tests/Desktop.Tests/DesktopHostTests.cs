@@ -1,0 +1,91 @@
+using Client.Core;
+using Client.Desktop;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Desktop.Tests;
+
+public class DesktopHostTests
+{
+    [Theory]
+    [InlineData(new[] { "--server", "example.org:7100" }, "example.org", 7100, null, false)]
+    [InlineData(new[] { "--server", "[::1]:80", "--headless" }, "::1", 80, null, true)]
+    [InlineData(new[] { "--data-dir", "d", "--frames", "3" }, null, null, "d", false)]
+    [InlineData(new string[0], null, null, null, false)]
+    public void Command_line_options_parse(string[] args, string? host, int? port, string? dataDir, bool headless)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal(host, options.ServerHost);
+        Assert.Equal(port, options.ServerPort);
+        Assert.Equal(dataDir, options.DataDir);
+        Assert.Equal(headless, options.Headless);
+    }
+
+    [Theory]
+    [InlineData("--server")]
+    [InlineData("--server", "nohost")]
+    [InlineData("--server", "h:0")]
+    [InlineData("--server", "h:70000")]
+    [InlineData("--server", ":80")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--bogus")]
+    public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Settings_layer_shipped_then_user_then_command_line()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        var config = temp.Sub("config");
+        File.WriteAllText(Path.Combine(app, "settings.json"), """{"app":{"name":"G","title":"shipped"},"server":{"host":"a","port":"1"},"k":"shipped"}""");
+        Directory.CreateDirectory(Path.Combine(config, "G"));
+        File.WriteAllText(Path.Combine(config, "G", "settings.json"), """{"app":{"title":"user"},"server":{"host":"b"}}""");
+        var options = DesktopOptions.Parse(["--server", "c:9"], out _)!;
+
+        var settings = DesktopHost.LoadSettings(options, new DesktopPaths(app, config, temp.Sub("data")));
+
+        Assert.Equal("user", settings.GetString("app.title"));
+        Assert.Equal("c", settings.GetString("server.host"));
+        Assert.Equal(9, settings.GetInt("server.port"));
+        Assert.Equal("shipped", settings.GetString("k"));
+    }
+
+    [Fact]
+    public void Folders_follow_the_settings_and_the_first_scene_moves_its_element_by_timers()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        var options = DesktopOptions.Parse(["--headless"], out _)!;
+        var sink = new MemoryLogSink();
+        using var host = DesktopHost.Create(options, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+        var ctx = host.Context;
+        Assert.Equal(Path.Combine(temp.Path, "data", DesktopHost.DefaultGameName), ctx.PersistentDataPath);
+        Assert.True(Directory.Exists(ctx.PersistentDataPath));
+        Assert.Equal(Path.Combine(app, "StreamingAssets"), ctx.StreamingAssetsPath);
+
+        var recorder = new RecordingRenderBackend();
+        ctx.Loop.Renderer = recorder;
+        var screen = Node.FindObjectOfType<TitleScreen>()!;
+        var start = screen.ElementRect.X;
+
+        // 31 frames of one move interval: the first frame starts the timer service's clock, then 30 moves
+        for (var i = 0; i < 31; i++)
+        {
+            ctx.Loop.Step(TitleScreen.MoveInterval);
+        }
+
+        Assert.Equal(30, screen.Moves);
+        Assert.Equal(start + (30 * screen.Speed * TitleScreen.MoveInterval), screen.ElementRect.X, 2);
+        var element = recorder.LastFrame.Single(c => c.Kind == DrawKind.FillRect);
+        Assert.Equal(screen.ElementRect, element.Rect);
+        Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Action RPG");
+        Assert.Equal(0, sink.Count(LogLevel.Error));
+    }
+}

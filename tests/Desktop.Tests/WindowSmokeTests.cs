@@ -1,0 +1,81 @@
+using System.Numerics;
+using Client.Core;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Desktop.Tests;
+
+public class WindowSmokeTests
+{
+    [DisplayFact]
+    public void The_real_window_draws_the_moving_element_textures_and_clips_where_they_belong()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        context.Scenes.RegisterBuilder(TitleScreen.SceneName, TitleScreen.Build);
+        context.Scenes.LoadScene(TitleScreen.SceneName);
+        var screen = Node.FindObjectOfType<TitleScreen>()!;
+        var probe = new Node("probe").AddComponent<Probe>();
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "smoke", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+
+        // bounded: the element must have moved within 10 s of frames
+        for (var frame = 0; frame < 600 && screen.Moves < 10; frame++)
+        {
+            Assert.True(window.RunFrame(), "the window closed early");
+        }
+
+        Assert.True(screen.Moves >= 10, "the element did not move");
+        var shot = Path.Combine(temp.Path, "shot.png");
+        window.RequestCapture();
+        window.RequestScreenshot(shot);
+        Assert.True(window.RunFrame());
+        var capture = window.LastCapture!;
+        var element = screen.ElementRect;
+
+        Assert.Equal((1280, 720), (capture.Width, capture.Height));
+        AssertColour(capture, (int)(element.X + (element.Width / 2)), (int)(element.Y + (element.Height / 2)), screen.ElementColor);
+        AssertColour(capture, (int)element.X - 4, (int)(element.Y + (element.Height / 2)), window.Renderer.Background);
+        AssertColour(capture, 50, 50, window.Renderer.Background);
+
+        // sprites from PNG and from raw pixels, stretched into their rectangles
+        AssertColour(capture, 1120, 80, Color.FromBytes(0, 200, 0));
+        AssertColour(capture, 1120, 160, Color.FromBytes(0, 0, 220));
+
+        // a rectangle clipped to its left half
+        AssertColour(capture, 1010, 620, Color.FromBytes(220, 0, 220));
+        AssertColour(capture, 1070, 620, window.Renderer.Background);
+
+        Assert.True(File.Exists(shot));
+        Assert.True(new FileInfo(shot).Length > 1000);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static void AssertColour(ScreenCapture capture, int x, int y, Color expected)
+    {
+        var (r, g, b, _) = capture.Pixel(x, y);
+        var close = Math.Abs(r - expected.R8) <= 8 && Math.Abs(g - expected.G8) <= 8 && Math.Abs(b - expected.B8) <= 8;
+        Assert.True(close, $"pixel ({x},{y}) is ({r},{g},{b}), expected ({expected.R8},{expected.G8},{expected.B8})");
+    }
+
+    private sealed class Probe : Component, IDrawSource
+    {
+        private readonly Texture _png = Texture.FromPng("green", TinyPng.Encode(2, 2, (_, _) => (0, 200, 0, 255)))!;
+        private readonly Texture _raw = Texture.FromRgba("blue", 1, 1, [0, 0, 220, 255])!;
+
+        public void Draw(DrawList list)
+        {
+            list.Sprite(_png, new Rect(1080, 40, 80, 80), null, Color.White);
+            list.Sprite(_raw, new Rect(1080, 130, 80, 60), null, Color.White);
+            list.PushClip(new Rect(980, 580, 60, 80));
+            list.FillRect(new Rect(980, 580, 120, 80), Color.FromBytes(220, 0, 220));
+            list.PopClip();
+            list.Line(new Vector2(980, 700), new Vector2(1100, 700), Color.White, 2f);
+        }
+    }
+}
