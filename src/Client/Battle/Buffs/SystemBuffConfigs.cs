@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Battle.Buffs;
+
+/// <summary>Configuration table of <see cref="SystemBuffConfig"/> rows.</summary>
+public sealed class SystemBuffConfigs : ConfigTable<SystemBuffConfig>;

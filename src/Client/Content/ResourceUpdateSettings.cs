@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Content;
+
+/// <summary>Configuration table of <see cref="ResourceUpdateSetting"/> rows.</summary>
+public sealed class ResourceUpdateSettings : ConfigTable<ResourceUpdateSetting>;

@@ -1,0 +1,276 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using Client.Features.Guidance;
+using Client.Login;
+using Engine.Core;
+
+namespace Client.Core;
+
+/// <summary>
+/// The one holder of the game's design data: the 137 configuration tables taken over from the two containers,
+/// the resource-path table, the localized strings and, on demand, the random names and conversation templates.
+/// Loading never goes back: there is no unload or reload.
+/// </summary>
+public sealed partial class ConfigManager
+{
+    public const string CONFIG_OBJECT = "ConfigObj";
+    public const string CONFIG_OBJECT_PATH_TEMP = "{0}/Config/";
+    public const string CONFIG_AB = "assets.resources.{0}.config";
+    public const string CONFIG_OBJECT2 = "ConfigObj2";
+    public const string CONFIG_OBJECT2_PATH_TEMP = "{0}/Config2/";
+    public const string CONGIF2_AB = "assets.resources.{0}.config2";
+    public const string RESOURCE_PATH_OBJECT = "ResourcePathConfigObj";
+    public const string RESOURCE_PATH_OBJECT_PATH_TEMP = "{0}/ResourcePath/";
+    public const string RESOURCE_PATH_OBJECT_AB = "assets.resources.{0}.resourcepath";
+    public const string GLOBAL_STRING_OBJECT = "GlobalStringObj";
+    public const string GLOBAL_STRING_OBJECT_PATH_TEMP = "{0}/GlobalString/";
+    public const string GLOBAL_STRING_AB = "assets.resources.{0}.globalstring";
+    public const string RANDOM_NAME_OBJECT = "RandomNamesObj";
+    public const string GLOBAL_RAMDOMNAMESOBJ_PATH_TEMP = "{0}/Other/";
+    public const string RANDOM_AB = "assets.resources.{0}.other";
+    public const string rootPath = "Assets/Raw Resources/";
+    public const string CSV_SUFFIX = ".csv";
+    public const string CONFIG_DEFAULT_PATH = "Config";
+    public const string RANDOM_NAME_CONFIG = "RandomName";
+    public const string GLOBAL_STRING_CONFIG = "GlobalString";
+
+    private readonly ConfigLoadReport _loadReport = new();
+    private readonly ConversationConfigs _conversationConfigs = new();
+
+    private bool _isLoading;
+    private bool _isLoaded;
+    private bool _isPreloading;
+    private bool _isPreloaded;
+    private LanUtil? _lanUtil;
+    private object? _resourcePathConfig;
+    private RandomNamesConfig? _randomNameConfig;
+
+    // HACK: per-context instance until the singleton base lands; then ConfigManager becomes a Singleton<T>.
+    public static ConfigManager? Instance => EngineContext.CurrentOrNull?.Slot<ConfigManager>();
+
+    /// <summary>Where the assets come from (the resource manager in the game, a fake in tests).</summary>
+    public IConfigAssetSource? AssetSource { get; set; }
+
+    /// <summary>The row with id 1 of the guild settings table.</summary>
+    public Features.Gang.GangSetting? GangSetting => _gangSettings?.GetConfigById(1);
+
+    /// <summary>The string table, or null before the preload.</summary>
+    public LanUtil? LanUtil => _lanUtil;
+
+    /// <summary>The resource-path table, or null before the preload.</summary>
+    public object? ResourcePath => _resourcePathConfig;
+
+    /// <summary>The random-name lists; the first read loads them.</summary>
+    public RandomNamesConfig? RandomNames
+    {
+        get
+        {
+            LoadRandomNameConfig();
+            return _randomNameConfig;
+        }
+    }
+
+    public ConversationConfigs Conversation => _conversationConfigs;
+
+    /// <summary>The containers have been taken over (also when one of them failed: see <see cref="LoadFailed"/>).</summary>
+    public bool IsLoaded => _isLoaded;
+
+    public bool IsPreloaded => _isPreloaded;
+
+    /// <summary>A container failed to load or was damaged: start-up must stop with a clear message.</summary>
+    public bool LoadFailed => _loadReport.HasErrors;
+
+    /// <summary>The errors and warnings of the container loads.</summary>
+    public ConfigLoadReport LoadReport => _loadReport;
+
+    /// <summary>Authoring side: the first folder that holds the source table, else the second.</summary>
+    public static string CheckTrueConfigPath(string path1, string path2, string configPath)
+    {
+        var first = path1 + "/" + configPath;
+        return File.Exists(rootPath + first + CSV_SUFFIX) ? first : path2 + "/" + configPath;
+    }
+
+    /// <summary>Synchronous load of the path table and the string table.</summary>
+    public void Preload()
+    {
+        if (_isPreloaded)
+        {
+            return;
+        }
+
+        LoadPathAndStrings();
+        _isPreloaded = true;
+    }
+
+    /// <summary>The same two loads as <see cref="Preload"/>, as a routine stepped once per frame.</summary>
+    public IEnumerator PreloadAsync()
+    {
+        if (_isPreloaded || _isPreloading)
+        {
+            yield break;
+        }
+
+        _isPreloading = true;
+        var source = Source();
+        var pathRequested = source?.LoadAsync(Folder(RESOURCE_PATH_OBJECT_PATH_TEMP), Bundle(RESOURCE_PATH_OBJECT_AB), RESOURCE_PATH_OBJECT, false) ?? false;
+        var stringsRequested = source?.LoadAsync(Folder(GLOBAL_STRING_OBJECT_PATH_TEMP), Bundle(GLOBAL_STRING_AB), GLOBAL_STRING_OBJECT, false) ?? false;
+        if (source is null || !pathRequested || !stringsRequested)
+        {
+            _isPreloading = false;
+            yield break;
+        }
+
+        while (true)
+        {
+            yield return null;
+            if (source.IsFinished(RESOURCE_PATH_OBJECT) && source.IsFinished(GLOBAL_STRING_OBJECT))
+            {
+                _resourcePathConfig = source.GetAsset(RESOURCE_PATH_OBJECT);
+                _lanUtil = LanUtil.FromAsset(source.GetAsset(GLOBAL_STRING_OBJECT));
+                _isPreloading = false;
+                _isPreloaded = true;
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Synchronous load of the path table, the string table and both containers.</summary>
+    public void Load()
+    {
+        if (_isLoaded)
+        {
+            return;
+        }
+
+        LoadPathAndStrings();
+        var source = Source();
+        var first = ReadFirst(source?.Load(CONFIG_OBJECT));
+        var second = ReadSecond(source?.Load(CONFIG_OBJECT2));
+        LoadConfigFromSerialAsset(first, second);
+        _isLoaded = true;
+    }
+
+    /// <summary>Loads both containers as a routine stepped once per frame; start-up runs it and waits for it.</summary>
+    public IEnumerator LoadAsync()
+    {
+        if (_isLoaded || _isLoading)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Config manager is already loaded/in loading!");
+            }
+
+            yield break;
+        }
+
+        _isLoading = true;
+        var source = Source();
+        var firstRequested = source?.LoadAsync(Folder(CONFIG_OBJECT_PATH_TEMP), Bundle(CONFIG_AB), CONFIG_OBJECT, true) ?? false;
+        var secondRequested = source?.LoadAsync(Folder(CONFIG_OBJECT2_PATH_TEMP), Bundle(CONGIF2_AB), CONFIG_OBJECT2, true) ?? false;
+        if (source is null || !firstRequested || !secondRequested)
+        {
+            _isLoading = false;
+            yield break;
+        }
+
+        while (true)
+        {
+            yield return null;
+            if (source.IsFinished(CONFIG_OBJECT) && source.IsFinished(CONFIG_OBJECT2))
+            {
+                var started = Stopwatch.GetTimestamp();
+                var first = ReadFirst(source.GetAsset(CONFIG_OBJECT));
+                var second = ReadSecond(source.GetAsset(CONFIG_OBJECT2));
+                LoadConfigFromSerialAsset(first, second);
+                _isLoading = false;
+                _isLoaded = true;
+                if (Global.LOG)
+                {
+                    Log.Info(string.Format(CultureInfo.InvariantCulture, "Finish load system config, elapsed: {0}", Stopwatch.GetElapsedTime(started).TotalSeconds));
+                }
+
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Takes the tables over from loaded containers; an absent container leaves its tables as they were.</summary>
+    public void LoadConfigFromSerialAsset(ConfigObject? first, ConfigObject2? second)
+    {
+        if (first is not null)
+        {
+            TakeOverTables(first);
+        }
+
+        if (second is not null)
+        {
+            TakeOverTables(second);
+        }
+    }
+
+    public void LoadRandomNameConfig()
+    {
+        if (_randomNameConfig is null)
+        {
+            _randomNameConfig = RandomNamesConfig.FromAsset(Source()?.Load(RANDOM_NAME_OBJECT));
+        }
+    }
+
+    public void LoadRandomNameConfigAsync()
+    {
+        if (_randomNameConfig is null)
+        {
+            Source()?.LoadAsync(RANDOM_NAME_OBJECT, true, asset => _randomNameConfig = RandomNamesConfig.FromAsset(asset));
+        }
+    }
+
+    public void LoadConversationConfig() => _conversationConfigs.LoadTemplate();
+
+    public void LoadConversationConfigAsync() => _conversationConfigs.LoadTemplateAsync();
+
+    private static string Folder(string template) => string.Format(CultureInfo.InvariantCulture, template, Global.CHANNEL_FLAG);
+
+    private static string Bundle(string template)
+        => string.Format(CultureInfo.InvariantCulture, template, Global.CHANNEL_FLAG.ToLowerInvariant());
+
+    private void LoadPathAndStrings()
+    {
+        var source = Source();
+        _resourcePathConfig = source?.Load(Folder(RESOURCE_PATH_OBJECT_PATH_TEMP), Bundle(RESOURCE_PATH_OBJECT_AB), RESOURCE_PATH_OBJECT);
+        _lanUtil = LanUtil.FromAsset(source?.Load(GLOBAL_STRING_OBJECT));
+    }
+
+    private IConfigAssetSource? Source()
+    {
+        if (AssetSource is null)
+        {
+            Log.Error("Config manager has no asset source; nothing is loaded");
+        }
+
+        return AssetSource;
+    }
+
+    private ConfigObject? ReadFirst(object? asset) => asset switch
+    {
+        ConfigObject loaded => loaded,
+        byte[] bytes => ConfigObject.Read(bytes, _loadReport),
+        _ => Missing<ConfigObject>(CONFIG_OBJECT),
+    };
+
+    private ConfigObject2? ReadSecond(object? asset) => asset switch
+    {
+        ConfigObject2 loaded => loaded,
+        byte[] bytes => ConfigObject2.Read(bytes, _loadReport),
+        _ => Missing<ConfigObject2>(CONFIG_OBJECT2),
+    };
+
+    private T? Missing<T>(string assetName)
+        where T : class
+    {
+        var text = "Config container " + assetName + " failed to load; its tables stay unset";
+        Log.Error(text);
+        _loadReport.AddError(text);
+        return null;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Data;
+
+namespace Client.Core;
+
+/// <summary>
+/// The one row of game-wide design values (level caps, gates, recovery periods, list limits, power weights and the
+/// client game version). Readers take row 1 of <see cref="GlobalSettings"/>.
+/// </summary>
+public sealed class GlobalSetting : IConfigRowType<GlobalSetting>
+{
+    public static TableRowSchema<GlobalSetting> Schema { get; } = TableRowSchema<GlobalSetting>.Create(
+        static () => new GlobalSetting(),
+        static b => b
+            .Int("ConfigID", static (r, v) => r.ConfigID = v)
+            .Int("RechargeStarTimes", static (r, v) => r.RechargeStarTimes = v)
+            .Int("RechargeStarCost", static (r, v) => r.RechargeStarCost = v)
+            .Struct("FightAbilityFactor", AttributeFightAbilityFactor.Schema, static (r, v) => r.FightAbilityFactor = v)
+            .Int("MaxPlayerLevel", static (r, v) => r.MaxPlayerLevel = v)
+            .Int("PlayerActiveHour", static (r, v) => r.PlayerActiveHour = v)
+            .Int("SweepNeed", static (r, v) => r.SweepNeed = v)
+            .Int("UnlockHardNeedLevel", static (r, v) => r.UnlockHardNeedLevel = v)
+            .StructArray("ItemFrameResourceType", IdPair.Schema, static (r, v) => r.ItemFrameResourceType = v)
+            .Int("EnergyAutoRecover", static (r, v) => r.EnergyAutoRecover = v)
+            .IntArray("PlayerLevelRange", static (r, v) => r.PlayerLevelRange = v)
+            .Int("DefaultLevelTime", static (r, v) => r.DefaultLevelTime = v)
+            .Int("LevelWarningTime", static (r, v) => r.LevelWarningTime = v)
+            .Int("BagNeedFinishLevel", static (r, v) => r.BagNeedFinishLevel = v)
+            .Int("MessageAmount", static (r, v) => r.MessageAmount = v)
+            .Int("Character", static (r, v) => r.Character = v)
+            .Int("SpokesmanInterval", static (r, v) => r.SpokesmanInterval = v)
+            .Int("SpeakConsume", static (r, v) => r.SpeakConsume = v)
+            .Int("SpeakUseItem", static (r, v) => r.SpeakUseItem = v)
+            .Int("MaxBlackListNum", static (r, v) => r.MaxBlackListNum = v)
+            .Int("MaxFriendListNum", static (r, v) => r.MaxFriendListNum = v)
+            .Float("SupportScale", static (r, v) => r.SupportScale = v)
+            .Int("LowHp", static (r, v) => r.LowHp = v)
+            .Int("RefreshPlayerInterval", static (r, v) => r.RefreshPlayerInterval = v)
+            .Int("GameVersion", static (r, v) => r.GameVersion = v)
+            .Int("LoginRewardNeedLevel", static (r, v) => r.LoginRewardNeedLevel = v)
+            .Int("StrategyNeedLevel", static (r, v) => r.StrategyNeedLevel = v)
+            .Int("NoticeNeedLevel", static (r, v) => r.NoticeNeedLevel = v)
+            .Int("MonthCardCeiling", static (r, v) => r.MonthCardCeiling = v)
+            .Int("IconScrollInterval", static (r, v) => r.IconScrollInterval = v)
+            .Int("LimitTimeNeedLevel", static (r, v) => r.LimitTimeNeedLevel = v)
+            .Int("LimitTimeChallengeAlert", static (r, v) => r.LimitTimeChallengeAlert = v)
+            .Int("ControlModeNeedMission", static (r, v) => r.ControlModeNeedMission = v)
+            .Int("FightAbilityDifference", static (r, v) => r.FightAbilityDifference = v)
+            .Int("ChangeNameItemId", static (r, v) => r.ChangeNameItemId = v)
+            .StructArray("ShowProgressActivityType", ActivityProgressInfo.Schema, static (r, v) => r.ShowProgressActivityType = v)
+            .Int("PrivilegeCardCeiling", static (r, v) => r.PrivilegeCardCeiling = v)
+            .StructArray("Listtop", CampRankSet.Schema, static (r, v) => r.Listtop = v)
+            .Int("CombatOperation", static (r, v) => r.CombatOperation = v)
+            .Int("MainSceneCharacterCount", static (r, v) => r.MainSceneCharacterCount = v)
+            .Int("SkipGuideLevel", static (r, v) => r.SkipGuideLevel = v)
+            .Int("AutoFightLevel", static (r, v) => r.AutoFightLevel = v));
+
+    public int ConfigID { get; set; }
+
+    public int RechargeStarTimes { get; set; }
+
+    public int RechargeStarCost { get; set; }
+
+    public AttributeFightAbilityFactor FightAbilityFactor { get; set; }
+
+    public int MaxPlayerLevel { get; set; }
+
+    public int PlayerActiveHour { get; set; }
+
+    public int SweepNeed { get; set; }
+
+    public int UnlockHardNeedLevel { get; set; }
+
+    public IdPair[] ItemFrameResourceType { get; set; } = [];
+
+    public int EnergyAutoRecover { get; set; }
+
+    public int[] PlayerLevelRange { get; set; } = [];
+
+    public int DefaultLevelTime { get; set; }
+
+    public int LevelWarningTime { get; set; }
+
+    public int BagNeedFinishLevel { get; set; }
+
+    public int MessageAmount { get; set; }
+
+    public int Character { get; set; }
+
+    public int SpokesmanInterval { get; set; }
+
+    public int SpeakConsume { get; set; }
+
+    public int SpeakUseItem { get; set; }
+
+    public int MaxBlackListNum { get; set; }
+
+    public int MaxFriendListNum { get; set; }
+
+    public float SupportScale { get; set; }
+
+    public int LowHp { get; set; }
+
+    public int RefreshPlayerInterval { get; set; }
+
+    public int GameVersion { get; set; }
+
+    public int LoginRewardNeedLevel { get; set; }
+
+    public int StrategyNeedLevel { get; set; }
+
+    public int NoticeNeedLevel { get; set; }
+
+    public int MonthCardCeiling { get; set; }
+
+    public int IconScrollInterval { get; set; }
+
+    public int LimitTimeNeedLevel { get; set; }
+
+    public int LimitTimeChallengeAlert { get; set; }
+
+    public int ControlModeNeedMission { get; set; }
+
+    public int FightAbilityDifference { get; set; }
+
+    public int ChangeNameItemId { get; set; }
+
+    public ActivityProgressInfo[] ShowProgressActivityType { get; set; } = [];
+
+    public int PrivilegeCardCeiling { get; set; }
+
+    public CampRankSet[] Listtop { get; set; } = [];
+
+    public int CombatOperation { get; set; }
+
+    public int MainSceneCharacterCount { get; set; }
+
+    public int SkipGuideLevel { get; set; }
+
+    public int AutoFightLevel { get; set; }
+
+    int IConfigRow.RowId => ConfigID;
+
+    /// <summary>The item-frame resource group of an item type: the first matching pair's value, else -1.</summary>
+    public int GetItemFrameResourceType(int itemType)
+    {
+        foreach (var pair in ItemFrameResourceType)
+        {
+            if (pair.id == itemType)
+            {
+                return pair.value;
+            }
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to find item border group for: {0}.", itemType));
+        }
+
+        return -1;
+    }
+
+    // Authoring-side parsers of the source table; the client reads the packed row instead.
+    public void ParseFightAbilityFactor(string text) => FightAbilityFactor = ConfigLoader.ParseStruct<AttributeFightAbilityFactor>(text);
+
+    public void ParseItemFrameResourceType(string text) => ItemFrameResourceType = ConfigLoader.ParseArrayOfStruct<IdPair>(text) ?? [];
+
+    public void ParsePlayerLevelRange(string text) => PlayerLevelRange = ConfigLoader.ParseArray<int>(text) ?? [];
+
+    public void ParseShowProgressActivityType(string text) => ShowProgressActivityType = ConfigLoader.ParseArrayOfStruct<ActivityProgressInfo>(text) ?? [];
+
+    public void ParseListtop(string text) => Listtop = ConfigLoader.ParseArrayOfStruct<CampRankSet>(text) ?? [];
+
+    /// <summary>The source table writes the share in parts per ten thousand.</summary>
+    public void ParseSupportScale(string text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        {
+            SupportScale = value * 0.0001f;
+        }
+        else if (Global.DEBUG)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to parse string {0} for SupportScale!", text));
+        }
+    }
+}

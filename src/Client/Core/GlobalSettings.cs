@@ -1,0 +1,4 @@
+namespace Client.Core;
+
+/// <summary>Configuration table of <see cref="GlobalSetting"/> rows.</summary>
+public sealed class GlobalSettings : ConfigTable<GlobalSetting>;

@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Gang;
+
+/// <summary>Configuration table of <see cref="GangSetting"/> rows.</summary>
+public sealed class GangSettings : ConfigTable<GangSetting>;

@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Social;
+
+/// <summary>Configuration table of <see cref="RankingAward"/> rows.</summary>
+public sealed class RankingAwards : ConfigTable<RankingAward>;

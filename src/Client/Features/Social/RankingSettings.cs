@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Social;
+
+/// <summary>Configuration table of <see cref="RankingSetting"/> rows.</summary>
+public sealed class RankingSettings : ConfigTable<RankingSetting>;

@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.WorldBoss;
+
+/// <summary>Configuration table of <see cref="WorldBossSetting"/> rows.</summary>
+public sealed class WorldBossSettings : ConfigTable<WorldBossSetting>;

@@ -1,0 +1,4 @@
+namespace Engine.Data;
+
+/// <summary>A named, typed column of a table.</summary>
+public sealed record TableField(string Name, TableFieldType Type);

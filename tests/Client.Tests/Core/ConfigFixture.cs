@@ -1,0 +1,31 @@
+using Engine.Data;
+
+namespace Client.Tests.Core;
+
+/// <summary>Packs small inline tables the way the content build does.</summary>
+internal static class ConfigFixture
+{
+    public static byte[] Pack(params (string Name, string Csv)[] tables)
+    {
+        var manifest = new TablePackManifest();
+        var asset = new TablePackManifest.AssetEntry { Asset = "fixture" };
+        manifest.Assets.Add(asset);
+        var sources = new Dictionary<string, string>();
+        foreach (var (name, csv) in tables)
+        {
+            asset.Tables.Add(new TablePackManifest.TableEntry { Name = name, Source = name + ".csv" });
+            sources[name + ".csv"] = csv;
+        }
+
+        var findings = new List<string>();
+        var packed = TablePacker.Pack(manifest, s => sources.GetValueOrDefault(s), findings);
+        Assert.Empty(findings);
+        return packed[0].Data;
+    }
+
+    /// <summary>A table of id-only rows.</summary>
+    public static string Ids(params int[] ids) => "rows\nID\nint\n\nid\n" + string.Join("\n", ids) + "\n";
+
+    public static string Strings(params (int Id, string Text)[] pairs)
+        => "strings\nid,text\nint,string\n,\n,\n" + string.Join("\n", pairs.Select(p => p.Id + "," + CsvText.Escape(p.Text))) + "\n";
+}

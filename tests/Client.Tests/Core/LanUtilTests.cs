@@ -1,0 +1,64 @@
+using Client.Core;
+using Engine.Core;
+
+namespace Client.Tests.Core;
+
+[Collection("Global switches")]
+public sealed class LanUtilTests : IDisposable
+{
+    private readonly MemoryLogSink _log = new();
+    private readonly EngineContext _context;
+    private readonly IDisposable _scope;
+
+    public LanUtilTests()
+    {
+        _context = new EngineContext(_log);
+        _scope = _context.MakeCurrent();
+        Global.DEBUG = false;
+    }
+
+    public void Dispose()
+    {
+        Global.DEBUG = false;
+        _scope.Dispose();
+        _context.Dispose();
+    }
+
+    [Fact]
+    public void Before_the_preload_a_lookup_gives_the_empty_text_and_a_warning()
+    {
+        Assert.Equal(string.Empty, LanUtil.GetLanStr(4705));
+        Assert.True(_log.Contains(LogLevel.Warning, "lanUtil not load success"));
+    }
+
+    [Theory]
+    [InlineData(1, false, "Quit the game?", 0)]
+    [InlineData(2, false, "", 0)]
+    [InlineData(2, true, "", 1)]
+    [InlineData(3, false, "", 0)]
+    [InlineData(3, true, "", 2)]
+    public void A_lookup_gives_the_text_or_the_empty_text_with_debug_warnings(int id, bool debug, string expected, int warnings)
+    {
+        TextFixture.Install((1, "Quit the game?"), (2, string.Empty));
+        Global.DEBUG = debug;
+
+        Assert.Equal(expected, LanUtil.GetLanStr(id));
+        Assert.Equal(warnings, _log.Lines.Count(l => l.Message == "Failed to find global string:" + id + " "));
+    }
+
+    [Fact]
+    public void A_repeated_id_keeps_the_first_text_and_is_an_error()
+    {
+        var util = LanUtil.FromPairs([new StringPair { id = 5, text = "first" }, new StringPair { id = 5, text = "second" }]);
+
+        Assert.Equal("first", util.GlobalStringDict[5]);
+        Assert.True(_log.Contains(LogLevel.Error, "duplicate string id 5"));
+    }
+
+    [Fact]
+    public void A_damaged_string_table_is_an_error_and_no_table()
+    {
+        Assert.Null(LanUtil.FromAsset(new byte[] { 1, 2, 3 }));
+        Assert.True(_log.Contains(LogLevel.Error, "GlobalStringObj"));
+    }
+}
