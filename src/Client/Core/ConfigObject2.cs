@@ -17,6 +17,9 @@ public sealed class ConfigObject2
 
     public global::Client.Battle.Flow.MonsterConfigs? monsterConfig;
 
+    /// <summary>The container field names of the tables, in order.</summary>
+    public static IReadOnlyList<string> TableNames { get; } = Slots.Select(s => s.Name).ToArray();
+
     /// <summary>The tables in container field order (absent ones as null).</summary>
     public IEnumerable<IConfigTable?> Tables => Slots.Select(s => s.Get(this));
 
