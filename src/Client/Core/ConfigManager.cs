@@ -112,27 +112,22 @@ public sealed partial class ConfigManager
         }
 
         _isPreloading = true;
-        var source = Source();
-        var pathRequested = source?.LoadAsync(Folder(RESOURCE_PATH_OBJECT_PATH_TEMP), Bundle(RESOURCE_PATH_OBJECT_AB), RESOURCE_PATH_OBJECT, false) ?? false;
-        var stringsRequested = source?.LoadAsync(Folder(GLOBAL_STRING_OBJECT_PATH_TEMP), Bundle(GLOBAL_STRING_AB), GLOBAL_STRING_OBJECT, false) ?? false;
-        if (source is null || !pathRequested || !stringsRequested)
-        {
-            _isPreloading = false;
-            yield break;
-        }
-
-        while (true)
-        {
-            yield return null;
-            if (source.IsFinished(RESOURCE_PATH_OBJECT) && source.IsFinished(GLOBAL_STRING_OBJECT))
+        var load = LoadPair(
+            (Folder(RESOURCE_PATH_OBJECT_PATH_TEMP), Bundle(RESOURCE_PATH_OBJECT_AB), RESOURCE_PATH_OBJECT),
+            (Folder(GLOBAL_STRING_OBJECT_PATH_TEMP), Bundle(GLOBAL_STRING_AB), GLOBAL_STRING_OBJECT),
+            false,
+            source =>
             {
                 _resourcePathConfig = source.GetAsset(RESOURCE_PATH_OBJECT);
                 _lanUtil = LanUtil.FromAsset(source.GetAsset(GLOBAL_STRING_OBJECT));
-                _isPreloading = false;
                 _isPreloaded = true;
-                yield break;
-            }
+            });
+        while (load.MoveNext())
+        {
+            yield return null;
         }
+
+        _isPreloading = false;
     }
 
     /// <summary>Synchronous load of the path table, the string table and both containers.</summary>
@@ -165,34 +160,26 @@ public sealed partial class ConfigManager
         }
 
         _isLoading = true;
-        var source = Source();
-        var firstRequested = source?.LoadAsync(Folder(CONFIG_OBJECT_PATH_TEMP), Bundle(CONFIG_AB), CONFIG_OBJECT, true) ?? false;
-        var secondRequested = source?.LoadAsync(Folder(CONFIG_OBJECT2_PATH_TEMP), Bundle(CONGIF2_AB), CONFIG_OBJECT2, true) ?? false;
-        if (source is null || !firstRequested || !secondRequested)
-        {
-            _isLoading = false;
-            yield break;
-        }
-
-        while (true)
-        {
-            yield return null;
-            if (source.IsFinished(CONFIG_OBJECT) && source.IsFinished(CONFIG_OBJECT2))
+        var load = LoadPair(
+            (Folder(CONFIG_OBJECT_PATH_TEMP), Bundle(CONFIG_AB), CONFIG_OBJECT),
+            (Folder(CONFIG_OBJECT2_PATH_TEMP), Bundle(CONGIF2_AB), CONFIG_OBJECT2),
+            true,
+            source =>
             {
                 var started = Stopwatch.GetTimestamp();
-                var first = ReadFirst(source.GetAsset(CONFIG_OBJECT));
-                var second = ReadSecond(source.GetAsset(CONFIG_OBJECT2));
-                LoadConfigFromSerialAsset(first, second);
-                _isLoading = false;
+                LoadConfigFromSerialAsset(ReadFirst(source.GetAsset(CONFIG_OBJECT)), ReadSecond(source.GetAsset(CONFIG_OBJECT2)));
                 _isLoaded = true;
                 if (Global.LOG)
                 {
                     Log.Info(string.Format(CultureInfo.InvariantCulture, "Finish load system config, elapsed: {0}", Stopwatch.GetElapsedTime(started).TotalSeconds));
                 }
-
-                yield break;
-            }
+            });
+        while (load.MoveNext())
+        {
+            yield return null;
         }
+
+        _isLoading = false;
     }
 
     /// <summary>Takes the tables over from loaded containers; an absent container leaves its tables as they were.</summary>
@@ -228,6 +215,34 @@ public sealed partial class ConfigManager
     public void LoadConversationConfig() => _conversationConfigs.LoadTemplate();
 
     public void LoadConversationConfigAsync() => _conversationConfigs.LoadTemplateAsync();
+
+    /// <summary>
+    /// Requests two assets at normal priority (the second even when the first is refused) and, once both have
+    /// finished, hands the source to <paramref name="finished"/>. Ends at once when either request is refused.
+    /// </summary>
+    private IEnumerator LoadPair(
+        (string Folder, string Bundle, string Name) first,
+        (string Folder, string Bundle, string Name) second,
+        bool critical,
+        Action<IConfigAssetSource> finished)
+    {
+        var source = Source();
+        var firstRequested = source?.LoadAsync(first.Folder, first.Bundle, first.Name, critical) ?? false;
+        var secondRequested = source?.LoadAsync(second.Folder, second.Bundle, second.Name, critical) ?? false;
+        if (source is null || !firstRequested || !secondRequested)
+        {
+            yield break;
+        }
+
+        // the names are checked from the next frame on
+        do
+        {
+            yield return null;
+        }
+        while (!source.IsFinished(first.Name) || !source.IsFinished(second.Name));
+
+        finished(source);
+    }
 
     private static string Folder(string template) => string.Format(CultureInfo.InvariantCulture, template, Global.CHANNEL_FLAG);
 

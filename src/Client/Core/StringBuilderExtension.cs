@@ -112,11 +112,7 @@ public static class StringBuilderExtension
     /// <summary>Two-digit hours (not capped), minutes and seconds (3725 gives 01:02:05).</summary>
     public static string TimeToString2(float seconds)
     {
-        var total = MathUtil.RoundToInt(seconds);
-        var sb = Shared();
-        AppendTwoDigits(sb, total / 3600).Append(':');
-        AppendTwoDigits(sb, total % 3600 / 60).Append(':');
-        return AppendTwoDigits(sb, total % 60).ToString();
+        return AppendClock(Shared(), MathUtil.RoundToInt(seconds), true).ToString();
     }
 
     /// <summary>"h:mm:ss" from an hour on, "mm:ss" from a minute on, and red "00:ss" below a minute.</summary>
@@ -126,9 +122,7 @@ public static class StringBuilderExtension
         var sb = Shared();
         if (total >= 3600)
         {
-            sb.AppendNumber(total / 3600).Append(':');
-            AppendTwoDigits(sb, total % 3600 / 60).Append(':');
-            return AppendTwoDigits(sb, total % 60).ToString();
+            return AppendClock(sb, total, false).ToString();
         }
 
         if (total >= 60)
@@ -151,10 +145,7 @@ public static class StringBuilderExtension
             AppendLan(sb, DaysTextId, total / 86400);
         }
 
-        var ofDay = total % 86400;
-        AppendTwoDigits(sb, ofDay / 3600).Append(':');
-        AppendTwoDigits(sb, ofDay % 3600 / 60).Append(':');
-        return AppendTwoDigits(sb, ofDay % 60).ToString();
+        return AppendClock(sb, total % 86400, true).ToString();
     }
 
     /// <summary>Two-digit hours (not capped) and minutes (3725 gives 01:02).</summary>
@@ -284,7 +275,7 @@ public static class StringBuilderExtension
         var sb = Shared();
         AppendTwoDigits(sb, t.Day).Append('-');
         AppendTwoDigits(sb, t.Month).Append(' ');
-        return AppendClock(sb, t).ToString();
+        return AppendClock(sb, t.TimeOfDay).ToString();
     }
 
     /// <summary>"MM月dd日 HH:mm:ss" of the local time.</summary>
@@ -294,7 +285,7 @@ public static class StringBuilderExtension
         var sb = Shared();
         AppendTwoDigits(sb, t.Month).Append('月');
         AppendTwoDigits(sb, t.Day).Append('日').Append(' ');
-        return AppendClock(sb, t).ToString();
+        return AppendClock(sb, t.TimeOfDay).ToString();
     }
 
     public static string GetTimeFormat(int unixSeconds)
@@ -393,11 +384,23 @@ public static class StringBuilderExtension
         return sb.AppendNumber((int)value);
     }
 
-    private static StringBuilder AppendClock(StringBuilder sb, DateTime t)
+    private static StringBuilder AppendClock(StringBuilder sb, TimeSpan timeOfDay) => AppendClock(sb, (int)timeOfDay.TotalSeconds, true);
+
+    // hours (two digits or plain), ":", two-digit minutes, ":", two-digit seconds
+    private static StringBuilder AppendClock(StringBuilder sb, int totalSeconds, bool twoDigitHours)
     {
-        AppendTwoDigits(sb, t.Hour).Append(':');
-        AppendTwoDigits(sb, t.Minute).Append(':');
-        return AppendTwoDigits(sb, t.Second);
+        if (twoDigitHours)
+        {
+            AppendTwoDigits(sb, totalSeconds / 3600);
+        }
+        else
+        {
+            sb.AppendNumber(totalSeconds / 3600);
+        }
+
+        sb.Append(':');
+        AppendTwoDigits(sb, totalSeconds % 3600 / 60).Append(':');
+        return AppendTwoDigits(sb, totalSeconds % 60);
     }
 
     private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);

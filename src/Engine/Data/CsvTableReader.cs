@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Engine.Data;
 
@@ -154,58 +155,36 @@ public static class CsvTableReader
 
     private static bool TryParseScalar(TableValueKind kind, string text, out object? value)
     {
-        var empty = text.Length == 0;
         switch (kind)
         {
             case TableValueKind.Int32:
-                value = 0;
-                if (empty)
-                {
-                    return true;
-                }
-
-                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
-                {
-                    value = i;
-                    return true;
-                }
-
-                return false;
+                return TryParseNumber<int>(text, NumberStyles.Integer, out value);
             case TableValueKind.Int64:
-                value = 0L;
-                if (empty)
-                {
-                    return true;
-                }
-
-                if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l))
-                {
-                    value = l;
-                    return true;
-                }
-
-                return false;
+                return TryParseNumber<long>(text, NumberStyles.Integer, out value);
             case TableValueKind.Float32:
-                value = 0f;
-                if (empty)
-                {
-                    return true;
-                }
-
-                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
-                {
-                    value = f;
-                    return true;
-                }
-
-                return false;
+                return TryParseNumber<float>(text, NumberStyles.Float, out value);
             case TableValueKind.Bool:
                 value = text is "1" or "true" or "TRUE" or "True";
-                return empty || text is "0" or "false" or "FALSE" or "False" || (bool)value;
+                return text.Length == 0 || text is "0" or "false" or "FALSE" or "False" || (bool)value;
             default:
                 value = text;
                 return true;
         }
+    }
+
+    // an empty cell is zero
+    private static bool TryParseNumber<T>(string text, NumberStyles styles, out object? value)
+        where T : struct, INumber<T>
+    {
+        if (text.Length == 0)
+        {
+            value = T.Zero;
+            return true;
+        }
+
+        var ok = T.TryParse(text, styles, CultureInfo.InvariantCulture, out var number);
+        value = number;
+        return ok;
     }
 
     private static string Cell(string[] line, int column) => column < line.Length ? line[column] : string.Empty;

@@ -146,52 +146,16 @@ public sealed class TableRowSchema<TRow>
             => Add(name, TableValueKind.String, false, (TRow row, ref TableValueReader r) => set(row, r.ReadString()));
 
         public Builder IntArray(string name, Action<TRow, int[]> set)
-            => Add(name, TableValueKind.Int32, true, (TRow row, ref TableValueReader r) =>
-            {
-                var items = new int[r.ReadCount()];
-                for (var i = 0; i < items.Length; i++)
-                {
-                    items[i] = r.ReadInt32();
-                }
-
-                set(row, items);
-            });
+            => Add(name, TableValueKind.Int32, true, (TRow row, ref TableValueReader r) => set(row, TableValueReader.ReadArray(ref r, TableValueReader.Int32)));
 
         public Builder LongArray(string name, Action<TRow, long[]> set)
-            => Add(name, TableValueKind.Int64, true, (TRow row, ref TableValueReader r) =>
-            {
-                var items = new long[r.ReadCount()];
-                for (var i = 0; i < items.Length; i++)
-                {
-                    items[i] = r.ReadInt64();
-                }
-
-                set(row, items);
-            });
+            => Add(name, TableValueKind.Int64, true, (TRow row, ref TableValueReader r) => set(row, TableValueReader.ReadArray(ref r, TableValueReader.Int64)));
 
         public Builder FloatArray(string name, Action<TRow, float[]> set)
-            => Add(name, TableValueKind.Float32, true, (TRow row, ref TableValueReader r) =>
-            {
-                var items = new float[r.ReadCount()];
-                for (var i = 0; i < items.Length; i++)
-                {
-                    items[i] = r.ReadFloat32();
-                }
-
-                set(row, items);
-            });
+            => Add(name, TableValueKind.Float32, true, (TRow row, ref TableValueReader r) => set(row, TableValueReader.ReadArray(ref r, TableValueReader.Float32)));
 
         public Builder StringArray(string name, Action<TRow, string[]> set)
-            => Add(name, TableValueKind.String, true, (TRow row, ref TableValueReader r) =>
-            {
-                var items = new string[r.ReadCount()];
-                for (var i = 0; i < items.Length; i++)
-                {
-                    items[i] = r.ReadString();
-                }
-
-                set(row, items);
-            });
+            => Add(name, TableValueKind.String, true, (TRow row, ref TableValueReader r) => set(row, TableValueReader.ReadArray(ref r, TableValueReader.Text)));
 
         public Builder Struct<TStruct>(string name, TableStructSchema<TStruct> schema, Action<TRow, TStruct> set)
             where TStruct : struct

@@ -139,58 +139,15 @@ public sealed class TableSection
             return ReadElement(ref reader, type);
         }
 
-        var count = reader.ReadCount();
-        switch (type.Kind)
+        return type.Kind switch
         {
-            case TableValueKind.Int32:
-                var ints = new int[count];
-                for (var i = 0; i < count; i++)
-                {
-                    ints[i] = reader.ReadInt32();
-                }
-
-                return ints;
-            case TableValueKind.Int64:
-                var longs = new long[count];
-                for (var i = 0; i < count; i++)
-                {
-                    longs[i] = reader.ReadInt64();
-                }
-
-                return longs;
-            case TableValueKind.Float32:
-                var floats = new float[count];
-                for (var i = 0; i < count; i++)
-                {
-                    floats[i] = reader.ReadFloat32();
-                }
-
-                return floats;
-            case TableValueKind.Bool:
-                var bools = new bool[count];
-                for (var i = 0; i < count; i++)
-                {
-                    bools[i] = reader.ReadBool();
-                }
-
-                return bools;
-            case TableValueKind.String:
-                var strings = new string[count];
-                for (var i = 0; i < count; i++)
-                {
-                    strings[i] = reader.ReadString();
-                }
-
-                return strings;
-            default:
-                var items = new object?[count][];
-                for (var i = 0; i < count; i++)
-                {
-                    items[i] = (object?[])ReadElement(ref reader, type)!;
-                }
-
-                return items;
-        }
+            TableValueKind.Int32 => TableValueReader.ReadArray(ref reader, TableValueReader.Int32),
+            TableValueKind.Int64 => TableValueReader.ReadArray(ref reader, TableValueReader.Int64),
+            TableValueKind.Float32 => TableValueReader.ReadArray(ref reader, TableValueReader.Float32),
+            TableValueKind.Bool => TableValueReader.ReadArray(ref reader, TableValueReader.Boolean),
+            TableValueKind.String => TableValueReader.ReadArray(ref reader, TableValueReader.Text),
+            _ => TableValueReader.ReadArray(ref reader, (ref TableValueReader r) => (object?[])ReadElement(ref r, type)!),
+        };
     }
 
     private static object? ReadElement(ref TableValueReader reader, TableFieldType type)

@@ -9,6 +9,19 @@ namespace Engine.Data;
 /// </summary>
 public ref struct TableValueReader
 {
+    /// <summary>Reads one element of an array.</summary>
+    public delegate T ElementReader<out T>(ref TableValueReader reader);
+
+    public static ElementReader<int> Int32 { get; } = static (ref TableValueReader r) => r.ReadInt32();
+
+    public static ElementReader<long> Int64 { get; } = static (ref TableValueReader r) => r.ReadInt64();
+
+    public static ElementReader<float> Float32 { get; } = static (ref TableValueReader r) => r.ReadFloat32();
+
+    public static ElementReader<bool> Boolean { get; } = static (ref TableValueReader r) => r.ReadBool();
+
+    public static ElementReader<string> Text { get; } = static (ref TableValueReader r) => r.ReadString();
+
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly ReadOnlySpan<byte> _data;
@@ -76,6 +89,18 @@ public ref struct TableValueReader
     }
 
     public ReadOnlySpan<byte> ReadBytes(int count) => Take(count);
+
+    /// <summary>A count, then that many elements.</summary>
+    public static T[] ReadArray<T>(ref TableValueReader reader, ElementReader<T> read)
+    {
+        var items = new T[reader.ReadCount()];
+        for (var i = 0; i < items.Length; i++)
+        {
+            items[i] = read(ref reader);
+        }
+
+        return items;
+    }
 
     /// <summary>Skips one value of the given type.</summary>
     public void Skip(TableFieldType type)

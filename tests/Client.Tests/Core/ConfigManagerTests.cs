@@ -6,28 +6,11 @@ using Engine.Data;
 namespace Client.Tests.Core;
 
 [Collection("Global switches")]
-public sealed class ConfigManagerTests : IDisposable
+public sealed class ConfigManagerTests : ContextTest
 {
-    private readonly MemoryLogSink _log = new();
-    private readonly EngineContext _context;
-    private readonly IDisposable _scope;
-
     public ConfigManagerTests()
     {
-        _context = new EngineContext(_log);
-        _scope = _context.MakeCurrent();
-        Global.DEBUG = false;
-        Global.LOG = false;
         Global.CHANNEL_FLAG = "Android";
-    }
-
-    public void Dispose()
-    {
-        Global.DEBUG = false;
-        Global.LOG = false;
-        Global.CHANNEL_FLAG = string.Empty;
-        _scope.Dispose();
-        _context.Dispose();
     }
 
     private static byte[] First => ConfigFixture.Pack(
@@ -79,7 +62,7 @@ public sealed class ConfigManagerTests : IDisposable
         var without = ConfigFixture.Pack(("characterConfig", ConfigFixture.Ids(1)), ("gangSettings", ConfigFixture.Ids(2)));
         Global.DEBUG = true;
         Assert.Null(Loaded(without, Second).GangSetting);
-        Assert.True(_log.Contains(LogLevel.Warning, "Failed to find GangSetting config for: 1"));
+        Assert.True(Log.Contains(LogLevel.Warning, "Failed to find GangSetting config for: 1"));
     }
 
     [Theory]
@@ -93,7 +76,7 @@ public sealed class ConfigManagerTests : IDisposable
         Assert.Null(manager.Character!.GetConfigById(42));
         Assert.Null(manager.Character.FindConfigById(42));
 
-        Assert.Equal(warnings, _log.Lines.Count(l => l.Message == "Failed to find CharacterConfig config for: 42"));
+        Assert.Equal(warnings, Log.Lines.Count(l => l.Message == "Failed to find CharacterConfig config for: 42"));
     }
 
     [Fact]
@@ -102,14 +85,14 @@ public sealed class ConfigManagerTests : IDisposable
         var first = ConfigFixture.Pack(("knifeConfig", ConfigFixture.Ids(1)), ("knifeSkinConfig", ConfigFixture.Ids(1)), ("spiritCollateralsConfig", ConfigFixture.Ids(1)), ("itemConfig", ConfigFixture.Ids(1)));
         var manager = Loaded(first, Second);
         Global.DEBUG = true;
-        _log.Clear();
+        Log.Clear();
 
         Assert.Null(manager.KnifeConfig!.GetConfigById(9));
         Assert.Null(manager.KnifeSkinConfig!.GetConfigById(9));
         Assert.Null(manager.SpiritCollateralsConfig!.GetConfigById(9));
-        Assert.Equal(0, _log.Count(LogLevel.Warning));
+        Assert.Equal(0, Log.Count(LogLevel.Warning));
         Assert.Null(manager.Item!.GetConfigById(9));
-        Assert.True(_log.Contains(LogLevel.Warning, "Failed to find ItemConfig config for: 9"));
+        Assert.True(Log.Contains(LogLevel.Warning, "Failed to find ItemConfig config for: 9"));
     }
 
     [Fact]
@@ -126,7 +109,7 @@ public sealed class ConfigManagerTests : IDisposable
 
         var manager = Loaded(first, TableContainer.Write([monster]));
 
-        Assert.True(_log.Contains(LogLevel.Error, "LevelConfigs: duplicate row id 7"));
+        Assert.True(Log.Contains(LogLevel.Error, "LevelConfigs: duplicate row id 7"));
         Assert.Same(manager.Level!.ConfigList[0], manager.Level.GetConfigById(7));
 
         // the tables after it still have their dictionaries
@@ -163,7 +146,7 @@ public sealed class ConfigManagerTests : IDisposable
         Assert.NotNull(manager.MonsterConfig);
         var error = Assert.Single(manager.LoadReport.Errors);
         Assert.Contains("ConfigObj", error, StringComparison.Ordinal);
-        Assert.True(_log.Contains(LogLevel.Error, "ConfigObj"));
+        Assert.True(Log.Contains(LogLevel.Error, "ConfigObj"));
     }
 
     [Fact]
@@ -192,8 +175,8 @@ public sealed class ConfigManagerTests : IDisposable
         var manager = Loaded(first, Second);
 
         Assert.Equal(1, manager.Character!.GetConfigById(1)!.ID);
-        Assert.True(_log.Contains(LogLevel.Warning, "Table characterConfig: unknown field Colour skipped"));
-        Assert.True(_log.Contains(LogLevel.Warning, "unknown table oldTable skipped"));
+        Assert.True(Log.Contains(LogLevel.Warning, "Table characterConfig: unknown field Colour skipped"));
+        Assert.True(Log.Contains(LogLevel.Warning, "unknown table oldTable skipped"));
         Assert.False(manager.LoadFailed);
     }
 
@@ -218,7 +201,7 @@ public sealed class ConfigManagerTests : IDisposable
         Assert.False(routine.MoveNext());
         Assert.True(manager.IsLoaded);
         Assert.NotNull(manager.Character);
-        Assert.True(_log.Contains(LogLevel.Info, "Finish load system config, elapsed: "));
+        Assert.True(Log.Contains(LogLevel.Info, "Finish load system config, elapsed: "));
     }
 
     [Fact]
@@ -230,7 +213,7 @@ public sealed class ConfigManagerTests : IDisposable
         first.MoveNext();
 
         Assert.False(manager.LoadAsync().MoveNext());
-        Assert.True(_log.Contains(LogLevel.Warning, "Config manager is already loaded/in loading!"));
+        Assert.True(Log.Contains(LogLevel.Warning, "Config manager is already loaded/in loading!"));
     }
 
     [Fact]

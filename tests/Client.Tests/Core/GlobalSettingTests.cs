@@ -4,25 +4,11 @@ using Engine.Core;
 namespace Client.Tests.Core;
 
 [Collection("Global switches")]
-public sealed class GlobalSettingTests : IDisposable
+public sealed class GlobalSettingTests : ContextTest
 {
-    private readonly MemoryLogSink _log = new();
-    private readonly EngineContext _context;
-    private readonly IDisposable _scope;
-
     public GlobalSettingTests()
     {
-        _context = new EngineContext(_log);
-        _scope = _context.MakeCurrent();
         Global.DEBUG = true;
-    }
-
-    public void Dispose()
-    {
-        Global.DEBUG = false;
-        Global.LANGUAGE_VERSION = string.Empty;
-        _scope.Dispose();
-        _context.Dispose();
     }
 
     [Theory]
@@ -34,7 +20,7 @@ public sealed class GlobalSettingTests : IDisposable
         var setting = new GlobalSetting { ItemFrameResourceType = [new IdPair { id = 1, value = 7 }, new IdPair { id = 2, value = 8 }, new IdPair { id = 1, value = 9 }] };
 
         Assert.Equal(expected, setting.GetItemFrameResourceType(itemType));
-        Assert.Equal(expected == -1, _log.Contains(LogLevel.Warning, "Failed to find item border group for: 3."));
+        Assert.Equal(expected == -1, Log.Contains(LogLevel.Warning, "Failed to find item border group for: 3."));
     }
 
     [Fact]
@@ -45,7 +31,7 @@ public sealed class GlobalSettingTests : IDisposable
         table.OnAfterDeserialize();
 
         Assert.Null(table.GetConfigById(1));
-        Assert.True(_log.Contains(LogLevel.Warning, "Failed to find GlobalSetting config for: 1"));
+        Assert.True(Log.Contains(LogLevel.Warning, "Failed to find GlobalSetting config for: 1"));
     }
 
     [Theory]
@@ -58,7 +44,7 @@ public sealed class GlobalSettingTests : IDisposable
         setting.ParseSupportScale(text);
 
         Assert.Equal(expected, setting.SupportScale, 5);
-        Assert.Equal(warned, _log.Contains(LogLevel.Warning, "Failed to parse string x for SupportScale!"));
+        Assert.Equal(warned, Log.Contains(LogLevel.Warning, "Failed to parse string x for SupportScale!"));
     }
 
     [Theory]

@@ -4,31 +4,13 @@ using Engine.Core;
 namespace Client.Tests.Core;
 
 [Collection("Global switches")]
-public sealed class LanUtilTests : IDisposable
+public sealed class LanUtilTests : ContextTest
 {
-    private readonly MemoryLogSink _log = new();
-    private readonly EngineContext _context;
-    private readonly IDisposable _scope;
-
-    public LanUtilTests()
-    {
-        _context = new EngineContext(_log);
-        _scope = _context.MakeCurrent();
-        Global.DEBUG = false;
-    }
-
-    public void Dispose()
-    {
-        Global.DEBUG = false;
-        _scope.Dispose();
-        _context.Dispose();
-    }
-
     [Fact]
     public void Before_the_preload_a_lookup_gives_the_empty_text_and_a_warning()
     {
         Assert.Equal(string.Empty, LanUtil.GetLanStr(4705));
-        Assert.True(_log.Contains(LogLevel.Warning, "lanUtil not load success"));
+        Assert.True(Log.Contains(LogLevel.Warning, "lanUtil not load success"));
     }
 
     [Theory]
@@ -43,7 +25,7 @@ public sealed class LanUtilTests : IDisposable
         Global.DEBUG = debug;
 
         Assert.Equal(expected, LanUtil.GetLanStr(id));
-        Assert.Equal(warnings, _log.Lines.Count(l => l.Message == "Failed to find global string:" + id + " "));
+        Assert.Equal(warnings, Log.Lines.Count(l => l.Message == "Failed to find global string:" + id + " "));
     }
 
     [Fact]
@@ -52,13 +34,13 @@ public sealed class LanUtilTests : IDisposable
         var util = LanUtil.FromPairs([new StringPair { id = 5, text = "first" }, new StringPair { id = 5, text = "second" }]);
 
         Assert.Equal("first", util.GlobalStringDict[5]);
-        Assert.True(_log.Contains(LogLevel.Error, "duplicate string id 5"));
+        Assert.True(Log.Contains(LogLevel.Error, "duplicate string id 5"));
     }
 
     [Fact]
     public void A_damaged_string_table_is_an_error_and_no_table()
     {
         Assert.Null(LanUtil.FromAsset(new byte[] { 1, 2, 3 }));
-        Assert.True(_log.Contains(LogLevel.Error, "GlobalStringObj"));
+        Assert.True(Log.Contains(LogLevel.Error, "GlobalStringObj"));
     }
 }

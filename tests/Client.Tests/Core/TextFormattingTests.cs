@@ -4,27 +4,15 @@ using Engine.Core;
 namespace Client.Tests.Core;
 
 [Collection("Global switches")]
-public sealed class TextFormattingTests : IDisposable
+public sealed class TextFormattingTests : ContextTest
 {
-    private readonly MemoryLogSink _log = new();
-    private readonly EngineContext _context;
-    private readonly IDisposable _scope;
-
     public TextFormattingTests()
     {
-        _context = new EngineContext(_log);
-        _scope = _context.MakeCurrent();
         TextFixture.Install(
             (4702, "{0}m"), (4703, "{0}s"), (4704, "{0}mo"), (4705, "{0}d"), (4706, "{0}h"), (4372, "{0}s"),
             (2530, "{0} min ago"), (2510, "{0} h ago"), (2511, "{0} d ago"),
             (129500, "{0}/{1}"), (129501, "{0}/{1} {2}:{3}"), (129517, "{0}-{1}-{2} {3}:{4}:{5}"), (2008, "{0}.{1}.{2} {3}:{4}"));
         StringBuilderExtension.LocalZone = TimeZoneInfo.Utc;
-    }
-
-    public void Dispose()
-    {
-        _scope.Dispose();
-        _context.Dispose();
     }
 
     public static TheoryData<string, string> Cases => new()
@@ -102,7 +90,7 @@ public sealed class TextFormattingTests : IDisposable
     public void Functions_give_the_hand_worked_text(string call, string expected)
     {
         Assert.Equal(expected, Run(call));
-        Assert.Equal(0, _log.Count(LogLevel.Error));
+        Assert.Equal(0, Log.Count(LogLevel.Error));
     }
 
     [Fact]
@@ -127,21 +115,21 @@ public sealed class TextFormattingTests : IDisposable
         sb.Swap(start, end);
 
         Assert.Equal(expected, sb.ToString());
-        Assert.Equal(logged, _log.Contains(LogLevel.Error, "Invalid index."));
+        Assert.Equal(logged, Log.Contains(LogLevel.Error, "Invalid index."));
     }
 
     [Theory]
     [InlineData("{0m", "{0m5s")]
     [InlineData("{7}", "{7}5s")]
     [InlineData("{0,x}", "{0,x}5s")]
-    public void A_malformed_format_text_is_logged_and_shown_as_it_is(string format, string expected)
+    public void A_malformed_format_text_isLogged_and_shown_as_it_is(string format, string expected)
     {
-        using var context = new EngineContext(_log);
+        using var context = new EngineContext(Log);
         using var scope = context.MakeCurrent();
         TextFixture.Install((4702, format), (4703, "{0}s"));
 
         Assert.Equal(expected, StringBuilderExtension.TimeToString6(5));
-        Assert.True(_log.Contains(LogLevel.Error, "Malformed format text 4702"));
+        Assert.True(Log.Contains(LogLevel.Error, "Malformed format text 4702"));
     }
 
     [Fact]
@@ -162,10 +150,10 @@ public sealed class TextFormattingTests : IDisposable
     }
 
     [Fact]
-    public void A_time_out_of_the_calendar_is_logged_and_shows_the_epoch()
+    public void A_time_out_of_the_calendar_isLogged_and_shows_the_epoch()
     {
         Assert.Equal("01-01 00:00:00", StringBuilderExtension.TimeLongToString(long.MaxValue));
-        Assert.True(_log.Contains(LogLevel.Error, "Time out of range"));
+        Assert.True(Log.Contains(LogLevel.Error, "Time out of range"));
     }
 
     private static string Run(string call)
