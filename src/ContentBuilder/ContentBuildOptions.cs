@@ -18,8 +18,11 @@ public sealed class ContentBuildOptions
     /// <summary>Name of the packaged resource list (a text asset in a bundle of the same name).</summary>
     public string PackagedListName { get; set; } = "arpgassetsresfiles";
 
-    /// <summary>Top-level source folders that other steps pack (configuration tables, strings).</summary>
-    public IList<string> ExcludedFolders { get; } = new List<string> { "config", "strings" };
+    /// <summary>
+    /// Top-level source folders that the scan leaves out: other steps pack them (configuration tables, strings), or
+    /// they ship as plain files (the font and its licence).
+    /// </summary>
+    public IList<string> ExcludedFolders { get; } = new List<string> { "config", "strings", "fonts" };
 
     /// <summary>The class-wide key text the stored key material is scrambled with.</summary>
     public string ObscureKey { get; set; } = string.Empty;

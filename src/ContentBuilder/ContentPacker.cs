@@ -11,7 +11,7 @@ public sealed class ContentPacker
     public const string LooseFolder = "Resources";
 
     /// <summary>Steps that read sources into the build; add more for other kinds of content.</summary>
-    public List<IContentStep> ScanSteps { get; } = new() { new SourceScanStep() };
+    public List<IContentStep> ScanSteps { get; } = new() { new SourceScanStep(), new ConfigTableStep() };
 
     /// <summary>Steps that produce the tables and bundle files, in order.</summary>
     public List<IContentStep> OutputSteps { get; } = new()

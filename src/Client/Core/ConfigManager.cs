@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
+using Client.Content;
 using Client.Features.Guidance;
 using Client.Login;
 using Engine.Core;
@@ -12,7 +13,7 @@ namespace Client.Core;
 /// the resource-path table, the localized strings and, on demand, the random names and conversation templates.
 /// Loading never goes back: there is no unload or reload.
 /// </summary>
-public sealed partial class ConfigManager
+public sealed partial class ConfigManager : Singleton<ConfigManager>
 {
     public const string CONFIG_OBJECT = "ConfigObj";
     public const string CONFIG_OBJECT_PATH_TEMP = "{0}/Config/";
@@ -43,14 +44,11 @@ public sealed partial class ConfigManager
     private bool _isPreloading;
     private bool _isPreloaded;
     private LanUtil? _lanUtil;
-    private object? _resourcePathConfig;
+    private ResourcePathConfig? _resourcePathConfig;
     private RandomNamesConfig? _randomNameConfig;
 
-    // HACK: per-context instance until the singleton base lands; then ConfigManager becomes a Singleton<T>.
-    public static ConfigManager? Instance => EngineContext.CurrentOrNull?.Slot<ConfigManager>();
-
-    /// <summary>Where the assets come from (the resource manager in the game, a fake in tests).</summary>
-    public IConfigAssetSource? AssetSource { get; set; }
+    /// <summary>Where the assets come from: the resource manager unless a test sets another source.</summary>
+    public IConfigAssetSource AssetSource { get; set; } = new ResourceManagerConfigSource();
 
     /// <summary>The row with id 1 of the guild settings table.</summary>
     public Features.Gang.GangSetting? GangSetting => _gangSettings?.GetConfigById(1);
@@ -59,7 +57,7 @@ public sealed partial class ConfigManager
     public LanUtil? LanUtil => _lanUtil;
 
     /// <summary>The resource-path table, or null before the preload.</summary>
-    public object? ResourcePath => _resourcePathConfig;
+    public ResourcePathConfig? ResourcePath => _resourcePathConfig;
 
     /// <summary>The random-name lists; the first read loads them.</summary>
     public RandomNamesConfig? RandomNames
@@ -118,7 +116,7 @@ public sealed partial class ConfigManager
             false,
             source =>
             {
-                _resourcePathConfig = source.GetAsset(RESOURCE_PATH_OBJECT);
+                SetPathTable(source.GetAsset(RESOURCE_PATH_OBJECT));
                 _lanUtil = LanUtil.FromAsset(source.GetAsset(GLOBAL_STRING_OBJECT));
                 _isPreloaded = true;
             });
@@ -139,9 +137,9 @@ public sealed partial class ConfigManager
         }
 
         LoadPathAndStrings();
-        var source = Source();
-        var first = ReadFirst(source?.Load(CONFIG_OBJECT));
-        var second = ReadSecond(source?.Load(CONFIG_OBJECT2));
+        var source = AssetSource;
+        var first = ReadFirst(source.Load(CONFIG_OBJECT));
+        var second = ReadSecond(source.Load(CONFIG_OBJECT2));
         LoadConfigFromSerialAsset(first, second);
         _isLoaded = true;
     }
@@ -200,7 +198,7 @@ public sealed partial class ConfigManager
     {
         if (_randomNameConfig is null)
         {
-            _randomNameConfig = RandomNamesConfig.FromAsset(Source()?.Load(RANDOM_NAME_OBJECT));
+            _randomNameConfig = RandomNamesConfig.FromAsset(AssetSource.Load(RANDOM_NAME_OBJECT));
         }
     }
 
@@ -208,7 +206,7 @@ public sealed partial class ConfigManager
     {
         if (_randomNameConfig is null)
         {
-            Source()?.LoadAsync(RANDOM_NAME_OBJECT, true, asset => _randomNameConfig = RandomNamesConfig.FromAsset(asset));
+            AssetSource.LoadAsync(RANDOM_NAME_OBJECT, true, asset => _randomNameConfig = RandomNamesConfig.FromAsset(asset));
         }
     }
 
@@ -226,10 +224,10 @@ public sealed partial class ConfigManager
         bool critical,
         Action<IConfigAssetSource> finished)
     {
-        var source = Source();
-        var firstRequested = source?.LoadAsync(first.Folder, first.Bundle, first.Name, critical) ?? false;
-        var secondRequested = source?.LoadAsync(second.Folder, second.Bundle, second.Name, critical) ?? false;
-        if (source is null || !firstRequested || !secondRequested)
+        var source = AssetSource;
+        var firstRequested = source.LoadAsync(first.Folder, first.Bundle, first.Name, critical);
+        var secondRequested = source.LoadAsync(second.Folder, second.Bundle, second.Name, critical);
+        if (!firstRequested || !secondRequested)
         {
             yield break;
         }
@@ -251,34 +249,29 @@ public sealed partial class ConfigManager
 
     private void LoadPathAndStrings()
     {
-        var source = Source();
-        _resourcePathConfig = source?.Load(Folder(RESOURCE_PATH_OBJECT_PATH_TEMP), Bundle(RESOURCE_PATH_OBJECT_AB), RESOURCE_PATH_OBJECT);
-        _lanUtil = LanUtil.FromAsset(source?.Load(GLOBAL_STRING_OBJECT));
+        var source = AssetSource;
+        SetPathTable(source.Load(Folder(RESOURCE_PATH_OBJECT_PATH_TEMP), Bundle(RESOURCE_PATH_OBJECT_AB), RESOURCE_PATH_OBJECT));
+        _lanUtil = LanUtil.FromAsset(source.Load(GLOBAL_STRING_OBJECT));
     }
 
-    private IConfigAssetSource? Source()
+    // the resource manager finds assets by name alone through this table
+    private void SetPathTable(object? asset)
     {
-        if (AssetSource is null)
+        _resourcePathConfig = asset as ResourcePathConfig;
+        if (_resourcePathConfig is null)
         {
-            Log.Error("Config manager has no asset source; nothing is loaded");
+            Log.Error("Resource path table " + RESOURCE_PATH_OBJECT + " failed to load");
+            return;
         }
 
-        return AssetSource;
+        ResourceManager.PathTable = _resourcePathConfig;
     }
 
-    private ConfigObject? ReadFirst(object? asset) => asset switch
-    {
-        ConfigObject loaded => loaded,
-        byte[] bytes => ConfigObject.Read(bytes, _loadReport),
-        _ => Missing<ConfigObject>(CONFIG_OBJECT),
-    };
+    private ConfigObject? ReadFirst(object? asset)
+        => ConfigAssetBytes.Of(asset) is { } bytes ? ConfigObject.Read(bytes, _loadReport) : Missing<ConfigObject>(CONFIG_OBJECT);
 
-    private ConfigObject2? ReadSecond(object? asset) => asset switch
-    {
-        ConfigObject2 loaded => loaded,
-        byte[] bytes => ConfigObject2.Read(bytes, _loadReport),
-        _ => Missing<ConfigObject2>(CONFIG_OBJECT2),
-    };
+    private ConfigObject2? ReadSecond(object? asset)
+        => ConfigAssetBytes.Of(asset) is { } bytes ? ConfigObject2.Read(bytes, _loadReport) : Missing<ConfigObject2>(CONFIG_OBJECT2);
 
     private T? Missing<T>(string assetName)
         where T : class

@@ -55,16 +55,13 @@ public sealed class LanUtil
     /// <summary>Reads the packed string table; null, with an error logged, when the asset is missing or damaged.</summary>
     public static LanUtil? FromAsset(object? asset)
     {
-        switch (asset)
+        if (ConfigAssetBytes.Of(asset) is { } bytes)
         {
-            case LanUtil loaded:
-                return loaded;
-            case byte[] bytes:
-                return Read(bytes);
-            default:
-                Log.Error("String table " + ConfigManager.GLOBAL_STRING_OBJECT + " failed to load");
-                return null;
+            return Read(bytes);
         }
+
+        Log.Error("String table " + ConfigManager.GLOBAL_STRING_OBJECT + " failed to load");
+        return null;
     }
 
     public static LanUtil? Read(ReadOnlyMemory<byte> data)

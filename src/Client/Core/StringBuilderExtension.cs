@@ -12,19 +12,19 @@ namespace Client.Core;
 /// </summary>
 public static class StringBuilderExtension
 {
-    public const int MinutesTextId = 4702;
-    public const int SecondsTextId = 4703;
-    public const int MonthsTextId = 4704;
-    public const int DaysTextId = 4705;
-    public const int HoursTextId = 4706;
-    public const int PassedSecondsTextId = 4372;
-    public const int PassedMinutesTextId = 2530;
-    public const int PassedHoursTextId = 2510;
-    public const int PassedDaysTextId = 2511;
-    public const int MonthDayTextId = 129500;
-    public const int MonthDayTimeTextId = 129501;
-    public const int FullDateTimeTextId = 129517;
-    public const int DateTimeTextId = 2008;
+    public const int MinutesTextId = LanguageID.ID_4702;
+    public const int SecondsTextId = LanguageID.ID_4703;
+    public const int MonthsTextId = LanguageID.ID_4704;
+    public const int DaysTextId = LanguageID.ID_4705;
+    public const int HoursTextId = LanguageID.ID_4706;
+    public const int PassedSecondsTextId = LanguageID.ID_4372;
+    public const int PassedMinutesTextId = LanguageID.ID_2530;
+    public const int PassedHoursTextId = LanguageID.ID_2510;
+    public const int PassedDaysTextId = LanguageID.ID_2511;
+    public const int MonthDayTextId = LanguageID.ID_129500;
+    public const int MonthDayTimeTextId = LanguageID.ID_129501;
+    public const int FullDateTimeTextId = LanguageID.ID_129517;
+    public const int DateTimeTextId = LanguageID.ID_2008;
 
     private const string RedStart = "[ff0000]";
     private const string ColorEnd = "[-]";

@@ -33,12 +33,7 @@ public sealed class RandomNamesConfig
     /// <summary>Reads the packed lists: one column per list, blank cells ignored.</summary>
     public static RandomNamesConfig? FromAsset(object? asset)
     {
-        if (asset is RandomNamesConfig loaded)
-        {
-            return loaded;
-        }
-
-        if (asset is not byte[] bytes)
+        if (Core.ConfigAssetBytes.Of(asset) is not { } bytes)
         {
             Log.Error("Random names RandomNamesObj failed to load");
             return null;

@@ -91,9 +91,14 @@ public static class CsvTableReader
         return table;
     }
 
+    /// <summary>Parses one cell; spaces around numbers and booleans are ignored, texts are kept as written.</summary>
     public static bool TryParseValue(TableFieldType type, string text, out object? value)
     {
-        text = text.Trim();
+        if (type.Kind != TableValueKind.String)
+        {
+            text = text.Trim();
+        }
+
         if (!type.IsArray)
         {
             return TryParseElement(type, text, out value);
@@ -112,7 +117,7 @@ public static class CsvTableReader
         var list = (System.Collections.IList)result;
         for (var i = 0; i < parts.Length; i++)
         {
-            if (!TryParseElement(type, parts[i].Trim(), out var item))
+            if (!TryParseElement(type, parts[i], out var item))
             {
                 value = null;
                 return false;
@@ -142,7 +147,7 @@ public static class CsvTableReader
         var members = new object?[type.Members.Count];
         for (var i = 0; i < members.Length; i++)
         {
-            if (!TryParseScalar(type.Members[i].Kind, i < parts.Length ? parts[i].Trim() : string.Empty, out members[i]))
+            if (!TryParseScalar(type.Members[i].Kind, i < parts.Length ? parts[i] : string.Empty, out members[i]))
             {
                 value = null;
                 return false;
@@ -155,6 +160,11 @@ public static class CsvTableReader
 
     private static bool TryParseScalar(TableValueKind kind, string text, out object? value)
     {
+        if (kind != TableValueKind.String)
+        {
+            text = text.Trim();
+        }
+
         switch (kind)
         {
             case TableValueKind.Int32:

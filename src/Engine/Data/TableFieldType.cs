@@ -127,6 +127,10 @@ public sealed class TableFieldType : IEquatable<TableFieldType>
 
     public override bool Equals(object? obj) => Equals(obj as TableFieldType);
 
+    public static bool operator ==(TableFieldType? left, TableFieldType? right) => left is null ? right is null : left.Equals(right);
+
+    public static bool operator !=(TableFieldType? left, TableFieldType? right) => !(left == right);
+
     public override int GetHashCode() => HashCode.Combine(Kind, IsArray, Members.Count);
 
     public override string ToString()

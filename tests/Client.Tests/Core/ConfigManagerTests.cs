@@ -1,3 +1,4 @@
+using Client.Content;
 using Client.Core;
 using Client.Features.Gang;
 using Engine.Core;
@@ -5,7 +6,6 @@ using Engine.Data;
 
 namespace Client.Tests.Core;
 
-[Collection("Global switches")]
 public sealed class ConfigManagerTests : ContextTest
 {
     public ConfigManagerTests()
@@ -240,14 +240,16 @@ public sealed class ConfigManagerTests : ContextTest
     public void Preload_loads_the_path_table_by_folder_and_the_strings_by_name_once()
     {
         var strings = ConfigFixture.Pack(("globalString", ConfigFixture.Strings((1, "one"))));
-        var assets = new FakeConfigAssets().With("ResourcePathConfigObj", "paths").With("GlobalStringObj", strings);
+        var paths = new ResourcePathConfig();
+        var assets = new FakeConfigAssets().With("ResourcePathConfigObj", paths).With("GlobalStringObj", strings);
         var manager = new ConfigManager { AssetSource = assets };
 
         manager.Preload();
         manager.Preload();
 
         Assert.Equal(["load Android/ResourcePath/ assets.resources.android.resourcepath ResourcePathConfigObj", "load GlobalStringObj"], assets.Requests);
-        Assert.Equal("paths", manager.ResourcePath);
+        Assert.Same(paths, manager.ResourcePath);
+        Assert.Same(paths, ResourceManager.PathTable);
         Assert.Equal("one", manager.LanUtil!.GlobalStringDict[1]);
 
         // Load marks only the containers as loaded, so a later Preload is not skipped by it
@@ -262,7 +264,7 @@ public sealed class ConfigManagerTests : ContextTest
     public void PreloadAsync_waits_for_both_assets()
     {
         var strings = ConfigFixture.Pack(("globalString", ConfigFixture.Strings((1, "one"))));
-        var assets = new FakeConfigAssets { FinishAtOnce = false }.With("ResourcePathConfigObj", "paths").With("GlobalStringObj", strings);
+        var assets = new FakeConfigAssets { FinishAtOnce = false }.With("ResourcePathConfigObj", new ResourcePathConfig()).With("GlobalStringObj", strings);
         var manager = new ConfigManager { AssetSource = assets };
 
         var routine = manager.PreloadAsync();

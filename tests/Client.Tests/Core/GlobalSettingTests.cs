@@ -3,7 +3,6 @@ using Engine.Core;
 
 namespace Client.Tests.Core;
 
-[Collection("Global switches")]
 public sealed class GlobalSettingTests : ContextTest
 {
     public GlobalSettingTests()

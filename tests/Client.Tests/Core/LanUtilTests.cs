@@ -3,7 +3,6 @@ using Engine.Core;
 
 namespace Client.Tests.Core;
 
-[Collection("Global switches")]
 public sealed class LanUtilTests : ContextTest
 {
     [Fact]

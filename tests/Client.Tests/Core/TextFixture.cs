@@ -8,7 +8,7 @@ internal static class TextFixture
     public static void Install(params (int Id, string Text)[] pairs)
     {
         var manager = ConfigManager.Instance!;
-        manager.AssetSource = new FakeConfigAssets().With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings(pairs))));
+        manager.AssetSource = new FakeConfigAssets().With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig()).With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings(pairs))));
         manager.Preload();
     }
 }

@@ -57,4 +57,15 @@ public class CsvTableReaderTests
         Assert.Equal(2, table.Fields.Count);
         Assert.Equal(new object?[] { 2, "b" }, table.Rows[1]);
     }
+
+    [Fact]
+    public void Texts_keep_their_spaces_and_numbers_do_not_need_them_trimmed()
+    {
+        var errors = new List<string>();
+
+        var table = CsvTableReader.Parse("t", "t\nID,Text,Parts\nint,string,string[]\n,,\n\n 5 ,{0}m , a| b\n", errors)!;
+
+        Assert.Empty(errors);
+        Assert.Equal(new object?[] { 5, "{0}m ", new[] { " a", " b" } }, table.Rows[0]);
+    }
 }
