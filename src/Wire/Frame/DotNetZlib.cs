@@ -15,7 +15,8 @@ public static class DotNetZlib
     /// <summary>
     /// Empties <paramref name="outStream"/>, copies the first 4 bytes of <paramref name="compressed"/> (the id)
     /// into it, inflates bytes 4 to <paramref name="length"/> - 1 after them and sets its position to 0.
-    /// Fails with <see cref="InvalidDataException"/> on a broken stream or one that inflates past the cap.
+    /// Fails with <see cref="InvalidDataException"/> on a broken or truncated stream, or one that inflates past
+    /// the cap.
     /// </summary>
     public static void UnCompress(byte[] compressed, int length, WireStream outStream)
     {
@@ -57,8 +58,41 @@ public static class DotNetZlib
             }
         }
 
+        // The inflater quietly stops at the end of a truncated stream; the stream's own Adler-32 trailer tells a
+        // complete stream from a cut one. No bytes at all stand for no fields (a writer that never wrote).
+        if (length > 4 && (length - 4 < 6 || ReadTrailer(compressed, length) != Adler32(outStream.AsSpan()[4..])))
+        {
+            throw new InvalidDataException("Compressed body is truncated or corrupt.");
+        }
+
         outStream.Position = 0;
     }
+
+    /// <summary>The zlib Adler-32 checksum of <paramref name="data"/>.</summary>
+    public static uint Adler32(ReadOnlySpan<byte> data)
+    {
+        const uint Mod = 65521;
+        const int Run = 5552; // the most bytes before the sums can overflow 32 bits
+        uint a = 1, b = 0;
+        while (data.Length > 0)
+        {
+            var n = Math.Min(Run, data.Length);
+            foreach (var x in data[..n])
+            {
+                a += x;
+                b += a;
+            }
+
+            a %= Mod;
+            b %= Mod;
+            data = data[n..];
+        }
+
+        return (b << 16) | a;
+    }
+
+    private static uint ReadTrailer(byte[] compressed, int length)
+        => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(compressed.AsSpan(length - 4, 4));
 
     /// <summary>Deflates <paramref name="data"/> as a zlib stream and writes it at the position of <paramref name="outStream"/>.</summary>
     public static void Compress(ReadOnlySpan<byte> data, WireStream outStream)

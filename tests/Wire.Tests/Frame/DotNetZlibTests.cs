@@ -42,8 +42,36 @@ public class DotNetZlibTests
         Assert.Throws<InvalidDataException>(() => DotNetZlib.UnCompress(overCap, overCap.Length, output));
     }
 
+    [Fact]
+    public void An_empty_payload_is_an_empty_body()
+    {
+        var output = new WireStream();
+        DotNetZlib.UnCompress([0, 0, 0, 9], 4, output);
+        Assert.Equal("00 00 00 09", Hex.Format(output.AsSpan()));
+    }
+
+    [Fact]
+    public void A_truncated_stream_fails_instead_of_giving_part_of_the_fields()
+    {
+        var body = Body(1, Enumerable.Range(0, 300).Select(i => (byte)i).ToArray());
+        for (var cut = 1; cut < body.Length - 4; cut++)
+        {
+            Assert.Throws<InvalidDataException>(() => DotNetZlib.UnCompress(body, body.Length - cut, new WireStream()));
+        }
+    }
+
+    [Theory]
+    [InlineData("", 0x00000001u)]
+    [InlineData("61", 0x00620062u)] // "a"
+    [InlineData("61 62 63", 0x024D0127u)] // "abc"
+    public void Adler32_matches_the_zlib_checksum(string hex, uint expected)
+    {
+        Assert.Equal(expected, DotNetZlib.Adler32(Hex.Parse(hex)));
+    }
+
     [Theory]
     [InlineData("00 00 00 01 FF FF FF FF")]
+    [InlineData("00 00 00 01 FF")]
     [InlineData("00 00")]
     public void A_broken_body_fails(string hex)
     {
