@@ -7,6 +7,36 @@ namespace Client.Tests.Net.Link;
 /// <summary>Connecting, time-outs and closing.</summary>
 public class TcpConnectLifecycleTests
 {
+    /// <summary>A link whose connect hangs on a full port, with a time-out that fires only when told.</summary>
+    private sealed class HangingAttempt : IDisposable
+    {
+        // made in the test's own flow, so the fixture's engine context stays current there
+        public HangingAttempt()
+        {
+            Fixture = new LinkFixture(time: Time);
+        }
+
+        public ManualTimeProvider Time { get; } = new();
+
+        public HangingPort Port { get; } = new();
+
+        public LinkFixture Fixture { get; }
+
+        public async Task<HangingAttempt> StartAsync()
+        {
+            await Port.FillAsync();
+            Fixture.Link.SetIpAddress("127.0.0.1", Port.Port);
+            Fixture.Link.StartConnect();
+            return this;
+        }
+
+        public void Dispose()
+        {
+            Fixture.Dispose();
+            Port.Dispose();
+        }
+    }
+
     [Fact]
     public async Task A_port_that_accepts_nothing_drops_with_the_time_out_after_about_5_s()
     {
@@ -26,12 +56,8 @@ public class TcpConnectLifecycleTests
     [Fact]
     public async Task The_time_out_is_5000_ms_and_a_late_connect_never_brings_the_link_back()
     {
-        var time = new ManualTimeProvider();
-        using var port = new HangingPort();
-        await port.FillAsync();
-        using var f = new LinkFixture(time: time);
-        f.Link.SetIpAddress("127.0.0.1", port.Port);
-        f.Link.StartConnect();
+        using var attempt = await new HangingAttempt().StartAsync();
+        var (port, f, time) = (attempt.Port, attempt.Fixture, attempt.Time);
         Assert.Equal(TimeSpan.FromMilliseconds(5000), time.LastDueTime);
 
         Assert.Equal(1, time.FireAll());
@@ -47,12 +73,8 @@ public class TcpConnectLifecycleTests
     [Fact]
     public async Task A_second_StartConnect_while_connecting_only_logs()
     {
-        var time = new ManualTimeProvider();
-        using var port = new HangingPort();
-        await port.FillAsync();
-        using var f = new LinkFixture(time: time);
-        f.Link.SetIpAddress("127.0.0.1", port.Port);
-        f.Link.StartConnect();
+        using var attempt = await new HangingAttempt().StartAsync();
+        var (port, f, time) = (attempt.Port, attempt.Fixture, attempt.Time);
         f.Link.StartConnect();
         Assert.True(f.Logged(LogLevel.Warning, "Tcp is already connected"));
         Assert.Equal(NetState.Connecting, f.Link.CurNetState);
@@ -113,12 +135,8 @@ public class TcpConnectLifecycleTests
     [Fact]
     public async Task Closing_while_connecting_ends_Disconnected_and_the_attempt_never_connects()
     {
-        var time = new ManualTimeProvider();
-        using var port = new HangingPort();
-        await port.FillAsync();
-        using var f = new LinkFixture(time: time);
-        f.Link.SetIpAddress("127.0.0.1", port.Port);
-        f.Link.StartConnect();
+        using var attempt = await new HangingAttempt().StartAsync();
+        var (port, f, time) = (attempt.Port, attempt.Fixture, attempt.Time);
         f.Link.CloseConnect();
         Assert.Equal(NetState.Disconnected, f.Link.CurNetState);
         Assert.Equal(0, time.FireAll()); // the time-out went with the attempt
