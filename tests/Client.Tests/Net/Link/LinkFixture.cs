@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Net;
 using Engine.Core;
 using Wire;
@@ -20,7 +21,8 @@ internal sealed class LinkFixture : IDisposable
     {
         Context = new EngineContext(Sink);
         _scope = Context.MakeCurrent();
-        NetSwitches.Set(debug, log: false);
+        Global.DEBUG = debug;
+        Global.LOG = false;
         Link = new TcpConnect(Mask, time) { EncryptionKey = Key };
         Link.ReceiveMsgEvent += body =>
         {
