@@ -45,6 +45,12 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window for <paramref name="context"/>; null (logged) when no display is available.</summary>
     public static RaylibWindow? Open(EngineContext context, WindowOptions options)
     {
+        if (!DisplayProbe.IsAvailable(out var reason))
+        {
+            Log.Error("The window could not be opened: " + reason + ".");
+            return null;
+        }
+
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.Resizable)
         {

@@ -56,6 +56,30 @@ public class WindowSmokeTests
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void Opening_without_a_usable_display_logs_and_gives_no_window()
+    {
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            foreach (var display in new[] { string.Empty, ":4242" })
+            {
+                Environment.SetEnvironmentVariable("DISPLAY", display);
+                Assert.Null(RaylibWindow.Open(context, new WindowOptions()));
+            }
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
+
+        Assert.Equal(2, log.Count(LogLevel.Error));
+        Assert.True(log.Contains(LogLevel.Error, "The window could not be opened"));
+    }
+
     private static void AssertColour(ScreenCapture capture, int x, int y, Color expected)
     {
         var (r, g, b, _) = capture.Pixel(x, y);
