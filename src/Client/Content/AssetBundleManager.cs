@@ -1,4 +1,5 @@
 using Client.Content.GameUpdate;
+using Client.Core;
 using Engine.Assets;
 using Engine.Core;
 
@@ -10,7 +11,7 @@ namespace Client.Content;
 /// the packaged copy. A bundle that failed to open is not opened again, unless the content update registers a
 /// new file for it.
 /// </summary>
-public sealed class AssetBundleManager
+public sealed class AssetBundleManager : Singleton<AssetBundleManager>
 {
     /// <summary>The bundle-file decipher hook type: file path to plain bytes.</summary>
     public delegate byte[] CallBack(string filePath);
@@ -27,19 +28,23 @@ public sealed class AssetBundleManager
     private bool _hasAssetBunde;
     private ResourceManagerImpl? _subscribedIndex;
 
-    /// <summary>The bundle manager of the current engine context.</summary>
-    public static AssetBundleManager Instance => EngineContext.Current.Slot<AssetBundleManager>();
-
     /// <summary>The decipher hook, set by the resource manager; no load path calls it.</summary>
     public CallBack? Decrypt { get; set; }
 
-    /// <summary>Unscaled seconds since start-up; the composition root wires the engine clock.</summary>
+    private ResourceManagerImpl? _resourceIndex;
+    private TimerEvent? _dumpTimer;
+
+    /// <summary>Unscaled seconds since start-up (the engine clock; tests may replace it).</summary>
     public Func<float> Now { get; set; } = static () => 0f;
 
     /// <summary>The resource index the bundle file rule asks first.</summary>
-    public ResourceManagerImpl ResourceIndex { get; set; } = ResourceManagerImpl.Instance;
+    public ResourceManagerImpl ResourceIndex
+    {
+        get => _resourceIndex ??= ResourceManagerImpl.Instance!;
+        set => _resourceIndex = value;
+    }
 
-    public event Action? InitEvent;
+    public event Callback? InitEvent;
 
     public bool HasAssetBunde => _hasAssetBunde;
 
@@ -106,6 +111,11 @@ public sealed class AssetBundleManager
         }
 
         ContentLog.Info("Init AssetBundleManager success!");
+        if (Global.DEBUG && _dumpTimer is null)
+        {
+            _dumpTimer = TimerEventMgr.Instance?.Add(0f, PrintLoadBundleCostTime, 0, 10f, TimeType.Unscaled);
+        }
+
         InitEvent?.Invoke();
         return true;
     }
@@ -238,9 +248,33 @@ public sealed class AssetBundleManager
         return bundle;
     }
 
-    /// <summary>Writes the load-cost log to "Cache/LoadbundleCostTime".</summary>
+    /// <summary>Writes the load-cost log to "Cache/LoadbundleCostTime" (nothing is written while it is empty).</summary>
     public void PrintLoadBundleCostTime()
-        => ResourceManager.SaveTextFile("Cache/LoadbundleCostTime", _loadAssetBundleCostTime.ToString(), ".txt");
+    {
+        if (_loadAssetBundleCostTime.Length > 0)
+        {
+            ResourceManager.SaveTextFile("Cache/LoadbundleCostTime", _loadAssetBundleCostTime.ToString(), ".txt");
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var context = Node.Context;
+        Now = () => (float)context.Time.UnscaledTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        _dumpTimer?.Cancel();
+        _dumpTimer = null;
+        if (_subscribedIndex is not null)
+        {
+            _subscribedIndex.ResourceFileRegistered -= OnResourceFileRegistered;
+        }
+
+        base.OnDestroy();
+    }
 
     /// <summary>Direct dependencies from the manifest; none without a manifest.</summary>
     public string[] GetDependencies(string bundleName)

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Core;
 
 namespace Client.Content;
@@ -7,7 +8,7 @@ internal static class ContentLog
 {
     public static void DebugWarning(string message)
     {
-        if (ContentSwitches.Current.Debug)
+        if (Global.DEBUG)
         {
             Log.Warning(message);
         }
@@ -15,7 +16,7 @@ internal static class ContentLog
 
     public static void DebugError(string message)
     {
-        if (ContentSwitches.Current.Debug)
+        if (Global.DEBUG)
         {
             Log.Error(message);
         }
@@ -23,7 +24,7 @@ internal static class ContentLog
 
     public static void DebugInfo(string message)
     {
-        if (ContentSwitches.Current.Debug)
+        if (Global.DEBUG)
         {
             Log.Info(message);
         }
@@ -31,7 +32,7 @@ internal static class ContentLog
 
     public static void Info(string message)
     {
-        if (ContentSwitches.Current.LogSwitch)
+        if (Global.LOG)
         {
             Log.Info(message);
         }

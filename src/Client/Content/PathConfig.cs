@@ -1,3 +1,4 @@
+using Client.Core;
 using System.Text.Json.Serialization;
 
 namespace Client.Content;
@@ -135,7 +136,7 @@ public struct PathConfig
 
         if (!_resourceDict.TryGetValue(asset, out var index))
         {
-            var suffix = ContentSwitches.Current.LanguageVersion;
+            var suffix = Global.LANGUAGE_VERSION;
             if (suffix.Length == 0 || !_resourceDict.TryGetValue(asset + suffix, out index))
             {
                 return false;

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Assets;
 
 namespace Client.Content;
@@ -264,7 +265,7 @@ public sealed class PrefabRequest
 
     private void LoadBundle(AssetBundleManager bundles, string bundleName)
     {
-        if (_isLoadAssetBundleAync && ContentSwitches.Current.OpenAsyncLoad)
+        if (_isLoadAssetBundleAync && Global.OPEN_ASYNC_LOAD)
         {
             bundles.LoadAssetBundleAsync(bundleName);
         }

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Assets;
 
 namespace Client.Content;
@@ -164,7 +165,7 @@ public sealed partial class ResourceManager
     /// <summary>Drops every non-critical queued request without callbacks.</summary>
     public void CancelLoadingList()
     {
-        if (ContentSwitches.Current.LogSwitch)
+        if (Global.LOG)
         {
             var left = 0;
             foreach (var queue in _prefabRequestList)

@@ -1,4 +1,6 @@
+using Client.Core;
 using System.Security.Cryptography;
+using Client.Battle.Flow;
 using Client.Content.GameUpdate;
 using Engine.Assets;
 using Engine.Core;
@@ -11,7 +13,7 @@ namespace Client.Content;
 /// start-load, remembers failed names, and runs asynchronous loads in three priority queues advanced once per
 /// frame. It also owns the spawn pools and the data-folder text files.
 /// </summary>
-public sealed partial class ResourceManager
+public sealed partial class ResourceManager : Singleton<ResourceManager>
 {
     private readonly Dictionary<string, object> _prefabDict = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _failedDict = new(StringComparer.Ordinal);
@@ -24,16 +26,9 @@ public sealed partial class ResourceManager
     private byte[] _key = new byte[16];
     private byte[] _iv = new byte[16];
     private ResourceManagerImpl? _subscribedIndex;
-
-    public ResourceManager()
-    {
-        Bundles = AssetBundleManager.Instance;
-        Packaged = PackagedResources.Current;
-        Awake();
-    }
-
-    /// <summary>The resource manager of the current engine context.</summary>
-    public static ResourceManager Instance => EngineContext.Current.Slot<ResourceManager>();
+    private LevelLoader? _levelLoader;
+    private AssetBundleManager? _bundles;
+    private PackagedResources? _packaged;
 
     /// <summary>The resource path table; the configuration manager installs it once it has loaded it.</summary>
     public static ResourcePathConfig? PathTable
@@ -42,9 +37,13 @@ public sealed partial class ResourceManager
         set => EngineContext.Current.Slot<PathTableHolder>().Table = value;
     }
 
-    public AssetBundleManager Bundles { get; }
+    /// <summary>The bundle manager this manager loads through.</summary>
+    public AssetBundleManager Bundles => _bundles ??= AssetBundleManager.Instance!;
 
-    public PackagedResources Packaged { get; }
+    public PackagedResources Packaged => _packaged ??= PackagedResources.For(Node.Context);
+
+    /// <summary>Whether the bundle manager's initialisation at wake succeeded.</summary>
+    public bool IsInitialised { get; private set; }
 
     /// <summary>Number of loaded objects in the cache.</summary>
     public int CachedCount => _prefabDict.Count;
@@ -64,11 +63,12 @@ public sealed partial class ResourceManager
             _iv = config.iv;
         }
 
+        IsInitialised = ok;
         return ok;
     }
 
     /// <summary>The per-frame advance: High, then Normal only when High answered 0, then Low likewise.</summary>
-    public void Update()
+    public void AdvanceQueues()
     {
         if (UpdateAsyncLoadingList(ResourcePriority.High) != 0)
         {
@@ -99,7 +99,7 @@ public sealed partial class ResourceManager
     /// <summary>Loads the resource path table of the channel by explicit path and installs it.</summary>
     public ResourcePathConfig? LoadPathTable()
     {
-        var channel = ContentSwitches.Current.ChannelFlag;
+        var channel = Global.CHANNEL_FLAG;
         var table = LoadPrefab<ResourcePathConfig>(ResourcePathConfig.FolderPath(channel), ResourcePathConfig.BundleName(channel), ResourcePathConfig.AssetName);
         if (table is not null)
         {
@@ -222,7 +222,7 @@ public sealed partial class ResourceManager
     public void OnLevelLoaded()
     {
         RecreateRegisteredPools();
-        if (ContentSwitches.Current.DataLog)
+        if (Global.DATA_LOG)
         {
             Log.Info("Unload unused assets after level load");
         }
@@ -282,11 +282,34 @@ public sealed partial class ResourceManager
     internal static Type PackagedKind(Type? type)
         => type is not null && typeof(AssetObject).IsAssignableFrom(type) ? type : typeof(AssetObject);
 
-    private void Awake()
+    protected override void Awake()
     {
+        base.Awake();
         _prefabRequestList[(int)ResourcePriority.Low] = new PrefabRequestList(1, ReleaseRequest);
         _prefabRequestList[(int)ResourcePriority.Normal] = new PrefabRequestList(2, ReleaseRequest);
         _prefabRequestList[(int)ResourcePriority.High] = new PrefabRequestList(7, ReleaseRequest);
+        _levelLoader = LevelLoader.Instance;
+        _levelLoader.LevelStartLoadEvent += OnLevelUnload;
+        _levelLoader.LevelLoadedEvent += OnLevelLoaded;
+        Init();
+    }
+
+    protected override void Update() => AdvanceQueues();
+
+    protected override void OnDestroy()
+    {
+        if (_levelLoader is not null)
+        {
+            _levelLoader.LevelStartLoadEvent -= OnLevelUnload;
+            _levelLoader.LevelLoadedEvent -= OnLevelLoaded;
+        }
+
+        if (_subscribedIndex is not null)
+        {
+            _subscribedIndex.ResourceFileRegistered -= OnResourceFileRegistered;
+        }
+
+        base.OnDestroy();
     }
 
     private void SubscribeIndex()

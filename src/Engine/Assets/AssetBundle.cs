@@ -79,7 +79,7 @@ public sealed class AssetBundle
                 }
             }
 
-            return new AssetBundle(index.Bundle, path, zip, items, context.Slot<AssetTypeRegistry>(), context.Slot<AssetOperationQueue>());
+            return new AssetBundle(index.Bundle, path, zip, items, context.Slot<AssetTypeRegistry>(), AssetOperationQueue.For(context));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or JsonException or UnauthorizedAccessException)
         {
@@ -91,7 +91,7 @@ public sealed class AssetBundle
 
     /// <summary>Starts an asynchronous open; it completes on the next frame advance.</summary>
     public static AssetBundleCreateRequest LoadFromFileAsync(string path)
-        => new(path, EngineContext.Current.Slot<AssetOperationQueue>());
+        => new(path, AssetOperationQueue.Current);
 
     public bool Contains(string name) => _items.ContainsKey(name);
 

@@ -3,16 +3,30 @@ using Engine.Core;
 namespace Engine.Assets;
 
 /// <summary>
-/// The pending asynchronous asset operations of one engine context. The frame loop advances it once per frame;
-/// operations started during an advance complete in the next one, so tests step frames deterministically.
+/// The pending asynchronous asset operations of one engine context. The frame loop advances it once per frame,
+/// in its timer phase (before the components' Update); operations started during a frame complete in the next
+/// one, so tests step frames deterministically.
 /// </summary>
 public sealed class AssetOperationQueue
 {
     private List<AsyncOperation> _pending = new();
     private List<AsyncOperation> _running = new();
 
+    private AssetOperationQueue()
+    {
+    }
+
     /// <summary>The queue of the current engine context.</summary>
-    public static AssetOperationQueue Current => EngineContext.Current.Slot<AssetOperationQueue>();
+    public static AssetOperationQueue Current => For(EngineContext.Current);
+
+    /// <summary>The queue of <paramref name="context"/>, hooked into its frame loop when first asked for.</summary>
+    public static AssetOperationQueue For(EngineContext context)
+        => context.Slot(() =>
+        {
+            var queue = new AssetOperationQueue();
+            context.Loop.AddHook(LoopPhase.Timers, () => queue.Advance());
+            return queue;
+        });
 
     public int PendingCount => _pending.Count;
 

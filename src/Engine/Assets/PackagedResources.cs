@@ -15,6 +15,9 @@ public sealed class PackagedResources
     /// <summary>The packaged resources of the current engine context.</summary>
     public static PackagedResources Current => EngineContext.Current.Slot<PackagedResources>();
 
+    /// <summary>The packaged resources of <paramref name="context"/>.</summary>
+    public static PackagedResources For(EngineContext context) => context.Slot<PackagedResources>();
+
     /// <summary>The folder the resources are read from; defaults to the streaming-assets folder + "/Resources".</summary>
     public string Root
     {
@@ -87,7 +90,7 @@ public sealed class PackagedResources
 
     /// <summary>Starts an asynchronous load; it completes on the next frame advance or when its asset is read.</summary>
     public ResourceRequest LoadAsync(string path, Type kind)
-        => new(this, path, kind, EngineContext.Current.Slot<AssetOperationQueue>());
+        => new(this, path, kind, AssetOperationQueue.Current);
 
     /// <summary>Unloads one asset's data; a later load reads it again.</summary>
     public void UnloadAsset(AssetObject? asset)

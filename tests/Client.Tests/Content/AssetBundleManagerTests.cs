@@ -26,7 +26,7 @@ public sealed class AssetBundleManagerTests : IDisposable
     private AssetBundleManager InitManager()
     {
         _box.Pack();
-        var manager = AssetBundleManager.Instance;
+        var manager = AssetBundleManager.Instance!;
         Assert.True(manager.Init());
         return manager;
     }
@@ -135,7 +135,7 @@ public sealed class AssetBundleManagerTests : IDisposable
         var updated = Path.Combine(_box.Persistent, "AssetBundles", "gone_2");
         Directory.CreateDirectory(Path.GetDirectoryName(updated)!);
         File.WriteAllBytes(updated, bytes);
-        ResourceManagerImpl.Instance.AddExternalResourceFileName("/AssetBundles/", "gone", "gone_2", new ResourceImpl("gone", "2", bytes.Length, "0"));
+        ResourceManagerImpl.Instance!.AddExternalResourceFileName("/AssetBundles/", "gone", "gone_2", new ResourceImpl("gone", "2", bytes.Length, "0"));
 
         var entry = manager.LoadAssetBundle("gone");
         Assert.True(entry!.IsLoadFinished);
@@ -147,9 +147,9 @@ public sealed class AssetBundleManagerTests : IDisposable
     {
         InitManager();
 
-        ResourceManagerImpl.Instance.AddExternalResourceFileName("/AssetBundles/", "x", "../../x_1", null);
+        ResourceManagerImpl.Instance!.AddExternalResourceFileName("/AssetBundles/", "x", "../../x_1", null);
 
-        Assert.Equal(string.Empty, ResourceManagerImpl.Instance.GetResourceFileName("x"));
+        Assert.Equal(string.Empty, ResourceManagerImpl.Instance!.GetResourceFileName("x"));
         Assert.True(_box.Log.Contains(LogLevel.Error, "outside its folder"));
     }
 
@@ -225,7 +225,7 @@ public sealed class AssetBundleManagerTests : IDisposable
         _box.Pack(options);
         _box.Context.Settings.Set(ByteObfuscation.ClassKeySetting, "pepper");
 
-        var manager = AssetBundleManager.Instance;
+        var manager = AssetBundleManager.Instance!;
         Assert.True(manager.Init());
 
         var config = manager.AssetBundleConfig!;
@@ -242,7 +242,7 @@ public sealed class AssetBundleManagerTests : IDisposable
     {
         _box.Pack();
         File.Delete(Path.Combine(_box.BundleFolder, "dependency"));
-        var manager = AssetBundleManager.Instance;
+        var manager = AssetBundleManager.Instance!;
 
         Assert.False(manager.Init());
         Assert.True(manager.HasAssetBunde);

@@ -1,7 +1,9 @@
-using ContentBuilder;
 using Client.Content;
+using Client.Core;
+using ContentBuilder;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Time;
 
 namespace Client.Tests.Content;
 
@@ -23,8 +25,11 @@ internal sealed class ContentSandbox : IDisposable
         Directory.CreateDirectory(Streaming);
         Directory.CreateDirectory(Persistent);
         Log = new MemoryLogSink();
-        Context = new EngineContext(Log) { StreamingAssetsPath = Streaming, PersistentDataPath = Persistent };
+        Clock = new FakeClock();
+        Context = new EngineContext(Clock, Log) { StreamingAssetsPath = Streaming, PersistentDataPath = Persistent };
         _scope = Context.MakeCurrent();
+        Global.DEBUG = true;
+        Global.CHANNEL_FLAG = "default";
     }
 
     public string Root { get; }
@@ -37,9 +42,11 @@ internal sealed class ContentSandbox : IDisposable
 
     public MemoryLogSink Log { get; }
 
+    public FakeClock Clock { get; }
+
     public EngineContext Context { get; }
 
-    public ContentBuildOptions Options => new() { SourceRoot = Source, OutputRoot = Streaming, Channel = ContentSwitches.Current.ChannelFlag };
+    public ContentBuildOptions Options => new() { SourceRoot = Source, OutputRoot = Streaming, Channel = Global.CHANNEL_FLAG };
 
     /// <summary>The packaged folder the bundles are written to.</summary>
     public string BundleFolder => Path.Combine(Streaming, "AssetBundles", "arpg_pelk_fb1");
@@ -71,11 +78,11 @@ internal sealed class ContentSandbox : IDisposable
         return result;
     }
 
-    /// <summary>One frame of the content layer: asset operations, then the resource manager's queues.</summary>
-    public void Frame()
+    /// <summary>One engine frame of <paramref name="dt"/> seconds: asset operations advance, then the resource manager's queues.</summary>
+    public void Frame(float dt = 0.02f)
     {
-        AssetOperationQueue.Current.Advance();
-        ResourceManager.Instance.Update();
+        Clock.Advance(dt);
+        Context.Loop.Step(dt);
     }
 
     public void Dispose()

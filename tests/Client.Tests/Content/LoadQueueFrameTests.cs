@@ -17,8 +17,8 @@ public sealed class LoadQueueFrameTests : IDisposable
         }
 
         _box.Pack();
-        _manager = ResourceManager.Instance;
-        Assert.True(_manager.Init());
+        _manager = ResourceManager.Instance!;
+        Assert.True(_manager.IsInitialised);
         _manager.LoadPathTable();
     }
 

@@ -17,8 +17,8 @@ public sealed class ResourceManagerLoadTests : IDisposable
             .Bundle("lost", "lost").Write("lost/orphan.txt", "never read")
             .Write("loose/note.txt", "loose note");
         _box.Pack();
-        _manager = ResourceManager.Instance;
-        Assert.True(_manager.Init());
+        _manager = ResourceManager.Instance!;
+        Assert.True(_manager.IsInitialised);
         Assert.NotNull(_manager.LoadPathTable());
     }
 
@@ -79,7 +79,7 @@ public sealed class ResourceManagerLoadTests : IDisposable
         var updated = Path.Combine(_box.Persistent, "AssetBundles", "lost_3");
         Directory.CreateDirectory(Path.GetDirectoryName(updated)!);
         File.WriteAllBytes(updated, bytes);
-        ResourceManagerImpl.Instance.AddExternalResourceFileName("/AssetBundles/", "lost", "lost_3", new ResourceImpl("lost", "3", bytes.Length, "0"));
+        ResourceManagerImpl.Instance!.AddExternalResourceFileName("/AssetBundles/", "lost", "lost_3", new ResourceImpl("lost", "3", bytes.Length, "0"));
 
         Assert.False(_manager.IsInFailedList("orphan"));
         Assert.Equal("never read", _manager.LoadPrefab<TextAsset>("orphan")!.Text);

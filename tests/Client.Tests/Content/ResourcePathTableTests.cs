@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Content;
 
 namespace Client.Tests.Content;
@@ -17,9 +18,8 @@ public sealed class ResourcePathTableTests : IDisposable
                   "shared":[{"actor":"villain","onlyResource":true}],"unloadDelay":7.5,"priority":2}]
                 """);
         _box.Pack();
-        ResourceManager.Instance.Init();
-        ContentSwitches.Current.LanguageVersion = "_en";
-        _table = ResourceManager.Instance.LoadPathTable()!.Path;
+        Global.LANGUAGE_VERSION = "_en";
+        _table = ResourceManager.Instance!.LoadPathTable()!.Path;
     }
 
     public void Dispose() => _box.Dispose();
@@ -73,7 +73,7 @@ public sealed class ResourcePathTableTests : IDisposable
     [Fact]
     public void A_name_found_only_with_the_suffix_loads_and_caches_under_the_suffixed_name()
     {
-        var manager = ResourceManager.Instance;
+        var manager = ResourceManager.Instance!;
 
         var banner = manager.LoadPrefab<Engine.Assets.TextAsset>("banner");
 

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Assets;
 using Engine.Core;
 
@@ -8,19 +9,16 @@ namespace Client.Content.GameUpdate;
 /// updated file under the persistent data folder or a packaged one. File names from outside are registered only
 /// when the path stays inside its folder. Registration may come from the update's worker, so the table is locked.
 /// </summary>
-public sealed class ResourceManagerImpl
+public sealed class ResourceManagerImpl : Singleton<ResourceManagerImpl>
 {
     private readonly object _gate = new();
     private readonly Dictionary<string, ResourceFileInfo> _resourceDict = new(StringComparer.Ordinal);
-
-    /// <summary>The index of the current engine context.</summary>
-    public static ResourceManagerImpl Instance => EngineContext.Current.Slot<ResourceManagerImpl>();
 
     /// <summary>
     /// Raised with the resource name after a file has been registered for it, on the registering thread; the
     /// bundle and resource managers clear their failed marks of that name so a file fetched in game loads.
     /// </summary>
-    public event Action<string>? ResourceFileRegistered;
+    public event Callback<string>? ResourceFileRegistered;
 
     /// <summary>Registers the updated file persistent folder + directory + file name; a registered name takes the new path.</summary>
     public void AddExternalResourceFileName(string directory, string resourceName, string resourceFileName, IResource? resource)
@@ -36,7 +34,7 @@ public sealed class ResourceManagerImpl
             _resourceDict[resourceName] = new ResourceFileInfo(path, resource);
         }
 
-        if (ContentSwitches.Current.LogSwitch)
+        if (Global.LOG)
         {
             Log.Info("Add external resource: " + resourceName + ": path: " + path);
         }
@@ -70,7 +68,7 @@ public sealed class ResourceManagerImpl
 
         if (added)
         {
-            if (ContentSwitches.Current.LogSwitch)
+            if (Global.LOG)
             {
                 Log.Info("Add assets resource: " + resourceName + ": path: " + path);
             }
