@@ -2,9 +2,18 @@ using Engine.Assets;
 
 namespace Client.Content;
 
-/// <summary>Registers the content layer's data types with an asset type registry.</summary>
+/// <summary>Registers the content layer's data types and template component types.</summary>
 public static class ContentAssetTypes
 {
+    /// <summary>Allows the content components in node templates.</summary>
+    public static void Register(ComponentRegistry registry)
+    {
+        registry.Register<ResourceList>(nameof(ResourceList));
+        registry.Register<ResourceListProxy>(nameof(ResourceListProxy));
+        registry.Register<ResourceConfig>(nameof(ResourceConfig));
+        registry.Register<PrefabOverrideConfig>(nameof(PrefabOverrideConfig));
+    }
+
     public static void Register(AssetTypeRegistry registry)
     {
         if (!registry.HasDataType(AssetBundleConfig.TypeName))

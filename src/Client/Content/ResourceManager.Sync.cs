@@ -38,6 +38,34 @@ public sealed partial class ResourceManager
         return LoadAndCache<T>(path, bundle, prefabName);
     }
 
+    /// <summary>Loads by name and instantiates a copy; null when nothing loads or the copy is not a T.</summary>
+    public T? CreateInstance<T>(string prefabName)
+        where T : class
+    {
+        var loaded = LoadPrefab<T>(prefabName);
+        return loaded is null ? null : CreateInstance(loaded);
+    }
+
+    /// <summary>A live copy of a template, node or component (the copy's matching component).</summary>
+    public static T? CreateInstance<T>(T prefab)
+        where T : class
+    {
+        object? copy = prefab switch
+        {
+            NodeTemplate template => template.Instantiate(),
+            Engine.Scene.Component component => Engine.Scene.Node.Instantiate(component),
+            Engine.Scene.Node node => Engine.Scene.Node.Instantiate(node),
+            _ => null,
+        };
+
+        return copy switch
+        {
+            T match => match,
+            Engine.Scene.Node node => node.GetComponent<T>(),
+            _ => null,
+        };
+    }
+
     /// <summary>The raw load without cache: from the listed bundle, else the packaged resource at path + name.</summary>
     public T? Load<T>(string path, string assetBundleName, string prefabName)
         where T : class

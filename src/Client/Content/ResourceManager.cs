@@ -54,6 +54,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     public bool Init()
     {
         ContentAssetTypes.Register(AssetTypeRegistry.Current);
+        ContentAssetTypes.Register(ComponentRegistry.Current);
         SubscribeIndex();
         Bundles.Decrypt = LoadAssetBundle;
         var ok = Bundles.Init();

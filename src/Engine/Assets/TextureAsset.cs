@@ -1,51 +1,39 @@
-using System.Buffers.Binary;
+using Engine.Rendering;
 
 namespace Engine.Assets;
 
 /// <summary>
-/// A texture held as PNG bytes with its size read from the header. Decoding to pixels belongs to the renderer;
-/// the headless engine only needs the size and the bytes.
+/// A texture asset: the renderer's <see cref="Rendering.Texture"/> read from PNG bytes. Unloading drops the
+/// texture; whoever still holds the asset sees no texture until it is loaded again.
 /// </summary>
 public sealed class TextureAsset : AssetObject
 {
-    private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private Texture? _texture;
 
-    private byte[] _pngBytes;
-
-    private TextureAsset(string name, byte[] pngBytes, int width, int height)
+    private TextureAsset(string name, Texture texture)
     {
         Name = name;
-        _pngBytes = pngBytes;
-        Width = width;
-        Height = height;
+        _texture = texture;
+        Width = texture.Width;
+        Height = texture.Height;
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    /// <summary>The encoded PNG; empty once the texture has been unloaded.</summary>
-    public byte[] PngBytes => _pngBytes;
+    /// <summary>The texture to draw; null once unloaded.</summary>
+    public Texture? Texture => _texture;
+
+    /// <summary>The encoded PNG; empty once unloaded.</summary>
+    public byte[] PngBytes => _texture?.Png ?? Array.Empty<byte>();
 
     /// <summary>Reads a PNG; null when the bytes are not a PNG with a valid header.</summary>
     public static TextureAsset? FromPng(string name, byte[] bytes)
     {
-        // signature (8), IHDR length (4), "IHDR" (4), width (4), height (4)
-        if (bytes.Length < 24 || !bytes.AsSpan(0, 8).SequenceEqual(Signature)
-            || bytes[12] != (byte)'I' || bytes[13] != (byte)'H' || bytes[14] != (byte)'D' || bytes[15] != (byte)'R')
-        {
-            return null;
-        }
-
-        var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
-        var height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
-        if (width <= 0 || height <= 0)
-        {
-            return null;
-        }
-
-        return new TextureAsset(name, bytes, width, height);
+        var texture = Texture.FromPng(name, bytes);
+        return texture is null ? null : new TextureAsset(name, texture);
     }
 
-    protected override void OnUnload() => _pngBytes = Array.Empty<byte>();
+    protected override void OnUnload() => _texture = null;
 }

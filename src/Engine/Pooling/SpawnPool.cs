@@ -88,6 +88,9 @@ public sealed class SpawnPool
         return false;
     }
 
+    /// <summary>Takes back every instance of one template.</summary>
+    public void DespawnAll(Transform prefab) => GetPrefabPool(prefab)?.DespawnAll();
+
     public void DespawnAll()
     {
         foreach (var pool in _prefabPools)

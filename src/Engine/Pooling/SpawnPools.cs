@@ -9,6 +9,8 @@ public sealed class SpawnPools
 
     public static SpawnPools Current => EngineContext.Current.Slot<SpawnPools>();
 
+    public static SpawnPools For(EngineContext context) => context.Slot<SpawnPools>();
+
     public IEnumerable<SpawnPool> All => _pools.Values;
 
     /// <summary>The pool of that name, created when missing.</summary>
