@@ -6,7 +6,7 @@ namespace Client.Core;
 /// <summary>The configuration manager's assets through the resource manager, at normal priority.</summary>
 public sealed class ResourceManagerConfigSource : IConfigAssetSource
 {
-    private static ResourceManager Manager => ResourceManager.Instance;
+    private static ResourceManager Manager => ResourceManager.Instance!;
 
     public object? Load(string folder, string bundle, string assetName) => Manager.LoadPrefab<AssetObject>(folder, bundle, assetName);
 

@@ -40,8 +40,7 @@ public sealed class ConfigContentTests : IDisposable
     public void Packed_tables_and_strings_load_through_the_resource_manager()
     {
         _box.Pack();
-        Assert.True(ResourceManager.Instance.Init());
-        Global.CHANNEL_FLAG = ContentSwitches.Current.ChannelFlag;
+        Assert.True(ResourceManager.Instance!.Init());
         var manager = ConfigManager.Instance!;
 
         manager.Load();
@@ -62,8 +61,7 @@ public sealed class ConfigContentTests : IDisposable
     public void The_asynchronous_load_advances_with_the_frames()
     {
         _box.Pack();
-        Assert.True(ResourceManager.Instance.Init());
-        Global.CHANNEL_FLAG = ContentSwitches.Current.ChannelFlag;
+        Assert.True(ResourceManager.Instance!.Init());
         var manager = ConfigManager.Instance!;
         manager.Preload();
 
@@ -110,9 +108,9 @@ public sealed class ConfigContentTests : IDisposable
     public void The_containers_are_bundle_entries_of_their_own_kind()
     {
         _box.Pack();
-        Assert.True(ResourceManager.Instance.Init());
-        Assert.NotNull(ResourceManager.Instance.LoadPathTable());
-        var asset = ResourceManager.Instance.LoadPrefab<AssetObject>("ConfigObj");
+        Assert.True(ResourceManager.Instance!.Init());
+        Assert.NotNull(ResourceManager.Instance!.LoadPathTable());
+        var asset = ResourceManager.Instance!.LoadPrefab<AssetObject>("ConfigObj");
 
         Assert.IsType<Engine.Data.TableContainerAsset>(asset);
         Assert.Equal(0, _box.Log.Count(LogLevel.Error));

@@ -38,7 +38,7 @@ public sealed class RepositoryContentTests : IDisposable
     {
         var result = new ContentPacker().Build(new ContentBuildOptions { SourceRoot = Path.Combine(Root, "content"), OutputRoot = _output, Channel = "default" });
         Assert.True(result.Success, string.Join("\n", result.Findings));
-        Assert.True(ResourceManager.Instance.Init());
+        Assert.True(ResourceManager.Instance!.Init());
         Global.CHANNEL_FLAG = "default";
         var manager = ConfigManager.Instance!;
 
