@@ -15,8 +15,7 @@ public sealed class GameServerTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""");
+        var settings = Settings();
         var modules = ServerModules.CreateDefault();
         modules.Add(new EchoModule(this));
         _server = new GameServer(settings, modules);
@@ -194,8 +193,18 @@ public sealed class GameServerTests : IAsyncLifetime
         modules.Add(new EchoModule(this));
         modules.Add(new EchoModule(this));
 
-        var e = Assert.Throws<InvalidOperationException>(() => new GameServer(new ServerSettings(), modules));
+        var e = Assert.Throws<InvalidOperationException>(() => new GameServer(Settings(), modules));
         Assert.Contains("999201", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Missing_link_settings_are_logged_without_their_values()
+    {
+        var server = new GameServer(new ServerSettings(), ServerModules.CreateDefault());
+
+        Assert.True(server.Log.Contains(ServerLogLevel.Error, "net.cipherKey is missing"));
+        Assert.True(server.Log.Contains(ServerLogLevel.Error, "net.checkWordMask is missing"));
+        Assert.Equal(0, _server.Log.ErrorCount);
     }
 
     [Fact]
@@ -203,6 +212,13 @@ public sealed class GameServerTests : IAsyncLifetime
     {
         Assert.Equal(System.Net.IPAddress.Loopback, _server.Endpoint!.Address);
         Assert.StartsWith("127.0.0.1:", _server.Address, StringComparison.Ordinal);
+    }
+
+    private static ServerSettings Settings()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""");
+        return settings;
     }
 
     private static void AssertPush(FrameClient client, int expectedId, byte[] expectedFields)

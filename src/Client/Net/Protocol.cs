@@ -27,8 +27,31 @@ public sealed partial class Protocol
         Regist();
     }
 
+    // PERF: kept as an array replaced on change, so a dispatch neither locks nor allocates
+    private Action<Message>[] _receiveHooks = [];
+
     /// <summary>Raised with every record just before its handlers (main thread).</summary>
-    public event Action<Message>? OnReceiveMsgEvent;
+    public event Action<Message>? OnReceiveMsgEvent
+    {
+        add
+        {
+            if (value is not null)
+            {
+                _receiveHooks = [.. _receiveHooks, value];
+            }
+        }
+
+        remove
+        {
+            var index = Array.LastIndexOf(_receiveHooks, value);
+            if (index >= 0)
+            {
+                var list = _receiveHooks.ToList();
+                list.RemoveAt(index);
+                _receiveHooks = [.. list];
+            }
+        }
+    }
 
     /// <summary>Records decoded and not yet dispatched.</summary>
     public int PendingCount
@@ -154,19 +177,15 @@ public sealed partial class Protocol
     public void ProcessProtocol(Message message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        var hooks = OnReceiveMsgEvent;
-        if (hooks is not null)
+        foreach (var hook in _receiveHooks)
         {
-            foreach (var hook in hooks.GetInvocationList())
+            try
             {
-                try
-                {
-                    ((Action<Message>)hook)(message);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "Receive hook failed on " + message.GetType().Name);
-                }
+                hook(message);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Receive hook failed on " + message.GetType().Name);
             }
         }
 

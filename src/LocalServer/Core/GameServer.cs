@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Wire;
+using Wire.Frame;
 
 namespace LocalServer.Core;
 
@@ -29,6 +30,17 @@ public sealed class GameServer : IAsyncDisposable
         Log = log ?? new ServerLog();
         CipherKey = settings.CipherKey.Length > 0 ? Encoding.UTF8.GetBytes(settings.CipherKey) : [0];
         CheckMask = settings.CheckMask;
+
+        // the values themselves are never logged
+        if (settings.CipherKey.Length == 0)
+        {
+            Log.Error("Setting " + ServerSettings.CipherKeyKey + " is missing; enciphered requests will not be understood.");
+        }
+
+        if (!FrameSettings.TryParseMask(settings.Get(ServerSettings.CheckMaskKey), out _))
+        {
+            Log.Error("Setting " + ServerSettings.CheckMaskKey + " is missing or not a 32-bit number; every client frame will be refused.");
+        }
         _modules = modules.ToList();
         foreach (var module in _modules)
         {

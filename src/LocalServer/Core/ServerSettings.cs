@@ -27,21 +27,8 @@ public sealed class ServerSettings
     /// <summary>The body cipher key word, as the client holds it.</summary>
     public string CipherKey => Get(CipherKeyKey);
 
-    /// <summary>The check-word mask shared with the client (decimal, or hex with a 0x prefix).</summary>
-    public int CheckMask
-    {
-        get
-        {
-            var text = Get(CheckMaskKey, "0");
-            if (text.StartsWith("0x", StringComparison.OrdinalIgnoreCase)
-                && uint.TryParse(text.AsSpan(2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var hex))
-            {
-                return unchecked((int)hex);
-            }
-
-            return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? unchecked((int)n) : 0;
-        }
-    }
+    /// <summary>The check-word mask shared with the client; 0 when the setting is missing or malformed.</summary>
+    public int CheckMask => FrameSettings.TryParseMask(Get(CheckMaskKey), out var mask) ? mask : 0;
 
     /// <summary>Merges a JSON settings file; a missing file is ignored, a broken one reported through <paramref name="log"/>.</summary>
     public bool LoadFile(string path, ServerLog? log = null)
