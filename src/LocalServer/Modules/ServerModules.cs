@@ -1,5 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.Connection;
+using LocalServer.Modules.GameSetting;
 
 namespace LocalServer.Modules;
 
@@ -9,5 +10,6 @@ public static class ServerModules
     public static List<IServerModule> CreateDefault() =>
     [
         new ConnectionModule(),
+        new GameSettingModule(),
     ];
 }

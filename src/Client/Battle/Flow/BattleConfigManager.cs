@@ -1,0 +1,42 @@
+using Client.Core;
+using Engine.Core;
+
+namespace Client.Battle.Flow;
+
+/// <summary>The battle configuration, reduced to the control mode that the player settings write.</summary>
+// TODO: the auto-battle settings and the damage floor come with the battle flow subsystem.
+public sealed class BattleConfigManager : Singleton<BattleConfigManager>
+{
+    private ControllMode _controllMode = ControllMode.Manual;
+
+    /// <summary>Raised with the new mode when it changes.</summary>
+    public event Callback<ControllMode>? ControllModeChangedEvent;
+
+    /// <summary>True while a battle level runs; the control mode cannot change then.</summary>
+    public bool IsBattleRunning { get; internal set; }
+
+    public ControllMode ControllMode
+    {
+        get => _controllMode;
+        set
+        {
+            if (IsBattleRunning)
+            {
+                if (Global.DEBUG)
+                {
+                    Log.Warning("ControllMode can't be changed during battle!");
+                }
+
+                return;
+            }
+
+            if (_controllMode == value)
+            {
+                return;
+            }
+
+            _controllMode = value;
+            ControllModeChangedEvent?.Invoke(value);
+        }
+    }
+}

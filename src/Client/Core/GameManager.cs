@@ -1,0 +1,225 @@
+using Client.Login;
+using Engine.Core;
+
+namespace Client.Core;
+
+/// <summary>
+/// Owner of the 87 feature managers. It builds them once, in the creation order, when it wakes, and walks
+/// them through the lifecycle phases (init, login, start, logout, save, application quit, destruction), each
+/// in its own fixed order, raising a phase event after each walk for components that are not managers.
+/// The start-up routine drives init, login, start and logout; the engine's pause and quit notifications and
+/// the destruction of the component drive save, quit and destroy. Everything runs on the main thread.
+/// </summary>
+public sealed partial class GameManager : Singleton<GameManager>
+{
+    private const string GameVersionText = "1.00.0000";
+
+    private GameState _curGameState = GameState.NotInit;
+    private bool _isReconnectLogin;
+
+    public event Callback? GameLoadedEvent;
+
+    public event Callback? GameInitEvent;
+
+    public event Callback<bool>? GameLoginEvent;
+
+    public event Callback<bool>? GameStartEvent;
+
+    public event Callback? GameLogoutEvent;
+
+    public event Callback? GameSaveEvent;
+
+    public string GameVersion => GameVersionText;
+
+    public GameState CurGameState => _curGameState;
+
+    /// <summary>True while a login that came from reconnecting is in progress.</summary>
+    public bool IsReconnectLogin => _isReconnectLogin;
+
+    /// <summary>Sees every hook call of every walk just before it is made (tests only).</summary>
+    internal Action<ManagerHook, GameSystem>? HookObserver { get; set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+
+        var initializer = GameInitializer.Instance;
+        if (initializer is not null)
+        {
+            initializer.GameLoadedEvent += OnGameLoaded;
+            initializer.GameInitEvent += OnGameInit;
+        }
+
+        CreateManagers();
+        BuildWalks();
+        PlatformUtil.Init();
+    }
+
+    /// <summary>Handler of the start-up routine's game-loaded event.</summary>
+    public void OnGameLoaded() => GameLoadedEvent?.Invoke();
+
+    /// <summary>Handler of the start-up routine's game-init event: the init phase.</summary>
+    public void OnGameInit()
+    {
+        _curGameState = GameState.Init;
+        Walk(_initWalk, ManagerHook.Init, false);
+        GameInitEvent?.Invoke();
+    }
+
+    /// <summary>The login phase. A login may follow a login or a start.</summary>
+    public void OnGameLogin(bool isInit, bool isReconnectLogin)
+    {
+        _curGameState = GameState.Login;
+        _isReconnectLogin = isReconnectLogin;
+        Walk(_loginWalk, ManagerHook.OnLogin, isInit);
+        GameLoginEvent?.Invoke(isInit);
+    }
+
+    /// <summary>The start phase; the reconnect flag holds through the managers' hooks and is cleared before the event.</summary>
+    public void OnGameStart(bool isInit)
+    {
+        _curGameState = GameState.Start;
+        Walk(_phaseWalk, ManagerHook.OnStart, isInit);
+        _isReconnectLogin = false;
+        GameStartEvent?.Invoke(isInit);
+    }
+
+    /// <summary>The logout phase; only after a login or a start, and it saves before the managers log out.</summary>
+    public void OnGameLogout(bool isReconnectLogin)
+    {
+        if (_curGameState is not (GameState.Login or GameState.Start))
+        {
+            return;
+        }
+
+        _curGameState = GameState.Logout;
+        _isReconnectLogin = isReconnectLogin;
+        Save();
+        Walk(_phaseWalk, ManagerHook.OnLogout, false);
+        GameLogoutEvent?.Invoke();
+    }
+
+    /// <summary>The save phase: logout, application pause and quit run it too.</summary>
+    public void Save()
+    {
+        if (Global.LOG)
+        {
+            Log.Info("Game save.");
+        }
+
+        Walk(_phaseWalk, ManagerHook.Save, false);
+        GameSaveEvent?.Invoke();
+    }
+
+    /// <summary>Asks to leave the game, through the platform's exit flow when a platform connector is active.</summary>
+    public void QuitGame()
+    {
+        if (PlatformUtil.IsEnabled())
+        {
+            if (Global.LOG)
+            {
+                Log.Info("do quit platform game");
+            }
+
+            PlatformUtil.QuitGame();
+            return;
+        }
+
+        OnQuitGame();
+    }
+
+    /// <summary>Leaves the game now: after the player confirmed, or from the platform's exit callback.</summary>
+    public void OnQuitGame()
+    {
+        if (PlatformUtil.IsEnabled())
+        {
+            if (Global.LOG)
+            {
+                Log.Info("do release platform game");
+            }
+
+            PlatformUtil.ReleaseResource();
+        }
+
+        if (Global.LOG)
+        {
+            Log.Info("end do quit platform game");
+        }
+
+        ApplicationQuit.Request();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        if (Global.LOG)
+        {
+            Log.Info("Game unit.");
+        }
+
+        _curGameState = GameState.Unit;
+        Save();
+        Walk(_phaseWalk, ManagerHook.Unit, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        var initializer = GameInitializer.RawInstance;
+        if (initializer is not null)
+        {
+            initializer.GameLoadedEvent -= OnGameLoaded;
+            initializer.GameInitEvent -= OnGameInit;
+        }
+
+        Walk(_phaseWalk, ManagerHook.Destroy, false);
+        base.OnDestroy();
+    }
+
+    private void Walk(GameSystem[] walk, ManagerHook hook, bool isInit)
+    {
+        foreach (var manager in walk)
+        {
+            HookObserver?.Invoke(hook, manager);
+            try
+            {
+                switch (hook)
+                {
+                    case ManagerHook.Init:
+                        manager.Init();
+                        break;
+                    case ManagerHook.OnLogin:
+                        manager.OnLogin(isInit);
+                        break;
+                    case ManagerHook.OnStart:
+                        manager.OnStart(isInit);
+                        break;
+                    case ManagerHook.OnLogout:
+                        manager.OnLogout();
+                        break;
+                    case ManagerHook.Unit:
+                        manager.Unit();
+                        break;
+                    case ManagerHook.Save:
+                        manager.Save();
+                        break;
+                    case ManagerHook.Destroy:
+                        manager.Destroy();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                // One failing manager must not keep the others from saving or logging out.
+                Log.Exception(e, manager.GetType().Name + "." + hook + " failed");
+            }
+        }
+    }
+}

@@ -1,0 +1,46 @@
+namespace Client.Core;
+
+/// <summary>A screen without a window: a resolution that changes when asked, and a record of what was set.</summary>
+public sealed class HeadlessScreen : IDeviceScreen
+{
+    private readonly List<string> _keywords = new();
+
+    public HeadlessScreen(int width = 1280, int height = 720)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
+    public string GraphicsDeviceName { get; set; } = "Headless";
+
+    public string GraphicsDeviceVersion { get; set; } = string.Empty;
+
+    /// <summary>When false, resolution requests are recorded but the size stays (a platform that never reports a change).</summary>
+    public bool AppliesResolution { get; set; } = true;
+
+    public bool IsKeptAwake { get; private set; }
+
+    public bool IsFullScreen { get; private set; }
+
+    public IReadOnlyList<string> EnabledKeywords => _keywords;
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (!AppliesResolution)
+        {
+            return;
+        }
+
+        Width = width;
+        Height = height;
+        IsFullScreen = fullScreen;
+    }
+
+    public void EnableShaderKeyword(string keyword) => _keywords.Add(keyword);
+
+    public void KeepAwake() => IsKeptAwake = true;
+}

@@ -1,0 +1,24 @@
+namespace Client.Core;
+
+/// <summary>
+/// The device's screen as the start-up needs it: the current resolution and a way to change it, the graphics
+/// device's name and API version, global shader keywords and the sleep time-out.
+/// </summary>
+public interface IDeviceScreen
+{
+    int Width { get; }
+
+    int Height { get; }
+
+    string GraphicsDeviceName { get; }
+
+    string GraphicsDeviceVersion { get; }
+
+    /// <summary>Asks for a new resolution; the platform may apply it some frames later.</summary>
+    void SetResolution(int width, int height, bool fullScreen);
+
+    void EnableShaderKeyword(string keyword);
+
+    /// <summary>Keeps the screen from dimming or sleeping.</summary>
+    void KeepAwake();
+}

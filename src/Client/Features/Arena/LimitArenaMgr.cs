@@ -1,0 +1,8 @@
+using Client.Core;
+
+namespace Client.Features.Arena;
+
+/// <summary>Runs the limited arena. Until its feature is built it takes part in every phase and does nothing.</summary>
+public class LimitArenaMgr : GameSystem
+{
+}

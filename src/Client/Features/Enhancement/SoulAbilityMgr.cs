@@ -1,0 +1,8 @@
+using Client.Core;
+
+namespace Client.Features.Enhancement;
+
+/// <summary>Runs the soul ability enhancement. Until its feature is built it takes part in every phase and does nothing.</summary>
+public class SoulAbilityMgr : GameSystem
+{
+}

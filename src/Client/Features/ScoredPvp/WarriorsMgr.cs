@@ -1,0 +1,8 @@
+using Client.Core;
+
+namespace Client.Features.ScoredPvp;
+
+/// <summary>Runs the warriors seasons. Until its feature is built it takes part in every phase and does nothing.</summary>
+public class WarriorsMgr : GameSystem
+{
+}
