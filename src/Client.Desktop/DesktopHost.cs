@@ -58,7 +58,8 @@ internal sealed class DesktopHost : IDisposable
         var context = new EngineContext(logSink, settings);
         var dataDir = settings.GetString("app.dataDir");
         context.PersistentDataPath = Path.GetFullPath(dataDir.Length > 0 ? dataDir : Path.Combine(paths.UserDataFolder, GameName(settings)));
-        context.StreamingAssetsPath = Path.Combine(paths.AppFolder, "StreamingAssets");
+        var streaming = settings.GetString("app.streamingAssets");
+        context.StreamingAssetsPath = Path.GetFullPath(streaming.Length > 0 ? Path.Combine(paths.AppFolder, streaming) : Path.Combine(paths.AppFolder, "StreamingAssets"));
         EngineContext.SetDefault(context);
         var host = new DesktopHost(options, context);
         try

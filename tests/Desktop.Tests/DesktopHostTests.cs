@@ -69,6 +69,7 @@ public class DesktopHostTests
         Assert.Equal(Path.Combine(temp.Path, "data", DesktopHost.DefaultGameName), ctx.PersistentDataPath);
         Assert.True(Directory.Exists(ctx.PersistentDataPath));
         Assert.Equal(Path.Combine(app, "StreamingAssets"), ctx.StreamingAssetsPath);
+        Assert.Equal(0, sink.Count(LogLevel.Error));
 
         var recorder = new RecordingRenderBackend();
         ctx.Loop.Renderer = recorder;

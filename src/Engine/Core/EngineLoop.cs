@@ -16,6 +16,7 @@ namespace Engine.Core;
 /// <item><see cref="LoopPhase.Animators"/>, then <see cref="LoopPhase.StateGraphs"/> hooks;</item>
 /// <item>LateUpdate;</item>
 /// <item>draw-list build: every enabled <see cref="IDrawSource"/>, then <see cref="LoopPhase.Draw"/> hooks, sort, and the backend renders;</item>
+/// <item>coroutines waiting for the end of the frame;</item>
 /// <item>end-of-frame destruction (OnDisable, OnDestroy), then <see cref="LoopPhase.EndOfFrame"/> hooks;</item>
 /// <item>the main-thread queue drains.</item>
 /// </list>
@@ -80,6 +81,7 @@ public sealed class EngineLoop
     {
         var clock = _context.Time;
         clock.BeginFrame(unscaledDelta);
+        _context.Coroutines.BeginFrame();
 
         _context.Input.BeginFrame();
         RunHooks(LoopPhase.Input);
@@ -127,6 +129,7 @@ public sealed class EngineLoop
         }
 
         BuildDrawList();
+        _context.Coroutines.RunEndOfFrame();
         RunDestroyQueue(clock.Time);
         RunHooks(LoopPhase.EndOfFrame);
         CompactLive();

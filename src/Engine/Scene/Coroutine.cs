@@ -4,7 +4,7 @@ namespace Engine.Scene;
 
 /// <summary>
 /// A running coroutine. It may yield null (next frame), <see cref="WaitForSeconds"/> (scaled),
-/// <see cref="WaitForSecondsRealtime"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another
+/// <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another
 /// <see cref="Coroutine"/> (waits for it to end) or a nested <see cref="IEnumerator"/> (runs it inline).
 /// It stops when its owner is destroyed or its owner's node is deactivated.
 /// </summary>

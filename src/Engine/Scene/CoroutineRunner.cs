@@ -13,6 +13,8 @@ public sealed class CoroutineRunner
     private readonly GameClock _clock;
     private readonly List<Coroutine> _running = new();
     private readonly List<InvokeEntry> _invokes = new();
+    private bool _inFrame;
+    private bool _inEndOfFrame;
 
     public CoroutineRunner(GameClock clock)
     {
@@ -129,7 +131,7 @@ public sealed class CoroutineRunner
             }
 
             // whatever it waits for, a coroutine resumes at the earliest in the frame after its yield
-            if (co.YieldFrame == _clock.FrameCount || StillWaiting(co))
+            if (co.Waiting is WaitForEndOfFrame || co.YieldFrame == _clock.FrameCount || StillWaiting(co))
             {
                 continue;
             }
@@ -139,6 +141,42 @@ public sealed class CoroutineRunner
 
         _running.RemoveAll(static c => c.IsDone);
         RunInvokes();
+    }
+
+    /// <summary>Marks the start of a frame step (end-of-frame waits yielded from now on resume in this frame).</summary>
+    internal void BeginFrame() => _inFrame = true;
+
+    /// <summary>Resumes the coroutines waiting for the end of this frame.</summary>
+    internal void RunEndOfFrame()
+    {
+        _inEndOfFrame = true;
+        try
+        {
+            var count = _running.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var co = _running[i];
+                if (co.IsDone || co.Waiting is not WaitForEndOfFrame || co.ResumeAt > _clock.FrameCount)
+                {
+                    continue;
+                }
+
+                if (OwnerGone(co.Owner))
+                {
+                    co.IsDone = true;
+                    continue;
+                }
+
+                Advance(co);
+            }
+        }
+        finally
+        {
+            _inEndOfFrame = false;
+            _inFrame = false;
+        }
+
+        _running.RemoveAll(static c => c.IsDone);
     }
 
     private void RunInvokes()
@@ -259,6 +297,10 @@ public sealed class CoroutineRunner
                     break;
                 case WaitForSecondsRealtime r:
                     co.ResumeAt = _clock.RealtimeSinceStartup + r.Seconds;
+                    break;
+                case WaitForEndOfFrame:
+                    // the frame number whose end pass resumes it
+                    co.ResumeAt = _inFrame && !_inEndOfFrame ? _clock.FrameCount : _clock.FrameCount + 1;
                     break;
             }
 

@@ -42,7 +42,7 @@ public sealed class GameClock
     /// <summary>Scaled time at the current (or last) fixed step.</summary>
     public double FixedTime { get; internal set; }
 
-    /// <summary>The longest frame delta the loop accepts; longer frames are clamped (e.g. after a stall).</summary>
+    /// <summary>The longest scaled frame delta; longer frames are clamped (e.g. after a stall). Unscaled time is not clamped.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>Multiplies scaled time; 0 freezes scaled time, fixed steps and scaled waits. Negative is ignored.</summary>
@@ -87,10 +87,10 @@ public sealed class GameClock
             unscaledDelta = 0f;
         }
 
-        unscaledDelta = Math.Min(unscaledDelta, MaximumDeltaTime);
+        // only scaled time is clamped after a stall; unscaled time keeps up with real time
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        _deltaTime = unscaledDelta * _timeScale;
+        _deltaTime = Math.Min(unscaledDelta, MaximumDeltaTime) * _timeScale;
         UnscaledTime += unscaledDelta;
         Time += _deltaTime;
     }

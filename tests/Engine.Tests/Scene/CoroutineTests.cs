@@ -83,6 +83,33 @@ public class CoroutineTests
         Assert.True(engine.Log.Contains(Core.LogLevel.Error, "Coroutine failed"));
     }
 
+    [Fact]
+    public void End_of_frame_waits_resume_after_the_draw_list_and_before_the_frame_ends()
+    {
+        using var engine = new TestEngine();
+        var steps = new List<string>();
+        using var draw = engine.Context.Loop.AddHook(Core.LoopPhase.Draw, () => steps.Add("draw:" + engine.Context.Time.FrameCount));
+        using var end = engine.Context.Loop.AddHook(Core.LoopPhase.EndOfFrame, () => steps.Add("end:" + engine.Context.Time.FrameCount));
+        var host = new Node("host").AddComponent<Host>();
+        host.StartCoroutine(EndOfFrames(steps, () => engine.Context.Time.FrameCount));
+
+        engine.Step();
+        engine.Step();
+        engine.Step();
+
+        // started outside a frame: the end of frame 1; yielded again from an end pass: the end of the next frame
+        Assert.Equal(new[] { "draw:1", "co:1", "end:1", "draw:2", "co:2", "end:2", "draw:3", "end:3" }, steps);
+    }
+
+    private static IEnumerator EndOfFrames(List<string> steps, Func<int> frame)
+    {
+        var wait = new WaitForEndOfFrame();
+        yield return wait;
+        steps.Add("co:" + frame());
+        yield return wait;
+        steps.Add("co:" + frame());
+    }
+
     private static IEnumerator Wait(object instruction, Action done)
     {
         yield return instruction;

@@ -11,7 +11,7 @@ public class GameClockTests
     [InlineData(0.1f, 1f, 0.1f, 5)]
     [InlineData(0.1f, 0.5f, 0.05f, 2)]
     [InlineData(0.1f, 0f, 0f, 0)]
-    [InlineData(1.0f, 1f, 1f / 3f, 8)] // clamped to the maximum delta, fixed steps capped per frame
+    [InlineData(1.0f, 1f, 1f / 3f, 8)] // scaled delta clamped to the maximum, fixed steps capped per frame
     [InlineData(-1f, 1f, 0f, 0)]
     public void Frame_advances_scaled_unscaled_and_fixed_time(float dt, float scale, float scaled, int fixedSteps)
     {
@@ -23,7 +23,7 @@ public class GameClockTests
 
         Assert.Equal(1, clock.FrameCount);
         Assert.Equal(scaled, clock.DeltaTime, 4);
-        Assert.Equal(Math.Min(Math.Max(dt, 0f), 1f / 3f), clock.UnscaledDeltaTime, 4);
+        Assert.Equal(Math.Max(dt, 0f), clock.UnscaledDeltaTime, 4);
         Assert.Equal(scaled, clock.Time, 4);
         Assert.Equal(fixedSteps, counter.Steps);
         Assert.Equal(fixedSteps * 0.02, clock.FixedTime, 4);
