@@ -40,7 +40,7 @@ public class ConfigStartupBenchmarks
     {
         using var context = new EngineContext(new MemoryLogSink(1000)) { StreamingAssetsPath = Path.Combine(_root, "streaming"), PersistentDataPath = Path.Combine(_root, "data") };
         using var scope = context.MakeCurrent();
-        ResourceManager.Instance.Init();
+        ResourceManager.Instance!.Init();
         Global.CHANNEL_FLAG = "default";
         var manager = ConfigManager.Instance!;
         manager.Preload();
