@@ -1,0 +1,112 @@
+using Client.Core;
+using Client.Player;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>The items sub-panel of the alert: a question, a grid of needed items and yes and no.</summary>
+public sealed class AlertItemMessage : Component
+{
+    public UiLabel? labItemNotice;
+    public UiButton? btnItemYesChoice;
+    public UiLabel? labItemYesChoice;
+    public UiButton? btnItemNoChoice;
+    public UiLabel? labItemNoChoice;
+    public ItemIconInfo? templateItem;
+    public UiGrid? itemGrid;
+
+    private readonly List<ItemIconInfo> _needItemList = new();
+    private OpenClosePanel? _openClosePanel;
+    private AlertClickType _clickType = AlertClickType.Cancel;
+    private bool _wired;
+
+    public IReadOnlyList<ItemIconInfo> Icons => _needItemList;
+
+    public AlertClickType ClickType => _clickType;
+
+    public void UpdateItemYesOrNoPanel(string tips, string? yesText, string? noText, List<RewardItem>? needItems)
+    {
+        if (labItemNotice is null || labItemYesChoice is null || labItemNoChoice is null || templateItem is null || itemGrid is null)
+        {
+            return;
+        }
+
+        labItemNotice.Text = tips;
+        labItemYesChoice.Text = string.IsNullOrEmpty(yesText) ? UIText.Get(AlertMessage.YES_TEXT_ID) : yesText;
+        labItemNoChoice.Text = string.IsNullOrEmpty(noText) ? UIText.Get(AlertMessage.NO_TEXT_ID) : noText;
+        var count = needItems?.Count ?? 0;
+        var template = templateItem.Node;
+        while (_needItemList.Count < count)
+        {
+            var clone = Node.Instantiate(template, template.Transform.Position, template.Transform.Rotation, null);
+            clone.SetParent(itemGrid.Node, true);
+            clone.Transform.LocalScale = System.Numerics.Vector3.One;
+            clone.Transform.LocalRotation = template.Transform.LocalRotation;
+            _needItemList.Add(clone.GetComponent<ItemIconInfo>()!);
+        }
+
+        for (var i = 0; i < _needItemList.Count; i++)
+        {
+            var icon = _needItemList[i];
+            if (i < count)
+            {
+                var item = needItems![i];
+                icon.SetItemEx(item.itemId, item.itemCount);
+                icon.Node.SetActive(true);
+            }
+            else
+            {
+                icon.Node.SetActive(false);
+            }
+        }
+
+        _clickType = AlertClickType.Cancel;
+        itemGrid.Reposition();
+    }
+
+    protected override void Awake()
+    {
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (labItemNotice is null || btnItemYesChoice is null || labItemYesChoice is null || btnItemNoChoice is null
+            || labItemNoChoice is null || templateItem is null || itemGrid is null || _openClosePanel is null)
+        {
+            Log.Warning("AlertItemMessage bind error");
+            return;
+        }
+
+        btnItemYesChoice.OnClickList.Add(new UiEventDelegate(() =>
+        {
+            _clickType = AlertClickType.Yes;
+            _openClosePanel.Close(false);
+        }));
+        btnItemNoChoice.OnClickList.Add(new UiEventDelegate(() =>
+        {
+            _clickType = UiButton.Current is not null ? AlertClickType.No : AlertClickType.Cancel;
+            _openClosePanel.Close(false);
+        }));
+        _openClosePanel.OnCloseFinishedEvent += OnCloseFinished;
+        _wired = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_wired && _openClosePanel is not null)
+        {
+            _openClosePanel.OnCloseFinishedEvent -= OnCloseFinished;
+        }
+    }
+
+    private void OnCloseFinished()
+    {
+        AlertMgr.Instance?.ExecuteCallback(_clickType);
+
+        // the outer alert is empty now; leave it open and it would stay on screen as the top panel
+        var outer = UIManager.RawInstance?.FindPanel(PanelType.AlertMessage);
+        if (outer is not null && outer.IsOpened && !ReferenceEquals(outer, _openClosePanel))
+        {
+            outer.Close(true);
+        }
+    }
+}

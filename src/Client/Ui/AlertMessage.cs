@@ -1,0 +1,208 @@
+using Client.Core;
+using Client.Player;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>
+/// The alert panel's component: when the panel starts opening it shows the sub-panel of the pending alert
+/// with its texts; its buttons set the click and close the panel; when the panel has closed it reports the
+/// click to <see cref="AlertMgr"/>. A no-button alert closes itself after 3 s.
+/// </summary>
+public sealed class AlertMessage : Component
+{
+    /// <summary>Default caption of every yes button.</summary>
+    public const int YES_TEXT_ID = 2109;
+
+    /// <summary>Default caption of every no and cancel button.</summary>
+    public const int NO_TEXT_ID = 2110;
+
+    private const float SimpleMessageSeconds = 3f;
+
+    public Node? messagePanel;
+    public UiLabel? labMessage;
+    public Node? hintPanel;
+    public UiLabel? labHint;
+    public UiButton? btnYesHint;
+    public UiLabel? labYesHint;
+    public Node? choicePanel;
+    public UiLabel? labChoice;
+    public UiButton? btnNoChoice;
+    public UiLabel? labNoChoice;
+    public UiButton? btnYesChoice;
+    public UiLabel? labYesChoice;
+    public Node? threeChoicePanel;
+    public UiLabel? threelabChoice;
+    public UiButton? threebtnNoChoice;
+    public UiLabel? threelabNoChoice;
+    public UiButton? threebtnYesChoice;
+    public UiLabel? threelabYesChoice;
+    public UiButton? threebtnCancelChoice;
+    public UiLabel? threelabCancelChoice;
+    public OpenClosePanel? alertItemPanel;
+
+    private AlertItemMessage? _alertItemMessage;
+    private UITimer _timerEvent;
+    private OpenClosePanel? _openClosePanel;
+    private AlertClickType _clickType = AlertClickType.Cancel;
+    private bool _wired;
+
+    /// <summary>The click the panel reports when it has closed.</summary>
+    public AlertClickType ClickType => _clickType;
+
+    /// <summary>The yes button of the shown alert (tests, the window check).</summary>
+    public UiButton? ShownYesButton => AlertMgr.Instance?.AlertPanelType switch
+    {
+        AlertType.YesMessage => btnYesHint,
+        AlertType.YesOrNoMessage => btnYesChoice,
+        AlertType.YesOrNoOrCancelMessage => threebtnYesChoice,
+        _ => null,
+    };
+
+    public void OnClickYes()
+    {
+        _clickType = AlertClickType.Yes;
+        _openClosePanel?.Close(false);
+    }
+
+    /// <summary>No from a tapped button; from anything else (the time-out, code) it counts as cancel, except on the three-button alert.</summary>
+    public void OnClickNo()
+    {
+        var three = AlertMgr.Instance?.AlertPanelType == AlertType.YesOrNoOrCancelMessage;
+        _clickType = three || UiButton.Current is not null ? AlertClickType.No : AlertClickType.Cancel;
+        _openClosePanel?.Close(false);
+    }
+
+    public void OnClickCancel()
+    {
+        _clickType = AlertClickType.Cancel;
+        _openClosePanel?.Close(false);
+    }
+
+    protected override void Awake()
+    {
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (messagePanel is null || labMessage is null || hintPanel is null || labHint is null || btnYesHint is null || labYesHint is null
+            || choicePanel is null || labChoice is null || btnNoChoice is null || labNoChoice is null || btnYesChoice is null || labYesChoice is null
+            || _openClosePanel is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Error("AlerMessage component not bind!");
+            }
+
+            return;
+        }
+
+        btnYesHint.OnClickList.Add(new UiEventDelegate(OnClickYes));
+        btnYesChoice.OnClickList.Add(new UiEventDelegate(OnClickYes));
+        btnNoChoice.OnClickList.Add(new UiEventDelegate(OnClickNo));
+        threebtnYesChoice?.OnClickList.Add(new UiEventDelegate(OnClickYes));
+        threebtnNoChoice?.OnClickList.Add(new UiEventDelegate(OnClickNo));
+        threebtnCancelChoice?.OnClickList.Add(new UiEventDelegate(OnClickCancel));
+        _alertItemMessage = alertItemPanel?.GetComponent<AlertItemMessage>();
+        _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        _openClosePanel.OnCloseStartEvent += OnCloseStart;
+        _openClosePanel.OnCloseFinishedEvent += OnCloseFinished;
+        _wired = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        _timerEvent.Cancel();
+        if (_wired && _openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+            _openClosePanel.OnCloseStartEvent -= OnCloseStart;
+            _openClosePanel.OnCloseFinishedEvent -= OnCloseFinished;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        var alert = AlertMgr.Instance;
+        if (alert is null)
+        {
+            return;
+        }
+
+        messagePanel!.SetActive(false);
+        hintPanel!.SetActive(false);
+        choicePanel!.SetActive(false);
+        threeChoicePanel?.SetActive(false);
+        alertItemPanel?.Close(false);
+        var tips = alert.AlertTips ?? string.Empty;
+        switch (alert.AlertPanelType)
+        {
+            case AlertType.SimpleMessage:
+                labMessage!.Text = tips;
+                messagePanel.SetActive(true);
+                _timerEvent.Start(SimpleMessageSeconds, OnTimeOut);
+                break;
+            case AlertType.YesMessage:
+                labHint!.Text = tips;
+                labYesHint!.Text = alert.AlertYesBtnText ?? UIText.Get(YES_TEXT_ID);
+                hintPanel.SetActive(true);
+                _clickType = AlertClickType.Yes;
+                break;
+            case AlertType.YesOrNoMessage:
+                labChoice!.Text = tips;
+                labYesChoice!.Text = alert.AlertYesBtnText ?? UIText.Get(YES_TEXT_ID);
+                labNoChoice!.Text = alert.AlertNoBtnText ?? UIText.Get(NO_TEXT_ID);
+                choicePanel.SetActive(true);
+                _clickType = AlertClickType.Cancel;
+                break;
+            case AlertType.YesOrNoOrCancelMessage:
+                if (threelabChoice is not null)
+                {
+                    threelabChoice.Text = tips;
+                }
+
+                if (threelabYesChoice is not null)
+                {
+                    threelabYesChoice.Text = alert.AlertYesBtnText ?? UIText.Get(YES_TEXT_ID);
+                }
+
+                if (threelabNoChoice is not null)
+                {
+                    threelabNoChoice.Text = alert.AlertNoBtnText ?? UIText.Get(NO_TEXT_ID);
+                }
+
+                if (threelabCancelChoice is not null)
+                {
+                    threelabCancelChoice.Text = alert.AlertCancelBtnText ?? UIText.Get(NO_TEXT_ID);
+                }
+
+                threeChoicePanel?.SetActive(true);
+                _clickType = AlertClickType.Cancel;
+                break;
+            case AlertType.ItemsYesOrNoMessage:
+                _clickType = AlertClickType.Cancel;
+                if (alertItemPanel is null || _alertItemMessage is null)
+                {
+                    if (Global.DEBUG)
+                    {
+                        Log.Warning("not exist Alert Item Panel");
+                    }
+
+                    break;
+                }
+
+                _alertItemMessage.UpdateItemYesOrNoPanel(tips, alert.AlertYesBtnText, alert.AlertNoBtnText, param as List<RewardItem>);
+                alertItemPanel.Open(false, null, null);
+                break;
+        }
+    }
+
+    private void OnTimeOut()
+    {
+        _timerEvent.Drop();
+        OnClickNo();
+    }
+
+    private void OnCloseStart() => _timerEvent.Cancel();
+
+    private void OnCloseFinished() => AlertMgr.Instance?.ExecuteCallback(_clickType);
+}

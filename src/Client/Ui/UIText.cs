@@ -1,0 +1,18 @@
+using Engine.Core;
+
+namespace Client.Ui;
+
+/// <summary>Localized texts of the UI by string id, per engine context; a test or the composition root may replace the source.</summary>
+public sealed class UIText
+{
+    public static UIText Current => EngineContext.Current.Slot<UIText>();
+
+    /// <summary>The text source; the empty text for every id until the string table is wired.</summary>
+    public Func<int, string>? Source { get; set; }
+
+    public static string Get(int id)
+    {
+        var source = Current.Source;
+        return source is null ? string.Empty : source(id) ?? string.Empty;
+    }
+}
