@@ -1,0 +1,30 @@
+using Client.Core;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>A back button that goes back through the main hub's jump history.</summary>
+public sealed class BackBtnController : Component
+{
+    private UiButton? _btnBack;
+
+    protected override void Awake()
+    {
+        _btnBack = GetComponent<UiButton>();
+        if (_btnBack is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("BackBtnController can't find back btn!");
+            }
+
+            return;
+        }
+
+        _btnBack.OnClickList.Add(new UiEventDelegate(OnBack));
+    }
+
+    private static void OnBack() => UIHubNavigation.Current.OpenPreSystem?.Invoke();
+}

@@ -1,0 +1,32 @@
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>Back (to the panel this one was opened from) and home buttons of a panel.</summary>
+public sealed class BackOrMainsSelect : Component
+{
+    public UiButton? btnBack;
+    public UiButton? btnMain;
+
+    private OpenClosePanel? _openClosePanel;
+
+    public void OnBack()
+    {
+        UIManager.Instance?.OpenPrePanel(_openClosePanel, false, null);
+        _openClosePanel?.Close(false);
+    }
+
+    public void OnMain()
+    {
+        _openClosePanel?.Close(false);
+        UIHubNavigation.Current.OpenMainPanel?.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        btnBack?.OnClickList.Add(new UiEventDelegate(OnBack));
+        btnMain?.OnClickList.Add(new UiEventDelegate(OnMain));
+    }
+}

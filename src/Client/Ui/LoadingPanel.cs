@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Globalization;
+using Client.Core;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>
+/// The level-loading screen: opens when a level change starts, shows a random tip for the player's level,
+/// and closes two frames after the new level has started; in battle levels the scene events open and close it.
+/// It sits outside the group roots, so it survives the level change.
+/// </summary>
+public sealed class LoadingPanel : Component
+{
+    public UiLabel? tipsLabel;
+    public UiSprite? backgroundSpr;
+
+    private OpenClosePanel? _openClose;
+    private UILevelEvents? _levels;
+
+    public void ClosePanelEx() => StartCoroutine(CloseLater());
+
+    protected override void Awake()
+    {
+        _openClose = GetComponent<OpenClosePanel>();
+        if ((tipsLabel is null || backgroundSpr is null) && Global.DEBUG)
+        {
+            Log.Error("LoadingPanel bind error");
+        }
+
+        if (_openClose is not null)
+        {
+            _openClose.OnOpenStartEvent += OnOpenStart;
+        }
+
+        _levels = UILevelEvents.Current;
+        _levels.LevelStartLoadingEvent += OnLevelStartLoading;
+        _levels.LevelStartEvent += OnLevelStart;
+        _levels.LevelSceneEvent += OnLevelSceneEvent;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClose is not null)
+        {
+            _openClose.OnOpenStartEvent -= OnOpenStart;
+        }
+
+        if (_levels is not null)
+        {
+            _levels.LevelStartLoadingEvent -= OnLevelStartLoading;
+            _levels.LevelStartEvent -= OnLevelStart;
+            _levels.LevelSceneEvent -= OnLevelSceneEvent;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (tipsLabel is null)
+        {
+            return;
+        }
+
+        var tips = UILoadingTips.Current;
+        var id = tips.GetRandTips?.Invoke(tips.PlayerLevel?.Invoke() ?? 1) ?? -1;
+        tipsLabel.Text = id < 0 ? string.Empty : UIText.Get(id);
+    }
+
+    private void OnLevelStartLoading(string levelName) => _openClose?.Open(false, null, null);
+
+    private void OnLevelSceneEvent(LevelSceneEventType type)
+    {
+        if (_openClose is null || _levels is null || !_levels.IsBattleLevel)
+        {
+            return;
+        }
+
+        switch (type)
+        {
+            case LevelSceneEventType.CloseLoading:
+                _openClose.Close(false);
+                break;
+            case LevelSceneEventType.OpenLoading:
+                _openClose.Open(false, null, null);
+                break;
+        }
+    }
+
+    private void OnLevelStart()
+    {
+        if (_openClose is not null && Node.ActiveInHierarchy && _openClose.IsOpened)
+        {
+            StartCoroutine(CloseLater());
+        }
+    }
+
+    private IEnumerator CloseLater()
+    {
+        yield return null;
+        yield return null;
+        if (Global.DATA_LOG)
+        {
+            Log.Info("----------------loadingOver at:" + EngineContext.Current.Time.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + "----------------");
+        }
+
+        _openClose?.Close(false);
+    }
+}

@@ -1,0 +1,93 @@
+using Client.Core;
+using Client.Net;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Ui;
+
+/// <summary>
+/// The waiting panel of the request lock: open while the network holds a lock, closed on unlock and time-out;
+/// its notice shows only when the lock lasts longer than <see cref="delayShowNotice"/> seconds.
+/// </summary>
+public sealed class LockMsgPanel : Component
+{
+    public Node? msgNotice;
+    public float delayShowNotice = 0.5f;
+
+    private OpenClosePanel? _openClose;
+    private UITimer _timer;
+    private UINetworkLock? _network;
+
+    protected override void Awake()
+    {
+        _openClose = GetComponent<OpenClosePanel>();
+        if (msgNotice is null || _openClose is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("LockMsgPanel bind error");
+            }
+
+            return;
+        }
+
+        _openClose.OnOpenStartEvent += OnOpenStart;
+        msgNotice.SetActive(false);
+        _network = UINetworkLock.Current;
+        _network.OnLockMsgStatusChangeEvent += OnLockStatusChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        _timer.Cancel();
+        if (_openClose is not null && msgNotice is not null)
+        {
+            _openClose.OnOpenStartEvent -= OnOpenStart;
+        }
+
+        if (_network is not null)
+        {
+            _network.OnLockMsgStatusChangeEvent -= OnLockStatusChange;
+        }
+    }
+
+    private void OnLockStatusChange(LockMsgStatus status)
+    {
+        if (_openClose is null)
+        {
+            return;
+        }
+
+        switch (status)
+        {
+            case LockMsgStatus.Lock:
+                if (!_openClose.IsOpened)
+                {
+                    _openClose.Open(false, null, null);
+                }
+
+                break;
+            case LockMsgStatus.Unlock:
+            case LockMsgStatus.TimeOut:
+                if (_openClose.IsOpened)
+                {
+                    _openClose.Close(false);
+                }
+
+                break;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        msgNotice!.SetActive(false);
+        _timer.Start(Math.Max(0f, delayShowNotice), ShowNotice);
+    }
+
+    // a close does not cancel the timer: a late notice shows inside the hidden panel and is hidden at the next open
+    private void ShowNotice()
+    {
+        _timer.Drop();
+        msgNotice?.SetActive(true);
+    }
+}

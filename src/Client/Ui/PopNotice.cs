@@ -1,0 +1,58 @@
+using Client.Core;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>Turns a panel into a brief notice: it shows the text it was opened with and closes itself after <see cref="auotHideSec"/> seconds (-1: never).</summary>
+public sealed class PopNotice : Component
+{
+    public UiLabel? noticeText;
+    public int auotHideSec = 2;
+
+    private OpenClosePanel? _openClose;
+    private UITimer _timerEvent;
+
+    protected override void Awake()
+    {
+        _openClose = GetComponent<OpenClosePanel>();
+        if (noticeText is null || _openClose is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("PopNotice bind error");
+            }
+
+            return;
+        }
+
+        _openClose.OnOpenStartEvent += OnOpenStart;
+    }
+
+    protected override void OnDestroy()
+    {
+        _timerEvent.Cancel();
+        if (_openClose is not null && noticeText is not null)
+        {
+            _openClose.OnOpenStartEvent -= OnOpenStart;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        noticeText!.Text = param?.ToString() ?? string.Empty;
+        _timerEvent.Cancel();
+        if (auotHideSec != -1)
+        {
+            // other negative values close it on the timer service's next pass
+            _timerEvent.Start(Math.Max(0, auotHideSec), OnHide);
+        }
+    }
+
+    private void OnHide()
+    {
+        _timerEvent.Drop();
+        _openClose?.Close(false);
+    }
+}

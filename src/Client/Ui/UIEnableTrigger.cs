@@ -1,0 +1,28 @@
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>Runs one callback list when its node is enabled and another when it is disabled; the very first enabling only with <see cref="isHandleFirstEnable"/>.</summary>
+public sealed class UIEnableTrigger : Component
+{
+    public bool isHandleFirstEnable;
+
+    private bool _isInitialized;
+
+    public List<UiEventDelegate> OnEnableEvent { get; } = new();
+
+    public List<UiEventDelegate> OnDisableEvent { get; } = new();
+
+    protected override void OnEnable()
+    {
+        if (_isInitialized || isHandleFirstEnable)
+        {
+            UiEventDelegate.Execute(OnEnableEvent);
+        }
+    }
+
+    protected override void OnDisable() => UiEventDelegate.Execute(OnDisableEvent);
+
+    protected override void Start() => _isInitialized = true;
+}

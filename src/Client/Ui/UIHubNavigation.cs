@@ -1,0 +1,18 @@
+using Engine.Core;
+
+namespace Client.Ui;
+
+/// <summary>
+/// The main hub's navigation that back buttons use, per engine context: the hub's UI manager installs its jump
+/// history operations while it exists and removes them when it goes; outside the hub both are null.
+/// </summary>
+public sealed class UIHubNavigation
+{
+    public static UIHubNavigation Current => EngineContext.Current.Slot<UIHubNavigation>();
+
+    /// <summary>Leave the current game system for the previous one in the jump history.</summary>
+    public Action? OpenPreSystem { get; set; }
+
+    /// <summary>Return to the hub's main panel.</summary>
+    public Action? OpenMainPanel { get; set; }
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using Client.Core;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>Fills the label on its node with the localized text <see cref="textId"/> when it starts.</summary>
+public sealed class UILocalizeCustom : Component
+{
+    public int textId;
+
+    private UiLabel? _label;
+
+    protected override void Start()
+    {
+        _label = GetComponent<UiLabel>();
+        if (_label is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Error("UILocalizeCustom textId:" + textId.ToString(CultureInfo.InvariantCulture) + " label not bind!");
+            }
+
+            return;
+        }
+
+        var text = UIText.Get(textId);
+        if (string.IsNullOrEmpty(text) && Global.DEBUG)
+        {
+            Log.Error("globalstring id -> " + textId.ToString(CultureInfo.InvariantCulture) + " is null! by directory -> " + ComponentUtil.GetFullPrefabHierarchy(Transform) + " ");
+        }
+
+        _label.Text = text;
+    }
+}
