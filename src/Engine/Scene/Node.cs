@@ -397,7 +397,7 @@ public sealed partial class Node
     {
         child.Parent = this;
         _children.Add(child);
-        child.Scene = Scene;
+        child.SetSceneRecursive(Scene);
     }
 
     internal void AddComponentRaw(Component component)

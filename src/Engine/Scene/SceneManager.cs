@@ -114,21 +114,22 @@ public sealed class SceneManager
             return null;
         }
 
+        // the new scene is active before the old ones go, so no placeholder scene is made in between
+        var scene = NewScene(name, persistent: false);
+        InsertLoaded(scene);
+        var previousActive = ActiveScene;
+        ActiveScene = scene;
         if (mode == LoadSceneMode.Single)
         {
             foreach (var old in _loaded.ToArray())
             {
-                if (!old.IsPersistent)
+                if (!old.IsPersistent && !ReferenceEquals(old, scene))
                 {
                     UnloadNow(old);
                 }
             }
         }
 
-        var scene = NewScene(name, persistent: false);
-        InsertLoaded(scene);
-        var previousActive = ActiveScene;
-        ActiveScene = scene;
         var built = Build(name, scene);
         if (!built)
         {
@@ -248,8 +249,27 @@ public sealed class SceneManager
             return true;
         }
 
-        // sources answer on build; an empty name never builds
-        return _sources.Count > 0 && name.Length > 0;
+        if (name.Length == 0)
+        {
+            return false;
+        }
+
+        foreach (var source in _sources)
+        {
+            try
+            {
+                if (source.CanBuild(name))
+                {
+                    return true;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Scene source failed on " + name);
+            }
+        }
+
+        return false;
     }
 
     private bool Build(string name, Scene scene)

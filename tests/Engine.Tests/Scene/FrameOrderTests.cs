@@ -164,6 +164,26 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void A_source_that_does_not_know_the_name_leaves_the_loaded_scenes_alone()
+    {
+        using var engine = new TestEngine();
+        var scenes = engine.Context.Scenes;
+        scenes.AddSource(new NamedSource("known"));
+        var node = new Node("stay");
+
+        Assert.Null(scenes.LoadScene("unknown"));
+        Assert.False(node.IsDestroyed);
+
+        var known = scenes.LoadScene("known");
+        Assert.NotNull(known);
+        Assert.True(node.IsDestroyed);
+        Assert.NotNull(Node.Find("built"));
+
+        // no placeholder scene is left behind by a single load
+        Assert.Equal(new[] { "known" }, scenes.LoadedScenes.Select(s => s.Name));
+    }
+
+    [Fact]
     public void Async_load_completes_during_a_later_frame_and_can_be_held()
     {
         using var engine = new TestEngine();
@@ -223,6 +243,29 @@ public class FrameOrderTests
         calls.Add("co:first");
         yield return null;
         calls.Add("co:second");
+    }
+
+    private sealed class NamedSource : ISceneSource
+    {
+        private readonly string _name;
+
+        public NamedSource(string name)
+        {
+            _name = name;
+        }
+
+        public bool CanBuild(string name) => name == _name;
+
+        public bool TryBuild(string name, Engine.Scene.Scene scene)
+        {
+            if (name != _name)
+            {
+                return false;
+            }
+
+            _ = new Node("built");
+            return true;
+        }
     }
 
     private sealed class DestroyInUpdate : Component

@@ -78,6 +78,17 @@ public class LookupAndCloneTests
         Assert.Equal(link.Awakes + 1, cloneLink.Awakes);
         Assert.Equal(0, cloneWeapon.GetComponent<Marker>()!.Awakes);
 
+        // a clone placed under a parent of another scene moves with all its children
+        var extra = engine.Context.Scenes.CreateScene("extra");
+        var home = engine.Context.Scenes.ActiveScene;
+        engine.Context.Scenes.SetActiveScene(extra);
+        var holder = new Node("holder");
+        engine.Context.Scenes.SetActiveScene(home);
+        var placed = Node.Instantiate(original, holder);
+        var parts = placed.GetComponentsInChildren<global::Engine.Scene.Transform>(includeInactive: true);
+        Assert.Equal(2, parts.Count);
+        Assert.All(parts, t => Assert.Same(extra, t.Node.Scene));
+
         // the clone is independent
         cloneLink.Value = 9;
         Assert.Equal(7, link.Value);
