@@ -34,6 +34,7 @@ public sealed class LockMsgPanel : Component
         _openClose.OnOpenStartEvent += OnOpenStart;
         msgNotice.SetActive(false);
         _network = UINetworkLock.Current;
+        _network.Attach(UmbraNetWork.Instance);
         _network.OnLockMsgStatusChangeEvent += OnLockStatusChange;
     }
 

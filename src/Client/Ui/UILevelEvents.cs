@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Core;
 using Engine.Core;
 
@@ -9,6 +10,8 @@ namespace Client.Ui;
 /// </summary>
 public sealed class UILevelEvents
 {
+    private LevelManager? _levelManager;
+
     public static UILevelEvents Current => EngineContext.Current.Slot<UILevelEvents>();
 
     /// <summary>A level change begins (the old level is still there); the argument is the new level's name.</summary>
@@ -33,6 +36,28 @@ public sealed class UILevelEvents
 
     /// <summary>Whether the current level is a battle level (neither start-up, login nor the main hub).</summary>
     public bool IsBattleLevel { get; set; }
+
+    /// <summary>Relays the level manager's start-loading and loaded events (once; a later manager replaces the earlier one).</summary>
+    public void Attach(LevelManager? levelManager)
+    {
+        if (ReferenceEquals(levelManager, _levelManager))
+        {
+            return;
+        }
+
+        if (_levelManager is not null && !_levelManager.IsDestroyed)
+        {
+            _levelManager.LevelStartLoadingEvent -= RaiseLevelStartLoading;
+            _levelManager.LevelLoadedEvent -= RaiseLevelLoaded;
+        }
+
+        _levelManager = levelManager;
+        if (levelManager is not null)
+        {
+            levelManager.LevelStartLoadingEvent += RaiseLevelStartLoading;
+            levelManager.LevelLoadedEvent += RaiseLevelLoaded;
+        }
+    }
 
     public void LevelStartPause()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Client.Battle.Flow;
 using Client.Core;
 using Engine.Core;
 using Engine.Scene;
@@ -361,6 +362,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
         ApplyPanelPrefabConfig();
         _levelEvents = UILevelEvents.Current;
+        _levelEvents.Attach(LevelManager.Instance);
         _levelEvents.LevelStartLoadingEvent += OnLevelUnload;
         _levelEvents.LevelLoadedEvent += OnLevelLoaded;
         _timer = TimerEventMgr.Instance?.Add(0f, Tick, 0, 0.1f, TimeType.Unscaled);

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Core;
 
 namespace Client.Ui;
@@ -7,12 +8,12 @@ public sealed class UIText
 {
     public static UIText Current => EngineContext.Current.Slot<UIText>();
 
-    /// <summary>The text source; the empty text for every id until the string table is wired.</summary>
+    /// <summary>The text source; the string table (<see cref="LanUtil.GetLanStr"/>) when not set.</summary>
     public Func<int, string>? Source { get; set; }
 
     public static string Get(int id)
     {
         var source = Current.Source;
-        return source is null ? string.Empty : source(id) ?? string.Empty;
+        return source is null ? LanUtil.GetLanStr(id) : source(id) ?? string.Empty;
     }
 }

@@ -156,6 +156,31 @@ public class AlertTests
         Assert.Equal("second", message.labMessage!.Text);
     }
 
+    [Theory]
+    [InlineData(false, false, "recharge closed")]
+    [InlineData(true, true, "")]
+    public void Recharge_question_leads_to_the_store_or_its_closed_notice(bool open, bool opened, string notice)
+    {
+        using var ui = Start(out _, out var message);
+        UIText.Current.Source = id => id switch { 2103 => "Recharge?", 2104 => "Go", 2111 => "recharge closed", _ => string.Empty };
+        ui.Loader.Register("Store", () => UIManagerTests.BuildPanel(PanelType.ReChargeSoulPanel));
+        UIManager.Instance!.panelPrefabConfigList.Add(new PanelPrefabConfig(UIGroupType.Count, PanelType.ReChargeSoulPanel, "Store", false));
+        UIManager.Instance.ApplyPanelPrefabConfig();
+        AlertMgr.Instance!.RechargeIsOpen = () => open;
+
+        AlertMgr.Instance.NoticeRechargeSoul();
+        Assert.Equal("Recharge?", message.labChoice!.Text);
+        Assert.Equal("Go", message.labYesChoice!.Text);
+        message.btnYesChoice!.OnClick();
+        ui.Step(3);
+
+        Assert.Equal(opened, UIManager.Instance.IsPanelOpend(PanelType.ReChargeSoulPanel));
+        if (!opened)
+        {
+            Assert.Equal(notice, message.labMessage!.Text);
+        }
+    }
+
     private static void Act(AlertMessage message, Action action, UiButton yes, UiButton no, UiButton? cancel = null)
     {
         switch (action)
