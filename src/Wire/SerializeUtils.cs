@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -55,25 +56,31 @@ public static class SerializeUtils
             return;
         }
 
-        // PERF: one pass. Reserve the worst case, encode after the count, then trim and fill in the count.
-        var start = stream.Position;
+        // PERF: most texts are ASCII: narrow them straight into the buffer in one vectorized pass. Room for
+        // 4 + one byte per char is needed by any encoding of the text, so asking for it never fails wrongly.
+        var span = stream.GetSpan(4 + value.Length);
+        if (Ascii.FromUtf16(value, span[4..], out var written) == OperationStatus.Done)
+        {
+            BinaryPrimitives.WriteInt32BigEndian(span, written);
+            stream.Commit(4 + written);
+            return;
+        }
+
+        WriteUtf8(stream, value);
+    }
+
+    private static void WriteUtf8(WireStream stream, string value)
+    {
         var worst = s_utf8.GetMaxByteCount(value.Length);
-        int count;
-        if (stream.IsGrowable || start + 4 + worst <= stream.Capacity)
+        if (!stream.IsGrowable && stream.Position + 4 + worst > stream.Capacity)
         {
-            stream.EnsureCapacity(start + 4 + worst);
-            var buffer = stream.GetBuffer();
-            count = s_utf8.GetBytes(value, buffer.AsSpan(start + 4));
-            BinaryPrimitives.WriteInt32BigEndian(buffer.AsSpan(start, 4), count);
-            stream.Reserve(4 + count);
+            worst = s_utf8.GetByteCount(value);
         }
-        else
-        {
-            count = s_utf8.GetByteCount(value);
-            var span = stream.Reserve(4 + count);
-            BinaryPrimitives.WriteInt32BigEndian(span, count);
-            s_utf8.GetBytes(value, span[4..]);
-        }
+
+        var span = stream.GetSpan(4 + worst);
+        var count = s_utf8.GetBytes(value, span[4..]);
+        BinaryPrimitives.WriteInt32BigEndian(span, count);
+        stream.Commit(4 + count);
     }
 
     /// <summary>Writes the int32 array length, then the bytes; an absent array is written as length 0.</summary>
@@ -160,7 +167,14 @@ public static class SerializeUtils
         WriteListCount(stream, list.Count);
         foreach (var item in CollectionsMarshal.AsSpan(list))
         {
-            WriteBean(stream, item);
+            // PERF: a plain interface call; the constrained call of shared generic code costs a lookup per item
+            IMessageSerialize? bean = item;
+            if (bean is null)
+            {
+                bean = new T();
+            }
+
+            bean.Serialize(stream);
         }
     }
 

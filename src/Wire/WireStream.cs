@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Wire;
 
@@ -179,55 +180,61 @@ public sealed class WireStream
         Grow(required);
     }
 
+    // PERF: the primitives below check the bounds once themselves and then write or read unaligned, big-endian.
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteInt32(int value)
     {
-        var end = _position + 4;
+        var p = _position;
+        var end = p + 4;
         if ((uint)end > (uint)_buffer.Length)
         {
             EnsureCapacity(end);
         }
 
-        BinaryPrimitives.WriteInt32BigEndian(_buffer.AsSpan(_position, 4), value);
+        Unsafe.WriteUnaligned(ref At(p), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
         Advance(end);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteInt64(long value)
     {
-        var end = _position + 8;
+        var p = _position;
+        var end = p + 8;
         if ((uint)end > (uint)_buffer.Length)
         {
             EnsureCapacity(end);
         }
 
-        BinaryPrimitives.WriteInt64BigEndian(_buffer.AsSpan(_position, 8), value);
+        Unsafe.WriteUnaligned(ref At(p), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
         Advance(end);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteInt16(short value)
     {
-        var end = _position + 2;
+        var p = _position;
+        var end = p + 2;
         if ((uint)end > (uint)_buffer.Length)
         {
             EnsureCapacity(end);
         }
 
-        BinaryPrimitives.WriteInt16BigEndian(_buffer.AsSpan(_position, 2), value);
+        Unsafe.WriteUnaligned(ref At(p), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
         Advance(end);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteUInt8(byte value)
     {
-        var end = _position + 1;
+        var p = _position;
+        var end = p + 1;
         if ((uint)end > (uint)_buffer.Length)
         {
             EnsureCapacity(end);
         }
 
-        _buffer[_position] = value;
+        At(p) = value;
         Advance(end);
     }
 
@@ -235,10 +242,11 @@ public sealed class WireStream
     internal int ReadInt32()
     {
         var p = _position;
-        if (p + 4 <= _length)
+        if ((uint)p + 4u <= (uint)_length)
         {
             _position = p + 4;
-            return BinaryPrimitives.ReadInt32BigEndian(_buffer.AsSpan(p, 4));
+            var v = Unsafe.ReadUnaligned<int>(ref At(p));
+            return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
         }
 
         return (int)ReadPastEnd(4);
@@ -248,10 +256,11 @@ public sealed class WireStream
     internal long ReadInt64()
     {
         var p = _position;
-        if (p + 8 <= _length)
+        if ((uint)p + 8u <= (uint)_length)
         {
             _position = p + 8;
-            return BinaryPrimitives.ReadInt64BigEndian(_buffer.AsSpan(p, 8));
+            var v = Unsafe.ReadUnaligned<long>(ref At(p));
+            return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
         }
 
         return ReadPastEnd(8);
@@ -261,10 +270,11 @@ public sealed class WireStream
     internal short ReadInt16()
     {
         var p = _position;
-        if (p + 2 <= _length)
+        if ((uint)p + 2u <= (uint)_length)
         {
             _position = p + 2;
-            return BinaryPrimitives.ReadInt16BigEndian(_buffer.AsSpan(p, 2));
+            var v = Unsafe.ReadUnaligned<short>(ref At(p));
+            return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
         }
 
         return (short)ReadPastEnd(2);
@@ -274,15 +284,29 @@ public sealed class WireStream
     internal byte ReadUInt8()
     {
         var p = _position;
-        if (p < _length)
+        _position = p + 1;
+        return (uint)p < (uint)_length ? At(p) : (byte)0;
+    }
+
+    /// <summary>
+    /// A writable span of at least <paramref name="count"/> bytes at the position, without advancing; the
+    /// caller fills part of it, then <see cref="Commit"/> moves past what it wrote.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal Span<byte> GetSpan(int count)
+    {
+        var end = _position + count;
+        if ((uint)end > (uint)_buffer.Length)
         {
-            _position = p + 1;
-            return _buffer[p];
+            EnsureCapacity(end);
         }
 
-        _position = p + 1;
-        return 0;
+        return _buffer.AsSpan(_position, count);
     }
+
+    /// <summary>Moves past <paramref name="count"/> bytes written into the span of <see cref="GetSpan"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Commit(int count) => Advance(_position + count);
 
     /// <summary>Takes <paramref name="count"/> bytes at the position as a span and advances past them.</summary>
     internal ReadOnlySpan<byte> Take(int count)
@@ -293,14 +317,17 @@ public sealed class WireStream
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref byte At(int offset) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buffer), (nint)(uint)offset);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Advance(int end)
     {
-        if (end > _length)
+        var length = _length;
+        if (end > length)
         {
-            if (_position > _length)
+            if (_position > length)
             {
-                // a write that starts past the end leaves zeros in the gap, not stale bytes
-                _buffer.AsSpan(_length, _position - _length).Clear();
+                ClearGap();
             }
 
             _length = end;
@@ -308,6 +335,10 @@ public sealed class WireStream
 
         _position = end;
     }
+
+    // a write that starts past the end leaves zeros in the gap, not stale bytes
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ClearGap() => _buffer.AsSpan(_length, _position - _length).Clear();
 
     // A short record: the bytes that are there, then zeros, as if the data went on.
     private long ReadPastEnd(int width)

@@ -57,13 +57,35 @@ public class WireWriteTests
         Assert.Equal("00 00 00 01 00 03", Hex.Format(stream.AsSpan()));
     }
 
-    [Fact]
-    public void A_string_that_just_fits_a_fixed_stream_is_written()
+    [Theory]
+    [InlineData("abcd", 8, "00 00 00 04 61 62 63 64")]
+    [InlineData("é", 6, "00 00 00 02 C3 A9")] // the worst-case UTF-8 size would not fit, the real one does
+    [InlineData("aé中", 10, "00 00 00 06 61 C3 A9 E4 B8 AD")]
+    public void A_string_that_just_fits_a_fixed_stream_is_written(string text, int capacity, string expected)
     {
-        // the worst-case UTF-8 size of "abcd" is larger than the room left, the real one is not
-        var stream = new WireStream(new byte[8], 0);
-        SerializeUtils.WriteString(stream, "abcd");
-        Assert.Equal("00 00 00 04 61 62 63 64", Hex.Format(stream.AsSpan()));
+        var stream = new WireStream(new byte[capacity], 0);
+        SerializeUtils.WriteString(stream, text);
+        Assert.Equal(expected, Hex.Format(stream.AsSpan()));
+    }
+
+    [Theory]
+    [InlineData("abcde", 8)]
+    [InlineData("éé", 7)]
+    public void A_string_one_byte_too_long_for_a_fixed_stream_fails(string text, int capacity)
+    {
+        Assert.Throws<WireOverflowException>(() => SerializeUtils.WriteString(new WireStream(new byte[capacity], 0), text));
+    }
+
+    [Fact]
+    public void A_string_list_with_absent_and_mixed_items_reads_back()
+    {
+        var stream = new WireStream(4);
+        var written = new List<string> { null!, "plain ascii text longer than sixteen", "mixé", string.Empty };
+        SerializeUtils.WriteList(stream, written);
+        stream.Position = 0;
+        var read = new List<string>();
+        SerializeUtils.ReadList(stream, read);
+        Assert.Equal(new[] { string.Empty, "plain ascii text longer than sixteen", "mixé", string.Empty }, read);
     }
 
     [Fact]

@@ -1,0 +1,55 @@
+using Wire;
+
+namespace Benchmarks.Codec;
+
+/// <summary>The representative record: a few ints, two strings and a list of 50 nested records.</summary>
+public sealed class BenchRecordMessage : Message
+{
+    private int _playerId;
+    private int _level;
+    private int _result;
+    private long _exp;
+    private string? _name;
+    private string? _notice;
+    private List<BenchItemInfo> _items = new();
+
+    public int PlayerId { get => _playerId; set => _playerId = value; }
+
+    public int Level { get => _level; set => _level = value; }
+
+    public int Result { get => _result; set => _result = value; }
+
+    public long Exp { get => _exp; set => _exp = value; }
+
+    public string? Name { get => _name; set => _name = value; }
+
+    public string? Notice { get => _notice; set => _notice = value; }
+
+    public List<BenchItemInfo> GetItems() => _items;
+
+    public void SetItems(List<BenchItemInfo> value) => _items = value;
+
+    public override int GetId() => 999401;
+
+    public override void Serialize(WireStream stream)
+    {
+        SerializeUtils.WriteInt(stream, _playerId);
+        SerializeUtils.WriteInt(stream, _level);
+        SerializeUtils.WriteInt(stream, _result);
+        SerializeUtils.WriteLong(stream, _exp);
+        SerializeUtils.WriteString(stream, _name);
+        SerializeUtils.WriteString(stream, _notice);
+        SerializeUtils.WriteBeanList(stream, _items);
+    }
+
+    public override void Deserialize(WireStream stream)
+    {
+        _playerId = SerializeUtils.ReadInt(stream);
+        _level = SerializeUtils.ReadInt(stream);
+        _result = SerializeUtils.ReadInt(stream);
+        _exp = SerializeUtils.ReadLong(stream);
+        _name = SerializeUtils.ReadString(stream);
+        _notice = SerializeUtils.ReadString(stream);
+        SerializeUtils.ReadBeanList(stream, _items);
+    }
+}
