@@ -23,6 +23,13 @@ public abstract class Singleton<T> : Component
                 return Alive(state.Instance);
             }
 
+            // PERF: a live registration is returned without taking the lock; lookup and creation stay under it
+            var live = Alive(state.Instance);
+            if (live is not null)
+            {
+                return live;
+            }
+
             lock (state.Lock)
             {
                 var registered = Alive(state.Instance);

@@ -28,6 +28,23 @@ public class SingletonTests
     }
 
     [Fact]
+    public async Task Threads_asking_at_once_get_the_same_single_instance()
+    {
+        using var engine = new TestEngine();
+        using var start = new ManualResetEventSlim(false);
+        var tasks = Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
+        {
+            start.Wait(TimeSpan.FromSeconds(5));
+            return Service.Instance;
+        })).ToArray();
+        start.Set();
+        var results = await Task.WhenAll(tasks).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.All(results, r => Assert.Same(results[0], r));
+        Assert.Single(Node.FindObjectsOfType<Service>());
+    }
+
+    [Fact]
     public void A_component_already_in_the_scene_is_used_and_nothing_is_created()
     {
         using var engine = new TestEngine();
