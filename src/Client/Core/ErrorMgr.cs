@@ -1,6 +1,40 @@
+using Client.Features.Guidance;
+using Client.Net;
+using Wire.Messages;
+using Wire;
+
 namespace Client.Core;
 
-/// <summary>Relays server and feature failures to the panels that explain them. Until its feature is built it takes part in every phase and does nothing.</summary>
+/// <summary>
+/// Turns failures into one event that panels can show: the server's <c>ResErrorMessage</c> push, and the
+/// failures that other managers report through <see cref="SendErrorEvent"/>.
+/// </summary>
 public class ErrorMgr : GameSystem
 {
+    public ErrorMgr()
+    {
+        UmbraNetWork.Instance!.Protocol.OnResErrorMessage += ResErrorMsg;
+    }
+
+    /// <summary>Raised with the failing system, the error type and the error id.</summary>
+    public event Callback<SystemType, int, int>? OnErrorEvent;
+
+    public void ResErrorMsg(Message message)
+    {
+        if (message is ResErrorMessage error)
+        {
+            SendErrorEvent((SystemType)error.SystemType, 0, error.ErrorId);
+        }
+    }
+
+    public void SendErrorEvent(SystemType system, int errorType, int errorId) => OnErrorEvent?.Invoke(system, errorType, errorId);
+
+    public override void Destroy()
+    {
+        var network = UmbraNetWork.RawInstance;
+        if (network is not null)
+        {
+            network.Protocol.OnResErrorMessage -= ResErrorMsg;
+        }
+    }
 }

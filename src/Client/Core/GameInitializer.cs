@@ -1,20 +1,57 @@
+using System.Collections;
+using System.Globalization;
+using Client.Battle.Buffs;
+using Client.Battle.Flow;
+using Client.Content;
+using Client.Features.Guidance;
+using Client.Login;
+using Engine.Assets;
 using Engine.Core;
+using Engine.Scene;
+using Engine.Time;
 
 namespace Client.Core;
 
 /// <summary>
-/// Brings the client from an up-to-date content set to a started game and raises the game-loaded and
-/// game-init events that <see cref="GameManager"/> turns into its phases. It also runs the one-at-a-time task
-/// queue that the template loaders parse on.
+/// Brings the client from an up-to-date content set to a started game: preloads the path and string tables,
+/// instantiates the first-load objects, loads the configuration containers and the first level, raises the
+/// game-loaded and game-init events, starts the template loads and the game-start preloads, and turns the
+/// login state changes into the game phases of <see cref="GameManager"/>. It also runs the one-at-a-time
+/// task queue that the template loaders parse on.
 /// </summary>
-// TODO: the start-up routine and the login-state handler come once the configuration tables are in.
 public sealed partial class GameInitializer : Singleton<GameInitializer>
 {
+    /// <summary>Prototype mode: load everything at once when the component is created.</summary>
+    public bool isLoadAllOnInit;
+
+    /// <summary>The level (scene) loaded first; empty means none.</summary>
+    public string firstLevel = string.Empty;
+
+    /// <summary>The level loaded after a logout.</summary>
+    public string loginLevel = "Login";
+
+    /// <summary>Object templates instantiated before anything else.</summary>
+    public List<TagNamePair> firstLoadPrefabList = new();
+
+    /// <summary>Templates requested at low priority after game init.</summary>
+    public List<TagNamePair> gameStartAsyncPreloadPrefabList = new();
+
+    /// <summary>Seconds of game time waited after game init before the game-start preloads.</summary>
+    public float preloadOnGameInitWaitTime = 5f;
+
     /// <summary>Copied to <see cref="Global.AllowDebugging"/> at creation.</summary>
     public bool allowDebugging;
 
+    private const int FirstPortionCap = 3;
+
+    private int _asyncLoadCount;
+    private int _asyncGameStarLoadCount;
+    private int _asyncGameStarLoadIndex;
+    private int _ieCount;
     private bool _isGameLoaded;
     private bool _isGameInit;
+    private bool _gameStartPreloaded;
+    private bool _isRegisterLoginState;
 
     public event Callback? GameLoadedEvent;
 
@@ -24,13 +61,264 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     internal bool IsGameInit => _isGameInit;
 
+    internal bool IsGameStartPreloaded => _gameStartPreloaded;
+
+    internal int AsyncGameStartLoadCount => _asyncGameStarLoadCount;
+
     protected override void Awake()
     {
         base.Awake();
+
+        // TODO: tween defaults (recyclable, independent of the time scale) once the tween library has them.
         Global.AllowDebugging = allowDebugging;
 
-        // The game manager must exist before the first event, so it comes into being here.
+        // The game manager must exist before the first event below, so it comes into being here.
         _ = GameManager.Instance;
+
+        if (!isLoadAllOnInit)
+        {
+            return;
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning("Load all global components on init for protype.");
+        }
+
+        var config = ConfigManager.Instance!;
+        config.Preload();
+        foreach (var entry in firstLoadPrefabList)
+        {
+            CreateInstance(entry.Name);
+        }
+
+        config.Load();
+        config.LoadRandomNameConfig();
+        foreach (var entry in GameManager.Instance!.GameStartPreloadList)
+        {
+            CreateInstance(entry.Name);
+        }
+
+        LoadTemplates();
+        MarkGameLoaded();
+        MarkGameInit();
+        RegisterLoginState();
+    }
+
+    protected override void Start()
+    {
+        if (!isLoadAllOnInit)
+        {
+            StartCoroutine(StartUpRoutine());
+            return;
+        }
+
+        if (!string.IsNullOrEmpty(firstLevel))
+        {
+            LevelLoader.Instance.LoadLevel(firstLevel, true, true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        var login = LoginManager.RawInstance;
+        if (_isRegisterLoginState && login is not null)
+        {
+            login.OnLoginStateChangedEvent -= OnLoginStateChanged;
+        }
+
+        CancelAsyncTaskTimer();
+        base.OnDestroy();
+    }
+
+    private IEnumerator StartUpRoutine()
+    {
+        var config = ConfigManager.Instance!;
+        config.Preload();
+
+        _asyncLoadCount = firstLoadPrefabList.Count;
+        foreach (var entry in firstLoadPrefabList)
+        {
+            RequestTemplate(entry.Name, OnFirstLoad, ref _asyncLoadCount);
+        }
+
+        while (_asyncLoadCount > 0)
+        {
+            yield return null;
+        }
+
+        RegisterLoginState();
+        MarkGameLoaded();
+
+        yield return config.LoadAsync();
+
+        var loader = LevelLoader.Instance;
+        if (!string.IsNullOrEmpty(firstLevel))
+        {
+            LogTime("Start load first level, cur time: {0}");
+            loader.LoadLevelAsync(firstLevel, false, true);
+        }
+
+        var resolution = InitScreenResolution.Instance;
+        if (resolution is not null)
+        {
+            while (!resolution.IsSuccess)
+            {
+                yield return null;
+            }
+        }
+
+        if (!string.IsNullOrEmpty(firstLevel))
+        {
+            while (!loader.IsFinishAsyncLoading)
+            {
+                yield return null;
+            }
+
+            LogTime("Active first level, cur time: {0}");
+            loader.ActiveLevel();
+        }
+
+        MarkGameInit();
+
+        config.LoadConversationConfigAsync();
+        TaskManager.Instance!.LoadTemplateAsync();
+        PassiveSkillManager.Instance!.LoadTemplateAsync();
+        BuffManager.Instance!.LoadTemplateAsync();
+
+        yield return new WaitForSeconds(preloadOnGameInitWaitTime);
+
+        if (LoginManager.Instance!.State <= LoginState.LoginSuccess)
+        {
+            foreach (var entry in gameStartAsyncPreloadPrefabList)
+            {
+                ResourceManager.Instance?.LoadPrefabAsync<object>(entry.Name, ResourcePriority.Low, false, null, null, false, false);
+            }
+        }
+
+        yield return new WaitForEndOfFrame();
+
+        if (_gameStartPreloaded)
+        {
+            _asyncGameStarLoadCount = 0;
+            yield break;
+        }
+
+        StartCoroutine(PortionRoutine(FirstPortionCap));
+        LoadTemplates();
+    }
+
+    private IEnumerator GameStartRoutine()
+    {
+        StartCoroutine(PortionRoutine(0));
+        while (!_isGameInit || _asyncGameStarLoadCount >= 1)
+        {
+            yield return null;
+        }
+
+        _gameStartPreloaded = true;
+        var login = LoginManager.Instance!;
+        GameManager.Instance!.OnGameStart(!login.IsRapidLogin);
+        if (login.IsAutoStartGame)
+        {
+            StartFirstLevel();
+        }
+    }
+
+    // One run requests the next part of the game-start preload list: the first run up to a third of the list
+    // (or the cap), every later run the rest. The outstanding count is set once, by the first run, so a run at
+    // Connected before the routine's own run neither requests an entry twice nor waits for one that already came.
+    private IEnumerator PortionRoutine(int cap)
+    {
+        var list = GameManager.Instance!.GameStartPreloadList;
+        int first;
+        int last;
+        if (_ieCount == 0)
+        {
+            _asyncGameStarLoadCount = list.Count;
+            first = 0;
+            last = list.Count / 3;
+            if (cap > 0 && cap < last)
+            {
+                last = cap;
+            }
+        }
+        else
+        {
+            first = _asyncGameStarLoadIndex + 1;
+            last = list.Count - 1;
+        }
+
+        _ieCount++;
+        last = Math.Min(last, list.Count - 1);
+        for (var i = first; i <= last; i++)
+        {
+            RequestTemplate(list[i].Name, OnGameStartLoad, ref _asyncGameStarLoadCount);
+        }
+
+        if (last >= first)
+        {
+            _asyncGameStarLoadIndex = last;
+        }
+
+        yield return new WaitForEndOfFrame();
+    }
+
+    // A refused request never calls back; it counts as done so the waits above end.
+    private static void RequestTemplate(string name, Action<object, object?> callback, ref int outstanding)
+    {
+        if (ResourceManager.Instance?.LoadPrefabAsync<object>(name, ResourcePriority.Normal, true, callback, null, false, false) != true)
+        {
+            Log.Warning("Preload request refused for " + name);
+            outstanding--;
+        }
+    }
+
+    private void OnFirstLoad(object template, object? param)
+    {
+        _asyncLoadCount--;
+        InstantiateListed(firstLoadPrefabList, template);
+    }
+
+    private void OnGameStartLoad(object template, object? param)
+    {
+        _asyncGameStarLoadCount--;
+        InstantiateListed(GameManager.Instance!.GameStartPreloadList, template);
+    }
+
+    private static void InstantiateListed(List<TagNamePair> list, object template)
+    {
+        var name = TemplateName(template);
+        foreach (var entry in list)
+        {
+            if (entry.Name == name)
+            {
+                CreateInstance(entry.Name);
+                return;
+            }
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning("Failed to find preload config for " + name);
+        }
+    }
+
+    private static string TemplateName(object template) => template switch
+    {
+        AssetObject asset => asset.Name,
+        Node node => node.Name,
+        _ => string.Empty,
+    };
+
+    private static void CreateInstance(string name) => ResourceManager.Instance?.CreateInstance<Node>(name);
+
+    private static void LoadTemplates()
+    {
+        ConfigManager.Instance!.LoadConversationConfig();
+        TaskManager.Instance!.LoadTemplate();
+        PassiveSkillManager.Instance!.LoadTemplate();
+        BuffManager.Instance!.LoadTemplate();
     }
 
     internal void MarkGameLoaded()
@@ -46,9 +334,67 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         GameInitEvent?.Invoke();
     }
 
-    protected override void OnDestroy()
+    internal void RegisterLoginState()
     {
-        CancelAsyncTaskTimer();
-        base.OnDestroy();
+        if (_isRegisterLoginState)
+        {
+            return;
+        }
+
+        LoginManager.Instance!.OnLoginStateChangedEvent += OnLoginStateChanged;
+        _isRegisterLoginState = true;
+    }
+
+    private void OnLoginStateChanged(LoginState state)
+    {
+        var login = LoginManager.Instance!;
+        var game = GameManager.Instance!;
+        switch (state)
+        {
+            case LoginState.Logout:
+                game.OnGameLogout(false);
+                LevelManager.Instance!.StartLevel(loginLevel, false);
+                break;
+            case LoginState.Connected:
+                StartCoroutine(PortionRoutine(0));
+                break;
+            case LoginState.LoginSuccessNoPlayer:
+                if (!isLoadAllOnInit)
+                {
+                    ConfigManager.Instance!.LoadRandomNameConfigAsync();
+                }
+
+                break;
+            case LoginState.LoginSuccess:
+                if (!login.IsRapidLogin)
+                {
+                    game.OnGameLogout(login.IsReconnectLogin);
+                }
+
+                game.OnGameLogin(!login.IsRapidLogin, login.IsReconnectLogin);
+                break;
+            case LoginState.GameStart:
+                if (!isLoadAllOnInit)
+                {
+                    StartCoroutine(GameStartRoutine());
+                    break;
+                }
+
+                game.OnGameStart(!login.IsRapidLogin);
+                if (login.IsAutoStartGame)
+                {
+                    StartFirstLevel();
+                }
+
+                break;
+        }
+    }
+
+    private static void LogTime(string format)
+    {
+        if (Global.LOG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, format, (float)GameTime.RealtimeSinceStartup));
+        }
     }
 }

@@ -14,6 +14,9 @@ public sealed partial class GameManager : Singleton<GameManager>
 {
     private const string GameVersionText = "1.00.0000";
 
+    /// <summary>The game-start preload list that the start-up routine loads in portions.</summary>
+    public List<TagNamePair> gameStartPreloadPrefabList = new();
+
     private GameState _curGameState = GameState.NotInit;
     private bool _isReconnectLogin;
 
@@ -35,6 +38,8 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     /// <summary>True while a login that came from reconnecting is in progress.</summary>
     public bool IsReconnectLogin => _isReconnectLogin;
+
+    public List<TagNamePair> GameStartPreloadList => gameStartPreloadPrefabList;
 
     /// <summary>Sees every hook call of every walk just before it is made (tests only).</summary>
     internal Action<ManagerHook, GameSystem>? HookObserver { get; set; }

@@ -15,6 +15,9 @@ internal sealed class GameFixture : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "startup-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Context.PersistentDataPath = DataFolder;
+
+        // The network service reads its frame settings when the managers subscribe to it; test values of our own.
+        Context.Settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""");
     }
 
     public FakeClock Clock => _engine.Clock;

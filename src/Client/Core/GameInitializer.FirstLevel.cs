@@ -1,0 +1,34 @@
+using Client.Battle.Flow;
+using Client.Features.Missions;
+using Engine.Core;
+
+namespace Client.Core;
+
+// The first level after game start: the hub once the first story level is done, else that story level.
+public sealed partial class GameInitializer
+{
+    internal static void StartFirstLevel()
+    {
+        var mission = GameManager.Instance!.Mission;
+        if (mission.IsCompleteFirstLevel())
+        {
+            var levels = LevelManager.Instance!;
+            levels.StartLevel(levels.MainLevel, false);
+            return;
+        }
+
+        var levelId = ConfigManager.Instance!.Scene?.GetFirstScene()?.GetFirstLevel()?.Id;
+        if (levelId is null)
+        {
+            Log.Warning("No first story level in the scene table.");
+            return;
+        }
+
+        mission.PrepareLevel(levelId.Value, LevelDifficulty.Normal);
+        var result = mission.StartLevel();
+        if (result != StartLevelResult.Success && Global.DEBUG)
+        {
+            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Start level {0} failed {1}!", levelId.Value, result));
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Client.Core;
+
+/// <summary>The first scene's picture while the start-up runs: the progress through its stages as a bar.</summary>
+public sealed class StartupView : Component, IDrawSource
+{
+    private static readonly Color Background = new(0.05f, 0.05f, 0.08f);
+    private static readonly Color Track = new(0.25f, 0.25f, 0.3f);
+    private static readonly Color Fill = new(0.3f, 0.75f, 0.45f);
+    private static readonly Color Text = new(0.9f, 0.9f, 0.9f);
+
+    public void Draw(DrawList list)
+    {
+        var screen = DeviceScreen.Current;
+        float width = screen.Width;
+        float height = screen.Height;
+        var initializer = GameInitializer.RawInstance;
+        var progress = initializer is null ? 0f : initializer.IsGameInit ? 1f : initializer.IsGameLoaded ? 0.5f : 0.1f;
+        var bar = new Rect(width * 0.2f, height * 0.6f, width * 0.6f, 16f);
+        list.FillRect(new Rect(0, 0, width, height), Background);
+        list.FillRect(bar, Track);
+        list.FillRect(bar with { Width = bar.Width * progress }, Fill);
+        list.Text("Starting", new Vector2(bar.X, bar.Y - 40f), 28f, Text);
+    }
+}
