@@ -17,7 +17,11 @@ namespace Benchmarks.Net;
 /// times the main thread's share per dispatched record: the receive hook (arrival flag, count, lock check) and
 /// one subscribed handler.
 /// </summary>
-[ShortRunJob]
+/// <remarks>
+/// Each invocation needs its own setup, so every iteration is one call; the long warm-up lets the methods reach
+/// fully optimised code before they are measured (a short run would time the first-tier code).
+/// </remarks>
+[SimpleJob(launchCount: 1, warmupCount: 40, iterationCount: 10)]
 [MemoryDiagnoser]
 public class PushBenchmarks
 {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 using Wire;
 
 namespace Client.Net;
@@ -14,6 +15,7 @@ public sealed partial class UmbraNetWork
     {
         if (msg is null)
         {
+            Log.Error("Send message failed: the message is null.");
             return;
         }
 

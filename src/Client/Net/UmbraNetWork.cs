@@ -242,7 +242,12 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
     // main thread, before the record's handlers: count it and release the lock it answers
     private void OnMainThreadReceive(Message message)
     {
-        Interlocked.Exchange(ref _isNewMsgReceived, 1);
+        // PERF: a plain read first; most records arrive with the flag already set by the network thread
+        if (Volatile.Read(ref _isNewMsgReceived) == 0)
+        {
+            Interlocked.Exchange(ref _isNewMsgReceived, 1);
+        }
+
         if (!_protocol.IsInsignificantProtocol(message.GetId()))
         {
             _receivedMsgCount++;

@@ -101,8 +101,13 @@ public sealed class UmbraNetWorkTests : IAsyncLifetime
         Assert.Equal(new[] { 1 }, _h.SeenOf<ReqSigninMessage>().Select(r => r.Type));
         Assert.True(_h.Log.Contains(LogLevel.Warning, "Network is in lock mode ReqSigninMessage, skip msg ReqSigninMessage."));
 
+        // a record of another class leaves the lock in force
+        _h.Server.Sessions[0].Send(new ResContinuousLoginMessage { Day = 1 });
+        _h.WaitFor(() => _h.Net.Protocol.PendingCount == 1, "the other push");
+        _h.Ticks(1);
+        Assert.Equal(LockMsgStatus.Lock, _h.Net.LockStatus);
+
         _probe.AnswerSignin = true;
-        _h.Net.SendMessage(new ReqProbeTestMessage { Value = 2 }, false);
         _h.Server.Sessions[0].Send(new ResSigninMessage { Type = 1 });
         _h.WaitFor(() => _h.Net.Protocol.PendingCount == 1, "the sign-in answer");
         _h.Ticks(1);
