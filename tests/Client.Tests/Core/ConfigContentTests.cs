@@ -78,6 +78,22 @@ public sealed class ConfigContentTests : IDisposable
         Assert.Equal(2, manager.Character!.Configs!.Count);
     }
 
+    [Fact]
+    public void Conversation_templates_are_read_and_parsed_on_the_start_up_task_queue()
+    {
+        _box.Write("templates/ConversationConfig.txt", "{\"conversations\":[]}");
+        _box.Pack();
+        Assert.True(ResourceManager.Instance!.Init());
+        var manager = ConfigManager.Instance!;
+        manager.Preload();
+
+        manager.LoadConversationConfigAsync();
+        manager.LoadConversationConfig();
+
+        Assert.True(manager.Conversation.IsLoaded);
+        Assert.Equal("{\"conversations\":[]}", manager.Conversation.Text);
+    }
+
     [Theory]
     [InlineData("config/itemconfigs.csv", "i\nID,ItemName\nint,int\n,\n\n1001,1\n1001,2\n", "duplicate id 1001")]
     [InlineData("config/itemconfigs.csv", "i\nID,ItemName\nint,int\n,\n\nx,1\n", "row 6, field ID")]

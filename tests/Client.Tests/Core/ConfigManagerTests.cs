@@ -298,12 +298,12 @@ public sealed class ConfigManagerTests : ContextTest
     public void Conversation_loads_forward_to_the_templates()
     {
         var manager = new ConfigManager();
+        Global.LOG = true;
 
         manager.LoadConversationConfig();
-        manager.LoadConversationConfigAsync();
 
-        Assert.Equal(1, manager.Conversation.LoadTemplateCalls);
-        Assert.Equal(1, manager.Conversation.LoadTemplateAsyncCalls);
+        Assert.True(manager.Conversation.IsLoaded);
+        Assert.True(Log.Contains(LogLevel.Info, "Finish load conversation config, elapsed: "));
     }
 
     [Fact]

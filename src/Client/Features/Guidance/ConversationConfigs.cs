@@ -1,19 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+using Client.Core;
+using Engine.Core;
+
 namespace Client.Features.Guidance;
 
 /// <summary>
-/// The conversation templates. The configuration manager creates the empty object and forwards its two loads;
-/// reading and parsing the templates comes with the guidance feature.
+/// The conversation templates, read from the text asset "ConversationConfig". The configuration manager creates
+/// the empty object and forwards its two loads; the asynchronous one parses on the start-up task queue.
 /// </summary>
 public sealed class ConversationConfigs
 {
-    /// <summary>How many times each load was asked for (the forms are filled in by the guidance feature).</summary>
-    public int LoadTemplateCalls { get; private set; }
+    private readonly QueuedTemplateLoad _load;
+    private volatile string? _text;
 
-    public int LoadTemplateAsyncCalls { get; private set; }
+    public ConversationConfigs()
+    {
+        _load = new QueuedTemplateLoad(Global.CONVERSATION_CONFIG, Parse);
+    }
 
-    // TODO: read "ConversationConfig" and parse it (guidance feature).
-    public void LoadTemplate() => LoadTemplateCalls++;
+    public bool IsLoaded => _load.IsLoaded;
 
-    // TODO: read the text and queue its parse on the start-up task queue (guidance feature).
-    public void LoadTemplateAsync() => LoadTemplateAsyncCalls++;
+    /// <summary>The template text as read.</summary>
+    // TODO: the conversation templates themselves come with the guidance feature; until then the text is kept.
+    public string? Text => _text;
+
+    /// <summary>Waits for a queued parse, or reads and parses at once when nothing is loaded yet.</summary>
+    public void LoadTemplate()
+    {
+        var started = Stopwatch.GetTimestamp();
+        _load.Load();
+        if (Global.LOG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Finish load conversation config, elapsed: {0}", Stopwatch.GetElapsedTime(started).TotalSeconds));
+        }
+    }
+
+    /// <summary>Reads the text now and queues its parse as a background task of the start-up routine.</summary>
+    public void LoadTemplateAsync()
+    {
+        var started = Stopwatch.GetTimestamp();
+        _load.LoadAsync();
+        if (Global.LOG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Finish load conversation text, elapsed: {0}, start async load!", Stopwatch.GetElapsedTime(started).TotalSeconds));
+        }
+    }
+
+    private void Parse(string text) => _text = text;
 }
