@@ -3,7 +3,7 @@ using Engine.Rendering;
 namespace Engine.Ui;
 
 /// <summary>
-/// A font as labels use it: metrics, and for a TrueType font the glyph atlas and its texture. A metrics-only
+/// A font as labels use it: metrics, and for a font that renders glyphs the glyph atlas and its texture. A metrics-only
 /// font (tests) draws each character as a flat box.
 /// </summary>
 public sealed class UiFont
@@ -15,9 +15,9 @@ public sealed class UiFont
     public UiFont(IUiFont metrics)
     {
         Metrics = metrics;
-        if (metrics is UiTrueTypeFont ttf)
+        if (metrics is IUiRasterFont raster)
         {
-            Glyphs = new UiGlyphAtlas(ttf);
+            Glyphs = new UiGlyphAtlas(raster);
         }
     }
 

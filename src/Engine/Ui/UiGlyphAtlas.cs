@@ -10,7 +10,7 @@ public sealed class UiGlyphAtlas
     private readonly Dictionary<(int Codepoint, int Size), UiGlyphImage> _glyphs = new();
     private readonly UiRectPacker _packer;
 
-    public UiGlyphAtlas(UiTrueTypeFont font, int width = 1024, int height = 1024)
+    public UiGlyphAtlas(IUiRasterFont font, int width = 1024, int height = 1024)
     {
         Font = font;
         Width = width;
@@ -23,7 +23,7 @@ public sealed class UiGlyphAtlas
     /// <summary>A small fully covered block, for underlines and strike-throughs.</summary>
     public UiGlyphImage Solid { get; private set; }
 
-    public UiTrueTypeFont Font { get; }
+    public IUiRasterFont Font { get; }
 
     public int Width { get; }
 

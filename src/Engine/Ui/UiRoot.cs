@@ -64,6 +64,30 @@ public sealed class UiRoot : Component, IDrawSource
         return i < 0 ? null : _hitWidgets[i];
     }
 
+    /// <summary>
+    /// Sends a whole tap at a screen point (press, release, click) to the widget there, as the pointer would:
+    /// for guides that tap a target for the player, and for checks of a real window. False when nothing is hit.
+    /// </summary>
+    public bool SendClick(Vector2 screenPoint)
+    {
+        var node = HitTest(screenPoint)?.Node;
+        if (node is null)
+        {
+            return false;
+        }
+
+        var ui = UiInput.Current;
+        ui.LastPosition = screenPoint;
+        Send(node, static (h, _) => h.OnPress(true), Vector2.Zero);
+        Send(node, static (h, _) => h.OnPress(false), Vector2.Zero);
+        if (!node.IsDestroyed)
+        {
+            Send(node, static (h, _) => h.OnClick(), Vector2.Zero);
+        }
+
+        return true;
+    }
+
     /// <summary>Lays out and places every widget now, as the draw step does (for headless checks).</summary>
     public void Refresh() => Walk(null);
 

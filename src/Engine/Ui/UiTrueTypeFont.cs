@@ -6,7 +6,7 @@ namespace Engine.Ui;
 /// A TrueType font read headless: glyph metrics for the label layout and glyph bitmaps for the glyph atlas.
 /// Metrics are cached per codepoint in font units, so a layout costs dictionary look-ups only.
 /// </summary>
-public sealed class UiTrueTypeFont : IUiFont
+public sealed class UiTrueTypeFont : IUiRasterFont
 {
     private readonly StbTrueType.stbtt_fontinfo _info;
     private readonly byte[] _data;

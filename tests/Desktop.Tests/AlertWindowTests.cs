@@ -1,0 +1,132 @@
+using System.Numerics;
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Desktop.Tests;
+
+public class AlertWindowTests
+{
+    private static readonly Dictionary<int, string> Texts = new() { [2100] = "Notice", [2109] = "OK", [2110] = "Cancel" };
+
+    [DisplayFact]
+    public void An_alert_shows_its_title_text_and_two_buttons_and_a_click_on_yes_answers_and_closes_it()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        var fonts = Path.Combine(RepoRoot(), "content", "fonts");
+        var latin = UiTrueTypeFont.Load("DejaVu Sans", File.ReadAllBytes(Path.Combine(fonts, "dejavusans.ttf")));
+        var cjk = UiTrueTypeFont.Load("Droid Sans Fallback", File.ReadAllBytes(Path.Combine(fonts, "droidsansfallbackfull.ttf")));
+        Assert.NotNull(latin);
+        Assert.NotNull(cjk);
+        UiFontRegistry.Current.Add(new UiFont(new UiFontChain("ui", latin, cjk)), true);
+        UIText.Current.Source = id => Texts.GetValueOrDefault(id, string.Empty);
+        var rootNode = new Node("UI Root");
+        var root = rootNode.AddComponent<UiRoot>();
+        var holder = new Node("UIManager");
+        holder.SetActive(false);
+        holder.AddComponent<UIManager>().mainUIRoot = rootNode;
+        holder.SetActive(true);
+        var alertNode = AlertPanelTemplate.Build();
+        alertNode.SetParent(rootNode, false);
+        var alert = alertNode.GetComponent<OpenClosePanel>()!;
+        var message = alertNode.GetComponent<AlertMessage>()!;
+        var answers = new List<bool>();
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "alert", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        Assert.True(window.RunFrame());
+        AlertMgr.Instance!.OpenYesOrNoPanel("Save the changes before leaving? 保存", answers.Add);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        var shot = Path.Combine(temp.Path, "alert.png");
+        window.RequestCapture();
+        window.RequestScreenshot(shot);
+        Assert.True(window.RunFrame());
+        var capture = window.LastCapture!;
+        var view = root.View;
+        var yes = Centre(view, message.btnYesChoice!.Node);
+        var no = Centre(view, message.btnNoChoice!.Node);
+
+        // the window, the two buttons in their colours, and ink where the title, the text and the captions are
+        AssertColour(capture, 640, 250, Color.FromBytes(41, 51, 77));
+        AssertColour(capture, (int)yes.X - 70, (int)yes.Y, Color.FromBytes(51, 153, 77));
+        AssertColour(capture, (int)no.X - 70, (int)no.Y, Color.FromBytes(166, 64, 64));
+        Assert.True(Ink(capture, new Rect(440, 200, 400, 40)) > 30, "the title is drawn");
+        Assert.True(Ink(capture, new Rect(340, 320, 600, 60)) > 100, "the text is drawn");
+        Assert.True(Ink(capture, new Rect(yes.X - 40, yes.Y - 14, 80, 28)) > 20, "the yes caption is drawn");
+        Assert.True(Ink(capture, new Rect(no.X - 50, no.Y - 14, 100, 28)) > 20, "the no caption is drawn");
+        Assert.True(new FileInfo(shot).Length > 1000);
+        SaveCopy(shot);
+
+        // a simulated tap on yes
+        Assert.True(root.SendClick(yes));
+        Assert.True(window.RunFrame());
+
+        Assert.Equal([true], answers);
+        Assert.False(alert.IsOpened);
+        window.RequestCapture();
+        Assert.True(window.RunFrame());
+        AssertColour(window.LastCapture!, 640, 250, window.Renderer.Background);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static Vector2 Centre(UiView view, Node node)
+        => view.WorldToScreen(Vector2.Transform(Vector2.Zero, node.GetComponent<UiWidget>()!.WorldMatrix));
+
+    // pixels clearly lighter than the window colour
+    private static int Ink(ScreenCapture capture, Rect area)
+    {
+        var count = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                var (r, g, b, _) = capture.Pixel(x, y);
+                if (r + g + b > 450)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static void AssertColour(ScreenCapture capture, int x, int y, Color expected)
+    {
+        var (r, g, b, _) = capture.Pixel(x, y);
+        var close = Math.Abs(r - expected.R8) <= 8 && Math.Abs(g - expected.G8) <= 8 && Math.Abs(b - expected.B8) <= 8;
+        Assert.True(close, $"pixel ({x},{y}) is ({r},{g},{b}), expected ({expected.R8},{expected.G8},{expected.B8})");
+    }
+
+    // keeps the screenshot where a reviewer can look at it when a folder is given
+    private static void SaveCopy(string shot)
+    {
+        var keep = Environment.GetEnvironmentVariable("UI_SCREENSHOT_DIR");
+        if (!string.IsNullOrEmpty(keep) && Directory.Exists(keep))
+        {
+            File.Copy(shot, Path.Combine(keep, "alert.png"), true);
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("The repository root (Game.slnx) was not found above the test folder.");
+    }
+}
