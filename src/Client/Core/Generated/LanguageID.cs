@@ -8,6 +8,17 @@ namespace Client.Core;
 public static class LanguageID
 {
     public const int ID_2008 = 2008;
+    public const int ID_2100 = 2100;
+    public const int ID_2101 = 2101;
+    public const int ID_2102 = 2102;
+    public const int ID_2103 = 2103;
+    public const int ID_2104 = 2104;
+    public const int ID_2107 = 2107;
+    public const int ID_2108 = 2108;
+    public const int ID_2109 = 2109;
+    public const int ID_2110 = 2110;
+    public const int ID_2111 = 2111;
+    public const int ID_2318 = 2318;
     public const int ID_2510 = 2510;
     public const int ID_2511 = 2511;
     public const int ID_2530 = 2530;
@@ -25,6 +36,7 @@ public static class LanguageID
     public const int ID_10002 = 10002;
     public const int ID_10003 = 10003;
     public const int ID_10004 = 10004;
+    public const int ID_101277 = 101277;
     public const int ID_129500 = 129500;
     public const int ID_129501 = 129501;
     public const int ID_129517 = 129517;
