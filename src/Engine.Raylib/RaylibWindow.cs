@@ -45,7 +45,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window for <paramref name="context"/>; null (logged) when no display is available.</summary>
     public static RaylibWindow? Open(EngineContext context, WindowOptions options)
     {
-        if (!DisplayProbe.IsAvailable(out var reason))
+        if (!DisplayProbe.IsAvailable(out var reason, out var held))
         {
             Log.Error("The window could not be opened: " + reason + ".");
             return null;
@@ -57,7 +57,15 @@ public sealed class RaylibWindow : IDisposable
             Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         }
 
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            DisplayProbe.Release(held);
+        }
+
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no display?).");
