@@ -292,6 +292,9 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
         _levelLoader = LevelLoader.Instance;
         _levelLoader.LevelStartLoadEvent += OnLevelUnload;
         _levelLoader.LevelLoadedEvent += OnLevelLoaded;
+
+        // scenes as data load by name like any other asset
+        Node.Context.Scenes.AddSource(new SceneAssetSource(name => LoadPrefab<SceneAsset>(name)));
         Init();
     }
 

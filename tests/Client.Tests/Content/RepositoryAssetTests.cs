@@ -1,0 +1,70 @@
+using Client.Content;
+using Engine.Assets;
+using Engine.Scene;
+
+namespace Client.Tests.Content;
+
+/// <summary>The repository's own content set packs and loads by name: scene, template, texture, text.</summary>
+public sealed class RepositoryAssetTests : IDisposable
+{
+    private readonly ContentSandbox _box = new();
+    private readonly ResourceManager _manager;
+
+    public RepositoryAssetTests()
+    {
+        var options = _box.Options;
+        options.SourceRoot = Path.Combine(RepositoryRoot(), "content");
+        _box.Pack(options);
+        _manager = ResourceManager.Instance!;
+        Assert.True(_manager.IsInitialised);
+        Assert.NotNull(_manager.LoadPathTable());
+    }
+
+    public void Dispose() => _box.Dispose();
+
+    [Fact]
+    public void The_loading_template_opens_its_dependencies_first_and_instantiates()
+    {
+        AssetBundleFileLog.Current.Clear();
+
+        var template = _manager.LoadPrefab<NodeTemplate>("loadingassets")!;
+        var node = template.Instantiate()!;
+
+        Assert.Equal(new[] { "art.common", "texts.common", "templates.common" }, AssetBundleFileLog.Current.AttemptedNames);
+        Assert.NotNull(node.FindChild("logo"));
+        Assert.NotNull(node.GetComponent<ResourceList>());
+    }
+
+    [Fact]
+    public void Texture_text_and_packaged_text_load_by_name()
+    {
+        var logo = _manager.LoadPrefab<TextureAsset>("logo")!;
+
+        Assert.Equal((16, 16), (logo.Width, logo.Height));
+        Assert.NotNull(logo.Texture);
+        Assert.StartsWith("Welcome, fighter.", _manager.LoadTextAsset("welcome"), StringComparison.Ordinal);
+        Assert.Equal("No announcement today.\n", ResourceManager.LoadTextFile("announcement"));
+    }
+
+    [Fact]
+    public void The_startup_scene_loads_by_name_through_the_scene_manager()
+    {
+        var scene = _box.Context.Scenes.LoadScene("startup")!;
+
+        Assert.Equal(new[] { "Main Camera", "Startup" }, scene.RootNodes.Select(n => n.Name));
+        var loading = scene.RootNodes[1].FindChild("Loading")!;
+        Assert.False(loading.ActiveSelf);
+        Assert.Equal(new[] { "loadingassets" }, loading.GetComponent<ResourceListProxy>()!.resource);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found above the test folder.");
+    }
+}
