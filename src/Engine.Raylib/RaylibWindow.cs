@@ -1,12 +1,14 @@
 using Engine.Core;
 using Engine.Input;
+using Engine.Ui;
 using Raylib_cs;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// The game window: opens it, paces frames to the target rate, feeds mouse and keys to the engine input, maps
-/// focus, minimise and close to the engine notifications, steps the engine loop and renders its draw list.
+/// The game window: opens it, paces frames to the target rate, feeds mouse and keys to the engine input and its
+/// size to the UI screen, maps focus, minimise and close to the engine notifications, steps the engine loop and
+/// renders its draw list.
 /// All calls must come from the thread that opened it.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -102,6 +104,9 @@ public sealed class RaylibWindow : IDisposable
         }
 
         PollInput();
+        var screen = _context.Slot<UiScreen>();
+        screen.Width = Raylib_cs.Raylib.GetScreenWidth();
+        screen.Height = Raylib_cs.Raylib.GetScreenHeight();
         var loop = _context.Loop;
         loop.NotifyFocus(Raylib_cs.Raylib.IsWindowFocused());
         loop.NotifyPause(Raylib_cs.Raylib.IsWindowMinimized());

@@ -20,6 +20,8 @@ public class WindowSmokeTests
         context.Scenes.LoadScene(TitleScreen.SceneName);
         var screen = Node.FindObjectOfType<TitleScreen>()!;
         var probe = new Node("probe").AddComponent<Probe>();
+        Engine.Ui.UiScreen.Current.Width = 1;
+        Engine.Ui.UiScreen.Current.Height = 1;
 
         using var window = RaylibWindow.Open(context, new WindowOptions { Title = "smoke", TargetFrameRate = 60 });
         Assert.NotNull(window);
@@ -39,6 +41,9 @@ public class WindowSmokeTests
         var element = screen.ElementRect;
 
         Assert.Equal((1280, 720), (capture.Width, capture.Height));
+
+        // the window keeps the UI screen size current
+        Assert.Equal((1280f, 720f), (Engine.Ui.UiScreen.Current.Width, Engine.Ui.UiScreen.Current.Height));
         AssertColour(capture, (int)(element.X + (element.Width / 2)), (int)(element.Y + (element.Height / 2)), screen.ElementColor);
         AssertColour(capture, (int)element.X - 4, (int)(element.Y + (element.Height / 2)), window.Renderer.Background);
         AssertColour(capture, 50, 50, window.Renderer.Background);
