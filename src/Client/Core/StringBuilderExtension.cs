@@ -7,7 +7,8 @@ namespace Client.Core;
 /// <summary>
 /// Text for durations, dates and clock times. Apart from the first four, every function writes into the shared
 /// builder <see cref="Global.defaultStringBuilder"/> (emptied first) and returns its text, so countdown labels
-/// refreshed every frame do not allocate builders. Main thread only. Durations are non-negative.
+/// refreshed every frame do not allocate builders. Main thread only. A negative duration (a server time a little
+/// ahead of ours) counts as zero.
 /// Localized format texts come from <see cref="LanUtil"/>; a malformed one is logged and shown as it is.
 /// </summary>
 public static class StringBuilderExtension
@@ -103,7 +104,7 @@ public static class StringBuilderExtension
     /// <summary>Whole minutes, ":", two-digit seconds (125 gives 2:05).</summary>
     public static string TimeToString(float seconds)
     {
-        var total = RoundHalfEven(seconds);
+        var total = Math.Max(0, RoundHalfEven(seconds));
         var sb = Shared();
         sb.AppendNumber(total / 60).Append(':');
         return AppendTwoDigits(sb, total % 60).ToString();
@@ -118,7 +119,7 @@ public static class StringBuilderExtension
     /// <summary>"h:mm:ss" from an hour on, "mm:ss" from a minute on, and red "00:ss" below a minute.</summary>
     public static string TimeToString3(float seconds)
     {
-        var total = MathUtil.RoundToInt(seconds);
+        var total = Math.Max(0, MathUtil.RoundToInt(seconds));
         var sb = Shared();
         if (total >= 3600)
         {
@@ -138,7 +139,7 @@ public static class StringBuilderExtension
     /// <summary>From a day on, the localized days first; then "hh:mm:ss" of the day.</summary>
     public static string TimeToString4(float seconds)
     {
-        var total = MathUtil.RoundToInt(seconds);
+        var total = Math.Max(0, MathUtil.RoundToInt(seconds));
         var sb = Shared();
         if (total >= 86400)
         {
@@ -151,7 +152,7 @@ public static class StringBuilderExtension
     /// <summary>Two-digit hours (not capped) and minutes (3725 gives 01:02).</summary>
     public static string TimeToString5(float seconds)
     {
-        var total = MathUtil.RoundToInt(seconds);
+        var total = Math.Max(0, MathUtil.RoundToInt(seconds));
         var sb = Shared();
         AppendTwoDigits(sb, total / 3600).Append(':');
         return AppendTwoDigits(sb, total % 3600 / 60).ToString();
@@ -160,7 +161,7 @@ public static class StringBuilderExtension
     /// <summary>The localized minutes, then the localized remaining seconds.</summary>
     public static string TimeToString6(float seconds)
     {
-        var total = RoundHalfEven(seconds);
+        var total = Math.Max(0, RoundHalfEven(seconds));
         var sb = Shared();
         AppendLan(sb, MinutesTextId, total / 60);
         AppendLan(sb, SecondsTextId, total % 60);
@@ -170,6 +171,7 @@ public static class StringBuilderExtension
     /// <summary>Localized months, or days, hours and minutes down to the precision asked for.</summary>
     public static string TimeToString7(long seconds, TimePrecision precision)
     {
+        seconds = Math.Max(0, seconds);
         var days = seconds / 86400;
         var hours = seconds % 86400 / 3600;
         var minutes = seconds % 3600 / 60;
@@ -224,6 +226,7 @@ public static class StringBuilderExtension
     /// <summary>How long ago, in whole minutes, hours or days.</summary>
     public static string FormatPassedTime(int seconds)
     {
+        seconds = Math.Max(0, seconds);
         var sb = Shared();
         if (seconds < 3600)
         {
@@ -244,6 +247,7 @@ public static class StringBuilderExtension
     /// <summary>Localized days, hours, minutes and seconds, starting at the largest unit present.</summary>
     public static string FormatPassedTime1(int seconds)
     {
+        seconds = Math.Max(0, seconds);
         var days = seconds / 86400;
         var hours = seconds % 86400 / 3600;
         var minutes = seconds % 3600 / 60;

@@ -53,6 +53,9 @@ public sealed class RepositoryContentTests : IDisposable
         Assert.NotNull(manager.MonsterConfig);
         Assert.Equal("{0}m ", LanUtil.GetLanStr(LanguageID.ID_4702));
         Assert.NotEmpty(manager.RandomNames!.chineseFamilyNameList);
+
+        // every item names a text of the string table
+        Assert.All(manager.Item!.ConfigList, item => Assert.NotEqual(string.Empty, LanUtil.GetLanStr(item.ItemName)));
     }
 
     [Fact]
