@@ -36,7 +36,7 @@ public sealed class GameSettingModuleTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Changed_settings_and_a_control_mode_sync_are_stored_and_answered_at_the_next_init()
+    public void Changed_settings_are_answered_at_the_next_init_and_a_control_mode_sync_is_kept_apart()
     {
         using var client = Connect();
 
@@ -46,8 +46,9 @@ public sealed class GameSettingModuleTests : IAsyncLifetime
         var (id, fields) = client.ReadPlain();
 
         Assert.Equal(ResPlayerSetting, id);
-        Assert.Equal(Ints(5000, 2500, 1, 0), fields);
+        Assert.Equal(Ints(5000, 2500, 1, 1), fields);
         Assert.Equal(1, _server.GetModule<GameSettingModule>().ControlModeSyncCount);
+        Assert.Equal(0, _server.GetModule<GameSettingModule>().SyncedControlMode);
         Assert.Equal(0, _server.Log.ErrorCount);
     }
 

@@ -1,4 +1,3 @@
-using Client.Content;
 using Engine.Core;
 
 namespace Client.Core;
@@ -65,7 +64,7 @@ public sealed class GameLogCacheManager : Singleton<GameLogCacheManager>
         var parsed = JsonUtility.Load<List<LoginSpecLogCache>>(Global.LOGIN_LOG_CACHE);
         if (parsed is null)
         {
-            if (IsEmptyFile(DataFile))
+            if (CacheFiles.IsEmpty(Global.LOGIN_LOG_CACHE))
             {
                 Log.Warning("Login log cache is empty; using defaults.");
             }
@@ -88,20 +87,6 @@ public sealed class GameLogCacheManager : Singleton<GameLogCacheManager>
     }
 
     internal void Save() => JsonUtility.Save(Global.LOGIN_LOG_CACHE, _loginLogCacheList);
-
-    private static string DataFile => ResourceManager.PersistentDataPath + Global.LOGIN_LOG_CACHE + Global.TEXT_SUFFIX;
-
-    private static bool IsEmptyFile(string path)
-    {
-        try
-        {
-            return File.Exists(path) && new FileInfo(path).Length == 0;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
 
     private static List<LoginSpecLogCache> Defaults()
     {

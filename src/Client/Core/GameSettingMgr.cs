@@ -112,6 +112,12 @@ public class GameSettingMgr : GameSystem
         var cache = JsonUtility.Load<GameSettingCache>(Global.GAME_SETTING_CACHE);
         if (cache is null)
         {
+            // A text that does not parse is reported by the JSON reader; no file is the normal first run.
+            if (CacheFiles.IsEmpty(Global.GAME_SETTING_CACHE))
+            {
+                Log.Warning("Game setting cache is empty; using defaults.");
+            }
+
             return setting;
         }
 

@@ -85,7 +85,10 @@ internal sealed class GameFixture : IDisposable
     }
 
     /// <summary>The start-up object, awake but idle: its start-up routine does not run.</summary>
-    public GameInitializer IdleInitializer()
+    public GameInitializer IdleInitializer() => CreateIdleInitializer();
+
+    /// <summary>The start-up object of the current context, awake but idle (its start-up routine does not run).</summary>
+    public static GameInitializer CreateIdleInitializer()
     {
         var node = new Node("GameInitializer");
         node.SetActive(false);

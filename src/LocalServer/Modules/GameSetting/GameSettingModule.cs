@@ -4,9 +4,10 @@ using Wire.Messages;
 namespace LocalServer.Modules.GameSetting;
 
 /// <summary>
-/// The player's settings as the server keeps them: 105208 with the changed values stores them, 105208 with
-/// the init operation is answered with 105209, and 105206 stores the control mode. Values out of range are
-/// refused with an explicit error and change nothing.
+/// The player's settings as the server keeps them: 105208 with the changed values stores them and 105208 with
+/// the init operation is answered with 105209. The control-mode sync 105206 is kept apart from that record,
+/// so the init answer can still bring back a mode the player chose earlier. Values out of range are refused
+/// with an explicit error and change nothing.
 /// </summary>
 // TODO: kept per server until players log in; then per player in the player database.
 public sealed class GameSettingModule : IServerModule
@@ -18,6 +19,7 @@ public sealed class GameSettingModule : IServerModule
     private readonly object _gate = new();
     private StoredSetting _setting = new(MaxVolume, MaxVolume, 0, 1);
     private int _controlModeSyncs;
+    private int _syncedControlMode = -1;
 
     public string Name => "GameSetting";
 
@@ -43,6 +45,9 @@ public sealed class GameSettingModule : IServerModule
 
     /// <summary>Control-mode syncs (105206) received so far.</summary>
     public int ControlModeSyncCount => Volatile.Read(ref _controlModeSyncs);
+
+    /// <summary>The mode of the last control-mode sync (0 gesture, 1 manual), or -1 before the first.</summary>
+    public int SyncedControlMode => Volatile.Read(ref _syncedControlMode);
 
     public void Register(ModuleRegistry registry, GameServer server)
     {
@@ -76,11 +81,8 @@ public sealed class GameSettingModule : IServerModule
 
     private void OnSyncControlMode(GameSession session, ReqSyncPlayerControlModeMessage request)
     {
+        Volatile.Write(ref _syncedControlMode, request.Type == 0 ? 0 : 1);
         Interlocked.Increment(ref _controlModeSyncs);
-        lock (_gate)
-        {
-            _setting = _setting with { ControllMode = request.Type == 0 ? 0 : 1 };
-        }
     }
 
     private static bool IsVolume(int value) => value is >= 0 and <= MaxVolume;
