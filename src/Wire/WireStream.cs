@@ -8,8 +8,13 @@ namespace Wire;
 /// The byte stream every record is written to and read from: a buffer, a length and a current position that
 /// advances by what is read or written. A growable stream resizes its buffer; a fixed one (built over a caller's
 /// buffer) fails a write that does not fit with <see cref="WireOverflowException"/>. Reads never run past the
-/// length: fixed-width reads there see zero bytes. Not thread-safe; one stream belongs to one thread at a time.
+/// length: fixed-width reads there see zero bytes and leave the position at the end. Not thread-safe; one stream
+/// belongs to one thread at a time.
 /// </summary>
+/// <remarks>
+/// PERF: writes only move the position; the length is the larger of the recorded length and the position, and
+/// is recorded when the position is set. Bytes below the length are always written or zero.
+/// </remarks>
 public sealed class WireStream
 {
     private const int DefaultCapacity = 256;
@@ -51,7 +56,11 @@ public sealed class WireStream
     public static WireStream Over(byte[] data) => new(data, data.Length);
 
     /// <summary>The number of bytes the stream holds.</summary>
-    public int Length => _length;
+    public int Length
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _position > _length ? _position : _length;
+    }
 
     /// <summary>The size of the underlying buffer.</summary>
     public int Capacity => _buffer.Length;
@@ -62,13 +71,23 @@ public sealed class WireStream
     /// <summary>The bytes between the position and the length (0 once the position is at or past the end).</summary>
     public int Remaining => _position < _length ? _length - _position : 0;
 
-    /// <summary>The current position; it may be set past the length (reads there see zeros).</summary>
+    /// <summary>The current position. Setting it past the length extends the stream with zero bytes.</summary>
     public int Position
     {
         get => _position;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
+            var length = Length;
+            if (value > length)
+            {
+                SetLength(value);
+            }
+            else
+            {
+                _length = length;
+            }
+
             _position = value;
         }
     }
@@ -77,10 +96,10 @@ public sealed class WireStream
     public byte[] GetBuffer() => _buffer;
 
     /// <summary>The content, bytes 0 to <see cref="Length"/> - 1.</summary>
-    public ReadOnlySpan<byte> AsSpan() => _buffer.AsSpan(0, _length);
+    public ReadOnlySpan<byte> AsSpan() => _buffer.AsSpan(0, Length);
 
     /// <summary>The content as a writable span, for in-place work such as the body cipher.</summary>
-    public Span<byte> AsWritableSpan() => _buffer.AsSpan(0, _length);
+    public Span<byte> AsWritableSpan() => _buffer.AsSpan(0, Length);
 
     /// <summary>A new array holding the content.</summary>
     public byte[] ToArray() => AsSpan().ToArray();
@@ -96,13 +115,15 @@ public sealed class WireStream
     public void SetLength(int length)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
+        var current = Length;
         if (length > _buffer.Length)
         {
-            Grow(length);
+            EnsureCapacity(length);
         }
-        else if (length > _length)
+
+        if (length > current)
         {
-            _buffer.AsSpan(_length, length - _length).Clear();
+            _buffer.AsSpan(current, length - current).Clear();
         }
 
         _length = length;
@@ -153,8 +174,7 @@ public sealed class WireStream
         }
 
         var span = _buffer.AsSpan(_position, count);
-        Advance(end);
-
+        _position = end;
         return span;
     }
 
@@ -193,7 +213,7 @@ public sealed class WireStream
         }
 
         Unsafe.WriteUnaligned(ref At(p), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
-        Advance(end);
+        _position = end;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -207,7 +227,7 @@ public sealed class WireStream
         }
 
         Unsafe.WriteUnaligned(ref At(p), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
-        Advance(end);
+        _position = end;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -221,7 +241,7 @@ public sealed class WireStream
         }
 
         Unsafe.WriteUnaligned(ref At(p), BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(value) : value);
-        Advance(end);
+        _position = end;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -235,7 +255,7 @@ public sealed class WireStream
         }
 
         At(p) = value;
-        Advance(end);
+        _position = end;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -284,8 +304,13 @@ public sealed class WireStream
     internal byte ReadUInt8()
     {
         var p = _position;
-        _position = p + 1;
-        return (uint)p < (uint)_length ? At(p) : (byte)0;
+        if ((uint)p < (uint)_length)
+        {
+            _position = p + 1;
+            return At(p);
+        }
+
+        return 0;
     }
 
     /// <summary>
@@ -306,7 +331,7 @@ public sealed class WireStream
 
     /// <summary>Moves past <paramref name="count"/> bytes written into the span of <see cref="GetSpan"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Commit(int count) => Advance(_position + count);
+    internal void Commit(int count) => _position += count;
 
     /// <summary>Takes <paramref name="count"/> bytes at the position as a span and advances past them.</summary>
     internal ReadOnlySpan<byte> Take(int count)
@@ -319,27 +344,6 @@ public sealed class WireStream
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref byte At(int offset) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_buffer), (nint)(uint)offset);
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Advance(int end)
-    {
-        var length = _length;
-        if (end > length)
-        {
-            if (_position > length)
-            {
-                ClearGap();
-            }
-
-            _length = end;
-        }
-
-        _position = end;
-    }
-
-    // a write that starts past the end leaves zeros in the gap, not stale bytes
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void ClearGap() => _buffer.AsSpan(_length, _position - _length).Clear();
-
     // A short record: the bytes that are there, then zeros, as if the data went on.
     private long ReadPastEnd(int width)
     {
@@ -350,7 +354,8 @@ public sealed class WireStream
             value = (value << 8) | (p < _length ? _buffer[p] : (byte)0);
         }
 
-        _position += width;
+        // the position stops at the end, so reading never makes the stream longer
+        _position = Math.Max(_position, Math.Min(_position + width, _length));
         return width switch
         {
             2 => (short)value,
@@ -368,7 +373,7 @@ public sealed class WireStream
         }
 
         var next = new byte[size];
-        _buffer.AsSpan(0, _length).CopyTo(next);
+        _buffer.AsSpan(0, Length).CopyTo(next);
         _buffer = next;
     }
 }

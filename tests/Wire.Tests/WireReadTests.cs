@@ -23,9 +23,12 @@ public class WireReadTests
     [InlineData("", 0)]
     public void ReadInt_past_the_end_reads_zeros(string hex, int expected)
     {
-        var stream = WireStream.Over(Hex.Parse(hex));
+        var data = Hex.Parse(hex);
+        var stream = WireStream.Over(data);
         Assert.Equal(expected, SerializeUtils.ReadInt(stream));
-        Assert.Equal(4, stream.Position);
+        Assert.Equal(Math.Min(4, data.Length), stream.Position); // stops at the end; reading never lengthens
+        Assert.Equal(data.Length, stream.Length);
+        Assert.Equal(0, SerializeUtils.ReadInt(stream)); // and what follows reads as zeros
     }
 
     [Theory]

@@ -89,6 +89,21 @@ public class WireWriteTests
     }
 
     [Fact]
+    public void Moving_back_to_patch_a_head_keeps_the_length()
+    {
+        var stream = new WireStream(2);
+        SerializeUtils.WriteInt(stream, 0);
+        SerializeUtils.WriteInt(stream, 7);
+        stream.Position = 0;
+        SerializeUtils.WriteShort(stream, 0x0102);
+        Assert.Equal(8, stream.Length);
+        Assert.Equal("01 02 00 00 00 00 00 07", Hex.Format(stream.AsSpan()));
+        stream.Position = 4;
+        Assert.Equal(7, SerializeUtils.ReadInt(stream));
+        Assert.Equal(0, stream.Remaining);
+    }
+
+    [Fact]
     public void Writing_past_the_end_leaves_zeros_in_the_gap()
     {
         var buffer = new byte[] { 0xAA, 0xAA, 0xAA, 0xAA, 0xAA, 0xAA };
