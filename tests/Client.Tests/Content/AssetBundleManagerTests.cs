@@ -207,6 +207,26 @@ public sealed class AssetBundleManagerTests : IDisposable
         Assert.False(entry.IsLoadFinished);
     }
 
+    [Fact]
+    public void Unload_uses_the_name_as_given_and_a_release_without_entry_changes_nothing()
+    {
+        var manager = InitManager();
+        manager.LoadAssetBundle("b");
+
+        manager.UnloadAssetBundle("B");
+        manager.ReleaseAssetBundle("c");
+
+        // c and its one dependency a have no entry: nothing is counted off
+        Assert.Equal(1, Count(manager, "b"));
+        Assert.Null(manager.FindAssetBundleCache("c"));
+        Assert.True(_box.Log.Contains(LogLevel.Warning, "Failed to find asset bundle info: B!"));
+
+        // in normal play an unload only counts one use off; the bundle stays open
+        manager.UnloadAssetBundle("b");
+        Assert.Equal(0, Count(manager, "b"));
+        Assert.True(manager.FindAssetBundleCache("b")!.IsLoadFinished);
+    }
+
     [Theory]
     [InlineData("hero_a.s.c", true)]
     [InlineData("hero_a.a.c", true)]

@@ -86,6 +86,19 @@ public sealed class ResourceManagerLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_direct_bundle_load_neither_caches_nor_marks_failures()
+    {
+        Assert.Equal("Title", _manager.LoadBundleAsset<TextAsset>("title", "UI", false)!.Text);
+        Assert.Null(_manager.LoadBundleAsset<TextAsset>("missing", "ui", false));
+        Assert.Null(_manager.LoadTextureAsset("title", "nobundle"));
+
+        Assert.False(_manager.IsFinishLoad("title"));
+        Assert.False(_manager.IsFinishLoad("missing"));
+        Assert.True(_manager.HasResource("title") == false);
+        Assert.True(_box.Log.Contains(LogLevel.Warning, "assetName:title assetBundleName:nobundle not exist"));
+    }
+
+    [Fact]
     public void A_text_asset_is_read_then_forgotten()
     {
         Assert.Equal("Title", _manager.LoadTextAsset("title"));
