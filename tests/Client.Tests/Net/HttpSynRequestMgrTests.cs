@@ -71,7 +71,7 @@ public sealed class HttpSynRequestMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_connection_or_a_bad_url_fails_with_an_empty_text()
+    public void A_refused_connection_a_bad_url_or_another_scheme_fails_with_an_empty_text()
     {
         string refusedUrl;
         using (var closed = new LoopbackHttpServer(_ => Task.FromResult<LoopbackHttpServer.Reply?>(null)))
@@ -82,7 +82,9 @@ public sealed class HttpSynRequestMgrTests : IDisposable
         var results = new List<(bool Ok, string Text)>();
         _mgr.StartHttpRequest(refusedUrl, (ok, text) => results.Add((ok, text)));
         _mgr.StartHttpRequest("not a url", (ok, text) => results.Add((ok, text)));
-        PumpUntil(() => results.Count == 2, "both failed callbacks");
+        _mgr.StartHttpRequest("file:///nowhere.txt", (ok, text) => results.Add((ok, text)));
+        _mgr.StartHttpRequest("ftp://127.0.0.1/x", (ok, text) => results.Add((ok, text)));
+        PumpUntil(() => results.Count == 4, "every failed callback");
 
         Assert.All(results, r => Assert.Equal((false, string.Empty), r));
     }
