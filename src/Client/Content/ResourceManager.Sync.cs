@@ -178,17 +178,20 @@ public sealed partial class ResourceManager
         return true;
     }
 
+    // the cache keeps the loaded object itself, so a name first asked for as a component can later be asked
+    // for as its template (or another component) and still be answered
     private T? LoadAndCache<T>(string path, string bundle, string key)
         where T : class
     {
-        var asset = Load<T>(path, bundle, key);
-        if (asset is null)
+        var loaded = LoadAsset(path, bundle, key, typeof(T));
+        var asset = GetPrefabEx<T>(loaded);
+        if (loaded is null || asset is null)
         {
             OnLoadPrefabFailed(key, bundle);
             return null;
         }
 
-        AddToPrefabDict(key, asset);
+        AddToPrefabDict(key, loaded);
         return asset;
     }
 }

@@ -45,7 +45,11 @@ public sealed class SpawnPoolLevelTests : IDisposable
         var lister = _manager.CreateInstance<ResourceList>("lister")!;
 
         Assert.Equal("spark(Clone)", copy.Node.Name);
-        Assert.NotSame(_manager.GetPrefab<Transform>("spark"), copy);
+        Assert.NotSame(ResourceManager.GetPrefabEx<Transform>(_manager.GetPrefab("spark")), copy);
+
+        // the cache holds the template itself, so the name can be asked for as another kind afterwards
+        Assert.NotNull(_manager.GetPrefab<Engine.Assets.NodeTemplate>("spark"));
+        Assert.NotNull(_manager.LoadPrefab<Engine.Assets.NodeTemplate>("spark"));
         Assert.Contains(copy.Node, _box.Context.Scenes.ActiveScene.RootNodes);
         Assert.Equal("lister(Clone)", lister.Node.Name);
         Assert.Null(_manager.CreateInstance<Transform>("nothing"));
@@ -60,7 +64,7 @@ public sealed class SpawnPoolLevelTests : IDisposable
 
         _manager.PreSpawn("Effects", "spark", 5);
 
-        var prefab = _manager.GetPrefab<Transform>("spark")!;
+        var prefab = ResourceManager.GetPrefabEx<Transform>(_manager.GetPrefab("spark"))!;
         Assert.Equal(5, _manager.FindSpawnPool("Effects")!.GetPrefabPool(prefab)!.TotalCount);
     }
 
