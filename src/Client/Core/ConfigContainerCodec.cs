@@ -27,11 +27,16 @@ internal static class ConfigContainerCodec
         }
 
         var result = create();
+        var byName = new Dictionary<string, ConfigTableSlot<TContainer>>(slots.Count, StringComparer.Ordinal);
+        foreach (var slot in slots)
+        {
+            byName[slot.Name] = slot;
+        }
+
         var found = 0;
         foreach (var section in container.Sections)
         {
-            var slot = FindSlot(slots, section.Name);
-            if (slot is null)
+            if (!byName.TryGetValue(section.Name, out var slot))
             {
                 warnings.Add("Config container " + assetName + ": unknown table " + section.Name + " skipped");
                 continue;
@@ -81,19 +86,6 @@ internal static class ConfigContainerCodec
         {
             slot.Get(container)?.OnBeforeSerialize();
         }
-    }
-
-    private static ConfigTableSlot<TContainer>? FindSlot<TContainer>(IReadOnlyList<ConfigTableSlot<TContainer>> slots, string name)
-    {
-        foreach (var slot in slots)
-        {
-            if (string.Equals(slot.Name, name, StringComparison.Ordinal))
-            {
-                return slot;
-            }
-        }
-
-        return null;
     }
 
     private static void Fail(ConfigLoadReport? report, string text)
