@@ -35,6 +35,9 @@ public sealed class ContentBuildContext
     /// <summary>Bundle files written, relative to the output's "AssetBundles/" folder, in ordinal order.</summary>
     public SortedDictionary<string, byte[]> WrittenBundles { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Files for the content server, relative to its root, in ordinal order.</summary>
+    public SortedDictionary<string, byte[]> ServerFiles { get; } = new(StringComparer.Ordinal);
+
     public BundleSource GetOrAddBundle(string name)
     {
         if (!_bundles.TryGetValue(name, out var bundle))

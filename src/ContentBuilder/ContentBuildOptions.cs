@@ -24,6 +24,15 @@ public sealed class ContentBuildOptions
     /// </summary>
     public IList<string> ExcludedFolders { get; } = new List<string> { "config", "strings", "fonts" };
 
+    /// <summary>
+    /// Where the content server's files go: the resource list "GameResVersion{N}.gif" and every bundle under its
+    /// versioned file name. Nothing is written there when it is empty.
+    /// </summary>
+    public string ServerOutputRoot { get; set; } = string.Empty;
+
+    /// <summary>The resource version N of the server's resource list.</summary>
+    public int ResourceVersion { get; set; } = 1;
+
     /// <summary>The class-wide key text the stored key material is scrambled with.</summary>
     public string ObscureKey { get; set; } = string.Empty;
 

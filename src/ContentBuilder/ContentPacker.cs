@@ -21,6 +21,7 @@ public sealed class ContentPacker
         new ManifestStep(),
         new BundleWriteStep(),
         new PackagedListStep(),
+        new ServerResourceListStep(),
     };
 
     public ContentBuildResult Build(ContentBuildOptions options)
@@ -49,6 +50,14 @@ public sealed class ContentPacker
             var relative = LooseFolder + "/" + relativeFile;
             WriteFile(options.OutputRoot, relative, File.ReadAllBytes(source));
             written.Add(relative);
+        }
+
+        if (options.ServerOutputRoot.Length > 0)
+        {
+            foreach (var (name, bytes) in context.ServerFiles)
+            {
+                WriteFile(options.ServerOutputRoot, name, bytes);
+            }
         }
 
         written.Sort(StringComparer.Ordinal);

@@ -32,6 +32,13 @@ internal static class Program
                 case "--channel" when i + 1 < args.Length:
                     options.Channel = args[++i];
                     break;
+                case "--server-out" when i + 1 < args.Length:
+                    options.ServerOutputRoot = args[++i];
+                    break;
+                case "--resource-version" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var version) && version > 0:
+                    options.ResourceVersion = version;
+                    i++;
+                    break;
                 default:
                     return Fail(Usage);
             }

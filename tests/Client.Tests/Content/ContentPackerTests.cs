@@ -66,6 +66,29 @@ public sealed class ContentPackerTests : IDisposable
     }
 
     [Fact]
+    public void The_server_resource_list_names_each_bundle_with_its_version_size_and_checksum()
+    {
+        var options = _box.Options;
+        options.ServerOutputRoot = Path.Combine(_box.Root, "server");
+        options.ResourceVersion = 57;
+        _box.Pack(options);
+
+        var list = File.ReadAllBytes(Path.Combine(options.ServerOutputRoot, "GameResVersion57.gif"));
+        Assert.Equal(0, BitConverter.ToInt32(list, 0));
+        Assert.Equal("resource version 57", Encoding.UTF8.GetString(list, 4, 20).TrimEnd('\0'));
+        using var zlib = new System.IO.Compression.ZLibStream(new MemoryStream(list, 24, list.Length - 24), System.IO.Compression.CompressionMode.Decompress);
+        using var reader = new StreamReader(zlib, Encoding.UTF8);
+        var lines = reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        var ui = lines.Single(l => l.StartsWith("arpg_pelk_fb1/ui.main|", StringComparison.Ordinal)).Split('|');
+        var served = File.ReadAllBytes(Path.Combine(options.ServerOutputRoot, "arpg_pelk_fb1", "ui.main_57"));
+        Assert.Equal("57", ui[1]);
+        Assert.Equal(served.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), ui[2]);
+        Assert.Equal(Crc32.Compute(served).ToString(System.Globalization.CultureInfo.InvariantCulture), ui[3]);
+        Assert.Equal(5, lines.Length);
+    }
+
+    [Fact]
     public void The_checksum_is_the_standard_crc32()
     {
         Assert.Equal(3421780262u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));

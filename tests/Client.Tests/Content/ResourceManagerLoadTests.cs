@@ -99,6 +99,26 @@ public sealed class ResourceManagerLoadTests : IDisposable
     }
 
     [Fact]
+    public async Task A_registration_from_a_worker_clears_the_failed_mark_at_the_next_frame()
+    {
+        var packaged = Path.Combine(_box.BundleFolder, "lost");
+        var bytes = File.ReadAllBytes(packaged);
+        File.Delete(packaged);
+        Assert.Null(_manager.LoadPrefab<TextAsset>("orphan"));
+        var updated = Path.Combine(_box.Persistent, "AssetBundles", "lost_4");
+        Directory.CreateDirectory(Path.GetDirectoryName(updated)!);
+        File.WriteAllBytes(updated, bytes);
+        var index = ResourceManagerImpl.Instance!;
+
+        await Task.Run(() => index.AddExternalResourceFileName("/AssetBundles/", "lost", "lost_4", null)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(_manager.IsInFailedList("orphan"));
+        _box.Frame();
+        Assert.False(_manager.IsInFailedList("orphan"));
+        Assert.Equal("never read", _manager.LoadPrefab<TextAsset>("orphan")!.Text);
+    }
+
+    [Fact]
     public void A_text_asset_is_read_then_forgotten()
     {
         Assert.Equal("Title", _manager.LoadTextAsset("title"));

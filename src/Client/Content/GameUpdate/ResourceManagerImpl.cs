@@ -14,9 +14,12 @@ public sealed class ResourceManagerImpl : Singleton<ResourceManagerImpl>
     private readonly object _gate = new();
     private readonly Dictionary<string, ResourceFileInfo> _resourceDict = new(StringComparer.Ordinal);
 
+    private int _mainThreadId = Environment.CurrentManagedThreadId;
+
     /// <summary>
-    /// Raised with the resource name after a file has been registered for it, on the registering thread; the
-    /// bundle and resource managers clear their failed marks of that name so a file fetched in game loads.
+    /// Raised on the main thread with the resource name after a file has been registered for it (a registration
+    /// from a worker is handed over and raised at the next frame); the bundle and resource managers clear their
+    /// failed marks of that name so a file fetched in game loads.
     /// </summary>
     public event Callback<string>? ResourceFileRegistered;
 
@@ -39,7 +42,7 @@ public sealed class ResourceManagerImpl : Singleton<ResourceManagerImpl>
             Log.Info("Add external resource: " + resourceName + ": path: " + path);
         }
 
-        ResourceFileRegistered?.Invoke(resourceName);
+        Notify(resourceName);
     }
 
     /// <summary>Registers the packaged file streaming folder + directory + file name; a registered name keeps its path.</summary>
@@ -73,7 +76,7 @@ public sealed class ResourceManagerImpl : Singleton<ResourceManagerImpl>
                 Log.Info("Add assets resource: " + resourceName + ": path: " + path);
             }
 
-            ResourceFileRegistered?.Invoke(resourceName);
+            Notify(resourceName);
         }
     }
 
@@ -103,6 +106,23 @@ public sealed class ResourceManagerImpl : Singleton<ResourceManagerImpl>
         {
             return _resourceDict.TryGetValue(resourceName, out var info) ? info.resource : null;
         }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    private void Notify(string resourceName)
+    {
+        if (Environment.CurrentManagedThreadId == _mainThreadId)
+        {
+            ResourceFileRegistered?.Invoke(resourceName);
+            return;
+        }
+
+        Node.Context.MainThread.Post(() => ResourceFileRegistered?.Invoke(resourceName));
     }
 
     private static string? BuildPath(string root, string directory, string resourceFileName)
