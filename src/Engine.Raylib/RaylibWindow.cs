@@ -24,6 +24,9 @@ public sealed class RaylibWindow : IDisposable
     private readonly EngineContext _context;
     private string? _screenshotPath;
     private bool _captureRequested;
+    // the window library holds one window per process
+    private static int s_windowsOpen;
+
     private bool _open;
 
     private RaylibWindow(EngineContext context, RaylibRenderer renderer)
@@ -46,6 +49,23 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>Opens the window for <paramref name="context"/>; null (logged) when no display is available.</summary>
     public static RaylibWindow? Open(EngineContext context, WindowOptions options)
+    {
+        if (Interlocked.CompareExchange(ref s_windowsOpen, 1, 0) != 0)
+        {
+            Log.Error("The window could not be opened: a window is already open in this process.");
+            return null;
+        }
+
+        var window = OpenFirst(context, options);
+        if (window is null)
+        {
+            Volatile.Write(ref s_windowsOpen, 0);
+        }
+
+        return window;
+    }
+
+    private static RaylibWindow? OpenFirst(EngineContext context, WindowOptions options)
     {
         if (!DisplayProbe.IsAvailable(out var reason, out var held))
         {
@@ -158,6 +178,7 @@ public sealed class RaylibWindow : IDisposable
         Renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         _open = false;
+        Volatile.Write(ref s_windowsOpen, 0);
     }
 
     public void Dispose() => Close();

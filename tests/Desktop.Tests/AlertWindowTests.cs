@@ -9,6 +9,7 @@ using Engine.Ui;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class AlertWindowTests
 {
     private static readonly Dictionary<int, string> Texts = new() { [2100] = "Notice", [2109] = "OK", [2110] = "Cancel" };

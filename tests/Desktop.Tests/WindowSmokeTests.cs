@@ -7,6 +7,7 @@ using Engine.Scene;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     [DisplayFact]
