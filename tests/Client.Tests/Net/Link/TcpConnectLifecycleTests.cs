@@ -175,6 +175,19 @@ public class TcpConnectLifecycleTests
     }
 
     [Fact]
+    public async Task State_changes_are_logged_by_name_with_the_log_switch_on()
+    {
+        using var f = new LinkFixture();
+        Client.Core.Global.LOG = true;
+        await f.ConnectAsync();
+        f.Link.CloseConnect();
+        Assert.Equal(
+            new[] { "TcpConnect.CurNetState: Connecting", "TcpConnect.CurNetState: Connected", "TcpConnect.CurNetState: Disconnected" },
+            f.Sink.Lines.Where(l => l.Level == LogLevel.Info && l.Message.StartsWith("TcpConnect.CurNetState: ", StringComparison.Ordinal)).Select(l => l.Message));
+        Assert.True(f.Link.NoDelay); // set on at connect
+    }
+
+    [Fact]
     public void A_missing_mask_setting_is_logged_without_a_value()
     {
         using var context = new EngineContext(new MemoryLogSink());
