@@ -126,10 +126,10 @@ public sealed class SourceScanStep : IContentStep
 
     private static BundleSource? ReadBundle(ContentBuildContext context, string marker, string relativeFolder)
     {
-        BundleFile? spec;
+        BundleFile? declared;
         try
         {
-            spec = JsonSerializer.Deserialize<BundleFile>(File.ReadAllBytes(marker), s_json);
+            declared = JsonSerializer.Deserialize<BundleFile>(File.ReadAllBytes(marker), s_json);
         }
         catch (JsonException e)
         {
@@ -137,7 +137,7 @@ public sealed class SourceScanStep : IContentStep
             return null;
         }
 
-        var name = string.IsNullOrEmpty(spec?.Name) ? relativeFolder.TrimEnd('/').Replace('/', '.') : spec.Name;
+        var name = string.IsNullOrEmpty(declared?.Name) ? relativeFolder.TrimEnd('/').Replace('/', '.') : declared.Name;
         if (name.Length == 0 || !string.Equals(name, name.ToLowerInvariant(), StringComparison.Ordinal))
         {
             context.Findings.Add("Bundle names are lower case and not empty: '" + name + "' in " + relativeFolder);
@@ -151,8 +151,8 @@ public sealed class SourceScanStep : IContentStep
         }
 
         var bundle = context.GetOrAddBundle(name);
-        bundle.MiscFlag = (spec?.Resident == true ? 1 : 0) | (spec?.Encrypted == true ? 2 : 0);
-        bundle.Dependencies.AddRange(spec?.Dependencies ?? new List<string>());
+        bundle.MiscFlag = (declared?.Resident == true ? 1 : 0) | (declared?.Encrypted == true ? 2 : 0);
+        bundle.Dependencies.AddRange(declared?.Dependencies ?? new List<string>());
         return bundle;
     }
 
