@@ -1,0 +1,199 @@
+using System.Globalization;
+using Client.Battle.Flow;
+using Client.Login;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Core;
+
+/// <summary>
+/// The settings panel: shows and edits the player's volumes, notifications and battle control mode, and offers
+/// the account actions (customer service, rename, explanation, quit, logout, close). Changes take effect at
+/// once and reach the server when the panel starts to close. Sits beside the panel's open/close component.
+/// </summary>
+public sealed class GameSettingPanel : Component, IUiOperationTarget
+{
+    private const int LockedControlTextId = 4104;
+    private const int LogoutQuestionTextId = 4103;
+    private const string SwitchAccountReason = "SwitchAccount";
+
+    public UiLabel? accountLabel;
+    public UiSlider? backgroundVolumeSlider;
+    public UiSlider? effectVolumeSlider;
+    public UiToggle? notificationToggle;
+    public UiToggle? controlModeToggle;
+    public UiLabel? lockedControlLabel;
+    public OpenClosePanel? customerServicePanel;
+    public OpenClosePanel? renamePanel;
+    public OpenClosePanel? explanationPanel;
+
+    private OpenClosePanel? _panel;
+    private bool _isBound;
+    private bool _isChanged;
+
+    /// <summary>Whether the settings were changed since the panel last refreshed.</summary>
+    internal bool IsChanged => _isChanged;
+
+    public bool TryInvoke(string operation)
+    {
+        switch (operation)
+        {
+            case nameof(OnCustomerServiceClick):
+                OnCustomerServiceClick();
+                return true;
+            case nameof(OnRenameClick):
+                OnRenameClick();
+                return true;
+            case nameof(OnExplanationClick):
+                OnExplanationClick();
+                return true;
+            case nameof(OnQuitClick):
+                OnQuitClick();
+                return true;
+            case nameof(OnLogoutClick):
+                OnLogoutClick();
+                return true;
+            case nameof(OnCloseClick):
+                OnCloseClick();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public void OnCustomerServiceClick() => customerServicePanel?.Open(false, null, null);
+
+    public void OnRenameClick() => renamePanel?.Open(false, null, null);
+
+    public void OnExplanationClick() => explanationPanel?.Open(false, null, null);
+
+    public void OnQuitClick() => QuitGameUtil.QuitGame(false);
+
+    public void OnLogoutClick()
+        => AlertMgr.Instance?.OpenYesOrNoPanel(LanUtil.GetLanStr(LogoutQuestionTextId), static yes =>
+        {
+            if (yes)
+            {
+                LoginManager.Instance?.Logout(SwitchAccountReason);
+            }
+        });
+
+    // The hub's UI manager closes panels outside its jump history through the panel registry; until the hub
+    // exists that is the only way.
+    public void OnCloseClick() => UIManager.Instance?.ClosePanel(PanelType.GameSettingPanel);
+
+    protected override void Awake()
+    {
+        if (backgroundVolumeSlider is null || effectVolumeSlider is null || notificationToggle is null || controlModeToggle is null
+            || lockedControlLabel is null || customerServicePanel is null || renamePanel is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("SettingPanel bind error");
+            }
+
+            return;
+        }
+
+        _panel = GetComponent<OpenClosePanel>();
+        if (_panel is not null)
+        {
+            _panel.OnOpenStartEvent += OnOpenStart;
+            _panel.OnCloseStartEvent += OnCloseStart;
+        }
+
+        backgroundVolumeSlider.ValueChanged += OnBackgroundVolumeChanged;
+        effectVolumeSlider.ValueChanged += OnEffectVolumeChanged;
+        notificationToggle.ValueChanged += OnNotificationChanged;
+        controlModeToggle.ValueChanged += OnControlModeChanged;
+        lockedControlLabel.Text = LanUtil.GetLanStr(LockedControlTextId);
+        _isBound = true;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_panel is not null)
+        {
+            _panel.OnOpenStartEvent -= OnOpenStart;
+            _panel.OnCloseStartEvent -= OnCloseStart;
+        }
+    }
+
+    private static GameSettingMgr? Manager => GameManager.RawInstance?.GameSettingMgr;
+
+    private void Refresh()
+    {
+        var manager = Manager;
+        if (!_isBound || manager is null)
+        {
+            return;
+        }
+
+        var setting = manager.GameSetting;
+        backgroundVolumeSlider!.SetValue(setting.BackgroundVolume, true);
+        effectVolumeSlider!.SetValue(setting.EffectVolume, true);
+        notificationToggle!.Set(setting.IsShowNotification, true);
+        controlModeToggle!.Set(setting.ControllMode == ControllMode.Gesture, true);
+        var unlocked = manager.IsManualControlModeUnlocked();
+        controlModeToggle.Node.SetActive(unlocked);
+        lockedControlLabel!.Node.SetActive(!unlocked);
+        if (accountLabel is not null)
+        {
+            accountLabel.Text = (LoginManager.RawInstance?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+
+        // Showing the values raised the controls' change events; they are no change of the player's.
+        _isChanged = false;
+    }
+
+    private void OnOpenStart(object? param) => Refresh();
+
+    private void OnCloseStart()
+    {
+        if (_isChanged)
+        {
+            Manager?.ChangePlayerSetting();
+        }
+    }
+
+    private void OnBackgroundVolumeChanged(UiSlider slider, float value)
+    {
+        if (Manager is { } manager)
+        {
+            manager.GameSetting.BackgroundVolume = value;
+            _isChanged = true;
+        }
+    }
+
+    private void OnEffectVolumeChanged(UiSlider slider, float value)
+    {
+        if (Manager is { } manager)
+        {
+            manager.GameSetting.EffectVolume = value;
+            _isChanged = true;
+        }
+    }
+
+    private void OnNotificationChanged(UiToggle toggle, bool value)
+    {
+        if (Manager is { } manager)
+        {
+            manager.GameSetting.IsShowNotification = value;
+            _isChanged = true;
+        }
+    }
+
+    private void OnControlModeChanged(UiToggle toggle, bool value)
+    {
+        if (_panel is null || !_panel.IsOpened || Manager is not { } manager)
+        {
+            return;
+        }
+
+        _isChanged = true;
+        manager.GameSetting.SetControllMode(value ? ControllMode.Gesture : ControllMode.Manual, true);
+    }
+}
