@@ -99,7 +99,7 @@ public sealed class ResourceManagerLoadTests : IDisposable
     }
 
     [Fact]
-    public async Task A_registration_from_a_worker_clears_the_failed_mark_at_the_next_frame()
+    public void A_registration_from_a_worker_clears_the_failed_mark_at_the_next_frame()
     {
         var packaged = Path.Combine(_box.BundleFolder, "lost");
         var bytes = File.ReadAllBytes(packaged);
@@ -110,7 +110,10 @@ public sealed class ResourceManagerLoadTests : IDisposable
         File.WriteAllBytes(updated, bytes);
         var index = ResourceManagerImpl.Instance!;
 
-        await Task.Run(() => index.AddExternalResourceFileName("/AssetBundles/", "lost", "lost_4", null)).WaitAsync(TimeSpan.FromSeconds(10));
+        // a thread of its own: a pool thread may be the very thread the test started on
+        var worker = new Thread(() => index.AddExternalResourceFileName("/AssetBundles/", "lost", "lost_4", null));
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "the worker did not finish");
 
         Assert.True(_manager.IsInFailedList("orphan"));
         _box.Frame();
