@@ -30,7 +30,7 @@ public sealed class TcpConnect : IDisposable
     private readonly EngineContext? _context;
     private readonly TimeProvider _time;
     private readonly int _checkWordMask;
-    private readonly FrameReceiver _receiver;
+    private volatile FrameReceiver _receiver;
     private readonly byte[] _sendBuffer = new byte[NetDefine.MAX_SEND_BUFFER_LENGTH];
     private readonly WireStream _sendStream;
 
@@ -58,7 +58,7 @@ public sealed class TcpConnect : IDisposable
         _checkWordMask = checkWordMask;
         _time = timeProvider ?? TimeProvider.System;
         _sendStream = new WireStream(_sendBuffer, 0);
-        _receiver = new FrameReceiver(RaiseReceive, reason => DropIf(NetState.Connected, Volatile.Read(ref _attempt), reason));
+        _receiver = NewReceiver(0);
     }
 
     /// <summary>Raised on the read thread with each complete body, positioned at its id; valid during the call only.</summary>
@@ -150,7 +150,10 @@ public sealed class TcpConnect : IDisposable
         ReleaseSocket(logFailures: false); // a socket left open by an earlier drop belongs to no attempt now
         CurNetState = NetState.Connecting;
         _sendMsgCount = 0;
-        _receiver.Reset();
+        // each attempt reads into its own receiver, so a read of an earlier socket still in flight can neither
+        // disturb the new frame assembly nor deliver a stale body
+        var receiver = NewReceiver(attempt);
+        _receiver = receiver;
 
         var cancel = new CancellationTokenSource();
         lock (_gate)
@@ -171,7 +174,7 @@ public sealed class TcpConnect : IDisposable
         var host = _serverDomainName;
         var port = _serverPort;
         // resolution and connect run off the calling thread, inside the same time-out
-        _ = Task.Run(() => ConnectAsync(attempt, host, port, cancel.Token));
+        _ = Task.Run(() => ConnectAsync(attempt, host, port, receiver, cancel.Token));
     }
 
     /// <summary>Closes the link: state <see cref="NetState.Disconnected"/>; nothing when already disconnected.</summary>
@@ -281,6 +284,20 @@ public sealed class TcpConnect : IDisposable
 
     private IDisposable? EnterContext() => _context?.MakeCurrent();
 
+    private FrameReceiver NewReceiver(int attempt)
+        => new(
+            body =>
+            {
+                if (IsCurrent(attempt))
+                {
+                    RaiseReceive(body);
+                }
+            },
+            reason => DropIf(NetState.Connected, attempt, reason))
+        {
+            Key = _encryptionKey,
+        };
+
     private void RaiseReceive(WireStream body) => ReceiveMsgEvent?.Invoke(body);
 
     private bool IsCurrent(int attempt) => Volatile.Read(ref _attempt) == attempt;
@@ -323,7 +340,7 @@ public sealed class TcpConnect : IDisposable
         }
     }
 
-    private async Task ConnectAsync(int attempt, string host, int port, CancellationToken cancel)
+    private async Task ConnectAsync(int attempt, string host, int port, FrameReceiver receiver, CancellationToken cancel)
     {
         using var scope = EnterContext();
         Socket? socket = null;
@@ -362,7 +379,7 @@ public sealed class TcpConnect : IDisposable
                 return;
             }
 
-            _ = Task.Run(() => ReceiveLoopAsync(attempt, socket));
+            _ = Task.Run(() => ReceiveLoopAsync(attempt, socket, receiver));
         }
         catch (Exception e)
         {
@@ -398,7 +415,7 @@ public sealed class TcpConnect : IDisposable
         }
     }
 
-    private async Task ReceiveLoopAsync(int attempt, Socket socket)
+    private async Task ReceiveLoopAsync(int attempt, Socket socket, FrameReceiver receiver)
     {
         using var scope = EnterContext();
         var buffer = new byte[ReadChunkSize];
@@ -411,7 +428,7 @@ public sealed class TcpConnect : IDisposable
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
             {
-                DropIf(NetState.Connected, attempt, _receiver.InBody ? "Receive message failed" : "Receive message head failed");
+                DropIf(NetState.Connected, attempt, receiver.InBody ? "Receive message failed" : "Receive message head failed");
                 return;
             }
 
@@ -432,7 +449,7 @@ public sealed class TcpConnect : IDisposable
                 return;
             }
 
-            if (!IsCurrent(attempt) || CurNetState != NetState.Connected || !_receiver.Feed(buffer.AsSpan(0, n)))
+            if (!IsCurrent(attempt) || CurNetState != NetState.Connected || !receiver.Feed(buffer.AsSpan(0, n)))
             {
                 return;
             }
