@@ -14,7 +14,8 @@ namespace Client.Tests.Net;
 /// <summary>
 /// The client's network service and the stand-in game server in one process, on loopback: a fresh engine
 /// context with a fake clock, the same cipher settings on both ends, and helpers that step the engine loop.
-/// Time moves only through <see cref="Ticks"/>; <see cref="WaitFor"/> waits for socket work without moving it.
+/// Frames run only through <see cref="Ticks"/>, one network tick each; <see cref="WaitFor"/> waits for socket work
+/// without running a frame.
 /// </summary>
 internal sealed class NetHarness : IAsyncDisposable
 {
@@ -101,7 +102,8 @@ internal sealed class NetHarness : IAsyncDisposable
         while (!done())
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for " + what);
-            _engine.Step(0f);
+
+            // no frame is stepped here: a frame could run a network tick that a test wants to run itself
             gate.Wait(1);
         }
     }
