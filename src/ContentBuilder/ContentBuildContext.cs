@@ -27,6 +27,9 @@ public sealed class ContentBuildContext
     /// <summary>Loose packaged files: path relative to the Resources folder -> source file.</summary>
     public SortedDictionary<string, string> LooseFiles { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Loose packaged files written from bytes (e.g. packed atlases): path relative to the Resources folder -> content.</summary>
+    public SortedDictionary<string, byte[]> LooseContent { get; } = new(StringComparer.Ordinal);
+
     public List<ActorRecord> Actors { get; } = new();
 
     /// <summary>Lint findings; any finding fails the build.</summary>

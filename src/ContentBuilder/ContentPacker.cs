@@ -52,6 +52,13 @@ public sealed class ContentPacker
             written.Add(relative);
         }
 
+        foreach (var (relativeFile, bytes) in context.LooseContent)
+        {
+            var relative = LooseFolder + "/" + relativeFile;
+            WriteFile(options.OutputRoot, relative, bytes);
+            written.Add(relative);
+        }
+
         if (options.ServerOutputRoot.Length > 0)
         {
             foreach (var (name, bytes) in context.ServerFiles)

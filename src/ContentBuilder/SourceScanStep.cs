@@ -50,10 +50,12 @@ public sealed class SourceScanStep : IContentStep
 
         var files = Directory.GetFiles(folder);
         Array.Sort(files, StringComparer.Ordinal);
+        var atlasTextures = AtlasTextures(files);
         foreach (var file in files)
         {
             var fileName = Path.GetFileName(file);
-            if (fileName == BundleFileName || (relativeFolder.Length == 0 && fileName == ActorsFileName) || fileName.StartsWith('.'))
+            if (fileName == BundleFileName || (relativeFolder.Length == 0 && fileName == ActorsFileName) || fileName.StartsWith('.')
+                || atlasTextures.Contains(fileName))
             {
                 continue;
             }
@@ -67,7 +69,21 @@ public sealed class SourceScanStep : IContentStep
 
             if (bundle is null)
             {
-                context.LooseFiles[relativeFolder + fileName] = file;
+                if (kind == AssetKinds.Atlas)
+                {
+                    var packed = PackAtlas(context, file, relativeFolder + fileName);
+                    if (packed is null)
+                    {
+                        continue;
+                    }
+
+                    context.LooseContent[relativeFolder + fileName] = packed;
+                }
+                else
+                {
+                    context.LooseFiles[relativeFolder + fileName] = file;
+                }
+
                 context.AddRecord(new PathRecord(assetName, relativeFolder, string.Empty));
                 continue;
             }
@@ -78,8 +94,8 @@ public sealed class SourceScanStep : IContentStep
                 continue;
             }
 
-            var bytes = File.ReadAllBytes(file);
-            if (!Lint(context, relativeFolder + fileName, kind, bytes))
+            var bytes = kind == AssetKinds.Atlas ? PackAtlas(context, file, relativeFolder + fileName) : File.ReadAllBytes(file);
+            if (bytes is null || !Lint(context, relativeFolder + fileName, kind, bytes))
             {
                 continue;
             }
@@ -92,6 +108,77 @@ public sealed class SourceScanStep : IContentStep
         foreach (var sub in folders)
         {
             ScanFolder(context, root, sub, bundle);
+        }
+    }
+
+    // the PNG files that atlases of this folder name as their texture; they go into the atlas, not on their own
+    private static HashSet<string> AtlasTextures(string[] files)
+    {
+        var textures = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            if (!file.EndsWith(".atlas.json", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+                if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("texture", out var t) && t.ValueKind == JsonValueKind.String)
+                {
+                    textures.Add(t.GetString() ?? string.Empty);
+                }
+            }
+            catch (JsonException)
+            {
+                // reported when the atlas itself is packed
+            }
+        }
+
+        return textures;
+    }
+
+    // source {"texture": "sibling.png", "sprites": [...]} becomes {"png": base64, "sprites": [...]}
+    private static byte[]? PackAtlas(ContentBuildContext context, string file, string relative)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("texture", out var texture) || texture.ValueKind != JsonValueKind.String
+                || !root.TryGetProperty("sprites", out var sprites) || sprites.ValueKind != JsonValueKind.Array)
+            {
+                context.Findings.Add("Atlas " + relative + " needs a \"texture\" file name and a \"sprites\" list");
+                return null;
+            }
+
+            var folder = Path.GetDirectoryName(file)!;
+            var png = Engine.Assets.SafePath.TryCombine(folder, texture.GetString() ?? string.Empty, out var pngPath) && File.Exists(pngPath)
+                ? File.ReadAllBytes(pngPath)
+                : null;
+            if (png is null || TextureAsset.FromPng(relative, png) is null)
+            {
+                context.Findings.Add("Atlas " + relative + " names a texture that is missing or not a PNG: " + texture.GetString());
+                return null;
+            }
+
+            using var output = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(output))
+            {
+                writer.WriteStartObject();
+                writer.WriteBase64String("png", png);
+                writer.WritePropertyName("sprites");
+                sprites.WriteTo(writer);
+                writer.WriteEndObject();
+            }
+
+            return output.ToArray();
+        }
+        catch (JsonException e)
+        {
+            context.Findings.Add("Broken JSON in " + relative + ": " + e.Message);
+            return null;
         }
     }
 

@@ -8,6 +8,7 @@ public static class AssetKinds
     public const string Data = "data";
     public const string Template = "template";
     public const string Scene = "scene";
+    public const string Atlas = "atlas";
 
     /// <summary>File endings in the order the packaged-resource lookup tries them (longest first).</summary>
     public static readonly IReadOnlyList<(string Suffix, string Kind)> Suffixes =
@@ -15,6 +16,7 @@ public static class AssetKinds
         (".node.json", Template),
         (".scene.json", Scene),
         (".asset.json", Data),
+        (".atlas.json", Atlas),
         (".png", Texture),
         (".txt", Text),
         (".json", Text),

@@ -104,6 +104,9 @@ public sealed class ContentPackerTests : IDisposable
     [InlineData("shared/fake.png", "not a png", "Not a PNG texture")]
     [InlineData("x/bundle.json", "{\"name\":\"x\",\"dependencies\":[\"nowhere\"]}", "depends on a missing bundle: nowhere")]
     [InlineData("actors.json", "[{\"actor\":\"hero\",\"prefabs\":[\"ghost\"]}]", "names an unknown asset: ghost")]
+    [InlineData("ui/items.atlas.json", "{\"texture\":\"none.png\",\"sprites\":[]}", "names a texture that is missing or not a PNG: none.png")]
+    [InlineData("ui/items.atlas.json", "{\"texture\":\"../../x.png\",\"sprites\":[]}", "names a texture that is missing or not a PNG")]
+    [InlineData("ui/items.atlas.json", "{\"sprites\":[]}", "needs a \"texture\" file name")]
     public void Lint_findings_fail_the_build_and_write_nothing(string file, string content, string finding)
     {
         _box.Write(file, content);

@@ -47,6 +47,17 @@ public sealed class RepositoryAssetTests : IDisposable
     }
 
     [Fact]
+    public void The_icon_atlas_loads_with_its_sprites_and_texture()
+    {
+        var atlas = _manager.LoadPrefab<AtlasAsset>("icons")!.Atlas!;
+
+        Assert.Equal((32, 16), (atlas.Texture.Width, atlas.Texture.Height));
+        Assert.Equal(new Engine.Ui.UiSpriteData("shield", 16, 0, 16, 16, 4, 4, 4, 4), atlas.GetSprite("shield"));
+        Assert.Equal(16, atlas.GetSprite("sword")!.Width);
+        Assert.Null(_manager.LoadPrefab<TextureAsset>("icons"));
+    }
+
+    [Fact]
     public void The_startup_scene_loads_by_name_through_the_scene_manager()
     {
         var scene = _box.Context.Scenes.LoadScene("startup")!;

@@ -114,6 +114,29 @@ public sealed class AssetBundleFileTests : IDisposable
         Assert.Equal(1, _log.Count(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("{\"sprites\":[]}")]
+    [InlineData("{\"png\":\"AAAA\",\"sprites\":[]}")]
+    [InlineData("{\"png\":\"%PNG%\",\"sprites\":[{\"x\":1}]}")]
+    public void An_atlas_without_a_png_or_with_a_nameless_sprite_is_refused(string json)
+    {
+        var bytes = Encoding.UTF8.GetBytes(json.Replace("%PNG%", Convert.ToBase64String(Png(2, 2)), StringComparison.Ordinal));
+
+        Assert.Null(AssetTypeRegistry.Current.Read(AssetKinds.Atlas, "atlas", bytes));
+        Assert.True(_log.Contains(LogLevel.Error, "atlas of kind atlas could not be read"));
+    }
+
+    [Fact]
+    public void An_atlas_reads_its_texture_and_sprites()
+    {
+        var json = "{\"png\":\"" + Convert.ToBase64String(Png(8, 4)) + "\",\"sprites\":[{\"name\":\"a\",\"x\":4,\"y\":0,\"width\":4,\"height\":4,\"borderTop\":1}]}";
+
+        var atlas = ((AtlasAsset)AssetTypeRegistry.Current.Read(AssetKinds.Atlas, "atlas", Encoding.UTF8.GetBytes(json))!).Atlas!;
+
+        Assert.Equal(8, atlas.Texture.Width);
+        Assert.Equal(new Engine.Ui.UiSpriteData("a", 4, 0, 4, 4, 0, 0, 0, 1), atlas.GetSprite("a"));
+    }
+
     [Fact]
     public void A_missing_file_answers_null_and_the_attempt_is_recorded()
     {
