@@ -17,7 +17,7 @@ public sealed class AlertItemMessage : Component
     public ItemIconInfo? templateItem;
     public UiGrid? itemGrid;
 
-    private readonly List<ItemIconInfo> _needItemList = new();
+    private List<ItemIconInfo> _needItemList = new();
     private OpenClosePanel? _openClosePanel;
     private AlertClickType _clickType = AlertClickType.Cancel;
     private bool _wired;
@@ -89,6 +89,8 @@ public sealed class AlertItemMessage : Component
         _openClosePanel.OnCloseFinishedEvent += OnCloseFinished;
         _wired = true;
     }
+
+    protected override void OnCloned(Component original) => _needItemList = new List<ItemIconInfo>();
 
     protected override void OnDestroy()
     {

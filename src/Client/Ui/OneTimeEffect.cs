@@ -8,10 +8,12 @@ namespace Client.Ui;
 /// </summary>
 public class OneTimeEffect : Component
 {
-    private readonly List<string> _played = new();
+    private List<string> _played = new();
 
     /// <summary>The effect names asked for so far, in order.</summary>
     public IReadOnlyList<string> Played => _played;
+
+    protected override void OnCloned(Component original) => _played = new List<string>();
 
     /// <summary>Plays <paramref name="effectName"/> now, restarting it when it is already playing.</summary>
     public void ForcePlayEffectEx(string effectName)

@@ -46,13 +46,13 @@ public class OpenClosePanel : Component, IUiOperationTarget
     public event Callback? OnCloseFinishedEvent;
 
     // editor-bound callback lists
-    public List<UiEventDelegate> OpenStartEvent { get; } = new();
+    public List<UiEventDelegate> OpenStartEvent { get; private set; } = new();
 
-    public List<UiEventDelegate> OpenFinishedEvent { get; } = new();
+    public List<UiEventDelegate> OpenFinishedEvent { get; private set; } = new();
 
-    public List<UiEventDelegate> CloseStartEvent { get; } = new();
+    public List<UiEventDelegate> CloseStartEvent { get; private set; } = new();
 
-    public List<UiEventDelegate> CloseFinishedEvent { get; } = new();
+    public List<UiEventDelegate> CloseFinishedEvent { get; private set; } = new();
 
     public PanelType PanelType => panelType;
 
@@ -240,6 +240,21 @@ public class OpenClosePanel : Component, IUiOperationTarget
         {
             Init();
         }
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        OpenStartEvent = UiEventDelegate.CopyList(OpenStartEvent);
+        OpenFinishedEvent = UiEventDelegate.CopyList(OpenFinishedEvent);
+        CloseStartEvent = UiEventDelegate.CopyList(CloseStartEvent);
+        CloseFinishedEvent = UiEventDelegate.CopyList(CloseFinishedEvent);
+        OnOpenStartEvent = null;
+        OnOpenFinishedEvent = null;
+        OnCloseStartEvent = null;
+        OnCloseFinishedEvent = null;
+        _openTweenFinished = null;
+        _closeTweenFinished = null;
+        _expireTimer = default;
     }
 
     protected override void Start()

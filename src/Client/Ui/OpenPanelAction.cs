@@ -17,7 +17,7 @@ public sealed class OpenPanelAction : Component, IUiOperationTarget
     private OpenClosePanel? _panel;
     private Callback? _onCloseStart;
 
-    public List<UiEventDelegate> PanelClosedEvent { get; } = new();
+    public List<UiEventDelegate> PanelClosedEvent { get; private set; } = new();
 
     public void Open()
     {
@@ -66,6 +66,12 @@ public sealed class OpenPanelAction : Component, IUiOperationTarget
             default:
                 return false;
         }
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        PanelClosedEvent = UiEventDelegate.CopyList(PanelClosedEvent);
+        _panel = null;
     }
 
     protected override void OnDisable() => Unsubscribe();

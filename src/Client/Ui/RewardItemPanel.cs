@@ -17,7 +17,7 @@ public sealed class RewardItemPanel : Component
     public UiGrid? grid;
     public UiLabel? lableDescription;
 
-    private readonly List<ItemIconInfo> _itemList = new();
+    private List<ItemIconInfo> _itemList = new();
     private OpenClosePanel? _selfOpenClosePanel;
     private bool _enableCloseTrigger;
 
@@ -59,6 +59,8 @@ public sealed class RewardItemPanel : Component
         _itemList.Add(rewardItemTemplate);
         closeTrigger.Node.SetActive(false);
     }
+
+    protected override void OnCloned(Component original) => _itemList = new List<ItemIconInfo>();
 
     private void Show(List<(int Id, int Count)>? rewards, string? description)
     {

@@ -18,10 +18,10 @@ public sealed class RewardPanel : Component, IUiOperationTarget
     public ItemIconInfo? templet;
     public OneTimeEffect? effect;
 
-    private readonly List<ItemIconInfo> _cacheItemList = new();
-    private readonly List<ValidityRewardItem> _tmpBaseRewardList = new();
-    private readonly List<ValidityRewardItem> _tmpExtraRewardList = new();
-    private readonly List<ValidityRewardItem> _extraRewardList = new();
+    private List<ItemIconInfo> _cacheItemList = new();
+    private List<ValidityRewardItem> _tmpBaseRewardList = new();
+    private List<ValidityRewardItem> _tmpExtraRewardList = new();
+    private List<ValidityRewardItem> _extraRewardList = new();
     private List<string>? _effectArray;
     private int _curEffectIndex;
     private bool _hasExtraReward;
@@ -78,6 +78,15 @@ public sealed class RewardPanel : Component, IUiOperationTarget
     protected override void Awake() => _selfOpenClose = GetComponent<OpenClosePanel>();
 
     protected override void Start() => EnsureIcons();
+
+    protected override void OnCloned(Component original)
+    {
+        _cacheItemList = new List<ItemIconInfo>();
+        _tmpBaseRewardList = new List<ValidityRewardItem>();
+        _tmpExtraRewardList = new List<ValidityRewardItem>();
+        _extraRewardList = new List<ValidityRewardItem>();
+        _ready = false;
+    }
 
     private bool EnsureIcons()
     {

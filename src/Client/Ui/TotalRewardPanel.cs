@@ -17,7 +17,7 @@ public sealed class TotalRewardPanel : Component
     public UiScrollView? scrollView;
     public UiLabel? labelTips;
 
-    private readonly List<ItemIconInfo> _rewardList = new();
+    private List<ItemIconInfo> _rewardList = new();
 
     public IReadOnlyList<ItemIconInfo> Icons => _rewardList;
 
@@ -47,6 +47,8 @@ public sealed class TotalRewardPanel : Component
             }
         }
     }
+
+    protected override void OnCloned(Component original) => _rewardList = new List<ItemIconInfo>();
 
     private void Show(List<(int Id, int Count, int Validity)>? rewards, string? caption)
     {

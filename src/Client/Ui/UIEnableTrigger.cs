@@ -10,9 +10,9 @@ public sealed class UIEnableTrigger : Component
 
     private bool _isInitialized;
 
-    public List<UiEventDelegate> OnEnableEvent { get; } = new();
+    public List<UiEventDelegate> OnEnableEvent { get; private set; } = new();
 
-    public List<UiEventDelegate> OnDisableEvent { get; } = new();
+    public List<UiEventDelegate> OnDisableEvent { get; private set; } = new();
 
     protected override void OnEnable()
     {
@@ -25,4 +25,11 @@ public sealed class UIEnableTrigger : Component
     protected override void OnDisable() => UiEventDelegate.Execute(OnDisableEvent);
 
     protected override void Start() => _isInitialized = true;
+
+    protected override void OnCloned(Component original)
+    {
+        OnEnableEvent = UiEventDelegate.CopyList(OnEnableEvent);
+        OnDisableEvent = UiEventDelegate.CopyList(OnDisableEvent);
+        _isInitialized = false;
+    }
 }

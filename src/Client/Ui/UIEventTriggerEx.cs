@@ -6,15 +6,22 @@ namespace Client.Ui;
 /// <summary>Runs callback lists on click, on press and on release of its node.</summary>
 public sealed class UIEventTriggerEx : Component, IUiPointerHandler
 {
-    public List<UiEventDelegate> onClick { get; } = new();
+    public List<UiEventDelegate> onClick { get; private set; } = new();
 
-    public List<UiEventDelegate> onPress { get; } = new();
+    public List<UiEventDelegate> onPress { get; private set; } = new();
 
-    public List<UiEventDelegate> onRelease { get; } = new();
+    public List<UiEventDelegate> onRelease { get; private set; } = new();
 
     public void OnClick() => UiEventDelegate.Execute(onClick);
 
     public void OnPress(bool pressed) => UiEventDelegate.Execute(pressed ? onPress : onRelease);
+
+    protected override void OnCloned(Component original)
+    {
+        onClick = UiEventDelegate.CopyList(onClick);
+        onPress = UiEventDelegate.CopyList(onPress);
+        onRelease = UiEventDelegate.CopyList(onRelease);
+    }
 
     protected override void Awake() => GetComponent<UiWidget>()?.IsHitTarget = true;
 }

@@ -13,7 +13,7 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget
     private UiColor? _defaultColor;
 
     /// <summary>The callbacks a click runs, in order.</summary>
-    public List<UiEventDelegate> OnClickList { get; } = new();
+    public List<UiEventDelegate> OnClickList { get; private set; } = new();
 
     /// <summary>Raised after the click list.</summary>
     public event Action<UiButton>? Clicked;
@@ -85,6 +85,8 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget
         _defaultColor = TweenTarget?.Color;
         UpdateColor();
     }
+
+    protected override void OnCloned(Component original) => OnClickList = UiEventDelegate.CopyList(OnClickList);
 
     private void UpdateColor()
     {

@@ -32,6 +32,18 @@ public sealed class UiEventDelegate
 
     public bool IsValid => Action is not null || (Target is not null && !string.IsNullOrEmpty(Operation));
 
+    /// <summary>A copy of <paramref name="list"/> for a cloned component (the delegates are copied, not shared).</summary>
+    public static List<UiEventDelegate> CopyList(List<UiEventDelegate> list)
+    {
+        var copy = new List<UiEventDelegate>(list.Count);
+        foreach (var d in list)
+        {
+            copy.Add(new UiEventDelegate { Target = d.Target, Operation = d.Operation, Action = d.Action });
+        }
+
+        return copy;
+    }
+
     /// <summary>Runs every delegate of <paramref name="list"/> in order over a copy, so a callback may change the list.</summary>
     public static void Execute(List<UiEventDelegate>? list)
     {

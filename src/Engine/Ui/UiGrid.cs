@@ -10,7 +10,7 @@ namespace Engine.Ui;
 /// </summary>
 public class UiGrid : Component
 {
-    private readonly List<Node> _children = new();
+    private List<Node> _children = new();
 
     public UiGridArrangement Arrangement { get; set; }
 
@@ -89,6 +89,12 @@ public class UiGrid : Component
     }
 
     protected override void Start() => Reposition();
+
+    protected override void OnCloned(Component original)
+    {
+        _children = new List<Node>();
+        Repositioned = null;
+    }
 
     protected override void Update()
     {

@@ -9,8 +9,8 @@ namespace Engine.Ui;
 /// </summary>
 public class UiLabel : UiWidget
 {
-    private readonly UiMarkup _markup = new();
-    private readonly UiTextLayout _layout = new();
+    private UiMarkup _markup = new();
+    private UiTextLayout _layout = new();
     private string _text = string.Empty;
     private string? _fontName;
     private UiFont? _font;
@@ -255,6 +255,14 @@ public class UiLabel : UiWidget
         {
             MarkAsChanged();
         }
+    }
+
+    protected override void OnCloned(Engine.Scene.Component original)
+    {
+        base.OnCloned(original);
+        _markup = new UiMarkup();
+        _layout = new UiTextLayout();
+        _textDirty = true;
     }
 
     private void SetText<T>(ref T field, T value)

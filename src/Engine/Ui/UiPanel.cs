@@ -8,7 +8,7 @@ namespace Engine.Ui;
 /// </summary>
 public sealed class UiPanel : Scene.Component
 {
-    private readonly List<UiWidget> _widgets = new();
+    private List<UiWidget> _widgets = new();
     private float _alpha = 1f;
 
     /// <summary>Drawing order among panels; higher draws on top and is hit first.</summary>
@@ -51,6 +51,8 @@ public sealed class UiPanel : Scene.Component
     }
 
     internal List<UiWidget> FrameWidgets => _widgets;
+
+    protected override void OnCloned(Scene.Component original) => _widgets = new List<UiWidget>();
 
     internal int VisitOrder { get; set; }
 }

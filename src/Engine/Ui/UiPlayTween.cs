@@ -8,9 +8,9 @@ namespace Engine.Ui;
 /// </summary>
 public class UiPlayTween : Component, IUiOperationTarget
 {
-    private readonly List<UiTweener> _playing = new();
-    private readonly List<UiTweener> _found = new();
-    private readonly Action<UiTweener> _onTweenFinished;
+    private List<UiTweener> _playing = new();
+    private List<UiTweener> _found = new();
+    private Action<UiTweener> _onTweenFinished;
 
     public UiPlayTween()
     {
@@ -27,7 +27,7 @@ public class UiPlayTween : Component, IUiOperationTarget
     /// <summary>Start each tween from its beginning instead of where it stands.</summary>
     public bool ResetOnPlay { get; set; }
 
-    public List<UiEventDelegate> OnFinishedList { get; } = new();
+    public List<UiEventDelegate> OnFinishedList { get; private set; } = new();
 
     public event Action<UiPlayTween>? Finished;
 
@@ -102,6 +102,15 @@ public class UiPlayTween : Component, IUiOperationTarget
     }
 
     protected override void OnDestroy() => Detach();
+
+    protected override void OnCloned(Component original)
+    {
+        _playing = new List<UiTweener>();
+        _found = new List<UiTweener>();
+        _onTweenFinished = OnTweenFinished;
+        OnFinishedList = UiEventDelegate.CopyList(OnFinishedList);
+        Finished = null;
+    }
 
     private void OnTweenFinished(UiTweener tween)
     {

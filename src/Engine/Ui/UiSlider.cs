@@ -22,7 +22,7 @@ public class UiSlider : Component, IUiPointerHandler, IUiOperationTarget
     /// <summary>The widget the pointer acts on; the widget on the same node when not set.</summary>
     public UiWidget? Background { get; set; }
 
-    public List<UiEventDelegate> OnChangeList { get; } = new();
+    public List<UiEventDelegate> OnChangeList { get; private set; } = new();
 
     public event Action<UiSlider, float>? ValueChanged;
 
@@ -80,6 +80,8 @@ public class UiSlider : Component, IUiPointerHandler, IUiOperationTarget
             ? (r.Width > 0f ? (local.X - r.XMin) / r.Width : 0f)
             : (r.Height > 0f ? (local.Y - r.YMin) / r.Height : 0f);
     }
+
+    protected override void OnCloned(Component original) => OnChangeList = UiEventDelegate.CopyList(OnChangeList);
 
     protected override void Awake()
     {

@@ -139,6 +139,14 @@ public class UiSprite : UiWidget
         base.OnDisable();
     }
 
+    protected override void OnCloned(Engine.Scene.Component original)
+    {
+        base.OnCloned(original);
+
+        // the clone has not counted a use on the atlas yet
+        _isAcquireAtlas = false;
+    }
+
     protected override void OnFill(UiGeometry geometry)
     {
         var sprite = SpriteData;

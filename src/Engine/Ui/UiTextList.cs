@@ -8,10 +8,10 @@ namespace Engine.Ui;
 /// </summary>
 public class UiTextList : Component
 {
-    private readonly List<string> _paragraphs = new();
-    private readonly UiMarkup _markup = new();
-    private readonly UiTextLayout _layout = new();
-    private readonly StringBuilder _builder = new();
+    private List<string> _paragraphs = new();
+    private UiMarkup _markup = new();
+    private UiTextLayout _layout = new();
+    private StringBuilder _builder = new();
     private float _scroll;
     private int _totalLines;
     private int _visibleLines;
@@ -59,6 +59,14 @@ public class UiTextList : Component
         }
 
         Rebuild();
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        _paragraphs = new List<string>(_paragraphs);
+        _markup = new UiMarkup();
+        _layout = new UiTextLayout();
+        _builder = new StringBuilder();
     }
 
     public void Rebuild()

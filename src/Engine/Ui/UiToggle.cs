@@ -42,7 +42,7 @@ public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget
     /// <summary>Shown (alpha 1) while on, hidden (alpha 0) while off.</summary>
     public UiWidget? CheckWidget { get; set; }
 
-    public List<UiEventDelegate> OnChangeList { get; } = new();
+    public List<UiEventDelegate> OnChangeList { get; private set; } = new();
 
     public event Action<UiToggle, bool>? ValueChanged;
 
@@ -105,6 +105,8 @@ public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget
             ValueChanged?.Invoke(this, value);
         }
     }
+
+    protected override void OnCloned(Component original) => OnChangeList = UiEventDelegate.CopyList(OnChangeList);
 
     protected override void Awake()
     {

@@ -48,7 +48,7 @@ public abstract class UiTweener : Component, IUiOperationTarget
     /// <summary>The linear position in 0..1.</summary>
     public float Factor => _clock.Factor;
 
-    public List<UiEventDelegate> OnFinishedList { get; } = new();
+    public List<UiEventDelegate> OnFinishedList { get; private set; } = new();
 
     /// <summary>Raised when a play ends (also when jumped to its end).</summary>
     public event Action<UiTweener>? Finished;
@@ -125,6 +125,13 @@ public abstract class UiTweener : Component, IUiOperationTarget
     }
 
     protected abstract void OnUpdate(float factor, bool isFinished);
+
+    protected override void OnCloned(Component original)
+    {
+        OnFinishedList = UiEventDelegate.CopyList(OnFinishedList);
+        Finished = null;
+        IsPlaying = false;
+    }
 
     protected override void Start()
     {

@@ -12,8 +12,8 @@ namespace Engine.Ui;
 /// </summary>
 public abstract class UiWidget : Component
 {
-    private readonly UiGeometry _local = new();
-    private readonly UiGeometry _world = new();
+    private UiGeometry _local = new();
+    private UiGeometry _world = new();
     private float _width = 100f;
     private float _height = 100f;
     private UiPivot _pivot = UiPivot.Center;
@@ -187,6 +187,16 @@ public abstract class UiWidget : Component
     }
 
     protected override void OnEnable() => _changed = true;
+
+    /// <summary>A clone gets geometry buffers of its own; subclasses call the base when they copy their own state.</summary>
+    protected override void OnCloned(Component original)
+    {
+        _local = new UiGeometry();
+        _world = new UiGeometry();
+        _changed = true;
+        _worldValid = false;
+        Panel = null;
+    }
 
     protected override void OnDisable() => Panel = null;
 }
