@@ -51,6 +51,17 @@ public sealed class ProtocolEventsFileTests
         return sb.ToString();
     }
 
+    // the solution folder above the test output; the source path of this file when that is not found
     private static string RepoRoot([CallerFilePath] string here = "")
-        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
+    }
 }
