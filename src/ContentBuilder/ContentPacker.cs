@@ -16,6 +16,7 @@ public sealed class ContentPacker
     /// <summary>Steps that produce the tables and bundle files, in order.</summary>
     public List<IContentStep> OutputSteps { get; } = new()
     {
+        new NameCaseLintStep(),
         new ResourcePathTableStep(),
         new BundleConfigStep(),
         new ManifestStep(),

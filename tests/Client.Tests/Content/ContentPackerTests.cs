@@ -107,6 +107,7 @@ public sealed class ContentPackerTests : IDisposable
     [InlineData("ui/items.atlas.json", "{\"texture\":\"none.png\",\"sprites\":[]}", "names a texture that is missing or not a PNG: none.png")]
     [InlineData("ui/items.atlas.json", "{\"texture\":\"../../x.png\",\"sprites\":[]}", "names a texture that is missing or not a PNG")]
     [InlineData("ui/items.atlas.json", "{\"sprites\":[]}", "needs a \"texture\" file name")]
+    [InlineData("ui/list.node.json", "{\"components\":[{\"type\":\"ResourceListProxy\",\"fields\":{\"resource\":[\"Title\"]}}]}", "names 'Title', but the asset is 'title'")]
     public void Lint_findings_fail_the_build_and_write_nothing(string file, string content, string finding)
     {
         _box.Write(file, content);
