@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Wire.Frame;
 
 /// <summary>
@@ -6,6 +9,9 @@ namespace Wire.Frame;
 /// </summary>
 public static class FrameCipher
 {
+    // Below this many bytes the byte loop is as fast as laying out the key.
+    private const int WideThreshold = 32;
+
     /// <summary>XORs byte j of <paramref name="data"/> with key[j mod key length]; an empty key changes nothing.</summary>
     public static void Apply(Span<byte> data, ReadOnlySpan<byte> key)
     {
@@ -15,24 +21,40 @@ public static class FrameCipher
             return;
         }
 
-        if (keyLength == 1)
+        var done = 0;
+        if (keyLength <= 32 && data.Length >= WideThreshold)
         {
-            var k = key[0];
-            for (var i = 0; i < data.Length; i++)
+            // PERF: lay the key out over lcm(key length, 8) bytes and XOR eight bytes at a time. The period is a
+            // multiple of the key length, so every block starts at key byte 0 again.
+            var period = keyLength * (8 >> Math.Min(BitOperations.TrailingZeroCount(keyLength), 3));
+            Span<byte> pattern = stackalloc byte[period];
+            for (int i = 0, j = 0; i < period; i++)
             {
-                data[i] ^= k;
+                pattern[i] = key[j];
+                if (++j == keyLength)
+                {
+                    j = 0;
+                }
             }
 
-            return;
+            var words = MemoryMarshal.Cast<byte, ulong>(pattern);
+            for (; done + period <= data.Length; done += period)
+            {
+                var chunk = MemoryMarshal.Cast<byte, ulong>(data.Slice(done, period));
+                for (var w = 0; w < words.Length; w++)
+                {
+                    chunk[w] ^= words[w];
+                }
+            }
         }
 
-        var j = 0;
-        for (var i = 0; i < data.Length; i++)
+        var k = 0;
+        for (var i = done; i < data.Length; i++)
         {
-            data[i] ^= key[j];
-            if (++j == keyLength)
+            data[i] ^= key[k];
+            if (++k == keyLength)
             {
-                j = 0;
+                k = 0;
             }
         }
     }
