@@ -73,7 +73,8 @@ public sealed class AssetBundle
             var items = new Dictionary<string, AssetBundleIndex.Item>(StringComparer.Ordinal);
             foreach (var item in index.Assets)
             {
-                if (item is not null && !string.IsNullOrEmpty(item.Name))
+                // entries without a name, kind or zip entry are unreadable; the rest of the bundle still serves
+                if (item is not null && !string.IsNullOrEmpty(item.Name) && !string.IsNullOrEmpty(item.Kind) && !string.IsNullOrEmpty(item.Entry))
                 {
                     items.TryAdd(item.Name, item);
                 }

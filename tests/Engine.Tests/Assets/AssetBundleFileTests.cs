@@ -138,6 +138,28 @@ public sealed class AssetBundleFileTests : IDisposable
     }
 
     [Fact]
+    public void Index_items_without_kind_or_entry_are_skipped_and_the_rest_still_loads()
+    {
+        var path = Path.Combine(_dir, "odd");
+        using (var zip = new System.IO.Compression.ZipArchive(File.Create(path), System.IO.Compression.ZipArchiveMode.Create))
+        {
+            using (var index = new StreamWriter(zip.CreateEntry("index.json").Open()))
+            {
+                index.Write("{\"bundle\":\"odd\",\"assets\":[{\"name\":\"a\",\"kind\":null,\"entry\":\"x\"},{\"name\":\"b\",\"kind\":\"text\",\"entry\":\"y\"},null]}");
+            }
+
+            using var entry = new StreamWriter(zip.CreateEntry("y").Open());
+            entry.Write("fine");
+        }
+
+        var bundle = AssetBundle.LoadFromFile(path)!;
+
+        Assert.Equal(new[] { "b" }, bundle.GetAllAssetNames());
+        Assert.Null(bundle.LoadAsset("a"));
+        Assert.Equal("fine", bundle.LoadAsset<TextAsset>("b")!.Text);
+    }
+
+    [Fact]
     public void A_missing_file_answers_null_and_the_attempt_is_recorded()
     {
         var path = Path.Combine(_dir, "absent");
