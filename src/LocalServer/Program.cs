@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LocalServer.Core;
 using LocalServer.Modules;
 
@@ -7,21 +8,43 @@ internal static class Program
 {
     private static async Task<int> Main(string[] args)
     {
-        var log = new ServerLog();
-#pragma warning disable RS0030 // the executable's own console output
-        log.Forward = (level, message) => Console.Error.WriteLine(level + ": " + message);
+        // not disposed: a handler may still run after Main has returned
+        var stop = new CancellationTokenSource();
+#pragma warning disable RS0030 // the executable's own console output and Ctrl+C
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            // let Main stop the server and return instead of ending the process at once
+            context.Cancel = true;
+            stop.Cancel();
+        });
+        return await RunAsync(args, Console.Out, Console.Error, stop.Token).ConfigureAwait(false);
 #pragma warning restore RS0030
+    }
+
+    /// <summary>
+    /// Runs the server until <paramref name="stop"/> is cancelled: settings.json beside the executable, then
+    /// <c>--settings FILE</c> and <c>--port N</c>; the listening address goes to <paramref name="output"/>.
+    /// </summary>
+    internal static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors, CancellationToken stop)
+    {
+        var log = new ServerLog { Forward = (level, message) => errors.WriteLine(level + ": " + message) };
         var settings = new ServerSettings();
         settings.LoadFile(Path.Combine(AppContext.BaseDirectory, "settings.json"), log);
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        for (var i = 0; i < args.Length; i += 2)
         {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
-                case "--settings":
-                    settings.LoadFile(args[i + 1], log);
+                case "--settings" when value is not null:
+                    settings.LoadFile(value, log);
                     break;
-                case "--port":
-                    settings.Set(ServerSettings.PortKey, args[i + 1]);
+                case "--port" when value is not null:
+                    settings.Set(ServerSettings.PortKey, value);
                     break;
                 default:
                     log.Warning("Unknown option " + args[i]);
@@ -31,17 +54,17 @@ internal static class Program
 
         await using var server = new GameServer(settings, ServerModules.CreateDefault(), log);
         server.Start();
-        var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-#pragma warning disable RS0030 // the executable's own console output and Ctrl+C
-        Console.WriteLine("Listening on " + server.Address);
-        Console.CancelKeyPress += (_, e) =>
+        await output.WriteLineAsync("Listening on " + server.Address).ConfigureAwait(false);
+        await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
+        try
         {
-            e.Cancel = true;
-            stop.TrySetResult();
-        };
-#pragma warning restore RS0030
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-        await stop.Task.ConfigureAwait(false);
+            await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            // asked to stop
+        }
+
         await server.StopAsync().ConfigureAwait(false);
         return 0;
     }
