@@ -94,7 +94,10 @@ public sealed class ResourceManagerLoadTests : IDisposable
 
         Assert.False(_manager.IsFinishLoad("title"));
         Assert.False(_manager.IsFinishLoad("missing"));
-        Assert.True(_manager.HasResource("title") == false);
+        Assert.False(_manager.HasResource("title"));
+        ResourceManagerImpl.Instance!.AddAssetsResourceFileName("/AssetBundles/arpg_pelk_fb1/", "ui", "ui", null);
+        Assert.True(_manager.HasResource("title"));
+        Assert.False(_manager.HasResource("nothing"));
         Assert.True(_box.Log.Contains(LogLevel.Warning, "assetName:title assetBundleName:nobundle not exist"));
     }
 
