@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Engine.Assets;
@@ -83,6 +82,4 @@ public readonly struct TemplateFields
 
     private IEnumerable<JsonElement> Items(string name)
         => TryGet(name, out var v) && v.ValueKind == JsonValueKind.Array ? v.EnumerateArray() : Enumerable.Empty<JsonElement>();
-
-    internal static string Describe(float value) => value.ToString(CultureInfo.InvariantCulture);
 }
