@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Login;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Storage;
@@ -7,11 +8,15 @@ namespace Client.Desktop;
 
 /// <summary>
 /// The composition root: layered settings (shipped settings.json, the per-user copy, the command line), the
-/// data and streaming-assets folders, the engine context, the first scene, then the window or the headless loop.
+/// data and streaming-assets folders, the engine context, then the window or the headless loop, each starting
+/// the first scene whose start-up object leads to the login level.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     public const string DefaultGameName = "ActionRpgClient";
+
+    /// <summary>The channel folder of the packed content when no setting names another.</summary>
+    public const string DefaultChannel = "default";
 
     private readonly DesktopOptions _options;
     private readonly IDisposable _scope;
@@ -72,14 +77,21 @@ internal sealed class DesktopHost : IDisposable
         }
 
         context.Scenes.RegisterBuilder(TitleScreen.SceneName, TitleScreen.Build);
-        context.Scenes.LoadScene(TitleScreen.SceneName);
-        var title = Engine.Scene.Node.FindObjectOfType<TitleScreen>();
-        if (title is not null)
-        {
-            title.Title = settings.GetString("app.title", title.Title);
-        }
+        StartupScene.Register(context.Scenes);
 
+        // The content update sets the channel before the start-up runs; until it exists, the setting does.
+        Global.CHANNEL_FLAG = settings.GetString("app.channel", DefaultChannel);
         return host;
+    }
+
+    /// <summary>
+    /// Loads the first scene, whose start-up object brings the game to the login level. In the window it runs
+    /// once the window is open, so the start-up sees the window's real size.
+    /// </summary>
+    public void LoadFirstScene()
+    {
+        WatchForLoginLevel();
+        Context.Scenes.LoadScene(StartupScene.SceneName);
     }
 
     /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>
@@ -102,6 +114,26 @@ internal sealed class DesktopHost : IDisposable
 
     private static string GameName(SettingsStore settings) => settings.GetString("app.name", DefaultGameName);
 
+    // One line with the time from process start to the first frame of the login level.
+    private void WatchForLoginLevel()
+    {
+        var scenes = Context.Scenes;
+        Action<Engine.Scene.Scene, Engine.Scene.LoadSceneMode>? onLoaded = null;
+        onLoaded = (scene, _) =>
+        {
+            if (scene.Name != LoginPlaceholderView.SceneName)
+            {
+                return;
+            }
+
+            scenes.SceneLoaded -= onLoaded;
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            var elapsed = (Context.Time.Source.UtcNow - started).TotalSeconds;
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Login level reached {0:F3} s after the process started.", elapsed));
+        };
+        scenes.SceneLoaded += onLoaded;
+    }
+
     private int RunWindow()
     {
         var window = RaylibWindow.Open(Context, new WindowOptions
@@ -116,6 +148,8 @@ internal sealed class DesktopHost : IDisposable
 
         using (window)
         {
+            DeviceScreen.Current = new WindowScreen(window);
+            LoadFirstScene();
             var frames = 0;
             while (true)
             {
@@ -145,6 +179,7 @@ internal sealed class DesktopHost : IDisposable
     {
         var rate = Math.Clamp(Context.Settings.GetInt("app.targetFrameRate", 60), 1, 1000);
         using var pacing = new PeriodicTimer(TimeSpan.FromSeconds(1.0 / rate));
+        LoadFirstScene();
         var frames = 0;
         while (!Context.Loop.IsQuitting && (_options.Frames is null || frames < _options.Frames.Value))
         {

@@ -58,7 +58,7 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void Folders_follow_the_settings_and_the_first_scene_moves_its_element_by_timers()
+    public void Folders_follow_the_settings_and_the_title_scene_moves_its_element_by_timers()
     {
         using var temp = new TempFolder();
         var app = temp.Sub("app");
@@ -73,6 +73,7 @@ public class DesktopHostTests
 
         var recorder = new RecordingRenderBackend();
         ctx.Loop.Renderer = recorder;
+        ctx.Scenes.LoadScene(TitleScreen.SceneName);
         var screen = Node.FindObjectOfType<TitleScreen>()!;
         var start = screen.ElementRect.X;
 
@@ -88,5 +89,30 @@ public class DesktopHostTests
         Assert.Equal(screen.ElementRect, element.Rect);
         Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Action RPG");
         Assert.Equal(0, sink.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Headless_the_first_scene_starts_up_to_the_login_level()
+    {
+        using var temp = new TempFolder();
+        var options = DesktopOptions.Parse(["--headless"], out _)!;
+        var sink = new MemoryLogSink();
+        using var host = DesktopHost.Create(options, new DesktopPaths(temp.Sub("app"), temp.Sub("config"), temp.Sub("data")), sink);
+        var ctx = host.Context;
+        var recorder = new RecordingRenderBackend();
+        ctx.Loop.Renderer = recorder;
+
+        host.LoadFirstScene();
+        Assert.Equal(Client.Core.StartupScene.SceneName, ctx.Scenes.ActiveScene.Name);
+        for (var frame = 0; frame < 100 && ctx.Scenes.ActiveScene.Name != "Login"; frame++)
+        {
+            ctx.Loop.Step(0.05f);
+        }
+
+        ctx.Loop.Step(0.05f);
+        Assert.Equal("Login", ctx.Scenes.ActiveScene.Name);
+        Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Login");
+        Assert.True(sink.Contains(LogLevel.Info, "Login level reached"));
+        Assert.Equal("default", Client.Core.Global.CHANNEL_FLAG);
     }
 }

@@ -23,6 +23,9 @@ public static class StartupScene
         new Node("InitScreenResolution").AddComponent<InitScreenResolution>();
         new Node("StartupView").AddComponent<StartupView>();
 
+        // The login log is read before anyone logs in (the content update asks for the highest level).
+        _ = GameLogCacheManager.Instance;
+
         // Its settings are in place before it wakes, as with any scene object.
         var node = new Node("GameInitializer");
         node.SetActive(false);

@@ -11,8 +11,8 @@ public sealed class LoginPlaceholderView : Component, IDrawSource
 {
     public const string SceneName = "Login";
 
-    private static readonly Color Background = new(0.12f, 0.16f, 0.28f);
-    private static readonly Color Band = new(0.85f, 0.62f, 0.18f);
+    public static readonly Color Background = new(0.12f, 0.16f, 0.28f);
+    public static readonly Color Band = new(0.85f, 0.62f, 0.18f);
     private static readonly Color Text = new(0.95f, 0.95f, 0.95f);
 
     /// <summary>Registers the placeholder login scene with the scene manager of the current context.</summary>
