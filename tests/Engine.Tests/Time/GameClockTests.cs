@@ -46,6 +46,26 @@ public class GameClockTests
     }
 
     [Fact]
+    public void Tick_steps_by_the_real_time_since_the_previous_tick()
+    {
+        var fake = new FakeClock();
+        using var ctx = new EngineContext(fake);
+        using var scope = ctx.MakeCurrent();
+        ctx.Loop.Tick();
+        Assert.Equal(0f, ctx.Time.UnscaledDeltaTime);
+
+        fake.Advance(0.25);
+        ctx.Loop.Tick();
+        Assert.Equal(0.25f, ctx.Time.UnscaledDeltaTime, 5);
+
+        fake.Advance(0.5);
+        ctx.Loop.Tick();
+        Assert.Equal(0.5f, ctx.Time.UnscaledDeltaTime, 5);
+        Assert.Equal(0.75, ctx.Time.UnscaledTime, 5);
+        Assert.Equal(3, ctx.Time.FrameCount);
+    }
+
+    [Fact]
     public void Invalid_time_scale_and_fixed_delta_are_ignored()
     {
         using var engine = new TestEngine();
