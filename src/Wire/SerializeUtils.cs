@@ -100,7 +100,7 @@ public static class SerializeUtils
     public static void WriteBean<T>(WireStream stream, T? value)
         where T : class, IMessageSerialize, new()
     {
-        (value ?? new T()).Serialize(stream);
+        (value ?? Defaults<T>.Instance).Serialize(stream);
     }
 
     /// <summary>Writes a nested record inline; the record must be present.</summary>
@@ -168,12 +168,7 @@ public static class SerializeUtils
         foreach (var item in CollectionsMarshal.AsSpan(list))
         {
             // PERF: a plain interface call; the constrained call of shared generic code costs a lookup per item
-            IMessageSerialize? bean = item;
-            if (bean is null)
-            {
-                bean = new T();
-            }
-
+            IMessageSerialize bean = item ?? Defaults<T>.Instance;
             bean.Serialize(stream);
         }
     }
@@ -297,6 +292,13 @@ public static class SerializeUtils
         {
             list.Add(ReadBean<T>(stream));
         }
+    }
+
+    // One new record per type stands in for every absent one; writing only reads it, so sharing it is safe.
+    private static class Defaults<T>
+        where T : class, IMessageSerialize, new()
+    {
+        public static readonly T Instance = new();
     }
 
     private static int ReadCount(WireStream stream, string what)
