@@ -8,10 +8,12 @@ namespace Client.Player;
 /// An item icon: shows an item's count (and, when needed, the owned count against the needed count) on its
 /// count label. The picture and the tips belong to the items subsystem.
 /// </summary>
-public class ItemIconInfo : Component
+public class ItemIconInfo : Component, Engine.Assets.ITemplateFields
 {
     /// <summary>The count label; "count" or "owned/needed".</summary>
     public UiLabel? labCount;
+
+    private UiTemplateRefs? _refs;
 
     public int ItemId { get; private set; }
 
@@ -20,6 +22,8 @@ public class ItemIconInfo : Component
     public int NeedCount { get; private set; }
 
     public int Validity { get; private set; }
+
+    public void ReadFields(Engine.Assets.TemplateFields fields) => _refs = UiTemplateRefs.Read(fields, nameof(labCount));
 
     public void SetItem(int itemId, int itemCount, List<RewardItem>? rewardList = null, int validity = 0)
         => SetItem(0, itemId, itemCount, 0, rewardList, validity);
@@ -35,6 +39,7 @@ public class ItemIconInfo : Component
         ItemCount = itemCount;
         NeedCount = needCount;
         Validity = validity;
+        labCount ??= _refs?.Get<UiLabel>(this, nameof(labCount));
         if (labCount is not null)
         {
             labCount.Text = needCount > 0

@@ -11,7 +11,7 @@ namespace Client.Ui;
 /// with its texts; its buttons set the click and close the panel; when the panel has closed it reports the
 /// click to <see cref="AlertMgr"/>. A no-button alert closes itself after 3 s.
 /// </summary>
-public sealed class AlertMessage : Component
+public sealed class AlertMessage : Component, Engine.Assets.ITemplateFields
 {
     /// <summary>Default caption of every yes button.</summary>
     public const int YES_TEXT_ID = 2109;
@@ -43,6 +43,7 @@ public sealed class AlertMessage : Component
     public UiLabel? threelabCancelChoice;
     public OpenClosePanel? alertItemPanel;
 
+    private UiTemplateRefs? _refs;
     private AlertItemMessage? _alertItemMessage;
     private UITimer _timerEvent;
     private OpenClosePanel? _openClosePanel;
@@ -60,6 +61,9 @@ public sealed class AlertMessage : Component
         AlertType.YesOrNoOrCancelMessage => threebtnYesChoice,
         _ => null,
     };
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+        => _refs = UiTemplateRefs.Read(fields, nameof(messagePanel), nameof(labMessage), nameof(hintPanel), nameof(labHint), nameof(btnYesHint), nameof(labYesHint), nameof(choicePanel), nameof(labChoice), nameof(btnNoChoice), nameof(labNoChoice), nameof(btnYesChoice), nameof(labYesChoice), nameof(threeChoicePanel), nameof(threelabChoice), nameof(threebtnNoChoice), nameof(threelabNoChoice), nameof(threebtnYesChoice), nameof(threelabYesChoice), nameof(threebtnCancelChoice), nameof(threelabCancelChoice), nameof(alertItemPanel));
 
     public void OnClickYes()
     {
@@ -83,6 +87,27 @@ public sealed class AlertMessage : Component
 
     protected override void Awake()
     {
+        messagePanel ??= _refs?.Node(this, nameof(messagePanel));
+        labMessage ??= _refs?.Get<UiLabel>(this, nameof(labMessage));
+        hintPanel ??= _refs?.Node(this, nameof(hintPanel));
+        labHint ??= _refs?.Get<UiLabel>(this, nameof(labHint));
+        btnYesHint ??= _refs?.Get<UiButton>(this, nameof(btnYesHint));
+        labYesHint ??= _refs?.Get<UiLabel>(this, nameof(labYesHint));
+        choicePanel ??= _refs?.Node(this, nameof(choicePanel));
+        labChoice ??= _refs?.Get<UiLabel>(this, nameof(labChoice));
+        btnNoChoice ??= _refs?.Get<UiButton>(this, nameof(btnNoChoice));
+        labNoChoice ??= _refs?.Get<UiLabel>(this, nameof(labNoChoice));
+        btnYesChoice ??= _refs?.Get<UiButton>(this, nameof(btnYesChoice));
+        labYesChoice ??= _refs?.Get<UiLabel>(this, nameof(labYesChoice));
+        threeChoicePanel ??= _refs?.Node(this, nameof(threeChoicePanel));
+        threelabChoice ??= _refs?.Get<UiLabel>(this, nameof(threelabChoice));
+        threebtnNoChoice ??= _refs?.Get<UiButton>(this, nameof(threebtnNoChoice));
+        threelabNoChoice ??= _refs?.Get<UiLabel>(this, nameof(threelabNoChoice));
+        threebtnYesChoice ??= _refs?.Get<UiButton>(this, nameof(threebtnYesChoice));
+        threelabYesChoice ??= _refs?.Get<UiLabel>(this, nameof(threelabYesChoice));
+        threebtnCancelChoice ??= _refs?.Get<UiButton>(this, nameof(threebtnCancelChoice));
+        threelabCancelChoice ??= _refs?.Get<UiLabel>(this, nameof(threelabCancelChoice));
+        alertItemPanel ??= _refs?.Get<OpenClosePanel>(this, nameof(alertItemPanel));
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (messagePanel is null || labMessage is null || hintPanel is null || labHint is null || btnYesHint is null || labYesHint is null
             || choicePanel is null || labChoice is null || btnNoChoice is null || labNoChoice is null || btnYesChoice is null || labYesChoice is null

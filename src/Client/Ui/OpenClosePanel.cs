@@ -11,7 +11,7 @@ namespace Client.Ui;
 /// plays the open and close tweens, raises the four panel events, keeps the panel it was opened from, and
 /// registers and reports to <see cref="UIManager"/> under its <see cref="PanelType"/>.
 /// </summary>
-public class OpenClosePanel : Component, IUiOperationTarget
+public class OpenClosePanel : Component, IUiOperationTarget, Engine.Assets.ITemplateFields
 {
     // editor settings, as the panel templates set them
     public bool isOptimize;
@@ -27,6 +27,7 @@ public class OpenClosePanel : Component, IUiOperationTarget
     public float closeFinishedExpireTime;
     public bool isInitCloseOnAwake;
 
+    private UiTemplateRefs? _refs;
     private UiPanel? _panel;
     private OpenClosePanel? _prePanel;
     private bool _isOpened;
@@ -189,6 +190,26 @@ public class OpenClosePanel : Component, IUiOperationTarget
         }
     }
 
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        isOptimize = fields.GetBool(nameof(isOptimize), isOptimize);
+        isInitialOpened = fields.GetBool(nameof(isInitialOpened), isInitialOpened);
+        panelType = Enum.TryParse<PanelType>(fields.GetString(nameof(panelType)), false, out var type) ? type : panelType;
+        panelGroup = Enum.TryParse<PanelGroup>(fields.GetString(nameof(panelGroup)), false, out var group) ? group : panelGroup;
+        openForward = fields.GetBool(nameof(openForward), openForward);
+        closeForward = fields.GetBool(nameof(closeForward), closeForward);
+        autoBindTweenFinished = fields.GetBool(nameof(autoBindTweenFinished), autoBindTweenFinished);
+        openFinishedExpireTime = fields.GetFloat(nameof(openFinishedExpireTime), openFinishedExpireTime);
+        closeFinishedExpireTime = fields.GetFloat(nameof(closeFinishedExpireTime), closeFinishedExpireTime);
+        isInitCloseOnAwake = fields.GetBool(nameof(isInitCloseOnAwake), isInitCloseOnAwake);
+        _refs = UiTemplateRefs.Read(fields, nameof(openTween), nameof(closeTween));
+        foreach (var (list, name) in new[] { (OpenStartEvent, nameof(OpenStartEvent)), (OpenFinishedEvent, nameof(OpenFinishedEvent)), (CloseStartEvent, nameof(CloseStartEvent)), (CloseFinishedEvent, nameof(CloseFinishedEvent)) })
+        {
+            list.AddRange(UiTemplateRefs.ReadDelegates(fields, name));
+            UiEventDelegate.Own(list, this);
+        }
+    }
+
     public bool TryInvoke(string operation)
     {
         switch (operation)
@@ -206,6 +227,8 @@ public class OpenClosePanel : Component, IUiOperationTarget
 
     protected override void Awake()
     {
+        openTween ??= _refs?.Get<UiPlayTween>(this, nameof(openTween));
+        closeTween ??= _refs?.Get<UiPlayTween>(this, nameof(closeTween));
         if (panelType != PanelType.None)
         {
             UIManager.Instance?.RegisterPanel(panelType, this);
@@ -244,10 +267,10 @@ public class OpenClosePanel : Component, IUiOperationTarget
 
     protected override void OnCloned(Component original)
     {
-        OpenStartEvent = UiEventDelegate.CopyList(OpenStartEvent);
-        OpenFinishedEvent = UiEventDelegate.CopyList(OpenFinishedEvent);
-        CloseStartEvent = UiEventDelegate.CopyList(CloseStartEvent);
-        CloseFinishedEvent = UiEventDelegate.CopyList(CloseFinishedEvent);
+        OpenStartEvent = UiEventDelegate.CopyList(OpenStartEvent, this);
+        OpenFinishedEvent = UiEventDelegate.CopyList(OpenFinishedEvent, this);
+        CloseStartEvent = UiEventDelegate.CopyList(CloseStartEvent, this);
+        CloseFinishedEvent = UiEventDelegate.CopyList(CloseFinishedEvent, this);
         OnOpenStartEvent = null;
         OnOpenFinishedEvent = null;
         OnCloseStartEvent = null;

@@ -70,7 +70,7 @@ public sealed class OpenPanelAction : Component, IUiOperationTarget
 
     protected override void OnCloned(Component original)
     {
-        PanelClosedEvent = UiEventDelegate.CopyList(PanelClosedEvent);
+        PanelClosedEvent = UiEventDelegate.CopyList(PanelClosedEvent, this);
         _panel = null;
     }
 

@@ -28,8 +28,8 @@ public sealed class UIEnableTrigger : Component
 
     protected override void OnCloned(Component original)
     {
-        OnEnableEvent = UiEventDelegate.CopyList(OnEnableEvent);
-        OnDisableEvent = UiEventDelegate.CopyList(OnDisableEvent);
+        OnEnableEvent = UiEventDelegate.CopyList(OnEnableEvent, this);
+        OnDisableEvent = UiEventDelegate.CopyList(OnDisableEvent, this);
         _isInitialized = false;
     }
 }

@@ -18,9 +18,9 @@ public sealed class UIEventTriggerEx : Component, IUiPointerHandler
 
     protected override void OnCloned(Component original)
     {
-        onClick = UiEventDelegate.CopyList(onClick);
-        onPress = UiEventDelegate.CopyList(onPress);
-        onRelease = UiEventDelegate.CopyList(onRelease);
+        onClick = UiEventDelegate.CopyList(onClick, this);
+        onPress = UiEventDelegate.CopyList(onPress, this);
+        onRelease = UiEventDelegate.CopyList(onRelease, this);
     }
 
     protected override void Awake() => GetComponent<UiWidget>()?.IsHitTarget = true;

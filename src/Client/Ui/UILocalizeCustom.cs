@@ -7,11 +7,13 @@ using Engine.Ui;
 namespace Client.Ui;
 
 /// <summary>Fills the label on its node with the localized text <see cref="textId"/> when it starts.</summary>
-public sealed class UILocalizeCustom : Component
+public sealed class UILocalizeCustom : Component, Engine.Assets.ITemplateFields
 {
     public int textId;
 
     private UiLabel? _label;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields) => textId = fields.GetInt(nameof(textId), textId);
 
     protected override void Start()
     {

@@ -6,7 +6,7 @@ namespace Engine.Ui;
 /// A clickable control: runs its click list when pressed and released over its widget while enabled, and
 /// tints its widget for the pressed and disabled states.
 /// </summary>
-public class UiButton : Component, IUiPointerHandler, IUiOperationTarget
+public class UiButton : Component, IUiPointerHandler, IUiOperationTarget, Engine.Assets.ITemplateFields
 {
     private bool _isEnabled = true;
     private bool _pressed;
@@ -66,6 +66,13 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget
         }
     }
 
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        OnClickList.AddRange(UiTemplateRefs.ReadDelegates(fields, "onClick"));
+        UiEventDelegate.Own(OnClickList, this);
+        IsEnabled = fields.GetBool("enabled", IsEnabled);
+    }
+
     public bool TryInvoke(string operation)
     {
         switch (operation)
@@ -86,7 +93,7 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget
         UpdateColor();
     }
 
-    protected override void OnCloned(Component original) => OnClickList = UiEventDelegate.CopyList(OnClickList);
+    protected override void OnCloned(Component original) => OnClickList = UiEventDelegate.CopyList(OnClickList, this);
 
     private void UpdateColor()
     {

@@ -30,15 +30,41 @@ public sealed class UiEventDelegate
 
     public Action? Action { get; set; }
 
-    public bool IsValid => Action is not null || (Target is not null && !string.IsNullOrEmpty(Operation));
+    /// <summary>From data: the target's node path relative to <see cref="Owner"/>, resolved on first use.</summary>
+    public string? TargetPath { get; set; }
+
+    /// <summary>From data: the target component's type name on that node.</summary>
+    public string? ComponentName { get; set; }
+
+    /// <summary>The component whose list holds this delegate (paths start from its node).</summary>
+    public Component? Owner { get; set; }
+
+    public bool IsValid => Action is not null || ((Target is not null || TargetPath is not null) && !string.IsNullOrEmpty(Operation));
+
+    /// <summary>Sets <see cref="Owner"/> on every delegate of <paramref name="list"/>.</summary>
+    public static void Own(List<UiEventDelegate> list, Component owner)
+    {
+        foreach (var d in list)
+        {
+            d.Owner = owner;
+        }
+    }
 
     /// <summary>A copy of <paramref name="list"/> for a cloned component (the delegates are copied, not shared).</summary>
-    public static List<UiEventDelegate> CopyList(List<UiEventDelegate> list)
+    public static List<UiEventDelegate> CopyList(List<UiEventDelegate> list, Component? owner = null)
     {
         var copy = new List<UiEventDelegate>(list.Count);
         foreach (var d in list)
         {
-            copy.Add(new UiEventDelegate { Target = d.Target, Operation = d.Operation, Action = d.Action });
+            copy.Add(new UiEventDelegate
+            {
+                Target = d.TargetPath is null ? d.Target : null,
+                Operation = d.Operation,
+                Action = d.Action,
+                TargetPath = d.TargetPath,
+                ComponentName = d.ComponentName,
+                Owner = owner ?? d.Owner,
+            });
         }
 
         return copy;
@@ -64,6 +90,30 @@ public sealed class UiEventDelegate
         }
     }
 
+    private Component? Resolve()
+    {
+        if (Owner is null || TargetPath is null || Owner.IsDestroyed)
+        {
+            return null;
+        }
+
+        var node = UiTemplateRefs.FindNode(Owner.Node, TargetPath);
+        if (node is null)
+        {
+            return null;
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (string.IsNullOrEmpty(ComponentName) ? component is IUiOperationTarget : component.GetType().Name == ComponentName)
+            {
+                return component;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Runs the callback; a bad binding is logged and skipped.</summary>
     public void Execute()
     {
@@ -75,8 +125,14 @@ public sealed class UiEventDelegate
                 return;
             }
 
+            Target ??= Resolve();
             if (Target is null || string.IsNullOrEmpty(Operation) || Target.IsDestroyed)
             {
+                if (TargetPath is not null)
+                {
+                    Log.Error("Callback target " + TargetPath + " (" + ComponentName + ") was not found.");
+                }
+
                 return;
             }
 

@@ -8,7 +8,7 @@ namespace Engine.Ui;
 /// <see cref="MaxPerLine"/> to a line (0: one line), from the top-left; the block is then shifted so that its
 /// <see cref="Pivot"/> point sits on the grid's origin.
 /// </summary>
-public class UiGrid : Component
+public class UiGrid : Component, Engine.Assets.ITemplateFields
 {
     private List<Node> _children = new();
 
@@ -38,6 +38,17 @@ public class UiGrid : Component
 
     /// <summary>The children in placement order, as of the last reposition.</summary>
     public IReadOnlyList<Node> PlacedChildren => _children;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        Arrangement = UiTemplateRead.Enum(fields, "arrangement", Arrangement);
+        Sorting = UiTemplateRead.Enum(fields, "sorting", Sorting);
+        Pivot = UiTemplateRead.Enum(fields, "pivot", Pivot);
+        MaxPerLine = fields.GetInt("maxPerLine", MaxPerLine);
+        CellWidth = fields.GetFloat("cellWidth", CellWidth);
+        CellHeight = fields.GetFloat("cellHeight", CellHeight);
+        HideInactive = fields.GetBool("hideInactive", HideInactive);
+    }
 
     public void Reposition()
     {

@@ -7,7 +7,7 @@ namespace Engine.Ui;
 /// A widget that prints text with colour markup (<see cref="UiMarkup"/>) in a font size, wrapped and fitted
 /// by its <see cref="Overflow"/> mode. The layout runs only when the text or a setting changed.
 /// </summary>
-public class UiLabel : UiWidget
+public class UiLabel : UiWidget, Engine.Assets.ITemplateFields
 {
     private UiMarkup _markup = new();
     private UiTextLayout _layout = new();
@@ -144,6 +144,24 @@ public class UiLabel : UiWidget
         _overflow = saved;
         _textDirty = true;
         MarkAsChanged();
+    }
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        UiTemplateRead.Widget(this, fields);
+        if (fields.Has("font"))
+        {
+            FontName = fields.GetString("font");
+        }
+
+        FontSize = fields.GetInt("fontSize", FontSize);
+        Overflow = UiTemplateRead.Enum(fields, "overflow", Overflow);
+        Alignment = UiTemplateRead.Enum(fields, "alignment", Alignment);
+        SpacingX = fields.GetFloat("spacingX", SpacingX);
+        SpacingY = fields.GetFloat("spacingY", SpacingY);
+        MaxLines = fields.GetInt("maxLines", MaxLines);
+        SupportEncoding = fields.GetBool("encoding", SupportEncoding);
+        Text = fields.GetString("text", Text);
     }
 
     /// <summary>Lays out now if anything changed, resizing the label for the resize modes.</summary>

@@ -6,7 +6,7 @@ namespace Engine.Ui;
 /// Groups the widgets below it: they draw in the panel's <see cref="Depth"/> order among panels, fade with its
 /// <see cref="Alpha"/> and, with <see cref="UiClipping.HardClip"/>, are cut to its clip region.
 /// </summary>
-public sealed class UiPanel : Scene.Component
+public sealed class UiPanel : Scene.Component, Assets.ITemplateFields
 {
     private List<UiWidget> _widgets = new();
     private float _alpha = 1f;
@@ -51,6 +51,19 @@ public sealed class UiPanel : Scene.Component
     }
 
     internal List<UiWidget> FrameWidgets => _widgets;
+
+    public void ReadFields(Assets.TemplateFields fields)
+    {
+        Depth = fields.GetInt("depth", Depth);
+        Alpha = fields.GetFloat("alpha", Alpha);
+        Clipping = UiTemplateRead.Enum(fields, "clipping", Clipping);
+        if (fields.Has("clipRegion"))
+        {
+            var size = UiTemplateRefs.ReadVector(fields, "clipSize", new Vector3(ClipRegion.Z, ClipRegion.W, 0f));
+            var centre = UiTemplateRefs.ReadVector(fields, "clipRegion", Vector3.Zero);
+            ClipRegion = new Vector4(centre.X, centre.Y, size.X, size.Y);
+        }
+    }
 
     protected override void OnCloned(Scene.Component original) => _widgets = new List<UiWidget>();
 

@@ -108,7 +108,7 @@ public class UiPlayTween : Component, IUiOperationTarget
         _playing = new List<UiTweener>();
         _found = new List<UiTweener>();
         _onTweenFinished = OnTweenFinished;
-        OnFinishedList = UiEventDelegate.CopyList(OnFinishedList);
+        OnFinishedList = UiEventDelegate.CopyList(OnFinishedList, this);
         Finished = null;
     }
 

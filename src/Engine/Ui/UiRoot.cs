@@ -13,7 +13,7 @@ namespace Engine.Ui;
 /// pointer events are tested against. UI world space has its origin at the screen's centre, y up, and
 /// <see cref="ActiveHeight"/> units from the bottom of the screen to the top.
 /// </summary>
-public sealed class UiRoot : Component, IDrawSource
+public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFields
 {
     private const float DragThreshold = 5f;
 
@@ -49,6 +49,9 @@ public sealed class UiRoot : Component, IDrawSource
 
     /// <summary>The node pressed by the pointer now, if any.</summary>
     public Node? PressedNode => _pressed;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+        => Fit = new UiScreenFit(fields.GetInt("manualWidth", Fit.ManualWidth), fields.GetInt("manualHeight", Fit.ManualHeight), fields.GetBool("fitWidth", Fit.FitWidth), fields.GetBool("fitHeight", Fit.FitHeight));
 
     /// <summary>The widget under a screen point, as of the last drawn frame.</summary>
     public UiWidget? HitTest(Vector2 screenPoint)

@@ -81,7 +81,7 @@ public class UiSlider : Component, IUiPointerHandler, IUiOperationTarget
             : (r.Height > 0f ? (local.Y - r.YMin) / r.Height : 0f);
     }
 
-    protected override void OnCloned(Component original) => OnChangeList = UiEventDelegate.CopyList(OnChangeList);
+    protected override void OnCloned(Component original) => OnChangeList = UiEventDelegate.CopyList(OnChangeList, this);
 
     protected override void Awake()
     {

@@ -3,7 +3,7 @@ using Engine.Rendering;
 namespace Engine.Ui;
 
 /// <summary>A widget that draws one sprite of an atlas, simple, nine-sliced or filled.</summary>
-public class UiSprite : UiWidget
+public class UiSprite : UiWidget, Engine.Assets.ITemplateFields
 {
     private UiAtlas? _atlas;
     private string? _spriteName;
@@ -97,6 +97,22 @@ public class UiSprite : UiWidget
 
             _isAcquireAtlas = value;
         }
+    }
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        UiTemplateRead.Widget(this, fields);
+        if (fields.Has("atlas"))
+        {
+            Atlas = UiAtlasRegistry.Current.Get(fields.GetString("atlas"));
+        }
+
+        SpriteName = fields.GetString("sprite", SpriteName ?? string.Empty);
+        Type = UiTemplateRead.Enum(fields, "type", Type);
+        FillCenter = fields.GetBool("fillCenter", FillCenter);
+        FillDirection = UiTemplateRead.Enum(fields, "fillDirection", FillDirection);
+        FillAmount = fields.GetFloat("fillAmount", FillAmount);
+        Invert = fields.GetBool("invert", Invert);
     }
 
     public UiSpriteData? SpriteData => _atlas?.GetSprite(_spriteName);

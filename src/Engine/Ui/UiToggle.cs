@@ -106,7 +106,7 @@ public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget
         }
     }
 
-    protected override void OnCloned(Component original) => OnChangeList = UiEventDelegate.CopyList(OnChangeList);
+    protected override void OnCloned(Component original) => OnChangeList = UiEventDelegate.CopyList(OnChangeList, this);
 
     protected override void Awake()
     {

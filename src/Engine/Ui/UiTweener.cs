@@ -128,7 +128,7 @@ public abstract class UiTweener : Component, IUiOperationTarget
 
     protected override void OnCloned(Component original)
     {
-        OnFinishedList = UiEventDelegate.CopyList(OnFinishedList);
+        OnFinishedList = UiEventDelegate.CopyList(OnFinishedList, this);
         Finished = null;
         IsPlaying = false;
     }

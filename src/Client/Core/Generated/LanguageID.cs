@@ -18,6 +18,7 @@ public static class LanguageID
     public const int ID_2109 = 2109;
     public const int ID_2110 = 2110;
     public const int ID_2111 = 2111;
+    public const int ID_2119 = 2119;
     public const int ID_2318 = 2318;
     public const int ID_2510 = 2510;
     public const int ID_2511 = 2511;

@@ -1,0 +1,119 @@
+using Client.Net;
+using Client.Ui;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Tests.Ui;
+
+public class PanelTemplateTests
+{
+    [Fact]
+    public void The_alert_template_binds_its_parts_and_answers_a_tap()
+    {
+        using var ui = new UiFixture();
+        UIText.Current.Source = id => id switch { 2100 => "Notice", 2109 => "OK", 2110 => "Cancel", _ => string.Empty };
+        ui.Start();
+        var alert = Instantiate(ui, "alertmessage");
+        var message = alert.GetComponent<AlertMessage>()!;
+        ui.Step();
+        var answers = new List<bool>();
+
+        AlertMgr.Instance!.OpenYesOrNoPanel("Leave?", answers.Add);
+        ui.Step();
+
+        Assert.Equal("Leave?", message.labChoice!.Text);
+        Assert.Equal("OK", message.labYesChoice!.Text);
+        Assert.Equal("Cancel", message.labNoChoice!.Text);
+        Assert.Equal("Notice", UiTemplateRefs.FindNode(alert, "Window/Title")!.GetComponent<UiLabel>()!.Text);
+        Assert.True(message.choicePanel!.ActiveSelf);
+        message.btnYesChoice!.OnClick();
+        Assert.Equal([true], answers);
+        Assert.Equal(0, ui.Engine.Log.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("warningpanel", PanelType.WarningPanel)]
+    [InlineData("lockmsgpanel", PanelType.LockMsgPanel)]
+    [InlineData("loadingresourcepanel", PanelType.LoadingResourcePanel)]
+    public void Notice_lock_and_loading_templates_wake_bound_and_register(string template, PanelType type)
+    {
+        using var ui = new UiFixture();
+        ui.Start();
+        var node = Instantiate(ui, template);
+        ui.Step();
+
+        Assert.Same(node.GetComponent<OpenClosePanel>(), UIManager.Instance!.FindPanel(type));
+        Assert.False(node.ActiveSelf);
+
+        // the network singleton the lock panel follows complains about its missing test settings; nothing else may
+        Assert.DoesNotContain(ui.Engine.Log.Lines, l => l.Level == LogLevel.Error && !l.Message.StartsWith("Setting net.", StringComparison.Ordinal));
+        Assert.DoesNotContain(ui.Engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("bind", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_lock_template_follows_the_lock()
+    {
+        using var ui = new UiFixture();
+        ui.Start();
+        var node = Instantiate(ui, "lockmsgpanel");
+        ui.Step();
+
+        UINetworkLock.Current.Raise(LockMsgStatus.Lock);
+        Assert.True(node.ActiveSelf);
+        ui.Engine.Run(0.6f, 0.1f);
+        Assert.True(UiTemplateRefs.FindNode(node, "Notice")!.ActiveSelf);
+        UINetworkLock.Current.Raise(LockMsgStatus.Unlock);
+        Assert.False(node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Callbacks_bound_in_data_call_the_named_operation_of_the_target()
+    {
+        using var ui = new UiFixture();
+        ui.Start();
+        UIComponentTypes.Register(ComponentRegistry.Current);
+        var json = """
+            {
+              "name": "BagPanel",
+              "components": [ { "type": "UiPanel" }, { "type": "OpenClosePanel", "fields": { "panelType": "BagPanel" } } ],
+              "children": [
+                { "name": "Close", "components": [
+                  { "type": "UiSprite", "fields": { "atlas": "Flat", "sprite": "white", "width": 40, "height": 40 } },
+                  { "type": "UiButton", "fields": { "onClick": [ { "target": "..", "component": "OpenClosePanel", "operation": "ClosePanel" } ] } } ] },
+                { "name": "Wrong", "components": [
+                  { "type": "UiButton", "fields": { "onClick": [ { "target": "..", "component": "OpenClosePanel", "operation": "Explode" } ] } } ] }
+              ]
+            }
+            """u8.ToArray();
+        var panel = NodeTemplate.FromJson("bag", json)!.Instantiate(ui.MainRoot)!.GetComponent<OpenClosePanel>()!;
+        ui.Step();
+        panel.Open(true, null, null);
+
+        UiTemplateRefs.FindNode(panel.Node, "Wrong")!.GetComponent<UiButton>()!.OnClick();
+        Assert.True(panel.IsOpened);
+        Assert.True(ui.Engine.Log.Contains(LogLevel.Error, "Callback OpenClosePanel.Explode is not an operation of that component."));
+        UiTemplateRefs.FindNode(panel.Node, "Close")!.GetComponent<UiButton>()!.OnClick();
+        Assert.False(panel.IsOpened);
+    }
+
+    private static Node Instantiate(UiFixture ui, string name)
+    {
+        UIComponentTypes.Register(ComponentRegistry.Current);
+        var template = NodeTemplate.FromJson(name, File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", name + ".node.json")));
+        Assert.NotNull(template);
+        return template.Instantiate(ui.MainRoot)!;
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir!.FullName;
+    }
+}
