@@ -101,7 +101,7 @@ public class PanelTemplateTests
     private static Node Instantiate(UiFixture ui, string name)
     {
         UIComponentTypes.Register(ComponentRegistry.Current);
-        var template = NodeTemplate.FromJson(name, File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", name + ".node.json")));
+        var template = NodeTemplate.FromJson(name, File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", "panel_" + name + ".node.json")));
         Assert.NotNull(template);
         return template.Instantiate(ui.MainRoot)!;
     }
