@@ -8,7 +8,7 @@ public class LookupAndCloneTests
     public void Finds_active_nodes_by_name_path_tag_and_type_across_loaded_scenes()
     {
         using var engine = new TestEngine();
-        var root = new Node("root");
+        var root = new Node("top");
         var mid = new Node("mid") { Tag = "Player" };
         mid.SetParent(root);
         var leaf = new Node("leaf");
@@ -22,8 +22,8 @@ public class LookupAndCloneTests
         Node.DontDestroyOnLoad(new Node("kept"));
 
         Assert.Same(leaf, Node.Find("leaf"));
-        Assert.Same(leaf, Node.Find("root/mid/leaf"));
-        Assert.Same(leaf, Node.Find("/root/mid/leaf"));
+        Assert.Same(leaf, Node.Find("top/mid/leaf"));
+        Assert.Same(leaf, Node.Find("/top/mid/leaf"));
         Assert.Null(Node.Find("mid/leaf"));
         Assert.Same(other, Node.Find("other"));
         Assert.NotNull(Node.Find("kept"));
