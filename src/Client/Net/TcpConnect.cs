@@ -372,6 +372,16 @@ public sealed class TcpConnect : IDisposable
             }
 
             await socket.ConnectAsync(address, port, cancel).ConfigureAwait(false);
+            lock (_gate)
+            {
+                if (IsCurrent(attempt))
+                {
+                    // connected: the time-out has nothing left to guard (if it already fired, the move below fails)
+                    _connectTimer?.Dispose();
+                    _connectTimer = null;
+                }
+            }
+
             if (!TryMove(attempt, NetState.Connecting, NetState.Connected))
             {
                 // timed out or closed meanwhile: this late socket never brings the link back

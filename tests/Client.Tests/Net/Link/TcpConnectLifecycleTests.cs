@@ -83,6 +83,16 @@ public class TcpConnectLifecycleTests
     }
 
     [Fact]
+    public async Task A_connect_in_time_retires_its_time_out()
+    {
+        var time = new ManualTimeProvider();
+        using var f = new LinkFixture(time: time);
+        await f.ConnectAsync();
+        Assert.Equal(0, time.FireAll());
+        Assert.Equal(NetState.Connected, f.Link.CurNetState);
+    }
+
+    [Fact]
     public async Task A_second_StartConnect_while_connected_only_logs()
     {
         using var f = new LinkFixture();
