@@ -42,6 +42,7 @@ public class AlertWindowTests
 
         using var window = RaylibWindow.Open(context, new WindowOptions { Title = "alert", TargetFrameRate = 60 });
         Assert.NotNull(window);
+        using var follow = RaylibUiScreen.Follow(context);
         Assert.True(window.RunFrame());
         AlertMgr.Instance!.OpenYesOrNoPanel("Save the changes before leaving? 保存", answers.Add);
         for (var i = 0; i < 3; i++)
