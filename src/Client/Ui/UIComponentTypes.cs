@@ -15,6 +15,7 @@ public static class UIComponentTypes
         registry.Register<AlertMessage>(nameof(AlertMessage));
         registry.Register<AlertItemMessage>(nameof(AlertItemMessage));
         registry.Register<PopNotice>(nameof(PopNotice));
+        registry.Register<PopNoticeListener>(nameof(PopNoticeListener));
         registry.Register<LockMsgPanel>(nameof(LockMsgPanel));
         registry.Register<LockButton>(nameof(LockButton));
         registry.Register<LoadingPanel>(nameof(LoadingPanel));

@@ -1,0 +1,68 @@
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui;
+
+/// <summary>
+/// Puts the UI in place for the game: the main UI root, the panel registry bound to it with the shared
+/// panels configured (alert, pop notice, request lock, loading), the templates' source and the atlas counter.
+/// The composition root calls it once before the first level.
+/// </summary>
+public static class UIStartup
+{
+    /// <summary>The template names of the shared panels in content (bundle "ui.common").</summary>
+    public static readonly IReadOnlyList<(PanelType Type, string Template)> SharedPanels =
+    [
+        (PanelType.AlertMessage, "panel_alertmessage"),
+        (PanelType.WarningPanel, "panel_warningpanel"),
+        (PanelType.LockMsgPanel, "panel_lockmsgpanel"),
+        (PanelType.LoadingResourcePanel, "panel_loadingresourcepanel"),
+    ];
+
+    /// <summary>
+    /// Creates the root and the registry, and creates the shared panels now under a persistent holder so they
+    /// survive level changes (the loading panel must sit outside the group roots). Null when the registry
+    /// cannot be had (the application is quitting).
+    /// </summary>
+    public static UIManager? Install(IUIResourceLoader loader)
+    {
+        UIResources.Current.Loader = loader;
+        _ = AtlasUnloaderManager.Instance;
+        var rootNode = new Node("UI Root");
+        rootNode.AddComponent<UiRoot>();
+        Node.DontDestroyOnLoad(rootNode);
+        var holder = new Node(typeof(UIManager).FullName ?? nameof(UIManager));
+        holder.SetActive(false);
+        var registry = holder.AddComponent<UIManager>();
+        registry.mainUIRoot = rootNode;
+        foreach (var (type, template) in SharedPanels)
+        {
+            // resident: they are created outside the group roots and must survive level unloads
+            registry.panelPrefabConfigList.Add(new PanelPrefabConfig(UIGroupType.Count, type, template, true));
+        }
+
+        Node.DontDestroyOnLoad(holder);
+        holder.SetActive(true);
+
+        // the level change deactivates the main root; the loading screen lives on a root of its own above it
+        var loadingRoot = new Node("UI Root Loading");
+        loadingRoot.AddComponent<UiRoot>().SortingLayer = 101;
+        Node.DontDestroyOnLoad(loadingRoot);
+        foreach (var (type, template) in SharedPanels)
+        {
+            var panel = loader.CreateInstance(template);
+            if (panel is null)
+            {
+                continue;
+            }
+
+            panel.SetParent(type == PanelType.LoadingResourcePanel ? loadingRoot : rootNode, false);
+            if (type == PanelType.WarningPanel && panel.GetComponent<PopNoticeListener>() is null)
+            {
+                panel.AddComponent<PopNoticeListener>();
+            }
+        }
+
+        return registry;
+    }
+}

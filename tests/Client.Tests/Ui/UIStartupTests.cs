@@ -1,0 +1,75 @@
+using Client.Net;
+using Client.Tests.Core;
+using Client.Ui;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Tests.Ui;
+
+public class UIStartupTests
+{
+    [Fact]
+    public void The_shared_panels_from_content_answer_notices_locks_alerts_and_level_changes()
+    {
+        using var engine = new TestEngine();
+        UIText.Current.Source = id => id == 2109 ? "OK" : string.Empty;
+        UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
+        UIComponentTypes.Register(ComponentRegistry.Current);
+        var loader = new UITemplateLoader();
+        foreach (var (_, template) in UIStartup.SharedPanels)
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", template + ".node.json"));
+            var asset = NodeTemplate.FromJson(template, bytes)!;
+            loader.Register(template, () => asset.Instantiate()!);
+        }
+
+        var registry = UIStartup.Install(loader)!;
+        engine.Run(0.1f, 0.05f);
+        Assert.All(UIStartup.SharedPanels, p => Assert.NotNull(registry.FindPanel(p.Type)));
+
+        registry.ShowPopNotice("Saved");
+        Assert.True(registry.IsPanelOpend(PanelType.WarningPanel));
+        Assert.Equal("Saved", registry.FindPanel(PanelType.WarningPanel)!.GetComponentInChildren<PopNotice>()!.noticeText!.Text);
+
+        UINetworkLock.Current.Raise(LockMsgStatus.Lock);
+        Assert.True(registry.IsPanelOpend(PanelType.LockMsgPanel));
+        UINetworkLock.Current.Raise(LockMsgStatus.TimeOut);
+        Assert.False(registry.IsPanelOpend(PanelType.LockMsgPanel));
+
+        AlertMgr.Instance!.OpenYesPanel("Done", (string?)null);
+        Assert.True(registry.IsPanelOpend(PanelType.AlertMessage));
+
+        UILevelEvents.Current.RaiseLevelStartLoading("next");
+        Assert.False(registry.IsPanelOpend(PanelType.AlertMessage));
+        Assert.True(registry.IsPanelOpend(PanelType.LoadingResourcePanel));
+        Assert.NotNull(registry.FindPanel(PanelType.AlertMessage));
+    }
+
+    private sealed class BoxFont : IUiFont
+    {
+        public string Name => "box";
+
+        public bool HasGlyph(int codepoint) => true;
+
+        public float GetAdvance(int codepoint, float size) => size * 0.5f;
+
+        public float GetKerning(int previous, int codepoint, float size) => 0f;
+
+        public float GetLineHeight(float size) => size;
+
+        public float GetAscent(float size) => size * 0.8f;
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir!.FullName;
+    }
+}
