@@ -95,9 +95,11 @@ public class DesktopHostTests
     public void Headless_the_first_scene_starts_up_to_the_login_level()
     {
         using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
         var options = DesktopOptions.Parse(["--headless"], out _)!;
         var sink = new MemoryLogSink();
-        using var host = DesktopHost.Create(options, new DesktopPaths(temp.Sub("app"), temp.Sub("config"), temp.Sub("data")), sink);
+        using var host = DesktopHost.Create(options, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
         var ctx = host.Context;
         var recorder = new RecordingRenderBackend();
         ctx.Loop.Renderer = recorder;
@@ -114,5 +116,6 @@ public class DesktopHostTests
         Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Login");
         Assert.True(sink.Contains(LogLevel.Info, "Login level reached"));
         Assert.Equal("default", Client.Core.Global.CHANNEL_FLAG);
+        Assert.False(sink.Contains(LogLevel.Error, "Start-up stopped"));
     }
 }

@@ -15,8 +15,9 @@ public class StartupWindowTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        using var context = new EngineContext(log) { PersistentDataPath = temp.Sub("data") };
+        using var context = new EngineContext(log) { PersistentDataPath = temp.Sub("data"), StreamingAssetsPath = PackedContent.Pack(temp.Sub("streaming")) };
         using var scope = context.MakeCurrent();
+        Global.CHANNEL_FLAG = "default";
         StartupScene.Register(context.Scenes);
 
         using var window = RaylibWindow.Open(context, new WindowOptions { Title = "start-up", TargetFrameRate = 60 });
@@ -42,6 +43,7 @@ public class StartupWindowTests
         AssertColour(capture, 20, 20, LoginPlaceholderView.Background);
         AssertColour(capture, 20, 320, LoginPlaceholderView.Band);
         Assert.True(new FileInfo(shot).Length > 1000);
+        Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
     }
 
     private static void AssertColour(ScreenCapture capture, int x, int y, Color expected)

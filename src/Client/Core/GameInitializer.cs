@@ -52,12 +52,16 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     private bool _isGameInit;
     private bool _gameStartPreloaded;
     private bool _isRegisterLoginState;
+    private string? _startUpError;
 
     public event Callback? GameLoadedEvent;
 
     public event Callback? GameInitEvent;
 
     public bool IsGameLoaded => _isGameLoaded;
+
+    /// <summary>Why the start-up stopped, or null while it runs or after it finished.</summary>
+    public string? StartUpError => _startUpError;
 
     internal bool IsGameInit => _isGameInit;
 
@@ -151,6 +155,13 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         MarkGameLoaded();
 
         yield return config.LoadAsync();
+        if (config.LoadFailed)
+        {
+            // Features would fail later on missing tables; stop here with the reason instead.
+            _startUpError = "The configuration tables could not be loaded: " + string.Join("; ", config.LoadReport.Errors);
+            Log.Error("Start-up stopped. " + _startUpError);
+            yield break;
+        }
 
         var loader = LevelLoader.Instance;
         if (!string.IsNullOrEmpty(firstLevel))

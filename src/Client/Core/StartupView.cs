@@ -11,6 +11,7 @@ public sealed class StartupView : Component, IDrawSource
     private static readonly Color Track = new(0.25f, 0.25f, 0.3f);
     private static readonly Color Fill = new(0.3f, 0.75f, 0.45f);
     private static readonly Color Text = new(0.9f, 0.9f, 0.9f);
+    private static readonly Color Failure = new(0.95f, 0.35f, 0.3f);
 
     public void Draw(DrawList list)
     {
@@ -24,5 +25,9 @@ public sealed class StartupView : Component, IDrawSource
         list.FillRect(bar, Track);
         list.FillRect(bar with { Width = bar.Width * progress }, Fill);
         list.Text("Starting", new Vector2(bar.X, bar.Y - 40f), 28f, Text);
+        if (initializer?.StartUpError is not null)
+        {
+            list.Text("The game data could not be loaded; see the log.", new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
+        }
     }
 }

@@ -25,6 +25,7 @@ public sealed class StartupOrderTests : IDisposable
         // A platform that never reports the new size: the start-up waits out the bounded settle.
         DeviceScreen.Current = new HeadlessScreen(1920, 1080) { AppliesResolution = false };
         LoginPlaceholderView.Register(_game.Context.Scenes);
+        _assets.With("ConfigObj", ConfigFixture.Pack()).With("ConfigObj2", ConfigFixture.Pack());
         ConfigManager.Instance!.AssetSource = new TracingSource(_assets);
         new Node("InitScreenResolution").AddComponent<InitScreenResolution>();
     }
@@ -117,6 +118,23 @@ public sealed class StartupOrderTests : IDisposable
         _game.StepUntil(() => initializer.IsGameInit, "game init");
 
         Assert.True(_game.Log.Contains(LogLevel.Warning, "Preload request refused for Missing"));
+    }
+
+    [Fact]
+    public void Configuration_tables_that_fail_to_load_stop_the_start_up_with_the_reason()
+    {
+        ConfigManager.Instance!.AssetSource = new TracingSource(new FakeConfigAssets());
+        var initializer = Create(firstLoad: [], lowPriority: [], gameStart: 0);
+        var inits = 0;
+        GameManager.RawInstance!.GameInitEvent += () => inits++;
+
+        _game.Steps(40);
+
+        Assert.False(initializer.IsGameInit);
+        Assert.Equal(0, inits);
+        Assert.Contains("ConfigObj", initializer.StartUpError, StringComparison.Ordinal);
+        Assert.True(_game.Log.Contains(LogLevel.Error, "Start-up stopped. The configuration tables could not be loaded"));
+        Assert.DoesNotContain("Start load first level", Steps());
     }
 
     private GameInitializer Create(string[] firstLoad, string[] lowPriority, int gameStart, string firstLevel = "Login")
