@@ -20,6 +20,23 @@ public static class UIStartup
     ];
 
     /// <summary>
+    /// Registers the UI font: the Latin font first, the CJK fallback for the characters it lacks. False (with
+    /// an error logged by the reader) when either file is not a font.
+    /// </summary>
+    public static bool InstallFonts(byte[] latin, byte[] cjk)
+    {
+        var l = UiTrueTypeFont.Load("DejaVu Sans", latin);
+        var c = UiTrueTypeFont.Load("Droid Sans Fallback", cjk);
+        if (l is null || c is null)
+        {
+            return false;
+        }
+
+        UiFontRegistry.Current.Add(new UiFont(new UiFontChain("ui", l, c)), true);
+        return true;
+    }
+
+    /// <summary>
     /// Creates the root and the registry, and creates the shared panels now under a persistent holder so they
     /// survive level changes (the loading panel must sit outside the group roots). Null when the registry
     /// cannot be had (the application is quitting).

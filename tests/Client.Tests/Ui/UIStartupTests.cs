@@ -47,6 +47,20 @@ public class UIStartupTests
         Assert.NotNull(registry.FindPanel(PanelType.AlertMessage));
     }
 
+    [Fact]
+    public void The_shipped_fonts_install_as_one_chain_and_junk_does_not()
+    {
+        using var engine = new TestEngine();
+        var fonts = Path.Combine(RepoRoot(), "content", "fonts");
+
+        Assert.False(UIStartup.InstallFonts([1, 2, 3], [4, 5, 6]));
+        Assert.Null(UiFontRegistry.Current.Default);
+        Assert.True(UIStartup.InstallFonts(File.ReadAllBytes(Path.Combine(fonts, "dejavusans.ttf")), File.ReadAllBytes(Path.Combine(fonts, "droidsansfallbackfull.ttf"))));
+
+        var metrics = UiFontRegistry.Current.Default!.Metrics;
+        Assert.True(metrics.HasGlyph('A') && metrics.HasGlyph('中'));
+    }
+
     private sealed class BoxFont : IUiFont
     {
         public string Name => "box";
