@@ -10,7 +10,7 @@ namespace Client.Ui;
 /// The reward panel: a page of reward icons with an optional second page of extra rewards and an optional
 /// effect per page; the player confirms each page.
 /// </summary>
-public sealed class RewardPanel : Component, IUiOperationTarget
+public sealed class RewardPanel : Component, Engine.Assets.ITemplateFields, IUiOperationTarget
 {
     public const int TEMPLET_COUNT = 8;
 
@@ -18,6 +18,7 @@ public sealed class RewardPanel : Component, IUiOperationTarget
     public ItemIconInfo? templet;
     public OneTimeEffect? effect;
 
+    private UiTemplateRefs? _refs;
     private List<ItemIconInfo> _cacheItemList = new();
     private List<ValidityRewardItem> _tmpBaseRewardList = new();
     private List<ValidityRewardItem> _tmpExtraRewardList = new();
@@ -75,7 +76,23 @@ public sealed class RewardPanel : Component, IUiOperationTarget
         }
     }
 
-    protected override void Awake() => _selfOpenClose = GetComponent<OpenClosePanel>();
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _refs = UiTemplateRefs.Read(fields, nameof(itemGrid), nameof(templet), nameof(effect));
+    }
+
+    private void BindTemplate()
+    {
+        itemGrid ??= _refs?.Get<UiGrid>(this, nameof(itemGrid));
+        templet ??= _refs?.Get<Client.Player.ItemIconInfo>(this, nameof(templet));
+        effect ??= _refs?.Get<OneTimeEffect>(this, nameof(effect));
+    }
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        _selfOpenClose = GetComponent<OpenClosePanel>();
+    }
 
     protected override void Start() => EnsureIcons();
 

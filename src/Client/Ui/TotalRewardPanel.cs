@@ -7,7 +7,7 @@ using Engine.Ui;
 namespace Client.Ui;
 
 /// <summary>The total-reward panel: a scrolling grid of every reward with a caption.</summary>
-public sealed class TotalRewardPanel : Component
+public sealed class TotalRewardPanel : Component, Engine.Assets.ITemplateFields
 {
     /// <summary>The default caption.</summary>
     public const int DEFAULT_TIPS_ID = 101277;
@@ -17,6 +17,7 @@ public sealed class TotalRewardPanel : Component
     public UiScrollView? scrollView;
     public UiLabel? labelTips;
 
+    private UiTemplateRefs? _refs;
     private List<ItemIconInfo> _rewardList = new();
 
     public IReadOnlyList<ItemIconInfo> Icons => _rewardList;
@@ -27,8 +28,22 @@ public sealed class TotalRewardPanel : Component
     public void Init(List<ItemInfo>? rewardList, string? str)
         => Show(rewardList?.Select(r => (r.ItemId, r.ItemCount, r.Validity)).ToList(), str);
 
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _refs = UiTemplateRefs.Read(fields, nameof(gridReward), nameof(rewardIcon), nameof(scrollView), nameof(labelTips));
+    }
+
+    private void BindTemplate()
+    {
+        gridReward ??= _refs?.Get<UiGrid>(this, nameof(gridReward));
+        rewardIcon ??= _refs?.Get<ItemIconInfo>(this, nameof(rewardIcon));
+        scrollView ??= _refs?.Get<UiScrollView>(this, nameof(scrollView));
+        labelTips ??= _refs?.Get<UiLabel>(this, nameof(labelTips));
+    }
+
     protected override void Awake()
     {
+        BindTemplate();
         if (gridReward is null || rewardIcon is null || scrollView is null || labelTips is null)
         {
             if (Global.DEBUG)

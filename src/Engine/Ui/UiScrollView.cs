@@ -8,7 +8,7 @@ namespace Engine.Ui;
 /// back by the same amount, so the clip stays on screen while the content slides under it. With
 /// <see cref="RestrictWithinPanel"/> a release springs the content back inside the clip.
 /// </summary>
-public class UiScrollView : Component, IUiPointerHandler
+public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplateFields
 {
     private Vector3 _startPosition;
     private Vector2 _startClipOffset;
@@ -28,6 +28,12 @@ public class UiScrollView : Component, IUiPointerHandler
 
     /// <summary>Raised after the content moved.</summary>
     public event Action<UiScrollView>? Moved;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        Movement = UiTemplateRead.Enum(fields, "movement", Movement);
+        RestrictWithinPanel = fields.GetBool("restrictWithinPanel", RestrictWithinPanel);
+    }
 
     public void OnDrag(Vector2 delta) => MoveRelative(Constrain(delta));
 

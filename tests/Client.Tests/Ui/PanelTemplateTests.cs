@@ -53,6 +53,35 @@ public class PanelTemplateTests
     }
 
     [Fact]
+    public void The_reward_templates_bind_and_show_their_rewards()
+    {
+        using var ui = new UiFixture();
+        UIText.Current.Source = id => id == 101277 ? "Total rewards" : string.Empty;
+        ui.Start();
+        var reward = Instantiate(ui, "rewardpanel").GetComponent<RewardPanel>()!;
+        var items = Instantiate(ui, "missioncleanrewardpanel").GetComponent<RewardItemPanel>()!;
+        var total = Instantiate(ui, "totalrewardtipspanel").GetComponent<TotalRewardPanel>()!;
+        ui.Step();
+        var rewards = new List<Client.Player.RewardItem> { new(1001, 5), new(1002, 1), new(1003, 2) };
+
+        UIManager.Instance!.OpenPanel(PanelType.RewardPanel, true);
+        reward.UpdateReward(rewards, null, ["shine"], true);
+        Assert.Equal(3, reward.Icons.Count(i => i.Node.ActiveSelf));
+        Assert.Equal(["shine"], reward.effect!.Played);
+        UiTemplateRefs.FindNode(reward.Node, "Window/Confirm")!.GetComponent<UiButton>()!.OnClick();
+        Assert.False(UIManager.Instance.IsPanelOpend(PanelType.RewardPanel));
+
+        items.SetReward(rewards, "Cleared");
+        Assert.Equal("Cleared", items.lableDescription!.Text);
+        Assert.Equal(3, items.Icons.Count(i => i.Node.ActiveSelf));
+
+        total.Init(rewards, null);
+        Assert.Equal("Total rewards", total.labelTips!.Text);
+        Assert.Equal(["5", "1", "2"], total.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.labCount!.Text));
+        Assert.DoesNotContain(ui.Engine.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_lock_template_follows_the_lock()
     {
         using var ui = new UiFixture();
