@@ -20,6 +20,7 @@ internal sealed class DesktopHost : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly IDisposable _scope;
+    private EmbeddedServer? _server;
 
     private DesktopHost(DesktopOptions options, EngineContext context)
     {
@@ -29,6 +30,9 @@ internal sealed class DesktopHost : IDisposable
     }
 
     public EngineContext Context { get; }
+
+    /// <summary>The address of the in-process stand-in server, or empty when a server is configured.</summary>
+    public string EmbeddedServerAddress => _server?.Address ?? string.Empty;
 
     /// <summary>Builds the settings in their layers.</summary>
     public static SettingsStore LoadSettings(DesktopOptions options, DesktopPaths paths)
@@ -76,6 +80,7 @@ internal sealed class DesktopHost : IDisposable
             Log.Error("The data folder could not be created: " + e.Message);
         }
 
+        host._server = EmbeddedServer.StartIfNoServerConfigured(settings);
         context.Scenes.RegisterBuilder(TitleScreen.SceneName, TitleScreen.Build);
         StartupScene.Register(context.Scenes);
 
@@ -100,8 +105,21 @@ internal sealed class DesktopHost : IDisposable
         return Context.Settings.GetBool("app.headless") ? await RunHeadlessAsync().ConfigureAwait(true) : RunWindow();
     }
 
+    /// <summary>Stops the in-process stand-in server, if one runs.</summary>
+    public async Task StopServerAsync()
+    {
+        var server = _server;
+        _server = null;
+        if (server is not null)
+        {
+            await server.StopAsync().ConfigureAwait(true);
+        }
+    }
+
     public void Dispose()
     {
+        // stops listening at once; the session loops end on their own
+        _ = StopServerAsync();
         if (!Context.Loop.IsQuitting)
         {
             Context.Loop.Quit();

@@ -26,5 +26,9 @@ internal static class Program
             Log.Exception(e, "The game stopped");
             return 1;
         }
+        finally
+        {
+            await host.StopServerAsync().ConfigureAwait(true);
+        }
     }
 }

@@ -118,4 +118,29 @@ public class DesktopHostTests
         Assert.Equal("default", Client.Core.Global.CHANNEL_FLAG);
         Assert.False(sink.Contains(LogLevel.Error, "Start-up stopped"));
     }
+
+    [Fact]
+    public async Task The_stand_in_server_runs_in_process_unless_a_server_is_configured()
+    {
+        using var temp = new TempFolder();
+        var paths = new DesktopPaths(temp.Sub("app"), temp.Sub("config"), temp.Sub("data"));
+        File.WriteAllText(Path.Combine(paths.AppFolder, "settings.json"), """{"net":{"cipherKey":"abc","checkWordMask":"12345"}}""");
+
+        using (var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, paths, new MemoryLogSink()))
+        {
+            var port = host.Context.Settings.GetInt("server.port");
+            Assert.InRange(port, 1, 65535);
+            Assert.Equal("127.0.0.1:" + port, host.EmbeddedServerAddress);
+            using var client = new System.Net.Sockets.TcpClient();
+            await client.ConnectAsync("127.0.0.1", port).WaitAsync(TimeSpan.FromSeconds(5));
+            Assert.True(client.Connected);
+            await host.StopServerAsync();
+        }
+
+        using (var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--server", "10.1.2.3:7001"], out _)!, paths, new MemoryLogSink()))
+        {
+            Assert.Equal(string.Empty, host.EmbeddedServerAddress);
+            Assert.Equal(("10.1.2.3", 7001), (host.Context.Settings.GetString("server.host"), host.Context.Settings.GetInt("server.port")));
+        }
+    }
 }
