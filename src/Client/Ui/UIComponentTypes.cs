@@ -36,5 +36,7 @@ public static class UIComponentTypes
         registry.Register<UIEventTriggerEx>(nameof(UIEventTriggerEx));
         registry.Register<UIEventListenerLite>(nameof(UIEventListenerLite));
         registry.Register<ItemIconInfo>(nameof(ItemIconInfo));
+        registry.Register<AtlasResource>(nameof(AtlasResource));
+        registry.Register<AtlasUnloaderList>(nameof(AtlasUnloaderList));
     }
 }

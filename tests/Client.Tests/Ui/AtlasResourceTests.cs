@@ -1,0 +1,85 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Tests.Ui;
+
+public class AtlasResourceTests
+{
+    [Fact]
+    public void Panel_types_are_listed_once_with_a_warning_for_a_repeat()
+    {
+        using var ui = new UiFixture();
+        var resource = Resource(UISceneType.Main, PanelType.None, PanelType.BagPanel, PanelType.BagPanel, PanelType.MailPanel);
+
+        Assert.Equal([PanelType.BagPanel, PanelType.MailPanel], resource.PanelTypeList);
+        Assert.True(ui.Engine.Log.Contains(LogLevel.Warning, "AtlasResource already has panelType:BagPanel"));
+    }
+
+    [Fact]
+    public void A_load_before_the_type_list_was_read_loads_only_the_entries_for_every_panel()
+    {
+        using var ui = new UiFixture();
+        ui.Start().CurUiGroupType = UIGroupType.Main;
+        var resource = Resource(UISceneType.Main, PanelType.None, PanelType.BagPanel);
+
+        resource.Load(PanelType.BagPanel);
+        Assert.Equal([false, false], resource.bindList.Select(b => b.IsLoaded));
+        resource.Load(PanelType.None);
+        Assert.Equal([true, false], resource.bindList.Select(b => b.IsLoaded));
+
+        _ = resource.PanelTypeList;
+        resource.Load(PanelType.BagPanel);
+        Assert.Equal([true, true], resource.bindList.Select(b => b.IsLoaded));
+    }
+
+    [Fact]
+    public void A_battle_entry_is_not_loaded_while_the_group_maps_to_main_and_closed_panels_unload()
+    {
+        using var ui = new UiFixture();
+        var manager = ui.Start();
+        manager.CurUiGroupType = UIGroupType.Main;
+        var battle = Resource(UISceneType.Battle, PanelType.None);
+        battle.Load(PanelType.None);
+        Assert.False(battle.bindList[0].IsLoaded);
+
+        var bag = ui.Panel(PanelType.BagPanel, null);
+        var main = Resource(UISceneType.Main, PanelType.BagPanel);
+        _ = main.PanelTypeList;
+        main.Load(PanelType.BagPanel);
+        bag.Open(true, null, null);
+        main.UnloadEx();
+        Assert.True(main.bindList[0].IsLoaded);
+        bag.Close(true);
+        main.UnloadEx();
+        Assert.False(main.bindList[0].IsLoaded);
+    }
+
+    [Fact]
+    public void Init_adds_loaders_only_for_new_names()
+    {
+        using var ui = new UiFixture();
+        var list = new Node("lists").AddComponent<AtlasUnloaderList>();
+        list.ResourceNames.Add("a");
+        list.Init();
+        var first = list.Loaders[0];
+        list.ResourceNames.Add("b");
+        list.Init();
+
+        Assert.Equal(2, list.Loaders.Count);
+        Assert.Same(first, list.Loaders[0]);
+    }
+
+    private static AtlasResource Resource(UISceneType scene, params PanelType[] types)
+    {
+        var resource = new Node("Res").AddComponent<AtlasResource>();
+        foreach (var t in types)
+        {
+            resource.bindList.Add(new AtlasBindInfo { uiSceneType = scene, panelType = t, list = ["tex"] });
+        }
+
+        Global.DEBUG = true;
+        return resource;
+    }
+}
