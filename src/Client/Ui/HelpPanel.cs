@@ -4,12 +4,15 @@ using Engine.Ui;
 namespace Client.Ui;
 
 /// <summary>The help panel: one paragraph per line of the help text, with a scroll bar only when it does not fit.</summary>
-public sealed class HelpPanel : Component
+public sealed class HelpPanel : Component, Engine.Assets.ITemplateFields
 {
     public UiTextList? contentList;
     public UiButton? closeBtn;
 
+    private UiTemplateRefs? _refs;
     private OpenClosePanel? _selfOpenClosePanel;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields) => _refs = UiTemplateRefs.Read(fields, nameof(contentList), nameof(closeBtn));
 
     public void SetContent(string? text)
     {
@@ -30,6 +33,8 @@ public sealed class HelpPanel : Component
 
     protected override void Awake()
     {
+        contentList ??= _refs?.Get<UiTextList>(this, nameof(contentList));
+        closeBtn ??= _refs?.Get<UiButton>(this, nameof(closeBtn));
         _selfOpenClosePanel = GetComponent<OpenClosePanel>();
         closeBtn?.OnClickList.Add(new UiEventDelegate(() => _selfOpenClosePanel?.Close(false)));
     }

@@ -7,8 +7,9 @@ namespace Engine.Ui;
 /// A value from 0 to 1 shown by a foreground widget (a filled sprite's fill amount, or the part of the
 /// background it covers) and set by pressing or dragging on the slider's widget.
 /// </summary>
-public class UiSlider : Component, IUiPointerHandler, IUiOperationTarget
+public class UiSlider : Component, IUiPointerHandler, IUiOperationTarget, Engine.Assets.ITemplateFields
 {
+    private UiTemplateRefs? _refs;
     private float _value = 1f;
 
     public UiSliderDirection Direction { get; set; }
@@ -30,6 +31,14 @@ public class UiSlider : Component, IUiPointerHandler, IUiOperationTarget
     {
         get => _value;
         set => SetValue(value, true);
+    }
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _refs = UiTemplateRefs.Read(fields, "foreground", "background");
+        Direction = UiTemplateRead.Enum(fields, "direction", Direction);
+        NumberOfSteps = fields.GetInt("numberOfSteps", NumberOfSteps);
+        _value = Math.Clamp(fields.GetFloat("value", _value), 0f, 1f);
     }
 
     public void SetValue(float value, bool notify)
@@ -85,7 +94,8 @@ public class UiSlider : Component, IUiPointerHandler, IUiOperationTarget
 
     protected override void Awake()
     {
-        Background ??= GetComponent<UiWidget>();
+        Foreground ??= _refs?.Get<UiWidget>(this, "foreground");
+        Background ??= _refs?.Get<UiWidget>(this, "background") ?? GetComponent<UiWidget>();
         Background?.IsHitTarget = true;
         UpdateVisuals();
     }

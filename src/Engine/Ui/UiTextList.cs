@@ -6,12 +6,13 @@ namespace Engine.Ui;
 /// <summary>
 /// Paragraphs of text shown in one label, with a scroll bar whose size tells how much is in view (1: all).
 /// </summary>
-public class UiTextList : Component
+public class UiTextList : Component, Engine.Assets.ITemplateFields
 {
     private List<string> _paragraphs = new();
     private UiMarkup _markup = new();
     private UiTextLayout _layout = new();
     private StringBuilder _builder = new();
+    private UiTemplateRefs? _refs;
     private float _scroll;
     private int _totalLines;
     private int _visibleLines;
@@ -43,6 +44,12 @@ public class UiTextList : Component
         }
     }
 
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _refs = UiTemplateRefs.Read(fields, "label", "scrollBar");
+        ParagraphHistory = fields.GetInt("paragraphHistory", ParagraphHistory);
+    }
+
     public void Clear()
     {
         _paragraphs.Clear();
@@ -71,6 +78,8 @@ public class UiTextList : Component
 
     public void Rebuild()
     {
+        Label ??= _refs?.Get<UiLabel>(this, "label");
+        ScrollBar ??= _refs?.Get<UiScrollBar>(this, "scrollBar");
         if (Label is null || Label.Font is not { } font)
         {
             return;

@@ -82,6 +82,25 @@ public class PanelTemplateTests
     }
 
     [Fact]
+    public void The_help_template_splits_its_text_and_hides_the_bar_when_it_fits()
+    {
+        using var ui = new UiFixture();
+        ui.Start();
+        var help = Instantiate(ui, "helppanel").GetComponent<HelpPanel>()!;
+        ui.Step();
+
+        help.SetContent("one\n\ntwo");
+
+        Assert.Equal(["one", string.Empty, "two"], help.contentList!.Paragraphs);
+        Assert.True(UIManager.Instance!.IsPanelOpend(PanelType.HelpPanel));
+        Assert.False(help.contentList.ScrollBar!.Node.ActiveSelf);
+        help.SetContent(string.Join("\n", Enumerable.Range(0, 40).Select(i => "line " + i)));
+        Assert.True(help.contentList.ScrollBar.Node.ActiveSelf);
+        help.closeBtn!.OnClick();
+        Assert.False(UIManager.Instance.IsPanelOpend(PanelType.HelpPanel));
+    }
+
+    [Fact]
     public void The_lock_template_follows_the_lock()
     {
         using var ui = new UiFixture();
