@@ -137,7 +137,7 @@ public sealed class UmbraNetWorkTests : IAsyncLifetime
         Assert.True(_h.Log.Contains(LogLevel.Warning, "Send msg ReqSigninMessage<-->ResSigninMessage timeout!"));
 
         // a late answer changes nothing
-        _h.Server.Sessions[0].Send(new ResSigninMessage { Type = 1 });
+        _h.WaitForSession().Send(new ResSigninMessage { Type = 1 });
         _h.WaitFor(() => _h.Net.Protocol.PendingCount == 1, "the late answer");
         _h.Ticks(1);
         Assert.Equal(LockMsgStatus.TimeOut, _h.Net.LockStatus);
@@ -247,7 +247,11 @@ public sealed class UmbraNetWorkTests : IAsyncLifetime
         _h.Net.StartNetWork();
         _h.Ticks(2);
 
-        Assert.Single(_h.Server.Sessions);
+        // the client may see its connect complete before the server's accept loop registers the session; a
+        // probe that reaches the server goes over the link in use, so by then every connection made is registered
+        _h.Net.SendMessage(new ReqProbeTestMessage { Value = 1 }, false);
+        _h.WaitFor(() => _h.SeenOf<ReqProbeTestMessage>().Count == 1, "the probe");
+        Assert.Equal(1, Assert.Single(_h.Server.Sessions).Id);
         Assert.Equal(NetState.Connected, _h.Net.CurNetState);
     }
 
