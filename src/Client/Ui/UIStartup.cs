@@ -63,7 +63,11 @@ public static class UIStartup
 
         // the level change deactivates the main root; the loading screen lives on a root of its own above it
         var loadingRoot = new Node("UI Root Loading");
-        loadingRoot.AddComponent<UiRoot>().SortingLayer = 101;
+        var loadingUi = loadingRoot.AddComponent<UiRoot>();
+        loadingUi.SortingLayer = 101;
+
+        // one root reads the pointer; the loading screen takes no taps
+        loadingUi.HandlesInput = false;
         Node.DontDestroyOnLoad(loadingRoot);
         foreach (var (type, template) in SharedPanels)
         {
