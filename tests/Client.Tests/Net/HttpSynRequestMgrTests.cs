@@ -217,11 +217,17 @@ public sealed class HttpSynRequestMgrTests : IDisposable
     public void A_throwing_callback_is_logged_and_the_next_request_is_still_reported()
     {
         using var server = new LoopbackHttpServer(_ => Task.FromResult<LoopbackHttpServer.Reply?>(new(200, "x")));
+        var first = false;
         var second = false;
-        _mgr.StartHttpRequest(server.Url, (_, _) => throw new InvalidOperationException("boom"));
+        _mgr.StartHttpRequest(server.Url, (_, _) =>
+        {
+            first = true;
+            throw new InvalidOperationException("boom");
+        });
         _mgr.StartHttpRequest(server.Url, (_, _) => second = true);
 
-        PumpUntil(() => second, "the second callback");
+        // both are in flight at once, so the second may be answered and reported before the first
+        PumpUntil(() => first && second, "both callbacks");
 
         Assert.True(_engine.Log.Contains(LogLevel.Error, "boom"));
     }

@@ -14,7 +14,8 @@ public sealed class ResourceManagerImpl : Singleton<ResourceManagerImpl>
     private readonly object _gate = new();
     private readonly Dictionary<string, ResourceFileInfo> _resourceDict = new(StringComparer.Ordinal);
 
-    private int _mainThreadId = Environment.CurrentManagedThreadId;
+    // the thread itself, not its id: ids of ended threads are handed out again, so a worker could match a stale id
+    private Thread _mainThread = Thread.CurrentThread;
 
     /// <summary>
     /// Raised on the main thread with the resource name after a file has been registered for it (a registration
@@ -111,12 +112,12 @@ public sealed class ResourceManagerImpl : Singleton<ResourceManagerImpl>
     protected override void Awake()
     {
         base.Awake();
-        _mainThreadId = Environment.CurrentManagedThreadId;
+        _mainThread = Thread.CurrentThread;
     }
 
     private void Notify(string resourceName)
     {
-        if (Environment.CurrentManagedThreadId == _mainThreadId)
+        if (ReferenceEquals(Thread.CurrentThread, _mainThread))
         {
             ResourceFileRegistered?.Invoke(resourceName);
             return;

@@ -68,6 +68,9 @@ internal sealed class LinkFixture : IDisposable
 
     public bool Logged(LogLevel level, string text) => Sink.Contains(level, text);
 
+    /// <summary>Waits for a log line written off the test's thread: a drop shows in the state just before its line is logged.</summary>
+    public Task LoggedAsync(LogLevel level, string text) => Eventually.True(() => Logged(level, text), "the log line \"" + text + "\"");
+
     /// <summary>A raw server frame: flags and size head, then the body bytes as given.</summary>
     public static byte[] Frame(int flags, byte[] body)
         => [(byte)flags, (byte)(body.Length >> 16), (byte)(body.Length >> 8), (byte)body.Length, .. body];

@@ -50,7 +50,7 @@ public class TcpConnectLifecycleTests
 
         await Eventually.True(() => f.Link.CurNetState == NetState.Droped, "the connect time-out", TimeSpan.FromSeconds(15));
         Assert.InRange(watch.Elapsed.TotalSeconds, 4.5, 12);
-        Assert.True(f.Logged(LogLevel.Warning, "Network dropped, error: Tcp connect timeout!"));
+        await f.LoggedAsync(LogLevel.Warning, "Network dropped, error: Tcp connect timeout!");
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class TcpConnectLifecycleTests
         f.Link.SetIpAddress("127.0.0.1", port);
         f.Link.StartConnect();
         await f.StateAsync(NetState.Droped);
-        Assert.True(f.Logged(LogLevel.Warning, "Network dropped, error: "));
+        await f.LoggedAsync(LogLevel.Warning, "Network dropped, error: ");
         Assert.False(f.Logged(LogLevel.Warning, "Tcp connect timeout!"));
     }
 

@@ -68,7 +68,7 @@ public class TcpConnectReceiveTests
         await f.ConnectAsync();
         await f.Peer.SendAsync([0, (byte)(size >> 16), (byte)(size >> 8), (byte)size, 1, 2, 3, 4]);
         await f.StateAsync(NetState.Droped);
-        Assert.True(f.Logged(LogLevel.Warning, "Network dropped, error: Invalid Message size: " + size + "!"));
+        await f.LoggedAsync(LogLevel.Warning, "Network dropped, error: Invalid Message size: " + size + "!");
         Assert.Empty(f.Bodies);
     }
 
@@ -151,7 +151,7 @@ public class TcpConnectReceiveTests
         await f.ConnectAsync();
         f.Peer.Client.Shutdown(System.Net.Sockets.SocketShutdown.Both);
         await f.StateAsync(NetState.Droped);
-        Assert.True(f.Logged(LogLevel.Warning, "Network dropped, error: "));
+        await f.LoggedAsync(LogLevel.Warning, "Network dropped, error: ");
     }
 
     [Fact]
