@@ -1,0 +1,73 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Tests.Ui;
+
+public class AtlasUnloaderTests
+{
+    [Fact]
+    public void An_unused_atlas_keeps_its_texture_until_the_level_unload_pass_then_every_three_seconds()
+    {
+        using var ui = new UiFixture();
+        Global.isEnableAtlasUnloader = true;
+        var unloaded = new List<string>();
+        UiAtlasUse.Current.UnloadTexture = t => unloaded.Add(t.Name);
+        _ = AtlasUnloaderManager.Instance;
+        ui.Start();
+        var atlas = new UiAtlas("Common", Texture.FromRgba("common", 1, 1, [255, 255, 255, 255])!, [new UiSpriteData("dot", 0, 0, 1, 1)]) { SceneType = (int)UISceneType.Main };
+        var node = UIWidgets.Child(new Node("Elsewhere"), "Icon");
+        var sprite = node.AddComponent<UiSprite>();
+        sprite.Atlas = atlas;
+        var binder = AtlasUnloaderManager.Instance!.Binders["Main_Common"];
+        Assert.Equal(1, binder.UsedCount);
+
+        node.SetActive(false);
+        ui.Engine.Run(5f, 0.5f);
+        Assert.Empty(unloaded);
+
+        UILevelEvents.Current.RaiseLevelStartLoading("next");
+        Assert.Equal(["common"], unloaded);
+        Assert.False(binder.IsAcquired);
+
+        // afterwards the 3 s pass picks up an atlas that falls unused
+        node.SetActive(true);
+        node.SetActive(false);
+        ui.Engine.Run(3.5f, 0.5f);
+        Assert.Equal(["common", "common"], unloaded);
+    }
+
+    [Theory]
+    [InlineData("LoginUI", true, true)]
+    [InlineData("LoadingUI", false, false)]
+    [InlineData("Combo Number", false, false)]
+    [InlineData("Common", true, false)]
+    public void Login_atlases_unload_at_once_and_loading_atlases_are_never_counted(string name, bool counted, bool immediate)
+    {
+        using var ui = new UiFixture();
+        Global.isEnableAtlasUnloader = true;
+        var unloaded = 0;
+        UiAtlasUse.Current.UnloadTexture = _ => unloaded++;
+        var manager = AtlasUnloaderManager.Instance!;
+        var atlas = new UiAtlas(name, Texture.FromRgba(name, 1, 1, [0, 0, 0, 255])!, []) { SceneType = (int)UISceneType.Login };
+
+        Assert.Equal(counted, manager.Acquire(AtlasUnloaderManager.FullName(atlas), true, atlas, null));
+        Assert.Equal(counted, manager.Release(AtlasUnloaderManager.FullName(atlas), null));
+        Assert.Equal(immediate ? 1 : 0, unloaded);
+    }
+
+    [Fact]
+    public void With_the_switch_off_nothing_is_counted()
+    {
+        using var ui = new UiFixture();
+        Global.isEnableAtlasUnloader = false;
+        var manager = AtlasUnloaderManager.Instance!;
+        var atlas = new UiAtlas("Common", Texture.FromRgba("c", 1, 1, [0, 0, 0, 255])!, []);
+
+        Assert.False(manager.Acquire("Main_Common", true, atlas, null));
+        Assert.False(manager.Release("Main_Common", null));
+        Assert.Empty(manager.Binders);
+    }
+}
