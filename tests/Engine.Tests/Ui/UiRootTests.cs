@@ -122,14 +122,16 @@ public class UiRootTests
         ui.Root.Draw(list);
         list.Clear();
         ui.Root.Draw(list);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5; i++)
+        var allocated = ThreadAllocations.During(() =>
         {
-            list.Clear();
-            ui.Root.Draw(list);
-        }
+            for (var i = 0; i < 5; i++)
+            {
+                list.Clear();
+                ui.Root.Draw(list);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0L, allocated);
     }
 
     [Fact]

@@ -73,13 +73,15 @@ public class UiTextLayoutTests
         var layout = new UiTextLayout();
         var settings = new UiTextSettings(Font, 20, 120f, 100f, UiLabelOverflow.ShrinkContent);
         layout.Layout(markup.Chars, settings);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        var allocated = ThreadAllocations.During(() =>
         {
-            layout.Layout(markup.Chars, settings);
-        }
+            for (var i = 0; i < 10; i++)
+            {
+                layout.Layout(markup.Chars, settings);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0L, allocated);
     }
 
     private static UiTextLayout Lay(string text, UiTextSettings settings)
