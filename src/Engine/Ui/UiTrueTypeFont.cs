@@ -38,6 +38,13 @@ public sealed class UiTrueTypeFont : IUiRasterFont
     /// <summary>Reads a TrueType file; null (with a logged error) when the bytes are not a font.</summary>
     public static UiTrueTypeFont? Load(string name, byte[] data)
     {
+        // the reader trusts the table directory, so bytes that are not a whole font never reach it
+        if (!IsWellFormed(data))
+        {
+            Core.Log.Error("Font " + name + " is not a TrueType font.");
+            return null;
+        }
+
         try
         {
             var info = StbTrueType.CreateFont(data, 0);
@@ -54,6 +61,41 @@ public sealed class UiTrueTypeFont : IUiRasterFont
             Core.Log.Exception(e, "Font " + name + " could not be read");
             return null;
         }
+    }
+
+    // An sfnt header whose table directory and tables all lie inside the bytes.
+    private static bool IsWellFormed(byte[]? data)
+    {
+        static uint U32(byte[] d, int o) => ((uint)d[o] << 24) | ((uint)d[o + 1] << 16) | ((uint)d[o + 2] << 8) | d[o + 3];
+        if (data is null || data.Length < 12)
+        {
+            return false;
+        }
+
+        var version = U32(data, 0);
+        if (version is not (0x00010000u or 0x74727565u /* true */ or 0x4F54544Fu /* OTTO */))
+        {
+            return false;
+        }
+
+        var tables = (data[4] << 8) | data[5];
+        if (tables == 0 || 12 + (16L * tables) > data.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = 12 + (16 * i);
+            var offset = U32(data, entry + 8);
+            var length = U32(data, entry + 12);
+            if ((ulong)offset + length > (ulong)data.Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Font units to pixels for a line of <paramref name="size"/> pixels from ascent to descent.</summary>

@@ -66,12 +66,22 @@ public class UiTrueTypeFontTests
         Assert.True(atlas.Generation > generation);
     }
 
-    [Fact]
-    public void Bytes_that_are_not_a_font_give_no_font_and_an_error()
+    public static TheoryData<string, byte[]> NotFonts => new()
+    {
+        { "short", [1, 2, 3] },
+        { "wrong version", [1, 2, 3, 4, 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0] },
+        { "directory past the end", [0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0] },
+        { "table past the end", [0, 1, 0, 0, 0, 1, 0, 0, 0, 0, 0, 0, (byte)'c', (byte)'m', (byte)'a', (byte)'p', 0, 0, 0, 0, 0, 0, 0, 28, 0, 0, 1, 0] },
+        { "cut short", Read("dejavusans.ttf")[..5000] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFonts))]
+    public void Bytes_that_are_not_a_whole_font_give_no_font_and_an_error(string what, byte[] bytes)
     {
         using var engine = new TestEngine();
-        Assert.Null(UiTrueTypeFont.Load("junk", [1, 2, 3, 4, 5, 6, 7, 8]));
-        Assert.True(engine.Log.Count(LogLevel.Error) > 0);
+        Assert.Null(UiTrueTypeFont.Load(what, bytes));
+        Assert.True(engine.Log.Contains(LogLevel.Error, "is not a TrueType font"), what);
     }
 
     private static byte[] Read(string name)
