@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Login;
+using Client.Ui;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Storage;
@@ -21,6 +22,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DesktopOptions _options;
     private readonly IDisposable _scope;
     private EmbeddedServer? _server;
+    private string _fontFolder = string.Empty;
 
     private DesktopHost(DesktopOptions options, EngineContext context)
     {
@@ -70,7 +72,7 @@ internal sealed class DesktopHost : IDisposable
         var streaming = settings.GetString("app.streamingAssets");
         context.StreamingAssetsPath = Path.GetFullPath(streaming.Length > 0 ? Path.Combine(paths.AppFolder, streaming) : Path.Combine(paths.AppFolder, "StreamingAssets"));
         EngineContext.SetDefault(context);
-        var host = new DesktopHost(options, context);
+        var host = new DesktopHost(options, context) { _fontFolder = Path.Combine(paths.AppFolder, "fonts") };
         try
         {
             Directory.CreateDirectory(context.PersistentDataPath);
@@ -97,6 +99,19 @@ internal sealed class DesktopHost : IDisposable
     {
         WatchForLoginLevel();
         Context.Scenes.LoadScene(StartupScene.SceneName);
+
+        // the UI needs the resource path table, which the start-up has loaded when the game-loaded event fires
+        var manager = GameManager.RawInstance;
+        if (manager is not null)
+        {
+            Callback? onLoaded = null;
+            onLoaded = () =>
+            {
+                manager.GameLoadedEvent -= onLoaded;
+                InstallUi();
+            };
+            manager.GameLoadedEvent += onLoaded;
+        }
     }
 
     /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>
@@ -128,6 +143,28 @@ internal sealed class DesktopHost : IDisposable
         _scope.Dispose();
         EngineContext.SetDefault(null);
         Context.Dispose();
+    }
+
+    private void InstallUi()
+    {
+        try
+        {
+            var latin = File.ReadAllBytes(Path.Combine(_fontFolder, "dejavusans.ttf"));
+            var cjk = File.ReadAllBytes(Path.Combine(_fontFolder, "droidsansfallbackfull.ttf"));
+            if (!UIStartup.InstallFonts(latin, cjk))
+            {
+                Log.Error("The UI fonts could not be read.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The UI fonts are missing: " + e.Message);
+        }
+
+        if (UIStartup.Install(new ResourceManagerUILoader()) is null)
+        {
+            Log.Error("The UI could not be set up.");
+        }
     }
 
     private static string GameName(SettingsStore settings) => settings.GetString("app.name", DefaultGameName);

@@ -97,6 +97,7 @@ public class DesktopHostTests
         using var temp = new TempFolder();
         var app = temp.Sub("app");
         PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackedContent.CopyFonts(app);
         var options = DesktopOptions.Parse(["--headless"], out _)!;
         var sink = new MemoryLogSink();
         using var host = DesktopHost.Create(options, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
@@ -115,6 +116,10 @@ public class DesktopHostTests
         Assert.Equal("Login", ctx.Scenes.ActiveScene.Name);
         Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Login");
         Assert.True(sink.Contains(LogLevel.Info, "Login level reached"));
+
+        // the UI was set up on the way: the panel registry exists and no UI set-up error was logged
+        Assert.NotNull(Client.Ui.UIManager.RawInstance);
+        Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("UI", StringComparison.Ordinal));
         Assert.Equal("default", Client.Core.Global.CHANNEL_FLAG);
         Assert.False(sink.Contains(LogLevel.Error, "Start-up stopped"));
     }

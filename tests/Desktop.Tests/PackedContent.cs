@@ -17,6 +17,16 @@ internal static class PackedContent
         return streamingAssets;
     }
 
+    /// <summary>Copies the shipped fonts into the program folder, as the desktop build does.</summary>
+    public static void CopyFonts(string appFolder)
+    {
+        var target = Directory.CreateDirectory(Path.Combine(appFolder, "fonts")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot(), "content", "fonts"), "*.ttf"))
+        {
+            File.Copy(file, Path.Combine(target, Path.GetFileName(file)), true);
+        }
+    }
+
     private static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
