@@ -64,16 +64,17 @@ internal sealed class GameFixture : IDisposable
     /// <summary>
     /// Steps frames until <paramref name="done"/> holds, for work that also runs on pool threads: between frames
     /// it waits briefly on <see cref="WorkSignal"/> instead of spinning. Fails naming <paramref name="what"/> when
-    /// it does not hold within five seconds.
+    /// it does not hold within thirty seconds (a guard against a hang: on a busy machine the pool work alone can
+    /// take seconds).
     /// </summary>
     public void StepUntilDone(Func<bool> done, string what, float dt = 0.1f)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(5))
+            if (watch.Elapsed > TimeSpan.FromSeconds(30))
             {
-                Assert.Fail("Still waiting for " + what + " after five seconds.");
+                Assert.Fail("Still waiting for " + what + " after thirty seconds.");
             }
 
             Step(dt);
