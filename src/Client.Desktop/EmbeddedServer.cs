@@ -2,25 +2,35 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Storage;
 using LocalServer.Core;
+using LocalServer.Http;
 using LocalServer.Modules;
 
 namespace Client.Desktop;
 
 /// <summary>
-/// The stand-in game server run inside the desktop process on loopback, used unless a server address is
-/// configured (a non-zero <c>server.port</c> from the settings or <c>--server</c>). It shares the client's
-/// link settings, and the client's server settings are pointed at it once it listens.
+/// The stand-in game and HTTP servers run inside the desktop process on loopback, used unless a server address
+/// is configured (a non-zero <c>server.port</c> from the settings or <c>--server</c>). They share the client's
+/// link settings, and the client's server settings are pointed at them once they listen
+/// (<c>server.host</c>, <c>server.port</c> and <see cref="HttpUrlKey"/>).
 /// </summary>
 internal sealed class EmbeddedServer
 {
-    private readonly GameServer _server;
+    /// <summary>The client setting that receives the stand-in HTTP server's base address ("http://127.0.0.1:port/").</summary>
+    public const string HttpUrlKey = "localServer.httpUrl";
 
-    private EmbeddedServer(GameServer server)
+    private readonly GameServer _server;
+    private readonly HttpServer _http;
+
+    private EmbeddedServer(GameServer server, HttpServer http)
     {
         _server = server;
+        _http = http;
     }
 
     public string Address => _server.Address;
+
+    /// <summary>The stand-in HTTP server's base address.</summary>
+    public string HttpUrl => _http.BaseUrl;
 
     /// <summary>Starts the stand-in server when no server is configured; null when one is (or it cannot start).</summary>
     public static EmbeddedServer? StartIfNoServerConfigured(SettingsStore settings)
@@ -46,8 +56,11 @@ internal sealed class EmbeddedServer
         }
 
         serverSettings.Set(ServerSettings.PortKey, "0");
+        serverSettings.Set(ServerSettings.HttpPortKey, settings.GetString("localServer.httpPort", "0"));
         var log = new ServerLog { Forward = (level, message) => Log.Write(ToLogLevel(level), "[server] " + message) };
-        var server = new GameServer(serverSettings, ServerModules.CreateDefault(), log);
+        var modules = ServerModules.CreateDefault();
+        var server = new GameServer(serverSettings, modules, log);
+        var http = new HttpServer(serverSettings, ServerModules.CreateHttpDefault(modules), log);
         try
         {
             server.Start();
@@ -58,14 +71,32 @@ internal sealed class EmbeddedServer
             return null;
         }
 
+        try
+        {
+            // start-up runs before the first frame, with no context to return to
+            http.StartAsync().GetAwaiter().GetResult();
+        }
+        catch (IOException e)
+        {
+            // Kestrel reports a port in use as an IOException
+            Log.Error("The stand-in HTTP server could not start: " + e.Message);
+            _ = server.StopAsync();
+            return null;
+        }
+
         var endpoint = server.Endpoint!;
         settings.Set("server.host", endpoint.Address.ToString());
         settings.Set("server.port", endpoint.Port.ToString(CultureInfo.InvariantCulture));
-        return new EmbeddedServer(server);
+        settings.Set(HttpUrlKey, http.BaseUrl);
+        return new EmbeddedServer(server, http);
     }
 
     /// <summary>Stops listening and closes the sessions (bounded).</summary>
-    public Task StopAsync() => _server.StopAsync();
+    public async Task StopAsync()
+    {
+        await _http.StopAsync().ConfigureAwait(false);
+        await _server.StopAsync().ConfigureAwait(false);
+    }
 
     private static LogLevel ToLogLevel(ServerLogLevel level) => level switch
     {

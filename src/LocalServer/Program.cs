@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using LocalServer.Core;
+using LocalServer.Http;
 using LocalServer.Modules;
 
 namespace LocalServer;
@@ -27,8 +28,9 @@ internal static class Program
     }
 
     /// <summary>
-    /// Runs the server until <paramref name="stop"/> is cancelled: settings.json beside the executable, then
-    /// <c>--settings FILE</c> and <c>--port N</c>; the listening address goes to <paramref name="output"/>.
+    /// Runs the game and HTTP servers until <paramref name="stop"/> is cancelled: settings.json beside the
+    /// executable, then <c>--settings FILE</c>, <c>--port N</c> and <c>--http-port N</c>; the game server's
+    /// address, then the HTTP server's, go to <paramref name="output"/>.
     /// </summary>
     internal static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors, CancellationToken stop)
     {
@@ -46,15 +48,22 @@ internal static class Program
                 case "--port" when value is not null:
                     settings.Set(ServerSettings.PortKey, value);
                     break;
+                case "--http-port" when value is not null:
+                    settings.Set(ServerSettings.HttpPortKey, value);
+                    break;
                 default:
                     log.Warning("Unknown option " + args[i]);
                     break;
             }
         }
 
-        await using var server = new GameServer(settings, ServerModules.CreateDefault(), log);
+        var modules = ServerModules.CreateDefault();
+        await using var server = new GameServer(settings, modules, log);
+        await using var http = new HttpServer(settings, ServerModules.CreateHttpDefault(modules), log);
         server.Start();
+        await http.StartAsync().ConfigureAwait(false);
         await output.WriteLineAsync("Listening on " + server.Address).ConfigureAwait(false);
+        await output.WriteLineAsync("HTTP on " + http.BaseUrl).ConfigureAwait(false);
         await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
         try
         {
@@ -65,6 +74,7 @@ internal static class Program
             // asked to stop
         }
 
+        await http.StopAsync().ConfigureAwait(false);
         await server.StopAsync().ConfigureAwait(false);
         return 0;
     }

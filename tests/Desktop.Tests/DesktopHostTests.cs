@@ -139,6 +139,16 @@ public class DesktopHostTests
             using var client = new System.Net.Sockets.TcpClient();
             await client.ConnectAsync("127.0.0.1", port).WaitAsync(TimeSpan.FromSeconds(5));
             Assert.True(client.Connected);
+
+            // the HTTP server beside it, its address in the client's settings
+            var httpUrl = host.Context.Settings.GetString("localServer.httpUrl");
+            Assert.StartsWith("http://127.0.0.1:", httpUrl, StringComparison.Ordinal);
+            using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) })
+            using (var response = await http.GetAsync(new Uri(httpUrl + "no-such-route")))
+            {
+                Assert.Equal(System.Net.HttpStatusCode.NotFound, response.StatusCode);
+            }
+
             await host.StopServerAsync();
         }
 

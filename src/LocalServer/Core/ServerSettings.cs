@@ -14,6 +14,7 @@ public sealed class ServerSettings
     public const string CheckMaskKey = FrameSettings.CheckWordMask;
     public const string HostKey = "server.host";
     public const string PortKey = "server.port";
+    public const string HttpPortKey = "http.port";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
@@ -23,6 +24,9 @@ public sealed class ServerSettings
 
     /// <summary>The listening port; 0 picks a free one.</summary>
     public int Port => int.TryParse(Get(PortKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) && p is >= 0 and <= 65535 ? p : 0;
+
+    /// <summary>The HTTP server's listening port; 0 picks a free one.</summary>
+    public int HttpPort => int.TryParse(Get(HttpPortKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) && p is >= 0 and <= 65535 ? p : 0;
 
     /// <summary>The body cipher key word, as the client holds it.</summary>
     public string CipherKey => Get(CipherKeyKey);

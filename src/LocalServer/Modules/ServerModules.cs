@@ -1,10 +1,15 @@
 using LocalServer.Core;
+using LocalServer.Http;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 
 namespace LocalServer.Modules;
 
-/// <summary>The modules the stand-in server runs with; a new feature adds its module here.</summary>
+/// <summary>
+/// The modules the stand-in servers run with; a new feature adds its module here. A module with both game
+/// requests and HTTP routes implements both interfaces and is listed once, among the game modules: the HTTP
+/// server takes it from there, so both sides share one instance.
+/// </summary>
 public static class ServerModules
 {
     public static List<IServerModule> CreateDefault() =>
@@ -12,4 +17,12 @@ public static class ServerModules
         new ConnectionModule(),
         new GameSettingModule(),
     ];
+
+    /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>
+    public static List<IHttpModule> CreateHttpDefault(IEnumerable<IServerModule> gameModules)
+    {
+        ArgumentNullException.ThrowIfNull(gameModules);
+        var modules = gameModules.OfType<IHttpModule>().ToList();
+        return modules;
+    }
 }

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Net;
+using LocalServer.Core;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace LocalServer.Http;
+
+/// <summary>
+/// The stand-in HTTP server (content files, and the login and payment endpoints as their features add them):
+/// Kestrel on 127.0.0.1 at the configured port (0 picks a free one). Routes come from the modules; a request
+/// no route handles is logged as an error and answered 404, and a handler that throws is logged and answered 500,
+/// so tests see both.
+/// </summary>
+public sealed class HttpServer : IAsyncDisposable
+{
+    private readonly List<IHttpModule> _modules;
+    private WebApplication? _app;
+    private int _unhandled;
+    private int _requests;
+
+    public HttpServer(ServerSettings settings, IEnumerable<IHttpModule> modules, ServerLog? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(modules);
+        Settings = settings;
+        Log = log ?? new ServerLog();
+        _modules = modules.ToList();
+        foreach (var module in _modules)
+        {
+            Routes.CurrentModule = module.Name;
+            module.MapRoutes(Routes, this);
+        }
+
+        Routes.CurrentModule = string.Empty;
+        Routes.Freeze();
+    }
+
+    public ServerSettings Settings { get; }
+
+    public ServerLog Log { get; }
+
+    public HttpRouteRegistry Routes { get; } = new();
+
+    /// <summary>The endpoint listened on, once started.</summary>
+    public IPEndPoint? Endpoint { get; private set; }
+
+    /// <summary>"http://host:port/" of the listening endpoint, or empty before the start.</summary>
+    public string BaseUrl => Endpoint is { } e ? "http://" + e.Address + ":" + e.Port.ToString(CultureInfo.InvariantCulture) + "/" : string.Empty;
+
+    /// <summary>Requests answered because no route handles them, so far.</summary>
+    public int UnhandledRequestCount => Volatile.Read(ref _unhandled);
+
+    /// <summary>Requests received so far (handled or not).</summary>
+    public int RequestCount => Volatile.Read(ref _requests);
+
+    /// <summary>The module of type <typeparamref name="T"/>.</summary>
+    public T GetModule<T>()
+        where T : IHttpModule
+        => _modules.OfType<T>().First();
+
+    /// <summary>Starts listening on 127.0.0.1; returns once the port is bound.</summary>
+    public async Task StartAsync()
+    {
+        if (_app is not null)
+        {
+            return;
+        }
+
+        // the empty builder reads no environment, configuration files or logging providers: the stand-in only
+        // ever serves this machine, on the port its own settings give
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(options =>
+        {
+            options.AddServerHeader = false;
+            options.Listen(IPAddress.Loopback, Settings.HttpPort);
+        });
+        builder.Services.AddRoutingCore();
+        var app = builder.Build();
+        app.Use(async (context, next) =>
+        {
+            Interlocked.Increment(ref _requests);
+            await next(context).ConfigureAwait(false);
+        });
+        foreach (var route in Routes.Routes)
+        {
+            app.MapMethods(route.Pattern, [route.Method], Guard(route));
+        }
+
+        app.MapFallback(OnUnhandled);
+        await app.StartAsync().ConfigureAwait(false);
+        _app = app;
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
+        if (address is not null && Uri.TryCreate(address, UriKind.Absolute, out var uri))
+        {
+            Endpoint = new IPEndPoint(IPAddress.Loopback, uri.Port);
+        }
+
+        Log.Info("HTTP server listening on " + BaseUrl);
+    }
+
+    /// <summary>Stops listening; open requests get a bounded time to finish.</summary>
+    public async Task StopAsync()
+    {
+        var app = Interlocked.Exchange(ref _app, null);
+        if (app is null)
+        {
+            return;
+        }
+
+        using (var bounded = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
+        {
+            await app.StopAsync(bounded.Token).ConfigureAwait(false);
+        }
+
+        await app.DisposeAsync().ConfigureAwait(false);
+        Log.Info("HTTP server stopped");
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    private RequestDelegate Guard(HttpRouteRegistry.HttpRoute route) => async context =>
+    {
+        try
+        {
+            await route.Handler(context).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
+        {
+            Log.Error("HTTP route " + route.Method + " " + route.Pattern + " of module " + route.Module + " failed: " + e.GetType().Name + ": " + e.Message);
+            if (!context.Response.HasStarted)
+            {
+                context.Response.Clear();
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+            }
+            else
+            {
+                context.Abort();
+            }
+        }
+    };
+
+    private Task OnUnhandled(HttpContext context)
+    {
+        Interlocked.Increment(ref _unhandled);
+        Log.Error("No route handles HTTP " + context.Request.Method + " " + context.Request.Path);
+        context.Response.StatusCode = StatusCodes.Status404NotFound;
+        return Task.CompletedTask;
+    }
+}
