@@ -1,9 +1,9 @@
 using Client.Core;
 using Client.Login;
 using Client.Ui;
+using Data;
 using Engine.Core;
 using Engine.Raylib;
-using Engine.Storage;
 
 namespace Client.Desktop;
 
@@ -40,9 +40,9 @@ internal sealed class DesktopHost : IDisposable
     public static SettingsStore LoadSettings(DesktopOptions options, DesktopPaths paths)
     {
         var settings = new SettingsStore();
-        settings.LoadFile(Path.Combine(paths.AppFolder, "settings.json"));
+        settings.LoadFile(Path.Combine(paths.AppFolder, "settings.json"), Log.Error);
         var name = GameName(settings);
-        settings.LoadFile(Path.Combine(paths.UserConfigFolder, name, "settings.json"));
+        settings.LoadFile(Path.Combine(paths.UserConfigFolder, name, "settings.json"), Log.Error);
         if (options.ServerHost is not null && options.ServerPort is not null)
         {
             settings.Set("server.host", options.ServerHost);

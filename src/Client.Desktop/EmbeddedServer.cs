@@ -1,6 +1,6 @@
 using System.Globalization;
+using Data;
 using Engine.Core;
-using Engine.Storage;
 using LocalServer.Core;
 using LocalServer.Http;
 using LocalServer.Modules;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine.Storage;
+using Data;
 
 namespace ContentBuilder;
 
@@ -27,7 +27,7 @@ internal static class Program
             switch (args[i])
             {
                 case "--settings" when i + 1 < args.Length:
-                    settings.LoadFile(args[++i]);
+                    settings.LoadFile(args[++i], WriteLine);
                     break;
                 case "--channel" when i + 1 < args.Length:
                     options.Channel = args[++i];

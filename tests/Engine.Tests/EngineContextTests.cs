@@ -35,16 +35,4 @@ public class EngineContextTests
         Assert.Equal(1, ctx.MainThread.Drain());
         Assert.Equal(1, ran);
     }
-
-    [Fact]
-    public void Settings_layer_and_flatten_nested_objects()
-    {
-        var s = new Storage.SettingsStore();
-        s.LoadJson("""{"net":{"port":7100,"host":"a"},"flag":true}""");
-        s.LoadJson("""{"net":{"host":"b"}}""");
-        Assert.Equal(7100, s.GetInt("net.port"));
-        Assert.Equal("b", s.GetString("net.host"));
-        Assert.True(s.GetBool("flag"));
-        Assert.Equal(5, s.GetInt("missing", 5));
-    }
 }

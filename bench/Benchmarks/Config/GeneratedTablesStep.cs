@@ -1,5 +1,6 @@
 using ContentBuilder;
-using Engine.Data;
+using Data;
+using Engine.Assets;
 
 namespace Benchmarks.Config;
 

@@ -1,4 +1,5 @@
-using Engine.Data;
+using Data;
+using Engine.Assets;
 
 namespace Client.Core;
 

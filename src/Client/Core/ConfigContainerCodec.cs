@@ -1,5 +1,5 @@
+using Data;
 using Engine.Core;
-using Engine.Data;
 
 namespace Client.Core;
 

@@ -1,4 +1,4 @@
-using Engine.Data;
+using Data;
 
 namespace Client.Core;
 

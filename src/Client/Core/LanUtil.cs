@@ -1,6 +1,6 @@
 using System.Globalization;
+using Data;
 using Engine.Core;
-using Engine.Data;
 
 namespace Client.Core;
 

@@ -1,5 +1,5 @@
 using Client.Core;
-using Engine.Data;
+using Data;
 
 namespace Client.Player;
 

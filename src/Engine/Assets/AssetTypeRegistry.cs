@@ -1,6 +1,6 @@
 using System.Text.Json;
+using Data;
 using Engine.Core;
-using Engine.Data;
 
 namespace Engine.Assets;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
+using Data;
 using Engine.Input;
 using Engine.Scene;
-using Engine.Storage;
 using Engine.Time;
 
 namespace Engine.Core;

@@ -1,12 +1,12 @@
 using System.Globalization;
-using System.Text.Json;
+using Data;
 using Wire.Frame;
 
 namespace LocalServer.Core;
 
 /// <summary>
 /// The stand-in server's settings: a settings.json beside the executable (same shape and cipher values as the
-/// client's), then command-line overrides. Keys are flat, dotted names; values are never logged.
+/// client's), then command-line overrides, held in the shared layered store. Values are never logged.
 /// </summary>
 public sealed class ServerSettings
 {
@@ -16,11 +16,12 @@ public sealed class ServerSettings
     public const string PortKey = "server.port";
     public const string HttpPortKey = "http.port";
 
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    /// <summary>The layered values behind the typed getters.</summary>
+    public SettingsStore Store { get; } = new();
 
-    public string Get(string key, string fallback = "") => _values.TryGetValue(key, out var v) ? v : fallback;
+    public string Get(string key, string fallback = "") => Store.GetString(key, fallback);
 
-    public void Set(string key, string value) => _values[key] = value;
+    public void Set(string key, string value) => Store.Set(key, value);
 
     /// <summary>The listening port; 0 picks a free one.</summary>
     public int Port => int.TryParse(Get(PortKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) && p is >= 0 and <= 65535 ? p : 0;
@@ -35,54 +36,7 @@ public sealed class ServerSettings
     public int CheckMask => FrameSettings.TryParseMask(Get(CheckMaskKey), out var mask) ? mask : 0;
 
     /// <summary>Merges a JSON settings file; a missing file is ignored, a broken one reported through <paramref name="log"/>.</summary>
-    public bool LoadFile(string path, ServerLog? log = null)
-    {
-        if (!File.Exists(path))
-        {
-            return false;
-        }
+    public bool LoadFile(string path, ServerLog? log = null) => Store.LoadFile(path, log is null ? null : log.Error);
 
-        try
-        {
-            LoadJson(File.ReadAllText(path));
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            log?.Error("Settings file could not be read: " + Path.GetFileName(path) + " (" + e.GetType().Name + ")");
-            return false;
-        }
-    }
-
-    public void LoadJson(string json)
-    {
-        using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind == JsonValueKind.Object)
-        {
-            Merge(string.Empty, doc.RootElement);
-        }
-    }
-
-    private void Merge(string prefix, JsonElement element)
-    {
-        foreach (var property in element.EnumerateObject())
-        {
-            var key = prefix.Length == 0 ? property.Name : prefix + "." + property.Name;
-            switch (property.Value.ValueKind)
-            {
-                case JsonValueKind.Object:
-                    Merge(key, property.Value);
-                    break;
-                case JsonValueKind.String:
-                    _values[key] = property.Value.GetString() ?? string.Empty;
-                    break;
-                case JsonValueKind.Null:
-                    _values.Remove(key);
-                    break;
-                default:
-                    _values[key] = property.Value.GetRawText();
-                    break;
-            }
-        }
-    }
+    public void LoadJson(string json) => Store.LoadJson(json);
 }

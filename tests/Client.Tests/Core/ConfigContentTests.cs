@@ -128,7 +128,7 @@ public sealed class ConfigContentTests : IDisposable
         Assert.NotNull(ResourceManager.Instance!.LoadPathTable());
         var asset = ResourceManager.Instance!.LoadPrefab<AssetObject>("ConfigObj");
 
-        Assert.IsType<Engine.Data.TableContainerAsset>(asset);
+        Assert.IsType<Engine.Assets.TableContainerAsset>(asset);
         Assert.Equal(0, _box.Log.Count(LogLevel.Error));
     }
 }

@@ -1,8 +1,8 @@
 using Client.Content;
 using Client.Core;
 using Client.Features.Gang;
+using Data;
 using Engine.Core;
-using Engine.Data;
 
 namespace Client.Tests.Core;
 

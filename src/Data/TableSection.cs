@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>One table of a <see cref="TableContainer"/>: its fields and its row data, read on demand.</summary>
 public sealed class TableSection

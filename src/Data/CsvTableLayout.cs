@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// Where the header rows of an authored table are (zero-based): the field names, the field types and the struct

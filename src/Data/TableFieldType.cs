@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// The type of a table field: a scalar, a struct of named scalars, or an array of either.

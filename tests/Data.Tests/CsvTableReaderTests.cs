@@ -1,6 +1,6 @@
-using Engine.Data;
+using Data;
 
-namespace Engine.Tests.Data;
+namespace Data.Tests;
 
 public class CsvTableReaderTests
 {

@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// A compact binary container of named tables, keyed by table and field names so that tables and fields can be

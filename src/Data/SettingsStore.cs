@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.Core;
 
-namespace Engine.Storage;
+namespace Data;
 
 /// <summary>
 /// Layered deployment settings: a shipped settings.json, a per-user copy that overrides it, then
 /// command-line values that override both. Keys are flat, dotted names ("net.cipherKey").
-/// Values are never logged.
+/// Values are never logged; a file that cannot be read is reported by its name only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -33,9 +32,10 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Merges a JSON file of settings over the current values. Nested objects become dotted keys.
-    /// A missing file is ignored; a broken one is logged and ignored. Returns whether the file was applied.
+    /// A missing file is ignored; a broken one goes to <paramref name="reportError"/> and changes nothing.
+    /// Returns whether the file was applied.
     /// </summary>
-    public bool LoadFile(string path)
+    public bool LoadFile(string path, Action<string>? reportError = null)
     {
         if (!File.Exists(path))
         {
@@ -47,7 +47,7 @@ public sealed class SettingsStore
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Error("Settings file is not a JSON object: " + Path.GetFileName(path));
+                reportError?.Invoke("Settings file is not a JSON object: " + Path.GetFileName(path));
                 return false;
             }
 
@@ -56,16 +56,19 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("Settings file could not be read: " + Path.GetFileName(path) + " (" + e.GetType().Name + ")");
+            reportError?.Invoke("Settings file could not be read: " + Path.GetFileName(path) + " (" + e.GetType().Name + ")");
             return false;
         }
     }
 
-    /// <summary>Merges JSON text (same rules as <see cref="LoadFile"/>).</summary>
+    /// <summary>Merges JSON text (same rules as <see cref="LoadFile"/>); text that is not an object is ignored.</summary>
     public void LoadJson(string json)
     {
         using var doc = JsonDocument.Parse(json);
-        Merge(string.Empty, doc.RootElement);
+        if (doc.RootElement.ValueKind == JsonValueKind.Object)
+        {
+            Merge(string.Empty, doc.RootElement);
+        }
     }
 
     private void Merge(string prefix, JsonElement element)

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>Writes the little-endian values of a table container (the counterpart of <see cref="TableValueReader"/>).</summary>
 public sealed class TableValueWriter

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// Reads an authored table: header rows with field names, types and struct members (see <see cref="CsvTableLayout"/>),

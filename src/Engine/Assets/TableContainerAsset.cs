@@ -1,6 +1,4 @@
-using Engine.Assets;
-
-namespace Engine.Data;
+namespace Engine.Assets;
 
 /// <summary>A packed table container as a bundle holds it; its reader turns the bytes into typed tables.</summary>
 public sealed class TableContainerAsset : AssetObject

@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// A table held as plain values, as the authoring side and the tools see it. A row holds one value per field:

@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>One named scalar member of a struct field.</summary>
 public readonly record struct TableStructMember(string Name, TableValueKind Kind);

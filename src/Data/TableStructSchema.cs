@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// The members of a struct type that rows hold, bound by name to hand-written setters, so that reading a

@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>A table container or table source that does not follow the format.</summary>
 public sealed class TableFormatException : Exception

@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// Packs the authored tables of a content folder into table containers, as a manifest describes. Every problem

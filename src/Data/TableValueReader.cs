@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// Reads the little-endian values of a table container. Every read is bounds-checked; running past the end,

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// Which authored tables go into which packed asset: per asset its name, folder and bundle patterns and its tables

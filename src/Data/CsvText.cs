@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>Splits comma-separated text into rows of cells (quoted cells may hold commas, quotes and line breaks).</summary>
 public static class CsvText

@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>The scalar kinds a table field or a struct member can hold.</summary>
 public enum TableValueKind : byte

@@ -1,4 +1,4 @@
-namespace Engine.Data;
+namespace Data;
 
 /// <summary>
 /// The fields of a row type, bound by name to hand-written setters: a container is read into rows without
