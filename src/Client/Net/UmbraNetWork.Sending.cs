@@ -9,7 +9,7 @@ public sealed partial class UmbraNetWork
     /// <summary>
     /// Sends a request record; <paramref name="enableEncryption"/> enciphers its fields. While a drop is noticed
     /// the record waits in the unsent queue; before a connection it is lost. A request with a lock row is skipped
-    /// while another lock is in force, and locks once it has been handed to the link.
+    /// while another lock is in force, and otherwise locks before it is handed to the link.
     /// </summary>
     public void SendMessage(Message msg, bool enableEncryption)
     {
@@ -22,14 +22,14 @@ public sealed partial class UmbraNetWork
         var state = _tcpConnection.CurNetState;
         if (state == NetState.Droped)
         {
-            QueueFailed(msg, enableEncryption);
+            QueueFailed(msg);
             DropStep();
             return;
         }
 
         if (_isNetDroped)
         {
-            QueueFailed(msg, enableEncryption);
+            QueueFailed(msg);
             return;
         }
 
@@ -50,31 +50,26 @@ public sealed partial class UmbraNetWork
             return;
         }
 
-        var handed = HandToLink(msg, enableEncryption);
-        var dropped = _tcpConnection.CurNetState == NetState.Droped;
-
-        // a frame the link refused for its size takes no lock, so no waiting panel hangs on it for 10 s
-        if (lockRow is not null && (handed || dropped))
+        if (lockRow is not null)
         {
+            // the lock holds even when the link refuses the frame for its size: the response or the time-out ends it
             _curLockMsgInfo = lockRow;
             _lockMsgOverTime = Now + lockRow.LockTime;
             SetLockStatus(LockMsgStatus.Lock);
         }
 
-        if (dropped && !handed)
+        _tcpConnection.SendMessage(msg, enableEncryption);
+        if (_tcpConnection.CurNetState == NetState.Droped)
         {
-            QueueFailed(msg, enableEncryption);
-            DropStep();
-        }
-        else if (dropped)
-        {
+            // the send failed at once: the record waits for the resend
+            QueueFailed(msg);
             DropStep();
         }
     }
 
     /// <summary>
-    /// Sends every queued record once, in order, with the cipher flag it was first sent with, bypassing the
-    /// locks. A record the link cannot take (it dropped again) stays queued, in order, for the next resend.
+    /// Sends every queued record once, in order, unenciphered, bypassing the locks. A record the link cannot take
+    /// (it dropped again) stays queued, in order, for the next resend.
     /// </summary>
     public void ResendFailedToSendMessage()
     {
@@ -86,12 +81,12 @@ public sealed partial class UmbraNetWork
         NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Resend failed to send message!: {0} ", Now));
         var pending = _failedToSendMessageList.ToArray();
         _failedToSendMessageList.Clear();
-        foreach (var (message, encipher) in pending)
+        foreach (var message in pending)
         {
             // refused while connected means refused for its size: resending would never help
-            if (!HandToLink(message, encipher) && _tcpConnection.CurNetState != NetState.Connected)
+            if (!HandToLink(message) && _tcpConnection.CurNetState != NetState.Connected)
             {
-                _failedToSendMessageList.Add((message, encipher));
+                _failedToSendMessageList.Add(message);
             }
         }
     }
@@ -108,20 +103,20 @@ public sealed partial class UmbraNetWork
     }
 
     // Whether the link took the frame: its counter moves only for frames handed to the socket.
-    private bool HandToLink(Message msg, bool enableEncryption)
+    private bool HandToLink(Message msg)
     {
         var before = _tcpConnection.SendMessageCount;
-        _tcpConnection.SendMessage(msg, enableEncryption);
+        _tcpConnection.SendMessage(msg, false);
         return _tcpConnection.SendMessageCount != before;
     }
 
-    private void QueueFailed(Message msg, bool enableEncryption)
+    private void QueueFailed(Message msg)
     {
         NetLog.Debug(string.Format(
             CultureInfo.InvariantCulture,
             "Failed to send msg {0}, invalid network state: {1}.",
             msg.GetType().Name,
             _tcpConnection.CurNetState));
-        _failedToSendMessageList.Add((msg, enableEncryption));
+        _failedToSendMessageList.Add(msg);
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
     public float keepAliveIdle = 10f;
     public float keepAliveWait = 5f;
 
-    private readonly List<(Message Message, bool Encipher)> _failedToSendMessageList = new();
+    private readonly List<Message> _failedToSendMessageList = new();
     private readonly ReqKeepAliveMessage _reqKeepAliveMsg = new();
     private readonly Dictionary<Type, LockMsgInfo> _lockMsgDic = new();
     private string _ipAddress = string.Empty;

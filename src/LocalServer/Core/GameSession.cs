@@ -20,6 +20,7 @@ public sealed class GameSession
     private readonly CancellationTokenSource _closed = new();
     private Task _completion = Task.CompletedTask;
     private int _receivedFrames;
+    private int _encipheredFrames;
     private int _isClosed;
 
     internal GameSession(GameServer server, Socket socket, int id)
@@ -41,6 +42,9 @@ public sealed class GameSession
 
     /// <summary>Request frames received so far.</summary>
     public int ReceivedFrames => Volatile.Read(ref _receivedFrames);
+
+    /// <summary>Request frames received with the cipher flag set.</summary>
+    public int EncipheredFrames => Volatile.Read(ref _encipheredFrames);
 
     /// <summary>Free for modules to keep per-connection state (the logged-in player, later).</summary>
     public Dictionary<string, object> Items { get; } = new(StringComparer.Ordinal);
@@ -145,6 +149,11 @@ public sealed class GameSession
                 }
 
                 Interlocked.Increment(ref _receivedFrames);
+                if (frame.Head.IsEnciphered)
+                {
+                    Interlocked.Increment(ref _encipheredFrames);
+                }
+
                 Dispatch(frame.MessageId, frame.Fields);
             }
         }

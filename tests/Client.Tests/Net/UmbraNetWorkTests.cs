@@ -1,6 +1,7 @@
 using Client.Core;
 using Client.Net;
 using Engine.Core;
+using LocalServer.Core;
 using Wire.Messages;
 
 namespace Client.Tests.Net;
@@ -159,31 +160,87 @@ public sealed class UmbraNetWorkTests : IAsyncLifetime
     }
 
     [Fact]
-    public void An_oversize_locked_request_takes_no_lock()
+    public void An_oversize_locked_request_keeps_its_lock_until_the_time_out()
     {
         var statuses = new List<LockMsgStatus>();
+        var timeouts = new List<LockMsgInfo>();
         _h.Net.OnLockMsgStatusChangeEvent += statuses.Add;
+        _h.Net.OnLockMsgTimeOutEvent += timeouts.Add;
+        _h.Net.keepAliveIdle = 1000f;
         _h.Connect();
+        var framesBefore = _h.Net.TcpConnection.SendMessageCount;
 
         _h.Net.SendMessage(new ReqChangePlayerNameMessage { Name = new string('n', 20_000) }, false);
 
-        Assert.Equal(LockMsgStatus.Unlock, _h.Net.LockStatus);
-        Assert.Empty(statuses);
         Assert.True(_h.Log.Contains(LogLevel.Warning, "Message size exceed the MAX_SEND_BUFFER_LENGTH!"));
+        Assert.Equal(framesBefore, _h.Net.TcpConnection.SendMessageCount);
+        Assert.Equal(LockMsgStatus.Lock, _h.Net.LockStatus);
+        Assert.Equal(typeof(ReqChangePlayerNameMessage), _h.Net.CurLockMsgInfo!.MsgType);
         Assert.Equal(0, _h.Net.FailedToSendMessageCount);
+
+        var held = _h.TicksUntil(() => timeouts.Count > 0, "the lock time-out");
+        Assert.InRange(held, 9.8, 10.4);
+        Assert.Equal(new[] { LockMsgStatus.Lock, LockMsgStatus.TimeOut }, statuses);
     }
 
     [Fact]
-    public void Requests_sent_while_dropped_are_queued_and_resent_in_order_with_their_cipher_flag()
+    public void The_lock_is_taken_before_the_request_is_handed_to_the_link()
+    {
+        _h.Connect();
+        var framesBefore = _h.Net.TcpConnection.SendMessageCount;
+        var framesAtLock = new List<int>();
+        _h.Net.OnLockMsgStatusChangeEvent += status =>
+        {
+            if (status == LockMsgStatus.Lock)
+            {
+                framesAtLock.Add(_h.Net.TcpConnection.SendMessageCount);
+            }
+        };
+
+        _h.Net.SendMessage(new ReqSigninMessage { Type = 1 }, false);
+
+        Assert.Equal(new[] { framesBefore }, framesAtLock);
+        Assert.Equal(framesBefore + 1, _h.Net.TcpConnection.SendMessageCount);
+    }
+
+    [Fact]
+    public void A_request_handed_over_and_then_found_dropped_waits_for_the_resend()
     {
         var drops = new List<bool>();
         _h.Net.OnNetDropedEvent += drops.Add;
         _h.Connect();
-        _h.WaitForSession().Close("test drop");
+
+        var probe = new ReqProbeTestMessage { Value = 7 };
+        probe.OnSerialize = () => _h.Net.TcpConnection.NetDrop("drop while framing");
+        _h.Net.SendMessage(probe, false);
+
+        Assert.Equal(1, _h.Net.FailedToSendMessageCount);
+        Assert.Equal(new[] { true }, drops);
+
+        Reconnect();
+        _h.Net.ResendFailedToSendMessage();
+        Assert.Equal(0, _h.Net.FailedToSendMessageCount);
+        var second = Session(2);
+        _h.WaitFor(() => second.ReceivedFrames == 1, "the resent probe on the new link");
+        Assert.Equal(7, _h.SeenOf<ReqProbeTestMessage>()[^1].Value);
+    }
+
+    [Fact]
+    public void Requests_sent_while_dropped_are_queued_and_resent_in_order_unenciphered()
+    {
+        var drops = new List<bool>();
+        _h.Net.OnNetDropedEvent += drops.Add;
+        _h.Connect();
+        var first = _h.WaitForSession();
+
+        // the server counts the cipher flag: a battle-end report sent on a live link goes enciphered
+        var battleEnd = new ReqEndBattleMessage { FightResultInfo = new FightResultInfo { Success = 1, BattleTime = 77, Combo = 12 } };
+        _h.Net.SendMessage(battleEnd, true);
+        _h.WaitFor(() => first.EncipheredFrames == 1, "the enciphered battle-end report");
+        first.Close("test drop");
         _h.WaitFor(() => _h.Net.CurNetState == NetState.Droped, "the client to notice the drop");
         _h.Ticks(1);
 
-        var battleEnd = new ReqEndBattleMessage { FightResultInfo = new FightResultInfo { Success = 1, BattleTime = 77, Combo = 12 } };
         _h.Net.SendMessage(new ReqProbeTestMessage { Value = 1 }, false);
         _h.Net.SendMessage(battleEnd, true);
         _h.Net.SendMessage(new ReqProbeTestMessage { Value = 3 }, false);
@@ -194,8 +251,11 @@ public sealed class UmbraNetWorkTests : IAsyncLifetime
         _h.Net.ResendFailedToSendMessage();
 
         Assert.Equal(0, _h.Net.FailedToSendMessageCount);
-        _h.WaitFor(() => _h.Seen.Count == 3, "the three resent requests");
-        var seen = _h.Seen.ToArray();
+        _h.WaitFor(() => _h.Seen.Count == 4, "the three resent requests");
+        var second = Session(2);
+        _h.WaitFor(() => second.ReceivedFrames == 3, "three frames on the new link");
+        Assert.Equal(0, second.EncipheredFrames);
+        var seen = _h.Seen.Skip(1).ToArray();
         Assert.Equal(1, ((ReqProbeTestMessage)seen[0]).Value);
         var end = (ReqEndBattleMessage)seen[1];
         Assert.Equal((1, 77, 12), (end.FightResultInfo!.Success, end.FightResultInfo.BattleTime, end.FightResultInfo.Combo));
@@ -279,6 +339,12 @@ public sealed class UmbraNetWorkTests : IAsyncLifetime
 
         Assert.Equal(1, after);
         Assert.True(_h.Log.Contains(LogLevel.Error, "handler broke"));
+    }
+
+    private GameSession Session(int id)
+    {
+        _h.WaitFor(() => _h.Server.Sessions.Any(s => s.Id == id), "server session " + id);
+        return _h.Server.Sessions.First(s => s.Id == id);
     }
 
     private void Reconnect()
