@@ -197,7 +197,7 @@ public static class SerializeUtils
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static short ReadShort(WireStream stream) => stream.ReadInt16();
 
-    /// <summary>Reads 1 byte (0 past the end).</summary>
+    /// <summary>Reads 1 byte (255 past the end).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static byte ReadByte(WireStream stream) => stream.ReadUInt8();
 

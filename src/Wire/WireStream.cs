@@ -8,7 +8,7 @@ namespace Wire;
 /// The byte stream every record is written to and read from: a buffer, a length and a current position that
 /// advances by what is read or written. A growable stream resizes its buffer; a fixed one (built over a caller's
 /// buffer) fails a write that does not fit with <see cref="WireOverflowException"/>. Reads never run past the
-/// length: fixed-width reads there see zero bytes and leave the position at the end. Not thread-safe; one stream
+/// length: wider fixed-width reads there see zero bytes, a byte read sees 255, and the position stays at the end. Not thread-safe; one stream
 /// belongs to one thread at a time.
 /// </summary>
 /// <remarks>
@@ -310,7 +310,8 @@ public sealed class WireStream
             return At(p);
         }
 
-        return 0;
+        // unlike the wider reads, a byte past the end reads as 255
+        return byte.MaxValue;
     }
 
     /// <summary>

@@ -50,12 +50,14 @@ public class WireReadTests
     }
 
     [Fact]
-    public void ReadByte_reads_0_to_255_and_0_past_the_end()
+    public void ReadByte_reads_0_to_255_and_255_past_the_end()
     {
         var stream = WireStream.Over([0xFF, 0x00]);
         Assert.Equal(255, SerializeUtils.ReadByte(stream));
         Assert.Equal(0, SerializeUtils.ReadByte(stream));
-        Assert.Equal(0, SerializeUtils.ReadByte(stream));
+        Assert.Equal(255, SerializeUtils.ReadByte(stream));
+        Assert.Equal(2, stream.Position);
+        Assert.Equal(255, SerializeUtils.ReadByte(WireStream.Over([])));
     }
 
     [Fact]
@@ -124,14 +126,14 @@ public class WireReadTests
     }
 
     [Fact]
-    public void A_short_record_reads_zeros_for_its_missing_fields()
+    public void A_short_record_reads_zeros_for_its_missing_fields_and_255_for_a_missing_byte()
     {
-        // id 5 then nothing: the rest reads as zeros, empty string and empty lists
+        // id 5 then nothing: the rest reads as zeros (a byte as 255), empty string and empty lists
         var message = new ResMixedMessage();
         message.Deserialize(WireStream.Over(Hex.Parse("00 00 00 05")));
         Assert.Equal(5, message.Id);
         Assert.Equal(0L, message.Stamp);
-        Assert.Equal(0, message.Flag);
+        Assert.Equal(255, message.Flag);
         Assert.Equal(string.Empty, message.Name);
         Assert.Empty(message.GetInts());
         Assert.Empty(message.GetPairs());
