@@ -18,6 +18,8 @@ namespace Wire.Generator;
 /// response 819104 ResRechargeRankEndMessage unregistered event OnResRechargeRankEndMessage
 /// record ItemInfo
 ///   int32 ItemId
+/// response 209110 ResRankPlayerInfoMessage
+///   PlayerSyncInfo PlayerSyncInfo new   # a new record already holds a new nested record
 /// lock ReqLoginMessage ResLoginResultMessage
 /// </code>
 /// Headers start in the first column, field lines are indented and belong to the header above them.
@@ -199,7 +201,8 @@ internal static class DefinitionParser
     {
         var isList = words[0] == "list";
         var typeIndex = isList ? 1 : 0;
-        if (words.Length != typeIndex + 2)
+        var constructed = words.Length == typeIndex + 3 && words[typeIndex + 2] == "new";
+        if (words.Length != typeIndex + 2 && !constructed)
         {
             file.Errors.Add(new DefinitionError(line, "expected '<type> <Name>' or 'list <type> <Name>'"));
             return;
@@ -246,6 +249,12 @@ internal static class DefinitionParser
                 break;
         }
 
+        if (constructed && (isList || kind != FieldKind.Record))
+        {
+            file.Errors.Add(new DefinitionError(line, "only a nested-record field can be declared 'new'"));
+            return;
+        }
+
         if (isList && kind == FieldKind.Byte)
         {
             file.Errors.Add(new DefinitionError(line, "a list holds int32, int64, string or a record, not byte"));
@@ -259,7 +268,7 @@ internal static class DefinitionParser
             return;
         }
 
-        record.Fields.Add(new FieldDefinition(name, kind, recordName, isList, line));
+        record.Fields.Add(new FieldDefinition(name, kind, recordName, isList, line, constructed));
     }
 
     // The accessors of a field must not collide with each other, with the class name or with the

@@ -1,10 +1,11 @@
 namespace Wire.Generator;
 
-/// <summary>One field line: `int32 Name`, `RecordName Name` or `list T Name`.</summary>
+/// <summary>One field line: `int32 Name`, `RecordName Name` (optionally followed by `new`) or `list T Name`.</summary>
 internal sealed class FieldDefinition
 {
-    public FieldDefinition(string name, FieldKind kind, string? recordName, bool isList, int line)
+    public FieldDefinition(string name, FieldKind kind, string? recordName, bool isList, int line, bool isConstructed = false)
     {
+        IsConstructed = isConstructed;
         Name = name;
         Kind = kind;
         RecordName = recordName;
@@ -22,6 +23,9 @@ internal sealed class FieldDefinition
     public string? RecordName { get; }
 
     public bool IsList { get; }
+
+    /// <summary>A nested-record field that a new record already holds, newly constructed.</summary>
+    public bool IsConstructed { get; }
 
     /// <summary>Zero-based line in the definition file.</summary>
     public int Line { get; }

@@ -65,6 +65,10 @@ internal static class RecordEmitter
                 sb.Append("    private ").Append(ListType).Append('<').Append(type).Append("> ").Append(field.MemberName)
                     .Append(" = new ").Append(ListType).Append('<').Append(type).Append(">();\n");
             }
+            else if (field.IsConstructed)
+            {
+                sb.Append("    private ").Append(type).Append("? ").Append(field.MemberName).Append(" = new ").Append(type).Append("();\n");
+            }
             else if (field.Kind == FieldKind.String || field.Kind == FieldKind.Record)
             {
                 sb.Append("    private ").Append(type).Append("? ").Append(field.MemberName).Append(";\n");

@@ -39,27 +39,36 @@ public class CatalogueRoundTripTests
         RecordShape.AssertEqual(record, decoded);
     }
 
+    // the one record whose new instance already holds its nested record, by the catalogue's note
+    private static readonly Dictionary<string, string> ConstructedNested = new(StringComparer.Ordinal)
+    {
+        ["ResRankPlayerInfoMessage"] = "PlayerSyncInfo",
+    };
+
     [Theory]
     [MemberData(nameof(AllRecords))]
     public void A_new_record_has_empty_lists_zero_numbers_and_absent_strings_and_records(string name)
     {
-        var record = Factory(name)();
-        foreach (var field in RecordShape.Fields(record.GetType()))
-        {
-            var value = field.Get(record);
-            if (field.IsList)
-            {
-                Assert.Empty((IList)value!);
-            }
-            else if (field.Type.IsValueType)
-            {
-                Assert.Equal(Activator.CreateInstance(field.Type), value);
-            }
-            else
-            {
-                Assert.Null(value);
-            }
-        }
+        AssertNew(Factory(name)(), ConstructedNested.GetValueOrDefault(name));
+    }
+
+    [Fact]
+    public void A_rank_player_info_holds_a_new_player_record_that_reading_replaces()
+    {
+        var first = new ResRankPlayerInfoMessage();
+        var second = new ResRankPlayerInfoMessage();
+        Assert.NotNull(first.PlayerSyncInfo);
+        Assert.NotSame(first.PlayerSyncInfo, second.PlayerSyncInfo);
+        var held = first.PlayerSyncInfo;
+
+        // player 7 "ab", level 3, VIP 1, power 900, no characters, offline 0, stage 2, knife 5
+        first.Deserialize(WireStream.Over(Hex.Parse(
+            "00 00 00 00 00 00 00 07" + "00 00 00 02 61 62" + "00 00 00 03" + "00 00 00 01" + "00 00 03 84" + "00 00" + "00 00 00 00" + "00 00 00 02" + "00 00 00 05")));
+
+        Assert.NotSame(held, first.PlayerSyncInfo);
+        Assert.Equal((7L, "ab", 3, 1, 900, 2, 5), (first.PlayerSyncInfo!.PlayerId, first.PlayerSyncInfo.PlayerName, first.PlayerSyncInfo.PlayerLevel,
+            first.PlayerSyncInfo.VipLevel, first.PlayerSyncInfo.Fighting, first.PlayerSyncInfo.SoulPressStage, first.PlayerSyncInfo.KnifeId));
+        Assert.Equal(0, held!.PlayerLevel);
     }
 
     [Theory]
@@ -97,6 +106,31 @@ public class CatalogueRoundTripTests
         Assert.All(
             type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic),
             f => Assert.Matches("^_[a-z]", f.Name));
+    }
+
+    private static void AssertNew(object record, string? constructed)
+    {
+        foreach (var field in RecordShape.Fields(record.GetType()))
+        {
+            var value = field.Get(record);
+            if (field.Name == constructed)
+            {
+                Assert.NotNull(value);
+                AssertNew(value!, null);
+            }
+            else if (field.IsList)
+            {
+                Assert.Empty((IList)value!);
+            }
+            else if (field.Type.IsValueType)
+            {
+                Assert.Equal(Activator.CreateInstance(field.Type), value);
+            }
+            else
+            {
+                Assert.Null(value);
+            }
+        }
     }
 
     private static Func<IMessageSerialize> Factory(string name)
