@@ -113,7 +113,7 @@ public static class StringBuilderExtension
     /// <summary>Two-digit hours (not capped), minutes and seconds (3725 gives 01:02:05).</summary>
     public static string TimeToString2(float seconds)
     {
-        return AppendClock(Shared(), MathUtil.RoundToInt(seconds), true).ToString();
+        return AppendClock(Shared(), Math.Max(0, MathUtil.RoundToInt(seconds)), true).ToString();
     }
 
     /// <summary>"h:mm:ss" from an hour on, "mm:ss" from a minute on, and red "00:ss" below a minute.</summary>

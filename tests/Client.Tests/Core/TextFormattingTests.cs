@@ -48,6 +48,7 @@ public sealed class TextFormattingTests : ContextTest
         { "TimeToString7 60 Hour", "0h" },
         { "TimeToString7 3660 UseLowestPrecision", "1h" },
         { "TimeToString -3", "0:00" },
+        { "TimeToString2 -5", "00:00:00" },
         { "TimeToString3 -3", "[ff0000]00:00[-]" },
         { "TimeToString7 -60 Minute", "0m" },
         { "FormatPassedTime1 -5", "0s" },
