@@ -1,20 +1,28 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Client.Content;
 using Engine.Core;
 
 namespace Client.Core;
 
 /// <summary>
-/// JSON text of records (public properties and fields under their own names, enumerations as numbers) and the
+/// JSON text of records (public properties and fields under their own names, in declaration order, enumerations
+/// as numbers) and the
 /// local cache files under the data folder (persistent data folder + "/GameData/", path + ".txt"), read and
 /// written through the resource manager's text files.
 /// </summary>
 public static class JsonUtility
 {
-    private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
-    private static readonly JsonSerializerOptions Indented = new() { IncludeFields = true, WriteIndented = true };
+    private static readonly IJsonTypeInfoResolver DeclarationOrder = new DefaultJsonTypeInfoResolver
+    {
+        Modifiers = { InDeclarationOrder },
+    };
+
+    private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true, TypeInfoResolver = DeclarationOrder };
+    private static readonly JsonSerializerOptions Indented = new() { IncludeFields = true, WriteIndented = true, TypeInfoResolver = DeclarationOrder };
 
     /// <summary>The T that <paramref name="json"/> describes; default (logged) when the text is not valid JSON for it.</summary>
     public static T? DeserializeObject<T>(string json)
@@ -117,5 +125,67 @@ public static class JsonUtility
         }
 
         return result;
+    }
+
+    // The serializer lists properties before fields; a record that mixes them is written in the order its members
+    // are declared instead. Fields (an auto-property's backing field among them) are numbered in the order of the
+    // type's field table, which is declaration order; a property without a backing field follows the property
+    // declared before it. Members of a base type come first.
+    private static void InDeclarationOrder(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || info.Properties.Count < 2)
+        {
+            return;
+        }
+
+        var positions = new Dictionary<MemberInfo, (int Depth, double Position)>();
+        for (var type = info.Type; type is not null && type != typeof(object); type = type.BaseType)
+        {
+            var depth = Depth(type);
+            var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .OrderBy(f => f.MetadataToken)
+                .ToList();
+            for (var i = 0; i < fields.Count; i++)
+            {
+                positions[fields[i]] = (depth, i);
+            }
+
+            var previous = -1.0;
+            var properties = type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .OrderBy(p => p.MetadataToken);
+            foreach (var property in properties)
+            {
+                var backing = fields.FindIndex(f => f.Name == "<" + property.Name + ">k__BackingField");
+                previous = backing >= 0 ? backing : previous + 0.001;
+                positions[property] = (depth, previous);
+            }
+        }
+
+        (int Depth, double Position) KeyOf(JsonPropertyInfo property, int index)
+            => property.AttributeProvider is MemberInfo member && positions.TryGetValue(member, out var key) ? key : (int.MaxValue, index);
+
+        var ordered = info.Properties
+            .Select((property, index) => (Property: property, Index: index, Key: KeyOf(property, index)))
+            .OrderBy(e => e.Key.Depth)
+            .ThenBy(e => e.Key.Position)
+            .ThenBy(e => e.Index)
+            .Select(e => e.Property)
+            .ToList();
+        info.Properties.Clear();
+        foreach (var property in ordered)
+        {
+            info.Properties.Add(property);
+        }
+    }
+
+    private static int Depth(Type type)
+    {
+        var depth = 0;
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 }

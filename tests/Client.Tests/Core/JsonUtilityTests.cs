@@ -45,6 +45,19 @@ public sealed class JsonUtilityTests : IDisposable
     }
 
     [Fact]
+    public void A_record_that_mixes_fields_and_properties_is_written_in_declaration_order()
+    {
+        var json = JsonUtility.ToJson(new Mixed { first = 1, Second = "b", third = 3, Fourth = 4 });
+        Assert.Equal("""{"first":1,"Second":"b","third":3,"Fourth":4,"Fifth":8}""", json);
+
+        var derived = JsonUtility.ToJson(new MixedChild { first = 1, Second = "b", third = 3, Fourth = 4, Own = 9 });
+        Assert.Equal("""{"first":1,"Second":"b","third":3,"Fourth":4,"Fifth":8,"Own":9}""", derived);
+
+        var back = JsonUtility.DeserializeObject<Mixed>("""{"Fourth":6,"first":5}""")!;
+        Assert.Equal((5, "default", 6), (back.first, back.Second, back.Fourth));
+    }
+
+    [Fact]
     public void Save_creates_folders_writes_atomically_and_load_reads_it_back()
     {
         Assert.True(JsonUtility.Save("Cache/Deep/GameSettingCache", new Setting { Name = "saved", Level = 9 }));
@@ -119,6 +132,25 @@ public sealed class JsonUtilityTests : IDisposable
 
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
+    }
+
+    public class Mixed
+    {
+        public int first;
+
+        public string Second { get; set; } = "default";
+
+        public int third;
+
+        public int Fourth { get; set; }
+
+        // no backing field: it follows the property declared before it
+        public int Fifth => Fourth * 2;
+    }
+
+    public sealed class MixedChild : Mixed
+    {
+        public int Own { get; set; }
     }
 
     public sealed class Setting
