@@ -1,0 +1,217 @@
+using System.Numerics;
+using Engine.Scene;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics2D;
+
+/// <summary>
+/// An axis-aligned box on its node: <see cref="Size"/> and <see cref="Offset"/> scale with the node's world scale
+/// (by magnitude; the node's rotation is not applied). It moves with the nearest enabled <see cref="Rigidbody2D"/>
+/// on its node or a parent, otherwise it is static. A solid box stops bodies; a trigger only reports overlaps
+/// (<see cref="ITriggerHandler2D"/>). Its layer is the node's layer. Animating the node or the offset moves it.
+/// </summary>
+public sealed class BoxCollider2D : Component
+{
+    private Vector2 _size = Vector2.One;
+    private Vector2 _offset;
+    private bool _isTrigger;
+    private PhysicsWorld2D? _world;
+    private Fixture? _fixture;
+    private Body? _ownBody;
+    private Body? _fixtureBody;
+    private Vector2 _shapeCentre;
+    private Vector2 _shapeHalf;
+    private Vector2 _ownBodyPosition;
+    private bool _shapeDirty = true;
+
+    internal int Id { get; private set; }
+
+    /// <summary>The body this box moves with, or null when it is static.</summary>
+    public Rigidbody2D? AttachedRigidbody { get; private set; }
+
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y));
+            _shapeDirty = true;
+        }
+    }
+
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            _shapeDirty = true;
+        }
+    }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            _shapeDirty = true;
+        }
+    }
+
+    internal bool HasFixture => _fixture is not null;
+
+    /// <summary>The box in world space.</summary>
+    public void GetWorldBox(out Vector2 min, out Vector2 max)
+    {
+        ComputeWorldBox(out var centre, out var half);
+        min = centre - half;
+        max = centre + half;
+    }
+
+    /// <summary>Whether <paramref name="point"/> lies inside the box.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        GetWorldBox(out var min, out var max);
+        return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y;
+    }
+
+    protected override void OnEnable()
+    {
+        _world = PhysicsWorld2D.Of(Node.Context);
+        if (Id == 0)
+        {
+            Id = _world.NextId();
+        }
+
+        _world.Add(this);
+        ResolveBody();
+    }
+
+    protected override void OnDisable()
+    {
+        DropFixture();
+        if (_ownBody is not null)
+        {
+            _world?.World.Remove(_ownBody);
+            _ownBody = null;
+        }
+
+        AttachedRigidbody = null;
+        _world?.Remove(this);
+    }
+
+    internal void ResolveBody()
+    {
+        var rb = FindBody();
+        if (ReferenceEquals(rb, AttachedRigidbody) && _fixture is not null && (rb is not null || _ownBody is not null))
+        {
+            return;
+        }
+
+        DropFixture();
+        AttachedRigidbody = rb;
+        if (rb is null && _ownBody is null)
+        {
+            ComputeWorldBox(out _, out _);
+            var p = Transform.Position;
+            _ownBodyPosition = new Vector2(p.X, p.Y);
+            _ownBody = _world!.World.CreateBody(new AVector2(p.X, p.Y), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        }
+        else if (rb is not null && _ownBody is not null)
+        {
+            _world!.World.Remove(_ownBody);
+            _ownBody = null;
+        }
+
+        _shapeDirty = true;
+        SyncShape();
+    }
+
+    internal void SyncShape()
+    {
+        var body = AttachedRigidbody?.Body ?? _ownBody;
+        if (body is null)
+        {
+            return;
+        }
+
+        if (_ownBody is not null)
+        {
+            var p = Transform.Position;
+            var bp = new Vector2(p.X, p.Y);
+            if (bp != _ownBodyPosition)
+            {
+                _ownBodyPosition = bp;
+                _ownBody.SetTransform(new AVector2(bp.X, bp.Y), 0f);
+            }
+        }
+
+        ComputeLocalBox(out var centre, out var half);
+        if (!_shapeDirty && _fixture is not null && ReferenceEquals(body, _fixtureBody) && centre == _shapeCentre && half == _shapeHalf)
+        {
+            return;
+        }
+
+        DropFixture();
+        _shapeDirty = false;
+        _shapeCentre = centre;
+        _shapeHalf = half;
+        _fixtureBody = body;
+        _fixture = body.CreateRectangle(Math.Max(half.X * 2f, 0.0001f), Math.Max(half.Y * 2f, 0.0001f), _isTrigger ? 0f : 1f, new AVector2(centre.X, centre.Y));
+        _fixture.IsSensor = _isTrigger;
+        _fixture.Tag = this;
+        _fixture.Friction = 0f;
+        AttachedRigidbody?.ApplyMass();
+    }
+
+    private Rigidbody2D? FindBody()
+    {
+        for (var n = Node; n is not null; n = n.Parent)
+        {
+            var rb = n.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.IsActiveAndEnabled && rb.Body is not null)
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    private void DropFixture()
+    {
+        if (_fixture is not null && _fixtureBody is not null && _fixtureBody.World is not null)
+        {
+            _fixtureBody.Remove(_fixture);
+        }
+
+        _fixture = null;
+        _fixtureBody = null;
+    }
+
+    private void ComputeWorldBox(out Vector2 centre, out Vector2 half)
+    {
+        var p = Transform.Position;
+        var s = Transform.LossyScale;
+        var sx = MathF.Abs(s.X);
+        var sy = MathF.Abs(s.Y);
+        centre = new Vector2(p.X + (_offset.X * sx), p.Y + (_offset.Y * sy));
+        half = new Vector2(_size.X * sx * 0.5f, _size.Y * sy * 0.5f);
+    }
+
+    // the box relative to the body it sits on
+    private void ComputeLocalBox(out Vector2 centre, out Vector2 half)
+    {
+        ComputeWorldBox(out centre, out half);
+        if (AttachedRigidbody is { } rb)
+        {
+            centre -= rb.Position;
+        }
+        else
+        {
+            centre -= _ownBodyPosition;
+        }
+    }
+}

@@ -1,0 +1,508 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scene;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics2D;
+
+/// <summary>
+/// The 2D physics of one engine context, over an Aether world. Created on first use and stepped once per fixed
+/// step, after the components' FixedUpdate: bodies are synced from their transforms (moved transforms teleport,
+/// pending move-positions apply, gravity scales other than 1 add their extra gravity), collider shapes follow
+/// their nodes, the world steps, transforms take the bodies' positions, and trigger enter/stay/exit are sent.
+/// Box colliders are axis-aligned (node rotation is not applied to them); bodies never rotate.
+/// Layers are the nodes' layers (0..31) with a collision matrix; casts filter by a 32-bit layer mask.
+/// Everything runs in registration order, so the same inputs give the same positions on one machine.
+/// </summary>
+public sealed class PhysicsWorld2D
+{
+    private const float MaxCastDistance = 100000f;
+    private const int MaxTriggerPairs = 1 << 16;
+
+    private readonly World _world;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<BoxCollider2D> _colliders = new();
+    private readonly uint[] _layerMasks = new uint[32];
+    private readonly QueryReportFixtureDelegate _triggerQuery;
+    private readonly QueryReportFixtureDelegate _castQuery;
+    private readonly List<BoxCollider2D> _castCandidates = new();
+    private readonly List<ITriggerHandler2D> _handlers = new();
+    private HashSet<ulong> _pairs = new();
+    private HashSet<ulong> _previousPairs = new();
+    private List<(BoxCollider2D A, BoxCollider2D B)> _pairList = new();
+    private List<(BoxCollider2D A, BoxCollider2D B)> _previousPairList = new();
+    private RaycastHit2D[] _castScratch = new RaycastHit2D[16];
+    private BoxCollider2D? _querySource;
+    private int _nextId = 1;
+    private bool _collidersDirty;
+
+    private PhysicsWorld2D(EngineContext context)
+    {
+        Context = context;
+        _world = new World(new AVector2(0f, -9.81f));
+        _world.ContactManager.ContactFilter = ShouldCollide;
+        Array.Fill(_layerMasks, uint.MaxValue);
+        _triggerQuery = OnTriggerQuery;
+        _castQuery = OnCastQuery;
+        context.Loop.AddHook(LoopPhase.FixedStep, () => Step(context.Time.FixedDeltaTime));
+    }
+
+    public EngineContext Context { get; }
+
+    /// <summary>The physics of the current context.</summary>
+    public static PhysicsWorld2D Current => Of(EngineContext.Current);
+
+    /// <summary>World gravity, (0, -9.81) by default.</summary>
+    public Vector2 Gravity
+    {
+        get => ToNumerics(_world.Gravity);
+        set => _world.Gravity = ToAether(value);
+    }
+
+    /// <summary>Whether casts report trigger colliders (true by default).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Number of fixed steps taken.</summary>
+    public long StepCount { get; private set; }
+
+    internal World World => _world;
+
+    /// <summary>The physics of <paramref name="context"/>, created (and hooked into its fixed step) on first use.</summary>
+    public static PhysicsWorld2D Of(EngineContext context)
+        => context.TryGetSlot<PhysicsWorld2D>(out var world) && world is not null
+            ? world
+            : context.Slot(() => new PhysicsWorld2D(context));
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31)
+        {
+            Log.Warning("IgnoreLayerCollision: layer out of range: " + a + ", " + b);
+            return;
+        }
+
+        if (ignore)
+        {
+            _layerMasks[a] &= ~(1u << b);
+            _layerMasks[b] &= ~(1u << a);
+        }
+        else
+        {
+            _layerMasks[a] |= 1u << b;
+            _layerMasks[b] |= 1u << a;
+        }
+    }
+
+    /// <summary>The mask of layers that colliders on <paramref name="layer"/> collide with.</summary>
+    public int GetLayerCollisionMask(int layer) => (uint)layer > 31 ? 0 : unchecked((int)_layerMasks[layer]);
+
+    /// <summary>Whether colliders on the two layers collide (and trigger each other).</summary>
+    public bool LayersCollide(int a, int b) => (uint)a <= 31 && (uint)b <= 31 && (_layerMasks[a] & (1u << b)) != 0;
+
+    /// <summary>Advances the world by <paramref name="dt"/> seconds (the frame loop calls this once per fixed step).</summary>
+    public void Step(float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        if (_collidersDirty)
+        {
+            _collidersDirty = false;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                _colliders[i].ResolveBody();
+            }
+        }
+
+        var gravity = _world.Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PreStep(gravity, dt);
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].SyncShape();
+        }
+
+        _world.Step(dt);
+        StepCount++;
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PostStep();
+        }
+
+        UpdateTriggers();
+    }
+
+    /// <summary>
+    /// Sweeps an axis-aligned box of <paramref name="size"/> from <paramref name="origin"/> along
+    /// <paramref name="direction"/> for <paramref name="distance"/>, filling <paramref name="results"/> with the
+    /// colliders on <paramref name="layerMask"/> it touches, nearest first (colliders the box starts in at distance 0).
+    /// Returns the number of hits written. Allocates nothing. Only angle 0 is supported.
+    /// </summary>
+    public int BoxCast(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, int layerMask, RaycastHit2D[] results)
+    {
+        if (angle != 0f)
+        {
+            Log.Warning("BoxCast: only axis-aligned boxes are cast; angle " + angle + " ignored");
+        }
+
+        return Cast(origin, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, direction, distance, layerMask, results);
+    }
+
+    /// <summary>Casts a ray from <paramref name="origin"/> along <paramref name="direction"/>; see <see cref="BoxCast"/>.</summary>
+    public int Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, RaycastHit2D[] results)
+        => Cast(origin, Vector2.Zero, direction, distance, layerMask, results);
+
+    /// <summary>Casts a line from <paramref name="start"/> to <paramref name="end"/>; see <see cref="BoxCast"/>.</summary>
+    public int Linecast(Vector2 start, Vector2 end, int layerMask, RaycastHit2D[] results)
+    {
+        var delta = end - start;
+        var length = delta.Length();
+        return Cast(start, Vector2.Zero, length > 0f ? delta / length : Vector2.UnitX, length, layerMask, results);
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the colliders on <paramref name="layerMask"/> overlapping the box; returns the count.</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, int layerMask, BoxCollider2D[] results)
+    {
+        var half = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f;
+        CollectCandidates(center - half, center + half);
+        var count = 0;
+        for (var i = 0; i < _castCandidates.Count && count < results.Length; i++)
+        {
+            var c = _castCandidates[i];
+            if (!Accepts(c, layerMask))
+            {
+                continue;
+            }
+
+            c.GetWorldBox(out var min, out var max);
+            if (min.X <= center.X + half.X && max.X >= center.X - half.X && min.Y <= center.Y + half.Y && max.Y >= center.Y - half.Y)
+            {
+                results[count++] = c;
+            }
+        }
+
+        return count;
+    }
+
+    internal int NextId() => _nextId++;
+
+    internal void Add(Rigidbody2D body)
+    {
+        _bodies.Add(body);
+        _collidersDirty = true;
+    }
+
+    internal void Remove(Rigidbody2D body)
+    {
+        _bodies.Remove(body);
+        _collidersDirty = true;
+    }
+
+    internal void Add(BoxCollider2D collider) => _colliders.Add(collider);
+
+    internal void Remove(BoxCollider2D collider) => _colliders.Remove(collider);
+
+    internal void MarkCollidersDirty() => _collidersDirty = true;
+
+    private static bool SameBody(BoxCollider2D a, BoxCollider2D b)
+        => a.AttachedRigidbody is not null && ReferenceEquals(a.AttachedRigidbody, b.AttachedRigidbody);
+
+    private static bool Overlaps(BoxCollider2D a, BoxCollider2D b)
+    {
+        a.GetWorldBox(out var amin, out var amax);
+        b.GetWorldBox(out var bmin, out var bmax);
+        return amin.X < bmax.X && amax.X > bmin.X && amin.Y < bmax.Y && amax.Y > bmin.Y;
+    }
+
+    private static ulong PairKey(BoxCollider2D a, BoxCollider2D b)
+    {
+        var x = (uint)Math.Min(a.Id, b.Id);
+        var y = (uint)Math.Max(a.Id, b.Id);
+        return ((ulong)x << 32) | y;
+    }
+
+    private static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+
+    private static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
+
+    private bool ShouldCollide(Fixture a, Fixture b)
+    {
+        if (a.IsSensor || b.IsSensor)
+        {
+            return false;
+        }
+
+        return a.Tag is BoxCollider2D ca && b.Tag is BoxCollider2D cb && LayersCollide(ca.Node.Layer, cb.Node.Layer);
+    }
+
+    private bool Accepts(BoxCollider2D c, int layerMask)
+        => c.IsLive && (c.IsTrigger ? QueriesHitTriggers : true) && (layerMask & (1 << c.Node.Layer)) != 0;
+
+    private void CollectCandidates(Vector2 min, Vector2 max)
+    {
+        _castCandidates.Clear();
+        var box = new AABB(new AVector2(min.X, min.Y), new AVector2(max.X, max.Y));
+        _world.QueryAABB(_castQuery, ref box);
+
+        // broadphase order depends on the tree; sort by id so results never depend on it
+        _castCandidates.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+    }
+
+    private bool OnCastQuery(Fixture fixture)
+    {
+        if (fixture.Tag is BoxCollider2D c)
+        {
+            _castCandidates.Add(c);
+        }
+
+        return true;
+    }
+
+    private int Cast(Vector2 origin, Vector2 half, Vector2 direction, float distance, int layerMask, RaycastHit2D[] results)
+    {
+        if (results.Length == 0 || float.IsNaN(distance) || distance < 0f)
+        {
+            return 0;
+        }
+
+        distance = Math.Min(distance, MaxCastDistance);
+        var lengthSq = direction.LengthSquared();
+        direction = lengthSq > 0f ? direction / MathF.Sqrt(lengthSq) : Vector2.UnitX;
+        var end = origin + (direction * distance);
+        CollectCandidates(Vector2.Min(origin, end) - half, Vector2.Max(origin, end) + half);
+
+        var count = 0;
+        for (var i = 0; i < _castCandidates.Count; i++)
+        {
+            var c = _castCandidates[i];
+            if (!Accepts(c, layerMask))
+            {
+                continue;
+            }
+
+            c.GetWorldBox(out var min, out var max);
+            if (!SweepBox(origin, direction, distance, min - half, max + half, out var t, out var normal))
+            {
+                continue;
+            }
+
+            if (count == _castScratch.Length)
+            {
+                Array.Resize(ref _castScratch, count * 2);
+            }
+
+            // insertion keeps the scratch sorted by distance; equal distances keep id order
+            var j = count++;
+            while (j > 0 && _castScratch[j - 1].Distance > t)
+            {
+                _castScratch[j] = _castScratch[j - 1];
+                j--;
+            }
+
+            var centre = origin + (direction * t);
+            _castScratch[j] = new RaycastHit2D
+            {
+                Collider = c,
+                Distance = t,
+                Fraction = distance > 0f ? t / distance : 0f,
+                Normal = normal,
+                Point = t == 0f ? origin : centre - (new Vector2(normal.X * half.X, normal.Y * half.Y)),
+            };
+        }
+
+        var written = Math.Min(count, results.Length);
+        Array.Copy(_castScratch, results, written);
+        Array.Clear(_castScratch, 0, count);
+        return written;
+    }
+
+    // ray against an axis-aligned box by slabs; a ray starting inside hits at 0
+    private static bool SweepBox(Vector2 origin, Vector2 dir, float distance, Vector2 min, Vector2 max, out float t, out Vector2 normal)
+    {
+        t = 0f;
+        normal = Vector2.Zero;
+        if (origin.X >= min.X && origin.X <= max.X && origin.Y >= min.Y && origin.Y <= max.Y)
+        {
+            return true;
+        }
+
+        var tEnter = float.NegativeInfinity;
+        var tExit = float.PositiveInfinity;
+        var enterNormal = Vector2.Zero;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var o = axis == 0 ? origin.X : origin.Y;
+            var d = axis == 0 ? dir.X : dir.Y;
+            var lo = axis == 0 ? min.X : min.Y;
+            var hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (lo - o) / d;
+            var t2 = (hi - o) / d;
+            var n = d > 0f ? -1f : 1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            if (t1 > tEnter)
+            {
+                tEnter = t1;
+                enterNormal = axis == 0 ? new Vector2(n, 0f) : new Vector2(0f, n);
+            }
+
+            tExit = Math.Min(tExit, t2);
+        }
+
+        if (tEnter > tExit || tEnter < 0f || tEnter > distance)
+        {
+            return false;
+        }
+
+        t = tEnter;
+        normal = enterNormal;
+        return true;
+    }
+
+    private void UpdateTriggers()
+    {
+        (_previousPairs, _pairs) = (_pairs, _previousPairs);
+        (_previousPairList, _pairList) = (_pairList, _previousPairList);
+        _pairs.Clear();
+        _pairList.Clear();
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsTrigger || !c.IsLive || !c.HasFixture)
+            {
+                continue;
+            }
+
+            c.GetWorldBox(out var min, out var max);
+            var box = new AABB(new AVector2(min.X, min.Y), new AVector2(max.X, max.Y));
+            _querySource = c;
+            _world.QueryAABB(_triggerQuery, ref box);
+        }
+
+        _querySource = null;
+
+        // pairs found in query order; sort so delivery order never depends on the broadphase tree
+        _pairList.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+
+        for (var i = 0; i < _pairList.Count; i++)
+        {
+            var (a, b) = _pairList[i];
+            var stay = _previousPairs.Contains(PairKey(a, b));
+            Deliver(a, b, stay ? 1 : 0);
+            Deliver(b, a, stay ? 1 : 0);
+        }
+
+        for (var i = 0; i < _previousPairList.Count; i++)
+        {
+            var (a, b) = _previousPairList[i];
+            if (!_pairs.Contains(PairKey(a, b)))
+            {
+                Deliver(a, b, 2);
+                Deliver(b, a, 2);
+            }
+        }
+    }
+
+    private bool OnTriggerQuery(Fixture fixture)
+    {
+        var self = _querySource!;
+        if (fixture.Tag is not BoxCollider2D other || ReferenceEquals(other, self) || !other.IsLive)
+        {
+            return true;
+        }
+
+        // a pair of two triggers is found from both sides: keep it once
+        if (other.IsTrigger && other.Id < self.Id)
+        {
+            return true;
+        }
+
+        if (SameBody(self, other) || !LayersCollide(self.Node.Layer, other.Node.Layer) || !Overlaps(self, other))
+        {
+            return true;
+        }
+
+        if (_pairList.Count < MaxTriggerPairs && _pairs.Add(PairKey(self, other)))
+        {
+            var a = self.Id < other.Id ? self : other;
+            var b = ReferenceEquals(a, self) ? other : self;
+            _pairList.Add((a, b));
+        }
+
+        return true;
+    }
+
+    private void Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
+    {
+        if (to.IsDestroyed)
+        {
+            return;
+        }
+
+        DeliverTo(to.Node, other, kind);
+        var rb = to.AttachedRigidbody;
+        if (rb is not null && !ReferenceEquals(rb.Node, to.Node) && !rb.IsDestroyed)
+        {
+            DeliverTo(rb.Node, other, kind);
+        }
+    }
+
+    private void DeliverTo(Node node, BoxCollider2D other, int kind)
+    {
+        _handlers.Clear();
+        node.GetComponents(_handlers);
+        for (var i = 0; i < _handlers.Count; i++)
+        {
+            var h = _handlers[i];
+            if (h is Component { IsActiveAndEnabled: false })
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case 0:
+                        h.OnTriggerEnter2D(other);
+                        break;
+                    case 1:
+                        h.OnTriggerStay2D(other);
+                        break;
+                    default:
+                        h.OnTriggerExit2D(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Trigger handler failed on " + node.Name);
+            }
+        }
+
+        _handlers.Clear();
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Engine.Scene;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics2D;
+
+/// <summary>
+/// A 2D rigid body on its node. The node's world position is the body's position: a transform moved by other
+/// code teleports the body before the next step, and each step writes the body's position back. Box colliders
+/// on the node and its children move with it. Bodies keep their rotation (side-view actors never tip over).
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+    private Vector2 _velocity;
+    private float _mass = 1f;
+    private float _gravityScale = 1f;
+    private bool _awake = true;
+    private Vector2? _movePosition;
+    private Vector2 _synced;
+    private PhysicsWorld2D? _world;
+
+    internal Body? Body { get; private set; }
+
+    public RigidbodyType2D BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (_bodyType == value)
+            {
+                return;
+            }
+
+            _bodyType = value;
+            if (Body is not null)
+            {
+                Body.BodyType = ToAether(value);
+                ApplyMass();
+            }
+        }
+    }
+
+    /// <summary>Kinematic: moved only by its velocity and move-position, never by gravity or contacts.</summary>
+    public bool IsKinematic
+    {
+        get => _bodyType == RigidbodyType2D.Kinematic;
+        set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
+
+    /// <summary>Linear velocity in units per second. Writing a non-zero velocity wakes the body.</summary>
+    public Vector2 Velocity
+    {
+        get => Body is null ? _velocity : new Vector2(Body.LinearVelocity.X, Body.LinearVelocity.Y);
+        set
+        {
+            _velocity = value;
+            if (Body is not null)
+            {
+                Body.LinearVelocity = new AVector2(value.X, value.Y);
+            }
+
+            if (value != Vector2.Zero)
+            {
+                _awake = true;
+            }
+        }
+    }
+
+    /// <summary>Mass, 1 by default; whatever the colliders' sizes.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                Engine.Core.Log.Warning("Rigidbody2D.Mass: invalid mass " + value + " on " + Name);
+                return;
+            }
+
+            _mass = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Multiplies world gravity for this body (1 by default; 0 floats).</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            if (float.IsNaN(value) || float.IsInfinity(value))
+            {
+                Engine.Core.Log.Warning("Rigidbody2D.GravityScale: invalid value on " + Name);
+                return;
+            }
+
+            _gravityScale = value;
+        }
+    }
+
+    /// <summary>Position of the body (its node's world x and y).</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+
+        set
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(value.X, value.Y, p.Z);
+        }
+    }
+
+    public bool IsBodyAwake => Body?.Awake ?? _awake;
+
+    public bool IsSleeping => !IsBodyAwake;
+
+    /// <summary>Puts the body to sleep: it stops integrating until woken (or given a velocity).</summary>
+    public void Sleep()
+    {
+        _awake = false;
+        if (Body is not null)
+        {
+            Body.Awake = false;
+        }
+    }
+
+    public void WakeUp()
+    {
+        _awake = true;
+        if (Body is not null)
+        {
+            Body.Awake = true;
+        }
+    }
+
+    /// <summary>Moves the body to <paramref name="position"/> at the next physics step.</summary>
+    public void MovePosition(Vector2 position) => _movePosition = position;
+
+    protected override void OnEnable()
+    {
+        _world = PhysicsWorld2D.Of(Node.Context);
+        var p = Position;
+        _synced = p;
+        Body = _world.World.CreateBody(new AVector2(p.X, p.Y), 0f, ToAether(_bodyType));
+        Body.FixedRotation = true;
+        Body.SleepingAllowed = true;
+        Body.Tag = this;
+        Body.LinearVelocity = new AVector2(_velocity.X, _velocity.Y);
+        Body.Awake = _awake;
+        _world.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Body is not null && _world is not null)
+        {
+            _velocity = Velocity;
+            _awake = Body.Awake;
+            _world.World.Remove(Body);
+            _world.Remove(this);
+        }
+
+        Body = null;
+        _movePosition = null;
+    }
+
+    internal void ApplyMass()
+    {
+        if (Body is not null && _bodyType == RigidbodyType2D.Dynamic)
+        {
+            Body.Mass = _mass;
+        }
+    }
+
+    internal void PreStep(AVector2 gravity, float dt)
+    {
+        var body = Body!;
+        var p = Position;
+        if (_movePosition is { } target)
+        {
+            _movePosition = null;
+            p = target;
+            Position = p;
+        }
+
+        if (p != _synced)
+        {
+            body.SetTransform(new AVector2(p.X, p.Y), 0f);
+            body.Awake = true;
+            _synced = p;
+        }
+
+        if (_bodyType == RigidbodyType2D.Dynamic && body.Awake && _gravityScale != 1f)
+        {
+            var v = body.LinearVelocity;
+            var k = (_gravityScale - 1f) * dt;
+            body.LinearVelocity = new AVector2(v.X + (gravity.X * k), v.Y + (gravity.Y * k));
+        }
+    }
+
+    internal void PostStep()
+    {
+        var body = Body!;
+        var bp = new Vector2(body.Position.X, body.Position.Y);
+        if (bp != _synced)
+        {
+            Position = bp;
+            _synced = bp;
+        }
+    }
+
+    private static BodyType ToAether(RigidbodyType2D type) => type switch
+    {
+        RigidbodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
+        RigidbodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
+        _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
+    };
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Engine.Physics2D;
+using Engine.Scene;
+
+namespace Engine.Tests.Physics2D;
+
+public class BodyTests
+{
+    [Fact]
+    public void A_dynamic_box_falls_onto_the_floor_and_rests_on_its_top()
+    {
+        using var w = new PhysicsTestWorld();
+        PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var rb = PhysicsTestWorld.Body("actor", new Vector2(0, 3), new Vector2(1, 1));
+
+        w.Steps(5);
+        Assert.True(rb.Position.Y < 3f, "gravity pulls it down");
+        w.Steps(200);
+
+        // floor top at 0, half height 0.5: it rests at 0.5 within the solver's slop
+        Assert.InRange(rb.Position.Y, 0.48f, 0.52f);
+        Assert.InRange(rb.Velocity.Y, -0.05f, 0.05f);
+        Assert.Equal(rb.Position.Y, rb.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void A_forced_fall_gravity_lands_at_once_without_passing_through_the_floor()
+    {
+        using var w = new PhysicsTestWorld();
+        PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var normal = PhysicsTestWorld.Body("normal", new Vector2(-3, 4), new Vector2(1, 1));
+        var forced = PhysicsTestWorld.Body("forced", new Vector2(3, 4), new Vector2(1, 1));
+        forced.GravityScale = 100000f;
+
+        w.Steps(10);
+        Assert.InRange(forced.Position.Y, 0.45f, 0.55f);
+        Assert.True(normal.Position.Y > 3f, "normal gravity falls about 0.2 units in 0.2 s");
+        Assert.True(forced.Position.Y > 0f, "the floor held");
+    }
+
+    [Fact]
+    public void Kinematic_bodies_ignore_gravity_and_move_by_their_velocity()
+    {
+        using var w = new PhysicsTestWorld();
+        var rb = PhysicsTestWorld.Body("k", new Vector2(0, 5), new Vector2(1, 1), RigidbodyType2D.Kinematic);
+        rb.Velocity = new Vector2(2, 0);
+
+        w.Steps(50); // one second
+        Assert.Equal(5f, rb.Position.Y);
+        Assert.InRange(rb.Position.X, 1.999f, 2.001f);
+
+        // back to dynamic: gravity applies again
+        rb.IsKinematic = false;
+        w.Steps(5);
+        Assert.True(rb.Position.Y < 5f);
+    }
+
+    [Fact]
+    public void A_sleeping_body_stays_put_until_woken()
+    {
+        using var w = new PhysicsTestWorld();
+        var rb = PhysicsTestWorld.Body("s", new Vector2(0, 5), new Vector2(1, 1));
+        w.Steps(1);
+        rb.Sleep();
+        var y = rb.Position.Y;
+        w.Steps(20);
+        Assert.Equal(y, rb.Position.Y);
+        Assert.True(rb.IsSleeping);
+
+        rb.WakeUp();
+        w.Steps(5);
+        Assert.True(rb.Position.Y < y);
+    }
+
+    [Fact]
+    public void A_wall_stops_a_body_running_against_it()
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.Gravity = Vector2.Zero;
+        PhysicsTestWorld.Box("wall", new Vector2(5.5f, 0), new Vector2(1, 10));
+        var rb = PhysicsTestWorld.Body("runner", Vector2.Zero, new Vector2(1, 1));
+        for (var i = 0; i < 200; i++)
+        {
+            rb.Velocity = new Vector2(10, 0);
+            w.Steps(1);
+        }
+
+        // wall face at 5, half width 0.5
+        Assert.InRange(rb.Position.X, 4.45f, 4.52f);
+    }
+
+    [Fact]
+    public void Moving_the_transform_or_calling_move_position_teleports_the_body()
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.Gravity = Vector2.Zero;
+        var rb = PhysicsTestWorld.Body("t", Vector2.Zero, new Vector2(1, 1));
+        w.Steps(1);
+
+        rb.Transform.Position = new Vector3(3, 4, 7);
+        w.Steps(1);
+        Assert.Equal(new Vector2(3, 4), rb.Position);
+        Assert.Equal(7f, rb.Transform.Position.Z);
+
+        rb.MovePosition(new Vector2(-1, 2));
+        Assert.Equal(new Vector2(3, 4), rb.Position); // not before the step
+        w.Steps(1);
+        Assert.Equal(new Vector2(-1, 2), rb.Position);
+    }
+
+    [Fact]
+    public void Ignored_layers_pass_through_each_other()
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.IgnoreLayerCollision(3, 4);
+        PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(20, 1), layer: 4);
+        var ghost = PhysicsTestWorld.Body("ghost", new Vector2(0, 1), new Vector2(1, 1), layer: 3);
+        var solid = PhysicsTestWorld.Body("solid", new Vector2(3, 1), new Vector2(1, 1), layer: 5);
+
+        w.Steps(100);
+        Assert.True(ghost.Position.Y < -1f);
+        Assert.InRange(solid.Position.Y, 0.45f, 0.55f);
+        Assert.False(w.World.LayersCollide(4, 3));
+        Assert.Equal(unchecked((int)(uint.MaxValue & ~(1u << 4))), w.World.GetLayerCollisionMask(3));
+    }
+
+    [Fact]
+    public void Invalid_mass_and_gravity_scale_are_refused_with_a_warning()
+    {
+        using var w = new PhysicsTestWorld();
+        var rb = PhysicsTestWorld.Body("m", Vector2.Zero, new Vector2(1, 1));
+        rb.Mass = 2f;
+        rb.Mass = -1f;
+        rb.GravityScale = float.NaN;
+        Assert.Equal(2f, rb.Mass);
+        Assert.Equal(1f, rb.GravityScale);
+        Assert.Contains(w.Engine.Log.Lines, e => e.Message.Contains("invalid mass", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_same_inputs_give_the_same_positions_bit_for_bit()
+    {
+        static List<(float X, float Y)> Run()
+        {
+            using var w = new PhysicsTestWorld();
+            PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(40, 1));
+            var bodies = new List<Rigidbody2D>();
+            for (var i = 0; i < 12; i++)
+            {
+                bodies.Add(PhysicsTestWorld.Body("b" + i, new Vector2((i % 4) * 0.9f, 1 + (i * 1.1f)), new Vector2(1, 1)));
+            }
+
+            var trace = new List<(float, float)>();
+            for (var step = 0; step < 150; step++)
+            {
+                bodies[step % bodies.Count].Velocity += new Vector2(step % 3 - 1, 0.5f);
+                w.Steps(1);
+                foreach (var b in bodies)
+                {
+                    trace.Add((b.Position.X, b.Position.Y));
+                }
+            }
+
+            return trace;
+        }
+
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first.Count, second.Count);
+        for (var i = 0; i < first.Count; i++)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(first[i].X), BitConverter.SingleToInt32Bits(second[i].X));
+            Assert.Equal(BitConverter.SingleToInt32Bits(first[i].Y), BitConverter.SingleToInt32Bits(second[i].Y));
+        }
+    }
+
+    [Fact]
+    public void Child_colliders_move_with_the_parent_body_and_follow_their_offsets()
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.Gravity = Vector2.Zero;
+        var rb = PhysicsTestWorld.Body("actor", new Vector2(1, 1), new Vector2(1, 1), RigidbodyType2D.Kinematic);
+        var hurt = PhysicsTestWorld.Box("hurt", Vector2.Zero, new Vector2(2, 1), trigger: true, parent: rb.Node);
+        hurt.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        hurt.Offset = new Vector2(0.25f, 0);
+        w.Steps(1);
+        Assert.Same(rb, hurt.AttachedRigidbody);
+
+        rb.Velocity = new Vector2(1, 0);
+        w.Steps(50);
+        hurt.GetWorldBox(out var min, out var max);
+        Assert.InRange(min.X, 1.749f, 1.751f); // 1 + 1 moved + 0.5 local + 0.25 offset - 1 half
+        Assert.InRange(max.X, 3.749f, 3.751f);
+        Assert.Equal(0.5f, min.Y, 4);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.Physics2D;
+using Engine.Scene;
+
+namespace Engine.Tests.Physics2D;
+
+public class TriggerTests
+{
+    [Fact]
+    public void A_trigger_crossing_a_box_reports_enter_then_stay_then_exit_once_per_step()
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.Gravity = Vector2.Zero;
+        var target = PhysicsTestWorld.Box("target", new Vector2(3, 0), new Vector2(1, 1));
+        var targetLog = target.Node.AddComponent<TriggerLog>();
+        var attack = PhysicsTestWorld.Body("attack", Vector2.Zero, new Vector2(1, 1), RigidbodyType2D.Kinematic);
+        var box = attack.GetComponent<BoxCollider2D>()!;
+        box.IsTrigger = true;
+        var attackLog = attack.Node.AddComponent<TriggerLog>();
+        attack.Velocity = new Vector2(10, 0); // 0.2 per step: overlaps while x in (2, 4), i.e. after steps 11..19
+
+        w.Steps(25);
+
+        Assert.Equal(new[] { "enter target", "stay target", "exit target" }, attackLog.Collapsed());
+        Assert.Equal(new[] { "enter attack", "stay attack", "exit attack" }, targetLog.Collapsed());
+        var stays = attackLog.Events.Count(e => e.StartsWith("stay", StringComparison.Ordinal));
+        Assert.InRange(stays, 7, 9);
+        Assert.Equal(attackLog.Events.Count, targetLog.Events.Count);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_ends_its_overlap_and_layers_that_ignore_each_other_never_trigger()
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.IgnoreLayerCollision(1, 2);
+        var hurt = PhysicsTestWorld.Box("hurt", Vector2.Zero, new Vector2(2, 2), trigger: true, layer: 1);
+        var log = hurt.Node.AddComponent<TriggerLog>();
+        var other = PhysicsTestWorld.Box("other", Vector2.Zero, new Vector2(1, 1), layer: 1);
+        PhysicsTestWorld.Box("ignored", Vector2.Zero, new Vector2(1, 1), layer: 2);
+
+        w.Steps(2);
+        Assert.Equal(new[] { "enter other", "stay other" }, log.Events);
+
+        other.Enabled = false;
+        w.Steps(2);
+        Assert.Equal(new[] { "enter other", "stay other", "exit other" }, log.Events);
+    }
+
+    [Fact]
+    public void A_body_gets_the_triggers_of_its_child_colliders_and_boxes_of_one_body_never_trigger_each_other()
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.Gravity = Vector2.Zero;
+        var actor = PhysicsTestWorld.Body("actor", Vector2.Zero, new Vector2(1, 1), RigidbodyType2D.Kinematic);
+        var log = actor.Node.AddComponent<TriggerLog>();
+        PhysicsTestWorld.Box("attackBox", Vector2.Zero, new Vector2(3, 1), trigger: true, parent: actor.Node);
+        PhysicsTestWorld.Box("enemy", new Vector2(1.2f, 0), new Vector2(0.5f, 0.5f));
+
+        w.Steps(1);
+        Assert.Equal(new[] { "enter enemy" }, log.Events);
+    }
+
+    private sealed class TriggerLog : Component, ITriggerHandler2D
+    {
+        public List<string> Events { get; } = new();
+
+        public void OnTriggerEnter2D(BoxCollider2D other) => Events.Add("enter " + other.Name);
+
+        public void OnTriggerStay2D(BoxCollider2D other) => Events.Add("stay " + other.Name);
+
+        public void OnTriggerExit2D(BoxCollider2D other) => Events.Add("exit " + other.Name);
+
+        public string[] Collapsed()
+        {
+            var result = new List<string>();
+            foreach (var e in Events)
+            {
+                if (result.Count == 0 || result[^1] != e)
+                {
+                    result.Add(e);
+                }
+            }
+
+            return result.ToArray();
+        }
+    }
+}
