@@ -82,7 +82,7 @@ internal sealed class DesktopHost : IDisposable
             Log.Error("The data folder could not be created: " + e.Message);
         }
 
-        host._server = EmbeddedServer.StartIfNoServerConfigured(settings);
+        host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder);
         context.Scenes.RegisterBuilder(TitleScreen.SceneName, TitleScreen.Build);
         StartupScene.Register(context.Scenes);
 

@@ -4,6 +4,7 @@ using Engine.Core;
 using LocalServer.Core;
 using LocalServer.Http;
 using LocalServer.Modules;
+using LocalServer.Modules.Content;
 
 namespace Client.Desktop;
 
@@ -11,12 +12,19 @@ namespace Client.Desktop;
 /// The stand-in game and HTTP servers run inside the desktop process on loopback, used unless a server address
 /// is configured (a non-zero <c>server.port</c> from the settings or <c>--server</c>). They share the client's
 /// link settings, and the client's server settings are pointed at them once they listen
-/// (<c>server.host</c>, <c>server.port</c> and <see cref="HttpUrlKey"/>).
+/// (<c>server.host</c>, <c>server.port</c>, <see cref="HttpUrlKey"/>, and <see cref="ResourceUrlKey"/> unless
+/// content addresses are configured). The content server serves the set the build writes beside the executable.
 /// </summary>
 internal sealed class EmbeddedServer
 {
     /// <summary>The client setting that receives the stand-in HTTP server's base address ("http://127.0.0.1:port/").</summary>
     public const string HttpUrlKey = "localServer.httpUrl";
+
+    /// <summary>The client setting of the content-server addresses; pointed at the stand-in when it is not set.</summary>
+    public const string ResourceUrlKey = "app.resourceUrl";
+
+    /// <summary>The folder of the stand-in content server's files in the program folder (the build writes it there).</summary>
+    public const string ContentFolder = "ContentServer";
 
     private readonly GameServer _server;
     private readonly HttpServer _http;
@@ -33,7 +41,7 @@ internal sealed class EmbeddedServer
     public string HttpUrl => _http.BaseUrl;
 
     /// <summary>Starts the stand-in server when no server is configured; null when one is (or it cannot start).</summary>
-    public static EmbeddedServer? StartIfNoServerConfigured(SettingsStore settings)
+    public static EmbeddedServer? StartIfNoServerConfigured(SettingsStore settings, string appFolder)
     {
         if (settings.GetInt("server.port") > 0)
         {
@@ -57,6 +65,7 @@ internal sealed class EmbeddedServer
 
         serverSettings.Set(ServerSettings.PortKey, "0");
         serverSettings.Set(ServerSettings.HttpPortKey, settings.GetString("localServer.httpPort", "0"));
+        serverSettings.Set(ContentModule.RootKey, Path.GetFullPath(Path.Combine(appFolder, ContentFolder)));
         var log = new ServerLog { Forward = (level, message) => Log.Write(ToLogLevel(level), "[server] " + message) };
         var modules = ServerModules.CreateDefault();
         var server = new GameServer(serverSettings, modules, log);
@@ -88,6 +97,11 @@ internal sealed class EmbeddedServer
         settings.Set("server.host", endpoint.Address.ToString());
         settings.Set("server.port", endpoint.Port.ToString(CultureInfo.InvariantCulture));
         settings.Set(HttpUrlKey, http.BaseUrl);
+        if (settings.GetString(ResourceUrlKey).Length == 0)
+        {
+            settings.Set(ResourceUrlKey, http.GetModule<ContentModule>().BaseUrl);
+        }
+
         return new EmbeddedServer(server, http);
     }
 

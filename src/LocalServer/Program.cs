@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using LocalServer.Core;
 using LocalServer.Http;
 using LocalServer.Modules;
+using LocalServer.Modules.Content;
 
 namespace LocalServer;
 
@@ -29,7 +30,8 @@ internal static class Program
 
     /// <summary>
     /// Runs the game and HTTP servers until <paramref name="stop"/> is cancelled: settings.json beside the
-    /// executable, then <c>--settings FILE</c>, <c>--port N</c> and <c>--http-port N</c>; the game server's
+    /// executable, then <c>--settings FILE</c>, <c>--port N</c>, <c>--http-port N</c> and <c>--content DIR</c> (the
+    /// folder of the content server's files); the game server's
     /// address, then the HTTP server's, go to <paramref name="output"/>.
     /// </summary>
     internal static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors, CancellationToken stop)
@@ -50,6 +52,9 @@ internal static class Program
                     break;
                 case "--http-port" when value is not null:
                     settings.Set(ServerSettings.HttpPortKey, value);
+                    break;
+                case "--content" when value is not null:
+                    settings.Set(ContentModule.RootKey, Path.GetFullPath(value));
                     break;
                 default:
                     log.Warning("Unknown option " + args[i]);

@@ -130,6 +130,7 @@ public class DesktopHostTests
         using var temp = new TempFolder();
         var paths = new DesktopPaths(temp.Sub("app"), temp.Sub("config"), temp.Sub("data"));
         File.WriteAllText(Path.Combine(paths.AppFolder, "settings.json"), """{"net":{"cipherKey":"abc","checkWordMask":"12345"}}""");
+        PackedContent.Pack(temp.Sub("streaming"), Path.Combine(paths.AppFolder, "ContentServer"));
 
         using (var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, paths, new MemoryLogSink()))
         {
@@ -147,6 +148,17 @@ public class DesktopHostTests
             using (var response = await http.GetAsync(new Uri(httpUrl + "no-such-route")))
             {
                 Assert.Equal(System.Net.HttpStatusCode.NotFound, response.StatusCode);
+            }
+
+            // the content server serves the set the build wrote beside the executable
+            var resourceUrl = host.Context.Settings.GetString("app.resourceUrl");
+            Assert.Equal(httpUrl + "res/", resourceUrl);
+            using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) })
+            using (var response = await http.GetAsync(new Uri(resourceUrl + "GameResVersion1.gif")))
+            {
+                Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+                var list = await response.Content.ReadAsByteArrayAsync();
+                Assert.Equal(File.ReadAllBytes(Path.Combine(paths.AppFolder, "ContentServer", "GameResVersion1.gif")), list);
             }
 
             await host.StopServerAsync();

@@ -5,13 +5,15 @@ namespace Desktop.Tests;
 /// <summary>The repository's content/ packed into a streaming-assets folder, as the desktop build packs it.</summary>
 internal static class PackedContent
 {
-    public static string Pack(string streamingAssets)
+    /// <summary>Packs into <paramref name="streamingAssets"/>, and the content server's set into <paramref name="serverOut"/> when given.</summary>
+    public static string Pack(string streamingAssets, string? serverOut = null)
     {
         var result = new ContentPacker().Build(new ContentBuildOptions
         {
             SourceRoot = Path.Combine(RepoRoot(), "content"),
             OutputRoot = streamingAssets,
             Channel = "default",
+            ServerOutputRoot = serverOut ?? string.Empty,
         });
         Assert.True(result.Findings.Count == 0, string.Join("\n", result.Findings));
         return streamingAssets;

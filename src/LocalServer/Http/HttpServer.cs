@@ -19,6 +19,7 @@ namespace LocalServer.Http;
 public sealed class HttpServer : IAsyncDisposable
 {
     private readonly List<IHttpModule> _modules;
+    private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _app;
     private int _unhandled;
     private int _requests;
@@ -45,6 +46,9 @@ public sealed class HttpServer : IAsyncDisposable
     public ServerLog Log { get; }
 
     public HttpRouteRegistry Routes { get; } = new();
+
+    /// <summary>Cancelled when the server begins to stop, so a handler that waits on purpose lets go.</summary>
+    public CancellationToken Stopping => _stopping.Token;
 
     /// <summary>The endpoint listened on, once started.</summary>
     public IPEndPoint? Endpoint { get; private set; }
@@ -112,6 +116,8 @@ public sealed class HttpServer : IAsyncDisposable
             return;
         }
 
+        await _stopping.CancelAsync().ConfigureAwait(false);
+
         using (var bounded = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
         {
             await app.StopAsync(bounded.Token).ConfigureAwait(false);
@@ -121,7 +127,11 @@ public sealed class HttpServer : IAsyncDisposable
         Log.Info("HTTP server stopped");
     }
 
-    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync().ConfigureAwait(false);
+        _stopping.Dispose();
+    }
 
     private RequestDelegate Guard(HttpRouteRegistry.HttpRoute route) => async context =>
     {

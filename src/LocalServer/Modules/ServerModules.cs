@@ -1,6 +1,7 @@
 using LocalServer.Core;
 using LocalServer.Http;
 using LocalServer.Modules.Connection;
+using LocalServer.Modules.Content;
 using LocalServer.Modules.GameSetting;
 
 namespace LocalServer.Modules;
@@ -23,6 +24,7 @@ public static class ServerModules
     {
         ArgumentNullException.ThrowIfNull(gameModules);
         var modules = gameModules.OfType<IHttpModule>().ToList();
+        modules.Add(new ContentModule());
         return modules;
     }
 }
