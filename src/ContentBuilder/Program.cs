@@ -5,16 +5,10 @@ namespace ContentBuilder;
 
 internal static class Program
 {
-    private const string Usage = "usage: ContentBuilder <source-folder> <output-folder> [--settings settings.json] [--channel name]\n"
-        + "       ContentBuilder --language-ids <strings.csv> <LanguageID.cs>";
+    private const string Usage = "usage: ContentBuilder <source-folder> <output-folder> [--settings settings.json] [--channel name]";
 
     private static int Main(string[] args)
     {
-        if (args.Length == 3 && args[0] == "--language-ids")
-        {
-            return WriteLanguageIds(args[1], args[2]);
-        }
-
         if (args.Length < 2)
         {
             return Fail(Usage);
@@ -58,25 +52,6 @@ internal static class Program
 
         WriteLine(result.Success ? "Packed " + result.WrittenFiles.Count + " files." : "Packing failed.");
         return result.Success ? 0 : 1;
-    }
-
-    private static int WriteLanguageIds(string stringsFile, string outputFile)
-    {
-        var findings = new List<string>();
-        var source = LanguageIdWriter.Generate(File.ReadAllText(stringsFile), findings);
-        foreach (var finding in findings)
-        {
-            WriteLine(finding);
-        }
-
-        if (source is null || findings.Count > 0)
-        {
-            return 1;
-        }
-
-        File.WriteAllText(outputFile, source);
-        WriteLine("Wrote " + outputFile + ".");
-        return 0;
     }
 
     // an empty setting keeps the zero-filled default

@@ -1,9 +1,10 @@
+using System.Collections.Generic;
 using System.Text;
 
 namespace Data;
 
 /// <summary>Splits comma-separated text into rows of cells (quoted cells may hold commas, quotes and line breaks).</summary>
-public static class CsvText
+public static partial class CsvText
 {
     public static List<string[]> Split(string text)
     {
@@ -73,8 +74,4 @@ public static class CsvText
 
         return rows;
     }
-
-    /// <summary>Quotes a cell when it needs it.</summary>
-    public static string Escape(string cell)
-        => cell.AsSpan().IndexOfAny(",\"\r\n") >= 0 ? "\"" + cell.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : cell;
 }

@@ -22,11 +22,15 @@ public sealed partial class Protocol
         }
     }
 
+    // One event per class that names one: every registered response, and the few unregistered ones that keep theirs.
     private void CreateEvents()
     {
-        foreach (var info in MessageCatalogue.Registrations)
+        foreach (var info in MessageCatalogue.Messages)
         {
-            _events.TryAdd(info.Type, new MessageEvent());
+            if (info.EventName is not null)
+            {
+                _events.TryAdd(info.Type, new MessageEvent());
+            }
         }
     }
 

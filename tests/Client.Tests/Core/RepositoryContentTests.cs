@@ -59,16 +59,21 @@ public sealed class RepositoryContentTests : IDisposable
     }
 
     [Fact]
-    public void The_named_string_ids_are_generated_from_the_string_table()
+    public void The_named_string_ids_are_exactly_the_ids_of_the_string_table()
     {
-        var findings = new List<string>();
+        var errors = new List<string>();
+        var table = Data.CsvTableReader.Parse("globalString", File.ReadAllText(Path.Combine(Root, "content", "strings", "globalstring.csv")), errors);
+        Assert.Empty(errors);
+        var idColumn = table!.IndexOf("id");
+        var expected = table.Rows.Select(r => (int)r[idColumn]!).Order().ToList();
 
-        var expected = LanguageIdWriter.Generate(File.ReadAllText(Path.Combine(Root, LanguageIdWriter.StringsSource)), findings);
+        var constants = typeof(LanguageID).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral)
+            .ToDictionary(f => f.Name, f => (int)f.GetRawConstantValue()!);
 
-        Assert.Empty(findings);
-        Assert.True(
-            expected == File.ReadAllText(Path.Combine(Root, LanguageIdWriter.Output)),
-            "LanguageID.cs is out of date; refresh it with the command in its header");
+        Assert.Equal(expected, constants.Values.Order());
+        Assert.All(constants, c => Assert.Equal("ID_" + c.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), c.Key));
+        Assert.Equal(4702, LanguageID.ID_4702);
     }
 
     private static string Root

@@ -79,4 +79,25 @@ public sealed class ProtocolCatalogueTests : IDisposable
         Assert.Same(before, _protocol.OnResLoginResultMessage);
         Assert.True(((MemoryLogSink)_ctx.LogSink).Contains(LogLevel.Error, "cannot be replaced"));
     }
+
+    [Fact]
+    public void Every_message_that_names_an_event_has_that_event_on_the_registry_including_the_unregistered_end_of_ranking()
+    {
+        var named = typeof(Protocol).GetProperties()
+            .Where(p => p.PropertyType == typeof(MessageEvent))
+            .ToDictionary(p => p.Name, p => (MessageEvent)p.GetValue(_protocol)!);
+        var declared = MessageCatalogue.Messages.Where(m => m.EventName is not null).ToList();
+
+        // 410 registered responses plus the one unregistered class that keeps its event
+        Assert.Equal(411, declared.Count);
+        Assert.Equal(declared.Select(m => m.EventName!).Order(StringComparer.Ordinal), named.Keys.Order(StringComparer.Ordinal));
+        Assert.All(declared, m => Assert.Same(named[m.EventName!], _protocol.GetType().GetMethod(nameof(Protocol.Event))!.MakeGenericMethod(m.Type).Invoke(_protocol, null)));
+
+        var end = _protocol.OnResRechargeRankEndMessage;
+        var raised = 0;
+        MessageDelegate handler = _ => raised++;
+        _protocol.OnResRechargeRankEndMessage += handler;
+        Assert.Same(end, _protocol.Event<ResRechargeRankEndMessage>());
+        Assert.Equal(0, raised);
+    }
 }

@@ -1,0 +1,12 @@
+using Microsoft.CodeAnalysis;
+
+namespace Client.Generator;
+
+/// <summary>The errors the client generator reports, each at the offending declaration or file line.</summary>
+internal static class ClientDiagnostics
+{
+    private const string Category = "Client.Generator";
+
+    public static readonly DiagnosticDescriptor BadStringTable = new(
+        "CLGEN001", "Unreadable string table", "{0}: {1}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
+}
