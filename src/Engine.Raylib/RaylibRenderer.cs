@@ -18,7 +18,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Dictionary<Texture, (RTexture Gpu, int LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Font> _fonts = new(StringComparer.Ordinal);
     private readonly List<Texture> _evict = new();
+    private readonly RaylibShaders _shaders = new();
+    private readonly Func<Texture, RTexture?> _upload;
     private int _frame;
+
+    public RaylibRenderer() => _upload = t => TryGetTexture(t, out var gpu) ? gpu : null;
 
     /// <summary>Colour the frame is cleared to before drawing.</summary>
     public Rendering.Color Background { get; set; } = new(0.08f, 0.09f, 0.12f);
@@ -48,6 +52,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         _frame++;
         Raylib_cs.Raylib.ClearBackground(ToRaylib(Background));
+
+        // UI quads come in either winding (mirrored widgets included)
+        Rlgl.DisableBackfaceCulling();
         var clipping = false;
         Rect clip = default;
         for (var i = 0; i < list.Count; i++)
@@ -76,6 +83,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Raylib_cs.Raylib.EndScissorMode();
         }
 
+        Rlgl.EnableBackfaceCulling();
         EvictUnused();
     }
 
@@ -93,6 +101,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         _fonts.Clear();
+        _shaders.Dispose();
     }
 
     private static RColor ToRaylib(Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -101,8 +110,29 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Draw(in DrawCommand cmd)
     {
+        var program = cmd.Material is { } material && (cmd.Kind == DrawKind.Sprite || cmd.Kind == DrawKind.Mesh)
+            ? _shaders.Get(material.Shader)
+            : null;
+        if (program is not null)
+        {
+            Raylib_cs.Raylib.BeginShaderMode(program.Shader);
+            program.Apply(cmd.Material!, _upload);
+        }
+
+        DrawShape(cmd);
+        if (program is not null)
+        {
+            Raylib_cs.Raylib.EndShaderMode();
+        }
+    }
+
+    private void DrawShape(in DrawCommand cmd)
+    {
         switch (cmd.Kind)
         {
+            case DrawKind.Mesh:
+                DrawMesh(cmd);
+                break;
             case DrawKind.FillRect:
                 if (cmd.Rotation == 0f)
                 {
@@ -141,6 +171,51 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
                 break;
         }
+    }
+
+    // Quads through the immediate-mode batch, in chunks the batch can hold.
+    private void DrawMesh(in DrawCommand cmd)
+    {
+        var vertices = cmd.Vertices;
+        if (vertices is null || cmd.VertexCount < 4 || cmd.VertexStart < 0 || cmd.VertexStart + cmd.VertexCount > vertices.Length)
+        {
+            return;
+        }
+
+        uint textureId;
+        if (cmd.Texture is null)
+        {
+            textureId = Rlgl.GetTextureIdDefault();
+        }
+        else if (TryGetTexture(cmd.Texture, out var gpu))
+        {
+            textureId = gpu.Id;
+        }
+        else
+        {
+            return;
+        }
+
+        const int Chunk = 1024;
+        Rlgl.SetTexture(textureId);
+        var end = cmd.VertexStart + cmd.VertexCount;
+        for (var start = cmd.VertexStart; start < end; start += Chunk)
+        {
+            var stop = Math.Min(end, start + Chunk);
+            Rlgl.CheckRenderBatchLimit(stop - start);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = start; i < stop; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
     }
 
     private bool TryGetTexture(Texture texture, out RTexture gpu)

@@ -13,4 +13,7 @@ public enum DrawKind
     OutlineRect = 3,
 
     Line = 4,
+
+    /// <summary>Quads of screen-space vertices (any shape: radial pieces, turned or skewed widgets), optionally textured.</summary>
+    Mesh = 5,
 }

@@ -67,6 +67,62 @@ public sealed class DrawList
             Pivot = pivot ?? new Vector2(0.5f),
         });
 
+    /// <summary>
+    /// Draws <paramref name="count"/> vertices of <paramref name="vertices"/> from <paramref name="start"/> as quads
+    /// (a count that is not a multiple of four drops its rest); <paramref name="texture"/> null draws flat colour.
+    /// </summary>
+    public void Mesh(MeshVertex[] vertices, int start, int count, Texture? texture, Material? material = null)
+    {
+        count -= count % 4;
+        if (vertices is null || start < 0 || count <= 0 || start + count > vertices.Length)
+        {
+            return;
+        }
+
+        Mesh(vertices, start, count, texture, material, Bounds(vertices, start, count));
+    }
+
+    /// <summary>As <see cref="Mesh(MeshVertex[], int, int, Texture?, Material?)"/>, with the vertices' screen bounds known to the caller.</summary>
+    public void Mesh(MeshVertex[] vertices, int start, int count, Texture? texture, Material? material, Rect bounds)
+    {
+        count -= count % 4;
+        if (vertices is null || start < 0 || count <= 0 || start + count > vertices.Length)
+        {
+            return;
+        }
+
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.Mesh,
+            Vertices = vertices,
+            VertexStart = start,
+            VertexCount = count,
+            Texture = texture,
+            Material = material,
+            Color = Color.White,
+            Rect = bounds,
+        });
+    }
+
+    /// <summary>The screen rectangle around <paramref name="count"/> vertices from <paramref name="start"/>.</summary>
+    public static Rect Bounds(MeshVertex[] vertices, int start, int count)
+    {
+        var xMin = float.MaxValue;
+        var yMin = float.MaxValue;
+        var xMax = float.MinValue;
+        var yMax = float.MinValue;
+        for (var i = start; i < start + count; i++)
+        {
+            var p = vertices[i].Position;
+            xMin = MathF.Min(xMin, p.X);
+            yMin = MathF.Min(yMin, p.Y);
+            xMax = MathF.Max(xMax, p.X);
+            yMax = MathF.Max(yMax, p.Y);
+        }
+
+        return count <= 0 ? default : new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+    }
+
     /// <summary>Draws text with its top-left at <paramref name="position"/>; <paramref name="font"/> names a font the backend knows (null: default).</summary>
     public void Text(string text, Vector2 position, float fontSize, Color color, string? font = null)
         => Add(new DrawCommand

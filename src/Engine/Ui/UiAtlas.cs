@@ -1,5 +1,6 @@
 using Engine.Rendering;
 
+
 namespace Engine.Ui;
 
 /// <summary>
@@ -9,6 +10,8 @@ namespace Engine.Ui;
 public sealed class UiAtlas
 {
     private readonly Dictionary<string, UiSpriteData> _sprites = new(StringComparer.Ordinal);
+    private readonly List<UiSpriteData> _ordered = new();
+    private Material? _material;
 
     public UiAtlas(string name, Texture texture, IEnumerable<UiSpriteData> sprites)
     {
@@ -17,6 +20,7 @@ public sealed class UiAtlas
         foreach (var s in sprites)
         {
             _sprites[s.Name] = s;
+            _ordered.Add(s);
         }
     }
 
@@ -27,7 +31,21 @@ public sealed class UiAtlas
     /// <summary>Game-defined tag (the UI scene kind the atlas belongs to).</summary>
     public int SceneType { get; set; }
 
-    public IReadOnlyCollection<UiSpriteData> Sprites => _sprites.Values;
+    /// <summary>The sprites in the order the atlas lists them.</summary>
+    public IReadOnlyList<UiSpriteData> Sprites => _ordered;
+
+    /// <summary>UI units per atlas pixel (1 for a full-size atlas, 2 for a half-size one).</summary>
+    public float PixelSize { get; set; } = 1f;
+
+    /// <summary>Whether the texture's colours are premultiplied by their alpha.</summary>
+    public bool PremultipliedAlpha { get; set; }
+
+    /// <summary>The sprite material: the default shader over the atlas texture (made on first use).</summary>
+    public Material Material
+    {
+        get => _material ??= new Material(Name, null, Texture);
+        set => _material = value;
+    }
 
     public UiSpriteData? GetSprite(string? name)
         => name is not null && _sprites.TryGetValue(name, out var s) ? s : null;

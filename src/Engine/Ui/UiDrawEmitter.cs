@@ -4,56 +4,56 @@ using Engine.Rendering;
 namespace Engine.Ui;
 
 /// <summary>
-/// Turns widget quads (UI world space) into draw-list commands (screen pixels): each rectangle quad becomes
-/// a sprite of its texture region, or a filled rectangle without a texture, turned by the quad's angle.
+/// Turns widget quads (UI world space) into mesh vertices in screen pixels. A widget keeps the result and
+/// hands the same buffer to the draw list every frame until its geometry or the screen changes.
 /// </summary>
 public static class UiDrawEmitter
 {
-    public static void Emit(DrawList list, UiView view, UiGeometry geometry, Texture? texture)
+    /// <summary>
+    /// Writes the quads of <paramref name="geometry"/> that can show (not fully transparent, not collapsed to
+    /// a line) into <paramref name="buffer"/>, growing it as needed; answers the vertex count written.
+    /// </summary>
+    public static int ToScreen(UiView view, UiGeometry geometry, ref MeshVertex[] buffer)
     {
-        var ppu = view.PixelsPerUnit;
         var vertices = geometry.Vertices;
+        if (buffer.Length < vertices.Length)
+        {
+            buffer = new MeshVertex[Math.Max(vertices.Length, buffer.Length * 2)];
+        }
+
+        var ppu = view.PixelsPerUnit;
+        var cx = view.ScreenWidth * 0.5f;
+        var cy = view.ScreenHeight * 0.5f;
+        var n = 0;
         for (var q = 0; q + 3 < vertices.Length; q += 4)
         {
-            var bl = vertices[q];
-            var tl = vertices[q + 1];
-            var tr = vertices[q + 2];
-            var br = vertices[q + 3];
-            var across = br.Position - bl.Position;
-            var up = tl.Position - bl.Position;
-            var w = across.Length();
-            var h = up.Length();
-            if (w <= 0f || h <= 0f || bl.Color.A <= 0f)
+            var a = vertices[q];
+            var b = vertices[q + 1];
+            var c = vertices[q + 2];
+            var d = vertices[q + 3];
+            if (a.Color.A <= 0f && b.Color.A <= 0f && c.Color.A <= 0f && d.Color.A <= 0f)
             {
                 continue;
             }
 
-            // TODO: radial fill pieces are not rectangles and need a triangle command in the draw list
-            if (Vector2.DistanceSquared(tr.Position - tl.Position, across) > 1e-3f || MathF.Abs(Vector2.Dot(across, up)) > 1e-2f * w * h)
+            // twice the quad's area: the two triangles 0-1-2 and 0-2-3
+            var area = MathF.Abs(Cross(b.Position - a.Position, c.Position - a.Position)) + MathF.Abs(Cross(c.Position - a.Position, d.Position - a.Position));
+            if (area <= 1e-6f)
             {
                 continue;
             }
 
-            var centre = view.WorldToScreen((bl.Position + tr.Position) * 0.5f);
-            var sw = w * ppu;
-            var sh = h * ppu;
-            var dest = new Rect(centre.X - (sw * 0.5f), centre.Y - (sh * 0.5f), sw, sh);
-            var angle = MathF.Atan2(across.Y, across.X);
-            var rotation = angle == 0f ? 0f : -angle * (180f / MathF.PI);
-            var c = bl.Color;
-            var color = new Color(c.R, c.G, c.B, c.A);
-            if (texture is null)
-            {
-                list.FillRect(dest, color, rotation);
-                continue;
-            }
-
-            var source = new Rect(
-                bl.Uv.X * texture.Width,
-                tr.Uv.Y * texture.Height,
-                (tr.Uv.X - bl.Uv.X) * texture.Width,
-                (bl.Uv.Y - tr.Uv.Y) * texture.Height);
-            list.Sprite(texture, dest, source, color, rotation, new Vector2(0.5f, 0.5f));
+            buffer[n++] = Convert(a, ppu, cx, cy);
+            buffer[n++] = Convert(b, ppu, cx, cy);
+            buffer[n++] = Convert(c, ppu, cx, cy);
+            buffer[n++] = Convert(d, ppu, cx, cy);
         }
+
+        return n;
     }
+
+    private static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
+
+    private static MeshVertex Convert(UiVertex v, float ppu, float cx, float cy)
+        => new(new Vector2((v.Position.X * ppu) + cx, cy - (v.Position.Y * ppu)), v.Uv, new Color(v.Color.R, v.Color.G, v.Color.B, v.Color.A));
 }

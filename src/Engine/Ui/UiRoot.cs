@@ -228,7 +228,7 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
 
             foreach (var w in panel.FrameWidgets)
             {
-                UiDrawEmitter.Emit(list, view, w.WorldGeometry, w.MainTexture);
+                w.Emit(list, view);
             }
 
             if (clipped)
@@ -294,7 +294,7 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
     {
         var s = t.LocalScale;
         var q = t.LocalRotation;
-        var angle = 2f * MathF.Atan2(q.Z, q.W);
+        var angle = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W);
         var p = t.LocalPosition;
         var m = angle == 0f ? Matrix3x2.CreateScale(s.X, s.Y) : Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(angle);
         m.M31 = p.X;

@@ -119,6 +119,8 @@ public class UiSprite : UiWidget, Engine.Assets.ITemplateFields
 
     public override Texture? MainTexture => _atlas?.Texture;
 
+    public override Material? Material => _atlas?.Material;
+
     public override void MakePixelPerfect()
     {
         if (SpriteData is { } s)

@@ -9,6 +9,7 @@ public class UiTexture : UiWidget
     private Texture? _texture;
     private UiRect _uvRect = new(0f, 0f, 1f, 1f);
     private Vector2 _offset;
+    private Material? _material;
 
     public Texture? Texture
     {
@@ -31,6 +32,22 @@ public class UiTexture : UiWidget
     }
 
     public override Texture? MainTexture => _texture;
+
+    /// <summary>The texture's own material (a palette material, for one); none draws with the default shader.</summary>
+    public Material? BaseMaterial
+    {
+        get => _material;
+        set
+        {
+            if (!ReferenceEquals(_material, value))
+            {
+                _material = value;
+                RemoveFromPanel();
+            }
+        }
+    }
+
+    public override Material? Material => _material;
 
     public override void MakePixelPerfect()
     {

@@ -24,6 +24,16 @@ public abstract class UiWidget : Component
     private bool _worldValid;
     private Matrix3x2 _lastMatrix;
     private UiColor _lastTint;
+    private int _worldVersion;
+    private MeshVertex[] _screen = [];
+    private int _screenCount;
+    private int _screenVersion = -1;
+    private UiView _screenView;
+    private Rect _screenBounds;
+    private Material? _customMaterial;
+    private Material? _drawCallMaterial;
+    private Material? _drawCallSource;
+    private int _drawCallSourceVersion = -1;
 
     public float Width
     {
@@ -104,7 +114,98 @@ public abstract class UiWidget : Component
     /// <summary>The texture the geometry samples; none for flat colour.</summary>
     public virtual Texture? MainTexture => null;
 
+    /// <summary>The widget's own material (the atlas's for a sprite); none draws with the default shader.</summary>
+    public virtual Material? Material => null;
+
+    /// <summary>
+    /// When set, the widget draws with this material instead of its own; none restores its own. A different
+    /// value takes the widget out of its panel and marks it changed, so the next frame draws it anew.
+    /// </summary>
+    public Material? CustomMaterial
+    {
+        get => _customMaterial;
+        set
+        {
+            if (ReferenceEquals(_customMaterial, value))
+            {
+                return;
+            }
+
+            _customMaterial = value;
+            RemoveFromPanel();
+        }
+    }
+
+    /// <summary>The material the widget draws with: <see cref="CustomMaterial"/>, else its own.</summary>
+    public Material? EffectiveMaterial => _customMaterial ?? Material;
+
+    /// <summary>
+    /// Called every drawn frame with the material of the widget's draw call, just before it is handed to the
+    /// renderer; a handler sets per-widget properties on it (the draw call's material is the widget's own copy).
+    /// </summary>
+    public Action<Material>? OnRender { get; set; }
+
     public void MarkAsChanged() => _changed = true;
+
+    /// <summary>
+    /// The material of the widget's draw call: the widget's own copy of <see cref="EffectiveMaterial"/>, kept in
+    /// step with it, on which per-widget properties can be written; null without a material.
+    /// </summary>
+    public Material? GetDrawCallMaterial()
+    {
+        var source = EffectiveMaterial;
+        if (source is null)
+        {
+            return null;
+        }
+
+        if (_drawCallMaterial is null)
+        {
+            _drawCallMaterial = new Material(source);
+        }
+        else if (!ReferenceEquals(_drawCallSource, source) || _drawCallSourceVersion != source.Version)
+        {
+            _drawCallMaterial.CopyPropertiesFrom(source);
+            _drawCallMaterial.Name = source.Name;
+        }
+
+        _drawCallSource = source;
+        _drawCallSourceVersion = source.Version;
+        return _drawCallMaterial;
+    }
+
+    /// <summary>Adds the widget's geometry to the draw list as one mesh, reusing last frame's vertices when nothing moved.</summary>
+    public void Emit(DrawList list, UiView view)
+    {
+        if (_screenVersion != _worldVersion || _screenView != view)
+        {
+            _screenCount = UiDrawEmitter.ToScreen(view, _world, ref _screen);
+            _screenBounds = DrawList.Bounds(_screen, 0, _screenCount);
+            _screenVersion = _worldVersion;
+            _screenView = view;
+        }
+
+        if (_screenCount == 0)
+        {
+            return;
+        }
+
+        Material? material;
+        if (OnRender is { } hook)
+        {
+            material = GetDrawCallMaterial();
+            if (material is not null)
+            {
+                hook(material);
+            }
+        }
+        else
+        {
+            material = _drawCallMaterial is not null ? GetDrawCallMaterial() : EffectiveMaterial;
+        }
+
+        list.Mesh(_screen, 0, _screenCount, MainTexture, material, _screenBounds);
+    }
 
     /// <summary>Detaches from the panel that drew it; the next frame finds the panel again.</summary>
     public void RemoveFromPanel()
@@ -150,6 +251,7 @@ public abstract class UiWidget : Component
         }
 
         _local.TransformInto(_world, worldMatrix, tint);
+        _worldVersion++;
         _lastMatrix = worldMatrix;
         _lastTint = tint;
         _worldValid = true;
@@ -193,6 +295,12 @@ public abstract class UiWidget : Component
     {
         _local = new UiGeometry();
         _world = new UiGeometry();
+        _screen = [];
+        _screenCount = 0;
+        _screenVersion = -1;
+        _drawCallMaterial = null;
+        _drawCallSource = null;
+        OnRender = null;
         _changed = true;
         _worldValid = false;
         Panel = null;

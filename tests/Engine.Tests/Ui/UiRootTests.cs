@@ -23,7 +23,7 @@ public class UiRootTests
         ui.Engine.Step();
 
         // front (depth 1) first, then back with b (depth 1) before a (depth 2)
-        var list = ui.Engine.Context.Loop.DrawList.ToArray().Where(d => d.Kind == DrawKind.Sprite).ToArray();
+        var list = ui.Engine.Context.Loop.DrawList.ToArray().Where(d => d.Kind == DrawKind.Mesh).ToArray();
         Assert.Equal([30f + 640f - 5f, 20f + 640f - 5f, 10f + 640f - 5f], list.Select(d => d.Rect.X));
         Assert.Equal(c.Panel, front.GetComponent<UiPanel>());
     }
@@ -45,7 +45,7 @@ public class UiRootTests
         var quad = s.WorldGeometry;
         Assert.Equal(new Vector2(120f, 50f), quad[0].Position);
         Assert.Equal(new Vector2(160f, 70f), quad[2].Position);
-        var d = ui.Engine.Context.Loop.DrawList.ToArray().Single(x => x.Kind == DrawKind.Sprite);
+        var d = ui.Engine.Context.Loop.DrawList.ToArray().Single(x => x.Kind == DrawKind.Mesh);
         Assert.Equal(new Rect(640f + 120f, 360f - 70f, 40f, 20f), d.Rect);
     }
 
@@ -63,8 +63,8 @@ public class UiRootTests
         ui.Engine.Step();
 
         Assert.Equal(0.2f, s.FinalAlpha, 5);
-        var d = ui.Engine.Context.Loop.DrawList.ToArray().Single(x => x.Kind == DrawKind.Sprite);
-        Assert.Equal(0.2f, d.Color.A, 5);
+        var d = ui.Engine.Context.Loop.DrawList.ToArray().Single(x => x.Kind == DrawKind.Mesh);
+        Assert.All(d.Vertices!.AsSpan(d.VertexStart, d.VertexCount).ToArray(), v => Assert.Equal(0.2f, v.Color.A, 5));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class UiRootTests
 
         ui.Engine.Step();
 
-        var d = ui.Engine.Context.Loop.DrawList.ToArray().Single(x => x.Kind == DrawKind.Sprite);
+        var d = ui.Engine.Context.Loop.DrawList.ToArray().Single(x => x.Kind == DrawKind.Mesh);
         Assert.True(d.HasClip);
         Assert.Equal(new Rect(640f + 50f, 360f - 25f, 100f, 50f), d.Clip);
         Assert.Same(s, ui.Root.HitTest(UiTestScene.Screen(140f, 0f)));

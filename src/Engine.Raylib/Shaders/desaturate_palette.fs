@@ -1,0 +1,4 @@
+void main()
+{
+    finalColor = grey(point_sample(fragTexCoord) * fragColor * colDiffuse);
+}

@@ -1,0 +1,4 @@
+void main()
+{
+    finalColor = grey(bilinear_sample(fragTexCoord) * fragColor * colDiffuse);
+}

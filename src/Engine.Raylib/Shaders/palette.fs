@@ -1,0 +1,4 @@
+void main()
+{
+    finalColor = point_sample(fragTexCoord) * fragColor * colDiffuse;
+}

@@ -1,0 +1,4 @@
+void main()
+{
+    finalColor = bilinear_sample(fragTexCoord) * fragColor * colDiffuse;
+}
