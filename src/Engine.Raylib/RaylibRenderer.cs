@@ -83,6 +83,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Raylib_cs.Raylib.EndScissorMode();
         }
 
+        // the culling state applies when the batch is drawn, so draw it before culling returns
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         EvictUnused();
     }

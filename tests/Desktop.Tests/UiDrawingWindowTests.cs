@@ -69,6 +69,14 @@ public class UiDrawingWindowTests
         greyPalette.BaseMaterial = new Material("palette", Shader.Find(Shader.DesaturatePalette));
         greyPalette.OnRender = m => m.SetTexture("_PaletteTex", palette);
 
+        // a label last: the batch still pending at the end of the frame is drawn too
+        var font = UiTrueTypeFont.Load("DejaVu Sans", File.ReadAllBytes(Path.Combine(PackedContent.RepoRoot(), "content", "fonts", "dejavusans.ttf")));
+        UiFontRegistry.Current.Add(new UiFont(font!), true);
+        var label = Child(panel, "label", 0f, 300f).AddComponent<UiLabel>();
+        label.Width = 400;
+        label.Height = 40;
+        label.FontSize = 24;
+        label.Text = "Hello";
         using var window = RaylibWindow.Open(context, new WindowOptions { Title = "ui drawing", TargetFrameRate = 60 });
         Assert.NotNull(window);
         using var follow = RaylibUiScreen.Follow(context);
@@ -104,6 +112,7 @@ public class UiDrawingWindowTests
         var g2 = (byte)(0.114f * 220);
         AssertColour(capture, 890, 460, Color.FromBytes(g1, g1, g1), "grey palette index 1");
         AssertColour(capture, 990, 460, Color.FromBytes(g2, g2, g2), "grey palette index 2");
+        Assert.True(Ink(capture, new Rect(430, 40, 420, 40)) > 30, "the label is drawn");
         Assert.True(new FileInfo(shot).Length > 1000);
         WindowShots.Keep(shot, "ui-drawing.png");
         Assert.Equal(0, log.Count(LogLevel.Error));
@@ -124,6 +133,24 @@ public class UiDrawingWindowTests
         t.Width = 100;
         t.Height = 100;
         return t;
+    }
+
+    private static int Ink(ScreenCapture capture, Rect area)
+    {
+        var count = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                var (r, g, b, _) = capture.Pixel(x, y);
+                if (r + g + b > 450)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 
     private static void AssertColour(ScreenCapture capture, int x, int y, Color expected, string what)
