@@ -60,15 +60,15 @@ public class AlertWindowTests
         var no = Centre(view, message.btnNoChoice!.Node);
 
         // the window, the two buttons in their colours, and ink where the title, the text and the captions are
-        AssertColour(capture, 640, 250, Color.FromBytes(41, 51, 77));
-        AssertColour(capture, (int)yes.X - 70, (int)yes.Y, Color.FromBytes(51, 153, 77));
-        AssertColour(capture, (int)no.X - 70, (int)no.Y, Color.FromBytes(166, 64, 64));
-        Assert.True(Ink(capture, new Rect(440, 200, 400, 40)) > 30, "the title is drawn");
-        Assert.True(Ink(capture, new Rect(340, 320, 600, 60)) > 100, "the text is drawn");
-        Assert.True(Ink(capture, new Rect(yes.X - 40, yes.Y - 14, 80, 28)) > 20, "the yes caption is drawn");
-        Assert.True(Ink(capture, new Rect(no.X - 50, no.Y - 14, 100, 28)) > 20, "the no caption is drawn");
+        WindowPixels.AssertColour(capture, 640, 250, Color.FromBytes(41, 51, 77));
+        WindowPixels.AssertColour(capture, (int)yes.X - 70, (int)yes.Y, Color.FromBytes(51, 153, 77));
+        WindowPixels.AssertColour(capture, (int)no.X - 70, (int)no.Y, Color.FromBytes(166, 64, 64));
+        Assert.True(WindowPixels.Ink(capture, new Rect(440, 200, 400, 40)) > 30, "the title is drawn");
+        Assert.True(WindowPixels.Ink(capture, new Rect(340, 320, 600, 60)) > 100, "the text is drawn");
+        Assert.True(WindowPixels.Ink(capture, new Rect(yes.X - 40, yes.Y - 14, 80, 28)) > 20, "the yes caption is drawn");
+        Assert.True(WindowPixels.Ink(capture, new Rect(no.X - 50, no.Y - 14, 100, 28)) > 20, "the no caption is drawn");
         Assert.True(new FileInfo(shot).Length > 1000);
-        SaveCopy(shot);
+        WindowShots.Keep(shot, "alert.png");
 
         // a simulated tap on yes
         Assert.True(root.SendClick(yes));
@@ -78,48 +78,12 @@ public class AlertWindowTests
         Assert.False(alert.IsOpened);
         window.RequestCapture();
         Assert.True(window.RunFrame());
-        AssertColour(window.LastCapture!, 640, 250, window.Renderer.Background);
+        WindowPixels.AssertColour(window.LastCapture!, 640, 250, window.Renderer.Background);
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
     private static Vector2 Centre(UiView view, Node node)
         => view.WorldToScreen(Vector2.Transform(Vector2.Zero, node.GetComponent<UiWidget>()!.WorldMatrix));
-
-    // pixels clearly lighter than the window colour
-    private static int Ink(ScreenCapture capture, Rect area)
-    {
-        var count = 0;
-        for (var y = (int)area.Y; y < (int)area.YMax; y++)
-        {
-            for (var x = (int)area.X; x < (int)area.XMax; x++)
-            {
-                var (r, g, b, _) = capture.Pixel(x, y);
-                if (r + g + b > 450)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
-
-    private static void AssertColour(ScreenCapture capture, int x, int y, Color expected)
-    {
-        var (r, g, b, _) = capture.Pixel(x, y);
-        var close = Math.Abs(r - expected.R8) <= 8 && Math.Abs(g - expected.G8) <= 8 && Math.Abs(b - expected.B8) <= 8;
-        Assert.True(close, $"pixel ({x},{y}) is ({r},{g},{b}), expected ({expected.R8},{expected.G8},{expected.B8})");
-    }
-
-    // keeps the screenshot where a reviewer can look at it when a folder is given
-    private static void SaveCopy(string shot)
-    {
-        var keep = Environment.GetEnvironmentVariable("UI_SCREENSHOT_DIR");
-        if (!string.IsNullOrEmpty(keep) && Directory.Exists(keep))
-        {
-            File.Copy(shot, Path.Combine(keep, "alert.png"), true);
-        }
-    }
 
     private static string RepoRoot()
     {

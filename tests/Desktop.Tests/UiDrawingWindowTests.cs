@@ -93,26 +93,26 @@ public class UiDrawingWindowTests
         {
             var cx = 240 + (150 * i);
             const int Cy = 160;
-            AssertColour(capture, cx + 25, Cy - 25, Red, "dial " + i + " upper right");
-            AssertColour(capture, cx + 25, Cy + 25, i >= 1 ? Red : background, "dial " + i + " lower right");
-            AssertColour(capture, cx - 25, Cy + 25, i >= 2 ? Red : background, "dial " + i + " lower left");
-            AssertColour(capture, cx - 25, Cy - 25, background, "dial " + i + " upper left");
+            WindowPixels.AssertColour(capture, cx + 25, Cy - 25, Red, "dial " + i + " upper right");
+            WindowPixels.AssertColour(capture, cx + 25, Cy + 25, i >= 1 ? Red : background, "dial " + i + " lower right");
+            WindowPixels.AssertColour(capture, cx - 25, Cy + 25, i >= 2 ? Red : background, "dial " + i + " lower left");
+            WindowPixels.AssertColour(capture, cx - 25, Cy - 25, background, "dial " + i + " upper left");
         }
 
         // the turned box reaches 70 px right of its centre (740, 160) but leaves its unturned corner empty
-        AssertColour(capture, 740 + 65, 160, Color.FromBytes(0, 204, 0), "turned box tip");
-        AssertColour(capture, 740 + 45, 160 - 45, background, "turned box corner");
+        WindowPixels.AssertColour(capture, 740 + 65, 160, Color.FromBytes(0, 204, 0), "turned box tip");
+        WindowPixels.AssertColour(capture, 740 + 45, 160 - 45, background, "turned box corner");
 
-        AssertColour(capture, 240, 460, Red, "plain texture");
+        WindowPixels.AssertColour(capture, 240, 460, Red, "plain texture");
         var g = (byte)((0.299f * 220) + (0.587f * 30) + (0.114f * 30));
-        AssertColour(capture, 390, 460, Color.FromBytes(g, g, g), "greyed texture");
-        AssertColour(capture, 590, 460, Color.FromBytes(0, 200, 0), "palette index 1");
-        AssertColour(capture, 690, 460, Color.FromBytes(0, 0, 220), "palette index 2");
+        WindowPixels.AssertColour(capture, 390, 460, Color.FromBytes(g, g, g), "greyed texture");
+        WindowPixels.AssertColour(capture, 590, 460, Color.FromBytes(0, 200, 0), "palette index 1");
+        WindowPixels.AssertColour(capture, 690, 460, Color.FromBytes(0, 0, 220), "palette index 2");
         var g1 = (byte)(0.587f * 200);
         var g2 = (byte)(0.114f * 220);
-        AssertColour(capture, 890, 460, Color.FromBytes(g1, g1, g1), "grey palette index 1");
-        AssertColour(capture, 990, 460, Color.FromBytes(g2, g2, g2), "grey palette index 2");
-        Assert.True(Ink(capture, new Rect(430, 40, 420, 40)) > 30, "the label is drawn");
+        WindowPixels.AssertColour(capture, 890, 460, Color.FromBytes(g1, g1, g1), "grey palette index 1");
+        WindowPixels.AssertColour(capture, 990, 460, Color.FromBytes(g2, g2, g2), "grey palette index 2");
+        Assert.True(WindowPixels.Ink(capture, new Rect(430, 40, 420, 40)) > 30, "the label is drawn");
         Assert.True(new FileInfo(shot).Length > 1000);
         WindowShots.Keep(shot, "ui-drawing.png");
         Assert.Equal(0, log.Count(LogLevel.Error));
@@ -135,28 +135,4 @@ public class UiDrawingWindowTests
         return t;
     }
 
-    private static int Ink(ScreenCapture capture, Rect area)
-    {
-        var count = 0;
-        for (var y = (int)area.Y; y < (int)area.YMax; y++)
-        {
-            for (var x = (int)area.X; x < (int)area.XMax; x++)
-            {
-                var (r, g, b, _) = capture.Pixel(x, y);
-                if (r + g + b > 450)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
-
-    private static void AssertColour(ScreenCapture capture, int x, int y, Color expected, string what)
-    {
-        var (r, g, b, _) = capture.Pixel(x, y);
-        var close = Math.Abs(r - expected.R8) <= 8 && Math.Abs(g - expected.G8) <= 8 && Math.Abs(b - expected.B8) <= 8;
-        Assert.True(close, $"{what}: pixel ({x},{y}) is ({r},{g},{b}), expected ({expected.R8},{expected.G8},{expected.B8})");
-    }
 }

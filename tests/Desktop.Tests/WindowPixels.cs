@@ -1,0 +1,35 @@
+using Engine.Raylib;
+using Engine.Rendering;
+
+namespace Desktop.Tests;
+
+/// <summary>Pixel checks of window captures.</summary>
+internal static class WindowPixels
+{
+    /// <summary>The pixels of <paramref name="area"/> clearly lighter than a dark window colour.</summary>
+    public static int Ink(ScreenCapture capture, Rect area)
+    {
+        var count = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                var (r, g, b, _) = capture.Pixel(x, y);
+                if (r + g + b > 450)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Asserts the pixel is within 8 of <paramref name="expected"/> on each colour channel.</summary>
+    public static void AssertColour(ScreenCapture capture, int x, int y, Color expected, string what = "")
+    {
+        var (r, g, b, _) = capture.Pixel(x, y);
+        var close = Math.Abs(r - expected.R8) <= 8 && Math.Abs(g - expected.G8) <= 8 && Math.Abs(b - expected.B8) <= 8;
+        Assert.True(close, $"{what}{(what.Length > 0 ? ": " : string.Empty)}pixel ({x},{y}) is ({r},{g},{b}), expected ({expected.R8},{expected.G8},{expected.B8})");
+    }
+}
