@@ -73,7 +73,9 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     {
         base.Awake();
 
-        // TODO: tween defaults (recyclable, independent of the time scale) once the tween library has them.
+        var tweens = EngineContext.Current.Tweens;
+        tweens.Recyclable = true;
+        tweens.IgnoreTimeScale = true;
         Global.AllowDebugging = allowDebugging;
 
         // The game manager must exist before the first event below, so it comes into being here.

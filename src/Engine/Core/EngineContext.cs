@@ -68,6 +68,9 @@ public sealed class EngineContext : IDisposable
     /// <summary>Device description texts.</summary>
     public DeviceInfo Device { get; } = new();
 
+    /// <summary>The defaults of new tweens.</summary>
+    public TweenDefaults Tweens { get; } = new();
+
     /// <summary>The writable per-user data folder.</summary>
     public string PersistentDataPath { get; set; } = string.Empty;
 

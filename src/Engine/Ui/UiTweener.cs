@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Scene;
 
 namespace Engine.Ui;
@@ -35,7 +36,8 @@ public abstract class UiTweener : Component, IUiOperationTarget
     /// <summary>Play-tweens pick the tweens of their group.</summary>
     public int TweenGroup { get; set; }
 
-    public bool IgnoreTimeScale { get; set; } = true;
+    /// <summary>Runs on unscaled time; a new tweener takes the context's tween default.</summary>
+    public bool IgnoreTimeScale { get; set; } = EngineContext.CurrentOrNull?.Tweens.IgnoreTimeScale ?? true;
 
     /// <summary>Whether the tween starts playing forward when it starts (editor-placed looping effects).</summary>
     public bool PlayOnStart { get; set; }

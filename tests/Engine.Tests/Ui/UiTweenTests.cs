@@ -6,6 +6,29 @@ namespace Engine.Tests.Ui;
 public class UiTweenTests
 {
     [Fact]
+    public void A_new_tweener_takes_the_time_base_of_the_context_tween_defaults()
+    {
+        using var ui = new UiTestScene();
+        var unscaled = ui.Add("unscaled").AddComponent<UiTweenPosition>();
+        ui.Engine.Context.Tweens.IgnoreTimeScale = false;
+        var scaled = ui.Add("scaled").AddComponent<UiTweenPosition>();
+        foreach (var tween in new[] { unscaled, scaled })
+        {
+            tween.To = new Vector3(100f, 0f, 0f);
+            tween.Duration = 1f;
+            tween.PlayForward();
+        }
+
+        ui.Engine.Context.Time.TimeScale = 0.5f;
+        ui.Engine.Steps(2, 0.1f);
+
+        Assert.True(unscaled.IgnoreTimeScale);
+        Assert.False(scaled.IgnoreTimeScale);
+        Assert.Equal(0.2f, unscaled.Factor, 3);
+        Assert.Equal(0.1f, scaled.Factor, 3);
+    }
+
+    [Fact]
     public void Position_tween_moves_on_unscaled_time_and_finishes_once()
     {
         using var ui = new UiTestScene();
