@@ -4,9 +4,18 @@ using Engine.Scene;
 
 namespace Client.Core;
 
-/// <summary>The first scene's picture while the start-up runs: the progress through its stages as a bar.</summary>
+/// <summary>
+/// The first scene's picture while the start-up runs: the progress through its stages as a bar, with the caption
+/// and the failure line from the string table once it is loaded.
+/// </summary>
 public sealed class StartupView : Component, IDrawSource
 {
+    /// <summary>The caption above the bar.</summary>
+    public const int StartingTextId = 990001;
+
+    /// <summary>The line below the bar when the start-up stopped.</summary>
+    public const int FailedTextId = 990002;
+
     private static readonly Color Background = new(0.05f, 0.05f, 0.08f);
     private static readonly Color Track = new(0.25f, 0.25f, 0.3f);
     private static readonly Color Fill = new(0.3f, 0.75f, 0.45f);
@@ -24,10 +33,17 @@ public sealed class StartupView : Component, IDrawSource
         list.FillRect(new Rect(0, 0, width, height), Background);
         list.FillRect(bar, Track);
         list.FillRect(bar with { Width = bar.Width * progress }, Fill);
-        list.Text("Starting", new Vector2(bar.X, bar.Y - 40f), 28f, Text);
+
+        // before the string table is read there is no text to show (and asking for one would log each frame)
+        if (ConfigManager.RawInstance?.LanUtil is null)
+        {
+            return;
+        }
+
+        list.Text(LanUtil.GetLanStr(StartingTextId), new Vector2(bar.X, bar.Y - 40f), 28f, Text);
         if (initializer?.StartUpError is not null)
         {
-            list.Text("The game data could not be loaded; see the log.", new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
+            list.Text(LanUtil.GetLanStr(FailedTextId), new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
         }
     }
 }

@@ -137,6 +137,31 @@ public sealed class StartupOrderTests : IDisposable
         Assert.DoesNotContain("Start load first level", Steps());
     }
 
+    [Fact]
+    public void The_start_up_view_shows_the_string_table_caption_and_failure_line()
+    {
+        var view = new Node("StartupView").AddComponent<StartupView>();
+        Assert.Empty(Texts(view));
+
+        // a string table but no configuration containers: the start-up stops
+        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
+            .With("ResourcePathConfigObj", new ResourcePathConfig())
+            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings((990001, "Warming up"), (990002, "Broken data")))));
+        var initializer = Create(firstLoad: [], lowPriority: [], gameStart: 0);
+        _game.StepUntil(() => ConfigManager.Instance!.LanUtil is not null, "the string table");
+        Assert.Equal(["Warming up"], Texts(view));
+
+        _game.StepUntil(() => initializer.StartUpError is not null, "the start-up to stop");
+        Assert.Equal(["Warming up", "Broken data"], Texts(view));
+    }
+
+    private static string[] Texts(StartupView view)
+    {
+        var list = new Engine.Rendering.DrawList();
+        view.Draw(list);
+        return Enumerable.Range(0, list.Count).Select(i => list[i]).Where(c => c.Kind == Engine.Rendering.DrawKind.Text).Select(c => c.Text ?? string.Empty).ToArray();
+    }
+
     private GameInitializer Create(string[] firstLoad, string[] lowPriority, int gameStart, string firstLevel = "Login")
     {
         var node = new Node("GameInitializer");
