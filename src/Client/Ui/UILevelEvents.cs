@@ -5,8 +5,9 @@ using Engine.Core;
 namespace Client.Ui;
 
 /// <summary>
-/// The level events the UI follows and the level-start hold it takes, per engine context. The level manager
-/// raises the events here and installs its pause and resume; until it does, holds are only counted.
+/// The level events the UI follows and the level-start hold it takes, per engine context. Attached to the level
+/// manager, it relays the manager's events and passes the holds to the manager's pause and resume; until then,
+/// holds are only counted.
 /// </summary>
 public sealed class UILevelEvents
 {
@@ -37,7 +38,10 @@ public sealed class UILevelEvents
     /// <summary>Whether the current level is a battle level (neither start-up, login nor the main hub).</summary>
     public bool IsBattleLevel { get; set; }
 
-    /// <summary>Relays the level manager's start-loading and loaded events (once; a later manager replaces the earlier one).</summary>
+    /// <summary>
+    /// Relays the level manager's start-loading, loaded and start events and installs its pause and resume of the
+    /// level start (once; a later manager replaces the earlier one).
+    /// </summary>
     public void Attach(LevelManager? levelManager)
     {
         if (ReferenceEquals(levelManager, _levelManager))
@@ -49,13 +53,19 @@ public sealed class UILevelEvents
         {
             _levelManager.LevelStartLoadingEvent -= RaiseLevelStartLoading;
             _levelManager.LevelLoadedEvent -= RaiseLevelLoaded;
+            _levelManager.LevelStartEvent -= RaiseLevelStart;
         }
 
         _levelManager = levelManager;
+        PauseLevelStart = null;
+        ResumeLevelStart = null;
         if (levelManager is not null)
         {
             levelManager.LevelStartLoadingEvent += RaiseLevelStartLoading;
             levelManager.LevelLoadedEvent += RaiseLevelLoaded;
+            levelManager.LevelStartEvent += RaiseLevelStart;
+            PauseLevelStart = levelManager.LevelStartPause;
+            ResumeLevelStart = levelManager.LevelStartResume;
         }
     }
 

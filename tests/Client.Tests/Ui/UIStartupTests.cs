@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Net;
 using Client.Tests.Core;
 using Client.Ui;
@@ -14,19 +15,7 @@ public class UIStartupTests
     public void The_shared_panels_from_content_answer_notices_locks_alerts_and_level_changes()
     {
         using var engine = new TestEngine();
-        UIText.Current.Source = id => id == 2109 ? "OK" : string.Empty;
-        UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
-        UIComponentTypes.Register(ComponentRegistry.Current);
-        var loader = new UITemplateLoader();
-        foreach (var (_, template) in UIStartup.SharedPanels)
-        {
-            var bytes = File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", template + ".node.json"));
-            var asset = NodeTemplate.FromJson(template, bytes)!;
-            loader.Register(template, () => asset.Instantiate()!);
-        }
-
-        var registry = UIStartup.Install(loader)!;
-        engine.Run(0.1f, 0.05f);
+        var registry = InstallFromContent(engine);
         Assert.All(UIStartup.SharedPanels, p => Assert.NotNull(registry.FindPanel(p.Type)));
 
         registry.ShowPopNotice("Saved");
@@ -45,6 +34,36 @@ public class UIStartupTests
         Assert.False(registry.IsPanelOpend(PanelType.AlertMessage));
         Assert.True(registry.IsPanelOpend(PanelType.LoadingResourcePanel));
         Assert.NotNull(registry.FindPanel(PanelType.AlertMessage));
+    }
+
+    [Fact]
+    public void Each_level_change_opens_the_loading_panel_and_closes_it_once_the_level_has_started()
+    {
+        using var engine = new TestEngine();
+        var registry = InstallFromContent(engine);
+        engine.Context.Scenes.RegisterBuilder("Hub", _ => { });
+        engine.Context.Scenes.RegisterBuilder("Arena", _ => { });
+        var levels = LevelManager.Instance!;
+        var started = new List<string>();
+        levels.LevelStartEvent += () => started.Add(levels.CurLevel + (registry.IsPanelOpend(PanelType.LoadingResourcePanel) ? " (loading shown)" : string.Empty));
+
+        foreach (var level in new[] { "Hub", "Arena" })
+        {
+            Assert.True(levels.StartLevel(level, false));
+            Assert.True(registry.IsPanelOpend(PanelType.LoadingResourcePanel));
+
+            var frames = 0;
+            while (registry.IsPanelOpend(PanelType.LoadingResourcePanel))
+            {
+                Assert.True(++frames < 40, "the loading panel to close after " + level);
+                engine.Step(0.05f);
+            }
+
+            Assert.Equal(level, levels.CurLevel);
+            Assert.True(levels.IsStart);
+        }
+
+        Assert.Equal(["Hub (loading shown)", "Arena (loading shown)"], started);
     }
 
     [Fact]
@@ -74,6 +93,25 @@ public class UIStartupTests
         public float GetLineHeight(float size) => size;
 
         public float GetAscent(float size) => size * 0.8f;
+    }
+
+    // the registry with the shared panels made from their content templates
+    private static UIManager InstallFromContent(TestEngine engine)
+    {
+        UIText.Current.Source = id => id == 2109 ? "OK" : string.Empty;
+        UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
+        UIComponentTypes.Register(ComponentRegistry.Current);
+        var loader = new UITemplateLoader();
+        foreach (var (_, template) in UIStartup.SharedPanels)
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", template + ".node.json"));
+            var asset = NodeTemplate.FromJson(template, bytes)!;
+            loader.Register(template, () => asset.Instantiate()!);
+        }
+
+        var registry = UIStartup.Install(loader)!;
+        engine.Run(0.1f, 0.05f);
+        return registry;
     }
 
     private static string RepoRoot()

@@ -1,13 +1,29 @@
+using System.Collections;
+using System.Globalization;
 using Client.Core;
 using Engine.Core;
+using Engine.Scene;
 
 namespace Client.Battle.Flow;
 
-/// <summary>Starts levels by name through the <see cref="LevelLoader"/> and relays its events.</summary>
-// TODO: the level context, loading screen, finish holds and battle pauses come with the battle flow subsystem.
+/// <summary>
+/// Stand-in for the level manager of the battle flow: starts levels by name through the <see cref="LevelLoader"/>,
+/// and runs the part of a level's life the shell needs. A level change raises <see cref="LevelStartLoadingEvent"/>;
+/// once the loader has the new scene active (however it was asked to load) the level counts as loaded
+/// (<see cref="LevelLoadedEvent"/>) and its start routine runs: it waits for every hold on the start to be
+/// released (<see cref="LevelStartPause"/> / <see cref="LevelStartResume"/>), raises
+/// <see cref="LevelPreStartEvent"/>, and one frame later <see cref="LevelStartEvent"/>. It also registers the
+/// loader as the level-loading state that scene singletons consult.
+/// </summary>
+// TODO: the level context, the loading routine's frame waits, finish holds, actors and battle pauses come with the
+// battle flow subsystem; keep the events and their order.
 public sealed class LevelManager : Singleton<LevelManager>
 {
-    private bool _isSubscribed;
+    private LevelLoader? _loader;
+    private Coroutine? _startRoutine;
+    private bool _isLoaded;
+    private bool _isStart;
+    private int _levelStartWaitCount;
 
     /// <summary>Raised with the new level's name when it starts loading.</summary>
     public event Callback<string>? LevelStartLoadingEvent;
@@ -15,35 +31,177 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>Raised when the new level is active.</summary>
     public event Callback? LevelLoadedEvent;
 
+    /// <summary>Raised by the start routine once no hold on the level start is left.</summary>
+    public event Callback? LevelPreStartEvent;
+
+    /// <summary>Raised one frame after <see cref="LevelPreStartEvent"/>; <see cref="IsStart"/> is already true.</summary>
+    public event Callback? LevelStartEvent;
+
     /// <summary>The hub level's scene name.</summary>
     public string MainLevel { get; set; } = "MainCity";
 
     /// <summary>The name of the active scene.</summary>
     public string CurLevel => EngineContext.Current.Scenes.ActiveScene.Name;
 
+    /// <summary>The current level's scene has loaded.</summary>
+    public bool IsLoaded => _isLoaded;
+
+    /// <summary>The current level has started (<see cref="LevelStartEvent"/> has been raised).</summary>
+    public bool IsStart => _isStart;
+
+    /// <summary>Some hold on the level start is not yet released.</summary>
+    public bool IsLevelStartPaused => _levelStartWaitCount > 0;
+
     /// <summary>Starts loading <paramref name="levelName"/>; false while a level is loading.</summary>
     public bool StartLevel(string levelName, bool isPreShow)
     {
         _ = isPreShow;
-        var loader = LevelLoader.Instance;
+        var loader = Loader;
         if (loader.IsAsyncLoadingLevel)
         {
             if (Global.DEBUG)
             {
-                Log.Warning("Cannot start level " + levelName + " while a level is loading.");
+                Log.Warning(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Call attempted to LoadLevel {0} while a level is already in the process of loading; ignoring the load request...",
+                    levelName));
             }
 
             return false;
         }
 
-        if (!_isSubscribed)
-        {
-            loader.LevelLoadedEvent += () => LevelLoadedEvent?.Invoke();
-            _isSubscribed = true;
-        }
+        _isLoaded = false;
+        _isStart = false;
 
+        // a start routine of the previous level that still waits for its holds is abandoned
+        StopStartRoutine();
         LevelStartLoadingEvent?.Invoke(levelName);
         loader.LoadLevelAsync(levelName, true, true);
         return true;
+    }
+
+    /// <summary>Adds one hold on the level start; after the start it only warns.</summary>
+    public void LevelStartPause()
+    {
+        if (_isStart)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Pause: Level {0} is already start.", CurLevel));
+            }
+
+            return;
+        }
+
+        _levelStartWaitCount++;
+        if (Global.DATA_LOG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, " _levelStartWaitCount++:{0} time:{1}", _levelStartWaitCount, Now));
+        }
+    }
+
+    /// <summary>Releases one hold on the level start; after the start it only warns.</summary>
+    public void LevelStartResume()
+    {
+        if (_isStart)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Resume: Level {0} is already start.", CurLevel));
+            }
+
+            return;
+        }
+
+        _levelStartWaitCount--;
+        if (Global.DATA_LOG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, " _levelStartWaitCount--:{0} time:{1}", _levelStartWaitCount, Now));
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _ = Loader;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_loader is not null)
+        {
+            _loader.LevelLoadedEvent -= OnLevelLoaded;
+        }
+
+        base.OnDestroy();
+    }
+
+    private static double Now => EngineContext.Current.Time.RealtimeSinceStartup;
+
+    private LevelLoader Loader
+    {
+        get
+        {
+            if (_loader is null)
+            {
+                _loader = LevelLoader.Instance;
+                _loader.LevelLoadedEvent += OnLevelLoaded;
+                LevelLoadState.Register(_loader);
+            }
+
+            return _loader;
+        }
+    }
+
+    // The loader has the new scene active: the level is loaded and, with no initialiser in our scenes, starts.
+    private void OnLevelLoaded()
+    {
+        if (_isLoaded)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Level {0} is already loaded!", CurLevel));
+            }
+
+            return;
+        }
+
+        _isLoaded = true;
+        _isStart = false;
+        LevelLoadedEvent?.Invoke();
+        StopStartRoutine();
+        if (Node.ActiveInHierarchy)
+        {
+            _startRoutine = StartCoroutine(StartRoutine());
+        }
+    }
+
+    private IEnumerator StartRoutine()
+    {
+        while (_levelStartWaitCount >= 1)
+        {
+            yield return null;
+        }
+
+        yield return null;
+        LevelPreStartEvent?.Invoke();
+        yield return null;
+        _isStart = true;
+        _startRoutine = null;
+        if (Global.DATA_LOG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "LevelStartEvent:{0}", Now));
+        }
+
+        LevelStartEvent?.Invoke();
+    }
+
+    private void StopStartRoutine()
+    {
+        if (_startRoutine is not null)
+        {
+            StopCoroutine(_startRoutine);
+            _startRoutine = null;
+        }
     }
 }
