@@ -1,0 +1,89 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Desktop;
+using Client.Login;
+using Client.Ui;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class LevelChangeWindowTests
+{
+    private const string ArenaScene = "Arena";
+    private static readonly Color ArenaColour = Color.FromBytes(190, 60, 40);
+
+    // the loading panel's full-screen background in its template
+    private static readonly Color LoadingColour = Color.FromBytes(0x10, 0x15, 0x20);
+
+    [DisplayFact]
+    public void The_desktop_program_changes_level_twice_and_the_loading_panel_is_gone_each_time()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackedContent.CopyFonts(app);
+        var log = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
+        var context = host.Context;
+        context.Scenes.RegisterBuilder(ArenaScene, _ => new Node("ArenaView").AddComponent<FillView>());
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "level change", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        DeviceScreen.Current = new WindowScreen(window);
+        host.LoadFirstScene();
+        RunUntil(window, () => context.Scenes.ActiveScene.Name == LoginPlaceholderView.SceneName && LevelManager.RawInstance?.IsStart == true, "the login level to start");
+        var registry = UIManager.RawInstance!;
+
+        foreach (var (level, colour) in new[] { (ArenaScene, ArenaColour), (LoginPlaceholderView.SceneName, LoginPlaceholderView.Background) })
+        {
+            Assert.True(LevelManager.Instance!.StartLevel(level, false));
+            Assert.True(registry.IsPanelOpend(PanelType.LoadingResourcePanel), "the loading panel opens for " + level);
+            RunUntil(window, () => !registry.IsPanelOpend(PanelType.LoadingResourcePanel), "the loading panel to close after " + level);
+
+            window.RequestCapture();
+            Assert.True(window.RunFrame());
+            Assert.Equal(level, context.Scenes.ActiveScene.Name);
+            AssertColour(window.LastCapture!, 20, 20, colour);
+            AssertNotColour(window.LastCapture!, 600, 100, LoadingColour);
+        }
+
+        Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
+    }
+
+    private static void RunUntil(RaylibWindow window, Func<bool> done, string what)
+    {
+        // bounded: ten seconds of frames
+        for (var frame = 0; !done(); frame++)
+        {
+            Assert.True(frame < 600, "no frame brought " + what);
+            Assert.True(window.RunFrame(), "the window closed early");
+        }
+    }
+
+    private static void AssertColour(ScreenCapture capture, int x, int y, Color expected)
+    {
+        var (r, g, b, _) = capture.Pixel(x, y);
+        var close = Math.Abs(r - expected.R8) <= 8 && Math.Abs(g - expected.G8) <= 8 && Math.Abs(b - expected.B8) <= 8;
+        Assert.True(close, $"pixel ({x},{y}) is ({r},{g},{b}), expected ({expected.R8},{expected.G8},{expected.B8})");
+    }
+
+    private static void AssertNotColour(ScreenCapture capture, int x, int y, Color unexpected)
+    {
+        var (r, g, b, _) = capture.Pixel(x, y);
+        var close = Math.Abs(r - unexpected.R8) <= 8 && Math.Abs(g - unexpected.G8) <= 8 && Math.Abs(b - unexpected.B8) <= 8;
+        Assert.False(close, $"pixel ({x},{y}) is ({r},{g},{b}), the loading panel's colour");
+    }
+
+    private sealed class FillView : Component, IDrawSource
+    {
+        public void Draw(DrawList list)
+        {
+            var screen = DeviceScreen.Current;
+            list.FillRect(new Rect(0, 0, screen.Width, screen.Height), ArenaColour);
+        }
+    }
+}
