@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>The view of the world: <see cref="Position"/> (world units) sits at the centre of a screen of <see cref="ScreenSize"/> pixels, <see cref="PixelsPerUnit"/> pixels per unit, y up. One per context.</summary>
+public sealed class Camera2D
+{
+    public static Camera2D Current => EngineContext.Current.Slot<Camera2D>();
+
+    public Vector2 Position { get; set; }
+
+    public float PixelsPerUnit { get; set; } = 100f;
+
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var d = (world - Position) * PixelsPerUnit;
+        return new Vector2((ScreenSize.X * 0.5f) + d.X, (ScreenSize.Y * 0.5f) - d.Y);
+    }
+}
