@@ -9,4 +9,10 @@ internal static class ClientDiagnostics
 
     public static readonly DiagnosticDescriptor BadStringTable = new(
         "CLGEN001", "Unreadable string table", "{0}: {1}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor BadTableList = new(
+        "CLGEN002", "Bad table list", "{0} line {1}: {2}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor BadConfigRow = new(
+        "CLGEN003", "Bad table row", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
 }

@@ -1,11 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
 using System.Text;
 using Data;
 using Microsoft.CodeAnalysis;
-using Microsoft.CodeAnalysis.Text;
 
 namespace Client.Generator;
 
@@ -25,17 +23,12 @@ public sealed class LanguageIdGenerator : IIncrementalGenerator
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
-        var tables = context.AdditionalTextsProvider
-            .Where(static text => string.Equals(Path.GetFileName(text.Path), FileName, StringComparison.OrdinalIgnoreCase))
-            .Select(static (text, cancel) => (text.Path, Text: text.GetText(cancel)?.ToString() ?? string.Empty));
-
-        context.RegisterSourceOutput(tables, static (spc, table) =>
+        context.RegisterSourceOutput(AdditionalFile.Named(context, FileName), static (spc, table) =>
         {
             var source = Generate(table.Text, out var error, out var errorRow);
             if (error is not null)
             {
-                var location = Location.Create(table.Path, default, new LinePositionSpan(new LinePosition(errorRow, 0), new LinePosition(errorRow, 0)));
-                spc.ReportDiagnostic(Diagnostic.Create(ClientDiagnostics.BadStringTable, location, FileName, error));
+                spc.ReportDiagnostic(Diagnostic.Create(ClientDiagnostics.BadStringTable, AdditionalFile.LineOf(table.Path, errorRow), FileName, error));
             }
 
             if (source is not null)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Data;
 using Engine.Core;
 
 namespace Client.Core;
@@ -8,54 +7,9 @@ namespace Client.Core;
 /// The one row of game-wide design values (level caps, gates, recovery periods, list limits, power weights and the
 /// client game version). Readers take row 1 of <see cref="GlobalSettings"/>.
 /// </summary>
-public sealed class GlobalSetting : IConfigRowType<GlobalSetting>
+[ConfigRow]
+public sealed partial class GlobalSetting
 {
-    public static TableRowSchema<GlobalSetting> Schema { get; } = TableRowSchema<GlobalSetting>.Create(
-        static () => new GlobalSetting(),
-        static b => b
-            .Int("ConfigID", static (r, v) => r.ConfigID = v)
-            .Int("RechargeStarTimes", static (r, v) => r.RechargeStarTimes = v)
-            .Int("RechargeStarCost", static (r, v) => r.RechargeStarCost = v)
-            .Struct("FightAbilityFactor", AttributeFightAbilityFactor.Schema, static (r, v) => r.FightAbilityFactor = v)
-            .Int("MaxPlayerLevel", static (r, v) => r.MaxPlayerLevel = v)
-            .Int("PlayerActiveHour", static (r, v) => r.PlayerActiveHour = v)
-            .Int("SweepNeed", static (r, v) => r.SweepNeed = v)
-            .Int("UnlockHardNeedLevel", static (r, v) => r.UnlockHardNeedLevel = v)
-            .StructArray("ItemFrameResourceType", IdPair.Schema, static (r, v) => r.ItemFrameResourceType = v)
-            .Int("EnergyAutoRecover", static (r, v) => r.EnergyAutoRecover = v)
-            .IntArray("PlayerLevelRange", static (r, v) => r.PlayerLevelRange = v)
-            .Int("DefaultLevelTime", static (r, v) => r.DefaultLevelTime = v)
-            .Int("LevelWarningTime", static (r, v) => r.LevelWarningTime = v)
-            .Int("BagNeedFinishLevel", static (r, v) => r.BagNeedFinishLevel = v)
-            .Int("MessageAmount", static (r, v) => r.MessageAmount = v)
-            .Int("Character", static (r, v) => r.Character = v)
-            .Int("SpokesmanInterval", static (r, v) => r.SpokesmanInterval = v)
-            .Int("SpeakConsume", static (r, v) => r.SpeakConsume = v)
-            .Int("SpeakUseItem", static (r, v) => r.SpeakUseItem = v)
-            .Int("MaxBlackListNum", static (r, v) => r.MaxBlackListNum = v)
-            .Int("MaxFriendListNum", static (r, v) => r.MaxFriendListNum = v)
-            .Float("SupportScale", static (r, v) => r.SupportScale = v)
-            .Int("LowHp", static (r, v) => r.LowHp = v)
-            .Int("RefreshPlayerInterval", static (r, v) => r.RefreshPlayerInterval = v)
-            .Int("GameVersion", static (r, v) => r.GameVersion = v)
-            .Int("LoginRewardNeedLevel", static (r, v) => r.LoginRewardNeedLevel = v)
-            .Int("StrategyNeedLevel", static (r, v) => r.StrategyNeedLevel = v)
-            .Int("NoticeNeedLevel", static (r, v) => r.NoticeNeedLevel = v)
-            .Int("MonthCardCeiling", static (r, v) => r.MonthCardCeiling = v)
-            .Int("IconScrollInterval", static (r, v) => r.IconScrollInterval = v)
-            .Int("LimitTimeNeedLevel", static (r, v) => r.LimitTimeNeedLevel = v)
-            .Int("LimitTimeChallengeAlert", static (r, v) => r.LimitTimeChallengeAlert = v)
-            .Int("ControlModeNeedMission", static (r, v) => r.ControlModeNeedMission = v)
-            .Int("FightAbilityDifference", static (r, v) => r.FightAbilityDifference = v)
-            .Int("ChangeNameItemId", static (r, v) => r.ChangeNameItemId = v)
-            .StructArray("ShowProgressActivityType", ActivityProgressInfo.Schema, static (r, v) => r.ShowProgressActivityType = v)
-            .Int("PrivilegeCardCeiling", static (r, v) => r.PrivilegeCardCeiling = v)
-            .StructArray("Listtop", CampRankSet.Schema, static (r, v) => r.Listtop = v)
-            .Int("CombatOperation", static (r, v) => r.CombatOperation = v)
-            .Int("MainSceneCharacterCount", static (r, v) => r.MainSceneCharacterCount = v)
-            .Int("SkipGuideLevel", static (r, v) => r.SkipGuideLevel = v)
-            .Int("AutoFightLevel", static (r, v) => r.AutoFightLevel = v));
-
     public int ConfigID { get; set; }
 
     public int RechargeStarTimes { get; set; }

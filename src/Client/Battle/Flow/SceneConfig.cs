@@ -1,18 +1,12 @@
 using Client.Core;
-using Data;
 
 namespace Client.Battle.Flow;
 
 /// <summary>A row of <see cref="SceneConfigs"/>: one chapter and the ids of its levels.</summary>
-public sealed class SceneConfig : IConfigRowType<SceneConfig>
+[ConfigRow]
+public sealed partial class SceneConfig
 {
     private int[]? _levelList;
-
-    public static TableRowSchema<SceneConfig> Schema { get; } = TableRowSchema<SceneConfig>.Create(
-        static () => new SceneConfig(),
-        static b => b
-            .Int("SceneId", static (r, v) => r.SceneId = v)
-            .IntArray("Level", static (r, v) => r.Level = v));
 
     public int SceneId { get; set; }
 
