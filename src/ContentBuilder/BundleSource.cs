@@ -20,6 +20,15 @@ public sealed class BundleSource
 
     public List<AssetBundleEntry> Entries { get; } = new();
 
+    /// <summary>
+    /// Asset names that differ from their file's lower-case name (file name without its kind suffix to the name
+    /// the game asks for), declared in the folder's bundle.json.
+    /// </summary>
+    public Dictionary<string, string> AssetNames { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The keys of <see cref="AssetNames"/> that a file matched.</summary>
+    public HashSet<string> Renamed { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Whether the bundle is listed in the bundle configuration (the configuration and manifest are not).</summary>
     public bool IsListed { get; set; } = true;
 }

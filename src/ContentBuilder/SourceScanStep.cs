@@ -5,8 +5,10 @@ namespace ContentBuilder;
 
 /// <summary>
 /// Scans the source folder. A folder holding "bundle.json" starts a bundle: every file below it (down to the next
-/// such folder) becomes an asset of that bundle. Other files are loose packaged resources. "actors.json" at the
-/// root holds the actor resource lists. Every asset gets a path record.
+/// such folder) becomes an asset of that bundle, named after its file; the bundle.json's "assetNames" gives an
+/// asset a name the game asks for that is not a lower-case file name (e.g. "uirootmain" to "UI Root Main"). Other
+/// files are loose packaged resources. "actors.json" at the root holds the actor resource lists. Every asset gets a
+/// path record.
 /// </summary>
 public sealed class SourceScanStep : IContentStep
 {
@@ -27,6 +29,14 @@ public sealed class SourceScanStep : IContentStep
         }
 
         ScanFolder(context, root, root, null);
+        foreach (var bundle in context.Bundles)
+        {
+            foreach (var file in bundle.AssetNames.Keys.Where(k => !bundle.Renamed.Contains(k)).Order(StringComparer.Ordinal))
+            {
+                context.Findings.Add("Bundle " + bundle.Name + " names asset '" + file + "', but no file of it has that name");
+            }
+        }
+
         var actors = Path.Combine(root, ActorsFileName);
         if (File.Exists(actors))
         {
@@ -98,6 +108,12 @@ public sealed class SourceScanStep : IContentStep
             if (bytes is null || !Lint(context, relativeFolder + fileName, kind, bytes))
             {
                 continue;
+            }
+
+            if (bundle.AssetNames.TryGetValue(assetName, out var declaredName))
+            {
+                _ = bundle.Renamed.Add(assetName);
+                assetName = declaredName;
             }
 
             context.AddAsset(bundle.Name, assetName, kind, bytes, relativeFolder);
@@ -240,6 +256,17 @@ public sealed class SourceScanStep : IContentStep
         var bundle = context.GetOrAddBundle(name);
         bundle.MiscFlag = (declared?.Resident == true ? 1 : 0) | (declared?.Encrypted == true ? 2 : 0);
         bundle.Dependencies.AddRange(declared?.Dependencies ?? new List<string>());
+        foreach (var (file, assetName) in declared?.AssetNames ?? new Dictionary<string, string>())
+        {
+            if (string.IsNullOrWhiteSpace(assetName) || assetName != assetName.Trim())
+            {
+                context.Findings.Add("Bundle " + name + " gives '" + file + "' an empty or padded asset name");
+                continue;
+            }
+
+            bundle.AssetNames[file] = assetName;
+        }
+
         return bundle;
     }
 
@@ -274,5 +301,7 @@ public sealed class SourceScanStep : IContentStep
         public bool Resident { get; set; }
 
         public bool Encrypted { get; set; }
+
+        public Dictionary<string, string>? AssetNames { get; set; }
     }
 }

@@ -125,6 +125,52 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void In_the_hub_every_configured_panel_opens_by_type_under_its_group_root_from_the_shipped_content()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackedContent.CopyFonts(app);
+        var sink = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+        var ctx = host.Context;
+        ctx.Loop.Renderer = new RecordingRenderBackend();
+        host.LoadFirstScene();
+        var levels = Client.Battle.Flow.LevelManager.Instance!;
+        ctx.Scenes.RegisterBuilder(levels.MainLevel, _ => { });
+        StepUntil(ctx, () => ctx.Scenes.ActiveScene.Name == "Login" && levels.IsStart, "the login level to start");
+
+        Assert.True(levels.StartLevel(levels.MainLevel, false));
+        StepUntil(ctx, () => levels.IsStart, "the hub to start");
+        var registry = Client.Ui.UIManager.Instance!;
+        Assert.Equal(Client.Ui.UIGroupType.Main, registry.CurUiGroupType);
+        Assert.Equal("UI Root Main(Clone)", registry.GetUIGroupRoot(Client.Ui.UIGroupType.Main)?.Name);
+        var shared = registry.GetUIGroupRoot(Client.Ui.UIGroupType.GlobalShared);
+        Assert.Equal("UI Root Shared(Clone)", shared?.Name);
+
+        foreach (var type in new[] { Client.Ui.PanelType.HelpPanel, Client.Ui.PanelType.RewardPanel, Client.Ui.PanelType.TotalRewardTipsPanel, Client.Ui.PanelType.MissionCleanRewardPanel })
+        {
+            Assert.True(registry.OpenPanel(type, true), type + " opens");
+            StepUntil(ctx, () => registry.IsPanelOpend(type), type + " to be open");
+            Assert.Same(shared, registry.FindPanel(type)!.Node.Parent);
+            registry.ClosePanel(type, true);
+            Assert.False(registry.IsPanelOpend(type));
+        }
+
+        // the test program folder ships no link settings; nothing else may fail
+        Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error && !l.Message.StartsWith("Setting net.", StringComparison.Ordinal));
+    }
+
+    private static void StepUntil(EngineContext ctx, Func<bool> done, string what)
+    {
+        for (var frame = 0; !done(); frame++)
+        {
+            Assert.True(frame < 200, "no frame brought " + what);
+            ctx.Loop.Step(0.05f);
+        }
+    }
+
+    [Fact]
     public async Task The_stand_in_server_runs_in_process_unless_a_server_is_configured()
     {
         using var temp = new TempFolder();

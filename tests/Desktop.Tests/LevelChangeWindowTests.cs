@@ -47,7 +47,7 @@ public class LevelChangeWindowTests
             window.RequestCapture();
             Assert.True(window.RunFrame());
             Assert.Equal(level, context.Scenes.ActiveScene.Name);
-            AssertColour(window.LastCapture!, 20, 20, colour);
+            WindowPixels.AssertColour(window.LastCapture!, 20, 20, colour, level);
             AssertNotColour(window.LastCapture!, 600, 100, LoadingColour);
         }
 
@@ -62,13 +62,6 @@ public class LevelChangeWindowTests
             Assert.True(frame < 600, "no frame brought " + what);
             Assert.True(window.RunFrame(), "the window closed early");
         }
-    }
-
-    private static void AssertColour(ScreenCapture capture, int x, int y, Color expected)
-    {
-        var (r, g, b, _) = capture.Pixel(x, y);
-        var close = Math.Abs(r - expected.R8) <= 8 && Math.Abs(g - expected.G8) <= 8 && Math.Abs(b - expected.B8) <= 8;
-        Assert.True(close, $"pixel ({x},{y}) is ({r},{g},{b}), expected ({expected.R8},{expected.G8},{expected.B8})");
     }
 
     private static void AssertNotColour(ScreenCapture capture, int x, int y, Color unexpected)

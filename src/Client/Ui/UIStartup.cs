@@ -5,7 +5,8 @@ namespace Client.Ui;
 
 /// <summary>
 /// Puts the UI in place for the game: the main UI root, the panel registry bound to it with the shared
-/// panels configured (alert, pop notice, request lock, loading), the templates' source and the atlas counter.
+/// panels configured (alert, pop notice, request lock, loading) and the panels its groups load by type (help and
+/// the reward panels), the templates' source and the atlas counter.
 /// The composition root calls it once before the first level.
 /// </summary>
 public static class UIStartup
@@ -17,6 +18,18 @@ public static class UIStartup
         (PanelType.WarningPanel, "panel_warningpanel"),
         (PanelType.LockMsgPanel, "panel_lockmsgpanel"),
         (PanelType.LoadingResourcePanel, "panel_loadingresourcepanel"),
+    ];
+
+    /// <summary>
+    /// The panels loaded by type when first opened, each under the root of its group (bundle "ui.common"); the
+    /// group roots themselves are templates named as <see cref="UIManager.PANEL_GROUP_PREFAB"/> says.
+    /// </summary>
+    public static readonly IReadOnlyList<(UIGroupType Group, PanelType Type, string Template)> GroupPanels =
+    [
+        (UIGroupType.GlobalShared, PanelType.HelpPanel, "panel_helppanel"),
+        (UIGroupType.GlobalShared, PanelType.RewardPanel, "panel_rewardpanel"),
+        (UIGroupType.GlobalShared, PanelType.TotalRewardTipsPanel, "panel_totalrewardtipspanel"),
+        (UIGroupType.GlobalShared, PanelType.MissionCleanRewardPanel, "panel_missioncleanrewardpanel"),
     ];
 
     /// <summary>
@@ -56,6 +69,11 @@ public static class UIStartup
         {
             // resident: they are created outside the group roots and must survive level unloads
             registry.panelPrefabConfigList.Add(new PanelPrefabConfig(UIGroupType.Count, type, template, true));
+        }
+
+        foreach (var (group, type, template) in GroupPanels)
+        {
+            registry.panelPrefabConfigList.Add(new PanelPrefabConfig(group, type, template, false));
         }
 
         Node.DontDestroyOnLoad(holder);

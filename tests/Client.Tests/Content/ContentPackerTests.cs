@@ -108,6 +108,8 @@ public sealed class ContentPackerTests : IDisposable
     [InlineData("ui/items.atlas.json", "{\"texture\":\"../../x.png\",\"sprites\":[]}", "names a texture that is missing or not a PNG")]
     [InlineData("ui/items.atlas.json", "{\"sprites\":[]}", "needs a \"texture\" file name")]
     [InlineData("ui/list.node.json", "{\"components\":[{\"type\":\"ResourceListProxy\",\"fields\":{\"resource\":[\"Title\"]}}]}", "names 'Title', but the asset is 'title'")]
+    [InlineData("roots/bundle.json", "{\"name\":\"ui.roots\",\"assetNames\":{\"uirootmain\":\"UI Root Main\"}}", "names asset 'uirootmain', but no file of it has that name")]
+    [InlineData("roots/bundle.json", "{\"name\":\"ui.roots\",\"assetNames\":{\"uirootmain\":\" \"}}", "an empty or padded asset name")]
     public void Lint_findings_fail_the_build_and_write_nothing(string file, string content, string finding)
     {
         _box.Write(file, content);
@@ -117,6 +119,21 @@ public sealed class ContentPackerTests : IDisposable
         Assert.False(result.Success);
         Assert.Contains(result.Findings, f => f.Contains(finding, StringComparison.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(_box.Streaming));
+    }
+
+    [Fact]
+    public void A_bundle_can_give_an_asset_a_name_that_is_not_its_file_name()
+    {
+        _box.Write("roots/bundle.json", "{\"name\":\"ui.roots\",\"assetNames\":{\"uirootmain\":\"UI Root Main\"}}")
+            .Write("roots/uirootmain.node.json", "{\"name\":\"UI Root Main\"}")
+            .Write("roots/other.node.json", "{\"name\":\"other\"}");
+
+        _box.Pack();
+
+        var bundle = AssetBundle.LoadFromFile(Path.Combine(_box.BundleFolder, "ui.roots"))!;
+        Assert.NotNull(bundle.LoadAsset<NodeTemplate>("UI Root Main"));
+        Assert.Null(bundle.LoadAsset<NodeTemplate>("uirootmain"));
+        Assert.NotNull(bundle.LoadAsset<NodeTemplate>("other"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Client.Core;
+using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
 
@@ -12,8 +13,9 @@ namespace Client.Battle.Flow;
 /// once the loader has the new scene active (however it was asked to load) the level counts as loaded
 /// (<see cref="LevelLoadedEvent"/>) and its start routine runs: it waits for every hold on the start to be
 /// released (<see cref="LevelStartPause"/> / <see cref="LevelStartResume"/>), raises
-/// <see cref="LevelPreStartEvent"/>, and one frame later <see cref="LevelStartEvent"/>. It also registers the
-/// loader as the level-loading state that scene singletons consult.
+/// <see cref="LevelPreStartEvent"/>, and one frame later <see cref="LevelStartEvent"/>. Standing in for the levels'
+/// initialisers, it sets the panel registry's UI group from the kind of level before the loaded event. It also
+/// registers the loader as the level-loading state that scene singletons consult.
 /// </summary>
 // TODO: the level context, the loading routine's frame waits, finish holds, actors and battle pauses come with the
 // battle flow subsystem; keep the events and their order.
@@ -37,8 +39,17 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>Raised one frame after <see cref="LevelPreStartEvent"/>; <see cref="IsStart"/> is already true.</summary>
     public event Callback? LevelStartEvent;
 
+    /// <summary>The start-up scene's name.</summary>
+    public string InitLevel { get; set; } = "Startup";
+
+    /// <summary>The login scene's name.</summary>
+    public string LoginLevel { get; set; } = "Login";
+
     /// <summary>The hub level's scene name.</summary>
     public string MainLevel { get; set; } = "MainCity";
+
+    /// <summary>The active scene is neither the start-up, the login nor the hub level.</summary>
+    public bool IsBattleLevel => UiGroupOf(CurLevel) == UIGroupType.Battle;
 
     /// <summary>The name of the active scene.</summary>
     public string CurLevel => EngineContext.Current.Scenes.ActiveScene.Name;
@@ -168,12 +179,34 @@ public sealed class LevelManager : Singleton<LevelManager>
 
         _isLoaded = true;
         _isStart = false;
+        var registry = UIManager.RawInstance;
+        if (registry is not null)
+        {
+            registry.CurUiGroupType = UiGroupOf(CurLevel);
+        }
+
         LevelLoadedEvent?.Invoke();
         StopStartRoutine();
         if (Node.ActiveInHierarchy)
         {
             _startRoutine = StartCoroutine(StartRoutine());
         }
+    }
+
+    // What a level's initialiser would name: the login and hub groups, a battle for any other level, none at start-up.
+    private UIGroupType UiGroupOf(string level)
+    {
+        if (level == InitLevel)
+        {
+            return UIGroupType.Count;
+        }
+
+        if (level == LoginLevel)
+        {
+            return UIGroupType.Login;
+        }
+
+        return level == MainLevel ? UIGroupType.Main : UIGroupType.Battle;
     }
 
     private IEnumerator StartRoutine()

@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Tests.Core;
+using Client.Ui;
 using Engine.Core;
 
 namespace Client.Tests.Battle.Flow;
@@ -17,6 +18,8 @@ public sealed class LevelManagerTests : IDisposable
     {
         _engine.Context.Scenes.RegisterBuilder("Hub", _ => { });
         _engine.Context.Scenes.RegisterBuilder("Arena", _ => { });
+        _engine.Context.Scenes.RegisterBuilder("Login", _ => { });
+        _engine.Context.Scenes.RegisterBuilder("Startup", _ => { });
         _levels = LevelManager.Instance!;
         _levels.LevelStartLoadingEvent += level => _events.Add("loading " + level);
         _levels.LevelLoadedEvent += () => _events.Add("loaded " + _levels.CurLevel);
@@ -105,6 +108,25 @@ public sealed class LevelManagerTests : IDisposable
         StepUntil(() => _levels.IsStart, "the start");
 
         Assert.Equal(["loaded Hub", "pre-start", "start True"], _events);
+    }
+
+    [Theory]
+    [InlineData("Startup", UIGroupType.Count)]
+    [InlineData("Login", UIGroupType.Login)]
+    [InlineData("Hub", UIGroupType.Main)]
+    [InlineData("Arena", UIGroupType.Battle)]
+    public void The_ui_group_follows_the_kind_of_level_before_the_loaded_event(string level, UIGroupType expected)
+    {
+        var registry = UIManager.Instance!;
+        _levels.MainLevel = "Hub";
+        var seen = new List<UIGroupType>();
+        _levels.LevelLoadedEvent += () => seen.Add(registry.CurUiGroupType);
+
+        _levels.StartLevel(level, false);
+        StepUntil(() => _levels.IsLoaded, "the load");
+
+        Assert.Equal([expected], seen);
+        Assert.Equal(expected == UIGroupType.Battle, _levels.IsBattleLevel);
     }
 
     private int StepUntil(Func<bool> done, string what)
