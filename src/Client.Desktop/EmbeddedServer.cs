@@ -11,7 +11,7 @@ namespace Client.Desktop;
 /// <summary>
 /// The stand-in game and HTTP servers run inside the desktop process on loopback, used unless a server address
 /// is configured (a non-zero <c>server.port</c> from the settings or <c>--server</c>). They share the client's
-/// link settings, and the client's server settings are pointed at them once they listen
+/// link settings and session limits, and the client's server settings are pointed at them once they listen
 /// (<c>server.host</c>, <c>server.port</c>, <see cref="HttpUrlKey"/>, and <see cref="ResourceUrlKey"/> unless
 /// content addresses are configured). The content server serves the set the build writes beside the executable.
 /// </summary>
@@ -57,7 +57,7 @@ internal sealed class EmbeddedServer
         var serverSettings = new ServerSettings();
         foreach (var (key, value) in settings.Values)
         {
-            if (key.StartsWith("net.", StringComparison.Ordinal))
+            if (key.StartsWith("net.", StringComparison.Ordinal) || SessionLimits.Keys.Contains(key))
             {
                 serverSettings.Set(key, value);
             }

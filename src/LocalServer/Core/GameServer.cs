@@ -19,8 +19,11 @@ public sealed class GameServer : IAsyncDisposable
     private readonly CancellationTokenSource _stop = new();
     private TcpListener? _listener;
     private Task? _acceptLoop;
+    private ITimer? _watchdog;
     private int _unhandled;
+    private int _refused;
     private int _nextSessionId;
+    private bool _atCap;
 
     public GameServer(ServerSettings settings, IEnumerable<IServerModule> modules, ServerLog? log = null)
     {
@@ -30,6 +33,7 @@ public sealed class GameServer : IAsyncDisposable
         Log = log ?? new ServerLog();
         CipherKey = settings.CipherKey.Length > 0 ? Encoding.UTF8.GetBytes(settings.CipherKey) : [0];
         CheckMask = settings.CheckMask;
+        Limits = SessionLimits.From(settings, Log);
 
         // the values themselves are never logged
         if (settings.CipherKey.Length == 0)
@@ -63,6 +67,12 @@ public sealed class GameServer : IAsyncDisposable
     public ServerLog Log { get; }
 
     public ModuleRegistry Modules { get; } = new();
+
+    /// <summary>The session cap, time-outs and send-queue limit in force.</summary>
+    public SessionLimits Limits { get; private set; }
+
+    /// <summary>Connections closed at once because <see cref="SessionLimits.MaxSessions"/> sessions were open.</summary>
+    public int RefusedConnections => Volatile.Read(ref _refused);
 
     /// <summary>The endpoint listened on, once started.</summary>
     public IPEndPoint? Endpoint => _listener?.LocalEndpoint as IPEndPoint;
@@ -116,11 +126,23 @@ public sealed class GameServer : IAsyncDisposable
             return;
         }
 
+        var cap = DescriptorBudget.Cap(Limits.MaxSessions, DescriptorBudget.Free());
+        if (cap < Limits.MaxSessions)
+        {
+            Log.Warning("Session limit lowered from " + Limits.MaxSessions.ToString(CultureInfo.InvariantCulture) + " to " + cap.ToString(CultureInfo.InvariantCulture) + " to stay inside the open-file limit");
+            Limits = Limits with { MaxSessions = cap };
+        }
+
         // the stand-in only ever serves this machine
         _listener = new TcpListener(IPAddress.Loopback, Settings.Port);
         _listener.Start();
         Log.Info("Game server listening on " + Address);
         _acceptLoop = AcceptLoop(_listener);
+
+        // one watchdog for every session: a quarter of the shorter time-out, between 50 ms and 1 s
+        var shorter = Limits.FrameTimeout < Limits.IdleTimeout ? Limits.FrameTimeout : Limits.IdleTimeout;
+        var period = TimeSpan.FromMilliseconds(Math.Clamp(shorter.TotalMilliseconds / 4, 50, 1000));
+        _watchdog = TimeProvider.System.CreateTimer(static state => ((GameServer)state!).CheckTimeouts(), this, period, period);
     }
 
     /// <summary>Stops listening and closes every session; waits for their loops, bounded.</summary>
@@ -132,6 +154,7 @@ public sealed class GameServer : IAsyncDisposable
         }
 
         _stop.Cancel();
+        _watchdog?.Dispose();
         _listener?.Stop();
         var sessions = Sessions;
         foreach (var session in sessions)
@@ -177,27 +200,117 @@ public sealed class GameServer : IAsyncDisposable
         }
     }
 
+    private void CheckTimeouts()
+    {
+        foreach (var session in Sessions)
+        {
+            session.CheckTimeouts();
+        }
+    }
+
+    // Runs until the server stops: an accept that fails (out of descriptors, a reset peer) is logged and retried
+    // after a short pause, never the end of the loop.
     private async Task AcceptLoop(TcpListener listener)
     {
+        var pause = TimeSpan.FromMilliseconds(50);
         while (!_stop.IsCancellationRequested)
         {
             Socket socket;
             try
             {
                 socket = await listener.AcceptSocketAsync(_stop.Token).ConfigureAwait(false);
+                pause = TimeSpan.FromMilliseconds(50);
             }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+            catch (Exception e) when ((e is OperationCanceledException or ObjectDisposedException or InvalidOperationException) && _stop.IsCancellationRequested)
             {
                 return;
             }
-
-            var session = new GameSession(this, socket, Interlocked.Increment(ref _nextSessionId));
-            lock (_sessions)
+            catch (SocketException e)
             {
-                _sessions.Add(session);
+                Log.Warning("Accepting a connection failed (" + e.SocketErrorCode + "); retrying in " + pause.TotalMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms");
+                if (!await PauseAsync(pause).ConfigureAwait(false))
+                {
+                    return;
+                }
+
+                pause = TimeSpan.FromMilliseconds(Math.Min(pause.TotalMilliseconds * 2, 1000));
+                continue;
+            }
+            catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException)
+            {
+                Log.Error("The listener closed unexpectedly: " + e.GetType().Name);
+                return;
             }
 
-            session.Start(_stop.Token);
+            Admit(socket);
+        }
+    }
+
+    private void Admit(Socket socket)
+    {
+        lock (_sessions)
+        {
+            if (_sessions.Count >= Limits.MaxSessions)
+            {
+                Interlocked.Increment(ref _refused);
+                var first = !_atCap;
+                _atCap = true;
+                CloseAtOnce(socket);
+                if (first)
+                {
+                    Log.Warning("Session limit of " + Limits.MaxSessions.ToString(CultureInfo.InvariantCulture) + " reached; new connections are closed until sessions end");
+                }
+
+                return;
+            }
+
+            _atCap = false;
+        }
+
+        GameSession session;
+        try
+        {
+            session = new GameSession(this, socket, Interlocked.Increment(ref _nextSessionId), Limits);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // the peer went away before its session began
+            CloseAtOnce(socket);
+            return;
+        }
+
+        lock (_sessions)
+        {
+            _sessions.Add(session);
+        }
+
+        session.Start(_stop.Token);
+    }
+
+    private static void CloseAtOnce(Socket socket)
+    {
+        try
+        {
+            socket.LingerState = new LingerOption(true, 0);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // closing is all that is left to do
+        }
+
+        socket.Dispose();
+    }
+
+    private async Task<bool> PauseAsync(TimeSpan pause)
+    {
+        try
+        {
+            await Task.Delay(pause, _stop.Token).ConfigureAwait(false);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
         }
     }
 }

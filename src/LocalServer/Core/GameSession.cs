@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
@@ -8,29 +9,47 @@ namespace LocalServer.Core;
 
 /// <summary>
 /// One client connection: reads its request frames one at a time (each frame's check word checked), hands every
-/// request to its module, and sends answers and pushes. Sending is thread-safe; reading runs on one pool thread.
+/// request to its module, and sends answers and pushes. Reading runs on one pool thread. Sending is thread-safe
+/// and never blocks the caller on the socket: frames join a queue that one writer drains, and a client that lets
+/// the queue pass <see cref="SessionLimits.SendQueueBytes"/> is closed.
 /// </summary>
 public sealed class GameSession
 {
     private readonly GameServer _server;
+    private readonly SessionLimits _limits;
     private readonly Socket _socket;
     private readonly NetworkStream _stream;
     private readonly object _sendGate = new();
+    private readonly object _errorGate = new();
     private readonly WireStream _frame = new(1024);
     private readonly CancellationTokenSource _closed = new();
+    private readonly string _name;
+    private WireStream _queued = new(1024);
+    private WireStream _writing = new(1024);
+    private bool _writerRunning;
+    private ClientFrameReader? _reader;
     private Task _completion = Task.CompletedTask;
+    private long _lastActivity;
+    private long _errorWindowStart;
+    private int _errorLinesInWindow;
+    private int _suppressedErrors;
     private int _receivedFrames;
     private int _encipheredFrames;
     private int _isClosed;
 
-    internal GameSession(GameServer server, Socket socket, int id)
+    internal GameSession(GameServer server, Socket socket, int id, SessionLimits limits)
     {
         _server = server;
+        _limits = limits;
         _socket = socket;
-        _socket.NoDelay = true;
-        _stream = new NetworkStream(socket, ownsSocket: true);
         Id = id;
+        _name = "Session " + id.ToString(CultureInfo.InvariantCulture);
+
+        // a peer that reset before we got here makes these throw; the caller closes the socket
+        _socket.NoDelay = true;
         RemoteEndPoint = socket.RemoteEndPoint as IPEndPoint;
+        _stream = new NetworkStream(socket, ownsSocket: true);
+        _lastActivity = Stopwatch.GetTimestamp();
     }
 
     /// <summary>The session number, from 1 in order of connection.</summary>
@@ -52,27 +71,35 @@ public sealed class GameSession
     /// <summary>Completes when the read loop has ended.</summary>
     public Task Completion => _completion;
 
-    /// <summary>Sends one record as a push or answer; false when the session is closed or the record does not fit.</summary>
+    /// <summary>Bytes queued or being written and not yet taken by the socket.</summary>
+    public int PendingSendBytes
+    {
+        get
+        {
+            lock (_sendGate)
+            {
+                return _queued.Length + (_writerRunning ? _writing.Length : 0);
+            }
+        }
+    }
+
+    /// <summary>Queues one record as a push or answer; false when the session is closed or the record does not fit.</summary>
     public bool Send(Message message, bool encipher = false, bool compress = false)
     {
         ArgumentNullException.ThrowIfNull(message);
         lock (_sendGate)
         {
             _frame.Clear();
-            if (!AppendFrame(message, encipher, compress))
-            {
-                return false;
-            }
-
-            return WriteFrames();
+            return AppendFrame(message, encipher, compress) && EnqueueLocked();
         }
     }
 
-    /// <summary>Sends many records in as few writes as possible (scripted bursts, benchmarks).</summary>
+    /// <summary>Queues many records to go out in as few writes as possible (scripted bursts, benchmarks); returns how many were queued.</summary>
     public int SendAll(IEnumerable<Message> messages, bool encipher = false)
     {
         ArgumentNullException.ThrowIfNull(messages);
-        var sent = 0;
+        var queued = 0;
+        var inHand = 0;
         lock (_sendGate)
         {
             _frame.Clear();
@@ -80,31 +107,37 @@ public sealed class GameSession
             {
                 if (AppendFrame(message, encipher, false))
                 {
-                    sent++;
+                    inHand++;
                 }
 
-                if (_frame.Length >= 64 * 1024 && !WriteFrames())
+                if (_frame.Length >= 64 * 1024)
                 {
-                    return sent;
+                    if (!EnqueueLocked())
+                    {
+                        return queued;
+                    }
+
+                    queued += inHand;
+                    inHand = 0;
                 }
             }
 
-            return WriteFrames() ? sent : 0;
+            return EnqueueLocked() ? queued + inHand : queued;
         }
     }
 
-    /// <summary>Writes raw bytes as they stand (fault injection in tests).</summary>
+    /// <summary>Queues raw bytes as they stand (fault injection in tests).</summary>
     public bool SendRaw(ReadOnlySpan<byte> bytes)
     {
         lock (_sendGate)
         {
             _frame.Clear();
             _frame.Write(bytes);
-            return WriteFrames();
+            return EnqueueLocked();
         }
     }
 
-    /// <summary>Closes the connection; the read loop ends.</summary>
+    /// <summary>Closes the connection; the read loop ends and queued frames are dropped.</summary>
     public void Close(string reason)
     {
         if (Interlocked.Exchange(ref _isClosed, 1) == 1)
@@ -112,7 +145,19 @@ public sealed class GameSession
             return;
         }
 
-        _server.Log.Info("Session " + Id.ToString(CultureInfo.InvariantCulture) + " closed: " + reason);
+        _server.Log.Info(_name + " closed: " + reason);
+        int suppressed;
+        lock (_errorGate)
+        {
+            suppressed = _suppressedErrors;
+            _suppressedErrors = 0;
+        }
+
+        if (suppressed > 0)
+        {
+            _server.Log.Warning(_name + ": " + suppressed.ToString(CultureInfo.InvariantCulture) + " more error lines were not written");
+        }
+
         _closed.Cancel();
         try
         {
@@ -131,11 +176,78 @@ public sealed class GameSession
         _completion = Task.Run(() => ReadLoop(serverStop));
     }
 
+    /// <summary>Closes the session when it has been idle, or a frame has been arriving, for longer than the limits allow.</summary>
+    internal void CheckTimeouts()
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        var frameStart = _reader?.FrameStartTimestamp ?? 0;
+        if (frameStart != 0 && Stopwatch.GetElapsedTime(frameStart) > _limits.FrameTimeout)
+        {
+            Close("frame not complete after " + Seconds(_limits.FrameTimeout) + " s");
+        }
+        else if (Stopwatch.GetElapsedTime(Volatile.Read(ref _lastActivity)) > _limits.IdleTimeout)
+        {
+            Close("idle for " + Seconds(_limits.IdleTimeout) + " s");
+        }
+    }
+
+    /// <summary>Writes an error line of this session, at most <see cref="SessionLimits.ErrorLinesPerMinute"/> a minute.</summary>
+    internal void LogError(string message)
+    {
+        string? summary = null;
+        bool write;
+        bool last;
+        lock (_errorGate)
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (_errorWindowStart == 0 || Stopwatch.GetElapsedTime(_errorWindowStart, now) >= TimeSpan.FromMinutes(1))
+            {
+                if (_suppressedErrors > 0)
+                {
+                    summary = _name + ": " + _suppressedErrors.ToString(CultureInfo.InvariantCulture) + " more error lines were not written";
+                }
+
+                _errorWindowStart = now;
+                _errorLinesInWindow = 0;
+                _suppressedErrors = 0;
+            }
+
+            write = _errorLinesInWindow < _limits.ErrorLinesPerMinute;
+            if (write)
+            {
+                _errorLinesInWindow++;
+            }
+            else
+            {
+                _suppressedErrors++;
+            }
+
+            last = write && _errorLinesInWindow == _limits.ErrorLinesPerMinute;
+        }
+
+        if (summary is not null)
+        {
+            _server.Log.Warning(summary);
+        }
+
+        if (write)
+        {
+            _server.Log.Error(last ? message + " (further error lines of this session are held back for a minute)" : message);
+        }
+    }
+
+    private static string Seconds(TimeSpan span) => span.TotalSeconds.ToString(CultureInfo.InvariantCulture);
+
     private async Task ReadLoop(CancellationToken serverStop)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(serverStop, _closed.Token);
         var token = linked.Token;
         var reader = new ClientFrameReader(_stream, _server.CheckMask, _server.CipherKey);
+        _reader = reader;
         var reason = "client closed the connection";
         try
         {
@@ -148,6 +260,7 @@ public sealed class GameSession
                     break;
                 }
 
+                Volatile.Write(ref _lastActivity, Stopwatch.GetTimestamp());
                 Interlocked.Increment(ref _receivedFrames);
                 if (frame.Head.IsEnciphered)
                 {
@@ -161,7 +274,7 @@ public sealed class GameSession
         {
             // a bad length or check word: not our client, or a desynchronised one
             reason = e.Message;
-            _server.Log.Error("Session " + Id.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
+            LogError(_name + ": " + e.Message);
         }
         catch (OperationCanceledException)
         {
@@ -187,7 +300,7 @@ public sealed class GameSession
         if (!_server.Modules.TryGet(id, out var route))
         {
             _server.OnUnhandled();
-            _server.Log.Error("No module handles request " + id.ToString(CultureInfo.InvariantCulture) + " (" + MessageNames.Of(id) + ")");
+            LogError("No module handles request " + id.ToString(CultureInfo.InvariantCulture) + " (" + MessageNames.Of(id) + ")");
             Send(ServerErrors.Create(ServerErrors.UnhandledRequest, id));
             return;
         }
@@ -200,7 +313,7 @@ public sealed class GameSession
         }
         catch (Exception e)
         {
-            _server.Log.Error("Request " + id.ToString(CultureInfo.InvariantCulture) + " could not be decoded: " + e.GetType().Name);
+            LogError("Request " + id.ToString(CultureInfo.InvariantCulture) + " could not be decoded: " + e.GetType().Name);
             Send(ServerErrors.Create(ServerErrors.BadRequest, id));
             return;
         }
@@ -212,7 +325,7 @@ public sealed class GameSession
         }
         catch (Exception e)
         {
-            _server.Log.Error("Module " + route.Module + " failed on request " + id.ToString(CultureInfo.InvariantCulture) + ": " + e);
+            LogError("Module " + route.Module + " failed on request " + id.ToString(CultureInfo.InvariantCulture) + ": " + e);
             Send(ServerErrors.Create(ServerErrors.HandlerFailed, id));
         }
     }
@@ -234,23 +347,68 @@ public sealed class GameSession
         }
     }
 
-    private bool WriteFrames()
+    // Moves the frames in hand to the send queue and makes sure the writer runs; the caller holds the gate.
+    private bool EnqueueLocked()
     {
         if (IsClosed)
         {
+            _frame.Clear();
             return false;
         }
 
-        try
+        var waiting = _queued.Length + (_writerRunning ? _writing.Length : 0);
+        if (waiting > 0 && waiting + _frame.Length > _limits.SendQueueBytes)
         {
-            _stream.Write(_frame.AsSpan());
             _frame.Clear();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
-        {
-            Close("send failed: " + e.Message);
+            Close("the client does not read: " + waiting.ToString(CultureInfo.InvariantCulture) + " bytes wait to be sent");
             return false;
+        }
+
+        _queued.Write(_frame.AsSpan());
+        _frame.Clear();
+        if (!_writerRunning)
+        {
+            _writerRunning = true;
+            _ = Task.Run(WriteLoop);
+        }
+
+        return true;
+    }
+
+    private async Task WriteLoop()
+    {
+        while (true)
+        {
+            lock (_sendGate)
+            {
+                _writing.Clear();
+                if (_queued.Length == 0 || IsClosed)
+                {
+                    _queued.Clear();
+                    _writerRunning = false;
+                    return;
+                }
+
+                (_queued, _writing) = (_writing, _queued);
+            }
+
+            try
+            {
+                await _stream.WriteAsync(_writing.GetBuffer().AsMemory(0, _writing.Length), _closed.Token).ConfigureAwait(false);
+                Volatile.Write(ref _lastActivity, Stopwatch.GetTimestamp());
+            }
+            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+            {
+                Close(e is OperationCanceledException ? "closed" : "send failed: " + e.Message);
+                lock (_sendGate)
+                {
+                    _writing.Clear();
+                    _queued.Clear();
+                    _writerRunning = false;
+                }
+
+                return;
+            }
         }
     }
 }

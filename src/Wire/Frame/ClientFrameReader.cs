@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Wire.Frame;
 
 /// <summary>
@@ -16,6 +18,7 @@ public sealed class ClientFrameReader
     private readonly byte[] _body = new byte[MaxFrameSize];
     private readonly WireStream _bodyStream;
     private byte[] _key;
+    private long _frameStart;
 
     /// <summary>A reader of <paramref name="source"/> that expects <paramref name="mask"/> in the check words.</summary>
     public ClientFrameReader(Stream source, int mask, byte[] key)
@@ -31,6 +34,12 @@ public sealed class ClientFrameReader
     /// <summary>Frames read so far; the counter the next check word must carry.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// The <see cref="Stopwatch"/> timestamp at which the first byte of the frame being read arrived; 0 between
+    /// frames. Read from any thread, so a watchdog can close a link whose frame never completes.
+    /// </summary>
+    public long FrameStartTimestamp => Volatile.Read(ref _frameStart);
+
     /// <summary>Replaces the cipher key.</summary>
     public void SetKey(byte[] key)
     {
@@ -45,15 +54,21 @@ public sealed class ClientFrameReader
     /// </summary>
     public async ValueTask<ClientFrameData?> ReadAsync(CancellationToken cancellationToken = default)
     {
-        var got = await _source.ReadAtLeastAsync(_head, _head.Length, throwOnEndOfStream: false, cancellationToken).ConfigureAwait(false);
+        Volatile.Write(ref _frameStart, 0);
+        var got = await _source.ReadAsync(_head, cancellationToken).ConfigureAwait(false);
         if (got == 0)
         {
             return null;
         }
 
+        Volatile.Write(ref _frameStart, Stopwatch.GetTimestamp());
         if (got < _head.Length)
         {
-            throw new EndOfStreamException("The stream ended inside a frame head.");
+            got += await _source.ReadAtLeastAsync(_head.AsMemory(got), _head.Length - got, throwOnEndOfStream: false, cancellationToken).ConfigureAwait(false);
+            if (got < _head.Length)
+            {
+                throw new EndOfStreamException("The stream ended inside a frame head.");
+            }
         }
 
         var head = ClientFrame.ReadHead(_head);
@@ -77,6 +92,7 @@ public sealed class ClientFrameReader
         }
 
         FrameCount++;
+        Volatile.Write(ref _frameStart, 0);
         _bodyStream.Reset(_body, fieldCount);
         return new ClientFrameData(head, _bodyStream);
     }

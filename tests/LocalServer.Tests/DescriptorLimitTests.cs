@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace LocalServer.Tests;
+
+/// <summary>The executable under a low open-file limit: the connections it cannot take must not end it or its accept loop.</summary>
+public sealed class DescriptorLimitTests
+{
+    private const string Key = "vakrel";
+    private const int Mask = 1985229328;
+
+    [Fact]
+    public async Task Under_a_low_open_file_limit_a_flood_of_connections_is_refused_and_the_server_serves_again_once_they_close()
+    {
+        var server = typeof(Core.GameServer).Assembly.Location;
+        var start = new ProcessStartInfo("/bin/sh")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(server)!,
+        };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("ulimit -n 160 && exec dotnet \"$0\" --port 0");
+        start.ArgumentList.Add(server);
+        using var process = Process.Start(start)!;
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
+        process.BeginErrorReadLine();
+        try
+        {
+            var line = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.NotNull(line);
+            var port = int.Parse(line["Listening on 127.0.0.1:".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            var endpoint = new IPEndPoint(IPAddress.Loopback, port);
+
+            // more connections than the process has descriptors left; the kernel queues what it cannot accept
+            var flood = new List<TcpClient>();
+            for (var i = 0; i < 300; i++)
+            {
+                var client = new TcpClient();
+                flood.Add(client);
+                try
+                {
+                    await client.ConnectAsync(endpoint);
+                }
+                catch (SocketException)
+                {
+                    // refused past the cap while still connecting
+                }
+            }
+
+            var clock = Stopwatch.StartNew();
+            while (!Logged(errors, "Session limit of "))
+            {
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the session cap was never reached");
+                await Task.Delay(10);
+            }
+
+            Assert.True(Logged(errors, "Session limit lowered from 256 to "), "the cap was not fitted to the open-file limit");
+
+            foreach (var client in flood)
+            {
+                client.Dispose();
+            }
+
+            using var normal = new FrameClient(endpoint, Key, Mask);
+            normal.Send(100204, []);
+            Assert.Equal(100108, normal.Read(timeoutMs: 20_000).Id);
+            Assert.False(process.HasExited);
+        }
+        finally
+        {
+            process.Kill();
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        }
+    }
+
+    private static bool Logged(System.Text.StringBuilder errors, string fragment)
+    {
+        lock (errors)
+        {
+            return errors.ToString().Contains(fragment, StringComparison.Ordinal);
+        }
+    }
+}
+
+/// <summary>The session cap fitted to the descriptors left: a quarter of them, and at least 64, stay free.</summary>
+public sealed class DescriptorBudgetTests
+{
+    [Theory]
+    [InlineData(256, null, 256)]
+    [InlineData(256, 1_000_000, 256)]
+    [InlineData(1000, 400, 300)]
+    [InlineData(256, 200, 136)]
+    [InlineData(256, 64, 1)]
+    [InlineData(256, 0, 1)]
+    public void The_cap_leaves_room_for_the_runtime(int configured, int? free, int expected)
+        => Assert.Equal(expected, Core.DescriptorBudget.Cap(configured, free));
+
+    [Theory]
+    [InlineData("Max open files            1024                 524288               files     ", 1024L)]
+    [InlineData("Max open files            unlimited            unlimited            files     ", null)]
+    [InlineData("Max processes             63704                63704                processes ", null)]
+    public void The_soft_limit_is_read_from_the_limits_table(string row, long? expected)
+        => Assert.Equal(expected, Core.DescriptorBudget.SoftLimit(["Limit                     Soft Limit           Hard Limit           Units     ", row]));
+}
