@@ -26,7 +26,7 @@ namespace Benchmarks.Net;
 public class PushBenchmarks
 {
     private const int Records = 100_000;
-    private const string Settings = """{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""";
+    private const string Settings = """{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340", "receiveQueueLimit": "200000" } }""";
 
     private EngineContext _context = null!;
     private GameServer _server = null!;

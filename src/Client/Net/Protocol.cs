@@ -13,6 +13,12 @@ public sealed partial class Protocol
 {
     public const int PROCESS_NUM_PERFRAME = 20;
 
+    /// <summary>
+    /// Records that may wait for dispatch: 500 s of dispatching at 20 per 0.2 s tick, far above any burst of
+    /// normal play, while a flood of tiny frames stops here instead of growing without end.
+    /// </summary>
+    public const int DefaultMaxPending = 50_000;
+
     private static readonly int[] InsignificantIds = [100108, 307101, 307106, 307102, 307103, 307104, 316105];
 
     private readonly List<Message> _protocolList = new();
@@ -20,6 +26,8 @@ public sealed partial class Protocol
     private readonly List<int> _insignificantProtocolList = new(InsignificantIds);
     private readonly object _locker = new();
     private readonly Dictionary<int, MessageHandler> _protocolDictionary = new();
+    private int _maxPending = DefaultMaxPending;
+    private bool _fullLogged;
 
     public Protocol()
     {
@@ -63,6 +71,13 @@ public sealed partial class Protocol
                 return _protocolList.Count + _tempProtocolList.Count;
             }
         }
+    }
+
+    /// <summary>The most records that may wait for dispatch; a body past it is refused (at least 1).</summary>
+    public int MaxPending
+    {
+        get => Volatile.Read(ref _maxPending);
+        set => Volatile.Write(ref _maxPending, Math.Max(1, value));
     }
 
     /// <summary>The ids registered, in no particular order.</summary>
@@ -115,15 +130,19 @@ public sealed partial class Protocol
 
     public bool IsInsignificantProtocol(int id) => _insignificantProtocolList.Contains(id);
 
-    /// <summary>Decodes one body (id, then fields) into a fresh record and queues it (network thread).</summary>
-    public void ReceiveProtocol(WireStream stream)
+    /// <summary>
+    /// Decodes one body (id, then fields) into a fresh record and queues it (network thread). False when
+    /// <see cref="MaxPending"/> records already wait: the body is dropped, one line is logged until the queue has
+    /// drained, and the caller should drop the link.
+    /// </summary>
+    public bool ReceiveProtocol(WireStream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
         var id = SerializeUtils.ReadInt(stream);
         var message = GetMessage(id);
         if (message is null)
         {
-            return;
+            return true;
         }
 
         try
@@ -135,13 +154,27 @@ public sealed partial class Protocol
         {
             // the fields themselves are never logged: some records carry credentials
             Log.Error(string.Format(CultureInfo.InvariantCulture, "@@Message mismatch (network thread) {0}:{1}.", id, message.GetType().Name));
-            return;
+            return true;
         }
 
         lock (_protocolList)
         {
-            _protocolList.Add(message);
+            if (_protocolList.Count + _tempProtocolList.Count < MaxPending)
+            {
+                _protocolList.Add(message);
+                return true;
+            }
+
+            if (_fullLogged)
+            {
+                return false;
+            }
+
+            _fullLogged = true;
         }
+
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "Received-message queue is full ({0} records); the link is dropped.", MaxPending));
+        return false;
     }
 
     /// <summary>
@@ -170,6 +203,17 @@ public sealed partial class Protocol
         for (var i = 0; i < n && _tempProtocolList.Count > 0; i++)
         {
             ProcessProtocol(_tempProtocolList.Dequeue());
+        }
+
+        if (_tempProtocolList.Count == 0)
+        {
+            lock (_protocolList)
+            {
+                if (_protocolList.Count == 0)
+                {
+                    _fullLogged = false;
+                }
+            }
         }
     }
 

@@ -251,6 +251,12 @@ public sealed class TcpConnect : IDisposable
         NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Network dropped, error: {0}", error));
     }
 
+    /// <summary>
+    /// Drops the current link because what it delivered cannot be taken (read thread); nothing more of it is
+    /// delivered. A link already dropped or closed stays as it is.
+    /// </summary>
+    public void DropOnProtocolFault(string reason) => DropIf(NetState.Connected, Volatile.Read(ref _attempt), reason);
+
     /// <summary>Drops the link because the keep-alive went unanswered.</summary>
     public void TcpKeepAliveTimeout() => NetDrop("KeepAlive Test timeout!");
 
@@ -288,7 +294,8 @@ public sealed class TcpConnect : IDisposable
         => new(
             body =>
             {
-                if (IsCurrent(attempt))
+                // a link dropped mid-read delivers nothing more of what it had read
+                if (IsCurrent(attempt) && CurNetState == NetState.Connected)
                 {
                     RaiseReceive(body);
                 }

@@ -19,6 +19,9 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
     public const float PROTOCAL_PROCESS_INTERVAL = 0.2f;
     public const float LOCK_TIME = 10f;
 
+    /// <summary>The setting that bounds the records waiting for dispatch (see <see cref="Protocol.DefaultMaxPending"/>).</summary>
+    public const string ReceiveQueueLimitKey = "net.receiveQueueLimit";
+
     public float keepAliveIdle = 10f;
     public float keepAliveWait = 5f;
 
@@ -105,6 +108,7 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
 
         _isRunning = true;
         _isConnected = false;
+        _protocol.MaxPending = ReadQueueLimit();
         _tcpConnection.SetIpAddress(_ipAddress, _port);
         _tcpConnection.StartConnect();
         _receivedMsgCount = 0;
@@ -232,11 +236,32 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
         }
     }
 
-    // network thread: mark the arrival, then decode and queue
+    private static int ReadQueueLimit()
+    {
+        var settings = EngineContext.Current.Settings;
+        if (!settings.Has(ReceiveQueueLimitKey))
+        {
+            return Protocol.DefaultMaxPending;
+        }
+
+        var text = settings.GetString(ReceiveQueueLimitKey);
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var limit) && limit > 0)
+        {
+            return limit;
+        }
+
+        Log.Warning("Setting " + ReceiveQueueLimitKey + " must be a whole number above 0; using " + Protocol.DefaultMaxPending.ToString(CultureInfo.InvariantCulture) + ".");
+        return Protocol.DefaultMaxPending;
+    }
+
+    // network thread: mark the arrival, then decode and queue; a full queue is a protocol fault that drops the link
     private void OnNetworkReceive(WireStream body)
     {
         Interlocked.Exchange(ref _isNewMsgReceived, 1);
-        _protocol.ReceiveProtocol(body);
+        if (!_protocol.ReceiveProtocol(body))
+        {
+            _tcpConnection.DropOnProtocolFault("too many records wait for dispatch");
+        }
     }
 
     // main thread, before the record's handlers: count it and release the lock it answers
