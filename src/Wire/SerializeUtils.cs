@@ -13,7 +13,10 @@ namespace Wire;
 /// <remarks>
 /// Short data is tolerated the way servers rely on: fixed-width reads past the end yield zero bytes (also for
 /// <see cref="ReadByte"/>). String and byte-array counts are checked: a negative count, or one larger than what
-/// remains, fails with <see cref="WireFormatException"/>.
+/// remains, fails with <see cref="WireFormatException"/>. So are list counts: every item takes at least its
+/// smallest encoding (4 bytes for an int32 or a string, 8 for an int64, a nested record the sum of its fixed
+/// fields), and a count that cannot fit in what remains fails the same way, so a decoded record stays
+/// proportional to its body.
 /// </remarks>
 public static class SerializeUtils
 {
@@ -235,6 +238,7 @@ public static class SerializeUtils
             return;
         }
 
+        CheckListCount(stream, count, 4);
         list.Capacity = Math.Max(list.Capacity, list.Count + count);
         for (var i = 0; i < count; i++)
         {
@@ -252,6 +256,7 @@ public static class SerializeUtils
             return;
         }
 
+        CheckListCount(stream, count, 8);
         list.Capacity = Math.Max(list.Capacity, list.Count + count);
         for (var i = 0; i < count; i++)
         {
@@ -269,7 +274,8 @@ public static class SerializeUtils
             return;
         }
 
-        // No pre-sizing: every item needs at least its 4-byte count, so a huge count on short data fails early.
+        CheckListCount(stream, count, 4);
+        list.Capacity = Math.Max(list.Capacity, list.Count + count);
         for (var i = 0; i < count; i++)
         {
             list.Add(ReadString(stream));
@@ -287,6 +293,7 @@ public static class SerializeUtils
             return;
         }
 
+        CheckListCount(stream, count, MinSize<T>.Value);
         list.Capacity = Math.Max(list.Capacity, list.Count + count);
         for (var i = 0; i < count; i++)
         {
@@ -299,6 +306,30 @@ public static class SerializeUtils
         where T : class, IMessageSerialize, new()
     {
         public static readonly T Instance = new();
+    }
+
+    // The smallest encoding of a record is that of a new one: zero numbers, empty strings and lists, nested
+    // records at their own smallest. A record without fields counts as one byte, so no list outgrows its body.
+    private static class MinSize<T>
+        where T : IMessageSerialize, new()
+    {
+        public static readonly int Value = Measure();
+
+        private static int Measure()
+        {
+            var stream = new WireStream(64);
+            new T().Serialize(stream);
+            return Math.Max(1, stream.Length);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CheckListCount(WireStream stream, int count, int minItemSize)
+    {
+        if (count > stream.Remaining / minItemSize)
+        {
+            ThrowListTooLong(count, minItemSize, stream.Remaining);
+        }
     }
 
     private static int ReadCount(WireStream stream, string what)
@@ -315,6 +346,10 @@ public static class SerializeUtils
     private static void ThrowBadCount(string what, int count, int remaining)
         => throw new WireFormatException(
             "Invalid " + what + " length " + count + " with " + remaining + " bytes left.");
+
+    private static void ThrowListTooLong(int count, int minItemSize, int remaining)
+        => throw new WireFormatException(
+            "List of " + count + " items of at least " + minItemSize + " bytes with " + remaining + " bytes left.");
 
     private static void ThrowListTooLong(int count)
         => throw new WireFormatException(
