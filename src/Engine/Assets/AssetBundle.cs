@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Text.Json;
 using Engine.Core;
@@ -6,17 +7,27 @@ namespace Engine.Assets;
 
 /// <summary>
 /// One open bundle file: a zip archive with an index entry and one entry per asset. Assets are read on first
-/// load and kept, so loading a name twice answers the same object. Closing keeps or unloads what was loaded.
+/// load and kept, so loading a name twice answers the same object; an entry that could not be read is not read
+/// again. No entry is inflated past its declared size or <see cref="MaxEntryBytesKey"/>. Closing keeps or
+/// unloads what was loaded.
 /// </summary>
 public sealed class AssetBundle
 {
+    /// <summary>The setting that caps every entry, the index included, once inflated (bytes).</summary>
+    public const string MaxEntryBytesKey = "assets.maxEntryBytes";
+
+    /// <summary>The cap when the setting is absent: far above any asset we pack.</summary>
+    public const long DefaultMaxEntryBytes = 64L * 1024 * 1024;
+
     private readonly Dictionary<string, AssetBundleIndex.Item> _items;
     private readonly Dictionary<string, AssetObject> _loaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private readonly AssetTypeRegistry _registry;
     private readonly AssetOperationQueue _queue;
+    private readonly long _maxEntryBytes;
     private ZipArchive? _zip;
 
-    private AssetBundle(string name, string path, ZipArchive zip, Dictionary<string, AssetBundleIndex.Item> items, AssetTypeRegistry registry, AssetOperationQueue queue)
+    private AssetBundle(string name, string path, ZipArchive zip, Dictionary<string, AssetBundleIndex.Item> items, AssetTypeRegistry registry, AssetOperationQueue queue, long maxEntryBytes)
     {
         Name = name;
         FilePath = path;
@@ -24,6 +35,7 @@ public sealed class AssetBundle
         _items = items;
         _registry = registry;
         _queue = queue;
+        _maxEntryBytes = maxEntryBytes;
     }
 
     /// <summary>The bundle name written into its index.</summary>
@@ -45,6 +57,7 @@ public sealed class AssetBundle
             return null;
         }
 
+        var maxEntryBytes = MaxEntryBytes(context);
         ZipArchive? zip = null;
         try
         {
@@ -57,15 +70,19 @@ public sealed class AssetBundle
                 return null;
             }
 
-            AssetBundleIndex? index;
-            using (var stream = indexEntry.Open())
+            var indexBytes = ReadEntry(indexEntry, maxEntryBytes);
+            if (indexBytes is null)
             {
-                index = JsonSerializer.Deserialize<AssetBundleIndex>(stream);
+                Log.Error("Bundle file's index is larger than " + maxEntryBytes.ToString(CultureInfo.InvariantCulture) + " bytes: " + path);
+                zip.Dispose();
+                return null;
             }
 
-            if (index is null)
+            // members that are absent, null or of the wrong shape make the whole index unreadable
+            var index = JsonSerializer.Deserialize<AssetBundleIndex>(indexBytes);
+            if (index is null || index.Assets is null || index.Bundle is null)
             {
-                Log.Error("Bundle file has an empty index: " + path);
+                Log.Error("Bundle file has an empty or incomplete index: " + path);
                 zip.Dispose();
                 return null;
             }
@@ -80,14 +97,52 @@ public sealed class AssetBundle
                 }
             }
 
-            return new AssetBundle(index.Bundle, path, zip, items, context.Slot<AssetTypeRegistry>(), AssetOperationQueue.For(context));
+            return new AssetBundle(index.Bundle, path, zip, items, context.Slot<AssetTypeRegistry>(), AssetOperationQueue.For(context), maxEntryBytes);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException or UnauthorizedAccessException or NotSupportedException)
         {
             zip?.Dispose();
             Log.Error("Bundle file could not be opened: " + path + " (" + e.Message + ")");
             return null;
         }
+    }
+
+    private static long MaxEntryBytes(EngineContext context)
+    {
+        var text = context.Settings.GetString(MaxEntryBytesKey);
+        if (text.Length == 0)
+        {
+            return DefaultMaxEntryBytes;
+        }
+
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0)
+        {
+            return value;
+        }
+
+        Log.Warning("Setting " + MaxEntryBytesKey + " must be a whole number of bytes above 0; using " + DefaultMaxEntryBytes.ToString(CultureInfo.InvariantCulture) + ".");
+        return DefaultMaxEntryBytes;
+    }
+
+    // Inflates one entry into an array of its exact size; null when it holds more than limit bytes. The size in
+    // the archive is only a hint: reading stops one byte past the limit whatever the archive claims.
+    private static byte[]? ReadEntry(ZipArchiveEntry entry, long limit)
+    {
+        if (entry.Length > limit)
+        {
+            return null;
+        }
+
+        using var stream = entry.Open();
+        var bytes = new byte[entry.Length];
+        var got = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (got < bytes.Length)
+        {
+            throw new InvalidDataException("the entry ends " + (bytes.Length - got).ToString(CultureInfo.InvariantCulture) + " bytes short of its size");
+        }
+
+        Span<byte> probe = stackalloc byte[1];
+        return stream.Read(probe) == 0 ? bytes : null;
     }
 
     /// <summary>Starts an asynchronous open; it completes on the next frame advance.</summary>
@@ -108,29 +163,35 @@ public sealed class AssetBundle
             return cached;
         }
 
-        if (_zip is null || !_items.TryGetValue(name, out var item))
+        if (_zip is null || !_items.TryGetValue(name, out var item) || _unreadable.Contains(name))
         {
             return null;
         }
 
-        byte[] bytes;
+        var limit = item.Size > 0 && item.Size < _maxEntryBytes ? item.Size : _maxEntryBytes;
+        byte[]? bytes;
         try
         {
             var entry = _zip.GetEntry(item.Entry);
             if (entry is null)
             {
-                Log.Error("Bundle " + Name + " lists " + name + " but has no entry for it");
+                Log.Error("Bundle " + Name + " lists " + name + " but has no entry for it (" + FilePath + ")");
+                _unreadable.Add(name);
                 return null;
             }
 
-            using var stream = entry.Open();
-            using var buffer = new MemoryStream();
-            stream.CopyTo(buffer);
-            bytes = buffer.ToArray();
+            bytes = ReadEntry(entry, limit);
+            if (bytes is null)
+            {
+                Log.Error("Bundle " + Name + " entry of " + name + " is larger than its " + limit.ToString(CultureInfo.InvariantCulture) + " bytes (" + FilePath + ")");
+                _unreadable.Add(name);
+                return null;
+            }
         }
-        catch (Exception e) when (e is IOException or InvalidDataException)
+        catch (Exception e) when (e is IOException or InvalidDataException or NotSupportedException)
         {
-            Log.Error("Bundle " + Name + " entry of " + name + " is corrupt: " + e.Message);
+            Log.Error("Bundle " + Name + " entry of " + name + " is corrupt: " + e.Message + " (" + FilePath + ")");
+            _unreadable.Add(name);
             return null;
         }
 
@@ -138,6 +199,10 @@ public sealed class AssetBundle
         if (asset is not null)
         {
             _loaded[name] = asset;
+        }
+        else
+        {
+            _unreadable.Add(name);
         }
 
         return asset;

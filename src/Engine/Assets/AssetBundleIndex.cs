@@ -2,7 +2,10 @@ using System.Text.Json.Serialization;
 
 namespace Engine.Assets;
 
-/// <summary>The index entry of a bundle file: its name and, per asset, the name, kind and zip entry.</summary>
+/// <summary>
+/// The index entry of a bundle file: its name and, per asset, the name, kind, zip entry and the entry's size in
+/// bytes once inflated (0 in indexes written before sizes were declared).
+/// </summary>
 internal sealed class AssetBundleIndex
 {
     public const string EntryName = "index.json";
@@ -26,5 +29,8 @@ internal sealed class AssetBundleIndex
 
         [JsonPropertyName("entry")]
         public string Entry { get; set; } = string.Empty;
+
+        [JsonPropertyName("size")]
+        public long Size { get; set; }
     }
 }

@@ -30,6 +30,7 @@ public static class AssetBundleWriter
                 Name = sorted[i].Name,
                 Kind = sorted[i].Kind,
                 Entry = "assets/" + i.ToString("D5", System.Globalization.CultureInfo.InvariantCulture),
+                Size = sorted[i].Bytes.Length,
             });
         }
 
