@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
@@ -92,6 +93,8 @@ public static class UIStartup
             var panel = loader.CreateInstance(template);
             if (panel is null)
             {
+                // the game goes on without it, but a missing "ui.common" bundle must not pass unnoticed
+                Log.Error("Shared panel " + template + " could not be created; its template is missing from the content (bundle \"ui.common\")");
                 continue;
             }
 

@@ -17,10 +17,10 @@ internal static class NodeTemplateReader
     public static Node? Read(JsonElement element, string assetName)
     {
         var context = EngineContext.Current;
-        return ReadNode(element, context, context.Slot<ComponentRegistry>(), assetName, 0);
+        return ReadNode(element, context, context.Slot<ComponentRegistry>(), assetName, 0, new HashSet<string>(StringComparer.Ordinal));
     }
 
-    private static Node? ReadNode(JsonElement element, EngineContext context, ComponentRegistry registry, string assetName, int depth)
+    private static Node? ReadNode(JsonElement element, EngineContext context, ComponentRegistry registry, string assetName, int depth, HashSet<string> warned)
     {
         if (element.ValueKind != JsonValueKind.Object || depth > MaxDepth)
         {
@@ -60,7 +60,8 @@ internal static class NodeTemplateReader
 
                 if (component is ITemplateFields reader)
                 {
-                    reader.ReadFields(new TemplateFields(item.TryGetProperty("fields", out var fields) ? fields : default));
+                    var fields = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("fields", out var f) ? f : default;
+                    reader.ReadFields(new TemplateFields(fields, new TemplateFields.FieldReport(assetName, typeName, warned)));
                 }
 
                 node.AddComponentRaw(component);
@@ -71,7 +72,7 @@ internal static class NodeTemplateReader
         {
             foreach (var item in children.EnumerateArray())
             {
-                var child = ReadNode(item, context, registry, assetName, depth + 1);
+                var child = ReadNode(item, context, registry, assetName, depth + 1, warned);
                 if (child is null)
                 {
                     return null;

@@ -67,6 +67,19 @@ public class UIStartupTests
     }
 
     [Fact]
+    public void Shared_panels_whose_templates_cannot_be_had_are_each_named_in_an_error()
+    {
+        using var engine = new TestEngine();
+        UIComponentTypes.Register(ComponentRegistry.Current);
+        var loader = new UITemplateLoader();
+
+        var registry = UIStartup.Install(loader);
+
+        Assert.NotNull(registry);
+        Assert.All(UIStartup.SharedPanels, p => Assert.True(engine.Log.Contains(LogLevel.Error, "Shared panel " + p.Template + " could not be created"), p.Template + " was skipped silently"));
+    }
+
+    [Fact]
     public void The_shipped_fonts_install_as_one_chain_and_junk_does_not()
     {
         using var engine = new TestEngine();
