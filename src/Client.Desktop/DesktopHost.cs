@@ -82,6 +82,8 @@ internal sealed class DesktopHost : IDisposable
             Log.Error("The data folder could not be created: " + e.Message);
         }
 
+        Client.Content.ResourceManager.RemoveInterruptedWrites();
+
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder);
         context.Scenes.RegisterBuilder(TitleScreen.SceneName, TitleScreen.Build);
         StartupScene.Register(context.Scenes);

@@ -92,6 +92,21 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void Temporary_files_of_writes_a_crash_interrupted_are_removed_at_start()
+    {
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Sub("data"), DesktopHost.DefaultGameName, "GameData", "Cache");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "MissionCache.txt"), "whole");
+        File.WriteAllText(Path.Combine(data, "MissionCache.txt.tmp"), "ha");
+
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, new DesktopPaths(temp.Sub("app"), temp.Sub("config"), temp.Sub("data")), new MemoryLogSink());
+
+        Assert.False(File.Exists(Path.Combine(data, "MissionCache.txt.tmp")));
+        Assert.Equal("whole", File.ReadAllText(Path.Combine(data, "MissionCache.txt")));
+    }
+
+    [Fact]
     public void Headless_the_first_scene_starts_up_to_the_login_level()
     {
         using var temp = new TempFolder();

@@ -62,6 +62,12 @@ public sealed partial class ResourceManager
         return full is not null && AtomicTextFile.Write(full, text);
     }
 
+    /// <summary>
+    /// Removes the temporary files that writes interrupted by a crash left in the persistent data folder (at
+    /// start, before anything reads the folder); returns how many.
+    /// </summary>
+    public static int RemoveInterruptedWrites() => AtomicTextFile.RemoveStale(EngineContext.Current.PersistentDataPath);
+
     /// <summary>Copies one full path onto another, creating missing folders; failures are logged and change nothing.</summary>
     public static void CopyFile(string srcFile, string destFile)
     {
@@ -70,30 +76,7 @@ public sealed partial class ResourceManager
             return;
         }
 
-        var temp = destFile + ".tmp";
-        try
-        {
-            var folder = Path.GetDirectoryName(destFile);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            File.Copy(srcFile, temp, overwrite: true);
-            File.Move(temp, destFile, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            ContentLog.DebugWarning("Failed to copy file from " + srcFile + " to " + destFile + ": " + e.Message + ".");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Log.Warning("Could not remove temporary copy: " + e2.Message);
-            }
-        }
+        AtomicTextFile.Copy(srcFile, destFile);
     }
 
     /// <summary>Deletes data folder + path (no suffix added), or <paramref name="path"/> itself when it is a full path.</summary>

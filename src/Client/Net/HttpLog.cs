@@ -86,23 +86,9 @@ public sealed class HttpLog
     public void SaveAndExit()
     {
         Stop();
-        try
-        {
-            var folder = Path.GetDirectoryName(cachePath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
 
-            // written whole, then moved over the old file
-            var temp = cachePath + ".tmp";
-            File.WriteAllText(temp, string.Format(CultureInfo.InvariantCulture, "{0};{1};{2}", Stamp(_localNow()), gameVersion, "Ok"));
-            File.Move(temp, cachePath, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error("Step log cache could not be written: " + e.Message);
-        }
+        // written whole, then moved over the old file; a failure is logged there
+        Client.Content.AtomicTextFile.Write(cachePath, string.Format(CultureInfo.InvariantCulture, "{0};{1};{2}", Stamp(_localNow()), gameVersion, "Ok"));
     }
 
     /// <summary>Waits until the sending thread has ended (tests and shutdown).</summary>

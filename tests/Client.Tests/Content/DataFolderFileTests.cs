@@ -71,6 +71,40 @@ public sealed class DataFolderFileTests : IDisposable
     }
 
     [Fact]
+    public void The_temporary_file_holds_the_whole_text_by_the_time_it_replaces_the_target()
+    {
+        ResourceManager.SaveTextFile("Cache/MissionCache", "old");
+        string? seen = null;
+        _box.Context.Slot<TextFileFaults>().BeforeReplace = temp => seen = File.ReadAllText(temp);
+
+        Assert.True(ResourceManager.SaveTextFile("Cache/MissionCache", "new and longer"));
+
+        Assert.Equal("new and longer", seen);
+        Assert.Equal("new and longer", File.ReadAllText(DataFile("Cache/MissionCache.txt")));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_an_interrupted_write_are_removed_and_nothing_else_is()
+    {
+        Directory.CreateDirectory(DataFile("Cache/Deep"));
+        File.WriteAllText(DataFile("Cache/MissionCache.txt"), "kept");
+        File.WriteAllText(DataFile("Cache/MissionCache.txt.tmp"), "half");
+        File.WriteAllText(DataFile("Cache/Deep/ArenaCache.txt.tmp"), "half");
+        File.WriteAllText(DataFile("Cache/notes.tmpx"), "kept");
+        File.WriteAllText(Path.Combine(_box.Persistent, "outside.tmp"), "kept");
+
+        var removed = AtomicTextFile.RemoveStale(Path.Combine(_box.Persistent, "GameData"));
+
+        Assert.Equal(2, removed);
+        Assert.False(File.Exists(DataFile("Cache/MissionCache.txt.tmp")));
+        Assert.False(File.Exists(DataFile("Cache/Deep/ArenaCache.txt.tmp")));
+        Assert.Equal("kept", File.ReadAllText(DataFile("Cache/MissionCache.txt")));
+        Assert.True(File.Exists(DataFile("Cache/notes.tmpx")));
+        Assert.True(File.Exists(Path.Combine(_box.Persistent, "outside.tmp")));
+        Assert.True(_box.Log.Contains(LogLevel.Info, "Removed 2 temporary files of interrupted writes"));
+    }
+
+    [Fact]
     public void Delete_removes_only_the_exact_name_given()
     {
         ResourceManager.SaveTextFile("Cache/DebugMode", "{}");
