@@ -19,6 +19,8 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The channel folder of the packed content when no setting names another.</summary>
     public const string DefaultChannel = "default";
 
+    private const int DefaultFrameRate = 60;
+
     private readonly DesktopOptions _options;
     private readonly IDisposable _scope;
     private EmbeddedServer? _server;
@@ -36,13 +38,23 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The address of the in-process stand-in server, or empty when a server is configured.</summary>
     public string EmbeddedServerAddress => _server?.Address ?? string.Empty;
 
+    /// <summary>The frame rate the window or the headless loop is paced to (1 to 1000, 60 unless set).</summary>
+    public int TargetFrameRate { get; private set; } = DefaultFrameRate;
+
     /// <summary>Builds the settings in their layers.</summary>
-    public static SettingsStore LoadSettings(DesktopOptions options, DesktopPaths paths)
+    public static SettingsStore LoadSettings(DesktopOptions options, DesktopPaths paths) => LoadSettings(options, paths, null);
+
+    /// <summary>
+    /// Builds the settings in their layers; what goes wrong is added to <paramref name="problems"/>, because the
+    /// settings come before the log that could take it.
+    /// </summary>
+    public static SettingsStore LoadSettings(DesktopOptions options, DesktopPaths paths, List<(LogLevel Level, string Message)>? problems)
     {
         var settings = new SettingsStore();
-        settings.LoadFile(Path.Combine(paths.AppFolder, "settings.json"), Log.Error);
-        var name = GameName(settings);
-        settings.LoadFile(Path.Combine(paths.UserConfigFolder, name, "settings.json"), Log.Error);
+        Action<string> report = problems is null ? Log.Error : message => problems.Add((LogLevel.Error, message));
+        settings.LoadFile(Path.Combine(paths.AppFolder, "settings.json"), report);
+        var name = GameName(settings, paths, problems);
+        settings.LoadFile(Path.Combine(paths.UserConfigFolder, name, "settings.json"), report);
         if (options.ServerHost is not null && options.ServerPort is not null)
         {
             settings.Set("server.host", options.ServerHost);
@@ -65,14 +77,22 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Creates the context with its settings and folders, installs it and loads the first scene.</summary>
     public static DesktopHost Create(DesktopOptions options, DesktopPaths paths, ILogSink logSink)
     {
-        var settings = LoadSettings(options, paths);
+        var problems = new List<(LogLevel Level, string Message)>();
+        var settings = LoadSettings(options, paths, problems);
         var context = new EngineContext(logSink, settings);
-        var dataDir = settings.GetString("app.dataDir");
-        context.PersistentDataPath = Path.GetFullPath(dataDir.Length > 0 ? dataDir : Path.Combine(paths.UserDataFolder, GameName(settings)));
-        var streaming = settings.GetString("app.streamingAssets");
-        context.StreamingAssetsPath = Path.GetFullPath(streaming.Length > 0 ? Path.Combine(paths.AppFolder, streaming) : Path.Combine(paths.AppFolder, "StreamingAssets"));
+        var defaultData = Path.GetFullPath(Path.Combine(paths.UserDataFolder, GameName(settings, paths, null)));
+        context.PersistentDataPath = FullPath(settings, "app.dataDir", string.Empty, defaultData, problems);
+        context.StreamingAssetsPath = FullPath(settings, "app.streamingAssets", paths.AppFolder, Path.GetFullPath(Path.Combine(paths.AppFolder, "StreamingAssets")), problems);
+        var rate = FrameRate(settings, problems);
         EngineContext.SetDefault(context);
-        var host = new DesktopHost(options, context) { _fontFolder = Path.Combine(paths.AppFolder, "fonts") };
+        var host = new DesktopHost(options, context) { _fontFolder = Path.Combine(paths.AppFolder, "fonts"), TargetFrameRate = rate };
+
+        // the settings were read before there was a log to write to
+        foreach (var (level, message) in problems)
+        {
+            Log.Write(level, message);
+        }
+
         try
         {
             Directory.CreateDirectory(context.PersistentDataPath);
@@ -169,7 +189,63 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    private static string GameName(SettingsStore settings) => settings.GetString("app.name", DefaultGameName);
+    // The game's folder name under the user's folders: a plain name, refused like any name from outside when it
+    // would lead elsewhere.
+    private static string GameName(SettingsStore settings, DesktopPaths paths, List<(LogLevel Level, string Message)>? problems)
+    {
+        var name = settings.GetString("app.name", DefaultGameName);
+        var plain = name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(['/', '\\']) < 0
+            && Engine.Assets.SafePath.TryCombine(paths.UserDataFolder, name, out _);
+        if (plain)
+        {
+            return name;
+        }
+
+        problems?.Add((LogLevel.Warning, "Setting app.name must be a plain folder name; using " + DefaultGameName + "."));
+        return DefaultGameName;
+    }
+
+    // A folder setting as a full path (relative ones under baseFolder); the default when unset or not a path.
+    private static string FullPath(SettingsStore settings, string key, string baseFolder, string fallback, List<(LogLevel Level, string Message)> problems)
+    {
+        var text = settings.GetString(key);
+        if (text.Length == 0)
+        {
+            return fallback;
+        }
+
+        try
+        {
+            if (text.Contains('\0', StringComparison.Ordinal))
+            {
+                throw new ArgumentException("a NUL character");
+            }
+
+            return Path.GetFullPath(baseFolder.Length > 0 ? Path.Combine(baseFolder, text) : text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            problems.Add((LogLevel.Error, "Setting " + key + " is not a usable path (" + e.GetType().Name + "); using the default folder."));
+            return fallback;
+        }
+    }
+
+    private static int FrameRate(SettingsStore settings, List<(LogLevel Level, string Message)> problems)
+    {
+        var text = settings.GetString("app.targetFrameRate");
+        if (text.Length == 0)
+        {
+            return DefaultFrameRate;
+        }
+
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var rate) && rate is >= 1 and <= 1000)
+        {
+            return rate;
+        }
+
+        problems.Add((LogLevel.Warning, "Setting app.targetFrameRate must be a whole number from 1 to 1000; using " + DefaultFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture) + "."));
+        return DefaultFrameRate;
+    }
 
     // One line with the time from process start to the first frame of the login level.
     private void WatchForLoginLevel()
@@ -196,7 +272,7 @@ internal sealed class DesktopHost : IDisposable
         var window = RaylibWindow.Open(Context, new WindowOptions
         {
             Title = Context.Settings.GetString("app.title", "Action RPG"),
-            TargetFrameRate = Context.Settings.GetInt("app.targetFrameRate", 60),
+            TargetFrameRate = TargetFrameRate,
         });
         if (window is null)
         {
@@ -234,8 +310,7 @@ internal sealed class DesktopHost : IDisposable
 
     private async Task<int> RunHeadlessAsync()
     {
-        var rate = Math.Clamp(Context.Settings.GetInt("app.targetFrameRate", 60), 1, 1000);
-        using var pacing = new PeriodicTimer(TimeSpan.FromSeconds(1.0 / rate));
+        using var pacing = new PeriodicTimer(TimeSpan.FromSeconds(1.0 / TargetFrameRate));
         LoadFirstScene();
         var frames = 0;
         while (!Context.Loop.IsQuitting && (_options.Frames is null || frames < _options.Frames.Value))

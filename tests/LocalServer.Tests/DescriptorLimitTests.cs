@@ -21,7 +21,7 @@ public sealed class DescriptorLimitTests
             WorkingDirectory = Path.GetDirectoryName(server)!,
         };
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add("ulimit -n 160 && exec dotnet \"$0\" --port 0");
+        start.ArgumentList.Add("ulimit -n 400 && exec dotnet \"$0\" --port 0");
         start.ArgumentList.Add(server);
         using var process = Process.Start(start)!;
         var errors = new System.Text.StringBuilder();
@@ -42,7 +42,7 @@ public sealed class DescriptorLimitTests
 
             // more connections than the process has descriptors left; the kernel queues what it cannot accept
             var flood = new List<TcpClient>();
-            for (var i = 0; i < 300; i++)
+            for (var i = 0; i < 700; i++)
             {
                 var client = new TcpClient();
                 flood.Add(client);
@@ -91,15 +91,15 @@ public sealed class DescriptorLimitTests
     }
 }
 
-/// <summary>The session cap fitted to the descriptors left: a quarter of them, and at least 64, stay free.</summary>
+/// <summary>The session cap fitted to the descriptors left: a third of them, and at least 128, stay free.</summary>
 public sealed class DescriptorBudgetTests
 {
     [Theory]
     [InlineData(256, null, 256)]
     [InlineData(256, 1_000_000, 256)]
-    [InlineData(1000, 400, 300)]
-    [InlineData(256, 200, 136)]
-    [InlineData(256, 64, 1)]
+    [InlineData(1000, 900, 600)]
+    [InlineData(256, 300, 172)]
+    [InlineData(256, 128, 1)]
     [InlineData(256, 0, 1)]
     public void The_cap_leaves_room_for_the_runtime(int configured, int? free, int expected)
         => Assert.Equal(expected, Core.DescriptorBudget.Cap(configured, free));

@@ -34,7 +34,10 @@ internal static class DescriptorBudget
         }
     }
 
-    /// <summary>The session cap that leaves room for the runtime: a quarter of what is free, and at least 64, stay unused.</summary>
+    /// <summary>
+    /// The session cap that leaves room for the runtime and the HTTP side: a third of what is free, and at least
+    /// 128, stay unused.
+    /// </summary>
     public static int Cap(int configured, int? free)
     {
         if (free is not { } f)
@@ -42,7 +45,7 @@ internal static class DescriptorBudget
             return configured;
         }
 
-        var reserve = Math.Max(64, f / 4);
+        var reserve = Math.Max(128, f / 3);
         return Math.Clamp(f - reserve, 1, configured);
     }
 

@@ -1,0 +1,93 @@
+using Client.Desktop;
+using Engine.Core;
+
+namespace Desktop.Tests;
+
+/// <summary>Settings a clumsy or hostile hand wrote: each is refused with a logged line and its default used.</summary>
+public class DesktopSettingsFaultTests
+{
+    [Fact]
+    public void A_broken_settings_file_is_named_in_the_log_once_the_log_is_up()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        File.WriteAllText(Path.Combine(app, "settings.json"), """{"app": {"title": "cut short""");
+        var sink = new MemoryLogSink();
+
+        using var host = Create(temp, app, sink);
+
+        Assert.True(sink.Contains(LogLevel.Error, "Settings file could not be read: settings.json"));
+    }
+
+    [Theory]
+    [InlineData("""{"app":{"dataDir":"da\u0000ta"}}""", "app.dataDir")]
+    [InlineData("""{"app":{"streamingAssets":"str\u0000eaming"}}""", "app.streamingAssets")]
+    public void A_path_setting_with_a_nul_character_is_refused_and_the_default_folder_used(string json, string key)
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        File.WriteAllText(Path.Combine(app, "settings.json"), json);
+        var sink = new MemoryLogSink();
+
+        using var host = Create(temp, app, sink);
+
+        Assert.True(sink.Contains(LogLevel.Error, "Setting " + key + " is not a usable path"));
+        Assert.Equal(Path.Combine(temp.Path, "data", DesktopHost.DefaultGameName), host.Context.PersistentDataPath);
+        Assert.Equal(Path.Combine(app, "StreamingAssets"), host.Context.StreamingAssetsPath);
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("/tmp/elsewhere")]
+    [InlineData("a/b")]
+    [InlineData("..")]
+    [InlineData("na\u0001me")]
+    public void A_game_name_that_would_leave_the_users_folders_is_refused(string name)
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        File.WriteAllText(Path.Combine(app, "settings.json"), "{\"app\":{\"name\":" + System.Text.Json.JsonSerializer.Serialize(name) + "}}");
+        var sink = new MemoryLogSink();
+
+        using var host = Create(temp, app, sink);
+
+        Assert.True(sink.Contains(LogLevel.Warning, "Setting app.name must be a plain folder name"));
+        Assert.Equal(Path.Combine(temp.Path, "data", DesktopHost.DefaultGameName), host.Context.PersistentDataPath);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-5")]
+    [InlineData("fast")]
+    [InlineData("100000")]
+    public void A_frame_rate_outside_1_to_1000_is_refused_with_a_warning_and_60_used(string rate)
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        File.WriteAllText(Path.Combine(app, "settings.json"), "{\"app\":{\"targetFrameRate\":\"" + rate + "\"}}");
+        var sink = new MemoryLogSink();
+
+        using var host = Create(temp, app, sink);
+
+        Assert.Equal(60, host.TargetFrameRate);
+        Assert.True(sink.Contains(LogLevel.Warning, "Setting app.targetFrameRate must be a whole number from 1 to 1000"));
+    }
+
+    [Fact]
+    public void Good_settings_are_taken_without_a_line()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        File.WriteAllText(Path.Combine(app, "settings.json"), """{"app":{"name":"Other","targetFrameRate":"30"}}""");
+        var sink = new MemoryLogSink();
+
+        using var host = Create(temp, app, sink);
+
+        Assert.Equal(30, host.TargetFrameRate);
+        Assert.Equal(Path.Combine(temp.Path, "data", "Other"), host.Context.PersistentDataPath);
+        Assert.DoesNotContain(sink.Lines, l => l.Message.StartsWith("Setting", StringComparison.Ordinal) || l.Message.StartsWith("Settings", StringComparison.Ordinal));
+    }
+
+    private static DesktopHost Create(TempFolder temp, string app, MemoryLogSink sink)
+        => DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+}
