@@ -6,24 +6,19 @@ namespace Engine.Tests.Assets;
 
 public sealed class AssetBundleFileTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bundle-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink _log = new();
+    private readonly BundleFolder _folder = new();
+    private readonly string _dir;
+    private readonly MemoryLogSink _log;
     private readonly EngineContext _ctx;
-    private readonly IDisposable _scope;
 
     public AssetBundleFileTests()
     {
-        Directory.CreateDirectory(_dir);
-        _ctx = new EngineContext(_log);
-        _scope = _ctx.MakeCurrent();
+        _dir = _folder.Path;
+        _log = _folder.Log;
+        _ctx = _folder.Context;
     }
 
-    public void Dispose()
-    {
-        _scope.Dispose();
-        _ctx.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     // the smallest PNG header our reader accepts: signature, IHDR length and tag, width 3, height 2
     internal static byte[] Png(int width, int height)

@@ -8,24 +8,19 @@ namespace Engine.Tests.Assets;
 /// <summary>Bundles written by someone else: wrong indexes, broken archives, entries that inflate past their size.</summary>
 public sealed class AssetBundleLimitTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "bundle-limit-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink _log = new();
+    private readonly BundleFolder _folder = new();
+    private readonly string _dir;
+    private readonly MemoryLogSink _log;
     private readonly EngineContext _ctx;
-    private readonly IDisposable _scope;
 
     public AssetBundleLimitTests()
     {
-        Directory.CreateDirectory(_dir);
-        _ctx = new EngineContext(_log);
-        _scope = _ctx.MakeCurrent();
+        _dir = _folder.Path;
+        _log = _folder.Log;
+        _ctx = _folder.Context;
     }
 
-    public void Dispose()
-    {
-        _scope.Dispose();
-        _ctx.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData("assets null", """{"bundle":"b","assets":null}""")]
