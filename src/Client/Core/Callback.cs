@@ -13,3 +13,6 @@ public delegate void Callback<in T1, in T2>(T1 arg1, T2 arg2);
 
 /// <summary>An event handler with three arguments.</summary>
 public delegate void Callback<in T1, in T2, in T3>(T1 arg1, T2 arg2, T3 arg3);
+
+/// <summary>An event handler with four arguments.</summary>
+public delegate void Callback<in T1, in T2, in T3, in T4>(T1 arg1, T2 arg2, T3 arg3, T4 arg4);

@@ -17,6 +17,22 @@ public static class NetworkReachability
         ReachableViaWWAN = 2,
     }
 
+    /// <summary>The engine's reachability order, which the resource download workers read: 1 is mobile data, 2 a local network.</summary>
+    public enum EngineReachability
+    {
+        NotReachable = 0,
+        ReachableViaCarrierDataNetwork = 1,
+        ReachableViaLocalAreaNetwork = 2,
+    }
+
+    /// <summary>The current status in the engine's order (Wi-Fi is the local network, WWAN the carrier data network).</summary>
+    public static EngineReachability GetEngineReachability() => GetCurReachabilityStatus() switch
+    {
+        NetworkStatus.ReachableViaWiFi => EngineReachability.ReachableViaLocalAreaNetwork,
+        NetworkStatus.ReachableViaWWAN => EngineReachability.ReachableViaCarrierDataNetwork,
+        _ => EngineReachability.NotReachable,
+    };
+
     /// <summary>The current status; an unknown platform value counts as not reachable.</summary>
     public static NetworkStatus GetCurReachabilityStatus()
     {

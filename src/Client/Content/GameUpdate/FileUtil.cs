@@ -182,4 +182,76 @@ public static class FileUtil
 
         return result;
     }
+
+    /// <summary>
+    /// Free space of the storage that holds the persistent data folder, in whole MiB (64-bit: large disks do not
+    /// wrap). On the desktop it is the free space of that folder's drive; tests replace the query per engine context.
+    /// 0 when it cannot be read.
+    /// </summary>
+    public static long GetFreeSpace()
+    {
+        try
+        {
+            return EngineContext.Current.Slot<FreeSpaceQuery>().Query?.Invoke() ?? DesktopFreeSpace(PersistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error("Failed to read the free space: " + e.Message);
+            return 0;
+        }
+    }
+
+    /// <summary>Replaces the free-space query (MiB) of the current context; null restores the desktop one.</summary>
+    public static void SetFreeSpaceQuery(Func<long>? query) => EngineContext.Current.Slot<FreeSpaceQuery>().Query = query;
+
+    /// <summary>
+    /// Copies a file as a routine over frames; fails (logged) when the destination exists. Packed-archive sources
+    /// ("jar:") do not exist on the desktop and are refused.
+    /// </summary>
+    public static System.Collections.IEnumerator CopyFile(string srcfile, string destfile)
+    {
+        if (srcfile.Contains("jar:", StringComparison.Ordinal))
+        {
+            Log.Error("Packed-archive files cannot be copied here: " + Path.GetFileName(srcfile));
+            yield break;
+        }
+
+        try
+        {
+            File.Copy(srcfile, destfile, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error("Failed to copy file " + Path.GetFileName(srcfile) + ": " + e.Message);
+        }
+    }
+
+    private static long DesktopFreeSpace(string folder)
+    {
+        if (folder.Length == 0)
+        {
+            return 0;
+        }
+
+        var full = Path.GetFullPath(folder);
+        var drive = new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(full)! : ExistingAncestor(full));
+        return drive.AvailableFreeSpace / 1048576L;
+    }
+
+    // the free-space query needs a folder that exists; the data folder may not have been made yet
+    private static string ExistingAncestor(string folder)
+    {
+        var dir = new DirectoryInfo(folder);
+        while (dir is not null && !dir.Exists)
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? "/";
+    }
+
+    private sealed class FreeSpaceQuery
+    {
+        public Func<long>? Query { get; set; }
+    }
 }

@@ -9,7 +9,7 @@ namespace Client.Content.GameUpdate;
 /// updated file under the persistent data folder or a packaged one. File names from outside are registered only
 /// when the path stays inside its folder. Registration may come from the update's worker, so the table is locked.
 /// </summary>
-public sealed class ResourceManagerImpl : Singleton<ResourceManagerImpl>
+public sealed partial class ResourceManagerImpl : Singleton<ResourceManagerImpl>, IResourceManager
 {
     private readonly object _gate = new();
     private readonly Dictionary<string, ResourceFileInfo> _resourceDict = new(StringComparer.Ordinal);
