@@ -1,0 +1,251 @@
+using System.Diagnostics;
+using Client.Content.GameUpdate;
+using Client.Net;
+using Engine.Core;
+using LocalServer.Modules.Content;
+
+namespace Client.Tests.Content.GameUpdate;
+
+public sealed class DownloadWorkerTests : IAsyncLifetime
+{
+    private const string File1 = "arpg_pelk_fb1/ui_1";
+    private const int Length = 200_000;
+
+    // the zlib crc32 of the pattern, worked outside this code
+    private const string PatternCrc = "552532481";
+
+    private readonly ContentSandbox _box = new();
+    private readonly byte[] _bytes = ContentServerFixture.Pattern(Length);
+    private readonly List<(string File, long Bytes, bool Ok, string Error)> _finished = new();
+    private ContentServerFixture _server = null!;
+    private ResourceDownloadManagerImpl _mgr = null!;
+
+    private string Target => Path.Combine(_box.Persistent, "AssetBundles", "arpg_pelk_fb1", "ui_1");
+
+    public async Task InitializeAsync()
+    {
+        NetworkReachability.SetPlatformQuery(() => (int)NetworkReachability.NetworkStatus.ReachableViaWiFi);
+        _server = await ContentServerFixture.StartAsync(Path.Combine(_box.Root, "served"));
+        _server.Put(File1, _bytes);
+        _mgr = ResourceDownloadManagerImpl.Instance!;
+        _mgr.WaitMilliseconds = 1000;
+        _mgr.DownloadFinishEvent += (file, bytes, ok, error) => _finished.Add((file, bytes, ok, error));
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _box.Dispose();
+    }
+
+    [Fact]
+    public void A_resumable_download_asks_from_zero_checks_size_and_checksum_and_takes_its_final_name()
+    {
+        Download(File1);
+
+        Assert.Equal((File1, (long)Length, true, string.Empty), Assert.Single(_finished));
+        Assert.Equal(_bytes, File.ReadAllBytes(Target));
+        Assert.False(File.Exists(Target + ".tmp"));
+        Assert.Equal("bytes=0-", Assert.Single(_server.Module.Requests).Range);
+        Assert.True(_mgr.IsFinishDownload(File1) && _mgr.IsDownloadSuccess(File1));
+    }
+
+    [Fact]
+    public void A_partial_file_is_resumed_with_a_range_from_its_length_and_only_the_missing_bytes_come()
+    {
+        WritePartial(70_000);
+
+        Download(File1);
+
+        Assert.Equal((File1, (long)(Length - 70_000), true, string.Empty), Assert.Single(_finished));
+        Assert.Equal(_bytes, File.ReadAllBytes(Target));
+        var request = Assert.Single(_server.Module.Requests);
+        Assert.Equal(("bytes=70000-", 206, (long)(Length - 70_000)), (request.Range, request.Status, request.BytesSent));
+    }
+
+    [Fact]
+    public void A_cut_body_fails_keeps_what_came_and_the_next_download_fetches_only_the_rest()
+    {
+        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.CutAt, File1, 120_000));
+
+        Download(File1);
+        Assert.False(_finished[0].Ok);
+        Assert.Equal(ThreadDownloader.ReadBytesException, _finished[0].Error);
+        Assert.Equal(_bytes[..120_000], File.ReadAllBytes(Target + ".tmp"));
+        Assert.False(File.Exists(Target));
+
+        Download(File1);
+        Assert.True(_finished[1].Ok);
+        Assert.Equal(_bytes, File.ReadAllBytes(Target));
+        Assert.Equal(["bytes=0-", "bytes=120000-"], _server.Module.Requests.Select(r => r.Range));
+        Assert.Equal(Length - 120_000, _server.Module.Requests[1].BytesSent);
+    }
+
+    [Fact]
+    public void A_server_that_ignores_the_range_still_gives_a_correct_file_written_from_the_start()
+    {
+        WritePartial(50_000);
+        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.IgnoreRange));
+
+        Download(File1);
+
+        Assert.True(_finished[0].Ok, _finished[0].Error);
+        Assert.Equal(_bytes, File.ReadAllBytes(Target));
+        Assert.Equal(200, Assert.Single(_server.Module.Requests).Status);
+    }
+
+    [Fact]
+    public void A_partial_file_longer_than_its_entry_is_dropped_and_the_file_comes_whole()
+    {
+        WritePartial(Length);
+        File.AppendAllText(Target + ".tmp", "extra");
+
+        Download(File1);
+
+        Assert.True(_finished[0].Ok, _finished[0].Error);
+        Assert.Equal(_bytes, File.ReadAllBytes(Target));
+        Assert.Equal("bytes=0-", Assert.Single(_server.Module.Requests).Range);
+    }
+
+    [Fact]
+    public void A_partial_file_that_is_not_a_prefix_of_the_file_is_never_moved_into_place()
+    {
+        // right length so far, wrong bytes: the resumed whole fails its checksum and nothing takes the final name
+        var wrong = ContentServerFixture.Pattern(70_000, seed: 3);
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.WriteAllBytes(Target + ".tmp", wrong);
+
+        Download(File1);
+
+        Assert.Equal(ThreadDownloader.CrcVerifyFailed, _finished[0].Error);
+        Assert.False(File.Exists(Target));
+        Assert.False(File.Exists(Target + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData(ContentFaultKind.CorruptByteAt, 100_000, ThreadDownloader.CrcVerifyFailed)]
+    [InlineData(ContentFaultKind.WrongLength, -10, ThreadDownloader.SizeVerifyFailed)]
+    [InlineData(ContentFaultKind.Refuse, 404, ThreadDownloader.ResponseCallbackException)]
+    [InlineData(ContentFaultKind.Refuse, 500, ThreadDownloader.ResponseCallbackException)]
+    public void A_faulty_answer_fails_with_its_error_text_and_no_file_takes_the_final_name(ContentFaultKind kind, long value, string error)
+    {
+        _server.Module.Faults.Add(new ContentFault(kind, File1, value));
+
+        Download(File1);
+
+        Assert.Equal((File1, false, error), (_finished[0].File, _finished[0].Ok, _finished[0].Error));
+        Assert.False(File.Exists(Target));
+        Assert.False(_mgr.IsDownloadSuccess(File1));
+    }
+
+    [Theory]
+    [InlineData(ContentFaultKind.StallAt, ThreadDownloader.ReadTimeout)]
+    [InlineData(ContentFaultKind.StallResponse, ThreadDownloader.ResponseTimeout)]
+    public void A_stalled_server_fails_the_download_within_the_wait(ContentFaultKind kind, string error)
+    {
+        _server.Module.Faults.Add(new ContentFault(kind, File1, 64_000, Duration: TimeSpan.FromSeconds(60)));
+        var stopwatch = Stopwatch.StartNew();
+
+        Download(File1);
+
+        Assert.Equal(error, _finished[0].Error);
+        Assert.InRange(stopwatch.Elapsed, TimeSpan.FromMilliseconds(900), TimeSpan.FromSeconds(8));
+    }
+
+    [Fact]
+    public void At_most_two_run_at_once_and_a_third_starts_after_one_is_reported()
+    {
+        _server.Put("arpg_pelk_fb1/b_1", _bytes);
+        _server.Put("arpg_pelk_fb1/c_1", _bytes);
+        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Duration: TimeSpan.FromMilliseconds(300)));
+        foreach (var file in new[] { File1, "arpg_pelk_fb1/b_1", "arpg_pelk_fb1/c_1" })
+        {
+            _mgr.StartDownload(file, _server.Url, "/AssetBundles/", Length, PatternCrc, null, null);
+        }
+
+        _mgr.StartDownload(File1, _server.Url, "/AssetBundles/", Length, PatternCrc, null, null);
+        Assert.Equal(3, _mgr.RequestCount);
+
+        var most = 0;
+        ContentServerFixture.PumpUntil(_box, () =>
+        {
+            most = Math.Max(most, _mgr.DownloadingCount);
+            return _finished.Count == 3;
+        }, "three downloads");
+
+        Assert.Equal(2, most);
+        Assert.All(_finished, f => Assert.True(f.Ok, f.Error));
+        Assert.Equal(3, _server.Module.Requests.Count);
+        Assert.Equal("arpg_pelk_fb1/c_1", _server.Module.Requests[2].File);
+
+        // the tick after the last report finds no request and stops
+        _box.Frame(0.05f);
+        Assert.False(_mgr.IsTicking);
+    }
+
+    [Fact]
+    public void When_the_network_goes_the_waiting_requests_are_dropped_and_the_running_ones_go_on()
+    {
+        _server.Put("arpg_pelk_fb1/b_1", _bytes);
+        _server.Put("arpg_pelk_fb1/c_1", _bytes);
+        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Duration: TimeSpan.FromMilliseconds(400)));
+        foreach (var file in new[] { File1, "arpg_pelk_fb1/b_1", "arpg_pelk_fb1/c_1" })
+        {
+            _mgr.StartDownload(file, _server.Url, "/AssetBundles/", Length, PatternCrc, null, null);
+        }
+
+        // the first status read (after 0.25 s) sees Wi-Fi; then the network goes
+        ContentServerFixture.PumpUntil(_box, () => _box.Context.Time.RealtimeSinceStartup > 0.3, "the first status read");
+        NetworkReachability.SetPlatformQuery(() => (int)NetworkReachability.NetworkStatus.NotReachable);
+        ContentServerFixture.PumpUntil(_box, () => _finished.Count == 3, "every request reported");
+
+        Assert.Equal(("arpg_pelk_fb1/c_1", 0L, false, string.Empty), _finished[0]);
+        Assert.False(_mgr.IsFinishDownload("arpg_pelk_fb1/c_1"));
+        Assert.True(_finished[1].Ok && _finished[2].Ok);
+        Assert.Equal(2, _server.Module.Requests.Count);
+    }
+
+    [Theory]
+    [InlineData("../outside_1")]
+    [InlineData("arpg_pelk_fb1/../../../outside_1")]
+    public void A_name_that_leaves_the_folder_is_never_requested_nor_written(string file)
+    {
+        _server.Put("outside_1", _bytes);
+
+        Download(file);
+
+        Assert.Equal((false, ThreadDownloader.OpenFileError), (_finished[0].Ok, _finished[0].Error));
+        Assert.Empty(_server.Module.Requests);
+        Assert.False(File.Exists(Path.Combine(_box.Persistent, "outside_1")));
+        Assert.False(File.Exists(Path.Combine(_box.Root, "outside_1")));
+        Assert.Contains(_box.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Refused a path outside its folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_plain_download_replaces_its_target()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.WriteAllText(Target, "old content");
+        var own = new List<(bool, string)>();
+
+        _mgr.StartDownload(File1, _server.Url, "/AssetBundles/", (ok, file) => own.Add((ok, file)), null);
+        ContentServerFixture.PumpUntil(_box, () => _finished.Count == 1, "the plain download");
+
+        Assert.Equal((true, File1), Assert.Single(own));
+        Assert.Equal(_bytes, File.ReadAllBytes(Target));
+        Assert.Equal(string.Empty, Assert.Single(_server.Module.Requests).Range);
+    }
+
+    private void Download(string file)
+    {
+        var before = _finished.Count;
+        _mgr.StartDownload(file, _server.Url, "/AssetBundles/", Length, PatternCrc, null, null);
+        ContentServerFixture.PumpUntil(_box, () => _finished.Count > before, "the download of " + file);
+    }
+
+    private void WritePartial(int length)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.WriteAllBytes(Target + ".tmp", _bytes[..length]);
+    }
+}
