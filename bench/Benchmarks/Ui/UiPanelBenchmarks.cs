@@ -78,7 +78,7 @@ public class UiPanelBenchmarks
         return _list.Count;
     }
 
-    private static IUiFont LoadFont()
+    internal static IUiFont LoadFont()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))

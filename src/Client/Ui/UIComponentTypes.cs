@@ -38,5 +38,6 @@ public static class UIComponentTypes
         registry.Register<ItemIconInfo>(nameof(ItemIconInfo));
         registry.Register<AtlasResource>(nameof(AtlasResource));
         registry.Register<AtlasUnloaderList>(nameof(AtlasUnloaderList));
+        registry.Register<Widgets.UIWrapContent>(nameof(Widgets.UIWrapContent));
     }
 }

@@ -27,5 +27,7 @@ public static class UiComponentTypes
         registry.Register<UiTweenAlpha>(nameof(UiTweenAlpha));
         registry.Register<UiTweenColor>(nameof(UiTweenColor));
         registry.Register<UiPlayTween>(nameof(UiPlayTween));
+        registry.Register<UiSpringPosition>(nameof(UiSpringPosition));
+        registry.Register<UiSpringPanel>(nameof(UiSpringPanel));
     }
 }

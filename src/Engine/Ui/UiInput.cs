@@ -16,6 +16,23 @@ public sealed class UiInput
 
     public bool IsPressed { get; set; }
 
+    /// <summary>The node the pointer pressed and still holds; null when none.</summary>
+    public Scene.Node? PressedNode { get; set; }
+
+    /// <summary>Whether the pointer holds <paramref name="node"/> or a node under it (a row's button counts for the row).</summary>
+    public bool IsNodePressed(Scene.Node? node)
+    {
+        for (var n = PressedNode; n is not null; n = n.Parent)
+        {
+            if (ReferenceEquals(n, node))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The button whose click list runs right now; null outside a button click.</summary>
     public UiButton? CurrentButton { get; set; }
 }

@@ -218,8 +218,11 @@ public class UiLabel : UiWidget, Engine.Assets.ITemplateFields
         _glyphGeneration = glyphs?.Generation ?? -1;
         float tw = glyphs?.Width ?? 1;
         float th = glyphs?.Height ?? 1;
-        foreach (var g in _layout.Glyphs)
+        // PERF: indexed, since a foreach over the read-only list boxes its enumerator
+        var laidOut = _layout.Glyphs;
+        for (var gi = 0; gi < laidOut.Count; gi++)
         {
+            var g = laidOut[gi];
             var ch = _markup.Chars[g.Index];
             var lineTop = top - (g.Line * _layout.LineStep);
             var baseline = lineTop - ascent;

@@ -116,6 +116,7 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
             _pressWorld = world;
             _dragging = false;
             ui.IsPressed = true;
+            ui.PressedNode = _pressed;
             Send(_pressed, static (h, _) => h.OnPress(true), Vector2.Zero);
         }
 
@@ -139,6 +140,7 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
             var pressed = _pressed;
             _pressed = null;
             ui.IsPressed = false;
+            ui.PressedNode = null;
             if (pressed is not null && !pressed.IsDestroyed)
             {
                 Send(pressed, static (h, _) => h.OnPress(false), Vector2.Zero);
@@ -202,7 +204,7 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
         foreach (var panel in _panels)
         {
             UiStableSort.Sort(panel.FrameWidgets, static (a, b) => a.Depth.CompareTo(b.Depth));
-            var clipped = panel.Clipping == UiClipping.HardClip && !ReferenceEquals(panel, _rootPanel);
+            var clipped = panel.IsClipped && !ReferenceEquals(panel, _rootPanel);
             var clipWorld = panel.WorldMatrix;
             foreach (var w in panel.FrameWidgets)
             {

@@ -6,4 +6,7 @@ public enum UiScrollMovement
     Horizontal,
     Vertical,
     Unrestricted,
+
+    /// <summary>Along the scroll view's custom movement vector (each axis scaled by its component).</summary>
+    Custom,
 }

@@ -13,8 +13,69 @@ public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplat
     private Vector3 _startPosition;
     private Vector2 _startClipOffset;
     private bool _hasStart;
+    private bool _updatingBars;
+    private string? _contentBoundsPath;
 
     public UiScrollMovement Movement { get; set; } = UiScrollMovement.Vertical;
+
+    /// <summary>The movement vector of <see cref="UiScrollMovement.Custom"/>.</summary>
+    public Vector2 CustomMovement { get; set; } = new(1f, 0f);
+
+    public UiScrollBar? HorizontalScrollBar { get; set; }
+
+    public UiScrollBar? VerticalScrollBar { get; set; }
+
+    /// <summary>A list that supplies the content bounds instead of the widgets (a recycling list).</summary>
+    public IUiContentBounds? ContentBoundsSource { get; set; }
+
+    public bool CanMoveHorizontally
+        => Movement is UiScrollMovement.Horizontal or UiScrollMovement.Unrestricted
+            || (Movement == UiScrollMovement.Custom && CustomMovement.X != 0f);
+
+    public bool CanMoveVertically
+        => Movement is UiScrollMovement.Vertical or UiScrollMovement.Unrestricted
+            || (Movement == UiScrollMovement.Custom && CustomMovement.Y != 0f);
+
+    /// <summary>Whether the content is wider than the clip region (the soft border counted in), so it needs scrolling.</summary>
+    public bool ShouldMoveHorizontally
+    {
+        get
+        {
+            var panel = Panel;
+            if (panel is null || Bounds is not { } b)
+            {
+                return false;
+            }
+
+            var size = b.Width;
+            if (panel.Clipping == UiClipping.SoftClip)
+            {
+                size += panel.ClipSoftness.X * 2f;
+            }
+
+            return MathF.Round(size - panel.Width) > 0f;
+        }
+    }
+
+    public bool ShouldMoveVertically
+    {
+        get
+        {
+            var panel = Panel;
+            if (panel is null || Bounds is not { } b)
+            {
+                return false;
+            }
+
+            var size = b.Height;
+            if (panel.Clipping == UiClipping.SoftClip)
+            {
+                size += panel.ClipSoftness.Y * 2f;
+            }
+
+            return MathF.Round(size - panel.Height) > 0f;
+        }
+    }
 
     public bool RestrictWithinPanel { get; set; } = true;
 
@@ -32,7 +93,14 @@ public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplat
     public void ReadFields(Engine.Assets.TemplateFields fields)
     {
         Movement = UiTemplateRead.Enum(fields, "movement", Movement);
+        if (fields.Has("customMovement"))
+        {
+            var v = UiTemplateRefs.ReadVector(fields, "customMovement", new Vector3(CustomMovement, 0f));
+            CustomMovement = new Vector2(v.X, v.Y);
+        }
+
         RestrictWithinPanel = fields.GetBool("restrictWithinPanel", RestrictWithinPanel);
+        _contentBoundsPath = fields.GetString("contentBounds", _contentBoundsPath ?? string.Empty);
     }
 
     public void OnDrag(Vector2 delta) => MoveRelative(Constrain(delta));
@@ -57,45 +125,117 @@ public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplat
         var t = Transform;
         t.LocalPosition += new Vector3(delta, 0f);
         panel.ClipOffset -= delta;
+        UpdateScrollbars(false);
         Moved?.Invoke(this);
     }
 
-    /// <summary>The bounds of the content in panel space (widgets of the panel, last frame).</summary>
+    /// <summary>
+    /// The bounds of the content in panel space: from <see cref="ContentBoundsSource"/> when set, else the
+    /// override, else the active widgets under the panel as they stand now.
+    /// </summary>
     public UiRect? Bounds
     {
         get
         {
+            if (ContentBoundsSource is null && !string.IsNullOrEmpty(_contentBoundsPath))
+            {
+                ContentBoundsSource = UiTemplateRefs.FindNode(Node, _contentBoundsPath)?.GetComponent<IUiContentBounds>();
+                _contentBoundsPath = null;
+            }
+
+            if (ContentBoundsSource is { } source)
+            {
+                return Offset(source.CalculateRelativeWidgetBounds(Transform));
+            }
+
             if (ContentBoundsOverride?.Invoke() is { } custom)
             {
                 return Offset(custom);
             }
 
-            var panel = Panel;
-            if (panel is null || panel.Widgets.Count == 0 || !Matrix3x2.Invert(panel.WorldMatrix, out var toPanel))
-            {
-                return null;
-            }
-
-            Span<Vector2> corners = stackalloc Vector2[4];
-            var xMin = float.MaxValue;
-            var yMin = float.MaxValue;
-            var xMax = float.MinValue;
-            var yMax = float.MinValue;
-            foreach (var w in panel.Widgets)
-            {
-                w.GetWorldCorners(corners);
-                foreach (var c in corners)
-                {
-                    var p = Vector2.Transform(c, toPanel);
-                    xMin = MathF.Min(xMin, p.X);
-                    yMin = MathF.Min(yMin, p.Y);
-                    xMax = MathF.Max(xMax, p.X);
-                    yMax = MathF.Max(yMax, p.Y);
-                }
-            }
-
-            return Offset(new UiRect(xMin, yMin, xMax, yMax));
+            return UiWidgetBounds.CalculateRelativeWidgetBounds(Transform, Node) is { } b ? Offset(b) : null;
         }
+    }
+
+    /// <summary>
+    /// How far the content reaches past the clip on each side (x left, y bottom, z right, w top): content edge
+    /// minus clip edge, the clip narrowed by a soft border used as padding. Zero without a panel or content.
+    /// </summary>
+    public Vector4 GetBoundsOffset()
+    {
+        var panel = Panel;
+        if (panel is null || Bounds is not { } content)
+        {
+            return Vector4.Zero;
+        }
+
+        var clip = panel.PaddedClipRect;
+        return new Vector4(content.XMin - clip.XMin, content.YMin - clip.YMin, content.XMax - clip.XMax, content.YMax - clip.YMax);
+    }
+
+    /// <summary>Sets the scroll bars from how much content lies past each side of the clip.</summary>
+    public void UpdateScrollbars(bool recalculateBounds)
+    {
+        _ = recalculateBounds; // bounds are always measured afresh
+        var panel = Panel;
+        if (panel is null || (HorizontalScrollBar is null && VerticalScrollBar is null) || Bounds is not { } b)
+        {
+            return;
+        }
+
+        var clip = panel.PaddedClipRect;
+        _updatingBars = true;
+        try
+        {
+            if (HorizontalScrollBar is { } h)
+            {
+                SetBar(h, clip.XMin - b.XMin, b.XMax - clip.XMax, b.Width, clip.Width, false);
+            }
+
+            if (VerticalScrollBar is { } v)
+            {
+                SetBar(v, b.YMax - clip.YMax, clip.YMin - b.YMin, b.Height, clip.Height, false);
+            }
+        }
+        finally
+        {
+            _updatingBars = false;
+        }
+    }
+
+    /// <summary>Moves the content to match the scroll bars (after the bounds changed); nothing without scroll bars.</summary>
+    public void UpdatePosition()
+    {
+        if (_updatingBars || (HorizontalScrollBar is null && VerticalScrollBar is null))
+        {
+            return;
+        }
+
+        SetDragAmount(HorizontalScrollBar?.Value ?? 0f, VerticalScrollBar?.Value ?? 0f);
+    }
+
+    /// <summary>Scrolls so that the content's hidden part is split <paramref name="x"/> : 1 − x (left : right) and <paramref name="y"/> : 1 − y (top : bottom).</summary>
+    public void SetDragAmount(float x, float y)
+    {
+        var panel = Panel;
+        if (panel is null || Bounds is not { } b)
+        {
+            return;
+        }
+
+        var clip = panel.PaddedClipRect;
+        var delta = Vector2.Zero;
+        if (CanMoveHorizontally && b.Width > clip.Width)
+        {
+            delta.X = clip.XMin - ((b.Width - clip.Width) * Math.Clamp(x, 0f, 1f)) - b.XMin;
+        }
+
+        if (CanMoveVertically && b.Height > clip.Height)
+        {
+            delta.Y = (clip.YMax + ((b.Height - clip.Height) * Math.Clamp(y, 0f, 1f))) - b.YMax;
+        }
+
+        MoveRelative(delta);
     }
 
     /// <summary>Moves the content back inside the clip where it left it; true when it moved.</summary>
@@ -129,6 +269,7 @@ public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplat
 
         Transform.LocalPosition = _startPosition;
         panel.ClipOffset = _startClipOffset;
+        UpdateScrollbars(false);
         Moved?.Invoke(this);
     }
 
@@ -170,8 +311,36 @@ public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplat
     {
         UiScrollMovement.Horizontal => delta with { Y = 0f },
         UiScrollMovement.Vertical => delta with { X = 0f },
+        UiScrollMovement.Custom => delta * CustomMovement,
         _ => delta,
     };
+
+    // hidden ahead / behind along one axis, as the bar's value and size (everything in view: size 1)
+    private static void SetBar(UiScrollBar bar, float before, float after, float contentSize, float viewSize, bool inverted)
+    {
+        if (contentSize <= 0f)
+        {
+            return;
+        }
+
+        float padding;
+        if (viewSize < contentSize)
+        {
+            before = Math.Clamp(before / contentSize, 0f, 1f);
+            after = Math.Clamp(after / contentSize, 0f, 1f);
+            padding = before + after;
+        }
+        else
+        {
+            before = Math.Clamp(-before / contentSize, 0f, 1f);
+            after = Math.Clamp(-after / contentSize, 0f, 1f);
+            padding = before + after;
+        }
+
+        var value = padding > 0.001f ? before / padding : 0f;
+        bar.Value = inverted ? 1f - value : value;
+        bar.BarSize = 1f - padding;
+    }
 
     private UiRect Offset(UiRect r)
         => new(r.XMin + BoundsOffset.X, r.YMin + BoundsOffset.Y, r.XMax + BoundsOffset.X, r.YMax + BoundsOffset.Y);

@@ -1,7 +1,7 @@
 namespace Engine.Ui;
 
 /// <summary>An insertion sort: stable and allocation-free, for the short lists of panels, widgets and grid cells.</summary>
-internal static class UiStableSort
+public static class UiStableSort
 {
     public static void Sort<T>(List<T> list, Comparison<T> order)
     {
