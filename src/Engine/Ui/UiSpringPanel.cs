@@ -4,47 +4,17 @@ using Engine.Scene;
 namespace Engine.Ui;
 
 /// <summary>
-/// Moves a scrolling panel's node towards <see cref="Target"/> with a spring on unscaled time, moving its clip
-/// offset back by the same amount (so the content slides under the clip), then snaps and disables itself.
+/// Springs a scrolling panel's node to <see cref="UiSpringMotion.Target"/>, moving its clip offset back by the same
+/// amount (so the content slides under the clip).
 /// </summary>
-public sealed class UiSpringPanel : Component
+public sealed class UiSpringPanel : UiSpringMotion
 {
-    private float _threshold;
-
-    public Vector3 Target { get; set; }
-
-    public float Strength { get; set; } = 10f;
-
-    public event Action<UiSpringPanel>? Finished;
-
     /// <summary>Starts (or retargets) the spring on the panel's node.</summary>
-    public static UiSpringPanel Begin(Node panelNode, Vector3 target, float strength)
+    public static UiSpringPanel Begin(Node panelNode, Vector3 target, float strength) => Begin<UiSpringPanel>(panelNode, target, strength);
+
+    protected override void Apply(Vector3 before, Vector3 after)
     {
-        var sp = panelNode.GetComponent<UiSpringPanel>() ?? panelNode.AddComponent<UiSpringPanel>();
-        sp.Target = target;
-        sp.Strength = strength;
-        sp._threshold = 0f;
-        sp.Enabled = true;
-        return sp;
-    }
-
-    public void Step(float deltaTime)
-    {
-        var t = Transform;
-        var before = t.LocalPosition;
-        if (_threshold == 0f)
-        {
-            _threshold = MathF.Max(1e-6f, (Target - before).LengthSquared() * 0.00001f);
-        }
-
-        var after = UiSpring.Lerp(before, Target, Strength, deltaTime);
-        var done = (Target - after).LengthSquared() <= _threshold;
-        if (done)
-        {
-            after = Target;
-        }
-
-        t.LocalPosition = after;
+        Transform.LocalPosition = after;
         var moved = after - before;
         if (GetComponent<UiPanel>() is { } panel)
         {
@@ -52,14 +22,5 @@ public sealed class UiSpringPanel : Component
         }
 
         GetComponent<UiScrollView>()?.UpdateScrollbars(false);
-        if (done)
-        {
-            Enabled = false;
-            Finished?.Invoke(this);
-        }
     }
-
-    protected override void Update() => Step(Context.Time.UnscaledDeltaTime);
-
-    protected override void OnCloned(Component original) => Finished = null;
 }
