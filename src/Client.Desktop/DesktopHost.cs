@@ -19,6 +19,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The channel folder of the packed content when no setting names another.</summary>
     public const string DefaultChannel = "default";
 
+    /// <summary>The setting that switches the UI atlas unloader on (the default) or off.</summary>
+    public const string AtlasUnloaderSetting = "ui.atlasUnloader";
+
     private const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions _options;
@@ -110,6 +113,9 @@ internal sealed class DesktopHost : IDisposable
 
         // The content update sets the channel before the start-up runs; until it exists, the setting does.
         Global.CHANNEL_FLAG = settings.GetString("app.channel", DefaultChannel);
+
+        // the update driver switches the atlas unloader on once content is current; until it exists, the setting does
+        Global.isEnableAtlasUnloader = settings.GetBool(AtlasUnloaderSetting, true);
         return host;
     }
 

@@ -29,6 +29,18 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public int TextureCount => _textures.Count;
 
+    /// <summary>Whether <paramref name="texture"/> is on the GPU now.</summary>
+    public bool IsUploaded(Texture texture) => _textures.TryGetValue(texture, out var entry) && entry.Gpu.Id != 0;
+
+    /// <summary>Frees the GPU copy of <paramref name="texture"/>; the texture object stays, and its next draw uploads it again.</summary>
+    public void Unload(Texture texture)
+    {
+        if (texture is not null && _textures.Remove(texture, out var entry) && entry.Gpu.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+        }
+    }
+
     /// <summary>Registers a TrueType font under <paramref name="name"/> at a base size; false when it cannot be read.</summary>
     public bool RegisterFont(string name, byte[] ttf, int baseSize, int[]? codepoints = null)
     {

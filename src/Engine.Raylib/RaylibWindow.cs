@@ -27,12 +27,17 @@ public sealed class RaylibWindow : IDisposable
     // the window library holds one window per process
     private static int s_windowsOpen;
 
+    private readonly Action<Engine.Rendering.Texture> _unloadTexture;
     private bool _open;
 
     private RaylibWindow(EngineContext context, RaylibRenderer renderer)
     {
         _context = context;
         Renderer = renderer;
+        _unloadTexture = renderer.Unload;
+
+        // the engine's texture unload: the UI frees an atlas's data here, and the next draw uploads it again
+        context.Slot<UiAtlasUse>().UnloadTexture = _unloadTexture;
     }
 
     public RaylibRenderer Renderer { get; }
@@ -175,6 +180,12 @@ public sealed class RaylibWindow : IDisposable
 
         CloseRequested = true;
         _context.Loop.Quit();
+        var atlasUse = _context.Slot<UiAtlasUse>();
+        if (atlasUse.UnloadTexture == _unloadTexture)
+        {
+            atlasUse.UnloadTexture = null;
+        }
+
         Renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         _open = false;

@@ -57,6 +57,24 @@ public class DesktopHostTests
         Assert.Equal("shipped", settings.GetString("k"));
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("""{"ui":{"atlasUnloader":false}}""", false)]
+    [InlineData("""{"ui":{"atlasUnloader":true}}""", true)]
+    public void The_atlas_unloader_is_switched_by_the_setting_and_on_by_default(string? shipped, bool expected)
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        if (shipped is not null)
+        {
+            File.WriteAllText(Path.Combine(app, "settings.json"), shipped);
+        }
+
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--server", "127.0.0.1:9"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), new MemoryLogSink());
+
+        Assert.Equal(expected, Global.isEnableAtlasUnloader);
+    }
+
     [Fact]
     public void Folders_follow_the_settings_and_the_title_scene_moves_its_element_by_timers()
     {

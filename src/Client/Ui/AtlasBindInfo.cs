@@ -30,6 +30,13 @@ public sealed class AtlasBindInfo
         }
 
         _assetPath = assetPath;
+
+        // an unload dropped the textures' data for good: load them afresh rather than keep empty entries
+        if (_textureList.Exists(t => t.IsUnloaded))
+        {
+            _textureList.Clear();
+        }
+
         if (_textureList.Count == 0)
         {
             var bundle = ResourceManager.GetResourcePath(prefabName).assetBundleName ?? string.Empty;
@@ -56,7 +63,7 @@ public sealed class AtlasBindInfo
         }
     }
 
-    /// <summary>Frees the textures' data; they stay in the list, so the next load only marks the entry loaded.</summary>
+    /// <summary>Frees the textures' data; the next load reads them again.</summary>
     public void UnLoadEx()
     {
         if (!_isLoaded)

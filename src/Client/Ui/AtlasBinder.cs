@@ -38,9 +38,12 @@ public sealed class AtlasBinder
     public void Acquire(UiAtlas? atlas, bool isAcquire, string? fullPath)
     {
         _ = fullPath;
-        if (atlas is not null && _textureList.Count == 0)
+
+        // the texture the atlas draws with is its material's; an atlas without one binds nothing yet
+        var texture = atlas?.Material.MainTexture;
+        if (texture is not null && _textureList.Count == 0)
         {
-            _textureList.Add(atlas.Texture);
+            _textureList.Add(texture);
         }
 
         if (isAcquire)

@@ -323,6 +323,14 @@ public sealed partial class UIManager : Singleton<UIManager>
         }
 
         UpdateTopPanel(panel);
+
+        // a panel's own texture lists come back as it opens and go when it has closed
+        if (panel.GetComponent<AtlasUnloaderList>() is { } textures)
+        {
+            textures.Init();
+            textures.Load(panel.PanelType);
+        }
+
         OnPanelStartOpenEvent?.Invoke(panel.PanelType);
     }
 
@@ -335,7 +343,11 @@ public sealed partial class UIManager : Singleton<UIManager>
         OnPanelStartCloseEvent?.Invoke(panel.PanelType);
     }
 
-    public void OnPanelFinishClose(OpenClosePanel panel) => OnPanelFinishCloseEvent?.Invoke(panel.PanelType);
+    public void OnPanelFinishClose(OpenClosePanel panel)
+    {
+        panel.GetComponent<AtlasUnloaderList>()?.Unload(panel.PanelType);
+        OnPanelFinishCloseEvent?.Invoke(panel.PanelType);
+    }
 
     public void ShowPopNotice(string text) => OnNewPopNoticeEvent?.Invoke(text);
 

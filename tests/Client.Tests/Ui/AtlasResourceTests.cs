@@ -1,6 +1,9 @@
+using Client.Content;
 using Client.Core;
+using Client.Tests.Content;
 using Client.Ui;
 using Engine.Core;
+using Engine.Assets;
 using Engine.Scene;
 
 namespace Client.Tests.Ui;
@@ -54,6 +57,45 @@ public class AtlasResourceTests
         bag.Close(true);
         main.UnloadEx();
         Assert.False(main.bindList[0].IsLoaded);
+    }
+
+    [Fact]
+    public void A_panel_texture_list_loads_as_its_panel_opens_unloads_when_it_has_closed_and_loads_again()
+    {
+        using var box = new ContentSandbox();
+        box.Bundle("ui", "ui").WriteBytes("ui/bagicons.png", TestPng.Header(4, 4))
+            .Write("ui/bagtextures.node.json", """{"name":"bagtextures","components":[{"type":"AtlasResource","fields":{"path":"ui/","bindList":[{"uiSceneType":"Main","panelType":"BagPanel","list":["bagicons"]}]}}]}""");
+        box.Pack();
+        UIComponentTypes.Register(ComponentRegistry.Current);
+        Assert.NotNull(ResourceManager.Instance!.LoadPathTable());
+        var holder = new Node("UIManager");
+        holder.SetActive(false);
+        var registry = holder.AddComponent<UIManager>();
+        holder.SetActive(true);
+        registry.CurUiGroupType = UIGroupType.Main;
+        var node = new Node("BagPanel");
+        node.SetActive(false);
+        node.AddComponent<Engine.Ui.UiPanel>();
+        var bag = node.AddComponent<OpenClosePanel>();
+        bag.panelType = PanelType.BagPanel;
+        var lists = node.AddComponent<AtlasUnloaderList>();
+        lists.ResourceNames.Add("bagtextures");
+        node.SetActive(true);
+
+        bag.Open(true, null, null);
+        var entry = lists.Loaders[0].ResourceList!.bindList[0];
+        var first = Assert.Single(entry.Textures);
+        Assert.Equal((4, 4), (first.Texture!.Width, first.Texture.Height));
+
+        bag.Close(true);
+        Assert.False(entry.IsLoaded);
+        Assert.Null(first.Texture);
+
+        bag.Open(true, null, null);
+        var again = Assert.Single(entry.Textures);
+        Assert.True(entry.IsLoaded);
+        Assert.NotNull(again.Texture);
+        Assert.Equal((4, 4), (again.Texture.Width, again.Texture.Height));
     }
 
     [Fact]

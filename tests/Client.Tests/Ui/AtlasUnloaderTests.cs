@@ -59,6 +59,33 @@ public class AtlasUnloaderTests
     }
 
     [Fact]
+    public void An_atlas_whose_material_has_no_texture_binds_none_until_it_has_one()
+    {
+        using var ui = new UiFixture();
+        Global.isEnableAtlasUnloader = true;
+        var unloaded = new List<string>();
+        UiAtlasUse.Current.UnloadTexture = t => unloaded.Add(t.Name);
+        var manager = AtlasUnloaderManager.Instance!;
+        var texture = Texture.FromRgba("shared", 1, 1, [0, 0, 0, 255])!;
+        var atlas = new UiAtlas("Shared", texture, []) { Material = new Material("bare") };
+
+        Assert.True(manager.Acquire("Main_Shared", true, atlas, null));
+        var binder = manager.Binders["Main_Shared"];
+        Assert.Empty(binder.TextureList);
+        manager.Release("Main_Shared", null);
+        ui.Engine.Run(0.5f, 0.5f);
+        manager.UnloadAll();
+        Assert.Empty(unloaded);
+
+        atlas.Material.MainTexture = texture;
+        manager.Acquire("Main_Shared", true, atlas, null);
+        manager.Release("Main_Shared", null);
+        ui.Engine.Run(0.5f, 0.5f);
+        manager.UnloadAll();
+        Assert.Equal(["shared"], unloaded);
+    }
+
+    [Fact]
     public void With_the_switch_off_nothing_is_counted()
     {
         using var ui = new UiFixture();
