@@ -3,6 +3,7 @@ using Client.Player;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
+using Wire.Messages;
 
 namespace Client.Ui;
 

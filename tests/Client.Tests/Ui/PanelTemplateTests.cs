@@ -82,6 +82,33 @@ public class PanelTemplateTests
     }
 
     [Fact]
+    public void The_reward_templates_take_the_wire_item_stacks_with_their_expiry()
+    {
+        using var ui = new UiFixture();
+        ui.Start();
+        var reward = Instantiate(ui, "rewardpanel").GetComponent<RewardPanel>()!;
+        var items = Instantiate(ui, "missioncleanrewardpanel").GetComponent<RewardItemPanel>()!;
+        var total = Instantiate(ui, "totalrewardtipspanel").GetComponent<TotalRewardPanel>()!;
+        ui.Step();
+        var stacks = new List<Wire.Messages.ItemInfo>
+        {
+            new() { ItemId = 2001, ItemCount = 4, Validity = 1_700_000_000 },
+            new() { ItemId = 2002, ItemCount = 9 },
+        };
+
+        UIManager.Instance!.OpenPanel(PanelType.RewardPanel, true);
+        reward.UpdateReward(stacks, null, null, false);
+        Assert.Equal([(2001, 4, 1_700_000_000), (2002, 9, 0)], reward.Icons.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.ItemCount, i.Validity)));
+
+        items.SetReward(stacks, "Stacks");
+        Assert.Equal([(2001, 4), (2002, 9)], items.Icons.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.ItemCount)));
+
+        total.Init(stacks, "All");
+        Assert.Equal([(2001, 4, 1_700_000_000), (2002, 9, 0)], total.Icons.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.ItemCount, i.Validity)));
+        Assert.Equal("All", total.labelTips!.Text);
+    }
+
+    [Fact]
     public void The_help_template_splits_its_text_and_hides_the_bar_when_it_fits()
     {
         using var ui = new UiFixture();
