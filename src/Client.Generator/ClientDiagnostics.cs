@@ -15,4 +15,10 @@ internal static class ClientDiagnostics
 
     public static readonly DiagnosticDescriptor BadConfigRow = new(
         "CLGEN003", "Bad table row", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor BadTemplateMember = new(
+        "CLGEN004", "Bad template member", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor BadTemplateComponent = new(
+        "CLGEN005", "Bad template component", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
 }

@@ -66,7 +66,7 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
             columns.Add(new Column(reader, property.Name, structType));
         }
 
-        var ns = type.ContainingNamespace.IsGlobalNamespace ? string.Empty : type.ContainingNamespace.ToDisplayString();
+        var ns = Symbols.NamespaceOf(type);
         return new RowModel(ns, type.Name, (ns.Length > 0 ? ns + "." : string.Empty) + type.Name, new EquatableList<Column>(columns), new EquatableList<Problem>(problems));
     }
 

@@ -8,10 +8,7 @@ public static class ContentAssetTypes
     /// <summary>Allows the content components in node templates.</summary>
     public static void Register(ComponentRegistry registry)
     {
-        registry.Register<ResourceList>(nameof(ResourceList));
-        registry.Register<ResourceListProxy>(nameof(ResourceListProxy));
-        registry.Register<ResourceConfig>(nameof(ResourceConfig));
-        registry.Register<PrefabOverrideConfig>(nameof(PrefabOverrideConfig));
+        ContentComponents.Register(registry);
     }
 
     public static void Register(AssetTypeRegistry registry)

@@ -1,9 +1,11 @@
+using Client.Core;
 using Engine.Assets;
 using Engine.Scene;
 
 namespace Client.Content;
 
 /// <summary>A scene's override of the template pool settings; the last one to wake wins.</summary>
+[TemplateComponent]
 public sealed class PrefabOverrideConfig : Component, ITemplateFields
 {
     public PrefabConfig.Config[] configList = Array.Empty<PrefabConfig.Config>();

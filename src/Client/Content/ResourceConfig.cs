@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
@@ -9,6 +10,7 @@ namespace Client.Content;
 /// One table of icon sprites for one kind of game resource, with the atlas that holds them. Enabled tables join
 /// a list per engine context, searched in the order they were enabled.
 /// </summary>
+[TemplateComponent]
 public sealed class ResourceConfig : Component, ITemplateFields
 {
     public List<Resource>? configList = new();

@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Client.Core;
 using Engine.Assets;
 using Engine.Scene;
 
 namespace Client.Content;
 
 /// <summary>A component on a template that lists assets and materials loaded together; it re-binds the materials' textures after a load.</summary>
+[TemplateComponent]
 public sealed class ResourceList : Component
 {
     public const string ALPHA_TEXTURE = "_AlphaTex";

@@ -1,9 +1,11 @@
+using Client.Core;
 using Engine.Assets;
 using Engine.Scene;
 
 namespace Client.Content;
 
 /// <summary>Loads and unloads several resource lists by template name, and tells when all are loaded.</summary>
+[TemplateComponent]
 public sealed class ResourceListProxy : Component, ITemplateFields
 {
     public List<string> resource = new();

@@ -13,7 +13,7 @@ namespace Client.Core;
 /// the account actions (customer service, rename, explanation, quit, logout, close). Changes take effect at
 /// once and reach the server when the panel starts to close. Sits beside the panel's open/close component.
 /// </summary>
-public sealed class GameSettingPanel : Component, IUiOperationTarget
+public sealed partial class GameSettingPanel : Component
 {
     private const int LockedControlTextId = 4104;
     private const int LogoutQuestionTextId = 4103;
@@ -36,41 +36,19 @@ public sealed class GameSettingPanel : Component, IUiOperationTarget
     /// <summary>Whether the settings were changed since the panel last refreshed.</summary>
     internal bool IsChanged => _isChanged;
 
-    public bool TryInvoke(string operation)
-    {
-        switch (operation)
-        {
-            case nameof(OnCustomerServiceClick):
-                OnCustomerServiceClick();
-                return true;
-            case nameof(OnRenameClick):
-                OnRenameClick();
-                return true;
-            case nameof(OnExplanationClick):
-                OnExplanationClick();
-                return true;
-            case nameof(OnQuitClick):
-                OnQuitClick();
-                return true;
-            case nameof(OnLogoutClick):
-                OnLogoutClick();
-                return true;
-            case nameof(OnCloseClick):
-                OnCloseClick();
-                return true;
-            default:
-                return false;
-        }
-    }
-
+    [UiOperation]
     public void OnCustomerServiceClick() => customerServicePanel?.Open(false, null, null);
 
+    [UiOperation]
     public void OnRenameClick() => renamePanel?.Open(false, null, null);
 
+    [UiOperation]
     public void OnExplanationClick() => explanationPanel?.Open(false, null, null);
 
+    [UiOperation]
     public void OnQuitClick() => QuitGameUtil.QuitGame(false);
 
+    [UiOperation]
     public void OnLogoutClick()
         => AlertMgr.Instance?.OpenYesOrNoPanel(LanUtil.GetLanStr(LogoutQuestionTextId), static yes =>
         {
@@ -82,6 +60,7 @@ public sealed class GameSettingPanel : Component, IUiOperationTarget
 
     // The hub's UI manager closes panels outside its jump history through the panel registry; until the hub
     // exists that is the only way.
+    [UiOperation]
     public void OnCloseClick() => UIManager.Instance?.ClosePanel(PanelType.GameSettingPanel);
 
     protected override void Awake()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
@@ -8,12 +9,11 @@ namespace Client.Player;
 /// An item icon: shows an item's count (and, when needed, the owned count against the needed count) on its
 /// count label. The picture and the tips belong to the items subsystem.
 /// </summary>
-public class ItemIconInfo : Component, Engine.Assets.ITemplateFields
+[TemplateComponent]
+public partial class ItemIconInfo : Component
 {
     /// <summary>The count label; "count" or "owned/needed".</summary>
-    public UiLabel? labCount;
-
-    private UiTemplateRefs? _refs;
+    [Bound(Optional = true)] public UiLabel? labCount;
 
     public int ItemId { get; private set; }
 
@@ -22,8 +22,6 @@ public class ItemIconInfo : Component, Engine.Assets.ITemplateFields
     public int NeedCount { get; private set; }
 
     public int Validity { get; private set; }
-
-    public void ReadFields(Engine.Assets.TemplateFields fields) => _refs = UiTemplateRefs.Read(fields, nameof(labCount));
 
     public void SetItem(int itemId, int itemCount, List<RewardItem>? rewardList = null, int validity = 0)
         => SetItem(0, itemId, itemCount, 0, rewardList, validity);
@@ -39,7 +37,7 @@ public class ItemIconInfo : Component, Engine.Assets.ITemplateFields
         ItemCount = itemCount;
         NeedCount = needCount;
         Validity = validity;
-        labCount ??= _refs?.Get<UiLabel>(this, nameof(labCount));
+        BindTemplate();
         if (labCount is not null)
         {
             labCount.Text = needCount > 0

@@ -7,18 +7,18 @@ using Engine.Ui;
 namespace Client.Ui;
 
 /// <summary>The items sub-panel of the alert: a question, a grid of needed items and yes and no.</summary>
-public sealed class AlertItemMessage : Component, Engine.Assets.ITemplateFields
+[TemplateComponent]
+public sealed partial class AlertItemMessage : Component
 {
-    public UiLabel? labItemNotice;
-    public UiButton? btnItemYesChoice;
-    public UiLabel? labItemYesChoice;
-    public UiButton? btnItemNoChoice;
-    public UiLabel? labItemNoChoice;
-    public ItemIconInfo? templateItem;
-    public UiGrid? itemGrid;
+    [Bound] public UiLabel? labItemNotice;
+    [Bound] public UiButton? btnItemYesChoice;
+    [Bound] public UiLabel? labItemYesChoice;
+    [Bound] public UiButton? btnItemNoChoice;
+    [Bound] public UiLabel? labItemNoChoice;
+    [Bound] public ItemIconInfo? templateItem;
+    [Bound] public UiGrid? itemGrid;
 
     private List<ItemIconInfo> _needItemList = new();
-    private UiTemplateRefs? _refs;
     private OpenClosePanel? _openClosePanel;
     private AlertClickType _clickType = AlertClickType.Cancel;
     private bool _wired;
@@ -27,12 +27,10 @@ public sealed class AlertItemMessage : Component, Engine.Assets.ITemplateFields
 
     public AlertClickType ClickType => _clickType;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-        => _refs = UiTemplateRefs.Read(fields, nameof(labItemNotice), nameof(btnItemYesChoice), nameof(labItemYesChoice), nameof(btnItemNoChoice), nameof(labItemNoChoice), nameof(templateItem), nameof(itemGrid));
-
     public void UpdateItemYesOrNoPanel(string tips, string? yesText, string? noText, List<RewardItem>? needItems)
     {
-        Bind();
+        // the sub-panel may be filled before it first wakes
+        BindTemplate();
         if (labItemNotice is null || labItemYesChoice is null || labItemNoChoice is null || templateItem is null || itemGrid is null)
         {
             return;
@@ -73,10 +71,9 @@ public sealed class AlertItemMessage : Component, Engine.Assets.ITemplateFields
 
     protected override void Awake()
     {
-        Bind();
+        BindTemplate();
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (labItemNotice is null || btnItemYesChoice is null || labItemYesChoice is null || btnItemNoChoice is null
-            || labItemNoChoice is null || templateItem is null || itemGrid is null || _openClosePanel is null)
+        if (!HasBindings || _openClosePanel is null)
         {
             Log.Warning("AlertItemMessage bind error");
             return;
@@ -97,18 +94,6 @@ public sealed class AlertItemMessage : Component, Engine.Assets.ITemplateFields
     }
 
     protected override void OnCloned(Component original) => _needItemList = new List<ItemIconInfo>();
-
-    // the sub-panel may be filled before it first wakes
-    private void Bind()
-    {
-        labItemNotice ??= _refs?.Get<UiLabel>(this, nameof(labItemNotice));
-        btnItemYesChoice ??= _refs?.Get<UiButton>(this, nameof(btnItemYesChoice));
-        labItemYesChoice ??= _refs?.Get<UiLabel>(this, nameof(labItemYesChoice));
-        btnItemNoChoice ??= _refs?.Get<UiButton>(this, nameof(btnItemNoChoice));
-        labItemNoChoice ??= _refs?.Get<UiLabel>(this, nameof(labItemNoChoice));
-        templateItem ??= _refs?.Get<ItemIconInfo>(this, nameof(templateItem));
-        itemGrid ??= _refs?.Get<UiGrid>(this, nameof(itemGrid));
-    }
 
     protected override void OnDestroy()
     {

@@ -11,7 +11,9 @@ namespace Client.Ui;
 /// with its texts; its buttons set the click and close the panel; when the panel has closed it reports the
 /// click to <see cref="AlertMgr"/>. A no-button alert closes itself after 3 s.
 /// </summary>
-public sealed class AlertMessage : Component, Engine.Assets.ITemplateFields
+[TemplateComponent]
+[BindError("AlerMessage component not bind!")]
+public sealed partial class AlertMessage : Component
 {
     /// <summary>Default caption of every yes button.</summary>
     public const int YES_TEXT_ID = 2109;
@@ -21,29 +23,28 @@ public sealed class AlertMessage : Component, Engine.Assets.ITemplateFields
 
     private const float SimpleMessageSeconds = 3f;
 
-    public Node? messagePanel;
-    public UiLabel? labMessage;
-    public Node? hintPanel;
-    public UiLabel? labHint;
-    public UiButton? btnYesHint;
-    public UiLabel? labYesHint;
-    public Node? choicePanel;
-    public UiLabel? labChoice;
-    public UiButton? btnNoChoice;
-    public UiLabel? labNoChoice;
-    public UiButton? btnYesChoice;
-    public UiLabel? labYesChoice;
-    public Node? threeChoicePanel;
-    public UiLabel? threelabChoice;
-    public UiButton? threebtnNoChoice;
-    public UiLabel? threelabNoChoice;
-    public UiButton? threebtnYesChoice;
-    public UiLabel? threelabYesChoice;
-    public UiButton? threebtnCancelChoice;
-    public UiLabel? threelabCancelChoice;
-    public OpenClosePanel? alertItemPanel;
+    [Bound] public Node? messagePanel;
+    [Bound] public UiLabel? labMessage;
+    [Bound] public Node? hintPanel;
+    [Bound] public UiLabel? labHint;
+    [Bound] public UiButton? btnYesHint;
+    [Bound] public UiLabel? labYesHint;
+    [Bound] public Node? choicePanel;
+    [Bound] public UiLabel? labChoice;
+    [Bound] public UiButton? btnNoChoice;
+    [Bound] public UiLabel? labNoChoice;
+    [Bound] public UiButton? btnYesChoice;
+    [Bound] public UiLabel? labYesChoice;
+    [Bound(Optional = true)] public Node? threeChoicePanel;
+    [Bound(Optional = true)] public UiLabel? threelabChoice;
+    [Bound(Optional = true)] public UiButton? threebtnNoChoice;
+    [Bound(Optional = true)] public UiLabel? threelabNoChoice;
+    [Bound(Optional = true)] public UiButton? threebtnYesChoice;
+    [Bound(Optional = true)] public UiLabel? threelabYesChoice;
+    [Bound(Optional = true)] public UiButton? threebtnCancelChoice;
+    [Bound(Optional = true)] public UiLabel? threelabCancelChoice;
+    [Bound(Optional = true)] public OpenClosePanel? alertItemPanel;
 
-    private UiTemplateRefs? _refs;
     private AlertItemMessage? _alertItemMessage;
     private UITimer _timerEvent;
     private OpenClosePanel? _openClosePanel;
@@ -61,9 +62,6 @@ public sealed class AlertMessage : Component, Engine.Assets.ITemplateFields
         AlertType.YesOrNoOrCancelMessage => threebtnYesChoice,
         _ => null,
     };
-
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-        => _refs = UiTemplateRefs.Read(fields, nameof(messagePanel), nameof(labMessage), nameof(hintPanel), nameof(labHint), nameof(btnYesHint), nameof(labYesHint), nameof(choicePanel), nameof(labChoice), nameof(btnNoChoice), nameof(labNoChoice), nameof(btnYesChoice), nameof(labYesChoice), nameof(threeChoicePanel), nameof(threelabChoice), nameof(threebtnNoChoice), nameof(threelabNoChoice), nameof(threebtnYesChoice), nameof(threelabYesChoice), nameof(threebtnCancelChoice), nameof(threelabCancelChoice), nameof(alertItemPanel));
 
     public void OnClickYes()
     {
@@ -87,37 +85,11 @@ public sealed class AlertMessage : Component, Engine.Assets.ITemplateFields
 
     protected override void Awake()
     {
-        messagePanel ??= _refs?.Node(this, nameof(messagePanel));
-        labMessage ??= _refs?.Get<UiLabel>(this, nameof(labMessage));
-        hintPanel ??= _refs?.Node(this, nameof(hintPanel));
-        labHint ??= _refs?.Get<UiLabel>(this, nameof(labHint));
-        btnYesHint ??= _refs?.Get<UiButton>(this, nameof(btnYesHint));
-        labYesHint ??= _refs?.Get<UiLabel>(this, nameof(labYesHint));
-        choicePanel ??= _refs?.Node(this, nameof(choicePanel));
-        labChoice ??= _refs?.Get<UiLabel>(this, nameof(labChoice));
-        btnNoChoice ??= _refs?.Get<UiButton>(this, nameof(btnNoChoice));
-        labNoChoice ??= _refs?.Get<UiLabel>(this, nameof(labNoChoice));
-        btnYesChoice ??= _refs?.Get<UiButton>(this, nameof(btnYesChoice));
-        labYesChoice ??= _refs?.Get<UiLabel>(this, nameof(labYesChoice));
-        threeChoicePanel ??= _refs?.Node(this, nameof(threeChoicePanel));
-        threelabChoice ??= _refs?.Get<UiLabel>(this, nameof(threelabChoice));
-        threebtnNoChoice ??= _refs?.Get<UiButton>(this, nameof(threebtnNoChoice));
-        threelabNoChoice ??= _refs?.Get<UiLabel>(this, nameof(threelabNoChoice));
-        threebtnYesChoice ??= _refs?.Get<UiButton>(this, nameof(threebtnYesChoice));
-        threelabYesChoice ??= _refs?.Get<UiLabel>(this, nameof(threelabYesChoice));
-        threebtnCancelChoice ??= _refs?.Get<UiButton>(this, nameof(threebtnCancelChoice));
-        threelabCancelChoice ??= _refs?.Get<UiLabel>(this, nameof(threelabCancelChoice));
-        alertItemPanel ??= _refs?.Get<OpenClosePanel>(this, nameof(alertItemPanel));
+        BindTemplate();
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (messagePanel is null || labMessage is null || hintPanel is null || labHint is null || btnYesHint is null || labYesHint is null
-            || choicePanel is null || labChoice is null || btnNoChoice is null || labNoChoice is null || btnYesChoice is null || labYesChoice is null
-            || _openClosePanel is null)
+        if (!HasBindings || _openClosePanel is null)
         {
-            if (Global.DEBUG)
-            {
-                Log.Error("AlerMessage component not bind!");
-            }
-
+            ReportBindError();
             return;
         }
 

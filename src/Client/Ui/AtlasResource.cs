@@ -6,6 +6,7 @@ using Engine.Scene;
 namespace Client.Ui;
 
 /// <summary>A template component listing textures to load and unload by panel type (<see cref="AtlasBindInfo"/> entries).</summary>
+[TemplateComponent]
 public sealed class AtlasResource : Component, ITemplateFields
 {
     public string path = string.Empty;

@@ -1,9 +1,11 @@
+using Client.Core;
 using Engine.Assets;
 using Engine.Scene;
 
 namespace Client.Ui;
 
 /// <summary>The texture lists a panel loads and unloads by panel type.</summary>
+[TemplateComponent]
 public sealed class AtlasUnloaderList : Component, ITemplateFields
 {
     public string resourceListPath = string.Empty;

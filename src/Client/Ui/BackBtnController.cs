@@ -6,6 +6,7 @@ using Engine.Ui;
 namespace Client.Ui;
 
 /// <summary>A back button that goes back through the main hub's jump history.</summary>
+[TemplateComponent]
 public sealed class BackBtnController : Component
 {
     private UiButton? _btnBack;

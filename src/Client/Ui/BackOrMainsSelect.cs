@@ -1,9 +1,11 @@
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Ui;
 
 /// <summary>Back (to the panel this one was opened from) and home buttons of a panel.</summary>
+[TemplateComponent]
 public sealed class BackOrMainsSelect : Component
 {
     public UiButton? btnBack;

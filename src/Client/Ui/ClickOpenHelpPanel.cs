@@ -1,9 +1,11 @@
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Ui;
 
 /// <summary>Opens the help panel with the localized text <see cref="textID"/> when its node is clicked.</summary>
+[TemplateComponent]
 public sealed class ClickOpenHelpPanel : Component, IUiPointerHandler
 {
     public int textID;

@@ -11,6 +11,7 @@ namespace Client.Ui;
 /// its move roots back at their original positions whenever it opens; a fixing panel, while open, moves the
 /// roots of each panel that opens and that its list names.
 /// </summary>
+[TemplateComponent]
 public sealed class FixPanelPosition : Component
 {
     public bool isNeedFixPanel = true;

@@ -1,18 +1,17 @@
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Ui;
 
 /// <summary>The help panel: one paragraph per line of the help text, with a scroll bar only when it does not fit.</summary>
-public sealed class HelpPanel : Component, Engine.Assets.ITemplateFields
+[TemplateComponent]
+public sealed partial class HelpPanel : Component
 {
-    public UiTextList? contentList;
-    public UiButton? closeBtn;
+    [Bound(Optional = true)] public UiTextList? contentList;
+    [Bound(Optional = true)] public UiButton? closeBtn;
 
-    private UiTemplateRefs? _refs;
     private OpenClosePanel? _selfOpenClosePanel;
-
-    public void ReadFields(Engine.Assets.TemplateFields fields) => _refs = UiTemplateRefs.Read(fields, nameof(contentList), nameof(closeBtn));
 
     public void SetContent(string? text)
     {
@@ -33,8 +32,7 @@ public sealed class HelpPanel : Component, Engine.Assets.ITemplateFields
 
     protected override void Awake()
     {
-        contentList ??= _refs?.Get<UiTextList>(this, nameof(contentList));
-        closeBtn ??= _refs?.Get<UiButton>(this, nameof(closeBtn));
+        BindTemplate();
         _selfOpenClosePanel = GetComponent<OpenClosePanel>();
         closeBtn?.OnClickList.Add(new UiEventDelegate(() => _selfOpenClosePanel?.Close(false)));
     }

@@ -12,30 +12,25 @@ namespace Client.Ui;
 /// and closes two frames after the new level has started; in battle levels the scene events open and close it.
 /// It sits outside the group roots, so it survives the level change.
 /// </summary>
-public sealed class LoadingPanel : Component, Engine.Assets.ITemplateFields
+[TemplateComponent]
+[BindError("LoadingPanel bind error")]
+public sealed partial class LoadingPanel : Component
 {
-    public UiLabel? tipsLabel;
-    public UiSprite? backgroundSpr;
+    [Bound] public UiLabel? tipsLabel;
+    [Bound] public UiSprite? backgroundSpr;
 
-    private UiTemplateRefs? _refs;
     private OpenClosePanel? _openClose;
     private UILevelEvents? _levels;
 
     public void ClosePanelEx() => StartCoroutine(CloseLater());
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        _refs = UiTemplateRefs.Read(fields, nameof(tipsLabel), nameof(backgroundSpr));
-    }
-
     protected override void Awake()
     {
-        tipsLabel ??= _refs?.Get<UiLabel>(this, nameof(tipsLabel));
-        backgroundSpr ??= _refs?.Get<UiSprite>(this, nameof(backgroundSpr));
+        BindTemplate();
         _openClose = GetComponent<OpenClosePanel>();
-        if ((tipsLabel is null || backgroundSpr is null) && Global.DEBUG)
+        if (!HasBindings)
         {
-            Log.Error("LoadingPanel bind error");
+            ReportBindError();
         }
 
         if (_openClose is not null)

@@ -1,9 +1,11 @@
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Ui;
 
 /// <summary>Makes the button on its node ignore further taps for <see cref="lockTime"/> seconds after each tap.</summary>
+[TemplateComponent]
 public sealed class LockButton : Component
 {
     public float lockTime = 1f;

@@ -10,25 +10,24 @@ namespace Client.Ui;
 /// The waiting panel of the request lock: open while the network holds a lock, closed on unlock and time-out;
 /// its notice shows only when the lock lasts longer than <see cref="delayShowNotice"/> seconds.
 /// </summary>
-public sealed class LockMsgPanel : Component, Engine.Assets.ITemplateFields
+[TemplateComponent]
+public sealed partial class LockMsgPanel : Component
 {
-    public Node? msgNotice;
+    [Bound] public Node? msgNotice;
     public float delayShowNotice = 0.5f;
 
-    private UiTemplateRefs? _refs;
     private OpenClosePanel? _openClose;
     private UITimer _timer;
     private UINetworkLock? _network;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        _refs = UiTemplateRefs.Read(fields, nameof(msgNotice));
         delayShowNotice = fields.GetFloat(nameof(delayShowNotice), delayShowNotice);
     }
 
     protected override void Awake()
     {
-        msgNotice ??= _refs?.Node(this, nameof(msgNotice));
+        BindTemplate();
         _openClose = GetComponent<OpenClosePanel>();
         if (msgNotice is null || _openClose is null)
         {

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Scene;
 
 namespace Client.Ui;
@@ -7,6 +8,7 @@ namespace Client.Ui;
 /// component only remembers what it was asked to play, the last <see cref="MaxRecorded"/> names.
 /// </summary>
 // TODO: play through the combat effect pool once it lands, and keep no record then.
+[TemplateComponent]
 public class OneTimeEffect : Component
 {
     /// <summary>How many of the latest names the record keeps: a panel open for hours plays without bound.</summary>

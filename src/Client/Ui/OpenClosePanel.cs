@@ -11,23 +11,23 @@ namespace Client.Ui;
 /// plays the open and close tweens, raises the four panel events, keeps the panel it was opened from, and
 /// registers and reports to <see cref="UIManager"/> under its <see cref="PanelType"/>.
 /// </summary>
-public class OpenClosePanel : Component, IUiOperationTarget, Engine.Assets.ITemplateFields
+[TemplateComponent]
+public partial class OpenClosePanel : Component
 {
     // editor settings, as the panel templates set them
     public bool isOptimize;
     public bool isInitialOpened;
     public PanelType panelType = PanelType.None;
     public PanelGroup panelGroup = PanelGroup.Main;
-    public UiPlayTween? openTween;
+    [Bound(Optional = true)] public UiPlayTween? openTween;
     public bool openForward = true;
-    public UiPlayTween? closeTween;
+    [Bound(Optional = true)] public UiPlayTween? closeTween;
     public bool closeForward = true;
     public bool autoBindTweenFinished = true;
     public float openFinishedExpireTime;
     public float closeFinishedExpireTime;
     public bool isInitCloseOnAwake;
 
-    private UiTemplateRefs? _refs;
     private UiPanel? _panel;
     private OpenClosePanel? _prePanel;
     private bool _isOpened;
@@ -81,8 +81,10 @@ public class OpenClosePanel : Component, IUiOperationTarget, Engine.Assets.ITemp
 
     public bool PlayBackward => false;
 
+    [UiOperation]
     public void OpenPanel() => Open(false, null, null);
 
+    [UiOperation]
     public void ClosePanel() => Close(false);
 
     /// <summary>The initial state: open without tween when <see cref="isInitialOpened"/>, else hidden without any event.</summary>
@@ -190,7 +192,7 @@ public class OpenClosePanel : Component, IUiOperationTarget, Engine.Assets.ITemp
         }
     }
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
         isOptimize = fields.GetBool(nameof(isOptimize), isOptimize);
         isInitialOpened = fields.GetBool(nameof(isInitialOpened), isInitialOpened);
@@ -202,7 +204,6 @@ public class OpenClosePanel : Component, IUiOperationTarget, Engine.Assets.ITemp
         openFinishedExpireTime = fields.GetFloat(nameof(openFinishedExpireTime), openFinishedExpireTime);
         closeFinishedExpireTime = fields.GetFloat(nameof(closeFinishedExpireTime), closeFinishedExpireTime);
         isInitCloseOnAwake = fields.GetBool(nameof(isInitCloseOnAwake), isInitCloseOnAwake);
-        _refs = UiTemplateRefs.Read(fields, nameof(openTween), nameof(closeTween));
         foreach (var (list, name) in new[] { (OpenStartEvent, nameof(OpenStartEvent)), (OpenFinishedEvent, nameof(OpenFinishedEvent)), (CloseStartEvent, nameof(CloseStartEvent)), (CloseFinishedEvent, nameof(CloseFinishedEvent)) })
         {
             list.AddRange(UiTemplateRefs.ReadDelegates(fields, name));
@@ -210,25 +211,9 @@ public class OpenClosePanel : Component, IUiOperationTarget, Engine.Assets.ITemp
         }
     }
 
-    public bool TryInvoke(string operation)
-    {
-        switch (operation)
-        {
-            case "OpenPanel":
-                OpenPanel();
-                return true;
-            case "ClosePanel":
-                ClosePanel();
-                return true;
-            default:
-                return false;
-        }
-    }
-
     protected override void Awake()
     {
-        openTween ??= _refs?.Get<UiPlayTween>(this, nameof(openTween));
-        closeTween ??= _refs?.Get<UiPlayTween>(this, nameof(closeTween));
+        BindTemplate();
         if (panelType != PanelType.None)
         {
             UIManager.Instance?.RegisterPanel(panelType, this);

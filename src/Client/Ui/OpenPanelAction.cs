@@ -9,7 +9,8 @@ namespace Client.Ui;
 /// Opens one panel type with a fixed parameter pair (for buttons and bound callbacks) and runs
 /// <see cref="PanelClosedEvent"/> when that panel starts closing.
 /// </summary>
-public sealed class OpenPanelAction : Component, IUiOperationTarget
+[TemplateComponent]
+public sealed partial class OpenPanelAction : Component
 {
     public PanelType panelType;
     public ParamInfo paramInfo;
@@ -19,6 +20,7 @@ public sealed class OpenPanelAction : Component, IUiOperationTarget
 
     public List<UiEventDelegate> PanelClosedEvent { get; private set; } = new();
 
+    [UiOperation]
     public void Open()
     {
         var registry = UIManager.Instance;
@@ -51,22 +53,8 @@ public sealed class OpenPanelAction : Component, IUiOperationTarget
         }
     }
 
+    [UiOperation]
     public void Close() => UIManager.Instance?.ClosePanel(panelType, false);
-
-    public bool TryInvoke(string operation)
-    {
-        switch (operation)
-        {
-            case "Open":
-                Open();
-                return true;
-            case "Close":
-                Close();
-                return true;
-            default:
-                return false;
-        }
-    }
 
     protected override void OnCloned(Component original)
     {

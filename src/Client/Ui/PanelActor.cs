@@ -1,29 +1,18 @@
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Ui;
 
 /// <summary>Opens or closes one panel type, for controls and animation events.</summary>
-public sealed class PanelActor : Component, IUiOperationTarget
+[TemplateComponent]
+public sealed partial class PanelActor : Component
 {
     public PanelType type;
 
+    [UiOperation]
     public void OpenPanel() => UIManager.Instance?.OpenPanel(type, false, null, null);
 
+    [UiOperation]
     public void ClosePanel() => UIManager.Instance?.ClosePanel(type, false);
-
-    public bool TryInvoke(string operation)
-    {
-        switch (operation)
-        {
-            case "OpenPanel":
-                OpenPanel();
-                return true;
-            case "ClosePanel":
-                ClosePanel();
-                return true;
-            default:
-                return false;
-        }
-    }
 }

@@ -6,24 +6,23 @@ using Engine.Ui;
 namespace Client.Ui;
 
 /// <summary>Turns a panel into a brief notice: it shows the text it was opened with and closes itself after <see cref="auotHideSec"/> seconds (-1: never).</summary>
-public sealed class PopNotice : Component, Engine.Assets.ITemplateFields
+[TemplateComponent]
+public sealed partial class PopNotice : Component
 {
-    public UiLabel? noticeText;
+    [Bound] public UiLabel? noticeText;
     public int auotHideSec = 2;
 
-    private UiTemplateRefs? _refs;
     private OpenClosePanel? _openClose;
     private UITimer _timerEvent;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        _refs = UiTemplateRefs.Read(fields, nameof(noticeText));
         auotHideSec = fields.GetInt(nameof(auotHideSec), auotHideSec);
     }
 
     protected override void Awake()
     {
-        noticeText ??= _refs?.Get<UiLabel>(this, nameof(noticeText));
+        BindTemplate();
         _openClose = GetComponent<OpenClosePanel>();
         if (noticeText is null || _openClose is null)
         {

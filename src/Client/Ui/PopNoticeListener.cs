@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Scene;
 
 namespace Client.Ui;
@@ -7,6 +8,7 @@ namespace Client.Ui;
 /// the panel with the text (a notice shown already keeps its text and timer). It holds nothing back, so a
 /// cancel of held notices has nothing to drop.
 /// </summary>
+[TemplateComponent]
 public sealed class PopNoticeListener : Component
 {
     private OpenClosePanel? _panel;

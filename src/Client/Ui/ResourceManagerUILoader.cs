@@ -9,7 +9,7 @@ public sealed class ResourceManagerUILoader : IUIResourceLoader
 {
     public ResourceManagerUILoader()
     {
-        UIComponentTypes.Register(ComponentRegistry.Current);
+        ClientComponents.Register(ComponentRegistry.Current);
     }
 
     public Node? CreateInstance(string name) => ResourceManager.Instance?.CreateInstance<Node>(name);

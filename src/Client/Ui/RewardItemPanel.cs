@@ -11,14 +11,15 @@ namespace Client.Ui;
 /// A compact list of reward icons with a description, closed by a tap on its close trigger, which shows only
 /// once the open has finished and only once per enabling.
 /// </summary>
-public sealed class RewardItemPanel : Component, Engine.Assets.ITemplateFields
+[TemplateComponent]
+[BindError("Bind Error: bind objects can not be null.")]
+public sealed partial class RewardItemPanel : Component
 {
-    public UiEventTrigger? closeTrigger;
-    public ItemIconInfo? rewardItemTemplate;
-    public UiGrid? grid;
-    public UiLabel? lableDescription;
+    [Bound] public UiEventTrigger? closeTrigger;
+    [Bound] public ItemIconInfo? rewardItemTemplate;
+    [Bound] public UiGrid? grid;
+    [Bound(Optional = true)] public UiLabel? lableDescription;
 
-    private UiTemplateRefs? _refs;
     private List<ItemIconInfo> _itemList = new();
     private OpenClosePanel? _selfOpenClosePanel;
     private bool _enableCloseTrigger;
@@ -39,30 +40,13 @@ public sealed class RewardItemPanel : Component, Engine.Assets.ITemplateFields
     public void SetReward(List<RewardItem>? list, string? decription)
         => Show(list?.Select(i => (i.itemId, i.itemCount)).ToList(), decription);
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        _refs = UiTemplateRefs.Read(fields, nameof(closeTrigger), nameof(rewardItemTemplate), nameof(grid), nameof(lableDescription));
-    }
-
-    private void BindTemplate()
-    {
-        closeTrigger ??= _refs?.Get<UiEventTrigger>(this, nameof(closeTrigger));
-        rewardItemTemplate ??= _refs?.Get<ItemIconInfo>(this, nameof(rewardItemTemplate));
-        grid ??= _refs?.Get<UiGrid>(this, nameof(grid));
-        lableDescription ??= _refs?.Get<UiLabel>(this, nameof(lableDescription));
-    }
-
     protected override void Awake()
     {
         BindTemplate();
         _selfOpenClosePanel = GetComponent<OpenClosePanel>();
-        if (closeTrigger is null || rewardItemTemplate is null || grid is null || _selfOpenClosePanel is null)
+        if (!HasBindings || _selfOpenClosePanel is null)
         {
-            if (Global.DEBUG)
-            {
-                Log.Error("Bind Error: bind objects can not be null.");
-            }
-
+            ReportBindError();
             return;
         }
 

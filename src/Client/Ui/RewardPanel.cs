@@ -11,15 +11,15 @@ namespace Client.Ui;
 /// The reward panel: a page of reward icons with an optional second page of extra rewards and an optional
 /// effect per page; the player confirms each page.
 /// </summary>
-public sealed class RewardPanel : Component, Engine.Assets.ITemplateFields, IUiOperationTarget
+[TemplateComponent]
+public sealed partial class RewardPanel : Component
 {
     public const int TEMPLET_COUNT = 8;
 
-    public UiGrid? itemGrid;
-    public ItemIconInfo? templet;
-    public OneTimeEffect? effect;
+    [Bound] public UiGrid? itemGrid;
+    [Bound] public ItemIconInfo? templet;
+    [Bound] public OneTimeEffect? effect;
 
-    private UiTemplateRefs? _refs;
     private List<ItemIconInfo> _cacheItemList = new();
     private List<ValidityRewardItem> _tmpBaseRewardList = new();
     private List<ValidityRewardItem> _tmpExtraRewardList = new();
@@ -50,6 +50,7 @@ public sealed class RewardPanel : Component, Engine.Assets.ITemplateFields, IUiO
     }
 
     /// <summary>The confirm control: shows the pending second page, or closes the panel.</summary>
+    [UiOperation]
     public void OnClickSubmit()
     {
         if (_hasExtraReward)
@@ -63,30 +64,6 @@ public sealed class RewardPanel : Component, Engine.Assets.ITemplateFields, IUiO
         _effectArray = null;
         _extraRewardList.Clear();
         _selfOpenClose?.Close(false);
-    }
-
-    public bool TryInvoke(string operation)
-    {
-        switch (operation)
-        {
-            case "OnClickSubmit":
-                OnClickSubmit();
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        _refs = UiTemplateRefs.Read(fields, nameof(itemGrid), nameof(templet), nameof(effect));
-    }
-
-    private void BindTemplate()
-    {
-        itemGrid ??= _refs?.Get<UiGrid>(this, nameof(itemGrid));
-        templet ??= _refs?.Get<Client.Player.ItemIconInfo>(this, nameof(templet));
-        effect ??= _refs?.Get<OneTimeEffect>(this, nameof(effect));
     }
 
     protected override void Awake()
@@ -113,7 +90,7 @@ public sealed class RewardPanel : Component, Engine.Assets.ITemplateFields, IUiO
             return true;
         }
 
-        if (itemGrid is null || templet is null || effect is null)
+        if (!HasBindings)
         {
             if (Global.DEBUG)
             {

@@ -8,17 +8,17 @@ using Wire.Messages;
 namespace Client.Ui;
 
 /// <summary>The total-reward panel: a scrolling grid of every reward with a caption.</summary>
-public sealed class TotalRewardPanel : Component, Engine.Assets.ITemplateFields
+[TemplateComponent]
+public sealed partial class TotalRewardPanel : Component
 {
     /// <summary>The default caption.</summary>
     public const int DEFAULT_TIPS_ID = 101277;
 
-    public UiGrid? gridReward;
-    public ItemIconInfo? rewardIcon;
-    public UiScrollView? scrollView;
-    public UiLabel? labelTips;
+    [Bound] public UiGrid? gridReward;
+    [Bound] public ItemIconInfo? rewardIcon;
+    [Bound] public UiScrollView? scrollView;
+    [Bound] public UiLabel? labelTips;
 
-    private UiTemplateRefs? _refs;
     private List<ItemIconInfo> _rewardList = new();
 
     public IReadOnlyList<ItemIconInfo> Icons => _rewardList;
@@ -29,23 +29,10 @@ public sealed class TotalRewardPanel : Component, Engine.Assets.ITemplateFields
     public void Init(List<ItemInfo>? rewardList, string? str)
         => Show(rewardList?.Select(r => (r.ItemId, r.ItemCount, r.Validity)).ToList(), str);
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        _refs = UiTemplateRefs.Read(fields, nameof(gridReward), nameof(rewardIcon), nameof(scrollView), nameof(labelTips));
-    }
-
-    private void BindTemplate()
-    {
-        gridReward ??= _refs?.Get<UiGrid>(this, nameof(gridReward));
-        rewardIcon ??= _refs?.Get<ItemIconInfo>(this, nameof(rewardIcon));
-        scrollView ??= _refs?.Get<UiScrollView>(this, nameof(scrollView));
-        labelTips ??= _refs?.Get<UiLabel>(this, nameof(labelTips));
-    }
-
     protected override void Awake()
     {
         BindTemplate();
-        if (gridReward is null || rewardIcon is null || scrollView is null || labelTips is null)
+        if (!HasBindings)
         {
             if (Global.DEBUG)
             {
@@ -68,7 +55,7 @@ public sealed class TotalRewardPanel : Component, Engine.Assets.ITemplateFields
 
     private void Show(List<(int Id, int Count, int Validity)>? rewards, string? caption)
     {
-        if (gridReward is null || rewardIcon is null || scrollView is null || labelTips is null)
+        if (!HasBindings)
         {
             return;
         }

@@ -1,9 +1,11 @@
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Ui;
 
 /// <summary>Runs one callback list when its node is enabled and another when it is disabled; the very first enabling only with <see cref="isHandleFirstEnable"/>.</summary>
+[TemplateComponent]
 public sealed class UIEnableTrigger : Component
 {
     public bool isHandleFirstEnable;

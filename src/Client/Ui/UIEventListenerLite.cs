@@ -1,9 +1,11 @@
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Ui;
 
 /// <summary>Forwards only the press event of its node to code.</summary>
+[TemplateComponent]
 public sealed class UIEventListenerLite : Component, IUiPointerHandler
 {
     public delegate void BoolDelegate(bool isPressed);

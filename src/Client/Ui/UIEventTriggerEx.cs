@@ -1,9 +1,11 @@
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Ui;
 
 /// <summary>Runs callback lists on click, on press and on release of its node.</summary>
+[TemplateComponent]
 public sealed class UIEventTriggerEx : Component, IUiPointerHandler
 {
     public List<UiEventDelegate> onClick { get; private set; } = new();

@@ -7,6 +7,7 @@ using Engine.Ui;
 namespace Client.Ui;
 
 /// <summary>Fills the label on its node with the localized text <see cref="textId"/> when it starts.</summary>
+[TemplateComponent]
 public sealed class UILocalizeCustom : Component, Engine.Assets.ITemplateFields
 {
     public int textId;

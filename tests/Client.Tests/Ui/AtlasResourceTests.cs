@@ -66,7 +66,7 @@ public class AtlasResourceTests
         box.Bundle("ui", "ui").WriteBytes("ui/bagicons.png", TestPng.Header(4, 4))
             .Write("ui/bagtextures.node.json", """{"name":"bagtextures","components":[{"type":"AtlasResource","fields":{"path":"ui/","bindList":[{"uiSceneType":"Main","panelType":"BagPanel","list":["bagicons"]}]}}]}""");
         box.Pack();
-        UIComponentTypes.Register(ComponentRegistry.Current);
+        ClientComponents.Register(ComponentRegistry.Current);
         Assert.NotNull(ResourceManager.Instance!.LoadPathTable());
         var holder = new Node("UIManager");
         holder.SetActive(false);

@@ -148,7 +148,7 @@ public class PanelTemplateTests
     {
         using var ui = new UiFixture();
         ui.Start();
-        UIComponentTypes.Register(ComponentRegistry.Current);
+        ClientComponents.Register(ComponentRegistry.Current);
         var json = """
             {
               "name": "BagPanel",
@@ -175,7 +175,7 @@ public class PanelTemplateTests
 
     private static Node Instantiate(UiFixture ui, string name)
     {
-        UIComponentTypes.Register(ComponentRegistry.Current);
+        ClientComponents.Register(ComponentRegistry.Current);
         var template = NodeTemplate.FromJson(name, File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", "panel_" + name + ".node.json")));
         Assert.NotNull(template);
         return template.Instantiate(ui.MainRoot)!;

@@ -70,7 +70,7 @@ public class UIStartupTests
     public void Shared_panels_whose_templates_cannot_be_had_are_each_named_in_an_error()
     {
         using var engine = new TestEngine();
-        UIComponentTypes.Register(ComponentRegistry.Current);
+        ClientComponents.Register(ComponentRegistry.Current);
         var loader = new UITemplateLoader();
 
         var registry = UIStartup.Install(loader);
@@ -113,7 +113,7 @@ public class UIStartupTests
     {
         UIText.Current.Source = id => id == 2109 ? "OK" : string.Empty;
         UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
-        UIComponentTypes.Register(ComponentRegistry.Current);
+        ClientComponents.Register(ComponentRegistry.Current);
         var loader = new UITemplateLoader();
         foreach (var (_, template) in UIStartup.SharedPanels)
         {

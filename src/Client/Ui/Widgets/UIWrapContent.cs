@@ -14,6 +14,7 @@ namespace Client.Ui.Widgets;
 /// clip band plus one row are deactivated, except a row the pointer holds. The index bounds (−2 for both: none)
 /// hold the rows in range, and the list gives its scroll view the bounds of the whole content.
 /// </summary>
+[TemplateComponent]
 public class UIWrapContent : Component, IUiContentBounds, Engine.Assets.ITemplateFields
 {
     /// <summary>When both index bounds hold it, the list has none.</summary>

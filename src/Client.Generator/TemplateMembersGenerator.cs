@@ -1,0 +1,261 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Text;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Client.Generator;
+
+/// <summary>
+/// What a component declares for its node template, generated from the declarations:
+/// <list type="bullet">
+/// <item><c>[Bound]</c> fields: <c>ReadFields</c> reads their paths (then calls <c>ReadOtherFields</c> for anything
+/// else), <c>BindTemplate</c> resolves them, <c>HasBindings</c> says whether the required ones are set, and
+/// <c>TryBind</c> does both and logs the class's <c>[BindError]</c> line in debug mode when one is missing;</item>
+/// <item><c>[UiOperation]</c> methods: <c>TryInvoke</c>, which calls exactly those by name and nothing else.</item>
+/// </list>
+/// </summary>
+[Generator(LanguageNames.CSharp)]
+public sealed class TemplateMembersGenerator : IIncrementalGenerator
+{
+    private const string BoundName = "Client.Core.BoundAttribute";
+    private const string OperationName = "Client.Core.UiOperationAttribute";
+    private const string BindErrorName = "Client.Core.BindErrorAttribute";
+    private const string NodeName = "Engine.Scene.Node";
+
+    public void Initialize(IncrementalGeneratorInitializationContext context)
+    {
+        var classes = context.SyntaxProvider.CreateSyntaxProvider(
+                static (node, _) => node is ClassDeclarationSyntax c && c.Members.Any(HasAttributeNamed),
+                static (ctx, cancel) => Describe((INamedTypeSymbol)ctx.SemanticModel.GetDeclaredSymbol((ClassDeclarationSyntax)ctx.Node, cancel)!))
+            .Where(static m => m is not null)
+            .Collect();
+
+        context.RegisterSourceOutput(classes, static (spc, all) =>
+        {
+            var done = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var model in all)
+            {
+                if (!done.Add(model!.FullName))
+                {
+                    continue;
+                }
+
+                foreach (var problem in model.Problems)
+                {
+                    spc.ReportDiagnostic(Diagnostic.Create(ClientDiagnostics.BadTemplateMember, problem.Location.ToLocation(), problem.Message));
+                }
+
+                if (model.Problems.Count == 0)
+                {
+                    spc.AddSource(model.FullName + ".Template.g.cs", Emit(model));
+                }
+            }
+        });
+    }
+
+    // a cheap syntax look for the attribute names; the semantic step checks what they are
+    private static bool HasAttributeNamed(MemberDeclarationSyntax member)
+    {
+        foreach (var list in member.AttributeLists)
+        {
+            foreach (var attribute in list.Attributes)
+            {
+                var name = attribute.Name is QualifiedNameSyntax q ? q.Right.Identifier.ValueText : (attribute.Name as IdentifierNameSyntax)?.Identifier.ValueText;
+                if (name is "Bound" or "BoundAttribute" or "UiOperation" or "UiOperationAttribute")
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static ClassModel? Describe(INamedTypeSymbol type)
+    {
+        var problems = new List<Problem>();
+        var bound = new List<BoundField>();
+        var operations = new List<string>();
+        foreach (var member in type.GetMembers())
+        {
+            if (member is IFieldSymbol field && Has(field, BoundName, out var boundAttribute))
+            {
+                var kind = FieldKind(field.Type);
+                if (kind is null || field.IsStatic)
+                {
+                    problems.Add(new Problem(LocationInfo.From(field.Locations.FirstOrDefault()), "bound field " + field.Name + " of " + type.Name + " must be an instance field of a component type or Node, not " + field.Type.ToDisplayString()));
+                    continue;
+                }
+
+                var optional = boundAttribute!.NamedArguments.Any(a => a.Key == "Optional" && a.Value.Value is true);
+                bound.Add(new BoundField(field.Name, kind, field.Type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), !optional));
+            }
+            else if (member is IMethodSymbol method && Has(method, OperationName, out _))
+            {
+                if (method.IsStatic || !method.ReturnsVoid || method.Parameters.Length > 0 || method.IsGenericMethod)
+                {
+                    problems.Add(new Problem(LocationInfo.From(method.Locations.FirstOrDefault()), "operation " + method.Name + " of " + type.Name + " must be an instance method without parameters that returns nothing"));
+                    continue;
+                }
+
+                operations.Add(method.Name);
+            }
+        }
+
+        if (bound.Count == 0 && operations.Count == 0 && problems.Count == 0)
+        {
+            return null;
+        }
+
+        var partial = type.DeclaringSyntaxReferences.All(r => r.GetSyntax() is ClassDeclarationSyntax c && c.Modifiers.Any(SyntaxKind.PartialKeyword));
+        if (!partial || type.ContainingType is not null)
+        {
+            var at = type.DeclaringSyntaxReferences.First().GetSyntax() is ClassDeclarationSyntax decl ? decl.Identifier.GetLocation() : type.Locations.FirstOrDefault();
+            problems.Add(new Problem(LocationInfo.From(at), type.Name + " declares template members, so it must be a top-level partial class"));
+        }
+
+        string? bindError = null;
+        foreach (var attribute in type.GetAttributes())
+        {
+            if (attribute.AttributeClass?.ToDisplayString() == BindErrorName && attribute.ConstructorArguments.Length == 1)
+            {
+                bindError = attribute.ConstructorArguments[0].Value as string;
+            }
+        }
+
+        var ns = Symbols.NamespaceOf(type);
+        return new ClassModel(
+            ns,
+            type.Name,
+            (ns.Length > 0 ? ns + "." : string.Empty) + type.Name,
+            bindError,
+            new EquatableList<BoundField>(bound),
+            new EquatableList<string>(operations),
+            new EquatableList<Problem>(problems));
+    }
+
+    private static bool Has(ISymbol symbol, string attributeName, out AttributeData? data)
+    {
+        data = symbol.GetAttributes().FirstOrDefault(a => a.AttributeClass?.ToDisplayString() == attributeName);
+        return data is not null;
+    }
+
+    // "Node" for a node field, "Component" for a component field, null for anything else
+    private static string? FieldKind(ITypeSymbol type)
+    {
+        if (type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat.WithMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.None)) == "global::" + NodeName)
+        {
+            return "Node";
+        }
+
+        return Symbols.IsComponent(type) ? "Component" : null;
+    }
+
+    private static string Emit(ClassModel model)
+    {
+        var sb = new StringBuilder("// <auto-generated/>\n#nullable enable\n\n");
+        if (model.Namespace.Length > 0)
+        {
+            sb.Append("namespace ").Append(model.Namespace).Append(";\n\n");
+        }
+
+        var interfaces = new List<string>();
+        if (model.Bound.Count > 0)
+        {
+            interfaces.Add("global::Engine.Assets.ITemplateFields");
+        }
+
+        if (model.Operations.Count > 0)
+        {
+            interfaces.Add("global::Engine.Ui.IUiOperationTarget");
+        }
+
+        sb.Append("partial class ").Append(model.Name).Append(" : ").Append(string.Join(", ", interfaces)).Append("\n{\n");
+        if (model.Bound.Count > 0)
+        {
+            EmitBound(sb, model);
+        }
+
+        if (model.Operations.Count > 0)
+        {
+            if (model.Bound.Count > 0)
+            {
+                sb.Append('\n');
+            }
+
+            sb.Append("    /// <summary>Runs the operation of that name; false for any name the class does not declare.</summary>\n");
+            sb.Append("    public bool TryInvoke(string operation)\n    {\n        switch (operation)\n        {\n");
+            foreach (var op in model.Operations)
+            {
+                sb.Append("            case \"").Append(op).Append("\":\n                ").Append(op).Append("();\n                return true;\n");
+            }
+
+            sb.Append("            default:\n                return false;\n        }\n    }\n");
+        }
+
+        sb.Append("}\n");
+        return sb.ToString();
+    }
+
+    private static void EmitBound(StringBuilder sb, ClassModel model)
+    {
+        sb.Append("    private global::Engine.Ui.UiTemplateRefs? _boundRefs;\n\n");
+        sb.Append("    /// <summary>Reads the bound fields' paths, then the class's other template fields.</summary>\n");
+        sb.Append("    public void ReadFields(global::Engine.Assets.TemplateFields fields)\n    {\n");
+        sb.Append("        _boundRefs = global::Engine.Ui.UiTemplateRefs.Read(fields");
+        foreach (var f in model.Bound)
+        {
+            sb.Append(", \"").Append(f.Name).Append('"');
+        }
+
+        sb.Append(");\n        ReadOtherFields(fields);\n    }\n\n");
+        sb.Append("    partial void ReadOtherFields(global::Engine.Assets.TemplateFields fields);\n\n");
+        sb.Append("    /// <summary>Resolves each bound field not set yet from its template path.</summary>\n");
+        sb.Append("    private void BindTemplate()\n    {\n");
+        foreach (var f in model.Bound)
+        {
+            sb.Append("        ").Append(f.Name).Append(" ??= ");
+            sb.Append(f.Kind == "Node"
+                ? "_boundRefs?.Node(this, \"" + f.Name + "\");\n"
+                : "_boundRefs?.Get<" + f.Type + ">(this, \"" + f.Name + "\");\n");
+        }
+
+        sb.Append("    }\n\n");
+        var required = model.Bound.Where(f => f.Required).Select(f => f.Name + " is not null").ToList();
+        var notNull = required.Count == 0 ? string.Empty
+            : "    [global::System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, " + string.Join(", ", model.Bound.Where(f => f.Required).Select(f => "\"" + f.Name + "\"")) + ")]\n";
+        sb.Append("    /// <summary>Whether every required bound field is set.</summary>\n");
+        sb.Append(notNull);
+        sb.Append("    private bool HasBindings => ").Append(required.Count == 0 ? "true" : string.Join(" && ", required)).Append(";\n");
+        if (model.BindError is not null)
+        {
+            sb.Append("\n    /// <summary>The bind-error line, in debug mode only.</summary>\n");
+            sb.Append("    private static void ReportBindError()\n    {\n        if (global::Client.Core.Global.DEBUG)\n        {\n");
+            sb.Append("            global::Engine.Core.Log.Error(").Append(SymbolDisplay.FormatLiteral(model.BindError, true)).Append(");\n        }\n    }\n");
+        }
+
+        sb.Append("\n    /// <summary>Binds the template fields; false (with the bind-error line) when a required one is missing.</summary>\n");
+        sb.Append(notNull);
+        sb.Append("    private bool TryBind()\n    {\n        BindTemplate();\n        if (HasBindings)\n        {\n            return true;\n        }\n\n");
+        if (model.BindError is not null)
+        {
+            sb.Append("        ReportBindError();\n");
+        }
+
+        sb.Append("        return false;\n    }\n");
+    }
+
+    private sealed record BoundField(string Name, string Kind, string Type, bool Required);
+
+    private sealed record ClassModel(
+        string Namespace,
+        string Name,
+        string FullName,
+        string? BindError,
+        EquatableList<BoundField> Bound,
+        EquatableList<string> Operations,
+        EquatableList<Problem> Problems);
+}

@@ -1,0 +1,95 @@
+using Client.Core;
+using Client.Tests.Ui;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Tests.Declared;
+
+/// <summary>
+/// A panel added by declaration alone: two bound widgets, one operation and its bind-error line; registered by its
+/// namespace's generated list and driven from a template as a feature's panel would be.
+/// </summary>
+public sealed class DeclaredPanelTests
+{
+    private const string Template = """
+        {
+          "name": "RankPanel",
+          "components": [ { "type": "RankPanel", "fields": { "title": "Title", "confirm": "Confirm" } } ],
+          "children": [
+            { "name": "Title", "components": [ { "type": "UiLabel" } ] },
+            { "name": "Confirm", "components": [
+              { "type": "UiSprite", "fields": { "atlas": "Flat", "sprite": "white", "width": 40, "height": 40 } },
+              { "type": "UiButton", "fields": { "onClick": [ { "target": "..", "component": "RankPanel", "operation": "OnConfirm" } ] } } ] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void The_template_binds_the_declared_widgets_and_a_tap_calls_the_declared_operation()
+    {
+        using var ui = new UiFixture();
+        ui.Start();
+        UiComponentTypes.Register(ComponentRegistry.Current);
+        DeclaredComponents.Register(ComponentRegistry.Current);
+
+        var panel = Instantiate(ui, Template).GetComponent<RankPanel>()!;
+        ui.Step();
+
+        Assert.Equal("Title", panel.title!.Node.Name);
+        Assert.Equal("ready", panel.title.Text);
+        panel.confirm!.OnClick();
+        Assert.Equal(1, panel.Confirmed);
+        Assert.True(panel.TryInvoke("OnConfirm"));
+        Assert.False(panel.TryInvoke("Awake"));
+        Assert.False(panel.TryInvoke("ToString"));
+        Assert.Equal(2, panel.Confirmed);
+        Assert.Equal(0, ui.Engine.Log.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_missing_bound_widget_logs_the_declared_bind_error_in_debug_mode_only(bool debug, int lines)
+    {
+        using var ui = new UiFixture(debug);
+        ui.Start();
+        UiComponentTypes.Register(ComponentRegistry.Current);
+        DeclaredComponents.Register(ComponentRegistry.Current);
+
+        var panel = Instantiate(ui, Template.Replace("\"confirm\": \"Confirm\"", "\"confirm\": \"Missing\"", StringComparison.Ordinal)).GetComponent<RankPanel>()!;
+        ui.Step();
+
+        Assert.Null(panel.confirm);
+        Assert.Equal(lines, ui.Engine.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message == "RankPanel bind error"));
+        Assert.Equal(string.Empty, panel.title!.Text);
+    }
+
+    private static Node Instantiate(UiFixture ui, string json)
+        => NodeTemplate.FromJson("rank", System.Text.Encoding.UTF8.GetBytes(json))!.Instantiate(ui.MainRoot)!;
+}
+
+/// <summary>The fixture panel: two bound widgets and one operation.</summary>
+[TemplateComponent]
+[BindError("RankPanel bind error")]
+public sealed partial class RankPanel : Component
+{
+    [Bound] public UiLabel? title;
+    [Bound] public UiButton? confirm;
+
+    public int Confirmed { get; private set; }
+
+    [UiOperation]
+    public void OnConfirm() => Confirmed++;
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            return;
+        }
+
+        title.Text = "ready";
+    }
+}
