@@ -10,7 +10,8 @@ namespace Client.Generator;
 /// <summary>
 /// The schema of a table row: a <c>[ConfigRow]</c> partial class declares its columns as public properties with
 /// setters, named as the columns; the generator emits <c>Schema</c> with one reader per property (int, long, float,
-/// bool, string, arrays of them, and structs with a <c>TableStructSchema</c> named <c>Schema</c>, or arrays of them).
+/// bool, string, arrays of them, enumerations over int, and structs with a <c>TableStructSchema</c> named
+/// <c>Schema</c>, or arrays of them).
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ConfigRowGenerator : IIncrementalGenerator
@@ -54,7 +55,7 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
                 continue;
             }
 
-            var reader = Reader(property.Type, out var structType);
+            var reader = Reader(property.Type, out var structType, out var cast);
             if (reader is null)
             {
                 problems.Add(new Problem(
@@ -63,7 +64,7 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
                 continue;
             }
 
-            columns.Add(new Column(reader, property.Name, structType));
+            columns.Add(new Column(reader, property.Name, structType, cast));
         }
 
         var ns = Symbols.NamespaceOf(type);
@@ -71,9 +72,10 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
     }
 
     // The builder method of a column type, and the struct whose schema it reads with.
-    private static string? Reader(ITypeSymbol type, out string? structType)
+    private static string? Reader(ITypeSymbol type, out string? structType, out string? cast)
     {
         structType = null;
+        cast = null;
         var element = type is IArrayTypeSymbol array ? array.ElementType : type;
         var suffix = type is IArrayTypeSymbol ? "Array" : string.Empty;
         if (type is IArrayTypeSymbol { Rank: not 1 })
@@ -88,6 +90,13 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
             case SpecialType.System_Single: return "Float" + suffix;
             case SpecialType.System_String: return "String" + suffix;
             case SpecialType.System_Boolean: return suffix.Length == 0 ? "Bool" : null;
+        }
+
+        // an enumeration over int32 reads as an int column
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Enum, EnumUnderlyingType.SpecialType: SpecialType.System_Int32 } enumType)
+        {
+            cast = enumType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+            return "Int";
         }
 
         if (element is INamedTypeSymbol { TypeKind: TypeKind.Struct } named && HasStructSchema(named))
@@ -122,7 +131,7 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
                 sb.Append(column.StructType).Append(".Schema, ");
             }
 
-            sb.Append("static (r, v) => r.").Append(column.Name).Append(" = v)");
+            sb.Append("static (r, v) => r.").Append(column.Name).Append(column.Cast is null ? " = v)" : " = (" + column.Cast + ")v)");
         }
 
         sb.Append(");\n}\n");
@@ -131,5 +140,5 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
 
     private sealed record RowModel(string Namespace, string Name, string HintName, EquatableList<Column> Columns, EquatableList<Problem> Problems);
 
-    private sealed record Column(string Reader, string Name, string? StructType);
+    private sealed record Column(string Reader, string Name, string? StructType, string? Cast);
 }

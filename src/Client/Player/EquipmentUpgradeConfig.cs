@@ -2,11 +2,13 @@ using Client.Core;
 
 namespace Client.Player;
 
-/// <summary>A row of <see cref="EquipmentUpgradeConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="EquipmentUpgradeConfigs"/>: the gold that raises a piece from a level to the next.</summary>
 [ConfigRow]
 public sealed partial class EquipmentUpgradeConfig
 {
-    public int ID { get; set; }
+    public int Level { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public int UpgradeNeed { get; set; }
+
+    int IConfigRow.RowId => Level;
 }

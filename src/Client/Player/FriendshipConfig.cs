@@ -2,11 +2,14 @@ using Client.Core;
 
 namespace Client.Player;
 
-/// <summary>A row of <see cref="FriendshipConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="FriendshipConfigs"/>: one bond and the text id of its name.</summary>
 [ConfigRow]
 public sealed partial class FriendshipConfig
 {
-    public int ID { get; set; }
+    /// <summary>The bond id, the key.</summary>
+    public int FriendshipID { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public int FriendshipName { get; set; }
+
+    int IConfigRow.RowId => FriendshipID;
 }

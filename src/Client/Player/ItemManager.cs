@@ -1,8 +1,220 @@
+using System.Globalization;
 using Client.Core;
+using Client.Net;
+using Engine.Core;
+using Wire;
+using Wire.Messages;
+using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Player;
 
-/// <summary>Mirrors the player's item bag. Until its feature is built it takes part in every phase and does nothing.</summary>
+/// <summary>
+/// Mirrors the player's bag: the whole list after login (101101) and every pushed change (101102, 101104), each
+/// stack by id and in five lists by bag tab in ascending id. The server owns the bag; the client never changes a
+/// count on its own. Main thread only.
+/// </summary>
+// TODO: the expiry requests, selling, descriptions and the bag unlock come with the bag feature.
 public class ItemManager : GameSystem
 {
+    public const int BASE_ITEM = 1000;
+
+    private readonly Protocol? _protocol;
+    private readonly Func<ConfigManager?> _config;
+    private List<WireItemInfo> _itemList = new();
+    private readonly Dictionary<int, WireItemInfo> _itemDict = new();
+    private readonly List<WireItemInfo>[] _baseTypeLists = [new(), new(), new(), new(), new()];
+
+    public ItemManager()
+        : this(UmbraNetWork.Instance?.Protocol, static () => ConfigManager.Instance)
+    {
+    }
+
+    /// <summary>A bag over its own registry and tables (tests and tools).</summary>
+    internal ItemManager(Protocol? protocol, Func<ConfigManager?> config)
+    {
+        _protocol = protocol;
+        _config = config;
+        if (protocol is not null)
+        {
+            protocol.OnResItemInfoMessage += ResItemList;
+            protocol.OnResUpdateItemInfoMessage += ResUpdateItemInfo;
+            protocol.OnResSingleItemInfoMessage += ResReceiveItem;
+        }
+    }
+
+    public event Callback? OnItemListReceivedEvent;
+
+    /// <summary>A stack changed: the received stack (count 0 = gone) and the previous count (0 for a new stack).</summary>
+    public event Callback<WireItemInfo, int>? OnItemInfoChangedEvent;
+
+    /// <summary>The stacks as last received in full, with later additions appended.</summary>
+    public List<WireItemInfo> ItemList => _itemList;
+
+    public override void Destroy()
+    {
+        if (_protocol is null)
+        {
+            return;
+        }
+
+        _protocol.OnResItemInfoMessage -= ResItemList;
+        _protocol.OnResUpdateItemInfoMessage -= ResUpdateItemInfo;
+        _protocol.OnResSingleItemInfoMessage -= ResReceiveItem;
+    }
+
+    public WireItemInfo? GetItemInfo(int itemId) => _itemDict.GetValueOrDefault(itemId);
+
+    public int GetItemCount(int itemId) => _itemDict.TryGetValue(itemId, out var item) ? item.ItemCount : 0;
+
+    public bool HasItem(int itemId) => GetItemCount(itemId) > 0;
+
+    /// <summary>The manager's own list of a bag tab, ascending by id; null outside 0 to 4.</summary>
+    public List<WireItemInfo>? GetItemListByType(ItemBaseType type)
+        => (uint)type < (uint)_baseTypeLists.Length ? _baseTypeLists[(int)type] : null;
+
+    private void ResItemList(Message message)
+    {
+        if (message is not ResItemInfoMessage full)
+        {
+            return;
+        }
+
+        // A repeated id keeps the later stack, in the list as in the map: otherwise the earlier object would stay
+        // on display and a later count of 0 would remove only one of them.
+        _itemDict.Clear();
+        foreach (var item in full.GetItemInfos())
+        {
+            _itemDict[item.ItemId] = item;
+        }
+
+        _itemList = new List<WireItemInfo>(_itemDict.Count);
+        foreach (var item in full.GetItemInfos())
+        {
+            if (ReferenceEquals(_itemDict[item.ItemId], item))
+            {
+                _itemList.Add(item);
+            }
+        }
+
+        UpdateAllItemList();
+        OnItemListReceivedEvent?.Invoke();
+    }
+
+    private void ResUpdateItemInfo(Message message)
+    {
+        if (message is not ResUpdateItemInfoMessage update)
+        {
+            return;
+        }
+
+        var items = _config()?.Item;
+        foreach (var item in update.GetItemList())
+        {
+            if (items?.FindConfigById(item.ItemId) is not null)
+            {
+                UpdateSingleItem(item);
+            }
+        }
+    }
+
+    private void ResReceiveItem(Message message)
+    {
+        if (message is ResSingleItemInfoMessage { ItemInfo: { } item } && _config()?.Item?.FindConfigById(item.ItemId) is not null)
+        {
+            UpdateSingleItem(item);
+        }
+    }
+
+    private void UpdateSingleItem(WireItemInfo item)
+    {
+        if (item.ItemCount < 0)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Invalid item {0} count {1}!", item.ItemId, item.ItemCount));
+            }
+
+            item.ItemCount = 0;
+        }
+
+        UpdateItemInfo(item);
+    }
+
+    private void UpdateItemInfo(WireItemInfo item)
+    {
+        var previous = 0;
+        if (_itemDict.TryGetValue(item.ItemId, out var stored))
+        {
+            previous = stored.ItemCount;
+            if (item.ItemCount > 0)
+            {
+                stored.ItemCount = item.ItemCount;
+            }
+            else
+            {
+                _itemList.Remove(stored);
+                _itemDict.Remove(item.ItemId);
+                ListOf(item.ItemId)?.Remove(stored);
+            }
+        }
+        else if (item.ItemCount > 0)
+        {
+            _itemList.Add(item);
+            _itemDict.Add(item.ItemId, item);
+            if (ListOf(item.ItemId) is { } list)
+            {
+                var index = 0;
+                while (index < list.Count && list[index].ItemId <= item.ItemId)
+                {
+                    index++;
+                }
+
+                list.Insert(index, item);
+            }
+        }
+        else if (Global.DEBUG)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Item {0} not exist!", item.ItemId));
+        }
+
+        OnItemInfoChangedEvent?.Invoke(item, previous);
+    }
+
+    private List<WireItemInfo>? ListOf(int itemId)
+    {
+        var row = _config()?.Item?.FindConfigById(itemId);
+        return row is null ? null : GetItemListByType(row.ItemBaseType);
+    }
+
+    private void UpdateAllItemList()
+    {
+        foreach (var list in _baseTypeLists)
+        {
+            list.Clear();
+        }
+
+        var items = _config()?.Item;
+        foreach (var item in _itemList)
+        {
+            var row = items?.FindConfigById(item.ItemId);
+            if (row is null)
+            {
+                continue;
+            }
+
+            if (GetItemListByType(row.ItemBaseType) is { } list)
+            {
+                list.Add(item);
+            }
+            else if (Global.DEBUG)
+            {
+                Log.Warning("Invalid item base type: " + ((int)row.ItemBaseType).ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        foreach (var list in _baseTypeLists)
+        {
+            list.Sort(static (a, b) => a.ItemId.CompareTo(b.ItemId));
+        }
+    }
 }

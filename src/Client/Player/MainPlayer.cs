@@ -1,8 +1,224 @@
+using Client.Content;
 using Client.Core;
+using Client.Net;
+using Engine.Core;
+using Wire;
+using Wire.Messages;
 
 namespace Client.Player;
 
-/// <summary>The player: roster, currencies and values. Until its feature is built it takes part in every phase and does nothing.</summary>
-public class MainPlayer : GameSystem
+/// <summary>
+/// The logged-in player: mirrors the base info record (100103) and its single-value changes (105101), the roster
+/// (200300) with unlocks (200201), stage-ups (200202) and skill lists (208101), health recovery (105110, asking with
+/// 105203), renames (105112, asking with 105207) and the creation day (501103). It keeps the roster in display order,
+/// the can-unlock and can-stage-up lists, the unread bonds (cached in "Cache/FriendShipCache") and the roster's power,
+/// summed every tick, and publishes every change as an event. Main thread only.
+/// </summary>
+public sealed partial class MainPlayer : GameSystem
 {
+    /// <summary>Rename items one rename costs.</summary>
+    public const int CHANGE_NAME_COST_ITEM_COUNT = 1;
+
+    private const string FriendShipCacheFile = "Cache/FriendShipCache";
+
+    private readonly Protocol _protocol;
+    private readonly TimerEventMgr? _timers;
+    private readonly ItemManager _items;
+    private readonly Action<Message> _send;
+    private readonly Func<MainPlayer, CharacterSources> _createSources;
+    private readonly Func<ConfigManager?> _config;
+    private readonly Callback<Character, int> _onCharacterAttributeChanged;
+    private CharacterSources? _sources;
+
+    private PlayerBaseInfo _playerInfo = new() { PlayerName = "Invalid" };
+    private readonly List<Character> _characterList = new();
+    private readonly Dictionary<int, Character> _characterDict = new();
+    private readonly List<int> _canUnlockCharacterList = new();
+    private readonly List<int> _canStageUpCharacterList = new();
+    private Dictionary<long, List<int>>? _friendShipCache;
+    private readonly List<int> _newFriendShipList = new();
+    private List<int>? _friendShipCacheList;
+    private readonly CharacterAttributesMin _playerAttributesDelta = new();
+    private float _fightAbility;
+    private float _fightAbilityDelta;
+    private readonly CharacterAttributes _preStageUpAttributes = new();
+    private TimerEvent? _timerEvent;
+    private TimerEvent? _healthRecoverTimer;
+    private int _healthRecoverTimerId;
+    private int _curCharacter;
+
+    public MainPlayer()
+        : this(
+            UmbraNetWork.Instance!.Protocol,
+            TimerEventMgr.Instance,
+            GameManager.Instance!.ItemMgr,
+            static m => UmbraNetWork.Instance?.SendMessage(m, false),
+            static p => CharacterSources.FromGame(GameManager.Instance!, ConfigManager.Instance!),
+            static () => ConfigManager.Instance)
+    {
+    }
+
+    /// <summary>A player over its own collaborators (tests and tools).</summary>
+    internal MainPlayer(
+        Protocol protocol,
+        TimerEventMgr? timers,
+        ItemManager items,
+        Action<Message> send,
+        Func<MainPlayer, CharacterSources> createSources,
+        Func<ConfigManager?> config)
+    {
+        _protocol = protocol;
+        _timers = timers;
+        _items = items;
+        _send = send;
+        _createSources = createSources;
+        _config = config;
+        _onCharacterAttributeChanged = OnCharacterAttributeChanged;
+
+        protocol.OnResPlayerBaseInfoMessage += OnPlayerBaseInfo;
+        protocol.OnResCharacterInfoMessage += OnCharacterInfo;
+        protocol.OnResPlayerAttrChangeMessage += OnPlayerAttrChange;
+        protocol.OnResUnLockCharacterMessage += OnUnLockCharacter;
+        protocol.OnResCharacterStageUpMessage += OnCharacterStageUp;
+        protocol.OnResCharacterSkillsMessage += OnCharacterSkills;
+        protocol.OnResPlayerHealthRecoverMessage += OnPlayerHealthRecover;
+        protocol.OnResChangePlayerNameMessage += OnChangePlayerName;
+        protocol.OnResCreratePlayerDayMessage += OnCreratePlayerDay;
+        items.OnItemInfoChangedEvent += OnItemInfoChanged;
+        _timerEvent = timers?.Add(0f, OnUpdate, 0, 0f, TimeType.Unscaled);
+    }
+
+    public event Callback? OnPlayerInfoReceivedEvent;
+
+    public event Callback? OnCharacterListReceivedEvent;
+
+    public event Callback<Character, CharacterChangedType>? OnCharacterInfoChangedEvent;
+
+    public event Callback<Character, int>? OnCharacterAttributeChangedEvent;
+
+    /// <summary>The rename succeeded (new name, old name).</summary>
+    public event Callback<string, string>? OnCharacterNameChangedEvent;
+
+    public event Callback<ChangeNameResult>? OnChangeNameResultEvent;
+
+    /// <summary>A player value changed (type, new value minus old).</summary>
+    public event Callback<PlayerAttributeType, int>? OnPlayerAttributeChangedEvent;
+
+    public event Callback<List<int>>? OnCanUnlockCharactersChangedEvent;
+
+    public event Callback<List<int>>? OnCanStageUpCharacterChangedEvent;
+
+    public event Callback? OnNewFriendShipChangeEvent;
+
+    /// <summary>The per-tick update found changed characters (the OR of their change bits).</summary>
+    public event Callback<int>? OnFightAbilityChangedEvent;
+
+    public event Callback<int>? OnCharacterPieceCountChangedEvent;
+
+    public event Callback<int>? OnCurCharacterChangedEvent;
+
+    public event Callback<int>? OnResCreratePlayerDayEvent;
+
+    public PlayerBaseInfo PlayerInfo => _playerInfo;
+
+    public List<Character> CharacterList => _characterList;
+
+    /// <summary>The roster's power: the sum over unlocked characters, as of the last tick.</summary>
+    public float FightAbility => _fightAbility;
+
+    public float FightAbilityDelta => _fightAbilityDelta;
+
+    public CharacterAttributesMin AttributesDelta => _playerAttributesDelta;
+
+    public CharacterAttributes PreStageUpAttributes => _preStageUpAttributes;
+
+    /// <summary>What the roster's characters read and follow; resolved on first use.</summary>
+    internal CharacterSources Sources => _sources ??= _createSources(this);
+
+    private ConfigManager? Config => _config();
+
+    public override void Init() => LoadFriendShipCache();
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        _canUnlockCharacterList.Clear();
+        _canStageUpCharacterList.Clear();
+        _newFriendShipList.Clear();
+        _friendShipCacheList = null;
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (isInit)
+        {
+            GameManager.Instance?.SystemUnLockMgr.UpdateSystemUnlockState(Features.Guidance.SystemType.Character, true, 0);
+        }
+        else
+        {
+            AutoReqRefreshHealth();
+        }
+    }
+
+    public override void Save()
+    {
+        if (_friendShipCache is not null)
+        {
+            ResourceManager.SaveTextFile(FriendShipCacheFile, JsonUtility.ToJson(_friendShipCache), Global.TEXT_SUFFIX);
+        }
+    }
+
+    public override void Destroy()
+    {
+        // the registry is held here, so the handlers leave it even when the network service is already gone
+        _protocol.OnResPlayerBaseInfoMessage -= OnPlayerBaseInfo;
+        _protocol.OnResCharacterInfoMessage -= OnCharacterInfo;
+        _protocol.OnResPlayerAttrChangeMessage -= OnPlayerAttrChange;
+        _protocol.OnResUnLockCharacterMessage -= OnUnLockCharacter;
+        _protocol.OnResCharacterStageUpMessage -= OnCharacterStageUp;
+        _protocol.OnResCharacterSkillsMessage -= OnCharacterSkills;
+        _protocol.OnResPlayerHealthRecoverMessage -= OnPlayerHealthRecover;
+        _protocol.OnResChangePlayerNameMessage -= OnChangePlayerName;
+        _protocol.OnResCreratePlayerDayMessage -= OnCreratePlayerDay;
+
+        _timerEvent?.Cancel();
+        _timerEvent = null;
+        CancelHealthTimer();
+        _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
+    }
+
+    private void OnPlayerBaseInfo(Message message)
+    {
+        if (message is not ResPlayerBaseInfoMessage { BaseInfo: { } info })
+        {
+            return;
+        }
+
+        _playerInfo = info;
+        OnPlayerInfoReceivedEvent?.Invoke();
+    }
+
+    private void OnCreratePlayerDay(Message message)
+    {
+        if (message is ResCreratePlayerDayMessage day)
+        {
+            OnResCreratePlayerDayEvent?.Invoke(day.Day);
+        }
+    }
+
+    private void OnCharacterAttributeChanged(Character character, int mask) => OnCharacterAttributeChangedEvent?.Invoke(character, mask);
+
+    private static void Debug(string text)
+    {
+        if (Global.DEBUG)
+        {
+            Log.Warning(text);
+        }
+    }
+
+    private int BagCount(int itemId) => _items.GetItemCount(itemId);
 }

@@ -2,11 +2,18 @@ using Client.Core;
 
 namespace Client.Player;
 
-/// <summary>A row of <see cref="PlayerLevelConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="PlayerLevelConfigs"/>, keyed by player level: the level's experience and health cap.</summary>
 [ConfigRow]
 public sealed partial class PlayerLevelConfig
 {
-    public int ID { get; set; }
+    /// <summary>The player level, the key.</summary>
+    public int PlayerLv { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>Experience of that level.</summary>
+    public int Exp { get; set; }
+
+    /// <summary>The health cap at that level.</summary>
+    public int MaxEnergy { get; set; }
+
+    int IConfigRow.RowId => PlayerLv;
 }

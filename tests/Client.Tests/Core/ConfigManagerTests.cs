@@ -17,7 +17,7 @@ public sealed class ConfigManagerTests : ContextTest
         ("characterConfig", ConfigFixture.Ids(1, 2, 3)),
         ("levelConfig", "levels\nId\nint\n\n\n101\n102\n"),
         ("globalSetting", "g\nConfigID,MaxPlayerLevel,FightAbilityFactor,ItemFrameResourceType\nint,int,struct,struct[]\n,,atk:float;crit:float;def:float;hp:float;sta:float,id:int;value:int\n\n1,90,1;2;3;4;5,1;7|2;8|1;9\n"),
-        ("playerLevelConfig", ConfigFixture.Ids(1, 2, 3, 4)),
+        ("playerLevelConfig", "levels\nPlayerLv\nint\n\n\n1\n2\n3\n4\n"),
         ("gangSettings", ConfigFixture.Ids(1, 2)));
 
     private static byte[] Second => ConfigFixture.Pack(("skillConfig", ConfigFixture.Ids(5001)), ("monsterConfig", ConfigFixture.Ids(9001, 9002)));

@@ -2,11 +2,17 @@ using Client.Core;
 
 namespace Client.Features.Enhancement;
 
-/// <summary>A row of <see cref="SoulAbilityConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="SoulAbilityConfigs"/>. So far its name and the power per level; the rest comes with the soul abilities.</summary>
 [ConfigRow]
 public sealed partial class SoulAbilityConfig
 {
     public int ID { get; set; }
+
+    /// <summary>The string id of the name.</summary>
+    public int Name { get; set; }
+
+    /// <summary>Power per level.</summary>
+    public int FightAbility { get; set; }
 
     int IConfigRow.RowId => ID;
 }

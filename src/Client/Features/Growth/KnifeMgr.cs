@@ -1,8 +1,25 @@
 using Client.Core;
+using Client.Player;
 
 namespace Client.Features.Growth;
 
-/// <summary>Runs the knife growth track. Until its feature is built it takes part in every phase and does nothing.</summary>
-public class KnifeMgr : GameSystem
+/// <summary>
+/// Runs the knife growth track. A stand-in until its feature is built: the track's attributes stay zero and never
+/// change, so every character adds nothing from it.
+/// </summary>
+// TODO: the knife track's levels, messages and attributes come with the growth-track subsystem.
+public class KnifeMgr : GameSystem, IGrowthTrack
 {
+    private readonly CharacterAttributesMin _attributes = new();
+    private Callback? _attributesChanged;
+
+    /// <summary>The attributes of the track's current level, the same for every character.</summary>
+    public CharacterAttributesMin Attributes => _attributes;
+
+    /// <summary>Raised after <see cref="Attributes"/> changed.</summary>
+    public event Callback? AttributesChangedEvent
+    {
+        add => _attributesChanged += value;
+        remove => _attributesChanged -= value;
+    }
 }

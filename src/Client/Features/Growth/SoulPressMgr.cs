@@ -1,8 +1,32 @@
 using Client.Core;
+using Client.Player;
 
 namespace Client.Features.Growth;
 
-/// <summary>Runs the soul press growth track. Until its feature is built it takes part in every phase and does nothing.</summary>
-public class SoulPressMgr : GameSystem
+/// <summary>
+/// Runs the soul press growth track. A stand-in until its feature is built: the track's attributes stay zero and
+/// never change, so every character adds nothing from it.
+/// </summary>
+// TODO: the soul press levels, messages and attributes come with the growth-track subsystem.
+public class SoulPressMgr : GameSystem, IGrowthTrack
 {
+    private readonly CharacterAttributesMin _attributes = new();
+    private Callback<bool, SoulPressChangeType>? _attributesChanged;
+    private Callback? _trackChanged;
+
+    /// <summary>The attributes of the track's current level, the same for every character.</summary>
+    public CharacterAttributesMin Attributes => _attributes;
+
+    /// <summary>Raised after <see cref="Attributes"/> changed, with the lost flag and the kind of change.</summary>
+    public event Callback<bool, SoulPressChangeType>? AttributesChangedEvent
+    {
+        add => _attributesChanged += value;
+        remove => _attributesChanged -= value;
+    }
+
+    event Callback? IGrowthTrack.AttributesChangedEvent
+    {
+        add => _trackChanged += value;
+        remove => _trackChanged -= value;
+    }
 }

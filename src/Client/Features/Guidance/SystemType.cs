@@ -7,6 +7,7 @@ public enum SystemType
     Destiny = 1,
     Soultrial = 2,
     Girls = 14,
+    Character = 12,
     Equip = 16,
     Arena = 18,
     Butterfly = 19,

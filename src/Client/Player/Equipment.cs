@@ -1,0 +1,107 @@
+using Client.Core;
+using Wire.Messages;
+
+namespace Client.Player;
+
+/// <summary>
+/// One equipment piece of a character over its shared <see cref="EquipInfo"/>: level, stage and growth level, and
+/// the six values they give: x = level x g + 1 times the stage row's values, with
+/// g = (equipment growth ratio x 1e-4)^stage x the growth level's equipment rate x 1e-4.
+/// </summary>
+public sealed class Equipment
+{
+    private readonly EquipInfo _info;
+    private readonly CharacterAttributesMin _attributes = new();
+    private readonly ConfigManager? _config;
+
+    public Equipment(EquipInfo info, ConfigManager? config)
+    {
+        _info = info;
+        _config = config;
+        UpdateAttributes();
+    }
+
+    public EquipInfo Info => _info;
+
+    public int EquipmentId => _info.EquipmentId;
+
+    public CharacterAttributesMin Attributes => _attributes;
+
+    /// <summary>Equipment id x 100 + stage: the key of the stage row.</summary>
+    public int StageId => EquipmentRankupConfig.GetConfigId(_info.EquipmentId, _info.Stage);
+
+    public int Level
+    {
+        get => _info.Level;
+        set
+        {
+            if (_info.Level != value)
+            {
+                _info.Level = value;
+                UpdateAttributes();
+            }
+        }
+    }
+
+    public int Stage
+    {
+        get => _info.Stage;
+        set
+        {
+            if (_info.Stage != value)
+            {
+                _info.Stage = value;
+                UpdateAttributes();
+            }
+        }
+    }
+
+    public int GrowthLevel
+    {
+        get => _info.GrowthLevel;
+        set
+        {
+            if (_info.GrowthLevel != value)
+            {
+                _info.GrowthLevel = value;
+                UpdateAttributes();
+            }
+        }
+    }
+
+    /// <summary>g of a stage and growth level; 0 (so x = 1) when a growth row is missing.</summary>
+    public static float GetGrowthRatio(ConfigManager? config, int stage, int growthLevel)
+    {
+        var setting = config?.ExceedGrowthSetting?.FindConfigById(1);
+        var growth = config?.ExceedGrowthConfig?.FindConfigById(growthLevel);
+        if (setting is null || growth is null)
+        {
+            return 0f;
+        }
+
+        return MathF.Pow(setting.EquipmentGrowthRatio * AttributeUtil.PercentScale, stage) * growth.EquipmentGrowthRate * AttributeUtil.PercentScale;
+    }
+
+    /// <summary>x = level x g + 1.</summary>
+    public static float GetGrowthRatio(ConfigManager? config, int level, int stage, int growthLevel)
+        => (level * GetGrowthRatio(config, stage, growthLevel)) + 1f;
+
+    /// <summary>Recomputes the six values; without a stage row they keep their values.</summary>
+    public void UpdateAttributes()
+    {
+        var row = _config?.EquipStage?.GetConfigById(StageId);
+        if (row is null)
+        {
+            return;
+        }
+
+        var x = GetGrowthRatio(_config, _info.Level, _info.Stage, _info.GrowthLevel);
+        var values = row.Attributes;
+        _attributes.atk = x * values.atk;
+        _attributes.def = x * values.def;
+        _attributes.crit = x * values.crit;
+        _attributes.hp = x * values.hp;
+        _attributes.mp = x * values.mp;
+        _attributes.sta = x * values.sta;
+    }
+}
