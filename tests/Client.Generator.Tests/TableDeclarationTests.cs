@@ -15,6 +15,7 @@ public sealed class TableDeclarationTests
             namespace Game
             {
                 public struct Pair { public static Data.TableStructSchema<Pair> Schema { get; } = new(); }
+                public enum Kind { None = 0, Soul = 1 }
 
                 [Client.Core.ConfigRow]
                 public sealed partial class RankConfig
@@ -27,6 +28,7 @@ public sealed class TableDeclarationTests
                     public string[] Tags { get; set; } = [];
                     public Pair Reward { get; set; }
                     public Pair[] Rewards { get; set; } = [];
+                    public Kind Type { get; set; }
                     public int Computed => ID * 2;
                     public int ReadOnly { get; private set; }
                 }
@@ -46,7 +48,8 @@ public sealed class TableDeclarationTests
                 ".String(\"Name\", static (r, v) => r.Name = v)",
                 ".StringArray(\"Tags\", static (r, v) => r.Tags = v)",
                 ".Struct(\"Reward\", global::Game.Pair.Schema, static (r, v) => r.Reward = v)",
-                ".StructArray(\"Rewards\", global::Game.Pair.Schema, static (r, v) => r.Rewards = v));",
+                ".StructArray(\"Rewards\", global::Game.Pair.Schema, static (r, v) => r.Rewards = v)",
+                ".Int(\"Type\", static (r, v) => r.Type = (global::Game.Kind)v));",
             ],
             calls);
     }

@@ -102,7 +102,7 @@ public class PlayerUpdateBenchmarks
         var characters = new StringBuilder("c\nID,FriendShip,GrowthLevel,Hp,Atk,Def,Sta,Crit,EquipId\nint,int[],int,int,int,int,int,int,int[]\n,,,,,,,,\n\n");
         var stages = new StringBuilder("s\nID,SkillList\nint,int[]\n,\n\n");
         var bonds = new StringBuilder("b\nFriendshipID\nint\n\n\n");
-        var levels = new StringBuilder("l\nID,RankNeed,AttributeAdditive\nint,struct[],struct[]\n,charId:int;level:int,type:int;value:float\n\n");
+        var levels = new StringBuilder("l\nID,RankNeed,AttributeEntries\nint,struct[],struct[]\n,charId:int;level:int,type:int;value:float\n\n");
         for (var c = 1; c <= Characters; c++)
         {
             var own = string.Join("|", Enumerable.Range(0, 5).Select(k => ((c - 1 + k) % Characters) + 1));
@@ -119,7 +119,7 @@ public class PlayerUpdateBenchmarks
             levels.Append(CultureInfo.InvariantCulture, $"{(c * 100) + 3},{c};3|{next};3,2;300\n");
         }
 
-        var equipment = new StringBuilder("e\nRankID,Attributes\nint,struct[]\n,type:int;value:float\n\n");
+        var equipment = new StringBuilder("e\nRankID,AttributeEntries\nint,struct[]\n,type:int;value:float\n\n");
         for (var e = 1; e <= 6; e++)
         {
             for (var s = 0; s <= 3; s++)

@@ -112,13 +112,7 @@ public sealed class CharacterAttributes
     public static int GetAttributeTypeValues(CharacterAttributesMin attributes, out AttributeTypeValue[] values)
     {
         values = s_attributeTypeValues;
-        var count = 0;
-        Put(values, ref count, AttributeType.Atk, attributes.atk);
-        Put(values, ref count, AttributeType.Def, attributes.def);
-        Put(values, ref count, AttributeType.Crit, attributes.crit);
-        Put(values, ref count, AttributeType.Hp, attributes.hp);
-        Put(values, ref count, AttributeType.Mp, attributes.mp);
-        Put(values, ref count, AttributeType.Sp, attributes.sta);
+        var count = PutAbsolutes(values, attributes.atk, attributes.def, attributes.crit, attributes.hp, attributes.mp, attributes.sta);
         ResetFrom(values, count);
         return count;
     }
@@ -127,13 +121,7 @@ public sealed class CharacterAttributes
     public static int GetAttributeTypeValues(CharacterAttributes attributes, out AttributeTypeValue[] values)
     {
         values = s_attributeTypeValues;
-        var count = 0;
-        Put(values, ref count, AttributeType.Atk, attributes.atk);
-        Put(values, ref count, AttributeType.Def, attributes.def);
-        Put(values, ref count, AttributeType.Crit, attributes.crit);
-        Put(values, ref count, AttributeType.Hp, attributes.hp);
-        Put(values, ref count, AttributeType.Mp, attributes.mp);
-        Put(values, ref count, AttributeType.Sp, attributes.sta);
+        var count = PutAbsolutes(values, attributes.atk, attributes.def, attributes.crit, attributes.hp, attributes.mp, attributes.sta);
         Put(values, ref count, AttributeType.AtkPct, attributes.atkPct);
         Put(values, ref count, AttributeType.DefPct, attributes.defPct);
         Put(values, ref count, AttributeType.CritPct, attributes.critPct);
@@ -157,6 +145,18 @@ public sealed class CharacterAttributes
         CultureInfo.InvariantCulture,
         "atk: {0}, def: {1}, crit: {2}, hp: {3}, mp: {4}, sta: {5}, atkPct: {6}, defPct: {7}, critPct: {8}, hpPct: {9}, mpPct: {10}, staPct: {11}",
         atk, def, crit, hp, mp, sta, atkPct, defPct, critPct, hpPct, mpPct, staPct);
+
+    private static int PutAbsolutes(AttributeTypeValue[] values, float atk, float def, float crit, float hp, float mp, float sta)
+    {
+        var count = 0;
+        Put(values, ref count, AttributeType.Atk, atk);
+        Put(values, ref count, AttributeType.Def, def);
+        Put(values, ref count, AttributeType.Crit, crit);
+        Put(values, ref count, AttributeType.Hp, hp);
+        Put(values, ref count, AttributeType.Mp, mp);
+        Put(values, ref count, AttributeType.Sp, sta);
+        return count;
+    }
 
     private static void Put(AttributeTypeValue[] values, ref int count, AttributeType type, float value)
     {

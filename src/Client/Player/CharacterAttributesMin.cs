@@ -25,25 +25,19 @@ public sealed class CharacterAttributesMin
         sta = 0f;
     }
 
-    public void Set(CharacterAttributesMin right)
-    {
-        atk = right.atk;
-        def = right.def;
-        crit = right.crit;
-        hp = right.hp;
-        mp = right.mp;
-        sta = right.sta;
-    }
+    public void Set(CharacterAttributesMin right) => Set(right.atk, right.def, right.crit, right.hp, right.mp, right.sta);
 
     /// <summary>Copies the six absolute fields of a full record.</summary>
-    public void Set(CharacterAttributes right)
+    public void Set(CharacterAttributes right) => Set(right.atk, right.def, right.crit, right.hp, right.mp, right.sta);
+
+    private void Set(float atk, float def, float crit, float hp, float mp, float sta)
     {
-        atk = right.atk;
-        def = right.def;
-        crit = right.crit;
-        hp = right.hp;
-        mp = right.mp;
-        sta = right.sta;
+        this.atk = atk;
+        this.def = def;
+        this.crit = crit;
+        this.hp = hp;
+        this.mp = mp;
+        this.sta = sta;
     }
 
     public void Add(CharacterAttributesMin right)

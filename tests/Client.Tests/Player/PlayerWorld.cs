@@ -62,7 +62,7 @@ internal sealed class PlayerWorld : IDisposable
     // unowned character, though its level 2 needs nothing.
     public const string BondLevels = """
         l
-        ID,RankNeed,AttributeAdditive
+        ID,RankNeed,AttributeEntries
         int,struct[],struct[]
         ,charId:int;level:int,type:int;value:float
 
@@ -75,7 +75,7 @@ internal sealed class PlayerWorld : IDisposable
 
     public const string EquipmentStages = """
         e
-        RankID,Attributes
+        RankID,AttributeEntries
         int,struct[]
         ,type:int;value:float
 
@@ -151,7 +151,7 @@ internal sealed class PlayerWorld : IDisposable
     // Buff 1: atk 10 (+5 a level) and atkPct 1000 (+100 a level) in parts per ten thousand.
     public const string SystemBuffs = """
         b
-        ID,Attributes
+        ID,AttributeEntries
         int,struct[]
         ,type:int;value:float;growth:float
 
