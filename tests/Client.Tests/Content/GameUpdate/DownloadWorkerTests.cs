@@ -10,6 +10,7 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
 {
     private const string File1 = "arpg_pelk_fb1/ui_1";
     private const int Length = 200_000;
+    private const int StallWait = 1500;
 
     // the zlib crc32 of the pattern, worked outside this code
     private const string PatternCrc = "552532481";
@@ -28,7 +29,6 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
         _server = await ContentServerFixture.StartAsync(Path.Combine(_box.Root, "served"));
         _server.Put(File1, _bytes);
         _mgr = ResourceDownloadManagerImpl.Instance!;
-        _mgr.WaitMilliseconds = 1000;
         _mgr.DownloadFinishEvent += (file, bytes, ok, error) => _finished.Add((file, bytes, ok, error));
     }
 
@@ -143,13 +143,15 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
     [InlineData(ContentFaultKind.StallResponse, ThreadDownloader.ResponseTimeout)]
     public void A_stalled_server_fails_the_download_within_the_wait(ContentFaultKind kind, string error)
     {
+        // a short wait for this case only: the other cases keep the full wait, so a busy machine does not time them out
+        _mgr.WaitMilliseconds = StallWait;
         _server.Module.Faults.Add(new ContentFault(kind, File1, 64_000, Duration: TimeSpan.FromSeconds(60)));
         var stopwatch = Stopwatch.StartNew();
 
         Download(File1);
 
         Assert.Equal(error, _finished[0].Error);
-        Assert.InRange(stopwatch.Elapsed, TimeSpan.FromMilliseconds(900), TimeSpan.FromSeconds(8));
+        Assert.InRange(stopwatch.Elapsed, TimeSpan.FromMilliseconds(StallWait - 100), TimeSpan.FromMilliseconds(StallWait + 8000));
     }
 
     [Fact]

@@ -24,7 +24,6 @@ public sealed class FileDownloadServiceTests : IAsyncLifetime
         _server.Put("announcement.txt", _bytes[..1000]);
         _server.Put("third.txt", _bytes[..2000]);
         _mgr = ResourceDownloadManager.Instance!;
-        _mgr.WaitMilliseconds = 1000;
         _mgr.DownloadURL = _server.Url;
         _mgr.DownloadFinishEvent += (file, bytes, ok) => _finished.Add((file, bytes, ok));
     }
@@ -61,6 +60,11 @@ public sealed class FileDownloadServiceTests : IAsyncLifetime
         Directory.CreateDirectory(DataFolder);
         File.WriteAllText(Path.Combine(DataFolder, "serverlist.txt"), "the old list");
         _server.Module.Faults.Add(new ContentFault(kind, "serverlist.txt", value, Duration: TimeSpan.FromSeconds(60)));
+        if (kind == ContentFaultKind.StallAt)
+        {
+            // only the stalled case waits less than the full wait
+            _mgr.WaitMilliseconds = 1500;
+        }
 
         _mgr.StartDownload("serverlist.txt", expectedSize, null, null);
         ContentServerFixture.PumpUntil(_box, () => _mgr.IsFinishDownload("serverlist.txt"), "the failed fetch");

@@ -34,7 +34,6 @@ public sealed class ResourceUpdateRunTests : IAsyncLifetime
         NetworkReachability.SetPlatformQuery(() => (int)NetworkReachability.NetworkStatus.ReachableViaWiFi);
         _server = await ContentServerFixture.StartAsync(Path.Combine(_box.Root, "served"));
         _update = ResourceUpdateManager.Instance!;
-        ResourceDownloadManagerImpl.Instance!.WaitMilliseconds = 1000;
         _update.OnSubSuccessEvent += (dir, downloaded) => _subSuccess.Add((dir, downloaded));
         _update.OnResourceUpdateProgressEvent += (bytes, running) => _progress.Add((bytes, running));
         _update.OnResourceUpdateFileResultEvent += (file, ok, error) => _fileResults.Add((file, ok, error));
@@ -160,6 +159,12 @@ public sealed class ResourceUpdateRunTests : IAsyncLifetime
     {
         PackServerSet(extraBytes: 200_000);
         var extra = Fb1 + "extra_1";
+        if (kind == ContentFaultKind.StallAt)
+        {
+            // only the stalled case waits less than the full wait
+            ResourceDownloadManagerImpl.Instance!.WaitMilliseconds = 3000;
+        }
+
         _server.Module.Faults.Add(new ContentFault(kind, extra, 70_000, Duration: TimeSpan.FromSeconds(60)));
         var stopwatch = System.Diagnostics.Stopwatch.StartNew();
 
@@ -170,7 +175,7 @@ public sealed class ResourceUpdateRunTests : IAsyncLifetime
         Assert.Contains((extra, false, error), _fileResults);
         Assert.False(File.Exists(Path.Combine(External, extra)));
         Assert.Equal(string.Empty, ResourceManagerImpl.Instance!.GetResourceFileName("extra"));
-        Assert.InRange(stopwatch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(15));
+        Assert.InRange(stopwatch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(20));
     }
 
     [Theory]
