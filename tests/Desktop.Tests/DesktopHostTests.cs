@@ -181,7 +181,7 @@ public class DesktopHostTests
         var shared = registry.GetUIGroupRoot(Client.Ui.UIGroupType.GlobalShared);
         Assert.Equal("UI Root Shared(Clone)", shared?.Name);
 
-        foreach (var type in new[] { Client.Ui.PanelType.HelpPanel, Client.Ui.PanelType.RewardPanel, Client.Ui.PanelType.TotalRewardTipsPanel, Client.Ui.PanelType.MissionCleanRewardPanel })
+        foreach (var type in new[] { Client.Ui.PanelType.HelpPanel, Client.Ui.PanelType.RewardPanel, Client.Ui.PanelType.TotalRewardTipsPanel, Client.Ui.PanelType.MissionCleanRewardPanel, Client.Ui.PanelType.GameSettingPanel })
         {
             Assert.True(registry.OpenPanel(type, true), type + " opens");
             StepUntil(ctx, () => registry.IsPanelOpend(type), type + " to be open");

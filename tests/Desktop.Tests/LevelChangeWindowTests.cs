@@ -1,3 +1,4 @@
+using System.Numerics;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Desktop;
@@ -51,6 +52,54 @@ public class LevelChangeWindowTests
             AssertNotColour(window.LastCapture!, 600, 100, LoadingColour);
         }
 
+        Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
+    }
+
+    [DisplayFact]
+    public void In_the_hub_the_settings_panel_opens_by_type_and_shows_its_window_and_volume_bars()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackedContent.CopyFonts(app);
+        var log = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
+        var context = host.Context;
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "settings", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        DeviceScreen.Current = new WindowScreen(window);
+        host.LoadFirstScene();
+        var levels = LevelManager.Instance!;
+        context.Scenes.RegisterBuilder(levels.MainLevel, _ => { });
+        RunUntil(window, () => context.Scenes.ActiveScene.Name == LoginPlaceholderView.SceneName && levels.IsStart, "the login level to start");
+        Assert.True(levels.StartLevel(levels.MainLevel, false));
+        RunUntil(window, () => levels.IsStart, "the hub to start");
+        var registry = UIManager.RawInstance!;
+
+        Assert.True(registry.OpenPanel(PanelType.GameSettingPanel, true));
+        RunUntil(window, () => registry.IsPanelOpend(PanelType.GameSettingPanel), "the settings panel to open");
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        var shot = Path.Combine(temp.Path, "settings.png");
+        window.RequestCapture();
+        window.RequestScreenshot(shot);
+        Assert.True(window.RunFrame());
+        WindowShots.Keep(shot, "settings.png");
+        var capture = window.LastCapture!;
+        var panel = registry.FindPanel(PanelType.GameSettingPanel)!.Node;
+        var view = panel.GetComponentInParent<Engine.Ui.UiRoot>()!.View;
+        Vector2 Centre(string path) => view.WorldToScreen(Vector2.Transform(Vector2.Zero, Engine.Ui.UiTemplateRefs.FindNode(panel, path)!.GetComponent<Engine.Ui.UiWidget>()!.WorldMatrix));
+
+        // the window, the full volume bar of the sound effects, and ink in the title
+        var windowAt = Centre("Window");
+        WindowPixels.AssertColour(capture, (int)windowAt.X + 200, (int)windowAt.Y + 40, Color.FromBytes(0x29, 0x33, 0x4D), "the window");
+        var sound = Centre("Window/Sound");
+        WindowPixels.AssertColour(capture, (int)sound.X, (int)sound.Y, Color.FromBytes(0x5F, 0xB0, 0xE6), "the sound bar");
+        var title = Centre("Window/Title");
+        Assert.True(WindowPixels.Ink(capture, new Rect(title.X - 80, title.Y - 20, 160, 40)) > 20, "the title is drawn");
         Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
     }
 

@@ -13,21 +13,22 @@ namespace Client.Core;
 /// the account actions (customer service, rename, explanation, quit, logout, close). Changes take effect at
 /// once and reach the server when the panel starts to close. Sits beside the panel's open/close component.
 /// </summary>
+[TemplateComponent]
 public sealed partial class GameSettingPanel : Component
 {
     private const int LockedControlTextId = 4104;
     private const int LogoutQuestionTextId = 4103;
     private const string SwitchAccountReason = "SwitchAccount";
 
-    public UiLabel? accountLabel;
-    public UiSlider? backgroundVolumeSlider;
-    public UiSlider? effectVolumeSlider;
-    public UiToggle? notificationToggle;
-    public UiToggle? controlModeToggle;
-    public UiLabel? lockedControlLabel;
-    public OpenClosePanel? customerServicePanel;
-    public OpenClosePanel? renamePanel;
-    public OpenClosePanel? explanationPanel;
+    [Bound(Optional = true)] public UiLabel? accountLabel;
+    [Bound] public UiSlider? backgroundVolumeSlider;
+    [Bound] public UiSlider? effectVolumeSlider;
+    [Bound] public UiToggle? notificationToggle;
+    [Bound] public UiToggle? controlModeToggle;
+    [Bound] public UiLabel? lockedControlLabel;
+    [Bound] public OpenClosePanel? customerServicePanel;
+    [Bound] public OpenClosePanel? renamePanel;
+    [Bound(Optional = true)] public OpenClosePanel? explanationPanel;
 
     private OpenClosePanel? _panel;
     private bool _isBound;
@@ -65,6 +66,7 @@ public sealed partial class GameSettingPanel : Component
 
     protected override void Awake()
     {
+        BindTemplate();
         if (backgroundVolumeSlider is null || effectVolumeSlider is null || notificationToggle is null || controlModeToggle is null
             || lockedControlLabel is null || customerServicePanel is null || renamePanel is null)
         {

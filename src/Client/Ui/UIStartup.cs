@@ -6,8 +6,8 @@ namespace Client.Ui;
 
 /// <summary>
 /// Puts the UI in place for the game: the main UI root, the panel registry bound to it with the shared
-/// panels configured (alert, pop notice, request lock, loading) and the panels its groups load by type (help and
-/// the reward panels), the templates' source and the atlas counter.
+/// panels configured (alert, pop notice, request lock, loading) and the panels its groups load by type (help, the
+/// reward panels and the settings panel), the templates' source and the atlas counter.
 /// The composition root calls it once before the first level.
 /// </summary>
 public static class UIStartup
@@ -31,6 +31,7 @@ public static class UIStartup
         (UIGroupType.GlobalShared, PanelType.RewardPanel, "panel_rewardpanel"),
         (UIGroupType.GlobalShared, PanelType.TotalRewardTipsPanel, "panel_totalrewardtipspanel"),
         (UIGroupType.GlobalShared, PanelType.MissionCleanRewardPanel, "panel_missioncleanrewardpanel"),
+        (UIGroupType.GlobalShared, PanelType.GameSettingPanel, "panel_gamesettingpanel"),
     ];
 
     /// <summary>

@@ -6,8 +6,9 @@ namespace Engine.Ui;
 /// An on/off control; toggles sharing a <see cref="Group"/> other than 0 act as radio buttons. Its check
 /// widget is shown while it is on.
 /// </summary>
-public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget
+public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget, Engine.Assets.ITemplateFields
 {
+    private UiTemplateRefs? _refs;
     private bool _value;
     private int _group;
 
@@ -50,6 +51,15 @@ public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget
     {
         get => _value;
         set => Set(value, true);
+    }
+
+    /// <summary>Template fields: "checkWidget" (path to the check widget), "value" and "group".</summary>
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _refs = UiTemplateRefs.Read(fields, "checkWidget");
+        _value = fields.GetBool("value", _value);
+        _group = fields.GetInt("group", _group);
+        OptionCanBeNone = fields.GetBool("optionCanBeNone", OptionCanBeNone);
     }
 
     public void OnClick()
@@ -110,6 +120,7 @@ public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget
 
     protected override void Awake()
     {
+        CheckWidget ??= _refs?.Get<UiWidget>(this, "checkWidget");
         GetComponent<UiWidget>()?.IsHitTarget = true;
         CheckWidget?.Alpha = _value ? 1f : 0f;
     }

@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Login;
 using Client.Tests.Net;
 using Client.Ui;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
@@ -112,6 +113,40 @@ public sealed class GameSettingPanelTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_shipped_template_binds_every_control_shows_the_settings_and_its_buttons_act()
+    {
+        ClientComponents.Register(ComponentRegistry.Current);
+        var bytes = File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", "panel_gamesettingpanel.node.json"));
+        var node = NodeTemplate.FromJson("panel_gamesettingpanel", bytes)!.Instantiate()!;
+        var panel = node.GetComponent<GameSettingPanel>()!;
+        var open = node.GetComponent<OpenClosePanel>()!;
+        Assert.Same(open, UIManager.Instance!.FindPanel(PanelType.GameSettingPanel));
+
+        UIManager.Instance.OpenPanel(PanelType.GameSettingPanel, true);
+        _net.Ticks(1);
+
+        Assert.True(open.IsOpened);
+        Assert.Equal(0.5f, UiTemplateRefs.FindNode(node, "Window/Music/Fill")!.GetComponent<UiSprite>()!.FillAmount);
+        Assert.Equal(1f, UiTemplateRefs.FindNode(node, "Window/Sound/Fill")!.GetComponent<UiSprite>()!.FillAmount);
+        Assert.Equal(0f, UiTemplateRefs.FindNode(node, "Window/Notification/Check")!.GetComponent<UiSprite>()!.Alpha);
+        Assert.Equal(1f, UiTemplateRefs.FindNode(node, "Window/Gesture/Check")!.GetComponent<UiSprite>()!.Alpha);
+        Assert.Equal("Unlocks as the story goes on", panel.lockedControlLabel!.Text);
+
+        Click(node, "Window/Rename");
+        Assert.True(panel.renamePanel!.IsOpened);
+        Click(node, "Rename/Window/Close");
+        _net.Ticks(3);
+        Assert.False(panel.renamePanel.IsOpened);
+        Click(node, "Window/CustomerService");
+        Assert.True(panel.customerServicePanel!.IsOpened);
+
+        Click(node, "Window/Close");
+        _net.Ticks(3);
+        Assert.False(open.IsOpened);
+        Assert.False(_net.Log.Contains(LogLevel.Warning, "SettingPanel bind error"));
+    }
+
+    [Fact]
     public void A_panel_with_a_missing_binding_does_nothing_but_warn()
     {
         var (open, panel) = Build(bindAll: false);
@@ -138,6 +173,19 @@ public sealed class GameSettingPanelTests : IAsyncLifetime
         panel.renamePanel = bindAll ? Child<OpenClosePanel>(root, "Rename") : null;
         root.SetActive(true);
         return (open, panel);
+    }
+
+    private static void Click(Node root, string path) => UiTemplateRefs.FindNode(root, path)!.GetComponent<UiButton>()!.OnClick();
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir!.FullName;
     }
 
     private static T Child<T>(Node parent, string name)
