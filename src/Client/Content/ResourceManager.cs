@@ -1,7 +1,6 @@
-using Client.Core;
 using System.Security.Cryptography;
-using Client.Battle.Flow;
 using Client.Content.GameUpdate;
+using Client.Core;
 using Engine.Assets;
 using Engine.Core;
 
@@ -26,7 +25,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     private byte[] _key = new byte[16];
     private byte[] _iv = new byte[16];
     private ResourceManagerImpl? _subscribedIndex;
-    private LevelLoader? _levelLoader;
+    private LevelLoadEvents? _levelLoader;
     private AssetBundleManager? _bundles;
     private PackagedResources? _packaged;
 
@@ -289,7 +288,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
         _prefabRequestList[(int)ResourcePriority.Low] = new PrefabRequestList(1, ReleaseRequest);
         _prefabRequestList[(int)ResourcePriority.Normal] = new PrefabRequestList(2, ReleaseRequest);
         _prefabRequestList[(int)ResourcePriority.High] = new PrefabRequestList(7, ReleaseRequest);
-        _levelLoader = LevelLoader.Instance;
+        _levelLoader = LevelLoadEvents.Current;
         _levelLoader.LevelStartLoadEvent += OnLevelUnload;
         _levelLoader.LevelLoadedEvent += OnLevelLoaded;
 

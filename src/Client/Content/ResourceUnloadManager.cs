@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Core;
 using Engine.Assets;
 using Engine.Core;
@@ -17,7 +16,7 @@ public sealed class ResourceUnloadManager : Singleton<ResourceUnloadManager>
 
     private readonly List<UnloadTask> _taskList = new();
     private TimerEvent? _timer;
-    private LevelLoader? _levelLoader;
+    private LevelLoadEvents? _levelLoader;
     private EngineContext? _context;
 
     public IReadOnlyList<UnloadTask> Tasks => _taskList;
@@ -105,7 +104,7 @@ public sealed class ResourceUnloadManager : Singleton<ResourceUnloadManager>
     {
         base.Awake();
         _context = Node.Context;
-        _levelLoader = LevelLoader.Instance;
+        _levelLoader = LevelLoadEvents.Current;
         _levelLoader.LevelStartLoadEvent += OnLevelStartLoad;
         _timer = TimerEventMgr.Instance?.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }

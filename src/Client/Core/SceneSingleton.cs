@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Engine.Core;
 using Engine.Scene;
 

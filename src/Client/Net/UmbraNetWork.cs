@@ -194,47 +194,13 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
         base.OnDestroy();
     }
 
+    private const string HandlerFailure = "Network event handler failed";
+
     private static float Now => (float)NetClock.Unscaled;
 
-    private static void Raise(Callback? handlers)
-    {
-        if (handlers is null)
-        {
-            return;
-        }
+    private static void Raise(Callback? handlers) => EachHandler.Raise(handlers, HandlerFailure);
 
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Callback)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Network event handler failed");
-            }
-        }
-    }
-
-    private static void Raise<T>(Callback<T>? handlers, T arg)
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Callback<T>)handler)(arg);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Network event handler failed");
-            }
-        }
-    }
+    private static void Raise<T>(Callback<T>? handlers, T arg) => EachHandler.Raise(handlers, arg, HandlerFailure);
 
     private static int ReadQueueLimit()
     {

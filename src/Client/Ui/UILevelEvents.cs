@@ -1,4 +1,3 @@
-using Client.Battle.Flow;
 using Client.Core;
 using Engine.Core;
 
@@ -11,7 +10,7 @@ namespace Client.Ui;
 /// </summary>
 public sealed class UILevelEvents
 {
-    private LevelManager? _levelManager;
+    private ILevelFlowEvents? _levelManager;
 
     public static UILevelEvents Current => EngineContext.Current.Slot<UILevelEvents>();
 
@@ -42,7 +41,7 @@ public sealed class UILevelEvents
     /// Relays the level manager's start-loading, loaded and start events and installs its pause and resume of the
     /// level start (once; a later manager replaces the earlier one).
     /// </summary>
-    public void Attach(LevelManager? levelManager)
+    public void Attach(ILevelFlowEvents? levelManager)
     {
         if (ReferenceEquals(levelManager, _levelManager))
         {

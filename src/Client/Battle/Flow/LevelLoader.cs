@@ -13,6 +13,7 @@ namespace Client.Battle.Flow;
 // TODO: replace with the level loader of the battle flow; keep the two events and their order.
 public sealed class LevelLoader : ILevelLoadState
 {
+    private readonly LevelLoadEvents _events = LevelLoadEvents.Current;
     private SceneLoadOperation? _asyncOperation;
     private int _asyncRequestFrame;
     private bool _isActivating;
@@ -32,15 +33,23 @@ public sealed class LevelLoader : ILevelLoadState
     public bool IsFinishAsyncLoading
         => _asyncOperation is not null && (_asyncOperation.IsDone || EngineContext.Current.Time.FrameCount > _asyncRequestFrame);
 
-    /// <summary>Raised when a level load begins, before the scene is replaced.</summary>
-    public event Callback? LevelStartLoadEvent;
+    /// <summary>Raised when a level load begins, before the scene is replaced (the context's <see cref="LevelLoadEvents"/>).</summary>
+    public event Callback? LevelStartLoadEvent
+    {
+        add => _events.LevelStartLoadEvent += value;
+        remove => _events.LevelStartLoadEvent -= value;
+    }
 
-    /// <summary>Raised after the new scene is loaded and active.</summary>
-    public event Callback? LevelLoadedEvent;
+    /// <summary>Raised after the new scene is loaded and active (the context's <see cref="LevelLoadEvents"/>).</summary>
+    public event Callback? LevelLoadedEvent
+    {
+        add => _events.LevelLoadedEvent += value;
+        remove => _events.LevelLoadedEvent -= value;
+    }
 
-    public void RaiseLevelStartLoad() => Raise(LevelStartLoadEvent, "level start-load");
+    public void RaiseLevelStartLoad() => _events.RaiseLevelStartLoad();
 
-    public void RaiseLevelLoaded() => Raise(LevelLoadedEvent, "level loaded");
+    public void RaiseLevelLoaded() => _events.RaiseLevelLoaded();
 
     /// <summary>Loads <paramref name="level"/> now; refused while another load runs.</summary>
     public void LoadLevel(string level, bool sendStartLoadEvent, bool sendLoadedEvent)
@@ -95,27 +104,6 @@ public sealed class LevelLoader : ILevelLoadState
 
         _isActivating = true;
         _asyncOperation.AllowSceneActivation = true;
-    }
-
-    private static void Raise(Callback? handlers, string what)
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-
-        // one failing listener must not keep the others from hearing of the level change
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Callback)handler)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "A " + what + " listener failed");
-            }
-        }
     }
 
     private bool RefuseWhileLoading(string level)

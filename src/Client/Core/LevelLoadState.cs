@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Client.Battle.Flow;
+namespace Client.Core;
 
 /// <summary>
 /// Where scene singletons find the level loader's loading state. Until a level loader registers itself, the

@@ -1,4 +1,4 @@
-namespace Client.Battle.Flow;
+namespace Client.Core;
 
 /// <summary>What scene singletons ask of the level loader: whether a level is loading asynchronously.</summary>
 public interface ILevelLoadState
