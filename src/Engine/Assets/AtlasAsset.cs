@@ -58,10 +58,21 @@ public sealed class AtlasAsset : AssetObject
                 fields.GetInt("borderLeft"),
                 fields.GetInt("borderBottom"),
                 fields.GetInt("borderRight"),
-                fields.GetInt("borderTop")));
+                fields.GetInt("borderTop"),
+                fields.GetInt("paddingLeft"),
+                fields.GetInt("paddingBottom"),
+                fields.GetInt("paddingRight"),
+                fields.GetInt("paddingTop")));
         }
 
-        return new AtlasAsset(name, new UiAtlas(name, texture, list));
+        var atlas = new UiAtlas(name, texture, list);
+        if (root.TryGetProperty("pixelSize", out var pixelSize) && pixelSize.ValueKind == JsonValueKind.Number && pixelSize.GetSingle() > 0f)
+        {
+            atlas.PixelSize = pixelSize.GetSingle();
+        }
+
+        atlas.PremultipliedAlpha = root.TryGetProperty("premultipliedAlpha", out var pma) && pma.ValueKind == JsonValueKind.True;
+        return new AtlasAsset(name, atlas);
     }
 
     protected override void OnUnload() => _atlas = null;

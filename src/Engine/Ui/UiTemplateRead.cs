@@ -3,7 +3,7 @@ using Engine.Assets;
 namespace Engine.Ui;
 
 /// <summary>Small readers of template fields shared by the UI components.</summary>
-internal static class UiTemplateRead
+public static class UiTemplateRead
 {
     public static T Enum<T>(TemplateFields fields, string name, T fallback)
         where T : struct, System.Enum

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Ui.Widgets;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Desktop.Tests;
+
+/// <summary>The program's own widgets in the real window: the recycling list, the gradient sprite's radial fill.</summary>
+[Collection(WindowCollection.Name)]
+public class WidgetWindowTests
+{
+    private static readonly Color Even = Color.FromBytes(40, 90, 200);
+    private static readonly Color Odd = Color.FromBytes(200, 120, 40);
+
+    [DisplayFact]
+    public void A_wrap_list_scrolled_through_a_thousand_rows_draws_the_rows_at_its_end_inside_its_clip()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        UseFont();
+        var root = new Node("UI Root");
+        root.AddComponent<UiRoot>();
+        var scrollNode = Child(root, "Scroll", 0f, 0f);
+        var panel = scrollNode.AddComponent<UiPanel>();
+        panel.Clipping = UiClipping.HardClip;
+        panel.ClipRegion = new Vector4(0f, 0f, 400f, 300f);
+        var scroll = scrollNode.AddComponent<UiScrollView>();
+        scroll.Movement = UiScrollMovement.Vertical;
+        var listNode = Child(scrollNode, "List", 0f, 100f);
+
+        // a row wider than the clip, so the clip shows on both axes
+        var row = Child(listNode, "Row", 0f, 0f);
+        var back = row.AddComponent<UiSprite>();
+        back.Atlas = UiFlatAtlas.Create();
+        back.SpriteName = UiFlatAtlas.White;
+        back.Width = 600;
+        back.Height = 96;
+        var label = Child(row, "Label", 0f, 0f).AddComponent<UiLabel>();
+        label.Width = 300;
+        label.Height = 40;
+        label.FontSize = 28;
+        label.Depth = 1;
+        var list = listNode.AddComponent<UIWrapContent>();
+        list.maxIndex = 999;
+        list.onInitializeItem = (go, _, real) =>
+        {
+            go.GetComponent<UiSprite>()!.Color = ToUi((real & 1) == 0 ? Even : Odd);
+            go.Transform.GetChild(0).Node.GetComponent<UiLabel>()!.Text = "Row " + real.ToString(CultureInfo.InvariantCulture);
+        };
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "wrap list", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        using var follow = RaylibUiScreen.Follow(context);
+        Assert.True(window.RunFrame());
+
+        // 99 steps of ten rows, drawn every few steps: the clip centre ends on row 991 (100 - 100 r = -99 000)
+        for (var step = 0; step < 99; step++)
+        {
+            scroll.MoveRelative(new Vector2(0f, 1000f));
+            if (step % 9 == 0)
+            {
+                Assert.True(window.RunFrame());
+            }
+        }
+
+        Assert.True(window.RunFrame());
+        var shot = Path.Combine(temp.Path, "list.png");
+        window.RequestCapture();
+        window.RequestScreenshot(shot);
+        Assert.True(window.RunFrame());
+        var capture = window.LastCapture!;
+        var background = window.Renderer.Background;
+
+        var shown = list.ItemList.Where(t => t.Node.ActiveSelf).Select(t => t.GetChild(0).Node.GetComponent<UiLabel>()!.Text).ToArray();
+        Assert.Contains("Row 990", shown);
+        Assert.Contains("Row 991", shown);
+        Assert.Contains("Row 992", shown);
+
+        // rows 990, 991 and 992 at screen y 260, 360 and 460; the clip spans x 440..840 and y 210..510
+        WindowPixels.AssertColour(capture, 460, 260, Even, "row 990");
+        WindowPixels.AssertColour(capture, 460, 400, Odd, "row 991");
+        WindowPixels.AssertColour(capture, 460, 460, Even, "row 992");
+        WindowPixels.AssertColour(capture, 640, 200, background, "above the clip");
+        WindowPixels.AssertColour(capture, 640, 520, background, "below the clip");
+        WindowPixels.AssertColour(capture, 860, 360, background, "right of the clip");
+        WindowPixels.AssertColour(capture, 420, 360, background, "left of the clip");
+        Assert.True(WindowPixels.Ink(capture, new Rect(500, 340, 280, 40)) > 40, "the row's label is drawn");
+        WindowShots.Keep(shot, "wrap-list.png");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [DisplayFact]
+    public void A_radial_cool_down_dial_shows_a_quarter_a_half_and_three_quarters()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        var root = new Node("UI Root");
+        root.AddComponent<UiRoot>();
+        var atlas = UiFlatAtlas.Create();
+        float[] amounts = [0.25f, 0.5f, 0.75f];
+        for (var i = 0; i < 3; i++)
+        {
+            var dial = Child(root, "dial" + i, -300f + (i * 300f), 0f).AddComponent<UIGradientSprite>();
+            dial.atlas = atlas;
+            dial.spriteName = UiFlatAtlas.White;
+            dial.type = UIGradientSprite.Type.Filled;
+            dial.fillDirection = UIGradientSprite.FillDirection.Radial360;
+            dial.fillAmount = amounts[i];
+            dial.Width = 200;
+            dial.Height = 200;
+            dial.Color = ToUi(Odd);
+        }
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "dial", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        using var follow = RaylibUiScreen.Follow(context);
+        Assert.True(window.RunFrame());
+        var shot = Path.Combine(temp.Path, "dial.png");
+        window.RequestCapture();
+        window.RequestScreenshot(shot);
+        Assert.True(window.RunFrame());
+        var capture = window.LastCapture!;
+        var background = window.Renderer.Background;
+
+        // the fill runs from twelve o'clock against the clock: upper left, lower left, lower right, upper right
+        for (var i = 0; i < 3; i++)
+        {
+            var cx = 340 + (300 * i);
+            const int Cy = 360;
+            WindowPixels.AssertColour(capture, cx - 50, Cy - 50, Odd, $"dial {i} upper left");
+            WindowPixels.AssertColour(capture, cx - 50, Cy + 50, i >= 1 ? Odd : background, $"dial {i} lower left");
+            WindowPixels.AssertColour(capture, cx + 50, Cy + 50, i >= 2 ? Odd : background, $"dial {i} lower right");
+            WindowPixels.AssertColour(capture, cx + 50, Cy - 50, background, $"dial {i} upper right");
+        }
+
+        // within the last quarter of the 0.75 dial nothing is drawn, on either side of its diagonal
+        WindowPixels.AssertColour(capture, 940 + 80, 360 - 20, background, "dial 2 near three o'clock");
+        WindowShots.Keep(shot, "dial.png");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static UiColor ToUi(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static void UseFont()
+    {
+        var font = UiTrueTypeFont.Load("DejaVu Sans", File.ReadAllBytes(Path.Combine(PackedContent.RepoRoot(), "content", "fonts", "dejavusans.ttf")));
+        UiFontRegistry.Current.Add(new UiFont(font!), true);
+    }
+
+    private static Node Child(Node parent, string name, float x, float y)
+    {
+        var node = new Node(name);
+        node.SetParent(parent, false);
+        node.Transform.LocalPosition = new Vector3(x, y, 0f);
+        return node;
+    }
+}
