@@ -179,7 +179,7 @@ internal sealed class DesktopHost : IDisposable
         {
             var latin = File.ReadAllBytes(Path.Combine(_fontFolder, "dejavusans.ttf"));
             var cjk = File.ReadAllBytes(Path.Combine(_fontFolder, "droidsansfallbackfull.ttf"));
-            if (!UIStartup.InstallFonts(latin, cjk))
+            if (!UiStartup.InstallFonts(latin, cjk))
             {
                 Log.Error("The UI fonts could not be read.");
             }
@@ -189,7 +189,7 @@ internal sealed class DesktopHost : IDisposable
             Log.Error("The UI fonts are missing: " + e.Message);
         }
 
-        if (UIStartup.Install(new ResourceManagerUILoader()) is null)
+        if (UiStartup.Install(new ResourceManagerUILoader()) is null)
         {
             Log.Error("The UI could not be set up.");
         }

@@ -27,7 +27,7 @@ public class AlertWindowTests
         Assert.NotNull(latin);
         Assert.NotNull(cjk);
         UiFontRegistry.Current.Add(new UiFont(new UiFontChain("ui", latin, cjk)), true);
-        UIText.Current.Source = id => Texts.GetValueOrDefault(id, string.Empty);
+        UiText.Current.Source = id => Texts.GetValueOrDefault(id, string.Empty);
         var rootNode = new Node("UI Root");
         var root = rootNode.AddComponent<UiRoot>();
         var holder = new Node("UIManager");

@@ -37,8 +37,8 @@ public sealed partial class AlertItemMessage : Component
         }
 
         labItemNotice.Text = tips;
-        labItemYesChoice.Text = string.IsNullOrEmpty(yesText) ? UIText.Get(AlertMessage.YES_TEXT_ID) : yesText;
-        labItemNoChoice.Text = string.IsNullOrEmpty(noText) ? UIText.Get(AlertMessage.NO_TEXT_ID) : noText;
+        labItemYesChoice.Text = string.IsNullOrEmpty(yesText) ? UiText.Get(AlertMessage.YES_TEXT_ID) : yesText;
+        labItemNoChoice.Text = string.IsNullOrEmpty(noText) ? UiText.Get(AlertMessage.NO_TEXT_ID) : noText;
         var count = needItems?.Count ?? 0;
         var template = templateItem.Node;
         while (_needItemList.Count < count)

@@ -46,7 +46,7 @@ public sealed partial class AlertMessage : Component
     [Bound(Optional = true)] public OpenClosePanel? alertItemPanel;
 
     private AlertItemMessage? _alertItemMessage;
-    private UITimer _timerEvent;
+    private UiTimer _timerEvent;
     private OpenClosePanel? _openClosePanel;
     private AlertClickType _clickType = AlertClickType.Cancel;
     private bool _wired;
@@ -140,14 +140,14 @@ public sealed partial class AlertMessage : Component
                 break;
             case AlertType.YesMessage:
                 labHint!.Text = tips;
-                labYesHint!.Text = alert.AlertYesBtnText ?? UIText.Get(YES_TEXT_ID);
+                labYesHint!.Text = alert.AlertYesBtnText ?? UiText.Get(YES_TEXT_ID);
                 hintPanel.SetActive(true);
                 _clickType = AlertClickType.Yes;
                 break;
             case AlertType.YesOrNoMessage:
                 labChoice!.Text = tips;
-                labYesChoice!.Text = alert.AlertYesBtnText ?? UIText.Get(YES_TEXT_ID);
-                labNoChoice!.Text = alert.AlertNoBtnText ?? UIText.Get(NO_TEXT_ID);
+                labYesChoice!.Text = alert.AlertYesBtnText ?? UiText.Get(YES_TEXT_ID);
+                labNoChoice!.Text = alert.AlertNoBtnText ?? UiText.Get(NO_TEXT_ID);
                 choicePanel.SetActive(true);
                 _clickType = AlertClickType.Cancel;
                 break;
@@ -159,17 +159,17 @@ public sealed partial class AlertMessage : Component
 
                 if (threelabYesChoice is not null)
                 {
-                    threelabYesChoice.Text = alert.AlertYesBtnText ?? UIText.Get(YES_TEXT_ID);
+                    threelabYesChoice.Text = alert.AlertYesBtnText ?? UiText.Get(YES_TEXT_ID);
                 }
 
                 if (threelabNoChoice is not null)
                 {
-                    threelabNoChoice.Text = alert.AlertNoBtnText ?? UIText.Get(NO_TEXT_ID);
+                    threelabNoChoice.Text = alert.AlertNoBtnText ?? UiText.Get(NO_TEXT_ID);
                 }
 
                 if (threelabCancelChoice is not null)
                 {
-                    threelabCancelChoice.Text = alert.AlertCancelBtnText ?? UIText.Get(NO_TEXT_ID);
+                    threelabCancelChoice.Text = alert.AlertCancelBtnText ?? UiText.Get(NO_TEXT_ID);
                 }
 
                 threeChoicePanel?.SetActive(true);

@@ -12,19 +12,19 @@ public sealed partial class AlertMgr
     public Func<bool>? ExchangeIsMeetRequiredLevel { get; set; }
 
     public void NoticeRechargeSoul()
-        => OpenYesOrNoPanel(UIText.Get(2103), yes =>
+        => OpenYesOrNoPanel(UiText.Get(2103), yes =>
         {
             if (yes)
             {
                 OpenRechargeSoul(0, false);
             }
-        }, UIText.Get(2104), null, true);
+        }, UiText.Get(2104), null, true);
 
     public bool OpenRechargeSoul(int commodityId, bool isCamp)
     {
         if (RechargeIsOpen?.Invoke() != true)
         {
-            OpenSimpleTips(UIText.Get(2111));
+            OpenSimpleTips(UiText.Get(2111));
             return false;
         }
 
@@ -32,28 +32,28 @@ public sealed partial class AlertMgr
     }
 
     public void NoticeExchangeGold()
-        => OpenYesOrNoPanel(UIText.Get(2101), yes =>
+        => OpenYesOrNoPanel(UiText.Get(2101), yes =>
         {
             if (yes)
             {
                 OpenExchangePanel(ExchangeType.ExchangeGold);
             }
-        }, UIText.Get(2102), null, true);
+        }, UiText.Get(2102), null, true);
 
     public void NoticeExchangeHealth()
-        => OpenYesOrNoPanel(UIText.Get(2107), yes =>
+        => OpenYesOrNoPanel(UiText.Get(2107), yes =>
         {
             if (yes)
             {
                 OpenExchangePanel(ExchangeType.ExchangePower);
             }
-        }, UIText.Get(2108), null, true);
+        }, UiText.Get(2108), null, true);
 
     public bool OpenExchangePanel(ExchangeType type)
     {
         if (ExchangeIsMeetRequiredLevel?.Invoke() != true)
         {
-            OpenSimpleTips(UIText.Get(2318));
+            OpenSimpleTips(UiText.Get(2318));
             return false;
         }
 

@@ -26,32 +26,32 @@ public static class AlertPanelTemplate
         root.SetActive(false);
         var panel = root.AddComponent<UiPanel>();
         panel.Depth = Depth;
-        var dim = UIWidgets.Child(root, "Dim");
-        UIWidgets.Box(dim, 4000f, 4000f, new UiColor(0f, 0f, 0f, 0.55f), 0, round: false).IsHitTarget = true;
-        var window = UIWidgets.Child(root, "Window");
-        UIWidgets.Box(window, 640f, 360f, Window, 1);
-        var title = UIWidgets.Child(window, "Title", 0f, 140f);
-        UIWidgets.Label(title, UIText.Get(TITLE_TEXT_ID), 30, 560f, 40f, new UiColor(1f, 0.85f, 0.4f, 1f), 2);
+        var dim = UiWidgets.Child(root, "Dim");
+        UiWidgets.Box(dim, 4000f, 4000f, new UiColor(0f, 0f, 0f, 0.55f), 0, round: false).IsHitTarget = true;
+        var window = UiWidgets.Child(root, "Window");
+        UiWidgets.Box(window, 640f, 360f, Window, 1);
+        var title = UiWidgets.Child(window, "Title", 0f, 140f);
+        UiWidgets.Label(title, UiText.Get(TITLE_TEXT_ID), 30, 560f, 40f, new UiColor(1f, 0.85f, 0.4f, 1f), 2);
 
         var message = root.AddComponent<AlertMessage>();
 
-        message.messagePanel = UIWidgets.Child(window, "Message", active: false);
+        message.messagePanel = UiWidgets.Child(window, "Message", active: false);
         message.labMessage = Body(message.messagePanel);
 
-        message.hintPanel = UIWidgets.Child(window, "Hint", active: false);
+        message.hintPanel = UiWidgets.Child(window, "Hint", active: false);
         message.labHint = Body(message.hintPanel);
-        message.btnYesHint = UIWidgets.Button(message.hintPanel, "Yes", 0f, -120f, 200f, 64f, Yes, out message.labYesHint);
+        message.btnYesHint = UiWidgets.Button(message.hintPanel, "Yes", 0f, -120f, 200f, 64f, Yes, out message.labYesHint);
 
-        message.choicePanel = UIWidgets.Child(window, "Choice", active: false);
+        message.choicePanel = UiWidgets.Child(window, "Choice", active: false);
         message.labChoice = Body(message.choicePanel);
-        message.btnYesChoice = UIWidgets.Button(message.choicePanel, "Yes", -140f, -120f, 200f, 64f, Yes, out message.labYesChoice);
-        message.btnNoChoice = UIWidgets.Button(message.choicePanel, "No", 140f, -120f, 200f, 64f, No, out message.labNoChoice);
+        message.btnYesChoice = UiWidgets.Button(message.choicePanel, "Yes", -140f, -120f, 200f, 64f, Yes, out message.labYesChoice);
+        message.btnNoChoice = UiWidgets.Button(message.choicePanel, "No", 140f, -120f, 200f, 64f, No, out message.labNoChoice);
 
-        message.threeChoicePanel = UIWidgets.Child(window, "ThreeChoice", active: false);
+        message.threeChoicePanel = UiWidgets.Child(window, "ThreeChoice", active: false);
         message.threelabChoice = Body(message.threeChoicePanel);
-        message.threebtnYesChoice = UIWidgets.Button(message.threeChoicePanel, "Yes", -200f, -120f, 180f, 64f, Yes, out message.threelabYesChoice);
-        message.threebtnNoChoice = UIWidgets.Button(message.threeChoicePanel, "No", 0f, -120f, 180f, 64f, No, out message.threelabNoChoice);
-        message.threebtnCancelChoice = UIWidgets.Button(message.threeChoicePanel, "Cancel", 200f, -120f, 180f, 64f, Cancel, out message.threelabCancelChoice);
+        message.threebtnYesChoice = UiWidgets.Button(message.threeChoicePanel, "Yes", -200f, -120f, 180f, 64f, Yes, out message.threelabYesChoice);
+        message.threebtnNoChoice = UiWidgets.Button(message.threeChoicePanel, "No", 0f, -120f, 180f, 64f, No, out message.threelabNoChoice);
+        message.threebtnCancelChoice = UiWidgets.Button(message.threeChoicePanel, "Cancel", 200f, -120f, 180f, 64f, Cancel, out message.threelabCancelChoice);
 
         message.alertItemPanel = BuildItems(root);
 
@@ -64,32 +64,32 @@ public static class AlertPanelTemplate
 
     private static UiLabel Body(Node parent)
     {
-        var node = UIWidgets.Child(parent, "Text", 0f, 10f);
-        var label = UIWidgets.Label(node, string.Empty, 26, 560f, 180f, Text, 2);
+        var node = UiWidgets.Child(parent, "Text", 0f, 10f);
+        var label = UiWidgets.Label(node, string.Empty, 26, 560f, 180f, Text, 2);
         label.Overflow = UiLabelOverflow.ShrinkContent;
         return label;
     }
 
     private static OpenClosePanel BuildItems(Node root)
     {
-        var node = UIWidgets.Child(root, "Items", active: false);
+        var node = UiWidgets.Child(root, "Items", active: false);
         node.AddComponent<UiPanel>().Depth = Depth + 1;
-        UIWidgets.Box(UIWidgets.Child(node, "Window"), 640f, 420f, Window, 1);
+        UiWidgets.Box(UiWidgets.Child(node, "Window"), 640f, 420f, Window, 1);
         var items = node.AddComponent<AlertItemMessage>();
-        items.labItemNotice = UIWidgets.Label(UIWidgets.Child(node, "Notice", 0f, 130f), string.Empty, 26, 560f, 100f, Text, 2);
-        var gridNode = UIWidgets.Child(node, "Grid", -200f, 30f);
+        items.labItemNotice = UiWidgets.Label(UiWidgets.Child(node, "Notice", 0f, 130f), string.Empty, 26, 560f, 100f, Text, 2);
+        var gridNode = UiWidgets.Child(node, "Grid", -200f, 30f);
         var grid = gridNode.AddComponent<UiGrid>();
         grid.CellWidth = 100f;
         grid.CellHeight = 100f;
         grid.MaxPerLine = 5;
         items.itemGrid = grid;
-        var template = UIWidgets.Child(node, "Item", active: false);
-        UIWidgets.Box(template, 88f, 88f, new UiColor(0.3f, 0.35f, 0.5f, 1f), 2);
+        var template = UiWidgets.Child(node, "Item", active: false);
+        UiWidgets.Box(template, 88f, 88f, new UiColor(0.3f, 0.35f, 0.5f, 1f), 2);
         var icon = template.AddComponent<Client.Player.ItemIconInfo>();
-        icon.labCount = UIWidgets.Label(UIWidgets.Child(template, "Count", 0f, -30f), string.Empty, 20, 88f, 24f, Text, 3);
+        icon.labCount = UiWidgets.Label(UiWidgets.Child(template, "Count", 0f, -30f), string.Empty, 20, 88f, 24f, Text, 3);
         items.templateItem = icon;
-        items.btnItemYesChoice = UIWidgets.Button(node, "Yes", -140f, -150f, 200f, 64f, Yes, out items.labItemYesChoice);
-        items.btnItemNoChoice = UIWidgets.Button(node, "No", 140f, -150f, 200f, 64f, No, out items.labItemNoChoice);
+        items.btnItemYesChoice = UiWidgets.Button(node, "Yes", -140f, -150f, 200f, 64f, Yes, out items.labItemYesChoice);
+        items.btnItemNoChoice = UiWidgets.Button(node, "No", 140f, -150f, 200f, 64f, No, out items.labItemNoChoice);
         var openClose = node.AddComponent<OpenClosePanel>();
         openClose.panelGroup = PanelGroup.Default;
         return openClose;

@@ -27,5 +27,5 @@ public sealed class BackBtnController : Component
         _btnBack.OnClickList.Add(new UiEventDelegate(OnBack));
     }
 
-    private static void OnBack() => UIHubNavigation.Current.OpenPreSystem?.Invoke();
+    private static void OnBack() => UiHubNavigation.Current.OpenPreSystem?.Invoke();
 }

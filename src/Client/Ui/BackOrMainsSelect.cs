@@ -22,7 +22,7 @@ public sealed class BackOrMainsSelect : Component
     public void OnMain()
     {
         _openClosePanel?.Close(false);
-        UIHubNavigation.Current.OpenMainPanel?.Invoke();
+        UiHubNavigation.Current.OpenMainPanel?.Invoke();
     }
 
     protected override void Awake()

@@ -13,7 +13,7 @@ public sealed class ClickOpenHelpPanel : Component, IUiPointerHandler
     public void OnClick()
     {
         var panel = UIManager.Instance?.GetPanel(PanelType.HelpPanel);
-        panel?.GetComponent<HelpPanel>()?.SetContent(UIText.Get(textID));
+        panel?.GetComponent<HelpPanel>()?.SetContent(UiText.Get(textID));
     }
 
     protected override void Awake() => GetComponent<UiWidget>()?.IsHitTarget = true;

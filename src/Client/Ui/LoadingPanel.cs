@@ -20,7 +20,7 @@ public sealed partial class LoadingPanel : Component
     [Bound] public UiSprite? backgroundSpr;
 
     private OpenClosePanel? _openClose;
-    private UILevelEvents? _levels;
+    private UiLevelEvents? _levels;
 
     public void ClosePanelEx() => StartCoroutine(CloseLater());
 
@@ -38,7 +38,7 @@ public sealed partial class LoadingPanel : Component
             _openClose.OnOpenStartEvent += OnOpenStart;
         }
 
-        _levels = UILevelEvents.Current;
+        _levels = UiLevelEvents.Current;
         _levels.LevelStartLoadingEvent += OnLevelStartLoading;
         _levels.LevelStartEvent += OnLevelStart;
         _levels.LevelSceneEvent += OnLevelSceneEvent;
@@ -66,9 +66,9 @@ public sealed partial class LoadingPanel : Component
             return;
         }
 
-        var tips = UILoadingTips.Current;
+        var tips = UiLoadingTips.Current;
         var id = tips.GetRandTips?.Invoke(tips.PlayerLevel?.Invoke() ?? 1) ?? -1;
-        tipsLabel.Text = id < 0 ? string.Empty : UIText.Get(id);
+        tipsLabel.Text = id < 0 ? string.Empty : UiText.Get(id);
     }
 
     private void OnLevelStartLoading(string levelName) => _openClose?.Open(false, null, null);

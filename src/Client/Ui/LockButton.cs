@@ -10,7 +10,7 @@ public sealed class LockButton : Component
 {
     public float lockTime = 1f;
 
-    private UITimer _timer;
+    private UiTimer _timer;
     private UiButton? _lockButton;
 
     protected override void Awake()

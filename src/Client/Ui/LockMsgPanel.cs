@@ -17,8 +17,8 @@ public sealed partial class LockMsgPanel : Component
     public float delayShowNotice = 0.5f;
 
     private OpenClosePanel? _openClose;
-    private UITimer _timer;
-    private UINetworkLock? _network;
+    private UiTimer _timer;
+    private UiNetworkLock? _network;
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
@@ -41,7 +41,7 @@ public sealed partial class LockMsgPanel : Component
 
         _openClose.OnOpenStartEvent += OnOpenStart;
         msgNotice.SetActive(false);
-        _network = UINetworkLock.Current;
+        _network = UiNetworkLock.Current;
         _network.Attach(UmbraNetWork.Instance);
         _network.OnLockMsgStatusChangeEvent += OnLockStatusChange;
     }

@@ -33,7 +33,7 @@ public partial class OpenClosePanel : Component
     private bool _isOpened;
     private bool _isOpenFinished = true;
     private bool _isCloseFinished = true;
-    private UITimer _expireTimer;
+    private UiTimer _expireTimer;
     private Action<UiPlayTween>? _openTweenFinished;
     private Action<UiPlayTween>? _closeTweenFinished;
 

@@ -13,7 +13,7 @@ public sealed partial class PopNotice : Component
     public int auotHideSec = 2;
 
     private OpenClosePanel? _openClose;
-    private UITimer _timerEvent;
+    private UiTimer _timerEvent;
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {

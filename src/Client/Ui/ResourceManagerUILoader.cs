@@ -5,7 +5,7 @@ using Engine.Scene;
 namespace Client.Ui;
 
 /// <summary>The panel registry's templates from the resource manager: node templates loaded by name from the bundles.</summary>
-public sealed class ResourceManagerUILoader : IUIResourceLoader
+public sealed class ResourceManagerUILoader : IUiResourceLoader
 {
     public ResourceManagerUILoader()
     {

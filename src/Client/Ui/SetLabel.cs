@@ -16,7 +16,7 @@ public sealed class SetLabel : Component
         {
             if (entry.label is not null)
             {
-                entry.label.Text = UIText.Get(entry.textId);
+                entry.label.Text = UiText.Get(entry.textId);
             }
         }
     }

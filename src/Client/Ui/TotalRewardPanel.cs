@@ -60,7 +60,7 @@ public sealed partial class TotalRewardPanel : Component
             return;
         }
 
-        labelTips.Text = caption ?? UIText.Get(DEFAULT_TIPS_ID);
+        labelTips.Text = caption ?? UiText.Get(DEFAULT_TIPS_ID);
         var count = rewards?.Count ?? 0;
         var template = rewardIcon.Node;
         for (var i = 0; i < count; i++)

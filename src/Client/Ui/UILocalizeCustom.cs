@@ -29,7 +29,7 @@ public sealed class UILocalizeCustom : Component, Engine.Assets.ITemplateFields
             return;
         }
 
-        var text = UIText.Get(textId);
+        var text = UiText.Get(textId);
         if (string.IsNullOrEmpty(text) && Global.DEBUG)
         {
             Log.Error("globalstring id -> " + textId.ToString(CultureInfo.InvariantCulture) + " is null! by directory -> " + ComponentUtil.GetFullPrefabHierarchy(Transform) + " ");

@@ -20,7 +20,7 @@ public sealed partial class UIManager
 
     private IEnumerator LevelStartPreload()
     {
-        var levels = _levelEvents ?? UILevelEvents.Current;
+        var levels = _levelEvents ?? UiLevelEvents.Current;
         levels.LevelStartPause();
         ActiveUIGroupAsync();
         while (!IsUIGroupLoaded)
@@ -50,7 +50,7 @@ public sealed partial class UIManager
 
         EnsureResourceConfig(group);
         var root = _uiGroupList[(int)group];
-        var loader = UIResources.Current.Loader;
+        var loader = UiResources.Current.Loader;
         if (root is not null && !root.IsDestroyed)
         {
             ActivateRoot(root);
@@ -134,7 +134,7 @@ public sealed partial class UIManager
             return stored;
         }
 
-        return UIResources.Current.Loader.CreateInstance(name);
+        return UiResources.Current.Loader.CreateInstance(name);
     }
 
     private void CreateGroupRoot(UIGroupType group, Node? root)
@@ -196,7 +196,7 @@ public sealed partial class UIManager
 
     private void Tick()
     {
-        var loader = UIResources.Current.Loader;
+        var loader = UiResources.Current.Loader;
         for (var i = 0; i < _uiGroupAsyncLoadList.Count;)
         {
             var group = _uiGroupAsyncLoadList[i];

@@ -62,7 +62,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     private Node? _mainResourceConfig;
     private Node? _battleResourceConfig;
     private TimerEvent? _timer;
-    private UILevelEvents? _levelEvents;
+    private UiLevelEvents? _levelEvents;
 
     public event Callback<PanelType>? OnPanelStartOpenEvent;
 
@@ -285,7 +285,7 @@ public sealed partial class UIManager : Singleton<UIManager>
             return false;
         }
 
-        if (!UIResources.Current.Loader.LoadPrefabAsync(config.name, priority))
+        if (!UiResources.Current.Loader.LoadPrefabAsync(config.name, priority))
         {
             return false;
         }
@@ -373,7 +373,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         }
 
         ApplyPanelPrefabConfig();
-        _levelEvents = UILevelEvents.Current;
+        _levelEvents = UiLevelEvents.Current;
         _levelEvents.Attach(LevelManager.Instance);
         _levelEvents.LevelStartLoadingEvent += OnLevelUnload;
         _levelEvents.LevelLoadedEvent += OnLevelLoaded;
@@ -442,7 +442,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     private void CreatePanel(UIGroupType group, string name)
     {
-        var node = UIResources.Current.Loader.CreateInstance(name);
+        var node = UiResources.Current.Loader.CreateInstance(name);
         if (node is null)
         {
             return;

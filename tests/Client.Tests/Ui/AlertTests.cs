@@ -162,7 +162,7 @@ public class AlertTests
     public void Recharge_question_leads_to_the_store_or_its_closed_notice(bool open, bool opened, string notice)
     {
         using var ui = Start(out _, out var message);
-        UIText.Current.Source = id => id switch { 2103 => "Recharge?", 2104 => "Go", 2111 => "recharge closed", _ => string.Empty };
+        UiText.Current.Source = id => id switch { 2103 => "Recharge?", 2104 => "Go", 2111 => "recharge closed", _ => string.Empty };
         ui.Loader.Register("Store", () => UIManagerTests.BuildPanel(PanelType.ReChargeSoulPanel));
         UIManager.Instance!.panelPrefabConfigList.Add(new PanelPrefabConfig(UIGroupType.Count, PanelType.ReChargeSoulPanel, "Store", false));
         UIManager.Instance.ApplyPanelPrefabConfig();
@@ -206,7 +206,7 @@ public class AlertTests
     private static UiFixture Start(out OpenClosePanel alert, out AlertMessage message, bool slowClose = false)
     {
         var ui = new UiFixture();
-        UIText.Current.Source = id => Texts.GetValueOrDefault(id, string.Empty);
+        UiText.Current.Source = id => Texts.GetValueOrDefault(id, string.Empty);
         ui.Start();
         var node = AlertPanelTemplate.Build();
         node.SetParent(ui.MainRoot, false);

@@ -18,7 +18,7 @@ public class AtlasUnloaderTests
         _ = AtlasUnloaderManager.Instance;
         ui.Start();
         var atlas = new UiAtlas("Common", Texture.FromRgba("common", 1, 1, [255, 255, 255, 255])!, [new UiSpriteData("dot", 0, 0, 1, 1)]) { SceneType = (int)UISceneType.Main };
-        var node = UIWidgets.Child(new Node("Elsewhere"), "Icon");
+        var node = UiWidgets.Child(new Node("Elsewhere"), "Icon");
         var sprite = node.AddComponent<UiSprite>();
         sprite.Atlas = atlas;
         var binder = AtlasUnloaderManager.Instance!.Binders["Main_Common"];
@@ -28,7 +28,7 @@ public class AtlasUnloaderTests
         ui.Engine.Run(5f, 0.5f);
         Assert.Empty(unloaded);
 
-        UILevelEvents.Current.RaiseLevelStartLoading("next");
+        UiLevelEvents.Current.RaiseLevelStartLoading("next");
         Assert.Equal(["common"], unloaded);
         Assert.False(binder.IsAcquired);
 

@@ -44,12 +44,12 @@ public class NoticeAndLockTests
         var panel = ui.Panel(PanelType.LockMsgPanel, null, setup: p =>
         {
             var lockPanel = p.Node.AddComponent<LockMsgPanel>();
-            msg = UIWidgets.Child(p.Node, "Notice");
+            msg = UiWidgets.Child(p.Node, "Notice");
             lockPanel.msgNotice = msg;
             lockPanel.delayShowNotice = 0.5f;
         });
         ui.Step();
-        var network = UINetworkLock.Current;
+        var network = UiNetworkLock.Current;
 
         network.Raise(LockMsgStatus.Lock);
         Assert.True(panel.IsOpened);
@@ -69,9 +69,9 @@ public class NoticeAndLockTests
     {
         using var ui = new UiFixture();
         ui.Start();
-        var node = UIWidgets.Child(ui.MainRoot, "Button");
+        var node = UiWidgets.Child(ui.MainRoot, "Button");
         node.SetActive(false);
-        UIWidgets.Box(node, 100f, 40f, UiColor.White);
+        UiWidgets.Box(node, 100f, 40f, UiColor.White);
         var button = node.AddComponent<UiButton>();
         var taps = 0;
         button.Clicked += _ => taps++;
@@ -93,9 +93,9 @@ public class NoticeAndLockTests
     public void Loading_panel_opens_on_level_change_and_closes_two_frames_after_start()
     {
         using var ui = new UiFixture();
-        UIText.Current.Source = id => id == 7 ? "tip seven" : string.Empty;
-        UILoadingTips.Current.GetRandTips = level => level == 12 ? 7 : -1;
-        UILoadingTips.Current.PlayerLevel = () => 12;
+        UiText.Current.Source = id => id == 7 ? "tip seven" : string.Empty;
+        UiLoadingTips.Current.GetRandTips = level => level == 12 ? 7 : -1;
+        UiLoadingTips.Current.PlayerLevel = () => 12;
         ui.Start();
         LoadingPanel? loading = null;
 
@@ -107,7 +107,7 @@ public class NoticeAndLockTests
             loading.tipsLabel = p.Node.AddComponent<UiLabel>();
         });
         ui.Step();
-        var levels = UILevelEvents.Current;
+        var levels = UiLevelEvents.Current;
 
         levels.RaiseLevelStartLoading("next");
         Assert.True(panel.IsOpened);

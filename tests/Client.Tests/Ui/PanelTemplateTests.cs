@@ -13,7 +13,7 @@ public class PanelTemplateTests
     public void The_alert_template_binds_its_parts_and_answers_a_tap()
     {
         using var ui = new UiFixture();
-        UIText.Current.Source = id => id switch { 2100 => "Notice", 2109 => "OK", 2110 => "Cancel", _ => string.Empty };
+        UiText.Current.Source = id => id switch { 2100 => "Notice", 2109 => "OK", 2110 => "Cancel", _ => string.Empty };
         ui.Start();
         var alert = Instantiate(ui, "alertmessage");
         var message = alert.GetComponent<AlertMessage>()!;
@@ -56,7 +56,7 @@ public class PanelTemplateTests
     public void The_reward_templates_bind_and_show_their_rewards()
     {
         using var ui = new UiFixture();
-        UIText.Current.Source = id => id == 101277 ? "Total rewards" : string.Empty;
+        UiText.Current.Source = id => id == 101277 ? "Total rewards" : string.Empty;
         ui.Start();
         var reward = Instantiate(ui, "rewardpanel").GetComponent<RewardPanel>()!;
         var items = Instantiate(ui, "missioncleanrewardpanel").GetComponent<RewardItemPanel>()!;
@@ -135,11 +135,11 @@ public class PanelTemplateTests
         var node = Instantiate(ui, "lockmsgpanel");
         ui.Step();
 
-        UINetworkLock.Current.Raise(LockMsgStatus.Lock);
+        UiNetworkLock.Current.Raise(LockMsgStatus.Lock);
         Assert.True(node.ActiveSelf);
         ui.Engine.Run(0.6f, 0.1f);
         Assert.True(UiTemplateRefs.FindNode(node, "Notice")!.ActiveSelf);
-        UINetworkLock.Current.Raise(LockMsgStatus.Unlock);
+        UiNetworkLock.Current.Raise(LockMsgStatus.Unlock);
         Assert.False(node.ActiveSelf);
     }
 

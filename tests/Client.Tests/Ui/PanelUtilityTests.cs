@@ -12,7 +12,7 @@ public class PanelUtilityTests
     public void Help_text_of_two_words_and_two_line_feeds_gives_three_paragraphs()
     {
         using var ui = new UiFixture();
-        UIText.Current.Source = id => id == 55 ? "first\n\nsecond" : string.Empty;
+        UiText.Current.Source = id => id == 55 ? "first\n\nsecond" : string.Empty;
         ui.Start();
         HelpPanel? help = null;
         var panel = ui.Panel(PanelType.HelpPanel, null, setup: p =>
@@ -23,13 +23,13 @@ public class PanelUtilityTests
             label.Height = 200f;
             var list = p.Node.AddComponent<UiTextList>();
             list.Label = label;
-            var bar = UIWidgets.Child(p.Node, "Bar");
+            var bar = UiWidgets.Child(p.Node, "Bar");
             list.ScrollBar = bar.AddComponent<UiScrollBar>();
             help.contentList = list;
         });
         ui.Step();
         panel.Close(true);
-        var trigger = UIWidgets.Child(ui.MainRoot, "Help button");
+        var trigger = UiWidgets.Child(ui.MainRoot, "Help button");
         trigger.AddComponent<ClickOpenHelpPanel>().textID = 55;
 
         trigger.GetComponent<ClickOpenHelpPanel>()!.OnClick();
@@ -45,7 +45,7 @@ public class PanelUtilityTests
         using var ui = new UiFixture();
         ui.Start();
         var home = 0;
-        UIHubNavigation.Current.OpenMainPanel = () => home++;
+        UiHubNavigation.Current.OpenMainPanel = () => home++;
         BackOrMainsSelect? select = null;
         var panel = ui.Panel(PanelType.BagPanel, null, setup: p => select = p.Node.AddComponent<BackOrMainsSelect>());
         var pre = ui.Panel(PanelType.MainPanel, null);
@@ -75,7 +75,7 @@ public class PanelUtilityTests
         var moved = ui.Panel(PanelType.MainPanel, null, setup: p =>
         {
             var fix = p.Node.AddComponent<FixPanelPosition>();
-            root = UIWidgets.Child(p.Node, "Buttons");
+            root = UiWidgets.Child(p.Node, "Buttons");
             fix.moveRoot = [root];
             fix.originalPos = [new Vector3(10f, 0f, 0f)];
         });
@@ -105,9 +105,9 @@ public class PanelUtilityTests
     public void Mismatched_positions_move_nothing_and_warn()
     {
         using var ui = new UiFixture();
-        var node = UIWidgets.Child(ui.MainRoot, "p");
+        var node = UiWidgets.Child(ui.MainRoot, "p");
         var fix = node.AddComponent<FixPanelPosition>();
-        fix.moveRoot = [UIWidgets.Child(node, "a", 5f)];
+        fix.moveRoot = [UiWidgets.Child(node, "a", 5f)];
 
         fix.SetPositions([Vector3.Zero, Vector3.One]);
 
@@ -141,12 +141,12 @@ public class PanelUtilityTests
     public void Localize_fills_its_label_and_reports_a_missing_text()
     {
         using var ui = new UiFixture();
-        UIText.Current.Source = id => id == 4102 ? "Quit the game?" : string.Empty;
-        var parent = UIWidgets.Child(ui.MainRoot, "Panel");
-        var good = UIWidgets.Child(parent, "Good");
+        UiText.Current.Source = id => id == 4102 ? "Quit the game?" : string.Empty;
+        var parent = UiWidgets.Child(ui.MainRoot, "Panel");
+        var good = UiWidgets.Child(parent, "Good");
         var label = good.AddComponent<UiLabel>();
         good.AddComponent<UILocalizeCustom>().textId = 4102;
-        var bad = UIWidgets.Child(parent, "Bad");
+        var bad = UiWidgets.Child(parent, "Bad");
         var other = bad.AddComponent<UiLabel>();
         other.Text = "old";
         bad.AddComponent<UILocalizeCustom>().textId = 9;
@@ -165,7 +165,7 @@ public class PanelUtilityTests
     {
         using var ui = new UiFixture();
         var calls = new List<string>();
-        var node = UIWidgets.Child(ui.MainRoot, "Area");
+        var node = UiWidgets.Child(ui.MainRoot, "Area");
         var trigger = node.AddComponent<UIEventTriggerEx>();
         trigger.onClick.Add(new UiEventDelegate(() => calls.Add("click")));
         trigger.onPress.Add(new UiEventDelegate(() => calls.Add("press")));

@@ -85,11 +85,11 @@ public class RewardPanelTests
         var panel = ui.Panel(PanelType.SettlementPanel, null, setup: p =>
         {
             items = p.Node.AddComponent<RewardItemPanel>();
-            var trigger = UIWidgets.Child(p.Node, "Close");
-            UIWidgets.Box(trigger, 1000f, 1000f, UiColor.Clear, round: false);
+            var trigger = UiWidgets.Child(p.Node, "Close");
+            UiWidgets.Box(trigger, 1000f, 1000f, UiColor.Clear, round: false);
             items.closeTrigger = trigger.AddComponent<UiEventTrigger>();
-            items.grid = UIWidgets.Child(p.Node, "Grid").AddComponent<UiGrid>();
-            items.rewardItemTemplate = UIWidgets.Child(items.grid.Node, "Icon").AddComponent<ItemIconInfo>();
+            items.grid = UiWidgets.Child(p.Node, "Grid").AddComponent<UiGrid>();
+            items.rewardItemTemplate = UiWidgets.Child(items.grid.Node, "Icon").AddComponent<ItemIconInfo>();
             items.lableDescription = p.Node.AddComponent<UiLabel>();
         });
         ui.Step();
@@ -119,18 +119,18 @@ public class RewardPanelTests
     public void Total_reward_caption_defaults_to_its_text(string? caption, string shown)
     {
         using var ui = new UiFixture();
-        UIText.Current.Source = id => id == 101277 ? "Total rewards" : string.Empty;
+        UiText.Current.Source = id => id == 101277 ? "Total rewards" : string.Empty;
         ui.Start();
         TotalRewardPanel? total = null;
         ui.Panel(PanelType.TotalRewardTipsPanel, null, setup: p =>
         {
             total = p.Node.AddComponent<TotalRewardPanel>();
-            var view = UIWidgets.Child(p.Node, "View");
+            var view = UiWidgets.Child(p.Node, "View");
             view.AddComponent<UiPanel>();
             total.scrollView = view.AddComponent<UiScrollView>();
-            var grid = UIWidgets.Child(view, "Grid");
+            var grid = UiWidgets.Child(view, "Grid");
             total.gridReward = grid.AddComponent<UiGrid>();
-            total.rewardIcon = UIWidgets.Child(grid, "Icon").AddComponent<ItemIconInfo>();
+            total.rewardIcon = UiWidgets.Child(grid, "Icon").AddComponent<ItemIconInfo>();
             total.labelTips = p.Node.AddComponent<UiLabel>();
         });
         ui.Step();
@@ -148,10 +148,10 @@ public class RewardPanelTests
         var panel = ui.Panel(PanelType.RewardPanel, null, setup: p =>
         {
             reward = p.Node.AddComponent<RewardPanel>();
-            var grid = UIWidgets.Child(p.Node, "Grid").AddComponent<UiGrid>();
+            var grid = UiWidgets.Child(p.Node, "Grid").AddComponent<UiGrid>();
             grid.MaxPerLine = perLine;
             reward.itemGrid = grid;
-            reward.templet = UIWidgets.Child(grid.Node, "Icon").AddComponent<ItemIconInfo>();
+            reward.templet = UiWidgets.Child(grid.Node, "Icon").AddComponent<ItemIconInfo>();
             reward.effect = p.Node.AddComponent<OneTimeEffect>();
         });
         ui.Step();

@@ -129,7 +129,7 @@ public class UIManagerTests
         var manager = ui.Start(
             new PanelPrefabConfig(UIGroupType.Main, PanelType.BagPanel, "Bag", false),
             new PanelPrefabConfig(UIGroupType.Count, PanelType.ChatPanel, "Chat", true));
-        var levels = UILevelEvents.Current;
+        var levels = UiLevelEvents.Current;
         manager.CurUiGroupType = UIGroupType.Main;
         levels.RaiseLevelLoaded();
         ui.Step(30);
@@ -176,7 +176,7 @@ public class UIManagerTests
         ui.Loader.Register("Bag", () => BuildPanel(PanelType.BagPanel));
         ui.Manager.mainPreloadPanelList.Add(PanelType.BagPanel);
         var manager = ui.Start(new PanelPrefabConfig(UIGroupType.Main, PanelType.BagPanel, "Bag", false));
-        var levels = UILevelEvents.Current;
+        var levels = UiLevelEvents.Current;
         manager.CurUiGroupType = UIGroupType.Main;
 
         levels.RaiseLevelLoaded();
@@ -199,7 +199,7 @@ public class UIManagerTests
         ui.Loader.Register("UI Root Shared", () => BuildRoot("UI Root Shared"));
         ui.Manager.mainPreloadPanelList.Add(PanelType.BagPanel);
         var manager = ui.Start(new PanelPrefabConfig(UIGroupType.Main, PanelType.BagPanel, "Bag", false));
-        var levels = UILevelEvents.Current;
+        var levels = UiLevelEvents.Current;
         manager.CurUiGroupType = UIGroupType.Main;
 
         levels.RaiseLevelLoaded();
@@ -217,9 +217,9 @@ public class UIManagerTests
         var manager = ui.Start();
         manager.CurUiGroupType = UIGroupType.Login;
 
-        UILevelEvents.Current.RaiseLevelLoaded();
+        UiLevelEvents.Current.RaiseLevelLoaded();
 
-        Assert.Equal(0, UILevelEvents.Current.StartHolds);
+        Assert.Equal(0, UiLevelEvents.Current.StartHolds);
         Assert.Equal(UIGroupType.Count, manager.PreUiGroupType);
         Assert.Equal(UISceneType.Login, UIManager.GetUISceneType(manager.CurUiGroupType));
     }

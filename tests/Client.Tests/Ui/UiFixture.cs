@@ -18,8 +18,8 @@ internal sealed class UiFixture : IDisposable
     {
         Engine = new TestEngine();
         Global.DEBUG = debug;
-        Loader = new UITemplateLoader();
-        UIResources.Current.Loader = Loader;
+        Loader = new UiTemplateLoader();
+        UiResources.Current.Loader = Loader;
         UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
         MainRoot = new Node("UI Root");
         MainRoot.AddComponent<UiRoot>();
@@ -32,7 +32,7 @@ internal sealed class UiFixture : IDisposable
 
     public TestEngine Engine { get; }
 
-    public UITemplateLoader Loader { get; }
+    public UiTemplateLoader Loader { get; }
 
     public Node MainRoot { get; }
 

@@ -16,21 +16,21 @@ public class UIStartupTests
     {
         using var engine = new TestEngine();
         var registry = InstallFromContent(engine);
-        Assert.All(UIStartup.SharedPanels, p => Assert.NotNull(registry.FindPanel(p.Type)));
+        Assert.All(UiStartup.SharedPanels, p => Assert.NotNull(registry.FindPanel(p.Type)));
 
         registry.ShowPopNotice("Saved");
         Assert.True(registry.IsPanelOpend(PanelType.WarningPanel));
         Assert.Equal("Saved", registry.FindPanel(PanelType.WarningPanel)!.GetComponentInChildren<PopNotice>()!.noticeText!.Text);
 
-        UINetworkLock.Current.Raise(LockMsgStatus.Lock);
+        UiNetworkLock.Current.Raise(LockMsgStatus.Lock);
         Assert.True(registry.IsPanelOpend(PanelType.LockMsgPanel));
-        UINetworkLock.Current.Raise(LockMsgStatus.TimeOut);
+        UiNetworkLock.Current.Raise(LockMsgStatus.TimeOut);
         Assert.False(registry.IsPanelOpend(PanelType.LockMsgPanel));
 
         AlertMgr.Instance!.OpenYesPanel("Done", (string?)null);
         Assert.True(registry.IsPanelOpend(PanelType.AlertMessage));
 
-        UILevelEvents.Current.RaiseLevelStartLoading("next");
+        UiLevelEvents.Current.RaiseLevelStartLoading("next");
         Assert.False(registry.IsPanelOpend(PanelType.AlertMessage));
         Assert.True(registry.IsPanelOpend(PanelType.LoadingResourcePanel));
         Assert.NotNull(registry.FindPanel(PanelType.AlertMessage));
@@ -71,12 +71,12 @@ public class UIStartupTests
     {
         using var engine = new TestEngine();
         ClientComponents.Register(ComponentRegistry.Current);
-        var loader = new UITemplateLoader();
+        var loader = new UiTemplateLoader();
 
-        var registry = UIStartup.Install(loader);
+        var registry = UiStartup.Install(loader);
 
         Assert.NotNull(registry);
-        Assert.All(UIStartup.SharedPanels, p => Assert.True(engine.Log.Contains(LogLevel.Error, "Shared panel " + p.Template + " could not be created"), p.Template + " was skipped silently"));
+        Assert.All(UiStartup.SharedPanels, p => Assert.True(engine.Log.Contains(LogLevel.Error, "Shared panel " + p.Template + " could not be created"), p.Template + " was skipped silently"));
     }
 
     [Fact]
@@ -85,9 +85,9 @@ public class UIStartupTests
         using var engine = new TestEngine();
         var fonts = Path.Combine(RepoRoot(), "content", "fonts");
 
-        Assert.False(UIStartup.InstallFonts([1, 2, 3], [4, 5, 6]));
+        Assert.False(UiStartup.InstallFonts([1, 2, 3], [4, 5, 6]));
         Assert.Null(UiFontRegistry.Current.Default);
-        Assert.True(UIStartup.InstallFonts(File.ReadAllBytes(Path.Combine(fonts, "dejavusans.ttf")), File.ReadAllBytes(Path.Combine(fonts, "droidsansfallbackfull.ttf"))));
+        Assert.True(UiStartup.InstallFonts(File.ReadAllBytes(Path.Combine(fonts, "dejavusans.ttf")), File.ReadAllBytes(Path.Combine(fonts, "droidsansfallbackfull.ttf"))));
 
         var metrics = UiFontRegistry.Current.Default!.Metrics;
         Assert.True(metrics.HasGlyph('A') && metrics.HasGlyph('中'));
@@ -111,18 +111,18 @@ public class UIStartupTests
     // the registry with the shared panels made from their content templates
     private static UIManager InstallFromContent(TestEngine engine)
     {
-        UIText.Current.Source = id => id == 2109 ? "OK" : string.Empty;
+        UiText.Current.Source = id => id == 2109 ? "OK" : string.Empty;
         UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
         ClientComponents.Register(ComponentRegistry.Current);
-        var loader = new UITemplateLoader();
-        foreach (var (_, template) in UIStartup.SharedPanels)
+        var loader = new UiTemplateLoader();
+        foreach (var (_, template) in UiStartup.SharedPanels)
         {
             var bytes = File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", template + ".node.json"));
             var asset = NodeTemplate.FromJson(template, bytes)!;
             loader.Register(template, () => asset.Instantiate()!);
         }
 
-        var registry = UIStartup.Install(loader)!;
+        var registry = UiStartup.Install(loader)!;
         engine.Run(0.1f, 0.05f);
         return registry;
     }

@@ -8,11 +8,11 @@ namespace Client.Ui;
 /// manager, it relays the manager's events and passes the holds to the manager's pause and resume; until then,
 /// holds are only counted.
 /// </summary>
-public sealed class UILevelEvents
+public sealed class UiLevelEvents
 {
     private ILevelFlowEvents? _levelManager;
 
-    public static UILevelEvents Current => EngineContext.Current.Slot<UILevelEvents>();
+    public static UiLevelEvents Current => EngineContext.Current.Slot<UiLevelEvents>();
 
     /// <summary>A level change begins (the old level is still there); the argument is the new level's name.</summary>
     public event Callback<string>? LevelStartLoadingEvent;

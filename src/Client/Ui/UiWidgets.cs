@@ -5,7 +5,7 @@ using Engine.Ui;
 namespace Client.Ui;
 
 /// <summary>Small builders of placeholder widgets (flat shapes of the flat atlas, labels) for panel templates made in code.</summary>
-public static class UIWidgets
+public static class UiWidgets
 {
     /// <summary>The flat atlas of the current context, made once.</summary>
     public static UiAtlas FlatAtlas => Engine.Core.EngineContext.Current.Slot(() => new FlatAtlasHolder()).Atlas;

@@ -6,9 +6,9 @@ namespace Client.Ui;
 /// Where the loading panel gets its tip: the guidance subsystem's random tip for the player's level and the
 /// player's level, per engine context. Without them the tip is the empty text.
 /// </summary>
-public sealed class UILoadingTips
+public sealed class UiLoadingTips
 {
-    public static UILoadingTips Current => EngineContext.Current.Slot<UILoadingTips>();
+    public static UiLoadingTips Current => EngineContext.Current.Slot<UiLoadingTips>();
 
     /// <summary>The string id of a random tip for a player level; -1 when none.</summary>
     public Func<int, int>? GetRandTips { get; set; }

@@ -10,7 +10,7 @@ namespace Client.Ui;
 /// reward panels and the settings panel), the templates' source and the atlas counter.
 /// The composition root calls it once before the first level.
 /// </summary>
-public static class UIStartup
+public static class UiStartup
 {
     /// <summary>The template names of the shared panels in content (bundle "ui.common").</summary>
     public static readonly IReadOnlyList<(PanelType Type, string Template)> SharedPanels =
@@ -56,9 +56,9 @@ public static class UIStartup
     /// survive level changes (the loading panel must sit outside the group roots). Null when the registry
     /// cannot be had (the application is quitting).
     /// </summary>
-    public static UIManager? Install(IUIResourceLoader loader)
+    public static UIManager? Install(IUiResourceLoader loader)
     {
-        UIResources.Current.Loader = loader;
+        UiResources.Current.Loader = loader;
         _ = AtlasUnloaderManager.Instance;
         var rootNode = new Node("UI Root");
         rootNode.AddComponent<UiRoot>();

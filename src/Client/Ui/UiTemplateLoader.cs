@@ -7,7 +7,7 @@ namespace Client.Ui;
 /// Panel templates built in code, by name: each load builds a fresh node tree. An asynchronous load is
 /// finished from the next poll on. Used by the desktop shell until bundled templates are wired, and by tests.
 /// </summary>
-public sealed class UITemplateLoader : IUIResourceLoader
+public sealed class UiTemplateLoader : IUiResourceLoader
 {
     private readonly Dictionary<string, Func<Node>> _builders = new(StringComparer.Ordinal);
     private readonly HashSet<string> _requested = new(StringComparer.Ordinal);

@@ -8,11 +8,11 @@ namespace Client.Ui;
 /// The request-lock status changes the UI follows, per engine context: relays the network singleton's lock
 /// event (raised on the main thread during its tick) once <see cref="Attach"/> has hooked it.
 /// </summary>
-public sealed class UINetworkLock
+public sealed class UiNetworkLock
 {
     private UmbraNetWork? _network;
 
-    public static UINetworkLock Current => EngineContext.Current.Slot<UINetworkLock>();
+    public static UiNetworkLock Current => EngineContext.Current.Slot<UiNetworkLock>();
 
     public event Callback<LockMsgStatus>? OnLockMsgStatusChangeEvent;
 

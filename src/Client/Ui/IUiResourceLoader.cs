@@ -7,7 +7,7 @@ namespace Client.Ui;
 /// asynchronous template load, and tell finished and failed names apart. Priorities are
 /// Low 0, Normal 1, High 2.
 /// </summary>
-public interface IUIResourceLoader
+public interface IUiResourceLoader
 {
     /// <summary>Loads (synchronously when needed) and instantiates the template; null when it cannot be had.</summary>
     Node? CreateInstance(string name);

@@ -6,7 +6,7 @@ namespace Client.Ui;
 /// A one-shot timer of <see cref="TimerEventMgr"/> held by its id, so cancelling it after it fired never
 /// touches the pooled timer object that now serves someone else.
 /// </summary>
-internal struct UITimer
+internal struct UiTimer
 {
     private TimerEvent? _timer;
     private int _id;
