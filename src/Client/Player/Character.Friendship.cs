@@ -36,7 +36,7 @@ public sealed partial class Character
 
     /// <inheritdoc cref="GetMaxActiveFriendshipLevel(int, ConfigManager?, MainPlayer?)"/>
     public static FriendshipLevelConfig? GetMaxActiveFriendshipLevel(int friendshipId)
-        => GetMaxActiveFriendshipLevel(friendshipId, ConfigManager.Instance, GameManager.Instance?.MainPlayer);
+        => GetMaxActiveFriendshipLevel(friendshipId, ConfigManager.Instance, GameManager.RawInstance?.MainPlayer);
 
     /// <summary>True when every need of the level is met (an empty list is met); false for no level.</summary>
     public static bool IsFriendshipLevelActived(FriendshipLevelConfig? level, MainPlayer? player)
@@ -59,7 +59,7 @@ public sealed partial class Character
 
     /// <inheritdoc cref="IsFriendshipLevelActived(FriendshipLevelConfig?, MainPlayer?)"/>
     public static bool IsFriendshipLevelActived(FriendshipLevelConfig? level)
-        => IsFriendshipLevelActived(level, GameManager.Instance?.MainPlayer);
+        => IsFriendshipLevelActived(level, GameManager.RawInstance?.MainPlayer);
 
     /// <summary>Rebuilds the active bond levels from the row's bonds and recomputes; without a row the list stays empty.</summary>
     public void UpdateFriendships()

@@ -15,7 +15,7 @@ public class EquipMgr : GameSystem
     private readonly Func<MainPlayer?> _player;
 
     public EquipMgr()
-        : this(static () => GameManager.Instance?.MainPlayer)
+        : this(static () => GameManager.RawInstance?.MainPlayer)
     {
     }
 
