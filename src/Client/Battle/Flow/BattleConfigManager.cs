@@ -3,14 +3,17 @@ using Engine.Core;
 
 namespace Client.Battle.Flow;
 
-/// <summary>The battle configuration, reduced to the control mode that the player settings write.</summary>
-// TODO: the auto-battle settings and the damage floor come with the battle flow subsystem.
+/// <summary>The battle configuration, reduced to the control mode that the player settings write and the damage floor.</summary>
+// TODO: the auto-battle settings come with the battle flow subsystem.
 public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 {
     private ControllMode _controllMode = ControllMode.Manual;
 
     /// <summary>Raised with the new mode when it changes.</summary>
     public event Callback<ControllMode>? ControllModeChangedEvent;
+
+    /// <summary>The floor of every damage factor.</summary>
+    public float MinDamageFactor { get; set; } = 0.05f;
 
     /// <summary>True while a battle level runs; the control mode cannot change then.</summary>
     public bool IsBattleRunning { get; internal set; }

@@ -3,6 +3,6 @@ using Client.Core;
 namespace Client.Battle.Flow;
 
 /// <summary>Starts and ends battles and maps levels to their scenes. Until its feature is built it takes part in every phase and does nothing.</summary>
-public class BattleMgr : GameSystem
+public partial class BattleMgr : GameSystem
 {
 }

@@ -19,7 +19,7 @@ namespace Client.Battle.Flow;
 /// </summary>
 // TODO: the level context, the loading routine's frame waits, finish holds, actors and battle pauses come with the
 // battle flow subsystem; keep the events and their order.
-public sealed class LevelManager : Singleton<LevelManager>, ILevelFlowEvents
+public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEvents
 {
     private LevelLoader? _loader;
     private Coroutine? _startRoutine;
@@ -86,6 +86,7 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelFlowEvents
 
         // a start routine of the previous level that still waits for its holds is abandoned
         StopStartRoutine();
+        ResetActorState();
         LevelStartLoadingEvent?.Invoke(levelName);
         loader.LoadLevelAsync(levelName, true, true);
         return true;

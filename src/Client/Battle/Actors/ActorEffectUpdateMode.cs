@@ -1,0 +1,7 @@
+namespace Client.Battle.Actors;
+
+public enum ActorEffectUpdateMode
+{
+    Add = 0,
+    Remove = 1,
+}

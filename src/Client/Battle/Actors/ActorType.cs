@@ -1,0 +1,7 @@
+namespace Client.Battle.Actors;
+
+public enum ActorType
+{
+    Character = 0,
+    Monster = 1,
+}

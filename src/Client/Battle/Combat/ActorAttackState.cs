@@ -1,0 +1,56 @@
+using Client.Battle.Actors;
+
+namespace Client.Battle.Combat;
+
+/// <summary>An actor's attack state: its camp and restrain, and the attack attributes it was given.</summary>
+// TODO: skill casting, skill phases and buffs come with the combat subsystem.
+public sealed class ActorAttackState : BaseAttackState
+{
+    private ActorAttackAttributes _attributes = new();
+    private ActorAttackAttributes? _parentAttributes;
+
+    public ActorBasicState? Actor => GetComponent<ActorBasicState>();
+
+    public ActorAttackAttributes Attributes => _attributes;
+
+    public ActorAttackAttributes? ParentAttributes => _parentAttributes;
+
+    public void SetAttributes(ActorAttackAttributes? attributes)
+    {
+        if (attributes is null)
+        {
+            return;
+        }
+
+        _attributes = Copy(attributes);
+        Atk = attributes.atk;
+        AbilityCrit = attributes.crit;
+        FinalDamagePct = attributes.finalDamagePct;
+    }
+
+    public void SetParentAttributes(ActorAttackAttributes? attributes)
+    {
+        if (attributes is not null)
+        {
+            _parentAttributes = Copy(attributes);
+        }
+    }
+
+    public void ResetAttributes(ActorAttackAttributes? attributes) => SetAttributes(attributes);
+
+    public void Init(Camp camp, Restrain restrain = Restrain.None)
+    {
+        Camp = camp;
+        Restrain = restrain;
+    }
+
+    private static ActorAttackAttributes Copy(ActorAttackAttributes a) => new()
+    {
+        atk = a.atk,
+        crit = a.crit,
+        finalDamagePct = a.finalDamagePct,
+        passiveSkillDelayOffset = a.passiveSkillDelayOffset,
+        skills = new List<Skill>(a.skills),
+        passiveSkills = new List<PassiveSkillConfig>(a.passiveSkills),
+    };
+}

@@ -1,0 +1,77 @@
+using Client.Battle.Combat;
+using Wire.Messages;
+
+namespace Client.Battle.Flow;
+
+/// <summary>The fighters' attribute records the server sends before a level spawns its actors, by camp.</summary>
+// TODO: the fight-attribute messages set these once the battle flow handles them.
+public partial class BattleMgr
+{
+    /// <summary>The battle kind of the world boss.</summary>
+    public const int WorldBoos = 14;
+
+    private readonly List<CharacterAttributeInfo> _playerAttributes = new();
+    private readonly List<CharacterAttributeInfo> _enemyAttributes = new();
+
+    /// <summary>The kind of the running battle.</summary>
+    public int CurBattleSystemType { get; set; }
+
+    public GlobalBattleAttributeInfo PlayerGlobalAttribute { get; private set; } = new();
+
+    public GlobalBattleAttributeInfo EnemyGlobalAttribute { get; private set; } = new();
+
+    /// <summary>Seconds of the fight already passed (passive skills delay by it).</summary>
+    public float FightPassTime { get; set; }
+
+    /// <summary>Factor on monster rows' defence, health, stamina and attack.</summary>
+    public float EnemyEnhanceFactor { get; set; } = 1f;
+
+    public List<FightSkillInfo> SelfSoulPressSkill { get; } = new();
+
+    public List<FightSkillInfo> EnemySoulPressSkill { get; } = new();
+
+    public List<FightSkillInfo> PlayerShuLuoSkillList { get; } = new();
+
+    public List<FightSkillInfo> EnemyShuLuoSkillList { get; } = new();
+
+    /// <summary>Replaces a camp's global attributes and fighter records.</summary>
+    public void SetFightAttributes(Camp camp, GlobalBattleAttributeInfo? global, IEnumerable<CharacterAttributeInfo>? fighters)
+    {
+        var list = camp == Camp.Player ? _playerAttributes : _enemyAttributes;
+        list.Clear();
+        if (fighters is not null)
+        {
+            list.AddRange(fighters.Where(static f => f is not null));
+        }
+
+        if (camp == Camp.Player)
+        {
+            PlayerGlobalAttribute = global ?? new GlobalBattleAttributeInfo();
+        }
+        else
+        {
+            EnemyGlobalAttribute = global ?? new GlobalBattleAttributeInfo();
+        }
+    }
+
+    /// <summary>The player-side record of the character or monster <paramref name="id"/>, or null.</summary>
+    public CharacterAttributeInfo? GetPlayerAttribute(int id) => Find(_playerAttributes, id);
+
+    /// <summary>The enemy-side record of <paramref name="id"/>, or null.</summary>
+    public CharacterAttributeInfo? GetEnemyAttribute(int id) => Find(_enemyAttributes, id);
+
+    public CharacterAttributeInfo? GetCharacterAttributeById(Camp camp, int id) => camp == Camp.Player ? GetPlayerAttribute(id) : GetEnemyAttribute(id);
+
+    private static CharacterAttributeInfo? Find(List<CharacterAttributeInfo> list, int id)
+    {
+        foreach (var info in list)
+        {
+            if (info.CharacterId == id)
+            {
+                return info;
+            }
+        }
+
+        return null;
+    }
+}
