@@ -1,13 +1,23 @@
+using Engine.Physics2D;
 using Engine.Scene;
 
 namespace Client.Battle.Actors;
 
-/// <summary>The base of the 2D movers: runs while enabled, and stops its body when disabled unless told not to.</summary>
+/// <summary>
+/// The base of the 2D movers: runs while enabled, follows its object's time-stop handler, and stops its body
+/// when disabled unless told not to (also when a time stop ends while it is disabled).
+/// </summary>
 public abstract class Base2dMove : Component
 {
     public bool clearVelocityWhenDisable = true;
 
+    private TimeStopHandler? _timeStop;
+
     protected bool IsUpdating { get; private set; }
+
+    protected Rigidbody2D? Body { get; private set; }
+
+    protected ActorOrienter? Orienter { get; private set; }
 
     public virtual void SetParent(Transform parent)
     {
@@ -21,6 +31,42 @@ public abstract class Base2dMove : Component
     {
     }
 
+    /// <summary>A time stop began or ended.</summary>
+    protected virtual void OnTimeStop(bool stop)
+    {
+        if (!stop && !IsActiveAndEnabled)
+        {
+            StopBody();
+        }
+    }
+
+    protected void StopBody()
+    {
+        if (Body is not null)
+        {
+            Body.Velocity = System.Numerics.Vector2.Zero;
+        }
+    }
+
+    protected override void Awake()
+    {
+        Body = GetComponent<Rigidbody2D>();
+        Orienter = GetComponent<ActorOrienter>();
+        _timeStop = GetComponent<TimeStopHandler>();
+        if (_timeStop is not null)
+        {
+            _timeStop.OnTimeStopEvent += OnTimeStop;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_timeStop is not null)
+        {
+            _timeStop.OnTimeStopEvent -= OnTimeStop;
+        }
+    }
+
     protected override void OnEnable()
     {
         IsUpdating = true;
@@ -31,5 +77,9 @@ public abstract class Base2dMove : Component
     {
         IsUpdating = false;
         OnDisabled();
+        if (clearVelocityWhenDisable)
+        {
+            StopBody();
+        }
     }
 }

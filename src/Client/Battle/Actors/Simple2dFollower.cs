@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Physics2D;
 using Engine.Scene;
 
 namespace Client.Battle.Actors;
@@ -19,9 +18,6 @@ public sealed class Simple2dFollower : Base2dMove
 
     private bool _isPaused;
     private Vector2 _speed = Vector2.One;
-    private Rigidbody2D? _body;
-    private ActorOrienter? _orienter;
-    private TimeStopHandler? _timeStop;
 
     /// <summary>The sign of the last step per axis.</summary>
     public Vector2 LastStepSign => _speed;
@@ -33,23 +29,12 @@ public sealed class Simple2dFollower : Base2dMove
             return;
         }
 
-        if (isFollowParentOrientation && _orienter is not null && parent.GetComponent<ActorOrienter>() is { } parentOrienter)
+        if (isFollowParentOrientation && Orienter is not null && parent.GetComponent<ActorOrienter>() is { } parentOrienter)
         {
-            _orienter.SetParent(parentOrienter);
+            Orienter.SetParent(parentOrienter);
         }
 
         target = parent;
-    }
-
-    protected override void Awake()
-    {
-        _body = GetComponent<Rigidbody2D>();
-        _orienter = GetComponent<ActorOrienter>();
-        _timeStop = GetComponent<TimeStopHandler>();
-        if (_timeStop is not null)
-        {
-            _timeStop.OnTimeStopEvent += OnTimeStop;
-        }
     }
 
     protected override void Start()
@@ -60,26 +45,11 @@ public sealed class Simple2dFollower : Base2dMove
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_timeStop is not null)
-        {
-            _timeStop.OnTimeStopEvent -= OnTimeStop;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        _isPaused = false;
-        if (clearVelocityWhenDisable && _body is not null)
-        {
-            _body.Velocity = Vector2.Zero;
-        }
-    }
+    protected override void OnDisabled() => _isPaused = false;
 
     protected override void FixedUpdate()
     {
-        if (!IsUpdating || _isPaused || target is null || target.IsDestroyed || _body is null)
+        if (!IsUpdating || _isPaused || target is null || target.IsDestroyed || Body is null)
         {
             return;
         }
@@ -87,11 +57,11 @@ public sealed class Simple2dFollower : Base2dMove
         var dt = Node.Context.Time.FixedDeltaTime;
         var t = target.Position;
         var goal = new Vector2(t.X, t.Y) + offset;
-        var p = _body.Position;
+        var p = Body.Position;
         var next = new Vector2(Axis(p.X, goal.X, margin.X, speed.X * dt, ref _speed.X), Axis(p.Y, goal.Y, margin.Y, speed.Y * dt, ref _speed.Y));
         if (next != p)
         {
-            _body.MovePosition(next);
+            Body.MovePosition(next);
         }
     }
 
@@ -107,12 +77,9 @@ public sealed class Simple2dFollower : Base2dMove
         return MathF.Abs(d) <= step ? goal : at + (sign * step);
     }
 
-    private void OnTimeStop(bool stop)
+    protected override void OnTimeStop(bool stop)
     {
         _isPaused = stop;
-        if (!stop && !IsActiveAndEnabled && _body is not null)
-        {
-            _body.Velocity = Vector2.Zero;
-        }
+        base.OnTimeStop(stop);
     }
 }

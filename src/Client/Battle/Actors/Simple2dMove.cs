@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Physics2D;
 
 namespace Client.Battle.Actors;
 
@@ -20,29 +19,6 @@ public sealed class Simple2dMove : Base2dMove
     private Vector2 _accDir;
     private float _accelerated;
     private bool _launched;
-    private Rigidbody2D? _body;
-    private ActorOrienter? _orienter;
-    private TimeStopHandler? _timeStop;
-
-    protected override void Awake()
-    {
-        _body = GetComponent<Rigidbody2D>();
-        _orienter = GetComponent<ActorOrienter>();
-        _timeStop = GetComponent<TimeStopHandler>();
-        if (_timeStop is not null)
-        {
-            _timeStop.OnTimeStopEvent += OnTimeStop;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_timeStop is not null)
-        {
-            _timeStop.OnTimeStopEvent -= OnTimeStop;
-        }
-    }
-
     protected override void OnEnabled()
     {
         _accelerated = 0f;
@@ -51,17 +27,9 @@ public sealed class Simple2dMove : Base2dMove
         _accDir = new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    protected override void OnDisabled()
-    {
-        if (clearVelocityWhenDisable && _body is not null)
-        {
-            _body.Velocity = Vector2.Zero;
-        }
-    }
-
     protected override void FixedUpdate()
     {
-        if (!IsUpdating || _body is null || _body.IsKinematic)
+        if (!IsUpdating || Body is null || Body.IsKinematic)
         {
             return;
         }
@@ -72,29 +40,29 @@ public sealed class Simple2dMove : Base2dMove
         {
             _launched = true;
             var d = direction * MathF.PI / 180f;
-            _body.Velocity = new Vector2(MathF.Cos(d) * s, MathF.Sin(d)) * velocity;
+            Body.Velocity = new Vector2(MathF.Cos(d) * s, MathF.Sin(d)) * velocity;
             Orient();
         }
 
         if (_accelerated < accTime)
         {
             _accelerated += dt;
-            _body.Velocity += dt * acceleration * new Vector2(_accDir.X * s, _accDir.Y);
+            Body.Velocity += dt * acceleration * new Vector2(_accDir.X * s, _accDir.Y);
             Orient();
         }
     }
 
-    private float FacingSign => _orienter is null || _orienter.IsFacingRight ? 1f : -1f;
+    private float FacingSign => Orienter is null || Orienter.IsFacingRight ? 1f : -1f;
 
     // the z angle is the pitch of a look along (0, -vy, vx): the velocity's elevation, negated facing left
     private void Orient()
     {
-        if (!isOrientToVelocity || _body is null)
+        if (!isOrientToVelocity || Body is null)
         {
             return;
         }
 
-        var v = _body.Velocity;
+        var v = Body.Velocity;
         var length = v.Length();
         if (length <= 0f)
         {
@@ -104,13 +72,5 @@ public sealed class Simple2dMove : Base2dMove
         var pitch = MathF.Asin(Math.Clamp(v.Y / length, -1f, 1f)) * 180f / MathF.PI;
         var e = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(e.X, e.Y, FacingSign < 0f ? -pitch : pitch);
-    }
-
-    private void OnTimeStop(bool stop)
-    {
-        if (!stop && !IsActiveAndEnabled && _body is not null)
-        {
-            _body.Velocity = Vector2.Zero;
-        }
     }
 }
