@@ -108,7 +108,6 @@ internal sealed class DesktopHost : IDisposable
         Client.Content.ResourceManager.RemoveInterruptedWrites();
 
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder);
-        context.Scenes.RegisterBuilder(TitleScreen.SceneName, TitleScreen.Build);
         StartupScene.Register(context.Scenes);
 
         // The content update sets the channel before the start-up runs; until it exists, the setting does.

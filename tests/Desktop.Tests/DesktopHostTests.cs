@@ -76,7 +76,7 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void Folders_follow_the_settings_and_the_title_scene_moves_its_element_by_timers()
+    public void Folders_follow_the_settings_and_the_frame_loop_draws_the_start_up_view()
     {
         using var temp = new TempFolder();
         var app = temp.Sub("app");
@@ -91,21 +91,16 @@ public class DesktopHostTests
 
         var recorder = new RecordingRenderBackend();
         ctx.Loop.Renderer = recorder;
-        ctx.Scenes.LoadScene(TitleScreen.SceneName);
-        var screen = Node.FindObjectOfType<TitleScreen>()!;
-        var start = screen.ElementRect.X;
+        new Node("StartupView").AddComponent<StartupView>();
+        ctx.Loop.Step(1f / 60f);
 
-        // 31 frames of one move interval: the first frame starts the timer service's clock, then 30 moves
-        for (var i = 0; i < 31; i++)
-        {
-            ctx.Loop.Step(TitleScreen.MoveInterval);
-        }
-
-        Assert.Equal(30, screen.Moves);
-        Assert.Equal(start + (30 * screen.Speed * TitleScreen.MoveInterval), screen.ElementRect.X, 2);
-        var element = recorder.LastFrame.Single(c => c.Kind == DrawKind.FillRect);
-        Assert.Equal(screen.ElementRect, element.Rect);
-        Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Action RPG");
+        // before the start-up has run: the whole screen in the background colour and an empty progress bar
+        var screen = DeviceScreen.Current;
+        var rects = recorder.LastFrame.Where(c => c.Kind == DrawKind.FillRect).ToList();
+        Assert.Equal(new Rect(0, 0, screen.Width, screen.Height), rects[0].Rect);
+        Assert.Equal(((byte)13, (byte)13, (byte)20), (rects[0].Color.R8, rects[0].Color.G8, rects[0].Color.B8));
+        Assert.True(rects[1].Rect.Width > 0 && rects[1].Rect.Y + rects[1].Rect.Height < screen.Height, "the progress track is on the screen");
+        Assert.Equal(0f, rects[2].Rect.Width);
         Assert.Equal(0, sink.Count(LogLevel.Error));
     }
 

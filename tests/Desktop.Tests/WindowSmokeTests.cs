@@ -11,15 +11,13 @@ namespace Desktop.Tests;
 public class WindowSmokeTests
 {
     [DisplayFact]
-    public void The_real_window_draws_the_moving_element_textures_and_clips_where_they_belong()
+    public void The_real_window_draws_the_start_up_view_textures_and_clips_where_they_belong()
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
         using var context = new EngineContext(log);
         using var scope = context.MakeCurrent();
-        context.Scenes.RegisterBuilder(TitleScreen.SceneName, TitleScreen.Build);
-        context.Scenes.LoadScene(TitleScreen.SceneName);
-        var screen = Node.FindObjectOfType<TitleScreen>()!;
+        new Node("StartupView").AddComponent<StartupView>();
         var probe = new Node("probe").AddComponent<Probe>();
         Engine.Ui.UiScreen.Current.Width = 1;
         Engine.Ui.UiScreen.Current.Height = 1;
@@ -27,27 +25,27 @@ public class WindowSmokeTests
         using var window = RaylibWindow.Open(context, new WindowOptions { Title = "smoke", TargetFrameRate = 60 });
         Assert.NotNull(window);
 
-        // bounded: the element must have moved within 10 s of frames
-        for (var frame = 0; frame < 600 && screen.Moves < 10; frame++)
+        // a few frames, so the window has settled on its size
+        for (var frame = 0; frame < 10; frame++)
         {
             Assert.True(window.RunFrame(), "the window closed early");
         }
 
-        Assert.True(screen.Moves >= 10, "the element did not move");
         var shot = Path.Combine(temp.Path, "shot.png");
         window.RequestCapture();
         window.RequestScreenshot(shot);
         Assert.True(window.RunFrame());
         var capture = window.LastCapture!;
-        var element = screen.ElementRect;
 
         Assert.Equal((1280, 720), (capture.Width, capture.Height));
 
         // the window keeps the UI screen size current
         Assert.Equal((1280f, 720f), (Engine.Ui.UiScreen.Current.Width, Engine.Ui.UiScreen.Current.Height));
-        AssertColour(capture, (int)(element.X + (element.Width / 2)), (int)(element.Y + (element.Height / 2)), screen.ElementColor);
-        AssertColour(capture, (int)element.X - 4, (int)(element.Y + (element.Height / 2)), window.Renderer.Background);
-        AssertColour(capture, 50, 50, window.Renderer.Background);
+        // the start-up view before the start-up has run: its background over the screen and the empty progress
+        // track (a fifth in from the left, three fifths down, 16 pixels high)
+        AssertColour(capture, 50, 50, StartupBackground);
+        AssertColour(capture, 640, 440, StartupTrack);
+        AssertColour(capture, 640, 460, StartupBackground);
 
         // sprites from PNG and from raw pixels, stretched into their rectangles
         AssertColour(capture, 1120, 80, Color.FromBytes(0, 200, 0));
@@ -55,7 +53,7 @@ public class WindowSmokeTests
 
         // a rectangle clipped to its left half
         AssertColour(capture, 1010, 620, Color.FromBytes(220, 0, 220));
-        AssertColour(capture, 1070, 620, window.Renderer.Background);
+        AssertColour(capture, 1070, 620, StartupBackground);
 
         Assert.True(File.Exists(shot));
         Assert.True(new FileInfo(shot).Length > 1000);
@@ -85,6 +83,9 @@ public class WindowSmokeTests
         Assert.Equal(2, log.Count(LogLevel.Error));
         Assert.True(log.Contains(LogLevel.Error, "The window could not be opened"));
     }
+
+    private static readonly Color StartupBackground = Color.FromBytes(13, 13, 20);
+    private static readonly Color StartupTrack = Color.FromBytes(64, 64, 77);
 
     private static void AssertColour(ScreenCapture capture, int x, int y, Color expected)
     {

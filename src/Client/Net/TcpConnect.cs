@@ -224,7 +224,7 @@ public sealed class TcpConnect : IDisposable
             Log.Warning("Message size exceed the MAX_SEND_BUFFER_LENGTH!");
             return;
         }
-        catch (Exception e) when (e is WireFormatException or ArgumentException or InvalidOperationException or NullReferenceException)
+        catch (Exception e) when (e is WireFormatException or ArgumentException or InvalidOperationException)
         {
             Log.Error("Send message " + message.GetType().Name + " failed to encode: " + e.Message);
             return;
