@@ -147,6 +147,67 @@ public class WidgetWindowTests
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
+    [DisplayFact]
+    public void A_palette_portrait_shows_its_colours_and_grey_and_a_greyed_out_sprite_is_grey()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        var root = new Node("UI Root");
+        root.AddComponent<UiRoot>();
+        var holder = new Node("UIManager");
+        holder.SetActive(false);
+        holder.AddComponent<Client.Ui.UIManager>().mainUIRoot = root;
+        holder.SetActive(true);
+
+        // indexes 1 and 2 over a palette of black, green, blue and white
+        var index = Texture.FromRgba("index", 2, 1, [1, 0, 0, 255, 2, 0, 0, 255])!;
+        var colours = Texture.FromRgba("colours", 4, 1, [0, 0, 0, 255, 0, 200, 0, 255, 0, 0, 220, 255, 255, 255, 255, 255])!;
+        var portraits = new UIPaletteTexture[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var node = Child(root, "portrait" + i, -250f + (i * 300f), 100f);
+            var texture = node.AddComponent<UiTexture>();
+            texture.BaseMaterial = new Material("portrait", Shader.Find(Shader.Palette));
+            texture.Width = 200;
+            texture.Height = 100;
+            portraits[i] = node.AddComponent<UIPaletteTexture>();
+            portraits[i].SetTexture(index, colours, Vector2.Zero, false, i == 1);
+        }
+
+        var iconNode = Child(root, "icon", 0f, -150f);
+        var icon = iconNode.AddComponent<UiSprite>();
+        icon.Atlas = UiFlatAtlas.Create();
+        icon.SpriteName = UiFlatAtlas.White;
+        icon.Width = 100;
+        icon.Height = 100;
+        icon.Color = ToUi(Odd);
+        iconNode.AddComponent<Client.Ui.Widgets.TestRemoveColor>().sprite = icon;
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "palette", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        using var follow = RaylibUiScreen.Follow(context);
+        Assert.True(window.RunFrame());
+        var shot = Path.Combine(temp.Path, "palette.png");
+        window.RequestCapture();
+        window.RequestScreenshot(shot);
+        Assert.True(window.RunFrame());
+        var capture = window.LastCapture!;
+
+        // portraits centred at x 390 and 690, y 260: left halves index 1, right halves index 2
+        WindowPixels.AssertColour(capture, 340, 260, Color.FromBytes(0, 200, 0), "palette index 1");
+        WindowPixels.AssertColour(capture, 440, 260, Color.FromBytes(0, 0, 220), "palette index 2");
+        var g1 = (byte)(0.587f * 200);
+        var g2 = (byte)(0.114f * 220);
+        WindowPixels.AssertColour(capture, 640, 260, Color.FromBytes(g1, g1, g1), "grey palette index 1");
+        WindowPixels.AssertColour(capture, 740, 260, Color.FromBytes(g2, g2, g2), "grey palette index 2");
+        var g = (byte)((0.299f * Odd.R8) + (0.587f * Odd.G8) + (0.114f * Odd.B8));
+        WindowPixels.AssertColour(capture, 640, 510, Color.FromBytes(g, g, g), "greyed sprite");
+        WindowShots.Keep(shot, "palette.png");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
     private static UiColor ToUi(Color c) => new(c.R, c.G, c.B, c.A);
 
     private static void UseFont()

@@ -14,6 +14,9 @@ public sealed class UiInput
     /// <summary>The last pointer position in screen pixels.</summary>
     public Vector2 LastPosition { get; set; }
 
+    /// <summary>The last pointer position as a touch: pixels from the screen's bottom-left (y up).</summary>
+    public Vector2 TouchPosition => new(LastPosition.X, UiScreen.Current.Height - LastPosition.Y);
+
     public bool IsPressed { get; set; }
 
     /// <summary>The node the pointer pressed and still holds; null when none.</summary>

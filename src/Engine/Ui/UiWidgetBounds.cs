@@ -35,6 +35,35 @@ public static class UiWidgetBounds
         return m;
     }
 
+    /// <summary>The node's local space to UI world space: the placements up to, not including, the node of its UI root.</summary>
+    public static Matrix3x2 ToUiWorld(Node node)
+    {
+        var m = Matrix3x2.Identity;
+        for (var n = node; n is not null && n.GetComponent<UiRoot>() is null; n = n.Parent)
+        {
+            m *= UiRoot.LocalMatrix(n.Transform);
+        }
+
+        return m;
+    }
+
+    /// <summary>
+    /// The screen point of a node's origin in pixels counted from the screen's bottom-left (as touches and masks
+    /// count them), through its UI root's view; the plain UI world position without a root.
+    /// </summary>
+    public static Vector2 ScreenPoint(Node node)
+    {
+        var world = Vector2.Transform(Vector2.Zero, ToUiWorld(node));
+        if (node.GetComponentInParent<UiRoot>() is not { } root)
+        {
+            return world;
+        }
+
+        var view = root.View;
+        var screen = view.WorldToScreen(world);
+        return new Vector2(screen.X, view.ScreenHeight - screen.Y);
+    }
+
     /// <summary>Carries a point from <paramref name="from"/>'s local space into <paramref name="to"/>'s.</summary>
     public static Vector2 Carry(Node from, Node to, Vector2 point)
         => Matrix3x2.Invert(ToRoot(to), out var inv) ? Vector2.Transform(Vector2.Transform(point, ToRoot(from)), inv) : point;
