@@ -233,8 +233,8 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         if (model.BindError is not null)
         {
             sb.Append("\n    /// <summary>The bind-error line, in debug mode only.</summary>\n");
-            sb.Append("    private static void ReportBindError()\n    {\n        if (global::Client.Core.Global.DEBUG)\n        {\n");
-            sb.Append("            global::Engine.Core.Log.Error(").Append(SymbolDisplay.FormatLiteral(model.BindError, true)).Append(");\n        }\n    }\n");
+            sb.Append("    private static void ReportBindError() => global::Client.Core.DebugLog.Error(");
+            sb.Append(SymbolDisplay.FormatLiteral(model.BindError, true)).Append(");\n");
         }
 
         sb.Append("\n    /// <summary>Binds the template fields; false (with the bind-error line) when a required one is missing.</summary>\n");

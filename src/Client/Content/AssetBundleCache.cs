@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Assets;
 
 namespace Client.Content;
@@ -108,7 +109,7 @@ public sealed class AssetBundleCache
     {
         if (_isAyncLoading)
         {
-            ContentLog.DebugWarning("isAyncLoading iglore LoadAssetBundleSync:" + assetBundleName);
+            DebugLog.Warning("isAyncLoading iglore LoadAssetBundleSync:" + assetBundleName);
             return;
         }
 
@@ -199,7 +200,7 @@ public sealed class AssetBundleCache
             return;
         }
 
-        ContentLog.DebugWarning("AssetBundleCache LoadFailed:" + _assetBundleName);
+        DebugLog.Warning("AssetBundleCache LoadFailed:" + _assetBundleName);
         _isLoadFailed = true;
         _isAyncLoading = false;
         _loadFailedCallBack?.Invoke(_assetBundleName);
@@ -220,7 +221,7 @@ public sealed class AssetBundleCache
 
         if (_assetBundle is null || _assetBundle.IsClosed)
         {
-            ContentLog.DebugWarning("LoadAssetAsync failed:" + prefabName + " assetBundleName:" + _assetBundleName);
+            DebugLog.Warning("LoadAssetAsync failed:" + prefabName + " assetBundleName:" + _assetBundleName);
             return false;
         }
 
@@ -270,25 +271,25 @@ public sealed class AssetBundleCache
     {
         if (_isLoadFailed)
         {
-            ContentLog.DebugWarning("GetAssetAync Failed isLoadFailed:" + prefabName);
+            DebugLog.Warning("GetAssetAync Failed isLoadFailed:" + prefabName);
             return null;
         }
 
         if (!_isLoadFinished)
         {
-            ContentLog.DebugWarning("GetAssetAync Failed not loadFinished:" + prefabName);
+            DebugLog.Warning("GetAssetAync Failed not loadFinished:" + prefabName);
             return null;
         }
 
         if (_allAssetBundleRequestDic is null || !_allAssetBundleRequestDic.TryGetValue(prefabName, out var request))
         {
-            ContentLog.DebugWarning("GetAssetAync Failed to find assetBundleRequest:" + prefabName);
+            DebugLog.Warning("GetAssetAync Failed to find assetBundleRequest:" + prefabName);
             return null;
         }
 
         if (!request.IsDone)
         {
-            ContentLog.DebugWarning("GetAssetAync Failed to find assetBundleRequest:" + prefabName + " not load Finish");
+            DebugLog.Warning("GetAssetAync Failed to find assetBundleRequest:" + prefabName + " not load Finish");
             return null;
         }
 
@@ -301,7 +302,7 @@ public sealed class AssetBundleCache
         var asset = LoadAssetSyncCore(prefabName, isAddAyncTask);
         if (asset is null)
         {
-            ContentLog.DebugWarning("LoadAssetSync prefabName :" + prefabName + " failed asset not in assetBundle:" + _assetBundleName);
+            DebugLog.Warning("LoadAssetSync prefabName :" + prefabName + " failed asset not in assetBundle:" + _assetBundleName);
         }
 
         return asset;

@@ -64,7 +64,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         var configBundle = LoadBundle(AssetBundleConfig.AssetName);
         if (configBundle is null)
         {
-            ContentLog.DebugError("Failed to create asset bundle config " + PackagedPath(AssetBundleConfig.AssetName) + "!");
+            DebugLog.Error("Failed to create asset bundle config " + PackagedPath(AssetBundleConfig.AssetName) + "!");
             return false;
         }
 
@@ -73,14 +73,14 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         configBundle.Unload(false);
         if (_assetBundleConfig is null)
         {
-            ContentLog.DebugError("Failed to load asset bundle config " + PackagedPath(AssetBundleConfig.AssetName) + "!");
+            DebugLog.Error("Failed to load asset bundle config " + PackagedPath(AssetBundleConfig.AssetName) + "!");
             return false;
         }
 
         var manifestBundle = LoadBundle("dependency");
         if (manifestBundle is null)
         {
-            ContentLog.DebugError("Failed to load dependencyAssetBundle " + PackagedPath("dependency") + "!");
+            DebugLog.Error("Failed to load dependencyAssetBundle " + PackagedPath("dependency") + "!");
             return false;
         }
 
@@ -89,7 +89,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         if (_assetBundleManifest is null)
         {
             // without a manifest object every bundle loads without dependencies
-            ContentLog.DebugWarning("Dependency bundle holds no manifest; bundles load without dependencies");
+            DebugLog.Warning("Dependency bundle holds no manifest; bundles load without dependencies");
         }
 
         for (var i = 0; i < _assetBundleCacheList.Count;)
@@ -110,7 +110,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
             }
         }
 
-        ContentLog.Info("Init AssetBundleManager success!");
+        DebugLog.Trace("Init AssetBundleManager success!");
         if (Global.DEBUG && _dumpTimer is null)
         {
             _dumpTimer = TimerEventMgr.Instance?.Add(0f, PrintLoadBundleCostTime, 0, 10f, TimeType.Unscaled);
@@ -140,7 +140,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         var name = (assetBundleName ?? string.Empty).ToLowerInvariant();
         if (!IsListed(name))
         {
-            ContentLog.DebugWarning("Failed to find asset bundle info: " + name + "!");
+            DebugLog.Warning("Failed to find asset bundle info: " + name + "!");
             return;
         }
 
@@ -163,17 +163,17 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
     {
         if (!IsListed(assetBundleName))
         {
-            ContentLog.DebugWarning("Failed to find asset bundle info: " + assetBundleName + "!");
+            DebugLog.Warning("Failed to find asset bundle info: " + assetBundleName + "!");
             return;
         }
 
         foreach (var dependency in GetDependencies(assetBundleName))
         {
-            ContentLog.Info("UnloadAssetBundel assetName:" + assetBundleName + ", dependencies:" + dependency);
+            DebugLog.Trace("UnloadAssetBundel assetName:" + assetBundleName + ", dependencies:" + dependency);
             UnloadOne(dependency);
         }
 
-        ContentLog.Info("UnloadAssetBundel assetName:" + assetBundleName);
+        DebugLog.Trace("UnloadAssetBundel assetName:" + assetBundleName);
         UnloadOne(assetBundleName);
     }
 
@@ -187,7 +187,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         }
         else
         {
-            ContentLog.DebugWarning("Can't find ResourcePath for:" + prefabName);
+            DebugLog.Warning("Can't find ResourcePath for:" + prefabName);
         }
     }
 
@@ -290,7 +290,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         var name = (assetBundleName ?? string.Empty).ToLowerInvariant();
         if (!IsListed(name))
         {
-            ContentLog.DebugWarning("Failed to find asset bundle info: " + name + "!");
+            DebugLog.Warning("Failed to find asset bundle info: " + name + "!");
             return null;
         }
 
@@ -363,7 +363,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
 
     private void OnLoadFailed(string name)
     {
-        ContentLog.DebugWarning("Failed to load asset bundle: " + name);
+        DebugLog.Warning("Failed to load asset bundle: " + name);
         if (_assetBundleCacheDict.Remove(name))
         {
             // a failed entry is not pooled: a caller may still hold it, and reuse would hand it another bundle
@@ -397,7 +397,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         _assetBundleCacheList.Remove(name);
         entry.Unload();
         _assetBundleCachePool.Push(entry);
-        ContentLog.Info("Asset bundle " + name + " unload, left count: " + _assetBundleCacheList.Count + ".");
+        DebugLog.Trace("Asset bundle " + name + " unload, left count: " + _assetBundleCacheList.Count + ".");
     }
 
     private void SubscribeIndex()

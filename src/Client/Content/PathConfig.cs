@@ -1,5 +1,5 @@
-using Client.Core;
 using System.Text.Json.Serialization;
+using Client.Core;
 
 namespace Client.Content;
 
@@ -43,7 +43,7 @@ public struct PathConfig
             return record;
         }
 
-        ContentLog.DebugWarning("Failed to find resource config for: " + asset);
+        DebugLog.Warning("Failed to find resource config for: " + asset);
         return s_defaultResourcePath;
     }
 
@@ -61,7 +61,7 @@ public struct PathConfig
         var path = FindPath(asset);
         if (path.Length == 0)
         {
-            ContentLog.DebugWarning("Failed to find resource path for: " + asset);
+            DebugLog.Warning("Failed to find resource path for: " + asset);
         }
 
         return path;
@@ -72,7 +72,7 @@ public struct PathConfig
     {
         if (paths is null || record.pathIndex < 0 || record.pathIndex >= paths.Count)
         {
-            ContentLog.DebugWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Path index is out of range {0} {1}!", record.name, record.pathIndex));
+            DebugLog.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Path index is out of range {0} {1}!", record.name, record.pathIndex));
             return string.Empty;
         }
 

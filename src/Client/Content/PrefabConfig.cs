@@ -39,7 +39,7 @@ public sealed class PrefabConfig : Singleton<PrefabConfig>, ITemplateFields
             return config;
         }
 
-        ContentLog.DebugWarning("Failed to find prefab config for: " + prefab + ",rootName:" + Node.Name);
+        DebugLog.Warning("Failed to find prefab config for: " + prefab + ",rootName:" + Node.Name);
         return empty;
     }
 

@@ -100,7 +100,7 @@ public sealed class PrefabRequest
             else
             {
                 _isLoadFailed = true;
-                ContentLog.DebugWarning("PrefabRequest LoadAssetBundleAync Failed to load prefab " + prefabName + " from asset bundle " + bundleName + "!");
+                DebugLog.Warning("PrefabRequest LoadAssetBundleAync Failed to load prefab " + prefabName + " from asset bundle " + bundleName + "!");
             }
 
             return;
@@ -111,7 +111,7 @@ public sealed class PrefabRequest
         _resourceRequest = _owner.Packaged.LoadAsync(fullName, ResourceManager.PackagedKind(type));
         if (_resourceRequest.Asset is null)
         {
-            ContentLog.DebugWarning("PrefabRequest failed to load " + prefabName + " from packaged resources: " + fullName);
+            DebugLog.Warning("PrefabRequest failed to load " + prefabName + " from packaged resources: " + fullName);
             _isLoadFailed = true;
         }
     }
@@ -204,7 +204,7 @@ public sealed class PrefabRequest
 
         if (asset is null)
         {
-            ContentLog.DebugWarning("Failed to load prefab: " + name + ", load from AssetBundle: " + bundleName + " _isLoadFromAssetBundle:" + _isLoadFromAssetBundle);
+            DebugLog.Warning("Failed to load prefab: " + name + ", load from AssetBundle: " + bundleName + " _isLoadFromAssetBundle:" + _isLoadFromAssetBundle);
         }
 
         return asset;

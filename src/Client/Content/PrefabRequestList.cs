@@ -1,3 +1,5 @@
+using Client.Core;
+
 namespace Client.Content;
 
 /// <summary>
@@ -55,7 +57,7 @@ public sealed class PrefabRequestList
             }
         }
 
-        ContentLog.DebugInfo("Clear request list, left loading request " + _loadingCount + ", left critical request " + _tmpRequestList.Count + ".");
+        DebugLog.Info("Clear request list, left loading request " + _loadingCount + ", left critical request " + _tmpRequestList.Count + ".");
         _requestList.Clear();
         _requestList.AddRange(_tmpRequestList);
         _tmpRequestList.Clear();

@@ -59,7 +59,7 @@ public sealed class ResourceConfig : Component, ITemplateFields
             }
         }
 
-        ContentLog.DebugWarning("Failed to find resource config type:" + type + " resourceId:" + resourceId);
+        DebugLog.Warning("Failed to find resource config type:" + type + " resourceId:" + resourceId);
         resourceConfig = null;
         return null;
     }
@@ -74,7 +74,7 @@ public sealed class ResourceConfig : Component, ITemplateFields
             }
         }
 
-        ContentLog.DebugWarning("Failed to find resource config type:" + type);
+        DebugLog.Warning("Failed to find resource config type:" + type);
         return null;
     }
 
@@ -88,7 +88,7 @@ public sealed class ResourceConfig : Component, ITemplateFields
             }
         }
 
-        ContentLog.DebugWarning("Failed to find resource config group: " + id);
+        DebugLog.Warning("Failed to find resource config group: " + id);
         return null;
     }
 
@@ -107,7 +107,7 @@ public sealed class ResourceConfig : Component, ITemplateFields
     {
         if (_iconAtlas is null || configList is null)
         {
-            ContentLog.DebugWarning("Resource config is invalid: " + id);
+            DebugLog.Warning("Resource config is invalid: " + id);
             return null;
         }
 
@@ -127,7 +127,7 @@ public sealed class ResourceConfig : Component, ITemplateFields
         var found = FindResource(id);
         if (found is null)
         {
-            ContentLog.DebugWarning("Failed to find resource config: " + id);
+            DebugLog.Warning("Failed to find resource config: " + id);
         }
 
         return found;

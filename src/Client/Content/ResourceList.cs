@@ -27,7 +27,7 @@ public sealed class ResourceList : Component
             }
         }
 
-        ContentLog.Info("Finish restore material, cost: " + Stopwatch.GetElapsedTime(started).TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DebugLog.Trace("Finish restore material, cost: " + Stopwatch.GetElapsedTime(started).TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Unloads every listed asset.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Client.Core;
 
 namespace Client.Content;
 
@@ -39,7 +40,7 @@ public sealed class ResourceListLoad
             _isLoaded = true;
         }
 
-        ContentLog.Info("Finish load ResourceList " + _resourcePrefab + ", elapsed " + Stopwatch.GetElapsedTime(started).TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+        DebugLog.Trace("Finish load ResourceList " + _resourcePrefab + ", elapsed " + Stopwatch.GetElapsedTime(started).TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
     }
 
     public void LoadAsync()

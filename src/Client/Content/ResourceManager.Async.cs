@@ -173,7 +173,7 @@ public sealed partial class ResourceManager
                 left += queue.List.Count;
             }
 
-            ContentLog.Info("Cancel loading list, left count: " + left);
+            DebugLog.Trace("Cancel loading list, left count: " + left);
         }
 
         foreach (var queue in _prefabRequestList)

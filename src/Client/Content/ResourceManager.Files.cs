@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Assets;
 using Engine.Core;
 
@@ -48,7 +49,7 @@ public sealed partial class ResourceManager
             }
         }
 
-        ContentLog.DebugWarning("Failed to load text asset: " + path);
+        DebugLog.Warning("Failed to load text asset: " + path);
         return string.Empty;
     }
 

@@ -17,7 +17,7 @@ public sealed partial class ResourceManager
     {
         if (!_registedSpawnPools.TryAdd(poolName, 0))
         {
-            ContentLog.DebugWarning("Spawn pool: " + poolName + " already rigistered!");
+            DebugLog.Warning("Spawn pool: " + poolName + " already rigistered!");
             return;
         }
 
@@ -63,7 +63,7 @@ public sealed partial class ResourceManager
         var instance = GetSpawnPool(poolName).Spawn(prefab, position, rotation, parent);
         if (instance is not null)
         {
-            ContentLog.Info("Finish spawn instance " + instance.Node.Name + ", " + Stopwatch.GetElapsedTime(started).TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            DebugLog.Trace("Finish spawn instance " + instance.Node.Name + ", " + Stopwatch.GetElapsedTime(started).TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         return instance;
@@ -80,7 +80,7 @@ public sealed partial class ResourceManager
         if (pool is not null)
         {
             pool.DespawnAll();
-            ContentLog.DebugInfo("Despawn all instance of Pool: " + poolName + ".");
+            DebugLog.Info("Despawn all instance of Pool: " + poolName + ".");
         }
     }
 
@@ -148,7 +148,7 @@ public sealed partial class ResourceManager
         var transform = GetPrefabEx<Transform>(prefab);
         if (transform is null)
         {
-            ContentLog.DebugError("OnPreSpawnSyncCallBack :" + prefab);
+            DebugLog.Error("OnPreSpawnSyncCallBack :" + prefab);
             return;
         }
 

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Assets;
 
 namespace Client.Content;
@@ -87,7 +88,7 @@ public sealed partial class ResourceManager
 
         if (srcPrefab is AssetObject asset)
         {
-            ContentLog.DebugWarning("load Prefab failed:" + asset.Name);
+            DebugLog.Warning("load Prefab failed:" + asset.Name);
         }
 
         return null;
@@ -119,7 +120,7 @@ public sealed partial class ResourceManager
         var bundle = (assetBundleName ?? string.Empty).ToLowerInvariant();
         if (!Bundles.HasAssetBundle(bundle))
         {
-            ContentLog.DebugWarning("assetName:" + assetName + " assetBundleName:" + assetBundleName + " not exist");
+            DebugLog.Warning("assetName:" + assetName + " assetBundleName:" + assetBundleName + " not exist");
             return null;
         }
 
@@ -143,7 +144,7 @@ public sealed partial class ResourceManager
             asset = entry.LoadAssetSync(prefabName, true);
             if (asset is null)
             {
-                ContentLog.DebugWarning("failed to load prefab:" + prefabName + " from gameObject bundelName:" + bundle);
+                DebugLog.Warning("failed to load prefab:" + prefabName + " from gameObject bundelName:" + bundle);
             }
         }
 
@@ -173,7 +174,7 @@ public sealed partial class ResourceManager
             return false;
         }
 
-        ContentLog.Info("instance :" + prefabName + ",int LoadingList return prefab:" + prefabName);
+        DebugLog.Trace("instance :" + prefabName + ",int LoadingList return prefab:" + prefabName);
         answer = GetPrefabEx<T>(FinishPrefabRequest(priority, index, isForceSync: true));
         return true;
     }

@@ -89,7 +89,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
         var table = PathTable;
         if (table is null)
         {
-            ContentLog.DebugWarning("Failed to find resource config for: " + prefabName);
+            DebugLog.Warning("Failed to find resource config for: " + prefabName);
             return PathConfig.DefaultResourcePath;
         }
 
@@ -167,7 +167,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     {
         if (!_prefabDict.TryAdd(prefabName, prefab))
         {
-            ContentLog.DebugWarning("_prefabDict already Contains:" + prefabName);
+            DebugLog.Warning("_prefabDict already Contains:" + prefabName);
         }
     }
 
@@ -203,7 +203,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     {
         if (UnloadPrefabImmediate(obj, prefab))
         {
-            ContentLog.Info("UnloadPrefabImpl bundle:" + prefab);
+            DebugLog.Trace("UnloadPrefabImpl bundle:" + prefab);
         }
     }
 
@@ -336,7 +336,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
 
     private void OnLoadPrefabFailed(string name, string? bundleName)
     {
-        ContentLog.DebugWarning("Failed to load prefab " + name);
+        DebugLog.Warning("Failed to load prefab " + name);
         if (_failedDict.TryAdd(name, 0) && !string.IsNullOrEmpty(bundleName))
         {
             _failedBundle[name] = bundleName;

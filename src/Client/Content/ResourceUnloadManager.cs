@@ -30,7 +30,7 @@ public sealed class ResourceUnloadManager : Singleton<ResourceUnloadManager>
         }
 
         PackagedResources.Current.UnloadAsset(asset);
-        ContentLog.Info("Asset " + asset.Name + " is unload: " + NowOf(EngineContext.Current) + "!");
+        DebugLog.Trace("Asset " + asset.Name + " is unload: " + NowOf(EngineContext.Current) + "!");
     }
 
     /// <summary>Schedules the unload of one asset after <paramref name="delay"/> seconds of unscaled time.</summary>
@@ -43,12 +43,12 @@ public sealed class ResourceUnloadManager : Singleton<ResourceUnloadManager>
 
         if (FindUnloadTaskIndex(asset) >= 0)
         {
-            ContentLog.DebugWarning("Asset " + asset.Name + " is already in the unload list!");
+            DebugLog.Warning("Asset " + asset.Name + " is already in the unload list!");
             return;
         }
 
         var now = Now();
-        ContentLog.Info("Add asset " + asset.Name + " to unload list: " + now + "!");
+        DebugLog.Trace("Add asset " + asset.Name + " to unload list: " + now + "!");
         _taskList.Add(new UnloadTask(asset, now, delay));
         while (_taskList.Count > MAX_WAITING_TASK)
         {
@@ -65,7 +65,7 @@ public sealed class ResourceUnloadManager : Singleton<ResourceUnloadManager>
         if (index >= 0)
         {
             _taskList.RemoveAt(index);
-            ContentLog.Info("Remove asset " + asset.Name + " from unload list!");
+            DebugLog.Trace("Remove asset " + asset.Name + " from unload list!");
         }
     }
 

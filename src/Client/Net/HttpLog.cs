@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Client.Core;
 using Engine.Core;
 
 namespace Client.Net;
@@ -174,7 +175,7 @@ public sealed class HttpLog
         }
         catch (Exception e)
         {
-            NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "http pos Exception:{0}", e.Message));
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "http pos Exception:{0}", e.Message));
         }
     }
 }

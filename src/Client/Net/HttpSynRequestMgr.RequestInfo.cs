@@ -109,7 +109,7 @@ public sealed partial class HttpSynRequestMgr
             }
             catch (Exception e) when (e is UriFormatException or InvalidOperationException or ArgumentException or NotSupportedException)
             {
-                NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "BeginGetResponse exception. source: {0}, message: {1}.", e.Source, e.Message));
+                DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "BeginGetResponse exception. source: {0}, message: {1}.", e.Source, e.Message));
                 Finish(false, string.Empty);
             }
         }
@@ -199,7 +199,7 @@ public sealed partial class HttpSynRequestMgr
             }
             catch (HttpRequestException e)
             {
-                NetLog.Debug(string.Format(
+                DebugLog.Warning(string.Format(
                     CultureInfo.InvariantCulture,
                     "BeginGetResponse web exception. message: {0}, status: {1}.",
                     e.Message,
@@ -208,7 +208,7 @@ public sealed partial class HttpSynRequestMgr
             }
             catch (Exception e)
             {
-                NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "BeginGetResponse exception. source: {0}, message: {1}.", e.Source, e.Message));
+                DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "BeginGetResponse exception. source: {0}, message: {1}.", e.Source, e.Message));
                 Finish(false, string.Empty);
             }
         }

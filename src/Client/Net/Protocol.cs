@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Core;
 using Engine.Core;
 using Wire;
 
@@ -102,7 +103,7 @@ public sealed partial class Protocol
         {
             if (!_protocolDictionary.TryAdd(id, new MessageHandler(type, create, msgEvent)))
             {
-                NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Duplicate regist id {0}", id));
+                DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Duplicate regist id {0}", id));
             }
         }
     }
@@ -118,7 +119,7 @@ public sealed partial class Protocol
             }
         }
 
-        NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Protocol {0} not regist", id));
+        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Protocol {0} not regist", id));
         return default;
     }
 

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Client.Core;
 using Engine.Core;
 using Wire;
 using Wire.Frame;
@@ -71,7 +72,7 @@ public sealed class TcpConnect : IDisposable
         private set
         {
             Interlocked.Exchange(ref _curNetState, (int)value);
-            NetLog.Info("TcpConnect.CurNetState: " + value);
+            DebugLog.Trace("TcpConnect.CurNetState: " + value);
         }
     }
 
@@ -141,7 +142,7 @@ public sealed class TcpConnect : IDisposable
         var state = CurNetState;
         if (state is NetState.Connecting or NetState.Connected)
         {
-            NetLog.Debug("Tcp is already connected");
+            DebugLog.Warning("Tcp is already connected");
             return;
         }
 
@@ -210,7 +211,7 @@ public sealed class TcpConnect : IDisposable
 
         if (CurNetState != NetState.Connected)
         {
-            NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Send message {0} failed, tcp not connected!", message.GetType().Name));
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Send message {0} failed, tcp not connected!", message.GetType().Name));
             return;
         }
 
@@ -248,7 +249,7 @@ public sealed class TcpConnect : IDisposable
     public void NetDrop(string error)
     {
         CurNetState = NetState.Droped;
-        NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Network dropped, error: {0}", error));
+        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Network dropped, error: {0}", error));
     }
 
     /// <summary>
@@ -321,7 +322,7 @@ public sealed class TcpConnect : IDisposable
             }
         }
 
-        NetLog.Info("TcpConnect.CurNetState: " + to);
+        DebugLog.Trace("TcpConnect.CurNetState: " + to);
         return true;
     }
 
@@ -329,7 +330,7 @@ public sealed class TcpConnect : IDisposable
     {
         if (TryMove(attempt, from, NetState.Droped))
         {
-            NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Network dropped, error: {0}", reason));
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Network dropped, error: {0}", reason));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Core;
 using Engine.Core;
 using Wire;
 
@@ -35,14 +36,14 @@ public sealed partial class UmbraNetWork
 
         if (state != NetState.Connected)
         {
-            NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Send message {0} failed, tcp not connected!", msg.GetType().Name));
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Send message {0} failed, tcp not connected!", msg.GetType().Name));
             return;
         }
 
         var lockRow = _lockMsgDic.GetValueOrDefault(msg.GetType());
         if (lockRow is not null && _curLockStatus == LockMsgStatus.Lock)
         {
-            NetLog.Debug(string.Format(
+            DebugLog.Warning(string.Format(
                 CultureInfo.InvariantCulture,
                 "Network is in lock mode {0}, skip msg {1}.",
                 _curLockMsgInfo?.MsgType.Name,
@@ -78,7 +79,7 @@ public sealed partial class UmbraNetWork
             return;
         }
 
-        NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Resend failed to send message!: {0} ", Now));
+        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Resend failed to send message!: {0} ", Now));
         var pending = _failedToSendMessageList.ToArray();
         _failedToSendMessageList.Clear();
         foreach (var message in pending)
@@ -96,7 +97,7 @@ public sealed partial class UmbraNetWork
     {
         if (_failedToSendMessageList.Count > 0)
         {
-            NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Clear failed to send message!: {0}", Now));
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Clear failed to send message!: {0}", Now));
         }
 
         _failedToSendMessageList.Clear();
@@ -112,7 +113,7 @@ public sealed partial class UmbraNetWork
 
     private void QueueFailed(Message msg)
     {
-        NetLog.Debug(string.Format(
+        DebugLog.Warning(string.Format(
             CultureInfo.InvariantCulture,
             "Failed to send msg {0}, invalid network state: {1}.",
             msg.GetType().Name,

@@ -152,7 +152,7 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
         ArgumentNullException.ThrowIfNull(resMsgType);
         if (!_lockMsgDic.TryAdd(msgType, new LockMsgInfo(msgType, resMsgType, lockTime)))
         {
-            NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Lock msg {0} already exist!", msgType.Name));
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Lock msg {0} already exist!", msgType.Name));
         }
     }
 
@@ -313,7 +313,7 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
         {
             _keepAliveSendTime = now;
             SendMessage(_reqKeepAliveMsg, false);
-            NetLog.Info("Send keep alive msg: " + now.ToString(CultureInfo.InvariantCulture));
+            DebugLog.Trace("Send keep alive msg: " + now.ToString(CultureInfo.InvariantCulture));
         }
 
         if (arrived)
@@ -325,7 +325,7 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
     private void DropStep()
     {
         _isNetDroped = true;
-        NetLog.Debug(string.Format(CultureInfo.InvariantCulture, "Net droped, failed to send message count {0}", _failedToSendMessageList.Count));
+        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Net droped, failed to send message count {0}", _failedToSendMessageList.Count));
         Raise(OnNetDropedEvent, _failedToSendMessageList.Count > 0);
     }
 
@@ -337,7 +337,7 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
         }
 
         _curLockStatus = status;
-        NetLog.Info(string.Format(
+        DebugLog.Trace(string.Format(
             CultureInfo.InvariantCulture,
             "~~~Message {0} lock state changed {1}, {2}!~~~",
             _curLockMsgInfo?.MsgType.Name,
