@@ -322,6 +322,14 @@ internal sealed class DesktopHost : IDisposable
         {
             Context.Loop.Tick();
             frames++;
+            if (GameInitializer.RawInstance?.StartUpError is not null)
+            {
+                // nothing follows a start-up that stopped; a headless run says so in its exit code
+                Log.Error("The headless run ends because the start-up stopped.");
+                Context.Loop.Quit();
+                return 1;
+            }
+
             if (!await pacing.WaitForNextTickAsync().ConfigureAwait(true))
             {
                 break;

@@ -91,3 +91,58 @@ public class DesktopSettingsFaultTests
     private static DesktopHost Create(TempFolder temp, string app, MemoryLogSink sink)
         => DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
 }
+
+/// <summary>A start-up that cannot finish: the reason is logged and a headless run ends with a non-zero code.</summary>
+public class DesktopStartupFaultTests
+{
+    [Theory]
+    [InlineData("""{"bundle":"x","assets":null}""")]
+    [InlineData("""{"bundle":null}""")]
+    [InlineData("""[]""")]
+    public async Task Bundle_indexes_that_are_structurally_wrong_stop_the_start_up_with_its_reason_and_exit_code_1(string index)
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        var streaming = PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackedContent.CopyFonts(app);
+        File.WriteAllText(Path.Combine(app, "settings.json"), """{"app":{"targetFrameRate":"1000"}}""");
+        var broken = 0;
+        foreach (var file in Directory.GetFiles(streaming, "*", SearchOption.AllDirectories))
+        {
+            broken += ReplaceIndex(file, index) ? 1 : 0;
+        }
+
+        Assert.True(broken > 0, "no bundle was found to break");
+        var sink = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--frames", "600"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+
+        var code = await host.RunAsync().WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, code);
+        Assert.True(sink.Contains(LogLevel.Error, "Start-up stopped. "), string.Join("\n", sink.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(20)));
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Bundle file", StringComparison.Ordinal));
+    }
+
+    // Rewrites the index of a bundle file; false for a file that is no bundle.
+    private static bool ReplaceIndex(string path, string index)
+    {
+        try
+        {
+            using var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Update);
+            var entry = zip.GetEntry("index.json");
+            if (entry is null)
+            {
+                return false;
+            }
+
+            entry.Delete();
+            using var writer = new StreamWriter(zip.CreateEntry("index.json").Open());
+            writer.Write(index);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+}

@@ -53,6 +53,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     private bool _gameStartPreloaded;
     private bool _isRegisterLoginState;
     private string? _startUpError;
+    private Coroutine? _startUp;
 
     public event Callback? GameLoadedEvent;
 
@@ -115,13 +116,24 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     {
         if (!isLoadAllOnInit)
         {
-            StartCoroutine(StartUpRoutine());
+            _startUp = StartCoroutine(StartUpRoutine());
             return;
         }
 
         if (!string.IsNullOrEmpty(firstLevel))
         {
             LevelLoader.Instance.LoadLevel(firstLevel, true, true);
+        }
+    }
+
+    protected override void Update()
+    {
+        // a step that threw ends the routine early; that must stop the start-up with a reason, not leave it waiting
+        if (_startUp is { IsDone: true } && !_isGameInit && _startUpError is null)
+        {
+            _startUp = null;
+            _startUpError = "A start-up step failed before the game was initialised (the error is logged above).";
+            Log.Error("Start-up stopped. " + _startUpError);
         }
     }
 
