@@ -146,3 +146,82 @@ public class DesktopStartupFaultTests
         }
     }
 }
+
+/// <summary>The stand-in server inside the desktop process under a flood of connections.</summary>
+public class EmbeddedServerLimitTests
+{
+    [Fact]
+    public async Task Connections_past_the_configured_cap_are_closed_and_the_process_serves_again_once_they_end()
+    {
+        using var temp = new TempFolder();
+        var paths = new DesktopPaths(temp.Sub("app"), temp.Sub("config"), temp.Sub("data"));
+        File.WriteAllText(Path.Combine(paths.AppFolder, "settings.json"), """{"net":{"cipherKey":"abc","checkWordMask":"12345"},"server":{"maxSessions":"3"}}""");
+        var sink = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, paths, sink);
+        var port = host.Context.Settings.GetInt("server.port");
+
+        var clients = new List<System.Net.Sockets.TcpClient>();
+        var closed = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            var client = new System.Net.Sockets.TcpClient();
+            try
+            {
+                await client.ConnectAsync("127.0.0.1", port).WaitAsync(TimeSpan.FromSeconds(5));
+                clients.Add(client);
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                // refused past the cap before the connect completed here
+                closed++;
+                client.Dispose();
+            }
+        }
+
+        // three stay open: the rest read the end of the stream, or a reset, at once
+        foreach (var client in clients)
+        {
+            using var cts = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
+            try
+            {
+                closed += await client.GetStream().ReadAsync(new byte[1], cts.Token) == 0 ? 1 : 0;
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException)
+            {
+                closed += e is IOException ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(17, closed);
+        foreach (var client in clients)
+        {
+            client.Dispose();
+        }
+
+        // a keep-alive frame (check word = 0 ^ 12 ^ 12345) is answered once the flood has gone
+        var frame = new byte[16];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(frame, 12);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(4), 12 ^ 12345);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(8), 100204);
+        var answer = new byte[8];
+        for (var attempt = 0; ; attempt++)
+        {
+            using var normal = new System.Net.Sockets.TcpClient();
+            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            try
+            {
+                await normal.ConnectAsync("127.0.0.1", port).WaitAsync(TimeSpan.FromSeconds(5));
+                await normal.GetStream().WriteAsync(frame);
+                await normal.GetStream().ReadExactlyAsync(answer, cts.Token);
+                break;
+            }
+            catch (Exception e) when ((e is OperationCanceledException or IOException or System.Net.Sockets.SocketException) && attempt < 20)
+            {
+                // the ended sessions may not all be gone yet
+                await Task.Delay(50);
+            }
+        }
+
+        Assert.Equal(100108, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(answer.AsSpan(4)));
+    }
+}
