@@ -1,5 +1,4 @@
 using Client.Content;
-using Client.Ui;
 using Engine.Assets;
 using Engine.Core;
 
@@ -52,8 +51,8 @@ internal static class FuzzHost
             StreamingAssetsPath = Path.Combine(Scratch, "streaming"),
         };
         EngineContext.SetDefault(context);
-        UIComponentTypes.Register(ComponentRegistry.Current);
-        ContentAssetTypes.Register(ComponentRegistry.Current);
+        Client.ClientComponents.Register(ComponentRegistry.Current);
+        ContentAssetTypes.Register(AssetTypeRegistry.Current);
         s_context = context;
         return context;
     }

@@ -97,6 +97,8 @@ internal static class Seeds
         Save(dir, "scene", [1, .. File.ReadAllBytes(Path.Combine(content, "scenes", "startup.scene.json"))]);
         Save(dir, "atlas", [2, .. Encoding.UTF8.GetBytes("{\"png\":\"\",\"sprites\":[{\"name\":\"a\",\"x\":1,\"y\":2,\"width\":3,\"height\":4}]}")]);
         Save(dir, "data", [3, .. Encoding.UTF8.GetBytes("{\"type\":\"AssetBundleManifest\",\"data\":{\"bundles\":{\"a\":[\"b\"]}}}")]);
+        Save(dir, "path-table", [3, .. Encoding.UTF8.GetBytes("{\"type\":\"ResourcePathConfig\",\"data\":{\"_pathConfig\":{\"pathList\":[null],\"actorList\":null}}}")]);
+        Save(dir, "bundle-config", [3, .. Encoding.UTF8.GetBytes("{\"type\":\"AssetBundleConfig\",\"data\":{\"bundles\":null}}")]);
         var panel = Directory.GetFiles(Path.Combine(content, "ui"), "panel_alertmessage.node.json").FirstOrDefault();
         if (panel is not null)
         {
