@@ -24,19 +24,11 @@ public class LevelChangeWindowTests
     public void The_desktop_program_changes_level_twice_and_the_loading_panel_is_gone_each_time()
     {
         using var temp = new TempFolder();
-        var app = temp.Sub("app");
-        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
-        PackedContent.CopyFonts(app);
         var log = new MemoryLogSink();
-        using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
+        var started = StartAtLogin(temp, log, "level change", scenes => scenes.RegisterBuilder(ArenaScene, _ => new Node("ArenaView").AddComponent<FillView>()));
+        using var host = started.Host;
+        using var window = started.Window;
         var context = host.Context;
-        context.Scenes.RegisterBuilder(ArenaScene, _ => new Node("ArenaView").AddComponent<FillView>());
-
-        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "level change", TargetFrameRate = 60 });
-        Assert.NotNull(window);
-        DeviceScreen.Current = new WindowScreen(window);
-        host.LoadFirstScene();
-        RunUntil(window, () => context.Scenes.ActiveScene.Name == LoginPlaceholderView.SceneName && LevelManager.RawInstance?.IsStart == true, "the login level to start");
         var registry = UIManager.RawInstance!;
 
         foreach (var (level, colour) in new[] { (ArenaScene, ArenaColour), (LoginPlaceholderView.SceneName, LoginPlaceholderView.Background) })
@@ -59,19 +51,11 @@ public class LevelChangeWindowTests
     public void In_the_hub_the_settings_panel_opens_by_type_and_shows_its_window_and_volume_bars()
     {
         using var temp = new TempFolder();
-        var app = temp.Sub("app");
-        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
-        PackedContent.CopyFonts(app);
         var log = new MemoryLogSink();
-        using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
-        var context = host.Context;
-        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "settings", TargetFrameRate = 60 });
-        Assert.NotNull(window);
-        DeviceScreen.Current = new WindowScreen(window);
-        host.LoadFirstScene();
+        var started = StartAtLogin(temp, log, "settings", scenes => scenes.RegisterBuilder(LevelManager.Instance!.MainLevel, _ => { }));
+        using var host = started.Host;
+        using var window = started.Window;
         var levels = LevelManager.Instance!;
-        context.Scenes.RegisterBuilder(levels.MainLevel, _ => { });
-        RunUntil(window, () => context.Scenes.ActiveScene.Name == LoginPlaceholderView.SceneName && levels.IsStart, "the login level to start");
         Assert.True(levels.StartLevel(levels.MainLevel, false));
         RunUntil(window, () => levels.IsStart, "the hub to start");
         var registry = UIManager.RawInstance!;
@@ -101,6 +85,27 @@ public class LevelChangeWindowTests
         var title = Centre("Window/Title");
         Assert.True(WindowPixels.Ink(capture, new Rect(title.X - 80, title.Y - 20, 160, 40)) > 20, "the title is drawn");
         Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
+    }
+
+    // the desktop program over the repository's packed content, in the window, once its login level has started
+    private static (DesktopHost Host, RaylibWindow Window) StartAtLogin(TempFolder temp, MemoryLogSink log, string title, Action<SceneManager> registerScenes)
+    {
+        var app = temp.Sub("app");
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackedContent.CopyFonts(app);
+        var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
+        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60 });
+        if (window is null)
+        {
+            host.Dispose();
+            Assert.Fail("the window did not open");
+        }
+
+        registerScenes(host.Context.Scenes);
+        DeviceScreen.Current = new WindowScreen(window);
+        host.LoadFirstScene();
+        RunUntil(window, () => host.Context.Scenes.ActiveScene.Name == LoginPlaceholderView.SceneName && LevelManager.RawInstance?.IsStart == true, "the login level to start");
+        return (host, window);
     }
 
     private static void RunUntil(RaylibWindow window, Func<bool> done, string what)
