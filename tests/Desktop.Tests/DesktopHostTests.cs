@@ -143,6 +143,10 @@ public class DesktopHostTests
         ctx.Loop.Step(0.05f);
         Assert.Equal("Login", ctx.Scenes.ActiveScene.Name);
         Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Login");
+        Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Sign-in comes with the login screens.");
+
+        // the level loader answers for scene singletons in the running program
+        Assert.Same(Client.Battle.Flow.LevelLoader.Instance, Client.Core.LevelLoadState.Current);
         Assert.True(sink.Contains(LogLevel.Info, "Login level reached"));
 
         // the UI was set up on the way: the panel registry exists and no UI set-up error was logged
