@@ -111,6 +111,21 @@ public sealed class RosterTests : IDisposable
     }
 
     [Fact]
+    public void A_can_unlock_id_whose_pieces_were_spent_leaves_the_list_at_the_next_question()
+    {
+        _world.BaseInfo(level: 0);
+        _world.Bag((3001, 10));
+        _world.Roster(PlayerWorld.Info(1, 0, 1));
+
+        _world.BagChange(3001, 4);
+
+        Assert.Equal([3], Player.CanUnlockCharacterList);
+        Assert.False(Player.IsCharacterCanUnlock(3));
+        Assert.Empty(Player.CanUnlockCharacterList);
+        Assert.Equal(0.4f, Player.GetCollectedPiecesPercent(3), 5);
+    }
+
+    [Fact]
     public void A_failed_unlock_or_stage_up_result_changes_nothing()
     {
         _world.BaseInfo(level: 0);
