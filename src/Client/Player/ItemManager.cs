@@ -129,10 +129,7 @@ public class ItemManager : GameSystem
     {
         if (item.ItemCount < 0)
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Invalid item {0} count {1}!", item.ItemId, item.ItemCount));
-            }
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Invalid item {0} count {1}!", item.ItemId, item.ItemCount));
 
             item.ItemCount = 0;
         }

@@ -38,7 +38,7 @@ public sealed partial class MainPlayer
             return character;
         }
 
-        Debug(string.Format(CultureInfo.InvariantCulture, "Character {0} not exist!", id));
+        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Character {0} not exist!", id));
         return null;
     }
 
@@ -239,10 +239,7 @@ public sealed partial class MainPlayer
         _characterList.Clear();
         if (list.Count == 0)
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Character list is empty!");
-            }
+            DebugLog.Warning("Character list is empty!");
 
             return;
         }

@@ -185,7 +185,7 @@ public sealed partial class MainPlayer
         var character = AddCharacter(result.CharId, true);
         if (character is null)
         {
-            Debug(string.Format(CultureInfo.InvariantCulture, "Character {0} already unlocked!", result.CharId));
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Character {0} already unlocked!", result.CharId));
             return;
         }
 
@@ -199,7 +199,7 @@ public sealed partial class MainPlayer
         }
         else
         {
-            Debug(string.Format(CultureInfo.InvariantCulture, "Failed to find character {0} in can unlock list!", result.CharId));
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to find character {0} in can unlock list!", result.CharId));
         }
     }
 

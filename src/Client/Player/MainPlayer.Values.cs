@@ -112,7 +112,7 @@ public sealed partial class MainPlayer
             case CurrencyType.WorldBossPoint:
                 return info.WorldBossScore;
             default:
-                Debug("Unsupported currency type: " + CurrencyName(currencyType));
+                DebugLog.Warning("Unsupported currency type: " + CurrencyName(currencyType));
                 return 0f;
         }
     }

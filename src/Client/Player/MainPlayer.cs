@@ -212,13 +212,5 @@ public sealed partial class MainPlayer : GameSystem
 
     private void OnCharacterAttributeChanged(Character character, int mask) => OnCharacterAttributeChangedEvent?.Invoke(character, mask);
 
-    private static void Debug(string text)
-    {
-        if (Global.DEBUG)
-        {
-            Log.Warning(text);
-        }
-    }
-
     private int BagCount(int itemId) => _items.GetItemCount(itemId);
 }
