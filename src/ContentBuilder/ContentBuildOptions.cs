@@ -22,7 +22,7 @@ public sealed class ContentBuildOptions
     /// Top-level source folders that the scan leaves out: other steps pack them (configuration tables, strings), or
     /// they ship as plain files (the font and its licence).
     /// </summary>
-    public IList<string> ExcludedFolders { get; } = new List<string> { "config", "strings", "fonts" };
+    public IList<string> ExcludedFolders { get; } = new List<string> { "config", "strings", "fonts", "server" };
 
     /// <summary>
     /// Where the content server's files go: the resource list "GameResVersion{N}.gif" and every bundle under its

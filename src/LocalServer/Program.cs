@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using LocalServer.Core;
 using LocalServer.Http;
 using LocalServer.Modules;
+using LocalServer.Modules.Login;
 using LocalServer.Modules.Content;
 
 namespace LocalServer;
@@ -31,7 +32,7 @@ internal static class Program
     /// <summary>
     /// Runs the game and HTTP servers until <paramref name="stop"/> is cancelled: settings.json beside the
     /// executable, then <c>--settings FILE</c>, <c>--port N</c>, <c>--http-port N</c> and <c>--content DIR</c> (the
-    /// folder of the content server's files); the game server's
+    /// folder of the content server's files) and <c>--data-dir DIR</c> (the player database's folder); the game server's
     /// address, then the HTTP server's, go to <paramref name="output"/>.
     /// </summary>
     internal static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors, CancellationToken stop)
@@ -56,10 +57,24 @@ internal static class Program
                 case "--content" when value is not null:
                     settings.Set(ContentModule.RootKey, Path.GetFullPath(value));
                     break;
+                case "--data-dir" when value is not null:
+                    settings.Set(LoginModule.DataDirKey, Path.GetFullPath(value));
+                    break;
                 default:
                     log.Warning("Unknown option " + args[i]);
                     break;
             }
+        }
+
+        if (settings.Get(LoginModule.TablesDirKey).Length == 0)
+        {
+            settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        }
+
+        if (settings.Get(LoginModule.DataDirKey).Length == 0)
+        {
+            // the player database outlives the process, in the user's data folder
+            settings.Set(LoginModule.DataDirKey, Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "ActionRpgLocalServer"));
         }
 
         var modules = ServerModules.CreateDefault();

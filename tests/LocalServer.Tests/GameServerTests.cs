@@ -41,7 +41,7 @@ public sealed class GameServerTests : IAsyncLifetime
 
     [Theory]
     [InlineData(123456, "unknown id")]
-    [InlineData(100201, "ReqLoginMessage")]
+    [InlineData(100207, "ReqPhoneRegSuccessMessage")]
     public void A_request_no_module_handles_is_logged_and_answered_with_an_explicit_error(int requestId, string named)
     {
         using var client = Connect();

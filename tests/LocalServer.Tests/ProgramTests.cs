@@ -10,7 +10,8 @@ public sealed class ProgramTests
     {
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var output = new StringWriter();
-        var run = Program.RunAsync(["--port", "0"], TextWriter.Synchronized(output), TextWriter.Null, stop.Token);
+        var data = Path.Combine(Path.GetTempPath(), "program-tests-" + Guid.NewGuid().ToString("N"));
+        var run = Program.RunAsync(["--port", "0", "--data-dir", data], TextWriter.Synchronized(output), TextWriter.Null, stop.Token);
 
         // both lines, bounded by about 20 s
         string[] lines = [];

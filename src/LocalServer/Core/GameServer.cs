@@ -62,6 +62,12 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>A request was decoded; raised on its session's read thread before the module's handler.</summary>
     public event Action<GameSession, Message>? RequestReceived;
 
+    /// <summary>A session ended (its read loop is over); raised on its read thread.</summary>
+    public event Action<GameSession>? SessionEnded;
+
+    /// <summary>The server is stopping: raised before the sessions are closed, so modules can send their last pushes.</summary>
+    public event Action? Stopping;
+
     public ServerSettings Settings { get; }
 
     public ServerLog Log { get; }
@@ -153,6 +159,22 @@ public sealed class GameServer : IAsyncDisposable
             return;
         }
 
+        try
+        {
+            Stopping?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error("A module failed while the server was stopping: " + e.Message);
+        }
+
+        // the modules' last pushes get a moment to reach their clients
+        var flush = System.Diagnostics.Stopwatch.StartNew();
+        while (Sessions.Any(static s => !s.IsClosed && s.PendingSendBytes > 0) && flush.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            await Task.Delay(5).ConfigureAwait(false);
+        }
+
         _stop.Cancel();
         _watchdog?.Dispose();
         _listener?.Stop();
@@ -177,6 +199,11 @@ public sealed class GameServer : IAsyncDisposable
             Log.Warning("Game server stopped with session loops still running");
         }
 
+        foreach (var module in _modules.OfType<IDisposable>())
+        {
+            module.Dispose();
+        }
+
         Log.Info("Game server stopped");
     }
 
@@ -197,6 +224,15 @@ public sealed class GameServer : IAsyncDisposable
         lock (_sessions)
         {
             _sessions.Remove(session);
+        }
+
+        try
+        {
+            SessionEnded?.Invoke(session);
+        }
+        catch (Exception e)
+        {
+            Log.Error("A module failed on the end of session " + session.Id.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
         }
     }
 

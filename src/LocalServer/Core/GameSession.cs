@@ -68,6 +68,12 @@ public sealed class GameSession
     /// <summary>Free for modules to keep per-connection state (the logged-in player, later).</summary>
     public Dictionary<string, object> Items { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Told of every record once it is queued for the connection, under the send lock, so in send order
+    /// (the login module keeps what a player was sent for a later rapid login).
+    /// </summary>
+    public Action<Message>? Sent { get; set; }
+
     /// <summary>Completes when the read loop has ended.</summary>
     public Task Completion => _completion;
 
@@ -90,7 +96,13 @@ public sealed class GameSession
         lock (_sendGate)
         {
             _frame.Clear();
-            return AppendFrame(message, encipher, compress) && EnqueueLocked();
+            if (!AppendFrame(message, encipher, compress) || !EnqueueLocked())
+            {
+                return false;
+            }
+
+            Sent?.Invoke(message);
+            return true;
         }
     }
 
@@ -108,6 +120,7 @@ public sealed class GameSession
                 if (AppendFrame(message, encipher, false))
                 {
                     inHand++;
+                    Sent?.Invoke(message);
                 }
 
                 if (_frame.Length >= 64 * 1024)

@@ -3,6 +3,7 @@ using LocalServer.Http;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
 using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Login;
 
 namespace LocalServer.Modules;
 
@@ -17,6 +18,7 @@ public static class ServerModules
     [
         new ConnectionModule(),
         new GameSettingModule(),
+        new LoginModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

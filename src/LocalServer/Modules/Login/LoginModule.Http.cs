@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using LocalServer.Http;
+using Microsoft.AspNetCore.Http;
+
+namespace LocalServer.Modules.Login;
+
+// The login service: server list, account check, last servers, announcement; each with a fault switch.
+public sealed partial class LoginModule
+{
+    public const string ServerListPath = "/ServerList.txt";
+    public const string LoginPath = "/login";
+    public const string LastServerPath = "/lastserver";
+    public const string AnnouncementPath = "/announcement.txt";
+    public const string ListVersionKey = "login.listVersion";
+    public const string AnnouncementKey = "login.announcement";
+
+    /// <summary>Longer than the client's 10 s wait.</summary>
+    public static readonly TimeSpan StallTime = TimeSpan.FromSeconds(12);
+
+    private readonly Dictionary<string, HttpFault> _faults = new(StringComparer.Ordinal);
+    private string _listVersion = "9.0.0";
+    private string _announcement = string.Empty;
+
+    /// <summary>Sets the fault of one route (<see cref="ServerListPath"/>, <see cref="LoginPath"/>, ...).</summary>
+    public void SetFault(string path, HttpFault fault)
+    {
+        lock (_faults)
+        {
+            _faults[path] = fault;
+        }
+    }
+
+    /// <summary>The login announcement served, one line per entry.</summary>
+    public string Announcement
+    {
+        get => Volatile.Read(ref _announcement);
+        set => Volatile.Write(ref _announcement, value ?? string.Empty);
+    }
+
+    public void MapRoutes(HttpRouteRegistry routes, HttpServer server)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        ArgumentNullException.ThrowIfNull(server);
+        _listVersion = server.Settings.Get(ListVersionKey, _listVersion);
+        _announcement = server.Settings.Get(AnnouncementKey, "Welcome to the local server.\nThe stand-in runs on this machine only.");
+        foreach (var path in new[] { ServerListPath, LoginPath, LastServerPath, AnnouncementPath })
+        {
+            if (Enum.TryParse<HttpFault>(server.Settings.Get("login.fault" + path.Replace('/', '.').Replace(".txt", string.Empty, StringComparison.Ordinal)), out var fault))
+            {
+                SetFault(path, fault);
+            }
+        }
+
+        routes.MapGet(ServerListPath, ServeServerList);
+        routes.MapPost(LoginPath, ServeAccountCheck);
+        routes.MapPost(LastServerPath, ServeLastServers);
+        routes.MapGet(AnnouncementPath, ServeAnnouncement);
+    }
+
+    private HttpFault FaultOf(string path)
+    {
+        lock (_faults)
+        {
+            return _faults.GetValueOrDefault(path);
+        }
+    }
+
+    // true when the fault answered the request
+    private static async Task<bool> ApplyFault(HttpContext context, HttpFault fault)
+    {
+        switch (fault)
+        {
+            case HttpFault.NotJson:
+                context.Response.ContentType = "text/html";
+                await context.Response.WriteAsync("<html><body>maintenance</body></html>", context.RequestAborted).ConfigureAwait(false);
+                return true;
+            case HttpFault.Status500:
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                return true;
+            case HttpFault.Stall:
+                try
+                {
+                    await Task.Delay(StallTime, context.RequestAborted).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    // the client gave up, as it should
+                }
+
+                context.Response.StatusCode = StatusCodes.Status504GatewayTimeout;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private async Task ServeServerList(HttpContext context)
+    {
+        if (await ApplyFault(context, FaultOf(ServerListPath)).ConfigureAwait(false))
+        {
+            return;
+        }
+
+        var endpoint = _server?.Endpoint;
+        var ip = endpoint?.Address.ToString() ?? "127.0.0.1";
+        var port = endpoint?.Port ?? 0;
+        var name = _server?.Settings.Get(ServerNameKey, "Local") ?? "Local";
+        var local = new { id = _serverId, name, no = 1, ip, port, state = 0 };
+
+        // closed servers beside the local one, so the list shows both states; they cannot be picked
+        var closed = new { id = _serverId + 1, name = "Maintenance", no = 2, ip, port = 0, state = 2 };
+        var later = new { id = _serverId + 10, name = "Next season", no = 11, ip, port = 0, state = 2 };
+        var list = new
+        {
+            version = _listVersion,
+            serverGroupList = new object[]
+            {
+                new { id = 1, name = "Recommended", type = 0, serverList = new[] { local } },
+                new { id = 2, name = "Servers 1-10", type = 1, serverList = new[] { local, closed } },
+                new { id = 3, name = "Servers 11-20", type = 1, serverList = new[] { later } },
+            },
+        };
+        await WriteJson(context, list).ConfigureAwait(false);
+    }
+
+    private async Task ServeAccountCheck(HttpContext context)
+    {
+        var fault = FaultOf(LoginPath);
+        if (await ApplyFault(context, fault).ConfigureAwait(false))
+        {
+            return;
+        }
+
+        var form = await ReadForm(context).ConfigureAwait(false);
+        var userId = form?["userId"].ToString() ?? string.Empty;
+        if (fault == HttpFault.CodeNotZero || userId.Length is 0 or > 64)
+        {
+            await WriteJson(context, new { code = 1, msg = "account check failed" }).ConfigureAwait(false);
+            return;
+        }
+
+        // TODO: a real platform token is checked with the platform here; the desktop has no platform to ask.
+        var token = Base64Url(RandomNumberGenerator.GetBytes(32));
+        var time = Now;
+        Store.StoreSessionToken(userId, token, time);
+        _server?.Log.Info("Session issued to a platform user");
+        await WriteJson(context, new { code = 0, msg = string.Empty, data = new { uid = userId, loginSign = token, time } }).ConfigureAwait(false);
+    }
+
+    private async Task ServeLastServers(HttpContext context)
+    {
+        var fault = FaultOf(LastServerPath);
+        if (await ApplyFault(context, fault).ConfigureAwait(false))
+        {
+            return;
+        }
+
+        var form = await ReadForm(context).ConfigureAwait(false);
+        var uid = form?["account"].ToString() ?? string.Empty;
+        if (fault == HttpFault.CodeNotZero || uid.Length is 0 or > 64)
+        {
+            await WriteJson(context, new { code = 0, msg = "no such account" }).ConfigureAwait(false);
+            return;
+        }
+
+        var entries = new List<object>();
+        var account = Store.FindAccount(PlatformAccountPrefix + uid);
+        var player = account is null ? null : Store.FindPlayer(account.AccountId, _serverId);
+        if (player is not null)
+        {
+            entries.Add(new { serverId = player.ServerId, roleName = player.Name, roleLevel = player.Level, roleId = player.PlayerId.ToString(CultureInfo.InvariantCulture) });
+        }
+
+        // the list travels as a JSON text inside the JSON answer
+        await WriteJson(context, new { code = 1, msg = string.Empty, data = JsonSerializer.Serialize(entries) }).ConfigureAwait(false);
+    }
+
+    private async Task ServeAnnouncement(HttpContext context)
+    {
+        if (await ApplyFault(context, FaultOf(AnnouncementPath)).ConfigureAwait(false))
+        {
+            return;
+        }
+
+        context.Response.ContentType = "text/plain; charset=utf-8";
+        await context.Response.WriteAsync(Announcement, context.RequestAborted).ConfigureAwait(false);
+    }
+
+    private static async Task<IFormCollection?> ReadForm(HttpContext context)
+    {
+        if (!context.Request.HasFormContentType)
+        {
+            return null;
+        }
+
+        try
+        {
+            return await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static Task WriteJson(HttpContext context, object value)
+    {
+        context.Response.ContentType = "application/json; charset=utf-8";
+        return context.Response.WriteAsync(JsonSerializer.Serialize(value), context.RequestAborted);
+    }
+
+    private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}

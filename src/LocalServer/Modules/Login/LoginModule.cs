@@ -1,0 +1,445 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Http;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Login;
+
+/// <summary>
+/// Login on the stand-in game server: checks the server id, the game version, then the account and password
+/// (100201) or the session token issued by the login service (100205); creates players (100202); pushes the
+/// login mirrors (base info, roster, bag) and then game start; answers the server info (100209); continues a
+/// running game after a drop (a rapid login re-sends what the client missed after its message count); and sends
+/// the close notice when the server stops. Its HTTP side (<see cref="LoginHttpRoutes"/>) serves the server list,
+/// the account check, the last servers and the announcement. A bad request is refused with the login codes and
+/// changes nothing; passwords and tokens never reach the log.
+/// </summary>
+public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposable
+{
+    public const string DataDirKey = "server.dataDir";
+
+    /// <summary>The folder of the configuration tables (CSV) the module reads.</summary>
+    public const string TablesDirKey = "server.tablesDir";
+    public const string ServerIdKey = "login.serverId";
+    public const string ServerNameKey = "login.serverName";
+    public const string GameVersionKey = "login.gameVersion";
+    public const string IterationsKey = "login.passwordIterations";
+    public const string MaxPlayersKey = "login.maxPlayers";
+
+    /// <summary>Milliseconds the creation of a player stalls inside its transaction (a test's fault switch; 0 = off).</summary>
+    public const string CreateStallKey = "login.fault.createStallMs";
+
+    public const int DefaultServerId = 1;
+    public const int DefaultGameVersion = 100;
+    public const int DefaultIterations = 100_000;
+
+    /// <summary>The prefix of accounts made for platform users (their name is the login service's uid).</summary>
+    public const string PlatformAccountPrefix = "pf:";
+
+    private const string StateKey = "login";
+
+    private readonly object _gate = new();
+    private readonly Dictionary<long, GameRun> _runs = new();
+    private readonly Dictionary<long, GameSession> _online = new();
+    private readonly TimeProvider _time;
+    private GameServer? _server;
+    private PlayerStore? _store;
+    private int _serverId = DefaultServerId;
+    private int _gameVersion = DefaultGameVersion;
+    private int _iterations = DefaultIterations;
+    private int _maxPlayers;
+    private int _createStallMs;
+    private long _openTime;
+
+    public LoginModule(StartingKit? kit = null, TimeProvider? time = null)
+    {
+        _kit = kit;
+        _time = time ?? TimeProvider.System;
+    }
+
+    public string Name => "Login";
+
+    private StartingKit? _kit;
+
+    /// <summary>What a new player starts with: given, or read from the tables at registration.</summary>
+    public StartingKit Kit
+    {
+        get => _kit ?? new StartingKit();
+        set => _kit = value;
+    }
+
+    /// <summary>The player database (open once the module is registered).</summary>
+    public PlayerStore Store => _store ?? throw new InvalidOperationException("The login module is not registered.");
+
+    public int ServerId => _serverId;
+
+    /// <summary>The integer game version a client must send.</summary>
+    public int GameVersion
+    {
+        get => _gameVersion;
+        set => _gameVersion = value;
+    }
+
+    /// <summary>Logins accepted so far (tests and benchmarks).</summary>
+    public int AcceptedLogins => Volatile.Read(ref _accepted);
+
+    private int _accepted;
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        var settings = server.Settings;
+        _serverId = ReadInt(settings, ServerIdKey, DefaultServerId);
+        var tables = new ServerTables(settings.Get(TablesDirKey), server.Log);
+
+        // the version clients must send is the one the content's global settings give them
+        _gameVersion = ReadInt(settings, GameVersionKey, tables.Value("globalsettings", "GameVersion", 1) as int? ?? DefaultGameVersion);
+        _kit ??= StartingKitTable.Read(tables, server.Log);
+        _iterations = Math.Max(1, ReadInt(settings, IterationsKey, DefaultIterations));
+        _maxPlayers = Math.Max(0, ReadInt(settings, MaxPlayersKey, 0));
+        _createStallMs = Math.Max(0, ReadInt(settings, CreateStallKey, 0));
+        _openTime = _time.GetUtcNow().ToUnixTimeMilliseconds();
+        var folder = settings.Get(DataDirKey);
+        if (folder.Length == 0)
+        {
+            server.Log.Info("Setting " + DataDirKey + " is not set; the player database lives in memory for this run.");
+        }
+
+        _store = PlayerStore.Open(folder, server.Log);
+        server.SessionEnded += OnSessionEnded;
+        server.Stopping += OnStopping;
+        registry.Handle<ReqLoginMessage>(OnLogin);
+        registry.Handle<ReqPlatFormLoginMessage>(OnPlatformLogin);
+        registry.Handle<ReqCreatePlayerMessage>(OnCreatePlayer);
+        registry.Handle<ReqServerInfoMessage>(OnServerInfo);
+    }
+
+    public void Dispose()
+    {
+        _store?.Dispose();
+        _store = null;
+    }
+
+    /// <summary>The account and player a session is logged in with, or null.</summary>
+    public static LoginSessionState? StateOf(GameSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        lock (session.Items)
+        {
+            return session.Items.GetValueOrDefault(StateKey) as LoginSessionState;
+        }
+    }
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private void OnLogin(GameSession session, ReqLoginMessage request)
+    {
+        var code = CheckServerAndVersion(request.ServerId, request.GameVersion);
+        AccountRecord? account = null;
+        var name = request.Name ?? string.Empty;
+        var password = request.Password ?? string.Empty;
+        if (code == LoginCodes.Success)
+        {
+            if (name.Length == 0 || name.Length > 256 || password.Length == 0 || name.StartsWith(PlatformAccountPrefix, StringComparison.Ordinal))
+            {
+                code = LoginCodes.AccountOrPasswordInvalid;
+            }
+            else
+            {
+                account = Store.FindAccount(name);
+                if (account is null)
+                {
+                    // the stand-in registers an account at its first login; its password is set from then on
+                    account = Store.CreateAccount(name, password, _iterations, Now) ?? Store.FindAccount(name);
+                    _server!.Log.Info("Account " + account?.AccountId.ToString(CultureInfo.InvariantCulture) + " registered");
+                }
+                else if (!account.CheckPassword(password))
+                {
+                    code = LoginCodes.AccountOrPasswordInvalid;
+                }
+            }
+        }
+
+        Finish(session, code, account, request.MsgCount, request.ServerId, name);
+    }
+
+    private void OnPlatformLogin(GameSession session, ReqPlatFormLoginMessage request)
+    {
+        var code = CheckServerAndVersion(request.ServerId, request.GameVersion);
+        AccountRecord? account = null;
+        var token = request.Token ?? string.Empty;
+        if (code == LoginCodes.Success)
+        {
+            var userId = request.UserId ?? string.Empty;
+            string uid;
+            if (request.MsgCount >= 0)
+            {
+                // a rapid login names the account by its id; the token must still be that user's session
+                account = long.TryParse(userId, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? Store.FindAccount(id) : null;
+                uid = account is not null && account.Name.StartsWith(PlatformAccountPrefix, StringComparison.Ordinal) ? account.Name[PlatformAccountPrefix.Length..] : string.Empty;
+            }
+            else
+            {
+                uid = userId;
+            }
+
+            if (uid.Length == 0 || token.Length == 0 || Store.CheckSessionToken(uid, token) is null)
+            {
+                code = LoginCodes.AccountOrPasswordInvalid;
+                account = null;
+            }
+            else
+            {
+                var name = PlatformAccountPrefix + uid;
+                account ??= Store.FindAccount(name) ?? Store.CreateAccount(name, null, 0, Now) ?? Store.FindAccount(name);
+            }
+        }
+
+        Finish(session, code, account, request.MsgCount, request.ServerId, account?.Name[PlatformAccountPrefix.Length..] ?? string.Empty);
+    }
+
+    private int CheckServerAndVersion(int serverId, int gameVersion)
+    {
+        if (serverId != _serverId)
+        {
+            return LoginCodes.ServerNotOpen;
+        }
+
+        return gameVersion < _gameVersion ? LoginCodes.NeedNewVersion : LoginCodes.Success;
+    }
+
+    private void Finish(GameSession session, int code, AccountRecord? account, int msgCount, int serverId, string platformId)
+    {
+        if (code == LoginCodes.Success && account is null)
+        {
+            code = LoginCodes.AccountOrPasswordInvalid;
+        }
+
+        if (code == LoginCodes.Success && account!.Banned)
+        {
+            code = LoginCodes.BannedAccount;
+        }
+
+        if (code == LoginCodes.Success && _maxPlayers > 0 && OnlineCount(account!.AccountId) >= _maxPlayers)
+        {
+            code = LoginCodes.ExceedMaxPlayerCount;
+        }
+
+        if (code != LoginCodes.Success)
+        {
+            _server!.Log.Info("Login refused with code " + code.ToString(CultureInfo.InvariantCulture) + " on session " + session.Id.ToString(CultureInfo.InvariantCulture));
+            session.Send(new ResLoginResultMessage { IsSuccess = code, GangLeaderAccountName = string.Empty, AccountName = string.Empty });
+            return;
+        }
+
+        var player = Store.FindPlayer(account!.AccountId, serverId);
+        GameRun? resumed = null;
+        List<Message>? missed = null;
+        lock (_gate)
+        {
+            if (msgCount >= 0 && player is not null && _runs.TryGetValue(account.AccountId, out var run) && run.PlayerId == player.PlayerId)
+            {
+                missed = run.After(msgCount);
+                resumed = missed is null ? null : run;
+            }
+
+            if (_online.TryGetValue(account.AccountId, out var other) && other != session)
+            {
+                // one game per account: the older connection ends
+                other.Sent = null;
+                other.Close("account logged in again");
+            }
+
+            _online[account.AccountId] = session;
+        }
+
+        var state = new LoginSessionState(account.AccountId, platformId, player);
+        lock (session.Items)
+        {
+            session.Items[StateKey] = state;
+        }
+
+        session.Sent = null;
+        Interlocked.Increment(ref _accepted);
+        var rapid = resumed is not null;
+        _server!.Log.Info("Login of account " + account.AccountId.ToString(CultureInfo.InvariantCulture) + " accepted" + (rapid ? " (rapid, " + missed!.Count.ToString(CultureInfo.InvariantCulture) + " to re-send)" : string.Empty));
+        session.Send(new ResLoginResultMessage
+        {
+            IsSuccess = LoginCodes.Success,
+            HavePlayer = player is null ? 0 : 1,
+            Type = rapid ? LoginCodes.RapidLoginType : 0,
+            GangLeaderAccountName = string.Empty,
+            CreateTime = player?.Created ?? 0,
+            AccountId = account.AccountId,
+            AccountName = platformId,
+        });
+
+        if (rapid)
+        {
+            foreach (var message in missed!)
+            {
+                session.Send(message);
+            }
+
+            StartGame(session, state);
+        }
+        else if (player is not null)
+        {
+            PushMirrorsAndStart(session, state);
+        }
+    }
+
+    private void OnCreatePlayer(GameSession session, ReqCreatePlayerMessage request)
+    {
+        var state = StateOf(session);
+        if (state is null || state.Player is not null)
+        {
+            session.Send(new ResCreatePlayerResultMessage { ErrId = LoginCodes.CreateUnknowError });
+            return;
+        }
+
+        var name = (request.Name ?? string.Empty).Normalize(System.Text.NormalizationForm.FormC);
+        var code = PlayerNames.Check(name);
+        if (code != LoginCodes.CreateSuccess)
+        {
+            session.Send(new ResCreatePlayerResultMessage { ErrId = code });
+            return;
+        }
+
+        Action? midway = _createStallMs > 0 ? StallCreation : null;
+        var outcome = Store.CreatePlayer(state.AccountId, _serverId, name, Kit, Now, midway);
+        switch (outcome.Result)
+        {
+            case CreatePlayerOutcome.Code.NameTaken:
+                session.Send(new ResCreatePlayerResultMessage { ErrId = LoginCodes.CreateExistName });
+                return;
+            case CreatePlayerOutcome.Code.AlreadyHasPlayer:
+                session.Send(new ResCreatePlayerResultMessage { ErrId = LoginCodes.CreateUnknowError });
+                return;
+        }
+
+        _server!.Log.Info("Player " + outcome.Player!.PlayerId.ToString(CultureInfo.InvariantCulture) + " created for account " + state.AccountId.ToString(CultureInfo.InvariantCulture));
+        var created = state with { Player = outcome.Player };
+        lock (session.Items)
+        {
+            session.Items[StateKey] = created;
+        }
+
+        session.Send(new ResCreatePlayerResultMessage { ErrId = LoginCodes.CreateSuccess });
+        PushMirrorsAndStart(session, created);
+    }
+
+    private void StallCreation()
+    {
+        _server!.Log.Warning("Player creation stalls for " + _createStallMs.ToString(CultureInfo.InvariantCulture) + " ms (fault switch)");
+        using var never = new ManualResetEventSlim(false);
+        never.Wait(_createStallMs);
+    }
+
+    private void OnServerInfo(GameSession session, ReqServerInfoMessage request)
+        => session.Send(new ResServerInfoMessage { ServerOpenTime = _openTime });
+
+    // the mirrors in the order the client builds them, then game start
+    private void PushMirrorsAndStart(GameSession session, LoginSessionState state)
+    {
+        var player = state.Player!;
+        session.Send(new ResPlayerBaseInfoMessage
+        {
+            BaseInfo = new PlayerBaseInfo
+            {
+                AccountId = player.AccountId,
+                PlayerId = player.PlayerId,
+                ServerId = player.ServerId,
+                PlayerName = player.Name,
+                PlayerLevel = player.Level,
+                Exp = player.Exp,
+                Gold = player.Gold,
+                Soul = player.Soul,
+                Health = player.Health,
+            },
+        });
+
+        var characters = new ResCharacterInfoMessage();
+        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(static c =>
+        {
+            var info = new CharacterInfos { CharId = c.CharId, StageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel };
+            info.SetEquipInfo([]);
+            info.SetSkillInfo([]);
+            info.SetSoulAbilityInfos([]);
+            info.SetSpecialTrainingBuffInfos([]);
+            return info;
+        }).ToList());
+        session.Send(characters);
+
+        var items = new ResItemInfoMessage();
+        items.SetItemInfos(Store.Items(player.PlayerId).Select(static i => new ItemInfo { ItemId = i.ItemId, ItemCount = i.Count, Validity = i.Validity }).ToList());
+        session.Send(items);
+        StartGame(session, state);
+    }
+
+    private void StartGame(GameSession session, LoginSessionState state)
+    {
+        var run = new GameRun(state.AccountId, state.Player!.PlayerId);
+        lock (_gate)
+        {
+            _runs[state.AccountId] = run;
+        }
+
+        session.Send(new ResGameStartMessage());
+        session.Sent = message =>
+        {
+            // what the client does not count is not kept either
+            if (message is not ResKeepAliveMessage and not ResCloseGameServerMessage)
+            {
+                run.Record(message);
+            }
+        };
+    }
+
+    private int OnlineCount(long exceptAccount)
+    {
+        lock (_gate)
+        {
+            return _online.Count(pair => pair.Key != exceptAccount && !pair.Value.IsClosed);
+        }
+    }
+
+    private void OnSessionEnded(GameSession session)
+    {
+        session.Sent = null;
+        var state = StateOf(session);
+        if (state is null)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            // the run stays for a rapid login; only the online entry goes
+            if (_online.TryGetValue(state.AccountId, out var current) && current == session)
+            {
+                _online.Remove(state.AccountId);
+            }
+        }
+    }
+
+    private void OnStopping()
+    {
+        List<GameSession> online;
+        lock (_gate)
+        {
+            online = _online.Values.ToList();
+        }
+
+        foreach (var session in online)
+        {
+            session.Send(new ResCloseGameServerMessage { Type = 0 });
+        }
+    }
+
+    private static int ReadInt(ServerSettings settings, string key, int fallback)
+        => int.TryParse(settings.Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
+}

@@ -1,0 +1,450 @@
+using System.Globalization;
+using System.Text;
+using LocalServer.Core;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Login;
+
+/// <summary>
+/// The stand-in server's player database: one SQLite file in its data folder holding the accounts (passwords
+/// as salted hashes), the players with their roster and bag, and the digests of the session tokens issued by
+/// the login service. The schema is created and migrated here; every change runs in one transaction, so a
+/// process killed half-way leaves the file as it was before the change.
+/// </summary>
+public sealed class PlayerStore : IDisposable
+{
+    public const string FileName = "players.db";
+
+    /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
+    public const int SchemaVersion = 1;
+
+    public const long FirstPlayerId = 10001;
+
+    private static readonly string[] s_migrations =
+    [
+        // 0 -> 1
+        """
+        CREATE TABLE accounts(
+            account_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            name TEXT NOT NULL UNIQUE,
+            salt BLOB,
+            hash BLOB,
+            iterations INTEGER NOT NULL DEFAULT 0,
+            banned INTEGER NOT NULL DEFAULT 0,
+            created INTEGER NOT NULL);
+        CREATE TABLE players(
+            player_id INTEGER PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts(account_id),
+            server_id INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            name_key TEXT NOT NULL UNIQUE,
+            level INTEGER NOT NULL,
+            exp INTEGER NOT NULL,
+            gold INTEGER NOT NULL,
+            soul INTEGER NOT NULL,
+            health INTEGER NOT NULL,
+            created INTEGER NOT NULL,
+            UNIQUE(account_id, server_id));
+        CREATE TABLE characters(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            char_id INTEGER NOT NULL,
+            stage_level INTEGER NOT NULL,
+            growth_level INTEGER NOT NULL,
+            PRIMARY KEY(player_id, char_id));
+        CREATE TABLE items(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            item_id INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            validity INTEGER NOT NULL,
+            PRIMARY KEY(player_id, item_id));
+        CREATE TABLE sessions(
+            uid TEXT PRIMARY KEY,
+            token_digest BLOB NOT NULL,
+            issued INTEGER NOT NULL);
+        """,
+    ];
+
+    private readonly object _gate = new();
+    private readonly SqliteConnection _connection;
+    private bool _disposed;
+
+    private PlayerStore(SqliteConnection connection, string path)
+    {
+        _connection = connection;
+        Path = path;
+    }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
+    /// <summary>
+    /// Opens (creating when absent) the database in <paramref name="dataFolder"/> and migrates it to
+    /// <see cref="SchemaVersion"/>; without a folder the database lives in memory for this run. Throws
+    /// <see cref="InvalidDataException"/> for a file written by a newer schema.
+    /// </summary>
+    public static PlayerStore Open(string? dataFolder, ServerLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var path = ":memory:";
+        if (!string.IsNullOrEmpty(dataFolder))
+        {
+            Directory.CreateDirectory(dataFolder);
+            path = System.IO.Path.Combine(dataFolder, FileName);
+        }
+
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        try
+        {
+            Execute(connection, null, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;");
+            Migrate(connection, log);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+
+        return new PlayerStore(connection, path);
+    }
+
+    public AccountRecord? FindAccount(string name)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT account_id, name, salt, hash, iterations, banned FROM accounts WHERE name = $n", null);
+            command.Parameters.AddWithValue("$n", name);
+            return ReadAccount(command);
+        }
+    }
+
+    public AccountRecord? FindAccount(long accountId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT account_id, name, salt, hash, iterations, banned FROM accounts WHERE account_id = $id", null);
+            command.Parameters.AddWithValue("$id", accountId);
+            return ReadAccount(command);
+        }
+    }
+
+    /// <summary>
+    /// Creates an account; with a password its salted hash is kept, without one (a platform account, which
+    /// proves itself by its session token) none. Null when the name is already taken.
+    /// </summary>
+    public AccountRecord? CreateAccount(string name, string? password, int iterations, long now)
+    {
+        byte[]? salt = null;
+        byte[]? hash = null;
+        if (password is not null)
+        {
+            (salt, hash) = PasswordHash.Create(password, iterations);
+        }
+
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            using var command = Command("INSERT OR IGNORE INTO accounts(name, salt, hash, iterations, created) VALUES($n, $s, $h, $i, $c)", transaction);
+            command.Parameters.AddWithValue("$n", name);
+            command.Parameters.AddWithValue("$s", (object?)salt ?? DBNull.Value);
+            command.Parameters.AddWithValue("$h", (object?)hash ?? DBNull.Value);
+            command.Parameters.AddWithValue("$i", password is null ? 0 : iterations);
+            command.Parameters.AddWithValue("$c", now);
+            if (command.ExecuteNonQuery() == 0)
+            {
+                return null;
+            }
+
+            var id = LastRowId(transaction);
+            transaction.Commit();
+            return new AccountRecord(id, name, salt, hash, password is null ? 0 : iterations, false);
+        }
+    }
+
+    public void SetBanned(long accountId, bool banned)
+    {
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            using var command = Command("UPDATE accounts SET banned = $b WHERE account_id = $id", transaction);
+            command.Parameters.AddWithValue("$b", banned ? 1 : 0);
+            command.Parameters.AddWithValue("$id", accountId);
+            command.ExecuteNonQuery();
+            transaction.Commit();
+        }
+    }
+
+    /// <summary>Remembers the session token issued to <paramref name="uid"/> (its digest only), replacing an older one.</summary>
+    public void StoreSessionToken(string uid, string token, long issued)
+    {
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            using var command = Command("INSERT INTO sessions(uid, token_digest, issued) VALUES($u, $d, $t) ON CONFLICT(uid) DO UPDATE SET token_digest = $d, issued = $t", transaction);
+            command.Parameters.AddWithValue("$u", uid);
+            command.Parameters.AddWithValue("$d", PasswordHash.TokenDigest(token));
+            command.Parameters.AddWithValue("$t", issued);
+            command.ExecuteNonQuery();
+            transaction.Commit();
+        }
+    }
+
+    /// <summary>The issue time of <paramref name="uid"/>'s session when <paramref name="token"/> is its token; null otherwise.</summary>
+    public long? CheckSessionToken(string uid, string token)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT token_digest, issued FROM sessions WHERE uid = $u", null);
+            command.Parameters.AddWithValue("$u", uid);
+            using var reader = command.ExecuteReader();
+            if (!reader.Read())
+            {
+                return null;
+            }
+
+            var digest = (byte[])reader.GetValue(0);
+            return System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(digest, PasswordHash.TokenDigest(token)) ? reader.GetInt64(1) : null;
+        }
+    }
+
+    public PlayerRecord? FindPlayer(long accountId, int serverId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE account_id = $a AND server_id = $s", null);
+            command.Parameters.AddWithValue("$a", accountId);
+            command.Parameters.AddWithValue("$s", serverId);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? ReadPlayer(reader) : null;
+        }
+    }
+
+    public int PlayerCount()
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT COUNT(*) FROM players", null);
+            return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Creates the account's player on <paramref name="serverId"/> with its starting roster and bag in one
+    /// transaction. <paramref name="midway"/> runs inside it after the player row (a test's fault switch).
+    /// </summary>
+    public CreatePlayerOutcome CreatePlayer(long accountId, int serverId, string name, StartingKit kit, long now, Action? midway = null)
+    {
+        ArgumentNullException.ThrowIfNull(kit);
+        var key = NameKey(name);
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            using (var check = Command("SELECT (SELECT COUNT(*) FROM players WHERE account_id = $a AND server_id = $s), (SELECT COUNT(*) FROM players WHERE name_key = $k)", transaction))
+            {
+                check.Parameters.AddWithValue("$a", accountId);
+                check.Parameters.AddWithValue("$s", serverId);
+                check.Parameters.AddWithValue("$k", key);
+                using var reader = check.ExecuteReader();
+                reader.Read();
+                if (reader.GetInt64(0) > 0)
+                {
+                    return new CreatePlayerOutcome(CreatePlayerOutcome.Code.AlreadyHasPlayer, null);
+                }
+
+                if (reader.GetInt64(1) > 0)
+                {
+                    return new CreatePlayerOutcome(CreatePlayerOutcome.Code.NameTaken, null);
+                }
+            }
+
+            long playerId;
+            using (var insert = Command(
+                "INSERT INTO players(player_id, account_id, server_id, name, name_key, level, exp, gold, soul, health, created) "
+                + "VALUES((SELECT COALESCE(MAX(player_id), $first - 1) + 1 FROM players), $a, $s, $n, $k, $l, 0, $g, $so, $h, $c)",
+                transaction))
+            {
+                insert.Parameters.AddWithValue("$first", FirstPlayerId);
+                insert.Parameters.AddWithValue("$a", accountId);
+                insert.Parameters.AddWithValue("$s", serverId);
+                insert.Parameters.AddWithValue("$n", name);
+                insert.Parameters.AddWithValue("$k", key);
+                insert.Parameters.AddWithValue("$l", kit.Level);
+                insert.Parameters.AddWithValue("$g", kit.Gold);
+                insert.Parameters.AddWithValue("$so", kit.Soul);
+                insert.Parameters.AddWithValue("$h", kit.Health);
+                insert.Parameters.AddWithValue("$c", now);
+                insert.ExecuteNonQuery();
+                playerId = LastRowId(transaction);
+            }
+
+            midway?.Invoke();
+            using (var character = Command("INSERT INTO characters(player_id, char_id, stage_level, growth_level) VALUES($p, $id, $st, $gr)", transaction))
+            {
+                var p = character.Parameters.AddWithValue("$p", playerId);
+                var id = character.Parameters.Add("$id", SqliteType.Integer);
+                var stage = character.Parameters.Add("$st", SqliteType.Integer);
+                var growth = character.Parameters.Add("$gr", SqliteType.Integer);
+                foreach (var c in kit.Characters)
+                {
+                    id.Value = c.CharId;
+                    stage.Value = c.StageLevel;
+                    growth.Value = c.GrowthLevel;
+                    character.ExecuteNonQuery();
+                }
+            }
+
+            using (var item = Command("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $id, $n, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + $n", transaction))
+            {
+                item.Parameters.AddWithValue("$p", playerId);
+                var id = item.Parameters.Add("$id", SqliteType.Integer);
+                var count = item.Parameters.Add("$n", SqliteType.Integer);
+                var validity = item.Parameters.Add("$v", SqliteType.Integer);
+                foreach (var i in kit.Items)
+                {
+                    id.Value = i.ItemId;
+                    count.Value = i.Count;
+                    validity.Value = i.Validity;
+                    item.ExecuteNonQuery();
+                }
+            }
+
+            transaction.Commit();
+            return new CreatePlayerOutcome(CreatePlayerOutcome.Code.Created, new PlayerRecord(playerId, accountId, serverId, name, kit.Level, 0, kit.Gold, kit.Soul, kit.Health, now));
+        }
+    }
+
+    public List<StartingKit.CharacterEntry> Characters(long playerId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT char_id, stage_level, growth_level FROM characters WHERE player_id = $p ORDER BY char_id", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            using var reader = command.ExecuteReader();
+            var list = new List<StartingKit.CharacterEntry>();
+            while (reader.Read())
+            {
+                list.Add(new StartingKit.CharacterEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)));
+            }
+
+            return list;
+        }
+    }
+
+    public List<StartingKit.ItemEntry> Items(long playerId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT item_id, count, validity FROM items WHERE player_id = $p ORDER BY item_id", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            using var reader = command.ExecuteReader();
+            var list = new List<StartingKit.ItemEntry>();
+            while (reader.Read())
+            {
+                list.Add(new StartingKit.ItemEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)));
+            }
+
+            return list;
+        }
+    }
+
+    /// <summary>The answer of SQLite's integrity check ("ok" when the file is sound).</summary>
+    public string IntegrityCheck()
+    {
+        lock (_gate)
+        {
+            using var command = Command("PRAGMA integrity_check", null);
+            return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            _connection.Dispose();
+        }
+    }
+
+    /// <summary>The key under which names are unique: case and composition folded.</summary>
+    public static string NameKey(string name) => name.Normalize(NormalizationForm.FormKC).ToUpperInvariant();
+
+    private static void Migrate(SqliteConnection connection, ServerLog log)
+    {
+        using (var read = connection.CreateCommand())
+        {
+            read.CommandText = "PRAGMA user_version";
+            var version = Convert.ToInt32(read.ExecuteScalar(), CultureInfo.InvariantCulture);
+            if (version > SchemaVersion)
+            {
+                throw new InvalidDataException("The player database has schema " + version.ToString(CultureInfo.InvariantCulture) + ", newer than this server's " + SchemaVersion.ToString(CultureInfo.InvariantCulture) + ".");
+            }
+
+            for (var v = version; v < SchemaVersion; v++)
+            {
+                using var transaction = connection.BeginTransaction();
+                Execute(connection, transaction, s_migrations[v]);
+                Execute(connection, transaction, "PRAGMA user_version = " + (v + 1).ToString(CultureInfo.InvariantCulture));
+                transaction.Commit();
+                log.Info("Player database migrated to schema " + (v + 1).ToString(CultureInfo.InvariantCulture));
+            }
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string sql, SqliteTransaction? transaction)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var command = _connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        return command;
+    }
+
+    private long LastRowId(SqliteTransaction transaction)
+    {
+        using var command = Command("SELECT last_insert_rowid()", transaction);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private static AccountRecord? ReadAccount(SqliteCommand command)
+    {
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        return new AccountRecord(
+            reader.GetInt64(0),
+            reader.GetString(1),
+            reader.IsDBNull(2) ? null : (byte[])reader.GetValue(2),
+            reader.IsDBNull(3) ? null : (byte[])reader.GetValue(3),
+            reader.GetInt32(4),
+            reader.GetInt32(5) != 0);
+    }
+
+    private static PlayerRecord ReadPlayer(SqliteDataReader reader) => new(
+        reader.GetInt64(0),
+        reader.GetInt64(1),
+        reader.GetInt32(2),
+        reader.GetString(3),
+        reader.GetInt32(4),
+        reader.GetInt32(5),
+        reader.GetInt32(6),
+        reader.GetInt32(7),
+        reader.GetInt32(8),
+        reader.GetInt64(9));
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using LocalServer.Core;
+
+namespace LocalServer.Modules.Login;
+
+/// <summary>
+/// Reads the new player's kit from the stand-in's table "newplayerkit" (Kind, Id, Count): characters that are
+/// rows of "characterconfigs", items that are rows of "itemconfigs", and the gold, soul and health values. A row
+/// that names nothing known is logged and left out.
+/// </summary>
+public static class StartingKitTable
+{
+    public const string TableName = "newplayerkit";
+
+    public static StartingKit Read(ServerTables tables, ServerLog log)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(log);
+        var table = tables.Get(TableName);
+        if (table is null)
+        {
+            log.Warning("No " + TableName + " table: new players start with nothing.");
+            return new StartingKit();
+        }
+
+        var kind = table.IndexOf("Kind");
+        var id = table.IndexOf("Id");
+        var count = table.IndexOf("Count");
+        if (kind < 0 || id < 0 || count < 0)
+        {
+            log.Error("Table " + TableName + " lacks Kind, Id or Count.");
+            return new StartingKit();
+        }
+
+        var characterIds = tables.RowIds("characterconfigs");
+        var itemIds = tables.RowIds("itemconfigs");
+        var characters = new List<StartingKit.CharacterEntry>();
+        var items = new List<StartingKit.ItemEntry>();
+        int gold = 0, soul = 0, health = 0;
+        foreach (var row in table.Rows)
+        {
+            var k = row[kind] as string ?? string.Empty;
+            var i = row[id] as int? ?? 0;
+            var n = row[count] as int? ?? 0;
+            switch (k)
+            {
+                case "character" when characterIds.Contains(i):
+                    characters.Add(new StartingKit.CharacterEntry(i, 1, 0));
+                    break;
+                case "item" when itemIds.Contains(i) && n > 0:
+                    items.Add(new StartingKit.ItemEntry(i, n, 0));
+                    break;
+                case "gold" when n >= 0:
+                    gold = n;
+                    break;
+                case "soul" when n >= 0:
+                    soul = n;
+                    break;
+                case "health" when n >= 0:
+                    health = n;
+                    break;
+                default:
+                    log.Warning("Table " + TableName + ": the row " + k + " " + i.ToString(CultureInfo.InvariantCulture) + " names nothing known and is left out.");
+                    break;
+            }
+        }
+
+        return new StartingKit { Gold = gold, Soul = soul, Health = health, Characters = characters, Items = items };
+    }
+}

@@ -1,0 +1,219 @@
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Login;
+
+public sealed class LoginModuleTests : IAsyncLifetime
+{
+    // the ids the client expects, from the message catalogue's table
+    private const int LoginResult = 100101;
+    private const int CreateResult = 100102;
+    private const int BaseInfo = 100103;
+    private const int GameStart = 100105;
+    private const int CharacterInfo = 200300;
+    private const int ItemInfo = 101101;
+    private const int ServerInfo = 100210;
+
+    private static readonly StartingKit Kit = new()
+    {
+        Gold = 500,
+        Health = 60,
+        Characters = [new(1001, 1, 0), new(1002, 1, 0)],
+        Items = [new(1201, 3, 0), new(1301, 1, 0)],
+    };
+
+    private LoginServerFixture _server = null!;
+
+    public async Task InitializeAsync() => _server = await LoginServerFixture.StartAsync(kit: Kit);
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    [Fact]
+    public void A_new_account_has_no_player_creates_one_and_gets_base_info_roster_bag_then_game_start()
+    {
+        using var client = _server.Connect();
+        client.Send(Login("ann", "secret-1"));
+        var reply = client.Read<ResLoginResultMessage>();
+        Assert.Equal((0, 0, 0), (reply.IsSuccess, reply.HavePlayer, reply.Type));
+        Assert.True(reply.AccountId > 0);
+
+        client.Send(new ReqCreatePlayerMessage { Name = "Ann" });
+        Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
+        var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
+        Assert.Equal(("Ann", 1, 500, 60, reply.AccountId, 1), (info.PlayerName, info.PlayerLevel, info.Gold, info.Health, info.AccountId, info.ServerId));
+        Assert.Equal(PlayerStore.FirstPlayerId, info.PlayerId);
+        var roster = client.Read<ResCharacterInfoMessage>().GetCharacterInfo();
+        Assert.Equal([1001, 1002], roster.Select(c => c.CharId));
+        var bag = client.Read<ResItemInfoMessage>().GetItemInfos();
+        Assert.Equal([(1201, 3), (1301, 1)], bag.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(GameStart, client.Read().GetId());
+    }
+
+    [Fact]
+    public void An_account_with_a_player_gets_the_mirrors_in_order_and_the_server_info_on_request()
+    {
+        CreatePlayer("bob", "pw-bob", "Bob");
+        using var client = _server.Connect();
+        client.Send(Login("bob", "pw-bob"));
+        var reply = client.Read<ResLoginResultMessage>();
+        Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
+        Assert.True(reply.CreateTime > 0);
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart], client.ReadIds(4));
+        client.Send(new ReqServerInfoMessage());
+        Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
+    }
+
+    [Theory]
+    [InlineData("carl", "wrong", 1, 100, 2)]
+    [InlineData("carl", "pw-carl", 7, 100, 1)]
+    [InlineData("carl", "pw-carl", 1, 99, 5)]
+    [InlineData("", "pw-carl", 1, 100, 2)]
+    [InlineData("carl", "", 1, 100, 2)]
+    [InlineData("pf:carl", "pw-carl", 1, 100, 2)]
+    public void A_bad_login_is_refused_with_its_code_and_changes_nothing(string name, string password, int serverId, int version, int code)
+    {
+        CreatePlayer("carl", "pw-carl", "Carl");
+        using var client = _server.Connect();
+        client.Send(new ReqLoginMessage { Name = name, Password = password, ServerId = serverId, GameVersion = version, MsgCount = -1 });
+        var reply = client.Read<ResLoginResultMessage>();
+        Assert.Equal((code, 0, 0L), (reply.IsSuccess, reply.HavePlayer, reply.AccountId));
+
+        // the right password still works afterwards
+        client.Send(Login("carl", "pw-carl"));
+        Assert.Equal((0, 1), (client.Read<ResLoginResultMessage>() is var ok ? (ok.IsSuccess, ok.HavePlayer) : default));
+    }
+
+    [Fact]
+    public void A_banned_account_is_refused_with_code_4()
+    {
+        CreatePlayer("dora", "pw-dora", "Dora");
+        _server.Login.Store.SetBanned(_server.Login.Store.FindAccount("dora")!.AccountId, true);
+        using var client = _server.Connect();
+        client.Send(Login("dora", "pw-dora"));
+        Assert.Equal(4, client.Read<ResLoginResultMessage>().IsSuccess);
+    }
+
+    [Theory]
+    [InlineData("Eve", 1)]
+    [InlineData("EVE", 1)]
+    [InlineData("E ve", 2)]
+    [InlineData("Eve!", 2)]
+    [InlineData("_Eve", 2)]
+    [InlineData("", 3)]
+    [InlineData("ThirteenChars", 3)]
+    public void A_name_taken_or_with_illegal_characters_is_refused_and_the_same_session_can_try_again(string name, int errId)
+    {
+        CreatePlayer("eve", "pw-eve", "Eve");
+        using var client = _server.Connect();
+        client.Send(Login("frank", "pw-frank"));
+        Assert.Equal(0, client.Read<ResLoginResultMessage>().HavePlayer);
+        client.Send(new ReqCreatePlayerMessage { Name = name });
+        Assert.Equal(errId, client.Read<ResCreatePlayerResultMessage>().ErrId);
+        Assert.Equal(1, _server.Login.Store.PlayerCount());
+
+        client.Send(new ReqCreatePlayerMessage { Name = "Frank_2" });
+        Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
+    }
+
+    [Fact]
+    public void Create_without_a_login_or_with_a_player_already_is_refused_with_unknown_error()
+    {
+        CreatePlayer("gus", "pw-gus", "Gus");
+        using var anonymous = _server.Connect();
+        anonymous.Send(new ReqCreatePlayerMessage { Name = "Nobody" });
+        Assert.Equal(3, anonymous.Read<ResCreatePlayerResultMessage>().ErrId);
+
+        using var client = _server.Connect();
+        client.Send(Login("gus", "pw-gus"));
+        client.ReadIds(5);
+        client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
+        Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
+        Assert.Equal(1, _server.Login.Store.PlayerCount());
+    }
+
+    [Fact]
+    public void After_a_drop_a_rapid_login_resends_what_the_client_missed_then_game_start()
+    {
+        CreatePlayer("hal", "pw-hal", "Hal");
+        using (var first = _server.Connect())
+        {
+            first.Send(Login("hal", "pw-hal"));
+            first.ReadIds(5);
+
+            // three records after game start; the client says it saw one of them
+            for (var i = 0; i < 3; i++)
+            {
+                first.Send(new ReqServerInfoMessage());
+                first.Read();
+            }
+        }
+
+        using var second = _server.Connect();
+        second.Send(Login("hal", "pw-hal", msgCount: 1));
+        var reply = second.Read<ResLoginResultMessage>();
+        Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
+        Assert.Equal([ServerInfo, ServerInfo, GameStart], second.ReadIds(3));
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(-1)]
+    public void A_rapid_login_the_server_cannot_continue_is_a_fresh_login_with_every_mirror(int msgCount)
+    {
+        CreatePlayer("ida", "pw-ida", "Ida");
+        using (var first = _server.Connect())
+        {
+            first.Send(Login("ida", "pw-ida"));
+            first.ReadIds(5);
+        }
+
+        using var second = _server.Connect();
+        second.Send(Login("ida", "pw-ida", msgCount));
+        Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart], second.ReadIds(4));
+    }
+
+    [Fact]
+    public void A_platform_login_needs_the_token_the_login_service_issued_for_that_user()
+    {
+        _server.Login.Store.StoreSessionToken("u-77", "token-one", 1);
+        using var client = _server.Connect();
+        client.Send(PlatformLogin("u-77", "forged"));
+        Assert.Equal(2, client.Read<ResLoginResultMessage>().IsSuccess);
+
+        client.Send(PlatformLogin("u-77", "token-one"));
+        var reply = client.Read<ResLoginResultMessage>();
+        Assert.Equal((0, "u-77"), (reply.IsSuccess, reply.AccountName));
+
+        // a rapid login names the account by its id and still needs the same session token
+        client.Send(PlatformLogin(reply.AccountId.ToString(System.Globalization.CultureInfo.InvariantCulture), "token-two", msgCount: 0));
+        Assert.Equal(2, client.Read<ResLoginResultMessage>().IsSuccess);
+    }
+
+    [Fact]
+    public async Task A_stopping_server_sends_the_close_notice_to_logged_in_players()
+    {
+        CreatePlayer("jan", "pw-jan", "Jan");
+        using var client = _server.Connect();
+        client.Send(Login("jan", "pw-jan"));
+        client.ReadIds(5);
+        await _server.Game.StopAsync();
+        Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
+    }
+
+    private void CreatePlayer(string account, string password, string name)
+    {
+        using var client = _server.Connect();
+        client.Send(Login(account, password));
+        client.Read<ResLoginResultMessage>();
+        client.Send(new ReqCreatePlayerMessage { Name = name });
+        Assert.Equal(CreateResult, client.Read().GetId());
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart], client.ReadIds(4));
+    }
+
+    private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
+        => new() { Name = name, Password = password, ServerId = 1, GameVersion = 100, MsgCount = msgCount, PhoneInfo = string.Empty };
+
+    private static ReqPlatFormLoginMessage PlatformLogin(string userId, string token, int msgCount = -1)
+        => new() { UserId = userId, Token = token, ServerId = 1, GameVersion = 100, MsgCount = msgCount, Channel = "c", ProductCode = "p", ChannelLable = "l", PhoneInfo = string.Empty, PayToken = string.Empty, Pf = string.Empty, PfKey = string.Empty };
+}

@@ -1,0 +1,63 @@
+using LocalServer.Core;
+using LocalServer.Http;
+using LocalServer.Modules;
+using LocalServer.Modules.Login;
+
+namespace LocalServer.Tests.Login;
+
+/// <summary>A stand-in game and HTTP server with the default modules and a player database in a folder of its own.</summary>
+internal sealed class LoginServerFixture : IAsyncDisposable
+{
+    public const string Key = "abcxyz";
+    public const int Mask = 1515852340;
+
+    private LoginServerFixture(string folder, GameServer game, HttpServer http)
+    {
+        Folder = folder;
+        Game = game;
+        Http = http;
+    }
+
+    public string Folder { get; }
+
+    public GameServer Game { get; }
+
+    public HttpServer Http { get; }
+
+    public LoginModule Login => Game.GetModule<LoginModule>();
+
+    public static async Task<LoginServerFixture> StartAsync(string? folder = null, string extraJson = "{}", StartingKit? kit = null)
+    {
+        folder ??= Path.Combine(Path.GetTempPath(), "login-tests-" + Guid.NewGuid().ToString("N"));
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.LoadJson(extraJson);
+        settings.Set(LoginModule.DataDirKey, folder);
+        var modules = ServerModules.CreateDefault();
+        if (kit is not null)
+        {
+            modules.OfType<LoginModule>().Single().Kit = kit;
+        }
+
+        var game = new GameServer(settings, modules);
+        var http = new HttpServer(settings, ServerModules.CreateHttpDefault(modules), game.Log);
+        game.Start();
+        await http.StartAsync();
+        return new LoginServerFixture(folder, game, http);
+    }
+
+    public LoginClient Connect() => new(Game.Endpoint!);
+
+    public async ValueTask DisposeAsync()
+    {
+        await Http.DisposeAsync();
+        await Game.DisposeAsync();
+        try
+        {
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
