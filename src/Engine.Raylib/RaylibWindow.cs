@@ -19,6 +19,7 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X),
     ];
 
     private readonly EngineContext _context;
@@ -102,6 +103,9 @@ public sealed class RaylibWindow : IDisposable
         // Escape belongs to the game, not to closing the window
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
+        var clipboard = context.Slot<Clipboard>();
+        clipboard.ReadSystem = static () => Raylib_cs.Raylib.GetClipboardText_();
+        clipboard.WriteSystem = static text => Raylib_cs.Raylib.SetClipboardText(text);
         return new RaylibWindow(context, new RaylibRenderer()) { _open = true };
     }
 
@@ -186,6 +190,9 @@ public sealed class RaylibWindow : IDisposable
             atlasUse.UnloadTexture = null;
         }
 
+        var clipboard = _context.Slot<Clipboard>();
+        clipboard.ReadSystem = null;
+        clipboard.WriteSystem = null;
         Renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         _open = false;
@@ -251,6 +258,9 @@ public sealed class RaylibWindow : IDisposable
         {
             input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));
         }
+
+        input.SetKey(Key.Shift, Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift));
+        input.SetKey(Key.Control, Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl));
 
         for (var c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
         {

@@ -16,4 +16,14 @@ public enum Key
     Down,
     Home,
     End,
+
+    /// <summary>Either shift key.</summary>
+    Shift,
+
+    /// <summary>Either control key.</summary>
+    Control,
+    A,
+    C,
+    V,
+    X,
 }

@@ -18,6 +18,7 @@ public static class UiComponentTypes
         registry.Register<UiScrollBar>(nameof(UiScrollBar));
         registry.Register<UiGrid>(nameof(UiGrid));
         registry.Register<UiTextList>(nameof(UiTextList));
+        registry.Register<UiTextInput>(nameof(UiTextInput));
         registry.Register<UiScrollView>(nameof(UiScrollView));
         registry.Register<UiDragScrollView>(nameof(UiDragScrollView));
         registry.Register<UiEventTrigger>(nameof(UiEventTrigger));
