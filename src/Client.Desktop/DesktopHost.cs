@@ -44,6 +44,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The frame rate the window or the headless loop is paced to (1 to 1000, 60 unless set).</summary>
     public int TargetFrameRate { get; private set; } = DefaultFrameRate;
 
+    /// <summary>The in-process stand-in servers, or null when a server is configured.</summary>
+    internal EmbeddedServer? Embedded => _server;
+
     /// <summary>Builds the settings in their layers.</summary>
     public static SettingsStore LoadSettings(DesktopOptions options, DesktopPaths paths) => LoadSettings(options, paths, null);
 
@@ -107,7 +110,8 @@ internal sealed class DesktopHost : IDisposable
 
         Client.Content.ResourceManager.RemoveInterruptedWrites();
 
-        host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder);
+        InstallCredentialStore(context, GameName(settings, paths, null));
+        host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
         StartupScene.Register(context.Scenes);
 
         // The content update sets the channel before the start-up runs; until it exists, the setting does.
@@ -172,6 +176,19 @@ internal sealed class DesktopHost : IDisposable
         Context.Dispose();
     }
 
+    // saved passwords go to protected storage beside the data folder, never into the account files
+    private static void InstallCredentialStore(EngineContext context, string gameName)
+    {
+        try
+        {
+            CredentialStore.Current = new DataProtectionCredentialStore(Path.Combine(context.PersistentDataPath, "Credentials"), gameName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        {
+            Log.Error("Protected storage is not available (" + e.GetType().Name + "); saved passwords last for this run only.");
+        }
+    }
+
     private void InstallUi()
     {
         try
@@ -188,10 +205,14 @@ internal sealed class DesktopHost : IDisposable
             Log.Error("The UI fonts are missing: " + e.Message);
         }
 
-        if (UiStartup.Install(new ResourceManagerUILoader()) is null)
+        var registry = UiStartup.Install(new ResourceManagerUILoader());
+        if (registry is null)
         {
             Log.Error("The UI could not be set up.");
+            return;
         }
+
+        LoginScene.Install(registry);
     }
 
     // The game's folder name under the user's folders: a plain name, refused like any name from outside when it
@@ -259,7 +280,7 @@ internal sealed class DesktopHost : IDisposable
         Action<Engine.Scene.Scene, Engine.Scene.LoadSceneMode>? onLoaded = null;
         onLoaded = (scene, _) =>
         {
-            if (scene.Name != LoginPlaceholderView.SceneName)
+            if (scene.Name != LoginScene.SceneName)
             {
                 return;
             }

@@ -5,6 +5,7 @@ using LocalServer.Core;
 using LocalServer.Http;
 using LocalServer.Modules;
 using LocalServer.Modules.Content;
+using LocalServer.Modules.Login;
 
 namespace Client.Desktop;
 
@@ -26,6 +27,12 @@ internal sealed class EmbeddedServer
     /// <summary>The folder of the stand-in content server's files in the program folder (the build writes it there).</summary>
     public const string ContentFolder = "ContentServer";
 
+    /// <summary>The stand-in's player database folder under the client's data folder.</summary>
+    public const string ServerDataFolder = "LocalServer";
+
+    /// <summary>The folder of the configuration tables the stand-in reads, in the program folder (the build copies them there).</summary>
+    public const string TablesFolder = "ServerTables";
+
     private readonly GameServer _server;
     private readonly HttpServer _http;
 
@@ -37,11 +44,14 @@ internal sealed class EmbeddedServer
 
     public string Address => _server.Address;
 
+    /// <summary>The stand-in game server (tests drop its links).</summary>
+    internal GameServer Game => _server;
+
     /// <summary>The stand-in HTTP server's base address.</summary>
     public string HttpUrl => _http.BaseUrl;
 
     /// <summary>Starts the stand-in server when no server is configured; null when one is (or it cannot start).</summary>
-    public static EmbeddedServer? StartIfNoServerConfigured(SettingsStore settings, string appFolder)
+    public static EmbeddedServer? StartIfNoServerConfigured(SettingsStore settings, string appFolder, string dataFolder)
     {
         if (settings.GetInt("server.port") > 0)
         {
@@ -66,6 +76,8 @@ internal sealed class EmbeddedServer
         serverSettings.Set(ServerSettings.PortKey, "0");
         serverSettings.Set(ServerSettings.HttpPortKey, settings.GetString("localServer.httpPort", "0"));
         serverSettings.Set(ContentModule.RootKey, Path.GetFullPath(Path.Combine(appFolder, ContentFolder)));
+        serverSettings.Set(LoginModule.DataDirKey, Path.Combine(dataFolder, ServerDataFolder));
+        serverSettings.Set(LoginModule.TablesDirKey, Path.GetFullPath(Path.Combine(appFolder, TablesFolder)));
         var log = new ServerLog { Forward = (level, message) => Log.Write(ToLogLevel(level), "[server] " + message) };
         var modules = ServerModules.CreateDefault();
         var server = new GameServer(serverSettings, modules, log);
@@ -97,12 +109,32 @@ internal sealed class EmbeddedServer
         settings.Set("server.host", endpoint.Address.ToString());
         settings.Set("server.port", endpoint.Port.ToString(CultureInfo.InvariantCulture));
         settings.Set(HttpUrlKey, http.BaseUrl);
+        PointLoginUrls(settings, http.BaseUrl);
         if (settings.GetString(ResourceUrlKey).Length == 0)
         {
             settings.Set(ResourceUrlKey, http.GetModule<ContentModule>().BaseUrl);
         }
 
         return new EmbeddedServer(server, http);
+    }
+
+    // the login service's four addresses, unless configured
+    private static void PointLoginUrls(SettingsStore settings, string baseUrl)
+    {
+        var root = baseUrl.TrimEnd('/');
+        foreach (var (key, value) in new[]
+        {
+            ("login.serverListUrl", root + "/"),
+            ("login.loginServerUrl", root),
+            ("login.lastServerUrl", root + LoginModule.LastServerPath),
+            ("login.announcementUrl", root + LoginModule.AnnouncementPath),
+        })
+        {
+            if (settings.GetString(key).Length == 0)
+            {
+                settings.Set(key, value);
+            }
+        }
     }
 
     /// <summary>Stops listening and closes the sessions (bounded).</summary>

@@ -142,8 +142,8 @@ public class DesktopHostTests
 
         ctx.Loop.Step(0.05f);
         Assert.Equal("Login", ctx.Scenes.ActiveScene.Name);
-        Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Login");
-        Assert.Contains(recorder.LastFrame, c => c.Kind == DrawKind.Text && c.Text == "Sign-in comes with the login screens.");
+        Assert.NotNull(Client.Ui.UIManager.RawInstance?.mainUIRoot?.GetComponentInChildren<Client.Login.LoginMainPanel>(true));
+        Assert.NotEmpty(recorder.LastFrame);
 
         // the level loader answers for scene singletons in the running program
         Assert.Same(Client.Battle.Flow.LevelLoader.Instance, Client.Core.LevelLoadState.Current);

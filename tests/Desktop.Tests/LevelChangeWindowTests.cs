@@ -17,6 +17,9 @@ public class LevelChangeWindowTests
     private const string ArenaScene = "Arena";
     private static readonly Color ArenaColour = Color.FromBytes(190, 60, 40);
 
+    // the login root panel's full-screen background in its template
+    private static readonly Color LoginColour = Color.FromBytes(0x1F, 0x2A, 0x47);
+
     // the loading panel's full-screen background in its template
     private static readonly Color LoadingColour = Color.FromBytes(0x10, 0x15, 0x20);
 
@@ -31,7 +34,7 @@ public class LevelChangeWindowTests
         var context = host.Context;
         var registry = UIManager.RawInstance!;
 
-        foreach (var (level, colour) in new[] { (ArenaScene, ArenaColour), (LoginPlaceholderView.SceneName, LoginPlaceholderView.Background) })
+        foreach (var (level, colour) in new[] { (ArenaScene, ArenaColour), (LoginScene.SceneName, LoginColour) })
         {
             Assert.True(LevelManager.Instance!.StartLevel(level, false));
             Assert.True(registry.IsPanelOpend(PanelType.LoadingResourcePanel), "the loading panel opens for " + level);
@@ -104,7 +107,7 @@ public class LevelChangeWindowTests
         registerScenes(host.Context.Scenes);
         DeviceScreen.Current = new WindowScreen(window);
         host.LoadFirstScene();
-        RunUntil(window, () => host.Context.Scenes.ActiveScene.Name == LoginPlaceholderView.SceneName && LevelManager.RawInstance?.IsStart == true, "the login level to start");
+        RunUntil(window, () => host.Context.Scenes.ActiveScene.Name == LoginScene.SceneName && LevelManager.RawInstance?.IsStart == true, "the login level to start");
         return (host, window);
     }
 

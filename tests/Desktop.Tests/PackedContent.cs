@@ -5,6 +5,8 @@ namespace Desktop.Tests;
 /// <summary>The repository's content/ packed into a streaming-assets folder, as the desktop build packs it.</summary>
 internal static class PackedContent
 {
+    private const string EmbeddedServerTables = Client.Desktop.EmbeddedServer.TablesFolder;
+
     /// <summary>Packs into <paramref name="streamingAssets"/>, and the content server's set into <paramref name="serverOut"/> when given.</summary>
     public static string Pack(string streamingAssets, string? serverOut = null)
     {
@@ -26,6 +28,19 @@ internal static class PackedContent
         foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot(), "content", "fonts"), "*.ttf"))
         {
             File.Copy(file, Path.Combine(target, Path.GetFileName(file)), true);
+        }
+    }
+
+    /// <summary>Copies the tables the stand-in server reads into the program folder, as the desktop build does.</summary>
+    public static void CopyServerTables(string appFolder)
+    {
+        var target = Directory.CreateDirectory(Path.Combine(appFolder, EmbeddedServerTables)).FullName;
+        foreach (var folder in new[] { "config", "server" })
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot(), "content", folder), "*.csv"))
+            {
+                File.Copy(file, Path.Combine(target, Path.GetFileName(file)), true);
+            }
         }
     }
 

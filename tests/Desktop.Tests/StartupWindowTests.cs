@@ -26,12 +26,12 @@ public class StartupWindowTests
         context.Scenes.LoadScene(StartupScene.SceneName);
 
         // bounded: ten seconds of frames
-        for (var frame = 0; frame < 600 && context.Scenes.ActiveScene.Name != LoginPlaceholderView.SceneName; frame++)
+        for (var frame = 0; frame < 600 && context.Scenes.ActiveScene.Name != LoginScene.SceneName; frame++)
         {
             Assert.True(window.RunFrame(), "the window closed early");
         }
 
-        Assert.Equal(LoginPlaceholderView.SceneName, context.Scenes.ActiveScene.Name);
+        Assert.Equal(LoginScene.SceneName, context.Scenes.ActiveScene.Name);
         var shot = Path.Combine(temp.Path, "login.png");
         window.RequestCapture();
         window.RequestScreenshot(shot);
@@ -40,16 +40,7 @@ public class StartupWindowTests
 
         // 1280 x 720 made 640 high: floor(1280 / 720 * 640) = 1137, made even
         Assert.Equal((1138, 640), (capture.Width, capture.Height));
-        AssertColour(capture, 20, 20, LoginPlaceholderView.Background);
-        AssertColour(capture, 20, 320, LoginPlaceholderView.Band);
         Assert.True(new FileInfo(shot).Length > 1000);
         Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
-    }
-
-    private static void AssertColour(ScreenCapture capture, int x, int y, Color expected)
-    {
-        var (r, g, b, _) = capture.Pixel(x, y);
-        var close = Math.Abs(r - expected.R8) <= 8 && Math.Abs(g - expected.G8) <= 8 && Math.Abs(b - expected.B8) <= 8;
-        Assert.True(close, $"pixel ({x},{y}) is ({r},{g},{b}), expected ({expected.R8},{expected.G8},{expected.B8})");
     }
 }

@@ -47,4 +47,24 @@ public static class EachHandler
             }
         }
     }
+
+    public static void Raise<T1, T2, T3>(Callback<T1, T2, T3>? handlers, T1 a, T2 b, T3 c, string failure)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Callback<T1, T2, T3>)handler)(a, b, c);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, failure);
+            }
+        }
+    }
 }

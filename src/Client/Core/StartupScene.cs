@@ -11,10 +11,10 @@ public static class StartupScene
 {
     public const string SceneName = "Startup";
 
-    /// <summary>Registers the first scene (and the placeholder login level it leads to) with <paramref name="scenes"/>.</summary>
+    /// <summary>Registers the first scene (and the login level it leads to) with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes, Action<GameInitializer>? configure = null)
     {
-        LoginPlaceholderView.Register(scenes);
+        LoginScene.Register(scenes);
         scenes.RegisterBuilder(SceneName, _ => Build(configure));
     }
 
@@ -26,6 +26,9 @@ public static class StartupScene
         // The login log is read before anyone logs in (the content update asks for the highest level).
         _ = GameLogCacheManager.Instance;
 
+        // The platform connector is chosen before the game manager exists.
+        PlatformUtil.InitSDK();
+
         // Its settings are in place before it wakes, as with any scene object.
         var node = new Node("GameInitializer");
         node.SetActive(false);
@@ -33,8 +36,8 @@ public static class StartupScene
 
         // On the start-up object, so it outlives the first scene with it.
         node.AddComponent<QuitGameUtil>();
-        initializer.firstLevel = LoginPlaceholderView.SceneName;
-        initializer.loginLevel = LoginPlaceholderView.SceneName;
+        initializer.firstLevel = LoginScene.SceneName;
+        initializer.loginLevel = LoginScene.SceneName;
         configure?.Invoke(initializer);
         node.SetActive(true);
     }

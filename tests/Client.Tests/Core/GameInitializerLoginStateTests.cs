@@ -14,7 +14,7 @@ public sealed class GameInitializerLoginStateTests : IDisposable
 
     public GameInitializerLoginStateTests()
     {
-        LoginPlaceholderView.Register(_game.Context.Scenes);
+        LoginScene.Register(_game.Context.Scenes);
         _initializer = _game.IdleInitializer();
         _initializer.RegisterLoginState();
         _manager = GameManager.Instance!;

@@ -90,12 +90,15 @@ public sealed class GameSettingPanelTests : IAsyncLifetime
     public void Logout_asks_with_text_4103_and_yes_logs_out_to_switch_account()
     {
         _panel.OnLogoutClick();
+        var states = new List<LoginState>();
+        LoginManager.Instance!.OnLoginStateChangedEvent += states.Add;
 
         var alert = AlertMgr.Instance!;
         Assert.Equal("Log out and switch account?", alert.AlertTips);
         alert.ExecuteCallback(AlertClickType.Yes);
 
-        Assert.Equal(LoginState.Logout, LoginManager.Instance!.State);
+        // the logout passes through its state to a disconnected and then an empty login
+        Assert.Equal([LoginState.Logout, LoginState.Disconnect, LoginState.None], states);
     }
 
     [Fact]

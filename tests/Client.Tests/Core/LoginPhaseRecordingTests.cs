@@ -18,7 +18,7 @@ public sealed class LoginPhaseRecordingTests : IDisposable
 
     public LoginPhaseRecordingTests()
     {
-        LoginPlaceholderView.Register(_game.Context.Scenes);
+        LoginScene.Register(_game.Context.Scenes);
         ConfigManager.Instance!.AssetSource = new FakeConfigAssets().With("ConfigObj", ConfigFixture.Pack()).With("ConfigObj2", ConfigFixture.Pack());
         _initializer = StartUp();
         _manager = GameManager.Instance!;

@@ -24,7 +24,7 @@ public sealed class StartupOrderTests : IDisposable
         Global.LOG = true;
         // A platform that never reports the new size: the start-up waits out the bounded settle.
         DeviceScreen.Current = new HeadlessScreen(1920, 1080) { AppliesResolution = false };
-        LoginPlaceholderView.Register(_game.Context.Scenes);
+        LoginScene.Register(_game.Context.Scenes);
         _assets.With("ConfigObj", ConfigFixture.Pack()).With("ConfigObj2", ConfigFixture.Pack());
         ConfigManager.Instance!.AssetSource = new TracingSource(_assets);
         new Node("InitScreenResolution").AddComponent<InitScreenResolution>();

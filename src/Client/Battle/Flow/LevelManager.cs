@@ -51,6 +51,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
     /// <summary>The active scene is neither the start-up, the login nor the hub level.</summary>
     public bool IsBattleLevel => UiGroupOf(CurLevel) == UIGroupType.Battle;
 
+    /// <summary>Whether the active scene is the login level.</summary>
+    public bool IsLoginLevel => CurLevel == LoginLevel;
+
     /// <summary>The name of the active scene.</summary>
     public string CurLevel => EngineContext.Current.Scenes.ActiveScene.Name;
 

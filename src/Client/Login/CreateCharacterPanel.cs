@@ -1,0 +1,147 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Login;
+
+/// <summary>
+/// The create-player page: a name typed or drawn from the random-name lists, sent through
+/// <see cref="LoginManager.CreatePlayer"/>; the reply's refusals show their tips and leave the page open for
+/// another name. Return reconnects and goes back to the login page.
+/// </summary>
+public sealed class CreateCharacterPanel : Component, Engine.Assets.ITemplateFields
+{
+    public UiButton? createCharacterButton;
+    public UiButton? returnButton;
+    public UiButton? randomNameButton;
+    public UiTextInput? nameInput;
+    public LoginMainPanel? loginPanelManager;
+
+    private UiTemplateRefs? _refs;
+    private LoginManager? _login;
+    private OpenClosePanel? _self;
+    private bool _isBound;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+        => _refs = UiTemplateRefs.Read(fields, nameof(createCharacterButton), nameof(returnButton), nameof(randomNameButton), nameof(nameInput), nameof(loginPanelManager));
+
+    public void OnRandomNameClick()
+    {
+        var names = ConfigManager.Instance?.RandomNames;
+        if (names is null)
+        {
+            Log.Warning("RandomNames not loaded!");
+            return;
+        }
+
+        nameInput!.Value = names.GetRandomName();
+    }
+
+    public void OnCreateClick()
+    {
+        if (!_isBound)
+        {
+            return;
+        }
+
+        var text = nameInput!.Value;
+        if (nameInput.IsTooLong())
+        {
+            Tip(19);
+            return;
+        }
+
+        if (text.Length == 0)
+        {
+            Tip(20);
+            return;
+        }
+
+        _login!.CreatePlayer(text);
+    }
+
+    public void OnReturnClick()
+    {
+        if (!_isBound)
+        {
+            return;
+        }
+
+        _login!.ForceConnect();
+        _self!.Close(false);
+        loginPanelManager!.OpenLoginPanel();
+    }
+
+    protected override void Awake()
+    {
+        createCharacterButton ??= _refs?.Get<UiButton>(this, nameof(createCharacterButton));
+        returnButton ??= _refs?.Get<UiButton>(this, nameof(returnButton));
+        randomNameButton ??= _refs?.Get<UiButton>(this, nameof(randomNameButton));
+        nameInput ??= _refs?.Get<UiTextInput>(this, nameof(nameInput));
+        loginPanelManager ??= _refs?.Get<LoginMainPanel>(this, nameof(loginPanelManager));
+        _self = GetComponent<OpenClosePanel>();
+        _login = LoginManager.Instance;
+        if (createCharacterButton is null || returnButton is null || randomNameButton is null || nameInput is null || loginPanelManager is null || _self is null || _login is null)
+        {
+            Log.Error("CreateCharacterPanel component not bind!");
+            return;
+        }
+
+        _isBound = true;
+        createCharacterButton.OnClickList.Add(new UiEventDelegate(OnCreateClick));
+        returnButton.OnClickList.Add(new UiEventDelegate(OnReturnClick));
+        randomNameButton.OnClickList.Add(new UiEventDelegate(OnRandomNameClick));
+        nameInput.Submitted += _ => OnCreateClick();
+        _self.OnOpenStartEvent += OnOpenStart;
+        _login.OnFinishCreatePlayerEvent += OnFinishCreatePlayer;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_isBound)
+        {
+            return;
+        }
+
+        _self!.OnOpenStartEvent -= OnOpenStart;
+        var login = LoginManager.RawInstance;
+        if (login is not null)
+        {
+            login.OnFinishCreatePlayerEvent -= OnFinishCreatePlayer;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        // a new page starts with a name to take or change
+        if (nameInput!.Value.Length == 0 && ConfigManager.Instance?.RandomNames is { } names)
+        {
+            nameInput.Value = names.GetRandomName();
+        }
+    }
+
+    private void OnFinishCreatePlayer(CreatePlayerResult result)
+    {
+        if (Global.LOG)
+        {
+            Log.Info("处理创建角色结果");
+        }
+
+        switch (result)
+        {
+            case CreatePlayerResult.ExistName:
+                Tip(5611);
+                break;
+            case CreatePlayerResult.IllegalCharacter:
+                Tip(5624);
+                break;
+            case CreatePlayerResult.UnknowError:
+                Tip(5614);
+                break;
+        }
+    }
+
+    private static void Tip(int textId) => UIManager.Instance?.ShowPopNotice(LanUtil.GetLanStr(textId));
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Client.Core;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Login;
+
+/// <summary>A test component placed in a scene by hand: picks a server by name, connects, logs in and creates a player by itself.</summary>
+public sealed class DebugLoginScript : Component, Engine.Assets.ITemplateFields
+{
+    public string _server = "37";
+    public string _accountName = string.Empty;
+    public string _playerName = string.Empty;
+    public string passWord = string.Empty;
+
+    private LoginManager? _login;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _server = fields.GetString(nameof(_server), _server);
+        _accountName = fields.GetString(nameof(_accountName), _accountName);
+        _playerName = fields.GetString(nameof(_playerName), _playerName);
+    }
+
+    protected override void Start()
+    {
+        if (string.IsNullOrWhiteSpace(_accountName))
+        {
+            _accountName = "account" + Random.Shared.Next(0, 10000).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (string.IsNullOrWhiteSpace(_playerName))
+        {
+            _playerName = "player" + Random.Shared.Next(0, 10000).ToString(CultureInfo.InvariantCulture);
+        }
+
+        _login = LoginManager.Instance;
+        if (_login is null)
+        {
+            return;
+        }
+
+        _login.OnServerListChangeEvent += OnServerListChange;
+        _login.OnLoginStateChangedEvent += OnLoginStateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        var login = LoginManager.RawInstance;
+        if (login is not null)
+        {
+            login.OnServerListChangeEvent -= OnServerListChange;
+            login.OnLoginStateChangedEvent -= OnLoginStateChanged;
+        }
+    }
+
+    private void OnServerListChange()
+    {
+        if (_login!.SelectServerByName(_server))
+        {
+            _login.ConnectGameServer();
+        }
+    }
+
+    private void OnLoginStateChanged(LoginState state)
+    {
+        switch (state)
+        {
+            case LoginState.Connected:
+                Log.Info("Start logining");
+                break;
+            case LoginState.LoginSuccessNoPlayer:
+                Log.Info("Start create player");
+                _login!.CreatePlayer(_playerName);
+                break;
+            case LoginState.LoginSuccess:
+                Log.Info("Login success");
+                break;
+            case LoginState.GameStart:
+                var info = _login!.PlayerBaseInfo;
+                Log.Info("玩家【" + (info?.PlayerName ?? string.Empty) + "】 【账号id=" + (info?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture)
+                    + ", 玩家id=" + (info?.PlayerId ?? 0).ToString(CultureInfo.InvariantCulture) + "】游戏初始化成功!");
+                break;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Client.Battle.Flow;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Login;
+
+/// <summary>The login announcement: one line per entry in a scrolling list, opened on level start when there is one and when it arrives.</summary>
+public sealed class LoginAnnouncementPanel : Component, Engine.Assets.ITemplateFields
+{
+    public UiTextList? announcementText;
+    public UiButton? closeBtn;
+
+    private UiTemplateRefs? _refs;
+    private LoginManager? _login;
+    private LevelManager? _levels;
+    private OpenClosePanel? _self;
+    private bool _isBound;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields) => _refs = UiTemplateRefs.Read(fields, nameof(announcementText), nameof(closeBtn));
+
+    protected override void Awake()
+    {
+        announcementText ??= _refs?.Get<UiTextList>(this, nameof(announcementText));
+        closeBtn ??= _refs?.Get<UiButton>(this, nameof(closeBtn));
+        _self = GetComponent<OpenClosePanel>();
+        _login = LoginManager.Instance;
+        _levels = LevelManager.Instance;
+        if (announcementText is null || _self is null || _login is null)
+        {
+            Log.Warning("LoginAnnouncementPanel bind error");
+            return;
+        }
+
+        _isBound = true;
+        closeBtn?.OnClickList.Add(new UiEventDelegate(() => _self.Close(false)));
+        _self.OnOpenStartEvent += OnOpenStart;
+        _login.OnLoginAnnouncementEvent += Open;
+        if (_levels is not null)
+        {
+            _levels.LevelStartEvent += OnLevelStart;
+            _levels.LevelStartLoadingEvent += OnLevelStartLoading;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_isBound)
+        {
+            return;
+        }
+
+        _self!.OnOpenStartEvent -= OnOpenStart;
+        var login = LoginManager.RawInstance;
+        if (login is not null)
+        {
+            login.OnLoginAnnouncementEvent -= Open;
+        }
+
+        if (_levels is not null)
+        {
+            _levels.LevelStartEvent -= OnLevelStart;
+            _levels.LevelStartLoadingEvent -= OnLevelStartLoading;
+        }
+    }
+
+    private void OnLevelStart()
+    {
+        if (_login!.Announcement.Length > 0)
+        {
+            Open();
+        }
+    }
+
+    private void OnLevelStartLoading(string level) => _self!.Close(false);
+
+    private void Open() => _self!.Open(false, null, null);
+
+    private void OnOpenStart(object? param)
+    {
+        var list = announcementText!;
+        list.Clear();
+        foreach (var line in _login!.Announcement.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'))
+        {
+            list.Add(line);
+        }
+
+        list.ScrollBar?.Node.SetActive(list.BarSize < 1f);
+    }
+}

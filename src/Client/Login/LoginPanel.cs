@@ -1,0 +1,438 @@
+using System.Globalization;
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Time;
+using Engine.Ui;
+
+namespace Client.Login;
+
+/// <summary>
+/// The login page: the account form (account, password, log in, guest, browse servers) without a platform
+/// connector, the platform buttons with one. It shows the current server and the version, turns login results
+/// into their texts, opens the server list and hands a login without a player on to the create page. A banned
+/// result keeps the start buttons from starting a login until the account, the server or the platform account
+/// changes.
+/// </summary>
+public sealed class LoginPanel : Component, Engine.Assets.ITemplateFields
+{
+    public const float DELAY_AUTO_LOGIN = 2.5f;
+    public const string QuickChannelLabel = "pf_android_quicksdk_qv_fr_kr2";
+
+    /// <summary>The shortest time between two accepted start clicks, seconds.</summary>
+    public float restoreCanStartGame = 4.0f;
+
+    public LoginMainPanel? loginMainPanel;
+    public Node? normalLoginPanel;
+    public UiTextInput? userName;
+    public UiTextInput? passWord;
+    public UiButton? loginButton;
+    public UiButton? browseServerButton;
+    public UiButton? quickStartBtn;
+    public UiLabel? currentServer;
+    public UiLabel? gameVersionLabel;
+    public Node? platformLoginPanel;
+    public UiButton? quickSDKBtn;
+    public UiButton? startGameBtnPlatform;
+    public UiButton? switchAccountBtnPlatform;
+    public UiButton? browseServerBtnPlatform;
+    public UiLabel? currentServerPlatform;
+    public OpenClosePanel? platformLoginCheckPanel;
+
+    private static readonly string[] s_bindings =
+    [
+        nameof(loginMainPanel), nameof(normalLoginPanel), nameof(userName), nameof(passWord), nameof(loginButton),
+        nameof(browseServerButton), nameof(quickStartBtn), nameof(currentServer), nameof(gameVersionLabel),
+        nameof(platformLoginPanel), nameof(quickSDKBtn), nameof(startGameBtnPlatform), nameof(switchAccountBtnPlatform),
+        nameof(browseServerBtnPlatform), nameof(currentServerPlatform), nameof(platformLoginCheckPanel),
+    ];
+
+    private UiTemplateRefs? _refs;
+    private LoginManager? _login;
+    private OpenClosePanel? _self;
+    private UiTimer _autoLoginTimer;
+    private UiTimer _checkPanelTimer;
+    private float _lastClickTime = float.NegativeInfinity;
+    private bool _isBound;
+    private bool _isFirstShow = true;
+    private bool _isQuickChannel;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _refs = UiTemplateRefs.Read(fields, s_bindings);
+        restoreCanStartGame = fields.GetFloat(nameof(restoreCanStartGame), restoreCanStartGame);
+    }
+
+    /// <summary>The account login button: both inputs filled, no ban in force.</summary>
+    public void OnLoginClick()
+    {
+        var account = userName?.Value ?? string.Empty;
+        var password = passWord?.Value ?? string.Empty;
+        if (account.Length == 0 || password.Length == 0 || _login is null)
+        {
+            return;
+        }
+
+        if (ShowBanned())
+        {
+            return;
+        }
+
+        _login.NormalLogin(account, password);
+    }
+
+    public void OnGuestClick() => _login?.GuestLogin();
+
+    /// <summary>The quick-channel start button.</summary>
+    public void OnQuickChannelStartClick()
+    {
+        if (_login is null || ShowBanned() || !AcceptClick())
+        {
+            return;
+        }
+
+        GameLog("On Game Start click state: " + _login.State);
+        if (_login.State < LoginState.PlatformSDKLoginSuccess)
+        {
+            _login.PlatformLogin(string.Empty);
+        }
+        else
+        {
+            _login.PlatformGameStart();
+        }
+    }
+
+    /// <summary>The other-channel start button (bound in the scene).</summary>
+    public void OnOtherChannelStartClick()
+    {
+        if (_login is null || ShowBanned() || !AcceptClick())
+        {
+            return;
+        }
+
+        switch (_login.State)
+        {
+            case LoginState.None:
+                quickSDKBtn?.Node.SetActive(true);
+                startGameBtnPlatform?.Node.SetActive(false);
+                break;
+            case > LoginState.PlatformSDKLoginSuccess:
+                _login.PlatformGameStart();
+                break;
+        }
+    }
+
+    public void OnBrowseServerClick()
+    {
+        if (_login is null)
+        {
+            return;
+        }
+
+        GameLog("browseServer click: state" + _login.State);
+        if ((!PlatformUtil.IsEnabled() || _login.State > LoginState.PlatformSDKLoginSuccess) && _login.ServerList.Count > 0)
+        {
+            _self?.Close(false);
+            loginMainPanel?.OpenServerPanel();
+        }
+    }
+
+    public void OnSwitchAccountClick()
+    {
+        if (_login is null)
+        {
+            return;
+        }
+
+        GameLog("switch account click state :" + _login.State);
+        if (_login.State != LoginState.PlatformLogining)
+        {
+            _login.SwtichUserAccount();
+        }
+    }
+
+    protected override void Awake()
+    {
+        loginMainPanel ??= _refs?.Get<LoginMainPanel>(this, nameof(loginMainPanel));
+        normalLoginPanel ??= _refs?.Node(this, nameof(normalLoginPanel));
+        userName ??= _refs?.Get<UiTextInput>(this, nameof(userName));
+        passWord ??= _refs?.Get<UiTextInput>(this, nameof(passWord));
+        loginButton ??= _refs?.Get<UiButton>(this, nameof(loginButton));
+        browseServerButton ??= _refs?.Get<UiButton>(this, nameof(browseServerButton));
+        quickStartBtn ??= _refs?.Get<UiButton>(this, nameof(quickStartBtn));
+        currentServer ??= _refs?.Get<UiLabel>(this, nameof(currentServer));
+        gameVersionLabel ??= _refs?.Get<UiLabel>(this, nameof(gameVersionLabel));
+        platformLoginPanel ??= _refs?.Node(this, nameof(platformLoginPanel));
+        quickSDKBtn ??= _refs?.Get<UiButton>(this, nameof(quickSDKBtn));
+        startGameBtnPlatform ??= _refs?.Get<UiButton>(this, nameof(startGameBtnPlatform));
+        switchAccountBtnPlatform ??= _refs?.Get<UiButton>(this, nameof(switchAccountBtnPlatform));
+        browseServerBtnPlatform ??= _refs?.Get<UiButton>(this, nameof(browseServerBtnPlatform));
+        currentServerPlatform ??= _refs?.Get<UiLabel>(this, nameof(currentServerPlatform));
+        platformLoginCheckPanel ??= _refs?.Get<OpenClosePanel>(this, nameof(platformLoginCheckPanel));
+        _self = GetComponent<OpenClosePanel>();
+        if (loginMainPanel is null || normalLoginPanel is null || userName is null || passWord is null || loginButton is null
+            || browseServerButton is null || quickStartBtn is null || currentServer is null || gameVersionLabel is null
+            || platformLoginPanel is null || quickSDKBtn is null || startGameBtnPlatform is null || switchAccountBtnPlatform is null
+            || browseServerBtnPlatform is null || currentServerPlatform is null || platformLoginCheckPanel is null || _self is null)
+        {
+            Log.Error(" LoginPanel component not bind!");
+            return;
+        }
+
+        _login = LoginManager.Instance;
+        if (_login is null)
+        {
+            return;
+        }
+
+        _isBound = true;
+        _isQuickChannel = PlatformUtil.IsEnabled() && PlatformUtil.GetChannelLabel() == QuickChannelLabel;
+        if (!PlatformUtil.IsEnabled())
+        {
+            loginButton.OnClickList.Add(new UiEventDelegate(OnLoginClick));
+            browseServerButton.OnClickList.Add(new UiEventDelegate(OnBrowseServerClick));
+            quickStartBtn.OnClickList.Add(new UiEventDelegate(OnGuestClick));
+            normalLoginPanel.SetActive(true);
+            platformLoginPanel.SetActive(false);
+            userName.Next = passWord;
+            passWord.Next = userName;
+            passWord.IsPassword = true;
+            passWord.Submitted += _ => OnLoginClick();
+
+            // a ban was for the account it was given to
+            userName.Changed += _ => _login.ClearBanResult();
+        }
+        else if (_isQuickChannel)
+        {
+            quickSDKBtn.OnClickList.Add(new UiEventDelegate(() => _login.PlatformLogin("Quick")));
+            startGameBtnPlatform.OnClickList.Add(new UiEventDelegate(OnQuickChannelStartClick));
+            browseServerBtnPlatform.OnClickList.Add(new UiEventDelegate(OnBrowseServerClick));
+            switchAccountBtnPlatform.OnClickList.Add(new UiEventDelegate(OnSwitchAccountClick));
+            platformLoginPanel.SetActive(true);
+            normalLoginPanel.SetActive(false);
+            startGameBtnPlatform.Node.SetActive(false);
+        }
+        else
+        {
+            // the other channels' start is bound in the scene
+            platformLoginPanel.SetActive(true);
+            normalLoginPanel.SetActive(false);
+            startGameBtnPlatform.OnClickList.Add(new UiEventDelegate(OnOtherChannelStartClick));
+        }
+
+        _self.OnOpenStartEvent += OnOpenStart;
+        _self.OnOpenFinishedEvent += OnOpenFinished;
+        _login.OnLoginStateChangedEvent += OnLoginStateChanged;
+        _login.OnCurrentServerChangeEvent += OnCurrentServerChange;
+        _login.OnLoginResultEvent += OnLoginResult;
+        _login.OnPlatformLoginCheckEvent += OnPlatformLoginCheck;
+    }
+
+    protected override void OnDestroy()
+    {
+        _autoLoginTimer.Cancel();
+        _checkPanelTimer.Cancel();
+        if (!_isBound)
+        {
+            return;
+        }
+
+        _self!.OnOpenStartEvent -= OnOpenStart;
+        _self.OnOpenFinishedEvent -= OnOpenFinished;
+        var login = LoginManager.RawInstance;
+        if (login is not null)
+        {
+            login.OnLoginStateChangedEvent -= OnLoginStateChanged;
+            login.OnCurrentServerChangeEvent -= OnCurrentServerChange;
+            login.OnLoginResultEvent -= OnLoginResult;
+            login.OnPlatformLoginCheckEvent -= OnPlatformLoginCheck;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (_isFirstShow)
+        {
+            _isFirstShow = false;
+            var record = _login!.LastAccountInfo;
+            userName!.Value = record.userId.StartsWith(LoginManager.GuestAccountPrefix, StringComparison.Ordinal) ? string.Empty : record.userId;
+            passWord!.Value = userName.Value.Length > 0 ? record.Password : string.Empty;
+        }
+
+        RefreshServerLabels();
+        gameVersionLabel!.Text = string.Format(CultureInfo.InvariantCulture, "Ver:{0}\nCode:{1}", GameManager.Instance?.GameVersion ?? string.Empty, GameCodeVersion);
+        RefreshPlatformButtons();
+    }
+
+    // No downloaded game code is ever loaded, so the resource list never has an entry for it.
+    private static string GameCodeVersion => "N";
+
+    private void OnOpenFinished()
+    {
+        var login = _login!;
+        GameLog("delay auto login state:" + login.State);
+        if (login.State <= LoginState.PlatformSDKLoginSuccess && PlatformUtil.IsEnabled() && !_isQuickChannel)
+        {
+            UIManager.Instance?.OpenPanel(PanelType.InputMaskPanel);
+            _autoLoginTimer.Start(DELAY_AUTO_LOGIN, () =>
+            {
+                _autoLoginTimer.Drop();
+                login.PlatformLogin(string.Empty);
+                UIManager.Instance?.ClosePanel(PanelType.InputMaskPanel);
+            });
+        }
+    }
+
+    private void OnLoginStateChanged(LoginState state)
+    {
+        if (state == LoginState.PlatformLoginSuccess && _isQuickChannel)
+        {
+            quickSDKBtn!.Node.SetActive(false);
+            startGameBtnPlatform!.Node.SetActive(true);
+        }
+
+        if (state is LoginState.LoginSuccessNoPlayer or LoginState.LoginSuccess)
+        {
+            if (!_login!.HasPlayer)
+            {
+                _self!.Close(false);
+                loginMainPanel!.OpenCreateCharacterPanel();
+            }
+            else
+            {
+                GameLog("Login Success");
+            }
+        }
+
+        RefreshPlatformButtons();
+    }
+
+    private void OnCurrentServerChange()
+    {
+        _login?.ClearBanResult();
+        if (_self?.IsOpened == true)
+        {
+            RefreshServerLabels();
+        }
+    }
+
+    private void OnLoginResult(LoginResult result)
+    {
+        var alerts = AlertMgr.Instance;
+        switch (result)
+        {
+            case LoginResult.GameServerLoginSuccess:
+                return;
+            case LoginResult.PlatformLoginSuccess:
+                UIManager.Instance?.ShowPopNotice(LanUtil.GetLanStr(132051));
+                return;
+            case LoginResult.PlatformLoginFailed:
+                alerts?.OpenYesPanel(LanUtil.GetLanStr(132050), _ => OnFailedBoxAnswer());
+                return;
+        }
+
+        var text = result switch
+        {
+            LoginResult.ServerNotOpen => 5619,
+            LoginResult.AccountOrPasswordInvalid => 5620,
+            LoginResult.BannedIp => 5603,
+            LoginResult.BannedAccount => 5602,
+            LoginResult.NeedNewVersion => 5604,
+            LoginResult.ExceedMaxPlayerCount => 5621,
+            _ => 5619,
+        };
+        alerts?.OpenYesPanel(LanUtil.GetLanStr(text), null);
+    }
+
+    private void OnFailedBoxAnswer()
+    {
+        GameLog("login failed re login");
+        if (_isQuickChannel)
+        {
+            quickSDKBtn!.Node.SetActive(true);
+            startGameBtnPlatform!.Node.SetActive(false);
+        }
+        else
+        {
+            _login?.SwtichUserAccount();
+        }
+    }
+
+    private void OnPlatformLoginCheck(bool running)
+    {
+        _checkPanelTimer.Cancel();
+        if (!running)
+        {
+            platformLoginCheckPanel!.Close(false);
+            return;
+        }
+
+        // a quick check never shows the waiting panel
+        _checkPanelTimer.Start(1f, () =>
+        {
+            _checkPanelTimer.Drop();
+            if (!platformLoginCheckPanel!.IsOpened)
+            {
+                platformLoginCheckPanel.Open(false, null, null);
+            }
+        });
+    }
+
+    // shows the ban's own text and says whether one is in force
+    private bool ShowBanned()
+    {
+        var result = _login!.LoginResult;
+        if (result is not (LoginResult.BannedIp or LoginResult.BannedAccount))
+        {
+            return false;
+        }
+
+        AlertMgr.Instance?.OpenYesPanel(LanUtil.GetLanStr(result == LoginResult.BannedAccount ? 5602 : 5603), null);
+        return true;
+    }
+
+    private bool AcceptClick()
+    {
+        var now = (float)GameTime.RealtimeSinceStartup;
+        if (now - _lastClickTime < restoreCanStartGame)
+        {
+            return false;
+        }
+
+        _lastClickTime = now;
+        return true;
+    }
+
+    private void RefreshServerLabels()
+    {
+        var server = _login?.CurServer;
+        if (server is null)
+        {
+            return;
+        }
+
+        currentServer!.Text = server.name;
+        currentServerPlatform!.Text = server.name;
+    }
+
+    private void RefreshPlatformButtons()
+    {
+        if (!_isQuickChannel)
+        {
+            return;
+        }
+
+        var visible = _login!.State > LoginState.PlatformSDKLoginSuccess;
+        browseServerBtnPlatform!.Node.SetActive(visible);
+        switchAccountBtnPlatform!.Node.SetActive(visible);
+    }
+
+    private static void GameLog(string line)
+    {
+        if (Global.LOG)
+        {
+            Log.Info(line);
+        }
+    }
+}

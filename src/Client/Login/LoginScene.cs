@@ -1,0 +1,82 @@
+using Client.Ui;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Login;
+
+/// <summary>
+/// The login level: the root panel with its three pages, the login announcement and the server-list retry panel,
+/// created from their templates under the main UI root and destroyed with the level. <see cref="Install"/> puts
+/// the login feature's resident part (its component types and the reconnect panel) in place once the UI exists.
+/// </summary>
+public static class LoginScene
+{
+    public const string SceneName = "Login";
+    public const string MainPanelTemplate = "panel_loginmainpanel";
+    public const string AnnouncementTemplate = "panel_loginannouncementpanel";
+    public const string RetrieveServerListTemplate = "panel_retrieveserverlistpanel";
+    public const string ReconnectTemplate = "panel_reconnectpanel";
+
+    public static readonly IReadOnlyList<string> LevelTemplates = [MainPanelTemplate, AnnouncementTemplate, RetrieveServerListTemplate];
+
+    /// <summary>Registers the login level with the scene manager of the current context.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.RegisterBuilder(SceneName, static _ => Build());
+    }
+
+    /// <summary>Registers the login components and creates the reconnect panel under the main UI root (once).</summary>
+    public static ReconnectPanel? Install(UIManager? registry)
+    {
+        LoginComponentTypes.Register(ComponentRegistry.Current);
+        var root = registry?.mainUIRoot;
+        if (root is null)
+        {
+            return null;
+        }
+
+        var existing = root.GetComponentInChildren<ReconnectPanel>(true);
+        if (existing is not null)
+        {
+            return existing;
+        }
+
+        var node = UiResources.Current.Loader?.CreateInstance(ReconnectTemplate);
+        if (node is null)
+        {
+            Log.Error("The reconnect panel could not be created.");
+            return null;
+        }
+
+        node.SetParent(root, false);
+        return node.GetComponent<ReconnectPanel>();
+    }
+
+    private static void Build()
+    {
+        var holder = new Node("Login");
+        var owned = holder.AddComponent<LoginLevelUi>();
+        var root = UIManager.RawInstance?.mainUIRoot;
+        var loader = UiResources.Current.Loader;
+        if (root is null || loader is null)
+        {
+            // headless runs without a UI still get the level
+            return;
+        }
+
+        foreach (var template in LevelTemplates)
+        {
+            var panel = loader.CreateInstance(template);
+            if (panel is null)
+            {
+                Log.Error("The login panel " + template + " could not be created.");
+                continue;
+            }
+
+            panel.SetParent(root, false);
+            owned.Panels.Add(panel);
+        }
+    }
+}

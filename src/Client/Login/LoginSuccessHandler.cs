@@ -1,0 +1,64 @@
+using Client.Battle.Flow;
+using Client.Net;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Login;
+
+/// <summary>Runs a scene-set action on every game start; <see cref="LoadMainScene"/> starts the level named by <see cref="main"/>.</summary>
+public sealed class LoginSuccessHandler : Component, Engine.Assets.ITemplateFields, IUiOperationTarget
+{
+    public string main = "Main";
+
+    private UmbraNetWork? _network;
+
+    /// <summary>The action run on game start.</summary>
+    public List<UiEventDelegate> onLoginScuccessCallBack { get; private set; } = new();
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        main = fields.GetString(nameof(main), main);
+        onLoginScuccessCallBack.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(onLoginScuccessCallBack)));
+        UiEventDelegate.Own(onLoginScuccessCallBack, this);
+    }
+
+    public void LoadMainScene() => LevelManager.Instance?.StartLevel(main, false);
+
+    public bool TryInvoke(string operation)
+    {
+        if (operation == nameof(LoadMainScene))
+        {
+            LoadMainScene();
+            return true;
+        }
+
+        return false;
+    }
+
+    protected override void Awake()
+    {
+        _network = UmbraNetWork.Instance;
+        if (_network is not null)
+        {
+            _network.Protocol.OnResGameStartMessage += OnGameStart;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_network is not null && UmbraNetWork.RawInstance is not null)
+        {
+            _network.Protocol.OnResGameStartMessage -= OnGameStart;
+        }
+    }
+
+    protected override void OnCloned(Component original) => onLoginScuccessCallBack = UiEventDelegate.CopyList(onLoginScuccessCallBack, this);
+
+    private void OnGameStart(Wire.Message message)
+    {
+        if (onLoginScuccessCallBack.Count > 0)
+        {
+            UiEventDelegate.Execute(onLoginScuccessCallBack);
+        }
+    }
+}

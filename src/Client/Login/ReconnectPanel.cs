@@ -1,0 +1,141 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Login;
+
+/// <summary>
+/// Shows a reconnect series to the player: the waiting part while a try is scheduled, the failure part with a
+/// retry button when the series ended without success, or a notice when a login-time connect could not reach
+/// the server. Lives beside the UI root for the whole run.
+/// </summary>
+public sealed class ReconnectPanel : Component, Engine.Assets.ITemplateFields
+{
+    public Node? connectingPanel;
+    public Node? reconnectPanel;
+    public UiButton? confirmBtn;
+    public UiLabel? confirmBtnLabel;
+    public UiLabel? failMessageLabel;
+    public UiLabel? connectingLabel;
+
+    private UiTemplateRefs? _refs;
+    private LoginManager? _login;
+    private OpenClosePanel? _self;
+    private ReconnectPanelType _type;
+    private bool _onlyShowNotice;
+    private bool _isBound;
+
+    public ReconnectPanelType CurPanelType
+    {
+        get => _type;
+        set
+        {
+            _type = value;
+            SetTexts();
+        }
+    }
+
+    public bool IsOpened => _self?.IsOpened ?? false;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+        => _refs = UiTemplateRefs.Read(fields, nameof(connectingPanel), nameof(reconnectPanel), nameof(confirmBtn), nameof(confirmBtnLabel), nameof(failMessageLabel), nameof(connectingLabel));
+
+    public void OnConfirmClick()
+    {
+        if (!_isBound)
+        {
+            return;
+        }
+
+        if (_type == ReconnectPanelType.Disconnect)
+        {
+            _self!.Close(false);
+        }
+        else if (_type == ReconnectPanelType.Reconnect)
+        {
+            _login!.Reconnect();
+        }
+    }
+
+    protected override void Awake()
+    {
+        connectingPanel ??= _refs?.Node(this, nameof(connectingPanel));
+        reconnectPanel ??= _refs?.Node(this, nameof(reconnectPanel));
+        confirmBtn ??= _refs?.Get<UiButton>(this, nameof(confirmBtn));
+        confirmBtnLabel ??= _refs?.Get<UiLabel>(this, nameof(confirmBtnLabel));
+        failMessageLabel ??= _refs?.Get<UiLabel>(this, nameof(failMessageLabel));
+        connectingLabel ??= _refs?.Get<UiLabel>(this, nameof(connectingLabel));
+        _self = GetComponent<OpenClosePanel>();
+        _login = LoginManager.Instance;
+        if (connectingPanel is null || reconnectPanel is null || confirmBtn is null || confirmBtnLabel is null || failMessageLabel is null || connectingLabel is null || _self is null || _login is null)
+        {
+            Log.Error("Component not bind properly!");
+            return;
+        }
+
+        _isBound = true;
+        confirmBtn.OnClickList.Add(new UiEventDelegate(OnConfirmClick));
+        _login.OnNetDropedEvent += OnNetDroped;
+        _login.OnFinishReconnectEvent += OnFinishReconnect;
+    }
+
+    protected override void Start()
+    {
+        if (_isBound && _login!.IsReconnecting)
+        {
+            OnNetDroped(false, true, false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        var login = LoginManager.RawInstance;
+        if (_isBound && login is not null)
+        {
+            login.OnNetDropedEvent -= OnNetDroped;
+            login.OnFinishReconnectEvent -= OnFinishReconnect;
+        }
+    }
+
+    private void OnNetDroped(bool hasMessage, bool scheduled, bool loginTime)
+    {
+        _onlyShowNotice = loginTime;
+        CurPanelType = loginTime && !scheduled ? ReconnectPanelType.Disconnect : ReconnectPanelType.Reconnect;
+        connectingPanel!.SetActive(scheduled);
+        reconnectPanel!.SetActive(!scheduled);
+        _self!.Open(false, null, null);
+    }
+
+    private void OnFinishReconnect(bool success)
+    {
+        if (!_self!.IsOpened)
+        {
+            return;
+        }
+
+        if (success)
+        {
+            _self.Close(false);
+            return;
+        }
+
+        CurPanelType = _onlyShowNotice ? ReconnectPanelType.Disconnect : ReconnectPanelType.Reconnect;
+        connectingPanel!.SetActive(false);
+        reconnectPanel!.SetActive(true);
+    }
+
+    private void SetTexts()
+    {
+        if (!_isBound || _type == ReconnectPanelType.None)
+        {
+            return;
+        }
+
+        var (button, message) = _type == ReconnectPanelType.Disconnect ? (5612, 5613) : (5606, 5607);
+        confirmBtnLabel!.Text = LanUtil.GetLanStr(button);
+        failMessageLabel!.Text = LanUtil.GetLanStr(message);
+        connectingLabel!.Text = LanUtil.GetLanStr(5617);
+    }
+}
