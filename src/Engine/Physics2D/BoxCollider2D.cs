@@ -23,7 +23,13 @@ public sealed class BoxCollider2D : Component
     private Vector2 _shapeCentre;
     private Vector2 _shapeHalf;
     private Vector2 _ownBodyPosition;
+    private Vector2 _worldMin;
+    private Vector2 _worldMax;
     private bool _shapeDirty = true;
+    private readonly List<ITriggerHandler2D> _handlers = new();
+    private int _handlerCountOwn = -1;
+    private int _handlerCountBody = -1;
+    private Node? _handlerBodyNode;
 
     internal int Id { get; private set; }
 
@@ -62,12 +68,36 @@ public sealed class BoxCollider2D : Component
 
     internal bool HasFixture => _fixture is not null;
 
-    /// <summary>The box in world space.</summary>
+    /// <summary>The trigger handlers on this node and on its body's node, rebuilt when either node's components change.</summary>
+    internal List<ITriggerHandler2D> TriggerHandlers
+    {
+        get
+        {
+            var rbNode = AttachedRigidbody?.Node;
+            var ownCount = Node.Components.Count;
+            var rbCount = rbNode is null || ReferenceEquals(rbNode, Node) ? -1 : rbNode.Components.Count;
+            if (ownCount != _handlerCountOwn || rbCount != _handlerCountBody || !ReferenceEquals(rbNode, _handlerBodyNode))
+            {
+                _handlerCountOwn = ownCount;
+                _handlerCountBody = rbCount;
+                _handlerBodyNode = rbNode;
+                _handlers.Clear();
+                Node.GetComponents(_handlers);
+                if (rbCount >= 0)
+                {
+                    rbNode!.GetComponents(_handlers);
+                }
+            }
+
+            return _handlers;
+        }
+    }
+
+    /// <summary>The box in world space as the physics knows it: where it was at the last physics step (or when enabled).</summary>
     public void GetWorldBox(out Vector2 min, out Vector2 max)
     {
-        ComputeWorldBox(out var centre, out var half);
-        min = centre - half;
-        max = centre + half;
+        min = _worldMin;
+        max = _worldMax;
     }
 
     /// <summary>Whether <paramref name="point"/> lies inside the box.</summary>
@@ -87,6 +117,7 @@ public sealed class BoxCollider2D : Component
 
         _world.Add(this);
         ResolveBody();
+        RefreshWorldBox();
     }
 
     protected override void OnDisable()
@@ -127,6 +158,14 @@ public sealed class BoxCollider2D : Component
 
         _shapeDirty = true;
         SyncShape();
+    }
+
+    /// <summary>Takes the box's world position from its node (every physics step, after the bodies moved).</summary>
+    internal void RefreshWorldBox()
+    {
+        ComputeWorldBox(out var centre, out var half);
+        _worldMin = centre - half;
+        _worldMax = centre + half;
     }
 
     internal void SyncShape()

@@ -14,7 +14,9 @@ namespace Engine.Physics2D;
 /// their nodes, the world steps, transforms take the bodies' positions, and trigger enter/stay/exit are sent.
 /// Box colliders are axis-aligned (node rotation is not applied to them); bodies never rotate.
 /// Layers are the nodes' layers (0..31) with a collision matrix; casts filter by a 32-bit layer mask.
-/// Everything runs in registration order, so the same inputs give the same positions on one machine.
+/// Everything runs in registration order (trigger calls in the order of the triggers' registration), so the same
+/// inputs give the same positions and calls on one machine. Casts and
+/// overlaps see the colliders where the last physics step left them.
 /// </summary>
 public sealed class PhysicsWorld2D
 {
@@ -28,7 +30,6 @@ public sealed class PhysicsWorld2D
     private readonly QueryReportFixtureDelegate _triggerQuery;
     private readonly QueryReportFixtureDelegate _castQuery;
     private readonly List<BoxCollider2D> _castCandidates = new();
-    private readonly List<ITriggerHandler2D> _handlers = new();
     private HashSet<ulong> _pairs = new();
     private HashSet<ulong> _previousPairs = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _pairList = new();
@@ -136,6 +137,11 @@ public sealed class PhysicsWorld2D
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PostStep();
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].RefreshWorldBox();
         }
 
         UpdateTriggers();
@@ -404,9 +410,6 @@ public sealed class PhysicsWorld2D
 
         _querySource = null;
 
-        // pairs found in query order; sort so delivery order never depends on the broadphase tree
-        _pairList.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
-
         for (var i = 0; i < _pairList.Count; i++)
         {
             var (a, b) = _pairList[i];
@@ -455,29 +458,18 @@ public sealed class PhysicsWorld2D
         return true;
     }
 
-    private void Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
+    private static void Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
     {
         if (to.IsDestroyed)
         {
             return;
         }
 
-        DeliverTo(to.Node, other, kind);
-        var rb = to.AttachedRigidbody;
-        if (rb is not null && !ReferenceEquals(rb.Node, to.Node) && !rb.IsDestroyed)
+        var handlers = to.TriggerHandlers;
+        for (var i = 0; i < handlers.Count; i++)
         {
-            DeliverTo(rb.Node, other, kind);
-        }
-    }
-
-    private void DeliverTo(Node node, BoxCollider2D other, int kind)
-    {
-        _handlers.Clear();
-        node.GetComponents(_handlers);
-        for (var i = 0; i < _handlers.Count; i++)
-        {
-            var h = _handlers[i];
-            if (h is Component { IsActiveAndEnabled: false })
+            var h = handlers[i];
+            if (h is Component { IsActiveAndEnabled: false } or Component { IsDestroyed: true })
             {
                 continue;
             }
@@ -499,10 +491,8 @@ public sealed class PhysicsWorld2D
             }
             catch (Exception e)
             {
-                Log.Exception(e, "Trigger handler failed on " + node.Name);
+                Log.Exception(e, "Trigger handler failed on " + to.Name);
             }
         }
-
-        _handlers.Clear();
     }
 }

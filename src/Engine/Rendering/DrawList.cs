@@ -165,7 +165,8 @@ public sealed class DrawList
         }
 
         _commands.CopyTo(_sortBuffer);
-        Array.Sort(_sortBuffer, 0, n, CommandComparer.Instance);
+        // a span sort with a cached comparison: Array.Sort with a comparer makes a delegate each call
+        _sortBuffer.AsSpan(0, n).Sort(CommandComparer.Comparison);
         for (var i = 0; i < n; i++)
         {
             _commands[i] = _sortBuffer[i];
@@ -178,6 +179,8 @@ public sealed class DrawList
     private sealed class CommandComparer : IComparer<DrawCommand>
     {
         public static readonly CommandComparer Instance = new();
+
+        public static readonly Comparison<DrawCommand> Comparison = Instance.Compare;
 
         public int Compare(DrawCommand a, DrawCommand b)
         {

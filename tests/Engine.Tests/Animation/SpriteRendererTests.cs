@@ -46,3 +46,28 @@ public class SpriteRendererTests
         Assert.Equal(2, list.Count);
     }
 }
+
+public class SpriteFrameAllocationTests
+{
+    [Fact]
+    public void Animated_sprites_drawn_and_sorted_each_frame_allocate_nothing_once_warm()
+    {
+        using var engine = new TestEngine();
+        var texture = Texture.FromRgba("t", 8, 4, new byte[8 * 4 * 4])!;
+        var clips = Engine.Animation.AnimationAssets.ParseClips("""{ "cell": [4, 4], "pixelsPerUnit": 4, "clips": [ { "name": "a", "length": 0.2, "loop": true, "frames": [[0, 0], [0.1, 1]] } ] }""", texture)!;
+        var controller = Engine.Animation.AnimationAssets.ParseController("""{ "name": "c", "layers": [ { "name": "Base Layer", "states": [ { "name": "a" } ] } ] }""")!;
+        for (var i = 0; i < 20; i++)
+        {
+            var node = new Node("s" + i);
+            var r = node.AddComponent<SpriteRenderer>();
+            r.SortingLayerName = i % 2 == 0 ? "Player" : "Enemy";
+            r.SortingOrder = 20 - i;
+            node.AddComponent<Engine.Animation.Animator>().Setup(controller, clips);
+        }
+
+        engine.Steps(10, 0.05f);
+        var bytes = Engine.Tests.Ui.ThreadAllocations.During(() => engine.Steps(50, 0.05f));
+        Assert.Equal(0, bytes);
+        Assert.Equal(20, engine.Context.Loop.DrawList.Count);
+    }
+}

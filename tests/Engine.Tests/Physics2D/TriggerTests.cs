@@ -60,6 +60,21 @@ public class TriggerTests
         Assert.Equal(new[] { "enter enemy" }, log.Events);
     }
 
+    [Fact]
+    public void A_handler_added_after_the_overlap_began_gets_the_following_calls()
+    {
+        using var w = new PhysicsTestWorld();
+        var hurt = PhysicsTestWorld.Box("hurt", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        PhysicsTestWorld.Box("other", Vector2.Zero, new Vector2(1, 1));
+        w.Steps(2);
+        var log = hurt.Node.AddComponent<TriggerLog>();
+        w.Steps(1);
+        Assert.Equal(new[] { "stay other" }, log.Events);
+        log.Enabled = false;
+        w.Steps(1);
+        Assert.Equal(new[] { "stay other" }, log.Events);
+    }
+
     private sealed class TriggerLog : Component, ITriggerHandler2D
     {
         public List<string> Events { get; } = new();
