@@ -21,8 +21,10 @@ public sealed class DescriptorLimitTests
             WorkingDirectory = Path.GetDirectoryName(server)!,
         };
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add("ulimit -n 400 && exec dotnet \"$0\" --port 0");
+        start.ArgumentList.Add("ulimit -n 400 && exec dotnet \"$0\" --port 0 --data-dir \"$1\"");
         start.ArgumentList.Add(server);
+        var data = Directory.CreateTempSubdirectory("descriptor-limit-");
+        start.ArgumentList.Add(data.FullName);
         using var process = Process.Start(start)!;
         var errors = new System.Text.StringBuilder();
         process.ErrorDataReceived += (_, e) =>
@@ -70,15 +72,36 @@ public sealed class DescriptorLimitTests
                 client.Dispose();
             }
 
-            using var normal = new FrameClient(endpoint, Key, Mask);
-            normal.Send(100204, []);
-            Assert.Equal(100108, normal.Read(timeoutMs: 20_000).Id);
+            // the server may still hold the flood's sessions for a moment and refuse a new one at the cap
+            clock.Restart();
+            while (!ServedNormally(endpoint))
+            {
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "no normal client was served after the flood closed");
+                Assert.False(process.HasExited);
+                await Task.Delay(50);
+            }
+
             Assert.False(process.HasExited);
         }
         finally
         {
             process.Kill();
             await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static bool ServedNormally(IPEndPoint endpoint)
+    {
+        try
+        {
+            using var normal = new FrameClient(endpoint, Key, Mask);
+            normal.Send(100204, []);
+            return normal.Read(timeoutMs: 5_000).Id == 100108;
+        }
+        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException)
+        {
+            return false;
         }
     }
 
