@@ -27,18 +27,24 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
-        var classes = context.SyntaxProvider.CreateSyntaxProvider(
-                static (node, _) => node is ClassDeclarationSyntax c && c.Members.Any(HasAttributeNamed),
-                static (ctx, cancel) => Describe((INamedTypeSymbol)ctx.SemanticModel.GetDeclaredSymbol((ClassDeclarationSyntax)ctx.Node, cancel)!))
-            .Where(static m => m is not null)
-            .Collect();
+        // the compiler's attribute index finds the members; each gives its class, described once per class below
+        var bound = context.SyntaxProvider.ForAttributeWithMetadataName(
+            BoundName,
+            static (node, _) => node is VariableDeclaratorSyntax,
+            static (ctx, _) => Describe(ctx.TargetSymbol.ContainingType));
+        var operations = context.SyntaxProvider.ForAttributeWithMetadataName(
+            OperationName,
+            static (node, _) => node is MethodDeclarationSyntax,
+            static (ctx, _) => Describe(ctx.TargetSymbol.ContainingType));
+        var classes = bound.Collect().Combine(operations.Collect())
+            .Select(static (pair, _) => pair.Left.AddRange(pair.Right));
 
         context.RegisterSourceOutput(classes, static (spc, all) =>
         {
             var done = new HashSet<string>(StringComparer.Ordinal);
             foreach (var model in all)
             {
-                if (!done.Add(model!.FullName))
+                if (model is null || !done.Add(model.FullName))
                 {
                     continue;
                 }
@@ -54,24 +60,6 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
                 }
             }
         });
-    }
-
-    // a cheap syntax look for the attribute names; the semantic step checks what they are
-    private static bool HasAttributeNamed(MemberDeclarationSyntax member)
-    {
-        foreach (var list in member.AttributeLists)
-        {
-            foreach (var attribute in list.Attributes)
-            {
-                var name = attribute.Name is QualifiedNameSyntax q ? q.Right.Identifier.ValueText : (attribute.Name as IdentifierNameSyntax)?.Identifier.ValueText;
-                if (name is "Bound" or "BoundAttribute" or "UiOperation" or "UiOperationAttribute")
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 
     private static ClassModel? Describe(INamedTypeSymbol type)
