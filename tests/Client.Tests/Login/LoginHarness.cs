@@ -54,7 +54,7 @@ internal sealed class LoginHarness : IDisposable
     public List<string> Phases { get; } = new();
 
     // synchronous throughout: the engine context belongs to the test's thread
-    public static LoginHarness Start(StartingKit? kit = null, string serverJson = "{}", bool listServer = true)
+    public static LoginHarness Start(StartingKit? kit = null, string serverJson = "{}", bool listServer = true, FakeConfigAssets? clientTables = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "login-harness-" + Guid.NewGuid().ToString("N"));
         var settings = new ServerSettings();
@@ -73,7 +73,7 @@ internal sealed class LoginHarness : IDisposable
         server.Start();
         http.StartAsync().GetAwaiter().GetResult();
         var harness = new LoginHarness(server, http, folder);
-        harness.StartClient(listServer);
+        harness.StartClient(listServer, clientTables);
         return harness;
     }
 
@@ -126,7 +126,7 @@ internal sealed class LoginHarness : IDisposable
         }
     }
 
-    private void StartClient(bool listServer)
+    private void StartClient(bool listServer, FakeConfigAssets? clientTables)
     {
         var context = _game.Context;
         context.Settings.LoadJson(Link);
@@ -137,7 +137,7 @@ internal sealed class LoginHarness : IDisposable
         context.Settings.Set(LoginManager.AnnouncementUrlKey, root + LoginModule.AnnouncementPath);
         LoginScene.Register(context.Scenes);
         var globals = "GlobalSettings\nConfigID,GameVersion\nint,int\n,\n,\n1," + ClientGameVersion + "\n";
-        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
+        ConfigManager.Instance!.AssetSource = clientTables ?? new FakeConfigAssets()
             .With("ConfigObj", ConfigFixture.Pack(("globalSetting", globals)))
             .With("ConfigObj2", ConfigFixture.Pack());
         var node = new Engine.Scene.Node("GameInitializer");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using LocalServer.Core;
 using LocalServer.Http;
+using LocalServer.Modules.Player;
 using Wire;
 using Wire.Messages;
 
@@ -45,6 +46,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     private readonly TimeProvider _time;
     private GameServer? _server;
     private PlayerStore? _store;
+    private ServerTables? _tables;
     private int _serverId = DefaultServerId;
     private int _gameVersion = DefaultGameVersion;
     private int _iterations = DefaultIterations;
@@ -94,6 +96,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         var settings = server.Settings;
         _serverId = ReadInt(settings, ServerIdKey, DefaultServerId);
         var tables = new ServerTables(settings.Get(TablesDirKey), server.Log);
+        _tables = tables;
 
         // the version clients must send is the one the content's global settings give them
         _gameVersion = ReadInt(settings, GameVersionKey, tables.Value("globalsettings", "GameVersion", 1) as int? ?? DefaultGameVersion);
@@ -346,6 +349,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     private void PushMirrorsAndStart(GameSession session, LoginSessionState state)
     {
         var player = state.Player!;
+        var health = PlayerMirrors.Health(Store, _tables!, player.PlayerId, Now);
         session.Send(new ResPlayerBaseInfoMessage
         {
             BaseInfo = new PlayerBaseInfo
@@ -358,25 +362,24 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
                 Exp = player.Exp,
                 Gold = player.Gold,
                 Soul = player.Soul,
-                Health = player.Health,
+                Health = health.Health,
             },
         });
 
         var characters = new ResCharacterInfoMessage();
-        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(static c =>
-        {
-            var info = new CharacterInfos { CharId = c.CharId, StageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel };
-            info.SetEquipInfo([]);
-            info.SetSkillInfo([]);
-            info.SetSoulAbilityInfos([]);
-            info.SetSpecialTrainingBuffInfos([]);
-            return info;
-        }).ToList());
+        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(_tables!, c)).ToList());
         session.Send(characters);
 
         var items = new ResItemInfoMessage();
         items.SetItemInfos(Store.Items(player.PlayerId).Select(static i => new ItemInfo { ItemId = i.ItemId, ItemCount = i.Count, Validity = i.Validity }).ToList());
         session.Send(items);
+
+        // the recovery countdown, which the client otherwise asks for only after a reconnection
+        if (health.CdTime > 0)
+        {
+            session.Send(new ResPlayerHealthRecoverMessage { Health = health.Health, CdTime = health.CdTime });
+        }
+
         StartGame(session, state);
     }
 

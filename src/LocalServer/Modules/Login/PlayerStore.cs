@@ -16,7 +16,7 @@ public sealed class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     public const long FirstPlayerId = 10001;
 
@@ -61,6 +61,11 @@ public sealed class PlayerStore : IDisposable
             uid TEXT PRIMARY KEY,
             token_digest BLOB NOT NULL,
             issued INTEGER NOT NULL);
+        """,
+
+        // 1 -> 2: the moment the stored health counts its recovery from (Unix seconds)
+        """
+        ALTER TABLE players ADD COLUMN health_from INTEGER NOT NULL DEFAULT 0;
         """,
     ];
 
@@ -259,8 +264,8 @@ public sealed class PlayerStore : IDisposable
 
             long playerId;
             using (var insert = Command(
-                "INSERT INTO players(player_id, account_id, server_id, name, name_key, level, exp, gold, soul, health, created) "
-                + "VALUES((SELECT COALESCE(MAX(player_id), $first - 1) + 1 FROM players), $a, $s, $n, $k, $l, 0, $g, $so, $h, $c)",
+                "INSERT INTO players(player_id, account_id, server_id, name, name_key, level, exp, gold, soul, health, created, health_from) "
+                + "VALUES((SELECT COALESCE(MAX(player_id), $first - 1) + 1 FROM players), $a, $s, $n, $k, $l, 0, $g, $so, $h, $c, $c)",
                 transaction))
             {
                 insert.Parameters.AddWithValue("$first", FirstPlayerId);
@@ -310,6 +315,105 @@ public sealed class PlayerStore : IDisposable
 
             transaction.Commit();
             return new CreatePlayerOutcome(CreatePlayerOutcome.Code.Created, new PlayerRecord(playerId, accountId, serverId, name, kit.Level, 0, kit.Gold, kit.Soul, kit.Health, now));
+        }
+    }
+
+    /// <summary>A player's level, stored health and the moment its recovery counts from; null without the player.</summary>
+    public PlayerVitals? Vitals(long playerId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT level, health, health_from, name FROM players WHERE player_id = $p", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? new PlayerVitals(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetString(3)) : null;
+        }
+    }
+
+    /// <summary>Stores a player's health and the moment its recovery counts from.</summary>
+    public void SetHealth(long playerId, int health, long healthFrom)
+    {
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            using (var command = Command("UPDATE players SET health = $h, health_from = $f WHERE player_id = $p", transaction))
+            {
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$h", health);
+                command.Parameters.AddWithValue("$f", healthFrom);
+                command.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+        }
+    }
+
+    /// <summary>
+    /// Renames a player for <paramref name="cost"/> of <paramref name="itemId"/> in one transaction: a name another
+    /// player holds, or too few items, change nothing. The outcome carries the item's count left.
+    /// </summary>
+    public RenameOutcome Rename(long playerId, string name, int itemId, int cost)
+    {
+        var key = NameKey(name);
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            using (var check = Command("SELECT (SELECT COUNT(*) FROM players WHERE name_key = $k AND player_id <> $p), (SELECT COALESCE(SUM(count), 0) FROM items WHERE player_id = $p AND item_id = $i), (SELECT COUNT(*) FROM players WHERE player_id = $p)", transaction))
+            {
+                check.Parameters.AddWithValue("$k", key);
+                check.Parameters.AddWithValue("$p", playerId);
+                check.Parameters.AddWithValue("$i", itemId);
+                using var reader = check.ExecuteReader();
+                reader.Read();
+                if (reader.GetInt64(2) == 0)
+                {
+                    return new RenameOutcome(RenameOutcome.Code.NoPlayer, 0);
+                }
+
+                if (reader.GetInt64(0) > 0)
+                {
+                    return new RenameOutcome(RenameOutcome.Code.NameTaken, (int)reader.GetInt64(1));
+                }
+
+                if (reader.GetInt64(1) < cost)
+                {
+                    return new RenameOutcome(RenameOutcome.Code.ItemNotEnough, (int)reader.GetInt64(1));
+                }
+            }
+
+            using (var spend = Command("UPDATE items SET count = count - $c WHERE player_id = $p AND item_id = $i", transaction))
+            {
+                spend.Parameters.AddWithValue("$c", cost);
+                spend.Parameters.AddWithValue("$p", playerId);
+                spend.Parameters.AddWithValue("$i", itemId);
+                spend.ExecuteNonQuery();
+            }
+
+            using (var clear = Command("DELETE FROM items WHERE player_id = $p AND item_id = $i AND count <= 0", transaction))
+            {
+                clear.Parameters.AddWithValue("$p", playerId);
+                clear.Parameters.AddWithValue("$i", itemId);
+                clear.ExecuteNonQuery();
+            }
+
+            using (var rename = Command("UPDATE players SET name = $n, name_key = $k WHERE player_id = $p", transaction))
+            {
+                rename.Parameters.AddWithValue("$n", name);
+                rename.Parameters.AddWithValue("$k", key);
+                rename.Parameters.AddWithValue("$p", playerId);
+                rename.ExecuteNonQuery();
+            }
+
+            int left;
+            using (var count = Command("SELECT COALESCE(SUM(count), 0) FROM items WHERE player_id = $p AND item_id = $i", transaction))
+            {
+                count.Parameters.AddWithValue("$p", playerId);
+                count.Parameters.AddWithValue("$i", itemId);
+                left = Convert.ToInt32(count.ExecuteScalar(), CultureInfo.InvariantCulture);
+            }
+
+            transaction.Commit();
+            return new RenameOutcome(RenameOutcome.Code.Renamed, left);
         }
     }
 

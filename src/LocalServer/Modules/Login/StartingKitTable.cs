@@ -45,7 +45,11 @@ public static class StartingKitTable
             switch (k)
             {
                 case "character" when characterIds.Contains(i):
-                    characters.Add(new StartingKit.CharacterEntry(i, 1, 0));
+                    // a new character starts at its row's starting stage and growth level
+                    characters.Add(new StartingKit.CharacterEntry(
+                        i,
+                        tables.Value("characterconfigs", "StartRank", i) as int? ?? 1,
+                        tables.Value("characterconfigs", "GrowthLevel", i) as int? ?? 0));
                     break;
                 case "item" when itemIds.Contains(i) && n > 0:
                     items.Add(new StartingKit.ItemEntry(i, n, 0));

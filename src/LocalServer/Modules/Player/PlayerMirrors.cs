@@ -1,0 +1,65 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Player;
+
+/// <summary>
+/// What the stand-in tells a client of its stored player: the character records from the stored roster rows and
+/// the content tables (equipment of the character's row at level 1 with the character's growth level, the skills
+/// of its stage, the default static blood), and the health as the server's clock has recovered it.
+/// </summary>
+public static class PlayerMirrors
+{
+    /// <summary>The static-blood id of a character record without its own.</summary>
+    public const int DefaultStaticBloodId = 100;
+
+    /// <summary>Seconds per recovered health point when the global settings give none.</summary>
+    public const int DefaultRecoverPeriod = 300;
+
+    /// <summary>The record of one stored character.</summary>
+    public static CharacterInfos Character(ServerTables tables, StartingKit.CharacterEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        var info = new CharacterInfos { CharId = entry.CharId, StageLevel = entry.StageLevel, GrowthLevel = entry.GrowthLevel, StaticBloodId = DefaultStaticBloodId };
+        if (tables.Value("characterconfigs", "EquipId", entry.CharId) is int[] equipment)
+        {
+            foreach (var equipId in equipment)
+            {
+                info.GetEquipInfo().Add(new EquipInfo { EquipmentId = equipId, Level = 1, Stage = 0, GrowthLevel = entry.GrowthLevel });
+            }
+        }
+
+        if (tables.Value("characterrankupconfigs", "SkillList", (entry.CharId * 100) + entry.StageLevel) is int[] skills)
+        {
+            foreach (var skillId in skills)
+            {
+                info.GetSkillInfo().Add(new SkillInfo { SkillId = skillId, Enhance = 0 });
+            }
+        }
+
+        return info;
+    }
+
+    /// <summary>The stored player's health recovered to <paramref name="now"/> (stored again when it moved) and the seconds to the next point.</summary>
+    public static HealthRecovery.Result Health(PlayerStore store, ServerTables tables, long playerId, long now)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(tables);
+        var vitals = store.Vitals(playerId);
+        if (vitals is null)
+        {
+            return new HealthRecovery.Result(0, now, 0);
+        }
+
+        var period = tables.Value("globalsettings", "EnergyAutoRecover", 1) as int? ?? DefaultRecoverPeriod;
+        var cap = tables.Value("playerlevelconfigs", "MaxEnergy", vitals.Level) as int? ?? vitals.Health;
+        var result = HealthRecovery.Recover(vitals.Health, vitals.HealthFrom, now, period, cap);
+        if (result.Health != vitals.Health || result.CountedFrom != vitals.HealthFrom)
+        {
+            store.SetHealth(playerId, result.Health, result.CountedFrom);
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,101 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Player;
+
+/// <summary>
+/// The stored player's values: 105203 is answered with 105110 (the health as the server's own clock recovered it
+/// and the seconds to the next point), 105207 renames the player for one rename item of the global settings, with
+/// the bag change (101102) pushed before the answer 105112. Requests before a player is logged in are refused with
+/// an explicit error; a refused rename changes nothing.
+/// </summary>
+public sealed class PlayerModule : IServerModule
+{
+    /// <summary>Rename items one rename costs.</summary>
+    public const int ChangeNameCost = 1;
+
+    // the client's rename results
+    public const int RenameSuccess = 0;
+    public const int RenameNameConflicting = 1;
+    public const int RenameNameIllegal = 2;
+    public const int RenameItemNotEnough = 3;
+
+    private readonly TimeProvider _time;
+    private GameServer? _server;
+    private ServerTables? _tables;
+
+    public PlayerModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "Player";
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        registry.Handle<ReqPlayerHealthRecoverMessage>(OnHealthRecover);
+        registry.Handle<ReqChangePlayerNameMessage>(OnChangeName);
+    }
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private void OnHealthRecover(GameSession session, ReqPlayerHealthRecoverMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        var health = PlayerMirrors.Health(Store, _tables!, player.PlayerId, Now);
+        session.Send(new ResPlayerHealthRecoverMessage { Health = health.Health, CdTime = health.CdTime });
+    }
+
+    private void OnChangeName(GameSession session, ReqChangePlayerNameMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        var name = request.Name ?? string.Empty;
+        if (PlayerNames.Check(name) != LoginCodes.CreateSuccess)
+        {
+            session.Send(new ResChangePlayerNameMessage { Result = RenameNameIllegal, Name = string.Empty });
+            return;
+        }
+
+        var itemId = _tables!.Value("globalsettings", "ChangeNameItemId", 1) as int? ?? 0;
+        if (itemId == 0)
+        {
+            _server!.Log.Error("Rename refused: the global settings name no rename item.");
+            session.Send(new ResChangePlayerNameMessage { Result = RenameItemNotEnough, Name = string.Empty });
+            return;
+        }
+
+        var outcome = Store.Rename(player.PlayerId, name, itemId, ChangeNameCost);
+        switch (outcome.Result)
+        {
+            case RenameOutcome.Code.Renamed:
+                var bag = new ResUpdateItemInfoMessage();
+                bag.GetItemList().Add(new ItemInfo { ItemId = itemId, ItemCount = outcome.ItemsLeft });
+                session.Send(bag);
+                session.Send(new ResChangePlayerNameMessage { Result = RenameSuccess, Name = name });
+                break;
+            case RenameOutcome.Code.NameTaken:
+                session.Send(new ResChangePlayerNameMessage { Result = RenameNameConflicting, Name = string.Empty });
+                break;
+            case RenameOutcome.Code.ItemNotEnough:
+                session.Send(new ResChangePlayerNameMessage { Result = RenameItemNotEnough, Name = string.Empty });
+                break;
+            default:
+                session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+                break;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Client.Login;
+using Client.Tests.Core;
+using Client.Tests.Login;
+using Data;
+
+namespace Client.Tests.Player;
+
+/// <summary>
+/// A new player logged in against the stand-in with the repository's content on both sides: the stand-in's kit
+/// gives characters 101, 102 and 103 from their rows (stage 1; growth 1, 1 and 2; equipment 1 to 6 at level 1; the
+/// stage's skill), and the client's roster and power follow from the formulas, worked here by hand.
+/// </summary>
+[Collection(nameof(Net.NetworkCollection))]
+public sealed class PlayerLoginTests
+{
+    [Fact]
+    public void After_login_the_roster_is_in_display_order_with_locked_entries_and_the_worked_power()
+    {
+        using var harness = LoginHarness.Start(
+            serverJson: JsonSerializer.Serialize(new { server = new { tablesDir = Path.Combine(AppContext.BaseDirectory, "ServerTables") } }),
+            clientTables: RepositoryTables());
+
+        harness.NewPlayer("ann", "pw-ann", "Ann");
+        harness.Game.Steps(2);
+
+        var player = Client.Core.GameManager.Instance!.MainPlayer;
+        Assert.Equal(LoginState.GameStart, harness.Login.State);
+
+        // 101: r = 1.045, equipment x = 1.1, bond 1 at level 1 (hp 200, hpPct 0.1):
+        //   atk 180.4, def 90.2, sta 137.5, hp 2083.4, crit 0.072 -> 0.02 x 1246.9864 x 1.05 = 26.1867
+        // 103: r = 1 + 0.06 x 0.9 = 1.054, x = 1.12, no active bond:
+        //   atk 161.4, def 112.32, sta 149.54, hp 1923.6, crit 0.0524 -> 0.02 x 1235.59608 x 1.05 = 25.9475
+        // 102: r = 1.045, x = 1.1, bond 1 at level 1:
+        //   atk 201.3, def 74.525, sta 127.05, hp 1853.5, crit 0.102 -> 0.02 x 1204.8278 x 1.05 = 25.3014
+        Assert.Equal([101, 103, 102, 104, 105, 106, 107], player.CharacterList.Select(c => c.CharId));
+        Assert.Equal([true, true, true, false, false, false, false], player.CharacterList.Select(c => c.IsUnlocked));
+        Assert.Equal(26.1867f, player.GetCharacterById(101)!.FightAbility, 2);
+        Assert.Equal(25.9475f, player.GetCharacterById(103)!.FightAbility, 2);
+        Assert.Equal(25.3014f, player.GetCharacterById(102)!.FightAbility, 2);
+        Assert.Equal(26.1867f + 25.9475f + 25.3014f, player.FightAbility, 1);
+        Assert.Equal(2083.4f, player.GetCharacterById(101)!.FinalAttributes.hp, 1);
+
+        // the kit's health is below the level 1 cap of 62, so the server's countdown runs on the client
+        Assert.Equal(60, player.PlayerInfo.Health);
+        Assert.InRange(player.NextRecoverHealthLeftTime, 299f, 300f);
+        Assert.Equal(1, player.GetPlayerAttribute(Client.Player.PlayerAttributeType.Level));
+    }
+
+    private static FakeConfigAssets RepositoryTables()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir!.FullName, "Game.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        var findings = new List<string>();
+        var packed = TablePacker.Pack(Path.Combine(dir.FullName, "content"), findings);
+        Assert.Empty(findings);
+        var assets = new FakeConfigAssets();
+        foreach (var asset in packed)
+        {
+            assets.With(asset.Asset, asset.Data);
+        }
+
+        return assets;
+    }
+}
