@@ -31,6 +31,9 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
     private readonly List<ThreadDownloader> _downloadRequestList = new();
     private readonly Dictionary<string, bool> _finishedRequest = new(StringComparer.Ordinal);
 
+    // PERF: the files in the list, so queueing thousands of files does not search the list for each
+    private readonly HashSet<string> _listedFiles = new(StringComparer.Ordinal);
+
     // one client for every download; each wait is bounded by the downloader, so the client itself has none
     private readonly HttpClient _client = new(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.None })
     {
@@ -176,6 +179,7 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
         _downloadRequestList.RemoveRange(_curDownloadingCount, waiting.Count);
         foreach (var request in waiting)
         {
+            _listedFiles.Remove(request.File);
             request.FinishCallback();
             DownloadFinishEvent?.Invoke(request.File, 0, false, string.Empty);
             _downloadRequestPool.Release(request);
@@ -229,7 +233,7 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
 
     private void Queue(string file, string url, string saveDirectory, long size, string crc, Callback<bool, string>? finishAction, string? postContent, DownLoadType type)
     {
-        if (string.IsNullOrEmpty(file) || FindInDownLoadList(file) >= 0)
+        if (string.IsNullOrEmpty(file) || !_listedFiles.Add(file))
         {
             return;
         }
@@ -298,6 +302,7 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
             }
 
             _finishedRequest[request.File] = request.IsSuccess;
+            _listedFiles.Remove(request.File);
             _downloadRequestList.RemoveAt(index);
             _curDownloadingCount--;
             request.FinishCallback();
