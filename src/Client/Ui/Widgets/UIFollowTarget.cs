@@ -25,6 +25,13 @@ public partial class UIFollowTarget : Component
     private bool mIsVisible;
     private Transform? _target;
 
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        targetOffset = UiTemplateRefs.ReadVector(fields, nameof(targetOffset), targetOffset);
+        disableIfInvisible = fields.GetBool(nameof(disableIfInvisible), disableIfInvisible);
+        setChildVisible = fields.GetBool(nameof(setChildVisible), setChildVisible);
+    }
+
     public bool IsVisible => mIsVisible;
 
     public Transform? Target

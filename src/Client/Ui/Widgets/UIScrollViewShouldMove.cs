@@ -24,6 +24,12 @@ public sealed partial class UIScrollViewShouldMove : Component
     private float _updateInterval = 1f;
     private double _lastUpdateTime;
 
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        moveDistance = fields.GetFloat(nameof(moveDistance), moveDistance);
+        springStrength = fields.GetFloat(nameof(springStrength), springStrength);
+    }
+
     /// <summary>Click handler of the down or left arrow.</summary>
     [UiOperation]
     public void OnDownOrLeft()

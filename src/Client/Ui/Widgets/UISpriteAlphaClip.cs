@@ -15,6 +15,12 @@ public sealed partial class UISpriteAlphaClip : Component
     private UiWidget? _uiWidget;
     private Vector2 _clipOffset;
 
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        var scale = UiTemplateRefs.ReadVector(fields, nameof(clipScale), new Vector3(clipScale, 0f));
+        clipScale = new Vector2(scale.X, scale.Y);
+    }
+
     protected override void Awake()
     {
         BindTemplate();
