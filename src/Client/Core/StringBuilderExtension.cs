@@ -358,6 +358,25 @@ public static class StringBuilderExtension
         return sb;
     }
 
+    /// <summary>A format text filled with the values; a malformed text is logged and answered as it is.</summary>
+    public static string SafeFormat(string? format, params object?[] args)
+    {
+        if (string.IsNullOrEmpty(format))
+        {
+            return string.Empty;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            Log.Error("Malformed format text: " + format);
+            return format;
+        }
+    }
+
     /// <summary>The localized text formatted with the values, in the shared builder.</summary>
     public static string Format(int textId, params object?[] args) => AppendLan(Shared(), textId, args).ToString();
 

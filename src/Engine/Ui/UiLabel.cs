@@ -7,7 +7,7 @@ namespace Engine.Ui;
 /// A widget that prints text with colour markup (<see cref="UiMarkup"/>) in a font size, wrapped and fitted
 /// by its <see cref="Overflow"/> mode. The layout runs only when the text or a setting changed.
 /// </summary>
-public class UiLabel : UiWidget, Engine.Assets.ITemplateFields
+public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
 {
     private UiMarkup _markup = new();
     private UiTextLayout _layout = new();
@@ -283,6 +283,8 @@ public class UiLabel : UiWidget, Engine.Assets.ITemplateFields
         base.OnCloned(original);
         _markup = new UiMarkup();
         _layout = new UiTextLayout();
+        _measureMarkup = null;
+        _measureLayout = null;
         _textDirty = true;
     }
 

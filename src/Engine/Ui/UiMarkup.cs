@@ -6,7 +6,7 @@ namespace Engine.Ui;
 /// Anything else in brackets is shown as typed. Text from outside (other players, the server) goes through
 /// <see cref="Escape"/> first so it cannot change colours or make links.
 /// </summary>
-public sealed class UiMarkup
+public sealed partial class UiMarkup
 {
     private readonly List<UiColor> _colorStack = new(4);
     private readonly List<UiStyledChar> _chars = new(64);

@@ -126,6 +126,16 @@ public abstract class UiTweener : Component, IUiOperationTarget
         }
     }
 
+    /// <summary>Makes the start value the property's current value (what the tween drives).</summary>
+    public virtual void SetStartToCurrentValue()
+    {
+    }
+
+    /// <summary>Makes the end value the property's current value.</summary>
+    public virtual void SetEndToCurrentValue()
+    {
+    }
+
     protected abstract void OnUpdate(float factor, bool isFinished);
 
     protected override void OnCloned(Component original)
