@@ -87,20 +87,4 @@ internal sealed class UiFixture : IDisposable
     public void Step(int frames = 1) => Engine.Run(frames * Frame, Frame);
 
     public void Dispose() => Engine.Dispose();
-
-    /// <summary>Latin 10 px, line 20 px at size 20.</summary>
-    private sealed class BoxFont : IUiFont
-    {
-        public string Name => "box";
-
-        public bool HasGlyph(int codepoint) => true;
-
-        public float GetAdvance(int codepoint, float size) => size * 0.5f;
-
-        public float GetKerning(int previous, int codepoint, float size) => 0f;
-
-        public float GetLineHeight(float size) => size;
-
-        public float GetAscent(float size) => size * 0.8f;
-    }
 }

@@ -93,20 +93,6 @@ public class UIStartupTests
         Assert.True(metrics.HasGlyph('A') && metrics.HasGlyph('中'));
     }
 
-    private sealed class BoxFont : IUiFont
-    {
-        public string Name => "box";
-
-        public bool HasGlyph(int codepoint) => true;
-
-        public float GetAdvance(int codepoint, float size) => size * 0.5f;
-
-        public float GetKerning(int previous, int codepoint, float size) => 0f;
-
-        public float GetLineHeight(float size) => size;
-
-        public float GetAscent(float size) => size * 0.8f;
-    }
 
     // the registry with the shared panels made from their content templates
     private static UIManager InstallFromContent(TestEngine engine)

@@ -2,8 +2,8 @@ using Client.Content;
 using Client.Core;
 using Client.Tests.Core;
 using Client.Ui.Labels;
-using Engine.Scene;
 using Engine.Rendering;
+using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Tests.Ui.Labels;
@@ -52,19 +52,4 @@ internal sealed class LabelWorld : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
-
-    private sealed class BoxFont : IUiFont
-    {
-        public string Name => "box";
-
-        public bool HasGlyph(int codepoint) => true;
-
-        public float GetAdvance(int codepoint, float size) => size * 0.5f;
-
-        public float GetKerning(int previous, int codepoint, float size) => 0f;
-
-        public float GetLineHeight(float size) => size;
-
-        public float GetAscent(float size) => size * 0.8f;
-    }
 }
