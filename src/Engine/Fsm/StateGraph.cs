@@ -12,6 +12,8 @@ namespace Engine.Fsm;
 /// active state's transitions, then the graph's global ones; an event sent while an action runs is handled as
 /// soon as that action returns, and the state's remaining actions are skipped. A state whose actions have all
 /// finished sends <see cref="FsmEvents.Finished"/>. Disabling the graph leaves its state; enabling restarts it.
+/// Hits come first: the frame's fixed steps (physics and its trigger calls, where attacks land) run before the
+/// graph phase, so a hit counted in a frame is seen by that same frame's action updates.
 /// </summary>
 public sealed class StateGraph : Component
 {
