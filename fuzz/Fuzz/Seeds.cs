@@ -116,6 +116,9 @@ internal static class Seeds
     {
         Save(dir, "game-setting", [0, .. Encoding.UTF8.GetBytes("{\"BackgroundVolume\":0.5,\"EffectVolume\":1,\"IsShowNotification\":true,\"ControllMode\":1}")]);
         Save(dir, "login-log", [1, .. Encoding.UTF8.GetBytes("[{\"playerName\":\"a\",\"level\":3,\"serverId\":1}]")]);
+        Save(dir, "accounts", [2, .. Encoding.UTF8.GetBytes("[\"a\",\"b\"]")]);
+        Save(dir, "last-account", [3, .. Encoding.UTF8.GetBytes("{\"userId\":\"u\",\"channel\":\"c\",\"lastServerList\":[null,{}]}")]);
+        Save(dir, "debug-mode", [4, .. Encoding.UTF8.GetBytes("{}")]);
     }
 
     private static void Save(string dir, string name, byte[] bytes)
