@@ -38,7 +38,7 @@ public sealed class DescriptorLimitTests
         try
         {
             var line = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
-            Assert.NotNull(line);
+            Assert.True(line is not null, "the server printed no address: " + Logged(errors));
             var port = int.Parse(line["Listening on 127.0.0.1:".Length..], System.Globalization.CultureInfo.InvariantCulture);
             var endpoint = new IPEndPoint(IPAddress.Loopback, port);
 
@@ -105,11 +105,13 @@ public sealed class DescriptorLimitTests
         }
     }
 
-    private static bool Logged(System.Text.StringBuilder errors, string fragment)
+    private static bool Logged(System.Text.StringBuilder errors, string fragment) => Logged(errors).Contains(fragment, StringComparison.Ordinal);
+
+    private static string Logged(System.Text.StringBuilder errors)
     {
         lock (errors)
         {
-            return errors.ToString().Contains(fragment, StringComparison.Ordinal);
+            return errors.ToString();
         }
     }
 }
