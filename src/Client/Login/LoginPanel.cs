@@ -332,18 +332,20 @@ public sealed class LoginPanel : Component, Engine.Assets.ITemplateFields
                 return;
         }
 
-        var text = result switch
-        {
-            LoginResult.ServerNotOpen => 5619,
-            LoginResult.AccountOrPasswordInvalid => 5620,
-            LoginResult.BannedIp => 5603,
-            LoginResult.BannedAccount => 5602,
-            LoginResult.NeedNewVersion => 5604,
-            LoginResult.ExceedMaxPlayerCount => 5621,
-            _ => 5619,
-        };
-        alerts?.OpenYesPanel(LanUtil.GetLanStr(text), null);
+        alerts?.OpenYesPanel(LanUtil.GetLanStr(ResultTextId(result)), null);
     }
+
+    /// <summary>The text of a refused game-server login's message box.</summary>
+    internal static int ResultTextId(LoginResult result) => result switch
+    {
+        LoginResult.ServerNotOpen => 5619,
+        LoginResult.AccountOrPasswordInvalid => 5620,
+        LoginResult.BannedIp => 5603,
+        LoginResult.BannedAccount => 5602,
+        LoginResult.NeedNewVersion => 5604,
+        LoginResult.ExceedMaxPlayerCount => 5621,
+        _ => 5619,
+    };
 
     private void OnFailedBoxAnswer()
     {

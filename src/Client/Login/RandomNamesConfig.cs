@@ -22,12 +22,18 @@ public sealed class RandomNamesConfig
     public string[] japaneseNameList = [];
 
     /// <summary>A family name and a given name drawn at random; the second pair of lists half of the time when it has names.</summary>
+    /// <remarks>Without a family or a given name to draw from, the name is empty (and a warning is logged).</remarks>
     public string GetRandomName()
     {
         var useSecond = japaneseFamilyNameList.Length > 0 && japaneseNameList.Length > 0 && Random.Shared.Next(2) == 0;
-        return useSecond
-            ? Pick(japaneseFamilyNameList) + Pick(japaneseNameList)
-            : Pick(chineseFamilyNameList) + Pick(chineseNameList);
+        var (family, given) = useSecond ? (japaneseFamilyNameList, japaneseNameList) : (chineseFamilyNameList, chineseNameList);
+        if (family.Length == 0 || given.Length == 0)
+        {
+            Log.Warning("RandomNames not loaded!");
+            return string.Empty;
+        }
+
+        return Pick(family) + Pick(given);
     }
 
     /// <summary>Reads the packed lists: one column per list, blank cells ignored.</summary>

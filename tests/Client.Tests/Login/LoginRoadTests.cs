@@ -230,4 +230,38 @@ public sealed class LoginRoadTests
         Assert.True(h.Login.CreatePlayer("Kim"));
         h.Until(() => h.Login.State == LoginState.GameStart, "game start");
     }
+
+    [Fact]
+    public void A_drop_before_any_login_is_ignored_and_a_drop_after_logout_too()
+    {
+        using var h = LoginHarness.Start(Kit);
+        h.Login.ConnectGameServer();
+        h.Until(() => h.Login.State == LoginState.Connected, "the connection");
+        var drops = 0;
+        h.Login.OnNetDropedEvent += (_, _, _) => drops++;
+        foreach (var session in h.Server.Sessions)
+        {
+            session.Close("test drop");
+        }
+
+        h.Until(() => h.Login.State == LoginState.Disconnect, "the drop");
+        h.Game.Steps(30);
+        Assert.Equal((0, 0), (drops, h.Login.ReconnectCount));
+
+        // after a game and a logout the highest state is back at 4, so a drop is ignored again
+        h.NewPlayer("lea", "pw-lea", "Lea");
+        h.Login.Logout(string.Empty);
+        drops = 0;
+        Assert.Equal((LoginState.None, LoginState.Disconnect), (h.Login.State, h.Login.LastState));
+        h.Login.ConnectGameServer();
+        h.Until(() => h.Login.State == LoginState.Connected, "the connection after logout");
+        foreach (var session in h.Server.Sessions)
+        {
+            session.Close("test drop");
+        }
+
+        h.Until(() => h.Login.State == LoginState.Disconnect, "the second drop");
+        h.Game.Steps(30);
+        Assert.Equal(0, drops);
+    }
 }
