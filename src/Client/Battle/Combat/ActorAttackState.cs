@@ -13,6 +13,9 @@ public sealed class ActorAttackState : BaseAttackState
 
     public ActorAttackAttributes Attributes => _attributes;
 
+    /// <summary>The skill being cast, 0 when none.</summary>
+    public int CurSkillId { get; set; }
+
     public ActorAttackAttributes? ParentAttributes => _parentAttributes;
 
     public void SetAttributes(ActorAttackAttributes? attributes)

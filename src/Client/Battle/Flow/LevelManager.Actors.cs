@@ -30,6 +30,9 @@ public sealed partial class LevelManager
     /// <summary>The actors registered by their initialisers, in registration order.</summary>
     public IReadOnlyList<ActorBasicState> Actors => _actors;
 
+    /// <summary>The player's own fighting actor in this level, once the battle flow has named it.</summary>
+    public ActorBasicState? MainPlayer { get; set; }
+
     /// <summary>The battle of the level has started.</summary>
     public bool IsBattleStart { get; set; }
 
@@ -164,6 +167,7 @@ public sealed partial class LevelManager
     private void ResetActorState()
     {
         _actors.Clear();
+        MainPlayer = null;
         Array.Clear(_sortingOrders);
         ActorTimeStop = false;
         _timeStopTime = 0;
