@@ -264,4 +264,35 @@ public sealed class LoginRoadTests
         h.Game.Steps(30);
         Assert.Equal(0, drops);
     }
+
+    [Fact]
+    public void An_in_game_drop_with_the_server_gone_makes_three_tries_two_seconds_apart_then_stops()
+    {
+        using var h = LoginHarness.Start(Kit);
+        h.NewPlayer("max", "pw-max", "Max");
+        var drops = new List<(bool Scheduled, bool LoginTime, double At)>();
+        var finished = new List<bool>();
+        h.Login.OnNetDropedEvent += (_, scheduled, loginTime) => drops.Add((scheduled, loginTime, Engine.Time.GameTime.UnscaledTime));
+        h.Login.OnFinishReconnectEvent += finished.Add;
+
+        // the links end first, so the stopping server has no one to send its close notice to
+        foreach (var session in h.Server.Sessions)
+        {
+            session.Close("test drop");
+        }
+
+        h.StopGameServer();
+        h.Until(() => drops.Count == 4, "three failed tries", maxFrames: 900);
+
+        Assert.Equal([(true, false), (true, false), (true, false), (false, false)], drops.Select(d => (d.Scheduled, d.LoginTime)));
+        for (var i = 2; i < drops.Count; i++)
+        {
+            // each try waits for the rest of the 2 s since the one before; its failure comes back as the next drop
+            Assert.True(drops[i].At - drops[i - 1].At >= LoginManager.RECONNECT_RETRY_DELAY - 0.001, "tries " + (i - 1) + " and " + i + " are " + (drops[i].At - drops[i - 1].At) + " s apart");
+        }
+
+        Assert.Equal(0, h.Login.ReconnectCount);
+        Assert.Empty(finished);
+        Assert.Equal(LoginState.Disconnect, h.Login.State);
+    }
 }
