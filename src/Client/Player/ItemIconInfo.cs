@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Core;
 using Engine.Scene;
+using Client.Ui;
 using Engine.Ui;
 
 namespace Client.Player;
@@ -43,6 +44,42 @@ public partial class ItemIconInfo : Component
             labCount.Text = needCount > 0
                 ? itemCount.ToString(CultureInfo.InvariantCulture) + "/" + needCount.ToString(CultureInfo.InvariantCulture)
                 : itemCount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Opens the tips of <paramref name="tipsType"/> for an item: the simple or the special item tips with the id and
+    /// expiry, or the total-reward panel with <paramref name="itemList"/>. Other kinds open nothing yet.
+    /// </summary>
+    public static void ShowTipsPanel(ItemTipsType tipsType, int itemId, int validity, List<RewardItem>? itemList)
+    {
+        var ui = UIManager.Instance;
+        if (ui is null)
+        {
+            return;
+        }
+
+        switch (tipsType)
+        {
+            case ItemTipsType.SimpleTips:
+                ui.OpenPanel(PanelType.SimpleItemTipsPanel, false, new ItemTipsParam(itemId, validity));
+                break;
+            case ItemTipsType.SpecialTips:
+                ui.OpenPanel(PanelType.SpecialItemTipsPanel, false, new ItemTipsParam(itemId, validity));
+                break;
+            case ItemTipsType.SimpleRewardListTips:
+                if (itemList is null || itemList.Count == 0)
+                {
+                    DebugLog.Warning("Reward list is empty: no reward tips for item " + itemId);
+                    return;
+                }
+
+                if (ui.OpenPanel(PanelType.TotalRewardTipsPanel))
+                {
+                    ui.GetPanel(PanelType.TotalRewardTipsPanel)?.GetComponent<TotalRewardPanel>()?.Init(itemList, null);
+                }
+
+                break;
         }
     }
 

@@ -34,6 +34,9 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.GameSettingPanel, "panel_gamesettingpanel"),
     ];
 
+    /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>
+    public const string ColorConfigTemplate = "colorconfig";
+
     /// <summary>
     /// Registers the UI font: the Latin font first, the CJK fallback for the characters it lacks. False (with
     /// an error logged by the reader) when either file is not a font.
@@ -104,6 +107,12 @@ public static class UiStartup
             {
                 panel.AddComponent<PopNoticeListener>();
             }
+        }
+
+        // the named UI colours live in a template of their own
+        if (loader.CreateInstance(ColorConfigTemplate) is null)
+        {
+            Log.Error("The UI colours could not be created; template " + ColorConfigTemplate + " is missing from the content (bundle \"ui.common\")");
         }
 
         return registry;

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Client.Core;
+using Engine.Scene;
+
+namespace Client.Ui.Buttons;
+
+/// <summary>Drives the local position of every target at its own phase.</summary>
+[TemplateComponent]
+public sealed class BatchTweenPosition : BatchTween
+{
+    public override void SetStartToCurrentValue() => from = Vector3.Zero;
+
+    public override void SetEndToCurrentValue() => to = Vector3.Zero;
+
+    protected override void Apply(Transform target, Vector3 value) => target.LocalPosition = value;
+}
