@@ -1,8 +1,8 @@
 namespace Engine.Core;
 
 /// <summary>
-/// The defaults a new tween takes, one set per context: the UI tweeners read <see cref="IgnoreTimeScale"/> when
-/// they are created. The start-up routine sets both once, before any panel is built.
+/// The defaults a new tween takes, one set per context: the UI tweeners and the engine's tweens read <see cref="IgnoreTimeScale"/>
+/// when they are created. The start-up routine sets both once, before any panel is built.
 /// </summary>
 public sealed class TweenDefaults
 {

@@ -16,6 +16,7 @@ public abstract class Tween
     {
         Target = target;
         Duration = Math.Max(0f, duration);
+        IgnoreTimeScale = target.Node.Context.Tweens.IgnoreTimeScale;
     }
 
     public Transform Target { get; }
@@ -26,6 +27,7 @@ public abstract class Tween
 
     public bool AutoKill { get; set; } = true;
 
+    /// <summary>Whether the tween runs on unscaled time; a new tween takes its context's default.</summary>
     public bool IgnoreTimeScale { get; set; }
 
     public bool IsPlaying { get; private set; }

@@ -60,12 +60,27 @@ public class TweenTests
         Assert.Equal(Vector3.One, node.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 0f)]
+    public void A_new_tween_takes_the_time_base_of_its_contexts_defaults(bool ignoreTimeScale, float movedUnderStoppedTime)
+    {
+        using var engine = new TestEngine();
+        engine.Context.Tweens.IgnoreTimeScale = ignoreTimeScale;
+        var node = new Node("n");
+        var tween = new LocalMoveTween(node.Transform, new Vector3(1, 0, 0), 1f).Start();
+        engine.Context.Time.TimeScale = 0f;
+        engine.Step(0.5f);
+        Assert.Equal(ignoreTimeScale, tween.IgnoreTimeScale);
+        Assert.Equal(movedUnderStoppedTime, node.Transform.LocalPosition.X, 5);
+    }
+
     [Fact]
     public void Unscaled_tweens_run_through_a_stopped_time_scale_and_a_destroyed_target_kills_the_tween()
     {
         using var engine = new TestEngine();
         var node = new Node("n");
-        var scaled = new LocalMoveTween(node.Transform, new Vector3(1, 0, 0), 1f).Start();
+        var scaled = new LocalMoveTween(node.Transform, new Vector3(1, 0, 0), 1f) { IgnoreTimeScale = false }.Start();
         var other = new Node("m");
         var unscaled = new LocalMoveTween(other.Transform, new Vector3(1, 0, 0), 1f) { IgnoreTimeScale = true }.Start();
         engine.Context.Time.TimeScale = 0f;
