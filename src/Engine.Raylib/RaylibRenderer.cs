@@ -232,6 +232,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>The GPU copy of <paramref name="texture"/>, uploaded on first use.</summary>
+    internal bool TryGetGpuTexture(Texture texture, out RTexture gpu) => TryGetTexture(texture, out gpu);
+
     private bool TryGetTexture(Texture texture, out RTexture gpu)
     {
         if (_textures.TryGetValue(texture, out var entry))
