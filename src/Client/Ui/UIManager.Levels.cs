@@ -2,6 +2,7 @@ using System.Collections;
 using Client.Core;
 using Engine.Core;
 using Engine.Scene;
+using Engine.Ui;
 
 namespace Client.Ui;
 
@@ -15,6 +16,30 @@ public sealed partial class UIManager
         if (group == UIGroupType.Main || IsBattleGroup(group))
         {
             StartCoroutine(LevelStartPreload());
+        }
+
+        SetUpTouch();
+    }
+
+    // gestures in toolkit mode after every level load; in the hub the main camera, masked by the UI root's event layers
+    private void SetUpTouch()
+    {
+        var gestures = UiGestureInput.Current;
+        gestures.ToolkitMode = true;
+        gestures.Cameras.Clear();
+        if (_curUiGroupType != UIGroupType.Main)
+        {
+            return;
+        }
+
+        var camera = Engine.Rendering.Camera2D.Current;
+        if (mainUIRoot?.GetComponent<UiRoot>() is { } root)
+        {
+            gestures.Cameras.Add((camera, camera.CullingMask & root.EventReceiverMask));
+        }
+        else if (Global.DEBUG)
+        {
+            Log.Warning("Failed to find ui camera!");
         }
     }
 
@@ -308,6 +333,9 @@ public sealed partial class UIManager
         }
 
         _scratchPanels.Clear();
+        var gestures = UiGestureInput.Current;
+        gestures.ToolkitMode = false;
+        gestures.Cameras.Clear();
         AtlasUnloaderManager.Instance?.UnloadAll();
     }
 }

@@ -14,6 +14,9 @@ public sealed class Camera2D
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The layers the camera shows (all by default).</summary>
+    public int CullingMask { get; set; } = -1;
+
     public Vector2 WorldToScreen(Vector2 world)
     {
         var d = (world - Position) * PixelsPerUnit;

@@ -32,6 +32,9 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
     /// <summary>Sorting layer of the UI in the draw list (above the scene).</summary>
     public int SortingLayer { get; set; } = 100;
 
+    /// <summary>The layers whose widgets this root sends pointer events to (all by default).</summary>
+    public int EventReceiverMask { get; set; } = -1;
+
     /// <summary>Whether this root reads the pointer (one root per screen should).</summary>
     public bool HandlesInput { get; set; } = true;
 
