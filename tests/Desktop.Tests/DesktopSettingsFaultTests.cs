@@ -38,7 +38,7 @@ public class DesktopSettingsFaultTests
 
     [Theory]
     [InlineData("../escape")]
-    [InlineData("/tmp/elsewhere")]
+    [InlineData("/srv/elsewhere")]
     [InlineData("a/b")]
     [InlineData("..")]
     [InlineData("na\u0001me")]
