@@ -26,4 +26,13 @@ public enum Key
     C,
     V,
     X,
+    D,
+    J,
+    K,
+    L,
+    S,
+    W,
+    Digit1,
+    Digit2,
+    Digit3,
 }

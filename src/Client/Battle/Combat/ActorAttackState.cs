@@ -18,6 +18,10 @@ public sealed class ActorAttackState : BaseAttackState
 
     public ActorAttackAttributes? ParentAttributes => _parentAttributes;
 
+    /// <summary>The id of the skill in <paramref name="slot"/> (1 is the first of the skill list), 0 when the slot is empty.</summary>
+    public int FindSkillIdBySlot(int slot)
+        => slot >= 1 && slot <= _attributes.skills.Count ? _attributes.skills[slot - 1].id : 0;
+
     public void SetAttributes(ActorAttackAttributes? attributes)
     {
         if (attributes is null)
