@@ -306,6 +306,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         using (window)
+        using (GameAudio.Install(Context, (Engine.Audio.IAudioDevice?)RaylibAudioDevice.Open() ?? new Engine.Audio.RecordingAudioDevice()))
         {
             DeviceScreen.Current = new WindowScreen(window);
             LoadFirstScene();
@@ -337,6 +338,7 @@ internal sealed class DesktopHost : IDisposable
     private async Task<int> RunHeadlessAsync()
     {
         using var pacing = new PeriodicTimer(TimeSpan.FromSeconds(1.0 / TargetFrameRate));
+        using var audio = GameAudio.Install(Context, new Engine.Audio.RecordingAudioDevice());
         LoadFirstScene();
         var frames = 0;
         while (!Context.Loop.IsQuitting && (_options.Frames is null || frames < _options.Frames.Value))

@@ -205,6 +205,9 @@ public sealed class SourceScanStep : IContentStep
             case AssetKinds.Texture when TextureAsset.FromPng(file, bytes) is null:
                 context.Findings.Add("Not a PNG texture: " + file);
                 return false;
+            case AssetKinds.Audio when Engine.Audio.AudioClipAsset.Sniff(bytes) is null:
+                context.Findings.Add("Not a WAV or Ogg audio clip: " + file);
+                return false;
             case AssetKinds.Template or AssetKinds.Scene or AssetKinds.Data:
                 try
                 {

@@ -9,6 +9,7 @@ public static class AssetKinds
     public const string Template = "template";
     public const string Scene = "scene";
     public const string Atlas = "atlas";
+    public const string Audio = "audio";
 
     /// <summary>File endings in the order the packaged-resource lookup tries them (longest first).</summary>
     public static readonly IReadOnlyList<(string Suffix, string Kind)> Suffixes =
@@ -18,6 +19,8 @@ public static class AssetKinds
         (".asset.json", Data),
         (".atlas.json", Atlas),
         (".png", Texture),
+        (".wav", Audio),
+        (".ogg", Audio),
         (".txt", Text),
         (".json", Text),
         (".bytes", Text),

@@ -28,6 +28,7 @@ public sealed class AssetTypeRegistry
         _readers[AssetKinds.Data] = ReadData;
         _readers[AssetKinds.Template] = static (name, bytes) => NodeTemplate.FromJson(name, bytes);
         _readers[AssetKinds.Scene] = static (name, bytes) => SceneAsset.FromJson(name, bytes);
+        _readers[AssetKinds.Audio] = static (name, bytes) => Audio.AudioClipAsset.FromBytes(name, bytes);
         _readers[AssetKinds.Atlas] = static (name, bytes) => AtlasAsset.FromJson(name, bytes);
         _readers[TableContainerAsset.Kind] = static (name, bytes) => new TableContainerAsset(name, bytes);
         RegisterData<AssetBundleManifest>(AssetBundleManifest.TypeName);

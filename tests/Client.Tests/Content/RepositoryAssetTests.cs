@@ -47,6 +47,21 @@ public sealed class RepositoryAssetTests : IDisposable
     }
 
     [Fact]
+    public void The_audio_layout_and_clips_load_through_the_game_audio_manager()
+    {
+        var device = new Engine.Audio.RecordingAudioDevice();
+        using var audio = Client.Core.GameAudio.Install(_box.Context, device);
+
+        Assert.True(Client.Core.GameAudio.Manager.PlaySound("UIFx", "click"));
+        Assert.True(Client.Core.GameAudio.Manager.GetPlaylist("BackgroundMusicPlaylistController")!.StartClip("theme"));
+
+        Assert.Equal(new[] { "sound play click 1.00 1.00", "music open theme" }, device.Calls.Take(2));
+        var theme = _manager.LoadPrefab<Engine.Audio.AudioClipAsset>("theme")!;
+        Assert.Equal(".wav", theme.FileType);
+        Assert.Equal(44 + (2 * 22050 * 2), theme.Bytes.Length);
+    }
+
+    [Fact]
     public void The_icon_atlas_loads_with_its_sprites_and_texture()
     {
         var atlas = _manager.LoadPrefab<AtlasAsset>("icons")!.Atlas!;

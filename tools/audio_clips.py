@@ -1,0 +1,35 @@
+#!/usr/bin/env python3
+"""Writes the placeholder audio clips of content/audio: a short click and a looping two-chord theme (16-bit mono WAV)."""
+import math
+import os
+import struct
+import wave
+
+RATE = 22050
+HERE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "audio")
+
+
+def write(name, samples):
+    with wave.open(os.path.join(HERE, name), "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(RATE)
+        w.writeframes(b"".join(struct.pack("<h", int(max(-1.0, min(1.0, s)) * 32000)) for s in samples))
+
+
+def tone(freqs, seconds, gain):
+    n = int(RATE * seconds)
+    for i in range(n):
+        t = i / RATE
+        env = min(1.0, i / 200, (n - i) / 200)
+        yield gain * env * sum(math.sin(2 * math.pi * f * t) for f in freqs) / len(freqs)
+
+
+def click():
+    n = int(RATE * 0.06)
+    for i in range(n):
+        yield 0.6 * math.exp(-i / 180) * math.sin(2 * math.pi * 1800 * i / RATE)
+
+
+write("click.wav", list(click()))
+write("theme.wav", list(tone([220.0, 277.2, 329.6], 1.0, 0.25)) + list(tone([196.0, 246.9, 293.7], 1.0, 0.25)))
