@@ -49,9 +49,15 @@ public sealed partial class LoginManager
         }
 
         var server = _currentServer;
-        if (server is null)
+        if (server is null || server.ip.Length == 0 || server.port is <= 0 or > 65535)
         {
-            Warn("No game server selected!");
+            // a try with nowhere to connect to fails at once, so a running series ends instead of waiting forever
+            Log.Warning(server is null ? "No game server selected!" : "Server " + server.id.ToString(CultureInfo.InvariantCulture) + " has no address to connect to.");
+            if (_reconnectCount > 0)
+            {
+                FinishReconnect(false);
+            }
+
             return;
         }
 
@@ -71,13 +77,6 @@ public sealed partial class LoginManager
         if (net == NetState.Droped)
         {
             Disconnect();
-        }
-
-        if (server.ip.Length == 0 || server.port is <= 0 or > 65535)
-        {
-            // a list entry without an address is never connected to
-            Log.Warning("Server " + server.id.ToString(CultureInfo.InvariantCulture) + " has no address to connect to.");
-            return;
         }
 
         network.IPAddress = server.ip;

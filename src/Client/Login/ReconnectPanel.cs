@@ -26,6 +26,7 @@ public sealed class ReconnectPanel : Component, Engine.Assets.ITemplateFields
     private ReconnectPanelType _type;
     private bool _onlyShowNotice;
     private bool _isBound;
+    private bool _hasSeenDrop;
 
     public ReconnectPanelType CurPanelType
     {
@@ -83,7 +84,8 @@ public sealed class ReconnectPanel : Component, Engine.Assets.ITemplateFields
 
     protected override void Start()
     {
-        if (_isBound && _login!.IsReconnecting)
+        // a panel hidden from its creation starts only when it first opens, after the drop that opened it
+        if (_isBound && !_hasSeenDrop && _login!.IsReconnecting)
         {
             OnNetDroped(false, true, false);
         }
@@ -101,6 +103,7 @@ public sealed class ReconnectPanel : Component, Engine.Assets.ITemplateFields
 
     private void OnNetDroped(bool hasMessage, bool scheduled, bool loginTime)
     {
+        _hasSeenDrop = true;
         _onlyShowNotice = loginTime;
         CurPanelType = loginTime && !scheduled ? ReconnectPanelType.Disconnect : ReconnectPanelType.Reconnect;
         connectingPanel!.SetActive(scheduled);

@@ -274,6 +274,14 @@ public sealed class LoginRoadTests
         var finished = new List<bool>();
         h.Login.OnNetDropedEvent += (_, scheduled, loginTime) => drops.Add((scheduled, loginTime, Engine.Time.GameTime.UnscaledTime));
         h.Login.OnFinishReconnectEvent += finished.Add;
+        var tries = new List<double>();
+        h.Login.OnLoginStateChangedEvent += state =>
+        {
+            if (state == LoginState.Connecting)
+            {
+                tries.Add(Engine.Time.GameTime.UnscaledTime);
+            }
+        };
 
         // the links end first, so the stopping server has no one to send its close notice to
         foreach (var session in h.Server.Sessions)
@@ -285,10 +293,11 @@ public sealed class LoginRoadTests
         h.Until(() => drops.Count == 4, "three failed tries", maxFrames: 900);
 
         Assert.Equal([(true, false), (true, false), (true, false), (false, false)], drops.Select(d => (d.Scheduled, d.LoginTime)));
-        for (var i = 2; i < drops.Count; i++)
+        Assert.Equal(3, tries.Count);
+        for (var i = 1; i < tries.Count; i++)
         {
-            // each try waits for the rest of the 2 s since the one before; its failure comes back as the next drop
-            Assert.True(drops[i].At - drops[i - 1].At >= LoginManager.RECONNECT_RETRY_DELAY - 0.001, "tries " + (i - 1) + " and " + i + " are " + (drops[i].At - drops[i - 1].At) + " s apart");
+            // each try waits for the rest of the 2 s since the one before
+            Assert.True(tries[i] - tries[i - 1] >= LoginManager.RECONNECT_RETRY_DELAY - 0.001, "tries " + i + " and " + (i + 1) + " are " + (tries[i] - tries[i - 1]) + " s apart");
         }
 
         Assert.Equal(0, h.Login.ReconnectCount);
