@@ -105,10 +105,10 @@ public class WidgetWindowTests
         var root = new Node("UI Root");
         root.AddComponent<UiRoot>();
         var atlas = UiFlatAtlas.Create();
-        float[] amounts = [0.25f, 0.5f, 0.75f];
-        for (var i = 0; i < 3; i++)
+        float[] amounts = [0.25f, 0.5f, 0.75f, 0.625f];
+        for (var i = 0; i < 4; i++)
         {
-            var dial = Child(root, "dial" + i, -300f + (i * 300f), 0f).AddComponent<UIGradientSprite>();
+            var dial = Child(root, "dial" + i, i < 3 ? -300f + (i * 300f) : 0f, i < 3 ? 0f : -240f).AddComponent<UIGradientSprite>();
             dial.atlas = atlas;
             dial.spriteName = UiFlatAtlas.White;
             dial.type = UIGradientSprite.Type.Filled;
@@ -143,6 +143,11 @@ public class WidgetWindowTests
 
         // within the last quarter of the 0.75 dial nothing is drawn, on either side of its diagonal
         WindowPixels.AssertColour(capture, 940 + 80, 360 - 20, background, "dial 2 near three o'clock");
+
+        // at 0.625 the lower right quarter is cut on its diagonal: filled next to six o'clock, empty next to three
+        WindowPixels.AssertColour(capture, 640 + 20, 600 + 70, Odd, "dial 3 below the diagonal");
+        WindowPixels.AssertColour(capture, 640 + 70, 600 + 20, background, "dial 3 above the diagonal");
+        WindowPixels.AssertColour(capture, 640 - 50, 600 + 50, Odd, "dial 3 lower left");
         WindowShots.Keep(shot, "dial.png");
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
