@@ -177,6 +177,14 @@ public class ItemManager : GameSystem
         OnItemInfoChangedEvent?.Invoke(item, previous);
     }
 
+    /// <summary>The localized description of an item, from <paramref name="defaultDescId"/> (the row's description id).</summary>
+    // TODO: stage-up and equipment items fill in their still-needed count once the stage-up and equipment screens read it.
+    public string GetItemDescription(int itemId, int defaultDescId)
+    {
+        _ = itemId;
+        return LanUtil.GetLanStr(defaultDescId);
+    }
+
     private List<WireItemInfo>? ListOf(int itemId)
     {
         var row = _config()?.Item?.FindConfigById(itemId);

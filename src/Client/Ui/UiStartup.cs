@@ -32,6 +32,9 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.TotalRewardTipsPanel, "panel_totalrewardtipspanel"),
         (UIGroupType.GlobalShared, PanelType.MissionCleanRewardPanel, "panel_missioncleanrewardpanel"),
         (UIGroupType.GlobalShared, PanelType.GameSettingPanel, "panel_gamesettingpanel"),
+        (UIGroupType.GlobalShared, PanelType.SimpleItemTipsPanel, "panel_simpleitemtipspanel"),
+        (UIGroupType.GlobalShared, PanelType.SpecialItemTipsPanel, "panel_specialitemtipspanel"),
+        (UIGroupType.Main, PanelType.EventMenuPanel, "panel_eventmenupanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

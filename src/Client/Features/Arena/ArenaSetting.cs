@@ -2,11 +2,14 @@ using Client.Core;
 
 namespace Client.Features.Arena;
 
-/// <summary>A row of <see cref="ArenaSettings"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="ArenaSettings"/>. Only its id and opening level are declared; its other fields come with the subsystem that reads them.</summary>
 [ConfigRow]
 public sealed partial class ArenaSetting
 {
     public int ID { get; set; }
+
+    /// <summary>The player level that opens the arena.</summary>
+    public int Level { get; set; }
 
     int IConfigRow.RowId => ID;
 }

@@ -1,0 +1,101 @@
+using Client.Core;
+using Client.Features.Guidance;
+using Client.Player;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Hub;
+
+/// <summary>
+/// The menu of game modes with their open levels. A click on an unlocked mode asks the hub to open it; on a
+/// locked one an alert gives the mode's lock text with its open level.
+/// </summary>
+[TemplateComponent]
+[BindError("EventMenuPanel component not bind")]
+public sealed partial class EventMenuPanel : Component
+{
+    /// <summary>The lock text of a mode that has no open level of its own.</summary>
+    public const int NotOpenTextId = 4206;
+
+    public List<EventMenuItem> menuList = new();
+
+    [Bound] public UiButton? btnHome;
+
+    private OpenClosePanel? _openClosePanel;
+
+    /// <summary>Raised with the target of an unlocked mode the player chose.</summary>
+    // TODO: the hub's scene UI manager opens the target once the hub screens are built; until then nothing listens.
+    public event Callback<TargetSystem>? OpenTargetSystemEvent;
+
+    public void OnClickMenu(TargetSystem target)
+    {
+        var type = (SystemType)target.systemType;
+        if (GameManager.RawInstance?.SystemUnLockMgr.IsSystemUnlock(type, 0) == true)
+        {
+            OpenTargetSystemEvent?.Invoke(target);
+            return;
+        }
+
+        var (level, textId) = EventMenuItem.OpenLevelOf(type);
+        var text = textId == 0 ? LanUtil.GetLanStr(NotOpenTextId) : StringBuilderExtension.Format(textId, level);
+        AlertMgr.Instance?.OpenSimpleTips(text);
+    }
+
+    [UiOperation]
+    public void OnOpenMainPanel() => UIManager.Instance?.ClosePanel(PanelType.EventMenuPanel);
+
+    /// <summary>Refreshes every entry's lock state.</summary>
+    public void Refresh()
+    {
+        foreach (var item in menuList)
+        {
+            item.UpdateMenuItemState();
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (TryBind())
+        {
+            btnHome.OnClickList.Add(new UiEventDelegate(OnOpenMainPanel));
+        }
+
+        if (menuList.Count == 0)
+        {
+            menuList.AddRange(Node.GetComponentsInChildren<EventMenuItem>(true));
+        }
+
+        foreach (var item in menuList)
+        {
+            item.OnClickMenuEvent += OnClickMenu;
+        }
+
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var item in menuList)
+        {
+            item.OnClickMenuEvent -= OnClickMenu;
+        }
+
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        }
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        menuList = new List<EventMenuItem>();
+        OpenTargetSystemEvent = null;
+    }
+
+    private void OnOpenStart(object? param) => Refresh();
+}

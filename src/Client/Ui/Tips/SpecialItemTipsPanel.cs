@@ -1,0 +1,54 @@
+using Client.Core;
+using Client.Player;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Ui.Tips;
+
+/// <summary>The special item tips: an item's name and description. Opened with an <see cref="ItemTipsParam"/>.</summary>
+[TemplateComponent]
+public sealed partial class SpecialItemTipsPanel : Component
+{
+    [Bound] public UiLabel? labItemName;
+    [Bound] public UiLabel? labItemDesc;
+
+    private OpenClosePanel? _openClosePanel;
+
+    public void Fill(int itemId)
+    {
+        BindTemplate();
+        if (!HasBindings || itemId == -1 || !ItemTipsText.TryNameAndDescription(itemId, out var name, out var description))
+        {
+            return;
+        }
+
+        labItemName.Text = name;
+        labItemDesc.Text = description;
+    }
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (param is ItemTipsParam tips)
+        {
+            Fill(tips.itemId);
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Client;
+using Client.Core;
+using Client.Hub;
+using Client.Player;
+using Client.Tests.Core;
+using Client.Ui;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class TipsWindowTests
+{
+    [DisplayFact]
+    public void The_item_tips_and_the_event_menu_with_locked_and_open_entries_draw_from_their_templates()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        var fonts = Path.Combine(PackedContent.RepoRoot(), "content", "fonts");
+        var latin = UiTrueTypeFont.Load("DejaVu Sans", File.ReadAllBytes(Path.Combine(fonts, "dejavusans.ttf")));
+        Assert.NotNull(latin);
+        UiFontRegistry.Current.Add(new UiFont(latin), true);
+        var strings = ConfigFixture.Strings((501, "Large Potion"), (502, "Restores a lot of energy when used."), (4003, "Opens at level {0}"), (6004, "Arena"), (6001, "Destiny"), (6005, "Butterfly Rob"), (6012, "World Boss"));
+        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
+            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
+            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", strings)))
+            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(
+                ("itemConfig", "i\nID,ItemName,ItemDescribe\nint,int,int\n\n\n1002,501,502\n"),
+                ("arenaSetting", "a\nID,Level\nint,int\n\n\n1,0\n"),
+                ("destinySetting", "d\nID,NeedPlayerLevel\nint,int\n\n\n1,0\n"),
+                ("butterflySettings", "b\nID,RequireLevel\nint,int\n\n\n1,15\n"),
+                ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n")))
+            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack());
+        ConfigManager.Instance.Preload();
+        ConfigManager.Instance.Load();
+        Assert.False(ConfigManager.Instance.LoadFailed);
+        ClientComponents.Register(ComponentRegistry.Current);
+        var rootNode = new Node("UI Root");
+        var root = rootNode.AddComponent<UiRoot>();
+        var holder = new Node("UIManager");
+        holder.SetActive(false);
+        holder.AddComponent<UIManager>().mainUIRoot = rootNode;
+        holder.SetActive(true);
+        var tipsNode = Template("simpleitemtipspanel", rootNode);
+        var menuNode = Template("eventmenupanel", rootNode);
+        var tips = tipsNode.GetComponent<Client.Ui.Tips.SimpleItemTipsPanel>()!;
+        var menu = menuNode.GetComponent<EventMenuPanel>()!;
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "tips", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        using var follow = RaylibUiScreen.Follow(context);
+        Assert.True(window.RunFrame());
+        tipsNode.GetComponent<OpenClosePanel>()!.Open(true, new ItemTipsParam(1002, 0), null);
+        var capture = Shot(window, temp, "item-tips.png");
+        var view = root.View;
+
+        // the window's colour beside the text, the name in its colour, ink of the description and the count
+        var name = Centre(view, tips.labItemName!.Node);
+        WindowPixels.AssertColour(capture, 640 + 180, 360 + 40, Color.FromBytes(41, 51, 77));
+        Assert.True(WindowPixels.Ink(capture, new Rect(name.X, name.Y - 15, 200, 30)) > 40, "the item name is drawn");
+        Assert.True(WindowPixels.Ink(capture, new Rect(440, 330, 400, 40)) > 60, "the description is drawn");
+        Assert.Equal("Large Potion", tips.labItemName.Text);
+        Assert.False(tips.labelTime!.Node.ActiveSelf);
+
+        tipsNode.GetComponent<OpenClosePanel>()!.Close(true);
+        menuNode.GetComponent<OpenClosePanel>()!.Open(true, null, null);
+        capture = Shot(window, temp, "event-menu.png");
+        var items = menu.menuList.ToDictionary(i => i.systemType);
+        var arena = Centre(view, items[Client.Features.Guidance.SystemType.Arena].img!.Node);
+        var boss = Centre(view, items[Client.Features.Guidance.SystemType.WorldBoss].img!.Node);
+
+        // the open arena keeps its red picture; the locked world boss is grey above its badge and shows its level
+        WindowPixels.AssertColour(capture, (int)arena.X, (int)arena.Y - 90, Color.FromBytes(204, 77, 77));
+        var (r, g, b, _) = capture.Pixel((int)boss.X, (int)boss.Y - 90);
+        Assert.True(Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12 && r > 40, $"the locked picture is grey: ({r},{g},{b})");
+        Assert.True(WindowPixels.Ink(capture, new Rect(boss.X - 90, boss.Y - 15, 180, 30)) > 30, "the lock text is drawn");
+        Assert.Equal("Opens at level 35", items[Client.Features.Guidance.SystemType.WorldBoss].labLevelLimit!.Text);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static Node Template(string name, Node parent)
+    {
+        var file = Path.Combine(PackedContent.RepoRoot(), "content", "ui", "panel_" + name + ".node.json");
+        var template = NodeTemplate.FromJson(name, File.ReadAllBytes(file));
+        Assert.NotNull(template);
+        return template.Instantiate(parent)!;
+    }
+
+    private static ScreenCapture Shot(RaylibWindow window, TempFolder temp, string file)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        var shot = Path.Combine(temp.Path, file);
+        window.RequestCapture();
+        window.RequestScreenshot(shot);
+        Assert.True(window.RunFrame());
+        Assert.True(new FileInfo(shot).Length > 1000);
+        WindowShots.Keep(shot, file);
+        return window.LastCapture!;
+    }
+
+    private static Vector2 Centre(UiView view, Node node)
+        => view.WorldToScreen(Vector2.Transform(Vector2.Zero, node.GetComponent<UiWidget>()!.WorldMatrix));
+}
