@@ -39,34 +39,11 @@ internal static partial class LayerRules
     public static readonly string[] ListsByDesign = ["src/Client/Core/GameManager.Managers.cs"];
 
     /// <summary>
-    /// Lower-folder imports of upper namespaces that are still to be moved behind a seam, each by file and
-    /// namespace. The list may only shrink: an entry that no longer occurs is a finding too.
+    /// Lower-folder imports of upper namespaces still allowed while they wait for a seam, each by file and namespace.
+    /// None is left: Core reaches the login road, the level flow and the features through its seams, installed by the
+    /// client's composition. The list may only shrink: an entry that no longer occurs is a finding too.
     /// </summary>
-    // TODO: empty this list as the start-up, settings and quit paths reach the features through seams of Core.
-    public static readonly (string File, string Import)[] KnownImports =
-    [
-        ("src/Client/Core/ConfigManager.cs", "Client.Features.Guidance"),
-        ("src/Client/Core/ConfigManager.cs", "Client.Login"),
-        ("src/Client/Core/ErrorMgr.cs", "Client.Features.Guidance"),
-        ("src/Client/Core/GameInitializer.FirstLevel.cs", "Client.Battle.Flow"),
-        ("src/Client/Core/GameInitializer.FirstLevel.cs", "Client.Features.Missions"),
-        ("src/Client/Core/GameInitializer.cs", "Client.Battle.Buffs"),
-        ("src/Client/Core/GameInitializer.cs", "Client.Battle.Flow"),
-        ("src/Client/Core/GameInitializer.cs", "Client.Features.Guidance"),
-        ("src/Client/Core/GameInitializer.cs", "Client.Login"),
-        ("src/Client/Core/GameManager.cs", "Client.Login"),
-        ("src/Client/Core/GameSetting.cs", "Client.Battle.Flow"),
-        ("src/Client/Core/GameSetting.cs", "Client.Login"),
-        ("src/Client/Core/GameSettingMgr.cs", "Client.Battle.Flow"),
-        ("src/Client/Core/GameSettingMgr.cs", "Client.Features.Guidance"),
-        ("src/Client/Core/GameSettingMgr.cs", "Client.Features.Missions"),
-        ("src/Client/Core/GameSettingPanel.cs", "Client.Battle.Flow"),
-        ("src/Client/Core/GameSettingPanel.cs", "Client.Login"),
-        ("src/Client/Core/QuitGameUtil.cs", "Client.Login"),
-        ("src/Client/Core/StartupScene.cs", "Client.Login"),
-        ("src/Client/Ui/AlertMgr.Shortcuts.cs", "Client.Features.Store"),
-        ("src/Client/Ui/UIManager.cs", "Client.Battle.Flow"),
-    ];
+    public static readonly (string File, string Import)[] KnownImports = [];
 
     /// <summary>
     /// Every finding over the project files and sources, as (path relative to the root, text), with the lower-folder

@@ -74,15 +74,15 @@ public class TipsWindowTests
         menuNode.GetComponent<OpenClosePanel>()!.Open(true, null, null);
         capture = Shot(window, temp, "event-menu.png");
         var items = menu.menuList.ToDictionary(i => i.systemType);
-        var arena = Centre(view, items[Client.Features.Guidance.SystemType.Arena].img!.Node);
-        var boss = Centre(view, items[Client.Features.Guidance.SystemType.WorldBoss].img!.Node);
+        var arena = Centre(view, items[SystemType.Arena].img!.Node);
+        var boss = Centre(view, items[SystemType.WorldBoss].img!.Node);
 
         // the open arena keeps its red picture; the locked world boss is grey above its badge and shows its level
         WindowPixels.AssertColour(capture, (int)arena.X, (int)arena.Y - 90, Color.FromBytes(204, 77, 77));
         var (r, g, b, _) = capture.Pixel((int)boss.X, (int)boss.Y - 90);
         Assert.True(Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12 && r > 40, $"the locked picture is grey: ({r},{g},{b})");
         Assert.True(WindowPixels.Ink(capture, new Rect(boss.X - 90, boss.Y - 15, 180, 30)) > 30, "the lock text is drawn");
-        Assert.Equal("Opens at level 35", items[Client.Features.Guidance.SystemType.WorldBoss].labLevelLimit!.Text);
+        Assert.Equal("Opens at level 35", items[SystemType.WorldBoss].labLevelLimit!.Text);
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 

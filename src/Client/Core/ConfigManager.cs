@@ -2,8 +2,6 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using Client.Content;
-using Client.Features.Guidance;
-using Client.Login;
 using Engine.Core;
 
 namespace Client.Core;

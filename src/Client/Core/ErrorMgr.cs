@@ -1,4 +1,3 @@
-using Client.Features.Guidance;
 using Client.Net;
 using Wire.Messages;
 using Wire;

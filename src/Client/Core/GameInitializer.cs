@@ -1,10 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Client.Battle.Buffs;
-using Client.Battle.Flow;
 using Client.Content;
-using Client.Features.Guidance;
-using Client.Login;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
@@ -122,7 +118,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
         if (!string.IsNullOrEmpty(firstLevel))
         {
-            LevelLoader.Instance.LoadLevel(firstLevel, true, true);
+            Seams.Levels?.LoadLevel(firstLevel, true, true);
         }
     }
 
@@ -139,7 +135,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     protected override void OnDestroy()
     {
-        var login = LoginManager.RawInstance;
+        var login = Seams.Login?.RawSession;
         if (_isRegisterLoginState && login is not null)
         {
             login.OnLoginStateChangedEvent -= OnLoginStateChanged;
@@ -177,11 +173,11 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
             yield break;
         }
 
-        var loader = LevelLoader.Instance;
-        if (!string.IsNullOrEmpty(firstLevel))
+        var levels = Seams.Levels;
+        if (!string.IsNullOrEmpty(firstLevel) && levels is not null)
         {
             LogTime("Start load first level, cur time: {0}");
-            loader.LoadLevelAsync(firstLevel, false, true);
+            levels.LoadLevelAsync(firstLevel, false, true);
         }
 
         var resolution = InitScreenResolution.Instance;
@@ -193,27 +189,25 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
             }
         }
 
-        if (!string.IsNullOrEmpty(firstLevel))
+        if (!string.IsNullOrEmpty(firstLevel) && levels is not null)
         {
-            while (!loader.IsFinishAsyncLoading)
+            while (!levels.IsFinishAsyncLoading)
             {
                 yield return null;
             }
 
             LogTime("Active first level, cur time: {0}");
-            loader.ActiveLevel();
+            levels.ActiveLevel();
         }
 
         MarkGameInit();
 
         config.LoadConversationConfigAsync();
-        TaskManager.Instance!.LoadTemplateAsync();
-        PassiveSkillManager.Instance!.LoadTemplateAsync();
-        BuffManager.Instance!.LoadTemplateAsync();
+        Seams.GameStart?.LoadTemplatesAsync();
 
         yield return new WaitForSeconds(preloadOnGameInitWaitTime);
 
-        if (LoginManager.Instance!.State <= LoginState.LoginSuccess)
+        if (Seams.Login?.Session?.State <= LoginState.LoginSuccess)
         {
             foreach (var entry in gameStartAsyncPreloadPrefabList)
             {
@@ -242,11 +236,11 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         }
 
         _gameStartPreloaded = true;
-        var login = LoginManager.Instance!;
+        var login = Seams.Login!.Session!;
         GameManager.Instance!.OnGameStart(!login.IsRapidLogin);
         if (login.IsAutoStartGame)
         {
-            StartFirstLevel();
+            Seams.GameStart?.StartFirstLevel();
         }
     }
 
@@ -341,9 +335,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     private static void LoadTemplates()
     {
         ConfigManager.Instance!.LoadConversationConfig();
-        TaskManager.Instance!.LoadTemplate();
-        PassiveSkillManager.Instance!.LoadTemplate();
-        BuffManager.Instance!.LoadTemplate();
+        Seams.GameStart?.LoadTemplates();
     }
 
     internal void MarkGameLoaded()
@@ -366,19 +358,25 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
             return;
         }
 
-        LoginManager.Instance!.OnLoginStateChangedEvent += OnLoginStateChanged;
+        var login = Seams.Login?.Session;
+        if (login is null)
+        {
+            return;
+        }
+
+        login.OnLoginStateChangedEvent += OnLoginStateChanged;
         _isRegisterLoginState = true;
     }
 
     private void OnLoginStateChanged(LoginState state)
     {
-        var login = LoginManager.Instance!;
+        var login = Seams.Login!.Session!;
         var game = GameManager.Instance!;
         switch (state)
         {
             case LoginState.Logout:
                 game.OnGameLogout(false);
-                LevelManager.Instance!.StartLevel(loginLevel, false);
+                Seams.Levels?.StartLevel(loginLevel, false);
                 break;
             case LoginState.Connected:
                 StartCoroutine(PortionRoutine(0));
@@ -408,7 +406,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
                 game.OnGameStart(!login.IsRapidLogin);
                 if (login.IsAutoStartGame)
                 {
-                    StartFirstLevel();
+                    Seams.GameStart?.StartFirstLevel();
                 }
 
                 break;

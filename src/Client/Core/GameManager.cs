@@ -1,4 +1,3 @@
-using Client.Login;
 using Engine.Core;
 
 namespace Client.Core;
@@ -57,7 +56,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
         CreateManagers();
         BuildWalks();
-        PlatformUtil.Init();
+        Seams.Platform?.Init();
     }
 
     /// <summary>Handler of the start-up routine's game-loaded event.</summary>
@@ -119,14 +118,15 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Asks to leave the game, through the platform's exit flow when a platform connector is active.</summary>
     public void QuitGame()
     {
-        if (PlatformUtil.IsEnabled())
+        var platform = Seams.Platform;
+        if (platform?.IsEnabled == true)
         {
             if (Global.LOG)
             {
                 Log.Info("do quit platform game");
             }
 
-            PlatformUtil.QuitGame();
+            platform.QuitGame();
             return;
         }
 
@@ -136,14 +136,15 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Leaves the game now: after the player confirmed, or from the platform's exit callback.</summary>
     public void OnQuitGame()
     {
-        if (PlatformUtil.IsEnabled())
+        var platform = Seams.Platform;
+        if (platform?.IsEnabled == true)
         {
             if (Global.LOG)
             {
                 Log.Info("do release platform game");
             }
 
-            PlatformUtil.ReleaseResource();
+            platform.ReleaseResource();
         }
 
         if (Global.LOG)

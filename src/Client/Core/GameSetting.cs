@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Login;
-
 namespace Client.Core;
 
 /// <summary>
@@ -58,7 +55,7 @@ public sealed class GameSetting
             }
 
             _isShowNotification = value;
-            NotificationManager.Instance!.IsShowNotification = value;
+            Seams.Settings?.SetShowNotification(value);
         }
     }
 
@@ -74,8 +71,8 @@ public sealed class GameSetting
     {
         GameAudio.Volumes.MusicVolume = _backgroundVolume;
         GameAudio.Volumes.SoundEffectVolume = _effectVolume;
-        NotificationManager.Instance!.IsShowNotification = _isShowNotification;
-        BattleConfigManager.Instance!.ControllMode = _controllMode;
+        Seams.Settings?.SetShowNotification(_isShowNotification);
+        Seams.Settings?.SetBattleControllMode(_controllMode);
     }
 
     /// <summary>
@@ -90,7 +87,7 @@ public sealed class GameSetting
         }
 
         _controllMode = mode;
-        BattleConfigManager.Instance!.ControllMode = mode;
+        Seams.Settings?.SetBattleControllMode(mode);
         if (needSync)
         {
             GameManager.Instance!.GameSettingMgr.ReqSyncPlayerControllMode(mode);

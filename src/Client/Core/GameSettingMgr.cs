@@ -1,6 +1,3 @@
-using Client.Battle.Flow;
-using Client.Features.Guidance;
-using Client.Features.Missions;
 using Client.Net;
 using Wire.Messages;
 using Wire;
@@ -103,7 +100,7 @@ public class GameSettingMgr : GameSystem
 
     /// <summary>True once the player's last normal story level reaches the level the global settings ask for.</summary>
     public bool IsManualControlModeUnlocked()
-        => GameManager.Instance!.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal)
+        => (Seams.Settings?.LastNormalLevelId ?? 0)
             >= (ConfigManager.Instance?.GlobalSetting?.GetConfigById(1)?.ControlModeNeedMission ?? 0);
 
     private static GameSetting LoadCache()
@@ -161,7 +158,7 @@ public class GameSettingMgr : GameSystem
 
         public bool IsShowNotification { get; set; } = true;
 
-        public int ControllMode { get; set; } = (int)Battle.Flow.ControllMode.Manual;
+        public int ControllMode { get; set; } = (int)Core.ControllMode.Manual;
 
         public static GameSettingCache From(GameSetting setting) => new()
         {

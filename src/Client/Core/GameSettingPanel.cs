@@ -1,6 +1,4 @@
 using System.Globalization;
-using Client.Battle.Flow;
-using Client.Login;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -55,7 +53,7 @@ public sealed partial class GameSettingPanel : Component
         {
             if (yes)
             {
-                LoginManager.Instance?.Logout(SwitchAccountReason);
+                Seams.Login?.Session?.Logout(SwitchAccountReason);
             }
         });
 
@@ -123,7 +121,7 @@ public sealed partial class GameSettingPanel : Component
         lockedControlLabel!.Node.SetActive(!unlocked);
         if (accountLabel is not null)
         {
-            accountLabel.Text = (LoginManager.RawInstance?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture);
+            accountLabel.Text = (Seams.Login?.RawSession?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture);
         }
 
         // Showing the values raised the controls' change events; they are no change of the player's.

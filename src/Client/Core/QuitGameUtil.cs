@@ -1,4 +1,3 @@
-using Client.Login;
 using Client.Ui;
 using Engine.Core;
 using Engine.Input;
@@ -19,7 +18,7 @@ public sealed class QuitGameUtil : Engine.Scene.Component
     /// <summary>Asks to leave the game; see the type summary.</summary>
     public static void QuitGame(bool isForceQuit)
     {
-        if (!isForceQuit && PlatformUtil.IsEnabled())
+        if (!isForceQuit && Seams.Platform?.IsEnabled == true)
         {
             GameManager.Instance!.QuitGame();
             return;

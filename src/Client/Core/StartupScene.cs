@@ -1,4 +1,3 @@
-using Client.Login;
 using Engine.Scene;
 
 namespace Client.Core;
@@ -14,7 +13,7 @@ public static class StartupScene
     /// <summary>Registers the first scene (and the login level it leads to) with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes, Action<GameInitializer>? configure = null)
     {
-        LoginScene.Register(scenes);
+        Seams.Login?.RegisterLevel(scenes);
         scenes.RegisterBuilder(SceneName, _ => Build(configure));
     }
 
@@ -27,7 +26,7 @@ public static class StartupScene
         _ = GameLogCacheManager.Instance;
 
         // The platform connector is chosen before the game manager exists.
-        PlatformUtil.InitSDK();
+        Seams.Platform?.InitSdk();
 
         // Its settings are in place before it wakes, as with any scene object.
         var node = new Node("GameInitializer");
@@ -36,8 +35,12 @@ public static class StartupScene
 
         // On the start-up object, so it outlives the first scene with it.
         node.AddComponent<QuitGameUtil>();
-        initializer.firstLevel = LoginScene.SceneName;
-        initializer.loginLevel = LoginScene.SceneName;
+        if (Seams.Login is { } login)
+        {
+            initializer.firstLevel = login.LevelName;
+            initializer.loginLevel = login.LevelName;
+        }
+
         configure?.Invoke(initializer);
         node.SetActive(true);
     }

@@ -16,7 +16,7 @@ namespace Client.Login;
 /// 100202 and 100209 and handles 100101, 100102, 100105, 100210 and 100109. Passwords, tokens and login replies
 /// never reach the log (ids and result codes only).
 /// </summary>
-public sealed partial class LoginManager : Singleton<LoginManager>
+public sealed partial class LoginManager : Singleton<LoginManager>, ILoginSession
 {
     public const string LoginServerUrlKey = "login.loginServerUrl";
     public const string LastServerUrlKey = "login.lastServerUrl";

@@ -156,7 +156,7 @@ public sealed partial class MainPlayer : GameSystem
     {
         if (isInit)
         {
-            GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(Features.Guidance.SystemType.Character, true, 0);
+            GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Character, true, 0);
         }
         else
         {

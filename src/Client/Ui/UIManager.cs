@@ -1,5 +1,4 @@
 using System.Collections;
-using Client.Battle.Flow;
 using Client.Core;
 using Engine.Core;
 using Engine.Scene;
@@ -374,7 +373,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
         ApplyPanelPrefabConfig();
         _levelEvents = UiLevelEvents.Current;
-        _levelEvents.Attach(LevelManager.Instance);
+        _levelEvents.Attach(Seams.Levels?.Flow);
         _levelEvents.LevelStartLoadingEvent += OnLevelUnload;
         _levelEvents.LevelLoadedEvent += OnLevelLoaded;
         _timer = TimerEventMgr.Instance?.Add(0f, Tick, 0, 0.1f, TimeType.Unscaled);

@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Login;
 using Client.Tests.Core;
 using Engine.Core;

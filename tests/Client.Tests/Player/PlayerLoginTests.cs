@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Client.Core;
 using Client.Login;
 using Client.Tests.Core;
 using Client.Tests.Login;

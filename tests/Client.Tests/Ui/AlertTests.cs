@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Features.Store;
 using Client.Player;
 using Client.Ui;
 using Engine.Core;

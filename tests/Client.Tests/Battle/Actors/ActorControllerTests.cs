@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
+using Client.Core;
 using Engine.Input;
 
 namespace Client.Tests.Battle.Actors;

@@ -1,7 +1,7 @@
 using Data;
 using Engine.Core;
 
-namespace Client.Login;
+namespace Client.Core;
 
 /// <summary>The random-name lists ("RandomNamesObj") that character creation and renaming draw from.</summary>
 public sealed class RandomNamesConfig

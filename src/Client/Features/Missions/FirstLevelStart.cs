@@ -1,13 +1,14 @@
+using System.Globalization;
 using Client.Battle.Flow;
-using Client.Features.Missions;
+using Client.Core;
 using Engine.Core;
 
-namespace Client.Core;
+namespace Client.Features.Missions;
 
-// The first level after game start: the hub once the first story level is done, else that story level.
-public sealed partial class GameInitializer
+/// <summary>The first level after game start: the hub once the first story level is done, else that story level.</summary>
+public static class FirstLevelStart
 {
-    internal static void StartFirstLevel()
+    public static void Start()
     {
         var mission = GameManager.Instance!.Mission;
         if (mission.IsCompleteFirstLevel())
@@ -28,7 +29,7 @@ public sealed partial class GameInitializer
         var result = mission.StartLevel();
         if (result != StartLevelResult.Success && Global.DEBUG)
         {
-            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Start level {0} failed {1}!", levelId.Value, result));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Start level {0} failed {1}!", levelId.Value, result));
         }
     }
 }

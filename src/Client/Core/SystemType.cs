@@ -1,4 +1,4 @@
-namespace Client.Features.Guidance;
+namespace Client.Core;
 
 /// <summary>The game systems, as they travel on the wire (an int32).</summary>
 // TODO: the guidance subsystem lists every system; these are the values named so far.

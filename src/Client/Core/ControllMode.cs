@@ -1,4 +1,4 @@
-namespace Client.Battle.Flow;
+namespace Client.Core;
 
 /// <summary>The player's battle control mode.</summary>
 public enum ControllMode

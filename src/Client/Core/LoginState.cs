@@ -1,4 +1,4 @@
-namespace Client.Login;
+namespace Client.Core;
 
 /// <summary>The states of the login state machine.</summary>
 public enum LoginState

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Client.Core;
 using Engine.Core;
 
-namespace Client.Features.Guidance;
+namespace Client.Core;
 
 /// <summary>
 /// The conversation templates, read from the text asset "ConversationConfig". The configuration manager creates
