@@ -113,6 +113,7 @@ internal sealed class DesktopHost : IDisposable
         InstallCredentialStore(context, GameName(settings, paths, null));
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
         StartupScene.Register(context.Scenes);
+        Client.Battle.Actors.Actions.ActorActions.Register(Engine.Fsm.FsmActionRegistry.Current);
 
         // The content update sets the channel before the start-up runs; until it exists, the setting does.
         Global.CHANNEL_FLAG = settings.GetString("app.channel", DefaultChannel);

@@ -1,0 +1,495 @@
+using Engine.Fsm;
+
+namespace Client.Battle.Actors.Actions;
+
+/// <summary>Sets the actor's base state.</summary>
+public sealed class SetBaseState : ActorActionBase
+{
+    public ActorBaseState curState = ActorBaseState.Idle;
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r) => curState = r.Enum(nameof(curState), curState);
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor fight state not found!") is { } a)
+        {
+            a.CurState = curState;
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>The actor dies.</summary>
+public sealed class SetDeadAction : ActorActionBase
+{
+    private ActorBasicState? _actor;
+
+    public override void OnEnter()
+    {
+        Find(ref _actor, "Actor fight state not found!")?.Dead();
+        Finish();
+    }
+}
+
+/// <summary>Sets the actor's hurt posture, standing it up when asked.</summary>
+public sealed class SetOnHurtState : ActorActionBase
+{
+    public ActorOnHurtState curState = ActorOnHurtState.Stand;
+    public bool isStandUp;
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        curState = r.Enum(nameof(curState), curState);
+        isStandUp = r.Bool(nameof(isStandUp), isStandUp);
+    }
+
+    public override void OnEnter()
+    {
+        Find(ref _actor, "Actor fight state not found!")?.UpdateOnHurtState(curState, isStandUp);
+        Finish();
+    }
+}
+
+/// <summary>Defence and invincibility from bound variables (a bound skill id is left to the skill caster).</summary>
+public sealed class SetFightState : ActorActionBase
+{
+    public FsmBool isDefending = new();
+    public FsmBool isInvincible = new();
+    public FsmFloat invincibleTime = new();
+    public FsmInt skillId = new();
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(isDefending), isDefending);
+        r.Param(nameof(isInvincible), isInvincible);
+        r.Param(nameof(invincibleTime), invincibleTime);
+        r.Param(nameof(skillId), skillId);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor not found!") is { } a)
+        {
+            if (isDefending.IsBound)
+            {
+                a.Defend(isDefending.Value);
+            }
+
+            if (isInvincible.IsBound)
+            {
+                a.SetInvincible(isInvincible.Value, invincibleTime.IsBound ? invincibleTime.Value : 0f);
+            }
+
+            if (skillId.IsBound && a.Attack is { } attack)
+            {
+                // the skill caster comes with the combat subsystem; the current skill is recorded
+                attack.CurSkillId = skillId.Value;
+            }
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Turns the actor: right for a positive value, left for a negative one.</summary>
+public sealed class TurnAction : ActorActionBase
+{
+    public FsmFloat turnOrientation = new();
+
+    private ActorOrienter? _orienter;
+
+    public override void ReadFields(FsmFieldReader r) => r.Param(nameof(turnOrientation), turnOrientation);
+
+    public override void OnEnter()
+    {
+        if (Find(ref _orienter, "Actor orienter not found!", debugOnly: true) is { } o && turnOrientation.Value != 0f)
+        {
+            o.IsFacingRight = turnOrientation.Value > 0f;
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Adds temporary tenacity for <see cref="duration"/> seconds of real time; leaving early removes it once.</summary>
+public sealed class EnableTempTenacity : ActorActionBase
+{
+    public FsmFloat tempTenacity = new();
+    public FsmFloat duration = new();
+
+    private ActorBasicState? _actor;
+    private bool _added;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(tempTenacity), tempTenacity);
+        r.Param(nameof(duration), duration);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor not found!") is { } a)
+        {
+            a.AddAdditionalTenacity(tempTenacity.Value);
+            _added = true;
+        }
+    }
+
+    public override void OnUpdate()
+    {
+        if (State.RealStateTime > duration.Value)
+        {
+            Remove();
+            Finish();
+        }
+    }
+
+    public override void OnExit() => Remove();
+
+    private void Remove()
+    {
+        if (_added)
+        {
+            _added = false;
+            _actor?.RemoveAdditionalTenacity(tempTenacity.Value);
+        }
+    }
+}
+
+/// <summary>Sets or clears the actor's invincibility, at once or after a delay of time-stop-aware time.</summary>
+public sealed class SetInvincible : ActorActionBase
+{
+    public FsmBool isInvincible = new();
+    public FsmFloat invincibleTime = new();
+    public FsmFloat delay = new();
+    public bool exitClear;
+
+    private ActorBasicState? _actor;
+    private float _start;
+    private bool _applied;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(isInvincible), isInvincible);
+        r.Param(nameof(invincibleTime), invincibleTime);
+        r.Param(nameof(delay), delay);
+        exitClear = r.Bool(nameof(exitClear), exitClear);
+    }
+
+    public override void OnEnter()
+    {
+        _applied = false;
+        _start = 0f;
+        if (Find(ref _actor, "Actor not found!", debugOnly: true) is null)
+        {
+            return;
+        }
+
+        if (delay.Value == 0f)
+        {
+            Apply();
+            return;
+        }
+
+        _start = Flow.LevelManager.Instance!.TimeStopFixedTime;
+    }
+
+    public override void OnUpdate()
+    {
+        if (_start > 0f && Flow.LevelManager.Instance!.TimeStopFixedTime - _start >= delay.Value)
+        {
+            Apply();
+        }
+    }
+
+    public override void OnExit()
+    {
+        if (exitClear && _applied)
+        {
+            _actor!.SetInvincible(!isInvincible.Value, invincibleTime.Value);
+        }
+    }
+
+    private void Apply()
+    {
+        _start = 0f;
+        _applied = true;
+        _actor!.SetInvincible(isInvincible.Value, invincibleTime.Value);
+        Finish();
+    }
+}
+
+/// <summary>Self queries: dashing ability and defence.</summary>
+public sealed class GetStaminaState : ActorActionBase
+{
+    public FsmBool isDefenceInvalid = new();
+    public FsmBool canDash = new();
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(isDefenceInvalid), isDefenceInvalid);
+        r.Param(nameof(canDash), canDash);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor not found!") is { } a)
+        {
+            if (isDefenceInvalid.IsBound)
+            {
+                isDefenceInvalid.Value = !a.CanDefend;
+            }
+
+            if (canDash.IsBound)
+            {
+                canDash.Value = a.CanDash(true);
+            }
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Whether the actor is (or, with <see cref="isCheckPreState"/>, was) in a base state.</summary>
+public sealed class IsActorInBaseState : ActorActionBase
+{
+    public bool isCheckPreState = true;
+    public ActorBaseState targetState = ActorBaseState.Idle;
+    public FsmBool isInState = new();
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        isCheckPreState = r.Bool(nameof(isCheckPreState), isCheckPreState);
+        targetState = r.Enum(nameof(targetState), targetState);
+        r.Param(nameof(isInState), isInState);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor not found!") is { } a)
+        {
+            isInState.Value = (isCheckPreState ? a.PreState : a.CurState) == targetState;
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>The actor's x and facing.</summary>
+public sealed class GetActorPostion : ActorActionBase
+{
+    public FsmFloat actorPos = new();
+    public FsmFloat actorFacing = new();
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(actorPos), actorPos);
+        r.Param(nameof(actorFacing), actorFacing);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "ActorBasicState not found!") is { } a)
+        {
+            actorPos.Value = a.CachedTransform.Position.X;
+            if (actorFacing.IsBound)
+            {
+                actorFacing.Value = a.Orienter is { IsFacingRight: true } ? 1f : -1f;
+            }
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>The attack phase the animator is in: 2, 3 or 4 for the later combo states, else 1.</summary>
+public sealed class GetActorAttackPhase : ActorActionBase
+{
+    private static readonly int[] Hashes =
+    [
+        Engine.Animation.AnimatorHash.Of("Attack.attack2"),
+        Engine.Animation.AnimatorHash.Of("Attack.attack3"),
+        Engine.Animation.AnimatorHash.Of("Attack.attack4"),
+    ];
+
+    public FsmInt layerIndex = new();
+    public FsmInt attackPhase = new();
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(layerIndex), layerIndex);
+        r.Param(nameof(attackPhase), attackPhase);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor not found!") is { Animator: { } animator })
+        {
+            var hash = animator.GetCurrentAnimatorStateInfo(layerIndex.Value).FullPathHash;
+            var i = Array.IndexOf(Hashes, hash);
+            attackPhase.Value = i < 0 ? 1 : i + 2;
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Whether the actor is dying.</summary>
+public sealed class GetDeadState : ActorActionBase
+{
+    public bool everyFrame;
+    public FsmBool isDying = new();
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+        r.Param(nameof(isDying), isDying);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor not found!") is null)
+        {
+            return;
+        }
+
+        OnUpdate();
+        if (!everyFrame)
+        {
+            Finish();
+        }
+    }
+
+    public override void OnUpdate() => isDying.Value = _actor!.IsDying;
+}
+
+/// <summary>The actor's death sends <see cref="onDead"/> to <see cref="eventTarget"/>.</summary>
+public sealed class OnDeadAction : ActorActionBase
+{
+    public string eventTarget = string.Empty;
+    public string onDead = string.Empty;
+
+    private ActorBasicState? _actor;
+    private bool _subscribed;
+    private bool _active;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        eventTarget = r.String(nameof(eventTarget), eventTarget);
+        onDead = r.String(nameof(onDead), onDead);
+    }
+
+    public override void OnEnter()
+    {
+        _active = true;
+        if (!_subscribed && Find(ref _actor, "Actor fight state not found!") is { } a)
+        {
+            a.OnDyingEvent += OnDying;
+            _subscribed = true;
+        }
+    }
+
+    public override void OnExit() => _active = false;
+
+    private void OnDying(ActorBasicState actor)
+    {
+        if (_active)
+        {
+            Send(eventTarget, onDead);
+        }
+    }
+}
+
+/// <summary>The actor's stand-up sets <see cref="isStandUp"/> and sends <see cref="onStandUp"/>.</summary>
+public sealed class OnStandUp : ActorActionBase
+{
+    public string eventTarget = string.Empty;
+    public string onStandUp = string.Empty;
+    public FsmBool isStandUp = new();
+
+    private ActorBasicState? _actor;
+    private bool _subscribed;
+    private bool _active;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        eventTarget = r.String(nameof(eventTarget), eventTarget);
+        onStandUp = r.String(nameof(onStandUp), onStandUp);
+        r.Param(nameof(isStandUp), isStandUp);
+    }
+
+    public override void OnEnter()
+    {
+        _active = true;
+        isStandUp.Value = false;
+        if (!_subscribed && Find(ref _actor, "Actor fight state not found!") is { } a)
+        {
+            a.OnStandUpEvent += Stood;
+            _subscribed = true;
+        }
+    }
+
+    public override void OnExit() => _active = false;
+
+    private void Stood()
+    {
+        if (_active)
+        {
+            isStandUp.Value = true;
+            Send(eventTarget, onStandUp);
+        }
+    }
+}
+
+/// <summary>Registers the actor actions of the state graphs.</summary>
+public static class ActorActions
+{
+    public static void Register(FsmActionRegistry registry)
+    {
+        registry.Register<PlayerControlAction>();
+        registry.Register<MoveAction>();
+        registry.Register<DashAction>();
+        registry.Register<SetInvincible>();
+        registry.Register<SetBaseState>();
+        registry.Register<SetDeadAction>();
+        registry.Register<SetOnHurtState>();
+        registry.Register<SetFightState>();
+        registry.Register<TurnAction>();
+        registry.Register<EnableTempTenacity>();
+        registry.Register<GetStaminaState>();
+        registry.Register<IsActorInBaseState>();
+        registry.Register<GetActorPostion>();
+        registry.Register<GetActorAttackPhase>();
+        registry.Register<GetDeadState>();
+        registry.Register<OnDeadAction>();
+        registry.Register<OnStandUp>();
+        registry.Register<BoolTestEx>();
+        registry.Register<BoolTestV2>();
+        registry.Register<BoolTriggerTest>();
+        registry.Register<BoolTriggerTest>("BoolTriggerTestEx");
+        registry.Register<StateTimer>();
+        registry.Register<FloatCompareEx>();
+        registry.Register<IntWrap>();
+        registry.Register<EnableAnimatorBool>();
+        registry.Register<GetAnimatorCurrentStateInfoIsEnd>();
+        registry.Register<AnimatorPlay>();
+        registry.Register<SetBoolValue>();
+    }
+}

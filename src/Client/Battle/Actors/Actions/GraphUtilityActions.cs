@@ -1,0 +1,363 @@
+using Engine.Animation;
+using Engine.Fsm;
+
+namespace Client.Battle.Actors.Actions;
+
+/// <summary>Sends <see cref="successEvent"/> when the bool equals <see cref="isTrue"/>, and finishes.</summary>
+public sealed class BoolTestEx : ActorActionBase
+{
+    public FsmBool boolVariable = new();
+    public string eventTarget = string.Empty;
+    public string successEvent = string.Empty;
+    public bool isTrue = true;
+    public bool everyFrame;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(boolVariable), boolVariable);
+        eventTarget = r.String(nameof(eventTarget), eventTarget);
+        successEvent = r.String(nameof(successEvent), successEvent);
+        isTrue = r.Bool(nameof(isTrue), isTrue);
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+    }
+
+    public override void OnEnter()
+    {
+        Test();
+        if (!everyFrame)
+        {
+            Finish();
+        }
+    }
+
+    public override void OnUpdate() => Test();
+
+    private void Test()
+    {
+        if (boolVariable.Value == isTrue)
+        {
+            Finish();
+            Send(eventTarget, successEvent);
+        }
+    }
+}
+
+/// <summary>Sends <see cref="isTrue"/> or <see cref="isFalse"/> by the bool's value.</summary>
+public sealed class BoolTestV2 : ActorActionBase
+{
+    public FsmBool boolVariable = new();
+    public string eventTarget = string.Empty;
+    public string isTrue = string.Empty;
+    public string isFalse = string.Empty;
+    public bool everyFrame;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(boolVariable), boolVariable);
+        eventTarget = r.String(nameof(eventTarget), eventTarget);
+        isTrue = r.String(nameof(isTrue), isTrue);
+        isFalse = r.String(nameof(isFalse), isFalse);
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+    }
+
+    public override void OnEnter()
+    {
+        if (!everyFrame)
+        {
+            Finish();
+        }
+
+        Test();
+    }
+
+    public override void OnUpdate() => Test();
+
+    private void Test() => Send(eventTarget, boolVariable.Value ? isTrue : isFalse);
+}
+
+/// <summary>When the bool is true: clears it and sends <see cref="isTrue"/> (to <see cref="eventTarget"/>).</summary>
+public sealed class BoolTriggerTest : ActorActionBase
+{
+    public FsmBool boolVariable = new();
+    public string eventTarget = string.Empty;
+    public string isTrue = string.Empty;
+    public bool everyFrame;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(boolVariable), boolVariable);
+        eventTarget = r.String(nameof(eventTarget), eventTarget);
+        isTrue = r.String(nameof(isTrue), isTrue);
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+    }
+
+    public override void OnEnter()
+    {
+        if (!everyFrame)
+        {
+            Finish();
+        }
+
+        Test();
+    }
+
+    public override void OnUpdate() => Test();
+
+    private void Test()
+    {
+        if (boolVariable.Value)
+        {
+            boolVariable.Value = false;
+            Send(eventTarget, isTrue);
+        }
+    }
+}
+
+/// <summary>Sets <see cref="isTimeOut"/> and finishes once more than <see cref="time"/> has passed in the state.</summary>
+public sealed class StateTimer : ActorActionBase
+{
+    public FsmFloat time = new();
+    public bool realTime;
+    public FsmBool isTimeOut = new();
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(time), time);
+        realTime = r.Bool(nameof(realTime), realTime);
+        r.Param(nameof(isTimeOut), isTimeOut);
+    }
+
+    public override void OnEnter()
+    {
+        isTimeOut.Value = false;
+        if (!time.IsBound)
+        {
+            Finish();
+        }
+    }
+
+    public override void OnUpdate()
+    {
+        if ((realTime ? State.RealStateTime : State.StateTime) > time.Value)
+        {
+            isTimeOut.Value = true;
+            Finish();
+        }
+    }
+}
+
+/// <summary>Sets <see cref="isSuccess"/> by comparing two floats (equal within a tolerance, less, greater).</summary>
+public sealed class FloatCompareEx : ActorActionBase
+{
+    public enum CompareMode
+    {
+        equal = 0,
+        less = 1,
+        greater = 2,
+    }
+
+    public FsmFloat float1 = new();
+    public FsmFloat float2 = new();
+    public FsmFloat tolerance = new();
+    public CompareMode compareMode = CompareMode.greater;
+    public bool everyFrame;
+    public FsmBool isSuccess = new();
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(float1), float1);
+        r.Param(nameof(float2), float2);
+        r.Param(nameof(tolerance), tolerance);
+        compareMode = r.Enum(nameof(compareMode), compareMode);
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+        r.Param(nameof(isSuccess), isSuccess);
+    }
+
+    public override void OnEnter()
+    {
+        isSuccess.Value = false;
+        Compare();
+        if (!everyFrame)
+        {
+            Finish();
+        }
+    }
+
+    public override void OnUpdate() => Compare();
+
+    private void Compare()
+    {
+        var a = float1.Value;
+        var b = float2.Value;
+        if (compareMode switch
+        {
+            CompareMode.equal => MathF.Abs(a - b) <= tolerance.Value,
+            CompareMode.less => a < b,
+            _ => a > b,
+        })
+        {
+            isSuccess.Value = true;
+        }
+    }
+}
+
+/// <summary>Wraps an int into [min, max]: below the minimum counts down from the maximum, above it up from the minimum.</summary>
+public sealed class IntWrap : ActorActionBase
+{
+    public FsmInt intVariable = new();
+    public FsmInt minValue = new();
+    public FsmInt maxValue = new();
+    public bool everyFrame;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(intVariable), intVariable);
+        r.Param(nameof(minValue), minValue);
+        r.Param(nameof(maxValue), maxValue);
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+    }
+
+    public override void OnEnter()
+    {
+        Wrap();
+        if (!everyFrame)
+        {
+            Finish();
+        }
+    }
+
+    public override void OnUpdate() => Wrap();
+
+    private void Wrap()
+    {
+        int v = intVariable.Value, min = minValue.Value, max = maxValue.Value;
+        if (v < min)
+        {
+            intVariable.Value = max - (min - v - 1);
+        }
+        else if (v > max)
+        {
+            intVariable.Value = min + (v - max - 1);
+        }
+    }
+}
+
+/// <summary>Sets an animator bool true on enter and false on exit.</summary>
+public sealed class EnableAnimatorBool : ActorActionBase
+{
+    public FsmString parameter = new();
+
+    private Animator? _animator;
+
+    public override void ReadFields(FsmFieldReader r) => r.Param(nameof(parameter), parameter);
+
+    public override void OnEnter()
+    {
+        if (Find(ref _animator, "Missing Animator!") is { } a)
+        {
+            a.SetBool(parameter.Value, true);
+        }
+    }
+
+    public override void OnExit() => _animator?.SetBool(parameter.Value, false);
+}
+
+/// <summary>
+/// Finishes (sets <see cref="isFinished"/>, sends <see cref="isEndEvent"/>) once the animator's current state on the
+/// layer, of the given name (any state when none), is past <see cref="percent"/> of its length.
+/// </summary>
+public sealed class GetAnimatorCurrentStateInfoIsEnd : ActorActionBase
+{
+    public FsmInt layerIndex = new();
+    public FsmString name = new();
+    public float percent = 0.95f;
+    public bool everyFrame = true;
+    public string isEndEvent = string.Empty;
+    public FsmBool isFinished = new();
+
+    private Animator? _animator;
+    private int _hash;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(layerIndex), layerIndex);
+        r.Param(nameof(name), name);
+        percent = r.Float(nameof(percent), percent);
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+        isEndEvent = r.String(nameof(isEndEvent), isEndEvent);
+        r.Param(nameof(isFinished), isFinished);
+    }
+
+    public override void OnEnter()
+    {
+        isFinished.Value = false;
+        if (Find(ref _animator, "Missing Animator!") is null)
+        {
+            return;
+        }
+
+        _hash = name.Value.Length > 0 ? AnimatorHash.Of(name.Value) : 0;
+        Test();
+        if (!everyFrame)
+        {
+            Finish();
+        }
+    }
+
+    public override void OnUpdate() => Test();
+
+    private void Test()
+    {
+        var info = _animator!.GetCurrentAnimatorStateInfo(layerIndex.Value);
+        if ((_hash == 0 || info.ShortNameHash == _hash || info.FullPathHash == _hash) && info.NormalizedTime > percent)
+        {
+            isFinished.Value = true;
+            Finish();
+            Send(string.Empty, isEndEvent);
+        }
+    }
+}
+
+/// <summary>Plays an animator state by name (short or full path) on a layer, from its start.</summary>
+public sealed class AnimatorPlay : ActorActionBase
+{
+    public FsmString stateName = new();
+    public int layer;
+
+    private Animator? _animator;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(stateName), stateName);
+        layer = r.Int(nameof(layer), layer);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _animator, "Missing Animator!") is { } a)
+        {
+            a.Play(stateName.Value, layer, 0f);
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Sets a bool variable to a value on enter.</summary>
+public sealed class SetBoolValue : ActorActionBase
+{
+    public FsmBool boolVariable = new();
+    public bool boolValue;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(boolVariable), boolVariable);
+        boolValue = r.Bool(nameof(boolValue), boolValue);
+    }
+
+    public override void OnEnter()
+    {
+        boolVariable.Value = boolValue;
+        Finish();
+    }
+}

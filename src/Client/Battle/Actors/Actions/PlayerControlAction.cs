@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine.Fsm;
+
+namespace Client.Battle.Actors.Actions;
+
+/// <summary>The input state of the character graph: the controller's commands written into graph variables.</summary>
+public sealed class PlayerControlAction : ActorActionBase
+{
+    public FsmBool isRun = new();
+    public FsmBool isDash = new();
+    public FsmBool isDefend = new();
+    public FsmBool isAttack = new();
+    public FsmInt skillId = new();
+    public FsmFloat target = new();
+    public FsmFloat oldPos = new();
+    public FsmFloat direction = new();
+    public string cancelDefend = string.Empty;
+
+    private ActorController? _controller;
+    private bool _subscribed;
+    private bool _active;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(isRun), isRun);
+        r.Param(nameof(isDash), isDash);
+        r.Param(nameof(isDefend), isDefend);
+        r.Param(nameof(isAttack), isAttack);
+        r.Param(nameof(skillId), skillId);
+        r.Param(nameof(target), target);
+        r.Param(nameof(oldPos), oldPos);
+        r.Param(nameof(direction), direction);
+        cancelDefend = r.String(nameof(cancelDefend), cancelDefend);
+    }
+
+    public override void Awake() => Subscribe();
+
+    public override void OnEnter()
+    {
+        Subscribe();
+        _active = true;
+    }
+
+    public override void OnExit()
+    {
+        _active = false;
+        Unsubscribe();
+    }
+
+    private static float Direction(Orientation o) => o switch
+    {
+        Orientation.Left => -1f,
+        Orientation.Right => 1f,
+        _ => 0f,
+    };
+
+    private void Subscribe()
+    {
+        if (_subscribed)
+        {
+            return;
+        }
+
+        _controller ??= Owner.GetComponent<ActorController>();
+        if (_controller is null)
+        {
+            return;
+        }
+
+        _controller.OnRunEvent += OnRun;
+        _controller.OnDashEvent += OnDash;
+        _controller.OnDefendEvent += OnDefend;
+        _controller.OnAttackEvent += OnAttack;
+        _controller.OnCastSkillEvent += OnCastSkill;
+        _controller.OnCancelDefendEvent += OnCancelDefend;
+        _subscribed = true;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed || _controller is null)
+        {
+            return;
+        }
+
+        _controller.OnRunEvent -= OnRun;
+        _controller.OnDashEvent -= OnDash;
+        _controller.OnDefendEvent -= OnDefend;
+        _controller.OnAttackEvent -= OnAttack;
+        _controller.OnCastSkillEvent -= OnCastSkill;
+        _controller.OnCancelDefendEvent -= OnCancelDefend;
+        _subscribed = false;
+    }
+
+    private void OnRun(Vector3 p, Vector3 t)
+    {
+        if (_active)
+        {
+            isRun.Value = true;
+            oldPos.Value = p.X;
+            target.Value = t.X;
+        }
+    }
+
+    private void OnDash(Vector3 p, Vector3 t)
+    {
+        if (_active)
+        {
+            isDash.Value = true;
+            oldPos.Value = p.X;
+            target.Value = t.X;
+        }
+    }
+
+    private void OnDefend(bool on, Orientation o)
+    {
+        if (_active)
+        {
+            isDefend.Value = on;
+            direction.Value = Direction(o);
+        }
+    }
+
+    private void OnAttack(bool on, Orientation o)
+    {
+        if (_active)
+        {
+            isAttack.Value = on;
+            direction.Value = Direction(o);
+        }
+    }
+
+    private void OnCastSkill(int id, Orientation o)
+    {
+        if (_active)
+        {
+            skillId.Value = id;
+            direction.Value = Direction(o);
+        }
+    }
+
+    private void OnCancelDefend()
+    {
+        if (_active)
+        {
+            isDefend.Value = false;
+            if (cancelDefend.Length > 0)
+            {
+                Fsm.SendEvent(cancelDefend);
+            }
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Client.Battle.Actors;
+using Client.Battle.Actors.Actions;
+using Client.Battle.Combat;
+using Engine.Animation;
+using Engine.Fsm;
+using Engine.Physics2D;
+using Engine.Rendering;
+
+namespace Client.Tests.Battle.Actors;
+
+/// <summary>The authored character graph, loaded from its asset, on a figure: commands from the controller walk its states.</summary>
+public class CharacterBaseGraphTests
+{
+    [Fact]
+    public void The_character_graph_runs_stops_dashes_defends_and_chains_attacks()
+    {
+        using var world = new ActorWorld();
+        var (actor, c, graph) = Figure(world);
+        var body = actor.GetComponent<Rigidbody2D>()!;
+        world.Steps(4);
+        Assert.Equal("Idle", graph.ActiveStateName);
+        Assert.Equal(ActorBaseState.Idle, actor.CurState);
+
+        // an open-ended run to the right at the graph's speed of 4
+        c.Run(MoveDirection.Right, ActorController.MoveAction.Start);
+        world.Steps(10);
+        Assert.Equal("Run", graph.ActiveStateName);
+        Assert.Equal(ActorBaseState.Run, actor.CurState);
+        Assert.True(actor.Animator!.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.run"));
+        Assert.Equal(4f, body.Velocity.X, 2);
+        Assert.InRange(actor.Transform.Position.X, 1.4f, 2.1f); // about 0.45 s at 4 units per second
+        Assert.True(actor.Orienter!.IsFacingRight);
+
+        // releasing sends a stop run of 0.2: the actor arrives 0.014 short of it and stands
+        var x = actor.Transform.Position.X;
+        c.Run(MoveDirection.Right, ActorController.MoveAction.Stop);
+        world.Steps(6);
+        Assert.Equal("Idle", graph.ActiveStateName);
+        Assert.Equal(x + 0.2f - 0.014f, actor.Transform.Position.X, 1);
+        Assert.Equal(0f, body.Velocity.X, 3);
+
+        // a dash to the left spends stamina, moves the actor and ends within half a second
+        var stamina = actor.Stamina;
+        x = actor.Transform.Position.X;
+        c.Dash(MoveDirection.Left);
+        world.Step();
+        Assert.Equal("Dash", graph.ActiveStateName);
+        Assert.Equal(ActorBaseState.Dash, actor.CurState);
+        Assert.False(actor.Orienter.IsFacingRight);
+        Assert.True(actor.Stamina < stamina);
+        world.Steps(12);
+        Assert.Equal("Idle", graph.ActiveStateName);
+        Assert.True(actor.Transform.Position.X < x - 0.5f, "the dash carried the actor left");
+
+        // defence while held
+        c.Defend(true, Orientation.None);
+        world.Steps(2);
+        Assert.Equal("Defend", graph.ActiveStateName);
+        Assert.True(actor.IsDefending);
+        Assert.True(actor.Animator.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.defend"));
+        c.Defend(false, Orientation.None);
+        world.Steps(2);
+        Assert.Equal("Idle", graph.ActiveStateName);
+        Assert.False(actor.IsDefending);
+
+        // an attack, a second press during it chains the next phase; without a press the combo ends
+        c.Attack(true, Orientation.Right);
+        world.Step();
+        Assert.Equal("Attack1", graph.ActiveStateName);
+        Assert.Equal(ActorBaseState.Attack, actor.CurState);
+        Assert.True(actor.Orienter.IsFacingRight);
+        c.Run(MoveDirection.Left, ActorController.MoveAction.Start); // refused during an attack
+        c.Attack(true, Orientation.None);
+        var seen = new List<string>();
+        for (var i = 0; i < 80 && graph.ActiveStateName != "Idle"; i++)
+        {
+            world.Step();
+            if (seen.Count == 0 || seen[^1] != graph.ActiveStateName)
+            {
+                seen.Add(graph.ActiveStateName);
+            }
+        }
+
+        Assert.Equal(new[] { "Attack1", "Attack2", "Idle" }, seen);
+        Assert.True(actor.Orienter.IsFacingRight);
+        Assert.Equal(0, world.Log.Count(Engine.Core.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Without_stamina_a_dash_command_leaves_the_actor_standing()
+    {
+        using var world = new ActorWorld();
+        var (actor, c, graph) = Figure(world);
+        world.Steps(2);
+        actor.Stamina = 0f;
+        var x = actor.Transform.Position.X;
+        c.Dash(MoveDirection.Right);
+        world.Steps(3);
+        Assert.Equal("Idle", graph.ActiveStateName);
+        Assert.Equal(x, actor.Transform.Position.X, 3);
+    }
+
+    internal static (ActorBasicState Actor, ActorController Controller, StateGraph Graph) Figure(ActorWorld world, string name = "hero", float x = 0f, Camp camp = Camp.Player)
+    {
+        var registry = FsmActionRegistry.Current;
+        ActorActions.Register(registry);
+        var folder = Path.Combine(RepoRoot(), "content", "actors");
+        var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(folder, "figureblue.png")))!;
+        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(folder, "figureclips.asset.json")), texture)!;
+        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(folder, "figurecontroller.asset.json")))!;
+        var actor = world.Actor(name, new Vector3(x, 1f, 0), camp);
+        actor.Animator!.Setup(controller, clips);
+        var c = actor.Node.AddComponent<ActorController>();
+        var graph = actor.Node.AddComponent<StateGraph>();
+        Assert.True(graph.Load(File.ReadAllText(Path.Combine(RepoRoot(), "content", "graphs", "CharacterBaseFSM.fsm.json")), registry));
+        var init = actor.Initializer!;
+        init.Init(camp, ActorType.Character, init.basic.id, init.basic.stage, ActorMiscType.None, true, Restrain.None, FormType.Entity);
+        return (actor, c, graph);
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("The repository root (Game.slnx) was not found above the test folder.");
+    }
+}
