@@ -113,7 +113,7 @@ internal sealed class DesktopHost : IDisposable
         InstallCredentialStore(context, GameName(settings, paths, null));
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
         StartupScene.Register(context.Scenes);
-        Client.Battle.Actors.Actions.ActorActions.Register(Engine.Fsm.FsmActionRegistry.Current);
+        Client.Battle.Actors.Actions.ActorActions.Register(context.Slot<Engine.Fsm.FsmActionRegistry>());
 
         // The content update sets the channel before the start-up runs; until it exists, the setting does.
         Global.CHANNEL_FLAG = settings.GetString("app.channel", DefaultChannel);

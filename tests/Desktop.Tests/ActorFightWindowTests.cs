@@ -1,0 +1,164 @@
+using System.Numerics;
+using Client.Battle.Actors;
+using Client.Battle.Actors.Actions;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Fsm;
+using Engine.Physics2D;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Desktop.Tests;
+
+/// <summary>A short scripted fight in the window: the player's figure, driven through its controller and the authored character graph.</summary>
+[Collection(WindowCollection.Name)]
+public class ActorFightWindowTests
+{
+    private static readonly Color Blue = Color.FromBytes(50, 100, 210);
+    private static readonly Color Sword = Color.FromBytes(200, 205, 215);
+    private static readonly Color Shield = Color.FromBytes(235, 190, 40);
+
+    [DisplayFact]
+    public void The_player_runs_attacks_and_defends_through_its_graph_at_fixed_frames()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        Client.Core.Global.DEBUG = false;
+        _ = Client.Core.TimeManager.Instance;
+        _ = Client.Core.TimerEventMgr.Instance;
+        _ = LevelManager.Instance;
+        var registry = FsmActionRegistry.Current;
+        ActorActions.Register(registry);
+        var art = Path.Combine(RepoRoot(), "content", "actors");
+        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.asset.json")))!;
+        var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(art, "figureblue.png")))!;
+        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(art, "figureclips.asset.json")), texture)!;
+        var graphJson = File.ReadAllText(Path.Combine(RepoRoot(), "content", "graphs", "CharacterBaseFSM.fsm.json"));
+        var camera = Camera2D.Current;
+        camera.Position = new Vector2(0, 1);
+        camera.PixelsPerUnit = 100;
+        camera.ScreenSize = new Vector2(1280, 720);
+        var ground = new Node("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(16, 1);
+
+        var node = new Node("hero");
+        node.SetActive(false);
+        node.Transform.Position = new Vector3(-3f, 0.1f, 0);
+        node.AddComponent<Rigidbody2D>();
+        var box = node.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.6f, 1.3f);
+        box.Offset = new Vector2(0, 0.65f);
+        node.AddComponent<SpriteRenderer>().SortingLayerName = "Player";
+        node.AddComponent<Animator>().Setup(controller, clips);
+        node.AddComponent<ActorOrienter>();
+        node.AddComponent<ActorAttachPoint>();
+        node.AddComponent<ActorAttackState>();
+        node.AddComponent<AttackHandler>();
+        node.AddComponent<ActorSpecialState>();
+        node.AddComponent<ActorInitializer>().Battle = new BattleMgr();
+        var control = node.AddComponent<ActorController>();
+        node.AddComponent<ActorKeyControls>();
+        var graph = node.AddComponent<StateGraph>();
+        Assert.True(graph.Load(graphJson, registry));
+        var hero = node.AddComponent<ActorBasicState>();
+        node.SetActive(true);
+        hero.Initializer!.Init(Camp.Player, ActorType.Character, 1, 0, ActorMiscType.None, true, Restrain.None, FormType.Entity);
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "fight", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                Assert.True(window.RunFrame());
+            }
+        }
+
+        ScreenCapture Shot(string name)
+        {
+            var path = Path.Combine(temp.Path, name);
+            window.RequestCapture();
+            window.RequestScreenshot(path);
+            Assert.True(window.RunFrame());
+            WindowShots.Keep(path, name);
+            return window.LastCapture!;
+        }
+
+        Frames(5);
+        control.Run(MoveDirection.Right, ActorController.MoveAction.Start);
+        Frames(30);
+        var run = Shot("fight-run.png");
+        Assert.Equal("Run", graph.ActiveStateName);
+        var runX = hero.Transform.Position.X;
+        Assert.True(runX > -2.8f, "the hero ran right");
+        control.Run(MoveDirection.Right, ActorController.MoveAction.Stop);
+        Frames(10);
+        Assert.Equal("Idle", graph.ActiveStateName);
+
+        control.Attack(true, Orientation.Right);
+        Frames(8);
+        var attack = Shot("fight-attack.png");
+        Assert.StartsWith("Attack", graph.ActiveStateName, StringComparison.Ordinal);
+        Frames(60);
+        Assert.Equal("Idle", graph.ActiveStateName);
+
+        control.Defend(true, Orientation.None);
+        Frames(6);
+        var defend = Shot("fight-defend.png");
+        Assert.Equal("Defend", graph.ActiveStateName);
+        Assert.True(hero.IsDefending);
+        control.Defend(false, Orientation.None);
+        Frames(4);
+        Assert.Equal("Idle", graph.ActiveStateName);
+
+        // the hero stands where it ran to (screen x of world x at 100 px per unit, camera at 0)
+        var sx = 640 + (int)(hero.Transform.Position.X * 100);
+        var band = new Rect(sx - 60, 300, 120, 165);
+        Assert.True(Count(run, new Rect(640 + (int)(runX * 100) - 60, 300, 120, 165), Blue) > 200, "the running figure is drawn where it is");
+        Assert.True(Count(attack, band, Blue) > 200, "the attacking figure is drawn");
+        Assert.True(Count(attack, new Rect(sx, 300, 110, 120), Sword) > 15, "the sword reaches to the right in the attack");
+        Assert.True(Count(defend, new Rect(sx, 300, 80, 165), Shield) > 20, "the shield is raised in front in the defence");
+        Assert.Equal(0, Count(run, new Rect(sx, 300, 80, 165), Shield));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static int Count(ScreenCapture capture, Rect area, Color colour)
+    {
+        var n = 0;
+        for (var y = (int)area.Y; y < (int)area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.XMax; x++)
+            {
+                if (x < 0 || x >= capture.Width || y < 0 || y >= capture.Height)
+                {
+                    continue;
+                }
+
+                var (r, g, b, _) = capture.Pixel(x, y);
+                if (Math.Abs(r - colour.R8) <= 12 && Math.Abs(g - colour.G8) <= 12 && Math.Abs(b - colour.B8) <= 12)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("The repository root (Game.slnx) was not found above the test folder.");
+    }
+}
