@@ -34,11 +34,11 @@ public class ActorFightWindowTests
         _ = LevelManager.Instance;
         var registry = FsmActionRegistry.Current;
         ActorActions.Register(registry);
-        var art = Path.Combine(RepoRoot(), "content", "actors");
+        var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
         var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.asset.json")))!;
         var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(art, "figureblue.png")))!;
         var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(art, "figureclips.asset.json")), texture)!;
-        var graphJson = File.ReadAllText(Path.Combine(RepoRoot(), "content", "graphs", "CharacterBaseFSM.fsm.json"));
+        var graphJson = File.ReadAllText(Path.Combine(PackedContent.RepoRoot(), "content", "graphs", "CharacterBaseFSM.fsm.json"));
         var camera = Camera2D.Current;
         camera.Position = new Vector2(0, 1);
         camera.PixelsPerUnit = 100;
@@ -120,45 +120,11 @@ public class ActorFightWindowTests
         // the hero stands where it ran to (screen x of world x at 100 px per unit, camera at 0)
         var sx = 640 + (int)(hero.Transform.Position.X * 100);
         var band = new Rect(sx - 60, 300, 120, 165);
-        Assert.True(Count(run, new Rect(640 + (int)(runX * 100) - 60, 300, 120, 165), Blue) > 200, "the running figure is drawn where it is");
-        Assert.True(Count(attack, band, Blue) > 200, "the attacking figure is drawn");
-        Assert.True(Count(attack, new Rect(sx, 300, 110, 120), Sword) > 15, "the sword reaches to the right in the attack");
-        Assert.True(Count(defend, new Rect(sx, 300, 80, 165), Shield) > 20, "the shield is raised in front in the defence");
-        Assert.Equal(0, Count(run, new Rect(sx, 300, 80, 165), Shield));
+        Assert.True(WindowPixels.Count(run, new Rect(640 + (int)(runX * 100) - 60, 300, 120, 165), Blue) > 200, "the running figure is drawn where it is");
+        Assert.True(WindowPixels.Count(attack, band, Blue) > 200, "the attacking figure is drawn");
+        Assert.True(WindowPixels.Count(attack, new Rect(sx, 300, 110, 120), Sword) > 15, "the sword reaches to the right in the attack");
+        Assert.True(WindowPixels.Count(defend, new Rect(sx, 300, 80, 165), Shield) > 20, "the shield is raised in front in the defence");
+        Assert.Equal(0, WindowPixels.Count(run, new Rect(sx, 300, 80, 165), Shield));
         Assert.Equal(0, log.Count(LogLevel.Error));
-    }
-
-    private static int Count(ScreenCapture capture, Rect area, Color colour)
-    {
-        var n = 0;
-        for (var y = (int)area.Y; y < (int)area.YMax; y++)
-        {
-            for (var x = (int)area.X; x < (int)area.XMax; x++)
-            {
-                if (x < 0 || x >= capture.Width || y < 0 || y >= capture.Height)
-                {
-                    continue;
-                }
-
-                var (r, g, b, _) = capture.Pixel(x, y);
-                if (Math.Abs(r - colour.R8) <= 12 && Math.Abs(g - colour.G8) <= 12 && Math.Abs(b - colour.B8) <= 12)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("The repository root (Game.slnx) was not found above the test folder.");
     }
 }

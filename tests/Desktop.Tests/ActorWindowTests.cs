@@ -26,7 +26,7 @@ public class ActorWindowTests
         var log = new MemoryLogSink();
         using var context = new EngineContext(log);
         using var scope = context.MakeCurrent();
-        var art = Path.Combine(RepoRoot(), "content", "actors");
+        var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
         var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.asset.json")))!;
         var clipJson = File.ReadAllText(Path.Combine(art, "figureclips.asset.json"));
         Assert.NotNull(controller);
@@ -104,49 +104,20 @@ public class ActorWindowTests
         Assert.False(rival.Orienter!.IsFacingRight);
 
         // the blue figure on the left half, the red one on the right, each in its own band of the screen
-        Assert.True(Count(capture, new Rect(440, 300, 170, 165), Blue) > 200, "the blue figure stands left of centre");
-        Assert.True(Count(capture, new Rect(670, 300, 170, 165), Red) > 200, "the red figure stands right of centre");
-        Assert.Equal(0, Count(capture, new Rect(640, 280, 300, 185), Blue));
-        Assert.Equal(0, Count(capture, new Rect(340, 280, 300, 185), Red));
+        Assert.True(WindowPixels.Count(capture, new Rect(440, 300, 170, 165), Blue) > 200, "the blue figure stands left of centre");
+        Assert.True(WindowPixels.Count(capture, new Rect(670, 300, 170, 165), Red) > 200, "the red figure stands right of centre");
+        Assert.Equal(0, WindowPixels.Count(capture, new Rect(640, 280, 300, 185), Blue));
+        Assert.Equal(0, WindowPixels.Count(capture, new Rect(340, 280, 300, 185), Red));
 
         // the attacker's sword reaches towards the rival; the guard's shield is raised towards the attacker
-        Assert.True(Count(capture, new Rect(525, 330, 110, 80), Sword) > 15, "the sword points right of the attacker");
-        Assert.True(Count(capture, new Rect(690, 320, 70, 100), Shield) > 20, "the shield is on the rival's left");
-        Assert.Equal(0, Count(capture, new Rect(770, 300, 100, 165), Shield));
+        Assert.True(WindowPixels.Count(capture, new Rect(525, 330, 110, 80), Sword) > 15, "the sword points right of the attacker");
+        Assert.True(WindowPixels.Count(capture, new Rect(690, 320, 70, 100), Shield) > 20, "the shield is on the rival's left");
+        Assert.Equal(0, WindowPixels.Count(capture, new Rect(770, 300, 100, 165), Shield));
 
         // the floor: grass on top, earth below
         WindowPixels.AssertColour(capture, 640, 462, Color.FromBytes(120, 160, 70), "grass");
         WindowPixels.AssertColour(capture, 640, 520, Color.FromBytes(90, 70, 50), "earth");
         Assert.True(new FileInfo(shot).Length > 1000);
         Assert.Equal(0, log.Count(LogLevel.Error));
-    }
-
-    private static int Count(ScreenCapture capture, Rect area, Color colour)
-    {
-        var n = 0;
-        for (var y = (int)area.Y; y < (int)area.YMax; y++)
-        {
-            for (var x = (int)area.X; x < (int)area.XMax; x++)
-            {
-                var (r, g, b, _) = capture.Pixel(x, y);
-                if (Math.Abs(r - colour.R8) <= 12 && Math.Abs(g - colour.G8) <= 12 && Math.Abs(b - colour.B8) <= 12)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("The repository root (Game.slnx) was not found above the test folder.");
     }
 }

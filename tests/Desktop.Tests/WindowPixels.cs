@@ -32,4 +32,23 @@ internal static class WindowPixels
         var close = Math.Abs(r - expected.R8) <= 8 && Math.Abs(g - expected.G8) <= 8 && Math.Abs(b - expected.B8) <= 8;
         Assert.True(close, $"{what}{(what.Length > 0 ? ": " : string.Empty)}pixel ({x},{y}) is ({r},{g},{b}), expected ({expected.R8},{expected.G8},{expected.B8})");
     }
+
+    /// <summary>Pixels in <paramref name="area"/> (clipped to the capture) within 12 of <paramref name="colour"/> in each channel.</summary>
+    public static int Count(ScreenCapture capture, Rect area, Color colour)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(capture.Height, (int)area.YMax); y++)
+        {
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(capture.Width, (int)area.XMax); x++)
+            {
+                var (r, g, b, _) = capture.Pixel(x, y);
+                if (Math.Abs(r - colour.R8) <= 12 && Math.Abs(g - colour.G8) <= 12 && Math.Abs(b - colour.B8) <= 12)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
 }
