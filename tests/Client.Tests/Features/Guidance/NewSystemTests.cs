@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Features.Guidance;
 using Client.Tests.Core;
 using Engine.Scene;
