@@ -4,7 +4,7 @@ using Client.Core;
 namespace Client.Content;
 
 /// <summary>One resource-list template of a <see cref="ResourceListProxy"/> and its load state.</summary>
-public sealed class ResourceListLoad
+public sealed class ResourceListLoad : IAsyncResourceList
 {
     private readonly string _resourcePrefab;
     private ResourceList? _resourceList;

@@ -139,6 +139,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
     {
         base.Awake();
         _ = Loader;
+        ILevelFinishFlow.Current = this;
     }
 
     protected override void OnDestroy()
