@@ -77,7 +77,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
         // The game manager must exist before the first event below, so it comes into being here.
         _ = GameManager.Instance;
-        _ = MemoryOptimizeManager.Instance;
+        _ = MemoryManager.Instance;
 
         if (!isLoadAllOnInit)
         {
