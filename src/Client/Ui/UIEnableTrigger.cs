@@ -6,7 +6,7 @@ namespace Client.Ui;
 
 /// <summary>Runs one callback list when its node is enabled and another when it is disabled; the very first enabling only with <see cref="isHandleFirstEnable"/>.</summary>
 [TemplateComponent]
-public sealed class UIEnableTrigger : Component
+public sealed class UIEnableTrigger : Component, Engine.Assets.ITemplateFields
 {
     public bool isHandleFirstEnable;
 
@@ -15,6 +15,16 @@ public sealed class UIEnableTrigger : Component
     public List<UiEventDelegate> OnEnableEvent { get; private set; } = new();
 
     public List<UiEventDelegate> OnDisableEvent { get; private set; } = new();
+
+    /// <summary>The setting and the two lists from data, each list written as [{"target": path, "component": type name, "operation": name}].</summary>
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        isHandleFirstEnable = fields.GetBool(nameof(isHandleFirstEnable), isHandleFirstEnable);
+        OnEnableEvent = UiTemplateRefs.ReadDelegates(fields, nameof(OnEnableEvent));
+        OnDisableEvent = UiTemplateRefs.ReadDelegates(fields, nameof(OnDisableEvent));
+        UiEventDelegate.Own(OnEnableEvent, this);
+        UiEventDelegate.Own(OnDisableEvent, this);
+    }
 
     protected override void OnEnable()
     {
