@@ -115,6 +115,9 @@ internal sealed class DesktopHost : IDisposable
         StartupScene.Register(context.Scenes);
         Client.Battle.Actors.Actions.ActorActions.Register(context.Slot<Engine.Fsm.FsmActionRegistry>());
 
+        // the platform configuration picks the connector; the desktop builds the SDK one over its own platform layer
+        PlatformUtil.ConnectorFactory = Client.Connectors.DesktopPlatform.CreateConnector;
+
         // The content update sets the channel before the start-up runs; until it exists, the setting does.
         Global.CHANNEL_FLAG = settings.GetString("app.channel", DefaultChannel);
 

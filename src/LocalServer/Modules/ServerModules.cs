@@ -4,6 +4,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Pay;
 using LocalServer.Modules.Player;
 
 namespace LocalServer.Modules;
@@ -21,6 +22,7 @@ public static class ServerModules
         new GameSettingModule(),
         new LoginModule(),
         new PlayerModule(),
+        new PayModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -11,12 +11,12 @@ namespace LocalServer.Modules.Login;
 /// the login service. The schema is created and migrated here; every change runs in one transaction, so a
 /// process killed half-way leaves the file as it was before the change.
 /// </summary>
-public sealed class PlayerStore : IDisposable
+public sealed partial class PlayerStore : IDisposable
 {
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
 
     public const long FirstPlayerId = 10001;
 
@@ -66,6 +66,20 @@ public sealed class PlayerStore : IDisposable
         // 1 -> 2: the moment the stored health counts its recovery from (Unix seconds)
         """
         ALTER TABLE players ADD COLUMN health_from INTEGER NOT NULL DEFAULT 0;
+        """,
+
+        // 2 -> 3: pay orders; one signing time per game key, one credit per order
+        """
+        CREATE TABLE pay_orders(
+            order_id TEXT PRIMARY KEY,
+            game_key TEXT NOT NULL,
+            sign_time INTEGER NOT NULL,
+            created INTEGER NOT NULL,
+            player_id INTEGER REFERENCES players(player_id),
+            product_id INTEGER,
+            paid_at INTEGER,
+            consumed INTEGER NOT NULL DEFAULT 0,
+            UNIQUE(game_key, sign_time));
         """,
     ];
 

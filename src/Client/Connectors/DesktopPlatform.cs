@@ -1,0 +1,53 @@
+using System.Globalization;
+using Client.Login;
+using Client.Net;
+using Engine.Core;
+using Engine.Native;
+using Engine.Scene;
+
+namespace Client.Connectors;
+
+/// <summary>
+/// The connectors of the desktop: the platform SDK is <see cref="DesktopPlatformSdk"/> (the machine's guest account,
+/// pay settled through the stand-in payment service at the login server's "/pay_settle").
+/// </summary>
+public static class DesktopPlatform
+{
+    public const string SettlePattern = "{0}/pay_settle";
+
+    /// <summary>The connector of <paramref name="platform"/> on <paramref name="sdkObject"/>; null for a platform the desktop has none for.</summary>
+    public static SDKConnectorInterface? CreateConnector(Platform platform, Node sdkObject)
+    {
+        ArgumentNullException.ThrowIfNull(sdkObject);
+        if (platform != Platform.SDK)
+        {
+            return null;
+        }
+
+        var connector = sdkObject.AddComponent<SDKConnector>();
+        var native = new DesktopPlatformSdk(DeviceId.Get(), SDKConnector.ChannelLabel) { Listener = connector, Host = connector, Settle = Settle };
+        connector.Native = native;
+        return connector;
+    }
+
+    /// <summary>Asks the stand-in payment service to settle the order of an order JSON for the player and commodity of its extra JSON.</summary>
+    public static void Settle(string orderJson, string extraJson, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var orderId = JsonPayload.Member(orderJson, "orderId") ?? string.Empty;
+        var playerId = JsonPayload.Member(extraJson, "playerId") ?? string.Empty;
+        var productId = JsonPayload.Member(extraJson, "productId") ?? string.Empty;
+        var login = LoginManager.Instance;
+        var http = HttpSynRequestMgr.Instance;
+        if (login is null || http is null || orderId.Length == 0)
+        {
+            Log.Warning("The order cannot be settled; nothing is paid.");
+            done(false);
+            return;
+        }
+
+        var url = string.Format(CultureInfo.InvariantCulture, SettlePattern, login.loginServerURL);
+        var body = FormUrlEncoder.Encode(("orderId", orderId), ("playerId", playerId), ("productId", productId));
+        http.StartHttpRequest(url, (ok, reply) => done(ok && JsonPayload.Member(reply, "code") == "0"), body);
+    }
+}

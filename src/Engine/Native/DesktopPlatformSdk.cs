@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Engine.Native;
+
+/// <summary>
+/// The platform SDK on the desktop, doing the plain local thing and recording every call (<see cref="Calls"/>):
+/// a login signs in the machine's guest account (the stored device id) with a fresh token; a rapid login repeats
+/// the last account; logout and the exit flow answer at once; pay hands the order to <see cref="Settle"/> (the
+/// composition root points it at the stand-in payment service) and reports its outcome; a rewarded ad is given
+/// after <see cref="AdDelaySeconds"/>. Reports, the service chat and the store page are only recorded. Answers
+/// are posted to the main thread, as the phone's callbacks arrive.
+/// </summary>
+public sealed class DesktopPlatformSdk : INativePlatformSdk
+{
+    /// <summary>The channel id the desktop account reports.</summary>
+    public const string ChannelId = "desktop";
+
+    private readonly List<NativeCall> _calls = new();
+    private readonly string _deviceId;
+    private string? _lastLogin;
+    private string _customParams = string.Empty;
+
+    public DesktopPlatformSdk(string deviceId, string channelLabel)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(deviceId);
+        _deviceId = deviceId;
+        ChannelLabel = channelLabel ?? string.Empty;
+    }
+
+    /// <summary>Where the answers go; null drops them.</summary>
+    public INativePlatformListener? Listener { get; set; }
+
+    /// <summary>Settles an order (order JSON, extra JSON) and reports true when it was paid; null fails every pay.</summary>
+    public Action<string, string, Action<bool>>? Settle { get; set; }
+
+    /// <summary>The component whose clock times the rewarded ad; without one the ad completes at once.</summary>
+    public Component? Host { get; set; }
+
+    /// <summary>The pause before a requested rewarded ad counts as watched.</summary>
+    public float AdDelaySeconds { get; set; } = 2f;
+
+    public string ChannelLabel { get; }
+
+    /// <summary>Every call made, oldest first.</summary>
+    public IReadOnlyList<NativeCall> Calls => _calls;
+
+    public void Login(string customParams)
+    {
+        Record("Login", customParams);
+        _customParams = customParams ?? string.Empty;
+        _lastLogin = LoginJson();
+        Answer(l => l.OnLoginSuccess(_lastLogin));
+    }
+
+    public void LoginRapidly()
+    {
+        Record("LoginRapidly");
+        var json = _lastLogin ?? (_lastLogin = LoginJson());
+        Answer(l => l.OnLoginSuccess(json));
+    }
+
+    public void Logout()
+    {
+        Record("Logout");
+        _lastLogin = null;
+        Answer(l => l.OnLogout(string.Empty));
+    }
+
+    // the desktop has no exit dialog of its own: the game asks
+    public void QuitGame()
+    {
+        Record("QuitGame");
+        Answer(l => l.OnNo3rdExiterProvide(string.Empty));
+    }
+
+    public void ReleaseResource() => Record("ReleaseResource");
+
+    public void ShowCenter() => Record("ShowCenter");
+
+    public void OpenUrl(string target) => Record("SDKOpenUrl", target);
+
+    public void InitAdSdk(string appKey) => Record("InitIronSrcSDK", string.IsNullOrEmpty(appKey) ? string.Empty : "(key)");
+
+    public void Pay(string orderJson, string extraJson)
+    {
+        Record("Pay", orderJson, extraJson);
+        var settle = Settle;
+        if (settle is null)
+        {
+            Log.Warning("Desktop pay has no payment service; the order is not paid.");
+            Answer(l => l.OnPayFailed());
+            return;
+        }
+
+        settle(orderJson, extraJson, paid =>
+        {
+            if (paid)
+            {
+                Answer(l => l.OnPaySuccess(orderJson));
+            }
+            else
+            {
+                Answer(l => l.OnPayFailed());
+            }
+        });
+    }
+
+    public void SendRoleInfo(string roleJson) => Record("SendRoleInfo", roleJson);
+
+    public void SendStatisticsEvent(int eventType) => Record("SendStatisticsEvent", eventType.ToString(CultureInfo.InvariantCulture));
+
+    public void PurchaseSuccessEvent(string purchaseJson) => Record("PurchaseSuccessEvent", purchaseJson);
+
+    public void OpenImChat(string serverId, string playerName, string playerId, string playerLevel, string vipLevel)
+        => Record("SDKOpenIMChat", serverId, playerName, playerId, playerLevel, vipLevel);
+
+    public void LoadRewardAdVideo(string reward, string placementId)
+    {
+        Record("LoadRewardAdVideo", reward, placementId);
+        if (Host is { } host)
+        {
+            host.Invoke(() => Answer(l => l.GiveReward(reward)), AdDelaySeconds);
+        }
+        else
+        {
+            Answer(l => l.GiveReward(reward));
+        }
+    }
+
+    public void OnApplicationPause(bool paused) => Record("OnApplicationPause", paused ? "true" : "false");
+
+    private string LoginJson()
+    {
+        var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        return JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["username"] = "Guest",
+            ["uid"] = _deviceId,
+            ["channelid"] = ChannelId,
+            ["productcode"] = ChannelId,
+            ["token"] = token,
+            ["channeluid"] = _deviceId,
+            ["customparams"] = _customParams,
+            ["channellabel"] = ChannelLabel,
+        });
+    }
+
+    private void Record(string method, params string[] arguments) => _calls.Add(new NativeCall(method, arguments));
+
+    private void Answer(Action<INativePlatformListener> answer)
+    {
+        var listener = Listener;
+        if (listener is not null)
+        {
+            MainThread.Post(() => answer(listener));
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace LocalServer.Modules.Login;
+
+/// <summary>The outcome of paying an order.</summary>
+public enum OrderCredit
+{
+    Credited,
+    AlreadyCredited,
+    NoOrder,
+    NoPlayer,
+    PaidElsewhere,
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using LocalServer.Core;
+using LocalServer.Http;
+using LocalServer.Modules.Login;
+using Microsoft.AspNetCore.Http;
+
+namespace LocalServer.Modules.Pay;
+
+/// <summary>
+/// The stand-in payment service. The order route checks the request's signature (MD5 of the game key, the
+/// time and the shared signing suffix of "platform.signKey"), its game key and its time (within
+/// "pay.timeWindowSeconds" of the server's clock, each time once per game key) and answers
+/// {"code":"0","data":"&lt;orderId&gt;"}; anything else gets code "1" and opens nothing. The settle route is the
+/// platform's confirmation that an order was paid: the order is credited to the player's commodity once, in one
+/// transaction of the player store, however often it is repeated; the recharge feature consumes the credits.
+/// </summary>
+// TODO: a real platform's confirmation is signed by the platform; the desktop's stand-in platform sends it in the clear, on loopback only.
+public sealed class PayModule : IServerModule, IHttpModule
+{
+    public const string OrderPath = "/payload_quicksdk_qv_fr_kr2";
+    public const string SettlePath = "/pay_settle";
+    public const string SignSuffixKey = "platform.signKey";
+    public const string GameKeyKey = "app.gameAlias";
+    public const string TimeWindowKey = "pay.timeWindowSeconds";
+
+    private readonly TimeProvider _time;
+    private GameServer? _server;
+    private ServerLog? _log;
+    private string _suffix = string.Empty;
+    private string _gameKey = "pelken";
+    private long _window = 300;
+
+    public PayModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "Pay";
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+    }
+
+    public void MapRoutes(HttpRouteRegistry routes, HttpServer server)
+    {
+        ArgumentNullException.ThrowIfNull(routes);
+        ArgumentNullException.ThrowIfNull(server);
+        _log = server.Log;
+        _suffix = server.Settings.Get(SignSuffixKey);
+        _gameKey = server.Settings.Get(GameKeyKey, _gameKey);
+        if (long.TryParse(server.Settings.Get(TimeWindowKey, "300"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var window) && window > 0)
+        {
+            _window = window;
+        }
+
+        if (_suffix.Length == 0)
+        {
+            _log.Warning("The pay signing suffix (" + SignSuffixKey + ") is not set; every pay order is refused.");
+        }
+
+        routes.MapPost(OrderPath, ServeOrder);
+        routes.MapPost(SettlePath, ServeSettle);
+    }
+
+    /// <summary>Whether <paramref name="sign"/> is the signature of the game key and time under the shared suffix.</summary>
+    public bool IsValidSign(string gameKey, string time, string sign)
+    {
+        if (_suffix.Length == 0 || sign.Length != 32)
+        {
+            return false;
+        }
+
+        var expected = Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(gameKey + time + _suffix)));
+        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(sign.ToUpperInvariant()));
+    }
+
+    private async Task ServeOrder(HttpContext context)
+    {
+        var form = await ReadForm(context).ConfigureAwait(false);
+        var sign = form?["sign"].ToString() ?? string.Empty;
+        var gameKey = form?["gameKey"].ToString() ?? string.Empty;
+        var time = form?["time"].ToString() ?? string.Empty;
+        if (!string.Equals(gameKey, _gameKey, StringComparison.Ordinal) || !IsValidSign(gameKey, time, sign))
+        {
+            await Refuse(context, "sign refused").ConfigureAwait(false);
+            return;
+        }
+
+        if (!long.TryParse(time, NumberStyles.None, CultureInfo.InvariantCulture, out var signTime) || Math.Abs(Now - signTime) > _window)
+        {
+            await Refuse(context, "time out of range").ConfigureAwait(false);
+            return;
+        }
+
+        var orderId = Store.OpenOrder(gameKey, signTime, Now);
+        if (orderId is null)
+        {
+            await Refuse(context, "time already used").ConfigureAwait(false);
+            return;
+        }
+
+        _log?.Info("Pay order opened");
+        await WriteJson(context, new { code = "0", data = orderId }).ConfigureAwait(false);
+    }
+
+    private async Task ServeSettle(HttpContext context)
+    {
+        var form = await ReadForm(context).ConfigureAwait(false);
+        var orderId = form?["orderId"].ToString() ?? string.Empty;
+        if (orderId.Length is 0 or > 64
+            || !long.TryParse(form?["playerId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var playerId)
+            || !int.TryParse(form?["productId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var productId))
+        {
+            await Refuse(context, "bad settlement").ConfigureAwait(false);
+            return;
+        }
+
+        var outcome = Store.PayOrder(orderId, playerId, productId, Now);
+        switch (outcome)
+        {
+            case OrderCredit.Credited:
+                _log?.Info("Order credited to player " + playerId.ToString(CultureInfo.InvariantCulture) + ", commodity " + productId.ToString(CultureInfo.InvariantCulture));
+                await WriteJson(context, new { code = "0", data = "credited" }).ConfigureAwait(false);
+                break;
+            case OrderCredit.AlreadyCredited:
+                await WriteJson(context, new { code = "0", data = "already credited" }).ConfigureAwait(false);
+                break;
+            default:
+                _log?.Warning("Settlement refused: " + outcome);
+                await Refuse(context, "settlement refused").ConfigureAwait(false);
+                break;
+        }
+    }
+
+    private static Task Refuse(HttpContext context, string msg) => WriteJson(context, new { code = "1", msg });
+
+    private static async Task<IFormCollection?> ReadForm(HttpContext context)
+    {
+        if (!context.Request.HasFormContentType)
+        {
+            return null;
+        }
+
+        try
+        {
+            return await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static Task WriteJson(HttpContext context, object value)
+    {
+        context.Response.ContentType = "application/json; charset=utf-8";
+        return context.Response.WriteAsync(JsonSerializer.Serialize(value), context.RequestAborted);
+    }
+}
