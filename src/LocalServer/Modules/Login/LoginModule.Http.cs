@@ -188,28 +188,9 @@ public sealed partial class LoginModule
         await context.Response.WriteAsync(Announcement, context.RequestAborted).ConfigureAwait(false);
     }
 
-    private static async Task<IFormCollection?> ReadForm(HttpContext context)
-    {
-        if (!context.Request.HasFormContentType)
-        {
-            return null;
-        }
+    private static Task<IFormCollection?> ReadForm(HttpContext context) => HttpExchange.ReadForm(context);
 
-        try
-        {
-            return await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
-        }
-        catch (InvalidDataException)
-        {
-            return null;
-        }
-    }
-
-    private static Task WriteJson(HttpContext context, object value)
-    {
-        context.Response.ContentType = "application/json; charset=utf-8";
-        return context.Response.WriteAsync(JsonSerializer.Serialize(value), context.RequestAborted);
-    }
+    private static Task WriteJson(HttpContext context, object value) => HttpExchange.WriteJson(context, value);
 
     private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 }

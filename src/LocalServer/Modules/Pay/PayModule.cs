@@ -141,26 +141,7 @@ public sealed class PayModule : IServerModule, IHttpModule
 
     private static Task Refuse(HttpContext context, string msg) => WriteJson(context, new { code = "1", msg });
 
-    private static async Task<IFormCollection?> ReadForm(HttpContext context)
-    {
-        if (!context.Request.HasFormContentType)
-        {
-            return null;
-        }
+    private static Task<IFormCollection?> ReadForm(HttpContext context) => HttpExchange.ReadForm(context);
 
-        try
-        {
-            return await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
-        }
-        catch (InvalidDataException)
-        {
-            return null;
-        }
-    }
-
-    private static Task WriteJson(HttpContext context, object value)
-    {
-        context.Response.ContentType = "application/json; charset=utf-8";
-        return context.Response.WriteAsync(JsonSerializer.Serialize(value), context.RequestAborted);
-    }
+    private static Task WriteJson(HttpContext context, object value) => HttpExchange.WriteJson(context, value);
 }

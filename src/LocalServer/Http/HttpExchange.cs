@@ -1,0 +1,34 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Http;
+
+namespace LocalServer.Http;
+
+/// <summary>The form bodies and JSON answers the stand-in's routes share.</summary>
+public static class HttpExchange
+{
+    /// <summary>The request's form; null when the body is not a form or cannot be read as one.</summary>
+    public static async Task<IFormCollection?> ReadForm(HttpContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (!context.Request.HasFormContentType)
+        {
+            return null;
+        }
+
+        try
+        {
+            return await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    public static Task WriteJson(HttpContext context, object value)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.Response.ContentType = "application/json; charset=utf-8";
+        return context.Response.WriteAsync(JsonSerializer.Serialize(value), context.RequestAborted);
+    }
+}
