@@ -38,19 +38,45 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ \"net\": ", "Settings file could not be read: bad.json (")]
     [InlineData("[1, 2]", "Settings file is not a JSON object: bad.json")]
     [InlineData("\"secret-value\"", "Settings file is not a JSON object: bad.json")]
+    [InlineData("null", "Settings file is not a JSON object: bad.json")]
+    [InlineData("", "Settings file could not be read: bad.json (")]
+    [InlineData("{\"net\":{\"host\":\"secret-value\"", "Settings file could not be read: bad.json (")]
+    [InlineData("PK\u0003\u0004\u0014\0\0\0\b\0", "Settings file could not be read: bad.json (")]
+    [InlineData("\0\0\0\0", "Settings file could not be read: bad.json (")]
+    [InlineData("{\"a\":1,\"a\":}", "Settings file could not be read: bad.json (")]
+    [InlineData("DEEP", "Settings file could not be read: bad.json (")] // nesting past the reader's depth limit
     public void A_broken_file_is_reported_by_name_and_changes_nothing(string text, string reportStart)
     {
         var s = new SettingsStore();
         s.Set("net.host", "kept");
         var reports = new List<string>();
 
-        Assert.False(s.LoadFile(Write("bad.json", text), reports.Add));
+        Assert.False(s.LoadFile(Write("bad.json", text == "DEEP" ? new string('[', 100) + new string(']', 100) : text), reports.Add));
 
         var report = Assert.Single(reports);
         Assert.StartsWith(reportStart, report, StringComparison.Ordinal);
         Assert.DoesNotContain("secret-value", report, StringComparison.Ordinal);
         Assert.Equal("kept", s.GetString("net.host"));
         Assert.Single(s.Values);
+    }
+
+    [Theory]
+    [InlineData("""{"net":{"port":"seven"}}""")]
+    [InlineData("""{"net":{"port":[7100]}}""")]
+    [InlineData("""{"net":{"port":{"value":7100}}}""")]
+    [InlineData("""{"net":{"port":1e40}}""")]
+    [InlineData("""{"net":{"port":7100.5}}""")]
+    [InlineData("""{"net":{"port":null}}""")]
+    public void A_member_of_the_wrong_kind_reads_as_the_fallback(string text)
+    {
+        var s = new SettingsStore();
+        var reports = new List<string>();
+
+        Assert.True(s.LoadFile(Write("odd.json", text), reports.Add));
+
+        Assert.Empty(reports);
+        Assert.Equal(7, s.GetInt("net.port", 7));
+        Assert.True(s.GetBool("net.port", true));
     }
 
     [Fact]

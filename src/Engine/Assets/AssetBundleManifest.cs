@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Engine.Assets;
@@ -16,6 +17,23 @@ public sealed class AssetBundleManifest : DataAsset
     [JsonInclude]
     [JsonPropertyName("bundles")]
     public Dictionary<string, string[]> Bundles { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>Refuses a manifest without its bundle list or with a null dependency; a bundle's null list means none.</summary>
+    public override void OnAfterDeserialize()
+    {
+        if (Bundles is null)
+        {
+            throw new JsonException("The manifest has no bundle list.");
+        }
+
+        foreach (var (bundle, dependencies) in Bundles)
+        {
+            if (dependencies is not null && Array.Exists(dependencies, static d => d is null))
+            {
+                throw new JsonException("Bundle " + bundle + " has a dependency without a name.");
+            }
+        }
+    }
 
     /// <summary>Direct dependencies of a bundle in manifest order; empty for an unknown bundle or none.</summary>
     public string[] GetDirectDependencies(string bundleName)
