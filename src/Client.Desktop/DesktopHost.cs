@@ -58,9 +58,11 @@ internal sealed class DesktopHost : IDisposable
     {
         var settings = new SettingsStore();
         Action<string> report = problems is null ? Log.Error : message => problems.Add((LogLevel.Error, message));
-        settings.LoadFile(Path.Combine(paths.AppFolder, "settings.json"), report);
+
+        // both layers are called settings.json: the line says which one it was
+        settings.LoadFile(Path.Combine(paths.AppFolder, "settings.json"), message => report(message + " in the game folder"));
         var name = GameName(settings, paths, problems);
-        settings.LoadFile(Path.Combine(paths.UserConfigFolder, name, "settings.json"), report);
+        settings.LoadFile(Path.Combine(paths.UserConfigFolder, name, "settings.json"), message => report(message + " in the user's settings folder"));
         if (options.ServerHost is not null && options.ServerPort is not null)
         {
             settings.Set("server.host", options.ServerHost);

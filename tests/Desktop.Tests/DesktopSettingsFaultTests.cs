@@ -20,6 +20,36 @@ public class DesktopSettingsFaultTests
     }
 
     [Theory]
+    [InlineData(true, "{\"app\":{\"targetFrameRate\":\"25\"")]
+    [InlineData(true, "PK\u0003\u0004\u0014\0\0\0\b\0")]
+    [InlineData(true, "[]")]
+    [InlineData(true, "\0\0\0")]
+    [InlineData(false, "{\"app\":{\"targetFrameRate\":\"25\"")]
+    [InlineData(false, "PK\u0003\u0004\u0014\0\0\0\b\0")]
+    [InlineData(false, "null")]
+    [InlineData(false, "\0\0\0")]
+    public void A_damaged_settings_layer_is_named_with_its_folder_and_the_other_layer_still_applies(bool shippedBroken, string text)
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        var user = Path.Combine(temp.Sub("config"), DesktopHost.DefaultGameName);
+        Directory.CreateDirectory(user);
+        const string Good = """{"app":{"targetFrameRate":"30"}}""";
+        File.WriteAllText(Path.Combine(app, "settings.json"), shippedBroken ? text : Good);
+        File.WriteAllText(Path.Combine(user, "settings.json"), shippedBroken ? Good : text);
+        var sink = new MemoryLogSink();
+
+        using var host = Create(temp, app, sink);
+
+        var line = Assert.Single(sink.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("Settings file ", line.Message, StringComparison.Ordinal);
+        Assert.Contains(": settings.json", line.Message, StringComparison.Ordinal);
+        Assert.EndsWith(shippedBroken ? " in the game folder" : " in the user's settings folder", line.Message, StringComparison.Ordinal);
+        Assert.Equal(30, host.TargetFrameRate);
+        Assert.Equal(Path.Combine(temp.Path, "data", DesktopHost.DefaultGameName), host.Context.PersistentDataPath);
+    }
+
+    [Theory]
     [InlineData("""{"app":{"dataDir":"da\u0000ta"}}""", "app.dataDir")]
     [InlineData("""{"app":{"streamingAssets":"str\u0000eaming"}}""", "app.streamingAssets")]
     public void A_path_setting_with_a_nul_character_is_refused_and_the_default_folder_used(string json, string key)
