@@ -112,7 +112,7 @@ public sealed class ActorInitializer : Component
         attackState?.SetAttributes(attack);
         attackState?.Init(camp, restrain);
 
-        // TODO: the AI state (ActorAIState.Init(actorAIType)) comes with the actor AI
+        GetComponent<ActorAIState>()?.Init(actorAIType);
         UpdateRendererSortingLayer();
         level.AddActor(actor);
         _isInitialized = true;

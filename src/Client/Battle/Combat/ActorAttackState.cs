@@ -13,6 +13,9 @@ public sealed class ActorAttackState : BaseAttackState
 
     public ActorAttackAttributes Attributes => _attributes;
 
+    /// <summary>The physics layer of this actor's enemies (what its AI tracks).</summary>
+    public int EnemyLayer { get; set; } = ActorLayers.Enemy;
+
     /// <summary>The skill being cast, 0 when none.</summary>
     public int CurSkillId { get; set; }
 
@@ -48,6 +51,7 @@ public sealed class ActorAttackState : BaseAttackState
     public void Init(Camp camp, Restrain restrain = Restrain.None)
     {
         Camp = camp;
+        EnemyLayer = camp == Camp.Player ? ActorLayers.Enemy : ActorLayers.Player;
         Restrain = restrain;
     }
 

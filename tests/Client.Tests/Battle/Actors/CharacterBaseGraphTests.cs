@@ -101,7 +101,7 @@ public class CharacterBaseGraphTests
         Assert.Equal(x, actor.Transform.Position.X, 3);
     }
 
-    internal static (ActorBasicState Actor, ActorController Controller, StateGraph Graph) Figure(ActorWorld world, string name = "hero", float x = 0f, Camp camp = Camp.Player)
+    internal static (ActorBasicState Actor, ActorController Controller, StateGraph Graph) Figure(ActorWorld world, string name = "hero", float x = 0f, Camp camp = Camp.Player, Action<ActorBasicState>? before = null)
     {
         var registry = FsmActionRegistry.Current;
         ActorActions.Register(registry);
@@ -114,12 +114,13 @@ public class CharacterBaseGraphTests
         var c = actor.Node.AddComponent<ActorController>();
         var graph = actor.Node.AddComponent<StateGraph>();
         Assert.True(graph.Load(File.ReadAllText(Path.Combine(RepoRoot(), "content", "graphs", "CharacterBaseFSM.fsm.json")), registry));
+        before?.Invoke(actor);
         var init = actor.Initializer!;
         init.Init(camp, ActorType.Character, init.basic.id, init.basic.stage, ActorMiscType.None, true, Restrain.None, FormType.Entity);
         return (actor, c, graph);
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))

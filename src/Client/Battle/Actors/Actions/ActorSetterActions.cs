@@ -491,5 +491,13 @@ public static class ActorActions
         registry.Register<GetAnimatorCurrentStateInfoIsEnd>();
         registry.Register<AnimatorPlay>();
         registry.Register<SetBoolValue>();
+        registry.Register<TrackEnemyAction>();
+        registry.Register<GetMainTargetPosition>();
+        registry.Register<GetTargetPostion>();
+        registry.Register<GetTrackState>();
+        registry.Register<IsTargetAttacking>();
+        registry.Register<IsTargetInNegativeState>();
+        registry.Register<GetAttributeSurplusPct>();
+        registry.Register<ControllerCommandAction>();
     }
 }

@@ -1,0 +1,387 @@
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Core;
+using Engine.Fsm;
+
+namespace Client.Battle.Actors.Actions;
+
+/// <summary>
+/// Feeds the AI's tracking into a graph of the owner (this graph when <see cref="fsmName"/> is empty): after every
+/// tracking pass, while its state is active, the interact flag, the target's x, the signed and the absolute
+/// distance (float max without a target) go into the variables named by the four name fields.
+/// </summary>
+public sealed class TrackEnemyAction : ActorActionBase
+{
+    public FsmString fsmName = new();
+    public FsmString isInteractName = new();
+    public FsmString targetXName = new();
+    public FsmString distanceName = new();
+    public FsmString absDistanceName = new();
+
+    private ActorAIState? _ai;
+    private StateGraph? _target;
+    private bool _subscribed;
+    private bool _active;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(fsmName), fsmName);
+        r.Param(nameof(isInteractName), isInteractName);
+        r.Param(nameof(targetXName), targetXName);
+        r.Param(nameof(distanceName), distanceName);
+        r.Param(nameof(absDistanceName), absDistanceName);
+    }
+
+    public override void OnEnter()
+    {
+        if (!_subscribed)
+        {
+            if (Find(ref _ai, "ActorAIState not found!") is not { } ai)
+            {
+                return;
+            }
+
+            ai.InteractStateUpdateEvent += Refresh;
+            ai.AITypeChangedEvent += LookUp;
+            _subscribed = true;
+            LookUp();
+        }
+
+        _active = true;
+        Refresh();
+    }
+
+    public override void OnExit() => _active = false;
+
+    /// <summary>Writes the tracking values of <paramref name="ai"/> into <paramref name="graph"/>'s named variables.</summary>
+    internal void Write(ActorAIState ai, StateGraph graph, Action<string> missing)
+    {
+        var t = ai.Target;
+        var own = ai.CachedTransform.Position.X;
+        float x = float.MaxValue, d = float.MaxValue, abs = float.MaxValue;
+        if (t is not null)
+        {
+            x = t.CachedTransform.Position.X;
+            d = x - own;
+            abs = MathF.Abs(d);
+        }
+
+        if (Set(graph, isInteractName.Value, FsmVariableType.Bool, missing) is { } interact)
+        {
+            interact.Bool = ai.IsInteract;
+        }
+
+        if (Set(graph, targetXName.Value, FsmVariableType.Float, missing) is { } tx)
+        {
+            tx.Float = x;
+        }
+
+        if (Set(graph, distanceName.Value, FsmVariableType.Float, missing) is { } dv)
+        {
+            dv.Float = d;
+        }
+
+        if (Set(graph, absDistanceName.Value, FsmVariableType.Float, missing) is { } av)
+        {
+            av.Float = abs;
+        }
+    }
+
+    private static FsmVariable? Set(StateGraph g, string name, FsmVariableType type, Action<string> missing)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        var v = g.Variables.Find(name);
+        if (v is null || v.Type != type)
+        {
+            missing(name);
+            return null;
+        }
+
+        return v;
+    }
+
+    private void LookUp()
+    {
+        var name = fsmName.Value;
+        _target = string.IsNullOrEmpty(name) ? Fsm : StateGraph.Find(Owner, name);
+        if (_target is null && Global.DEBUG)
+        {
+            LogWarning("Could not find FSM: " + name);
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!_active || _ai is null || _target is null)
+        {
+            return;
+        }
+
+        Write(_ai, _target, Missing);
+    }
+
+    private void Missing(string name)
+    {
+        if (Global.DEBUG)
+        {
+            LogWarning("Could not find variable: " + name);
+        }
+    }
+}
+
+/// <summary>The x of the first living, non-invincible actor of the other side (players for an enemy), and its distance.</summary>
+public sealed class GetMainTargetPosition : ActorActionBase
+{
+    public FsmFloat targetPos = new();
+    public FsmFloat absDistance = new();
+
+    private ActorBasicState? _actor;
+    private BaseAttackState? _attack;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(targetPos), targetPos);
+        r.Param(nameof(absDistance), absDistance);
+    }
+
+    public override void OnEnter()
+    {
+        Finish();
+        if (Find(ref _attack, "BaseAttackState not found!", debugOnly: true) is not { } attack)
+        {
+            return;
+        }
+
+        _actor ??= Owner.GetComponent<ActorBasicState>();
+        var own = (_actor?.CachedTransform ?? Owner.Transform).Position.X;
+        var wanted = attack.Camp == Camp.Enemy ? Camp.Player : Camp.Enemy;
+        ActorBasicState? found = null;
+        foreach (var a in LevelManager.Instance!.Actors)
+        {
+            if (a is { IsDestroyed: false, IsAlive: true, IsInvincible: false } && a.Attack?.Camp == wanted)
+            {
+                found = a;
+                break;
+            }
+        }
+
+        // without a target the actor holds its ground (the scene's nodes come with the level flow)
+        targetPos.Value = found is not null ? found.CachedTransform.Position.X : own;
+        absDistance.Value = MathF.Abs(own - targetPos.Value);
+    }
+}
+
+/// <summary>The AI target's x (float max without one) and facing.</summary>
+public sealed class GetTargetPostion : ActorActionBase
+{
+    public FsmFloat actorPos = new();
+    public FsmFloat actorFacing = new();
+
+    private ActorAIState? _ai;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(actorPos), actorPos);
+        r.Param(nameof(actorFacing), actorFacing);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
+        {
+            actorPos.Value = ai.GetTargetPosition().X;
+            actorFacing.Value = ai.GetTargetFacing(false);
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Runs one tracking pass now and writes its result into this action's own variables.</summary>
+public sealed class GetTrackState : ActorActionBase
+{
+    public FsmBool isTrackBackward = new();
+    public FsmBool isInteract = new();
+    public FsmFloat targetX = new();
+    public FsmFloat distance = new();
+    public FsmFloat absDistance = new();
+
+    private ActorAIState? _ai;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(isTrackBackward), isTrackBackward);
+        r.Param(nameof(isInteract), isInteract);
+        r.Param(nameof(targetX), targetX);
+        r.Param(nameof(distance), distance);
+        r.Param(nameof(absDistance), absDistance);
+    }
+
+    public override void OnEnter()
+    {
+        Finish();
+        if (Find(ref _ai, "Failed to get ActorAIState.") is not { } ai)
+        {
+            return;
+        }
+
+        ai.UpdateTrackState(isTrackBackward.Value);
+        isInteract.Value = ai.IsInteract;
+        if (ai.Target is { } t)
+        {
+            targetX.Value = t.CachedTransform.Position.X;
+            distance.Value = targetX.Value - ai.CachedTransform.Position.X;
+            absDistance.Value = MathF.Abs(distance.Value);
+        }
+        else
+        {
+            targetX.Value = distance.Value = absDistance.Value = float.MaxValue;
+        }
+    }
+}
+
+/// <summary>Whether the AI target attacks (normal, skill or either).</summary>
+public sealed class IsTargetAttacking : ActorActionBase
+{
+    public ActorAIState.AttackType attackType = ActorAIState.AttackType.Any;
+    public FsmBool storeResult = new();
+
+    private ActorAIState? _ai;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        attackType = r.Enum(nameof(attackType), attackType);
+        r.Param(nameof(storeResult), storeResult);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
+        {
+            storeResult.Value = ai.IsTargetAttacking(attackType);
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Whether the AI target is in a negative state.</summary>
+public sealed class IsTargetInNegativeState : ActorActionBase
+{
+    public ActorAIState.NegativeState negativeState = ActorAIState.NegativeState.OnHurt;
+    public FsmBool storeResult = new();
+
+    private ActorAIState? _ai;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        negativeState = r.Enum(nameof(negativeState), negativeState);
+        r.Param(nameof(storeResult), storeResult);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
+        {
+            storeResult.Value = ai.IsTargetInNegativeState(negativeState);
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>The health, mana or stamina share left of the actor or its target.</summary>
+public sealed class GetAttributeSurplusPct : ActorActionBase
+{
+    public ActorAIState.ActorBaseAttribueType attributeType;
+    public bool isTargetSelf;
+    public FsmFloat surplusPct = new();
+
+    private ActorAIState? _ai;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        attributeType = r.Enum(nameof(attributeType), attributeType);
+        isTargetSelf = r.Bool(nameof(isTargetSelf), isTargetSelf);
+        r.Param(nameof(surplusPct), surplusPct);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
+        {
+            surplusPct.Value = ai.GetTargetAttributeSurplusPct(attributeType, isTargetSelf);
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>
+/// An AI graph's command to its actor, through the same controller calls the player's input makes: run to
+/// <see cref="target"/>, stop, dash towards it, defend on or off, or attack.
+/// </summary>
+public sealed class ControllerCommandAction : ActorActionBase
+{
+    public enum Command
+    {
+        RunTo = 0,
+        Stop = 1,
+        DashTo = 2,
+        Defend = 3,
+        CancelDefend = 4,
+        Attack = 5,
+    }
+
+    public Command command;
+    public FsmFloat target = new();
+
+    private ActorController? _controller;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        command = r.Enum(nameof(command), command);
+        r.Param(nameof(target), target);
+    }
+
+    public override void OnEnter()
+    {
+        Finish();
+        if (Find(ref _controller, "ActorController not found!") is not { } c)
+        {
+            return;
+        }
+
+        var x = c.CachedTransform.Position.X;
+        var towards = target.Value >= x ? MoveDirection.Right : MoveDirection.Left;
+        switch (command)
+        {
+            case Command.RunTo:
+                if (target.Value != float.MaxValue)
+                {
+                    c.Run(target.Value);
+                }
+
+                break;
+            case Command.Stop:
+                c.ForceStop(c.CurMoveDirection);
+                break;
+            case Command.DashTo:
+                c.Dash(towards);
+                break;
+            case Command.Defend:
+                c.Defend(true, Orientation.None);
+                break;
+            case Command.CancelDefend:
+                c.Defend(false, Orientation.None);
+                break;
+            default:
+                c.Attack(true, target.IsBound && target.Value != float.MaxValue ? (towards == MoveDirection.Right ? Orientation.Right : Orientation.Left) : Orientation.None);
+                break;
+        }
+    }
+}
