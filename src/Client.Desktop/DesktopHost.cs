@@ -135,6 +135,12 @@ internal sealed class DesktopHost : IDisposable
     public void LoadFirstScene()
     {
         WatchForLoginLevel();
+        if (Context.Settings.GetBool("log.outputFile", true) && OutputLog.Instance is null)
+        {
+            var outputLog = new Engine.Scene.Node("OutputLog", Context).AddComponent<OutputLog>();
+            OutputLog.Instance = outputLog;
+        }
+
         Context.Scenes.LoadScene(StartupScene.SceneName);
 
         // the UI needs the resource path table, which the start-up has loaded when the game-loaded event fires

@@ -148,6 +148,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     private IEnumerator StartUpRoutine()
     {
+        DebugMode.LoadAtStartUp();
         var config = ConfigManager.Instance!;
         config.Preload();
 

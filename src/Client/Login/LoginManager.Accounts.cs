@@ -126,11 +126,8 @@ public sealed partial class LoginManager
         return (name, secret);
     }
 
-    private void LoadDebugMode()
-    {
-        // a writable file that redirects the login is honoured only where debugging is allowed
-        _debugMode = Global.AllowDebugging ? JsonUtility.Load<DebugMode>(DEBUG_MODE) : null;
-    }
+    // the start-up reads the record; only its http and https addresses replace anything
+    private void LoadDebugMode() => _debugMode = DebugMode.Current;
 
     private void StartAnnouncementDownload()
     {

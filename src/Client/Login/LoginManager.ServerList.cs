@@ -38,7 +38,7 @@ public sealed partial class LoginManager
     public bool IsTestBuild { get; set; }
 
     /// <summary>The server-list folder: the debug override when set, else the configured one.</summary>
-    public string GameServerURL => _debugMode?.serverlistUrl is { Length: > 0 } url ? url : gameServerURL;
+    public string GameServerURL => _debugMode?.ServerListUrl is { Length: > 0 } url ? url : gameServerURL;
 
     /// <summary>The application version of the version rule: the debug override when set, else the game's.</summary>
     public string GameVersion => _debugMode?.gameVersion is { Length: > 0 } version ? version : GameManager.Instance?.GameVersion ?? string.Empty;

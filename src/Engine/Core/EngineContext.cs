@@ -17,6 +17,9 @@ public sealed class EngineContext : IDisposable
     private static readonly AsyncLocal<EngineContext?> s_local = new();
     private static EngineContext? s_default;
 
+    [ThreadStatic]
+    private static bool s_raisingLog;
+
     private readonly ConcurrentDictionary<Type, object> _slots = new();
 
     public EngineContext(ILogSink? logSink = null, SettingsStore? settings = null)
@@ -45,6 +48,12 @@ public sealed class EngineContext : IDisposable
     public static EngineContext? CurrentOrNull => s_local.Value ?? s_default;
 
     public ILogSink LogSink { get; set; }
+
+    /// <summary>
+    /// Raised for every log line after it reached the sink (level, text, stack trace), on the thread that logged it;
+    /// handlers must be thread-safe. Lines a handler logs itself are not raised again.
+    /// </summary>
+    public event LogMessageHandler? LogMessageReceived;
 
     public SettingsStore Settings { get; }
 
@@ -166,6 +175,29 @@ public sealed class EngineContext : IDisposable
 
             _done = true;
             s_local.Value = _previous;
+        }
+    }
+
+    internal void RaiseLogMessage(LogLevel level, string message, string stackTrace)
+    {
+        var handlers = LogMessageReceived;
+        if (handlers is null || s_raisingLog)
+        {
+            return;
+        }
+
+        s_raisingLog = true;
+        try
+        {
+            handlers(level, message, stackTrace);
+        }
+        catch (Exception)
+        {
+            // a failing listener must never take the caller down
+        }
+        finally
+        {
+            s_raisingLog = false;
         }
     }
 }

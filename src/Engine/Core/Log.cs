@@ -13,9 +13,12 @@ public static class Log
 
     /// <summary>Logs an exception as an error, prefixed with what was being done.</summary>
     public static void Exception(Exception exception, string context)
-        => Write(LogLevel.Error, context + ": " + exception);
+        => Write(LogLevel.Error, context + ": " + exception, exception.StackTrace ?? string.Empty);
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, string.Empty);
+
+    /// <summary>Writes one line to the sink, then tells the context's <see cref="EngineContext.LogMessageReceived"/> listeners.</summary>
+    public static void Write(LogLevel level, string message, string stackTrace)
     {
         var context = EngineContext.CurrentOrNull;
         if (context is null)
@@ -31,5 +34,7 @@ public static class Log
         {
             // a failing sink must never take the caller down
         }
+
+        context.RaiseLogMessage(level, message, stackTrace);
     }
 }

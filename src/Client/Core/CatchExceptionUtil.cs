@@ -1,0 +1,44 @@
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Core;
+
+/// <summary>A placeholder for a crash reporter: it listens to the engine log and does nothing with it.</summary>
+[TemplateComponent]
+public sealed class CatchExceptionUtil : Component
+{
+    private EngineContext? _context;
+
+    public void Init()
+    {
+    }
+
+    public void OnCatchException(string text) => _ = text;
+
+    public void InitDevice()
+    {
+    }
+
+    public void OnLog(LogLevel level, string message, string stacktrace)
+    {
+        _ = level;
+        _ = message;
+        _ = stacktrace;
+    }
+
+    public void ReqException(string reason) => _ = reason;
+
+    protected override void Awake()
+    {
+        _context = Node.Context;
+        _context.LogMessageReceived += OnLog;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_context is not null)
+        {
+            _context.LogMessageReceived -= OnLog;
+        }
+    }
+}

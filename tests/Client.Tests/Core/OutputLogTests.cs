@@ -1,0 +1,67 @@
+using Client.Core;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Tests.Core;
+
+/// <summary>The log file: lines from any thread reach it at the next write check; the previous run's file is kept.</summary>
+public sealed class OutputLogTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private string LogFile => Path.Combine(_game.Context.PersistentDataPath, "OutLog.txt");
+
+    [Fact]
+    public async Task Lines_logged_within_a_second_reach_the_file_at_the_next_write_check_as_lines_of_their_own()
+    {
+        var output = new Node("OutputLog").AddComponent<OutputLog>();
+        _game.Step(0.1f);
+        Log.Info("first");
+        Log.Warning("second");
+        var worker = Task.Run(() =>
+        {
+            using var scope = _game.Context.MakeCurrent();
+            for (var i = 0; i < 200; i++)
+            {
+                Log.Error("worker " + i);
+            }
+        });
+        await worker.WaitAsync(TimeSpan.FromSeconds(10));
+
+        _game.Steps(5, 0.1f);
+        Assert.False(File.Exists(LogFile));
+
+        _game.Steps(6, 0.1f);
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal(new[] { "first", "second" }, lines.Take(2));
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => "worker " + i), lines.Where(l => l.StartsWith("worker", StringComparison.Ordinal)));
+        Assert.Equal(output.OutPath, LogFile);
+    }
+
+    [Fact]
+    public void The_previous_runs_log_is_kept_beside_the_new_one()
+    {
+        Directory.CreateDirectory(_game.Context.PersistentDataPath);
+        File.WriteAllText(LogFile, "crashed run\n");
+
+        var output = new Node("OutputLog").AddComponent<OutputLog>();
+        Log.Info("new run");
+        output.Flush();
+
+        Assert.Equal("crashed run\n", File.ReadAllText(output.PreviousPath));
+        Assert.Equal("new run\n", File.ReadAllText(LogFile));
+    }
+
+    [Fact]
+    public void Destroying_it_writes_the_waiting_lines_and_stops_listening()
+    {
+        var output = new Node("OutputLog").AddComponent<OutputLog>();
+        Log.Info("last words");
+        Node.DestroyImmediate(output.Node);
+        Log.Info("unheard");
+
+        Assert.Equal("last words\n", File.ReadAllText(LogFile));
+    }
+}
