@@ -24,7 +24,7 @@ internal static class CacheTarget
             1 => JsonUtility.Load<List<LoginSpecLogCache>>(Cache),
             2 => JsonUtility.Load<List<string>>(Cache),
             3 => JsonUtility.Load<Client.Login.AccountServerInfo>(Cache),
-            _ => (object?)JsonUtility.Load<Client.Login.DebugMode>(Cache),
+            _ => (object?)JsonUtility.Load<Client.Core.DebugMode>(Cache),
         };
     }
 }

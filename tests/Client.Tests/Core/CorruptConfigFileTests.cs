@@ -142,7 +142,7 @@ public sealed class CorruptConfigFileTests : ContextTest
                 Global.GAME_SETTING_CACHE => JsonUtility.Load<GameSettingMgr.GameSettingCache>(cache),
                 Global.LOGIN_LOG_CACHE => JsonUtility.Load<List<LoginSpecLogCache>>(cache),
                 "Cache/LastAccountCache" => JsonUtility.Load<Client.Login.AccountServerInfo>(cache),
-                _ => (object?)JsonUtility.Load<Client.Login.DebugMode>(cache),
+                _ => (object?)JsonUtility.Load<Client.Core.DebugMode>(cache),
             };
 
             Assert.Null(loaded);
