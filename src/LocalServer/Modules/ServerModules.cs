@@ -5,6 +5,7 @@ using LocalServer.Modules.Content;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
+using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
 
 namespace LocalServer.Modules;
@@ -23,6 +24,7 @@ public static class ServerModules
         new LoginModule(),
         new PlayerModule(),
         new PayModule(),
+        new PlatformServicesModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>
