@@ -135,6 +135,17 @@ internal sealed class DesktopHost : IDisposable
     public void LoadFirstScene()
     {
         WatchForLoginLevel();
+        if (Context.Settings.GetBool("app.debug"))
+        {
+            Global.DEBUG = true;
+        }
+
+        Global.AUTO_GAME = Context.Settings.GetBool("app.autoGame");
+        if (Global.DEBUG && Global.AUTO_GAME)
+        {
+            _ = AutoGameManager.Instance;
+        }
+
         if (Context.Settings.GetBool("log.outputFile", true) && OutputLog.Instance is null)
         {
             var outputLog = new Engine.Scene.Node("OutputLog", Context).AddComponent<OutputLog>();
