@@ -62,6 +62,14 @@ public sealed class PlatformServicesModule : IServerModule
         session.Send(new ResGuideScoreMessage { Type = type });
     }
 
+    /// <summary>Whether an answer names a prompt type and one of its operations (cancel only for the store prompt).</summary>
+    public static bool IsValidAnswer(int guideType, int operationType) => guideType switch
+    {
+        1 => operationType is >= 1 and <= 3,
+        2 => operationType is 1 or 2,
+        _ => false,
+    };
+
     private void OnShared(GameSession session, ReqSharedMessage request)
     {
         if (LoginModule.StateOf(session)?.Player is not { } player)
@@ -83,12 +91,7 @@ public sealed class PlatformServicesModule : IServerModule
 
     private void OnGuideScore(GameSession session, ReqSaveGuideScoreInfoMessage request)
     {
-        var valid = request.GuideType switch
-        {
-            1 => request.OperationType is >= 1 and <= 3,
-            2 => request.OperationType is 1 or 2,
-            _ => false,
-        };
+        var valid = IsValidAnswer(request.GuideType, request.OperationType);
         if (LoginModule.StateOf(session)?.Player is not { } player || !valid)
         {
             _server?.Log.Warning("Prompt answer refused: type " + request.GuideType.ToString(CultureInfo.InvariantCulture) + ", operation " + request.OperationType.ToString(CultureInfo.InvariantCulture));
