@@ -499,5 +499,16 @@ public static class ActorActions
         registry.Register<IsTargetInNegativeState>();
         registry.Register<GetAttributeSurplusPct>();
         registry.Register<ControllerCommandAction>();
+        registry.Register<GetSpecialStateAction>();
+        registry.Register<HandleActorPauseAction>();
+        registry.Register<GetChildByTag>();
+        registry.Register<GetJumpEnd>();
+        registry.Register<SetActorRendererAlpha>();
+        registry.Register<SetSpriteRendererAlpha>();
+        registry.Register<SetSpecialState>();
+        registry.Register<OnInvincibleChanged>();
+        registry.Register<FsmStateTestEx>();
+        registry.Register<GotoPreviousStateEx>();
+        registry.Register<EnableFSM>();
     }
 }
