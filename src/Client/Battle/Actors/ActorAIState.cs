@@ -79,6 +79,7 @@ public sealed class ActorAIState : Component
     private ActorAIType _aiType = ActorAIType.Invalid;
     private bool _isInitialized;
     private TimerEvent? _timer;
+    private PhysicsWorld2D? _world;
     private Callback? _track;
 
     public event Callback? InteractStateUpdateEvent;
@@ -175,7 +176,8 @@ public sealed class ActorAIState : Component
             return;
         }
 
-        var world = PhysicsWorld2D.Of(Node.Context);
+        // PERF: looked up once (the lookup's fallback closure costs an allocation per call)
+        var world = _world ??= PhysicsWorld2D.Of(Node.Context);
         var p = CachedTransform.Position;
         _endOrigin = new Vector2(end.Position.X, end.Position.Y);
         var s = MathF.Sign(_endOrigin.X - p.X) * startOffsetX;
