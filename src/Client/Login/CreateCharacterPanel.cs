@@ -11,21 +11,17 @@ namespace Client.Login;
 /// <see cref="LoginManager.CreatePlayer"/>; the reply's refusals show their tips and leave the page open for
 /// another name. Return reconnects and goes back to the login page.
 /// </summary>
-public sealed class CreateCharacterPanel : Component, Engine.Assets.ITemplateFields
+public sealed partial class CreateCharacterPanel : Component
 {
-    public UiButton? createCharacterButton;
-    public UiButton? returnButton;
-    public UiButton? randomNameButton;
-    public UiTextInput? nameInput;
-    public LoginMainPanel? loginPanelManager;
+    [Bound] public UiButton? createCharacterButton;
+    [Bound] public UiButton? returnButton;
+    [Bound] public UiButton? randomNameButton;
+    [Bound] public UiTextInput? nameInput;
+    [Bound] public LoginMainPanel? loginPanelManager;
 
-    private UiTemplateRefs? _refs;
     private LoginManager? _login;
     private OpenClosePanel? _self;
     private bool _isBound;
-
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-        => _refs = UiTemplateRefs.Read(fields, nameof(createCharacterButton), nameof(returnButton), nameof(randomNameButton), nameof(nameInput), nameof(loginPanelManager));
 
     public void OnRandomNameClick()
     {
@@ -76,14 +72,10 @@ public sealed class CreateCharacterPanel : Component, Engine.Assets.ITemplateFie
 
     protected override void Awake()
     {
-        createCharacterButton ??= _refs?.Get<UiButton>(this, nameof(createCharacterButton));
-        returnButton ??= _refs?.Get<UiButton>(this, nameof(returnButton));
-        randomNameButton ??= _refs?.Get<UiButton>(this, nameof(randomNameButton));
-        nameInput ??= _refs?.Get<UiTextInput>(this, nameof(nameInput));
-        loginPanelManager ??= _refs?.Get<LoginMainPanel>(this, nameof(loginPanelManager));
+        BindTemplate();
         _self = GetComponent<OpenClosePanel>();
         _login = LoginManager.Instance;
-        if (createCharacterButton is null || returnButton is null || randomNameButton is null || nameInput is null || loginPanelManager is null || _self is null || _login is null)
+        if (!HasBindings || _self is null || _login is null)
         {
             Log.Error("CreateCharacterPanel component not bind!");
             return;

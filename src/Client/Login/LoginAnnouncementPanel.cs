@@ -1,4 +1,5 @@
 using Client.Battle.Flow;
+using Client.Core;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -7,27 +8,23 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>The login announcement: one line per entry in a scrolling list, opened on level start when there is one and when it arrives.</summary>
-public sealed class LoginAnnouncementPanel : Component, Engine.Assets.ITemplateFields
+public sealed partial class LoginAnnouncementPanel : Component
 {
-    public UiTextList? announcementText;
-    public UiButton? closeBtn;
+    [Bound] public UiTextList? announcementText;
+    [Bound(Optional = true)] public UiButton? closeBtn;
 
-    private UiTemplateRefs? _refs;
     private LoginManager? _login;
     private LevelManager? _levels;
     private OpenClosePanel? _self;
     private bool _isBound;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields) => _refs = UiTemplateRefs.Read(fields, nameof(announcementText), nameof(closeBtn));
-
     protected override void Awake()
     {
-        announcementText ??= _refs?.Get<UiTextList>(this, nameof(announcementText));
-        closeBtn ??= _refs?.Get<UiButton>(this, nameof(closeBtn));
+        BindTemplate();
         _self = GetComponent<OpenClosePanel>();
         _login = LoginManager.Instance;
         _levels = LevelManager.Instance;
-        if (announcementText is null || _self is null || _login is null)
+        if (!HasBindings || _self is null || _login is null)
         {
             Log.Warning("LoginAnnouncementPanel bind error");
             return;

@@ -12,18 +12,14 @@ namespace Client.Login;
 /// opens the login page and closes the other two without animation; when a level starts loading it closes all
 /// three. The background shows with the login and server pages and hides with the create page.
 /// </summary>
-public sealed class LoginMainPanel : Component, Engine.Assets.ITemplateFields
+public sealed partial class LoginMainPanel : Component
 {
-    public Node? loginBackGround;
-    public OpenClosePanel? loginPanel;
-    public OpenClosePanel? serverPanel;
-    public OpenClosePanel? createCharacterPanel;
+    [Bound] public Node? loginBackGround;
+    [Bound] public OpenClosePanel? loginPanel;
+    [Bound] public OpenClosePanel? serverPanel;
+    [Bound] public OpenClosePanel? createCharacterPanel;
 
-    private UiTemplateRefs? _refs;
     private LevelManager? _levels;
-
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-        => _refs = UiTemplateRefs.Read(fields, nameof(loginBackGround), nameof(loginPanel), nameof(serverPanel), nameof(createCharacterPanel));
 
     public void OpenLoginPanel() => Open(loginPanel, true);
 
@@ -42,11 +38,8 @@ public sealed class LoginMainPanel : Component, Engine.Assets.ITemplateFields
 
     protected override void Awake()
     {
-        loginBackGround ??= _refs?.Node(this, nameof(loginBackGround));
-        loginPanel ??= _refs?.Get<OpenClosePanel>(this, nameof(loginPanel));
-        serverPanel ??= _refs?.Get<OpenClosePanel>(this, nameof(serverPanel));
-        createCharacterPanel ??= _refs?.Get<OpenClosePanel>(this, nameof(createCharacterPanel));
-        if (loginBackGround is null || loginPanel is null || serverPanel is null || createCharacterPanel is null)
+        BindTemplate();
+        if (!HasBindings)
         {
             Log.Error("LoginMainPanel component not bind!");
             return;

@@ -15,7 +15,7 @@ namespace Client.Login;
 /// result keeps the start buttons from starting a login until the account, the server or the platform account
 /// changes.
 /// </summary>
-public sealed class LoginPanel : Component, Engine.Assets.ITemplateFields
+public sealed partial class LoginPanel : Component
 {
     public const float DELAY_AUTO_LOGIN = 2.5f;
     public const string QuickChannelLabel = "pf_android_quicksdk_qv_fr_kr2";
@@ -23,32 +23,23 @@ public sealed class LoginPanel : Component, Engine.Assets.ITemplateFields
     /// <summary>The shortest time between two accepted start clicks, seconds.</summary>
     public float restoreCanStartGame = 4.0f;
 
-    public LoginMainPanel? loginMainPanel;
-    public Node? normalLoginPanel;
-    public UiTextInput? userName;
-    public UiTextInput? passWord;
-    public UiButton? loginButton;
-    public UiButton? browseServerButton;
-    public UiButton? quickStartBtn;
-    public UiLabel? currentServer;
-    public UiLabel? gameVersionLabel;
-    public Node? platformLoginPanel;
-    public UiButton? quickSDKBtn;
-    public UiButton? startGameBtnPlatform;
-    public UiButton? switchAccountBtnPlatform;
-    public UiButton? browseServerBtnPlatform;
-    public UiLabel? currentServerPlatform;
-    public OpenClosePanel? platformLoginCheckPanel;
+    [Bound] public LoginMainPanel? loginMainPanel;
+    [Bound] public Node? normalLoginPanel;
+    [Bound] public UiTextInput? userName;
+    [Bound] public UiTextInput? passWord;
+    [Bound] public UiButton? loginButton;
+    [Bound] public UiButton? browseServerButton;
+    [Bound] public UiButton? quickStartBtn;
+    [Bound] public UiLabel? currentServer;
+    [Bound] public UiLabel? gameVersionLabel;
+    [Bound] public Node? platformLoginPanel;
+    [Bound] public UiButton? quickSDKBtn;
+    [Bound] public UiButton? startGameBtnPlatform;
+    [Bound] public UiButton? switchAccountBtnPlatform;
+    [Bound] public UiButton? browseServerBtnPlatform;
+    [Bound] public UiLabel? currentServerPlatform;
+    [Bound] public OpenClosePanel? platformLoginCheckPanel;
 
-    private static readonly string[] s_bindings =
-    [
-        nameof(loginMainPanel), nameof(normalLoginPanel), nameof(userName), nameof(passWord), nameof(loginButton),
-        nameof(browseServerButton), nameof(quickStartBtn), nameof(currentServer), nameof(gameVersionLabel),
-        nameof(platformLoginPanel), nameof(quickSDKBtn), nameof(startGameBtnPlatform), nameof(switchAccountBtnPlatform),
-        nameof(browseServerBtnPlatform), nameof(currentServerPlatform), nameof(platformLoginCheckPanel),
-    ];
-
-    private UiTemplateRefs? _refs;
     private LoginManager? _login;
     private OpenClosePanel? _self;
     private UiTimer _autoLoginTimer;
@@ -58,9 +49,8 @@ public sealed class LoginPanel : Component, Engine.Assets.ITemplateFields
     private bool _isFirstShow = true;
     private bool _isQuickChannel;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        _refs = UiTemplateRefs.Read(fields, s_bindings);
         restoreCanStartGame = fields.GetFloat(nameof(restoreCanStartGame), restoreCanStartGame);
     }
 
@@ -154,27 +144,9 @@ public sealed class LoginPanel : Component, Engine.Assets.ITemplateFields
 
     protected override void Awake()
     {
-        loginMainPanel ??= _refs?.Get<LoginMainPanel>(this, nameof(loginMainPanel));
-        normalLoginPanel ??= _refs?.Node(this, nameof(normalLoginPanel));
-        userName ??= _refs?.Get<UiTextInput>(this, nameof(userName));
-        passWord ??= _refs?.Get<UiTextInput>(this, nameof(passWord));
-        loginButton ??= _refs?.Get<UiButton>(this, nameof(loginButton));
-        browseServerButton ??= _refs?.Get<UiButton>(this, nameof(browseServerButton));
-        quickStartBtn ??= _refs?.Get<UiButton>(this, nameof(quickStartBtn));
-        currentServer ??= _refs?.Get<UiLabel>(this, nameof(currentServer));
-        gameVersionLabel ??= _refs?.Get<UiLabel>(this, nameof(gameVersionLabel));
-        platformLoginPanel ??= _refs?.Node(this, nameof(platformLoginPanel));
-        quickSDKBtn ??= _refs?.Get<UiButton>(this, nameof(quickSDKBtn));
-        startGameBtnPlatform ??= _refs?.Get<UiButton>(this, nameof(startGameBtnPlatform));
-        switchAccountBtnPlatform ??= _refs?.Get<UiButton>(this, nameof(switchAccountBtnPlatform));
-        browseServerBtnPlatform ??= _refs?.Get<UiButton>(this, nameof(browseServerBtnPlatform));
-        currentServerPlatform ??= _refs?.Get<UiLabel>(this, nameof(currentServerPlatform));
-        platformLoginCheckPanel ??= _refs?.Get<OpenClosePanel>(this, nameof(platformLoginCheckPanel));
+        BindTemplate();
         _self = GetComponent<OpenClosePanel>();
-        if (loginMainPanel is null || normalLoginPanel is null || userName is null || passWord is null || loginButton is null
-            || browseServerButton is null || quickStartBtn is null || currentServer is null || gameVersionLabel is null
-            || platformLoginPanel is null || quickSDKBtn is null || startGameBtnPlatform is null || switchAccountBtnPlatform is null
-            || browseServerBtnPlatform is null || currentServerPlatform is null || platformLoginCheckPanel is null || _self is null)
+        if (!HasBindings || _self is null)
         {
             Log.Error(" LoginPanel component not bind!");
             return;

@@ -1,4 +1,5 @@
 using Client.Battle.Flow;
+using Client.Core;
 using Client.Net;
 using Engine.Scene;
 using Engine.Ui;
@@ -6,7 +7,7 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>Runs a scene-set action on every game start; <see cref="LoadMainScene"/> starts the level named by <see cref="main"/>.</summary>
-public sealed class LoginSuccessHandler : Component, Engine.Assets.ITemplateFields, IUiOperationTarget
+public sealed partial class LoginSuccessHandler : Component, Engine.Assets.ITemplateFields
 {
     public string main = "Main";
 
@@ -22,18 +23,8 @@ public sealed class LoginSuccessHandler : Component, Engine.Assets.ITemplateFiel
         UiEventDelegate.Own(onLoginScuccessCallBack, this);
     }
 
+    [UiOperation]
     public void LoadMainScene() => LevelManager.Instance?.StartLevel(main, false);
-
-    public bool TryInvoke(string operation)
-    {
-        if (operation == nameof(LoadMainScene))
-        {
-            LoadMainScene();
-            return true;
-        }
-
-        return false;
-    }
 
     protected override void Awake()
     {

@@ -11,16 +11,15 @@ namespace Client.Login;
 /// retry button when the series ended without success, or a notice when a login-time connect could not reach
 /// the server. Lives beside the UI root for the whole run.
 /// </summary>
-public sealed class ReconnectPanel : Component, Engine.Assets.ITemplateFields
+public sealed partial class ReconnectPanel : Component
 {
-    public Node? connectingPanel;
-    public Node? reconnectPanel;
-    public UiButton? confirmBtn;
-    public UiLabel? confirmBtnLabel;
-    public UiLabel? failMessageLabel;
-    public UiLabel? connectingLabel;
+    [Bound] public Node? connectingPanel;
+    [Bound] public Node? reconnectPanel;
+    [Bound] public UiButton? confirmBtn;
+    [Bound] public UiLabel? confirmBtnLabel;
+    [Bound] public UiLabel? failMessageLabel;
+    [Bound] public UiLabel? connectingLabel;
 
-    private UiTemplateRefs? _refs;
     private LoginManager? _login;
     private OpenClosePanel? _self;
     private ReconnectPanelType _type;
@@ -39,9 +38,6 @@ public sealed class ReconnectPanel : Component, Engine.Assets.ITemplateFields
     }
 
     public bool IsOpened => _self?.IsOpened ?? false;
-
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-        => _refs = UiTemplateRefs.Read(fields, nameof(connectingPanel), nameof(reconnectPanel), nameof(confirmBtn), nameof(confirmBtnLabel), nameof(failMessageLabel), nameof(connectingLabel));
 
     public void OnConfirmClick()
     {
@@ -62,15 +58,10 @@ public sealed class ReconnectPanel : Component, Engine.Assets.ITemplateFields
 
     protected override void Awake()
     {
-        connectingPanel ??= _refs?.Node(this, nameof(connectingPanel));
-        reconnectPanel ??= _refs?.Node(this, nameof(reconnectPanel));
-        confirmBtn ??= _refs?.Get<UiButton>(this, nameof(confirmBtn));
-        confirmBtnLabel ??= _refs?.Get<UiLabel>(this, nameof(confirmBtnLabel));
-        failMessageLabel ??= _refs?.Get<UiLabel>(this, nameof(failMessageLabel));
-        connectingLabel ??= _refs?.Get<UiLabel>(this, nameof(connectingLabel));
+        BindTemplate();
         _self = GetComponent<OpenClosePanel>();
         _login = LoginManager.Instance;
-        if (connectingPanel is null || reconnectPanel is null || confirmBtn is null || confirmBtnLabel is null || failMessageLabel is null || connectingLabel is null || _self is null || _login is null)
+        if (!HasBindings || _self is null || _login is null)
         {
             Log.Error("Component not bind properly!");
             return;

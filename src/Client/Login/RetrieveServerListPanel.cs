@@ -11,21 +11,20 @@ namespace Client.Login;
 /// Takes over the login screen while no server list could be had: fetches again after a delay, up to
 /// <see cref="maxRetryCount"/> tries, then shows the failure message with a button that starts a new round.
 /// </summary>
-public sealed class RetrieveServerListPanel : Component, Engine.Assets.ITemplateFields
+public sealed partial class RetrieveServerListPanel : Component
 {
     public int maxRetryCount = 3;
 
     /// <summary>Whole seconds between two fetches.</summary>
     public int reconnectRetryDelay = 1;
 
-    public Node? waitingPart;
-    public Node? failurePart;
-    public UiButton? retryButton;
-    public UiLabel? retryButtonLabel;
-    public UiLabel? failureLabel;
-    public UiLabel? waitingLabel;
+    [Bound] public Node? waitingPart;
+    [Bound] public Node? failurePart;
+    [Bound] public UiButton? retryButton;
+    [Bound] public UiLabel? retryButtonLabel;
+    [Bound] public UiLabel? failureLabel;
+    [Bound] public UiLabel? waitingLabel;
 
-    private UiTemplateRefs? _refs;
     private LoginManager? _login;
     private OpenClosePanel? _self;
     private UiTimer _retryTimer;
@@ -37,9 +36,8 @@ public sealed class RetrieveServerListPanel : Component, Engine.Assets.ITemplate
 
     public bool IsRetryScheduled => _retryTimer.IsPending;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        _refs = UiTemplateRefs.Read(fields, nameof(waitingPart), nameof(failurePart), nameof(retryButton), nameof(retryButtonLabel), nameof(failureLabel), nameof(waitingLabel));
         maxRetryCount = fields.GetInt(nameof(maxRetryCount), maxRetryCount);
         reconnectRetryDelay = fields.GetInt(nameof(reconnectRetryDelay), reconnectRetryDelay);
     }
@@ -60,15 +58,10 @@ public sealed class RetrieveServerListPanel : Component, Engine.Assets.ITemplate
 
     protected override void Awake()
     {
-        waitingPart ??= _refs?.Node(this, nameof(waitingPart));
-        failurePart ??= _refs?.Node(this, nameof(failurePart));
-        retryButton ??= _refs?.Get<UiButton>(this, nameof(retryButton));
-        retryButtonLabel ??= _refs?.Get<UiLabel>(this, nameof(retryButtonLabel));
-        failureLabel ??= _refs?.Get<UiLabel>(this, nameof(failureLabel));
-        waitingLabel ??= _refs?.Get<UiLabel>(this, nameof(waitingLabel));
+        BindTemplate();
         _self = GetComponent<OpenClosePanel>();
         _login = LoginManager.Instance;
-        if (waitingPart is null || failurePart is null || retryButton is null || retryButtonLabel is null || failureLabel is null || waitingLabel is null || _self is null || _login is null)
+        if (!HasBindings || _self is null || _login is null)
         {
             Log.Error("RetrieveServerListPanel component not bind!");
             return;

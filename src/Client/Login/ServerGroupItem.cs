@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
@@ -5,18 +6,14 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>A group tab of the server list: its name, its id, and a toggle that shows the group's servers when it turns on.</summary>
-public sealed class ServerGroupItem : Component, Engine.Assets.ITemplateFields
+public sealed partial class ServerGroupItem : Component
 {
-    public UiLabel? nameLabel;
-    public UiToggle? toggle;
-
-    private UiTemplateRefs? _refs;
+    [Bound] public UiLabel? nameLabel;
+    [Bound] public UiToggle? toggle;
 
     public int GroupId { get; private set; }
 
     public ServerListPanel? Owner { get; set; }
-
-    public void ReadFields(Engine.Assets.TemplateFields fields) => _refs = UiTemplateRefs.Read(fields, nameof(nameLabel), nameof(toggle));
 
     public void SetGroup(ServerGroupInfo group)
     {
@@ -29,9 +26,9 @@ public sealed class ServerGroupItem : Component, Engine.Assets.ITemplateFields
 
     protected override void Awake()
     {
-        nameLabel ??= _refs?.Get<UiLabel>(this, nameof(nameLabel));
-        toggle ??= _refs?.Get<UiToggle>(this, nameof(toggle)) ?? GetComponent<UiToggle>();
-        if (nameLabel is null || toggle is null)
+        BindTemplate();
+        toggle ??= GetComponent<UiToggle>();
+        if (!HasBindings)
         {
             Log.Warning("ServerGroupItem bind error");
             return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Core;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -12,47 +13,37 @@ namespace Client.Login;
 /// leaving the page) selects it, reconnects to it and goes back to the login page. Stopped servers are shown
 /// greyed and cannot be picked.
 /// </summary>
-public sealed class ServerListPanel : Component, Engine.Assets.ITemplateFields
+public sealed partial class ServerListPanel : Component
 {
     public const int TabGroup = 5103;
 
-    public UiButton? returnButton;
-    public UiButton? changeServerButton;
-    public UiLabel? curSelectlabel;
-    public UiGrid? serverGroupGrid;
-    public ServerGroupItem? templateServerGroup;
-    public ServerGroupItem? recommendServerGroup;
-    public UiToggle? lastServerGroupBtn;
-    public UiGrid? serverListGrid;
-    public UiScrollView? serverListScrollView;
-    public ServerInfoItem? templateServerInfoItem;
-    public Node? curSelectHighLight;
-    public Node? serverListPanel;
-    public UiGrid? lastServerPlayerGrid;
-    public UiScrollView? serverPlayerListScrollView;
-    public ServerPlayerItem? templateServerPlayerItem;
-    public Node? curSelecPlayertHighLight;
-    public Node? lastServerPlayerPanel;
-    public ServerInfoItem? lastServerInfoItem;
-    public Node? lastSelectHighLight;
+    [Bound] public UiButton? returnButton;
+    [Bound] public UiButton? changeServerButton;
+    [Bound] public UiLabel? curSelectlabel;
+    [Bound] public UiGrid? serverGroupGrid;
+    [Bound] public ServerGroupItem? templateServerGroup;
+    [Bound] public ServerGroupItem? recommendServerGroup;
+    [Bound] public UiToggle? lastServerGroupBtn;
+    [Bound] public UiGrid? serverListGrid;
+    [Bound] public UiScrollView? serverListScrollView;
+    [Bound] public ServerInfoItem? templateServerInfoItem;
+    [Bound] public Node? curSelectHighLight;
+    [Bound] public Node? serverListPanel;
+    [Bound] public UiGrid? lastServerPlayerGrid;
+    [Bound] public UiScrollView? serverPlayerListScrollView;
+    [Bound] public ServerPlayerItem? templateServerPlayerItem;
+    [Bound] public Node? curSelecPlayertHighLight;
+    [Bound] public Node? lastServerPlayerPanel;
+    [Bound] public ServerInfoItem? lastServerInfoItem;
+    [Bound] public Node? lastSelectHighLight;
     public string normalServerStateIco = UiFlatAtlas.Circle;
     public string busyServerStateIco = UiFlatAtlas.Round;
     public string stopServerStateIco = UiFlatAtlas.White;
-    public LoginMainPanel? loginPanelManager;
-
-    private static readonly string[] s_bindings =
-    [
-        nameof(returnButton), nameof(changeServerButton), nameof(curSelectlabel), nameof(serverGroupGrid), nameof(templateServerGroup),
-        nameof(recommendServerGroup), nameof(lastServerGroupBtn), nameof(serverListGrid), nameof(serverListScrollView),
-        nameof(templateServerInfoItem), nameof(curSelectHighLight), nameof(serverListPanel), nameof(lastServerPlayerGrid),
-        nameof(serverPlayerListScrollView), nameof(templateServerPlayerItem), nameof(curSelecPlayertHighLight),
-        nameof(lastServerPlayerPanel), nameof(lastServerInfoItem), nameof(lastSelectHighLight), nameof(loginPanelManager),
-    ];
+    [Bound] public LoginMainPanel? loginPanelManager;
 
     private readonly List<ServerGroupItem> _groupItems = new();
     private readonly List<ServerInfoItem> _serverItems = new();
     private readonly List<ServerPlayerItem> _playerItems = new();
-    private UiTemplateRefs? _refs;
     private LoginManager? _login;
     private OpenClosePanel? _self;
     private bool _isBound;
@@ -69,9 +60,8 @@ public sealed class ServerListPanel : Component, Engine.Assets.ITemplateFields
 
     public IReadOnlyList<ServerPlayerItem> PlayerItems => _playerItems;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
-        _refs = UiTemplateRefs.Read(fields, s_bindings);
         normalServerStateIco = fields.GetString(nameof(normalServerStateIco), normalServerStateIco);
         busyServerStateIco = fields.GetString(nameof(busyServerStateIco), busyServerStateIco);
         stopServerStateIco = fields.GetString(nameof(stopServerStateIco), stopServerStateIco);
@@ -288,34 +278,10 @@ public sealed class ServerListPanel : Component, Engine.Assets.ITemplateFields
 
     protected override void Awake()
     {
-        returnButton ??= _refs?.Get<UiButton>(this, nameof(returnButton));
-        changeServerButton ??= _refs?.Get<UiButton>(this, nameof(changeServerButton));
-        curSelectlabel ??= _refs?.Get<UiLabel>(this, nameof(curSelectlabel));
-        serverGroupGrid ??= _refs?.Get<UiGrid>(this, nameof(serverGroupGrid));
-        templateServerGroup ??= _refs?.Get<ServerGroupItem>(this, nameof(templateServerGroup));
-        recommendServerGroup ??= _refs?.Get<ServerGroupItem>(this, nameof(recommendServerGroup));
-        lastServerGroupBtn ??= _refs?.Get<UiToggle>(this, nameof(lastServerGroupBtn));
-        serverListGrid ??= _refs?.Get<UiGrid>(this, nameof(serverListGrid));
-        serverListScrollView ??= _refs?.Get<UiScrollView>(this, nameof(serverListScrollView));
-        templateServerInfoItem ??= _refs?.Get<ServerInfoItem>(this, nameof(templateServerInfoItem));
-        curSelectHighLight ??= _refs?.Node(this, nameof(curSelectHighLight));
-        serverListPanel ??= _refs?.Node(this, nameof(serverListPanel));
-        lastServerPlayerGrid ??= _refs?.Get<UiGrid>(this, nameof(lastServerPlayerGrid));
-        serverPlayerListScrollView ??= _refs?.Get<UiScrollView>(this, nameof(serverPlayerListScrollView));
-        templateServerPlayerItem ??= _refs?.Get<ServerPlayerItem>(this, nameof(templateServerPlayerItem));
-        curSelecPlayertHighLight ??= _refs?.Node(this, nameof(curSelecPlayertHighLight));
-        lastServerPlayerPanel ??= _refs?.Node(this, nameof(lastServerPlayerPanel));
-        lastServerInfoItem ??= _refs?.Get<ServerInfoItem>(this, nameof(lastServerInfoItem));
-        lastSelectHighLight ??= _refs?.Node(this, nameof(lastSelectHighLight));
-        loginPanelManager ??= _refs?.Get<LoginMainPanel>(this, nameof(loginPanelManager));
+        BindTemplate();
         _self = GetComponent<OpenClosePanel>();
         _login = LoginManager.Instance;
-        if (returnButton is null || changeServerButton is null || curSelectlabel is null || serverGroupGrid is null || templateServerGroup is null
-            || recommendServerGroup is null || lastServerGroupBtn is null || serverListGrid is null || serverListScrollView is null
-            || templateServerInfoItem is null || curSelectHighLight is null || serverListPanel is null || lastServerPlayerGrid is null
-            || serverPlayerListScrollView is null || templateServerPlayerItem is null || curSelecPlayertHighLight is null
-            || lastServerPlayerPanel is null || lastServerInfoItem is null || lastSelectHighLight is null || loginPanelManager is null
-            || _self is null || _login is null)
+        if (!HasBindings || _self is null || _login is null)
         {
             Log.Warning("Component not bind!");
             return;
