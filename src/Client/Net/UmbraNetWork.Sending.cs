@@ -7,6 +7,9 @@ namespace Client.Net;
 
 public sealed partial class UmbraNetWork
 {
+    /// <summary>Whether <see cref="SendMessage"/> would take a request now: sent on a connected link, or queued while a drop is noticed.</summary>
+    public bool IsAcceptingRequests => _tcpConnection.CurNetState is NetState.Connected or NetState.Droped || _isNetDroped;
+
     /// <summary>
     /// Sends a request record; <paramref name="enableEncryption"/> enciphers its fields. While a drop is noticed
     /// the record waits in the unsent queue; before a connection it is lost. A request with a lock row is skipped

@@ -1,0 +1,123 @@
+using System.Globalization;
+using Client.Net;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Core;
+
+/// <summary>
+/// The feedback panel: the player writes to the game masters at most once every 600 s and reads their current
+/// notice. The cool-down starts only when the network service took the request (sent, or queued during a
+/// drop); otherwise a tip says it was not sent. Sits beside the panel's open/close component.
+/// </summary>
+[TemplateComponent]
+public sealed partial class PlayerSuggestPanel : Component
+{
+    public const float CD_TIME = 600.0f;
+    public const int COUNT_DOWN_TEXT_ID = 5616;
+    public const string NOT_SENT_TIP = "Your message could not be sent. Please try again when the connection is back.";
+
+    [Bound] public OpenClosePanel? playerSuggestPanel;
+    [Bound] public UiTextInput? suggestLab;
+    [Bound] public UiLabel? noticeLab;
+    [Bound] public UiLabel? countDownLab;
+    [Bound] public UiLabel? normalBtnLab;
+    [Bound] public UiButton? normalBtn;
+
+    private OpenClosePanel? _openClosePanel;
+    private TimerEvent? _cdTimer;
+    private float _lastSendTime;
+
+    /// <summary>Whether a count-down runs.</summary>
+    public bool IsCountingDown => _cdTimer is not null;
+
+    /// <summary>The send action, bound to the send button.</summary>
+    [UiOperation]
+    public void OnSuggestCommitted()
+    {
+        if (suggestLab is null || suggestLab.Value.Length == 0 || _cdTimer is not null)
+        {
+            return;
+        }
+
+        var network = UmbraNetWork.RawInstance;
+        var settings = GameManager.RawInstance?.GameSettingMgr;
+        if (network is null || settings is null || !network.IsAcceptingRequests)
+        {
+            AlertMgr.Instance?.OpenSimpleTips(NOT_SENT_TIP);
+            return;
+        }
+
+        settings.ReqPlayerSuggestToGM(suggestLab.Value);
+        _lastSendTime = SystemTime + CD_TIME;
+        _cdTimer = TimerEventMgr.Instance?.Add(0f, CountDown, 0, 1f, TimeType.Unscaled);
+        ShowCountDown(true);
+    }
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        if (playerSuggestPanel is null || suggestLab is null || noticeLab is null || countDownLab is null || normalBtnLab is null || normalBtn is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("PlayerSuggestPanel bind error");
+            }
+
+            return;
+        }
+
+        _openClosePanel = playerSuggestPanel;
+        _openClosePanel.OnOpenStartEvent += OnOpenStart;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        }
+
+        TimerEventMgr.RawInstance?.Cancel(_cdTimer);
+        _cdTimer = null;
+    }
+
+    private static float SystemTime => TimeManager.Instance?.SystemTime ?? 0f;
+
+    private void OnOpenStart(object? param) => Refresh();
+
+    private void Refresh()
+    {
+        suggestLab!.Value = string.Empty;
+        if (suggestLab.IsFocused)
+        {
+            suggestLab.Blur();
+        }
+
+        noticeLab!.Text = GameManager.RawInstance?.GameSettingMgr.PlayerSuggestContent ?? string.Empty;
+        ShowCountDown(_cdTimer is not null);
+    }
+
+    private void CountDown()
+    {
+        var remaining = (int)(_lastSendTime - SystemTime);
+        if (remaining < 1)
+        {
+            TimerEventMgr.RawInstance?.Cancel(_cdTimer);
+            _cdTimer = null;
+            ShowCountDown(false);
+            return;
+        }
+
+        countDownLab!.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(COUNT_DOWN_TEXT_ID), remaining.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void ShowCountDown(bool counting)
+    {
+        countDownLab!.Node.SetActive(counting);
+        normalBtn!.IsEnabled = !counting;
+        normalBtnLab!.Node.SetActive(!counting);
+    }
+}
