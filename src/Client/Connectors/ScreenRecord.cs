@@ -1,0 +1,85 @@
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Connectors;
+
+/// <summary>
+/// The record button: shown only while recording is offered (<see cref="ScreenRecordMgr.IsEnabled"/>); the record
+/// button starts or stops a recording, the plug-in button opens the recorder's own screen, and the two state
+/// objects show whether a recording runs.
+/// </summary>
+public sealed class ScreenRecord : Component
+{
+    public UiButton? btnRecord;
+    public UiButton? btnWeRecPlugin;
+    public Node? recording;
+    public Node? stopRecord;
+
+    private WeRecHelper.Recorder? _recorder;
+
+    protected override void Awake()
+    {
+        _recorder = WeRecHelper.getRecorder();
+        _recorder.RecordingStateChangedEvent += OnRecordingStateChanged;
+        if (btnRecord is not null)
+        {
+            btnRecord.Clicked += OnRecordClicked;
+        }
+
+        if (btnWeRecPlugin is not null)
+        {
+            btnWeRecPlugin.Clicked += OnPluginClicked;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var shown = ScreenRecordMgr.Instance?.IsEnabled == true;
+        if (!shown)
+        {
+            Node.SetActive(false);
+            return;
+        }
+
+        OnRecordingStateChanged(WeRecHelper.isRecording());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_recorder is not null)
+        {
+            _recorder.RecordingStateChangedEvent -= OnRecordingStateChanged;
+        }
+
+        if (btnRecord is not null)
+        {
+            btnRecord.Clicked -= OnRecordClicked;
+        }
+
+        if (btnWeRecPlugin is not null)
+        {
+            btnWeRecPlugin.Clicked -= OnPluginClicked;
+        }
+    }
+
+    private static void OnRecordClicked(UiButton button)
+    {
+        var manager = ScreenRecordMgr.Instance;
+        if (WeRecHelper.isRecording())
+        {
+            manager?.StopRecording();
+        }
+        else
+        {
+            manager?.StartRecording();
+        }
+    }
+
+    private static void OnPluginClicked(UiButton button) => ScreenRecordMgr.Instance?.StartWeRecPlugin();
+
+    private void OnRecordingStateChanged(bool isRecording)
+    {
+        recording?.SetActive(isRecording);
+        stopRecord?.SetActive(!isRecording);
+    }
+}

@@ -1,0 +1,114 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Login;
+using Engine.Core;
+
+namespace Client.Connectors;
+
+/// <summary>
+/// The running screen recording and its one-second timer: outside battle a recording stops once it is at least
+/// the shortest recording long, always once it reaches the longest (row 1 of the video recording settings), and
+/// when a battle ends. A stop refused with <see cref="WeRec.StopRecordResult.MinTimeLimit"/> keeps the timer, so
+/// the next tick tries again.
+/// </summary>
+public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
+{
+    private float _startRecordTime;
+    private TimerEvent? _recordingTimerEvent;
+    private WeRecHelper.Recorder? _recorder;
+
+    /// <summary>Whether a battle runs; the level manager's answer unless a test sets it.</summary>
+    // TODO: the battle manager's own flag and battle-end event replace this once the battle flow is built.
+    public Func<bool> IsInBattle { get; set; } = static () => LevelManager.RawInstance?.IsBattleLevel == true;
+
+    /// <summary>A recording's timer runs.</summary>
+    public bool IsTiming => _recordingTimerEvent is { IsActive: true };
+
+    /// <summary>Whether recording is offered: the recorder is enabled and, during a battle, the device supports it.</summary>
+    public bool IsEnabled => WeRecHelper.IsEnabled() && (!IsInBattle() || IsSupportRecord);
+
+    public bool IsSupportRecord => WeRecHelper.isSupport() != 1;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _recorder = WeRecHelper.getRecorder();
+        _recorder.RecordingStateChangedEvent += OnRecordingStateChanged;
+    }
+
+    public void StartRecording()
+    {
+        if (WeRecHelper.startRecording() != WeRec.StartRecordResult.Success)
+        {
+            return;
+        }
+
+        CancelTimer();
+        _startRecordTime = TimeManager.Instance?.SystemTime ?? 0f;
+        _recordingTimerEvent = TimerEventMgr.Instance?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+    }
+
+    public void StopRecording()
+    {
+        if (WeRecHelper.stopRecordingAndAutoPlay() != WeRec.StopRecordResult.MinTimeLimit)
+        {
+            CancelTimer();
+        }
+    }
+
+    public void StartWeRecPlugin()
+    {
+        if (!IsInBattle())
+        {
+            WeRecHelper.startWeRecPlugin();
+        }
+    }
+
+    public void CancelTimer()
+    {
+        TimerEventMgr.Instance?.Cancel(_recordingTimerEvent);
+        _recordingTimerEvent = null;
+    }
+
+    /// <summary>A battle ended: the recording stops.</summary>
+    public void OnBattleEnd() => StopRecording();
+
+    private void Tick()
+    {
+        var elapsed = (TimeManager.Instance?.SystemTime ?? 0f) - _startRecordTime;
+        var row = ConfigManager.Instance?.VideoRecordingSetting?.GetConfigById(1);
+        if (row is null)
+        {
+            return;
+        }
+
+        if (elapsed >= row.MinRecordingTime && !IsInBattle())
+        {
+            StopRecording();
+        }
+
+        if (elapsed >= row.RecordingTime)
+        {
+            StopRecording();
+        }
+    }
+
+    private void OnRecordingStateChanged(bool isRecording)
+    {
+        if (!isRecording)
+        {
+            CancelTimer();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_recorder is not null)
+        {
+            _recorder.RecordingStateChangedEvent -= OnRecordingStateChanged;
+        }
+
+        StopRecording();
+        base.OnDestroy();
+    }
+}
