@@ -99,6 +99,33 @@ public class ActorActionTests
         Assert.Equal(before, actor.MaxAdditionalTenacity, 3);
     }
 
+    [Fact]
+    public void Self_queries_read_the_actor_and_a_changed_bool_is_reported_in_its_frame()
+    {
+        using var world = new ActorWorld();
+        var g = Probe(world, out var actor, """
+            { "type": "GetFloatingState", "fields": { "everyFrame": true, "isFloatingTired": { "var": "b" } } },
+            { "type": "GetAnimationAtomicState", "fields": { "isAtomic": { "var": "ok" }, "isTrue": "LOCKED" } }
+            """, extraTransitions: """, { "event": "LOCKED", "to": "Shielded" }""");
+        g.SetState("S");
+        Assert.False(g.Variables.GetBool("b"));
+        actor.FloatingValue = 0f;
+        world.Step();
+        Assert.True(g.Variables.GetBool("b"));
+        actor.IsAnimationAtomic = true;
+        Assert.True(g.Variables.GetBool("ok"));
+        Assert.Equal("Shielded", g.ActiveStateName);
+
+        var h = Probe(world, out _, """{ "type": "BoolChangedEx", "fields": { "boolVariable": { "var": "b" }, "isTrueEvent": "ON", "storeResult": { "var": "ok" } } }""",
+            extraTransitions: """, { "event": "ON", "to": "Other2" }""");
+        h.SetState("S");
+        world.Step();
+        Assert.False(h.Variables.GetBool("ok"));
+        h.Variables.Find("b")!.Bool = true;
+        world.Step();
+        Assert.Equal("Other2", h.ActiveStateName);
+    }
+
     private static StateGraph Probe(ActorWorld world, out ActorBasicState actor, string actions, string extraTransitions = "")
     {
         ActorActions.Register(FsmActionRegistry.Current);

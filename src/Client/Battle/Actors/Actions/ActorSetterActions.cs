@@ -510,5 +510,12 @@ public static class ActorActions
         registry.Register<FsmStateTestEx>();
         registry.Register<GotoPreviousStateEx>();
         registry.Register<EnableFSM>();
+        registry.Register<IsActorInState>();
+        registry.Register<IsActorInPassiveState>();
+        registry.Register<IsTargetInPositiveState>();
+        registry.Register<GetFloatingState>();
+        registry.Register<GetEnterSceneInfo>();
+        registry.Register<GetAnimationAtomicState>();
+        registry.Register<BoolChangedEx>();
     }
 }

@@ -1,0 +1,225 @@
+using Engine.Fsm;
+
+namespace Client.Battle.Actors.Actions;
+
+/// <summary>Whether the actor (or its AI target) is in a base state.</summary>
+public sealed class IsActorInState : ActorActionBase
+{
+    public ActorBaseState state = ActorBaseState.Idle;
+    public bool isTargetSelf;
+    public FsmBool storeResult = new();
+
+    private ActorAIState? _ai;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        state = r.Enum(nameof(state), state);
+        isTargetSelf = r.Bool(nameof(isTargetSelf), isTargetSelf);
+        r.Param(nameof(storeResult), storeResult);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
+        {
+            storeResult.Value = ai.IsTargetInState((int)state, isTargetSelf);
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Whether the actor itself is stunned or hurt.</summary>
+public sealed class IsActorInPassiveState : ActorActionBase
+{
+    public bool everyFrame;
+    public FsmBool storeResult = new();
+
+    private ActorAIState? _ai;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+        r.Param(nameof(storeResult), storeResult);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _ai, "ActorAIState not found!") is null)
+        {
+            return;
+        }
+
+        OnUpdate();
+        if (!everyFrame)
+        {
+            Finish();
+        }
+    }
+
+    public override void OnUpdate() => storeResult.Value = _ai!.IsInPassiveState();
+}
+
+/// <summary>Whether the actor (or its AI target) is invincible or in super armour.</summary>
+public sealed class IsTargetInPositiveState : ActorActionBase
+{
+    public ActorAIState.PositiveState positiveState;
+    public bool isTargetSelf;
+    public FsmBool storeResult = new();
+
+    private ActorAIState? _ai;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        positiveState = r.Enum(nameof(positiveState), positiveState);
+        isTargetSelf = r.Bool(nameof(isTargetSelf), isTargetSelf);
+        r.Param(nameof(storeResult), storeResult);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
+        {
+            storeResult.Value = ai.IsTargetInPositiveState(positiveState, isTargetSelf);
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Whether the actor's floating is exhausted.</summary>
+public sealed class GetFloatingState : ActorActionBase
+{
+    public bool everyFrame;
+    public FsmBool isFloatingTired = new();
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+        r.Param(nameof(isFloatingTired), isFloatingTired);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor not found!") is null)
+        {
+            return;
+        }
+
+        OnUpdate();
+        if (!everyFrame)
+        {
+            Finish();
+        }
+    }
+
+    public override void OnUpdate() => isFloatingTired.Value = _actor!.IsFloatingTired;
+}
+
+/// <summary>The actor's assembly point and how it enters the scene.</summary>
+public sealed class GetEnterSceneInfo : ActorActionBase
+{
+    public FsmFloat targetX = new();
+    public FsmInt appearanceType = new();
+
+    private ActorBasicState? _actor;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(targetX), targetX);
+        r.Param(nameof(appearanceType), appearanceType);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor not found!") is { } a)
+        {
+            targetX.Value = a.AssemblyPoint;
+            appearanceType.Value = (int)a.AppearanceType;
+        }
+
+        Finish();
+    }
+}
+
+/// <summary>Copies the animation-atomic flag; a change while active copies it and sends <see cref="isTrue"/> or <see cref="isFalse"/>.</summary>
+public sealed class GetAnimationAtomicState : ActorActionBase
+{
+    public FsmBool isAtomic = new();
+    public string isTrue = string.Empty;
+    public string isFalse = string.Empty;
+
+    private ActorBasicState? _actor;
+    private bool _subscribed;
+    private bool _active;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(isAtomic), isAtomic);
+        isTrue = r.String(nameof(isTrue), isTrue);
+        isFalse = r.String(nameof(isFalse), isFalse);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _actor, "Actor not found!") is not { } a)
+        {
+            return;
+        }
+
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            a.OnAnimationAtomicChangedEvent += b =>
+            {
+                if (_active)
+                {
+                    isAtomic.Value = b;
+                    Send(string.Empty, b ? isTrue : isFalse);
+                }
+            };
+        }
+
+        _active = true;
+        isAtomic.Value = a.IsAnimationAtomic;
+    }
+
+    public override void OnExit() => _active = false;
+}
+
+/// <summary>Each frame: <see cref="storeResult"/> is true in the frame the bool changed, and an event by its new value is sent.</summary>
+public sealed class BoolChangedEx : ActorActionBase
+{
+    public string eventTarget = string.Empty;
+    public FsmBool boolVariable = new();
+    public string isTrueEvent = string.Empty;
+    public string isFalseEvent = string.Empty;
+    public FsmBool storeResult = new();
+
+    private bool _initial;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        eventTarget = r.String(nameof(eventTarget), eventTarget);
+        r.Param(nameof(boolVariable), boolVariable);
+        isTrueEvent = r.String(nameof(isTrueEvent), isTrueEvent);
+        isFalseEvent = r.String(nameof(isFalseEvent), isFalseEvent);
+        r.Param(nameof(storeResult), storeResult);
+    }
+
+    public override void OnEnter() => _initial = boolVariable.Value;
+
+    public override void OnUpdate()
+    {
+        storeResult.Value = false;
+        var v = boolVariable.Value;
+        if (v != _initial)
+        {
+            _initial = v;
+            storeResult.Value = true;
+            Send(eventTarget, v ? isTrueEvent : isFalseEvent);
+        }
+    }
+}
