@@ -11,8 +11,8 @@ namespace Client.Generator;
 /// <summary>
 /// What a component declares for its node template, generated from the declarations:
 /// <list type="bullet">
-/// <item><c>[Bound]</c> fields: <c>ReadFields</c> reads their paths (then calls <c>ReadOtherFields</c> for anything
-/// else), <c>BindTemplate</c> resolves them, <c>HasBindings</c> says whether the required ones are set, and
+/// <item><c>[Bound]</c> fields: <c>ReadFields</c> reads their paths (after the base class's own, if it reads any; then
+/// calls <c>ReadOtherFields</c> for anything else), <c>BindTemplate</c> resolves them, <c>HasBindings</c> says whether the required ones are set, and
 /// <c>TryBind</c> does both and logs the class's <c>[BindError]</c> line in debug mode when one is missing;</item>
 /// <item><c>[UiOperation]</c> methods: <c>TryInvoke</c>, which calls exactly those by name and nothing else.</item>
 /// </list>
@@ -24,6 +24,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
     private const string OperationName = "Client.Core.UiOperationAttribute";
     private const string BindErrorName = "Client.Core.BindErrorAttribute";
     private const string NodeName = "Engine.Scene.Node";
+    private const string TemplateFieldsName = "Engine.Assets.ITemplateFields";
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -114,15 +115,33 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
             }
         }
 
+        // a base that reads template fields reads its own first; a class others may derive from lets them do the same
+        var baseReads = type.BaseType is { } baseType && (baseType.AllInterfaces.Any(i => i.ToDisplayString() == TemplateFieldsName) || DeclaresBound(baseType));
+        var readFields = baseReads ? "override" : type.IsSealed ? string.Empty : "virtual";
         var ns = Symbols.NamespaceOf(type);
         return new ClassModel(
             ns,
             type.Name,
             (ns.Length > 0 ? ns + "." : string.Empty) + type.Name,
             bindError,
+            readFields,
             new EquatableList<BoundField>(bound),
             new EquatableList<string>(operations),
             new EquatableList<Problem>(problems));
+    }
+
+    // a base whose reading is generated too (its interface is not on the symbol yet)
+    private static bool DeclaresBound(INamedTypeSymbol? type)
+    {
+        for (; type is not null; type = type.BaseType)
+        {
+            if (type.GetMembers().Any(m => m is IFieldSymbol && Has(m, BoundName, out _)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Has(ISymbol symbol, string attributeName, out AttributeData? data)
@@ -151,7 +170,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         }
 
         var interfaces = new List<string>();
-        if (model.Bound.Count > 0)
+        if (model.Bound.Count > 0 && model.ReadFields != "override")
         {
             interfaces.Add("global::Engine.Assets.ITemplateFields");
         }
@@ -161,7 +180,13 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
             interfaces.Add("global::Engine.Ui.IUiOperationTarget");
         }
 
-        sb.Append("partial class ").Append(model.Name).Append(" : ").Append(string.Join(", ", interfaces)).Append("\n{\n");
+        sb.Append("partial class ").Append(model.Name);
+        if (interfaces.Count > 0)
+        {
+            sb.Append(" : ").Append(string.Join(", ", interfaces));
+        }
+
+        sb.Append("\n{\n");
         if (model.Bound.Count > 0)
         {
             EmitBound(sb, model);
@@ -192,7 +217,13 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
     {
         sb.Append("    private global::Engine.Ui.UiTemplateRefs? _boundRefs;\n\n");
         sb.Append("    /// <summary>Reads the bound fields' paths, then the class's other template fields.</summary>\n");
-        sb.Append("    public void ReadFields(global::Engine.Assets.TemplateFields fields)\n    {\n");
+        sb.Append("    public ").Append(model.ReadFields.Length > 0 ? model.ReadFields + " " : string.Empty);
+        sb.Append("void ReadFields(global::Engine.Assets.TemplateFields fields)\n    {\n");
+        if (model.ReadFields == "override")
+        {
+            sb.Append("        base.ReadFields(fields);\n");
+        }
+
         sb.Append("        _boundRefs = global::Engine.Ui.UiTemplateRefs.Read(fields");
         foreach (var f in model.Bound)
         {
@@ -243,6 +274,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         string Name,
         string FullName,
         string? BindError,
+        string ReadFields,
         EquatableList<BoundField> Bound,
         EquatableList<string> Operations,
         EquatableList<Problem> Problems);

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
@@ -5,13 +6,12 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>A server of the server list: its name, its state sprite, and a button that is disabled for a stopped server.</summary>
-public class ServerInfoItem : Component, Engine.Assets.ITemplateFields
+public partial class ServerInfoItem : Component
 {
-    public UiLabel? nameLabel;
-    public UiSprite? stateSprite;
-    public UiButton? button;
+    [Bound] public UiLabel? nameLabel;
+    [Bound] public UiSprite? stateSprite;
+    [Bound] public UiButton? button;
 
-    private UiTemplateRefs? _refs;
     private ServerState _state = ServerState.Stop;
 
     /// <summary>The panel it confirms on (set by the panel that fills it).</summary>
@@ -21,9 +21,6 @@ public class ServerInfoItem : Component, Engine.Assets.ITemplateFields
 
     /// <summary>A new item counts as stopped until it is filled.</summary>
     public ServerState State => _state;
-
-    public virtual void ReadFields(Engine.Assets.TemplateFields fields)
-        => _refs = UiTemplateRefs.Read(fields, nameof(nameLabel), nameof(stateSprite), nameof(button));
 
     /// <summary>Shows <paramref name="server"/> with the sprite its state names.</summary>
     public void SetServer(ServerInfo server, string normalSprite, string busySprite, string stopSprite)
@@ -66,10 +63,9 @@ public class ServerInfoItem : Component, Engine.Assets.ITemplateFields
 
     protected override void Awake()
     {
-        nameLabel ??= _refs?.Get<UiLabel>(this, nameof(nameLabel));
-        stateSprite ??= _refs?.Get<UiSprite>(this, nameof(stateSprite));
-        button ??= _refs?.Get<UiButton>(this, nameof(button)) ?? GetComponent<UiButton>();
-        if (nameLabel is null || stateSprite is null || button is null)
+        BindTemplate();
+        button ??= GetComponent<UiButton>();
+        if (!HasBindings)
         {
             Log.Warning("ServerInfoItem bind error");
             return;

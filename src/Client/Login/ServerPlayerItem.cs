@@ -5,18 +5,10 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>A server on which the account has a player: the server item with the player's level and name.</summary>
-public sealed class ServerPlayerItem : ServerInfoItem
+public sealed partial class ServerPlayerItem : ServerInfoItem
 {
-    public UiLabel? levelLabel;
-    public UiLabel? roleNameLabel;
-
-    private UiTemplateRefs? _playerRefs;
-
-    public override void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        base.ReadFields(fields);
-        _playerRefs = UiTemplateRefs.Read(fields, nameof(levelLabel), nameof(roleNameLabel));
-    }
+    [Bound(Optional = true)] public UiLabel? levelLabel;
+    [Bound(Optional = true)] public UiLabel? roleNameLabel;
 
     public void SetPlayer(ServerInfo server, ServerPlayerShortInfo player, string normalSprite, string busySprite, string stopSprite)
     {
@@ -34,8 +26,7 @@ public sealed class ServerPlayerItem : ServerInfoItem
 
     protected override void Awake()
     {
-        levelLabel ??= _playerRefs?.Get<UiLabel>(this, nameof(levelLabel));
-        roleNameLabel ??= _playerRefs?.Get<UiLabel>(this, nameof(roleNameLabel));
+        BindTemplate();
         base.Awake();
     }
 }

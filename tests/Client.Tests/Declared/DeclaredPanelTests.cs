@@ -66,6 +66,37 @@ public sealed class DeclaredPanelTests
         Assert.Equal(string.Empty, panel.title!.Text);
     }
 
+    [Theory]
+    [InlineData("Name", "Score", true, true)]
+    [InlineData("Missing", "Score", false, true)]
+    [InlineData("Name", "Missing", true, false)]
+    public void A_derived_panel_binds_its_base_fields_and_its_own(string namePath, string scorePath, bool nameBound, bool scoreBound)
+    {
+        using var ui = new UiFixture(true);
+        ui.Start();
+        UiComponentTypes.Register(ComponentRegistry.Current);
+        DeclaredComponents.Register(ComponentRegistry.Current);
+
+        var json = $$"""
+            {
+              "name": "Row",
+              "components": [ { "type": "ScoredRankRow", "fields": { "rowName": "{{namePath}}", "score": "{{scorePath}}" } } ],
+              "children": [
+                { "name": "Name", "components": [ { "type": "UiLabel" } ] },
+                { "name": "Score", "components": [ { "type": "UiLabel" } ] }
+              ]
+            }
+            """;
+        var row = Instantiate(ui, json).GetComponent<ScoredRankRow>()!;
+        ui.Step();
+
+        Assert.Equal(nameBound, row.rowName is not null);
+        Assert.Equal(scoreBound, row.score is not null);
+        Assert.Equal(nameBound ? "Name" : null, row.rowName?.Node.Name);
+        Assert.Equal(scoreBound ? "Score" : null, row.score?.Node.Name);
+        Assert.Equal(nameBound ? 0 : 1, ui.Engine.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message == "RankRow bind error"));
+    }
+
     private static Node Instantiate(UiFixture ui, string json)
         => NodeTemplate.FromJson("rank", System.Text.Encoding.UTF8.GetBytes(json))!.Instantiate(ui.MainRoot)!;
 }
@@ -91,5 +122,28 @@ public sealed partial class RankPanel : Component
         }
 
         title.Text = "ready";
+    }
+}
+
+/// <summary>A row others derive from: one bound label.</summary>
+[TemplateComponent]
+[BindError("RankRow bind error")]
+public partial class RankRow : Component
+{
+    [Bound] public UiLabel? rowName;
+
+    protected override void Awake() => _ = TryBind();
+}
+
+/// <summary>The derived row: the base's label plus one of its own, tolerated missing.</summary>
+[TemplateComponent]
+public sealed partial class ScoredRankRow : RankRow
+{
+    [Bound(Optional = true)] public UiLabel? score;
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        base.Awake();
     }
 }
