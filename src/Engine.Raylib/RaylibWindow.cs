@@ -32,6 +32,7 @@ public sealed class RaylibWindow : IDisposable
 
     private readonly Action<Engine.Rendering.Texture> _unloadTexture;
     private bool _open;
+    private bool _vsync;
 
     private RaylibWindow(EngineContext context, RaylibRenderer renderer)
     {
@@ -111,6 +112,9 @@ public sealed class RaylibWindow : IDisposable
         return new RaylibWindow(context, new RaylibRenderer()) { _open = true };
     }
 
+    /// <summary>The frame rate the window paces to now.</summary>
+    public int AppliedFrameRate { get; private set; }
+
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
@@ -133,6 +137,8 @@ public sealed class RaylibWindow : IDisposable
             Close();
             return false;
         }
+
+        ApplyFramePacing();
 
         PollInput();
         var screen = _context.Slot<UiScreen>();
@@ -269,6 +275,31 @@ public sealed class RaylibWindow : IDisposable
             if (c <= char.MaxValue)
             {
                 input.AddText((char)c);
+            }
+        }
+    }
+
+    // the application's target frame rate and vertical sync, applied when they change
+    private void ApplyFramePacing()
+    {
+        var loop = _context.Loop;
+        if (loop.TargetFrameRate > 0 && loop.TargetFrameRate != AppliedFrameRate)
+        {
+            AppliedFrameRate = loop.TargetFrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(AppliedFrameRate);
+        }
+
+        var vsync = loop.VSyncCount > 0;
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync)
+            {
+                Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
     }

@@ -55,6 +55,12 @@ public sealed class EngineLoop
     /// <summary>True once <see cref="Quit"/> started.</summary>
     public bool IsQuitting { get; private set; }
 
+    /// <summary>The frame rate the application asks the window to pace to; 0 or less leaves the window's own.</summary>
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>Vertical sync: 0 off (as the window opens), 1 every blank.</summary>
+    public int VSyncCount { get; set; }
+
     /// <summary>Components currently enabled and active (their count).</summary>
     public int LiveCount => _live.Count - _liveHoles;
 
