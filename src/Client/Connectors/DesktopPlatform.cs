@@ -8,7 +8,7 @@ using Engine.Scene;
 namespace Client.Connectors;
 
 /// <summary>
-/// The connectors of the desktop: the platform SDK is <see cref="DesktopPlatformSdk"/> (the machine's guest account,
+/// The connectors of the desktop: the aggregator is <see cref="DesktopActivity"/> (the machine's guest account); the platform SDK is <see cref="DesktopPlatformSdk"/> (the machine's guest account,
 /// pay settled through the stand-in payment service at the login server's "/pay_settle").
 /// </summary>
 public static class DesktopPlatform
@@ -19,6 +19,13 @@ public static class DesktopPlatform
     public static SDKConnectorInterface? CreateConnector(Platform platform, Node sdkObject)
     {
         ArgumentNullException.ThrowIfNull(sdkObject);
+        if (platform == Platform.LengJing)
+        {
+            var aggregator = sdkObject.AddComponent<LengJingConnector>();
+            aggregator.Activity = new DesktopActivity(DeviceId.Get(), PlatformUtil.DEFAULT) { Listener = aggregator };
+            return aggregator;
+        }
+
         if (platform != Platform.SDK)
         {
             return null;

@@ -133,19 +133,22 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
 
     public void OnApplicationPause(bool paused) => Record("OnApplicationPause", paused ? "true" : "false");
 
-    private string LoginJson()
+    private string LoginJson() => GuestLoginJson(_deviceId, _customParams, ChannelLabel);
+
+    /// <summary>The login answer of the machine's guest account, with a fresh token.</summary>
+    internal static string GuestLoginJson(string deviceId, string customParams, string channelLabel)
     {
         var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         return JsonSerializer.Serialize(new Dictionary<string, string>
         {
             ["username"] = "Guest",
-            ["uid"] = _deviceId,
+            ["uid"] = deviceId,
             ["channelid"] = ChannelId,
             ["productcode"] = ChannelId,
             ["token"] = token,
-            ["channeluid"] = _deviceId,
-            ["customparams"] = _customParams,
-            ["channellabel"] = ChannelLabel,
+            ["channeluid"] = deviceId,
+            ["customparams"] = customParams ?? string.Empty,
+            ["channellabel"] = channelLabel,
         });
     }
 
