@@ -65,14 +65,9 @@ public sealed partial class GameSettingPanel : Component
     protected override void Awake()
     {
         BindTemplate();
-        if (backgroundVolumeSlider is null || effectVolumeSlider is null || notificationToggle is null || controlModeToggle is null
-            || lockedControlLabel is null || customerServicePanel is null || renamePanel is null)
+        if (!HasBindings)
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("SettingPanel bind error");
-            }
-
+            DebugLog.Warning("SettingPanel bind error");
             return;
         }
 

@@ -59,13 +59,9 @@ public sealed partial class PlayerSuggestPanel : Component
     protected override void Awake()
     {
         BindTemplate();
-        if (playerSuggestPanel is null || suggestLab is null || noticeLab is null || countDownLab is null || normalBtnLab is null || normalBtn is null)
+        if (!HasBindings)
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("PlayerSuggestPanel bind error");
-            }
-
+            DebugLog.Warning("PlayerSuggestPanel bind error");
             return;
         }
 
