@@ -1,0 +1,45 @@
+using Client.Core;
+using Client.Features.Guidance;
+using Engine.Scene;
+
+namespace Client.Hub;
+
+/// <summary>Shows its hub object only while a character-development system (reactor, death power, soul resonance) is unlocked.</summary>
+[TemplateComponent]
+public sealed class DevelopTeam : Component
+{
+    private static readonly SystemType[] Systems = [SystemType.Reactor, SystemType.DeathPower, SystemType.SoulResonance];
+    private SystemUnlockMgr? _unlocks;
+
+    protected override void Start()
+    {
+        _unlocks = GameManager.RawInstance?.SystemUnLockMgr;
+        if (_unlocks is null)
+        {
+            return;
+        }
+
+        Node.SetActive(AnyUnlocked());
+        _unlocks.OnSystemUnlockStateChangedEvent += OnUnlockChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_unlocks is not null)
+        {
+            _unlocks.OnSystemUnlockStateChangedEvent -= OnUnlockChanged;
+        }
+    }
+
+    private bool AnyUnlocked() => Systems.Any(s => _unlocks!.IsSystemUnlock(s, 0));
+
+    private void OnUnlockChanged(SystemType system, bool isUnlock, int offset)
+    {
+        if (Array.IndexOf(Systems, system) < 0)
+        {
+            return;
+        }
+
+        Node.SetActive(isUnlock || AnyUnlocked());
+    }
+}
