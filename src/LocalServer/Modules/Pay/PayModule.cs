@@ -15,13 +15,15 @@ namespace LocalServer.Modules.Pay;
 /// "pay.timeWindowSeconds" of the server's clock, each time once per game key) and answers
 /// {"code":"0","data":"&lt;orderId&gt;"}; anything else gets code "1" and opens nothing. The settle route is the
 /// platform's confirmation that an order was paid: the order is credited to the player's commodity once, in one
-/// transaction of the player store, however often it is repeated; the recharge feature consumes the credits.
+/// transaction of the player store, however often it is repeated; the recharge feature consumes the credits. The
+/// pay-station token route answers only for a player logged in on a game session of the named account.
 /// </summary>
 // TODO: a real platform's confirmation is signed by the platform; the desktop's stand-in platform sends it in the clear, on loopback only.
 public sealed class PayModule : IServerModule, IHttpModule
 {
     public const string OrderPath = "/payload_quicksdk_qv_fr_kr2";
     public const string SettlePath = "/pay_settle";
+    public const string TokenPath = "/getToken_xsolla_entw";
     public const string SignSuffixKey = "platform.signKey";
     public const string GameKeyKey = "app.gameAlias";
     public const string TimeWindowKey = "pay.timeWindowSeconds";
@@ -67,6 +69,7 @@ public sealed class PayModule : IServerModule, IHttpModule
 
         routes.MapPost(OrderPath, ServeOrder);
         routes.MapPost(SettlePath, ServeSettle);
+        routes.MapPost(TokenPath, ServeToken);
     }
 
     /// <summary>Whether <paramref name="sign"/> is the signature of the game key and time under the shared suffix.</summary>
@@ -137,6 +140,32 @@ public sealed class PayModule : IServerModule, IHttpModule
                 await Refuse(context, "settlement refused").ConfigureAwait(false);
                 break;
         }
+    }
+
+    // the form carries no proof of login: the token goes only to a player logged in on a game session of that account
+    private async Task ServeToken(HttpContext context)
+    {
+        var form = await ReadForm(context).ConfigureAwait(false);
+        var account = form?["account"].ToString() ?? string.Empty;
+        var sku = form?["sku"].ToString() ?? string.Empty;
+        if (!long.TryParse(form?["accountId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var accountId)
+            || !long.TryParse(form?["playerId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var playerId)
+            || sku.Length is 0 or > 64
+            || !string.Equals(form?["gameAlias"].ToString(), _gameKey, StringComparison.Ordinal))
+        {
+            await Refuse(context, "bad token request").ConfigureAwait(false);
+            return;
+        }
+
+        var live = _server?.Sessions.Any(session => LoginModule.StateOf(session) is { } state
+            && state.AccountId == accountId && state.Player?.PlayerId == playerId && string.Equals(state.PlatformId, account, StringComparison.Ordinal)) == true;
+        if (!live)
+        {
+            await Refuse(context, "no such session").ConfigureAwait(false);
+            return;
+        }
+
+        await WriteJson(context, new { code = "0", data = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)) }).ConfigureAwait(false);
     }
 
     private static Task Refuse(HttpContext context, string msg) => WriteJson(context, new { code = "1", msg });

@@ -1,0 +1,46 @@
+using Client.Connectors;
+using Client.Tests.Login;
+using Client.Tests.Net;
+using Engine.Native;
+using Wire.Messages;
+
+namespace Client.Tests.Connectors;
+
+/// <summary>The web pay station: a token for the logged-in player's commodity opens it; no SKU or a refused token opens nothing.</summary>
+[Collection(nameof(NetworkCollection))]
+public sealed class XsollaStoreSDKTests
+{
+    [Fact]
+    public void A_commodity_with_a_sku_gets_a_token_for_the_logged_in_player_and_opens_the_pay_station()
+    {
+        using var h = LoginHarness.Start();
+        h.NewPlayer("webbuyer", "pw", "WebBuyer");
+        var station = new DesktopWebPayStation();
+        XsollaStoreSDK.PayStation = station;
+        XsollaStoreSDK.GetRechargeBaseInfo = id => id == 5 ? new RechargeBaseInfo { CommodityId = 5, ExtProductId1 = "web.gems.5" } : null;
+
+        XsollaStoreSDK.OpenPaystation(5);
+        h.Until(() => station.Opened == 1, "the pay station");
+
+        XsollaStoreSDK.OpenPaystation(6);
+        Assert.Contains(h.Log.Lines, l => l.Message == "XsollaStoreManager::OpenPaystation sku id is null");
+        h.Game.Steps(10);
+        Assert.Equal(1, station.Opened);
+    }
+
+    [Theory]
+    [InlineData(false, "{\"code\":\"0\",\"data\":\"t\"}")]
+    [InlineData(true, "{\"code\":\"1\",\"msg\":\"no such session\"}")]
+    [InlineData(true, "<html>")]
+    [InlineData(true, "{\"code\":\"0\"}")]
+    public void A_failed_or_refused_token_reply_opens_nothing(bool ok, string reply)
+    {
+        using var game = new Client.Tests.Core.GameFixture();
+        var station = new DesktopWebPayStation();
+        XsollaStoreSDK.PayStation = station;
+
+        XsollaStoreSDK.OnGetTokenCallback(ok, reply);
+
+        Assert.Equal(0, station.Opened);
+    }
+}
