@@ -6,6 +6,7 @@ using LocalServer.Http;
 using LocalServer.Modules;
 using LocalServer.Modules.Content;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Pay;
 
 namespace Client.Desktop;
 
@@ -32,6 +33,9 @@ internal sealed class EmbeddedServer
 
     /// <summary>The folder of the configuration tables the stand-in reads, in the program folder (the build copies them there).</summary>
     public const string TablesFolder = "ServerTables";
+
+    // the pay service checks orders against the same signing suffix, game key and time window as the client
+    private static readonly string[] PayKeys = [PayModule.SignSuffixKey, PayModule.GameKeyKey, PayModule.TimeWindowKey];
 
     private readonly GameServer _server;
     private readonly HttpServer _http;
@@ -67,7 +71,7 @@ internal sealed class EmbeddedServer
         var serverSettings = new ServerSettings();
         foreach (var (key, value) in settings.Values)
         {
-            if (key.StartsWith("net.", StringComparison.Ordinal) || SessionLimits.Keys.Contains(key))
+            if (key.StartsWith("net.", StringComparison.Ordinal) || SessionLimits.Keys.Contains(key) || PayKeys.Contains(key))
             {
                 serverSettings.Set(key, value);
             }

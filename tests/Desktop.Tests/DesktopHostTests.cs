@@ -207,11 +207,15 @@ public class DesktopHostTests
     {
         using var temp = new TempFolder();
         var paths = new DesktopPaths(temp.Sub("app"), temp.Sub("config"), temp.Sub("data"));
-        File.WriteAllText(Path.Combine(paths.AppFolder, "settings.json"), """{"net":{"cipherKey":"abc","checkWordMask":"12345"}}""");
+        File.WriteAllText(Path.Combine(paths.AppFolder, "settings.json"), """{"net":{"cipherKey":"abc","checkWordMask":"12345"},"platform":{"signKey":"suffix"}}""");
         PackedContent.Pack(temp.Sub("streaming"), Path.Combine(paths.AppFolder, "ContentServer"));
 
-        using (var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, paths, new MemoryLogSink()))
+        var sink = new MemoryLogSink();
+        using (var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, paths, sink))
         {
+            // the pay service signs with the client's suffix, so it does not refuse every order
+            Assert.DoesNotContain(sink.Lines, l => l.Message.Contains("pay signing suffix", StringComparison.Ordinal));
+
             var port = host.Context.Settings.GetInt("server.port");
             Assert.InRange(port, 1, 65535);
             Assert.Equal("127.0.0.1:" + port, host.EmbeddedServerAddress);
