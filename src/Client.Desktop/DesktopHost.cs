@@ -149,6 +149,7 @@ internal sealed class DesktopHost : IDisposable
         if (Context.Settings.GetBool("log.outputFile", true) && OutputLog.Instance is null)
         {
             var outputLog = new Engine.Scene.Node("OutputLog", Context).AddComponent<OutputLog>();
+            outputLog.uploadToFtp = Context.Settings.GetBool("log.uploadToFtp");
             OutputLog.Instance = outputLog;
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Data;
 using Engine.Core;
 using LocalServer.Core;
+using LocalServer.Ftp;
 using LocalServer.Http;
 using LocalServer.Modules;
 using LocalServer.Modules.Content;
@@ -37,8 +38,12 @@ internal sealed class EmbeddedServer
     // the pay service checks orders against the same signing suffix, game key and time window as the client
     private static readonly string[] PayKeys = [PayModule.SignSuffixKey, PayModule.GameKeyKey, PayModule.TimeWindowKey];
 
+    /// <summary>The folder under the stand-in's data folder where its FTP log collector stores uploaded logs.</summary>
+    public const string UploadedLogsFolder = "UploadedLogs";
+
     private readonly GameServer _server;
     private readonly HttpServer _http;
+    private LogFtpServer? _logs;
 
     private EmbeddedServer(GameServer server, HttpServer http)
     {
@@ -119,7 +124,36 @@ internal sealed class EmbeddedServer
             settings.Set(ResourceUrlKey, http.GetModule<ContentModule>().BaseUrl);
         }
 
-        return new EmbeddedServer(server, http);
+        var embedded = new EmbeddedServer(server, http);
+        embedded.StartLogCollectorIfWanted(settings, Path.Combine(dataFolder, ServerDataFolder, UploadedLogsFolder));
+        return embedded;
+    }
+
+    // with the log upload on and no upload address configured, the logs go to a collector of the stand-in's own,
+    // under an account made for this run
+    private void StartLogCollectorIfWanted(SettingsStore settings, string folder)
+    {
+        if (!settings.GetBool("log.uploadToFtp") || settings.GetString("log.ftpUri").Length > 0)
+        {
+            return;
+        }
+
+        var password = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
+        var logs = new LogFtpServer(folder, "logs", password);
+        try
+        {
+            logs.Start();
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            Log.Error("The stand-in log collector could not start: " + e.SocketErrorCode);
+            return;
+        }
+
+        _logs = logs;
+        settings.Set("log.ftpUri", logs.FolderUri);
+        settings.Set("log.ftpUserName", "logs");
+        settings.Set("log.ftpPassword", password);
     }
 
     // the login service's four addresses, unless configured
@@ -146,6 +180,10 @@ internal sealed class EmbeddedServer
     {
         await _http.StopAsync().ConfigureAwait(false);
         await _server.StopAsync().ConfigureAwait(false);
+        if (_logs is not null)
+        {
+            await _logs.DisposeAsync().ConfigureAwait(false);
+        }
     }
 
     private static LogLevel ToLogLevel(ServerLogLevel level) => level switch

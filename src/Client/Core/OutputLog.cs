@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text;
+using Client.Net;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
@@ -9,15 +11,32 @@ namespace Client.Core;
 /// Writes every engine log line to "OutLog.txt" in the persistent data folder, once a second of unscaled time
 /// (and on quit). Lines may arrive from any thread; appends and the write take one lock. The log of the run
 /// before is kept as "OutLog-previous.txt" instead of being deleted, so a crashed session's log survives.
+/// With <see cref="uploadToFtp"/> set, going to the background uploads the log (the previous run's first, once)
+/// to the FTP folder of the settings "log.ftpUri", "log.ftpUserName" and "log.ftpPassword", named after the device.
+/// The upload runs on a worker under the "log.ftpTimeoutSeconds" time-out, never on the main thread.
 /// </summary>
 [TemplateComponent]
 public sealed class OutputLog : Component, ITemplateFields
 {
     public const string LOG_FILE = "OutLog.txt";
     public const string PREVIOUS_LOG_FILE = "OutLog-previous.txt";
+    public const string UPLOAD_SUFFIX = "-Log.txt";
+    public const string PREVIOUS_UPLOAD_SUFFIX = "-Log-previous.txt";
 
     /// <summary>Whether the log is uploaded when the application goes to the background.</summary>
     public bool uploadToFtp;
+
+    /// <summary>The upload folder, an ftp:// address ending in "/".</summary>
+    public string ftpUri = string.Empty;
+
+    public string ftpUserName = string.Empty;
+
+    public string ftpPassword = string.Empty;
+
+    /// <summary>The time-out of one upload, in seconds.</summary>
+    public double ftpTimeoutSeconds = 30;
+
+    private bool _previousUploaded;
 
     private readonly List<string> _mWriteTxt = new();
     private string _outpath = string.Empty;
@@ -36,6 +55,9 @@ public sealed class OutputLog : Component, ITemplateFields
 
     /// <summary>The previous run's log file.</summary>
     public string PreviousPath { get; private set; } = string.Empty;
+
+    /// <summary>The upload started at the last pause; a finished task when none ran.</summary>
+    public Task Upload { get; private set; } = Task.CompletedTask;
 
     /// <summary>Appends the text alone (not the stack trace or level) to the lines waiting for the next write.</summary>
     public void HandleLog(LogLevel level, string logString, string stackTrace)
@@ -88,6 +110,15 @@ public sealed class OutputLog : Component, ITemplateFields
     {
         Node.DontDestroyOnLoad(Node);
         _context = Node.Context;
+        var settings = _context.Settings;
+        ftpUri = settings.GetString("log.ftpUri", ftpUri);
+        ftpUserName = settings.GetString("log.ftpUserName", ftpUserName);
+        ftpPassword = settings.GetString("log.ftpPassword", ftpPassword);
+        if (double.TryParse(settings.GetString("log.ftpTimeoutSeconds"), NumberStyles.Float, CultureInfo.InvariantCulture, out var timeout) && timeout > 0)
+        {
+            ftpTimeoutSeconds = timeout;
+        }
+
         var folder = _context.PersistentDataPath;
         if (folder.Length == 0)
         {
@@ -127,6 +158,45 @@ public sealed class OutputLog : Component, ITemplateFields
 
     protected override void OnApplicationQuit() => Flush();
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            return;
+        }
+
+        Flush();
+        if (!uploadToFtp || _outpath.Length == 0 || !File.Exists(_outpath))
+        {
+            return;
+        }
+
+        if (!Upload.IsCompleted)
+        {
+            return;
+        }
+
+        if (!Uri.TryCreate(ftpUri, UriKind.Absolute, out var folder) || !string.Equals(folder.Scheme, "ftp", StringComparison.OrdinalIgnoreCase)
+            || !folder.AbsolutePath.EndsWith('/'))
+        {
+            Log.Error("The log upload address is not an ftp folder address ending in \"/\": nothing is uploaded.");
+            return;
+        }
+
+        var deviceId = DeviceId.Get();
+        var jobs = new List<(string File, Uri Target, bool Previous)>();
+        if (!_previousUploaded && File.Exists(PreviousPath))
+        {
+            jobs.Add((PreviousPath, new Uri(folder, Uri.EscapeDataString(deviceId + PREVIOUS_UPLOAD_SUFFIX)), true));
+        }
+
+        jobs.Add((_outpath, new Uri(folder, Uri.EscapeDataString(deviceId + UPLOAD_SUFFIX)), false));
+        var user = ftpUserName;
+        var password = ftpPassword;
+        var timeout = TimeSpan.FromSeconds(ftpTimeoutSeconds);
+        Upload = Task.Run(() => UploadAllAsync(jobs, user, password, timeout));
+    }
+
     protected override void OnDestroy()
     {
         if (_context is not null)
@@ -135,6 +205,40 @@ public sealed class OutputLog : Component, ITemplateFields
         }
 
         Flush();
+    }
+
+    private async Task UploadAllAsync(List<(string File, Uri Target, bool Previous)> jobs, string user, string password, TimeSpan timeout)
+    {
+        foreach (var job in jobs)
+        {
+            using var cancel = new CancellationTokenSource(timeout);
+            try
+            {
+                // shared for writing: the main thread goes on appending while a snapshot of this length is sent
+                await using var file = new FileStream(job.File, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                await FtpUpload.StoreAsync(job.Target, user, password, file, file.Length, cancel.Token).ConfigureAwait(false);
+                if (job.Previous)
+                {
+                    _previousUploaded = true;
+                }
+
+                if (Global.LOG)
+                {
+                    Log.Info("Upload log file success!");
+                }
+            }
+            catch (Exception e) when (e is FtpUploadException or IOException or UnauthorizedAccessException or OperationCanceledException)
+            {
+                if (Global.DEBUG)
+                {
+                    var source = e is FtpUploadException ftp ? ftp.Step : e is OperationCanceledException ? "timeout" : "file";
+                    var reason = e is OperationCanceledException ? "no answer within " + timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s" : e.Message;
+                    Log.Error(string.Format(CultureInfo.InvariantCulture, "Failed to upload log file, source {0}, reason {1}.", source, reason));
+                }
+
+                return;
+            }
+        }
     }
 
     private sealed class Holder
