@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Growth;
 using Engine.Animation;
 using Engine.Core;
 
@@ -353,6 +354,5 @@ public sealed partial class ActorBasicState
         _syncToIdleDelay = 1;
     }
 
-    // TODO: the soul-press skin effect id comes with the growth tracks; 0 means none
-    private static int SoulPressSkinFxId() => 0;
+    private int SoulPressSkinFxId() => SoulPressMgr.GetSkinId(SoulPressStage);
 }

@@ -1,4 +1,6 @@
 using Client.Battle.Combat;
+using Client.Core;
+using Client.Features.Growth;
 using Wire.Messages;
 
 namespace Client.Battle.Flow;
@@ -61,6 +63,13 @@ public partial class BattleMgr
     public CharacterAttributeInfo? GetEnemyAttribute(int id) => Find(_enemyAttributes, id);
 
     public CharacterAttributeInfo? GetCharacterAttributeById(Camp camp, int id) => camp == Camp.Player ? GetPlayerAttribute(id) : GetEnemyAttribute(id);
+
+    /// <summary>
+    /// The shares a fighter's soul-skeleton form inherits: those of the soul-skeleton row of its skeleton stage, star 1
+    /// (id stage x 100 + 1); null when that row is missing (the table logs it).
+    /// </summary>
+    public InheritAttributesRatio? GetSkeletonInheritRatio(CharacterAttributeInfo info)
+        => ConfigManager.Instance?.SkeletonConfig?.GetConfigById((info.SkeletonStage * 100) + 1)?.Percentage;
 
     private static CharacterAttributeInfo? Find(List<CharacterAttributeInfo> list, int id)
     {

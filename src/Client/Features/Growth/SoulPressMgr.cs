@@ -5,7 +5,7 @@ namespace Client.Features.Growth;
 
 /// <summary>
 /// Runs the soul press growth track. A stand-in until its feature is built: the track's attributes stay zero and
-/// never change, so every character adds nothing from it.
+/// never change, so every character adds nothing from it; the stage auras come from the level rows.
 /// </summary>
 // TODO: the soul press levels, messages and attributes come with the growth-track subsystem.
 public class SoulPressMgr : GameSystem, IGrowthTrack
@@ -23,6 +23,10 @@ public class SoulPressMgr : GameSystem, IGrowthTrack
         add => _attributesChanged += value;
         remove => _attributesChanged -= value;
     }
+
+    /// <summary>The attached-effect id of a stage's aura: 0 for stage 0, else the texture of the row stage x 100.</summary>
+    public static int GetSkinId(int stage)
+        => stage == 0 ? 0 : ConfigManager.Instance?.SoulPressConfig?.GetConfigById(stage * 100)?.Texture ?? 0;
 
     event Callback? IGrowthTrack.AttributesChangedEvent
     {

@@ -4,6 +4,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Content;
 using Client.Core;
+using Client.Tests.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scene;
@@ -14,7 +15,7 @@ namespace Client.Tests.Battle.Actors;
 public class ActorInitializerTests
 {
     // a fighter as the server sends it; shares in parts per ten thousand
-    private static CharacterAttributeInfo Fighter(int id)
+    internal static CharacterAttributeInfo Fighter(int id)
     {
         var info = new CharacterAttributeInfo
         {
@@ -56,6 +57,7 @@ public class ActorInitializerTests
     public void A_fighter_record_fills_the_attributes_and_the_actor_stands_on_its_spawn_point_ticking_and_regenerating()
     {
         using var w = new ActorWorld();
+        w.Tables([("characterConfig", ConfigFixture.Ids(1001))]);
         w.Battle.SetFightAttributes(Camp.Player, new GlobalBattleAttributeInfo { FinalDamagePct = 1200, FinalMitigationPct = 800 }, [Fighter(1001)]);
         w.Battle.SelfSoulPressSkill.Add(new FightSkillInfo { SkillId = 401, SkillLevel = 2 });
         w.Battle.FightPassTime = 12.5f;
@@ -116,6 +118,7 @@ public class ActorInitializerTests
     public void An_enemy_character_fights_with_the_enemy_sides_global_attributes()
     {
         using var w = new ActorWorld();
+        w.Tables([("characterConfig", ConfigFixture.Ids(7, 99))]);
         w.Battle.SetFightAttributes(Camp.Player, new GlobalBattleAttributeInfo { FinalDamagePct = 5000 }, [Fighter(7)]);
         w.Battle.SetFightAttributes(Camp.Enemy, new GlobalBattleAttributeInfo { FinalDamagePct = 1000, FinalMitigationPct = 300 }, [Fighter(7)]);
         var enemy = w.Actor("rival", new Vector3(3, 1, 0), Camp.Enemy);

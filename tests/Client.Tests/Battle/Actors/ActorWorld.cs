@@ -3,6 +3,7 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Tests.Core;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics2D;
@@ -121,6 +122,18 @@ internal sealed class ActorWorld : IDisposable
 
         init.Init(camp, ActorType.Character, init.basic.id, init.basic.stage, ActorMiscType.None, true, Restrain.None, FormType.Entity);
         return actor;
+    }
+
+    /// <summary>Loads small inline tables into the configuration manager: <paramref name="first"/> into the first container, <paramref name="second"/> into the second.</summary>
+    public ConfigManager Tables((string Name, string Csv)[] first, params (string Name, string Csv)[] second)
+    {
+        var config = ConfigManager.Instance!;
+        config.AssetSource = new FakeConfigAssets()
+            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(first))
+            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack(second));
+        config.Load();
+        Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
+        return config;
     }
 
     public void Step(float dt = Frame) => _engine.Step(dt);
