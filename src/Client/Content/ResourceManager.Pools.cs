@@ -118,30 +118,19 @@ public sealed partial class ResourceManager
         }
     }
 
-    /// <summary><see cref="PreSpawn"/> for the template that carries component <typeparamref name="T"/> (actor textures and animations).</summary>
-    public void PreSpawnComponent<T>(string poolName, string prefabName, int preloadCount)
-        where T : Component
-    {
-        if (string.IsNullOrEmpty(prefabName))
-        {
-            return;
-        }
+    /// <summary><see cref="PreSpawn"/> for the template that carries the actor's textures.</summary>
+    public void PreSpawnTexture(string poolName, string prefabName, int preloadCount) => PreSpawnPart<ActorTextures>(poolName, prefabName, preloadCount);
 
-        var component = LoadPrefab<T>(prefabName);
-        if (component is not null)
-        {
-            Preload(poolName, component.Transform, preloadCount);
-        }
-    }
+    /// <summary><see cref="PreSpawn"/> for the template that carries the actor's animation clips.</summary>
+    public void PreSpawnAnimation(string poolName, string prefabName, int preloadCount) => PreSpawnPart<ActorAnimations>(poolName, prefabName, preloadCount);
 
     /// <summary>The asynchronous <see cref="PreSpawn"/>: a High load whose completion pools the template.</summary>
     public void PreSpawnSync(string poolName, string prefabName, int preloadCount)
         => LoadPrefabAsync<Transform>(prefabName, OnPreSpawnSyncCallBack, poolName, preloadCount, ResourcePriority.High, false);
 
-    /// <summary>Queues a High load of the template as component <typeparamref name="T"/>, without callback; nothing is pooled.</summary>
-    public void PreSpawnSyncComponent<T>(string poolName, string prefabName, int preloadCount)
-        where T : Component
-        => LoadPrefabAsync<T>(prefabName, null, poolName, preloadCount, ResourcePriority.High, false);
+    /// <summary>Queues a High load of the template as the actor's textures, without callback; nothing is pooled.</summary>
+    public void PreSpawnSyncTexture(string poolName, string prefabName, int preloadCount)
+        => LoadPrefabAsync<ActorTextures>(prefabName, null, poolName, preloadCount, ResourcePriority.High, false);
 
     private void OnPreSpawnSyncCallBack(object prefab, object? param, object? param1)
     {
@@ -173,6 +162,21 @@ public sealed partial class ResourceManager
         }
 
         pool.CreatePrefabPool(new PrefabPool(prefab) { PreloadAmount = preloadCount });
+    }
+
+    private void PreSpawnPart<T>(string poolName, string prefabName, int preloadCount)
+        where T : Component
+    {
+        if (string.IsNullOrEmpty(prefabName))
+        {
+            return;
+        }
+
+        var component = LoadPrefab<T>(prefabName);
+        if (component is not null)
+        {
+            Preload(poolName, component.Transform, preloadCount);
+        }
     }
 
     private Transform? CachedTemplate(string prefabName)

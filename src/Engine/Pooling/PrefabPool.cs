@@ -116,7 +116,8 @@ public sealed class PrefabPool
     private Transform NewInstance()
     {
         var node = Node.Instantiate(Prefab.Node, Pool!.Group);
-        node.Name = Prefab.Node.Name + (TotalCount + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+        // "(Clone)" marks an instance; the count keeps the names of one template apart
+        node.Name = Prefab.Node.Name + "(Clone)" + (TotalCount + 1).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
         return node.Transform;
     }
 }

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Client.Core;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Content;
+
+/// <summary>
+/// The animation part of an actor (its template is the actor's base name + "-Anim"): the clips its attack state
+/// takes by name. Only the bound clips answer <see cref="GetAnimation"/>.
+/// </summary>
+[TemplateComponent]
+public sealed class ActorAnimations : Component, ITemplateFields
+{
+    public List<string> animationNameList = new();
+    public List<string> allAnimationNameList = new();
+
+    private readonly List<AnimationClip> _animationsList = new();
+    private AnimationClip?[]? _animationList = Array.Empty<AnimationClip?>();
+    private string _bundleName = string.Empty;
+    private bool _isLoad;
+
+    /// <summary>The clips bound in the template.</summary>
+    public AnimationClip?[]? AnimationList
+    {
+        get => _animationList;
+        set => _animationList = value;
+    }
+
+    public IReadOnlyList<AnimationClip> LoadedList => _animationsList;
+
+    public bool IsLoad => _isLoad;
+
+    /// <summary>The lower-case bundle of this part's record with "a.r.p.c" read as "a.a.c"; empty (with an error) when unknown.</summary>
+    public string BundleName
+    {
+        get
+        {
+            if (_bundleName.Length == 0)
+            {
+                _bundleName = ActorTextures.ResolveBundleName(Name, static b => b.Replace("a.r.p.c", "a.a.c", StringComparison.Ordinal));
+            }
+
+            return _bundleName;
+        }
+    }
+
+    /// <summary>"Run" and "Stand" come from the safe variant of the bundle, every other clip from the bundle itself.</summary>
+    public static string GetFinalBundleName(string animationName, string bundleName)
+        => animationName is "Run" or "Stand" ? bundleName.Replace("normal", "safe", StringComparison.Ordinal) : bundleName;
+
+    /// <summary>The first bound clip of that name; null with a warning.</summary>
+    public AnimationClip? GetAnimation(string name)
+    {
+        if (_animationList is null)
+        {
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Character {0} animation list is null", Name));
+            return null;
+        }
+
+        foreach (var clip in _animationList)
+        {
+            if (clip is not null && string.Equals(clip.Name, name, StringComparison.Ordinal))
+            {
+                return clip;
+            }
+        }
+
+        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to find animation {0}, for Character {1}", name, Name));
+        return null;
+    }
+
+    /// <summary>Loads once: the loaded list is a copy of the bound clips.</summary>
+    // TODO: clips load from bundles once a bundle can carry a clip asset of its own; until then the bound clips serve.
+    public void Load()
+    {
+        if (_isLoad)
+        {
+            return;
+        }
+
+        _animationsList.Clear();
+        foreach (var clip in _animationList ?? Array.Empty<AnimationClip?>())
+        {
+            if (clip is not null)
+            {
+                _animationsList.Add(clip);
+            }
+        }
+
+        _isLoad = true;
+    }
+
+    /// <summary>Forgets the loaded clips.</summary>
+    public void UnLoad()
+    {
+        _animationsList.Clear();
+        _isLoad = false;
+    }
+
+    /// <summary>Logs the first empty clip and a name list that does not match the bound clips; true when all is in order.</summary>
+    public bool CheckAnimationList(AnimationClip?[]? list, string prefabName)
+    {
+        var ok = true;
+        foreach (var clip in list ?? Array.Empty<AnimationClip?>())
+        {
+            if (clip is null)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "animationList :{0} has null item", prefabName));
+                ok = false;
+                break;
+            }
+        }
+
+        if ((list?.Length ?? 0) != animationNameList.Count || allAnimationNameList.Count == 0)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "AnimationPrefab:{0} not set AnimationName", prefabName));
+            ok = false;
+        }
+
+        return ok;
+    }
+
+    public void ReadFields(TemplateFields fields)
+    {
+        animationNameList = fields.GetStrings("animationNameList");
+        allAnimationNameList = fields.GetStrings("allAnimationNameList");
+    }
+}

@@ -1,0 +1,32 @@
+using Client.Core;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Scene;
+
+namespace Client.Content;
+
+/// <summary>The component of an actor's sound-group template: an instance registers its group with the audio manager.</summary>
+[TemplateComponent]
+public sealed class ActorSoundGroup : Component, ITemplateFields
+{
+    public string groupName = string.Empty;
+
+    // an empty group name means the template's own name
+    public List<string> variations = new();
+
+    public void ReadFields(TemplateFields fields)
+    {
+        groupName = fields.GetString("groupName");
+        variations = fields.GetStrings("variations");
+    }
+
+    protected override void Awake()
+    {
+        var audio = AudioManager.Current;
+        var name = groupName.Length != 0 ? groupName : Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal);
+        if (audio.GetSoundGroup(name) is null)
+        {
+            audio.AddSoundGroup(name, variations);
+        }
+    }
+}
