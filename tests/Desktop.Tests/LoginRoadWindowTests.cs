@@ -9,6 +9,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 
+using static Desktop.Tests.LoginWindowSteps;
+
 namespace Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
@@ -134,55 +136,5 @@ public class LoginRoadWindowTests
         // requests of features whose stand-in module is not built yet are refused loudly; nothing else fails
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error && !l.Message.StartsWith("[server] No module handles request", StringComparison.Ordinal)).Select(l => l.Message));
         Assert.False(log.Contains(LogLevel.Info, "road-secret"), "the password never reaches the log");
-    }
-
-    private static T? Find<T>(Node? under = null)
-        where T : Component
-    {
-        // the panels live under the main UI root (template copies elsewhere are never shown)
-        under ??= UIManager.RawInstance?.mainUIRoot;
-        return under?.GetComponentInChildren<T>(true);
-    }
-
-    private static Vector2 At(UiRoot root, Node node)
-        => root.View.WorldToScreen(Vector2.Transform(Vector2.Zero, node.GetComponent<UiWidget>()!.WorldMatrix));
-
-    private static Rect Around(Vector2 centre, float halfWidth, float halfHeight)
-        => new(centre.X - halfWidth, centre.Y - halfHeight, halfWidth * 2, halfHeight * 2);
-
-    private static void Click(RaylibWindow window, UiRoot root, Node node)
-    {
-        Assert.True(root.SendClick(At(root, node)), "a click reaches " + node.Name);
-        Assert.True(window.RunFrame());
-    }
-
-    private static void TypeText(RaylibWindow window, EngineContext context, string text)
-    {
-        foreach (var c in text)
-        {
-            context.Input.AddText(c);
-        }
-
-        Assert.True(window.RunFrame());
-    }
-
-    private static string Capture(RaylibWindow window, TempFolder temp, string name)
-    {
-        var shot = Path.Combine(temp.Path, name);
-        window.RequestCapture();
-        window.RequestScreenshot(shot);
-        Assert.True(window.RunFrame());
-        Assert.True(new FileInfo(shot).Length > 1000);
-        return shot;
-    }
-
-    private static void RunUntil(RaylibWindow window, Func<bool> done, string what, Func<string>? detail = null)
-    {
-        // bounded: fifteen seconds of frames at 60 per second
-        for (var frame = 0; !done(); frame++)
-        {
-            Assert.True(frame < 900, "Still waiting for " + what + " after 900 frames. " + detail?.Invoke());
-            Assert.True(window.RunFrame(), "the window closed early");
-        }
     }
 }

@@ -8,17 +8,32 @@ internal static class PackedContent
     private const string EmbeddedServerTables = Client.Desktop.EmbeddedServer.TablesFolder;
 
     /// <summary>Packs into <paramref name="streamingAssets"/>, and the content server's set into <paramref name="serverOut"/> when given.</summary>
-    public static string Pack(string streamingAssets, string? serverOut = null)
+    public static string Pack(string streamingAssets, string? serverOut = null, string? sourceRoot = null)
     {
         var result = new ContentPacker().Build(new ContentBuildOptions
         {
-            SourceRoot = Path.Combine(RepoRoot(), "content"),
+            SourceRoot = sourceRoot ?? Path.Combine(RepoRoot(), "content"),
             OutputRoot = streamingAssets,
             Channel = "default",
             ServerOutputRoot = serverOut ?? string.Empty,
         });
         Assert.True(result.Findings.Count == 0, string.Join("\n", result.Findings));
         return streamingAssets;
+    }
+
+    /// <summary>Packs a copy of the repository's content whose built-in platform configuration names <paramref name="platform"/>.</summary>
+    public static string PackWithPlatform(string streamingAssets, string copyFolder, string platform)
+    {
+        var source = Path.Combine(RepoRoot(), "content");
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copyFolder, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, true);
+        }
+
+        File.WriteAllText(Path.Combine(copyFolder, "Config", "PlatformConfig.txt"), platform);
+        return Pack(streamingAssets, null, copyFolder);
     }
 
     /// <summary>Copies the shipped fonts into the program folder, as the desktop build does.</summary>

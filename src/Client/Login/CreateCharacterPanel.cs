@@ -11,6 +11,7 @@ namespace Client.Login;
 /// <see cref="LoginManager.CreatePlayer"/>; the reply's refusals show their tips and leave the page open for
 /// another name. Return reconnects and goes back to the login page.
 /// </summary>
+[TemplateComponent]
 public sealed partial class CreateCharacterPanel : Component
 {
     [Bound] public UiButton? createCharacterButton;

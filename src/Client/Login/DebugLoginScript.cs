@@ -6,6 +6,7 @@ using Engine.Scene;
 namespace Client.Login;
 
 /// <summary>A test component placed in a scene by hand: picks a server by name, connects, logs in and creates a player by itself.</summary>
+[TemplateComponent]
 public sealed class DebugLoginScript : Component, Engine.Assets.ITemplateFields
 {
     public string _server = "37";

@@ -8,6 +8,7 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>The login announcement: one line per entry in a scrolling list, opened on level start when there is one and when it arrives.</summary>
+[TemplateComponent]
 public sealed partial class LoginAnnouncementPanel : Component
 {
     [Bound] public UiTextList? announcementText;

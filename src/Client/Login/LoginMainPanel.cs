@@ -12,6 +12,7 @@ namespace Client.Login;
 /// opens the login page and closes the other two without animation; when a level starts loading it closes all
 /// three. The background shows with the login and server pages and hides with the create page.
 /// </summary>
+[TemplateComponent]
 public sealed partial class LoginMainPanel : Component
 {
     [Bound] public Node? loginBackGround;

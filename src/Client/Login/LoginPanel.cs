@@ -15,6 +15,7 @@ namespace Client.Login;
 /// result keeps the start buttons from starting a login until the account, the server or the platform account
 /// changes.
 /// </summary>
+[TemplateComponent]
 public sealed partial class LoginPanel : Component
 {
     public const float DELAY_AUTO_LOGIN = 2.5f;

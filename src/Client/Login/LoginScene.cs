@@ -6,7 +6,7 @@ using Engine.Scene;
 namespace Client.Login;
 
 /// <summary>
-/// The login level: the root panel with its three pages, the login announcement and the server-list retry panel,
+/// The login level: the root panel with its three pages, the login announcement, the server-list retry panel and the input mask,
 /// created from their templates under the main UI root and destroyed with the level. <see cref="Install"/> puts
 /// the login feature's resident part (its component types and the reconnect panel) in place once the UI exists.
 /// </summary>
@@ -18,7 +18,10 @@ public static class LoginScene
     public const string RetrieveServerListTemplate = "panel_retrieveserverlistpanel";
     public const string ReconnectTemplate = "panel_reconnectpanel";
 
-    public static readonly IReadOnlyList<string> LevelTemplates = [MainPanelTemplate, AnnouncementTemplate, RetrieveServerListTemplate];
+    /// <summary>The touch blocker the login page puts over itself while an automatic platform login waits.</summary>
+    public const string InputMaskTemplate = "panel_inputmaskpanel";
+
+    public static readonly IReadOnlyList<string> LevelTemplates = [MainPanelTemplate, AnnouncementTemplate, RetrieveServerListTemplate, InputMaskTemplate];
 
     /// <summary>Registers the login level with the scene manager of the current context.</summary>
     public static void Register(SceneManager scenes)
@@ -30,7 +33,7 @@ public static class LoginScene
     /// <summary>Registers the login components and creates the reconnect panel under the main UI root (once).</summary>
     public static ReconnectPanel? Install(UIManager? registry)
     {
-        LoginComponentTypes.Register(ComponentRegistry.Current);
+        LoginComponents.Register(ComponentRegistry.Current);
         var root = registry?.mainUIRoot;
         if (root is null)
         {

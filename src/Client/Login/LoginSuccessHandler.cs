@@ -7,6 +7,7 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>Runs a scene-set action on every game start; <see cref="LoadMainScene"/> starts the level named by <see cref="main"/>.</summary>
+[TemplateComponent]
 public sealed partial class LoginSuccessHandler : Component, Engine.Assets.ITemplateFields
 {
     public string main = "Main";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Content;
 using Client.Core;
+using Client.Ui.Triggers;
 using Engine.Core;
 using Engine.Scene;
 
@@ -73,8 +74,16 @@ public static class PlatformUtil
             }
         }
 
-        // TODO: the screen-adaptation listener object "Adapter_Go" comes with the UI adaptation component.
+        if (state.AdapterGo is null)
+        {
+            state.AdapterGo = new Node("Adapter_Go");
+            state.AdapterGo.AddComponent<AdaptiveListener>();
+            Node.DontDestroyOnLoad(state.AdapterGo);
+        }
     }
+
+    /// <summary>The persistent object of the screen-adaptation listener, once <see cref="InitSDK"/> ran.</summary>
+    public static Node? AdapterGo => State.AdapterGo;
 
     /// <summary>The platform a configuration text names: a member name or number; anything else (warned) and empty give the default.</summary>
     public static Platform ReadPlatform(string? text)
@@ -221,13 +230,23 @@ public static class PlatformUtil
             return ResourceManager.LoadTextFile(PLATFORM_CONFIG, Global.TEXT_SUFFIX);
         }
 
-        return ResourceManager.Instance?.LoadTextAsset(PLATFORM_CONFIG) ?? string.Empty;
+        var resources = Engine.Assets.PackagedResources.Current;
+        var asset = resources.Load<Engine.Assets.TextAsset>(PLATFORM_CONFIG);
+        if (asset is null)
+        {
+            return string.Empty;
+        }
+
+        var text = asset.Text;
+        resources.UnloadAsset(asset);
+        return text;
     }
 
     private sealed class PlatformState
     {
         public Platform Platform;
         public Node? SdkObject;
+        public Node? AdapterGo;
         public SDKConnectorInterface? Connector;
         public Func<Platform, Node, SDKConnectorInterface?>? Factory;
         public List<string> CloseRechargeChannels = new();

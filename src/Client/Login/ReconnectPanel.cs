@@ -11,6 +11,7 @@ namespace Client.Login;
 /// retry button when the series ended without success, or a notice when a login-time connect could not reach
 /// the server. Lives beside the UI root for the whole run.
 /// </summary>
+[TemplateComponent]
 public sealed partial class ReconnectPanel : Component
 {
     [Bound] public Node? connectingPanel;

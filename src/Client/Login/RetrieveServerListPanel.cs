@@ -11,6 +11,7 @@ namespace Client.Login;
 /// Takes over the login screen while no server list could be had: fetches again after a delay, up to
 /// <see cref="maxRetryCount"/> tries, then shows the failure message with a button that starts a new round.
 /// </summary>
+[TemplateComponent]
 public sealed partial class RetrieveServerListPanel : Component
 {
     public int maxRetryCount = 3;

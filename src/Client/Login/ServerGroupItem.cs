@@ -6,6 +6,7 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>A group tab of the server list: its name, its id, and a toggle that shows the group's servers when it turns on.</summary>
+[TemplateComponent]
 public sealed partial class ServerGroupItem : Component
 {
     [Bound] public UiLabel? nameLabel;

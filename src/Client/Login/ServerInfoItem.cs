@@ -6,6 +6,7 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>A server of the server list: its name, its state sprite, and a button that is disabled for a stopped server.</summary>
+[TemplateComponent]
 public partial class ServerInfoItem : Component
 {
     [Bound] public UiLabel? nameLabel;

@@ -13,6 +13,7 @@ namespace Client.Login;
 /// leaving the page) selects it, reconnects to it and goes back to the login page. Stopped servers are shown
 /// greyed and cannot be picked.
 /// </summary>
+[TemplateComponent]
 public sealed partial class ServerListPanel : Component
 {
     public const int TabGroup = 5103;

@@ -5,6 +5,7 @@ using Engine.Ui;
 namespace Client.Login;
 
 /// <summary>A server on which the account has a player: the server item with the player's level and name.</summary>
+[TemplateComponent]
 public sealed partial class ServerPlayerItem : ServerInfoItem
 {
     [Bound(Optional = true)] public UiLabel? levelLabel;

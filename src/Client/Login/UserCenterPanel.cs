@@ -1,9 +1,11 @@
+using Client.Core;
 using Client.Ui;
 using Engine.Scene;
 
 namespace Client.Login;
 
 /// <summary>The hub's user-centre page: once open, it closes the game-setting panel and asks the platform to show its user centre.</summary>
+[TemplateComponent]
 public sealed class UserCenterPanel : Component
 {
     private OpenClosePanel? _self;

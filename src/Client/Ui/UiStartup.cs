@@ -35,6 +35,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.SimpleItemTipsPanel, "panel_simpleitemtipspanel"),
         (UIGroupType.GlobalShared, PanelType.SpecialItemTipsPanel, "panel_specialitemtipspanel"),
         (UIGroupType.Main, PanelType.EventMenuPanel, "panel_eventmenupanel"),
+        (UIGroupType.GlobalShared, PanelType.InputMaskPanel, "panel_inputmaskpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

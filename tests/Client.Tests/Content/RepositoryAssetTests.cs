@@ -44,6 +44,7 @@ public sealed class RepositoryAssetTests : IDisposable
         Assert.NotNull(logo.Texture);
         Assert.StartsWith("Welcome, fighter.", _manager.LoadTextAsset("welcome"), StringComparison.Ordinal);
         Assert.Equal("No announcement today.\n", ResourceManager.LoadTextFile("announcement"));
+        Assert.Equal("Default\n", ResourceManager.LoadTextFile(Client.Login.PlatformUtil.PLATFORM_CONFIG));
     }
 
     [Fact]

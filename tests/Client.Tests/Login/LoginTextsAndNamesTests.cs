@@ -1,6 +1,7 @@
 using Client.Core;
 using Client.Login;
 using Client.Tests.Core;
+using Client.Ui.Triggers;
 using Engine.Core;
 
 namespace Client.Tests.Login;
@@ -63,5 +64,22 @@ public sealed class LoginTextsAndNamesTests
         Assert.True(PlatformUtil.IsRechargeOpen());
         PlatformUtil.HandleOpenUrl(0);
         PlatformUtil.HandleOpenUrl(3);
+    }
+
+    [Fact]
+    public void Selecting_the_platform_puts_one_persistent_screen_adaptation_listener_in_place()
+    {
+        using var engine = new TestEngine();
+        PlatformUtil.InitSDK();
+        var first = PlatformUtil.AdapterGo;
+        PlatformUtil.InitSDK();
+
+        Assert.NotNull(first);
+        Assert.Same(first, PlatformUtil.AdapterGo);
+        Assert.Equal("Adapter_Go", first.Name);
+        Assert.Single(first.GetComponents<AdaptiveListener>());
+
+        // the listener's own wake-up reports the right-hand side
+        Assert.Equal(ScreenLandscapeDirectory.LandscapeRight, AdaptiveListener.CurrentLandscapeDirectory);
     }
 }

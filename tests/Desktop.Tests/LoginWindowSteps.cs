@@ -1,0 +1,63 @@
+using System.Numerics;
+using Client.Ui;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Desktop.Tests;
+
+/// <summary>The steps the login window tests take: find a panel, click a widget, type, capture, run frames until a named condition holds.</summary>
+internal static class LoginWindowSteps
+{
+    public static T? Find<T>(Node? under = null)
+        where T : Component
+    {
+        // the panels live under the main UI root (template copies elsewhere are never shown)
+        under ??= UIManager.RawInstance?.mainUIRoot;
+        return under?.GetComponentInChildren<T>(true);
+    }
+
+    public static Vector2 At(UiRoot root, Node node)
+        => root.View.WorldToScreen(Vector2.Transform(Vector2.Zero, node.GetComponent<UiWidget>()!.WorldMatrix));
+
+    public static Rect Around(Vector2 centre, float halfWidth, float halfHeight)
+        => new(centre.X - halfWidth, centre.Y - halfHeight, halfWidth * 2, halfHeight * 2);
+
+    public static void Click(RaylibWindow window, UiRoot root, Node node)
+    {
+        Assert.True(root.SendClick(At(root, node)), "a click reaches " + node.Name);
+        Assert.True(window.RunFrame());
+    }
+
+    public static void TypeText(RaylibWindow window, EngineContext context, string text)
+    {
+        foreach (var c in text)
+        {
+            context.Input.AddText(c);
+        }
+
+        Assert.True(window.RunFrame());
+    }
+
+    public static string Capture(RaylibWindow window, TempFolder temp, string name)
+    {
+        var shot = Path.Combine(temp.Path, name);
+        window.RequestCapture();
+        window.RequestScreenshot(shot);
+        Assert.True(window.RunFrame());
+        Assert.True(new FileInfo(shot).Length > 1000);
+        return shot;
+    }
+
+    public static void RunUntil(RaylibWindow window, Func<bool> done, string what, Func<string>? detail = null)
+    {
+        // bounded: fifteen seconds of frames at 60 per second
+        for (var frame = 0; !done(); frame++)
+        {
+            Assert.True(frame < 900, "Still waiting for " + what + " after 900 frames. " + detail?.Invoke());
+            Assert.True(window.RunFrame(), "the window closed early");
+        }
+    }
+}
