@@ -115,7 +115,7 @@ internal sealed class DesktopHost : IDisposable
         InstallCredentialStore(context, GameName(settings, paths, null));
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
         StartupScene.Register(context.Scenes);
-        Client.Battle.Actors.Actions.ActorActions.Register(context.Slot<Engine.Fsm.FsmActionRegistry>());
+        Client.ClientGraphActions.Register(context.Slot<Engine.Fsm.FsmActionRegistry>());
 
         // the platform configuration picks the connector; the desktop builds the SDK one over its own platform layer
         PlatformUtil.ConnectorFactory = Client.Connectors.DesktopPlatform.CreateConnector;

@@ -21,4 +21,7 @@ internal static class ClientDiagnostics
 
     public static readonly DiagnosticDescriptor BadTemplateComponent = new(
         "CLGEN005", "Bad template component", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor BadGraphAction = new(
+        "CLGEN006", "Bad state graph action", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
 }

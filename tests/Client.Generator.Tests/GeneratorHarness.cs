@@ -14,9 +14,13 @@ internal static class GeneratorHarness
             .Select(p => (MetadataReference)MetadataReference.CreateFromFile(p))];
 
     public static (GeneratorRunResult Result, CSharpCompilation Output) Run(IIncrementalGenerator generator, string[] sources, params (string Path, string Text)[] files)
+        => Run("Fixture", generator, sources, files);
+
+    /// <summary>Runs <paramref name="generator"/> over <paramref name="sources"/> compiled as the assembly <paramref name="assemblyName"/>.</summary>
+    public static (GeneratorRunResult Result, CSharpCompilation Output) Run(string assemblyName, IIncrementalGenerator generator, string[] sources, params (string Path, string Text)[] files)
     {
         var compilation = CSharpCompilation.Create(
-            "Fixture",
+            assemblyName,
             sources.Select(s => CSharpSyntaxTree.ParseText(s, new CSharpParseOptions(LanguageVersion.Latest), path: "/project/Fixture.cs")),
             References,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));

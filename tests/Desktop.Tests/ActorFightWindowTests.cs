@@ -33,7 +33,7 @@ public class ActorFightWindowTests
         _ = Client.Core.TimerEventMgr.Instance;
         _ = LevelManager.Instance;
         var registry = FsmActionRegistry.Current;
-        ActorActions.Register(registry);
+        Client.ClientGraphActions.Register(registry);
         var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
         var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.asset.json")))!;
         var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(art, "figureblue.png")))!;

@@ -109,7 +109,7 @@ public class GraphRuntimeBenchmarks
     public void Setup()
     {
         _graphs = new HeadlessEngine();
-        ActorActions.Register(FsmActionRegistry.Current);
+        Client.ClientGraphActions.Register(FsmActionRegistry.Current);
         for (var i = 0; i < 100; i++)
         {
             new Node("g" + i).AddComponent<StateGraph>().Load(ActorAIBenchmarks.Graph);

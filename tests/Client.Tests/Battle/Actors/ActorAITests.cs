@@ -128,7 +128,7 @@ public class ActorAITests
     {
         using var world = new ActorWorld();
         var ai = Tracker(world, out var actor);
-        Client.Battle.Actors.Actions.ActorActions.Register(FsmActionRegistry.Current);
+        Client.ClientGraphActions.Register(FsmActionRegistry.Current);
         var g = actor.Node.AddComponent<StateGraph>();
         Assert.True(g.Load("""
             { "name": "Probe", "startState": "Track",
@@ -165,7 +165,7 @@ public class ActorAITests
         actor.Node.AddComponent<ActorController>();
         if (withGraphs)
         {
-            Client.Battle.Actors.Actions.ActorActions.Register(FsmActionRegistry.Current);
+            Client.ClientGraphActions.Register(FsmActionRegistry.Current);
             foreach (var file in new[] { "PlayerAutoAttackFSM", "AutoAttackNormalFSM", "AutoAttackAdvancedFSM" })
             {
                 var g = actor.Node.AddComponent<StateGraph>();

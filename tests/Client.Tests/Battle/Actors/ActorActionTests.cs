@@ -128,7 +128,7 @@ public class ActorActionTests
 
     private static StateGraph Probe(ActorWorld world, out ActorBasicState actor, string actions, string extraTransitions = "")
     {
-        ActorActions.Register(FsmActionRegistry.Current);
+        ClientGraphActions.Register(FsmActionRegistry.Current);
         actor = world.ReadyActor("probe", new Vector3(0, 1, 0));
         var g = actor.Node.AddComponent<StateGraph>();
         var json = """

@@ -104,7 +104,7 @@ public class CharacterBaseGraphTests
     internal static (ActorBasicState Actor, ActorController Controller, StateGraph Graph) Figure(ActorWorld world, string name = "hero", float x = 0f, Camp camp = Camp.Player, Action<ActorBasicState>? before = null)
     {
         var registry = FsmActionRegistry.Current;
-        ActorActions.Register(registry);
+        ClientGraphActions.Register(registry);
         var folder = Path.Combine(RepoRoot(), "content", "actors");
         var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(folder, "figureblue.png")))!;
         var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(folder, "figureclips.asset.json")), texture)!;

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Animation;
 using Engine.Fsm;
 
@@ -76,6 +77,7 @@ public sealed class BoolTestV2 : ActorActionBase
 }
 
 /// <summary>When the bool is true: clears it and sends <see cref="isTrue"/> (to <see cref="eventTarget"/>).</summary>
+[GraphActionAlias("BoolTriggerTestEx")]
 public sealed class BoolTriggerTest : ActorActionBase
 {
     public FsmBool boolVariable = new();
