@@ -34,4 +34,15 @@ internal static class GeneratorHarness
 
     public static string Source(GeneratorRunResult result, string hintName) =>
         result.GeneratedSources.Single(s => s.HintName == hintName).SourceText.ToString();
+
+    /// <summary>Asserts that <paramref name="generator"/> reports exactly one error, with its id and message, at the text <paramref name="at"/>.</summary>
+    public static void AssertSingleError(IIncrementalGenerator generator, string source, string id, string message, string at, string assemblyName = "Fixture")
+    {
+        var (result, _) = Run(assemblyName, generator, [source]);
+
+        var error = Assert.Single(result.Diagnostics);
+        Assert.Equal(id, error.Id);
+        Assert.Equal(message, error.GetMessage(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(at, source.Substring(error.Location.SourceSpan.Start, error.Location.SourceSpan.Length));
+    }
 }

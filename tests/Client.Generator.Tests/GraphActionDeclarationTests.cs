@@ -62,14 +62,5 @@ public sealed class GraphActionDeclarationTests
     [InlineData("public sealed class Outer { public sealed class Inner : Engine.Fsm.FsmAction { } }", "Inner", "Inner must be a public, non-generic top-level action with a public parameterless constructor to be named by state graphs")]
     [InlineData("public sealed class Move : Engine.Fsm.FsmAction { } [Client.Core.GraphActionAlias(\"Move\")] public sealed class Walk : Engine.Fsm.FsmAction { }", "Walk", "state graph action name Move of Game.Walk is already taken by Game.Move")]
     public void An_action_that_cannot_be_listed_is_an_error_at_its_declaration(string declaration, string at, string message)
-    {
-        var source = Stubs + "namespace Game { " + declaration + " }";
-
-        var (result, _) = GeneratorHarness.Run("Client", new GraphActionRegistrationGenerator(), [source]);
-
-        var error = Assert.Single(result.Diagnostics);
-        Assert.Equal("CLGEN006", error.Id);
-        Assert.Equal(message, error.GetMessage(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(at, source.Substring(error.Location.SourceSpan.Start, error.Location.SourceSpan.Length));
-    }
+        => GeneratorHarness.AssertSingleError(new GraphActionRegistrationGenerator(), Stubs + "namespace Game { " + declaration + " }", "CLGEN006", message, at, "Client");
 }

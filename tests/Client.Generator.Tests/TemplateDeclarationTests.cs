@@ -54,14 +54,5 @@ public sealed class TemplateDeclarationTests
     }
 
     private static void AssertSingleError(Microsoft.CodeAnalysis.IIncrementalGenerator generator, string declaration, string id, string message, string at)
-    {
-        var source = Stubs + declaration;
-
-        var (result, _) = GeneratorHarness.Run(generator, [source]);
-
-        var error = Assert.Single(result.Diagnostics);
-        Assert.Equal(id, error.Id);
-        Assert.Equal(message, error.GetMessage(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(at, source.Substring(error.Location.SourceSpan.Start, error.Location.SourceSpan.Length));
-    }
+        => GeneratorHarness.AssertSingleError(generator, Stubs + declaration, id, message, at);
 }
