@@ -1,31 +1,157 @@
 using System.Globalization;
 using Client.Core;
+using Client.Features.Missions;
+using Client.Net;
 using Engine.Core;
+using Wire;
+using Wire.Messages;
+using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Player;
 
 /// <summary>
-/// Mirrors the player's equipment. So far it raises the equipment change that characters follow and applies a
-/// confirmed growth level to a character's first piece; the index, the red-dot lists, the level-up responses and
-/// the system unlock come with the equipment feature.
+/// Mirrors the player's equipment: indexes every piece of the unlocked characters by key (character id x 65536 +
+/// equipment id), keeps the pieces that can level up and those that can breach now (the red dots), checks and
+/// sends the level-up (103201) and the one-key requests (103204, 103202), applies their answers (103101, 103205,
+/// 103203) and unlocks the equipment system at the character setting's story level. Main thread only.
 /// </summary>
-// TODO: the level-up and breach requests, responses, lists and unlock come with the equipment upgrade feature.
-public class EquipMgr : GameSystem
+public partial class EquipMgr : GameSystem
 {
     private readonly Func<MainPlayer?> _player;
+    private readonly Protocol? _protocol;
+    private readonly Action<Message> _send;
+    private readonly Func<ConfigManager?> _config;
+    private readonly Func<bool> _hasPrivilegeCard;
+    private readonly Dictionary<int, Equipment> _equipDict = new();
+    private readonly List<int> _canBreachList = new();
+    private readonly List<int> _canUpgradeList = new();
+    private MainPlayer? _followed;
+    private ItemManager? _items;
+    private bool _isStrengthenOpen;
 
     public EquipMgr()
-        : this(static () => GameManager.RawInstance?.MainPlayer)
+        : this(
+            static () => GameManager.RawInstance?.MainPlayer,
+            UmbraNetWork.Instance?.Protocol,
+            static m => UmbraNetWork.Instance?.SendMessage(m, false),
+            static () => ConfigManager.Instance,
+            static () => GameManager.RawInstance?.MonthCardMgr.HasPrivilegeCard ?? false)
     {
+        if (GameManager.RawInstance is { } game)
+        {
+            Follow(game.MainPlayer, game.ItemMgr);
+            game.Mission.OnLevelRecordChangedEvent += OnUpdateLevelRecord;
+        }
     }
 
-    internal EquipMgr(Func<MainPlayer?> player)
+    /// <summary>Equipment over its own player, registry, sender, tables and privilege card (tests and tools).</summary>
+    internal EquipMgr(
+        Func<MainPlayer?> player,
+        Protocol? protocol = null,
+        Action<Message>? send = null,
+        Func<ConfigManager?>? config = null,
+        Func<bool>? hasPrivilegeCard = null)
     {
         _player = player;
+        _protocol = protocol;
+        _send = send ?? (static _ => { });
+        _config = config ?? (static () => ConfigManager.Instance);
+        _hasPrivilegeCard = hasPrivilegeCard ?? (static () => false);
+        if (protocol is not null)
+        {
+            protocol.OnResEquipLevelUpMessage += OnEquipLevelUpResult;
+            protocol.OnResOneEquipLevelUpMessage += OnOneEquipLevelUpResult;
+            protocol.OnResAllEquipLevelUpMessage += OnAllEquipLevelUpResult;
+        }
     }
 
     /// <summary>A piece changed (character id, piece, kind of change).</summary>
     public event Callback<int, Equipment, EquipmentAttributeType>? OnEquipInfoChangedEvent;
+
+    public event Callback<List<int>>? OnCanBreachEquipChangedEvent;
+
+    public event Callback<List<int>>? OnCanUpgradeEquipChangedEvent;
+
+    public event Callback? OnStrengthenOpenEvent;
+
+    public List<int> CanBreachList => _canBreachList;
+
+    public List<int> CanUpgradeList => _canUpgradeList;
+
+    public bool IsStrengthenOpen => _isStrengthenOpen;
+
+    private ConfigManager? Config => _config();
+
+    public static int GetEquipKey(int characterId, int equipId) => (characterId * 65536) + equipId;
+
+    public static int GetCharacterIdByEquipKey(int key) => key >> 16;
+
+    public static int GetEquipIdByEquipKey(int key) => key & 0xFFFF;
+
+    /// <summary>Follows the roster, unlocks, player values and the bag of this player.</summary>
+    internal void Follow(MainPlayer player, ItemManager items)
+    {
+        Unfollow();
+        _followed = player;
+        _items = items;
+        player.OnCharacterListReceivedEvent += OnCharacterListReceived;
+        player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
+        player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+        items.OnItemInfoChangedEvent += OnItemInfoChanged;
+        items.OnItemListReceivedEvent += UpdateLists;
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (isInit)
+        {
+            _canBreachList.Clear();
+            _canUpgradeList.Clear();
+        }
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (isInit)
+        {
+            _isStrengthenOpen = false;
+            OnUpdateLevelRecord();
+        }
+    }
+
+    public override void Destroy()
+    {
+        if (_protocol is not null)
+        {
+            _protocol.OnResEquipLevelUpMessage -= OnEquipLevelUpResult;
+            _protocol.OnResOneEquipLevelUpMessage -= OnOneEquipLevelUpResult;
+            _protocol.OnResAllEquipLevelUpMessage -= OnAllEquipLevelUpResult;
+        }
+
+        Unfollow();
+        if (GameManager.RawInstance is { } game)
+        {
+            game.Mission.OnLevelRecordChangedEvent -= OnUpdateLevelRecord;
+        }
+    }
+
+    /// <summary>The indexed piece of a key, or null.</summary>
+    public Equipment? GetEquipment(int key) => _equipDict.GetValueOrDefault(key);
+
+    public bool IsCharacterCanUpgradeEquip(int charId) => GetCharacterCanUpgradeEquipCount(charId) > 0;
+
+    public bool IsCharacterCanBreachEquip(int charId) => GetCharacterCanBreachEquipCount(charId) > 0;
+
+    public int GetCharacterCanUpgradeEquipCount(int charId) => CountListed(_canUpgradeList, charId);
+
+    public int GetCharacterCanBreachEquipCount(int charId) => CountListed(_canBreachList, charId);
+
+    /// <summary>Some other character than <paramref name="curCharacterId"/> has a piece ready to level up.</summary>
+    public bool IsOtherCharacterCanUpgradeEquip(int curCharacterId)
+        => _canUpgradeList.Count > 0 && _canUpgradeList.Count > GetCharacterCanUpgradeEquipCount(curCharacterId);
+
+    public bool IsOtherCharacterCanBreachEquip(int curCharacterId)
+        => _canBreachList.Count > 0 && _canBreachList.Count > GetCharacterCanBreachEquipCount(curCharacterId);
 
     /// <summary>The exceed-growth manager confirmed a growth level: the character's first piece takes it.</summary>
     public void SetEquipmentGrowthLevel(int characterId, int growthLevel)
@@ -40,5 +166,164 @@ public class EquipMgr : GameSystem
         var piece = character.EquipmentList[0];
         piece.GrowthLevel = growthLevel;
         OnEquipInfoChangedEvent?.Invoke(characterId, piece, EquipmentAttributeType.ExceedGrowth);
+    }
+
+    /// <summary>Re-checks every indexed piece; each list raises its event once when it changed.</summary>
+    public void UpdateLists()
+    {
+        var breach = false;
+        var upgrade = false;
+        foreach (var piece in _equipDict)
+        {
+            breach |= CheckBreachState(piece.Key, piece.Value);
+            upgrade |= CheckUpgradeState(piece.Key, piece.Value);
+        }
+
+        if (breach)
+        {
+            OnCanBreachEquipChangedEvent?.Invoke(_canBreachList);
+        }
+
+        if (upgrade)
+        {
+            OnCanUpgradeEquipChangedEvent?.Invoke(_canUpgradeList);
+        }
+    }
+
+    private int CountListed(List<int> list, int charId)
+    {
+        var character = _player()?.FindCharacterById(charId);
+        if (character is null || !character.IsUnlocked)
+        {
+            return 0;
+        }
+
+        var count = 0;
+        foreach (var info in character.Info.GetEquipInfo())
+        {
+            if (list.Contains(GetEquipKey(charId, info.EquipmentId)))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private bool CheckUpgradeState(int key, Equipment piece)
+        => SetListed(_canUpgradeList, key, IsEquipmentCanUpgrade(piece, false) == EquipUpgradeResult.Success);
+
+    private bool CheckBreachState(int key, Equipment piece)
+        => SetListed(_canBreachList, key, IsEquipmentNeedBreach(piece) && IsEquipmentCanUpgrade(piece, false) == EquipUpgradeResult.Success);
+
+    private static bool SetListed(List<int> list, int key, bool listed)
+    {
+        if (listed)
+        {
+            if (list.Contains(key))
+            {
+                return false;
+            }
+
+            list.Add(key);
+            return true;
+        }
+
+        return list.Remove(key);
+    }
+
+    // Only unlocked characters have built pieces; a locked one's pieces join at its unlock.
+    private void OnCharacterListReceived()
+    {
+        _equipDict.Clear();
+        foreach (var character in _player()?.CharacterList ?? [])
+        {
+            AddPieces(character);
+        }
+
+        UpdateLists();
+    }
+
+    private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
+    {
+        if (type != CharacterChangedType.Unlock)
+        {
+            return;
+        }
+
+        AddPieces(character);
+        UpdateLists();
+    }
+
+    private void AddPieces(Character character)
+    {
+        if (!character.IsUnlocked)
+        {
+            return;
+        }
+
+        foreach (var piece in character.EquipmentList)
+        {
+            _equipDict.TryAdd(GetEquipKey(character.CharId, piece.EquipmentId), piece);
+        }
+    }
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int delta)
+    {
+        if (type is PlayerAttributeType.Level or PlayerAttributeType.Gold)
+        {
+            UpdateLists();
+        }
+    }
+
+    private void OnItemInfoChanged(WireItemInfo item, int previous)
+    {
+        if (Config?.Item?.FindConfigById(item.ItemId)?.ItemType == ItemType.StageUp)
+        {
+            UpdateLists();
+        }
+    }
+
+    private void OnUpdateLevelRecord()
+    {
+        if (_isStrengthenOpen)
+        {
+            return;
+        }
+
+        var need = Config?.CharacterSetting?.GetConfigById(1)?.StrengthenNeedLevel ?? int.MaxValue;
+        var game = GameManager.RawInstance;
+        if (game is null || game.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) < need)
+        {
+            return;
+        }
+
+        OpenStrengthen();
+        game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Equip, true, 0);
+    }
+
+    /// <summary>Marks the equipment system open and tells the followers.</summary>
+    internal void OpenStrengthen()
+    {
+        _isStrengthenOpen = true;
+        OnStrengthenOpenEvent?.Invoke();
+    }
+
+    private void Unfollow()
+    {
+        if (_followed is not null)
+        {
+            _followed.OnCharacterListReceivedEvent -= OnCharacterListReceived;
+            _followed.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
+            _followed.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
+            _followed = null;
+        }
+
+        if (_items is not null)
+        {
+            _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
+            _items.OnItemListReceivedEvent -= UpdateLists;
+            _items = null;
+        }
     }
 }

@@ -2,11 +2,13 @@ using Client.Core;
 
 namespace Client.Player;
 
-/// <summary>A row of <see cref="ItemChangeSettings"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="ItemChangeSettings"/>: the player level that opens the reactor (row 1 is read).</summary>
 [ConfigRow]
 public sealed partial class ItemChangeSetting
 {
-    public int ID { get; set; }
+    public int ConfigId { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public int NeedLevel { get; set; }
+
+    int IConfigRow.RowId => ConfigId;
 }

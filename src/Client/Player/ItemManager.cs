@@ -11,35 +11,63 @@ namespace Client.Player;
 /// <summary>
 /// Mirrors the player's bag: the whole list after login (101101) and every pushed change (101102, 101104), each
 /// stack by id and in five lists by bag tab in ascending id. The server owns the bag; the client never changes a
-/// count on its own. Main thread only.
+/// count on its own. It asks the server to expire time-limited stacks (101103), checks and sends sell requests
+/// (801201), builds item descriptions and unlocks the bag system. Main thread only.
 /// </summary>
-// TODO: the expiry requests, selling, descriptions and the bag unlock come with the bag feature.
-public class ItemManager : GameSystem
+public partial class ItemManager : GameSystem
 {
     public const int BASE_ITEM = 1000;
+    public const int MAX_GOLD = 2000000000;
+    public const int CHARGE_SOUL = ItemUtil.CHARGE_SOUL;
+    public const int RANK_POINT = ItemUtil.RANK_POINT;
+    public const int MILLION_SCORE = ItemUtil.MILLION_SCORE;
+    public const int GANG_EXP = ItemUtil.GANG_EXP;
+    public const int GANG_BUILD_POINT = ItemUtil.GANG_BUILD_POINT;
+    public const int ESCORT_HEALTH = ItemUtil.ESCORT_HEALTH;
+    public const int SORREL_TRIAL_CURRENCY = ItemUtil.SORREL_TRIAL_CURRENCY;
 
     private readonly Protocol? _protocol;
     private readonly Func<ConfigManager?> _config;
+    private readonly Action<Message> _send;
+    private readonly Func<MainPlayer?> _player;
+    private readonly Func<long> _now;
     private List<WireItemInfo> _itemList = new();
     private readonly Dictionary<int, WireItemInfo> _itemDict = new();
     private readonly List<WireItemInfo>[] _baseTypeLists = [new(), new(), new(), new(), new()];
 
     public ItemManager()
-        : this(UmbraNetWork.Instance?.Protocol, static () => ConfigManager.Instance)
+        : this(
+            UmbraNetWork.Instance?.Protocol,
+            static () => ConfigManager.Instance,
+            static m => UmbraNetWork.Instance?.SendMessage(m, false),
+            TimerEventMgr.Instance,
+            static () => GameManager.RawInstance?.MainPlayer,
+            static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds())
     {
     }
 
-    /// <summary>A bag over its own registry and tables (tests and tools).</summary>
-    internal ItemManager(Protocol? protocol, Func<ConfigManager?> config)
+    /// <summary>A bag over its own registry, tables, sender, timers, player and clock (tests and tools).</summary>
+    internal ItemManager(
+        Protocol? protocol,
+        Func<ConfigManager?> config,
+        Action<Message>? send = null,
+        TimerEventMgr? timers = null,
+        Func<MainPlayer?>? player = null,
+        Func<long>? now = null)
     {
         _protocol = protocol;
         _config = config;
+        _send = send ?? (static _ => { });
+        _player = player ?? (static () => null);
+        _now = now ?? (static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         if (protocol is not null)
         {
             protocol.OnResItemInfoMessage += ResItemList;
             protocol.OnResUpdateItemInfoMessage += ResUpdateItemInfo;
             protocol.OnResSingleItemInfoMessage += ResReceiveItem;
         }
+
+        _timerEvent = timers?.Add(1f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     public event Callback? OnItemListReceivedEvent;
@@ -52,6 +80,8 @@ public class ItemManager : GameSystem
 
     public override void Destroy()
     {
+        _timerEvent?.Cancel();
+        _timerEvent = null;
         if (_protocol is null)
         {
             return;
@@ -82,9 +112,18 @@ public class ItemManager : GameSystem
         // A repeated id keeps the later stack, in the list as in the map: otherwise the earlier object would stay
         // on display and a later count of 0 would remove only one of them.
         _itemDict.Clear();
+        _timeItemList.Clear();
         foreach (var item in full.GetItemInfos())
         {
             _itemDict[item.ItemId] = item;
+            if (item.Validity > 0)
+            {
+                _timeItemList[item.ItemId] = new TimedStack(item);
+            }
+            else
+            {
+                _timeItemList.Remove(item.ItemId);
+            }
         }
 
         _itemList = new List<WireItemInfo>(_itemDict.Count);
@@ -135,6 +174,7 @@ public class ItemManager : GameSystem
         }
 
         UpdateItemInfo(item);
+        UpdateTimeInfo(item);
     }
 
     private void UpdateItemInfo(WireItemInfo item)
@@ -146,6 +186,13 @@ public class ItemManager : GameSystem
             if (item.ItemCount > 0)
             {
                 stored.ItemCount = item.ItemCount;
+
+                // a server that extends an item's time says so with the new moment; keeping the first one would
+                // treat the extended item as expired
+                if (item.Validity > 0)
+                {
+                    stored.Validity = item.Validity;
+                }
             }
             else
             {
@@ -175,14 +222,6 @@ public class ItemManager : GameSystem
         }
 
         OnItemInfoChangedEvent?.Invoke(item, previous);
-    }
-
-    /// <summary>The localized description of an item, from <paramref name="defaultDescId"/> (the row's description id).</summary>
-    // TODO: stage-up and equipment items fill in their still-needed count once the stage-up and equipment screens read it.
-    public string GetItemDescription(int itemId, int defaultDescId)
-    {
-        _ = itemId;
-        return LanUtil.GetLanStr(defaultDescId);
     }
 
     private List<WireItemInfo>? ListOf(int itemId)

@@ -85,6 +85,7 @@ public sealed partial class MainPlayer : GameSystem
         protocol.OnResChangePlayerNameMessage += OnChangePlayerName;
         protocol.OnResCreratePlayerDayMessage += OnCreratePlayerDay;
         items.OnItemInfoChangedEvent += OnItemInfoChanged;
+        items.OnItemListReceivedEvent += OnItemListReceived;
         _timerEvent = timers?.Add(0f, OnUpdate, 0, 0f, TimeType.Unscaled);
     }
 
@@ -189,6 +190,7 @@ public sealed partial class MainPlayer : GameSystem
         _timerEvent = null;
         CancelHealthTimer();
         _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
+        _items.OnItemListReceivedEvent -= OnItemListReceived;
     }
 
     private void OnPlayerBaseInfo(Message message)
@@ -213,4 +215,12 @@ public sealed partial class MainPlayer : GameSystem
     private void OnCharacterAttributeChanged(Character character, int mask) => OnCharacterAttributeChangedEvent?.Invoke(character, mask);
 
     private int BagCount(int itemId) => _items.GetItemCount(itemId);
+
+    // The whole bag arrives after the roster at login: the lists are checked against it then, not only on the
+    // next single change.
+    private void OnItemListReceived()
+    {
+        UpdateCanUnlockCharacters();
+        UpdateCanStageUpStatus();
+    }
 }

@@ -56,6 +56,58 @@ public sealed class ServerTables
         return null;
     }
 
+    /// <summary>Whether <paramref name="table"/> has a row whose first column is <paramref name="rowId"/>.</summary>
+    public bool HasRow(string table, int rowId)
+    {
+        foreach (var row in Get(table)?.Rows ?? [])
+        {
+            if (row.Length > 0 && row[0] is int id && id == rowId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>An int of a row, or <paramref name="fallback"/> without the row or field.</summary>
+    public int Int(string table, string field, int rowId, int fallback = 0) => Value(table, field, rowId) as int? ?? fallback;
+
+    /// <summary>
+    /// The (first, second) integer members of a struct or struct-list cell (an item id and a count, say); empty
+    /// without the row or field.
+    /// </summary>
+    public List<(int Id, int Count)> Pairs(string table, string field, int rowId)
+    {
+        var pairs = new List<(int, int)>();
+        switch (Value(table, field, rowId))
+        {
+            case object?[][] list:
+                foreach (var entry in list)
+                {
+                    AddPair(pairs, entry);
+                }
+
+                break;
+            case object?[] single:
+                AddPair(pairs, single);
+                break;
+        }
+
+        return pairs;
+    }
+
+    /// <summary>The rows of <paramref name="table"/> as arrays of cells, in file order.</summary>
+    public IReadOnlyList<object?[]> Rows(string table) => Get(table)?.Rows ?? [];
+
+    private static void AddPair(List<(int, int)> pairs, object?[] entry)
+    {
+        if (entry.Length >= 2 && entry[0] is int id && entry[1] is int count)
+        {
+            pairs.Add((id, count));
+        }
+    }
+
     /// <summary>The ids (first column) of every row of <paramref name="table"/>.</summary>
     public HashSet<int> RowIds(string table)
     {

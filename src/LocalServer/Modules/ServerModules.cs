@@ -1,8 +1,10 @@
 using LocalServer.Core;
 using LocalServer.Http;
+using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
 using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
@@ -23,6 +25,8 @@ public static class ServerModules
         new GameSettingModule(),
         new LoginModule(),
         new PlayerModule(),
+        new CharacterModule(),
+        new ItemsModule(),
         new PayModule(),
         new PlatformServicesModule(),
     ];

@@ -48,7 +48,7 @@ public sealed class PlayerLoginTests
         Assert.Equal(1, player.GetPlayerAttribute(Client.Player.PlayerAttributeType.Level));
     }
 
-    private static FakeConfigAssets RepositoryTables()
+    internal static FakeConfigAssets RepositoryTables()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(dir!.FullName, "Game.slnx")))

@@ -192,8 +192,8 @@ internal sealed class PlayerWorld : IDisposable
         Assert.False(Config.LoadFailed, string.Join("\n", Config.LoadReport.Errors));
 
         _protocol = new Protocol();
-        Items = new ItemManager(_protocol, () => Config);
-        Equipment = new EquipMgr(() => Player);
+        Items = new ItemManager(_protocol, () => Config, Sent.Add, null, () => Player, () => Now);
+        Equipment = new EquipMgr(() => Player, _protocol, Sent.Add, () => Config, () => PrivilegeCard);
         Player = new MainPlayer(
             _protocol,
             TimerEventMgr.Instance,
@@ -201,9 +201,18 @@ internal sealed class PlayerWorld : IDisposable
             Sent.Add,
             p => new CharacterSources(Config, p, Equipment, SoulPress, Knife, SoulSkeleton, Shuluo, GlobalBuffs, PassiveSkills, StaticBlood),
             () => Config);
+        Equipment.Follow(Player, Items);
     }
 
+    /// <summary>The bag's clock, Unix seconds.</summary>
+    public long Now { get; set; } = 1_800_000_000;
+
+    /// <summary>Whether the player holds the privilege card.</summary>
+    public bool PrivilegeCard { get; set; }
+
     public ConfigManager Config { get; }
+
+    public Protocol Protocol => _protocol;
 
     public MainPlayer Player { get; }
 
@@ -254,10 +263,10 @@ internal sealed class PlayerWorld : IDisposable
         Deliver(message);
     }
 
-    public void BagChange(int id, int count)
+    public void BagChange(int id, int count, int validity = 0)
     {
         var message = new ResUpdateItemInfoMessage();
-        message.GetItemList().Add(new ItemInfo { ItemId = id, ItemCount = count });
+        message.GetItemList().Add(new ItemInfo { ItemId = id, ItemCount = count, Validity = validity });
         Deliver(message);
     }
 
@@ -276,6 +285,8 @@ internal sealed class PlayerWorld : IDisposable
 
     public void Dispose()
     {
+        Equipment.Destroy();
+        Items.Destroy();
         Player.Destroy();
         Global.DEBUG = false;
         _engine.Dispose();

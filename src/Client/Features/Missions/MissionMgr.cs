@@ -6,6 +6,12 @@ namespace Client.Features.Missions;
 // TODO: the story subsystem fills this in; until then no level is completed and no level starts.
 public class MissionMgr : GameSystem
 {
+    /// <summary>Raised when the record of cleared levels changes (none does until the story subsystem is built).</summary>
+    public event Callback? OnLevelRecordChangedEvent;
+
+    /// <summary>Tells the level-record followers that the record changed.</summary>
+    protected void RaiseLevelRecordChanged() => OnLevelRecordChangedEvent?.Invoke();
+
     /// <summary>Whether the first story level is completed; none is until the story subsystem is built.</summary>
     public bool IsCompleteFirstLevel() => false;
 

@@ -136,6 +136,19 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         }
     }
 
+    /// <summary>The id of the player logged in on the session; without one the request is answered with the explicit error and null returned.</summary>
+    public static long? PlayerIdOf(GameSession session, Message request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (StateOf(session)?.Player is { } player)
+        {
+            return player.PlayerId;
+        }
+
+        session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+        return null;
+    }
+
     private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
 
     private void OnLogin(GameSession session, ReqLoginMessage request)
@@ -367,7 +380,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         });
 
         var characters = new ResCharacterInfoMessage();
-        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(_tables!, c)).ToList());
+        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(_tables!, c, Store.Equipment(player.PlayerId, c.CharId))).ToList());
         session.Send(characters);
 
         var items = new ResItemInfoMessage();

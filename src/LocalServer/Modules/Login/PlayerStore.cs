@@ -16,7 +16,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 3;
+    public const int SchemaVersion = 4;
 
     public const long FirstPlayerId = 10001;
 
@@ -80,6 +80,17 @@ public sealed partial class PlayerStore : IDisposable
             paid_at INTEGER,
             consumed INTEGER NOT NULL DEFAULT 0,
             UNIQUE(game_key, sign_time));
+        """,
+
+        // 3 -> 4: equipment pieces that have left level 1, stage 0
+        """
+        CREATE TABLE equipment(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            char_id INTEGER NOT NULL,
+            equip_id INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            stage INTEGER NOT NULL,
+            PRIMARY KEY(player_id, char_id, equip_id));
         """,
     ];
 

@@ -17,8 +17,8 @@ public static class PlayerMirrors
     /// <summary>Seconds per recovered health point when the global settings give none.</summary>
     public const int DefaultRecoverPeriod = 300;
 
-    /// <summary>The record of one stored character.</summary>
-    public static CharacterInfos Character(ServerTables tables, StartingKit.CharacterEntry entry)
+    /// <summary>The record of one stored character, its pieces at their stored level and stage (else level 1, stage 0).</summary>
+    public static CharacterInfos Character(ServerTables tables, StartingKit.CharacterEntry entry, IReadOnlyDictionary<int, (int Level, int Stage)>? pieces = null)
     {
         ArgumentNullException.ThrowIfNull(tables);
         var info = new CharacterInfos { CharId = entry.CharId, StageLevel = entry.StageLevel, GrowthLevel = entry.GrowthLevel, StaticBloodId = DefaultStaticBloodId };
@@ -26,7 +26,8 @@ public static class PlayerMirrors
         {
             foreach (var equipId in equipment)
             {
-                info.GetEquipInfo().Add(new EquipInfo { EquipmentId = equipId, Level = 1, Stage = 0, GrowthLevel = entry.GrowthLevel });
+                var (level, stage) = pieces is not null && pieces.TryGetValue(equipId, out var stored) ? stored : (1, 0);
+                info.GetEquipInfo().Add(new EquipInfo { EquipmentId = equipId, Level = level, Stage = stage, GrowthLevel = entry.GrowthLevel });
             }
         }
 

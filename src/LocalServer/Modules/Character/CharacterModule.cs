@@ -1,0 +1,338 @@
+using LocalServer.Core;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Character;
+
+/// <summary>
+/// The stored roster's growth: character unlocks (200101) for the row's soul pieces, stage-ups (200102) for the
+/// stage row's gold and items, equipment level-ups and breaches (103201) up to the player's level, and the one-key
+/// level-ups of one piece (103204) or every piece (103202) to the breach level for holders of the privilege card.
+/// Each request is checked against the stored player and the content tables and applied in one transaction; the
+/// answer pushes the moved gold (105101) and items (101102) first. A refused request is answered with its code
+/// and changes nothing.
+/// </summary>
+// TODO: the privilege card is a switch of this module ("character.privilegeCard") until the store module keeps month cards.
+public sealed class CharacterModule : IServerModule
+{
+    public const string PrivilegeCardKey = "character.privilegeCard";
+
+    // the client's stage-up codes, also given to refused unlocks
+    public const int Success = 0;
+    public const int MoneyNotEnough = 1;
+    public const int ExceedMaxStageLevel = 2;
+    public const int ItemNotEnough = 3;
+    public const int StageInvalid = 4;
+
+    // the client's equipment codes
+    public const int EquipLevelNotPermit = 2;
+    public const int EquipNoPrivilegeCard = 4;
+    public const int EquipInvalid = 5;
+
+    /// <summary>The one-key answers' success result.</summary>
+    public const int OneKeySuccess = 1;
+
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private bool _privilegeCard;
+
+    public string Name => "Character";
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        _privilegeCard = string.Equals(server.Settings.Get(PrivilegeCardKey), "true", StringComparison.OrdinalIgnoreCase);
+        registry.Handle<ReqUnLockCharacterMessage>(OnUnlock);
+        registry.Handle<ReqCharacterStageUpMessage>(OnStageUp);
+        registry.Handle<ReqEquipLevelUpMessage>(OnEquipLevelUp);
+        registry.Handle<ReqOneEquipLevelUpMessage>(OnOneEquipLevelUp);
+        registry.Handle<ReqAllEquipLevelUpMessage>(OnAllEquipLevelUp);
+    }
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private void OnUnlock(GameSession session, ReqUnLockCharacterMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var id = request.CharId;
+        var (result, change) = Change(playerId, c =>
+        {
+            if (!Tables.HasRow("characterconfigs", id) || c.Character(id) is not null)
+            {
+                return StageInvalid;
+            }
+
+            var piecesId = Tables.Int("characterconfigs", "PiecesId", id);
+            var pieces = Tables.Int("characterconfigs", "PiecesCount", id);
+            if (piecesId == 0 || c.ItemCount(piecesId) < pieces)
+            {
+                return ItemNotEnough;
+            }
+
+            c.AddItems(piecesId, -pieces);
+            c.AddCharacter(new StartingKit.CharacterEntry(id, Tables.Int("characterconfigs", "StartRank", id), Tables.Int("characterconfigs", "GrowthLevel", id)));
+            return Success;
+        });
+
+        Push(session, result, change);
+        session.Send(new ResUnLockCharacterMessage { Result = (byte)result, CharId = id });
+    }
+
+    private void OnStageUp(GameSession session, ReqCharacterStageUpMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var id = request.CharId;
+        var (result, change) = Change(playerId, c =>
+        {
+            if (c.Character(id) is not { } character)
+            {
+                return StageInvalid;
+            }
+
+            var current = (id * 100) + character.StageLevel;
+            if (!Tables.HasRow("characterrankupconfigs", current + 1))
+            {
+                return ExceedMaxStageLevel;
+            }
+
+            if (!Tables.HasRow("characterrankupconfigs", current))
+            {
+                return StageInvalid;
+            }
+
+            var money = Tables.Int("characterrankupconfigs", "RankupMoney", current);
+            if (c.Gold < money)
+            {
+                return MoneyNotEnough;
+            }
+
+            var items = Tables.Pairs("characterrankupconfigs", "RankupItem", current).Where(static p => p.Id != 0).ToList();
+            if (items.Any(p => c.ItemCount(p.Id) < p.Count))
+            {
+                return ItemNotEnough;
+            }
+
+            c.AddGold(-money);
+            foreach (var (itemId, count) in items)
+            {
+                c.AddItems(itemId, -count);
+            }
+
+            c.SetStage(id, character.StageLevel + 1);
+            return Success;
+        });
+
+        Push(session, result, change);
+        session.Send(new ResCharacterStageUpMessage { Result = (byte)result, CharacterId = id });
+    }
+
+    private void OnEquipLevelUp(GameSession session, ReqEquipLevelUpMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var (result, change) = Change(playerId, c => LevelUpOnce(c, request.CharacterId, request.EquipmentId));
+        Push(session, result, change);
+        session.Send(new ResEquipLevelUpMessage { Ret = (byte)result, CharacterId = request.CharacterId, EquipmentId = request.EquipmentId });
+    }
+
+    private void OnOneEquipLevelUp(GameSession session, ReqOneEquipLevelUpMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var raised = new CharacterEquipInfo { CharacterId = request.CharacterId };
+        var (result, change) = Change(playerId, c =>
+        {
+            if (!_privilegeCard)
+            {
+                return EquipNoPrivilegeCard;
+            }
+
+            if (c.Character(request.CharacterId) is not { } character || !Wears(request.CharacterId, request.EquipeId))
+            {
+                return EquipInvalid;
+            }
+
+            var (level, stage) = c.Equipment(request.CharacterId, request.EquipeId);
+            var (cost, end) = ToBreach(c.Level, request.EquipeId, level, stage);
+            if (end <= level)
+            {
+                return EquipInvalid;
+            }
+
+            if (c.Gold < cost)
+            {
+                return MoneyNotEnough;
+            }
+
+            c.AddGold(-cost);
+            c.SetEquipment(request.CharacterId, request.EquipeId, end, stage);
+            raised.GetEquipInfoList().Add(new EquipInfo { EquipmentId = request.EquipeId, Level = end, Stage = stage, GrowthLevel = character.GrowthLevel });
+            return OneKeySuccess;
+        }, OneKeySuccess);
+
+        Push(session, result == OneKeySuccess ? Success : result, change);
+        session.Send(new ResOneEquipLevelUpMessage { Result = result, CharacterEquipInfo = raised });
+    }
+
+    private void OnAllEquipLevelUp(GameSession session, ReqAllEquipLevelUpMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var raised = new List<CharacterEquipInfo>();
+        var (result, change) = Change(playerId, c =>
+        {
+            if (!_privilegeCard)
+            {
+                return EquipNoPrivilegeCard;
+            }
+
+            long total = 0;
+            var plan = new List<(StartingKit.CharacterEntry Character, int EquipId, int End, int Stage)>();
+            foreach (var character in c.Characters())
+            {
+                foreach (var equipId in Pieces(character.CharId))
+                {
+                    var (level, stage) = c.Equipment(character.CharId, equipId);
+                    var (cost, end) = ToBreach(c.Level, equipId, level, stage);
+                    if (end > level)
+                    {
+                        total += cost;
+                        plan.Add((character, equipId, end, stage));
+                    }
+                }
+            }
+
+            if (plan.Count == 0)
+            {
+                return EquipInvalid;
+            }
+
+            if (c.Gold < total)
+            {
+                return MoneyNotEnough;
+            }
+
+            c.AddGold(-total);
+            foreach (var group in plan.GroupBy(static p => p.Character))
+            {
+                var info = new CharacterEquipInfo { CharacterId = group.Key.CharId };
+                foreach (var piece in group)
+                {
+                    c.SetEquipment(group.Key.CharId, piece.EquipId, piece.End, piece.Stage);
+                    info.GetEquipInfoList().Add(new EquipInfo { EquipmentId = piece.EquipId, Level = piece.End, Stage = piece.Stage, GrowthLevel = group.Key.GrowthLevel });
+                }
+
+                raised.Add(info);
+            }
+
+            return OneKeySuccess;
+        }, OneKeySuccess);
+
+        Push(session, result == OneKeySuccess ? Success : result, change);
+        var answer = new ResAllEquipLevelUpMessage { Result = result };
+        answer.SetCharacterEquipInfoList(result == OneKeySuccess ? raised : []);
+        session.Send(answer);
+    }
+
+    // One level, a breach when the piece stands at its stage's breach level; checks in the client's order.
+    private int LevelUpOnce(PlayerChange c, int charId, int equipId)
+    {
+        if (c.Character(charId) is null || !Wears(charId, equipId))
+        {
+            return EquipInvalid;
+        }
+
+        var (level, stage) = c.Equipment(charId, equipId);
+        if (level >= c.Level)
+        {
+            return EquipLevelNotPermit;
+        }
+
+        var money = Tables.Int("equipmentupgradeconfigs", "UpgradeNeed", level);
+        if (c.Gold < money)
+        {
+            return MoneyNotEnough;
+        }
+
+        var stageId = (equipId * 100) + stage;
+        var breach = Tables.HasRow("equipmentbreachconfigs", stageId) && Tables.Int("equipmentbreachconfigs", "BreachLevel", stageId) == level;
+        if (breach)
+        {
+            // the breach level is below the player level already: the level is
+            var items = Tables.Pairs("equipmentbreachconfigs", "BreachItem", stageId);
+            if (items.Any(p => c.ItemCount(p.Id) < p.Count))
+            {
+                return ItemNotEnough;
+            }
+
+            foreach (var (itemId, count) in items)
+            {
+                c.AddItems(itemId, -count);
+            }
+        }
+
+        c.AddGold(-money);
+        c.SetEquipment(charId, equipId, level + 1, breach ? stage + 1 : stage);
+        return Success;
+    }
+
+    // The gold from the level up to the lesser of the stage's breach level and the player level, and that level.
+    private (long Cost, int End) ToBreach(int playerLevel, int equipId, int level, int stage)
+    {
+        var stageId = (equipId * 100) + stage;
+        if (!Tables.HasRow("equipmentbreachconfigs", stageId))
+        {
+            return (0, level);
+        }
+
+        var end = Math.Min(Tables.Int("equipmentbreachconfigs", "BreachLevel", stageId), playerLevel);
+        long cost = 0;
+        for (var l = level; l < end; l++)
+        {
+            cost += Tables.Int("equipmentupgradeconfigs", "UpgradeNeed", l);
+        }
+
+        return (cost, Math.Max(end, level));
+    }
+
+    private int[] Pieces(int charId) => Tables.Value("characterconfigs", "EquipId", charId) as int[] ?? [];
+
+    private bool Wears(int charId, int equipId) => Array.IndexOf(Pieces(charId), equipId) >= 0;
+
+    private (int Result, PlayerChange Change) Change(long playerId, Func<PlayerChange, int> body, int success = Success)
+    {
+        PlayerChange? seen = null;
+        var result = Store.Change(playerId, c =>
+        {
+            seen = c;
+            return c.Exists ? body(c) : StageInvalid;
+        }, r => r == success);
+        return (result, seen!);
+    }
+
+    private static void Push(GameSession session, int result, PlayerChange change) => ItemPushes.Send(session, result == Success ? change : null);
+}
