@@ -20,7 +20,7 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
     private const int GameStart = 100105;
     private const long Start = 1_800_000_000;
 
-    private readonly Time _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "bag-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
 
@@ -234,11 +234,4 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
     private static List<(int, int)> Items(ResUpdateItemInfoMessage bag) => bag.GetItemList().Select(i => (i.ItemId, i.ItemCount)).ToList();
 
     private static List<(int, int, int)> Client(ResUpdateItemInfoMessage bag) => bag.GetItemList().Select(i => (i.ItemId, i.ItemCount, i.Validity)).ToList();
-
-    private sealed class Time : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; }
-
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
 }

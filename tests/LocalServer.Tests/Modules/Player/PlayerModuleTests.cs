@@ -175,11 +175,4 @@ public sealed class PlayerModuleTests : IAsyncLifetime
 
     private static ReqLoginMessage Login(string name)
         => new() { Name = name, Password = "pw-" + name, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty };
-
-    private sealed class ManualTime : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; }
-
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
 }
