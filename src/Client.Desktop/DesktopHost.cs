@@ -114,7 +114,9 @@ internal sealed class DesktopHost : IDisposable
 
         InstallCredentialStore(context, GameName(settings, paths, null));
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
-        StartupScene.Register(context.Scenes);
+        // the debugging tools (the debugger window) are a setting of the start-up object
+        var allowDebugging = settings.GetBool("app.allowDebugging");
+        StartupScene.Register(context.Scenes, initializer => initializer.allowDebugging = allowDebugging);
         Client.ClientGraphActions.Register(context.Slot<Engine.Fsm.FsmActionRegistry>());
 
         // the platform configuration picks the connector; the desktop builds the SDK one over its own platform layer
@@ -237,6 +239,13 @@ internal sealed class DesktopHost : IDisposable
         }
 
         LoginScene.Install(registry);
+        if (Global.AllowDebugging && registry.mainUIRoot is { } uiRoot)
+        {
+            // above every panel of the main root, which outlives the levels
+            var debugger = new Engine.Scene.Node("ProfilerDebugger", Context);
+            debugger.SetParent(uiRoot, false);
+            debugger.AddComponent<ProfilerDebugger>();
+        }
     }
 
     // The game's folder name under the user's folders: a plain name, refused like any name from outside when it
