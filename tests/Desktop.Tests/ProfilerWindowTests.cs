@@ -44,7 +44,7 @@ public class ProfilerWindowTests
         Log.Error("an error for the console");
 
         // collapsed: 100 x 60 at the top left, the title bar, the 80 x 30 frame-rate button at (10, 25)
-        var capture = Shot(window, temp, "debugger-collapsed.png");
+        var capture = WindowShots.Take(window, temp, "debugger-collapsed.png");
         WindowPixels.AssertColour(capture, 90, 10, TitleColour, "title bar");
         WindowPixels.AssertColour(capture, 12, 27, ButtonColour, "frame-rate button");
         WindowPixels.AssertColour(capture, 95, 57, WindowColour, "window corner");
@@ -54,7 +54,7 @@ public class ProfilerWindowTests
         Assert.StartsWith("FPS:", debugger.FpsText, StringComparison.Ordinal);
 
         Assert.True(root.SendClick(new Vector2(50, 40)), "the frame-rate button is hit");
-        capture = Shot(window, temp, "debugger-console.png");
+        capture = WindowShots.Take(window, temp, "debugger-console.png");
         Assert.True(debugger.IsExpanded);
         WindowPixels.AssertColour(capture, 595, 357, WindowColour, "expanded window corner");
         WindowPixels.AssertColour(capture, 580, 150, BoxColour, "console list box");
@@ -65,7 +65,7 @@ public class ProfilerWindowTests
 
         // the memory page: its title and lines where the console list was
         Assert.True(root.SendClick(new Vector2(95 + 83 + 40, 40)), "the memory page button is hit");
-        capture = Shot(window, temp, "debugger-memory.png");
+        capture = WindowShots.Take(window, temp, "debugger-memory.png");
         Assert.Equal(ProfilerDebugger.DebugType.Memory, debugger.CurrentPage);
         Assert.StartsWith("Memory Information", debugger.PageText, StringComparison.Ordinal);
         Assert.True(WindowPixels.Ink(capture, new Rect(10, 62, 300, 130)) > 150, "the memory lines are drawn");
@@ -74,7 +74,7 @@ public class ProfilerWindowTests
 
         // collapsing again from the expanded window's frame-rate button
         Assert.True(root.SendClick(new Vector2(50, 40)));
-        capture = Shot(window, temp, "debugger-collapsed-again.png");
+        capture = WindowShots.Take(window, temp, "debugger-collapsed-again.png");
         Assert.False(debugger.IsExpanded);
         WindowPixels.AssertColour(capture, 300, 200, window.Renderer.Background, "collapsed again");
         Assert.Equal(0, log.Lines.Count(l => l.Level == LogLevel.Error && !l.Message.Contains("for the console", StringComparison.Ordinal)));
@@ -96,21 +96,5 @@ public class ProfilerWindowTests
         }
 
         return n;
-    }
-
-    private static ScreenCapture Shot(RaylibWindow window, TempFolder temp, string file)
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            Assert.True(window.RunFrame());
-        }
-
-        var shot = Path.Combine(temp.Path, file);
-        window.RequestCapture();
-        window.RequestScreenshot(shot);
-        Assert.True(window.RunFrame());
-        Assert.True(new FileInfo(shot).Length > 1000);
-        WindowShots.Keep(shot, file);
-        return window.LastCapture!;
     }
 }

@@ -59,7 +59,7 @@ public class TipsWindowTests
         using var follow = RaylibUiScreen.Follow(context);
         Assert.True(window.RunFrame());
         tipsNode.GetComponent<OpenClosePanel>()!.Open(true, new ItemTipsParam(1002, 0), null);
-        var capture = Shot(window, temp, "item-tips.png");
+        var capture = WindowShots.Take(window, temp, "item-tips.png");
         var view = root.View;
 
         // the window's colour beside the text, the name in its colour, ink of the description and the count
@@ -72,7 +72,7 @@ public class TipsWindowTests
 
         tipsNode.GetComponent<OpenClosePanel>()!.Close(true);
         menuNode.GetComponent<OpenClosePanel>()!.Open(true, null, null);
-        capture = Shot(window, temp, "event-menu.png");
+        capture = WindowShots.Take(window, temp, "event-menu.png");
         var items = menu.menuList.ToDictionary(i => i.systemType);
         var arena = Centre(view, items[SystemType.Arena].img!.Node);
         var boss = Centre(view, items[SystemType.WorldBoss].img!.Node);
@@ -92,22 +92,6 @@ public class TipsWindowTests
         var template = NodeTemplate.FromJson(name, File.ReadAllBytes(file));
         Assert.NotNull(template);
         return template.Instantiate(parent)!;
-    }
-
-    private static ScreenCapture Shot(RaylibWindow window, TempFolder temp, string file)
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            Assert.True(window.RunFrame());
-        }
-
-        var shot = Path.Combine(temp.Path, file);
-        window.RequestCapture();
-        window.RequestScreenshot(shot);
-        Assert.True(window.RunFrame());
-        Assert.True(new FileInfo(shot).Length > 1000);
-        WindowShots.Keep(shot, file);
-        return window.LastCapture!;
     }
 
     private static Vector2 Centre(UiView view, Node node)

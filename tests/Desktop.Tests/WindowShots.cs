@@ -1,3 +1,5 @@
+using Engine.Raylib;
+
 namespace Desktop.Tests;
 
 /// <summary>Keeps a window test's screenshot where a reviewer can look at it, when UI_SCREENSHOT_DIR names a folder.</summary>
@@ -10,5 +12,22 @@ internal static class WindowShots
         {
             File.Copy(shot, Path.Combine(keep, name), true);
         }
+    }
+
+    /// <summary>Runs three frames, then captures the next one to <paramref name="file"/> in the temp folder, kept as above.</summary>
+    public static ScreenCapture Take(RaylibWindow window, TempFolder temp, string file)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        var shot = Path.Combine(temp.Path, file);
+        window.RequestCapture();
+        window.RequestScreenshot(shot);
+        Assert.True(window.RunFrame());
+        Assert.True(new FileInfo(shot).Length > 1000);
+        Keep(shot, file);
+        return window.LastCapture!;
     }
 }
