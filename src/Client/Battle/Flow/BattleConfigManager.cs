@@ -8,6 +8,7 @@ namespace Client.Battle.Flow;
 public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 {
     private ControllMode _controllMode = ControllMode.Manual;
+    private Actors.ActorController? _playerController;
 
     /// <summary>Raised with the new mode when it changes.</summary>
     public event Callback<ControllMode>? ControllModeChangedEvent;
@@ -17,6 +18,13 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 
     /// <summary>True while a battle level runs; the control mode cannot change then.</summary>
     public bool IsBattleRunning { get; internal set; }
+
+    /// <summary>The main player character's controller.</summary>
+    public Actors.ActorController? PlayerController
+    {
+        get => _playerController;
+        set => _playerController = value;
+    }
 
     public ControllMode ControllMode
     {

@@ -16,6 +16,12 @@ public class KnifeMgr : GameSystem, IGrowthTrack
     /// <summary>The attributes of the track's current level, the same for every character.</summary>
     public CharacterAttributesMin Attributes => _attributes;
 
+    /// <summary>The knife skin row of an id; none when the table lacks it.</summary>
+    public static KnifeSkinConfig? GetKnifeSkinConfig(int skinId) => ConfigManager.Instance?.KnifeSkinConfig?.GetConfigById(skinId);
+
+    /// <summary>The knife stage row of an id (stage x 100); none when the table lacks it.</summary>
+    public static KnifeConfig? GetknifeConfig(int id) => ConfigManager.Instance?.KnifeConfig?.GetConfigById(id);
+
     /// <summary>Raised after <see cref="Attributes"/> changed.</summary>
     public event Callback? AttributesChangedEvent
     {

@@ -363,3 +363,27 @@ public sealed class SetBoolValue : ActorActionBase
         Finish();
     }
 }
+
+/// <summary>Stores a random value in [<see cref="min"/>, <see cref="max"/>) on enter, added to the owner's x when <see cref="addOwnerX"/> is set.</summary>
+public sealed class RandomFloat : ActorActionBase
+{
+    public float min;
+    public float max = 1f;
+    public bool addOwnerX;
+    public FsmFloat store = new();
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        min = r.Float(nameof(min), min);
+        max = r.Float(nameof(max), max);
+        addOwnerX = r.Bool(nameof(addOwnerX), addOwnerX);
+        r.Param(nameof(store), store);
+    }
+
+    public override void OnEnter()
+    {
+        var value = min + ((max - min) * Random.Shared.NextSingle());
+        store.Value = addOwnerX ? Owner.Transform.Position.X + value : value;
+        Finish();
+    }
+}
