@@ -29,7 +29,7 @@ public sealed class HubActorTests : IDisposable
 
     public HubActorTests()
     {
-        ActorActions.Register(_registry);
+        Client.ClientGraphActions.Register(_registry);
         var folder = Path.Combine(CharacterBaseGraphTests.RepoRoot(), "content", "actors");
         var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(folder, "figureblue.png")))!;
         _clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(folder, "figureclips.asset.json")), texture)!;
