@@ -1,3 +1,4 @@
+using Client.Battle.Actors.Resources;
 using Client.Battle.Flow;
 using Client.Core;
 using Engine.Animation;
@@ -6,11 +7,11 @@ using Engine.Scene;
 namespace Client.Battle.Actors;
 
 /// <summary>
-/// A spawned attack effect that follows its actor: its animator runs at the actor's base speed, stops during a
-/// time stop the actor did not cast, and (with <see cref="disableOnActorAnimatorStateChange"/>) the effect ends
-/// when the actor's animator enters another state.
+/// A spawned attack effect that follows its actor: when enabled it takes the actor of the attack state spawning it
+/// (the actor resource manager's current attack, set for the spawn) and the spawn's time-scale switch; its animator
+/// runs at the actor's base speed, stops during a time stop the actor did not cast, and (with
+/// <see cref="disableOnActorAnimatorStateChange"/>) the effect ends when the actor's animator enters another state.
 /// </summary>
-// TODO: the actor resource manager hands the spawning attack over (its CurAttack) when it comes with the actor resources.
 public sealed class ActorEffect : Component
 {
     public bool disableOnActorAnimatorStateChange;
@@ -66,6 +67,17 @@ public sealed class ActorEffect : Component
         _onTimeStop = OnTimeStop;
         _onSpeed = UpdateSpeed;
         _onAnimatorState = _ => Node.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        var resources = ActorResourceManager.Instance;
+        if (_animator is not null)
+        {
+            _animator.UpdateMode = resources?.IsIgnoreTimeScale == true ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal;
+        }
+
+        Actor = resources?.CurAttack?.Actor;
     }
 
     protected override void OnDisable() => Actor = null;
