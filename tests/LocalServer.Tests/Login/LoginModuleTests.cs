@@ -191,6 +191,47 @@ public sealed class LoginModuleTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_account_has_a_player_per_hosted_server_and_the_last_servers_list_the_one_entered_last_first()
+    {
+        _server.Login.Store.StoreSessionToken("u-9", "token-9", 1);
+        EnterWithNewPlayer(1, "Nine");
+        EnterWithNewPlayer(2, "NineTwo");
+
+        // past the hosted servers (the stopped entry's id): not open
+        using (var client = _server.Connect())
+        {
+            client.Send(PlatformLogin("u-9", "token-9", serverId: 3));
+            Assert.Equal(1, client.Read<ResLoginResultMessage>().IsSuccess);
+        }
+
+        Assert.Equal([(2, "NineTwo"), (1, "Nine")], await LastServers("u-9"));
+
+        // entering the first server again puts it first
+        using (var client = _server.Connect())
+        {
+            client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
+            Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart], client.ReadIds(4));
+        }
+
+        Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
+        Assert.Empty(await LastServers("u-unknown"));
+    }
+
+    [Fact]
+    public async Task The_server_list_shows_the_hosted_servers_open_on_one_endpoint_beside_the_stopped_ones()
+    {
+        using var http = new HttpClient();
+        using var list = System.Text.Json.JsonDocument.Parse(await http.GetStringAsync(_server.Http.BaseUrl + "ServerList.txt"));
+        var groups = list.RootElement.GetProperty("serverGroupList").EnumerateArray().ToList();
+        var common = groups.Single(g => g.GetProperty("id").GetInt32() == 2).GetProperty("serverList").EnumerateArray()
+            .Select(s => (s.GetProperty("id").GetInt32(), s.GetProperty("name").GetString(), s.GetProperty("state").GetInt32(), s.GetProperty("port").GetInt32()))
+            .ToList();
+        var port = _server.Game.Endpoint!.Port;
+        Assert.Equal([(1, "Local", 0, port), (2, "Local 2", 0, port), (3, "Maintenance", 2, 0)], common);
+    }
+
+    [Fact]
     public async Task A_stopping_server_sends_the_close_notice_to_logged_in_players()
     {
         CreatePlayer("jan", "pw-jan", "Jan");
@@ -214,6 +255,30 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
         => new() { Name = name, Password = password, ServerId = 1, GameVersion = 100, MsgCount = msgCount, PhoneInfo = string.Empty };
 
-    private static ReqPlatFormLoginMessage PlatformLogin(string userId, string token, int msgCount = -1)
-        => new() { UserId = userId, Token = token, ServerId = 1, GameVersion = 100, MsgCount = msgCount, Channel = "c", ProductCode = "p", ChannelLable = "l", PhoneInfo = string.Empty, PayToken = string.Empty, Pf = string.Empty, PfKey = string.Empty };
+    private void EnterWithNewPlayer(int serverId, string name)
+    {
+        using var client = _server.Connect();
+        client.Send(PlatformLogin("u-9", "token-9", serverId: serverId));
+        Assert.Equal((0, 0), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
+        client.Send(new ReqCreatePlayerMessage { Name = name });
+        Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
+        var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
+        Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
+        Assert.Equal([CharacterInfo, ItemInfo, GameStart], client.ReadIds(3));
+    }
+
+    // the last-server service's entries as (server id, player name), in its order
+    private async Task<List<(int, string?)>> LastServers(string account)
+    {
+        using var http = new HttpClient();
+        using var form = new FormUrlEncodedContent([new("gameAlias", "g"), new("channelKey", "c"), new("account", account), new("deviceId", "d")]);
+        using var reply = await http.PostAsync(_server.Http.BaseUrl + "lastserver", form);
+        using var json = System.Text.Json.JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        Assert.Equal(1, json.RootElement.GetProperty("code").GetInt32());
+        using var data = System.Text.Json.JsonDocument.Parse(json.RootElement.GetProperty("data").GetString()!);
+        return data.RootElement.EnumerateArray().Select(e => (e.GetProperty("serverId").GetInt32(), e.GetProperty("roleName").GetString())).ToList();
+    }
+
+    private static ReqPlatFormLoginMessage PlatformLogin(string userId, string token, int msgCount = -1, int serverId = 1)
+        => new() { UserId = userId, Token = token, ServerId = serverId, GameVersion = 100, MsgCount = msgCount, Channel = "c", ProductCode = "p", ChannelLable = "l", PhoneInfo = string.Empty, PayToken = string.Empty, Pf = string.Empty, PfKey = string.Empty };
 }

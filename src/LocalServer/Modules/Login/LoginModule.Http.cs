@@ -106,23 +106,36 @@ public sealed partial class LoginModule
         var endpoint = _server?.Endpoint;
         var ip = endpoint?.Address.ToString() ?? "127.0.0.1";
         var port = endpoint?.Port ?? 0;
-        var name = _server?.Settings.Get(ServerNameKey, "Local") ?? "Local";
-        var local = new { id = _serverId, name, no = 1, ip, port, state = 0 };
+        var hosted = HostedServers(ip, port);
 
-        // closed servers beside the local one, so the list shows both states; they cannot be picked
-        var closed = new { id = _serverId + 1, name = "Maintenance", no = 2, ip, port = 0, state = 2 };
-        var later = new { id = _serverId + 10, name = "Next season", no = 11, ip, port = 0, state = 2 };
+        // closed servers beside the hosted ones, so the list shows both states; they cannot be picked
+        var closed = new { id = _serverId + _serverCount, name = "Maintenance", no = _serverCount + 1, ip, port = 0, state = 2 };
+        var later = new { id = _serverId + _serverCount + 10, name = "Next season", no = _serverCount + 11, ip, port = 0, state = 2 };
         var list = new
         {
             version = _listVersion,
             serverGroupList = new object[]
             {
-                new { id = 1, name = "Recommended", type = 0, serverList = new[] { local } },
-                new { id = 2, name = "Servers 1-10", type = 1, serverList = new[] { local, closed } },
+                new { id = 1, name = "Recommended", type = 0, serverList = new[] { hosted[0] } },
+                new { id = 2, name = "Servers 1-10", type = 1, serverList = hosted.Append(closed).ToArray() },
                 new { id = 3, name = "Servers 11-20", type = 1, serverList = new[] { later } },
             },
         };
         await WriteJson(context, list).ConfigureAwait(false);
+    }
+
+    // the hosted servers, all open on the one endpoint: the first under the configured name, the others numbered
+    private object[] HostedServers(string ip, int port)
+    {
+        var name = _server?.Settings.Get(ServerNameKey, "Local") ?? "Local";
+        var servers = new object[_serverCount];
+        for (var i = 0; i < _serverCount; i++)
+        {
+            var title = i == 0 ? name : name + " " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            servers[i] = new { id = _serverId + i, name = title, no = i + 1, ip, port, state = 0 };
+        }
+
+        return servers;
     }
 
     private async Task ServeAccountCheck(HttpContext context)
@@ -167,10 +180,12 @@ public sealed partial class LoginModule
 
         var entries = new List<object>();
         var account = Store.FindAccount(PlatformAccountPrefix + uid);
-        var player = account is null ? null : Store.FindPlayer(account.AccountId, _serverId);
-        if (player is not null)
+        foreach (var player in account is null ? [] : Store.FindPlayers(account.AccountId))
         {
-            entries.Add(new { serverId = player.ServerId, roleName = player.Name, roleLevel = player.Level, roleId = player.PlayerId.ToString(CultureInfo.InvariantCulture) });
+            if (HostsServer(player.ServerId))
+            {
+                entries.Add(new { serverId = player.ServerId, roleName = player.Name, roleLevel = player.Level, roleId = player.PlayerId.ToString(CultureInfo.InvariantCulture) });
+            }
         }
 
         // the list travels as a JSON text inside the JSON answer

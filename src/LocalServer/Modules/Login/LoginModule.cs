@@ -24,6 +24,10 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     public const string TablesDirKey = "server.tablesDir";
     public const string ServerIdKey = "login.serverId";
     public const string ServerNameKey = "login.serverName";
+
+    /// <summary>How many servers the stand-in hosts on its one endpoint: ids from the server id up, 1 to 9.</summary>
+    public const string ServerCountKey = "login.serverCount";
+    public const int DefaultServerCount = 2;
     public const string GameVersionKey = "login.gameVersion";
     public const string IterationsKey = "login.passwordIterations";
     public const string MaxPlayersKey = "login.maxPlayers";
@@ -48,6 +52,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     private PlayerStore? _store;
     private ServerTables? _tables;
     private int _serverId = DefaultServerId;
+    private int _serverCount = DefaultServerCount;
     private int _gameVersion = DefaultGameVersion;
     private int _iterations = DefaultIterations;
     private int _maxPlayers;
@@ -76,6 +81,12 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
 
     public int ServerId => _serverId;
 
+    /// <summary>The number of servers hosted, ids <see cref="ServerId"/> and up.</summary>
+    public int ServerCount => _serverCount;
+
+    /// <summary>Whether <paramref name="serverId"/> is one of the servers hosted here.</summary>
+    public bool HostsServer(int serverId) => serverId >= _serverId && serverId - _serverId < _serverCount;
+
     /// <summary>The integer game version a client must send.</summary>
     public int GameVersion
     {
@@ -95,6 +106,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         _server = server;
         var settings = server.Settings;
         _serverId = ReadInt(settings, ServerIdKey, DefaultServerId);
+        _serverCount = Math.Clamp(ReadInt(settings, ServerCountKey, DefaultServerCount), 1, 9);
         var tables = new ServerTables(settings.Get(TablesDirKey), server.Log);
         _tables = tables;
 
@@ -219,7 +231,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
 
     private int CheckServerAndVersion(int serverId, int gameVersion)
     {
-        if (serverId != _serverId)
+        if (!HostsServer(serverId))
         {
             return LoginCodes.ServerNotOpen;
         }
@@ -272,7 +284,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
             _online[account.AccountId] = session;
         }
 
-        var state = new LoginSessionState(account.AccountId, platformId, player);
+        var state = new LoginSessionState(account.AccountId, platformId, serverId, player);
         lock (session.Items)
         {
             session.Items[StateKey] = state;
@@ -326,7 +338,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         }
 
         Action? midway = _createStallMs > 0 ? StallCreation : null;
-        var outcome = Store.CreatePlayer(state.AccountId, _serverId, name, Kit, Now, midway);
+        var outcome = Store.CreatePlayer(state.AccountId, state.ServerId, name, Kit, Now, midway);
         switch (outcome.Result)
         {
             case CreatePlayerOutcome.Code.NameTaken:
@@ -399,6 +411,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     private void StartGame(GameSession session, LoginSessionState state)
     {
         var run = new GameRun(state.AccountId, state.Player!.PlayerId);
+        Store.TouchLogin(run.PlayerId, _time.GetUtcNow().ToUnixTimeMilliseconds());
         lock (_gate)
         {
             _runs[state.AccountId] = run;

@@ -16,7 +16,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 4;
+    public const int SchemaVersion = 5;
 
     public const long FirstPlayerId = 10001;
 
@@ -91,6 +91,11 @@ public sealed partial class PlayerStore : IDisposable
             level INTEGER NOT NULL,
             stage INTEGER NOT NULL,
             PRIMARY KEY(player_id, char_id, equip_id));
+        """,
+
+        // 4 -> 5: when each player last entered the game (Unix milliseconds), for the account's last servers
+        """
+        ALTER TABLE players ADD COLUMN last_login INTEGER NOT NULL DEFAULT 0;
         """,
     ];
 
@@ -246,6 +251,38 @@ public sealed partial class PlayerStore : IDisposable
             command.Parameters.AddWithValue("$s", serverId);
             using var reader = command.ExecuteReader();
             return reader.Read() ? ReadPlayer(reader) : null;
+        }
+    }
+
+    /// <summary>The account's players on every server, the one that entered the game last first.</summary>
+    public IReadOnlyList<PlayerRecord> FindPlayers(long accountId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE account_id = $a ORDER BY last_login DESC, player_id DESC", null);
+            command.Parameters.AddWithValue("$a", accountId);
+            using var reader = command.ExecuteReader();
+            var players = new List<PlayerRecord>();
+            while (reader.Read())
+            {
+                players.Add(ReadPlayer(reader));
+            }
+
+            return players;
+        }
+    }
+
+    /// <summary>Records that the player entered the game at <paramref name="now"/> (Unix milliseconds).</summary>
+    public void TouchLogin(long playerId, long now)
+    {
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            using var command = Command("UPDATE players SET last_login = $t WHERE player_id = $p", transaction);
+            command.Parameters.AddWithValue("$t", now);
+            command.Parameters.AddWithValue("$p", playerId);
+            command.ExecuteNonQuery();
+            transaction.Commit();
         }
     }
 
