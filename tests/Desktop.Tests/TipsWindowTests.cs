@@ -12,6 +12,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 
+using static Desktop.Tests.PanelWindowSteps;
+
 namespace Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
@@ -85,15 +87,4 @@ public class TipsWindowTests
         Assert.Equal("Opens at level 35", items[SystemType.WorldBoss].labLevelLimit!.Text);
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
-
-    private static Node Template(string name, Node parent)
-    {
-        var file = Path.Combine(PackedContent.RepoRoot(), "content", "ui", "panel_" + name + ".node.json");
-        var template = NodeTemplate.FromJson(name, File.ReadAllBytes(file));
-        Assert.NotNull(template);
-        return template.Instantiate(parent)!;
-    }
-
-    private static Vector2 Centre(UiView view, Node node)
-        => view.WorldToScreen(Vector2.Transform(Vector2.Zero, node.GetComponent<UiWidget>()!.WorldMatrix));
 }

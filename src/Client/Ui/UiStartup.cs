@@ -36,6 +36,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.SpecialItemTipsPanel, "panel_specialitemtipspanel"),
         (UIGroupType.Main, PanelType.EventMenuPanel, "panel_eventmenupanel"),
         (UIGroupType.GlobalShared, PanelType.InputMaskPanel, "panel_inputmaskpanel"),
+        (UIGroupType.Main, PanelType.SharePanel, "panel_sharepanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>
