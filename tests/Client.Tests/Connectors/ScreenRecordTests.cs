@@ -72,6 +72,33 @@ public sealed class ScreenRecordTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_recording_sdk_has_its_game_id_and_float_view_and_the_desktop_reports_no_api_level()
+    {
+        var sdk = WeRecSDK.Instance!;
+        Assert.Equal((10001, true), (sdk.gameId, sdk.showFloatView));
+        Assert.Equal(0, sdk.GetSDKVersion());
+    }
+
+    [Fact]
+    public void The_device_check_receiver_lives_across_levels_and_asks_the_recorder_half_a_second_later()
+    {
+        var recorder = new CheckingRecorder();
+        WeRecHelper.SetRecorder(recorder);
+        var proxy = new Node("WeRecProxy").AddComponent<WeRecProxy>();
+        _game.Step();
+
+        Assert.Equal([(proxy, 500L)], recorder.Checks);
+        Assert.True(proxy.Node.Scene.IsPersistent);
+    }
+
+    private sealed class CheckingRecorder : WeRecHelper.Recorder
+    {
+        public List<(object, long)> Checks { get; } = new();
+
+        public override void isSupport(object werecListener, long delayTime) => Checks.Add((werecListener, delayTime));
+    }
+
     private sealed class WorkingRecorder : WeRecHelper.Recorder
     {
         public int Stops { get; private set; }
