@@ -28,12 +28,8 @@ public class AlertWindowTests
         Assert.NotNull(cjk);
         UiFontRegistry.Current.Add(new UiFont(new UiFontChain("ui", latin, cjk)), true);
         UiText.Current.Source = id => Texts.GetValueOrDefault(id, string.Empty);
-        var rootNode = new Node("UI Root");
-        var root = rootNode.AddComponent<UiRoot>();
-        var holder = new Node("UIManager");
-        holder.SetActive(false);
-        holder.AddComponent<UIManager>().mainUIRoot = rootNode;
-        holder.SetActive(true);
+        var root = PanelWindowSteps.InstallUi();
+        var rootNode = root.Node;
         var alertNode = AlertPanelTemplate.Build();
         alertNode.SetParent(rootNode, false);
         var alert = alertNode.GetComponent<OpenClosePanel>()!;

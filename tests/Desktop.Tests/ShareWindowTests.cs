@@ -1,9 +1,7 @@
-using Client;
 using Client.Connectors;
 using Client.Core;
 using Client.Tests.Core;
 using Client.Ui;
-using Engine.Assets;
 using Engine.Core;
 using Engine.Native;
 using Engine.Raylib;
@@ -31,31 +29,16 @@ public class ShareWindowTests
 
         // the network service reports each share to the game server (none is connected here)
         context.Settings.LoadJson("""{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
-        var fonts = Path.Combine(PackedContent.RepoRoot(), "content", "fonts");
-        var latin = UiTrueTypeFont.Load("DejaVu Sans", File.ReadAllBytes(Path.Combine(fonts, "dejavusans.ttf")));
-        Assert.NotNull(latin);
-        UiFontRegistry.Current.Add(new UiFont(latin), true);
+        InstallLatinFont();
         var strings = ConfigFixture.Strings(
             (100802101, "Share the game"), (100802102, "QQ Zone"), (100802103, "QQ friends"), (100802104, "WeChat friends"), (100802105, "WeChat moments"),
             (11, "Fight on"), (12, "Beat my stage"), (13, "The Game"), (14, "http://x/share"),
             (21, "http://x/p1"), (22, "http://x/p2"), (31, "https://x/p1"), (32, "https://x/p2"),
             (41, "http://x/t1"), (42, "http://x/t2"), (51, "https://x/t1"), (52, "https://x/t2"));
-        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
-            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
-            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", strings)))
-            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(
-                ("shareConfig", "s\nID,PlatformName,Content,Title,Url,Image,HttpsImage,Thumbimg,HttpsThumbimg,AppId,AppSecret\nint,string,int[],int,int,int[],int[],int[],int[],string,string\n\n\n1,pf_android_default,11|12,13,14,21|22,31|32,41|42,51|52,app,\n")))
-            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack());
-        ConfigManager.Instance.Preload();
-        ConfigManager.Instance.Load();
-        Assert.False(ConfigManager.Instance.LoadFailed);
-        ClientComponents.Register(ComponentRegistry.Current);
-        var rootNode = new Node("UI Root");
-        var root = rootNode.AddComponent<UiRoot>();
-        var holder = new Node("UIManager");
-        holder.SetActive(false);
-        holder.AddComponent<UIManager>().mainUIRoot = rootNode;
-        holder.SetActive(true);
+        LoadTables(strings, ConfigFixture.Pack(
+                ("shareConfig", "s\nID,PlatformName,Content,Title,Url,Image,HttpsImage,Thumbimg,HttpsThumbimg,AppId,AppSecret\nint,string,int[],int,int,int[],int[],int[],int[],string,string\n\n\n1,pf_android_default,11|12,13,14,21|22,31|32,41|42,51|52,app,\n")));
+        var root = InstallUi();
+        var rootNode = root.Node;
         var package = new DesktopSharePackage();
         var shares = ShareMgr.Instance!;
         shares.Package = package;

@@ -26,31 +26,16 @@ public class TipsWindowTests
         var log = new MemoryLogSink();
         using var context = new EngineContext(log);
         using var scope = context.MakeCurrent();
-        var fonts = Path.Combine(PackedContent.RepoRoot(), "content", "fonts");
-        var latin = UiTrueTypeFont.Load("DejaVu Sans", File.ReadAllBytes(Path.Combine(fonts, "dejavusans.ttf")));
-        Assert.NotNull(latin);
-        UiFontRegistry.Current.Add(new UiFont(latin), true);
+        InstallLatinFont();
         var strings = ConfigFixture.Strings((501, "Large Potion"), (502, "Restores a lot of energy when used."), (4003, "Opens at level {0}"), (6004, "Arena"), (6001, "Destiny"), (6005, "Butterfly Rob"), (6012, "World Boss"));
-        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
-            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
-            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", strings)))
-            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(
+        LoadTables(strings, ConfigFixture.Pack(
                 ("itemConfig", "i\nID,ItemName,ItemDescribe\nint,int,int\n\n\n1002,501,502\n"),
                 ("arenaSetting", "a\nID,Level\nint,int\n\n\n1,0\n"),
                 ("destinySetting", "d\nID,NeedPlayerLevel\nint,int\n\n\n1,0\n"),
                 ("butterflySettings", "b\nID,RequireLevel\nint,int\n\n\n1,15\n"),
-                ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n")))
-            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack());
-        ConfigManager.Instance.Preload();
-        ConfigManager.Instance.Load();
-        Assert.False(ConfigManager.Instance.LoadFailed);
-        ClientComponents.Register(ComponentRegistry.Current);
-        var rootNode = new Node("UI Root");
-        var root = rootNode.AddComponent<UiRoot>();
-        var holder = new Node("UIManager");
-        holder.SetActive(false);
-        holder.AddComponent<UIManager>().mainUIRoot = rootNode;
-        holder.SetActive(true);
+                ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n")));
+        var root = InstallUi();
+        var rootNode = root.Node;
         var tipsNode = Template("simpleitemtipspanel", rootNode);
         var menuNode = Template("eventmenupanel", rootNode);
         var tips = tipsNode.GetComponent<Client.Ui.Tips.SimpleItemTipsPanel>()!;
