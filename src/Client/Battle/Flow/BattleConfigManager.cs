@@ -1,17 +1,44 @@
+using System.Text.Json;
+using Client.Battle.Actors;
+using Client.Content;
 using Client.Core;
 using Engine.Core;
 
 namespace Client.Battle.Flow;
 
-/// <summary>The battle configuration, reduced to the control mode that the player settings write and the damage floor.</summary>
-// TODO: the auto-battle settings come with the battle flow subsystem.
+/// <summary>
+/// The battle configuration: the control mode the player settings write, the damage floor, the AI kinds given to
+/// player actors and bosses, and the auto-battle switch. Auto battle gives the main player the advanced AI (off:
+/// the basic one) and hands its controller back to the configured mode; it is remembered per battle type in
+/// "Cache/AutoBattleSetting", switched on at a level's load from that memory, and switched off at the main
+/// player's death and by any player command other than a run or a skill.
+/// </summary>
 public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 {
+    private readonly Dictionary<BattleSystemType, bool> _autoBattleSettingCache = new();
+    private readonly Callback<PlayerActionType> _onAction;
     private ControllMode _controllMode = ControllMode.Manual;
-    private Actors.ActorController? _playerController;
+    private ActorController? _playerController;
+    private ActorAIType _playerAiType = ActorAIType.Invalid;
+    private ActorAIType _bossAiType = ActorAIType.Invalid;
+    private bool _isFirstTime;
+    private bool _isAutoBattleEnabled;
+    private LevelManager? _level;
+    private GameManager? _game;
+
+    public BattleConfigManager()
+    {
+        _onAction = OnPlayerAction;
+    }
+
+    /// <summary>Raised with the new value when auto battle is switched.</summary>
+    public event Callback<bool>? AutoBattleEnabledEvent;
 
     /// <summary>Raised with the new mode when it changes.</summary>
     public event Callback<ControllMode>? ControllModeChangedEvent;
+
+    /// <summary>The invincibility of each soul-trial fighter spawned after the first (template data).</summary>
+    public float soulTrialInvincibleTime { get; set; } = 1f;
 
     /// <summary>The floor of every damage factor.</summary>
     public float MinDamageFactor { get; set; } = 0.05f;
@@ -19,11 +46,50 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     /// <summary>True while a battle level runs; the control mode cannot change then.</summary>
     public bool IsBattleRunning { get; internal set; }
 
-    /// <summary>The main player character's controller.</summary>
-    public Actors.ActorController? PlayerController
+    /// <summary>The battle type whose auto-battle choice is remembered (the battle flow's current battle).</summary>
+    // TODO: the battle manager's current battle type once the battle flow sets it.
+    public BattleSystemType CurBattleSystemType { get; set; } = BattleSystemType.Mission;
+
+    /// <summary>Whether the auto-battle privilege is open and a battle type allows auto battle, checked at game start.</summary>
+    // TODO: the VIP privilege and the battle-type switches come with the store and battle flow subsystems; until then nothing is allowed.
+    public Func<BattleSystemType, bool> IsAutoBattleAllowed { get; set; } = static _ => false;
+
+    /// <summary>The AI kind given to every player actor as it spawns.</summary>
+    public ActorAIType PlayerAiType
+    {
+        get => _playerAiType;
+        set => _playerAiType = value;
+    }
+
+    /// <summary>The AI kind given to every boss as it appears.</summary>
+    public ActorAIType BossAiType
+    {
+        get => _bossAiType;
+        set => _bossAiType = value;
+    }
+
+    /// <summary>The main player character's controller; its commands are watched while auto battle is on.</summary>
+    public ActorController? PlayerController
     {
         get => _playerController;
-        set => _playerController = value;
+        set
+        {
+            if (ReferenceEquals(_playerController, value))
+            {
+                return;
+            }
+
+            if (_playerController is not null)
+            {
+                _playerController.OnActionEvent -= _onAction;
+            }
+
+            _playerController = value;
+            if (value is not null)
+            {
+                value.OnActionEvent += _onAction;
+            }
+        }
     }
 
     public ControllMode ControllMode
@@ -48,6 +114,223 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 
             _controllMode = value;
             ControllModeChangedEvent?.Invoke(value);
+        }
+    }
+
+    /// <summary>Auto battle; a change while actors are paused is ignored.</summary>
+    public bool IsAutoBattleEnabled
+    {
+        get => _isAutoBattleEnabled;
+        set
+        {
+            if (Level.IsActorPaused || _isAutoBattleEnabled == value)
+            {
+                return;
+            }
+
+            _isAutoBattleEnabled = value;
+            _autoBattleSettingCache[CurBattleSystemType] = value;
+            if (Level.MainPlayer is { } player)
+            {
+                ApplyAutoBattle(player);
+            }
+
+            AutoBattleEnabledEvent?.Invoke(value);
+        }
+    }
+
+    /// <summary>The remembered auto-battle choice of a battle type; false when none.</summary>
+    public bool GetAutoBattleSetting(BattleSystemType battleSystemType) => _autoBattleSettingCache.GetValueOrDefault(battleSystemType);
+
+    /// <summary>A player actor has spawned: it takes the player AI kind; the main player's controller is watched and auto battle applied.</summary>
+    public void OnPlayerSpawned(ActorBasicState actor, bool isMainPlayer)
+    {
+        if (actor.GetComponent<ActorAIState>() is { } ai)
+        {
+            ai.AIType = _playerAiType;
+        }
+
+        if (isMainPlayer)
+        {
+            PlayerController = actor.GetComponent<ActorController>();
+            if (_isAutoBattleEnabled)
+            {
+                ApplyAutoBattle(actor);
+            }
+        }
+
+        if (_isFirstTime)
+        {
+            _isFirstTime = false;
+        }
+        else if (CurBattleSystemType == BattleSystemType.SoulTrial)
+        {
+            actor.SetInvincible(true, soulTrialInvincibleTime);
+        }
+    }
+
+    /// <summary>A boss appears: it takes the boss AI kind.</summary>
+    public void OnBossAppear(ActorBasicState boss, bool isAppear)
+    {
+        if (isAppear && boss.GetComponent<ActorAIState>() is { } ai)
+        {
+            ai.AIType = _bossAiType;
+        }
+    }
+
+    /// <summary>A player actor is dying: the main player's controller is forgotten and auto battle goes off.</summary>
+    public void OnPlayerDying(ActorBasicState actor)
+    {
+        if (ReferenceEquals(actor, Level.MainPlayer))
+        {
+            PlayerController = null;
+        }
+
+        IsAutoBattleEnabled = false;
+    }
+
+    /// <summary>Reads the remembered choices; a missing or unreadable file gives none (with a warning for the unreadable).</summary>
+    public void LoadAutoBattleSetting()
+    {
+        _autoBattleSettingCache.Clear();
+        var text = ResourceManager.LoadTextFile(Global.AUTO_BATTLE_SETTING_CACHE);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("not an object");
+            }
+
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                if (Enum.TryParse<BattleSystemType>(member.Name, false, out var type) && Enum.IsDefined(type)
+                    && member.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    _autoBattleSettingCache[type] = member.Value.GetBoolean();
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            Log.Warning("Unreadable " + Global.AUTO_BATTLE_SETTING_CACHE + ", no auto-battle choice is remembered: " + e.Message);
+            _autoBattleSettingCache.Clear();
+        }
+    }
+
+    /// <summary>Writes the remembered choices as one JSON object of battle type names.</summary>
+    public void SaveAutoBattleSetting()
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream))
+        {
+            writer.WriteStartObject();
+            foreach (var (type, on) in _autoBattleSettingCache.OrderBy(p => p.Key))
+            {
+                writer.WriteBoolean(type.ToString(), on);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        ResourceManager.SaveTextFile(Global.AUTO_BATTLE_SETTING_CACHE, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _level.LevelStartLoadingEvent += OnLevelStartLoading;
+            _level.LevelLoadedEvent += OnLevelLoaded;
+        }
+
+        _game = GameManager.RawInstance;
+        if (_game is not null)
+        {
+            _game.GameStartEvent += OnGameStart;
+            _game.GameSaveEvent += SaveAutoBattleSetting;
+        }
+
+        LoadAutoBattleSetting();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_level is not null && !_level.IsDestroyed)
+        {
+            _level.LevelStartLoadingEvent -= OnLevelStartLoading;
+            _level.LevelLoadedEvent -= OnLevelLoaded;
+        }
+
+        if (_game is not null && !_game.IsDestroyed)
+        {
+            _game.GameStartEvent -= OnGameStart;
+            _game.GameSaveEvent -= SaveAutoBattleSetting;
+        }
+
+        PlayerController = null;
+        base.OnDestroy();
+    }
+
+    private LevelManager Level => _level ??= LevelManager.Instance!;
+
+    private void ApplyAutoBattle(ActorBasicState player)
+    {
+        if (player.GetComponent<ActorAIState>() is { } ai)
+        {
+            ai.AIType = _isAutoBattleEnabled ? ActorAIType.Advanced : ActorAIType.Basic;
+        }
+
+        if (_playerController is not null)
+        {
+            _playerController.ControllMode = _controllMode;
+            _playerController.CancelDefend();
+        }
+    }
+
+    private void OnPlayerAction(PlayerActionType action)
+    {
+        if (_isAutoBattleEnabled && action != PlayerActionType.Run && action != PlayerActionType.Skill)
+        {
+            IsAutoBattleEnabled = false;
+        }
+    }
+
+    private void OnLevelStartLoading(string levelName)
+    {
+        _ = levelName;
+        PlayerController = null;
+        _playerAiType = ActorAIType.Invalid;
+        _bossAiType = ActorAIType.Invalid;
+        _isAutoBattleEnabled = false;
+    }
+
+    private void OnLevelLoaded()
+    {
+        _isFirstTime = true;
+        IsAutoBattleEnabled = GetAutoBattleSetting(CurBattleSystemType);
+    }
+
+    private void OnGameStart(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        foreach (var type in _autoBattleSettingCache.Keys.ToList())
+        {
+            if (_autoBattleSettingCache[type] && !IsAutoBattleAllowed(type))
+            {
+                _autoBattleSettingCache[type] = false;
+            }
         }
     }
 }

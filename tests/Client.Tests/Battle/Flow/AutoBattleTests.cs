@@ -1,0 +1,206 @@
+using System.Numerics;
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Content;
+using Client.Core;
+using Client.Tests.Battle.Actors;
+using Engine.Core;
+using Engine.Fsm;
+using Engine.Physics2D;
+using Engine.Scene;
+
+namespace Client.Tests.Battle.Flow;
+
+/// <summary>The auto-battle switch and the AI kinds of the battle configuration, on a main player with its AI graphs.</summary>
+public sealed class AutoBattleTests : IDisposable
+{
+    private readonly ActorWorld _world = new();
+    private readonly BattleConfigManager _config;
+    private readonly ActorBasicState _player;
+    private readonly ActorAIState _ai;
+    private readonly ActorController _controller;
+    private readonly List<bool> _events = new();
+
+    public AutoBattleTests()
+    {
+        _world.Context.PersistentDataPath = Path.Combine(Path.GetTempPath(), "autobattle-" + Guid.NewGuid().ToString("N"));
+        _config = BattleConfigManager.Instance!;
+        _config.AutoBattleEnabledEvent += _events.Add;
+        _player = Player(out _ai, out _controller);
+        LevelManager.Instance!.MainPlayer = _player;
+        _config.OnPlayerSpawned(_player, true);
+    }
+
+    public void Dispose()
+    {
+        var folder = _world.Context.PersistentDataPath;
+        _world.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Auto_battle_gives_the_main_player_the_advanced_ai_in_the_configured_mode_and_off_the_basic_one()
+    {
+        _config.ControllMode = ControllMode.Gesture;
+        _player.Defend(true);
+        var cancelled = 0;
+        _controller.OnCancelDefendEvent += () => cancelled++;
+
+        _config.IsAutoBattleEnabled = true;
+        Assert.Equal(ActorAIType.Advanced, _ai.AIType);
+        Assert.Equal(ControllMode.Gesture, _controller.ControllMode);
+        Assert.Equal(1, cancelled);
+        _config.IsAutoBattleEnabled = true;
+
+        _config.IsAutoBattleEnabled = false;
+        Assert.Equal(ActorAIType.Basic, _ai.AIType);
+        Assert.Equal([true, false], _events);
+        Assert.False(_config.GetAutoBattleSetting(BattleSystemType.Mission));
+    }
+
+    [Fact]
+    public void A_switch_while_the_actors_are_paused_changes_nothing_and_raises_nothing()
+    {
+        LevelManager.Instance!.ActorPause(true, true);
+
+        _config.IsAutoBattleEnabled = true;
+
+        Assert.False(_config.IsAutoBattleEnabled);
+        Assert.Empty(_events);
+    }
+
+    [Theory]
+    [InlineData("dash", false)]
+    [InlineData("defend", false)]
+    [InlineData("attack", false)]
+    [InlineData("run", true)]
+    [InlineData("skill", true)]
+    public void A_player_command_other_than_run_or_skill_switches_auto_battle_off(string command, bool stays)
+    {
+        _config.IsAutoBattleEnabled = true;
+
+        switch (command)
+        {
+            case "dash": _controller.Dash(MoveDirection.Right); break;
+            case "defend": _controller.Defend(true, Orientation.Right); break;
+            case "attack": _controller.Attack(true, Orientation.Right); break;
+            case "run": _controller.Run(3f); break;
+            default: _controller.CastSkill(7, Orientation.Right); break;
+        }
+
+        Assert.Equal(stays, _config.IsAutoBattleEnabled);
+    }
+
+    [Fact]
+    public void The_choice_is_remembered_per_battle_type_restored_at_level_load_and_off_while_a_level_loads()
+    {
+        _config.CurBattleSystemType = BattleSystemType.Arena;
+        _config.IsAutoBattleEnabled = true;
+        _config.PlayerAiType = ActorAIType.Normal;
+        var level = LevelManager.Instance!;
+
+        level.StartLevel("Next", false);
+        Assert.False(_config.IsAutoBattleEnabled);
+        Assert.Null(_config.PlayerController);
+        Assert.Equal(ActorAIType.Invalid, _config.PlayerAiType);
+        Assert.Equal([true], _events);
+
+        LevelLoader.Instance.RaiseLevelLoaded();
+        Assert.True(_config.IsAutoBattleEnabled);
+        Assert.Equal([true, true], _events);
+    }
+
+    [Fact]
+    public void The_choices_are_saved_as_battle_type_names_and_read_back_and_an_unreadable_file_gives_none()
+    {
+        _config.IsAutoBattleEnabled = true;
+        _config.CurBattleSystemType = BattleSystemType.Arena;
+        _config.IsAutoBattleEnabled = false;
+        _config.SaveAutoBattleSetting();
+
+        Assert.Equal("{\"Mission\":true,\"Arena\":false}", ResourceManager.LoadTextFile(Global.AUTO_BATTLE_SETTING_CACHE));
+        ResourceManager.SaveTextFile(Global.AUTO_BATTLE_SETTING_CACHE, "{\"Destiny\":true,\"Nowhere\":true,\"Arena\":1}");
+        _config.LoadAutoBattleSetting();
+        Assert.True(_config.GetAutoBattleSetting(BattleSystemType.Destiny));
+        Assert.False(_config.GetAutoBattleSetting(BattleSystemType.Mission));
+
+        ResourceManager.SaveTextFile(Global.AUTO_BATTLE_SETTING_CACHE, "[true");
+        _config.LoadAutoBattleSetting();
+        Assert.False(_config.GetAutoBattleSetting(BattleSystemType.Destiny));
+        Assert.Contains(_world.Log.Lines, l => l.Message.StartsWith("Unreadable Cache/AutoBattleSetting", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_main_players_death_forgets_its_controller_and_switches_auto_battle_off()
+    {
+        _config.IsAutoBattleEnabled = true;
+
+        _config.OnPlayerDying(_player);
+
+        Assert.Null(_config.PlayerController);
+        Assert.False(_config.IsAutoBattleEnabled);
+        _controller.Dash(MoveDirection.Left);
+        Assert.Equal([true, false], _events);
+    }
+
+    [Fact]
+    public void A_level_override_sets_the_ai_kinds_that_spawned_players_and_appearing_bosses_take()
+    {
+        var node = new Node("override");
+        node.SetActive(false);
+        var config = node.AddComponent<ActorAIOverrideConfig>();
+        config.playerAiType = ActorAIType.Normal;
+        config.bossAiType = ActorAIType.Advanced;
+        node.SetActive(true);
+        var other = Player(out var otherAi, out _);
+        var boss = Player(out var bossAi, out _);
+
+        _config.OnPlayerSpawned(other, false);
+        _config.OnBossAppear(boss, false);
+        Assert.Equal(ActorAIType.Basic, bossAi.AIType);
+        _config.OnBossAppear(boss, true);
+
+        Assert.Equal(ActorAIType.Normal, otherAi.AIType);
+        Assert.Equal(ActorAIType.Advanced, bossAi.AIType);
+    }
+
+    [Fact]
+    public void In_a_soul_trial_every_fighter_after_the_levels_first_spawns_invincible()
+    {
+        _config.CurBattleSystemType = BattleSystemType.SoulTrial;
+        LevelManager.Instance!.StartLevel("Trial", false);
+        LevelLoader.Instance.RaiseLevelLoaded();
+
+        var first = Player(out _, out _);
+        var second = Player(out _, out _);
+        _config.OnPlayerSpawned(first, false);
+        _config.OnPlayerSpawned(second, false);
+
+        Assert.False(first.IsInvincible);
+        Assert.True(second.IsInvincible);
+    }
+
+    private ActorBasicState Player(out ActorAIState ai, out ActorController controller)
+    {
+        var actor = _world.Actor("hero", new Vector3(0, 1, 0));
+        actor.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Kinematic;
+        controller = actor.Node.AddComponent<ActorController>();
+        Client.ClientGraphActions.Register(FsmActionRegistry.Current);
+        foreach (var file in new[] { "PlayerAutoAttackFSM", "AutoAttackNormalFSM", "AutoAttackAdvancedFSM" })
+        {
+            Assert.True(actor.Node.AddComponent<StateGraph>().Load(File.ReadAllText(Path.Combine(CharacterBaseGraphTests.RepoRoot(), "content", "graphs", file + ".fsm.json"))));
+        }
+
+        var end = new Node("end");
+        end.SetParent(actor.Node, false);
+        ai = actor.Node.AddComponent<ActorAIState>();
+        ai.end = end.Transform;
+        var init = actor.Initializer!;
+        init.Init(Camp.Player, ActorType.Character, init.basic.id, init.basic.stage, ActorMiscType.None, true, Restrain.None, FormType.Entity);
+        return actor;
+    }
+}
