@@ -1,16 +1,208 @@
+using System.Globalization;
+using System.Diagnostics;
+using Client.Battle.Flow;
 using Client.Core;
+using Engine.Core;
 
 namespace Client.Battle.Buffs;
 
-/// <summary>The buff templates, reduced to their loading from the text asset "BuffConfig".</summary>
-// TODO: the templates themselves come with the buff subsystem; until then the text is read and not parsed.
+/// <summary>
+/// One template per buff id, read from the text "BuffConfig" (parsed on the start-up worker, or at once when first
+/// needed), and the reuse cache of released instances, emptied when a level starts loading. Threads: the parse runs
+/// on the worker and publishes the finished map with one volatile write; everything else runs on the main thread.
+/// </summary>
 public sealed class BuffManager : Singleton<BuffManager>
 {
-    private readonly QueuedTemplateLoad _load = new("BuffConfig", static _ => { });
+    public const string TemplateName = "BuffConfig";
+
+    private static readonly Type[] Kinds =
+    [
+        typeof(StunBuff), typeof(FreezeBuff), typeof(HoldBuff), typeof(SlowDownBuff), typeof(FallDownBuff),
+        typeof(UnbeatableBuff), typeof(FadeToBlackBuff), typeof(UnUseBuff), typeof(ClearImmuneControlBuff),
+        typeof(ClearNegativeBuff), typeof(AttributeChangeBuff), typeof(AttributeChangeBuffEx),
+        typeof(CharAttributeOffsetBuff), typeof(HpBuff), typeof(FinalDamagePctBuff), typeof(CritDamagePctBuff),
+        typeof(FinalMitigationPctBuff), typeof(FinalMitigationHurtPctBuff), typeof(MpCostRatioBuff),
+        typeof(BasisManaRecoverBuff), typeof(ManaRecoverBuff), typeof(BasisManaHitRecoverBuff),
+        typeof(BasisManaHurtRecoverBuff), typeof(ManaHurtRecoverBuff), typeof(ManaRecoverSpeedBuff),
+        typeof(StaRecoverSpeedBuff), typeof(StaCostRatioBuff), typeof(TenacityBuff), typeof(TimeOffsetBuff),
+        typeof(DOTBuff), typeof(OneOffDotBuff), typeof(SpecialDotBuff), typeof(HurtAndCyclicalBuff),
+        typeof(HitRecoverHpBuff), typeof(HurtRecoverHpBuff), typeof(HpRecoverEnhancementBuff),
+        typeof(BleedRecoverHpBuff), typeof(SkeletonSuddenDieBuff), typeof(SkeletonDebarBuff),
+        typeof(SkeletonFreeBuff), typeof(SkeletonDieBuff), typeof(SkeletonDieRecoverHpBuff),
+    ];
+
+    private readonly TypedTemplateReader<Buff> _reader = new("BuffConfig", Kinds);
+    private readonly Dictionary<Type, Queue<Buff>> _cache = new();
+    private readonly HashSet<Buff> _inCache = new(ReferenceEqualityComparer.Instance);
+    private readonly QueuedTemplateLoad _load;
+    private volatile Dictionary<int, Buff>? _buffTemplateDict;
+    private Callback<string>? _onLevelUnload;
+    private LevelManager? _level;
+
+    public BuffManager()
+    {
+        _load = new QueuedTemplateLoad(TemplateName, LoadTemplateFromJson);
+    }
+
+    /// <summary>The buff classes a template may name.</summary>
+    public static IReadOnlyList<Type> TemplateKinds => Kinds;
 
     public bool IsTemplateLoaded => _load.IsLoaded;
+
+    /// <summary>Released instances waiting for reuse.</summary>
+    public int CachedCount => _inCache.Count;
+
+    public IReadOnlyDictionary<int, Buff> Templates => _buffTemplateDict ?? (IReadOnlyDictionary<int, Buff>)new Dictionary<int, Buff>();
 
     public void LoadTemplateAsync() => _load.LoadAsync();
 
     public void LoadTemplate() => _load.Load();
+
+    /// <summary>Replaces the templates with those of <paramref name="text"/> (an empty map when it yields none).</summary>
+    public void LoadTemplateFromJson(string text)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var map = _reader.Read(text);
+        if (map is null && Global.DEBUG)
+        {
+            Log.Warning("Failed to load buff template!");
+        }
+
+        _buffTemplateDict = map ?? new Dictionary<int, Buff>();
+        if (Global.LOG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Finish load buff config, elapsed: {0}", Stopwatch.GetElapsedTime(started).TotalSeconds));
+        }
+    }
+
+    public Buff? GetTemplate(int id)
+    {
+        EnsureLoaded();
+        if (_buffTemplateDict!.TryGetValue(id, out var buff))
+        {
+            return buff;
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Invlalid buff {0}!", id));
+        }
+
+        return null;
+    }
+
+    public bool IsNegativeBuff(int id)
+    {
+        EnsureLoaded();
+        return _buffTemplateDict!.TryGetValue(id, out var t) && (t.Flag & (int)BuffFlag.Negative) != 0;
+    }
+
+    /// <summary>
+    /// An instance of template <paramref name="id"/> ready to enable: the first released instance of exactly the
+    /// template's class, always re-initialised from the template (so no state of an earlier use survives), else a
+    /// new clone.
+    /// </summary>
+    public Buff? CreateInstance(int id)
+    {
+        var template = GetTemplate(id);
+        if (template is null)
+        {
+            return null;
+        }
+
+        if (_cache.TryGetValue(template.GetType(), out var queue) && queue.Count > 0)
+        {
+            var buff = queue.Dequeue();
+            _inCache.Remove(buff);
+            template.DeepClone(buff);
+            return buff;
+        }
+
+        return template.DeepClone();
+    }
+
+    /// <summary>Puts a disabled instance into the cache; a second release of the same instance is refused.</summary>
+    public void ReleaseInstance(Buff buff)
+    {
+        if (buff is null)
+        {
+            return;
+        }
+
+        if (buff.IsEnabled || !_inCache.Add(buff))
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Internal error. Trying to release buff {0} that is enabled or already released.", buff.Id));
+            return;
+        }
+
+        if (!_cache.TryGetValue(buff.GetType(), out var queue))
+        {
+            queue = new Queue<Buff>();
+            _cache[buff.GetType()] = queue;
+        }
+
+        queue.Enqueue(buff);
+    }
+
+    public void OnLevelUnload(string newLevel)
+    {
+        _ = newLevel;
+        foreach (var q in _cache.Values)
+        {
+            q.Clear();
+        }
+
+        _inCache.Clear();
+    }
+
+    /// <summary>A development operation: the sample templates, one or more per kind, as an indented text.</summary>
+    public string SaveTemplateConfig()
+    {
+        float[] durations = [4f, 5f, 6f];
+        var map = new Dictionary<int, Buff>();
+        var id = 1;
+        foreach (var kind in Kinds)
+        {
+            var buff = (Buff)Activator.CreateInstance(kind)!;
+            buff.Init(id, buff is StunBuff or FreezeBuff or HoldBuff or SlowDownBuff ? durations : null, 102, 1, 0);
+            map[id++] = buff;
+        }
+
+        var text = _reader.Write(map);
+        Client.Content.ResourceManager.SaveTextFile(TemplateName, text);
+        return text;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _onLevelUnload = OnLevelUnload;
+            _level.LevelStartLoadingEvent += _onLevelUnload;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_level is not null && _onLevelUnload is not null)
+        {
+            _level.LevelStartLoadingEvent -= _onLevelUnload;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void EnsureLoaded()
+    {
+        // a pending parse is waited for (or run here) so the map is never read while it is built; without any
+        // load the map is empty (the start-up loads the templates before any battle)
+        if (_load.IsPending)
+        {
+            _load.Load();
+        }
+
+        _buffTemplateDict ??= new Dictionary<int, Buff>();
+    }
 }

@@ -4,7 +4,7 @@ namespace Client.Battle.Combat;
 
 /// <summary>An actor's attack state: its camp and restrain, and the attack attributes it was given.</summary>
 // TODO: skill casting, skill phases and buffs come with the combat subsystem.
-public sealed class ActorAttackState : BaseAttackState
+public sealed partial class ActorAttackState : BaseAttackState
 {
     private ActorAttackAttributes _attributes = new();
     private ActorAttackAttributes? _parentAttributes;
@@ -33,9 +33,9 @@ public sealed class ActorAttackState : BaseAttackState
         }
 
         _attributes = Copy(attributes);
-        Atk = attributes.atk;
-        AbilityCrit = attributes.crit;
-        FinalDamagePct = attributes.finalDamagePct;
+        Atk = attributes.atk + _additionalAtk;
+        AbilityCrit = attributes.crit + _additionalAbilityCrit;
+        FinalDamagePct = attributes.finalDamagePct + _additionalFinalDamagePct;
     }
 
     public void SetParentAttributes(ActorAttackAttributes? attributes)
@@ -53,6 +53,7 @@ public sealed class ActorAttackState : BaseAttackState
         Camp = camp;
         EnemyLayer = camp == Camp.Player ? ActorLayers.Enemy : ActorLayers.Player;
         Restrain = restrain;
+        InitBuffState();
     }
 
     private static ActorAttackAttributes Copy(ActorAttackAttributes a) => new()

@@ -8,4 +8,7 @@ public sealed class AttackBlock
     public float spDamageFactor = 1f;
     public float extraTenacityDamage;
     public bool isFallDownHit;
+
+    /// <summary>The special states the block stands for (hit and hurt passive triggers filter on them).</summary>
+    public Client.Battle.Actors.ActorSpecialState.State specialStateMask;
 }

@@ -12,6 +12,9 @@ public partial class BattleMgr
     /// <summary>The battle kind of the world boss.</summary>
     public const int WorldBoos = 14;
 
+    /// <summary>The battle type value of the soul trial.</summary>
+    public const int SoulTrial = 2;
+
     private readonly List<CharacterAttributeInfo> _playerAttributes = new();
     private readonly List<CharacterAttributeInfo> _enemyAttributes = new();
 
@@ -83,4 +86,10 @@ public partial class BattleMgr
 
         return null;
     }
+
+    /// <summary>The fighter can be changed during this battle (world boss and soul trial).</summary>
+    public bool CanChangeCharacter => CurBattleSystemType == WorldBoos || CurBattleSystemType == SoulTrial;
+
+    /// <summary>The camp-wide battle percentages of <paramref name="camp"/>.</summary>
+    public GlobalBattleAttributeInfo GetGlobalAttribute(Camp camp) => camp == Camp.Enemy ? EnemyGlobalAttribute : PlayerGlobalAttribute;
 }

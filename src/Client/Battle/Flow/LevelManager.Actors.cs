@@ -91,10 +91,15 @@ public sealed partial class LevelManager
         if (actor is not null && !_actors.Contains(actor))
         {
             _actors.Add(actor);
+            AddToCamp(actor);
         }
     }
 
-    public void RemoveActor(ActorBasicState actor) => _actors.Remove(actor);
+    public void RemoveActor(ActorBasicState actor)
+    {
+        _actors.Remove(actor);
+        RemoveFromCamp(actor);
+    }
 
     /// <summary>The registered actor on <paramref name="transform"/>'s node, or null.</summary>
     public ActorBasicState? GetActorByTransform(Transform? transform)
@@ -167,6 +172,7 @@ public sealed partial class LevelManager
     private void ResetActorState()
     {
         _actors.Clear();
+        ClearCamps();
         MainPlayer = null;
         Array.Clear(_sortingOrders);
         ActorTimeStop = false;

@@ -1,0 +1,43 @@
+using Client.Battle.Combat;
+using Client.Core;
+
+namespace Client.Battle.Buffs;
+
+/// <summary>Mana on the actor's own normal hits (its missiles' too), not on a guarding sufferer.</summary>
+public sealed class BasisManaHitRecoverBuff : ManaFactorBuff
+{
+    private Callback<ActorAttackState, AttackBlock?, HitType>? _onHit;
+
+    public void OnHit(ActorAttackState? sufferer, HitType hitType)
+    {
+        var actor = TargetActor;
+        if (hitType != HitType.Normal || actor is null)
+        {
+            return;
+        }
+
+        if ((sufferer ?? Target?.Sufferer)?.Actor is { IsDefending: true })
+        {
+            return;
+        }
+
+        actor.Mana += CurRecoverFactor * actor.MpHitRecover;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Target is { } t)
+        {
+            _onHit ??= (sufferer, _, type) => OnHit(sufferer, type);
+            t.OnHitEvent += _onHit;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Target is { } t)
+        {
+            t.OnHitEvent -= _onHit;
+        }
+    }
+}

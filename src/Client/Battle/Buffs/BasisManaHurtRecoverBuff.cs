@@ -1,0 +1,34 @@
+using Client.Core;
+
+namespace Client.Battle.Buffs;
+
+/// <summary>Mana on each hurt the actor takes while not guarding.</summary>
+public sealed class BasisManaHurtRecoverBuff : ManaFactorBuff
+{
+    private Callback? _onHurt;
+
+    public void OnHurt()
+    {
+        if (TargetActor is { IsDefending: false } actor)
+        {
+            actor.Mana += CurRecoverFactor * actor.MpHurtRecover;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (Target is { } t)
+        {
+            _onHurt ??= OnHurt;
+            t.OnHurtEvent += _onHurt;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Target is { } t)
+        {
+            t.OnHurtEvent -= _onHurt;
+        }
+    }
+}

@@ -1,0 +1,437 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Core;
+using Engine.Core;
+using Wire.Messages;
+
+namespace Client.Battle.Buffs;
+
+/// <summary>
+/// One application of one buff kind on one actor: identity, level, stack count, remaining duration with the camps'
+/// duration modifiers, and the cadence of the periodic hook. A kind overrides the hooks; the lifecycle is here.
+/// Public read-write properties are template keys ("BuffConfig"); run-time values are fields or read-only.
+/// </summary>
+public abstract class Buff : IDeepCloneable<Buff>
+{
+    private int _id;
+    private int _descId;
+    private int _fxId;
+    private int _flag;
+    private int _level = 1;
+    private int _overCount;
+    private float[]? _duration;
+    private float _durationLeft;
+    private bool _isEnabled;
+    private ActorAttackState? _caster;
+    private ActorAttackState? _target;
+    private ActorBasicState? _targetActor;
+    private float _updateInterval = 1f;
+    private float _elapsedTime;
+
+    protected Buff()
+    {
+    }
+
+    protected Buff(int id, float[]? duration, int descId, int fxId, int flag)
+    {
+        Init(id, duration, descId, fxId, flag);
+    }
+
+    public int Id
+    {
+        get => _id;
+        set => _id = value;
+    }
+
+    public int DescId
+    {
+        get => _descId;
+        set => _descId = value;
+    }
+
+    public int FxId
+    {
+        get => _fxId;
+        set => _fxId = value;
+    }
+
+    public int Flag
+    {
+        get => _flag;
+        set => _flag = value;
+    }
+
+    /// <summary>Seconds per level (index level - 1); shared with the template and every clone.</summary>
+    public float[]? Duration
+    {
+        get => _duration;
+        set => _duration = value;
+    }
+
+    public float UpdateInterval
+    {
+        get => _updateInterval;
+        set => _updateInterval = value;
+    }
+
+    [JsonIgnore]
+    public int Level => _level;
+
+    /// <summary>The duration entry of the current level; 0 without one.</summary>
+    [JsonIgnore]
+    public float CurDuration => _duration is not null && _level >= 1 && _level <= _duration.Length ? _duration[_level - 1] : 0f;
+
+    /// <summary>Seconds left; 0 means no end of its own.</summary>
+    [JsonIgnore]
+    public float DurationLeft
+    {
+        get => _durationLeft;
+        set => _durationLeft = value;
+    }
+
+    [JsonIgnore]
+    public bool IsEnabled => _isEnabled;
+
+    [JsonIgnore]
+    public ActorAttackState? Target => _target;
+
+    [JsonIgnore]
+    public ActorAttackState? Caster => _caster;
+
+    /// <summary>The target's actor core, while enabled.</summary>
+    [JsonIgnore]
+    public ActorBasicState? TargetActor => _targetActor;
+
+    [JsonIgnore]
+    public string TargetCharName => string.Empty;
+
+    [JsonIgnore]
+    public virtual float LeftTime => 0f;
+
+    [JsonIgnore]
+    public virtual BuffType BaseType => BuffType.None;
+
+    /// <summary>False keeps the buff through a clearing by flag.</summary>
+    [JsonIgnore]
+    public virtual bool CanBeImmune => true;
+
+    [JsonIgnore]
+    public virtual int OverlayCount
+    {
+        get => _overCount;
+        set => _overCount = value;
+    }
+
+    /// <summary>True for kinds that stack or are re-triggered: a refresh keeps the handed-in stack count.</summary>
+    [JsonIgnore]
+    public virtual bool IsOverlapped => false;
+
+    [JsonIgnore]
+    public virtual int MaxOverlayCount => 0;
+
+    /// <summary>The stack count a refresh handed in (read by the kinds that accept an explicit count).</summary>
+    protected int HandedInCount
+    {
+        get => _overCount;
+        set => _overCount = value;
+    }
+
+    protected bool IsPositive => (_flag & (int)BuffFlag.Positive) != 0;
+
+    /// <summary>The target's buff list, while enabled.</summary>
+    protected ActorBuffList? TargetBuffs => _target?.Buffs;
+
+    /// <summary>A new instance of the same class with this instance's template values (arrays shared).</summary>
+    public Buff DeepClone()
+    {
+        var clone = (Buff)MemberwiseClone();
+        clone.ClearRunTime();
+        return clone;
+    }
+
+    /// <summary>Re-initialises <paramref name="buff"/> (of the same class) with this instance's template values.</summary>
+    public void DeepClone(Buff buff)
+    {
+        if (buff.GetType() != GetType())
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Buff {0}: can't re-initialise a {1} from a {2}", _id, buff.GetType().Name, GetType().Name));
+            return;
+        }
+
+        buff.Init(_id, _duration, _descId, _fxId, _flag);
+        buff._updateInterval = _updateInterval;
+        buff.CopyParameters(this);
+        buff.ClearRunTime();
+    }
+
+    /// <summary>Overwrites the five identity values.</summary>
+    public void Init(int id, float[]? duration, int descId, int fxId, int flag)
+    {
+        _id = id;
+        _duration = duration;
+        _descId = descId;
+        _fxId = fxId;
+        _flag = flag;
+    }
+
+    /// <summary>The duration of <paramref name="level"/> for descriptions: the last entry beyond the array, 0 without one.</summary>
+    public float GetDuration(int level)
+    {
+        if (_duration is null || _duration.Length == 0)
+        {
+            return 0f;
+        }
+
+        return _duration[Math.Clamp(Math.Min(level, _duration.Length), 1, _duration.Length) - 1];
+    }
+
+    public void Enable(int level, ActorAttackState caster, ActorAttackState target)
+    {
+        if (_isEnabled)
+        {
+            return;
+        }
+
+        _level = level;
+        _caster = caster;
+        _target = target;
+        _targetActor = target.Actor;
+        _isEnabled = true;
+        InitDuration();
+        OnEnable();
+    }
+
+    public void Reset(int level, ActorAttackState caster, int overCount)
+    {
+        _caster = caster;
+        _level = level;
+        if (IsOverlapped)
+        {
+            _overCount = overCount;
+        }
+
+        InitDuration();
+        OnReset();
+    }
+
+    public void Disable()
+    {
+        if (!_isEnabled)
+        {
+            return;
+        }
+
+        _isEnabled = false;
+        OnDisable();
+        _durationLeft = 0f;
+        _caster = null;
+        _target = null;
+        _targetActor = null;
+    }
+
+    /// <summary>One pass of the target's buff list: at most one periodic hook, then the countdown.</summary>
+    public void Tick(float curTime, float delta)
+    {
+        _ = curTime;
+        if (!_isEnabled)
+        {
+            return;
+        }
+
+        _elapsedTime += delta;
+        if (_elapsedTime >= _updateInterval)
+        {
+            OnTick(_updateInterval);
+            _elapsedTime -= _updateInterval;
+        }
+
+        if (_isEnabled && _durationLeft > 0f)
+        {
+            _durationLeft -= delta;
+            if (_durationLeft <= 0f)
+            {
+                _target?.Buffs.RemoveBuff(_id);
+            }
+        }
+    }
+
+    /// <summary>Forces the remaining time; refused (with a debug warning) without a duration array.</summary>
+    public void ResetLeftTime(float leftTime)
+    {
+        if (_duration is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "buff:{0} time is null can't offset", _id));
+            }
+
+            return;
+        }
+
+        _durationLeft = leftTime;
+        InitLeftTime(leftTime);
+    }
+
+    public virtual string GetDesc(int level)
+    {
+        _ = level;
+        return string.Empty;
+    }
+
+    /// <summary>Called by the buff list after the target's attributes were re-initialised, which cleared the additional values.</summary>
+    internal virtual void OnAttributesReset()
+    {
+    }
+
+    protected virtual void OnInit()
+    {
+    }
+
+    protected virtual void OnReset()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void InitLeftTime(float leftTime)
+    {
+        _ = leftTime;
+    }
+
+    protected virtual void OnTick(float interval)
+    {
+        _ = interval;
+    }
+
+    /// <summary>Copies the kind's template parameters from <paramref name="template"/> (arrays shared).</summary>
+    protected virtual void CopyParameters(Buff template)
+    {
+        _ = template;
+    }
+
+    /// <summary>Clears the kind's run-time state so a reused instance starts fresh.</summary>
+    protected virtual void ResetState()
+    {
+    }
+
+    /// <summary>The entry of a per-level float table, or false beyond it.</summary>
+    protected bool TryLevelValue(float[]? table, out float value)
+    {
+        if (table is not null && _level >= 1 && _level <= table.Length)
+        {
+            value = table[_level - 1];
+            return true;
+        }
+
+        value = 0f;
+        return false;
+    }
+
+    /// <summary>The entry of a per-level table clamped to its last row; false when empty.</summary>
+    protected bool TryClampedRow<T>(T[]? table, out T row)
+    {
+        if (table is null || table.Length == 0)
+        {
+            row = default!;
+            return false;
+        }
+
+        row = table[Math.Clamp(_level, 1, table.Length) - 1];
+        return true;
+    }
+
+    protected bool IsLevelBeyond(Array? table) => table is null || _level > table.Length || _level < 1;
+
+    protected void DebugWarning(string format, object? a = null, object? b = null)
+    {
+        if (Global.DEBUG)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, format, a, b));
+        }
+    }
+
+    protected static string Format(string format, params object?[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    protected string FormatDesc(params object?[] args) => Format(LanUtil.GetLanStr(_descId), args);
+
+    private void ClearRunTime()
+    {
+        _level = 1;
+        _overCount = 0;
+        _durationLeft = 0f;
+        _isEnabled = false;
+        _caster = null;
+        _target = null;
+        _targetActor = null;
+        _elapsedTime = 0f;
+        ResetState();
+    }
+
+    // the duration rule: runs on every enable and every refresh
+    private void InitDuration()
+    {
+        _elapsedTime = 0f;
+        if (_duration is not null && _level >= 1 && _level <= _duration.Length)
+        {
+            var casterShare = 0f;
+            var acceptorShare = 0f;
+            var battle = _target?.Buffs.Battle;
+            if (battle is not null)
+            {
+                casterShare = Share(battle.GetGlobalAttribute(_caster?.Camp ?? Camp.Player), true);
+                acceptorShare = Share(battle.GetGlobalAttribute(_target!.Camp), false);
+            }
+
+            _durationLeft = (casterShare + 1f + acceptorShare) * _duration[_level - 1];
+            if (_durationLeft <= 0f && _duration[_level - 1] > 0f)
+            {
+                // shares of -100 % or less: the buff ends on the next pass instead of lasting for ever
+                _durationLeft = float.Epsilon;
+            }
+        }
+        else
+        {
+            _durationLeft = 0f;
+            if (Global.DEBUG && _duration is not null)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Buff {0}, No duration for level {1}", _id, _level));
+            }
+        }
+
+        OnInit();
+        InitLeftTime(_durationLeft);
+    }
+
+    private float Share(GlobalBattleAttributeInfo info, bool caster)
+    {
+        if ((_flag & (int)BuffFlag.Positive) != 0)
+        {
+            return (caster ? info.CasterAffectBuffDurationPct : info.AcceptorAffectBuffDurationPct) * 0.0001f;
+        }
+
+        if ((_flag & (int)BuffFlag.Negative) != 0)
+        {
+            return (caster ? info.CasterAffectDebuffDurationPct : info.AcceptorAffectDebuffDurationPct) * 0.0001f;
+        }
+
+        return 0f;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Client.Battle.Buffs;
+
+/// <summary>The additional values buffs add to an actor, each kept by <see cref="BuffLedger"/>.</summary>
+public enum BuffLedgerKey
+{
+    AdditionalAtk,
+    AdditionalAbilityCrit,
+    AdditionalFinalDamagePct,
+    CritDamagePct,
+    AdditionalDefence,
+    AdditionalFinalMitigationPct,
+    AddFinalMitigationAttackHurtPct,
+    AddFinalMitigationDotHurtPct,
+    AddFinalMitigationSoulPressHurtPct,
+    AdditionalMpRecoverSpeed,
+    AdditionalMpCostRatio,
+    AdditionalSpRecoverSpeedPct,
+    AdditionalSpCostRatio,
+    HpRecoverEnhancement,
+    Count,
+}

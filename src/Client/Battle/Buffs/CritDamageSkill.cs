@@ -1,0 +1,28 @@
+using Client.Battle.Combat;
+using Client.Core;
+
+namespace Client.Battle.Buffs;
+
+/// <summary>Fires on the owner's normal hits that were critical on the sufferer.</summary>
+public sealed class CritDamageSkill : PassiveSkill
+{
+    private Callback<ActorAttackState, AttackBlock?, HitType>? _onHit;
+
+    public override string GetDesc(int level) => FormatDesc(GetBuffDesc(level));
+
+    public void OnHit(ActorAttackState? sufferer, HitType hitType)
+    {
+        if (hitType == HitType.Normal && Attack is { } owner && (sufferer ?? owner.Sufferer)?.Actor is { IsCritHurt: true })
+        {
+            AddBuff();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _onHit ??= (s, _, t) => OnHit(s, t);
+        Attack!.OnHitEvent += _onHit;
+    }
+
+    protected override void OnDisable() => Attack!.OnHitEvent -= _onHit;
+}

@@ -1,0 +1,81 @@
+namespace Client.Battle.Buffs;
+
+/// <summary>Stacking change of the mana cost of skills; every enable and refresh adds one stack up to the limit.</summary>
+public sealed class MpCostRatioBuff : Buff
+{
+    private int _overlayCount;
+    private float _curValue;
+
+    public BuffValue[]? Value { get; set; }
+
+    public override int OverlayCount
+    {
+        get => _overlayCount;
+        set => _overlayCount = value;
+    }
+
+    public override bool IsOverlapped => true;
+
+    public override int MaxOverlayCount => GetMaxOverlayCount(Level);
+
+    public int GetMaxOverlayCount(int level)
+    {
+        if (Value is null || Value.Length == 0)
+        {
+            return 0;
+        }
+
+        if (level > Value.Length)
+        {
+            DebugWarning("Can't find maxOverlayCount level:{0}", level);
+        }
+
+        return Value[Math.Clamp(level, 1, Value.Length) - 1].maxOverlayCount;
+    }
+
+    public override string GetDesc(int level)
+    {
+        var row = Value is not null && level >= 1 && level <= Value.Length ? Value[level - 1] : default;
+        return FormatDesc(MathF.Abs(row.baseValue), MathF.Abs(row.increment), GetDuration(level), GetMaxOverlayCount(level));
+    }
+
+    protected override void OnInit()
+    {
+        if (_overlayCount < GetMaxOverlayCount(Level))
+        {
+            _overlayCount++;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (Value is null || IsLevelBeyond(Value))
+        {
+            _curValue = 0f;
+            DebugWarning("Can't find curValue:{0}", Level);
+        }
+        else
+        {
+            _curValue = Value[Level - 1].ValueAt(_overlayCount);
+        }
+
+        Target?.Buffs.Ledger.Set(BuffLedgerKey.AdditionalMpCostRatio, this, _curValue);
+    }
+
+    protected override void OnReset() => OnEnable();
+
+    protected override void OnDisable()
+    {
+        Target?.Buffs.Ledger.Remove(BuffLedgerKey.AdditionalMpCostRatio, this);
+        _curValue = 0f;
+        _overlayCount = 0;
+    }
+
+    protected override void CopyParameters(Buff template) => Value = ((MpCostRatioBuff)template).Value;
+
+    protected override void ResetState()
+    {
+        _overlayCount = 0;
+        _curValue = 0f;
+    }
+}

@@ -1,0 +1,81 @@
+namespace Client.Battle.Buffs;
+
+/// <summary>
+/// A stacking buff that adds one amount, <c>baseValue + increment x (stacks - 1)</c> of its level's row (clamped
+/// to the last row), to one additional value of its target, swaps it on each refresh and takes it back on removal.
+/// By default the stacks follow the explicit-count protocol: a handed-in count of at least 1 becomes the stack count,
+/// otherwise one stack is added; always capped at the row's limit.
+/// </summary>
+public abstract class StackedAmountBuff : Buff
+{
+    private int _overlayCount;
+    private float _curAmount;
+
+    public BuffValue[]? Values { get; set; }
+
+    public override int OverlayCount
+    {
+        get => _overlayCount;
+        set => _overlayCount = value;
+    }
+
+    public override bool IsOverlapped => true;
+
+    public override int MaxOverlayCount => BuffValue.Clamped(Values, Level, out var row) ? row.maxOverlayCount : 0;
+
+    /// <summary>The amount the latest initialisation computed.</summary>
+    public float CurAmount => _curAmount;
+
+    protected abstract BuffLedgerKey Key { get; }
+
+    /// <summary>False: every enable and refresh adds one stack and a handed-in count is ignored.</summary>
+    protected virtual bool TakesHandedInCount => true;
+
+    public override string GetDesc(int level)
+    {
+        BuffValue.Clamped(Values, level, out var row);
+        return FormatDesc(MathF.Abs(row.baseValue), MathF.Abs(row.increment), GetDuration(level), row.maxOverlayCount);
+    }
+
+    /// <summary>The amount of <paramref name="row"/> at the current stacks; a kind may scale it by a base value.</summary>
+    protected virtual float Amount(BuffValue row) => row.ValueAt(_overlayCount);
+
+    protected override void OnInit()
+    {
+        if (!BuffValue.Clamped(Values, Level, out var row) || IsLevelBeyond(Values))
+        {
+            DebugWarning(GetType().Name + " {0}, No value for level {1}", Id, Level);
+        }
+
+        if (TakesHandedInCount && HandedInCount >= 1)
+        {
+            _overlayCount = HandedInCount;
+            HandedInCount = 0;
+        }
+        else if (TakesHandedInCount || _overlayCount < row.maxOverlayCount)
+        {
+            _overlayCount++;
+        }
+
+        _overlayCount = Math.Min(_overlayCount, row.maxOverlayCount);
+        _curAmount = Amount(row);
+    }
+
+    protected override void OnEnable() => Target?.Buffs.Ledger.Set(Key, this, _curAmount);
+
+    protected override void OnReset() => OnEnable();
+
+    protected override void OnDisable()
+    {
+        Target?.Buffs.Ledger.Remove(Key, this);
+        _overlayCount = 0;
+    }
+
+    protected override void CopyParameters(Buff template) => Values = ((StackedAmountBuff)template).Values;
+
+    protected override void ResetState()
+    {
+        _overlayCount = 0;
+        _curAmount = 0f;
+    }
+}
