@@ -78,6 +78,8 @@ public sealed partial class ActorBasicState : ActorState
     private bool _isAnimationAtomic;
     private ActorOrienter? _orienter;
     private ActorInitializer? _initializer;
+    private ActorAIState? _aiState;
+    private ActorController? _controller;
     private ActorAttackState? _attack;
     private AttackHandler? _attackHandler;
     private ActorSpecialState? _specialState;
@@ -325,6 +327,11 @@ public sealed partial class ActorBasicState : ActorState
     public ActorInitializer? Initializer => _initializer;
 
     public ActorAttackState? Attack => _attack;
+
+    // looked up on first use: the AI state and the controller may be added after the actor linked its siblings
+    public ActorAIState? AIState => _aiState ??= GetComponent<ActorAIState>();
+
+    public ActorController? Controller => _controller ??= GetComponent<ActorController>();
 
     public AttackHandler? AttackHandler => _attackHandler;
 

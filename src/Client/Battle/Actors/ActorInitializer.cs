@@ -152,7 +152,7 @@ public sealed class ActorInitializer : Component
 
         attackState?.Init(camp, restrain);
 
-        GetComponent<ActorAIState>()?.Init(actorAIType);
+        actor.AIState?.Init(actorAIType);
         UpdateRendererSortingLayer();
         level.AddActor(actor);
         _isInitialized = true;
@@ -386,7 +386,7 @@ public sealed class ActorInitializer : Component
 
         // TODO: with the combat subsystem's skill instances, a given skill list re-initialises each of them here
         // (its own id and slot, mana cost 0, cooldown 0, damage factor 1, its own additional tenacity).
-        GetComponent<ActorAIState>()?.Init(ActorAIType.Basic);
+        actor.AIState?.Init(ActorAIType.Basic);
         _isInitialized = true;
     }
 
