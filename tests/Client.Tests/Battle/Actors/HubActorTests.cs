@@ -158,24 +158,29 @@ public sealed class HubActorTests : IDisposable
     }
 
     [Fact]
-    public void Another_players_actor_strolls_between_pauses()
+    public void Another_players_actor_strolls_between_pauses_around_where_it_appeared()
     {
-        var lite = LiteActor("other", 0f, graphs: "PlayerBehaviorSimulateFSM");
+        var lite = LiteActor("other", 1f, graphs: "PlayerBehaviorSimulateFSM");
         var graph = StateGraph.Find(lite.Node, "PlayerBehaviorSimulateFSM")!;
         var seen = new List<string> { graph.ActiveStateName };
+        var (low, high) = (1f, 1f);
 
-        for (var i = 0; i < 400; i++)
+        for (var i = 0; i < 1200; i++)
         {
             _world.Step();
+            low = MathF.Min(low, lite.Transform.Position.X);
+            high = MathF.Max(high, lite.Transform.Position.X);
             if (seen[^1] != graph.ActiveStateName)
             {
                 seen.Add(graph.ActiveStateName);
             }
         }
 
-        // the spot is picked within the frame the pause ends
+        // home is taken and the spot picked within the frame their states are entered
         Assert.Equal(["", "Idle", "Stroll", "Idle"], seen.Take(4));
-        Assert.InRange(lite.Transform.Position.X, -2.6f, 2.6f);
+        Assert.True(seen.Count(s => s == "Stroll") >= 3, string.Join(",", seen));
+        Assert.InRange(low, 1f - 2.6f, 1f);
+        Assert.InRange(high, 1f, 1f + 2.6f);
     }
 
     [Theory]

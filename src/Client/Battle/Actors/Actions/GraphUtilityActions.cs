@@ -364,12 +364,13 @@ public sealed class SetBoolValue : ActorActionBase
     }
 }
 
-/// <summary>Stores a random value in [<see cref="min"/>, <see cref="max"/>) on enter, added to the owner's x when <see cref="addOwnerX"/> is set.</summary>
+/// <summary>Stores a random value in [<see cref="min"/>, <see cref="max"/>) plus <see cref="baseValue"/> on enter, and plus the owner's x when <see cref="addOwnerX"/> is set.</summary>
 public sealed class RandomFloat : ActorActionBase
 {
     public float min;
     public float max = 1f;
     public bool addOwnerX;
+    public FsmFloat baseValue = new();
     public FsmFloat store = new();
 
     public override void ReadFields(FsmFieldReader r)
@@ -377,12 +378,13 @@ public sealed class RandomFloat : ActorActionBase
         min = r.Float(nameof(min), min);
         max = r.Float(nameof(max), max);
         addOwnerX = r.Bool(nameof(addOwnerX), addOwnerX);
+        r.Param(nameof(baseValue), baseValue);
         r.Param(nameof(store), store);
     }
 
     public override void OnEnter()
     {
-        var value = min + ((max - min) * Random.Shared.NextSingle());
+        var value = baseValue.Value + min + ((max - min) * Random.Shared.NextSingle());
         store.Value = addOwnerX ? Owner.Transform.Position.X + value : value;
         Finish();
     }
