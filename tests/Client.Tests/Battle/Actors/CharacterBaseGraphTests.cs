@@ -101,6 +101,43 @@ public class CharacterBaseGraphTests
         Assert.Equal(x, actor.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData("idle")]
+    [InlineData("run")]
+    [InlineData("defend")]
+    [InlineData("attack")]
+    public void A_figure_killed_in_any_state_plays_its_death_then_dies_and_leaves_once_it_stands(string doing)
+    {
+        using var world = new ActorWorld();
+        var (actor, c, graph) = Figure(world);
+        world.Steps(2);
+        switch (doing)
+        {
+            case "run": c.Run(MoveDirection.Right, ActorController.MoveAction.Start); break;
+            case "defend": c.Defend(true, Orientation.Right); break;
+            case "attack": c.Attack(true, Orientation.Right); break;
+        }
+
+        world.Steps(3);
+        var dead = 0;
+        actor.OnDeadEvent += _ => dead++;
+
+        actor.ModifyHealth(-1e6f, false, false);
+        world.Step();
+        Assert.Equal("Dying", graph.ActiveStateName);
+        Assert.True(actor.Animator!.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.dead"));
+        Assert.Equal(0, dead);
+
+        // the death plays for 0.8 s; then the actor is dead and goes once the animator stands again
+        world.Run(0.7f);
+        Assert.Equal("Dying", graph.ActiveStateName);
+        Assert.True(actor.Node.ActiveSelf);
+        world.Run(0.3f);
+        Assert.Equal(1, dead);
+        Assert.True(actor.IsDead);
+        Assert.False(actor.Node.ActiveSelf);
+    }
+
     internal static (ActorBasicState Actor, ActorController Controller, StateGraph Graph) Figure(ActorWorld world, string name = "hero", float x = 0f, Camp camp = Camp.Player, Action<ActorBasicState>? before = null)
     {
         var registry = FsmActionRegistry.Current;

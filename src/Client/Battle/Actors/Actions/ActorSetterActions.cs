@@ -380,7 +380,7 @@ public sealed class GetDeadState : ActorActionBase
     public override void OnUpdate() => isDying.Value = _actor!.IsDying;
 }
 
-/// <summary>The actor's death sends <see cref="onDead"/> to <see cref="eventTarget"/>.</summary>
+/// <summary>The actor's death (the start of its dying) sends <see cref="onDead"/> to <see cref="eventTarget"/> while the state is active.</summary>
 public sealed class OnDeadAction : ActorActionBase
 {
     public string eventTarget = string.Empty;
@@ -404,6 +404,9 @@ public sealed class OnDeadAction : ActorActionBase
             a.OnDyingEvent += OnDying;
             _subscribed = true;
         }
+
+        // the subscription answers while the state lasts; the action itself is done, so the state can still finish
+        Finish();
     }
 
     public override void OnExit() => _active = false;
