@@ -30,7 +30,9 @@ public sealed class ActorPassiveSkillList
         }
 
         // TODO: an entity form also takes the passive skills its skill rows list, once the skill tables carry them
-        if (LevelManager.Instance?.IsBattleStart == true)
+        // an actor not yet registered is enabled by its registration, so its camp-wide targets include itself
+        var level = LevelManager.Instance;
+        if (level?.IsBattleStart == true && _owner.Actor is { } actor && level.Actors.Contains(actor))
         {
             EnableAll();
         }

@@ -1,12 +1,14 @@
+using System.Globalization;
 using Client.Core;
 using Client.Player;
 
 namespace Client.Battle.Buffs;
 
 /// <summary>
-/// A row of <see cref="SystemBuffConfigs"/>. So far the attributes a buff grants (value at level 1 and growth per
-/// level; the column writes percentages in parts per ten thousand, <see cref="Attributes"/> holds fractions); the
-/// rest comes with the buff subsystem.
+/// A row of <see cref="SystemBuffConfigs"/>: one system buff, its feature type, the attributes it grants (value at
+/// level 1 and growth per level; the column writes percentages in parts per ten thousand, <see cref="Attributes"/>
+/// holds fractions), whether it counts for all characters, its uses and seconds (either makes it time-limited),
+/// its highest level and its description format.
 /// </summary>
 [ConfigRow]
 public sealed partial class SystemBuffConfig
@@ -15,6 +17,8 @@ public sealed partial class SystemBuffConfig
     private AttributeTypeValueEx[]? _attributes;
 
     public int ID { get; set; }
+
+    public int Type { get; set; }
 
     /// <summary>The entries as authored: percentage values and growths in parts per ten thousand.</summary>
     public AttributeTypeValueEx[] AttributeEntries
@@ -27,8 +31,50 @@ public sealed partial class SystemBuffConfig
         }
     }
 
+    public int IsGlobal { get; set; }
+
+    public int Count { get; set; }
+
+    public int Time { get; set; }
+
+    public int MaxLevel { get; set; }
+
+    public int Desc { get; set; }
+
     /// <summary>The entries with percentages as fractions.</summary>
     public AttributeTypeValueEx[] Attributes => _attributes ??= AttributeUtil.ScalePercents(_attributeEntries);
 
+    /// <summary>Time-limited: it has seconds or uses.</summary>
+    public bool IsTimeLimited => Time >= 1 || Count > 0;
+
     int IConfigRow.RowId => ID;
+
+    public static float GetShowAttribute(AttributeTypeValueEx entry, int level, float factor) => MathF.Abs(entry.GetValue(level, factor));
+
+    /// <summary>The description: the text alone, or the format with the absolute values of one or two entries; empty for more.</summary>
+    public string GetBuffAttributeDesc(int level, float factor)
+    {
+        var text = LanUtil.GetLanStr(Desc);
+        var a = Attributes;
+        try
+        {
+            return a.Length switch
+            {
+                0 => text,
+                1 => string.Format(CultureInfo.InvariantCulture, text, GetShowAttribute(a[0], level, factor)),
+                2 => string.Format(CultureInfo.InvariantCulture, text, GetShowAttribute(a[0], level, factor), GetShowAttribute(a[1], level, factor)),
+                _ => string.Empty,
+            };
+        }
+        catch (FormatException)
+        {
+            return text;
+        }
+    }
+
+    public float GetGrowthValue(int level) => Attributes.Length > 0 ? level * Attributes[0].growth : 0f;
+
+    public float GetTotalValue(int level) => Attributes.Length > 0 ? Attributes[0].value + (level - 1) * Attributes[0].growth : 0f;
+
+    public int GetAttributeType() => Attributes.Length > 0 ? Attributes[0].type : 0;
 }

@@ -127,6 +127,11 @@ public sealed partial class LevelManager
         _onActorDying ??= OnActorDying;
         actor.OnDyingEvent -= _onActorDying;
         actor.OnDyingEvent += _onActorDying;
+        if (IsBattleStart)
+        {
+            actor.Attack?.EnableSkill();
+        }
+
         if (camp == Camp.Player)
         {
             PlayerSpawnEvent?.Invoke(actor);
