@@ -17,7 +17,10 @@ internal sealed class DesktopHost : IDisposable
     public const string DefaultGameName = "ActionRpgClient";
 
     /// <summary>The channel folder of the packed content when no setting names another.</summary>
-    public const string DefaultChannel = "default";
+    public const string DefaultChannel = "Config_Reset";
+
+    /// <summary>The version of this app package, sent to the version service unless "app.localAppVersion" names another.</summary>
+    public const int AppVersion = 1;
 
     /// <summary>The setting that switches the UI atlas unloader on (the default) or off.</summary>
     public const string AtlasUnloaderSetting = "ui.atlasUnloader";
@@ -28,6 +31,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly IDisposable _scope;
     private EmbeddedServer? _server;
     private string _fontFolder = string.Empty;
+    private bool _fontsInstalled;
 
     private DesktopHost(DesktopOptions options, EngineContext context)
     {
@@ -116,7 +120,8 @@ internal sealed class DesktopHost : IDisposable
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
         // the debugging tools (the debugger window) are a setting of the start-up object
         var allowDebugging = settings.GetBool("app.allowDebugging");
-        StartupScene.Register(context.Scenes, initializer => initializer.allowDebugging = allowDebugging);
+        StartupScene.Register(context.Scenes, initializer => initializer.allowDebugging = allowDebugging, UpdateDriverSettings(settings));
+        UrlOpener.Launcher = OpenInBrowser;
         Client.ClientGraphActions.Register(context.Slot<Engine.Fsm.FsmActionRegistry>());
 
         // the platform configuration picks the connector; the desktop builds the SDK one over its own platform layer
@@ -128,6 +133,43 @@ internal sealed class DesktopHost : IDisposable
         // the update driver switches the atlas unloader on once content is current; until it exists, the setting does
         Global.isEnableAtlasUnloader = settings.GetBool(AtlasUnloaderSetting, true);
         return host;
+    }
+
+    /// <summary>
+    /// The update driver's scene settings from the deployment settings; null, with a warning, when no version
+    /// service is configured (a server named on the command line without one), so the start-up runs at once.
+    /// </summary>
+    internal static Action<Client.Content.GameUpdate.GameSubPackManager>? UpdateDriverSettings(SettingsStore settings)
+    {
+        var versionUrl = settings.GetString(EmbeddedServer.VersionUrlKey);
+        if (versionUrl.Length == 0)
+        {
+            Log.Warning("No version service is configured (" + EmbeddedServer.VersionUrlKey + "); the content update is skipped.");
+            return null;
+        }
+
+        var appVersion = settings.GetInt("app.localAppVersion", AppVersion);
+        var alias = settings.GetString("app.gameAlias", "pelk");
+        var country = settings.GetString("app.country");
+        var addresses = AppConst.ParseAddresses(settings.GetString(EmbeddedServer.ResourceUrlKey));
+        var newAppCheck = settings.GetString(EmbeddedServer.NewAppCheckUrlKey);
+        var autoGame = settings.GetBool("app.autoGame");
+        var isObb = settings.GetBool("app.isObb");
+        var flag = Enum.TryParse<Client.Content.GameUpdate.ChanelFlag>(settings.GetString("app.channelFlag", nameof(Client.Content.GameUpdate.ChanelFlag.Config_Reset)), false, out var f) ? f : Client.Content.GameUpdate.ChanelFlag.Config_Reset;
+        var edition = Enum.TryParse<Client.Content.GameUpdate.ChanelResource>(settings.GetString("app.channelResource", nameof(Client.Content.GameUpdate.ChanelResource.Prefabs)), false, out var r) ? r : Client.Content.GameUpdate.ChanelResource.Prefabs;
+        return driver =>
+        {
+            driver.AppVersion = appVersion;
+            driver.gameVersionURL = versionUrl;
+            driver.gameAlias = alias;
+            driver.country = country;
+            driver.downloadURL = addresses;
+            driver.checkIsOutOfGoogleURL = newAppCheck;
+            driver.isAutoGame = autoGame;
+            driver.isObb = isObb;
+            driver.chFlag = flag;
+            driver.chResource = edition;
+        };
     }
 
     /// <summary>
@@ -155,6 +197,8 @@ internal sealed class DesktopHost : IDisposable
             OutputLog.Instance = outputLog;
         }
 
+        // the update screen draws its texts before the rest of the UI is set up
+        InstallFonts();
         Context.Scenes.LoadScene(StartupScene.SceneName);
 
         // the UI needs the resource path table, which the start-up has loaded when the game-loaded event fires
@@ -215,8 +259,23 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    private void InstallUi()
+    // Opens an http or https address (checked by the caller) in the desktop's browser, without a shell.
+    private static void OpenInBrowser(string url)
     {
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(url);
+        using var process = System.Diagnostics.Process.Start(start);
+    }
+
+    private void InstallFonts()
+    {
+        if (_fontsInstalled)
+        {
+            return;
+        }
+
+        _fontsInstalled = true;
         try
         {
             var latin = File.ReadAllBytes(Path.Combine(_fontFolder, "dejavusans.ttf"));
@@ -230,7 +289,11 @@ internal sealed class DesktopHost : IDisposable
         {
             Log.Error("The UI fonts are missing: " + e.Message);
         }
+    }
 
+    private void InstallUi()
+    {
+        InstallFonts();
         var registry = UiStartup.Install(new ResourceManagerUILoader());
         if (registry is null)
         {

@@ -8,6 +8,7 @@ using LocalServer.Modules;
 using LocalServer.Modules.Content;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
+using LocalServer.Modules.Update;
 
 namespace Client.Desktop;
 
@@ -22,6 +23,12 @@ internal sealed class EmbeddedServer
 {
     /// <summary>The client setting that receives the stand-in HTTP server's base address ("http://127.0.0.1:port/").</summary>
     public const string HttpUrlKey = "localServer.httpUrl";
+
+    /// <summary>The client setting of the version service's address; pointed at the stand-in when it is not set.</summary>
+    public const string VersionUrlKey = "app.gameVersionUrl";
+
+    /// <summary>The client setting of the new-app check's address; pointed at the stand-in when it is not set.</summary>
+    public const string NewAppCheckUrlKey = "app.newAppCheckUrl";
 
     /// <summary>The client setting of the content-server addresses; pointed at the stand-in when it is not set.</summary>
     public const string ResourceUrlKey = "app.resourceUrl";
@@ -41,6 +48,9 @@ internal sealed class EmbeddedServer
     /// <summary>The folder under the stand-in's data folder where its FTP log collector stores uploaded logs.</summary>
     public const string UploadedLogsFolder = "UploadedLogs";
 
+    // the version service answers with the client's own alias and app version unless the stand-in is told otherwise
+    private static readonly (string Client, string Server)[] UpdateKeys = [("app.gameAlias", UpdateModule.GameAliasKey), ("app.localAppVersion", UpdateModule.AppVersionKey)];
+
     private readonly GameServer _server;
     private readonly HttpServer _http;
     private LogFtpServer? _logs;
@@ -55,6 +65,9 @@ internal sealed class EmbeddedServer
 
     /// <summary>The stand-in game server (tests drop its links).</summary>
     internal GameServer Game => _server;
+
+    /// <summary>The stand-in HTTP server (tests switch its faults).</summary>
+    internal HttpServer Http => _http;
 
     /// <summary>The stand-in HTTP server's base address.</summary>
     public string HttpUrl => _http.BaseUrl;
@@ -77,6 +90,22 @@ internal sealed class EmbeddedServer
         foreach (var (key, value) in settings.Values)
         {
             if (key.StartsWith("net.", StringComparison.Ordinal) || SessionLimits.Keys.Contains(key) || PayKeys.Contains(key))
+            {
+                serverSettings.Set(key, value);
+            }
+        }
+
+        foreach (var (clientKey, serverKey) in UpdateKeys)
+        {
+            if (settings.Has(clientKey) && !settings.Has(serverKey))
+            {
+                serverSettings.Set(serverKey, settings.GetString(clientKey));
+            }
+        }
+
+        foreach (var (key, value) in settings.Values)
+        {
+            if (key.StartsWith("update.", StringComparison.Ordinal))
             {
                 serverSettings.Set(key, value);
             }
@@ -122,6 +151,17 @@ internal sealed class EmbeddedServer
         if (settings.GetString(ResourceUrlKey).Length == 0)
         {
             settings.Set(ResourceUrlKey, http.GetModule<ContentModule>().BaseUrl);
+        }
+
+        var update = http.GetModule<UpdateModule>();
+        if (settings.GetString(VersionUrlKey).Length == 0)
+        {
+            settings.Set(VersionUrlKey, update.VersionUrl);
+        }
+
+        if (settings.GetString(NewAppCheckUrlKey).Length == 0)
+        {
+            settings.Set(NewAppCheckUrlKey, update.NewAppUrl);
         }
 
         var embedded = new EmbeddedServer(server, http);

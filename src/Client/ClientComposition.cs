@@ -45,6 +45,8 @@ public static class ClientComposition
 
         public void InitSdk() => PlatformUtil.InitSDK();
 
+        public string GetChannelLabel() => PlatformUtil.GetChannelLabel();
+
         public void Init() => PlatformUtil.Init();
 
         public void QuitGame() => PlatformUtil.QuitGame();

@@ -29,6 +29,12 @@ public sealed class BundleSource
     /// <summary>The keys of <see cref="AssetNames"/> that a file matched.</summary>
     public HashSet<string> Renamed { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// A bundle of the start-up update screen: written straight into "AssetBundles/" (outside the sub-package
+    /// folder, so the content server never replaces it) and not listed in the bundle configuration.
+    /// </summary>
+    public bool IsStartup { get; set; }
+
     /// <summary>Whether the bundle is listed in the bundle configuration (the configuration and manifest are not).</summary>
     public bool IsListed { get; set; } = true;
 }

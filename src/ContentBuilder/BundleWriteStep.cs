@@ -2,7 +2,7 @@ using Engine.Assets;
 
 namespace ContentBuilder;
 
-/// <summary>Writes every bundle into the output's "AssetBundles/{sub-package}/" folder.</summary>
+/// <summary>Writes every bundle into the output's "AssetBundles/{sub-package}/" folder (a start-up bundle straight into "AssetBundles/").</summary>
 public sealed class BundleWriteStep : IContentStep
 {
     public string Name => "write-bundles";
@@ -18,7 +18,7 @@ public sealed class BundleWriteStep : IContentStep
                 continue;
             }
 
-            context.WrittenBundles[folder + bundle.Name] = AssetBundleWriter.Write(bundle.Name, bundle.Entries);
+            context.WrittenBundles[(bundle.IsStartup ? string.Empty : folder) + bundle.Name] = AssetBundleWriter.Write(bundle.Name, bundle.Entries);
         }
     }
 }

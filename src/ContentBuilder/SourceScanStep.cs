@@ -259,6 +259,10 @@ public sealed class SourceScanStep : IContentStep
         var bundle = context.GetOrAddBundle(name);
         bundle.MiscFlag = (declared?.Resident == true ? 1 : 0) | (declared?.Encrypted == true ? 2 : 0);
         bundle.Dependencies.AddRange(declared?.Dependencies ?? new List<string>());
+
+        // the update screen's bundles open before the resource index exists: straight under "AssetBundles/", unlisted
+        bundle.IsStartup = declared?.Startup == true;
+        bundle.IsListed = !bundle.IsStartup;
         foreach (var (file, assetName) in declared?.AssetNames ?? new Dictionary<string, string>())
         {
             if (string.IsNullOrWhiteSpace(assetName) || assetName != assetName.Trim())
@@ -304,6 +308,8 @@ public sealed class SourceScanStep : IContentStep
         public bool Resident { get; set; }
 
         public bool Encrypted { get; set; }
+
+        public bool Startup { get; set; }
 
         public Dictionary<string, string>? AssetNames { get; set; }
     }

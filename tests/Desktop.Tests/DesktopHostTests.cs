@@ -152,7 +152,7 @@ public class DesktopHostTests
         // the UI was set up on the way: the panel registry exists and no UI set-up error was logged
         Assert.NotNull(Client.Ui.UIManager.RawInstance);
         Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("UI", StringComparison.Ordinal));
-        Assert.Equal("default", Client.Core.Global.CHANNEL_FLAG);
+        Assert.Equal("Config_Reset", Client.Core.Global.CHANNEL_FLAG);
         Assert.False(sink.Contains(LogLevel.Error, "Start-up stopped"));
     }
 

@@ -14,7 +14,7 @@ internal static class PackedContent
         {
             SourceRoot = sourceRoot ?? Path.Combine(RepoRoot(), "content"),
             OutputRoot = streamingAssets,
-            Channel = "default",
+            Channel = Client.Desktop.DesktopHost.DefaultChannel,
             ServerOutputRoot = serverOut ?? string.Empty,
         });
         Assert.True(result.Findings.Count == 0, string.Join("\n", result.Findings));

@@ -17,7 +17,7 @@ public class StartupWindowTests
         var log = new MemoryLogSink();
         using var context = new EngineContext(log) { PersistentDataPath = temp.Sub("data"), StreamingAssetsPath = PackedContent.Pack(temp.Sub("streaming")) };
         using var scope = context.MakeCurrent();
-        Global.CHANNEL_FLAG = "default";
+        Global.CHANNEL_FLAG = DesktopHost.DefaultChannel;
         StartupScene.Register(context.Scenes);
 
         using var window = RaylibWindow.Open(context, new WindowOptions { Title = "start-up", TargetFrameRate = 60 });

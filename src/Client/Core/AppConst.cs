@@ -107,23 +107,26 @@ public static class AppConst
             return state;
         }
 
-        // a JSON array of addresses, or one address
-        private static string[] ParseList(string text)
-        {
-            if (!text.TrimStart().StartsWith('['))
-            {
-                return text.Length == 0 ? [] : [text];
-            }
+        private static string[] ParseList(string text) => ParseAddresses(text);
+    }
 
-            try
-            {
-                return JsonSerializer.Deserialize<string[]>(text) ?? [];
-            }
-            catch (JsonException)
-            {
-                Log.Error("Setting app.resourceUrl is not a list of addresses");
-                return [];
-            }
+    /// <summary>A setting's list of addresses: a JSON array, or one address; an unreadable list is logged and empty.</summary>
+    public static string[] ParseAddresses(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!text.TrimStart().StartsWith('['))
+        {
+            return text.Length == 0 ? [] : [text];
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<string[]>(text) ?? [];
+        }
+        catch (JsonException)
+        {
+            Log.Error("Setting app.resourceUrl is not a list of addresses");
+            return [];
         }
     }
 }

@@ -184,6 +184,13 @@ public static class Global
         set => Current.ChannelFlag = value ?? string.Empty;
     }
 
+    /// <summary>The path of the main code module as the code loader last reported it; empty when it reported none.</summary>
+    public static string MainCodeModulePath
+    {
+        get => Switches?.MainCodeModulePath ?? string.Empty;
+        set => Current.MainCodeModulePath = value ?? string.Empty;
+    }
+
     public static bool isEnableAtlasUnloader
     {
         get => Switches?.IsEnableAtlasUnloader ?? false;

@@ -16,5 +16,7 @@ internal sealed class GlobalSwitches
 
     public string ChannelFlag { get; set; } = string.Empty;
 
+    public string MainCodeModulePath { get; set; } = string.Empty;
+
     public StringBuilder DefaultStringBuilder { get; } = new("0123456789");
 }

@@ -14,6 +14,15 @@ public interface ILevelFlowEvents
 
     bool IsDestroyed { get; }
 
+    /// <summary>The active level's scene name.</summary>
+    string CurLevel { get; }
+
+    /// <summary>Whether the active level is the hub.</summary>
+    bool IsMainLevel { get; }
+
+    /// <summary>Pauses or resumes the scene.</summary>
+    void ScenePause(bool isPause, bool isShowPausePanel, bool isForceSet);
+
     void LevelStartPause();
 
     void LevelStartResume();

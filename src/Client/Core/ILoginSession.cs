@@ -15,5 +15,8 @@ public interface ILoginSession
 
     bool IsAutoStartGame { get; }
 
+    /// <summary>Whether this login created a new player.</summary>
+    bool IsCreatePlayerSuccess { get; }
+
     void Logout(string reason);
 }

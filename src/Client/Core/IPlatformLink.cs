@@ -11,6 +11,9 @@ public interface IPlatformLink
 
     bool IsEnabled { get; }
 
+    /// <summary>The connector's channel label ("pf_android_default" without one).</summary>
+    string GetChannelLabel();
+
     /// <summary>Leaves through the platform's exit flow.</summary>
     void QuitGame();
 

@@ -4,7 +4,8 @@ namespace Client.Core;
 
 /// <summary>
 /// The first scene: the start-up object with the level it loads first, the screen-resolution component, the
-/// quit handler and the start-up view. The composition root loads it once the content is up to date.
+/// quit handler and the start-up view, and, when an update is configured, the update driver beside the start-up
+/// object, which keeps it inactive until the content is up to date. Without one the start-up object starts at once.
 /// </summary>
 public static class StartupScene
 {
@@ -12,12 +13,19 @@ public static class StartupScene
 
     /// <summary>Registers the first scene (and the login level it leads to) with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes, Action<GameInitializer>? configure = null)
+        => Register(scenes, configure, null);
+
+    /// <summary>
+    /// Registers the first scene with the update driver, which <paramref name="update"/> sets up before it wakes
+    /// (its addresses, app version and editions); a null <paramref name="update"/> leaves the driver out.
+    /// </summary>
+    public static void Register(SceneManager scenes, Action<GameInitializer>? configure, Action<Content.GameUpdate.GameSubPackManager>? update)
     {
         Seams.Login?.RegisterLevel(scenes);
-        scenes.RegisterBuilder(SceneName, _ => Build(configure));
+        scenes.RegisterBuilder(SceneName, _ => Build(configure, update));
     }
 
-    private static void Build(Action<GameInitializer>? configure)
+    private static void Build(Action<GameInitializer>? configure, Action<Content.GameUpdate.GameSubPackManager>? update)
     {
         new Node("InitScreenResolution").AddComponent<InitScreenResolution>();
         new Node("StartupView").AddComponent<StartupView>();
@@ -42,6 +50,18 @@ public static class StartupScene
         }
 
         configure?.Invoke(initializer);
-        node.SetActive(true);
+        if (update is null)
+        {
+            node.SetActive(true);
+            return;
+        }
+
+        // the driver wakes with its settings in place and activates the start-up object when the update is done
+        var driverNode = new Node("GameSubPackManager");
+        driverNode.SetActive(false);
+        var driver = driverNode.AddComponent<Content.GameUpdate.GameSubPackManager>();
+        driver.startupObject = node;
+        update(driver);
+        driverNode.SetActive(true);
     }
 }

@@ -151,6 +151,9 @@ public sealed class AssetBundle
 
     public bool Contains(string name) => _items.ContainsKey(name);
 
+    /// <summary>The kind of a named asset (one of <see cref="AssetKinds"/>), or null when the bundle lacks it.</summary>
+    public string? KindOf(string name) => _items.TryGetValue(name, out var item) ? item.Kind : null;
+
     /// <summary>The names of every asset in the bundle, in index order.</summary>
     public string[] GetAllAssetNames() => _items.Keys.ToArray();
 

@@ -9,6 +9,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
+using LocalServer.Modules.Update;
 
 namespace LocalServer.Modules;
 
@@ -29,6 +30,7 @@ public static class ServerModules
         new ItemsModule(),
         new PayModule(),
         new PlatformServicesModule(),
+        new UpdateModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

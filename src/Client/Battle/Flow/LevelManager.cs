@@ -54,6 +54,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
     /// <summary>Whether the active scene is the login level.</summary>
     public bool IsLoginLevel => CurLevel == LoginLevel;
 
+    /// <summary>Whether the active level is the hub (<see cref="MainLevel"/>).</summary>
+    public bool IsMainLevel => CurLevel == MainLevel;
+
     /// <summary>The name of the active scene.</summary>
     public string CurLevel => EngineContext.Current.Scenes.ActiveScene.Name;
 

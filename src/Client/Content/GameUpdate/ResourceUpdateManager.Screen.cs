@@ -42,6 +42,9 @@ public sealed partial class ResourceUpdateManager
         return OpenForScreen(dependency[0]);
     }
 
+    /// <summary>The update screen's bundles opened by the last <see cref="LoadPrefabAsync"/>.</summary>
+    public IEnumerable<AssetBundle> ScreenBundles => _bundelDic.Values;
+
     /// <summary>Closes the update screen's bundles, keeping what was loaded from them.</summary>
     public void UnloadAssetBundle()
     {
@@ -85,6 +88,17 @@ public sealed partial class ResourceUpdateManager
         }
 
         _bundelDic[name] = bundle;
+
+        // the screen's sprites name the atlases of its own bundles, which nothing else has registered yet; the
+        // dependencies open before the main bundle, so they are known before its template is read
+        foreach (var asset in bundle.GetAllAssetNames())
+        {
+            if (bundle.KindOf(asset) == AssetKinds.Atlas && bundle.LoadAsset(asset) is AtlasAsset { Atlas: { } atlas })
+            {
+                Engine.Ui.UiAtlasRegistry.Current.Add(atlas);
+            }
+        }
+
         return bundle;
     }
 

@@ -77,6 +77,9 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     }
 
     /// <summary>The player database (open once the module is registered).</summary>
+    /// <summary>A player's game started on a session (after the login mirrors and the game-start push).</summary>
+    public event Action<GameSession, long>? GameStarted;
+
     public PlayerStore Store => _store ?? throw new InvalidOperationException("The login module is not registered.");
 
     public int ServerId => _serverId;
@@ -418,6 +421,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         }
 
         session.Send(new ResGameStartMessage());
+        GameStarted?.Invoke(session, state.Player!.PlayerId);
         session.Sent = message =>
         {
             // what the client does not count is not kept either

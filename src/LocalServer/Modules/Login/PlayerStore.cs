@@ -16,7 +16,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 5;
+    public const int SchemaVersion = 6;
 
     public const long FirstPlayerId = 10001;
 
@@ -96,6 +96,13 @@ public sealed partial class PlayerStore : IDisposable
         // 4 -> 5: when each player last entered the game (Unix milliseconds), for the account's last servers
         """
         ALTER TABLE players ADD COLUMN last_login INTEGER NOT NULL DEFAULT 0;
+        """,
+
+        // 5 -> 6: the one-time reward for a finished content update, once per player
+        """
+        CREATE TABLE update_rewards(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            claimed_at INTEGER NOT NULL);
         """,
     ];
 

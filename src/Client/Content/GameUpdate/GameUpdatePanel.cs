@@ -1,0 +1,560 @@
+using System.Globalization;
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Content.GameUpdate;
+
+/// <summary>
+/// The start-up update screen: mirrors the version check and app-package update of
+/// <see cref="GameUpdateManager"/>, then the resource update; shows progress, sizes and the remaining time, asks
+/// about mobile data, shows failures with their codes ("{0}(state:{1}_{2})") and turns the player's confirmation
+/// into the next step. It runs before the string table is loaded, so its texts are fields of its template.
+/// </summary>
+[TemplateComponent]
+[BindError("GameUpdatePanel not bind properly!")]
+public sealed partial class GameUpdatePanel : Component
+{
+    [Bound] public UiLabel? stateLab;
+    [Bound] public Node? confirmObj;
+    [Bound] public UiLabel? confirmLab;
+    [Bound] public UiButton? confirmBtn;
+    [Bound] public Node? resourceUpdateRoot;
+    [Bound] public Node? progressObj;
+    [Bound] public UiSlider? progressSlider;
+    [Bound] public UiLabel? progressDesLab;
+    [Bound] public UiLabel? waitNoticeLab;
+    [Bound] public Node? noWifiObj;
+    [Bound] public UiLabel? updateSizeLab;
+    [Bound] public UiButton? continueUpdateBtn;
+    [Bound] public UiButton? openWifiBtn;
+    [Bound] public Node? filesErrorObj;
+    [Bound] public UiTextList? filesContentLab;
+    [Bound] public UiButton? reUpdateBtn;
+    [Bound(Optional = true)] public UiButton? copyBtn;
+
+#pragma warning disable SA1401, CA1051, IDE1006 // the template's texts
+    public string versionTooOldNotice = string.Empty;
+    public string gameInitFailed = string.Empty;
+    public string gameServerVerionFailed = string.Empty;
+    public string noFreeSpaceFailed = string.Empty;
+    public string updatePatchFailed = string.Empty;
+    public string resourceFileListFailed = string.Empty;
+    public string downLoadProgress = "{0}/{1}";
+    public string updateSizeDesc = "{0}";
+    public string waitNoticeDesc = "{0}";
+    public string waitDefaultNotice = string.Empty;
+    public string notSupportUpdateDll = string.Empty;
+    public string restartGameNotice = string.Empty;
+    public List<string> gameUpdateStateDes = new();
+    public List<string> resourceUpdateStateDes = new();
+#pragma warning restore SA1401, CA1051, IDE1006
+
+    private const float Mega = 1f / 1024f / 1024f;
+
+    private OpenClosePanel? _openClosePanel;
+    private GameUpdateManager? _gameUpdate;
+    private ResourceUpdateManager? _resourceUpdateMgr;
+    private bool _isRegisteResourceEvent;
+    private TimerEvent? _timer;
+    private bool _isRestartGame;
+    private bool _isCfgLDNotFund;
+    private bool _isAppWifiQuestion;
+    private bool _timerForApp;
+
+    /// <summary>Whether the open/close component has the screen open.</summary>
+    public bool IsOpened => _openClosePanel?.IsOpened ?? false;
+
+    /// <summary>Whether the remaining-time timer runs.</summary>
+    public bool IsTimerRunning => _timer is { IsActive: true };
+
+    /// <summary>The confirm button: the next step for the notice on show.</summary>
+    [UiOperation]
+    public void OnSimpleNoticeConfirm()
+    {
+        if (_isRestartGame)
+        {
+            Log.Info("The player confirmed the restart");
+            RestartUtil.Restart();
+            return;
+        }
+
+        if (_isCfgLDNotFund)
+        {
+            GameSubPackManager.StartGame();
+            return;
+        }
+
+        var update = _gameUpdate;
+        if (update is null || update.UpdateState != GameUpdateState.Finished)
+        {
+            return;
+        }
+
+        switch (update.UpdateResult)
+        {
+            case GameUpdateResult.Success:
+                if (_resourceUpdateMgr is { UpdateState: ResourceUpdateState.Finished } resources)
+                {
+                    if (resources.UpdateResult is ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.ReourceListVerifyFailed)
+                    {
+                        update.StartResourceUpdate();
+                    }
+                    else if (resources.UpdateResult == ResourceUpdateResult.NoFreeSpace)
+                    {
+                        ApplicationQuit.Request();
+                    }
+                }
+
+                break;
+            case GameUpdateResult.VerifyFailed:
+                update.StartGameUpdate(PelkGameUpdateConfig.FirstPackage);
+                break;
+            case GameUpdateResult.NeedFullUpdate:
+                UrlOpener.Open(update.NewAppUrl);
+                break;
+            case GameUpdateResult.NetworkNotReachable:
+            case GameUpdateResult.UpdatingFailed:
+            case GameUpdateResult.ReleaseAssetsFailed:
+                update.DownloadNewApp();
+                break;
+            case GameUpdateResult.NoFreeSpace:
+                ApplicationQuit.Request();
+                break;
+            case GameUpdateResult.NetworkOnlyReachableViaWWAN:
+                update.StartUpdateNewApp(true);
+                break;
+        }
+    }
+
+    /// <summary>Mobile data accepted: the app package or the resources go on over it.</summary>
+    [UiOperation]
+    public void OnContinueUpdate()
+    {
+        if (_isAppWifiQuestion)
+        {
+            _gameUpdate?.StartUpdateNewApp(true);
+            return;
+        }
+
+        GameSubPackManager.RawInstance?.ContinueStartUpdateByVia();
+    }
+
+    /// <summary>Back on a local network: the same download is started again.</summary>
+    [UiOperation]
+    public void OnOpenWifi()
+    {
+        if (_isAppWifiQuestion)
+        {
+            _gameUpdate?.DownloadNewApp();
+            return;
+        }
+
+        _gameUpdate?.StartResourceUpdate();
+    }
+
+    [UiOperation]
+    public void ReResourceUpdate() => _gameUpdate?.StartResourceUpdate();
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        versionTooOldNotice = fields.GetString(nameof(versionTooOldNotice), versionTooOldNotice);
+        gameInitFailed = fields.GetString(nameof(gameInitFailed), gameInitFailed);
+        gameServerVerionFailed = fields.GetString(nameof(gameServerVerionFailed), gameServerVerionFailed);
+        noFreeSpaceFailed = fields.GetString(nameof(noFreeSpaceFailed), noFreeSpaceFailed);
+        updatePatchFailed = fields.GetString(nameof(updatePatchFailed), updatePatchFailed);
+        resourceFileListFailed = fields.GetString(nameof(resourceFileListFailed), resourceFileListFailed);
+        downLoadProgress = fields.GetString(nameof(downLoadProgress), downLoadProgress);
+        updateSizeDesc = fields.GetString(nameof(updateSizeDesc), updateSizeDesc);
+        waitNoticeDesc = fields.GetString(nameof(waitNoticeDesc), waitNoticeDesc);
+        waitDefaultNotice = fields.GetString(nameof(waitDefaultNotice), waitDefaultNotice);
+        notSupportUpdateDll = fields.GetString(nameof(notSupportUpdateDll), notSupportUpdateDll);
+        restartGameNotice = fields.GetString(nameof(restartGameNotice), restartGameNotice);
+        if (fields.Has(nameof(gameUpdateStateDes)))
+        {
+            gameUpdateStateDes = fields.GetStrings(nameof(gameUpdateStateDes));
+        }
+
+        if (fields.Has(nameof(resourceUpdateStateDes)))
+        {
+            resourceUpdateStateDes = fields.GetStrings(nameof(resourceUpdateStateDes));
+        }
+    }
+
+    protected override void Awake()
+    {
+        TryBind();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        _gameUpdate = GameUpdateManager.Instance;
+        if (_gameUpdate is not null)
+        {
+            _gameUpdate.OnGameUpdateStateChangedEvent += OnGameUpdateStateChanged;
+            _gameUpdate.OnAppUpdateProgressEvent += OnAppUpdateProgress;
+            _gameUpdate.OnRestartGameEvemt += OnRestartGame;
+            _gameUpdate.OnCfgLDNotFundEvent += OnCfgLDNotFund;
+        }
+
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        }
+
+        confirmBtn?.OnClickList.Add(new UiEventDelegate(OnSimpleNoticeConfirm));
+        continueUpdateBtn?.OnClickList.Add(new UiEventDelegate(OnContinueUpdate));
+        openWifiBtn?.OnClickList.Add(new UiEventDelegate(OnOpenWifi));
+        reUpdateBtn?.OnClickList.Add(new UiEventDelegate(ReResourceUpdate));
+        confirmObj?.SetActive(false);
+        resourceUpdateRoot?.SetActive(false);
+        filesErrorObj?.SetActive(false);
+        _isRestartGame = false;
+        _isCfgLDNotFund = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        var update = GameUpdateManager.RawInstance;
+        if (update is not null)
+        {
+            update.OnGameUpdateStateChangedEvent -= OnGameUpdateStateChanged;
+            update.OnAppUpdateProgressEvent -= OnAppUpdateProgress;
+            update.OnRestartGameEvemt -= OnRestartGame;
+            update.OnCfgLDNotFundEvent -= OnCfgLDNotFund;
+        }
+
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        }
+
+        if (_isRegisteResourceEvent && _resourceUpdateMgr is not null)
+        {
+            _resourceUpdateMgr.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged;
+            _resourceUpdateMgr.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress;
+        }
+
+        _isRegisteResourceEvent = false;
+        CancelTimer();
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        _isRestartGame = false;
+        _isCfgLDNotFund = false;
+        if (_gameUpdate is not null)
+        {
+            UpdateGameUpdateState(_gameUpdate.UpdateState);
+        }
+    }
+
+    private void OnGameUpdateStateChanged(GameUpdateState state)
+    {
+        if (IsOpened)
+        {
+            UpdateGameUpdateState(state);
+        }
+    }
+
+    /// <summary>Shows the version check's state.</summary>
+    internal void UpdateGameUpdateState(GameUpdateState state)
+    {
+        if ((int)state <= 4)
+        {
+            SetText(stateLab, StateName(gameUpdateStateDes, (int)state));
+        }
+
+        switch (state)
+        {
+            case GameUpdateState.UpdateInit:
+            case GameUpdateState.Verifying:
+                resourceUpdateRoot?.SetActive(false);
+                confirmObj?.SetActive(false);
+                progressObj?.SetActive(false);
+                noWifiObj?.SetActive(false);
+                break;
+            case GameUpdateState.Updating:
+                resourceUpdateRoot?.SetActive(true);
+                confirmObj?.SetActive(false);
+                noWifiObj?.SetActive(false);
+                ShowUpdateProgress(true);
+                break;
+            case GameUpdateState.Finished:
+                ShowGameUpdateResult();
+                break;
+        }
+    }
+
+    /// <summary>Shows the resource update's state.</summary>
+    internal void UpdateResourceUpdateState(ResourceUpdateState state)
+    {
+        var resources = _resourceUpdateMgr;
+        if (resources is null)
+        {
+            return;
+        }
+
+        if ((int)state < 3 || resources.UpdateResult == ResourceUpdateResult.Success)
+        {
+            SetText(stateLab, StateName(resourceUpdateStateDes, (int)state));
+        }
+
+        resourceUpdateRoot?.SetActive(true);
+        switch (state)
+        {
+            case ResourceUpdateState.UpdateInit:
+            case ResourceUpdateState.ReourceListVerifying:
+                progressObj?.SetActive(false);
+                noWifiObj?.SetActive(false);
+                filesErrorObj?.SetActive(false);
+                confirmObj?.SetActive(false);
+                break;
+            case ResourceUpdateState.Updating:
+                noWifiObj?.SetActive(false);
+                filesErrorObj?.SetActive(false);
+                confirmObj?.SetActive(false);
+                ShowUpdateProgress(false);
+                break;
+            case ResourceUpdateState.Finished:
+                ShowResourceResult(resources.UpdateResult);
+                CancelTimer();
+                break;
+        }
+    }
+
+    private void ShowGameUpdateResult()
+    {
+        var update = _gameUpdate!;
+        _isAppWifiQuestion = false;
+        switch (update.UpdateResult)
+        {
+            case GameUpdateResult.Success:
+                _resourceUpdateMgr = ResourceUpdateManager.Instance;
+                if (_resourceUpdateMgr is not null)
+                {
+                    if (!_isRegisteResourceEvent)
+                    {
+                        _resourceUpdateMgr.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged;
+                        _resourceUpdateMgr.OnResourceUpdateProgressEvent += OnResourceUpdateProgress;
+                        _isRegisteResourceEvent = true;
+                    }
+
+                    UpdateResourceUpdateState(_resourceUpdateMgr.UpdateState);
+                }
+
+                break;
+            case GameUpdateResult.InitFailed:
+                ShowSimpleNoticeConfirm(gameInitFailed, 1, 0);
+                break;
+            case GameUpdateResult.VerifyFailed:
+                ShowSimpleNoticeConfirm(gameServerVerionFailed, 2, 0);
+                break;
+            case GameUpdateResult.NeedFullUpdate:
+                ShowSimpleNoticeConfirm(versionTooOldNotice, 3, 0);
+                break;
+            case GameUpdateResult.NetworkNotReachable:
+                ShowSimpleNoticeConfirm(gameServerVerionFailed, 4, 0);
+                break;
+            case GameUpdateResult.NoFreeSpace:
+                ShowSimpleNoticeConfirm(noFreeSpaceFailed, 5, 0);
+                break;
+            case GameUpdateResult.NetworkOnlyReachableViaWWAN:
+                _isAppWifiQuestion = true;
+                ShowWifiNotice(update.UpdateAppSize);
+                break;
+            case GameUpdateResult.UpdatingFailed:
+                ShowSimpleNoticeConfirm(gameServerVerionFailed, 7, 0);
+                break;
+            case GameUpdateResult.ReleaseAssetsFailed:
+                ShowSimpleNoticeConfirm(gameServerVerionFailed, 8, 0);
+                break;
+        }
+    }
+
+    private void ShowResourceResult(ResourceUpdateResult result)
+    {
+        switch (result)
+        {
+            case ResourceUpdateResult.Success:
+                progressObj?.SetActive(false);
+                break;
+            case ResourceUpdateResult.NetworkNotReachable:
+                noWifiObj?.SetActive(false);
+                filesErrorObj?.SetActive(false);
+                ShowSimpleNoticeConfirm(updatePatchFailed, 0, 1);
+                break;
+            case ResourceUpdateResult.ReourceListVerifyFailed:
+                noWifiObj?.SetActive(false);
+                filesErrorObj?.SetActive(false);
+                ShowSimpleNoticeConfirm(resourceFileListFailed, 0, 2);
+                break;
+            case ResourceUpdateResult.NoFreeSpace:
+                noWifiObj?.SetActive(false);
+                filesErrorObj?.SetActive(false);
+                ShowSimpleNoticeConfirm(noFreeSpaceFailed, 0, 3);
+                break;
+            case ResourceUpdateResult.NetworkOnlyReachableViaWWAN:
+                filesErrorObj?.SetActive(false);
+                confirmObj?.SetActive(false);
+                _isAppWifiQuestion = false;
+                ShowWifiNotice(_resourceUpdateMgr!.NeedUpdateAllSize);
+                break;
+            case ResourceUpdateResult.UpdatingResourceFailed:
+                noWifiObj?.SetActive(false);
+                confirmObj?.SetActive(false);
+                ShowFileErrorList();
+                break;
+        }
+    }
+
+    /// <summary>The notice with its codes: "{0}(state:{1}_{2})", and "{0}(state:2_{2}_{3})" with the verify-failure type.</summary>
+    internal void ShowSimpleNoticeConfirm(string notice, int gameCode, int resourceCode)
+    {
+        confirmObj?.SetActive(true);
+        var text = gameCode == 2
+            ? string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2}_{3})", notice, 2, resourceCode, (int)(_gameUpdate?.VerifyFailedType ?? VerifyFailedType.None))
+            : string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2})", notice, gameCode, resourceCode);
+        SetText(confirmLab, text);
+    }
+
+    private void ShowUpdateProgress(bool isApp)
+    {
+        progressObj?.SetActive(true);
+        long done;
+        long total;
+        if (isApp)
+        {
+            done = _gameUpdate?.CurrentUpdateSize ?? 0;
+            total = _gameUpdate?.UpdateAppSize ?? 0;
+        }
+        else
+        {
+            done = _resourceUpdateMgr?.CurrentUpdateAllSize ?? 0;
+            total = _resourceUpdateMgr?.NeedUpdateAllSize ?? 0;
+        }
+
+        SetProgress(done, total);
+        SetText(waitNoticeLab, waitDefaultNotice);
+    }
+
+    private void SetProgress(long done, long total)
+    {
+        var doneMiB = done * Mega;
+        var totalMiB = total * Mega;
+        SetText(progressDesLab, StringBuilderExtension.SafeFormat(downLoadProgress, doneMiB.ToString("0.##", CultureInfo.InvariantCulture), totalMiB.ToString("0.##", CultureInfo.InvariantCulture)));
+
+        // a total of nothing shows an empty bar, not a division by zero
+        progressSlider?.SetValue(totalMiB > 0 ? Math.Clamp(doneMiB / totalMiB, 0f, 1f) : 0f, false);
+    }
+
+    private void ShowWifiNotice(long bytes)
+    {
+        noWifiObj?.SetActive(true);
+        SetText(updateSizeLab, StringBuilderExtension.SafeFormat(updateSizeDesc, (bytes * Mega).ToString("0.##", CultureInfo.InvariantCulture)));
+    }
+
+    private void ShowFileErrorList()
+    {
+        filesErrorObj?.SetActive(true);
+        if (filesContentLab is null || _resourceUpdateMgr is null)
+        {
+            return;
+        }
+
+        filesContentLab.Clear();
+        foreach (var message in _resourceUpdateMgr.FileErrorMsgList)
+        {
+            filesContentLab.Add(message + "\n");
+        }
+    }
+
+    private void OnResourUpdateStateChanged(ResourceUpdateState state)
+    {
+        if (IsOpened)
+        {
+            UpdateResourceUpdateState(state);
+        }
+    }
+
+    private void OnResourceUpdateProgress(long bytes, int loading)
+    {
+        if (!IsOpened)
+        {
+            return;
+        }
+
+        SetProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0);
+        StartTimer(false);
+    }
+
+    private void OnAppUpdateProgress(long bytes)
+    {
+        if (!IsOpened)
+        {
+            return;
+        }
+
+        SetProgress(bytes, _gameUpdate?.UpdateAppSize ?? 0);
+        StartTimer(true);
+    }
+
+    private void StartTimer(bool forApp)
+    {
+        if (IsTimerRunning)
+        {
+            return;
+        }
+
+        _timerForApp = forApp;
+        _timer = TimerEventMgr.Instance?.Add(1f, ShowRemainingTime, 0, 1f, TimeType.Unscaled);
+    }
+
+    private void ShowRemainingTime()
+    {
+        var seconds = _timerForApp ? _gameUpdate?.GetRemaintTime() ?? 0 : _resourceUpdateMgr?.GetRemaintTime() ?? 0;
+        SetText(waitNoticeLab, seconds == 0 ? waitDefaultNotice : StringBuilderExtension.SafeFormat(waitNoticeDesc, StringBuilderExtension.TimeToString2(seconds)));
+    }
+
+    private void OnRestartGame()
+    {
+        if (!IsOpened)
+        {
+            return;
+        }
+
+        Log.Info("OnRestartGame-----");
+        _isRestartGame = true;
+        ShowSimpleNoticeConfirm(restartGameNotice, 0, 0);
+    }
+
+    private void OnCfgLDNotFund()
+    {
+        if (!IsOpened)
+        {
+            return;
+        }
+
+        ShowSimpleNoticeConfirm(notSupportUpdateDll + "\n:" + FileUtil.PersistentDataPath, 0, 0);
+        _isCfgLDNotFund = true;
+    }
+
+    private void CancelTimer()
+    {
+        if (_timer is { IsActive: true })
+        {
+            _timer.Cancel();
+        }
+
+        _timer = null;
+    }
+
+    private static string StateName(List<string> names, int index) => index >= 0 && index < names.Count ? names[index] : string.Empty;
+
+    private static void SetText(UiLabel? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}
