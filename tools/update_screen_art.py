@@ -5,8 +5,8 @@ written with zlib), so the output is the same on every machine."""
 
 import json
 import os
-import struct
-import zlib
+
+from actor_sheets import png  # the same zlib PNG writer
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "gameupdate")
 
@@ -21,19 +21,6 @@ class Canvas:
             for xx in range(x, x + w):
                 i = (yy * self.w + xx) * 4
                 self.px[i:i + 4] = bytes(rgba)
-
-
-def png(path, canvas):
-    raw = b"".join(b"\x00" + bytes(canvas.px[y * canvas.w * 4:(y + 1) * canvas.w * 4]) for y in range(canvas.h))
-
-    def chunk(tag, data):
-        return struct.pack(">I", len(data)) + tag + data + struct.pack(">I", zlib.crc32(tag + data) & 0xFFFFFFFF)
-
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n")
-        f.write(chunk(b"IHDR", struct.pack(">IIBBBBB", canvas.w, canvas.h, 8, 6, 0, 0, 0)))
-        f.write(chunk(b"IDAT", zlib.compress(raw, 9)))
-        f.write(chunk(b"IEND", b""))
 
 
 def framed(canvas, x, y, size, edge, inner):

@@ -201,18 +201,36 @@ internal sealed class DesktopHost : IDisposable
         InstallFonts();
         Context.Scenes.LoadScene(StartupScene.SceneName);
 
-        // the UI needs the resource path table, which the start-up has loaded when the game-loaded event fires
-        var manager = GameManager.RawInstance;
-        if (manager is not null)
+        // the UI needs the resource path table, which the start-up has loaded when the game-loaded event fires; with
+        // an update the game manager comes into being only when the update hands over
+        if (GameManager.RawInstance is { } manager)
         {
-            Callback? onLoaded = null;
-            onLoaded = () =>
-            {
-                manager.GameLoadedEvent -= onLoaded;
-                InstallUi();
-            };
-            manager.GameLoadedEvent += onLoaded;
+            InstallUiWhenLoaded(manager);
         }
+        else if (Client.Content.GameUpdate.GameSubPackManager.RawInstance is { } driver)
+        {
+            Callback? onStart = null;
+            onStart = () =>
+            {
+                driver.OnStartGameEvent -= onStart;
+                if (GameManager.RawInstance is { } started)
+                {
+                    InstallUiWhenLoaded(started);
+                }
+            };
+            driver.OnStartGameEvent += onStart;
+        }
+    }
+
+    private void InstallUiWhenLoaded(GameManager manager)
+    {
+        Callback? onLoaded = null;
+        onLoaded = () =>
+        {
+            manager.GameLoadedEvent -= onLoaded;
+            InstallUi();
+        };
+        manager.GameLoadedEvent += onLoaded;
     }
 
     /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>

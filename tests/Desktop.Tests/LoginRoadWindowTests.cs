@@ -30,7 +30,8 @@ public class LoginRoadWindowTests
     {
         using var temp = new TempFolder();
         var app = temp.Sub("app");
-        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        // the content server's set beside the program, as the build writes it: the start-up update checks it first
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"), Path.Combine(app, EmbeddedServer.ContentFolder));
         PackedContent.CopyFonts(app);
         PackedContent.CopyServerTables(app);
         File.WriteAllText(Path.Combine(app, "settings.json"), """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");

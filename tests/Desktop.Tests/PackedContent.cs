@@ -22,7 +22,7 @@ internal static class PackedContent
     }
 
     /// <summary>Packs a copy of the repository's content whose built-in platform configuration names <paramref name="platform"/>.</summary>
-    public static string PackWithPlatform(string streamingAssets, string copyFolder, string platform)
+    public static string PackWithPlatform(string streamingAssets, string copyFolder, string platform, string? serverOut = null)
     {
         var source = Path.Combine(RepoRoot(), "content");
         foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
@@ -33,7 +33,7 @@ internal static class PackedContent
         }
 
         File.WriteAllText(Path.Combine(copyFolder, "Config", "PlatformConfig.txt"), platform);
-        return Pack(streamingAssets, null, copyFolder);
+        return Pack(streamingAssets, serverOut, copyFolder);
     }
 
     /// <summary>Copies the shipped fonts into the program folder, as the desktop build does.</summary>

@@ -147,7 +147,8 @@ public class PlatformLoginWindowTests
     private static Run Start(TempFolder temp, string platform)
     {
         var app = temp.Sub("app");
-        PackedContent.PackWithPlatform(Path.Combine(app, "StreamingAssets"), temp.Sub("content"), platform);
+        // with the content server's set, which the start-up update checks first
+        PackedContent.PackWithPlatform(Path.Combine(app, "StreamingAssets"), temp.Sub("content"), platform, Path.Combine(app, EmbeddedServer.ContentFolder));
         PackedContent.CopyFonts(app);
         PackedContent.CopyServerTables(app);
         File.WriteAllText(Path.Combine(app, "settings.json"), """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");

@@ -11,6 +11,8 @@ using Engine.Scene;
 using Engine.Ui;
 using LocalServer.Modules.Content;
 
+using static Desktop.Tests.LoginWindowSteps;
+
 namespace Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
@@ -65,6 +67,9 @@ public class UpdateScreenWindowTests
         RunUntil(window, () => screen.filesErrorObj!.ActiveInHierarchy, "the list of failed files");
         Click(window, root, screen.reUpdateBtn!.Node);
         RunUntil(window, () => context.Scenes.ActiveScene.Name == LoginScene.SceneName, "the login level");
+
+        // the UI was set up when the update handed over, so the login road has its page
+        RunUntil(window, () => Client.Ui.UIManager.RawInstance?.mainUIRoot?.GetComponentInChildren<LoginPanel>(true) is not null, "the login page");
         Assert.Contains(content.Requests, r => r.File == "arpg_pelk_fb1/extra_1" && r.Status == 206);
         Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
     }
@@ -96,37 +101,5 @@ public class UpdateScreenWindowTests
             ResourceVersion = 1,
         });
         Assert.True(result.Findings.Count == 0, string.Join("\n", result.Findings));
-    }
-
-    private static Vector2 At(UiRoot root, Node node)
-        => root.View.WorldToScreen(Vector2.Transform(Vector2.Zero, node.GetComponent<UiWidget>()!.WorldMatrix));
-
-    private static Rect Around(Vector2 centre, float halfWidth, float halfHeight)
-        => new(centre.X - halfWidth, centre.Y - halfHeight, halfWidth * 2, halfHeight * 2);
-
-    private static void Click(RaylibWindow window, UiRoot root, Node node)
-    {
-        Assert.True(root.SendClick(At(root, node)), "a click reaches " + node.Name);
-        Assert.True(window.RunFrame());
-    }
-
-    private static string Capture(RaylibWindow window, TempFolder temp, string name)
-    {
-        var shot = Path.Combine(temp.Path, name);
-        window.RequestCapture();
-        window.RequestScreenshot(shot);
-        Assert.True(window.RunFrame());
-        Assert.True(new FileInfo(shot).Length > 1000);
-        return shot;
-    }
-
-    private static void RunUntil(RaylibWindow window, Func<bool> done, string what)
-    {
-        // bounded: twenty seconds of frames at 60 per second
-        for (var frame = 0; !done(); frame++)
-        {
-            Assert.True(frame < 1200, "Still waiting for " + what + " after 1200 frames.");
-            Assert.True(window.RunFrame(), "the window closed early");
-        }
     }
 }

@@ -10,6 +10,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private const int CreateResult = 100102;
     private const int BaseInfo = 100103;
     private const int GameStart = 100105;
+
+    // the update reward's state, pushed by the update module right after game start
+    private const int RewardInit = 803104;
     private const int CharacterInfo = 200300;
     private const int ItemInfo = 101101;
     private const int ServerInfo = 100210;
@@ -58,7 +61,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart], client.ReadIds(4));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit], client.ReadIds(5));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -125,7 +128,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(5);
+        client.ReadIds(6);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -138,9 +141,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(5);
+            first.ReadIds(6);
 
-            // three records after game start; the client says it saw one of them
+            // four records after game start (the reward state and three answers); the client says it saw two
             for (var i = 0; i < 3; i++)
             {
                 first.Send(new ReqServerInfoMessage());
@@ -149,7 +152,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         }
 
         using var second = _server.Connect();
-        second.Send(Login("hal", "pw-hal", msgCount: 1));
+        second.Send(Login("hal", "pw-hal", msgCount: 2));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
         Assert.Equal([ServerInfo, ServerInfo, GameStart], second.ReadIds(3));
@@ -164,13 +167,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(5);
+            first.ReadIds(6);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart], second.ReadIds(4));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit], second.ReadIds(5));
     }
 
     [Fact]
@@ -237,7 +240,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(5);
+        client.ReadIds(6);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -249,7 +252,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart], client.ReadIds(4));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit], client.ReadIds(5));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)

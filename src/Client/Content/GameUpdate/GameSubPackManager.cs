@@ -55,6 +55,9 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     private GameUpdateManager? _gameUpdate;
     private Node? _updateScreen;
 
+    /// <summary>The start-up object has just been activated (it has woken; its start-up begins with the next frame).</summary>
+    public event Callback? OnStartGameEvent;
+
     /// <summary>The content-server addresses kept by the address filter, or one empty address when none was.</summary>
     public string[] DownloadURL => _androidUrl.Length == 0 ? [string.Empty] : _androidUrl;
 
@@ -86,6 +89,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         else
         {
             startup.SetActive(true);
+            driver!.OnStartGameEvent?.Invoke();
         }
 
         MemoryManager.GCCollect();

@@ -421,7 +421,6 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         }
 
         session.Send(new ResGameStartMessage());
-        GameStarted?.Invoke(session, state.Player!.PlayerId);
         session.Sent = message =>
         {
             // what the client does not count is not kept either
@@ -430,6 +429,9 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
                 run.Record(message);
             }
         };
+
+        // the modules' own pushes at game start are part of the run, counted and resent like any other
+        GameStarted?.Invoke(session, state.Player!.PlayerId);
     }
 
     private int OnlineCount(long exceptAccount)
