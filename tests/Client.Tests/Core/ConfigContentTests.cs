@@ -30,7 +30,7 @@ public sealed class ConfigContentTests : IDisposable
             .Write("config/characterconfigs.csv", "c\nID\nint\n\n\n1\n2\n")
             .Write("config/globalsettings.csv", "g\nConfigID,MaxPlayerLevel,PlayerLevelRange,SupportScale\nint,int,int[],float\n,,,\n\n1,80,10|20|40,0.25\n")
             .Write("config/itemconfigs.csv", "i\nID,ItemName\nint,int\n,\n\n1001,10001\n")
-            .Write("config/skillconfigs.csv", "s\nID\nint\n\n\n5001\n")
+            .Write("config/skillconfigs.csv", "s\nSkillId\nint\n\n\n5001\n")
             .Write("strings/globalstring.csv", "s\nid,text\nint,string\n,\n\n10001,Small Potion\n4705,\"{0} days, \"\"about\"\"\"\n");
     }
 
@@ -54,7 +54,7 @@ public sealed class ConfigContentTests : IDisposable
         Assert.Equal(0.25f, global.SupportScale);
         Assert.Equal("Small Potion", LanUtil.GetLanStr(manager.Item!.GetConfigById(1001)!.ItemName));
         Assert.Equal("{0} days, \"about\"", LanUtil.GetLanStr(4705));
-        Assert.Equal(5001, manager.Skill!.GetConfigById(5001)!.ID);
+        Assert.Equal(5001, manager.Skill!.GetConfigById(5001)!.SkillId);
     }
 
     [Fact]

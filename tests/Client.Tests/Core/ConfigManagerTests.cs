@@ -20,7 +20,7 @@ public sealed class ConfigManagerTests : ContextTest
         ("playerLevelConfig", "levels\nPlayerLv\nint\n\n\n1\n2\n3\n4\n"),
         ("gangSettings", ConfigFixture.Ids(1, 2)));
 
-    private static byte[] Second => ConfigFixture.Pack(("skillConfig", ConfigFixture.Ids(5001)), ("monsterConfig", ConfigFixture.Ids(9001, 9002)));
+    private static byte[] Second => ConfigFixture.Pack(("skillConfig", "rows\nSkillId\nint\n\nid\n5001\n"), ("monsterConfig", ConfigFixture.Ids(9001, 9002)));
 
     [Fact]
     public void Packed_containers_load_into_the_typed_tables()
@@ -33,7 +33,7 @@ public sealed class ConfigManagerTests : ContextTest
         Assert.Equal(2, manager.Character.GetConfigById(2)!.ID);
         Assert.Equal(101, manager.Level!.GetConfigById(101)!.Id);
         Assert.Equal(9002, manager.MonsterConfig!.GetConfigById(9002)!.ID);
-        Assert.Equal(5001, manager.Skill!.GetConfigById(5001)!.ID);
+        Assert.Equal(5001, manager.Skill!.GetConfigById(5001)!.SkillId);
         var global = manager.GlobalSetting!.GetConfigById(1)!;
         Assert.Equal(90, global.MaxPlayerLevel);
         Assert.Equal(5f, global.FightAbilityFactor.sta);

@@ -120,7 +120,7 @@ internal sealed class PlayerWorld : IDisposable
 
     public const string Skills = """
         s
-        ID,SkillFightAbilityFactor
+        SkillId,SkillFightAbilityFactor
         int,int
         ,
 

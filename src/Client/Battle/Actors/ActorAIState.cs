@@ -158,7 +158,7 @@ public sealed class ActorAIState : Component
         AIType = aiType;
         if (GetComponent<ActorAttackState>() is { } attack)
         {
-            _layerMask = 1 << attack.EnemyLayer;
+            _layerMask = 1 << attack.EnemyActorLayer;
         }
 
         _isInitialized = true;

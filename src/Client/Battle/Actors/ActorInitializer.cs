@@ -273,8 +273,8 @@ public sealed class ActorInitializer : Component
         b.spCostRatio = 1f;
         b.maxFloatingValue = config.FloatingValue;
 
-        attack.atk = f * config.Atk;
-        attack.crit = config.Crit * Ratio;
+        attack.Atk = f * config.Atk;
+        attack.AbilityCrit = config.Crit;
         attack.skills.Clear();
         foreach (var id in config.SkillList)
         {
@@ -318,8 +318,8 @@ public sealed class ActorInitializer : Component
         b.MaxMana = final.mp;
         b.maxStamina = final.sta;
         b.maxTenacity = final.sta * config.Tough * Ratio;
-        attack.atk = final.atk;
-        attack.crit = final.crit;
+        attack.Atk = final.atk;
+        attack.AbilityCrit = final.crit * Global.FLOAT_TO_INT_FACTOR;
 
         var extras = character.FinalAttributesExtras;
         var global = GlobalBuffs?.TemporaryGlobalAttributesExtras;
@@ -427,9 +427,9 @@ public sealed class ActorInitializer : Component
         b.soulPressStage = info.SoulPressStage;
         b.skeletonStage = info.SkeletonStage;
 
-        attack.atk = info.Atk;
-        attack.crit = info.Crit * Ratio;
-        attack.finalDamagePct = global.FinalDamagePct * Ratio;
+        attack.Atk = info.Atk;
+        attack.AbilityCrit = info.Crit;
+        attack.FinalDamagePct = global.FinalDamagePct * Ratio;
         attack.skills.Clear();
         foreach (var s in info.GetActiveSkills())
         {
@@ -482,8 +482,8 @@ public sealed class ActorInitializer : Component
 
         AddPassives(camp == Camp.Player ? Battle.SelfSoulPressSkill : Battle.EnemySoulPressSkill);
         AddPassives(camp == Camp.Player ? Battle.PlayerShuLuoSkillList : Battle.EnemyShuLuoSkillList);
-        attack.atk = r.atk * attack.atk * Ratio;
-        attack.crit = r.crit * Ratio * attack.crit;
+        attack.Atk = r.atk * attack.Atk * Ratio;
+        attack.AbilityCrit = r.crit * Ratio * attack.AbilityCritRaw;
         if (Global.LOG)
         {
             Log.Info(string.Format(
@@ -495,10 +495,10 @@ public sealed class ActorInitializer : Component
                 b.Defence,
                 b.MaxMana,
                 b.maxStamina,
-                attack.atk,
-                attack.crit,
+                attack.Atk,
+                attack.AbilityCrit,
                 actor.ParentAttributes?.MaxHealth,
-                attackState?.ParentAttributes?.atk,
+                attackState?.ParentAttributes?.Atk,
                 string.Join(",", attack.passiveSkills.Select(static p => p.id))));
         }
 

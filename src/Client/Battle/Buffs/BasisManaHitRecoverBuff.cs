@@ -6,7 +6,7 @@ namespace Client.Battle.Buffs;
 /// <summary>Mana on the actor's own normal hits (its missiles' too), not on a guarding sufferer.</summary>
 public sealed class BasisManaHitRecoverBuff : ManaFactorBuff
 {
-    private Callback<ActorAttackState, AttackBlock?, HitType>? _onHit;
+    private Callback<BaseAttackState, HitType>? _onHit;
 
     public void OnHit(ActorAttackState? sufferer, HitType hitType)
     {
@@ -16,7 +16,7 @@ public sealed class BasisManaHitRecoverBuff : ManaFactorBuff
             return;
         }
 
-        if ((sufferer ?? Target?.Sufferer)?.Actor is { IsDefending: true })
+        if ((sufferer ?? Target?.SuffererActor)?.Actor is { IsDefending: true })
         {
             return;
         }
@@ -28,7 +28,7 @@ public sealed class BasisManaHitRecoverBuff : ManaFactorBuff
     {
         if (Target is { } t)
         {
-            _onHit ??= (sufferer, _, type) => OnHit(sufferer, type);
+            _onHit ??= (attacker, type) => OnHit(attacker.LastSufferer as ActorAttackState, type);
             t.OnHitEvent += _onHit;
         }
     }

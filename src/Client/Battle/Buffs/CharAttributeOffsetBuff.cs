@@ -139,7 +139,7 @@ public sealed class CharAttributeOffsetBuff : Buff
 
             var keep = ChangeType == BuffModifyType.Add ? 1f : 0f;
             var k = _attributesOffset;
-            a.atk = MathF.Truncate(GetAttibuteValue(BuffAttributeType.Atk) * pa.atk * k + keep * a.atk);
+            a.Atk = MathF.Truncate(GetAttibuteValue(BuffAttributeType.Atk) * pa.Atk * k + keep * a.Atk);
             b.Defence = GetAttibuteValue(BuffAttributeType.Def) * pb.Defence * k + keep * b.Defence;
             var hp = GetAttibuteValue(BuffAttributeType.Hp);
             b.InitialHealth = hp * pb.InitialHealth * k + keep * b.InitialHealth;
@@ -147,8 +147,8 @@ public sealed class CharAttributeOffsetBuff : Buff
             b.MaxMana = GetAttibuteValue(BuffAttributeType.Mp) * pb.MaxMana * k + keep * b.MaxMana;
 
             // crit is kept in ten-thousandths here: a factor of 10000 adds the parent's chance times the offset
-            var crit = MathF.Truncate(GetAttibuteValue(BuffAttributeType.Crit) * pa.crit * k + keep * a.crit * 10000f);
-            a.crit = crit * 0.0001f;
+            var crit = MathF.Truncate(GetAttibuteValue(BuffAttributeType.Crit) * pa.AbilityCrit * k + keep * a.AbilityCritRaw);
+            a.AbilityCrit = crit;
             b.maxStamina = GetAttibuteValue(BuffAttributeType.Sta) * pb.maxStamina * k + keep * b.maxStamina;
             if (Global.DEBUG)
             {

@@ -6,13 +6,13 @@ namespace Client.Battle.Buffs;
 /// <summary>Fires on the owner's normal hits that were critical on the sufferer.</summary>
 public sealed class CritDamageSkill : PassiveSkill
 {
-    private Callback<ActorAttackState, AttackBlock?, HitType>? _onHit;
+    private Callback<BaseAttackState, HitType>? _onHit;
 
     public override string GetDesc(int level) => FormatDesc(GetBuffDesc(level));
 
     public void OnHit(ActorAttackState? sufferer, HitType hitType)
     {
-        if (hitType == HitType.Normal && Attack is { } owner && (sufferer ?? owner.Sufferer)?.Actor is { IsCritHurt: true })
+        if (hitType == HitType.Normal && Attack is { } owner && (sufferer ?? owner.SuffererActor)?.Actor is { IsCritHurt: true })
         {
             AddBuff();
         }
@@ -20,7 +20,7 @@ public sealed class CritDamageSkill : PassiveSkill
 
     protected override void OnEnable()
     {
-        _onHit ??= (s, _, t) => OnHit(s, t);
+        _onHit ??= (a, t) => OnHit(a.LastSufferer as ActorAttackState, t);
         Attack!.OnHitEvent += _onHit;
     }
 

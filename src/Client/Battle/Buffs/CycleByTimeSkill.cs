@@ -139,7 +139,7 @@ public sealed class CycleByTimeSkill : PassiveSkill
                 }
 
                 break;
-            case AffectTarget.Sufferer when owner.Sufferer is { } s:
+            case AffectTarget.Sufferer when owner.SuffererActor is { } s:
                 _targets.Add(s);
                 break;
             case AffectTarget.Attacker when AttackerActor() is { } a:

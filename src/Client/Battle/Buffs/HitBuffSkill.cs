@@ -6,7 +6,7 @@ namespace Client.Battle.Buffs;
 /// <summary>Fires on the owner's normal hits (its missiles' too) that pass the attack-kind, skill, sufferer-state, block and chance filters.</summary>
 public sealed class HitBuffSkill : ChanceSkill
 {
-    private Callback<ActorAttackState, AttackBlock?, HitType>? _onHit;
+    private Callback<BaseAttackState, HitType>? _onHit;
 
     public int SkillId { get; set; }
 
@@ -24,7 +24,7 @@ public sealed class HitBuffSkill : ChanceSkill
             AttackType.Normal => owner.CurAttackType == AttackType.Normal,
             _ => true,
         };
-        var hurt = (sufferer ?? owner.Sufferer)?.Actor;
+        var hurt = (sufferer ?? owner.SuffererActor)?.Actor;
         if (!kindOk || hurt is null || (ActorState & hurt.CurState) == 0 || !MatchesBlock(block ?? owner.AttackBlock))
         {
             return;
@@ -38,7 +38,7 @@ public sealed class HitBuffSkill : ChanceSkill
 
     protected override void OnEnable()
     {
-        _onHit ??= OnHit;
+        _onHit ??= (a, t) => OnHit(a.LastSufferer as ActorAttackState, a.AttackBlock, t);
         Attack!.OnHitEvent += _onHit;
     }
 

@@ -6,7 +6,7 @@ namespace Client.Battle.Buffs;
 /// <summary>Life steal: a share of the sufferer's last injury on the chosen hit kinds (bits: 1 normal hits, 2 damage over time).</summary>
 public sealed class HitRecoverHpBuff : RecoverFactorBuff
 {
-    private Callback<ActorAttackState, AttackBlock?, HitType>? _onHit;
+    private Callback<BaseAttackState, HitType>? _onHit;
 
     [Flags]
     public enum Type
@@ -26,7 +26,7 @@ public sealed class HitRecoverHpBuff : RecoverFactorBuff
             _ => false,
         };
         var actor = TargetActor;
-        var hurt = (sufferer ?? Target?.Sufferer)?.Actor;
+        var hurt = (sufferer ?? Target?.SuffererActor)?.Actor;
         if (!heals || actor is null || hurt is null)
         {
             return;
@@ -45,7 +45,7 @@ public sealed class HitRecoverHpBuff : RecoverFactorBuff
     {
         if (Target is { } t)
         {
-            _onHit ??= (sufferer, _, type) => OnHit(sufferer, type);
+            _onHit ??= (attacker, type) => OnHit(attacker.LastSufferer as ActorAttackState, type);
             t.OnHitEvent += _onHit;
         }
     }

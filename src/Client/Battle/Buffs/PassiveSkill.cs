@@ -313,7 +313,7 @@ public abstract class PassiveSkill : IDeepCloneable<PassiveSkill>
 
                 break;
             case AffectTarget.Sufferer:
-                ApplyTo(attack, attack.Sufferer);
+                ApplyTo(attack, attack.SuffererActor);
                 break;
             case AffectTarget.Attacker:
                 ApplyTo(attack, AttackerActor());

@@ -5,29 +5,16 @@ using Client.Core;
 namespace Client.Battle.Combat;
 
 /// <summary>
-/// The attack state's buff and passive-skill lists, the values buffs add to its attack, and the combat seam the
-/// buffs and passive triggers listen to: hit detection reports hurts and sets the attacker, casting reports casts
-/// and finishes (<see cref="ReportHurt"/>, <see cref="ReportCastSkill"/>, <see cref="ReportSkillFinished"/>).
+/// The attack state's buff and passive-skill lists. Buffs and passive triggers listen to the hit, hurt, cast and
+/// finish events; <see cref="ReportHurt"/>, <see cref="ReportCastSkill"/> and <see cref="ReportSkillFinished"/>
+/// raise them as hit detection and casting do.
 /// </summary>
 public sealed partial class ActorAttackState
 {
     private ActorBuffList? _buffs;
     private ActorPassiveSkillList? _passives;
-    private float _additionalAtk;
-    private float _additionalAbilityCrit;
-    private float _additionalFinalDamagePct;
-    private Callback<ActorAttackState, AttackBlock?, HitType>? _recordSufferer;
     private Callback<ActorBasicState>? _onDying;
     private ActorBasicState? _dyingSource;
-
-    /// <summary>Raised when this actor's damage intake accepted a hurt from a non-trigger block.</summary>
-    public event Callback? OnHurtEvent;
-
-    /// <summary>Raised with the skill id after every successful cast.</summary>
-    public event Callback<int>? OnCastSkillEvent;
-
-    /// <summary>Raised with the skill id when a skill has finished.</summary>
-    public event Callback<int>? OnSkillFinishedEvent;
 
     public event Callback<Buff, BuffUpdateType>? OnBuffChangedEvent
     {
@@ -40,53 +27,6 @@ public sealed partial class ActorAttackState
     public ActorPassiveSkillList Passives => _passives ??= new ActorPassiveSkillList(this);
 
     public IReadOnlyList<Buff> BuffList => Buffs.BuffList;
-
-    /// <summary>The actor this one hit last.</summary>
-    public ActorAttackState? Sufferer { get; set; }
-
-    /// <summary>What hurt this actor last, its firer when it was fired (set by hit detection).</summary>
-    public BaseAttackState? Attacker { get; set; }
-
-    /// <summary>The kind of attack running now.</summary>
-    public AttackType CurAttackType { get; set; }
-
-    /// <summary>The skill whose hit is being processed, 0 for none.</summary>
-    public int CurHitSkillId { get; set; }
-
-    public float BaseAtk => _attributes.atk;
-
-    public float BaseAbilityCrit => _attributes.crit;
-
-    /// <summary>Attack added by buffs; <see cref="BaseAttackState.Atk"/> is the base plus this.</summary>
-    public float AdditionalAtk
-    {
-        get => _additionalAtk;
-        set
-        {
-            _additionalAtk = value;
-            Atk = _attributes.atk + value;
-        }
-    }
-
-    public float AdditionalAbilityCrit
-    {
-        get => _additionalAbilityCrit;
-        set
-        {
-            _additionalAbilityCrit = value;
-            AbilityCrit = _attributes.crit + value;
-        }
-    }
-
-    public float AdditionalFinalDamagePct
-    {
-        get => _additionalFinalDamagePct;
-        set
-        {
-            _additionalFinalDamagePct = value;
-            FinalDamagePct = _attributes.finalDamagePct + value;
-        }
-    }
 
     public void AddBuff(int id, int level, ActorAttackState caster) => Buffs.AddBuff(id, level, caster);
 
@@ -121,48 +61,28 @@ public sealed partial class ActorAttackState
     /// <summary>Enables every passive skill of the list with this actor as owner.</summary>
     public void EnableSkill() => Passives.EnableAll();
 
-    /// <summary>Hit detection: this actor's intake accepted a hurt from <paramref name="attacker"/>.</summary>
+    /// <summary>Records a hurt from <paramref name="attacker"/> as hit detection does, without the damage intake.</summary>
     public void ReportHurt(BaseAttackState? attacker, AttackBlock? block)
-    {
-        Attacker = attacker;
-        AttackBlock = block;
-        OnHurtEvent?.Invoke();
-    }
+        => RecordHurt(attacker, IsAttackForward, block, HitPosition, HurtPosition);
 
-    /// <summary>Casting: skill <paramref name="skillId"/> was cast.</summary>
+    /// <summary>Raises the cast event of skill <paramref name="skillId"/> as a cast does.</summary>
     public void ReportCastSkill(int skillId) => OnCastSkillEvent?.Invoke(skillId);
 
-    /// <summary>Casting: skill <paramref name="skillId"/> has finished.</summary>
+    /// <summary>Raises the finished event of skill <paramref name="skillId"/> as finishing does.</summary>
     public void ReportSkillFinished(int skillId) => OnSkillFinishedEvent?.Invoke(skillId);
 
-    // each initialisation: the lists are emptied and refilled, the amounts of the old buffs forgotten
+    // each initialisation: the lists are emptied and refilled, the amounts of the old buffs forgotten; the actor's
+    // dying clears the skills' cooldowns, buffs and passive skills, and its attribute reset re-applies buff amounts
     private void InitBuffState()
     {
         var buffs = Buffs;
         buffs.ClearBuff();
         buffs.Ledger.Clear();
-        _additionalAtk = 0f;
-        _additionalAbilityCrit = 0f;
-        _additionalFinalDamagePct = 0f;
-        Sufferer = null;
-        Attacker = null;
-        if (_recordSufferer is null)
-        {
-            // subscribed before any trigger, so triggers see the sufferer of the hit they handle
-            _recordSufferer = (sufferer, _, _) => Sufferer = sufferer;
-            OnHitEvent += _recordSufferer;
-        }
-
         var actor = Actor;
         if (!ReferenceEquals(actor, _dyingSource))
         {
-            _onDying ??= _ => OnActorDying();
-            if (_dyingSource is not null)
-            {
-                _dyingSource.OnDyingEvent -= _onDying;
-                _dyingSource.OnResetAttibuteEvent -= buffs.OnAttributesReset;
-            }
-
+            _onDying ??= OnDying;
+            UnhookActor();
             if (actor is not null)
             {
                 actor.OnDyingEvent += _onDying;
@@ -178,9 +98,13 @@ public sealed partial class ActorAttackState
         buffs.StartTick();
     }
 
-    private void OnActorDying()
+    private void UnhookActor()
     {
-        Buffs.ClearBuff();
-        Passives.ClearPassiveSkill();
+        if (_dyingSource is not null)
+        {
+            _dyingSource.OnDyingEvent -= _onDying;
+            _dyingSource.OnResetAttibuteEvent -= Buffs.OnAttributesReset;
+            _dyingSource = null;
+        }
     }
 }

@@ -1,39 +1,206 @@
+using Client.Battle.Actors;
+using Client.Core;
+using Engine.Core;
+using Engine.Physics2D;
+using Engine.Scene;
+
 namespace Client.Battle.Combat;
 
-/// <summary>The attacks an actor's animation has switched on, by name or id; the animator-state check clears them.</summary>
-// TODO: the attack instances behind the names come with the combat subsystem.
-public sealed class AttackHandler : Engine.Scene.Component
+/// <summary>
+/// Turns the contacts of the attack colliders on the direct children into hits: every active attack (one per
+/// block id16) gets each contact, with the layer shifted by the attacker's camp offset. Actors add and remove
+/// attacks from animation events; missiles do the same for their own blocks.
+/// </summary>
+[TemplateComponent]
+public sealed class AttackHandler : Component
 {
-    private readonly List<string> _names = new();
-    private readonly List<int> _ids = new();
+    private readonly List<AttackCollisionDetector> _detectors = new();
+    private readonly List<AttackInstance> _attackInstanceList = new();
+    private BaseAttackState? _attacker;
+    private ActorOrienter? _orienter;
+    private CombatPools? _pools;
+    private CollisionTrigger? _onAttack;
 
-    public IReadOnlyList<string> ActiveNames => _names;
+    public BaseAttackState? Attacker => _attacker;
 
-    public IReadOnlyList<int> ActiveIds => _ids;
+    public ActorOrienter? Orienter => _orienter;
 
-    public void AddAttack(string name)
-    {
-        if (!_names.Contains(name))
-        {
-            _names.Add(name);
-        }
-    }
+    public IReadOnlyList<AttackInstance> AttackInstances => _attackInstanceList;
 
+    /// <summary>Unscaled real seconds, the clock of hit spacing.</summary>
+    internal float Now => (float)Node.Context.Time.RealtimeSinceStartup;
+
+    /// <summary>Adds the block of a full id; a missing one warns in debug mode.</summary>
     public void AddAttack(int id)
     {
-        if (!_ids.Contains(id))
+        var block = AttackDatabase.FindByID(id);
+        if (block is null)
         {
-            _ids.Add(id);
+            if (Global.DEBUG)
+            {
+                Log.Warning("Attack id " + id + " is not find in db!");
+            }
+
+            return;
+        }
+
+        Add(block);
+    }
+
+    /// <summary>Adds the block named "group.name"; any other shape is ignored silently.</summary>
+    public void AddAttack(string name)
+    {
+        var block = AttackDatabase.FindByDottedName(name ?? string.Empty, out var wellFormed);
+        if (!wellFormed)
+        {
+            return;
+        }
+
+        if (block is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Attack " + AttackName(name!) + " is not find in db!");
+            }
+
+            return;
+        }
+
+        Add(block);
+    }
+
+    /// <summary>Ends the attack with the id's low 16 bits.</summary>
+    public void RemoveAttack(int id)
+    {
+        var id16 = id & 0xFFFF;
+        for (var i = 0; i < _attackInstanceList.Count; i++)
+        {
+            var instance = _attackInstanceList[i];
+            if (instance.Attack?.id16 == id16)
+            {
+                _attackInstanceList.RemoveAt(i);
+                Pools.AttackInstances.Release(instance);
+                return;
+            }
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning("Attack " + id + " is not running!");
         }
     }
 
-    public void RemoveAttack(string name) => _names.Remove(name);
+    public void RemoveAttack(string name)
+    {
+        var block = AttackDatabase.FindByDottedName(name ?? string.Empty, out var wellFormed);
+        if (!wellFormed)
+        {
+            return;
+        }
 
-    public void RemoveAttack(int id) => _ids.Remove(id);
+        if (block is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Attack " + AttackName(name!) + " is not find in db!");
+            }
+
+            return;
+        }
+
+        RemoveAttack(block.id16);
+    }
 
     public void ClearAttack()
     {
-        _names.Clear();
-        _ids.Clear();
+        var pool = Pools.AttackInstances;
+        foreach (var instance in _attackInstanceList)
+        {
+            pool.Release(instance);
+        }
+
+        _attackInstanceList.Clear();
+    }
+
+    /// <summary>One contact of an attack collider.</summary>
+    public void OnAttack(int sourceLayer, Transform hitTransform, BoxCollider2D collider)
+    {
+        var hurtTransform = collider.Transform;
+        var suffererTransform = hurtTransform.Parent;
+        if (suffererTransform is null || _attacker is null)
+        {
+            return;
+        }
+
+        var layer = sourceLayer + _attacker.AttackLayerOffset;
+
+        // an instance removed by a hit's own handlers ends the walk at the shorter list
+        for (var i = 0; i < _attackInstanceList.Count; i++)
+        {
+            _attackInstanceList[i].OnAttack(layer, hitTransform, hurtTransform, suffererTransform);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _attacker = GetComponent<BaseAttackState>();
+        _orienter = GetComponent<ActorOrienter>();
+        _pools = CombatPools.Current;
+        CombatLayers.ApplyCollisionMatrix(PhysicsWorld2D.Of(Node.Context));
+        _onAttack = OnAttack;
+        Collect();
+        foreach (var detector in _detectors)
+        {
+            detector.onCollisionEnter += _onAttack;
+            detector.onCollisionStay += _onAttack;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        ClearAttack();
+        Collect();
+        foreach (var detector in _detectors)
+        {
+            detector.onCollisionEnter -= _onAttack;
+            detector.onCollisionStay -= _onAttack;
+        }
+    }
+
+    private CombatPools Pools => _pools ??= CombatPools.Current;
+
+    private static string AttackName(string dotted) => dotted[(dotted.IndexOf('.', StringComparison.Ordinal) + 1)..];
+
+    private void Add(AttackBlock block)
+    {
+        foreach (var running in _attackInstanceList)
+        {
+            if (running.Attack?.id16 == block.id16)
+            {
+                if (Global.DEBUG)
+                {
+                    Log.Warning("Attack id:" + block.id16 + ", name:" + block.name + " was already added!");
+                }
+
+                return;
+            }
+        }
+
+        var pools = Pools;
+        var instance = pools.AttackInstances.Get();
+        instance.Bind(this, block, pools.SubInstances);
+        _attackInstanceList.Add(instance);
+    }
+
+    private void Collect()
+    {
+        _detectors.Clear();
+        foreach (var child in Node.Children)
+        {
+            if (child.GetComponent<AttackCollisionDetector>() is { } detector)
+            {
+                _detectors.Add(detector);
+            }
+        }
     }
 }

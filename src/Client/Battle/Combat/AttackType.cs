@@ -1,6 +1,6 @@
 namespace Client.Battle.Combat;
 
-/// <summary>What kind of attack is running: any, a normal attack or a skill.</summary>
+/// <summary>What kind of attack a hit came from.</summary>
 public enum AttackType
 {
     Any = 0,

@@ -15,6 +15,9 @@ public partial class BattleMgr
     /// <summary>The battle type value of the soul trial.</summary>
     public const int SoulTrial = 2;
 
+    /// <summary>The battle type value of the sorrel trial.</summary>
+    public const int SorrelTrial = 16;
+
     private readonly List<CharacterAttributeInfo> _playerAttributes = new();
     private readonly List<CharacterAttributeInfo> _enemyAttributes = new();
 

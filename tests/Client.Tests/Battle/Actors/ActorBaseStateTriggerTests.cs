@@ -38,10 +38,11 @@ public class ActorBaseStateTriggerTests
     {
         using var w = new ActorWorld();
         var player = w.ReadyActor("hero", new Vector3(0, 1, 0));
+        w.GiveSkills(player, 42);
         LevelManager.Instance!.MainPlayer = player;
         var fires = 0;
         Trigger(ActorBaseState.SkillAttack, skillId, false, () => fires++);
-        player.Attack!.CurSkillId = 42;
+        player.Attack!.CastSkill(42);
         player.CurState = ActorBaseState.SkillAttack;
         Assert.Equal(expectedFires, fires);
     }

@@ -75,7 +75,7 @@ public class ActorControllerTests
     {
         using var world = new ActorWorld();
         var (actor, c, log) = Controlled(world);
-        actor.Attack!.SetAttributes(new ActorAttackAttributes { skills = { new Skill(101, 1f), new Skill(102, 1f) } });
+        world.GiveSkills(actor, 101, 102);
 
         c.CastSkillBySlot(1);
         c.CastSkillBySlot(2);
@@ -211,7 +211,7 @@ public class ActorControllerTests
     {
         using var world = new ActorWorld();
         var (actor, c, log) = Controlled(world);
-        actor.Attack!.SetAttributes(new ActorAttackAttributes { skills = { new Skill(101, 1f), new Skill(102, 1f), new Skill(103, 1f) } });
+        world.GiveSkills(actor, 101, 102, 103);
         c.ControllMode = ControllMode.Gesture;
         var input = world.Context.Input;
         var start = new Vector2(400, 360);
@@ -257,7 +257,7 @@ public class ActorControllerTests
     {
         using var world = new ActorWorld();
         var (actor, c, log) = Controlled(world);
-        actor.Attack!.SetAttributes(new ActorAttackAttributes { skills = { new Skill(101, 1f), new Skill(102, 1f) } });
+        world.GiveSkills(actor, 101, 102);
         actor.Node.AddComponent<ActorKeyControls>();
         var input = world.Context.Input;
 

@@ -181,7 +181,7 @@ public class ActorDamageTests
         var actor = w.ReadyActor("hero", new Vector3(0, 1, 0));
         var caster = new Node("caster").AddComponent<ActorAttackState>();
         var seen = new List<(float Injury, float SoulPress, HitType Type)>();
-        caster.OnHitEvent += (sufferer, _, type) => seen.Add((sufferer.Actor!.LastInjury, sufferer.Actor.LastSoulPressInjury, type));
+        caster.OnHitEvent += (attacker, type) => seen.Add((((ActorAttackState)attacker.Sufferer!).Actor!.LastInjury, ((ActorAttackState)attacker.Sufferer!).Actor!.LastSoulPressInjury, type));
 
         actor.OnDOT(caster, 40f, false, ActorBasicState.HpChangeMiscType.SoulPressHurt);
         Assert.Equal(960f, actor.Health);
@@ -290,14 +290,40 @@ public class ActorDamageTests
         Assert.Equal(AnimatorHash.Of("Base Layer.stand"), actor.Animator!.GetCurrentAnimatorStateInfo(0).FullPathHash);
     }
 
-    private static ActorAttackState Attacker(float atk, float crit, float critPct, float finalDamage, float extras)
+    private static BaseAttackState Attacker(float atk, float crit, float critPct, float finalDamage, float extras)
     {
-        var a = new Node("attacker").AddComponent<ActorAttackState>();
-        a.Atk = atk;
-        a.AbilityCrit = crit;
-        a.CritDamagePct = critPct;
-        a.FinalDamagePct = finalDamage;
-        a.DamageFactorExtras = extras;
+        var a = new Node("attacker").AddComponent<FixedAttacker>();
+        a.Values = (atk, crit, critPct, finalDamage);
+        if (extras != 1f)
+        {
+            a.Skill = new SkillInstance();
+            a.Skill.Init(1, 0, 0f, 0f, extras, 0f);
+        }
+
         return a;
+    }
+
+    /// <summary>An attacker with fixed values; a skill instance stands for the damage factor of a running skill.</summary>
+    private sealed class FixedAttacker : BaseAttackState
+    {
+        public (float Atk, float Crit, float CritPct, float Final) Values { get; set; }
+
+        public SkillInstance? Skill { get; set; }
+
+        public override float Atk => Values.Atk;
+
+        public override float AbilityCrit => Values.Crit;
+
+        public override float CritDamagePct
+        {
+            get => Values.CritPct;
+            set { }
+        }
+
+        public override float FinalDamagePct => Values.Final;
+
+        public override int CurSkillId => Skill is null ? 0 : 1;
+
+        public override SkillInstance? GetSkill(int id) => Skill;
     }
 }

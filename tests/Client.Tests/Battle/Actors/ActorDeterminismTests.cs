@@ -32,8 +32,7 @@ public class ActorDeterminismTests
         var heroBody = hero.GetComponent<Rigidbody2D>()!;
         var enemyBody = enemy.GetComponent<Rigidbody2D>()!;
         var attack = hero.Attack!;
-        attack.Atk = 150f;
-        attack.AbilityCrit = 0.3f;
+        attack.SetAttributes(new ActorAttackAttributes { Atk = 150f, AbilityCrit = 3000f });
         var trace = new List<(int, int, float)>();
         for (var frame = 0; frame < 200; frame++)
         {

@@ -92,8 +92,8 @@ public class ActorInitializerSourceTests
         var a = actor.Attack!;
         Assert.Equal(90f, a.Atk, 4);
         Assert.Equal(0.05f, a.AbilityCrit, 5);
-        Assert.Equal(new[] { new Skill(1011, 0f), new Skill(1012, 0f) }, a.Attributes.skills);
-        Assert.Equal(new[] { new PassiveSkillConfig(701, 2), new PassiveSkillConfig(702, 1) }, a.Attributes.passiveSkills);
+        Assert.Equal(new[] { new Skill(1011, 0f), new Skill(1012, 0f) }, a.Attributes!.skills);
+        Assert.Equal(new[] { new PassiveSkillConfig(701, 2), new PassiveSkillConfig(702, 1) }, a.Attributes!.passiveSkills);
         Assert.Equal(1200f, actor.Health);
         Assert.Equal(27f, actor.Tenacity, 4);
     }
@@ -171,11 +171,11 @@ public class ActorInitializerSourceTests
         Assert.Equal(410f, a.Atk, 3);
         Assert.Equal(0.2f, a.AbilityCrit, 5);
         Assert.Equal(Restrain.None, a.Restrain);
-        Assert.Equal(new[] { new PassiveSkillConfig(501, 3), new PassiveSkillConfig(401, 2), new PassiveSkillConfig(601, 1) }, a.Attributes.passiveSkills);
+        Assert.Equal(new[] { new PassiveSkillConfig(501, 3), new PassiveSkillConfig(401, 2), new PassiveSkillConfig(601, 1) }, a.Attributes!.passiveSkills);
 
         // the parent is the fighter as its record filled it, without passive skills
         Assert.Equal((140f, 5000f, 0), (actor.ParentAttributes!.Defence, actor.ParentAttributes.MaxHealth, actor.ParentAttributes.staticHp));
-        Assert.Equal(820f, a.ParentAttributes!.atk);
+        Assert.Equal(820f, a.ParentAttributes!.Atk);
         Assert.Empty(a.ParentAttributes.passiveSkills);
         Assert.True(LevelManager.Instance!.IsBattleStart);
     }
@@ -271,7 +271,7 @@ public class ActorInitializerSourceTests
         var final = character.FinalAttributes;
         var extras = character.FinalAttributesExtras;
         Assert.Equal((0, 2), (b.stage, b.growthLevel));
-        Assert.Equal(120f, init.attack.atk, 3); // 80 with the time-limited +50 %
+        Assert.Equal(120f, init.attack.Atk, 3); // 80 with the time-limited +50 %
         Assert.Equal((final.def, final.hp, final.hp, final.sta), (b.Defence, b.InitialHealth, b.MaxHealth, b.maxStamina));
         Assert.Equal(final.sta * 0.5f, b.maxTenacity, 4);
         Assert.Equal((4f, 90f, 1f), (b.spRecoverInterval, b.maxFloatingValue, b.spCostRatio));
@@ -283,8 +283,8 @@ public class ActorInitializerSourceTests
 
         // a character missing from the roster leaves the records as they were
         init.Id = 99;
-        init.attack.atk = 1f;
+        init.attack.Atk = 1f;
         init.InitPlayerByCache(new CharacterConfig { ID = 99 });
-        Assert.Equal(1f, init.attack.atk);
+        Assert.Equal(1f, init.attack.Atk);
     }
 }

@@ -82,9 +82,9 @@ public class ActorInitializerTests
         Assert.Equal(0.25f, a.AbilityCrit, 5);
         Assert.Equal(0.12f, a.FinalDamagePct, 5);
         Assert.Equal(Restrain.Human, a.Restrain);
-        Assert.Equal(new[] { new Skill(101, 0.25f), new Skill(102, 0f) }, a.Attributes.skills);
-        Assert.Equal(new[] { new PassiveSkillConfig(201, 4), new PassiveSkillConfig(301, 1), new PassiveSkillConfig(401, 2) }, a.Attributes.passiveSkills);
-        Assert.Equal(12.5f, a.Attributes.passiveSkillDelayOffset);
+        Assert.Equal(new[] { new Skill(101, 0.25f), new Skill(102, 0f) }, a.Attributes!.skills);
+        Assert.Equal(new[] { new PassiveSkillConfig(201, 4), new PassiveSkillConfig(301, 1), new PassiveSkillConfig(401, 2) }, a.Attributes!.passiveSkills);
+        Assert.Equal(12.5f, a.Attributes!.passiveSkillDelayOffset);
 
         // the vitals follow: health 4500 of 5000, shield 200, dash cost 120 x 0.15 = 18
         Assert.Equal(4500f, actor.Health);

@@ -73,7 +73,7 @@ internal sealed class ActorWorld : IDisposable
     public Node Floor { get; }
 
     /// <summary>An actor template, not yet initialised (its first frame initialises it unless a test does).</summary>
-    public ActorBasicState Actor(string name, Vector3 position, Camp camp = Camp.Player)
+    public ActorBasicState Actor(string name, Vector3 position, Camp camp = Camp.Player, Action<Node>? build = null)
     {
         var node = new Node(name) { Layer = camp == Camp.Player ? 10 : 11 };
         node.SetActive(false);
@@ -106,14 +106,15 @@ internal sealed class ActorWorld : IDisposable
         init.Battle = Battle;
         init.actorCamp = camp;
         var actor = node.AddComponent<ActorBasicState>();
+        build?.Invoke(node);
         node.SetActive(true);
         return actor;
     }
 
     /// <summary>An actor initialised now with default attributes (no server record).</summary>
-    public ActorBasicState ReadyActor(string name, Vector3 position, Camp camp = Camp.Player, ActorBasicAttributes? basic = null)
+    public ActorBasicState ReadyActor(string name, Vector3 position, Camp camp = Camp.Player, ActorBasicAttributes? basic = null, Action<Node>? build = null)
     {
-        var actor = Actor(name, position, camp);
+        var actor = Actor(name, position, camp, build);
         var init = actor.Initializer!;
         if (basic is not null)
         {
@@ -134,6 +135,28 @@ internal sealed class ActorWorld : IDisposable
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
         return config;
+    }
+
+    /// <summary>
+    /// Loads a skill table of the given rows (id, slot, cost, cooldown, power factor, tenacity) through the
+    /// configuration manager, so skill instances are made from it.
+    /// </summary>
+    public void UseSkills(params (int Id, int Slot, int Cost, float Cd, float Power, int Tenacity)[] rows)
+    {
+        var csv = "s\nSkillId,Slot,Cost,Cd,PowerFactor,AdditionalTenacity\nint,int,int,float,float,int\n,,,,,\n\n"
+            + string.Join("\n", rows.Select(r => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{r.Id},{r.Slot},{r.Cost},{r.Cd},{r.Power},{r.Tenacity}"))) + "\n";
+        Tables([("characterConfig", ConfigFixture.Ids(1))], ("skillConfig", csv));
+    }
+
+    /// <summary>Skills of slot 1, 2, 3 ... for the ids, free and without cooldown, built into the actor's skill list.</summary>
+    public void GiveSkills(ActorBasicState actor, params int[] ids)
+    {
+        UseSkills(ids.Select((id, i) => (id, i + 1, 0, 0f, 1f, 0)).ToArray());
+        var attack = actor.Attack!;
+        var attributes = new ActorAttackAttributes();
+        attributes.skills.AddRange(ids.Select(id => new Skill(id, 0f)));
+        attack.SetAttributes(attributes);
+        attack.InitSkills();
     }
 
     public void Step(float dt = Frame) => _engine.Step(dt);

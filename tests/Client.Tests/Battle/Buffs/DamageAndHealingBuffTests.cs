@@ -53,7 +53,7 @@ public sealed class DamageAndHealingBuffTests
     public void A_dot_grows_per_stack_from_the_casters_attack(int applications, float perTick)
     {
         using var w = new BuffWorld(Templates);
-        var caster = w.Actor(Camp.Player, attack: a => a.atk = 200f);
+        var caster = w.Actor(Camp.Player, attack: a => a.Atk = 200f);
         var target = w.Actor(Camp.Enemy, b => Full(b, 10000f));
         for (var i = 0; i < applications; i++)
         {
@@ -68,7 +68,7 @@ public sealed class DamageAndHealingBuffTests
     public void A_relative_dot_is_capped_and_high_mitigation_leaves_the_minimum_factor()
     {
         using var w = new BuffWorld(Templates);
-        var caster = w.Actor(Camp.Player, attack: a => a.atk = 200f);
+        var caster = w.Actor(Camp.Player, attack: a => a.Atk = 200f);
         var target = w.Actor(Camp.Enemy, b => Full(b, 5000f));
         target.AddBuff(401, 1, caster);
         BuffWorld.Pass(target, 1, 1f);
@@ -82,10 +82,10 @@ public sealed class DamageAndHealingBuffTests
     public void A_dot_reports_a_dot_hit_to_its_caster()
     {
         using var w = new BuffWorld(Templates);
-        var caster = w.Actor(Camp.Player, attack: a => a.atk = 200f);
+        var caster = w.Actor(Camp.Player, attack: a => a.Atk = 200f);
         var target = w.Actor(Camp.Enemy, b => Full(b, 10000f));
         var hits = new List<HitType>();
-        caster.OnHitEvent += (_, _, t) => hits.Add(t);
+        caster.OnHitEvent += (_, t) => hits.Add(t);
         target.AddBuff(400, 1, caster);
         BuffWorld.Pass(target, 1, 1f);
         Assert.Equal([HitType.DOT], hits);
@@ -193,7 +193,7 @@ public sealed class DamageAndHealingBuffTests
     {
         using var w = new BuffWorld(Templates);
         var a = w.Actor(basic: b => { b.MaxHealth = 1000f; b.InitialHealth = 500f; });
-        var attacker = w.Actor(Camp.Enemy, attack: x => x.atk = 300f);
+        var attacker = w.Actor(Camp.Enemy, attack: x => x.Atk = 300f);
         a.AddBuff(409, 1, a);
         Assert.True(a.Actor!.SpecialState!.IsEnbaleHurtRecoverHp);
         a.Actor.OnHurt(attacker, new AttackBlock());

@@ -51,8 +51,8 @@ public sealed class NumericBuffTests
             },
             attack: x =>
             {
-                x.atk = 1234f;
-                x.crit = 0.2f;
+                x.Atk = 1234f;
+                x.AbilityCrit = 2000f;
             });
         Set(a, value, earlier);
         var steps = script.Split(' ');

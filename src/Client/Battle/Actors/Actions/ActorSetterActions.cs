@@ -55,7 +55,7 @@ public sealed class SetOnHurtState : ActorActionBase
     }
 }
 
-/// <summary>Defence and invincibility from bound variables (a bound skill id is left to the skill caster).</summary>
+/// <summary>Defence, invincibility and the skill from bound variables: a non-zero skill id casts it, 0 finishes the current one.</summary>
 public sealed class SetFightState : ActorActionBase
 {
     public FsmBool isDefending = new();
@@ -89,8 +89,14 @@ public sealed class SetFightState : ActorActionBase
 
             if (skillId.IsBound && a.Attack is { } attack)
             {
-                // the skill caster comes with the combat subsystem; the current skill is recorded
-                attack.CurSkillId = skillId.Value;
+                if (skillId.Value != 0)
+                {
+                    attack.CastSkill(skillId.Value);
+                }
+                else
+                {
+                    attack.FinishSkill();
+                }
             }
         }
 
