@@ -50,23 +50,10 @@ public sealed class AttackHandler : Component
     /// <summary>Adds the block named "group.name"; any other shape is ignored silently.</summary>
     public void AddAttack(string name)
     {
-        var block = AttackDatabase.FindByDottedName(name ?? string.Empty, out var wellFormed);
-        if (!wellFormed)
+        if (FindNamed(name) is { } block)
         {
-            return;
+            Add(block);
         }
-
-        if (block is null)
-        {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Attack " + AttackName(name!) + " is not find in db!");
-            }
-
-            return;
-        }
-
-        Add(block);
     }
 
     /// <summary>Ends the attack with the id's low 16 bits.</summary>
@@ -92,23 +79,10 @@ public sealed class AttackHandler : Component
 
     public void RemoveAttack(string name)
     {
-        var block = AttackDatabase.FindByDottedName(name ?? string.Empty, out var wellFormed);
-        if (!wellFormed)
+        if (FindNamed(name) is { } block)
         {
-            return;
+            RemoveAttack(block.id16);
         }
-
-        if (block is null)
-        {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Attack " + AttackName(name!) + " is not find in db!");
-            }
-
-            return;
-        }
-
-        RemoveAttack(block.id16);
     }
 
     public void ClearAttack()
@@ -169,7 +143,17 @@ public sealed class AttackHandler : Component
 
     private CombatPools Pools => _pools ??= CombatPools.Current;
 
-    private static string AttackName(string dotted) => dotted[(dotted.IndexOf('.', StringComparison.Ordinal) + 1)..];
+    // the block of "group.name"; any other shape is ignored silently, a missing block warns in debug mode
+    private static AttackBlock? FindNamed(string? name)
+    {
+        var block = AttackDatabase.FindByDottedName(name ?? string.Empty, out var wellFormed);
+        if (wellFormed && block is null && Global.DEBUG)
+        {
+            Log.Warning("Attack " + name![(name!.IndexOf('.', StringComparison.Ordinal) + 1)..] + " is not find in db!");
+        }
+
+        return block;
+    }
 
     private void Add(AttackBlock block)
     {

@@ -219,28 +219,9 @@ public class BaseAttackState : Component, ITemplateFields
     /// <summary>Records a block without a hit (state-graph actions).</summary>
     public void SetAttackBlockManually(AttackBlock? attackBlock) => _attackBlock = attackBlock;
 
-    public virtual void Init(Camp camp)
-    {
-        _parent = null;
-        _inheritType = AttributesInheritType.UseSelf;
-        _onSpawnParentSkillId = 0;
-        Camp = camp;
-        _atk = atk;
-        _abilityCrit = abilityCrit;
-        _isInitialized = true;
-    }
+    public virtual void Init(Camp camp) => InitSelf(camp, Restrain.None);
 
-    public virtual void Init(Camp camp, Restrain restrain)
-    {
-        _parent = null;
-        _inheritType = AttributesInheritType.UseSelf;
-        _onSpawnParentSkillId = 0;
-        Camp = camp;
-        Restrain = restrain;
-        _atk = atk;
-        _abilityCrit = abilityCrit;
-        _isInitialized = true;
-    }
+    public virtual void Init(Camp camp, Restrain restrain) => InitSelf(camp, restrain);
 
     /// <summary>The initialisation of a spawned attacker: its values, its parent and how it inherits from it.</summary>
     public void Init(float atk, float abilityCrit, BaseAttackState? parent, AttributesInheritType inheritType)
@@ -305,6 +286,19 @@ public class BaseAttackState : Component, ITemplateFields
     }
 
     protected void SetAttackerType(AttackerType attackerType) => _type = attackerType;
+
+    // the template values without a parent; restrain None keeps the current one
+    private void InitSelf(Camp camp, Restrain restrain)
+    {
+        _parent = null;
+        _inheritType = AttributesInheritType.UseSelf;
+        _onSpawnParentSkillId = 0;
+        Camp = camp;
+        Restrain = restrain;
+        _atk = atk;
+        _abilityCrit = abilityCrit;
+        _isInitialized = true;
+    }
 
     protected override void Awake() => _type = type;
 
