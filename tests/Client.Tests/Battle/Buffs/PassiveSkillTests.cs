@@ -30,12 +30,13 @@ public sealed class PassiveSkillTests
 
     public static TheoryData<int, AttackType, int, ActorBaseState, bool> HitCases => new()
     {
-        // skill's attack type and skill id, the owner's current attack, the sufferer's state, fires
-        { 0, AttackType.Skill, 0, ActorBaseState.OnHurt, true },
+        // skill's skill id, the kind of the owner's hit and its skill (a skill hit relayed from what it fired),
+        // the sufferer's state, fires
+        { 0, AttackType.Skill, 5, ActorBaseState.OnHurt, true },
         { 12, AttackType.Skill, 12, ActorBaseState.OnHurt, true },
         { 12, AttackType.Skill, 11, ActorBaseState.OnHurt, false },
         { 0, AttackType.Normal, 0, ActorBaseState.OnHurt, false },
-        { 0, AttackType.Skill, 0, ActorBaseState.Idle, false },
+        { 0, AttackType.Skill, 5, ActorBaseState.Idle, false },
     };
 
     [Theory]
@@ -45,10 +46,9 @@ public sealed class PassiveSkillTests
         using var w = World(Skill(1, "HitBuffSkill", "\"ProcChance\": [1], \"AttackType\": 2, \"SkillId\": " + skillId + ", \"ActorState\": 128"));
         var owner = Owner(w, 1);
         var sufferer = w.Actor(Camp.Enemy);
-        owner.CurAttackType = current;
-        owner.CurHitSkillId = hitSkill;
         sufferer.Actor!.CurState = suffererState;
-        owner.OnHit(sufferer, null, HitType.Normal, false, 0);
+        owner.OnHit(sufferer, null, HitType.Normal, current == AttackType.Skill, hitSkill);
+        Assert.Equal(current, owner.CurAttackType);
         Assert.Equal(fires, owner.FindBuff(600) is not null);
         Assert.Equal(fires, owner.IsTriggPassiveSkill(1));
     }
@@ -75,10 +75,10 @@ public sealed class PassiveSkillTests
         var owner = Owner(w, 1);
         var attacker = w.Actor(Camp.Enemy);
         owner.Actor!.CurState = ActorBaseState.Idle;
-        attacker.CurAttackType = AttackType.Skill;
+        attacker.OnHit(owner, null, HitType.Normal, true, 7); // a skill hit relayed from what it fired
         owner.ReportHurt(attacker, null);
         Assert.Null(owner.FindBuff(600));
-        attacker.CurAttackType = AttackType.Normal;
+        attacker.OnHit(owner, null, HitType.Normal, false, 0);
         owner.ReportHurt(attacker, null);
         Assert.NotNull(owner.FindBuff(600));
     }
