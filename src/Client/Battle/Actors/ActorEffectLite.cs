@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Client.Content;
+using Client.Battle.Actors.Resources;
 using Client.Core;
 using Engine.Core;
 using Engine.Rendering;
@@ -9,15 +9,13 @@ using Engine.Scene;
 namespace Client.Battle.Actors;
 
 /// <summary>
-/// Attaches buff effects to an actor (full or light) by attached-effect id: an effect spawns at its configured
-/// attach point as a child of the base transform, scaled to the actor, and its sprite joins the actor's
+/// Attaches buff effects to an actor (full or light) by attached-effect id: an effect spawns through the actor
+/// resource manager at its configured attach point as a child of the base transform, scaled to the actor, and its sprite joins the actor's
 /// attached renderers on the requested sorting layer and order. Disabling the actor despawns and forgets them,
 /// so a pooled actor comes back clean.
 /// </summary>
 public sealed class ActorEffectLite : Engine.Scene.Component
 {
-    public const string PoolName = "Buff";
-
     private readonly List<AttachFxInstance> _attachEffects = new();
     private ActorState? _actor;
 
@@ -81,7 +79,7 @@ public sealed class ActorEffectLite : Engine.Scene.Component
         }
 
         var position = attach.GetAttachPoint(row.attachPoint);
-        var spawned = ResourceManager.Instance!.Spawn(PoolName, row.fxPrefab, position, Quaternion.Identity, attach.BaseTransform.Node);
+        var spawned = ActorResourceManager.Instance!.Spawn(row.fxPrefab, position, Quaternion.Identity, attach.BaseTransform.Node, false);
         if (spawned is null)
         {
             if (Global.DEBUG)
@@ -136,6 +134,6 @@ public sealed class ActorEffectLite : Engine.Scene.Component
             Actor?.UpdateRenderer(renderer, false);
         }
 
-        ResourceManager.Instance!.Despawn(PoolName, fx.transform);
+        ActorResourceManager.Instance!.Despawn(fx.transform);
     }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Flow;
+using Client.Content;
 using Engine.Animation;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Client.Tests.Battle.Actors;
@@ -101,5 +103,25 @@ public class ActorEffectTests
         var (effect, animator) = Spawn(null);
         Assert.Null(effect.Actor);
         Assert.Equal(1f, animator.Speed);
+    }
+
+    [Fact]
+    public void Attached_effects_come_from_and_go_back_to_the_actor_resources()
+    {
+        using var w = new ActorWorld();
+        var template = new Node("halo-blue");
+        template.AddComponent<SpriteRenderer>();
+        template.SetActive(false);
+        ResourceManager.Instance!.AddToPrefabDict("halo-blue", template.Transform);
+        ActorAttachEffectConfig.Current.Add(new ActorAttachEffectConfig.Row(41, AttachPointType.Middle, "halo-blue", true, false));
+        var hero = w.ReadyActor("hero", new Vector3(0, 1, 0));
+
+        hero.UpdateActorEffect(41, ActorEffectUpdateMode.Add, 3, "EffectFront");
+        var resources = ActorResourceManager.Instance!;
+        Assert.NotNull(resources.FindActorResource("halo")); // the template's base name
+        Assert.Equal(1, ResourceManager.Instance.GetSpawnedCount("halo", "halo-blue"));
+
+        hero.UpdateActorEffect(41, ActorEffectUpdateMode.Remove, 0, "EffectFront");
+        Assert.Equal(0, ResourceManager.Instance.GetSpawnedCount("halo", "halo-blue"));
     }
 }
