@@ -77,13 +77,6 @@ public sealed partial class LoginAnnouncementPanel : Component
 
     private void OnOpenStart(object? param)
     {
-        var list = announcementText!;
-        list.Clear();
-        foreach (var line in _login!.Announcement.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'))
-        {
-            list.Add(line);
-        }
-
-        list.ScrollBar?.Node.SetActive(list.BarSize < 1f);
+        AnnouncementText.Show(announcementText!, _login!.Announcement.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'));
     }
 }

@@ -8,7 +8,7 @@ namespace Client.Login;
 /// <summary>
 /// The login level: the root panel with its three pages, the login announcement, the server-list retry panel and the input mask,
 /// created from their templates under the main UI root and destroyed with the level. <see cref="Install"/> puts
-/// the login feature's resident part (its component types and the reconnect panel) in place once the UI exists.
+/// the login feature's resident part (its component types, the server notice's control and the reconnect panel) in place once the UI exists.
 /// </summary>
 public static class LoginScene
 {
@@ -30,10 +30,17 @@ public static class LoginScene
         scenes.RegisterBuilder(SceneName, static _ => Build());
     }
 
-    /// <summary>Registers the login components and creates the reconnect panel under the main UI root (once).</summary>
+    /// <summary>Registers the login components, puts the server notice's control in place and creates the reconnect panel under the main UI root (once each).</summary>
     public static ReconnectPanel? Install(UIManager? registry)
     {
         LoginComponents.Register(ComponentRegistry.Current);
+        if (Node.Find(nameof(ServerAnnouncePanelControl)) is null)
+        {
+            var control = new Node(nameof(ServerAnnouncePanelControl));
+            control.AddComponent<ServerAnnouncePanelControl>();
+            Node.DontDestroyOnLoad(control);
+        }
+
         var root = registry?.mainUIRoot;
         if (root is null)
         {

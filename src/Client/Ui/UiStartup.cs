@@ -37,6 +37,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.EventMenuPanel, "panel_eventmenupanel"),
         (UIGroupType.GlobalShared, PanelType.InputMaskPanel, "panel_inputmaskpanel"),
         (UIGroupType.Main, PanelType.SharePanel, "panel_sharepanel"),
+        (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

@@ -32,6 +32,9 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     public const string IterationsKey = "login.passwordIterations";
     public const string MaxPlayersKey = "login.maxPlayers";
 
+    /// <summary>The server notice sent after every game start, one line per "\n"; none when empty.</summary>
+    public const string ServerAnnouncementKey = "login.serverAnnouncement";
+
     /// <summary>Milliseconds the creation of a player stalls inside its transaction (a test's fault switch; 0 = off).</summary>
     public const string CreateStallKey = "login.fault.createStallMs";
 
@@ -57,6 +60,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     private int _iterations = DefaultIterations;
     private int _maxPlayers;
     private int _createStallMs;
+    private string[] _serverAnnouncement = [];
     private long _openTime;
 
     public LoginModule(StartingKit? kit = null, TimeProvider? time = null)
@@ -119,6 +123,8 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         _iterations = Math.Max(1, ReadInt(settings, IterationsKey, DefaultIterations));
         _maxPlayers = Math.Max(0, ReadInt(settings, MaxPlayersKey, 0));
         _createStallMs = Math.Max(0, ReadInt(settings, CreateStallKey, 0));
+        var notice = settings.Get(ServerAnnouncementKey, string.Empty).Replace("\r", string.Empty, StringComparison.Ordinal);
+        _serverAnnouncement = notice.Length == 0 ? [] : notice.Split('\n');
         _openTime = _time.GetUtcNow().ToUnixTimeMilliseconds();
         var folder = settings.Get(DataDirKey);
         if (folder.Length == 0)
@@ -429,6 +435,13 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
                 run.Record(message);
             }
         };
+
+        if (_serverAnnouncement.Length > 0)
+        {
+            var notice = new ResServerAnnouncementsMessage();
+            notice.SetContents(_serverAnnouncement.ToList());
+            session.Send(notice);
+        }
 
         // the modules' own pushes at game start are part of the run, counted and resent like any other
         GameStarted?.Invoke(session, state.Player!.PlayerId);
