@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Core;
+using Client.Features.Store;
 using Client.Login;
 using Client.Net;
 using Client.Player;
@@ -34,6 +35,7 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
     private GameManager? _game;
     private MainPlayer? _player;
     private LoginManager? _login;
+    private RechargeMgr? _store;
 
     /// <summary>The native SDK; calls without one are dropped with a warning.</summary>
     public INativePlatformSdk? Native { get; set; }
@@ -70,7 +72,11 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
             _login.OnLoginResultEvent += OnLoginResultEvent;
         }
 
-        // TODO: the purchase event subscribes to the store's recharge success once the store is built.
+        _store = _game?.RechargeMgr;
+        if (_store is not null)
+        {
+            _store.OnRechargeSuccessEvent += OnRechargeSuccessEvent;
+        }
     }
 
     public void UnBindEvent()
@@ -91,7 +97,13 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
             _login.OnLoginResultEvent -= OnLoginResultEvent;
         }
 
+        if (_store is not null)
+        {
+            _store.OnRechargeSuccessEvent -= OnRechargeSuccessEvent;
+        }
+
         _game = null;
+        _store = null;
         _player = null;
         _login = null;
     }
@@ -247,7 +259,8 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
         var power = GameManager.Instance!.MainPlayer.FightAbility;
         var serverName = login.GetServerInfo(info.ServerId)?.name ?? "default";
 
-        // TODO: the guild values come from the guild manager once it is built; without a guild they are 0, empty and 0.
+        // without a guild the values are 0, empty and 0
+        var gang = OwnGang(login);
         var json = JsonPayload.Write(
             ("type", Text((int)type)),
             ("serverid", Text(info.ServerId)),
@@ -262,9 +275,9 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
             ("goldnum", Text(info.Gold)),
             ("viplevel", Text(info.VipLevel)),
             ("experience", Text(info.Exp)),
-            ("gangid", "0"),
-            ("gangname", string.Empty),
-            ("ganglevel", "0"),
+            ("gangid", Text(gang?.Info?.GangId ?? 0)),
+            ("gangname", gang?.Info?.Name ?? string.Empty),
+            ("ganglevel", Text(gang?.Level ?? 0)),
             ("gangleaderid", login.GangLeaderAccountName),
             ("power", power.ToString(CultureInfo.InvariantCulture)),
             ("servername", serverName));
@@ -311,12 +324,9 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
 
         var itemName = ConfigManager.Instance?.Item?.FindConfigById(commodity.ItemID)?.ItemName ?? 0;
         var productName = LanUtil.GetLanStr(itemName);
-        var price = GetPriceCount(commodity.CommodityPrice?.PriceCount ?? 0).ToString("0.00", CultureInfo.InvariantCulture);
+        var price = RechargeMgr.GetPriceCount(commodity.CommodityPrice).ToString("0.00", CultureInfo.InvariantCulture);
         CallPay(Text(commodity.CommodityId), commodity.ExtProductId2 ?? string.Empty, productName, orderId, price);
     }
-
-    /// <summary>A price in hundredths as currency units, rounded to 2 decimals.</summary>
-    public static double GetPriceCount(int hundredths) => Math.Round(hundredths / 100.0, 2);
 
     private void CallPay(string productId, string googleProductId, string productName, string orderId, string priceStr)
     {
@@ -327,7 +337,6 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
             return;
         }
 
-        // TODO: the party name is the own guild's once the guild manager is built.
         var order = JsonPayload.Write(
             ("productName", productName),
             ("orderId", orderId),
@@ -338,7 +347,7 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
             ("roleLevel", Text(info.PlayerLevel)),
             ("serviceName", Text(info.ServerId)),
             ("vipLevel", Text(info.VipLevel)),
-            ("partyName", string.Empty));
+            ("partyName", OwnGang(login)?.Info?.Name ?? string.Empty));
         var extra = JsonPayload.Write(
             ("serverId", Text(info.ServerId)),
             ("playerId", Text(info.PlayerId)),
@@ -404,6 +413,23 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
         }
     }
 
+    /// <summary>A successful real-money purchase goes to the platform's purchase statistics.</summary>
+    public void OnRechargeSuccessEvent(RechargeResult result)
+    {
+        if (result is null || !result.isSuccess)
+        {
+            return;
+        }
+
+        var json = JsonPayload.Write(
+            ("orderId", result.orderId),
+            ("amount", result.currencyAmount.ToString("0.00", CultureInfo.InvariantCulture)),
+            ("commodityId", Text(result.commodityId)),
+            ("payType", Text(result.payType)),
+            ("goodsName", result.goodsName));
+        Call(n => n.PurchaseSuccessEvent(json));
+    }
+
     public void OnQuitGame(string msg) => PlatformUtil.OnQuitGame();
 
     public void OnNo3rdExiterProvide(string msg) => QuitGameUtil.QuitGame(true);
@@ -436,4 +462,8 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
     }
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // the own guild while the login names the guild's leader account, else none
+    private static GangDetailInfo? OwnGang(LoginManager login)
+        => login.GangLeaderAccountName.Length > 0 ? GameManager.Instance?.GangMgr.GangDetail : null;
 }

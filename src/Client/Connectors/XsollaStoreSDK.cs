@@ -23,16 +23,18 @@ public static class XsollaStoreSDK
         set => EngineContext.Current.Slot<State>().PayStation = value;
     }
 
-    /// <summary>Finds a commodity by id; the store sets it (null finds none).</summary>
-    public static Func<int, RechargeBaseInfo?>? GetRechargeBaseInfo
+    /// <summary>Finds a commodity by id: the store's catalogue unless a test sets another lookup.</summary>
+    public static Func<int, RechargeBaseInfo?> GetRechargeBaseInfo
     {
-        get => EngineContext.Current.Slot<State>().Lookup;
+        get => EngineContext.Current.Slot<State>().Lookup ?? StoreLookup;
         set => EngineContext.Current.Slot<State>().Lookup = value;
     }
 
+    private static RechargeBaseInfo? StoreLookup(int id) => GameManager.Instance?.RechargeMgr.GetRechargeBaseInfo(id);
+
     public static void OpenPaystation(int productId)
     {
-        var sku = GetRechargeBaseInfo?.Invoke(productId)?.ExtProductId1;
+        var sku = GetRechargeBaseInfo(productId)?.ExtProductId1;
         if (string.IsNullOrEmpty(sku))
         {
             Log.Error("XsollaStoreManager::OpenPaystation sku id is null");

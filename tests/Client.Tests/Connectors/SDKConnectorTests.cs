@@ -149,6 +149,21 @@ public sealed class SDKConnectorTests
         Assert.Equal(expected, SDKConnector.CurrentPayType);
     }
 
+    [Theory]
+    [InlineData(true, """{"orderId":"O-9","amount":"6.00","commodityId":"12","payType":"2","goodsName":"Gem pack"}""")]
+    [InlineData(false, null)]
+    public void A_successful_purchase_goes_to_the_platform_purchase_event_with_its_values_in_order(bool success, string? json)
+    {
+        using var game = new Client.Tests.Core.GameFixture();
+        var native = new DesktopPlatformSdk("device", SDKConnector.ChannelLabel);
+        var connector = new Node("SDK_Object").AddComponent<SDKConnector>();
+        connector.Native = native;
+
+        connector.OnRechargeSuccessEvent(new Client.Features.Store.RechargeResult("O-9", 12, 6f, success, 2, "Gem pack"));
+
+        Assert.Equal(json is null ? [] : [json], native.Calls.Where(c => c.Method == "PurchaseSuccessEvent").Select(c => c.Arguments[0]));
+    }
+
     // the SDK platform with the desktop's platform layer, set up as the start-up does
     private static (SDKConnector Connector, DesktopPlatformSdk Native) Attach(LoginHarness h)
     {

@@ -17,7 +17,11 @@ public sealed class XsollaStoreSDKTests
         h.NewPlayer("webbuyer", "pw", "WebBuyer");
         var station = new DesktopWebPayStation();
         XsollaStoreSDK.PayStation = station;
-        XsollaStoreSDK.GetRechargeBaseInfo = id => id == 5 ? new RechargeBaseInfo { CommodityId = 5, ExtProductId1 = "web.gems.5" } : null;
+
+        // the store's catalogue, as the server's on-sale list fills it
+        var onSale = new ResCommodityOnSellMessage();
+        onSale.SetOnsellList([new RechargeBaseInfo { CommodityId = 5, ExtProductId1 = "web.gems.5" }, new RechargeBaseInfo { CommodityId = 6 }]);
+        Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(onSale);
 
         XsollaStoreSDK.OpenPaystation(5);
         h.Until(() => station.Opened == 1, "the pay station");
