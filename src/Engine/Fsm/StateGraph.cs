@@ -19,10 +19,13 @@ public sealed class StateGraph : Component
 {
     private const int MaxTransitionsPerCall = 64;
 
-    private readonly Dictionary<string, FsmState> _states = new(StringComparer.Ordinal);
-    private readonly List<FsmState> _stateList = new();
-    private readonly Dictionary<string, string> _globalTransitions = new(StringComparer.Ordinal);
-    private readonly Queue<string> _events = new();
+    // not readonly: a copy of the node gets collections of its own (OnCloned)
+    private Dictionary<string, FsmState> _states = new(StringComparer.Ordinal);
+    private List<FsmState> _stateList = new();
+    private Dictionary<string, string> _globalTransitions = new(StringComparer.Ordinal);
+    private Queue<string> _events = new();
+    private string? _sourceJson;
+    private FsmActionRegistry? _sourceRegistry;
     private int _depth;
     private int _entered;
     private bool _finishedSent;
@@ -102,12 +105,69 @@ public sealed class StateGraph : Component
         try
         {
             using var doc = JsonDocument.Parse(json);
-            return Load(doc.RootElement, registry ?? FsmActionRegistry.Current);
+            var loaded = Load(doc.RootElement, registry ?? FsmActionRegistry.Current);
+            if (loaded)
+            {
+                _sourceJson = json;
+                _sourceRegistry = registry ?? FsmActionRegistry.Current;
+            }
+
+            return loaded;
         }
         catch (JsonException e)
         {
             Log.Error("State graph on " + Name + ": not valid JSON: " + e.Message);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// A copy of the node (a spawned template) builds its own states and actions from the original's data, keeping
+    /// the original's name and variable values; a graph built in code cannot be copied and the copy stays empty.
+    /// </summary>
+    protected override void OnCloned(Component original)
+    {
+        var source = (StateGraph)original;
+        var name = source.GraphName;
+        _states = new Dictionary<string, FsmState>(StringComparer.Ordinal);
+        _stateList = new List<FsmState>();
+        _globalTransitions = new Dictionary<string, string>(StringComparer.Ordinal);
+        _events = new Queue<string>();
+        ActiveState = null;
+        PreviousState = null;
+        Variables = new FsmVariables();
+        _depth = 0;
+        _entered = 0;
+        _finishedSent = false;
+        _started = false;
+        _transitioning = false;
+        _pendingTarget = null;
+        if (_sourceJson is null)
+        {
+            if (source._stateList.Count != 0)
+            {
+                Log.Warning("State graph " + name + " on " + Name + " was built in code and is not copied");
+            }
+
+            return;
+        }
+
+        if (!Load(_sourceJson, _sourceRegistry))
+        {
+            return;
+        }
+
+        GraphName = name;
+        foreach (var v in source.Variables.All)
+        {
+            if (Variables.Find(v.Name) is { } mine && mine.Type == v.Type)
+            {
+                mine.Bool = v.Bool;
+                mine.Int = v.Int;
+                mine.Float = v.Float;
+                mine.String = v.String;
+                mine.Vector = v.Vector;
+            }
         }
     }
 

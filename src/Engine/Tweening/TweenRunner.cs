@@ -15,8 +15,11 @@ internal sealed class TweenRunner
 
     public int Count => _tweens.Count;
 
+    // PERF: the creating lambda lives in its own method, so a lookup that finds the runner allocates no closure
     public static TweenRunner Of(EngineContext context)
-        => context.TryGetSlot<TweenRunner>(out var r) && r is not null ? r : context.Slot(() => new TweenRunner(context));
+        => context.TryGetSlot<TweenRunner>(out var r) && r is not null ? r : Create(context);
+
+    private static TweenRunner Create(EngineContext context) => context.Slot(() => new TweenRunner(context));
 
     public void Add(Tween tween)
     {

@@ -42,6 +42,33 @@ public class StateGraphTests
     }
 
     [Fact]
+    public void Copies_of_a_template_run_graphs_of_their_own_with_the_templates_name_and_values()
+    {
+        var (engine, node, graph) = Build(TwoStates.Replace("\"startState\": \"A\",", "\"startState\": \"A\", \"variables\": [ { \"name\": \"speed\", \"type\": \"Float\" } ],", StringComparison.Ordinal));
+        using var _e = engine;
+        node.SetActive(false);
+        graph.GraphName = "Renamed";
+        graph.Variables.SetFloat("speed", 4f);
+
+        var first = Node.Instantiate(node);
+        var second = Node.Instantiate(node);
+        first.SetActive(true);
+        second.SetActive(true);
+        engine.Step(0.1f);
+        var a = StateGraph.Find(first, "Renamed")!;
+        var b = StateGraph.Find(second, "Renamed")!;
+        a.SendEvent("GO");
+        a.Variables.SetFloat("speed", 1f);
+
+        Assert.Equal("C", a.ActiveStateName);
+        Assert.Equal("A", b.ActiveStateName);
+        Assert.Null(graph.ActiveState);
+        Assert.NotSame(a.States[0], b.States[0]);
+        Assert.Equal(4f, b.Variables.GetFloat("speed"));
+        Assert.Equal(4f, graph.Variables.GetFloat("speed"));
+    }
+
+    [Fact]
     public void Actions_run_their_lifecycle_in_frame_order_and_the_graph_tracks_state_time()
     {
         var (engine, _, graph) = Build(TwoStates);

@@ -39,6 +39,7 @@ public sealed class ActorFollow : ActorState, ITemplateFields
     private float _sqrMagnitude = ARRIVAL_SQR_DISTANCE;
     private bool _inAttack;
     private ActorBasicState? _petActor;
+    private Action? _onComplete;
 
     /// <summary>Raised with the new state when it changes.</summary>
     public event Callback<FollowState>? StateChangedEvent;
@@ -243,15 +244,15 @@ public sealed class ActorFollow : ActorState, ITemplateFields
         var local = CachedTransform.Parent is { } parent ? parent.InverseTransformPoint(target) : target;
         if (_activityTweener is not null && !_activityTweener.IsKilled)
         {
-            _activityTweener.OnComplete = OnComplete;
             _activityTweener.ChangeEndValue(local);
             _activityTweener.Play();
             return;
         }
 
+        _onComplete ??= OnComplete;
         _activityTweener = new LocalMoveTween(CachedTransform, local, _duration) { Ease = activityRollEase, AutoKill = false };
-        _activityTweener.OnUpdate = _ => OnComplete();
-        _activityTweener.OnComplete = OnComplete;
+        _activityTweener.OnUpdate = _ => _onComplete();
+        _activityTweener.OnComplete = _onComplete;
         _activityTweener.Start();
     }
 
