@@ -384,8 +384,15 @@ public sealed class ActorInitializer : Component
         attackState?.SetAttributes(attack);
         attackState?.Init(Camp.Player);
 
-        // TODO: with the combat subsystem's skill instances, a given skill list re-initialises each of them here
-        // (its own id and slot, mana cost 0, cooldown 0, damage factor 1, its own additional tenacity).
+        // a preview casts the given skills freely
+        if (skillList is not null && attackState is not null)
+        {
+            foreach (var skill in attackState.SkillList)
+            {
+                skill.Init(skill.Id, skill.Slot, 0f, 0f, 1f, skill.AdditionalTenacity);
+            }
+        }
+
         actor.AIState?.Init(ActorAIType.Basic);
         _isInitialized = true;
     }

@@ -58,10 +58,21 @@ public class ActorInitializerSourceTests
         200,31
         """;
 
+    // skill 1011: slot 1, mana 30, cool-down 5 s, power 2, tenacity 7
+    private const string Skills = """
+        k
+        SkillId,Slot,PowerFactor,Cost,Cd,AdditionalTenacity
+        int,int,float,int,float,int
+        ,,,,,
+        c
+        1011,1,2,30,5,7
+        """;
+
     private static void Tables(ActorWorld w)
         => w.Tables(
             [("characterConfig", Characters), ("SkeletonRighteousnessConfig", Skeletons), ("soulPressConfig", SoulPress)],
-            ("monsterConfig", Monsters));
+            ("monsterConfig", Monsters),
+            ("skillConfig", Skills));
 
     // a template whose values show when no source wrote them
     private static ActorBasicState Template(ActorWorld w, Camp camp)
@@ -129,7 +140,7 @@ public class ActorInitializerSourceTests
         var actor = Template(w, camp);
         actor.Initializer!.Init(camp, type, id, 0, misc, true, Restrain.None, FormType.Entity);
         Assert.Equal(maxHealth, actor.MaxHealth);
-        var logged = w.Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Init ", StringComparison.Ordinal)).ToList();
+        var logged = w.Log.Lines.Select(l => l.Message).Where(m => m.EndsWith(" by config!", StringComparison.Ordinal)).ToList();
         Assert.Equal(logLine is null ? [] : new[] { logLine }, logged);
     }
 
@@ -215,6 +226,10 @@ public class ActorInitializerSourceTests
         Assert.Equal(Camp.Player, actor.Attack!.Camp);
         Assert.DoesNotContain(actor, LevelManager.Instance!.Actors);
         Assert.Equal(0, init.SortingOrderOffset);
+
+        // the preview casts freely: no mana, no cool-down, plain damage, the skill's own slot and tenacity
+        var skill = Assert.Single(actor.Attack.SkillList);
+        Assert.Equal((1011, 1, 0f, 0f, 1f, 7f), (skill.Id, skill.Slot, skill.ManaCost, skill.CD, skill.DamageFactor, skill.AdditionalTenacity));
 
         // no row: not initialised
         var other = Template(w, Camp.Player);
