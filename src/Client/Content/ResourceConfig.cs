@@ -160,6 +160,10 @@ public sealed class ResourceConfig : Component, ITemplateFields
         _id = fields.GetInt("id");
         _type = (ResourceType)fields.GetInt("type");
         AtlasName = fields.GetString("atlas");
+        if (AtlasName.Length > 0)
+        {
+            _iconAtlas ??= UiAtlasRegistry.Current.Get(AtlasName);
+        }
         configList = fields.GetRecords("configList").Select(r => new Resource { id = r.GetInt("id"), iconSprite = r.GetString("iconSprite") }).ToList();
     }
 

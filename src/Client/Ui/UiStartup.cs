@@ -38,10 +38,17 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.InputMaskPanel, "panel_inputmaskpanel"),
         (UIGroupType.Main, PanelType.SharePanel, "panel_sharepanel"),
         (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),
+        (UIGroupType.Main, PanelType.BagPanel, "panel_bagpanel"),
+        (UIGroupType.GlobalShared, PanelType.BagItemTipsPanel, "panel_bagitemtipspanel"),
+        (UIGroupType.GlobalShared, PanelType.ItemTipPanel, "panel_itemtippanel"),
+        (UIGroupType.GlobalShared, PanelType.SellItemPanel, "panel_sellitempanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>
     public const string ColorConfigTemplate = "colorconfig";
+
+    /// <summary>The template of the item icon tables (item sprites, rank borders, type badges).</summary>
+    public const string ItemResourcesTemplate = "itemresources";
 
     /// <summary>
     /// Registers the UI font: the Latin font first, the CJK fallback for the characters it lacks. False (with
@@ -68,6 +75,9 @@ public static class UiStartup
     public static UIManager? Install(IUiResourceLoader loader)
     {
         UiResources.Current.Loader = loader;
+
+        // atlases named by templates come from the content by asset name
+        UiAtlasRegistry.Current.Resolver ??= static name => Content.ResourceManager.Instance?.LoadPrefab<Engine.Assets.AtlasAsset>(name)?.Atlas;
         _ = AtlasUnloaderManager.Instance;
         var rootNode = new Node("UI Root");
         rootNode.AddComponent<UiRoot>();
@@ -119,6 +129,16 @@ public static class UiStartup
         if (loader.CreateInstance(ColorConfigTemplate) is null)
         {
             Log.Error("The UI colours could not be created; template " + ColorConfigTemplate + " is missing from the content (bundle \"ui.common\")");
+        }
+
+        // the icon tables stay for the whole run: every item icon looks its sprites up there
+        if (loader.CreateInstance(ItemResourcesTemplate) is { } resources)
+        {
+            Node.DontDestroyOnLoad(resources);
+        }
+        else
+        {
+            Log.Error("The item icon tables could not be created; template " + ItemResourcesTemplate + " is missing from the content (bundle \"ui.common\")");
         }
 
         return registry;

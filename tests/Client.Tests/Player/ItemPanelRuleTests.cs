@@ -1,0 +1,29 @@
+using Client.Player;
+using Client.Player.Bag;
+
+namespace Client.Tests.Player;
+
+/// <summary>The numbers the bag, icon and sell panels show, from the panels' own rules.</summary>
+public sealed class ItemPanelRuleTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 0)]
+    [InlineData(6, 1)]
+    [InlineData(100, 19)]
+    public void A_bag_tab_has_rows_of_five(int count, int lastRow) => Assert.Equal(lastRow, BagPanel.LastRowIndex(count));
+
+    [Theory]
+    [InlineData(0.34f, 10, 3)]
+    [InlineData(0.25f, 10, 2)] // 2.5 goes to the even neighbour
+    [InlineData(0.35f, 10, 4)] // 3.5 too
+    [InlineData(0f, 10, 0)] // the count property then keeps 1
+    [InlineData(1f, 7, 7)]
+    public void The_sell_slider_rounds_half_to_even(float value, int stack, int count) => Assert.Equal(count, SellPanel.SliderCount(value, stack));
+
+    [Theory]
+    [InlineData(2, 3, "2/3")]
+    [InlineData(3, 3, "3/3")]
+    [InlineData(0, 1, "0/1")]
+    public void An_icon_with_a_need_shows_owned_over_needed(int count, int need, string text) => Assert.Equal(text, ItemIconInfo.CountText(count, need));
+}

@@ -1,0 +1,231 @@
+#!/usr/bin/env python3
+"""Draws the item icon atlas and writes the bag, item tips and sell panel templates. Run from the repository root:
+
+    python3 tools/item_panels.py
+
+It writes content/art/itemicons.png and itemicons.atlas.json (one icon per item of content/config/itemconfigs.csv, four
+rank borders, the soul-piece badge and the expiry mark), the item resource tables (content/ui/itemresources.node.json),
+and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel and panel_sellitempanel. Only the standard library is used,
+so the output is the same on every machine."""
+
+import colorsys
+import csv
+import json
+import struct
+import zlib
+
+CELL = 64
+COLUMNS = 8
+
+
+def png(path, w, h, px):
+    raw = b"".join(b"\x00" + bytes(px[y * w * 4:(y + 1) * w * 4]) for y in range(h))
+
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+
+    with open(path, "wb") as f:
+        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
+                + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b""))
+
+
+def items():
+    with open("content/config/itemconfigs.csv", newline="") as f:
+        rows = list(csv.reader(f))[5:]
+    return [(int(r[0]), int(r[2])) for r in rows if r and r[0].strip()]
+
+
+def draw_atlas():
+    ids = items()
+    sprites = [("item%d" % i, kind) for i, kind in ids] + [("border%d" % r, None) for r in range(1, 5)] + [("badgepiece", None), ("clock", None)]
+    rows = (len(sprites) + COLUMNS - 1) // COLUMNS
+    w, h = COLUMNS * CELL, rows * CELL
+    px = bytearray(w * h * 4)
+
+    def put(x, y, c):
+        if 0 <= x < w and 0 <= y < h:
+            px[(y * w + x) * 4:(y * w + x) * 4 + 4] = bytes(c)
+
+    out = []
+    for n, (name, kind) in enumerate(sprites):
+        ox, oy = (n % COLUMNS) * CELL, (n // COLUMNS) * CELL
+        if name.startswith("item"):
+            item_id = int(name[4:])
+            hue = ((item_id * 37) % 360) / 360.0
+            r, g, b = colorsys.hsv_to_rgb(hue, 0.65, 0.9)
+            base = (int(r * 255), int(g * 255), int(b * 255), 255)
+            for y in range(6, 58):
+                for x in range(6, 58):
+                    d = ((x - 32) ** 2 + (y - 32) ** 2) ** 0.5
+                    if kind == 1 and d > 25:
+                        continue
+                    shade = 1.0 - 0.35 * (y - 6) / 52.0
+                    put(ox + x, oy + y, (int(base[0] * shade), int(base[1] * shade), int(base[2] * shade), 255))
+            # a light mark that differs per id: bars for the last digit
+            for k in range((item_id % 10) + 1):
+                for y in range(20, 44):
+                    put(ox + 14 + k * 4, oy + y, (255, 255, 255, 200))
+        elif name.startswith("border"):
+            rank = int(name[6:])
+            c = [(150, 150, 150, 255), (80, 190, 90, 255), (70, 130, 230, 255), (170, 80, 220, 255)][rank - 1]
+            for y in range(CELL):
+                for x in range(CELL):
+                    if x < 4 or y < 4 or x >= CELL - 4 or y >= CELL - 4:
+                        put(ox + x, oy + y, c)
+        elif name == "badgepiece":
+            for y in range(CELL):
+                for x in range(CELL):
+                    if (x - 32) ** 2 + (y - 32) ** 2 <= 28 ** 2:
+                        put(ox + x, oy + y, (240, 200, 60, 255))
+        else:
+            for y in range(CELL):
+                for x in range(CELL):
+                    d = ((x - 32) ** 2 + (y - 32) ** 2) ** 0.5
+                    if d <= 28:
+                        put(ox + x, oy + y, (250, 250, 250, 255) if d < 24 else (40, 40, 40, 255))
+            for y in range(14, 34):
+                put(ox + 32, oy + y, (40, 40, 40, 255))
+        out.append({"name": name, "x": ox, "y": oy, "width": CELL, "height": CELL})
+    png("content/art/itemicons.png", w, h, px)
+    with open("content/art/itemicons.atlas.json", "w") as f:
+        json.dump({"texture": "itemicons.png", "sprites": out}, f, indent=2)
+        f.write("\n")
+    return ids
+
+
+# --- templates ---------------------------------------------------------------------------------------------------
+
+def node(name, pos=(0, 0), components=(), children=(), active=True):
+    n = {"name": name, "position": [pos[0], pos[1], 0], "components": list(components)}
+    if not active:
+        n["active"] = False
+    if children:
+        n["children"] = list(children)
+    return n
+
+
+def comp(kind, **fields):
+    return {"type": kind, "fields": fields}
+
+
+def sprite(w, h, color, depth, atlas="Flat", name="round", kind="Sliced", hit=False):
+    f = {"atlas": atlas, "sprite": name, "type": kind, "width": w, "height": h, "color": color, "depth": depth}
+    if hit:
+        f["hit"] = True
+    return comp("UiSprite", **f)
+
+
+def filled(w, h, color, depth):
+    return comp("UiSprite", atlas="Flat", sprite="white", type="Filled", width=w, height=h, color=color, depth=depth, fillDirection="Horizontal", fillAmount=0)
+
+
+def label(text, w, h, size, color, depth, align="Center", pivot=None):
+    f = {"width": w, "height": h, "fontSize": size, "color": color, "depth": depth, "alignment": align, "overflow": "ResizeHeight", "text": text}
+    if pivot:
+        f["pivot"] = pivot
+    return comp("UiLabel", **f)
+
+
+def button(name, pos, w, h, color, text, depth):
+    return node(name, pos, [sprite(w, h, color, depth, hit=True), comp("UiButton")], [node("Text", (0, 0), [label(text, w, h, 22, "FFFFFF", depth + 1)])])
+
+
+def icon(name, pos, tips):
+    return node(name, pos, [
+        sprite(100, 100, "FFFFFF", 10, atlas="itemicons", name="item1001", kind="Simple", hit=True),
+        comp("ItemIconInfo", imgIcon=".", imgBorder="Border", typeIcon="Type", labCount="Count", validityRoot="Clock", type="HasNum", tipsType=tips),
+        comp("UiEventTrigger", onClick=[{"target": ".", "component": "ItemIconInfo", "operation": "OnShowTips"}]),
+    ], [
+        node("Border", (0, 0), [sprite(104, 104, "FFFFFF", 11, atlas="itemicons", name="border1", kind="Sliced")]),
+        node("Type", (-36, 36), [sprite(24, 24, "FFFFFF", 12, atlas="itemicons", name="badgepiece", kind="Simple")]),
+        node("Count", (48, -38), [label("", 90, 24, 20, "FFFFFF", 13, align="Right", pivot="Right")]),
+        node("Clock", (36, 36), [sprite(24, 24, "FFFFFF", 12, atlas="itemicons", name="clock", kind="Simple")], active=False),
+    ])
+
+
+def panel(name, panel_type, depth, component, children, group="Default"):
+    return {"name": name, "components": [
+        comp("UiPanel", depth=depth), component, comp("OpenClosePanel", panelType=panel_type, panelGroup=group)],
+        "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)])] + children}
+
+
+def bag_panel():
+    tabs = [("SoulChip", "Soul Pieces"), ("Breach", "Breach"), ("Food", "Food"), ("Fashion", "Fashion"), ("Other", "Other")]
+    tab_nodes = []
+    for i, (n, text) in enumerate(tabs):
+        tab_nodes.append(node(n, (-300 + i * 150, 240), [sprite(140, 50, "3D4B70", 3, hit=True), comp("UiToggle", checkWidget="Check", group=7)], [
+            node("Check", (0, 0), [sprite(140, 50, "E0A030", 4)], active=False),
+            node("Text", (0, 0), [label(text, 140, 30, 20, "FFFFFF", 5)])]))
+    row = node("Row", (0, 0), [comp("ItemGroup", gridReward="Grid", rewardIcon="Grid/Icon")], [
+        node("Grid", (-260, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=130, cellHeight=110, maxPerLine=5, pivot="Left")], [icon("Icon", (0, 0), "BagItemTips")])])
+    scroll = node("Scroll", (0, -30), [comp("UiPanel", depth=801, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[700, 430, 0]), comp("UiScrollView", movement="Vertical")], [
+        node("List", (0, 160), [comp("UIWrapContent", itemSize=110, maxItemCount=6, minIndex=0, maxIndex=0)], [row])])
+    window = node("Window", (0, 0), [sprite(760, 580, "29334D", 1)], [
+        node("Title", (-360, 280), [label("Bag", 200, 30, 26, "FFE08A", 3, align="Left", pivot="Left")])] + tab_nodes + [
+        button("Close", (350, 280), 50, 40, "A04040", "X", 3), scroll])
+    return panel("BagPanel", "BagPanel", 800, comp("BagPanel", wrapItemGroup="Window/Scroll/List", btnClose="Window/Close", scrollView="Window/Scroll",
+                                                  soulChipToggle="Window/SoulChip", breachToggle="Window/Breach", foodMaterialsToggle="Window/Food",
+                                                  fashionToggle="Window/Fashion", otherToggle="Window/Other"), [window])
+
+
+def tips_panel(name, panel_type, with_sell):
+    window = node("Window", (0, 0), [sprite(460, 320, "2E3A5C", 1)], [
+        icon("Icon", (-160, 90), "None"),
+        node("Name", (-90, 115), [label("", 300, 30, 26, "FFE08A", 3, align="Left", pivot="Left")]),
+        node("Owned", (-90, 75), [label("Owned", 100, 24, 20, "B3B3B3", 3, align="Left", pivot="Left")]),
+        node("Num", (0, 75), [label("", 120, 24, 20, "FFFFFF", 3, align="Left", pivot="Left")]),
+        node("Time", (-90, 45), [label("", 300, 24, 18, "FF9966", 3, align="Left", pivot="Left")], active=False),
+        node("Desc", (-210, 0), [label("", 420, 80, 20, "DDDDDD", 3, align="Left", pivot="Left")]),
+    ] + ([node("Sell", (0, -110), [comp("SellItemTips", sellPriceLable="Price", sellBtn="Button")], [
+            node("PriceText", (-200, 0), [label("Price", 80, 24, 20, "B3B3B3", 3, align="Left", pivot="Left")]),
+            node("Price", (-110, 0), [label("", 120, 24, 22, "FFE08A", 3, align="Left", pivot="Left")]),
+            button("Button", (140, 0), 140, 50, "3A8F4A", "Sell", 3)])] if with_sell else []))
+    p = panel(name, panel_type, 900, comp("ItemTipsPanel", labItemName="Window/Name", labDesc="Window/Desc", itemIcon="Window/Icon",
+                                                               labItemNum="Window/Num", labelTimeRemain="Window/Time"), [window])
+    p["children"][0]["components"].append(comp("UiEventTrigger", onClick=[{"target": "..", "component": "OpenClosePanel", "operation": "ClosePanel"}]))
+    return p
+
+
+def sell_panel():
+    window = node("Window", (0, 0), [sprite(460, 300, "2E3A5C", 1)], [
+        node("Title", (-200, 115), [label("Sell", 200, 30, 26, "FFE08A", 3, align="Left", pivot="Left")]),
+        button("Minus", (-170, 40), 60, 50, "555F80", "-", 3),
+        node("Amount", (0, 40), [label("1", 120, 40, 30, "FFFFFF", 3)]),
+        button("Add", (170, 40), 60, 50, "555F80", "+", 3),
+        node("Slider", (0, -20), [sprite(360, 20, "1B2238", 3, hit=True), comp("UiSlider", foreground="Fill", background=".", direction="Horizontal")], [
+            node("Fill", (0, 0), [filled(360, 20, "E0A030", 4)])]),
+        node("TotalText", (-200, -65), [label("Total", 100, 24, 20, "B3B3B3", 3, align="Left", pivot="Left")]),
+        node("Total", (-90, -65), [label("", 200, 24, 22, "FFE08A", 3, align="Left", pivot="Left")]),
+        button("Confirm", (100, -120), 160, 50, "3A8F4A", "Sell", 3),
+        button("Cancel", (-100, -120), 160, 50, "8F3A3A", "Cancel", 3),
+    ])
+    return panel("SellItemPanel", "SellItemPanel", 950, comp("SellPanel", sellAmountLabel="Window/Amount", totalSellPriceLabel="Window/Total", minusItemBtn="Window/Minus",
+                                                           addItemBtn="Window/Add", confirmBtn="Window/Confirm", cancelBtn="Window/Cancel", amountSlider="Window/Slider"), [window])
+
+
+def resource_tables(ids):
+    return node("Item Resources", (0, 0), [], [
+        node("ItemTable", (0, 0), [comp("ResourceConfig", id=2, type=2, atlas="itemicons", configList=[{"id": i, "iconSprite": "item%d" % i} for i, _ in ids])]),
+        node("Types", (0, 0), [comp("ResourceConfig", id=1, type=1, atlas="itemicons", configList=[{"id": 1, "iconSprite": "badgepiece"}])]),
+        node("Borders", (0, 0), [comp("ResourceConfig", id=9, type=9, atlas="itemicons", configList=[{"id": r, "iconSprite": "border%d" % r} for r in range(1, 5)])]),
+        node("PieceBorders", (0, 0), [comp("ResourceConfig", id=10, type=10, atlas="itemicons", configList=[{"id": r, "iconSprite": "border%d" % r} for r in range(1, 5)])]),
+    ])
+
+
+def write(path, data):
+    with open(path, "w") as f:
+        json.dump(data, f, indent=2)
+        f.write("\n")
+
+
+def main():
+    ids = draw_atlas()
+    write("content/ui/panel_bagpanel.node.json", bag_panel())
+    write("content/ui/panel_bagitemtipspanel.node.json", tips_panel("BagItemTipsPanel", "BagItemTipsPanel", True))
+    write("content/ui/panel_itemtippanel.node.json", tips_panel("ItemTipPanel", "ItemTipPanel", False))
+    write("content/ui/panel_sellitempanel.node.json", sell_panel())
+    write("content/ui/itemresources.node.json", resource_tables(ids))
+
+
+if __name__ == "__main__":
+    main()
