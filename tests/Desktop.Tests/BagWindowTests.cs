@@ -25,18 +25,11 @@ public class BagWindowTests
     public void The_bag_scrolled_through_a_hundred_stacks_its_item_tips_and_the_sell_panel_draw_from_their_templates()
     {
         using var temp = new TempFolder();
-        var app = temp.Sub("app");
-        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
-        PackedContent.CopyFonts(app);
-        PackedContent.CopyServerTables(app);
-        File.WriteAllText(Path.Combine(app, "settings.json"), """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
         var log = new MemoryLogSink();
-        using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
-        var context = host.Context;
-        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "bag", TargetFrameRate = 60 });
-        Assert.NotNull(window);
-        DeviceScreen.Current = new WindowScreen(window);
-        host.LoadFirstScene();
+        using var game = WindowedGame.Start(temp, log, "bag");
+        var host = game.Host;
+        var context = game.Context;
+        var window = game.Window;
         RunUntil(window, () => GameManager.RawInstance?.ItemMgr is not null && UIManager.RawInstance is not null && ConfigManager.Instance?.Item is not null && ResourceConfig.GetResourceConfig(ResourceType.Item) is not null, "the game managers, tables and icon tables");
 
         // 100 soul-piece stacks: the content's eight pieces and 92 rows of this test, each shown with a content icon;

@@ -29,19 +29,11 @@ public class LoginRoadWindowTests
     public void The_desktop_program_signs_in_picks_a_server_creates_a_player_and_reaches_game_start_then_survives_a_drop()
     {
         using var temp = new TempFolder();
-        var app = temp.Sub("app");
-        // the content server's set beside the program, as the build writes it: the start-up update checks it first
-        PackedContent.Pack(Path.Combine(app, "StreamingAssets"), Path.Combine(app, EmbeddedServer.ContentFolder));
-        PackedContent.CopyFonts(app);
-        PackedContent.CopyServerTables(app);
-        File.WriteAllText(Path.Combine(app, "settings.json"), """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
         var log = new MemoryLogSink();
-        using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
-        var context = host.Context;
-        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "login road", TargetFrameRate = 60 });
-        Assert.NotNull(window);
-        DeviceScreen.Current = new WindowScreen(window);
-        host.LoadFirstScene();
+        using var game = WindowedGame.Start(temp, log, "login road");
+        var host = game.Host;
+        var context = game.Context;
+        var window = game.Window;
 
         RunUntil(window, () => Find<LoginPanel>() is { } p && p.GetComponent<OpenClosePanel>()!.IsOpenFinished && LoginManager.RawInstance?.ServerList.Count > 0, "the login page with the server list", () => $"page {Find<LoginPanel>() is not null}, open {Find<LoginPanel>()?.GetComponent<OpenClosePanel>()?.IsOpenFinished}, servers {LoginManager.RawInstance?.ServerList.Count}; " + string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(8)));
         var login = LoginManager.Instance!;

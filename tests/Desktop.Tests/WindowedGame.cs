@@ -1,0 +1,50 @@
+using Client.Core;
+using Client.Desktop;
+using Engine.Core;
+using Engine.Raylib;
+
+namespace Desktop.Tests;
+
+/// <summary>The desktop program in a real window over the packed content, with the in-process stand-in, as the window tests start it.</summary>
+internal sealed class WindowedGame : IDisposable
+{
+    private WindowedGame(DesktopHost host, RaylibWindow window)
+    {
+        Host = host;
+        Window = window;
+    }
+
+    public DesktopHost Host { get; }
+
+    public RaylibWindow Window { get; }
+
+    public EngineContext Context => Host.Context;
+
+    /// <summary>Packs the content into the app folder, creates the host and its window and loads the first scene.</summary>
+    public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title)
+    {
+        var app = temp.Sub("app");
+        // the content server's set beside the program, as the build writes it: the start-up update checks it first
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"), Path.Combine(app, EmbeddedServer.ContentFolder));
+        PackedContent.CopyFonts(app);
+        PackedContent.CopyServerTables(app);
+        File.WriteAllText(Path.Combine(app, "settings.json"), """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
+        var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
+        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60 });
+        if (window is null)
+        {
+            host.Dispose();
+            Assert.Fail("the window did not open");
+        }
+
+        DeviceScreen.Current = new WindowScreen(window);
+        host.LoadFirstScene();
+        return new WindowedGame(host, window);
+    }
+
+    public void Dispose()
+    {
+        Window.Dispose();
+        Host.Dispose();
+    }
+}
