@@ -1,3 +1,5 @@
+using Client.Core;
+using Client.Tests.Core;
 using Client.Net;
 using Client.Ui;
 using Engine.Assets;
@@ -57,6 +59,15 @@ public class PanelTemplateTests
     {
         using var ui = new UiFixture();
         UiText.Current.Source = id => id == 101277 ? "Total rewards" : string.Empty;
+
+        // an icon shows only items with a row, the count through text 2004
+        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
+            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
+            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings((2004, "x{0}")))))
+            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("itemConfig", "i\nID,ItemName\nint,int\n\n\n1001,1\n1002,1\n1003,1\n")))
+            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack());
+        ConfigManager.Instance.Preload();
+        ConfigManager.Instance.Load();
         ui.Start();
         var reward = Instantiate(ui, "rewardpanel").GetComponent<RewardPanel>()!;
         var items = Instantiate(ui, "missioncleanrewardpanel").GetComponent<RewardItemPanel>()!;
@@ -77,7 +88,7 @@ public class PanelTemplateTests
 
         total.Init(rewards, null);
         Assert.Equal("Total rewards", total.labelTips!.Text);
-        Assert.Equal(["5", "1", "2"], total.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.labCount!.Text));
+        Assert.Equal(["x5", "x1", "x2"], total.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.labCount!.Text));
         Assert.DoesNotContain(ui.Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
