@@ -121,7 +121,11 @@ public sealed class ActorFollow : ActorState, ITemplateFields
             }
         }
 
-        // TODO: the knife's attack component takes the actor and its type once combat builds knife attacks.
+        if (type == ActorFollowType.Knife)
+        {
+            GetComponent<KnifeAttack>()?.SetActor(actor, type);
+        }
+
         FaceActor();
     }
 

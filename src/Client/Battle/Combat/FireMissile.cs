@@ -1,0 +1,137 @@
+using System.Numerics;
+using Client.Battle.Actors;
+using Client.Battle.Actors.Resources;
+using Client.Core;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Battle.Combat;
+
+/// <summary>
+/// Fires missile templates from the firer's fire point (its first direct child tagged "MissileNode", else itself).
+/// The parent of a missile is always the root attacker: a missile fired by a missile belongs to the first firer.
+/// Clips call <see cref="Fire"/> and <see cref="PlayAssistSkill"/> by name.
+/// </summary>
+[TemplateComponent]
+public sealed class FireMissile : Component, IAnimationEventTarget
+{
+    private ActorOrienter? _orienter;
+    private BaseAttackState? _attacker;
+    private Transform? _missileNode;
+
+    /// <summary>Spawns what fires the missiles; the actor resource manager's unless set.</summary>
+    public Func<string, Vector3, Quaternion, Transform?>? Spawner { get; set; }
+
+    public Transform MissileNode => _missileNode ?? Transform;
+
+    /// <summary>Fires one template that takes all its values from its parent.</summary>
+    public void Fire(string name) => FireImpl(name, new AttackAttributes(0f, 0f), AttributesInheritType.UseParent);
+
+    /// <summary>Fires every template of group <paramref name="index"/> of the current skill, its values added to the firer's.</summary>
+    public void PlayAssistSkill(int index)
+    {
+        Link();
+        var skillId = _attacker?.CurSkillId ?? 0;
+        if (skillId == 0)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Failed to play assist skill, cur skill id is 0");
+            }
+
+            return;
+        }
+
+        var config = SkillPrefabConfig.Instance?.GetPrefabConfig(skillId);
+        var group = config?.GetPrefabGroup(index);
+        if (config is null || group is null)
+        {
+            return;
+        }
+
+        foreach (var name in group.prefabList)
+        {
+            FireImpl(name, config.attributes, AttributesInheritType.Add);
+        }
+    }
+
+    /// <summary>The common spawn step: at the fire point, parented to the root attacker, facing as the firer.</summary>
+    public Missile? FireImpl(string name, AttackAttributes attackAttributes, AttributesInheritType inheritType)
+    {
+        Link();
+        var node = MissileNode;
+        var spawned = Spawn(name, node.Position, node.Rotation);
+        if (spawned is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Failed to fire missile " + name);
+            }
+
+            return null;
+        }
+
+        var missile = spawned.GetComponent<Missile>();
+        if (missile is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Invalid missile prefab! " + name);
+            }
+
+            return null;
+        }
+
+        var parent = _attacker?.Parent ?? _attacker;
+        missile.OnFire(attackAttributes, parent, inheritType, _orienter?.IsFacingRight ?? true);
+        return missile;
+    }
+
+    public bool TryInvokeAnimationEvent(string operation, in AnimationEventArg arg)
+    {
+        switch (operation)
+        {
+            case nameof(Fire):
+                Fire(arg.String);
+                return true;
+            case nameof(PlayAssistSkill):
+                PlayAssistSkill(arg.Int);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    protected override void Start() => Link();
+
+    private Transform? Spawn(string name, Vector3 position, Quaternion rotation)
+        => Spawner is { } spawner
+            ? spawner(name, position, rotation)
+            : ActorResourceManager.Instance?.Spawn(name, position, rotation, null, true);
+
+    private void Link()
+    {
+        if (_attacker is not null)
+        {
+            return;
+        }
+
+        _orienter = GetComponent<ActorOrienter>();
+        _attacker = GetComponent<BaseAttackState>();
+        _missileNode = FirstChildWithTag(Node, CombatLayers.MissileNodeTag)?.Transform;
+    }
+
+    internal static Node? FirstChildWithTag(Node node, string tag)
+    {
+        foreach (var child in node.Children)
+        {
+            if (child.CompareTag(tag))
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+}
