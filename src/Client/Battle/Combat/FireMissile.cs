@@ -1,6 +1,5 @@
 using System.Numerics;
 using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
 using Client.Core;
 using Engine.Animation;
 using Engine.Core;
@@ -61,25 +60,9 @@ public sealed class FireMissile : Component, IAnimationEventTarget
     {
         Link();
         var node = MissileNode;
-        var spawned = Spawn(name, node.Position, node.Rotation);
-        if (spawned is null)
-        {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Failed to fire missile " + name);
-            }
-
-            return null;
-        }
-
-        var missile = spawned.GetComponent<Missile>();
+        var missile = Missile.Spawn(Spawner, name, node.Position, node.Rotation);
         if (missile is null)
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Invalid missile prefab! " + name);
-            }
-
             return null;
         }
 
@@ -104,11 +87,6 @@ public sealed class FireMissile : Component, IAnimationEventTarget
     }
 
     protected override void Start() => Link();
-
-    private Transform? Spawn(string name, Vector3 position, Quaternion rotation)
-        => Spawner is { } spawner
-            ? spawner(name, position, rotation)
-            : ActorResourceManager.Instance?.Spawn(name, position, rotation, null, true);
 
     private void Link()
     {

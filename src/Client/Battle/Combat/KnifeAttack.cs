@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Client.Battle.Actors;
-using Client.Battle.Actors.Resources;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Growth;
@@ -292,32 +291,8 @@ public sealed class KnifeAttack : Component, IAnimationEventTarget
     }
 
     private void FireKnifeMissile(string name, Vector3 position, Quaternion rotation)
-    {
-        var spawned = Spawner is { } spawner
-            ? spawner(name, position, rotation)
-            : ActorResourceManager.Instance?.Spawn(name, position, rotation, null, true);
-        if (spawned is null)
-        {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Failed to fire missile " + name);
-            }
-
-            return;
-        }
-
-        if (spawned.GetComponent<Missile>() is not { } missile)
-        {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Invalid missile prefab! " + name);
-            }
-
-            return;
-        }
-
-        missile.OnFire(attackAttributes, _actor?.Attack, AttributesInheritType.UseSelf, _owenOrienter?.IsFacingRight ?? true);
-    }
+        => Missile.Spawn(Spawner, name, position, rotation)
+            ?.OnFire(attackAttributes, _actor?.Attack, AttributesInheritType.UseSelf, _owenOrienter?.IsFacingRight ?? true);
 
     private void Unbind()
     {

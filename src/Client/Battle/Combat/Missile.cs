@@ -50,6 +50,34 @@ public sealed class Missile : Engine.Scene.Component, ITemplateFields, IAnimatio
 
     public BaseAttackState? AttackState => _attackState;
 
+    /// <summary>
+    /// Spawns the missile template <paramref name="name"/> (through <paramref name="spawner"/>, else the actor
+    /// resources with their extra parts); a failed spawn or a template without a missile warns and gives null.
+    /// </summary>
+    public static Missile? Spawn(Func<string, System.Numerics.Vector3, System.Numerics.Quaternion, Engine.Scene.Transform?>? spawner, string name, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        var spawned = spawner is not null
+            ? spawner(name, position, rotation)
+            : Client.Battle.Actors.Resources.ActorResourceManager.Instance?.Spawn(name, position, rotation, null, true);
+        if (spawned is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Failed to fire missile " + name);
+            }
+
+            return null;
+        }
+
+        var missile = spawned.GetComponent<Missile>();
+        if (missile is null && Global.DEBUG)
+        {
+            Log.Warning("Invalid missile prefab! " + name);
+        }
+
+        return missile;
+    }
+
     /// <summary>Arms a freshly spawned missile with its values, its parent attacker, how it inherits and its facing.</summary>
     public void OnFire(AttackAttributes attackAttributes, BaseAttackState? parentAttack, AttributesInheritType inheritType, bool isFacingRight)
     {
