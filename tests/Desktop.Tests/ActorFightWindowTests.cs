@@ -28,24 +28,10 @@ public class ActorFightWindowTests
         var log = new MemoryLogSink();
         using var context = new EngineContext(log);
         using var scope = context.MakeCurrent();
-        Client.Core.Global.DEBUG = false;
-        _ = Client.Core.TimeManager.Instance;
-        _ = Client.Core.TimerEventMgr.Instance;
-        _ = LevelManager.Instance;
-        var registry = FsmActionRegistry.Current;
-        Client.ClientGraphActions.Register(registry);
-        var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
-        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.asset.json")))!;
-        var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(art, "figureblue.png")))!;
-        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(art, "figureclips.asset.json")), texture)!;
-        var graphJson = File.ReadAllText(Path.Combine(PackedContent.RepoRoot(), "content", "graphs", "CharacterBaseFSM.fsm.json"));
-        var camera = Camera2D.Current;
-        camera.Position = new Vector2(0, 1);
-        camera.PixelsPerUnit = 100;
-        camera.ScreenSize = new Vector2(1280, 720);
-        var ground = new Node("ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(16, 1);
+        var stage = new FigureStage();
+        var registry = stage.Registry;
+        var (controller, clips) = (stage.Controller, stage.Clips);
+        var graphJson = FigureStage.Graph("CharacterBaseFSM");
 
         var node = new Node("hero");
         node.SetActive(false);

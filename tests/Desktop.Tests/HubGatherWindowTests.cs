@@ -34,26 +34,11 @@ public class HubGatherWindowTests
         PackedContent.Pack(streaming);
         using var context = new EngineContext(log) { StreamingAssetsPath = streaming, PersistentDataPath = temp.Sub("data") };
         using var scope = context.MakeCurrent();
-        Client.Core.Global.DEBUG = false;
-        _ = Client.Core.TimeManager.Instance;
-        _ = Client.Core.TimerEventMgr.Instance;
-        _ = LevelManager.Instance;
-        var registry = FsmActionRegistry.Current;
-        Client.ClientGraphActions.Register(registry);
-        var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
-        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.asset.json")))!;
-        var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(art, "figureblue.png")))!;
-        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(art, "figureclips.asset.json")), texture)!;
-        var camera = Camera2D.Current;
-        camera.Position = new Vector2(0, 1);
-        camera.PixelsPerUnit = 100;
-        camera.ScreenSize = new Vector2(1280, 720);
-        var ground = new Node("ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(16, 1);
+        var stage = new FigureStage();
+        var registry = stage.Registry;
 
         var resources = ResourceManager.Instance!;
-        resources.AddToPrefabDict("HeroHub", HubFigure(controller, clips, registry).Transform);
+        resources.AddToPrefabDict("HeroHub", HubFigure(stage.Controller, stage.Clips, registry).Transform);
         resources.AddToPrefabDict("Blade3", Knife(registry).Transform);
         resources.AddToPrefabDict("aura", Solid("aura", Aura, 120, 24, new Vector2(0.5f, 0.5f), "Player").Transform);
         ActorAttachEffectConfig.Current.Add(new ActorAttachEffectConfig.Row(77, AttachPointType.Floor, "aura", false, false));
@@ -126,7 +111,7 @@ public class HubGatherWindowTests
         node.AddComponent<ActorBasicStateLite>();
         node.AddComponent<ActorController>();
         node.AddComponent<PlayerCommand>();
-        Assert.True(node.AddComponent<StateGraph>().Load(File.ReadAllText(Path.Combine(PackedContent.RepoRoot(), "content", "graphs", "PlayerCommandFSM.fsm.json")), registry));
+        Assert.True(node.AddComponent<StateGraph>().Load(FigureStage.Graph("PlayerCommandFSM"), registry));
         var plate = Solid("plate", Plate, 100, 30, new Vector2(0.5f, 0.5f), "Player");
         plate.SetActive(true);
         plate.SetParent(node, false);
@@ -141,7 +126,7 @@ public class HubGatherWindowTests
         var node = Solid("Blade3", Blade, 40, 40, new Vector2(0.5f, 0.5f), "Player");
         node.AddComponent<ActorOrienter>();
         node.AddComponent<ActorFollow>().type = ActorFollowType.Knife;
-        Assert.True(node.AddComponent<StateGraph>().Load(File.ReadAllText(Path.Combine(PackedContent.RepoRoot(), "content", "graphs", "KnifeFollowFSM.fsm.json")), registry));
+        Assert.True(node.AddComponent<StateGraph>().Load(FigureStage.Graph("KnifeFollowFSM"), registry));
         return node;
     }
 
