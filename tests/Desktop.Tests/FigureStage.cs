@@ -36,11 +36,57 @@ internal sealed class FigureStage
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(16, 1);
     }
 
+    private readonly BattleMgr _battle = new();
+
     public FsmActionRegistry Registry { get; }
 
     public AnimatorController Controller { get; }
 
     public Dictionary<string, AnimationClip> Clips { get; }
+
+    /// <summary>A fighter of the figure art in <paramref name="sheet"/> ("figureblue" or "figurered"), with its controller, the character graph and the given extra graphs; initialised.</summary>
+    public Client.Battle.Actors.ActorBasicState Fighter(string name, float x, Client.Battle.Combat.Camp camp, string sheet, params string[] graphs)
+    {
+        var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
+        var texture = Texture.FromPng(sheet, File.ReadAllBytes(Path.Combine(art, sheet + ".png")))!;
+        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(art, "figureclips.asset.json")), texture)!;
+        var enemy = camp == Client.Battle.Combat.Camp.Enemy;
+        var node = new Node(name) { Layer = enemy ? Client.Battle.Combat.ActorLayers.Enemy : Client.Battle.Combat.ActorLayers.Player };
+        node.SetActive(false);
+        node.Transform.Position = new Vector3(x, 0.1f, 0);
+        node.AddComponent<Rigidbody2D>();
+        var box = node.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.6f, 1.3f);
+        box.Offset = new Vector2(0, 0.65f);
+        node.AddComponent<SpriteRenderer>().SortingLayerName = enemy ? "Enemy" : "Player";
+        node.AddComponent<Animator>().Setup(Controller, clips);
+        node.AddComponent<Client.Battle.Actors.ActorOrienter>();
+        node.AddComponent<Client.Battle.Actors.ActorAttachPoint>();
+        node.AddComponent<Client.Battle.Combat.ActorAttackState>();
+        node.AddComponent<Client.Battle.Combat.AttackHandler>();
+        node.AddComponent<Client.Battle.Actors.ActorSpecialState>();
+        var init = node.AddComponent<Client.Battle.Actors.ActorInitializer>();
+        init.Battle = _battle;
+        node.AddComponent<Client.Battle.Actors.ActorController>();
+        Assert.True(node.AddComponent<StateGraph>().Load(Graph("CharacterBaseFSM"), Registry));
+        foreach (var g in graphs)
+        {
+            Assert.True(node.AddComponent<StateGraph>().Load(Graph(g), Registry));
+        }
+
+        if (graphs.Length != 0)
+        {
+            var end = new Node("end");
+            end.SetParent(node, false);
+            end.Transform.LocalPosition = new Vector3(1.3f, 0, 0);
+            node.AddComponent<Client.Battle.Actors.ActorAIState>().end = end.Transform;
+        }
+
+        var actor = node.AddComponent<Client.Battle.Actors.ActorBasicState>();
+        node.SetActive(true);
+        init.Init(camp, Client.Battle.Actors.ActorType.Character, 1, 0, Client.Battle.Actors.ActorMiscType.None, !enemy, Client.Battle.Combat.Restrain.None, Client.Battle.Actors.FormType.Entity);
+        return actor;
+    }
 
     /// <summary>The authored graph of that name.</summary>
     public static string Graph(string name) => File.ReadAllText(Path.Combine(PackedContent.RepoRoot(), "content", "graphs", name + ".fsm.json"));
