@@ -18,6 +18,7 @@ namespace Desktop.Tests;
 public class PlatformLoginWindowTests
 {
     private static readonly Color Background = Color.FromBytes(0x1F, 0x2A, 0x47);
+    private static readonly Color SignInButton = Color.FromBytes(0x3A, 0x6E, 0xA5);
 
     [DisplayFact]
     public void With_the_platform_sdk_the_quick_login_then_start_reaches_game_start_and_a_failed_reconnect_series_offers_retry()
@@ -37,9 +38,27 @@ public class PlatformLoginWindowTests
         Assert.True(WindowPixels.Ink(window.LastCapture!, Around(At(root, page.quickSDKBtn.Node), 60, 14)) > 20, "the quick-login caption is drawn");
         WindowShots.Keep(shot, "platform-login.png");
 
-        // the quick login signs in the desktop platform account and passes the account check
+        // the quick login opens the desktop account dialog; a name without a password is refused with its text
         Click(window, root, page.quickSDKBtn.Node);
+        var dialog = Find<Client.Connectors.DesktopAccountPanel>()!;
+        Assert.NotNull(dialog);
+        Click(window, root, dialog.accountInput!.Node);
+        TypeText(window, run.Host.Context, "desk-user");
+        Click(window, root, dialog.signInButton!.Node);
+        Assert.True(dialog.errorLabel!.Node.ActiveSelf);
+        Assert.Equal("Use 1 to 32 letters, digits, _ or - for the name, and a password.", dialog.errorLabel.Text);
+        Click(window, root, dialog.passwordInput!.Node);
+        TypeText(window, run.Host.Context, "desk-secret");
+        shot = Capture(window, temp, "desktop-account.png");
+        WindowPixels.AssertColour(window.LastCapture!, (int)At(root, dialog.signInButton.Node).X - 70, (int)At(root, dialog.signInButton.Node).Y, SignInButton, "the sign-in button");
+        Assert.True(WindowPixels.Ink(window.LastCapture!, Around(At(root, dialog.errorLabel.Node), 200, 14)) > 20, "the refusal text is drawn");
+        Assert.Equal("***********", dialog.passwordInput.Node.GetComponentInChildren<UiLabel>()!.Text);
+        WindowShots.Keep(shot, "desktop-account.png");
+
+        // the account is registered on its first sign-in and passes the account check; the dialog goes
+        Click(window, root, dialog.signInButton.Node);
         RunUntil(window, () => login.State == LoginState.PlatformLoginSuccess, "the platform account check");
+        Assert.True(dialog.Node.IsDestroyed);
         Assert.False(page.quickSDKBtn.Node.ActiveSelf);
         Assert.True(page.startGameBtnPlatform.Node.ActiveSelf);
         Assert.True(page.browseServerBtnPlatform.Node.ActiveSelf);
@@ -53,6 +72,7 @@ public class PlatformLoginWindowTests
         Click(window, root, create.createCharacterButton!.Node);
         RunUntil(window, () => login.State == LoginState.GameStart, "game start");
         Assert.True(login.IsCreatePlayerSuccess);
+        Assert.StartsWith("desk-", login.PlatformId, StringComparison.Ordinal);
 
         // the server goes away: the three tries of the series fail and the failure part offers a retry
         var server = login.CurServer!;
@@ -78,6 +98,11 @@ public class PlatformLoginWindowTests
         RunUntil(window, () => login.State == LoginState.GameStart && !login.IsReconnecting && !reconnect.IsOpened, "the rapid login after retry");
         Assert.True(login.IsRapidLogin);
         Assert.Empty(run.Errors());
+        Assert.False(run.Log.Contains(LogLevel.Info, "desk-secret"), "the password never reaches the log");
+        foreach (var file in Directory.GetFiles(run.Host.Context.PersistentDataPath, "*", SearchOption.AllDirectories))
+        {
+            Assert.DoesNotContain("desk-secret", File.ReadAllText(file), StringComparison.Ordinal);
+        }
     }
 
     [DisplayFact]

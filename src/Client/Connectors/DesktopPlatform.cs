@@ -8,12 +8,13 @@ using Engine.Scene;
 namespace Client.Connectors;
 
 /// <summary>
-/// The connectors of the desktop: the aggregator is <see cref="DesktopActivity"/> (the machine's guest account); the platform SDK is <see cref="DesktopPlatformSdk"/> (the machine's guest account,
-/// pay settled through the stand-in payment service at the login server's "/pay_settle").
+/// The connectors of the desktop: the aggregator is <see cref="DesktopActivity"/> (the machine's guest account); the platform SDK is <see cref="DesktopPlatformSdk"/> (the local
+/// account dialog: a desktop account or the machine's guest account; pay settled through the stand-in payment service at the login server's "/pay_settle").
 /// </summary>
 public static class DesktopPlatform
 {
     public const string SettlePattern = "{0}/pay_settle";
+    public const string AccountsFolderName = "Platform";
 
     /// <summary>The connector of <paramref name="platform"/> on <paramref name="sdkObject"/>; null for a platform the desktop has none for.</summary>
     public static SDKConnectorInterface? CreateConnector(Platform platform, Node sdkObject)
@@ -32,9 +33,23 @@ public static class DesktopPlatform
         }
 
         var connector = sdkObject.AddComponent<SDKConnector>();
-        var native = new DesktopPlatformSdk(DeviceId.Get(), SDKConnector.ChannelLabel) { Listener = connector, Host = connector, Settle = Settle };
+        var native = new DesktopPlatformSdk(DeviceId.Get(), SDKConnector.ChannelLabel)
+        {
+            Listener = connector,
+            Host = connector,
+            Settle = Settle,
+            ShowAccountDialog = DesktopAccountPanel.Show,
+            Accounts = AccountsFolder() is { } folder ? new DesktopPlatformAccounts(folder) : null,
+        };
         connector.Native = native;
         return connector;
+    }
+
+    /// <summary>The folder of the desktop platform's accounts: "Platform" in the data folder; none without one.</summary>
+    public static string? AccountsFolder()
+    {
+        var data = EngineContext.Current.PersistentDataPath;
+        return string.IsNullOrEmpty(data) ? null : Path.Combine(data, AccountsFolderName);
     }
 
     /// <summary>Asks the stand-in payment service to settle the order of an order JSON for the player and commodity of its extra JSON.</summary>

@@ -8,8 +8,9 @@ namespace Engine.Native;
 
 /// <summary>
 /// The platform SDK on the desktop, doing the plain local thing and recording every call (<see cref="Calls"/>):
-/// a login signs in the machine's guest account (the stored device id) with a fresh token; a rapid login repeats
-/// the last account; logout and the exit flow answer at once; pay hands the order to <see cref="Settle"/> (the
+/// a login shows the local account dialog (<see cref="ShowAccountDialog"/>: a desktop platform account by name and
+/// password, or the machine's guest account, the stored device id) and answers with a fresh token; without a dialog
+/// it signs the guest in at once; a rapid login repeats the last account; logout and the exit flow answer at once; pay hands the order to <see cref="Settle"/> (the
 /// composition root points it at the stand-in payment service) and reports its outcome; a rewarded ad is given
 /// after <see cref="AdDelaySeconds"/>. Reports, the service chat and the store page are only recorded. Answers
 /// are posted to the main thread, as the phone's callbacks arrive.
@@ -40,6 +41,12 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     /// <summary>The component whose clock times the rewarded ad; without one the ad completes at once.</summary>
     public Component? Host { get; set; }
 
+    /// <summary>Shows the local account dialog, which answers through the sign-in it is given; null signs the guest in.</summary>
+    public Action<DesktopSignIn>? ShowAccountDialog { get; set; }
+
+    /// <summary>The desktop platform's named accounts; without them the dialog offers only the guest.</summary>
+    public DesktopPlatformAccounts? Accounts { get; set; }
+
     /// <summary>The pause before a requested rewarded ad counts as watched.</summary>
     public float AdDelaySeconds { get; set; } = 2f;
 
@@ -52,14 +59,36 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     {
         Record("Login", customParams);
         _customParams = customParams ?? string.Empty;
-        _lastLogin = LoginJson();
-        Answer(l => l.OnLoginSuccess(_lastLogin));
+        var dialog = ShowAccountDialog;
+        if (dialog is null)
+        {
+            SignedIn(_deviceId, "Guest");
+            return;
+        }
+
+        dialog(new DesktopSignIn(this, Accounts));
     }
+
+    // the dialog's answer: a signed-in account, or the cancelled login
+    internal void SignedIn(string userId, string userName)
+    {
+        var json = AccountLoginJson(userId, userName, _customParams, ChannelLabel);
+        _lastLogin = json;
+        Answer(l => l.OnLoginSuccess(json));
+    }
+
+    internal void Cancelled()
+    {
+        var json = JsonSerializer.Serialize(new Dictionary<string, string> { ["failtips"] = "cancelled", ["customparams"] = _customParams });
+        Answer(l => l.OnLoginFailed(json));
+    }
+
+    internal string DeviceId => _deviceId;
 
     public void LoginRapidly()
     {
         Record("LoginRapidly");
-        var json = _lastLogin ?? (_lastLogin = LoginJson());
+        var json = _lastLogin ?? (_lastLogin = AccountLoginJson(_deviceId, "Guest", _customParams, ChannelLabel));
         Answer(l => l.OnLoginSuccess(json));
     }
 
@@ -133,20 +162,22 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
 
     public void OnApplicationPause(bool paused) => Record("OnApplicationPause", paused ? "true" : "false");
 
-    private string LoginJson() => GuestLoginJson(_deviceId, _customParams, ChannelLabel);
-
     /// <summary>The login answer of the machine's guest account, with a fresh token.</summary>
     internal static string GuestLoginJson(string deviceId, string customParams, string channelLabel)
+        => AccountLoginJson(deviceId, "Guest", customParams, channelLabel);
+
+    /// <summary>The login answer of an account, with a fresh token.</summary>
+    internal static string AccountLoginJson(string userId, string userName, string customParams, string channelLabel)
     {
         var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         return JsonSerializer.Serialize(new Dictionary<string, string>
         {
-            ["username"] = "Guest",
-            ["uid"] = deviceId,
+            ["username"] = userName,
+            ["uid"] = userId,
             ["channelid"] = ChannelId,
             ["productcode"] = ChannelId,
             ["token"] = token,
-            ["channeluid"] = deviceId,
+            ["channeluid"] = userId,
             ["customparams"] = customParams ?? string.Empty,
             ["channellabel"] = channelLabel,
         });

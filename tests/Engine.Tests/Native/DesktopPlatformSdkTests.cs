@@ -44,6 +44,47 @@ public sealed class DesktopPlatformSdkTests
         Assert.Contains("pay failed", listener.Answers);
     }
 
+    [Fact]
+    public void With_the_account_dialog_a_login_answers_with_the_named_account_a_rapid_login_repeats_it_and_later_answers_are_ignored()
+    {
+        using var engine = new TestEngine();
+        using var folder = new TempDir();
+        var listener = new Listener();
+        DesktopSignIn? asked = null;
+        var sdk = new DesktopPlatformSdk("device-1", "label") { Listener = listener, Accounts = new DesktopPlatformAccounts(folder.Path, 10), ShowAccountDialog = s => asked = s };
+
+        sdk.Login("p");
+        engine.Step(0.1f);
+        Assert.NotNull(asked);
+        Assert.Empty(listener.Answers);
+
+        Assert.Equal(DesktopPlatformAccounts.Result.Registered, asked.SignIn("ann", "pw"));
+        asked.Guest();
+        engine.Step(0.1f);
+        var answer = Assert.Single(listener.Answers);
+        Assert.Contains("\"username\":\"ann\"", answer, StringComparison.Ordinal);
+        Assert.DoesNotContain("device-1", answer, StringComparison.Ordinal);
+
+        sdk.LoginRapidly();
+        engine.Step(0.1f);
+        Assert.Equal(answer, listener.Answers[1]);
+    }
+
+    [Theory]
+    [InlineData("cancel", "login failed")]
+    [InlineData("guest", "\"uid\":\"device-1\"")]
+    public void The_dialog_can_sign_the_guest_in_or_cancel_the_login(string answer, string expected)
+    {
+        using var engine = new TestEngine();
+        var listener = new Listener();
+        var sdk = new DesktopPlatformSdk("device-1", "label") { Listener = listener, ShowAccountDialog = s => { if (answer == "cancel") { s.Cancel(); } else { s.Guest(); } } };
+
+        sdk.Login(string.Empty);
+        engine.Step(0.1f);
+
+        Assert.Contains(expected, Assert.Single(listener.Answers), StringComparison.Ordinal);
+    }
+
     private sealed class Marker : Component;
 
     private sealed class Listener : INativePlatformListener

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Data;
 using LocalServer.Core;
 using Microsoft.Data.Sqlite;
 

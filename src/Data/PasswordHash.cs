@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace LocalServer.Modules.Login;
+namespace Data;
 
 /// <summary>Salted PBKDF2 (SHA-256) password hashes; the clear password is never kept.</summary>
 public static class PasswordHash
