@@ -5,7 +5,7 @@
 
 It writes content/art/itemicons.png and itemicons.atlas.json (one icon per item of content/config/itemconfigs.csv, four
 rank borders, the soul-piece badge and the expiry mark), the item resource tables (content/ui/itemresources.node.json),
-and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel and panel_sellitempanel. Only the standard library is used,
+and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel, panel_sellitempanel and panel_equipupgradepanel. Only the standard library is used,
 so the output is the same on every machine."""
 
 import colorsys
@@ -203,6 +203,42 @@ def sell_panel():
                                                            addItemBtn="Window/Add", confirmBtn="Window/Confirm", cancelBtn="Window/Cancel", amountSlider="Window/Slider"), [window])
 
 
+def equip_panel():
+    attrs = [node("Attr%d" % i, (0, -i * 34), [label("", 320, 28, 20, "FFFFFF", 3, align="Left", pivot="Left"), comp("EquipUpgradeAttribute", labAttr=".")]) for i in range(6)]
+    breach_items = [icon("Item%d" % i, (i * 120, 0), "DetailTips") for i in range(3)]
+    window = node("Window", (0, 0), [sprite(820, 560, "283247", 1)], [
+        node("Name", (-380, 245), [label("", 360, 34, 28, "FFFFFF", 3, align="Left", pivot="Left")]),
+        node("NowLevel", (-380, 200), [label("", 160, 28, 22, "FFE08A", 3, align="Left", pivot="Left")]),
+        node("NextLevel", (-200, 200), [label("", 240, 28, 22, "9FE39F", 3, align="Left", pivot="Left")]),
+        node("MaxLevel", (-200, 200), [label("Top level reached", 240, 28, 22, "FF9966", 3, align="Left", pivot="Left")], active=False),
+        node("Attrs", (-380, 150), [], attrs),
+        node("Growth", (-380, -70), [label("", 360, 28, 20, "B3C7FF", 3, align="Left", pivot="Left")]),
+        node("Skill", (250, 160), [sprite(80, 80, "4A5A80", 3, hit=True), comp("UiButton"), comp("SkillLockState", imgSkillIcon=".", labUnlockLevel="Unlock", labSkillName="SkillName")], [
+            node("Unlock", (0, -60), [label("", 260, 26, 18, "FF9966", 4)]),
+            node("SkillName", (0, 60), [label("", 260, 26, 18, "FFFFFF", 4)], active=False)]),
+        node("NoSkill", (250, 160), [label("No skill to unlock", 260, 26, 20, "B3B3B3", 3)], active=False),
+        node("NeedLevel", (250, 70), [label("", 300, 26, 18, "DDDDDD", 3)]),
+        node("UpgradeNeed", (0, -130), [], [
+            node("CostText", (-380, 0), [label("Cost", 100, 26, 20, "B3B3B3", 3, align="Left", pivot="Left")]),
+            node("Cost", (-270, 0), [label("", 200, 26, 22, "FFFFFF", 3, align="Left", pivot="Left")])]),
+        node("BreachNeed", (0, -130), [], [
+            node("Desc", (-380, 20), [label("", 260, 26, 20, "FFE08A", 3, align="Left", pivot="Left")]),
+            node("Items", (-60, 0), [], breach_items),
+            node("Money", (-380, -20), [], [node("Cost", (0, 0), [label("", 200, 26, 22, "FFFFFF", 3, align="Left", pivot="Left")])])], active=False),
+        button("OneKey", (-250, -235), 180, 56, "5A4A8F", "One key", 3),
+        node("Upgrade", (0, -235), [sprite(200, 56, "3A8F4A", 3, hit=True), comp("UiButton")], [node("Text", (0, 0), [label("", 200, 56, 24, "FFFFFF", 4)])]),
+        button("AllUpArrow", (250, -235), 180, 56, "555F80", "All up >", 3),
+        node("AllUp", (250, -235), [sprite(180, 56, "8F6A3A", 3, hit=True), comp("UiButton")], [node("Text", (0, 0), [label("All up", 180, 56, 22, "FFFFFF", 4)])], active=False),
+    ])
+    return panel("EquipUpgradePanel", "EquipEnhancePanel", 820, comp("EquipUpgradePanel",
+        labUpgradeEquipName="Window/Name", labNowLevel="Window/NowLevel", labNextLevel="Window/NextLevel", labMaxLevelNotice="Window/MaxLevel",
+        labGrowth="Window/Growth", labUpgradeCost="Window/UpgradeNeed/Cost", labBreachCost="Window/BreachNeed/Money/Cost", labelNeedLevel="Window/NeedLevel",
+        labBreakDesc="Window/BreachNeed/Desc", labBtnText="Window/Upgrade/Text", noSoulAbilitySkill="Window/NoSkill", equipAttrRoot="Window/Attrs",
+        upgradeNeedPanel="Window/UpgradeNeed", breachNeedPanel="Window/BreachNeed", breachNeedMoney="Window/BreachNeed/Money",
+        breachNeedItemRoot="Window/BreachNeed/Items", btnUpgrade="Window/Upgrade", oneKeyUpBtn="Window/OneKey", allUpArrowBtn="Window/AllUpArrow",
+        allUpBtn="Window/AllUp", soulAbilitySkill="Window/Skill"), [window])
+
+
 def resource_tables(ids):
     return node("Item Resources", (0, 0), [], [
         node("ItemTable", (0, 0), [comp("ResourceConfig", id=2, type=2, atlas="itemicons", configList=[{"id": i, "iconSprite": "item%d" % i} for i, _ in ids])]),
@@ -224,6 +260,7 @@ def main():
     write("content/ui/panel_bagitemtipspanel.node.json", tips_panel("BagItemTipsPanel", "BagItemTipsPanel", True))
     write("content/ui/panel_itemtippanel.node.json", tips_panel("ItemTipPanel", "ItemTipPanel", False))
     write("content/ui/panel_sellitempanel.node.json", sell_panel())
+    write("content/ui/panel_equipupgradepanel.node.json", equip_panel())
     write("content/ui/itemresources.node.json", resource_tables(ids))
 
 

@@ -146,6 +146,18 @@ public class BagWindowTests
         WindowPixels.AssertColour(window.LastCapture!, (int)sliderAt.X - 130, (int)sliderAt.Y, Color.FromBytes(0xE0, 0xA0, 0x30), "the slider's fill at a third");
         WindowPixels.AssertColour(window.LastCapture!, (int)sliderAt.X + 130, (int)sliderAt.Y, Color.FromBytes(0x1B, 0x22, 0x38), "the slider's empty part");
 
+        // a server refusal of the items system shows its text and lets the player confirm again
+        sell.IsSellingItem = true;
+        Assert.False(sell.confirmBtn!.IsEnabled);
+        var refusal = new ResErrorMessage { SystemType = (int)SystemType.Items, ErrorId = 10256 };
+        Client.Net.UmbraNetWork.Instance.Protocol.ProcessProtocol(refusal);
+        Assert.True(window.RunFrame());
+        Assert.False(sell.IsSellingItem);
+        Assert.True(sell.confirmBtn.IsEnabled);
+        Assert.Equal("You do not have that many.", AlertMgr.Instance!.AlertTips);
+        UIManager.Instance.ClosePanel(PanelType.AlertMessage, true);
+        Assert.True(window.RunFrame());
+
         // cancel closes the sell panel and the tips with it
         Click(window, root, sell.cancelBtn!.Node);
         RunUntil(window, () => !sell.GetComponent<OpenClosePanel>()!.IsOpened && !tips.GetComponent<OpenClosePanel>()!.IsOpened, "both panels closed");

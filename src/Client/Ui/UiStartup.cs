@@ -42,6 +42,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.BagItemTipsPanel, "panel_bagitemtipspanel"),
         (UIGroupType.GlobalShared, PanelType.ItemTipPanel, "panel_itemtippanel"),
         (UIGroupType.GlobalShared, PanelType.SellItemPanel, "panel_sellitempanel"),
+        (UIGroupType.Main, PanelType.EquipEnhancePanel, "panel_equipupgradepanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

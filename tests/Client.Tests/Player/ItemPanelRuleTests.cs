@@ -26,4 +26,15 @@ public sealed class ItemPanelRuleTests
     [InlineData(3, 3, "3/3")]
     [InlineData(0, 1, "0/1")]
     public void An_icon_with_a_need_shows_owned_over_needed(int count, int need, string text) => Assert.Equal(text, ItemIconInfo.CountText(count, need));
+
+    [Theory]
+    [InlineData(40f, 1, 0.1f, 44f, 4f)] // blade at level 1 with growth 0.1
+    [InlineData(40f, 10, 0.1f, 80f, 4f)]
+    [InlineData(250f, 0, 0.5f, 250f, 125f)] // level 0: the stage row's value itself
+    public void An_equipment_line_shows_the_value_at_the_level_and_the_next_levels_gain(float value, int level, float growth, float current, float gain)
+    {
+        var (c, g) = Client.Player.Equip.EquipUpgradeAttribute.Values(value, level, growth);
+        Assert.Equal(current, c, 3);
+        Assert.Equal(gain, g, 3);
+    }
 }

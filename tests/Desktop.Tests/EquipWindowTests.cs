@@ -1,0 +1,76 @@
+using Client.Core;
+using Client.Login;
+using Client.Player;
+using Client.Player.Equip;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Wire.Messages;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class EquipWindowTests
+{
+    private static readonly Color Window = Color.FromBytes(0x28, 0x32, 0x47);
+
+    [DisplayFact]
+    public void The_equipment_panel_shows_a_piece_with_its_gains_and_at_its_breach_level_the_materials()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "equipment");
+        var window = game.Window;
+        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        var login = LoginManager.Instance!;
+        login.NormalLogin("equip-user", "equip-secret");
+        RunUntil(window, () => login.State == LoginState.LoginSuccessNoPlayer, "the login reply", () => login.State.ToString());
+        Assert.True(login.CreatePlayer("Gearo"));
+        RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.GetCharacterById(101)?.IsUnlocked == true, "game start with the roster");
+
+        // character 101's blade (equipment 1) at level 1: growth 0.1 a level, so attack 40 x 1.1 = 44, +4 at the next level
+        var node = UiResources.Current.Loader!.CreateInstance("panel_equipupgradepanel")!;
+        node.SetParent(UIManager.Instance!.mainUIRoot!, false);
+        var panel = node.GetComponent<EquipUpgradePanel>()!;
+        node.GetComponent<OpenClosePanel>()!.Open(false, 101, null);
+        RunUntil(window, () => node.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the equipment panel");
+        Assert.Equal("Blade", panel.labUpgradeEquipName!.Text);
+        Assert.Equal("Lv.1", panel.labNowLevel!.Text);
+        Assert.Equal("Next Lv.2", panel.labNextLevel!.Text);
+        Assert.Equal(["Attack 44 (+4)"], panel.AttributeLines.Where(l => l.Node.ActiveSelf).Select(l => l.labAttr!.Text));
+        Assert.Equal("100", panel.labUpgradeCost!.Text);
+        Assert.True(panel.upgradeNeedPanel!.ActiveSelf);
+        Assert.False(panel.breachNeedPanel!.ActiveSelf);
+
+        // the player is at level 1, so the piece cannot rise
+        Assert.False(panel.btnUpgrade!.IsEnabled);
+        var root = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
+        var shot = Capture(window, temp, "equipment.png");
+        WindowShots.Keep(shot, "equipment.png");
+        var nameAt = At(root, panel.labUpgradeEquipName.Node);
+        Assert.True(WindowPixels.Ink(window.LastCapture!, new Rect(nameAt.X, nameAt.Y - 15, 120, 30)) > 40, "the name is drawn");
+        var attrAt = At(root, panel.AttributeLines[0].labAttr!.Node);
+        Assert.True(WindowPixels.Ink(window.LastCapture!, new Rect(attrAt.X, attrAt.Y - 12, 200, 24)) > 40, "the attack line is drawn");
+        WindowPixels.AssertColour(window.LastCapture!, (int)nameAt.X + 400, (int)nameAt.Y + 40, Window, "equipment window");
+
+        // a one-key answer raises the piece to its breach level 10: the breach view with one crystal needed, none owned
+        var raised = new CharacterEquipInfo { CharacterId = 101 };
+        raised.GetEquipInfoList().Add(new EquipInfo { EquipmentId = 1, Level = 10, Stage = 0, GrowthLevel = 1 });
+        Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(new ResOneEquipLevelUpMessage { Result = 1, CharacterEquipInfo = raised });
+        Assert.True(window.RunFrame());
+        Assert.Equal("Lv.10", panel.labNowLevel.Text);
+        Assert.Equal("After breach Lv.11", panel.labNextLevel.Text);
+        Assert.True(panel.breachNeedPanel.ActiveSelf);
+        Assert.Equal("Breach at level 10", panel.labBreakDesc!.Text);
+        var crystal = panel.BreachItems.Single(i => i.Node.ActiveSelf);
+        Assert.Equal((1402, "0/1"), (crystal.ItemId, crystal.labCount!.Text));
+        shot = Capture(window, temp, "equipment-breach.png");
+        WindowShots.Keep(shot, "equipment-breach.png");
+        var crystalAt = At(root, crystal.Node);
+        Assert.True(WindowPixels.Ink(window.LastCapture!, Around(crystalAt, 40, 40)) > 200, "the crystal is drawn");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+}
