@@ -138,6 +138,75 @@ public class CharacterBaseGraphTests
         Assert.False(actor.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("idle", false, 0.5f, "Hurt,HurtStiff,Idle")]
+    [InlineData("run", false, 0.5f, "Hurt,HurtStiff,Idle")]
+    [InlineData("attack", false, 0f, "Hurt,Idle")]
+    [InlineData("idle", true, 0f, "HurtFloat,Idle")]
+    [InlineData("defend", false, 0.5f, "Defend")]
+    // a state passed within one frame is not seen: no stiffness leaves at once, and the stand-up after a float is instant
+    public void A_hit_staggers_the_figure_for_its_stiffness_or_floats_it_and_a_guard_takes_it(string doing, bool floating, float stiffness, string expected)
+    {
+        using var world = new ActorWorld();
+        var (actor, c, graph) = Figure(world);
+        var (foe, _, _) = Figure(world, "foe", 3f, Camp.Enemy);
+        world.Steps(2);
+        switch (doing)
+        {
+            case "run": c.Run(MoveDirection.Right, ActorController.MoveAction.Start); break;
+            case "defend": c.Defend(true, Orientation.Right); break;
+            case "attack": c.Attack(true, Orientation.Right); break;
+        }
+
+        world.Steps(3);
+        var block = new AttackBlock { stiffnessTime = stiffness, isFloatingHit = floating, hitForce = 1f, floatingHitForce = 1f, damageFactor = 0.01f };
+        Assert.True(actor.Attack!.OnHurt(foe.Attack!, true, block, actor.Transform.Position, actor.Transform.Position));
+
+        var seen = new List<string> { graph.ActiveStateName };
+        var hurtAt = -1;
+        var backAt = -1;
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step();
+            if (seen[^1] != graph.ActiveStateName)
+            {
+                seen.Add(graph.ActiveStateName);
+                if (hurtAt >= 0 && backAt < 0 && graph.ActiveStateName == "Idle")
+                {
+                    backAt = i;
+                }
+            }
+
+            if (hurtAt < 0 && graph.ActiveStateName.StartsWith("Hurt", StringComparison.Ordinal))
+            {
+                Assert.Equal(ActorBaseState.OnHurt, actor.CurState);
+                hurtAt = i;
+            }
+        }
+
+        Assert.Equal(expected, string.Join(",", seen.SkipWhile(s => s != expected.Split(',')[0])));
+        Assert.True(actor.IsAlive);
+        if (stiffness > 0f && doing != "defend")
+        {
+            // the stagger's 0.25 s, then the block's stiffness
+            Assert.InRange((backAt - hurtAt) * ActorWorld.Frame, 0.25f + stiffness - 0.06f, 0.25f + stiffness + 0.11f);
+        }
+    }
+
+    [Fact]
+    public void A_killing_hit_goes_to_the_death_and_not_to_the_stagger()
+    {
+        using var world = new ActorWorld();
+        var (actor, _, graph) = Figure(world);
+        var (foe, _, _) = Figure(world, "foe", 3f, Camp.Enemy);
+        world.Steps(2);
+
+        Assert.True(actor.Attack!.OnHurt(foe.Attack!, true, new AttackBlock { damageFactor = 1e6f, stiffnessTime = 1f }, Vector3.Zero, Vector3.Zero));
+        world.Step();
+
+        Assert.Equal("Dying", graph.ActiveStateName);
+    }
+
     internal static (ActorBasicState Actor, ActorController Controller, StateGraph Graph) Figure(ActorWorld world, string name = "hero", float x = 0f, Camp camp = Camp.Player, Action<ActorBasicState>? before = null)
     {
         var registry = FsmActionRegistry.Current;
