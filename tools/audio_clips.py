@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the placeholder audio clips of content/audio: a short click and a looping two-chord theme (16-bit mono WAV)."""
+"""Writes the placeholder audio clips of content/audio: a short click, a looping two-chord theme and the hit sounds
+(short struck tones per weapon and material), all 16-bit mono WAV."""
 import math
 import os
 import struct
@@ -33,3 +34,21 @@ def click():
 
 write("click.wav", list(click()))
 write("theme.wav", list(tone([220.0, 277.2, 329.6], 1.0, 0.25)) + list(tone([196.0, 246.9, 293.7], 1.0, 0.25)))
+
+
+def hit(freq, decay, noise, seconds=0.12):
+    n = int(RATE * seconds)
+    state = 12345
+    for i in range(n):
+        state = (state * 1103515245 + 12345) & 0x7FFFFFFF
+        grain = (state / 0x7FFFFFFF) * 2 - 1
+        env = math.exp(-i / (RATE * decay))
+        yield 0.7 * env * ((1 - noise) * math.sin(2 * math.pi * freq * i / RATE) + noise * grain)
+
+
+# sword: bright; fist: dull; the material sets the pitch and the grain
+for weapon, base, grain in (("sword", 1.0, 0.25), ("fist", 0.5, 0.5)):
+    for material, freq, decay in (("flesh", 320, 0.03), ("steel", 1400, 0.08), ("wood", 520, 0.04), ("rock", 180, 0.05)):
+        write("hit" + weapon + material + ".wav", list(hit(freq * base, decay, grain)))
+    write("hit" + weapon + "heavy.wav", list(hit(240 * base, 0.07, grain, 0.2)))
+write("defendblock.wav", list(hit(900, 0.05, 0.1)))

@@ -1,3 +1,4 @@
+using Client.Battle.Combat;
 using Client.Core;
 using Engine.Animation;
 using Engine.Core;
@@ -50,11 +51,20 @@ public sealed partial class ActorBasicState : IAnimationEventTarget
                 IsAnimationAtomic = false;
                 return true;
             case "PlayEffect":
-            case "PlayEffectFollowed":
-            case "PlayScreenEffect":
-            case "PlayEffectKeepOrientation":
-                // TODO: the attack effect player comes with the combat subsystem; the check still runs
                 SyncAnimatorState();
+                GetComponent<ActorAttackEffect>()?.PlayActorEffect(arg.String, ActorEffectType.Normal);
+                return true;
+            case "PlayEffectFollowed":
+                SyncAnimatorState();
+                GetComponent<ActorAttackEffect>()?.PlayActorEffect(arg.String, ActorEffectType.Followed);
+                return true;
+            case "PlayScreenEffect":
+                SyncAnimatorState();
+                GetComponent<ActorAttackEffect>()?.PlayActorEffect(arg.String, ActorEffectType.Screen);
+                return true;
+            case "PlayEffectKeepOrientation":
+                SyncAnimatorState();
+                GetComponent<ActorAttackEffect>()?.PlayActorEffectKeepOrientation(arg.String);
                 return true;
             case "AnimationEventLog":
                 return true;

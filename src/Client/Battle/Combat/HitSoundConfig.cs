@@ -2,11 +2,17 @@ using Client.Core;
 
 namespace Client.Battle.Combat;
 
-/// <summary>A row of <see cref="HitSoundConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="HitSoundConfigs"/>: the sounds of one weapon and hit strength, one per struck material.</summary>
 [ConfigRow]
 public sealed partial class HitSoundConfig
 {
-    public int ID { get; set; }
+    /// <summary>Hit strength + weapon type x 100.</summary>
+    public int WeaponMaterial { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>One sound per armour material, Flesh (1) first, then Steel, Wood and Rock.</summary>
+    public string[] SoundList { get; set; } = [];
+
+    int IConfigRow.RowId => WeaponMaterial;
+
+    public static int GetConfigId(WeaponType weaponType, HitStrengthType hitType) => (int)hitType + ((int)weaponType * 100);
 }
