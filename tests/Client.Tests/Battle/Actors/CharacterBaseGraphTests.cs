@@ -111,12 +111,7 @@ public class CharacterBaseGraphTests
         using var world = new ActorWorld();
         var (actor, c, graph) = Figure(world);
         world.Steps(2);
-        switch (doing)
-        {
-            case "run": c.Run(MoveDirection.Right, ActorController.MoveAction.Start); break;
-            case "defend": c.Defend(true, Orientation.Right); break;
-            case "attack": c.Attack(true, Orientation.Right); break;
-        }
+        Begin(c, doing);
 
         world.Steps(3);
         var dead = 0;
@@ -151,12 +146,7 @@ public class CharacterBaseGraphTests
         var (actor, c, graph) = Figure(world);
         var (foe, _, _) = Figure(world, "foe", 3f, Camp.Enemy);
         world.Steps(2);
-        switch (doing)
-        {
-            case "run": c.Run(MoveDirection.Right, ActorController.MoveAction.Start); break;
-            case "defend": c.Defend(true, Orientation.Right); break;
-            case "attack": c.Attack(true, Orientation.Right); break;
-        }
+        Begin(c, doing);
 
         world.Steps(3);
         var block = new AttackBlock { stiffnessTime = stiffness, isFloatingHit = floating, hitForce = 1f, floatingHitForce = 1f, damageFactor = 0.01f };
@@ -205,6 +195,17 @@ public class CharacterBaseGraphTests
         world.Step();
 
         Assert.Equal("Dying", graph.ActiveStateName);
+    }
+
+    /// <summary>Starts a run, a defence or an attack ("idle": nothing).</summary>
+    private static void Begin(ActorController c, string doing)
+    {
+        switch (doing)
+        {
+            case "run": c.Run(MoveDirection.Right, ActorController.MoveAction.Start); break;
+            case "defend": c.Defend(true, Orientation.Right); break;
+            case "attack": c.Attack(true, Orientation.Right); break;
+        }
     }
 
     internal static (ActorBasicState Actor, ActorController Controller, StateGraph Graph) Figure(ActorWorld world, string name = "hero", float x = 0f, Camp camp = Camp.Player, Action<ActorBasicState>? before = null)
