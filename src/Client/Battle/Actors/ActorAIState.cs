@@ -382,6 +382,10 @@ public sealed class ActorAIState : Component
     public bool IsTargetInState(int state, bool isTargetSelf)
         => (isTargetSelf ? Self : _target) is { } a && a.IsInState((ActorBaseState)state);
 
+    /// <summary>Whether the target (or the actor itself) holds a buff of that id.</summary>
+    public bool IsTargetHasBuff(int buffId, bool isTargetSelf)
+        => (isTargetSelf ? Self : _target)?.Attack?.FindBuff(buffId) is not null;
+
     public bool IsTargetInPositiveState(PositiveState state, bool isTargetSelf)
     {
         var a = isTargetSelf ? Self : _target;

@@ -29,6 +29,33 @@ public sealed class IsActorInState : ActorActionBase
     }
 }
 
+/// <summary>Whether the AI's target (or the actor itself) holds a buff of <see cref="buffId"/>.</summary>
+public sealed class IsActorHasBuff : ActorActionBase
+{
+    public FsmInt buffId = new();
+    public bool isTargetSelf;
+    public FsmBool storeResult = new();
+
+    private ActorAIState? _ai;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(buffId), buffId);
+        isTargetSelf = r.Bool(nameof(isTargetSelf), isTargetSelf);
+        r.Param(nameof(storeResult), storeResult);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
+        {
+            storeResult.Value = ai.IsTargetHasBuff(buffId.Value, isTargetSelf);
+        }
+
+        Finish();
+    }
+}
+
 /// <summary>Whether the actor itself is stunned or hurt.</summary>
 public sealed class IsActorInPassiveState : ActorActionBase
 {
