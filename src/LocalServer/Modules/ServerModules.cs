@@ -3,6 +3,7 @@ using LocalServer.Http;
 using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
+using LocalServer.Modules.Feedback;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
@@ -31,6 +32,7 @@ public static class ServerModules
         new PayModule(),
         new PlatformServicesModule(),
         new UpdateModule(),
+        new FeedbackModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

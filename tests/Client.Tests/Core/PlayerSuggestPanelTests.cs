@@ -128,11 +128,12 @@ public sealed class PlayerSuggestPanelTests : IAsyncLifetime
         return node.AddComponent<T>();
     }
 
+    // in place of the stand-in's feedback module, which takes messages only from a logged-in player
     private sealed class SuggestModule : IServerModule
     {
         public ConcurrentQueue<string> Received { get; } = new();
 
-        public string Name => "Suggest";
+        public string Name => "Feedback";
 
         public void Register(ModuleRegistry registry, GameServer server)
             => registry.Handle<ReqPlayerSuggestToGMMessage>((_, request) => Received.Enqueue(request.SuggestMsg ?? string.Empty));

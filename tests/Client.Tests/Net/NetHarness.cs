@@ -25,6 +25,7 @@ internal sealed class NetHarness : IAsyncDisposable
 
     private readonly HeadlessEngine _engine = new();
 
+    /// <summary>The default modules and <paramref name="extraModules"/>; an extra module replaces the default of its name.</summary>
     public NetHarness(params IServerModule[] extraModules)
     {
         Context.Settings.LoadJson(Settings);
@@ -34,6 +35,7 @@ internal sealed class NetHarness : IAsyncDisposable
         var serverSettings = new ServerSettings();
         serverSettings.LoadJson(Settings);
         var modules = ServerModules.CreateDefault();
+        modules.RemoveAll(m => extraModules.Any(e => e.Name == m.Name));
         modules.AddRange(extraModules);
         Server = new GameServer(serverSettings, modules);
         Server.RequestReceived += (_, request) => Seen.Enqueue(request);

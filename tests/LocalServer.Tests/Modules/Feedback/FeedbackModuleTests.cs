@@ -1,0 +1,113 @@
+using LocalServer.Core;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.Feedback;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Player;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Feedback;
+
+/// <summary>The players' messages to the game masters: one per player every 600 s, checked, and a refused one stores nothing.</summary>
+public sealed class FeedbackModuleTests : IAsyncLifetime
+{
+    private const int GameStart = 100105;
+    private const long Start = 1_800_000_000;
+
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "feedback-module-" + Guid.NewGuid().ToString("N"));
+    private readonly FeedbackModule _feedback;
+    private GameServer _server = null!;
+
+    public FeedbackModuleTests() => _feedback = new FeedbackModule(_time);
+
+    public Task InitializeAsync()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" }, "feedback": { "notice": "Masters on duty." } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(time: _time), new PlayerModule(_time), _feedback]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_message_is_taken_and_answered_with_the_notice_and_the_next_only_after_600_seconds()
+    {
+        using var client = NewPlayer("fay", "Fay");
+        var answer = Suggest<ResGmSuggestToPlayerMessage>(client, "The boss is too strong");
+        Assert.Equal(("Masters on duty.", 600), (answer.Context, answer.CdTime));
+
+        _time.Now = _time.Now.AddSeconds(599);
+        Assert.Equal(ServerErrors.BadRequest, Suggest<ResErrorMessage>(client, "again").ErrorId);
+
+        _time.Now = _time.Now.AddSeconds(1);
+        Suggest<ResGmSuggestToPlayerMessage>(client, "and again");
+
+        Assert.Equal(new[] { "The boss is too strong", "and again" }, _feedback.Inbox.Select(e => e.Text));
+        Assert.Equal(new[] { Start, Start + 600 }, _feedback.Inbox.Select(e => e.Time));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   \n\t ")]
+    [InlineData(null)]
+    [InlineData("long")]
+    public void Blank_missing_or_overlong_text_is_refused_and_stores_nothing(string? text)
+    {
+        using var client = NewPlayer("gus", "Gus");
+        if (text == "long")
+        {
+            text = new string('x', FeedbackModule.MaxChars + 1);
+        }
+
+        Assert.Equal(ServerErrors.BadRequest, Suggest<ResErrorMessage>(client, text).ErrorId);
+        Assert.Empty(_feedback.Inbox);
+
+        // a refused message starts no cool-down
+        Suggest<ResGmSuggestToPlayerMessage>(client, new string('y', FeedbackModule.MaxChars));
+    }
+
+    [Fact]
+    public void A_session_with_no_player_logged_in_is_refused()
+    {
+        using var client = new LoginClient(_server.Endpoint!);
+        Assert.Equal(ServerErrors.BadRequest, Suggest<ResErrorMessage>(client, "hello").ErrorId);
+        Assert.Empty(_feedback.Inbox);
+    }
+
+    private static T Suggest<T>(LoginClient client, string? text)
+        where T : Wire.Message
+    {
+        client.Send(new ReqPlayerSuggestToGMMessage { SuggestMsg = text });
+        return client.Read<T>();
+    }
+
+    private LoginClient NewPlayer(string account, string name)
+    {
+        var client = new LoginClient(_server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        client.Send(new ReqCreatePlayerMessage { Name = name });
+        client.Read<ResCreatePlayerResultMessage>();
+        while (client.Read().GetId() != GameStart)
+        {
+        }
+
+        return client;
+    }
+}
