@@ -5,12 +5,17 @@ namespace Engine.Ui;
 /// <summary>
 /// Wraps, fits and places label text with glyph metrics. Words wrap at spaces; CJK characters may break
 /// anywhere; a word longer than a line breaks between characters. Buffers are kept between layouts, so a
-/// label that lays out again allocates nothing once warm.
+/// label that lays out again allocates nothing once warm. Advances and kerning come from a cache per font and size
+/// and are looked up once per character and layout.
 /// </summary>
 public sealed class UiTextLayout
 {
     private readonly List<UiTextLine> _lines = new(4);
     private readonly List<UiGlyph> _glyphs = new(64);
+
+    // per character of the text being laid out: its advance, and its kerning after the character before it
+    private float[] _advances = new float[64];
+    private float[] _kerns = new float[64];
 
     public IReadOnlyList<UiTextLine> Lines => _lines;
 
@@ -40,6 +45,7 @@ public sealed class UiTextLayout
         int fitting;
         while (true)
         {
+            FillMetrics(chars, settings.Font, size);
             Wrap(chars, settings, size, wrapWidth);
             var lineHeight = settings.Font.GetLineHeight(size);
             fitting = _lines.Count;
@@ -111,7 +117,7 @@ public sealed class UiTextLayout
                 continue;
             }
 
-            var advance = s.Font.GetAdvance(c, size) + (prev >= 0 ? s.Font.GetKerning(prev, c, size) + s.SpacingX : 0f);
+            var advance = _advances[i] + (prev >= 0 ? _kerns[i] + s.SpacingX : 0f);
             if (x + advance > maxWidth + 0.001f && i > lineStart)
             {
                 if (c == ' ')
@@ -181,21 +187,41 @@ public sealed class UiTextLayout
             printedEnd--;
         }
 
-        _lines.Add(new UiTextLine(start, end, Measure(chars, s, size, start, printedEnd)));
+        _lines.Add(new UiTextLine(start, end, Measure(s, start, printedEnd)));
     }
 
-    private static float Measure(IReadOnlyList<UiStyledChar> chars, in UiTextSettings s, int size, int start, int end)
+    private float Measure(in UiTextSettings s, int start, int end)
     {
         var x = 0f;
-        var prev = -1;
         for (var i = start; i < end; i++)
         {
-            var c = chars[i].Char;
-            x += s.Font.GetAdvance(c, size) + (prev >= 0 ? s.Font.GetKerning(prev, c, size) + s.SpacingX : 0f);
-            prev = c;
+            x += _advances[i] + (i > start ? _kerns[i] + s.SpacingX : 0f);
         }
 
         return x;
+    }
+
+    // the font is asked once per character: the kerning of a character is with the one before it in the text,
+    // which is the one before it on its line wherever kerning applies
+    private void FillMetrics(IReadOnlyList<UiStyledChar> chars, IUiFont font, int size)
+    {
+        var count = chars.Count;
+        if (_advances.Length < count)
+        {
+            var length = Math.Max(count, _advances.Length * 2);
+            _advances = new float[length];
+            _kerns = new float[length];
+        }
+
+        var metrics = UiGlyphMetrics.For(font, size);
+        var prev = '\0';
+        for (var i = 0; i < count; i++)
+        {
+            var c = chars[i].Char;
+            _advances[i] = metrics.Advance(c);
+            _kerns[i] = i > 0 ? metrics.Kerning(prev, c) : 0f;
+            prev = c;
+        }
     }
 
     private void Place(IReadOnlyList<UiStyledChar> chars, in UiTextSettings s, int size, float width)
@@ -210,19 +236,16 @@ public sealed class UiTextLayout
                 UiTextAlignment.Right => width - line.Width,
                 _ => 0f,
             };
-            var prev = -1;
             for (var i = line.Start; i < line.End; i++)
             {
-                var c = chars[i].Char;
-                if (prev >= 0)
+                if (i > line.Start)
                 {
-                    x += s.Font.GetKerning(prev, c, size) + s.SpacingX;
+                    x += _kerns[i] + s.SpacingX;
                 }
 
-                var advance = s.Font.GetAdvance(c, size);
+                var advance = _advances[i];
                 _glyphs.Add(new UiGlyph(i, l, x, advance));
                 x += advance;
-                prev = c;
             }
         }
     }

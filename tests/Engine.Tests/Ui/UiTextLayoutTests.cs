@@ -84,6 +84,54 @@ public class UiTextLayoutTests
         Assert.Equal(0L, allocated);
     }
 
+    // A and V are 0.3 x size wide, anything else size; the pair AV (only) is kerned by -0.1 x size
+    [Theory]
+    [InlineData("AVA", 10, 3f + 3f - 1f + 3f)]
+    [InlineData("AVA", 20, 6f + 6f - 2f + 6f)]
+    [InlineData("VAAV", 10, 3f + 3f + 3f - 1f + 3f)]
+    [InlineData("A\u00e9V\u4f60A", 10, 3f + 10f + 3f + 10f + 3f)]
+    [InlineData("\u4f60AV\u4f60", 20, 20f + 6f - 2f + 6f + 20f)]
+    public void Remembered_advances_and_kerning_belong_to_their_font_and_size_and_the_font_is_asked_once(string text, int size, float width)
+    {
+        var font = new CountingFont();
+        foreach (var s in new[] { 20, 10, size })
+        {
+            Lay(text, new UiTextSettings(font, s, 1000f, 1000f, UiLabelOverflow.ResizeFreely));
+        }
+
+        var asked = font.Calls;
+        var layout = Lay(text, new UiTextSettings(font, size, 1000f, 1000f, UiLabelOverflow.ResizeFreely));
+
+        Assert.Equal(width, layout.PrintedSize.X, 3);
+        Assert.Equal(asked, font.Calls);
+        Assert.Equal(width, Lay(text, new UiTextSettings(new CountingFont(), size, 1000f, 1000f, UiLabelOverflow.ResizeFreely)).PrintedSize.X, 3);
+    }
+
+    private sealed class CountingFont : IUiFont
+    {
+        public int Calls { get; private set; }
+
+        public string Name => "counting";
+
+        public bool HasGlyph(int codepoint) => true;
+
+        public float GetAdvance(int codepoint, float size)
+        {
+            Calls++;
+            return codepoint is 'A' or 'V' ? size * 0.3f : size;
+        }
+
+        public float GetKerning(int previous, int codepoint, float size)
+        {
+            Calls++;
+            return previous == 'A' && codepoint == 'V' ? -size * 0.1f : 0f;
+        }
+
+        public float GetLineHeight(float size) => size;
+
+        public float GetAscent(float size) => size * 0.8f;
+    }
+
     private static UiTextLayout Lay(string text, UiTextSettings settings)
     {
         var markup = new UiMarkup();

@@ -100,9 +100,8 @@ public sealed partial class UILabelEmoji : Component
             record.imgId = id;
             record.end_index = end + 1;
             _spriteList.Add(record);
-            var rest = s.Substring(record.end_index);
-            PlaceEmoji(record, s.Substring(0, record.end_index));
-            s = _newEmotionText + rest;
+            PlaceEmoji(record, s);
+            s = string.Concat(_newEmotionText.AsSpan(), s.AsSpan(record.end_index));
             _emotionIndex++;
         }
 
@@ -144,7 +143,8 @@ public sealed partial class UILabelEmoji : Component
         _transform = null;
     }
 
-    private void PlaceEmoji(EmotionData record, string prefix)
+    // the emoji's text up to its token is the prefix of source that ends at the token's end
+    private void PlaceEmoji(EmotionData record, string source)
     {
         var row = ResourceConfig.GetResource(ResourceType.Emoji, record.imgId, out var table);
         var sprite = SpriteAt(_emotionIndex);
@@ -163,7 +163,7 @@ public sealed partial class UILabelEmoji : Component
         var spriteScale = sprite.Transform.LocalScale.X;
         var w = SpriteWidthInLabelSpace(sprite) / (spriteScale == 0f ? 1f : spriteScale);
         var n = (int)MathF.Ceiling(w / BlankWidth);
-        var replaced = string.Concat(prefix.AsSpan(0, record.start_index), Blanks(n));
+        var replaced = string.Concat(source.AsSpan(0, record.start_index), Blanks(n));
         label!.Text = replaced;
         var q = label.GetCaretPosition(record.start_index);
         var after = label.GetCaretPosition(record.start_index + n);
