@@ -78,7 +78,7 @@ public class PanelTemplateTests
         UIManager.Instance!.OpenPanel(PanelType.RewardPanel, true);
         reward.UpdateReward(rewards, null, ["shine"], true);
         Assert.Equal(3, reward.Icons.Count(i => i.Node.ActiveSelf));
-        Assert.Equal(["shine"], reward.effect!.Played);
+        Assert.Equal("shine", reward.effect!.Effect);
         UiTemplateRefs.FindNode(reward.Node, "Window/Confirm")!.GetComponent<UiButton>()!.OnClick();
         Assert.False(UIManager.Instance.IsPanelOpend(PanelType.RewardPanel));
 

@@ -33,13 +33,15 @@ public class RewardPanelTests
         reward.UpdateReward(Items(2), Items(10, 1000), ["first", "second"], false);
         Assert.Equal(2, reward.Icons.Count(i => i.Node.ActiveSelf));
         Assert.Equal(9, reward.Icons.Count);
+        Assert.Equal("first", reward.effect!.Effect);
         reward.OnClickSubmit();
+        Assert.Equal("second", reward.effect.Effect);
         Assert.Equal(10, reward.Icons.Count(i => i.Node.ActiveSelf));
         Assert.Equal("1000", reward.Icons[0].Node.Name);
         Assert.True(panel.IsOpened);
         reward.OnClickSubmit();
 
-        Assert.Equal(["first", "second"], reward.effect!.Played);
+        Assert.Equal("second", reward.effect.Effect);
         Assert.False(panel.IsOpened);
     }
 
@@ -52,7 +54,7 @@ public class RewardPanelTests
         reward.UpdateReward(Items(1), Items(1), ["only"], false);
         reward.OnClickSubmit();
 
-        Assert.Equal(["only"], reward.effect!.Played);
+        Assert.Equal("only", reward.effect!.Effect);
     }
 
     [Theory]
