@@ -17,7 +17,6 @@ namespace LocalServer.Tests.Modules.Character;
 /// </summary>
 public sealed class BagAndCharacterModuleTests : IAsyncLifetime
 {
-    private const int GameStart = 100105;
     private const long Start = 1_800_000_000;
 
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
@@ -213,19 +212,7 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
     private PlayerRecord Stored(string account)
         => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!;
 
-    private LoginClient NewPlayer(string account, string name)
-    {
-        var client = new LoginClient(_server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        client.Read<ResLoginResultMessage>();
-        client.Send(new ReqCreatePlayerMessage { Name = name });
-        client.Read<ResCreatePlayerResultMessage>();
-        while (client.Read().GetId() != GameStart)
-        {
-        }
-
-        return client;
-    }
+    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(_server, account, name);
 
     private static (int, int) Gold(ResPlayerAttrChangeMessage change) => (change.AttrbuteId, change.AttrbuteValue);
 

@@ -12,7 +12,6 @@ namespace LocalServer.Tests.Modules.Feedback;
 /// <summary>The players' messages to the game masters: one per player every 600 s, checked, and a refused one stores nothing.</summary>
 public sealed class FeedbackModuleTests : IAsyncLifetime
 {
-    private const int GameStart = 100105;
     private const long Start = 1_800_000_000;
 
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
@@ -97,17 +96,5 @@ public sealed class FeedbackModuleTests : IAsyncLifetime
         return client.Read<T>();
     }
 
-    private LoginClient NewPlayer(string account, string name)
-    {
-        var client = new LoginClient(_server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        client.Read<ResLoginResultMessage>();
-        client.Send(new ReqCreatePlayerMessage { Name = name });
-        client.Read<ResCreatePlayerResultMessage>();
-        while (client.Read().GetId() != GameStart)
-        {
-        }
-
-        return client;
-    }
+    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(_server, account, name);
 }

@@ -1,0 +1,25 @@
+using LocalServer.Core;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules;
+
+/// <summary>Module tests' players: a client logged in with a new account that has created its player and seen game start.</summary>
+internal static class ModulePlayers
+{
+    private const int GameStart = 100105;
+
+    public static LoginClient NewPlayer(GameServer server, string account, string name)
+    {
+        var client = new LoginClient(server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        client.Send(new ReqCreatePlayerMessage { Name = name });
+        client.Read<ResCreatePlayerResultMessage>();
+        while (client.Read().GetId() != GameStart)
+        {
+        }
+
+        return client;
+    }
+}
