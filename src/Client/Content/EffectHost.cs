@@ -5,9 +5,9 @@ namespace Client.Content;
 
 /// <summary>
 /// Plays effect templates as instances of the shared effect pool "DefaultEffects" of the spawn pools, and takes them
-/// back: what the UI's one-shot effects need of the combat effect manager.
+/// back: what the UI's one-shot effects need of the combat effect manager, which the UI folders may not reach. Both
+/// spawn from the same pool, so an effect started by one is seen as spawned by the other.
 /// </summary>
-// TODO: when combat's effect manager lands, it plays through this host (or replaces it) so both share one pool.
 public static class EffectHost
 {
     public const string POOL_NAME = "DefaultEffects";
