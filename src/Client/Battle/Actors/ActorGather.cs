@@ -3,7 +3,6 @@ using System.Numerics;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Content;
 using Client.Core;
 using Client.Features.Growth;
 using Engine.Core;
@@ -19,7 +18,6 @@ namespace Client.Battle.Actors;
 /// </summary>
 public sealed class ActorGather
 {
-    public const string EffectPool = "DefaultEffects";
     public const string CommandGraph = "PlayerCommandFSM";
     public const string ControlGraph = "PlayerControllFsm";
     public const string SimulateGraph = "PlayerBehaviorSimulateFSM";
@@ -170,8 +168,7 @@ public sealed class ActorGather
         var at = follow?.knifepos ?? _knife;
         if (row.fxPrefab.Length != 0)
         {
-            // TODO: the effect manager plays this once combat builds it; until then it spawns from the effects pool.
-            _knifeEffect = ResourceManager.Instance!.Spawn(EffectPool, row.fxPrefab, at.Position, at.Rotation, at.Node);
+            _knifeEffect = EffectManager.Instance!.PlayEffect(row.fxPrefab, at.Position, at.Rotation, at.Node);
             if (_knifeEffect is not null)
             {
                 _knifeEffect.LocalPosition = Vector3.Zero;
@@ -187,7 +184,7 @@ public sealed class ActorGather
             return;
         }
 
-        ResourceManager.Instance!.Despawn(EffectPool, _knifeEffect);
+        EffectManager.Instance!.StopEffect(_knifeEffect);
         ActorResourceManager.Instance!.DespawnEx(_knife, DESPAWN_DELAY);
         _knife = null;
         _knifeEffect = null;

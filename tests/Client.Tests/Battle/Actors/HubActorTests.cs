@@ -219,6 +219,10 @@ public sealed class HubActorTests : IDisposable
         Template("Blade3", blade.Node);
         RegisterKnives(skinResource: (3, 30), knife: (30, "Blade3"));
         ActorAttachEffectConfig.Current.Add(new ActorAttachEffectConfig.Row(77, AttachPointType.Floor, "aura", false, false));
+        ActorAttachEffectConfig.Current.Add(new ActorAttachEffectConfig.Row(88, AttachPointType.Middle, "glint", false, false));
+        var glint = new Node("glint");
+        glint.SetActive(false);
+        Template("glint", glint);
         var auraNode = new Node("aura");
         auraNode.SetActive(false);
         auraNode.AddComponent<SpriteRenderer>();
@@ -238,12 +242,19 @@ public sealed class HubActorTests : IDisposable
         Assert.Equal(30007, knife.KnifeId);
         Assert.Equal(ActorFollowType.Knife, knife.type);
 
+        // the knife stage row 700 names attached effect 88: its template plays at the knife
+        var effect = gather.KnifeEffect!;
+        Assert.Equal("glint", ActorResourceManager.GetPrefabName(effect.Node));
+        Assert.Same(gather.Knife!.Node, effect.Node.Parent);
+        Assert.Equal(Vector3.Zero, effect.LocalPosition);
+
         // no soul-press rows: no aura; an effect id added by hand shows beside the actor and goes with it
         Assert.Empty(spawned.GetComponent<ActorEffectLite>()!.AttachEffects);
         spawned.GetComponent<ActorBasicStateLite>()!.UpdateActorEffect(77, ActorEffectUpdateMode.Add, 1, "Player");
         Assert.Single(spawned.GetComponent<ActorEffectLite>()!.AttachEffects);
 
         gather.Despawn();
+        Assert.False(EffectManager.Instance!.IsEffectSpawned(effect));
         Assert.Null(gather.Player);
         Assert.Equal(0, gather.Info.CharId);
         Assert.Empty(spawned.GetComponent<ActorEffectLite>()!.AttachEffects);
@@ -275,7 +286,9 @@ public sealed class HubActorTests : IDisposable
         tables.AssetSource = new FakeConfigAssets()
             .With("ResourcePathConfigObj", new ResourcePathConfig())
             .With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings())))
-            .With("ConfigObj", ConfigFixture.Pack(("knifeSkinConfig", "rows\nID,ResourceId\nint,int\n,\nid,resource\n" + skinResource.Skin + "," + skinResource.Resource + "\n")))
+            .With("ConfigObj", ConfigFixture.Pack(
+                ("knifeSkinConfig", "rows\nID,ResourceId\nint,int\n,\nid,resource\n" + skinResource.Skin + "," + skinResource.Resource + "\n"),
+                ("knifeConfig", "rows\nID,Texture\nint,int\n,\nid,effect\n700,88\n")))
             .With("ConfigObj2", ConfigFixture.Pack());
         tables.Preload();
         tables.Load();
