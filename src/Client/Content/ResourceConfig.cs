@@ -36,9 +36,10 @@ public sealed class ResourceConfig : Component, ITemplateFields
 
     public List<Resource>? ResourceList => configList;
 
+    /// <summary>The atlas of the table's sprites: the one set, else the registered atlas of <see cref="AtlasName"/>.</summary>
     public UiAtlas? IconAtlas
     {
-        get => _iconAtlas;
+        get => _iconAtlas ??= AtlasName.Length > 0 ? UiAtlasRegistry.Current.Get(AtlasName) : null;
         set => _iconAtlas = value;
     }
 
@@ -105,7 +106,7 @@ public sealed class ResourceConfig : Component, ITemplateFields
     /// <summary>The first entry with that id; null when none. A table without atlas or entries is invalid.</summary>
     public Resource? FindResource(int id)
     {
-        if (_iconAtlas is null || configList is null)
+        if (IconAtlas is null || configList is null)
         {
             DebugLog.Warning("Resource config is invalid: " + id);
             return null;

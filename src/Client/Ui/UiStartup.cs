@@ -43,6 +43,8 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.ItemTipPanel, "panel_itemtippanel"),
         (UIGroupType.GlobalShared, PanelType.SellItemPanel, "panel_sellitempanel"),
         (UIGroupType.Main, PanelType.EquipEnhancePanel, "panel_equipupgradepanel"),
+        (UIGroupType.GlobalShared, PanelType.BuffTipsPanel, "panel_bufftipspanel"),
+        (UIGroupType.GlobalShared, PanelType.PassiveSkillTips, "panel_passiveskilltips"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

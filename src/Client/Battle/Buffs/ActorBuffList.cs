@@ -46,7 +46,7 @@ public sealed class ActorBuffList
     /// <summary>The battle whose camp percentages the durations read (the actor's initialiser's, else the game's).</summary>
     public BattleMgr? Battle
     {
-        get => _battle ??= _owner.Actor?.Initializer?.Battle ?? GameManager.Instance?.Battle;
+        get => _battle ??= _owner.Actor?.Initializer?.Battle ?? GameManager.RawInstance?.Battle;
         set => _battle = value;
     }
 

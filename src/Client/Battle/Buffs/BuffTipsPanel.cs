@@ -1,0 +1,197 @@
+using System.Numerics;
+using Client.Core;
+using Client.Player;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Buffs;
+
+/// <summary>
+/// The tips of one time-limited system buff: its name, one line per attribute and the time left, refreshed each
+/// second; it closes itself on the first second after the buff's end. Opened with the buff id.
+/// </summary>
+[TemplateComponent]
+[BindError("BuffTipsPanel component not bind!")]
+public sealed partial class BuffTipsPanel : Component
+{
+    public const int TimeLeftTextId = 4011;
+    public const int GroundSpringTextId = 4013;
+    public const int SkySpringTextId = 4014;
+
+    [Bound] public UiLabel? labTimeLeft;
+    [Bound] public UiLabel? labBuffName;
+    [Bound] public UiWidget? background;
+    [Bound(Optional = true)] public UiGrid? attributeGid;
+
+    private readonly List<UiLabel> _attributeList = new();
+    private OpenClosePanel? _openClosePanel;
+    private GlobalBuffManager? _buffs;
+    private Callback? _onTime;
+    private BuffInfoView _buffInfo;
+
+    /// <summary>The buff manager the panel reads (the game's unless set).</summary>
+    public GlobalBuffManager? Buffs
+    {
+        get => _buffs ??= GameManager.RawInstance?.BuffMgr;
+        set
+        {
+            if (_buffs is not null && _onTime is not null)
+            {
+                _buffs.TemporaryBuffTimeUpdateEvent -= _onTime;
+            }
+
+            _buffs = value;
+            if (_buffs is not null && _onTime is not null)
+            {
+                _buffs.TemporaryBuffTimeUpdateEvent += _onTime;
+            }
+        }
+    }
+
+    public IReadOnlyList<UiLabel> AttributeLabels => _attributeList;
+
+    /// <summary>Fills the panel for buff <paramref name="id"/> (-1: nothing).</summary>
+    public void Fill(int id)
+    {
+        if (!HasBindings || id == -1)
+        {
+            return;
+        }
+
+        var record = Buffs?.GetTimeLimitBuffById(id);
+        var row = ConfigManager.Instance?.SystemBuff?.FindConfigById(id);
+        _buffInfo = new BuffInfoView(id, record is not null);
+        labBuffName.Text = LanUtil.GetLanStr(row?.Type switch
+        {
+            (int)SystemBuffType.GroundHotSpring => GroundSpringTextId,
+            (int)SystemBuffType.SkyHotSpring => SkySpringTextId,
+            _ => 0,
+        });
+        var entries = row?.Attributes ?? [];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var label = LabelAt(i);
+            label.Node.SetActive(true);
+            label.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(CharacterAttributes.GetAttributeNameId(entries[i].type)), entries[i].value);
+        }
+
+        for (var i = entries.Length; i < _attributeList.Count; i++)
+        {
+            _attributeList[i].Node.SetActive(false);
+        }
+
+        attributeGid?.Reposition();
+        UpdateTime();
+    }
+
+    /// <summary>Closes the panel when the buff is over, else shows the time left.</summary>
+    public void UpdateTime()
+    {
+        if (!HasBindings || _openClosePanel is { IsOpened: false })
+        {
+            return;
+        }
+
+        var record = Buffs?.GetTimeLimitBuffById(_buffInfo.Id);
+        var left = Buffs?.GetBuffLeftTime(record) ?? 0f;
+        if (record is null || left <= 0f)
+        {
+            _openClosePanel?.Close(true);
+            return;
+        }
+
+        labTimeLeft.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(TimeLeftTextId), StringBuilderExtension.TimeToString3(left));
+    }
+
+    /// <summary>Places the panel at <paramref name="screen"/> (pixels from the top left), kept on screen.</summary>
+    public void UpdatePos(Vector2 screen, Vector2 screenSize)
+    {
+        if (background is null)
+        {
+            return;
+        }
+
+        var size = new Vector2(background.Width, background.Height);
+        var x = Math.Clamp(screen.X, 0f, Math.Max(0f, screenSize.X - size.X));
+        var y = Math.Clamp(screen.Y, size.Y, Math.Max(size.Y, screenSize.Y));
+        var centre = new Vector2(MathF.Round(x + (size.X / 2f), MidpointRounding.ToEven), MathF.Round(y - (size.Y / 2f), MidpointRounding.ToEven));
+        Transform.LocalPosition = new Vector3(centre.X - (screenSize.X / 2f), (screenSize.Y / 2f) - centre.Y, 0f);
+    }
+
+    protected override void Awake()
+    {
+        _ = TryBind();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        }
+
+        _onTime = UpdateTime;
+        if (Buffs is { } buffs)
+        {
+            buffs.TemporaryBuffTimeUpdateEvent += _onTime;
+        }
+
+        if (attributeGid is not null)
+        {
+            foreach (var child in attributeGid.Node.Children)
+            {
+                if (child.GetComponent<UiLabel>() is { } label)
+                {
+                    _attributeList.Add(label);
+                }
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        }
+
+        if (_buffs is not null && _onTime is not null)
+        {
+            _buffs.TemporaryBuffTimeUpdateEvent -= _onTime;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (param is int id)
+        {
+            Fill(id);
+        }
+        else if (param is not null)
+        {
+            Log.Error("BuffTipsPanel: the open parameter is not a buff id");
+        }
+    }
+
+    private UiLabel LabelAt(int i)
+    {
+        while (_attributeList.Count <= i)
+        {
+            var template = _attributeList.Count > 0 ? _attributeList[0] : null;
+            if (template is null)
+            {
+                var node = new Node("Attribute");
+                node.SetParent(attributeGid?.Node ?? Node, false);
+                _attributeList.Add(node.AddComponent<UiLabel>());
+                continue;
+            }
+
+            var copy = Node.Instantiate(template.Node, template.Node.Parent);
+            copy.Transform.LocalScale = template.Transform.LocalScale;
+            _attributeList.Add(copy.GetComponent<UiLabel>()!);
+        }
+
+        return _attributeList[i];
+    }
+
+    private readonly record struct BuffInfoView(int Id, bool Found);
+}

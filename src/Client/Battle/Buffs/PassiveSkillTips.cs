@@ -1,0 +1,71 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Buffs;
+
+/// <summary>The tips of one passive skill: its name, description and level. Opened with a <see cref="PassiveSkillTipsInfo"/>.</summary>
+[TemplateComponent]
+[BindError("SoulSkillTips component not bind!")]
+public sealed partial class PassiveSkillTips : Component
+{
+    public const int LevelTextId = 2419;
+
+    [Bound] public UiLabel? labSkillName;
+    [Bound] public UiLabel? labSkillDesc;
+    [Bound] public UiLabel? labSkillLevel;
+
+    private OpenClosePanel? _openClosePanel;
+
+    public void Fill(PassiveSkillTipsInfo info)
+    {
+        if (!HasBindings)
+        {
+            return;
+        }
+
+        var name = string.Empty;
+        var desc = string.Empty;
+        if (info.tipsType is SkillTipsType.PassiveSkill or SkillTipsType.SkeletonSkill)
+        {
+            var passives = PassiveSkillManager.Instance;
+            if (passives?.GetTemplate(info.skillId) is { } template)
+            {
+                name = LanUtil.GetLanStr(template.NameId);
+                desc = passives.GetPassiveSkillDesc(info.skillId, info.skillLevel);
+            }
+        }
+
+        // TODO: soul resonances show their row's name and description once the resonance feature has them
+        labSkillName.Text = name;
+        labSkillDesc.Text = desc;
+        labSkillLevel.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(LevelTextId), info.skillLevel);
+    }
+
+    protected override void Awake()
+    {
+        _ = TryBind();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (param is PassiveSkillTipsInfo info)
+        {
+            Fill(info);
+        }
+    }
+}
