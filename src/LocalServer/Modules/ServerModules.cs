@@ -10,6 +10,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
+using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Update;
 
 namespace LocalServer.Modules;
@@ -33,6 +34,7 @@ public static class ServerModules
         new PlatformServicesModule(),
         new UpdateModule(),
         new FeedbackModule(),
+        new SystemBuffsModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

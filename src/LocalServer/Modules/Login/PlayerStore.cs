@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 6;
+    public const int SchemaVersion = 7;
 
     public const long FirstPlayerId = 10001;
 
@@ -104,6 +104,19 @@ public sealed partial class PlayerStore : IDisposable
         CREATE TABLE update_rewards(
             player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
             claimed_at INTEGER NOT NULL);
+        """,
+
+        // 6 -> 7: the system buffs a player holds; ends_at in Unix seconds, 0 for a permanent one
+        """
+        CREATE TABLE system_buffs(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            buff_id INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            enhance INTEGER NOT NULL,
+            character_id INTEGER NOT NULL,
+            ends_at INTEGER NOT NULL,
+            count_left INTEGER NOT NULL,
+            PRIMARY KEY(player_id, buff_id));
         """,
     ];
 

@@ -1,0 +1,139 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.SystemBuffs;
+
+/// <summary>
+/// The system buffs a player holds, kept in the player store: the full list (203300) after the player enters the
+/// game, a start push (203101) for each grant, and a stop push (203102) when one is revoked or, checked every
+/// second, a time-limited one ends. A grant is checked against the system-buff table (the row must exist and the
+/// level lie within 1 and its highest level); a bad one changes nothing. Time-limited buffs end at the stored second
+/// whether the player is online or not.
+/// </summary>
+// TODO: the features that grant buffs (springs, companions, training) call Grant once their modules exist.
+public sealed class SystemBuffsModule : IServerModule, IDisposable
+{
+    public const string Table = "systembuffconfigs";
+
+    private readonly TimeProvider _time;
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private ITimer? _expiry;
+
+    public SystemBuffsModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "SystemBuffs";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarted += PushAll;
+        _expiry = _time.CreateTimer(_ => EndExpired(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        server.Stopping += Dispose;
+    }
+
+    /// <summary>Grants buff <paramref name="buffId"/> to the player and pushes it when the player is online; false (and nothing changed) for a bad grant.</summary>
+    public bool Grant(long playerId, int buffId, int level, int enhance, int characterId)
+    {
+        var tables = _tables!;
+        if (!tables.HasRow(Table, buffId))
+        {
+            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} has no row; not granted.", buffId));
+            return false;
+        }
+
+        var maxLevel = tables.Int(Table, "MaxLevel", buffId);
+        if (level < 1 || (maxLevel > 0 && level > maxLevel) || enhance < 0)
+        {
+            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} at level {1}, enhance {2} is out of range; not granted.", buffId, level, enhance));
+            return false;
+        }
+
+        var seconds = tables.Int(Table, "Time", buffId);
+        var count = tables.Int(Table, "Count", buffId);
+        var stored = new PlayerStore.StoredSystemBuff(buffId, level, enhance, characterId, seconds >= 1 ? Now + seconds : 0, count);
+        Store.PutSystemBuff(playerId, stored);
+        foreach (var session in SessionsOf(playerId))
+        {
+            session.Send(new ResBuffStartMessage { Info = Info(stored, Now) });
+        }
+
+        return true;
+    }
+
+    /// <summary>Takes a buff away from the player and pushes the stop; false when the player held none.</summary>
+    public bool Revoke(long playerId, int buffId)
+    {
+        if (!Store.RemoveSystemBuff(playerId, buffId))
+        {
+            return false;
+        }
+
+        foreach (var session in SessionsOf(playerId))
+        {
+            session.Send(new ResBuffStopMessage { BuffId = buffId });
+        }
+
+        return true;
+    }
+
+    /// <summary>Removes the buffs that have ended and pushes their stops to the players online (the one-second check).</summary>
+    public void EndExpired()
+    {
+        if (_server is null)
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var (playerId, buffId) in Store.RemoveEndedSystemBuffs(Now))
+            {
+                foreach (var session in SessionsOf(playerId))
+                {
+                    session.Send(new ResBuffStopMessage { BuffId = buffId });
+                }
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            // the store closed while the server stops
+        }
+    }
+
+    public void Dispose()
+    {
+        _expiry?.Dispose();
+        _expiry = null;
+    }
+
+    private static BuffInfo Info(PlayerStore.StoredSystemBuff b, long now) => new()
+    {
+        Id = b.BuffId,
+        Level = b.Level,
+        Enhance = b.Enhance,
+        CharacterId = b.CharacterId,
+        TimeLeft = b.EndsAt > 0 ? (int)Math.Max(0, b.EndsAt - now) : 0,
+        CountLeft = b.CountLeft,
+    };
+
+    private void PushAll(GameSession session, long playerId)
+    {
+        var now = Now;
+        var list = new ResBuffInfoMessage();
+        list.SetBuffInfo(Store.SystemBuffs(playerId, now).Select(b => Info(b, now)).ToList());
+        session.Send(list);
+    }
+
+    private IEnumerable<GameSession> SessionsOf(long playerId)
+        => _server!.Sessions.Where(s => LoginModule.StateOf(s)?.Player?.PlayerId == playerId).ToList();
+}
