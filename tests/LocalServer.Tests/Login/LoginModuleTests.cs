@@ -13,6 +13,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
     // the update reward's state, pushed by the update module right after game start
     private const int RewardInit = 803104;
+
+    // the player's system buffs, pushed by the system-buff module after the reward state
+    private const int BuffInfo = 203300;
     private const int CharacterInfo = 200300;
     private const int ItemInfo = 101101;
     private const int ServerInfo = 100210;
@@ -61,7 +64,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit], client.ReadIds(5));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit, BuffInfo], client.ReadIds(6));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -128,7 +131,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(6);
+        client.ReadIds(7);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -141,9 +144,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(6);
+            first.ReadIds(7);
 
-            // four records after game start (the reward state and three answers); the client says it saw two
+            // five records after game start (the reward state, the buff list and three answers); the client says it saw three
             for (var i = 0; i < 3; i++)
             {
                 first.Send(new ReqServerInfoMessage());
@@ -152,7 +155,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         }
 
         using var second = _server.Connect();
-        second.Send(Login("hal", "pw-hal", msgCount: 2));
+        second.Send(Login("hal", "pw-hal", msgCount: 3));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
         Assert.Equal([ServerInfo, ServerInfo, GameStart], second.ReadIds(3));
@@ -167,13 +170,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(6);
+            first.ReadIds(7);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit], second.ReadIds(5));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit, BuffInfo], second.ReadIds(6));
     }
 
     [Fact]
@@ -240,7 +243,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(6);
+        client.ReadIds(7);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -252,7 +255,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit], client.ReadIds(5));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit, BuffInfo], client.ReadIds(6));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
