@@ -9,8 +9,8 @@ It writes content/texts/buffconfig.txt, passiveskillconfig.txt, content/art/buff
 and content/ui/bufficontables.node.json. Only the standard library is used, so the output is the same everywhere."""
 
 import json
-import struct
-import zlib
+
+from actor_sheets import png
 
 NEG, POS, HIDE = 2, 1, 4
 
@@ -123,19 +123,6 @@ GLYPHS = {
     "shield": lambda x, y: abs(x) < 8 and -9 < y < 10 - abs(x) * 0.5,
     "drop": lambda x, y: (x * x + (y - 3) ** 2 < 42) or (y < 3 and abs(x) < (y + 10) * 0.5 and y > -10),
 }
-
-
-def png(path, canvas):
-    raw = b"".join(b"\x00" + bytes(canvas.px[y * canvas.w * 4:(y + 1) * canvas.w * 4]) for y in range(canvas.h))
-
-    def chunk(tag, data):
-        return struct.pack(">I", len(data)) + tag + data + struct.pack(">I", zlib.crc32(tag + data) & 0xFFFFFFFF)
-
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n")
-        f.write(chunk(b"IHDR", struct.pack(">IIBBBBB", canvas.w, canvas.h, 8, 6, 0, 0, 0)))
-        f.write(chunk(b"IDAT", zlib.compress(raw, 9)))
-        f.write(chunk(b"IEND", b""))
 
 
 def main():

@@ -4,7 +4,7 @@ using Wire.Messages;
 
 namespace LocalServer.Tests.Modules;
 
-/// <summary>Module tests' players: a client logged in with a new account that has created its player and seen game start.</summary>
+/// <summary>Module tests' players: a client logged in with a new account that has created its player, or with a stored one, that has seen game start.</summary>
 internal static class ModulePlayers
 {
     private const int GameStart = 100105;
@@ -16,6 +16,17 @@ internal static class ModulePlayers
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         client.Read<ResCreatePlayerResultMessage>();
+        while (client.Read().GetId() != GameStart)
+        {
+        }
+
+        return client;
+    }
+
+    public static LoginClient Login(GameServer server, string account)
+    {
+        var client = new LoginClient(server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         while (client.Read().GetId() != GameStart)
         {
         }

@@ -14,7 +14,6 @@ namespace LocalServer.Tests.Modules.SystemBuffs;
 /// </summary>
 public sealed class SystemBuffsModuleTests : IAsyncLifetime
 {
-    private const int GameStart = 100105;
     private const long Start = 1_800_000_000;
 
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
@@ -126,28 +125,7 @@ public sealed class SystemBuffsModuleTests : IAsyncLifetime
 
     private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
 
-    private LoginClient NewPlayer(string account, string name)
-    {
-        var client = new LoginClient(_server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        client.Read<ResLoginResultMessage>();
-        client.Send(new ReqCreatePlayerMessage { Name = name });
-        client.Read<ResCreatePlayerResultMessage>();
-        while (client.Read().GetId() != GameStart)
-        {
-        }
+    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(_server, account, name);
 
-        return client;
-    }
-
-    private LoginClient Login(string account)
-    {
-        var client = new LoginClient(_server.Endpoint!);
-        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        while (client.Read().GetId() != GameStart)
-        {
-        }
-
-        return client;
-    }
+    private LoginClient Login(string account) => ModulePlayers.Login(_server, account);
 }
