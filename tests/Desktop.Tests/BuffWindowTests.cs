@@ -164,7 +164,7 @@ public class BuffWindowTests
         basic.SetAttributes(new ActorBasicAttributes());
         basic.Init(ActorMiscType.None, FormType.Entity, ActorSceneType.None);
         attack.Buffs.Battle = new BattleMgr();
-        attack.SetAttributes(new ActorAttackAttributes { atk = 100f });
+        attack.SetAttributes(new ActorAttackAttributes { Atk = 100f });
         attack.Init(Camp.Player);
         return attack;
     }

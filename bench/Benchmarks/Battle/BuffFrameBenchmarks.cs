@@ -34,6 +34,7 @@ public class BuffFrameBenchmarks
         """;
 
     private readonly List<ActorAttackState> _actors = new();
+    private readonly List<ActorAttackState> _sufferers = new();
     private HeadlessEngine _engine = null!;
     private int _frame;
 
@@ -71,9 +72,10 @@ public class BuffFrameBenchmarks
         for (var i = 0; i < _actors.Count; i++)
         {
             var a = _actors[i];
-            a.Sufferer = _actors[(i + 1) % _actors.Count];
+            var sufferer = _actors[(i + 1) % _actors.Count];
+            _sufferers.Add(sufferer);
             a.AddBuff(900, 1, a);
-            a.AddBuff(901, 1, a.Sufferer);
+            a.AddBuff(901, 1, sufferer);
             a.AddBuff(902, 1, a);
             a.AddBuff(903, 1, a);
         }
@@ -90,7 +92,7 @@ public class BuffFrameBenchmarks
         {
             var a = _actors[i];
             a.Buffs.Tick(0f, 0.1f);
-            a.OnHit(a.Sufferer!, null, HitType.Normal, false, 0);
+            a.OnHit(_sufferers[i], null, HitType.Normal, false, 0);
             a.Actor!.CurState = state;
         }
     }

@@ -235,6 +235,8 @@ public sealed partial class BuffListPanel : Component
     {
         if (buffGrid is not null)
         {
+            // the row is anchored at its first icon: its left end, or from the right its right end
+            buffGrid.Pivot = isLeftToRight ? UiPivot.Left : UiPivot.Right;
             buffGrid.Reposition();
         }
     }
