@@ -72,4 +72,35 @@ public class TipsWindowTests
         Assert.Equal("Opens at level 35", items[SystemType.WorldBoss].labLevelLimit!.Text);
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
+
+    [DisplayFact]
+    public void The_skill_tips_show_the_soul_abilitys_name_and_description_on_their_window()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        InstallLatinFont();
+        LoadTables(
+            ConfigFixture.Strings((701, "Iron Soul"), (702, "Takes less damage from every hit.")),
+            ConfigFixture.Pack(("soulAbilityConfigs", "s\nID,Name,Desc,FightAbility\nint,int,int,int\n\n\n1011,701,702,20\n")));
+        var root = InstallUi();
+        var tipsNode = Template("simpleskilltipspanel", root.Node);
+        var tips = tipsNode.GetComponent<SimpleSkillTipsPanel>()!;
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "skill tips", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        using var follow = RaylibUiScreen.Follow(context);
+        Assert.True(window.RunFrame());
+        tipsNode.GetComponent<OpenClosePanel>()!.Open(true, 1011, null);
+        var capture = WindowShots.Take(window, temp, "skill-tips.png");
+
+        // the window's colour beside the text, the name in gold, ink of the description, the dim outside
+        var name = Centre(root.View, tips.labSkillName!.Node);
+        WindowPixels.AssertColour(capture, 640 + 180, 360 + 40, Color.FromBytes(51, 41, 77));
+        Assert.True(WindowPixels.Count(capture, new Rect(name.X, name.Y - 15, 200, 30), Color.FromBytes(255, 204, 77)) > 20, "the name is drawn in gold");
+        Assert.True(WindowPixels.Ink(capture, new Rect(440, 320, 400, 50)) > 60, "the description is drawn");
+        Assert.Equal(("Iron Soul", "Takes less damage from every hit."), (tips.labSkillName.Text, tips.labSkillDesc!.Text));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
 }

@@ -34,6 +34,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.GameSettingPanel, "panel_gamesettingpanel"),
         (UIGroupType.GlobalShared, PanelType.SimpleItemTipsPanel, "panel_simpleitemtipspanel"),
         (UIGroupType.GlobalShared, PanelType.SpecialItemTipsPanel, "panel_specialitemtipspanel"),
+        (UIGroupType.GlobalShared, PanelType.SimpleSkillTipsPanel, "panel_simpleskilltipspanel"),
         (UIGroupType.Main, PanelType.EventMenuPanel, "panel_eventmenupanel"),
         (UIGroupType.GlobalShared, PanelType.InputMaskPanel, "panel_inputmaskpanel"),
         (UIGroupType.Main, PanelType.SharePanel, "panel_sharepanel"),

@@ -2,7 +2,7 @@ using Client.Core;
 
 namespace Client.Features.Enhancement;
 
-/// <summary>A row of <see cref="SoulAbilityConfigs"/>. So far its name and the power per level; the rest comes with the soul abilities.</summary>
+/// <summary>A row of <see cref="SoulAbilityConfigs"/>. So far its name, description and the power per level; the rest comes with the soul abilities.</summary>
 [ConfigRow]
 public sealed partial class SoulAbilityConfig
 {
@@ -10,6 +10,9 @@ public sealed partial class SoulAbilityConfig
 
     /// <summary>The string id of the name.</summary>
     public int Name { get; set; }
+
+    /// <summary>The string id of the description.</summary>
+    public int Desc { get; set; }
 
     /// <summary>Power per level.</summary>
     public int FightAbility { get; set; }
