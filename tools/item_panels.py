@@ -5,7 +5,7 @@
 
 It writes content/art/itemicons.png and itemicons.atlas.json (one icon per item of content/config/itemconfigs.csv, four
 rank borders, the soul-piece badge and the expiry mark), the item resource tables (content/ui/itemresources.node.json),
-and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel, panel_sellitempanel and panel_equipupgradepanel. Only the standard library is used,
+and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel, panel_sellitempanel, panel_equipupgradepanel and panel_reactorpanel. Only the standard library is used,
 so the output is the same on every machine."""
 
 import colorsys
@@ -130,11 +130,12 @@ def button(name, pos, w, h, color, text, depth):
     return node(name, pos, [sprite(w, h, color, depth, hit=True), comp("UiButton")], [node("Text", (0, 0), [label(text, w, h, 22, "FFFFFF", depth + 1)])])
 
 
-def icon(name, pos, tips):
+def icon(name, pos, tips, click=None):
+    click = click or {"target": ".", "component": "ItemIconInfo", "operation": "OnShowTips"}
     return node(name, pos, [
         sprite(100, 100, "FFFFFF", 10, atlas="itemicons", name="item1001", kind="Simple", hit=True),
         comp("ItemIconInfo", imgIcon=".", imgBorder="Border", typeIcon="Type", labCount="Count", validityRoot="Clock", type="HasNum", tipsType=tips),
-        comp("UiEventTrigger", onClick=[{"target": ".", "component": "ItemIconInfo", "operation": "OnShowTips"}]),
+        comp("UiEventTrigger", onClick=[click]),
     ], [
         node("Border", (0, 0), [sprite(104, 104, "FFFFFF", 11, atlas="itemicons", name="border1", kind="Sliced")]),
         node("Type", (-36, 36), [sprite(24, 24, "FFFFFF", 12, atlas="itemicons", name="badgepiece", kind="Simple")]),
@@ -239,6 +240,45 @@ def equip_panel():
         allUpBtn="Window/AllUp", soulAbilitySkill="Window/Skill"), [window])
 
 
+def counter(prefix, y):
+    return [
+        button("Minus", (-150, y), 56, 48, "555F80", "-", 4),
+        node("Count", (0, y), [label("1", 100, 36, 28, "FFFFFF", 4)]),
+        button("Plus", (150, y), 56, 48, "555F80", "+", 4),
+        node("Slider", (0, y - 45), [sprite(320, 18, "1B2238", 4, hit=True), comp("UiSlider", foreground="Fill", background=".", direction="Horizontal")], [
+            node("Fill", (0, 0), [filled(320, 18, "E0A030", 5)])]),
+    ]
+
+
+def reactor_panel():
+    item = node("Item", (0, 0), [comp("ReactorItem", itemInfo="Icon")], [icon("Icon", (0, 0), "None", {"target": "..", "component": "ReactorItem", "operation": "OnClick"})])
+    compose = node("Compose", (180, -20), [comp("ItemComposePanel", materialItemRoot="Materials", composeItem="Product", composeCountLab="Count", composeCountSlider="Slider",
+                                                 addCountBtn="Plus", reduceCountBtn="Minus", composeBtn="Go")], [
+        node("Materials", (-130, 150), [], [icon("Material%d" % i, (i * 130, 0), "DetailTips") for i in range(3)]),
+        node("Arrow", (0, 75), [label("v", 60, 30, 26, "FFE08A", 4)]),
+        icon("Product", (0, 10), "DetailTips")] + counter("", -80) + [button("Go", (0, -200), 200, 54, "3A8F4A", "Compose", 4)])
+    decompose = node("Decompose", (180, -20), [comp("ItemDecomposePanel", materialItem="Material", decomposeTargetItem="Target", decomposeDescLab="Desc", decomposeCountLab="Count",
+                                                     decomposeSlider="Slider", addCountBtn="Plus", reduceCountBtn="Minus", decomposeBtn="Go")], [
+        icon("Material", (0, 170), "DetailTips"),
+        node("Arrow", (0, 100), [label("v", 60, 30, 26, "FFE08A", 4)]),
+        icon("Target", (0, 40), "DetailTips"),
+        node("Desc", (-170, -35), [label("", 340, 24, 18, "DDDDDD", 4, align="Left", pivot="Left")])] + counter("", -100) + [button("Go", (0, -200), 200, 54, "8F6A3A", "Decompose", 4)], active=False)
+    scroll = node("Scroll", (-250, -40), [comp("UiPanel", depth=821, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[280, 440, 0]), comp("UiScrollView", movement="Vertical")], [
+        node("Grid", (-65, 160), [comp("UiGrid", arrangement="Horizontal", cellWidth=130, cellHeight=120, maxPerLine=2, pivot="TopLeft")], [item])])
+    tabs = []
+    for i, (n, text) in enumerate([("ComposeTab", "Compose"), ("DecomposeTab", "Decompose")]):
+        tabs.append(node(n, (-330 + i * 170, 250), [sprite(160, 50, "3D4B70", 3, hit=True), comp("UiToggle", checkWidget="Check", group=8)], [
+            node("Check", (0, 0), [sprite(160, 50, "E0A030", 4)], active=False),
+            node("Text", (0, 0), [label(text, 160, 30, 20, "FFFFFF", 5)])]))
+    window = node("Window", (0, 0), [sprite(820, 580, "2A3350", 1)], tabs + [
+        node("Title", (100, 250), [label("Reactor", 200, 30, 26, "FFE08A", 3, align="Left", pivot="Left")]),
+        button("Close", (370, 250), 50, 40, "A04040", "X", 3), scroll, compose, decompose])
+    p = panel("ReactorPanel", "ReactorPanel", 820, comp("ReactorPanel", templateReactorItem="Window/Scroll/Grid/Item", grid="Window/Scroll/Grid", scrollView="Window/Scroll",
+                                                     composePanel="Window/Compose", decomposePanel="Window/Decompose", composeToggle="Window/ComposeTab",
+                                                     decomposeToggle="Window/DecomposeTab", closeBtn="Window/Close", composeEffectTime=0.5, decomposeEffectTime=0.5), [window])
+    return p
+
+
 def resource_tables(ids):
     return node("Item Resources", (0, 0), [], [
         node("ItemTable", (0, 0), [comp("ResourceConfig", id=2, type=2, atlas="itemicons", configList=[{"id": i, "iconSprite": "item%d" % i} for i, _ in ids])]),
@@ -261,6 +301,7 @@ def main():
     write("content/ui/panel_itemtippanel.node.json", tips_panel("ItemTipPanel", "ItemTipPanel", False))
     write("content/ui/panel_sellitempanel.node.json", sell_panel())
     write("content/ui/panel_equipupgradepanel.node.json", equip_panel())
+    write("content/ui/panel_reactorpanel.node.json", reactor_panel())
     write("content/ui/itemresources.node.json", resource_tables(ids))
 
 

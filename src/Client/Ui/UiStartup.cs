@@ -46,6 +46,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.EquipEnhancePanel, "panel_equipupgradepanel"),
         (UIGroupType.GlobalShared, PanelType.BuffTipsPanel, "panel_bufftipspanel"),
         (UIGroupType.GlobalShared, PanelType.PassiveSkillTips, "panel_passiveskilltips"),
+        (UIGroupType.Main, PanelType.ReactorPanel, "panel_reactorpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

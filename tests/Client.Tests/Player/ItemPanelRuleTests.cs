@@ -37,4 +37,17 @@ public sealed class ItemPanelRuleTests
         Assert.Equal(current, c, 3);
         Assert.Equal(gain, g, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 7, 1)] // never below 1
+    [InlineData(0.5f, 7, 4)] // 3.5 to the even neighbour
+    [InlineData(0.5f, 5, 2)] // 2.5 too
+    [InlineData(1f, 7, 7)]
+    public void A_reactor_slider_picks_one_to_the_maximum(float value, int max, int count) => Assert.Equal(count, Client.Player.Reactor.ReactorCount.FromSlider(value, max));
+
+    [Theory]
+    [InlineData(3, 3, 3, 2)]
+    [InlineData(1, 3, 2, 1)]
+    public void Plus_stops_at_the_maximum_and_minus_at_one(int count, int max, int plus, int minus)
+        => Assert.Equal((plus, minus), (Client.Player.Reactor.ReactorCount.Plus(count, max), Client.Player.Reactor.ReactorCount.Minus(count)));
 }
