@@ -1,12 +1,13 @@
 #!/usr/bin/env python3
-"""Draws the item icon atlas and writes the bag, item tips and sell panel templates. Run from the repository root:
+"""Draws the item icon atlas and writes the item, equipment, reactor, level-up and rename panel templates. Run from the repository root:
 
     python3 tools/item_panels.py
 
 It writes content/art/itemicons.png and itemicons.atlas.json (one icon per item of content/config/itemconfigs.csv, four
 rank borders, the soul-piece badge and the expiry mark), the item resource tables (content/ui/itemresources.node.json),
-and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel, panel_sellitempanel, panel_equipupgradepanel and panel_reactorpanel. Only the standard library is used,
-so the output is the same on every machine."""
+and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel, panel_sellitempanel,
+panel_equipupgradepanel, panel_reactorpanel, panel_leveluppanel and panel_changenamepanel. Only the standard library
+is used, so the output is the same on every machine."""
 
 import colorsys
 import csv
@@ -279,6 +280,44 @@ def reactor_panel():
     return p
 
 
+def level_up_panel():
+    rows = []
+    for i, (pre, cur) in enumerate([("PreLevel", "CurLevel"), ("PreHealth", "CurHealth"), ("PreCharacterLevel", "CurCharacterLevel"), ("PrePower", "CurPower")]):
+        y = 90 - i * 50
+        rows.append(node(pre, (-200, y), [label("", 220, 30, 22, "B3B3B3", 3, align="Left", pivot="Left")]))
+        rows.append(node("Arrow%d" % i, (30, y), [label(">", 30, 30, 22, "FFE08A", 3)]))
+        rows.append(node(cur, (70, y), [label("", 220, 30, 22, "9FE39F", 3, align="Left", pivot="Left")]))
+    window = node("Window", (0, 0), [sprite(560, 400, "2E3A5C", 1)], [
+        node("Title", (0, 160), [label("Level up!", 300, 40, 32, "FFE08A", 3)])] + rows + [
+        node("NewSystem", (0, -120), [sprite(460, 44, "3D4B70", 2)], [node("Text", (0, 0), [label("", 440, 30, 20, "FFFFFF", 3)])], active=False),
+        button("Close", (0, -165), 160, 44, "3A8F4A", "OK", 3)])
+    p = panel("LevelUpPanel", "LevelUpPanel", 960, comp("LevelUpPanel", labPreLevel="Window/PreLevel", labCurLevel="Window/CurLevel",
+                                                      labPreMaxHealth="Window/PreHealth", labCurMaxHealth="Window/CurHealth",
+                                                      labPreMaxCharacterLevel="Window/PreCharacterLevel", labCurMaxCharacterLevel="Window/CurCharacterLevel",
+                                                      labPreFightAbility="Window/PrePower", labCurFightAbility="Window/CurPower",
+                                                      newSystemBackground="Window/NewSystem", newSistem="Window/NewSystem/Text", delayOpen=2), [window], group="Default")
+    p["children"][1]["children"][-1]["components"].append(comp("UiEventTrigger", onClick=[{"target": "../..", "component": "LevelUpPanel", "operation": "ClosePanel"}]))
+    return p
+
+
+def change_name_panel():
+    field = node("Name", (0, 20), [sprite(360, 52, "141A2B", 3, hit=True),
+                                   comp("UiTextInput", label="Text", caret="Caret", selection="Selection", defaultText="New name", characterLimit=12)], [
+        node("Selection", (0, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=10, height=36, color="3A6EA5", depth=4)], active=False),
+        node("Text", (0, 0), [label("", 336, 52, 22, "F2F2F2", 5, align="Left")]),
+        node("Caret", (0, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=2, height=34, color="F2F2F2", depth=6)], active=False)])
+    window = node("Window", (0, 0), [sprite(520, 340, "2E3A5C", 1)], [
+        node("Title", (-230, 135), [label("Rename", 200, 30, 26, "FFE08A", 3, align="Left", pivot="Left")]),
+        icon("Card", (-170, 20), "DetailTips"),
+        node("Field", (60, 0), [], [field]),
+        button("Random", (-120, -110), 160, 50, "555F80", "Random", 3),
+        button("Ok", (120, -110), 160, 50, "3A8F4A", "OK", 3)])
+    p = panel("ChangeNamePanel", "None", 950, comp("ChangeNamePanel", randomNameBtn="Window/Random", okBtn="Window/Ok", nameInput="Window/Field/Name",
+                                                   itemIconInfo="Window/Card"), [window])
+    p["children"][0]["components"].append(comp("UiEventTrigger", onClick=[{"target": "..", "component": "OpenClosePanel", "operation": "ClosePanel"}]))
+    return p
+
+
 def resource_tables(ids):
     return node("Item Resources", (0, 0), [], [
         node("ItemTable", (0, 0), [comp("ResourceConfig", id=2, type=2, atlas="itemicons", configList=[{"id": i, "iconSprite": "item%d" % i} for i, _ in ids])]),
@@ -302,6 +341,8 @@ def main():
     write("content/ui/panel_sellitempanel.node.json", sell_panel())
     write("content/ui/panel_equipupgradepanel.node.json", equip_panel())
     write("content/ui/panel_reactorpanel.node.json", reactor_panel())
+    write("content/ui/panel_leveluppanel.node.json", level_up_panel())
+    write("content/ui/panel_changenamepanel.node.json", change_name_panel())
     write("content/ui/itemresources.node.json", resource_tables(ids))
 
 

@@ -47,6 +47,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.BuffTipsPanel, "panel_bufftipspanel"),
         (UIGroupType.GlobalShared, PanelType.PassiveSkillTips, "panel_passiveskilltips"),
         (UIGroupType.Main, PanelType.ReactorPanel, "panel_reactorpanel"),
+        (UIGroupType.GlobalShared, PanelType.LevelUpPanel, "panel_leveluppanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

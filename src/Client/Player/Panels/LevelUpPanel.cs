@@ -1,0 +1,143 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Player.Panels;
+
+/// <summary>
+/// The level-up panel: the previous and the new player level, energy cap, character level cap and power. A level-up
+/// plays its effect and opens the panel at once in the hub, elsewhere <see cref="delayOpen"/> seconds later (a
+/// further level-up meanwhile starts the wait again).
+/// </summary>
+[TemplateComponent]
+[BindError("LevelUpPanel component not bind!")]
+public sealed partial class LevelUpPanel : Component
+{
+    public const int LevelTextId = 2419;
+    public const int HealthTextId = 2420;
+    public const int CharacterLevelTextId = 2421;
+    public const int PowerTextId = 1032;
+    public const int NewSystemTextId = 2424;
+
+    [Bound] public UiLabel? labPreLevel;
+    [Bound] public UiLabel? labPreMaxCharacterLevel;
+    [Bound] public UiLabel? labPreMaxHealth;
+    [Bound] public UiLabel? labPreFightAbility;
+    [Bound] public UiLabel? labCurLevel;
+    [Bound] public UiLabel? labCurMaxHealth;
+    [Bound] public UiLabel? labCurMaxCharacterLevel;
+    [Bound] public UiLabel? labCurFightAbility;
+    [Bound] public Node? newSystemBackground;
+    [Bound] public UiLabel? newSistem;
+    [Bound(Optional = true)] public OneTimeEffect? levelUpEffect;
+
+    /// <summary>Seconds before the panel shows outside the hub.</summary>
+    public float delayOpen = 2f;
+
+    private TimerEvent? _delayTimer;
+    private int _preFightAbility;
+    private OpenClosePanel? _openClosePanel;
+    private MainPlayer? _player;
+
+    /// <summary>Whether the current level is the hub (the level flow answers; false without one).</summary>
+    public Func<bool> IsHub { get; set; } = static () => Seams.Levels?.Flow?.IsMainLevel == true;
+
+    public bool IsDelayPending => _delayTimer is not null;
+
+    [UiOperation]
+    public void OpenLevelUpPanel() => _openClosePanel?.OpenPanel();
+
+    [UiOperation]
+    public void ClosePanel() => _openClosePanel?.ClosePanel();
+
+    protected override void Awake()
+    {
+        _ = TryBind();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        }
+
+        _player = GameManager.RawInstance?.MainPlayer;
+        if (_player is not null)
+        {
+            _player.OnFightAbilityChangedEvent += OnFightAbilityChanged;
+            _preFightAbility = (int)MathF.Ceiling(_player.FightAbility);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        }
+
+        if (_player is not null)
+        {
+            _player.OnFightAbilityChangedEvent -= OnFightAbilityChanged;
+        }
+
+        CancelDelay();
+    }
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => delayOpen = fields.GetFloat(nameof(delayOpen), delayOpen);
+
+    private void OnFightAbilityChanged(int mask)
+    {
+        if ((mask & (int)Character.AttributeChangeType.LevelUp) == 0)
+        {
+            return;
+        }
+
+        CancelDelay();
+        if (IsHub())
+        {
+            Play();
+        }
+        else
+        {
+            _delayTimer = TimerEventMgr.Instance?.Add(delayOpen, Play, TimeType.Unscaled);
+        }
+    }
+
+    // the effect's own end would open the panel in a template that binds it; without one the panel opens with it
+    private void Play()
+    {
+        _delayTimer = null;
+        levelUpEffect?.ForcePlayEffectEx("LevelUp");
+        OpenLevelUpPanel();
+    }
+
+    private void CancelDelay()
+    {
+        _delayTimer?.Cancel();
+        _delayTimer = null;
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (!HasBindings || _player is null)
+        {
+            return;
+        }
+
+        // the guidance subsystem names the system a level opens; until then there is none to show
+        newSystemBackground.SetActive(false);
+        var level = _player.PlayerInfo.PlayerLevel;
+        var levels = ConfigManager.Instance?.LevelConfig;
+        labPreLevel.Text = StringBuilderExtension.Format(LevelTextId, level - 1);
+        labCurLevel.Text = StringBuilderExtension.Format(LevelTextId, level);
+        labPreMaxHealth.Text = StringBuilderExtension.Format(HealthTextId, levels?.FindConfigById(level - 1)?.MaxEnergy ?? 0);
+        labCurMaxHealth.Text = StringBuilderExtension.Format(HealthTextId, levels?.FindConfigById(level)?.MaxEnergy ?? 0);
+        labPreMaxCharacterLevel.Text = StringBuilderExtension.Format(CharacterLevelTextId, level - 1);
+        labCurMaxCharacterLevel.Text = StringBuilderExtension.Format(CharacterLevelTextId, level);
+        var power = (int)MathF.Ceiling(_player.FightAbility);
+        labPreFightAbility.Text = StringBuilderExtension.Format(PowerTextId, _preFightAbility);
+        labCurFightAbility.Text = StringBuilderExtension.Format(PowerTextId, power);
+        _preFightAbility = power;
+    }
+}

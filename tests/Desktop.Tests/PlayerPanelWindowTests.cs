@@ -1,0 +1,70 @@
+using Client.Core;
+using Client.Login;
+using Client.Player.Panels;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Wire.Messages;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class PlayerPanelWindowTests
+{
+    [DisplayFact]
+    public void A_level_up_opens_its_panel_after_the_delay_and_the_rename_panel_renames_against_the_stand_in()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "player panels");
+        var window = game.Window;
+        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        var login = LoginManager.Instance!;
+        login.NormalLogin("panel-user", "panel-secret");
+        RunUntil(window, () => login.State == LoginState.LoginSuccessNoPlayer, "the login reply");
+        Assert.True(login.CreatePlayer("Lumo"));
+        var player = GameManager.Instance!.MainPlayer;
+        RunUntil(window, () => login.State == LoginState.GameStart && player.FightAbility > 0, "game start with the roster's power");
+        UIManager.Instance!.ActiveUIGroup();
+        var root = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
+
+        // the level-up panel follows the power; outside the hub it opens two seconds after the level-up
+        var levelNode = UiResources.Current.Loader!.CreateInstance("panel_leveluppanel")!;
+        levelNode.SetParent(UIManager.Instance.mainUIRoot!, false);
+        var levelUp = levelNode.GetComponent<LevelUpPanel>()!;
+        Assert.True(window.RunFrame());
+        Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(new ResPlayerAttrChangeMessage { AttrbuteId = 0, AttrbuteValue = 2 });
+        RunUntil(window, () => levelUp.IsDelayPending, "the level-up's delay");
+        Assert.False(levelNode.GetComponent<OpenClosePanel>()!.IsOpened);
+        RunUntil(window, () => levelNode.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the level-up panel");
+        Assert.Equal(("Lv.1", "Lv.2"), (levelUp.labPreLevel!.Text, levelUp.labCurLevel!.Text));
+        Assert.Equal(("Energy cap 62", "Character level cap 2"), (levelUp.labPreMaxHealth!.Text, levelUp.labCurMaxCharacterLevel!.Text));
+        var shot = Capture(window, temp, "level-up.png");
+        WindowShots.Keep(shot, "level-up.png");
+        var levelAt = At(root, levelUp.labCurLevel.Node);
+        Assert.True(WindowPixels.Ink(window.LastCapture!, new Rect(levelAt.X, levelAt.Y - 12, 80, 24)) > 20, "the new level is drawn");
+        levelUp.ClosePanel();
+
+        // the rename panel: the kit's rename card, a new name, OK; the stand-in renames and the tip tells it
+        var nameNode = UiResources.Current.Loader.CreateInstance("panel_changenamepanel")!;
+        nameNode.SetParent(UIManager.Instance.mainUIRoot!, false);
+        var rename = nameNode.GetComponent<ChangeNamePanel>()!;
+        nameNode.GetComponent<OpenClosePanel>()!.Open(false, null, null);
+        RunUntil(window, () => nameNode.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the rename panel");
+        Assert.True(rename.okBtn!.IsEnabled);
+        Assert.Equal("1/1", rename.itemIconInfo!.labCount!.Text);
+        rename.nameInput!.Value = "Solen";
+        shot = Capture(window, temp, "rename.png");
+        WindowShots.Keep(shot, "rename.png");
+        var fieldAt = At(root, rename.nameInput.Node);
+        Assert.True(WindowPixels.Ink(window.LastCapture!, new Rect(fieldAt.X - 170, fieldAt.Y - 15, 120, 30)) > 20, "the new name is drawn");
+        Click(window, root, rename.okBtn.Node);
+        RunUntil(window, () => player.PlayerInfo.PlayerName == "Solen", "the rename");
+        RunUntil(window, () => AlertMgr.Instance!.AlertTips == "The name has been changed.", "the rename tip");
+        RunUntil(window, () => !rename.okBtn.IsEnabled, "the card spent");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+}
