@@ -13,12 +13,10 @@ namespace Client.Hub;
 /// background closes it.
 /// </summary>
 [TemplateComponent]
-public sealed partial class SimpleSkillTipsPanel : Component
+public sealed partial class SimpleSkillTipsPanel : OpenStartPanel
 {
     [Bound] public UiLabel? labSkillName;
     [Bound] public UiLabel? labSkillDesc;
-
-    private OpenClosePanel? _openClosePanel;
 
     public void SetSkillDes(string? name, string? des)
     {
@@ -57,22 +55,10 @@ public sealed partial class SimpleSkillTipsPanel : Component
     protected override void Awake()
     {
         BindTemplate();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        }
+        base.Awake();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-    }
-
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         if (param is null)
         {

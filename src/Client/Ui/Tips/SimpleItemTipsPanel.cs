@@ -9,7 +9,7 @@ namespace Client.Ui.Tips;
 /// <summary>The simple item tips: an item's name, description, owned count and, when it expires, its expiry time. Opened with an <see cref="ItemTipsParam"/>.</summary>
 [TemplateComponent]
 [BindError("SimpleItemTipsPanel component not bind!")]
-public sealed partial class SimpleItemTipsPanel : Component
+public sealed partial class SimpleItemTipsPanel : OpenStartPanel
 {
     [Bound] public UiLabel? labItemName;
     [Bound(Optional = true)] public UiLabel? labCountDes;
@@ -17,8 +17,6 @@ public sealed partial class SimpleItemTipsPanel : Component
     [Bound] public UiLabel? labItemDesc;
     [Bound(Optional = true)] public UiSprite? background;
     [Bound] public UiLabel? labelTime;
-
-    private OpenClosePanel? _openClosePanel;
 
     /// <summary>Fills the panel for an item and its expiry (0 or less: none).</summary>
     public void Fill(int itemId, int validity)
@@ -48,22 +46,10 @@ public sealed partial class SimpleItemTipsPanel : Component
     protected override void Awake()
     {
         _ = TryBind();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        }
+        base.Awake();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-    }
-
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         var tips = param is ItemTipsParam p ? p : new ItemTipsParam(-1, 0);
         Fill(tips.itemId, tips.validity);

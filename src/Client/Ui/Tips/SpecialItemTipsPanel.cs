@@ -7,12 +7,10 @@ namespace Client.Ui.Tips;
 
 /// <summary>The special item tips: an item's name and description. Opened with an <see cref="ItemTipsParam"/>.</summary>
 [TemplateComponent]
-public sealed partial class SpecialItemTipsPanel : Component
+public sealed partial class SpecialItemTipsPanel : OpenStartPanel
 {
     [Bound] public UiLabel? labItemName;
     [Bound] public UiLabel? labItemDesc;
-
-    private OpenClosePanel? _openClosePanel;
 
     public void Fill(int itemId)
     {
@@ -29,22 +27,10 @@ public sealed partial class SpecialItemTipsPanel : Component
     protected override void Awake()
     {
         BindTemplate();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        }
+        base.Awake();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-    }
-
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         if (param is ItemTipsParam tips)
         {

@@ -1,0 +1,35 @@
+using Engine.Scene;
+
+namespace Client.Ui;
+
+/// <summary>
+/// The component of a panel that fills itself each time the panel starts opening: it follows the open-start event of
+/// the panel's <see cref="OpenClosePanel"/> from waking until it is destroyed.
+/// </summary>
+public abstract class OpenStartPanel : Component
+{
+    private OpenClosePanel? _openClosePanel;
+
+    /// <summary>The panel's open/close component, once awake.</summary>
+    protected OpenClosePanel? PanelOpenClose => _openClosePanel;
+
+    protected override void Awake()
+    {
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        }
+    }
+
+    /// <summary>Fills the panel from the open parameter.</summary>
+    protected abstract void OnOpenStart(object? param);
+}
