@@ -72,8 +72,7 @@ public sealed class ActorAnimations : Component, ITemplateFields
         return null;
     }
 
-    /// <summary>Loads once: the loaded list is a copy of the bound clips.</summary>
-    // TODO: clips load from bundles once a bundle can carry a clip asset of its own; until then the bound clips serve.
+    /// <summary>Loads once: from the part's bundle by <see cref="allAnimationNameList"/> when the bundle is listed, else a copy of the bound clips.</summary>
     public void Load()
     {
         if (_isLoad)
@@ -81,16 +80,43 @@ public sealed class ActorAnimations : Component, ITemplateFields
             return;
         }
 
-        _animationsList.Clear();
-        foreach (var clip in _animationList ?? Array.Empty<AnimationClip?>())
+        var bundle = BundleName;
+        if (bundle.Length != 0 && ResourceManager.Instance!.Bundles.HasAssetBundle(bundle))
         {
-            if (clip is not null)
+            LoadAnimationClip(_animationsList, allAnimationNameList, bundle);
+        }
+        else
+        {
+            _animationsList.Clear();
+            foreach (var clip in _animationList ?? Array.Empty<AnimationClip?>())
             {
-                _animationsList.Add(clip);
+                if (clip is not null)
+                {
+                    _animationsList.Add(clip);
+                }
             }
         }
 
         _isLoad = true;
+    }
+
+    /// <summary>Rebuilds <paramref name="list"/> from the bundle ("Run" and "Stand" from its safe variant); a missing clip this actor must have is warned about.</summary>
+    public void LoadAnimationClip(List<AnimationClip> list, List<string> names, string bundleName)
+    {
+        list.Clear();
+        var resources = ResourceManager.Instance!;
+        foreach (var name in names)
+        {
+            var clip = resources.LoadAnimationClipAsset(name, GetFinalBundleName(name, bundleName), true);
+            if (clip is not null)
+            {
+                list.Add(clip);
+            }
+            else if (animationNameList.Contains(name))
+            {
+                DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "LoadAnimationClip prefabName :{0} failed asset not in assetBundle:{1}", name, bundleName));
+            }
+        }
     }
 
     /// <summary>Forgets the loaded clips.</summary>

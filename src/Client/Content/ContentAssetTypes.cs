@@ -22,5 +22,10 @@ public static class ContentAssetTypes
         {
             registry.RegisterData<ResourcePathConfig>(ResourcePathConfig.TypeName);
         }
+
+        if (!registry.HasDataType(AnimationClipData.TypeName))
+        {
+            registry.RegisterData<AnimationClipData>(AnimationClipData.TypeName);
+        }
     }
 }

@@ -113,6 +113,25 @@ public sealed partial class ResourceManager
     public TextureAsset? LoadTextureAsset(string assetName, string assetBundleName, bool isAddAyncTask = false)
         => LoadBundleAsset<TextureAsset>(assetName, assetBundleName, isAddAyncTask);
 
+    /// <summary>An animation clip straight from a listed bundle (its clip record and the sheet it names), without cache or failure marks.</summary>
+    public Engine.Animation.AnimationClip? LoadAnimationClipAsset(string assetName, string assetBundleName, bool isAddAyncTask = false)
+    {
+        var data = LoadBundleAsset<AnimationClipData>(assetName, assetBundleName, isAddAyncTask);
+        if (data is null)
+        {
+            return null;
+        }
+
+        var sheet = LoadBundleAsset<TextureAsset>(data.texture, assetBundleName, isAddAyncTask);
+        if (sheet is null)
+        {
+            DebugLog.Warning("Animation clip " + assetName + ": sheet " + data.texture + " not in " + assetBundleName);
+            return null;
+        }
+
+        return data.Build(sheet);
+    }
+
     /// <summary>An asset of kind T straight from a listed bundle, without cache or failure marks.</summary>
     public T? LoadBundleAsset<T>(string assetName, string assetBundleName, bool isAddAyncTask)
         where T : AssetObject

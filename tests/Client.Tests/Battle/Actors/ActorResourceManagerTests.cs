@@ -323,6 +323,33 @@ public sealed class ActorPartTests
         => Assert.Equal(index, ActorTextures.GetPCIndex(name));
 
     [Fact]
+    public void The_animation_part_loads_its_clips_from_its_bundle_and_warns_of_a_missing_one_it_must_have()
+    {
+        using var box = new ContentSandbox();
+        box.Write("anims/bundle.json", "{\"name\":\"anims\",\"assetNames\":{\"hero-anim\":\"Hero-Anim\"}}")
+            .Write("anims/hero-anim.node.json", "{\"name\":\"Hero-Anim\",\"components\":[{\"type\":\"ActorAnimations\",\"fields\":{\"animationNameList\":[\"attack1\",\"attack9\"],\"allAnimationNameList\":[\"attack1\",\"attack9\"]}}]}")
+            .Write("anims/attack1.asset.json", "{\"type\":\"AnimationClip\",\"data\":{\"texture\":\"herosheet\",\"cell\":[4,4],\"pixelsPerUnit\":4,\"pivot\":[0.5,1],\"clip\":{\"name\":\"attack1\",\"length\":0.4,\"frames\":[[0,0],[0.2,1]]}}}")
+            .Write("anims/oversized.asset.json", "{\"type\":\"AnimationClip\",\"data\":{\"texture\":\"herosheet\",\"cell\":[64,64],\"pixelsPerUnit\":4,\"clip\":{\"name\":\"oversized\",\"length\":1}}}")
+            .WriteBytes("anims/herosheet.png", TestPng.Header(8, 4));
+        box.Pack();
+        var resources = ResourceManager.Instance!;
+        resources.LoadPathTable();
+
+        var clip = resources.LoadAnimationClipAsset("attack1", "ANIMS")!;
+        Assert.Equal(("attack1", 0.4f, 2), (clip.Name, clip.Length, clip.Frames.Count));
+        Assert.Null(resources.LoadAnimationClipAsset("attack1", "elsewhere"));
+        Assert.Null(resources.LoadAnimationClipAsset("oversized", "anims"));
+
+        var animations = resources.LoadPrefab<ActorAnimations>("Hero-Anim")!;
+        animations.Load();
+        Assert.Equal(["attack1"], animations.LoadedList.Select(c => c.Name));
+        Assert.Contains(box.Log.Lines, l => l.Message == "LoadAnimationClip prefabName :attack9 failed asset not in assetBundle:anims");
+
+        // the loaded clips do not answer a lookup by name: only the bound ones do
+        Assert.Null(animations.GetAnimation("attack1"));
+    }
+
+    [Fact]
     public void Only_the_bound_clips_answer_a_clip_by_name_and_the_textures_load_from_the_listed_bundle()
     {
         using var box = new ContentSandbox();
