@@ -29,7 +29,19 @@ public sealed class ActorPassiveSkillList
             AddPassiveSkill(config);
         }
 
-        // TODO: an entity form also takes the passive skills its skill rows list, once the skill tables carry them
+        // an entity form also takes the passive skills its skills' rows list (a skeleton form none); they are added
+        // here rather than appended to the record, so a second initialisation does not list them twice
+        if (_owner.Actor?.FormType == FormType.Entity)
+        {
+            foreach (var skill in attributes.skills)
+            {
+                foreach (var entry in SkillUtil.GetSkillPassiveSkillList(skill.id) ?? [])
+                {
+                    AddPassiveSkill(new PassiveSkillConfig(entry.id, entry.level));
+                }
+            }
+        }
+
         // an actor not yet registered is enabled by its registration, so its camp-wide targets include itself
         var level = LevelManager.Instance;
         if (level?.IsBattleStart == true && _owner.Actor is { } actor && level.Actors.Contains(actor))

@@ -425,4 +425,27 @@ public sealed class PassiveSkillTests
         Assert.IsType<HurtBuffSkill>(BuffWorld.Passives.GetTemplate(13));
         Assert.Equal(0.6f, ((HitBuffSkill)BuffWorld.Passives.GetTemplate(2)!).ProcChance![1]);
     }
+
+    [Fact]
+    public void An_entity_takes_the_passive_skills_of_its_skill_rows()
+    {
+        using var w = World(Skill(1, "AutomaticSkill", string.Empty), Skill(2, "AutomaticSkill", string.Empty, buffs: """[[{ "id": 601, "level": 1, "delay": 0 }]]"""));
+        var config = ConfigManager.Instance!;
+        config.AssetSource = new Client.Tests.Core.FakeConfigAssets()
+            .With(ConfigManager.CONFIG_OBJECT, Client.Tests.Core.ConfigFixture.Pack())
+            .With(ConfigManager.CONFIG_OBJECT2, Client.Tests.Core.ConfigFixture.Pack(("skillConfig",
+                "s\nSkillId,PassiveSkill\nint,struct[]\n,id:int;level:int\n\n10101,2;1\n")));
+        config.Load();
+        Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
+        var owner = w.Actor(attack: a =>
+        {
+            a.passiveSkills.Add(new PassiveSkillConfig(1, 1));
+            a.skills.Add(new Skill(10101, 0f));
+        });
+        Assert.NotNull(owner.FindPassiveSkill(2));
+        Assert.NotNull(owner.FindBuff(601));
+        owner.Init(Camp.Player);
+        Assert.Equal(2, owner.Passives.PassiveSkillList.Count);
+        Assert.Single(owner.Attributes.passiveSkills);
+    }
 }
