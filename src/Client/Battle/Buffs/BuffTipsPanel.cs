@@ -1,4 +1,3 @@
-using System.Numerics;
 using Client.Core;
 using Client.Player;
 using Client.Ui;
@@ -10,7 +9,8 @@ namespace Client.Battle.Buffs;
 
 /// <summary>
 /// The tips of one time-limited system buff: its name, one line per attribute and the time left, refreshed each
-/// second; it closes itself on the first second after the buff's end. Opened with the buff id.
+/// second; it closes itself on the first second after the buff's end. Opened with the buff id; the template's
+/// tips placement puts it at the pointer, kept on screen.
 /// </summary>
 [TemplateComponent]
 [BindError("BuffTipsPanel component not bind!")]
@@ -103,21 +103,6 @@ public sealed partial class BuffTipsPanel : Component
         }
 
         labTimeLeft.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(TimeLeftTextId), StringBuilderExtension.TimeToString3(left));
-    }
-
-    /// <summary>Places the panel at <paramref name="screen"/> (pixels from the top left), kept on screen.</summary>
-    public void UpdatePos(Vector2 screen, Vector2 screenSize)
-    {
-        if (background is null)
-        {
-            return;
-        }
-
-        var size = new Vector2(background.Width, background.Height);
-        var x = Math.Clamp(screen.X, 0f, Math.Max(0f, screenSize.X - size.X));
-        var y = Math.Clamp(screen.Y, size.Y, Math.Max(size.Y, screenSize.Y));
-        var centre = new Vector2(MathF.Round(x + (size.X / 2f), MidpointRounding.ToEven), MathF.Round(y - (size.Y / 2f), MidpointRounding.ToEven));
-        Transform.LocalPosition = new Vector3(centre.X - (screenSize.X / 2f), (screenSize.Y / 2f) - centre.Y, 0f);
     }
 
     protected override void Awake()
