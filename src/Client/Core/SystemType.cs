@@ -36,6 +36,7 @@ public enum SystemType
     Crush = 61,
     Warriors = 63,
     Bag = 151,
+    AssistSkill = 152,
     GameSetting = 153,
     GangBag = 154,
     RewardAd = 207,

@@ -1,4 +1,5 @@
 using LocalServer.Core;
+using LocalServer.Modules.Assist;
 using LocalServer.Http;
 using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
@@ -29,6 +30,7 @@ public static class ServerModules
         new LoginModule(),
         new PlayerModule(),
         new CharacterModule(),
+        new AssistModule(),
         new ItemsModule(),
         new PayModule(),
         new PlatformServicesModule(),

@@ -2,11 +2,22 @@ using Client.Core;
 
 namespace Client.Battle.Combat;
 
-/// <summary>A row of <see cref="AssistSkillConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="AssistSkillConfigs"/>: one level of one assist-skill line, id index x 100 + level.</summary>
 [ConfigRow]
 public sealed partial class AssistSkillConfig
 {
-    public int ID { get; set; }
+    /// <summary>Index x 100 + level.</summary>
+    public int Id { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>The battle skill this level casts.</summary>
+    public int SkillId { get; set; }
+
+    /// <summary>The companions who must all have been met to reach this level.</summary>
+    public int[] NeedGirl { get; set; } = [];
+
+    int IConfigRow.RowId => Id;
+
+    public static int GetConfigId(int index, int level) => (index * 100) + level;
+
+    public static int GetIndex(int id) => id / 100;
 }

@@ -1,11 +1,245 @@
 using Client.Core;
+using Client.Net;
+using Engine.Core;
+using Wire;
+using Wire.Messages;
 
 namespace Client.Battle.Combat;
 
-/// <summary>Mirrors the assist skills of the player's characters. Until its feature is built it takes part in every phase and does nothing.</summary>
+/// <summary>
+/// Keeps one record per assist-skill line (its level from the companions met, its enhance), the selected set the
+/// server keeps (208102 in, also pushed after login), sends the enable (108206) and disable (108207) requests, and
+/// unlocks the feature with story progress. The selected skills join the skill lists of the player's fighters.
+/// </summary>
 public class AssistSkillMgr : GameSystem
 {
-    /// <summary>The enabled battle skills, appended to a fighter built from the player's own roster.</summary>
-    // TODO: filled from the server-selected set when the assist feature is built.
-    public List<Skill> AssistSkills { get; } = new();
+    /// <summary>The companion interaction that counts: meeting (dating does not).</summary>
+    public const int InteractionMeet = 0;
+
+    private readonly List<AssistSkill> _assistSkillList = new();
+    private readonly List<int> _selectedIds = new();
+    private readonly List<Skill> _enabledAssistSkillList = new();
+    private readonly Protocol? _protocol;
+    private readonly Func<AssistSkillConfigs?> _table;
+    private readonly Func<IReadOnlyCollection<int>> _metCompanions;
+    private readonly Func<int, float> _companionEnhance;
+    private readonly Action<Message> _send;
+    private bool _isSystemUnlock;
+
+    public AssistSkillMgr()
+        : this(
+            UmbraNetWork.RawInstance?.Protocol,
+            static () => ConfigManager.RawInstance?.AssistSkill,
+            static () => Array.Empty<int>(),
+            static _ => 0f,
+            static m => UmbraNetWork.Instance?.SendMessage(m, false))
+    {
+    }
+
+    /// <summary>
+    /// The manager over its collaborators: the protocol, the table, the companions met and each companion's assist
+    /// enhancement (a fraction), and the request sender.
+    /// </summary>
+    // TODO: the met list and the fashion enhancement come from the companion manager once the companions are built.
+    public AssistSkillMgr(Protocol? protocol, Func<AssistSkillConfigs?> table, Func<IReadOnlyCollection<int>> metCompanions, Func<int, float> companionEnhance, Action<Message> send)
+    {
+        _protocol = protocol;
+        _table = table;
+        _metCompanions = metCompanions;
+        _companionEnhance = companionEnhance;
+        _send = send;
+        if (_protocol is not null)
+        {
+            _protocol.OnResSkillAssistSkillMessage += OnSelected;
+        }
+    }
+
+    /// <summary>Raised after every update of the selected set.</summary>
+    public event Callback? SelectedAssistSkillChangedEvent;
+
+    /// <summary>Raised when a line reaches its first level, with its new id.</summary>
+    public event Callback<int>? OnAssistSkillActiveEvent;
+
+    /// <summary>The selected ids as the server last sent them; setting applies a new selected set.</summary>
+    public IReadOnlyList<int> SelectedIds
+    {
+        get => _selectedIds;
+        set => ApplySelected(value);
+    }
+
+    /// <summary>The battle skills of the selected set.</summary>
+    public IReadOnlyList<Skill> AssistSkills => _enabledAssistSkillList;
+
+    public IReadOnlyList<AssistSkill> AssistSkillList => _assistSkillList;
+
+    public bool IsSystemUnlock => _isSystemUnlock;
+
+    public override void Init()
+    {
+        var table = _table();
+        if (table?.Configs is not { } rows)
+        {
+            return;
+        }
+
+        foreach (var key in rows.Keys.Order())
+        {
+            var index = AssistSkillConfig.GetIndex(key);
+            if (FindRecord(index) is null)
+            {
+                _assistSkillList.Add(new AssistSkill(index));
+            }
+        }
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        foreach (var skill in _assistSkillList)
+        {
+            skill.Reset();
+        }
+
+        _selectedIds.Clear();
+        _enabledAssistSkillList.Clear();
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        _isSystemUnlock = false;
+        UnlockCheck();
+    }
+
+    public override void Destroy()
+    {
+        if (_protocol is not null)
+        {
+            _protocol.OnResSkillAssistSkillMessage -= OnSelected;
+        }
+    }
+
+    /// <summary>The unlock check of the story progress: once unlocked it stays so until the next full start.</summary>
+    // TODO: the story condition (the last cleared normal level against the companions' NeedLevel) comes with the story and companion managers; until then the feature unlocks at the start.
+    public void UnlockCheck()
+    {
+        if (_isSystemUnlock)
+        {
+            return;
+        }
+
+        _isSystemUnlock = true;
+        GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.AssistSkill, true, 0);
+    }
+
+    /// <summary>A companion interaction: meeting recomputes the levels, dating does not.</summary>
+    public void OnCompanionInteraction(int type, int companionId)
+    {
+        if (type == InteractionMeet)
+        {
+            UpdateAssistSkill();
+        }
+    }
+
+    public AssistSkill? GetAssistSkill(int id)
+    {
+        var skill = FindAssistSkill(id);
+        if (skill is null && Global.DEBUG)
+        {
+            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Failed to find assist skill: {0}", id));
+        }
+
+        return skill;
+    }
+
+    public AssistSkill? FindAssistSkill(int id) => FindRecord(AssistSkillConfig.GetIndex(id));
+
+    public bool IsAssistSkillActived(int id) => FindAssistSkill(id) is { Level: > 0 };
+
+    public bool CanEnableAssistSkill(int id) => FindAssistSkill(id) is { Level: > 0 } && !_selectedIds.Contains(id);
+
+    public void EnableAssistSkill(int id)
+    {
+        if (CanEnableAssistSkill(id))
+        {
+            _send(new ReqGirlEnableAssistSkillMessage { AssistSkill = id });
+        }
+    }
+
+    public void DisableAssistSkill(int id)
+    {
+        if (_selectedIds.Contains(id))
+        {
+            _send(new ReqGirlDisableAssistSkillMessage { AssistSkill = id });
+        }
+    }
+
+    /// <summary>Recomputes every line from the companions met; a line reaching its first level raises its event.</summary>
+    public void UpdateAssistSkill()
+    {
+        var table = _table();
+        var met = _metCompanions();
+        foreach (var skill in _assistSkillList)
+        {
+            var before = skill.Level;
+            skill.UpdateLevel(table, met);
+            skill.UpdateEnhance(table, _companionEnhance);
+            if (before == 0 && skill.Level > 0)
+            {
+                OnAssistSkillActiveEvent?.Invoke(skill.Id);
+            }
+        }
+    }
+
+    private AssistSkill? FindRecord(int index)
+    {
+        foreach (var skill in _assistSkillList)
+        {
+            if (skill.Index == index)
+            {
+                return skill;
+            }
+        }
+
+        return null;
+    }
+
+    private void OnSelected(Message message)
+    {
+        if (message is ResSkillAssistSkillMessage selected)
+        {
+            ApplySelected(selected.Info?.GetId() ?? []);
+        }
+    }
+
+    private void ApplySelected(IEnumerable<int> ids)
+    {
+        var copy = ids.ToList();
+        _selectedIds.Clear();
+        _selectedIds.AddRange(copy);
+        foreach (var skill in _assistSkillList)
+        {
+            skill.IsUsed = _selectedIds.Contains(skill.Id);
+        }
+
+        _enabledAssistSkillList.Clear();
+        var table = _table();
+        foreach (var id in _selectedIds)
+        {
+            if (table?.FindConfigById(id) is { } row && FindAssistSkill(id) is { } record)
+            {
+                _enabledAssistSkillList.Add(new Skill(row.SkillId, record.Enhance));
+            }
+        }
+
+        SelectedAssistSkillChangedEvent?.Invoke();
+    }
 }

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 7;
+    public const int SchemaVersion = 8;
 
     public const long FirstPlayerId = 10001;
 
@@ -117,6 +117,19 @@ public sealed partial class PlayerStore : IDisposable
             ends_at INTEGER NOT NULL,
             count_left INTEGER NOT NULL,
             PRIMARY KEY(player_id, buff_id));
+        """,
+
+        // 7 -> 8: the assist skills each player selected, in selection order, and the companions met
+        """
+        CREATE TABLE assist_skills(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            assist_id INTEGER NOT NULL,
+            seq INTEGER NOT NULL,
+            PRIMARY KEY(player_id, assist_id));
+        CREATE TABLE met_girls(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            girl_id INTEGER NOT NULL,
+            PRIMARY KEY(player_id, girl_id));
         """,
     ];
 

@@ -260,7 +260,7 @@ public class ActorInitializerSourceTests
     [Fact]
     public void The_roster_character_fills_both_records_with_its_time_limited_buffs_extras_and_the_assist_skills()
     {
-        using var p = new PlayerWorld();
+        using var p = new PlayerWorld("1;1;1;1;1", ("assistConfigs", "a\nId,SkillId,NeedGirl\nint,int,int[]\n,,\n\n101,900,3\n"));
         p.BaseInfo(level: 0);
         var info = PlayerWorld.Info(2, 0, 2);
         info.GetSkillInfo().Add(new SkillInfo { SkillId = 11, Enhance = 2500 });
@@ -272,8 +272,11 @@ public class ActorInitializerSourceTests
         var globalBuffs = new GlobalBuffManager();
         globalBuffs.TemporaryGlobalAttributesExtras.mpRecoverSpeed = 2f;
         globalBuffs.TemporaryGlobalAttributesExtras.spDashCostPct = 0.05f;
-        var assist = new AssistSkillMgr();
-        assist.AssistSkills.Add(new Skill(900, 0.1f));
+        // the selected assist skill 101 casts 900 and takes companion 3's enhance of 0.1
+        var assist = new AssistSkillMgr(null, () => p.Config.AssistSkill, () => [3], _ => 0.1f, _ => { });
+        assist.Init();
+        assist.UpdateAssistSkill();
+        assist.SelectedIds = [101];
         var init = new Node("hero").AddComponent<ActorInitializer>();
         init.Player = p.Player;
         init.GlobalBuffs = globalBuffs;

@@ -1,0 +1,106 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Assist;
+
+/// <summary>
+/// The assist skills a player selects: 108206 adds an assist skill and 108207 removes one, each answered with the
+/// whole selected set (208102), which is also pushed when a game starts. An assist skill can be selected only at
+/// the level its line has reached for the player, the longest run of rows whose companions the player has all met;
+/// an unknown, unreached, already selected or unselected id is refused with an explicit error and changes nothing.
+/// </summary>
+public sealed class AssistModule : IServerModule
+{
+    public const string Table = "assistskillconfigs";
+
+    private GameServer? _server;
+    private ServerTables? _tables;
+
+    public string Name => "Assist";
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarted += OnGameStarted;
+        registry.Handle<ReqGirlEnableAssistSkillMessage>(OnEnable);
+        registry.Handle<ReqGirlDisableAssistSkillMessage>(OnDisable);
+    }
+
+    /// <summary>The level the line of <paramref name="index"/> has reached with these companions met.</summary>
+    public int ReachedLevel(int index, IReadOnlySet<int> met)
+    {
+        var level = 0;
+        while (Tables.HasRow(Table, (index * 100) + level + 1)
+            && (Tables.Value(Table, "NeedGirl", (index * 100) + level + 1) as int[] ?? []).All(met.Contains))
+        {
+            level++;
+        }
+
+        return level;
+    }
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private void OnGameStarted(GameSession session, long playerId) => session.Send(Selected(Store.AssistSkills(playerId)));
+
+    private void OnEnable(GameSession session, ReqGirlEnableAssistSkillMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var id = request.AssistSkill;
+        var selected = Store.AssistSkills(playerId);
+        var level = id % 100;
+        if (!Tables.HasRow(Table, id) || level < 1 || selected.Contains(id) || ReachedLevel(id / 100, Store.MetGirls(playerId)) != level)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        selected.Add(id);
+        Answer(session, request.GetId(), playerId, selected);
+    }
+
+    private void OnDisable(GameSession session, ReqGirlDisableAssistSkillMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var selected = Store.AssistSkills(playerId);
+        if (!selected.Remove(request.AssistSkill))
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        Answer(session, request.GetId(), playerId, selected);
+    }
+
+    private void Answer(GameSession session, int requestId, long playerId, List<int> selected)
+    {
+        if (!Store.SetAssistSkills(playerId, selected))
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, requestId));
+            return;
+        }
+
+        session.Send(Selected(selected));
+    }
+
+    private static ResSkillAssistSkillMessage Selected(List<int> ids)
+    {
+        var info = new AssistSkillInfo();
+        info.SetId(ids);
+        return new ResSkillAssistSkillMessage { Info = info };
+    }
+}
