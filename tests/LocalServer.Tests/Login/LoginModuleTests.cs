@@ -16,6 +16,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
     // the player's system buffs, pushed by the system-buff module after the reward state
     private const int BuffInfo = 203300;
+
+    // the selected assist skills, pushed by the assist module before the reward state
+    private const int AssistSkills = 208102;
     private const int CharacterInfo = 200300;
     private const int ItemInfo = 101101;
     private const int ServerInfo = 100210;
@@ -64,7 +67,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit, BuffInfo], client.ReadIds(6));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, AssistSkills, RewardInit, BuffInfo], client.ReadIds(7));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -131,7 +134,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(7);
+        client.ReadIds(8);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -144,9 +147,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(7);
+            first.ReadIds(8);
 
-            // five records after game start (the reward state, the buff list and three answers); the client says it saw three
+            // six records after game start (the assist set, the reward state, the buff list and three answers); the client says it saw four
             for (var i = 0; i < 3; i++)
             {
                 first.Send(new ReqServerInfoMessage());
@@ -155,7 +158,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         }
 
         using var second = _server.Connect();
-        second.Send(Login("hal", "pw-hal", msgCount: 3));
+        second.Send(Login("hal", "pw-hal", msgCount: 4));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
         Assert.Equal([ServerInfo, ServerInfo, GameStart], second.ReadIds(3));
@@ -170,13 +173,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(7);
+            first.ReadIds(8);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit, BuffInfo], second.ReadIds(6));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, AssistSkills, RewardInit, BuffInfo], second.ReadIds(7));
     }
 
     [Fact]
@@ -243,7 +246,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(7);
+        client.ReadIds(8);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -255,7 +258,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, RewardInit, BuffInfo], client.ReadIds(6));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, AssistSkills, RewardInit, BuffInfo], client.ReadIds(7));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
