@@ -35,7 +35,7 @@ public class PlayerUpdateBenchmarks
         _engine = new HeadlessEngine();
         var config = ConfigManager.Instance!;
         var (first, second) = Pack();
-        config.AssetSource = new Assets(first, second);
+        config.AssetSource = new PackedConfigAssets(first, second);
         config.Load();
         if (config.LoadFailed)
         {
@@ -134,53 +134,6 @@ public class PlayerUpdateBenchmarks
         tables["friendShipLevelConfig"] = levels.ToString();
         tables["equipStageConfig"] = equipment.ToString();
 
-        var manifest = new TablePackManifest();
-        var asset = new TablePackManifest.AssetEntry { Asset = ConfigManager.CONFIG_OBJECT };
-        manifest.Assets.Add(asset);
-        foreach (var name in tables.Keys.Where(k => k != "skillConfig"))
-        {
-            asset.Tables.Add(new TablePackManifest.TableEntry { Name = name, Source = name });
-        }
-
-        var second = new TablePackManifest.AssetEntry { Asset = ConfigManager.CONFIG_OBJECT2 };
-        manifest.Assets.Add(second);
-        second.Tables.Add(new TablePackManifest.TableEntry { Name = "skillConfig", Source = "skillConfig" });
-        var findings = new List<string>();
-        var packed = TablePacker.Pack(manifest, s => tables.GetValueOrDefault(s), findings);
-        if (findings.Count > 0)
-        {
-            throw new InvalidOperationException(string.Join("\n", findings));
-        }
-
-        return (packed[0].Data, packed[1].Data);
-    }
-
-    // Hands out the two packed containers by name; loads finish at once.
-    private sealed class Assets : IConfigAssetSource
-    {
-        private readonly byte[] _first;
-        private readonly byte[] _second;
-
-        public Assets(byte[] first, byte[] second)
-        {
-            _first = first;
-            _second = second;
-        }
-
-        public object? Load(string folder, string bundle, string assetName) => GetAsset(assetName);
-
-        public object? Load(string assetName) => GetAsset(assetName);
-
-        public bool LoadAsync(string folder, string bundle, string assetName, bool critical) => true;
-
-        public bool LoadAsync(string assetName, bool critical, Action<object?>? completed)
-        {
-            completed?.Invoke(GetAsset(assetName));
-            return true;
-        }
-
-        public bool IsFinished(string assetName) => true;
-
-        public object? GetAsset(string assetName) => assetName == ConfigManager.CONFIG_OBJECT ? _first : assetName == ConfigManager.CONFIG_OBJECT2 ? _second : null;
+        return PackedConfigAssets.Pack(tables, "skillConfig");
     }
 }
