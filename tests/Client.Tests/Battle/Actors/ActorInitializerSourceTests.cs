@@ -207,6 +207,20 @@ public class ActorInitializerSourceTests
     }
 
     [Fact]
+    public void A_skeleton_without_the_fallen_fighters_record_is_logged_and_takes_only_the_camps_skills()
+    {
+        using var w = new ActorWorld();
+        Tables(w);
+        w.Battle.SelfSoulPressSkill.Add(new FightSkillInfo { SkillId = 401, SkillLevel = 2 });
+        var actor = Template(w, Camp.Player);
+        actor.Initializer!.Init(Camp.Player, ActorType.Character, 1001, 3, ActorMiscType.None, true, Restrain.None, FormType.Skeleton);
+        Assert.Equal(321f, actor.MaxHealth);
+        Assert.Equal(FormType.Skeleton, actor.FormType);
+        Assert.Equal(new[] { new PassiveSkillConfig(401, 2) }, actor.Attack!.Attributes.passiveSkills);
+        Assert.Contains(w.Log.Lines, l => l.Message.Contains("no skeleton attributes for actor 1001", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_preview_takes_the_given_skills_and_stays_out_of_the_level()
     {
         using var w = new ActorWorld();
