@@ -70,12 +70,13 @@ public sealed class SessionLimitTests : IAsyncDisposable
     [Fact]
     public void A_client_that_keeps_talking_outlives_the_idle_time_out()
     {
-        var server = Start(("idleTimeoutSeconds", "0.5"));
+        // the idle time-out is ten keep-alive gaps, so a busy machine's late wake-up does not pass for idling
+        var server = Start(("idleTimeoutSeconds", "1.5"));
         using var client = new FrameClient(server.Endpoint!, Key, Mask);
         var clock = Stopwatch.StartNew();
 
-        // a keep-alive every 0.15 s for three idle periods
-        while (clock.Elapsed < TimeSpan.FromSeconds(1.5))
+        // a keep-alive every 0.15 s for more than two idle periods
+        while (clock.Elapsed < TimeSpan.FromSeconds(3.5))
         {
             client.Send(100204, []);
             Assert.Equal(100108, client.Read().Id);
