@@ -326,6 +326,9 @@ internal sealed class DesktopHost : IDisposable
             var debugger = new Engine.Scene.Node("ProfilerDebugger", Context);
             debugger.SetParent(uiRoot, false);
             debugger.AddComponent<ProfilerDebugger>();
+
+            // the testers' overlay of the player's values and bag, collapsed in the corner until opened
+            UiResources.Current.Loader?.CreateInstance("playerinfotest")?.SetParent(uiRoot, false);
         }
     }
 

@@ -50,7 +50,7 @@ public class ProfilerWindowTests
         WindowPixels.AssertColour(capture, 95, 57, WindowColour, "window corner");
         WindowPixels.AssertColour(capture, 300, 200, window.Renderer.Background, "outside the window");
         Assert.True(WindowPixels.Ink(capture, new Rect(2, 2, 80, 16)) > 20, "the title is drawn");
-        Assert.True(CountRed(capture, new Rect(12, 27, 76, 26)) > 10, "the frame-rate text is red after an error");
+        Assert.True(WindowPixels.Red(capture, new Rect(12, 27, 76, 26)) > 10, "the frame-rate text is red after an error");
         Assert.StartsWith("FPS:", debugger.FpsText, StringComparison.Ordinal);
 
         Assert.True(root.SendClick(new Vector2(50, 40)), "the frame-rate button is hit");
@@ -60,7 +60,7 @@ public class ProfilerWindowTests
         WindowPixels.AssertColour(capture, 580, 150, BoxColour, "console list box");
         WindowPixels.AssertColour(capture, 97, 27, ButtonColour, "first page button");
         WindowPixels.AssertColour(capture, 700, 200, window.Renderer.Background, "right of the window");
-        Assert.True(CountRed(capture, new Rect(14, 88, 560, 165)) > 20, "the error row is drawn in red");
+        Assert.True(WindowPixels.Red(capture, new Rect(14, 88, 560, 165)) > 20, "the error row is drawn in red");
         Assert.True(WindowPixels.Ink(capture, new Rect(95, 25, 80, 30)) > 20, "the selected page's name is drawn in white");
 
         // the memory page: its title and lines where the console list was
@@ -78,23 +78,5 @@ public class ProfilerWindowTests
         Assert.False(debugger.IsExpanded);
         WindowPixels.AssertColour(capture, 300, 200, window.Renderer.Background, "collapsed again");
         Assert.Equal(0, log.Lines.Count(l => l.Level == LogLevel.Error && !l.Message.Contains("for the console", StringComparison.Ordinal)));
-    }
-
-    private static int CountRed(ScreenCapture capture, Rect area)
-    {
-        var n = 0;
-        for (var y = (int)area.Y; y < (int)area.YMax; y++)
-        {
-            for (var x = (int)area.X; x < (int)area.XMax; x++)
-            {
-                var (r, g, b, _) = capture.Pixel(x, y);
-                if (r > 180 && g < 90 && b < 90)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
     }
 }

@@ -51,4 +51,26 @@ internal static class WindowPixels
 
         return n;
     }
+
+    /// <summary>Pixels of <paramref name="area"/> whose red, green and blue satisfy <paramref name="test"/>.</summary>
+    public static int CountWhere(ScreenCapture capture, Rect area, Func<int, int, int, bool> test)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(capture.Height, (int)area.YMax); y++)
+        {
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(capture.Width, (int)area.XMax); x++)
+            {
+                var (r, g, b, _) = capture.Pixel(x, y);
+                if (test(r, g, b))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Clearly red pixels of <paramref name="area"/> (error and account texts).</summary>
+    public static int Red(ScreenCapture capture, Rect area) => CountWhere(capture, area, static (r, g, b) => r > 150 && g < 90 && b < 90);
 }
