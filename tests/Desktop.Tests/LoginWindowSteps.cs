@@ -1,4 +1,6 @@
 using System.Numerics;
+using Client.Core;
+using Client.Login;
 using Client.Ui;
 using Engine.Core;
 using Engine.Raylib;
@@ -59,5 +61,16 @@ internal static class LoginWindowSteps
             Assert.True(frame < 900, "Still waiting for " + what + " after 900 frames. " + detail?.Invoke());
             Assert.True(window.RunFrame(), "the window closed early");
         }
+    }
+
+    /// <summary>Signs a new account in against the stand-in and creates its player; game start follows.</summary>
+    public static LoginManager LogInNewPlayer(RaylibWindow window, string account, string password, string playerName)
+    {
+        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        var login = LoginManager.Instance!;
+        login.NormalLogin(account, password);
+        RunUntil(window, () => login.State == LoginState.LoginSuccessNoPlayer, "the login reply");
+        Assert.True(login.CreatePlayer(playerName));
+        return login;
     }
 }

@@ -21,11 +21,7 @@ public class PlayerOverlayWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "player overlay");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-        login.NormalLogin("overlay-user", "overlay-secret");
-        RunUntil(window, () => login.State == LoginState.LoginSuccessNoPlayer, "the login reply");
-        Assert.True(login.CreatePlayer("Orla"));
+        var login = LogInNewPlayer(window, "overlay-user", "overlay-secret", "Orla");
         RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.ItemMgr.ItemList.Count == 4, "game start with the kit");
         UIManager.Instance!.ActiveUIGroup();
         var uiRoot = UIManager.Instance.mainUIRoot!;

@@ -21,11 +21,7 @@ public class PlayerPanelWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "player panels");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-        login.NormalLogin("panel-user", "panel-secret");
-        RunUntil(window, () => login.State == LoginState.LoginSuccessNoPlayer, "the login reply");
-        Assert.True(login.CreatePlayer("Lumo"));
+        var login = LogInNewPlayer(window, "panel-user", "panel-secret", "Lumo");
         var player = GameManager.Instance!.MainPlayer;
         RunUntil(window, () => login.State == LoginState.GameStart && player.FightAbility > 0, "game start with the roster's power");
         UIManager.Instance!.ActiveUIGroup();

@@ -21,11 +21,7 @@ public class ReactorWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "reactor");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-        login.NormalLogin("reactor-user", "reactor-secret");
-        RunUntil(window, () => login.State == LoginState.LoginSuccessNoPlayer, "the login reply");
-        Assert.True(login.CreatePlayer("Fuso"));
+        var login = LogInNewPlayer(window, "reactor-user", "reactor-secret", "Fuso");
         var bag = GameManager.Instance!.ItemMgr;
         RunUntil(window, () => login.State == LoginState.GameStart && bag.GetItemCount(1001) == 5, "game start with the kit's bag");
         UIManager.Instance!.ActiveUIGroup();
