@@ -38,6 +38,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.EventMenuPanel, "panel_eventmenupanel"),
         (UIGroupType.GlobalShared, PanelType.InputMaskPanel, "panel_inputmaskpanel"),
         (UIGroupType.Main, PanelType.SharePanel, "panel_sharepanel"),
+        (UIGroupType.Main, PanelType.AssistSkillPanel, "panel_assistskillpanel"),
         (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),
         (UIGroupType.Main, PanelType.BagPanel, "panel_bagpanel"),
         (UIGroupType.GlobalShared, PanelType.BagItemTipsPanel, "panel_bagitemtipspanel"),

@@ -162,6 +162,9 @@ public class AssistSkillMgr : GameSystem
 
     public AssistSkill? FindAssistSkill(int id) => FindRecord(AssistSkillConfig.GetIndex(id));
 
+    /// <summary>Whether the companion has been met.</summary>
+    public bool IsCompanionMet(int companionId) => _metCompanions().Contains(companionId);
+
     public bool IsAssistSkillActived(int id) => FindAssistSkill(id) is { Level: > 0 };
 
     public bool CanEnableAssistSkill(int id) => FindAssistSkill(id) is { Level: > 0 } && !_selectedIds.Contains(id);

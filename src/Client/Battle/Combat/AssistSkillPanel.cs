@@ -1,0 +1,142 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Combat;
+
+/// <summary>The assist-skill panel: one row per assist-skill line, cloned from the first row, refreshed on each opening and each change of the selected set.</summary>
+[TemplateComponent]
+public sealed partial class AssistSkillPanel : Component
+{
+    [Bound] public UiGrid? gridSkills;
+    [Bound] public AssistSkillItem? tempSkillItem;
+
+    private readonly List<AssistSkillItem> _skillItems = new();
+    private OpenClosePanel? _openClosePanel;
+    private Callback<object?>? _onOpen;
+    private Callback? _onChanged;
+    private AssistSkillMgr? _subscribed;
+
+    public IReadOnlyList<AssistSkillItem> SkillItems => _skillItems;
+
+    /// <summary>The assist-skill manager shown; the game manager's unless set (set it before the panel first opens).</summary>
+    public AssistSkillMgr? Manager { get; set; }
+
+    private AssistSkillMgr? Mgr => Manager ?? GameManager.RawInstance?.Assist;
+
+    public void OnPanelStartOpen(object? param)
+    {
+        Subscribe();
+        UpdateSkillItemList();
+    }
+
+    public void UpdateSkillItemList()
+    {
+        if (!HasBindings || Mgr is not { } mgr)
+        {
+            return;
+        }
+
+        var records = mgr.AssistSkillList;
+        while (_skillItems.Count < records.Count)
+        {
+            var template = tempSkillItem.Node;
+            var clone = Node.Instantiate(template, template.Parent);
+            clone.Transform.LocalPosition = template.Transform.LocalPosition;
+            clone.Transform.LocalRotation = template.Transform.LocalRotation;
+            clone.Transform.LocalScale = template.Transform.LocalScale;
+            _skillItems.Add(clone.GetComponent<AssistSkillItem>()!);
+        }
+
+        for (var i = 0; i < _skillItems.Count; i++)
+        {
+            var item = _skillItems[i];
+            item.Manager = Manager;
+            item.Node.SetActive(i < records.Count);
+            if (i < records.Count)
+            {
+                item.SetAssistSkill(records[i]);
+            }
+        }
+
+        // TODO: a centre-on-child scroll list comes with the panel's scroll view; the rows fit without one here.
+        gridSkills.Reposition();
+    }
+
+    public void OnSelectedAssistSkillChanged()
+    {
+        if (_openClosePanel is { IsOpened: true } && Mgr is { } mgr)
+        {
+            var records = mgr.AssistSkillList;
+            for (var i = 0; i < _skillItems.Count && i < records.Count; i++)
+            {
+                _skillItems[i].SetAssistSkill(records[i]);
+            }
+        }
+    }
+
+    [UiOperation]
+    public void OpenPrePanel()
+    {
+        UIManager.RawInstance?.OpenPrePanel(_openClosePanel);
+        UIManager.RawInstance?.ClosePanel(PanelType.AssistSkillPanel);
+    }
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        if (!HasBindings)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Components not bind properly!");
+            }
+
+            return;
+        }
+
+        _skillItems.Add(tempSkillItem);
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _onOpen = OnPanelStartOpen;
+            _openClosePanel.OnOpenStartEvent += _onOpen;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpen;
+        }
+
+        if (_subscribed is not null)
+        {
+            _subscribed.SelectedAssistSkillChangedEvent -= _onChanged;
+        }
+    }
+
+    private void Subscribe()
+    {
+        var mgr = Mgr;
+        if (ReferenceEquals(mgr, _subscribed))
+        {
+            return;
+        }
+
+        _onChanged ??= OnSelectedAssistSkillChanged;
+        if (_subscribed is not null)
+        {
+            _subscribed.SelectedAssistSkillChangedEvent -= _onChanged;
+        }
+
+        _subscribed = mgr;
+        if (mgr is not null)
+        {
+            mgr.SelectedAssistSkillChangedEvent += _onChanged;
+        }
+    }
+}
