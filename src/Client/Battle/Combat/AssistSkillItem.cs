@@ -107,11 +107,7 @@ public sealed partial class AssistSkillItem : Component
         {
             if (k >= _headList.Count)
             {
-                var head = Node.Instantiate(tempHead, tempHead.Parent);
-                head.Transform.LocalPosition = tempHead.Transform.LocalPosition;
-                head.Transform.LocalRotation = tempHead.Transform.LocalRotation;
-                head.Transform.LocalScale = tempHead.Transform.LocalScale;
-                _headList.Add(head);
+                _headList.Add(AssistSkillPanel.CloneBeside(tempHead));
             }
 
             SetHead(_headList[k], girls[k], Mgr?.IsCompanionMet(girls[k]) ?? false);

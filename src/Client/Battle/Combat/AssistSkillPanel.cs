@@ -26,6 +26,16 @@ public sealed partial class AssistSkillPanel : Component
 
     private AssistSkillMgr? Mgr => Manager ?? GameManager.RawInstance?.Assist;
 
+    /// <summary>A copy of <paramref name="template"/> beside it: same parent, position, rotation and scale.</summary>
+    public static Node CloneBeside(Node template)
+    {
+        var clone = Node.Instantiate(template, template.Parent);
+        clone.Transform.LocalPosition = template.Transform.LocalPosition;
+        clone.Transform.LocalRotation = template.Transform.LocalRotation;
+        clone.Transform.LocalScale = template.Transform.LocalScale;
+        return clone;
+    }
+
     public void OnPanelStartOpen(object? param)
     {
         Subscribe();
@@ -42,12 +52,7 @@ public sealed partial class AssistSkillPanel : Component
         var records = mgr.AssistSkillList;
         while (_skillItems.Count < records.Count)
         {
-            var template = tempSkillItem.Node;
-            var clone = Node.Instantiate(template, template.Parent);
-            clone.Transform.LocalPosition = template.Transform.LocalPosition;
-            clone.Transform.LocalRotation = template.Transform.LocalRotation;
-            clone.Transform.LocalScale = template.Transform.LocalScale;
-            _skillItems.Add(clone.GetComponent<AssistSkillItem>()!);
+            _skillItems.Add(CloneBeside(tempSkillItem.Node).GetComponent<AssistSkillItem>()!);
         }
 
         for (var i = 0; i < _skillItems.Count; i++)
