@@ -23,6 +23,7 @@ internal sealed class LoginHarness : IDisposable
     private const string Link = """{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""";
 
     private readonly GameFixture _game = new();
+    private bool _realTimePacing;
 
     private LoginHarness(GameServer server, HttpServer http, string serverFolder)
     {
@@ -54,7 +55,8 @@ internal sealed class LoginHarness : IDisposable
     public List<string> Phases { get; } = new();
 
     // synchronous throughout: the engine context belongs to the test's thread
-    public static LoginHarness Start(StartingKit? kit = null, string serverJson = "{}", bool listServer = true, FakeConfigAssets? clientTables = null)
+    /// <param name="realTimePacing">Each frame of <see cref="Until"/> advances the fake clock by the real time that passed (at most 0.1 s), so the client's 10 s waits on loopback answers last 10 s of real time on a busy machine.</param>
+    public static LoginHarness Start(StartingKit? kit = null, string serverJson = "{}", bool listServer = true, FakeConfigAssets? clientTables = null, bool realTimePacing = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "login-harness-" + Guid.NewGuid().ToString("N"));
         var settings = new ServerSettings();
@@ -72,7 +74,7 @@ internal sealed class LoginHarness : IDisposable
         var http = new HttpServer(settings, ServerModules.CreateHttpDefault(modules), server.Log);
         server.Start();
         http.StartAsync().GetAwaiter().GetResult();
-        var harness = new LoginHarness(server, http, folder);
+        var harness = new LoginHarness(server, http, folder) { _realTimePacing = realTimePacing };
         harness.StartClient(listServer, clientTables);
         return harness;
     }
@@ -82,10 +84,13 @@ internal sealed class LoginHarness : IDisposable
     {
         var watch = Stopwatch.StartNew();
         using var gate = new ManualResetEventSlim();
+        var last = watch.Elapsed;
         for (var i = 0; !done(); i++)
         {
-            Assert.True(i < maxFrames && watch.Elapsed < TimeSpan.FromSeconds(30), "Still waiting for " + what + " (state " + Login.State + ").");
-            _game.Step(0.1f);
+            Assert.True((_realTimePacing || i < maxFrames) && watch.Elapsed < TimeSpan.FromSeconds(30), "Still waiting for " + what + " (state " + Login.State + ").");
+            var now = watch.Elapsed;
+            _game.Step(_realTimePacing ? (float)Math.Clamp((now - last).TotalSeconds, 0.001, 0.1) : 0.1f);
+            last = now;
             if (!done())
             {
                 gate.Wait(2);

@@ -52,23 +52,20 @@ public sealed partial class GameUpdatePanel : Component
     public List<string> resourceUpdateStateDes = new();
 #pragma warning restore SA1401, CA1051, IDE1006
 
-    private const float Mega = 1f / 1024f / 1024f;
-
+    private readonly UpdateAreaView _area = new();
     private OpenClosePanel? _openClosePanel;
     private GameUpdateManager? _gameUpdate;
     private ResourceUpdateManager? _resourceUpdateMgr;
     private bool _isRegisteResourceEvent;
-    private TimerEvent? _timer;
     private bool _isRestartGame;
     private bool _isCfgLDNotFund;
     private bool _isAppWifiQuestion;
-    private bool _timerForApp;
 
     /// <summary>Whether the open/close component has the screen open.</summary>
     public bool IsOpened => _openClosePanel?.IsOpened ?? false;
 
     /// <summary>Whether the remaining-time timer runs.</summary>
-    public bool IsTimerRunning => _timer is { IsActive: true };
+    public bool IsTimerRunning => _area.IsTimerRunning;
 
     /// <summary>The confirm button: the next step for the notice on show.</summary>
     [UiOperation]
@@ -186,6 +183,18 @@ public sealed partial class GameUpdatePanel : Component
     protected override void Awake()
     {
         TryBind();
+        _area.ProgressObj = progressObj;
+        _area.ProgressSlider = progressSlider;
+        _area.ProgressDesLab = progressDesLab;
+        _area.WaitNoticeLab = waitNoticeLab;
+        _area.NoWifiObj = noWifiObj;
+        _area.UpdateSizeLab = updateSizeLab;
+        _area.FilesErrorObj = filesErrorObj;
+        _area.FilesContentLab = filesContentLab;
+        _area.DownLoadProgress = downLoadProgress;
+        _area.UpdateSizeDesc = updateSizeDesc;
+        _area.WaitNoticeDesc = waitNoticeDesc;
+        _area.WaitDefaultNotice = waitDefaultNotice;
         _openClosePanel = GetComponent<OpenClosePanel>();
         _gameUpdate = GameUpdateManager.Instance;
         if (_gameUpdate is not null)
@@ -235,7 +244,7 @@ public sealed partial class GameUpdatePanel : Component
         }
 
         _isRegisteResourceEvent = false;
-        CancelTimer();
+        _area.CancelTimer();
     }
 
     private void OnOpenStart(object? param)
@@ -261,7 +270,7 @@ public sealed partial class GameUpdatePanel : Component
     {
         if ((int)state <= 4)
         {
-            SetText(stateLab, StateName(gameUpdateStateDes, (int)state));
+            UpdateAreaView.SetText(stateLab, StateName(gameUpdateStateDes, (int)state));
         }
 
         switch (state)
@@ -296,7 +305,7 @@ public sealed partial class GameUpdatePanel : Component
 
         if ((int)state < 3 || resources.UpdateResult == ResourceUpdateResult.Success)
         {
-            SetText(stateLab, StateName(resourceUpdateStateDes, (int)state));
+            UpdateAreaView.SetText(stateLab, StateName(resourceUpdateStateDes, (int)state));
         }
 
         resourceUpdateRoot?.SetActive(true);
@@ -317,7 +326,7 @@ public sealed partial class GameUpdatePanel : Component
                 break;
             case ResourceUpdateState.Finished:
                 ShowResourceResult(resources.UpdateResult);
-                CancelTimer();
+                _area.CancelTimer();
                 break;
         }
     }
@@ -360,7 +369,7 @@ public sealed partial class GameUpdatePanel : Component
                 break;
             case GameUpdateResult.NetworkOnlyReachableViaWWAN:
                 _isAppWifiQuestion = true;
-                ShowWifiNotice(update.UpdateAppSize);
+                _area.ShowWifiNotice(update.UpdateAppSize);
                 break;
             case GameUpdateResult.UpdatingFailed:
                 ShowSimpleNoticeConfirm(gameServerVerionFailed, 7, 0);
@@ -397,12 +406,12 @@ public sealed partial class GameUpdatePanel : Component
                 filesErrorObj?.SetActive(false);
                 confirmObj?.SetActive(false);
                 _isAppWifiQuestion = false;
-                ShowWifiNotice(_resourceUpdateMgr!.NeedUpdateAllSize);
+                _area.ShowWifiNotice(_resourceUpdateMgr!.NeedUpdateAllSize);
                 break;
             case ResourceUpdateResult.UpdatingResourceFailed:
                 noWifiObj?.SetActive(false);
                 confirmObj?.SetActive(false);
-                ShowFileErrorList();
+                _area.ShowFileErrorList(_resourceUpdateMgr!.FileErrorMsgList);
                 break;
         }
     }
@@ -414,57 +423,18 @@ public sealed partial class GameUpdatePanel : Component
         var text = gameCode == 2
             ? string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2}_{3})", notice, 2, resourceCode, (int)(_gameUpdate?.VerifyFailedType ?? VerifyFailedType.None))
             : string.Format(CultureInfo.InvariantCulture, "{0}(state:{1}_{2})", notice, gameCode, resourceCode);
-        SetText(confirmLab, text);
+        UpdateAreaView.SetText(confirmLab, text);
     }
 
     private void ShowUpdateProgress(bool isApp)
     {
-        progressObj?.SetActive(true);
-        long done;
-        long total;
         if (isApp)
         {
-            done = _gameUpdate?.CurrentUpdateSize ?? 0;
-            total = _gameUpdate?.UpdateAppSize ?? 0;
+            _area.ShowProgress(_gameUpdate?.CurrentUpdateSize ?? 0, _gameUpdate?.UpdateAppSize ?? 0);
         }
         else
         {
-            done = _resourceUpdateMgr?.CurrentUpdateAllSize ?? 0;
-            total = _resourceUpdateMgr?.NeedUpdateAllSize ?? 0;
-        }
-
-        SetProgress(done, total);
-        SetText(waitNoticeLab, waitDefaultNotice);
-    }
-
-    private void SetProgress(long done, long total)
-    {
-        var doneMiB = done * Mega;
-        var totalMiB = total * Mega;
-        SetText(progressDesLab, StringBuilderExtension.SafeFormat(downLoadProgress, doneMiB.ToString("0.##", CultureInfo.InvariantCulture), totalMiB.ToString("0.##", CultureInfo.InvariantCulture)));
-
-        // a total of nothing shows an empty bar, not a division by zero
-        progressSlider?.SetValue(totalMiB > 0 ? Math.Clamp(doneMiB / totalMiB, 0f, 1f) : 0f, false);
-    }
-
-    private void ShowWifiNotice(long bytes)
-    {
-        noWifiObj?.SetActive(true);
-        SetText(updateSizeLab, StringBuilderExtension.SafeFormat(updateSizeDesc, (bytes * Mega).ToString("0.##", CultureInfo.InvariantCulture)));
-    }
-
-    private void ShowFileErrorList()
-    {
-        filesErrorObj?.SetActive(true);
-        if (filesContentLab is null || _resourceUpdateMgr is null)
-        {
-            return;
-        }
-
-        filesContentLab.Clear();
-        foreach (var message in _resourceUpdateMgr.FileErrorMsgList)
-        {
-            filesContentLab.Add(message + "\n");
+            _area.ShowProgress(_resourceUpdateMgr?.CurrentUpdateAllSize ?? 0, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0);
         }
     }
 
@@ -483,8 +453,8 @@ public sealed partial class GameUpdatePanel : Component
             return;
         }
 
-        SetProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0);
-        StartTimer(false);
+        _area.SetProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0);
+        _area.StartTimer(() => _resourceUpdateMgr?.GetRemaintTime() ?? 0);
     }
 
     private void OnAppUpdateProgress(long bytes)
@@ -494,25 +464,8 @@ public sealed partial class GameUpdatePanel : Component
             return;
         }
 
-        SetProgress(bytes, _gameUpdate?.UpdateAppSize ?? 0);
-        StartTimer(true);
-    }
-
-    private void StartTimer(bool forApp)
-    {
-        if (IsTimerRunning)
-        {
-            return;
-        }
-
-        _timerForApp = forApp;
-        _timer = TimerEventMgr.Instance?.Add(1f, ShowRemainingTime, 0, 1f, TimeType.Unscaled);
-    }
-
-    private void ShowRemainingTime()
-    {
-        var seconds = _timerForApp ? _gameUpdate?.GetRemaintTime() ?? 0 : _resourceUpdateMgr?.GetRemaintTime() ?? 0;
-        SetText(waitNoticeLab, seconds == 0 ? waitDefaultNotice : StringBuilderExtension.SafeFormat(waitNoticeDesc, StringBuilderExtension.TimeToString2(seconds)));
+        _area.SetProgress(bytes, _gameUpdate?.UpdateAppSize ?? 0);
+        _area.StartTimer(() => _gameUpdate?.GetRemaintTime() ?? 0);
     }
 
     private void OnRestartGame()
@@ -538,23 +491,5 @@ public sealed partial class GameUpdatePanel : Component
         _isCfgLDNotFund = true;
     }
 
-    private void CancelTimer()
-    {
-        if (_timer is { IsActive: true })
-        {
-            _timer.Cancel();
-        }
-
-        _timer = null;
-    }
-
     private static string StateName(List<string> names, int index) => index >= 0 && index < names.Count ? names[index] : string.Empty;
-
-    private static void SetText(UiLabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -256,6 +256,16 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
     private void DownloadResourceListFile()
     {
         UpdateState = ResourceUpdateState.ReourceListVerifying;
+
+        // a run without a list name (no version answer named one) would wait for a download that never starts
+        if (_serverResourceListFileName.Length == 0)
+        {
+            Log.Error("The resource update has no resource list to read; it ends as a failed list");
+            Finish(ResourceUpdateResult.ReourceListVerifyFailed);
+            OnReleaseAssetsFinishEvent?.Invoke(false);
+            return;
+        }
+
         Log.Info("StartDownload gif serverResourceListFileName:" + _serverResourceListFileName + " resourceUpdateUrl:" + _resourceUpdateUrl
             + " externalDirectory:" + _gameUpdateConfig!.ExternalDirectory);
         _resourceDownloadMgr!.StartDownload(_serverResourceListFileName, _resourceUpdateUrl, _gameUpdateConfig.ExternalDirectory, OnDownloadedResourceListFile, null);

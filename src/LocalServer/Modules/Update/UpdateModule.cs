@@ -57,6 +57,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
     private int _isReleaseAssets;
     private bool _newAppOut;
     private int _appPackageBytes = 4096;
+    private int _newAppChecks;
 
     public string Name => "Update";
 
@@ -92,6 +93,9 @@ public sealed class UpdateModule : IServerModule, IHttpModule
         get { lock (_gate) { return _newAppOut; } }
         set { lock (_gate) { _newAppOut = value; } }
     }
+
+    /// <summary>The new-app checks answered so far.</summary>
+    public int NewAppChecks => Volatile.Read(ref _newAppChecks);
 
     /// <summary>The length of the app package served.</summary>
     public int AppPackageBytes
@@ -345,6 +349,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
 
         context.Response.ContentType = "text/plain";
         await context.Response.WriteAsync(NewAppOut ? "true" : "false", context.RequestAborted).ConfigureAwait(false);
+        Interlocked.Increment(ref _newAppChecks);
     }
 
     private static async Task ServeStore(HttpContext context)

@@ -42,11 +42,17 @@ internal sealed class UpdateFlowFixture : IAsyncDisposable
     /// <param name="box">Made by the test class itself, so its engine context is the test's current one.</param>
     /// <param name="withCodeModule">Also packs the main code module as a listed resource.</param>
     /// <param name="extraBytes">When above 0, the server's set adds a bundle "extra" of about that many bytes that the packaged set lacks.</param>
-    public static async Task<UpdateFlowFixture> StartAsync(ContentSandbox box, bool withCodeModule = false, int extraBytes = 0)
+    /// <param name="withUi">Also packs the repository's UI templates (bundle "ui.common").</param>
+    public static async Task<UpdateFlowFixture> StartAsync(ContentSandbox box, bool withCodeModule = false, int extraBytes = 0, bool withUi = false)
     {
         NetworkReachability.SetPlatformQuery(() => (int)NetworkReachability.NetworkStatus.ReachableViaWiFi);
         CopyFolder(Path.Combine(RepoRoot(), "content", "gameupdate"), Path.Combine(box.Source, "gameupdate"));
         box.Bundle("a", "a").Write("a/aa.txt", "a asset");
+        if (withUi)
+        {
+            CopyFolder(Path.Combine(RepoRoot(), "content", "ui"), Path.Combine(box.Source, "ui"));
+        }
+
         if (withCodeModule)
         {
             box.Bundle("code", GameSubPackManager.CodeModules[0]).Write("code/module.txt", "the main code module");
@@ -95,8 +101,47 @@ internal sealed class UpdateFlowFixture : IAsyncDisposable
         node.SetActive(true);
     }
 
-    /// <summary>Frames until <paramref name="done"/>; fails naming <paramref name="what"/> after 30 s.</summary>
-    public void PumpUntil(Func<bool> done, string what) => ContentServerFixture.PumpUntil(Box, done, what);
+    /// <summary>
+    /// Adds a file of <paramref name="bytes"/> bytes in the second sub-package folder to the server's set and lists
+    /// it after the first folder's files; returns its listed name.
+    /// </summary>
+    public string AddSecondFolderFile(int bytes)
+    {
+        var served = Content.Root;
+        var noise = new byte[bytes];
+        new Random(17).NextBytes(noise);
+        Directory.CreateDirectory(Path.Combine(served, "arpg_pelk_fb2"));
+        File.WriteAllBytes(Path.Combine(served, "arpg_pelk_fb2", "second_1"), noise);
+        var lines = new System.Text.StringBuilder();
+        foreach (var file in Directory.GetFiles(Path.Combine(served, "arpg_pelk_fb1")).Order(StringComparer.Ordinal))
+        {
+            Line(lines, "arpg_pelk_fb1/" + Path.GetFileName(file)[..^2], File.ReadAllBytes(file));
+        }
+
+        Line(lines, "arpg_pelk_fb2/second", noise);
+        File.WriteAllBytes(Path.Combine(served, "GameResVersion1.gif"), ContentBuilder.ServerResourceListStep.Encode("resource version 1", lines.ToString()));
+        return "arpg_pelk_fb2/second";
+    }
+
+    /// <summary>
+    /// Frames until <paramref name="done"/>; fails naming <paramref name="what"/> after 30 s. Each frame advances the
+    /// fake clock by the real time that passed (at most 0.05 s), so the client's 10 s waits on loopback answers are
+    /// 10 s of real time however busy the machine is.
+    /// </summary>
+    public void PumpUntil(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        using var gate = new ManualResetEventSlim();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "timed out waiting for " + what);
+            gate.Wait(2);
+            var now = clock.Elapsed;
+            Box.Frame((float)Math.Clamp((now - last).TotalSeconds, 0.001, 0.05));
+            last = now;
+        }
+    }
 
     public async ValueTask DisposeAsync()
     {
@@ -114,6 +159,10 @@ internal sealed class UpdateFlowFixture : IAsyncDisposable
 
         return dir?.FullName ?? throw new InvalidOperationException("The repository root (Game.slnx) was not found above the test folder.");
     }
+
+    private static void Line(System.Text.StringBuilder lines, string name, byte[] bytes)
+        => lines.Append(name).Append("|1|").Append(bytes.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('|')
+            .Append(ContentBuilder.Crc32.Compute(bytes).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
 
     private static void CopyFolder(string from, string to)
     {

@@ -1,0 +1,408 @@
+using Client.Core;
+using Client.Player;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+using Wire.Messages;
+
+namespace Client.Content.GameUpdate;
+
+/// <summary>
+/// The in-game update panel (panel type 139): the progress and questions of the in-game sub-package update, as on
+/// the start-up screen but with notices without codes, whether the player may play on, and the one-time reward
+/// for the finished update, whose button is greyed until every folder is in place and once it was claimed.
+/// </summary>
+[TemplateComponent]
+[BindError("ResourceUpdatePanel component not bind!")]
+public sealed partial class ResourceUpdatePanel : Component
+{
+    [Bound] public UiGrid? rewardGrid;
+    [Bound] public ItemIconInfo? templateReward;
+    [Bound] public UiButton? rewardBtn;
+    [Bound] public UiSprite? rewardSpr;
+    [Bound] public UiButton? closeBtn;
+    [Bound] public UiLabel? stateLab;
+    [Bound] public Node? confirmObj;
+    [Bound] public UiLabel? confirmLab;
+    [Bound] public UiButton? confirmBtn;
+    [Bound] public Node? resourceUpdateRoot;
+    [Bound] public Node? progressObj;
+    [Bound] public UiSlider? progressSlider;
+    [Bound] public UiLabel? progressDesLab;
+    [Bound] public UiLabel? waitNoticeLab;
+    [Bound] public Node? noWifiObj;
+    [Bound] public UiLabel? updateSizeLab;
+    [Bound] public UiButton? continueUpdateBtn;
+    [Bound] public UiButton? openWifiBtn;
+    [Bound] public Node? filesErrorObj;
+    [Bound] public UiTextList? filesContentLab;
+    [Bound] public UiButton? reUpdateBtn;
+    [Bound(Optional = true)] public UiButton? copyBtn;
+    [Bound] public UiLabel? pauseGameLab;
+
+#pragma warning disable SA1401, CA1051, IDE1006 // the template's texts
+    public string resourceFileListFailed = string.Empty;
+    public string updatePatchFailed = string.Empty;
+    public string noFreeSpaceFailed = string.Empty;
+    public string downLoadProgress = "{0}/{1}";
+    public string updateSizeDesc = "{0}";
+    public string waitNoticeDesc = "{0}";
+    public string waitDefaultNotice = string.Empty;
+    public string continueGameNotice = string.Empty;
+    public string pauseGameNotice = string.Empty;
+    public List<string> resourceUpdateStateDes = new();
+#pragma warning restore SA1401, CA1051, IDE1006
+
+    private readonly UpdateAreaView _area = new();
+    private readonly List<ItemIconInfo> _rewardItemList = new();
+    private OpenClosePanel? _openClosePanel;
+    private GameSubPackManager? _driver;
+    private ResourceUpdateManager? _resourceUpdateMgr;
+    private bool _isBound;
+
+    public bool IsOpened => _openClosePanel?.IsOpened ?? false;
+
+    /// <summary>The reward icons made so far (the template first).</summary>
+    public IReadOnlyList<ItemIconInfo> RewardIcons => _rewardItemList;
+
+    public bool IsTimerRunning => _area.IsTimerRunning;
+
+    [UiOperation]
+    public void ClosePanel() => _openClosePanel?.Close(false);
+
+    /// <summary>One icon per reward item, the rest hidden; then the button's state.</summary>
+    public void UpdateReward()
+    {
+        var rewards = _driver?.RewardList ?? [];
+        while (_rewardItemList.Count < rewards.Count)
+        {
+            var copy = Node.Instantiate(templateReward!.Node, rewardGrid!.Node);
+            copy.Transform.LocalScale = System.Numerics.Vector3.One;
+            _rewardItemList.Add(copy.GetComponent<ItemIconInfo>()!);
+        }
+
+        for (var i = 0; i < _rewardItemList.Count; i++)
+        {
+            var icon = _rewardItemList[i];
+            if (i < rewards.Count)
+            {
+                icon.Node.SetActive(true);
+                icon.SetItem(rewards[i].ItemId, rewards[i].ItemCount, null, 0);
+            }
+            else
+            {
+                icon.Node.SetActive(false);
+            }
+        }
+
+        rewardGrid!.Reposition();
+        UpdateRewardState();
+    }
+
+    /// <summary>Hidden without rewards; enabled only while a reward waits and every folder is in place; greyed otherwise.</summary>
+    public void UpdateRewardState()
+    {
+        var driver = _driver;
+        if (driver is null || driver.RewardList.Count == 0)
+        {
+            rewardBtn!.Node.SetActive(false);
+            return;
+        }
+
+        rewardBtn!.Node.SetActive(true);
+        var usable = driver.HasReward && driver.AllResourceUpdateSuccessed;
+        rewardBtn.IsEnabled = usable;
+        rewardSpr!.CustomMaterial = usable ? null : UIManager.RawInstance?.DesaturateMaterial;
+    }
+
+    /// <summary>The close button shows unless the update blocks play; the line says whether the player may go on.</summary>
+    public void EnableCloseBtn()
+    {
+        var driver = _driver;
+        var mayPlay = driver?.ContinueGame ?? true;
+        closeBtn!.Node.SetActive(driver is null || !driver.IsForceUpdate || driver.AllResourceUpdateSuccessed || mayPlay);
+        UpdateAreaView.SetText(pauseGameLab, mayPlay ? continueGameNotice : pauseGameNotice);
+    }
+
+    /// <summary>Shows the resource update's state; notices here carry no codes.</summary>
+    public void UpdateResourceUpdateState(ResourceUpdateState state)
+    {
+        var resources = _resourceUpdateMgr;
+        UpdateAreaView.SetText(stateLab, (int)state >= 0 && (int)state < resourceUpdateStateDes.Count ? resourceUpdateStateDes[(int)state] : string.Empty);
+        resourceUpdateRoot!.SetActive(true);
+        switch (state)
+        {
+            case ResourceUpdateState.UpdateInit:
+            case ResourceUpdateState.ReourceListVerifying:
+                progressObj!.SetActive(false);
+                noWifiObj!.SetActive(false);
+                filesErrorObj!.SetActive(false);
+                confirmObj!.SetActive(false);
+                break;
+            case ResourceUpdateState.Updating:
+                noWifiObj!.SetActive(false);
+                filesErrorObj!.SetActive(false);
+                confirmObj!.SetActive(false);
+                _area.ShowProgress(resources?.CurrentUpdateAllSize ?? 0, resources?.NeedUpdateAllSize ?? 0);
+                break;
+            case ResourceUpdateState.Finished when resources is not null:
+                ShowResult(resources);
+                _area.CancelTimer();
+                break;
+        }
+    }
+
+    /// <summary>Confirm on a notice: a lost network or an unreadable list updates again, no space quits.</summary>
+    [UiOperation]
+    public void OnSimpleNoticeConfirm()
+    {
+        var resources = _resourceUpdateMgr;
+        if (resources is not { UpdateState: ResourceUpdateState.Finished })
+        {
+            return;
+        }
+
+        if (resources.UpdateResult is ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.ReourceListVerifyFailed)
+        {
+            _driver?.StartUpdate();
+        }
+        else if (resources.UpdateResult == ResourceUpdateResult.NoFreeSpace)
+        {
+            ApplicationQuit.Request();
+        }
+    }
+
+    [UiOperation]
+    public void OnContinueUpdate() => _driver?.ContinueStartUpdateByVia();
+
+    [UiOperation]
+    public void ReResourceUpdate() => _driver?.StartUpdate();
+
+    [UiOperation]
+    public void OnGeReward() => _driver?.ReqReward();
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        resourceFileListFailed = fields.GetString(nameof(resourceFileListFailed), resourceFileListFailed);
+        updatePatchFailed = fields.GetString(nameof(updatePatchFailed), updatePatchFailed);
+        noFreeSpaceFailed = fields.GetString(nameof(noFreeSpaceFailed), noFreeSpaceFailed);
+        downLoadProgress = fields.GetString(nameof(downLoadProgress), downLoadProgress);
+        updateSizeDesc = fields.GetString(nameof(updateSizeDesc), updateSizeDesc);
+        waitNoticeDesc = fields.GetString(nameof(waitNoticeDesc), waitNoticeDesc);
+        waitDefaultNotice = fields.GetString(nameof(waitDefaultNotice), waitDefaultNotice);
+        continueGameNotice = fields.GetString(nameof(continueGameNotice), continueGameNotice);
+        pauseGameNotice = fields.GetString(nameof(pauseGameNotice), pauseGameNotice);
+        if (fields.Has(nameof(resourceUpdateStateDes)))
+        {
+            resourceUpdateStateDes = fields.GetStrings(nameof(resourceUpdateStateDes));
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            return;
+        }
+
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is null)
+        {
+            Log.Error("ResourceUpdatePanel has no open/close component");
+            return;
+        }
+
+        _isBound = true;
+        _area.ProgressObj = progressObj;
+        _area.ProgressSlider = progressSlider;
+        _area.ProgressDesLab = progressDesLab;
+        _area.WaitNoticeLab = waitNoticeLab;
+        _area.NoWifiObj = noWifiObj;
+        _area.UpdateSizeLab = updateSizeLab;
+        _area.FilesErrorObj = filesErrorObj;
+        _area.FilesContentLab = filesContentLab;
+        _area.DownLoadProgress = downLoadProgress;
+        _area.UpdateSizeDesc = updateSizeDesc;
+        _area.WaitNoticeDesc = waitNoticeDesc;
+        _area.WaitDefaultNotice = waitDefaultNotice;
+        _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        _rewardItemList.Add(templateReward!);
+        closeBtn!.OnClickList.Add(new UiEventDelegate(ClosePanel));
+        reUpdateBtn!.OnClickList.Add(new UiEventDelegate(ReResourceUpdate));
+        confirmBtn!.OnClickList.Add(new UiEventDelegate(OnSimpleNoticeConfirm));
+        continueUpdateBtn!.OnClickList.Add(new UiEventDelegate(OnContinueUpdate));
+        openWifiBtn!.OnClickList.Add(new UiEventDelegate(ReResourceUpdate));
+        rewardBtn!.OnClickList.Add(new UiEventDelegate(OnGeReward));
+        closeBtn.Node.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        if (!_isBound)
+        {
+            return;
+        }
+
+        _resourceUpdateMgr = ResourceUpdateManager.RawInstance;
+        if (_resourceUpdateMgr is null)
+        {
+            Log.Warning("resourUpdateMgr is null");
+        }
+        else
+        {
+            _resourceUpdateMgr.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged;
+            _resourceUpdateMgr.OnResourceUpdateProgressEvent += OnResourceUpdateProgress;
+        }
+
+        _driver = GameSubPackManager.RawInstance;
+        if (_driver is not null)
+        {
+            _driver.OnStartUpdateEvent += OnStartUpdate;
+            _driver.OnReceiveRewardEvent += OnReceiveReward;
+            _driver.OnRewardStateEvent += OnRewardState;
+            _driver.OnContinueGameEvent += OnContinueGame;
+        }
+
+        // a panel that opened before it started shows its state now
+        if (IsOpened)
+        {
+            OnOpenStart(null);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_resourceUpdateMgr is not null)
+        {
+            _resourceUpdateMgr.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged;
+            _resourceUpdateMgr.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress;
+        }
+
+        if (_driver is not null)
+        {
+            _driver.OnStartUpdateEvent -= OnStartUpdate;
+            _driver.OnReceiveRewardEvent -= OnReceiveReward;
+            _driver.OnRewardStateEvent -= OnRewardState;
+            _driver.OnContinueGameEvent -= OnContinueGame;
+        }
+
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+        }
+
+        _area.CancelTimer();
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (_driver is null)
+        {
+            return;
+        }
+
+        UpdateReward();
+        EnableCloseBtn();
+        UpdateResourceUpdateState(_resourceUpdateMgr?.UpdateState ?? ResourceUpdateState.UpdateInit);
+    }
+
+    private void ShowResult(ResourceUpdateManager resources)
+    {
+        switch (resources.UpdateResult)
+        {
+            case ResourceUpdateResult.Success:
+                closeBtn!.Node.SetActive(true);
+                progressObj!.SetActive(false);
+                noWifiObj!.SetActive(false);
+                filesErrorObj!.SetActive(false);
+                confirmObj!.SetActive(false);
+                UpdateRewardState();
+                break;
+            case ResourceUpdateResult.NetworkNotReachable:
+                ShowNotice(updatePatchFailed);
+                break;
+            case ResourceUpdateResult.ReourceListVerifyFailed:
+                ShowNotice(resourceFileListFailed);
+                break;
+            case ResourceUpdateResult.NoFreeSpace:
+                ShowNotice(noFreeSpaceFailed);
+                break;
+            case ResourceUpdateResult.NetworkOnlyReachableViaWWAN:
+                filesErrorObj!.SetActive(false);
+                confirmObj!.SetActive(false);
+                _area.ShowWifiNotice(resources.NeedUpdateAllSize);
+                break;
+            case ResourceUpdateResult.UpdatingResourceFailed:
+                noWifiObj!.SetActive(false);
+                confirmObj!.SetActive(false);
+                _area.ShowFileErrorList(resources.FileErrorMsgList);
+                break;
+        }
+    }
+
+    // the text alone: this panel's notices carry no state codes
+    private void ShowNotice(string text)
+    {
+        noWifiObj!.SetActive(false);
+        filesErrorObj!.SetActive(false);
+        confirmObj!.SetActive(true);
+        UpdateAreaView.SetText(confirmLab, text);
+    }
+
+    private void OnResourUpdateStateChanged(ResourceUpdateState state)
+    {
+        if (IsOpened)
+        {
+            UpdateResourceUpdateState(state);
+        }
+    }
+
+    private void OnResourceUpdateProgress(long bytes, int loading)
+    {
+        if (!IsOpened)
+        {
+            return;
+        }
+
+        _area.SetProgress(bytes, _resourceUpdateMgr?.NeedUpdateAllSize ?? 0);
+        _area.StartTimer(() => _resourceUpdateMgr?.GetRemaintTime() ?? 0);
+    }
+
+    private void OnStartUpdate(bool isForce)
+    {
+        if (IsOpened)
+        {
+            EnableCloseBtn();
+        }
+    }
+
+    private void OnRewardState()
+    {
+        if (IsOpened)
+        {
+            UpdateRewardState();
+        }
+    }
+
+    private void OnReceiveReward()
+    {
+        if (!IsOpened)
+        {
+            return;
+        }
+
+        UpdateRewardState();
+        var ui = UIManager.RawInstance;
+        if (ui is not null && ui.OpenPanel(PanelType.RewardPanel) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
+        {
+            reward.UpdateReward(new List<ItemInfo>(_driver!.RewardList), null, null, false);
+        }
+    }
+
+    private void OnContinueGame(bool mayPlay)
+    {
+        closeBtn!.Node.SetActive(mayPlay);
+        UpdateAreaView.SetText(pauseGameLab, mayPlay ? continueGameNotice : pauseGameNotice);
+    }
+}

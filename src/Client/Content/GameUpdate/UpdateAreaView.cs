@@ -1,0 +1,120 @@
+using System.Globalization;
+using Client.Core;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Content.GameUpdate;
+
+/// <summary>
+/// The update area that the start-up screen and the in-game update panel share: the progress bar with its
+/// downloaded-of-total text in MiB, the remaining time on a one-second timer, the mobile-data question and the
+/// list of failed files. The widgets and texts are the panel's own; a missing one is skipped.
+/// </summary>
+internal sealed class UpdateAreaView
+{
+    private const float Mega = 1f / 1024f / 1024f;
+
+    private TimerEvent? _timer;
+    private Func<int>? _remaining;
+
+    public Node? ProgressObj { get; set; }
+
+    public UiSlider? ProgressSlider { get; set; }
+
+    public UiLabel? ProgressDesLab { get; set; }
+
+    public UiLabel? WaitNoticeLab { get; set; }
+
+    public Node? NoWifiObj { get; set; }
+
+    public UiLabel? UpdateSizeLab { get; set; }
+
+    public Node? FilesErrorObj { get; set; }
+
+    public UiTextList? FilesContentLab { get; set; }
+
+    public string DownLoadProgress { get; set; } = "{0}/{1}";
+
+    public string UpdateSizeDesc { get; set; } = "{0}";
+
+    public string WaitNoticeDesc { get; set; } = "{0}";
+
+    public string WaitDefaultNotice { get; set; } = string.Empty;
+
+    public bool IsTimerRunning => _timer is { IsActive: true };
+
+    /// <summary>Shows the bar with <paramref name="done"/> of <paramref name="total"/> bytes and the time not yet known.</summary>
+    public void ShowProgress(long done, long total)
+    {
+        ProgressObj?.SetActive(true);
+        SetProgress(done, total);
+        SetText(WaitNoticeLab, WaitDefaultNotice);
+    }
+
+    /// <summary>The text "{0} of {1}" in MiB and the bar; a total of nothing shows an empty bar.</summary>
+    public void SetProgress(long done, long total)
+    {
+        var doneMiB = done * Mega;
+        var totalMiB = total * Mega;
+        SetText(ProgressDesLab, StringBuilderExtension.SafeFormat(DownLoadProgress, MiB(doneMiB), MiB(totalMiB)));
+        ProgressSlider?.SetValue(totalMiB > 0 ? Math.Clamp(doneMiB / totalMiB, 0f, 1f) : 0f, false);
+    }
+
+    public void ShowWifiNotice(long bytes)
+    {
+        NoWifiObj?.SetActive(true);
+        SetText(UpdateSizeLab, StringBuilderExtension.SafeFormat(UpdateSizeDesc, MiB(bytes * Mega)));
+    }
+
+    public void ShowFileErrorList(IReadOnlyList<string> messages)
+    {
+        FilesErrorObj?.SetActive(true);
+        if (FilesContentLab is null)
+        {
+            return;
+        }
+
+        FilesContentLab.Clear();
+        foreach (var message in messages)
+        {
+            FilesContentLab.Add(message + "\n");
+        }
+    }
+
+    /// <summary>Starts the one remaining-time timer (first after 1 s, then every 1 s) unless it runs.</summary>
+    public void StartTimer(Func<int> remaining)
+    {
+        _remaining = remaining;
+        if (!IsTimerRunning)
+        {
+            _timer = TimerEventMgr.Instance?.Add(1f, ShowRemainingTime, 0, 1f, TimeType.Unscaled);
+        }
+    }
+
+    public void CancelTimer()
+    {
+        if (_timer is { IsActive: true })
+        {
+            _timer.Cancel();
+        }
+
+        _timer = null;
+    }
+
+    public static void SetText(UiLabel? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private void ShowRemainingTime()
+    {
+        var seconds = _remaining?.Invoke() ?? 0;
+        SetText(WaitNoticeLab, seconds == 0 ? WaitDefaultNotice : StringBuilderExtension.SafeFormat(WaitNoticeDesc, StringBuilderExtension.TimeToString2(seconds)));
+    }
+
+    private static string MiB(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+}
