@@ -25,6 +25,13 @@ public sealed class ContentBuildOptions
     public IList<string> ExcludedFolders { get; } = new List<string> { "config", "strings", "fonts", "server" };
 
     /// <summary>
+    /// Top-level folders of loose files packed under another folder name: a name the game asks for that differs
+    /// only in case from another source folder ("Config/PlatformConfig" beside the tables' "config") would merge
+    /// with it on a file system that ignores case.
+    /// </summary>
+    public IDictionary<string, string> PackedFolderNames { get; } = new Dictionary<string, string>(StringComparer.Ordinal) { ["platform"] = "Config" };
+
+    /// <summary>
     /// Where the content server's files go: the resource list "GameResVersion{N}.gif" and every bundle under its
     /// versioned file name. Nothing is written there when it is empty.
     /// </summary>

@@ -79,6 +79,7 @@ public sealed class SourceScanStep : IContentStep
 
             if (bundle is null)
             {
+                var packedFolder = PackedFolder(context.Options, relativeFolder);
                 if (kind == AssetKinds.Atlas)
                 {
                     var packed = PackAtlas(context, file, relativeFolder + fileName);
@@ -87,14 +88,14 @@ public sealed class SourceScanStep : IContentStep
                         continue;
                     }
 
-                    context.LooseContent[relativeFolder + fileName] = packed;
+                    context.LooseContent[packedFolder + fileName] = packed;
                 }
                 else
                 {
-                    context.LooseFiles[relativeFolder + fileName] = file;
+                    context.LooseFiles[packedFolder + fileName] = file;
                 }
 
-                context.AddRecord(new PathRecord(assetName, relativeFolder, string.Empty));
+                context.AddRecord(new PathRecord(assetName, packedFolder, string.Empty));
                 continue;
             }
 
@@ -125,6 +126,18 @@ public sealed class SourceScanStep : IContentStep
         {
             ScanFolder(context, root, sub, bundle);
         }
+    }
+
+    // the folder a loose file is packed under: its top-level folder renamed when the options say so
+    private static string PackedFolder(ContentBuildOptions options, string relativeFolder)
+    {
+        var slash = relativeFolder.IndexOf('/', StringComparison.Ordinal);
+        if (slash <= 0 || !options.PackedFolderNames.TryGetValue(relativeFolder[..slash], out var renamed))
+        {
+            return relativeFolder;
+        }
+
+        return renamed + relativeFolder[slash..];
     }
 
     // the PNG files that atlases of this folder name as their texture; they go into the atlas, not on their own

@@ -32,7 +32,7 @@ internal static class PackedContent
             File.Copy(file, target, true);
         }
 
-        File.WriteAllText(Path.Combine(copyFolder, "Config", "PlatformConfig.txt"), platform);
+        File.WriteAllText(Path.Combine(copyFolder, "platform", "PlatformConfig.txt"), platform);
         return Pack(streamingAssets, serverOut, copyFolder);
     }
 

@@ -137,6 +137,20 @@ public sealed class ContentPackerTests : IDisposable
     }
 
     [Fact]
+    public void Loose_files_of_a_renamed_folder_are_packed_under_the_name_the_game_asks_for()
+    {
+        using var box = new ContentSandbox();
+        box.Write("platform/PlatformConfig.txt", "SDK");
+
+        var result = box.Pack();
+
+        Assert.Empty(result.Findings);
+        Assert.Contains("Resources/Config/PlatformConfig.txt", result.WrittenFiles);
+        Assert.DoesNotContain(result.WrittenFiles, f => f.StartsWith("Resources/platform/", StringComparison.Ordinal));
+        Assert.Equal("SDK", File.ReadAllText(Path.Combine(box.Streaming, "Resources", "Config", "PlatformConfig.txt")));
+    }
+
+    [Fact]
     public void An_added_step_packs_another_kind_of_content_into_its_own_bundle()
     {
         var packer = new ContentPacker();
