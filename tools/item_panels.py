@@ -171,19 +171,23 @@ def bag_panel():
 
 
 def tips_panel(name, panel_type, with_sell):
-    window = node("Window", (0, 0), [sprite(460, 320, "2E3A5C", 1)], [
-        icon("Icon", (-160, 90), "None"),
-        node("Name", (-90, 115), [label("", 300, 30, 26, "FFE08A", 3, align="Left", pivot="Left")]),
-        node("Owned", (-90, 75), [label("Owned", 100, 24, 20, "B3B3B3", 3, align="Left", pivot="Left")]),
-        node("Num", (0, 75), [label("", 120, 24, 20, "FFFFFF", 3, align="Left", pivot="Left")]),
-        node("Time", (-90, 45), [label("", 300, 24, 18, "FF9966", 3, align="Left", pivot="Left")], active=False),
-        node("Desc", (-210, 0), [label("", 420, 80, 20, "DDDDDD", 3, align="Left", pivot="Left")]),
-    ] + ([node("Sell", (0, -110), [comp("SellItemTips", sellPriceLable="Price", sellBtn="Button")], [
+    link = node("Link", (0, 0), [sprite(200, 40, "3D4B70", 3, hit=True), comp("UiButton"), comp("TipsLinkItem", labName="Text")], [
+        node("Text", (0, 0), [label("", 190, 30, 18, "FFFFFF", 4)])])
+    window = node("Window", (0, 30), [sprite(460, 440, "2E3A5C", 1)], [
+        icon("Icon", (-160, 150), "None"),
+        node("Name", (-90, 175), [label("", 300, 30, 26, "FFE08A", 3, align="Left", pivot="Left")]),
+        node("Owned", (-90, 135), [label("Owned", 100, 24, 20, "B3B3B3", 3, align="Left", pivot="Left")]),
+        node("Num", (0, 135), [label("", 120, 24, 20, "FFFFFF", 3, align="Left", pivot="Left")]),
+        node("Time", (-90, 105), [label("", 300, 24, 18, "FF9966", 3, align="Left", pivot="Left")], active=False),
+        node("Desc", (-210, 60), [label("", 420, 80, 20, "DDDDDD", 3, align="Left", pivot="Left")]),
+        node("LinksText", (-210, 5), [label("Get it from", 200, 24, 18, "B3B3B3", 3, align="Left", pivot="Left")]),
+        node("Links", (-105, -30), [comp("UiGrid", arrangement="Horizontal", cellWidth=210, cellHeight=46, maxPerLine=2)], [link]),
+    ] + ([node("Sell", (0, -170), [comp("SellItemTips", sellPriceLable="Price", sellBtn="Button")], [
             node("PriceText", (-200, 0), [label("Price", 80, 24, 20, "B3B3B3", 3, align="Left", pivot="Left")]),
             node("Price", (-110, 0), [label("", 120, 24, 22, "FFE08A", 3, align="Left", pivot="Left")]),
             button("Button", (140, 0), 140, 50, "3A8F4A", "Sell", 3)])] if with_sell else []))
     p = panel(name, panel_type, 900, comp("ItemTipsPanel", labItemName="Window/Name", labDesc="Window/Desc", itemIcon="Window/Icon",
-                                                               labItemNum="Window/Num", labelTimeRemain="Window/Time"), [window])
+                                         labItemNum="Window/Num", labelTimeRemain="Window/Time", gridLink="Window/Links", linkTemplate="Window/Links/Link"), [window])
     p["children"][0]["components"].append(comp("UiEventTrigger", onClick=[{"target": "..", "component": "OpenClosePanel", "operation": "ClosePanel"}]))
     return p
 

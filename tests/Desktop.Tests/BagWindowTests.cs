@@ -38,7 +38,11 @@ public class BagWindowTests
         var rows = config.Item!.ConfigList.ToList();
         for (var i = 0; i < 92; i++)
         {
-            rows.Add(new ItemConfig { ID = 5000 + i, ItemName = 10101 + (i % 8), ItemType = ItemType.SoulPiece, ItemBaseType = ItemBaseType.SoulPiece, Maxcount = 999, ItemDescribe = 14101, ItemRank = 1 + (i % 4), Price = 10 + i });
+            rows.Add(new ItemConfig
+            {
+                ID = 5000 + i, ItemName = 10101 + (i % 8), ItemType = ItemType.SoulPiece, ItemBaseType = ItemBaseType.SoulPiece, Maxcount = 999, ItemDescribe = 14101, ItemRank = 1 + (i % 4), Price = 10 + i,
+                DropLink = [new TargetSystem { systemType = 4, param1 = 1020 }, new TargetSystem { systemType = 4, param1 = 1010 }, new TargetSystem { systemType = 18, param3 = 1 }],
+            });
         }
 
         config.Item.SetRows(rows);
@@ -121,6 +125,10 @@ public class BagWindowTests
         Assert.True(tips.labelTimeRemain!.Node.ActiveSelf);
         Assert.StartsWith("Expires ", tips.labelTimeRemain.Text, StringComparison.Ordinal);
         Assert.Equal("101", Find<SellItemTips>(tips.Node)!.sellPriceLable!.Text);
+
+        // nothing is unlocked here: the recommended arena source first, then the story levels by id
+        Assert.Equal([(18, 0), (4, 1010), (4, 1020)], tips.Links.Select(l => (l.systemType, l.param1)));
+        Assert.Equal(["Arena", "Story level 1010", "Story level 1020"], tips.gridLink!.PlacedChildren.Where(n => n.ActiveSelf).Select(n => n.GetComponent<Client.Features.Guidance.TipsLinkItem>()!.labName!.Text));
         shot = Capture(window, temp, "item-tips.png");
         WindowShots.Keep(shot, "item-tips.png");
         var nameAt = At(root, tips.labItemName!.Node);

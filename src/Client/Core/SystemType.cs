@@ -9,6 +9,7 @@ public enum SystemType
     Soultrial = 2,
     Discovery = 3,
     Levels = 4,
+    Lottery = 7,
     HotSpring = 8,
     Cook = 13,
     Girls = 14,

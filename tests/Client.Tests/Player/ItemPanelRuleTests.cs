@@ -50,4 +50,22 @@ public sealed class ItemPanelRuleTests
     [InlineData(1, 3, 2, 1)]
     public void Plus_stops_at_the_maximum_and_minus_at_one(int count, int max, int plus, int minus)
         => Assert.Equal((plus, minus), (Client.Player.Reactor.ReactorCount.Plus(count, max), Client.Player.Reactor.ReactorCount.Minus(count)));
+
+    // a link: system, level id, source mark (1 recommended, 2 high drop), whether its system is open
+    [Theory]
+    [InlineData(18, 0, 0, true, 18, 0, 1, false, -1)] // open before a locked recommended one
+    [InlineData(4, 1020, 0, true, 4, 1010, 0, true, 1)] // two open story levels: the lower id first
+    [InlineData(18, 0, 2, false, 18, 0, 1, false, 1)] // recommended before high drop
+    [InlineData(4, 1010, 0, false, 18, 0, 2, false, 1)] // high drop before a story level
+    [InlineData(4, 1010, 0, false, 18, 0, 0, false, -1)] // a story level before any other
+    [InlineData(18, 0, 0, false, 19, 0, 0, false, 0)]
+    public void Links_sort_open_then_recommended_then_high_drop_then_story_levels(int aSystem, int aLevel, int aMark, bool aOpen, int bSystem, int bLevel, int bMark, bool bOpen, int expected)
+    {
+        var a = new TargetSystem { systemType = aSystem, param1 = aLevel, param3 = aMark };
+        var b = new TargetSystem { systemType = bSystem, param1 = bLevel, param3 = bMark };
+        bool Open(TargetSystem t) => t.Equals(a) ? aOpen : bOpen;
+
+        Assert.Equal(expected, Math.Sign(Client.Player.Bag.ItemTipsPanel.CompareLinks(a, b, Open, _ => false)));
+        Assert.Equal(-expected, Math.Sign(Client.Player.Bag.ItemTipsPanel.CompareLinks(b, a, Open, _ => false)));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Core;
+using Client.Features.Guidance;
 using Client.Ui;
 using Client.Ui.Icons;
 using Engine.Core;
@@ -10,9 +11,9 @@ namespace Client.Player.Bag;
 
 /// <summary>
 /// The item tips of the bag and of detail views: the item's icon, name, description (with the count a character
-/// still needs), owned count and, for a time-limited item, its expiry. Opened with an <see cref="ItemTipsParam"/>.
+/// still needs), owned count, for a time-limited item its expiry, and the places the item comes from, the most
+/// useful first. Opened with an <see cref="ItemTipsParam"/>.
 /// </summary>
-// TODO: the list of places to obtain the item comes with the guidance subsystem's link items.
 [TemplateComponent]
 [BindError("(ItemTipsPanel)Bind Error: bind objects can not be null.")]
 public sealed partial class ItemTipsPanel : Component
@@ -25,14 +26,77 @@ public sealed partial class ItemTipsPanel : Component
     [Bound] public UiLabel? labItemNum;
     [Bound(Optional = true)] public UiScrollView? scrollView;
     [Bound(Optional = true)] public UiLabel? labelTimeRemain;
+    [Bound(Optional = true)] public UiGrid? gridLink;
+    [Bound(Optional = true)] public TipsLinkItem? linkTemplate;
 
+    private readonly List<TipsLinkItem> _levelBtnList = new();
+    private readonly List<TargetSystem> _cacheTargetList = new();
     private OpenClosePanel? _openClosePanel;
 
     public int ItemId { get; private set; } = -1;
 
+    /// <summary>The links shown, in order.</summary>
+    public IReadOnlyList<TargetSystem> Links => _cacheTargetList;
+
+    /// <summary>Whether a link's system is open (the hub answers; without one the unlock record does).</summary>
+    public Func<TargetSystem, bool> IsSystemUnlock { get; set; } = static t => GameManager.RawInstance?.SystemUnLockMgr.IsSystemUnlock((SystemType)t.systemType, 0) == true;
+
+    /// <summary>Whether a story level is open (the story subsystem answers; none is until it is built).</summary>
+    public Func<int, bool> IsLevelUnlocked { get; set; } = static _ => false;
+
+    /// <summary>
+    /// The link order: open systems first, then recommended sources (param3 1), then high-drop ones (param3 2), then
+    /// story levels (open ones first, then the lower level); anything else compares equal.
+    /// </summary>
+    public static int CompareLinks(TargetSystem a, TargetSystem b, Func<TargetSystem, bool> isSystemUnlock, Func<int, bool> isLevelUnlocked)
+    {
+        int First(bool x, bool y) => x == y ? 0 : x ? -1 : 1;
+
+        var order = First(isSystemUnlock(a), isSystemUnlock(b));
+        if (order == 0)
+        {
+            order = First(a.param3 == 1, b.param3 == 1);
+        }
+
+        if (order == 0)
+        {
+            order = First(a.param3 == 2, b.param3 == 2);
+        }
+
+        var aLevel = a.systemType == (int)SystemType.Levels;
+        var bLevel = b.systemType == (int)SystemType.Levels;
+        if (order == 0)
+        {
+            order = First(aLevel, bLevel);
+        }
+
+        if (order == 0 && aLevel && bLevel)
+        {
+            order = First(isLevelUnlocked(a.param1), isLevelUnlocked(b.param1));
+            if (order == 0)
+            {
+                order = a.param1.CompareTo(b.param1);
+            }
+        }
+
+        return order;
+    }
+
     protected override void Awake()
     {
         _ = TryBind();
+        if (gridLink is not null)
+        {
+            foreach (var link in gridLink.Node.GetComponentsInChildren<TipsLinkItem>(true))
+            {
+                link.OnLinkClick += OnLinkClick;
+                link.Node.SetActive(false);
+                _levelBtnList.Add(link);
+            }
+
+            gridLink.Sorting = UiGridSorting.None;
+        }
+
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is null)
         {
@@ -45,6 +109,11 @@ public sealed partial class ItemTipsPanel : Component
 
     protected override void OnDestroy()
     {
+        foreach (var link in _levelBtnList)
+        {
+            link.OnLinkClick -= OnLinkClick;
+        }
+
         if (_openClosePanel is not null)
         {
             _openClosePanel.OnOpenStartEvent -= OnOpenStart;
@@ -72,8 +141,48 @@ public sealed partial class ItemTipsPanel : Component
             labelTimeRemain.Text = StringBuilderExtension.Format(ExpiryTextId, StringBuilderExtension.GetTimeFormat3(validity));
         }
 
+        ShowLinks(row.DropLink);
         scrollView?.ResetPosition();
     }
+
+    private void ShowLinks(TargetSystem[] links)
+    {
+        _cacheTargetList.Clear();
+        _cacheTargetList.AddRange(links);
+        _cacheTargetList.Sort((a, b) => CompareLinks(a, b, IsSystemUnlock, IsLevelUnlocked));
+        if (gridLink is null || linkTemplate is null)
+        {
+            return;
+        }
+
+        while (_levelBtnList.Count < _cacheTargetList.Count)
+        {
+            var template = linkTemplate.Node;
+            var clone = Node.Instantiate(template, template.Transform.Parent!.Node);
+            clone.Transform.LocalPosition = template.Transform.LocalPosition;
+            clone.Transform.LocalRotation = template.Transform.LocalRotation;
+            clone.Transform.LocalScale = template.Transform.LocalScale;
+            var link = clone.GetComponent<TipsLinkItem>()!;
+            link.OnLinkClick += OnLinkClick;
+            _levelBtnList.Add(link);
+        }
+
+        for (var i = 0; i < _levelBtnList.Count; i++)
+        {
+            var link = _levelBtnList[i];
+            link.Node.SetActive(i < _cacheTargetList.Count);
+            if (i < _cacheTargetList.Count)
+            {
+                link.UpdateDropBtn(_cacheTargetList[i]);
+            }
+        }
+
+        gridLink.Reposition();
+    }
+
+    // The hub's screens open the systems; without a hub a link leads nowhere yet.
+    private void OnLinkClick(TargetSystem target)
+        => DebugLog.Info("No hub screen opens system " + ((SystemType)target.systemType).ToString() + " yet.");
 
     private void OnOpenStart(object? param)
     {
