@@ -15,9 +15,10 @@ public static class ItemUtil
 
     /// <summary>
     /// Bag items from 1000 up; 0 to 9 the player value of that number; 10 the charge soul, 13 the million score,
-    /// 20 the sorrel currency; every other id 0.
+    /// 14 and 15 the guild's experience and building points while the player is in a guild, 20 the sorrel currency;
+    /// every other id 0.
     /// </summary>
-    // TODO: 14 and 15 (guild experience and build points) and 17 (escort stamina) come with the guild and escort features.
+    // TODO: 17 (escort stamina) comes with the escort feature.
     public static int GetItemCount(int itemId)
     {
         var game = GameManager.RawInstance;
@@ -37,6 +38,8 @@ public static class ItemUtil
             >= 0 and <= 9 => player.GetPlayerAttribute((PlayerAttributeType)itemId),
             CHARGE_SOUL => player.GetPlayerAttribute(PlayerAttributeType.ChargeSoul),
             MILLION_SCORE => player.GetPlayerAttribute(PlayerAttributeType.MillionScore),
+            GANG_EXP => game.GangMgr.HasGang ? game.GangMgr.GangDetail?.GangExp ?? 0 : 0,
+            GANG_BUILD_POINT => game.GangMgr.HasGang ? game.GangMgr.GangDetail?.GangBuildPoint ?? 0 : 0,
             SORREL_TRIAL_CURRENCY => player.PlayerInfo.SorrelCurrency,
             _ => 0,
         };

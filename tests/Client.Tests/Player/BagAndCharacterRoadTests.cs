@@ -112,5 +112,10 @@ public sealed class BagAndCharacterRoadTests
             store.Characters(stored.PlayerId).Select(c => (c.CharId, c.StageLevel)),
             player.CharacterList.Where(c => c.IsUnlocked).Select(c => (c.CharId, c.Stage)).OrderBy(c => c.CharId));
         Assert.Equal((11, 1), store.Equipment(stored.PlayerId, 101)[1]);
+
+        // the owned amounts of every id space: level (0), gold (2), the bag (1000 up); rank points (12) and, outside
+        // a guild, its experience (14) are none
+        Assert.Equal((25, stored.Gold, 2), (ItemUtil.GetItemCount(0), ItemUtil.GetItemCount(2), ItemUtil.GetItemCount(1001)));
+        Assert.Equal((0, 0), (ItemUtil.GetItemCount(12), ItemUtil.GetItemCount(14)));
     }
 }
