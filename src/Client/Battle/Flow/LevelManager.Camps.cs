@@ -20,6 +20,9 @@ public sealed partial class LevelManager
     /// <summary>An enemy whose misc type is not <see cref="ActorMiscType.None"/> starts dying.</summary>
     public event Callback<ActorBasicState>? BossDyingEvent;
 
+    /// <summary>Any enemy starts dying (after <see cref="BossDyingEvent"/> for a boss).</summary>
+    public event Callback? EnemyDyingEvent;
+
     /// <summary>A player-side actor was registered.</summary>
     public event Callback<ActorBasicState>? PlayerSpawnEvent;
 
@@ -188,9 +191,14 @@ public sealed partial class LevelManager
         {
             PlayerDyingEvent?.Invoke(actor);
         }
-        else if (actor.MiscType != ActorMiscType.None && _enemyList.Contains(actor))
+        else if (_enemyList.Contains(actor))
         {
-            BossDyingEvent?.Invoke(actor);
+            if (actor.MiscType != ActorMiscType.None)
+            {
+                BossDyingEvent?.Invoke(actor);
+            }
+
+            EnemyDyingEvent?.Invoke();
         }
     }
 }
