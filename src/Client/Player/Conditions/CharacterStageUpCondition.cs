@@ -17,31 +17,7 @@ public sealed class CharacterStageUpCondition : PlayerConditionBase
         _stageLevel = stageLevel;
     }
 
-    private bool IsMet
-    {
-        get
-        {
-            if (Player is not { } player)
-            {
-                return false;
-            }
-
-            if (_characterId != 0)
-            {
-                return player.FindCharacterById(_characterId) is { IsUnlocked: true } c && c.Stage >= _stageLevel;
-            }
-
-            foreach (var character in player.CharacterList)
-            {
-                if (character.IsUnlocked && character.Stage >= _stageLevel)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
+    private bool IsMet => CharacterPasses(_characterId, c => c.Stage >= _stageLevel);
 
     protected override void OnEnable()
     {
@@ -73,14 +49,6 @@ public sealed class CharacterStageUpCondition : PlayerConditionBase
             return;
         }
 
-        var met = IsMet;
-        if (!IsSuccess && met)
-        {
-            IsSuccess = true;
-        }
-        else if (IsSuccess && IsAlwaysCheck && !met)
-        {
-            IsSuccess = false;
-        }
+        Recheck(IsMet);
     }
 }

@@ -41,14 +41,6 @@ public sealed class EquipCanUpgradeCondition : PlayerConditionBase
 
     private void OnChanged(List<int> list)
     {
-        var met = IsMet;
-        if (!IsSuccess && met)
-        {
-            IsSuccess = true;
-        }
-        else if (IsSuccess && IsAlwaysCheck && !met)
-        {
-            IsSuccess = false;
-        }
+        Recheck(IsMet);
     }
 }

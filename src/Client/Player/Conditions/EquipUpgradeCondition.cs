@@ -17,31 +17,7 @@ public sealed class EquipUpgradeCondition : PlayerConditionBase
         _level = level;
     }
 
-    private bool IsMet
-    {
-        get
-        {
-            if (Player is not { } player)
-            {
-                return false;
-            }
-
-            if (_characterId != 0)
-            {
-                return player.FindCharacterById(_characterId) is { IsUnlocked: true } c && c.EquipmentList.Count > 0 && c.EquipmentList[0].Level >= _level;
-            }
-
-            foreach (var character in player.CharacterList)
-            {
-                if (character.IsUnlocked && character.EquipmentList.Count > 0 && character.EquipmentList[0].Level >= _level)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
+    private bool IsMet => CharacterPasses(_characterId, c => c.EquipmentList.Count > 0 && c.EquipmentList[0].Level >= _level);
 
     protected override void OnEnable()
     {
@@ -73,14 +49,6 @@ public sealed class EquipUpgradeCondition : PlayerConditionBase
             return;
         }
 
-        var met = IsMet;
-        if (!IsSuccess && met)
-        {
-            IsSuccess = true;
-        }
-        else if (IsSuccess && IsAlwaysCheck && !met)
-        {
-            IsSuccess = false;
-        }
+        Recheck(IsMet);
     }
 }

@@ -25,6 +25,43 @@ public abstract class PlayerConditionBase : TaskCondition
         _equip = equip;
     }
 
+    /// <summary>A change re-tests the condition: unmet to met sets success; with the always-check flag met to unmet clears it.</summary>
+    protected void Recheck(bool met)
+    {
+        if (!IsSuccess && met)
+        {
+            IsSuccess = true;
+        }
+        else if (IsSuccess && IsAlwaysCheck && !met)
+        {
+            IsSuccess = false;
+        }
+    }
+
+    /// <summary>The named unlocked character passes <paramref name="test"/>; for 0, any unlocked character does.</summary>
+    protected bool CharacterPasses(int characterId, Func<Character, bool> test)
+    {
+        if (Player is not { } player)
+        {
+            return false;
+        }
+
+        if (characterId != 0)
+        {
+            return player.FindCharacterById(characterId) is { IsUnlocked: true } character && test(character);
+        }
+
+        foreach (var character in player.CharacterList)
+        {
+            if (character.IsUnlocked && test(character))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The character a condition names; 0 stands for the fighting character (the player's current one).</summary>
     protected int Resolve(int characterId) => characterId != 0 ? characterId : Player?.CurCharacter ?? 0;
 }

@@ -91,16 +91,8 @@ public sealed partial class ItemComposePanel : Component
         }
 
         _materialItemList.AddRange(materialItemRoot.GetComponentsInChildren<ItemIconInfo>(true));
-        addCountBtn.Clicked += _ => SetCount(ReactorCount.Plus(_composeCount, _maxComposeCount));
-        reduceCountBtn.Clicked += _ => SetCount(ReactorCount.Minus(_composeCount));
+        ReactorCount.Wire(addCountBtn, reduceCountBtn, composeCountSlider, () => _composeCount, () => _maxComposeCount, SetCount, () => _settingSlider);
         composeBtn.Clicked += _ => Compose();
-        composeCountSlider.ValueChanged += (_, value) =>
-        {
-            if (!_settingSlider)
-            {
-                SetCount(ReactorCount.FromSlider(value, _maxComposeCount));
-            }
-        };
     }
 
     private void SetCount(int count)

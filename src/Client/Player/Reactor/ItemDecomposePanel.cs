@@ -90,16 +90,8 @@ public sealed partial class ItemDecomposePanel : Component
             return;
         }
 
-        addCountBtn.Clicked += _ => SetCount(ReactorCount.Plus(_decomposeCount, _maxDecomposeCount));
-        reduceCountBtn.Clicked += _ => SetCount(ReactorCount.Minus(_decomposeCount));
+        ReactorCount.Wire(addCountBtn, reduceCountBtn, decomposeSlider, () => _decomposeCount, () => _maxDecomposeCount, SetCount, () => _settingSlider);
         decomposeBtn.Clicked += _ => Decompose();
-        decomposeSlider.ValueChanged += (_, value) =>
-        {
-            if (!_settingSlider)
-            {
-                SetCount(ReactorCount.FromSlider(value, _maxDecomposeCount));
-            }
-        };
     }
 
     private void SetCount(int count)
