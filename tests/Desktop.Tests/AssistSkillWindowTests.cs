@@ -109,6 +109,12 @@ public class AssistSkillWindowTests
         mgr.SelectedIds = [201, 103];
         Assert.True(window.RunFrame());
         Assert.Equal((true, false), (top.imgUsed!.Node.ActiveSelf, top.btnUseSkill!.IsEnabled));
+
+        // opening again clones no more rows
+        openClose.Open(true, null, null);
+        Assert.True(window.RunFrame());
+        Assert.Equal(3, panel.SkillItems.Count);
+        Assert.Equal(3, panel.gridSkills!.Node.Children.Count);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }
