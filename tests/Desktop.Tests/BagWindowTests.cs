@@ -166,7 +166,24 @@ public class BagWindowTests
         UIManager.Instance.ClosePanel(PanelType.AlertMessage, true);
         Assert.True(window.RunFrame());
 
-        // cancel closes the sell panel and the tips with it
+        // the server's bag change of a sent sale: the notice of the gold for the count asked, then both panels close
+        // (nothing is connected here, so the request itself goes nowhere and the change is handed in)
+        Click(window, root, sell.confirmBtn.Node);
+        Assert.True(sell.IsSellingItem);
+        var sold = new ResUpdateItemInfoMessage();
+        sold.GetItemList().Add(new ItemInfo { ItemId = 5091, ItemCount = 101 - 34 });
+        Client.Net.UmbraNetWork.Instance.Protocol.ProcessProtocol(sold);
+        Assert.Equal("Sold for 3434 gold.", AlertMgr.Instance.AlertTips);
+        RunUntil(window, () => !sell.GetComponent<OpenClosePanel>()!.IsOpened && !tips.GetComponent<OpenClosePanel>()!.IsOpened, "both panels closed after the sale");
+        UIManager.Instance.ClosePanel(PanelType.AlertMessage, true);
+        Assert.True(window.RunFrame());
+
+        // opened again, the sell panel starts at one; cancel closes it and the tips with it
+        Click(window, root, last.Node);
+        RunUntil(window, () => tips.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the item tips again");
+        Click(window, root, Find<SellItemTips>(tips.Node)!.sellBtn!.Node);
+        RunUntil(window, () => sell.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the sell panel again");
+        Assert.Equal(("1", "101"), (sell.sellAmountLabel.Text, sell.totalSellPriceLabel.Text));
         Click(window, root, sell.cancelBtn!.Node);
         RunUntil(window, () => !sell.GetComponent<OpenClosePanel>()!.IsOpened && !tips.GetComponent<OpenClosePanel>()!.IsOpened, "both panels closed");
         Assert.Equal(0, log.Count(LogLevel.Error));
