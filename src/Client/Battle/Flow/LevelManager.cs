@@ -93,6 +93,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
         // a start routine of the previous level that still waits for its holds is abandoned
         StopStartRoutine();
         ResetActorState();
+        ResetFinish();
+        LevelContext = new LevelContext();
         LevelStartLoadingEvent?.Invoke(levelName);
         loader.LoadLevelAsync(levelName, true, true);
         return true;

@@ -129,6 +129,52 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(expected == UIGroupType.Battle, _levels.IsBattleLevel);
     }
 
+    [Fact]
+    public void A_started_level_finishes_once_its_holds_are_released_and_only_a_finished_level_ends()
+    {
+        Global.DEBUG = true;
+        _levels.FinishLevel(true);
+        Assert.True(_engine.Log.Contains(LogLevel.Warning, "Level is already finishing!"));
+        _levels.LevelFinishingEvent += win => _events.Add("finishing " + win);
+        _levels.LevelFinishedEvent += () => _events.Add("finished");
+        _levels.LevelFinishingEvent += _ => _levels.LevelFinishPause();
+        _levels.StartLevel("Arena", false);
+        StepUntil(() => _levels.IsStart, "the start");
+        _events.Clear();
+
+        _levels.EndLevel();
+        _levels.FinishLevel(false);
+        _levels.FinishLevel(true);
+        Assert.Equal(["finishing False"], _events);
+        Assert.True(_levels.IsFinishing);
+
+        _levels.LevelFinishResume();
+        Assert.Equal(["finishing False", "finished"], _events);
+        Assert.True(_levels.IsFinished && _levels.IsActorPaused);
+        Assert.True(_engine.Log.Contains(LogLevel.Warning, "Level not finished yet!"));
+
+        _levels.EndLevel();
+        Assert.False(_levels.IsFinished || _levels.IsStart);
+    }
+
+    [Fact]
+    public void A_level_change_during_a_finish_hold_leaves_the_next_level_finishable()
+    {
+        var finished = 0;
+        _levels.LevelFinishedEvent += () => finished++;
+        _levels.StartLevel("Arena", false);
+        StepUntil(() => _levels.IsStart, "the first start");
+        _levels.LevelFinishPause();
+        _levels.FinishLevel(true);
+
+        _levels.StartLevel("Hub", false);
+        StepUntil(() => _levels.IsStart, "the second start");
+        _levels.FinishLevel(true);
+
+        Assert.Equal(1, finished);
+        Assert.False(_levels.IsLevelFinishPaused);
+    }
+
     private int StepUntil(Func<bool> done, string what)
     {
         for (var i = 0; !done(); i++)
