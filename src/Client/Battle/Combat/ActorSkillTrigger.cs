@@ -1,0 +1,132 @@
+using System.Globalization;
+using Client.Battle.Actors;
+using Client.Battle.Flow;
+using Client.Core;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Combat;
+
+/// <summary>
+/// Runs a scene's bound callbacks when the watched actor casts a skill (<see cref="skillId"/>, or any with 0): the
+/// main player, or the boss that appeared last. A player spawn rebinds a player trigger, a boss appearing a boss one.
+/// </summary>
+[TemplateComponent]
+public sealed partial class ActorSkillTrigger : Component, ITemplateFields
+{
+    public bool isPlayer;
+    public int skillId;
+    public List<UiEventDelegate> ActorSkillEvent = new();
+
+    private LevelManager? _level;
+    private ActorAttackState? _attack;
+    private ActorBasicState? _boss;
+    private Callback<int>? _onCast;
+    private Callback<ActorBasicState>? _onPlayerSpawn;
+    private Callback<ActorBasicState, bool>? _onBossAppear;
+
+    /// <summary>The watched attack state; changing it moves the cast subscription.</summary>
+    public ActorAttackState? Attack
+    {
+        get => _attack;
+        set
+        {
+            if (ReferenceEquals(_attack, value))
+            {
+                return;
+            }
+
+            _onCast ??= OnCastSkill;
+            if (_attack is not null)
+            {
+                _attack.OnCastSkillEvent -= _onCast;
+            }
+
+            _attack = value;
+            if (_attack is not null)
+            {
+                _attack.OnCastSkillEvent += _onCast;
+            }
+        }
+    }
+
+    [UiOperation]
+    public void Enable() => Attack = isPlayer ? _level?.MainPlayer?.Attack : _boss?.Attack;
+
+    [UiOperation]
+    public void Disable() => Attack = null;
+
+    public void ReadFields(TemplateFields fields)
+    {
+        isPlayer = fields.GetBool(nameof(isPlayer), isPlayer);
+        skillId = fields.GetInt(nameof(skillId), skillId);
+    }
+
+    protected override void Awake()
+    {
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _onPlayerSpawn = OnPlayerSpawn;
+            _onBossAppear = OnBossAppear;
+            _level.PlayerSpawnEvent += _onPlayerSpawn;
+            _level.BossAppearEvent += _onBossAppear;
+        }
+    }
+
+    protected override void OnEnable() => Enable();
+
+    protected override void OnDisable() => Disable();
+
+    protected override void OnDestroy()
+    {
+        Attack = null;
+        if (_level is not null && !_level.IsDestroyed)
+        {
+            _level.PlayerSpawnEvent -= _onPlayerSpawn;
+            _level.BossAppearEvent -= _onBossAppear;
+        }
+    }
+
+    private void OnPlayerSpawn(ActorBasicState player)
+    {
+        if (isPlayer && Enabled)
+        {
+            Attack = player.Attack;
+        }
+    }
+
+    private void OnBossAppear(ActorBasicState boss, bool isAppear)
+    {
+        if (!isAppear)
+        {
+            return;
+        }
+
+        _boss = boss;
+        if (!isPlayer && Enabled)
+        {
+            Attack = boss.Attack;
+        }
+    }
+
+    private void OnCastSkill(int id)
+    {
+        if (skillId != 0 && id != skillId)
+        {
+            return;
+        }
+
+        if (Global.LOG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Actor Skill trigger, skill: {0}, at: {1}", id, Node.Context.Time.UnscaledTime));
+        }
+
+        foreach (var binding in ActorSkillEvent)
+        {
+            binding.Execute();
+        }
+    }
+}
