@@ -14,9 +14,12 @@ namespace Client.Player;
 /// </summary>
 public sealed partial class Character
 {
-    // Shared by the change tracking and the temporary-buff preview; main thread only.
-    private static readonly CharacterAttributesMin s_tempAttributesMin = new();
-    private static readonly CharacterAttributes s_tempAttributes = new();
+    // Scratch of the change tracking and the temporary-buff preview, one pair per thread, so characters of
+    // engine contexts running side by side never share it.
+    [ThreadStatic]
+    private static CharacterAttributesMin? s_tempAttributesMin;
+    [ThreadStatic]
+    private static CharacterAttributes? s_tempAttributes;
 
     private readonly CharacterSources _sources;
     private readonly CharacterInfos _info;
@@ -236,10 +239,11 @@ public sealed partial class Character
     {
         get
         {
-            s_tempAttributes.Set(_finalAttributes);
-            s_tempAttributes.Add(_sources.GlobalBuffs.TemporaryGlobalBuffAttributes);
-            s_tempAttributes.Apply();
-            return s_tempAttributes;
+            var temp = s_tempAttributes ??= new CharacterAttributes();
+            temp.Set(_finalAttributes);
+            temp.Add(_sources.GlobalBuffs.TemporaryGlobalBuffAttributes);
+            temp.Apply();
+            return temp;
         }
     }
 
@@ -290,9 +294,10 @@ public sealed partial class Character
             return;
         }
 
-        s_tempAttributesMin.Set(_attributesDelta);
+        var before = s_tempAttributesMin ??= new CharacterAttributesMin();
+        before.Set(_attributesDelta);
         _attributesDelta.Set(_finalAttributes);
-        _attributesDelta.Sub(s_tempAttributesMin);
+        _attributesDelta.Sub(before);
         _fightAbilityDelta = _fightAbility - _fightAbilityDelta;
         var bits = _attributeChangeType;
         if (_fightAbilityDelta > 0f || _attributesDelta.mp > 0f)
