@@ -28,6 +28,16 @@ public sealed partial class SceneConfig
         return _levelList;
     }
 
+    /// <summary>Text id of the chapter's name.</summary>
+    public int SceneName { get; set; }
+
+    /// <summary>The level row of the chapter's highest level id, or null.</summary>
+    public LevelConfig? GetLastLevel()
+    {
+        var levels = GetLevelList();
+        return levels.Count == 0 ? null : ConfigManager.Instance?.Level?.GetConfigById(levels[^1]);
+    }
+
     /// <summary>The level row of the chapter's lowest level id, or null.</summary>
     public LevelConfig? GetFirstLevel()
     {
