@@ -183,18 +183,11 @@ public sealed partial class GameUpdatePanel : Component
     protected override void Awake()
     {
         TryBind();
-        _area.ProgressObj = progressObj;
-        _area.ProgressSlider = progressSlider;
-        _area.ProgressDesLab = progressDesLab;
-        _area.WaitNoticeLab = waitNoticeLab;
-        _area.NoWifiObj = noWifiObj;
-        _area.UpdateSizeLab = updateSizeLab;
-        _area.FilesErrorObj = filesErrorObj;
-        _area.FilesContentLab = filesContentLab;
-        _area.DownLoadProgress = downLoadProgress;
-        _area.UpdateSizeDesc = updateSizeDesc;
-        _area.WaitNoticeDesc = waitNoticeDesc;
-        _area.WaitDefaultNotice = waitDefaultNotice;
+        _area.Bind(
+            (progressObj, progressSlider, progressDesLab, waitNoticeLab),
+            (noWifiObj, updateSizeLab),
+            (filesErrorObj, filesContentLab),
+            (downLoadProgress, updateSizeDesc, waitNoticeDesc, waitDefaultNotice));
         _openClosePanel = GetComponent<OpenClosePanel>();
         _gameUpdate = GameUpdateManager.Instance;
         if (_gameUpdate is not null)

@@ -44,6 +44,19 @@ internal sealed class UpdateAreaView
 
     public bool IsTimerRunning => _timer is { IsActive: true };
 
+    /// <summary>Takes a panel's widgets and texts of the area.</summary>
+    public void Bind(
+        (Node? ProgressObj, UiSlider? Slider, UiLabel? Size, UiLabel? Wait) progress,
+        (Node? NoWifiObj, UiLabel? UpdateSize) noWifi,
+        (Node? FilesErrorObj, UiTextList? Files) filesError,
+        (string DownLoadProgress, string UpdateSizeDesc, string WaitNoticeDesc, string WaitDefaultNotice) texts)
+    {
+        (ProgressObj, ProgressSlider, ProgressDesLab, WaitNoticeLab) = progress;
+        (NoWifiObj, UpdateSizeLab) = noWifi;
+        (FilesErrorObj, FilesContentLab) = filesError;
+        (DownLoadProgress, UpdateSizeDesc, WaitNoticeDesc, WaitDefaultNotice) = texts;
+    }
+
     /// <summary>Shows the bar with <paramref name="done"/> of <paramref name="total"/> bytes and the time not yet known.</summary>
     public void ShowProgress(long done, long total)
     {
