@@ -2,11 +2,15 @@ using Client.Core;
 
 namespace Client.Battle.Flow;
 
-/// <summary>A row of <see cref="MonsterInLevelConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="MonsterInLevelConfigs"/>: the monster ids of one level (the first is its boss where a feature needs one).</summary>
 [ConfigRow]
 public sealed partial class MonsterInLevelConfig
 {
+    /// <summary>The level id.</summary>
     public int ID { get; set; }
+
+    /// <summary>The level's monster ids.</summary>
+    public int[] MonsterId { get; set; } = [];
 
     int IConfigRow.RowId => ID;
 }

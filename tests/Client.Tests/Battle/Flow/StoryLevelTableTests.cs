@@ -41,12 +41,21 @@ public sealed class StoryLevelTableTests : IDisposable
         1033,180,1;1|2;60|2;30,1401;5
         """;
 
+    private const string MonstersInLevels = """
+        MonsterInLevelConfigs: rows
+        ID,MonsterId
+        int,int[]
+        ,
+        ,
+        103,9002|9001
+        """;
+
     private readonly ActorWorld _world = new();
     private readonly ConfigManager _config;
 
     public StoryLevelTableTests()
     {
-        _config = _world.Tables([("sceneConfig", Scenes), ("levelConfig", Levels), ("levelDifficultyConfig", Difficulties)]);
+        _config = _world.Tables([("sceneConfig", Scenes), ("levelConfig", Levels), ("levelDifficultyConfig", Difficulties), ("monsterInLevelConfigs", MonstersInLevels)]);
     }
 
     public void Dispose() => _world.Dispose();
@@ -119,5 +128,15 @@ public sealed class StoryLevelTableTests : IDisposable
         Assert.Equal((true, false, false), (LevelConfigs.IsLastLevelOfScene(103), LevelConfigs.IsLastLevelOfScene(102), LevelConfigs.IsLastLevelOfScene(301)));
         Assert.False(LevelConfigs.IsLastLevel(202));
         Assert.Equal(new LevelPreCondition { preLevel = 102, playerMinLevel = 2 }, _config.Level!.FindConfigById(103)!.PreCondition);
+    }
+
+    [Fact]
+    public void A_levels_monsters_are_listed_in_order_and_a_level_without_a_row_has_none()
+    {
+        Global.DEBUG = true;
+        Assert.Equal([9002, 9001], _config.MonsterInLevelConfig!.GetConfigById(103)!.MonsterId);
+        Assert.Null(_config.MonsterInLevelConfig.GetConfigById(104));
+        Assert.True(_world.Log.Contains(LogLevel.Warning, "Failed to find MonsterInLevelConfig config for: 104"));
+        Global.DEBUG = false;
     }
 }
