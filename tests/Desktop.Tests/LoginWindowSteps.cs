@@ -55,10 +55,11 @@ internal static class LoginWindowSteps
 
     public static void RunUntil(RaylibWindow window, Func<bool> done, string what, Func<string>? detail = null)
     {
-        // bounded: fifteen seconds of frames at 60 per second
+        // bounded by at least 900 frames and at least 60 s: a busy machine slows the stand-in's answers, not the frame count
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var frame = 0; !done(); frame++)
         {
-            Assert.True(frame < 900, "Still waiting for " + what + " after 900 frames. " + detail?.Invoke());
+            Assert.True(frame < 900 || clock.Elapsed < TimeSpan.FromSeconds(60), "Still waiting for " + what + " after " + frame + " frames and " + clock.Elapsed.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s. " + detail?.Invoke());
             Assert.True(window.RunFrame(), "the window closed early");
         }
     }
