@@ -6,7 +6,6 @@ using Engine.Core;
 
 namespace Client.Tests.Login;
 
-[Collection(Client.Tests.Ui.ScreenSideCollection.Name)]
 public sealed class LoginTextsAndNamesTests
 {
     // the message-box texts of a refused login, as the login page's table gives them

@@ -8,7 +8,6 @@ using Engine.Ui;
 
 namespace Client.Tests.Ui.Buttons;
 
-[Collection(Client.Tests.Ui.ScreenSideCollection.Name)]
 public sealed class ButtonAndTweenTests : IDisposable
 {
     private readonly TestEngine _engine = new();
