@@ -50,11 +50,7 @@ public class ResourceUpdatePanelWindowTests
         Assert.NotNull(window);
         using var follow = RaylibUiScreen.Follow(context);
         driver.ForceUpdate();
-        for (var frame = 0; ResourceUpdateManager.Instance!.UpdateState != ResourceUpdateState.Finished; frame++)
-        {
-            Assert.True(frame < 900, "Still waiting for the in-game update to fail after 900 frames.");
-            Assert.True(window.RunFrame());
-        }
+        LoginWindowSteps.RunUntil(window, () => ResourceUpdateManager.Instance!.UpdateState == ResourceUpdateState.Finished, "the in-game update to fail");
 
         Assert.True(UIManager.Instance!.OpenPanel(PanelType.ResourceUpdatePanel, true));
         Assert.True(window.RunFrame());
