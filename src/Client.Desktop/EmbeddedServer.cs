@@ -86,7 +86,15 @@ internal sealed class EmbeddedServer
             return null;
         }
 
+        // the platform and the stand-in share the key platform tokens are checked with: the configured one, or one
+        // made for this run (kept in memory only)
+        if (settings.GetString(PlatformToken.KeySetting).Length == 0)
+        {
+            settings.Set(PlatformToken.KeySetting, PlatformToken.NewKey());
+        }
+
         var serverSettings = new ServerSettings();
+        serverSettings.Set(PlatformToken.KeySetting, settings.GetString(PlatformToken.KeySetting));
         foreach (var (key, value) in settings.Values)
         {
             if (key.StartsWith("net.", StringComparison.Ordinal) || SessionLimits.Keys.Contains(key) || PayKeys.Contains(key))

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Login;
 using Client.Net;
+using Data;
 using Engine.Core;
 using Engine.Native;
 using Engine.Scene;
@@ -23,7 +24,7 @@ public static class DesktopPlatform
         if (platform == Platform.LengJing)
         {
             var aggregator = sdkObject.AddComponent<LengJingConnector>();
-            aggregator.Activity = new DesktopActivity(DeviceId.Get(), PlatformUtil.DEFAULT) { Listener = aggregator };
+            aggregator.Activity = new DesktopActivity(DeviceId.Get(), PlatformUtil.DEFAULT) { Listener = aggregator, LoginKey = LoginKey };
             return aggregator;
         }
 
@@ -38,12 +39,16 @@ public static class DesktopPlatform
             Listener = connector,
             Host = connector,
             Settle = Settle,
+            LoginKey = LoginKey,
             ShowAccountDialog = DesktopAccountPanel.Show,
             Accounts = AccountsFolder() is { } folder ? new DesktopPlatformAccounts(folder) : null,
         };
         connector.Native = native;
         return connector;
     }
+
+    /// <summary>The key the login server checks platform tokens with (a setting; never logged).</summary>
+    public static string LoginKey() => EngineContext.CurrentOrNull?.Settings.GetString(PlatformToken.KeySetting) ?? string.Empty;
 
     /// <summary>The folder of the desktop platform's accounts: "Platform" in the data folder; none without one.</summary>
     public static string? AccountsFolder()

@@ -22,6 +22,9 @@ public sealed class DesktopActivity : INativeActivity
 
     public INativeActivityListener? Listener { get; set; }
 
+    /// <summary>The key the login server checks the tokens with; without one the tokens are ones no server accepts.</summary>
+    public Func<string>? LoginKey { get; set; }
+
     public string ChannelLabel { get; }
 
     public IReadOnlyList<NativeCall> Calls => _calls;
@@ -29,7 +32,7 @@ public sealed class DesktopActivity : INativeActivity
     public void Login(string customParams)
     {
         Record("Login", customParams);
-        var json = DesktopPlatformSdk.GuestLoginJson(_deviceId, customParams ?? string.Empty, ChannelLabel);
+        var json = DesktopPlatformSdk.GuestLoginJson(_deviceId, customParams ?? string.Empty, ChannelLabel, LoginKey?.Invoke());
         Answer(l => l.onLoginSuccess(json));
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Json;
+using Data;
 using Engine.Core;
 using Engine.Scene;
 
@@ -47,6 +47,9 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     /// <summary>The desktop platform's named accounts; without them the dialog offers only the guest.</summary>
     public DesktopPlatformAccounts? Accounts { get; set; }
 
+    /// <summary>The key the login server checks the tokens with; without one the tokens are ones no server accepts.</summary>
+    public Func<string>? LoginKey { get; set; }
+
     /// <summary>The pause before a requested rewarded ad counts as watched.</summary>
     public float AdDelaySeconds { get; set; } = 2f;
 
@@ -72,7 +75,7 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     // the dialog's answer: a signed-in account, or the cancelled login
     internal void SignedIn(string userId, string userName)
     {
-        var json = AccountLoginJson(userId, userName, _customParams, ChannelLabel);
+        var json = AccountLoginJson(userId, userName, _customParams, ChannelLabel, LoginKey?.Invoke());
         _lastLogin = json;
         Answer(l => l.OnLoginSuccess(json));
     }
@@ -88,7 +91,7 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     public void LoginRapidly()
     {
         Record("LoginRapidly");
-        var json = _lastLogin ?? (_lastLogin = AccountLoginJson(_deviceId, "Guest", _customParams, ChannelLabel));
+        var json = _lastLogin ?? (_lastLogin = AccountLoginJson(_deviceId, "Guest", _customParams, ChannelLabel, LoginKey?.Invoke()));
         Answer(l => l.OnLoginSuccess(json));
     }
 
@@ -163,13 +166,13 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     public void OnApplicationPause(bool paused) => Record("OnApplicationPause", paused ? "true" : "false");
 
     /// <summary>The login answer of the machine's guest account, with a fresh token.</summary>
-    internal static string GuestLoginJson(string deviceId, string customParams, string channelLabel)
-        => AccountLoginJson(deviceId, "Guest", customParams, channelLabel);
+    internal static string GuestLoginJson(string deviceId, string customParams, string channelLabel, string? loginKey)
+        => AccountLoginJson(deviceId, "Guest", customParams, channelLabel, loginKey);
 
-    /// <summary>The login answer of an account, with a fresh token.</summary>
-    internal static string AccountLoginJson(string userId, string userName, string customParams, string channelLabel)
+    /// <summary>The login answer of an account, with a fresh token made for it under the login key.</summary>
+    internal static string AccountLoginJson(string userId, string userName, string customParams, string channelLabel, string? loginKey)
     {
-        var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        var token = PlatformToken.Issue(loginKey ?? string.Empty, userId);
         return JsonSerializer.Serialize(new Dictionary<string, string>
         {
             ["username"] = userName,

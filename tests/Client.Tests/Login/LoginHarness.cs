@@ -20,7 +20,10 @@ internal sealed class LoginHarness : IDisposable
 {
     public const int ClientGameVersion = 100;
 
-    private const string Link = """{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""";
+    /// <summary>The key the harness's platform and login server share for platform tokens.</summary>
+    public const string PlatformKey = "harness-platform-key";
+
+    private const string Link = """{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "platform": { "loginKey": "harness-platform-key" } }""";
 
     private readonly GameFixture _game = new();
     private bool _realTimePacing;

@@ -2,6 +2,7 @@ using Client.Content;
 using Client.Core;
 using Client.Login;
 using Client.Tests.Net;
+using Data;
 using LocalServer.Modules.Login;
 
 namespace Client.Tests.Login;
@@ -102,7 +103,8 @@ public sealed class ServerListAndCheckTests
         var checks = new List<bool>();
         h.Login.OnPlatformLoginCheckEvent += checks.Add;
 
-        h.Login.OnLogin("u-1", "ch", "platform-token", "pc", "label", "name", "custom");
+        var token = PlatformToken.Issue(LoginHarness.PlatformKey, "u-1");
+        h.Login.OnLogin("u-1", "ch", token, "pc", "label", "name", "custom");
         h.Until(() => h.Results.Count == 1, "the account check's result", maxFrames: 300);
 
         Assert.Equal([true, false], checks);
@@ -110,7 +112,29 @@ public sealed class ServerListAndCheckTests
         Assert.Equal(state, h.Login.State);
 
         // the token and the custom parameters never reach the log
-        Assert.DoesNotContain(h.Log.Lines, l => l.Message.Contains("platform-token", StringComparison.Ordinal) || l.Message.Contains("custom", StringComparison.Ordinal));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Message.Contains(token, StringComparison.Ordinal) || l.Message.Contains("custom", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string> ForgedTokens => new()
+    {
+        { "anything", "a made-up token" },
+        { PlatformToken.Issue(LoginHarness.PlatformKey, "u-other"), "another user's token" },
+        { PlatformToken.Issue("some-other-key", "u-1"), "a token under another key" },
+        { string.Empty, "no token" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedTokens))]
+    public void The_account_check_refuses_a_user_whose_token_the_platform_did_not_make_for_it(string token, string why)
+    {
+        using var h = LoginHarness.Start();
+        PlatformUtil.platform = Platform.SDK;
+
+        h.Login.OnLogin("u-1", "ch", token, "pc", "label", "name", string.Empty);
+        h.Until(() => h.Results.Count == 1, "the account check's result", maxFrames: 300);
+
+        Assert.True(h.Results[0] == LoginResult.PlatformLoginFailed, why);
+        Assert.Equal(LoginState.PlatformSDKLoginSuccess, h.Login.State);
     }
 
     [Fact]
@@ -128,7 +152,7 @@ public sealed class ServerListAndCheckTests
 
         h.Login.PlatformLogin(string.Empty);
         Assert.Equal(["Login:"], connector.Calls);
-        PlatformUtil.OnLogin("u-2", "ch", "t", "pc", "label", "name", string.Empty);
+        PlatformUtil.OnLogin("u-2", "ch", PlatformToken.Issue(LoginHarness.PlatformKey, "u-2"), "pc", "label", "name", string.Empty);
         h.Until(() => h.Results.Count == 1, "the account check");
         Assert.Equal(LoginResult.PlatformLoginSuccess, h.Results[0]);
 

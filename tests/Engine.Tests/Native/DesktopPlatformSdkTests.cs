@@ -26,6 +26,22 @@ public sealed class DesktopPlatformSdkTests
     }
 
     [Fact]
+    public void The_login_token_is_made_for_the_signed_in_user_under_the_login_key()
+    {
+        using var engine = new TestEngine();
+        var listener = new Listener();
+        var sdk = new DesktopPlatformSdk("device-1", "label") { Listener = listener, LoginKey = () => "key-1" };
+
+        sdk.Login("p");
+        engine.Step(0.1f);
+
+        using var answer = System.Text.Json.JsonDocument.Parse(listener.Answers.Single());
+        var token = answer.RootElement.GetProperty("token").GetString()!;
+        Assert.True(Data.PlatformToken.Verify("key-1", "device-1", token));
+        Assert.False(Data.PlatformToken.Verify("key-1", "device-2", token));
+    }
+
+    [Fact]
     public void The_rewarded_ad_is_given_after_its_delay_and_a_pay_without_a_service_fails()
     {
         using var engine = new TestEngine();

@@ -200,6 +200,52 @@ public sealed class LoginModuleTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_account_check_issues_a_session_only_for_a_platform_token_made_for_the_user()
+    {
+        var (code, sign) = await AccountCheck("u-5", Data.PlatformToken.Issue(LoginServerFixture.PlatformKey, "u-5"));
+        Assert.Equal(0, code);
+        long accountId;
+        using (var client = _server.Connect())
+        {
+            client.Send(PlatformLogin("u-5", sign!));
+            var reply = client.Read<ResLoginResultMessage>();
+            Assert.Equal(0, reply.IsSuccess);
+            accountId = reply.AccountId;
+        }
+
+        var id = accountId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var refused = new (string UserId, string Token)[]
+        {
+            ("u-5", "forged"),
+            ("u-5", Data.PlatformToken.Issue("another-key", "u-5")),
+            ("u-5", Data.PlatformToken.Issue(LoginServerFixture.PlatformKey, "u-6")),
+            (id, Data.PlatformToken.Issue(LoginServerFixture.PlatformKey, "u-6")),
+            ("u-5", string.Empty),
+        };
+        foreach (var (userId, token) in refused)
+        {
+            Assert.Equal((1, null), await AccountCheck(userId, token));
+        }
+
+        // a refused check leaves the issued session as it was
+        using (var client = _server.Connect())
+        {
+            client.Send(PlatformLogin("u-5", sign!));
+            Assert.Equal(0, client.Read<ResLoginResultMessage>().IsSuccess);
+        }
+
+        // a rapid login names the account by its id, with the platform's token for its user
+        Assert.Equal(0, (await AccountCheck(id, Data.PlatformToken.Issue(LoginServerFixture.PlatformKey, "u-5"))).Code);
+    }
+
+    [Fact]
+    public async Task Without_a_platform_key_every_account_check_is_refused()
+    {
+        await using var keyless = await LoginServerFixture.StartAsync(extraJson: """{ "platform": { "loginKey": "" } }""");
+        Assert.Equal((1, null), await AccountCheck("u-5", Data.PlatformToken.Issue(LoginServerFixture.PlatformKey, "u-5"), keyless));
+    }
+
+    [Fact]
     public async Task An_account_has_a_player_per_hosted_server_and_the_last_servers_list_the_one_entered_last_first()
     {
         _server.Login.Store.StoreSessionToken("u-9", "token-9", 1);
@@ -286,6 +332,17 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(1, json.RootElement.GetProperty("code").GetInt32());
         using var data = System.Text.Json.JsonDocument.Parse(json.RootElement.GetProperty("data").GetString()!);
         return data.RootElement.EnumerateArray().Select(e => (e.GetProperty("serverId").GetInt32(), e.GetProperty("roleName").GetString())).ToList();
+    }
+
+    // the account check's code and login sign
+    private async Task<(int Code, string? Sign)> AccountCheck(string userId, string token, LoginServerFixture? server = null)
+    {
+        using var http = new HttpClient();
+        using var form = new FormUrlEncodedContent([new("gameAlias", "g"), new("platformAlias", "l"), new("userId", userId), new("token", token), new("channel", "c"), new("productCode", "p")]);
+        using var reply = await http.PostAsync((server ?? _server).Http.BaseUrl + "login", form);
+        using var json = System.Text.Json.JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        var code = json.RootElement.GetProperty("code").GetInt32();
+        return (code, code == 0 ? json.RootElement.GetProperty("data").GetProperty("loginSign").GetString() : null);
     }
 
     private static ReqPlatFormLoginMessage PlatformLogin(string userId, string token, int msgCount = -1, int serverId = 1)

@@ -10,6 +10,7 @@ internal sealed class LoginServerFixture : IAsyncDisposable
 {
     public const string Key = "abcxyz";
     public const int Mask = 1515852340;
+    public const string PlatformKey = "fixture-platform-key";
 
     private LoginServerFixture(string folder, GameServer game, HttpServer http)
     {
@@ -30,7 +31,7 @@ internal sealed class LoginServerFixture : IAsyncDisposable
     {
         folder ??= Path.Combine(Path.GetTempPath(), "login-tests-" + Guid.NewGuid().ToString("N"));
         var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" }, "platform": { "loginKey": "fixture-platform-key" } }""");
         settings.LoadJson(extraJson);
         settings.Set(LoginModule.DataDirKey, folder);
         var modules = ServerModules.CreateDefault();

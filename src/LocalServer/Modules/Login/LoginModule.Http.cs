@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Data;
 using LocalServer.Http;
 using Microsoft.AspNetCore.Http;
 
@@ -22,6 +23,7 @@ public sealed partial class LoginModule
     private readonly Dictionary<string, HttpFault> _faults = new(StringComparer.Ordinal);
     private string _listVersion = "9.0.0";
     private string _announcement = string.Empty;
+    private string _platformKey = string.Empty;
 
     /// <summary>Sets the fault of one route (<see cref="ServerListPath"/>, <see cref="LoginPath"/>, ...).</summary>
     public void SetFault(string path, HttpFault fault)
@@ -45,6 +47,11 @@ public sealed partial class LoginModule
         ArgumentNullException.ThrowIfNull(server);
         _listVersion = server.Settings.Get(ListVersionKey, _listVersion);
         _announcement = server.Settings.Get(AnnouncementKey, "Welcome to the local server.\nThe stand-in runs on this machine only.");
+        _platformKey = server.Settings.Get(PlatformToken.KeySetting, string.Empty);
+        if (_platformKey.Length == 0)
+        {
+            server.Log.Warning("No platform login key is set (" + PlatformToken.KeySetting + "): every platform account check is refused.");
+        }
         foreach (var path in new[] { ServerListPath, LoginPath, LastServerPath, AnnouncementPath })
         {
             if (Enum.TryParse<HttpFault>(server.Settings.Get("login.fault" + path.Replace('/', '.').Replace(".txt", string.Empty, StringComparison.Ordinal)), out var fault))
@@ -154,12 +161,37 @@ public sealed partial class LoginModule
             return;
         }
 
-        // TODO: a real platform token is checked with the platform here; the desktop has no platform to ask.
+        if (!PlatformTokenFits(userId, form?["token"].ToString() ?? string.Empty))
+        {
+            _server?.Log.Warning("Account check refused: the platform token does not fit the user");
+            await WriteJson(context, new { code = 1, msg = "account check failed" }).ConfigureAwait(false);
+            return;
+        }
+
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
         var time = Now;
         Store.StoreSessionToken(userId, token, time);
         _server?.Log.Info("Session issued to a platform user");
         await WriteJson(context, new { code = 0, msg = string.Empty, data = new { uid = userId, loginSign = token, time } }).ConfigureAwait(false);
+    }
+
+    // the token must be the platform's for this user; a rapid login names the user by its account id instead
+    private bool PlatformTokenFits(string userId, string token)
+    {
+        var key = Volatile.Read(ref _platformKey);
+        if (PlatformToken.Verify(key, userId, token))
+        {
+            return true;
+        }
+
+        if (!long.TryParse(userId, NumberStyles.None, CultureInfo.InvariantCulture, out var accountId))
+        {
+            return false;
+        }
+
+        var account = Store.FindAccount(accountId);
+        return account is not null && account.Name.StartsWith(PlatformAccountPrefix, StringComparison.Ordinal)
+            && PlatformToken.Verify(key, account.Name[PlatformAccountPrefix.Length..], token);
     }
 
     private async Task ServeLastServers(HttpContext context)
