@@ -50,6 +50,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.PassiveSkillTips, "panel_passiveskilltips"),
         (UIGroupType.Main, PanelType.ReactorPanel, "panel_reactorpanel"),
         (UIGroupType.GlobalShared, PanelType.LevelUpPanel, "panel_leveluppanel"),
+        (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

@@ -1,0 +1,27 @@
+using Client.Battle.Flow;
+using Client.Core;
+
+namespace Client.Battle.Hud;
+
+/// <summary>What the HUD decided for the battle at hand: its type, the control mode, the type's switches and the widgets' visibility.</summary>
+public readonly record struct BattleHudContext(
+    BattleSystemType BattleType,
+    ControllMode ControlMode,
+    SystemGlobalConfig? Config,
+    int PlayerLevel)
+{
+    /// <summary>The assist-skill buttons of gesture control show.</summary>
+    public bool ShowAssistSkill => Config?.AssistSkill == 1 && ControlMode == ControllMode.Gesture;
+
+    /// <summary>The auto-battle switch shows (in both control modes).</summary>
+    public bool ShowAutoBattle => Config?.AutoAttack == 1;
+
+    /// <summary>The cool-down panel shows skill states (gesture control only).</summary>
+    public bool ShowSkillState => ControlMode == ControllMode.Gesture;
+
+    /// <summary>The manual control pad shows.</summary>
+    public bool ShowJoyStick => ControlMode == ControllMode.Manual;
+
+    /// <summary>The soul trial's main hp bar differs.</summary>
+    public bool IsSoulTrial => BattleType == BattleSystemType.SoulTrial;
+}

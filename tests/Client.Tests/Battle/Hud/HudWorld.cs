@@ -1,0 +1,105 @@
+using System.Numerics;
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Battle.Hud;
+using Client.Core;
+using Client.Tests.Battle.Actors;
+using Client.Tests.Ui;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Tests.Battle.Hud;
+
+/// <summary>
+/// A headless battle level for the HUD: the actor world, the panel registry on a UI root with a metrics-only font,
+/// the HUD manager kept across loads, and a battle level "Forest" beside the hub "MainCity".
+/// </summary>
+internal sealed class HudWorld : IDisposable
+{
+    public HudWorld()
+    {
+        World = new ActorWorld();
+        World.Context.Scenes.RegisterBuilder("Forest", _ => { });
+        World.Context.Scenes.RegisterBuilder("MainCity", _ => { });
+        UiResources.Current.Loader = new UiTemplateLoader();
+        UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
+        Root = new Node("UI Root");
+        Root.AddComponent<UiRoot>();
+        Node.DontDestroyOnLoad(Root);
+        var holder = new Node("UIManager");
+        holder.SetActive(false);
+        Ui = holder.AddComponent<UIManager>();
+        Ui.mainUIRoot = Root;
+        Node.DontDestroyOnLoad(holder);
+        holder.SetActive(true);
+        Levels = LevelManager.Instance!;
+        var hud = new Node("UI Root Battle");
+        Node.DontDestroyOnLoad(hud);
+        Hud = hud.AddComponent<BattleHudManager>();
+        Hud.BattleType = () => BattleType;
+        Hud.PlayerLevel = () => 23;
+    }
+
+    public ActorWorld World { get; }
+
+    public Node Root { get; }
+
+    public UIManager Ui { get; }
+
+    public LevelManager Levels { get; }
+
+    public BattleHudManager Hud { get; }
+
+    public BattleSystemType BattleType { get; set; } = BattleSystemType.Mission;
+
+    /// <summary>A panel of <paramref name="type"/> under the UI root, built by <paramref name="build"/> before it wakes.</summary>
+    public OpenClosePanel Panel(PanelType type, Action<Node>? build = null)
+    {
+        var node = new Node(type.ToString());
+        node.SetActive(false);
+        node.SetParent(Root, false);
+        node.AddComponent<UiPanel>();
+        var panel = node.AddComponent<OpenClosePanel>();
+        panel.panelType = type;
+        panel.panelGroup = PanelGroup.Default;
+        build?.Invoke(node);
+        node.SetActive(true);
+        return panel;
+    }
+
+    /// <summary>Loads <paramref name="level"/> and steps until it has started.</summary>
+    public void StartLevel(string level = "Forest")
+    {
+        Assert.True(Levels.StartLevel(level, false));
+        StepUntil(() => Levels.IsStart && Levels.CurLevel == level, "the start of " + level);
+    }
+
+    /// <summary>A ready actor added to the level (the main player when <paramref name="main"/>).</summary>
+    public ActorBasicState Spawn(string name, bool main = true, Camp camp = Camp.Player)
+    {
+        var actor = World.Actor(name, new Vector3(0, 1, 0), camp);
+        if (main)
+        {
+            Levels.MainPlayer = actor;
+        }
+
+        var init = actor.Initializer!;
+        init.Init(camp, ActorType.Character, init.basic.id, init.basic.stage, ActorMiscType.None, true, Restrain.None, FormType.Entity);
+        Levels.AddActor(actor);
+        return actor;
+    }
+
+    public void StepUntil(Func<bool> done, string what, int frames = 200)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            World.Step();
+        }
+
+        Assert.True(done(), "timed out waiting for " + what);
+    }
+
+    public void Dispose() => World.Dispose();
+}
