@@ -1,5 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.Assist;
+using LocalServer.Modules.Battle;
 using LocalServer.Http;
 using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
@@ -37,6 +38,7 @@ public static class ServerModules
         new UpdateModule(),
         new FeedbackModule(),
         new SystemBuffsModule(),
+        new BattleModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -8,7 +8,7 @@ namespace LocalServer.Modules.Login;
 /// stored values and writes that the store commits only when the change is accepted. It keeps which items and
 /// values moved, so the answer can push exactly those.
 /// </summary>
-public sealed class PlayerChange
+public sealed partial class PlayerChange
 {
     private readonly Func<string, SqliteCommand> _command;
     private readonly Dictionary<int, int> _items = new();
@@ -17,7 +17,7 @@ public sealed class PlayerChange
     {
         PlayerId = playerId;
         _command = command;
-        using var read = _command("SELECT level, gold FROM players WHERE player_id = $p");
+        using var read = _command("SELECT level, gold, exp FROM players WHERE player_id = $p");
         read.Parameters.AddWithValue("$p", playerId);
         using var reader = read.ExecuteReader();
         Exists = reader.Read();
@@ -25,6 +25,7 @@ public sealed class PlayerChange
         {
             Level = reader.GetInt32(0);
             Gold = reader.GetInt32(1);
+            Exp = reader.GetInt32(2);
         }
     }
 
@@ -33,7 +34,10 @@ public sealed class PlayerChange
     /// <summary>Whether the player is stored.</summary>
     public bool Exists { get; }
 
-    public int Level { get; }
+    public int Level { get; private set; }
+
+    /// <summary>The experience gathered within <see cref="Level"/>.</summary>
+    public int Exp { get; private set; }
 
     public int Gold { get; private set; }
 

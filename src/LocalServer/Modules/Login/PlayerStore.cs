@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 8;
+    public const int SchemaVersion = 9;
 
     public const long FirstPlayerId = 10001;
 
@@ -130,6 +130,29 @@ public sealed partial class PlayerStore : IDisposable
             player_id INTEGER NOT NULL REFERENCES players(player_id),
             girl_id INTEGER NOT NULL,
             PRIMARY KEY(player_id, girl_id));
+        """,
+
+        // 8 -> 9: the battles opened for each player, by the key issued at their start; state 0 open, 1 won,
+        // 2 lost, 3 abandoned; the id lists are comma-separated character or monster ids (supports: characters
+        // fighting beside the player's own, such as another player's support character)
+        """
+        CREATE TABLE battles(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            battle_key INTEGER NOT NULL,
+            battle_type INTEGER NOT NULL,
+            level_id INTEGER NOT NULL,
+            reward_id INTEGER NOT NULL,
+            time_limit INTEGER NOT NULL,
+            fighters TEXT NOT NULL,
+            roster TEXT NOT NULL,
+            limit_count INTEGER NOT NULL,
+            enemies TEXT NOT NULL,
+            supports TEXT NOT NULL,
+            opened_at INTEGER NOT NULL,
+            state INTEGER NOT NULL,
+            settled_at INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY(player_id, battle_key));
+        CREATE INDEX battles_by_state ON battles(player_id, state);
         """,
     ];
 

@@ -1,0 +1,334 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using LocalServer.Core;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Battle;
+
+/// <summary>
+/// The battles of the stored players. A mode's start (<see cref="OpenBattle"/>) opens one for the player, with a
+/// fresh key from the cryptographic generator, and pushes the fighters' attribute records (400204, 400203, computed
+/// from the stored roster and the tables) and then the start (400201) with the key. The end report (400102) is
+/// checked against the player's open battle: a report without its key is a loss; one with it is a win when it fits
+/// the battle (<see cref="BattleReportCheck"/>), and only then are the reward row's gold and experience, and on its
+/// first win its first-clear items, granted in the same transaction that settles the battle, so once per key. The
+/// gold, items and player values that moved are pushed, then the end answer (400202), then <see cref="Settled"/>
+/// lets the mode send its own end message. A win that does not fit, and a report with no open battle to take it,
+/// are refused with a non-zero end answer and change nothing, as does a report with the key of an earlier battle;
+/// the report of a battle already won, sent again after a reconnection, is answered as before and grants nothing. A fighter swap (400101) swaps in a character of
+/// the battle's roster that has not fought yet and answers 400205 with its record.
+/// </summary>
+public sealed class BattleModule : IServerModule
+{
+    /// <summary>The enemy factor of a battle at plain strength (parts per ten thousand).</summary>
+    public const int PlainFactor = 10000;
+
+    // the end answer's results; any result but 0 is a lost battle to the client
+    public const int Accepted = 0;
+
+    /// <summary>A win that does not fit the battle the server opened.</summary>
+    public const int ReportRefused = 1;
+
+    /// <summary>No battle of the player takes the report.</summary>
+    public const int NoOpenBattle = 2;
+
+    /// <summary>The start push's result when the start is refused; the swap answer's when the swap is.</summary>
+    public const int Refused = 1;
+
+    /// <summary>Seconds a report's times may pass the real time since the start by.</summary>
+    public const string ClockSlackKey = "battle.clockSlackSeconds";
+
+    public const int DefaultClockSlack = 5;
+
+    /// <summary>The player value ids of the level and the experience in the value push.</summary>
+    public const int LevelAttribute = 0;
+
+    public const int ExpAttribute = 1;
+
+    private const string RewardRows = "leveldifficultyconfigs";
+
+    // keys drawn before a free one is given up on; a player holds far fewer battles than keys exist
+    private const int KeyDraws = 16;
+
+    private readonly TimeProvider _time;
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private int _clockSlack = DefaultClockSlack;
+
+    public BattleModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    /// <summary>A battle was settled by its end report, after the end answer was sent (the mode's end message follows).</summary>
+    public event Action<GameSession, BattleSettlement>? Settled;
+
+    public string Name => "Battle";
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        _clockSlack = int.TryParse(server.Settings.Get(ClockSlackKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var slack) && slack >= 0
+            ? slack
+            : DefaultClockSlack;
+        registry.Handle<ReqEndBattleMessage>(OnEndBattle);
+        registry.Handle<ReqChangeFightCharacterMessage>(OnChangeFightCharacter);
+    }
+
+    /// <summary>
+    /// Opens a battle for the session's player and pushes its attribute records and start; the key, or 0 when the
+    /// start is refused (no player, a fighter or roster character the player does not own, an unknown reward row or
+    /// a factor below plain strength), which pushes a refused start and opens nothing.
+    /// </summary>
+    public int OpenBattle(GameSession session, BattleStart start)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(start);
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            _server?.Log.Warning("Battle start without a player refused.");
+            session.Send(new ResStartBattleMessage { Result = Refused });
+            return 0;
+        }
+
+        var now = Now;
+        var opened = Store.Change(player.PlayerId, c => Open(c, start, now), static o => o.Key != 0);
+        if (opened.Key == 0)
+        {
+            _server!.Log.Warning("Battle start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + opened.Reason);
+            session.Send(new ResStartBattleMessage { Result = Refused });
+            return 0;
+        }
+
+        var players = new ResPlayerFightAttributeMessage { GbAttributeInfo = new GlobalBattleAttributeInfo() };
+        players.GetCharacterAttributeInfo().AddRange(opened.Players);
+        var enemies = new ResEnemyFightAttributeMessage { GbAttributeInfo = new GlobalBattleAttributeInfo() };
+        enemies.GetCharacterAttributeInfo().AddRange(opened.Enemies);
+        session.Send(players);
+        session.Send(enemies);
+        session.Send(new ResStartBattleMessage { Result = Accepted, Factor = start.Factor, BattleKey = opened.Key });
+        return opened.Key;
+    }
+
+    private Opened Open(PlayerChange c, BattleStart start, long now)
+    {
+        if (!c.Exists)
+        {
+            return Opened.Refuse("no player");
+        }
+
+        var roster = start.Roster ?? [];
+        if (start.Fighters.Count == 0 || start.Fighters.Distinct().Count() != start.Fighters.Count)
+        {
+            return Opened.Refuse("no fighters, or one twice");
+        }
+
+        if (start.Factor < PlainFactor || start.LimitCount < 1)
+        {
+            return Opened.Refuse("factor or limit out of range");
+        }
+
+        if (start.RewardId != 0 && !Tables.HasRow(RewardRows, start.RewardId))
+        {
+            return Opened.Refuse("no reward row " + start.RewardId.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var records = new List<CharacterAttributeInfo>();
+        foreach (var id in start.Fighters)
+        {
+            if (c.Character(id) is not { } entry || FightAttributes.Character(Tables, c.Level, entry) is not { } record)
+            {
+                return Opened.Refuse("fighter " + id.ToString(CultureInfo.InvariantCulture) + " not owned");
+            }
+
+            records.Add(record);
+        }
+
+        foreach (var id in roster)
+        {
+            if (c.Character(id) is null)
+            {
+                return Opened.Refuse("roster character " + id.ToString(CultureInfo.InvariantCulture) + " not owned");
+            }
+        }
+
+        var enemyIds = start.Enemies ?? [];
+        var enemies = new List<CharacterAttributeInfo>();
+        foreach (var id in enemyIds)
+        {
+            if (FightAttributes.Monster(Tables, id, start.Factor) is not { } record)
+            {
+                return Opened.Refuse("no monster row " + id.ToString(CultureInfo.InvariantCulture));
+            }
+
+            enemies.Add(record);
+        }
+
+        var timeLimit = start.TimeLimit > 0 ? start.TimeLimit
+            : start.RewardId != 0 && Tables.Int(RewardRows, "RankTime", start.RewardId) is > 0 and var rank ? rank
+            : Tables.Int("globalsettings", "DefaultLevelTime", 1);
+        for (var draw = 0; draw < KeyDraws; draw++)
+        {
+            var key = RandomNumberGenerator.GetInt32(1, int.MaxValue);
+            var battle = new StoredBattle(c.PlayerId, key, start.Type, start.LevelId, start.RewardId, timeLimit, start.Fighters, roster, start.LimitCount, enemyIds, start.Supports ?? [], now, StoredBattle.State.Open, 0);
+            if (c.OpenBattle(battle))
+            {
+                return new Opened(key, records, enemies, string.Empty);
+            }
+        }
+
+        return Opened.Refuse("no free key");
+    }
+
+    private void OnEndBattle(GameSession session, ReqEndBattleMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        if (request.FightResultInfo is not { } report)
+        {
+            _server!.Log.Warning("End report without a result refused.");
+            session.Send(new ResEndBattleMessage { Result = NoOpenBattle });
+            return;
+        }
+
+        var now = Now;
+        Settlement? settled = null;
+        var result = Store.Change(
+            playerId,
+            c =>
+            {
+                var (code, s) = Settle(c, report, now);
+                settled = s;
+                return code;
+            },
+            _ => settled is not null);
+        if (settled is { } s && s.Battle.Outcome == StoredBattle.State.Won)
+        {
+            ItemPushes.Send(session, s.Change);
+            if (s.Change.LevelChanged)
+            {
+                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = LevelAttribute, AttrbuteValue = s.Change.Level });
+            }
+
+            if (s.Change.ExpChanged)
+            {
+                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = ExpAttribute, AttrbuteValue = s.Change.Exp });
+            }
+        }
+
+        session.Send(new ResEndBattleMessage { Result = result });
+        if (settled is { } done)
+        {
+            Settled?.Invoke(session, new BattleSettlement(done.Battle, report, done.FirstWin));
+        }
+    }
+
+    private (int Code, Settlement? Settled) Settle(PlayerChange c, FightResultInfo report, long now)
+    {
+        var open = c.OpenBattle();
+        if (open is null || report.Success != open.Key)
+        {
+            // the key of a settled battle: a report sent again (answered as before for a win, nothing granted
+            // again) or a stale one, which must not settle the battle now open
+            if (c.Battle(report.Success) is { } earlier && earlier.Outcome != StoredBattle.State.Open)
+            {
+                return (earlier.Outcome == StoredBattle.State.Won ? Accepted : NoOpenBattle, null);
+            }
+
+            if (open is null)
+            {
+                _server!.Log.Warning("End report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " without an open battle refused.");
+                return (NoOpenBattle, null);
+            }
+
+            c.SettleBattle(open.Key, StoredBattle.State.Lost, now);
+            return (Accepted, new Settlement(open with { Outcome = StoredBattle.State.Lost, SettledAt = now }, c, false));
+        }
+
+        if (BattleReportCheck.Check(open, report, now, _clockSlack) is { } misfit)
+        {
+            _server!.Log.Warning("Won report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + misfit);
+            return (ReportRefused, null);
+        }
+
+        var first = open.RewardId != 0 && !c.HasWon(open.Type, open.RewardId);
+        c.SettleBattle(open.Key, StoredBattle.State.Won, now);
+        if (open.RewardId != 0)
+        {
+            Grant(c, open.RewardId, first);
+        }
+
+        return (Accepted, new Settlement(open with { Outcome = StoredBattle.State.Won, SettledAt = now }, c, first));
+    }
+
+    private void Grant(PlayerChange c, int rewardId, bool firstWin)
+    {
+        var money = Tables.Int(RewardRows, "Money", rewardId);
+        if (money > 0)
+        {
+            c.AddGold(money);
+        }
+
+        c.AddExp(Tables.Int(RewardRows, "Exp", rewardId), level => Tables.Value("playerlevelconfigs", "Exp", level) as int?);
+        if (!firstWin)
+        {
+            return;
+        }
+
+        foreach (var (itemId, count) in Tables.Pairs(RewardRows, "FirstRevealItem", rewardId))
+        {
+            if (itemId != 0 && count > 0)
+            {
+                c.AddItems(itemId, count);
+            }
+        }
+    }
+
+    private void OnChangeFightCharacter(GameSession session, ReqChangeFightCharacterMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var id = request.CharacterId;
+        var record = Store.Change(
+            playerId,
+            c =>
+            {
+                if (c.OpenBattle() is not { } open || !open.Roster.Contains(id) || open.Fighters.Contains(id)
+                    || open.Fighters.Count >= open.LimitCount || c.Character(id) is not { } entry)
+                {
+                    return null;
+                }
+
+                c.SetBattleFighters(open.Key, [.. open.Fighters, id]);
+                return FightAttributes.Character(Tables, c.Level, entry);
+            },
+            static r => r is not null);
+        if (record is null)
+        {
+            _server!.Log.Warning("Fighter swap of player " + playerId.ToString(CultureInfo.InvariantCulture) + " to " + id.ToString(CultureInfo.InvariantCulture) + " refused.");
+        }
+
+        session.Send(new ResChangeFightCharacterMessage { Result = record is null ? Refused : Accepted, CharacterAttributeInfo = record ?? new CharacterAttributeInfo() });
+    }
+
+    private sealed record Opened(int Key, List<CharacterAttributeInfo> Players, List<CharacterAttributeInfo> Enemies, string Reason)
+    {
+        public static Opened Refuse(string reason) => new(0, [], [], reason);
+    }
+
+    private sealed record Settlement(StoredBattle Battle, PlayerChange Change, bool FirstWin);
+}

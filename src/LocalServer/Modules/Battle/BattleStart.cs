@@ -1,0 +1,22 @@
+namespace LocalServer.Modules.Battle;
+
+/// <summary>
+/// What a mode's start asks of the battle module: the battle type (the client's battle system type value), the
+/// level, the reward row of "leveldifficultyconfigs" its win grants (0 for none), the characters that fight, the
+/// fightable roster a fighter may be swapped in from (empty for none) with how many of it may fight, the monsters
+/// that fight with attribute records (a level's bosses; empty for a pure monster level), the enemy factor in parts
+/// per ten thousand, the time limit in seconds (0: the reward row's rank time, else the global default) and the
+/// characters that fight beside the player's own (another player's support character, say), whose records a
+/// report may carry.
+/// </summary>
+public sealed record BattleStart(
+    int Type,
+    int LevelId,
+    int RewardId,
+    IReadOnlyList<int> Fighters,
+    IReadOnlyList<int>? Roster = null,
+    int LimitCount = int.MaxValue,
+    IReadOnlyList<int>? Enemies = null,
+    int Factor = BattleModule.PlainFactor,
+    int TimeLimit = 0,
+    IReadOnlyList<int>? Supports = null);

@@ -1,0 +1,36 @@
+namespace LocalServer.Modules.Login;
+
+/// <summary>
+/// One battle the server opened for a player: the key issued at its start, what it is (battle type, level, the
+/// reward row), its time limit in seconds, the characters fighting (swapped-in ones appended), the fightable roster
+/// and how many of it may fight (empty roster: no swaps), the enemies that have attribute records, the characters
+/// fighting beside the player's own (another player's support character, say), when it opened
+/// (Unix seconds) and how it ended.
+/// </summary>
+public sealed record StoredBattle(
+    long PlayerId,
+    int Key,
+    int Type,
+    int LevelId,
+    int RewardId,
+    int TimeLimit,
+    IReadOnlyList<int> Fighters,
+    IReadOnlyList<int> Roster,
+    int LimitCount,
+    IReadOnlyList<int> Enemies,
+    IReadOnlyList<int> Supports,
+    long OpenedAt,
+    StoredBattle.State Outcome,
+    long SettledAt)
+{
+    /// <summary>How a stored battle stands.</summary>
+    public enum State
+    {
+        Open = 0,
+        Won = 1,
+        Lost = 2,
+
+        /// <summary>Left open when the player started another battle.</summary>
+        Abandoned = 3,
+    }
+}

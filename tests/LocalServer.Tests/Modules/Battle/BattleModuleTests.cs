@@ -1,0 +1,364 @@
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Battle;
+
+/// <summary>
+/// The battle module over the tests' own tables (<see cref="BattleTables"/>), a player at level 1 with 5000 gold,
+/// characters 101 and 102 (stage 1, growth 1) and stones 1401 x 3, whose battles a stand-in mode opens on the story
+/// start request (level difficulty id, character) with the start the test sets.
+/// </summary>
+public sealed class BattleModuleTests : IAsyncLifetime
+{
+    private const long Start = 1_800_000_000;
+
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "battle-module-" + Guid.NewGuid().ToString("N"));
+    private readonly List<BattleSettlement> _settled = new();
+    private GameServer _server = null!;
+    private BattleModule _battle = null!;
+    private Func<ReqEnterLevelMessage, BattleStart> _start = r => new BattleStart(3, r.LevelDifficultyId / 10, r.LevelDifficultyId, [r.CharacterId]);
+
+    public Task InitializeAsync() => StartServer(int.MaxValue - 1);
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_start_pushes_the_records_of_the_stored_fighters_and_the_bosses_then_the_start_with_a_fresh_key()
+    {
+        _start = r => new BattleStart(3, 102, 1021, [101, 102], Enemies: [9002], Factor: 15000);
+        using var client = NewPlayer("ann", "Ann");
+
+        client.Send(Enter(1021, 101));
+        var players = client.Read<ResPlayerFightAttributeMessage>().GetCharacterAttributeInfo();
+        var enemies = client.Read<ResEnemyFightAttributeMessage>().GetCharacterAttributeInfo();
+        var start = client.Read<ResStartBattleMessage>();
+
+        // growth ratio 1 + level 1 x 0.05 x 0.9 (stage 1) = 1.045; tenacity = stamina x 0.3
+        Assert.Equal(
+            [(101, 1, 1254, 1254, 100, 125, 62, 104, 500, 31), (102, 1, 1045, 1045, 100, 146, 47, 94, 800, 28)],
+            players.Select(p => (p.CharacterId, p.Stage, p.Hp, p.MaxHp, p.Mp, p.Atk, p.Def, p.Sta, p.Crit, p.MaxTenacity)));
+        Assert.Equal([[1011], [1021]], players.Select(p => p.GetActiveSkills().Select(s => s.SkillId).ToArray()));
+
+        // the boss at 1.5 times its row, tenacity stamina x 0.5
+        var boss = Assert.Single(enemies);
+        Assert.Equal((9002, 6000, 6000, 300, 210, 90, 180, 1000, 90), (boss.CharacterId, boss.Hp, boss.MaxHp, boss.Mp, boss.Atk, boss.Def, boss.Sta, boss.Crit, boss.MaxTenacity));
+        Assert.Equal([(7001, 2)], boss.GetPassiveSkills().Select(s => (s.SkillId, s.SkillLevel)));
+
+        Assert.Equal((0, 15000), (start.Result, start.Factor));
+        Assert.NotEqual(0, start.BattleKey);
+        var stored = Store.FindBattle(PlayerId("ann"), start.BattleKey)!;
+        Assert.Equal((3, 102, 1021, 60, StoredBattle.State.Open), (stored.Type, stored.LevelId, stored.RewardId, stored.TimeLimit, stored.Outcome));
+    }
+
+    [Fact]
+    public void Each_start_issues_a_new_key_and_leaves_the_earlier_battle_abandoned_whose_key_then_changes_nothing()
+    {
+        using var client = NewPlayer("bob", "Bob");
+        var keys = new List<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            keys.Add(StartBattle(client, 1011, 101));
+        }
+
+        Assert.Equal(20, keys.Distinct().Count());
+        Assert.DoesNotContain(0, keys);
+        var player = PlayerId("bob");
+        Assert.All(keys.Take(19), k => Assert.Equal(StoredBattle.State.Abandoned, Store.FindBattle(player, k)!.Outcome));
+
+        // an abandoned battle's key wins nothing
+        client.Send(Report(keys[0], [Fighter(101, 500, 1254)]));
+        Assert.Equal(BattleModule.NoOpenBattle, client.Read<ResEndBattleMessage>().Result);
+        Assert.Equal(5000, Stored("bob").Gold);
+        Assert.Equal(StoredBattle.State.Open, Store.FindBattle(player, keys[19])!.Outcome);
+    }
+
+    [Fact]
+    public void A_won_report_grants_the_rows_rewards_once_and_a_replay_changes_nothing()
+    {
+        using var client = NewPlayer("cid", "Cid");
+        var key = StartBattle(client, 1011, 101);
+        _time.Now = _time.Now.AddSeconds(40);
+
+        var report = Report(key, [Fighter(101, 300, 1254)], battleTime: 35);
+        client.Send(report);
+        Assert.Equal((2, 5100), Value(client.Read<ResPlayerAttrChangeMessage>()));
+        Assert.Equal([(1401, 4)], Items(client.Read<ResUpdateItemInfoMessage>()));
+        Assert.Equal((1, 20), Value(client.Read<ResPlayerAttrChangeMessage>()));
+        Assert.Equal(0, client.Read<ResEndBattleMessage>().Result);
+        var settled = Assert.Single(_settled);
+        Assert.True(settled.IsWin);
+        Assert.True(settled.FirstWin);
+        Assert.Equal(key, settled.Battle.Key);
+
+        // sent again (as after a reconnection): answered as before, with no pushes and nothing granted
+        var before = Snapshot("cid");
+        client.Send(report);
+        Assert.Equal(0, client.Read<ResEndBattleMessage>().Result);
+        Assert.Equal(before, Snapshot("cid"));
+        Assert.Single(_settled);
+
+        // the next win of the same row pays its gold and experience but not the first-clear items
+        var second = StartBattle(client, 1011, 101);
+        _time.Now = _time.Now.AddSeconds(40);
+        client.Send(Report(second, [Fighter(101, 300, 1254)], battleTime: 35));
+        Assert.Equal((2, 5200), Value(client.Read<ResPlayerAttrChangeMessage>()));
+        Assert.Equal((1, 40), Value(client.Read<ResPlayerAttrChangeMessage>()));
+        Assert.Equal(0, client.Read<ResEndBattleMessage>().Result);
+        Assert.False(_settled[1].FirstWin);
+        Assert.Equal((5200, 40), (Stored("cid").Gold, Stored("cid").Exp));
+        Assert.Contains(Store.Items(PlayerId("cid")), i => i.ItemId == 1401 && i.Count == 4);
+    }
+
+    [Fact]
+    public void A_report_without_the_key_is_a_loss_that_grants_nothing()
+    {
+        using var client = NewPlayer("dee", "Dee");
+        var key = StartBattle(client, 1011, 101);
+        var before = Snapshot("dee");
+
+        client.Send(Report(key ^ 0x5a5a5a5a, [Fighter(101, 0, 1254)], battleTime: 0));
+        Assert.Equal(0, client.Read<ResEndBattleMessage>().Result);
+
+        Assert.Equal(StoredBattle.State.Lost, Store.FindBattle(PlayerId("dee"), key)!.Outcome);
+        Assert.Equal(before, Snapshot("dee"));
+        Assert.False(Assert.Single(_settled).IsWin);
+
+        // the battle is settled: its key can no longer win
+        client.Send(Report(key, [Fighter(101, 500, 1254)], battleTime: 0));
+        Assert.Equal(BattleModule.NoOpenBattle, client.Read<ResEndBattleMessage>().Result);
+        Assert.Equal(before, Snapshot("dee"));
+    }
+
+    public static TheoryData<string, int> Misfits => new()
+    {
+        { "fighter not in the battle", 0 },
+        { "fighter twice", 1 },
+        { "no fighter record", 2 },
+        { "enemy not in the battle", 3 },
+        { "health above its maximum", 4 },
+        { "negative health", 5 },
+        { "battle time past the limit", 6 },
+        { "battle time longer than the real time", 7 },
+        { "negative combo", 8 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misfits))]
+    public void A_won_report_that_does_not_fit_the_battle_is_refused_and_changes_nothing(string misfit, int kind)
+    {
+        using var client = NewPlayer("eve", "Eve");
+        var key = StartBattle(client, 1011, 101);
+        _time.Now = _time.Now.AddSeconds(60);
+        var fighter = Fighter(101, 300, 1254);
+        var report = kind switch
+        {
+            0 => Report(key, [Fighter(102, 300, 1045)], 30),
+            1 => Report(key, [fighter, Fighter(101, 300, 1254)], 30),
+            2 => Report(key, [], 30),
+            3 => Report(key, [fighter], 30, enemies: [Fighter(9002, 0, 4000)]),
+            4 => Report(key, [Fighter(101, 1256, 1254)], 30),
+            5 => Report(key, [Fighter(101, -1, 1254)], 30),
+            6 => Report(key, [fighter], 92), // limit 90 s, one second of slack
+            7 => Report(key, [fighter], 70), // 60 s since the start, five seconds of slack
+            _ => Report(key, [fighter], 30, combo: -1),
+        };
+        var before = Snapshot("eve");
+
+        client.Send(report);
+        Assert.Equal(BattleModule.ReportRefused, client.Read<ResEndBattleMessage>().Result);
+
+        Assert.Equal(before, Snapshot("eve"));
+        Assert.Equal(StoredBattle.State.Open, Store.FindBattle(PlayerId("eve"), key)!.Outcome);
+        Assert.Empty(_settled);
+        Assert.NotNull(misfit);
+
+        // the battle stays open for its real report
+        client.Send(Report(key, [fighter], 30));
+        Assert.Equal((2, 5100), Value(client.Read<ResPlayerAttrChangeMessage>()));
+    }
+
+    [Fact]
+    public void A_key_of_another_players_battle_wins_nothing_for_either_player()
+    {
+        using var ann = NewPlayer("fay", "Fay");
+        using var bob = NewPlayer("gus", "Gus");
+        var key = StartBattle(ann, 1011, 101);
+
+        bob.Send(Report(key, [Fighter(101, 300, 1254)]));
+        Assert.Equal(BattleModule.NoOpenBattle, bob.Read<ResEndBattleMessage>().Result);
+
+        Assert.Equal(5000, Stored("gus").Gold);
+        Assert.Equal(StoredBattle.State.Open, Store.FindBattle(PlayerId("fay"), key)!.Outcome);
+    }
+
+    [Theory]
+    [InlineData(103, 1011, "a fighter not owned")]
+    [InlineData(101, 1099, "a reward row that does not exist")]
+    public void A_start_the_stored_state_does_not_allow_is_refused_and_opens_nothing(int fighter, int reward, string why)
+    {
+        using var client = NewPlayer("hal", "Hal");
+
+        client.Send(Enter(reward, fighter));
+        var start = client.Read<ResStartBattleMessage>();
+
+        Assert.Equal((BattleModule.Refused, 0), (start.Result, start.BattleKey));
+        client.Send(Report(0, [Fighter(fighter, 1, 2)]));
+        Assert.Equal(BattleModule.NoOpenBattle, client.Read<ResEndBattleMessage>().Result);
+        Assert.NotNull(why);
+    }
+
+    [Fact]
+    public void A_swap_takes_an_unused_roster_character_up_to_the_limit_and_its_record_may_then_report()
+    {
+        _start = r => new BattleStart(2, 201, 0, [101], Roster: [101, 102], LimitCount: 2);
+        using var client = NewPlayer("ivy", "Ivy");
+        var key = StartBattle(client, 2011, 101);
+
+        client.Send(new ReqChangeFightCharacterMessage { CharacterId = 101 });
+        Assert.Equal(BattleModule.Refused, client.Read<ResChangeFightCharacterMessage>().Result);
+        client.Send(new ReqChangeFightCharacterMessage { CharacterId = 103 });
+        Assert.Equal(BattleModule.Refused, client.Read<ResChangeFightCharacterMessage>().Result);
+
+        client.Send(new ReqChangeFightCharacterMessage { CharacterId = 102 });
+        var swap = client.Read<ResChangeFightCharacterMessage>();
+        Assert.Equal((0, 102, 1045), (swap.Result, swap.CharacterAttributeInfo!.CharacterId, swap.CharacterAttributeInfo.MaxHp));
+
+        // the limit of two is reached
+        client.Send(new ReqChangeFightCharacterMessage { CharacterId = 102 });
+        Assert.Equal(BattleModule.Refused, client.Read<ResChangeFightCharacterMessage>().Result);
+
+        client.Send(Report(key, [Fighter(101, 0, 1254), Fighter(102, 200, 1045)]));
+        Assert.Equal(0, client.Read<ResEndBattleMessage>().Result);
+        Assert.Equal(StoredBattle.State.Won, Store.FindBattle(PlayerId("ivy"), key)!.Outcome);
+    }
+
+    [Fact]
+    public void Experience_rises_levels_by_the_level_table()
+    {
+        using var client = NewPlayer("jon", "Jon");
+        var key = StartBattle(client, 1021, 101);
+
+        client.Send(Report(key, [Fighter(101, 300, 1254)]));
+        Assert.Equal((2, 5050), Value(client.Read<ResPlayerAttrChangeMessage>()));
+
+        // 150 experience at level 1 (needs 100): level 2 with 50
+        Assert.Equal((0, 2), Value(client.Read<ResPlayerAttrChangeMessage>()));
+        Assert.Equal((1, 50), Value(client.Read<ResPlayerAttrChangeMessage>()));
+        Assert.Equal(0, client.Read<ResEndBattleMessage>().Result);
+        Assert.Equal((2, 50), (Stored("jon").Level, Stored("jon").Exp));
+    }
+
+    [Fact]
+    public async Task A_grant_that_fails_half_way_leaves_the_battle_open_and_the_player_as_stored()
+    {
+        await _server.DisposeAsync();
+        await StartServer(int.MaxValue);
+        using var client = NewPlayer("kim", "Kim");
+        var key = StartBattle(client, 1011, 101);
+        var before = Snapshot("kim");
+
+        // the first-clear stone would pass the largest count after the gold was added
+        client.Send(Report(key, [Fighter(101, 300, 1254)]));
+        var error = client.Read<ResErrorMessage>();
+
+        Assert.Equal(ServerErrors.HandlerFailed, error.ErrorId);
+        Assert.Equal(before, Snapshot("kim"));
+        Assert.Equal(StoredBattle.State.Open, Store.FindBattle(PlayerId("kim"), key)!.Outcome);
+    }
+
+    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+
+    private Task StartServer(int stones)
+    {
+        BattleTables.Write(Path.Combine(_folder, "tables"));
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, Path.Combine(_folder, "data-" + stones));
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(_folder, "tables"));
+        var login = new LoginModule(time: _time)
+        {
+            Kit = new StartingKit
+            {
+                Level = 1,
+                Gold = 5000,
+                Health = 60,
+                Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)],
+                Items = [new StartingKit.ItemEntry(1401, stones == int.MaxValue ? stones : 3, 0)],
+            },
+        };
+        _battle = new BattleModule(_time);
+        _battle.Settled += (_, s) =>
+        {
+            lock (_settled)
+            {
+                _settled.Add(s);
+            }
+        };
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, _battle, new StandInMode(this)]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    private int StartBattle(LoginClient client, int difficultyId, int character)
+    {
+        client.Send(Enter(difficultyId, character));
+        client.Read<ResPlayerFightAttributeMessage>();
+        client.Read<ResEnemyFightAttributeMessage>();
+        var start = client.Read<ResStartBattleMessage>();
+        Assert.Equal(0, start.Result);
+        return start.BattleKey;
+    }
+
+    private static ReqEnterLevelMessage Enter(int difficultyId, int character) => new() { LevelDifficultyId = difficultyId, CharacterId = character };
+
+    private static ReqEndBattleMessage Report(int success, List<FightCharacterInfo> players, int battleTime = 0, List<FightCharacterInfo>? enemies = null, int combo = 0)
+    {
+        var info = new FightResultInfo { Success = success, BattleTime = battleTime, Combo = combo };
+        info.SetPlayerInfo(players);
+        info.SetEnemyInfo(enemies ?? []);
+        return new ReqEndBattleMessage { FightResultInfo = info };
+    }
+
+    private static FightCharacterInfo Fighter(int id, int hp, int maxHp) => new() { CharacterId = id, Hp = hp, MaxHp = maxHp };
+
+    private PlayerRecord Stored(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!;
+
+    private long PlayerId(string account) => Stored(account).PlayerId;
+
+    private (int Level, int Exp, int Gold, string Items) Snapshot(string account)
+    {
+        var player = Stored(account);
+        return (player.Level, player.Exp, player.Gold, string.Join(";", Store.Items(player.PlayerId).Select(i => i.ItemId + "x" + i.Count)));
+    }
+
+    private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(_server, account, name);
+
+    private static (int, int) Value(ResPlayerAttrChangeMessage change) => (change.AttrbuteId, change.AttrbuteValue);
+
+    private static List<(int, int)> Items(ResUpdateItemInfoMessage bag) => bag.GetItemList().Select(i => (i.ItemId, i.ItemCount)).ToList();
+
+    /// <summary>A mode that opens the battle the test describes on the story start request.</summary>
+    private sealed class StandInMode(BattleModuleTests test) : IServerModule
+    {
+        public string Name => "StandInMode";
+
+        public void Register(ModuleRegistry registry, GameServer server)
+            => registry.Handle<ReqEnterLevelMessage>((session, request) => test._battle.OpenBattle(session, test._start(request)));
+    }
+}
