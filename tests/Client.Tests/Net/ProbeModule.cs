@@ -44,7 +44,6 @@ internal sealed class ProbeModule : IServerModule
     public void Register(ModuleRegistry registry, GameServer server)
     {
         registry.Handle<ReqProbeTestMessage>((_, _) => { });
-        registry.Handle<ReqEndBattleMessage>((_, _) => { });
         registry.Handle<ReqSigninMessage>((session, request) =>
         {
             if (_answerSignin)
@@ -53,4 +52,12 @@ internal sealed class ProbeModule : IServerModule
             }
         });
     }
+}
+
+/// <summary>Takes the end reports the tests send without answering them, in place of the stand-in's battle module.</summary>
+internal sealed class SilentBattleModule : IServerModule
+{
+    public string Name => "Battle";
+
+    public void Register(ModuleRegistry registry, GameServer server) => registry.Handle<ReqEndBattleMessage>((_, _) => { });
 }

@@ -14,7 +14,7 @@ public sealed class UmbraNetWorkTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _h = new NetHarness(_probe);
+        _h = new NetHarness(_probe, new SilentBattleModule());
         return Task.CompletedTask;
     }
 
