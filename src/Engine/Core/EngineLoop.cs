@@ -14,7 +14,7 @@ namespace Engine.Core;
 /// <item>Update;</item>
 /// <item>coroutines and invokes;</item>
 /// <item><see cref="LoopPhase.Animators"/>, then <see cref="LoopPhase.StateGraphs"/> hooks;</item>
-/// <item>LateUpdate;</item>
+/// <item>LateUpdate, then <see cref="LoopPhase.Camera"/> hooks;</item>
 /// <item>draw-list build: every enabled <see cref="IDrawSource"/>, then <see cref="LoopPhase.Draw"/> hooks, sort, and the backend renders;</item>
 /// <item>coroutines waiting for the end of the frame;</item>
 /// <item>end-of-frame destruction (OnDisable, OnDestroy), then <see cref="LoopPhase.EndOfFrame"/> hooks;</item>
@@ -134,6 +134,7 @@ public sealed class EngineLoop
             }
         }
 
+        RunHooks(LoopPhase.Camera);
         BuildDrawList();
         _context.Coroutines.RunEndOfFrame();
         RunDestroyQueue(clock.Time);

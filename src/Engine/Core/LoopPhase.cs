@@ -23,4 +23,7 @@ public enum LoopPhase
 
     /// <summary>After end-of-frame destruction, before the main-thread queue drains.</summary>
     EndOfFrame = 6,
+
+    /// <summary>After LateUpdate, before the draw list is built: cameras take where their rigs moved this frame.</summary>
+    Camera = 7,
 }

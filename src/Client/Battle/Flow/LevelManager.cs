@@ -145,6 +145,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
         base.Awake();
         _ = Loader;
         ILevelFinishFlow.Current = this;
+
+        // the level camera takes each level's camera when it loads, so it must exist before the first load
+        _ = Stage.GameSceneManager.Instance;
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A camera placed in the scene. The main one (on the node tagged <see cref="MainCameraTag"/>) drives the context's
+/// <see cref="Camera2D"/>: after LateUpdate each frame the view moves by as much as the rig's node moved, so other
+/// offsets on the view (a shake) survive. The first frame puts the view on the node. The rig's orthographic size is
+/// half the visible height in world units, a view of <see cref="Camera2D.PixelsPerUnit"/>.
+/// </summary>
+public sealed class CameraRig : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private IDisposable? _hook;
+    private Vector2? _synced;
+
+    /// <summary>Whether the rig projects orthographically; a perspective rig sizes its view by <see cref="FieldOfView"/> and its depth.</summary>
+    public bool Orthographic { get; set; } = true;
+
+    /// <summary>Vertical field of view in degrees, for a perspective rig.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>The view this rig drives.</summary>
+    public Camera2D View => Node.Context.Slot<Camera2D>();
+
+    /// <summary>Half the visible height in world units; setting it changes the pixels per unit.</summary>
+    public float OrthographicSize
+    {
+        get => View.ScreenSize.Y / (2f * View.PixelsPerUnit);
+        set
+        {
+            if (value > 0f && float.IsFinite(value))
+            {
+                View.PixelsPerUnit = View.ScreenSize.Y / (2f * value);
+            }
+        }
+    }
+
+    /// <summary>Screen width over height.</summary>
+    public float Aspect => View.ScreenSize.Y > 0f ? View.ScreenSize.X / View.ScreenSize.Y : 1f;
+
+    /// <summary>Whether this is the main camera.</summary>
+    public bool IsMain => Node.CompareTag(MainCameraTag);
+
+    /// <summary>The rig of the node tagged <see cref="MainCameraTag"/>, added when that node has none; null without such a node.</summary>
+    public static CameraRig? Main
+    {
+        get
+        {
+            var node = Node.FindWithTag(MainCameraTag);
+            if (node is null)
+            {
+                return null;
+            }
+
+            return node.GetComponent<CameraRig>() ?? node.AddComponent<CameraRig>();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _synced = null;
+        _hook = Node.Context.Loop.AddHook(LoopPhase.Camera, Sync);
+    }
+
+    protected override void OnDisable()
+    {
+        _hook?.Dispose();
+        _hook = null;
+    }
+
+    private void Sync()
+    {
+        if (!IsMain || IsDestroyed)
+        {
+            return;
+        }
+
+        var p = Transform.Position;
+        var at = new Vector2(p.X, p.Y);
+        var view = View;
+        view.Position = _synced is { } last ? view.Position + (at - last) : at;
+        _synced = at;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Client.Battle.Flow.Stage;
+using Client.Core;
+using Engine.Core;
+using Engine.Physics2D;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Tests.Battle.Flow.Stage;
+
+/// <summary>Collider triggers (tag, sides, once) and battle zones (walls, the scene bound, invalid zones).</summary>
+public sealed class SceneTriggerTests : IDisposable
+{
+    private readonly StageWorld _stage = new();
+
+    public SceneTriggerTests() => _stage.Load();
+
+    public void Dispose()
+    {
+        Global.DEBUG = false;
+        _stage.Dispose();
+    }
+
+    // entries as "L"/"R" (the side the collider is on), "t" suffix for a tagged collider, "reset" for Reset()
+    [Theory]
+    [InlineData(Collider2DTrigger.Direction.All, false, "", "R L", 2)]
+    [InlineData(Collider2DTrigger.Direction.Left, true, "", "R L", 0)]
+    [InlineData(Collider2DTrigger.Direction.Left, true, "", "R L reset L", 1)]
+    [InlineData(Collider2DTrigger.Direction.Right, false, "", "L R R", 2)]
+    [InlineData(Collider2DTrigger.Direction.All, true, "", "L R L", 1)]
+    [InlineData(Collider2DTrigger.Direction.All, true, "Player", "R L Rt", 1)]
+    [InlineData(Collider2DTrigger.Direction.Left, false, "Player", "Lt L Rt Lt", 2)]
+    public void Entries_count_by_tag_side_and_once(Collider2DTrigger.Direction sides, bool once, string tag, string entries, int expectedRuns)
+    {
+        var (trigger, runs) = Trigger(sides, Collider2DTrigger.Direction.All, once, tag);
+        foreach (var entry in entries.Split(' '))
+        {
+            if (entry == "reset")
+            {
+                trigger.Reset();
+                continue;
+            }
+
+            trigger.OnTriggerEnter2D(Collider(entry));
+        }
+
+        Assert.Equal(expectedRuns, runs.Count(r => r == "enter"));
+        Assert.DoesNotContain("exit", runs);
+    }
+
+    [Fact]
+    public void Exits_follow_their_own_sides_and_once_flag_and_the_last_fired_collider_is_kept()
+    {
+        var (trigger, runs) = Trigger(Collider2DTrigger.Direction.All, Collider2DTrigger.Direction.Right, true, "");
+        var left = Collider("L");
+        var right = Collider("R");
+
+        trigger.OnTriggerEnter2D(left);
+        Assert.Same(left, trigger.TriggeredCollider);
+        trigger.OnTriggerExit2D(left);
+        trigger.OnTriggerExit2D(right);
+
+        Assert.Equal(["enter"], runs);
+        Assert.Same(left, trigger.TriggeredCollider);
+
+        trigger.Reset();
+        trigger.OnTriggerExit2D(right);
+        Assert.Equal(["enter", "exit"], runs);
+        Assert.Same(right, trigger.TriggeredCollider);
+    }
+
+    [Fact]
+    public void A_disabled_trigger_counts_nothing_and_an_enabled_one_fires_through_the_physics()
+    {
+        var (trigger, runs) = Trigger(Collider2DTrigger.Direction.Left, Collider2DTrigger.Direction.All, true, "Player");
+        var box = trigger.Node.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2, 2);
+        box.IsTrigger = true;
+        trigger.Disable();
+        var direct = Collider("Lt");
+        trigger.OnTriggerEnter2D(direct);
+        Assert.Empty(runs);
+        Node.DestroyImmediate(direct.Node);
+        trigger.Enable();
+
+        // a tagged body walks in from the left
+        var walker = new Node("walker") { Tag = "Player" };
+        walker.Transform.Position = new Vector3(-3f, 0, 0);
+        var body = walker.AddComponent<Rigidbody2D>();
+        body.IsKinematic = true;
+        walker.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
+        _stage.World.Steps(5);
+        Assert.Empty(runs);
+
+        walker.Transform.Position = new Vector3(-0.5f, 0, 0);
+        _stage.World.Steps(5);
+        Assert.Equal(["enter"], runs);
+        Assert.Same(walker.GetComponent<BoxCollider2D>(), trigger.TriggeredCollider);
+    }
+
+    [Fact]
+    public void A_zone_lies_between_its_walls_inner_faces_and_closing_it_narrows_the_scene_bound()
+    {
+        var zone = Zone("Zone", initialActive: false, (-1f, 2f), (21f, 2f));
+        _stage.World.Step();
+
+        Assert.Equal(new Vector2(0f, 20f), zone.BoundaryMinMaxX);
+        Assert.All(zone.Walls, w => Assert.False(w.Node.ActiveSelf));
+
+        zone.Active();
+        Assert.True(zone.IsActived);
+        Assert.All(zone.Walls, w => Assert.True(w.Node.ActiveSelf));
+        Assert.Equal(new Vector2(0f, 20f), _stage.Camera.SceneBound);
+        Assert.Equal((7.4f, 12.6f), (_stage.Follow!.MinBound.X, _stage.Follow.MaxBound.X));
+
+        zone.Deactive();
+        zone.Deactive();
+        Assert.False(zone.IsActived);
+        Assert.All(zone.Walls, w => Assert.False(w.Node.ActiveSelf));
+        Assert.Equal(new Vector2(-10000f, 10000f), _stage.Camera.SceneBound);
+    }
+
+    [Fact]
+    public void A_zone_set_to_start_closed_closes_right_after_set_up()
+    {
+        var zone = Zone("Zone", initialActive: true, (-10f, 0f), (10f, 0f));
+        _stage.World.Step();
+
+        Assert.True(zone.IsActived);
+        Assert.Equal(new Vector2(-10f, 10f), _stage.Camera.SceneBound);
+    }
+
+    [Fact]
+    public void A_zone_with_one_wall_is_invalid_never_closes_and_leaves_the_bound()
+    {
+        Global.DEBUG = true;
+        var zone = Zone("OneWall", initialActive: true, (5f, 1f));
+        _stage.World.Step();
+        zone.Active();
+
+        Assert.False(zone.IsActived);
+        Assert.Equal(new Vector2(-10000f, 10000f), zone.BoundaryMinMaxX);
+        Assert.Equal(new Vector2(-10000f, 10000f), _stage.Camera.SceneBound);
+        Assert.True(_stage.World.Log.Contains(LogLevel.Error, "!!!Invalid BattleZone OneWall!!!"));
+    }
+
+    private static BoxCollider2D Collider(string entry)
+    {
+        var node = new Node("c " + entry) { Tag = entry.EndsWith('t') ? "Player" : Node.Untagged };
+        node.Transform.Position = new Vector3(entry[0] == 'L' ? -1f : 1f, 0, 0);
+        return node.AddComponent<BoxCollider2D>();
+    }
+
+    private static (Collider2DTrigger Trigger, List<string> Runs) Trigger(Collider2DTrigger.Direction enter, Collider2DTrigger.Direction exit, bool once, string tag)
+    {
+        var runs = new List<string>();
+        var trigger = new Node("trigger").AddComponent<Collider2DTrigger>();
+        trigger.enterDirection = enter;
+        trigger.existDirection = exit;
+        trigger.isTriggerOnce = once;
+        trigger.colliderTag = tag;
+        trigger.onTriggerEnter.Add(new UiEventDelegate(() => runs.Add("enter")));
+        trigger.onTriggerExit.Add(new UiEventDelegate(() => runs.Add("exit")));
+        return (trigger, runs);
+    }
+
+    // walls as (x, width); one untagged box that is not a wall rides along
+    private static BattleZone Zone(string name, bool initialActive, params (float X, float Width)[] walls)
+    {
+        var node = new Node(name);
+        var zone = node.AddComponent<BattleZone>();
+        zone.initialActive = initialActive;
+        zone.cameraBoundOffset = new Vector2(1f, -1f);
+        foreach (var (x, width) in walls)
+        {
+            var wall = new Node("wall") { Tag = BattleZone.WallTag };
+            wall.SetParent(node, false);
+            wall.Transform.Position = new Vector3(x, 0, 0);
+            wall.AddComponent<BoxCollider2D>().Size = new Vector2(width, 10);
+        }
+
+        var decoration = new Node("decoration");
+        decoration.SetParent(node, false);
+        decoration.AddComponent<BoxCollider2D>().Size = new Vector2(100, 1);
+        return zone;
+    }
+}
