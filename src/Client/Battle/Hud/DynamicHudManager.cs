@@ -1,0 +1,93 @@
+using System.Numerics;
+using Client.Battle.Flow;
+using Client.Core;
+using Engine.Core;
+using Client.Ui;
+using Engine.Assets;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// The battle scene's holder of its floating-text widgets and of the style (colour, stay, font scale) of each
+/// kind of text; opens the two skeleton skill bubbles at the level's pre-start and closes them when it finishes.
+/// </summary>
+[TemplateComponent]
+public sealed partial class DynamicHudManager : SceneSingleton<DynamicHudManager>
+{
+    [Bound(Optional = true)] public UnifiedHudText? defaultHudText;
+    [Bound(Optional = true)] public UnifiedHudText? castSkillFailedHudText;
+    [Bound(Optional = true)] public SoundWordHud? soundWordHud;
+    [Bound(Optional = true)] public OpenClosePanel? selfSkeletonSkillBubble;
+    [Bound(Optional = true)] public OpenClosePanel? enemySkeletonSkillBubble;
+
+    public HudTextStyle soulPressHurt = new();
+    public HudTextStyle cirtHurt = new();
+    public HudTextStyle hurt = new();
+    public HudTextStyle recover = new();
+    public HudTextStyle actionFailed = new();
+    public HudTextStyle restrain = new();
+
+    private LevelManager? _level;
+    private Callback? _onPreStart;
+    private Callback? _onFinished;
+
+    partial void ReadOtherFields(TemplateFields fields)
+    {
+        soulPressHurt = HudTextStyle.Read(fields, "soulPressHurt");
+        cirtHurt = HudTextStyle.Read(fields, "cirtHurt");
+        hurt = HudTextStyle.Read(fields, "hurt");
+        recover = HudTextStyle.Read(fields, "recover");
+        actionFailed = HudTextStyle.Read(fields, "actionFailed");
+        restrain = HudTextStyle.Read(fields, "restrain");
+    }
+
+    public void PlaySoundWordEffect(string name, Vector3 positon) => soundWordHud?.Add(name, positon, 0f);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        BindTemplate();
+        if (Global.DEBUG && (defaultHudText is null || castSkillFailedHudText is null || soundWordHud is null))
+        {
+            Log.Error("DynamicHudManager component not bind!");
+        }
+
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _level.LevelPreStartEvent += _onPreStart = OnLevelPreStart;
+            _level.LevelFinishedEvent += _onFinished = OnLevelFinished;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_level is { IsDestroyed: false })
+        {
+            _level.LevelPreStartEvent -= _onPreStart;
+            _level.LevelFinishedEvent -= _onFinished;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void OnLevelPreStart()
+    {
+        if (Node.ActiveInHierarchy && selfSkeletonSkillBubble is not null && enemySkeletonSkillBubble is not null)
+        {
+            selfSkeletonSkillBubble.Open(false, null, null);
+            enemySkeletonSkillBubble.Open(false, null, null);
+        }
+    }
+
+    private void OnLevelFinished()
+    {
+        if (Node.ActiveInHierarchy && selfSkeletonSkillBubble is not null && enemySkeletonSkillBubble is not null)
+        {
+            selfSkeletonSkillBubble.Close(false);
+            enemySkeletonSkillBubble.Close(false);
+        }
+    }
+}
