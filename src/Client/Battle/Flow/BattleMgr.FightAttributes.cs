@@ -70,6 +70,16 @@ public partial class BattleMgr
 
     public CharacterAttributeInfo? GetCharacterAttributeById(Camp camp, int id) => camp == Camp.Player ? GetPlayerAttribute(id) : GetEnemyAttribute(id);
 
+    /// <summary>A camp's fighter records in the order they came.</summary>
+    public IReadOnlyList<CharacterAttributeInfo> GetAttributeList(Camp camp) => camp == Camp.Player ? _playerAttributes : _enemyAttributes;
+
+    /// <summary>The camp's record at <paramref name="index"/>, or null.</summary>
+    public CharacterAttributeInfo? GetCharacterAttributeByIndex(Camp camp, int index)
+    {
+        var list = GetAttributeList(camp);
+        return index >= 0 && index < list.Count ? list[index] : null;
+    }
+
     /// <summary>
     /// The shares a fighter's soul-skeleton form inherits: those of the soul-skeleton row of its skeleton stage, star 1
     /// (id stage x 100 + 1); null when that row is missing (the table logs it).
