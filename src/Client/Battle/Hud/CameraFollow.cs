@@ -1,9 +1,9 @@
 using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Flow;
+using Client.Battle.Flow.Stage;
 using Client.Core;
 using Engine.Assets;
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.Time;
 using Engine.Ui;
@@ -15,10 +15,10 @@ namespace Client.Battle.Hud;
 /// once it spawns) per axis, only on an axis whose distance passes <see cref="margin"/>, by a lerp of the scaled
 /// frame time times the axis speed, inside <see cref="MinBound"/> … <see cref="MaxBound"/> on x and y. After a
 /// target change it uses <see cref="retargetSmooth"/> until x and y are within <see cref="retargetMaxTolerance"/>
-/// and z has settled. The camera is this node; with <see cref="drivesView"/> the 2D view follows its x and y.
+/// and z has settled. The camera is this node (the main camera rig, which carries the view with it).
 /// </summary>
 [TemplateComponent]
-public sealed class CameraFollow : Component, ITemplateFields
+public sealed class CameraFollow : Component, ITemplateFields, ICameraFollow
 {
     public static readonly Vector3 MIN_MARGIN = new(0.0025f, 0.0025f, 0.0025f);
     public const float MIN_MARGIN_MAGINITUDE = 0.01f;
@@ -30,9 +30,6 @@ public sealed class CameraFollow : Component, ITemplateFields
     public Vector2 maxXAndY = new(float.MaxValue, float.MaxValue);
     public Vector2 minXAndY = new(float.MinValue, float.MinValue);
     public Vector3 offset;
-
-    /// <summary>Whether the context's 2D view takes this node's x and y after each move.</summary>
-    public bool drivesView = true;
 
     private Transform? _target;
     private Transform _cachedTransform = null!;
@@ -107,7 +104,6 @@ public sealed class CameraFollow : Component, ITemplateFields
         var min = UiTemplateRefs.ReadVector(fields, "minXAndY", new Vector3(minXAndY, 0f));
         minXAndY = new Vector2(min.X, min.Y);
         offset = UiTemplateRefs.ReadVector(fields, "offset", offset);
-        drivesView = fields.GetBool("drivesView", drivesView);
     }
 
     protected override void Awake()
@@ -188,10 +184,6 @@ public sealed class CameraFollow : Component, ITemplateFields
         }
 
         _cachedTransform.Position = _targetPos;
-        if (drivesView)
-        {
-            Camera2D.Current.Position = new Vector2(_targetPos.X, _targetPos.Y);
-        }
     }
 
     internal static float Lerp(float from, float to, float t) => from + ((to - from) * Math.Clamp(t, 0f, 1f));

@@ -3,7 +3,6 @@ using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Tests.Battle.Actors;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Scene;
 
 namespace Client.Tests.Battle.Hud;
@@ -50,9 +49,6 @@ public sealed class CameraFollowTests : IDisposable
             Assert.Equal(x, camera.Position.X, 4);
             Assert.Equal((0f, -10f), (camera.Position.Y, camera.Position.Z));
         }
-
-        // the 2D view follows the camera's x and y
-        Assert.Equal(xs[^1], Camera2D.Current.Position.X, 4);
     }
 
     [Fact]
