@@ -109,6 +109,11 @@ public sealed class GameServer : IAsyncDisposable
         where T : IServerModule
         => _modules.OfType<T>().First();
 
+    /// <summary>The module of type <typeparamref name="T"/>, or null when the server runs without one.</summary>
+    public T? FindModule<T>()
+        where T : class, IServerModule
+        => _modules.OfType<T>().FirstOrDefault();
+
     /// <summary>Pushes one record to every open session (scripted pushes in tests); returns how many took it.</summary>
     public int PushToAll(Message message, bool encipher = false, bool compress = false)
     {

@@ -12,6 +12,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
+using LocalServer.Modules.Story;
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Update;
 
@@ -39,6 +40,7 @@ public static class ServerModules
         new FeedbackModule(),
         new SystemBuffsModule(),
         new BattleModule(),
+        new StoryModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -21,6 +21,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private const int AssistSkills = 208102;
     private const int CharacterInfo = 200300;
     private const int ItemInfo = 101101;
+    private const int Clearances = 102300;
     private const int ServerInfo = 100210;
 
     private static readonly StartingKit Kit = new()
@@ -55,6 +56,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal([1001, 1002], roster.Select(c => c.CharId));
         var bag = client.Read<ResItemInfoMessage>().GetItemInfos();
         Assert.Equal([(1201, 3), (1301, 1)], bag.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Empty(client.Read<ResClearanceInfosMessage>().GetClearanceInfo());
         Assert.Equal(GameStart, client.Read().GetId());
     }
 
@@ -67,7 +69,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, AssistSkills, RewardInit, BuffInfo], client.ReadIds(7));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo], client.ReadIds(8));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -134,7 +136,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(8);
+        client.ReadIds(9);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -147,7 +149,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(8);
+            first.ReadIds(9);
 
             // six records after game start (the assist set, the reward state, the buff list and three answers); the client says it saw four
             for (var i = 0; i < 3; i++)
@@ -161,7 +163,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 4));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, GameStart], second.ReadIds(3));
+        Assert.Equal([ServerInfo, ServerInfo, Clearances, GameStart], second.ReadIds(4));
     }
 
     [Theory]
@@ -173,13 +175,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(8);
+            first.ReadIds(9);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, AssistSkills, RewardInit, BuffInfo], second.ReadIds(7));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo], second.ReadIds(8));
     }
 
     [Fact]
@@ -266,7 +268,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart], client.ReadIds(4));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart], client.ReadIds(5));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -292,7 +294,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(8);
+        client.ReadIds(9);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -304,7 +306,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, GameStart, AssistSkills, RewardInit, BuffInfo], client.ReadIds(7));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo], client.ReadIds(8));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -319,7 +321,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, GameStart], client.ReadIds(3));
+        Assert.Equal([CharacterInfo, ItemInfo, Clearances, GameStart], client.ReadIds(4));
     }
 
     // the last-server service's entries as (server id, player name), in its order

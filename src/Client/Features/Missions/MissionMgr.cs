@@ -1,32 +1,359 @@
+using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Guidance;
+using Client.Net;
+using Client.Player;
+using Engine.Core;
+using Wire;
+using Wire.Messages;
 
 namespace Client.Features.Missions;
 
-/// <summary>Runs the story levels with their chapters, stars and sweeps.</summary>
-// TODO: the story subsystem fills this in; until then no level is completed and no level starts.
-public class MissionMgr : GameSystem
+/// <summary>
+/// The story campaign: mirrors the server's progress (the last cleared level per difficulty, 102300 at login and
+/// 102101 after each clear, stars as a union), the world records (202101, 202102), keeps the player's selection,
+/// decides whether levels and chapters are open, checks and starts a story battle (102201 out, 102103 in) and
+/// follows it to its confirmed end, runs the sweeps (102203 out, 102102 in) and keeps the fighting character with
+/// its per-device cache "Cache/MissionCache".
+/// </summary>
+public partial class MissionMgr : GameSystem
 {
-    /// <summary>Raised when the record of cleared levels changes (none does until the story subsystem is built).</summary>
+    /// <summary>The level before the first: no level cleared at that difficulty.</summary>
+    public const int INVALID_LEVEL = 100;
+
+    /// <summary>Stars a level can give.</summary>
+    public const int MAX_STAR_LEVEL = 3;
+
+    /// <summary>The run count of the sweep that sums its rewards into one list.</summary>
+    public const int HUNDRED_RAIDS = 100;
+
+    private readonly Protocol? _protocol;
+    private readonly Func<Message, bool> _send;
+    private readonly UmbraNetWork? _network;
+    private readonly BattleMgr? _battle;
+    private readonly MainPlayer? _player;
+    private readonly ItemManager? _items;
+    private readonly Func<ConfigManager?> _config;
+    private readonly Func<int, string> _levelSceneName;
+    private readonly Func<SystemUnlockMgr?> _unlocks;
+    private readonly MessageDelegate _onEnterLevel;
+    private readonly MessageDelegate _onClearanceInfo;
+    private readonly MessageDelegate _onClearanceInfos;
+    private readonly MessageDelegate _onAllWorldRecords;
+    private readonly MessageDelegate _onSingleWorldRecord;
+    private readonly MessageDelegate _onMopInfo;
+    private readonly Callback<LockMsgInfo> _onLockTimeOut;
+    private readonly Callback<bool> _onBattleStart;
+    private readonly Callback<bool> _onBattleFinishing;
+    private readonly Callback<bool> _onBattleFinished;
+    private readonly Callback _onBattleEnd;
+    private readonly Callback _onCharacterListReceived;
+
+    private LevelDifficulty _difficulty = LevelDifficulty.Normal;
+    private readonly int[] _curSelectLevel = new int[3];
+    private LevelDifficultyConfig? _difficultyConfig;
+    private readonly int[] _lastLevelId = [INVALID_LEVEL, INVALID_LEVEL, INVALID_LEVEL];
+    private readonly Dictionary<int, LevelInfo> _levelInfos = new();
+    private readonly List<int> _lastLevelStarList = new();
+    private int _preLevel = INVALID_LEVEL;
+    private bool _isInBattle;
+    private bool _isLevelFinished;
+    private bool _isLevelSuccess;
+    private bool _isLevelResultConfirmed;
+    private bool _isLastLevelChanged;
+    private int _fightingCharacter;
+    private int _finalFightingCharacter;
+    private Dictionary<long, int> _cachedFightingCharacterDict = new();
+    private LevelRewardInfo? _levelPassedReward;
+    private int _rewardMulitply = 1;
+
+    public MissionMgr()
+        : this(
+            UmbraNetWork.RawInstance?.Protocol,
+            SendThroughNetwork,
+            GameManager.RawInstance?.Battle,
+            GameManager.RawInstance?.MainPlayer,
+            GameManager.RawInstance?.ItemMgr,
+            static () => ConfigManager.Instance,
+            static id => LevelResourceConfig.Instance?.GetLevelResource(id).levelName ?? string.Empty,
+            static () => GameManager.RawInstance?.SystemUnLockMgr,
+            UmbraNetWork.RawInstance)
+    {
+    }
+
+    /// <summary>
+    /// A manager over its own collaborators (tests and tools): <paramref name="send"/> answers whether the record
+    /// went out or was queued; <paramref name="levelSceneName"/> gives the battle scene's level name of a
+    /// level-difficulty id, empty without one.
+    /// </summary>
+    internal MissionMgr(
+        Protocol? protocol,
+        Func<Message, bool> send,
+        BattleMgr? battle,
+        MainPlayer? player,
+        ItemManager? items,
+        Func<ConfigManager?> config,
+        Func<int, string> levelSceneName,
+        Func<SystemUnlockMgr?>? unlocks = null,
+        UmbraNetWork? network = null)
+    {
+        _protocol = protocol;
+        _send = send;
+        _battle = battle;
+        _player = player;
+        _items = items;
+        _config = config;
+        _levelSceneName = levelSceneName;
+        _unlocks = unlocks ?? (static () => null);
+        _network = network;
+        _onEnterLevel = m => ResStartLevelMsg((ResEnterLevelMessage)m);
+        _onClearanceInfo = m => ResFinishLevelMsg((ResClearanceInfoMessage)m);
+        _onClearanceInfos = m => ResClearanceInfos((ResClearanceInfosMessage)m);
+        _onAllWorldRecords = m => ResAllWorldRecordMsg((ResAllLevelRecordMessage)m);
+        _onSingleWorldRecord = m => ResSingleWorldRecordMsg((ResSingleLevelRecordMessage)m);
+        _onMopInfo = m => ResCleanLevelMsg((ResMopInfoMessage)m);
+        _onLockTimeOut = OnLockMsgTimeOut;
+        _onBattleStart = OnBattleStart;
+        _onBattleFinishing = OnBattleFinishing;
+        _onBattleFinished = OnBattleFinished;
+        _onBattleEnd = OnBattleEnd;
+        _onCharacterListReceived = OnCharacterListReceived;
+        SubscribeEvent();
+    }
+
+    public event Callback? OnDifficultyChangedEvent;
+
+    public event Callback? OnCurLevelChangedEvent;
+
+    public event Callback? OnPrepareLevelEvent;
+
+    /// <summary>The start response was handled; true when the battle started.</summary>
+    public event Callback<bool>? OnLevelStartEvent;
+
+    /// <summary>A story battle finished and its outcome is confirmed; true when won.</summary>
+    public event Callback<bool>? OnLevelFinishedEvent;
+
+    /// <summary>A clear record or the full clearance list was applied.</summary>
     public event Callback? OnLevelRecordChangedEvent;
 
-    /// <summary>Tells the level-record followers that the record changed.</summary>
-    protected void RaiseLevelRecordChanged() => OnLevelRecordChangedEvent?.Invoke();
+    public event Callback<int>? OnFightingCharacterChangedEvent;
 
-    /// <summary>Whether the first story level is completed; none is until the story subsystem is built.</summary>
-    public bool IsCompleteFirstLevel() => false;
+    public event Callback? OnRewardMultiplyChangeEvent;
 
-    /// <summary>The id of the difficulty variant of the last story level of <paramref name="difficulty"/>; 0 for none.</summary>
-    public int GetLastLevelDifficultId(LevelDifficulty difficulty)
+    public LevelDifficulty Difficulty
     {
-        _ = difficulty;
-        return 0;
+        get => _difficulty;
+        set
+        {
+            if (value == _difficulty)
+            {
+                return;
+            }
+
+            _difficulty = value;
+            RefreshDifficultyConfig();
+            OnDifficultyChangedEvent?.Invoke();
+        }
     }
 
-    public void PrepareLevel(int levelId, LevelDifficulty difficulty)
+    /// <summary>The selected level of the current difficulty.</summary>
+    public int CurLevel => _curSelectLevel[(int)_difficulty];
+
+    /// <summary>The row of the selected level at the current difficulty, or null.</summary>
+    public LevelDifficultyConfig? DifficultyConfig => _difficultyConfig;
+
+    /// <summary>The level of the last start; the result panels read it.</summary>
+    public int PreLevel => _preLevel;
+
+    public IReadOnlyList<int> LastLevelStarList => _lastLevelStarList;
+
+    public LevelRewardInfo? LevelPassedReward => _levelPassedReward;
+
+    public int RewardMulitply => _rewardMulitply;
+
+    public bool IsLevelFinished => _isLevelFinished;
+
+    public bool IsLevelSuccess => _isLevelSuccess;
+
+    public bool IsLastLevelChanged => _isLastLevelChanged;
+
+    /// <summary>A story start was requested and its battle has not ended; setting it holds the battle lock too.</summary>
+    public bool IsInBattle
     {
-        _ = levelId;
-        _ = difficulty;
+        get => _isInBattle;
+        set
+        {
+            if (value == _isInBattle)
+            {
+                return;
+            }
+
+            _isInBattle = value;
+            if (_battle is not null)
+            {
+                _battle.IsBattleLocked = value;
+            }
+        }
     }
 
-    public StartLevelResult StartLevel() => StartLevelResult.InvalidLevel;
+    private ConfigManager? Config => _config();
+
+    public override void Init() => LoadLocalCache();
+
+    public override void OnLogin(bool isInit)
+    {
+        if (isInit)
+        {
+            _isSweepOpen = false;
+        }
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        if (!(GameManager.RawInstance?.IsReconnectLogin ?? false))
+        {
+            InitCurLevel();
+        }
+
+        IsInBattle = false;
+        _unlocks()?.UpdateSystemUnlockState(SystemType.Levels, true, 0);
+    }
+
+    public override void Save() => JsonUtility.Save(Global.MISSION_CACHE, _cachedFightingCharacterDict);
+
+    public override void Destroy() => UnsubscribeEvent();
+
+    public int GetCurLevel(LevelDifficulty difficulty) => _curSelectLevel[Index(difficulty)];
+
+    /// <summary>Selects <paramref name="level"/> at <paramref name="difficulty"/>; a locked level is refused.</summary>
+    public void SetCurLevel(int level, LevelDifficulty difficulty)
+    {
+        if (GetLevelState(level, difficulty) == LevelState.Locked)
+        {
+            DebugLog.Warning(Format("level:{0} is locked", level));
+            return;
+        }
+
+        var d = Index(difficulty);
+        if (level == _curSelectLevel[d] && difficulty == _difficulty)
+        {
+            return;
+        }
+
+        _curSelectLevel[d] = level;
+        if (difficulty != _difficulty)
+        {
+            _difficulty = difficulty;
+            OnDifficultyChangedEvent?.Invoke();
+        }
+
+        RefreshDifficultyConfig();
+        OnCurLevelChangedEvent?.Invoke();
+    }
+
+    /// <summary>At a fresh start: the newest open level of each difficulty, selected through the checks for the current one.</summary>
+    public void InitCurLevel()
+    {
+        for (var d = LevelDifficulty.Normal; d <= LevelDifficulty.Zenith; d++)
+        {
+            if (d == _difficulty)
+            {
+                SetCurLevel(GetNewestUnlockedLevel(d), d);
+            }
+            else
+            {
+                _curSelectLevel[(int)d] = GetNewestUnlockedLevel(d);
+            }
+        }
+    }
+
+    private void RefreshDifficultyConfig()
+        => _difficultyConfig = Config?.LevelDifficulty?.GetConfigById((_curSelectLevel[(int)_difficulty] * 10) + (int)_difficulty + 1);
+
+    // Any other value reads as the normal track, so arrays indexed by difficulty are never overrun.
+    private static int Index(LevelDifficulty difficulty) => difficulty is >= LevelDifficulty.Normal and <= LevelDifficulty.Zenith ? (int)difficulty : 0;
+
+    private static string Format(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
+
+    private static bool SendThroughNetwork(Message message)
+    {
+        var network = UmbraNetWork.RawInstance;
+        if (network is null)
+        {
+            return false;
+        }
+
+        // a request the network would drop (not connected, or another lock in force) counts as not sent
+        var accepted = network.IsAcceptingRequests
+            && !(network.LockStatus == LockMsgStatus.Lock && network.GetLockMsgInfo(message.GetType()) is not null);
+        network.SendMessage(message, false);
+        return accepted;
+    }
+
+    private void SubscribeEvent()
+    {
+        if (_protocol is not null)
+        {
+            _protocol.OnResEnterLevelMessage += _onEnterLevel;
+            _protocol.OnResClearanceInfoMessage += _onClearanceInfo;
+            _protocol.OnResClearanceInfosMessage += _onClearanceInfos;
+            _protocol.OnResAllLevelRecordMessage += _onAllWorldRecords;
+            _protocol.OnResSingleLevelRecordMessage += _onSingleWorldRecord;
+            _protocol.OnResMopInfoMessage += _onMopInfo;
+        }
+
+        if (_network is not null)
+        {
+            _network.OnLockMsgTimeOutEvent += _onLockTimeOut;
+        }
+
+        if (_battle is not null)
+        {
+            _battle.OnBattleStartEvent += _onBattleStart;
+            _battle.OnBattleFinishingEvent += _onBattleFinishing;
+            _battle.OnBattleFinishedEvent += _onBattleFinished;
+            _battle.OnBattleEndEvent += _onBattleEnd;
+        }
+
+        if (_player is not null)
+        {
+            _player.OnCharacterListReceivedEvent += _onCharacterListReceived;
+        }
+    }
+
+    private void UnsubscribeEvent()
+    {
+        if (_protocol is not null)
+        {
+            _protocol.OnResEnterLevelMessage -= _onEnterLevel;
+            _protocol.OnResClearanceInfoMessage -= _onClearanceInfo;
+            _protocol.OnResClearanceInfosMessage -= _onClearanceInfos;
+            _protocol.OnResAllLevelRecordMessage -= _onAllWorldRecords;
+            _protocol.OnResSingleLevelRecordMessage -= _onSingleWorldRecord;
+            _protocol.OnResMopInfoMessage -= _onMopInfo;
+        }
+
+        if (_network is not null)
+        {
+            _network.OnLockMsgTimeOutEvent -= _onLockTimeOut;
+        }
+
+        if (_battle is not null)
+        {
+            _battle.OnBattleStartEvent -= _onBattleStart;
+            _battle.OnBattleFinishingEvent -= _onBattleFinishing;
+            _battle.OnBattleFinishedEvent -= _onBattleFinished;
+            _battle.OnBattleEndEvent -= _onBattleEnd;
+        }
+
+        if (_player is not null)
+        {
+            _player.OnCharacterListReceivedEvent -= _onCharacterListReceived;
+        }
+    }
 }

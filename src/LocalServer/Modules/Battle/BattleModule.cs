@@ -43,9 +43,9 @@ public sealed class BattleModule : IServerModule
     public const int DefaultClockSlack = 5;
 
     /// <summary>The player value ids of the level and the experience in the value push.</summary>
-    public const int LevelAttribute = 0;
+    public const int LevelAttribute = ItemPushes.LevelAttribute;
 
-    public const int ExpAttribute = 1;
+    public const int ExpAttribute = ItemPushes.ExpAttribute;
 
     private const string RewardRows = "leveldifficultyconfigs";
 
@@ -216,15 +216,6 @@ public sealed class BattleModule : IServerModule
         if (settled is { } s && s.Battle.Outcome == StoredBattle.State.Won)
         {
             ItemPushes.Send(session, s.Change);
-            if (s.Change.LevelChanged)
-            {
-                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = LevelAttribute, AttrbuteValue = s.Change.Level });
-            }
-
-            if (s.Change.ExpChanged)
-            {
-                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = ExpAttribute, AttrbuteValue = s.Change.Exp });
-            }
         }
 
         session.Send(new ResEndBattleMessage { Result = result });

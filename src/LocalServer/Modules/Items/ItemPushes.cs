@@ -4,11 +4,16 @@ using Wire.Messages;
 
 namespace LocalServer.Modules.Items;
 
-/// <summary>What an accepted change of a stored player pushes before its answer: the gold (105101) and the moved items (101102).</summary>
+/// <summary>What an accepted change of a stored player pushes before its answer: the gold (105101), the moved items (101102), then the level and experience (105101) when they moved.</summary>
 public static class ItemPushes
 {
     /// <summary>The player value id of the gold.</summary>
     public const int GoldAttribute = 2;
+
+    /// <summary>The player value ids of the level and the experience.</summary>
+    public const int LevelAttribute = 0;
+
+    public const int ExpAttribute = 1;
 
     /// <summary>Pushes the change's gold and items; nothing for a refused change (null).</summary>
     public static void Send(GameSession session, PlayerChange? change)
@@ -33,6 +38,16 @@ public static class ItemPushes
             }
 
             session.Send(bag);
+        }
+
+        if (change.LevelChanged)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = LevelAttribute, AttrbuteValue = change.Level });
+        }
+
+        if (change.ExpChanged)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = ExpAttribute, AttrbuteValue = change.Exp });
         }
     }
 }

@@ -84,6 +84,9 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     /// <summary>A player's game started on a session (after the login mirrors and the game-start push).</summary>
     public event Action<GameSession, long>? GameStarted;
 
+    /// <summary>Raised just before the game start answer, for the pushes the client's start phase must already see.</summary>
+    public event Action<GameSession, long>? GameStarting;
+
     public PlayerStore Store => _store ?? throw new InvalidOperationException("The login module is not registered.");
 
     public int ServerId => _serverId;
@@ -426,6 +429,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
             _runs[state.AccountId] = run;
         }
 
+        GameStarting?.Invoke(session, run.PlayerId);
         session.Send(new ResGameStartMessage());
         session.Sent = message =>
         {

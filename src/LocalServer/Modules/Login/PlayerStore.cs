@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 9;
+    public const int SchemaVersion = 10;
 
     public const long FirstPlayerId = 10001;
 
@@ -153,6 +153,15 @@ public sealed partial class PlayerStore : IDisposable
             settled_at INTEGER NOT NULL DEFAULT 0,
             PRIMARY KEY(player_id, battle_key));
         CREATE INDEX battles_by_state ON battles(player_id, state);
+        """,
+
+        // 9 -> 10: the story levels a player cleared, per level-difficulty id, with the stars earned (bits 0 to 2)
+        """
+        CREATE TABLE story_clears(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            level_difficulty_id INTEGER NOT NULL,
+            stars INTEGER NOT NULL,
+            PRIMARY KEY(player_id, level_difficulty_id));
         """,
     ];
 

@@ -1,0 +1,385 @@
+using System.Collections.Concurrent;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Player;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Story;
+
+/// <summary>
+/// The story levels as the server keeps them: the cleared level-difficulty ids with their stars per player, pushed
+/// whole (102300) before each game start; the start request 102201 checked against that progress (row, unlock,
+/// character, health), charged and answered 102103, after which the battle module opens the battle with the
+/// level-difficulty row as its reward (a refused opening gives the energy back); the battle module's settlement of
+/// a won story battle, which granted the row's gold, experience and first-clear items once per key, records the
+/// stars the report earned (a union with those stored) and answers 102101 with those rewards; and sweeps 102203
+/// checked (sweeping open, stars, run count, health, tickets or Soul), charged, rewarded and answered 102102. A
+/// refused request is answered with a non-zero code and changes nothing.
+/// </summary>
+public sealed class StoryModule : IServerModule
+{
+    public const string Levels = "levelconfigs";
+    public const string Difficulties = "leveldifficultyconfigs";
+    public const string Settings = "levelsettings";
+    public const string Globals = "globalsettings";
+    public const string Monsters = "monsterinlevelconfigs";
+
+    /// <summary>The battle type of a story battle (the client's battle system type).</summary>
+    public const int MissionBattle = 3;
+    public const int FirstLevel = 100;
+    public const int HundredRuns = 100;
+
+    // answer codes; 0 is success
+    public const int Ok = 0;
+    public const int NoSuchLevel = 1;
+    public const int LevelLocked = 2;
+    public const int NoHealth = 3;
+    public const int NoCharacter = 4;
+    public const int SweepClosed = 5;
+    public const int TooFewStars = 6;
+    public const int BadRunCount = 7;
+    public const int NoTickets = 8;
+    public const int NoVipPrivilege = 9;
+    public const int NotLoggedIn = 10;
+
+    // star condition kinds: the win itself, a time limit in seconds, a least combo
+    public const int StarWin = 1;
+    public const int StarTime = 2;
+    public const int StarCombo = 3;
+
+    private readonly TimeProvider _time;
+    private readonly ConcurrentDictionary<long, int> _entered = new();
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private BattleModule? _battles;
+
+    public StoryModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "Story";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarting += PushClearances;
+        _battles = server.FindModule<BattleModule>();
+        if (_battles is not null)
+        {
+            _battles.Settled += OnSettled;
+        }
+        registry.Handle<ReqEnterLevelMessage>(OnEnterLevel);
+        registry.Handle<ReqMopMessage>(OnMop);
+    }
+
+    /// <summary>The level-difficulty id the player entered and has not yet won, or null.</summary>
+    public int? EnteredLevel(long playerId) => _entered.TryGetValue(playerId, out var id) ? id : null;
+
+    /// <summary>Whether the player has cleared the level-difficulty id before.</summary>
+    public bool IsCleared(long playerId, int levelDifficultyId) => Store.StoryClears(playerId).Any(c => c.LevelDifficultyId == levelDifficultyId);
+
+    /// <summary>The star indices a won battle earned by the level-difficulty row's conditions, ascending.</summary>
+    public List<int> EarnedStars(int levelDifficultyId, FightResultInfo report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        var stars = new List<int>();
+        var conditions = Tables.Pairs(Difficulties, "EvaluateStar", levelDifficultyId);
+        for (var i = 0; i < conditions.Count && i < 3; i++)
+        {
+            var (type, count) = conditions[i];
+            var met = type switch
+            {
+                StarWin => true,
+                StarTime => report.BattleTime <= count,
+                StarCombo => report.Combo >= count,
+                _ => false,
+            };
+            if (met)
+            {
+                stars.Add(i);
+            }
+        }
+
+        return stars;
+    }
+
+    private void OnSettled(GameSession session, BattleSettlement settlement)
+    {
+        var battle = settlement.Battle;
+        if (battle.Type != MissionBattle)
+        {
+            return;
+        }
+
+        // the battle that settled is the one entered, won or lost; only a win is recorded
+        if (!_entered.TryRemove(new KeyValuePair<long, int>(battle.PlayerId, battle.LevelId)))
+        {
+            _server?.Log.Warning("Story battle of level " + battle.LevelId + " settled without its start.");
+        }
+
+        if (!settlement.IsWin)
+        {
+            return;
+        }
+
+        var id = battle.LevelId;
+        var granted = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = Math.Max(0, Tables.Int(Difficulties, "Money", id)), Exp = Tables.Int(Difficulties, "Exp", id) } };
+        if (settlement.FirstWin)
+        {
+            foreach (var (itemId, count) in Tables.Pairs(Difficulties, "FirstRevealItem", id))
+            {
+                if (itemId != 0 && count > 0)
+                {
+                    granted.GetFirstFightReward().Add(new ItemInfo { ItemId = itemId, ItemCount = count });
+                }
+            }
+        }
+
+        var stars = EarnedStars(id, settlement.Report);
+        var mask = stars.Aggregate(0, static (m, i) => m | (1 << i));
+        Store.Change(battle.PlayerId, c =>
+        {
+            c.SetStoryStars(id, (c.StoryStars(id) ?? 0) | mask);
+            return true;
+        }, static ok => ok);
+        var clearance = new ClearanceInfo { LevelDifficultyId = id };
+        clearance.SetEvaluateStars(stars);
+        session.Send(new ResClearanceInfoMessage { ClearanceInfo = clearance, LevelRewardInfo = granted });
+    }
+
+    /// <summary>The last cleared level per difficulty (100 when none) from the stored clears.</summary>
+    public static int[] Progress(IEnumerable<(int LevelDifficultyId, int Stars)> clears)
+    {
+        ArgumentNullException.ThrowIfNull(clears);
+        var last = new[] { FirstLevel, FirstLevel, FirstLevel };
+        foreach (var (id, _) in clears)
+        {
+            var difficulty = (id % 10) - 1;
+            if (difficulty is >= 0 and <= 2)
+            {
+                last[difficulty] = Math.Max(last[difficulty], id / 10);
+            }
+        }
+
+        return last;
+    }
+
+    private void PushClearances(GameSession session, long playerId)
+    {
+        var message = new ResClearanceInfosMessage();
+        foreach (var (id, stars) in Store.StoryClears(playerId))
+        {
+            var info = new ClearanceInfo { LevelDifficultyId = id };
+            info.SetEvaluateStars(Enumerable.Range(0, 3).Where(i => (stars & (1 << i)) != 0).ToList());
+            message.GetClearanceInfo().Add(info);
+        }
+
+        session.Send(message);
+    }
+
+    private void OnEnterLevel(GameSession session, ReqEnterLevelMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            session.Send(new ResEnterLevelMessage { Msg = NotLoggedIn });
+            return;
+        }
+
+        var id = request.LevelDifficultyId;
+        var code = CheckOpen(playerId, id);
+        if (code == Ok && !Store.Characters(playerId).Any(c => c.CharId == request.CharacterId)
+            && Tables.Int(Difficulties, "TempCharacter", id) is var lent && (lent == 0 || lent != request.CharacterId))
+        {
+            code = NoCharacter;
+        }
+
+        var cost = Tables.Int(Difficulties, "Cost", id);
+        PlayerChange? charged = null;
+        if (code == Ok)
+        {
+            PlayerMirrors.Health(Store, Tables, playerId, Now);
+            charged = Store.Change(playerId, c =>
+            {
+                if (c.Health < cost)
+                {
+                    return null;
+                }
+
+                c.AddHealth(-cost);
+                return c;
+            }, static c => c is not null);
+            code = charged is null ? NoHealth : Ok;
+        }
+
+        if (code != Ok)
+        {
+            session.Send(new ResEnterLevelMessage { Msg = code });
+            return;
+        }
+
+        SendValues(session, charged!);
+        _entered[playerId] = id;
+        session.Send(new ResEnterLevelMessage { Msg = Ok });
+        var monsters = Tables.Value(Monsters, "MonsterId", id / 10) as int[] ?? [];
+        if (_battles is null)
+        {
+            // a server without battles (some tests) leaves the start answered and the battle to the test
+            return;
+        }
+
+        var key = _battles.OpenBattle(session, new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: monsters));
+        if (key == 0)
+        {
+            // the battle did not open: the energy of the start comes back
+            _entered.TryRemove(new KeyValuePair<long, int>(playerId, id));
+            var refund = Store.Change(playerId, c =>
+            {
+                c.AddHealth(cost);
+                return c;
+            }, static _ => true);
+            SendValues(session, refund);
+        }
+    }
+
+    private void OnMop(GameSession session, ReqMopMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            session.Send(new ResMopInfoMessage { Msg = NotLoggedIn });
+            return;
+        }
+
+        var id = request.LevelDifficultyId;
+        var runs = request.Num;
+        var clears = Store.StoryClears(playerId);
+        var stars = clears.FirstOrDefault(c => c.LevelDifficultyId == id);
+        var code = Ok;
+        if (!IsLevelRow(id))
+        {
+            code = NoSuchLevel;
+        }
+        else if (Progress(clears)[0] is var normal && DifficultId(normal, 0) < Tables.Int(Settings, "UnlockSweepLevel", 1))
+        {
+            code = SweepClosed;
+        }
+        else if (stars.LevelDifficultyId != id || int.PopCount(stars.Stars) < Tables.Int(Globals, "SweepNeed", 1))
+        {
+            code = TooFewStars;
+        }
+        else if (runs is < 1 or > HundredRuns)
+        {
+            code = BadRunCount;
+        }
+        else if (runs == HundredRuns)
+        {
+            // TODO: a hundred runs are a VIP privilege; refused until VIP levels are kept.
+            code = NoVipPrivilege;
+        }
+
+        if (code != Ok)
+        {
+            session.Send(new ResMopInfoMessage { Msg = code });
+            return;
+        }
+
+        var cost = Tables.Int(Difficulties, "Cost", id);
+        var money = Tables.Int(Difficulties, "Money", id);
+        var exp = Tables.Int(Difficulties, "Exp", id);
+        var ticket = Tables.Int(Settings, "SweepNeedItem", 1);
+        PlayerMirrors.Health(Store, Tables, playerId, Now);
+        var refusal = Ok;
+        var change = Store.Change(playerId, c =>
+        {
+            var tickets = ticket == 0 ? 0 : c.ItemCount(ticket);
+            var missing = Math.Max(0, runs - tickets);
+            if (c.Health < (long)cost * runs)
+            {
+                refusal = NoHealth;
+                return null;
+            }
+
+            // one Soul for each missing ticket, as the client's check counts it
+            if (c.Soul < missing)
+            {
+                refusal = NoTickets;
+                return null;
+            }
+
+            c.AddHealth(-cost * runs);
+            if (runs - missing > 0)
+            {
+                c.AddItems(ticket, -(runs - missing));
+            }
+
+            if (missing > 0)
+            {
+                c.AddSoul(-missing);
+            }
+
+            c.AddGold((long)money * runs);
+            c.AddExp(exp * runs, level => Tables.Value("playerlevelconfigs", "Exp", level) as int?);
+            return c;
+        }, static c => c is not null);
+        if (change is null)
+        {
+            session.Send(new ResMopInfoMessage { Msg = refusal });
+            return;
+        }
+
+        SendValues(session, change);
+        var answer = new ResMopInfoMessage { Msg = Ok };
+        for (var i = 0; i < runs; i++)
+        {
+            answer.GetLevelRewardInfos().Add(new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = money, Exp = exp } });
+        }
+
+        session.Send(answer);
+    }
+
+    /// <summary>Why the level-difficulty id cannot be played by the player now, or <see cref="Ok"/>.</summary>
+    private int CheckOpen(long playerId, int id)
+    {
+        if (!IsLevelRow(id))
+        {
+            return NoSuchLevel;
+        }
+
+        var level = id / 10;
+        var difficulty = (id % 10) - 1;
+        var last = Progress(Store.StoryClears(playerId));
+        if (difficulty == 1 && DifficultId(last[0], 0) < Tables.Int(Globals, "UnlockHardNeedLevel", 1))
+        {
+            return LevelLocked;
+        }
+
+        var pairs = Tables.Pairs(Levels, "PreCondition", level);
+        var (preLevel, minLevel) = pairs.Count > 0 ? pairs[0] : (0, 0);
+        var playerLevel = Store.Vitals(playerId)?.Level ?? 0;
+        return preLevel > last[difficulty] || playerLevel < minLevel ? LevelLocked : Ok;
+    }
+
+    private bool IsLevelRow(int id) => id % 10 is >= 1 and <= 3 && Tables.HasRow(Difficulties, id) && Tables.HasRow(Levels, id / 10);
+
+    /// <summary>The level row's id for the difficulty (its Normal, Hard or Death field); 0 for the level before the first.</summary>
+    private int DifficultId(int level, int difficulty)
+        => level == FirstLevel ? 0 : Tables.Int(Levels, difficulty switch { 1 => "Hard", 2 => "Death", _ => "Normal" }, level);
+
+    private static void SendValues(GameSession session, PlayerChange change)
+    {
+        foreach (var (attribute, value) in change.ValueChanges)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+
+        ItemPushes.Send(session, change);
+    }
+}
