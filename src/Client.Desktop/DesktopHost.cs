@@ -1,8 +1,10 @@
+using Client.Content.GameUpdate;
 using Client.Core;
 using Client.Login;
 using Client.Ui;
 using Data;
 using Engine.Core;
+using Engine.Native;
 using Engine.Raylib;
 
 namespace Client.Desktop;
@@ -25,11 +27,15 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The setting that switches the UI atlas unloader on (the default) or off.</summary>
     public const string AtlasUnloaderSetting = "ui.atlasUnloader";
 
+    /// <summary>The data folder's folder for the downloaded expansion archive.</summary>
+    public const string ExpansionFolder = "Obb";
+
     private const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions _options;
     private readonly IDisposable _scope;
     private EmbeddedServer? _server;
+    private DesktopExpansionDownloader? _expansionDownloader;
     private string _fontFolder = string.Empty;
     private bool _fontsInstalled;
 
@@ -199,8 +205,40 @@ internal sealed class DesktopHost : IDisposable
 
         // the update screen draws its texts before the rest of the UI is set up
         InstallFonts();
-        Context.Scenes.LoadScene(StartupScene.SceneName);
+        if (Context.Settings.GetBool("app.isObb"))
+        {
+            LoadExpansionScreen();
+            return;
+        }
 
+        Context.Scenes.LoadScene(StartupScene.SceneName);
+        InstallUiAfterStartup();
+    }
+
+    // a build whose content comes as an expansion file starts on its screen, which leads to the start-up scene
+    private void LoadExpansionScreen()
+    {
+        var file = Path.Combine(Context.PersistentDataPath, ExpansionFolder, EmbeddedServer.ExpansionArchive);
+        var downloader = new DesktopExpansionDownloader(Context.Settings.GetString(EmbeddedServer.ObbUrlKey), file, ObbScene.Send);
+        NativeClasses.Current.Register(DesktopExpansionDownloader.ClassName, downloader);
+        _expansionDownloader = downloader;
+        Action<Engine.Scene.Scene, Engine.Scene.LoadSceneMode>? onLoaded = null;
+        onLoaded = (scene, _) =>
+        {
+            if (scene.Name == StartupScene.GameInitSceneName)
+            {
+                Context.Scenes.SceneLoaded -= onLoaded;
+                InstallUiAfterStartup();
+            }
+        };
+        Context.Scenes.SceneLoaded += onLoaded;
+        ObbScene.Register(Context.Scenes);
+        Context.Scenes.LoadScene(ObbScene.SceneName);
+        downloader.Start();
+    }
+
+    private void InstallUiAfterStartup()
+    {
         // the UI needs the resource path table, which the start-up has loaded when the game-loaded event fires; with
         // an update the game manager comes into being only when the update hands over
         if (GameManager.RawInstance is { } manager)
@@ -259,6 +297,7 @@ internal sealed class DesktopHost : IDisposable
             Context.Loop.Quit();
         }
 
+        _expansionDownloader?.Dispose();
         _scope.Dispose();
         EngineContext.SetDefault(null);
         Context.Dispose();

@@ -33,6 +33,12 @@ internal sealed class EmbeddedServer
     /// <summary>The client setting of the content-server addresses; pointed at the stand-in when it is not set.</summary>
     public const string ResourceUrlKey = "app.resourceUrl";
 
+    /// <summary>The expansion archive's address (builds with "app.isObb").</summary>
+    public const string ObbUrlKey = "app.obbUrl";
+
+    /// <summary>The expansion archive the content builder writes for the content server.</summary>
+    public const string ExpansionArchive = "main.obb";
+
     /// <summary>The folder of the stand-in content server's files in the program folder (the build writes it there).</summary>
     public const string ContentFolder = "ContentServer";
 
@@ -159,6 +165,11 @@ internal sealed class EmbeddedServer
         if (settings.GetString(ResourceUrlKey).Length == 0)
         {
             settings.Set(ResourceUrlKey, http.GetModule<ContentModule>().BaseUrl);
+        }
+
+        if (settings.GetString(ObbUrlKey).Length == 0)
+        {
+            settings.Set(ObbUrlKey, http.GetModule<ContentModule>().BaseUrl + ExpansionArchive);
         }
 
         var update = http.GetModule<UpdateModule>();

@@ -23,6 +23,7 @@ public sealed class ContentPacker
         new BundleWriteStep(),
         new PackagedListStep(),
         new ServerResourceListStep(),
+        new ExpansionFileStep(),
     };
 
     public ContentBuildResult Build(ContentBuildOptions options)

@@ -11,6 +11,9 @@ public static class StartupScene
 {
     public const string SceneName = "Startup";
 
+    /// <summary>The start-up scene's name for the expansion screen, which leads to it.</summary>
+    public const string GameInitSceneName = "Game Init";
+
     /// <summary>Registers the first scene (and the login level it leads to) with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes, Action<GameInitializer>? configure = null)
         => Register(scenes, configure, null);
@@ -23,6 +26,7 @@ public static class StartupScene
     {
         Seams.Login?.RegisterLevel(scenes);
         scenes.RegisterBuilder(SceneName, _ => Build(configure, update));
+        scenes.RegisterBuilder(GameInitSceneName, _ => Build(configure, update));
     }
 
     private static void Build(Action<GameInitializer>? configure, Action<Content.GameUpdate.GameSubPackManager>? update)

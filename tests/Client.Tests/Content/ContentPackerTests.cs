@@ -89,6 +89,27 @@ public sealed class ContentPackerTests : IDisposable
     }
 
     [Fact]
+    public void The_expansion_archive_holds_the_served_bundles_by_their_versioned_names_and_its_record_counts_them()
+    {
+        var options = _box.Options;
+        options.ServerOutputRoot = Path.Combine(_box.Root, "server");
+        options.ResourceVersion = 57;
+        _box.Pack(options);
+
+        using var archive = System.IO.Compression.ZipFile.OpenRead(Path.Combine(options.ServerOutputRoot, "main.obb"));
+        var names = archive.Entries.Select(e => e.FullName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(["arpg_pelk_fb1/abconfig_57", "arpg_pelk_fb1/assets.resources.default.resourcepath_57", "arpg_pelk_fb1/dependency_57", "arpg_pelk_fb1/ui.main_57", "arpg_pelk_fb1/ui.shared_57"], names);
+        using (var entry = archive.GetEntry("arpg_pelk_fb1/ui.main_57")!.Open())
+        using (var copy = new MemoryStream())
+        {
+            entry.CopyTo(copy);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(options.ServerOutputRoot, "arpg_pelk_fb1", "ui.main_57")), copy.ToArray());
+        }
+
+        Assert.Equal("{\"fileCount\":5,\"version\":57}", File.ReadAllText(Path.Combine(_box.Streaming, "AssetBundles", "ObbFile.txt")));
+    }
+
+    [Fact]
     public void The_checksum_is_the_standard_crc32()
     {
         Assert.Equal(3421780262u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));

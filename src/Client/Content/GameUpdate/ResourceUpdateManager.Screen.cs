@@ -80,6 +80,22 @@ public sealed partial class ResourceUpdateManager
         Log.Info("before updateUI cacheAssetPath:" + cached);
         var path = cached.Length > 0 && File.Exists(cached) ? cached : SafePath.Combine(streaming, name) ?? string.Empty;
         Log.Info("after updateUI cacheAssetPath:" + path);
+        var bundle = OpenScreenBundle(path);
+        if (bundle is not null)
+        {
+            _bundelDic[name] = bundle;
+        }
+
+        return bundle;
+    }
+
+    /// <summary>
+    /// Opens a bundle of the screens that run before the UI is set up and registers its atlases, which nothing
+    /// else has registered yet (dependencies open before the main bundle, so they are known before its template
+    /// is read); null, logged, when it does not load.
+    /// </summary>
+    public static AssetBundle? OpenScreenBundle(string path)
+    {
         var bundle = path.Length > 0 ? AssetBundle.LoadFromFile(path) : null;
         if (bundle is null)
         {
@@ -87,10 +103,6 @@ public sealed partial class ResourceUpdateManager
             return null;
         }
 
-        _bundelDic[name] = bundle;
-
-        // the screen's sprites name the atlases of its own bundles, which nothing else has registered yet; the
-        // dependencies open before the main bundle, so they are known before its template is read
         foreach (var asset in bundle.GetAllAssetNames())
         {
             if (bundle.KindOf(asset) == AssetKinds.Atlas && bundle.LoadAsset(asset) is AtlasAsset { Atlas: { } atlas })
