@@ -15,10 +15,10 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class ExpansionScreenWindowTests
 {
-    // colours of the update screen's art (tools/update_screen_art.py), which the expansion screen shares
-    private static readonly Color Backdrop = Color.FromBytes(0x12, 0x1C, 0x33);
-    private static readonly Color Fill = Color.FromBytes(0x4C, 0xC2, 0x6E);
-    private static readonly Color Track = Color.FromBytes(0x14, 0x1A, 0x2A);
+    // the expansion screen draws with the update screen's art
+    private static readonly Color Backdrop = UpdateScreenWindowTests.Backdrop;
+    private static readonly Color Fill = UpdateScreenWindowTests.Fill;
+    private static readonly Color Track = UpdateScreenWindowTests.Track;
 
     [DisplayFact]
     public void An_expansion_build_downloads_its_archive_with_pause_and_resume_unpacks_it_and_reaches_the_login_level()

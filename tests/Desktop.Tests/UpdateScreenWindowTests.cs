@@ -19,9 +19,9 @@ namespace Desktop.Tests;
 public class UpdateScreenWindowTests
 {
     // colours of the update screen's art (tools/update_screen_art.py)
-    private static readonly Color Backdrop = Color.FromBytes(0x12, 0x1C, 0x33);
-    private static readonly Color Fill = Color.FromBytes(0x4C, 0xC2, 0x6E);
-    private static readonly Color Track = Color.FromBytes(0x14, 0x1A, 0x2A);
+    internal static readonly Color Backdrop = Color.FromBytes(0x12, 0x1C, 0x33);
+    internal static readonly Color Fill = Color.FromBytes(0x4C, 0xC2, 0x6E);
+    internal static readonly Color Track = Color.FromBytes(0x14, 0x1A, 0x2A);
 
     [DisplayFact]
     public void The_desktop_program_shows_the_update_screen_downloading_then_retries_a_cut_file_and_reaches_the_login_level()
