@@ -60,15 +60,15 @@ public static class ClientComposition
 
         public string MainLevel => LevelManager.Instance!.MainLevel;
 
-        public bool IsFinishAsyncLoading => LevelLoader.Instance.IsFinishAsyncLoading;
+        public bool IsFinishAsyncLoading => LevelLoader.Instance!.IsFinishAsyncLoading;
 
         public bool StartLevel(string levelName, bool isPreShow) => LevelManager.Instance!.StartLevel(levelName, isPreShow);
 
-        public void LoadLevel(string level, bool sendStartLoadEvent, bool sendLoadedEvent) => LevelLoader.Instance.LoadLevel(level, sendStartLoadEvent, sendLoadedEvent);
+        public void LoadLevel(string level, bool sendStartLoadEvent, bool sendLoadedEvent) => LevelLoader.Instance!.LoadLevel(level, sendStartLoadEvent, sendLoadedEvent);
 
-        public void LoadLevelAsync(string level, bool autoActive, bool sendStartLoadEvent) => LevelLoader.Instance.LoadLevelAsync(level, autoActive, sendStartLoadEvent);
+        public void LoadLevelAsync(string level, bool autoActive, bool sendStartLoadEvent) => LevelLoader.Instance!.LoadLevelAsync(level, autoActive, sendStartLoadEvent);
 
-        public void ActiveLevel() => LevelLoader.Instance.ActiveLevel();
+        public void ActiveLevel() => LevelLoader.Instance!.ActiveLevel();
     }
 
     private sealed class GameStartWork : IGameStartWork

@@ -24,7 +24,7 @@ public class AtlasUnloadWindowTests
         Global.isEnableAtlasUnloader = true;
         _ = AtlasUnloaderManager.Instance;
         // the login level: its UI group loads no group roots, which this test has no content for
-        context.Scenes.RegisterBuilder(LevelManager.Instance!.LoginLevel, _ => { });
+        context.Scenes.RegisterBuilder(LevelManager.Instance!.LoginLevel, _ => LevelInitializer.Place(UIGroupType.Login));
         var rootNode = new Node("UI Root");
         rootNode.AddComponent<UiRoot>();
         Node.DontDestroyOnLoad(rootNode);

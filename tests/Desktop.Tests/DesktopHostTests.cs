@@ -1,3 +1,5 @@
+using Client.Ui;
+using Client.Battle.Flow;
 using Client.Core;
 using Client.Desktop;
 using Engine.Core;
@@ -169,7 +171,7 @@ public class DesktopHostTests
         ctx.Loop.Renderer = new RecordingRenderBackend();
         host.LoadFirstScene();
         var levels = Client.Battle.Flow.LevelManager.Instance!;
-        ctx.Scenes.RegisterBuilder(levels.MainLevel, _ => { });
+        ctx.Scenes.RegisterBuilder(levels.MainLevel, _ => LevelInitializer.Place(UIGroupType.Main));
         StepUntil(ctx, () => ctx.Scenes.ActiveScene.Name == "Login" && levels.IsStart, "the login level to start");
 
         Assert.True(levels.StartLevel(levels.MainLevel, false));

@@ -28,7 +28,11 @@ public class LevelChangeWindowTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        var started = StartAtLogin(temp, log, "level change", scenes => scenes.RegisterBuilder(ArenaScene, _ => new Node("ArenaView").AddComponent<FillView>()));
+        var started = StartAtLogin(temp, log, "level change", scenes => scenes.RegisterBuilder(ArenaScene, _ =>
+        {
+            new Node("ArenaView").AddComponent<FillView>();
+            LevelInitializer.Place(UIGroupType.Battle);
+        }));
         using var host = started.Host;
         using var window = started.Window;
         var context = host.Context;
@@ -55,7 +59,7 @@ public class LevelChangeWindowTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        var started = StartAtLogin(temp, log, "settings", scenes => scenes.RegisterBuilder(LevelManager.Instance!.MainLevel, _ => { }));
+        var started = StartAtLogin(temp, log, "settings", scenes => scenes.RegisterBuilder(LevelManager.Instance!.MainLevel, _ => LevelInitializer.Place(UIGroupType.Main)));
         using var host = started.Host;
         using var window = started.Window;
         var levels = LevelManager.Instance!;

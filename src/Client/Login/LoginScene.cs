@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Ui;
 using Engine.Assets;
 using Engine.Core;
@@ -68,6 +69,14 @@ public static class LoginScene
     {
         var holder = new Node("Login");
         var owned = holder.AddComponent<LoginLevelUi>();
+        AddPanels(owned);
+
+        // the level reports itself once its panels are in place
+        LevelInitializer.Place(UIGroupType.Login);
+    }
+
+    private static void AddPanels(LoginLevelUi owned)
+    {
         var root = UIManager.RawInstance?.mainUIRoot;
         var loader = UiResources.Current.Loader;
         if (root is null || loader is null)

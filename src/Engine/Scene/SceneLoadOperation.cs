@@ -13,8 +13,17 @@ public sealed class SceneLoadOperation
 
     public LoadSceneMode Mode { get; }
 
-    /// <summary>0 until the load completes, then 1.</summary>
-    public float Progress => IsDone ? 1f : 0f;
+    /// <summary>
+    /// 0 until a frame step has seen the load, 0.9 while it is ready and its activation is held, 1 once it has
+    /// completed.
+    /// </summary>
+    public float Progress => IsDone ? 1f : IsReady ? ReadyProgress : 0f;
+
+    /// <summary>The progress of a load that is ready and waits for its activation.</summary>
+    public const float ReadyProgress = 0.9f;
+
+    /// <summary>A frame step has seen the load while its activation was held: it activates as soon as it is allowed.</summary>
+    public bool IsReady { get; internal set; }
 
     public bool IsDone { get; internal set; }
 

@@ -214,6 +214,10 @@ public sealed class SceneManager
                 _pending.RemoveAt(i);
                 i--;
             }
+            else
+            {
+                _pending[i].IsReady = true;
+            }
         }
 
         foreach (var op in ready)

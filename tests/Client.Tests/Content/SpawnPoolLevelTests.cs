@@ -101,7 +101,7 @@ public sealed class SpawnPoolLevelTests : IDisposable
         var effect = _manager.Spawn("Effects", "spark", Vector3.Zero, Quaternion.Identity)!;
         var oldActors = _manager.FindSpawnPool("Actors");
 
-        LevelLoader.Instance.RaiseLevelStartLoad();
+        LevelLoader.Instance!.RaiseLevelStartLoad();
         _box.Frame();
 
         Assert.Null(_manager.FindSpawnPool("Actors"));
@@ -110,7 +110,7 @@ public sealed class SpawnPoolLevelTests : IDisposable
         Assert.True(effect.Node.IsDestroyed);
         Assert.False(_manager.IsInFinishedList("spark"));
 
-        LevelLoader.Instance.RaiseLevelLoaded();
+        LevelLoader.Instance!.RaiseLevelLoaded();
 
         var actors = _manager.FindSpawnPool("Actors");
         Assert.NotNull(actors);

@@ -117,7 +117,7 @@ public sealed class TemplateSupportTests : IDisposable
         Assert.InRange(_box.Context.Time.UnscaledTime, 3.0, 3.35);
 
         unloader.Add(c, 60f);
-        LevelLoader.Instance.RaiseLevelStartLoad();
+        LevelLoader.Instance!.RaiseLevelStartLoad();
         Assert.True(c.IsUnloaded);
         Assert.Empty(unloader.Tasks);
     }

@@ -68,10 +68,11 @@ public sealed class GameInitializerLoginStateTests : IDisposable
 
         _login.SetState(LoginState.Logout);
 
-        Assert.Equal(["logout", "level:Login"], _events);
+        Assert.Equal(["logout"], _events);
         Assert.False(_manager.IsReconnectLogin);
         _game.Steps(2);
-        Assert.Equal("Login", LevelManager.Instance!.CurLevel);
+        Assert.Equal(["logout", "level:Login"], _events);
+        _game.StepUntil(() => LevelManager.Instance!.CurLevel == "Login", "the login level");
     }
 
     [Theory]

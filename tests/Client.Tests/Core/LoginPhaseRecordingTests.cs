@@ -56,6 +56,10 @@ public sealed class LoginPhaseRecordingTests : IDisposable
                 "GameLogoutEvent",
             ],
             logout);
+
+        // the login level starts loading two frames after the logout asked for it
+        Assert.Empty(levels);
+        _game.Steps(2);
         Assert.Equal(["Login"], levels);
 
         _login.IsRapidLogin = true;

@@ -49,7 +49,7 @@ public sealed class StartupOrderTests : IDisposable
                 AddTemplate("Preload" + i);
             }
         };
-        LevelLoader.Instance.LevelStartLoadEvent += () => Note("level start-load");
+        LevelLoader.Instance!.LevelStartLoadEvent += () => Note("level start-load");
 
         _game.StepUntilDone(() => TaskManager.RawInstance?.IsTemplateLoaded == true && PassiveSkillManager.RawInstance?.IsTemplateLoaded == true && BuffManager.RawInstance?.IsTemplateLoaded == true, "the template loads");
         _game.StepUntil(() => Instances("Preload") == 3, "the first portion of the game-start preloads");

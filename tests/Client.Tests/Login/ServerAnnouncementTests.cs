@@ -19,8 +19,8 @@ public sealed class ServerAnnouncementTests
     {
         using var h = LoginHarness.Start(serverJson: Notice);
         var scenes = h.Game.Context.Scenes;
-        scenes.RegisterBuilder("MainCity", _ => { });
-        scenes.RegisterBuilder("Arena", _ => { });
+        scenes.RegisterBuilder("MainCity", _ => LevelInitializer.Place(UIGroupType.Main));
+        scenes.RegisterBuilder("Arena", _ => LevelInitializer.Place(UIGroupType.Battle));
         var levels = LevelManager.Instance!;
         var (panel, list) = NoticePanel();
         var control = new Node("ServerAnnouncePanelControl").AddComponent<ServerAnnouncePanelControl>();
@@ -55,7 +55,7 @@ public sealed class ServerAnnouncementTests
     public void Without_a_notice_the_hub_opens_nothing()
     {
         using var h = LoginHarness.Start();
-        h.Game.Context.Scenes.RegisterBuilder("MainCity", _ => { });
+        h.Game.Context.Scenes.RegisterBuilder("MainCity", _ => LevelInitializer.Place(UIGroupType.Main));
         var (panel, _) = NoticePanel();
         Node.DontDestroyOnLoad(panel.Node);
         var control = new Node("ServerAnnouncePanelControl").AddComponent<ServerAnnouncePanelControl>();

@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Net;
+using Client.Tests.Battle.Flow;
 using Client.Tests.Core;
 using Client.Ui;
 using Engine.Assets;
@@ -41,15 +42,15 @@ public class UIStartupTests
     {
         using var engine = new TestEngine();
         var registry = InstallFromContent(engine);
-        engine.Context.Scenes.RegisterBuilder("Hub", _ => { });
-        engine.Context.Scenes.RegisterBuilder("Arena", _ => { });
+        engine.Context.Scenes.RegisterBuilder("Hub", _ => LevelInitializer.Place(UIGroupType.Main));
+        engine.Context.Scenes.RegisterBuilder("Arena", _ => LevelInitializer.Place(UIGroupType.Battle));
         var levels = LevelManager.Instance!;
         var started = new List<string>();
         levels.LevelStartEvent += () => started.Add(levels.CurLevel + (registry.IsPanelOpend(PanelType.LoadingResourcePanel) ? " (loading shown)" : string.Empty));
 
         foreach (var level in new[] { "Hub", "Arena" })
         {
-            Assert.True(levels.StartLevel(level, false));
+            TestLevels.StartLoading(level, () => engine.Step(0.05f));
             Assert.True(registry.IsPanelOpend(PanelType.LoadingResourcePanel));
 
             var frames = 0;

@@ -7,7 +7,11 @@ using Engine.Scene;
 
 namespace Client.Battle.Actors;
 
-/// <summary>Stops a non-actor object (missile, follower) during an actor's time stop: its body kinematic and asleep with the velocity kept, its animator at 0.</summary>
+/// <summary>
+/// Stops a non-actor object (missile, follower) during an actor's time stop: its body kinematic and asleep with the
+/// velocity kept, its animator at 0. An object frozen by a stop that ended while it was inactive is released when it
+/// is enabled again.
+/// </summary>
 public sealed class TimeStopHandler : Component
 {
     private Animator? _animator;
@@ -16,6 +20,7 @@ public sealed class TimeStopHandler : Component
     private LevelManager? _level;
     private Callback<bool>? _handler;
     private bool _subscribed;
+    private bool _applied;
 
     public event Callback<bool>? OnTimeStopEvent;
 
@@ -29,6 +34,14 @@ public sealed class TimeStopHandler : Component
             _handler = OnTimeStop;
             _level.TimeStopEvent += _handler;
             _subscribed = true;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (_applied && _subscribed && _level is not null && !_level.IsDestroyed && !_level.ActorTimeStop)
+        {
+            OnTimeStop(false);
         }
     }
 
@@ -47,6 +60,7 @@ public sealed class TimeStopHandler : Component
             return;
         }
 
+        _applied = stop;
         if (_rigidbody2d is not null)
         {
             if (stop)

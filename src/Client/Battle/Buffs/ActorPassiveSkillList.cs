@@ -44,7 +44,7 @@ public sealed class ActorPassiveSkillList
 
         // an actor not yet registered is enabled by its registration, so its camp-wide targets include itself
         var level = LevelManager.Instance;
-        if (level?.IsBattleStart == true && _owner.Actor is { } actor && level.Actors.Contains(actor))
+        if (level?.IsBattleStart == true && _owner.Actor is { } actor && level.IsRegistered(actor))
         {
             EnableAll();
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Client.Battle.Actors;
 using Client.Core;
 using Engine.Core;
 
@@ -8,8 +7,9 @@ namespace Client.Battle.Flow;
 /// <summary>
 /// The level's finish: <see cref="FinishLevel"/> raises <see cref="LevelFinishingEvent"/>, whose handlers may hold
 /// the finish (<see cref="LevelFinishPause"/>); once no hold is left the level is finished (actor pause on,
-/// <see cref="LevelFinishedEvent"/>), and <see cref="EndLevel"/> closes it. A new level starting to load resets
-/// the finish and its holds, so a level changed during a finish hold leaves the next one finishable.
+/// <see cref="LevelFinishedEvent"/>), and <see cref="EndLevel"/> closes it. Holds count only while the level is
+/// finishing. A new level starting to load resets the finish and its holds, so a level changed during a finish hold
+/// leaves the next one finishable.
 /// </summary>
 public sealed partial class LevelManager : ILevelFinishFlow
 {
@@ -59,9 +59,14 @@ public sealed partial class LevelManager : ILevelFinishFlow
         }
     }
 
-    /// <summary>Adds one hold on the level's finish.</summary>
+    /// <summary>Adds one hold on the finishing level's finish; ignored while the level is not finishing.</summary>
     public void LevelFinishPause()
     {
+        if (!_isFinishing)
+        {
+            return;
+        }
+
         _levelFinishWaitCount++;
         if (Global.DATA_LOG)
         {
@@ -69,16 +74,23 @@ public sealed partial class LevelManager : ILevelFinishFlow
         }
     }
 
-    /// <summary>Releases one hold on the level's finish, never below none; the last one lets a finishing level finish.</summary>
+    /// <summary>Releases one hold on the finishing level's finish; the last one finishes it. Ignored while not finishing.</summary>
     public void LevelFinishResume()
     {
-        if (_levelFinishWaitCount > 0)
+        if (!_isFinishing)
         {
-            _levelFinishWaitCount--;
-            if (_levelFinishWaitCount == 0 && _isFinishing)
-            {
-                LevelFinished();
-            }
+            return;
+        }
+
+        _levelFinishWaitCount--;
+        if (Global.DATA_LOG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, " _levelFinishWaitCount--:{0}", _levelFinishWaitCount));
+        }
+
+        if (_levelFinishWaitCount == 0)
+        {
+            LevelFinished();
         }
     }
 
@@ -97,24 +109,10 @@ public sealed partial class LevelManager : ILevelFinishFlow
 
         _isFinished = false;
         _isStart = false;
-        ActorTimeStop = false;
-        _timeStopTime = 0;
-        _timeStopStartTime = 0;
+        EndTimeStop();
         MainPlayer = null;
+        FinalBoss = null;
         KillAllActor();
-    }
-
-    /// <summary>Tells every registered actor to die now.</summary>
-    public void KillAllActor()
-    {
-        // dying handlers may unregister actors, so walk a copy
-        foreach (var actor in _actors.ToArray())
-        {
-            if (!actor.IsDestroyed)
-            {
-                actor.Dead();
-            }
-        }
     }
 
     private void LevelFinished()
@@ -128,6 +126,7 @@ public sealed partial class LevelManager : ILevelFinishFlow
         ActorPause(true, false);
         _isFinishing = false;
         _isFinished = true;
+        ClearSkeletonState();
         IsBattleStart = false;
         ClearTesselFlags();
         LevelFinishedEvent?.Invoke();
@@ -136,24 +135,10 @@ public sealed partial class LevelManager : ILevelFinishFlow
             Log.Info(string.Format(
                 CultureInfo.InvariantCulture,
                 "playerList count -> {0} , enemyList count -> {1} , bossList count -> {2}",
-                _playerList.Count,
-                _enemyList.Count,
-                CountBosses()));
+                _livedPlayerList.Count,
+                _livedEnemyList.Count,
+                _livedBossList.Count));
         }
-    }
-
-    private int CountBosses()
-    {
-        var count = 0;
-        foreach (var actor in _enemyList)
-        {
-            if (actor.MiscType != ActorMiscType.None)
-            {
-                count++;
-            }
-        }
-
-        return count;
     }
 
     // a level that starts loading begins with no finish pending, whatever held the previous one

@@ -147,7 +147,7 @@ public class ActorAITests
         Assert.Equal(2.5f, g.Variables.GetFloat("x"), 3);
         Assert.Equal(2.5f, g.Variables.GetFloat("d"), 3);
         Assert.Equal(2.5f, g.Variables.GetFloat("abs"), 3);
-        Assert.Same(ai.Target, Client.Battle.Flow.LevelManager.Instance!.Actors[^1]);
+        Assert.Same(ai.Target, Client.Battle.Flow.LevelManager.Instance!.EnemyList[^1]);
     }
 
     internal static ActorBasicState Enemy(ActorWorld world, float x, float y = 1f)

@@ -3,6 +3,7 @@ using Client.Battle.Actors.Resources;
 using Client.Battle.Flow;
 using Client.Content;
 using Client.Core;
+using Client.Tests.Battle.Flow;
 using Client.Tests.Content;
 using Engine.Audio;
 using Engine.Core;
@@ -190,7 +191,7 @@ public sealed class ActorResourceManagerTests : IDisposable
         _manager.UnloadPrefabAfterSeconds("Hero", 3f, true);
         _manager.AutoUnload = true;
 
-        LevelManager.Instance!.StartLevel("Next", false);
+        TestLevels.StartLoading("Next", () => _box.Frame());
 
         Assert.Equal(0, _manager.UnloadTaskCount);
         Assert.True(_manager.IsActorPrefabUnloaded("Hero"));

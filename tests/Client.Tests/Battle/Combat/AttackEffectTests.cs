@@ -3,6 +3,8 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Tests.Battle.Flow;
+using Client.Ui;
 using Engine.Scene;
 
 namespace Client.Tests.Battle.Combat;
@@ -135,9 +137,12 @@ public sealed class AttackEffectTests
         var finished = 0;
         manager.SpecialEffectFinishEvent += () => finished++;
 
+        TestLevels.Register(w.World.Context.Scenes, UIGroupType.Battle, "Arena");
+        TestLevels.Start("Arena", () => w.Step());
+
         manager.SlowTime(0.5f, 0.1f, 1f, true, true, true);
         manager.SlowTime(0.1f, 0.1f, 5f, false, false, false); // ignored
-        level.LevelFinishing(true);
+        level.FinishLevel(true);
         Assert.True(level.IsLevelFinishPaused);
         w.Run(0.6f);
         Assert.Equal(0.5f, TimeManager.Instance!.TimeScale, 3);
@@ -158,9 +163,12 @@ public sealed class AttackEffectTests
         w.Step();
         Assert.Equal(0.25f, TimeManager.Instance!.TimeScale, 3);
 
+        TestLevels.Register(w.World.Context.Scenes, UIGroupType.Battle, "Arena", "Next");
+        TestLevels.Start("Arena", () => w.Step());
         manager.SlowTime(0.5f, 0f, 3f, false, false, true);
-        level.LevelFinishing(true);
-        level.StartLevel("next", false);
+        level.FinishLevel(true);
+        Assert.True(level.IsLevelFinishPaused);
+        TestLevels.StartLoading("Next", () => w.Step());
 
         Assert.Equal(1f, TimeManager.Instance.TimeScale);
         Assert.False(manager.IsSpecialEffect);

@@ -5,6 +5,7 @@ using Client.Battle.Flow;
 using Client.Content;
 using Client.Core;
 using Client.Tests.Battle.Actors;
+using Client.Ui;
 using Engine.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
@@ -103,13 +104,14 @@ public sealed class AutoBattleTests : IDisposable
         _config.PlayerAiType = ActorAIType.Normal;
         var level = LevelManager.Instance!;
 
-        level.StartLevel("Next", false);
+        TestLevels.Register(_world.Context.Scenes, UIGroupType.Battle, "Next", "Trial");
+        TestLevels.StartLoading("Next", () => _world.Step());
         Assert.False(_config.IsAutoBattleEnabled);
         Assert.Null(_config.PlayerController);
         Assert.Equal(ActorAIType.Invalid, _config.PlayerAiType);
         Assert.Equal([true], _events);
 
-        LevelLoader.Instance.RaiseLevelLoaded();
+        StepUntilLoaded();
         Assert.True(_config.IsAutoBattleEnabled);
         Assert.Equal([true, true], _events);
     }
@@ -172,8 +174,8 @@ public sealed class AutoBattleTests : IDisposable
     public void In_a_soul_trial_every_fighter_after_the_levels_first_spawns_invincible()
     {
         _config.CurBattleSystemType = BattleSystemType.SoulTrial;
-        LevelManager.Instance!.StartLevel("Trial", false);
-        LevelLoader.Instance.RaiseLevelLoaded();
+        TestLevels.Register(_world.Context.Scenes, UIGroupType.Battle, "Trial");
+        TestLevels.Start("Trial", () => _world.Step());
 
         var first = Player(out _, out _);
         var second = Player(out _, out _);
@@ -182,6 +184,17 @@ public sealed class AutoBattleTests : IDisposable
 
         Assert.False(first.IsInvincible);
         Assert.True(second.IsInvincible);
+    }
+
+    private void StepUntilLoaded()
+    {
+        var level = LevelManager.Instance!;
+        for (var i = 0; i < 20 && !level.IsLoaded; i++)
+        {
+            _world.Step();
+        }
+
+        Assert.True(level.IsLoaded, "the level to load within 20 frames");
     }
 
     private ActorBasicState Player(out ActorAIState ai, out ActorController controller)

@@ -1,3 +1,4 @@
+using Client.Ui;
 using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
@@ -28,8 +29,8 @@ public sealed class BattleEntryExitTests : IDisposable
 
     public BattleEntryExitTests()
     {
-        _world.Context.Scenes.RegisterBuilder("Arena", _ => { });
-        _world.Context.Scenes.RegisterBuilder("MainCity", _ => { });
+        _world.Context.Scenes.RegisterBuilder("Arena", _ => LevelInitializer.Place(UIGroupType.Battle));
+        _world.Context.Scenes.RegisterBuilder("MainCity", _ => LevelInitializer.Place(UIGroupType.Main));
         _level = LevelManager.Instance!;
         _ = BattleStatisticsManager.Instance;
         _battle = new BattleMgr(_protocol, (m, enciphered) => _reports.Add(Assert.IsType<ReqEndBattleMessage>(enciphered ? m : null)), _level);

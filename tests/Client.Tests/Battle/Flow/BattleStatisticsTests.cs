@@ -1,3 +1,4 @@
+using Client.Ui;
 using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
@@ -21,8 +22,8 @@ public sealed class BattleStatisticsTests : IDisposable
 
     public BattleStatisticsTests()
     {
-        _world.Context.Scenes.RegisterBuilder("Arena", _ => { });
-        _world.Context.Scenes.RegisterBuilder("Next", _ => { });
+        _world.Context.Scenes.RegisterBuilder("Arena", _ => LevelInitializer.Place(UIGroupType.Battle));
+        _world.Context.Scenes.RegisterBuilder("Next", _ => LevelInitializer.Place(UIGroupType.Battle));
         _world.Battle.TimeLimit = 60f;
         _stats = BattleStatisticsManager.Instance!;
         _stats.Battle = _world.Battle;
@@ -197,7 +198,7 @@ public sealed class BattleStatisticsTests : IDisposable
         var hero = Hero(id: 21);
         var record = _stats.GetPlayerStatistics(21)!;
 
-        _level.StartLevel("Next", false);
+        TestLevels.StartLoading("Next", () => _world.Step());
 
         Assert.Empty(_stats.PlayerList);
         Assert.Null(record.Actor);

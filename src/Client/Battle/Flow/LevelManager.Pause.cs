@@ -1,0 +1,131 @@
+using System.Globalization;
+using Client.Core;
+using Engine.Core;
+
+namespace Client.Battle.Flow;
+
+/// <summary>
+/// The level's three freezes. The scene pause stops engine and game time (the game clock's stop and pause flags);
+/// the actor pause stops only the game clock; the two nest, so game time runs only while both are off. The time
+/// stop freezes every actor but its caster and keeps its own clock, <see cref="TimeStopFixedTime"/>.
+/// </summary>
+public sealed partial class LevelManager
+{
+    private bool _isScenePause;
+    private bool _isActorPause;
+    private bool _isActorTimeStop;
+    private double _timeStopStartTime;
+    private double _timeStopTime;
+
+    /// <summary>Raised with the new scene pause and whether the pause panel is to show.</summary>
+    public event Callback<bool, bool>? ScenePauseEvent;
+
+    /// <summary>Raised with the new actor pause.</summary>
+    public event Callback<bool>? ActorPauseEvent;
+
+    /// <summary>Raised true when a time stop begins, false when it ends.</summary>
+    public event Callback<bool>? TimeStopEvent;
+
+    public bool IsScenePaused => _isScenePause;
+
+    public bool IsActorPaused => _isActorPause;
+
+    /// <summary>An actor has stopped everybody else's time.</summary>
+    public bool ActorTimeStop
+    {
+        get => _isActorTimeStop;
+        set
+        {
+            if (_isActorTimeStop == value)
+            {
+                return;
+            }
+
+            _isActorTimeStop = value;
+            var now = RealTime;
+            if (value)
+            {
+                _timeStopStartTime = now;
+            }
+            else
+            {
+                _timeStopTime += now - _timeStopStartTime;
+            }
+
+            TimeStopEvent?.Invoke(value);
+        }
+    }
+
+    /// <summary>Real time since start-up with every time stop cut out; it stands still while a stop runs.</summary>
+    public float TimeStopFixedTime => (float)(_isActorTimeStop ? _timeStopStartTime - _timeStopTime : RealTime - _timeStopTime);
+
+    /// <summary>Pauses or resumes the whole scene; unless forced, only while the level runs (started, not finished).</summary>
+    public void ScenePause(bool isPause, bool isShowPausePanel, bool isForceSet)
+    {
+        if (!isForceSet && !IsRunning)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Level is not start or already finished, ignore scene pause: {0}!", isPause));
+            }
+
+            return;
+        }
+
+        if (_isScenePause == isPause)
+        {
+            return;
+        }
+
+        _isScenePause = isPause;
+        if (Global.LOG)
+        {
+            Log.Info("Scene Paused: " + isPause);
+        }
+
+        if (TimeManager.Instance is { } time)
+        {
+            time.IsStoped = _isScenePause;
+            time.IsPaused = _isScenePause || _isActorPause;
+        }
+
+        ScenePauseEvent?.Invoke(_isScenePause, isShowPausePanel);
+    }
+
+    /// <summary>Pauses or resumes the actors (the game clock only); unless forced, only while the level runs.</summary>
+    public void ActorPause(bool isPause, bool isForceSet)
+    {
+        if (!isForceSet && !IsRunning)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Level is not start or already finished, ignore actor pause: {0}!", isPause));
+            }
+
+            return;
+        }
+
+        if (_isActorPause == isPause)
+        {
+            return;
+        }
+
+        _isActorPause = isPause;
+        if (TimeManager.Instance is { } time)
+        {
+            time.IsPaused = _isScenePause || _isActorPause;
+        }
+
+        ActorPauseEvent?.Invoke(_isActorPause);
+    }
+
+    private bool IsRunning => _isStart && !_isFinished;
+
+    // a running time stop ends and its clock starts over
+    private void EndTimeStop()
+    {
+        ActorTimeStop = false;
+        _timeStopTime = 0;
+        _timeStopStartTime = 0;
+    }
+}
