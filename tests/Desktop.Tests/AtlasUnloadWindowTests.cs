@@ -66,6 +66,9 @@ public class AtlasUnloadWindowTests
         Assert.True(window.Renderer.IsUploaded(texture));
         var levels = LevelManager.Instance!;
         Assert.True(levels.StartLevel(levels.LoginLevel, false));
+
+        // the level starts loading two frames after it is asked for
+        Frames(window, 2);
         Assert.False(window.Renderer.IsUploaded(texture), "the level-unload pass freed the atlas");
         for (var frame = 0; !levels.IsStart; frame++)
         {

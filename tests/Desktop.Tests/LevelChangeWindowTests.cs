@@ -41,6 +41,9 @@ public class LevelChangeWindowTests
         foreach (var (level, colour) in new[] { (ArenaScene, ArenaColour), (LoginScene.SceneName, LoginColour) })
         {
             Assert.True(LevelManager.Instance!.StartLevel(level, false));
+
+            // the level starts loading two frames after it is asked for
+            Assert.True(window.RunFrame() && window.RunFrame());
             Assert.True(registry.IsPanelOpend(PanelType.LoadingResourcePanel), "the loading panel opens for " + level);
             RunUntil(window, () => !registry.IsPanelOpend(PanelType.LoadingResourcePanel), "the loading panel to close after " + level);
 

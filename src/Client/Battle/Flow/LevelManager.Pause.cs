@@ -62,17 +62,7 @@ public sealed partial class LevelManager
     /// <summary>Pauses or resumes the whole scene; unless forced, only while the level runs (started, not finished).</summary>
     public void ScenePause(bool isPause, bool isShowPausePanel, bool isForceSet)
     {
-        if (!isForceSet && !IsRunning)
-        {
-            if (Global.DEBUG)
-            {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Level is not start or already finished, ignore scene pause: {0}!", isPause));
-            }
-
-            return;
-        }
-
-        if (_isScenePause == isPause)
+        if (RefusePause(isForceSet, "Level is not start or already finished, ignore scene pause: {0}!", isPause) || _isScenePause == isPause)
         {
             return;
         }
@@ -95,17 +85,7 @@ public sealed partial class LevelManager
     /// <summary>Pauses or resumes the actors (the game clock only); unless forced, only while the level runs.</summary>
     public void ActorPause(bool isPause, bool isForceSet)
     {
-        if (!isForceSet && !IsRunning)
-        {
-            if (Global.DEBUG)
-            {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Level is not start or already finished, ignore actor pause: {0}!", isPause));
-            }
-
-            return;
-        }
-
-        if (_isActorPause == isPause)
+        if (RefusePause(isForceSet, "Level is not start or already finished, ignore actor pause: {0}!", isPause) || _isActorPause == isPause)
         {
             return;
         }
@@ -119,7 +99,21 @@ public sealed partial class LevelManager
         ActorPauseEvent?.Invoke(_isActorPause);
     }
 
-    private bool IsRunning => _isStart && !_isFinished;
+    // unless forced, a pause acts only while the level runs (started, not finished)
+    private bool RefusePause(bool isForceSet, string warning, bool isPause)
+    {
+        if (isForceSet || (_isStart && !_isFinished))
+        {
+            return false;
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, warning, isPause));
+        }
+
+        return true;
+    }
 
     // a running time stop ends and its clock starts over
     private void EndTimeStop()
