@@ -21,8 +21,8 @@ internal sealed class HudWorld : IDisposable
     public HudWorld()
     {
         World = new ActorWorld();
-        World.Context.Scenes.RegisterBuilder("Forest", _ => { });
-        World.Context.Scenes.RegisterBuilder("MainCity", _ => { });
+        World.Context.Scenes.RegisterBuilder("Forest", _ => LevelInitializer.Place(UIGroupType.Battle));
+        World.Context.Scenes.RegisterBuilder("MainCity", _ => LevelInitializer.Place(UIGroupType.Main));
         UiResources.Current.Loader = new UiTemplateLoader();
         UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
         Root = new Node("UI Root");

@@ -2,7 +2,9 @@ using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow.Stage;
+using Client.Battle.Flow;
 using Client.Core;
+using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Tweening;
@@ -258,7 +260,7 @@ public sealed class LevelCameraTests : IDisposable
     public void A_level_without_a_main_camera_refuses_pans_and_zooms()
     {
         Global.DEBUG = true;
-        _stage.World.Context.Scenes.RegisterBuilder("Bare102", _ => { });
+        _stage.World.Context.Scenes.RegisterBuilder("Bare102", _ => LevelInitializer.Place(UIGroupType.Battle));
         Assert.True(_stage.Levels.StartLevel("Bare102", false));
         for (var i = 0; i < 200 && !_stage.Levels.IsStart; i++)
         {

@@ -4,6 +4,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Flow.Stage;
 using Client.Tests.Battle.Actors;
+using Client.Ui;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scene;
@@ -40,6 +41,7 @@ internal sealed class StageWorld : IDisposable
 
             camera.AddComponent<CameraRig>();
             build?.Invoke(scene);
+            LevelInitializer.Place(UIGroupType.Battle);
         });
         Levels = LevelManager.Instance!;
         Camera = GameSceneManager.Instance!;
