@@ -1,0 +1,6 @@
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>The gradient colours of one boss-bar layer.</summary>
+public readonly record struct HpBarDesc(UiColor HpColorLeft, UiColor HpColorRight);
