@@ -1,0 +1,127 @@
+using Client.Battle.Combat;
+using Client.Content;
+using Client.Core;
+using Engine.Assets;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Flow;
+
+/// <summary>
+/// The presentation of a battle level's end: a met rule starts the scene's slow motion (which holds the level's
+/// finish while it runs) and its end effect; when the scene scripts its own ending (<see cref="levelPreFinishEvent"/>)
+/// the delayed finish waits for that script to call <see cref="FinishLevel"/>; a finishing level preloads the
+/// result templates of its outcome.
+/// </summary>
+[TemplateComponent]
+public sealed partial class LevelFinishHandler : Component, ITemplateFields
+{
+    public List<string> levelFinishWinPreloadList = new();
+    public List<string> levelFinishLosePreloadList = new();
+    public float timeScale = 1f;
+    public float timeScaleLerpTime = 0.1f;
+    public float timeScaleDelay = 0.5f;
+    public bool enterLerp;
+    public bool exitLerp;
+    public string defaultLevelFinishEffect = string.Empty;
+
+    private LevelFinishManager? _finish;
+    private LevelManager? _level;
+    private Callback<LevelFinishType>? _onMeet;
+    private LevelFinishManager.LevelPreFinish? _onPreFinish;
+    private Callback<bool>? _onFinishing;
+
+    /// <summary>The scripted steps run instead of the delayed finish.</summary>
+    public List<UiEventDelegate> levelPreFinishEvent { get; private set; } = new();
+
+    public void ReadFields(TemplateFields fields)
+    {
+        levelFinishWinPreloadList = fields.GetStrings(nameof(levelFinishWinPreloadList));
+        levelFinishLosePreloadList = fields.GetStrings(nameof(levelFinishLosePreloadList));
+        timeScale = fields.GetFloat(nameof(timeScale), timeScale);
+        timeScaleLerpTime = fields.GetFloat(nameof(timeScaleLerpTime), timeScaleLerpTime);
+        timeScaleDelay = fields.GetFloat(nameof(timeScaleDelay), timeScaleDelay);
+        enterLerp = fields.GetBool(nameof(enterLerp), enterLerp);
+        exitLerp = fields.GetBool(nameof(exitLerp), exitLerp);
+        defaultLevelFinishEffect = fields.GetString(nameof(defaultLevelFinishEffect), defaultLevelFinishEffect);
+        levelPreFinishEvent.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(levelPreFinishEvent)));
+        UiEventDelegate.Own(levelPreFinishEvent, this);
+    }
+
+    /// <summary>The end of the scripted pre-finish: the level finishes now.</summary>
+    [UiOperation]
+    public void FinishLevel() => LevelFinishManager.Instance?.FinishLevel();
+
+    protected override void Start()
+    {
+        _finish = LevelFinishManager.RawInstance;
+        _level = LevelManager.Instance;
+        if (_finish is not null)
+        {
+            _finish.LevelMeetFinishConditionEvent += _onMeet = OnMeetFinishCondition;
+            _finish.LevelPreFinishEvent += _onPreFinish = OnLevelPreFinish;
+        }
+
+        if (_level is not null)
+        {
+            _level.LevelFinishingEvent += _onFinishing = OnLevelFinishing;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_finish is not null && !_finish.IsDestroyed)
+        {
+            _finish.LevelMeetFinishConditionEvent -= _onMeet;
+            _finish.LevelPreFinishEvent -= _onPreFinish;
+        }
+
+        if (_level is not null && !_level.IsDestroyed)
+        {
+            _level.LevelFinishingEvent -= _onFinishing;
+        }
+    }
+
+    protected override void OnCloned(Component original) => levelPreFinishEvent = UiEventDelegate.CopyList(levelPreFinishEvent, this);
+
+    private void OnMeetFinishCondition(LevelFinishType type)
+    {
+        _ = type;
+        var effects = EffectManager.Instance;
+        if (effects is null)
+        {
+            return;
+        }
+
+        effects.SlowTime(timeScale, timeScaleLerpTime, timeScaleDelay, enterLerp, exitLerp, true);
+        if (!string.IsNullOrEmpty(defaultLevelFinishEffect))
+        {
+            effects.PlayUIEffect(defaultLevelFinishEffect, false);
+        }
+    }
+
+    private bool OnLevelPreFinish()
+    {
+        if (levelPreFinishEvent.Count == 0)
+        {
+            return false;
+        }
+
+        UiEventDelegate.Execute(levelPreFinishEvent);
+        return true;
+    }
+
+    private void OnLevelFinishing(bool isWin)
+    {
+        var resources = ResourceManager.Instance;
+        if (resources is null)
+        {
+            return;
+        }
+
+        foreach (var name in isWin ? levelFinishWinPreloadList : levelFinishLosePreloadList)
+        {
+            resources.LoadPrefabAsync<NodeTemplate>(name, ResourcePriority.Normal, false, null);
+        }
+    }
+}
