@@ -243,8 +243,9 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
         _lastHitTime = now;
         _timeLimit = (Battle ?? GameManager.RawInstance?.Battle)?.TimeLimit ?? 0f;
         CountDownTime = _timeLimit;
-        TotalBossCount = SpawnTotals?.TotalBossCount ?? 0;
-        TotalEnermyCount = SpawnTotals?.TotalEnemyCount ?? 0;
+        var totals = SpawnTotals ?? SpawnManager.RawInstance;
+        TotalBossCount = totals?.TotalBossCount ?? 0;
+        TotalEnermyCount = totals?.TotalEnemyCount ?? 0;
         _comboHitCount = 0;
         MaxComboHitCount = 0;
         TotalDamage = 0f;

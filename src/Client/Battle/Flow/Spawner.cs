@@ -1,0 +1,339 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Client.Battle.Actors;
+using Client.Battle.Actors.Resources;
+using Client.Battle.Combat;
+using Client.Content;
+using Client.Core;
+using Client.Features.Growth;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Battle.Flow;
+
+/// <summary>
+/// A spawn point of one camp: once started it spawns its whole list every <see cref="spawnTime"/> seconds of
+/// scaled game time (the first wave after <see cref="spawnDelay"/>) for <see cref="spawnWave"/> waves, and
+/// counts the actors still to die (<see cref="Remaining"/>). An entry whose template is not loaded yet is loaded
+/// first and spawned where the wave ran. An entry that cannot be created is not counted, so its group can still
+/// be cleared.
+/// </summary>
+[TemplateComponent]
+public sealed class Spawner : Component, ITemplateFields
+{
+    private readonly List<Spawn> _spawnList = new();
+    private Callback? _onLevelFinished;
+    private Callback<ActorBasicState>? _onActorDying;
+    private Action? _spawnPrivate;
+    private LevelManager? _level;
+    private SpawnManager? _spawns;
+    private int _curWave;
+    private int _spawnedCount;
+    private int _remaining;
+    private bool _isSpawning;
+
+    public Camp camp = Camp.Enemy;
+    public bool spawnByIndex;
+    public float spawnDelay;
+    public float spawnTime = 1f;
+    public int spawnWave = 1;
+    public Spawn[] spawnList = [];
+    public bool isFacingRight;
+    public float assemblyPointOffset;
+    public ActorAppearanceType appearanceType = ActorAppearanceType.FadeIn;
+    public SpawnType spawnType = SpawnType.PVE1;
+
+    /// <summary>How the loaded test is made before a spawn.</summary>
+    public enum SpawnType
+    {
+        PVE1 = 0,
+        PVP3 = 1,
+    }
+
+    public int SpawnWave => spawnWave;
+
+    /// <summary>Actors of every wave: the waves times the resolved entries.</summary>
+    public int Count => spawnWave * _spawnList.Count;
+
+    public int SpawnedCount => _spawnedCount;
+
+    public int Remaining => _remaining;
+
+    public bool IsSpawning => _isSpawning;
+
+    /// <summary>The resolved entries: those whose template is known.</summary>
+    public IReadOnlyList<Spawn> SpawnList => _spawnList;
+
+    public void ReadFields(TemplateFields fields)
+    {
+        camp = (Camp)fields.GetInt(nameof(camp), (int)camp);
+        spawnByIndex = fields.GetBool(nameof(spawnByIndex), spawnByIndex);
+        spawnDelay = fields.GetFloat(nameof(spawnDelay), spawnDelay);
+        spawnTime = fields.GetFloat(nameof(spawnTime), spawnTime);
+        spawnWave = fields.GetInt(nameof(spawnWave), spawnWave);
+        isFacingRight = fields.GetBool(nameof(isFacingRight), isFacingRight);
+        assemblyPointOffset = fields.GetFloat(nameof(assemblyPointOffset), assemblyPointOffset);
+        appearanceType = (ActorAppearanceType)fields.GetInt(nameof(appearanceType), (int)appearanceType);
+        spawnType = (SpawnType)fields.GetInt(nameof(spawnType), (int)spawnType);
+        var records = fields.GetRecords(nameof(spawnList));
+        spawnList = new Spawn[records.Count];
+        for (var i = 0; i < records.Count; i++)
+        {
+            var record = records[i];
+            spawnList[i] = new Spawn
+            {
+                id = record.GetInt(nameof(Spawn.id)),
+                stage = record.GetInt(nameof(Spawn.stage)),
+                soulPressStage = record.GetInt(nameof(Spawn.soulPressStage)),
+                miscType = (ActorMiscType)record.GetInt(nameof(Spawn.miscType)),
+            };
+        }
+    }
+
+    /// <summary>Starts the waves; nothing without waves or entries, and a running spawner only logs.</summary>
+    public void StartSpawn()
+    {
+        if (!Node.ActiveInHierarchy && Global.DEBUG)
+        {
+            Log.Warning("Spawner not active!");
+        }
+
+        if (spawnWave <= 0 || _spawnList.Count == 0)
+        {
+            return;
+        }
+
+        if (_isSpawning)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Spawner is already running!");
+            }
+
+            return;
+        }
+
+        _isSpawning = true;
+        _curWave = 0;
+        _spawnedCount = 0;
+        _remaining = Count;
+        _spawnPrivate ??= SpawnPrivate;
+        InvokeRepeating(_spawnPrivate, spawnDelay, spawnTime);
+    }
+
+    /// <summary>Stops a running spawner: no further waves, and nothing left to count.</summary>
+    public void StopSpawn()
+    {
+        if (!_isSpawning)
+        {
+            return;
+        }
+
+        _isSpawning = false;
+        _curWave = 0;
+        _spawnedCount = 0;
+        _remaining = 0;
+        CancelInvoke(_spawnPrivate!);
+    }
+
+    protected override void Awake()
+    {
+        _level = LevelManager.Instance;
+        _spawns = SpawnManager.Instance;
+        _onLevelFinished = OnLevelFinished;
+        _onActorDying = OnActorDying;
+        ResolveList();
+        _spawns?.RegistSpawner(this);
+        if (_level is not null)
+        {
+            _level.LevelFinishedEvent += _onLevelFinished;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        CancelInvoke();
+        StopPendingRoutines();
+        if (SpawnManager.RawInstance is { IsDestroyed: false } spawns)
+        {
+            spawns.UnregistSpawner(this);
+        }
+
+        if (_level is not null && !_level.IsDestroyed)
+        {
+            _level.LevelFinishedEvent -= _onLevelFinished;
+        }
+    }
+
+    private void ResolveList()
+    {
+        _spawnList.Clear();
+        foreach (var authored in spawnList)
+        {
+            var entry = authored;
+            if (spawnByIndex && entry.miscType != ActorMiscType.None)
+            {
+                var record = (_spawns?.Battle)?.GetCharacterAttributeByIndex(camp, entry.id);
+                if (record is null)
+                {
+                    continue;
+                }
+
+                entry.id = record.CharacterId;
+                entry.stage = record.Stage;
+                entry.soulPressStage = record.SoulPressStage;
+            }
+
+            var prefab = SpawnManager.GetCharacterPrefab(entry.id, entry.stage, out var actorType);
+            if (string.IsNullOrEmpty(prefab))
+            {
+                if (Global.DEBUG)
+                {
+                    Log.Warning("Invalid actor id: " + entry.id.ToString(CultureInfo.InvariantCulture));
+                }
+
+                continue;
+            }
+
+            entry.Prefab = prefab;
+            entry.ActorType = actorType;
+            _spawnList.Add(entry);
+        }
+    }
+
+    private void SpawnPrivate()
+    {
+        if (!Node.ActiveInHierarchy || _level is null || !_level.IsStart)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(!Node.ActiveInHierarchy ? "SpawnPrivate not active!" : "Level is not start, skip spawn actor!");
+            }
+
+            _isSpawning = false;
+            CancelInvoke(_spawnPrivate!);
+            return;
+        }
+
+        var position = Transform.Position;
+        var resources = ActorResourceManager.Instance;
+        for (var i = 0; i < _spawnList.Count; i++)
+        {
+            var entry = _spawnList[i];
+            if (resources is not null && resources.IsPrefabLoaded(entry.Prefab, true, true, true, spawnType == SpawnType.PVE1))
+            {
+                SpawnEntity(entry, position);
+            }
+            else
+            {
+                entry.spawnCoroutine = StartCoroutine(PreloadAndSpawn(entry, position));
+                _spawnList[i] = entry;
+            }
+        }
+
+        _curWave++;
+        if (_curWave >= spawnWave)
+        {
+            _isSpawning = false;
+            CancelInvoke(_spawnPrivate!);
+        }
+    }
+
+    private IEnumerator PreloadAndSpawn(Spawn entry, Vector3 position)
+    {
+        var resources = ActorResourceManager.Instance;
+        resources?.LoadPrefabAsync(entry.Prefab, true, ResourcePriority.High);
+        while (resources is not null && !resources.IsPrefabLoaded(entry.Prefab, true, true, true, spawnType == SpawnType.PVE1))
+        {
+            yield return null;
+        }
+
+        SpawnEntity(entry, position);
+    }
+
+    private void SpawnEntity(Spawn entry, Vector3 position)
+    {
+        var instance = ActorResourceManager.Instance?.Spawn(entry.Prefab, position, false);
+        if (instance is null)
+        {
+            SpawnFailed(entry, "Failed to create actor: ");
+            return;
+        }
+
+        var actor = instance.GetComponent<ActorBasicState>();
+        if (actor is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("No ActorBasicState found!");
+            }
+
+            SpawnFailed(entry, "Actor prefab is invalid: ");
+            return;
+        }
+
+        if (actor.Initializer is { } initializer)
+        {
+            initializer.Init(camp, entry.ActorType, entry.id, entry.stage, entry.miscType, isFacingRight, SpawnManager.GetRestrain(entry.ActorType, entry.id), FormType.Entity);
+        }
+
+        actor.AttachPoint?.FixPosition(position);
+        actor.AssemblyPoint = position.X + assemblyPointOffset;
+        actor.AppearanceType = appearanceType;
+        actor.OnDyingEvent -= _onActorDying;
+        actor.OnDyingEvent += _onActorDying;
+        _spawnedCount++;
+        if (entry.soulPressStage != 0)
+        {
+            actor.UpdateActorEffect(SoulPressMgr.GetSkinId(entry.soulPressStage), ActorEffectUpdateMode.Add, 0, "EffectFront");
+        }
+    }
+
+    // an actor that was never created will never die: it no longer counts, so the group can be cleared
+    private void SpawnFailed(Spawn entry, string reason)
+    {
+        Log.Error(reason + entry.Prefab);
+        if (_remaining > 0)
+        {
+            _remaining--;
+        }
+    }
+
+    private void OnActorDying(ActorBasicState actor)
+    {
+        actor.OnDyingEvent -= _onActorDying;
+        _remaining--;
+    }
+
+    private void OnLevelFinished() => StopPendingRoutines();
+
+    private void StopPendingRoutines()
+    {
+        for (var i = 0; i < _spawnList.Count; i++)
+        {
+            var entry = _spawnList[i];
+            if (entry.spawnCoroutine is not null)
+            {
+                StopCoroutine(entry.spawnCoroutine);
+                entry.spawnCoroutine = null;
+                _spawnList[i] = entry;
+            }
+        }
+    }
+
+    /// <summary>One entry of a spawn list: who, at which stage, in which role, and its resolved template.</summary>
+    public struct Spawn
+    {
+        public int id;
+        public int stage;
+        public int soulPressStage;
+        public ActorMiscType miscType;
+        public Coroutine? spawnCoroutine;
+
+        public string Prefab { get; set; }
+
+        public ActorType ActorType { get; set; }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using Client.Core;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Player;
+
+/// <summary>One character resource row: the assets of a resource id at a stage (grade).</summary>
+public sealed class CharacterResource
+{
+    public int id;
+    public int grade;
+    public string headPortrait = string.Empty;
+    public string portrait = string.Empty;
+    public string actorAsset = string.Empty;
+    public string simpleActorAsset = string.Empty;
+}
+
+/// <summary>
+/// A group of character resource rows authored in a scene or template: while active it is registered, and the
+/// static look-ups search every registered group in registration order; a stage without a row of its own uses the
+/// highest lower grade of the same resource.
+/// </summary>
+[TemplateComponent]
+public sealed class CharacterResourceConfig : Component, ITemplateFields
+{
+    private const int GradeKey = 0x10000;
+    private readonly Dictionary<int, CharacterResource> _characterConfigDict = new();
+
+    public int _id;
+
+    /// <summary>The declared rows; indexed and released when the group is created.</summary>
+    public List<CharacterResource> characterConfigs = new();
+
+    /// <summary>The registered groups of the current engine context, in registration order.</summary>
+    public static IReadOnlyList<CharacterResourceConfig> ConfigList => Registered;
+
+    public int Id => _id;
+
+    private static List<CharacterResourceConfig> Registered => EngineContext.Current.Slot<GroupList>().Groups;
+
+    /// <summary>The first row of <paramref name="id"/> at <paramref name="stage"/> (or the highest lower grade) over every group.</summary>
+    public static CharacterResource? GetResource(int id, int stage)
+    {
+        foreach (var group in Registered)
+        {
+            if (group.FindResource(id, stage) is { } row)
+            {
+                return row;
+            }
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to find character resource config for id {0}, grade {1}", id, stage));
+        }
+
+        return null;
+    }
+
+    /// <summary>The resource row of a character id's resource id at <paramref name="stage"/>; null when the character has no row.</summary>
+    public static CharacterResource? GetResourceConfigByCharacterId(int characterId, int stage)
+        => ConfigManager.Instance?.Character?.FindConfigById(characterId) is { } config ? GetResource(config.ResourceId, stage) : null;
+
+    /// <summary>The row within this group: the stage's own, else the highest lower grade; nothing for a negative stage.</summary>
+    public CharacterResource? FindResource(int id, int stage)
+    {
+        for (var grade = stage; grade >= 0; grade--)
+        {
+            if (_characterConfigDict.TryGetValue(id + (grade * GradeKey), out var row))
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
+
+    public void ReadFields(TemplateFields fields)
+    {
+        _id = fields.GetInt("id", _id);
+        foreach (var record in fields.GetRecords(nameof(characterConfigs)))
+        {
+            characterConfigs.Add(new CharacterResource
+            {
+                id = record.GetInt(nameof(CharacterResource.id)),
+                grade = record.GetInt(nameof(CharacterResource.grade)),
+                headPortrait = record.GetString(nameof(CharacterResource.headPortrait)),
+                portrait = record.GetString(nameof(CharacterResource.portrait)),
+                actorAsset = record.GetString(nameof(CharacterResource.actorAsset)),
+                simpleActorAsset = record.GetString(nameof(CharacterResource.simpleActorAsset)),
+            });
+        }
+    }
+
+    protected override void Awake()
+    {
+        foreach (var row in characterConfigs)
+        {
+            if (!_characterConfigDict.TryAdd(row.id + (row.grade * GradeKey), row))
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "characterConfigs already contains char:{0} stage:{1}", row.id, row.grade));
+            }
+        }
+
+        characterConfigs = new List<CharacterResource>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (!Registered.Contains(this))
+        {
+            Registered.Add(this);
+        }
+    }
+
+    protected override void OnDisable() => Registered.Remove(this);
+
+    protected override void OnDestroy() => Registered.Remove(this);
+
+    private sealed class GroupList
+    {
+        public List<CharacterResourceConfig> Groups { get; } = new();
+    }
+}
