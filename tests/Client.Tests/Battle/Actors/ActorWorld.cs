@@ -78,6 +78,22 @@ internal sealed class ActorWorld : IDisposable
         var node = new Node(name) { Layer = camp == Camp.Player ? 10 : 11 };
         node.SetActive(false);
         node.Transform.Position = position;
+        var init = AddParts(node, _controller, _clips);
+        init.Battle = Battle;
+        init.actorCamp = camp;
+        var actor = node.AddComponent<ActorBasicState>();
+        build?.Invoke(node);
+        node.SetActive(true);
+        return actor;
+    }
+
+    /// <summary>
+    /// Adds the actor's parts but the core to <paramref name="node"/>: body and box, sprite and shadow, animator,
+    /// orienter, attach point with the feet 1 below the base, attack state and handler, special state, effect lite
+    /// and initialiser (returned).
+    /// </summary>
+    public static ActorInitializer AddParts(Node node, AnimatorController controller, Dictionary<string, AnimationClip> clips)
+    {
         var body = node.AddComponent<Rigidbody2D>();
         body.Mass = 1f;
         node.AddComponent<BoxCollider2D>().Size = new Vector2(1, 2);
@@ -92,7 +108,7 @@ internal sealed class ActorWorld : IDisposable
         shadowRenderer.SortingLayerName = "Floor";
         var animator = node.AddComponent<Animator>();
         animator.Renderer = renderer;
-        animator.Setup(_controller, _clips);
+        animator.Setup(controller, clips);
         node.AddComponent<ActorOrienter>();
         var attach = node.AddComponent<ActorAttachPoint>();
         attach.floorOffset = new Vector3(0, -1, 0);
@@ -102,13 +118,7 @@ internal sealed class ActorWorld : IDisposable
         node.AddComponent<AttackHandler>();
         node.AddComponent<ActorSpecialState>();
         node.AddComponent<ActorEffectLite>();
-        var init = node.AddComponent<ActorInitializer>();
-        init.Battle = Battle;
-        init.actorCamp = camp;
-        var actor = node.AddComponent<ActorBasicState>();
-        build?.Invoke(node);
-        node.SetActive(true);
-        return actor;
+        return node.AddComponent<ActorInitializer>();
     }
 
     /// <summary>An actor initialised now with default attributes (no server record).</summary>

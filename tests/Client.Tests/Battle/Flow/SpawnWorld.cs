@@ -171,8 +171,7 @@ internal sealed class SpawnWorld : IDisposable
 
 /// <summary>
 /// A fighter template of the spawn tests: an instance that wakes gets the actor's components, as the actor
-/// templates carry them (body and box, sprite, animator, orienter, attach point with the feet 1 below the base,
-/// attack state and handler, special state, effect lite, initialiser and the actor core).
+/// templates carry them (<see cref="ActorWorld.AddParts"/> and the actor core).
 /// </summary>
 [TemplateComponent]
 public sealed class SpawnTestFighter : Component
@@ -186,26 +185,7 @@ public sealed class SpawnTestFighter : Component
         }
 
         var texture = Texture.FromRgba("actor", 16, 4, new byte[16 * 4 * 4])!;
-        var controller = AnimationAssets.ParseController(ActorWorld.Controller)!;
-        var clips = AnimationAssets.ParseClips(ActorWorld.Clips, texture)!;
-        var body = node.AddComponent<Rigidbody2D>();
-        body.Mass = 1f;
-        node.AddComponent<BoxCollider2D>().Size = new Vector2(1, 2);
-        var sprite = new Node("sprite");
-        sprite.SetParent(node, false);
-        var renderer = sprite.AddComponent<SpriteRenderer>();
-        var animator = node.AddComponent<Animator>();
-        animator.Renderer = renderer;
-        animator.Setup(controller, clips);
-        node.AddComponent<ActorOrienter>();
-        var attach = node.AddComponent<ActorAttachPoint>();
-        attach.floorOffset = new Vector3(0, -1, 0);
-        attach.roofOffset = new Vector3(0, 1, 0);
-        node.AddComponent<ActorAttackState>();
-        node.AddComponent<AttackHandler>();
-        node.AddComponent<ActorSpecialState>();
-        node.AddComponent<ActorEffectLite>();
-        var init = node.AddComponent<ActorInitializer>();
+        var init = ActorWorld.AddParts(node, AnimationAssets.ParseController(ActorWorld.Controller)!, AnimationAssets.ParseClips(ActorWorld.Clips, texture)!);
         if (SpawnManager.RawInstance?.Battle is { } battle)
         {
             init.Battle = battle;
