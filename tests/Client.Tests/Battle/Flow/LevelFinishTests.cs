@@ -4,6 +4,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Tests.Battle.Actors;
+using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
 
@@ -306,18 +307,10 @@ public sealed class LevelFinishTests : IDisposable
         }
 
         node.SetActive(true);
+        LevelInitializer.Place(UIGroupType.Battle);
     }
 
-    private void StartLevel()
-    {
-        _level.StartLevel("Arena", false);
-        for (var i = 0; i < 50 && !_level.IsStart; i++)
-        {
-            _world.Step();
-        }
-
-        Assert.True(_level.IsStart, "the level did not start within 50 frames");
-    }
+    private void StartLevel() => TestLevels.Start("Arena", () => _world.Step());
 
     private ActorBasicState Hero(int id = 1)
     {

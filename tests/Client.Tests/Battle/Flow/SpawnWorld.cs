@@ -9,6 +9,7 @@ using Client.Player;
 using Client.Tests.Battle.Actors;
 using Client.Tests.Content;
 using Client.Tests.Core;
+using Client.Ui;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
@@ -88,6 +89,7 @@ internal sealed class SpawnWorld : IDisposable
             root.SetActive(false);
             _scene(root);
             root.SetActive(true);
+            LevelInitializer.Place(UIGroupType.Battle);
         });
     }
 
@@ -123,16 +125,7 @@ internal sealed class SpawnWorld : IDisposable
     public static Spawner.Spawn Entry(int id, ActorMiscType misc = ActorMiscType.None) => new() { id = id, miscType = misc };
 
     /// <summary>Loads the level and steps until it has started.</summary>
-    public void StartLevel()
-    {
-        Level.StartLevel("Arena", false);
-        for (var i = 0; i < 50 && !Level.IsStart; i++)
-        {
-            Step();
-        }
-
-        Assert.True(Level.IsStart, "the level did not start within 50 frames");
-    }
+    public void StartLevel() => TestLevels.Start("Arena", () => Step());
 
     public void Step(float dt = Frame) => _box.Frame(dt);
 
