@@ -36,7 +36,11 @@ public static class ClientComposition
 
         public ILoginSession? RawSession => LoginManager.RawInstance;
 
-        public void RegisterLevel(SceneManager scenes) => LoginScene.Register(scenes);
+        public void RegisterLevel(SceneManager scenes)
+        {
+            LoginScene.Register(scenes);
+            Hub.HubScene.Register(scenes);
+        }
     }
 
     private sealed class PlatformLink : IPlatformLink

@@ -24,8 +24,7 @@ public sealed partial class EventMenuPanel : Component
 
     private OpenClosePanel? _openClosePanel;
 
-    /// <summary>Raised with the target of an unlocked mode the player chose.</summary>
-    // TODO: the hub's scene UI manager opens the target once the hub screens are built; until then nothing listens.
+    /// <summary>Raised with the target of an unlocked mode the player chose (the hub's navigator then opens it).</summary>
     public event Callback<TargetSystem>? OpenTargetSystemEvent;
 
     public void OnClickMenu(TargetSystem target)
@@ -34,6 +33,7 @@ public sealed partial class EventMenuPanel : Component
         if (GameManager.RawInstance?.SystemUnLockMgr.IsSystemUnlock(type, 0) == true)
         {
             OpenTargetSystemEvent?.Invoke(target);
+            MainSceneUIManager.Instance?.OpenTargetSystem(target);
             return;
         }
 

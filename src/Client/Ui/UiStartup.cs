@@ -51,6 +51,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ReactorPanel, "panel_reactorpanel"),
         (UIGroupType.GlobalShared, PanelType.LevelUpPanel, "panel_leveluppanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
+        (UIGroupType.Main, PanelType.MainPanel, "panel_mainpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

@@ -162,6 +162,12 @@ internal sealed class PlayerWorld : IDisposable
     private readonly Protocol _protocol;
 
     public PlayerWorld(string factors = "1;1;1;1;1", params (string Name, string Csv)[] overrides)
+        : this(factors, [], overrides)
+    {
+    }
+
+    /// <summary>A player whose second container also holds the <paramref name="second"/> tables.</summary>
+    public PlayerWorld(string factors, (string Name, string Csv)[] second, params (string Name, string Csv)[] overrides)
     {
         Global.DEBUG = false;
         var tables = new Dictionary<string, string>
@@ -187,7 +193,7 @@ internal sealed class PlayerWorld : IDisposable
         Config = ConfigManager.Instance!;
         Config.AssetSource = new FakeConfigAssets()
             .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(tables.Select(t => (t.Key, Unindent(t.Value))).ToArray()))
-            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack(("skillConfig", Unindent(Skills))));
+            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack([("skillConfig", Unindent(Skills)), .. second.Select(t => (t.Name, Unindent(t.Csv)))]));
         Config.Load();
         Assert.False(Config.LoadFailed, string.Join("\n", Config.LoadReport.Errors));
 

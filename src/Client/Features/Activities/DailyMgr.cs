@@ -2,7 +2,11 @@ using Client.Core;
 
 namespace Client.Features.Activities;
 
-/// <summary>Mirrors the daily missions. Until its feature is built it takes part in every phase and does nothing.</summary>
+/// <summary>Mirrors the daily missions. Stand-in: no reset is reported until the feature is built.</summary>
 public class DailyMgr : GameSystem
 {
+    /// <summary>Raised when the daily missions were reset.</summary>
+    public event Callback? OnResetDailyMissionEvent;
+
+    protected void RaiseResetDailyMission() => OnResetDailyMissionEvent?.Invoke();
 }

@@ -16,6 +16,9 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
     /// <summary>The attributes of the track's current level, the same for every character.</summary>
     public CharacterAttributesMin Attributes => _attributes;
 
+    /// <summary>The player's soul-skeleton stage; 0 until the growth track is built.</summary>
+    public virtual int CurStage => 0;
+
     /// <summary>Raised after <see cref="Attributes"/> changed.</summary>
     public event Callback? AttributesChangedEvent
     {

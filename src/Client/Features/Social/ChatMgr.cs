@@ -13,10 +13,30 @@ namespace Client.Features.Social;
 public class ChatMgr : GameSystem
 {
     private readonly List<string> _serverAnnouncement = new();
+    private bool _hasPreviewInfo;
 
     public ChatMgr()
     {
         UmbraNetWork.Instance!.Protocol.OnResServerAnnouncementsMessage += OnResServerAnnouncementsMsg;
+    }
+
+    /// <summary>Raised when <see cref="HasPreviewInfo"/> changes.</summary>
+    public event Callback? OnHasPreviewChatStateChangedEvent;
+
+    /// <summary>Whether a chat preview waits for the hub; none does until the chat feature is built.</summary>
+    public bool HasPreviewInfo
+    {
+        get => _hasPreviewInfo;
+        set
+        {
+            if (value == _hasPreviewInfo)
+            {
+                return;
+            }
+
+            _hasPreviewInfo = value;
+            OnHasPreviewChatStateChangedEvent?.Invoke();
+        }
     }
 
     /// <summary>The last server announcement's lines (possibly none).</summary>

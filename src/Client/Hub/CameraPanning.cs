@@ -1,0 +1,167 @@
+using System.Numerics;
+using Client.Battle.Flow;
+using Client.Core;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Hub;
+
+/// <summary>
+/// One camera stop of the hub: pans the hub camera to its position (or to the main player, then follows it), now or
+/// after a delay in unscaled time, and runs its finish list when the camera arrives; a pan cancelled by a newer one
+/// runs nothing.
+/// </summary>
+[TemplateComponent]
+public sealed class CameraPanning : Component, ITemplateFields
+{
+    public bool isTargetPlayer;
+    public bool isTargetBoss;
+    public bool isFollowTarget = true;
+    public Vector3 target;
+    public bool useWorldSpace = true;
+    public bool isRestoreTarget;
+    public int curveId;
+    public float duration = 1f;
+
+    private Vector3 _worldPos;
+    private TimerEvent? _timerEvent;
+    private bool _isTeleport;
+    private HubCamera? _camera;
+
+    /// <summary>The scene-set finish list.</summary>
+    public List<UiEventDelegate> onFinished { get; private set; } = new();
+
+    /// <summary>Raised with the stop when the camera arrived (the hub scene manager's finish handlers).</summary>
+    public event Callback<CameraPanning>? OnFinishedEvent;
+
+    /// <summary>Raised with the stop when no pan could start (no camera or no goal), so its move can end at once.</summary>
+    public event Callback<CameraPanning>? OnRefusedEvent;
+
+    /// <summary>The goal of player stops: the hub's player actor, else the level's main player.</summary>
+    public static Func<Node?> PlayerGoal { get; set; } = static ()
+        => MainSceneActorUtil.Instance?.PlayerNode ?? LevelManager.RawInstance?.MainPlayer?.Node;
+
+    public Vector3 WorldPos => _worldPos;
+
+    public bool IsTeleport => _isTeleport;
+
+    public void ReadFields(TemplateFields fields)
+    {
+        isTargetPlayer = fields.GetBool(nameof(isTargetPlayer), isTargetPlayer);
+        isTargetBoss = fields.GetBool(nameof(isTargetBoss), isTargetBoss);
+        isFollowTarget = fields.GetBool(nameof(isFollowTarget), isFollowTarget);
+        target = UiTemplateRefs.ReadVector(fields, nameof(target), target);
+        useWorldSpace = fields.GetBool(nameof(useWorldSpace), useWorldSpace);
+        isRestoreTarget = fields.GetBool(nameof(isRestoreTarget), isRestoreTarget);
+        curveId = fields.GetInt(nameof(curveId), curveId);
+        duration = fields.GetFloat(nameof(duration), duration);
+        onFinished.AddRange(UiTemplateRefs.ReadDelegates(fields, nameof(onFinished)));
+        UiEventDelegate.Own(onFinished, this);
+    }
+
+    /// <summary>Moves the camera to this stop: now when teleporting or without a positive delay, else after <paramref name="delay"/> unscaled seconds.</summary>
+    public void StartPanning(bool isTeleport, float delay)
+    {
+        _isTeleport = isTeleport;
+        if (delay <= 0f || isTeleport)
+        {
+            Pan();
+            return;
+        }
+
+        CancelTimer();
+        _timerEvent = TimerEventMgr.Instance?.Add(delay, Pan, TimeType.Unscaled);
+    }
+
+    protected override void Awake()
+    {
+        _worldPos = useWorldSpace ? target : Transform.TransformPoint(target);
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        CancelTimer();
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        onFinished = UiEventDelegate.CopyList(onFinished, this);
+        OnFinishedEvent = null;
+        OnRefusedEvent = null;
+    }
+
+    private void Pan()
+    {
+        CancelTimer();
+        var time = _isTeleport ? 0f : duration;
+        var camera = HubCamera.Current;
+        if (camera is null)
+        {
+            Log.Warning("No hub camera to pan.");
+            OnRefusedEvent?.Invoke(this);
+            return;
+        }
+
+        bool accepted;
+        if (isTargetPlayer || isTargetBoss)
+        {
+            var goal = isTargetPlayer ? PlayerGoal() : null;
+            if (goal is null)
+            {
+                if (Global.DEBUG)
+                {
+                    Log.Warning("cur panning target is null");
+                }
+
+                OnRefusedEvent?.Invoke(this);
+                return;
+            }
+
+            accepted = camera.PanTo(goal, time, isFollowTarget);
+        }
+        else
+        {
+            accepted = camera.PanTo(new Vector2(_worldPos.X, _worldPos.Y), time, null, isRestoreTarget);
+        }
+
+        if (accepted)
+        {
+            Unsubscribe();
+            _camera = camera;
+            camera.PanFinishedEvent += OnPanFinished;
+        }
+    }
+
+    private void OnPanFinished(bool isCanceled)
+    {
+        Unsubscribe();
+        if (isCanceled)
+        {
+            return;
+        }
+
+        UiEventDelegate.Execute(onFinished);
+        OnFinishedEvent?.Invoke(this);
+    }
+
+    private void Unsubscribe()
+    {
+        if (_camera is not null)
+        {
+            _camera.PanFinishedEvent -= OnPanFinished;
+            _camera = null;
+        }
+    }
+
+    private void CancelTimer()
+    {
+        if (_timerEvent is not null)
+        {
+            TimerEventMgr.RawInstance?.Cancel(_timerEvent);
+            _timerEvent = null;
+        }
+    }
+}

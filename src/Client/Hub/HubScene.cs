@@ -1,0 +1,207 @@
+using System.Numerics;
+using Client.Content;
+using Client.Core;
+using Client.Login;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Hub;
+
+/// <summary>
+/// The first hub level ("MainCity"): three scenes side by side (home at x 0, the preparation ground at 13, the
+/// story map from 26 with a chapter every 13), their camera stops, the system table, the NPCs of the systems that
+/// exist, the player's actor walking it by mouse and keys, and the hub's HUD root and game-start handler under the
+/// UI root, destroyed with the level.
+/// </summary>
+public static class HubScene
+{
+    public const string SceneName = "MainCity";
+    public const string ArtBundle = "hub.scene";
+    public const string FigureBundle = "actors.figures";
+    public const string NpcHeadTemplate = "npchead";
+
+    /// <summary>Width of one hub scene in world units, and the x of each scene's camera stop.</summary>
+    public const float SceneWidth = 13f;
+    public const float HomeX = 0f;
+    public const float PrepareX = SceneWidth;
+    public const float StoryX = 2f * SceneWidth;
+
+    /// <summary>The height the camera looks at (the ground is at y 0).</summary>
+    public const float CameraY = 1.8f;
+
+    /// <summary>The story chapters the map has stops for.</summary>
+    public const int ChapterStops = 3;
+
+    public const float BackdropPixelsPerUnit = 50f;
+
+    /// <summary>The NPCs of the first hub: their system and x.</summary>
+    public static readonly IReadOnlyList<(SystemType System, float X)> Npcs =
+    [
+        (SystemType.GameSetting, HomeX + 3.5f),
+        (SystemType.Bag, HomeX - 4f),
+        (SystemType.AssistSkill, PrepareX + 3f),
+        (SystemType.Equip, PrepareX - 4f),
+        (SystemType.Reactor, PrepareX + 5.5f),
+    ];
+
+    /// <summary>The system table of the first hub.</summary>
+    public static IReadOnlyList<SystemItem> SystemTable { get; } =
+    [
+        new(SystemType.None, [SceneType.Home, SceneType.Prepare], PanelType.MainPanel, false),
+        new(SystemType.Levels, [SceneType.BattleScene], PanelType.LevelPanel, false),
+        new(SystemType.GameSetting, [SceneType.Home, SceneType.Prepare], PanelType.GameSettingPanel, false),
+        new(SystemType.Bag, [SceneType.Home], PanelType.BagPanel, false),
+        new(SystemType.Equip, [SceneType.Prepare], PanelType.EquipEnhancePanel, false),
+        new(SystemType.Reactor, [SceneType.Prepare], PanelType.ReactorPanel, false),
+        new(SystemType.AssistSkill, [SceneType.Prepare], PanelType.AssistSkillPanel, false),
+    ];
+
+    /// <summary>Registers the hub level with the scene manager of the current context.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.RegisterBuilder(SceneName, static _ => Build());
+    }
+
+    /// <summary>Builds the hub into the active scene and returns its root.</summary>
+    public static Node Build()
+    {
+        var resources = ResourceManager.RawInstance;
+        Texture? Art(string name, string bundle) => resources?.LoadTextureAsset(name, bundle)?.Texture;
+
+        var root = new Node(SceneName);
+        root.SetActive(false);
+        var levelUi = root.AddComponent<HubLevelUi>();
+
+        var cameraNode = new Node("HubCamera");
+        cameraNode.SetParent(root, false);
+        var camera = cameraNode.AddComponent<HubCamera>();
+        camera.minX = HomeX;
+        camera.maxX = StoryX + ((2 * ChapterStops) - 2) * (SceneWidth / 2f);
+        Camera2D.Current.Position = new Vector2(HomeX, CameraY);
+
+        Backdrop(root, "Home", Art("hubhome", ArtBundle), HomeX);
+        Backdrop(root, "Prepare", Art("hubprepare", ArtBundle), PrepareX);
+        for (var k = 0; k < ChapterStops; k++)
+        {
+            Backdrop(root, "Story" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Art("hubstory", ArtBundle), StoryX + (k * SceneWidth));
+        }
+
+        // camera stops: the scenes, then the story map (index 2k-1 at chapter k, 2k-2 on the way into it)
+        var stops = new Node("CameraStops");
+        stops.SetParent(root, false);
+        var home = Stop(stops, "Home", HomeX);
+        var prepare = Stop(stops, "Prepare", PrepareX);
+        var story = Stop(stops, "Story", StoryX);
+        var chapterStops = new CameraPanning?[(2 * ChapterStops) + 1];
+        for (var i = 0; i < chapterStops.Length; i++)
+        {
+            chapterStops[i] = Stop(stops, "Chapter" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), StoryX + ((i - 1) * (SceneWidth / 2f)));
+        }
+
+        var first = Stop(stops, "FirstChapter", StoryX);
+
+        var scenes = root.AddComponent<MainSceneManager>();
+        scenes.playerLocation = [new Vector3(HomeX - 2f, 0f, 0f), new Vector3(PrepareX - 2f, 0f, 0f)];
+        scenes.sceneCameraPanning = [home, prepare, story, null, null];
+        scenes.battleScenePanning = chapterStops;
+        scenes.firstBattleScenePanning = first;
+        scenes.otherPlayerY = 0f;
+
+        var actors = root.AddComponent<MainSceneActorUtil>();
+        actors.playerLocation = scenes.playerLocation;
+        actors.leftBorder = PrepareX - 5f;
+        actors.rightBorder = PrepareX + 5f;
+        actors.otherPlayerY = 0f;
+        actors.walkMinX = HomeX - 6f;
+        actors.walkMaxX = PrepareX + 6f;
+        actors.playerSheet = Art("figureblue", FigureBundle);
+        actors.otherSheet = Art("figurered", FigureBundle);
+
+        var navigator = root.AddComponent<MainSceneUIManager>();
+        navigator.systemInfoList.AddRange(SystemTable);
+        root.AddComponent<HubPlayerInput>();
+
+        var hud = HudRoot(levelUi);
+        var npcSheet = Art("figurered", FigureBundle);
+        foreach (var (system, x) in Npcs)
+        {
+            Npc(root, system, x, npcSheet);
+        }
+
+        _ = hud;
+        root.SetActive(true);
+        scenes.Wire();
+        navigator.Wire();
+        return root;
+    }
+
+    private static void Backdrop(Node parent, string name, Texture? texture, float x)
+    {
+        var node = new Node("Backdrop" + name);
+        node.SetParent(parent, false);
+        node.Transform.Position = new Vector3(x, 0f, 0f);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = "Background";
+        if (texture is not null)
+        {
+            // the picture's ground line is a quarter of its height above its bottom
+            renderer.Sprite = new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.75f), BackdropPixelsPerUnit);
+        }
+    }
+
+    private static CameraPanning Stop(Node parent, string name, float x)
+    {
+        var node = new Node("Stop" + name);
+        node.SetActive(false);
+        node.SetParent(parent, false);
+        var stop = node.AddComponent<CameraPanning>();
+        stop.target = new Vector3(x, CameraY, 0f);
+        stop.duration = 0.8f;
+        node.SetActive(true);
+        return stop;
+    }
+
+    private static NpcBinder Npc(Node parent, SystemType system, float x, Texture? sheet)
+    {
+        var node = new Node("Npc" + system);
+        node.SetParent(parent, false);
+        node.Transform.Position = new Vector3(x, 0f, 0f);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = "Floor";
+        renderer.FlipX = x > PrepareX - 1f && x < PrepareX + 1f;
+        if (sheet is not null)
+        {
+            renderer.Sprite = new Sprite(sheet.Name + "_npc", sheet, new Rect(0, 0, HubFigure.CellWidth, HubFigure.CellHeight), new Vector2(0.5f, 1f), HubFigure.PixelsPerUnit);
+        }
+
+        var npc = node.AddComponent<NpcBinder>();
+        npc.systemType = system;
+        return npc;
+    }
+
+    // The head displays sit under the persistent UI root, below every panel; the game-start handler reloads the hub on a new game start.
+    private static MainSceneHUDRoot? HudRoot(HubLevelUi levelUi)
+    {
+        var uiRoot = UIManager.RawInstance?.mainUIRoot;
+        var node = new Node("MainSceneHUDRoot");
+        node.SetActive(false);
+        if (uiRoot is not null)
+        {
+            node.SetParent(uiRoot, false);
+            node.AddComponent<UiPanel>().Depth = 10;
+        }
+
+        levelUi.Owned.Add(node);
+        var hud = node.AddComponent<MainSceneHUDRoot>();
+        hud.npcTittlePrefab = NpcHeadTemplate;
+        var handler = node.AddComponent<LoginSuccessHandler>();
+        handler.main = SceneName;
+        handler.onLoginScuccessCallBack.Add(new UiEventDelegate(handler.LoadMainScene));
+        node.SetActive(true);
+        return hud;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Client.Core;
+using Client.Hub;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Client.Tests.Hub;
+
+/// <summary>The hub's scenes: camera stops, the delay between home and the preparation ground, the chapter stops and refused pans.</summary>
+public sealed class HubScenesTests : IDisposable
+{
+    private readonly HubFixture _hub = new();
+
+    public HubScenesTests()
+    {
+        ConfigManager.Instance!.AssetSource = new Client.Tests.Core.FakeConfigAssets()
+            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
+            .With("GlobalStringObj", Client.Tests.Core.ConfigFixture.Pack(("globalString", Client.Tests.Core.ConfigFixture.Strings((4206, "Not open yet")))))
+            .With(ConfigManager.CONFIG_OBJECT2, Client.Tests.Core.ConfigFixture.Pack())
+            .With(ConfigManager.CONFIG_OBJECT, Client.Tests.Core.ConfigFixture.Pack(("sceneConfig", "s\nSceneId,Level\nint,int[]\n,\n\n1,101\n2,201\n3,301\n4,401\n5,501\n")));
+        ConfigManager.Instance.Preload();
+        ConfigManager.Instance.Load();
+        Assert.False(ConfigManager.Instance.LoadFailed, string.Join("\n", ConfigManager.Instance.LoadReport.Errors));
+        _hub.Enter();
+        _hub.Step(3);
+    }
+
+    public void Dispose() => _hub.Dispose();
+
+    private MainSceneManager Scenes => _hub.Scenes;
+
+    [Fact]
+    public void Home_to_the_preparation_ground_waits_the_delay_and_a_teleport_never_waits()
+    {
+        Scenes.cameraPanningDelay = 1f;
+        var cameraX = new List<float>();
+
+        Assert.True(Scenes.MoveToScene(SceneType.Prepare, false, 0));
+        for (var i = 0; i < 150; i++)
+        {
+            _hub.Step();
+            cameraX.Add(Camera2D.Current.Position.X);
+        }
+
+        // 0.75 s at 0.005 s a frame: still home
+        Assert.Equal(HubScene.HomeX, cameraX[149], 3);
+        Assert.True(Scenes.IsInTransition);
+        _hub.Until(() => !Scenes.IsInTransition, "the pan to the preparation ground");
+        Assert.Equal(HubScene.PrepareX, Camera2D.Current.Position.X, 3);
+
+        // a teleport back home arrives on the next frames, without the delay
+        Assert.True(Scenes.MoveToScene(SceneType.Home, true, 0));
+        _hub.Step(2);
+        Assert.False(Scenes.IsInTransition);
+        Assert.Equal(HubScene.HomeX, Camera2D.Current.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_move_to_the_current_scene_or_to_max_is_not_needed()
+    {
+        Assert.False(Scenes.MoveToScene(SceneType.Home, false, 0));
+        Assert.False(Scenes.MoveToScene(SceneType.Max, true, 0));
+        Assert.False(Scenes.IsInTransition);
+    }
+
+    // from chapter 3 (stop 5): panning forward stops before the target, back after it; a teleport lands on it
+    [Theory]
+    [InlineData(3, false, 4, true)]
+    [InlineData(5, false, 8, true)]
+    [InlineData(1, false, 2, false)]
+    [InlineData(5, true, 9, true)]
+    public void Chapter_stops_follow_the_side_the_camera_comes_from(int chapter, bool teleport, int stop, bool forward)
+    {
+        Scenes.SetBattleScenePanning(Enumerable.Range(0, 11).Select(i => Stop("c" + i, 100f + i)).ToArray());
+        Scenes.MoveToScene(SceneType.BattleScene, true, 3);
+        _hub.Until(() => !Scenes.IsInTransition, "the first chapter move");
+        Assert.Equal(5, Scenes.CurBattleScenePanningIndex);
+
+        Scenes.MoveToScene(SceneType.BattleScene, teleport, chapter);
+
+        Assert.Equal((stop, forward, chapter), (Scenes.CurBattleScenePanningIndex, Scenes.IsMovingForward, Scenes.CurBattleSceneId));
+        Assert.Equal(stop % 2 == 1, Scenes.IsBattleScene);
+    }
+
+    [Fact]
+    public void A_chapter_change_raises_no_transition_and_an_even_stop_keeps_the_transition_open()
+    {
+        HubCamera.Current!.maxX = 200f;
+        Scenes.SetBattleScenePanning(Enumerable.Range(0, 11).Select(i => Stop("c" + i, 100f + i)).ToArray());
+        var changes = new List<bool>();
+        var chapterStops = 0;
+        Scenes.MoveToScene(SceneType.BattleScene, true, 3);
+        _hub.Until(() => !Scenes.IsInTransition, "the move to chapter 3");
+        Scenes.OnSceneChangedEvent += changes.Add;
+        Scenes.OnBattleSceneChangedEvent += () => chapterStops++;
+
+        // panning forward from chapter 3 to 4 stops between them (stop 6): no transition event at all
+        Scenes.MoveToScene(SceneType.BattleScene, false, 4);
+        _hub.Until(() => chapterStops == 1, "the stop before chapter 4");
+        Assert.Empty(changes);
+        Assert.Equal(6, Scenes.CurBattleScenePanningIndex);
+
+        // the preview's "go" pans on to the chapter itself
+        Scenes.MoveToScene(SceneType.BattleScene, false, 4);
+        _hub.Until(() => chapterStops == 2, "chapter 4");
+        Assert.Equal(7, Scenes.CurBattleScenePanningIndex);
+        Assert.Equal(107f, Camera2D.Current.Position.X, 3);
+    }
+
+    [Fact]
+    public void An_invalid_chapter_or_a_stop_out_of_range_moves_nothing()
+    {
+        Scenes.SetBattleScenePanning([Stop("c0", 100f), Stop("c1", 101f)]);
+        Scenes.MoveToScene(SceneType.BattleScene, true, 9);
+        Assert.Equal(1, Scenes.CurBattleSceneId);
+
+        Scenes.MoveToScene(SceneType.BattleScene, true, 4);
+        _hub.Step(5);
+        Assert.Equal(4, Scenes.CurBattleSceneId);
+        Assert.Equal(7, Scenes.CurBattleScenePanningIndex);
+        Assert.NotEqual(107f, Camera2D.Current.Position.X);
+    }
+
+    [Fact]
+    public void A_pan_the_camera_refuses_ends_the_move_at_once_so_the_input_mask_closes()
+    {
+        _hub.Unlock(SystemType.Equip);
+        Node.Destroy(HubCamera.Current!.Node);
+        _hub.Step();
+
+        Assert.True(_hub.Navigator.OpenTargetSystem(new Client.Player.TargetSystem { systemType = (int)SystemType.Equip }));
+        _hub.Step(3);
+
+        Assert.True(HubCamera.Current is null, "the camera is gone");
+        Assert.False(Scenes.IsInTransition, string.Join("\n", _hub.Ui.Engine.Log.Lines.Select(l => l.Message)));
+        Assert.False(_hub.IsOpen(Client.Ui.PanelType.InputMaskPanel));
+        Assert.True(_hub.IsOpen(Client.Ui.PanelType.EquipEnhancePanel));
+    }
+
+    [Fact]
+    public void A_scene_without_a_stop_ends_its_transition_at_once()
+    {
+        var changes = new List<bool>();
+        Scenes.OnSceneChangedEvent += changes.Add;
+
+        Assert.True(Scenes.MoveToScene(SceneType.Arena, false, 0));
+
+        Assert.Equal([true, false], changes);
+        Assert.Equal(SceneType.Arena, Scenes.CurSceneType);
+    }
+
+    private CameraPanning Stop(string name, float x)
+    {
+        var node = new Node(name);
+        node.SetActive(false);
+        node.SetParent(Scenes.Node, false);
+        var stop = node.AddComponent<CameraPanning>();
+        stop.target = new Vector3(x, HubScene.CameraY, 0f);
+        stop.duration = 0.05f;
+        node.SetActive(true);
+        return stop;
+    }
+}

@@ -1,0 +1,116 @@
+#!/usr/bin/env python3
+"""Draws the hub's backdrop art: one picture per hub scene (home, preparation ground, story map), each 650x360
+pixels (13 x 7.2 world units at 50 pixels a unit), with the ground line at y 90 from the bottom. Run from the
+repository root:
+
+    python3 tools/hub_art.py
+
+It writes content/hub/hubhome.png, hubprepare.png and hubstory.png. Only the standard library is used."""
+
+import math
+import struct
+import zlib
+
+W, H = 650, 360
+GROUND = 90  # pixels from the bottom
+
+
+def png(path, pixels):
+    raw = b"".join(b"\x00" + bytes(row) for row in pixels)
+
+    def chunk(kind, data):
+        body = kind + data
+        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
+
+    head = struct.pack(">IIBBBBB", W, H, 8, 6, 0, 0, 0)
+    with open(path, "wb") as f:
+        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", head) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b""))
+
+
+def lerp(a, b, t):
+    return tuple(int(a[i] + (b[i] - a[i]) * t) for i in range(len(a)))
+
+
+def canvas(top, bottom, ground):
+    rows = []
+    for y in range(H):
+        if y >= H - GROUND:
+            c = ground if (y - (H - GROUND)) % 24 else lerp(ground, (0, 0, 0, 255), 0.25)
+        else:
+            c = lerp(top, bottom, y / (H - GROUND))
+        rows.append([v for _ in range(W) for v in c])
+    return rows
+
+
+def rect(px, x0, y0, x1, y1, color):
+    for y in range(max(0, y0), min(H, y1)):
+        row = px[y]
+        for x in range(max(0, x0), min(W, x1)):
+            row[x * 4:x * 4 + 4] = color
+
+
+def tri(px, cx, base, half, height, color):
+    for dy in range(height):
+        w = int(half * (1 - dy / height))
+        rect(px, cx - w, base - dy - 1, cx + w, base - dy, color)
+
+
+def circle(px, cx, cy, r, color):
+    for y in range(cy - r, cy + r + 1):
+        for x in range(cx - r, cx + r + 1):
+            if (x - cx) ** 2 + (y - cy) ** 2 <= r * r and 0 <= x < W and 0 <= y < H:
+                px[y][x * 4:x * 4 + 4] = color
+
+
+def home():
+    px = canvas((250, 170, 110, 255), (120, 80, 150, 255), (110, 85, 60, 255))
+    circle(px, 520, 80, 34, (255, 230, 160, 255))
+    base = H - GROUND
+    for i, x in enumerate(range(30, W, 150)):
+        h = 90 + (i % 3) * 20
+        rect(px, x, base - h, x + 90, base, (70, 50, 70, 255))
+        tri(px, x + 45, base - h, 58, 40, (150, 60, 60, 255))
+        rect(px, x + 35, base - 40, x + 55, base, (40, 30, 35, 255))
+        rect(px, x + 12, base - h + 20, x + 30, base - h + 38, (255, 210, 120, 255))
+    return px
+
+
+def prepare():
+    px = canvas((120, 190, 240, 255), (200, 230, 250, 255), (80, 140, 70, 255))
+    base = H - GROUND
+    for x in range(0, W, 7):
+        y = base - 30 - int(18 * math.sin(x / 60.0))
+        rect(px, x, y, x + 7, base, (100, 170, 90, 255))
+    for x in (90, 300, 520):
+        rect(px, x, base - 120, x + 6, base, (90, 70, 50, 255))
+        rect(px, x + 6, base - 120, x + 56, base - 85, (200, 50, 50, 255))
+    for x in (190, 420):
+        rect(px, x, base - 70, x + 14, base, (140, 110, 70, 255))
+        rect(px, x - 16, base - 60, x + 30, base - 52, (140, 110, 70, 255))
+        circle(px, x + 7, base - 80, 12, (170, 140, 90, 255))
+    return px
+
+
+def story():
+    px = canvas((225, 205, 160, 255), (205, 180, 130, 255), (150, 120, 80, 255))
+    base = H - GROUND
+    pts = [(40, 220), (160, 150), (290, 200), (420, 120), (600, 170)]
+    for (x0, y0), (x1, y1) in zip(pts, pts[1:]):
+        for s in range(0, 100):
+            t = s / 100
+            x = int(x0 + (x1 - x0) * t)
+            y = int(y0 + (y1 - y0) * t)
+            if s % 10 < 6:
+                rect(px, x - 2, y - 2, x + 2, y + 2, (120, 60, 40, 255))
+    for x, y in pts:
+        circle(px, x, y, 12, (170, 40, 40, 255))
+        circle(px, x, y, 6, (250, 220, 120, 255))
+    for x in range(20, W, 110):
+        tri(px, x, base, 40, 60, (120, 130, 90, 255))
+    return px
+
+
+if __name__ == "__main__":
+    png("content/hub/hubhome.png", home())
+    png("content/hub/hubprepare.png", prepare())
+    png("content/hub/hubstory.png", story())
