@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Battle.Flow;
 using Client.Content;
 using Client.Core;
 using Client.Login;
@@ -136,6 +137,8 @@ public static class HubScene
         root.SetActive(true);
         scenes.Wire();
         navigator.Wire();
+        var initializer = LevelInitializer.Place(UIGroupType.Main);
+        initializer.Node.SetParent(root, false);
         return root;
     }
 

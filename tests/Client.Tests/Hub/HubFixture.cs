@@ -30,7 +30,7 @@ internal sealed class HubFixture : IDisposable
 
         Game = GameManager.Instance!;
         Ui.Engine.Context.Scenes.RegisterBuilder(HubScene.SceneName, _ => HubScene.Build());
-        Ui.Engine.Context.Scenes.RegisterBuilder("Arena", _ => { });
+        Ui.Engine.Context.Scenes.RegisterBuilder("Arena", _ => LevelInitializer.Place(UIGroupType.Battle));
         Levels = LevelManager.Instance!;
     }
 
