@@ -348,6 +348,9 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
+    // the opening video's bundle, as the resource index names it
+    private const string OpeningVideo = "video.opening";
+
     private void InstallUi()
     {
         InstallFonts();
@@ -359,6 +362,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         LoginScene.Install(registry);
+        Client.Content.GameUpdate.PlayOpeningVideo.Install(OpeningVideo, "AssetBundles/" + Client.Content.ContentFolders.FB1 + OpeningVideo);
         if (Global.AllowDebugging && registry.mainUIRoot is { } uiRoot)
         {
             // above every panel of the main root, which outlives the levels

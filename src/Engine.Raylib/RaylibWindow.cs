@@ -146,7 +146,7 @@ public sealed class RaylibWindow : IDisposable
         screen.Height = Raylib_cs.Raylib.GetScreenHeight();
         var loop = _context.Loop;
         loop.NotifyFocus(Raylib_cs.Raylib.IsWindowFocused());
-        loop.NotifyPause(Raylib_cs.Raylib.IsWindowMinimized());
+        loop.NotifyPause(Raylib_cs.Raylib.IsWindowMinimized() || _context.Slot<Engine.Media.FullScreenVideo>().IsPlaying);
 
         Raylib_cs.Raylib.BeginDrawing();
         var previous = loop.Renderer;

@@ -33,7 +33,9 @@ public class ExpansionScreenWindowTests
         var data = temp.Sub("data");
         using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), data), log);
         var content = host.Embedded!.Http.GetModule<ContentModule>();
-        content.Faults.Add(new ContentFault(ContentFaultKind.StallAt, EmbeddedServer.ExpansionArchive, 100_000, Duration: TimeSpan.FromSeconds(60)));
+        // the transfer stalls at 40 % of the archive, whatever the content's size
+        var archiveBytes = new FileInfo(Path.Combine(app, EmbeddedServer.ContentFolder, EmbeddedServer.ExpansionArchive)).Length;
+        content.Faults.Add(new ContentFault(ContentFaultKind.StallAt, EmbeddedServer.ExpansionArchive, archiveBytes * 2 / 5, Duration: TimeSpan.FromSeconds(60)));
         var context = host.Context;
         using var window = RaylibWindow.Open(context, new WindowOptions { Title = "expansion screen", TargetFrameRate = 60 });
         Assert.NotNull(window);

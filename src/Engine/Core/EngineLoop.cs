@@ -85,6 +85,13 @@ public sealed class EngineLoop
     /// <summary>Advances one frame by <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta)
     {
+        // a full-screen video suspends the game: only the video steps and draws
+        if (_context.Slot<Media.FullScreenVideo>() is { IsPlaying: true } video)
+        {
+            StepSuspended(video, unscaledDelta);
+            return;
+        }
+
         var clock = _context.Time;
         clock.BeginFrame(unscaledDelta);
         _context.Coroutines.BeginFrame();
@@ -141,6 +148,25 @@ public sealed class EngineLoop
         RunHooks(LoopPhase.EndOfFrame);
         CompactLive();
         _context.MainThread.Drain();
+    }
+
+    private void StepSuspended(Media.FullScreenVideo video, float unscaledDelta)
+    {
+        _context.Input.BeginFrame();
+        var list = DrawList;
+        list.Clear();
+        video.Step(unscaledDelta, _context.Input, list);
+        if (Renderer is not null && list.Count > 0)
+        {
+            try
+            {
+                Renderer.Render(list);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Render failed");
+            }
+        }
     }
 
     /// <summary>Sends focus to every enabled component (window focus gained or lost).</summary>

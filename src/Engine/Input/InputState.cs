@@ -49,6 +49,9 @@ public sealed class InputState
 
     public bool WentDown(Key key) => _keysDown.Contains(key);
 
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyWentDown => _keysDown.Count > 0;
+
     public bool WentUp(Key key) => _keysUp.Contains(key);
 
     // ---- raw feed (backend or test) ----
