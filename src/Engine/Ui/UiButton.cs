@@ -11,6 +11,7 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget, Engine
     private bool _isEnabled = true;
     private bool _pressed;
     private UiColor? _defaultColor;
+    private UiColor _pressedColor = new(0.75f, 0.75f, 0.75f, 1f);
 
     /// <summary>The callbacks a click runs, in order.</summary>
     public List<UiEventDelegate> OnClickList { get; private set; } = new();
@@ -21,7 +22,27 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget, Engine
     /// <summary>The widget tinted by the button; the widget on the same node when not set.</summary>
     public UiWidget? TweenTarget { get; set; }
 
-    public UiColor PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f, 1f);
+    /// <summary>The tint multiplied into the default colour while pressed; a change shows at once.</summary>
+    public UiColor PressedColor
+    {
+        get => _pressedColor;
+        set
+        {
+            _pressedColor = value;
+            UpdateColor();
+        }
+    }
+
+    /// <summary>The widget's colour when neither pressed nor disabled (taken from the widget when the button wakes); a change shows at once.</summary>
+    public UiColor DefaultColor
+    {
+        get => _defaultColor ?? TweenTarget?.Color ?? UiColor.White;
+        set
+        {
+            _defaultColor = value;
+            UpdateColor();
+        }
+    }
 
     public UiColor DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -89,7 +110,7 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget, Engine
     {
         TweenTarget ??= GetComponent<UiWidget>();
         TweenTarget?.IsHitTarget = true;
-        _defaultColor = TweenTarget?.Color;
+        _defaultColor ??= TweenTarget?.Color;
         UpdateColor();
     }
 
@@ -102,6 +123,6 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget, Engine
             return;
         }
 
-        TweenTarget.Color = !_isEnabled ? c * DisabledColor : _pressed ? c * PressedColor : c;
+        TweenTarget.Color = !_isEnabled ? c * DisabledColor : _pressed ? c * _pressedColor : c;
     }
 }

@@ -23,6 +23,9 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
     private bool _encoding = true;
     private bool _textDirty = true;
     private int _glyphGeneration = -1;
+    private bool _applyGradient;
+    private UiColor _gradientTop = UiColor.White;
+    private UiColor _gradientBottom = new(0.7f, 0.7f, 0.7f, 1f);
 
     /// <summary>The text with its markup; null is the empty text.</summary>
     public string Text
@@ -81,6 +84,27 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
     {
         get => _maxLines;
         set => SetText(ref _maxLines, Math.Max(0, value));
+    }
+
+    /// <summary>Whether each glyph is shaded from <see cref="GradientTop"/> at its top to <see cref="GradientBottom"/> at its bottom.</summary>
+    public bool ApplyGradient
+    {
+        get => _applyGradient;
+        set => SetShade(ref _applyGradient, value);
+    }
+
+    /// <summary>The tint of each glyph's top edge while <see cref="ApplyGradient"/> is on.</summary>
+    public UiColor GradientTop
+    {
+        get => _gradientTop;
+        set => SetShade(ref _gradientTop, value);
+    }
+
+    /// <summary>The tint of each glyph's bottom edge while <see cref="ApplyGradient"/> is on.</summary>
+    public UiColor GradientBottom
+    {
+        get => _gradientBottom;
+        set => SetShade(ref _gradientBottom, value);
     }
 
     /// <summary>Whether markup is read; off, every character prints as typed.</summary>
@@ -161,6 +185,9 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
         SpacingY = fields.GetFloat("spacingY", SpacingY);
         MaxLines = fields.GetInt("maxLines", MaxLines);
         SupportEncoding = fields.GetBool("encoding", SupportEncoding);
+        ApplyGradient = fields.GetBool("gradient", ApplyGradient);
+        GradientTop = UiTemplateRefs.ReadColor(fields, "gradientTop", GradientTop);
+        GradientBottom = UiTemplateRefs.ReadColor(fields, "gradientBottom", GradientBottom);
         Text = fields.GetString("text", Text);
     }
 
@@ -231,7 +258,7 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
             {
                 if (ch.Char != ' ')
                 {
-                    geometry.AddRect(new UiRect(penX, lineTop - font.Metrics.GetLineHeight(size), penX + g.Advance, lineTop), Vector2.Zero, Vector2.Zero, ch.Color);
+                    AddGlyph(geometry, new UiRect(penX, lineTop - font.Metrics.GetLineHeight(size), penX + g.Advance, lineTop), Vector2.Zero, Vector2.Zero, ch.Color);
                 }
             }
             else
@@ -241,7 +268,8 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
                 {
                     var x0 = penX + image.OffsetX;
                     var y1 = baseline - image.OffsetY;
-                    geometry.AddRect(
+                    AddGlyph(
+                        geometry,
                         new UiRect(x0, y1 - image.Height, x0 + image.Width, y1),
                         new Vector2(image.X / tw, (image.Y + image.Height) / th),
                         new Vector2((image.X + image.Width) / tw, image.Y / th),
@@ -265,6 +293,33 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
                     }
                 }
             }
+        }
+    }
+
+    // A glyph's quad, shaded top to bottom when the gradient is on.
+    private void AddGlyph(UiGeometry geometry, UiRect rect, Vector2 uvMin, Vector2 uvMax, UiColor color)
+    {
+        if (!_applyGradient)
+        {
+            geometry.AddRect(rect, uvMin, uvMax, color);
+            return;
+        }
+
+        var top = color * _gradientTop;
+        var bottom = color * _gradientBottom;
+        geometry.AddQuad(
+            new UiVertex(new Vector2(rect.XMin, rect.YMin), new Vector2(uvMin.X, uvMin.Y), bottom),
+            new UiVertex(new Vector2(rect.XMin, rect.YMax), new Vector2(uvMin.X, uvMax.Y), top),
+            new UiVertex(new Vector2(rect.XMax, rect.YMax), new Vector2(uvMax.X, uvMax.Y), top),
+            new UiVertex(new Vector2(rect.XMax, rect.YMin), new Vector2(uvMax.X, uvMin.Y), bottom));
+    }
+
+    private void SetShade<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkAsChanged();
         }
     }
 

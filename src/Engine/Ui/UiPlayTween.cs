@@ -6,11 +6,12 @@ namespace Engine.Ui;
 /// Plays the tweens of one <see cref="TweenGroup"/> on a target node (and its children) together, in a
 /// direction, and runs its finish list once all of them have ended. With nothing to play it finishes at once.
 /// </summary>
-public class UiPlayTween : Component, IUiOperationTarget
+public class UiPlayTween : Component, IUiOperationTarget, Engine.Assets.ITemplateFields
 {
     private List<UiTweener> _playing = new();
     private List<UiTweener> _found = new();
     private Action<UiTweener> _onTweenFinished;
+    private string? _targetPath;
 
     public UiPlayTween()
     {
@@ -32,6 +33,15 @@ public class UiPlayTween : Component, IUiOperationTarget
     public event Action<UiPlayTween>? Finished;
 
     public bool IsPlaying => _playing.Count > 0;
+
+    /// <summary>Reads "target" (a path from this node, resolved when it wakes), "group", "includeChildren" and "resetOnPlay".</summary>
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _targetPath = fields.Has("target") ? fields.GetString("target") : null;
+        TweenGroup = fields.GetInt("group", TweenGroup);
+        IncludeChildren = fields.GetBool("includeChildren", IncludeChildren);
+        ResetOnPlay = fields.GetBool("resetOnPlay", ResetOnPlay);
+    }
 
     public void Play(bool forward)
     {
@@ -98,6 +108,14 @@ public class UiPlayTween : Component, IUiOperationTarget
                 return true;
             default:
                 return false;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_targetPath is not null)
+        {
+            TweenTarget ??= UiTemplateRefs.FindNode(Node, _targetPath);
         }
     }
 

@@ -19,4 +19,10 @@ public sealed class UiTweenAlpha : UiTweener
             widget.Alpha = a;
         }
     }
+
+    protected override void ReadRange(Engine.Assets.TemplateFields fields)
+    {
+        From = fields.GetFloat("from", From);
+        To = fields.GetFloat("to", To);
+    }
 }

@@ -14,4 +14,10 @@ public sealed class UiTweenColor : UiTweener
             widget.Color = UiColor.Lerp(From, To, factor);
         }
     }
+
+    protected override void ReadRange(Engine.Assets.TemplateFields fields)
+    {
+        From = UiTemplateRefs.ReadColor(fields, "from", From);
+        To = UiTemplateRefs.ReadColor(fields, "to", To);
+    }
 }

@@ -10,4 +10,10 @@ public sealed class UiTweenPosition : UiTweener
     public Vector3 To { get; set; }
 
     protected override void OnUpdate(float factor, bool isFinished) => Transform.LocalPosition = Vector3.Lerp(From, To, factor);
+
+    protected override void ReadRange(Engine.Assets.TemplateFields fields)
+    {
+        From = UiTemplateRefs.ReadVector(fields, "from", From);
+        To = UiTemplateRefs.ReadVector(fields, "to", To);
+    }
 }

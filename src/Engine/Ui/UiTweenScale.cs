@@ -10,4 +10,10 @@ public sealed class UiTweenScale : UiTweener
     public Vector3 To { get; set; } = Vector3.One;
 
     protected override void OnUpdate(float factor, bool isFinished) => Transform.LocalScale = Vector3.Lerp(From, To, factor);
+
+    protected override void ReadRange(Engine.Assets.TemplateFields fields)
+    {
+        From = UiTemplateRefs.ReadVector(fields, "from", From);
+        To = UiTemplateRefs.ReadVector(fields, "to", To);
+    }
 }

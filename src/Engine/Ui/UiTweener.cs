@@ -9,7 +9,7 @@ namespace Engine.Ui;
 /// A <see cref="UiTweenStyle.Once"/> tween stops at its end and runs its finish list. Runs on unscaled time
 /// unless <see cref="IgnoreTimeScale"/> is off.
 /// </summary>
-public abstract class UiTweener : Component, IUiOperationTarget
+public abstract class UiTweener : Component, IUiOperationTarget, Engine.Assets.ITemplateFields
 {
     private UiTweenClock _clock = new(1f, 0f, UiTweenStyle.Once);
 
@@ -137,6 +137,27 @@ public abstract class UiTweener : Component, IUiOperationTarget
     }
 
     protected abstract void OnUpdate(float factor, bool isFinished);
+
+    /// <summary>
+    /// Reads "duration", "delay", "style", "ease", "group", "ignoreTimeScale" and "playOnStart", then the tween's own
+    /// "from" and "to".
+    /// </summary>
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        Duration = fields.GetFloat("duration", Duration);
+        Delay = fields.GetFloat("delay", Delay);
+        Style = UiTemplateRead.Enum(fields, "style", Style);
+        Ease = UiTemplateRead.Enum(fields, "ease", Ease);
+        TweenGroup = fields.GetInt("group", TweenGroup);
+        IgnoreTimeScale = fields.GetBool("ignoreTimeScale", IgnoreTimeScale);
+        PlayOnStart = fields.GetBool("playOnStart", PlayOnStart);
+        ReadRange(fields);
+    }
+
+    /// <summary>The tween's own "from" and "to".</summary>
+    protected virtual void ReadRange(Engine.Assets.TemplateFields fields)
+    {
+    }
 
     protected override void OnCloned(Component original)
     {

@@ -77,9 +77,9 @@ internal sealed class HudWorld : IDisposable
     }
 
     /// <summary>A ready actor added to the level (the main player when <paramref name="main"/>).</summary>
-    public ActorBasicState Spawn(string name, bool main = true, Camp camp = Camp.Player)
+    public ActorBasicState Spawn(string name, bool main = true, Camp camp = Camp.Player, Action<Node>? build = null)
     {
-        var actor = World.Actor(name, new Vector3(0, 1, 0), camp);
+        var actor = World.Actor(name, new Vector3(0, 1, 0), camp, build);
         if (main)
         {
             Levels.MainPlayer = actor;
@@ -89,6 +89,30 @@ internal sealed class HudWorld : IDisposable
         init.Init(camp, ActorType.Character, init.basic.id, init.basic.stage, ActorMiscType.None, true, Restrain.None, FormType.Entity);
         Levels.AddActor(actor);
         return actor;
+    }
+
+    /// <summary>
+    /// Skill rows (id, slot, name text id, mana cost, cool-down) through the configuration manager, given to
+    /// <paramref name="actor"/> in that order; the texts answer "skill {id}" for a name id.
+    /// </summary>
+    public void GiveSkills(ActorBasicState actor, params (int Id, int Slot, int Name, int Cost, float Cd)[] rows)
+    {
+        var csv = "s\nSkillId,Name,Slot,Cost,Cd,PowerFactor\nint,int,int,int,float,float\n,,,,,\n\n"
+            + string.Join("\n", rows.Select(r => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{r.Id},{r.Name},{r.Slot},{r.Cost},{r.Cd},1"))) + "\n";
+        World.Tables([("characterConfig", Client.Tests.Core.ConfigFixture.Ids(1))], ("skillConfig", csv));
+        var attack = actor.Attack!;
+        var attributes = new ActorAttackAttributes();
+        attributes.skills.AddRange(rows.Select(r => new Skill(r.Id, 0f)));
+        attack.SetAttributes(attributes);
+        attack.InitSkills();
+    }
+
+    /// <summary>A UI label under <paramref name="parent"/>.</summary>
+    public static UiLabel Label(Node parent, string name)
+    {
+        var node = new Node(name);
+        node.SetParent(parent, false);
+        return node.AddComponent<UiLabel>();
     }
 
     public void StepUntil(Func<bool> done, string what, int frames = 200)

@@ -1,0 +1,170 @@
+using Client.Battle.Actors;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Login;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// The auto-battle switch of the battle HUD: shows whether auto battle is on (the switch's sprite and a notice),
+/// is disabled while actors are paused, and toggles auto battle for a player allowed to use it (tip 6500 otherwise).
+/// Shown only for battle types whose <c>AutoAttack</c> switch is on.
+/// </summary>
+[TemplateComponent]
+public sealed partial class AutoBattlePanel : Component, IBattleHudWidget
+{
+    public const int NotAllowedText = 6500;
+
+    [Bound] public UiButton? autoSwitchButton;
+    [Bound(Optional = true)] public UiLabel? autoBattleNotice;
+
+    public string switchOnSprite = UiFlatAtlas.Circle;
+    public string switchOffSprite = UiFlatAtlas.Round;
+
+    private BattleConfigManager? _config;
+    private LevelManager? _levels;
+    private Callback<bool>? _onAutoBattle;
+    private Callback<bool>? _onActorPause;
+    private Action<UiButton>? _onClick;
+
+    /// <summary>Whether the player holds the auto-battle privilege (VIP privilege 19); none unless set.</summary>
+    // TODO: the VIP privilege check replaces this when the VIP manager answers privileges.
+    public Func<bool> HasAutoBattlePrivilege { get; set; } = static () => false;
+
+    /// <summary>The player's level; the player's own unless set.</summary>
+    public Func<int>? PlayerLevel { get; set; }
+
+    /// <summary>Whether the player may switch auto battle: the privilege, or a level of at least <c>AutoFightLevel</c>.</summary>
+    public bool IsEnableAutoFight
+    {
+        get
+        {
+            if (HasAutoBattlePrivilege())
+            {
+                return true;
+            }
+
+            var need = ConfigManager.Instance?.GlobalSetting?.GetConfigById(1)?.AutoFightLevel ?? int.MaxValue;
+            var level = PlayerLevel?.Invoke() ?? GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
+            return level >= need;
+        }
+    }
+
+    /// <summary>The test-play run turns auto battle on.</summary>
+    public static void AutoGame()
+    {
+        if (AutoGameManager.RawInstance?.IsAutoGame == true && BattleConfigManager.Instance is { } config)
+        {
+            config.IsAutoBattleEnabled = true;
+        }
+    }
+
+    [UiOperation]
+    public void OnSwitchAutoBattle()
+    {
+        if (!IsEnableAutoFight)
+        {
+            AlertMgr.Instance?.OpenSimpleTips(UiText.Get(NotAllowedText));
+            return;
+        }
+
+        if (_config is not null)
+        {
+            _config.IsAutoBattleEnabled = !_config.IsAutoBattleEnabled;
+        }
+    }
+
+    void IBattleHudWidget.OnHudOpen(in BattleHudContext context) => Node.SetActive(context.ShowAutoBattle);
+
+    void IBattleHudWidget.BindMainPlayer(ActorBasicState player, in BattleHudContext context)
+    {
+    }
+
+    void IBattleHudWidget.UnbindMainPlayer()
+    {
+    }
+
+    void IBattleHudWidget.OnHudClose()
+    {
+    }
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        switchOnSprite = fields.GetString(nameof(switchOnSprite), switchOnSprite);
+        switchOffSprite = fields.GetString(nameof(switchOffSprite), switchOffSprite);
+    }
+
+    protected override void Awake() => BindTemplate();
+
+    protected override void Start()
+    {
+        _config = BattleConfigManager.Instance;
+        _levels = LevelManager.Instance;
+        _onAutoBattle = _ => Redraw();
+        _onActorPause = isPaused => SetSwitchEnabled(!isPaused);
+        if (_config is not null)
+        {
+            _config.AutoBattleEnabledEvent += _onAutoBattle;
+        }
+
+        if (_levels is not null)
+        {
+            _levels.ActorPauseEvent += _onActorPause;
+        }
+
+        if (autoSwitchButton is not null)
+        {
+            _onClick = _ => OnSwitchAutoBattle();
+            autoSwitchButton.Clicked += _onClick;
+        }
+
+        Redraw();
+    }
+
+    protected override void OnEnable()
+    {
+        SetSwitchEnabled(LevelManager.RawInstance?.IsActorPaused != true);
+        Redraw();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_config is not null && BattleConfigManager.RawInstance is not null)
+        {
+            _config.AutoBattleEnabledEvent -= _onAutoBattle;
+        }
+
+        if (_levels is not null && LevelManager.RawInstance is not null)
+        {
+            _levels.ActorPauseEvent -= _onActorPause;
+        }
+
+        if (autoSwitchButton is not null)
+        {
+            autoSwitchButton.Clicked -= _onClick;
+        }
+    }
+
+    private void SetSwitchEnabled(bool enabled)
+    {
+        if (autoSwitchButton is not null)
+        {
+            autoSwitchButton.IsEnabled = enabled;
+        }
+    }
+
+    private void Redraw()
+    {
+        var on = (_config ?? BattleConfigManager.RawInstance)?.IsAutoBattleEnabled == true;
+        if (autoSwitchButton?.GetComponent<UiSprite>() is { } sprite)
+        {
+            sprite.SpriteName = on ? switchOnSprite : switchOffSprite;
+        }
+
+        autoBattleNotice?.Node.SetActive(on);
+    }
+}

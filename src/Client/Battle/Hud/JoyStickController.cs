@@ -1,0 +1,310 @@
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using MoveAction = Client.Battle.Actors.ActorController.MoveAction;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// The manual control pad: turns the move button's runs, small steps and dashes, the skill buttons, the attack and
+/// defend buttons and the auto-attack toggle into calls on the main player's <see cref="ActorController"/>, which
+/// applies the forbidden-actions mask and the actor's state. Shown and bound in manual control only.
+/// </summary>
+[TemplateComponent]
+public partial class JoyStickController : Component, IBattleHudWidget, Engine.Assets.ITemplateFields
+{
+    public JoyStickButton? joyStickButton;
+    public readonly List<JoyStickSkillButton?> skillButtonList = new();
+
+    private readonly List<JoyStickSkillButton> _activeSkillButtonList = new();
+    private string? _buttonPath;
+    private List<string> _skillPaths = new();
+    private ActorAttackState? _attacker;
+    private ActorBasicState? _actor;
+    private ActorController? _controller;
+    private bool _isInitialized;
+    private bool _isForceGuide;
+    private bool _isAutoAttack;
+    private bool _isJoyButtonAttack;
+    private OpenClosePanel? _forceGuide;
+    private Callback<object?>? _onGuideOpen;
+    private Callback? _onGuideClose;
+    private Callback<int>? _onCastSkill;
+    private Callback<ActorBaseState>? _onBaseStateChanged;
+
+    /// <summary>The bound controller; null while unbound.</summary>
+    public ActorController? Controller => _controller;
+
+    public IReadOnlyList<JoyStickSkillButton> ActiveSkillButtons => _activeSkillButtonList;
+
+    /// <summary>Auto attack: set by the toggle, ended by a state other than attacking, a lost target, a forced guide or a new enable.</summary>
+    public bool IsAutoAttack
+    {
+        get => _isAutoAttack;
+        set
+        {
+            if (_isAutoAttack != value)
+            {
+                _isAutoAttack = value;
+                AutoAttack(value);
+            }
+        }
+    }
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _buttonPath = fields.GetString(nameof(joyStickButton));
+        _skillPaths = fields.GetStrings(nameof(skillButtonList));
+    }
+
+    /// <summary>Unbinds the current attack state, then binds <paramref name="attacker"/>'s controller and skills (none only unbinds).</summary>
+    public void SetActor(ActorAttackState? attacker)
+    {
+        UnInit();
+        if (attacker is null)
+        {
+            return;
+        }
+
+        _attacker = attacker;
+        _actor = attacker.GetComponent<ActorBasicState>();
+        _onCastSkill ??= OnCastSkill;
+        _onBaseStateChanged ??= OnBaseStateChanged;
+        attacker.OnCastSkillEvent += _onCastSkill;
+        if (_actor is not null)
+        {
+            _actor.OnBaseStateChangedEvent += _onBaseStateChanged;
+        }
+
+        Init();
+    }
+
+    public void Run(MoveDirection dir, MoveAction action) => _controller?.Run(dir, action);
+
+    public void Dash(MoveDirection dir) => _controller?.Dash(dir);
+
+    /// <summary>Defends while <paramref name="isDefend"/>; a pad of another mode may do otherwise.</summary>
+    public virtual void Defend(bool isDefend) => _controller?.Defend(isDefend, Orientation.None);
+
+    /// <summary>The attack button held (true) or let go.</summary>
+    public void ButtonAttack(bool isAttack)
+    {
+        _isJoyButtonAttack = isAttack;
+        _controller?.Attack(isAttack, Orientation.None);
+    }
+
+    /// <summary>
+    /// The auto-attack toggle: nothing during a forced guide, while the attack button is held, in auto battle or
+    /// unbound; with a target it turns on or off only while standing; without one it only turns off.
+    /// </summary>
+    [UiOperation]
+    public void AutoAttack()
+    {
+        if (_isForceGuide || _isJoyButtonAttack || BattleConfigManager.RawInstance?.IsAutoBattleEnabled == true || _attacker is null)
+        {
+            return;
+        }
+
+        if (_actor?.AIState?.Target is not null)
+        {
+            if (_actor.CurState == ActorBaseState.Idle)
+            {
+                _isAutoAttack = !_isAutoAttack;
+                AutoAttack(_isAutoAttack);
+            }
+        }
+        else if (_isAutoAttack)
+        {
+            _isAutoAttack = false;
+            AutoAttack(false);
+        }
+    }
+
+    public void AutoAttack(bool isAttack) => _controller?.Attack(isAttack, Orientation.None);
+
+    /// <summary>A skill button's press: the skill of that slot.</summary>
+    public void CastSkill(int skillId, int slot) => _controller?.CastSkillBySlot(slot);
+
+    /// <summary>An assist icon's press: that skill.</summary>
+    public void CastAssistSkill(int skillId) => _controller?.CastSkill(skillId, Orientation.None);
+
+    void IBattleHudWidget.OnHudOpen(in BattleHudContext context) => Node.SetActive(context.ShowJoyStick);
+
+    void IBattleHudWidget.BindMainPlayer(ActorBasicState player, in BattleHudContext context)
+    {
+        if (context.ControlMode == ControllMode.Manual)
+        {
+            SetActor(player.Attack);
+        }
+    }
+
+    void IBattleHudWidget.UnbindMainPlayer() => SetActor(null);
+
+    void IBattleHudWidget.OnHudClose()
+    {
+    }
+
+    protected override void Awake()
+    {
+        joyStickButton ??= UiTemplateRefsFind<JoyStickButton>(_buttonPath);
+        foreach (var path in _skillPaths)
+        {
+            skillButtonList.Add(UiTemplateRefsFind<JoyStickSkillButton>(path));
+        }
+
+        if ((joyStickButton is null || skillButtonList.Count == 0) && Global.DEBUG)
+        {
+            Log.Warning("Components not bind properly!");
+        }
+
+        if (joyStickButton is not null)
+        {
+            joyStickButton.DashEvent += Dash;
+            joyStickButton.RunEvent += Run;
+        }
+
+        for (var k = 0; k < skillButtonList.Count; k++)
+        {
+            if (skillButtonList[k] is { } button)
+            {
+                button.CastSkillEvent += CastSkill;
+                button.Deactive();
+            }
+            else if (Global.DEBUG)
+            {
+                Log.Warning("Skill button " + k + " is not bind!");
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _isForceGuide = false;
+        _isAutoAttack = false;
+        _forceGuide = UIManager.RawInstance?.FindPanel(PanelType.ForceGuidePanel);
+        if (_forceGuide is not null)
+        {
+            _onGuideOpen ??= OnForceGuideOpen;
+            _onGuideClose ??= OnForceGuideClose;
+            _forceGuide.OnOpenStartEvent += _onGuideOpen;
+            _forceGuide.OnCloseStartEvent += _onGuideClose;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_forceGuide is not null)
+        {
+            _forceGuide.OnOpenStartEvent -= _onGuideOpen;
+            _forceGuide.OnCloseStartEvent -= _onGuideClose;
+            _forceGuide = null;
+        }
+
+        UnInit();
+    }
+
+    protected override void Update()
+    {
+        for (var i = 0; i < _activeSkillButtonList.Count; i++)
+        {
+            _activeSkillButtonList[i].Tick();
+        }
+    }
+
+    private T? UiTemplateRefsFind<T>(string? path)
+        where T : Component
+        => string.IsNullOrEmpty(path) ? null : Engine.Ui.UiTemplateRefs.FindNode(Node, path)?.GetComponent<T>();
+
+    private void Init()
+    {
+        if (_isInitialized || _attacker is null)
+        {
+            return;
+        }
+
+        _controller = _actor?.Controller;
+        var table = ConfigManager.Instance?.Skill;
+        foreach (var skill in _attacker.SkillList)
+        {
+            var config = table?.FindConfigById(skill.Id);
+            if (config is null || config.Slot < 1 || config.Slot > skillButtonList.Count || skillButtonList[config.Slot - 1] is not { } button)
+            {
+                continue;
+            }
+
+            button.Active(skill);
+            _activeSkillButtonList.Add(button);
+        }
+
+        _isInitialized = true;
+    }
+
+    private void UnInit()
+    {
+        if (!_isInitialized && _attacker is null)
+        {
+            return;
+        }
+
+        _isInitialized = false;
+        if (_attacker is not null)
+        {
+            _attacker.OnCastSkillEvent -= _onCastSkill;
+        }
+
+        if (_actor is not null)
+        {
+            _actor.OnBaseStateChangedEvent -= _onBaseStateChanged;
+        }
+
+        _attacker = null;
+        _actor = null;
+        _controller = null;
+        foreach (var button in _activeSkillButtonList)
+        {
+            button.Deactive();
+        }
+
+        _activeSkillButtonList.Clear();
+    }
+
+    private void OnForceGuideOpen(object? param)
+    {
+        _isForceGuide = true;
+        if (_isAutoAttack)
+        {
+            _isAutoAttack = false;
+            AutoAttack(false);
+        }
+    }
+
+    private void OnForceGuideClose() => _isForceGuide = false;
+
+    private void OnBaseStateChanged(ActorBaseState state)
+    {
+        if (state == ActorBaseState.Attack)
+        {
+            return;
+        }
+
+        if (state == ActorBaseState.Idle)
+        {
+            joyStickButton?.Reset();
+        }
+
+        if (_isAutoAttack)
+        {
+            _isAutoAttack = false;
+            AutoAttack(false);
+        }
+    }
+
+    // the assist icons' spent marks come with the assist icons
+    private void OnCastSkill(int skillId)
+    {
+    }
+}

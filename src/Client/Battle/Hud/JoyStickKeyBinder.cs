@@ -1,0 +1,125 @@
+using Client.Battle.Actors;
+using Client.Core;
+using Engine.Core;
+using Engine.Input;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// The desktop keys of the manual pad, through the same calls as touches: the move keys press and release the
+/// move button on their side (so a tap steps, a double tap dashes and a hold runs), and each bound key presses its
+/// target control while held and clicks it when let go.
+/// </summary>
+[TemplateComponent]
+public sealed class JoyStickKeyBinder : Component, Engine.Assets.ITemplateFields
+{
+    public readonly List<KeyBind> bindList = new();
+    public JoyStickButton? moveStick;
+    public Key moveLeft = Key.A;
+    public Key moveRight = Key.D;
+    public Key moveLeftAlt = Key.Left;
+    public Key moveRightAlt = Key.Right;
+
+    private readonly List<IUiPointerHandler> _handlers = new();
+    private List<Engine.Assets.TemplateFields> _bindFields = new();
+    private string? _stickPath;
+    private MoveDirection? _held;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _bindFields = fields.GetRecords(nameof(bindList));
+        _stickPath = fields.GetString(nameof(moveStick));
+        moveLeft = UiTemplateRead.Enum(fields, nameof(moveLeft), moveLeft);
+        moveRight = UiTemplateRead.Enum(fields, nameof(moveRight), moveRight);
+        moveLeftAlt = UiTemplateRead.Enum(fields, nameof(moveLeftAlt), moveLeftAlt);
+        moveRightAlt = UiTemplateRead.Enum(fields, nameof(moveRightAlt), moveRightAlt);
+    }
+
+    protected override void Awake()
+    {
+        if (!string.IsNullOrEmpty(_stickPath))
+        {
+            moveStick ??= UiTemplateRefs.FindNode(Node, _stickPath)?.GetComponent<JoyStickButton>();
+        }
+
+        foreach (var record in _bindFields)
+        {
+            var key = UiTemplateRead.Enum(record, "keyCode", Key.None);
+            var target = UiTemplateRefs.FindNode(Node, record.GetString("target"));
+            if (key == Key.None || target is null)
+            {
+                Log.Warning("A pad key binding names no key or no control: " + record);
+                continue;
+            }
+
+            bindList.Add(new KeyBind(key, target));
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = Node.Context.Input;
+        var now = (float)Node.Context.Time.RealtimeSinceStartup;
+        Move(input, now);
+        foreach (var bind in bindList)
+        {
+            if (bind.target is null || !bind.target.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (input.WentDown(bind.keyCode))
+            {
+                Send(bind.target, true);
+            }
+            else if (input.WentUp(bind.keyCode))
+            {
+                Send(bind.target, false);
+            }
+        }
+    }
+
+    // one side at a time: the other side's key is read once the first is let go
+    private void Move(InputState input, float now)
+    {
+        if (moveStick is null)
+        {
+            return;
+        }
+
+        var left = input.IsHeld(moveLeft) || input.IsHeld(moveLeftAlt);
+        var right = input.IsHeld(moveRight) || input.IsHeld(moveRightAlt);
+        if (_held is { } side)
+        {
+            if (side == MoveDirection.Left ? !left : !right)
+            {
+                _held = null;
+                moveStick.Release(now, moveStick.SideX(side));
+            }
+
+            return;
+        }
+
+        if (left != right)
+        {
+            _held = left ? MoveDirection.Left : MoveDirection.Right;
+            moveStick.Press(now, moveStick.SideX(_held.Value));
+        }
+    }
+
+    private void Send(Node target, bool pressed)
+    {
+        _handlers.Clear();
+        target.GetComponents(_handlers);
+        foreach (var handler in _handlers)
+        {
+            handler.OnPress(pressed);
+            if (!pressed)
+            {
+                handler.OnClick();
+            }
+        }
+    }
+}
