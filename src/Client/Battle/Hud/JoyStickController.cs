@@ -19,10 +19,14 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
 {
     public JoyStickButton? joyStickButton;
     public readonly List<JoyStickSkillButton?> skillButtonList = new();
+    public readonly List<AssistItemIcon?> assistSkillList = new();
 
     private readonly List<JoyStickSkillButton> _activeSkillButtonList = new();
     private string? _buttonPath;
     private List<string> _skillPaths = new();
+    private List<string> _assistPaths = new();
+    private SystemGlobalConfig? _switches;
+    private bool _hasSwitches;
     private ActorAttackState? _attacker;
     private ActorBasicState? _actor;
     private ActorController? _controller;
@@ -40,6 +44,9 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
     public ActorController? Controller => _controller;
 
     public IReadOnlyList<JoyStickSkillButton> ActiveSkillButtons => _activeSkillButtonList;
+
+    /// <summary>The selected assist skills the icons show, in slot order; the assist-skill manager's unless set.</summary>
+    public Func<IReadOnlyList<int>?>? SelectedAssistSkills { get; set; }
 
     /// <summary>Auto attack: set by the toggle, ended by a state other than attacking, a lost target, a forced guide or a new enable.</summary>
     public bool IsAutoAttack
@@ -59,6 +66,7 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
     {
         _buttonPath = fields.GetString(nameof(joyStickButton));
         _skillPaths = fields.GetStrings(nameof(skillButtonList));
+        _assistPaths = fields.GetStrings(nameof(assistSkillList));
     }
 
     /// <summary>Unbinds the current attack state, then binds <paramref name="attacker"/>'s controller and skills (none only unbinds).</summary>
@@ -81,6 +89,17 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
         }
 
         Init();
+        RefreshAssistSkills();
+    }
+
+    /// <summary>
+    /// The battle type's switches the assist icons follow; without them the row of the current battle type is read
+    /// when the pad is bound.
+    /// </summary>
+    public void SetSwitches(SystemGlobalConfig? switches)
+    {
+        _switches = switches;
+        _hasSwitches = true;
     }
 
     public void Run(MoveDirection dir, MoveAction action) => _controller?.Run(dir, action);
@@ -138,6 +157,7 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
     {
         if (context.ControlMode == ControllMode.Manual)
         {
+            SetSwitches(context.Config);
             SetActor(player.Attack);
         }
     }
@@ -167,6 +187,16 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
             joyStickButton.RunEvent += Run;
         }
 
+        foreach (var path in _assistPaths)
+        {
+            assistSkillList.Add(UiTemplateRefsFind<AssistItemIcon>(path));
+        }
+
+        foreach (var icon in assistSkillList)
+        {
+            icon?.CastSkillEvent += CastAssistSkill;
+        }
+
         for (var k = 0; k < skillButtonList.Count; k++)
         {
             if (skillButtonList[k] is { } button)
@@ -178,6 +208,14 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
             {
                 Log.Warning("Skill button " + k + " is not bind!");
             }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var icon in assistSkillList)
+        {
+            icon?.CastSkillEvent -= CastAssistSkill;
         }
     }
 
@@ -303,8 +341,52 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
         }
     }
 
-    // the assist icons' spent marks come with the assist icons
+    // icon k shows the k-th selected assist skill where the battle type allows assist skills
+    private void RefreshAssistSkills()
+    {
+        if (assistSkillList.Count == 0)
+        {
+            return;
+        }
+
+        var row = _hasSwitches ? _switches : CurrentSwitches();
+        var selected = SelectedAssistSkills is not null ? SelectedAssistSkills() : GameManager.RawInstance?.Assist.SelectedIds;
+        var allowed = row?.AssistSkill == 1;
+        for (var k = 0; k < assistSkillList.Count; k++)
+        {
+            if (assistSkillList[k] is not { } icon)
+            {
+                continue;
+            }
+
+            if (allowed && selected is not null && k < selected.Count)
+            {
+                icon.Node.SetActive(true);
+                icon.UpdateSkill(selected[k]);
+            }
+            else
+            {
+                icon.Node.SetActive(false);
+            }
+        }
+    }
+
+    private static SystemGlobalConfig? CurrentSwitches()
+    {
+        var type = GameManager.RawInstance?.Battle.CurBattleSystemType ?? (int)BattleSystemType.Mission;
+        return ConfigManager.RawInstance?.SystemGlobalConfig?.GetConfigById(type);
+    }
+
+    // the first assist icon of the cast skill is spent
     private void OnCastSkill(int skillId)
     {
+        foreach (var icon in assistSkillList)
+        {
+            if (icon is not null && icon.SkillId == skillId)
+            {
+                icon.OnCastSkill();
+                return;
+            }
+        }
     }
 }

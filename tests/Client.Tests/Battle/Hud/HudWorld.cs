@@ -54,6 +54,9 @@ internal sealed class HudWorld : IDisposable
 
     public BattleSystemType BattleType { get; set; } = BattleSystemType.Mission;
 
+    /// <summary>Tables of the first container installed with the skills of <see cref="GiveSkills"/>.</summary>
+    public List<(string Name, string Csv)> ExtraTables { get; } = new();
+
     /// <summary>A panel of <paramref name="type"/> under the UI root, built by <paramref name="build"/> before it wakes.</summary>
     public OpenClosePanel Panel(PanelType type, Action<Node>? build = null)
     {
@@ -99,7 +102,7 @@ internal sealed class HudWorld : IDisposable
     {
         var csv = "s\nSkillId,Name,Slot,Cost,Cd,PowerFactor\nint,int,int,int,float,float\n,,,,,\n\n"
             + string.Join("\n", rows.Select(r => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{r.Id},{r.Name},{r.Slot},{r.Cost},{r.Cd},1"))) + "\n";
-        World.Tables([("characterConfig", Client.Tests.Core.ConfigFixture.Ids(1))], ("skillConfig", csv));
+        World.Tables([("characterConfig", Client.Tests.Core.ConfigFixture.Ids(1)), .. ExtraTables], ("skillConfig", csv));
         var attack = actor.Attack!;
         var attributes = new ActorAttackAttributes();
         attributes.skills.AddRange(rows.Select(r => new Skill(r.Id, 0f)));
