@@ -7,6 +7,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Hub;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
@@ -41,6 +42,7 @@ public static class ServerModules
         new SystemBuffsModule(),
         new BattleModule(),
         new StoryModule(),
+        new HubModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -1,0 +1,105 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Hub;
+
+/// <summary>
+/// The other players the hub shows: 501201 is answered with 501101 listing up to <see cref="MaxPlayersKey"/> other
+/// players of the requester's server as stored, each with its stored roster. With <see cref="GeneratedPlayersKey"/>
+/// above 0 (a test switch) that many generated players are listed instead. A request before a player is logged in
+/// is refused with the explicit error.
+/// </summary>
+public sealed class HubModule : IServerModule
+{
+    public const string MaxPlayersKey = "hub.syncPlayers";
+    public const string GeneratedPlayersKey = "hub.generatedPlayers";
+    public const int DefaultMaxPlayers = 10;
+
+    /// <summary>The ids of generated players start above every stored one.</summary>
+    public const long FirstGeneratedId = 900_000_000;
+
+    // the stand-in's shown power: a character's level-independent share per stage and growth step
+    private const int PowerPerStage = 100;
+    private const int PowerPerGrowth = 500;
+
+    private GameServer? _server;
+    private ServerTables? _tables;
+
+    public string Name => "Hub";
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        registry.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
+    }
+
+    /// <summary>The power the stand-in shows for a character.</summary>
+    public static int CharacterPower(int stageLevel, int growthLevel) => (stageLevel * PowerPerStage) + (growthLevel * PowerPerGrowth);
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private int Setting(string key, int fallback)
+        => int.TryParse(_server!.Settings.Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 0 ? value : fallback;
+
+    private void OnPlayerSync(GameSession session, ReqPlayerSyncMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        var answer = new ResPlayerSyncMessage();
+        var generated = Setting(GeneratedPlayersKey, 0);
+        if (generated > 0)
+        {
+            Generate(answer.GetPlayerSyncInfo(), generated);
+        }
+        else
+        {
+            foreach (var other in Store.OtherPlayers(player.ServerId, player.PlayerId, Setting(MaxPlayersKey, DefaultMaxPlayers)))
+            {
+                answer.GetPlayerSyncInfo().Add(Info(other.PlayerId, other.Name, other.Level, Store.Characters(other.PlayerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel))));
+            }
+        }
+
+        session.Send(answer);
+    }
+
+    private void Generate(List<PlayerSyncInfo> list, int count)
+    {
+        var characters = _tables!.RowIds("characterconfigs").Order().ToList();
+        if (characters.Count == 0)
+        {
+            _server!.Log.Error("Generated hub players refused: the character table has no rows.");
+            return;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var character = characters[i % characters.Count];
+            var name = "Wanderer " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            list.Add(Info(FirstGeneratedId + i, name, 1 + (i % 10), [(character, i % 3, 1)]));
+        }
+    }
+
+    private static PlayerSyncInfo Info(long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster)
+    {
+        var info = new PlayerSyncInfo { PlayerId = id, PlayerName = name, PlayerLevel = level };
+        var total = 0;
+        foreach (var (charId, stage, growth) in roster)
+        {
+            var power = CharacterPower(stage, growth);
+            total += power;
+            info.GetCharacterSyncInfo().Add(new CharacterSyncInfo { CharacterId = charId, StageLevel = stage, GrowthLevel = growth, Fighting = power });
+        }
+
+        info.Fighting = total;
+        return info;
+    }
+}

@@ -1,0 +1,133 @@
+using LocalServer.Core;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Hub;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Login;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Hub;
+
+/// <summary>
+/// The hub's synced players over the repository's tables: a new player starts with characters 101 (stage 0,
+/// growth 1) and 102 (stage 2, growth 1), shown with powers 500 and 700 (100 per stage, 500 per growth step).
+/// </summary>
+public sealed class HubModuleTests : IAsyncLifetime
+{
+    private const int GameStart = 100105;
+
+    private static readonly StartingKit Kit = new()
+    {
+        Level = 3,
+        Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 2, 1)],
+    };
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hub-module-" + Guid.NewGuid().ToString("N"));
+    private GameServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit), new HubModule()]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(null, new[] { "Bob", "Ann" })] // the latest to enter first, never the asker
+    [InlineData("1", new[] { "Bob" })]
+    [InlineData("0", new string[0])]
+    public void The_other_stored_players_of_the_server_come_with_their_rosters(string? max, string[] names)
+    {
+        if (max is not null)
+        {
+            _server.Settings.Set(HubModule.MaxPlayersKey, max);
+        }
+
+        Enter("ann", "Ann").Dispose();
+        Enter("bob", "Bob").Dispose();
+        using var cid = Enter("cid", "Cid");
+
+        var players = Sync(cid);
+
+        Assert.Equal(names, players.Select(p => p.PlayerName));
+        foreach (var player in players)
+        {
+            Assert.Equal(3, player.PlayerLevel);
+            Assert.Equal([(101, 0, 1, 500), (102, 2, 1, 700)], player.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.StageLevel, c.GrowthLevel, c.Fighting)));
+            Assert.Equal(1200, player.Fighting);
+        }
+    }
+
+    [Fact]
+    public void The_test_switch_lists_generated_players_each_with_one_character_of_the_table()
+    {
+        _server.Settings.Set(HubModule.GeneratedPlayersKey, "20");
+        using var ann = Enter("ann", "Ann");
+
+        var players = Sync(ann);
+
+        Assert.Equal(20, players.Count);
+        Assert.Equal(20, players.Select(p => p.PlayerId).Distinct().Count());
+        Assert.All(players, p => Assert.True(p.PlayerId >= HubModule.FirstGeneratedId));
+        var table = new ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log).RowIds("characterconfigs");
+        Assert.All(players, p => Assert.Contains(Assert.Single(p.GetCharacterSyncInfo()).CharacterId, table));
+    }
+
+    [Fact]
+    public void A_request_before_a_player_is_logged_in_is_refused()
+    {
+        using var client = new LoginClient(_server.Endpoint!);
+        client.Send(new ReqPlayerSyncMessage());
+
+        var error = client.Read<ResErrorMessage>();
+
+        Assert.Equal(ServerErrors.BadRequest, error.ErrorId);
+        Assert.Equal(["501201"], error.GetErrorMsgParam());
+    }
+
+    private static List<PlayerSyncInfo> Sync(LoginClient client)
+    {
+        client.Send(new ReqPlayerSyncMessage());
+        return client.Read<ResPlayerSyncMessage>().GetPlayerSyncInfo().ToList();
+    }
+
+    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+
+    private LoginClient Enter(string account, string name)
+    {
+        var client = new LoginClient(_server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
+        {
+            client.Send(new ReqCreatePlayerMessage { Name = name });
+            client.Read<ResCreatePlayerResultMessage>();
+        }
+
+        Message message;
+        do
+        {
+            message = client.Read();
+        }
+        while (message.GetId() != GameStart);
+
+        return client;
+    }
+}
