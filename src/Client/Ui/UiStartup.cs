@@ -52,6 +52,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.LevelUpPanel, "panel_leveluppanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Main, PanelType.MainPanel, "panel_mainpanel"),
+        (UIGroupType.Battle, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

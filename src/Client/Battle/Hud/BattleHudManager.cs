@@ -131,6 +131,13 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
         var config = ConfigManager.Instance?.SystemGlobalConfig?.GetConfigById((int)type);
         var level = PlayerLevel?.Invoke() ?? GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
         _context = new BattleHudContext(type, mode, config, level);
+
+        // the damage ranking collects at the battle's finish, so it is loaded (not opened) before
+        if (config?.ShowDamage == 1)
+        {
+            ui.GetPanel(PanelType.DamageStatisticsPanel);
+        }
+
         foreach (var widget in Widgets())
         {
             widget.OnHudOpen(_context);

@@ -2,7 +2,7 @@ using Client.Core;
 
 namespace Client.Features.Arena;
 
-/// <summary>A row of <see cref="ArenaSettings"/>. Only its id and opening level are declared; its other fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="ArenaSettings"/>. Its id, opening level and injury bands are declared; its other fields come with the subsystem that reads them.</summary>
 [ConfigRow]
 public sealed partial class ArenaSetting
 {
@@ -10,6 +10,9 @@ public sealed partial class ArenaSetting
 
     /// <summary>The player level that opens the arena.</summary>
     public int Level { get; set; }
+
+    /// <summary>The four injury bands of the damage ranking, from unhurt to fallen.</summary>
+    public InjuryBand[] Injury { get; set; } = [];
 
     int IConfigRow.RowId => ID;
 }

@@ -28,6 +28,20 @@ public class SoulPressMgr : GameSystem, IGrowthTrack
     public static int GetSkinId(int stage)
         => stage == 0 ? 0 : ConfigManager.Instance?.SoulPressConfig?.GetConfigById(stage * 100)?.Texture ?? 0;
 
+    /// <summary>Whether <paramref name="stage"/> reaches the stage of at least one granted battle skill.</summary>
+    public static bool EnableSkill(int stage)
+    {
+        foreach (var skill in ConfigManager.Instance?.SoulPressSetting?.FindConfigById(1)?.SkillCondition ?? [])
+        {
+            if (stage >= skill.soulPressStage)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     event Callback? IGrowthTrack.AttributesChangedEvent
     {
         add => _trackChanged += value;

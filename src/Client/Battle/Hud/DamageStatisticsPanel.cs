@@ -1,0 +1,156 @@
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Arena;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// The damage ranking (panel 100): it collects both sides' numbers when the battle finishes, if the battle kind
+/// shows damage, and shows them when it opens: up to three fighters a side and a soul-pressure row each.
+/// </summary>
+[TemplateComponent]
+public sealed partial class DamageStatisticsPanel : Component
+{
+    public const int GroupNameTextId = 3823;
+
+    [Bound(Optional = true)] public UiLabel? labelPlayerName;
+    [Bound(Optional = true)] public UiLabel? labelEnemyName;
+    [Bound(Optional = true)] public Node? playerWin;
+    [Bound(Optional = true)] public Node? enemyWin;
+    [Bound(Optional = true)] public DamageStatisticsItem? player1;
+    [Bound(Optional = true)] public DamageStatisticsItem? player2;
+    [Bound(Optional = true)] public DamageStatisticsItem? player3;
+    [Bound(Optional = true)] public DamageStatisticsItem? enemy1;
+    [Bound(Optional = true)] public DamageStatisticsItem? enemy2;
+    [Bound(Optional = true)] public DamageStatisticsItem? enemy3;
+    [Bound(Optional = true)] public DamageStatisticsItem? playerSoulPressDamage;
+    [Bound(Optional = true)] public DamageStatisticsItem? enemySoulPressDamage;
+
+    private readonly DamageStatistics _statistics = new();
+    private OpenClosePanel? _openClosePanel;
+    private BattleMgr? _battle;
+    private Callback<object?>? _onOpenStart;
+    private Callback<bool>? _onFinished;
+    private string _playerGroupName = string.Empty;
+    private string _enemyGroupName = string.Empty;
+
+    /// <summary>The battle collected from; the game manager's unless a test sets one before the panel wakes.</summary>
+    public BattleMgr? Battle { get; set; }
+
+    /// <summary>The sides of the battle; by default the battle's fighter records, the own side at the player's level.</summary>
+    public Func<Camp, DamageGroup>? Groups { get; set; }
+
+    /// <summary>The statistics of a side's fighter; the battle statistics unless set.</summary>
+    public Func<Camp, int, FighterNumbers?>? Statistics { get; set; }
+
+    public DamageStatistics Numbers => _statistics;
+
+    public DamageStatisticsItem?[] PlayerList => [player1, player2, player3];
+
+    public DamageStatisticsItem?[] EnemyList => [enemy1, enemy2, enemy3];
+
+    /// <summary>Collects now, as at the battle's finish (only when the battle kind shows damage).</summary>
+    public void Collect()
+    {
+        var battle = _battle;
+        if (battle is null || ConfigManager.Instance?.SystemGlobalConfig?.FindConfigById(battle.CurBattleSystemType)?.ShowDamage != 1)
+        {
+            return;
+        }
+
+        var groups = Groups ?? DefaultGroups;
+        var self = groups(Camp.Player);
+        var enemy = groups(Camp.Enemy);
+        _playerGroupName = self.GroupName;
+        _enemyGroupName = enemy.GroupName;
+        var statistics = Statistics ?? DefaultStatistics;
+        var bands = ConfigManager.Instance?.ArenaSetting?.FindConfigById(1)?.Injury ?? [];
+        _statistics.Collect(self, enemy, statistics, bands);
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Soul press: self stage {0} damage {1}, enemy stage {2} damage {3}",
+            _statistics.PlayerSoulPress.soulPressStage, _statistics.PlayerSoulPress.damage, _statistics.EnemySoulPress.soulPressStage, _statistics.EnemySoulPress.damage));
+    }
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        if (labelPlayerName is null || labelEnemyName is null || playerWin is null || enemyWin is null || player1 is null || enemy1 is null
+            || playerSoulPressDamage is null || enemySoulPressDamage is null)
+        {
+            Log.Error("DamageStatisticsPanel component not bind!");
+        }
+
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
+        }
+
+        _battle = Battle ?? GameManager.RawInstance?.Battle;
+        if (_battle is not null)
+        {
+            _battle.OnBattleFinishedEvent += _onFinished = _ => Collect();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+        }
+
+        if (_battle is not null)
+        {
+            _battle.OnBattleFinishedEvent -= _onFinished;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        var win = _battle?.IsBattleSuccess ?? false;
+        playerWin?.SetActive(win);
+        enemyWin?.SetActive(!win);
+        Fill(PlayerList, _statistics.PlayerDamageList, _statistics.PlayerGroupDamage, win);
+        Fill(EnemyList, _statistics.EnemyDamageList, _statistics.EnemyGroupDamage, !win);
+        playerSoulPressDamage?.SetCharacterInfo(_statistics.PlayerSoulPress, _statistics.PlayerGroupDamage);
+        enemySoulPressDamage?.SetCharacterInfo(_statistics.EnemySoulPress, _statistics.EnemyGroupDamage);
+        labelPlayerName?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(GroupNameTextId), _playerGroupName);
+        labelEnemyName?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(GroupNameTextId), _enemyGroupName);
+    }
+
+    private static void Fill(DamageStatisticsItem?[] rows, IReadOnlyList<DamageInfo> infos, float groupDamage, bool isWin)
+    {
+        for (var k = 0; k < rows.Length && k < infos.Count; k++)
+        {
+            rows[k]?.SetCharacterInfo(infos[k], groupDamage, isWin);
+        }
+    }
+
+    private DamageGroup DefaultGroups(Camp camp)
+    {
+        var fighters = new List<(int, int, int)>();
+        if (_battle is not null)
+        {
+            foreach (var record in _battle.GetAttributeList(camp))
+            {
+                fighters.Add((record.CharacterId, record.Stage, record.GrowthLevel));
+            }
+        }
+
+        var player = GameManager.RawInstance?.MainPlayer?.PlayerInfo;
+        return camp == Camp.Player
+            ? new DamageGroup(player?.PlayerName ?? string.Empty, player?.PlayerLevel ?? 0, fighters)
+            : new DamageGroup(string.Empty, 0, fighters);
+    }
+
+    private static FighterNumbers? DefaultStatistics(Camp camp, int id)
+    {
+        var statistics = BattleStatisticsManager.Instance;
+        return FighterNumbers.From(camp == Camp.Player ? statistics?.GetPlayerStatistics(id) : statistics?.GetBossStatistics(id));
+    }
+}

@@ -1,0 +1,14 @@
+using Data;
+
+namespace Client.Features.Growth;
+
+/// <summary>A battle skill the soul press grants from a stage on.</summary>
+public struct SuppressSkill
+{
+    public int soulPressStage;
+    public int skillId;
+
+    public static TableStructSchema<SuppressSkill> Schema { get; } = TableStructSchema<SuppressSkill>.Create(static b => b
+        .Int("soulPressStage", static (ref SuppressSkill s, int v) => s.soulPressStage = v)
+        .Int("skillId", static (ref SuppressSkill s, int v) => s.skillId = v));
+}
