@@ -3,6 +3,7 @@ using Client.Core;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
+using Engine.Ui;
 
 namespace Client.Player;
 
@@ -27,6 +28,8 @@ public sealed class CharacterResourceConfig : Component, ITemplateFields
 {
     private const int GradeKey = 0x10000;
     private readonly Dictionary<int, CharacterResource> _characterConfigDict = new();
+    private UiAtlas? _portraitAtlas;
+    private UiAtlas? _headPortraitAtlas;
 
     public int _id;
 
@@ -38,18 +41,44 @@ public sealed class CharacterResourceConfig : Component, ITemplateFields
 
     public int Id => _id;
 
+    /// <summary>The name of the atlas that holds the rows' large portraits.</summary>
+    public string PortraitAtlasName { get; set; } = string.Empty;
+
+    /// <summary>The name of the atlas that holds the rows' head portraits.</summary>
+    public string HeadPortraitAtlasName { get; set; } = string.Empty;
+
+    /// <summary>The atlas of the rows' large portraits: the one set, else the registered atlas of <see cref="PortraitAtlasName"/>.</summary>
+    public UiAtlas? PortraitAtlas
+    {
+        get => _portraitAtlas ??= PortraitAtlasName.Length > 0 ? UiAtlasRegistry.Current.Get(PortraitAtlasName) : null;
+        set => _portraitAtlas = value;
+    }
+
+    /// <summary>The atlas of the rows' head portraits: the one set, else the registered atlas of <see cref="HeadPortraitAtlasName"/>.</summary>
+    public UiAtlas? HeadPortraitAtlas
+    {
+        get => _headPortraitAtlas ??= HeadPortraitAtlasName.Length > 0 ? UiAtlasRegistry.Current.Get(HeadPortraitAtlasName) : null;
+        set => _headPortraitAtlas = value;
+    }
+
     private static List<CharacterResourceConfig> Registered => EngineContext.Current.Slot<GroupList>().Groups;
 
     /// <summary>The first row of <paramref name="id"/> at <paramref name="stage"/> (or the highest lower grade) over every group.</summary>
-    public static CharacterResource? GetResource(int id, int stage)
+    public static CharacterResource? GetResource(int id, int stage) => GetResource(id, stage, out _);
+
+    /// <summary>As <see cref="GetResource(int, int)"/>, with the group the row came from (its atlases draw the row's sprites).</summary>
+    public static CharacterResource? GetResource(int id, int stage, out CharacterResourceConfig? group)
     {
-        foreach (var group in Registered)
+        foreach (var candidate in Registered)
         {
-            if (group.FindResource(id, stage) is { } row)
+            if (candidate.FindResource(id, stage) is { } row)
             {
+                group = candidate;
                 return row;
             }
         }
+
+        group = null;
 
         if (Global.DEBUG)
         {
@@ -80,6 +109,8 @@ public sealed class CharacterResourceConfig : Component, ITemplateFields
     public void ReadFields(TemplateFields fields)
     {
         _id = fields.GetInt("id", _id);
+        PortraitAtlasName = fields.GetString("portraitAtlas", PortraitAtlasName);
+        HeadPortraitAtlasName = fields.GetString("headPortraitAtlas", HeadPortraitAtlasName);
         foreach (var record in fields.GetRecords(nameof(characterConfigs)))
         {
             characterConfigs.Add(new CharacterResource

@@ -61,6 +61,9 @@ public static class UiStartup
     /// <summary>The template of the item icon tables (item sprites, rank borders, type badges).</summary>
     public const string ItemResourcesTemplate = "itemresources";
 
+    /// <summary>The template of the character picture tables (heads, portraits, stage borders, growth badges).</summary>
+    public const string CharacterResourcesTemplate = "characterresources";
+
     /// <summary>
     /// Registers the UI font: the Latin font first, the CJK fallback for the characters it lacks. False (with
     /// an error logged by the reader) when either file is not a font.
@@ -142,16 +145,22 @@ public static class UiStartup
             Log.Error("The UI colours could not be created; template " + ColorConfigTemplate + " is missing from the content (bundle \"ui.common\")");
         }
 
-        // the icon tables stay for the whole run: every item icon looks its sprites up there
-        if (loader.CreateInstance(ItemResourcesTemplate) is { } resources)
+        // the icon and picture tables stay for the whole run: every item icon and head looks its sprites up there
+        KeepForTheRun(loader, ItemResourcesTemplate, "The item icon tables");
+        KeepForTheRun(loader, CharacterResourcesTemplate, "The character picture tables");
+
+        return registry;
+    }
+
+    private static void KeepForTheRun(IUiResourceLoader loader, string template, string what)
+    {
+        if (loader.CreateInstance(template) is { } tables)
         {
-            Node.DontDestroyOnLoad(resources);
+            Node.DontDestroyOnLoad(tables);
         }
         else
         {
-            Log.Error("The item icon tables could not be created; template " + ItemResourcesTemplate + " is missing from the content (bundle \"ui.common\")");
+            Log.Error(what + " could not be created; template " + template + " is missing from the content (bundle \"ui.common\")");
         }
-
-        return registry;
     }
 }

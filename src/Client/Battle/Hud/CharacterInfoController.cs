@@ -1,5 +1,6 @@
 using Client.Content;
 using Client.Core;
+using Client.Player;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -8,8 +9,7 @@ using Engine.Ui;
 namespace Client.Battle.Hud;
 
 /// <summary>
-/// A fighter's head: name and level labels, stage border and growth-level icon, greyed while disabled. The head
-/// picture keeps what its template shows: the character resource table that names head pictures is not built.
+/// A fighter's head: head portrait, name and level labels, stage border and growth-level icon, greyed while disabled.
 /// </summary>
 [TemplateComponent]
 public sealed partial class CharacterInfoController : Component
@@ -21,11 +21,14 @@ public sealed partial class CharacterInfoController : Component
     [Bound(Optional = true)] public UiSprite? growthLevelIco;
     [Bound(Optional = true)] public UiLabel? nameLabel;
     [Bound(Optional = true)] public UiLabel? characterLevel;
+    public bool isMakePixelPerfect = true;
 
     private bool _isEnabled = true;
     private int _characterId;
 
     public int CharacterId => _characterId;
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => isMakePixelPerfect = fields.GetBool(nameof(isMakePixelPerfect), isMakePixelPerfect);
 
     public bool IsEnabled
     {
@@ -76,9 +79,20 @@ public sealed partial class CharacterInfoController : Component
 
     private void Show(int resourceId, int stage, int growthLevel, int nameId, int level)
     {
-        _ = resourceId;
         nameLabel?.Text = LanUtil.GetLanStr(nameId);
         characterLevel?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(LevelTextId), level);
+
+        // a resource without a head keeps the picture shown
+        if (portraitSprite is not null && CharacterResourceConfig.GetResource(resourceId, stage, out var heads) is { } head)
+        {
+            portraitSprite.Atlas = heads?.HeadPortraitAtlas;
+            portraitSprite.SpriteName = head.headPortrait;
+            if (isMakePixelPerfect)
+            {
+                portraitSprite.MakePixelPerfect();
+            }
+        }
+
         if (border is not null && ResourceConfig.GetResource(ResourceType.CharacterStageBorder, stage, out var borders) is { } b)
         {
             border.Atlas = borders?.IconAtlas;

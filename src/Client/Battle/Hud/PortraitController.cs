@@ -1,0 +1,96 @@
+using Client.Content;
+using Client.Core;
+using Client.Player;
+using Client.Ui;
+using Client.Ui.Widgets;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// A character's or monster's large portrait as an atlas sprite, with an optional name label and grey-out. The
+/// palette-indexed texture form keeps what its template shows: the portrait texture assets are not built.
+/// </summary>
+[TemplateComponent]
+public sealed partial class PortraitController : Component
+{
+    [Bound(Optional = true)] public UiSprite? portrait;
+    [Bound(Optional = true)] public UIPaletteTexture? portraitTexture;
+    [Bound(Optional = true)] public UiLabel? labName;
+    public bool isMakePixelPerfect = true;
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => isMakePixelPerfect = fields.GetBool(nameof(isMakePixelPerfect), isMakePixelPerfect);
+
+    /// <summary>Which table <see cref="SetPortrait"/> looks the resource up in.</summary>
+    public enum ResourceConfigType
+    {
+        CharacterResourceConfig = 0,
+        ResourceConfig = 1,
+    }
+
+    /// <summary>By character id, else by monster id; with neither nothing changes.</summary>
+    public void SetPortraitByCharacterId(int id, int stage, bool isDesaturate)
+    {
+        var config = ConfigManager.Instance;
+        if (config?.Character?.FindConfigById(id) is { } character)
+        {
+            SetPortrait(ResourceConfigType.CharacterResourceConfig, ResourceType.None, character.ResourceId, stage, character.Name, isDesaturate);
+        }
+        else if (config?.MonsterConfig?.GetConfigById(id) is { } monster)
+        {
+            SetPortrait(ResourceConfigType.CharacterResourceConfig, ResourceType.None, monster.ResourceId, stage, monster.Name, isDesaturate);
+        }
+    }
+
+    public void SetPortrait(ResourceConfigType type, ResourceType resourceType, int resourceId, int stage, int nameId, bool isDesaturate)
+    {
+        if (portrait is not null)
+        {
+            UiAtlas? atlas = null;
+            var sprite = string.Empty;
+            if (type == ResourceConfigType.ResourceConfig)
+            {
+                if (ResourceConfig.GetResource(resourceType, resourceId, out var table) is { } icon)
+                {
+                    atlas = table?.IconAtlas;
+                    sprite = icon.iconSprite;
+                }
+            }
+            else if (CharacterResourceConfig.GetResource(resourceId, stage, out var asset) is { } entry)
+            {
+                atlas = asset?.PortraitAtlas;
+                sprite = entry.portrait;
+            }
+
+            // nothing found clears the sprite
+            portrait.Atlas = atlas;
+            portrait.SpriteName = sprite;
+            if (isMakePixelPerfect && atlas is not null)
+            {
+                portrait.MakePixelPerfect();
+            }
+
+            portrait.CustomMaterial = isDesaturate ? UIManager.Instance?.DesaturateMaterial : null;
+        }
+
+        if (nameId != 0)
+        {
+            labName?.Text = LanUtil.GetLanStr(nameId);
+        }
+    }
+
+    protected override void Awake()
+    {
+        BindTemplate();
+    }
+
+    protected override void Start()
+    {
+        if (portrait is null && portraitTexture is null && Global.DEBUG)
+        {
+            Log.Error("SpriteController component not bind!");
+        }
+    }
+}

@@ -1,0 +1,109 @@
+#!/usr/bin/env python3
+"""Draws the character picture atlas and writes its tables. Run from the repository root:
+
+    python3 tools/portrait_art.py
+
+It writes content/art/characterheads.png and characterheads.atlas.json (a 64 x 64 head and a 128 x 160 portrait per
+resource id of content/config/characterconfigs.csv, five stage borders and five growth-level badges) and
+content/ui/characterresources.node.json (the character resource rows at stage 0 and the border and badge tables).
+Only the standard library is used, so the output is the same on every machine."""
+
+import colorsys
+import csv
+import json
+import sys
+
+sys.path.insert(0, "tools")
+from item_panels import comp, node, png, write  # noqa: E402
+
+HEAD = 64
+PORTRAIT_W, PORTRAIT_H = 128, 160
+STAGE_COLOURS = [(150, 150, 150), (80, 190, 90), (70, 130, 230), (170, 80, 220), (240, 170, 40)]
+
+
+def resource_ids():
+    with open("content/config/characterconfigs.csv", newline="") as f:
+        rows = list(csv.reader(f))[5:]
+    return sorted({int(r[3]) for r in rows if r and r[0].strip()})
+
+
+def hue_of(rid):
+    r, g, b = colorsys.hsv_to_rgb(((rid * 47) % 360) / 360.0, 0.6, 0.85)
+    return int(r * 255), int(g * 255), int(b * 255)
+
+
+def draw():
+    ids = resource_ids()
+    cells = [("head%d" % rid, HEAD, HEAD, rid) for rid in ids] + [("portrait%d" % rid, PORTRAIT_W, PORTRAIT_H, rid) for rid in ids]
+    cells += [("stageborder%d" % s, HEAD, HEAD, s) for s in range(1, 6)] + [("growth%d" % g, 24, 24, g) for g in range(1, 6)]
+    w = 1024
+    x = y = row_h = 0
+    placed = []
+    for name, cw, ch, key in cells:
+        if x + cw > w:
+            x, y, row_h = 0, y + row_h, 0
+        placed.append((name, x, y, cw, ch, key))
+        x += cw
+        row_h = max(row_h, ch)
+    h = y + row_h
+    px = bytearray(w * h * 4)
+
+    def put(px_x, px_y, c):
+        if 0 <= px_x < w and 0 <= px_y < h:
+            px[(px_y * w + px_x) * 4:(px_y * w + px_x) * 4 + 4] = bytes(c)
+
+    sprites = []
+    for name, ox, oy, cw, ch, key in placed:
+        if name.startswith("head") or name.startswith("portrait"):
+            base = hue_of(key)
+            cx, face_y, radius = cw // 2, ch * 0.38, cw * 0.3
+            for yy in range(ch):
+                for xx in range(cw):
+                    # a shaded backdrop, a body below and a round face
+                    shade = 0.45 + 0.25 * yy / ch
+                    c = (int(base[0] * shade), int(base[1] * shade), int(base[2] * shade), 255)
+                    if ((xx - cx) / (cw * 0.42)) ** 2 + ((yy - ch) / (ch * 0.35)) ** 2 <= 1:
+                        c = (base[0], base[1], base[2], 255)
+                    if (xx - cx) ** 2 + (yy - face_y) ** 2 <= radius ** 2:
+                        c = (240, 214, 186, 255)
+                    if abs(yy - (face_y - radius * 0.1)) < max(1, radius * 0.12) and abs(abs(xx - cx) - radius * 0.4) < max(1, radius * 0.12):
+                        c = (40, 40, 50, 255)
+                    put(ox + xx, oy + yy, c)
+        elif name.startswith("stageborder"):
+            c = STAGE_COLOURS[key - 1] + (255,)
+            for yy in range(ch):
+                for xx in range(cw):
+                    if xx < 4 or yy < 4 or xx >= cw - 4 or yy >= ch - 4:
+                        put(ox + xx, oy + yy, c)
+        else:
+            for yy in range(ch):
+                for xx in range(cw):
+                    if (xx - 12) ** 2 + (yy - 12) ** 2 <= 11 ** 2:
+                        put(ox + xx, oy + yy, (250, 210, 60, 255))
+            for k in range(key):
+                for yy in range(6, 18):
+                    put(ox + 5 + k * 3, oy + yy, (120, 60, 20, 255))
+        sprites.append({"name": name, "x": ox, "y": oy, "width": cw, "height": ch})
+    png("content/art/characterheads.png", w, h, px)
+    with open("content/art/characterheads.atlas.json", "w") as f:
+        json.dump({"texture": "characterheads.png", "sprites": sprites}, f, indent=2)
+        f.write("\n")
+    return ids
+
+
+def tables(ids):
+    rows = [{"id": rid, "grade": 0, "headPortrait": "head%d" % rid, "portrait": "portrait%d" % rid} for rid in ids]
+    return node("Character Resources", (0, 0), [], [
+        node("Characters", (0, 0), [comp("CharacterResourceConfig", id=1, portraitAtlas="characterheads", headPortraitAtlas="characterheads", characterConfigs=rows)]),
+        node("StageBorders", (0, 0), [comp("ResourceConfig", id=8, type=8, atlas="characterheads", configList=[{"id": s, "iconSprite": "stageborder%d" % s} for s in range(1, 6)])]),
+        node("GrowthLevels", (0, 0), [comp("ResourceConfig", id=19, type=19, atlas="characterheads", configList=[{"id": g, "iconSprite": "growth%d" % g} for g in range(1, 6)])]),
+    ])
+
+
+def main():
+    ids = draw()
+    write("content/ui/characterresources.node.json", tables(ids))
+
+
+if __name__ == "__main__":
+    main()
