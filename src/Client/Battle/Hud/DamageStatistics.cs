@@ -1,5 +1,6 @@
 using Client.Battle.Combat;
 using Client.Features.Arena;
+using Client.Hub;
 
 namespace Client.Battle.Hud;
 
@@ -59,7 +60,7 @@ public sealed class DamageStatistics
     }
 
     /// <summary>Collects both sides from their groups and statistics (own fighters from the player records, enemies from the boss records).</summary>
-    public void Collect(DamageGroup self, DamageGroup enemy, Func<Camp, int, FighterNumbers?> statistics, IReadOnlyList<InjuryBand> bands)
+    public void Collect(FighterGroup self, FighterGroup enemy, Func<Camp, int, FighterNumbers?> statistics, IReadOnlyList<InjuryBand> bands)
     {
         _playerSoulPress = default;
         _enemySoulPress = default;
@@ -87,19 +88,19 @@ public sealed class DamageStatistics
         EnemyGroupDamage = Sum(_enemy) + _enemySoulPress.damage;
     }
 
-    private static (float ToSelf, float ToOpponent, int Stage) CollectSide(DamageGroup group, DamageInfo[] list, Func<int, FighterNumbers?> statistics, IReadOnlyList<InjuryBand> bands)
+    private static (float ToSelf, float ToOpponent, int Stage) CollectSide(FighterGroup group, DamageInfo[] list, Func<int, FighterNumbers?> statistics, IReadOnlyList<InjuryBand> bands)
     {
         float toSelf = 0f, toOpponent = 0f;
         var stage = 0;
-        var count = Math.Min(MAX_CHARACTER_COUNT, group.Fighters.Count);
+        var count = Math.Min(MAX_CHARACTER_COUNT, group.FighterList.Count);
         for (var i = 0; i < count; i++)
         {
-            var (id, charStage, growth) = group.Fighters[i];
-            var stats = statistics(id);
+            var fighter = group.FighterList[i];
+            var stats = statistics(fighter.Id);
             ref var entry = ref list[i];
-            entry.charId = id;
-            entry.charStage = charStage;
-            entry.charGrowthLevel = growth;
+            entry.charId = fighter.Id;
+            entry.charStage = fighter.Stage;
+            entry.charGrowthLevel = fighter.GrowthLevel;
             entry.charLevel = group.GroupLevel;
             entry.injuryDescription = InjuryText(stats?.HealthShare, bands);
             if (stats is { } n)

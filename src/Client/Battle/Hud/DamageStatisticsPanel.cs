@@ -2,6 +2,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Arena;
+using Client.Hub;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -42,8 +43,8 @@ public sealed partial class DamageStatisticsPanel : Component
     /// <summary>The battle collected from; the game manager's unless a test sets one before the panel wakes.</summary>
     public BattleMgr? Battle { get; set; }
 
-    /// <summary>The sides of the battle; by default the battle's fighter records, the own side at the player's level.</summary>
-    public Func<Camp, DamageGroup>? Groups { get; set; }
+    /// <summary>The sides of the battle; the prepared battle's groups unless set.</summary>
+    public Func<Camp, FighterGroup?>? Groups { get; set; }
 
     /// <summary>The statistics of a side's fighter; the battle statistics unless set.</summary>
     public Func<Camp, int, FighterNumbers?>? Statistics { get; set; }
@@ -64,8 +65,11 @@ public sealed partial class DamageStatisticsPanel : Component
         }
 
         var groups = Groups ?? DefaultGroups;
-        var self = groups(Camp.Player);
-        var enemy = groups(Camp.Enemy);
+        if (groups(Camp.Player) is not { } self || groups(Camp.Enemy) is not { } enemy)
+        {
+            return;
+        }
+
         _playerGroupName = self.GroupName;
         _enemyGroupName = enemy.GroupName;
         var statistics = Statistics ?? DefaultStatistics;
@@ -131,21 +135,10 @@ public sealed partial class DamageStatisticsPanel : Component
         }
     }
 
-    private DamageGroup DefaultGroups(Camp camp)
+    private static FighterGroup? DefaultGroups(Camp camp)
     {
-        var fighters = new List<(int, int, int)>();
-        if (_battle is not null)
-        {
-            foreach (var record in _battle.GetAttributeList(camp))
-            {
-                fighters.Add((record.CharacterId, record.Stage, record.GrowthLevel));
-            }
-        }
-
-        var player = GameManager.RawInstance?.MainPlayer?.PlayerInfo;
-        return camp == Camp.Player
-            ? new DamageGroup(player?.PlayerName ?? string.Empty, player?.PlayerLevel ?? 0, fighters)
-            : new DamageGroup(string.Empty, 0, fighters);
+        var prepare = GameManager.RawInstance?.BattlePrepareMgr;
+        return camp == Camp.Player ? prepare?.SelfGroup : prepare?.EnemyGroup;
     }
 
     private static FighterNumbers? DefaultStatistics(Camp camp, int id)

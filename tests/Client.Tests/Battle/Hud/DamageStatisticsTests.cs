@@ -4,6 +4,7 @@ using Client.Battle.Hud;
 using Client.Core;
 using Client.Features.Arena;
 using Client.Features.Growth;
+using Client.Hub;
 using Client.Tests.Battle.Actors;
 using Client.Tests.Core;
 using Client.Ui.Labels;
@@ -12,8 +13,10 @@ using Engine.Scene;
 namespace Client.Tests.Battle.Hud;
 
 /// <summary>The damage ranking's injury bands, shares, soul-pressure lines and group damage.</summary>
-public sealed class DamageStatisticsTests
+public sealed class DamageStatisticsTests : IDisposable
 {
+    // the fighter records need an engine context
+    private readonly ActorWorld _world = new();
     // 70 %, 30 %, below 30 % and above 0 %, the rest
     private static readonly InjuryBand[] Bands =
     [
@@ -22,6 +25,8 @@ public sealed class DamageStatisticsTests
         new() { value = 3000, descriptionId = 3 },
         new() { value = 0, descriptionId = 4 },
     ];
+
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData(1f, 1)]
@@ -49,8 +54,19 @@ public sealed class DamageStatisticsTests
     public void A_share_never_divides_by_zero(float damage, float group, float share)
         => Assert.Equal(share, DamageStatistics.Share(damage, group));
 
-    private static DamageGroup Group(string name, int level, params int[] ids)
-        => new(name, level, ids.Select(id => (id, 1, 0)).ToList());
+    internal static FighterGroup Group(string name, int level, params int[] ids)
+    {
+        var group = new FighterGroup(FighterGroupType.Self);
+        foreach (var id in ids)
+        {
+            var fighter = default(FighterMin);
+            fighter.Set(id, 1, 0, 0f, 0, 0);
+            group.FighterList.Add(fighter);
+        }
+
+        group.SetFigherInfo(level, name, 0);
+        return group;
+    }
 
     [Fact]
     public void Sides_take_out_soul_pressure_damage_sort_by_damage_and_credit_each_side_the_pressure_it_dealt()
@@ -199,7 +215,7 @@ public sealed class DamageStatisticsRowTests : IDisposable
         node.SetActive(false);
         var panel = node.AddComponent<DamageStatisticsPanel>();
         panel.Battle = battle;
-        panel.Groups = camp => new DamageGroup(camp.ToString(), 5, [(camp == Camp.Player ? 1 : 2, 0, 0)]);
+        panel.Groups = camp => DamageStatisticsTests.Group(camp.ToString(), 5, camp == Camp.Player ? 1 : 2);
         panel.Statistics = (_, _) => new FighterNumbers(40f, 0f, 0f, 10f, 1f, true, 0);
         node.SetActive(true);
         panel.Collect();
