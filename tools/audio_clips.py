@@ -52,3 +52,28 @@ for weapon, base, grain in (("sword", 1.0, 0.25), ("fist", 0.5, 0.5)):
         write("hit" + weapon + material + ".wav", list(hit(freq * base, decay, grain)))
     write("hit" + weapon + "heavy.wav", list(hit(240 * base, 0.07, grain, 0.2)))
 write("defendblock.wav", list(hit(900, 0.05, 0.1)))
+
+
+# the first chapter's level loops: two chords each, a different key per level
+for level, chords in ((101, ([261.6, 329.6, 392.0], [220.0, 261.6, 329.6])),
+                      (102, ([293.7, 349.2, 440.0], [246.9, 293.7, 370.0])),
+                      (103, ([196.0, 233.1, 293.7], [174.6, 220.0, 261.6]))):
+    write("level%d.wav" % level, list(tone(chords[0], 1.0, 0.22)) + list(tone(chords[1], 1.0, 0.22)))
+
+
+def voice(pitches, syllable=0.16):
+    # a spoken-like line: short vowel tones that glide a little, with gaps between syllables
+    for p in pitches:
+        n = int(RATE * syllable)
+        for i in range(n):
+            t = i / RATE
+            env = math.sin(math.pi * i / n)
+            f = p * (1 + 0.08 * i / n)
+            yield 0.5 * env * (0.7 * math.sin(2 * math.pi * f * t) + 0.3 * math.sin(4 * math.pi * f * t))
+        for _ in range(int(RATE * 0.04)):
+            yield 0.0
+
+
+for name, pitches in (("voice101a", (180, 200, 170, 210, 190)), ("voice101b", (220, 200, 240, 210)),
+                      ("voice102a", (160, 190, 175, 150, 200, 185)), ("voice103a", (240, 260, 230, 250, 270))):
+    write(name + ".wav", list(voice(pitches)))

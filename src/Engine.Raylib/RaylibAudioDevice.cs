@@ -98,6 +98,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    public void SetMusicLooping(int music, bool loop)
+    {
+        if (_music.TryGetValue(music, out var m))
+        {
+            var stream = m.Music;
+            stream.Looping = loop;
+            _music[music] = (stream, m.Memory);
+        }
+    }
+
+    public bool IsMusicPlaying(int music) => _music.TryGetValue(music, out var m) && RL.IsMusicStreamPlaying(m.Music);
+
     public int PlaySound(AudioClipAsset clip, float volume, float pitch)
     {
         if (!_sounds.TryGetValue(clip.Name, out var sound))

@@ -19,6 +19,9 @@ public sealed class AudioManager : IDisposable
     private readonly Dictionary<string, PlaylistController> _playlists = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundGroup> _groups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClipAsset?> _clipCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string[]> _namedPlaylists = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioBus> _buses = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioBus> _busOfGroup = new(StringComparer.Ordinal);
     private readonly Random _random;
     private float _musicVolume = 1f;
     private float _soundEffectVolume = 1f;
@@ -50,10 +53,7 @@ public sealed class AudioManager : IDisposable
             _musicVolume = Clamp(value);
             foreach (var list in _playlists.Values)
             {
-                foreach (var track in Tracks(list))
-                {
-                    Device.SetMusicVolume(track.Handle, track.Level * _musicVolume);
-                }
+                ApplyVolumes(list);
             }
         }
     }
@@ -77,8 +77,10 @@ public sealed class AudioManager : IDisposable
     }
 
     /// <summary>
-    /// Reads a layout: {"playlists": {"Name": ["clip", ...]}, "soundGroups": {"Name": ["clip", ...]}}.
-    /// A broken layout is logged and adds nothing.
+    /// Reads a layout: {"playlists": {"Controller": ["clip", ...]}, "lists": {"Play list": ["clip", ...]},
+    /// "options": {"Controller": ["once"]}, "soundGroups": {"Name": ["clip", ...]}, "buses": {"Bus": ["group", ...]}}.
+    /// "playlists" are the controllers with their own clips, "lists" the named play lists a controller can be put
+    /// on, "once" makes a controller play its clips once and report their end. A broken layout is logged and adds nothing.
     /// </summary>
     public bool LoadLayout(string json)
     {
@@ -107,11 +109,51 @@ public sealed class AudioManager : IDisposable
             }
         }
 
+        if (layout.TryGetValue("lists", out var named))
+        {
+            foreach (var (name, clips) in named)
+            {
+                AddNamedPlaylist(name, clips ?? []);
+            }
+        }
+
+        if (layout.TryGetValue("options", out var options))
+        {
+            foreach (var (name, flags) in options)
+            {
+                if (!_playlists.TryGetValue(name, out var list))
+                {
+                    Log.Error("Audio layout: options for unknown play list controller '" + name + "'");
+                    continue;
+                }
+
+                foreach (var flag in flags ?? [])
+                {
+                    if (flag == "once")
+                    {
+                        list.PlaysOnce = true;
+                    }
+                    else
+                    {
+                        Log.Error("Audio layout: unknown option '" + flag + "' of '" + name + "'");
+                    }
+                }
+            }
+        }
+
         if (layout.TryGetValue("soundGroups", out var groups))
         {
             foreach (var (name, clips) in groups)
             {
                 AddSoundGroup(name, clips ?? []);
+            }
+        }
+
+        if (layout.TryGetValue("buses", out var buses))
+        {
+            foreach (var (name, routed) in buses)
+            {
+                AddBus(name, routed ?? []);
             }
         }
 
@@ -143,6 +185,31 @@ public sealed class AudioManager : IDisposable
         Log.Error("No play list named '" + name + "'");
         return null;
     }
+
+    /// <summary>The controller named <paramref name="name"/>, or null without a report.</summary>
+    public PlaylistController? FindPlaylist(string name) => _playlists.GetValueOrDefault(name);
+
+    /// <summary>Adds a named play list that controllers can be put on (<see cref="PlaylistController.ChangePlaylist"/>).</summary>
+    public void AddNamedPlaylist(string name, IReadOnlyList<string> clips) => _namedPlaylists[name] = clips.ToArray();
+
+    /// <summary>Whether a named play list of that name exists.</summary>
+    public bool HasNamedPlaylist(string name) => _namedPlaylists.ContainsKey(name);
+
+    /// <summary>Adds a bus over the sound groups <paramref name="groups"/> (a group is on one bus at most; the last wins).</summary>
+    public AudioBus AddBus(string name, IReadOnlyList<string> groups)
+    {
+        var bus = new AudioBus(name, groups.ToArray());
+        _buses[name] = bus;
+        foreach (var group in groups)
+        {
+            _busOfGroup[group] = bus;
+        }
+
+        return bus;
+    }
+
+    /// <summary>The bus named <paramref name="name"/>, or null.</summary>
+    public AudioBus? GetBus(string name) => _buses.GetValueOrDefault(name);
 
     public SoundGroup? GetSoundGroup(string name) => _groups.GetValueOrDefault(name);
 
@@ -187,7 +254,8 @@ public sealed class AudioManager : IDisposable
         }
 
         sounds.Voices.RemoveAll(v => !Device.IsSoundPlaying(v));
-        var voice = Device.PlaySound(clip, Clamp(volume) * _soundEffectVolume, pitch);
+        var busVolume = _busOfGroup.TryGetValue(group, out var bus) ? bus.Volume : 1f;
+        var voice = Device.PlaySound(clip, Clamp(volume) * busVolume * _soundEffectVolume, pitch);
         if (voice == 0)
         {
             return false;
@@ -213,12 +281,18 @@ public sealed class AudioManager : IDisposable
         sounds.Voices.Clear();
     }
 
-    /// <summary>Advances the music fades by <paramref name="unscaledDelta"/> seconds and feeds the device.</summary>
+    /// <summary>Advances the music, play-list and bus fades by <paramref name="unscaledDelta"/> seconds, ends played-out clips and feeds the device.</summary>
     public void Update(float unscaledDelta)
     {
         var step = unscaledDelta / FadeSeconds;
+        foreach (var bus in _buses.Values)
+        {
+            bus.Advance(unscaledDelta);
+        }
+
         foreach (var list in _playlists.Values)
         {
+            var volumeMoved = list.AdvanceVolume(unscaledDelta);
             if (list.Current is { Direction: > 0 } rising)
             {
                 rising.Level = Math.Min(1f, rising.Level + step);
@@ -227,7 +301,19 @@ public sealed class AudioManager : IDisposable
                     rising.Direction = 0;
                 }
 
-                Device.SetMusicVolume(rising.Handle, rising.Level * _musicVolume);
+                Device.SetMusicVolume(rising.Handle, rising.Level * list.PlaylistVolume * _musicVolume);
+            }
+            else if (volumeMoved && list.Current is { } steady)
+            {
+                Device.SetMusicVolume(steady.Handle, steady.Level * list.PlaylistVolume * _musicVolume);
+            }
+
+            if (list.PlaysOnce && list.Current is { } once && !Device.IsMusicPlaying(once.Handle))
+            {
+                list.Current = null;
+                Device.StopMusic(once.Handle);
+                Device.CloseMusic(once.Handle);
+                list.RaiseSongEnded(once.Clip);
             }
 
             for (var i = list.FadingOut.Count - 1; i >= 0; i--)
@@ -242,7 +328,7 @@ public sealed class AudioManager : IDisposable
                 }
                 else
                 {
-                    Device.SetMusicVolume(falling.Handle, falling.Level * _musicVolume);
+                    Device.SetMusicVolume(falling.Handle, falling.Level * list.PlaylistVolume * _musicVolume);
                 }
             }
         }
@@ -275,7 +361,7 @@ public sealed class AudioManager : IDisposable
             return false;
         }
 
-        if (list.Current is { } playing && playing.Clip == clipName)
+        if (list.Current is { } playing && playing.Clip == clipName && !list.PlaysOnce)
         {
             playing.Direction = playing.Level < 1f ? 1 : 0;
             return true;
@@ -295,16 +381,53 @@ public sealed class AudioManager : IDisposable
         }
 
         StopPlaylist(list);
-        var track = new MusicTrack(clipName, handle) { Level = 0f, Direction = 1 };
-        Device.SetMusicVolume(handle, 0f);
+        var track = list.PlaysOnce
+            ? new MusicTrack(clipName, handle) { Level = 1f, Direction = 0 }
+            : new MusicTrack(clipName, handle) { Level = 0f, Direction = 1 };
+        Device.SetMusicLooping(handle, !list.PlaysOnce);
+        Device.SetMusicVolume(handle, track.Level * list.PlaylistVolume * _musicVolume);
         Device.PlayMusic(handle);
         list.Current = track;
         return true;
     }
 
+    internal bool ChangePlaylist(PlaylistController list, string playlist, bool force)
+    {
+        if (!_namedPlaylists.TryGetValue(playlist, out var clips))
+        {
+            Log.Error("No play list named '" + playlist + "' for '" + list.Name + "'");
+            return false;
+        }
+
+        if (!force && list.PlaylistName == playlist)
+        {
+            return true;
+        }
+
+        StopPlaylist(list);
+        list.Clips = clips;
+        list.PlaylistName = playlist;
+        return true;
+    }
+
+    internal void ApplyVolumes(PlaylistController list)
+    {
+        foreach (var track in Tracks(list))
+        {
+            Device.SetMusicVolume(track.Handle, track.Level * list.PlaylistVolume * _musicVolume);
+        }
+    }
+
     internal void StopPlaylist(PlaylistController list)
     {
-        if (list.Current is { } current)
+        if (list.Current is { } line && list.PlaysOnce)
+        {
+            // a line played once is cut, not faded
+            Device.StopMusic(line.Handle);
+            Device.CloseMusic(line.Handle);
+            list.Current = null;
+        }
+        else if (list.Current is { } current)
         {
             current.Direction = -1;
             list.FadingOut.Add(current);

@@ -18,6 +18,12 @@ public interface IAudioDevice : IDisposable
 
     void CloseMusic(int music);
 
+    /// <summary>Whether a music stream loops at its end (streams loop unless told otherwise).</summary>
+    void SetMusicLooping(int music, bool loop);
+
+    /// <summary>Whether a music stream is still playing; a stream that does not loop stops at its end.</summary>
+    bool IsMusicPlaying(int music);
+
     /// <summary>Starts one sound of a clip at a volume and pitch; returns its voice handle, 0 when it cannot play.</summary>
     int PlaySound(AudioClipAsset clip, float volume, float pitch);
 

@@ -5,13 +5,16 @@ namespace Engine.Audio;
 /// <summary>
 /// The headless audio device: plays nothing and records each call as one line ("music open Theme",
 /// "music volume Theme 0.50", "sound play UIFx/Click 1.00 1.00", ...), so tests can read what would have sounded.
-/// A sound counts as playing until it is stopped or <see cref="FinishSounds"/> is called.
+/// A sound counts as playing until it is stopped or <see cref="FinishSounds"/> is called; a music stream until it
+/// is stopped or, when it does not loop, <see cref="FinishMusic"/> plays it out.
 /// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, string> _music = new();
     private readonly Dictionary<int, string> _voices = new();
     private readonly List<string> _calls = new();
+    private readonly HashSet<int> _playingMusic = new();
+    private readonly HashSet<int> _onceMusic = new();
     private int _next;
 
     public IReadOnlyList<string> Calls => _calls;
@@ -39,9 +42,47 @@ public sealed class RecordingAudioDevice : IAudioDevice
         return handle;
     }
 
-    public void PlayMusic(int music) => Record("music play", music);
+    /// <summary>Plays out every stream of <paramref name="clip"/> that does not loop, as if it had reached its end.</summary>
+    public void FinishMusic(string clip)
+    {
+        foreach (var (handle, name) in _music)
+        {
+            if (name == clip && _onceMusic.Contains(handle))
+            {
+                _playingMusic.Remove(handle);
+            }
+        }
+    }
 
-    public void StopMusic(int music) => Record("music stop", music);
+    public void PlayMusic(int music)
+    {
+        if (_music.ContainsKey(music))
+        {
+            _playingMusic.Add(music);
+        }
+
+        Record("music play", music);
+    }
+
+    public void StopMusic(int music)
+    {
+        _playingMusic.Remove(music);
+        Record("music stop", music);
+    }
+
+    public void SetMusicLooping(int music, bool loop)
+    {
+        if (loop)
+        {
+            _onceMusic.Remove(music);
+        }
+        else if (_music.ContainsKey(music))
+        {
+            _onceMusic.Add(music);
+        }
+    }
+
+    public bool IsMusicPlaying(int music) => _playingMusic.Contains(music);
 
     public void SetMusicVolume(int music, float volume)
     {
@@ -55,6 +96,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public void CloseMusic(int music)
     {
         Record("music close", music);
+        _playingMusic.Remove(music);
+        _onceMusic.Remove(music);
         _music.Remove(music);
         MusicVolumes.Remove(music);
     }
@@ -83,6 +126,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void Dispose()
     {
+        _playingMusic.Clear();
+        _onceMusic.Clear();
         _music.Clear();
         _voices.Clear();
     }
