@@ -522,6 +522,15 @@ public sealed partial class LevelManager
             {
                 MainPlayer = actor;
             }
+
+            if (CanChangeCharacter())
+            {
+                CanChangePlayerSpwanKnife(actor);
+            }
+            else
+            {
+                AddPlayerPet(actor);
+            }
         }
         else if (Global.LOG)
         {
@@ -569,7 +578,11 @@ public sealed partial class LevelManager
             _finalBoss = actor;
         }
 
-        if (actor.FormType == FormType.Skeleton && Global.LOG)
+        if (actor.FormType == FormType.Entity)
+        {
+            AddEnemyPet(actor);
+        }
+        else if (Global.LOG)
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Enemy skeleton appear: {0} time:{1}", actor.Id, RealTime));
         }
@@ -595,6 +608,11 @@ public sealed partial class LevelManager
                 : string.Format(CultureInfo.InvariantCulture, "Player skeleton {0} dying", actor.Id));
         }
 
+        if (actor.FormType == FormType.Entity)
+        {
+            PlayerDyingRemovePet(actor);
+        }
+
         ApplySkeletonRule(Camp.Player, actor);
         PlayerDyingEvent?.Invoke(actor);
     }
@@ -613,6 +631,7 @@ public sealed partial class LevelManager
         }
 
         EnemyDyingEvent?.Invoke();
+        EnemyDyingRemovePet(actor);
     }
 
     private void ApplySkeletonRule(Camp camp, ActorBasicState actor)

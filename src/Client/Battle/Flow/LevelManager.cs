@@ -180,6 +180,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
         Node.Context.Loop.TargetFrameRate = battle ? BATTLE_FRAME_RATE : DEFAULT_FRAME_RATE;
         UiLevelEvents.Current.IsBattleLevel = battle;
         ClearSkeletonState();
+        OnLevelLoadedEx();
         LevelLoadedEvent?.Invoke();
     }
 
@@ -287,9 +288,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
         _ = Loader;
         ILevelFinishFlow.Current = this;
 
-        // the level camera and the level music follow every level change, so they exist before the first load
+        // the level camera takes each level's camera when it loads, so it must exist before the first load
         _ = Stage.GameSceneManager.Instance;
-        _ = Stage.LevelBackgroundMusic.Instance;
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -131,6 +131,21 @@ public sealed class BattleEntryExitTests : IDisposable
     }
 
     [Fact]
+    public void A_restart_ends_a_confirmed_battle_where_it_is_without_loading_the_hub()
+    {
+        StartedBattle();
+        _level.FinishLevel(true);
+        _protocol.ProcessProtocol(new ResEndBattleMessage { Result = 0 });
+
+        RestartLevelUtility.Restart(101, _battle, null);
+
+        Assert.False(_battle.IsInBattle);
+        Assert.Equal("end", _events[^1]);
+        Steps(5);
+        Assert.Equal("Arena", _level.CurLevel);
+    }
+
+    [Fact]
     public void A_forced_quit_while_finishing_ends_the_battle_at_once()
     {
         StartedBattle();

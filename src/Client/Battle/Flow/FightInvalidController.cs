@@ -1,0 +1,55 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Scene;
+
+namespace Client.Battle.Flow;
+
+/// <summary>
+/// Tells the player that a reconnection has invalidated the running battle (text 5605, one confirm button) and,
+/// on confirm, abandons it: the quit type the reconnection stored ends the battle and loads the hub.
+/// </summary>
+[TemplateComponent]
+public sealed class FightInvalidController : Component
+{
+    public const int INVALID_TEXT_ID = 5605;
+
+    private BattleMgr? _battle;
+    private Callback? _onInvalid;
+
+    /// <summary>The battle manager followed; the game manager's unless set before the component wakes.</summary>
+    public BattleMgr? Battle { get; set; }
+
+    protected override void Awake()
+    {
+        _battle = Battle ?? GameManager.RawInstance?.Battle;
+        if (_battle is null)
+        {
+            return;
+        }
+
+        _onInvalid = OnBattleInvalid;
+        _battle.OnBattleInvalidEvent += _onInvalid;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_battle is not null && (Battle is not null || GameManager.RawInstance is not null))
+        {
+            _battle.OnBattleInvalidEvent -= _onInvalid;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void OnBattleInvalid()
+        => AlertMgr.Instance?.OpenYesPanel(LanUtil.GetLanStr(INVALID_TEXT_ID), OnConfirm);
+
+    private void OnConfirm(bool yes)
+    {
+        // TODO: tell the hub to open no particular system on arrival (SetCurSystem with None) once the hub's system
+        // manager is built; until then the hub opens none anyway.
+        // the box has the one button, so however it closed the battle cannot go on
+        _ = yes;
+        _battle?.CancelBattle(BattleMgr.BattleQuitType.None);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Client.Core;
+using Client.Features.Missions;
+
+namespace Client.Battle.Flow;
+
+/// <summary>
+/// Replays the battle just fought: ends it without going back to the hub, then asks its mode to start the same
+/// fight again. The mode's own start request and answer open the new battle; only story levels and destiny
+/// fights can be replayed.
+/// </summary>
+public static class RestartLevelUtility
+{
+    /// <summary>Ends the battle and starts story level <paramref name="level"/> (or the destiny fight) again.</summary>
+    public static void Restart(int level)
+    {
+        var game = GameManager.RawInstance;
+        Restart(level, game?.Battle, game?.Mission);
+    }
+
+    /// <summary>The restart over the given managers (tests and tools).</summary>
+    internal static void Restart(int level, BattleMgr? battle, MissionMgr? mission)
+    {
+        if (battle is null)
+        {
+            return;
+        }
+
+        // an unconfirmed result makes the end refuse with its warning; the mode's start check then decides
+        if (battle.IsInBattle)
+        {
+            battle.EndBattle(false);
+        }
+
+        switch ((BattleSystemType)battle.CurBattleSystemType)
+        {
+            case BattleSystemType.Destiny:
+                // TODO: start the destiny fight again through DestinyMgr.StartDestiny once the destiny mode is built.
+                DebugLog.Warning("Destiny fights cannot be restarted yet.");
+                break;
+            case BattleSystemType.Mission when mission is not null:
+                mission.PrepareLevel(level, mission.Difficulty);
+                var result = mission.StartLevel();
+                if (result != StartLevelResult.Success)
+                {
+                    DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Start level ({0}) failed: {1}.", mission.CurLevel, result));
+                }
+
+                break;
+        }
+    }
+}

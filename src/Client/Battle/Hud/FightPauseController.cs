@@ -1,0 +1,95 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// The battle HUD's pause button. It is enabled exactly while the scene or actor pause that last changed is off
+/// (so it is disabled once the finished level has paused the actors). In a battle type whose <c>Pause</c> switch is
+/// 0 it opens the quit panel instead of pausing, and the scene keeps running.
+/// </summary>
+[TemplateComponent]
+[BindError("FightPauseController component not bind!")]
+public sealed partial class FightPauseController : Component
+{
+    [Bound] public UiButton? btnPause;
+
+    private LevelManager? _levels;
+    private Callback<bool, bool>? _onScenePause;
+    private Callback<bool>? _onActorPause;
+
+    /// <summary>The battle type whose switches decide; the current battle's unless set.</summary>
+    public Func<BattleSystemType>? BattleType { get; set; }
+
+    /// <summary>Opens the quit panel, or toggles the scene pause with the pause panel shown.</summary>
+    [UiOperation]
+    public void ScenePause()
+    {
+        if (_levels is null)
+        {
+            return;
+        }
+
+        var type = BattleType?.Invoke() ?? (BattleSystemType)(GameManager.RawInstance?.Battle.CurBattleSystemType ?? 0);
+        var config = ConfigManager.Instance?.SystemGlobalConfig?.GetConfigById((int)type);
+        if (config is null)
+        {
+            // every battle type needs its switch row; without one the button does nothing
+            Log.Error("FightPauseController: no battle switches for battle type " + type);
+            return;
+        }
+
+        if (config.Pause == 0)
+        {
+            UIManager.RawInstance?.OpenPanel(PanelType.FightQuitPanel);
+            return;
+        }
+
+        _levels.ScenePause(!_levels.IsScenePaused, true, false);
+    }
+
+    /// <summary>Toggles the actor pause.</summary>
+    [UiOperation]
+    public void ActorPause()
+    {
+        _levels?.ActorPause(!_levels.IsActorPaused, false);
+    }
+
+    protected override void Awake()
+    {
+        TryBind();
+        _levels = LevelManager.Instance;
+        if (_levels is null)
+        {
+            return;
+        }
+
+        _onScenePause = (paused, _) => OnPauseChanged(paused);
+        _onActorPause = OnPauseChanged;
+        _levels.ScenePauseEvent += _onScenePause;
+        _levels.ActorPauseEvent += _onActorPause;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_levels is not null && LevelManager.RawInstance is not null)
+        {
+            _levels.ScenePauseEvent -= _onScenePause;
+            _levels.ActorPauseEvent -= _onActorPause;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void OnPauseChanged(bool paused)
+    {
+        if (btnPause is not null)
+        {
+            btnPause.IsEnabled = !paused;
+        }
+    }
+}
