@@ -20,7 +20,7 @@ public sealed class LevelInitializer : Component, ITemplateFields
     public List<PanelType> preloadPanelList = new();
     public bool isAutoUnloadActorPrefab;
 
-    /// <summary>The scene's default music, for the level music once it is built.</summary>
+    /// <summary>The scene's default music, handed to the level music on the first frame.</summary>
     public string backGroundMusic = string.Empty;
 
     /// <summary>Places an initialiser of <paramref name="group"/> in the scene being built (for scenes built in code); it wakes with its group set.</summary>
@@ -83,6 +83,11 @@ public sealed class LevelInitializer : Component, ITemplateFields
     protected override void Start()
     {
         LogData("LevelInitializer Start:{0}");
+        if (Stage.LevelBackgroundMusic.Instance is { } music)
+        {
+            music.DefaultMusic = backGroundMusic;
+        }
+
         LevelManager.Instance?.OnLevelStart();
     }
 

@@ -288,8 +288,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
         _ = Loader;
         ILevelFinishFlow.Current = this;
 
-        // the level camera takes each level's camera when it loads, so it must exist before the first load
+        // the level camera and the level music follow every level change, so they exist before the first load
         _ = Stage.GameSceneManager.Instance;
+        _ = Stage.LevelBackgroundMusic.Instance;
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -22,7 +22,7 @@ public sealed class LevelPreload : Component, ITemplateFields
     public string asyncPreloadPrefab = string.Empty;
     public Vector3 asyncPreloadPrefabBasePos;
 
-    /// <summary>Voice play lists to queue with the level music once it is built.</summary>
+    /// <summary>Voice play lists queued with the level music on the first frame, in order.</summary>
     public int[] preloadVoiceList = [];
 
     /// <summary>The guide voice play list; 0 for none.</summary>
@@ -86,6 +86,24 @@ public sealed class LevelPreload : Component, ITemplateFields
         if (!string.IsNullOrEmpty(asyncPreloadPrefab))
         {
             StartCoroutine(AsyncPreload(asyncPreloadPrefab));
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Stage.LevelBackgroundMusic.Instance is not { } music)
+        {
+            return;
+        }
+
+        foreach (var id in preloadVoiceList)
+        {
+            music.ChangeVoicePlaylist(id);
+        }
+
+        if (preloadGuideVoice != 0)
+        {
+            music.ChangeGuideVoicePlaylist(preloadGuideVoice);
         }
     }
 

@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Battle.Flow.Stage;
 using Client.Core;
 using Client.Tests.Core;
+using Client.Ui;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Scene;
@@ -25,6 +26,7 @@ public sealed class LevelMusicTests : IDisposable
     private static readonly byte[] Wav = [.. "RIFF"u8, 0, 0, 0, 0, .. "WAVE"u8];
 
     private readonly TestEngine _engine = new();
+    private string _stageMusic = string.Empty;
     private readonly RecordingAudioDevice _device = new();
     private readonly AudioManager _audio;
     private readonly IDisposable _installation;
@@ -37,8 +39,8 @@ public sealed class LevelMusicTests : IDisposable
         _audio = new AudioManager(_device, static name => new AudioClipAsset(name, ".wav", Wav));
         _installation = AudioManager.Install(_engine.Context, _audio);
         Assert.True(_audio.LoadLayout(Layout));
-        _engine.Context.Scenes.RegisterBuilder("Stage102", _ => { });
-        _engine.Context.Scenes.RegisterBuilder("Stage103", _ => { });
+        _engine.Context.Scenes.RegisterBuilder("Stage102", _ => LevelInitializer.Place(UIGroupType.Battle).backGroundMusic = StageMusic);
+        _engine.Context.Scenes.RegisterBuilder("Stage103", _ => LevelInitializer.Place(UIGroupType.Battle));
         _ = TimerEventMgr.Instance;
         _levels = LevelManager.Instance!;
         _music = LevelBackgroundMusic.Instance!;
@@ -53,6 +55,8 @@ public sealed class LevelMusicTests : IDisposable
         bgm.StartClip("theme");
         Frames(11);
     }
+
+    private string StageMusic => _stageMusic;
 
     private PlaylistController Bgm => _audio.GetPlaylist("BackgroundMusicPlaylistController")!;
 
@@ -69,8 +73,11 @@ public sealed class LevelMusicTests : IDisposable
         // the loaded level holds its start until the fade-out is over
         Callback hold = () => _levels.LevelStartPause();
         _levels.LevelLoadedEvent += hold;
-        _levels.StartLevel("Stage102", false);
-        var fadeOut = Curve("theme", 8);
+        StartLoading("Stage102");
+
+        // the start-loading comes from the level's loading routine, before the audio update of its frame
+        var fadeOut = new List<float> { Volume("theme") };
+        fadeOut.AddRange(Curve("theme", 7));
         _levels.LevelLoadedEvent -= hold;
 
         Assert.Equal([0.875f, 0.75f, 0.625f, 0.5f, 0.375f, 0.25f, 0.125f, 0f], fadeOut);
@@ -91,7 +98,7 @@ public sealed class LevelMusicTests : IDisposable
     [Fact]
     public void A_level_with_default_music_starts_it_at_its_start_under_the_fade_in()
     {
-        _levels.LevelLoadedEvent += () => _music.DefaultMusic = "level102";
+        _stageMusic = "level102";
         _levels.StartLevel("Stage102", false);
         StepUntil(() => _levels.IsStart, "the start");
 
@@ -102,7 +109,7 @@ public sealed class LevelMusicTests : IDisposable
         Assert.Equal("level102", Bgm.CurrentClip);
 
         // the next level's load clears it again
-        _levels.StartLevel("Stage103", false);
+        StartLoading("Stage103");
         Assert.Equal(string.Empty, _music.DefaultMusic);
     }
 
@@ -260,6 +267,17 @@ public sealed class LevelMusicTests : IDisposable
         }
 
         return curve;
+    }
+
+    // the level change raises its start-loading event a couple of frames after the request
+    private void StartLoading(string level)
+    {
+        var loading = false;
+        Callback<string> seen = _ => loading = true;
+        _levels.LevelStartLoadingEvent += seen;
+        Assert.True(_levels.StartLevel(level, false));
+        StepUntil(() => loading, "the start-loading of " + level);
+        _levels.LevelStartLoadingEvent -= seen;
     }
 
     private void Frames(int n)
