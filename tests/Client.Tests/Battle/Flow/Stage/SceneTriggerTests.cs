@@ -8,7 +8,7 @@ using Engine.Ui;
 
 namespace Client.Tests.Battle.Flow.Stage;
 
-/// <summary>Collider triggers (tag, sides, once) and battle zones (walls, the scene bound, invalid zones).</summary>
+/// <summary>Collider triggers (tag, sides, once), battle zones (walls, the scene bound, invalid zones), the scene event and three-against-three start triggers.</summary>
 public sealed class SceneTriggerTests : IDisposable
 {
     private readonly StageWorld _stage = new();
@@ -142,6 +142,88 @@ public sealed class SceneTriggerTests : IDisposable
         Assert.Equal(new Vector2(-10000f, 10000f), zone.BoundaryMinMaxX);
         Assert.Equal(new Vector2(-10000f, 10000f), _stage.Camera.SceneBound);
         Assert.True(_stage.World.Log.Contains(LogLevel.Error, "!!!Invalid BattleZone OneWall!!!"));
+    }
+
+    [Fact]
+    public void The_scene_event_trigger_runs_its_lists_on_the_level_events_only_while_active()
+    {
+        var runs = new List<string>();
+        var node = new Node("events");
+        node.SetActive(false);
+        var trigger = node.AddComponent<SceneEventTrigger>();
+        trigger.onLevelEnd.Add(new UiEventDelegate { Action = () => runs.Add("end") });
+        trigger.onBossAppear.Add(new UiEventDelegate { Action = () => runs.Add("boss") });
+        trigger.onSkipGuide.Add(new UiEventDelegate { Action = () => runs.Add("skip") });
+        trigger.onSpawnFinish.Add(new UiEventDelegate { Action = () => runs.Add("spawned") });
+        node.SetActive(true);
+        var levels = _stage.Levels;
+
+        levels.OnLevelSceneEvent(Client.Ui.LevelSceneEventType.SkipGuide);
+        levels.OnLevelSceneEvent(Client.Ui.LevelSceneEventType.Start);
+        levels.OnLevelSceneEvent(Client.Ui.LevelSceneEventType.SpawnFinish);
+        var boss = _stage.Fighter("boss", Vector3.Zero, Client.Battle.Combat.Camp.Enemy, Client.Battle.Actors.ActorMiscType.Boss);
+        levels.RemoveActor(boss);
+        node.SetActive(false);
+        levels.OnLevelSceneEvent(Client.Ui.LevelSceneEventType.SkipGuide);
+        node.SetActive(true);
+        levels.FinishLevel(true);
+
+        // the boss's leaving runs nothing: no list was set for it
+        Assert.Equal(["skip", "spawned", "boss", "end"], runs);
+    }
+
+    [Theory]
+    [InlineData("fight effect", 0)]
+    [InlineData("effect fight", 0)]
+    [InlineData("spawn fight", 0)]
+    [InlineData("effect spawn fight", 1)]
+    [InlineData("spawn effect", 1)]
+    [InlineData("spawn effect fight", 2)]
+    [InlineData("spawn effect re-enable fight", 1)] // enabling again waits for a new end of the effect
+    public void The_three_against_three_start_runs_once_the_opening_effect_is_over_and_all_six_are_in(string steps, int runs)
+    {
+        var count = 0;
+        var node = new Node("pvp3");
+        var trigger = node.AddComponent<PVP3StartTrigger>();
+        trigger.onFightStart.Add(new UiEventDelegate { Action = () => count++ });
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "fight":
+                    trigger.OnFight();
+                    break;
+                case "effect":
+                    trigger.OnEffectPlayOver();
+                    break;
+                case "re-enable":
+                    node.SetActive(false);
+                    node.SetActive(true);
+                    break;
+                default:
+                    for (var i = 0; i < 3; i++)
+                    {
+                        _stage.Fighter("p" + i, Vector3.Zero);
+                        _stage.Fighter("e" + i, Vector3.Zero, Client.Battle.Combat.Camp.Enemy);
+                    }
+
+                    break;
+            }
+        }
+
+        Assert.Equal(runs, count);
+    }
+
+    [Fact]
+    public void A_despawn_trigger_reports_its_object_disabled()
+    {
+        var node = new Node("fx");
+        var disabled = 0;
+        node.AddComponent<DespawnTrigger>().DisableEvent = () => disabled++;
+
+        node.SetActive(false);
+
+        Assert.Equal(1, disabled);
     }
 
     private static BoxCollider2D Collider(string entry)
