@@ -11,6 +11,8 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 
+using static Desktop.Tests.LoginWindowSteps;
+
 namespace Desktop.Tests;
 
 /// <summary>
@@ -80,7 +82,7 @@ public class BattleZoneCameraWindowTests
         Frames(window, 20);
         var start = Shot(window, temp, "zone-start.png");
         Assert.InRange(view.Position.X, CameraMin - 0.05f, CameraMin + 0.15f);
-        Assert.True(WindowPixels.Count(start, Around(view, hero.Transform.Position.X), Blue) > 200, "the player stands in the middle of the view");
+        Assert.True(WindowPixels.Count(start, FigureBand(view, hero.Transform.Position.X), Blue) > 200, "the player stands in the middle of the view");
 
         // half-way along the zone the camera keeps the running player near the middle
         hero.GetComponent<ActorController>()!.Run(MoveDirection.Right, ActorController.MoveAction.Start);
@@ -90,7 +92,7 @@ public class BattleZoneCameraWindowTests
         var cameraX = view.Position.X;
         Assert.InRange(cameraX, CameraMin + 1f, CameraMax - 0.5f);
         Assert.InRange(hero.Transform.Position.X - cameraX, -0.5f, 1.5f);
-        Assert.True(WindowPixels.Count(middle, Around(view, hero.Transform.Position.X), Blue) > 200, "the running player is drawn near the middle");
+        Assert.True(WindowPixels.Count(middle, FigureBand(view, hero.Transform.Position.X), Blue) > 200, "the running player is drawn near the middle");
 
         // the player runs on to the right wall; the camera has stopped with the zone's inner face at the screen's edge
         RunUntil(window, () => hero.Transform.Position.X > 16.8f, "the player at the right wall");
@@ -100,7 +102,7 @@ public class BattleZoneCameraWindowTests
         Assert.InRange(hero.Transform.Position.X, 16.8f, 17.5f);
         var postAt = 640 + (int)MathF.Round((PostX - CameraMax) * 100);
         Assert.True(WindowPixels.Count(end, new Rect(postAt - 20, 380, 40, 80), Post) > 100, "the post stands where the stopped camera puts it");
-        Assert.True(WindowPixels.Count(end, Around(view, hero.Transform.Position.X), Blue) > 200, "the player is drawn right of the middle, by the wall");
+        Assert.True(WindowPixels.Count(end, FigureBand(view, hero.Transform.Position.X), Blue) > 200, "the player is drawn right of the middle, by the wall");
         Assert.Equal(0, WindowPixels.Count(end, new Rect(1200, 100, 80, 200), Wall));
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
@@ -140,7 +142,7 @@ public class BattleZoneCameraWindowTests
     }
 
     // the screen band of a figure standing at world x under the view
-    private static Rect Around(Camera2D view, float x)
+    private static Rect FigureBand(Camera2D view, float x)
     {
         var sx = (int)view.WorldToScreen(new Vector2(x, 0)).X;
         return new Rect(sx - 60, 300, 120, 165);
@@ -154,23 +156,9 @@ public class BattleZoneCameraWindowTests
         }
     }
 
-    private static void RunUntil(RaylibWindow window, Func<bool> done, string what)
-    {
-        for (var i = 0; i < 900 && !done(); i++)
-        {
-            Assert.True(window.RunFrame());
-        }
-
-        Assert.True(done(), what + " did not come within 900 frames");
-    }
-
     private static ScreenCapture Shot(RaylibWindow window, TempFolder temp, string name)
     {
-        var path = Path.Combine(temp.Path, name);
-        window.RequestCapture();
-        window.RequestScreenshot(path);
-        Assert.True(window.RunFrame());
-        WindowShots.Keep(path, name);
+        WindowShots.Keep(Capture(window, temp, name), name);
         return window.LastCapture!;
     }
 }
