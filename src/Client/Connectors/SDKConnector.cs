@@ -440,14 +440,11 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
         IsHaveNewHFMsg = true;
     }
 
-    // TODO: the rewarded-ad manager reports the watched ad once the activities are built.
-    public void GiveReward(string type)
-    {
-    }
+    /// <summary>The ad service's reward: the rewarded-ad manager reports the watched ad of the kind.</summary>
+    public void GiveReward(string type) => GameManager.RawInstance?.RewardAdMgr.GiveReward(type);
 
-    public void OnFBADOnLoading(string msg)
-    {
-    }
+    /// <summary>The ad service's ad is still loading.</summary>
+    public void OnFBADOnLoading(string msg) => GameManager.RawInstance?.RewardAdMgr.OnFBADOnLoading();
 
     private void Call(Action<INativePlatformSdk> call)
     {

@@ -13,6 +13,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
+using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Update;
@@ -43,6 +44,7 @@ public static class ServerModules
         new BattleModule(),
         new StoryModule(),
         new HubModule(),
+        new RewardAdModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

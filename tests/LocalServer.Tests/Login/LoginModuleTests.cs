@@ -17,6 +17,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
     // the player's system buffs, pushed by the system-buff module after the reward state
     private const int BuffInfo = 203300;
 
+    // the rewarded ads' watch counts, pushed by the ad module after the buff list
+    private const int AdCounts = 835200;
+
     // the selected assist skills, pushed by the assist module before the reward state
     private const int AssistSkills = 208102;
     private const int CharacterInfo = 200300;
@@ -69,7 +72,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo], client.ReadIds(8));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(9));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -136,7 +139,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(9);
+        client.ReadIds(10);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -149,9 +152,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(9);
+            first.ReadIds(10);
 
-            // six records after game start (the assist set, the reward state, the buff list and three answers); the client says it saw four
+            // seven records after game start (the assist set, the reward state, the buff list, the ad counts and three answers); the client says it saw four
             for (var i = 0; i < 3; i++)
             {
                 first.Send(new ReqServerInfoMessage());
@@ -163,11 +166,11 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 4));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, Clearances, GameStart], second.ReadIds(4));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, GameStart], second.ReadIds(5));
     }
 
     [Theory]
-    [InlineData(4)]
+    [InlineData(5)]
     [InlineData(-1)]
     public void A_rapid_login_the_server_cannot_continue_is_a_fresh_login_with_every_mirror(int msgCount)
     {
@@ -175,13 +178,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(9);
+            first.ReadIds(10);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo], second.ReadIds(8));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], second.ReadIds(9));
     }
 
     [Fact]
@@ -294,7 +297,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(9);
+        client.ReadIds(10);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -306,7 +309,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo], client.ReadIds(8));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(9));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 10;
+    public const int SchemaVersion = 11;
 
     public const long FirstPlayerId = 10001;
 
@@ -162,6 +162,16 @@ public sealed partial class PlayerStore : IDisposable
             level_difficulty_id INTEGER NOT NULL,
             stars INTEGER NOT NULL,
             PRIMARY KEY(player_id, level_difficulty_id));
+        """,
+
+        // 10 -> 11: rewarded ads watched per player and ad kind on one day (days since the epoch, UTC)
+        """
+        CREATE TABLE ad_watches(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            ad_type INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            watched INTEGER NOT NULL,
+            PRIMARY KEY(player_id, ad_type));
         """,
     ];
 

@@ -1,0 +1,148 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.RewardAds;
+
+/// <summary>
+/// The rewarded ads: for each ad kind of <see cref="Table"/> a daily allowance and the reward of one watch. The
+/// watch counts go to the player at each game start (835200). A watch report (835100) of a player whose level has
+/// unlocked the ads (row 1 of the ad settings), of a known kind with watches left today, counts the watch and adds
+/// its reward in one transaction, then answers the new counts, the bag's changed stacks and the reward result of
+/// the ad system (205101); any other report is answered with its code and the counts as they were, changing nothing.
+/// The desktop's ads have no ad network to confirm a view, so the daily allowance is the only limit.
+/// </summary>
+public sealed class RewardAdModule : IServerModule
+{
+    public const string Table = "rewardads";
+    public const string SettingsTable = "facebookadsettings";
+
+    /// <summary>The ad system of the reward result.</summary>
+    public const int RewardAdSystem = 207;
+
+    /// <summary>The player's level has not unlocked the ads.</summary>
+    public const int CodeLocked = 10262;
+
+    /// <summary>Today's watches of the kind are used up.</summary>
+    public const int CodeUsedUp = 10263;
+
+    /// <summary>No ad of the kind exists.</summary>
+    public const int CodeNoAd = 10264;
+
+    private readonly TimeProvider _time;
+    private readonly List<AdKind> _kinds = new();
+    private GameServer? _server;
+    private int _needLevel;
+
+    public RewardAdModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "RewardAds";
+
+    /// <summary>The ad kinds read from the table.</summary>
+    public IReadOnlyList<AdKind> Kinds => _kinds;
+
+    /// <summary>The player level at which the ads unlock.</summary>
+    public int NeedPlayerLevel => _needLevel;
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private long Today => _time.GetUtcNow().ToUnixTimeSeconds() / 86_400;
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        var tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        ReadKinds(tables, server.Log);
+        server.GetModule<LoginModule>().GameStarted += (session, playerId) => session.Send(Counts(playerId, 0));
+        registry.Handle<ReqWatchAdInfoMessage>(OnWatch);
+    }
+
+    private void ReadKinds(ServerTables tables, ServerLog log)
+    {
+        _needLevel = tables.Int(SettingsTable, "NeedPlayerLevel", 1, int.MaxValue);
+        if (_needLevel == int.MaxValue)
+        {
+            log.Warning("No row 1 in " + SettingsTable + ": the rewarded ads stay locked.");
+        }
+
+        var table = tables.Get(Table);
+        if (table is null)
+        {
+            log.Warning("No " + Table + " table: there are no rewarded ads.");
+            return;
+        }
+
+        var id = table.IndexOf("ID");
+        var total = table.IndexOf("TotalLookNum");
+        var item = table.IndexOf("ItemId");
+        var count = table.IndexOf("Count");
+        var known = tables.RowIds("itemconfigs");
+        foreach (var row in table.Rows)
+        {
+            var kind = new AdKind(Cell(row, id), Cell(row, total), Cell(row, item), Cell(row, count));
+            if (kind.Type <= 0 || kind.TotalLookNum < 0 || !known.Contains(kind.ItemId) || kind.Count <= 0 || _kinds.Exists(k => k.Type == kind.Type))
+            {
+                log.Error("Table " + Table + " has a row for ad kind " + kind.Type.ToString(CultureInfo.InvariantCulture) + " that is not a new kind with an allowance and a known item; left out.");
+                continue;
+            }
+
+            _kinds.Add(kind);
+        }
+    }
+
+    private static int Cell(object?[] row, int index) => index < 0 || index >= row.Length ? 0 : row[index] as int? ?? 0;
+
+    private ResRewardAdInfoMessage Counts(long playerId, int state)
+    {
+        var today = Today;
+        var message = new ResRewardAdInfoMessage { State = state };
+        message.SetRewardAdInfos(_kinds.Select(k => new RewardAdInfo { RewardAdType = k.Type, CurLookNum = Store.AdWatches(playerId, k.Type, today), TotalLookNum = k.TotalLookNum }).ToList());
+        return message;
+    }
+
+    private void OnWatch(GameSession session, ReqWatchAdInfoMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        var store = Store;
+        var kind = _kinds.Find(k => k.Type == request.RewardAdType);
+        var level = store.Vitals(player.PlayerId)?.Level ?? 0;
+        if (level < _needLevel)
+        {
+            session.Send(Counts(player.PlayerId, CodeLocked));
+            return;
+        }
+
+        if (kind is null)
+        {
+            session.Send(Counts(player.PlayerId, CodeNoAd));
+            return;
+        }
+
+        var reward = new List<StartingKit.ItemEntry> { new(kind.ItemId, kind.Count, 0) };
+        if (!store.WatchAd(player.PlayerId, kind.Type, Today, kind.TotalLookNum, reward))
+        {
+            session.Send(Counts(player.PlayerId, CodeUsedUp));
+            return;
+        }
+
+        var stack = store.Items(player.PlayerId).Find(s => s.ItemId == kind.ItemId);
+        var bag = new ResUpdateItemInfoMessage();
+        bag.GetItemList().Add(new ItemInfo { ItemId = kind.ItemId, ItemCount = stack.Count, Validity = stack.Validity });
+        session.Send(bag);
+        session.Send(Counts(player.PlayerId, 0));
+        var result = new ResRewardResultMessage { SystemType = RewardAdSystem };
+        result.SetRewardInfo([new ItemInfo { ItemId = kind.ItemId, ItemCount = kind.Count }]);
+        session.Send(result);
+    }
+
+    /// <summary>One ad kind: its daily allowance and the reward of a watch.</summary>
+    public sealed record AdKind(int Type, int TotalLookNum, int ItemId, int Count);
+}

@@ -1,0 +1,136 @@
+using LocalServer.Core;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.RewardAds;
+using LocalServer.Tests.Login;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.RewardAds;
+
+/// <summary>
+/// The rewarded ads over the repository's tables: ads unlock at player level 10; the main ad (1) may be watched 3
+/// times a day for two of item 1001, the recharge ad (2) once a day for one of item 1201. Players here start with
+/// five of 1001.
+/// </summary>
+public sealed class RewardAdModuleTests : IAsyncDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "reward-ads-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
+    private GameServer? _server;
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_server is not null)
+        {
+            await _server.DisposeAsync();
+        }
+
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void Watches_are_counted_and_rewarded_up_to_the_days_allowance_kept_across_logins_and_renewed_the_next_day()
+    {
+        Start(level: 10);
+        using (var client = ModulePlayers.NewPlayer(_server!, "ann", "Ann"))
+        {
+            // the counts arrive at game start
+            Assert.Equal([(1, 0, 3), (2, 0, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out var state));
+            Assert.Equal(0, state);
+
+            // three main watches, each two more of item 1001 and the ad system's reward result
+            for (var n = 1; n <= 3; n++)
+            {
+                client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
+                Assert.Equal([(1001, 5 + (2 * n))], client.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)));
+                Assert.Equal([(1, n, 3), (2, 0, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out state));
+                Assert.Equal(0, state);
+                var result = client.Read<ResRewardResultMessage>();
+                Assert.Equal(207, result.SystemType);
+                Assert.Equal([(1001, 2)], result.GetRewardInfo().Select(i => (i.ItemId, i.ItemCount)));
+            }
+
+            // the fourth is refused and changes nothing
+            client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
+            Assert.Equal([(1, 3, 3), (2, 0, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out state));
+            Assert.Equal(RewardAdModule.CodeUsedUp, state);
+            Assert.Equal(11, Count(1001));
+
+            // the recharge ad once; a kind without ads
+            client.Send(new ReqWatchAdInfoMessage { RewardAdType = 2 });
+            Assert.Equal([(1201, 1)], client.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)));
+            Assert.Equal([(1, 3, 3), (2, 1, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out _));
+            client.Read<ResRewardResultMessage>();
+            client.Send(new ReqWatchAdInfoMessage { RewardAdType = 7 });
+            Assert.Equal([(1, 3, 3), (2, 1, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out state));
+            Assert.Equal(RewardAdModule.CodeNoAd, state);
+        }
+
+        // kept in the store across logins
+        using (var again = ModulePlayers.Login(_server!, "ann"))
+        {
+            Assert.Equal([(1, 3, 3), (2, 1, 1)], Counts(again.Read<ResRewardAdInfoMessage>(), out _));
+        }
+
+        // a new day renews the allowance
+        _time.Now += TimeSpan.FromDays(1);
+        using var tomorrow = ModulePlayers.Login(_server!, "ann");
+        Assert.Equal([(1, 0, 3), (2, 0, 1)], Counts(tomorrow.Read<ResRewardAdInfoMessage>(), out _));
+        tomorrow.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
+        Assert.Equal([(1001, 13)], tomorrow.Read<ResUpdateItemInfoMessage>().GetItemList().Select(i => (i.ItemId, i.ItemCount)));
+    }
+
+    [Fact]
+    public void A_player_below_the_unlock_level_is_refused_and_gets_nothing()
+    {
+        Start(level: 9);
+        using var client = ModulePlayers.NewPlayer(_server!, "low", "Low");
+        client.Read<ResRewardAdInfoMessage>();
+
+        client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
+        Assert.Equal([(1, 0, 3), (2, 0, 1)], Counts(client.Read<ResRewardAdInfoMessage>(), out var state));
+        Assert.Equal(RewardAdModule.CodeLocked, state);
+        Assert.Equal(5, Count(1001, "low"));
+    }
+
+    [Fact]
+    public void A_report_before_login_is_an_error()
+    {
+        Start(level: 10);
+        using var client = new LoginClient(_server!.Endpoint!);
+        client.Send(new ReqWatchAdInfoMessage { RewardAdType = 1 });
+        Assert.IsType<ResErrorMessage>(client.Read());
+    }
+
+    private void Start(int level)
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        var kit = new StartingKit { Level = level, Items = [new StartingKit.ItemEntry(1001, 5, 0)] };
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new RewardAdModule(_time)]);
+        _server.Start();
+    }
+
+    private int Count(int itemId, string account = "ann")
+    {
+        var store = _server!.GetModule<LoginModule>().Store;
+        var player = store.FindPlayer(store.FindAccount(account)!.AccountId, 1)!;
+        return store.Items(player.PlayerId).Find(i => i.ItemId == itemId).Count;
+    }
+
+    private static List<(int, int, int)> Counts(ResRewardAdInfoMessage message, out int state)
+    {
+        state = message.State;
+        return message.GetRewardAdInfos().Select(i => (i.RewardAdType, i.CurLookNum, i.TotalLookNum)).ToList();
+    }
+}
