@@ -190,7 +190,8 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
     {
         _server.Put("arpg_pelk_fb1/b_1", _bytes);
         _server.Put("arpg_pelk_fb1/c_1", _bytes);
-        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Duration: TimeSpan.FromMilliseconds(400)));
+        // the running two stall long enough that a loaded machine still sees the network go while they run
+        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Duration: TimeSpan.FromSeconds(3)));
         foreach (var file in new[] { File1, "arpg_pelk_fb1/b_1", "arpg_pelk_fb1/c_1" })
         {
             _mgr.StartDownload(file, _server.Url, "/AssetBundles/", Length, PatternCrc, null, null);

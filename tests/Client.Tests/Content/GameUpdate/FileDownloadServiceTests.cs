@@ -94,7 +94,7 @@ public sealed class FileDownloadServiceTests : IAsyncLifetime
     [Fact]
     public void Two_run_at_once_and_when_the_network_goes_the_waiting_one_is_dropped_without_a_record()
     {
-        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Duration: TimeSpan.FromMilliseconds(500)));
+        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Duration: TimeSpan.FromSeconds(3)));
         _mgr.StartDownload("serverlist.txt", 0, null, null);
         _mgr.StartDownload("announcement.txt", 0, null, null);
         _mgr.StartDownload("third.txt", 0, null, null);
