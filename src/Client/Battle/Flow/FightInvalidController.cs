@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Hub;
 using Client.Ui;
 using Engine.Scene;
 
@@ -6,7 +7,8 @@ namespace Client.Battle.Flow;
 
 /// <summary>
 /// Tells the player that a reconnection has invalidated the running battle (text 5605, one confirm button) and,
-/// on confirm, abandons it: the quit type the reconnection stored ends the battle and loads the hub.
+/// on confirm, abandons it: the hub is to open no particular system, and the quit type the reconnection stored ends
+/// the battle and loads the hub.
 /// </summary>
 [TemplateComponent]
 public sealed class FightInvalidController : Component
@@ -46,10 +48,9 @@ public sealed class FightInvalidController : Component
 
     private void OnConfirm(bool yes)
     {
-        // TODO: tell the hub to open no particular system on arrival (SetCurSystem with None) once the hub's system
-        // manager is built; until then the hub opens none anyway.
         // the box has the one button, so however it closed the battle cannot go on
         _ = yes;
+        MainSceneUIManager.SetCurSystem(SystemType.None, 0, 0);
         _battle?.CancelBattle(BattleMgr.BattleQuitType.None);
     }
 }

@@ -131,6 +131,9 @@ public sealed class FightControllerTests : IDisposable
         protocol.ProcessProtocol(new ResStartBattleMessage { Result = 0, Factor = 10000, BattleKey = 7 });
         _w.StepUntil(() => level.IsStart && level.CurLevel == "Arena", "the battle level");
 
+        // a hub target stored before the battle is replaced by none
+        Client.Hub.MainSceneUIManager.SetCurSystem(SystemType.Levels, 1011, 0);
+
         // the reconnection's logout marks the running battle invalid
         var game = GameManager.Instance!;
         game.OnGameLogin(false, true);
@@ -143,6 +146,7 @@ public sealed class FightControllerTests : IDisposable
         alerts.ExecuteCallback(AlertClickType.Yes);
 
         Assert.Equal(1, ended);
+        Assert.Equal((0, 0), (Client.Hub.MainSceneUIManager.TargetSystemPending.systemType, Client.Hub.MainSceneUIManager.TargetSystemPending.param1));
         Assert.False(battle.IsInBattle);
         _w.StepUntil(() => level.CurLevel == level.MainLevel, "the hub");
         battle.Destroy();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Client.Battle.Flow.Stage;
 using Client.Core;
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Scene;
@@ -212,6 +214,53 @@ public sealed class SceneTriggerTests : IDisposable
         }
 
         Assert.Equal(runs, count);
+    }
+
+    [Fact]
+    public void A_clips_events_play_the_groups_sound_stop_the_body_and_run_the_cameras_presets()
+    {
+        Global.DEBUG = true;
+        var device = new RecordingAudioDevice();
+        var audio = new AudioManager(device, static name => new AudioClipAsset(name, ".wav", [.. "RIFF"u8, 0, 0, 0, 0, .. "WAVE"u8]));
+        Assert.True(audio.LoadLayout("""{ "soundGroups": { "BattleFx": ["hit"], "Ui": ["click"] } }"""));
+        var node = new Node("rock");
+        node.SetActive(false);
+        var body = node.AddComponent<Rigidbody2D>();
+        var listener = node.AddComponent<AnimationEventListener>();
+        listener.Audio = audio;
+        node.SetActive(true);
+        body.Velocity = new Vector2(3f, 4f);
+        _stage.Camera.cameraShakeArgumentsConfigs = [new ShakeArguments(0.2f, 10f, new Vector3(0.1f, 0.1f, 0))];
+
+        Assert.True(listener.TryInvokeAnimationEvent("PlaySoundFx", new AnimationEventArg(AnimationEventArgKind.String, 0f, 0, "hit")));
+        Assert.True(listener.TryInvokeAnimationEvent("ClearRigidBody2dVelocity", AnimationEventArg.None));
+        Assert.True(listener.TryInvokeAnimationEvent("StartCameraShaking", new AnimationEventArg(AnimationEventArgKind.Int, 0f, 4, string.Empty)));
+        Assert.False(listener.TryInvokeAnimationEvent("Fly", AnimationEventArg.None));
+
+        Assert.Equal(["sound play hit 1.00 1.00"], device.Calls);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.True(_stage.World.Log.Contains(LogLevel.Error, "Camera shake arguments index 4 is out of bound 1!"));
+    }
+
+    // outside the hub its scene counts as the home scene
+    [Theory]
+    [InlineData(Client.Hub.SceneType.Home, "activate")]
+    [InlineData(Client.Hub.SceneType.Arena, "deactive")]
+    public void A_hub_panel_trigger_runs_the_list_for_the_hubs_scene_each_time_it_is_enabled(Client.Hub.SceneType condition, string expected)
+    {
+        var runs = new List<string>();
+        var node = new Node("hub panel");
+        node.SetActive(false);
+        var trigger = node.AddComponent<MainPanelTrigger>();
+        trigger.condition = condition;
+        trigger.activate.Add(new UiEventDelegate { Action = () => runs.Add("activate") });
+        trigger.deactive.Add(new UiEventDelegate { Action = () => runs.Add("deactive") });
+
+        node.SetActive(true);
+        node.SetActive(false);
+        node.SetActive(true);
+
+        Assert.Equal([expected, expected], runs);
     }
 
     [Fact]

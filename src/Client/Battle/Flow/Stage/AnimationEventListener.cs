@@ -1,0 +1,64 @@
+using System.Numerics;
+using Client.Core;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Physics2D;
+using Engine.Scene;
+
+namespace Client.Battle.Flow.Stage;
+
+/// <summary>
+/// The operations a scene object's clips may call: a sound of <see cref="audioGroup"/> at full volume, stopping
+/// the object's 2D body, and the level camera's zoom and shake presets.
+/// </summary>
+[TemplateComponent]
+public sealed class AnimationEventListener : Component, ITemplateFields, IAnimationEventTarget
+{
+    public string audioGroup = "BattleFx";
+
+    private Rigidbody2D? _rigidbody;
+
+    /// <summary>The audio manager played through; the game's unless a test gives its own.</summary>
+    public AudioManager? Audio { get; set; }
+
+    public void ReadFields(TemplateFields fields) => audioGroup = fields.GetString(nameof(audioGroup), audioGroup);
+
+    /// <summary>Plays variation <paramref name="sound"/> of the group at full volume and pitch 1.</summary>
+    public void PlaySoundFx(string sound) => (Audio ?? GameAudio.Manager).PlaySound(audioGroup, sound, 1f, 1f);
+
+    public void ClearRigidBody2dVelocity()
+    {
+        if (_rigidbody is not null)
+        {
+            _rigidbody.Velocity = Vector2.Zero;
+        }
+    }
+
+    public void StartCameraZooming(int configId) => GameSceneManager.Instance?.StartCameraZooming(configId);
+
+    public void StartCameraShaking(int configId) => GameSceneManager.Instance?.ShakeCamera(configId);
+
+    public bool TryInvokeAnimationEvent(string operation, in AnimationEventArg arg)
+    {
+        switch (operation)
+        {
+            case nameof(PlaySoundFx):
+                PlaySoundFx(arg.String);
+                return true;
+            case nameof(ClearRigidBody2dVelocity):
+                ClearRigidBody2dVelocity();
+                return true;
+            case nameof(StartCameraZooming):
+                StartCameraZooming(arg.Int);
+                return true;
+            case nameof(StartCameraShaking):
+                StartCameraShaking(arg.Int);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    protected override void Awake() => _rigidbody = GetComponent<Rigidbody2D>();
+}
