@@ -42,8 +42,10 @@ public sealed class BaseAttackEffect : Component, IAnimationEventTarget
         PlayOnHurtEffect(slow, block);
         LastSound = _attackState is null ? string.Empty : AttackEffectSpawn.TableSound(block, _attackState.armorMaterial);
         AttackEffectSpawn.PlaySound(LastSound);
-
-        // TODO: the sound word of soundWordEffect shows once the battle HUD's dynamic texts exist.
+        if (block.soundWordEffect.Length > 0 && _attackState is not null)
+        {
+            Hud.DynamicHudManager.Instance?.PlaySoundWordEffect(block.soundWordEffect, _attackState.HurtPosition);
+        }
     }
 
     public void PlayOnHurtEffect(bool isEnableSlowTime, AttackBlock attackBlock)

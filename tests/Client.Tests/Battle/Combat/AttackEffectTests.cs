@@ -2,10 +2,13 @@ using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
+using Client.Battle.Hud;
 using Client.Core;
 using Client.Tests.Battle.Flow;
 using Client.Ui;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.Ui;
 
 namespace Client.Tests.Battle.Combat;
 
@@ -53,6 +56,36 @@ public sealed class AttackEffectTests
         crate.GetComponent<BaseAttackState>()!.OnHurt(hero.Attack!, true, block, Vector3.Zero, Vector3.Zero);
 
         Assert.Equal((actorSound, crateSound), (effect.LastSound, crateEffect.LastSound));
+    }
+
+    [Theory]
+    [InlineData("pow", 1)]
+    [InlineData("", 0)]
+    public void An_object_hurt_shows_its_blocks_sound_word_at_the_hurt_point(string word, int shown)
+    {
+        using var w = new CombatWorld();
+        w.World.Tables([("hitSoundConfigs", Sounds)], ("skillConfig", "s\nSkillId\nint\n\n\n1\n"));
+        var hero = w.Fighter("hero", 0f);
+        var hudNode = new Node("dynamic");
+        hudNode.SetActive(false);
+        var words = hudNode.AddComponent<SoundWordHud>();
+        words.uiAtlas = new UiAtlas("words", Texture.FromRgba("words", 8, 4, new byte[8 * 4 * 4])!, [new UiSpriteData("pow", 0, 0, 8, 4)]);
+        hudNode.AddComponent<DynamicHudManager>().soundWordHud = words;
+        hudNode.SetActive(true);
+        var crate = new Node("crate");
+        crate.SetActive(false);
+        crate.AddComponent<BaseAttackState>();
+        crate.AddComponent<BaseAttackEffect>();
+        crate.SetActive(true);
+        var block = new AttackBlock { weaponType = WeaponType.Sword, hitStrengthType = HitStrengthType.Strike, soundWordEffect = word };
+
+        crate.GetComponent<BaseAttackState>()!.OnHurt(hero.Attack!, true, block, Vector3.Zero, new Vector3(2f, 1f, 0f));
+
+        Assert.Equal(shown, words.Entries.Count);
+        if (shown > 0)
+        {
+            Assert.Equal(new Vector3(2f, 1f, 0f), words.Entries[0].pos);
+        }
     }
 
     [Theory]
