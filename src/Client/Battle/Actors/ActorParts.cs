@@ -1,0 +1,187 @@
+using System.Numerics;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Content;
+using Client.Core;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Fsm;
+using Engine.Physics2D;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Client.Battle.Actors;
+
+/// <summary>
+/// The body of an actor template authored as data: when an instance wakes it gets the actor's parts (body and
+/// box, sprite, animator of the named controller and clip set cut from the named sheet, orienter, attach point,
+/// attack state and handler, special state, effect lite, initialiser, controller, the named state graphs, the AI
+/// state when an AI graph is named, and the actor core). The parsed controller, clips and graph texts are kept
+/// per engine context. Once initialised the actor takes its camp's layer.
+/// </summary>
+[TemplateComponent]
+public sealed class ActorParts : Component, ITemplateFields
+{
+    /// <summary>Text asset of the animator controller.</summary>
+    public string controller = string.Empty;
+
+    /// <summary>Text asset of the clip set.</summary>
+    public string clips = string.Empty;
+
+    /// <summary>Texture asset the clips are cut from.</summary>
+    public string sheet = string.Empty;
+
+    /// <summary>State graphs by name, read from the packaged "graphs" folder.</summary>
+    public List<string> graphs = new();
+
+    public float width = 0.6f;
+    public float height = 1.3f;
+    public string sortingLayer = "Player";
+
+    /// <summary>How far ahead of the actor its AI's line cast ends.</summary>
+    public float reach = 1.3f;
+
+    private bool _layerSet;
+
+    public void ReadFields(TemplateFields fields)
+    {
+        controller = fields.GetString(nameof(controller));
+        clips = fields.GetString(nameof(clips));
+        sheet = fields.GetString(nameof(sheet));
+        graphs = fields.GetStrings(nameof(graphs));
+        width = fields.GetFloat(nameof(width), width);
+        height = fields.GetFloat(nameof(height), height);
+        sortingLayer = fields.GetString(nameof(sortingLayer), sortingLayer);
+        reach = fields.GetFloat(nameof(reach), reach);
+    }
+
+    protected override void Awake()
+    {
+        var node = Node;
+        if (node.GetComponent<ActorBasicState>() is not null)
+        {
+            return;
+        }
+
+        var art = ActorArt.For(Node.Context);
+        var animatorController = art.Controller(controller);
+        var clipSet = art.Clips(clips, sheet);
+        if (animatorController is null || clipSet is null)
+        {
+            Log.Error("ActorParts on " + node.Name + ": controller " + controller + " or clips " + clips + " of " + sheet + " not found");
+            return;
+        }
+
+        node.AddComponent<Rigidbody2D>();
+        var box = node.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(width, height);
+        box.Offset = new Vector2(0, height * 0.5f);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = sortingLayer;
+        var animator = node.AddComponent<Animator>();
+        animator.Renderer = renderer;
+        animator.Setup(animatorController, clipSet);
+        node.AddComponent<ActorOrienter>();
+        node.AddComponent<ActorAttachPoint>();
+        node.AddComponent<ActorAttackState>();
+        node.AddComponent<AttackHandler>();
+        node.AddComponent<ActorSpecialState>();
+        node.AddComponent<ActorEffectLite>();
+        var init = node.AddComponent<ActorInitializer>();
+        if (SpawnManager.RawInstance?.Battle is { } battle)
+        {
+            init.Battle = battle;
+        }
+
+        node.AddComponent<ActorController>();
+        var registry = FsmActionRegistry.Current;
+        var hasAi = false;
+        foreach (var name in graphs)
+        {
+            var json = art.Graph(name);
+            if (json is null)
+            {
+                Log.Error("ActorParts on " + node.Name + ": state graph " + name + " not found");
+                continue;
+            }
+
+            node.AddComponent<StateGraph>().Load(json, registry);
+            hasAi |= name.StartsWith("AutoAttack", StringComparison.Ordinal) || name.StartsWith("PlayerAutoAttack", StringComparison.Ordinal);
+        }
+
+        if (hasAi)
+        {
+            var end = new Node("end");
+            end.SetParent(node, false);
+            end.Transform.LocalPosition = new Vector3(reach, 0, 0);
+            node.AddComponent<ActorAIState>().end = end.Transform;
+        }
+
+        node.AddComponent<ActorBasicState>();
+    }
+
+    protected override void Update()
+    {
+        if (_layerSet || GetComponent<ActorInitializer>() is not { IsInitialized: true } init)
+        {
+            return;
+        }
+
+        _layerSet = true;
+        Node.Layer = init.actorCamp == Camp.Enemy ? ActorLayers.Enemy : ActorLayers.Player;
+    }
+
+    /// <summary>The parsed art of the actor templates of one engine context, by asset name.</summary>
+    private sealed class ActorArt
+    {
+        private readonly Dictionary<string, AnimatorController?> _controllers = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, Dictionary<string, AnimationClip>?> _clips = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string?> _graphs = new(StringComparer.Ordinal);
+
+        public static ActorArt For(EngineContext context) => context.Slot<ActorArt>();
+
+        public AnimatorController? Controller(string name)
+        {
+            if (!_controllers.TryGetValue(name, out var controller))
+            {
+                var text = Text(name);
+                controller = text is null ? null : AnimationAssets.ParseController(text);
+                _controllers[name] = controller;
+            }
+
+            return controller;
+        }
+
+        public Dictionary<string, AnimationClip>? Clips(string name, string sheet)
+        {
+            var key = name + "\n" + sheet;
+            if (!_clips.TryGetValue(key, out var set))
+            {
+                var text = Text(name);
+                var texture = ResourceManager.Instance?.LoadPrefab<TextureAsset>(sheet)?.Texture;
+                set = text is null || texture is null ? null : AnimationAssets.ParseClips(text, texture);
+                _clips[key] = set;
+            }
+
+            return set;
+        }
+
+        public string? Graph(string name)
+        {
+            if (!_graphs.TryGetValue(name, out var json))
+            {
+                json = ResourceManager.Instance?.Packaged.Load<TextAsset>("graphs/" + name + ".fsm")?.Text;
+                _graphs[name] = json;
+            }
+
+            return json;
+        }
+
+        private static string? Text(string name)
+        {
+            var text = ResourceManager.Instance?.LoadTextAsset(name);
+            return string.IsNullOrEmpty(text) ? null : text;
+        }
+    }
+}
