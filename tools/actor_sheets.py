@@ -4,7 +4,7 @@ clip set that cuts the sheets into the base states. Run from the repository root
 
     python3 tools/actor_sheets.py
 
-It writes content/actors/figureblue.png, figurered.png, floor.png and figureclips.asset.json. Only the standard
+It writes content/actors/figureblue.png, figurered.png, floor.png and figureclips.json. Only the standard
 library is used (PNG written with zlib), so the output is the same on every machine."""
 
 import json
@@ -221,7 +221,7 @@ def main():
         clips.append(clip)
         cell += count
     data = {"cell": [CELL_W, CELL_H], "pixelsPerUnit": PPU, "pivot": [0.5, 1], "clips": clips}
-    with open("content/actors/figureclips.asset.json", "w", encoding="utf-8") as f:
+    with open("content/actors/figureclips.json", "w", encoding="utf-8") as f:
         json.dump(data, f, indent=1)
         f.write("\n")
 

@@ -27,8 +27,8 @@ public class ActorWindowTests
         using var context = new EngineContext(log);
         using var scope = context.MakeCurrent();
         var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
-        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.asset.json")))!;
-        var clipJson = File.ReadAllText(Path.Combine(art, "figureclips.asset.json"));
+        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.json")))!;
+        var clipJson = File.ReadAllText(Path.Combine(art, "figureclips.json"));
         Assert.NotNull(controller);
         var camera = Camera2D.Current;
         camera.Position = new Vector2(0, 1);

@@ -24,9 +24,9 @@ internal sealed class FigureStage
         Registry = FsmActionRegistry.Current;
         Client.ClientGraphActions.Register(Registry);
         var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
-        Controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.asset.json")))!;
+        Controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(art, "figurecontroller.json")))!;
         var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(art, "figureblue.png")))!;
-        Clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(art, "figureclips.asset.json")), texture)!;
+        Clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(art, "figureclips.json")), texture)!;
         var camera = Camera2D.Current;
         camera.Position = new Vector2(0, 1);
         camera.PixelsPerUnit = 100;
@@ -49,7 +49,7 @@ internal sealed class FigureStage
     {
         var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
         var texture = Texture.FromPng(sheet, File.ReadAllBytes(Path.Combine(art, sheet + ".png")))!;
-        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(art, "figureclips.asset.json")), texture)!;
+        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(art, "figureclips.json")), texture)!;
         var enemy = camp == Client.Battle.Combat.Camp.Enemy;
         var node = new Node(name) { Layer = enemy ? Client.Battle.Combat.ActorLayers.Enemy : Client.Battle.Combat.ActorLayers.Player };
         node.SetActive(false);

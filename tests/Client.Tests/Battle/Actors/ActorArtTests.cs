@@ -16,8 +16,8 @@ public class ActorArtTests
         var folder = Path.Combine(RepoRoot(), "content", "actors");
         var texture = Texture.FromPng(sheet, File.ReadAllBytes(Path.Combine(folder, sheet + ".png")));
         Assert.NotNull(texture);
-        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(folder, "figureclips.asset.json")), texture);
-        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(folder, "figurecontroller.asset.json")));
+        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(folder, "figureclips.json")), texture);
+        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(folder, "figurecontroller.json")));
         Assert.NotNull(clips);
         Assert.NotNull(controller);
 

@@ -214,8 +214,8 @@ public class CharacterBaseGraphTests
         ClientGraphActions.Register(registry);
         var folder = Path.Combine(RepoRoot(), "content", "actors");
         var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(folder, "figureblue.png")))!;
-        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(folder, "figureclips.asset.json")), texture)!;
-        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(folder, "figurecontroller.asset.json")))!;
+        var clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(folder, "figureclips.json")), texture)!;
+        var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(folder, "figurecontroller.json")))!;
         var actor = world.Actor(name, new Vector3(x, 1f, 0), camp);
         actor.Animator!.Setup(controller, clips);
         var c = actor.Node.AddComponent<ActorController>();

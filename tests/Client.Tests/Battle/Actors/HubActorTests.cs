@@ -32,8 +32,8 @@ public sealed class HubActorTests : IDisposable
         Client.ClientGraphActions.Register(_registry);
         var folder = Path.Combine(CharacterBaseGraphTests.RepoRoot(), "content", "actors");
         var texture = Texture.FromPng("figureblue", File.ReadAllBytes(Path.Combine(folder, "figureblue.png")))!;
-        _clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(folder, "figureclips.asset.json")), texture)!;
-        _controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(folder, "figurecontroller.asset.json")))!;
+        _clips = AnimationAssets.ParseClips(File.ReadAllText(Path.Combine(folder, "figureclips.json")), texture)!;
+        _controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(folder, "figurecontroller.json")))!;
     }
 
     public void Dispose() => _world.Dispose();

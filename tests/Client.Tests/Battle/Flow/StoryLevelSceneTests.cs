@@ -1,0 +1,190 @@
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Content;
+using Client.Core;
+using Client.Tests.Content;
+using ContentBuilder;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Fsm;
+using Wire.Messages;
+
+namespace Client.Tests.Battle.Flow;
+
+/// <summary>
+/// The first story chapter's levels as the repository packs them: each level scene loads through the battle
+/// manager with no server, the player's first fighter record spawns its figure, the groups' waves come in turn, and
+/// the level ends as its rules say.
+/// </summary>
+public sealed class StoryLevelSceneTests : IDisposable
+{
+    private const float Frame = 0.05f;
+    private readonly ContentSandbox _box = new();
+    private readonly BattleMgr _battle = new();
+    private readonly List<bool> _finishing = new();
+
+    public StoryLevelSceneTests()
+    {
+        _box.Pack(new ContentBuildOptions { SourceRoot = Path.Combine(RepoRoot(), "content"), OutputRoot = _box.Streaming, Channel = "default" });
+        Global.DEBUG = false;
+        Global.LOG = false;
+        var context = _box.Context;
+        context.Time.FixedDeltaTime = 0.02f;
+        context.Time.MaximumDeltaTime = 1f;
+        ClientComponents.Register(ComponentRegistry.Current);
+        ClientGraphActions.Register(FsmActionRegistry.Current);
+        Assert.True(ResourceManager.Instance!.Init());
+        var config = ConfigManager.Instance!;
+        config.Load();
+        Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
+        _ = TimeManager.Instance;
+        _ = TimerEventMgr.Instance;
+        _ = ActorResourceManagerInstance();
+        SpawnManager.Instance!.Battle = _battle;
+        BattleStatisticsManager.Instance!.Battle = _battle;
+        _ = LevelFinishManager.Instance;
+        LevelManager.Instance!.LevelFinishingEvent += _finishing.Add;
+
+        // the start-up scene carries the battle resource rows and keeps them across levels
+        Assert.NotNull(context.Scenes.LoadScene("startup"));
+    }
+
+    public void Dispose()
+    {
+        _battle.Destroy();
+        _box.Dispose();
+    }
+
+    [Theory]
+    [InlineData(101, 2, 1)]
+    [InlineData(102, 2, 2)]
+    [InlineData(103, 2, 1)]
+    public void Each_level_loads_spawns_its_first_wave_and_brings_the_next_group_when_one_is_cleared(int level, int groups, int firstWaveSpawners)
+    {
+        var scene = StartBattle(level);
+
+        var names = scene.GetComponentsInChildren<SpawnerGroup>(true).Select(g => (g.id, g.Spawners.Count)).ToList();
+        Assert.Equal(groups, names.Count);
+        Assert.Equal(firstWaveSpawners, names[0].Count);
+        var hero = LevelManager.Instance!.MainPlayer;
+        Assert.NotNull(hero);
+        Assert.Equal((101, Camp.Player), (hero!.Id, hero.Attack!.Camp));
+
+        // the first wave comes half a second after the start, and its enemies stand on the floor
+        Run(1.5f);
+        Assert.Equal(ActorLayers.Player, hero.Node.Layer);
+        var first = Alive(Camp.Enemy);
+        Assert.NotEmpty(first);
+        Run(1f);
+        Assert.All(first, foe => Assert.InRange(foe.Transform.Position.Y, -0.05f, 0.5f));
+        Assert.All(first, foe => Assert.Equal(ActorLayers.Enemy, foe.Node.Layer));
+
+        // clearing every group in turn wins the level; a group waits until the one before is cleared
+        var all = scene.GetComponentsInChildren<SpawnerGroup>(true);
+        for (var g = 0; g < groups; g++)
+        {
+            Assert.All(all.Skip(g + 1), later => Assert.Equal((false, 0), (later.IsSpawned, later.SpawnedCount)));
+            KillWaves(all[g]);
+        }
+
+        Run(3f);
+        Assert.Equal([true], _finishing);
+        Assert.Empty(_box.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [Fact]
+    public void The_first_level_is_lost_when_its_time_runs_out_with_enemies_left()
+    {
+        StartBattle(101, timeLimit: 6f);
+        Run(5.5f);
+        Assert.Empty(_finishing);
+        Run(3.5f);
+        Assert.Equal([false], _finishing);
+    }
+
+    [Fact]
+    public void The_boss_of_the_third_level_wins_it_when_it_falls()
+    {
+        var scene = StartBattle(103);
+        KillWaves(scene.GetComponentsInChildren<SpawnerGroup>(true)[0]);
+        var boss = RunUntil(() => Alive(Camp.Enemy).FirstOrDefault(a => a.Id == 9002), "the boss to appear");
+        Assert.Equal(ActorMiscType.FinalBoss, boss.MiscType);
+        Assert.Same(boss, LevelManager.Instance!.FinalBoss);
+        Assert.Equal(4000f, boss.MaxHealth);
+
+        boss.Dead();
+        Run(3f);
+        Assert.Equal([true], _finishing);
+    }
+
+    private static object ActorResourceManagerInstance() => Client.Battle.Actors.Resources.ActorResourceManager.Instance!;
+
+    private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f)
+    {
+        _battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
+        _battle.StartBattleTest(level, 101, timeLimit);
+        Assert.True(_battle.IsInBattle, "the battle did not start");
+        var levels = LevelManager.Instance!;
+        RunUntil(() => levels.IsStart ? levels : null, "level " + level + " to start");
+        RunUntil(() => levels.MainPlayer, "the player's figure");
+        Assert.Equal("Level" + level, _box.Context.Scenes.ActiveScene.Name);
+        return Engine.Scene.Node.Find("Level" + level)!;
+    }
+
+    private void KillWaves(SpawnerGroup group)
+    {
+        // every wave of the group, each actor as it comes, until it is cleared or a fallen boss ends the level
+        for (var i = 0; i < 400 && !group.IsCleared() && _finishing.Count == 0; i++)
+        {
+            foreach (var foe in Alive(Camp.Enemy))
+            {
+                foe.Dead();
+            }
+
+            Step();
+        }
+
+        Assert.True(group.IsCleared() || _finishing.Count != 0, "group " + group.id + " was not cleared");
+    }
+
+    private static List<ActorBasicState> Alive(Camp camp) => LevelManager.Instance!.GetActorList(camp).Where(a => a.IsAlive).ToList();
+
+    private T RunUntil<T>(Func<T?> found, string what)
+        where T : class
+    {
+        for (var i = 0; i < 400; i++)
+        {
+            if (found() is { } value)
+            {
+                return value;
+            }
+
+            Step();
+        }
+
+        Assert.Fail("no frame brought " + what);
+        return null!;
+    }
+
+    private void Step() => _box.Frame(Frame);
+
+    private void Run(float seconds)
+    {
+        for (var i = 0; i < (int)Math.Round(seconds / Frame); i++)
+        {
+            Step();
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "Game.slnx")))
+        {
+            dir = Path.GetDirectoryName(dir)!;
+        }
+
+        return dir;
+    }
+}

@@ -1,0 +1,107 @@
+#!/usr/bin/env python3
+"""Writes the first story chapter's level scenes (content/levels/level10N.scene.json).
+
+Each level: the main camera, the level's initialiser, win and lose rules and finish handler, a floor, the
+player's spawner (the first fighter of the battle's records) and its spawner groups; a group that is cleared
+starts the next one, and clearing the last group wins.
+"""
+import json
+import os
+
+ENEMY = 1
+BOSS = 3  # the final boss
+
+# level id -> list of groups; a group is a list of spawners (x, waves, seconds between waves, [(monster, role)])
+LEVELS = {
+    101: [
+        [(3.5, 2, 4.0, [(9001, 0)])],
+        [(3.5, 1, 1.0, [(9001, 0), (9001, 0)])],
+    ],
+    102: [
+        [(3.5, 2, 3.0, [(9001, 0)]), (-5.5, 1, 1.0, [(9003, 0)])],
+        [(4.0, 3, 2.5, [(9003, 0)])],
+    ],
+    103: [
+        [(3.5, 2, 3.0, [(9001, 0), (9003, 0)])],
+        [(4.0, 1, 1.0, [(9002, BOSS)]), (-5.5, 2, 5.0, [(9001, 0)])],
+    ],
+}
+
+
+def spawner(index, x, waves, every, entries):
+    return {
+        "name": "Spawner%d" % index,
+        "position": [x, 0.1, 0],
+        "components": [{
+            "type": "Spawner",
+            "fields": {
+                "camp": ENEMY,
+                "spawnByIndex": False,
+                "spawnDelay": 0.5,
+                "spawnTime": every,
+                "spawnWave": waves,
+                "isFacingRight": x < 0,
+                "spawnList": [{"id": m, "miscType": role} for (m, role) in entries],
+            },
+        }],
+    }
+
+
+def level(level_id, groups):
+    children = [
+        {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24}}]},
+        {"name": "Player", "position": [-3, 0.1, 0], "components": [{
+            "type": "PlayerSpawner",
+            "fields": {"spawnByIndex": True, "playerId": 0, "isMainPlayer": True, "isFacingRight": True},
+        }]},
+    ]
+    for g, spawners in enumerate(groups, start=1):
+        fields = {"id": g, "spawnDelay": 0.5 if g == 1 else 1.0, "spawnType": 2 if g == 1 else 0}
+        if g < len(groups):
+            fields["OnClearedEvent"] = [{"target": "../Wave%d" % (g + 1), "component": "SpawnerGroup", "operation": "StartSpawn"}]
+        children.append({
+            "name": "Wave%d" % g,
+            "components": [{"type": "SpawnerGroup", "fields": fields}],
+            "children": [spawner(i, *s) for i, s in enumerate(spawners, start=1)],
+        })
+    rules = {
+        "isClearEnemyGroupWin": True,
+        "requiredEnemyGroup": len(groups),
+        "isTimeOutLose": True,
+        "isMainPlayerDeadLose": True,
+    }
+    if any(role == BOSS for s in groups[-1] for (_, role) in s[3]):
+        rules["isKillFinalBossWin"] = True
+    return {
+        "roots": [
+            {"name": "Main Camera", "tag": "MainCamera", "position": [0, 2, -10]},
+            {
+                "name": "Level%d" % level_id,
+                "components": [
+                    {"type": "LevelInitializer", "fields": {"uiGroup": "Battle"}},
+                    {"type": "LevelFinishConditions", "fields": rules},
+                    {"type": "LevelFinishHandler"},
+                ],
+                "children": children,
+            },
+        ]
+    }
+
+
+def main():
+    folder = os.path.join(os.path.dirname(__file__), "..", "content", "levels")
+    os.makedirs(folder, exist_ok=True)
+    names = {}
+    for level_id, groups in LEVELS.items():
+        name = "level%d" % level_id
+        names[name] = "Level%d" % level_id
+        with open(os.path.join(folder, name + ".scene.json"), "w") as f:
+            json.dump(level(level_id, groups), f, indent=1)
+            f.write("\n")
+    with open(os.path.join(folder, "bundle.json"), "w") as f:
+        json.dump({"name": "scenes.levels", "assetNames": names}, f, indent=1)
+        f.write("\n")
+
+
+if __name__ == "__main__":
+    main()
