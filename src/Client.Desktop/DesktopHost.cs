@@ -30,6 +30,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The data folder's folder for the downloaded expansion archive.</summary>
     public const string ExpansionFolder = "Obb";
 
+    /// <summary>The start-up template with the battle resource rows.</summary>
+    public const string BattleResourcesTemplate = "BattleResources";
+
     private const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions _options;
@@ -126,9 +129,21 @@ internal sealed class DesktopHost : IDisposable
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
         // the debugging tools (the debugger window) are a setting of the start-up object
         var allowDebugging = settings.GetBool("app.allowDebugging");
-        StartupScene.Register(context.Scenes, initializer => initializer.allowDebugging = allowDebugging, UpdateDriverSettings(settings));
+        StartupScene.Register(
+            context.Scenes,
+            initializer =>
+            {
+                initializer.allowDebugging = allowDebugging;
+
+                // the battle resource rows (level scenes, actor templates) every battle reads before its level loads
+                initializer.firstLoadPrefabList.Add(new TagNamePair { name = BattleResourcesTemplate });
+            },
+            UpdateDriverSettings(settings));
         UrlOpener.Launcher = OpenInBrowser;
         Client.ClientGraphActions.Register(context.Slot<Engine.Fsm.FsmActionRegistry>());
+
+        // the start-up's first templates name client components
+        Client.ClientComponents.Register(context.Slot<Engine.Assets.ComponentRegistry>());
 
         // the platform configuration picks the connector; the desktop builds the SDK one over its own platform layer
         PlatformUtil.ConnectorFactory = Client.Connectors.DesktopPlatform.CreateConnector;

@@ -98,7 +98,7 @@ public class LevelChangeWindowTests
     }
 
     // the desktop program over the repository's packed content, in the window, once its login level has started
-    private static (DesktopHost Host, RaylibWindow Window) StartAtLogin(TempFolder temp, MemoryLogSink log, string title, Action<SceneManager> registerScenes)
+    internal static (DesktopHost Host, RaylibWindow Window) StartAtLogin(TempFolder temp, MemoryLogSink log, string title, Action<SceneManager> registerScenes)
     {
         var app = temp.Sub("app");
         PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
@@ -118,7 +118,7 @@ public class LevelChangeWindowTests
         return (host, window);
     }
 
-    private static void RunUntil(RaylibWindow window, Func<bool> done, string what)
+    internal static void RunUntil(RaylibWindow window, Func<bool> done, string what)
     {
         // bounded: ten seconds of frames
         for (var frame = 0; !done(); frame++)

@@ -84,6 +84,19 @@ public sealed class RepositoryAssetTests : IDisposable
         Assert.Equal(new[] { "loadingassets" }, loading.GetComponent<ResourceListProxy>()!.resource);
     }
 
+    [Fact]
+    public void The_battle_resources_template_is_kept_across_levels_with_the_first_chapters_scenes_and_the_figures()
+    {
+        Client.ClientComponents.Register(ComponentRegistry.Current);
+        var scene = _box.Context.Scenes.LoadScene("startup")!;
+        var kept = _manager.CreateInstance<Node>("BattleResources")!;
+
+        Assert.NotSame(scene, kept.Scene);
+        var levels = kept.GetComponent<Client.Battle.Flow.LevelResourceConfig>()!;
+        Assert.Equal(new[] { "Level101", "Level102", "Level103", string.Empty }, new[] { 101, 102, 103, 104 }.Select(id => levels.GetLevelResource(id).levelName));
+        Assert.Equal(new[] { "Hero", "Grunt", "Brute" }, new[] { 101, 901, 902 }.Select(id => Client.Player.CharacterResourceConfig.GetResource(id, 1)!.actorAsset));
+    }
+
     private static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

@@ -219,8 +219,11 @@ public partial class BattleMgr : GameSystem
                     Log.Info(string.Format(CultureInfo.InvariantCulture, "StartBattleImpl:levelId:{0}, levelName:{1}", _currentLevelId, resource.levelName));
                 }
 
-                // the statistics must exist before the level's pre-start to count it
+                // the statistics must exist before the level's pre-start to count it, the spawn registry before the
+                // level's load to warm its pools, and the win rules before its start to arm them
                 _ = BattleStatisticsManager.Instance;
+                _ = SpawnManager.Instance;
+                _ = LevelFinishManager.Instance;
                 var accepted = _level.StartLevel(resource.levelName, false);
                 _level.LevelContext = new LevelContext(resource.preloadPrefab, resource.asyncPreloadPrefab, resource.asyncPreloadPrefabBasePos);
                 if (accepted)

@@ -46,8 +46,8 @@ public sealed class StoryLevelSceneTests : IDisposable
         _ = LevelFinishManager.Instance;
         LevelManager.Instance!.LevelFinishingEvent += _finishing.Add;
 
-        // the start-up scene carries the battle resource rows and keeps them across levels
-        Assert.NotNull(context.Scenes.LoadScene("startup"));
+        // the start-up's battle resource rows, kept across levels
+        Assert.NotNull(ResourceManager.Instance.CreateInstance<Engine.Scene.Node>("BattleResources"));
     }
 
     public void Dispose()
