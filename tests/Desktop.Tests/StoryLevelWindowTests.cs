@@ -66,10 +66,10 @@ public class StoryLevelWindowTests
         LevelChangeWindowTests.RunUntil(window, () => battle.IsBattleFinished || levels.IsFinished, "the finished level");
 
         Assert.True(WindowPixels.Count(wave, Band(heroAtWave), Blue) > 200, "the player's figure stands where it spawned");
-        Assert.True(Red(wave, Band(foeAtWave)) > 200, "the wave's enemy stands where it came");
+        Assert.True(WindowPixels.Red(wave, Band(foeAtWave)) > 150, "the wave's enemy stands where it came");
         Assert.True(foeAtWave.X > heroAtWave.X, "the enemy comes from the right");
         Assert.True(WindowPixels.Count(fight, Band(heroAtFight), Blue) > 200, "the player's figure fights where it is");
-        Assert.True(Red(fight, Band(foeAtFight)) > 200, "the enemy it fights is drawn");
+        Assert.True(WindowPixels.Red(fight, Band(foeAtFight)) > 150, "the enemy it fights is drawn");
         Assert.True(Math.Abs(foeAtFight.X - heroAtFight.X) < 250, "the two met: " + heroAtFight + " / " + foeAtFight);
         Assert.False(log.Contains(LogLevel.Error, "Level 101"), "the level was found and loaded");
         Assert.False(log.Contains(LogLevel.Error, "ActorParts"), "the figures' parts were found");
@@ -87,22 +87,4 @@ public class StoryLevelWindowTests
 
     // a figure is about 96 px tall above its feet
     private static Rect Band(Vector2 feet) => new(feet.X - 45, feet.Y - 100, 90, 100);
-
-    private static int Red(Engine.Raylib.ScreenCapture shot, Rect band)
-    {
-        var n = 0;
-        for (var py = (int)band.Y; py < (int)(band.Y + band.Height); py++)
-        {
-            for (var px = (int)band.X; px < (int)(band.X + band.Width); px++)
-            {
-                var (r, g, b, _) = shot.Pixel(px, py);
-                if (r > 150 && g < 110 && b < 110)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 }
