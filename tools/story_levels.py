@@ -49,7 +49,7 @@ def spawner(index, x, waves, every, entries):
 
 def level(level_id, groups):
     children = [
-        {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24}}]},
+        {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]},
         {"name": "Player", "position": [-3, 0.1, 0], "components": [{
             "type": "PlayerSpawner",
             "fields": {"spawnByIndex": True, "playerId": 0, "isMainPlayer": True, "isFacingRight": True},

@@ -17,7 +17,7 @@ namespace Client.Battle.Actors;
 /// The body of an actor template authored as data: when an instance wakes it gets the actor's parts (body and
 /// box, sprite, animator of the named controller and clip set cut from the named sheet, orienter, attach point,
 /// attack state and handler, special state, effect lite, initialiser, controller, the named state graphs, the AI
-/// state when an AI graph is named, and the actor core). The parsed controller, clips and graph texts are kept
+/// state when so set, and the actor core). The parsed controller, clips and graph texts are kept
 /// per engine context. Once initialised the actor takes its camp's layer.
 /// </summary>
 [TemplateComponent]
@@ -39,6 +39,9 @@ public sealed class ActorParts : Component, ITemplateFields
     public float height = 1.3f;
     public string sortingLayer = "Player";
 
+    /// <summary>Whether the actor gets an AI state (its graphs then include the AI graphs it selects by type).</summary>
+    public bool ai;
+
     /// <summary>How far ahead of the actor its AI's line cast ends.</summary>
     public float reach = 1.3f;
 
@@ -53,6 +56,7 @@ public sealed class ActorParts : Component, ITemplateFields
         width = fields.GetFloat(nameof(width), width);
         height = fields.GetFloat(nameof(height), height);
         sortingLayer = fields.GetString(nameof(sortingLayer), sortingLayer);
+        ai = fields.GetBool(nameof(ai), ai);
         reach = fields.GetFloat(nameof(reach), reach);
     }
 
@@ -96,7 +100,6 @@ public sealed class ActorParts : Component, ITemplateFields
 
         node.AddComponent<ActorController>();
         var registry = FsmActionRegistry.Current;
-        var hasAi = false;
         foreach (var name in graphs)
         {
             var json = art.Graph(name);
@@ -107,10 +110,9 @@ public sealed class ActorParts : Component, ITemplateFields
             }
 
             node.AddComponent<StateGraph>().Load(json, registry);
-            hasAi |= name.StartsWith("AutoAttack", StringComparison.Ordinal) || name.StartsWith("PlayerAutoAttack", StringComparison.Ordinal);
         }
 
-        if (hasAi)
+        if (ai)
         {
             var end = new Node("end");
             end.SetParent(node, false);
