@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Content;
 using Client.Core;
 using Engine.Assets;
+using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scene;
