@@ -4,12 +4,13 @@
     python3 tools/result_panels.py
 
 It writes content/ui/panel_damagestatisticspanel (the damage ranking: three fighter rows and a soul-pressure row a
-side). Only the standard library is used, so the output is the same on every machine."""
+side) and the result chain's panels: panel_winpanel and panel_losepanel (three portrait slots), panel_rewardexppanel
+(four reward slots, a description and a close trigger), panel_scorechangepanel and panel_buttonareapanel. Only the standard library is used, so the output is the same on every machine."""
 
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import button, comp, label, node, panel, sprite, write  # noqa: E402
+from item_panels import button, comp, icon, label, node, panel, sprite, write  # noqa: E402
 
 
 def bar(name, pos, w, h, back, fill, depth):
@@ -67,8 +68,59 @@ def damage_statistics_panel():
     return p
 
 
+def result_panel(name, component, children):
+    return {"name": name, "components": [comp("UiPanel", depth=880), component, comp("OpenClosePanel", panelType="None", panelGroup="Default")],
+            "children": children}
+
+
+def portraits_panel(name, title, colour, field):
+    slots = [node("Slot%d" % i, (-220 + i * 220, 0), [comp("PortraitController", portrait="Picture", labName="Name", isMakePixelPerfect=False)], [
+        node("Frame", (0, 0), [sprite(150, 186, "141A2B", 2)]),
+        node("Picture", (0, 10), [comp("UiSprite", atlas="characterheads", sprite="portrait101", type="Simple", width=128, height=160, color="FFFFFF", depth=3)]),
+        node("Name", (0, -82), [label("", 150, 24, 20, "FFFFFF", 4)])]) for i in range(3)]
+    return result_panel(name, comp(name, **{field + "Root": "Slots"}), [
+        node("Banner", (0, 190), [sprite(520, 70, colour, 1)], [node("Text", (0, 0), [label(title, 500, 50, 40, "FFFFFF", 2)])]),
+        node("Slots", (0, 30), [], slots)])
+
+
+def reward_exp_panel():
+    slots = [icon("Slot%d" % i, (-180 + i * 120, 0), "DetailTips") for i in range(4)]
+    for slot in slots:
+        # the slot's own count label shows the reward's count, not the bag's
+        slot["children"] = [c for c in slot["children"] if c["name"] != "Count"] + [node("Count", (0, -62), [label("", 100, 24, 20, "FFFFFF", 13)])]
+        slot["components"][1]["fields"].pop("labCount")
+    return result_panel("RewardExpPanel", comp("RewardExpPanel", grid="Window/Grid", closeTrigger="Trigger", labelDescription="Window/Description"), [
+        node("Trigger", (0, 0), [sprite(4000, 4000, "00000001", 0, kind="Simple", name="white", hit=True), comp("UiEventTrigger")], active=False),
+        node("Window", (0, -170), [sprite(620, 190, "2A3350", 1)], [
+            node("Title", (0, 70), [label("Rewards", 300, 30, 24, "FFE08A", 3)]),
+            node("Grid", (0, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=120, cellHeight=120, maxPerLine=4, pivot="Center", hideInactive=True)], slots),
+            node("Description", (0, -78), [label("", 580, 22, 18, "DDDDDD", 3)])])])
+
+
+def score_change_panel():
+    return result_panel("ScoreChangePanel", comp("ScoreChangePanel", closeTrigger="Trigger", labelFightResult="Window/Result", scoreRoll="Window/Score", increaseDuration=1), [
+        node("Trigger", (0, 0), [sprite(4000, 4000, "00000001", 0, kind="Simple", name="white", hit=True), comp("UiEventTrigger")], active=False),
+        node("Window", (0, -60), [sprite(420, 120, "2A3350", 1)], [
+            node("Result", (0, 25), [label("", 400, 30, 24, "FFFFFF", 3)]),
+            node("Score", (0, -22), [label("", 300, 30, 26, "FFE08A", 3), comp("TextRoll")])])])
+
+
+def button_area_panel():
+    names = [("Again", "againBtn", "Again", "3A6EA5"), ("Next", "nextLevelBtn", "Next level", "3A8F4A"), ("Home", "homeBtn", "Home", "555F80"),
+             ("Select", "selectLevelBtn", "Levels", "555F80"), ("Ok", "okBtn", "OK", "3A8F4A"), ("Damage", "btnDamage", "Damage", "8F6A3A")]
+    buttons = [button(n, (0, 0), 170, 54, colour, text, 3) for n, _, text, colour in names]
+    fields = {field: "Grid/" + n for n, field, _, _ in names}
+    return result_panel("ButtonAreaPanel", comp("ButtonAreaPanel", grid="Grid", **fields), [
+        node("Grid", (0, -310), [comp("UiGrid", arrangement="Horizontal", cellWidth=185, cellHeight=60, maxPerLine=6, pivot="Center", hideInactive=True)], buttons)])
+
+
 def main():
     write("content/ui/panel_damagestatisticspanel.node.json", damage_statistics_panel())
+    write("content/ui/panel_winpanel.node.json", portraits_panel("WinPanel", "Victory", "C09030", "characters"))
+    write("content/ui/panel_losepanel.node.json", portraits_panel("LosePanel", "Defeat", "803040", "characterInfos"))
+    write("content/ui/panel_rewardexppanel.node.json", reward_exp_panel())
+    write("content/ui/panel_scorechangepanel.node.json", score_change_panel())
+    write("content/ui/panel_buttonareapanel.node.json", button_area_panel())
 
 
 if __name__ == "__main__":

@@ -16,6 +16,9 @@ public class AssistCharacterMgr : GameSystem
     /// <summary>Raised with the battle type whose guild assist fighter was removed.</summary>
     public event Callback<BattleSystemType>? OnGangAssistFighterRemoveEvent;
 
+    /// <summary>Whether an assist character fought in the current battle.</summary>
+    public virtual bool HasUsedAssistChracter => false;
+
     /// <summary>The summed power of the assist fighters set for <paramref name="systemType"/>.</summary>
     public virtual float GetAssistFightCharacterPower(BattleSystemType systemType) => 0f;
 

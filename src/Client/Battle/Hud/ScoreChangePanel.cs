@@ -1,0 +1,95 @@
+using Client.Core;
+using Client.Ui;
+using Client.Ui.Labels;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>The PvP result panel: the fight's result text and the score change rolled from 0 when it opens.</summary>
+[TemplateComponent]
+public sealed partial class ScoreChangePanel : Component
+{
+    public const int GainFormatId = 104510;
+    public const int LossFormatId = 104511;
+
+    [Bound(Optional = true)] public Node? closeTrigger;
+    [Bound(Optional = true)] public UiLabel? labelFightResult;
+    [Bound(Optional = true)] public TextRoll? scoreRoll;
+    public float increaseDuration = 1f;
+
+    private OpenClosePanel? _openClosePanel;
+    private Callback<object?>? _onOpenStart;
+    private Callback? _onOpenFinished;
+    private Callback? _onCloseFinished;
+    private bool _enableCloseTrigger;
+    private float _changedScore;
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
+
+    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+
+    public bool EnableCloseTrigger
+    {
+        get => _enableCloseTrigger;
+        set => _enableCloseTrigger = value;
+    }
+
+    /// <summary>Shows the result text at once; the score rolls at the next opening.</summary>
+    public void SetScoreChange(string fightResult, int changedScore)
+    {
+        labelFightResult?.Text = fightResult;
+        _changedScore = changedScore;
+    }
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (closeTrigger is null || labelFightResult is null || scoreRoll is null || _openClosePanel is null)
+        {
+            Log.Error("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        closeTrigger.SetActive(false);
+        if (closeTrigger.GetComponent<UiEventTrigger>() is { } trigger)
+        {
+            trigger.OnClickList.Add(new UiEventDelegate(() => _openClosePanel.Close(false)));
+        }
+
+        _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
+        _openClosePanel.OnOpenFinishedEvent += _onOpenFinished = () => closeTrigger.SetActive(_enableCloseTrigger);
+        _openClosePanel.OnCloseFinishedEvent += _onCloseFinished = () =>
+        {
+            _enableCloseTrigger = false;
+            closeTrigger.SetActive(false);
+        };
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+            _openClosePanel.OnOpenFinishedEvent -= _onOpenFinished;
+            _openClosePanel.OnCloseFinishedEvent -= _onCloseFinished;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (scoreRoll is null)
+        {
+            return;
+        }
+
+        scoreRoll.Node.SetActive(_changedScore != 0f);
+        if (_changedScore != 0f)
+        {
+            var format = LanUtil.GetLanStr(_changedScore > 0f ? GainFormatId : LossFormatId);
+            scoreRoll.UpdateAttibute(Math.Abs(_changedScore), format, increaseDuration, 0f);
+        }
+    }
+}
