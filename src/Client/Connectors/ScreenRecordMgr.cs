@@ -16,10 +16,10 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
     private float _startRecordTime;
     private TimerEvent? _recordingTimerEvent;
     private WeRecHelper.Recorder? _recorder;
+    private BattleMgr? _battle;
 
-    /// <summary>Whether a battle runs; the level manager's answer unless a test sets it.</summary>
-    // TODO: the battle manager's own flag and battle-end event replace this once the battle flow is built.
-    public Func<bool> IsInBattle { get; set; } = static () => LevelManager.RawInstance?.IsBattleLevel == true;
+    /// <summary>Whether a battle runs; the battle manager's answer unless a test sets it.</summary>
+    public Func<bool> IsInBattle { get; set; } = static () => GameManager.RawInstance?.Battle.IsInBattle == true;
 
     /// <summary>A recording's timer runs.</summary>
     public bool IsTiming => _recordingTimerEvent is { IsActive: true };
@@ -34,6 +34,22 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
         base.Awake();
         _recorder = WeRecHelper.getRecorder();
         _recorder.RecordingStateChangedEvent += OnRecordingStateChanged;
+        Follow(GameManager.RawInstance?.Battle);
+    }
+
+    /// <summary>Stops the recording at the end of each battle of <paramref name="battle"/> (the game's battle manager from waking).</summary>
+    public void Follow(BattleMgr? battle)
+    {
+        if (_battle is not null)
+        {
+            _battle.OnBattleEndEvent -= OnBattleEnd;
+        }
+
+        _battle = battle;
+        if (battle is not null)
+        {
+            battle.OnBattleEndEvent += OnBattleEnd;
+        }
     }
 
     public void StartRecording()
@@ -108,6 +124,7 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
             _recorder.RecordingStateChangedEvent -= OnRecordingStateChanged;
         }
 
+        Follow(null);
         StopRecording();
         base.OnDestroy();
     }

@@ -72,6 +72,27 @@ public sealed class BattleEntryExitTests : IDisposable
         StepUntil(() => _level.CurLevel == "MainCity", "the main level");
     }
 
+    [Fact]
+    public void A_battle_counts_for_the_screen_recorder_and_its_end_stops_the_recording()
+    {
+        var recorder = new StopCountingRecorder();
+        Client.Connectors.WeRecHelper.SetRecorder(recorder);
+        var recording = Client.Connectors.ScreenRecordMgr.Instance!;
+        recording.Follow(_battle);
+        recording.IsInBattle = () => _battle.IsInBattle;
+        StartedBattle();
+        recording.StartRecording();
+        Assert.True(recording.IsInBattle());
+
+        _level.FinishLevel(true);
+        _protocol.ProcessProtocol(new ResEndBattleMessage { Result = 0 });
+        Assert.Equal(0, recorder.Stops);
+        _battle.EndBattle(false);
+
+        Assert.Equal(1, recorder.Stops);
+        Assert.False(recording.IsTiming);
+    }
+
     [Theory]
     [InlineData(77, 77)]
     [InlineData(Key, Key + 1)]
@@ -325,6 +346,25 @@ public sealed class BattleEntryExitTests : IDisposable
     }
 
     private void Steps(int n) => _world.Steps(n);
+
+    private sealed class StopCountingRecorder : Client.Connectors.WeRecHelper.Recorder
+    {
+        public int Stops { get; private set; }
+
+        public override Client.Connectors.WeRec.StartRecordResult startRecording() => Client.Connectors.WeRec.StartRecordResult.Success;
+
+        public override Client.Connectors.WeRec.StopRecordResult stopRecordingAndAutoPlay()
+        {
+            Stops++;
+            return Client.Connectors.WeRec.StopRecordResult.Success;
+        }
+
+        public override bool isRecording() => Stops == 0;
+
+        public override int isSupport() => 0;
+
+        public override bool IsEnabled() => true;
+    }
 
     private sealed class FixedDraw(int value) : Random
     {
