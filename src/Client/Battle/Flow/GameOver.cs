@@ -1,0 +1,122 @@
+using System.Collections;
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Flow;
+
+/// <summary>
+/// A test scene's ending: plays the <see cref="win"/> tween when its boss starts dying and the <see cref="lose"/>
+/// tween when the actor tagged "Player" does, and reloads the level from a button once no special effect shows.
+/// The first boss it is given keeps the win.
+/// </summary>
+[TemplateComponent]
+public sealed partial class GameOver : Component
+{
+    public const string PlayerTag = "Player";
+
+    [Bound(Optional = true)] public ActorBasicState? boss;
+    [Bound(Optional = true)] public UiPlayTween? win;
+    [Bound(Optional = true)] public UiPlayTween? lose;
+
+    private readonly Callback<ActorBasicState> _onBossDying;
+    private readonly Callback<ActorBasicState> _onPlayerDying;
+    private ActorBasicState? _watchedBoss;
+    private ActorBasicState? _player;
+    private Coroutine? _restart;
+
+    public GameOver()
+    {
+        _onBossDying = OnBossDying;
+        _onPlayerDying = OnPlayerDying;
+    }
+
+    /// <summary>The boss whose dying plays the win; only the first one given is taken.</summary>
+    public ActorBasicState? Boss
+    {
+        get => boss;
+        set
+        {
+            if (boss is not null || value is null)
+            {
+                return;
+            }
+
+            boss = value;
+            if (IsStarted)
+            {
+                WatchBoss();
+            }
+        }
+    }
+
+    /// <summary>The player actor found when the component started.</summary>
+    public ActorBasicState? Player => _player;
+
+    private bool IsStarted { get; set; }
+
+    /// <summary>Reloads the level as soon as no special effect (slow motion) shows.</summary>
+    [UiOperation]
+    public void RestartLevel()
+    {
+        if (_restart is null)
+        {
+            _restart = StartCoroutine(RestartWhenNoEffect());
+        }
+    }
+
+    protected override void Awake() => BindTemplate();
+
+    protected override void Start()
+    {
+        IsStarted = true;
+        WatchBoss();
+        _player = Node.FindWithTag(PlayerTag)?.GetComponent<ActorBasicState>();
+        if (_player is not null)
+        {
+            _player.OnDyingEvent += _onPlayerDying;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_watchedBoss is not null)
+        {
+            _watchedBoss.OnDyingEvent -= _onBossDying;
+            _watchedBoss = null;
+        }
+
+        if (_player is not null)
+        {
+            _player.OnDyingEvent -= _onPlayerDying;
+        }
+    }
+
+    private void WatchBoss()
+    {
+        if (boss is null || _watchedBoss is not null)
+        {
+            return;
+        }
+
+        _watchedBoss = boss;
+        _watchedBoss.OnDyingEvent += _onBossDying;
+    }
+
+    private void OnBossDying(ActorBasicState actor) => win?.Play(true);
+
+    private void OnPlayerDying(ActorBasicState actor) => lose?.Play(true);
+
+    private IEnumerator RestartWhenNoEffect()
+    {
+        while (EffectManager.RawInstance is { IsSpecialEffect: true })
+        {
+            yield return null;
+        }
+
+        _restart = null;
+        LevelLoader.Instance?.ReloadLevel();
+    }
+}

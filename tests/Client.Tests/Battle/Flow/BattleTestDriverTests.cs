@@ -1,0 +1,401 @@
+using System.Numerics;
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Net;
+using Client.Tests.Battle.Actors;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+using Wire;
+using Wire.Messages;
+
+namespace Client.Tests.Battle.Flow;
+
+/// <summary>
+/// The test battle driver over headless levels: a hub that starts level 101 by itself, and a boss level whose
+/// scripted fight (a player against a boss and two enemies, every blow a real hit through the damage intake,
+/// crits drawn from the seeded random) finishes the level by its boss's or its player's death.
+/// </summary>
+public sealed class BattleTestDriverTests : IDisposable
+{
+    private const string Hub = "MainCity";
+    private const string BossLevel = "Boss101";
+    private const int PlayerId = 7;
+
+    private readonly ActorWorld _outer;
+    private readonly List<string> _events = new();
+    private ActorWorld _world;
+    private LevelManager _level;
+
+    public BattleTestDriverTests()
+    {
+        _outer = _world = new ActorWorld();
+        _level = LevelManager.Instance!;
+    }
+
+    public void Dispose() => _outer.Dispose();
+
+    [Fact]
+    public void Without_a_server_the_battle_loads_plays_and_finishes_but_is_never_ended()
+    {
+        var run = Run(new Script(Seed: 5, PlayerCrit: 0, PlayerEvery: 2, BossEvery: 4, BossAtk: 30));
+
+        // the game-over component plays the win as the boss starts dying; the fight's rule finishes the level a frame later
+        Assert.Equal(["hub start", "battle start True", "level start " + BossLevel, "boss dying", "win tween", "finishing True"], _events);
+        Assert.True(run.Won);
+
+        // no hit crits: 100 a blow, so 10 blows kill the boss (1000) once both 1000-health enemies are down:
+        // 30 blows, one each second frame, the first on the level's first frame
+        Assert.Equal(30, run.PlayerBlows);
+        Assert.Equal(3000f, run.TotalDamage);
+        Assert.Equal(3, run.KillCount);
+        Assert.Equal(1, run.KillBossCount);
+        Assert.Equal(30, run.MaxCombo);
+        Assert.Equal("", run.CritBlows);
+
+        // counted from the pre-start, a frame before the start: the 30th blow on the 59th frame of the level and
+        // the finish on the 60th, 61 frames of 0.05 s
+        Assert.Equal(3.05f, run.Elapsed, 3);
+
+        // the result is never confirmed, so the driver never ends the battle and the level stays
+        Assert.Equal(BossLevel, _level.CurLevel);
+        Assert.True(_world.Battle.IsInBattle);
+        Assert.True(_level.IsFinished);
+    }
+
+    [Fact]
+    public void The_same_seed_and_script_give_the_same_result_and_statistics_and_another_seed_other_crits()
+    {
+        var script = new Script(Seed: 11, PlayerCrit: 5000, PlayerEvery: 2, BossEvery: 3, BossAtk: 60);
+
+        var first = Run(script);
+        var second = RunFresh(script);
+        var other = RunFresh(script with { Seed = 12 });
+
+        Assert.True(first.Won);
+        Assert.NotEqual("", first.CritBlows);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first.CritBlows, other.CritBlows);
+    }
+
+    [Fact]
+    public void A_player_killed_first_loses_the_level_and_plays_the_lose_tween()
+    {
+        var run = Run(new Script(Seed: 3, PlayerCrit: 0, PlayerEvery: 10, BossEvery: 1, BossAtk: 200));
+
+        Assert.False(run.Won);
+        Assert.Equal(["lose tween", "finishing False"], _events[^2..]);
+        Assert.DoesNotContain("win tween", _events);
+        Assert.DoesNotContain("boss dying", _events);
+    }
+
+    [Fact]
+    public void A_confirmed_result_ends_the_battle_after_the_end_delay_and_the_hub_starts_the_next_one()
+    {
+        var protocol = new Protocol();
+        var reports = new List<ReqEndBattleMessage>();
+        var battle = new BattleMgr(protocol, (m, _) => reports.Add((ReqEndBattleMessage)m), _level);
+        var driver = Setup(new Script(Seed: 1, PlayerCrit: 0, PlayerEvery: 1, BossEvery: 50, BossAtk: 1), battle);
+        StepUntil(() => _level.IsFinished, 200, "the battle level's finish");
+        Assert.Single(reports);
+
+        protocol.ProcessProtocol(new ResEndBattleMessage { Result = 0 });
+        Assert.Equal("battle finished True", _events[^1]);
+
+        // one second of end delay (20 frames): the battle ends and the hub loads again
+        _world.Steps(19);
+        Assert.Equal(BossLevel, _level.CurLevel);
+        _world.Step();
+        Assert.False(battle.IsInBattle);
+        StepUntil(() => _level.CurLevel == Hub && _level.IsStart, 60, "the hub's start");
+        StepUntil(() => _level.CurLevel == BossLevel && _level.IsStart, 60, "the second battle's start");
+        Assert.Equal(2, _events.Count(e => e == "battle start True"));
+
+        // destroyed, the driver starts nothing more
+        Node.Destroy(driver.Node);
+        _world.Step();
+        battle.CancelBattle(BattleMgr.BattleQuitType.ForceQuit);
+        StepUntil(() => _level.CurLevel == Hub && _level.IsStart, 60, "the hub's start after the quit");
+        _world.Steps(40);
+        Assert.Equal(Hub, _level.CurLevel);
+        battle.Destroy();
+    }
+
+    [Fact]
+    public void The_first_boss_given_keeps_the_win_and_a_restart_waits_for_the_slow_motion_to_end()
+    {
+        _world.Context.Scenes.RegisterBuilder("Arena", _ => LevelInitializer.Place(UIGroupType.Battle));
+        TestLevels.Start("Arena", () => _world.Step());
+        var first = Fighter("first", Camp.Enemy, ActorMiscType.FinalBoss, 1, new Vector3(2, 1, 0));
+        var second = Fighter("second", Camp.Enemy, ActorMiscType.Boss, 2, new Vector3(4, 1, 0));
+        var over = GameOverWith(null);
+        over.Boss = first;
+        over.Boss = second;
+        _world.Step();
+        Assert.Same(first, over.Boss);
+
+        second.Dead();
+        Assert.DoesNotContain("win tween", _events);
+        first.Dead();
+        Assert.Equal(["win tween"], _events);
+
+        var effects = EffectManager.Instance!;
+        effects.SlowTime(0.2f, 0.1f, 1f, false, false, true);
+        Assert.True(effects.IsSpecialEffect);
+        var loads = 0;
+        LevelLoader.Instance!.LevelStartLoadEvent += () => loads++;
+        over.RestartLevel();
+        _world.Steps(5);
+        Assert.Equal(0, loads);
+        StepUntil(() => loads == 1, 40, "the reload after the slow motion");
+        Assert.False(effects.IsSpecialEffect);
+    }
+
+    // a run in a world of its own, made and disposed within the calling test
+    private RunResult RunFresh(Script script)
+    {
+        var outerLevel = _level;
+        using var world = new ActorWorld();
+        _world = world;
+        _level = LevelManager.Instance!;
+        _events.Clear();
+        try
+        {
+            return Run(script);
+        }
+        finally
+        {
+            _world = _outer;
+            _level = outerLevel;
+        }
+    }
+
+    private RunResult Run(Script script, int frames = 300)
+    {
+        Setup(script, null);
+        var fight = default(FightScript);
+        for (var i = 0; i < frames && !_level.IsFinished; i++)
+        {
+            _world.Step();
+            fight ??= FindFight();
+        }
+
+        Assert.True(_level.IsFinished, "the battle level did not finish within " + frames + " frames");
+        var statistics = BattleStatisticsManager.Instance!;
+        return new RunResult(
+            _world.Battle.IsBattleSuccess,
+            fight!.PlayerBlows,
+            fight.CritBlows.ToString(),
+            statistics.TotalDamage,
+            statistics.KillCount,
+            statistics.KillBossCount,
+            statistics.MaxComboHitCount,
+            statistics.ElaspedTime);
+    }
+
+    private BattleTest Setup(Script script, BattleMgr? battle)
+    {
+        battle ??= _world.Battle;
+        var fightBattle = battle;
+        RandomUtil.ReinitializeRandom(script.Seed);
+        var statistics = BattleStatisticsManager.Instance!;
+        statistics.Battle = battle;
+        _level.LevelStartEvent += () => _events.Add(_level.IsMainLevel ? "hub start" : "level start " + _level.CurLevel);
+        _level.BossDyingEvent += _ => _events.Add("boss dying");
+        _level.LevelFinishingEvent += win => _events.Add("finishing " + win);
+        battle.OnBattleStartEvent += ok => _events.Add("battle start " + ok);
+        battle.OnBattleFinishedEvent += ok => _events.Add("battle finished " + ok);
+        _world.Context.Scenes.RegisterBuilder(Hub, _ =>
+        {
+            LevelInitializer.Place(UIGroupType.Main);
+            var resources = new Node("level resources").AddComponent<LevelResourceConfig>();
+            resources.levelConfigs.Add(new LevelResourceConfig.LevelResource { id = 101, levelName = BossLevel });
+        });
+        _world.Context.Scenes.RegisterBuilder(BossLevel, _ =>
+        {
+            LevelInitializer.Place(UIGroupType.Battle);
+            var player = Fighter("player", Camp.Player, ActorMiscType.MainPlayer, PlayerId, new Vector3(0, 1, 0), fightBattle, script.PlayerCrit, 100f);
+            player.Node.Tag = GameOver.PlayerTag;
+            var enemies = new[]
+            {
+                Fighter("enemy1", Camp.Enemy, ActorMiscType.None, 201, new Vector3(2, 1, 0), fightBattle),
+                Fighter("enemy2", Camp.Enemy, ActorMiscType.None, 202, new Vector3(3, 1, 0), fightBattle),
+            };
+            var boss = Fighter("boss", Camp.Enemy, ActorMiscType.FinalBoss, 301, new Vector3(4, 1, 0), fightBattle, 0, script.BossAtk);
+            GameOverWith(boss);
+            var node = new Node("fight");
+            node.SetActive(false);
+            var fight = node.AddComponent<FightScript>();
+            fight.Set(script, player, enemies, boss);
+            node.SetActive(true);
+        });
+
+        var host = new Node("battle test");
+        Node.DontDestroyOnLoad(host);
+        host.SetActive(false);
+        var driver = host.AddComponent<BattleTest>();
+        driver.Battle = battle;
+        driver.levelId = 101;
+        driver.characterId = PlayerId;
+        driver.timeLimit = 60f;
+        driver.startDelay = 0.5f;
+        driver.endDelay = 1f;
+        host.SetActive(true);
+        _level.MainLevel = Hub;
+        Assert.True(_level.StartLevel(Hub, false));
+        return driver;
+    }
+
+    private GameOver GameOverWith(ActorBasicState? boss)
+    {
+        var node = new Node("game over");
+        node.SetActive(false);
+        var over = node.AddComponent<GameOver>();
+        over.boss = boss;
+        over.win = Tween(node, "win");
+        over.lose = Tween(node, "lose");
+        node.SetActive(true);
+        return over;
+    }
+
+    private UiPlayTween Tween(Node parent, string name)
+    {
+        var node = new Node(name);
+        node.SetParent(parent, false);
+        var tween = node.AddComponent<UiPlayTween>();
+        tween.Finished += _ => _events.Add(name + " tween");
+        return tween;
+    }
+
+    private ActorBasicState Fighter(string name, Camp camp, ActorMiscType misc, int id, Vector3 position, BattleMgr? battle = null, float crit = 0f, float atk = 100f)
+    {
+        var actor = _world.Actor(name, position, camp, node =>
+        {
+            if (battle is not null)
+            {
+                node.GetComponent<ActorInitializer>()!.Battle = battle;
+            }
+        });
+        var init = actor.Initializer!;
+        init.basic = new ActorBasicAttributes { id = id };
+        init.attack = new ActorAttackAttributes { Atk = atk, AbilityCrit = crit };
+        init.Init(camp, camp == Camp.Player ? ActorType.Character : ActorType.Monster, id, 0, misc, camp == Camp.Player, Restrain.None, FormType.Entity);
+        return actor;
+    }
+
+    private FightScript? FindFight()
+        => _level.IsStart && !_level.IsMainLevel ? Node.FindObjectOfType<FightScript>() : null;
+
+    private void StepUntil(Func<bool> done, int frames, string what)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            _world.Step();
+        }
+
+        Assert.True(done(), what + " did not come within " + frames + " frames");
+    }
+
+    /// <summary>The fight's inputs: the random seed, the player's crit chance (ten-thousandths), blow spacing in frames, the boss's attack.</summary>
+    private sealed record Script(int Seed, int PlayerCrit, int PlayerEvery, int BossEvery, float BossAtk);
+
+    private sealed record RunResult(bool Won, int PlayerBlows, string CritBlows, float TotalDamage, int KillCount, int KillBossCount, int MaxCombo, float Elapsed);
+
+    /// <summary>
+    /// The scripted fight: from the level's start, the player strikes the first living enemy every
+    /// <see cref="Script.PlayerEvery"/> frames and the boss the player every <see cref="Script.BossEvery"/> frames,
+    /// each blow through the sufferer's damage intake and the attacker's hit report; the frame after the boss starts
+    /// dying the level is won, the frame after the player does it is lost.
+    /// </summary>
+    private sealed class FightScript : Component
+    {
+        private readonly AttackBlock _block = new() { maxHitCount = 1, minHitInterval = 0f };
+        private Script _script = null!;
+        private ActorBasicState _player = null!;
+        private ActorBasicState[] _enemies = [];
+        private ActorBasicState _boss = null!;
+        private LevelManager _level = null!;
+        private int _frame;
+        private bool? _outcome;
+
+        public int PlayerBlows { get; private set; }
+
+        /// <summary>The numbers of the player's blows that crit, in order.</summary>
+        public System.Text.StringBuilder CritBlows { get; } = new();
+
+        public void Set(Script script, ActorBasicState player, ActorBasicState[] enemies, ActorBasicState boss)
+        {
+            _script = script;
+            _player = player;
+            _enemies = enemies;
+            _boss = boss;
+        }
+
+        protected override void Awake()
+        {
+            _level = LevelManager.Instance!;
+            _level.BossDyingEvent += OnBossDying;
+            _level.PlayerDyingEvent += OnPlayerDying;
+        }
+
+        protected override void OnDestroy()
+        {
+            _level.BossDyingEvent -= OnBossDying;
+            _level.PlayerDyingEvent -= OnPlayerDying;
+        }
+
+        protected override void Update()
+        {
+            if (!_level.IsStart || _level.IsFinishing || _level.IsFinished)
+            {
+                return;
+            }
+
+            if (_outcome is { } won)
+            {
+                _level.FinishLevel(won);
+                return;
+            }
+
+            if (_frame % _script.PlayerEvery == 0 && _player.IsAlive)
+            {
+                var target = _enemies.FirstOrDefault(e => e.IsAlive) ?? _boss;
+                if (Strike(_player, target))
+                {
+                    PlayerBlows++;
+                }
+            }
+
+            if (_frame % _script.BossEvery == 0 && _boss.IsAlive && _player.IsAlive)
+            {
+                Strike(_boss, _player);
+            }
+
+            _frame++;
+        }
+
+        private bool Strike(ActorBasicState attacker, ActorBasicState sufferer)
+        {
+            var before = sufferer.Health;
+            if (!sufferer.Attack!.OnHurt(attacker.Attack!, true, _block, sufferer.Transform.Position, sufferer.Transform.Position))
+            {
+                return false;
+            }
+
+            if (attacker == _player && before - sufferer.Health > attacker.Attack!.Atk)
+            {
+                CritBlows.Append(PlayerBlows + 1).Append(' ');
+            }
+
+            attacker.Attack!.OnHit(sufferer.Attack, _block, HitType.Normal, false, 0);
+            return true;
+        }
+
+        private void OnBossDying(ActorBasicState boss) => _outcome ??= true;
+
+        private void OnPlayerDying(ActorBasicState player) => _outcome ??= false;
+    }
+}
