@@ -21,8 +21,8 @@ namespace Client.Tests.Battle.Flow;
 /// </summary>
 public sealed class BattleTestDriverTests : IDisposable
 {
-    private const string Hub = "MainCity";
-    private const string BossLevel = "Boss101";
+    private const string Hub = ScriptedBattle.Hub;
+    private const string BossLevel = ScriptedBattle.BossLevel;
     private const int PlayerId = 7;
 
     private readonly ActorWorld _outer;
@@ -41,7 +41,7 @@ public sealed class BattleTestDriverTests : IDisposable
     [Fact]
     public void Without_a_server_the_battle_loads_plays_and_finishes_but_is_never_ended()
     {
-        var run = Run(new Script(Seed: 5, PlayerCrit: 0, PlayerEvery: 2, BossEvery: 4, BossAtk: 30));
+        var run = Run(new FightScript(Seed: 5, PlayerCrit: 0, PlayerEvery: 2, BossEvery: 4, BossAtk: 30));
 
         // the game-over component plays the win as the boss starts dying; the fight's rule finishes the level a frame later
         Assert.Equal(["hub start", "battle start True", "level start " + BossLevel, "boss dying", "win tween", "finishing True"], _events);
@@ -69,7 +69,7 @@ public sealed class BattleTestDriverTests : IDisposable
     [Fact]
     public void The_same_seed_and_script_give_the_same_result_and_statistics_and_another_seed_other_crits()
     {
-        var script = new Script(Seed: 11, PlayerCrit: 5000, PlayerEvery: 2, BossEvery: 3, BossAtk: 60);
+        var script = new FightScript(Seed: 11, PlayerCrit: 5000, PlayerEvery: 2, BossEvery: 3, BossAtk: 60);
 
         var first = Run(script);
         var second = RunFresh(script);
@@ -84,7 +84,7 @@ public sealed class BattleTestDriverTests : IDisposable
     [Fact]
     public void A_player_killed_first_loses_the_level_and_plays_the_lose_tween()
     {
-        var run = Run(new Script(Seed: 3, PlayerCrit: 0, PlayerEvery: 10, BossEvery: 1, BossAtk: 200));
+        var run = Run(new FightScript(Seed: 3, PlayerCrit: 0, PlayerEvery: 10, BossEvery: 1, BossAtk: 200));
 
         Assert.False(run.Won);
         Assert.Equal(["lose tween", "finishing False"], _events[^2..]);
@@ -98,7 +98,7 @@ public sealed class BattleTestDriverTests : IDisposable
         var protocol = new Protocol();
         var reports = new List<ReqEndBattleMessage>();
         var battle = new BattleMgr(protocol, (m, _) => reports.Add((ReqEndBattleMessage)m), _level);
-        var driver = Setup(new Script(Seed: 1, PlayerCrit: 0, PlayerEvery: 1, BossEvery: 50, BossAtk: 1), battle);
+        var driver = Setup(new FightScript(Seed: 1, PlayerCrit: 0, PlayerEvery: 1, BossEvery: 50, BossAtk: 1), battle);
         StepUntil(() => _level.IsFinished, 200, "the battle level's finish");
         Assert.Single(reports);
 
@@ -155,7 +155,7 @@ public sealed class BattleTestDriverTests : IDisposable
     }
 
     // a run in a world of its own, made and disposed within the calling test
-    private RunResult RunFresh(Script script)
+    private RunResult RunFresh(FightScript script)
     {
         var outerLevel = _level;
         using var world = new ActorWorld();
@@ -173,10 +173,10 @@ public sealed class BattleTestDriverTests : IDisposable
         }
     }
 
-    private RunResult Run(Script script, int frames = 300)
+    private RunResult Run(FightScript script, int frames = 300)
     {
         Setup(script, null);
-        var fight = default(FightScript);
+        var fight = default(ScriptedFight);
         for (var i = 0; i < frames && !_level.IsFinished; i++)
         {
             _world.Step();
@@ -196,7 +196,7 @@ public sealed class BattleTestDriverTests : IDisposable
             statistics.ElaspedTime);
     }
 
-    private BattleTest Setup(Script script, BattleMgr? battle)
+    private BattleTest Setup(FightScript script, BattleMgr? battle)
     {
         battle ??= _world.Battle;
         var fightBattle = battle;
@@ -208,12 +208,7 @@ public sealed class BattleTestDriverTests : IDisposable
         _level.LevelFinishingEvent += win => _events.Add("finishing " + win);
         battle.OnBattleStartEvent += ok => _events.Add("battle start " + ok);
         battle.OnBattleFinishedEvent += ok => _events.Add("battle finished " + ok);
-        _world.Context.Scenes.RegisterBuilder(Hub, _ =>
-        {
-            LevelInitializer.Place(UIGroupType.Main);
-            var resources = new Node("level resources").AddComponent<LevelResourceConfig>();
-            resources.levelConfigs.Add(new LevelResourceConfig.LevelResource { id = 101, levelName = BossLevel });
-        });
+        ScriptedBattle.RegisterHub(_world.Context.Scenes);
         _world.Context.Scenes.RegisterBuilder(BossLevel, _ =>
         {
             LevelInitializer.Place(UIGroupType.Battle);
@@ -228,24 +223,12 @@ public sealed class BattleTestDriverTests : IDisposable
             GameOverWith(boss);
             var node = new Node("fight");
             node.SetActive(false);
-            var fight = node.AddComponent<FightScript>();
+            var fight = node.AddComponent<ScriptedFight>();
             fight.Set(script, player, enemies, boss);
             node.SetActive(true);
         });
 
-        var host = new Node("battle test");
-        Node.DontDestroyOnLoad(host);
-        host.SetActive(false);
-        var driver = host.AddComponent<BattleTest>();
-        driver.Battle = battle;
-        driver.levelId = 101;
-        driver.characterId = PlayerId;
-        driver.timeLimit = 60f;
-        driver.startDelay = 0.5f;
-        driver.endDelay = 1f;
-        host.SetActive(true);
-        _level.MainLevel = Hub;
-        Assert.True(_level.StartLevel(Hub, false));
+        var driver = ScriptedBattle.StartDriver(battle, PlayerId, 60f);
         return driver;
     }
 
@@ -286,8 +269,8 @@ public sealed class BattleTestDriverTests : IDisposable
         return actor;
     }
 
-    private FightScript? FindFight()
-        => _level.IsStart && !_level.IsMainLevel ? Node.FindObjectOfType<FightScript>() : null;
+    private ScriptedFight? FindFight()
+        => _level.IsStart && !_level.IsMainLevel ? Node.FindObjectOfType<ScriptedFight>() : null;
 
     private void StepUntil(Func<bool> done, int frames, string what)
     {
@@ -299,103 +282,5 @@ public sealed class BattleTestDriverTests : IDisposable
         Assert.True(done(), what + " did not come within " + frames + " frames");
     }
 
-    /// <summary>The fight's inputs: the random seed, the player's crit chance (ten-thousandths), blow spacing in frames, the boss's attack.</summary>
-    private sealed record Script(int Seed, int PlayerCrit, int PlayerEvery, int BossEvery, float BossAtk);
-
     private sealed record RunResult(bool Won, int PlayerBlows, string CritBlows, float TotalDamage, int KillCount, int KillBossCount, int MaxCombo, float Elapsed);
-
-    /// <summary>
-    /// The scripted fight: from the level's start, the player strikes the first living enemy every
-    /// <see cref="Script.PlayerEvery"/> frames and the boss the player every <see cref="Script.BossEvery"/> frames,
-    /// each blow through the sufferer's damage intake and the attacker's hit report; the frame after the boss starts
-    /// dying the level is won, the frame after the player does it is lost.
-    /// </summary>
-    private sealed class FightScript : Component
-    {
-        private readonly AttackBlock _block = new() { maxHitCount = 1, minHitInterval = 0f };
-        private Script _script = null!;
-        private ActorBasicState _player = null!;
-        private ActorBasicState[] _enemies = [];
-        private ActorBasicState _boss = null!;
-        private LevelManager _level = null!;
-        private int _frame;
-        private bool? _outcome;
-
-        public int PlayerBlows { get; private set; }
-
-        /// <summary>The numbers of the player's blows that crit, in order.</summary>
-        public System.Text.StringBuilder CritBlows { get; } = new();
-
-        public void Set(Script script, ActorBasicState player, ActorBasicState[] enemies, ActorBasicState boss)
-        {
-            _script = script;
-            _player = player;
-            _enemies = enemies;
-            _boss = boss;
-        }
-
-        protected override void Awake()
-        {
-            _level = LevelManager.Instance!;
-            _level.BossDyingEvent += OnBossDying;
-            _level.PlayerDyingEvent += OnPlayerDying;
-        }
-
-        protected override void OnDestroy()
-        {
-            _level.BossDyingEvent -= OnBossDying;
-            _level.PlayerDyingEvent -= OnPlayerDying;
-        }
-
-        protected override void Update()
-        {
-            if (!_level.IsStart || _level.IsFinishing || _level.IsFinished)
-            {
-                return;
-            }
-
-            if (_outcome is { } won)
-            {
-                _level.FinishLevel(won);
-                return;
-            }
-
-            if (_frame % _script.PlayerEvery == 0 && _player.IsAlive)
-            {
-                var target = _enemies.FirstOrDefault(e => e.IsAlive) ?? _boss;
-                if (Strike(_player, target))
-                {
-                    PlayerBlows++;
-                }
-            }
-
-            if (_frame % _script.BossEvery == 0 && _boss.IsAlive && _player.IsAlive)
-            {
-                Strike(_boss, _player);
-            }
-
-            _frame++;
-        }
-
-        private bool Strike(ActorBasicState attacker, ActorBasicState sufferer)
-        {
-            var before = sufferer.Health;
-            if (!sufferer.Attack!.OnHurt(attacker.Attack!, true, _block, sufferer.Transform.Position, sufferer.Transform.Position))
-            {
-                return false;
-            }
-
-            if (attacker == _player && before - sufferer.Health > attacker.Attack!.Atk)
-            {
-                CritBlows.Append(PlayerBlows + 1).Append(' ');
-            }
-
-            attacker.Attack!.OnHit(sufferer.Attack, _block, HitType.Normal, false, 0);
-            return true;
-        }
-
-        private void OnBossDying(ActorBasicState boss) => _outcome ??= true;
-
-        private void OnPlayerDying(ActorBasicState player) => _outcome ??= false;
-    }
 }
