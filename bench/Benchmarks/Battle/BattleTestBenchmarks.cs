@@ -18,7 +18,7 @@ namespace Benchmarks.Battle;
 /// A boss level played headless by the battle test driver at fixed 60 Hz frames (0.02 s physics steps): a player
 /// against two enemies and a boss of <see cref="BossHealth"/>, a scripted blow every second frame.
 /// <see cref="WholeBossBattle"/> is one cycle of the driver: the hub's start delay, the level's load, the fight to the
-/// boss's death and the finish, the stand-in's end response and the end delay back to the hub, timed per frame
+/// boss's death, the win rule's finish, the stand-in's end response and the end delay back to the hub, timed per frame
 /// (simulated seconds per real second = 1/60 over the time per frame). <see cref="BattleFrame"/> is one frame of a fight that never ends
 /// (an unkillable boss that deals no damage), for the allocation of a frame in steady state.
 /// </summary>
@@ -39,15 +39,16 @@ public class BattleTestBenchmarks
     public float BossHealth { get; set; } = 20000f;
 
     /// <summary>
-    /// Frames of one driver cycle (checked at set-up), 9.07 simulated seconds: 30 of start delay, the loads, 441 of
-    /// fight and finish, 60 of end delay. The benchmark's time is per simulated frame of 1/60 s.
+    /// Frames of one driver cycle (checked at set-up), 11.6 simulated seconds: 30 of start delay, the loads, 440 of
+    /// fight to the boss's death, the win rule's 2.5 s to the finish, 60 of end delay. The benchmark's time is per
+    /// simulated frame of 1/60 s.
     /// </summary>
-    public const int CycleFrames = 544;
+    public const int CycleFrames = 696;
 
     [GlobalSetup(Target = nameof(WholeBossBattle))]
     public void SetupWhole()
     {
-        Build(new FightScript(Seed: 1, PlayerCrit: 0, PlayerEvery: 2, BossEvery: 4, BossAtk: 5), BossHealth);
+        Build(new FightScript(Seed: 1, PlayerCrit: 0, PlayerEvery: 2, BossEvery: 4, BossAtk: 5), BossHealth, 600f);
 
         // the first cycle also loads the hub; every later one is the same length, and the time is given per frame
         RunCycle();
@@ -61,7 +62,8 @@ public class BattleTestBenchmarks
     [GlobalSetup(Target = nameof(BattleFrame))]
     public void SetupEndless()
     {
-        Build(new FightScript(Seed: 1, PlayerCrit: 0, PlayerEvery: 2, BossEvery: 4, BossAtk: 0), 1e12f);
+        // no time-out within the run: the time limit is far beyond the frames stepped
+        Build(new FightScript(Seed: 1, PlayerCrit: 0, PlayerEvery: 2, BossEvery: 4, BossAtk: 0), 1e12f, 1e9f);
         for (var i = 0; i < 2000 && !(_level.IsStart && _level.CurLevel == BossLevel); i++)
         {
             _engine.Step(Frame);
@@ -112,7 +114,7 @@ public class BattleTestBenchmarks
         return frames;
     }
 
-    private void Build(FightScript script, float bossHealth)
+    private void Build(FightScript script, float bossHealth, float timeLimit)
     {
         _engine = new HeadlessEngine();
         var context = _engine.Context;
@@ -139,13 +141,14 @@ public class BattleTestBenchmarks
                 Fighter("enemy2", Camp.Enemy, ActorMiscType.None, 202, 3f, 1000f, 100f),
             };
             var boss = Fighter("boss", Camp.Enemy, ActorMiscType.FinalBoss, 301, 4f, bossHealth, script.BossAtk);
+            ScriptedBattle.PlaceRules();
             var node = new Node("fight");
             node.SetActive(false);
             node.AddComponent<ScriptedFight>().Set(script, player, enemies, boss);
             node.SetActive(true);
         });
 
-        ScriptedBattle.StartDriver(_battle, 7, 600f);
+        ScriptedBattle.StartDriver(_battle, 7, timeLimit);
     }
 
     private ActorBasicState Fighter(string name, Camp camp, ActorMiscType misc, int id, float x, float health, float atk)

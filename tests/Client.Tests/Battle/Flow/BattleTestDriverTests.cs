@@ -17,7 +17,7 @@ namespace Client.Tests.Battle.Flow;
 /// <summary>
 /// The test battle driver over headless levels: a hub that starts level 101 by itself, and a boss level whose
 /// scripted fight (a player against a boss and two enemies, every blow a real hit through the damage intake,
-/// crits drawn from the seeded random) finishes the level by its boss's or its player's death.
+/// crits drawn from the seeded random) its win and lose rules end by the final boss's or the main player's death.
 /// </summary>
 public sealed class BattleTestDriverTests : IDisposable
 {
@@ -43,7 +43,7 @@ public sealed class BattleTestDriverTests : IDisposable
     {
         var run = Run(new FightScript(Seed: 5, PlayerCrit: 0, PlayerEvery: 2, BossEvery: 4, BossAtk: 30));
 
-        // the game-over component plays the win as the boss starts dying; the fight's rule finishes the level a frame later
+        // the game-over component plays the win as the boss starts dying; the win rule finishes the level later
         Assert.Equal(["hub start", "battle start True", "level start " + BossLevel, "boss dying", "win tween", "finishing True"], _events);
         Assert.True(run.Won);
 
@@ -56,9 +56,9 @@ public sealed class BattleTestDriverTests : IDisposable
         Assert.Equal(30, run.MaxCombo);
         Assert.Equal("", run.CritBlows);
 
-        // counted from the pre-start, a frame before the start: the 30th blow on the 59th frame of the level and
-        // the finish on the 60th, 61 frames of 0.05 s
-        Assert.Equal(3.05f, run.Elapsed, 3);
+        // counted from the pre-start, a frame before the start: the 30th blow on the 59th frame of the level (3 s),
+        // then the rule's 2.5 s of unscaled time to the finish, on that frame or the next
+        Assert.InRange(run.Elapsed, 5.499f, 5.551f);
 
         // the result is never confirmed, so the driver never ends the battle and the level stays
         Assert.Equal(BossLevel, _level.CurLevel);
@@ -221,6 +221,7 @@ public sealed class BattleTestDriverTests : IDisposable
             };
             var boss = Fighter("boss", Camp.Enemy, ActorMiscType.FinalBoss, 301, new Vector3(4, 1, 0), fightBattle, 0, script.BossAtk);
             GameOverWith(boss);
+            ScriptedBattle.PlaceRules();
             var node = new Node("fight");
             node.SetActive(false);
             var fight = node.AddComponent<ScriptedFight>();

@@ -25,6 +25,9 @@ internal static class ScriptedBattle
             resources.levelConfigs.Add(new LevelResourceConfig.LevelResource { id = LevelId, levelName = BossLevel });
         });
 
+    /// <summary>Places the boss level's rules: the final boss's death wins, the time-out or the main player's death loses.</summary>
+    public static LevelFinishConditions PlaceRules() => new Node("finish rules").AddComponent<LevelFinishConditions>();
+
     /// <summary>Places a driver of the boss level (0.5 s start delay, 1 s end delay) kept across scene loads, and starts the hub.</summary>
     public static BattleTest StartDriver(BattleMgr battle, int characterId, float timeLimit)
     {
@@ -53,8 +56,8 @@ internal static class ScriptedBattle
 /// <summary>
 /// The scripted fight: from the level's start, the player strikes the first living enemy every
 /// <see cref="FightScript.PlayerEvery"/> frames and the boss the player every <see cref="FightScript.BossEvery"/> frames,
-/// each blow through the sufferer's damage intake and the attacker's hit report; the frame after the boss starts
-/// dying the level is won, the frame after the player does it is lost.
+/// each blow through the sufferer's damage intake and the attacker's hit report, until the level starts finishing.
+/// The level's win and lose rules end it.
 /// </summary>
 internal sealed class ScriptedFight : Component
 {
@@ -65,7 +68,6 @@ internal sealed class ScriptedFight : Component
     private ActorBasicState _boss = null!;
     private LevelManager _level = null!;
     private int _frame;
-    private bool? _outcome;
 
     public int PlayerBlows { get; private set; }
 
@@ -80,18 +82,7 @@ internal sealed class ScriptedFight : Component
         _boss = boss;
     }
 
-    protected override void Awake()
-    {
-        _level = LevelManager.Instance!;
-        _level.BossDyingEvent += OnBossDying;
-        _level.PlayerDyingEvent += OnPlayerDying;
-    }
-
-    protected override void OnDestroy()
-    {
-        _level.BossDyingEvent -= OnBossDying;
-        _level.PlayerDyingEvent -= OnPlayerDying;
-    }
+    protected override void Awake() => _level = LevelManager.Instance!;
 
     protected override void Update()
     {
@@ -100,15 +91,9 @@ internal sealed class ScriptedFight : Component
             return;
         }
 
-        if (_outcome is { } won)
-        {
-            _level.FinishLevel(won);
-            return;
-        }
-
         if (_frame % _script.PlayerEvery == 0 && _player.IsAlive)
         {
-            var target = _boss;
+            ActorBasicState? target = _boss.IsAlive ? _boss : null;
             foreach (var enemy in _enemies)
             {
                 if (enemy.IsAlive)
@@ -118,7 +103,7 @@ internal sealed class ScriptedFight : Component
                 }
             }
 
-            if (Strike(_player, target))
+            if (target is not null && Strike(_player, target))
             {
                 PlayerBlows++;
             }
@@ -148,8 +133,4 @@ internal sealed class ScriptedFight : Component
         attacker.Attack!.OnHit(sufferer.Attack, _block, HitType.Normal, false, 0);
         return true;
     }
-
-    private void OnBossDying(ActorBasicState boss) => _outcome ??= true;
-
-    private void OnPlayerDying(ActorBasicState player) => _outcome ??= false;
 }
