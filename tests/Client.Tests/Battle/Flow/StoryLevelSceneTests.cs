@@ -120,6 +120,39 @@ public sealed class StoryLevelSceneTests : IDisposable
 
     private static object ActorResourceManagerInstance() => Client.Battle.Actors.Resources.ActorResourceManager.Instance!;
 
+    [Theory]
+    [InlineData("nosuchcontroller", "figureclips", "figurered", "controller nosuchcontroller or clips figureclips of figurered not found")]
+    [InlineData("figurecontroller", "nosuchclips", "figurered", "controller figurecontroller or clips nosuchclips of figurered not found")]
+    [InlineData("figurecontroller", "figureclips", "nosuchsheet", "controller figurecontroller or clips figureclips of nosuchsheet not found")]
+    public void An_actor_template_whose_art_is_missing_logs_it_and_gets_no_parts(string controller, string clips, string sheet, string error)
+    {
+        var node = new Engine.Scene.Node("broken");
+        node.SetActive(false);
+        var parts = node.AddComponent<ActorParts>();
+        (parts.controller, parts.clips, parts.sheet) = (controller, clips, sheet);
+        node.SetActive(true);
+
+        Assert.Null(node.GetComponent<ActorBasicState>());
+        Assert.Null(node.GetComponent<Engine.Physics2D.Rigidbody2D>());
+        Assert.True(_box.Log.Contains(LogLevel.Error, "ActorParts on broken: " + error), string.Join("\n", _box.Log.Lines.Select(l => l.Message)));
+    }
+
+    [Fact]
+    public void A_missing_state_graph_is_logged_and_the_actor_is_built_with_the_others()
+    {
+        var node = new Engine.Scene.Node("figure");
+        node.SetActive(false);
+        var parts = node.AddComponent<ActorParts>();
+        (parts.controller, parts.clips, parts.sheet, parts.ai) = ("figurecontroller", "figureclips", "figureblue", true);
+        parts.graphs = ["CharacterBaseFSM", "NoSuchFSM", "AutoAttackFSM"];
+        node.SetActive(true);
+
+        Assert.NotNull(node.GetComponent<ActorBasicState>());
+        Assert.Equal(["CharacterBaseFSM", "AutoAttackFSM"], node.GetComponents<StateGraph>().Select(g => g.GraphName));
+        Assert.NotNull(node.GetComponent<ActorAIState>());
+        Assert.True(_box.Log.Contains(LogLevel.Error, "ActorParts on figure: state graph NoSuchFSM not found"));
+    }
+
     private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f)
     {
         _battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
