@@ -363,8 +363,10 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    // the opening video's bundle, as the resource index names it
+    // the opening video's bundle, as the resource index names it, and the level of a new player's first battle
+    // (the first story level), at whose start it plays
     private const string OpeningVideo = "video.opening";
+    private const string FirstBattleLevel = "Level101";
 
     private void InstallUi()
     {
@@ -377,7 +379,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         LoginScene.Install(registry);
-        Client.Content.GameUpdate.PlayOpeningVideo.Install(OpeningVideo, "AssetBundles/" + Client.Content.ContentFolders.FB1 + OpeningVideo);
+        Client.Content.GameUpdate.PlayOpeningVideo.Install(OpeningVideo, "AssetBundles/" + Client.Content.ContentFolders.FB1 + OpeningVideo, FirstBattleLevel);
         if (Global.AllowDebugging && registry.mainUIRoot is { } uiRoot)
         {
             // above every panel of the main root, which outlives the levels

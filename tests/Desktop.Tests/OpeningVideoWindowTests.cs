@@ -1,12 +1,13 @@
+using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Content.GameUpdate;
 using Client.Core;
-using Client.Ui;
 using Client.Login;
 using Engine.Core;
 using Engine.Media;
 using Engine.Rendering;
 using Engine.Scene;
+using Wire.Messages;
 
 using static Desktop.Tests.LoginWindowSteps;
 
@@ -33,10 +34,12 @@ public class OpeningVideoWindowTests
         Assert.NotNull(opening);
         Assert.True(opening.IsCreatePlayerSuccess);
 
-        // the battle level: the video plays over everything
-        game.Context.Scenes.RegisterBuilder(opening.LevelName, _ => LevelInitializer.Place(UIGroupType.Battle));
+        // the first story level, the new player's first battle: the video plays over everything
+        Assert.Equal("Level101", opening.LevelName);
         var levels = LevelManager.Instance!;
-        Assert.True(levels.StartLevel(opening.LevelName, false));
+        var battle = GameManager.RawInstance!.Battle;
+        battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
+        battle.StartBattleTest(101, 101, 60f);
         var video = FullScreenVideo.Current;
         RunUntil(window, () => video.IsPlaying, "the video");
         RunUntil(window, () => video.FrameIndex >= 17, "the video's middle");

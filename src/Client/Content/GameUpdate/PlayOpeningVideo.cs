@@ -22,7 +22,7 @@ public sealed class PlayOpeningVideo : Component
     public FullScreenMovieControlMode controlMode = FullScreenMovieControlMode.CancelOnInput;
 
     private string _videoPath = "AssetBundles/arpg_pelk_fb1/Zenith.mp4";
-    private readonly string _levelName = "LevelBattle";
+    private string _levelName = "LevelBattle";
     private bool _isPlayVideo;
     private bool _isCreatePlayerSuccess;
     private ILevelFlowEvents? _levels;
@@ -36,7 +36,11 @@ public sealed class PlayOpeningVideo : Component
     }
 
     /// <summary>The level at whose start the video plays.</summary>
-    public string LevelName => _levelName;
+    public string LevelName
+    {
+        get => _levelName;
+        set => _levelName = value ?? string.Empty;
+    }
 
     /// <summary>The video was started and the game has not resumed yet.</summary>
     public bool IsPlayVideo => _isPlayVideo;
@@ -45,7 +49,7 @@ public sealed class PlayOpeningVideo : Component
     public bool IsCreatePlayerSuccess => _isCreatePlayerSuccess;
 
     /// <summary>Creates the resident carrier of the component with the game's own video, once.</summary>
-    public static PlayOpeningVideo Install(string video, string packagedPath)
+    public static PlayOpeningVideo Install(string video, string packagedPath, string? levelName = null)
     {
         if (Node.Find(nameof(PlayOpeningVideo)) is { } existing && existing.GetComponent<PlayOpeningVideo>() is { } installed)
         {
@@ -56,6 +60,11 @@ public sealed class PlayOpeningVideo : Component
         var component = node.AddComponent<PlayOpeningVideo>();
         component.openVideo = video;
         component.VideoPath = packagedPath;
+        if (levelName is not null)
+        {
+            component.LevelName = levelName;
+        }
+
         Node.DontDestroyOnLoad(node);
         return component;
     }
