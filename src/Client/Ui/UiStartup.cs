@@ -51,6 +51,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ReactorPanel, "panel_reactorpanel"),
         (UIGroupType.GlobalShared, PanelType.LevelUpPanel, "panel_leveluppanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
+        (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
         (UIGroupType.Main, PanelType.MainPanel, "panel_mainpanel"),
         (UIGroupType.Battle, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),
     ];

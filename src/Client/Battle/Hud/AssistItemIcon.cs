@@ -95,6 +95,7 @@ public sealed partial class AssistItemIcon : Component
 
     protected override void Awake()
     {
+        BindTemplate();
         _skillButton = GetComponent<UiButton>();
         if (skillIcon is null && Global.DEBUG)
         {

@@ -64,6 +64,7 @@ public sealed partial class CountDownPanel : Component
 
     protected override void Awake()
     {
+        BindTemplate();
         if (!HasBindings && Global.DEBUG)
         {
             Log.Warning("CountDownPanel component not bind!");

@@ -23,13 +23,18 @@ public sealed class JoyStickKeyBinder : Component, Engine.Assets.ITemplateFields
     public Key moveRightAlt = Key.Right;
 
     private readonly List<IUiPointerHandler> _handlers = new();
-    private List<Engine.Assets.TemplateFields> _bindFields = new();
+    // the template's bindings, read while its fields are at hand: key and control path
+    private readonly List<(Key Key, string Target)> _bindPaths = new();
     private string? _stickPath;
     private MoveDirection? _held;
 
     public void ReadFields(Engine.Assets.TemplateFields fields)
     {
-        _bindFields = fields.GetRecords(nameof(bindList));
+        foreach (var record in fields.GetRecords(nameof(bindList)))
+        {
+            _bindPaths.Add((UiTemplateRead.Enum(record, "keyCode", Key.None), record.GetString("target")));
+        }
+
         _stickPath = fields.GetString(nameof(moveStick));
         moveLeft = UiTemplateRead.Enum(fields, nameof(moveLeft), moveLeft);
         moveRight = UiTemplateRead.Enum(fields, nameof(moveRight), moveRight);
@@ -44,13 +49,12 @@ public sealed class JoyStickKeyBinder : Component, Engine.Assets.ITemplateFields
             moveStick ??= UiTemplateRefs.FindNode(Node, _stickPath)?.GetComponent<JoyStickButton>();
         }
 
-        foreach (var record in _bindFields)
+        foreach (var (key, path) in _bindPaths)
         {
-            var key = UiTemplateRead.Enum(record, "keyCode", Key.None);
-            var target = UiTemplateRefs.FindNode(Node, record.GetString("target"));
+            var target = UiTemplateRefs.FindNode(Node, path);
             if (key == Key.None || target is null)
             {
-                Log.Warning("A pad key binding names no key or no control: " + record);
+                Log.Warning("A pad key binding names no key or no control: " + key + " -> " + path);
                 continue;
             }
 
@@ -73,6 +77,12 @@ public sealed class JoyStickKeyBinder : Component, Engine.Assets.ITemplateFields
             if (input.WentDown(bind.keyCode))
             {
                 Send(bind.target, true);
+
+                // pressed and let go within one frame: a whole tap
+                if (input.WentUp(bind.keyCode))
+                {
+                    Send(bind.target, false);
+                }
             }
             else if (input.WentUp(bind.keyCode))
             {
@@ -106,8 +116,22 @@ public sealed class JoyStickKeyBinder : Component, Engine.Assets.ITemplateFields
         {
             _held = left ? MoveDirection.Left : MoveDirection.Right;
             moveStick.Press(now, moveStick.SideX(_held.Value));
+            return;
+        }
+
+        // a move key pressed and let go within one frame is a tap on its side
+        var tapLeft = TappedInOneFrame(input, moveLeft, moveLeftAlt);
+        var tapRight = TappedInOneFrame(input, moveRight, moveRightAlt);
+        if (tapLeft != tapRight)
+        {
+            var x = moveStick.SideX(tapLeft ? MoveDirection.Left : MoveDirection.Right);
+            moveStick.Press(now, x);
+            moveStick.Release(now, x);
         }
     }
+
+    private static bool TappedInOneFrame(InputState input, Key key, Key alt)
+        => (input.WentDown(key) && !input.IsHeld(key)) || (input.WentDown(alt) && !input.IsHeld(alt));
 
     private void Send(Node target, bool pressed)
     {

@@ -1,0 +1,133 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// The level's victory target as a text kept up to date: bosses killed of the total, kills reached of the
+/// required, or the time to hold out, as the level's win rules say; shown in story missions, the memory road and
+/// the advance trial.
+/// </summary>
+[TemplateComponent]
+public sealed partial class LevelFinishConditionPanel : Component
+{
+    [Bound] public UiLabel? labelCondition;
+
+    private OpenClosePanel? _openClosePanel;
+    private BattleStatisticsManager? _statistics;
+    private LevelFinishConditions? _condition;
+    private Callback<object?>? _onOpenStart;
+    private Callback<int>? _onKills;
+    private Callback<int>? _onBossKills;
+
+    /// <summary>The battle type the text id follows; the current battle's unless set.</summary>
+    public Func<BattleSystemType>? BattleType { get; set; }
+
+    /// <summary>The victory target's text id; the story level's unless set.</summary>
+    public Func<int>? VictoryTextId { get; set; }
+
+    /// <summary>Redraws the text from the level's rules and the battle's counts.</summary>
+    public void Refresh()
+    {
+        if (labelCondition is null)
+        {
+            return;
+        }
+
+        var id = TextId();
+        var type = _condition?.LevelFinishType ?? LevelFinishType.None;
+        var stats = _statistics;
+        if ((type & LevelFinishType.KillAllBoss) != 0)
+        {
+            labelCondition.Text = StringBuilderExtension.SafeFormat(UiText.Get(id), stats?.KillBossCount ?? 0, stats?.TotalBossCount ?? 0);
+        }
+        else if ((type & (LevelFinishType.KillFinalBoss | LevelFinishType.ClearEnemyGroup)) != 0)
+        {
+            labelCondition.Text = id == 0 ? string.Empty : UiText.Get(id);
+        }
+        else if ((type & LevelFinishType.ReachKillCount) != 0)
+        {
+            labelCondition.Text = StringBuilderExtension.SafeFormat(UiText.Get(id), stats?.KillCount ?? 0, _condition!.requiredKillCount);
+        }
+        else if ((type & LevelFinishType.AdhereToCertainTime) != 0)
+        {
+            labelCondition.Text = StringBuilderExtension.SafeFormat(UiText.Get(id), _condition!.adhereTime);
+        }
+        else
+        {
+            labelCondition.Text = string.Empty;
+        }
+    }
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        if (!HasBindings && Global.DEBUG)
+        {
+            Log.Warning("LevelFinishConditionPanel component bot bind!");
+        }
+
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        _onOpenStart = OnOpenStart;
+        _openClosePanel?.OnOpenStartEvent += _onOpenStart;
+        _statistics = BattleStatisticsManager.Instance;
+        if (_statistics is not null)
+        {
+            _onKills = OnKillCountChanged;
+            _onBossKills = OnBossKillCountChanged;
+            _statistics.KillCountChangedEvent += _onKills;
+            _statistics.KillBossCountChangedEvent += _onBossKills;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
+        if (_statistics is not null && BattleStatisticsManager.RawInstance is not null)
+        {
+            _statistics.KillCountChangedEvent -= _onKills;
+            _statistics.KillBossCountChangedEvent -= _onBossKills;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        _condition = LevelFinishManager.Instance?.Condition;
+        Refresh();
+    }
+
+    private void OnKillCountChanged(int count)
+    {
+        if (IsOpen && _condition is not null && _condition.IsIncludeLevelWinCondition(LevelFinishType.ReachKillCount))
+        {
+            Refresh();
+        }
+    }
+
+    private void OnBossKillCountChanged(int count)
+    {
+        if (IsOpen && _condition is not null && _condition.IsIncludeLevelWinCondition(LevelFinishType.KillAllBoss))
+        {
+            Refresh();
+        }
+    }
+
+    private bool IsOpen => _openClosePanel?.IsOpened == true;
+
+    private int TextId()
+    {
+        if (VictoryTextId is not null)
+        {
+            return VictoryTextId();
+        }
+
+        var type = BattleType?.Invoke() ?? (BattleSystemType)(GameManager.RawInstance?.Battle.CurBattleSystemType ?? (int)BattleSystemType.Mission);
+
+        // TODO: the memory road's stage and the advance trial's level rows carry their victory texts once those modes are built.
+        return type == BattleSystemType.Mission ? GameManager.RawInstance?.Mission.DifficultyConfig?.VictoryTargetTextID ?? 0 : 0;
+    }
+}

@@ -1,0 +1,345 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Missions;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// The pause panel of the single-player battles: opens while the scene is paused with the panel asked for, shows a
+/// story mission's star conditions (the stars earned on the level in colour, the rest grey) or a line about the
+/// battle type, and offers continue, restart (asked once, twice when an assist fighter was used, refused without
+/// the energy it costs) and exit. Pauses the battle when the application leaves the foreground where the battle
+/// type allows pausing.
+/// </summary>
+[TemplateComponent]
+public sealed partial class LevelPausePanel : Component
+{
+    public const int RestartQuestionText = 3837;
+    public const int RestartWithAssistText = 3819;
+    public const int NoEnergyText = 2317;
+    public const int ExitQuestionText = 3818;
+
+    [Bound] public UiButton? btnContinue;
+    [Bound] public UiButton? btnExit;
+    [Bound] public UiButton? btnAgain;
+    [Bound] public UiLabel? lableBattleDes;
+    [Bound] public Node? starNode;
+
+    public readonly List<UiSprite?> starList = new();
+    public readonly List<UiLabel?> starDesList = new();
+
+    private List<string> _starPaths = new();
+    private List<string> _starDesPaths = new();
+    private OpenClosePanel? _openClosePanel;
+    private LevelManager? _level;
+    private MissionMgr? _missions;
+    private Callback<object?>? _onOpenStart;
+    private Callback<bool, bool>? _onScenePause;
+    private LevelManager.ApplicationPause? _onApplicationPause;
+    private Callback<bool>? _onMissionFinished;
+    private bool _isRestart;
+
+    /// <summary>The battle type the panel reads; the current battle's unless set.</summary>
+    public Func<BattleSystemType>? BattleType { get; set; }
+
+    /// <summary>Whether an assist fighter was used in this battle; none is counted unless set.</summary>
+    public Func<bool>? IsAssistUsed { get; set; }
+
+    /// <summary>Runs a level again after the restart's cancel; the story level is prepared and started again unless set.</summary>
+    public Action<int>? Restart { get; set; }
+
+    /// <summary>The player's energy checked against a restart's cost; the main player's unless set.</summary>
+    public Func<int>? Energy { get; set; }
+
+    /// <summary>The story missions the stars and restarts read; the game manager's unless set before the panel wakes.</summary>
+    public MissionMgr? Missions { get; set; }
+
+    /// <summary>A restart waits for the cancelled level's finish.</summary>
+    public bool IsRestartPending => _isRestart;
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        _starPaths = fields.GetStrings(nameof(starList));
+        _starDesPaths = fields.GetStrings(nameof(starDesList));
+    }
+
+    /// <summary>Restarts <paramref name="level"/> when a restart is pending, and clears it.</summary>
+    public void TryRestartLevel(int level)
+    {
+        if (!_isRestart)
+        {
+            return;
+        }
+
+        _isRestart = false;
+        if (Restart is not null)
+        {
+            Restart(level);
+        }
+        else
+        {
+            RestartStory(level);
+        }
+    }
+
+    [UiOperation]
+    public void OnContinue() => _level?.ScenePause(false, true, false);
+
+    [UiOperation]
+    public void OnAgain()
+    {
+        AlertMgr.Instance?.OpenYesOrNoPanel(UiText.Get(RestartQuestionText), yes =>
+        {
+            if (!yes)
+            {
+                return;
+            }
+
+            if (IsAssistUsed?.Invoke() == true)
+            {
+                AlertMgr.Instance?.OpenYesOrNoPanel(UiText.Get(RestartWithAssistText), again =>
+                {
+                    if (again)
+                    {
+                        CheckEnergyAndRestart();
+                    }
+                });
+                return;
+            }
+
+            CheckEnergyAndRestart();
+        });
+    }
+
+    [UiOperation]
+    public void OnExit()
+    {
+        AlertMgr.Instance?.OpenYesOrNoPanel(UiText.Get(ExitQuestionText), yes =>
+        {
+            if (yes)
+            {
+                LevelFinishManager.Instance?.CancelLevel(true);
+            }
+        });
+    }
+
+    protected override void Awake()
+    {
+        // bound when the panel wakes, before its open/close component first closes it
+        BindTemplate();
+        foreach (var path in _starPaths)
+        {
+            starList.Add(UiTemplateRefs.FindNode(Node, path)?.GetComponent<UiSprite>());
+        }
+
+        foreach (var path in _starDesPaths)
+        {
+            starDesList.Add(UiTemplateRefs.FindNode(Node, path)?.GetComponent<UiLabel>());
+        }
+
+        if (!HasBindings && Global.DEBUG)
+        {
+            Log.Warning("LevelPausePanel component not bind!");
+        }
+
+        btnContinue?.Clicked += _ => OnContinue();
+        btnExit?.Clicked += _ => OnExit();
+        btnAgain?.Clicked += _ => OnAgain();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        _onOpenStart = OnOpenStart;
+        _openClosePanel?.OnOpenStartEvent += _onOpenStart;
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _onScenePause = OnScenePause;
+            _onApplicationPause = OnAppPause;
+            _level.ScenePauseEvent += _onScenePause;
+            _level.ApplicationPauseEvent += _onApplicationPause;
+        }
+
+        _missions = Missions ?? GameManager.RawInstance?.Mission;
+        if (_missions is not null)
+        {
+            _onMissionFinished = OnMissionFinished;
+            _missions.OnLevelFinishedEvent += _onMissionFinished;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
+        if (_level is not null && LevelManager.RawInstance is not null)
+        {
+            _level.ScenePauseEvent -= _onScenePause;
+            _level.ApplicationPauseEvent -= _onApplicationPause;
+        }
+
+        if (_missions is not null)
+        {
+            _missions.OnLevelFinishedEvent -= _onMissionFinished;
+        }
+    }
+
+    private BattleSystemType CurrentBattleType()
+        => BattleType?.Invoke() ?? (BattleSystemType)(GameManager.RawInstance?.Battle.CurBattleSystemType ?? (int)BattleSystemType.Mission);
+
+    private void OnScenePause(bool isPaused, bool isShowPausePanel)
+    {
+        if (_openClosePanel is null)
+        {
+            return;
+        }
+
+        if (isPaused && isShowPausePanel)
+        {
+            _openClosePanel.OpenPanel();
+        }
+        else if (_openClosePanel.IsOpened)
+        {
+            _openClosePanel.ClosePanel();
+        }
+    }
+
+    private void OnAppPause(bool isPaused)
+    {
+        if (!isPaused || _openClosePanel is null || !_openClosePanel.IsValidToOpen || _level is null)
+        {
+            return;
+        }
+
+        var row = ConfigManager.RawInstance?.SystemGlobalConfig?.GetConfigById((int)CurrentBattleType());
+        if (row?.Pause == 1)
+        {
+            _level.ScenePause(true, true, false);
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        _isRestart = false;
+        var type = CurrentBattleType();
+        if (type == BattleSystemType.Mission)
+        {
+            starNode?.SetActive(true);
+            btnAgain?.Node.SetActive(true);
+            lableBattleDes?.Node.SetActive(false);
+            FillStars();
+            return;
+        }
+
+        starNode?.SetActive(false);
+        lableBattleDes?.Node.SetActive(true);
+        btnAgain?.Node.SetActive(type == BattleSystemType.Destiny);
+        lableBattleDes?.Text = DescriptionText(type) is var id and not 0 ? UiText.Get(id) : string.Empty;
+    }
+
+    /// <summary>The line about a battle type shown in place of the stars; 0 for none.</summary>
+    public static int DescriptionText(BattleSystemType type) => type switch
+    {
+        BattleSystemType.Destiny => 3832,
+        BattleSystemType.SoulTrial => 3834,
+        BattleSystemType.MemoryRoad => 103005,
+        BattleSystemType.Unlimit => 103712,
+        BattleSystemType.AdvanceTrial => 105511,
+        _ => 0,
+    };
+
+    // one row per star condition of the level's difficulty row: all grey, then the stars earned in colour
+    private void FillStars()
+    {
+        var missions = _missions;
+        var config = ConfigManager.RawInstance;
+        var row = missions is null ? null : config?.LevelDifficulty?.GetConfigById((missions.CurLevel * 10) + (int)missions.Difficulty + 1);
+        var texts = config?.LevelSetting?.GetConfigById(1)?.StarString ?? [];
+        var conditions = row?.EvaluateStar ?? [];
+        var grey = UIManager.RawInstance?.DesaturateMaterial;
+        for (var k = 0; k < conditions.Length && k < starList.Count && k < starDesList.Count; k++)
+        {
+            var condition = conditions[k];
+            var textId = condition.type >= 1 && condition.type <= texts.Length ? texts[condition.type - 1] : 0;
+            if (starDesList[k] is { } text)
+            {
+                text.ApplyGradient = false;
+                text.Text = textId == 0 ? string.Empty : StringBuilderExtension.SafeFormat(UiText.Get(textId), condition.count);
+            }
+
+            starList[k]?.CustomMaterial = grey;
+        }
+
+        if (missions?.GetCurLevelClearInfo() is not { } clear)
+        {
+            return;
+        }
+
+        foreach (var index in clear.GetEvaluateStars())
+        {
+            if (index < 0 || index >= conditions.Length || index >= starList.Count || index >= starDesList.Count)
+            {
+                if (Global.DEBUG)
+                {
+                    Log.Warning("invalid startIndex:" + index);
+                }
+
+                continue;
+            }
+
+            starList[index]?.CustomMaterial = null;
+            starDesList[index]?.ApplyGradient = true;
+        }
+    }
+
+    private void CheckEnergyAndRestart()
+    {
+        var type = CurrentBattleType();
+        var cost = type == BattleSystemType.Mission ? _missions?.DifficultyConfig?.Cost ?? 0 : 0;
+
+        // TODO: a destiny battle's cost comes from the destiny fight row once the destiny manager keeps its character and difficulty.
+        var energy = Energy is not null ? Energy() : GameManager.RawInstance?.MainPlayer.PlayerInfo.Health ?? 0;
+        if (energy < cost)
+        {
+            AlertMgr.Instance?.OpenSimpleTips(UiText.Get(NoEnergyText));
+            return;
+        }
+
+        _isRestart = true;
+        LevelFinishManager.Instance?.CancelLevel(false);
+    }
+
+    private void OnMissionFinished(bool success)
+    {
+        if (_isRestart && _missions is not null)
+        {
+            TryRestartLevel(_missions.PreLevel);
+        }
+    }
+
+    // the battle is ended without going back to the hub, and the story level is prepared and started again
+    private static void RestartStory(int level)
+    {
+        if (GameManager.RawInstance is not { } game)
+        {
+            return;
+        }
+
+        if (game.Battle.IsInBattle)
+        {
+            game.Battle.EndBattle(false);
+        }
+
+        if ((BattleSystemType)game.Battle.CurBattleSystemType != BattleSystemType.Mission)
+        {
+            return;
+        }
+
+        game.Mission.PrepareLevel(level, game.Mission.Difficulty);
+        var result = game.Mission.StartLevel();
+        if (result != StartLevelResult.Success && Global.DEBUG)
+        {
+            Log.Warning("Start level (" + game.Mission.CurLevel + ") failed: " + result + ".");
+        }
+    }
+}

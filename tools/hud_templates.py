@@ -1,0 +1,313 @@
+#!/usr/bin/env python3
+"""Writes the battle HUD's panel template: the manual pad (move button, attack, defend, three skill buttons with
+their cool-down dials, two assist-skill slots and the desktop keys), the gesture-mode cool-down list, the combo
+counter, the auto-battle switch and the count-down, each kept at its screen corner by a HUD anchor. Run from the
+repository root:
+
+    python3 tools/hud_templates.py
+
+It writes content/ui/panel_battlemainhudpanel.node.json, the victory target's panel
+content/ui/panel_levelfinishconditionpanel.node.json and the battle UI root content/ui/uirootbattle.node.json
+(the HUD manager and the pause panel) and the warning panel content/ui/panel_warningpanel.node.json (the pop
+notice box, the low-health overlay and the stacked notices) with the standard library only. Sprites come from the
+"hudicons" atlas (tools/hud_art.py) and the "Flat" atlas built into the client."""
+
+import json
+
+ICONS = "hudicons"
+
+
+def node(name, components=None, children=None, position=None, active=True):
+    n = {"name": name}
+    if position is not None:
+        n["position"] = [position[0], position[1], 0]
+    if not active:
+        n["active"] = False
+    n["components"] = components or []
+    n["children"] = children or []
+    return n
+
+
+def comp(kind, **fields):
+    c = {"type": kind}
+    if fields:
+        c["fields"] = fields
+    return c
+
+
+def sprite(name, size, color="FFFFFF", depth=0, atlas=ICONS, **more):
+    return comp("UiSprite", atlas=atlas, sprite=name, width=size[0], height=size[1], color=color, depth=depth, **more)
+
+
+def label(text, size, font, color="FFFFFF", depth=5, **more):
+    return comp("UiLabel", text=text, width=size[0], height=size[1], fontSize=font, color=color, depth=depth,
+                alignment=more.pop("alignment", "Center"), **more)
+
+
+def anchor(side, offset):
+    return comp("HudAnchor", side=[side[0], side[1], 0], offset=[offset[0], offset[1], 0])
+
+
+def skill_button(name, offset, icon, color):
+    # the button, its cast press and its dial sit on one node; the pad shows it while bound. The button tints its
+    # white rim and the icon (which follow its colours when cooling or short of mana); the coloured disc sits beneath
+    return node(name, [
+        sprite("ring", (96, 96), "FFFFFF", 10, hit=True),
+        comp("UiButton"),
+        comp("JoyStickSkillButton", root=".", button=".", cdMask="Mask", dir="Icon", cdLabel="Cd"),
+    ], [
+        node("Back", [sprite("disc", (90, 90), color, 9)]),
+        node("Icon", [sprite(icon, (54, 54), "FFFFFF", 11)]),
+        node("Mask", [sprite("disc", (96, 96), "000000B0", 12, type="Filled", fillDirection="Radial360", fillAmount=0)]),
+        node("Cd", [label("", (90, 40), 28, "FFFFFF", 13)]),
+    ], position=offset)
+
+
+def control_button(name, offset, size, icon, color, action):
+    return node(name, [
+        sprite("disc", (size, size), color, 10, hit=True),
+        comp("UiButton"),
+        comp("JoyStickControlButton", controller="../..", actionType=action),
+    ], [
+        node("Icon", [sprite(icon, (size * 0.55, size * 0.55), "FFFFFF", 11)]),
+    ], position=offset)
+
+
+def assist_slot(name, offset, key=None):
+    children = [node("Icon", [sprite("star", (48, 48), "F0D060", 11)])]
+    if key:
+        children.append(key_label(key, (0, -50)))
+    return node(name, [
+        sprite("ring", (76, 76), "F0D060", 10, hit=True),
+        comp("UiButton"),
+        comp("AssistItemIcon", skillIcon="Icon"),
+    ], children, position=offset)
+
+
+def key_label(text, offset):
+    return node("Key" + text, [label(text, (40, 28), 18, "FFFFFFB0", 14)], position=offset)
+
+
+def pad():
+    move = node("Move", [
+        sprite("panel", (320, 120), "00000090", 5, type="Sliced", hit=True),
+        comp("JoyStickButton", leftButton="Left", rightButton="Right"),
+    ], [
+        node("Left", [sprite("padleft", (84, 84), "FFFFFF", 6)], position=(-90, 0)),
+        node("Right", [sprite("padright", (84, 84), "FFFFFF", 6)], position=(90, 0)),
+        key_label("A", (-90, -46)),
+        key_label("D", (90, -46)),
+    ])
+    left = node("LeftSide", [anchor((-1, -1), (200, 110))], [move])
+    right = node("RightSide", [anchor((1, -1), (0, 0))], [
+        control_button("Attack", (-120, 120), 140, "sword", "C0402C", "Attack"),
+        control_button("Defend", (-290, 70), 96, "shield", "3060B0", "Defend"),
+        skill_button("Skill1", (-290, 200), "bolt", "7040B0"),
+        skill_button("Skill2", (-190, 290), "wave", "2C8C8C"),
+        skill_button("Skill3", (-70, 290), "star", "B07020"),
+        assist_slot("Assist1", (-420, 70), "L"),
+        assist_slot("Assist2", (-420, 170)),
+        key_label("J", (-120, 36)),
+        key_label("K", (-290, 10)),
+        key_label("1", (-290, 140)),
+        key_label("2", (-190, 230)),
+        key_label("3", (-70, 230)),
+    ])
+    binds = [
+        {"keyCode": "J", "target": "RightSide/Attack"},
+        {"keyCode": "K", "target": "RightSide/Defend"},
+        {"keyCode": "Digit1", "target": "RightSide/Skill1"},
+        {"keyCode": "Digit2", "target": "RightSide/Skill2"},
+        {"keyCode": "Digit3", "target": "RightSide/Skill3"},
+        {"keyCode": "L", "target": "RightSide/Assist1"},
+    ]
+    return node("JoyStick", [
+        comp("JoyStickController", joyStickButton="LeftSide/Move",
+             skillButtonList=["RightSide/Skill1", "RightSide/Skill2", "RightSide/Skill3"],
+             assistSkillList=["RightSide/Assist1", "RightSide/Assist2"]),
+        comp("JoyStickKeyBinder", moveStick="LeftSide/Move", bindList=binds),
+    ], [left, right])
+
+
+def cool_down_item(name, y):
+    return node(name, [
+        comp("SkillItem", skillName="Name", cdTimeSecond="Seconds", cdTimeMillisecond="Thousandths", skillState="State"),
+    ], [
+        node("Back", [sprite("panel", (300, 44), "00000080", 1, type="Sliced")]),
+        node("Name", [label("", (140, 36), 22, "FFFFFF", 2, alignment="Left")], position=(-70, 0)),
+        node("Seconds", [label("", (40, 36), 24, "FFFFFF", 2, alignment="Right")], position=(30, 0)),
+        node("Thousandths", [label("", (70, 36), 18, "FFFFFF", 2, alignment="Left")], position=(86, -2)),
+        node("State", [label("", (90, 36), 20, "FFFFFF", 2, gradient=True)], position=(100, 0)),
+    ], position=(0, y), active=False)
+
+
+def cool_down():
+    bubble = node("Bubble", [
+        comp("SkillBubble", widget="Text", popLabel="Text", duration=1.5, offset=[0, 160, 0]),
+    ], [node("Text", [label("", (260, 40), 28, "FFE070", 20)])])
+    return node("SkillCoolDown", [
+        anchor((1, -1), (-170, 420)),
+        comp("SkillCoolDownPanel", skillItemList=["Item1", "Item2", "Item3", "Item4"], skillBubbles=["Bubble"]),
+    ], [cool_down_item("Item%d" % (i + 1), -52 * i) for i in range(4)] + [bubble])
+
+
+def combo():
+    return node("Combo", [
+        anchor((1, 0), (-170, 120)),
+        comp("ComboPanel", comboHit="Hits", comboText="Count", sectionFontList=[
+            {"sectionCount": 10, "fontSize": 64, "fontColorTop": "FFF4A0", "fontColorBottom": "FF9A20"},
+            {"sectionCount": 30, "fontSize": 76, "fontColorTop": "FFC0C0", "fontColorBottom": "FF3030"},
+        ]),
+    ], [
+        node("Count", [
+            label("", (200, 80), 54, "FFFFFF", 30, gradient=True, gradientTop="FFFFFF", gradientBottom="A0D8FF"),
+            comp("UiTweenScale", duration=0.15, **{"from": [1.4, 1.4, 1], "to": [1, 1, 1]}),
+            comp("UiPlayTween", resetOnPlay=True),
+        ], position=(-40, 0)),
+        node("Hits", [label("", (120, 40), 26, "FFE070", 30), comp("UILocalizeCustom", textId=3000305)], position=(90, -10)),
+    ])
+
+
+def auto_battle():
+    return node("AutoBattle", [
+        anchor((1, 1), (-70, -70)),
+        comp("AutoBattlePanel", autoSwitchButton="Switch", autoBattleNotice="Notice", switchOnSprite="disc",
+             switchOffSprite="ring"),
+    ], [
+        node("Switch", [sprite("ring", (80, 80), "40C060", 10, hit=True), comp("UiButton")], [
+            node("Icon", [sprite("auto", (50, 50), "FFFFFF", 11)]),
+        ]),
+        node("Notice", [label("", (220, 34), 22, "80FF90", 12), comp("UILocalizeCustom", textId=3000304)], position=(-170, 0)),
+    ])
+
+
+def count_down():
+    return node("CountDown", [
+        anchor((0, 1), (0, -40)),
+        comp("CountDownPanel", countDownLable="Time"),
+    ], [
+        node("Back", [sprite("panel", (150, 50), "00000090", 1, type="Sliced")]),
+        node("Time", [label("", (140, 46), 32, "FFFFFF", 2)]),
+    ])
+
+
+def hud():
+    return node("BattleMainHudPanel", [
+        comp("UiPanel", depth=100),
+        comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default"),
+    ], [pad(), cool_down(), combo(), auto_battle(), count_down()])
+
+
+def text_button(name, offset, text_id, color):
+    return node(name, [sprite("panel", (150, 56), color, 12, type="Sliced", hit=True), comp("UiButton")], [
+        node("Label", [label("", (140, 44), 24, "FFFFFF", 13), comp("UILocalizeCustom", textId=text_id)]),
+    ], position=offset)
+
+
+def pause_panel():
+    rows = []
+    for k in range(3):
+        y = 70 - 60 * k
+        rows.append(node("Star%d" % (k + 1), [sprite("star", (44, 44), "F0C040", 12)], position=(-200, y)))
+        rows.append(node("StarText%d" % (k + 1), [
+            label("", (360, 44), 24, "FFFFFF", 12, alignment="Left", gradient=False, gradientTop="FFF8C0",
+                  gradientBottom="F0B030"),
+        ], position=(10, y)))
+    return node("LevelPausePanel", [
+        comp("UiPanel", depth=800),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("LevelPausePanel", btnContinue="Window/Continue", btnExit="Window/Exit", btnAgain="Window/Again",
+             lableBattleDes="Window/Description", starNode="Window/Stars",
+             starList=["Window/Stars/Star1", "Window/Stars/Star2", "Window/Stars/Star3"],
+             starDesList=["Window/Stars/StarText1", "Window/Stars/StarText2", "Window/Stars/StarText3"]),
+    ], [
+        node("Dim", [comp("UiSprite", atlas="Flat", sprite="white", width=4000, height=4000, color="00000090", depth=0,
+                          hit=True)]),
+        node("Window", [sprite("panel", (580, 440), "1C2230F0", 10, type="Sliced")], [
+            node("Title", [label("", (400, 50), 34, "FFE070", 12), comp("UILocalizeCustom", textId=3000306)],
+                 position=(0, 170)),
+            node("Stars", [], rows),
+            node("Description", [label("", (500, 120), 24, "FFFFFF", 12, maxLines=3)], position=(0, 20)),
+            text_button("Continue", (-180, -160), 3000307, "2C8C4C"),
+            text_button("Again", (0, -160), 3000308, "2C5C9C"),
+            text_button("Exit", (180, -160), 3000309, "9C3C2C"),
+        ]),
+    ])
+
+
+def battle_root():
+    return node("UI Root Battle", [comp("BattleHudManager")], [pause_panel()])
+
+
+def finish_condition_panel():
+    return node("LevelFinishConditionPanel", [
+        comp("UiPanel", depth=110),
+        comp("OpenClosePanel", panelType="LevelFinishConditionPanel", panelGroup="Default"),
+        comp("LevelFinishConditionPanel", labelCondition="Target/Text"),
+    ], [
+        node("Target", [anchor((0, 1), (0, -110)), sprite("panel", (520, 46), "00000080", 1, type="Sliced")], [
+            node("Text", [label("", (500, 40), 24, "FFF0B0", 2)]),
+        ]),
+    ])
+
+
+def notice(name, text_id, color, y):
+    # shown by its tween: full at once, then fading out
+    components = [
+        label("", (520, 44), 28, color, 20, alpha=0),
+        comp("UiTweenAlpha", duration=1.6, ease="EaseIn", **{"from": 1, "to": 0}),
+        comp("UiPlayTween", resetOnPlay=True),
+    ]
+    if text_id:
+        components.append(comp("UILocalizeCustom", textId=text_id))
+    return node(name, components, position=(0, y))
+
+
+def warning_panel():
+    return node("WarningPanel", [
+        comp("UiPanel", depth=950),
+        comp("PopNotice", noticeText="Box/Text", auotHideSec=2),
+        comp("OpenClosePanel", panelType="WarningPanel", panelGroup="Default"),
+        comp("PopNoticeListener"),
+        comp("WarningPanel", mpLowTween="Notices/Mana", spLowTween="Notices/Stamina", skillCDTween="Notices/Cooling",
+             hpLowTween="LowHealth/Pulse", defenceBrokenTween="Notices/GuardBroken", hpLowRoot="LowHealth",
+             spLowLable="Notices/Stamina", initPosY=-40, offsetY=46),
+    ], [
+        node("Box", [
+            comp("UiSprite", atlas="Flat", sprite="round", type="Sliced", width=600, height=70, color="000000C0", depth=0),
+        ], [
+            node("Text", [comp("UiLabel", text="", fontSize=26, width=560, height=50, color="FFFFFF", depth=1,
+                               alignment="Center")]),
+        ], position=(0, 200)),
+        # the overlay's root is shown and hidden by the panel; the pulse beneath it runs by its tween
+        node("LowHealth", [label("", (10, 10), 10, "FFFFFF", 1, alpha=0)], [
+            node("Pulse", [
+                sprite("vignette", (1400, 800), "D02020", 1, type="Sliced"),
+                comp("UiTweenAlpha", duration=0.7, style="PingPong", **{"from": 1, "to": 0.35}),
+                comp("UiPlayTween"),
+            ]),
+        ]),
+        node("Notices", [], [
+            notice("Cooling", 3000301, "FFB040", -40),
+            notice("Mana", 3000302, "60B0FF", -86),
+            notice("Stamina", 0, "FFE060", -132),
+            notice("GuardBroken", 3000303, "FF5050", 60),
+        ]),
+    ])
+
+
+def write(path, tree):
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(tree, f, indent=2)
+        f.write("\n")
+
+
+def main():
+    write("content/ui/panel_battlemainhudpanel.node.json", hud())
+    write("content/ui/panel_levelfinishconditionpanel.node.json", finish_condition_panel())
+    write("content/ui/uirootbattle.node.json", battle_root())
+    write("content/ui/panel_warningpanel.node.json", warning_panel())
+
+
+if __name__ == "__main__":
+    main()
