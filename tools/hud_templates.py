@@ -120,6 +120,7 @@ def pad():
         {"keyCode": "Digit2", "target": "RightSide/Skill2"},
         {"keyCode": "Digit3", "target": "RightSide/Skill3"},
         {"keyCode": "L", "target": "RightSide/Assist1"},
+        {"keyCode": "Escape", "target": "../Pause"},
     ]
     return node("JoyStick", [
         comp("JoyStickController", joyStickButton="LeftSide/Move",
@@ -181,6 +182,18 @@ def auto_battle():
     ])
 
 
+def pause_button():
+    return node("Pause", [
+        anchor((1, 1), (-170, -70)),
+        sprite("ring", (80, 80), "FFFFFF", 10, hit=True),
+        comp("UiButton", onClick=[{"target": ".", "component": "FightPauseController", "operation": "ScenePause"}]),
+        comp("FightPauseController", btnPause="."),
+    ], [
+        node("Icon", [sprite("pause", (44, 44), "FFFFFF", 11)]),
+        key_label("Esc", (0, -54)),
+    ])
+
+
 def count_down():
     return node("CountDown", [
         anchor((0, 1), (0, -40)),
@@ -195,7 +208,7 @@ def hud():
     return node("BattleMainHudPanel", [
         comp("UiPanel", depth=100),
         comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default"),
-    ], [pad(), cool_down(), combo(), auto_battle(), count_down()])
+    ], [pad(), cool_down(), combo(), auto_battle(), pause_button(), count_down()])
 
 
 def text_button(name, offset, text_id, color):

@@ -86,6 +86,7 @@ public class BattleHudWindowTests
         WindowPixels.AssertColour(first, 290, 610, Color.FromBytes(255, 255, 255), "the right arrow");
         Assert.True(WindowPixels.Red(first, new Rect(590, 20, 100, 40)) > 30, "the count-down is written at the top, red at 0:00");
         Assert.True(WindowPixels.CountWhere(first, new Rect(1170, 30, 80, 80), static (r, g, b) => g > 150 && r < 120 && b < 140) > 100, "the auto switch sits top right");
+        Assert.True(WindowPixels.Ink(first, new Rect(1070, 30, 80, 80)) > 300, "the pause button sits beside it");
 
         // a press held on the attack button attacks
         var held = Press(root, PanelWindowSteps.Centre(view, attack), attack);

@@ -49,7 +49,7 @@ public sealed partial class LevelPausePanel : Component
     /// <summary>Whether an assist fighter was used in this battle; none is counted unless set.</summary>
     public Func<bool>? IsAssistUsed { get; set; }
 
-    /// <summary>Runs a level again after the restart's cancel; the story level is prepared and started again unless set.</summary>
+    /// <summary>Runs a level again after the restart's cancel; <see cref="RestartLevelUtility.Restart(int)"/> unless set.</summary>
     public Action<int>? Restart { get; set; }
 
     /// <summary>The player's energy checked against a restart's cost; the main player's unless set.</summary>
@@ -82,7 +82,7 @@ public sealed partial class LevelPausePanel : Component
         }
         else
         {
-            RestartStory(level);
+            RestartLevelUtility.Restart(level);
         }
     }
 
@@ -314,32 +314,6 @@ public sealed partial class LevelPausePanel : Component
         if (_isRestart && _missions is not null)
         {
             TryRestartLevel(_missions.PreLevel);
-        }
-    }
-
-    // the battle is ended without going back to the hub, and the story level is prepared and started again
-    private static void RestartStory(int level)
-    {
-        if (GameManager.RawInstance is not { } game)
-        {
-            return;
-        }
-
-        if (game.Battle.IsInBattle)
-        {
-            game.Battle.EndBattle(false);
-        }
-
-        if ((BattleSystemType)game.Battle.CurBattleSystemType != BattleSystemType.Mission)
-        {
-            return;
-        }
-
-        game.Mission.PrepareLevel(level, game.Mission.Difficulty);
-        var result = game.Mission.StartLevel();
-        if (result != StartLevelResult.Success && Global.DEBUG)
-        {
-            Log.Warning("Start level (" + game.Mission.CurLevel + ") failed: " + result + ".");
         }
     }
 }

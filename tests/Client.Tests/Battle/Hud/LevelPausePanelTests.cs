@@ -15,6 +15,7 @@ public sealed class LevelPausePanelTests : IDisposable
 {
     private const string Difficulties = "d\nID,Cost,EvaluateStar\nint,int,struct[]\n,,type:int;count:int\n\n1011,6,1;1|2;90|3;10\n";
     private const string Setting = "s\nID,StarString\nint,int[]\n,\n\n1,3820|3821|3822\n";
+    private const string Switches = "g\nID,Pause\nint,int\n,\n\n1,0\n3,1\n";
     private const string Levels = "l\nId,Normal,PreCondition\nint,int,struct\n,,preLevel:int;playerMinLevel:int\n\n101,1011,0;0\n";
 
     private readonly HudWorld _w = new();
@@ -39,7 +40,7 @@ public sealed class LevelPausePanelTests : IDisposable
             LevelPausePanel.NoEnergyText => "No energy",
             _ => string.Empty,
         };
-        _w.World.Tables([("levelSetting", Setting), ("levelConfig", Levels), ("levelDifficultyConfig", Difficulties), ("characterConfig", Client.Tests.Core.ConfigFixture.Ids(1))]);
+        _w.World.Tables([("levelSetting", Setting), ("levelConfig", Levels), ("levelDifficultyConfig", Difficulties), ("systemGlobalConfig", Switches), ("characterConfig", Client.Tests.Core.ConfigFixture.Ids(1))]);
         _missions = new MissionMgr(_protocol, _ => true, null, null, null, () => ConfigManager.Instance, _ => "Level");
         _missions.SetCurLevel(101, LevelDifficulty.Normal);
         Assert.Equal(6, _missions.DifficultyConfig?.Cost);
@@ -175,6 +176,35 @@ public sealed class LevelPausePanelTests : IDisposable
         AlertMgr.Instance.ExecuteCallback(yes ? AlertClickType.Yes : AlertClickType.No);
         Assert.Equal((yes, true), (_w.Levels.IsFinishing || _w.Levels.IsFinished, LevelFinishManager.Instance!.IsShowSettlement));
         Assert.False(panel.IsRestartPending);
+    }
+
+    [Fact]
+    public void The_panel_opens_with_a_scene_pause_that_asks_for_it_and_continue_resumes_the_battle()
+    {
+        _w.StartLevel();
+        var panel = Panel();
+        var open = panel.GetComponent<OpenClosePanel>()!;
+        _w.Levels.ScenePause(true, false, false);
+        Assert.False(open.IsOpened);
+        _w.Levels.ScenePause(false, true, false);
+
+        _w.Levels.ScenePause(true, true, false);
+        Assert.True(open.IsOpened);
+        panel.OnContinue();
+        Assert.Equal((false, false), (_w.Levels.IsScenePaused, open.IsOpened));
+    }
+
+    // story missions may pause, destiny fights may not (the switch rows above)
+    [Theory]
+    [InlineData(BattleSystemType.Mission, true)]
+    [InlineData(BattleSystemType.Destiny, false)]
+    public void Leaving_the_foreground_pauses_with_the_panel_where_the_battle_type_allows_pausing(BattleSystemType type, bool paused)
+    {
+        _type = type;
+        _w.StartLevel();
+        var panel = Panel();
+        _w.World.Context.Loop.NotifyPause(true);
+        Assert.Equal((paused, paused), (_w.Levels.IsScenePaused, panel.GetComponent<OpenClosePanel>()!.IsOpened));
     }
 
     [Fact]
