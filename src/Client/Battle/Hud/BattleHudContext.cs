@@ -24,4 +24,11 @@ public readonly record struct BattleHudContext(
 
     /// <summary>The soul trial's main hp bar differs.</summary>
     public bool IsSoulTrial => BattleType == BattleSystemType.SoulTrial;
+
+    /// <summary>The battle type of the battle at hand; a story mission while none is known.</summary>
+    public static BattleSystemType CurrentBattleType()
+        => (BattleSystemType)(GameManager.RawInstance?.Battle.CurBattleSystemType ?? (int)BattleSystemType.Mission);
+
+    /// <summary>The switches row of <paramref name="type"/>; null without one.</summary>
+    public static SystemGlobalConfig? Switches(BattleSystemType type) => ConfigManager.RawInstance?.SystemGlobalConfig?.GetConfigById((int)type);
 }

@@ -128,7 +128,7 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
         FindWidgets(ui);
         var type = CurrentBattleType();
         var mode = BattleConfigManager.Instance?.ControllMode ?? ControllMode.Manual;
-        var config = ConfigManager.Instance?.SystemGlobalConfig?.GetConfigById((int)type);
+        var config = BattleHudContext.Switches(type);
         var level = PlayerLevel?.Invoke() ?? GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
         _context = new BattleHudContext(type, mode, config, level);
 
@@ -180,7 +180,7 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
     }
 
     private BattleSystemType CurrentBattleType()
-        => BattleType?.Invoke() ?? (BattleSystemType)(GameManager.RawInstance?.Battle.CurBattleSystemType ?? (int)BattleSystemType.Mission);
+        => BattleType?.Invoke() ?? BattleHudContext.CurrentBattleType();
 
     // The story, memory-road and advance-trial levels show their victory target from the level's start scene event.
     private void OnLevelSceneEvent(LevelSceneEventType type)

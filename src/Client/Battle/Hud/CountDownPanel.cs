@@ -85,7 +85,7 @@ public sealed partial class CountDownPanel : Component
 
         if (campRoot is not null)
         {
-            var row = Switches is not null ? Switches() : CurrentSwitches();
+            var row = Switches is not null ? Switches() : BattleHudContext.Switches(BattleHudContext.CurrentBattleType());
             campRoot.SetActive(row?.EnableRestrain == 1);
         }
     }
@@ -98,11 +98,5 @@ public sealed partial class CountDownPanel : Component
         }
 
         _statistics = null;
-    }
-
-    private static SystemGlobalConfig? CurrentSwitches()
-    {
-        var type = GameManager.RawInstance?.Battle.CurBattleSystemType ?? (int)BattleSystemType.Mission;
-        return ConfigManager.RawInstance?.SystemGlobalConfig?.GetConfigById(type);
     }
 }

@@ -349,7 +349,7 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
             return;
         }
 
-        var row = _hasSwitches ? _switches : CurrentSwitches();
+        var row = _hasSwitches ? _switches : BattleHudContext.Switches(BattleHudContext.CurrentBattleType());
         var selected = SelectedAssistSkills is not null ? SelectedAssistSkills() : GameManager.RawInstance?.Assist.SelectedIds;
         var allowed = row?.AssistSkill == 1;
         for (var k = 0; k < assistSkillList.Count; k++)
@@ -369,12 +369,6 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
                 icon.Node.SetActive(false);
             }
         }
-    }
-
-    private static SystemGlobalConfig? CurrentSwitches()
-    {
-        var type = GameManager.RawInstance?.Battle.CurBattleSystemType ?? (int)BattleSystemType.Mission;
-        return ConfigManager.RawInstance?.SystemGlobalConfig?.GetConfigById(type);
     }
 
     // the first assist icon of the cast skill is spent

@@ -125,7 +125,7 @@ public sealed partial class LevelFinishConditionPanel : Component
             return VictoryTextId();
         }
 
-        var type = BattleType?.Invoke() ?? (BattleSystemType)(GameManager.RawInstance?.Battle.CurBattleSystemType ?? (int)BattleSystemType.Mission);
+        var type = BattleType?.Invoke() ?? BattleHudContext.CurrentBattleType();
 
         // TODO: the memory road's stage and the advance trial's level rows carry their victory texts once those modes are built.
         return type == BattleSystemType.Mission ? GameManager.RawInstance?.Mission.DifficultyConfig?.VictoryTargetTextID ?? 0 : 0;

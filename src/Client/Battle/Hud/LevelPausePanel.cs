@@ -46,7 +46,7 @@ public sealed partial class LevelPausePanel : Component
     /// <summary>The battle type the panel reads; the current battle's unless set.</summary>
     public Func<BattleSystemType>? BattleType { get; set; }
 
-    /// <summary>Whether an assist fighter was used in this battle; none is counted unless set.</summary>
+    /// <summary>Whether an assist fighter was used in this battle; the assist-fighter manager's answer unless set.</summary>
     public Func<bool>? IsAssistUsed { get; set; }
 
     /// <summary>Runs a level again after the restart's cancel; <see cref="RestartLevelUtility.Restart(int)"/> unless set.</summary>
@@ -99,7 +99,8 @@ public sealed partial class LevelPausePanel : Component
                 return;
             }
 
-            if (IsAssistUsed?.Invoke() == true)
+            var assistUsed = IsAssistUsed is not null ? IsAssistUsed() : GameManager.RawInstance?.AssistCharacterMgr.HasUsedAssistChracter == true;
+            if (assistUsed)
             {
                 AlertMgr.Instance?.OpenYesOrNoPanel(UiText.Get(RestartWithAssistText), again =>
                 {
@@ -185,7 +186,7 @@ public sealed partial class LevelPausePanel : Component
     }
 
     private BattleSystemType CurrentBattleType()
-        => BattleType?.Invoke() ?? (BattleSystemType)(GameManager.RawInstance?.Battle.CurBattleSystemType ?? (int)BattleSystemType.Mission);
+        => BattleType?.Invoke() ?? BattleHudContext.CurrentBattleType();
 
     private void OnScenePause(bool isPaused, bool isShowPausePanel)
     {
@@ -211,7 +212,7 @@ public sealed partial class LevelPausePanel : Component
             return;
         }
 
-        var row = ConfigManager.RawInstance?.SystemGlobalConfig?.GetConfigById((int)CurrentBattleType());
+        var row = BattleHudContext.Switches(CurrentBattleType());
         if (row?.Pause == 1)
         {
             _level.ScenePause(true, true, false);
