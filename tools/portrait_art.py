@@ -5,7 +5,8 @@
 
 It writes content/art/characterheads.png and characterheads.atlas.json (a 64 x 64 head and a 128 x 160 portrait per
 resource id of content/config/characterconfigs.csv, five stage borders and five growth-level badges) and
-content/ui/characterresources.node.json (the character resource rows at stage 0 and the border and badge tables).
+content/ui/characterresources.node.json (the stage border and growth badge tables), and names the atlas and each
+resource's head and portrait sprites in the character resource rows of content/templates/battleresources.node.json.
 Only the standard library is used, so the output is the same on every machine."""
 
 import colorsys
@@ -91,10 +92,27 @@ def draw():
     return ids
 
 
-def tables(ids):
-    rows = [{"id": rid, "grade": 0, "headPortrait": "head%d" % rid, "portrait": "portrait%d" % rid} for rid in ids]
+def name_sprites(ids):
+    # the battle's character resource rows are the ones looked up first, so they carry the pictures too
+    path = "content/templates/battleresources.node.json"
+    with open(path) as f:
+        data = json.load(f)
+    for component in data["components"]:
+        if component["type"] == "CharacterResourceConfig":
+            fields = component["fields"]
+            fields["portraitAtlas"] = "characterheads"
+            fields["headPortraitAtlas"] = "characterheads"
+            for row in fields["characterConfigs"]:
+                if row["id"] in ids:
+                    row["headPortrait"] = "head%d" % row["id"]
+                    row["portrait"] = "portrait%d" % row["id"]
+    with open(path, "w") as f:
+        json.dump(data, f, indent=1)
+        f.write("\n")
+
+
+def tables():
     return node("Character Resources", (0, 0), [], [
-        node("Characters", (0, 0), [comp("CharacterResourceConfig", id=1, portraitAtlas="characterheads", headPortraitAtlas="characterheads", characterConfigs=rows)]),
         node("StageBorders", (0, 0), [comp("ResourceConfig", id=8, type=8, atlas="characterheads", configList=[{"id": s, "iconSprite": "stageborder%d" % s} for s in range(1, 6)])]),
         node("GrowthLevels", (0, 0), [comp("ResourceConfig", id=19, type=19, atlas="characterheads", configList=[{"id": g, "iconSprite": "growth%d" % g} for g in range(1, 6)])]),
     ])
@@ -102,7 +120,8 @@ def tables(ids):
 
 def main():
     ids = draw()
-    write("content/ui/characterresources.node.json", tables(ids))
+    write("content/ui/characterresources.node.json", tables())
+    name_sprites(set(ids))
 
 
 if __name__ == "__main__":

@@ -14,7 +14,7 @@ from item_panels import button, comp, icon, label, node, panel, sprite, write  #
 
 
 def bar(name, pos, w, h, back, fill, depth):
-    return node(name, pos, [sprite(w, h, back, depth), comp("UiSlider", foreground="Fill", background=".", direction="Horizontal")], [
+    return node(name, pos, [sprite(w, h, back, depth), comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=0)], [
         node("Fill", (0, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Filled", width=w, height=h, color=fill, depth=depth + 1,
                                    fillDirection="Horizontal", fillAmount=0)])])
 
