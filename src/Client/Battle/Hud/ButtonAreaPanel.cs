@@ -58,8 +58,7 @@ public sealed partial class ButtonAreaPanel : Component
     /// <summary>The level a replay or the next level starts.</summary>
     public int PlayLevel => _playLevel;
 
-    /// <summary>Starts a level again after the battle; the battle restart is not built, so until it is set a replay only logs.</summary>
-    // TODO: default to RestartLevelUtility.Restart once the battle restart is on the branch.
+    /// <summary>Starts a level again after the battle; the battle restart unless set before the panel wakes.</summary>
     public Action<int>? Restart { get; set; }
 
     public void SetButtons(bool btnEnabled, bool okBtnEnabled, SystemType type, bool nextLevelBtnEnabled)
@@ -167,14 +166,7 @@ public sealed partial class ButtonAreaPanel : Component
     {
         if ((_health?.Invoke() ?? 0) >= Cost())
         {
-            if (Restart is { } restart)
-            {
-                restart(_playLevel);
-            }
-            else
-            {
-                Log.Warning("No level restart is installed; level " + _playLevel + " is not started.");
-            }
+            (Restart ?? RestartLevelUtility.Restart)(_playLevel);
         }
         else
         {
