@@ -49,6 +49,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.BuffTipsPanel, "panel_bufftipspanel"),
         (UIGroupType.GlobalShared, PanelType.PassiveSkillTips, "panel_passiveskilltips"),
         (UIGroupType.Main, PanelType.ReactorPanel, "panel_reactorpanel"),
+        (UIGroupType.Main, PanelType.LevelPanel, "panel_levelpanel"),
         (UIGroupType.GlobalShared, PanelType.LevelUpPanel, "panel_leveluppanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),

@@ -1,0 +1,122 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Missions;
+using Client.Login;
+using Client.Ui;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class ChapterPanelWindowTests
+{
+    // the state colours of the level buttons in the panel's template
+    private static readonly Color Passed = Color.FromBytes(0x2E, 0x86, 0xC1);
+    private static readonly Color Next = Color.FromBytes(0x27, 0xAE, 0x60);
+    private static readonly Color Locked = Color.FromBytes(0x5D, 0x6D, 0x7E);
+    private static readonly Color Star = Color.FromBytes(0xF1, 0xC4, 0x0F);
+
+    private const string BattleScene = "StoryChapter1Level1";
+
+    [DisplayFact]
+    public void The_chapter_panel_shows_locks_and_a_level_won_from_it_comes_back_with_its_stars()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "chapter");
+        var window = game.Window;
+        var login = LogInNewPlayer(window, "chapter-user", "chapter-secret", "Mira");
+        RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
+        var mission = GameManager.Instance!.Mission;
+
+        // the hub and the first level's battle scene are stand-ins of this test; the level's scene row too
+        game.Context.Scenes.RegisterBuilder(LevelManager.Instance!.MainLevel, _ => { });
+        game.Context.Scenes.RegisterBuilder(BattleScene, _ =>
+        {
+            // the fighting character stands in the level, so the win's report carries its record
+            var hero = new FigureStage().Fighter(mission.FightingCharacter, "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue");
+            LevelManager.Instance!.AddActor(hero);
+        });
+        var resources = new Node("Level resources");
+        Node.DontDestroyOnLoad(resources);
+        resources.AddComponent<LevelResourceConfig>().levelConfigs.Add(new LevelResourceConfig.LevelResource { id = 1011, levelName = BattleScene });
+        Assert.True(LevelManager.Instance.StartLevel(LevelManager.Instance.MainLevel, false));
+        RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel, "the hub");
+        UIManager.Instance!.ActiveUIGroup();
+
+        // a new player: the first level is the next to play, the other two locked
+        var panel = OpenChapterPanel(window);
+        var root = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
+        var spots = panel.levelList[0].Spots;
+        Assert.Equal(["The Burnt Gate", "Ember Market", "Warden of Ash"], spots.Select(s => s.Button!.labLevel!.Text));
+        var capture = WindowShots.Take(window, temp, "chapter-new.png");
+        AssertState(capture, root, spots[0], Next, "the first level is the next to play");
+        AssertState(capture, root, spots[1], Locked, "the second level is locked");
+        AssertState(capture, root, spots[2], Locked, "the boss level is locked");
+        Assert.False(panel.nextLevel!.ActiveSelf);
+
+        // elite is closed: its toggle is off and its red picture drawn grey
+        Assert.False(panel.elite!.Enabled);
+        Assert.Equal(0, WindowPixels.Red(capture, Around(At(root, panel.eliteSprite!.Node), 8, 8)));
+
+        // a click prepares the first level; the preparation's start goes to the stand-in, which opens the battle
+        Click(window, root, spots[0].Button!.Node);
+        Assert.Equal(101, mission.CurLevel);
+        Assert.Equal(StartLevelResult.Success, mission.StartLevel());
+        RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.CurLevel == BattleScene, "the battle scene");
+
+        // the win is reported; the stand-in records the stars and the mode finishes won
+        var finished = new List<bool>();
+        mission.OnLevelFinishedEvent += finished.Add;
+        LevelManager.Instance.FinishLevel(true);
+        RunUntil(window, () => finished.Count == 1, "the confirmed win");
+        Assert.Equal([true], finished);
+        var stars = mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars().Count;
+        Assert.InRange(stars, 1, 3);
+
+        // back to the hub, where the chapter panel opens again as the hub reopens the level system
+        GameManager.Instance.Battle.EndBattle(true);
+        RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel, "the hub again");
+        UIManager.Instance.ActiveUIGroup();
+        panel = OpenChapterPanel(window);
+        spots = panel.levelList[0].Spots;
+        Assert.Equal(stars, spots[0].Button!.ShownStars);
+        capture = WindowShots.Take(window, temp, "chapter-won.png");
+        AssertState(capture, root, spots[0], Passed, "the won level is passed");
+        AssertState(capture, root, spots[1], Next, "the second level is the next to play");
+        AssertState(capture, root, spots[2], Locked, "the boss level stays locked");
+        var first = At(root, spots[0].Button!.gridStar!.Node.Children[0]);
+        Assert.True(WindowPixels.Count(capture, new Rect(first.X - 20, first.Y - 20, 110, 40), Star) > 300 * stars, "the earned stars are drawn");
+
+        // the first clear opens elite (the content opens it at the first level): the picture is drawn in colour
+        Assert.True(panel.elite!.Enabled);
+        Assert.True(WindowPixels.Red(capture, Around(At(root, panel.eliteSprite!.Node), 8, 8)) > 100, "the elite picture is red");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static LevelPanel OpenChapterPanel(RaylibWindow window)
+    {
+        Assert.True(UIManager.Instance!.OpenPanel(PanelType.LevelPanel));
+        RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true }, "the chapter panel");
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        return UIManager.Instance.GetPanel(PanelType.LevelPanel)!.GetComponent<LevelPanel>()!;
+    }
+
+    // a point inside the button's state sprite, clear of its number and its centre picture
+    private static void AssertState(ScreenCapture capture, UiRoot root, LevelItemInfo spot, Color colour, string what)
+    {
+        var at = At(root, spot.Button!.Node);
+        var half = spot.type == LevelItemType.Boss ? 62 : 38;
+        WindowPixels.AssertColour(capture, (int)at.X - half, (int)at.Y + 10, colour, what);
+    }
+}
