@@ -31,8 +31,12 @@ public class ChapterPanelWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "chapter");
         var window = game.Window;
+        // the game start's own first-level start finds no battle scene yet and leaves the player where they are
+        RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
+        var gameStarted = false;
+        GameManager.Instance!.GameStartEvent += _ => gameStarted = true;
         var login = LogInNewPlayer(window, "chapter-user", "chapter-secret", "Mira");
-        RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
+        RunUntil(window, () => gameStarted && login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
         var mission = GameManager.Instance!.Mission;
 
         // the hub and the first level's battle scene are stand-ins of this test; the level's scene row too
