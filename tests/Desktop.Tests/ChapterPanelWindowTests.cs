@@ -40,9 +40,10 @@ public class ChapterPanelWindowTests
         var mission = GameManager.Instance!.Mission;
 
         // the hub and the first level's battle scene are stand-ins of this test; the level's scene row too
-        game.Context.Scenes.RegisterBuilder(LevelManager.Instance!.MainLevel, _ => { });
+        game.Context.Scenes.RegisterBuilder(LevelManager.Instance!.MainLevel, _ => LevelInitializer.Place(UIGroupType.Main));
         game.Context.Scenes.RegisterBuilder(BattleScene, _ =>
         {
+            LevelInitializer.Place(UIGroupType.Battle);
             // the fighting character stands in the level, so the win's report carries its record
             var hero = new FigureStage().Fighter(mission.FightingCharacter, "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue");
             LevelManager.Instance!.AddActor(hero);
@@ -51,7 +52,7 @@ public class ChapterPanelWindowTests
         Node.DontDestroyOnLoad(resources);
         resources.AddComponent<LevelResourceConfig>().levelConfigs.Add(new LevelResourceConfig.LevelResource { id = 1011, levelName = BattleScene });
         Assert.True(LevelManager.Instance.StartLevel(LevelManager.Instance.MainLevel, false));
-        RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel, "the hub");
+        RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel, "the hub", () => LevelManager.Instance.CurLevel + " " + LevelManager.Instance.IsStart + "\n" + string.Join("\n", log.Lines.TakeLast(12).Select(l => l.Level + " " + l.Message)));
         UIManager.Instance!.ActiveUIGroup();
 
         // a new player: the first level is the next to play, the other two locked
