@@ -5,11 +5,11 @@ namespace Client.Features.Missions;
 /// <summary>What the chapter panels use of the hub's scene camera: the chapter it rests at and its moves between scenes.</summary>
 public interface IStoryScenes
 {
-    /// <summary>The scene type of the player's own hub scene.</summary>
-    const int PlayerSceneType = 1;
-
     /// <summary>The scene type of a chapter's battle scene; its parameter is the chapter number.</summary>
     const int BattleSceneType = 2;
+
+    /// <summary>The scene type of the player's own hub scene.</summary>
+    int PlayerSceneType { get; }
 
     /// <summary>The chapter shown (1 for the first).</summary>
     int CurBattleSceneId { get; }

@@ -41,6 +41,8 @@ public sealed partial class LevelPanel : Component
     private LevelItemManager? _pools;
     private MissionMgr? _subscribed;
     private IStoryScenes? _scenes;
+    private HubStoryScenes? _hubScenes;
+    private StoryScenes? _standIn;
     private IStoryScenes? _scenesSubscribed;
     private Callback<object?>? _onOpen;
     private Callback? _onCurLevelChanged;
@@ -50,10 +52,29 @@ public sealed partial class LevelPanel : Component
     /// <summary>The story manager shown; the game manager's unless set.</summary>
     public MissionMgr? Manager { get; set; }
 
-    /// <summary>The hub's chapter camera; a stand-in that keeps the chapter unless set.</summary>
+    /// <summary>The hub's scenes (those of the hub scene loaded now); without a hub scene, a stand-in that keeps the chapter.</summary>
     public IStoryScenes Scenes
     {
-        get => _scenes ??= new StoryScenes();
+        get
+        {
+            if (_scenes is not null)
+            {
+                return _scenes;
+            }
+
+            if (Hub.MainSceneManager.Instance is { } hub)
+            {
+                if (!ReferenceEquals(_hubScenes?.Hub, hub))
+                {
+                    _hubScenes = new HubStoryScenes(hub);
+                }
+
+                return _hubScenes!;
+            }
+
+            return _standIn ??= new StoryScenes();
+        }
+
         set => _scenes = value;
     }
 
@@ -216,7 +237,7 @@ public sealed partial class LevelPanel : Component
         Scenes.MoveToFirstBattleScene();
     }
 
-    public void MoveToPlayerScene() => MoveScene(IStoryScenes.PlayerSceneType, 0);
+    public void MoveToPlayerScene() => MoveScene(Scenes.PlayerSceneType, 0);
 
     /// <summary>Closes the panel and asks the hub to move there, not teleporting.</summary>
     public void MoveScene(int sceneType, int param)

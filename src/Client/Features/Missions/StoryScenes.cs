@@ -4,18 +4,22 @@ using Client.Ui;
 namespace Client.Features.Missions;
 
 /// <summary>
-/// A stand-in for the hub's scene camera: it keeps the chapter number, and a move to a chapter is at once a rest
-/// there that reopens the chapter panel; a move to the player's scene leaves the panel closed.
+/// The chapter panels' hub where no hub scene is loaded: it keeps the chapter number, and a move to a chapter is at
+/// once a rest there that reopens the chapter panel; a move to the player's scene leaves the panel closed.
 /// </summary>
-// TODO: the hub's scene manager takes this place once the hub scene is built.
 public sealed class StoryScenes : IStoryScenes
 {
+    /// <summary>The player's scene type in the hub (its preparation scene).</summary>
+    public const int PreparePlayerScene = 1;
+
     private int _chapter = 1;
     private bool _isBattleScene = true;
 
     public event Callback? OnBattleSceneChangedEvent;
 
     public event Callback? FirstBattleScenePanningFinishedEvent;
+
+    public int PlayerSceneType => PreparePlayerScene;
 
     public int CurBattleSceneId => _chapter;
 

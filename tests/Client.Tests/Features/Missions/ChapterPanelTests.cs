@@ -171,7 +171,7 @@ public sealed class ChapterPanelTests : IDisposable
         Assert.Equal((IStoryScenes.BattleSceneType, 1), _scenes.Moves[^1]);
 
         _panel.GotoPreScene();
-        Assert.Equal((IStoryScenes.PlayerSceneType, 0), _scenes.Moves[^1]);
+        Assert.Equal((StoryScenes.PreparePlayerScene, 0), _scenes.Moves[^1]);
         Assert.False(_panel.OpenClosePanel!.IsOpened);
     }
 
