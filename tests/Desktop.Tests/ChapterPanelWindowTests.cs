@@ -1,7 +1,9 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Missions;
+using Client.Hub;
 using Client.Login;
+using Client.Player;
 using Client.Ui;
 using Engine.Core;
 using Engine.Raylib;
@@ -39,8 +41,7 @@ public class ChapterPanelWindowTests
         RunUntil(window, () => gameStarted && login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
         var mission = GameManager.Instance!.Mission;
 
-        // the hub and the first level's battle scene are stand-ins of this test; the level's scene row too
-        game.Context.Scenes.RegisterBuilder(LevelManager.Instance!.MainLevel, _ => LevelInitializer.Place(UIGroupType.Main));
+        // the first level's battle scene is a stand-in of this test, and so is its scene row
         game.Context.Scenes.RegisterBuilder(BattleScene, _ =>
         {
             LevelInitializer.Place(UIGroupType.Battle);
@@ -51,13 +52,16 @@ public class ChapterPanelWindowTests
         var resources = new Node("Level resources");
         Node.DontDestroyOnLoad(resources);
         resources.AddComponent<LevelResourceConfig>().levelConfigs.Add(new LevelResourceConfig.LevelResource { id = 1011, levelName = BattleScene });
-        Assert.True(LevelManager.Instance.StartLevel(LevelManager.Instance.MainLevel, false));
+        Assert.True(LevelManager.Instance!.StartLevel(LevelManager.Instance.MainLevel, false));
         RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel, "the hub", () => LevelManager.Instance.CurLevel + " " + LevelManager.Instance.IsStart + "\n" + string.Join("\n", log.Lines.TakeLast(12).Select(l => l.Level + " " + l.Message)));
-        UIManager.Instance!.ActiveUIGroup();
+
+        // the hub opens the level system at the first level: it moves to the first chapter and opens the chapter panel
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.Levels, param1 = 1011 }));
+        var panel = ChapterPanel(window, "the chapter panel");
+        Assert.Equal(1, MainSceneManager.Instance!.CurBattleSceneId);
 
         // a new player: the first level is the next to play, the other two locked
-        var panel = OpenChapterPanel(window);
-        var root = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
+        var root = Find<UiRoot>(UIManager.Instance!.mainUIRoot!)!;
         var spots = panel.levelList[0].Spots;
         Assert.Equal(["The Burnt Gate", "Ember Market", "Warden of Ash"], spots.Select(s => s.Button!.labLevel!.Text));
         var capture = WindowShots.Take(window, temp, "chapter-new.png");
@@ -85,11 +89,10 @@ public class ChapterPanelWindowTests
         var stars = mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars().Count;
         Assert.InRange(stars, 1, 3);
 
-        // back to the hub, where the chapter panel opens again as the hub reopens the level system
+        // back to the hub, which reopens the level system where the level was prepared: the chapter panel again
         GameManager.Instance.Battle.EndBattle(true);
         RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel, "the hub again");
-        UIManager.Instance.ActiveUIGroup();
-        panel = OpenChapterPanel(window);
+        panel = ChapterPanel(window, "the chapter panel after the battle");
         spots = panel.levelList[0].Spots;
         Assert.Equal(stars, spots[0].Button!.ShownStars);
         capture = WindowShots.Take(window, temp, "chapter-won.png");
@@ -102,19 +105,18 @@ public class ChapterPanelWindowTests
         // the first clear opens elite (the content opens it at the first level): the picture is drawn in colour
         Assert.True(panel.elite!.Enabled);
         Assert.True(WindowPixels.Red(capture, Around(At(root, panel.eliteSprite!.Node), 8, 8)) > 100, "the elite picture is red");
-        Assert.Equal(0, log.Count(LogLevel.Error));
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
-    private static LevelPanel OpenChapterPanel(RaylibWindow window)
+    private static LevelPanel ChapterPanel(RaylibWindow window, string what)
     {
-        Assert.True(UIManager.Instance!.OpenPanel(PanelType.LevelPanel));
-        RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true }, "the chapter panel");
+        RunUntil(window, () => UIManager.Instance!.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true } && !UIManager.Instance.IsPanelOpend(PanelType.InputMaskPanel), what);
         for (var i = 0; i < 2; i++)
         {
             Assert.True(window.RunFrame());
         }
 
-        return UIManager.Instance.GetPanel(PanelType.LevelPanel)!.GetComponent<LevelPanel>()!;
+        return UIManager.Instance!.GetPanel(PanelType.LevelPanel)!.GetComponent<LevelPanel>()!;
     }
 
     // a point inside the button's state sprite, clear of its number and its centre picture

@@ -46,6 +46,7 @@ public sealed partial class LevelPanel : Component
     private IStoryScenes? _scenesSubscribed;
     private Callback<object?>? _onOpen;
     private Callback? _onCurLevelChanged;
+    private Callback? _onPrepareLevel;
     private Callback? _onDifficultyChanged;
     private Callback? _onPanningFinished;
 
@@ -380,6 +381,16 @@ public sealed partial class LevelPanel : Component
         }
     }
 
+    // a level prepared from this panel: the hub's next start reopens the level system at that level, which brings
+    // the player back here after the battle
+    private void OnPrepareLevel()
+    {
+        if (IsOpen && Mission is { } mission)
+        {
+            Hub.MainSceneUIManager.SetCurSystem(SystemType.Levels, mission.DifficultyConfig?.ID ?? 0, 0);
+        }
+    }
+
     private void OnFirstPanningFinished()
     {
         if (TimerEventMgr.Instance is { } timers)
@@ -401,10 +412,12 @@ public sealed partial class LevelPanel : Component
 
         _onCurLevelChanged ??= OnCurLevelChanged;
         _onDifficultyChanged ??= OnDifficultyChanged;
+        _onPrepareLevel ??= OnPrepareLevel;
         if (_subscribed is not null)
         {
             _subscribed.OnCurLevelChangedEvent -= _onCurLevelChanged;
             _subscribed.OnDifficultyChangedEvent -= _onDifficultyChanged;
+            _subscribed.OnPrepareLevelEvent -= _onPrepareLevel;
         }
 
         _subscribed = mission;
@@ -412,6 +425,7 @@ public sealed partial class LevelPanel : Component
         {
             mission.OnCurLevelChangedEvent += _onCurLevelChanged;
             mission.OnDifficultyChangedEvent += _onDifficultyChanged;
+            mission.OnPrepareLevelEvent += _onPrepareLevel;
         }
     }
 

@@ -134,6 +134,10 @@ public sealed class ChapterPanelTests : IDisposable
         Assert.Equal([102], prepared);
         Assert.Equal(1021, Mission.DifficultyConfig?.ID);
 
+        // the hub's next start reopens the level system at the prepared level
+        var pending = Client.Hub.MainSceneUIManager.TargetSystemPending;
+        Assert.Equal(((int)SystemType.Levels, 1021), (pending.systemType, pending.param1));
+
         // the marker moves over the prepared level
         var marker = _panel.levelList[0].curSelectLevel!;
         Assert.True(marker.ActiveSelf);
