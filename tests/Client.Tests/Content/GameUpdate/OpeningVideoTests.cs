@@ -141,17 +141,15 @@ public sealed class OpeningVideoTests
         h.Until(() => levels.CurLevel == level && levels.IsStart, "the start of " + level);
     }
 
-    // a two-frame video bundle
+    // a video of 120 frames at 12 a second: it lasts 10 s, past any wait of these tests
     private static string WriteVideo(string folder, string name)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, name);
-        File.WriteAllBytes(path, AssetBundleWriter.Write(name,
-        [
-            new AssetBundleEntry("video", AssetKinds.Text, Encoding.UTF8.GetBytes("""{"fps":12,"frames":["f0","f1"]}""")),
-            new AssetBundleEntry("f0", AssetKinds.Texture, TestPng.Header(32, 18)),
-            new AssetBundleEntry("f1", AssetKinds.Texture, TestPng.Header(32, 18)),
-        ]));
+        var frames = Enumerable.Range(0, 120).Select(i => "f" + i).ToList();
+        var entries = frames.Select(f => new AssetBundleEntry(f, AssetKinds.Texture, TestPng.Header(32, 18))).ToList();
+        entries.Add(new AssetBundleEntry("video", AssetKinds.Text, Encoding.UTF8.GetBytes("{\"fps\":12,\"frames\":[" + string.Join(",", frames.Select(f => "\"" + f + "\"")) + "]}")));
+        File.WriteAllBytes(path, AssetBundleWriter.Write(name, entries));
         return path;
     }
 }
