@@ -177,7 +177,7 @@ public sealed class ActorInitializer : Component
             }
 
             basic.prefabId = monster.ResourceId;
-            if (Battle.GetPlayerAttribute(basic.id) is { } record)
+            if (Battle.FindPlayerAttribute(basic.id) is { } record)
             {
                 InitPlayer(record, Battle.PlayerGlobalAttribute);
                 return;
@@ -198,7 +198,7 @@ public sealed class ActorInitializer : Component
         }
 
         basic.prefabId = character.ResourceId;
-        if (Battle.GetPlayerAttribute(basic.id) is { } info)
+        if (Battle.FindPlayerAttribute(basic.id) is { } info)
         {
             InitPlayer(info, Battle.PlayerGlobalAttribute);
         }
@@ -224,7 +224,7 @@ public sealed class ActorInitializer : Component
             }
 
             basic.prefabId = monster.ResourceId;
-            if (actorMiscType != ActorMiscType.None && Battle.GetEnemyAttribute(basic.id) is { } record)
+            if (actorMiscType != ActorMiscType.None && Battle.FindEnemyAttribute(basic.id) is { } record)
             {
                 InitPlayer(record, Battle.EnemyGlobalAttribute);
                 return;
@@ -245,7 +245,7 @@ public sealed class ActorInitializer : Component
         }
 
         basic.prefabId = character.ResourceId;
-        if (Battle.GetEnemyAttribute(basic.id) is { } info)
+        if (Battle.FindEnemyAttribute(basic.id) is { } info)
         {
             InitPlayer(info, Battle.EnemyGlobalAttribute);
         }

@@ -18,7 +18,7 @@ public sealed class AttackHandler : Component
     private readonly List<AttackInstance> _attackInstanceList = new();
     private BaseAttackState? _attacker;
     private ActorOrienter? _orienter;
-    private CombatPools? _pools;
+    private BattleObjectPool? _pools;
     private CollisionTrigger? _onAttack;
 
     public BaseAttackState? Attacker => _attacker;
@@ -66,7 +66,7 @@ public sealed class AttackHandler : Component
             if (instance.Attack?.id16 == id16)
             {
                 _attackInstanceList.RemoveAt(i);
-                Pools.AttackInstances.Release(instance);
+                Pools.ReleaseAttackInstance(instance);
                 return;
             }
         }
@@ -87,10 +87,10 @@ public sealed class AttackHandler : Component
 
     public void ClearAttack()
     {
-        var pool = Pools.AttackInstances;
+        var pool = Pools;
         foreach (var instance in _attackInstanceList)
         {
-            pool.Release(instance);
+            pool.ReleaseAttackInstance(instance);
         }
 
         _attackInstanceList.Clear();
@@ -119,7 +119,7 @@ public sealed class AttackHandler : Component
     {
         _attacker = GetComponent<BaseAttackState>();
         _orienter = GetComponent<ActorOrienter>();
-        _pools = CombatPools.Current;
+        _pools = BattleObjectPool.Instance;
         CombatLayers.ApplyCollisionMatrix(PhysicsWorld2D.Of(Node.Context));
         _onAttack = OnAttack;
         Collect();
@@ -141,7 +141,7 @@ public sealed class AttackHandler : Component
         }
     }
 
-    private CombatPools Pools => _pools ??= CombatPools.Current;
+    private BattleObjectPool Pools => _pools ??= BattleObjectPool.Instance;
 
     // the block of "group.name"; any other shape is ignored silently, a missing block warns in debug mode
     private static AttackBlock? FindNamed(string? name)
@@ -170,10 +170,7 @@ public sealed class AttackHandler : Component
             }
         }
 
-        var pools = Pools;
-        var instance = pools.AttackInstances.Get();
-        instance.Bind(this, block, pools.SubInstances);
-        _attackInstanceList.Add(instance);
+        _attackInstanceList.Add(Pools.AcquireAttackInstance(this, block));
     }
 
     private void Collect()

@@ -14,7 +14,7 @@ public sealed class AttackInstance : IPooledRecord
     private readonly List<AttackSubInstance> _attackInstances = new();
     private AttackHandler? _attackHandler;
     private AttackBlock? _attackBlock;
-    private RecordPool<AttackSubInstance>? _subPool;
+    private BattleObjectPool? _pool;
 
     public AttackBlock? Attack => _attackBlock;
 
@@ -24,20 +24,20 @@ public sealed class AttackInstance : IPooledRecord
 
     public bool InPool { get; set; }
 
-    public void Bind(AttackHandler handler, AttackBlock block, RecordPool<AttackSubInstance> subPool)
+    public void Bind(AttackHandler handler, AttackBlock block, BattleObjectPool pool)
     {
         _attackHandler = handler;
         _attackBlock = block;
-        _subPool = subPool;
+        _pool = pool;
     }
 
     public void Release()
     {
-        if (_subPool is not null)
+        if (_pool is not null)
         {
             foreach (var sub in _attackInstances)
             {
-                _subPool.Release(sub);
+                _pool.ReleaseAttackSubInstance(sub);
             }
         }
 
@@ -51,7 +51,7 @@ public sealed class AttackInstance : IPooledRecord
     {
         var block = _attackBlock;
         var handler = _attackHandler;
-        if (block is null || handler is null || _subPool is null)
+        if (block is null || handler is null || _pool is null)
         {
             return;
         }
@@ -76,8 +76,7 @@ public sealed class AttackInstance : IPooledRecord
                 return;
             }
 
-            sub = _subPool.Get();
-            sub.Bind(suffererTransform, state);
+            sub = _pool.AcquireAttackSubInstance(suffererTransform, state);
             _attackInstances.Add(sub);
         }
 

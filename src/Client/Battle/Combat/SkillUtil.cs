@@ -29,7 +29,7 @@ public static class SkillUtil
         }
 
         var cdPct = global?.SkillCDPct ?? 0;
-        var instance = CombatPools.Current.Skills.Get();
+        var instance = BattleObjectPool.Instance.SkillInstancePool.Get();
         instance.Init(
             skill.id,
             row.Slot,
@@ -40,7 +40,7 @@ public static class SkillUtil
         return instance;
     }
 
-    public static void ReleaseInstance(SkillInstance instance) => CombatPools.Current.Skills.Release(instance);
+    public static void ReleaseInstance(SkillInstance instance) => BattleObjectPool.Instance.SkillInstancePool.Release(instance);
 
     /// <summary>The camp's per-slot skill damage bonus for slots 1 to 3 (a fraction), 0 for any other slot.</summary>
     public static float GetGloablSkillEnhanceFactor(GlobalBattleAttributeInfo? globalAttribute, int slot)

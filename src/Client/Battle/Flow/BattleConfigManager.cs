@@ -10,8 +10,10 @@ namespace Client.Battle.Flow;
 /// The battle configuration: the control mode the player settings write, the damage floor, the AI kinds given to
 /// player actors and bosses, and the auto-battle switch. Auto battle gives the main player the advanced AI (off:
 /// the basic one) and hands its controller back to the configured mode; it is remembered per battle type in
-/// "Cache/AutoBattleSetting", switched on at a level's load from that memory, and switched off at the main
-/// player's death and by any player command other than a run or a skill.
+/// "Cache/AutoBattleSetting" under the battle manager's current battle type, switched on at a level's load from that
+/// memory, and switched off at the main player's death and by any player command other than a run or a skill. At
+/// the game's first start a remembered choice survives only where the VIP privilege and the battle type's
+/// auto-attack switch allow it.
 /// </summary>
 public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 {
@@ -23,6 +25,7 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     private ActorAIType _bossAiType = ActorAIType.Invalid;
     private bool _isFirstTime;
     private bool _isAutoBattleEnabled;
+    private BattleSystemType _battleType = BattleSystemType.Mission;
     private LevelManager? _level;
     private GameManager? _game;
 
@@ -46,13 +49,33 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     /// <summary>True while a battle level runs; the control mode cannot change then.</summary>
     public bool IsBattleRunning { get; internal set; }
 
-    /// <summary>The battle type whose auto-battle choice is remembered (the battle flow's current battle).</summary>
-    // TODO: the battle manager's current battle type once the battle flow sets it.
-    public BattleSystemType CurBattleSystemType { get; set; } = BattleSystemType.Mission;
+    /// <summary>
+    /// The battle type whose auto-battle choice is remembered: the battle manager's current (or last) battle; set
+    /// here, it is set there. Without a game manager it is kept here (a story battle at first).
+    /// </summary>
+    public BattleSystemType CurBattleSystemType
+    {
+        get => GameManager.RawInstance?.Battle is { } battle ? (BattleSystemType)battle.CurBattleSystemType : _battleType;
+        set
+        {
+            _battleType = value;
+            if (GameManager.RawInstance?.Battle is { } battle)
+            {
+                battle.CurBattleSystemType = (int)value;
+            }
+        }
+    }
 
-    /// <summary>Whether the auto-battle privilege is open and a battle type allows auto battle, checked at game start.</summary>
-    // TODO: the VIP privilege and the battle-type switches come with the store and battle flow subsystems; until then nothing is allowed.
-    public Func<BattleSystemType, bool> IsAutoBattleAllowed { get; set; } = static _ => false;
+    /// <summary>Whether the player's VIP level opens the auto-battle privilege.</summary>
+    // TODO: the VIP manager's privilege 19 (auto battle) once the store subsystem mirrors privileges; until then closed.
+    public Func<bool> IsAutoBattlePrivilegeOpen { get; set; } = static () => false;
+
+    /// <summary>
+    /// Whether a remembered auto-battle choice of a battle type survives the game start: the privilege is open and
+    /// the type's auto-attack switch is 1.
+    /// </summary>
+    public bool IsAutoBattleAllowed(BattleSystemType type)
+        => IsAutoBattlePrivilegeOpen() && SystemGlobalConfigs.GetSystemGlobalConfig(type)?.AutoAttack == 1;
 
     /// <summary>The AI kind given to every player actor as it spawns.</summary>
     public ActorAIType PlayerAiType
@@ -318,7 +341,8 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         IsAutoBattleEnabled = GetAutoBattleSetting(CurBattleSystemType);
     }
 
-    private void OnGameStart(bool isInit)
+    /// <summary>At the game's first start a remembered auto-battle choice that is no longer allowed is dropped.</summary>
+    internal void OnGameStart(bool isInit)
     {
         if (!isInit)
         {

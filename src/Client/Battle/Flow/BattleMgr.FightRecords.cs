@@ -137,7 +137,7 @@ public partial class BattleMgr
             return;
         }
 
-        if (GetEnemyAttribute(boss.Id) is null)
+        if (FindEnemyAttribute(boss.Id) is null)
         {
             if (Global.DEBUG)
             {
@@ -167,7 +167,7 @@ public partial class BattleMgr
 
         foreach (var actor in _level.GetActorList(Camp.Enemy))
         {
-            if (actor.MiscType != ActorMiscType.None && actor.IsAlive && GetEnemyAttribute(actor.Id) is not null)
+            if (actor.MiscType != ActorMiscType.None && actor.IsAlive && FindEnemyAttribute(actor.Id) is not null)
             {
                 TakeBossRecord(actor);
             }
@@ -176,9 +176,24 @@ public partial class BattleMgr
 
     private void TakePlayerRecord(ActorBasicState actor)
     {
-        if (!AlreadyPlayed(_playedPlayerList, actor.Id))
+        if (AlreadyPlayed(_playedPlayerList, actor.Id))
         {
-            _playedPlayerList.Add(ToFightCharacterInfo(actor, Stats?.GetPlayerStatistics(actor.Id)));
+            return;
+        }
+
+        _playedPlayerList.Add(ToFightCharacterInfo(actor, Stats?.GetPlayerStatistics(actor.Id)));
+        if (FightCharacterList is not { } roster)
+        {
+            return;
+        }
+
+        for (var i = 0; i < roster.Count; i++)
+        {
+            if (roster[i].charId == actor.Id)
+            {
+                roster[i] = new CharacterExtra(actor.Id, actor.Health == 0f, actor.MaxHealth > 0f ? actor.Health / actor.MaxHealth : 0f, CharacterExtraState.None);
+                break;
+            }
         }
     }
 

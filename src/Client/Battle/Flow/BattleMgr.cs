@@ -23,6 +23,9 @@ public partial class BattleMgr : GameSystem
     private readonly LevelManager? _level;
     private readonly MessageDelegate _onStartBattle;
     private readonly MessageDelegate _onEndBattle;
+    private readonly MessageDelegate _onPlayerFightAttribute;
+    private readonly MessageDelegate _onEnemyFightAttribute;
+    private readonly MessageDelegate _onChangeFightCharacter;
     private readonly Callback _onLevelStart;
     private readonly Callback<ActorBasicState> _onPlayerDying;
     private readonly Callback<ActorBasicState> _onBossDying;
@@ -53,6 +56,9 @@ public partial class BattleMgr : GameSystem
         _level = level;
         _onStartBattle = OnStartBattle;
         _onEndBattle = OnEndBattle;
+        _onPlayerFightAttribute = OnPlayerFightAttribute;
+        _onEnemyFightAttribute = OnEnemyFightAttribute;
+        _onChangeFightCharacter = OnChangeFightCharacter;
         _onLevelStart = OnLevelStart;
         _onPlayerDying = OnPlayerDying;
         _onBossDying = OnBossDying;
@@ -62,6 +68,9 @@ public partial class BattleMgr : GameSystem
         {
             protocol.OnResStartBattleMessage += _onStartBattle;
             protocol.OnResEndBattleMessage += _onEndBattle;
+            protocol.OnResPlayerFightAttributeMessage += _onPlayerFightAttribute;
+            protocol.OnResEnemyFightAttributeMessage += _onEnemyFightAttribute;
+            protocol.OnResChangeFightCharacterMessage += _onChangeFightCharacter;
         }
 
         if (level is not null)
@@ -104,8 +113,8 @@ public partial class BattleMgr : GameSystem
     /// <summary>Seconds the running battle may last; the battle statistics count it down.</summary>
     public float TimeLimit { get; set; }
 
-    /// <summary>How many characters the battle's roster may field.</summary>
-    public int LimitCharCount { get; private set; }
+    /// <summary>How many characters of the battle's roster may be used up.</summary>
+    public int LimitCharCount { get; private set; } = int.MaxValue;
 
     /// <summary>The level id of the battle.</summary>
     public int CurrentLevelId => _currentLevelId;
@@ -149,8 +158,15 @@ public partial class BattleMgr : GameSystem
 
     public override void Init() => TimeLimit = DefaultLevelTime;
 
-    /// <summary>Records a new battle; false, changing nothing, while one is recorded.</summary>
+    /// <summary>Records a new battle without a fightable roster; false, changing nothing, while one is recorded.</summary>
     public bool StartBattle(BattleSystemType type, int levelId, IReadOnlyList<int> fightCharacterList, float timeLimit, int limitCharCount)
+        => StartBattle(type, levelId, fightCharacterList, timeLimit, null, limitCharCount);
+
+    /// <summary>
+    /// Records a new battle, keeping the fightable roster (null for none) by reference; false, changing nothing,
+    /// while one is recorded.
+    /// </summary>
+    public bool StartBattle(BattleSystemType type, int levelId, IReadOnlyList<int> fightCharacterList, float timeLimit, List<CharacterExtra>? fightableCharacterList, int limitCharCount)
     {
         if (_isInBattle)
         {
@@ -165,6 +181,7 @@ public partial class BattleMgr : GameSystem
         CurBattleSystemType = (int)type;
         _curFightCharacterList.Clear();
         _curFightCharacterList.AddRange(fightCharacterList);
+        FightCharacterList = fightableCharacterList;
         LimitCharCount = limitCharCount;
         _currentLevelId = levelId;
         _playedPlayerList.Clear();
@@ -180,12 +197,16 @@ public partial class BattleMgr : GameSystem
         return true;
     }
 
-    /// <summary>The single-fighter form of <see cref="StartBattle(BattleSystemType, int, IReadOnlyList{int}, float, int)"/>.</summary>
+    /// <summary>The single-fighter form of <see cref="StartBattle(BattleSystemType, int, IReadOnlyList{int}, float, List{CharacterExtra}, int)"/>.</summary>
     public bool StartBattle(BattleSystemType type, int levelId, int fightCharacter, float timeLimit, int limitCharCount)
+        => StartBattle(type, levelId, fightCharacter, timeLimit, null, limitCharCount);
+
+    /// <summary>The single-fighter form with a fightable roster.</summary>
+    public bool StartBattle(BattleSystemType type, int levelId, int fightCharacter, float timeLimit, List<CharacterExtra>? fightableCharacterList, int limitCharCount)
     {
         _tmpFightList.Clear();
         _tmpFightList.Add(fightCharacter);
-        return StartBattle(type, levelId, _tmpFightList, timeLimit, limitCharCount);
+        return StartBattle(type, levelId, _tmpFightList, timeLimit, fightableCharacterList, limitCharCount);
     }
 
     /// <summary>A story battle with no server: recorded and its level loaded at once.</summary>
@@ -329,6 +350,9 @@ public partial class BattleMgr : GameSystem
         {
             _protocol.OnResStartBattleMessage -= _onStartBattle;
             _protocol.OnResEndBattleMessage -= _onEndBattle;
+            _protocol.OnResPlayerFightAttributeMessage -= _onPlayerFightAttribute;
+            _protocol.OnResEnemyFightAttributeMessage -= _onEnemyFightAttribute;
+            _protocol.OnResChangeFightCharacterMessage -= _onChangeFightCharacter;
         }
 
         if (_level is { IsDestroyed: false } level)
@@ -368,6 +392,9 @@ public partial class BattleMgr : GameSystem
         }
 
         _battleKey = msg.BattleKey;
+
+        // the attribute pushes came before the start push
+        BuildSoulPressSkills();
         StartBattleImpl(msg.Result == 0);
     }
 

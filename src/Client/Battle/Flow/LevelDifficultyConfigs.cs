@@ -27,6 +27,10 @@ public sealed class LevelDifficultyConfigs : ConfigTable<LevelDifficultyConfig>
         return LevelDifficulty.Normal;
     }
 
+    /// <summary>The name of a difficulty: text 3806 for normal, text 3807 for any other value.</summary>
+    public static string GetLevelDifficultyStr(LevelDifficulty difficulty)
+        => LanUtil.GetLanStr(difficulty == LevelDifficulty.Normal ? LanguageID.ID_3806 : LanguageID.ID_3807);
+
     public static LevelDifficultyInfo GetLevelDifficultyInfo(int levelDifficultyId)
         => new(levelDifficultyId / 10, GetLevelDifficulty(levelDifficultyId));
 

@@ -42,6 +42,9 @@ public class SoulPressMgr : GameSystem, IGrowthTrack
         return false;
     }
 
+    /// <summary>The track's constants: setting row 1, or null with the table's warning.</summary>
+    public static SoulSuppressSetting? GetSoulSuppressSetting() => ConfigManager.Instance?.SoulPressSetting?.GetConfigById(1);
+
     event Callback? IGrowthTrack.AttributesChangedEvent
     {
         add => _trackChanged += value;

@@ -2,7 +2,7 @@ using Data;
 
 namespace Client.Features.Growth;
 
-/// <summary>A battle skill the soul press grants from a stage on.</summary>
+/// <summary>A soul-suppress battle skill and the soul press stage it is granted from.</summary>
 public struct SuppressSkill
 {
     public int soulPressStage;

@@ -5,6 +5,7 @@ using Client.Battle.Flow;
 using Client.Content;
 using Client.Core;
 using Client.Tests.Battle.Actors;
+using Client.Tests.Core;
 using Client.Ui;
 using Engine.Core;
 using Engine.Fsm;
@@ -184,6 +185,39 @@ public sealed class AutoBattleTests : IDisposable
 
         Assert.False(first.IsInvincible);
         Assert.True(second.IsInvincible);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void At_the_first_game_start_a_remembered_choice_survives_only_with_the_privilege_and_its_types_switch(bool privilege, bool arena, bool mission)
+    {
+        _world.Tables([("characterConfig", ConfigFixture.Ids(1)), ("systemGlobalConfig", "rows\nID,AutoAttack\nint,int\n,\n,\n3,0\n4,1\n")]);
+        ResourceManager.SaveTextFile(Global.AUTO_BATTLE_SETTING_CACHE, "{\"Mission\":true,\"Arena\":true}");
+        _config.LoadAutoBattleSetting();
+        _config.IsAutoBattlePrivilegeOpen = () => privilege;
+
+        _config.OnGameStart(false);
+        Assert.True(_config.GetAutoBattleSetting(BattleSystemType.Arena) && _config.GetAutoBattleSetting(BattleSystemType.Mission));
+
+        _config.OnGameStart(true);
+        Assert.Equal((arena, mission), (_config.GetAutoBattleSetting(BattleSystemType.Arena), _config.GetAutoBattleSetting(BattleSystemType.Mission)));
+        _config.SaveAutoBattleSetting();
+        Assert.Equal("{\"Mission\":false,\"Arena\":" + (arena ? "true" : "false") + "}", ResourceManager.LoadTextFile(Global.AUTO_BATTLE_SETTING_CACHE));
+    }
+
+    [Fact]
+    public void The_remembered_battle_type_is_the_battle_managers_current_one()
+    {
+        GameFixture.CreateIdleInitializer();
+        var game = GameManager.Instance!;
+        game.OnGameInit();
+        Assert.True(game.Battle.StartBattle(BattleSystemType.Escort, 101, 1, 60f, 3));
+        Assert.Equal(BattleSystemType.Escort, _config.CurBattleSystemType);
+
+        _config.IsAutoBattleEnabled = true;
+        Assert.True(_config.GetAutoBattleSetting(BattleSystemType.Escort));
+        Assert.False(_config.GetAutoBattleSetting(BattleSystemType.Mission));
     }
 
     private void StepUntilLoaded()

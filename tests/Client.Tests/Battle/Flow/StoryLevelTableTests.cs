@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Missions;
 using Client.Tests.Battle.Actors;
+using Client.Tests.Core;
 using Engine.Core;
 
 namespace Client.Tests.Battle.Flow;
@@ -138,5 +139,22 @@ public sealed class StoryLevelTableTests : IDisposable
         Assert.Null(_config.MonsterInLevelConfig.GetConfigById(104));
         Assert.True(_world.Log.Contains(LogLevel.Warning, "Failed to find MonsterInLevelConfig config for: 104"));
         Global.DEBUG = false;
+    }
+
+    [Theory]
+    [InlineData(LevelDifficulty.Normal, "Normal")]
+    [InlineData(LevelDifficulty.Elite, "Elite")]
+    [InlineData(LevelDifficulty.Zenith, "Elite")]
+    public void A_difficulty_is_named_by_text_3806_for_normal_and_3807_for_any_other(LevelDifficulty difficulty, string name)
+    {
+        var config = ConfigManager.Instance!;
+        config.AssetSource = new FakeConfigAssets()
+            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("levelConfig", Levels)))
+            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack())
+            .With(ConfigManager.GLOBAL_STRING_OBJECT, ConfigFixture.Pack((LanUtil.TableName, ConfigFixture.Strings((3806, "Normal"), (3807, "Elite")))));
+        config.Preload();
+        config.Load();
+
+        Assert.Equal(name, LevelDifficultyConfigs.GetLevelDifficultyStr(difficulty));
     }
 }
