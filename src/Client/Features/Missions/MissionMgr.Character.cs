@@ -1,9 +1,10 @@
+using Client.Battle.Flow;
 using Client.Core;
 
 namespace Client.Features.Missions;
 
 // The fighting character, its per-device cache and the campaign reward multiplier.
-public partial class MissionMgr
+public partial class MissionMgr : IFightingCharacterSource
 {
     /// <summary>The character the player fights with; a character the roster cannot field is ignored.</summary>
     public int FightingCharacter
