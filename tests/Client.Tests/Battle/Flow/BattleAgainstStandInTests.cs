@@ -46,7 +46,8 @@ public sealed class BattleAgainstStandInTests : IAsyncLifetime
         settings.LoadJson(Settings);
         settings.Set(LoginModule.TablesDirKey, _folder);
         var modules = ServerModules.CreateDefault();
-        modules.RemoveAll(m => m.Name is "Login");
+        // the stand-in mode takes the story start in place of the story module
+        modules.RemoveAll(m => m.Name is "Login" or "Story");
         modules.Add(new LoginModule { Kit = new StartingKit { Level = 1, Gold = 5000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] } });
         modules.Add(_mode);
         _server = new GameServer(settings, modules);
