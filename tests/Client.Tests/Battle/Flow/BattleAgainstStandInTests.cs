@@ -6,6 +6,7 @@ using Client.Battle.Flow;
 using Client.Net;
 using Client.Tests.Battle.Actors;
 using Client.Tests.Net;
+using Client.Ui;
 using Engine.Scene;
 using LocalServer.Core;
 using LocalServer.Modules;
@@ -40,7 +41,7 @@ public sealed class BattleAgainstStandInTests : IAsyncLifetime
         WriteTables(_folder);
         _world = new ActorWorld();
         _world.Context.Settings.LoadJson(Settings);
-        _world.Context.Scenes.RegisterBuilder("Arena", _ => { });
+        _world.Context.Scenes.RegisterBuilder("Arena", _ => LevelInitializer.Place(UIGroupType.Battle));
 
         var settings = new ServerSettings();
         settings.LoadJson(Settings);

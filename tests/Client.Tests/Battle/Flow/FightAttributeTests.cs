@@ -6,6 +6,7 @@ using Client.Core;
 using Client.Net;
 using Client.Tests.Battle.Actors;
 using Client.Tests.Core;
+using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
 using Wire;
@@ -30,7 +31,7 @@ public sealed class FightAttributeTests : IDisposable
 
     public FightAttributeTests()
     {
-        _world.Context.Scenes.RegisterBuilder("Arena", _ => { });
+        _world.Context.Scenes.RegisterBuilder("Arena", _ => LevelInitializer.Place(UIGroupType.Battle));
         _level = LevelManager.Instance!;
         _ = BattleStatisticsManager.Instance;
         _battle = new BattleMgr(_protocol, (m, enciphered) => _sent.Add((m, enciphered)), _level);
