@@ -21,11 +21,11 @@ public class AutoBattleWindowTests
         using var context = new EngineContext(log) { PersistentDataPath = temp.Sub("data") };
         using var scope = context.MakeCurrent();
         var stage = new FigureStage();
-        var hero = stage.Fighter("hero", -2f, Camp.Player, "figureblue", "PlayerAutoAttackFSM", "AutoAttackNormalFSM", "AutoAttackAdvancedFSM");
-        var foe = stage.Fighter("foe", 2f, Camp.Enemy, "figurered", "AutoAttackFSM");
         var config = BattleConfigManager.Instance!;
-        LevelManager.Instance!.MainPlayer = hero;
-        config.OnPlayerSpawned(hero, true);
+
+        // the main player's registration with the level hands it to the configuration
+        var hero = stage.Fighter("hero", -2f, Camp.Player, "figureblue", ActorMiscType.MainPlayer, "PlayerAutoAttackFSM", "AutoAttackNormalFSM", "AutoAttackAdvancedFSM");
+        var foe = stage.Fighter("foe", 2f, Camp.Enemy, "figurered", "AutoAttackFSM");
         var heroAi = hero.GetComponent<ActorAIState>()!;
         var heroGraph = Engine.Fsm.StateGraph.Find(hero.Node, "CharacterBaseFSM")!;
 

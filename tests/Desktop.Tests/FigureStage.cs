@@ -46,10 +46,18 @@ internal sealed class FigureStage
 
     /// <summary>A fighter of the figure art in <paramref name="sheet"/> ("figureblue" or "figurered"), with its controller, the character graph and the given extra graphs; initialised.</summary>
     public Client.Battle.Actors.ActorBasicState Fighter(string name, float x, Client.Battle.Combat.Camp camp, string sheet, params string[] graphs)
-        => Fighter(1, name, x, camp, sheet, graphs);
+        => Fighter(1, name, x, camp, sheet, Client.Battle.Actors.ActorMiscType.None, graphs);
+
+    /// <summary>A fighter as above, registered with the level as <paramref name="misc"/> (the main player, a boss).</summary>
+    public Client.Battle.Actors.ActorBasicState Fighter(string name, float x, Client.Battle.Combat.Camp camp, string sheet, Client.Battle.Actors.ActorMiscType misc, params string[] graphs)
+        => Fighter(1, name, x, camp, sheet, misc, graphs);
 
     /// <summary>The fighter of <see cref="Fighter(string, float, Client.Battle.Combat.Camp, string, string[])"/> as character <paramref name="id"/>.</summary>
     public Client.Battle.Actors.ActorBasicState Fighter(int id, string name, float x, Client.Battle.Combat.Camp camp, string sheet, params string[] graphs)
+        => Fighter(id, name, x, camp, sheet, Client.Battle.Actors.ActorMiscType.None, graphs);
+
+    /// <summary>The fighter of character <paramref name="id"/> registered with the level as <paramref name="misc"/>.</summary>
+    public Client.Battle.Actors.ActorBasicState Fighter(int id, string name, float x, Client.Battle.Combat.Camp camp, string sheet, Client.Battle.Actors.ActorMiscType misc, params string[] graphs)
     {
         var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
         var texture = Texture.FromPng(sheet, File.ReadAllBytes(Path.Combine(art, sheet + ".png")))!;
@@ -88,7 +96,7 @@ internal sealed class FigureStage
 
         var actor = node.AddComponent<Client.Battle.Actors.ActorBasicState>();
         node.SetActive(true);
-        init.Init(camp, Client.Battle.Actors.ActorType.Character, id, 0, Client.Battle.Actors.ActorMiscType.None, !enemy, Client.Battle.Combat.Restrain.None, Client.Battle.Actors.FormType.Entity);
+        init.Init(camp, Client.Battle.Actors.ActorType.Character, id, 0, misc, !enemy, Client.Battle.Combat.Restrain.None, Client.Battle.Actors.FormType.Entity);
         return actor;
     }
 

@@ -19,6 +19,9 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 {
     private readonly Dictionary<BattleSystemType, bool> _autoBattleSettingCache = new();
     private readonly Callback<PlayerActionType> _onAction;
+    private readonly Callback<ActorBasicState> _onPlayerSpawn;
+    private readonly Callback<ActorBasicState, bool> _onBossAppear;
+    private readonly Callback<ActorBasicState> _onPlayerDying;
     private ControllMode _controllMode = ControllMode.Manual;
     private ActorController? _playerController;
     private ActorAIType _playerAiType = ActorAIType.Invalid;
@@ -32,6 +35,9 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     public BattleConfigManager()
     {
         _onAction = OnPlayerAction;
+        _onPlayerSpawn = actor => OnPlayerSpawned(actor, ReferenceEquals(actor, _level?.MainPlayer));
+        _onBossAppear = OnBossAppear;
+        _onPlayerDying = OnPlayerDying;
     }
 
     /// <summary>Raised with the new value when auto battle is switched.</summary>
@@ -165,53 +171,6 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     /// <summary>The remembered auto-battle choice of a battle type; false when none.</summary>
     public bool GetAutoBattleSetting(BattleSystemType battleSystemType) => _autoBattleSettingCache.GetValueOrDefault(battleSystemType);
 
-    /// <summary>A player actor has spawned: it takes the player AI kind; the main player's controller is watched and auto battle applied.</summary>
-    public void OnPlayerSpawned(ActorBasicState actor, bool isMainPlayer)
-    {
-        if (actor.GetComponent<ActorAIState>() is { } ai)
-        {
-            ai.AIType = _playerAiType;
-        }
-
-        if (isMainPlayer)
-        {
-            PlayerController = actor.GetComponent<ActorController>();
-            if (_isAutoBattleEnabled)
-            {
-                ApplyAutoBattle(actor);
-            }
-        }
-
-        if (_isFirstTime)
-        {
-            _isFirstTime = false;
-        }
-        else if (CurBattleSystemType == BattleSystemType.SoulTrial)
-        {
-            actor.SetInvincible(true, soulTrialInvincibleTime);
-        }
-    }
-
-    /// <summary>A boss appears: it takes the boss AI kind.</summary>
-    public void OnBossAppear(ActorBasicState boss, bool isAppear)
-    {
-        if (isAppear && boss.GetComponent<ActorAIState>() is { } ai)
-        {
-            ai.AIType = _bossAiType;
-        }
-    }
-
-    /// <summary>A player actor is dying: the main player's controller is forgotten and auto battle goes off.</summary>
-    public void OnPlayerDying(ActorBasicState actor)
-    {
-        if (ReferenceEquals(actor, Level.MainPlayer))
-        {
-            PlayerController = null;
-        }
-
-        IsAutoBattleEnabled = false;
-    }
-
     /// <summary>Reads the remembered choices; a missing or unreadable file gives none (with a warning for the unreadable).</summary>
     public void LoadAutoBattleSetting()
     {
@@ -272,6 +231,9 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         {
             _level.LevelStartLoadingEvent += OnLevelStartLoading;
             _level.LevelLoadedEvent += OnLevelLoaded;
+            _level.PlayerSpawnEvent += _onPlayerSpawn;
+            _level.BossAppearEvent += _onBossAppear;
+            _level.PlayerDyingEvent += _onPlayerDying;
         }
 
         _game = GameManager.RawInstance;
@@ -290,6 +252,9 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         {
             _level.LevelStartLoadingEvent -= OnLevelStartLoading;
             _level.LevelLoadedEvent -= OnLevelLoaded;
+            _level.PlayerSpawnEvent -= _onPlayerSpawn;
+            _level.BossAppearEvent -= _onBossAppear;
+            _level.PlayerDyingEvent -= _onPlayerDying;
         }
 
         if (_game is not null && !_game.IsDestroyed)
@@ -316,6 +281,53 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
             _playerController.ControllMode = _controllMode;
             _playerController.CancelDefend();
         }
+    }
+
+    /// <summary>A player actor has spawned: it takes the player AI kind; the main player's controller is watched and auto battle applied.</summary>
+    private void OnPlayerSpawned(ActorBasicState actor, bool isMainPlayer)
+    {
+        if (actor.GetComponent<ActorAIState>() is { } ai)
+        {
+            ai.AIType = _playerAiType;
+        }
+
+        if (isMainPlayer)
+        {
+            PlayerController = actor.GetComponent<ActorController>();
+            if (_isAutoBattleEnabled)
+            {
+                ApplyAutoBattle(actor);
+            }
+        }
+
+        if (_isFirstTime)
+        {
+            _isFirstTime = false;
+        }
+        else if (CurBattleSystemType == BattleSystemType.SoulTrial)
+        {
+            actor.SetInvincible(true, soulTrialInvincibleTime);
+        }
+    }
+
+    /// <summary>A boss appears: it takes the boss AI kind.</summary>
+    private void OnBossAppear(ActorBasicState boss, bool isAppear)
+    {
+        if (isAppear && boss.GetComponent<ActorAIState>() is { } ai)
+        {
+            ai.AIType = _bossAiType;
+        }
+    }
+
+    /// <summary>A player actor is dying: the main player's controller is forgotten and auto battle goes off.</summary>
+    private void OnPlayerDying(ActorBasicState actor)
+    {
+        if (ReferenceEquals(actor, Level.MainPlayer))
+        {
+            PlayerController = null;
+        }
+
+        IsAutoBattleEnabled = false;
     }
 
     private void OnPlayerAction(PlayerActionType action)

@@ -29,9 +29,8 @@ public sealed class AutoBattleTests : IDisposable
         _world.Context.PersistentDataPath = Path.Combine(Path.GetTempPath(), "autobattle-" + Guid.NewGuid().ToString("N"));
         _config = BattleConfigManager.Instance!;
         _config.AutoBattleEnabledEvent += _events.Add;
-        _player = Player(out _ai, out _controller);
-        LevelManager.Instance!.MainPlayer = _player;
-        _config.OnPlayerSpawned(_player, true);
+        // the main player's registration with the level hands it to the configuration
+        _player = Player(out _ai, out _controller, ActorMiscType.MainPlayer);
     }
 
     public void Dispose()
@@ -141,8 +140,9 @@ public sealed class AutoBattleTests : IDisposable
     public void The_main_players_death_forgets_its_controller_and_switches_auto_battle_off()
     {
         _config.IsAutoBattleEnabled = true;
+        Assert.Same(_controller, _config.PlayerController);
 
-        _config.OnPlayerDying(_player);
+        _player.IsDying = true;
 
         Assert.Null(_config.PlayerController);
         Assert.False(_config.IsAutoBattleEnabled);
@@ -160,15 +160,13 @@ public sealed class AutoBattleTests : IDisposable
         config.bossAiType = ActorAIType.Advanced;
         node.SetActive(true);
         var other = Player(out var otherAi, out _);
-        var boss = Player(out var bossAi, out _);
-
-        _config.OnPlayerSpawned(other, false);
-        _config.OnBossAppear(boss, false);
-        Assert.Equal(ActorAIType.Basic, bossAi.AIType);
-        _config.OnBossAppear(boss, true);
+        var grunt = Player(out var gruntAi, out _, ActorMiscType.None, Camp.Enemy);
+        var boss = Player(out var bossAi, out _, ActorMiscType.Boss, Camp.Enemy);
 
         Assert.Equal(ActorAIType.Normal, otherAi.AIType);
+        Assert.Equal(ActorAIType.Basic, gruntAi.AIType);
         Assert.Equal(ActorAIType.Advanced, bossAi.AIType);
+        Assert.NotSame(other, LevelManager.Instance!.MainPlayer);
     }
 
     [Fact]
@@ -180,8 +178,6 @@ public sealed class AutoBattleTests : IDisposable
 
         var first = Player(out _, out _);
         var second = Player(out _, out _);
-        _config.OnPlayerSpawned(first, false);
-        _config.OnPlayerSpawned(second, false);
 
         Assert.False(first.IsInvincible);
         Assert.True(second.IsInvincible);
@@ -231,9 +227,10 @@ public sealed class AutoBattleTests : IDisposable
         Assert.True(level.IsLoaded, "the level to load within 20 frames");
     }
 
-    private ActorBasicState Player(out ActorAIState ai, out ActorController controller)
+    // an actor with the three AI graphs, registered with the level by its initialiser
+    private ActorBasicState Player(out ActorAIState ai, out ActorController controller, ActorMiscType misc = ActorMiscType.None, Camp camp = Camp.Player)
     {
-        var actor = _world.Actor("hero", new Vector3(0, 1, 0));
+        var actor = _world.Actor("hero", new Vector3(0, 1, 0), camp);
         actor.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Kinematic;
         controller = actor.Node.AddComponent<ActorController>();
         Client.ClientGraphActions.Register(FsmActionRegistry.Current);
@@ -247,7 +244,7 @@ public sealed class AutoBattleTests : IDisposable
         ai = actor.Node.AddComponent<ActorAIState>();
         ai.end = end.Transform;
         var init = actor.Initializer!;
-        init.Init(Camp.Player, ActorType.Character, init.basic.id, init.basic.stage, ActorMiscType.None, true, Restrain.None, FormType.Entity);
+        init.Init(camp, ActorType.Character, init.basic.id, init.basic.stage, misc, true, Restrain.None, FormType.Entity);
         return actor;
     }
 }
