@@ -24,7 +24,6 @@ public enum SystemType
     DailyTask = 23,
     Gang = 24,
     Camp = 26,
-    GangInstance = 17,
     Items = 29,
     DeathPower = 28,
     SpecialTraining = 30,

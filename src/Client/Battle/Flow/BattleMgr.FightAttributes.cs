@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Battle.Combat;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Features.Growth;
 using Engine.Core;
 using Wire;

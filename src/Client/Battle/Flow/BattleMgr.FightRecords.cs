@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Core;
+using Client.Features.Characters;
 using Engine.Core;
 using Wire.Messages;
 

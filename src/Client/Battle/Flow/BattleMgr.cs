@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Battle.Actors;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Net;
 using Engine.Core;
 using Wire;

@@ -3,6 +3,7 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Net;
 using Client.Tests.Battle.Actors;
 using Client.Tests.Core;
