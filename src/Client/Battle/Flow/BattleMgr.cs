@@ -325,14 +325,17 @@ public partial class BattleMgr : GameSystem
     }
 
     /// <summary>A logout ends the battle without a report; a reconnection invalidates an unfinished one.</summary>
-    public override void OnLogout()
+    public override void OnLogout() => OnLogout(GameManager.RawInstance?.IsReconnectLogin ?? false);
+
+    /// <summary>The logout of <see cref="OnLogout()"/>, as part of a reconnection or not.</summary>
+    internal void OnLogout(bool isReconnect)
     {
         if (!_isInBattle)
         {
             return;
         }
 
-        if (!(GameManager.RawInstance?.IsReconnectLogin ?? false))
+        if (!isReconnect)
         {
             _isBattleFinished = true;
             _isResultConfirmed = true;

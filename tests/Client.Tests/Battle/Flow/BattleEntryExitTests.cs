@@ -6,6 +6,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Net;
 using Client.Tests.Battle.Actors;
+using Client.Tests.Core;
 using Engine.Core;
 using Engine.Scene;
 using Wire;
@@ -178,6 +179,80 @@ public sealed class BattleEntryExitTests : IDisposable
         Assert.Equal("end", _events[^1]);
         Assert.Single(_reports);
         StepUntil(() => _level.CurLevel == "MainCity", "the main level");
+    }
+
+    [Theory]
+    [InlineData(false, false, "end", "Arena")]
+    [InlineData(true, false, "invalid", "Arena")]
+    [InlineData(true, true, "finished True", "Arena")]
+    public void A_logout_ends_the_battle_without_a_report_and_a_reconnection_invalidates_an_unfinished_one(bool reconnect, bool confirmed, string last, string level)
+    {
+        _battle.OnBattleInvalidEvent += () => _events.Add("invalid");
+        StartedBattle();
+        if (confirmed)
+        {
+            _level.FinishLevel(true);
+            _protocol.ProcessProtocol(new ResEndBattleMessage { Result = 0 });
+            _reports.Clear();
+        }
+
+        _battle.OnLogout(reconnect);
+
+        Assert.Empty(_reports);
+        Assert.Equal(last, _events[^1]);
+        Assert.Equal(reconnect, _battle.IsInBattle);
+        Steps(5);
+        Assert.Equal(level, _level.CurLevel);
+    }
+
+    [Fact]
+    public void A_battle_invalidated_by_a_reconnection_ends_when_the_player_returns_and_loads_the_main_level()
+    {
+        StartedBattle();
+        _battle.OnLogout(true);
+
+        _battle.CancelBattle(BattleMgr.BattleQuitType.None);
+
+        Assert.Empty(_reports);
+        Assert.Equal(["start True", "spawn", "end"], _events);
+        StepUntil(() => _level.CurLevel == "MainCity", "the main level");
+    }
+
+    [Theory]
+    [InlineData(true, new[] { Key, Key })]
+    [InlineData(false, new[] { 5, 9 })]
+    public void A_rapid_relogin_sends_the_unconfirmed_report_again_with_every_record_taken(bool win, int[] results)
+    {
+        _battle.LossDraw = new SequenceDraw(5, 9);
+        StartedBattle();
+        Fighter(1, Camp.Player, ActorMiscType.MainPlayer);
+        _level.FinishLevel(win);
+
+        _battle.OnStart(true);
+        Assert.Single(_reports);
+        _battle.OnStart(false);
+
+        Assert.Equal(results, _reports.Select(r => r.FightResultInfo!.Success));
+        Assert.All(_reports, r => Assert.Equal([1], r.FightResultInfo!.GetPlayerInfo().Select(p => p.CharacterId)));
+        _protocol.ProcessProtocol(new ResEndBattleMessage { Result = 0 });
+        _battle.OnStart(false);
+        Assert.Equal(2, _reports.Count);
+        Assert.Equal("finished " + win, _events[^1]);
+    }
+
+    [Theory]
+    [InlineData(0f, 150f)]
+    [InlineData(-5f, -5f)]
+    [InlineData(30f, 30f)]
+    public void A_time_limit_of_exactly_zero_is_the_global_default_level_time(float given, float limit)
+    {
+        _world.Tables([("characterConfig", ConfigFixture.Ids(1)), ("globalSetting", "g\nConfigID,DefaultLevelTime\nint,int\n,\n,\n1,150\n")]);
+        _battle.Init();
+        Assert.Equal(150f, _battle.TimeLimit);
+
+        Assert.True(_battle.StartBattle(BattleSystemType.Mission, 101, 1, given, 3));
+
+        Assert.Equal(limit, _battle.TimeLimit);
     }
 
     [Fact]
@@ -369,5 +444,12 @@ public sealed class BattleEntryExitTests : IDisposable
     private sealed class FixedDraw(int value) : Random
     {
         public override int Next(int maxValue) => value;
+    }
+
+    private sealed class SequenceDraw(params int[] values) : Random
+    {
+        private int _next;
+
+        public override int Next(int maxValue) => values[_next++];
     }
 }
