@@ -99,8 +99,43 @@ def npc_head():
     }
 
 
+def side(name, x, color, text_id):
+    return node(name, (x, 40), [sprite(420, 360, color, 2), {"type": "FighterGroupShow", "fields": {
+        "type": "Alone", "nameLabel": "Name", "fightPowerLabel": "Power", "levelLabel": "Level"}}], [
+        node("Title", (0, 150), label("", 24, 400, 34, "FFE08A", 3, text_id=text_id)),
+        node("Name", (0, 60), label("", 30, 400, 40, "FFFFFF", 3)),
+        node("Level", (0, 10), label("", 22, 400, 30, "D0D8E8", 3)),
+        node("Power", (0, -50), label("", 26, 400, 34, "FFD060", 3)),
+    ])
+
+
+def single_battle_panel():
+    enemy = side("Enemy", 260, "5A2E2ECC", 990531)
+    enemy["components"].append({"type": "EnemyShowSpecState", "fields": {"fightPowerObj": "Power"}})
+    return {
+        "name": "SingleBattlePanel",
+        "components": [
+            {"type": "UiPanel", "fields": {"depth": 120}},
+            {"type": "SingleBattlePanel", "fields": {
+                "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "enemyShowSpecState": "Enemy", "specialShowDelay": 2.0}},
+            {"type": "OpenClosePanel", "fields": {"panelType": "SingleBattlePanel", "panelGroup": "Main"}},
+        ],
+        "children": [
+            node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),
+            node("Heading", (0, 300), label("", 34, 600, 44, "FFFFFF", 1, text_id=990520)),
+            side("Self", -260, "2E3A59CC", 990530),
+            enemy,
+            node("Versus", (0, 40), label("VS", 48, 120, 60, "FFE08A", 3)),
+            button("Change", (-260, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
+            button("Fight", (260, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "SingleBattlePanel", "OnFight", size=26),
+            button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),
+        ],
+    }
+
+
 if __name__ == "__main__":
-    for name, tree in (("panel_mainpanel", main_panel()), ("npchead", npc_head())):
+    for name, tree in (("panel_mainpanel", main_panel()), ("npchead", npc_head()),
+                       ("panel_singlebattlepanel", single_battle_panel())):
         with open("content/ui/" + name + ".node.json", "w") as f:
             json.dump(tree, f, indent=2)
             f.write("\n")

@@ -55,6 +55,7 @@ public static class UiStartup
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
         (UIGroupType.Main, PanelType.MainPanel, "panel_mainpanel"),
         (UIGroupType.Battle, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),
+        (UIGroupType.Main, PanelType.SingleBattlePanel, "panel_singlebattlepanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

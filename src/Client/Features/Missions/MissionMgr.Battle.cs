@@ -12,8 +12,9 @@ public partial class MissionMgr
     public void PrepareLevel(int level, LevelDifficulty difficulty)
     {
         SetCurLevel(level, difficulty);
-
-        // TODO: reset the team preparation for the story battle once the preparation manager is built.
+        var enemy = Config?.Level?.GetConfigById(CurLevel)?.EnemyId ?? 0;
+        GameManager.RawInstance?.BattlePrepareMgr.ResetPrepareBattle(
+            BattleSystemType.Mission, _fightingCharacter, enemy, 0, 0, _difficultyConfig?.RecommendFightAbility ?? 0, 0, null, false);
         OnPrepareLevelEvent?.Invoke();
     }
 

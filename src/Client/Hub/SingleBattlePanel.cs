@@ -1,0 +1,357 @@
+using System.Globalization;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Missions;
+using Client.Features.Store;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Hub;
+
+/// <summary>
+/// The screen before a one-character battle: the own fighter against the prepared enemy (a special boss shows
+/// after <see cref="specialShowDelay"/> seconds), and the fight button's checks in order: the injured world-boss
+/// fighter, the assist fighters where the battle type takes them, the mode's start check with its tips, then the
+/// power-gap question before the mode's start.
+/// </summary>
+[TemplateComponent]
+[BindError("SingleBattlePanel not bind properly!")]
+public sealed partial class SingleBattlePanel : Component
+{
+    public const int WorldBossChangeTextId = 101194;
+    public const int WorldBossChangeYesTextId = 101195;
+    public const int FightTextId = 4025;
+    public const int InjuredTextId = 101215;
+    public const int NeedAssistTextId = 5404;
+    public const int NeedAssistYesTextId = 5405;
+    public const int NeedAssistNoTextId = 5406;
+    public const int AssistCostTextId = 5410;
+    public const int ExchangeTextId = 2102;
+    public const int InBattleTextId = 3854;
+    public const int NoLevelTextId = 3856;
+    public const int LockedTextId = 3855;
+    public const int PowerGapTextId = 3853;
+
+    [Bound] public FighterGroupShow? selfInfoShow;
+    [Bound] public FighterGroupShow? enemyInfoShow;
+    [Bound(Optional = true)] public EnemyShowSpecState? enemyShowSpecState;
+
+    /// <summary>Seconds of unscaled time before a special boss shows.</summary>
+    public float specialShowDelay = 2f;
+
+    private OpenClosePanel? _openClose;
+    private BattleSystemType _systemType;
+    private bool _isSpecialBoss;
+    private bool _isAssistSubscribed;
+    private GameManager? _game;
+
+    /// <summary>Raised when a special boss is about to show.</summary>
+    public event Callback? OnSpecialBossAppear;
+
+    public BattleSystemType SystemType => _systemType;
+
+    /// <summary>A fight passed every check and the mode's start was called.</summary>
+    public event Callback<BattleSystemType>? OnFightStartedEvent;
+
+    [UiOperation]
+    public void OnFight()
+    {
+        var prepare = _game?.BattlePrepareMgr;
+        if (prepare is null)
+        {
+            return;
+        }
+
+        // an unhurt world-boss fighter may still be changed before the fight
+        if (_systemType == BattleSystemType.WorldBoos && prepare.IsCurrentCharacterHPFull())
+        {
+            if (prepare.SelfFighterId < 1)
+            {
+                OnOpenCharacterSelectPanel();
+                return;
+            }
+
+            AlertMgr.Instance?.OpenYesOrNoPanel(
+                Format(WorldBossChangeTextId, prepare.SelfGroup.GroupName),
+                yes =>
+                {
+                    if (yes)
+                    {
+                        OnOpenCharacterSelectPanel();
+                    }
+                    else
+                    {
+                        CheckAssist();
+                    }
+                },
+                LanUtil.GetLanStr(WorldBossChangeYesTextId),
+                LanUtil.GetLanStr(FightTextId),
+                false);
+            return;
+        }
+
+        CheckAssist();
+    }
+
+    [UiOperation]
+    public void OnOpenCharacterSelectPanel()
+    {
+        var prepare = _game?.BattlePrepareMgr;
+        if (_systemType == BattleSystemType.WorldBoos && prepare?.IsCurrentCharacterHPFull() == false)
+        {
+            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(InjuredTextId));
+            return;
+        }
+
+        var ui = UIManager.RawInstance;
+        if (ui is null)
+        {
+            return;
+        }
+
+        if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
+        {
+            ui.ClosePanel(PanelType.CharacterSelectPanel);
+            return;
+        }
+
+        ui.OpenPanel(PanelType.CharacterSelectPanel);
+    }
+
+    /// <summary>Asks before a fight against a much stronger enemy: (enemy − own) / own at or above the threshold in hundredths.</summary>
+    public static bool IsPowerGapTooWide(float own, float enemy, int thresholdPercent)
+    {
+        if (own <= 0f)
+        {
+            return enemy > 0f;
+        }
+
+        return (enemy - own) / own >= thresholdPercent / 100f;
+    }
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            return;
+        }
+
+        _game = GameManager.RawInstance;
+        _openClose = GetComponent<OpenClosePanel>();
+        if (_openClose is not null)
+        {
+            _openClose.OnOpenStartEvent += OnOpenStart;
+            _openClose.OnCloseFinishedEvent += OnCloseFinished;
+        }
+
+        if (_game is not null)
+        {
+            _game.BattlePrepareMgr.OnSelfFightPowerChangeEvent += OnSelfPowerChanged;
+            _game.BattlePrepareMgr.OnEnemyInfoChangedEvent += ShowEnemy;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClose is not null)
+        {
+            _openClose.OnOpenStartEvent -= OnOpenStart;
+            _openClose.OnCloseFinishedEvent -= OnCloseFinished;
+        }
+
+        if (_game is not null && GameManager.RawInstance is not null)
+        {
+            _game.BattlePrepareMgr.OnSelfFightPowerChangeEvent -= OnSelfPowerChanged;
+            _game.BattlePrepareMgr.OnEnemyInfoChangedEvent -= ShowEnemy;
+        }
+
+        DropAssistEvents();
+        base.OnDestroy();
+    }
+
+    private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
+
+    private bool IsOpen => _openClose?.IsOpened == true;
+
+    private void OnOpenStart(object? param)
+    {
+        if (_game is null)
+        {
+            return;
+        }
+
+        var prepare = _game.BattlePrepareMgr;
+        _systemType = prepare.SystemType;
+        var row = SystemGlobalConfigs.GetSystemGlobalConfig(_systemType);
+        if (row?.SupportCharacter == 1 && !_isAssistSubscribed)
+        {
+            _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent += OnAssistChanged;
+            _isAssistSubscribed = true;
+        }
+
+        selfInfoShow!.SetFighterGroup(prepare.SelfGroup);
+        enemyShowSpecState?.UpdateState(_systemType);
+        ShowEnemy(param as bool? ?? false);
+    }
+
+    private void OnCloseFinished() => DropAssistEvents();
+
+    private void DropAssistEvents()
+    {
+        if (_isAssistSubscribed && GameManager.RawInstance is not null && _game is not null)
+        {
+            _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent -= OnAssistChanged;
+        }
+
+        _isAssistSubscribed = false;
+    }
+
+    private void ShowEnemy(bool isSpecialBoss)
+    {
+        _isSpecialBoss = isSpecialBoss;
+        if (!_isSpecialBoss)
+        {
+            enemyInfoShow!.UpdateEnemyGroup();
+            return;
+        }
+
+        OnSpecialBossAppear?.Invoke();
+        var timers = TimerEventMgr.Instance;
+        if (timers is null || specialShowDelay <= 0f)
+        {
+            enemyInfoShow!.UpdateEnemyGroup();
+        }
+        else
+        {
+            timers.Add(specialShowDelay, () => enemyInfoShow?.UpdateEnemyGroup(), TimeType.Unscaled);
+        }
+
+        _isSpecialBoss = false;
+    }
+
+    private void OnSelfPowerChanged()
+    {
+        if (IsOpen && _game is not null)
+        {
+            selfInfoShow!.UpdateCurFightPower(_game.BattlePrepareMgr.SelfGroup);
+        }
+    }
+
+    private void OnAssistChanged(BattleSystemType type)
+    {
+        if (type == _systemType)
+        {
+            _game?.BattlePrepareMgr.UpdateSelfFighterPower();
+        }
+    }
+
+    private void CheckAssist()
+    {
+        var assist = _game!.AssistCharacterMgr;
+        if (SystemGlobalConfigs.GetSystemGlobalConfig(_systemType)?.SupportCharacter == 1)
+        {
+            if (assist.IsNeedSetAssistCharacter(_systemType))
+            {
+                AlertMgr.Instance?.OpenYesOrNoPanel(
+                    LanUtil.GetLanStr(NeedAssistTextId),
+                    yes =>
+                    {
+                        if (yes)
+                        {
+                            UIManager.RawInstance?.OpenPanel(PanelType.AssistCharacterPanel);
+                        }
+                        else
+                        {
+                            StartByType();
+                        }
+                    },
+                    LanUtil.GetLanStr(NeedAssistYesTextId),
+                    LanUtil.GetLanStr(NeedAssistNoTextId),
+                    false);
+                return;
+            }
+
+            if (!assist.CanAffordAssistCharacter(_systemType, out var cost))
+            {
+                AlertMgr.Instance?.OpenYesOrNoPanel(
+                    Format(AssistCostTextId, cost),
+                    yes =>
+                    {
+                        if (yes)
+                        {
+                            AlertMgr.Instance?.OpenExchangePanel(ExchangeType.ExchangeGold);
+                        }
+                    },
+                    LanUtil.GetLanStr(ExchangeTextId),
+                    null,
+                    true);
+                return;
+            }
+        }
+
+        StartByType();
+    }
+
+    private void StartByType()
+    {
+        switch (_systemType)
+        {
+            case BattleSystemType.Mission:
+                var result = _game!.Mission.CanStartLevel();
+                switch (result)
+                {
+                    case StartLevelResult.Success:
+                        CheckFightAbility();
+                        break;
+                    case StartLevelResult.NoStamina:
+                        AlertMgr.Instance?.NoticeExchangeHealth();
+                        break;
+                    case StartLevelResult.InMissionIgnored:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(InBattleTextId));
+                        break;
+                    case StartLevelResult.InvalidLevel:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NoLevelTextId));
+                        break;
+                    case StartLevelResult.LevelLocked:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(LockedTextId));
+                        break;
+                }
+
+                break;
+            default:
+                // the other single-battle modes start through their own managers
+                Log.Warning("SingleBattlePanel: no start for battle type " + _systemType);
+                break;
+        }
+    }
+
+    private void CheckFightAbility()
+    {
+        var prepare = _game!.BattlePrepareMgr;
+        var threshold = ConfigManager.Instance?.GlobalSetting?.GetConfigById(1)?.FightAbilityDifference ?? 0;
+        if (IsPowerGapTooWide(prepare.SelfGroup.GetFighterPower(), prepare.EnemyGroup.GetFighterPower(), threshold))
+        {
+            AlertMgr.Instance?.OpenYesOrNoPanel(LanUtil.GetLanStr(PowerGapTextId), yes =>
+            {
+                if (yes)
+                {
+                    StartFight();
+                }
+            });
+            return;
+        }
+
+        StartFight();
+    }
+
+    private void StartFight()
+    {
+        if (_systemType == BattleSystemType.Mission)
+        {
+            _game!.Mission.StartLevel();
+        }
+
+        OnFightStartedEvent?.Invoke(_systemType);
+    }
+}
