@@ -13,6 +13,7 @@ public sealed partial class EnemyShowSpecState : Component
 
     public void UpdateState(BattleSystemType type)
     {
+        BindTemplate();
         if (fightPowerObj is null)
         {
             Log.Error("EnemyShowSpecState bind error");

@@ -68,6 +68,7 @@ public sealed partial class FighterGroupShow : Component
 
     protected override void Awake()
     {
+        BindTemplate();
         _bound = nameLabel is not null && fightPowerLabel is not null && (type != FighterGroupNameLv.Alone || levelLabel is not null);
         if (!_bound)
         {

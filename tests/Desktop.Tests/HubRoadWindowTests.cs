@@ -1,0 +1,101 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Missions;
+using Client.Hub;
+using Client.Login;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The hub road in the window against the stand-in: a new player's hub, the story level's preparation panel, its
+/// fight button starting the battle, the won battle's return to the hub with the first clear's item in the bag.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class HubRoadWindowTests
+{
+    private const string BattleScene = "HubRoadBattle";
+
+    // the preparation panel's fight button
+    private static readonly Color FightButton = Color.FromBytes(0xB0, 0x4A, 0x2A);
+
+    [DisplayFact]
+    public void A_new_player_walks_the_hub_prepares_the_first_level_fights_it_and_comes_back_with_its_reward()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "hub road");
+        var window = game.Window;
+        RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
+        var gameStarted = false;
+        GameManager.Instance!.GameStartEvent += _ => gameStarted = true;
+        var login = LogInNewPlayer(window, "hub-user", "hub-secret", "Kaito");
+        RunUntil(window, () => gameStarted && login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
+        var mission = GameManager.Instance!.Mission;
+        game.Context.Scenes.RegisterBuilder(BattleScene, _ =>
+        {
+            LevelInitializer.Place(UIGroupType.Battle);
+            // the fighting character stands in the level, so the win's report carries its record
+            var hero = new FigureStage().Fighter(mission.FightingCharacter, "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue");
+            LevelManager.Instance!.AddActor(hero);
+        });
+        var resources = new Node("Level resources");
+        Node.DontDestroyOnLoad(resources);
+        resources.AddComponent<LevelResourceConfig>().levelConfigs.Add(new LevelResourceConfig.LevelResource { id = 1011, levelName = BattleScene });
+
+        // the hub: home with its backdrop, the main panel and the player's figure
+        var levels = LevelManager.Instance!;
+        Assert.True(levels.StartLevel(levels.MainLevel, false));
+        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        window.RunFrame();
+        window.RunFrame();
+        var capture = WindowShots.Take(window, temp, "hub.png");
+        Assert.Equal(SceneType.Home, MainSceneManager.Instance!.CurSceneType);
+        Assert.True(WindowPixels.CountWhere(capture, new Rect(0, 0, 1280, 200), static (r, g, b) => r > 200 && g > 120 && g < 200 && b < 160) > 10_000, "the evening sky of home is drawn");
+        Assert.NotNull(Node.FindObjectOfType<MainSceneActorUtil>()?.MainPlayer);
+
+        // the first story level prepared: the preparation panel with both sides
+        mission.PrepareLevel(101, LevelDifficulty.Normal);
+        Assert.True(UIManager.Instance!.OpenPanel(PanelType.SingleBattlePanel));
+        RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, "the preparation panel");
+        window.RunFrame();
+        window.RunFrame();
+        var root = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
+        var panel = Find<SingleBattlePanel>()!;
+        capture = WindowShots.Take(window, temp, "prepare.png");
+        var fight = At(root, panel.Node.FindChild("Fight")!);
+        WindowPixels.AssertColour(capture, (int)fight.X - 90, (int)fight.Y, FightButton, "the fight button");
+        Assert.True(WindowPixels.Ink(capture, Around(At(root, panel.selfInfoShow!.fightPowerLabel!.Node), 150, 14)) > 20, "the own power is drawn");
+        Assert.True(WindowPixels.Ink(capture, Around(At(root, panel.enemyInfoShow!.fightPowerLabel!.Node), 150, 14)) > 20, "the recommended power is drawn");
+
+        // the fight button: a question about a much stronger enemy is answered yes, then the stand-in opens the battle
+        Click(window, root, panel.Node.FindChild("Fight")!);
+        if (AlertMgr.Instance!.AlertPanelType == AlertType.YesOrNoMessage)
+        {
+            AlertMgr.Instance.ExecuteCallback(AlertClickType.Yes);
+        }
+
+        RunUntil(window, () => levels.IsStart && levels.CurLevel == BattleScene, "the battle scene");
+
+        // the win is confirmed and the way back leads to the hub with the first clear's item in the bag
+        var finished = new List<bool>();
+        mission.OnLevelFinishedEvent += finished.Add;
+        levels.FinishLevel(true);
+        RunUntil(window, () => finished.Count == 1, "the confirmed win");
+        Assert.Equal([true], finished);
+        GameManager.Instance.Battle.EndBattle(true);
+        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && UIManager.Instance.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub again");
+        window.RunFrame();
+        window.RunFrame();
+        capture = WindowShots.Take(window, temp, "hub-after.png");
+        Assert.True(WindowPixels.CountWhere(capture, new Rect(0, 0, 1280, 200), static (r, g, b) => r > 200 && g > 120 && g < 200 && b < 160) > 10_000, "the hub is drawn again");
+        Assert.True(GameManager.Instance.ItemMgr.GetItemInfo(1401)?.ItemCount >= 1, "the first clear's item is in the bag");
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+}
