@@ -63,6 +63,7 @@ public sealed class PrefabPool
         instance.Position = position;
         instance.Rotation = rotation;
         instance.Node.SetActive(true);
+        Notify(instance, spawned: true);
         return instance;
     }
 
@@ -73,6 +74,8 @@ public sealed class PrefabPool
             return false;
         }
 
+        // told before the deactivation, so a handler's own disable sees the instance as returned
+        Notify(instance, spawned: false);
         instance.Node.SetActive(false);
         instance.Node.SetParent(Pool!.Group, worldPositionStays: false);
         _despawned.Add(instance);
@@ -111,6 +114,29 @@ public sealed class PrefabPool
 
         _spawned.Clear();
         _despawned.Clear();
+    }
+
+    private void Notify(Transform instance, bool spawned)
+    {
+        if (Pool is null)
+        {
+            return;
+        }
+
+        foreach (var component in instance.Node.Components.ToArray())
+        {
+            if (component is IPoolInstanceHandler handler && !component.IsDestroyed)
+            {
+                if (spawned)
+                {
+                    handler.OnSpawned(Pool);
+                }
+                else
+                {
+                    handler.OnDespawned(Pool);
+                }
+            }
+        }
     }
 
     private Transform NewInstance()

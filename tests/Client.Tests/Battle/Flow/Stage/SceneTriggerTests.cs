@@ -263,6 +263,63 @@ public sealed class SceneTriggerTests : IDisposable
         Assert.Equal([expected, expected], runs);
     }
 
+    // "despawn" calls Despawn(), "disable" deactivates the instance, "wait" runs 1.2 s of game time
+    [Theory]
+    [InlineData(false, "despawn", 0, 1)]
+    [InlineData(false, "despawn despawn", 0, 1)]
+    [InlineData(false, "disable", 0, 1)]
+    [InlineData(false, "wait", 1, 0)]
+    [InlineData(true, "wait", 0, 1)]
+    [InlineData(true, "despawn", 1, 0)] // an instance set to go back by itself ignores the call
+    public void A_pooled_instance_goes_back_to_its_pool_once(bool auto, string steps, int spawned, int despawned)
+    {
+        var template = new Node("Spark");
+        template.SetActive(false);
+        var despawn = template.AddComponent<AutoDespawn>();
+        despawn.autoDespawn = auto;
+        despawn.despawnDelay = 1f;
+        var resources = Client.Content.ResourceManager.Instance!;
+        resources.AddToPrefabDict("Spark", template.Transform);
+        var instance = resources.Spawn("fx", "Spark", Vector3.Zero, System.Numerics.Quaternion.Identity)!;
+        Assert.Equal(auto, instance.GetComponent<AutoDespawn>()!.IsDespawned);
+
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "despawn":
+                    instance.GetComponent<AutoDespawn>()!.Despawn();
+                    break;
+                case "disable":
+                    instance.Node.SetActive(false);
+                    break;
+                default:
+                    _stage.World.Run(1.2f);
+                    break;
+            }
+        }
+
+        var pool = resources.GetSpawnPool("fx").GetPrefabPool(template.Transform)!;
+        Assert.Equal((spawned, despawned), (pool.SpawnedCount, pool.DespawnedCount));
+        Assert.Equal(auto || spawned == 0, instance.GetComponent<AutoDespawn>()!.IsDespawned);
+    }
+
+    [Fact]
+    public void An_instance_never_taken_from_a_pool_ignores_the_call_and_a_proxy_hands_the_pools_calls_on()
+    {
+        var node = new Node("loose");
+        var despawn = node.AddComponent<AutoDespawn>();
+        despawn.Despawn();
+        Assert.True(node.ActiveSelf);
+
+        var proxy = new Node("proxy").AddComponent<AutoDespawnProxy>();
+        proxy.despawn = despawn;
+        proxy.OnSpawned(Client.Content.ResourceManager.Instance!.GetSpawnPool("fx"));
+        Assert.False(despawn.IsDespawned);
+        proxy.Despawn();
+        Assert.True(despawn.IsDespawned);
+    }
+
     [Fact]
     public void A_despawn_trigger_reports_its_object_disabled()
     {
