@@ -72,7 +72,7 @@ public sealed class PlayOpeningVideo : Component
     protected override void Awake()
     {
         _levels = Seams.Levels?.Flow;
-        _game = GameManager.Instance;
+        _game = GameManager.RawInstance;
         if (_levels is not null)
         {
             _levels.LevelStartEvent += OnLevelStart;
