@@ -103,7 +103,7 @@ internal sealed class EmbeddedServer
         serverSettings.Set(PlatformToken.KeySetting, settings.GetString(PlatformToken.KeySetting));
         foreach (var (key, value) in settings.Values)
         {
-            if (key.StartsWith("net.", StringComparison.Ordinal) || SessionLimits.Keys.Contains(key) || PayKeys.Contains(key))
+            if (key.StartsWith("net.", StringComparison.Ordinal) || SessionLimits.Keys.Contains(key) || PayKeys.Contains(key) || key == LoginModule.ServerAnnouncementKey)
             {
                 serverSettings.Set(key, value);
             }

@@ -20,15 +20,18 @@ internal sealed class WindowedGame : IDisposable
 
     public EngineContext Context => Host.Context;
 
+    /// <summary>The deployment settings the window tests ship beside the program.</summary>
+    public const string Settings = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""";
+
     /// <summary>Packs the content into the app folder, creates the host and its window and loads the first scene.</summary>
-    public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title)
+    public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title, string settings = Settings)
     {
         var app = temp.Sub("app");
         // the content server's set beside the program, as the build writes it: the start-up update checks it first
         PackedContent.Pack(Path.Combine(app, "StreamingAssets"), Path.Combine(app, EmbeddedServer.ContentFolder));
         PackedContent.CopyFonts(app);
         PackedContent.CopyServerTables(app);
-        File.WriteAllText(Path.Combine(app, "settings.json"), """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
+        File.WriteAllText(Path.Combine(app, "settings.json"), settings);
         var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
         var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60 });
         if (window is null)

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Hub;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -18,9 +19,19 @@ public sealed partial class SharePanel : Component
     [Bound] public UiButton? btnWeChatfriend;
     [Bound] public UiButton? btnWeCharFriendCircle;
 
-    /// <summary>Closes the panel. Outside the hub (whose panel manager is not built) the panel registry closes it, so it never stays stuck open.</summary>
+    /// <summary>Closes the panel through the hub's UI manager (which drops its history entry); outside the hub the panel registry closes it, so it never stays stuck open.</summary>
     [UiOperation]
-    public void ClosePanel() => UIManager.Instance?.ClosePanel(PanelType.SharePanel);
+    public void ClosePanel()
+    {
+        if (MainSceneUIManager.Instance is { } hub)
+        {
+            hub.ClosePanel(PanelType.SharePanel);
+        }
+        else
+        {
+            UIManager.Instance?.ClosePanel(PanelType.SharePanel);
+        }
+    }
 
     protected override void Awake()
     {

@@ -58,6 +58,7 @@ public static class HubScene
         new(SystemType.Equip, [SceneType.Prepare], PanelType.EquipEnhancePanel, false),
         new(SystemType.Reactor, [SceneType.Prepare], PanelType.ReactorPanel, false),
         new(SystemType.AssistSkill, [SceneType.Prepare], PanelType.AssistSkillPanel, false),
+        new(SystemType.Share, [SceneType.Home, SceneType.Prepare], PanelType.SharePanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

@@ -2,23 +2,62 @@ using Client.Core;
 
 namespace Client.Features.Guidance;
 
-/// <summary>Keeps which game systems are unlocked, as system type × 1000 + offset.</summary>
-// TODO: the server's unlock list and the login hooks come with the guidance subsystem.
+/// <summary>
+/// The one record of which game systems are open for the signed-in player, as keys system type × 1000 + offset
+/// (the offset is the campaign entrance for <see cref="SystemType.Camp"/>, else 0), in unlock order. The feature
+/// managers report their own systems; entrances, guide conditions and badges ask it or follow its change event.
+/// A full login's start opens the challenge and share systems; logout locks every key, the last first.
+/// </summary>
 public class SystemUnlockMgr : GameSystem
 {
-    private readonly HashSet<int> _unlocked = new();
+    private readonly List<int> _systemUnLockList = new();
 
     /// <summary>Raised with (system type, is unlocked, offset) when a system's unlock state changes.</summary>
     public event Callback<SystemType, bool, int>? OnSystemUnlockStateChangedEvent;
 
-    public bool IsSystemUnlock(SystemType systemType, int offset) => _unlocked.Contains(Key(systemType, offset));
+    /// <summary>The unlock keys in unlock order.</summary>
+    public IReadOnlyList<int> UnlockKeys => _systemUnLockList;
 
+    public bool IsSystemUnlock(SystemType systemType, int offset) => _systemUnLockList.Contains(Key(systemType, offset));
+
+    /// <summary>Records a system's state; the event is raised only when the state changed.</summary>
     public void UpdateSystemUnlockState(SystemType systemType, bool isUnlock, int offset)
     {
-        var changed = isUnlock ? _unlocked.Add(Key(systemType, offset)) : _unlocked.Remove(Key(systemType, offset));
-        if (changed)
+        var key = Key(systemType, offset);
+        var held = _systemUnLockList.Contains(key);
+        if (isUnlock == held)
         {
-            OnSystemUnlockStateChangedEvent?.Invoke(systemType, isUnlock, offset);
+            return;
+        }
+
+        if (isUnlock)
+        {
+            _systemUnLockList.Add(key);
+        }
+        else
+        {
+            _systemUnLockList.Remove(key);
+        }
+
+        OnSystemUnlockStateChangedEvent?.Invoke(systemType, isUnlock, offset);
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (isInit)
+        {
+            UpdateSystemUnlockState(SystemType.Challenge, true, 0);
+            UpdateSystemUnlockState(SystemType.Share, true, 0);
+        }
+    }
+
+    public override void OnLogout()
+    {
+        for (var i = _systemUnLockList.Count - 1; i >= 0; i--)
+        {
+            var key = _systemUnLockList[i];
+            _systemUnLockList.RemoveAt(i);
+            OnSystemUnlockStateChangedEvent?.Invoke((SystemType)(key / 1000), false, key % 1000);
         }
     }
 
