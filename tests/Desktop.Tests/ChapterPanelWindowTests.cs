@@ -37,7 +37,7 @@ public class ChapterPanelWindowTests
         RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
         var gameStarted = false;
         GameManager.Instance!.GameStartEvent += _ => gameStarted = true;
-        var login = LogInNewPlayer(window, "chapter-user", "chapter-secret", "Mira");
+        var login = LogInNewPlayer(window, "chapter-user", "chapter-secret", "Mira", firstBattle: false);
         RunUntil(window, () => gameStarted && login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
         var mission = GameManager.Instance!.Mission;
 

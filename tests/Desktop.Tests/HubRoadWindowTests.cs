@@ -35,7 +35,7 @@ public class HubRoadWindowTests
         RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
         var gameStarted = false;
         GameManager.Instance!.GameStartEvent += _ => gameStarted = true;
-        var login = LogInNewPlayer(window, "hub-user", "hub-secret", "Kaito");
+        var login = LogInNewPlayer(window, "hub-user", "hub-secret", "Kaito", firstBattle: false);
         RunUntil(window, () => gameStarted && login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
         var mission = GameManager.Instance!.Mission;
         game.Context.Scenes.RegisterBuilder(BattleScene, _ =>

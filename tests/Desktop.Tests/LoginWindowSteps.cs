@@ -64,10 +64,22 @@ internal static class LoginWindowSteps
         }
     }
 
-    /// <summary>Signs a new account in against the stand-in and creates its player; game start follows.</summary>
-    public static LoginManager LogInNewPlayer(RaylibWindow window, string account, string password, string playerName)
+    /// <summary>
+    /// Signs a new account in against the stand-in and creates its player; game start follows, and with it the new
+    /// player's first story battle. Without <paramref name="firstBattle"/> the first level's scene row is taken out of
+    /// the kept battle resources first, so the game start finds no scene and leaves the player where the login did.
+    /// </summary>
+    public static LoginManager LogInNewPlayer(RaylibWindow window, string account, string password, string playerName, bool firstBattle = true)
     {
         RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        if (!firstBattle)
+        {
+            // the first story level's normal difficulty (level 101, difficulty id 1011)
+            var resources = Client.Battle.Flow.LevelResourceConfig.Instance;
+            Assert.NotNull(resources);
+            Assert.Equal(2, resources.levelConfigs.RemoveAll(static r => r.id == 1011 || r.id == 1012));
+        }
+
         var login = LoginManager.Instance!;
         login.NormalLogin(account, password);
         RunUntil(window, () => login.State == LoginState.LoginSuccessNoPlayer, "the login reply");

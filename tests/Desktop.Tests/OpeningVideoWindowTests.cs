@@ -1,4 +1,3 @@
-using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Content.GameUpdate;
 using Client.Core;
@@ -7,7 +6,6 @@ using Engine.Core;
 using Engine.Media;
 using Engine.Rendering;
 using Engine.Scene;
-using Wire.Messages;
 
 using static Desktop.Tests.LoginWindowSteps;
 
@@ -34,12 +32,10 @@ public class OpeningVideoWindowTests
         Assert.NotNull(opening);
         Assert.True(opening.IsCreatePlayerSuccess);
 
-        // the first story level, the new player's first battle: the video plays over everything
+        // the first story level, the new player's first battle, which the game start itself opens through the
+        // stand-in: the video plays over everything
         Assert.Equal("Level101", opening.LevelName);
         var levels = LevelManager.Instance!;
-        var battle = GameManager.RawInstance!.Battle;
-        battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
-        battle.StartBattleTest(101, 101, 60f);
         var video = FullScreenVideo.Current;
         RunUntil(window, () => video.IsPlaying, "the video");
         RunUntil(window, () => video.FrameIndex >= 17, "the video's middle");

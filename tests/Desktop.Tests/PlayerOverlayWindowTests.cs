@@ -21,7 +21,7 @@ public class PlayerOverlayWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "player overlay");
         var window = game.Window;
-        var login = LogInNewPlayer(window, "overlay-user", "overlay-secret", "Orla");
+        var login = LogInNewPlayer(window, "overlay-user", "overlay-secret", "Orla", firstBattle: false);
         RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.ItemMgr.ItemList.Count == 4, "game start with the kit");
         UIManager.Instance!.ActiveUIGroup();
         var uiRoot = UIManager.Instance.mainUIRoot!;

@@ -21,7 +21,7 @@ public class PlayerPanelWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "player panels");
         var window = game.Window;
-        var login = LogInNewPlayer(window, "panel-user", "panel-secret", "Lumo");
+        var login = LogInNewPlayer(window, "panel-user", "panel-secret", "Lumo", firstBattle: false);
         var player = GameManager.Instance!.MainPlayer;
         RunUntil(window, () => login.State == LoginState.GameStart && player.FightAbility > 0, "game start with the roster's power");
         UIManager.Instance!.ActiveUIGroup();

@@ -21,7 +21,7 @@ public class ReactorWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "reactor");
         var window = game.Window;
-        var login = LogInNewPlayer(window, "reactor-user", "reactor-secret", "Fuso");
+        var login = LogInNewPlayer(window, "reactor-user", "reactor-secret", "Fuso", firstBattle: false);
         var bag = GameManager.Instance!.ItemMgr;
         RunUntil(window, () => login.State == LoginState.GameStart && bag.GetItemCount(1001) == 5, "game start with the kit's bag");
         UIManager.Instance!.ActiveUIGroup();

@@ -31,7 +31,7 @@ public class ResultChainWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "result chain");
         var window = game.Window;
-        var login = LogInNewPlayer(window, "result-user", "result-secret", "Tarn");
+        var login = LogInNewPlayer(window, "result-user", "result-secret", "Tarn", firstBattle: false);
         RunUntil(window, () => login.State == LoginState.GameStart, "game start");
         UIManager.Instance!.ActiveUIGroup();
         var uiRoot = UIManager.Instance.mainUIRoot!;

@@ -34,7 +34,7 @@ public class StoryLevelWindowTests
 
         // the fighter record the server's push would bring; no hit lands yet, so the 10 s limit ends the level
         battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
-        battle.StartBattleTest(101, 101, 10f);
+        battle.StartBattleTest(1011, 101, 10f);
         LevelChangeWindowTests.RunUntil(window, () => levels.IsStart && levels.MainPlayer is not null, "level 101 to start with the player's figure");
         Assert.Equal("Level101", host.Context.Scenes.ActiveScene.Name);
         var hero = levels.MainPlayer!;
@@ -71,7 +71,7 @@ public class StoryLevelWindowTests
         Assert.True(WindowPixels.Count(fight, Band(heroAtFight), Blue) > 200, "the player's figure fights where it is");
         Assert.True(WindowPixels.Red(fight, Band(foeAtFight)) > 150, "the enemy it fights is drawn");
         Assert.True(Math.Abs(foeAtFight.X - heroAtFight.X) < 250, "the two met: " + heroAtFight + " / " + foeAtFight);
-        Assert.False(log.Contains(LogLevel.Error, "Level 101"), "the level was found and loaded");
+        Assert.False(log.Contains(LogLevel.Error, "Level 1011"), "the level was found and loaded");
         Assert.False(log.Contains(LogLevel.Error, "ActorParts"), "the figures' parts were found");
         Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
     }

@@ -60,7 +60,7 @@ public class StoryLevelBenchmarks
         battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
 
         // a limit far beyond the run: the figures land no hits, so the level would end only by its time-out
-        battle.StartBattleTest(103, 101, 1e6f);
+        battle.StartBattleTest(1031, 101, 1e6f);
         var level = LevelManager.Instance!;
         for (var i = 0; i < 600 && (!level.IsStart || level.GetActorList(Camp.Enemy).Count == 0); i++)
         {

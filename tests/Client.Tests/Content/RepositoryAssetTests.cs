@@ -93,7 +93,10 @@ public sealed class RepositoryAssetTests : IDisposable
 
         Assert.NotSame(scene, kept.Scene);
         var levels = kept.GetComponent<Client.Battle.Flow.LevelResourceConfig>()!;
-        Assert.Equal(new[] { "Level101", "Level102", "Level103", string.Empty }, new[] { 101, 102, 103, 104 }.Select(id => levels.GetLevelResource(id).levelName));
+        // a story battle names its level by the level-difficulty id: level 101 normal and elite, 103 up to zenith
+        Assert.Equal(
+            new[] { "Level101", "Level101", "Level102", "Level102", "Level103", "Level103", "Level103", string.Empty, string.Empty },
+            new[] { 1011, 1012, 1021, 1022, 1031, 1032, 1033, 1013, 101 }.Select(id => levels.GetLevelResource(id).levelName));
         Assert.Equal(new[] { "Hero", "Grunt", "Brute" }, new[] { 101, 901, 902 }.Select(id => Client.Player.CharacterResourceConfig.GetResource(id, 1)!.actorAsset));
     }
 

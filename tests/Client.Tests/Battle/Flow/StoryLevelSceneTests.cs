@@ -156,7 +156,8 @@ public sealed class StoryLevelSceneTests : IDisposable
     private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f)
     {
         _battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
-        _battle.StartBattleTest(level, 101, timeLimit);
+        // the normal difficulty of the level (level x 10 + 1)
+        _battle.StartBattleTest((level * 10) + 1, 101, timeLimit);
         Assert.True(_battle.IsInBattle, "the battle did not start");
         var levels = LevelManager.Instance!;
         RunUntil(() => levels.IsStart ? levels : null, "level " + level + " to start");
