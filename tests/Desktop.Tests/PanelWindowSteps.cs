@@ -55,6 +55,19 @@ internal static class PanelWindowSteps
         return template.Instantiate(parent)!;
     }
 
+    /// <summary>The atlas <paramref name="name"/> of content/art (its PNG and its sprite list).</summary>
+    public static UiAtlas ContentAtlas(string name)
+    {
+        var art = Path.Combine(PackedContent.RepoRoot(), "content", "art");
+        var texture = Engine.Rendering.Texture.FromPng(name, File.ReadAllBytes(Path.Combine(art, name + ".png")));
+        Assert.NotNull(texture);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(art, name + ".atlas.json")));
+        var sprites = doc.RootElement.GetProperty("sprites").EnumerateArray()
+            .Select(s => new UiSpriteData(s.GetProperty("name").GetString()!, s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(), s.GetProperty("width").GetInt32(), s.GetProperty("height").GetInt32()))
+            .ToArray();
+        return new UiAtlas(name, texture!, sprites);
+    }
+
     public static Vector2 Centre(UiView view, Node node)
         => view.WorldToScreen(Vector2.Transform(Vector2.Zero, node.GetComponent<UiWidget>()!.WorldMatrix));
 }

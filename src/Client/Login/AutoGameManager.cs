@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Client.Battle.Flow;
+using Client.Battle.Hud;
 using Client.Core;
 using Engine.Core;
 
@@ -8,7 +10,7 @@ namespace Client.Login;
 /// <summary>
 /// Unattended test play, only with the <c>DEBUG</c> and <c>AUTO_GAME</c> switches both on: every 2 s of unscaled
 /// time it reads the login state and moves the login on (a generated account on the default platform, the
-/// platform login with a connector, a player with a random name), then raises <see cref="GoEvent"/> for the
+/// platform login with a connector, a player with a random name), switches auto battle on in a battle level, then raises <see cref="GoEvent"/> for the
 /// scene's <see cref="AutoGameTrigger"/>s. The test-account prefix and password are settings
 /// (<c>autoGame.accountPrefix</c>, <c>autoGame.password</c>); without a password each run draws a random one.
 /// </summary>
@@ -66,6 +68,13 @@ public sealed class AutoGameManager : Singleton<AutoGameManager>
         }
 
         _isAutoGame = true;
+
+        // each battle level is a scene of its own here, so "a battle level" is any level the level manager counts as one
+        if (LevelManager.RawInstance is { IsBattleLevel: true })
+        {
+            AutoBattlePanel.AutoGame();
+        }
+
         GoEvent?.Invoke();
     }
 

@@ -36,6 +36,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.SpecialItemTipsPanel, "panel_specialitemtipspanel"),
         (UIGroupType.GlobalShared, PanelType.SimpleSkillTipsPanel, "panel_simpleskilltipspanel"),
         (UIGroupType.Main, PanelType.EventMenuPanel, "panel_eventmenupanel"),
+        (UIGroupType.Main, PanelType.EnergyTipsPanel, "panel_energytipspanel"),
         (UIGroupType.Main, PanelType.ResourceUpdatePanel, "panel_resourceupdatepanel"),
         (UIGroupType.GlobalShared, PanelType.InputMaskPanel, "panel_inputmaskpanel"),
         (UIGroupType.Main, PanelType.SharePanel, "panel_sharepanel"),

@@ -100,6 +100,32 @@ public sealed class AutoGameTests
     }
 
     [Fact]
+    public void A_step_in_a_battle_level_switches_auto_battle_on_and_one_in_the_hub_does_not()
+    {
+        // the steps are called here: with the switches off the manager runs no timer of its own
+        using var world = new Client.Tests.Battle.Hud.HudWorld();
+        try
+        {
+            var auto = AutoGameManager.Instance!;
+            var config = Client.Battle.Flow.BattleConfigManager.Instance!;
+            world.StartLevel("MainCity");
+            auto.Step();
+            Assert.True(auto.IsAutoGame);
+            Assert.False(config.IsAutoBattleEnabled);
+
+            world.StartLevel("Forest");
+            Assert.False(config.IsAutoBattleEnabled);
+            auto.Step();
+            Assert.True(config.IsAutoBattleEnabled);
+        }
+        finally
+        {
+            Global.DEBUG = false;
+            Global.AUTO_GAME = false;
+        }
+    }
+
+    [Fact]
     public void Without_the_random_names_table_the_name_is_the_prefix_and_001()
     {
         using var game = new GameFixture();
