@@ -133,9 +133,65 @@ def single_battle_panel():
     }
 
 
+def head_template():
+    # one picker head: empty, piece and owned forms, the escort label and the selection frame
+    size = 110
+    return node("Head", (0, 0), [
+        sprite(size, size, "202838", 3, hit=True),
+        op(".", "SelectHeadInfo", "OnSelectClick"),
+        {"type": "SelectHeadInfo", "fields": {"emptyHead": "Empty", "chipHead": "Chip", "unlockHead": "Unlock",
+                                              "labState": "State", "selectMark": "Mark"}}], [
+        node("Empty", (0, 0), [sprite(96, 96, "3A4256", 4)]),
+        node("Chip", (0, 0), [{"type": "ChipHead", "fields": {"headSpr": "Head", "progress": "Progress", "lockSpr": "Lock"}}], [
+            node("Head", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple", "width": 96, "height": 96, "color": "FFFFFF", "depth": 5}}]),
+            node("Progress", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Filled", "fillDirection": "Vertical", "width": 96, "height": 96, "color": "FFFFFF", "depth": 6}}]),
+            node("Lock", (34, -34), [sprite(26, 26, "E0B040", 7)]),
+        ]),
+        node("Unlock", (0, 0), [{"type": "UnlockHead", "fields": {"headSpr": "Head", "qualityBorder": "Border", "growthLevelIco": "Growth", "redWarn": "Warn",
+                                                             "usedColor": "6E6E6EFF", "limitColor": "5A3030FF"}}], [
+            node("Head", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple", "width": 96, "height": 96, "color": "FFFFFF", "depth": 5}}]),
+            node("Border", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Sliced", "width": 104, "height": 104, "color": "FFFFFF", "depth": 6}}]),
+            node("Growth", (-38, 38), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple", "width": 24, "height": 24, "color": "FFFFFF", "depth": 7}}]),
+            node("Warn", (38, 38), [sprite(18, 18, "E03030", 7)], active=False),
+        ]),
+        node("State", (0, -40), label("", 16, 100, 22, "FFD060", 8), active=False),
+        node("Mark", (0, 0), [sprite(118, 118, "FFD84080", 2)], active=False),
+    ])
+
+
+def character_select_panel():
+    toggles = []
+    for i, (name, text_id) in enumerate((("ById", 990525), ("ByPower", 990526))):
+        toggles.append(node(name, (-330 + i * 170, 230), [sprite(160, 46, "3D4B70", 3, hit=True),
+                                                          {"type": "UiToggle", "fields": {"checkWidget": "Check", "group": 9101}}], [
+            node("Check", (0, 0), [sprite(160, 46, "E0A030", 4)]),
+            node("Text", (0, 0), label("", 20, 150, 30, "FFFFFF", 5, text_id=text_id))]))
+    grid = node("Grid", (-300, 120), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 150, "cellHeight": 140,
+                                                                   "maxPerLine": 5, "pivot": "TopLeft"}}], [head_template()])
+    scroll = node("Scroll", (0, -30), [{"type": "UiPanel", "fields": {"depth": 131, "clipping": "HardClip", "clipRegion": [0, 0, 0],
+                                                                      "clipSize": [780, 400, 0]}},
+                                       {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [grid])
+    window = node("Window", (0, 0), [sprite(840, 560, "29334D", 1)], [
+        node("Title", (0, 270), label("", 28, 400, 36, "FFE08A", 3, text_id=990524)),
+        button("Close", (380, 250), 50, 44, "A04040", 3, "X", None, "../..", "SelectCharacterPanel", "OnClose"),
+    ] + toggles + [scroll])
+    return {
+        "name": "SelectCharacterPanel",
+        "components": [
+            {"type": "UiPanel", "fields": {"depth": 130}},
+            {"type": "SelectCharacterPanel", "fields": {
+                "sortingModeToggle": ["Window/ById", "Window/ByPower"], "scrollView": "Window/Scroll", "boardRoot": "Window/Scroll",
+                "headGrid": "Window/Scroll/Grid", "closeBtn": "Window/Close"}},
+            {"type": "OpenClosePanel", "fields": {"panelType": "CharacterSelectPanel", "panelGroup": "Default"}},
+        ],
+        "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, hit=True, kind="Simple", name="white")]), window],
+    }
+
+
 if __name__ == "__main__":
     for name, tree in (("panel_mainpanel", main_panel()), ("npchead", npc_head()),
-                       ("panel_singlebattlepanel", single_battle_panel())):
+                       ("panel_singlebattlepanel", single_battle_panel()),
+                       ("panel_characterselectpanel", character_select_panel())):
         with open("content/ui/" + name + ".node.json", "w") as f:
             json.dump(tree, f, indent=2)
             f.write("\n")

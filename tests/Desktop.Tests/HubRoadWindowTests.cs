@@ -32,11 +32,7 @@ public class HubRoadWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "hub road");
         var window = game.Window;
-        RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
-        var gameStarted = false;
-        GameManager.Instance!.GameStartEvent += _ => gameStarted = true;
-        var login = LogInNewPlayer(window, "hub-user", "hub-secret", "Kaito", firstBattle: false);
-        RunUntil(window, () => gameStarted && login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
+        StartNewPlayer(window, "hub-user", "hub-secret", "Kaito", firstBattle: false);
         var mission = GameManager.Instance!.Mission;
         game.Context.Scenes.RegisterBuilder(BattleScene, _ =>
         {
@@ -51,8 +47,7 @@ public class HubRoadWindowTests
 
         // the hub: home with its backdrop, the main panel and the player's figure
         var levels = LevelManager.Instance!;
-        Assert.True(levels.StartLevel(levels.MainLevel, false));
-        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        EnterHub(window);
         window.RunFrame();
         window.RunFrame();
         var capture = WindowShots.Take(window, temp, "hub.png");

@@ -86,4 +86,22 @@ internal static class LoginWindowSteps
         Assert.True(login.CreatePlayer(playerName));
         return login;
     }
+
+    /// <summary>Signs a new account in, creates its player and runs until game start (see <see cref="LogInNewPlayer"/> for <paramref name="firstBattle"/>).</summary>
+    public static void StartNewPlayer(RaylibWindow window, string account, string password, string playerName, bool firstBattle = true)
+    {
+        RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
+        var gameStarted = false;
+        GameManager.Instance!.GameStartEvent += _ => gameStarted = true;
+        var login = LogInNewPlayer(window, account, password, playerName, firstBattle);
+        RunUntil(window, () => gameStarted && login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
+    }
+
+    /// <summary>Starts the hub level and runs until its main panel has opened.</summary>
+    public static void EnterHub(RaylibWindow window)
+    {
+        var levels = Client.Battle.Flow.LevelManager.Instance!;
+        Assert.True(levels.StartLevel(levels.MainLevel, false));
+        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+    }
 }

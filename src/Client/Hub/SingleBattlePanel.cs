@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Features.Missions;
 using Client.Features.Store;
 using Client.Ui;
@@ -44,6 +45,7 @@ public sealed partial class SingleBattlePanel : Component
     private BattleSystemType _systemType;
     private bool _isSpecialBoss;
     private bool _isAssistSubscribed;
+    private bool _isPickerSubscribed;
     private GameManager? _game;
 
     /// <summary>Raised when a special boss is about to show.</summary>
@@ -116,6 +118,23 @@ public sealed partial class SingleBattlePanel : Component
             return;
         }
 
+        if (_game is null || prepare is null)
+        {
+            return;
+        }
+
+        var show = _systemType is BattleSystemType.WorldBoos or BattleSystemType.SoulTrial
+            ? SelectCharacterShowType.ShowUnlockUsedHideLimit
+            : SelectCharacterShowType.ShowUnlockHideUsedLimit;
+        var picker = _game.SelectCharacterMgr;
+        picker.Init(show, prepare.SelfFighterId, prepare.SelectCharacterExtra, true, true, SelectCharacterMgr.MAX_MULTISELECT);
+        if (!_isPickerSubscribed)
+        {
+            picker.SelectCharacterChangedEvent += OnPickerChanged;
+            picker.SelectionConfirmedEvent += OnPickerConfirmed;
+            _isPickerSubscribed = true;
+        }
+
         ui.OpenPanel(PanelType.CharacterSelectPanel);
     }
 
@@ -167,6 +186,7 @@ public sealed partial class SingleBattlePanel : Component
         }
 
         DropAssistEvents();
+        DropPickerEvents();
         base.OnDestroy();
     }
 
@@ -196,6 +216,40 @@ public sealed partial class SingleBattlePanel : Component
     }
 
     private void OnCloseFinished() => DropAssistEvents();
+
+    private void OnPickerChanged(int id, SelectState state)
+    {
+        if (state != SelectState.Select || !IsOpen || _game is null)
+        {
+            return;
+        }
+
+        _game.BattlePrepareMgr.SetSelfFighter(id);
+        selfInfoShow!.SetFighterGroup(_game.BattlePrepareMgr.SelfGroup);
+    }
+
+    /// <summary>The picked fighter becomes the mode's fighting character (the modes that keep one).</summary>
+    private void OnPickerConfirmed(int id)
+    {
+        if (_game is not null && _systemType == BattleSystemType.Mission && id > 0)
+        {
+            _game.Mission.FightingCharacter = id;
+        }
+
+        // TODO: the guild activity, memory road, unlimited fight and advance trial keep their fighter once their managers are built
+        DropPickerEvents();
+    }
+
+    private void DropPickerEvents()
+    {
+        if (_isPickerSubscribed && GameManager.RawInstance is not null && _game is not null)
+        {
+            _game.SelectCharacterMgr.SelectCharacterChangedEvent -= OnPickerChanged;
+            _game.SelectCharacterMgr.SelectionConfirmedEvent -= OnPickerConfirmed;
+        }
+
+        _isPickerSubscribed = false;
+    }
 
     private void DropAssistEvents()
     {
