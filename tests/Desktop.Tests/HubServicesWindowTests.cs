@@ -36,7 +36,7 @@ public class HubServicesWindowTests
         using var game = WindowedGame.Start(temp, log, "hub services", NoticeSettings);
         var window = game.Window;
         RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
-        var login = LogInNewPlayer(window, "services-user", "services-secret", "Mirei");
+        var login = LogInNewPlayer(window, "services-user", "services-secret", "Mirei", firstBattle: false);
         RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
         var levels = Client.Battle.Flow.LevelManager.Instance!;
         Assert.True(levels.StartLevel(levels.MainLevel, false));
