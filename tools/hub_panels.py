@@ -8,6 +8,10 @@ repository root:
 """
 
 import json
+import sys
+
+sys.path.insert(0, "tools")
+from story_panels import story_level_view  # noqa: E402
 
 
 def sprite(w, h, color, depth, hit=False, kind="Sliced", name="round"):
@@ -100,34 +104,36 @@ def npc_head():
 
 
 def side(name, x, color, text_id):
-    return node(name, (x, 40), [sprite(420, 360, color, 2), {"type": "FighterGroupShow", "fields": {
+    return node(name, (x, 40), [sprite(380, 360, color, 2), {"type": "FighterGroupShow", "fields": {
         "type": "Alone", "nameLabel": "Name", "fightPowerLabel": "Power", "levelLabel": "Level"}}], [
-        node("Title", (0, 150), label("", 24, 400, 34, "FFE08A", 3, text_id=text_id)),
-        node("Name", (0, 60), label("", 30, 400, 40, "FFFFFF", 3)),
-        node("Level", (0, 10), label("", 22, 400, 30, "D0D8E8", 3)),
-        node("Power", (0, -50), label("", 26, 400, 34, "FFD060", 3)),
+        node("Title", (0, 150), label("", 24, 360, 34, "FFE08A", 3, text_id=text_id)),
+        node("Name", (0, 60), label("", 30, 360, 40, "FFFFFF", 3)),
+        node("Level", (0, 10), label("", 22, 360, 30, "D0D8E8", 3)),
+        node("Power", (0, -50), label("", 26, 360, 34, "FFD060", 3)),
     ])
 
 
 def single_battle_panel():
-    enemy = side("Enemy", 260, "5A2E2ECC", 990531)
+    enemy = side("Enemy", 420, "5A2E2ECC", 990531)
     enemy["components"].append({"type": "EnemyShowSpecState", "fields": {"fightPowerObj": "Power"}})
     return {
         "name": "SingleBattlePanel",
         "components": [
             {"type": "UiPanel", "fields": {"depth": 120}},
             {"type": "SingleBattlePanel", "fields": {
-                "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "enemyShowSpecState": "Enemy", "specialShowDelay": 2.0}},
+                "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "enemyShowSpecState": "Enemy", "specialShowDelay": 2.0,
+                "subPanelList": [{"systemType": "Mission", "panel": "StoryLevel"}]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "SingleBattlePanel", "panelGroup": "Main"}},
         ],
         "children": [
             node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),
             node("Heading", (0, 300), label("", 34, 600, 44, "FFFFFF", 1, text_id=990520)),
-            side("Self", -260, "2E3A59CC", 990530),
+            side("Self", -420, "2E3A59CC", 990530),
             enemy,
-            node("Versus", (0, 40), label("VS", 48, 120, 60, "FFE08A", 3)),
-            button("Change", (-260, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
-            button("Fight", (260, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "SingleBattlePanel", "OnFight", size=26),
+            node("Versus", (0, -275), label("VS", 40, 120, 50, "FFE08A", 3)),
+            story_level_view((0, 10)),
+            button("Change", (-420, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
+            button("Fight", (420, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "SingleBattlePanel", "OnFight", size=26),
             button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),
         ],
     }

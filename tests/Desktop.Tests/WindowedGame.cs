@@ -24,13 +24,16 @@ internal sealed class WindowedGame : IDisposable
     public const string Settings = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""";
 
     /// <summary>Packs the content into the app folder, creates the host and its window and loads the first scene.</summary>
-    public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title, string settings = Settings)
+    public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title, string settings = Settings, Action<string>? serverTables = null)
     {
         var app = temp.Sub("app");
         // the content server's set beside the program, as the build writes it: the start-up update checks it first
         PackedContent.Pack(Path.Combine(app, "StreamingAssets"), Path.Combine(app, EmbeddedServer.ContentFolder));
         PackedContent.CopyFonts(app);
         PackedContent.CopyServerTables(app);
+
+        // a test may change the stand-in's own copy of the tables (the client keeps its packed ones)
+        serverTables?.Invoke(Path.Combine(app, Client.Desktop.EmbeddedServer.TablesFolder));
         File.WriteAllText(Path.Combine(app, "settings.json"), settings);
         var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
         var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60 });

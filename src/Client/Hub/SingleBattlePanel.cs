@@ -41,6 +41,11 @@ public sealed partial class SingleBattlePanel : Component
     /// <summary>Seconds of unscaled time before a special boss shows.</summary>
     public float specialShowDelay = 2f;
 
+    /// <summary>The mode's own parts of the screen: each opens when its battle type is prepared and closes otherwise.</summary>
+    public List<SubPanel> subPanelList = new();
+
+    private List<(BattleSystemType Type, string Path)> _subPanelPaths = new();
+
     private OpenClosePanel? _openClose;
     private BattleSystemType _systemType;
     private bool _isSpecialBoss;
@@ -157,6 +162,18 @@ public sealed partial class SingleBattlePanel : Component
         }
 
         _game = GameManager.RawInstance;
+        foreach (var (type, path) in _subPanelPaths)
+        {
+            if (Engine.Ui.UiTemplateRefs.FindNode(Node, path)?.GetComponent<OpenClosePanel>() is { } sub)
+            {
+                subPanelList.Add(new SubPanel(type, sub));
+            }
+            else
+            {
+                DebugLog.Error("SingleBattlePanel sub panel not found: " + path);
+            }
+        }
+
         _openClose = GetComponent<OpenClosePanel>();
         if (_openClose is not null)
         {
@@ -203,6 +220,18 @@ public sealed partial class SingleBattlePanel : Component
 
         var prepare = _game.BattlePrepareMgr;
         _systemType = prepare.SystemType;
+        foreach (var sub in subPanelList)
+        {
+            if (sub.systemType == _systemType)
+            {
+                sub.panel.Open(true, null, null);
+            }
+            else
+            {
+                sub.panel.Close(true);
+            }
+        }
+
         var row = SystemGlobalConfigs.GetSystemGlobalConfig(_systemType);
         if (row?.SupportCharacter == 1 && !_isAssistSubscribed)
         {
@@ -408,4 +437,18 @@ public sealed partial class SingleBattlePanel : Component
 
         OnFightStartedEvent?.Invoke(_systemType);
     }
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        foreach (var record in fields.GetRecords(nameof(subPanelList)))
+        {
+            if (Enum.TryParse<BattleSystemType>(record.GetString("systemType"), false, out var type))
+            {
+                _subPanelPaths.Add((type, record.GetString("panel")));
+            }
+        }
+    }
+
+    /// <summary>A part of the screen shown for one battle type.</summary>
+    public sealed record SubPanel(BattleSystemType systemType, OpenClosePanel panel);
 }

@@ -20,6 +20,9 @@ public partial class MissionMgr
 
     public bool IsSweepOpen => _isSweepOpen;
 
+    /// <summary>The bag whose tickets the sweeps count.</summary>
+    public ItemManager? Items => _items;
+
     /// <summary>The sweep ticket's item id.</summary>
     public int SweepTicketId => Config?.LevelSetting?.GetConfigById(1)?.SweepNeedItem ?? 0;
 

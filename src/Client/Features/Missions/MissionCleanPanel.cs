@@ -1,0 +1,224 @@
+using System.Numerics;
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+using Wire.Messages;
+
+namespace Client.Features.Missions;
+
+/// <summary>
+/// The sweep result panel shared by the story and other modes' sweeps: it shows the first run's row when it has
+/// opened and one more row every <see cref="showRewardDealy"/> seconds of unscaled time, scrolling each into view,
+/// and the end marker with its close mask once every row is shown. The open parameter names the feature whose list
+/// it reads.
+/// </summary>
+[TemplateComponent]
+[BindError("(MisssionCleanPanel)Bind Error: bind objects can not be null.")]
+public sealed partial class MissionCleanPanel : Component
+{
+    public const int RunTextId = 39;
+    public const int TitleTextId = 4022;
+
+    [Bound] public UiScrollView? scrollView;
+    [Bound] public UiGrid? rewardTable;
+    [Bound] public Node? cleanOverRoot;
+    [Bound] public UiButton? mask;
+    [Bound] public UiLabel? labelTitle;
+
+    /// <summary>Seconds between two rows.</summary>
+    public float showRewardDealy = 1f;
+
+    private OpenClosePanel? _openClosePanel;
+    private SingleCleanReward? _templateSingleReward;
+    private readonly List<SingleCleanReward> _rewardList = new();
+    private int _index;
+    private bool _isCleanOver;
+    private SingleCleanReward? _reward;
+    private TimerEvent? _showRewardDelayTimer;
+    private SystemType _systemType;
+    private Callback<object?>? _onOpenStart;
+    private Callback? _onOpenFinished;
+    private Callback? _onCloseStart;
+
+    /// <summary>The story manager whose sweep is shown; the game manager's unless set.</summary>
+    public MissionMgr? Manager { get; set; }
+
+    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+
+    /// <summary>Rows shown so far.</summary>
+    public int ShownRows => _index;
+
+    public bool IsCleanOver => _isCleanOver;
+
+    public SystemType Type => _systemType;
+
+    /// <summary>Every row made so far, in order.</summary>
+    public IReadOnlyList<SingleCleanReward> Rows => _rewardList;
+
+    private MissionMgr? Mission => Manager ?? GameManager.RawInstance?.Mission;
+
+    /// <summary>Cancels the reveal timer.</summary>
+    public void ClearTimer()
+    {
+        _showRewardDelayTimer?.Cancel();
+        _showRewardDelayTimer = null;
+    }
+
+    protected override void Awake()
+    {
+        TryBind();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _onOpenStart = OnOpenStart;
+            _onOpenFinished = OnOpenFinished;
+            _onCloseStart = ClearTimer;
+            _openClosePanel.OnOpenStartEvent += _onOpenStart;
+            _openClosePanel.OnOpenFinishedEvent += _onOpenFinished;
+            _openClosePanel.OnCloseStartEvent += _onCloseStart;
+        }
+
+        if (rewardTable is not null)
+        {
+            foreach (var child in rewardTable.Node.Children)
+            {
+                if (child.ActiveSelf && child.GetComponent<SingleCleanReward>() is { } row)
+                {
+                    _rewardList.Add(row);
+                }
+            }
+
+            _templateSingleReward = _rewardList.Count > 0 ? _rewardList[0] : null;
+            rewardTable.Sorting = UiGridSorting.Vertical;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        ClearTimer();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+            _openClosePanel.OnOpenFinishedEvent -= _onOpenFinished;
+            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
+        }
+    }
+
+    private int Count => _systemType == SystemType.Levels ? Mission?.LevelCleanedReward?.Count ?? 0 : 0;
+
+    private void OnOpenStart(object? param)
+    {
+        _systemType = param is SystemType type ? type : SystemType.None;
+        if (_systemType != SystemType.Levels)
+        {
+            // the other modes' sweeps fill this panel once their managers keep their run lists
+            DebugLog.Warning("MissionCleanPanel shows no list for system " + _systemType);
+        }
+
+        _index = 0;
+        SetCleanOver(false);
+        foreach (var row in _rewardList)
+        {
+            row.Node.SetActive(false);
+        }
+
+        if (labelTitle is not null)
+        {
+            labelTitle.Text = LanUtil.GetLanStr(TitleTextId);
+        }
+    }
+
+    private void OnOpenFinished()
+    {
+        ShowReward();
+        scrollView?.ResetPosition();
+        ClearTimer();
+        var count = Count;
+        if (count > 0 && TimerEventMgr.Instance is { } timers)
+        {
+            _showRewardDelayTimer = timers.Add(showRewardDealy, ShowReward, () => _showRewardDelayTimer = null, count, showRewardDealy, TimeType.Unscaled);
+        }
+    }
+
+    private void ShowReward()
+    {
+        var runs = _systemType == SystemType.Levels ? Mission?.LevelCleanedReward : null;
+        var count = runs?.Count ?? 0;
+        if (_index < count)
+        {
+            var row = Row(_index);
+            if (row is not null)
+            {
+                row.Node.SetActive(true);
+                row.SetRewardInfo(runs![_index], StringBuilderExtension.Format(RunTextId, _index + 1));
+                _reward = row;
+            }
+
+            _index++;
+        }
+
+        if (_index >= count)
+        {
+            SetCleanOver(true);
+        }
+
+        for (var i = 0; i < _index && i < _rewardList.Count; i++)
+        {
+            _rewardList[i].Node.Transform.LocalPosition = new Vector3(0f, count - i, 0f);
+        }
+
+        rewardTable?.Reposition();
+        BringIntoView(_isCleanOver ? cleanOverRoot : _reward?.Node);
+    }
+
+    private SingleCleanReward? Row(int index)
+    {
+        if (_templateSingleReward is null || rewardTable is null)
+        {
+            return null;
+        }
+
+        while (_rewardList.Count <= index)
+        {
+            var template = _templateSingleReward.Node;
+            var clone = Node.Instantiate(template, rewardTable.Node);
+            clone.Transform.LocalPosition = template.Transform.LocalPosition;
+            clone.Transform.LocalRotation = template.Transform.LocalRotation;
+            clone.Transform.LocalScale = template.Transform.LocalScale;
+            _rewardList.Add(clone.GetComponent<SingleCleanReward>()!);
+        }
+
+        return _rewardList[index];
+    }
+
+    private void SetCleanOver(bool over)
+    {
+        _isCleanOver = over;
+        cleanOverRoot?.SetActive(over);
+        if (mask is not null)
+        {
+            mask.IsEnabled = over;
+        }
+    }
+
+    // scrolls the list so that the target's centre sits in the middle of the clip, then keeps the list within bounds
+    private void BringIntoView(Node? target)
+    {
+        if (scrollView is null || target is null || scrollView.Panel is not { } panel)
+        {
+            return;
+        }
+
+        var local = scrollView.Node.Transform.InverseTransformPoint(target.Transform.Position);
+        var clip = panel.FinalClipRegion;
+        var centre = new Vector2(clip.X, clip.Y);
+        var offset = new Vector2(local.X, local.Y) - centre;
+        if (Math.Abs(offset.Y) > 0.5f)
+        {
+            scrollView.MoveRelative(new Vector2(0f, -offset.Y));
+            scrollView.RestrictWithinBounds();
+        }
+    }
+}

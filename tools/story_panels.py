@@ -1,0 +1,151 @@
+#!/usr/bin/env python3
+"""Writes the story mode's panel art and templates. Run from the repository root:
+
+    python3 tools/story_panels.py
+
+It draws content/art/storyicons.png with storyicons.atlas.json (a gold and a grey star) and writes
+content/ui/panel_missioncleanrewardpanel (the sweep result panel: a clipped list of run rows, each a caption and an
+icon grid, the end marker and the close mask). `story_level_view` is the level detail block with the sweep buttons
+that tools/hub_panels.py puts into the single-battle preparation panel. Only the standard library is used, so the
+output is the same on every machine."""
+
+import json
+import math
+import sys
+
+sys.path.insert(0, "tools")
+from item_panels import comp, icon, label, node, png, sprite, write  # noqa: E402
+
+STAR = 48
+GOLD = (241, 196, 15)
+GREY = (110, 118, 130)
+
+
+def star_mask(x, y, size):
+    # a five-pointed star: inside when the polar radius is below the star's outline at that angle
+    cx = cy = (size - 1) / 2.0
+    dx, dy = x - cx, cy - y
+    r = math.hypot(dx, dy)
+    outer, inner = size * 0.47, size * 0.2
+    a = (math.atan2(dx, dy) % (2 * math.pi / 5)) / (2 * math.pi / 5)
+    t = abs(a - 0.5) * 2
+    limit = inner + (outer - inner) * t
+    return r <= limit
+
+
+def draw_stars():
+    w, h = STAR * 2, STAR
+    px = bytearray(w * h * 4)
+    for n, colour in enumerate((GOLD, GREY)):
+        for y in range(STAR):
+            for x in range(STAR):
+                if star_mask(x, y, STAR):
+                    shade = 1.0 - 0.25 * y / STAR
+                    i = (y * w + n * STAR + x) * 4
+                    px[i:i + 4] = bytes((int(colour[0] * shade), int(colour[1] * shade), int(colour[2] * shade), 255))
+    png("content/art/storyicons.png", w, h, px)
+    sprites = [{"name": "stargold", "x": 0, "y": 0, "width": STAR, "height": STAR},
+               {"name": "stargray", "x": STAR, "y": 0, "width": STAR, "height": STAR}]
+    write("content/art/storyicons.atlas.json", {"texture": "storyicons.png", "sprites": sprites})
+
+
+def star(name, pos):
+    return node(name, pos, [comp("UiSprite", atlas="storyicons", sprite="stargray", type="Simple", width=30, height=30, color="FFFFFF", depth=6)])
+
+
+def text(name, pos, w, size, colour, depth, align="Center", pivot=None, text_id=None, gradient=False):
+    comps = [label("", w, size + 8, size, colour, depth, align=align, pivot=pivot)]
+    if gradient:
+        comps[0]["fields"].update(gradientTop="FFF6C0", gradientBottom="F1A40F")
+    if text_id:
+        comps.append(comp("UILocalizeCustom", textId=text_id))
+    return node(name, pos, comps)
+
+
+def small_icon(name, pos):
+    n = icon(name, pos, "DetailTips")
+    n["scale"] = [0.7, 0.7, 1]
+    return n
+
+
+def sweep_button(name, pos, text_id, operation):
+    return node(name, pos, [sprite(160, 50, "2E7D5B", 6, hit=True),
+                            comp("UiButton", onClick=[{"target": "..", "component": "StoryLevelBattle", "operation": operation}])],
+                [node("Text", (0, 0), [label("", 150, 40, 22, "FFFFFF", 7), comp("UILocalizeCustom", textId=text_id)])])
+
+
+def story_level_view(pos):
+    """The level detail block of the preparation panel; it opens as the story's part of that panel."""
+    stars = [star("Star%d" % (i + 1), (-170, 120 - i * 40)) for i in range(3)]
+    star_texts = [text("StarText%d" % (i + 1), (-145, 120 - i * 40), 330, 20, "E8ECF4", 6, align="Left", pivot="Left", gradient=False)
+                  for i in range(3)]
+    for t in star_texts:
+        t["components"][0]["fields"].update(gradientTop="FFF6C0", gradientBottom="F1A40F")
+    info = node("Info", (0, 0), [comp("StoryLevelInfo",
+                                      difficultyBigLabel="Big", difficultyLabel="Small", rewardGrid="Rewards", spCostLabel="Cost",
+                                      commonRewardLabel="Common", firstRewardLabel="First", multiplyRewardObj="Multiply",
+                                      multiplyRewardLab="Multiply/Text",
+                                      starsList=["Star1", "Star2", "Star3"], starDesLabels=["StarText1", "StarText2", "StarText3"],
+                                      grayStarSpriteName="stargray", goldStarSpriteName="stargold")], [
+        text("Big", (0, 190), 360, 28, "FFE08A", 6),
+        text("Small", (150, 190), 90, 18, "C8D0E0", 6),
+        *stars,
+        *star_texts,
+        text("Common", (0, 0), 360, 20, "C8D0E0", 6, text_id=15010),
+        text("First", (0, 0), 360, 20, "FFD060", 6, text_id=15011),
+        node("Rewards", (-120, -55), [comp("UiGrid", arrangement="Horizontal", cellWidth=80, cellHeight=80, pivot="Left")],
+             [small_icon("Icon", (0, 0))]),
+        text("Cost", (-90, -120), 170, 20, "9FE0FF", 6),
+        node("Multiply", (90, -120), [], [text("Text", (0, 0), 170, 20, "FF9F40", 6)], active=False),
+    ])
+    return node("StoryLevel", pos, [
+        comp("UiPanel", depth=125),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("StoryLevelBattle", storyLevelInfo="Info", sweepTicketsCount="Tickets", onceSweepBtn="SweepOnce", mutiplySweepBtn="SweepTen"),
+    ], [
+        node("Back", (0, 20), [sprite(400, 470, "1B2236E6", 1)]),
+        info,
+        text("Tickets", (0, -160), 360, 20, "E8ECF4", 6),
+        sweep_button("SweepOnce", (-90, -205), 15012, "OnceSweep"),
+        sweep_button("SweepTen", (90, -205), 15013, "MutiplySweep"),
+    ])
+
+
+def clean_row():
+    return node("Row", (0, 0), [comp("SingleCleanReward", labCleanIndex="Caption", gridItem="Items")], [
+        node("Back", (0, 0), [sprite(620, 110, "222B45", 3)]),
+        text("Caption", (-300, 30), 200, 20, "FFE08A", 5, align="Left", pivot="Left"),
+        node("Items", (-250, -12), [comp("UiGrid", arrangement="Horizontal", cellWidth=82, cellHeight=82, pivot="Left")],
+             [small_icon("Icon", (0, 0))]),
+    ])
+
+
+def clean_panel():
+    return {"name": "MissionCleanRewardPanel", "components": [
+        comp("UiPanel", depth=700),
+        comp("MissionCleanPanel", scrollView="Window/List", rewardTable="Window/List/Table", cleanOverRoot="Window/List/Table/Over",
+             mask="Mask", labelTitle="Window/Title", showRewardDealy=1.0),
+        comp("OpenClosePanel", panelType="MissionCleanRewardPanel", panelGroup="Main"),
+    ], "children": [
+        node("Mask", (0, 0), [sprite(4000, 4000, "000000A0", 0, kind="Simple", name="white", hit=True),
+                              comp("UiButton", enabled=False, onClick=[{"target": "..", "component": "OpenClosePanel", "operation": "ClosePanel"}])]),
+        node("Window", (0, 0), [sprite(700, 560, "29334D", 1)], [
+            text("Title", (0, 245), 600, 28, "FFFFFF", 2),
+            node("List", (0, -20), [comp("UiPanel", depth=710, clipping="SoftClip", clipRegion=[0, 0], clipSize=[660, 460]),
+                                    comp("UiScrollView", movement="Vertical")], [
+                node("Table", (0, 170), [comp("UiGrid", arrangement="Vertical", cellWidth=640, cellHeight=120, pivot="Top", sorting="Vertical")], [
+                    clean_row(),
+                    node("Over", (0, 0), [], [text("Text", (0, 0), 600, 24, "9FE0FF", 5, text_id=15014)], active=False),
+                ]),
+            ]),
+        ]),
+    ]}
+
+
+def main():
+    draw_stars()
+    write("content/ui/panel_missioncleanrewardpanel.node.json", clean_panel())
+
+
+if __name__ == "__main__":
+    main()
