@@ -45,7 +45,7 @@ public class StorySweepWindowTests
         RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
         var gameStarted = false;
         GameManager.Instance!.GameStartEvent += _ => gameStarted = true;
-        var login = LogInNewPlayer(window, "sweep-user", "sweep-secret", "Orin");
+        var login = LogInNewPlayer(window, "sweep-user", "sweep-secret", "Orin", firstBattle: false);
         RunUntil(window, () => gameStarted && login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
         var mission = GameManager.Instance!.Mission;
         game.Context.Scenes.RegisterBuilder(BattleScene, _ =>

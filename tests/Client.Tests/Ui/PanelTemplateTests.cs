@@ -70,7 +70,7 @@ public class PanelTemplateTests
         ConfigManager.Instance.Load();
         ui.Start();
         var reward = Instantiate(ui, "rewardpanel").GetComponent<RewardPanel>()!;
-        var items = Instantiate(ui, "missioncleanrewardpanel").GetComponent<RewardItemPanel>()!;
+        var items = Instantiate(ui, "rewarditempanel").GetComponent<RewardItemPanel>()!;
         var total = Instantiate(ui, "totalrewardtipspanel").GetComponent<TotalRewardPanel>()!;
         ui.Step();
         var rewards = new List<Client.Player.RewardItem> { new(1001, 5), new(1002, 1), new(1003, 2) };
@@ -98,7 +98,7 @@ public class PanelTemplateTests
         using var ui = new UiFixture();
         ui.Start();
         var reward = Instantiate(ui, "rewardpanel").GetComponent<RewardPanel>()!;
-        var items = Instantiate(ui, "missioncleanrewardpanel").GetComponent<RewardItemPanel>()!;
+        var items = Instantiate(ui, "rewarditempanel").GetComponent<RewardItemPanel>()!;
         var total = Instantiate(ui, "totalrewardtipspanel").GetComponent<TotalRewardPanel>()!;
         ui.Step();
         var stacks = new List<Wire.Messages.ItemInfo>
