@@ -1,9 +1,9 @@
 #!/usr/bin/env python3
 """Writes the first story chapter's level scenes (content/levels/level10N.scene.json).
 
-Each level: the main camera, the level's initialiser, win and lose rules and finish handler, a floor, the
-player's spawner (the first fighter of the battle's records) and its spawner groups; a group that is cleared
-starts the next one, and clearing the last group wins.
+Each level: the main camera on a follow rig, the level's initialiser, win and lose rules and finish handler, a
+floor, the player's spawner (the first fighter of the battle's records), a battle zone closed from the start and
+its spawner groups; a group that is cleared starts the next one, and clearing the last group opens the zone and wins.
 """
 import json
 import os
@@ -47,6 +47,35 @@ def spawner(index, x, waves, every, entries):
     }
 
 
+# the zone's walls stand 1 wide at -/+ZONE_WALL_X, so the fight keeps between their inner faces
+ZONE_WALL_X = 9.0
+ZONE_WALL_HEIGHT = 8.0
+
+
+def wall(name, x):
+    return {
+        "name": name,
+        "tag": "BattleZoneCollider",
+        "position": [x, 0, 0],
+        "components": [
+            {"type": "BoxCollider2D", "fields": {"size": [1, ZONE_WALL_HEIGHT], "offset": [0, ZONE_WALL_HEIGHT / 2]}},
+            {"type": "SpriteRenderer", "fields": {
+                "size": [1, ZONE_WALL_HEIGHT], "pivot": [0.5, 1], "color": "B4464678", "sortingLayer": "Background",
+            }},
+        ],
+    }
+
+
+def camera():
+    # the camera keeps its height; the follow's x limits come from the scene bound
+    return {
+        "name": "CameraRoot",
+        "position": [0, 2, -10],
+        "components": [{"type": "CameraFollow", "fields": {"minXAndY": [-10000, 2, 0], "maxXAndY": [10000, 2, 0]}}],
+        "children": [{"name": "Main Camera", "tag": "MainCamera"}],
+    }
+
+
 def level(level_id, groups):
     children = [
         {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]},
@@ -55,10 +84,17 @@ def level(level_id, groups):
             "fields": {"spawnByIndex": True, "playerId": 0, "isMainPlayer": True, "isFacingRight": True},
         }]},
     ]
+    children.append({
+        "name": "Zone",
+        "components": [{"type": "BattleZone", "fields": {"initialActive": True}}],
+        "children": [wall("LeftWall", -ZONE_WALL_X), wall("RightWall", ZONE_WALL_X)],
+    })
     for g, spawners in enumerate(groups, start=1):
         fields = {"id": g, "spawnDelay": 0.5 if g == 1 else 1.0, "spawnType": 2 if g == 1 else 0}
         if g < len(groups):
             fields["OnClearedEvent"] = [{"target": "../Wave%d" % (g + 1), "component": "SpawnerGroup", "operation": "StartSpawn"}]
+        else:
+            fields["OnClearedEvent"] = [{"target": "../Zone", "component": "BattleZone", "operation": "Deactive"}]
         children.append({
             "name": "Wave%d" % g,
             "components": [{"type": "SpawnerGroup", "fields": fields}],
@@ -74,7 +110,7 @@ def level(level_id, groups):
         rules["isKillFinalBossWin"] = True
     return {
         "roots": [
-            {"name": "Main Camera", "tag": "MainCamera", "position": [0, 2, -10]},
+            camera(),
             {
                 "name": "Level%d" % level_id,
                 "components": [

@@ -54,6 +54,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     {
         ContentAssetTypes.Register(AssetTypeRegistry.Current);
         ContentAssetTypes.Register(ComponentRegistry.Current);
+        Node.Context.Slot<Engine.Rendering.TextureLookup>().Find ??= name => LoadPrefab<TextureAsset>(name)?.Texture;
         SubscribeIndex();
         Bundles.Decrypt = LoadAssetBundle;
         var ok = Bundles.Init();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
 
@@ -93,6 +94,25 @@ public readonly struct TemplateFields
         }
 
         _report?.Mistyped(name, v, "true or false");
+        return fallback;
+    }
+
+    /// <summary>A point written as [x, y] (a third entry is ignored).</summary>
+    public Vector2 GetVector2(string name, Vector2 fallback = default)
+    {
+        if (!TryGetValue(name, out var v))
+        {
+            return fallback;
+        }
+
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 2 or 3
+            && v[0].ValueKind == JsonValueKind.Number && v[0].TryGetSingle(out var x) && float.IsFinite(x)
+            && v[1].ValueKind == JsonValueKind.Number && v[1].TryGetSingle(out var y) && float.IsFinite(y))
+        {
+            return new Vector2(x, y);
+        }
+
+        _report?.Mistyped(name, v, "a point [x, y]");
         return fallback;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Scene;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -10,8 +11,9 @@ namespace Engine.Physics2D;
 /// (by magnitude; the node's rotation is not applied). It moves with the nearest enabled <see cref="Rigidbody2D"/>
 /// on its node or a parent, otherwise it is static. A solid box stops bodies; a trigger only reports overlaps
 /// (<see cref="ITriggerHandler2D"/>). Its layer is the node's layer. Animating the node or the offset moves it.
+/// In scene files its fields are "size" and "offset" ([x, y]) and "isTrigger".
 /// </summary>
-public sealed class BoxCollider2D : Component
+public sealed class BoxCollider2D : Component, ITemplateFields
 {
     private Vector2 _size = Vector2.One;
     private Vector2 _offset;
@@ -26,7 +28,7 @@ public sealed class BoxCollider2D : Component
     private Vector2 _worldMin;
     private Vector2 _worldMax;
     private bool _shapeDirty = true;
-    private readonly List<ITriggerHandler2D> _handlers = new();
+    private List<ITriggerHandler2D> _handlers = new();
     private int _handlerCountOwn = -1;
     private int _handlerCountBody = -1;
     private Node? _handlerBodyNode;
@@ -93,6 +95,13 @@ public sealed class BoxCollider2D : Component
         }
     }
 
+    public void ReadFields(TemplateFields fields)
+    {
+        Size = fields.GetVector2("size", _size);
+        Offset = fields.GetVector2("offset", _offset);
+        IsTrigger = fields.GetBool("isTrigger", _isTrigger);
+    }
+
     /// <summary>The box in world space as the physics knows it: where it was at the last physics step (or when enabled).</summary>
     public void GetWorldBox(out Vector2 min, out Vector2 max)
     {
@@ -105,6 +114,22 @@ public sealed class BoxCollider2D : Component
     {
         GetWorldBox(out var min, out var max);
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y;
+    }
+
+    // a copy of a live box starts with no body, fixture, id or handlers of its own
+    protected override void OnCloned(Component original)
+    {
+        _handlers = new List<ITriggerHandler2D>();
+        _handlerCountOwn = -1;
+        _handlerCountBody = -1;
+        _handlerBodyNode = null;
+        _world = null;
+        _fixture = null;
+        _fixtureBody = null;
+        _ownBody = null;
+        AttachedRigidbody = null;
+        Id = 0;
+        _shapeDirty = true;
     }
 
     protected override void OnEnable()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Scene;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -9,8 +10,9 @@ namespace Engine.Physics2D;
 /// A 2D rigid body on its node. The node's world position is the body's position: a transform moved by other
 /// code teleports the body before the next step, and each step writes the body's position back. Box colliders
 /// on the node and its children move with it. Bodies keep their rotation (side-view actors never tip over).
+/// In scene files its fields are "bodyType" ("Dynamic", "Kinematic" or "Static"), "mass" and "gravityScale".
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, ITemplateFields
 {
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private Vector2 _velocity;
@@ -140,8 +142,42 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    public void ReadFields(TemplateFields fields)
+    {
+        var type = fields.GetString("bodyType", _bodyType.ToString());
+        if (type is nameof(RigidbodyType2D.Dynamic) or nameof(RigidbodyType2D.Kinematic) or nameof(RigidbodyType2D.Static))
+        {
+            BodyType = Enum.Parse<RigidbodyType2D>(type);
+        }
+        else
+        {
+            Engine.Core.Log.Warning("Rigidbody2D: unknown body type " + type + "; " + _bodyType + " is kept");
+        }
+
+        var mass = fields.GetFloat("mass", _mass);
+        if (mass > 0f && float.IsFinite(mass))
+        {
+            _mass = mass;
+        }
+        else
+        {
+            Engine.Core.Log.Warning("Rigidbody2D: invalid mass " + mass.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; " + _mass.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is kept");
+        }
+
+        var gravity = fields.GetFloat("gravityScale", _gravityScale);
+        _gravityScale = float.IsFinite(gravity) ? gravity : _gravityScale;
+    }
+
     /// <summary>Moves the body to <paramref name="position"/> at the next physics step.</summary>
     public void MovePosition(Vector2 position) => _movePosition = position;
+
+    // a copy of a live body gets a body of its own when enabled
+    protected override void OnCloned(Component original)
+    {
+        Body = null;
+        _world = null;
+        _movePosition = null;
+    }
 
     protected override void OnEnable()
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
 using Engine.Scene;
 
 namespace Engine.Rendering;
@@ -6,13 +8,22 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws a <see cref="Sprite"/> at its node through the draw list, on a named sorting layer and order, tinted by
 /// <see cref="Color"/>. A node facing left (world rotation y of 180) or <see cref="FlipX"/> mirrors the sprite.
+/// In scene files its fields are "texture" (a name for <see cref="TextureLookup"/>; none draws a plain box),
+/// "pivot" ([x, y] from the texture's top-left, 0.5 0.5), "pixelsPerUnit" (100), "size" ([w, h] in world units, else the texture's own),
+/// "color" ("RRGGBB" or "RRGGBBAA"), "sortingLayer", "sortingOrder" and "flipX".
 /// </summary>
-public sealed class SpriteRenderer : Component, IDrawSource
+public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
 {
     private string _sortingLayerName = "Default";
     private int _sortingLayer;
+    private string? _textureName;
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private float _pixelsPerUnit = 100f;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>The drawn size in world units before the node's scale, in place of the sprite's own size; null for the sprite's.</summary>
+    public Vector2? DrawSize { get; set; }
 
     public Color Color { get; set; } = Color.White;
 
@@ -37,6 +48,36 @@ public sealed class SpriteRenderer : Component, IDrawSource
         set => Color = Color with { A = Math.Clamp(value, 0f, 1f) };
     }
 
+    public void ReadFields(TemplateFields fields)
+    {
+        _textureName = fields.GetString("texture", _textureName ?? string.Empty);
+        _pivot = fields.GetVector2("pivot", _pivot);
+        var ppu = fields.GetFloat("pixelsPerUnit", _pixelsPerUnit);
+        _pixelsPerUnit = ppu > 0f && float.IsFinite(ppu) ? ppu : _pixelsPerUnit;
+        if (fields.Has("size"))
+        {
+            var size = fields.GetVector2("size", DrawSize ?? Vector2.Zero);
+            DrawSize = size.X > 0f && size.Y > 0f ? size : DrawSize;
+        }
+
+        var hex = fields.GetString("color");
+        if (hex.Length > 0)
+        {
+            if (Color.TryParseHex(hex, out var colour))
+            {
+                Color = colour;
+            }
+            else
+            {
+                Log.Warning("SpriteRenderer: colour " + hex + " is not RRGGBB or RRGGBBAA; white is kept");
+            }
+        }
+
+        _sortingLayerName = fields.GetString("sortingLayer", _sortingLayerName);
+        SortingOrder = fields.GetInt("sortingOrder", SortingOrder);
+        FlipX = fields.GetBool("flipX", FlipX);
+    }
+
     public void Draw(DrawList list)
     {
         var sprite = Sprite;
@@ -48,7 +89,7 @@ public sealed class SpriteRenderer : Component, IDrawSource
         var camera = Camera2D.Current;
         var p = Transform.Position;
         var scale = Transform.LossyScale;
-        var size = sprite.WorldSize * camera.PixelsPerUnit * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var size = (DrawSize ?? sprite.WorldSize) * camera.PixelsPerUnit * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var mirrored = FlipX ^ FacesLeft();
         var pivot = mirrored ? new Vector2(1f - sprite.Pivot.X, sprite.Pivot.Y) : sprite.Pivot;
         var at = camera.WorldToScreen(new Vector2(p.X, p.Y));
@@ -64,7 +105,24 @@ public sealed class SpriteRenderer : Component, IDrawSource
         list.Sprite(sprite.Texture, dest, source, Color);
     }
 
-    protected override void Awake() => _sortingLayer = SortingLayers.Current.IndexOf(_sortingLayerName);
+    protected override void Awake()
+    {
+        _sortingLayer = SortingLayers.Current.IndexOf(_sortingLayerName);
+        if (Sprite is not null || _textureName is null)
+        {
+            return;
+        }
+
+        var lookup = Node.Context.Slot<TextureLookup>();
+        var texture = _textureName.Length == 0 ? lookup.Plain : lookup.Find?.Invoke(_textureName);
+        if (texture is null)
+        {
+            Log.Error("SpriteRenderer on " + Node.Name + ": texture " + _textureName + " not found");
+            return;
+        }
+
+        Sprite = new Sprite(_textureName, texture, new Rect(0, 0, texture.Width, texture.Height), _pivot, _pixelsPerUnit);
+    }
 
     private bool FacesLeft()
     {

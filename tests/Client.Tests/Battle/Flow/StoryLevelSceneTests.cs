@@ -93,6 +93,54 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.Empty(_box.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
+    [Theory]
+    [InlineData(101, true)]
+    [InlineData(102, true)]
+    [InlineData(103, false)] // the final boss's fall ends the level before its group counts as cleared
+    public void Each_level_fights_inside_a_closed_zone_that_bounds_the_camera_and_opens_when_the_last_group_is_cleared(int level, bool opens)
+    {
+        var scene = StartBattle(level);
+        Step();
+        var stage = Client.Battle.Flow.Stage.GameSceneManager.Instance!;
+
+        // walls 1 wide at -9 and 9: inner faces at -8.5 and 8.5; the 1280 px view at 100 px a unit is 12.8 wide,
+        // so the camera keeps between -2.1 and 2.1 at its height of 2
+        var zone = scene.GetComponentInChildren<Client.Battle.Flow.Stage.BattleZone>(true)!;
+        Assert.True(zone.IsActived);
+        Assert.Equal(new System.Numerics.Vector2(-8.5f, 8.5f), stage.SceneBound);
+        var follow = Assert.IsType<Client.Battle.Hud.CameraFollow>(stage.CameraFollow);
+        Assert.Equal((-2.1f, 2f), (follow.MinBound.X, follow.MinBound.Y), new NearTuple(0.0001f));
+        Assert.Equal((2.1f, 2f), (follow.MaxBound.X, follow.MaxBound.Y), new NearTuple(0.0001f));
+        Assert.All(zone.Walls, w => Assert.True(w.Node.ActiveInHierarchy && w.IsActiveAndEnabled));
+        Assert.All(zone.Walls, w => Assert.NotNull(w.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite));
+
+        // the camera follows the player to the left and stops at its limit; the walls stop the player
+        var hero = LevelManager.Instance!.MainPlayer!;
+        hero.GetComponent<ActorController>()!.Run(MoveDirection.Left, ActorController.MoveAction.Start);
+        Run(4f);
+        Assert.InRange(hero.Transform.Position.X, -8.6f, -8f);
+        Assert.InRange(follow.Position.X, -2.11f, -2.09f);
+        Assert.Equal(2f, follow.Position.Y, 3);
+        hero.GetComponent<ActorController>()!.Run(MoveDirection.Left, ActorController.MoveAction.Stop);
+
+        foreach (var group in scene.GetComponentsInChildren<SpawnerGroup>(true))
+        {
+            KillWaves(group);
+        }
+
+        Assert.Equal(!opens, zone.IsActived);
+        Assert.Equal(opens ? new System.Numerics.Vector2(-10000f, 10000f) : new System.Numerics.Vector2(-8.5f, 8.5f), stage.SceneBound);
+        Assert.All(zone.Walls, w => Assert.Equal(!opens, w.Node.ActiveInHierarchy));
+        Assert.Empty(_box.Log.Lines.Where(l => l.Level is LogLevel.Error or LogLevel.Warning).Select(l => l.Message));
+    }
+
+    private sealed class NearTuple(float tolerance) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) <= tolerance && MathF.Abs(a.Item2 - b.Item2) <= tolerance;
+
+        public int GetHashCode((float, float) obj) => 0;
+    }
+
     [Fact]
     public void The_first_level_is_lost_when_its_time_runs_out_with_enemies_left()
     {

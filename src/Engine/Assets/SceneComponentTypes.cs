@@ -1,0 +1,15 @@
+using Engine.Physics2D;
+using Engine.Rendering;
+
+namespace Engine.Assets;
+
+/// <summary>Allows the engine's physics and sprite components in scene files and node templates, under their type names.</summary>
+public static class SceneComponentTypes
+{
+    public static void Register(ComponentRegistry registry)
+    {
+        registry.Register<BoxCollider2D>(nameof(BoxCollider2D));
+        registry.Register<Rigidbody2D>(nameof(Rigidbody2D));
+        registry.Register<SpriteRenderer>(nameof(SpriteRenderer));
+    }
+}
