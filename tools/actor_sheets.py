@@ -16,6 +16,9 @@ CELL_W, CELL_H = 64, 96
 COLUMNS = 8
 PPU = 64
 
+# the attack database the attack clips name their blocks in ("Figure.attack1" ...); the level scenes place it
+ATTACKS = "Figure"
+
 # state, frames (poses), clip length in seconds, loops
 STATES = [
     ("stand", 2, 1.0, True),
@@ -212,8 +215,8 @@ def main():
         if state.startswith("attack"):
             clip["events"] = [
                 {"time": 0, "op": "EnableAnimationAtomic"},
-                {"time": round(length * 0.3, 4), "op": "AddAttackInstance", "string": state},
-                {"time": round(length * 0.8, 4), "op": "RemoveAttackInstance", "string": state},
+                {"time": round(length * 0.3, 4), "op": "AddAttackInstance", "string": ATTACKS + "." + state},
+                {"time": round(length * 0.8, 4), "op": "RemoveAttackInstance", "string": ATTACKS + "." + state},
                 {"time": round(length * 0.9, 4), "op": "DisableAnimationAtomic"},
             ]
         elif state == "dash":

@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Writes the first story chapter's level scenes (content/levels/level10N.scene.json).
 
-Each level: the main camera on a follow rig, the level's initialiser, win and lose rules and finish handler, a
-floor, the player's spawner (the first fighter of the battle's records), a battle zone closed from the start and
+Each level: the main camera on a follow rig, the figures' attack blocks, the level's initialiser, win and lose
+rules and finish handler, a floor, the player's spawner (the first fighter of the battle's records), a battle zone closed from the start and
 its spawner groups; a group that is cleared starts the next one, and clearing the last group opens the zone and wins.
 """
 import json
@@ -24,6 +24,20 @@ LEVELS = {
     103: [
         [(3.5, 2, 3.0, [(9001, 0), (9003, 0)])],
         [(4.0, 1, 1.0, [(9002, BOSS)]), (-5.5, 2, 5.0, [(9001, 0)])],
+    ],
+}
+
+
+# the blocks the figures' attack clips add ("Figure.attack1" ... in tools/actor_sheets.py): the three cuts of the
+# combo and its heavier last blow, which knocks the sufferer back
+ATTACKS = {
+    "databaseID": 1,
+    "databaseName": "Figure",
+    "items": [
+        {"id16": 1, "name": "attack1", "damageFactor": 1.0, "stiffnessTime": 0.2},
+        {"id16": 2, "name": "attack2", "damageFactor": 1.0, "stiffnessTime": 0.2},
+        {"id16": 3, "name": "attack3", "damageFactor": 1.2, "stiffnessTime": 0.25},
+        {"id16": 4, "name": "attack4", "damageFactor": 1.5, "stiffnessTime": 0.3, "hitForce": 2.0},
     ],
 }
 
@@ -111,6 +125,7 @@ def level(level_id, groups):
     return {
         "roots": [
             camera(),
+            {"name": "Attacks", "components": [{"type": "AttackDatabase", "fields": ATTACKS}]},
             {
                 "name": "Level%d" % level_id,
                 "components": [

@@ -32,7 +32,7 @@ public class StoryLevelWindowTests
         var finishing = new List<bool>();
         levels.LevelFinishingEvent += finishing.Add;
 
-        // the fighter record the server's push would bring; no hit lands yet, so the 10 s limit ends the level
+        // the fighter record the server's push would bring; the 10 s limit ends the level before its four grunts fall
         battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
         battle.StartBattleTest(1011, 101, 10f);
         LevelChangeWindowTests.RunUntil(window, () => levels.IsStart && levels.MainPlayer is not null, "level 101 to start with the player's figure");

@@ -86,10 +86,27 @@ public sealed class ActorController : Component
     /// <summary>(skill id, facing).</summary>
     public event Callback<int, Orientation>? OnCastSkillEvent;
 
-    /// <summary>Raised ahead of every command that passes its gate, with its action bit.</summary>
+    /// <summary>
+    /// Raised ahead of every player command that passes its gate, with its action bit; not for the commands of
+    /// the actor's own AI (<see cref="IsAiCommand"/>).
+    /// </summary>
     public event Callback<PlayerActionType>? OnActionEvent;
 
+    /// <summary>
+    /// Set while the actor's AI issues a command through the player's calls: the command runs the same, but it is
+    /// not reported as the player's action (auto battle would take its own attack for the player's and switch off).
+    /// </summary>
+    public bool IsAiCommand { get; set; }
+
     public Transform CachedTransform => _cachedTransform ??= Transform;
+
+    private void RaiseAction(PlayerActionType action)
+    {
+        if (!IsAiCommand)
+        {
+            OnActionEvent?.Invoke(action);
+        }
+    }
 
     public MoveDirection CurMoveDirection => _moveDirection;
 
@@ -134,7 +151,7 @@ public sealed class ActorController : Component
         }
 
         _moveDirection = moveDir;
-        OnActionEvent?.Invoke(PlayerActionType.Run);
+        RaiseAction(PlayerActionType.Run);
         var p = CachedTransform.Position;
         OnRunEvent?.Invoke(p, p + new Vector3(moveDir == MoveDirection.Right ? runDelta : -runDelta, 0f, 0f));
     }
@@ -162,7 +179,7 @@ public sealed class ActorController : Component
 
         var p = CachedTransform.Position;
         _moveDirection = p.X < target ? MoveDirection.Right : MoveDirection.Left;
-        OnActionEvent?.Invoke(PlayerActionType.Run);
+        RaiseAction(PlayerActionType.Run);
         OnRunEvent?.Invoke(p, new Vector3(target, p.Y, p.Z));
     }
 
@@ -175,7 +192,7 @@ public sealed class ActorController : Component
             return;
         }
 
-        OnActionEvent?.Invoke(PlayerActionType.Dash);
+        RaiseAction(PlayerActionType.Dash);
         var p = CachedTransform.Position;
         OnDashEvent?.Invoke(p, p + new Vector3(moveDir == MoveDirection.Right ? minRunDelta : -minRunDelta, 0f, 0f));
     }
@@ -188,7 +205,7 @@ public sealed class ActorController : Component
             return;
         }
 
-        OnActionEvent?.Invoke(bit);
+        RaiseAction(bit);
         OnDefendEvent?.Invoke(isDefend, orientation);
     }
 
@@ -210,7 +227,7 @@ public sealed class ActorController : Component
             return;
         }
 
-        OnActionEvent?.Invoke(PlayerActionType.Attack);
+        RaiseAction(PlayerActionType.Attack);
         OnAttackEvent?.Invoke(isAttack, orientation);
     }
 
@@ -221,7 +238,7 @@ public sealed class ActorController : Component
             return;
         }
 
-        OnActionEvent?.Invoke(PlayerActionType.Skill);
+        RaiseAction(PlayerActionType.Skill);
         OnCastSkillEvent?.Invoke(id, orientation);
     }
 
@@ -280,7 +297,7 @@ public sealed class ActorController : Component
             return;
         }
 
-        OnActionEvent?.Invoke(actionType);
+        RaiseAction(actionType);
         OnCastSkillEvent?.Invoke(id, orientation);
     }
 

@@ -15,7 +15,7 @@ namespace Client.Battle.Actors;
 
 /// <summary>
 /// The body of an actor template authored as data: when an instance wakes it gets the actor's parts (body and
-/// box, sprite, animator of the named controller and clip set cut from the named sheet, orienter, attach point,
+/// box, hurt box and attack box, sprite, animator of the named controller and clip set cut from the named sheet, orienter, attach point,
 /// attack state and handler, special state, effect lite, initialiser, controller, the named state graphs, the AI
 /// state when so set, and the actor core). The parsed controller, clips and graph texts are kept
 /// per engine context. Once initialised the actor takes its camp's layer.
@@ -45,6 +45,12 @@ public sealed class ActorParts : Component, ITemplateFields
     /// <summary>How far ahead of the actor its AI's line cast ends.</summary>
     public float reach = 1.3f;
 
+    /// <summary>How far in front of the body its attack box reaches; 0 gives the actor no attack box.</summary>
+    public float attackReach;
+
+    /// <summary>The attack box's height, from the body's foot.</summary>
+    public float attackHeight = 1f;
+
     private bool _layerSet;
 
     public void ReadFields(TemplateFields fields)
@@ -58,6 +64,8 @@ public sealed class ActorParts : Component, ITemplateFields
         sortingLayer = fields.GetString(nameof(sortingLayer), sortingLayer);
         ai = fields.GetBool(nameof(ai), ai);
         reach = fields.GetFloat(nameof(reach), reach);
+        attackReach = fields.GetFloat(nameof(attackReach), attackReach);
+        attackHeight = fields.GetFloat(nameof(attackHeight), attackHeight);
     }
 
     protected override void Awake()
@@ -81,6 +89,7 @@ public sealed class ActorParts : Component, ITemplateFields
         var box = node.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(width, height);
         box.Offset = new Vector2(0, height * 0.5f);
+        AddCombatBoxes(node);
         var renderer = node.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = sortingLayer;
         var animator = node.AddComponent<Animator>();
@@ -121,6 +130,31 @@ public sealed class ActorParts : Component, ITemplateFields
         }
 
         node.AddComponent<ActorBasicState>();
+    }
+
+    // the hurt box over the body and the attack box in front of it (trigger children moving with the body; the
+    // camp's layers are set when the actor is initialised). The attack box sits at its child's position, which the
+    // body's turn mirrors, so it is always in front. The attack handler collects the detector when it wakes.
+    private void AddCombatBoxes(Node node)
+    {
+        var hurt = new Node("HurtBox") { Tag = CombatLayers.HurtColliderTag, Layer = CombatLayers.HurtCollider };
+        hurt.SetParent(node, false);
+        var hurtBox = hurt.AddComponent<BoxCollider2D>();
+        hurtBox.IsTrigger = true;
+        hurtBox.Size = new Vector2(width, height);
+        hurtBox.Offset = new Vector2(0, height * 0.5f);
+        if (attackReach <= 0f)
+        {
+            return;
+        }
+
+        var hit = new Node("AttackBox") { Layer = CombatLayers.HitCollider };
+        hit.SetParent(node, false);
+        hit.Transform.LocalPosition = new Vector3(attackReach * 0.5f, attackHeight * 0.5f, 0);
+        var hitBox = hit.AddComponent<BoxCollider2D>();
+        hitBox.IsTrigger = true;
+        hitBox.Size = new Vector2(attackReach, attackHeight);
+        hit.AddComponent<AttackCollisionDetector>();
     }
 
     protected override void Update()

@@ -46,6 +46,25 @@ public class ActorControllerTests
     }
 
     [Fact]
+    public void An_ai_graphs_commands_run_without_the_players_action_bit_and_a_players_command_after_them_has_it()
+    {
+        using var world = new ActorWorld();
+        var (actor, c, log) = Controlled(world);
+        Client.ClientGraphActions.Register(Engine.Fsm.FsmActionRegistry.Current);
+        const string graph = """
+            {"name": "AI", "startState": "Hit", "states": [
+              {"name": "Hit", "actions": [{"type": "ControllerCommandAction", "fields": {"command": "Attack"}}]}]}
+            """;
+        Assert.True(actor.Node.AddComponent<Engine.Fsm.StateGraph>().Load(graph, Engine.Fsm.FsmActionRegistry.Current));
+        world.Step(Fine);
+        Assert.Equal(["attack:True"], log);
+        Assert.False(c.IsAiCommand);
+
+        c.Defend(true, Orientation.None);
+        Assert.Equal(["attack:True", "bit:Defend", "defend:True"], log);
+    }
+
+    [Fact]
     public void Run_commands_carry_their_distances_and_the_attack_gate()
     {
         using var world = new ActorWorld();

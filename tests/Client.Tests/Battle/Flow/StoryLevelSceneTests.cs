@@ -142,6 +142,95 @@ public sealed class StoryLevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_first_level_is_won_in_auto_battle_by_the_figures_hits_within_its_time()
+    {
+        StartBattle(101, timeLimit: 90f);
+        var hero = LevelManager.Instance!.MainPlayer!;
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
+
+        // every plain hurt, by the sufferer's id; a crit's factor is left out
+        var hurts = new List<(int Id, float Change)>();
+        var watched = new HashSet<ActorBasicState>();
+        void Watch(ActorBasicState actor)
+        {
+            if (watched.Add(actor))
+            {
+                actor.OnHealthChangedEvent += (change, kind) =>
+                {
+                    if (change < 0f && kind == ActorBasicState.HpChangeMiscType.Default)
+                    {
+                        hurts.Add((actor.Id, change));
+                    }
+                };
+            }
+        }
+
+        Watch(hero);
+        var kills = 0;
+        for (var i = 0; i < (int)(95f / Frame) && _finishing.Count == 0; i++)
+        {
+            foreach (var foe in LevelManager.Instance.GetActorList(Camp.Enemy))
+            {
+                if (!watched.Contains(foe))
+                {
+                    foe.OnDeadEvent += _ => kills++;
+                }
+
+                Watch(foe);
+            }
+
+            Step();
+        }
+
+        Assert.Equal([true], _finishing);
+        Assert.True(hero.IsAlive);
+        Assert.Equal(4, kills);
+
+        // (attack - defence) x the block's factor: 1, 1, 1.2 and 1.5 for the combo's four cuts; the hero's 120
+        // against the grunt's 20 defence, the grunt's 60 against the hero's 60 (at least 1 % of the attack)
+        var onGrunts = hurts.Where(h => h.Id == 9001).Select(h => h.Change).ToList();
+        Assert.True(onGrunts.Count >= 8, "the grunts took " + onGrunts.Count + " hits");
+        Assert.All(onGrunts, c => Assert.Contains(c, new[] { -100f, -120f, -150f }));
+        var onHero = hurts.Where(h => h.Id == 101).Select(h => h.Change).ToList();
+        Assert.NotEmpty(onHero);
+        Assert.All(onHero, c => Assert.Contains(Math.Round(c, 3), new[] { -0.6, -0.72, -0.9 }));
+        Assert.Empty(_box.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [Fact]
+    public void Attacks_pressed_in_rhythm_chain_the_combo_whose_later_cuts_hit_harder()
+    {
+        StartBattle(101, timeLimit: 90f);
+        var hero = LevelManager.Instance!.MainPlayer!;
+        var grunt = RunUntil(() => Alive(Camp.Enemy).FirstOrDefault(), "the first grunt");
+        var plain = new List<float>();
+        grunt.OnHealthChangedEvent += (change, kind) =>
+        {
+            if (change < 0f && kind == ActorBasicState.HpChangeMiscType.Default)
+            {
+                plain.Add(change);
+            }
+        };
+
+        // the grunt comes to the hero; then the attack key goes down every 0.25 s, as a player's would
+        RunUntil(() => Math.Abs(grunt.Transform.Position.X - hero.Transform.Position.X) < 1f ? grunt : null, "the grunt to close in");
+        var controller = hero.GetComponent<ActorController>()!;
+        for (var press = 0; press < 24 && grunt.IsAlive; press++)
+        {
+            controller.Attack(true, Orientation.None);
+            Run(0.25f);
+        }
+
+        // (120 - 20) x 1, 1, 1.2, 1.5 by the cut, the combo over again, and the grunt's 800 health taken to 0 (the
+        // last cut takes what is left); a crit is counted apart
+        var cuts = plain.Select(c => (float)Math.Round(c, 2)).ToList();
+        Assert.Equal([-100f, -100f, -120f, -150f], cuts.Take(4));
+        Assert.All(cuts.SkipLast(1), c => Assert.Contains(c, new[] { -100f, -120f, -150f }));
+        Assert.False(grunt.IsAlive);
+        Assert.Equal(0f, grunt.Health);
+    }
+
+    [Fact]
     public void The_first_level_is_lost_when_its_time_runs_out_with_enemies_left()
     {
         StartBattle(101, timeLimit: 6f);

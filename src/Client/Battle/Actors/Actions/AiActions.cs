@@ -322,8 +322,8 @@ public sealed class GetAttributeSurplusPct : ActorActionBase
 }
 
 /// <summary>
-/// An AI graph's command to its actor, through the same controller calls the player's input makes: run to
-/// <see cref="target"/>, stop, dash towards it, defend on or off, or attack.
+/// An AI graph's command to its actor, through the same controller calls the player's input makes (but not reported
+/// as the player's action): run to <see cref="target"/>, stop, dash towards it, defend on or off, or attack.
 /// </summary>
 public sealed class ControllerCommandAction : ActorActionBase
 {
@@ -358,6 +358,20 @@ public sealed class ControllerCommandAction : ActorActionBase
 
         var x = c.CachedTransform.Position.X;
         var towards = target.Value >= x ? MoveDirection.Right : MoveDirection.Left;
+        var wasAi = c.IsAiCommand;
+        c.IsAiCommand = true;
+        try
+        {
+            Issue(c, towards);
+        }
+        finally
+        {
+            c.IsAiCommand = wasAi;
+        }
+    }
+
+    private void Issue(ActorController c, MoveDirection towards)
+    {
         switch (command)
         {
             case Command.RunTo:
