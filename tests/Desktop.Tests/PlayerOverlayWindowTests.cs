@@ -10,7 +10,7 @@ using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests;
 
-/// <summary>The testers' overlay in the desktop program after game start against the stand-in: collapsed, then opened by its button.</summary>
+/// <summary>The testers' overlay in the desktop program after game start against the stand-in: collapsed, then opened by its button, and its reconnect button.</summary>
 [Collection(WindowCollection.Name)]
 public class PlayerOverlayWindowTests
 {
@@ -53,6 +53,14 @@ public class PlayerOverlayWindowTests
         var first = At(root, overlay.Items[0]);
         Assert.True(WindowPixels.Count(open, Around(first, 40, 40), Color.FromBytes(77, 89, 128)) > 300, "the first stack's icon box is drawn");
         Assert.All(overlay.Items, i => Assert.True(i.ActiveSelf));
+
+        // the reconnect button drops the link and the login comes back to game start by itself
+        var states = new List<LoginState>();
+        login.OnLoginStateChangedEvent += states.Add;
+        Click(window, root, node.Transform.Find("Window/Reconnect")!.Node);
+        RunUntil(window, () => states.Contains(LoginState.Disconnect) && login.State == LoginState.GameStart && !login.IsReconnecting, "the reconnection to game start");
+        Assert.Equal(LoginState.Disconnect, states[0]);
+        Assert.Equal(LoginState.GameStart, states[^1]);
 
         // the close button collapses it again
         Click(window, root, node.Transform.Find("Window/Collapse")!.Node);

@@ -4,7 +4,7 @@ namespace Client.Core;
 
 /// <summary>
 /// The first scene: the start-up object with the level it loads first, the screen-resolution component, the
-/// quit handler and the start-up view, and, when an update is configured, the update driver beside the start-up
+/// quit handler, the start-up view, the frame-rate component and the memory optimiser, and, when an update is configured, the update driver beside the start-up
 /// object, which keeps it inactive until the content is up to date. Without one the start-up object starts at once.
 /// </summary>
 public static class StartupScene
@@ -13,6 +13,9 @@ public static class StartupScene
 
     /// <summary>The start-up scene's name for the expansion screen, which leads to it.</summary>
     public const string GameInitSceneName = "Game Init";
+
+    /// <summary>The template of the result screens' global resources.</summary>
+    public const string GlobalResourceList = "globalresources";
 
     /// <summary>Registers the first scene (and the login level it leads to) with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes, Action<GameInitializer>? configure = null)
@@ -33,6 +36,13 @@ public static class StartupScene
     {
         new Node("InitScreenResolution").AddComponent<InitScreenResolution>();
         new Node("StartupView").AddComponent<StartupView>();
+        new Node("TargetFrameRate").AddComponent<TargetFrameRate>();
+
+        // the result screens' global textures follow the level flow from here on (a persistent singleton)
+        var memory = new Node("MemoryOptimizeManager");
+        memory.SetActive(false);
+        memory.AddComponent<MemoryOptimizeManager>().globalResourceList = new Content.ResourceListLoad(GlobalResourceList);
+        memory.SetActive(true);
 
         // The login log is read before anyone logs in (the content update asks for the highest level).
         _ = GameLogCacheManager.Instance;

@@ -129,9 +129,13 @@ public static class HubScene
 
         var hud = HudRoot(levelUi);
         var npcSheet = Art("figurered", FigureBundle);
+        // the character-development NPCs stand together, shown while any development system is unlocked
+        var team = new Node("DevelopTeam");
+        team.SetParent(root, false);
+        team.AddComponent<DevelopTeam>();
         foreach (var (system, x) in Npcs)
         {
-            Npc(root, system, x, npcSheet);
+            Npc(system is SystemType.Reactor or SystemType.DeathPower or SystemType.SoulResonance ? team : root, system, x, npcSheet);
         }
 
         _ = hud;

@@ -40,4 +40,23 @@ public sealed class SeamsTests : ContextTest
         Assert.True(Context.Scenes.HasBuilder(StartupScene.SceneName));
         Assert.True(Context.Scenes.HasBuilder("Login"));
     }
+
+    [Fact]
+    public void The_start_up_scene_fixes_the_frame_rate_and_keeps_the_memory_optimiser_with_its_global_list_across_levels()
+    {
+        Context.Loop.TargetFrameRate = 30;
+        Context.Loop.VSyncCount = 1;
+        StartupScene.Register(Context.Scenes);
+        Context.Scenes.LoadScene(StartupScene.SceneName);
+
+        Assert.Equal((60, 0), (Context.Loop.TargetFrameRate, Context.Loop.VSyncCount));
+        var optimiser = MemoryOptimizeManager.RawInstance;
+        Assert.NotNull(optimiser);
+        Assert.Equal("globalresources", Assert.IsType<Client.Content.ResourceListLoad>(optimiser.globalResourceList).ResourcePrefab);
+
+        Context.Scenes.RegisterBuilder("Elsewhere", _ => { });
+        Context.Scenes.LoadScene("Elsewhere");
+        Assert.Same(optimiser, MemoryOptimizeManager.RawInstance);
+        Assert.False(optimiser.IsDestroyed);
+    }
 }

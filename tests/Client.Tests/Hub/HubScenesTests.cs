@@ -160,4 +160,20 @@ public sealed class HubScenesTests : IDisposable
         node.SetActive(true);
         return stop;
     }
+
+    [Fact]
+    public void The_reactor_npc_stands_in_the_development_team_which_shows_once_a_development_system_unlocks()
+    {
+        var team = Scenes.Node.FindChild("DevelopTeam")!.GetComponent<DevelopTeam>()!;
+        Assert.NotNull(team.Node.FindChild("NpcReactor"));
+        Assert.False(team.Node.ActiveSelf);
+
+        _hub.Unlock(SystemType.DeathPower);
+        Assert.True(team.Node.ActiveSelf);
+
+        // the team shows, and the reactor's own NPC still follows its own system
+        _hub.Unlock(SystemType.Reactor);
+        _hub.Step(2);
+        Assert.True(team.Node.FindChild("NpcReactor")!.ActiveSelf);
+    }
 }
