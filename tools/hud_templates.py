@@ -13,6 +13,10 @@ notice box, the low-health overlay and the stacked notices) with the standard li
 "hudicons" atlas (tools/hud_art.py) and the "Flat" atlas built into the client."""
 
 import json
+import sys
+
+sys.path.insert(0, "tools")
+from story_panels import story_result  # noqa: E402
 
 ICONS = "hudicons"
 
@@ -249,7 +253,7 @@ def pause_panel():
 
 
 def battle_root():
-    return node("UI Root Battle", [comp("BattleHudManager")], [pause_panel()])
+    return node("UI Root Battle", [comp("BattleHudManager")], [pause_panel(), story_result()])
 
 
 def finish_condition_panel():

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Writes content/ui/panel_levelpanel.node.json: the chapter panel with one map per chapter, the level buttons'
-pool and the difficulty toggles, in flat placeholder art."""
+"""Writes content/ui/panel_levelpanel.node.json: the hub's story map panel, holding the chapter door shown between
+chapters and the chapter panel with one map per chapter, the level buttons' pool and the difficulty toggles, in
+flat placeholder art."""
 import json
 import os
 
@@ -80,15 +81,15 @@ def toggle(name, pos, text_id, extra=()):
     return node(name, pos, [sprite(150, 52, "333D5C", 40, hit=True), {"type": "UiToggle", "fields": {"checkWidget": "Check", "group": 3201}}],
                 [node("Check", (0, 0), [sprite(150, 52, "F39C12", 41)]), *extra, node("Label", (0, 0), label(text_id, 22, 140, 40, "FFFFFF", 43))])
 
-panel = {
-    "name": "LevelPanel",
+chapter = {
+    "name": "Chapter",
+    "position": [0, 0, 0],
     "components": [
-        {"type": "UiPanel", "fields": {"depth": 500}},
         {"type": "LevelPanel", "fields": {
             "btnMain": "Home", "normal": "Normal", "elite": "Elite", "eliteSprite": "Elite/Picture",
             "nextLevel": "Next", "preLevel": "Prev", "labPreLevel": "Prev/Label", "labFight": "Prev/Fight",
             "levelMask": "Mask", "normalMaskColor": "1F3A5F", "eliteMaskColor": "5B1F1F"}},
-        {"type": "OpenClosePanel", "fields": {"panelType": "LevelPanel", "panelGroup": "Main"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}},
     ],
     "children": [
         node("Mask", (0, 0), [sprite(1280, 720, "1F3A5F", 0, name="white", kind="Simple", hit=True)]),
@@ -103,6 +104,38 @@ panel = {
         node("Home", (560, 300), [sprite(120, 52, "C0392B", 40, hit=True), {"type": "UiButton", "fields": {}}],
              [node("Label", (0, 0), label(15004, 22, 110, 40, "FFFFFF", 41))]),
     ],
+}
+
+
+def arrow(name, x, frm, to, text_node):
+    tween = [{"type": "UiTweenPosition", "fields": {"duration": 0.6, "from": [frm, 0, 0], "to": [to, 0, 0]}},
+             {"type": "UiPlayTween", "fields": {"resetOnPlay": True}}]
+    return node(name, (x, 0), [sprite(90, 90, "F39C12", 12, name="circle", kind="Simple"), *tween], [text_node], active=False)
+
+
+# the chapter door: the name of the chapter ahead on the side the camera moves to, with that side's arrow
+door = {
+    "name": "Door",
+    "position": [0, 0, 0],
+    "components": [
+        {"type": "LevelPrePanel", "fields": {"leftDirection": "Left", "rightDirection": "Right", "labPre": "Left/Label", "labNext": "Right/Label"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}},
+    ],
+    "children": [
+        node("Shade", (0, 0), [sprite(1280, 160, "0B1220C0", 10, name="white", kind="Simple")]),
+        arrow("Left", 200, 120, 200, node("Label", (-170, 0), label(0, 34, 300, 50, "F7DC6F", 13))),
+        arrow("Right", -200, -120, -200, node("Label", (170, 0), label(0, 34, 300, 50, "F7DC6F", 13))),
+    ],
+}
+
+panel = {
+    "name": "LevelPanel",
+    "components": [
+        {"type": "UiPanel", "fields": {"depth": 500}},
+        {"type": "BattleScenePanel", "fields": {"levelPrevPanel": "Door", "levelPanel": "Chapter"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "LevelPanel", "panelGroup": "Main"}},
+    ],
+    "children": [chapter, door],
 }
 
 root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "ui", "panel_levelpanel.node.json")

@@ -5,8 +5,9 @@
 
 It draws content/art/storyicons.png with storyicons.atlas.json (a gold and a grey star) and writes
 content/ui/panel_missioncleanrewardpanel (the sweep result panel: a clipped list of run rows, each a caption and an
-icon grid, the end marker and the close mask). `story_level_view` is the level detail block with the sweep buttons
-that tools/hub_panels.py puts into the single-battle preparation panel. Only the standard library is used, so the
+icon grid, the end marker and the close mask) and panel_rewarditempanel (the result chains' item block). `story_level_view` is the level detail block with the sweep buttons
+that tools/hub_panels.py puts into the single-battle preparation panel; `story_result` is the story's result chain
+(the result panels of content/ui with the star panel) that tools/hud_templates.py puts into the battle UI root. Only the standard library is used, so the
 output is the same on every machine."""
 
 import json
@@ -142,9 +143,78 @@ def clean_panel():
     ]}
 
 
+def stars_panel():
+    slots = []
+    for i in range(3):
+        x = (i - 1) * 170
+        slots.append(node("Slot%d" % (i + 1), (x, 20), [], [
+            node("Grey", (0, 0), [comp("UiSprite", atlas="storyicons", sprite="stargold", type="Simple", width=72, height=72, color="FFFFFF", depth=3)]),
+            node("Star", (0, 0), [comp("UiSprite", atlas="storyicons", sprite="stargold", type="Simple", width=72, height=72, color="FFFFFF", depth=4),
+                                  comp("UiTweenScale", duration=0.3, **{"from": [2.2, 2.2, 1], "to": [1, 1, 1]}),
+                                  comp("UiPlayTween", resetOnPlay=True)], active=False),
+            text("Text", (0, -62), 160, 18, "E8ECF4", 5),
+        ]))
+    for slot in slots:
+        slot["children"][2]["components"][0]["fields"].update(gradientTop="FFF6C0", gradientBottom="F1A40F")
+    return node("StarsPanel", (0, -160), [
+        comp("UiPanel", depth=885),
+        comp("StarsPanel", closeTrigger="Close", starTweens=["Slot1/Star", "Slot2/Star", "Slot3/Star"],
+             starDesLabels=["Slot1/Text", "Slot2/Text", "Slot3/Text"], grayStars=["Slot1/Grey", "Slot2/Grey", "Slot3/Grey"],
+             starTweenInterval=0.4),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        node("Back", (0, 0), [sprite(560, 170, "2A3350", 1)]),
+        *slots,
+        node("Close", (0, 120), [sprite(4000, 4000, "00000001", 0, kind="Simple", name="white", hit=True), comp("UiButton")], active=False),
+    ])
+
+
+def reward_item_panel():
+    """The item reward block of the result chains: a description over a grid of item icons, closed by a tap when enabled."""
+    return {"name": "RewardItemPanel", "components": [
+        comp("UiPanel", depth=886),
+        comp("RewardItemPanel", closeTrigger="Close", rewardItemTemplate="Window/Grid/Icon", grid="Window/Grid", lableDescription="Window/Description"),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], "children": [
+        node("Close", (0, 0), [sprite(4000, 4000, "00000001", 0, kind="Simple", name="white", hit=True), comp("UiEventTrigger")], active=False),
+        node("Window", (0, 0), [sprite(640, 200, "29334D", 1)], [
+            text("Description", (0, 70), 600, 22, "FFE08A", 2),
+            node("Grid", (-240, -15), [comp("UiGrid", cellWidth=100, cellHeight=100, maxPerLine=6)], [small_icon("Icon", (0, 0))]),
+        ]),
+    ]}
+
+
+def load(name, pos=None):
+    with open("content/ui/panel_%s.node.json" % name) as f:
+        tree = json.load(f)
+    if pos is not None:
+        tree["position"] = [pos[0], pos[1], 0]
+    return tree
+
+
+def story_result():
+    """The story's result chain in the battle UI: the result panels it opens one after another."""
+    return node("StoryResult", (0, 0), [
+        comp("UiPanel", depth=870),
+        comp("MissionWinController", winPanel="WinPanel", starsPanel="StarsPanel", rewardExpPanel="RewardExpPanel",
+             rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel", losePanel="LosePanel",
+             increasePanel="IncreaseApproachPanel", delayOpenTime=0.5, starsPanelOpenDelay=0.6, guideNextLevel=[1011]),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        load("winpanel"),
+        stars_panel(),
+        load("rewardexppanel"),
+        load("rewarditempanel", (0, -160)),
+        load("losepanel"),
+        load("increaseapproachpanel"),
+        load("buttonareapanel"),
+    ])
+
+
 def main():
     draw_stars()
     write("content/ui/panel_missioncleanrewardpanel.node.json", clean_panel())
+    write("content/ui/panel_rewarditempanel.node.json", reward_item_panel())
 
 
 if __name__ == "__main__":

@@ -74,9 +74,12 @@ public class ChapterPanelWindowTests
         Assert.False(panel.elite!.Enabled);
         Assert.Equal(0, WindowPixels.Red(capture, Around(At(root, panel.eliteSprite!.Node), 8, 8)));
 
-        // a click prepares the first level; the preparation's start goes to the stand-in, which opens the battle
+        // a click prepares the first level: the story map hands over to the preparation panel, whose start goes to
+        // the stand-in, which opens the battle
         Click(window, root, spots[0].Button!.Node);
         Assert.Equal(101, mission.CurLevel);
+        RunUntil(window, () => UIManager.Instance!.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, "the preparation panel");
+        Assert.False(UIManager.Instance!.IsPanelOpend(PanelType.LevelPanel));
         Assert.Equal(StartLevelResult.Success, mission.StartLevel());
         RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.CurLevel == BattleScene, "the battle scene");
 
@@ -88,6 +91,29 @@ public class ChapterPanelWindowTests
         Assert.Equal([true], finished);
         var stars = mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars().Count;
         Assert.InRange(stars, 1, 3);
+
+        // the story's result chain in the battle scene: the win, then the stars earned coming in
+        var chain = Find<MissionWinController>(UIManager.Instance.GetUIGroupRoot(UIGroupType.Battle))!;
+        RunUntil(window, () => chain.starsPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.starsPanel.QueuedStars.Count == 0, "the stars of the win");
+        Assert.True(chain.winPanel!.OpenClosePanel!.IsOpened);
+        capture = WindowShots.Take(window, temp, "chapter-result.png");
+        for (var i = 0; i < 3; i++)
+        {
+            var at = At(root, chain.starsPanel!.grayStars[i].Node);
+            var gold = WindowPixels.CountWhere(capture, Around(at, 20, 20), static (r, g, b) => r > 180 && g > 140 && b < 80);
+            Assert.True(i < stars ? gold > 150 : gold < 20, $"star {i} is drawn {(i < stars ? "gold" : "grey")} ({gold} gold pixels)");
+        }
+
+        // a tap closes the stars; the experience and money follow, a tap on them brings the first clear's item, and
+        // with it the buttons
+        Click(window, root, chain.starsPanel!.closeTrigger!);
+        RunUntil(window, () => chain.rewardExpPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.rewardExpPanel.closeTrigger!.ActiveInHierarchy, "the experience and money");
+        Assert.Equal(["x20", "x100"], chain.rewardExpPanel!.RewardIcons.Where(i => i.Node.ActiveSelf).Select(i => i.label!.Text));
+        Click(window, root, chain.rewardExpPanel.closeTrigger!);
+        RunUntil(window, () => chain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true }, "the result buttons");
+        Assert.Equal([1401], chain.rewardItemPanel!.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.ItemId));
+        Assert.True(chain.buttonAreaPanel!.nextLevelBtn!.Node.ActiveSelf);
+        WindowShots.Take(window, temp, "chapter-result-items.png");
 
         // back to the hub, which reopens the level system where the level was prepared: the chapter panel again
         GameManager.Instance.Battle.EndBattle(true);
@@ -116,7 +142,9 @@ public class ChapterPanelWindowTests
             Assert.True(window.RunFrame());
         }
 
-        return UIManager.Instance!.GetPanel(PanelType.LevelPanel)!.GetComponent<LevelPanel>()!;
+        var chapter = UIManager.Instance!.GetPanel(PanelType.LevelPanel)!.Node.GetComponentInChildren<LevelPanel>(true)!;
+        RunUntil(window, () => chapter.OpenClosePanel is { IsOpenFinished: true }, what + ": its level list");
+        return chapter;
     }
 
     // a point inside the button's state sprite, clear of its number and its centre picture

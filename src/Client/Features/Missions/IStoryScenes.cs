@@ -28,3 +28,32 @@ public interface IStoryScenes
 
     void MoveToFirstBattleScene();
 }
+
+/// <summary>
+/// The story panels' hub: that of the hub scene loaded now, or where none is loaded, one stand-in shared by the
+/// panels that keeps the chapter.
+/// </summary>
+public static class StorySceneLocator
+{
+    private static HubStoryScenes? s_hub;
+    private static StoryScenes? s_standIn;
+
+    public static IStoryScenes Current
+    {
+        get
+        {
+            if (Hub.MainSceneManager.Instance is { } hub)
+            {
+                if (!ReferenceEquals(s_hub?.Hub, hub))
+                {
+                    s_hub = new HubStoryScenes(hub);
+                }
+
+                return s_hub!;
+            }
+
+            return s_standIn ??= new StoryScenes();
+        }
+    }
+}
+

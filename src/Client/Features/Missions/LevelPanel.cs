@@ -41,12 +41,9 @@ public sealed partial class LevelPanel : Component
     private LevelItemManager? _pools;
     private MissionMgr? _subscribed;
     private IStoryScenes? _scenes;
-    private HubStoryScenes? _hubScenes;
-    private StoryScenes? _standIn;
     private IStoryScenes? _scenesSubscribed;
     private Callback<object?>? _onOpen;
     private Callback? _onCurLevelChanged;
-    private Callback? _onPrepareLevel;
     private Callback? _onDifficultyChanged;
     private Callback? _onPanningFinished;
 
@@ -56,26 +53,7 @@ public sealed partial class LevelPanel : Component
     /// <summary>The hub's scenes (those of the hub scene loaded now); without a hub scene, a stand-in that keeps the chapter.</summary>
     public IStoryScenes Scenes
     {
-        get
-        {
-            if (_scenes is not null)
-            {
-                return _scenes;
-            }
-
-            if (Hub.MainSceneManager.Instance is { } hub)
-            {
-                if (!ReferenceEquals(_hubScenes?.Hub, hub))
-                {
-                    _hubScenes = new HubStoryScenes(hub);
-                }
-
-                return _hubScenes!;
-            }
-
-            return _standIn ??= new StoryScenes();
-        }
-
+        get => _scenes ?? StorySceneLocator.Current;
         set => _scenes = value;
     }
 
@@ -381,16 +359,6 @@ public sealed partial class LevelPanel : Component
         }
     }
 
-    // a level prepared from this panel: the hub's next start reopens the level system at that level, which brings
-    // the player back here after the battle
-    private void OnPrepareLevel()
-    {
-        if (IsOpen && Mission is { } mission)
-        {
-            Hub.MainSceneUIManager.SetCurSystem(SystemType.Levels, mission.DifficultyConfig?.ID ?? 0, 0);
-        }
-    }
-
     private void OnFirstPanningFinished()
     {
         if (TimerEventMgr.Instance is { } timers)
@@ -412,12 +380,10 @@ public sealed partial class LevelPanel : Component
 
         _onCurLevelChanged ??= OnCurLevelChanged;
         _onDifficultyChanged ??= OnDifficultyChanged;
-        _onPrepareLevel ??= OnPrepareLevel;
         if (_subscribed is not null)
         {
             _subscribed.OnCurLevelChangedEvent -= _onCurLevelChanged;
             _subscribed.OnDifficultyChangedEvent -= _onDifficultyChanged;
-            _subscribed.OnPrepareLevelEvent -= _onPrepareLevel;
         }
 
         _subscribed = mission;
@@ -425,7 +391,6 @@ public sealed partial class LevelPanel : Component
         {
             mission.OnCurLevelChangedEvent += _onCurLevelChanged;
             mission.OnDifficultyChangedEvent += _onDifficultyChanged;
-            mission.OnPrepareLevelEvent += _onPrepareLevel;
         }
     }
 

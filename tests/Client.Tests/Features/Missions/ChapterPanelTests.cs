@@ -18,6 +18,7 @@ public sealed class ChapterPanelTests : IDisposable
 {
     private readonly MissionWorld _world = new();
     private readonly LevelPanel _panel;
+    private readonly BattleScenePanel _map;
     private readonly StoryScenes _scenes = new();
 
     public ChapterPanelTests()
@@ -34,7 +35,10 @@ public sealed class ChapterPanelTests : IDisposable
         holder.SetActive(true);
         ClientComponents.Register(ComponentRegistry.Current);
         var template = NodeTemplate.FromJson("panel_levelpanel", File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", "panel_levelpanel.node.json")))!;
-        _panel = template.Instantiate(root)!.GetComponent<LevelPanel>()!;
+        _map = template.Instantiate(root)!.GetComponent<BattleScenePanel>()!;
+        _map.Manager = _world.Mission;
+        _map.Scenes = _scenes;
+        _panel = _map.Node.GetComponentInChildren<LevelPanel>(true)!;
         _panel.Manager = _world.Mission;
         _panel.Scenes = _scenes;
     }
@@ -235,11 +239,13 @@ public sealed class ChapterPanelTests : IDisposable
         Assert.Equal("101 passed 1 on|102 passed 1 on|103 passed 1 on", string.Join("|", Spots(1).Select(Describe)));
     }
 
+    // the story map panel opens its chapter panel while the hub rests at a chapter
     private void Open()
     {
-        if (!_panel.OpenClosePanel!.IsOpened)
+        if (!_map.OpenClosePanel!.IsOpened)
         {
-            _panel.OpenClosePanel.Open(true, null, null);
+            _world.Player.Step(UiFixture.Frame);
+            _map.OpenClosePanel.Open(true, null, null);
         }
 
         for (var i = 0; i < 4; i++)
@@ -247,7 +253,7 @@ public sealed class ChapterPanelTests : IDisposable
             _world.Player.Step(UiFixture.Frame);
         }
 
-        Assert.True(_panel.OpenClosePanel.IsOpened);
+        Assert.True(_panel.OpenClosePanel!.IsOpened);
     }
 
     private List<LevelItemInfo> Spots(int chapter) => _panel.levelList[chapter - 1].Spots.ToList();

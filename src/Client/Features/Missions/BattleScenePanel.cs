@@ -1,0 +1,165 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Scene;
+
+namespace Client.Features.Missions;
+
+/// <summary>
+/// The hub's story map panel: the chapter door while the camera is between chapters and the chapter's level list
+/// while it rests at one; a prepared level hands over to the preparation panel, which leads back here, and closing
+/// leaves the hub the selected level to reopen after its next start (so a battle returns to the level list).
+/// </summary>
+[TemplateComponent]
+[BindError("BattleScenePanel bind error")]
+public sealed partial class BattleScenePanel : Component
+{
+    [Bound] public OpenClosePanel? levelPrevPanel;
+    [Bound] public OpenClosePanel? levelPanel;
+
+    private OpenClosePanel? _openClosePanel;
+    private IStoryScenes? _scenes;
+    private IStoryScenes? _scenesSubscribed;
+    private MissionMgr? _subscribed;
+    private Callback<object?>? _onOpenStart;
+    private Callback? _onCloseStart;
+    private Callback? _onSceneChanged;
+    private Callback? _onPrepare;
+
+    /// <summary>The story manager followed; the game manager's unless set.</summary>
+    public MissionMgr? Manager { get; set; }
+
+    public IStoryScenes Scenes
+    {
+        get => _scenes ?? StorySceneLocator.Current;
+        set => _scenes = value;
+    }
+
+    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+
+    private MissionMgr? Mission => Manager ?? GameManager.RawInstance?.Mission;
+
+    private bool IsOpen => _openClosePanel?.IsOpened ?? false;
+
+    /// <summary>The door between chapters, the level list at one.</summary>
+    public void OnBattleSceneChanged()
+    {
+        if (!IsOpen || !HasBindings)
+        {
+            return;
+        }
+
+        if (Scenes.IsBattleScene)
+        {
+            levelPrevPanel.Close(false);
+            levelPanel.Open(false, null, null);
+        }
+        else
+        {
+            levelPanel.Close(false);
+            levelPrevPanel.Open(false, null, null);
+        }
+    }
+
+    /// <summary>A level was prepared while this panel is open: the preparation panel takes over and leads back here.</summary>
+    public void OnPrepareLevel()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        _openClosePanel!.Close(false);
+        UIManager.RawInstance?.OpenPanel(PanelType.SingleBattlePanel, false, null, _openClosePanel);
+    }
+
+    protected override void Awake()
+    {
+        TryBind();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+    }
+
+    protected override void Start()
+    {
+        if (_openClosePanel is not null)
+        {
+            _onOpenStart = OnOpenStart;
+            _onCloseStart = OnCloseStart;
+            _openClosePanel.OnOpenStartEvent += _onOpenStart;
+            _openClosePanel.OnCloseStartEvent += _onCloseStart;
+        }
+
+        Follow();
+        if (IsOpen)
+        {
+            OnBattleSceneChanged();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
+        }
+
+        if (_scenesSubscribed is not null)
+        {
+            _scenesSubscribed.OnBattleSceneChangedEvent -= _onSceneChanged;
+            _scenesSubscribed = null;
+        }
+
+        if (_subscribed is not null)
+        {
+            _subscribed.OnPrepareLevelEvent -= _onPrepare;
+            _subscribed = null;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        Follow();
+        OnBattleSceneChanged();
+    }
+
+    private void OnCloseStart()
+    {
+        if (Mission is { } mission)
+        {
+            Hub.MainSceneUIManager.SetCurSystem(SystemType.Levels, mission.DifficultyConfig?.ID ?? 0, 0);
+        }
+    }
+
+    // the hub scene and the manager may change between opens: follow the current ones
+    private void Follow()
+    {
+        _onSceneChanged ??= OnBattleSceneChanged;
+        _onPrepare ??= OnPrepareLevel;
+        var scenes = Scenes;
+        if (!ReferenceEquals(scenes, _scenesSubscribed))
+        {
+            if (_scenesSubscribed is not null)
+            {
+                _scenesSubscribed.OnBattleSceneChangedEvent -= _onSceneChanged;
+            }
+
+            _scenesSubscribed = scenes;
+            scenes.OnBattleSceneChangedEvent += _onSceneChanged;
+        }
+
+        var mission = Mission;
+        if (!ReferenceEquals(mission, _subscribed))
+        {
+            if (_subscribed is not null)
+            {
+                _subscribed.OnPrepareLevelEvent -= _onPrepare;
+            }
+
+            _subscribed = mission;
+            if (mission is not null)
+            {
+                mission.OnPrepareLevelEvent += _onPrepare;
+            }
+        }
+    }
+}
