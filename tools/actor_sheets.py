@@ -1,12 +1,15 @@
 #!/usr/bin/env python3
 """Draws the placeholder actor art: one sprite sheet per camp (a blue and a red figure), a floor tile, and the
-clip set that cuts the sheets into the base states. Run from the repository root:
+clip set that cuts the sheets into the base states and the skill moves. Run from the repository root:
 
     python3 tools/actor_sheets.py
 
-It writes content/actors/figureblue.png, figurered.png, floor.png and figureclips.json. Only the standard
-library is used (PNG written with zlib), so the output is the same on every machine."""
+It writes content/actors/figureblue.png, figurered.png, floor.png and figureclips.json, and the skills' phases
+(which clip each phase plays and how it ends) into the skill animation rows of
+content/templates/battleresources.node.json. Only the standard library is used (PNG written with zlib), so the
+output is the same on every machine."""
 
+import csv
 import json
 import math
 import struct
@@ -32,7 +35,19 @@ STATES = [
     ("hurt", 2, 0.3, False),
     ("fall", 3, 0.6, False),
     ("dead", 2, 0.6, False),
+    ("skill1", 3, 0.45, False),   # a first-slot skill's wind-up
+    ("skill1b", 4, 0.6, False),   # and its leaping cut
+    ("skill2", 4, 0.7, False),    # a second-slot skill: a driving thrust
 ]
+
+# the attack block each skill clip strikes with (the figures' own swings)
+SKILL_STRIKES = {"skill1b": "attack4", "skill2": "attack3"}
+
+# the animator's skill slots, each with two phases
+SKILL_SLOTS = 8
+
+# how a skill phase ends (the skill animation rows' condition numbers)
+ANIMATOR_IS_END, TIME_OUT, IS_HIT = 0, 1, 2
 
 SKIN = (240, 200, 160, 255)
 SWORD = (200, 205, 215, 255)
@@ -125,6 +140,18 @@ def pose(state, frame, count):
         p.update(lying=[30, 65, 90][frame], arms=(-100, -80), forearms=(-120, -60), legs=(95, 85))
     elif state == "dead":
         p.update(lying=90, arms=(90, 90), forearms=(90, 90), legs=(90, 90), tint=(40, 40, 40, 110 + frame * 40))
+    elif state == "skill1":  # crouched, sword drawn back overhead, glowing
+        a = [-140, -160, -175][frame]
+        p.update(lean=-10, crouch=4 + frame * 3, legs=(120, 60), knees=(100, 80), arms=(a, a + 30), forearms=(a, a + 20), sword=a,
+                 tint=(255, 225, 90, 40 + frame * 30))
+    elif state == "skill1b":  # leaps and cuts down through a full arc
+        a = [-150, -80, 0, 70][frame]
+        p.update(hip=(32, 54 - [4, 10, 8, 0][frame]), lean=[0, 10, 25, 30][frame], legs=(130, 50), knees=(150, 60),
+                 arms=(a, a + 150), forearms=(a, a + 140), sword=a, streak=frame in (1, 2))
+    elif state == "skill2":  # a low driving thrust along the ground
+        p.update(lean=40, crouch=10, legs=(150, 55), knees=(120, 70), arms=(5, 150), forearms=(0, 140), sword=[5, 3, 0, 0][frame],
+                 streak=True)
+        p["hip"] = (30 + [0, 4, 8, 10][frame], 64)
     return p
 
 
@@ -212,19 +239,56 @@ def main():
     for state, count, length, loop in STATES:
         frames = [[round(length * f / count, 4), cell + f] for f in range(count)]
         clip = {"name": state, "length": length, "loop": loop, "frames": frames}
-        if state.startswith("attack"):
+        if state.startswith("attack") or state in SKILL_STRIKES:
+            strike = SKILL_STRIKES.get(state, state)
             clip["events"] = [
                 {"time": 0, "op": "EnableAnimationAtomic"},
-                {"time": round(length * 0.3, 4), "op": "AddAttackInstance", "string": ATTACKS + "." + state},
-                {"time": round(length * 0.8, 4), "op": "RemoveAttackInstance", "string": ATTACKS + "." + state},
+                {"time": round(length * 0.3, 4), "op": "AddAttackInstance", "string": ATTACKS + "." + strike},
+                {"time": round(length * 0.8, 4), "op": "RemoveAttackInstance", "string": ATTACKS + "." + strike},
                 {"time": round(length * 0.9, 4), "op": "DisableAnimationAtomic"},
             ]
         elif state == "dash":
             clip["events"] = [{"time": 0, "op": "EnableTempInvicible"}, {"time": round(length * 0.9, 4), "op": "DisableTempInvicible"}]
         clips.append(clip)
         cell += count
+    # the animator's skill slots play these until a skill's own phase clips take their place
+    by_name = {c["name"]: c for c in clips}
+    for slot in range(1, SKILL_SLOTS + 1):
+        for p, source in ((1, "skill1"), (2, "skill1b")):
+            clips.append(dict(by_name[source], name="Skill%d_p%d" % (slot, p)))
     data = {"cell": [CELL_W, CELL_H], "pixelsPerUnit": PPU, "pivot": [0.5, 1], "clips": clips}
     with open("content/actors/figureclips.json", "w", encoding="utf-8") as f:
+        json.dump(data, f, indent=1)
+        f.write("\n")
+    skill_animations()
+
+
+def phase(animation, condition, parm1=0.0):
+    return {"condition": condition, "conditionParm1": parm1, "animation": animation}
+
+
+def skill_animations():
+    """Every skill of the skill table gets its phases: a first-slot skill winds up and then cuts (each phase ends
+    with its clip), a second-slot skill thrusts once and ends at its first hit after 0.3 s (else with its clip),
+    and a monster's skill swings the spin for half a second."""
+    with open("content/config/skillconfigs.csv", newline="") as f:
+        rows = [r for r in list(csv.reader(f))[5:] if r and r[0].strip()]
+    animations = []
+    for r in rows:
+        skill, slot = int(r[0]), int(r[3])
+        if slot == 1:
+            phases = [phase("skill1", ANIMATOR_IS_END), phase("skill1b", ANIMATOR_IS_END)]
+        elif slot == 2:
+            phases = [phase("skill2", IS_HIT, 0.3)]
+        else:
+            phases = [phase("attack4", TIME_OUT, 0.5)]
+        animations.append({"id": skill, "phases": phases})
+    path = "content/templates/battleresources.node.json"
+    with open(path) as f:
+        data = json.load(f)
+    data["components"] = [c for c in data["components"] if c["type"] != "SkillAnimationConfig"]
+    data["components"].append({"type": "SkillAnimationConfig", "fields": {"skillAnimations": animations}})
+    with open(path, "w") as f:
         json.dump(data, f, indent=1)
         f.write("\n")
 

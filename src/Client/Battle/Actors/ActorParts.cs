@@ -97,7 +97,7 @@ public sealed class ActorParts : Component, ITemplateFields
         animator.Setup(animatorController, clipSet);
         node.AddComponent<ActorOrienter>();
         node.AddComponent<ActorAttachPoint>();
-        node.AddComponent<ActorAttackState>();
+        node.AddComponent<ActorAttackState>().AnimationSet = clipSet;
         node.AddComponent<AttackHandler>();
         node.AddComponent<ActorSpecialState>();
         node.AddComponent<ActorEffectLite>();

@@ -88,6 +88,133 @@ public class CharacterBaseGraphTests
     }
 
     [Fact]
+    public void Slot_skills_play_their_phases_by_their_endings_and_hand_back_to_idle()
+    {
+        using var world = new ActorWorld();
+        var (actor, c, graph) = Figure(world);
+        SkillAnimations();
+        world.GiveSkills(actor, 1011, 1012);
+        var attack = actor.Attack!;
+        var cast = new List<int>();
+        var finished = new List<int>();
+        attack.OnCastSkillEvent += cast.Add;
+        attack.OnSkillFinishedEvent += finished.Add;
+        world.Steps(2);
+
+        // the first slot's skill: a wind-up of 0.45 s, then a cut of 0.6 s, each phase ending with its clip
+        c.CastSkillBySlot(1);
+        var seen = Walk(world, graph, actor, out var times);
+        Assert.Equal(["SkillPhase1", "SkillPhase2", "Idle"], seen.Select(s => s.State));
+        Assert.Equal("Skill Attack.Skill 1", seen[0].Animation);
+        Assert.Equal("Skill Attack.Skill 1 Phase 2", seen[1].Animation);
+        Assert.Equal(ActorBaseState.SkillAttack, seen[0].Base);
+        Assert.InRange(times[1] - times[0], 0.45f * 0.95f - 0.01f, 0.45f + 0.06f);
+        Assert.InRange(times[2] - times[1], 0.6f * 0.95f - 0.01f, 0.6f + 0.06f);
+        Assert.Equal([1011], cast);
+        Assert.Equal([1011], finished);
+        Assert.Null(attack.ActiveSkill);
+
+        // the second slot's: one thrust of 0.7 s that ends by its clip when nothing was hit after 0.3 s
+        c.CastSkillBySlot(2);
+        seen = Walk(world, graph, actor, out times);
+        Assert.Equal(["SkillPhase1", "Idle"], seen.Select(s => s.State));
+        Assert.Equal("Skill Attack.Skill 2", seen[0].Animation);
+        Assert.InRange(times[1] - times[0], 0.7f * 0.95f - 0.01f, 0.7f + 0.06f);
+        Assert.Equal([1011, 1012], cast);
+        Assert.Equal([1011, 1012], finished);
+
+        // a slot without a skill casts nothing
+        c.CastSkillBySlot(3);
+        world.Steps(3);
+        Assert.Equal("Idle", graph.ActiveStateName);
+        Assert.Equal(2, cast.Count);
+        // (the skill fixture's configuration holds only the skill table; the other tables' absence is logged)
+        Assert.Empty(world.Log.Lines.Where(l => l.Level == Engine.Core.LogLevel.Error && !l.Message.Contains("failed to load", StringComparison.Ordinal)).Select(l => l.Message));
+    }
+
+    [Fact]
+    public void A_skill_cast_during_a_combo_pause_or_a_run_starts_and_a_hurt_breaks_it_off_and_frees_the_next_cast()
+    {
+        using var world = new ActorWorld();
+        var (actor, c, graph) = Figure(world);
+        var (foe, _, _) = Figure(world, "foe", 3f, Camp.Enemy);
+        SkillAnimations();
+        world.GiveSkills(actor, 1011, 1012);
+        var attack = actor.Attack!;
+        var finished = new List<int>();
+        attack.OnSkillFinishedEvent += finished.Add;
+        world.Steps(2);
+
+        // pressed during a swing, the skill follows the swing
+        c.Attack(true, Orientation.Right);
+        world.Step();
+        Assert.Equal("Attack1", graph.ActiveStateName);
+        c.CastSkillBySlot(2);
+        world.Run(0.5f);
+        Assert.Equal("SkillPhase1", graph.ActiveStateName);
+        world.Run(1f);
+        Assert.Equal("Idle", graph.ActiveStateName);
+
+        // from a run; a hit that staggers ends the skill before the hurt plays
+        c.Run(MoveDirection.Right, ActorController.MoveAction.Start);
+        world.Steps(3);
+        Assert.Equal("Run", graph.ActiveStateName);
+        c.CastSkillBySlot(1);
+        world.Steps(2);
+        Assert.Equal("SkillPhase1", graph.ActiveStateName);
+        Assert.NotNull(attack.ActiveSkill);
+        Assert.True(attack.OnHurt(foe.Attack!, true, new AttackBlock { stiffnessTime = 0.2f, hitForce = 1f, damageFactor = 0.01f }, actor.Transform.Position, actor.Transform.Position));
+        world.Step();
+        Assert.StartsWith("Hurt", graph.ActiveStateName, StringComparison.Ordinal);
+        Assert.Null(attack.ActiveSkill);
+        Assert.Equal([1012, 1011], finished);
+        world.Run(1f);
+        Assert.Equal("Idle", graph.ActiveStateName);
+        c.CastSkillBySlot(2);
+        world.Steps(2);
+        Assert.Equal("SkillPhase1", graph.ActiveStateName);
+    }
+
+    // the skill phases of the repository's battle resources
+    private static void SkillAnimations()
+    {
+        var template = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoRoot(), "content", "templates", "battleresources.node.json")));
+        var fields = template.RootElement.GetProperty("components").EnumerateArray()
+            .First(e => e.GetProperty("type").GetString() == nameof(SkillAnimationConfig)).GetProperty("fields");
+        var config = new Engine.Scene.Node("skill animations").AddComponent<SkillAnimationConfig>();
+        config.ReadFields(new Engine.Assets.TemplateFields(fields));
+    }
+
+    // the states the graph passes through until it stands again, with the animator state and base state at entry
+    private static List<(string State, string Animation, ActorBaseState Base)> Walk(ActorWorld world, StateGraph graph, ActorBasicState actor, out List<float> times)
+    {
+        var seen = new List<(string, string, ActorBaseState)>();
+        times = new List<float>();
+        var t = 0f;
+        string[] animations = ["Skill Attack.Skill 1", "Skill Attack.Skill 1 Phase 2", "Skill Attack.Skill 2", "Base Layer.stand"];
+        for (var i = 0; i < 100; i++)
+        {
+            world.Step();
+            t += ActorWorld.Frame;
+            var state = graph.ActiveStateName;
+            if (seen.Count == 0 ? state != "Idle" : seen[^1].Item1 != state)
+            {
+                world.Step();
+                var info = actor.Animator!.GetCurrentAnimatorStateInfo(0);
+                seen.Add((state, animations.FirstOrDefault(info.IsName) ?? "?", actor.CurState));
+                times.Add(t);
+                t += ActorWorld.Frame;
+                if (state == "Idle")
+                {
+                    break;
+                }
+            }
+        }
+
+        return seen;
+    }
+
+    [Fact]
     public void Without_stamina_a_dash_command_leaves_the_actor_standing()
     {
         using var world = new ActorWorld();
@@ -218,6 +345,7 @@ public class CharacterBaseGraphTests
         var controller = AnimationAssets.ParseController(File.ReadAllText(Path.Combine(folder, "figurecontroller.json")))!;
         var actor = world.Actor(name, new Vector3(x, 1f, 0), camp);
         actor.Animator!.Setup(controller, clips);
+        actor.Attack!.AnimationSet = clips;
         var c = actor.Node.AddComponent<ActorController>();
         var graph = actor.Node.AddComponent<StateGraph>();
         Assert.True(graph.Load(File.ReadAllText(Path.Combine(RepoRoot(), "content", "graphs", "CharacterBaseFSM.fsm.json")), registry));

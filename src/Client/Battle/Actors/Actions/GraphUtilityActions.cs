@@ -389,3 +389,62 @@ public sealed class RandomFloat : ActorActionBase
         Finish();
     }
 }
+
+/// <summary>Compares two whole numbers and sends the event of the outcome (none when its name is empty), once or every frame.</summary>
+public sealed class IntCompare : ActorActionBase
+{
+    public FsmInt integer1 = new();
+    public FsmInt integer2 = new();
+    public string equal = string.Empty;
+    public string lessThan = string.Empty;
+    public string greaterThan = string.Empty;
+    public bool everyFrame;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(integer1), integer1);
+        r.Param(nameof(integer2), integer2);
+        equal = r.String(nameof(equal), equal);
+        lessThan = r.String(nameof(lessThan), lessThan);
+        greaterThan = r.String(nameof(greaterThan), greaterThan);
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+    }
+
+    public override void OnEnter()
+    {
+        if (!everyFrame)
+        {
+            Finish();
+        }
+
+        Compare();
+    }
+
+    public override void OnUpdate() => Compare();
+
+    private void Compare()
+    {
+        var a = integer1.Value;
+        var b = integer2.Value;
+        Send(string.Empty, a == b ? equal : a < b ? lessThan : greaterThan);
+    }
+}
+
+/// <summary>Sets a whole-number variable to a value on enter.</summary>
+public sealed class SetIntValue : ActorActionBase
+{
+    public FsmInt intVariable = new();
+    public int intValue;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(intVariable), intVariable);
+        intValue = r.Int(nameof(intValue), intValue);
+    }
+
+    public override void OnEnter()
+    {
+        intVariable.Value = intValue;
+        Finish();
+    }
+}

@@ -247,3 +247,32 @@ public sealed class UpdateSkillPhaseState : ActorActionBase
         Finish();
     }
 }
+
+/// <summary>Plays the animator state of a skill's animator slot and phase ("Skill Attack.Skill {slot}", with " Phase 2" for the second).</summary>
+public sealed class PlaySkillPhase : ActorActionBase
+{
+    public FsmInt skillAnimationId = new();
+    public FsmInt phase = new();
+
+    private Animator? _animator;
+
+    public override void ReadFields(FsmFieldReader r)
+    {
+        r.Param(nameof(skillAnimationId), skillAnimationId);
+        r.Param(nameof(phase), phase);
+    }
+
+    public override void OnEnter()
+    {
+        if (Find(ref _animator, "Missing Animator!") is { } a)
+        {
+            var state = SkillAnimationConfig.GetSkillAnimatorState(skillAnimationId.Value, phase.Value);
+            if (state.Length > 0)
+            {
+                a.Play(state, 0, 0f);
+            }
+        }
+
+        Finish();
+    }
+}
