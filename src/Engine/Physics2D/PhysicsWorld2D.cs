@@ -27,7 +27,6 @@ public sealed class PhysicsWorld2D
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<BoxCollider2D> _colliders = new();
     private readonly uint[] _layerMasks = new uint[32];
-    private readonly QueryReportFixtureDelegate _triggerQuery;
     private readonly QueryReportFixtureDelegate _castQuery;
     private readonly List<BoxCollider2D> _castCandidates = new();
     private HashSet<ulong> _pairs = new();
@@ -35,7 +34,13 @@ public sealed class PhysicsWorld2D
     private List<(BoxCollider2D A, BoxCollider2D B)> _pairList = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _previousPairList = new();
     private RaycastHit2D[] _castScratch = new RaycastHit2D[16];
-    private BoxCollider2D? _querySource;
+    private SweepEntry[] _sweep = new SweepEntry[64];
+    private float[] _sweepKeys = new float[64];
+    private int[] _sweepOrder = new int[64];
+    private (int Self, int Other)[] _found = new (int, int)[256];
+    private (int Self, int Other)[] _ordered = new (int, int)[256];
+    private int[] _selfStarts = new int[65];
+    private int _foundCount;
     private int _nextId = 1;
     private bool _collidersDirty;
 
@@ -45,7 +50,6 @@ public sealed class PhysicsWorld2D
         _world = new World(new AVector2(0f, -9.81f));
         _world.ContactManager.ContactFilter = ShouldCollide;
         Array.Fill(_layerMasks, uint.MaxValue);
-        _triggerQuery = OnTriggerQuery;
         _castQuery = OnCastQuery;
         context.Loop.AddHook(LoopPhase.FixedStep, () => Step(context.Time.FixedDeltaTime));
     }
@@ -219,16 +223,6 @@ public sealed class PhysicsWorld2D
 
     internal void MarkCollidersDirty() => _collidersDirty = true;
 
-    private static bool SameBody(BoxCollider2D a, BoxCollider2D b)
-        => a.AttachedRigidbody is not null && ReferenceEquals(a.AttachedRigidbody, b.AttachedRigidbody);
-
-    private static bool Overlaps(BoxCollider2D a, BoxCollider2D b)
-    {
-        a.GetWorldBox(out var amin, out var amax);
-        b.GetWorldBox(out var bmin, out var bmax);
-        return amin.X < bmax.X && amax.X > bmin.X && amin.Y < bmax.Y && amax.Y > bmin.Y;
-    }
-
     private static ulong PairKey(BoxCollider2D a, BoxCollider2D b)
     {
         var x = (uint)Math.Min(a.Id, b.Id);
@@ -387,6 +381,8 @@ public sealed class PhysicsWorld2D
         return true;
     }
 
+    // PERF: the trigger pairs come from one sweep over the boxes sorted by their left edge, not from a tree query
+    // per trigger; only boxes that overlap on x are compared, with the layer test first.
     private void UpdateTriggers()
     {
         (_previousPairs, _pairs) = (_pairs, _previousPairs);
@@ -394,21 +390,23 @@ public sealed class PhysicsWorld2D
         _pairs.Clear();
         _pairList.Clear();
 
-        for (var i = 0; i < _colliders.Count; i++)
+        var n = CollectSweep();
+        if (n > 0)
         {
-            var c = _colliders[i];
-            if (!c.IsTrigger || !c.IsLive || !c.HasFixture)
+            FindPairs(n);
+            OrderPairs(n);
+            for (var i = 0; i < _foundCount && _pairList.Count < MaxTriggerPairs; i++)
             {
-                continue;
+                var self = _sweep[_ordered[i].Self].Collider;
+                var other = _sweep[_ordered[i].Other].Collider;
+                if (_pairs.Add(PairKey(self, other)))
+                {
+                    _pairList.Add(self.Id < other.Id ? (self, other) : (other, self));
+                }
             }
 
-            c.GetWorldBox(out var min, out var max);
-            var box = new AABB(new AVector2(min.X, min.Y), new AVector2(max.X, max.Y));
-            _querySource = c;
-            _world.QueryAABB(_triggerQuery, ref box);
+            Array.Clear(_sweep, 0, n);
         }
-
-        _querySource = null;
 
         for (var i = 0; i < _pairList.Count; i++)
         {
@@ -429,33 +427,118 @@ public sealed class PhysicsWorld2D
         }
     }
 
-    private bool OnTriggerQuery(Fixture fixture)
+    // the live boxes in registration order, with their sort keys; 0 when there is no trigger among them
+    private int CollectSweep()
     {
-        var self = _querySource!;
-        if (fixture.Tag is not BoxCollider2D other || ReferenceEquals(other, self) || !other.IsLive)
+        var n = 0;
+        var anyTrigger = false;
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            return true;
+            var c = _colliders[i];
+            if (!c.IsLive || !c.HasFixture)
+            {
+                continue;
+            }
+
+            if (n == _sweep.Length)
+            {
+                Array.Resize(ref _sweep, n * 2);
+                Array.Resize(ref _sweepKeys, n * 2);
+                Array.Resize(ref _sweepOrder, n * 2);
+            }
+
+            c.GetWorldBox(out var min, out var max);
+            var layer = c.Node.Layer;
+            _sweep[n] = new SweepEntry
+            {
+                Collider = c,
+                Min = min,
+                Max = max,
+                Mask = (uint)layer <= 31 ? _layerMasks[layer] : 0u,
+                LayerBit = (uint)layer <= 31 ? 1u << layer : 0u,
+                IsTrigger = c.IsTrigger,
+                Body = c.AttachedRigidbody,
+            };
+            _sweepKeys[n] = min.X;
+            _sweepOrder[n] = n;
+            anyTrigger |= c.IsTrigger;
+            n++;
         }
 
-        // a pair of two triggers is found from both sides: keep it once
-        if (other.IsTrigger && other.Id < self.Id)
+        if (!anyTrigger)
         {
-            return true;
+            Array.Clear(_sweep, 0, n);
+            return 0;
         }
 
-        if (SameBody(self, other) || !LayersCollide(self.Node.Layer, other.Node.Layer) || !Overlaps(self, other))
+        return n;
+    }
+
+    // every overlapping pair with a trigger in it, as (the trigger that reports it, the other box): the only
+    // trigger, or of two triggers the one with the lower id
+    private void FindPairs(int n)
+    {
+        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
+        _foundCount = 0;
+        for (var s = 0; s < n; s++)
         {
-            return true;
+            var ia = _sweepOrder[s];
+            ref var a = ref _sweep[ia];
+            for (var t = s + 1; t < n; t++)
+            {
+                var ib = _sweepOrder[t];
+                ref var b = ref _sweep[ib];
+                if (b.Min.X >= a.Max.X)
+                {
+                    break;
+                }
+
+                if ((!a.IsTrigger && !b.IsTrigger) || (a.Mask & b.LayerBit) == 0 || (b.Mask & a.LayerBit) == 0
+                    || !(b.Max.X > a.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y)
+                    || (a.Body is not null && ReferenceEquals(a.Body, b.Body)))
+                {
+                    continue;
+                }
+
+                if (_foundCount == _found.Length)
+                {
+                    Array.Resize(ref _found, _foundCount * 2);
+                }
+
+                var aReports = a.IsTrigger && (!b.IsTrigger || a.Collider.Id < b.Collider.Id);
+                _found[_foundCount++] = aReports ? (ia, ib) : (ib, ia);
+            }
+        }
+    }
+
+    // the pairs by the registration of the trigger that reports them, keeping the sweep's order within one trigger
+    private void OrderPairs(int n)
+    {
+        if (_selfStarts.Length < n + 1)
+        {
+            _selfStarts = new int[Math.Max(n + 1, _selfStarts.Length * 2)];
         }
 
-        if (_pairList.Count < MaxTriggerPairs && _pairs.Add(PairKey(self, other)))
+        if (_ordered.Length < _foundCount)
         {
-            var a = self.Id < other.Id ? self : other;
-            var b = ReferenceEquals(a, self) ? other : self;
-            _pairList.Add((a, b));
+            _ordered = new (int, int)[Math.Max(_foundCount, _ordered.Length * 2)];
         }
 
-        return true;
+        Array.Clear(_selfStarts, 0, n + 1);
+        for (var i = 0; i < _foundCount; i++)
+        {
+            _selfStarts[_found[i].Self + 1]++;
+        }
+
+        for (var i = 1; i <= n; i++)
+        {
+            _selfStarts[i] += _selfStarts[i - 1];
+        }
+
+        for (var i = 0; i < _foundCount; i++)
+        {
+            _ordered[_selfStarts[_found[i].Self]++] = _found[i];
+        }
     }
 
     private static void Deliver(BoxCollider2D to, BoxCollider2D other, int kind)
@@ -494,5 +577,16 @@ public sealed class PhysicsWorld2D
                 Log.Exception(e, "Trigger handler failed on " + to.Name);
             }
         }
+    }
+
+    private struct SweepEntry
+    {
+        public BoxCollider2D Collider;
+        public Vector2 Min;
+        public Vector2 Max;
+        public uint Mask;
+        public uint LayerBit;
+        public bool IsTrigger;
+        public Rigidbody2D? Body;
     }
 }
