@@ -92,7 +92,7 @@ def npc_head():
     return {
         "name": "NpcHead",
         "components": [
-            {"type": "NpcHeadPanel", "fields": {"labNpcName": "Name", "nameBack": "Back", "followTarget": "."}},
+            {"type": "NpcHeadPanel", "fields": {"labNpcName": "Name", "nameBack": "Back", "followTarget": ".", "body": "Body"}},
             {"type": "UIFollowTarget", "fields": {"disableIfInvisible": True}},
         ],
         "children": [

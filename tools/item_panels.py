@@ -6,7 +6,8 @@
 It writes content/art/itemicons.png and itemicons.atlas.json (one icon per item of content/config/itemconfigs.csv, four
 rank borders, the soul-piece badge and the expiry mark), the item resource tables (content/ui/itemresources.node.json),
 and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel, panel_sellitempanel,
-panel_equipupgradepanel, panel_reactorpanel, panel_leveluppanel and panel_changenamepanel. Only the standard library
+panel_equipupgradepanel, panel_reactorpanel, panel_guideblock (the input block during a fusion), panel_leveluppanel and
+panel_changenamepanel. Only the standard library
 is used, so the output is the same on every machine."""
 
 import colorsys
@@ -322,6 +323,12 @@ def change_name_panel():
     return p
 
 
+def guide_block():
+    # a full-screen, nearly clear sheet that takes every touch while it is open
+    return {"name": "GuideBlock", "components": [comp("UiPanel", depth=850), comp("OpenClosePanel", panelType="GuideBlock", panelGroup="Default")],
+            "children": [node("Blocker", (0, 0), [sprite(4000, 4000, "00000001", 0, kind="Simple", name="white", hit=True)])]}
+
+
 def resource_tables(ids):
     return node("Item Resources", (0, 0), [], [
         node("ItemTable", (0, 0), [comp("ResourceConfig", id=2, type=2, atlas="itemicons", configList=[{"id": i, "iconSprite": "item%d" % i} for i, _ in ids])]),
@@ -347,6 +354,7 @@ def main():
     write("content/ui/panel_reactorpanel.node.json", reactor_panel())
     write("content/ui/panel_leveluppanel.node.json", level_up_panel())
     write("content/ui/panel_changenamepanel.node.json", change_name_panel())
+    write("content/ui/panel_guideblock.node.json", guide_block())
     write("content/ui/itemresources.node.json", resource_tables(ids))
 
 

@@ -50,6 +50,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.BuffTipsPanel, "panel_bufftipspanel"),
         (UIGroupType.GlobalShared, PanelType.PassiveSkillTips, "panel_passiveskilltips"),
         (UIGroupType.Main, PanelType.ReactorPanel, "panel_reactorpanel"),
+        (UIGroupType.GlobalShared, PanelType.GuideBlock, "panel_guideblock"),
         (UIGroupType.Main, PanelType.LevelPanel, "panel_levelpanel"),
         (UIGroupType.GlobalShared, PanelType.LevelUpPanel, "panel_leveluppanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),

@@ -95,4 +95,25 @@ public sealed class GuideConditionTests : IDisposable
         Assert.True(named.IsSuccess);
         Assert.False(anyone.IsSuccess);
     }
+
+    [Fact]
+    public void Character_zero_in_an_equipment_condition_is_the_story_fighting_character_not_the_first_of_the_roster()
+    {
+        // the player at level 10: character 2's piece at 9 can rise, character 1's at 10 cannot
+        _world.BaseInfo(10, 0);
+        _world.Roster(
+            PlayerWorld.Info(1, 0, 1, new EquipInfo { EquipmentId = 1, Level = 10, Stage = 0, GrowthLevel = 1 }),
+            PlayerWorld.Info(2, 0, 1, new EquipInfo { EquipmentId = 1, Level = 9, Stage = 0, GrowthLevel = 1 }));
+        var fighting = 2;
+        var condition = new EquipCanUpgradeCondition(true, 0);
+        condition.Use(_world.Player, _world.Equipment, () => fighting);
+        condition.Enable((_, success) => _reports.Add(success));
+        Assert.True(condition.IsSuccess);
+
+        fighting = 1;
+        var other = new EquipCanUpgradeCondition(true, 0);
+        other.Use(_world.Player, _world.Equipment, () => fighting);
+        other.Enable((_, success) => _reports.Add(success));
+        Assert.False(other.IsSuccess);
+    }
 }

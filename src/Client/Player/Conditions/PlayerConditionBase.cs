@@ -8,6 +8,7 @@ public abstract class PlayerConditionBase : TaskCondition
 {
     private MainPlayer? _player;
     private EquipMgr? _equip;
+    private Func<int>? _fightingCharacter;
 
     protected PlayerConditionBase(bool isAlwaysCheck)
         : base(isAlwaysCheck)
@@ -18,11 +19,12 @@ public abstract class PlayerConditionBase : TaskCondition
 
     protected EquipMgr? Equip => _equip ?? GameManager.RawInstance?.Equipment;
 
-    /// <summary>Reads these instead of the game's (tests and tools).</summary>
-    internal void Use(MainPlayer player, EquipMgr? equip)
+    /// <summary>Reads these instead of the game's (tests and tools); <paramref name="fightingCharacter"/> stands for the story's fighting character.</summary>
+    internal void Use(MainPlayer player, EquipMgr? equip, Func<int>? fightingCharacter = null)
     {
         _player = player;
         _equip = equip;
+        _fightingCharacter = fightingCharacter;
     }
 
     /// <summary>A change re-tests the condition: unmet to met sets success; with the always-check flag met to unmet clears it.</summary>
@@ -62,6 +64,7 @@ public abstract class PlayerConditionBase : TaskCondition
         return false;
     }
 
-    /// <summary>The character a condition names; 0 stands for the fighting character (the player's current one).</summary>
-    protected int Resolve(int characterId) => characterId != 0 ? characterId : Player?.CurCharacter ?? 0;
+    /// <summary>The character a condition names; 0 stands for the story's fighting character.</summary>
+    protected int Resolve(int characterId)
+        => characterId != 0 ? characterId : _fightingCharacter?.Invoke() ?? GameManager.RawInstance?.Mission.FightingCharacter ?? 0;
 }

@@ -12,7 +12,8 @@ namespace Client.Player.Equip;
 /// The equipment panel of one character's first piece: its name in the stage colour, current and next level, the
 /// attribute lines with their gains, the growth per level, the gold cost or the breach materials, the skill the
 /// coming breach activates, and the level-up, one-key (this piece to its breach level) and all-up buttons. It
-/// refills on every level-up or breach and recolours the costs on gold changes. Opened with a character id.
+/// refills on every level-up or breach and recolours the costs on gold changes. Opened with a character id; without
+/// one (or with -1) it shows the story's fighting character.
 /// </summary>
 [TemplateComponent]
 [BindError("EuipUpgradePanel bind error")]
@@ -231,7 +232,7 @@ public sealed partial class EquipUpgradePanel : Component
         _curCharacterId = param switch
         {
             int id when id != -1 => id,
-            _ => _player?.CurCharacter ?? 0,
+            _ => GameManager.RawInstance?.Mission.FightingCharacter ?? 0,
         };
         Fill(false);
         ShowAllUp(false);

@@ -124,6 +124,8 @@ public partial class UIFollowTarget : Component
 
     private void Place(Vector2 viewport)
     {
+        // a follower made from a template is enabled before it is put under its root
+        mUiCamera ??= Node.GetComponentInParent<UiRoot>();
         var ui = mUiCamera?.View.ViewportToWorld(viewport) ?? viewport;
         var parent = Node.Parent;
         var local = parent is not null && Matrix3x2.Invert(UiWidgetBounds.ToUiWorld(parent), out var inv) ? Vector2.Transform(ui, inv) : ui;

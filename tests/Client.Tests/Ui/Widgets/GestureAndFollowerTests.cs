@@ -194,6 +194,26 @@ public class GestureAndFollowerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_follower_made_outside_the_ui_root_and_put_under_it_afterwards_sits_over_its_target()
+    {
+        // as a pooled head display is made from its template, then moved under its root
+        var camera = Camera2D.Current;
+        camera.Position = Vector2.Zero;
+        camera.PixelsPerUnit = 100f;
+        camera.ScreenSize = new Vector2(1280f, 720f);
+        var target = new Node("npc");
+        target.Transform.LocalPosition = new Vector3(-4f, 1f, 0f);
+        var follower = new Node("head");
+        var follow = follower.AddComponent<UIFollowTarget>();
+        _engine.Step(0.02f);
+        follower.SetParent(_root, false);
+        follow.Target = target.Transform;
+        _engine.Step(0.02f);
+
+        Assert.Equal(new Vector3(-400f, 100f, 0f), follower.Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData(1180f, 300f, false, false, 390f)]
     [InlineData(200f, 300f, false, false, -290f)]

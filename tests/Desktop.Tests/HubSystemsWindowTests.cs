@@ -1,0 +1,173 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Hub;
+using Client.Login;
+using Client.Player;
+using Client.Player.Bag;
+using Client.Player.Equip;
+using Client.Player.Reactor;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+using LocalServer.Modules.Login;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The bag, equipment and reactor systems as a player reaches them in the hub against the stand-in: the NPCs of the
+/// systems the first cleared level opened, the bag from home, the equipment panel's level-up and breach from the
+/// preparation ground, and a fusion whose effect blocks input until the reward shows.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class HubSystemsWindowTests
+{
+    private const string Account = "systems-user";
+    private const string Password = "systems-secret";
+
+    [DisplayFact]
+    public void A_player_past_the_first_level_opens_the_bag_levels_up_and_breaches_a_piece_and_fuses_from_the_hub()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "hub systems");
+        var window = game.Window;
+        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        var login = LoginManager.Instance!;
+
+        // a stored player at level 12 with 5000 gold, the first level cleared, character 101's blade at level 9 (a
+        // level-up to 10 costs 900), one breach crystal (the breach at 10 takes it and 1000 gold) and five small potions
+        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
+        var account = store.CreateAccount(Account, Password, 1, 0)!;
+        var kit = new StartingKit
+        {
+            Level = 12,
+            Gold = 5000,
+            Health = 60,
+            Characters = [new StartingKit.CharacterEntry(101, 1, 1)],
+            Items = [new StartingKit.ItemEntry(1402, 1, 0), new StartingKit.ItemEntry(1001, 5, 0)],
+        };
+        var created = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Gearo", kit, 0);
+        var playerId = created.Player!.PlayerId;
+        store.Change(playerId, change =>
+        {
+            change.SetStoryStars(1011, 1);
+            change.SetEquipment(101, 1, 9, 0);
+            return true;
+        }, ok => ok);
+
+        login.NormalLogin(Account, Password);
+        var player = GameManager.Instance!.MainPlayer;
+        RunUntil(window, () => login.State == LoginState.GameStart && player.PlayerInfo.PlayerLevel == 12, "game start of the stored player", () => login.State.ToString());
+        var levels = LevelManager.Instance!;
+        if (!(levels.IsMainLevel && levels.IsStart))
+        {
+            RunUntil(window, () => levels.IsStart, "the first level after game start");
+            if (!levels.IsMainLevel)
+            {
+                Assert.True(levels.StartLevel(levels.MainLevel, false));
+            }
+        }
+
+        var ui = UIManager.Instance!;
+        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        var unlocks = GameManager.Instance.SystemUnLockMgr;
+        Assert.True(unlocks.IsSystemUnlock(SystemType.Bag, 0) && unlocks.IsSystemUnlock(SystemType.Equip, 0) && unlocks.IsSystemUnlock(SystemType.Reactor, 0), "the first clear opened the bag, the equipment and the reactor");
+
+        // home: the bag's NPC opens the bag with the stored stacks
+        var bagNpc = Npc(SystemType.Bag);
+        RunUntil(window, () => bagNpc.Node.ActiveInHierarchy && bagNpc.Tittle is not null, "the bag's NPC");
+        window.RunFrame();
+        Click(window, root, bagNpc.Tittle!.body!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.BagPanel) is { IsOpenFinished: true }, "the bag panel");
+        var bag = ui.GetPanel(PanelType.BagPanel)!.GetComponent<BagPanel>()!;
+        Assert.Equal(ItemBaseType.SoulPiece, bag.CurrentFilterType);
+        Click(window, root, bag.breachToggle!.Node);
+        Assert.Equal(ItemBaseType.Strengthen, bag.CurrentFilterType);
+        var shown = bag.Groups.SelectMany(g => g.Icons).Where(i => i.Node.ActiveInHierarchy).ToList();
+        Assert.Equal([1402], shown.Select(i => i.ItemId));
+        var shot = WindowShots.Take(window, temp, "hub-bag.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, shown[0].Node), 40, 40)) > 200, "the crystal is drawn");
+        MainSceneUIManager.Instance!.ClosePanel(PanelType.BagPanel);
+        RunUntil(window, () => !bag.Node.ActiveInHierarchy, "the bag closed");
+
+        // clicks find their widget in the last drawn frame
+        window.RunFrame();
+
+        // the preparation ground: the equipment NPC opens the panel of the fighting character's blade
+        MainScenePanel.Instance!.GotoNextScene();
+        RunUntil(window, () => MainSceneManager.Instance!.CurSceneType == SceneType.Prepare && Math.Abs(Camera2D.Current.Position.X - HubScene.PrepareX) < 0.01f, "the preparation ground");
+        var equipNpc = Npc(SystemType.Equip);
+        RunUntil(window, () => equipNpc.Tittle is not null && OnScreen(root, equipNpc.Tittle.body!.Node), "the equipment NPC on screen");
+        shot = WindowShots.Take(window, temp, "hub-prepare.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, equipNpc.Tittle!.labNpcName!.Node), 40, 10)) > 30, "the smith's name is drawn over the smith");
+        Click(window, root, equipNpc.Tittle!.body!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.EquipEnhancePanel) is { IsOpenFinished: true }, "the equipment panel");
+        var panel = ui.GetPanel(PanelType.EquipEnhancePanel)!.GetComponent<EquipUpgradePanel>()!;
+        Assert.Equal(101, panel.CurCharacterId);
+        Assert.Equal("Lv.9", panel.labNowLevel!.Text);
+        Assert.Equal("900", panel.labUpgradeCost!.Text);
+        Assert.True(panel.btnUpgrade!.IsEnabled);
+
+        // the level-up: the stand-in takes 900 gold; the panel shows the breach view at level 10
+        var blade = player.GetCharacterById(101)!.EquipmentList[0];
+        Click(window, root, panel.btnUpgrade.Node);
+        RunUntil(window, () => blade.Level == 10 && player.PlayerInfo.Gold == 4100, "the level-up's answer", () => $"level {blade.Level}, gold {player.PlayerInfo.Gold}");
+        window.RunFrame();
+        Assert.Equal("Lv.10", panel.labNowLevel.Text);
+        Assert.True(panel.breachNeedPanel!.ActiveSelf);
+        Assert.Equal("Breach at level 10", panel.labBreakDesc!.Text);
+        Assert.Equal((1402, "1/1"), panel.BreachItems.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.labCount!.Text)).Single());
+        shot = WindowShots.Take(window, temp, "hub-equip-breach.png");
+        var nameAt = At(root, panel.labUpgradeEquipName!.Node);
+        Assert.True(WindowPixels.Ink(shot, new Rect(nameAt.X - 60, nameAt.Y - 15, 120, 30)) > 40, "the piece's name is drawn");
+
+        // the breach: 1000 gold and the crystal; stage and level rise together
+        Click(window, root, panel.btnUpgrade.Node);
+        RunUntil(window, () => blade.Level == 11, "the breach's answer");
+        RunUntil(window, () => player.PlayerInfo.Gold == 3100 && GameManager.Instance.ItemMgr.GetItemCount(1402) == 0, "the breach's gold and crystal");
+        window.RunFrame();
+        Assert.Equal(1, blade.Stage);
+        Assert.Equal("Lv.11", panel.labNowLevel.Text);
+        Assert.False(panel.breachNeedPanel.ActiveSelf);
+
+        // the mirror equals the stored player
+        Assert.Equal((11, 1), store.Equipment(playerId, 101)[1]);
+        Assert.Equal(3100, store.Change(playerId, c => c.Gold, _ => false));
+        Assert.Equal(0, store.Change(playerId, c => c.ItemCount(1402), _ => false));
+        MainSceneUIManager.Instance.ClosePanel(PanelType.EquipEnhancePanel);
+        RunUntil(window, () => !panel.Node.ActiveInHierarchy, "the equipment panel closed");
+        window.RunFrame();
+
+        // the reactor's NPC: a fusion blocks input for its effect, then shows the reward
+        var reactorNpc = Npc(SystemType.Reactor);
+        RunUntil(window, () => reactorNpc.Tittle is not null && OnScreen(root, reactorNpc.Tittle.body!.Node), "the reactor NPC on screen");
+        Click(window, root, reactorNpc.Tittle!.body!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.ReactorPanel) is { IsOpenFinished: true }, "the reactor panel");
+        var reactor = ui.GetPanel(PanelType.ReactorPanel)!.GetComponent<ReactorPanel>()!;
+        Assert.Equal((ReactorType.Compose, 1002), (reactor.CurReactorType, reactor.CurItemId));
+        Click(window, root, reactor.ComposeSide!.composeBtn!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.GuideBlock) is { IsOpenFinished: true }, "the input block");
+        var toggleAt = At(root, reactor.decomposeToggle!.Node);
+        root.SendClick(toggleAt);
+        window.RunFrame();
+        Assert.Equal(ReactorType.Compose, reactor.CurReactorType);
+        RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, "the reward panel");
+        Assert.False(ui.GetPanel(PanelType.GuideBlock) is { IsOpened: true }, "the block is gone once the reward shows");
+        Assert.Equal((2, 1), (GameManager.Instance.ItemMgr.GetItemCount(1001), GameManager.Instance.ItemMgr.GetItemCount(1002)));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static NpcBinder Npc(SystemType system)
+        => MainSceneManager.Instance!.Node.GetComponentsInChildren<NpcBinder>(true).Single(n => n.SystemType == system);
+
+    private static bool OnScreen(UiRoot root, Node node)
+    {
+        var at = At(root, node);
+        return at.X > 60 && at.X < 1220 && at.Y > 60 && at.Y < 660;
+    }
+}
