@@ -132,6 +132,13 @@ def button(name, pos, w, h, color, text, depth):
     return node(name, pos, [sprite(w, h, color, depth, hit=True), comp("UiButton")], [node("Text", (0, 0), [label(text, w, h, 22, "FFFFFF", depth + 1)])])
 
 
+def operation_button(name, pos, w, h, color, text, component, operation):
+    # a button of the panel's window that calls an operation of the panel's root
+    b = button(name, pos, w, h, color, text, 3)
+    b["components"].append(comp("UiEventTrigger", onClick=[{"target": "../..", "component": component, "operation": operation}]))
+    return b
+
+
 def icon(name, pos, tips, click=None):
     click = click or {"target": ".", "component": "ItemIconInfo", "operation": "OnShowTips"}
     return node(name, pos, [
@@ -236,8 +243,11 @@ def equip_panel():
         node("Upgrade", (0, -235), [sprite(200, 56, "3A8F4A", 3, hit=True), comp("UiButton")], [node("Text", (0, 0), [label("", 200, 56, 24, "FFFFFF", 4)])]),
         button("AllUpArrow", (250, -235), 180, 56, "555F80", "All up >", 3),
         node("AllUp", (250, -235), [sprite(180, 56, "8F6A3A", 3, hit=True), comp("UiButton")], [node("Text", (0, 0), [label("All up", 180, 56, 22, "FFFFFF", 4)])], active=False),
+        operation_button("Close", (380, 250), 50, 40, "A04040", "X", "EquipUpgradePanel", "OnClose"),
+        operation_button("Change", (250, 245), 160, 40, "3D4B70", "Character", "EquipUpgradePanel", "OnChangeCharacter"),
     ])
-    return panel("EquipUpgradePanel", "EquipEnhancePanel", 820, comp("EquipUpgradePanel",
+    # below the shared picker (130), which opens over it
+    return panel("EquipUpgradePanel", "EquipEnhancePanel", 125, comp("EquipUpgradePanel",
         labUpgradeEquipName="Window/Name", labNowLevel="Window/NowLevel", labNextLevel="Window/NextLevel", labMaxLevelNotice="Window/MaxLevel",
         labGrowth="Window/Growth", labUpgradeCost="Window/UpgradeNeed/Cost", labBreachCost="Window/BreachNeed/Money/Cost", labelNeedLevel="Window/NeedLevel",
         labBreakDesc="Window/BreachNeed/Desc", labBtnText="Window/Upgrade/Text", noSoulAbilitySkill="Window/NoSkill", equipAttrRoot="Window/Attrs",

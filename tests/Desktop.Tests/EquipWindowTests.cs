@@ -24,18 +24,14 @@ public class EquipWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "equipment");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-        login.NormalLogin("equip-user", "equip-secret");
-        RunUntil(window, () => login.State == LoginState.LoginSuccessNoPlayer, "the login reply", () => login.State.ToString());
-        Assert.True(login.CreatePlayer("Gearo"));
-        RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.GetCharacterById(101)?.IsUnlocked == true, "game start with the roster");
+        StartNewPlayer(window, "equip-user", "equip-secret", "Gearo", firstBattle: false);
+        RunUntil(window, () => GameManager.Instance!.MainPlayer.GetCharacterById(101)?.IsUnlocked == true, "the roster");
+        EnterHub(window);
 
         // character 101's blade (equipment 1) at level 1: growth 0.1 a level, so attack 40 x 1.1 = 44, +4 at the next level
-        var node = UiResources.Current.Loader!.CreateInstance("panel_equipupgradepanel")!;
-        node.SetParent(UIManager.Instance!.mainUIRoot!, false);
+        Assert.True(UIManager.Instance!.OpenPanel(PanelType.EquipEnhancePanel, false, 101));
+        var node = UIManager.Instance.GetPanel(PanelType.EquipEnhancePanel)!.Node;
         var panel = node.GetComponent<EquipUpgradePanel>()!;
-        node.GetComponent<OpenClosePanel>()!.Open(false, 101, null);
         RunUntil(window, () => node.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the equipment panel");
         Assert.Equal("Blade", panel.labUpgradeEquipName!.Text);
         Assert.Equal("Lv.1", panel.labNowLevel!.Text);

@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Hub;
 using Client.Login;
 using Client.Player;
@@ -20,7 +21,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The bag, equipment and reactor systems as a player reaches them in the hub against the stand-in: the NPCs of the
 /// systems the first cleared level opened, the bag from home, the equipment panel's level-up and breach from the
-/// preparation ground, and a fusion whose effect blocks input until the reward shows.
+/// preparation ground with the shared picker changing its character, and a fusion whose effect blocks input until
+/// the reward shows.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class HubSystemsWindowTests
@@ -47,7 +49,7 @@ public class HubSystemsWindowTests
             Level = 12,
             Gold = 5000,
             Health = 60,
-            Characters = [new StartingKit.CharacterEntry(101, 1, 1)],
+            Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)],
             Items = [new StartingKit.ItemEntry(1402, 1, 0), new StartingKit.ItemEntry(1001, 5, 0)],
         };
         var created = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Gearo", kit, 0);
@@ -139,8 +141,38 @@ public class HubSystemsWindowTests
         Assert.Equal((11, 1), store.Equipment(playerId, 101)[1]);
         Assert.Equal(3100, store.Change(playerId, c => c.Gold, _ => false));
         Assert.Equal(0, store.Change(playerId, c => c.ItemCount(1402), _ => false));
-        MainSceneUIManager.Instance.ClosePanel(PanelType.EquipEnhancePanel);
+
+        // the panel's character button opens the shared picker over every character; picking 102 shows its blade
+        Click(window, root, panel.Node.FindChild("Window/Change")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, "the picker");
+        window.RunFrame();
+        window.RunFrame();
+        var picker = Find<SelectCharacterPanel>()!;
+        Assert.Equal([101], GameManager.Instance.SelectCharacterMgr.SelectedList);
+        shot = WindowShots.Take(window, temp, "hub-equip-picker.png");
+        var h102 = picker.Heads.First(h => h.Info?.CharId == 102);
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, h102.unlockHead!.headSpr!.Node), 40, 40)) > 500, "the picker's heads are drawn over the equipment panel");
+        Click(window, root, h102.Node);
+        window.RunFrame();
+        Assert.Equal(102, panel.CurCharacterId);
+        Assert.Equal("Lv.1", panel.labNowLevel.Text);
+        Click(window, root, picker.closeBtn!.Node);
+        RunUntil(window, () => !picker.Node.ActiveInHierarchy, "the picker closed");
+        window.RunFrame();
+
+        // picks of another show type, and of a locked character, leave the panel where it is
+        var select = GameManager.Instance.SelectCharacterMgr;
+        select.Init(SelectCharacterShowType.ShowUnlockHideUsedLimit, 0, null, true, true, SelectCharacterMgr.MAX_MULTISELECT);
+        Assert.True(select.SelectCharacter(101));
+        select.Init(SelectCharacterShowType.ShowAllHideUsedLimit, 0, null, true, true, SelectCharacterMgr.MAX_MULTISELECT);
+        Assert.True(select.SelectCharacter(103));
+        Assert.Equal(102, panel.CurCharacterId);
+
+        // the close button leaves the equipment through the navigator, which forgets its entry
+        Assert.Contains(MainSceneUIManager.Instance.JumpHistory, j => j.systemType == SystemType.Equip);
+        Click(window, root, panel.Node.FindChild("Window/Close")!);
         RunUntil(window, () => !panel.Node.ActiveInHierarchy, "the equipment panel closed");
+        Assert.DoesNotContain(MainSceneUIManager.Instance.JumpHistory, j => j.systemType == SystemType.Equip);
         window.RunFrame();
 
         // the reactor's NPC: a fusion blocks input for its effect, then shows the reward

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Features.Store;
 using Client.Ui;
 using Client.Ui.Icons;
@@ -49,6 +50,7 @@ public sealed partial class EquipUpgradePanel : Component
     private MainPlayer? _player;
     private EquipMgr? _equip;
     private MonthCardMgr? _cards;
+    private SelectCharacterMgr? _picker;
     private Equipment? _curEquipment;
     private EquipmentRankupConfig? _curEquipConfig;
     private int _curCharacterId;
@@ -80,6 +82,12 @@ public sealed partial class EquipUpgradePanel : Component
         _player = game?.MainPlayer;
         _equip = game?.Equipment;
         _cards = game?.MonthCardMgr;
+        _picker = game?.SelectCharacterMgr;
+        if (_picker is not null)
+        {
+            _picker.SelectCharacterChangedEvent += OnCharacterPicked;
+        }
+
         if (_equip is not null)
         {
             _equip.OnEquipInfoChangedEvent += OnEquipInfoChanged;
@@ -88,7 +96,6 @@ public sealed partial class EquipUpgradePanel : Component
         if (_player is not null)
         {
             _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
-            _player.OnCurCharacterChangedEvent += OnCharacterPicked;
         }
 
         _openClosePanel = GetComponent<OpenClosePanel>();
@@ -108,7 +115,11 @@ public sealed partial class EquipUpgradePanel : Component
         if (_player is not null)
         {
             _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-            _player.OnCurCharacterChangedEvent -= OnCharacterPicked;
+        }
+
+        if (_picker is not null && GameManager.RawInstance is not null)
+        {
+            _picker.SelectCharacterChangedEvent -= OnCharacterPicked;
         }
 
         if (_openClosePanel is not null)
@@ -213,6 +224,36 @@ public sealed partial class EquipUpgradePanel : Component
         {
             soulAbilitySkill.UpdateInfo(breachRow!, piece.Level, isBreach);
         }
+    }
+
+    /// <summary>
+    /// Opens the shared picker over every character with the shown one picked, as the character screens do around
+    /// this panel; the panel follows the picks.
+    /// </summary>
+    [UiOperation]
+    public void OnChangeCharacter()
+    {
+        var ui = UIManager.RawInstance;
+        if (_picker is null || ui is null)
+        {
+            return;
+        }
+
+        _picker.Init(SelectCharacterShowType.ShowAllHideUsedLimit, _curCharacterId, _picker.DefaultFilterList, true, true, SelectCharacterMgr.MAX_MULTISELECT);
+        ui.OpenPanel(PanelType.CharacterSelectPanel);
+    }
+
+    /// <summary>Closes the panel through the hub's navigator when there is one, so its jump entry goes too.</summary>
+    [UiOperation]
+    public void OnClose()
+    {
+        if (Hub.MainSceneUIManager.Instance is { } navigator)
+        {
+            navigator.ClosePanel(PanelType.EquipEnhancePanel);
+            return;
+        }
+
+        _openClosePanel?.ClosePanel();
     }
 
     private void ShowCost(Equipment piece)
@@ -366,10 +407,11 @@ public sealed partial class EquipUpgradePanel : Component
         }
     }
 
-    // The shared picker is not built; the player's current character stands in for its selection.
-    private void OnCharacterPicked(int characterId)
+    // A pick of the shared picker shown with every character (show type 0) moves the panel to an unlocked character.
+    private void OnCharacterPicked(int characterId, SelectState state)
     {
-        if (_openClosePanel?.IsOpened != true || _player?.GetCharacterById(characterId) is not { IsUnlocked: true })
+        if (_openClosePanel?.IsOpened != true || state != SelectState.Select || _picker?.ShowType != SelectCharacterShowType.ShowAllHideUsedLimit
+            || _player?.GetCharacterById(characterId) is not { IsUnlocked: true })
         {
             return;
         }
