@@ -21,8 +21,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The bag, equipment and reactor systems as a player reaches them in the hub against the stand-in: the NPCs of the
 /// systems the first cleared level opened, the bag from home, the equipment panel's level-up and breach from the
-/// preparation ground with the shared picker changing its character, and a fusion whose effect blocks input until
-/// the reward shows.
+/// preparation ground with the shared picker changing its character, a fusion whose effect blocks input until the
+/// reward shows, and an item's obtain link leading to the story map.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class HubSystemsWindowTests
@@ -191,6 +191,21 @@ public class HubSystemsWindowTests
         RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, "the reward panel");
         Assert.False(ui.GetPanel(PanelType.GuideBlock) is { IsOpened: true }, "the block is gone once the reward shows");
         Assert.Equal((2, 1), (GameManager.Instance.ItemMgr.GetItemCount(1001), GameManager.Instance.ItemMgr.GetItemCount(1002)));
+        ui.ClosePanel(PanelType.RewardPanel, true);
+        MainSceneUIManager.Instance.ClosePanel(PanelType.ReactorPanel);
+        RunUntil(window, () => !reactor.Node.ActiveInHierarchy, "the reactor closed");
+
+        // the crystal's tips (as its icon opens them): the cleared first level before the third, still locked; its
+        // link closes the tips and takes the hub to the story map with the level panel
+        Assert.True(ui.OpenPanel(PanelType.ItemTipPanel, false, new ItemTipsParam(1402, 0)));
+        RunUntil(window, () => ui.GetPanel(PanelType.ItemTipPanel) is { IsOpenFinished: true }, "the crystal's tips");
+        var tips = ui.GetPanel(PanelType.ItemTipPanel)!.GetComponent<ItemTipsPanel>()!;
+        Assert.Equal([1010, 1030], tips.Links.Select(l => l.param1));
+        window.RunFrame();
+        var link = tips.gridLink!.PlacedChildren.First(n => n.ActiveSelf);
+        Click(window, root, link);
+        RunUntil(window, () => ui.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true } && MainSceneManager.Instance!.CurSceneType == SceneType.BattleScene, "the story map's level panel");
+        Assert.False(ui.GetPanel(PanelType.ItemTipPanel) is { IsOpened: true }, "the tips closed");
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Core;
+using Client.Hub;
 using Client.Features.Guidance;
 using Client.Ui;
 using Client.Ui.Icons;
@@ -38,11 +39,11 @@ public sealed partial class ItemTipsPanel : Component
     /// <summary>The links shown, in order.</summary>
     public IReadOnlyList<TargetSystem> Links => _cacheTargetList;
 
-    /// <summary>Whether a link's system is open (the hub answers; without one the unlock record does).</summary>
-    public Func<TargetSystem, bool> IsSystemUnlock { get; set; } = static t => GameManager.RawInstance?.SystemUnLockMgr.IsSystemUnlock((SystemType)t.systemType, 0) == true;
+    /// <summary>Whether a link's system is open, by the hub's unlock rule (tests give their own).</summary>
+    public Func<TargetSystem, bool> IsSystemUnlock { get; set; } = static t => MainSceneUIManager.IsSystemUnlock((SystemType)t.systemType, t.param1);
 
-    /// <summary>Whether a story level is open (the story subsystem answers; none is until it is built).</summary>
-    public Func<int, bool> IsLevelUnlocked { get; set; } = static _ => false;
+    /// <summary>Whether a story level-difficulty is open, by the hub's rule (tests give their own).</summary>
+    public Func<int, bool> IsLevelUnlocked { get; set; } = MainSceneUIManager.IsLevelUnlocked;
 
     /// <summary>
     /// The link order: open systems first, then recommended sources (param3 1), then high-drop ones (param3 2), then
@@ -180,9 +181,21 @@ public sealed partial class ItemTipsPanel : Component
         gridLink.Reposition();
     }
 
-    // The hub's screens open the systems; without a hub a link leads nowhere yet.
+    // Only the hub jumps: an open system closes the tips first; the navigator explains a locked one itself.
     private void OnLinkClick(TargetSystem target)
-        => DebugLog.Info("No hub screen opens system " + ((SystemType)target.systemType).ToString() + " yet.");
+    {
+        if (MainSceneUIManager.Instance is not { } navigator)
+        {
+            return;
+        }
+
+        if (IsSystemUnlock(target))
+        {
+            _openClosePanel?.ClosePanel();
+        }
+
+        navigator.OpenTargetSystemEx(target);
+    }
 
     private void OnOpenStart(object? param)
     {
