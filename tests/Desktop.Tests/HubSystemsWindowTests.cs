@@ -94,7 +94,9 @@ public class HubSystemsWindowTests
         Assert.Equal([1402], shown.Select(i => i.ItemId));
         var shot = WindowShots.Take(window, temp, "hub-bag.png");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, shown[0].Node), 40, 40)) > 200, "the crystal is drawn");
-        MainSceneUIManager.Instance!.ClosePanel(PanelType.BagPanel);
+        Assert.Contains(MainSceneUIManager.Instance!.JumpHistory, j => j.systemType == SystemType.Bag);
+        Click(window, root, bag.btnClose!.Node);
+        Assert.DoesNotContain(MainSceneUIManager.Instance.JumpHistory, j => j.systemType == SystemType.Bag);
         RunUntil(window, () => !bag.Node.ActiveInHierarchy, "the bag closed");
 
         // clicks find their widget in the last drawn frame
@@ -141,6 +143,20 @@ public class HubSystemsWindowTests
         Assert.Equal((11, 1), store.Equipment(playerId, 101)[1]);
         Assert.Equal(3100, store.Change(playerId, c => c.Gold, _ => false));
         Assert.Equal(0, store.Change(playerId, c => c.ItemCount(1402), _ => false));
+
+        // the one-key level-up to the next breach (level 20) asks for the privilege card, which this player lacks;
+        // declining sends nothing
+        Assert.True(panel.oneKeyUpBtn!.IsEnabled);
+        Click(window, root, panel.oneKeyUpBtn.Node);
+        Assert.Equal((AlertType.YesOrNoMessage, "One-key level-up needs the privilege card. Get it now?"), (AlertMgr.Instance!.AlertPanelType, AlertMgr.Instance.AlertTips));
+        var alert = Find<AlertMessage>()!;
+        RunUntil(window, () => alert.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the question");
+        window.RunFrame();
+        Click(window, root, alert.Node.FindChild("Window/Choice/No")!);
+        RunUntil(window, () => !alert.Node.ActiveInHierarchy, "the question closed");
+        window.RunFrame();
+
+        Assert.Equal(11, blade.Level);
 
         // the panel's character button opens the shared picker over every character; picking 102 shows its blade
         Click(window, root, panel.Node.FindChild("Window/Change")!);
@@ -192,7 +208,10 @@ public class HubSystemsWindowTests
         Assert.False(ui.GetPanel(PanelType.GuideBlock) is { IsOpened: true }, "the block is gone once the reward shows");
         Assert.Equal((2, 1), (GameManager.Instance.ItemMgr.GetItemCount(1001), GameManager.Instance.ItemMgr.GetItemCount(1002)));
         ui.ClosePanel(PanelType.RewardPanel, true);
-        MainSceneUIManager.Instance.ClosePanel(PanelType.ReactorPanel);
+        window.RunFrame();
+        window.RunFrame();
+        Click(window, root, reactor.closeBtn!.Node);
+        Assert.DoesNotContain(MainSceneUIManager.Instance.JumpHistory, j => j.systemType == SystemType.Reactor);
         RunUntil(window, () => !reactor.Node.ActiveInHierarchy, "the reactor closed");
 
         // the crystal's tips (as its icon opens them): the cleared first level before the third, still locked; its

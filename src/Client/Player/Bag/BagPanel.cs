@@ -134,7 +134,7 @@ public sealed partial class BagPanel : Component
 
     private bool IsOpen => _openClosePanel?.IsOpened == true;
 
-    private void OnClose(UiButton button) => _openClosePanel?.ClosePanel();
+    private void OnClose(UiButton button) => PanelClosing.Close(PanelType.BagPanel, _openClosePanel);
 
     private void OnToggle(UiToggle toggle, bool value)
     {

@@ -245,16 +245,7 @@ public sealed partial class EquipUpgradePanel : Component
 
     /// <summary>Closes the panel through the hub's navigator when there is one, so its jump entry goes too.</summary>
     [UiOperation]
-    public void OnClose()
-    {
-        if (Hub.MainSceneUIManager.Instance is { } navigator)
-        {
-            navigator.ClosePanel(PanelType.EquipEnhancePanel);
-            return;
-        }
-
-        _openClosePanel?.ClosePanel();
-    }
+    public void OnClose() => PanelClosing.Close(PanelType.EquipEnhancePanel, _openClosePanel);
 
     private void ShowCost(Equipment piece)
     {

@@ -141,7 +141,7 @@ public sealed partial class ReactorPanel : Component
 
         if (closeBtn is not null)
         {
-            closeBtn.Clicked += _ => Close();
+            closeBtn.Clicked += _ => PanelClosing.Close(PanelType.ReactorPanel, _openClosePanel);
         }
 
         _openClosePanel = GetComponent<OpenClosePanel>();
@@ -252,18 +252,6 @@ public sealed partial class ReactorPanel : Component
         _rewardItem = item;
         var time = type == ReactorType.Compose ? composeEffectTime : decomposeEffectTime;
         _timer = TimerEventMgr.Instance?.Add(time, OnRewardShown, TimeType.Unscaled);
-    }
-
-    // The back control goes through the hub's navigator when there is one, so the jump entry goes too.
-    private void Close()
-    {
-        if (Hub.MainSceneUIManager.Instance is { } navigator)
-        {
-            navigator.ClosePanel(PanelType.ReactorPanel);
-            return;
-        }
-
-        _openClosePanel?.ClosePanel();
     }
 
     private void OnRewardShown()
