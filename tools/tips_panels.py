@@ -74,7 +74,8 @@ def energy_tip_panel():
 
 def increase_slot(name, x):
     return node(name, (x, 0), [comp("IncreaseItem", increaseImg=".", btn="."),
-                               sprite(96, 96, "FFFFFF", 12, atlas="increaseicons", name=SYSTEMS[0][1], kind="Simple", hit=True), comp("UiButton")])
+                               sprite(96, 96, "FFFFFF", 12, atlas="increaseicons", name=SYSTEMS[0][1], kind="Simple", hit=True), comp("UiButton"),
+                               comp("CantorPlaySound", soundGroup="UIFx", trigger=2)])
 
 
 def increase_approach_panel():

@@ -169,6 +169,9 @@ public class DesktopHostTests
         using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
         var ctx = host.Context;
         ctx.Loop.Renderer = new RecordingRenderBackend();
+
+        // the game's audio as the headless program installs it
+        using var audio = Client.Core.GameAudio.Install(ctx, new Engine.Audio.RecordingAudioDevice());
         host.LoadFirstScene();
         var levels = Client.Battle.Flow.LevelManager.Instance!;
         ctx.Scenes.RegisterBuilder(levels.MainLevel, _ => LevelInitializer.Place(UIGroupType.Main));

@@ -49,11 +49,15 @@ public class FeedbackWindowTests
         WindowPixels.AssertColour(window.LastCapture!, (int)send.X - 80, (int)send.Y, SendButton, "the send button");
         Assert.True(WindowPixels.Ink(window.LastCapture!, Around(send, 40, 12)) > 20, "the send button's label is drawn");
 
-        // the message is typed into the input and sent; the stand-in answers with its notice
+        // the hub plays the theme; the message is typed into the input and sent with a click; the stand-in answers with its notice
         Click(window, root, feedback.suggestLab!.Node);
         TypeText(window, game.Context, "The second boss hits too hard");
         Assert.Equal("The second boss hits too hard", feedback.suggestLab.Value);
+        var device = (Engine.Audio.RecordingAudioDevice)GameAudio.Manager.Device;
+        Assert.Equal("theme", GameAudio.Manager.GetPlaylist("BackgroundMusicPlaylistController")!.CurrentClip);
+        device.ClearCalls();
         Click(window, root, feedback.normalBtn.Node);
+        Assert.Contains("sound play click 1.00 1.00", device.Calls);
         RunUntil(window, () => GameManager.Instance!.GameSettingMgr.PlayerSuggestContent == FeedbackModule.DefaultNotice, "the game masters' notice");
         RunUntil(window, () => feedback.countDownLab!.Text.Length > 0, "the count-down text");
 

@@ -8,10 +8,13 @@ namespace Desktop.Tests;
 /// <summary>The desktop program in a real window over the packed content, with the in-process stand-in, as the window tests start it.</summary>
 internal sealed class WindowedGame : IDisposable
 {
-    private WindowedGame(DesktopHost host, RaylibWindow window)
+    private readonly IDisposable _audio;
+
+    private WindowedGame(DesktopHost host, RaylibWindow window, IDisposable audio)
     {
         Host = host;
         Window = window;
+        _audio = audio;
     }
 
     public DesktopHost Host { get; }
@@ -43,13 +46,16 @@ internal sealed class WindowedGame : IDisposable
             Assert.Fail("the window did not open");
         }
 
+        // the game's audio as the program installs it, over a device that records what would play
+        var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
         DeviceScreen.Current = new WindowScreen(window);
         host.LoadFirstScene();
-        return new WindowedGame(host, window);
+        return new WindowedGame(host, window, audio);
     }
 
     public void Dispose()
     {
+        _audio.Dispose();
         Window.Dispose();
         Host.Dispose();
     }
