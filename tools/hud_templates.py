@@ -8,7 +8,7 @@ repository root:
 
 It writes content/ui/panel_battlemainhudpanel.node.json, the victory target's panel
 content/ui/panel_levelfinishconditionpanel.node.json and the battle UI root content/ui/uirootbattle.node.json
-(the HUD manager and the pause panel) and the warning panel content/ui/panel_warningpanel.node.json (the pop
+(the HUD manager and the pause panel), the quit panel content/ui/panel_fightquitpanel.node.json and the warning panel content/ui/panel_warningpanel.node.json (the pop
 notice box, the low-health overlay and the stacked notices) with the standard library only. Sprites come from the
 "hudicons" atlas (tools/hud_art.py) and the "Flat" atlas built into the client."""
 
@@ -252,6 +252,24 @@ def pause_panel():
     ])
 
 
+def quit_panel():
+    return node("FightQuitPanel", [
+        comp("UiPanel", depth=800),
+        comp("OpenClosePanel", panelType="FightQuitPanel", panelGroup="Default"),
+        comp("FightQuitPanel", btnContinue="Window/Continue", btnExit="Window/Exit", lableBattleDes="Window/Description"),
+    ], [
+        node("Dim", [comp("UiSprite", atlas="Flat", sprite="white", width=4000, height=4000, color="00000090", depth=0,
+                          hit=True)]),
+        node("Window", [sprite("panel", (520, 320), "1C2230F0", 10, type="Sliced")], [
+            node("Title", [label("", (400, 50), 34, "FFE070", 12), comp("UILocalizeCustom", textId=3000310)],
+                 position=(0, 110)),
+            node("Description", [label("", (460, 110), 24, "FFFFFF", 12, maxLines=3)], position=(0, 20)),
+            text_button("Continue", (-110, -100), 3000307, "2C8C4C"),
+            text_button("Exit", (110, -100), 3000309, "9C3C2C"),
+        ]),
+    ])
+
+
 def battle_root():
     return node("UI Root Battle", [comp("BattleHudManager")], [pause_panel(), story_result()])
 
@@ -324,6 +342,7 @@ def main():
     write("content/ui/panel_levelfinishconditionpanel.node.json", finish_condition_panel())
     write("content/ui/uirootbattle.node.json", battle_root())
     write("content/ui/panel_warningpanel.node.json", warning_panel())
+    write("content/ui/panel_fightquitpanel.node.json", quit_panel())
 
 
 if __name__ == "__main__":

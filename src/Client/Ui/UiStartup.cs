@@ -55,6 +55,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.LevelUpPanel, "panel_leveluppanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
+        (UIGroupType.Battle, PanelType.FightQuitPanel, "panel_fightquitpanel"),
         (UIGroupType.Main, PanelType.MainPanel, "panel_mainpanel"),
         (UIGroupType.Battle, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),
         (UIGroupType.Main, PanelType.SingleBattlePanel, "panel_singlebattlepanel"),
