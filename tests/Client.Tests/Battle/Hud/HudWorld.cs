@@ -118,14 +118,14 @@ internal sealed class HudWorld : IDisposable
         return node.AddComponent<UiLabel>();
     }
 
-    public void StepUntil(Func<bool> done, string what, int frames = 200)
+    public void StepUntil(Func<bool> done, string what, int frames = 200, Func<string>? detail = null)
     {
         for (var i = 0; i < frames && !done(); i++)
         {
             World.Step();
         }
 
-        Assert.True(done(), "timed out waiting for " + what);
+        Assert.True(done(), "timed out waiting for " + what + (detail is null ? string.Empty : ": " + detail()));
     }
 
     public void Dispose() => World.Dispose();

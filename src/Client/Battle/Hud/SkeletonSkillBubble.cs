@@ -1,0 +1,172 @@
+using System.Globalization;
+using Client.Battle.Actors;
+using Client.Battle.Buffs;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Growth;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// Pops the names of the soul-skeleton skills as they trigger on its camp's skeleton, those already triggered when
+/// the skeleton appears included; one bubble per name while a free item is left. Follows the skeleton from its
+/// appearance to its leaving or the panel's close.
+/// </summary>
+[TemplateComponent]
+public sealed partial class SkeletonSkillBubble : Component, Engine.Assets.ITemplateFields
+{
+    public readonly List<SkeletonSkillBubbleItem> skillBubbles = new();
+    public Camp camp = Camp.Player;
+    public float interval = 0.1f;
+
+    private List<string> _bubblePaths = new();
+    private ActorAttackState? _attacker;
+    private ActorBasicState? _actor;
+    private OpenClosePanel? _openClosePanel;
+    private LevelManager? _level;
+    private TimerEvent? _timerEvent;
+    private Callback<object?>? _onOpenStart;
+    private Callback? _onCloseStart;
+    private Callback<ActorBasicState, bool>? _onSkeletonAppear;
+    private Callback<Camp, FormType, int, bool>? _onTriggerBuff;
+    private Callback? _tick;
+
+    /// <summary>The skeleton followed; none while unbound.</summary>
+    public ActorAttackState? Attacker => _attacker;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _bubblePaths = fields.GetStrings(nameof(skillBubbles));
+        camp = HudBubbleItems.ReadCamp(fields, camp);
+        interval = fields.GetFloat(nameof(interval), interval);
+    }
+
+    /// <summary>Lets the current skeleton go, then follows <paramref name="actor"/> (none stays unbound).</summary>
+    public void Init(ActorBasicState? actor)
+    {
+        UnBind();
+        if (actor?.Attack is not { } attacker)
+        {
+            return;
+        }
+
+        _actor = actor;
+        _attacker = attacker;
+        actor.OnTriggerBuffEvent += _onTriggerBuff ??= OnTriggerBuff;
+        if (ConfigManager.RawInstance?.SkeletonSkillsConfig is not { } skills)
+        {
+            return;
+        }
+
+        foreach (var row in skills.ConfigList)
+        {
+            if (attacker.IsTriggPassiveSkill(row.ID))
+            {
+                OnTriggerBuff(camp, FormType.Skeleton, row.ID, true);
+            }
+        }
+    }
+
+    public void ClearTime()
+    {
+        TimerEventMgr.RawInstance?.Cancel(_timerEvent);
+        _timerEvent = null;
+    }
+
+    protected override void Awake()
+    {
+        HudBubbleItems.Find(Node, _bubblePaths, skillBubbles);
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
+            _openClosePanel.OnCloseStartEvent += _onCloseStart = OnCloseStart;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
+        }
+
+        Unsubscribe();
+        UnBind();
+        ClearTime();
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _level.SkeletonAppearEvent -= _onSkeletonAppear;
+            _level.SkeletonAppearEvent += _onSkeletonAppear ??= OnSkeletonAppear;
+        }
+
+        UnBind();
+        _timerEvent = HudBubbleItems.Restart(_timerEvent, _tick ??= Tick, interval);
+    }
+
+    private void OnCloseStart()
+    {
+        Unsubscribe();
+        ClearTime();
+        UnBind();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_level is not null && LevelManager.RawInstance is not null)
+        {
+            _level.SkeletonAppearEvent -= _onSkeletonAppear;
+        }
+
+        _level = null;
+    }
+
+    private void OnSkeletonAppear(ActorBasicState actor, bool appeared)
+    {
+        if (actor.Attack?.Camp == camp)
+        {
+            Init(appeared ? actor : null);
+        }
+    }
+
+    private void UnBind()
+    {
+        if (_actor is not null)
+        {
+            _actor.OnTriggerBuffEvent -= _onTriggerBuff;
+        }
+
+        _actor = null;
+        _attacker = null;
+        HudBubbleItems.HideAll(skillBubbles);
+    }
+
+    private void OnTriggerBuff(Camp actorCamp, FormType form, int skillId, bool isAdd)
+    {
+        if (form != FormType.Skeleton || !isAdd || !SoulSkeletonMgr.IsSkeletonSkill(skillId))
+        {
+            return;
+        }
+
+        var nameId = PassiveSkillManager.Instance?.GetTemplate(skillId)?.NameId ?? 0;
+        var name = UiText.Get(nameId);
+        if (Global.DEBUG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "SkeletonSkillBubble camp:{0} skillId:{1} name:{2} time:{3}", actorCamp, skillId, name, TimeManager.RawInstance?.SystemTime ?? 0f));
+        }
+
+        HudBubbleItems.FirstFree(skillBubbles)?.Show(name);
+    }
+
+    private void Tick() => HudBubbleItems.TickShowing(skillBubbles);
+}

@@ -1,0 +1,202 @@
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Battle.Hud;
+
+/// <summary>
+/// Pops text 101599 above the actor of its camp the first time a Tessel buff triggers on it in a battle: the
+/// players as they spawn and the bosses as they appear are watched; one bubble between an open and the next close.
+/// </summary>
+[TemplateComponent]
+public sealed partial class TesselEnemyAndPlayerPanel : Component, Engine.Assets.ITemplateFields
+{
+    public const int PopText = 101599;
+
+    public readonly List<TesselSkillBubbleItem> skillBubbles = new();
+    public Camp camp = Camp.Player;
+    public float interval = 0.1f;
+    public bool isUse;
+
+    private readonly List<ActorBasicState> _watched = new();
+    private List<string> _bubblePaths = new();
+    private UiRoot? _uiCamera;
+    private Transform? _targetTransform;
+    private OpenClosePanel? _openClosePanel;
+    private LevelManager? _level;
+    private TimerEvent? _timerEvent;
+    private Callback<object?>? _onOpenStart;
+    private Callback? _onCloseStart;
+    private Callback<ActorBasicState>? _onPlayerSpawn;
+    private Callback<ActorBasicState, bool>? _onBossAppear;
+    private Callback<ActorBasicState>? _onPlayerDying;
+    private Callback<ActorAttackState?, Camp, int, float>? _onTessel;
+    private Callback? _tick;
+
+    /// <summary>The actors whose Tessel triggers are watched.</summary>
+    public IReadOnlyList<ActorBasicState> Watched => _watched;
+
+    public void ReadFields(Engine.Assets.TemplateFields fields)
+    {
+        _bubblePaths = fields.GetStrings(nameof(skillBubbles));
+        camp = HudBubbleItems.ReadCamp(fields, camp);
+        interval = fields.GetFloat(nameof(interval), interval);
+    }
+
+    /// <summary>Hides every bubble.</summary>
+    public void UnInit() => HudBubbleItems.HideAll(skillBubbles);
+
+    public void ClearTime()
+    {
+        TimerEventMgr.RawInstance?.Cancel(_timerEvent);
+        _timerEvent = null;
+    }
+
+    protected override void Awake()
+    {
+        HudBubbleItems.Find(Node, _bubblePaths, skillBubbles);
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
+            _openClosePanel.OnCloseStartEvent += _onCloseStart = OnCloseStart;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
+        }
+
+        OnCloseStart();
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        Unsubscribe();
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _level.PlayerSpawnEvent += _onPlayerSpawn ??= OnPlayerSpawn;
+            _level.BossAppearEvent += _onBossAppear ??= OnBossAppear;
+            _level.PlayerDyingEvent += _onPlayerDying ??= OnPlayerDying;
+        }
+
+        _uiCamera = Node.GetComponentInParent<UiRoot>();
+        UnInit();
+        _timerEvent = HudBubbleItems.Restart(_timerEvent, _tick ??= Tick, interval);
+    }
+
+    // a closed panel also stops watching its actors, so no later trigger pops while it is closed
+    private void OnCloseStart()
+    {
+        Unsubscribe();
+        for (var i = _watched.Count - 1; i >= 0; i--)
+        {
+            Unwatch(_watched[i]);
+        }
+
+        isUse = false;
+        _targetTransform = null;
+        ClearTime();
+        UnInit();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_level is not null && LevelManager.RawInstance is not null)
+        {
+            _level.PlayerSpawnEvent -= _onPlayerSpawn;
+            _level.BossAppearEvent -= _onBossAppear;
+            _level.PlayerDyingEvent -= _onPlayerDying;
+        }
+
+        _level = null;
+    }
+
+    private void OnPlayerSpawn(ActorBasicState actor)
+    {
+        if (Node.ActiveInHierarchy && actor.FormType != FormType.Skeleton)
+        {
+            Watch(actor);
+        }
+    }
+
+    private void OnBossAppear(ActorBasicState actor, bool born)
+    {
+        if (!born)
+        {
+            Unwatch(actor);
+        }
+        else if (Node.ActiveInHierarchy && actor.FormType != FormType.Skeleton)
+        {
+            Watch(actor);
+        }
+    }
+
+    private void OnPlayerDying(ActorBasicState actor)
+    {
+        if (Node.ActiveInHierarchy && actor.FormType != FormType.Skeleton)
+        {
+            Unwatch(actor);
+        }
+    }
+
+    private void Watch(ActorBasicState actor)
+    {
+        if (_watched.Contains(actor))
+        {
+            return;
+        }
+
+        _watched.Add(actor);
+        actor.OnTriggerTesselBuffEvent += _onTessel ??= OnTesselBuff;
+    }
+
+    private void Unwatch(ActorBasicState actor)
+    {
+        if (_watched.Remove(actor))
+        {
+            actor.OnTriggerTesselBuffEvent -= _onTessel;
+        }
+    }
+
+    private void OnTesselBuff(ActorAttackState? attack, Camp characterCamp, int skillId, float popTime)
+    {
+        if (characterCamp != camp || isUse)
+        {
+            return;
+        }
+
+        _targetTransform = attack?.Actor?.CachedTransform;
+        isUse = true;
+        Pop(UiText.Get(PopText), popTime);
+    }
+
+    private void Pop(string text, float popTime)
+    {
+        if (HudBubbleItems.FirstFree(skillBubbles) is not { } item)
+        {
+            return;
+        }
+
+        var position = System.Numerics.Vector2.Zero;
+        if (_targetTransform is not null && Camera2D.Current is { } camera)
+        {
+            position = HudProjection.ToLocal(camera, _uiCamera, item.Node.Parent ?? Node, _targetTransform.Position);
+        }
+
+        item.Show(text, position, popTime, false);
+    }
+
+    private void Tick() => HudBubbleItems.TickShowing(skillBubbles);
+}
