@@ -38,8 +38,8 @@ public class BattleQuitWindowTests
         var battle = GameManager.RawInstance!.Battle;
         var levels = LevelManager.Instance!;
         battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
-        battle.StartBattleTest(101, 101, 120f);
-        RunUntil(window, () => levels.IsStart && levels.MainPlayer is not null, "level 101 to start with the player's figure");
+        battle.StartBattleTest(1011, 101, 120f);
+        RunUntil(window, () => levels.IsStart && levels.MainPlayer is not null, "level 101 to start with the player's figure", () => string.Join("\n", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
         var ui = UIManager.Instance!;
         RunUntil(window, () => ui.IsPanelOpend(PanelType.BattleMainHudPanel), "the battle HUD");
         battle.CurBattleSystemType = (int)BattleSystemType.Arena;
