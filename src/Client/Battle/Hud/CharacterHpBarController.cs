@@ -78,6 +78,9 @@ public sealed partial class CharacterHpBarController : Component
 
     public (float Hp, float Mp, float Sp) Values => (_hp, _mp, _sp);
 
+    /// <summary>The maximum hp of the last <see cref="Init"/>.</summary>
+    public float MaxHp => _maxHp;
+
     public void Init(float hp, float maxHp, float mp, float maxMp, float sp, float maxSp)
     {
         if (hpBar is null)

@@ -26,11 +26,9 @@ public sealed partial class SkeletonSkillBubble : Component, Engine.Assets.ITemp
     private List<string> _bubblePaths = new();
     private ActorAttackState? _attacker;
     private ActorBasicState? _actor;
-    private OpenClosePanel? _openClosePanel;
+    private OpenCloseHooks? _hooks;
     private LevelManager? _level;
     private TimerEvent? _timerEvent;
-    private Callback<object?>? _onOpenStart;
-    private Callback? _onCloseStart;
     private Callback<ActorBasicState, bool>? _onSkeletonAppear;
     private Callback<Camp, FormType, int, bool>? _onTriggerBuff;
     private Callback? _tick;
@@ -80,21 +78,12 @@ public sealed partial class SkeletonSkillBubble : Component, Engine.Assets.ITemp
     protected override void Awake()
     {
         HudBubbleItems.Find(Node, _bubblePaths, skillBubbles);
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
-            _openClosePanel.OnCloseStartEvent += _onCloseStart = OnCloseStart;
-        }
+        _hooks = OpenCloseHooks.Attach(this, OnOpenStart, OnCloseStart);
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
-        }
+        _hooks?.Detach();
 
         Unsubscribe();
         UnBind();

@@ -28,11 +28,9 @@ public sealed partial class TesselEnemyAndPlayerPanel : Component, Engine.Assets
     private List<string> _bubblePaths = new();
     private UiRoot? _uiCamera;
     private Transform? _targetTransform;
-    private OpenClosePanel? _openClosePanel;
+    private OpenCloseHooks? _hooks;
     private LevelManager? _level;
     private TimerEvent? _timerEvent;
-    private Callback<object?>? _onOpenStart;
-    private Callback? _onCloseStart;
     private Callback<ActorBasicState>? _onPlayerSpawn;
     private Callback<ActorBasicState, bool>? _onBossAppear;
     private Callback<ActorBasicState>? _onPlayerDying;
@@ -61,21 +59,12 @@ public sealed partial class TesselEnemyAndPlayerPanel : Component, Engine.Assets
     protected override void Awake()
     {
         HudBubbleItems.Find(Node, _bubblePaths, skillBubbles);
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
-            _openClosePanel.OnCloseStartEvent += _onCloseStart = OnCloseStart;
-        }
+        _hooks = OpenCloseHooks.Attach(this, OnOpenStart, OnCloseStart);
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
-        }
+        _hooks?.Detach();
 
         OnCloseStart();
     }

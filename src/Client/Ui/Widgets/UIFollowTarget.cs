@@ -51,6 +51,14 @@ public partial class UIFollowTarget : Component
         }
     }
 
+    /// <summary>Places the follower over its target now rather than at the next frame.</summary>
+    public void UpdateNow()
+    {
+        mUiCamera ??= Node.GetComponentInParent<UiRoot>();
+        mGameCamera ??= Camera2D.Current;
+        UpdatePosition();
+    }
+
     /// <summary>Called at the end of every position update with whether the follower was placed.</summary>
     protected virtual void OnUpdate(bool isVisible)
     {
