@@ -58,6 +58,10 @@ internal sealed class FigureStage
 
     /// <summary>The fighter of character <paramref name="id"/> registered with the level as <paramref name="misc"/>.</summary>
     public Client.Battle.Actors.ActorBasicState Fighter(int id, string name, float x, Client.Battle.Combat.Camp camp, string sheet, Client.Battle.Actors.ActorMiscType misc, params string[] graphs)
+        => Fighter(id, name, x, camp, sheet, misc, Client.Battle.Actors.FormType.Entity, graphs);
+
+    /// <summary>The fighter of character <paramref name="id"/> in <paramref name="form"/> (a skeleton form rising from a fallen fighter).</summary>
+    public Client.Battle.Actors.ActorBasicState Fighter(int id, string name, float x, Client.Battle.Combat.Camp camp, string sheet, Client.Battle.Actors.ActorMiscType misc, Client.Battle.Actors.FormType form, params string[] graphs)
     {
         var art = Path.Combine(PackedContent.RepoRoot(), "content", "actors");
         var texture = Texture.FromPng(sheet, File.ReadAllBytes(Path.Combine(art, sheet + ".png")))!;
@@ -96,7 +100,7 @@ internal sealed class FigureStage
 
         var actor = node.AddComponent<Client.Battle.Actors.ActorBasicState>();
         node.SetActive(true);
-        init.Init(camp, Client.Battle.Actors.ActorType.Character, id, 0, misc, !enemy, Client.Battle.Combat.Restrain.None, Client.Battle.Actors.FormType.Entity);
+        init.Init(camp, Client.Battle.Actors.ActorType.Character, id, 0, misc, !enemy, Client.Battle.Combat.Restrain.None, form);
         return actor;
     }
 

@@ -8,8 +8,8 @@ using Engine.Scene;
 namespace Client.Battle.Hud;
 
 /// <summary>
-/// The line-up battles' HUD spine: at the level's start it opens both sides' bar panels and the skeleton bubble
-/// panels and, 7 s later, the notice that the opponent changed (arena and butterfly battles whose opponent did);
+/// The line-up battles' HUD spine: at the level's start it opens both sides' bar panels, the skeleton and Tessel
+/// bubble panels and, 7 s later, the notice that the opponent changed (arena and butterfly battles whose opponent did);
 /// at the finish it closes them with the support-skill and tips panels. It also names the effect each passive
 /// skill's icon plays.
 /// </summary>
@@ -22,6 +22,10 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
     public OpenClosePanel? opponentChangedPanel;
     public OpenClosePanel? selfSkeletonSkillBubble;
     public OpenClosePanel? enemySkeletonSkillBubble;
+
+    // the Tessel bubbles of both sides, opened and closed with the level so each pops once per battle
+    public OpenClosePanel? selfTesselPanel;
+    public OpenClosePanel? enemyTesselPanel;
     public float openDelay = 7f;
 
     private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
@@ -40,7 +44,7 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
 
     public void ReadFields(Engine.Assets.TemplateFields fields)
     {
-        foreach (var name in (ReadOnlySpan<string>)[nameof(playerHpBarPanel), nameof(bossHpBarPanel), nameof(opponentChangedPanel), nameof(selfSkeletonSkillBubble), nameof(enemySkeletonSkillBubble)])
+        foreach (var name in (ReadOnlySpan<string>)[nameof(playerHpBarPanel), nameof(bossHpBarPanel), nameof(opponentChangedPanel), nameof(selfSkeletonSkillBubble), nameof(enemySkeletonSkillBubble), nameof(selfTesselPanel), nameof(enemyTesselPanel)])
         {
             if (fields.GetString(name) is { Length: > 0 } path)
             {
@@ -97,6 +101,8 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
         opponentChangedPanel ??= Find(nameof(opponentChangedPanel));
         selfSkeletonSkillBubble ??= Find(nameof(selfSkeletonSkillBubble));
         enemySkeletonSkillBubble ??= Find(nameof(enemySkeletonSkillBubble));
+        selfTesselPanel ??= Find(nameof(selfTesselPanel));
+        enemyTesselPanel ??= Find(nameof(enemyTesselPanel));
         if ((playerHpBarPanel is null || bossHpBarPanel is null) && Global.DEBUG)
         {
             Log.Error("MultipleBattleHudManager component not bind!");
@@ -135,6 +141,8 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
         bossHpBarPanel?.Open(false, null, null);
         selfSkeletonSkillBubble?.Open(false, null, null);
         enemySkeletonSkillBubble?.Open(false, null, null);
+        selfTesselPanel?.Open(false, null, null);
+        enemyTesselPanel?.Open(false, null, null);
         TimerEventMgr.Instance?.Add(openDelay, OpenOpponentChangedPanel, 1, TimeType.Unscaled);
     }
 
@@ -150,6 +158,8 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
         opponentChangedPanel?.Close(false);
         selfSkeletonSkillBubble?.Close(false);
         enemySkeletonSkillBubble?.Close(false);
+        selfTesselPanel?.Close(false);
+        enemyTesselPanel?.Close(false);
         UIManager.RawInstance?.ClosePanel(PanelType.CharacterSupportSkillPanel);
         UIManager.RawInstance?.ClosePanel(PanelType.PassiveSkillTips);
     }

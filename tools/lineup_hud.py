@@ -1,0 +1,148 @@
+#!/usr/bin/env python3
+"""Writes the line-up battles' UI root content/ui/uirootpvp3.node.json: the line-up HUD manager, one bar panel per
+side (group name and level, three heads, the side's summed hp, mana and stamina bars with the hp numbers, the
+passive skill icon row, the templates of the floating bars and loading icons), the skeleton skill bubbles and the
+Tessel bubble of each side, and the floating-HUD root the bars and icons over the actors hang under. Run from the
+repository root:
+
+    python3 tools/lineup_hud.py
+
+Only the standard library is used; sprites come from the "hudicons" atlas (tools/hud_art.py) and the client's
+built-in "Flat" atlas."""
+
+import sys
+
+sys.path.insert(0, "tools")
+from hud_templates import anchor, comp, label, node, sprite, write  # noqa: E402
+
+OWN_FILL = "4FC060"
+ENEMY_FILL = "E05A4F"
+
+
+def flat(size, color, depth, **more):
+    return comp("UiSprite", atlas="Flat", sprite="white", width=size[0], height=size[1], color=color, depth=depth, **more)
+
+
+def bar(name, position, size, fill, depth):
+    # the slider's back is its own sprite; the fill is a filled sprite over it
+    return node(name, [flat(size, "141A2BE0", depth), comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=1)], [
+        node("Fill", [flat(size, fill, depth + 1, type="Filled", fillDirection="Horizontal", fillAmount=1)]),
+    ], position=position)
+
+
+def head(name, position):
+    return node(name, [comp("CharacterInfoController", portraitSprite="Portrait", border="Border")], [
+        node("Border", [flat((60, 60), "D8D8E0", 11)]),
+        node("Portrait", [flat((54, 54), "6A7CA8", 12)]),
+    ], position=position)
+
+
+def floating_bar(fill):
+    # hidden template: the panel copies it under the floating-HUD root, one per fighter
+    return node("HpBarTemplate", [
+        flat((84, 12), "141A2BE0", 1),
+        comp("UIFollowTarget"),
+        comp("HpBar", hpBar="Hp", mpBar="Mp", hpBarOffset=[0, 1.7, 0]),
+    ], [
+        bar("Hp", (0, 2), (80, 7), fill, 2),
+        bar("Mp", (0, -4), (80, 3), "5AA0F0", 2),
+    ], active=False)
+
+
+def loading_icon():
+    return node("LoadingTemplate", [
+        sprite("ring", (40, 40), "FFE070", 3),
+        comp("UIFollowTarget"),
+        comp("LoadingIco", followTarget="."),
+    ], [node("Dot", [sprite("dot", (14, 14), "FFE070", 4)])], active=False)
+
+
+def icon_row(side):
+    # both rows run rightwards; the enemy panel lists its icons in mirrored order
+    return node("Icons", [comp("UiGrid", arrangement="Horizontal", cellWidth=46, cellHeight=46, pivot="Left"),
+                          comp("CharacterPassiveSkillIcoPanel", skillGrid=".", template="Icon")], [
+        node("Icon", [comp("CharacterPassiveSkillIco", skillImg="Image", imgMask="Mask"),
+                      flat((42, 42), "202840", 10, hit=True),
+                      comp("UiButton", onClick=[{"target": ".", "component": "CharacterPassiveSkillIco", "operation": "ShowSkillTipsPanel"}])], [
+            node("Image", [sprite("star", (36, 36), "C0B0FF", 11)]),
+            node("Mask", [flat((42, 42), "000000A0", 12, type="Filled", fillDirection="Radial360", fillAmount=0)]),
+        ]),
+    ], position=(-200, -92))
+
+
+def team_panel(side):
+    left = side == "Player"
+    fill = OWN_FILL if left else ENEMY_FILL
+    sign = 1 if left else -1
+    heads = [head("Head%d" % (i + 1), (sign * (-190 + i * 66), -12)) for i in range(3)]
+    return node(side + "Bars", [
+        comp("UiPanel", depth=120),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("TeamHpBarPanel", teamNameLabel="Frame/Name", teamLevelLabel="Frame/Level", hpBarController="Frame/Bars",
+             passiveSkillPanel="Frame/Icons", hpBarPrefab="HpBarTemplate", loadingIco="LoadingTemplate", camp=side,
+             characterInfoControllerList=["Frame/Head1", "Frame/Head2", "Frame/Head3"]),
+    ], [
+        node("Frame", [anchor((-1 if left else 1, 1), (sign * 270, -80)), sprite("panel", (520, 130), "10141EC0", 1, type="Sliced")], [
+            node("Name", [label("", (220, 30), 22, "FFE08A", 5, alignment="Left" if left else "Right")], position=(sign * -120, 44)),
+            node("Level", [label("", (90, 26), 18, "FFFFFF", 5)], position=(sign * 30, 44)),
+            node("Bars", [comp("CharacterHpBarController", hpBar="Hp", mpBar="Mp", spBar="Sp", hpGradualBar="Trail", hpLabel="Hp/Text")], [
+                bar("Trail", (sign * 115, -2), (250, 20), "F0E0A0", 4),
+                node("Hp", [comp("UiSlider", foreground="Fill", direction="Horizontal", value=1)], [
+                    node("Fill", [flat((250, 20), fill, 6, type="Filled", fillDirection="Horizontal", fillAmount=1)]),
+                    node("Text", [label("", (240, 20), 16, "FFFFFF", 8)]),
+                ], position=(sign * 115, -2)),
+                bar("Mp", (sign * 115, -22), (250, 8), "5AA0F0", 4),
+                bar("Sp", (sign * 115, -34), (250, 6), "F0D060", 4),
+            ]),
+        ] + heads + [icon_row(side)]),
+        floating_bar(fill),
+        loading_icon(),
+    ])
+
+
+def skeleton_bubbles(side):
+    left = side == "Player"
+    items = [node("Bubble%d" % (i + 1), [
+        sprite("panel", (260, 40), "3A2060E0", 21, type="Sliced"),
+        comp("SkeletonSkillBubbleItem", popLabel="Text", duration=2),
+    ], [node("Text", [label("", (240, 34), 22, "F0D8FF", 22)])], position=(0, -i * 46)) for i in range(3)]
+    return node(side + "SkeletonBubbles", [
+        comp("UiPanel", depth=130),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("SkeletonSkillBubble", camp=side, skillBubbles=["Anchor/Bubble1", "Anchor/Bubble2", "Anchor/Bubble3"]),
+    ], [node("Anchor", [anchor((-1 if left else 1, 0), ((200 if left else -200), 80))], items)])
+
+
+def tessel_bubble(side):
+    return node(side + "Tessel", [
+        comp("UiPanel", depth=131),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("TesselEnemyAndPlayerPanel", camp=side, skillBubbles=["Bubble"]),
+    ], [node("Bubble", [
+        sprite("panel", (240, 44), "805010E0", 21, type="Sliced"),
+        comp("TesselSkillBubbleItem", popLabel="Text", duration=2, offset=[0, 150, 0]),
+    ], [node("Text", [label("", (220, 36), 24, "FFF0C0", 22)])])])
+
+
+def root():
+    return node("UI Root PVP3", [
+        comp("MultipleBattleHudManager", playerHpBarPanel="PlayerBars", bossHpBarPanel="EnemyBars",
+             selfSkeletonSkillBubble="PlayerSkeletonBubbles", enemySkeletonSkillBubble="EnemySkeletonBubbles",
+             selfTesselPanel="PlayerTessel", enemyTesselPanel="EnemyTessel"),
+    ], [
+        node("FloatingHud", [comp("UiPanel", depth=60), comp("FloatingHudRoot")]),
+        team_panel("Player"),
+        team_panel("Enemy"),
+        skeleton_bubbles("Player"),
+        skeleton_bubbles("Enemy"),
+        tessel_bubble("Player"),
+        tessel_bubble("Enemy"),
+    ])
+
+
+def main():
+    write("content/ui/uirootpvp3.node.json", root())
+
+
+if __name__ == "__main__":
+    main()
