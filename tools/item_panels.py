@@ -7,7 +7,7 @@ It writes content/art/itemicons.png and itemicons.atlas.json (one icon per item 
 rank borders, the soul-piece badge and the expiry mark), the item resource tables (content/ui/itemresources.node.json),
 and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel, panel_sellitempanel,
 panel_equipupgradepanel, panel_reactorpanel, panel_guideblock (the input block during a fusion), panel_leveluppanel and
-panel_changenamepanel. Only the standard library
+panel_changenamepanel, and the shared group's root (content/ui/uirootshared.node.json) holding the level-up panel. Only the standard library
 is used, so the output is the same on every machine."""
 
 import colorsys
@@ -363,6 +363,8 @@ def main():
     write("content/ui/panel_equipupgradepanel.node.json", equip_panel())
     write("content/ui/panel_reactorpanel.node.json", reactor_panel())
     write("content/ui/panel_leveluppanel.node.json", level_up_panel())
+    # the level-up panel lives in the shared group's root from its creation, so it hears every level-up
+    write("content/ui/uirootshared.node.json", {"name": "UI Root Shared", "components": [], "children": [level_up_panel()]})
     write("content/ui/panel_changenamepanel.node.json", change_name_panel())
     write("content/ui/panel_guideblock.node.json", guide_block())
     write("content/ui/itemresources.node.json", resource_tables(ids))

@@ -225,6 +225,16 @@ public class HubSystemsWindowTests
         Click(window, root, link);
         RunUntil(window, () => ui.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true } && MainSceneManager.Instance!.CurSceneType == SceneType.BattleScene, "the story map's level panel");
         Assert.False(ui.GetPanel(PanelType.ItemTipPanel) is { IsOpened: true }, "the tips closed");
+
+        // a level-up in the hub: the level-up panel of the shared root opens at once with the new level
+        var levelUp = ui.GetPanel(PanelType.LevelUpPanel)!;
+        Assert.False(levelUp.IsOpened);
+        Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(new Wire.Messages.ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Level, AttrbuteValue = 13 });
+        RunUntil(window, () => levelUp.IsOpenFinished, "the level-up panel");
+        var levelUpPanel = levelUp.GetComponent<Client.Player.Panels.LevelUpPanel>()!;
+        Assert.Equal(("Lv.12", "Lv.13"), (levelUpPanel.labPreLevel!.Text, levelUpPanel.labCurLevel!.Text));
+        shot = WindowShots.Take(window, temp, "hub-level-up.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, levelUpPanel.labCurLevel.Node), 40, 12)) > 20, "the new level is drawn");
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 

@@ -27,9 +27,9 @@ public class PlayerPanelWindowTests
         UIManager.Instance!.ActiveUIGroup();
         var root = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
 
-        // the level-up panel follows the power; outside the hub it opens two seconds after the level-up
-        var levelNode = UiResources.Current.Loader!.CreateInstance("panel_leveluppanel")!;
-        levelNode.SetParent(UIManager.Instance.mainUIRoot!, false);
+        // the level-up panel (in the shared group's root from its creation) follows the power; outside the hub it
+        // opens two seconds after the level-up
+        var levelNode = UIManager.Instance.GetPanel(PanelType.LevelUpPanel)!.Node;
         var levelUp = levelNode.GetComponent<LevelUpPanel>()!;
         Assert.True(window.RunFrame());
         Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(new ResPlayerAttrChangeMessage { AttrbuteId = 0, AttrbuteValue = 2 });
@@ -45,7 +45,7 @@ public class PlayerPanelWindowTests
         levelUp.ClosePanel();
 
         // the rename panel: the kit's rename card, a new name, OK; the stand-in renames and the tip tells it
-        var nameNode = UiResources.Current.Loader.CreateInstance("panel_changenamepanel")!;
+        var nameNode = UiResources.Current.Loader!.CreateInstance("panel_changenamepanel")!;
         nameNode.SetParent(UIManager.Instance.mainUIRoot!, false);
         var rename = nameNode.GetComponent<ChangeNamePanel>()!;
         nameNode.GetComponent<OpenClosePanel>()!.Open(false, null, null);
