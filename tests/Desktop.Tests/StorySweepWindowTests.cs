@@ -103,6 +103,12 @@ public class StorySweepWindowTests
         var opened = Time();
         Assert.Equal(1, results.ShownRows);
         Assert.False(results.mask!.IsEnabled);
+
+        // the runs' experience takes the new player to level 2: in the hub the level-up panel opens at once, over the results
+        var levelUp = UIManager.Instance.GetPanel(PanelType.LevelUpPanel)!;
+        RunUntil(window, () => levelUp.IsOpenFinished, "the level-up panel");
+        levelUp.ClosePanel();
+        RunUntil(window, () => !levelUp.Node.ActiveInHierarchy, "the level-up panel closed");
         RunUntil(window, () => results.ShownRows == 3, "the third row");
         var third = Time() - opened;
         Assert.InRange(third, 1.8, 12.0);
