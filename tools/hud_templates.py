@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes the battle HUD's panel template: the manual pad (move button, attack, defend, three skill buttons with
-their cool-down dials, two assist-skill slots and the desktop keys), the gesture-mode cool-down list, the combo
+their cool-down dials, two assist-skill slots and the desktop keys), the gesture-mode cool-down list and
+assist-skill buttons, the combo
 counter, the auto-battle switch and the count-down, each kept at its screen corner by a HUD anchor. Run from the
 repository root:
 
@@ -86,6 +87,14 @@ def assist_slot(name, offset, key=None):
         comp("UiButton"),
         comp("AssistItemIcon", skillIcon="Icon"),
     ], children, position=offset)
+
+
+def assist_cast():
+    # gesture control's assist-skill buttons where the manual pad has its own; the HUD shows them where allowed
+    return node("AssistCast", [
+        anchor((1, -1), (0, 0)),
+        comp("AssistSkillCast", assistSkillList=["Assist1", "Assist2"]),
+    ], [assist_slot("Assist1", (-420, 70)), assist_slot("Assist2", (-420, 170))], active=False)
 
 
 def key_label(text, offset):
@@ -212,7 +221,7 @@ def hud():
     return node("BattleMainHudPanel", [
         comp("UiPanel", depth=100),
         comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default"),
-    ], [pad(), cool_down(), combo(), auto_battle(), pause_button(), count_down()])
+    ], [pad(), cool_down(), assist_cast(), combo(), auto_battle(), pause_button(), count_down()])
 
 
 def text_button(name, offset, text_id, color):

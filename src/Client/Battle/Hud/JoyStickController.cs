@@ -351,36 +351,8 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
 
         var row = _hasSwitches ? _switches : BattleHudContext.Switches(BattleHudContext.CurrentBattleType());
         var selected = SelectedAssistSkills is not null ? SelectedAssistSkills() : GameManager.RawInstance?.Assist.SelectedIds;
-        var allowed = row?.AssistSkill == 1;
-        for (var k = 0; k < assistSkillList.Count; k++)
-        {
-            if (assistSkillList[k] is not { } icon)
-            {
-                continue;
-            }
-
-            if (allowed && selected is not null && k < selected.Count)
-            {
-                icon.Node.SetActive(true);
-                icon.UpdateSkill(selected[k]);
-            }
-            else
-            {
-                icon.Node.SetActive(false);
-            }
-        }
+        AssistIconRow.Show(assistSkillList, selected, row?.AssistSkill == 1);
     }
 
-    // the first assist icon of the cast skill is spent
-    private void OnCastSkill(int skillId)
-    {
-        foreach (var icon in assistSkillList)
-        {
-            if (icon is not null && icon.SkillId == skillId)
-            {
-                icon.OnCastSkill();
-                return;
-            }
-        }
-    }
+    private void OnCastSkill(int skillId) => AssistIconRow.Spend(assistSkillList, skillId);
 }

@@ -1,6 +1,7 @@
 using Client.Battle.Actors;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
+using Client.Core;
 using Client.Content;
 using Engine.Rendering;
 using Engine.Scene;
@@ -8,7 +9,7 @@ using Engine.Ui;
 
 namespace Client.Tests.Battle.Hud;
 
-/// <summary>The assist-skill slot's icon, ready, spent and hidden, and the manual pad's row of them.</summary>
+/// <summary>The assist-skill slot's icon, ready, spent and hidden, and the rows of them on the manual pad and in gesture control.</summary>
 public sealed class AssistItemIconTests : IDisposable
 {
     // assist rows 101 and 201 cast battle skills 7101 and 7201; 301 has no icon
@@ -141,6 +142,137 @@ public sealed class AssistItemIconTests : IDisposable
         // a new binding gives the slots their skills again
         pad.SetActor(_hero.Attack);
         Assert.True(icons[1].CanCastSkill);
+    }
+
+    // the gesture HUD's row: shown only where the battle type allows assist skills and gesture control is in use
+    [Theory]
+    [InlineData(1, ControllMode.Gesture, true)]
+    [InlineData(0, ControllMode.Gesture, false)]
+    [InlineData(1, ControllMode.Manual, false)]
+    public void The_gesture_row_shows_with_the_battle_types_switch_under_gesture_control_and_binds_the_fighter(int assistSwitch, ControllMode mode, bool shown)
+    {
+        var (cast, icons) = Cast();
+        IBattleHudWidget widget = cast;
+        var context = new BattleHudContext(BattleSystemType.Mission, mode, new SystemGlobalConfig { AssistSkill = assistSwitch }, 10);
+        widget.OnHudOpen(context);
+        widget.BindMainPlayer(_hero, context);
+
+        Assert.Equal(shown, cast.Node.ActiveSelf);
+        Assert.Equal(shown ? _hero.Attack : null, cast.Attacker);
+        if (shown)
+        {
+            Assert.Equal([true, true, false], icons.Select(i => i.Node.ActiveSelf));
+        }
+
+        widget.UnbindMainPlayer();
+        Assert.Null(cast.Attacker);
+    }
+
+    [Fact]
+    public void A_gesture_rows_icon_casts_once_per_binding_and_only_the_bound_fighters_casts_spend_it()
+    {
+        var (cast, icons) = Cast();
+        var other = _w.Spawn("other", build: n => n.AddComponent<ActorController>());
+        var casts = new List<int>();
+        _hero.Controller!.OnCastSkillEvent += (id, _) => casts.Add(id);
+        cast.SetActor(_hero.Attack);
+
+        icons[0].OnClick();
+        Assert.Equal([7101], casts);
+        _hero.Attack!.ReportCastSkill(7101);
+        icons[0].OnClick();
+        Assert.Equal([7101], casts);
+        Assert.Equal((false, true), (icons[0].CanCastSkill, icons[1].CanCastSkill));
+
+        // bound to another fighter: the hero's casts no longer spend icons, and the icons are ready again
+        cast.SetActor(other.Attack);
+        Assert.True(icons[0].CanCastSkill);
+        _hero.Attack.ReportCastSkill(7201);
+        Assert.True(icons[1].CanCastSkill);
+        other.Attack!.ReportCastSkill(7201);
+        Assert.False(icons[1].CanCastSkill);
+
+        // unbound, a touch casts nothing
+        cast.SetActor(null);
+        icons[0].UpdateSkill(101);
+        icons[0].OnClick();
+        Assert.Equal([7101], casts);
+    }
+
+    [Fact]
+    public void The_preparation_widget_shows_the_selected_skills_icons_in_its_slots_and_follows_each_new_selection()
+    {
+        var mgr = new Client.Battle.Combat.AssistSkillMgr(null, () => null, () => [], _ => 0f, _ => { });
+        mgr.SelectedIds = [201, 101, 301];
+        var node = new Node("assist change");
+        node.SetActive(false);
+        node.SetParent(_w.Root, false);
+        node.AddComponent<UiPanel>();
+        var button = new Node("Button");
+        button.SetParent(node, false);
+        button.AddComponent<UiSprite>();
+        var slots = new[] { Slot(node, "Slot1"), Slot(node, "Slot2") };
+        var change = node.AddComponent<Client.Battle.Combat.AssistSkillChange>();
+        change.changeAssistSkillBtn = button.AddComponent<UiButton>();
+        change.skillImgList.AddRange(slots);
+        change.Manager = mgr;
+        node.SetActive(true);
+
+        // three selected and two slots: the first two show, in order
+        Assert.Equal(["ice", "fire"], slots.Select(s => s.SpriteName));
+        Assert.Equal("assist", slots[0].Atlas!.Name);
+        Assert.Single(change.changeAssistSkillBtn.OnClickList);
+
+        // one selected: the second slot is emptied; a skill without an icon keeps the slot's sprite
+        mgr.SelectedIds = [101];
+        Assert.Equal(["fire", string.Empty], slots.Select(s => s.SpriteName));
+        mgr.SelectedIds = [301, 201];
+        Assert.Equal(["fire", "ice"], slots.Select(s => s.SpriteName));
+
+        // gone, it follows the selection no more
+        Node.DestroyImmediate(node);
+        mgr.SelectedIds = [];
+        Assert.Equal(["fire", "ice"], slots.Select(s => s.SpriteName));
+    }
+
+    [Fact]
+    public void A_preparation_widget_without_its_button_or_slots_stays_inert()
+    {
+        var mgr = new Client.Battle.Combat.AssistSkillMgr(null, () => null, () => [], _ => 0f, _ => { });
+        mgr.SelectedIds = [101];
+        var node = new Node("assist change");
+        node.SetActive(false);
+        node.SetParent(_w.Root, false);
+        var slot = Slot(node, "Slot1");
+        var change = node.AddComponent<Client.Battle.Combat.AssistSkillChange>();
+        change.skillImgList.Add(slot);
+        change.Manager = mgr;
+        node.SetActive(true);
+        mgr.SelectedIds = [201];
+        Assert.Equal("none", slot.SpriteName);
+    }
+
+    private static UiSprite Slot(Node parent, string name)
+    {
+        var node = new Node(name);
+        node.SetParent(parent, false);
+        var sprite = node.AddComponent<UiSprite>();
+        sprite.SpriteName = "none";
+        return sprite;
+    }
+
+    private (AssistSkillCast Cast, AssistItemIcon[] Icons) Cast()
+    {
+        var node = new Node("assist cast");
+        node.SetActive(false);
+        node.SetParent(_w.Root, false);
+        node.AddComponent<UiPanel>();
+        var cast = node.AddComponent<AssistSkillCast>();
+        var icons = new[] { Icon(node, "a0", true), Icon(node, "a1", true), Icon(node, "a2", false) };
+        cast.assistSkillList.AddRange(icons);
+        cast.SelectedAssistSkills = () => [101, 201];
+        node.SetActive(true);
+        return (cast, icons);
     }
 
     private (JoyStickController Pad, AssistItemIcon[] Icons) Pad()
