@@ -50,11 +50,14 @@ public sealed partial class UILabelEmoji : Component
     /// The first emoji token of <paramref name="text"/>: the index of its "#", of its "$" and its id; false when
     /// the next "#" starts no valid token (which ends the scan).
     /// </summary>
-    public static bool FindToken(string text, out int start, out int end, out int id)
+    public static bool FindToken(string text, out int start, out int end, out int id) => FindToken(text, 0, out start, out end, out id);
+
+    /// <summary>The first emoji token of <paramref name="text"/> at or after <paramref name="from"/>, as <see cref="FindToken(string, out int, out int, out int)"/>.</summary>
+    public static bool FindToken(string text, int from, out int start, out int end, out int id)
     {
         id = 0;
         end = -1;
-        start = text.IndexOf('#', StringComparison.Ordinal);
+        start = text.IndexOf('#', from);
         if (start < 0)
         {
             return false;
@@ -87,8 +90,12 @@ public sealed partial class UILabelEmoji : Component
         _emotionIndex = 0;
         _newEmotionText = string.Empty;
         _spriteList.Clear();
-        var s = originalTxt ?? string.Empty;
-        while (FindToken(s, out var start, out var end, out var id))
+
+        // the text so far is the placed prefix followed by the source after the last token; the text before a
+        // token holds no "#", so the next token is the source's next one after the last
+        var source = originalTxt ?? string.Empty;
+        var from = 0;
+        while (FindToken(source, from, out var start, out var end, out var id))
         {
             if (_emotionIndex >= _cacheDataList.Count)
             {
@@ -96,16 +103,17 @@ public sealed partial class UILabelEmoji : Component
             }
 
             var record = _cacheDataList[_emotionIndex];
-            record.start_index = start;
+            record.start_index = _newEmotionText.Length + (start - from);
             record.imgId = id;
-            record.end_index = end + 1;
+            record.end_index = record.start_index + (end - start) + 1;
             _spriteList.Add(record);
-            PlaceEmoji(record, s);
-            s = string.Concat(_newEmotionText.AsSpan(), s.AsSpan(record.end_index));
+            PlaceEmoji(record, source.AsSpan(from, start - from));
+            from = end + 1;
             _emotionIndex++;
         }
 
-        _newEmotionText = s;
+        // PERF: one string for the whole text, not one per emoji
+        _newEmotionText = from == 0 ? source : string.Concat(_newEmotionText.AsSpan(), source.AsSpan(from));
         label.Text = _newEmotionText;
         label.ProcessText();
 
@@ -143,8 +151,8 @@ public sealed partial class UILabelEmoji : Component
         _transform = null;
     }
 
-    // the emoji's text up to its token is the prefix of source that ends at the token's end
-    private void PlaceEmoji(EmotionData record, string source)
+    // the emoji's text up to its token: the text placed so far and the source between the last token and this one
+    private void PlaceEmoji(EmotionData record, ReadOnlySpan<char> between)
     {
         var row = ResourceConfig.GetResource(ResourceType.Emoji, record.imgId, out var table);
         var sprite = SpriteAt(_emotionIndex);
@@ -163,7 +171,7 @@ public sealed partial class UILabelEmoji : Component
         var spriteScale = sprite.Transform.LocalScale.X;
         var w = SpriteWidthInLabelSpace(sprite) / (spriteScale == 0f ? 1f : spriteScale);
         var n = (int)MathF.Ceiling(w / BlankWidth);
-        var replaced = string.Concat(source.AsSpan(0, record.start_index), Blanks(n));
+        var replaced = string.Concat(_newEmotionText.AsSpan(), between, Blanks(n).AsSpan());
         label!.Text = replaced;
         var q = label.GetCaretPosition(record.start_index);
         var after = label.GetCaretPosition(record.start_index + n);

@@ -78,6 +78,22 @@ public sealed class EmojiLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_token_after_an_inserted_line_break_counts_the_break_in_its_place_and_may_break_again()
+    {
+        // ten characters a line: "abcdefgh" and 7 blanks break before the blanks; "z" and 7 more blanks break again
+        var emoji = _world.Emoji(width: 60f);
+
+        emoji.InitLabel("abcdefgh#3$z#4$w");
+
+        var blanks = new string(' ', 7);
+        Assert.Equal("abcdefgh\n" + blanks + "z\n" + blanks + "w", emoji.label!.Text);
+        Assert.Equal((8, 11, 1), (emoji.SpriteList[0].start_index, emoji.SpriteList[0].end_index, emoji.SpriteList[0].line_index));
+
+        // the second token starts after the first line's break, its blanks and the "z": 9 + 7 + 1
+        Assert.Equal((17, 20, 2), (emoji.SpriteList[1].start_index, emoji.SpriteList[1].end_index, emoji.SpriteList[1].line_index));
+    }
+
+    [Fact]
     public void Emoji_on_one_line_share_a_y_and_refreshing_reuses_sprites_deactivating_the_spare_ones()
     {
         var emoji = _world.Emoji();
