@@ -28,6 +28,7 @@ public enum ContentFaultKind
 /// <summary>
 /// A fault for the files whose name equals <paramref name="File"/> (or every file when it is empty), applied to
 /// the next <paramref name="Times"/> requests of them (0: every request). <paramref name="Value"/> is the byte
-/// offset, the length change or the status code, by kind.
+/// offset, the length change or the status code, by kind. A stall with <paramref name="Until"/> lasts until that task
+/// ends instead of for its duration.
 /// </summary>
-public sealed record ContentFault(ContentFaultKind Kind, string File = "", long Value = 0, int Times = 1, TimeSpan Duration = default);
+public sealed record ContentFault(ContentFaultKind Kind, string File = "", long Value = 0, int Times = 1, TimeSpan Duration = default, Task? Until = null);

@@ -101,7 +101,7 @@ public sealed class ContentModule : IHttpModule
         }
 
         var stallResponse = faults.Find(f => f.Kind == ContentFaultKind.StallResponse);
-        if (stallResponse is not null && !await Stall(stallResponse.Duration, context).ConfigureAwait(false))
+        if (stallResponse is not null && !await Stall(stallResponse, context).ConfigureAwait(false))
         {
             Record(file, rangeText, 0, 0);
             context.Abort();
@@ -161,7 +161,7 @@ public sealed class ContentModule : IHttpModule
         if (stallAt is not null)
         {
             await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
-            await Stall(stallAt.Duration, context).ConfigureAwait(false);
+            await Stall(stallAt, context).ConfigureAwait(false);
             context.Abort();
             return;
         }
@@ -203,12 +203,20 @@ public sealed class ContentModule : IHttpModule
     }
 
     // waits the duration, or until the client leaves or the server stops; true when the full wait passed
-    private async Task<bool> Stall(TimeSpan duration, HttpContext context)
+    private async Task<bool> Stall(ContentFault fault, HttpContext context)
     {
         using var either = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _server!.Stopping);
         try
         {
-            await Task.Delay(duration, either.Token).ConfigureAwait(false);
+            if (fault.Until is { } until)
+            {
+                await until.WaitAsync(either.Token).ConfigureAwait(false);
+            }
+            else
+            {
+                await Task.Delay(fault.Duration, either.Token).ConfigureAwait(false);
+            }
+
             return true;
         }
         catch (OperationCanceledException)

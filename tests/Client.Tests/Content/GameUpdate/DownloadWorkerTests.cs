@@ -190,8 +190,9 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
     {
         _server.Put("arpg_pelk_fb1/b_1", _bytes);
         _server.Put("arpg_pelk_fb1/c_1", _bytes);
-        // the running two stall long enough that a loaded machine still sees the network go while they run
-        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Duration: TimeSpan.FromSeconds(3)));
+        // the running two stall until the waiting one has been dropped
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Until: release.Task));
         foreach (var file in new[] { File1, "arpg_pelk_fb1/b_1", "arpg_pelk_fb1/c_1" })
         {
             _mgr.StartDownload(file, _server.Url, "/AssetBundles/", Length, PatternCrc, null, null);
@@ -200,6 +201,9 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
         // the first status read (after 0.25 s) sees Wi-Fi; then the network goes
         ContentServerFixture.PumpUntil(_box, () => _box.Context.Time.RealtimeSinceStartup > 0.3, "the first status read");
         NetworkReachability.SetPlatformQuery(() => (int)NetworkReachability.NetworkStatus.NotReachable);
+        ContentServerFixture.PumpUntil(_box, () => _finished.Count == 1, "the waiting request dropped");
+        Assert.Equal(2, _mgr.DownloadingCount);
+        release.SetResult();
         ContentServerFixture.PumpUntil(_box, () => _finished.Count == 3, "every request reported");
 
         Assert.Equal(("arpg_pelk_fb1/c_1", 0L, false, string.Empty), _finished[0]);

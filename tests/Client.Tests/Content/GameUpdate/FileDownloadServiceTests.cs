@@ -94,7 +94,9 @@ public sealed class FileDownloadServiceTests : IAsyncLifetime
     [Fact]
     public void Two_run_at_once_and_when_the_network_goes_the_waiting_one_is_dropped_without_a_record()
     {
-        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Duration: TimeSpan.FromSeconds(3)));
+        // the running two stall until the waiting one has been dropped
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _server.Module.Faults.Add(new ContentFault(ContentFaultKind.StallResponse, Times: 2, Until: release.Task));
         _mgr.StartDownload("serverlist.txt", 0, null, null);
         _mgr.StartDownload("announcement.txt", 0, null, null);
         _mgr.StartDownload("third.txt", 0, null, null);
@@ -102,6 +104,8 @@ public sealed class FileDownloadServiceTests : IAsyncLifetime
         ContentServerFixture.PumpUntil(_box, () => _box.Context.Time.RealtimeSinceStartup > 0.3, "the first status read");
         Assert.Equal(2, _mgr.DownloadingCount);
         NetworkReachability.SetPlatformQuery(() => (int)NetworkReachability.NetworkStatus.NotReachable);
+        ContentServerFixture.PumpUntil(_box, () => _finished.Count == 1, "the waiting request dropped");
+        release.SetResult();
         ContentServerFixture.PumpUntil(_box, () => _finished.Count == 3, "every request reported");
 
         Assert.Equal(("third.txt", 0L, false), _finished[0]);
