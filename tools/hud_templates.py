@@ -9,7 +9,7 @@ repository root:
 
 It writes content/ui/panel_battlemainhudpanel.node.json, the victory target's panel
 content/ui/panel_levelfinishconditionpanel.node.json and the battle UI root content/ui/uirootbattle.node.json
-(the HUD manager and the pause panel), the quit panel content/ui/panel_fightquitpanel.node.json and the warning panel content/ui/panel_warningpanel.node.json (the pop
+(the HUD manager and the pause panel), the quit panel content/ui/panel_fightquitpanel.node.json, the stick pad content/ui/panel_deftstickpanel.node.json and the warning panel content/ui/panel_warningpanel.node.json (the pop
 notice box, the low-health overlay and the stacked notices) with the standard library only. Sprites come from the
 "hudicons" atlas (tools/hud_art.py) and the "Flat" atlas built into the client."""
 
@@ -279,6 +279,36 @@ def quit_panel():
     ])
 
 
+def stick_item(name, icon, offset):
+    # a hover image: dim until its operation is chosen, then lit by its tween
+    return node(name, [
+        sprite(icon, (70, 70), "FFE070", 3, alpha=0.25),
+        comp("UiTweenAlpha", duration=0.12, **{"from": 0.25, "to": 1}),
+        comp("UiPlayTween"),
+        comp("DeftStickItem", defaultImg="."),
+    ], position=offset)
+
+
+def stick_pad():
+    # the stick named as the pad listens for; a press and drag anywhere on its base moves the knob
+    return node("DeftStickPanel", [
+        comp("UiPanel", depth=105),
+        comp("DeftStickController", dash="Stick/Dash", defense="Stick/Defense", moveLeft="Stick/Left",
+             moveRight="Stick/Right"),
+    ], [
+        node("Stick", [anchor((-1, -1), (200, 200))], [
+            node("New joystick", [sprite("ring", (240, 240), "FFFFFF80", 1, hit=True),
+                                  comp("TouchJoystick", radius=80, knob="Knob")], [
+                node("Knob", [sprite("disc", (90, 90), "D0D8F0", 2)]),
+            ]),
+            stick_item("Dash", "bolt", (0, 150)),
+            stick_item("Right", "padright", (150, 0)),
+            stick_item("Left", "padleft", (-150, 0)),
+            stick_item("Defense", "shield", (0, -150)),
+        ]),
+    ])
+
+
 def battle_root():
     return node("UI Root Battle", [comp("BattleHudManager")], [pause_panel(), story_result()])
 
@@ -352,6 +382,7 @@ def main():
     write("content/ui/uirootbattle.node.json", battle_root())
     write("content/ui/panel_warningpanel.node.json", warning_panel())
     write("content/ui/panel_fightquitpanel.node.json", quit_panel())
+    write("content/ui/panel_deftstickpanel.node.json", stick_pad())
 
 
 if __name__ == "__main__":

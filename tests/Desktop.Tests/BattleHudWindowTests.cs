@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
@@ -56,7 +55,7 @@ public class BattleHudWindowTests
         hero.Attack.InitSkills();
 
         var root = PanelWindowSteps.InstallUi();
-        UiAtlasRegistry.Current.Add(HudIcons(repo));
+        UiAtlasRegistry.Current.Add(PanelWindowSteps.HudIcons(repo));
         var hud = PanelWindowSteps.Template("battlemainhudpanel", root.Node);
         var pad = hud.GetComponentInChildren<JoyStickController>(true)!;
         var graph = StateGraph.Find(hero.Node, "CharacterBaseFSM")!;
@@ -161,17 +160,4 @@ public class BattleHudWindowTests
 
     private static void Near(Vector2 expected, Vector2 actual, string what)
         => Assert.True(Vector2.Distance(expected, actual) < 2f, what + " is at " + actual + ", expected " + expected);
-
-    private static UiAtlas HudIcons(string repo)
-    {
-        var art = Path.Combine(repo, "content", "art");
-        var texture = Texture.FromPng("hudicons", File.ReadAllBytes(Path.Combine(art, "hudicons.png")));
-        Assert.NotNull(texture);
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(art, "hudicons.atlas.json")));
-        int Int(JsonElement s, string name) => s.TryGetProperty(name, out var v) ? v.GetInt32() : 0;
-        var sprites = doc.RootElement.GetProperty("sprites").EnumerateArray()
-            .Select(s => new UiSpriteData(s.GetProperty("name").GetString()!, Int(s, "x"), Int(s, "y"), Int(s, "width"), Int(s, "height"), Int(s, "borderLeft"), Int(s, "borderBottom"), Int(s, "borderRight"), Int(s, "borderTop")))
-            .ToArray();
-        return new UiAtlas("hudicons", texture!, sprites);
-    }
 }

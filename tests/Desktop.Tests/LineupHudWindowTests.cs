@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
@@ -58,7 +57,7 @@ public class LineupHudWindowTests
         Client.Battle.Buffs.PassiveSkillManager.Instance!.LoadTemplateFromJson("""{ "7001": { "$type": "AutomaticSkill", "Id": 7001, "TargetType": 0, "NameId": 9001, "BuffList": [] } }""");
 
         var ui = PanelWindowSteps.InstallUi();
-        UiAtlasRegistry.Current.Add(HudIcons(repo));
+        UiAtlasRegistry.Current.Add(PanelWindowSteps.HudIcons(repo));
         var file = Path.Combine(repo, "content", "ui", "uirootpvp3.node.json");
         var lineup = NodeTemplate.FromJson("uirootpvp3", File.ReadAllBytes(file))!.Instantiate(ui.Node)!;
         Node.DontDestroyOnLoad(ui.Node);
@@ -171,18 +170,5 @@ public class LineupHudWindowTests
         {
             Assert.True(window.RunFrame());
         }
-    }
-
-    private static UiAtlas HudIcons(string repo)
-    {
-        var art = Path.Combine(repo, "content", "art");
-        var texture = Texture.FromPng("hudicons", File.ReadAllBytes(Path.Combine(art, "hudicons.png")));
-        Assert.NotNull(texture);
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(art, "hudicons.atlas.json")));
-        int Int(JsonElement s, string name) => s.TryGetProperty(name, out var v) ? v.GetInt32() : 0;
-        var sprites = doc.RootElement.GetProperty("sprites").EnumerateArray()
-            .Select(s => new UiSpriteData(s.GetProperty("name").GetString()!, Int(s, "x"), Int(s, "y"), Int(s, "width"), Int(s, "height"), Int(s, "borderLeft"), Int(s, "borderBottom"), Int(s, "borderRight"), Int(s, "borderTop")))
-            .ToArray();
-        return new UiAtlas("hudicons", texture!, sprites);
     }
 }

@@ -68,6 +68,20 @@ internal static class PanelWindowSteps
         return new UiAtlas(name, texture!, sprites);
     }
 
+    /// <summary>The HUD icon atlas of content/art (tools/hud_art.py).</summary>
+    public static UiAtlas HudIcons(string repo)
+    {
+        var art = Path.Combine(repo, "content", "art");
+        var texture = Engine.Rendering.Texture.FromPng("hudicons", File.ReadAllBytes(Path.Combine(art, "hudicons.png")));
+        Assert.NotNull(texture);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(art, "hudicons.atlas.json")));
+        static int Int(System.Text.Json.JsonElement s, string name) => s.TryGetProperty(name, out var v) ? v.GetInt32() : 0;
+        var sprites = doc.RootElement.GetProperty("sprites").EnumerateArray()
+            .Select(s => new UiSpriteData(s.GetProperty("name").GetString()!, Int(s, "x"), Int(s, "y"), Int(s, "width"), Int(s, "height"), Int(s, "borderLeft"), Int(s, "borderBottom"), Int(s, "borderRight"), Int(s, "borderTop")))
+            .ToArray();
+        return new UiAtlas("hudicons", texture!, sprites);
+    }
+
     public static Vector2 Centre(UiView view, Node node)
         => view.WorldToScreen(Vector2.Transform(Vector2.Zero, node.GetComponent<UiWidget>()!.WorldMatrix));
 }
