@@ -170,7 +170,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         var appVersion = settings.GetInt("app.localAppVersion", AppVersion);
-        var alias = settings.GetString("app.gameAlias", "pelk");
+        var alias = settings.GetString("app.gameAlias", EmbeddedServer.DefaultGameAlias);
         var country = settings.GetString("app.country");
         var addresses = AppConst.ParseAddresses(settings.GetString(EmbeddedServer.ResourceUrlKey));
         var newAppCheck = settings.GetString(EmbeddedServer.NewAppCheckUrlKey);

@@ -51,6 +51,9 @@ internal sealed class EmbeddedServer
     // the pay service checks orders against the same signing suffix, game key and time window as the client
     private static readonly string[] PayKeys = [PayModule.SignSuffixKey, PayModule.GameKeyKey, PayModule.TimeWindowKey];
 
+    /// <summary>The game alias the client signs pay orders and asks for versions with when the settings name none.</summary>
+    public const string DefaultGameAlias = "pelk";
+
     /// <summary>The folder under the stand-in's data folder where its FTP log collector stores uploaded logs.</summary>
     public const string UploadedLogsFolder = "UploadedLogs";
 
@@ -108,6 +111,9 @@ internal sealed class EmbeddedServer
                 serverSettings.Set(key, value);
             }
         }
+
+        // the pay service checks orders against the alias the client signs them with
+        serverSettings.Set(PayModule.GameKeyKey, settings.GetString(PayModule.GameKeyKey, DefaultGameAlias));
 
         foreach (var (clientKey, serverKey) in UpdateKeys)
         {

@@ -26,12 +26,23 @@ internal sealed class WindowedGame : IDisposable
     /// <summary>The deployment settings the window tests ship beside the program.</summary>
     public const string Settings = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""";
 
-    /// <summary>Packs the content into the app folder, creates the host and its window and loads the first scene.</summary>
-    public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title, string settings = Settings, Action<string>? serverTables = null)
+    /// <summary>
+    /// Packs the content into the app folder (naming <paramref name="platform"/> in its platform configuration when
+    /// given), creates the host and its window and loads the first scene.
+    /// </summary>
+    public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title, string settings = Settings, Action<string>? serverTables = null, string? platform = null)
     {
         var app = temp.Sub("app");
         // the content server's set beside the program, as the build writes it: the start-up update checks it first
-        PackedContent.Pack(Path.Combine(app, "StreamingAssets"), Path.Combine(app, EmbeddedServer.ContentFolder));
+        if (platform is null)
+        {
+            PackedContent.Pack(Path.Combine(app, "StreamingAssets"), Path.Combine(app, EmbeddedServer.ContentFolder));
+        }
+        else
+        {
+            PackedContent.PackWithPlatform(Path.Combine(app, "StreamingAssets"), temp.Sub("content"), platform, Path.Combine(app, EmbeddedServer.ContentFolder));
+        }
+
         PackedContent.CopyFonts(app);
         PackedContent.CopyServerTables(app);
 

@@ -1,10 +1,15 @@
 using Client.Core;
+using Client.Hub;
 using Client.Ui;
 using Engine.Scene;
 
 namespace Client.Login;
 
-/// <summary>The hub's user-centre page: once open, it closes the game-setting panel and asks the platform to show its user centre.</summary>
+/// <summary>
+/// The settings' user-centre page: once open, it closes the game-setting panel through the hub's UI manager (when
+/// the hub is loaded) and asks the platform to show its user centre. It then closes itself, so the next visit to
+/// the settings neither shows it again nor finds it already open.
+/// </summary>
 [TemplateComponent]
 public sealed class UserCenterPanel : Component
 {
@@ -27,9 +32,10 @@ public sealed class UserCenterPanel : Component
         }
     }
 
-    private static void OnOpenFinished()
+    private void OnOpenFinished()
     {
-        UIManager.Instance?.ClosePanel(PanelType.GameSettingPanel);
+        MainSceneUIManager.Instance?.ClosePanel(PanelType.GameSettingPanel);
         PlatformUtil.ShowUserCenter();
+        _self?.Close(true);
     }
 }

@@ -4,7 +4,7 @@ namespace Client.Ui;
 // themselves are the store's (Features.Store.StoreAlerts).
 public sealed partial class AlertMgr
 {
-    /// <summary>Whether recharging is open; the store installs it. Closed while none is installed.</summary>
+    /// <summary>Whether recharging is open, when a caller overrides the recharge manager's state; null follows the manager.</summary>
     public Func<bool>? RechargeIsOpen { get; set; }
 
     /// <summary>Whether the player's story progress unlocks the exchange; the store installs it. Locked while none is installed.</summary>

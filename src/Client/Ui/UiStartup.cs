@@ -40,6 +40,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ResourceUpdatePanel, "panel_resourceupdatepanel"),
         (UIGroupType.GlobalShared, PanelType.InputMaskPanel, "panel_inputmaskpanel"),
         (UIGroupType.Main, PanelType.SharePanel, "panel_sharepanel"),
+        (UIGroupType.Main, PanelType.ReChargeSoulPanel, "panel_rechargepanel"),
+        (UIGroupType.Main, PanelType.RechargeConfirmPanel, "panel_rechargeconfirmpanel"),
         (UIGroupType.Main, PanelType.AssistSkillPanel, "panel_assistskillpanel"),
         (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),
         (UIGroupType.Main, PanelType.BagPanel, "panel_bagpanel"),

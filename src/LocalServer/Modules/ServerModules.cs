@@ -13,6 +13,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
+using LocalServer.Modules.Recharge;
 using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.SystemBuffs;
@@ -45,6 +46,7 @@ public static class ServerModules
         new StoryModule(),
         new HubModule(),
         new RewardAdModule(),
+        new RechargeModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -2,11 +2,13 @@ using Client.Core;
 
 namespace Client.Features.Store;
 
-/// <summary>A row of <see cref="RechargeCommoditySettings"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A store group: the display type of its commodities and the text id of its tab's title; the row order is the tab order.</summary>
 [ConfigRow]
 public sealed partial class RechargeCommoditySetting
 {
-    public int ID { get; set; }
+    public int CommodityTypeID { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public int StringID { get; set; }
+
+    int IConfigRow.RowId => CommodityTypeID;
 }

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Client.Core;
+using Client.Features.Guidance;
+using Client.Login;
 using Client.Net;
+using Client.Player;
 using Engine.Core;
 using Wire;
 using Wire.Messages;
@@ -8,30 +11,92 @@ using Wire.Messages;
 namespace Client.Features.Store;
 
 /// <summary>
-/// Runs the recharge store and its purchase flow. Built so far: the catalogue of commodities on sale (replaced by
-/// each <see cref="ResCommodityOnSellMessage"/>) with its lookups, and the result of a real-money purchase
-/// (<see cref="ResRechargeMessage"/>) raised as <see cref="OnRechargeSuccessEvent"/>. The offered list, purchase
-/// counts, card states, purchases and the store panels wait for the store feature.
+/// Runs the recharge store and its purchase flow: mirrors the catalogue (312105), the purchase counts (312101) and
+/// the store's state (312107) that the server pushes; builds the offered list (buyable first, then by sort) and its
+/// groups in the order of the group table; checks a purchase and sends it, as a Soul purchase to the game server or
+/// as a real-money payment through the platform connector; and applies a purchase only when the server confirms it
+/// (312106, 312102). Card, growth-card and activity state wait for their features: a card commodity is treated as
+/// not bought and buyable.
 /// </summary>
 public class RechargeMgr : GameSystem
 {
     private readonly List<RechargeBaseInfo> _allCommidityList = new();
+    private readonly List<RechargeBaseInfo> _onSellCommidity = new();
+    private readonly List<int> _commidityTypeList = new();
+    private readonly List<NormalCommodity> _normalCommodityList = new();
+    private readonly List<NormalCommodityInfo> _normalCommodityInfos = new();
+    private readonly List<RewardItem> _curNormalCommodityRewardList = new();
+    private readonly Func<ConfigManager?> _config;
+    private readonly Func<PlayerBaseInfo?> _player;
+    private readonly Func<Platform> _platform;
+    private readonly Action<RechargeBaseInfo> _pay;
+    private readonly Action<Message> _send;
+    private bool _isRechargeOpen;
 
     public RechargeMgr()
+        : this(
+            static () => ConfigManager.RawInstance,
+            static () => GameManager.RawInstance?.MainPlayer.PlayerInfo,
+            static () => PlatformUtil.platform,
+            PlatformUtil.Recharge,
+            static m => UmbraNetWork.Instance?.SendMessage(m, false))
     {
+    }
+
+    /// <summary>The manager over its own tables, player, platform, payment and sender (tests and tools).</summary>
+    internal RechargeMgr(Func<ConfigManager?> config, Func<PlayerBaseInfo?> player, Func<Platform> platform, Action<RechargeBaseInfo> pay, Action<Message> send)
+    {
+        _config = config;
+        _player = player;
+        _platform = platform;
+        _pay = pay;
+        _send = send;
         var protocol = UmbraNetWork.Instance!.Protocol;
         protocol.OnResCommodityOnSellMessage += OnCommodityOnSell;
+        protocol.OnResCommodityInfosMessage += OnCommodityInfos;
+        protocol.OnResRechargeStateMessage += OnRechargeState;
+        protocol.OnResBuySoulItemMessage += OnBuySoulItem;
         protocol.OnResRechargeMessage += OnRecharge;
     }
+
+    /// <summary>The normal commodities were rebuilt from a new catalogue.</summary>
+    public event Callback? InitEvent;
+
+    /// <summary>Purchase counts were applied to the normal commodities.</summary>
+    public event Callback? OnInitCommodityInfoEvent;
+
+    /// <summary>The offered list was rebuilt.</summary>
+    public event Callback? OnCommidityOnSellListUpdateEvent;
+
+    /// <summary>The server confirmed a purchase: commodity id, type and purchase count.</summary>
+    public event Callback<int, CommodityType, int>? OnPurchaseCommodityEvent;
 
     /// <summary>Raised with every real-money result the server reports, success or not.</summary>
     public event Callback<RechargeResult>? OnRechargeSuccessEvent;
 
+    /// <summary>A real-money purchase was handed to the platform.</summary>
+    public event Callback<RechargeBaseInfo>? OnRequestRechargeEvent;
+
     /// <summary>The catalogue, in the server's order.</summary>
     public IReadOnlyList<RechargeBaseInfo> AllCommodities => _allCommidityList;
 
+    /// <summary>The offered commodities: buyable first, each part by sort.</summary>
+    public IReadOnlyList<RechargeBaseInfo> OnSellCommodities => _onSellCommidity;
+
+    /// <summary>Whether the store is open (the server's state 1).</summary>
+    public bool IsRechargeOpen => _isRechargeOpen;
+
+    /// <summary>The rewards of the last confirmed normal purchase, as they stood before it.</summary>
+    public IReadOnlyList<RewardItem> CurNormalCommodityRewardList => _curNormalCommodityRewardList;
+
     /// <summary>A price in hundredths as currency units, rounded to 2 decimals.</summary>
     public static float GetPriceCount(RechargePrice? price) => (float)Math.Round((price?.PriceCount ?? 0) * 0.01, 2);
+
+    /// <summary>The store groups that offer at least one commodity, in the group table's order.</summary>
+    public IReadOnlyList<int> GetCommidityTypeList() => _commidityTypeList;
+
+    /// <summary>The offered commodities of one group, in offered order.</summary>
+    public List<RechargeBaseInfo> GetOnSellCommodities(int displayType) => _onSellCommidity.FindAll(c => c.CommodityDisplayType == displayType);
 
     /// <summary>The catalogue record of a commodity; null (debug warning) when the store does not have it.</summary>
     public RechargeBaseInfo? GetRechargeBaseInfo(int id)
@@ -52,7 +117,108 @@ public class RechargeMgr : GameSystem
         return null;
     }
 
+    public NormalCommodity? GetNormalCommodity(int id) => _normalCommodityList.Find(c => c.CommodityID == id);
+
     public bool IsCommodityOnsell(int id) => _allCommidityList.Exists(info => info.CommodityId == id);
+
+    /// <summary>Cannot be bought now: a normal commodity at its limit (the card kinds wait for their features and are buyable).</summary>
+    public bool IsCommodityExpiry(RechargeBaseInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return (CommodityType)info.CommodityType switch
+        {
+            CommodityType.RechrageAvtive or CommodityType.MutiRechrage => false,
+            CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege or CommodityType.GrowthCard => false,
+            _ => GetNormalCommodity(info.CommodityId)?.IsExpiry ?? false,
+        };
+    }
+
+    /// <summary>Bought at least once.</summary>
+    public bool IsPurchasedCommodity(int commodityId) => GetNormalCommodity(commodityId)?.PurchasedTimes > 0;
+
+    /// <summary>Whether a commodity's precondition holds: a commodity bought before, or a VIP level reached.</summary>
+    public bool IsMeetPurchasePrecondition(RechargeBaseInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var condition = info.Precondition;
+        return condition?.Type switch
+        {
+            1 => IsPurchasedCommodity(condition.Condition),
+            2 => (_player()?.VipLevel ?? 0) >= condition.Condition,
+            _ => true,
+        };
+    }
+
+    /// <summary>The checks of a purchase, the first failure winning.</summary>
+    public PurchaseFailedType CanPurchaseCommodity(RechargeBaseInfo info, bool ensureSystemOpen)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (ensureSystemOpen && !_isRechargeOpen)
+        {
+            return PurchaseFailedType.RechargeNotOpen;
+        }
+
+        if (IsCommodityExpiry(info))
+        {
+            return PurchaseFailedType.CommodityExpiry;
+        }
+
+        if (!IsMeetPurchasePrecondition(info))
+        {
+            return PurchaseFailedType.NotMeetPurchasePrecondition;
+        }
+
+        if (info.CommodityPrice?.PriceType == (int)PriceType.Soul && (float)(_player()?.Soul ?? 0) < GetPriceCount(info.CommodityPrice))
+        {
+            return PurchaseFailedType.SoulNotEnough;
+        }
+
+        return PurchaseFailedType.None;
+    }
+
+    /// <summary>
+    /// Checks and starts a purchase: a Soul price goes to the game server, any other to the platform's payment.
+    /// Without a platform connector no payment can be made, so a real-money purchase is refused as forbidden
+    /// instead of silently doing nothing. Nothing of the player's state changes until the server confirms.
+    /// </summary>
+    public PurchaseFailedType ReqPurchaseCommodity(int commodityId)
+    {
+        var info = GetRechargeBaseInfo(commodityId);
+        if (info is null)
+        {
+            return PurchaseFailedType.CommodityNotOnSell;
+        }
+
+        var isSoul = info.CommodityPrice?.PriceType == (int)PriceType.Soul;
+        var checks = CanPurchaseCommodity(info, !isSoul);
+        if (checks != PurchaseFailedType.None)
+        {
+            return checks;
+        }
+
+        if (isSoul)
+        {
+            _send(new ReqBuySoulItemMessage { CommodityId = commodityId });
+            return PurchaseFailedType.None;
+        }
+
+        if (_platform() == Platform.Default)
+        {
+            return PurchaseFailedType.ForbiddenRecharge;
+        }
+
+        _pay(info);
+        OnRequestRechargeEvent?.Invoke(info);
+        return PurchaseFailedType.None;
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (isInit)
+        {
+            GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Recharge, true, 0);
+        }
+    }
 
     public override void Destroy()
     {
@@ -63,10 +229,12 @@ public class RechargeMgr : GameSystem
         }
 
         network.Protocol.OnResCommodityOnSellMessage -= OnCommodityOnSell;
+        network.Protocol.OnResCommodityInfosMessage -= OnCommodityInfos;
+        network.Protocol.OnResRechargeStateMessage -= OnRechargeState;
+        network.Protocol.OnResBuySoulItemMessage -= OnBuySoulItem;
         network.Protocol.OnResRechargeMessage -= OnRecharge;
     }
 
-    // TODO: the normal commodities, InitEvent and the offered list are rebuilt here once the store feature is built.
     private void OnCommodityOnSell(Message message)
     {
         if (message is not ResCommodityOnSellMessage onSell)
@@ -80,9 +248,49 @@ public class RechargeMgr : GameSystem
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "server refresh commodity selling list at time:{0}", TimeManager.Instance?.SystemTime ?? 0f));
         }
+
+        _normalCommodityList.Clear();
+        foreach (var info in _allCommidityList)
+        {
+            if (info.CommodityType == (int)CommodityType.Normal)
+            {
+                _normalCommodityList.Add(new NormalCommodity(info, 0));
+            }
+        }
+
+        InitEvent?.Invoke();
+        UpdateCommidityOnSellList();
+        ApplyPurchaseCounts();
     }
 
-    // TODO: a result 0 applies the purchase once the store feature is built.
+    private void OnCommodityInfos(Message message)
+    {
+        if (message is not ResCommodityInfosMessage infos)
+        {
+            return;
+        }
+
+        _normalCommodityInfos.Clear();
+        _normalCommodityInfos.AddRange(infos.GetNormalInfos().Where(static info => info is not null));
+        ApplyPurchaseCounts();
+    }
+
+    private void OnRechargeState(Message message)
+    {
+        if (message is ResRechargeStateMessage state)
+        {
+            _isRechargeOpen = state.State == 1;
+        }
+    }
+
+    private void OnBuySoulItem(Message message)
+    {
+        if (message is ResBuySoulItemMessage bought && bought.Result == 0)
+        {
+            PurchaseCommodity(bought.CommodityId, bought.BuyTime);
+        }
+    }
+
     private void OnRecharge(Message message)
     {
         if (message is not ResRechargeMessage recharge)
@@ -91,7 +299,7 @@ public class RechargeMgr : GameSystem
         }
 
         var itemId = GetRechargeBaseInfo(recharge.CommodityId)?.ItemID ?? 0;
-        var itemName = ConfigManager.Instance?.Item?.FindConfigById(itemId)?.ItemName ?? 0;
+        var itemName = _config()?.Item?.FindConfigById(itemId)?.ItemName ?? 0;
         var result = new RechargeResult(
             recharge.OrderId ?? string.Empty,
             recharge.CommodityId,
@@ -100,5 +308,87 @@ public class RechargeMgr : GameSystem
             recharge.PayType,
             LanUtil.GetLanStr(itemName));
         OnRechargeSuccessEvent?.Invoke(result);
+        if (recharge.Result == 0)
+        {
+            PurchaseCommodity(recharge.CommodityId, recharge.BuyTime);
+        }
+    }
+
+    // a confirmed purchase; a commodity the catalogue does not hold grants nothing here
+    private void PurchaseCommodity(int commodityId, int purchasedTimes)
+    {
+        var info = GetRechargeBaseInfo(commodityId);
+        if (info is null)
+        {
+            return;
+        }
+
+        var type = (CommodityType)info.CommodityType;
+        if (type == CommodityType.Normal && GetNormalCommodity(commodityId) is { } normal)
+        {
+            var stored = _normalCommodityInfos.Find(n => n.CommodityId == commodityId);
+            if (stored is null)
+            {
+                _normalCommodityInfos.Add(new NormalCommodityInfo { CommodityId = commodityId, BuyTime = purchasedTimes });
+            }
+            else
+            {
+                stored.BuyTime = purchasedTimes;
+            }
+
+            _curNormalCommodityRewardList.Clear();
+            _curNormalCommodityRewardList.AddRange(normal.GetRewardItemList());
+            normal.PurchasedTimes = purchasedTimes;
+            UpdateCommidityOnSellList();
+        }
+
+        OnPurchaseCommodityEvent?.Invoke(commodityId, type, purchasedTimes);
+    }
+
+    private void ApplyPurchaseCounts()
+    {
+        foreach (var normal in _normalCommodityList)
+        {
+            normal.PurchasedTimes = _normalCommodityInfos.Find(n => n.CommodityId == normal.CommodityID)?.BuyTime ?? 0;
+        }
+
+        SortOnSell();
+        OnInitCommodityInfoEvent?.Invoke();
+    }
+
+    private void UpdateCommidityOnSellList()
+    {
+        _onSellCommidity.Clear();
+        foreach (var info in _allCommidityList)
+        {
+            if (info.CommodityType is (int)CommodityType.GrowthCard or (int)CommodityType.RechrageAvtive or (int)CommodityType.MutiRechrage)
+            {
+                continue;
+            }
+
+            if (IsMeetPurchasePrecondition(info))
+            {
+                _onSellCommidity.Add(info);
+            }
+        }
+
+        SortOnSell();
+        OnCommidityOnSellListUpdateEvent?.Invoke();
+        _commidityTypeList.Clear();
+        foreach (var row in _config()?.RechargeCommoditySetting?.ConfigList ?? [])
+        {
+            if (!_commidityTypeList.Contains(row.CommodityTypeID) && _onSellCommidity.Exists(c => c.CommodityDisplayType == row.CommodityTypeID))
+            {
+                _commidityTypeList.Add(row.CommodityTypeID);
+            }
+        }
+    }
+
+    // buyable before sold out, then by sort; a stable order for equal keys
+    private void SortOnSell()
+    {
+        var ordered = _onSellCommidity.OrderBy(IsCommodityExpiry).ThenBy(static c => c.Sort).ToList();
+        _onSellCommidity.Clear();
+        _onSellCommidity.AddRange(ordered);
     }
 }

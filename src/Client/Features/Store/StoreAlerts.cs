@@ -16,7 +16,9 @@ public static class StoreAlerts
 
     public static bool OpenRechargeSoul(this AlertMgr alerts, int commodityId, bool isCamp)
     {
-        if (alerts.RechargeIsOpen?.Invoke() != true)
+        // the store's state comes from the recharge manager unless a caller set its own
+        var isOpen = alerts.RechargeIsOpen?.Invoke() ?? Client.Core.GameManager.RawInstance?.RechargeMgr.IsRechargeOpen ?? false;
+        if (!isOpen)
         {
             alerts.OpenSimpleTips(UiText.Get(2111));
             return false;

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 11;
+    public const int SchemaVersion = 12;
 
     public const long FirstPlayerId = 10001;
 
@@ -172,6 +172,15 @@ public sealed partial class PlayerStore : IDisposable
             day INTEGER NOT NULL,
             watched INTEGER NOT NULL,
             PRIMARY KEY(player_id, ad_type));
+        """,
+
+        // 11 -> 12: purchases per player and store commodity
+        """
+        CREATE TABLE commodity_buys(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            commodity_id INTEGER NOT NULL,
+            buy_times INTEGER NOT NULL,
+            PRIMARY KEY(player_id, commodity_id));
         """,
     ];
 

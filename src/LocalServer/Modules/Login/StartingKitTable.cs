@@ -36,7 +36,7 @@ public static class StartingKitTable
         var itemIds = tables.RowIds("itemconfigs");
         var characters = new List<StartingKit.CharacterEntry>();
         var items = new List<StartingKit.ItemEntry>();
-        int gold = 0, soul = 0, health = 0;
+        int gold = 0, soul = 0, health = 0, level = 1;
         foreach (var row in table.Rows)
         {
             var k = row[kind] as string ?? string.Empty;
@@ -63,12 +63,15 @@ public static class StartingKitTable
                 case "health" when n >= 0:
                     health = n;
                     break;
+                case "level" when n >= 1:
+                    level = n;
+                    break;
                 default:
                     log.Warning("Table " + TableName + ": the row " + k + " " + i.ToString(CultureInfo.InvariantCulture) + " names nothing known and is left out.");
                     break;
             }
         }
 
-        return new StartingKit { Gold = gold, Soul = soul, Health = health, Characters = characters, Items = items };
+        return new StartingKit { Level = level, Gold = gold, Soul = soul, Health = health, Characters = characters, Items = items };
     }
 }

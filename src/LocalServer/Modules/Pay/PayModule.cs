@@ -15,7 +15,8 @@ namespace LocalServer.Modules.Pay;
 /// "pay.timeWindowSeconds" of the server's clock, each time once per game key) and answers
 /// {"code":"0","data":"&lt;orderId&gt;"}; anything else gets code "1" and opens nothing. The settle route is the
 /// platform's confirmation that an order was paid: the order is credited to the player's commodity once, in one
-/// transaction of the player store, however often it is repeated; the recharge feature consumes the credits. The
+/// transaction of the player store, however often it is repeated; the recharge module applies the credits (told through
+/// <see cref="OrderCredited"/>). The
 /// pay-station token route answers only for a player logged in on a game session of the named account.
 /// </summary>
 // TODO: a real platform's confirmation is signed by the platform; the desktop's stand-in platform sends it in the clear, on loopback only.
@@ -36,6 +37,9 @@ public sealed class PayModule : IServerModule, IHttpModule
     private long _window = 300;
 
     public PayModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    /// <summary>Raised with the player's id when an order has just been credited to that player (on the HTTP thread).</summary>
+    public event Action<long>? OrderCredited;
 
     public string Name => "Pay";
 
@@ -131,6 +135,7 @@ public sealed class PayModule : IServerModule, IHttpModule
             case OrderCredit.Credited:
                 _log?.Info("Order credited to player " + playerId.ToString(CultureInfo.InvariantCulture) + ", commodity " + productId.ToString(CultureInfo.InvariantCulture));
                 await WriteJson(context, new { code = "0", data = "credited" }).ConfigureAwait(false);
+                OrderCredited?.Invoke(playerId);
                 break;
             case OrderCredit.AlreadyCredited:
                 await WriteJson(context, new { code = "0", data = "already credited" }).ConfigureAwait(false);

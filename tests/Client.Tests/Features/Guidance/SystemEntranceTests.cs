@@ -123,6 +123,15 @@ public sealed class SystemEntranceTests : IDisposable
         Button(SystemType.Recharge).OnClick();
         Assert.Equal("The store is closed", AlertMgr.Instance!.AlertTips);
         Assert.False(_hub.IsOpen(PanelType.ReChargeSoulPanel));
+
+        // open: the store panel opens on the plain store parameter
+        object? opened = null;
+        _hub.Ui.Panel(PanelType.ReChargeSoulPanel, null).OnOpenStartEvent += p => opened = p;
+        Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(new Wire.Messages.ResRechargeStateMessage { State = 1 });
+        Button(SystemType.Recharge).OnClick();
+        _hub.Step(3);
+        Assert.True(_hub.IsOpen(PanelType.ReChargeSoulPanel));
+        Assert.Equal(new Client.Features.Store.Recharge(0, false), opened);
     }
 
     [Fact]

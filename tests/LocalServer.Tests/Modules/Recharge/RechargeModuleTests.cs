@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Net.Http;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Pay;
+using LocalServer.Modules.Recharge;
+using LocalServer.Tests.Login;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Recharge;
+
+/// <summary>
+/// The store over the repository's catalogue: pack 101 (6.00 in real money, 10 of item 1201 doubled on the first
+/// purchase, one 1001 extra), pack 102 (18.00, 30 of item 1001, at most 3) and goods 103 (100 Soul for 5 of item
+/// 1002). Players here start with 150 Soul and nothing in the bag.
+/// </summary>
+public sealed class RechargeModuleTests
+{
+    private const string Suffix = "0123456789ABCDEF012345";
+
+    // the shared signing suffix and the repository's tables
+    private static readonly string Settings = JsonSerializer.Serialize(new Dictionary<string, object>
+    {
+        ["platform"] = new Dictionary<string, string> { ["signKey"] = Suffix },
+        ["app"] = new Dictionary<string, string> { ["gameAlias"] = "pelken" },
+        ["server"] = new Dictionary<string, string> { ["tablesDir"] = Path.Combine(AppContext.BaseDirectory, "ServerTables") },
+    });
+
+    private static long Now => TimeProvider.System.GetUtcNow().ToUnixTimeSeconds();
+
+    [Fact]
+    public async Task Game_start_opens_the_store_and_sends_the_catalogue_and_the_players_purchase_counts()
+    {
+        await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
+        using var client = ModulePlayers.NewPlayer(f.Game, "cat", "Cat");
+        var seen = Drain(client);
+
+        Assert.Equal(1, seen.OfType<ResRechargeStateMessage>().Single().State);
+        var catalogue = seen.OfType<ResCommodityOnSellMessage>().Single().GetOnsellList();
+        Assert.Equal([101, 102, 103], catalogue.Select(c => c.CommodityId));
+        Assert.Equal([(1, 600), (1, 1800), (2, 10000)], catalogue.Select(c => (c.CommodityPrice!.PriceType, c.CommodityPrice.PriceCount)));
+        Assert.Equal([(1201, 10)], catalogue[0].GetBaseReward().Select(r => (r.ItemId, r.ItemCount)));
+        Assert.Equal([(1001, 1)], catalogue[0].GetExtraReward().Select(r => (r.ItemId, r.ItemCount)));
+        Assert.Equal((2, 1), (catalogue[0].FirstMultiple, catalogue[0].PrivilegeType));
+        Assert.Equal([0, 3, 0], catalogue.Select(c => c.Count));
+        Assert.Equal("com.local.pack.small", catalogue[0].ExtProductId2);
+        Assert.Empty(seen.OfType<ResCommodityInfosMessage>().Single().GetNormalInfos());
+    }
+
+    [Fact]
+    public async Task A_soul_purchase_takes_the_price_adds_the_goods_and_counts_and_one_it_cannot_pay_changes_nothing()
+    {
+        await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
+        using var client = ModulePlayers.NewPlayer(f.Game, "soul", "Soul");
+        Drain(client);
+
+        client.Send(new ReqBuySoulItemMessage { CommodityId = 103 });
+        var soul = ReadUntil<ResPlayerAttrChangeMessage>(client, out _);
+        Assert.Equal((4, 50), (soul.AttrbuteId, soul.AttrbuteValue));
+        var bought = ReadUntil<ResBuySoulItemMessage>(client, out var before);
+        Assert.Equal((0, 103, 1), (bought.Result, bought.CommodityId, bought.BuyTime));
+        Assert.Contains(before.OfType<ResUpdateItemInfoMessage>().SelectMany(b => b.GetItemList()), i => i.ItemId == 1002 && i.ItemCount == 5);
+
+        // 50 Soul left: refused, as is a money pack asked as a Soul purchase and a commodity not sold
+        foreach (var id in new[] { 103, 101, 999 })
+        {
+            client.Send(new ReqBuySoulItemMessage { CommodityId = id });
+            var refused = ReadUntil<ResBuySoulItemMessage>(client, out var between);
+            Assert.Equal(RechargeModule.CodeRefused, refused.Result);
+            Assert.Empty(between.OfType<ResUpdateItemInfoMessage>());
+        }
+
+        var player = PlayerOf(f, "soul");
+        Assert.Equal(50, f.Login.Store.Change(player, static c => c.Soul, static _ => false));
+        Assert.Equal(5, f.Login.Store.Items(player).Find(i => i.ItemId == 1002).Count);
+        Assert.Equal([(103, 1)], f.Login.Store.CommodityBuys(player));
+    }
+
+    [Fact]
+    public async Task A_paid_order_is_applied_once_to_the_logged_in_player_however_often_it_is_settled()
+    {
+        await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
+        using var http = new HttpClient();
+        using var client = ModulePlayers.NewPlayer(f.Game, "pay", "Pay");
+        Drain(client);
+        var player = PlayerOf(f, "pay");
+
+        // the first purchase of pack 101 doubles its base reward and adds the extra
+        var order = await OpenOrder(http, f, Now);
+        Assert.Equal("0", (await Settle(http, f, order, player, 101)).GetProperty("code").GetString());
+        var recharge = ReadUntil<ResRechargeMessage>(client, out var pushes);
+        Assert.Equal((0, order, 101, 1, 600), (recharge.Result, recharge.OrderId, recharge.CommodityId, recharge.BuyTime, recharge.Price));
+        var bag = pushes.OfType<ResUpdateItemInfoMessage>().SelectMany(b => b.GetItemList()).Select(i => (i.ItemId, i.ItemCount)).ToList();
+        Assert.Contains((1201, 20), bag);
+        Assert.Contains((1001, 1), bag);
+
+        // settled again, concurrently: already credited, nothing applied a second time
+        var again = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Settle(http, f, order, player, 101)));
+        Assert.All(again, r => Assert.Equal("0", r.GetProperty("code").GetString()));
+        client.Send(new ReqKeepAliveMessage());
+        ReadUntil<ResKeepAliveMessage>(client, out var afterRepeat);
+        Assert.Empty(afterRepeat.OfType<ResRechargeMessage>());
+
+        // the second purchase earns the plain reward
+        var second = await OpenOrder(http, f, Now + 1);
+        await Settle(http, f, second, player, 101);
+        Assert.Equal(2, ReadUntil<ResRechargeMessage>(client, out pushes).BuyTime);
+        Assert.Contains((1201, 30), pushes.OfType<ResUpdateItemInfoMessage>().SelectMany(b => b.GetItemList()).Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(30, f.Login.Store.Items(player).Find(i => i.ItemId == 1201).Count);
+        Assert.Equal([(101, 2)], f.Login.Store.CommodityBuys(player));
+        Assert.Empty(f.Login.Store.PendingCredits(player));
+    }
+
+    [Fact]
+    public async Task An_order_paid_while_the_player_is_away_is_applied_at_the_next_game_start_after_the_catalogue()
+    {
+        await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
+        using var http = new HttpClient();
+        using (var first = ModulePlayers.NewPlayer(f.Game, "away", "Away"))
+        {
+            Drain(first);
+        }
+
+        var player = PlayerOf(f, "away");
+        await Settle(http, f, await OpenOrder(http, f, Now), player, 102);
+        Assert.Single(f.Login.Store.PendingCredits(player));
+
+        using var back = ModulePlayers.Login(f.Game, "away");
+        var seen = Drain(back);
+        // the counts as they stood, then the order applied after the catalogue, so the client finds its commodity
+        var ids = seen.Select(m => m.GetId()).ToList();
+        Assert.True(ids.IndexOf(new ResCommodityOnSellMessage().GetId()) < ids.IndexOf(new ResRechargeMessage().GetId()));
+        Assert.Empty(seen.OfType<ResCommodityInfosMessage>().Single().GetNormalInfos());
+        Assert.Equal((102, 1), seen.OfType<ResRechargeMessage>().Select(r => (r.CommodityId, r.BuyTime)).Single());
+        Assert.Equal([(102, 1)], f.Login.Store.CommodityBuys(player));
+        Assert.Equal(30, f.Login.Store.Items(player).Find(i => i.ItemId == 1001).Count);
+        Assert.Empty(f.Login.Store.PendingCredits(player));
+    }
+
+    [Fact]
+    public async Task A_soul_purchase_before_login_is_an_error()
+    {
+        await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
+        using var client = f.Connect();
+        client.Send(new ReqBuySoulItemMessage { CommodityId = 103 });
+        Assert.IsType<ResErrorMessage>(client.Read());
+    }
+
+    private static StartingKit Kit => new() { Level = 5, Soul = 150 };
+
+    private static long PlayerOf(LoginServerFixture f, string account)
+        => f.Login.Store.FindPlayer(f.Login.Store.FindAccount(account)!.AccountId, f.Login.ServerId)!.PlayerId;
+
+    // what game start pushed, up to a keep-alive answer
+    private static List<Message> Drain(LoginClient client)
+    {
+        client.Send(new ReqKeepAliveMessage());
+        ReadUntil<ResKeepAliveMessage>(client, out var seen);
+        return seen;
+    }
+
+    private static T ReadUntil<T>(LoginClient client, out List<Message> before)
+        where T : Message
+    {
+        before = new List<Message>();
+        for (var i = 0; i < 200; i++)
+        {
+            var message = client.Read();
+            if (message is T wanted)
+            {
+                return wanted;
+            }
+
+            before.Add(message);
+        }
+
+        throw new InvalidOperationException("no " + typeof(T).Name + " in 200 pushes");
+    }
+
+    private static async Task<string> OpenOrder(HttpClient http, LoginServerFixture f, long time)
+    {
+        var t = time.ToString(CultureInfo.InvariantCulture);
+        var reply = await Post(http, f.Http.BaseUrl.TrimEnd('/') + PayModule.OrderPath, ("sign", Md5("pelken" + t + Suffix)), ("gameKey", "pelken"), ("time", t));
+        Assert.Equal("0", reply.GetProperty("code").GetString());
+        return reply.GetProperty("data").GetString()!;
+    }
+
+    private static Task<JsonElement> Settle(HttpClient http, LoginServerFixture f, string orderId, long playerId, int productId)
+        => Post(http, f.Http.BaseUrl.TrimEnd('/') + PayModule.SettlePath, ("orderId", orderId), ("playerId", playerId.ToString(CultureInfo.InvariantCulture)), ("productId", productId.ToString(CultureInfo.InvariantCulture)));
+
+    private static async Task<JsonElement> Post(HttpClient http, string url, params (string Key, string Value)[] form)
+    {
+        using var content = new FormUrlEncodedContent(form.Select(p => new KeyValuePair<string, string>(p.Key, p.Value)));
+        using var response = await http.PostAsync(url, content);
+        return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+    }
+
+    private static string Md5(string text) => Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+}
