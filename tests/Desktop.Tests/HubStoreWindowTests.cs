@@ -42,7 +42,9 @@ public class HubStoreWindowTests
         var login = LoginManager.Instance!;
         var page = Find<LoginPanel>()!;
 
-        // the platform's quick login with a desktop account, then a new player
+        // the platform's quick login with a desktop account, then a new player who stays out of the first battle
+        // (its scene rows taken out, as the other hub tests do)
+        Assert.Equal(2, Client.Battle.Flow.LevelResourceConfig.Instance!.levelConfigs.RemoveAll(static r => r.id == 1011 || r.id == 1012));
         Click(window, root, page.quickSDKBtn!.Node);
         var dialog = Find<DesktopAccountPanel>()!;
         Click(window, root, dialog.accountInput!.Node);

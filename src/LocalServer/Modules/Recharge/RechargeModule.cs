@@ -8,7 +8,7 @@ using Wire.Messages;
 namespace LocalServer.Modules.Recharge;
 
 /// <summary>
-/// The recharge store. At each game start it pushes the store's state (open), the catalogue of <see cref="Table"/>
+/// The recharge store. At each game start, when its catalogue has anything to sell, it pushes the store's state (open), the catalogue of <see cref="Table"/>
 /// (312105) and the player's purchase counts (312101), then applies the orders the payment service has credited to
 /// the player and not yet applied. A Soul purchase (312203) of a commodity on sale, priced in Soul, within its
 /// purchase limit and paid from the player's stored Soul, takes the price and adds the rewards in one transaction
@@ -104,6 +104,12 @@ public sealed class RechargeModule : IServerModule
 
     private void OnGameStarted(GameSession session, long playerId)
     {
+        // a store with nothing to sell stays closed and says nothing
+        if (_commodities.Count == 0)
+        {
+            return;
+        }
+
         session.Send(new ResRechargeStateMessage { State = 1 });
         var catalogue = new ResCommodityOnSellMessage();
         catalogue.SetOnsellList(_commodities.Select(ToWire).ToList());
