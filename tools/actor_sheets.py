@@ -143,7 +143,7 @@ def pose(state, frame, count):
     elif state == "skill1":  # crouched, sword drawn back overhead, glowing
         a = [-140, -160, -175][frame]
         p.update(lean=-10, crouch=4 + frame * 3, legs=(120, 60), knees=(100, 80), arms=(a, a + 30), forearms=(a, a + 20), sword=a,
-                 tint=(255, 225, 90, 40 + frame * 30))
+                 tint=(255, 225, 90, 25 + frame * 15))
     elif state == "skill1b":  # leaps and cuts down through a full arc
         a = [-150, -80, 0, 70][frame]
         p.update(hip=(32, 54 - [4, 10, 8, 0][frame]), lean=[0, 10, 25, 30][frame], legs=(130, 50), knees=(150, 60),

@@ -113,4 +113,90 @@ public class ActorFightWindowTests
         Assert.Equal(0, WindowPixels.Count(run, new Rect(sx, 300, 80, 165), Shield));
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
+
+    [DisplayFact]
+    public void The_player_casts_its_first_slot_skill_and_is_drawn_winding_up_then_cutting()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        var stage = new FigureStage();
+        var config = Client.Core.ConfigManager.Instance!;
+        config.AssetSource = new Client.Tests.Core.FakeConfigAssets()
+            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
+            .With("GlobalStringObj", Client.Tests.Core.ConfigFixture.Pack(("globalString", "g\nId,Text\nint,string\n,\n\n1,x\n")))
+            .With(Client.Core.ConfigManager.CONFIG_OBJECT, Client.Tests.Core.ConfigFixture.Pack(("characterConfig", Client.Tests.Core.ConfigFixture.Ids(1))))
+            .With(Client.Core.ConfigManager.CONFIG_OBJECT2, Client.Tests.Core.ConfigFixture.Pack(("skillConfig", "s\nSkillId,Slot,Cost,Cd\nint,int,int,float\n,,,\n\n1011,1,0,6\n")));
+        config.Preload();
+        config.Load();
+        Assert.False(config.LoadFailed);
+
+        // the first slot's skill phases as the battle resources give them: a 0.45 s wind-up, then a 0.6 s cut
+        var animations = new Node("skill animations").AddComponent<SkillAnimationConfig>();
+        animations.SkillAnimations =
+        [
+            new SkillAnimationConfig.AnimationConfig
+            {
+                id = 1011,
+                phases =
+                [
+                    new SkillAnimationConfig.PhaseConfig { condition = SkillPhaseFinishCondition.AnimatorIsEnd, animation = "skill1" },
+                    new SkillAnimationConfig.PhaseConfig { condition = SkillPhaseFinishCondition.AnimatorIsEnd, animation = "skill1b" },
+                ],
+            },
+        ];
+        var hero = stage.Fighter("hero", -1f, Camp.Player, "figureblue");
+        var attack = hero.Attack!;
+        attack.AnimationSet = stage.Clips;
+        var attributes = new ActorAttackAttributes();
+        attributes.skills.Add(new Skill(1011, 0f));
+        attack.SetAttributes(attributes);
+        attack.InitSkills();
+        var graph = StateGraph.Find(hero.Node, "CharacterBaseFSM")!;
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "skill", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                Assert.True(window.RunFrame());
+            }
+        }
+
+        Frames(5);
+        var stand = WindowShots.Take(window, temp, "skill-stand.png");
+
+        // the key 1 of the desktop controls makes this call
+        hero.GetComponent<ActorController>()!.CastSkillBySlot(1);
+        Frames(12);
+        var windUp = WindowShots.Take(window, temp, "skill-windup.png");
+        Assert.Equal("SkillPhase1", graph.ActiveStateName);
+        Assert.True(hero.Animator!.GetCurrentAnimatorStateInfo(0).IsName("Skill Attack.Skill 1"));
+        for (var i = 0; i < 60 && graph.ActiveStateName != "SkillPhase2"; i++)
+        {
+            Frames(1);
+        }
+
+        Frames(12);
+        var cut = WindowShots.Take(window, temp, "skill-cut.png");
+        Assert.Equal("SkillPhase2", graph.ActiveStateName);
+        for (var i = 0; i < 90 && graph.ActiveStateName != "Idle"; i++)
+        {
+            Frames(1);
+        }
+
+        Assert.Equal("Idle", graph.ActiveStateName);
+        Assert.Null(attack.ActiveSkill);
+
+        // at x -1 the figure stands about 25 px wide on screen x 540; the wind-up reaches the arms and sword back
+        // (left of the body), the leaping cut carries the sword forward (right of it)
+        var behind = new Rect(485, 350, 35, 50);
+        var ahead = new Rect(555, 300, 40, 130);
+        Assert.True(WindowPixels.Ink(windUp, behind) > WindowPixels.Ink(stand, behind) + 40, "the arms and sword reach back in the wind-up");
+        Assert.True(WindowPixels.Ink(cut, ahead) > WindowPixels.Ink(stand, ahead) + 40, "the sword cuts forward in the second phase");
+        Assert.True(WindowPixels.Count(cut, new Rect(500, 300, 80, 160), Blue) > 100, "the cutting figure is drawn in its colour");
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error && !l.Message.Contains("failed to load", StringComparison.Ordinal)).Select(l => l.Message));
+    }
 }
