@@ -164,7 +164,7 @@ def bag_panel():
     tab_nodes = []
     for i, (n, text) in enumerate(tabs):
         tab_nodes.append(node(n, (-300 + i * 150, 240), [sprite(140, 50, "3D4B70", 3, hit=True), comp("UiToggle", checkWidget="Check", group=7)], [
-            node("Check", (0, 0), [sprite(140, 50, "E0A030", 4)], active=False),
+            node("Check", (0, 0), [sprite(140, 50, "E0A030", 4)]),
             node("Text", (0, 0), [label(text, 140, 30, 20, "FFFFFF", 5)])]))
     row = node("Row", (0, 0), [comp("ItemGroup", gridReward="Grid", rewardIcon="Grid/Icon")], [
         node("Grid", (-260, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=130, cellHeight=110, maxPerLine=5, pivot="Left")], [icon("Icon", (0, 0), "BagItemTips")])])
@@ -284,7 +284,7 @@ def reactor_panel():
     tabs = []
     for i, (n, text) in enumerate([("ComposeTab", "Compose"), ("DecomposeTab", "Decompose")]):
         tabs.append(node(n, (-330 + i * 170, 250), [sprite(160, 50, "3D4B70", 3, hit=True), comp("UiToggle", checkWidget="Check", group=8)], [
-            node("Check", (0, 0), [sprite(160, 50, "E0A030", 4)], active=False),
+            node("Check", (0, 0), [sprite(160, 50, "E0A030", 4)]),
             node("Text", (0, 0), [label(text, 160, 30, 20, "FFFFFF", 5)])]))
     window = node("Window", (0, 0), [sprite(820, 580, "2A3350", 1)], tabs + [
         node("Title", (100, 250), [label("Reactor", 200, 30, 26, "FFE08A", 3, align="Left", pivot="Left")]),

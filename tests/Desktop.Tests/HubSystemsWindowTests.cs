@@ -94,6 +94,10 @@ public class HubSystemsWindowTests
         Assert.Equal([1402], shown.Select(i => i.ItemId));
         var shot = WindowShots.Take(window, temp, "hub-bag.png");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, shown[0].Node), 40, 40)) > 200, "the crystal is drawn");
+        var tabAt = At(root, bag.breachToggle.Node);
+        WindowPixels.AssertColour(shot, (int)tabAt.X - 55, (int)tabAt.Y, Color.FromBytes(0xE0, 0xA0, 0x30), "the breach tab is on");
+        var soulTabAt = At(root, bag.soulChipToggle!.Node);
+        Assert.True(WindowPixels.CountWhere(shot, Around(soulTabAt, 60, 20), static (r, g, b) => r > 200 && g > 140 && b < 80) == 0, "the soul-piece tab is off");
         Assert.Contains(MainSceneUIManager.Instance!.JumpHistory, j => j.systemType == SystemType.Bag);
         Click(window, root, bag.btnClose!.Node);
         Assert.DoesNotContain(MainSceneUIManager.Instance.JumpHistory, j => j.systemType == SystemType.Bag);
