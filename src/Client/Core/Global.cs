@@ -115,6 +115,7 @@ public static class Global
     public const string BUTTERFLY_CACHE = "Cache/ButterflyCache";
     public const string ARENA_CACHE = "Cache/ArenaCache";
     public const string MISSION_CACHE = "Cache/MissionCache";
+    public const string MEMORYROAD_CACHE = "Cache/MemoryRoadCache";
     public const string SOULTRIAL_CACHE = "Cache/SoulTrialCache";
     public const string ASSISTCHARACTER_CACHE = "Cache/AssistCharacterCache";
     public const string GANGACTIVITY_CACHE = "Cache/GangActivityCache";

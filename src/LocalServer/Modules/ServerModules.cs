@@ -10,6 +10,7 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.MemoryRoad;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
@@ -44,6 +45,7 @@ public static class ServerModules
         new SystemBuffsModule(),
         new BattleModule(),
         new StoryModule(),
+        new MemoryRoadModule(),
         new HubModule(),
         new RewardAdModule(),
         new RechargeModule(),

@@ -25,6 +25,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private const int CharacterInfo = 200300;
     private const int ItemInfo = 101101;
     private const int Clearances = 102300;
+
+    // the memory road record, pushed by its module after the clearances
+    private const int MemoryRoad = 220103;
     private const int ServerInfo = 100210;
 
     private static readonly StartingKit Kit = new()
@@ -60,6 +63,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var bag = client.Read<ResItemInfoMessage>().GetItemInfos();
         Assert.Equal([(1201, 3), (1301, 1)], bag.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Empty(client.Read<ResClearanceInfosMessage>().GetClearanceInfo());
+        Assert.Equal(0, client.Read<ResMemoryRoadInfosMessage>().MemoryRoadBaseInfo!.WinTimes);
         Assert.Equal(GameStart, client.Read().GetId());
     }
 
@@ -72,7 +76,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(9));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(10));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -139,7 +143,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(10);
+        client.ReadIds(11);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -152,7 +156,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(10);
+            first.ReadIds(11);
 
             // seven records after game start (the assist set, the reward state, the buff list, the ad counts and three answers); the client says it saw four
             for (var i = 0; i < 3; i++)
@@ -166,7 +170,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 4));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, GameStart], second.ReadIds(5));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, GameStart], second.ReadIds(6));
     }
 
     [Theory]
@@ -178,13 +182,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(10);
+            first.ReadIds(11);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], second.ReadIds(9));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], second.ReadIds(10));
     }
 
     [Fact]
@@ -271,7 +275,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart], client.ReadIds(5));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart], client.ReadIds(6));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -297,7 +301,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(10);
+        client.ReadIds(11);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -309,7 +313,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(9));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(10));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -324,7 +328,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, Clearances, GameStart], client.ReadIds(4));
+        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart], client.ReadIds(5));
     }
 
     // the last-server service's entries as (server id, player name), in its order

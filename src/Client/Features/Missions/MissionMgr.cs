@@ -280,7 +280,8 @@ public partial class MissionMgr : GameSystem
 
     private static string Format(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
 
-    private static bool SendThroughNetwork(Message message)
+    /// <summary>Sends through the network singleton; false when the network would drop the record (not connected, or another lock in force).</summary>
+    internal static bool SendThroughNetwork(Message message)
     {
         var network = UmbraNetWork.RawInstance;
         if (network is null)

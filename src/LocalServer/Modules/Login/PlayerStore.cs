@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 12;
+    public const int SchemaVersion = 13;
 
     public const long FirstPlayerId = 10001;
 
@@ -181,6 +181,19 @@ public sealed partial class PlayerStore : IDisposable
             commodity_id INTEGER NOT NULL,
             buy_times INTEGER NOT NULL,
             PRIMARY KEY(player_id, commodity_id));
+        """,
+
+        // 12 -> 13: the memory road per player: wins, wins claimed, attempts left and bought on a day (days since the
+        // epoch, UTC), and the end of the cycle reward's cooldown (Unix seconds)
+        """
+        CREATE TABLE memory_road(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            win_times INTEGER NOT NULL,
+            received_win_times INTEGER NOT NULL,
+            reduce_times INTEGER NOT NULL,
+            buy_times INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            cd_until INTEGER NOT NULL);
         """,
     ];
 

@@ -99,7 +99,7 @@ public sealed class StoryRoadTests : IDisposable
         context.Scenes.RegisterBuilder(BattleScene, _ =>
         {
             LevelInitializer.Place(Client.Ui.UIGroupType.Battle);
-            LevelManager.Instance!.AddActor(Fighter(mission.FightingCharacter, game.Battle));
+            LevelManager.Instance!.AddActor(StandInBattles.Fighter(mission.FightingCharacter, game.Battle));
         });
         var resources = new Node("Level resources");
         Node.DontDestroyOnLoad(resources);
@@ -108,9 +108,9 @@ public sealed class StoryRoadTests : IDisposable
         mission.OnLevelFinishedEvent += finished.Add;
         mission.PrepareLevel(101, Normal);
         Assert.Equal(StartLevelResult.Success, mission.StartLevel());
-        Until(harness, () => LevelManager.Instance.IsStart && LevelManager.Instance.CurLevel == BattleScene, "the battle scene");
+        StandInBattles.Until(harness, () => LevelManager.Instance.IsStart && LevelManager.Instance.CurLevel == BattleScene, "the battle scene");
         LevelManager.Instance.FinishLevel(true);
-        Until(harness, () => finished.Count == 1, "the confirmed win");
+        StandInBattles.Until(harness, () => finished.Count == 1, "the confirmed win");
         Assert.Equal([true], finished);
         Assert.Equal([(1011, 0b111)], store.StoryClears(stored.PlayerId));
         Assert.Equal([0, 1, 2], mission.GetLevelClearInfo(101, Normal)!.GetEvaluateStars().Order());
@@ -164,39 +164,5 @@ public sealed class StoryRoadTests : IDisposable
         var info = GameManager.Instance.MainPlayer.PlayerInfo;
         Assert.Equal((stored.Health, stored.Gold, stored.Exp), (info.Health, info.Gold, info.Exp));
         Assert.Equal(store.Items(playerId).Where(i => i.ItemId == 1404).Sum(i => i.Count), GameManager.Instance.ItemMgr.GetItemCount(1404));
-    }
-
-    // the harness's wait, failing with the level, the battle and the last log lines
-    private static void Until(LoginHarness harness, Func<bool> done, string what)
-    {
-        try
-        {
-            harness.Until(done, what);
-        }
-        catch (Xunit.Sdk.XunitException e)
-        {
-            var levels = LevelManager.Instance!;
-            var lines = harness.Log.Lines.TakeLast(12).Select(l => l.Level + " " + l.Message);
-            Assert.Fail(e.Message + " Level " + levels.CurLevel + (levels.IsStart ? " started" : " not started") + ", in battle " + GameManager.Instance!.Battle.IsInBattle + ":\n" + string.Join("\n", lines));
-        }
-    }
-
-    // a bare fighter of the player's side: enough for the level's actor list and the win's record
-    private static ActorBasicState Fighter(int id, BattleMgr battle)
-    {
-        var node = new Node("hero") { Layer = ActorLayers.Player };
-        node.SetActive(false);
-        node.AddComponent<Rigidbody2D>();
-        node.AddComponent<BoxCollider2D>();
-        node.AddComponent<ActorAttachPoint>();
-        node.AddComponent<ActorAttackState>();
-        node.AddComponent<AttackHandler>();
-        node.AddComponent<ActorSpecialState>();
-        var init = node.AddComponent<ActorInitializer>();
-        init.Battle = battle;
-        var actor = node.AddComponent<ActorBasicState>();
-        node.SetActive(true);
-        init.Init(Camp.Player, ActorType.Character, id, 0, ActorMiscType.None, true, Restrain.None, FormType.Entity);
-        return actor;
     }
 }

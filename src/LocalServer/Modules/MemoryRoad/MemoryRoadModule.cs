@@ -1,0 +1,333 @@
+using System.Collections.Concurrent;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.MemoryRoad;
+
+/// <summary>
+/// The memory road as the server keeps it per player: wins, wins whose cycle reward was claimed, the attempts of the
+/// day and the claim cooldown, pushed (220103) before each game start and after every change. A start (220201) is
+/// checked (player level, attempts, the stage of the current win count with its battle level), charged one
+/// attempt and answered 220101, and the battle module opens the stage's battle with the enemy enhancement of the
+/// win count; its settlement answers 220104 (0 won) and, after a win, grants the win's base reward and counts the
+/// win. A claim (220202) of the cycle reward of the unclaimed wins is checked against the cooldown, granted and
+/// answered with the shared reward result (205101, system 37). Bought attempts are a VIP privilege, which no player
+/// holds yet, so a purchase (220203) is refused. A refused request is answered with a non-zero code and changes nothing.
+/// </summary>
+public sealed class MemoryRoadModule : IServerModule
+{
+    public const string Stages = "memoryroadstageconfigs";
+    public const string Rewards = "memoryroadrewardconfigs";
+    public const string Settings = "memoryroadsettings";
+    public const string Rules = "memoryroad";
+    public const string Monsters = "monsterinlevelconfigs";
+
+    /// <summary>The battle type of the memory road.</summary>
+    public const int MemoryRoadBattle = 8;
+
+    /// <summary>The reward result's system type of a claimed cycle reward.</summary>
+    public const int RewardSystemType = 37;
+
+    public const int Ok = 0;
+    public const int NotOpen = 1;
+    public const int NoTimes = 2;
+    public const int NoStage = 3;
+    public const int NoBuyTimes = 4;
+    public const int NothingToClaim = 5;
+    public const int CoolingDown = 6;
+    public const int NotLoggedIn = 7;
+    public const int Lost = 1;
+
+    private const long DaySeconds = 86_400;
+
+    private readonly TimeProvider _time;
+    private readonly ConcurrentDictionary<long, int> _started = new();
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private BattleModule? _battles;
+
+    public MemoryRoadModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "MemoryRoad";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarting += (session, playerId) => session.Send(Info(Keep(playerId)));
+        _battles = server.FindModule<BattleModule>();
+        if (_battles is not null)
+        {
+            _battles.Settled += OnSettled;
+        }
+
+        registry.Handle<ReqStartMemoryRoadBattleMessage>(OnStart);
+        registry.Handle<ReqBuyMemoryRoadTimesMessage>(OnBuy);
+        registry.Handle<ReqReceivedCycleRewardMessage>(OnClaim);
+    }
+
+    /// <summary>The stage met after <paramref name="wins"/> wins: the stages by id, starting again after the last; 0 without stages.</summary>
+    public int StageOf(int wins)
+    {
+        var stages = Tables.RowIds(Stages).Order().ToList();
+        return stages.Count == 0 ? 0 : stages[wins % stages.Count];
+    }
+
+    /// <summary>The enemy factor in parts per ten thousand after <paramref name="wins"/> wins at <paramref name="stage"/>.</summary>
+    public int FactorOf(int wins, int stage)
+    {
+        var ratio = Tables.Int(Stages, "BasePowerRatio", stage);
+        var growth = Tables.Int(Settings, "PowerUpRatio", 1);
+        return ratio <= 0 ? BattleModule.PlainFactor : BattleModule.PlainFactor + (int)((wins + 1L) * growth * BattleModule.PlainFactor / ratio);
+    }
+
+    /// <summary>The reward row of the win with ordinal <paramref name="ordinal"/>: the last row past the table.</summary>
+    public int RewardRowOf(int ordinal)
+    {
+        var rows = Tables.RowIds(Rewards).Order().ToList();
+        return rows.Count == 0 ? 0 : rows[Math.Min(ordinal, rows.Count) - 1];
+    }
+
+    // the road with the day's attempts, stored as it is now (a new player's road starts here)
+    private MemoryRoadRow Keep(long playerId)
+    {
+        MemoryRoadRow? row = null;
+        Store.Change(playerId, c =>
+        {
+            row = Today(c);
+            c.SetMemoryRoad(row);
+            return true;
+        }, static _ => true);
+        return row!;
+    }
+
+    private MemoryRoadRow Read(long playerId)
+    {
+        MemoryRoadRow? row = null;
+        Store.Change(playerId, c =>
+        {
+            row = Today(c);
+            return true;
+        }, static _ => false);
+        return row!;
+    }
+
+    // the stored road with the day's attempts: a new day gives the daily attempts again
+    private MemoryRoadRow Today(PlayerChange c)
+    {
+        var day = Now / DaySeconds;
+        var daily = Tables.Int(Rules, "DailyTimes", 1);
+        var row = c.MemoryRoad() ?? new MemoryRoadRow(0, 0, daily, 0, day, 0);
+        return row.Day == day ? row : row with { ReduceTimes = daily, BuyTimes = 0, Day = day };
+    }
+
+    private ResMemoryRoadInfosMessage Info(MemoryRoadRow row) => new()
+    {
+        MemoryRoadBaseInfo = new MemoryRoadBaseInfo
+        {
+            ReduceTimes = row.ReduceTimes,
+            BuyTimes = row.BuyTimes,
+            ReceivedWinTimes = row.ReceivedWinTimes,
+            WinTimes = row.WinTimes,
+            CycleRewardCdSeconds = (int)Math.Clamp(row.CdUntil - Now, 0, int.MaxValue),
+        },
+    };
+
+    private void OnStart(GameSession session, ReqStartMemoryRoadBattleMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            session.Send(new ResStartMemoryRoadBattleMessage { Status = NotLoggedIn });
+            return;
+        }
+
+        var code = Ok;
+        var stage = 0;
+        var wins = 0;
+        var charged = Store.Change(playerId, c =>
+        {
+            var row = Today(c);
+            wins = row.WinTimes;
+            stage = StageOf(wins);
+            if (c.Level < Tables.Int(Settings, "ActiveLevel", 1))
+            {
+                code = NotOpen;
+            }
+            else if (row.ReduceTimes < 1)
+            {
+                code = NoTimes;
+            }
+            else if (stage == 0 || Tables.Int(Stages, "Scene", stage) == 0)
+            {
+                code = NoStage;
+            }
+
+            if (code != Ok)
+            {
+                return null;
+            }
+
+            row = row with { ReduceTimes = row.ReduceTimes - 1 };
+            c.SetMemoryRoad(row);
+            return row;
+        }, static r => r is not null);
+        if (charged is null)
+        {
+            session.Send(new ResStartMemoryRoadBattleMessage { Status = code });
+            return;
+        }
+
+        _started[playerId] = stage;
+        session.Send(new ResStartMemoryRoadBattleMessage { Status = Ok });
+        session.Send(Info(charged));
+        if (_battles is null)
+        {
+            // a server without battles (some tests) leaves the battle to the test
+            return;
+        }
+
+        var scene = Tables.Int(Stages, "Scene", stage);
+        var monsters = Tables.Value(Monsters, "MonsterId", scene / 10) as int[] ?? [];
+        var key = _battles.OpenBattle(session, new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: monsters,
+            Factor: FactorOf(wins, stage), TimeLimit: Tables.Int(Stages, "Time", stage)));
+        if (key == 0)
+        {
+            // the battle did not open: the attempt comes back
+            _started.TryRemove(playerId, out _);
+            var refund = Store.Change(playerId, c =>
+            {
+                var row = Today(c);
+                row = row with { ReduceTimes = row.ReduceTimes + 1 };
+                c.SetMemoryRoad(row);
+                return row;
+            }, static _ => true);
+            session.Send(Info(refund));
+        }
+    }
+
+    private void OnSettled(GameSession session, BattleSettlement settlement)
+    {
+        var battle = settlement.Battle;
+        if (battle.Type != MemoryRoadBattle)
+        {
+            return;
+        }
+
+        if (!_started.TryRemove(battle.PlayerId, out _))
+        {
+            _server?.Log.Warning("Memory road battle settled without its start.");
+        }
+
+        if (!settlement.IsWin)
+        {
+            session.Send(new ResEndMemoryRoadBattleMessage { Result = Lost });
+            session.Send(Info(Read(battle.PlayerId)));
+            return;
+        }
+
+        MemoryRoadRow? after = null;
+        var change = Store.Change(battle.PlayerId, c =>
+        {
+            var row = Today(c);
+            var reward = RewardRowOf(row.WinTimes + 1);
+            foreach (var (itemId, count) in Tables.Pairs(Rewards, "BaseReward", reward))
+            {
+                if (itemId != 0 && count > 0)
+                {
+                    c.AddItems(itemId, count);
+                }
+            }
+
+            after = row with { WinTimes = row.WinTimes + 1 };
+            c.SetMemoryRoad(after);
+            return c;
+        }, static _ => true);
+        ItemPushes.Send(session, change);
+        session.Send(new ResEndMemoryRoadBattleMessage { Result = Ok });
+        session.Send(Info(after!));
+    }
+
+    private void OnBuy(GameSession session, ReqBuyMemoryRoadTimesMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is null)
+        {
+            session.Send(new ResBuyMemoryRoadTimesMessage { Status = NotLoggedIn });
+            return;
+        }
+
+        // TODO: bought attempts follow the VIP privilege once the VIP levels are kept; none may be bought until then.
+        session.Send(new ResBuyMemoryRoadTimesMessage { Status = NoBuyTimes });
+    }
+
+    private void OnClaim(GameSession session, ReqReceivedCycleRewardMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var code = Ok;
+        var granted = new List<ItemInfo>();
+        MemoryRoadRow? after = null;
+        var change = Store.Change(playerId, c =>
+        {
+            var row = Today(c);
+            if (row.CdUntil > Now)
+            {
+                code = CoolingDown;
+                return null;
+            }
+
+            var totals = new Dictionary<int, int>();
+            for (var win = row.ReceivedWinTimes + 1; win <= row.WinTimes; win++)
+            {
+                foreach (var (itemId, count) in Tables.Pairs(Rewards, "CycleReward", RewardRowOf(win)))
+                {
+                    if (itemId != 0 && count > 0)
+                    {
+                        totals[itemId] = totals.GetValueOrDefault(itemId) + count;
+                    }
+                }
+            }
+
+            if (totals.Count == 0)
+            {
+                code = NothingToClaim;
+                return null;
+            }
+
+            foreach (var (itemId, count) in totals.OrderBy(static t => t.Key))
+            {
+                c.AddItems(itemId, count);
+                granted.Add(new ItemInfo { ItemId = itemId, ItemCount = count });
+            }
+
+            after = row with { ReceivedWinTimes = row.WinTimes, CdUntil = Now + Tables.Int(Rules, "CycleRewardCdSeconds", 1) };
+            c.SetMemoryRoad(after);
+            return c;
+        }, static c => c is not null);
+        if (change is null)
+        {
+            _server?.Log.Warning("Memory road claim of player " + playerId + " refused: " + code);
+            session.Send(Info(Read(playerId)));
+            return;
+        }
+
+        ItemPushes.Send(session, change);
+        var result = new ResRewardResultMessage { SystemType = RewardSystemType };
+        result.GetRewardInfo().AddRange(granted);
+        session.Send(result);
+        session.Send(Info(after!));
+    }
+}

@@ -1,0 +1,47 @@
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Tests.Login;
+using Engine.Physics2D;
+using Engine.Scene;
+
+namespace Client.Tests.Features.Missions;
+
+/// <summary>What the road tests against the stand-in share: the wait that reports the level and log, and a bare fighter.</summary>
+internal static class StandInBattles
+{
+    // the harness's wait, failing with the level, the battle and the last log lines
+    public static void Until(LoginHarness harness, Func<bool> done, string what)
+    {
+        try
+        {
+            harness.Until(done, what);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            var levels = LevelManager.Instance!;
+            var lines = harness.Log.Lines.TakeLast(12).Select(l => l.Level + " " + l.Message);
+            Assert.Fail(e.Message + " Level " + levels.CurLevel + (levels.IsStart ? " started" : " not started") + ", in battle " + GameManager.Instance!.Battle.IsInBattle + ":\n" + string.Join("\n", lines));
+        }
+    }
+
+    // a bare fighter of the player's side: enough for the level's actor list and the win's record
+    public static ActorBasicState Fighter(int id, BattleMgr battle)
+    {
+        var node = new Node("hero") { Layer = ActorLayers.Player };
+        node.SetActive(false);
+        node.AddComponent<Rigidbody2D>();
+        node.AddComponent<BoxCollider2D>();
+        node.AddComponent<ActorAttachPoint>();
+        node.AddComponent<ActorAttackState>();
+        node.AddComponent<AttackHandler>();
+        node.AddComponent<ActorSpecialState>();
+        var init = node.AddComponent<ActorInitializer>();
+        init.Battle = battle;
+        var actor = node.AddComponent<ActorBasicState>();
+        node.SetActive(true);
+        init.Init(Camp.Player, ActorType.Character, id, 0, ActorMiscType.None, true, Restrain.None, FormType.Entity);
+        return actor;
+    }
+}

@@ -1,0 +1,149 @@
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.MemoryRoad;
+using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.MemoryRoad;
+
+/// <summary>
+/// The memory road's checks with the repository's tables (opens at level 20, five attempts a day, stages 101 to 202):
+/// refused starts, purchases and claims change nothing stored; a start spends one attempt; a new day gives the
+/// attempts back; the ladder and the enemy factor follow the win count.
+/// </summary>
+public sealed class MemoryRoadModuleTests : IAsyncLifetime
+{
+    private const int GameStart = 100105;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "memory-road-module-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
+    private GameServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        var kit = new StartingKit { Level = 20, Health = 60, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1)] };
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new MemoryRoadModule(_time)]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private MemoryRoadModule Road => _server.GetModule<MemoryRoadModule>();
+
+    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+
+    [Fact]
+    public void Starts_spend_the_days_attempts_then_are_refused_and_a_new_day_gives_them_back()
+    {
+        using var client = Enter("ann", "Ann", out var first);
+        Assert.Equal((5, 0, 0), (first.ReduceTimes, first.WinTimes, first.BuyTimes));
+        var player = PlayerId("ann");
+
+        for (var left = 4; left >= 0; left--)
+        {
+            client.Send(new ReqStartMemoryRoadBattleMessage { CharacterId = 101 });
+            Assert.Equal(MemoryRoadModule.Ok, Next<ResStartMemoryRoadBattleMessage>(client).Status);
+            Assert.Equal(left, Next<ResMemoryRoadInfosMessage>(client).MemoryRoadBaseInfo!.ReduceTimes);
+        }
+
+        client.Send(new ReqStartMemoryRoadBattleMessage { CharacterId = 101 });
+        Assert.Equal(MemoryRoadModule.NoTimes, Next<ResStartMemoryRoadBattleMessage>(client).Status);
+        Assert.Equal(0, Store.MemoryRoad(player)!.ReduceTimes);
+
+        // the next day's login: five attempts again
+        _time.Now = _time.Now.AddDays(1);
+        using var again = Enter("ann", "Ann", out var next);
+        Assert.Equal(5, next.ReduceTimes);
+        Assert.Equal(5, Store.MemoryRoad(player)!.ReduceTimes);
+    }
+
+    [Fact]
+    public void A_purchase_without_the_privilege_and_a_claim_with_nothing_won_are_refused()
+    {
+        using var client = Enter("cid", "Cid", out _);
+        var player = PlayerId("cid");
+
+        client.Send(new ReqBuyMemoryRoadTimesMessage());
+        Assert.Equal(MemoryRoadModule.NoBuyTimes, Next<ResBuyMemoryRoadTimesMessage>(client).Status);
+        client.Send(new ReqReceivedCycleRewardMessage());
+        Assert.Equal(0, Next<ResMemoryRoadInfosMessage>(client).MemoryRoadBaseInfo!.ReceivedWinTimes);
+
+        Assert.Equal((5, 0, 0, 0), Store.MemoryRoad(player) is { } r ? (r.ReduceTimes, r.BuyTimes, r.WinTimes, r.ReceivedWinTimes) : default);
+    }
+
+    [Theory]
+    [InlineData(0, 101, 10_500)] // 1 + 1 × 500 / 10000
+    [InlineData(4, 202, 12_500)]
+    [InlineData(5, 101, 13_000)] // the ladder starts again; the enemy keeps growing
+    [InlineData(9, 202, 15_000)]
+    public void The_stage_and_the_enemy_factor_follow_the_win_count(int wins, int stage, int factor)
+        => Assert.Equal((stage, factor), (Road.StageOf(wins), Road.FactorOf(wins, Road.StageOf(wins))));
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 5)]
+    [InlineData(12, 5)] // past the last row the last applies
+    public void A_win_past_the_reward_table_takes_its_last_row(int ordinal, int row) => Assert.Equal(row, Road.RewardRowOf(ordinal));
+
+    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+
+    private static T Next<T>(LoginClient client)
+        where T : Message
+    {
+        while (true)
+        {
+            if (client.Read() is T found)
+            {
+                return found;
+            }
+        }
+    }
+
+    // logs in (creating the player the first time) up to the game start, with the memory road pushed before it
+    private LoginClient Enter(string account, string name, out MemoryRoadBaseInfo road)
+    {
+        var client = new LoginClient(_server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
+        {
+            client.Send(new ReqCreatePlayerMessage { Name = name });
+            client.Read<ResCreatePlayerResultMessage>();
+        }
+
+        MemoryRoadBaseInfo? seen = null;
+        Message message;
+        do
+        {
+            message = client.Read();
+            if (message is ResMemoryRoadInfosMessage info)
+            {
+                seen = info.MemoryRoadBaseInfo;
+            }
+        }
+        while (message.GetId() != GameStart);
+
+        road = seen ?? throw new InvalidOperationException("no memory road before the game start");
+        return client;
+    }
+}
