@@ -32,6 +32,24 @@ internal sealed class WindowedGame : IDisposable
     /// </summary>
     public static WindowedGame Start(TempFolder temp, MemoryLogSink log, string title, string settings = Settings, Action<string>? serverTables = null, string? platform = null)
     {
+        var host = CreateHost(temp, log, settings, headless: false, serverTables, platform);
+        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60 });
+        if (window is null)
+        {
+            host.Dispose();
+            Assert.Fail("the window did not open");
+        }
+
+        // the game's audio as the program installs it, over a device that records what would play
+        var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
+        DeviceScreen.Current = new WindowScreen(window);
+        host.LoadFirstScene();
+        return new WindowedGame(host, window, audio);
+    }
+
+    /// <summary>Packs the content into the app folder (naming <paramref name="platform"/> when given) and creates the program's host over it, with the in-process stand-in.</summary>
+    public static DesktopHost CreateHost(TempFolder temp, MemoryLogSink log, string settings, bool headless, Action<string>? serverTables = null, string? platform = null)
+    {
         var app = temp.Sub("app");
         // the content server's set beside the program, as the build writes it: the start-up update checks it first
         if (platform is null)
@@ -47,21 +65,9 @@ internal sealed class WindowedGame : IDisposable
         PackedContent.CopyServerTables(app);
 
         // a test may change the stand-in's own copy of the tables (the client keeps its packed ones)
-        serverTables?.Invoke(Path.Combine(app, Client.Desktop.EmbeddedServer.TablesFolder));
+        serverTables?.Invoke(Path.Combine(app, EmbeddedServer.TablesFolder));
         File.WriteAllText(Path.Combine(app, "settings.json"), settings);
-        var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
-        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60 });
-        if (window is null)
-        {
-            host.Dispose();
-            Assert.Fail("the window did not open");
-        }
-
-        // the game's audio as the program installs it, over a device that records what would play
-        var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
-        DeviceScreen.Current = new WindowScreen(window);
-        host.LoadFirstScene();
-        return new WindowedGame(host, window, audio);
+        return DesktopHost.Create(DesktopOptions.Parse(headless ? ["--headless"] : [], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
     }
 
     public void Dispose()

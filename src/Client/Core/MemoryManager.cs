@@ -83,8 +83,16 @@ public sealed class MemoryManager : Singleton<MemoryManager>
             return;
         }
 
+        // PERF: the used size is read first: it costs nothing, and below the limit less the free margin no heap size
+        // can meet both conditions, so the heap figures (which allocate a record) are read only when it could
+        var used = HeapSource.UsedSize;
+        if (used <= MIN_HEAP_SIZE - MIN_FREE_HEAP_SIZE)
+        {
+            return;
+        }
+
         var heap = HeapSource.HeapSize;
-        if (heap > MIN_HEAP_SIZE && heap - HeapSource.UsedSize < MIN_FREE_HEAP_SIZE)
+        if (heap > MIN_HEAP_SIZE && heap - used < MIN_FREE_HEAP_SIZE)
         {
             Collect();
         }

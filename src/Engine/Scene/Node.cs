@@ -77,7 +77,8 @@ public sealed partial class Node
 
     public Node? Parent { get; private set; }
 
-    public IReadOnlyList<Node> Children => _children;
+    /// <summary>The children in order; see <see cref="NodeChildren"/>.</summary>
+    public NodeChildren Children => new(_children);
 
     public int ChildCount => _children.Count;
 
