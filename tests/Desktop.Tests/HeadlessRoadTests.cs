@@ -1,9 +1,9 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Desktop;
+using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Hub;
-using Client.Features.Guidance;
 using Client.Login;
 using Client.Player;
 using Client.Ui;
@@ -60,8 +60,8 @@ public class HeadlessRoadTests
         Assert.Equal([true], finished);
         Until(() => bag.GetItemCount(FirstClearItem) == 1, "the first clear's item");
 
-        // TODO: the story's result chain ends here with its back button once its win controller is built; until then its call
-        game.Battle.EndBattle(true);
+        // the story's result chain in the battle scene: the stars, the experience and money, the item, and home
+        Results(loop, log, [FirstClearItem], static buttons => buttons.homeBtn!);
         Until(() => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
         Assert.NotNull(Engine.Scene.Node.FindObjectOfType<MainSceneActorUtil>()?.MainPlayer);
 
@@ -69,18 +69,13 @@ public class HeadlessRoadTests
         Until(() => !UIManager.Instance!.IsPanelOpend(PanelType.InputMaskPanel), "the hub's moves to end");
         Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.Levels, param1 = 1021 }));
         Until(() => UIManager.Instance!.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true } && !UIManager.Instance.IsPanelOpend(PanelType.InputMaskPanel), "the chapter panel");
-        var chapter = UIManager.Instance!.GetPanel(PanelType.LevelPanel)!.GetComponent<LevelPanel>()!;
+        var chapter = UIManager.Instance!.GetPanel(PanelType.LevelPanel)!.Node.GetComponentInChildren<LevelPanel>(true)!;
         var second = chapter.levelList[0].Spots[1].Button!;
         second.OnSelectLevel();
         Assert.Equal(102, mission.CurLevel);
 
         // the preparation: the own fighter against the level's enemy, then the fight button's checks
-        // TODO: the chapter's battle-scene panel opens the preparation on the prepare event once it is built
-        if (!UIManager.Instance.IsPanelOpend(PanelType.SingleBattlePanel))
-        {
-            Assert.True(UIManager.Instance.OpenPanel(PanelType.SingleBattlePanel));
-        }
-
+        // the story map hands the prepared level over to the preparation panel
         Until(() => UIManager.Instance.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, "the preparation panel");
         var prepare = game.BattlePrepareMgr;
         Assert.Equal(mission.FightingCharacter, prepare.SelfFighterId);
@@ -97,7 +92,9 @@ public class HeadlessRoadTests
         levels.FinishLevel(true);
         Until(() => finished.Count == 2, "the confirmed second win");
         Until(() => bag.GetItemCount(FirstClearItem) == 2, "the second first clear's item");
-        game.Battle.EndBattle(true);
+
+        // its result chain, then back to the level list
+        Results(loop, log, [FirstClearItem], static buttons => buttons.selectLevelBtn!);
         Until(() => levels.IsStart && levels.IsMainLevel, "the hub again");
 
         // the hub reopens the level system where the level was prepared, the bag holds both rewards, nothing failed
@@ -105,6 +102,28 @@ public class HeadlessRoadTests
         Assert.Equal(2, bag.GetItemCount(FirstClearItem));
         Assert.Equal(LevelState.Passed, mission.GetLevelState(102, LevelDifficulty.Normal));
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    /// <summary>Steps through the story's win chain with taps, checks the items it shows, and taps the chosen button.</summary>
+    private static void Results(Engine.Core.EngineLoop loop, MemoryLogSink log, int[] items, Func<Client.Battle.Hud.ButtonAreaPanel, Engine.Ui.UiButton> button)
+    {
+        var ui = UIManager.Instance!;
+        var root = ui.mainUIRoot!.GetComponentInChildren<Engine.Ui.UiRoot>(true)!;
+        var chain = ui.GetUIGroupRoot(UIGroupType.Battle)!.GetComponentInChildren<MissionWinController>(true)!;
+        void Tap(Engine.Scene.Node node)
+        {
+            Assert.True(root.SendClick(LoginWindowSteps.At(root, node)), "a tap reaches " + node.Name);
+            loop.Step(Frame);
+        }
+
+        Run(loop, () => chain.starsPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.starsPanel.QueuedStars.Count == 0, "the stars of the win", log);
+        Assert.True(chain.winPanel!.OpenClosePanel!.IsOpened);
+        Tap(chain.starsPanel!.closeTrigger!);
+        Run(loop, () => chain.rewardExpPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.rewardExpPanel.closeTrigger!.ActiveInHierarchy, "the experience and money", log);
+        Tap(chain.rewardExpPanel!.closeTrigger!);
+        Run(loop, () => chain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true }, "the result buttons", log);
+        Assert.Equal(items, chain.rewardItemPanel!.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.ItemId));
+        Tap(button(chain.buttonAreaPanel!).Node);
     }
 
     private static void Run(Engine.Core.EngineLoop loop, Func<bool> done, string what, MemoryLogSink log)
