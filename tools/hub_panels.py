@@ -103,14 +103,22 @@ def npc_head():
     }
 
 
-def side(name, x, color, text_id):
+def side(name, x, color, text_id, slots=1):
+    # one portrait slot per fighter the side holds, in a row below the texts
+    portraits = [node("Portrait%d" % i, (-110 * (slots - 1) // 2 + 110 * i, -125), [
+        {"type": "PortraitController", "fields": {"portrait": "Picture", "isMakePixelPerfect": False}}], [
+        node("Frame", (0, 0), [sprite(80, 98, "141A2B", 3)]),
+        node("Picture", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple",
+                                                                  "width": 72, "height": 90, "color": "FFFFFF", "depth": 4}}])])
+        for i in range(slots)]
     return node(name, (x, 40), [sprite(380, 360, color, 2), {"type": "FighterGroupShow", "fields": {
-        "type": "Alone", "nameLabel": "Name", "fightPowerLabel": "Power", "levelLabel": "Level"}}], [
+        "type": "Alone", "nameLabel": "Name", "fightPowerLabel": "Power", "levelLabel": "Level",
+        "portraitList": ["Portrait%d" % i for i in range(slots)]}}], [
         node("Title", (0, 150), label("", 24, 360, 34, "FFE08A", 3, text_id=text_id)),
         node("Name", (0, 60), label("", 30, 360, 40, "FFFFFF", 3)),
         node("Level", (0, 10), label("", 22, 360, 30, "D0D8E8", 3)),
         node("Power", (0, -50), label("", 26, 360, 34, "FFD060", 3)),
-    ])
+    ] + portraits)
 
 
 def single_battle_panel():
@@ -134,6 +142,27 @@ def single_battle_panel():
             story_level_view((0, 10)),
             button("Change", (-420, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
             button("Fight", (420, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "SingleBattlePanel", "OnFight", size=26),
+            button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),
+        ],
+    }
+
+
+def multiple_battle_panel():
+    return {
+        "name": "MulitipleBattlePanel",
+        "components": [
+            {"type": "UiPanel", "fields": {"depth": 120}},
+            {"type": "MultipleBattlePanel", "fields": {"selfInfoShow": "Self", "enemyInfoShow": "Enemy"}},
+            {"type": "OpenClosePanel", "fields": {"panelType": "MulitipleBattlePanel", "panelGroup": "Main"}},
+        ],
+        "children": [
+            node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),
+            node("Heading", (0, 300), label("", 34, 600, 44, "FFFFFF", 1, text_id=990520)),
+            side("Self", -260, "2E3A59CC", 990530, slots=3),
+            side("Enemy", 260, "5A2E2ECC", 990531, slots=3),
+            node("Versus", (0, 40), label("VS", 48, 120, 60, "FFE08A", 3)),
+            button("Change", (-260, -210), 220, 56, "40628C", 2, "", 990521, "..", "MultipleBattlePanel", "OnOpenCharacterSelectPanel"),
+            button("Fight", (260, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "MultipleBattlePanel", "OnFight", size=26),
             button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),
         ],
     }
@@ -197,7 +226,8 @@ def character_select_panel():
 if __name__ == "__main__":
     for name, tree in (("panel_mainpanel", main_panel()), ("npchead", npc_head()),
                        ("panel_singlebattlepanel", single_battle_panel()),
-                       ("panel_characterselectpanel", character_select_panel())):
+                       ("panel_characterselectpanel", character_select_panel()),
+                       ("panel_mulitiplebattlepanel", multiple_battle_panel())):
         with open("content/ui/" + name + ".node.json", "w") as f:
             json.dump(tree, f, indent=2)
             f.write("\n")

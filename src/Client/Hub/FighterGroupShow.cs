@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Battle.Flow;
+using Client.Battle.Hud;
 using Client.Core;
 using Client.Ui;
 using Engine.Core;
@@ -8,7 +9,7 @@ using Engine.Ui;
 
 namespace Client.Hub;
 
-/// <summary>One side of a preparation panel: the group's name, level and power.</summary>
+/// <summary>One side of a preparation panel: the fighters' portraits (slots past the fighters hide), the group's name, level and power.</summary>
 [TemplateComponent]
 public sealed partial class FighterGroupShow : Component
 {
@@ -23,9 +24,31 @@ public sealed partial class FighterGroupShow : Component
     [Bound(Optional = true)] public UiLabel? fightPowerLabel;
     [Bound(Optional = true)] public UiLabel? levelLabel;
 
+    /// <summary>One portrait slot per fighter the side can hold.</summary>
+    public readonly List<PortraitController?> portraitList = new();
+
+    private List<string> _portraitPaths = new();
     private bool _bound;
 
-    public void SetFighterGroup(FighterGroup group) => UpdateCurFightPower(group);
+    public void SetFighterGroup(FighterGroup group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (_bound)
+        {
+            var fighters = group.FighterList;
+            for (var k = 0; k < portraitList.Count; k++)
+            {
+                var slot = portraitList[k]!;
+                slot.Node.SetActive(k < fighters.Count);
+                if (k < fighters.Count)
+                {
+                    slot.SetPortrait(PortraitController.ResourceConfigType.CharacterResourceConfig, Content.ResourceType.None, fighters[k].GetPortraitResId(), fighters[k].Stage, 0, false);
+                }
+            }
+        }
+
+        UpdateCurFightPower(group);
+    }
 
     /// <summary>Refreshes the texts of <paramref name="group"/>.</summary>
     public void UpdateCurFightPower(FighterGroup group)
@@ -69,11 +92,23 @@ public sealed partial class FighterGroupShow : Component
     protected override void Awake()
     {
         BindTemplate();
-        _bound = nameLabel is not null && fightPowerLabel is not null && (type != FighterGroupNameLv.Alone || levelLabel is not null);
+        foreach (var path in _portraitPaths)
+        {
+            portraitList.Add(Node.FindChild(path)?.GetComponent<PortraitController>());
+        }
+
+        _bound = portraitList.Count > 0 && portraitList.All(p => p is not null)
+            && nameLabel is not null && fightPowerLabel is not null && (type != FighterGroupNameLv.Alone || levelLabel is not null);
         if (!_bound)
         {
             Log.Error("CharactersShow bind error");
         }
+    }
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        type = UiTemplateRead.Enum(fields, nameof(type), type);
+        _portraitPaths = fields.GetStrings(nameof(portraitList));
     }
 
     private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);

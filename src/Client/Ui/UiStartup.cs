@@ -61,6 +61,7 @@ public static class UiStartup
         (UIGroupType.Battle, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),
         (UIGroupType.Main, PanelType.SingleBattlePanel, "panel_singlebattlepanel"),
         (UIGroupType.Main, PanelType.CharacterSelectPanel, "panel_characterselectpanel"),
+        (UIGroupType.Main, PanelType.MulitipleBattlePanel, "panel_mulitiplebattlepanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

@@ -135,6 +135,9 @@ public sealed class SingleBattlePanelTests : IDisposable
         show.nameLabel = Label("Name");
         show.fightPowerLabel = Label("Power");
         show.levelLabel = Label("Level");
+        var portrait = new Node("Portrait");
+        portrait.SetParent(node, false);
+        show.portraitList.Add(portrait.AddComponent<Client.Battle.Hud.PortraitController>());
         node.SetActive(true);
         return (show, show.nameLabel, show.fightPowerLabel, show.levelLabel);
     }

@@ -1,0 +1,179 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Characters;
+using Client.Features.Enhancement;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Client.Hub;
+
+/// <summary>
+/// The screen before a team battle: up to three own characters, picked through the shared picker, against the
+/// opponent's fighters that the mode prepared, both sides' soul resonances, and the fight button that starts the
+/// mode's battle.
+/// </summary>
+[TemplateComponent]
+[BindError("MultipleBattlePanel not bind properly!")]
+public sealed partial class MultipleBattlePanel : Component
+{
+    [Bound] public FighterGroupShow? selfInfoShow;
+    [Bound] public FighterGroupShow? enemyInfoShow;
+    [Bound(Optional = true)] public Node? selfSoulResonanceObj;
+    [Bound(Optional = true)] public Node? enemySoulResonanceObj;
+
+    private OpenClosePanel? _openClose;
+    private BattleSystemType _systemType;
+    private bool _isPickerSubscribed;
+    private GameManager? _game;
+
+    public BattleSystemType SystemType => _systemType;
+
+    [UiOperation]
+    public void OnOpenCharacterSelectPanel()
+    {
+        var ui = UIManager.RawInstance;
+        if (ui is null || _game is null)
+        {
+            return;
+        }
+
+        if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
+        {
+            ui.ClosePanel(PanelType.CharacterSelectPanel);
+            return;
+        }
+
+        var prepare = _game.BattlePrepareMgr;
+        var show = _systemType == BattleSystemType.LimitArena
+            ? SelectCharacterShowType.ShowUnlockHideUsedLimit
+            : SelectCharacterShowType.ShowUnlockUsedLimit;
+
+        // TODO: the top arena's own rare-character limit once its manager is built; every other mode allows three
+        var picker = _game.SelectCharacterMgr;
+        picker.Init(show, prepare.SelfFighterIds, prepare.SelectCharacterExtra, true, false, SelectCharacterMgr.MAX_MULTISELECT);
+        if (!_isPickerSubscribed)
+        {
+            picker.SelectCharacterChangedEvent += OnPickerChanged;
+            picker.SelectionConfirmedEvent += OnPickerConfirmed;
+            _isPickerSubscribed = true;
+        }
+
+        ui.OpenPanel(PanelType.CharacterSelectPanel);
+    }
+
+    [UiOperation]
+    public void OnFight()
+    {
+        // TODO: the arena, butterfly rob, limited arena, top arena, escort and warriors start here once their managers are built
+        Log.Warning("MultipleBattlePanel: no start for battle type " + _systemType);
+    }
+
+    [UiOperation]
+    public void ShowCharacterSoulSkillPanel() => UIManager.RawInstance?.OpenPanel(PanelType.CharacterSupportSkillPanel, false, (int)FighterGroupType.Enemy);
+
+    [UiOperation]
+    public void OnOpenSoulResonanceComparePanel() => UIManager.RawInstance?.OpenPanel(PanelType.SoulResonanceComparePanel);
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            return;
+        }
+
+        _game = GameManager.RawInstance;
+        _openClose = GetComponent<OpenClosePanel>();
+        if (_openClose is not null)
+        {
+            _openClose.OnOpenStartEvent += OnOpenStart;
+        }
+
+        if (_game is not null)
+        {
+            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent += OnResonanceChanged;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClose is not null)
+        {
+            _openClose.OnOpenStartEvent -= OnOpenStart;
+        }
+
+        if (_game is not null && GameManager.RawInstance is not null)
+        {
+            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= OnResonanceChanged;
+        }
+
+        DropPickerEvents();
+        base.OnDestroy();
+    }
+
+    private bool IsOpen => _openClose?.IsOpened == true;
+
+    private void OnOpenStart(object? param)
+    {
+        if (_game is null)
+        {
+            return;
+        }
+
+        var prepare = _game.BattlePrepareMgr;
+        _systemType = prepare.SystemType;
+        selfInfoShow!.SetFighterGroup(prepare.SelfGroup);
+        enemyInfoShow!.SetFighterGroup(prepare.EnemyGroup);
+        var supported = SoulResonanceMgr.IsSupport(_systemType);
+        selfSoulResonanceObj?.SetActive(supported && _game.SoulResonanceMgr.IsSystemOpen);
+        enemySoulResonanceObj?.SetActive(supported);
+    }
+
+    private void OnResonanceChanged()
+    {
+        if (IsOpen && _game is not null)
+        {
+            selfSoulResonanceObj?.SetActive(SoulResonanceMgr.IsSupport(_systemType) && _game.SoulResonanceMgr.IsSystemOpen);
+        }
+    }
+
+    private void OnPickerChanged(int id, SelectState state)
+    {
+        if (!IsOpen || _game is null)
+        {
+            return;
+        }
+
+        var prepare = _game.BattlePrepareMgr;
+        switch (state)
+        {
+            case SelectState.Select:
+                prepare.AddSelfFighter(id);
+                break;
+            case SelectState.UnSelect:
+                prepare.RemoveSelfFighter(id);
+                break;
+            default:
+                return;
+        }
+
+        selfInfoShow!.SetFighterGroup(prepare.SelfGroup);
+    }
+
+    private void OnPickerConfirmed(int id)
+    {
+        // TODO: the picked list goes to the mode (its fighting or own list) once the team modes' managers are built
+        DropPickerEvents();
+    }
+
+    private void DropPickerEvents()
+    {
+        if (_isPickerSubscribed && GameManager.RawInstance is not null && _game is not null)
+        {
+            _game.SelectCharacterMgr.SelectCharacterChangedEvent -= OnPickerChanged;
+            _game.SelectCharacterMgr.SelectionConfirmedEvent -= OnPickerConfirmed;
+        }
+
+        _isPickerSubscribed = false;
+    }
+}
