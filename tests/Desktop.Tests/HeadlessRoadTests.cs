@@ -33,6 +33,9 @@ public class HeadlessRoadTests
         using var host = WindowedGame.CreateHost(temp, log, WindowedGame.Settings, headless: true);
         var loop = host.Context.Loop;
         loop.Renderer = new RecordingRenderBackend();
+
+        // the game's audio as the headless program installs it
+        using var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
         host.LoadFirstScene();
         void Until(Func<bool> done, string what) => Run(loop, done, what, log);
 

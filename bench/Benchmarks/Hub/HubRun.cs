@@ -25,6 +25,8 @@ internal sealed class HubRun : IDisposable
     private readonly string _root;
     private readonly ManualResetEventSlim _gate = new();
 
+    private IDisposable? _audio;
+
     private HubRun(string root, DesktopHost host, RaylibWindow? window)
     {
         _root = root;
@@ -37,6 +39,7 @@ internal sealed class HubRun : IDisposable
     public RaylibWindow? Window { get; }
 
     public LevelManager Levels => LevelManager.Instance!;
+
 
     /// <summary>Packs, starts the program (with a window unless <paramref name="headless"/>) and signs a new player in.</summary>
     public static HubRun Start(int syncedPlayers, bool headless)
@@ -79,8 +82,11 @@ internal sealed class HubRun : IDisposable
         }
 
         host.Context.Scenes.RegisterBuilder(EmptyLevel, _ => LevelInitializer.Place(UIGroupType.Battle));
+
+        // the game's audio as the program installs it, over a device that records what would play
+        var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
         host.LoadFirstScene();
-        var run = new HubRun(root, host, window);
+        var run = new HubRun(root, host, window) { _audio = audio };
         run.Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
         LevelResourceConfig.Instance!.levelConfigs.RemoveAll(static r => r.id is 1011 or 1012);
         var login = LoginManager.Instance!;
@@ -148,6 +154,7 @@ internal sealed class HubRun : IDisposable
 
     public void Dispose()
     {
+        _audio?.Dispose();
         Window?.Dispose();
         Host.Dispose();
         _gate.Dispose();
