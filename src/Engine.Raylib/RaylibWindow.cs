@@ -13,6 +13,7 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
+    private readonly HashSet<Key> _scriptedKeys = new();
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
     [
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
@@ -120,6 +121,22 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>Copies the pixels of the next drawn frame into <see cref="LastCapture"/>.</summary>
     public void RequestCapture() => _captureRequested = true;
+
+    /// <summary>
+    /// Holds or lets go of a key as if it were on the keyboard (scripted play): each frame's poll reads it held until
+    /// it is let go, together with the real keyboard.
+    /// </summary>
+    public void HoldKey(Key key, bool down)
+    {
+        if (down)
+        {
+            _scriptedKeys.Add(key);
+        }
+        else
+        {
+            _scriptedKeys.Remove(key);
+        }
+    }
 
     /// <summary>
     /// Runs one frame: input and window events, the engine step with real elapsed time, drawing, captures.
@@ -264,7 +281,7 @@ public sealed class RaylibWindow : IDisposable
         input.AddScroll(Raylib_cs.Raylib.GetMouseWheelMoveV());
         foreach (var (raylibKey, key) in KeyMap)
         {
-            input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));
+            input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey) || _scriptedKeys.Contains(key));
         }
 
         input.SetKey(Key.Shift, Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift));
