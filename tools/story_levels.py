@@ -1,10 +1,12 @@
 #!/usr/bin/env python3
-"""Writes the first story chapter's level scenes (content/levels/level10N.scene.json).
+"""Writes the story chapters' level scenes (content/levels/levelNNN.scene.json) and the battle resource rows that
+name them (content/templates/battleresources.node.json).
 
 Each level: the main camera on a follow rig, the figures' attack blocks, the level's initialiser, win and lose
 rules and finish handler, a floor, the player's spawner (the first fighter of the battle's records), a battle zone closed from the start and
 its spawner groups; a group that is cleared starts the next one, and clearing the last group opens the zone and wins.
 """
+import csv
 import json
 import os
 
@@ -25,7 +27,24 @@ LEVELS = {
         [(3.5, 2, 3.0, [(9001, 0), (9003, 0)])],
         [(4.0, 1, 1.0, [(9002, BOSS)]), (-5.5, 2, 5.0, [(9001, 0)])],
     ],
+    # the second chapter: more grunts at once, from both sides, and the warden again with a longer escort
+    201: [
+        [(3.5, 2, 3.0, [(9001, 0), (9001, 0)])],
+        [(4.0, 2, 2.5, [(9001, 0)]), (-5.5, 1, 1.0, [(9001, 0)])],
+    ],
+    202: [
+        [(3.5, 3, 2.5, [(9001, 0)])],
+        [(4.0, 1, 1.0, [(9001, 0), (9001, 0)]), (-5.5, 2, 3.0, [(9001, 0)])],
+        [(4.0, 1, 1.0, [(9001, 0), (9001, 0), (9001, 0)])],
+    ],
+    203: [
+        [(3.5, 2, 3.0, [(9001, 0), (9001, 0)])],
+        [(4.0, 1, 1.0, [(9002, BOSS)]), (-5.5, 3, 4.0, [(9001, 0)])],
+    ],
 }
+
+LEVEL_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "levelconfigs.csv")
+BATTLE_RESOURCES = os.path.join(os.path.dirname(__file__), "..", "content", "templates", "battleresources.node.json")
 
 
 # the blocks the figures' attack clips add ("Figure.attack1" ... in tools/actor_sheets.py): the three cuts of the
@@ -139,6 +158,33 @@ def level(level_id, groups):
     }
 
 
+def difficulty_ids():
+    # a story battle looks its scene up by the level-difficulty id: the level table's normal, elite and zenith columns
+    with open(LEVEL_TABLE, newline="", encoding="utf-8") as f:
+        rows = list(csv.reader(f))
+    header = rows[1]
+    ids = {}
+    for row in rows[5:]:
+        if not row or not row[0]:
+            continue
+        level_id = int(row[header.index("Id")])
+        ids[level_id] = [int(row[header.index(c)]) for c in ("Normal", "Hard", "Death") if int(row[header.index(c)]) != 0]
+    return ids
+
+
+def write_resource_rows():
+    with open(BATTLE_RESOURCES, encoding="utf-8") as f:
+        data = json.load(f)
+    ids = difficulty_ids()
+    rows = [{"id": d, "levelName": "Level%d" % level_id} for level_id in LEVELS for d in ids.get(level_id, [])]
+    for component in data["components"]:
+        if component["type"] == "LevelResourceConfig":
+            component["fields"]["levelConfigs"] = rows
+    with open(BATTLE_RESOURCES, "w", encoding="utf-8") as f:
+        json.dump(data, f, indent=1)
+        f.write("\n")
+
+
 def main():
     folder = os.path.join(os.path.dirname(__file__), "..", "content", "levels")
     os.makedirs(folder, exist_ok=True)
@@ -152,6 +198,7 @@ def main():
     with open(os.path.join(folder, "bundle.json"), "w") as f:
         json.dump({"name": "scenes.levels", "assetNames": names}, f, indent=1)
         f.write("\n")
+    write_resource_rows()
 
 
 if __name__ == "__main__":

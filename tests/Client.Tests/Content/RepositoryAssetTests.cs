@@ -93,10 +93,11 @@ public sealed class RepositoryAssetTests : IDisposable
 
         Assert.NotSame(scene, kept.Scene);
         var levels = kept.GetComponent<Client.Battle.Flow.LevelResourceConfig>()!;
-        // a story battle names its level by the level-difficulty id: level 101 normal and elite, 103 up to zenith
+        // a story battle names its level by the level-difficulty id: level 101 normal and elite, 103 up to zenith,
+        // the second chapter's 201 and 203
         Assert.Equal(
-            new[] { "Level101", "Level101", "Level102", "Level102", "Level103", "Level103", "Level103", string.Empty, string.Empty },
-            new[] { 1011, 1012, 1021, 1022, 1031, 1032, 1033, 1013, 101 }.Select(id => levels.GetLevelResource(id).levelName));
+            new[] { "Level101", "Level101", "Level102", "Level102", "Level103", "Level103", "Level103", "Level201", "Level203", string.Empty, string.Empty, string.Empty },
+            new[] { 1011, 1012, 1021, 1022, 1031, 1032, 1033, 2011, 2032, 2033, 1013, 101 }.Select(id => levels.GetLevelResource(id).levelName));
         Assert.Equal(new[] { "Hero", "Grunt", "Brute" }, new[] { 101, 901, 902 }.Select(id => Client.Player.CharacterResourceConfig.GetResource(id, 1)!.actorAsset));
     }
 

@@ -60,6 +60,9 @@ public sealed class StoryLevelSceneTests : IDisposable
     [InlineData(101, 2, 1)]
     [InlineData(102, 2, 2)]
     [InlineData(103, 2, 1)]
+    [InlineData(201, 2, 1)]
+    [InlineData(202, 3, 1)]
+    [InlineData(203, 2, 1)]
     public void Each_level_loads_spawns_its_first_wave_and_brings_the_next_group_when_one_is_cleared(int level, int groups, int firstWaveSpawners)
     {
         var scene = StartBattle(level);
@@ -240,10 +243,12 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.Equal([false], _finishing);
     }
 
-    [Fact]
-    public void The_boss_of_the_third_level_wins_it_when_it_falls()
+    [Theory]
+    [InlineData(103)]
+    [InlineData(203)]
+    public void The_boss_of_a_chapters_third_level_wins_it_when_it_falls(int level)
     {
-        var scene = StartBattle(103);
+        var scene = StartBattle(level);
         KillWaves(scene.GetComponentsInChildren<SpawnerGroup>(true)[0]);
         var boss = RunUntil(() => Alive(Camp.Enemy).FirstOrDefault(a => a.Id == 9002), "the boss to appear");
         Assert.Equal(ActorMiscType.FinalBoss, boss.MiscType);
