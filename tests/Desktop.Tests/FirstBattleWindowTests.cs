@@ -23,8 +23,9 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A new player's first battle in the running game against the stand-in: the game start opens level 101 (the
-/// first level's normal difficulty, 1011) and the player fights it with the keyboard alone through the battle HUD's
-/// keys (A and D run, J attacks) until the level is won.
+/// first level's normal difficulty, 1011), the player fights it with the keyboard alone through the battle HUD's keys
+/// (A and D run, J attacks) until the level is won, walks the story's result chain and goes back through the hub's
+/// chapter panel to the same level.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FirstBattleWindowTests
@@ -141,20 +142,43 @@ public class FirstBattleWindowTests
         // the win is the stand-in's: the level's report carries the key and the first clear is recorded
         var mission = GameManager.Instance.Mission;
         RunUntil(window, () => battle.IsBattleFinished, "the confirmed win");
-        Assert.NotNull(mission.GetLevelClearInfo(101, LevelDifficulty.Normal));
+        var stars = mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars().Count;
+        Assert.InRange(stars, 1, 3);
 
-        // back to the hub, where the chapter panel prepares the first level again and its start loads its scene
-        battle.EndBattle(true);
-        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && UIManager.Instance.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.Levels, param1 = 1011 }));
-        RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true } && !UIManager.Instance.IsPanelOpend(PanelType.InputMaskPanel), "the chapter panel");
-        Frames(window, 2);
+        // the story's result chain in the battle scene: the win and its stars, a tap to the experience and money
+        // (level 1011's 20 and 100), a tap to the first clear's item (1401) and the buttons
         var uiRoot = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
-        var chapter = UIManager.Instance.GetPanel(PanelType.LevelPanel)!.GetComponent<LevelPanel>()!;
+        var chain = Find<MissionWinController>(UIManager.Instance.GetUIGroupRoot(UIGroupType.Battle))!;
+        RunUntil(window, () => chain.starsPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.starsPanel.QueuedStars.Count == 0, "the stars of the win");
+        Assert.True(chain.winPanel!.OpenClosePanel!.IsOpened);
+        var won = WindowShots.Take(window, temp, "first-battle-won.png");
+        for (var i = 0; i < 3; i++)
+        {
+            var gold = WindowPixels.CountWhere(won, Around(At(uiRoot, chain.starsPanel!.grayStars[i].Node), 20, 20), static (r, g, b) => r > 180 && g > 140 && b < 80);
+            Assert.True(i < stars ? gold > 150 : gold < 20, $"star {i} is drawn {(i < stars ? "gold" : "grey")} ({gold} gold pixels)");
+        }
+
+        Click(window, uiRoot, chain.starsPanel!.closeTrigger!);
+        RunUntil(window, () => chain.rewardExpPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.rewardExpPanel.closeTrigger!.ActiveInHierarchy, "the experience and money");
+        Assert.Equal(["x20", "x100"], chain.rewardExpPanel!.RewardIcons.Where(i => i.Node.ActiveSelf).Select(i => i.label!.Text));
+        Click(window, uiRoot, chain.rewardExpPanel.closeTrigger!);
+        RunUntil(window, () => chain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true }, "the result buttons");
+        Assert.Equal([1401], chain.rewardItemPanel!.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.ItemId));
+        Frames(window, 2);
+
+        // "select level" leads back to the hub, which reopens the chapter panel at the level; the first level again
+        // goes through its preparation to its scene
+        Click(window, uiRoot, chain.buttonAreaPanel!.selectLevelBtn!.Node);
+        RunUntil(window, () => levels.IsStart && levels.IsMainLevel, "the hub");
+        RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.LevelPanel) is { IsOpenFinished: true } && !UIManager.Instance.IsPanelOpend(PanelType.InputMaskPanel), "the chapter panel");
+        var chapter = UIManager.Instance.GetPanel(PanelType.LevelPanel)!.Node.GetComponentInChildren<LevelPanel>(true)!;
+        RunUntil(window, () => chapter.OpenClosePanel is { IsOpenFinished: true }, "the chapter's level list");
+        Frames(window, 2);
+        uiRoot = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
         Click(window, uiRoot, chapter.levelList[0].Spots[0].Button!.Node);
         Assert.Equal((101, LevelDifficulty.Normal), (mission.CurLevel, mission.Difficulty));
+        RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, "the preparation panel");
         Assert.Equal(StartLevelResult.Success, mission.StartLevel());
-
         RunUntil(window, () => levels.IsStart && levels.CurLevel == "Level101" && levels.MainPlayer is not null, "level 101 from the chapter panel");
         Assert.Equal(1011, battle.CurrentLevelId);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
