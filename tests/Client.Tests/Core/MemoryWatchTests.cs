@@ -25,6 +25,35 @@ public sealed class MemoryWatchTests : IDisposable
         _engine.Dispose();
     }
 
+    [Fact]
+    public void The_runtimes_committed_heap_is_the_last_collections_figure_and_reading_it_between_collections_allocates_nothing()
+    {
+        var source = new RuntimeHeapSource();
+        GC.Collect();
+        var first = source.HeapSize;
+        Assert.Equal(GC.GetGCMemoryInfo().TotalCommittedBytes, first);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = GC.CollectionCount(0);
+        long sum = 0;
+        for (var i = 0; i < 1000; i++)
+        {
+            sum += source.HeapSize;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (GC.CollectionCount(0) == count)
+        {
+            Assert.Equal(0, allocated);
+            Assert.Equal(first * 1000, sum);
+        }
+
+        // a new collection brings its own figure
+        _ = new byte[4 * 1024 * 1024];
+        GC.Collect();
+        Assert.Equal(GC.GetGCMemoryInfo().TotalCommittedBytes, source.HeapSize);
+    }
+
     [Theory]
     [InlineData(40 * MiB, 39 * MiB, true)]
     [InlineData(40 * MiB, 37 * MiB, false)]
