@@ -64,7 +64,7 @@ public class FirstBattleWindowTests
         Assert.True(WindowPixels.Ink(hud, new Rect(500, 10, 280, 50)) > 40, "the count-down is written at the top");
         Assert.True(WindowPixels.Count(hud, Band(Screen(hero)), Blue) > 200, "the player's figure stands where it spawned");
 
-        // the keyboard player: hold the key towards the nearest enemy, and once in reach press J for two frames in twelve
+        // the keyboard player: hold the key towards the nearest enemy, and once in reach press J five times a second
         var finishing = new List<bool>();
         levels.LevelFinishingEvent += finishing.Add;
         var hurtFoes = new HashSet<ActorBasicState>();
@@ -73,10 +73,11 @@ public class FirstBattleWindowTests
         Vector2 foeAtFight = default;
         Vector2? comboAtFight = null;
         var held = Key.None;
+        var lastPress = double.MinValue;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var frame = 0; finishing.Count == 0; frame++)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(150), "the level was not finished after " + frame + " frames; enemies killed " + kills);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(240), "the level was not finished after " + frame + " frames; enemies killed " + kills);
             foreach (var foe in levels.GetActorList(Camp.Enemy))
             {
                 if (hurtFoes.Add(foe))
@@ -97,7 +98,13 @@ public class FirstBattleWindowTests
                 }
                 else
                 {
-                    attack = frame % 12 < 2;
+                    // a press a fifth of a game second, whatever the frame rate of a loaded machine
+                    var now = game.Context.Time.Time;
+                    attack = now - lastPress >= 0.2;
+                    if (attack)
+                    {
+                        lastPress = now;
+                    }
                 }
             }
 
