@@ -211,10 +211,73 @@ def story_result():
     ])
 
 
+def road_button(name, pos):
+    return node(name, pos, [sprite(150, 110, "24324F", 3, hit=True),
+                            comp("UiButton", onClick=[{"target": ".", "component": "MemoryRoadItemController", "operation": "OnClick"}]),
+                            comp("MemoryRoadItemController", labelName="Name", labelNum="Num", boss="Boss", unComplete="Open",
+                                 completed="Done", completedX="DoneMark", lockImg="Lock")], [
+        node("Open", (0, 0), [sprite(140, 100, "2E86C1", 4)]),
+        node("Done", (0, 0), [sprite(140, 100, "1E5A34", 4)], active=False),
+        node("DoneMark", (50, 30), [sprite(24, 24, "27AE60", 6, name="circle", kind="Simple")], active=False),
+        node("Lock", (0, 0), [sprite(140, 100, "5D6D7E", 5)], active=False),
+        node("Boss", (0, 5), [comp("CharacterInfoController", portraitSprite="Portrait")],
+             [node("Portrait", (0, 0), [sprite(70, 70, "8E44AD", 6, name="white", kind="Simple")])], active=False),
+        text("Num", (0, 8), 80, 30, "FFFFFF", 7),
+        text("Name", (0, -38), 150, 16, "E8ECF4", 7),
+    ])
+
+
+def road_row(name, y):
+    return node(name, (0, y), [comp("MemoryRoadStage", stageRoot="Line", item1="Left", item2="Right")], [
+        node("Line", (0, 0), [sprite(260, 6, "3C4A6B", 2, name="white", kind="Simple")]),
+        road_button("Left", (-110, 0)),
+        road_button("Right", (110, 0)),
+    ])
+
+
+def counter(name, pos):
+    return node(name, pos, [comp("MemoryRoadExtraRewardItem", labelCount="Count", delayUpdateItem=1.0)], [
+        small_icon("Icon", (-60, 0)),
+        text("Count", (20, 0), 120, 22, "FFE08A", 12, align="Left", pivot="Left"),
+    ])
+
+
+def memory_road_panel():
+    rows = [road_row("Row%d" % (i + 1), 190 - i * 120) for i in range(5)]
+    return {"name": "MemoryRoadPanel", "components": [
+        comp("UiPanel", depth=130),
+        comp("MemoryRoadPanel", btnHome="Home", btnAddTimes="Side/Add", btnGetReward="Side/Claim", labelLeftTimes="Side/Left",
+             labelAddCost="Side/Cost", labelRewarText="Side/Claim/Text", labelMemoryRoadLayer="Layer", arrow="Arrow",
+             extraRewardCountList=["Side/Counter1", "Side/Counter2"]),
+        comp("OpenClosePanel", panelType="MemoryRoadPanel", panelGroup="Main"),
+    ], "children": [
+        node("Mask", (0, 0), [sprite(1280, 720, "101828F0", 0, kind="Simple", name="white", hit=True)]),
+        text("Layer", (-160, 310), 400, 30, "FFFFFF", 2),
+        node("Ladder", (-160, -20), [], rows),
+        node("Arrow", (0, 0), [sprite(30, 30, "F1C40F", 9, name="circle", kind="Simple")], active=False),
+        node("Side", (400, 0), [sprite(380, 600, "1B2236E6", 1)], [
+            text("Left", (0, 240), 340, 24, "E8ECF4", 3),
+            text("Cost", (0, 200), 340, 20, "9FE0FF", 3),
+            node("Add", (0, 150), [sprite(200, 50, "2E7D5B", 3, hit=True),
+                                    comp("UiButton", onClick=[{"target": "../..", "component": "MemoryRoadPanel", "operation": "OnAddTimes"}])],
+                 [text("Text", (0, 0), 190, 22, "FFFFFF", 4, text_id=15020)]),
+            counter("Counter1", (0, 40)),
+            counter("Counter2", (0, -60)),
+            node("Claim", (0, -180), [sprite(300, 56, "B04A2A", 3, hit=True),
+                                       comp("UiButton", onClick=[{"target": "../..", "component": "MemoryRoadPanel", "operation": "OnGetReward"}])],
+                 [text("Text", (0, 0), 290, 20, "FFFFFF", 4)]),
+        ]),
+        node("Home", (560, 310), [sprite(120, 44, "404A5C", 2, hit=True),
+                                  comp("UiButton", onClick=[{"target": "..", "component": "MemoryRoadPanel", "operation": "OnHome"}])],
+             [text("Text", (0, 0), 110, 20, "FFFFFF", 3, text_id=15004)]),
+    ]}
+
+
 def main():
     draw_stars()
     write("content/ui/panel_missioncleanrewardpanel.node.json", clean_panel())
     write("content/ui/panel_rewarditempanel.node.json", reward_item_panel())
+    write("content/ui/panel_memoryroadpanel.node.json", memory_road_panel())
 
 
 if __name__ == "__main__":

@@ -59,6 +59,7 @@ public static class HubScene
         new(SystemType.Reactor, [SceneType.Prepare], PanelType.ReactorPanel, false),
         new(SystemType.AssistSkill, [SceneType.Prepare], PanelType.AssistSkillPanel, false),
         new(SystemType.Share, [SceneType.Home, SceneType.Prepare], PanelType.SharePanel, false),
+        new(SystemType.MemoryRoad, [SceneType.Prepare], PanelType.MemoryRoadPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

@@ -33,6 +33,7 @@ public sealed partial class SingleBattlePanel : Component
     public const int NoLevelTextId = 3856;
     public const int LockedTextId = 3855;
     public const int PowerGapTextId = 3853;
+    public const int NoTimesTextId = 2506;
 
     [Bound] public FighterGroupShow? selfInfoShow;
     [Bound] public FighterGroupShow? enemyInfoShow;
@@ -402,6 +403,27 @@ public sealed partial class SingleBattlePanel : Component
                 }
 
                 break;
+            case BattleSystemType.MemoryRoad:
+                switch (_game!.MemoryRoadMgr.CanStartMemoryRoad())
+                {
+                    case StartMemoryRoadResult.Success:
+                        CheckFightAbility();
+                        break;
+                    case StartMemoryRoadResult.NoTimes:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NoTimesTextId));
+                        break;
+                    case StartMemoryRoadResult.InMemoryRoadIgnored:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(InBattleTextId));
+                        break;
+                    case StartMemoryRoadResult.InvalidMemoryRoad:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NoLevelTextId));
+                        break;
+                    case StartMemoryRoadResult.MemoryRoadLocked:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(LockedTextId));
+                        break;
+                }
+
+                break;
             default:
                 // the other single-battle modes start through their own managers
                 Log.Warning("SingleBattlePanel: no start for battle type " + _systemType);
@@ -433,6 +455,10 @@ public sealed partial class SingleBattlePanel : Component
         if (_systemType == BattleSystemType.Mission)
         {
             _game!.Mission.StartLevel();
+        }
+        else if (_systemType == BattleSystemType.MemoryRoad)
+        {
+            _game!.MemoryRoadMgr.StartMemoryRoad();
         }
 
         OnFightStartedEvent?.Invoke(_systemType);

@@ -54,6 +54,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ReactorPanel, "panel_reactorpanel"),
         (UIGroupType.GlobalShared, PanelType.GuideBlock, "panel_guideblock"),
         (UIGroupType.Main, PanelType.LevelPanel, "panel_levelpanel"),
+        (UIGroupType.Main, PanelType.MemoryRoadPanel, "panel_memoryroadpanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
         (UIGroupType.Battle, PanelType.FightQuitPanel, "panel_fightquitpanel"),

@@ -319,6 +319,9 @@ public class MemoryRoadMgr : GameSystem
     /// <summary>The road number over all wins (the panels' layer).</summary>
     public int MemoryRoadGroup => (_passTimes / MemoryRoadStageConfigs.GROUP_LEVEL_COUNT) + 1;
 
+    /// <summary>The win ordinal of the last reward row; 0 without rows.</summary>
+    public int LastRewardStageId => Rewards?.GetLastRewardConfig()?.StageId ?? 0;
+
     /// <summary>The reward row of the next win.</summary>
     public int CurRewardId
     {

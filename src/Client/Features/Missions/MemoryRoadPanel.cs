@@ -1,0 +1,335 @@
+using Client.Core;
+using Client.Features.Store;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+using WireItemInfo = Wire.Messages.ItemInfo;
+
+namespace Client.Features.Missions;
+
+/// <summary>
+/// The memory road panel: the current road's stages two to a row (highest first) with the arrow on the current stage,
+/// the attempts left with the purchase of another, the cycle-reward counters and the claim with its countdown; a
+/// prepared stage hands over to the preparation panel, which leads back here.
+/// </summary>
+[TemplateComponent]
+[BindError("MemoryRoadPanel component not bind!")]
+public sealed partial class MemoryRoadPanel : Component
+{
+    public const int LeftTimesTextId = 45;
+    public const int AddCostTextId = 2513;
+    public const int ClaimTextId = 101100;
+    public const int CooldownTextId = 103002;
+    public const int LayerTextId = 103004;
+    public const int BuyTextId = 103006;
+    public const int NoTimesTextId = 2506;
+    public const int VipMaxTextId = 2307;
+    public const int VipMoreTextId = 6524;
+
+    [Bound] public UiButton? btnHome;
+    [Bound] public UiButton? btnAddTimes;
+    [Bound] public UiButton? btnGetReward;
+    [Bound] public UiLabel? labelLeftTimes;
+    [Bound] public UiLabel? labelAddCost;
+    [Bound] public UiLabel? labelRewarText;
+    [Bound] public UiLabel? labelMemoryRoadLayer;
+    [Bound] public Node? arrow;
+
+    /// <summary>One counter per cycle-reward preview item, in the preview's order.</summary>
+    public List<MemoryRoadExtraRewardItem> extraRewardCountList = new();
+
+    private readonly List<MemoryRoadStage> _stageList = new();
+    private OpenClosePanel? _openClosePanel;
+    private MemoryRoadMgr? _subscribed;
+    private Callback<object?>? _onOpen;
+    private Callback? _onLeftTimes;
+    private Callback<List<WireItemInfo>>? _onClaimed;
+    private Callback? _onTick;
+    private Callback? _onPrepare;
+    private Callback<bool>? _onClaimState;
+
+    /// <summary>The road shown; the game manager's unless set.</summary>
+    public MemoryRoadMgr? Manager { get; set; }
+
+    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+
+    /// <summary>The rows of the ladder, top first.</summary>
+    public IReadOnlyList<MemoryRoadStage> Stages => _stageList;
+
+    private MemoryRoadMgr? Road => Manager ?? GameManager.RawInstance?.MemoryRoadMgr;
+
+    private bool IsOpen => _openClosePanel?.IsOpened ?? false;
+
+    /// <summary>The buy-an-attempt question; without purchases left a tip instead.</summary>
+    public static void AddMemoryRoadTimes(bool showPromoteVip, MemoryRoadMgr road)
+    {
+        ArgumentNullException.ThrowIfNull(road);
+        if (road.LeftBuyTimes < 1)
+        {
+            // TODO: tip 2307 once the VIP privilege of bought attempts can be at its highest value
+            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(showPromoteVip ? VipMoreTextId : NoTimesTextId));
+            return;
+        }
+
+        AlertMgr.Instance?.OpenYesOrNoPanel(StringBuilderExtension.Format(BuyTextId, road.AddTimesCost, road.LeftBuyTimes), yes => OnAddMemoryRoadTimes(yes, road));
+    }
+
+    public static void OnAddMemoryRoadTimes(bool yesOrNo, MemoryRoadMgr road)
+    {
+        ArgumentNullException.ThrowIfNull(road);
+        if (yesOrNo && road.AddMemoryRoadTimes() == (int)BuyMemoryRoadTimesResult.NotEnoughSoul)
+        {
+            AlertMgr.Instance?.NoticeRechargeSoul();
+        }
+    }
+
+    /// <summary>The row that holds stage <paramref name="id"/>, or null.</summary>
+    public MemoryRoadStage? GetStageItem(int id) => _stageList.FirstOrDefault(s => s.Node.ActiveSelf && s.IsItemInMe(id));
+
+    [UiOperation]
+    public void OnHome()
+    {
+        if (Hub.MainSceneUIManager.Instance is { } hub)
+        {
+            hub.ClosePanel(PanelType.MemoryRoadPanel);
+        }
+        else
+        {
+            _openClosePanel?.Close(false);
+        }
+    }
+
+    [UiOperation]
+    public void OnAddTimes()
+    {
+        if (Road is { } road)
+        {
+            AddMemoryRoadTimes(true, road);
+        }
+    }
+
+    [UiOperation]
+    public void OnGetReward()
+    {
+        if (Road is { CanGetAccumulatedReward: true } road)
+        {
+            road.ReqGetAccumulatedReward();
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!TryBind() || extraRewardCountList.Count < 2)
+        {
+            if (HasBindings)
+            {
+                ReportBindError();
+            }
+        }
+
+        Node.GetComponentsInChildren(_stageList, true);
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
+        {
+            _onOpen = _ => OnOpenStart();
+            _openClosePanel.OnOpenStartEvent += _onOpen;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpen;
+        }
+
+        Subscribe(null);
+    }
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        foreach (var path in fields.GetStrings(nameof(extraRewardCountList)))
+        {
+            _counterPaths.Add(path);
+        }
+    }
+
+    private readonly List<string> _counterPaths = new();
+
+    protected override void Start()
+    {
+        foreach (var path in _counterPaths)
+        {
+            if (UiTemplateRefs.FindNode(Node, path)?.GetComponent<MemoryRoadExtraRewardItem>() is { } counter && !extraRewardCountList.Contains(counter))
+            {
+                extraRewardCountList.Add(counter);
+            }
+        }
+    }
+
+    private void OnOpenStart()
+    {
+        var road = Road;
+        Subscribe(road);
+        if (road is null)
+        {
+            return;
+        }
+
+        UpdateLadder(road);
+        UpdateLeftTimes();
+        UpdateExtraRewarInfo();
+        road.IsPassTimesChanged = false;
+        if (labelMemoryRoadLayer is not null)
+        {
+            labelMemoryRoadLayer.Text = StringBuilderExtension.Format(LayerTextId, road.MemoryRoadGroup);
+        }
+
+        // the arrow goes onto the current stage's button
+        var row = GetStageItem(road.CurMemoryRoadId);
+        if (row?.GetLevelTransform(road.CurMemoryRoadId) is { } button && arrow is not null)
+        {
+            arrow.SetParent(button, false);
+            arrow.Transform.LocalPosition = new System.Numerics.Vector3(0f, 70f, 0f);
+            arrow.SetActive(true);
+        }
+        else
+        {
+            DebugLog.Warning("Can't find MemoryRoadStage for id:" + road.CurMemoryRoadId);
+        }
+    }
+
+    // row r shows stages 2r + 1 and 2r of the road list (highest first); rows past the road hide
+    private void UpdateLadder(MemoryRoadMgr road)
+    {
+        var list = road.CurMemoryRoadList;
+        for (var r = 0; r < _stageList.Count; r++)
+        {
+            var row = _stageList[r];
+            var shown = 2 * r < list.Count;
+            row.Node.SetActive(shown);
+            foreach (var item in row.Node.GetComponentsInChildren<MemoryRoadItemController>(true))
+            {
+                item.Manager = road;
+            }
+
+            if (shown)
+            {
+                row.Init(r, 2 * r + 1 < list.Count ? list[(2 * r) + 1] : 0, list[2 * r]);
+            }
+        }
+    }
+
+    private void UpdateLeftTimes()
+    {
+        if (Road is not { } road || !HasBindings)
+        {
+            return;
+        }
+
+        labelLeftTimes.Text = StringBuilderExtension.Format(LeftTimesTextId, road.LeftMemoryRoadTimes);
+        btnAddTimes.IsEnabled = road.LeftMemoryRoadTimes < 1;
+        labelAddCost.Text = StringBuilderExtension.Format(AddCostTextId, road.AddTimesCost);
+    }
+
+    private void UpdateExtraRewarInfo()
+    {
+        if (Road is not { } road || !HasBindings)
+        {
+            return;
+        }
+
+        var preview = road.GetMemoryRoadSetting()?.CycleRewardPreview ?? [];
+        for (var i = 0; i < preview.Length && i < extraRewardCountList.Count; i++)
+        {
+            extraRewardCountList[i].Manager = road;
+            extraRewardCountList[i].UpdateItemInfo(preview[i]);
+        }
+
+        btnGetReward.IsEnabled = road.CanGetAccumulatedReward;
+        labelRewarText.Text = !road.CanGetAccumulatedReward && road.AccumulatedRewardDic.Count > 0
+            ? StringBuilderExtension.Format(CooldownTextId, StringBuilderExtension.TimeToString2(road.AccumulatedRewardCoolingTime))
+            : LanUtil.GetLanStr(ClaimTextId);
+    }
+
+    private void OnTick()
+    {
+        if (!IsOpen || labelRewarText is null || Road is not { } road)
+        {
+            return;
+        }
+
+        // the tick that makes the reward claimable shows the claim text, not a countdown at 00:00:00
+        labelRewarText.Text = road.CanGetAccumulatedReward
+            ? LanUtil.GetLanStr(ClaimTextId)
+            : StringBuilderExtension.Format(CooldownTextId, StringBuilderExtension.TimeToString2(road.AccumulatedRewardCoolingTime));
+    }
+
+    private void OnClaimed(List<WireItemInfo> items)
+    {
+        if (!IsOpen || UIManager.RawInstance is not { } ui)
+        {
+            return;
+        }
+
+        if (ui.OpenPanel(PanelType.RewardPanel) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } rewards)
+        {
+            rewards.UpdateReward(items, null, null, true);
+        }
+    }
+
+    private void OnPrepare()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        _openClosePanel!.Close(false);
+        UIManager.RawInstance?.OpenPanel(PanelType.SingleBattlePanel, false, null, _openClosePanel);
+    }
+
+    private void Subscribe(MemoryRoadMgr? road)
+    {
+        if (ReferenceEquals(road, _subscribed))
+        {
+            return;
+        }
+
+        _onLeftTimes ??= () =>
+        {
+            if (IsOpen)
+            {
+                UpdateLeftTimes();
+            }
+        };
+        _onClaimed ??= OnClaimed;
+        _onTick ??= OnTick;
+        _onPrepare ??= OnPrepare;
+        _onClaimState ??= _ =>
+        {
+            if (IsOpen)
+            {
+                UpdateExtraRewarInfo();
+            }
+        };
+        if (_subscribed is not null)
+        {
+            _subscribed.LeftTimesChangedEvent -= _onLeftTimes;
+            _subscribed.MemoryRoadExtraRewardEvent -= _onClaimed;
+            _subscribed.AccumulatedRewardCoolingTimeTickEvent -= _onTick;
+            _subscribed.PrepareMemoryRoadEvent -= _onPrepare;
+            _subscribed.CanGetAccumulatedRewardStateChangedEvent -= _onClaimState;
+        }
+
+        _subscribed = road;
+        if (road is not null)
+        {
+            road.LeftTimesChangedEvent += _onLeftTimes;
+            road.MemoryRoadExtraRewardEvent += _onClaimed;
+            road.AccumulatedRewardCoolingTimeTickEvent += _onTick;
+            road.PrepareMemoryRoadEvent += _onPrepare;
+            road.CanGetAccumulatedRewardStateChangedEvent += _onClaimState;
+        }
+    }
+}
