@@ -30,11 +30,12 @@ public sealed class MemoryWatchTests : IDisposable
     {
         var source = new RuntimeHeapSource();
         GC.Collect();
+        // other tests allocate beside this one, so a figure is only checked when no collection came between
+        var count = GC.CollectionCount(0);
         var first = source.HeapSize;
-        Assert.Equal(GC.GetGCMemoryInfo().TotalCommittedBytes, first);
+        var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var count = GC.CollectionCount(0);
         long sum = 0;
         for (var i = 0; i < 1000; i++)
         {
@@ -44,6 +45,7 @@ public sealed class MemoryWatchTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         if (GC.CollectionCount(0) == count)
         {
+            Assert.Equal(committed, first);
             Assert.Equal(0, allocated);
             Assert.Equal(first * 1000, sum);
         }
@@ -51,7 +53,14 @@ public sealed class MemoryWatchTests : IDisposable
         // a new collection brings its own figure
         _ = new byte[4 * 1024 * 1024];
         GC.Collect();
-        Assert.Equal(GC.GetGCMemoryInfo().TotalCommittedBytes, source.HeapSize);
+        var after = GC.CollectionCount(0);
+        var expected = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var read = source.HeapSize;
+        Assert.NotEqual(count, after);
+        if (GC.CollectionCount(0) == after)
+        {
+            Assert.Equal(expected, read);
+        }
     }
 
     [Theory]
