@@ -51,7 +51,16 @@ public sealed class ActorParts : Component, ITemplateFields
     /// <summary>The attack box's height, from the body's foot.</summary>
     public float attackHeight = 1f;
 
+    // how far short of the attack box the AI's sweep ends, so a target it engages stays in reach of the blow
+    private const float SightMargin = 0.2f;
+
     private bool _layerSet;
+
+    /// <summary>
+    /// Where the AI's sweep ends: <see cref="reach"/>, but never past the attack box less a margin, so the AI never
+    /// engages a target its blows cannot land on.
+    /// </summary>
+    public float SightReach => attackReach > 0f ? MathF.Min(reach, attackReach - SightMargin) : reach;
 
     public void ReadFields(TemplateFields fields)
     {
@@ -125,7 +134,7 @@ public sealed class ActorParts : Component, ITemplateFields
         {
             var end = new Node("end");
             end.SetParent(node, false);
-            end.Transform.LocalPosition = new Vector3(reach, 0, 0);
+            end.Transform.LocalPosition = new Vector3(SightReach, 0, 0);
             node.AddComponent<ActorAIState>().end = end.Transform;
         }
 

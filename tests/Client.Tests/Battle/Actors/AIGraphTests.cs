@@ -70,4 +70,48 @@ public class AIGraphTests
             Assert.Contains("Attack1", foeStates);
         }
     }
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1f / 60f)]
+    public void The_advanced_ai_guards_against_an_attack_its_target_starts_while_it_waits_after_its_own(float frame)
+    {
+        using var world = new ActorWorld();
+        var (hero, _, _) = CharacterBaseGraphTests.Figure(world, "hero", 0f);
+        StateGraph? aiGraph = null;
+        var (foe, _, _) = CharacterBaseGraphTests.Figure(world, "foe", 4f, Camp.Enemy, actor =>
+        {
+            aiGraph = actor.Node.AddComponent<StateGraph>();
+            Assert.True(aiGraph.Load(File.ReadAllText(Path.Combine(CharacterBaseGraphTests.RepoRoot(), "content", "graphs", "AutoAttackAdvancedFSM.fsm.json"))));
+            var end = new Node("end");
+            end.SetParent(actor.Node, false);
+            end.Transform.LocalPosition = new Vector3(1.3f, 0, 0);
+            actor.Node.AddComponent<ActorAIState>().end = end.Transform;
+            actor.Initializer!.actorAIType = ActorAIType.Advanced;
+        });
+
+        // the foe comes, finds the idle hero and attacks; its wait after the attack lasts 1 s
+        for (var i = 0; i < (int)(10f / frame) && aiGraph!.ActiveStateName != "Engage"; i++)
+        {
+            world.Step(frame);
+        }
+
+        Assert.Equal("Engage", aiGraph!.ActiveStateName);
+        world.Step(frame);
+        Assert.Equal("Engage", aiGraph.ActiveStateName);
+
+        // the hero strikes half a second into that wait, once the foe's own cut is over: the foe guards at once, not
+        // after its wait
+        var steps = (int)Math.Round(0.5f / frame);
+        for (var i = 0; i < steps; i++)
+        {
+            world.Step(frame);
+        }
+
+        Assert.Equal("Engage", aiGraph.ActiveStateName);
+        hero.CurState = ActorBaseState.Attack;
+        world.Step(frame);
+        Assert.Equal("Guard", aiGraph.ActiveStateName);
+        world.Step(frame);
+        Assert.True(foe.IsDefending);
+    }
 }

@@ -19,7 +19,7 @@ namespace Client.Tests.Battle.Flow;
 /// </summary>
 public sealed class StoryLevelSceneTests : IDisposable
 {
-    private const float Frame = 0.05f;
+    private float _frame = 0.05f;
     private readonly ContentSandbox _box = new();
     private readonly BattleMgr _battle = new();
     private readonly List<bool> _finishing = new();
@@ -144,9 +144,16 @@ public sealed class StoryLevelSceneTests : IDisposable
         public int GetHashCode((float, float) obj) => 0;
     }
 
-    [Fact]
-    public void The_first_level_is_won_in_auto_battle_by_the_figures_hits_within_its_time()
+    // the outcome must not hang on the frame step: the window runs at 60 frames a second, slower machines lower
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 45f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    public void The_first_level_is_won_in_auto_battle_by_the_figures_hits_within_its_time(float frame)
     {
+        _frame = frame;
         StartBattle(101, timeLimit: 90f);
         var hero = LevelManager.Instance!.MainPlayer!;
         BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
@@ -170,7 +177,7 @@ public sealed class StoryLevelSceneTests : IDisposable
 
         Watch(hero);
         var kills = 0;
-        for (var i = 0; i < (int)(95f / Frame) && _finishing.Count == 0; i++)
+        for (var i = 0; i < (int)(95f / _frame) && _finishing.Count == 0; i++)
         {
             foreach (var foe in LevelManager.Instance.GetActorList(Camp.Enemy))
             {
@@ -295,6 +302,23 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.True(_box.Log.Contains(LogLevel.Error, "ActorParts on figure: state graph NoSuchFSM not found"));
     }
 
+    [Theory]
+    [InlineData(1.1f, 0.9f)] // the hero's and the grunt's cut: the sweep stops 0.2 short of it
+    [InlineData(1.4f, 1.2f)] // the brute's
+    [InlineData(2f, 1.3f)] // a longer cut leaves the sweep at its own reach
+    [InlineData(0f, 1.3f)] // no attack box: nothing to keep within
+    public void An_ai_figure_sweeps_for_targets_only_within_reach_of_its_own_cut(float attackReach, float sweepEnd)
+    {
+        var node = new Engine.Scene.Node("figure");
+        node.SetActive(false);
+        var parts = node.AddComponent<ActorParts>();
+        (parts.controller, parts.clips, parts.sheet, parts.ai, parts.attackReach) = ("figurecontroller", "figureclips", "figureblue", true, attackReach);
+        parts.graphs = ["CharacterBaseFSM", "AutoAttackFSM"];
+        node.SetActive(true);
+
+        Assert.Equal(sweepEnd, node.GetComponent<ActorAIState>()!.end!.LocalPosition.X, 4);
+    }
+
     private Engine.Scene.Node StartBattle(int level, float timeLimit = 120f)
     {
         _battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
@@ -343,11 +367,11 @@ public sealed class StoryLevelSceneTests : IDisposable
         return null!;
     }
 
-    private void Step() => _box.Frame(Frame);
+    private void Step() => _box.Frame(_frame);
 
     private void Run(float seconds)
     {
-        for (var i = 0; i < (int)Math.Round(seconds / Frame); i++)
+        for (var i = 0; i < (int)Math.Round(seconds / _frame); i++)
         {
             Step();
         }

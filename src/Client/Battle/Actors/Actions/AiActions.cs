@@ -244,10 +244,14 @@ public sealed class GetTrackState : ActorActionBase
     }
 }
 
-/// <summary>Whether the AI target attacks (normal, skill or either).</summary>
+/// <summary>
+/// Whether the AI target attacks (normal, skill or either); with <see cref="everyFrame"/> it keeps watching while
+/// the state lasts, so an attack the target starts later in the state is seen too.
+/// </summary>
 public sealed class IsTargetAttacking : ActorActionBase
 {
     public ActorAIState.AttackType attackType = ActorAIState.AttackType.Any;
+    public bool everyFrame;
     public FsmBool storeResult = new();
 
     private ActorAIState? _ai;
@@ -255,17 +259,26 @@ public sealed class IsTargetAttacking : ActorActionBase
     public override void ReadFields(FsmFieldReader r)
     {
         attackType = r.Enum(nameof(attackType), attackType);
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
         r.Param(nameof(storeResult), storeResult);
     }
 
     public override void OnEnter()
     {
-        if (Find(ref _ai, "ActorAIState not found!") is { } ai)
+        if (Find(ref _ai, "ActorAIState not found!") is null || !everyFrame)
+        {
+            Finish();
+        }
+
+        OnUpdate();
+    }
+
+    public override void OnUpdate()
+    {
+        if (_ai is { } ai)
         {
             storeResult.Value = ai.IsTargetAttacking(attackType);
         }
-
-        Finish();
     }
 }
 
