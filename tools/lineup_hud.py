@@ -124,11 +124,25 @@ def tessel_bubble(side):
     ], [node("Text", [label("", (220, 36), 24, "FFF0C0", 22)])])])
 
 
+NOTICE_BACK = "6A3A10E8"
+
+
+def opponent_changed():
+    # a bar across the top middle, below the two sides' panels, saying how the picked opponent changed
+    return node("OpponentChanged", [
+        comp("UiPanel", depth=140),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("OpponentChangedPanel", labelShowInfo="Anchor/Text"),
+    ], [node("Anchor", [anchor((0, 1), (0, -250)), sprite("panel", (560, 56), NOTICE_BACK, 21, type="Sliced")], [
+        node("Text", [label("", (530, 44), 24, "FFF0D0", 22)]),
+    ])])
+
+
 def root():
     return node("UI Root PVP3", [
         comp("MultipleBattleHudManager", playerHpBarPanel="PlayerBars", bossHpBarPanel="EnemyBars",
              selfSkeletonSkillBubble="PlayerSkeletonBubbles", enemySkeletonSkillBubble="EnemySkeletonBubbles",
-             selfTesselPanel="PlayerTessel", enemyTesselPanel="EnemyTessel"),
+             selfTesselPanel="PlayerTessel", enemyTesselPanel="EnemyTessel", opponentChangedPanel="OpponentChanged"),
     ], [
         node("FloatingHud", [comp("UiPanel", depth=60), comp("FloatingHudRoot")]),
         team_panel("Player"),
@@ -137,6 +151,7 @@ def root():
         skeleton_bubbles("Enemy"),
         tessel_bubble("Player"),
         tessel_bubble("Enemy"),
+        opponent_changed(),
     ])
 
 

@@ -28,6 +28,7 @@ public class LineupHudWindowTests
     // the template's colours (tools/lineup_hud.py)
     private static readonly Color OwnFill = Color.FromBytes(0x4F, 0xC0, 0x60);
     private static readonly Color EnemyFill = Color.FromBytes(0xE0, 0x5A, 0x4F);
+    private static readonly Color NoticeBack = Color.FromBytes(0x6A, 0x3A, 0x10);
 
     [DisplayFact]
     public void Both_sides_bars_heads_floating_bars_and_bubbles_show_over_a_line_up_fight()
@@ -44,6 +45,7 @@ public class LineupHudWindowTests
             TeamHpBarPanel.TeamNameText => "{0}",
             TeamHpBarPanel.TeamLevelText => "Lv.{0}",
             TesselEnemyAndPlayerPanel.PopText => "Tessel awakens!",
+            Client.Features.Arena.OpponentChangedPanel.OtherPlayerText => "Another player took the place!",
             9001 => "Bone Wall",
             _ => string.Empty,
         };
@@ -63,6 +65,11 @@ public class LineupHudWindowTests
         Node.DontDestroyOnLoad(ui.Node);
         context.Scenes.RegisterBuilder("Lineup", _ => LevelInitializer.Place(UIGroupType.PVP3));
         var manager = lineup.GetComponent<MultipleBattleHudManager>()!;
+
+        // an arena battle whose opponent was replaced by another player; the notice comes sooner than the usual 7 s
+        manager.BattleType = () => BattleSystemType.Arena;
+        manager.OpponentChanged = _ => Client.Features.Arena.OpponentChangedState.Player;
+        manager.openDelay = 0.5f;
         var own = manager.playerHpBarPanel!.GetComponent<TeamHpBarPanel>()!;
         var enemy = manager.bossHpBarPanel!.GetComponent<TeamHpBarPanel>()!;
         var ownGroup = new FighterGroup(FighterGroupType.Self);
@@ -110,6 +117,11 @@ public class LineupHudWindowTests
         Assert.Equal([boss], enemy.Actors);
         boss.ModifyHealth(-boss.Health / 2f, false, false);
         two.OnTriggerTesselBuff(1, 3f);
+        for (var i = 0; i < 600 && !manager.opponentChangedPanel!.IsOpenFinished; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
         Frames(window, 3);
         var shot = WindowShots.Take(window, temp, "lineup-hud.png");
         WindowShots.Keep(Path.Combine(temp.Path, "lineup-hud.png"), "lineup-hud.png");
@@ -131,6 +143,16 @@ public class LineupHudWindowTests
         Assert.True(WindowPixels.Count(shot, new Rect(over.X - 45, over.Y - 15, 90, 30), OwnFill) > 200, "a floating bar over the first fighter at " + over);
         var overBoss = Camera2D.Current.WorldToScreen(new Vector2(boss.Transform.Position.X, boss.Transform.Position.Y + 1.7f));
         Assert.True(WindowPixels.Count(shot, new Rect(overBoss.X - 45, overBoss.Y - 15, 90, 30), EnemyFill) > 100, "a floating bar over the boss at " + overBoss);
+
+        // the notice across the top middle, written, below both sides' panels
+        var notice = manager.opponentChangedPanel!;
+        Assert.True(notice.IsOpened, "the opponent-changed notice opens");
+        var noticeLabel = notice.GetComponent<Client.Features.Arena.OpponentChangedPanel>()!.labelShowInfo!;
+        Assert.Equal("Another player took the place!", noticeLabel.Text);
+        var noticeAt = Centre(root, noticeLabel.Node);
+        Assert.True(Math.Abs(noticeAt.X - 640) < 20 && noticeAt.Y > ownHp.Y + 60 && noticeAt.Y < 360, "the notice sits top middle below the bars: " + noticeAt);
+        Assert.True(WindowPixels.Count(shot, new Rect(noticeAt.X - 275, noticeAt.Y - 27, 550, 54), NoticeBack) > 8000, "the notice's box is drawn");
+        Assert.True(WindowPixels.Ink(shot, new Rect(noticeAt.X - 260, noticeAt.Y - 20, 520, 40)) > 100, "the notice is written");
 
         // the Tessel line over the second fighter
         var tessel = lineup.GetComponentsInChildren<TesselEnemyAndPlayerPanel>(true).First(p => p.camp == Camp.Player);

@@ -13,13 +13,13 @@ public sealed class MultipleBattleHudManagerTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private (MultipleBattleHudManager Manager, OpenClosePanel[] Panels, List<object?> Notices) Manager(BattleSystemType type, OpponentChangedState state)
+    private (MultipleBattleHudManager Manager, OpenClosePanel[] Panels, List<object?> Notices) Manager(BattleSystemType type, OpponentChangedState state, Action<Node>? buildNotice = null)
     {
         var notices = new List<object?>();
         var panels = new OpenClosePanel[7];
         for (var i = 0; i < panels.Length; i++)
         {
-            panels[i] = _w.Panel(PanelType.None);
+            panels[i] = _w.Panel(PanelType.None, i == 2 ? buildNotice : null);
             Node.DontDestroyOnLoad(panels[i].Node.Parent!);
         }
 
@@ -51,6 +51,35 @@ public sealed class MultipleBattleHudManagerTests : IDisposable
         Assert.Empty(notices);
         _w.World.Run(1f);
         Assert.Equal(notice ? [state] : [], notices);
+    }
+
+    [Theory]
+    [InlineData(BattleSystemType.Arena, OpponentChangedState.Player, "Another player holds the place")]
+    [InlineData(BattleSystemType.Arena, OpponentChangedState.Character, "Other characters fight")]
+    [InlineData(BattleSystemType.Butterfly, OpponentChangedState.Player, "Another player holds the place")]
+    [InlineData(BattleSystemType.Butterfly, OpponentChangedState.Character, "Other characters fight")]
+    public void The_notice_says_whether_another_player_or_other_characters_came_and_goes_with_the_finish(BattleSystemType type, OpponentChangedState state, string text)
+    {
+        UiText.Current.Source = id => id switch
+        {
+            2535 => "Another player holds the place",
+            2547 => "Other characters fight",
+            _ => string.Empty,
+        };
+        OpponentChangedPanel? notice = null;
+        var (_, panels, _) = Manager(type, state, node =>
+        {
+            var label = HudWorld.Label(node, "Info");
+            notice = node.AddComponent<OpponentChangedPanel>();
+            notice.labelShowInfo = label;
+        });
+        _w.StartLevel();
+        Assert.Equal(string.Empty, notice!.labelShowInfo!.Text);
+        _w.World.Run(7.5f);
+        Assert.True(panels[2].IsOpened);
+        Assert.Equal(text, notice.labelShowInfo.Text);
+        _w.Levels.FinishLevel(true);
+        _w.StepUntil(() => !panels[2].IsOpened, "the notice to close with the level");
     }
 
     [Fact]

@@ -1,0 +1,50 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.Arena;
+
+/// <summary>
+/// The notice, during an arena or butterfly rob battle, that the opponent picked before the attack changed: opened
+/// by the line-up HUD with the <see cref="OpponentChangedState"/> as its parameter, it says whether another player
+/// now holds the place or the same player fights with other characters.
+/// </summary>
+[TemplateComponent]
+[BindError("Component not bind!")]
+public sealed partial class OpponentChangedPanel : Component
+{
+    /// <summary>Another player now holds the opponent's place.</summary>
+    public const int OtherPlayerText = 2535;
+
+    /// <summary>The same player fights with other characters.</summary>
+    public const int OtherCharactersText = 2547;
+
+    [Bound] public UiLabel? labelShowInfo;
+
+    private OpenClosePanel? _openClosePanel;
+    private Callback<object?>? _onOpenStart;
+
+    protected override void Awake()
+    {
+        TryBind();
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        _onOpenStart = OnOpenStart;
+        _openClosePanel?.OnOpenStartEvent += _onOpenStart;
+    }
+
+    protected override void OnDestroy()
+    {
+        _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
+        base.OnDestroy();
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (labelShowInfo is not null)
+        {
+            labelShowInfo.Text = UiText.Get(param is OpponentChangedState.Player ? OtherPlayerText : OtherCharactersText);
+        }
+    }
+}
