@@ -39,11 +39,12 @@ def head(name, position):
 
 def floating_bar(fill):
     # hidden template: the panel copies it under the floating-HUD root, one per fighter
+    # the follower shows and hides its children, so every drawn part is a child
     return node("HpBarTemplate", [
-        flat((84, 12), "141A2BE0", 1),
         comp("UIFollowTarget"),
         comp("HpBar", hpBar="Hp", mpBar="Mp", hpBarOffset=[0, 1.7, 0]),
     ], [
+        node("Back", [flat((84, 12), "141A2BE0", 1)]),
         bar("Hp", (0, 2), (80, 7), fill, 2),
         bar("Mp", (0, -4), (80, 3), "5AA0F0", 2),
     ], active=False)
@@ -51,10 +52,9 @@ def floating_bar(fill):
 
 def loading_icon():
     return node("LoadingTemplate", [
-        sprite("ring", (40, 40), "FFE070", 3),
         comp("UIFollowTarget"),
         comp("LoadingIco", followTarget="."),
-    ], [node("Dot", [sprite("dot", (14, 14), "FFE070", 4)])], active=False)
+    ], [node("Ring", [sprite("ring", (40, 40), "FFE070", 3)]), node("Dot", [sprite("dot", (14, 14), "FFE070", 4)])], active=False)
 
 
 def icon_row(side):

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the story chapters' level scenes (content/levels/levelNNN.scene.json) and the battle resource rows that
-name them (content/templates/battleresources.node.json).
+"""Writes the story chapters' level scenes (content/levels/levelNNN.scene.json), the line-up battles' ground
+(content/levels/levelarena.scene.json) and the battle resource rows that name them
+(content/templates/battleresources.node.json).
 
 Each level: the main camera on a follow rig, the figures' attack blocks, the level's initialiser, win and lose
 rules and finish handler, a floor, the player's spawner (the first fighter of the battle's records), a battle zone closed from the start and
@@ -158,6 +159,59 @@ def level(level_id, groups):
     }
 
 
+# the line-up ground: the battle's id -> scene name. Three fighters a side, all fought by their AI; the side whose
+# three fall first loses (the enemy side is one spawner group, cleared when its three fall), and the time limit is a loss
+LINEUP_LEVELS = {4001: "LevelArena"}
+LINEUP_X = (3.0, 4.5, 6.0)
+PLAYER_IN_LINEUP = 4  # the enemy fighters' role: another player's characters, spawned from the battle's records
+
+
+def lineup_level(name):
+    players = [{"name": "Player%d" % (i + 1), "position": [-x, 0.1, 0], "components": [{
+        "type": "PlayerSpawner",
+        "fields": {"spawnByIndex": True, "playerId": i, "isMainPlayer": i == 0, "isFacingRight": True},
+    }]} for i, x in enumerate(LINEUP_X)]
+    enemies = [{"name": "Spawner%d" % (i + 1), "position": [x, 0.1, 0], "components": [{
+        "type": "Spawner",
+        "fields": {
+            "camp": ENEMY, "spawnByIndex": True, "spawnDelay": 0.2, "spawnTime": 1.0, "spawnWave": 1,
+            "isFacingRight": False, "spawnList": [{"id": i, "miscType": PLAYER_IN_LINEUP}],
+        },
+    }]} for i, x in enumerate(LINEUP_X)]
+    return {
+        "roots": [
+            camera(),
+            {"name": "Attacks", "components": [{"type": "AttackDatabase", "fields": ATTACKS}]},
+            {
+                "name": name,
+                "components": [
+                    {"type": "LevelInitializer", "fields": {"uiGroup": "PVP3"}},
+                    {"type": "ActorAIOverrideConfig", "fields": {"playerAiType": "Advanced", "bossAiType": "Advanced"}},
+                    {"type": "LevelFinishConditions", "fields": {
+                        "isKillFinalBossWin": False, "isClearEnemyGroupWin": True, "requiredEnemyGroup": 1, "isTimeOutLose": True,
+                        "isMainPlayerDeadLose": False, "isAllPlayerDeadLose": True,
+                    }},
+                    {"type": "LevelFinishHandler"},
+                ],
+                "children": [
+                    {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]},
+                ] + players + [
+                    {
+                        "name": "Zone",
+                        "components": [{"type": "BattleZone", "fields": {"initialActive": True}}],
+                        "children": [wall("LeftWall", -ZONE_WALL_X), wall("RightWall", ZONE_WALL_X)],
+                    },
+                    {
+                        "name": "Enemies",
+                        "components": [{"type": "SpawnerGroup", "fields": {"id": 1, "spawnDelay": 0.2, "spawnType": 2}}],
+                        "children": enemies,
+                    },
+                ],
+            },
+        ]
+    }
+
+
 def difficulty_ids():
     # a story battle looks its scene up by the level-difficulty id: the level table's normal, elite and zenith columns
     with open(LEVEL_TABLE, newline="", encoding="utf-8") as f:
@@ -177,6 +231,7 @@ def write_resource_rows():
         data = json.load(f)
     ids = difficulty_ids()
     rows = [{"id": d, "levelName": "Level%d" % level_id} for level_id in LEVELS for d in ids.get(level_id, [])]
+    rows += [{"id": i, "levelName": name} for i, name in LINEUP_LEVELS.items()]
     for component in data["components"]:
         if component["type"] == "LevelResourceConfig":
             component["fields"]["levelConfigs"] = rows
@@ -194,6 +249,11 @@ def main():
         names[name] = "Level%d" % level_id
         with open(os.path.join(folder, name + ".scene.json"), "w") as f:
             json.dump(level(level_id, groups), f, indent=1)
+            f.write("\n")
+    for name in LINEUP_LEVELS.values():
+        names[name.lower()] = name
+        with open(os.path.join(folder, name.lower() + ".scene.json"), "w") as f:
+            json.dump(lineup_level(name), f, indent=1)
             f.write("\n")
     with open(os.path.join(folder, "bundle.json"), "w") as f:
         json.dump({"name": "scenes.levels", "assetNames": names}, f, indent=1)

@@ -118,20 +118,35 @@ public sealed partial class TeamHpBarPanel : Component
         }
 
         FillHeads();
-        if (teamNameLabel is null || teamLevelLabel is null)
+        if (teamNameLabel is not null && teamLevelLabel is not null)
+        {
+            var group = Group is not null ? Group(camp) : DefaultGroup(camp);
+            if (group is not null)
+            {
+                teamNameLabel.Text = StringBuilderExtension.SafeFormat(UiText.Get(TeamNameText), group.GroupName);
+                teamLevelLabel.Text = StringBuilderExtension.SafeFormat(UiText.Get(TeamLevelText), group.GroupLevel);
+                passiveSkillPanel?.SetSoulSkill(group);
+            }
+
+            PlaceLoadingIcons();
+        }
+
+        AddSpawnedActors();
+    }
+
+    // fighters whose spawn came before the panel opened (a line-up spawns at the level's start, as the panel opens)
+    private void AddSpawnedActors()
+    {
+        if (_level is null)
         {
             return;
         }
 
-        var group = Group is not null ? Group(camp) : DefaultGroup(camp);
-        if (group is not null)
+        var spawned = camp == Camp.Enemy ? _level.BossList : _level.PlayerList;
+        for (var i = 0; i < spawned.Count; i++)
         {
-            teamNameLabel.Text = StringBuilderExtension.SafeFormat(UiText.Get(TeamNameText), group.GroupName);
-            teamLevelLabel.Text = StringBuilderExtension.SafeFormat(UiText.Get(TeamLevelText), group.GroupLevel);
-            passiveSkillPanel?.SetSoulSkill(group);
+            AddActor(spawned[i]);
         }
-
-        PlaceLoadingIcons();
     }
 
     private void OnCloseStart()

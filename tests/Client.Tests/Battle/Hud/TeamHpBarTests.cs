@@ -165,6 +165,37 @@ public sealed class TeamHpBarTests : IDisposable
         Assert.Equal(first.Health, Bars(panel).Hp);
     }
 
+    [Theory]
+    [InlineData(Camp.Player)]
+    [InlineData(Camp.Enemy)]
+    public void Fighters_that_spawned_before_the_panel_opened_are_tracked_too(Camp camp)
+    {
+        // a line-up spawns its fighters at the level's start, the moment its HUD opens the panels
+        _records.AddRange([Record(1, 1000, 1000, 0, 0), Record(2, 700, 700, 0, 0)]);
+        var other = camp == Camp.Player ? Camp.Enemy : Camp.Player;
+        var one = Fighter(1, camp, maxHealth: 1000f);
+        var two = Fighter(2, camp, maxHealth: 700f);
+        var stranger = Fighter(3, other);
+        _w.Levels.AddActor(one);
+        _w.Levels.AddActor(stranger);
+        _w.Levels.AddActor(two);
+        var panel = Panel(camp, 3);
+        Open(panel);
+
+        Assert.Equal([one, two], panel.Actors);
+        Assert.Equal(1700f, MaxHp(panel));
+        _w.World.Step();
+        Assert.Equal([one, two], panel.HpBars.Select(b => b.Actor));
+
+        // a later spawn joins them, and closing lets all go
+        var three = Fighter(5, camp, maxHealth: 500f);
+        _w.Levels.AddActor(three);
+        Assert.Equal([one, two, three], panel.Actors);
+        Assert.Equal(2200f, MaxHp(panel));
+        panel.GetComponent<OpenClosePanel>()!.Close(true);
+        Assert.Empty(panel.Actors);
+    }
+
     [Fact]
     public void A_fallen_fighter_greys_its_head_and_its_skeleton_takes_its_place_counting_the_larger_maximum()
     {

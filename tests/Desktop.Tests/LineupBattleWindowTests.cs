@@ -1,0 +1,103 @@
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Battle.Hud;
+using Client.Core;
+using Client.Hub;
+using Client.Ui;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+using Wire.Messages;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A line-up battle in the desktop program: an arena battle on the line-up ground loads the line-up UI root, three
+/// fighters a side come from the battle's records and fight by their AI under both sides' bar panels with a floating
+/// bar each, and when the enemy's three have fallen the level is won and the line-up HUD closes.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class LineupBattleWindowTests
+{
+    // the line-up ground's resource row (tools/story_levels.py) and the bars' colours (tools/lineup_hud.py)
+    private const int LineupGround = 4001;
+    private static readonly Color OwnFill = Color.FromBytes(0x4F, 0xC0, 0x60);
+    private static readonly Color EnemyFill = Color.FromBytes(0xE0, 0x5A, 0x4F);
+    private static readonly Color LoadingMark = Color.FromBytes(0xFF, 0xE0, 0x70);
+
+    [DisplayFact]
+    public void An_arena_battle_on_the_line_up_ground_shows_both_teams_bars_fights_by_ai_and_closes_its_hud_when_won()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        var started = LevelChangeWindowTests.StartAtLogin(temp, log, "line-up battle", _ => { });
+        using var host = started.Host;
+        using var window = started.Window;
+        var game = GameManager.RawInstance!;
+        var battle = game.Battle;
+        var levels = LevelManager.Instance!;
+        CharacterAttributeInfo Record(int id, int hp) => new() { CharacterId = id, Stage = 1, Hp = hp, MaxHp = hp, Atk = 120, Def = 60, Sta = 100 };
+        battle.SetFightAttributes(Camp.Player, null, [Record(101, 1200), Record(102, 1000), Record(103, 1400)]);
+        battle.SetFightAttributes(Camp.Enemy, null, [Record(104, 1100), Record(105, 900), Record(106, 1300)]);
+        var opponent = new FighterGroup(FighterGroupType.Enemy);
+        opponent.SetFigherInfo(31, "Ash", 0);
+        game.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Arena, [101, 102, 103], opponent, null);
+        Assert.True(battle.StartBattle(BattleSystemType.Arena, LineupGround, [101, 102, 103], 90f, int.MaxValue));
+        battle.StartBattleImpl(true);
+        string Warnings() => string.Join("\n", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message));
+        RunUntil(window, () => levels.IsStart && levels.GetActorList(Camp.Player).Count == 3 && levels.GetActorList(Camp.Enemy).Count == 3, "three fighters a side", Warnings);
+
+        var ui = UIManager.Instance!;
+        Assert.Equal(UIGroupType.PVP3, ui.CurUiGroupType);
+        Assert.True(levels.IsPVP3, "an arena battle is a line-up battle");
+        Assert.False(ui.IsPanelOpend(PanelType.BattleMainHudPanel), "a line-up battle has no single-fighter HUD");
+        var manager = Find<MultipleBattleHudManager>()!;
+        var own = manager.playerHpBarPanel!.GetComponent<TeamHpBarPanel>()!;
+        var enemy = manager.bossHpBarPanel!.GetComponent<TeamHpBarPanel>()!;
+        RunUntil(window, () => own.Actors.Count == 3 && enemy.Actors.Count == 3, "both bar panels to track their three", () => own.Actors.Count + " and " + enemy.Actors.Count + " tracked. " + Warnings());
+        Assert.True(manager.playerHpBarPanel.IsOpened && manager.bossHpBarPanel!.IsOpened);
+        Assert.Equal(("Ash", "3600/3600", "3300/3300"), (enemy.teamNameLabel!.Text, own.hpBarController!.hpLabel!.Text, enemy.hpBarController!.hpLabel!.Text));
+
+        // both sides fight by their AI: someone is hurt (the wait is bounded by frames, not the clock)
+        var enemies = levels.GetActorList(Camp.Enemy).ToList();
+        var players = levels.GetActorList(Camp.Player).ToList();
+        RunUntil(window, () => players.Concat(enemies).Any(a => a.Health < a.MaxHealth), "the AI fighters to hit each other", Warnings);
+
+        Capture(window, temp, "lineup-battle.png");
+        var shot = window.LastCapture!;
+        WindowShots.Keep(Path.Combine(temp.Path, "lineup-battle.png"), "lineup-battle.png");
+        var root = Find<UiRoot>(ui.mainUIRoot)!;
+        var ownHp = At(root, own.hpBarController.hpLabel.Node);
+        var enemyHp = At(root, enemy.hpBarController.hpLabel.Node);
+        Assert.True(ownHp.X < 640 && ownHp.Y < 200 && enemyHp.X > 640 && enemyHp.Y < 200, "the own bars top left, the enemy's top right: " + ownHp + " " + enemyHp);
+        Assert.True(WindowPixels.Count(shot, Around(ownHp, 60, 8), OwnFill) > 300, "the own summed bar is green");
+        Assert.True(WindowPixels.Count(shot, Around(enemyHp, 60, 8), EnemyFill) > 300, "the enemy summed bar is red");
+        // a floating bar over each fighter in its side's colour, below the panels; the loading marks over the
+        // enemy's spawn points are gone now that their fighters came
+        Assert.Equal(players, own.HpBars.Select(b => b.Actor));
+        Assert.Equal(enemies, enemy.HpBars.Select(b => b.Actor));
+        var field = new Rect(0, shot.Height * 0.3f, shot.Width, shot.Height * 0.5f);
+        Assert.True(WindowPixels.Count(shot, field, OwnFill) > 150, "the own fighters' floating bars");
+        Assert.True(WindowPixels.Count(shot, field, EnemyFill) > 150, "the enemy fighters' floating bars");
+        Assert.Equal(3, enemy.LoadingIcos.Count);
+        Assert.All(enemy.LoadingIcos, i => Assert.Null(i.followTarget!.Target));
+        Assert.True(WindowPixels.Count(shot, field, LoadingMark) < 20, "no loading mark is left over the spawn points");
+
+        // the enemy's three fall: the level is won, and the line-up HUD closes with it
+        foreach (var e in enemies)
+        {
+            e.ModifyHealth(-e.Health, false, false);
+        }
+
+        RunUntil(window, () => levels.IsFinished, "the won level", Warnings);
+        Assert.True(battle.IsBattleSuccess, "the line-up battle is won");
+        RunUntil(window, () => !manager.playerHpBarPanel.IsOpened && !manager.bossHpBarPanel.IsOpened, "the bar panels to close");
+        var errors = log.Lines.Where(l => l.Level == LogLevel.Error && !l.Message.StartsWith("Setting net.", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+}
