@@ -19,6 +19,7 @@ using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Update;
+using LocalServer.Modules.Vip;
 
 namespace LocalServer.Modules;
 
@@ -48,6 +49,7 @@ public static class ServerModules
         new MemoryRoadModule(),
         new HubModule(),
         new RewardAdModule(),
+        new VipModule(),
         new RechargeModule(),
     ];
 

@@ -28,6 +28,8 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
     // the memory road record, pushed by its module after the clearances
     private const int MemoryRoad = 220103;
+    private const int VipGifts = 313101;
+    private const int FreeCard = 312209;
     private const int ServerInfo = 100210;
 
     private static readonly StartingKit Kit = new()
@@ -64,6 +66,8 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal([(1201, 3), (1301, 1)], bag.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Empty(client.Read<ResClearanceInfosMessage>().GetClearanceInfo());
         Assert.Equal(0, client.Read<ResMemoryRoadInfosMessage>().MemoryRoadBaseInfo!.WinTimes);
+        Assert.Empty(client.Read<ResVipGiftLevelInfosMessage>().GetVipGiftLevelInfos());
+        Assert.Equal(0, client.Read<ResFreePrivilegeStateMessage>().Used);
         Assert.Equal(GameStart, client.Read().GetId());
     }
 
@@ -76,7 +80,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(10));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(12));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -143,7 +147,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(11);
+        client.ReadIds(13);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -156,7 +160,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(11);
+            first.ReadIds(13);
 
             // seven records after game start (the assist set, the reward state, the buff list, the ad counts and three answers); the client says it saw four
             for (var i = 0; i < 3; i++)
@@ -170,7 +174,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 4));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, GameStart], second.ReadIds(6));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart], second.ReadIds(8));
     }
 
     [Theory]
@@ -182,13 +186,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(11);
+            first.ReadIds(13);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], second.ReadIds(10));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], second.ReadIds(12));
     }
 
     [Fact]
@@ -275,7 +279,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart], client.ReadIds(6));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart], client.ReadIds(8));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -301,7 +305,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(11);
+        client.ReadIds(13);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -313,7 +317,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(10));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(12));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -328,7 +332,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, GameStart], client.ReadIds(5));
+        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart], client.ReadIds(7));
     }
 
     // the last-server service's entries as (server id, player name), in its order

@@ -23,6 +23,25 @@ internal static class ModulePlayers
         return client;
     }
 
+    /// <summary>Reads pushes until one of <typeparamref name="T"/>; the others read on the way are in <paramref name="before"/>.</summary>
+    public static T ReadUntil<T>(LoginClient client, out List<Wire.Message> before)
+        where T : Wire.Message
+    {
+        before = new List<Wire.Message>();
+        for (var i = 0; i < 200; i++)
+        {
+            var message = client.Read();
+            if (message is T wanted)
+            {
+                return wanted;
+            }
+
+            before.Add(message);
+        }
+
+        throw new InvalidOperationException("no " + typeof(T).Name + " in 200 pushes");
+    }
+
     public static LoginClient Login(GameServer server, string account)
     {
         var client = new LoginClient(server.Endpoint!);

@@ -2,11 +2,18 @@ using Client.Core;
 
 namespace Client.Features.Store;
 
-/// <summary>A row of <see cref="PrivilegeTypeConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="PrivilegeTypeConfigs"/>: how one privilege's value reads and its highest value.</summary>
 [ConfigRow]
 public sealed partial class PrivilegeTypeConfig
 {
-    public int ID { get; set; }
+    public int PrivilegeID { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>A <see cref="PrivilegeType"/> value.</summary>
+    public int Type { get; set; }
+
+    public int MaxNum { get; set; }
+
+    public int VipLevel { get; set; }
+
+    int IConfigRow.RowId => PrivilegeID;
 }

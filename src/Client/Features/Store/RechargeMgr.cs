@@ -15,8 +15,8 @@ namespace Client.Features.Store;
 /// the store's state (312107) that the server pushes; builds the offered list (buyable first, then by sort) and its
 /// groups in the order of the group table; checks a purchase and sends it, as a Soul purchase to the game server or
 /// as a real-money payment through the platform connector; and applies a purchase only when the server confirms it
-/// (312106, 312102). Card, growth-card and activity state wait for their features: a card commodity is treated as
-/// not bought and buyable.
+/// (312106, 312102). The card states follow the card manager; growth-card and activity state wait for their
+/// features: a growth card is treated as not bought and buyable.
 /// </summary>
 public class RechargeMgr : GameSystem
 {
@@ -26,11 +26,21 @@ public class RechargeMgr : GameSystem
     private readonly List<NormalCommodity> _normalCommodityList = new();
     private readonly List<NormalCommodityInfo> _normalCommodityInfos = new();
     private readonly List<RewardItem> _curNormalCommodityRewardList = new();
+    private readonly List<MonthCardInfo> _monthCardInfos = new();
+    private readonly List<GrowthCardInfo> _growthCardInfos = new();
+    private readonly List<MultiRechargeInfo> _multiRechargeInfos = new();
     private readonly Func<ConfigManager?> _config;
     private readonly Func<PlayerBaseInfo?> _player;
     private readonly Func<Platform> _platform;
     private readonly Action<RechargeBaseInfo> _pay;
     private readonly Action<Message> _send;
+    private readonly Func<VipMgr?> _vip;
+    private readonly Func<MonthCardMgr?> _cards;
+    private readonly Callback _onVipPrivilegeChange;
+    private readonly Callback<int, bool> _onPurchasedMonthCard;
+    private readonly Callback<int, MonthCardMgr.ValidityChangedType, int> _onMonthCardValidityChanged;
+    private VipMgr? _vipSubscribed;
+    private MonthCardMgr? _cardsSubscribed;
     private bool _isRechargeOpen;
 
     public RechargeMgr()
@@ -39,18 +49,25 @@ public class RechargeMgr : GameSystem
             static () => GameManager.RawInstance?.MainPlayer.PlayerInfo,
             static () => PlatformUtil.platform,
             PlatformUtil.Recharge,
-            static m => UmbraNetWork.Instance?.SendMessage(m, false))
+            static m => UmbraNetWork.Instance?.SendMessage(m, false),
+            static () => GameManager.RawInstance?.VipMgr,
+            static () => GameManager.RawInstance?.MonthCardMgr)
     {
     }
 
-    /// <summary>The manager over its own tables, player, platform, payment and sender (tests and tools).</summary>
-    internal RechargeMgr(Func<ConfigManager?> config, Func<PlayerBaseInfo?> player, Func<Platform> platform, Action<RechargeBaseInfo> pay, Action<Message> send)
+    /// <summary>The manager over its own tables, player, platform, payment, sender and VIP and card managers (tests and tools).</summary>
+    internal RechargeMgr(Func<ConfigManager?> config, Func<PlayerBaseInfo?> player, Func<Platform> platform, Action<RechargeBaseInfo> pay, Action<Message> send, Func<VipMgr?>? vip = null, Func<MonthCardMgr?>? cards = null)
     {
         _config = config;
         _player = player;
         _platform = platform;
         _pay = pay;
         _send = send;
+        _vip = vip ?? (static () => null);
+        _cards = cards ?? (static () => null);
+        _onVipPrivilegeChange = UpdateCommidityOnSellList;
+        _onPurchasedMonthCard = (_, _) => UpdateCommidityOnSellList();
+        _onMonthCardValidityChanged = OnMonthCardValidityChanged;
         var protocol = UmbraNetWork.Instance!.Protocol;
         protocol.OnResCommodityOnSellMessage += OnCommodityOnSell;
         protocol.OnResCommodityInfosMessage += OnCommodityInfos;
@@ -79,6 +96,13 @@ public class RechargeMgr : GameSystem
 
     /// <summary>The catalogue, in the server's order.</summary>
     public IReadOnlyList<RechargeBaseInfo> AllCommodities => _allCommidityList;
+
+    /// <summary>The card states: the cards the player holds, with their remaining seconds.</summary>
+    public IReadOnlyList<MonthCardInfo> MonthCardInfos => _monthCardInfos;
+
+    public IReadOnlyList<GrowthCardInfo> GrowthCardInfos => _growthCardInfos;
+
+    public IReadOnlyList<MultiRechargeInfo> MultiRechargeInfos => _multiRechargeInfos;
 
     /// <summary>The offered commodities: buyable first, each part by sort.</summary>
     public IReadOnlyList<RechargeBaseInfo> OnSellCommodities => _onSellCommidity;
@@ -119,22 +143,51 @@ public class RechargeMgr : GameSystem
 
     public NormalCommodity? GetNormalCommodity(int id) => _normalCommodityList.Find(c => c.CommodityID == id);
 
+    public NormalCommodityInfo? GetNormalCommodityInfo(int id) => _normalCommodityInfos.Find(c => c.CommodityId == id);
+
+    public MonthCardInfo? GetMonthCardInfo(int id) => _monthCardInfos.Find(c => c.CardId == id);
+
+    public GrowthCardInfo? GetGrowthCardInfo(int id) => _growthCardInfos.Find(c => c.CommodityId == id);
+
     public bool IsCommodityOnsell(int id) => _allCommidityList.Exists(info => info.CommodityId == id);
 
-    /// <summary>Cannot be bought now: a normal commodity at its limit (the card kinds wait for their features and are buyable).</summary>
+    /// <summary>Cannot be bought now: a card the card manager says so of, a normal commodity at its limit (growth cards wait for their feature and are buyable).</summary>
     public bool IsCommodityExpiry(RechargeBaseInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
         return (CommodityType)info.CommodityType switch
         {
             CommodityType.RechrageAvtive or CommodityType.MutiRechrage => false,
-            CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege or CommodityType.GrowthCard => false,
+            CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege => FindCard(info.CommodityId)?.IsExpiry ?? false,
+            CommodityType.GrowthCard => false,
             _ => GetNormalCommodity(info.CommodityId)?.IsExpiry ?? false,
         };
     }
 
     /// <summary>Bought at least once.</summary>
-    public bool IsPurchasedCommodity(int commodityId) => GetNormalCommodity(commodityId)?.PurchasedTimes > 0;
+    public bool IsPurchasedCommodity(int commodityId)
+    {
+        var type = (CommodityType)(FindCommodity(commodityId)?.CommodityType ?? 0);
+        return type switch
+        {
+            CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege => FindCard(commodityId)?.PurchasedTimes > 0,
+            CommodityType.RechrageAvtive or CommodityType.MutiRechrage or CommodityType.GrowthCard => false,
+            _ => GetNormalCommodity(commodityId)?.PurchasedTimes > 0,
+        };
+    }
+
+    /// <summary>The sold-out mark of a tile: a permanent card once bought, a normal commodity at its limit; never the running cards.</summary>
+    public bool IsExceedMaxPurchaseCount(int commodityId)
+    {
+        var info = FindCommodity(commodityId);
+        return (CommodityType)(info?.CommodityType ?? 0) switch
+        {
+            CommodityType.MonthCard or CommodityType.Privilege or CommodityType.RechrageAvtive or CommodityType.MutiRechrage => false,
+            CommodityType.PermanentMonthCard => FindCard(commodityId)?.PurchasedTimes > 0,
+            CommodityType.GrowthCard => false,
+            _ => info is not null && info.Count != 0 && GetNormalCommodity(commodityId)?.PurchasedTimes >= info.Count,
+        };
+    }
 
     /// <summary>Whether a commodity's precondition holds: a commodity bought before, or a VIP level reached.</summary>
     public bool IsMeetPurchasePrecondition(RechargeBaseInfo info)
@@ -144,7 +197,7 @@ public class RechargeMgr : GameSystem
         return condition?.Type switch
         {
             1 => IsPurchasedCommodity(condition.Condition),
-            2 => (_player()?.VipLevel ?? 0) >= condition.Condition,
+            2 => (_vip()?.CurVipLv ?? _player()?.VipLevel ?? 0) >= condition.Condition,
             _ => true,
         };
     }
@@ -212,6 +265,22 @@ public class RechargeMgr : GameSystem
         return PurchaseFailedType.None;
     }
 
+    public override void Init()
+    {
+        _vipSubscribed = _vip();
+        if (_vipSubscribed is not null)
+        {
+            _vipSubscribed.OnVipPrivilegeChangeEvent += _onVipPrivilegeChange;
+        }
+
+        _cardsSubscribed = _cards();
+        if (_cardsSubscribed is not null)
+        {
+            _cardsSubscribed.OnPurchasedMonthCardEvent += _onPurchasedMonthCard;
+            _cardsSubscribed.OnMonthCardValidityChangedEvent += _onMonthCardValidityChanged;
+        }
+    }
+
     public override void OnStart(bool isInit)
     {
         if (isInit)
@@ -222,6 +291,19 @@ public class RechargeMgr : GameSystem
 
     public override void Destroy()
     {
+        if (_vipSubscribed is not null)
+        {
+            _vipSubscribed.OnVipPrivilegeChangeEvent -= _onVipPrivilegeChange;
+            _vipSubscribed = null;
+        }
+
+        if (_cardsSubscribed is not null)
+        {
+            _cardsSubscribed.OnPurchasedMonthCardEvent -= _onPurchasedMonthCard;
+            _cardsSubscribed.OnMonthCardValidityChangedEvent -= _onMonthCardValidityChanged;
+            _cardsSubscribed = null;
+        }
+
         var network = UmbraNetWork.RawInstance;
         if (network is null)
         {
@@ -272,6 +354,12 @@ public class RechargeMgr : GameSystem
 
         _normalCommodityInfos.Clear();
         _normalCommodityInfos.AddRange(infos.GetNormalInfos().Where(static info => info is not null));
+        _growthCardInfos.Clear();
+        _growthCardInfos.AddRange(infos.GetGrowthCardInfos().Where(static info => info is not null));
+        _monthCardInfos.Clear();
+        _monthCardInfos.AddRange(infos.GetMonthCardInfos().Where(static info => info is not null));
+        _multiRechargeInfos.Clear();
+        _multiRechargeInfos.AddRange(infos.GetMultiRechargeInfos().Where(static info => info is not null));
         ApplyPurchaseCounts();
     }
 
@@ -324,7 +412,15 @@ public class RechargeMgr : GameSystem
         }
 
         var type = (CommodityType)info.CommodityType;
-        if (type == CommodityType.Normal && GetNormalCommodity(commodityId) is { } normal)
+        if (type is CommodityType.MonthCard or CommodityType.PermanentMonthCard && GetMonthCardInfo(commodityId) is null)
+        {
+            _monthCardInfos.Add(new MonthCardInfo { CardId = commodityId, LastTime = 0 });
+        }
+        else if (type == CommodityType.GrowthCard && GetGrowthCardInfo(commodityId) is null)
+        {
+            _growthCardInfos.Add(new GrowthCardInfo { CommodityId = commodityId, UsedValue = 0 });
+        }
+        else if (type == CommodityType.Normal && GetNormalCommodity(commodityId) is { } normal)
         {
             var stored = _normalCommodityInfos.Find(n => n.CommodityId == commodityId);
             if (stored is null)
@@ -344,6 +440,24 @@ public class RechargeMgr : GameSystem
 
         OnPurchaseCommodityEvent?.Invoke(commodityId, type, purchasedTimes);
     }
+
+    // the card manager's view of a card's validity becomes the stored card state
+    private void OnMonthCardValidityChanged(int commodityId, MonthCardMgr.ValidityChangedType kind, int validity)
+    {
+        _ = kind;
+        if (GetMonthCardInfo(commodityId) is { } stored)
+        {
+            stored.LastTime = validity;
+        }
+        else
+        {
+            _monthCardInfos.Add(new MonthCardInfo { CardId = commodityId, LastTime = validity });
+        }
+    }
+
+    private MonthCard? FindCard(int commodityId) => _cards()?.Cards.FirstOrDefault(c => c.CommodityId == commodityId);
+
+    private RechargeBaseInfo? FindCommodity(int id) => _allCommidityList.Find(c => c.CommodityId == id);
 
     private void ApplyPurchaseCounts()
     {

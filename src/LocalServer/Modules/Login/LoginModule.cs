@@ -387,6 +387,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     {
         var player = state.Player!;
         var health = PlayerMirrors.Health(Store, _tables!, player.PlayerId, Now);
+        var vip = Store.Vip(player.PlayerId);
         session.Send(new ResPlayerBaseInfoMessage
         {
             BaseInfo = new PlayerBaseInfo
@@ -400,6 +401,8 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
                 Gold = player.Gold,
                 Soul = player.Soul,
                 Health = health.Health,
+                VipLevel = vip.VipLevel,
+                Charge = vip.Charge,
             },
         });
 

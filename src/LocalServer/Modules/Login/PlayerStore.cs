@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 13;
+    public const int SchemaVersion = 14;
 
     public const long FirstPlayerId = 10001;
 
@@ -194,6 +194,23 @@ public sealed partial class PlayerStore : IDisposable
             buy_times INTEGER NOT NULL,
             day INTEGER NOT NULL,
             cd_until INTEGER NOT NULL);
+        """,
+
+        // 13 -> 14: the VIP charge (hundredths of a money unit) and level, whether the free privilege card was taken,
+        // the VIP level gifts claimed, and the cards held: when each runs out (Unix seconds), 0 for a permanent card
+        """
+        ALTER TABLE players ADD COLUMN charge INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN vip_level INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE players ADD COLUMN free_card_used INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE vip_gifts(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            vip_level INTEGER NOT NULL,
+            PRIMARY KEY(player_id, vip_level));
+        CREATE TABLE month_cards(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            card_id INTEGER NOT NULL,
+            ends_at INTEGER NOT NULL,
+            PRIMARY KEY(player_id, card_id));
         """,
     ];
 

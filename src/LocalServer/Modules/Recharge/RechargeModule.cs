@@ -3,18 +3,23 @@ using LocalServer.Core;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
+using LocalServer.Modules.Vip;
 using Wire.Messages;
 
 namespace LocalServer.Modules.Recharge;
 
 /// <summary>
-/// The recharge store. At each game start, when its catalogue has anything to sell, it pushes the store's state (open), the catalogue of <see cref="Table"/>
-/// (312105) and the player's purchase counts (312101), then applies the orders the payment service has credited to
-/// the player and not yet applied. A Soul purchase (312203) of a commodity on sale, priced in Soul, within its
-/// purchase limit and paid from the player's stored Soul, takes the price and adds the rewards in one transaction
-/// and answers with the new count (312106); any other is answered with <see cref="CodeRefused"/> and changes
-/// nothing. A credited real-money order of a logged-in player is applied once (the order marked, the rewards added
-/// and the count raised in one transaction) and answered with 312102; a repeated settlement finds it applied.
+/// The recharge store. Before each game start it pushes whether the free privilege card was taken (312209); at each
+/// game start, when its catalogue has anything to sell, the store's state (open), the catalogue of <see cref="Table"/>
+/// (312105) and the player's purchase counts and cards held (312101), then it applies the orders the payment service
+/// has credited to the player and not yet applied. A Soul purchase (312203) of a commodity on sale, priced in Soul,
+/// within its purchase limit, buyable (a permanent card once, a privilege card while none runs) and paid from the
+/// player's stored Soul, takes the price and adds the rewards or the card's days in one transaction and answers with
+/// the new count (312106) and, for a card, its validity (312103); any other is answered with <see cref="CodeRefused"/>
+/// and changes nothing. A credited real-money order of a logged-in player is applied once (the order marked, the
+/// rewards or card added, the count raised and the price added to the VIP charge in one transaction) and answered
+/// with 312102; a repeated settlement finds it applied, and an order whose card cannot be added now stays unapplied.
+/// The free privilege card (312208) is granted once, for <see cref="FreePrivilegeDays"/> days.
 /// </summary>
 public sealed class RechargeModule : IServerModule
 {
@@ -26,12 +31,23 @@ public sealed class RechargeModule : IServerModule
     /// <summary>The pay type reported for the stand-in payment service.</summary>
     public const int DesktopPayType = 1;
 
+    /// <summary>The days the free privilege card runs.</summary>
+    public const int FreePrivilegeDays = 7;
+
+    private const int MonthCardType = 1;
+    private const int PermanentCardType = 2;
     private const int NormalType = 4;
+    private const int PrivilegeCardType = 5;
+    private const long DaySeconds = 86_400;
     private const int RealMoney = 1;
     private const int SoulPrice = 2;
 
     private readonly List<Commodity> _commodities = new();
+    private readonly TimeProvider _time;
     private GameServer? _server;
+    private VipModule? _vip;
+
+    public RechargeModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
     public string Name => "Recharge";
 
@@ -40,12 +56,16 @@ public sealed class RechargeModule : IServerModule
 
     private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
 
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
     public void Register(ModuleRegistry registry, GameServer server)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(server);
         _server = server;
         ReadCatalogue(new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log), server.Log);
+        _vip = server.FindModule<VipModule>();
+        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
         server.GetModule<LoginModule>().GameStarted += OnGameStarted;
         if (server.FindModule<PayModule>() is { } pay)
         {
@@ -53,6 +73,7 @@ public sealed class RechargeModule : IServerModule
         }
 
         registry.Handle<ReqBuySoulItemMessage>(OnBuySoul);
+        registry.Handle<ReqGetFreePrivilegeCardMessage>(OnFreePrivilegeCard);
     }
 
     /// <summary>Applies the player's credited orders not yet applied, when the player is logged in on a live session; else at the next game start.</summary>
@@ -85,11 +106,19 @@ public sealed class RechargeModule : IServerModule
                 tables.Int(Table, "Count", id),
                 tables.Int(Table, "DisplayType", id),
                 tables.Value(Table, "ExtProductId1", id) as string ?? string.Empty,
-                tables.Value(Table, "ExtProductId2", id) as string ?? string.Empty);
+                tables.Value(Table, "ExtProductId2", id) as string ?? string.Empty,
+                tables.Int(Table, "CardDays", id));
             var known = items.Contains(c.ItemId) && c.Reward.Concat(c.ExtraReward).All(r => items.Contains(r.Id) && r.Count > 0);
-            if (c.CommodityType != NormalType || c.PriceType is not (RealMoney or SoulPrice) || c.PriceCount <= 0 || c.Count < 0 || c.FirstMultiple < 1 || !known)
+            var kind = c.CommodityType switch
             {
-                log.Error("Table " + Table + " has commodity " + id.ToString(CultureInfo.InvariantCulture) + " that is not a priced pack of known items; left out.");
+                NormalType => c.CardDays == 0,
+                MonthCardType or PrivilegeCardType => c.CardDays > 0,
+                PermanentCardType => c.CardDays == 0,
+                _ => false,
+            };
+            if (!kind || c.PriceType is not (RealMoney or SoulPrice) || c.PriceCount <= 0 || c.Count < 0 || c.FirstMultiple < 1 || !known)
+            {
+                log.Error("Table " + Table + " has commodity " + id.ToString(CultureInfo.InvariantCulture) + " that is not a priced pack or card of known items; left out.");
                 continue;
             }
 
@@ -101,6 +130,9 @@ public sealed class RechargeModule : IServerModule
             log.Warning("The store has no commodities.");
         }
     }
+
+    private void OnGameStarting(GameSession session, long playerId)
+        => session.Send(new ResFreePrivilegeStateMessage { Used = Store.Vip(playerId).FreeCardUsed ? 1 : 0 });
 
     private void OnGameStarted(GameSession session, long playerId)
     {
@@ -116,6 +148,11 @@ public sealed class RechargeModule : IServerModule
         session.Send(catalogue);
         var infos = new ResCommodityInfosMessage();
         infos.SetNormalInfos(Store.CommodityBuys(playerId).Select(b => new NormalCommodityInfo { CommodityId = b.CommodityId, BuyTime = b.BuyTimes }).ToList());
+        var now = Now;
+        infos.SetMonthCardInfos(Store.MonthCards(playerId)
+            .Where(card => _commodities.Exists(c => c.Id == card.CardId && IsCard(c)) && (card.EndsAt == 0 || card.EndsAt > now))
+            .Select(card => new MonthCardInfo { CardId = card.CardId, LastTime = card.EndsAt == 0 ? 0 : (int)Math.Min(int.MaxValue, card.EndsAt - now) })
+            .ToList());
         session.Send(infos);
         ApplyCredits(session, playerId);
     }
@@ -135,18 +172,21 @@ public sealed class RechargeModule : IServerModule
 
             (PlayerChange Change, int Times)? applied = Store.Change<(PlayerChange, int)?>(playerId, c =>
             {
-                if (!c.Exists || !c.ConsumeOrder(orderId))
+                if (!c.Exists || !CanBuy(c, commodity) || !c.ConsumeOrder(orderId))
                 {
                     return null;
                 }
 
+                c.AddCharge(commodity.PriceCount, charge => _vip?.LevelOf(charge) ?? 0);
                 return (c, Grant(c, commodity));
             }, static r => r is not null);
             if (applied is not { } done)
             {
+                _server?.Log.Info("A paid order of commodity " + commodity.Id.ToString(CultureInfo.InvariantCulture) + " cannot be applied now; it stays pending.");
                 continue;
             }
 
+            SendValues(session, done.Change);
             ItemPushes.Send(session, done.Change);
             session.Send(new ResRechargeMessage
             {
@@ -158,6 +198,7 @@ public sealed class RechargeModule : IServerModule
                 Price = commodity.PriceCount,
                 Count = 1,
             });
+            SendCard(session, done.Change, commodity);
         }
     }
 
@@ -174,7 +215,7 @@ public sealed class RechargeModule : IServerModule
         {
             var times = c.BuyTimes(commodity.Id);
             var price = commodity.PriceCount / 100;
-            if (!c.Exists || (commodity.Count > 0 && times >= commodity.Count) || c.Soul < price)
+            if (!c.Exists || !CanBuy(c, commodity) || (commodity.Count > 0 && times >= commodity.Count) || c.Soul < price)
             {
                 return null;
             }
@@ -188,17 +229,82 @@ public sealed class RechargeModule : IServerModule
             return;
         }
 
-        foreach (var (attribute, value) in done.Change.ValueChanges)
+        SendValues(session, done.Change);
+        ItemPushes.Send(session, done.Change);
+        session.Send(new ResBuySoulItemMessage { Result = 0, CommodityId = commodity!.Id, BuyTime = done.Times });
+        SendCard(session, done.Change, commodity);
+    }
+
+    // the one free privilege card: its state, then the card; taken already or not sold, the state alone
+    private void OnFreePrivilegeCard(GameSession session, ReqGetFreePrivilegeCardMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var card = _commodities.Find(c => c.CommodityType == PrivilegeCardType);
+        var granted = card is null ? null : Store.Change<PlayerChange?>(playerId, c =>
+        {
+            if (!c.Exists || c.FreeCardUsed)
+            {
+                return null;
+            }
+
+            c.MarkFreeCardUsed();
+            AddDays(c, card.Id, FreePrivilegeDays);
+            return c;
+        }, static c => c is not null);
+        session.Send(new ResFreePrivilegeStateMessage { Used = granted is not null || Store.Vip(playerId).FreeCardUsed ? 1 : 0 });
+        if (granted is not null)
+        {
+            SendCard(session, granted, card!);
+        }
+    }
+
+    private static bool IsCard(Commodity c) => c.CommodityType is MonthCardType or PermanentCardType or PrivilegeCardType;
+
+    // a permanent card is bought once, a privilege card only while none runs; a month card always extends
+    private bool CanBuy(PlayerChange c, Commodity commodity)
+    {
+        var ends = c.CardEndsAt(commodity.Id);
+        return commodity.CommodityType switch
+        {
+            PermanentCardType => ends is null,
+            PrivilegeCardType => ends is null || ends <= Now,
+            _ => true,
+        };
+    }
+
+    // a card's days, added to what is left of a running one
+    private void AddDays(PlayerChange c, int cardId, int days)
+    {
+        var now = Now;
+        var ends = c.CardEndsAt(cardId) is { } held && held > now ? held : now;
+        c.SetCardEndsAt(cardId, ends + (days * DaySeconds));
+    }
+
+    private void SendCard(GameSession session, PlayerChange change, Commodity commodity)
+    {
+        if (!IsCard(commodity) || !change.CardChanges.TryGetValue(commodity.Id, out var ends))
+        {
+            return;
+        }
+
+        session.Send(new ResMonthCardTimeMessage { CardId = commodity.Id, LastTime = ends == 0 ? 0 : (int)Math.Clamp(ends - Now, 0, int.MaxValue) });
+    }
+
+    private static void SendValues(GameSession session, PlayerChange change)
+    {
+        foreach (var (attribute, value) in change.ValueChanges)
         {
             session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
         }
-
-        ItemPushes.Send(session, done.Change);
-        session.Send(new ResBuySoulItemMessage { Result = 0, CommodityId = commodity!.Id, BuyTime = done.Times });
     }
 
-    // one purchase: the base reward (times the first-purchase multiple of a privileged pack never bought) and the extra reward, and the count
-    private static int Grant(PlayerChange c, Commodity commodity)
+    // one purchase: the base reward (times the first-purchase multiple of a privileged pack never bought), the extra
+    // reward and a card's days, and the count
+    private int Grant(PlayerChange c, Commodity commodity)
     {
         var times = c.BuyTimes(commodity.Id);
         var multiple = times == 0 && commodity.PrivilegeType > 0 ? commodity.FirstMultiple : 1;
@@ -210,6 +316,15 @@ public sealed class RechargeModule : IServerModule
         foreach (var (itemId, count) in commodity.ExtraReward)
         {
             c.AddItems(itemId, count);
+        }
+
+        if (commodity.CommodityType == PermanentCardType)
+        {
+            c.SetCardEndsAt(commodity.Id, 0);
+        }
+        else if (IsCard(commodity))
+        {
+            AddDays(c, commodity.Id, commodity.CardDays);
         }
 
         c.SetBuyTimes(commodity.Id, times + 1);
@@ -255,5 +370,6 @@ public sealed class RechargeModule : IServerModule
         int Count,
         int DisplayType,
         string ExtProductId1,
-        string ExtProductId2);
+        string ExtProductId2,
+        int CardDays);
 }

@@ -12,7 +12,8 @@ namespace Client.Tests.Features.Store;
 /// <summary>
 /// The store's purchase flow against the stand-in, with the repository's tables on both sides: pack 101 (6.00,
 /// 10 of item 1201 doubled on the first purchase, one 1001 extra, group 1), pack 102 (18.00, 30 of item 1001, at
-/// most 3, group 1) and goods 103 (100 Soul for 5 of item 1002, group 2). The player starts with 150 Soul.
+/// most 3, group 1), goods 103 (100 Soul for 5 of item 1002, group 2) and the cards 201, 202, 203 (group 3, sorts 1
+/// to 3 beside the packs). The player starts with 150 Soul.
 /// </summary>
 [Collection(nameof(Net.NetworkCollection))]
 public sealed class RechargePurchaseTests
@@ -25,10 +26,10 @@ public sealed class RechargePurchaseTests
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5, Soul = 150 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
         var store = Recording(h, Platform.Default, out _, out _);
         h.NewPlayer("store", "pw-store", "Buyer");
-        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 3, "the store's state and catalogue");
+        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 6, "the store's state and catalogue");
 
-        Assert.Equal([101, 102, 103], store.OnSellCommodities.Select(c => c.CommodityId));
-        Assert.Equal([1, 2], store.GetCommidityTypeList());
+        Assert.Equal([101, 201, 102, 202, 103, 203], store.OnSellCommodities.Select(c => c.CommodityId));
+        Assert.Equal([1, 2, 3], store.GetCommidityTypeList());
         Assert.Equal([101, 102], store.GetOnSellCommodities(1).Select(c => c.CommodityId));
         var pack = store.GetNormalCommodity(101)!;
         Assert.True(pack.IsPrivileged);
@@ -45,7 +46,7 @@ public sealed class RechargePurchaseTests
         store.OnPurchaseCommodityEvent += (id, type, times) => confirmed.Add((id, type, times));
         h.NewPlayer("soul", "pw-soul", "Spender");
         var game = GameManager.Instance!;
-        h.Until(() => store.AllCommodities.Count == 3 && game.MainPlayer.PlayerInfo.Soul == 150, "the catalogue and the player's Soul");
+        h.Until(() => store.AllCommodities.Count == 6 && game.MainPlayer.PlayerInfo.Soul == 150, "the catalogue and the player's Soul");
 
         Assert.Equal(PurchaseFailedType.None, store.ReqPurchaseCommodity(103));
         Assert.Equal([103], sent.OfType<ReqBuySoulItemMessage>().Select(m => m.CommodityId));
@@ -72,7 +73,7 @@ public sealed class RechargePurchaseTests
         var requested = new List<int>();
         store.OnRequestRechargeEvent += info => requested.Add(info.CommodityId);
         h.NewPlayer("money", "pw-money", "Payer");
-        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 3, "the store");
+        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 6, "the store");
 
         Assert.Equal(expected, store.ReqPurchaseCommodity(commodity));
 
@@ -87,14 +88,14 @@ public sealed class RechargePurchaseTests
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5, Soul = 150 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
         var store = Recording(h, Platform.SDK, out var pays, out var sent);
         h.NewPlayer("limit", "pw-limit", "Limit");
-        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 3 && GameManager.Instance!.MainPlayer.PlayerInfo.Soul == 150, "the store");
+        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 6 && GameManager.Instance!.MainPlayer.PlayerInfo.Soul == 150, "the store");
 
         // the server reports pack 102 bought up to its limit of 3: sold out, last of the offer
         var counts = new ResCommodityInfosMessage();
         counts.SetNormalInfos([new NormalCommodityInfo { CommodityId = 102, BuyTime = 3 }]);
         h.Net.Protocol.ProcessProtocol(counts);
         Assert.True(store.GetNormalCommodity(102)!.IsExpiry);
-        Assert.Equal([101, 103, 102], store.OnSellCommodities.Select(c => c.CommodityId));
+        Assert.Equal([101, 201, 202, 103, 203, 102], store.OnSellCommodities.Select(c => c.CommodityId));
         Assert.Equal(PurchaseFailedType.CommodityExpiry, store.ReqPurchaseCommodity(102));
 
         // closed: the closed store wins over the sold-out pack; Soul goods are still sold

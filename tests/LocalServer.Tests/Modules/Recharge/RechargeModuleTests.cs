@@ -40,14 +40,16 @@ public sealed class RechargeModuleTests
 
         Assert.Equal(1, seen.OfType<ResRechargeStateMessage>().Single().State);
         var catalogue = seen.OfType<ResCommodityOnSellMessage>().Single().GetOnsellList();
-        Assert.Equal([101, 102, 103], catalogue.Select(c => c.CommodityId));
-        Assert.Equal([(1, 600), (1, 1800), (2, 10000)], catalogue.Select(c => (c.CommodityPrice!.PriceType, c.CommodityPrice.PriceCount)));
+        Assert.Equal([101, 102, 103, 201, 202, 203], catalogue.Select(c => c.CommodityId));
+        Assert.Equal([(1, 600), (1, 1800), (2, 10000), (1, 3000), (1, 9800), (1, 1200)], catalogue.Select(c => (c.CommodityPrice!.PriceType, c.CommodityPrice.PriceCount)));
+        Assert.Equal([4, 4, 4, 1, 2, 5], catalogue.Select(c => c.CommodityType));
         Assert.Equal([(1201, 10)], catalogue[0].GetBaseReward().Select(r => (r.ItemId, r.ItemCount)));
         Assert.Equal([(1001, 1)], catalogue[0].GetExtraReward().Select(r => (r.ItemId, r.ItemCount)));
         Assert.Equal((2, 1), (catalogue[0].FirstMultiple, catalogue[0].PrivilegeType));
-        Assert.Equal([0, 3, 0], catalogue.Select(c => c.Count));
+        Assert.Equal([0, 3, 0, 0, 1, 0], catalogue.Select(c => c.Count));
         Assert.Equal("com.local.pack.small", catalogue[0].ExtProductId2);
         Assert.Empty(seen.OfType<ResCommodityInfosMessage>().Single().GetNormalInfos());
+        Assert.Empty(seen.OfType<ResCommodityInfosMessage>().Single().GetMonthCardInfos());
     }
 
     [Fact]
@@ -115,6 +117,54 @@ public sealed class RechargeModuleTests
     }
 
     [Fact]
+    public async Task Paid_cards_run_their_days_raise_the_vip_level_and_one_that_cannot_be_added_now_stays_unapplied()
+    {
+        await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
+        using var http = new HttpClient();
+        using var client = ModulePlayers.NewPlayer(f.Game, "card", "Card");
+        Drain(client);
+        var player = PlayerOf(f, "card");
+        const int Days30 = 30 * 86400;
+
+        // the month card (30.00): the charge 3000 reaches VIP 2, then the card's thirty days
+        await Settle(http, f, await OpenOrder(http, f, Now), player, 201);
+        var recharge = ReadUntil<ResRechargeMessage>(client, out var pushes);
+        Assert.Equal((0, 201, 1), (recharge.Result, recharge.CommodityId, recharge.BuyTime));
+        var values = pushes.OfType<ResPlayerAttrChangeMessage>().Select(m => (m.AttrbuteId, m.AttrbuteValue)).ToList();
+        Assert.Equal([(13, 3000), (12, 2)], values);
+        var card = client.Read<ResMonthCardTimeMessage>();
+        Assert.Equal(201, card.CardId);
+        Assert.InRange(card.LastTime, Days30 - 5, Days30);
+
+        // bought again: thirty more days on what is left
+        await Settle(http, f, await OpenOrder(http, f, Now + 1), player, 201);
+        ReadUntil<ResRechargeMessage>(client, out _);
+        Assert.InRange(client.Read<ResMonthCardTimeMessage>().LastTime, (2 * Days30) - 5, 2 * Days30);
+
+        // the permanent card once: its card has no end; a second paid order is not applied and stays pending
+        await Settle(http, f, await OpenOrder(http, f, Now + 2), player, 202);
+        ReadUntil<ResRechargeMessage>(client, out _);
+        Assert.Equal((202, 0), client.Read<ResMonthCardTimeMessage>() is var p ? (p.CardId, p.LastTime) : default);
+        await Settle(http, f, await OpenOrder(http, f, Now + 3), player, 202);
+
+        // the privilege card while the free one runs: pending as well
+        client.Send(new ReqGetFreePrivilegeCardMessage());
+        Assert.Equal(1, ReadUntil<ResFreePrivilegeStateMessage>(client, out _).Used);
+        Assert.Equal(203, client.Read<ResMonthCardTimeMessage>().CardId);
+        await Settle(http, f, await OpenOrder(http, f, Now + 4), player, 203);
+        Assert.Empty(Drain(client).OfType<ResRechargeMessage>());
+        Assert.Equal(2, f.Login.Store.PendingCredits(player).Count);
+        Assert.Equal([(201, 2), (202, 1)], f.Login.Store.CommodityBuys(player));
+        Assert.Equal((3000 + 3000 + 9800, 3), (f.Login.Store.Vip(player).Charge, f.Login.Store.Vip(player).VipLevel));
+
+        // the next login lists the cards held, the permanent one with no time
+        using var back = ModulePlayers.Login(f.Game, "card");
+        var infos = Drain(back).OfType<ResCommodityInfosMessage>().Single().GetMonthCardInfos();
+        Assert.Equal([201, 202, 203], infos.Select(i => i.CardId));
+        Assert.Equal(0, infos[1].LastTime);
+    }
+
+    [Fact]
     public async Task An_order_paid_while_the_player_is_away_is_applied_at_the_next_game_start_after_the_catalogue()
     {
         await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
@@ -163,22 +213,7 @@ public sealed class RechargeModuleTests
     }
 
     private static T ReadUntil<T>(LoginClient client, out List<Message> before)
-        where T : Message
-    {
-        before = new List<Message>();
-        for (var i = 0; i < 200; i++)
-        {
-            var message = client.Read();
-            if (message is T wanted)
-            {
-                return wanted;
-            }
-
-            before.Add(message);
-        }
-
-        throw new InvalidOperationException("no " + typeof(T).Name + " in 200 pushes");
-    }
+        where T : Message => ModulePlayers.ReadUntil<T>(client, out before);
 
     private static async Task<string> OpenOrder(HttpClient http, LoginServerFixture f, long time)
     {
