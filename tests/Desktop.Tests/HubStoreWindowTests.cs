@@ -59,7 +59,7 @@ public class HubStoreWindowTests
         Click(window, root, create.createCharacterButton!.Node);
         RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 12, "game start at level 12");
         var gameManager = GameManager.Instance!;
-        RunUntil(window, () => gameManager.RechargeMgr.IsRechargeOpen && gameManager.RechargeMgr.AllCommodities.Count == 3, "the store's catalogue");
+        RunUntil(window, () => gameManager.RechargeMgr.IsRechargeOpen && gameManager.RechargeMgr.AllCommodities.Count == 6, "the store's catalogue");
 
         var levels = Client.Battle.Flow.LevelManager.Instance!;
         Assert.True(levels.StartLevel(levels.MainLevel, false));
@@ -85,13 +85,14 @@ public class HubStoreWindowTests
         ui.ClosePanel(PanelType.RewardPanel);
         RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is not { IsOpened: true }, "the reward panel to close");
 
-        // the store: both groups as tabs, the first group's packs as tiles
-        ClickWhenFree(window, root, store.Node);
+        // the store's entrance takes the very first click after the reward panel closed (a closed panel left in the
+        // last drawn frame's hit list swallowed it); the store: the three groups as tabs, the first group's packs as tiles
+        Click(window, root, store.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.ReChargeSoulPanel) is { IsOpenFinished: true }, "the store");
         var panel = Find<RechargePanel>()!;
         Assert.Equal(1, panel.CommodityGroupType);
-        Assert.Equal(["1", "2"], panel.Tabs.Where(t => t.ActiveSelf).Select(t => t.Name));
-        Assert.Equal(["Packs", "Soul goods"], panel.Tabs.Select(t => t.GetComponentInChildren<UiLabel>()!.Text));
+        Assert.Equal(["1", "2", "3"], panel.Tabs.Where(t => t.ActiveSelf).Select(t => t.Name));
+        Assert.Equal(["Packs", "Soul goods", "Cards"], panel.Tabs.Select(t => t.GetComponentInChildren<UiLabel>()!.Text));
         Assert.Equal(["Commodity101", "Commodity102"], panel.Tiles.Select(t => t.Name));
         window.RunFrame();
         window.RunFrame();
@@ -132,17 +133,17 @@ public class HubStoreWindowTests
         ui.ClosePanel(PanelType.RewardPanel);
 
         // after the first purchase the pack's reward is the plain one
-        ClickWhenFree(window, root, panel.Tiles.First());
+        Click(window, root, panel.Tiles.First());
         RunUntil(window, () => ui.GetPanel(PanelType.RechargeConfirmPanel) is { IsOpenFinished: true }, "the confirmation again");
         Assert.Equal([(1201, 10), (1001, 1)], confirm.RewardIcons.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.ItemCount)));
         ui.ClosePanel(PanelType.RechargeConfirmPanel);
-        ClickWhenFree(window, root, panel.btnClose!.Node);
+        Click(window, root, panel.btnClose!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.ReChargeSoulPanel) is not { IsOpened: true }, "the store to close");
 
         // the settings' user centre hands over to the platform and closes the settings; the next visit finds it closed
         for (var visit = 1; visit <= 2; visit++)
         {
-            ClickWhenFree(window, root, ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("TopBar/Settings")!);
+            Click(window, root, ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("TopBar/Settings")!);
             RunUntil(window, () => ui.GetPanel(PanelType.GameSettingPanel) is { IsOpenFinished: true }, "the settings");
             var settings = ui.GetPanel(PanelType.GameSettingPanel)!.Node;
             Assert.False(settings.FindChild("UserCenter")!.GetComponent<OpenClosePanel>()!.IsOpened, "the user centre page waits for its button");
@@ -152,25 +153,5 @@ public class HubStoreWindowTests
         }
 
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-    }
-
-    // a panel that has just closed may still cover the screen for a frame or two; a player clicks again
-    private static void ClickWhenFree(Engine.Raylib.RaylibWindow window, UiRoot root, Node node)
-    {
-        RunUntil(window, () => root.HitTest(At(root, node))?.Node is { } hit && (hit == node || IsUnder(hit, node)), node.Name + " to take clicks");
-        Click(window, root, node);
-    }
-
-    private static bool IsUnder(Node child, Node parent)
-    {
-        for (var n = child.Parent; n is not null; n = n.Parent)
-        {
-            if (n == parent)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -41,7 +41,8 @@ public class HubSystemsWindowTests
         var login = LoginManager.Instance!;
 
         // a stored player at level 12 with 5000 gold, the first level cleared, character 101's blade at level 9 (a
-        // level-up to 10 costs 900), one breach crystal (the breach at 10 takes it and 1000 gold) and five small potions
+        // level-up to 10 costs 900), one breach crystal (the breach at 10 takes it and 1000 gold), five small potions
+        // and no privilege card (the free one already taken)
         var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
         var account = store.CreateAccount(Account, Password, 1, 0)!;
         var kit = new StartingKit
@@ -58,6 +59,7 @@ public class HubSystemsWindowTests
         {
             change.SetStoryStars(1011, 1);
             change.SetEquipment(101, 1, 9, 0);
+            change.MarkFreeCardUsed(); // the free privilege card taken long ago and run out: no card now
             return true;
         }, ok => ok);
 

@@ -22,6 +22,7 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
     private readonly List<UiWidget> _hitWidgets = new();
     private readonly UiPanel _rootPanel = new();
     private UiHitCandidate[] _hitBuffer = [];
+    private int[] _liveIndex = [];
     private int _visit;
     private Node? _pressed;
     private Vector2 _pressWorld;
@@ -56,18 +57,34 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
     public void ReadFields(Engine.Assets.TemplateFields fields)
         => Fit = new UiScreenFit(fields.GetInt("manualWidth", Fit.ManualWidth), fields.GetInt("manualHeight", Fit.ManualHeight), fields.GetBool("fitWidth", Fit.FitWidth), fields.GetBool("fitHeight", Fit.FitHeight));
 
-    /// <summary>The widget under a screen point, as of the last drawn frame.</summary>
+    /// <summary>
+    /// The widget under a screen point, as placed in the last drawn frame, among the widgets still live now: a
+    /// panel closed or a widget switched off since that frame takes no pointer, so it cannot swallow a click meant
+    /// for what lies below it.
+    /// </summary>
     public UiWidget? HitTest(Vector2 screenPoint)
     {
         var count = _hits.Count;
         if (_hitBuffer.Length < count)
         {
             _hitBuffer = new UiHitCandidate[Math.Max(count, _hitBuffer.Length * 2)];
+            _liveIndex = new int[_hitBuffer.Length];
         }
 
-        _hits.CopyTo(_hitBuffer);
-        var i = UiHitTest.PickTop(_hitBuffer.AsSpan(0, count), View.ScreenToWorld(screenPoint));
-        return i < 0 ? null : _hitWidgets[i];
+        var live = 0;
+        for (var k = 0; k < count; k++)
+        {
+            var widget = _hitWidgets[k];
+            if (widget.IsActiveAndEnabled && widget.IsHitTarget)
+            {
+                _hitBuffer[live] = _hits[k];
+                _liveIndex[live] = k;
+                live++;
+            }
+        }
+
+        var i = UiHitTest.PickTop(_hitBuffer.AsSpan(0, live), View.ScreenToWorld(screenPoint));
+        return i < 0 ? null : _hitWidgets[_liveIndex[i]];
     }
 
     /// <summary>

@@ -30,6 +30,51 @@ public class UiPointerTests
         Assert.Equal(["high", "low"], calls);
     }
 
+    [Theory]
+    // a cover over a button goes away between one frame's drawing and the next frame's pointer (a panel closed by a
+    // network answer or a script): the very next click reaches the button
+    [InlineData("deactivate")]
+    [InlineData("disable")]
+    [InlineData("no hits")]
+    public void A_cover_gone_since_the_last_drawn_frame_does_not_swallow_the_next_click(string how)
+    {
+        using var ui = new UiTestScene();
+        var clicks = 0;
+        var buttonNode = ui.Add("button");
+        buttonNode.AddComponent<UiPanel>().Depth = 1;
+        ui.Sprite(buttonNode, 100, 100);
+        buttonNode.AddComponent<UiButton>().Clicked += _ => clicks++;
+        var coverNode = ui.Add("cover");
+        coverNode.AddComponent<UiPanel>().Depth = 5;
+        var cover = ui.Sprite(coverNode, 1280, 720);
+        cover.IsHitTarget = true;
+        ui.Engine.Step();
+        Assert.Same(cover, ui.Root.HitTest(UiTestScene.Screen(0f, 0f)));
+
+        switch (how)
+        {
+            case "deactivate":
+                coverNode.SetActive(false);
+                break;
+            case "disable":
+                cover.Enabled = false;
+                break;
+            default:
+                cover.IsHitTarget = false;
+                break;
+        }
+
+        Assert.NotSame(cover, ui.Root.HitTest(UiTestScene.Screen(0f, 0f)));
+        var input = ui.Engine.Context.Input;
+        input.SetPointerPosition(UiTestScene.Screen(0f, 0f));
+        input.SetButton(PointerButton.Left, true);
+        ui.Engine.Step();
+        input.SetButton(PointerButton.Left, false);
+        ui.Engine.Step();
+
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Disabled_button_and_drag_do_not_click()
     {
