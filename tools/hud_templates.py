@@ -9,7 +9,7 @@ repository root:
 
 It writes content/ui/panel_battlemainhudpanel.node.json, the victory target's panel
 content/ui/panel_levelfinishconditionpanel.node.json and the battle UI root content/ui/uirootbattle.node.json
-(the HUD manager and the pause panel), the quit panel content/ui/panel_fightquitpanel.node.json, the stick pad content/ui/panel_deftstickpanel.node.json and the warning panel content/ui/panel_warningpanel.node.json (the pop
+(the HUD manager, the floating-HUD root, the floating numbers and the pause panel), the quit panel content/ui/panel_fightquitpanel.node.json, the stick pad content/ui/panel_deftstickpanel.node.json and the warning panel content/ui/panel_warningpanel.node.json (the pop
 notice box, the low-health overlay and the stacked notices) with the standard library only. Sprites come from the
 "hudicons" atlas (tools/hud_art.py) and the "Flat" atlas built into the client."""
 
@@ -309,8 +309,27 @@ def stick_pad():
     ])
 
 
+def floating_hud():
+    # the floating bars over the actors hang under this root; the numbers and notices rise from the texts' row
+    # (a text follows its actor across, its height comes from the row and the stacking), above the figures' heads
+    style = lambda color, scale=1, stay=0.1: {"color": color, "duration": stay, "fontScale": scale}  # noqa: E731
+    return [
+        node("FloatingHud", [comp("UiPanel", depth=60), comp("FloatingHudRoot")]),
+        node("DynamicHud", [
+            comp("UiPanel", depth=70),
+            comp("DynamicHudManager", defaultHudText="Numbers", castSkillFailedHudText="Notices", soundWordHud="Words",
+                 hurt=style("FF6040"), cirtHurt=style("FFD020", 1.3), soulPressHurt=style("C070FF"),
+                 recover=style("60F070"), actionFailed=style("FFFFFF", 0.8, 0.6), restrain=style("FF9030")),
+        ], [
+            node("Numbers", [comp("UnifiedHudText", fontSize=30, preloadCount=4)], position=(0, 20)),
+            node("Notices", [comp("UnifiedHudText", fontSize=26)], position=(0, 60)),
+            node("Words", [comp("SoundWordHud", uiAtlas=ICONS)], position=(0, 20)),
+        ]),
+    ]
+
+
 def battle_root():
-    return node("UI Root Battle", [comp("BattleHudManager")], [pause_panel(), story_result()])
+    return node("UI Root Battle", [comp("BattleHudManager")], floating_hud() + [pause_panel(), story_result()])
 
 
 def finish_condition_panel():

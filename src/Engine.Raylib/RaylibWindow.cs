@@ -161,6 +161,12 @@ public sealed class RaylibWindow : IDisposable
         var screen = _context.Slot<UiScreen>();
         screen.Width = Raylib_cs.Raylib.GetScreenWidth();
         screen.Height = Raylib_cs.Raylib.GetScreenHeight();
+        // the world is drawn to the window's size too (a resize or the start-up's lower resolution would otherwise
+        // leave it cut off and off-centre, and the UI placed over actors away from them)
+        if (screen.Width > 0 && screen.Height > 0)
+        {
+            _context.Slot<Engine.Rendering.Camera2D>().ScreenSize = new System.Numerics.Vector2(screen.Width, screen.Height);
+        }
         var loop = _context.Loop;
         loop.NotifyFocus(Raylib_cs.Raylib.IsWindowFocused());
         loop.NotifyPause(Raylib_cs.Raylib.IsWindowMinimized() || _context.Slot<Engine.Media.FullScreenVideo>().IsPlaying);
