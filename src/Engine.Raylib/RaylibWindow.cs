@@ -161,12 +161,7 @@ public sealed class RaylibWindow : IDisposable
         var screen = _context.Slot<UiScreen>();
         screen.Width = Raylib_cs.Raylib.GetScreenWidth();
         screen.Height = Raylib_cs.Raylib.GetScreenHeight();
-        // the world is drawn to the window's size too (a resize or the start-up's lower resolution would otherwise
-        // leave it cut off and off-centre, and the UI placed over actors away from them)
-        if (screen.Width > 0 && screen.Height > 0)
-        {
-            _context.Slot<Engine.Rendering.Camera2D>().ScreenSize = new System.Numerics.Vector2(screen.Width, screen.Height);
-        }
+        FitCamera(screen.Width, screen.Height);
         var loop = _context.Loop;
         loop.NotifyFocus(Raylib_cs.Raylib.IsWindowFocused());
         loop.NotifyPause(Raylib_cs.Raylib.IsWindowMinimized() || _context.Slot<Engine.Media.FullScreenVideo>().IsPlaying);
@@ -303,6 +298,26 @@ public sealed class RaylibWindow : IDisposable
     }
 
     // the application's target frame rate and vertical sync, applied when they change
+    // the world is drawn to the window's size and keeps its height in world units, as the UI keeps its height in
+    // UI units: a resize or the start-up's lower resolution would otherwise leave it cut off and off-centre, and the
+    // UI placed over actors away from them
+    private void FitCamera(float width, float height)
+    {
+        var camera = _context.Slot<Engine.Rendering.Camera2D>();
+        var size = new System.Numerics.Vector2(width, height);
+        if (width <= 0 || height <= 0 || camera.ScreenSize == size)
+        {
+            return;
+        }
+
+        if (camera.ScreenSize.Y > 0f)
+        {
+            camera.PixelsPerUnit *= height / camera.ScreenSize.Y;
+        }
+
+        camera.ScreenSize = size;
+    }
+
     private void ApplyFramePacing()
     {
         var loop = _context.Loop;

@@ -51,10 +51,14 @@ public class FloatingHudWindowTests
         }
 
         var shot = WindowShots.Take(window, temp, "floating-hud.png");
+
+        // the start-up lowered the window to 640 lines: the world is drawn to the window, 7.2 units high as at 720
+        Assert.Equal(new Vector2(window.Width, window.Height), Camera2D.Current.ScreenSize);
+        Assert.Equal(window.Height / 7.2f, Camera2D.Current.PixelsPerUnit, 3);
         var grunt = struck!;
         var feet = Camera2D.Current.WorldToScreen(new Vector2(grunt.Transform.Position.X, grunt.Transform.Position.Y));
 
-        // the bar: under the floating-HUD root, bound to the grunt, 1.7 units (170 px) over its feet, its fill at the
+        // the bar: under the floating-HUD root, bound to the grunt, 1.7 units over its feet, its fill at the
         // grunt's share of health (a cut of 100 to 150 against 800)
         var bar = grunt.GetComponent<HpBarBinder>()!.Bar!;
         Assert.Same(FloatingHudRoot.Instance!.Node, bar.Parent);
@@ -65,7 +69,8 @@ public class FloatingHudWindowTests
         var ui = bar.GetComponentInParent<UiRoot>()!;
         var barAt = At(ui, bar);
         // (within a frame's knock-back: the bar is placed before the physics step moves the grunt)
-        Assert.True(Math.Abs(barAt.X - feet.X) < 10 && Math.Abs(barAt.Y - (feet.Y - 170)) < 4, "the bar is over the grunt: " + barAt + " / " + feet);
+        var over = Camera2D.Current.WorldToScreen(new Vector2(grunt.Transform.Position.X, grunt.Transform.Position.Y + 1.7f));
+        Assert.True(Math.Abs(barAt.X - over.X) < 10 && Math.Abs(barAt.Y - over.Y) < 4, "the bar is over the grunt: " + barAt + " / " + over);
         var fill = WindowPixels.Count(shot, new Rect(barAt.X - 40, barAt.Y - 6, 80, 10), EnemyFill);
         Assert.True(fill > 150, "the bar's red fill is drawn: " + fill);
         // the emptied right end of the 80 px fill shows the dark back instead
