@@ -63,6 +63,9 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SingleBattlePanel, "panel_singlebattlepanel"),
         (UIGroupType.Main, PanelType.CharacterSelectPanel, "panel_characterselectpanel"),
         (UIGroupType.Main, PanelType.MulitipleBattlePanel, "panel_mulitiplebattlepanel"),
+        (UIGroupType.Main, PanelType.SoulResonancePanel, "panel_soulresonancepanel"),
+        (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
+        (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>
@@ -73,6 +76,9 @@ public static class UiStartup
 
     /// <summary>The template of the character picture tables (heads, portraits, stage borders, growth badges).</summary>
     public const string CharacterResourcesTemplate = "characterresources";
+
+    /// <summary>The template of the soul resonance icon tables (the resonances and their price items).</summary>
+    public const string SoulResonanceResourcesTemplate = "soulresonanceresources";
 
     /// <summary>
     /// Registers the UI font: the Latin font first, the CJK fallback for the characters it lacks. False (with
@@ -158,6 +164,7 @@ public static class UiStartup
         // the icon and picture tables stay for the whole run: every item icon and head looks its sprites up there
         KeepForTheRun(loader, ItemResourcesTemplate, "The item icon tables");
         KeepForTheRun(loader, CharacterResourcesTemplate, "The character picture tables");
+        KeepForTheRun(loader, SoulResonanceResourcesTemplate, "The soul resonance icon tables");
 
         return registry;
     }

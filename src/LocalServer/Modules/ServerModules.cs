@@ -17,6 +17,7 @@ using LocalServer.Modules.Player;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
+using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Update;
 using LocalServer.Modules.Vip;
@@ -51,6 +52,7 @@ public static class ServerModules
         new RewardAdModule(),
         new VipModule(),
         new RechargeModule(),
+        new SoulResonanceModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -30,6 +30,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private const int MemoryRoad = 220103;
     private const int VipGifts = 313101;
     private const int FreeCard = 312209;
+
+    // the soul resonance records, pushed by their module after the VIP state
+    private const int Resonances = 111101;
     private const int ServerInfo = 100210;
 
     private static readonly StartingKit Kit = new()
@@ -68,6 +71,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResMemoryRoadInfosMessage>().MemoryRoadBaseInfo!.WinTimes);
         Assert.Empty(client.Read<ResVipGiftLevelInfosMessage>().GetVipGiftLevelInfos());
         Assert.Equal(0, client.Read<ResFreePrivilegeStateMessage>().Used);
+        Assert.Empty(client.Read<ResPlayerSoulResonanceMessage>().GetSoulResonanceList());
         Assert.Equal(GameStart, client.Read().GetId());
     }
 
@@ -80,7 +84,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(12));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(13));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -147,7 +151,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(13);
+        client.ReadIds(14);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -160,7 +164,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(13);
+            first.ReadIds(14);
 
             // seven records after game start (the assist set, the reward state, the buff list, the ad counts and three answers); the client says it saw four
             for (var i = 0; i < 3; i++)
@@ -174,7 +178,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 4));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart], second.ReadIds(8));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart], second.ReadIds(9));
     }
 
     [Theory]
@@ -186,13 +190,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(13);
+            first.ReadIds(14);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], second.ReadIds(12));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], second.ReadIds(13));
     }
 
     [Fact]
@@ -279,7 +283,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart], client.ReadIds(8));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart], client.ReadIds(9));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -305,7 +309,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(13);
+        client.ReadIds(14);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -317,7 +321,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(12));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(13));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -332,7 +336,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, GameStart], client.ReadIds(7));
+        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart], client.ReadIds(8));
     }
 
     // the last-server service's entries as (server id, player name), in its order

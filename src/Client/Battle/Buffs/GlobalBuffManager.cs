@@ -18,6 +18,9 @@ namespace Client.Battle.Buffs;
 public class GlobalBuffManager : GameSystem, IGlobalBuffSource
 {
     private readonly List<BuffInfo> _buffList = new();
+
+    // ids of the records added here rather than by the server (resonance groups, say); the server's full list leaves them
+    private readonly HashSet<int> _localIds = new();
     private readonly List<BuffInfo> _globalBuffList = new();
     private readonly List<BuffInfo> _timeLimitedGlobalBuffList = new();
     private readonly CharacterAttributes _globalBuffAttributes = new();
@@ -134,6 +137,7 @@ public class GlobalBuffManager : GameSystem, IGlobalBuffSource
         }
 
         var info = new BuffInfo { Id = id, Level = level, Enhance = (int)(enhanceFactor * 10000f), CharacterId = characterId };
+        _localIds.Add(id);
         _buffList.Add(info);
         OnBuffChanged(info, GlobalBuffUpdateType.Add, 0, 0);
     }
@@ -173,6 +177,7 @@ public class GlobalBuffManager : GameSystem, IGlobalBuffSource
         }
 
         _buffList.Remove(info);
+        _localIds.Remove(id);
         OnBuffChanged(info, GlobalBuffUpdateType.Remove, info.Level, info.Enhance);
     }
 
@@ -277,8 +282,20 @@ public class GlobalBuffManager : GameSystem, IGlobalBuffSource
             return;
         }
 
-        ClearAll();
+        // the list replaces the server's records; the local ones stay unless the list names their id
         var records = msg.GetBuffInfo();
+        if (_localIds.Count == 0)
+        {
+            ClearAll();
+        }
+        else
+        {
+            foreach (var stale in _buffList.Where(b => !_localIds.Contains(b.Id) || records.Any(r => r.Id == b.Id)).ToList())
+            {
+                RemoveBuff(stale.Id);
+            }
+        }
+
         foreach (var info in records)
         {
             OnBuffChanged(info, GlobalBuffUpdateType.Add, 0, 0);
@@ -425,6 +442,7 @@ public class GlobalBuffManager : GameSystem, IGlobalBuffSource
     private void ClearAll()
     {
         _buffList.Clear();
+        _localIds.Clear();
         _globalBuffList.Clear();
         _timeLimitedGlobalBuffList.Clear();
         _globalBuffAttributes.Clear();

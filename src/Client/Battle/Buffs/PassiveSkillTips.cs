@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Features.Enhancement;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
@@ -36,8 +37,13 @@ public sealed partial class PassiveSkillTips : Component
                 desc = passives.GetPassiveSkillDesc(info.skillId, info.skillLevel);
             }
         }
+        else if (info.tipsType == SkillTipsType.SoulResonance
+            && ConfigManager.Instance?.SoulResonanceConfig?.GetConfigById(info.skillId) is { } resonance)
+        {
+            name = LanUtil.GetLanStr(resonance.Name);
+            desc = SoulResonanceMgr.GetSoulResonanceDesc(info.skillId, info.skillLevel);
+        }
 
-        // TODO: soul resonances show their row's name and description once the resonance feature has them
         labSkillName.Text = name;
         labSkillDesc.Text = desc;
         labSkillLevel.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(LevelTextId), info.skillLevel);

@@ -161,7 +161,7 @@ public sealed partial class CharacterPassiveSkillIcoPanel : Component
         for (var i = 0; i < group.SoulResonaceList.Count; i++)
         {
             var resonance = group.SoulResonaceList[i];
-            _skillInfoList.Add(new PassiveSkillTipsInfo(SkillTipsType.SoulResonance, resonance.Id, resonance.Level, camp, 200 + i));
+            _skillInfoList.Add(new PassiveSkillTipsInfo(SkillTipsType.SoulResonance, resonance.SkillId, resonance.Level, camp, 200 + i));
         }
     }
 

@@ -2,11 +2,13 @@ using Client.Core;
 
 namespace Client.Features.Enhancement;
 
-/// <summary>A row of <see cref="SoulResonanceSettings"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="SoulResonanceSettings"/>: the player level that opens the system (row 1 is read).</summary>
 [ConfigRow]
 public sealed partial class SoulResonanceSetting
 {
-    public int ID { get; set; }
+    public int ConfigId { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public int NeedLevel { get; set; }
+
+    int IConfigRow.RowId => ConfigId;
 }

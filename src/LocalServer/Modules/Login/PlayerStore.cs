@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 14;
+    public const int SchemaVersion = 15;
 
     public const long FirstPlayerId = 10001;
 
@@ -211,6 +211,16 @@ public sealed partial class PlayerStore : IDisposable
             card_id INTEGER NOT NULL,
             ends_at INTEGER NOT NULL,
             PRIMARY KEY(player_id, card_id));
+        """,
+
+        // 14 -> 15: the soul resonances a player unlocked (level 1 and up) and whether each is in the battle selection
+        """
+        CREATE TABLE soul_resonances(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            skill_id INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            selected INTEGER NOT NULL,
+            PRIMARY KEY(player_id, skill_id));
         """,
     ];
 

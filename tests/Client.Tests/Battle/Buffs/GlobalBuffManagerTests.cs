@@ -138,6 +138,23 @@ public sealed class GlobalBuffManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_full_list_replaces_the_servers_records_and_keeps_the_ones_added_here()
+    {
+        _buffs.AddBuff(5, 1, 0f, 0);
+        var list = new ResBuffInfoMessage();
+        list.GetBuffInfo().Add(Info(1));
+        _protocol.ProcessProtocol(list);
+        Assert.Equal([5, 1], _buffs.BuffList.Select(b => b.Id));
+        Assert.Equal(101f, _buffs.GlobalBuffAttributes.atk, 3);
+
+        // a later list without buff 1 drops it; the local buff 5 stays and still counts its attack of 1
+        _protocol.ProcessProtocol(new ResBuffInfoMessage());
+        Assert.Equal([5], _buffs.BuffList.Select(b => b.Id));
+        Assert.Null(_buffs.GetGlobalBuffById(1));
+        Assert.Equal(1f, _buffs.GlobalBuffAttributes.atk, 3);
+    }
+
+    [Fact]
     public void Local_changes_level_enhance_and_remove()
     {
         _buffs.AddBuff(1, 1, 0.12345f, 0);

@@ -1,0 +1,190 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+using WireSoulResonance = Wire.Messages.SoulResonance;
+
+namespace LocalServer.Modules.SoulResonance;
+
+/// <summary>
+/// The stored soul resonances: the player's records (111101) before the game start answer; an upgrade (111201)
+/// checked against the open level, the group and level tables, the stored gold and items, and applied in one
+/// transaction (the gold and bag pushes, then 111102 with the new level); a battle selection (111202) of at most
+/// three different unlocked resonances, stored and answered with the stored selection (111103). A refused upgrade
+/// answers with its code and the unchanged record; a refused selection with the unchanged selection. Nothing
+/// changes for a refused request.
+/// </summary>
+public sealed class SoulResonanceModule : IServerModule
+{
+    public const string GroupTable = "soulresonancegroupconfigs";
+    public const string LevelTable = "soulresonancelevelconfigs";
+    public const string SettingTable = "soulresonancesettings";
+
+    public const int MaxSelectCount = 3;
+
+    // upgrade answers; the client treats every code but 0 as a refusal
+    public const byte UpgradeDone = 0;
+    public const byte UpgradeNotOpen = 1;
+    public const byte UpgradeUnknown = 2;
+    public const byte UpgradeTopLevel = 3;
+    public const byte UpgradeNoGold = 4;
+    public const byte UpgradeNoItems = 5;
+
+    private GameServer? _server;
+    private ServerTables? _tables;
+
+    public string Name => "SoulResonance";
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        registry.Handle<ReqSoulResonanceUpLevelMessage>(OnUpLevel);
+        registry.Handle<ReqSoulResonanceSelectMessage>(OnSelect);
+
+        // the client's start phase computes the group buffs from these records, so they come before the start answer
+        server.GetModule<LoginModule>().GameStarting += PushRecords;
+    }
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private static int LevelId(int skillId, int level) => (skillId * 1000) + level;
+
+    private void PushRecords(GameSession session, long playerId)
+    {
+        var records = Store.Change(playerId, static c => c.SoulResonances(), static _ => false);
+        var message = new ResPlayerSoulResonanceMessage();
+        foreach (var (skillId, (level, selected)) in records)
+        {
+            message.GetSoulResonanceList().Add(new WireSoulResonance { SkillId = skillId, Level = level, IsEnable = (byte)(selected ? 1 : 0) });
+        }
+
+        session.Send(message);
+    }
+
+    /// <summary>Whether some group row lists the resonance.</summary>
+    private bool IsMember(int skillId)
+    {
+        foreach (var row in Tables.Rows(GroupTable))
+        {
+            if (row[0] is int id && Tables.Value(GroupTable, "ResonanceSkill", id) is int[] members && Array.IndexOf(members, skillId) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void OnUpLevel(GameSession session, ReqSoulResonanceUpLevelMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var skillId = request.SkillId;
+        var level = 0;
+        var selected = false;
+        PlayerChange? accepted = null;
+        var result = Store.Change(playerId, c =>
+        {
+            if (c.SoulResonances().TryGetValue(skillId, out var stored))
+            {
+                (level, selected) = stored;
+            }
+
+            if (c.Level < Tables.Int(SettingTable, "NeedLevel", 1, int.MaxValue))
+            {
+                return UpgradeNotOpen;
+            }
+
+            if (!IsMember(skillId) || !Tables.HasRow(LevelTable, LevelId(skillId, level)))
+            {
+                return UpgradeUnknown;
+            }
+
+            if (!Tables.HasRow(LevelTable, LevelId(skillId, level + 1)))
+            {
+                return UpgradeTopLevel;
+            }
+
+            var cost = Tables.Int(LevelTable, "Cost", LevelId(skillId, level));
+            if (cost < 0 || c.Gold < cost)
+            {
+                return UpgradeNoGold;
+            }
+
+            var items = Tables.Pairs(LevelTable, "BreachItem", LevelId(skillId, level));
+            if (items.Any(p => p.Count < 0 || c.ItemCount(p.Id) < p.Count))
+            {
+                return UpgradeNoItems;
+            }
+
+            c.AddGold(-cost);
+            foreach (var (itemId, count) in items)
+            {
+                c.AddItems(itemId, -count);
+            }
+
+            level++;
+            c.SetSoulResonance(skillId, level, selected);
+            accepted = c;
+            return UpgradeDone;
+        }, static r => r == UpgradeDone);
+
+        if (result != UpgradeDone)
+        {
+            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul resonance {0} upgrade refused with {1}.", skillId, result));
+        }
+
+        ItemPushes.Send(session, accepted);
+        session.Send(new ResSoulResonanceUpLevelMessage
+        {
+            Success = result,
+            SoulResonance = new WireSoulResonance { SkillId = skillId, Level = level, IsEnable = (byte)(selected ? 1 : 0) },
+        });
+    }
+
+    private void OnSelect(GameSession session, ReqSoulResonanceSelectMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var wanted = request.GetSelectSkillIds();
+        var answer = new ResSoulResonanceSelectMessage();
+        Store.Change(playerId, c =>
+        {
+            var records = c.SoulResonances();
+            var valid = wanted.Count <= MaxSelectCount && wanted.Distinct().Count() == wanted.Count
+                && wanted.All(id => records.TryGetValue(id, out var r) && r.Level > 0);
+            if (valid)
+            {
+                foreach (var (id, (level, selected)) in records)
+                {
+                    var now = wanted.Contains(id);
+                    if (now != selected)
+                    {
+                        c.SetSoulResonance(id, level, now);
+                    }
+                }
+            }
+            else
+            {
+                _server!.Log.Warning("Soul resonance selection " + string.Join(",", wanted) + " refused: at most three different unlocked resonances.");
+            }
+
+            answer.SetSelectSkillIds(valid ? wanted.ToList() : records.Where(static p => p.Value.Selected).Select(static p => p.Key).ToList());
+            return valid;
+        }, static valid => valid);
+
+        session.Send(answer);
+    }
+}
