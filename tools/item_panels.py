@@ -288,10 +288,11 @@ def reactor_panel():
             node("Text", (0, 0), [label(text, 160, 30, 20, "FFFFFF", 5)])]))
     window = node("Window", (0, 0), [sprite(820, 580, "2A3350", 1)], tabs + [
         node("Title", (100, 250), [label("Reactor", 200, 30, 26, "FFE08A", 3, align="Left", pivot="Left")]),
+        button("Resonance", (270, 250), 140, 40, "5A4A8F", "Resonance", 3),
         button("Close", (370, 250), 50, 40, "A04040", "X", 3), scroll, compose, decompose])
     p = panel("ReactorPanel", "ReactorPanel", 820, comp("ReactorPanel", templateReactorItem="Window/Scroll/Grid/Item", grid="Window/Scroll/Grid", scrollView="Window/Scroll",
                                                      composePanel="Window/Compose", decomposePanel="Window/Decompose", composeToggle="Window/ComposeTab",
-                                                     decomposeToggle="Window/DecomposeTab", closeBtn="Window/Close", composeEffectTime=0.5, decomposeEffectTime=0.5), [window])
+                                                     decomposeToggle="Window/DecomposeTab", closeBtn="Window/Close", soulResonanceBtn="Window/Resonance", composeEffectTime=0.5, decomposeEffectTime=0.5), [window])
     return p
 
 

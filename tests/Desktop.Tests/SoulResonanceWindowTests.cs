@@ -57,8 +57,17 @@ public class SoulResonanceWindowTests
         // the second accord's buff: member level 1, no step reached
         Assert.Contains(GameManager.Instance.BuffMgr.BuffList, b => b.Id == 7902 && b.Level == 1);
 
+        // the reactor's resonance button closes the reactor and opens the panel
+        Assert.True(ui.OpenPanel(PanelType.ReactorPanel));
+        var reactor = ui.GetPanel(PanelType.ReactorPanel)!;
+        RunUntil(window, () => reactor.IsOpenFinished, "the reactor");
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        var resonanceBtn = reactor.GetComponent<Client.Player.Reactor.ReactorPanel>()!.soulResonanceBtn!;
+        Assert.True(resonanceBtn.Node.ActiveInHierarchy);
+        Click(window, root, resonanceBtn.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.SoulResonancePanel) is { IsOpened: true } && !reactor.IsOpened, "the resonance panel in place of the reactor");
+
         // the panel: three accords, the first one's members locked, 6101 affordable
-        Assert.True(ui.OpenPanel(PanelType.SoulResonancePanel));
         var node = ui.GetPanel(PanelType.SoulResonancePanel)!.Node;
         var panel = node.GetComponent<SoulResonancePanel>()!;
         RunUntil(window, () => node.GetComponent<OpenClosePanel>()!.IsOpenFinished && panel.Rows.Count > 0, "the resonance panel");
@@ -72,7 +81,6 @@ public class SoulResonanceWindowTests
         Assert.Equal([true, true, false], rows[2].Icons.Select(i => i.Node.ActiveSelf));
         var member = rows[0].Icons[0];
         Assert.Equal(("Cinder Oath", true, true), (member.nameLab!.Text, member.lockTagObj!.ActiveSelf, member.upNoticeObj!.ActiveSelf));
-        var root = Find<UiRoot>(ui.mainUIRoot!)!;
         var shot = WindowShots.Take(window, temp, "resonance-panel.png");
         // the member's emblem: a warm disc with a light star
         var iconAt = At(root, member.soulResonanceIco!.Node);
