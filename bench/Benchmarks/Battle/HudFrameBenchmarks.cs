@@ -52,6 +52,10 @@ public class HudFrameBenchmarks
         var levels = LevelManager.Instance!;
         UiFontRegistry.Current.Add(new UiFont(Ui.UiPanelBenchmarks.LoadFont()), true);
         UiText.Current.Source = static id => id == TeamHpBarPanel.TeamLevelText ? "Lv.{0}" : "{0}";
+
+        // the boss bar's texts come from the loaded string table
+        var strings = LanUtil.FromPairs([new StringPair { id = BossHpBar.RemainTextId, text = "{0}/{1}" }, new StringPair { id = BossHpBar.LayerTextId, text = "x{0}" }]);
+        typeof(ConfigManager).GetField("_lanUtil", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(ConfigManager.Instance, strings);
         Camera2D.Current.Position = new Vector2(0, 1);
         Camera2D.Current.PixelsPerUnit = 60;
 

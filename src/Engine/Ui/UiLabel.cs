@@ -12,6 +12,10 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
     private UiMarkup _markup = new();
     private UiTextLayout _layout = new();
     private string _text = string.Empty;
+
+    // text set from a builder: kept as characters until someone reads Text, so labels refreshed often need no string
+    private char[] _pending = [];
+    private int _pendingLength = -1;
     private string? _fontName;
     private UiFont? _font;
     private int _fontSize = 20;
@@ -30,9 +34,64 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
     /// <summary>The text with its markup; null is the empty text.</summary>
     public string Text
     {
-        get => _text;
-        set => SetText(ref _text, value ?? string.Empty);
+        get
+        {
+            if (_pendingLength >= 0)
+            {
+                _text = new string(_pending, 0, _pendingLength);
+                _pendingLength = -1;
+            }
+
+            return _text;
+        }
+
+        set
+        {
+            var text = value ?? string.Empty;
+            if (_pendingLength >= 0)
+            {
+                // the pending characters are the current text: compare with them
+                var same = CurrentChars.SequenceEqual(text);
+                _pendingLength = -1;
+                _text = text;
+                if (!same)
+                {
+                    _textDirty = true;
+                    MarkAsChanged();
+                }
+
+                return;
+            }
+
+            SetText(ref _text, text);
+        }
     }
+
+    /// <summary>
+    /// Sets the text to the characters of <paramref name="text"/>; the same text changes nothing, and no string is
+    /// made until <see cref="Text"/> is read (the buffer grows to the longest text it held).
+    /// </summary>
+    public void SetText(System.Text.StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Equals(CurrentChars))
+        {
+            return;
+        }
+
+        if (_pending.Length < text.Length)
+        {
+            _pending = new char[Math.Max(text.Length, 16)];
+        }
+
+        text.CopyTo(0, _pending, text.Length);
+        _pendingLength = text.Length;
+        _text = string.Empty;
+        _textDirty = true;
+        MarkAsChanged();
+    }
+
+    private ReadOnlySpan<char> CurrentChars => _pendingLength >= 0 ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
 
     /// <summary>A font of <see cref="UiFontRegistry"/> by name; null: the default font.</summary>
     public string? FontName
@@ -201,7 +260,7 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
 
         _textDirty = false;
         var font = Font;
-        _markup.Parse(_text, Color, _encoding);
+        _markup.Parse(CurrentChars, Color, _encoding);
         if (font is null)
         {
             return;
@@ -340,6 +399,15 @@ public partial class UiLabel : UiWidget, Engine.Assets.ITemplateFields
         _layout = new UiTextLayout();
         _measureMarkup = null;
         _measureLayout = null;
+
+        // the copy keeps the text but no buffer shared with the original
+        if (_pendingLength >= 0)
+        {
+            _text = new string(_pending, 0, _pendingLength);
+            _pendingLength = -1;
+        }
+
+        _pending = [];
         _textDirty = true;
     }
 

@@ -36,12 +36,15 @@ public sealed partial class UiMarkup
     }
 
     /// <summary>Parses <paramref name="text"/> into styled characters; without <paramref name="encoding"/> every character is literal.</summary>
-    public void Parse(string? text, UiColor baseColor, bool encoding)
+    public void Parse(string? text, UiColor baseColor, bool encoding) => Parse(text.AsSpan(), baseColor, encoding);
+
+    /// <summary>Parses the characters of <paramref name="text"/> as <see cref="Parse(string?, UiColor, bool)"/> does.</summary>
+    public void Parse(ReadOnlySpan<char> text, UiColor baseColor, bool encoding)
     {
         _chars.Clear();
         _colorStack.Clear();
         _links.Clear();
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return;
         }
@@ -62,8 +65,9 @@ public sealed partial class UiMarkup
                     continue;
                 }
 
-                var close = text.IndexOf(']', i + 1);
-                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), baseColor, ref color, ref style, ref link))
+                var after = text[(i + 1)..].IndexOf(']');
+                var close = after < 0 ? -1 : i + 1 + after;
+                if (close > i && TryTag(text.Slice(i + 1, close - i - 1), baseColor, ref color, ref style, ref link))
                 {
                     i = close + 1;
                     continue;

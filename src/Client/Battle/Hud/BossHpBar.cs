@@ -37,6 +37,8 @@ public sealed partial class BossHpBar : Component
     public float hpGrowthSpeed = 1f;
 
     private readonly BossHpLayers _layers = new();
+    private readonly HudFormat _remainFormat = new();
+    private readonly System.Text.StringBuilder _remainText = new(24);
     private OpenClosePanel? _openClosePanel;
     private ActorBasicState? _actor;
     private int _hpCountLeft;
@@ -280,7 +282,19 @@ public sealed partial class BossHpBar : Component
             hpCountLabel?.Text = string.Empty;
         }
 
-        hpRemain?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(RemainTextId), (int)Math.Ceiling(_layers.CurHp), (int)Math.Ceiling(_layers.MaxHp));
+        if (hpRemain is not null)
+        {
+            var format = LanUtil.GetLanStr(RemainTextId);
+            int cur = (int)Math.Ceiling(_layers.CurHp), max = (int)Math.Ceiling(_layers.MaxHp);
+            if (_remainFormat.TryFill(_remainText, format, cur, max))
+            {
+                hpRemain.SetText(_remainText);
+            }
+            else
+            {
+                hpRemain.Text = StringBuilderExtension.SafeFormat(format, cur, max);
+            }
+        }
     }
 
     private void Show()

@@ -130,7 +130,7 @@ public sealed partial class CharacterHpBarController : Component
         bar.Value = fraction;
         if (label is not null)
         {
-            label.Text = AppendRounded(AppendRounded(_text.Clear(), value).Append('/'), max).ToString();
+            label.SetText(AppendRounded(AppendRounded(_text.Clear(), value).Append('/'), max));
         }
 
         return fraction;

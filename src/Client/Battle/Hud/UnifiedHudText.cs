@@ -120,10 +120,16 @@ public sealed class UnifiedHudText : Component, ITemplateFields
         }
 
         _number.AppendNumber(floor);
-        Add(_number.ToString(), c, fontScale, stayDuration, pos);
+
+        // the pooled label keeps the digits itself: no string per number
+        Add(c, fontScale, stayDuration, pos).SetText(_number);
     }
 
     public void Add(string text, UiColor c, float fontScale, float stayDuration, Vector3 pos)
+        => Add(c, fontScale, stayDuration, pos).Text = text ?? string.Empty;
+
+    // a pooled entry placed in the stack; its label's text is the caller's to set
+    private UiLabel Add(UiColor c, float fontScale, float stayDuration, Vector3 pos)
     {
         var entry = Take();
         entry.stay = stayDuration;
@@ -132,7 +138,6 @@ public sealed class UnifiedHudText : Component, ITemplateFields
         label.Color = c;
         label.Alpha = HiddenAlpha;
         entry.pos = pos;
-        label.Text = text ?? string.Empty;
 
         // keep entries of equal movement start in their order: the new one goes after them
         _list.RemoveAt(_list.Count - 1);
@@ -143,6 +148,7 @@ public sealed class UnifiedHudText : Component, ITemplateFields
         }
 
         _list.Insert(at, entry);
+        return label;
     }
 
     /// <summary>The floor of <paramref name="value"/> as an int, clamped to the int range (NaN gives 0).</summary>

@@ -76,6 +76,31 @@ public sealed class HpBarTests : IDisposable
     }
 
     [Fact]
+    public void Health_changes_rewrite_the_label_without_a_string_each()
+    {
+        var c = Controller();
+        c.Init(9000f, 10000f, 0f, 1f, 0f, 1f);
+        c.hpLabel!.ProcessText();
+
+        // other tests allocate beside this one: the count is only checked when no collection came between
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            c.Hp = 9000f - (i * 7);
+            c.hpLabel.ProcessText();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (GC.CollectionCount(0) == collections)
+        {
+            Assert.Equal(0L, allocated);
+        }
+
+        Assert.Equal("8307/10000", c.hpLabel.Text);
+    }
+
+    [Fact]
     public void The_trailing_bar_drains_to_the_hp_at_its_speed_and_never_rises()
     {
         var c = Controller();
