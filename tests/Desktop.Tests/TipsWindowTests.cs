@@ -30,7 +30,7 @@ public class TipsWindowTests
         var strings = ConfigFixture.Strings((501, "Large Potion"), (502, "Restores a lot of energy when used."), (4003, "Opens at level {0}"), (6004, "Arena"), (6001, "Destiny"), (6005, "Butterfly Rob"), (6012, "World Boss"));
         LoadTables(strings, ConfigFixture.Pack(
                 ("itemConfig", "i\nID,ItemName,ItemDescribe\nint,int,int\n\n\n1002,501,502\n"),
-                ("arenaSetting", "a\nID,Level\nint,int\n\n\n1,0\n"),
+                ("arenaSetting", "a\nConfigID,Level\nint,int\n\n\n1,0\n"),
                 ("destinySetting", "d\nID,NeedPlayerLevel\nint,int\n\n\n1,0\n"),
                 ("butterflySettings", "b\nID,RequireLevel\nint,int\n\n\n1,15\n"),
                 ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n")));

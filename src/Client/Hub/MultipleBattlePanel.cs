@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Arena;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
 using Client.Ui;
@@ -62,11 +63,34 @@ public sealed partial class MultipleBattlePanel : Component
         ui.OpenPanel(PanelType.CharacterSelectPanel);
     }
 
+    /// <summary>The arena's tip for a line-up that is not three fighters.</summary>
+    public const int ArenaInvalidFightListTextId = 2529;
+
+    /// <summary>The hot-spring prompt, then the mode's start by battle type with its refusal tips.</summary>
     [UiOperation]
-    public void OnFight()
+    public void OnFight() => HotSpringPrompt.Ask(_game, StartByType);
+
+    private void StartByType()
     {
-        // TODO: the arena, butterfly rob, limited arena, top arena, escort and warriors start here once their managers are built
-        Log.Warning("MultipleBattlePanel: no start for battle type " + _systemType);
+        if (_game is null)
+        {
+            return;
+        }
+
+        switch (_systemType)
+        {
+            case BattleSystemType.Arena:
+                if (_game.ArenaMgr.StartBattle() == ArenaMgr.ArenaFailType.InvalidFightList)
+                {
+                    AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(ArenaInvalidFightListTextId));
+                }
+
+                break;
+            default:
+                // TODO: the butterfly rob, limited arena, top arena, escort and warriors start here once their managers are built
+                Log.Warning("MultipleBattlePanel: no start for battle type " + _systemType);
+                break;
+        }
     }
 
     [UiOperation]
@@ -162,7 +186,12 @@ public sealed partial class MultipleBattlePanel : Component
 
     private void OnPickerConfirmed(int id)
     {
-        // TODO: the picked list goes to the mode (its fighting or own list) once the team modes' managers are built
+        if (_game is not null && _systemType == BattleSystemType.Arena)
+        {
+            _game.ArenaMgr.FightingCharacterList = _game.BattlePrepareMgr.SelfFighterIds;
+        }
+
+        // TODO: the butterfly rob, limited arena, top arena, warriors and escort keep their list once their managers are built
         DropPickerEvents();
     }
 

@@ -90,7 +90,7 @@ public sealed partial class SingleBattlePanel : Component
                     }
                     else
                     {
-                        CheckAssist();
+                        HotSpringPrompt.Ask(_game, CheckAssist);
                     }
                 },
                 LanUtil.GetLanStr(WorldBossChangeYesTextId),
@@ -99,7 +99,7 @@ public sealed partial class SingleBattlePanel : Component
             return;
         }
 
-        CheckAssist();
+        HotSpringPrompt.Ask(_game, CheckAssist);
     }
 
     [UiOperation]

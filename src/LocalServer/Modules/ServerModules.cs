@@ -1,4 +1,5 @@
 using LocalServer.Core;
+using LocalServer.Modules.Arena;
 using LocalServer.Modules.Assist;
 using LocalServer.Modules.Battle;
 using LocalServer.Http;
@@ -48,6 +49,7 @@ public static class ServerModules
         new BattleModule(),
         new StoryModule(),
         new MemoryRoadModule(),
+        new ArenaModule(),
         new HubModule(),
         new RewardAdModule(),
         new VipModule(),

@@ -23,7 +23,7 @@ public sealed class EventMenuTests : IDisposable
             .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
             .With("GlobalStringObj", ConfigFixture.Pack(("globalString", strings)))
             .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(
-                ("arenaSetting", "a\nID,Level\nint,int\n\n\n1,10\n"),
+                ("arenaSetting", "a\nConfigID,Level\nint,int\n\n\n1,10\n"),
                 ("destinySetting", "d\nID,NeedPlayerLevel\nint,int\n\n\n1,12\n"),
                 ("butterflySettings", "b\nID,RequireLevel\nint,int\n\n\n1,15\n"),
                 ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n")))

@@ -1,10 +1,753 @@
+using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Guidance;
+using Client.Features.Missions;
+using Client.Hub;
+using Client.Net;
+using Client.Player;
+using Engine.Core;
+using Wire;
+using Wire.Messages;
 
 namespace Client.Features.Arena;
 
-/// <summary>Runs the arena. Until its feature is built it takes part in every phase and reports no opponent change.</summary>
-public class ArenaMgr : GameSystem
+/// <summary>
+/// The arena: the player's own state (206105), the opponent list (206102) shown three at a time and asked anew
+/// (206202) once used up or stale, the chosen opponent with the enemy group built from its line-up and its changes
+/// (206106), the start check and start (206203 out, 206103 in, then the battle), the join of the battle's finish
+/// with the server's end message (206104), extra attacks and the cool-down bought for Soul (206205, 206206), the
+/// defence log with its unseen flag (206110, 206111), the ranking (209101, 209102), the rewards (205101 of system
+/// 18, the win-count reward 206207/206113), the line-up with its power (206208/206209) and the per-player cache
+/// "Cache/ArenaCache".
+/// </summary>
+public partial class ArenaMgr : GameSystem
 {
+    /// <summary>Opponents shown at once.</summary>
+    public const int OPPONENT_LIST_COUNT = 3;
+
+    /// <summary>The size of a valid arena line-up.</summary>
+    public const int MAX_CHARACTER_COUNT = 3;
+
+    /// <summary>The full extra-attack price factor in parts per ten thousand.</summary>
+    public const int FullPrice = 10000;
+
+    private readonly Protocol? _protocol;
+    private readonly Func<Message, bool> _send;
+    private readonly UmbraNetWork? _network;
+    private readonly BattleMgr? _battle;
+    private readonly MainPlayer? _player;
+    private readonly Func<ConfigManager?> _config;
+    private readonly Func<SystemUnlockMgr?> _unlocks;
+    private readonly Func<ErrorMgr?> _errors;
+    private readonly Func<float> _systemTime;
+    private readonly Func<float> _unscaledTime;
+    private readonly Func<TimerEventMgr?> _timers;
+    private readonly MessageDelegate _onResOpponentList;
+    private readonly MessageDelegate _onResStartArena;
+    private readonly MessageDelegate _onResArenaEnd;
+    private readonly MessageDelegate _onResArenaSelfInfo;
+    private readonly MessageDelegate _onResArenaTotalWinCount;
+    private readonly MessageDelegate _onResArenaFighterList;
+    private readonly MessageDelegate _onResArenaDefendinfos;
+    private readonly MessageDelegate _onResAddArenaDefendInfo;
+    private readonly MessageDelegate _onResUpdateEnemyArenaInfo;
+    private readonly MessageDelegate _onResArenaSettlementTime;
+    private readonly MessageDelegate _onResArenaRanks;
+    private readonly MessageDelegate _onResArenaRankUpdate;
+    private readonly MessageDelegate _onResRewardResult;
+    private readonly Callback<LockMsgInfo> _onLockTimeOut;
+    private readonly Callback<bool> _onBattleStart;
+    private readonly Callback<bool> _onBattleFinished;
+    private readonly Callback _onBattleEnd;
+    private readonly Callback<PlayerAttributeType, int> _onAttribute;
+    private readonly Callback<Character, int> _onCharacterAttribute;
+
+    private ArenaInfo _selfArenaInfo = new();
+    private List<ArenaRankingBean>? _arenaRanks;
+    private readonly List<ArenaDefendInfo> _arenaDefendInfos = new();
+    private bool _hasNewDefendInfo;
+    private float _defendUpdateSeconds;
+    private readonly List<int> _selfCharacterList = new();
+    private float _playerFightAbility;
+    private List<ArenaOpponentInfo>? _arenaOpponetInfos;
+    private readonly List<ArenaOpponentInfo> _opponentList = new();
+    private ArenaOpponentInfo? _selectedOpponent;
+    private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
+    private int _leftOpponetCount;
+    private bool _isRequestingOpponent;
+    private bool _isOpponentRankChanged;
+    private Dictionary<long, ArenaCacheInfo> _arenaInfoDict = new();
+    private ArenaCacheInfo? _arenaCacheInfo;
+    private bool _isOpened;
+    private int _totalWinTimes;
+    private bool _isInArena;
+    private bool _canStartBattle;
+    private bool _isInCD;
+    private float _fightTime;
+    private float _fightCd;
+    private bool _isInBattle;
+    private int _battleStartRank;
+    private bool _isResultConfirmed;
+    private bool _isBattleSuccess;
+    private bool _isBattleFinish;
+    private OpponentChangedState _opponentChangedState;
+    private readonly List<ItemInfo> _arenaReward = new();
+    private readonly List<ItemInfo> _fixedReward = new();
+    private float _arenaSettleTime;
+    private float _arenaSettleCd;
+    private int _addTimesDiscount = FullPrice;
+    private TimerEvent? _timerEvent;
+
+    public ArenaMgr()
+        : this(
+            UmbraNetWork.RawInstance?.Protocol,
+            MissionMgr.SendThroughNetwork,
+            GameManager.RawInstance?.Battle,
+            GameManager.RawInstance?.MainPlayer,
+            static () => ConfigManager.Instance,
+            static () => GameManager.RawInstance?.SystemUnLockMgr,
+            static () => GameManager.RawInstance?.ErrorMgr,
+            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
+            static () => (float)Engine.Time.GameTime.UnscaledTime,
+            static () => TimerEventMgr.Instance,
+            UmbraNetWork.RawInstance)
+    {
+    }
+
+    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
+    internal ArenaMgr(
+        Protocol? protocol,
+        Func<Message, bool> send,
+        BattleMgr? battle,
+        MainPlayer? player,
+        Func<ConfigManager?> config,
+        Func<SystemUnlockMgr?> unlocks,
+        Func<ErrorMgr?> errors,
+        Func<float> systemTime,
+        Func<float> unscaledTime,
+        Func<TimerEventMgr?> timers,
+        UmbraNetWork? network = null)
+    {
+        _protocol = protocol;
+        _send = send;
+        _battle = battle;
+        _player = player;
+        _config = config;
+        _unlocks = unlocks;
+        _errors = errors;
+        _systemTime = systemTime;
+        _unscaledTime = unscaledTime;
+        _timers = timers;
+        _network = network;
+        _onResOpponentList = m => ResOpponentList((ResArenaOpponentInfoMessage)m);
+        _onResStartArena = m => ResStartArena((ResStartArenaMessage)m);
+        _onResArenaEnd = m => ResArenaEnd((ResEndArenaMessage)m);
+        _onResArenaSelfInfo = m => ResArenaSelfInfo((ResPlayerArenaInfoMessage)m);
+        _onResArenaTotalWinCount = m => ResArenaTotalWinCount((ResArenaTotalWinCountMessage)m);
+        _onResArenaFighterList = m => ResArenaFighterList((ResArenaFighterListMessage)m);
+        _onResArenaDefendinfos = m => ResArenaDefendinfos((ResArenaDefendInfoMessage)m);
+        _onResAddArenaDefendInfo = m => ResAddArenaDefendInfo((ResAddArenaDefendInfoMessage)m);
+        _onResUpdateEnemyArenaInfo = m => ResUpdateEnemyArenaInfo((ResUpdateEnemyArenaInfoMessage)m);
+        _onResArenaSettlementTime = m => ResArenaSettlementTime((ResArenaCountdownMessage)m);
+        _onResArenaRanks = m => ResArenaRanks((ResArenaRankingInfoMessage)m);
+        _onResArenaRankUpdate = m => ResArenaRankUpdate((ResArenaRankingUpdateMessage)m);
+        _onResRewardResult = m => ResRewardResult((ResRewardResultMessage)m);
+        _onLockTimeOut = OnLockMsgTimeOut;
+        _onBattleStart = OnBattleStart;
+        _onBattleFinished = OnBattleFinished;
+        _onBattleEnd = OnBattleEnd;
+        _onAttribute = OnPlayerAttributeChanged;
+        _onCharacterAttribute = OnCharacterAttributeChanged;
+        SubscribeEvent(true);
+        _timerEvent = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+    }
+
+    /// <summary>What <see cref="OnArenaInfoChangedEvent"/> reports.</summary>
+    public enum ArenaInfoType
+    {
+        Base = 0,
+        OpponentList = 1,
+    }
+
+    /// <summary>The answer of the start check.</summary>
+    public enum ArenaFailType
+    {
+        None = 0,
+        SystemLocked = 1,
+        ExceedMaxCount = 2,
+        Cooling = 3,
+        InvalidFightList = 4,
+        InvalidOpponent = 5,
+        InBattle = 6,
+    }
+
+    public event Callback<ArenaInfoType>? OnArenaInfoChangedEvent;
+
+    /// <summary>Both halves of an attack's end are in; true for a win.</summary>
+    public event Callback<bool>? OnArenaFinishedEvent;
+
+    public event Callback? OnArenaDefendsChanged;
+
+    public event Callback? OnArenaDefendNewEvent;
+
+    /// <summary>The ranking arrived (-1) or the entry of that rank was replaced.</summary>
+    public event Callback<int>? OnArenaRankChanged;
+
+    /// <summary>The best rank improved by the argument.</summary>
+    public event Callback<int>? OnBestRankChangedEvent;
+
+    public event Callback? OnArenaCdUpdateEvent;
+
+    public event Callback? OnArenaDefendTimeUpdateEvent;
+
+    public event Callback? OnFightCharacterChangedEvent;
+
+    public event Callback? OnArenaRewardEvent;
+
+    public event Callback? OnCurOpponentChangedEvent;
+
+    public event Callback? OnArenaSettleTickEvent;
+
+    public event Callback? OnCanStartBattleChangedEvent;
+
+    public event Callback? OnWinTimesChangedEvent;
+
+    public event Callback? OnAddTimesDiscountChangedEvent;
+
+    /// <summary>Settings row 1 of the arena.</summary>
+    public static ArenaSetting? ArenaSetting => ConfigManager.Instance?.ArenaSetting?.GetConfigById(1);
+
+    public ArenaInfo SelfArenaInfo => _selfArenaInfo;
+
+    /// <summary>The defence log, newest first.</summary>
+    public IReadOnlyList<ArenaDefendInfo> DefendHistory => _arenaDefendInfos;
+
+    public bool HasNewDefendInfo => _hasNewDefendInfo;
+
+    /// <summary>The ranking by rank; null before the first arrives.</summary>
+    public IReadOnlyList<ArenaRankingBean>? RankList => _arenaRanks;
+
+    /// <summary>The opponents shown now, at most three.</summary>
+    public IReadOnlyList<ArenaOpponentInfo> CurOpponetList => _opponentList;
+
+    /// <summary>Whether opponents of the list remain unshown.</summary>
+    public bool HasOpponents => _leftOpponetCount > 0;
+
+    /// <summary>The enemy group built from the chosen opponent.</summary>
+    public FighterGroup OpponetFightGroup => _opponetFightGroup;
+
+    public float PlayerFightAbility => _playerFightAbility;
+
+    public int BattleStartRank => _battleStartRank;
+
     /// <summary>Whether the opponent of the running battle changed since it was picked.</summary>
-    public virtual OpponentChangedState OpponentChangedState => OpponentChangedState.None;
+    public virtual OpponentChangedState OpponentChangedState => _opponentChangedState;
+
+    public IReadOnlyList<ItemInfo> ArenaReward => _arenaReward;
+
+    public IReadOnlyList<ItemInfo> FixedReward => _fixedReward;
+
+    public bool IsArenaOpen => _isOpened;
+
+    public bool IsInArena => _isInArena;
+
+    public bool IsInBattle
+    {
+        get => _isInBattle;
+        private set
+        {
+            if (value == _isInBattle)
+            {
+                return;
+            }
+
+            _isInBattle = value;
+            if (_battle is not null)
+            {
+                _battle.IsBattleLocked = value;
+            }
+        }
+    }
+
+    public bool IsInCD
+    {
+        get => _isInCD;
+        private set
+        {
+            if (value == _isInCD)
+            {
+                return;
+            }
+
+            _isInCD = value;
+            UpdateCanStartBattle();
+        }
+    }
+
+    /// <summary>Whether the start check without the battle test passes.</summary>
+    public bool CanStartBattle
+    {
+        get => _canStartBattle;
+        private set
+        {
+            if (value == _canStartBattle)
+            {
+                return;
+            }
+
+            _canStartBattle = value;
+            OnCanStartBattleChangedEvent?.Invoke();
+        }
+    }
+
+    /// <summary>Seconds of attack cool-down left (never below 0).</summary>
+    public float FightCD
+    {
+        get => _fightCd;
+        private set
+        {
+            value = Math.Max(0f, value);
+            if (value == _fightCd)
+            {
+                return;
+            }
+
+            _fightCd = value;
+            IsInCD = value > 0f;
+            OnArenaCdUpdateEvent?.Invoke();
+        }
+    }
+
+    /// <summary>Seconds to the next rank settlement (never below 0).</summary>
+    public float ArenaSettleCD
+    {
+        get => _arenaSettleCd;
+        private set
+        {
+            value = Math.Max(0f, value);
+            if (value == _arenaSettleCd)
+            {
+                return;
+            }
+
+            _arenaSettleCd = value;
+            OnArenaSettleTickEvent?.Invoke();
+        }
+    }
+
+    /// <summary>Wins towards the win-count reward; every set raises <see cref="OnWinTimesChangedEvent"/>.</summary>
+    public int TotalWinTimes
+    {
+        get => _totalWinTimes;
+        private set
+        {
+            _totalWinTimes = value;
+            OnWinTimesChangedEvent?.Invoke();
+        }
+    }
+
+    /// <summary>The extra-attack price factor in parts per ten thousand.</summary>
+    // TODO: the campaign discount (type 108) sets this once the campaign manager answers system parameters.
+    public int AddTimesDiscount
+    {
+        get => _addTimesDiscount;
+        set
+        {
+            if (value == _addTimesDiscount)
+            {
+                return;
+            }
+
+            _addTimesDiscount = value;
+            OnAddTimesDiscountChangedEvent?.Invoke();
+        }
+    }
+
+    /// <summary>The chosen opponent; a read with none chosen logs a warning.</summary>
+    public ArenaOpponentInfo? CurOpponentInfo
+    {
+        get
+        {
+            if (_selectedOpponent is null)
+            {
+                Log.Warning("CurOpponentInfo is null");
+            }
+
+            return _selectedOpponent;
+        }
+        private set
+        {
+            if (value is null)
+            {
+                return;
+            }
+
+            _selectedOpponent = value;
+            UpdateFighterGroup();
+            OnCurOpponentChangedEvent?.Invoke();
+        }
+    }
+
+    /// <summary>The arena line-up; the setter copies it, recomputes its power and caches a full line-up.</summary>
+    public List<int> FightingCharacterList
+    {
+        get => _selfCharacterList;
+        set
+        {
+            _selfCharacterList.Clear();
+            if (value is not null)
+            {
+                _selfCharacterList.AddRange(value);
+            }
+
+            UpdateFightAbility();
+            if (_selfCharacterList.Count == MAX_CHARACTER_COUNT && _arenaCacheInfo is not null)
+            {
+                _arenaCacheInfo.fightCharacter = new List<int>(_selfCharacterList);
+            }
+        }
+    }
+
+    /// <summary>The Soul price of the next extra attack: the purchase's price at the discount, rounded half away from zero; the last price past the list, undiscounted.</summary>
+    public int AddTimesCost => GetAddTimesCost(ArenaSetting?.AddTimesCost ?? [], _selfArenaInfo.BuyTime, _addTimesDiscount);
+
+    private ArenaSetting? Setting => _config()?.ArenaSetting?.GetConfigById(1);
+
+    /// <summary>The price of purchase <paramref name="bought"/> (0 = the first) at <paramref name="discount"/> parts per ten thousand.</summary>
+    public static int GetAddTimesCost(int[] prices, int bought, int discount)
+    {
+        ArgumentNullException.ThrowIfNull(prices);
+        if (prices.Length == 0)
+        {
+            return 0;
+        }
+
+        if (bought >= 0 && bought < prices.Length)
+        {
+            // single precision as the price table is read: 25 at 5000 is 12.5f, which rounds to 13
+            var price = (float)(prices[bought] * discount) * 0.0001f;
+            return (int)MathF.Round(price, MidpointRounding.AwayFromZero);
+        }
+
+        return prices[^1];
+    }
+
+    /// <summary>The sum of the line-up's server powers; 0 for none.</summary>
+    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? list)
+    {
+        var sum = 0;
+        foreach (var info in list ?? [])
+        {
+            sum += info.Fighting;
+        }
+
+        return sum;
+    }
+
+    /// <summary>How a stored opponent changed: another player; the same player without one of the old characters; or not.</summary>
+    public static OpponentChangedState GetOpponentChangedState(long oldPlayerId, long newPlayerId, IReadOnlyList<ArenaFightCharacterInfo>? oldList, IReadOnlyList<ArenaFightCharacterInfo>? newList)
+    {
+        if (oldPlayerId != newPlayerId)
+        {
+            return OpponentChangedState.Player;
+        }
+
+        foreach (var old in oldList ?? [])
+        {
+            var found = false;
+            foreach (var fresh in newList ?? [])
+            {
+                if (fresh.CharacterId == old.CharacterId)
+                {
+                    found = true;
+                    break;
+                }
+            }
+
+            if (!found)
+            {
+                return OpponentChangedState.Character;
+            }
+        }
+
+        return OpponentChangedState.None;
+    }
+
+    public static bool IsValidCharacterList(IReadOnlyList<int>? list) => list is not null && list.Count == MAX_CHARACTER_COUNT;
+
+    public override void Init()
+    {
+        InitFixedReward();
+        _arenaInfoDict = JsonUtility.Load<Dictionary<long, ArenaCacheInfo>>(Global.ARENA_CACHE) ?? new Dictionary<long, ArenaCacheInfo>();
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        _isRequestingOpponent = false;
+        if (!isInit)
+        {
+            return;
+        }
+
+        _arenaDefendInfos.Clear();
+        _hasNewDefendInfo = false;
+        _defendUpdateSeconds = 0f;
+        _selfCharacterList.Clear();
+        _playerFightAbility = 0f;
+        _arenaOpponetInfos = null;
+        _opponentList.Clear();
+        _selectedOpponent = null;
+        _leftOpponetCount = 0;
+        _isOpponentRankChanged = false;
+        _addTimesDiscount = FullPrice;
+        _isOpened = false;
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        IsInBattle = false;
+        OpenCheck();
+    }
+
+    public override void Save()
+    {
+        if (_isOpened)
+        {
+            JsonUtility.Save(Global.ARENA_CACHE, _arenaInfoDict);
+        }
+    }
+
+    public override void Destroy()
+    {
+        _timerEvent?.Cancel();
+        _timerEvent = null;
+        SubscribeEvent(false);
+    }
+
+    /// <summary>The arena panel opened: a new opponent list when none is left to show, then the win-count reward check.</summary>
+    public void EnterArena()
+    {
+        if (!_isOpened)
+        {
+            DebugLog.Warning("ArenaSystem Is Locked!");
+            return;
+        }
+
+        if (_isInArena)
+        {
+            DebugLog.Warning("Already in ArenaSystem!");
+            return;
+        }
+
+        _isInArena = true;
+        if (_leftOpponetCount < 1)
+        {
+            RefreshOpponentList();
+        }
+
+        ReqTotalWinTimesReward();
+    }
+
+    public void ExitArena()
+    {
+        if (!_isInArena)
+        {
+            DebugLog.Warning("Not in ArenaSystem!");
+        }
+
+        _isInArena = false;
+    }
+
+    /// <summary>Buys one attack when the Soul covers its price; false (nothing sent) when it does not.</summary>
+    public bool AddArenaFightCount()
+    {
+        if ((_player?.PlayerInfo.Soul ?? 0) < AddTimesCost)
+        {
+            return false;
+        }
+
+        _send(new ReqAddArenaCountMessage());
+        return true;
+    }
+
+    /// <summary>Clears the attack cool-down when the Soul covers its price; false (nothing sent) when it does not.</summary>
+    public bool ClearCDTime()
+    {
+        if ((_player?.PlayerInfo.Soul ?? 0) < (Setting?.FightNowCost ?? 0))
+        {
+            return false;
+        }
+
+        _send(new ReqFightNowMessage());
+        return true;
+    }
+
+    private void InitFixedReward()
+    {
+        _fixedReward.Clear();
+        foreach (var item in Setting?.VictoryReward ?? [])
+        {
+            _fixedReward.Add(new ItemInfo { ItemId = item.itemId, ItemCount = item.itemCount });
+        }
+    }
+
+    private void OpenCheck()
+    {
+        if (_isOpened || Setting is not { } setting || _player is null)
+        {
+            return;
+        }
+
+        if (_player.PlayerInfo.PlayerLevel < setting.Level)
+        {
+            return;
+        }
+
+        _isOpened = true;
+        var unlocks = _unlocks();
+        unlocks?.UpdateSystemUnlockState(SystemType.Arena, true, 0);
+        unlocks?.UpdateSystemUnlockState(SystemType.ArenaShop, true, 0);
+        if (_arenaCacheInfo?.fightCharacter is { Count: > 0 } cached)
+        {
+            FightingCharacterList = cached;
+        }
+        else
+        {
+            _send(new ReqArenaFighterListMessage());
+        }
+
+        UpdateCanStartBattle();
+    }
+
+    private void UpdateCanStartBattle() => CanStartBattle = CheckCanStartBattle(false) == ArenaFailType.None;
+
+    private void UpdateFightAbility()
+    {
+        var sum = 0f;
+        foreach (var id in _selfCharacterList)
+        {
+            sum += _player?.GetCharacterById(id)?.FightAbility ?? 0f;
+        }
+
+        _playerFightAbility = sum;
+        OnFightCharacterChangedEvent?.Invoke();
+    }
+
+    private void Tick()
+    {
+        var now = _systemTime();
+        ArenaSettleCD = _arenaSettleTime - now;
+        FightCD = _fightTime - now;
+        UpdateDefendRecordTime();
+    }
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
+    {
+        if (type == PlayerAttributeType.Level && !_isOpened)
+        {
+            OpenCheck();
+        }
+    }
+
+    private void OnCharacterAttributeChanged(Character character, int changeType)
+    {
+        if (_selfCharacterList.Contains(character.CharId))
+        {
+            UpdateFightAbility();
+        }
+    }
+
+    private void SubscribeEvent(bool on)
+    {
+        if (_protocol is not null)
+        {
+            if (on)
+            {
+                _protocol.OnResArenaOpponentInfoMessage += _onResOpponentList;
+                _protocol.OnResStartArenaMessage += _onResStartArena;
+                _protocol.OnResEndArenaMessage += _onResArenaEnd;
+                _protocol.OnResPlayerArenaInfoMessage += _onResArenaSelfInfo;
+                _protocol.OnResArenaTotalWinCountMessage += _onResArenaTotalWinCount;
+                _protocol.OnResArenaFighterListMessage += _onResArenaFighterList;
+                _protocol.OnResArenaDefendInfoMessage += _onResArenaDefendinfos;
+                _protocol.OnResAddArenaDefendInfoMessage += _onResAddArenaDefendInfo;
+                _protocol.OnResUpdateEnemyArenaInfoMessage += _onResUpdateEnemyArenaInfo;
+                _protocol.OnResArenaCountdownMessage += _onResArenaSettlementTime;
+                _protocol.OnResArenaRankingInfoMessage += _onResArenaRanks;
+                _protocol.OnResArenaRankingUpdateMessage += _onResArenaRankUpdate;
+                _protocol.OnResRewardResultMessage += _onResRewardResult;
+            }
+            else
+            {
+                _protocol.OnResArenaOpponentInfoMessage -= _onResOpponentList;
+                _protocol.OnResStartArenaMessage -= _onResStartArena;
+                _protocol.OnResEndArenaMessage -= _onResArenaEnd;
+                _protocol.OnResPlayerArenaInfoMessage -= _onResArenaSelfInfo;
+                _protocol.OnResArenaTotalWinCountMessage -= _onResArenaTotalWinCount;
+                _protocol.OnResArenaFighterListMessage -= _onResArenaFighterList;
+                _protocol.OnResArenaDefendInfoMessage -= _onResArenaDefendinfos;
+                _protocol.OnResAddArenaDefendInfoMessage -= _onResAddArenaDefendInfo;
+                _protocol.OnResUpdateEnemyArenaInfoMessage -= _onResUpdateEnemyArenaInfo;
+                _protocol.OnResArenaCountdownMessage -= _onResArenaSettlementTime;
+                _protocol.OnResArenaRankingInfoMessage -= _onResArenaRanks;
+                _protocol.OnResArenaRankingUpdateMessage -= _onResArenaRankUpdate;
+                _protocol.OnResRewardResultMessage -= _onResRewardResult;
+            }
+        }
+
+        if (_network is not null)
+        {
+            if (on)
+            {
+                _network.OnLockMsgTimeOutEvent += _onLockTimeOut;
+            }
+            else
+            {
+                _network.OnLockMsgTimeOutEvent -= _onLockTimeOut;
+            }
+        }
+
+        if (_battle is not null)
+        {
+            if (on)
+            {
+                _battle.OnBattleStartEvent += _onBattleStart;
+                _battle.OnBattleFinishedEvent += _onBattleFinished;
+                _battle.OnBattleEndEvent += _onBattleEnd;
+            }
+            else
+            {
+                _battle.OnBattleStartEvent -= _onBattleStart;
+                _battle.OnBattleFinishedEvent -= _onBattleFinished;
+                _battle.OnBattleEndEvent -= _onBattleEnd;
+            }
+        }
+
+        if (_player is not null)
+        {
+            if (on)
+            {
+                _player.OnPlayerAttributeChangedEvent += _onAttribute;
+                _player.OnCharacterAttributeChangedEvent += _onCharacterAttribute;
+            }
+            else
+            {
+                _player.OnPlayerAttributeChangedEvent -= _onAttribute;
+                _player.OnCharacterAttributeChangedEvent -= _onCharacterAttribute;
+            }
+        }
+    }
+
+    /// <summary>The cache entry of one player: the defence entries seen when the log last closed and the last valid line-up.</summary>
+    public sealed class ArenaCacheInfo
+    {
+        public List<long> defendInfo { get; set; } = new();
+
+        public List<int> fightCharacter { get; set; } = new();
+    }
 }

@@ -160,7 +160,7 @@ public sealed class BattleModule : IServerModule
             }
         }
 
-        var enemyIds = start.Enemies ?? [];
+        var enemyIds = new List<int>(start.Enemies ?? []);
         var enemies = new List<CharacterAttributeInfo>();
         foreach (var id in enemyIds)
         {
@@ -170,6 +170,12 @@ public sealed class BattleModule : IServerModule
             }
 
             enemies.Add(record);
+        }
+
+        foreach (var record in start.EnemyRecords ?? [])
+        {
+            enemies.Add(record);
+            enemyIds.Add(record.CharacterId);
         }
 
         var timeLimit = start.TimeLimit > 0 ? start.TimeLimit

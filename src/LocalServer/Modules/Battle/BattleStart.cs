@@ -7,7 +7,8 @@ namespace LocalServer.Modules.Battle;
 /// that fight with attribute records (a level's bosses; empty for a pure monster level), the enemy factor in parts
 /// per ten thousand, the time limit in seconds (0: the reward row's rank time, else the global default) and the
 /// characters that fight beside the player's own (another player's support character, say), whose records a
-/// report may carry.
+/// report may carry, and the enemy characters' ready records (another player's stored line-up), which fight
+/// beside the monsters and which the report's enemy records may name.
 /// </summary>
 public sealed record BattleStart(
     int Type,
@@ -19,4 +20,5 @@ public sealed record BattleStart(
     IReadOnlyList<int>? Enemies = null,
     int Factor = BattleModule.PlainFactor,
     int TimeLimit = 0,
-    IReadOnlyList<int>? Supports = null);
+    IReadOnlyList<int>? Supports = null,
+    IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? EnemyRecords = null);

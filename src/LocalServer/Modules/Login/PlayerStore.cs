@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 15;
+    public const int SchemaVersion = 16;
 
     public const long FirstPlayerId = 10001;
 
@@ -221,6 +221,22 @@ public sealed partial class PlayerStore : IDisposable
             level INTEGER NOT NULL,
             selected INTEGER NOT NULL,
             PRIMARY KEY(player_id, skill_id));
+        """,
+
+        // 15 -> 16: the arena per player: its rank on its server's ladder and best rank, attacks left and bought on
+        // a day (days since the epoch, UTC), the end of the attack cool-down (Unix seconds), the wins towards the
+        // treasure and the stored line-up (character ids, comma-separated)
+        """
+        CREATE TABLE arena(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            rank INTEGER NOT NULL,
+            best_rank INTEGER NOT NULL,
+            left_count INTEGER NOT NULL,
+            buy_times INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            cd_until INTEGER NOT NULL,
+            win_count INTEGER NOT NULL,
+            lineup TEXT NOT NULL);
         """,
     ];
 

@@ -1,0 +1,361 @@
+using System.Globalization;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Net;
+using Engine.Core;
+using Wire.Messages;
+
+namespace Client.Features.Arena;
+
+// The opponents, the start of an attack and its end.
+public partial class ArenaMgr
+{
+    /// <summary>Whether the shown opponents are stale: setting it drops them, and in the arena asks for new ones at once.</summary>
+    public bool IsOpponentRankChanged
+    {
+        get => _isOpponentRankChanged;
+        set
+        {
+            if (value == _isOpponentRankChanged)
+            {
+                return;
+            }
+
+            _isOpponentRankChanged = value;
+            if (!value)
+            {
+                return;
+            }
+
+            _leftOpponetCount = 0;
+            _opponentList.Clear();
+            if (_isInArena)
+            {
+                RefreshOpponentList();
+            }
+        }
+    }
+
+    /// <summary>The first check that refuses an attack, or <see cref="ArenaFailType.None"/>.</summary>
+    public ArenaFailType CheckCanStartBattle(bool checkInBattle)
+    {
+        if (!_isOpened)
+        {
+            return ArenaFailType.SystemLocked;
+        }
+
+        if (checkInBattle && ((_battle?.IsBattleLocked ?? false) || _isInBattle))
+        {
+            return ArenaFailType.InBattle;
+        }
+
+        if (_fightCd > 0f)
+        {
+            return ArenaFailType.Cooling;
+        }
+
+        return _selfArenaInfo.LeftCount < 1 ? ArenaFailType.ExceedMaxCount : ArenaFailType.None;
+    }
+
+    /// <summary>Shows the next page of three opponents, or asks for a new list once every entry was shown.</summary>
+    public void RefreshOpponentList()
+    {
+        var whole = _arenaOpponetInfos;
+        var count = whole?.Count ?? 0;
+        var left = _leftOpponetCount;
+        if (left < 1 || whole is null)
+        {
+            IsOpponentRankChanged = false;
+            if (!_isRequestingOpponent && _isOpened)
+            {
+                _isRequestingOpponent = true;
+                _send(new ReqChangeArenaOpponentMessage());
+            }
+
+            return;
+        }
+
+        // pages 0-2, 3-5, ...; a last short page is the list's last three entries
+        var start = Math.Min(count - left, Math.Max(count - OPPONENT_LIST_COUNT, 0));
+        _leftOpponetCount = left - OPPONENT_LIST_COUNT;
+        _opponentList.Clear();
+        for (var i = 0; i < Math.Min(count, OPPONENT_LIST_COUNT); i++)
+        {
+            _opponentList.Add(whole[start + i]);
+        }
+
+        OnArenaInfoChangedEvent?.Invoke(ArenaInfoType.OpponentList);
+    }
+
+    /// <summary>The shown opponent with <paramref name="playerId"/>, or null with a warning.</summary>
+    public ArenaOpponentInfo? GetCurOpponentInfo(long playerId)
+    {
+        foreach (var opponent in _opponentList)
+        {
+            if (opponent.PlayerId == playerId)
+            {
+                return opponent;
+            }
+        }
+
+        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Can't Find CurOpponentInfo:{0}", playerId));
+        return null;
+    }
+
+    public bool IsValidOpponent(ArenaOpponentInfo? opponent)
+    {
+        if (opponent is null)
+        {
+            DebugLog.Warning("opponent is null!");
+            return false;
+        }
+
+        return GetCurOpponentInfo(opponent.PlayerId) is not null;
+    }
+
+    /// <summary>Chooses a shown opponent for the next attack; false when it is not shown.</summary>
+    public bool SelectOpponent(long playerId)
+    {
+        if (GetCurOpponentInfo(playerId) is not { } opponent)
+        {
+            return false;
+        }
+
+        if (_arenaOpponetInfos?.Contains(opponent) != true)
+        {
+            DebugLog.Warning("Invalid oppent!");
+            return false;
+        }
+
+        CurOpponentInfo = opponent;
+        return true;
+    }
+
+    /// <summary>Whether a change of the holder of <paramref name="rank"/> touches the ranks the player's opponents stand at.</summary>
+    public bool CheckOpponentRankChanged(int rank)
+    {
+        var own = _selfArenaInfo.Rank;
+        if (own > 3)
+        {
+            var low = (int)(own * 0.8f);
+            return rank >= low && rank <= own;
+        }
+
+        return own switch
+        {
+            1 => rank is 2 or 3 or 4,
+            2 => rank is 1 or 3 or 4,
+            _ => rank is 1 or 2 or 4,
+        };
+    }
+
+    /// <summary>Attacks the chosen opponent with the line-up: the checks in order, then the start request.</summary>
+    public ArenaFailType StartBattle()
+    {
+        var result = CheckCanStartBattle(true);
+        if (result != ArenaFailType.None)
+        {
+            return result;
+        }
+
+        if (!IsValidOpponent(_selectedOpponent))
+        {
+            return ArenaFailType.InvalidOpponent;
+        }
+
+        if (!IsValidCharacterList(_selfCharacterList))
+        {
+            return ArenaFailType.InvalidFightList;
+        }
+
+        IsInBattle = true;
+        _battleStartRank = _selfArenaInfo.Rank;
+        var request = new ReqStartArenaMessage { EnemyPlayerId = _selectedOpponent!.PlayerId, EnemyPlayerRank = _selectedOpponent.Rank };
+        request.GetCharacterIds().AddRange(_selfCharacterList);
+
+        // a request the network dropped would hold the battle lock: free it now
+        if (!_send(request))
+        {
+            IsInBattle = false;
+        }
+
+        return ArenaFailType.None;
+    }
+
+    private void UpdateFighterGroup()
+    {
+        var opponent = _selectedOpponent!;
+        var line = opponent.GetOppoCharacterInfos();
+        var fighters = _opponetFightGroup.FighterList;
+        if (line.Count < fighters.Count)
+        {
+            fighters.Clear();
+        }
+
+        for (var i = 0; i < line.Count; i++)
+        {
+            var info = line[i];
+            var fighter = i < fighters.Count ? fighters[i] : default;
+            var skills = info.GetAssistSkills();
+            var (skillId, skillLevel) = (0, 0);
+            if (skills.Count == 1)
+            {
+                (skillId, skillLevel) = (skills[0].SkillId, skills[0].SkillLevel);
+            }
+            else
+            {
+                DebugLog.Warning("SoulSkillList is empty.");
+            }
+
+            fighter.Set(info.CharacterId, info.CharacterStageLevel, info.GrowthLevel, info.Fighting, skillId, skillLevel);
+            if (i < fighters.Count)
+            {
+                fighters[i] = fighter;
+            }
+            else
+            {
+                fighters.Add(fighter);
+            }
+        }
+
+        _opponetFightGroup.SetFigherInfo(opponent.PlayerLevel, opponent.PlayerName ?? string.Empty, opponent.SkeletonStage);
+        _opponetFightGroup.ClearSoulResonanceList();
+        foreach (var resonance in opponent.GetResonanceSkills())
+        {
+            _opponetFightGroup.AddSoulResonace(new Client.Features.Enhancement.SoulResonance(resonance.SkillId, resonance.Level));
+        }
+    }
+
+    private void ResOpponentList(ResArenaOpponentInfoMessage message)
+    {
+        _isRequestingOpponent = false;
+        _arenaOpponetInfos = message.GetArenaOpponetInfo();
+        _leftOpponetCount = _arenaOpponetInfos.Count;
+        RefreshOpponentList();
+    }
+
+    private void ResStartArena(ResStartArenaMessage message)
+    {
+        if (message.Result != 0)
+        {
+            IsInBattle = false;
+            if (message.Result == 4)
+            {
+                IsOpponentRankChanged = true;
+            }
+
+            _errors()?.SendErrorEvent(SystemType.Arena, 0, message.Result);
+            return;
+        }
+
+        _arenaReward.Clear();
+        var setting = Setting;
+        IsInBattle = setting is not null && _battle is not null
+            && _battle.StartBattle(BattleSystemType.Arena, setting.UseLevel, _selfCharacterList, setting.TimeLimit, null, int.MaxValue);
+    }
+
+    private void ResArenaEnd(ResEndArenaMessage message)
+    {
+        if (!_isInBattle)
+        {
+            DebugLog.Warning("Arena not in Battle!");
+            return;
+        }
+
+        _isResultConfirmed = true;
+        _isBattleSuccess = message.Result == 0;
+        OnFinishedAndConfirmed();
+    }
+
+    private void ResUpdateEnemyArenaInfo(ResUpdateEnemyArenaInfoMessage message)
+    {
+        if (message.ArenaInfo is not { } fresh)
+        {
+            Log.Error("Arena opponent update without its record");
+            return;
+        }
+
+        // an update with no chosen opponent has nothing to compare with
+        if (_selectedOpponent is not { } old)
+        {
+            DebugLog.Warning("Arena opponent update without a chosen opponent ignored");
+            return;
+        }
+
+        _opponentChangedState = GetOpponentChangedState(old.PlayerId, fresh.PlayerId, old.GetOppoCharacterInfos(), fresh.GetOppoCharacterInfos());
+        if (_opponentChangedState == OpponentChangedState.None)
+        {
+            return;
+        }
+
+        ReplaceFirst(_arenaOpponetInfos, old.PlayerId, fresh);
+        ReplaceFirst(_opponentList, old.PlayerId, fresh);
+        CurOpponentInfo = fresh;
+    }
+
+    private static void ReplaceFirst(List<ArenaOpponentInfo>? list, long playerId, ArenaOpponentInfo fresh)
+    {
+        if (list is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].PlayerId == playerId)
+            {
+                list[i] = fresh;
+                return;
+            }
+        }
+    }
+
+    private void OnFinishedAndConfirmed()
+    {
+        if (_isResultConfirmed && _isBattleFinish)
+        {
+            OnArenaFinishedEvent?.Invoke(_isBattleSuccess);
+        }
+    }
+
+    internal void OnLockMsgTimeOut(LockMsgInfo info)
+    {
+        if (info.MsgType == typeof(ReqStartArenaMessage))
+        {
+            IsInBattle = false;
+        }
+    }
+
+    internal void OnBattleStart(bool success)
+    {
+        if (_isInBattle)
+        {
+            IsInBattle = success;
+        }
+    }
+
+    internal void OnBattleFinished(bool success)
+    {
+        if (!_isInBattle)
+        {
+            return;
+        }
+
+        // the server's end message decides the result
+        _isBattleFinish = true;
+        OnFinishedAndConfirmed();
+    }
+
+    internal void OnBattleEnd()
+    {
+        if (!_isInBattle)
+        {
+            return;
+        }
+
+        IsInBattle = false;
+        _isResultConfirmed = false;
+        _isBattleFinish = false;
+        _opponentChangedState = OpponentChangedState.None;
+    }
+}

@@ -1,0 +1,521 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Arena;
+
+/// <summary>
+/// The arena as the server keeps it: a ladder per game server whose ranks are held by the stored players that
+/// entered it and, in the top <see cref="DefendersKey"/> ranks no player holds, by generated defenders. A player
+/// enters at the player level of the settings row (pushed 206105 at game start, and on the line-up request 206208,
+/// answered 206209) below every held rank. Its opponents (206202, answered 206102) are the holders of the ranks just
+/// above it (the top four among themselves). A start (206203) is checked in order (arena open, attacks left, no
+/// cool-down, a line-up of three distinct owned characters, the opponent still holding the rank it was shown at),
+/// charged one attack and the cool-down, answered 206103 and the battle module opens the battle against the
+/// opponent's stored line-up; its settlement pushes the own state and, after a win, the rank exchange, the win
+/// reward (205101, system 18), then the end (206104, 0 won). Extra attacks (206205) and clearing the cool-down
+/// (206206) cost Soul and are answered 206105 either way; the win-count treasure (206207) is answered 206113.
+/// A refused request is answered with a non-zero code and changes nothing.
+/// </summary>
+// TODO: the defence log, the ranking pushes and the rank-settlement rewards once the server keeps them; the treasure
+// grants the win reward until it has a table of its own.
+public sealed class ArenaModule : IServerModule
+{
+    public const string Settings = "arenasettings";
+
+    /// <summary>How many top ranks generated defenders hold where no player does.</summary>
+    public const string DefendersKey = "arena.defenders";
+
+    public const int DefaultDefenders = 20;
+
+    /// <summary>The player id of the generated defender of rank r is this plus r.</summary>
+    public const long FirstDefenderId = 800_000_000;
+
+    /// <summary>The battle type of an arena attack.</summary>
+    public const int ArenaBattle = 4;
+
+    /// <summary>The reward result's system type of the arena.</summary>
+    public const int RewardSystemType = 18;
+
+    /// <summary>Opponents listed at most.</summary>
+    public const int OpponentCount = 6;
+
+    public const int LineUpSize = 3;
+
+    // the start's results; 2, 3 and 4 are the ones the client turns into tips
+    public const int Ok = 0;
+    public const int NotOpen = 1;
+    public const int NoAttacks = 2;
+    public const int Cooling = 3;
+    public const int OpponentMoved = 4;
+    public const int InvalidLineUp = 5;
+    public const int NotLoggedIn = 6;
+
+    /// <summary>The end's result of a lost attack.</summary>
+    public const int Lost = 1;
+
+    private const long DaySeconds = 86_400;
+
+    private readonly TimeProvider _time;
+    private readonly ConcurrentDictionary<long, Attack> _attacks = new();
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private BattleModule? _battles;
+
+    public ArenaModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "Arena";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private int Defenders => int.TryParse(_server!.Settings.Get(DefendersKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultDefenders;
+
+    private int Setting(string field) => Tables.Int(Settings, field, 1);
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
+        _battles = server.FindModule<BattleModule>();
+        if (_battles is not null)
+        {
+            _battles.Settled += OnSettled;
+        }
+
+        registry.Handle<ReqChangeArenaOpponentMessage>(OnOpponents);
+        registry.Handle<ReqStartArenaMessage>(OnStart);
+        registry.Handle<ReqAddArenaCountMessage>(OnAddCount);
+        registry.Handle<ReqFightNowMessage>(OnFightNow);
+        registry.Handle<ReqTotalWinRewardMessage>(OnTreasure);
+        registry.Handle<ReqArenaFighterListMessage>(OnFighterList);
+    }
+
+    /// <summary>The ranks whose holders a player of <paramref name="rank"/> is shown: up to six just above it, the top four among themselves.</summary>
+    public static List<int> OpponentRanks(int rank)
+    {
+        if (rank <= 4)
+        {
+            return Enumerable.Range(1, 4).Where(r => r != rank).ToList();
+        }
+
+        var low = Math.Max(1, Math.Min((int)(rank * 0.8f), rank - LineUpSize));
+        return Enumerable.Range(low, rank - low).TakeLast(OpponentCount).ToList();
+    }
+
+    private void OnGameStarting(GameSession session, long playerId)
+    {
+        if (Enter(playerId, session) is not { } row)
+        {
+            return;
+        }
+
+        session.Send(Info(row));
+        session.Send(new ResArenaDefendInfoMessage());
+        var now = Now;
+        session.Send(new ResArenaCountdownMessage { Countdown = (int)(DaySeconds - (now % DaySeconds)) });
+    }
+
+    // the player's arena with the day's attacks, entered (stored below every held rank) once its level opens it; null before
+    private ArenaRow? Enter(long playerId, GameSession session)
+    {
+        var server = LoginModule.StateOf(session)?.Player?.ServerId ?? 0;
+        return Store.Change(playerId, c =>
+        {
+            if (!c.Exists || c.Level < Setting("Level"))
+            {
+                return null;
+            }
+
+            var row = Today(c);
+            c.SetArena(row);
+            return row;
+        }, static r => r is not null);
+
+        ArenaRow Today(PlayerChange c)
+        {
+            var day = Now / DaySeconds;
+            var row = c.Arena();
+            if (row is null)
+            {
+                var rank = Math.Max(c.LowestArenaRank(server), Defenders) + 1;
+                var lineUp = c.OtherCharacters(playerId).Select(static e => e.CharId).Take(LineUpSize).ToList();
+                return new ArenaRow(rank, rank, Setting("FightCount"), 0, day, 0, 0, lineUp);
+            }
+
+            return row.Day == day ? row : row with { LeftCount = Setting("FightCount"), BuyTimes = 0, Day = day };
+        }
+    }
+
+    private ResPlayerArenaInfoMessage Info(ArenaRow row) => new()
+    {
+        ArenaInfo = new ArenaInfo
+        {
+            Rank = row.Rank,
+            BestRank = row.BestRank,
+            LeftCount = row.LeftCount,
+            CdTime = (int)Math.Clamp(row.CdUntil - Now, 0, int.MaxValue),
+            BuyTime = row.BuyTimes,
+            TotalWinCount = row.WinCount,
+        },
+    };
+
+    private void OnOpponents(GameSession session, ReqChangeArenaOpponentMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        var answer = new ResArenaOpponentInfoMessage();
+        Store.Change(player.PlayerId, c =>
+        {
+            if (c.Arena() is { } row)
+            {
+                foreach (var rank in OpponentRanks(row.Rank))
+                {
+                    if (Holder(c, player.ServerId, rank) is { } opponent)
+                    {
+                        answer.GetArenaOpponetInfo().Add(opponent.Info);
+                    }
+                }
+            }
+
+            return false;
+        }, static _ => false);
+        session.Send(answer);
+    }
+
+    // the holder of a rank: a stored player with its line-up, a generated defender in the top ranks, or none
+    private Opponent? Holder(PlayerChange c, int serverId, int rank)
+    {
+        var info = new ArenaOpponentInfo { Rank = rank, GangName = string.Empty };
+        List<StartingKit.CharacterEntry> line;
+        int level;
+        if (c.ArenaHolder(serverId, rank) is { } holder)
+        {
+            if (c.OtherPlayer(holder) is not { } other)
+            {
+                return null;
+            }
+
+            var roster = c.OtherCharacters(holder);
+            var stored = c.Arena(holder)?.LineUp ?? [];
+            line = stored.Count == LineUpSize
+                ? roster.Where(e => stored.Contains(e.CharId)).OrderBy(e => stored.ToList().IndexOf(e.CharId)).ToList()
+                : roster.Take(LineUpSize).ToList();
+            (info.PlayerId, info.PlayerName, level) = (holder, other.Name, other.Level);
+        }
+        else if (rank <= Defenders)
+        {
+            var characters = Tables.RowIds("characterconfigs").Where(id => Tables.Int("characterconfigs", "IsHide", id) == 0).Order().ToList();
+            if (characters.Count == 0)
+            {
+                return null;
+            }
+
+            // higher ranks field stronger defenders
+            level = Math.Max(1, Defenders + 11 - rank);
+            var stage = Math.Clamp((Defenders - rank) / 7, 0, 2);
+            line = Enumerable.Range(0, Math.Min(LineUpSize, characters.Count))
+                .Select(k => new StartingKit.CharacterEntry(characters[(rank + k) % characters.Count], stage, 1))
+                .ToList();
+            (info.PlayerId, info.PlayerName) = (FirstDefenderId + rank, "Sentinel " + rank.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            return null;
+        }
+
+        info.PlayerLevel = level;
+        var records = new List<CharacterAttributeInfo>();
+        foreach (var entry in line)
+        {
+            if (FightAttributes.Character(Tables, level, entry) is { } record)
+            {
+                records.Add(record);
+                info.GetOppoCharacterInfos().Add(new ArenaFightCharacterInfo
+                {
+                    CharacterId = entry.CharId,
+                    CharacterStageLevel = entry.StageLevel,
+                    GrowthLevel = entry.GrowthLevel,
+                    Fighting = Hub.HubModule.CharacterPower(entry.StageLevel, entry.GrowthLevel) + (level * 10),
+                });
+            }
+        }
+
+        return records.Count == 0 ? null : new Opponent(info, records);
+    }
+
+    private void OnStart(GameSession session, ReqStartArenaMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(new ResStartArenaMessage { Result = NotLoggedIn });
+            return;
+        }
+
+        var lineUp = request.GetCharacterIds().ToList();
+        var now = Now;
+        var code = Ok;
+        Opponent? opponent = null;
+        var charged = Store.Change(player.PlayerId, c =>
+        {
+            var row = c.Arena();
+            var day = now / DaySeconds;
+            if (row is not null && row.Day != day)
+            {
+                row = row with { LeftCount = Setting("FightCount"), BuyTimes = 0, Day = day };
+            }
+
+            if (row is null || c.Level < Setting("Level"))
+            {
+                code = NotOpen;
+            }
+            else if (row.LeftCount < 1)
+            {
+                code = NoAttacks;
+            }
+            else if (row.CdUntil > now)
+            {
+                code = Cooling;
+            }
+            else if (lineUp.Count != LineUpSize || lineUp.Distinct().Count() != LineUpSize || lineUp.Any(id => c.Character(id) is null))
+            {
+                code = InvalidLineUp;
+            }
+            else if (!OpponentRanks(row.Rank).Contains(request.EnemyPlayerRank)
+                || Holder(c, player.ServerId, request.EnemyPlayerRank) is not { } found || found.Info.PlayerId != request.EnemyPlayerId)
+            {
+                code = OpponentMoved;
+            }
+            else
+            {
+                opponent = found;
+            }
+
+            if (code != Ok)
+            {
+                return null;
+            }
+
+            row = row! with { LeftCount = row.LeftCount - 1, CdUntil = now + Setting("CDTime"), LineUp = lineUp };
+            c.SetArena(row);
+            return row;
+        }, static r => r is not null);
+        if (charged is null)
+        {
+            _server!.Log.Warning("Arena start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            session.Send(new ResStartArenaMessage { Result = code });
+            return;
+        }
+
+        _attacks[player.PlayerId] = new Attack(opponent!.Info.PlayerId, request.EnemyPlayerRank);
+        session.Send(new ResStartArenaMessage { Result = Ok });
+        session.Send(Info(charged));
+        _battles?.OpenBattle(session, new BattleStart(ArenaBattle, Setting("UseLevel"), 0, lineUp, TimeLimit: Setting("TimeLimit"), EnemyRecords: opponent.Records));
+    }
+
+    private void OnSettled(GameSession session, BattleSettlement settlement)
+    {
+        var playerId = settlement.Battle.PlayerId;
+        if (settlement.Battle.Type != ArenaBattle || !_attacks.TryRemove(playerId, out var attack))
+        {
+            return;
+        }
+
+        var server = LoginModule.StateOf(session)?.Player?.ServerId ?? 0;
+        var reward = Tables.Pairs(Settings, "VictoryReward", 1);
+        PlayerChange? moved = null;
+        var row = Store.Change(playerId, c =>
+        {
+            if (c.Arena() is not { } own)
+            {
+                return null;
+            }
+
+            moved = c;
+            if (!settlement.IsWin)
+            {
+                return own;
+            }
+
+            // a win over a better rank exchanges the two ranks; the defender's rank may have moved meanwhile
+            var rank = own.Rank;
+            if (attack.Rank < own.Rank && c.ArenaHolder(server, attack.Rank) is var holder
+                && (holder == attack.OpponentId || (holder is null && attack.OpponentId == FirstDefenderId + attack.Rank)))
+            {
+                if (holder is { } other && c.Arena(other) is { } theirs)
+                {
+                    c.SetArena(other, theirs with { Rank = own.Rank });
+                }
+
+                rank = attack.Rank;
+            }
+
+            foreach (var (itemId, count) in reward)
+            {
+                if (itemId != 0 && count > 0)
+                {
+                    c.AddItems(itemId, count);
+                }
+            }
+
+            own = own with { Rank = rank, BestRank = Math.Min(own.BestRank, rank), WinCount = own.WinCount + 1 };
+            c.SetArena(own);
+            return own;
+        }, static r => r is not null);
+        if (row is null)
+        {
+            return;
+        }
+
+        if (settlement.IsWin)
+        {
+            ItemPushes.Send(session, moved);
+            var result = new ResRewardResultMessage { SystemType = RewardSystemType };
+            result.GetRewardInfo().AddRange(reward.Select(static p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }));
+            session.Send(result);
+        }
+
+        session.Send(Info(row));
+        session.Send(new ResEndArenaMessage { Result = settlement.IsWin ? Ok : Lost });
+    }
+
+    // the Soul purchases: a refused one answers the unchanged state (the request's lock waits for it)
+    private void Buy(GameSession session, long playerId, Func<ArenaRow, int> price, Func<ArenaRow, ArenaRow?> apply, string what)
+    {
+        PlayerChange? paid = null;
+        var row = Store.Change(playerId, c =>
+        {
+            if (c.Arena() is not { } own)
+            {
+                return null;
+            }
+
+            var cost = price(own);
+            if (apply(own) is not { } next || c.Soul < cost)
+            {
+                return null;
+            }
+
+            c.AddSoul(-cost);
+            c.SetArena(next);
+            paid = c;
+            return next;
+        }, static r => r is not null);
+        if (row is null)
+        {
+            _server!.Log.Warning("Arena " + what + " of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            row = Store.Change(playerId, static c => c.Arena(), static _ => false);
+        }
+        else if (paid is not null)
+        {
+            foreach (var (attribute, value) in paid.ValueChanges)
+            {
+                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+            }
+        }
+
+        session.Send(row is null ? new ResPlayerArenaInfoMessage { ArenaInfo = new ArenaInfo() } : Info(row));
+    }
+
+    private void OnAddCount(GameSession session, ReqAddArenaCountMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var prices = Tables.Value(Settings, "AddTimesCost", 1) as int[] ?? [];
+        Buy(session, playerId, own => prices.Length == 0 ? 0 : prices[Math.Min(own.BuyTimes, prices.Length - 1)],
+            own => prices.Length == 0 ? null : own with { LeftCount = own.LeftCount + 1, BuyTimes = own.BuyTimes + 1 }, "attack purchase");
+    }
+
+    private void OnFightNow(GameSession session, ReqFightNowMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var now = Now;
+        Buy(session, playerId, _ => Setting("FightNowCost"), own => own.CdUntil > now ? own with { CdUntil = 0 } : null, "cool-down clearing");
+    }
+
+    private void OnTreasure(GameSession session, ReqTotalWinRewardMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var need = Setting("AwardCondition");
+        var reward = Tables.Pairs(Settings, "VictoryReward", 1);
+        PlayerChange? granted = null;
+        var row = Store.Change(playerId, c =>
+        {
+            if (c.Arena() is not { } own || need < 1 || own.WinCount < need)
+            {
+                return null;
+            }
+
+            foreach (var (itemId, count) in reward)
+            {
+                if (itemId != 0 && count > 0)
+                {
+                    c.AddItems(itemId, count);
+                }
+            }
+
+            own = own with { WinCount = own.WinCount - need };
+            c.SetArena(own);
+            granted = c;
+            return own;
+        }, static r => r is not null);
+        if (row is null)
+        {
+            _server!.Log.Warning("Arena treasure of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: too few wins.");
+            session.Send(new ResArenaTotalWinCountMessage { Count = Store.Change(playerId, static c => c.Arena()?.WinCount ?? 0, static _ => false) });
+            return;
+        }
+
+        ItemPushes.Send(session, granted);
+        var result = new ResRewardResultMessage { SystemType = RewardSystemType };
+        result.GetRewardInfo().AddRange(reward.Select(static p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }));
+        session.Send(result);
+        session.Send(new ResArenaTotalWinCountMessage { Count = row.WinCount });
+    }
+
+    private void OnFighterList(GameSession session, ReqArenaFighterListMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var answer = new ResArenaFighterListMessage();
+        if (Enter(playerId, session) is { } row)
+        {
+            session.Send(Info(row));
+            answer.GetFighterList().AddRange(row.LineUp);
+        }
+
+        session.Send(answer);
+    }
+
+    private sealed record Attack(long OpponentId, int Rank);
+
+    private sealed record Opponent(ArenaOpponentInfo Info, List<CharacterAttributeInfo> Records);
+}

@@ -1,0 +1,246 @@
+using LocalServer.Core;
+using LocalServer.Modules.Arena;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Login;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Arena;
+
+/// <summary>
+/// The arena's ladder with the repository's tables (opens at level 10, five attacks a day, a cool-down of 600 s,
+/// attacks bought for 10, 20, 50, 100 Soul, the cool-down cleared for 20, a win rewarded with 1001 ×2 and 1401 ×1)
+/// and 20 generated defenders: entry below them, the opponents above, the start's checks in order with nothing
+/// stored on a refusal, a won attack taking the defender's rank, a lost one keeping the rank, the Soul purchases.
+/// </summary>
+public sealed class ArenaModuleTests : IAsyncLifetime
+{
+    private const int GameStart = 100105;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "arena-module-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
+    private GameServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        settings.Set(ArenaModule.DefendersKey, "20");
+        var kit = new StartingKit
+        {
+            Level = 20,
+            Health = 60,
+            Soul = 25,
+            Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(103, 0, 1)],
+        };
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new ArenaModule(_time)]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+
+    [Theory]
+    [InlineData(21, new[] { 16, 17, 18, 19, 20 })] // trunc(21 × 0.8) = 16 up to the rank above
+    [InlineData(100, new[] { 94, 95, 96, 97, 98, 99 })] // 80 .. 99, the nearest six
+    [InlineData(5, new[] { 2, 3, 4 })] // at least the three ranks above
+    [InlineData(3, new[] { 1, 2, 4 })] // the top four face each other
+    [InlineData(1, new[] { 2, 3, 4 })]
+    public void A_player_is_shown_the_ranks_just_above_it(int rank, int[] expected) => Assert.Equal(expected, ArenaModule.OpponentRanks(rank));
+
+    [Fact]
+    public void A_new_player_enters_below_the_defenders_and_sees_the_defenders_above_it()
+    {
+        using var client = Enter("ann", "Ann", out var info);
+        Assert.Equal((21, 21, 5, 0, 0), (info.Rank, info.BestRank, info.LeftCount, info.CdTime, info.TotalWinCount));
+
+        client.Send(new ReqChangeArenaOpponentMessage());
+        var opponents = Next<ResArenaOpponentInfoMessage>(client).GetArenaOpponetInfo();
+        Assert.Equal([16, 17, 18, 19, 20], opponents.Select(o => o.Rank));
+        Assert.All(opponents, o => Assert.Equal(ArenaModule.FirstDefenderId + o.Rank, o.PlayerId));
+        Assert.All(opponents, o => Assert.Equal(3, o.GetOppoCharacterInfos().Count));
+
+        client.Send(new ReqArenaFighterListMessage());
+        Assert.Equal([101, 102, 103], Next<ResArenaFighterListMessage>(client).GetFighterList());
+    }
+
+    [Fact]
+    public void Refused_starts_are_answered_in_order_and_store_nothing_then_attacks_and_cooling_run_out()
+    {
+        using var client = Enter("bea", "Bea", out _);
+        var player = PlayerId("bea");
+        var before = Arena(player);
+        var lineUp = before.LineUp.ToList();
+        var defender = ArenaModule.FirstDefenderId + 18;
+
+        // a line-up of two, a rank outside the shown ones, another player at a shown rank
+        Assert.Equal(ArenaModule.InvalidLineUp, Start(client, defender, 18, 101, 102));
+        Assert.Equal(ArenaModule.InvalidLineUp, Start(client, defender, 18, 101, 102, 104));
+        Assert.Equal(ArenaModule.OpponentMoved, Start(client, ArenaModule.FirstDefenderId + 10, 10, 101, 102, 103));
+        Assert.Equal(ArenaModule.OpponentMoved, Start(client, defender + 1, 18, 101, 102, 103));
+        Assert.Equal(before with { LineUp = lineUp }, Arena(player) with { LineUp = lineUp });
+        Assert.Equal(lineUp, Arena(player).LineUp);
+
+        Assert.Equal(ArenaModule.Ok, Start(client, defender, 18, 103, 102, 101));
+        var info = Next<ResPlayerArenaInfoMessage>(client).ArenaInfo!;
+        Assert.Equal((4, 600), (info.LeftCount, info.CdTime));
+        var start = Next<ResStartBattleMessage>(client);
+        Assert.Equal(BattleModule.Accepted, start.Result);
+        Assert.Equal([103, 102, 101], Arena(player).LineUp);
+
+        // cooling; once it has passed, each start spends one attack until none is left
+        Assert.Equal(ArenaModule.Cooling, Start(client, defender, 18, 101, 102, 103));
+        for (var left = 3; left >= 0; left--)
+        {
+            _time.Now = _time.Now.AddSeconds(601);
+            Assert.Equal(ArenaModule.Ok, Start(client, defender, 18, 101, 102, 103));
+            Assert.Equal(left, Next<ResPlayerArenaInfoMessage>(client).ArenaInfo!.LeftCount);
+        }
+
+        _time.Now = _time.Now.AddSeconds(601);
+        Assert.Equal(ArenaModule.NoAttacks, Start(client, defender, 18, 101, 102, 103));
+        Assert.Equal(0, Arena(player).LeftCount);
+    }
+
+    [Fact]
+    public void A_won_attack_takes_the_defenders_rank_and_its_reward_and_a_lost_one_keeps_the_rank()
+    {
+        using var client = Enter("cid", "Cid", out _);
+        var player = PlayerId("cid");
+
+        Assert.Equal(ArenaModule.Ok, Start(client, ArenaModule.FirstDefenderId + 17, 17, 101, 102, 103));
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        client.Send(EndReport(key));
+        Assert.Equal(BattleModule.Accepted, Next<ResEndBattleMessage>(client).Result);
+        var reward = Next<ResRewardResultMessage>(client);
+        Assert.Equal(ArenaModule.RewardSystemType, reward.SystemType);
+        Assert.Equal([(1001, 2), (1401, 1)], reward.GetRewardInfo().Select(i => (i.ItemId, i.ItemCount)));
+        var info = Next<ResPlayerArenaInfoMessage>(client).ArenaInfo!;
+        Assert.Equal((17, 17, 1), (info.Rank, info.BestRank, info.TotalWinCount));
+        Assert.Equal(ArenaModule.Ok, Next<ResEndArenaMessage>(client).Result);
+        Assert.Equal(1, Store.Items(player).Single(i => i.ItemId == 1401).Count);
+
+        // rank 17 now faces 13 .. 16; a lost attack keeps it
+        _time.Now = _time.Now.AddSeconds(601);
+        Assert.Equal(ArenaModule.Ok, Start(client, ArenaModule.FirstDefenderId + 14, 14, 101, 102, 103));
+        key = Next<ResStartBattleMessage>(client).BattleKey;
+        client.Send(EndReport(key + 1));
+        Assert.Equal(17, Next<ResPlayerArenaInfoMessage>(client).ArenaInfo!.Rank);
+        Assert.Equal(ArenaModule.Lost, Next<ResEndArenaMessage>(client).Result);
+        Assert.Equal((17, 1), (Arena(player).Rank, Arena(player).WinCount));
+    }
+
+    [Fact]
+    public void Beating_a_stored_player_exchanges_the_two_ranks()
+    {
+        using (Enter("dee", "Dee", out var first))
+        {
+            Assert.Equal(21, first.Rank);
+        }
+
+        using var client = Enter("eve", "Eve", out var second);
+        Assert.Equal(22, second.Rank);
+        client.Send(new ReqChangeArenaOpponentMessage());
+        var above = Next<ResArenaOpponentInfoMessage>(client).GetArenaOpponetInfo().Single(o => o.Rank == 21);
+        Assert.Equal((PlayerId("dee"), "Dee"), (above.PlayerId, above.PlayerName));
+
+        Assert.Equal(ArenaModule.Ok, Start(client, above.PlayerId, 21, 101, 102, 103));
+        client.Send(EndReport(Next<ResStartBattleMessage>(client).BattleKey));
+        Assert.Equal(ArenaModule.Ok, Next<ResEndArenaMessage>(client).Result);
+        Assert.Equal((21, 22), (Arena(PlayerId("eve")).Rank, Arena(PlayerId("dee")).Rank));
+    }
+
+    [Fact]
+    public void Attacks_and_the_cool_down_are_bought_for_soul_and_a_purchase_it_cannot_cover_changes_nothing()
+    {
+        using var client = Enter("fay", "Fay", out _);
+        var player = PlayerId("fay");
+
+        // 25 Soul: the first attack costs 10, clearing the cool-down 20 (refused: 15 left), the second attack 20 (refused)
+        client.Send(new ReqAddArenaCountMessage());
+        Assert.Equal((6, 1), (Next<ResPlayerArenaInfoMessage>(client).ArenaInfo!.LeftCount, Arena(player).BuyTimes));
+        Assert.Equal(ArenaModule.Ok, Start(client, ArenaModule.FirstDefenderId + 20, 20, 101, 102, 103));
+        Next<ResPlayerArenaInfoMessage>(client);
+        client.Send(new ReqFightNowMessage());
+        Assert.Equal(600, Next<ResPlayerArenaInfoMessage>(client).ArenaInfo!.CdTime);
+        client.Send(new ReqAddArenaCountMessage());
+        Assert.Equal(5, Next<ResPlayerArenaInfoMessage>(client).ArenaInfo!.LeftCount);
+        Assert.Equal(15, Store.Change(player, static c => c.Soul, static _ => false));
+    }
+
+    private static ReqEndBattleMessage EndReport(int success)
+    {
+        var info = new FightResultInfo { Success = success, BattleTime = 0 };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        return new ReqEndBattleMessage { FightResultInfo = info };
+    }
+
+    private static int Start(LoginClient client, long enemy, int rank, params int[] lineUp)
+    {
+        var request = new ReqStartArenaMessage { EnemyPlayerId = enemy, EnemyPlayerRank = rank };
+        request.GetCharacterIds().AddRange(lineUp);
+        client.Send(request);
+        return Next<ResStartArenaMessage>(client).Result;
+    }
+
+    private ArenaRow Arena(long player) => Store.Change(player, static c => c.Arena(), static _ => false)!;
+
+    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+
+    private static T Next<T>(LoginClient client)
+        where T : Message
+    {
+        while (true)
+        {
+            if (client.Read() is T found)
+            {
+                return found;
+            }
+        }
+    }
+
+    // logs in (creating the player the first time) up to the game start, with the arena state pushed before it
+    private LoginClient Enter(string account, string name, out ArenaInfo arena)
+    {
+        var client = new LoginClient(_server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
+        {
+            client.Send(new ReqCreatePlayerMessage { Name = name });
+            client.Read<ResCreatePlayerResultMessage>();
+        }
+
+        ArenaInfo? seen = null;
+        Message message;
+        do
+        {
+            message = client.Read();
+            if (message is ResPlayerArenaInfoMessage info)
+            {
+                seen = info.ArenaInfo;
+            }
+        }
+        while (message.GetId() != GameStart);
+
+        arena = seen ?? throw new InvalidOperationException("no arena state before the game start");
+        return client;
+    }
+}
