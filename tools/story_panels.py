@@ -106,7 +106,8 @@ def story_level_view(pos):
     ], [
         node("Back", (0, 20), [sprite(400, 470, "1B2236E6", 1)]),
         info,
-        text("Tickets", (0, -160), 360, 20, "E8ECF4", 6),
+        text("TicketsCaption", (-50, -160), 200, 20, "E8ECF4", 6, text_id=991326),
+        text("Tickets", (90, -160), 80, 20, "E8ECF4", 6),
         sweep_button("SweepOnce", (-90, -205), 15012, "OnceSweep"),
         sweep_button("SweepTen", (90, -205), 15013, "MutiplySweep"),
     ])

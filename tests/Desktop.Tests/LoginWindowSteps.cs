@@ -33,6 +33,26 @@ internal static class LoginWindowSteps
         Assert.True(window.RunFrame());
     }
 
+    // a panel that has just closed may still cover the screen for a frame or two; a player clicks again
+    public static void ClickWhenFree(Engine.Raylib.RaylibWindow window, UiRoot root, Node node)
+    {
+        RunUntil(window, () => root.HitTest(At(root, node))?.Node is { } hit && (hit == node || IsUnder(hit, node)), node.Name + " to take clicks");
+        Click(window, root, node);
+    }
+
+    public static bool IsUnder(Node child, Node parent)
+    {
+        for (var n = child.Parent; n is not null; n = n.Parent)
+        {
+            if (n == parent)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static void TypeText(RaylibWindow window, EngineContext context, string text)
     {
         foreach (var c in text)

@@ -81,7 +81,7 @@ public class StorySweepWindowTests
         var info = view.storyLevelInfo!;
         Assert.True(view.OpenClosePanel!.IsOpened);
         Assert.Equal(["stargold", "stargold", "stargold"], info.starsList.Select(s => s.SpriteName));
-        Assert.Equal("Sweep tickets: 12", view.sweepTicketsCount!.Text);
+        Assert.Equal("12", view.sweepTicketsCount!.Text);
         Assert.Equal(("Normal level", "Energy: 6"), (info.difficultyBigLabel!.Text, info.spCostLabel!.Text));
         Assert.True(view.mutiplySweepBtn!.IsEnabled);
         var root = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
@@ -130,7 +130,7 @@ public class StorySweepWindowTests
         Assert.Equal(10, results.ShownRows);
         Assert.True(results.mask.IsEnabled);
         Assert.True(results.cleanOverRoot!.ActiveSelf);
-        Assert.Equal("Sweep tickets: 2", view.sweepTicketsCount.Text);
+        Assert.Equal("2", view.sweepTicketsCount.Text);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 

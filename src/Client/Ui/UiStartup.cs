@@ -66,6 +66,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulResonancePanel, "panel_soulresonancepanel"),
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
+        (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

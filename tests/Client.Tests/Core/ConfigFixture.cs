@@ -28,4 +28,22 @@ internal static class ConfigFixture
 
     public static string Strings(params (int Id, string Text)[] pairs)
         => "strings\nid,text\nint,string\n,\n,\n" + string.Join("\n", pairs.Select(p => p.Id + "," + CsvText.Escape(p.Text))) + "\n";
+
+    /// <summary>The repository's own tables: pairs of a file under content/config (without ".csv") and the table name it packs as.</summary>
+    public static (string Name, string Csv)[] Repository(params string[] fileAndName)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Game.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        var tables = new List<(string, string)>();
+        for (var i = 0; i < fileAndName.Length; i += 2)
+        {
+            tables.Add((fileAndName[i + 1], File.ReadAllText(Path.Combine(root!.FullName, "content", "config", fileAndName[i] + ".csv"))));
+        }
+
+        return tables.ToArray();
+    }
 }

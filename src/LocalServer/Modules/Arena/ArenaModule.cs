@@ -80,6 +80,9 @@ public sealed class ArenaModule : IServerModule
 
     private int Setting(string field) => Tables.Int(Settings, field, 1);
 
+    // the arena runs only with its settings row, from its player level on
+    private bool IsOpenAt(int level) => Tables.HasRow(Settings, 1) && level >= Setting("Level");
+
     public void Register(ModuleRegistry registry, GameServer server)
     {
         ArgumentNullException.ThrowIfNull(registry);
@@ -132,7 +135,7 @@ public sealed class ArenaModule : IServerModule
         var server = LoginModule.StateOf(session)?.Player?.ServerId ?? 0;
         return Store.Change(playerId, c =>
         {
-            if (!c.Exists || c.Level < Setting("Level"))
+            if (!c.Exists || !IsOpenAt(c.Level))
             {
                 return null;
             }
@@ -250,12 +253,19 @@ public sealed class ArenaModule : IServerModule
                     CharacterId = entry.CharId,
                     CharacterStageLevel = entry.StageLevel,
                     GrowthLevel = entry.GrowthLevel,
-                    Fighting = Hub.HubModule.CharacterPower(entry.StageLevel, entry.GrowthLevel) + (level * 10),
+                    Fighting = Power(record),
                 });
             }
         }
 
         return records.Count == 0 ? null : new Opponent(info, records);
+    }
+
+    /// <summary>The power the stand-in shows for a fighter's record: attack, defence and a tenth of the health.</summary>
+    public static int Power(CharacterAttributeInfo record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        return record.Atk + record.Def + (record.MaxHp / 10);
     }
 
     private void OnStart(GameSession session, ReqStartArenaMessage request)
@@ -279,7 +289,7 @@ public sealed class ArenaModule : IServerModule
                 row = row with { LeftCount = Setting("FightCount"), BuyTimes = 0, Day = day };
             }
 
-            if (row is null || c.Level < Setting("Level"))
+            if (row is null || !IsOpenAt(c.Level))
             {
                 code = NotOpen;
             }

@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Arena;
+using Client.Tests.Core;
 using Client.Tests.Player;
 using Wire;
 using Wire.Messages;
@@ -23,7 +24,7 @@ public sealed class ArenaMgrTests : IDisposable
 
     public ArenaMgrTests()
     {
-        _world = new PlayerWorld(overrides: Repository("arenasettings", "arenaSetting"));
+        _world = new PlayerWorld(overrides: ConfigFixture.Repository("arenasettings", "arenaSetting"));
         _arena = new ArenaMgr(
             _world.Protocol,
             m =>
@@ -290,22 +291,5 @@ public sealed class ArenaMgrTests : IDisposable
         var message = new ResArenaDefendInfoMessage();
         message.GetArenaDefendInfo().AddRange(ids.Select(id => new ArenaDefendInfo { DefendId = id }));
         _world.Deliver(message);
-    }
-
-    private static (string Name, string Csv)[] Repository(params string[] fileAndName)
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Game.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        var tables = new List<(string, string)>();
-        for (var i = 0; i < fileAndName.Length; i += 2)
-        {
-            tables.Add((fileAndName[i + 1], File.ReadAllText(Path.Combine(root!.FullName, "content", "config", fileAndName[i] + ".csv"))));
-        }
-
-        return tables.ToArray();
     }
 }

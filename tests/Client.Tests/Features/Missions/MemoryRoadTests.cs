@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Missions;
 using Client.Net;
+using Client.Tests.Core;
 using Client.Tests.Player;
 using Wire;
 using Wire.Messages;
@@ -24,7 +25,7 @@ public sealed class MemoryRoadTests : IDisposable
 
     public MemoryRoadTests()
     {
-        _world = new PlayerWorld(overrides: Repository("memoryroadstageconfigs", "memoryRoadStageConfig", "memoryroadrewardconfigs", "memoryRoadRewardConfig", "memoryroadsettings", "memoryRoadSetting"));
+        _world = new PlayerWorld(overrides: ConfigFixture.Repository("memoryroadstageconfigs", "memoryRoadStageConfig", "memoryroadrewardconfigs", "memoryRoadRewardConfig", "memoryroadsettings", "memoryRoadSetting"));
         _road = new MemoryRoadMgr(
             _world.Protocol,
             m =>
@@ -239,23 +240,5 @@ public sealed class MemoryRoadTests : IDisposable
         {
             _world.Step(0.05f);
         }
-    }
-
-    // the repository's own rows of the named tables
-    private static (string Name, string Csv)[] Repository(params string[] fileAndName)
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Game.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        var tables = new List<(string, string)>();
-        for (var i = 0; i < fileAndName.Length; i += 2)
-        {
-            tables.Add((fileAndName[i + 1], File.ReadAllText(Path.Combine(root!.FullName, "content", "config", fileAndName[i] + ".csv"))));
-        }
-
-        return tables.ToArray();
     }
 }

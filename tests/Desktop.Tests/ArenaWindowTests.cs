@@ -1,0 +1,114 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Arena;
+using Client.Hub;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The arena in the window against the stand-in: a level-12 player opens it from the hub's game-mode menu, sees its
+/// rank below the generated defenders and three of them on cards, taps one, fights it from the team preparation
+/// panel and comes back with the defender's rank and the win's reward.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class ArenaWindowTests
+{
+    // the card's colour (tools/arena_panels.py)
+    private static readonly Color Card = Color.FromBytes(0x5A, 0x2E, 0x2E);
+
+    private const string ArenaScene = "ArenaFightLevel";
+
+    [DisplayFact]
+    public void An_opponent_picked_on_the_arena_panel_is_fought_from_the_team_panel_and_its_rank_taken()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+
+        // a new player starts at level 12, above the arena's opening level of 10
+        using var game = WindowedGame.Start(temp, log, "arena", serverTables: tables =>
+        {
+            var kit = Path.Combine(tables, "newplayerkit.csv");
+            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,12\n");
+        });
+        var window = game.Window;
+        StartNewPlayer(window, "arena-user", "arena-secret", "Kai", firstBattle: false);
+        var manager = GameManager.Instance!;
+        var arena = manager.ArenaMgr;
+        RunUntil(window, () => arena.IsArenaOpen && arena.FightingCharacterList.Count == 3, "the arena line-up");
+
+        // the arena battles' level: the player's first fighter on a plain stage
+        game.Context.Scenes.RegisterBuilder(ArenaScene, _ =>
+        {
+            LevelInitializer.Place(UIGroupType.PVP3);
+            LevelManager.Instance!.AddActor(new FigureStage().Fighter(arena.FightingCharacterList[0], "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue"));
+        });
+        var resources = new Node("Level resources");
+        Node.DontDestroyOnLoad(resources);
+        resources.AddComponent<LevelResourceConfig>().levelConfigs.Add(new LevelResourceConfig.LevelResource { id = ArenaMgr.ArenaSetting!.UseLevel, levelName = ArenaScene });
+        EnterHub(window);
+
+        // the game-mode menu's arena entry opens the arena panel
+        var ui = UIManager.Instance!;
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.InputMaskPanel), "the hub's moves to end");
+        ClickWhenFree(window, root, ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("TopBar/Menu")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.EventMenuPanel) is { IsOpenFinished: true }, "the game-mode menu", () => string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).TakeLast(6)));
+        var entry = Find<EventMenuPanel>()!.Node.GetComponentsInChildren<EventMenuItem>(true).Single(i => i.systemType == SystemType.Arena);
+        ClickWhenFree(window, root, entry.btn!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true } && arena.CurOpponetList.Count == 3, "the arena panel with its opponents");
+        var panel = Find<ArenaPanel>()!;
+        Step(window, 2);
+
+        // a new player enters below the 20 defenders; ranks 16 to 20 are above it, shown from the first
+        Assert.Equal("Rank 21", panel.selfRank!.Text);
+        Assert.Equal("Attacks 5/5", panel.chanceOfAll!.Text);
+        Assert.Equal(["Rank 16", "Rank 17", "Rank 18"], panel.oppents.Select(o => o!.opponentRank!.Text));
+        Assert.Equal("Sentinel 16", panel.oppents[0]!.opponentName!.Text);
+        var capture = WindowShots.Take(window, temp, "arena.png");
+        foreach (var card in panel.oppents)
+        {
+            var at = At(root, card!.Node);
+            WindowPixels.AssertColour(capture, (int)at.X, (int)at.Y + 110, Card, "an opponent card");
+            Assert.True(WindowPixels.Ink(capture, Around(At(root, card.opponentName!.Node), 60, 10)) > 20, "the opponent's name is drawn");
+        }
+
+        // a tap on the first card hands the defender over to the team preparation panel
+        ClickWhenFree(window, root, panel.oppents[0]!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.ArenaPanel), "the team panel");
+        var team = Find<MultipleBattlePanel>()!;
+        Assert.Equal("Sentinel 16's team", team.enemyInfoShow!.nameLabel!.Text);
+        Assert.Equal("Kai's team", team.selfInfoShow!.nameLabel!.Text);
+        Assert.Equal(arena.FightingCharacterList, manager.BattlePrepareMgr.SelfFighterIds);
+        WindowShots.Take(window, temp, "arena-team.png");
+
+        // the fight: the stand-in charges an attack and opens the battle on the arena's level
+        var finished = new List<bool>();
+        arena.OnArenaFinishedEvent += finished.Add;
+        ClickWhenFree(window, root, team.Node.FindChild("Fight")!);
+        RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the arena battle");
+        Assert.Equal(4, arena.SelfArenaInfo.LeftCount);
+        Assert.Equal((int)BattleSystemType.Arena, manager.Battle.CurBattleSystemType);
+        LevelManager.Instance!.FinishLevel(true);
+        RunUntil(window, () => finished.Count == 1, "the arena's end");
+        Assert.Equal([true], finished);
+        Assert.Equal((16, 16, 1), (arena.SelfArenaInfo.Rank, arena.SelfArenaInfo.BestRank, arena.TotalWinTimes));
+        Assert.Equal([(1001, 2), (1401, 1)], arena.ArenaReward.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(1, manager.ItemMgr.GetItemCount(1401));
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    private static void Step(Engine.Raylib.RaylibWindow window, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            window.RunFrame();
+        }
+    }
+}

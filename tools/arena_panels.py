@@ -1,0 +1,83 @@
+#!/usr/bin/env python3
+"""Writes the arena panel's template (flat placeholder art over the "Flat" atlas): the own rank, best rank,
+attacks and power, the rank band's reward, the clean-cool-down button with its price and countdown, the
+settlement countdown, the win-count treasure and three opponent cards. Run from the repository root:
+
+    python3 tools/arena_panels.py
+"""
+
+import json
+import sys
+
+sys.path.insert(0, "tools")
+from hub_panels import button, label, node, op, sprite  # noqa: E402
+
+
+def card(name, x):
+    # one opponent: a tap anywhere on the card chooses it
+    return node(name, (x, 30), [sprite(250, 380, "5A2E2E", 2, hit=True), {"type": "ArenaOpponent", "fields": {
+        "opponentName": "Name", "opponentRank": "Rank", "opponentAbility": "Power", "opponentGangName": "Gang",
+        "labelPlayerLevel": "Level"}}, op(".", "ArenaOpponent", "SelectOpponent")], [
+        node("Rank", (0, 150), label("", 28, 230, 36, "FFE08A", 3)),
+        node("Name", (0, 80), label("", 26, 230, 34, "FFFFFF", 3)),
+        node("Level", (0, 35), label("", 20, 230, 28, "D0D8E8", 3)),
+        node("Power", (0, -30), label("", 22, 230, 30, "FFD060", 3)),
+        node("Gang", (0, -90), label("", 18, 230, 26, "B8C0D0", 3)),
+        node("Hint", (0, -150), label("", 18, 230, 26, "FFFFFF", 3, text_id=991322)),
+    ])
+
+
+def arena_panel():
+    own = node("Own", (-450, 30), [sprite(300, 460, "2E3A59CC", 2)], [
+        node("Rank", (0, 190), label("", 28, 280, 36, "FFE08A", 3)),
+        node("BestRank", (0, 145), label("", 20, 280, 28, "D0D8E8", 3)),
+        node("Ability", (0, 105), label("", 20, 280, 28, "FFD060", 3)),
+        node("Chance", (0, 65), label("", 20, 280, 28, "FFFFFF", 3)),
+        node("RewardTitle", (0, 20), label("", 18, 280, 26, "B8C0D0", 3, text_id=991323)),
+        node("RewardSoul", (-60, -15), label("", 20, 120, 28, "8AD0FF", 3), [
+            node("Caption", (0, -24), label("", 14, 120, 20, "8AD0FF", 3, text_id=991324))]),
+        node("RewardPoint", (60, -15), label("", 20, 120, 28, "FFE08A", 3), [
+            node("Caption", (0, -24), label("", 14, 120, 20, "FFE08A", 3, text_id=991325))]),
+        node("Settle", (0, -65), label("", 18, 280, 26, "D0D8E8", 3)),
+        node("CleanCd", (0, -110), [sprite(220, 50, "40628C", 3, hit=True), op("../..", "ArenaPanel", "OnCdTime2Zero")], [
+            node("Caption", (0, 0), label("", 20, 210, 30, "FFFFFF", 4, text_id=2501))]),
+        node("Price", (0, -150), label("", 18, 200, 26, "FFFFFF", 3)),
+        node("CdShow", (0, -185), [], [node("Cd", (0, 0), label("", 18, 200, 26, "FF9070", 3))]),
+    ])
+    treasure = node("Treasure", (-450, -270), [sprite(300, 60, "3F7F5F", 2, hit=True), {"type": "UiButton", "fields": {}}], [
+        node("Box", (-90, 0), [{"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "white", "type": "Filled",
+                                                               "fillDirection": "Horizontal", "fillAmount": 0, "width": 100,
+                                                               "height": 20, "color": "FFD060", "depth": 3}}]),
+        node("Ratio", (70, 0), label("", 20, 140, 28, "FFFFFF", 3)),
+    ])
+    return {
+        "name": "ArenaPanel",
+        "components": [
+            {"type": "UiPanel", "fields": {"depth": 110}},
+            {"type": "ArenaPanel", "fields": {
+                "oppents": ["Opponent0", "Opponent1", "Opponent2"],
+                "selfRank": "Own/Rank", "selfBestRank": "Own/BestRank", "selfAbility": "Own/Ability", "chanceOfAll": "Own/Chance",
+                "onceCleanCd": "Own/Price", "cdLabel": "Own/CdShow/Cd", "cdShow": "Own/CdShow", "submitButtonName": "Own/CleanCd/Caption",
+                "rankRewardSoulLabel": "Own/RewardSoul", "rankRewardArenaPointLabel": "Own/RewardPoint",
+                "arenaSettleCountDownLabel": "Own/Settle", "treasureRatioLabel": "Treasure/Ratio", "cleanCdButton": "Own/CleanCd",
+                "treasureBtn": "Treasure", "treasureBox": "Treasure/Box"}},
+            {"type": "OpenClosePanel", "fields": {"panelType": "ArenaPanel", "panelGroup": "Main"}},
+        ],
+        "children": [
+            node("Mask", (0, 0), [sprite(1280, 720, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]),
+            node("Heading", (0, 300), label("", 34, 600, 44, "FFFFFF", 1, text_id=991320)),
+            own,
+            treasure,
+            card("Opponent0", -110),
+            card("Opponent1", 170),
+            card("Opponent2", 450),
+            button("Change", (170, -240), 240, 56, "40628C", 2, "", 991321, "..", "ArenaPanel", "OnChangeOpponentButtonClick"),
+            button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "ArenaPanel", "OnOpenMainPanel"),
+        ],
+    }
+
+
+if __name__ == "__main__":
+    with open("content/ui/panel_arenapanel.node.json", "w") as f:
+        json.dump(arena_panel(), f, indent=2)
+        f.write("\n")
