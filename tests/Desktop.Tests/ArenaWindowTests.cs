@@ -23,7 +23,8 @@ public class ArenaWindowTests
     // the card's colour (tools/arena_panels.py)
     private static readonly Color Card = Color.FromBytes(0x5A, 0x2E, 0x2E);
 
-    private const string ArenaScene = "ArenaFightLevel";
+    // the line-up ground every arena battle runs on
+    private const string ArenaScene = "LevelArena";
 
     [DisplayFact]
     public void An_opponent_picked_on_the_arena_panel_is_fought_from_the_team_panel_and_its_rank_taken()
@@ -43,15 +44,6 @@ public class ArenaWindowTests
         var arena = manager.ArenaMgr;
         RunUntil(window, () => arena.IsArenaOpen && arena.FightingCharacterList.Count == 3, "the arena line-up");
 
-        // the arena battles' level: the player's first fighter on a plain stage
-        game.Context.Scenes.RegisterBuilder(ArenaScene, _ =>
-        {
-            LevelInitializer.Place(UIGroupType.PVP3);
-            LevelManager.Instance!.AddActor(new FigureStage().Fighter(arena.FightingCharacterList[0], "hero", 0f, Client.Battle.Combat.Camp.Player, "figureblue"));
-        });
-        var resources = new Node("Level resources");
-        Node.DontDestroyOnLoad(resources);
-        resources.AddComponent<LevelResourceConfig>().levelConfigs.Add(new LevelResourceConfig.LevelResource { id = ArenaMgr.ArenaSetting!.UseLevel, levelName = ArenaScene });
         EnterHub(window);
 
         // the game-mode menu's arena entry opens the arena panel
@@ -93,6 +85,7 @@ public class ArenaWindowTests
         arena.OnArenaFinishedEvent += finished.Add;
         ClickWhenFree(window, root, team.Node.FindChild("Fight")!);
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the arena battle");
+        WindowShots.Take(window, temp, "arena-fight.png");
         Assert.Equal(4, arena.SelfArenaInfo.LeftCount);
         Assert.Equal((int)BattleSystemType.Arena, manager.Battle.CurBattleSystemType);
         LevelManager.Instance!.FinishLevel(true);

@@ -10,7 +10,7 @@ using static Client.Features.Arena.ArenaMgr;
 namespace Client.Tests.Features.Arena;
 
 /// <summary>
-/// The arena's mirror over the repository's settings row (opens at level 10, battles on level 9001 for 180 s): the
+/// The arena's mirror over the repository's settings row (opens at level 10, battles on level 4001 for 180 s): the
 /// opponents three at a time, the start check's order, the start answer, the join of the battle's finish with the
 /// server's end message, the enemy group from the chosen opponent, the prices, the rank window and the defence log.
 /// </summary>
@@ -138,7 +138,7 @@ public sealed class ArenaMgrTests : IDisposable
         _world.Deliver(new ResStartArenaMessage { Result = 0 });
         Assert.True(_arena.IsInBattle);
         Assert.True(_battle.IsInBattle);
-        Assert.Equal(((int)BattleSystemType.Arena, 9001, 180f), (_battle.CurBattleSystemType, _battle.CurrentLevelId, _battle.TimeLimit));
+        Assert.Equal(((int)BattleSystemType.Arena, 4001, 180f), (_battle.CurBattleSystemType, _battle.CurrentLevelId, _battle.TimeLimit));
         Assert.Equal([1, 2, 3], _battle.CurFightCharacterList);
     }
 
