@@ -14,10 +14,14 @@ using Wire.Messages;
 namespace Benchmarks.Battle;
 
 /// <summary>
-/// The first chapter's boss level from the repository's packed content, started with no server and stepped at
-/// 60 frames a second (0.02 s physics steps) once its first wave and the player's figure are out: one operation is
-/// one simulated second (60 frames), so simulated seconds per real second are 1 / the mean, and the allocation per
-/// frame is the allocation per operation / 60.
+/// The first chapter's levels from the repository's packed content, started with no server and stepped at 60 frames
+/// a second (0.02 s physics steps).
+/// <see cref="OneSecond"/>: the boss level's steady fight once its first wave and the player's figure are out, with
+/// a hero that cannot die and barely scratches its foes, so the fight never ends; one operation is one simulated
+/// second (60 frames), so simulated seconds per real second are 1 / the mean, and the allocation per frame is the
+/// allocation per operation / 60.
+/// <see cref="WholeFirstLevel"/>: the first level on auto battle from its start to its win, timed per frame
+/// (<see cref="FirstLevelFrames"/> frames, checked each time).
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -25,65 +29,101 @@ public class StoryLevelBenchmarks
 {
     private const float Frame = 1f / 60f;
 
-    private readonly FakeClock _clock = new();
+    /// <summary>Frames of level 101 on auto battle from its start to the win rule's finish (same seed every time).</summary>
+    public const int FirstLevelFrames = 1685;
+
     private string _root = string.Empty;
-    private EngineContext _context = null!;
-    private IDisposable _scope = null!;
+    private string _streaming = string.Empty;
+    private FakeClock _clock = null!;
+    private EngineContext? _context;
+    private IDisposable? _scope;
+    private BattleMgr? _battle;
+    private bool _finishing;
 
     [GlobalSetup]
-    public void Setup()
+    public void Pack()
     {
         _root = Path.Combine(Path.GetTempPath(), "story-level-bench-" + Guid.NewGuid().ToString("N"));
-        var streaming = Path.Combine(_root, "streaming");
-        var result = new ContentPacker().Build(new ContentBuildOptions { SourceRoot = Path.Combine(RepoRoot(), "content"), OutputRoot = streaming, Channel = "default" });
+        _streaming = Path.Combine(_root, "streaming");
+        var result = new ContentPacker().Build(new ContentBuildOptions { SourceRoot = Path.Combine(RepoRoot(), "content"), OutputRoot = _streaming, Channel = "default" });
         if (!result.Success)
         {
             throw new InvalidOperationException(string.Join("\n", result.Findings));
         }
+    }
 
-        _context = new EngineContext(_clock, new MemoryLogSink()) { StreamingAssetsPath = streaming, PersistentDataPath = Path.Combine(_root, "data") };
-        _scope = _context.MakeCurrent();
-        Global.DEBUG = false;
-        Global.LOG = false;
-        Global.CHANNEL_FLAG = "default";
-        _context.Time.FixedDeltaTime = 0.02f;
-        ClientComponents.Register(ComponentRegistry.Current);
-        ClientGraphActions.Register(FsmActionRegistry.Current);
-        ResourceManager.Instance!.Init();
-        ConfigManager.Instance!.Load();
-        _ = TimeManager.Instance;
-        _ = TimerEventMgr.Instance;
-        var battle = new BattleMgr();
-        SpawnManager.Instance!.Battle = battle;
-        BattleStatisticsManager.Instance!.Battle = battle;
-        ResourceManager.Instance.CreateInstance<Engine.Scene.Node>("BattleResources");
-        battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
+    [GlobalSetup(Target = nameof(OneSecond))]
+    public void SetupSteadyFight()
+    {
+        Pack();
 
-        // a limit far beyond the run: the figures land no hits, so the level would end only by its time-out
-        battle.StartBattleTest(1031, 101, 1e6f);
-        var level = LevelManager.Instance!;
-        for (var i = 0; i < 600 && (!level.IsStart || level.GetActorList(Camp.Enemy).Count == 0); i++)
+        // 10 attack against the grunts' and the boss's defence deals 1 % of it, 0.1 a cut: the foes outlast any run,
+        // and the hero's health outlasts theirs
+        var level = Start(1031, new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1_000_000_000, MaxHp = 1_000_000_000, Atk = 10, Def = 60, Sta = 100 }, 1e6f);
+        for (var i = 0; i < 600 && level.GetActorList(Camp.Enemy).Count == 0; i++)
         {
             Step();
         }
 
-        if (level.MainPlayer is null || level.GetActorList(Camp.Enemy).Count == 0)
+        if (level.GetActorList(Camp.Enemy).Count == 0)
         {
-            throw new InvalidOperationException("the boss level did not start with its first wave");
+            throw new InvalidOperationException("the boss level did not bring its first wave");
         }
 
         // into the steady state: the figures meet and fight
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
         for (var i = 0; i < 600; i++)
         {
             Step();
         }
+
+        if (_finishing || level.MainPlayer is not { IsAlive: true })
+        {
+            throw new InvalidOperationException("the steady fight ended");
+        }
+    }
+
+    [GlobalSetup(Target = nameof(WholeFirstLevel))]
+    public void SetupWholeFirstLevel()
+    {
+        Pack();
+
+        // the battle once before timing, to check its length
+        StartFirstLevel();
+        var frames = WholeFirstLevel();
+        Close();
+        if (frames != FirstLevelFrames)
+        {
+            throw new InvalidOperationException("level 101 took " + frames + " frames, not " + FirstLevelFrames);
+        }
+    }
+
+    [IterationSetup(Target = nameof(WholeFirstLevel))]
+    public void StartFirstLevel()
+    {
+        var level = Start(1011, new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }, 90f);
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
+        if (level.MainPlayer is null)
+        {
+            throw new InvalidOperationException("level 101 did not start with the player's figure");
+        }
+    }
+
+    [IterationCleanup(Target = nameof(WholeFirstLevel))]
+    public void Close()
+    {
+        _battle?.Destroy();
+        _battle = null;
+        _scope?.Dispose();
+        _context?.Dispose();
+        _scope = null;
+        _context = null;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _scope.Dispose();
-        _context.Dispose();
+        Close();
         try
         {
             Directory.Delete(_root, recursive: true);
@@ -103,10 +143,65 @@ public class StoryLevelBenchmarks
         }
     }
 
+    /// <summary>Level 101 on auto battle from its start to the win's finish, per frame.</summary>
+    [Benchmark(OperationsPerInvoke = FirstLevelFrames, Description = "level 101 on auto battle, start to win (per frame)")]
+    public int WholeFirstLevel()
+    {
+        var frames = 0;
+        while (!_finishing && frames < 100000)
+        {
+            Step();
+            frames++;
+        }
+
+        return frames;
+    }
+
+    // a fresh engine over the packed content with the story level started from its fighter record
+    private LevelManager Start(int levelId, CharacterAttributeInfo record, float timeLimit)
+    {
+        Close();
+        _clock = new FakeClock();
+        _context = new EngineContext(_clock, new MemoryLogSink()) { StreamingAssetsPath = _streaming, PersistentDataPath = Path.Combine(_root, "data") };
+        _scope = _context.MakeCurrent();
+        Global.DEBUG = false;
+        Global.LOG = false;
+        Global.CHANNEL_FLAG = "default";
+        RandomUtil.ReinitializeRandom(1);
+        _context.Time.FixedDeltaTime = 0.02f;
+        ClientComponents.Register(ComponentRegistry.Current);
+        ClientGraphActions.Register(FsmActionRegistry.Current);
+        ResourceManager.Instance!.Init();
+        ConfigManager.Instance!.Load();
+        _ = TimeManager.Instance;
+        _ = TimerEventMgr.Instance;
+        _battle = new BattleMgr();
+        SpawnManager.Instance!.Battle = _battle;
+        BattleStatisticsManager.Instance!.Battle = _battle;
+        _ = LevelFinishManager.Instance;
+        ResourceManager.Instance.CreateInstance<Engine.Scene.Node>("BattleResources");
+        _battle.SetFightAttributes(Camp.Player, null, [record]);
+        _finishing = false;
+        var level = LevelManager.Instance!;
+        level.LevelFinishingEvent += _ => _finishing = true;
+        _battle.StartBattleTest(levelId, 101, timeLimit);
+        for (var i = 0; i < 600 && !(level.IsStart && level.MainPlayer is not null); i++)
+        {
+            Step();
+        }
+
+        if (!level.IsStart)
+        {
+            throw new InvalidOperationException("level " + levelId + " did not start");
+        }
+
+        return level;
+    }
+
     private void Step()
     {
         _clock.Advance(Frame);
-        _context.Loop.Step(Frame);
+        _context!.Loop.Step(Frame);
     }
 
     private static string RepoRoot()

@@ -19,6 +19,9 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     private Vector2 _offset;
     private bool _isTrigger;
     private PhysicsWorld2D? _world;
+    // a ten-thousandth of a unit: far below a pixel, far above the noise of a moving body's float positions
+    private const float ShapeTolerance = 1e-4f;
+
     private Fixture? _fixture;
     private Body? _ownBody;
     private Body? _fixtureBody;
@@ -213,7 +216,9 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         }
 
         ComputeLocalBox(out var centre, out var half);
-        if (!_shapeDirty && _fixture is not null && ReferenceEquals(body, _fixtureBody) && centre == _shapeCentre && half == _shapeHalf)
+        // the box relative to its body comes from world positions, so a moving body brings float noise of a few
+        // millionths: only a real change rebuilds the fixture (a rebuild costs a new shape and fixture)
+        if (!_shapeDirty && _fixture is not null && ReferenceEquals(body, _fixtureBody) && Near(centre, _shapeCentre) && Near(half, _shapeHalf))
         {
             return;
         }
@@ -229,6 +234,8 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         _fixture.Friction = 0f;
         AttachedRigidbody?.ApplyMass();
     }
+
+    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= ShapeTolerance && MathF.Abs(a.Y - b.Y) <= ShapeTolerance;
 
     private Rigidbody2D? FindBody()
     {

@@ -56,6 +56,30 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_child_box_riding_a_moving_body_keeps_its_fixture_until_its_place_on_the_body_really_changes()
+    {
+        using var w = new PhysicsTestWorld();
+        var rb = PhysicsTestWorld.Body("runner", new Vector2(0.3f, 5f), new Vector2(0.6f, 1.3f), RigidbodyType2D.Kinematic);
+        var hit = PhysicsTestWorld.Box("hit", Vector2.Zero, new Vector2(1.1f, 1f), trigger: true, parent: rb.Node);
+        hit.Transform.LocalPosition = new Vector3(0.55f, 0.5f, 0f);
+        rb.Velocity = new Vector2(1.37f, 0f);
+        w.Steps(2);
+        var field = typeof(BoxCollider2D).GetField("_fixture", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var first = field.GetValue(hit);
+        Assert.NotNull(first);
+
+        // a second and a half of running: the box's place relative to the body carries only float noise
+        w.Steps(75);
+        Assert.InRange(rb.Position.X, 0.3f + (1.37f * 1.5f) - 0.01f, 0.3f + (1.37f * 1.54f) + 0.01f);
+        Assert.Same(first, field.GetValue(hit));
+
+        // the box turned to the body's other side: a new fixture
+        hit.Transform.LocalPosition = new Vector3(-0.55f, 0.5f, 0f);
+        w.Steps(1);
+        Assert.NotSame(first, field.GetValue(hit));
+    }
+
+    [Fact]
     public void A_sleeping_body_stays_put_until_woken()
     {
         using var w = new PhysicsTestWorld();

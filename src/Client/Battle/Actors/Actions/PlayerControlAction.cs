@@ -1,3 +1,4 @@
+using Client.Core;
 using System.Numerics;
 using Engine.Fsm;
 
@@ -18,6 +19,14 @@ public sealed class PlayerControlAction : ActorActionBase
 
     private ActorController? _controller;
     private bool _subscribed;
+
+    // PERF: made once; the graph enters and leaves this action's states many times a second
+    private Callback<Vector3, Vector3>? _onRun;
+    private Callback<Vector3, Vector3>? _onDash;
+    private Callback<bool, Orientation>? _onDefend;
+    private Callback<bool, Orientation>? _onAttack;
+    private Callback<int, Orientation>? _onCastSkill;
+    private Callback? _onCancelDefend;
     private bool _active;
 
     public override void ReadFields(FsmFieldReader r)
@@ -67,12 +76,12 @@ public sealed class PlayerControlAction : ActorActionBase
             return;
         }
 
-        _controller.OnRunEvent += OnRun;
-        _controller.OnDashEvent += OnDash;
-        _controller.OnDefendEvent += OnDefend;
-        _controller.OnAttackEvent += OnAttack;
-        _controller.OnCastSkillEvent += OnCastSkill;
-        _controller.OnCancelDefendEvent += OnCancelDefend;
+        _controller.OnRunEvent += _onRun ??= OnRun;
+        _controller.OnDashEvent += _onDash ??= OnDash;
+        _controller.OnDefendEvent += _onDefend ??= OnDefend;
+        _controller.OnAttackEvent += _onAttack ??= OnAttack;
+        _controller.OnCastSkillEvent += _onCastSkill ??= OnCastSkill;
+        _controller.OnCancelDefendEvent += _onCancelDefend ??= OnCancelDefend;
         _subscribed = true;
     }
 
@@ -83,12 +92,12 @@ public sealed class PlayerControlAction : ActorActionBase
             return;
         }
 
-        _controller.OnRunEvent -= OnRun;
-        _controller.OnDashEvent -= OnDash;
-        _controller.OnDefendEvent -= OnDefend;
-        _controller.OnAttackEvent -= OnAttack;
-        _controller.OnCastSkillEvent -= OnCastSkill;
-        _controller.OnCancelDefendEvent -= OnCancelDefend;
+        _controller.OnRunEvent -= _onRun;
+        _controller.OnDashEvent -= _onDash;
+        _controller.OnDefendEvent -= _onDefend;
+        _controller.OnAttackEvent -= _onAttack;
+        _controller.OnCastSkillEvent -= _onCastSkill;
+        _controller.OnCancelDefendEvent -= _onCancelDefend;
         _subscribed = false;
     }
 
