@@ -65,11 +65,14 @@ public class StoryLevelWindowTests
         Assert.Equal([false], finishing);
         LevelChangeWindowTests.RunUntil(window, () => battle.IsBattleFinished || levels.IsFinished, "the finished level");
 
-        Assert.True(WindowPixels.Count(wave, Band(heroAtWave), Blue) > 200, "the player's figure stands where it spawned");
-        Assert.True(WindowPixels.Red(wave, Band(foeAtWave)) > 150, "the wave's enemy stands where it came");
+        // the counts are for figures drawn at 100 px a unit; the start-up's 640 lines draw them smaller
+        var area = MathF.Pow(Camera2D.Current.PixelsPerUnit / 100f, 2);
+        Assert.True(WindowPixels.Count(wave, Band(heroAtWave), Blue) > 200 * area, "the player's figure stands where it spawned");
+        var red = WindowPixels.Red(wave, Band(foeAtWave));
+        Assert.True(red > 150 * area, "the wave's enemy stands where it came: " + red);
         Assert.True(foeAtWave.X > heroAtWave.X, "the enemy comes from the right");
-        Assert.True(WindowPixels.Count(fight, Band(heroAtFight), Blue) > 200, "the player's figure fights where it is");
-        Assert.True(WindowPixels.Red(fight, Band(foeAtFight)) > 150, "the enemy it fights is drawn");
+        Assert.True(WindowPixels.Count(fight, Band(heroAtFight), Blue) > 200 * area, "the player's figure fights where it is");
+        Assert.True(WindowPixels.Red(fight, Band(foeAtFight)) > 150 * area, "the enemy it fights is drawn");
         Assert.True(Math.Abs(foeAtFight.X - heroAtFight.X) < 250, "the two met: " + heroAtFight + " / " + foeAtFight);
         Assert.False(log.Contains(LogLevel.Error, "Level 1011"), "the level was found and loaded");
         Assert.False(log.Contains(LogLevel.Error, "ActorParts"), "the figures' parts were found");
