@@ -16,8 +16,9 @@ namespace Benchmarks.Battle;
 /// the first chapter's boss level with its HUD, the player's figure standing (too strong to fall) while the first
 /// wave attacks it, so hp bars, floating numbers and the enemies' AI all run. One operation is one frame. The
 /// cleanup prints the frame's split: update (input to the camera, the components, physics, animators, graphs and
-/// the late update), UI (the draw list built from the UI roots and the world sprites) and draw (the renderer's
-/// submission, the end of the frame and the buffer swap).
+/// the late update), UI (the draw list built from the UI roots and the world sprites), draw (sorting the list and
+/// the renderer's submission, to the end of the frame) and swap (the window's end of drawing, where the display's
+/// GL driver finishes the frame; Xvfb draws in software).
 /// </summary>
 [MemoryDiagnoser]
 public class BattleWindowBenchmarks
@@ -30,6 +31,8 @@ public class BattleWindowBenchmarks
     private long _frameStart;
     private long _updateEnd;
     private long _listEnd;
+    private long _frameEnd;
+    private long _swap;
     private long _update;
     private long _ui;
     private long _draw;
@@ -56,6 +59,7 @@ public class BattleWindowBenchmarks
             loop.AddHook(LoopPhase.Input, () => _frameStart = _clock.ElapsedTicks),
             loop.AddHook(LoopPhase.Camera, () => _updateEnd = _clock.ElapsedTicks),
             loop.AddHook(LoopPhase.Draw, () => _listEnd = _clock.ElapsedTicks),
+            loop.AddHook(LoopPhase.EndOfFrame, () => _frameEnd = _clock.ElapsedTicks),
         ];
     }
 
@@ -70,8 +74,8 @@ public class BattleWindowBenchmarks
         var levels = _run.Levels;
         var ms = 1000.0 / Stopwatch.Frequency / Math.Max(1, _frames);
 #pragma warning disable RS0030 // the benchmark's own report line
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// split over {0} frames: update {1:F3} ms, UI {2:F3} ms, draw {3:F3} ms; {4} enemies, the level still running: {5}",
-            _frames, _update * ms, _ui * ms, _draw * ms, levels.GetActorList(Camp.Enemy).Count, levels.IsStart && !levels.IsFinishing));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// split over {0} frames: update {1:F3} ms, UI {2:F3} ms, draw {3:F3} ms, swap {4:F3} ms; {5} enemies, the level still running: {6}",
+            _frames, _update * ms, _ui * ms, _draw * ms, _swap * ms, levels.GetActorList(Camp.Enemy).Count, levels.IsStart && !levels.IsFinishing));
 #pragma warning restore RS0030
         _run.Dispose();
     }
@@ -81,11 +85,12 @@ public class BattleWindowBenchmarks
     {
         _run.Step();
         var end = _clock.ElapsedTicks;
-        if (_frameStart != 0 && _updateEnd >= _frameStart && _listEnd >= _updateEnd)
+        if (_frameStart != 0 && _updateEnd >= _frameStart && _listEnd >= _updateEnd && _frameEnd >= _listEnd && end >= _frameEnd)
         {
             _update += _updateEnd - _frameStart;
             _ui += _listEnd - _updateEnd;
-            _draw += end - _listEnd;
+            _draw += _frameEnd - _listEnd;
+            _swap += end - _frameEnd;
             _frames++;
         }
     }
