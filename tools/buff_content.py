@@ -14,6 +14,10 @@ from actor_sheets import png
 
 NEG, POS, HIDE = 2, 1, 4
 
+# the assist skills' icons (ids of content/config/assistskillconfigs.csv: line x 100 + level), one symbol per line
+ASSIST_ICONS = [(101, "buff107"), (102, "buff107"), (103, "buff107"), (201, "buff130"), (202, "buff130"),
+                (301, "buff122"), (302, "buff122")]
+
 # id: (class, flag, description id, icon colour, glyph, own keys); durations per level in "Duration"
 BUFFS = [
     (2, "BasisManaRecoverBuff", HIDE, 5100, None, None, {"Speed": [1.0], "Interval": 1, "IsPauseOnSkill": True, "Delay": 1}),
@@ -166,7 +170,7 @@ def main():
     node = {"name": "BuffIcons", "children": [
         {"name": "Battle", "components": [table(15, 1501)]},
         {"name": "System", "components": [{"type": "ResourceConfig", "fields": {"id": 701, "type": 7, "atlas": "bufficons",
-            "configList": [{"id": i, "iconSprite": s} for (i, s) in [(4, "buff122"), (5, "buff120"), (6, "buff130"), (7, "buff132")]]}}]},
+            "configList": [{"id": i, "iconSprite": s} for (i, s) in [(4, "buff122"), (5, "buff120"), (6, "buff130"), (7, "buff132")] + ASSIST_ICONS]}}]},
     ]}
     with open("content/ui/bufficontables.node.json", "w") as f:
         json.dump(node, f, indent=2)

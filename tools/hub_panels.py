@@ -121,6 +121,20 @@ def side(name, x, color, text_id, slots=1):
     ] + portraits)
 
 
+def assist_skill_change(pos):
+    # the selected assist skills' icons in a row; the button opens the assist-skill panel
+    slots = [node("Slot%d" % i, (-10 + 62 * i, 0), [sprite(54, 54, "141A2B", 3)], [
+        node("Icon", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "bufficons", "sprite": "", "type": "Simple",
+                                                             "width": 48, "height": 48, "color": "FFFFFF", "depth": 4}}])])
+        for i in range(2)]
+    return node("AssistSkill", pos, [{"type": "AssistSkillChange", "fields": {
+        "changeAssistSkillBtn": "Change", "skillImgList": ["Slot0/Icon", "Slot1/Icon"]}}], [
+        node("Back", (0, 0), [sprite(380, 70, "1B2236E6", 1)]),
+        node("Change", (-110, 0), [sprite(150, 50, "2E7D5B", 2, hit=True), {"type": "UiButton", "fields": {}}],
+             [node("Label", (0, 0), label("", 20, 140, 42, "FFFFFF", 3, text_id=826101))]),
+    ] + slots, active=False)
+
+
 def single_battle_panel():
     enemy = side("Enemy", 420, "5A2E2ECC", 990531)
     enemy["components"].append({"type": "EnemyShowSpecState", "fields": {"fightPowerObj": "Power"}})
@@ -129,7 +143,8 @@ def single_battle_panel():
         "components": [
             {"type": "UiPanel", "fields": {"depth": 120}},
             {"type": "SingleBattlePanel", "fields": {
-                "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "enemyShowSpecState": "Enemy", "specialShowDelay": 2.0,
+                "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "enemyShowSpecState": "Enemy", "assistSkill": "AssistSkill",
+                "specialShowDelay": 2.0,
                 "subPanelList": [{"systemType": "Mission", "panel": "StoryLevel"}]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "SingleBattlePanel", "panelGroup": "Main"}},
         ],
@@ -141,6 +156,7 @@ def single_battle_panel():
             node("Versus", (0, -275), label("VS", 40, 120, 50, "FFE08A", 3)),
             story_level_view((0, 10)),
             button("Change", (-420, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
+            assist_skill_change((-420, -292)),
             button("Fight", (420, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "SingleBattlePanel", "OnFight", size=26),
             button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),
         ],

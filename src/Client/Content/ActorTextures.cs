@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Core;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Client.Content;
@@ -157,7 +158,10 @@ public sealed class ActorTextures : Component, ITemplateFields
            | CheckTextureList(paletteColorTextureList, paletteColorTextureName, Name)
            | CheckTextureList(alphaTextureList, alphaTextureName, Name);
 
-    /// <summary>True (invalid) for a missing array, a missing texture or an array whose length differs from its names.</summary>
+    /// <summary>
+    /// True (invalid) for a missing array, a missing texture, a palette index texture ("_pI" in its name) that is
+    /// not one 8-bit channel, or an array whose length differs from its names.
+    /// </summary>
     public static bool CheckTextureList(TextureAsset?[]? textures, string[] names, string prefabName)
     {
         if (textures is null)
@@ -176,6 +180,12 @@ public sealed class ActorTextures : Component, ITemplateFields
             if (texture is null)
             {
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "texturePrefab :{0} has null texture", prefabName));
+                invalid = true;
+            }
+            else if (texture.Name.Contains(GamePath.PALETTE_INDEX_TEXTURE, StringComparison.Ordinal) && texture.Format != TextureFormat.Alpha8)
+            {
+                // palette index textures are sampled as one 8-bit channel
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "texturePrefab :{0} texture:{1} format:{2} not Alpha8", prefabName, texture.Name, texture.Format));
                 invalid = true;
             }
         }

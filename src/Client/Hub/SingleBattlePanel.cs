@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
@@ -38,6 +39,7 @@ public sealed partial class SingleBattlePanel : Component
     [Bound] public FighterGroupShow? selfInfoShow;
     [Bound] public FighterGroupShow? enemyInfoShow;
     [Bound(Optional = true)] public EnemyShowSpecState? enemyShowSpecState;
+    [Bound(Optional = true)] public AssistSkillChange? assistSkill;
 
     /// <summary>Seconds of unscaled time before a special boss shows.</summary>
     public float specialShowDelay = 2f;
@@ -52,6 +54,7 @@ public sealed partial class SingleBattlePanel : Component
     private bool _isSpecialBoss;
     private bool _isAssistSubscribed;
     private bool _isPickerSubscribed;
+    private bool _isUnlockSubscribed;
     private GameManager? _game;
 
     /// <summary>Raised when a special boss is about to show.</summary>
@@ -186,6 +189,11 @@ public sealed partial class SingleBattlePanel : Component
         {
             _game.BattlePrepareMgr.OnSelfFightPowerChangeEvent += OnSelfPowerChanged;
             _game.BattlePrepareMgr.OnEnemyInfoChangedEvent += ShowEnemy;
+            if (!_game.GirlMgr.IsSystemUnlock)
+            {
+                _game.SystemUnLockMgr.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged;
+                _isUnlockSubscribed = true;
+            }
         }
     }
 
@@ -205,6 +213,7 @@ public sealed partial class SingleBattlePanel : Component
 
         DropAssistEvents();
         DropPickerEvents();
+        DropUnlockEvent();
         base.OnDestroy();
     }
 
@@ -234,6 +243,7 @@ public sealed partial class SingleBattlePanel : Component
         }
 
         var row = SystemGlobalConfigs.GetSystemGlobalConfig(_systemType);
+        ShowAssistSkill(_game.GirlMgr.IsSystemUnlock && row?.AssistSkill == 1);
         if (row?.SupportCharacter == 1 && !_isAssistSubscribed)
         {
             _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent += OnAssistChanged;
@@ -246,6 +256,46 @@ public sealed partial class SingleBattlePanel : Component
     }
 
     private void OnCloseFinished() => DropAssistEvents();
+
+    private void ShowAssistSkill(bool show)
+    {
+        if (assistSkill is null)
+        {
+            return;
+        }
+
+        assistSkill.Node.SetActive(show);
+        if (show)
+        {
+            assistSkill.UpdateAssistSkill();
+        }
+    }
+
+    /// <summary>The companions opening shows the assist skills where the prepared battle type takes them.</summary>
+    private void OnSystemUnlockStateChanged(Client.Core.SystemType type, bool isUnlock, int offset)
+    {
+        if (type != Client.Core.SystemType.Girls || !isUnlock)
+        {
+            return;
+        }
+
+        if (SystemGlobalConfigs.GetSystemGlobalConfig(_systemType)?.AssistSkill == 1)
+        {
+            ShowAssistSkill(true);
+        }
+
+        DropUnlockEvent();
+    }
+
+    private void DropUnlockEvent()
+    {
+        if (_isUnlockSubscribed && GameManager.RawInstance is not null && _game is not null)
+        {
+            _game.SystemUnLockMgr.OnSystemUnlockStateChangedEvent -= OnSystemUnlockStateChanged;
+        }
+
+        _isUnlockSubscribed = false;
+    }
 
     private void OnPickerChanged(int id, SelectState state)
     {

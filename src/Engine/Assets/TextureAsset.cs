@@ -16,11 +16,15 @@ public sealed class TextureAsset : AssetObject
         _texture = texture;
         Width = texture.Width;
         Height = texture.Height;
+        Format = texture.Format;
     }
 
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>The pixel layout of the texture.</summary>
+    public TextureFormat Format { get; private init; }
 
     /// <summary>The texture to draw; null once unloaded.</summary>
     public Texture? Texture => _texture;

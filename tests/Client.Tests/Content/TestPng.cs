@@ -3,6 +3,15 @@ namespace Client.Tests.Content;
 /// <summary>The smallest PNG header the texture reader accepts: signature, IHDR tag, width and height.</summary>
 internal static class TestPng
 {
+    /// <summary>A header with its bit depth and colour type (0 grey, 2 RGB, 3 palette, 4 grey and alpha, 6 RGBA).</summary>
+    public static byte[] Header(int width, int height, byte bitDepth, byte colourType)
+    {
+        var bytes = Header(width, height);
+        bytes[24] = bitDepth;
+        bytes[25] = colourType;
+        return bytes;
+    }
+
     public static byte[] Header(int width, int height)
     {
         var bytes = new byte[33];

@@ -2,11 +2,14 @@ using Client.Core;
 
 namespace Client.Features.Leisure;
 
-/// <summary>A row of <see cref="GirlSettings"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="GirlSettings"/> (row 1 is read): the story level that opens the companions.</summary>
 [ConfigRow]
 public sealed partial class GirlSetting
 {
-    public int ID { get; set; }
+    public int ConfigId { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>The level-difficulty id of the normal story level whose clear opens the companion system.</summary>
+    public int NeedLevel { get; set; }
+
+    int IConfigRow.RowId => ConfigId;
 }

@@ -5,6 +5,7 @@ using Client.Content;
 using Client.Core;
 using Client.Tests.Battle.Flow;
 using Client.Tests.Content;
+using Client.Tests.Core;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Scene;
@@ -233,6 +234,35 @@ public sealed class ActorResourceManagerTests : IDisposable
 
         Assert.Equal([(3, 1), (3, 2)], asked);
         Assert.True(_manager.IsPreloadRequested("Mage"));
+    }
+
+    [Fact]
+    public void A_character_is_preloaded_by_the_template_its_resource_row_names_at_the_stage_or_the_highest_lower_grade()
+    {
+        // character 3 uses resource 30: grade 0 names Mage, grade 2 names Hero; character 4 has no resource row
+        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
+            .With("ResourcePathConfigObj", new ResourcePathConfig())
+            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("characterConfig", "c\nID,ResourceId\nint,int\n,\n\n3,30\n4,40\n")));
+        ConfigManager.Instance.Preload();
+        ConfigManager.Instance.Load();
+        var node = new Node("character resources");
+        node.SetActive(false);
+        var group = node.AddComponent<Client.Player.CharacterResourceConfig>();
+        group.characterConfigs.Add(new Client.Player.CharacterResource { id = 30, grade = 0, actorAsset = "Mage" });
+        group.characterConfigs.Add(new Client.Player.CharacterResource { id = 30, grade = 2, actorAsset = "Hero" });
+        node.SetActive(true);
+        _manager.IsAsyncLoadEnabled = true;
+
+        _manager.AddPreLoadTask(3, 1);
+        Assert.True(_manager.IsPreloadRequested("Mage"));
+        Assert.False(_manager.IsPreloadRequested("Hero"));
+
+        _manager.AddPreLoadTask(4, 0);
+        _manager.AddPreLoadTask(9, 0);
+        Assert.False(_manager.IsPreloadRequested("Hero"));
+
+        _manager.AddPreLoadTask(3, 3);
+        Assert.True(_manager.IsPreloadRequested("Hero"));
     }
 
     [Theory]

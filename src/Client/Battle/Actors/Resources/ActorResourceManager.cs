@@ -5,6 +5,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Content;
 using Client.Core;
+using Client.Player;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Time;
@@ -79,9 +80,9 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
     /// <summary>The asynchronous-loading switch; preloads happen only while it is on.</summary>
     public bool IsAsyncLoadEnabled { get; set; } = Global.OPEN_ASYNC_LOAD;
 
-    /// <summary>The template name of a character's resource at a stage (the character resource table).</summary>
-    // TODO: the character resource table comes with the character screens; until then nothing is preloaded by character.
-    public Func<int, int, string?>? CharacterPrefabOf { get; set; }
+    /// <summary>The template name of a character's resource at a stage: the character resource table's unless set.</summary>
+    public Func<int, int, string?> CharacterPrefabOf { get; set; } = static (characterId, stage)
+        => CharacterResourceConfig.GetResourceConfigByCharacterId(characterId, stage)?.actorAsset;
 
     /// <summary>The level initialiser's automatic-unload switch (cleared by <see cref="Clear"/>).</summary>
     public bool AutoUnload
@@ -199,7 +200,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
         }
 
         _actorPreloadRequestList.Add(key);
-        var prefab = CharacterPrefabOf?.Invoke(characterId, stage);
+        var prefab = CharacterPrefabOf(characterId, stage);
         if (!string.IsNullOrEmpty(prefab))
         {
             PreLoadActor(prefab);
