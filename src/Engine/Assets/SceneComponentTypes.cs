@@ -1,9 +1,10 @@
+using Engine.Particles;
 using Engine.Physics2D;
 using Engine.Rendering;
 
 namespace Engine.Assets;
 
-/// <summary>Allows the engine's physics and sprite components in scene files and node templates, under their type names.</summary>
+/// <summary>Allows the engine's physics, sprite and particle components in scene files and node templates, under their type names.</summary>
 public static class SceneComponentTypes
 {
     public static void Register(ComponentRegistry registry)
@@ -11,5 +12,7 @@ public static class SceneComponentTypes
         registry.Register<BoxCollider2D>(nameof(BoxCollider2D));
         registry.Register<Rigidbody2D>(nameof(Rigidbody2D));
         registry.Register<SpriteRenderer>(nameof(SpriteRenderer));
+        registry.Register<ParticleSystem>(nameof(ParticleSystem));
+        registry.Register<ParticleSystemRenderer>(nameof(ParticleSystemRenderer));
     }
 }

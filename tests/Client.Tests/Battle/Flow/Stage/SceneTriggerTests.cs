@@ -352,6 +352,48 @@ public sealed class SceneTriggerTests : IDisposable
         return (trigger, runs);
     }
 
+    [Fact]
+    public void A_paused_battle_freezes_its_particle_effects_but_one_with_the_unpause_component_keeps_animating_in_real_time()
+    {
+        static Engine.Particles.ParticleSystem Effect(string name, bool unpaused)
+        {
+            var node = new Node(name);
+            node.SetActive(false);
+            var fx = node.AddComponent<Engine.Particles.ParticleSystem>();
+            fx.EmissionRate = 10f;
+            fx.StartLifetime = 10f;
+            fx.StartSpeed = 1f;
+            fx.SpreadAngle = 0f;
+            if (unpaused)
+            {
+                node.AddComponent<UnpauseParticleSystem>();
+            }
+
+            node.SetActive(true);
+            return fx;
+        }
+
+        var frozen = Effect("frozen", false);
+        var live = Effect("live", true);
+        _stage.World.Steps(5, 0.1f);
+        Assert.Equal((5, 5), (frozen.ParticleCount, live.ParticleCount));
+
+        // the pause stops engine time: the plain effect stands still, the other goes on by the real frame time
+        _stage.Levels.ScenePause(true, false, true);
+        Assert.Equal(0f, Engine.Time.GameTime.TimeScale);
+        var held = frozen.Particles.ToArray();
+        _stage.World.Steps(10, 0.1f);
+        Assert.Equal(held, frozen.Particles.ToArray());
+        Assert.Equal(15, live.ParticleCount);
+        Assert.True(live.IsPlaying);
+        Assert.Equal(0.4f + 1f, live.Particles[0].Position.Y, 3); // born at 0.1 s: 0.4 s of game time, then 1 s of real time at 1 unit a second
+
+        // resumed, both run on game time again and the live one is not advanced twice
+        _stage.Levels.ScenePause(false, false, true);
+        _stage.World.Steps(5, 0.1f);
+        Assert.Equal((10, 20), (frozen.ParticleCount, live.ParticleCount));
+    }
+
     // walls as (x, width); one untagged box that is not a wall rides along
     private static BattleZone Zone(string name, bool initialActive, params (float X, float Width)[] walls)
     {

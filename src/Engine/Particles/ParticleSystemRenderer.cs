@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Particles;
+
+/// <summary>
+/// Draws the particles of the <see cref="ParticleSystem"/> on its node through the draw list, on a named sorting
+/// layer and order: each particle a square of its size, rotated, tinted by its colour with its alpha fading out
+/// over its life, textured when a texture is named (a plain square otherwise). In scene files its fields are
+/// "texture" (a name for <see cref="TextureLookup"/>), "sortingLayer" and "sortingOrder".
+/// </summary>
+public sealed class ParticleSystemRenderer : Component, IDrawSource, ITemplateFields
+{
+    private string _sortingLayerName = "Default";
+    private int _sortingLayer;
+    private string _textureName = string.Empty;
+    private ParticleSystem? _system;
+
+    /// <summary>The texture each particle shows; the plain white square when none.</summary>
+    public Texture? Texture { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            _sortingLayerName = value ?? "Default";
+            _sortingLayer = Node is null ? 0 : SortingLayers.Current.IndexOf(_sortingLayerName);
+        }
+    }
+
+    public void ReadFields(TemplateFields fields)
+    {
+        _textureName = fields.GetString("texture", _textureName);
+        _sortingLayerName = fields.GetString("sortingLayer", _sortingLayerName);
+        SortingOrder = fields.GetInt("sortingOrder", SortingOrder);
+    }
+
+    public void Draw(DrawList list)
+    {
+        var system = _system ??= GetComponent<ParticleSystem>();
+        if (system is null || system.ParticleCount == 0)
+        {
+            return;
+        }
+
+        var camera = Camera2D.Current;
+        var texture = Texture ?? Node.Context.Slot<TextureLookup>().Plain;
+        var source = new Rect(0, 0, texture.Width, texture.Height);
+        var endSize = system.SizeOverLifetime;
+        list.SortingLayer = _sortingLayer;
+        list.Order = SortingOrder;
+        foreach (ref readonly var p in system.Particles)
+        {
+            var life = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
+            var size = p.Size * (1f + ((endSize - 1f) * life)) * camera.PixelsPerUnit;
+            if (size <= 0f)
+            {
+                continue;
+            }
+
+            var at = camera.WorldToScreen(p.Position);
+            var colour = p.Color with { A = p.Color.A * (1f - life) };
+            list.Sprite(texture, new Rect(at.X - (size / 2f), at.Y - (size / 2f), size, size), source, colour, p.Rotation, new Vector2(0.5f));
+        }
+    }
+
+    protected override void Awake()
+    {
+        _sortingLayer = SortingLayers.Current.IndexOf(_sortingLayerName);
+        _system = GetComponent<ParticleSystem>();
+        if (Texture is not null || _textureName.Length == 0)
+        {
+            return;
+        }
+
+        Texture = Node.Context.Slot<TextureLookup>().Find?.Invoke(_textureName);
+        if (Texture is null)
+        {
+            Log.Error("ParticleSystemRenderer on " + Node.Name + ": texture " + _textureName + " not found");
+        }
+    }
+}
