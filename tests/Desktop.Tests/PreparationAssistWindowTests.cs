@@ -15,7 +15,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The story preparation's assist-skill widget in the window against the stand-in: hidden while the companions are
-/// locked, shown once the first normal level is cleared; its button opens the assist-skill panel.
+/// locked, shown once the first normal level is cleared; its button opens the assist-skill panel, and a skill used
+/// there (its level from the stand-in's companion list) shows its icon in the widget's first slot.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class PreparationAssistWindowTests
@@ -78,10 +79,25 @@ public class PreparationAssistWindowTests
         var capture = WindowShots.Take(window, temp, "preparation-no-assist.png");
         Assert.True(WindowPixels.CountWhere(capture, Around(slot, 20, 20), Gold) < 20, "an empty slot shows no icon");
 
-        // the widget's button opens the assist panel over the preparation
+        // the widget's button opens the assist panel over the preparation; the first two lines need no companion,
+        // so the stand-in's empty companion list leaves them at level 1; using the first selects it at the stand-in
         Click(window, root, widget.changeAssistSkillBtn!.Node);
         RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.AssistSkillPanel) is { IsOpenFinished: true }, "the assist panel");
         Assert.True(UIManager.Instance.IsPanelOpend(PanelType.SingleBattlePanel));
+        var panel = Find<AssistSkillPanel>()!;
+        RunUntil(window, () => panel.SkillItems.Count == 3, "the assist lines");
+        Assert.Equal([1, 1, 0], manager.Assist.AssistSkillList.Select(a => a.Level));
+        Click(window, root, panel.SkillItems[0].btnUseSkill!.Node);
+        RunUntil(window, () => manager.Assist.SelectedIds.Count == 1, "the stand-in's selected set");
+        Assert.Equal([101], manager.Assist.SelectedIds);
+        panel.OpenPrePanel();
+        RunUntil(window, () => !UIManager.Instance.IsPanelOpend(PanelType.AssistSkillPanel), "the assist panel to close");
+
+        // the first slot shows line 1's icon (the yellow guard ring), the second stays empty
+        Assert.Equal(["buff107", ""], widget.skillImgList.Select(s => s!.SpriteName));
+        capture = WindowShots.Take(window, temp, "preparation-assist.png");
+        Assert.True(WindowPixels.CountWhere(capture, Around(slot, 20, 20), Gold) > 150, "the selected skill's icon is drawn");
+        Assert.True(WindowPixels.CountWhere(capture, Around(At(root, widget.skillImgList[1]!.Node), 20, 20), Gold) < 20, "the second slot stays empty");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 

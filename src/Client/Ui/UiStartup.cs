@@ -81,6 +81,9 @@ public static class UiStartup
     /// <summary>The template of the soul resonance icon tables (the resonances and their price items).</summary>
     public const string SoulResonanceResourcesTemplate = "soulresonanceresources";
 
+    /// <summary>The template of the buff and assist-skill icon tables.</summary>
+    public const string BuffIconsTemplate = "bufficontables";
+
     /// <summary>
     /// Registers the UI font: the Latin font first, the CJK fallback for the characters it lacks. False (with
     /// an error logged by the reader) when either file is not a font.
@@ -166,6 +169,7 @@ public static class UiStartup
         KeepForTheRun(loader, ItemResourcesTemplate, "The item icon tables");
         KeepForTheRun(loader, CharacterResourcesTemplate, "The character picture tables");
         KeepForTheRun(loader, SoulResonanceResourcesTemplate, "The soul resonance icon tables");
+        KeepForTheRun(loader, BuffIconsTemplate, "The buff and assist-skill icon tables");
 
         return registry;
     }

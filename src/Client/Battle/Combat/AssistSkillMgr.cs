@@ -25,22 +25,29 @@ public class AssistSkillMgr : GameSystem
     private readonly Func<int, float> _companionEnhance;
     private readonly Action<Message> _send;
     private bool _isSystemUnlock;
+    private Features.Leisure.GirlMgr? _companions;
 
     public AssistSkillMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
             static () => ConfigManager.RawInstance?.AssistSkill,
-            static () => Array.Empty<int>(),
+            static () => GameManager.RawInstance?.GirlMgr?.MetGirlIdList ?? (IReadOnlyCollection<int>)Array.Empty<int>(),
             static _ => 0f,
             static m => UmbraNetWork.Instance?.SendMessage(m, false))
     {
+        // the companion list after login recomputes the levels
+        _companions = GameManager.RawInstance?.GirlMgr;
+        if (_companions is not null)
+        {
+            _companions.OnInitGirlInfoEvent += UpdateAssistSkill;
+        }
     }
 
     /// <summary>
     /// The manager over its collaborators: the protocol, the table, the companions met and each companion's assist
     /// enhancement (a fraction), and the request sender.
     /// </summary>
-    // TODO: the met list and the fashion enhancement come from the companion manager once the companions are built.
+    // TODO: the fashion enhancement comes from the companion manager once fashions are built.
     public AssistSkillMgr(Protocol? protocol, Func<AssistSkillConfigs?> table, Func<IReadOnlyCollection<int>> metCompanions, Func<int, float> companionEnhance, Action<Message> send)
     {
         _protocol = protocol;
@@ -125,6 +132,13 @@ public class AssistSkillMgr : GameSystem
         {
             _protocol.OnResSkillAssistSkillMessage -= OnSelected;
         }
+
+        if (_companions is not null && GameManager.RawInstance is not null)
+        {
+            _companions.OnInitGirlInfoEvent -= UpdateAssistSkill;
+        }
+
+        _companions = null;
     }
 
     /// <summary>The unlock check of the story progress: once unlocked it stays so until the next full start.</summary>

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Client.Battle.Actors;
 using Client.Content;
 using Client.Core;
+using Client.Features.Store;
 using Engine.Core;
 
 namespace Client.Battle.Flow;
@@ -72,9 +73,11 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         }
     }
 
-    /// <summary>Whether the player's VIP level opens the auto-battle privilege.</summary>
-    // TODO: the VIP manager's privilege 19 (auto battle) once the store subsystem mirrors privileges; until then closed.
-    public Func<bool> IsAutoBattlePrivilegeOpen { get; set; } = static () => false;
+    /// <summary>Whether the player's VIP level opens the auto-battle privilege; the game manager's VIP mirror unless set.</summary>
+    public Func<bool> IsAutoBattlePrivilegeOpen { get; set; } = static () => IsVipAutoBattleOpen(GameManager.RawInstance?.VipMgr);
+
+    /// <summary>Whether a VIP mirror's current level opens the auto-battle privilege (19); closed without a mirror.</summary>
+    public static bool IsVipAutoBattleOpen(VipMgr? vip) => vip?.GetVipInfo(PrivilegeID.AutoBattle).IsFunctionOpen() == true;
 
     /// <summary>
     /// Whether a remembered auto-battle choice of a battle type survives the game start: the privilege is open and

@@ -31,9 +31,8 @@ public sealed partial class AutoBattlePanel : Component, IBattleHudWidget
     private Callback<bool>? _onActorPause;
     private Action<UiButton>? _onClick;
 
-    /// <summary>Whether the player holds the auto-battle privilege (VIP privilege 19); none unless set.</summary>
-    // TODO: the VIP privilege check replaces this when the VIP manager answers privileges.
-    public Func<bool> HasAutoBattlePrivilege { get; set; } = static () => false;
+    /// <summary>Whether the player holds the auto-battle privilege (VIP privilege 19); the game manager's VIP mirror unless set.</summary>
+    public Func<bool> HasAutoBattlePrivilege { get; set; } = static () => BattleConfigManager.IsVipAutoBattleOpen(GameManager.RawInstance?.VipMgr);
 
     /// <summary>The player's level; the player's own unless set.</summary>
     public Func<int>? PlayerLevel { get; set; }

@@ -6,7 +6,8 @@ namespace LocalServer.Modules.Assist;
 
 /// <summary>
 /// The assist skills a player selects: 108206 adds an assist skill and 108207 removes one, each answered with the
-/// whole selected set (208102), which is also pushed when a game starts. An assist skill can be selected only at
+/// whole selected set (208102), which is also pushed when a game starts, after the list of the companions the
+/// player has met (108101). An assist skill can be selected only at
 /// the level its line has reached for the player, the longest run of rows whose companions the player has all met;
 /// an unknown, unreached, already selected or unselected id is refused with an explicit error and changes nothing.
 /// </summary>
@@ -47,7 +48,20 @@ public sealed class AssistModule : IServerModule
 
     private ServerTables Tables => _tables!;
 
-    private void OnGameStarted(GameSession session, long playerId) => session.Send(Selected(Store.AssistSkills(playerId)));
+    // the companions met first (their levels decide what can be selected), then the selected set
+    private void OnGameStarted(GameSession session, long playerId)
+    {
+        session.Send(Companions(Store.MetGirls(playerId)));
+        session.Send(Selected(Store.AssistSkills(playerId)));
+    }
+
+    // the stand-in keeps no companion growth: each met companion is listed at its start
+    private static ResGirlInfoMessage Companions(HashSet<int> met)
+    {
+        var message = new ResGirlInfoMessage();
+        message.SetInfos(met.Order().Select(id => new GirlInfo { GirlId = id }).ToList());
+        return message;
+    }
 
     private void OnEnable(GameSession session, ReqGirlEnableAssistSkillMessage request)
     {

@@ -69,6 +69,17 @@ public sealed class VipMgrTests : IDisposable
         Assert.Equal((open, number, atMax, 10), (info.IsFunctionOpen(), info.GetFunctionValue(), info.IsMaxValue(), info.NeedLv));
     }
 
+    [Theory]
+    [InlineData(0, false)] // level 0 grants the switch closed
+    [InlineData(1, true)]
+    public void Auto_battle_is_open_to_a_level_whose_privilege_switch_is_on(int vipLevel, bool open)
+    {
+        Record(vipLevel: vipLevel, charge: 0);
+
+        Assert.Equal(open, Client.Battle.Flow.BattleConfigManager.IsVipAutoBattleOpen(_vip));
+        Assert.False(Client.Battle.Flow.BattleConfigManager.IsVipAutoBattleOpen(null));
+    }
+
     [Fact]
     public void A_player_record_unpacks_its_levels_privileges_with_their_kind_and_maximum_from_the_type_table()
     {

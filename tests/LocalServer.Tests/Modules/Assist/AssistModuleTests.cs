@@ -102,6 +102,24 @@ public sealed class AssistModuleTests : IAsyncLifetime
         Assert.Equal([103], Store.AssistSkills(player));
     }
 
+    [Fact]
+    public void A_game_start_lists_the_companions_met_before_the_selected_set()
+    {
+        using (Enter("dee", "Dee", out _))
+        {
+            Assert.Empty(_companions);
+        }
+
+        Store.MeetGirl(PlayerId("dee"), 4);
+        Store.MeetGirl(PlayerId("dee"), 1);
+        using var again = Enter("dee", "Dee", out var pushed);
+        Assert.Equal([1, 4], _companions);
+        Assert.Empty(pushed);
+    }
+
+    // the companion ids of the last game start's push
+    private List<int> _companions = new();
+
     private PlayerStore Store => _server.GetModule<LoginModule>().Store;
 
     private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
@@ -127,6 +145,8 @@ public sealed class AssistModuleTests : IAsyncLifetime
         }
         while (message.GetId() != GameStart);
 
+        // the companions met come first, then the selected set
+        _companions = client.Read<ResGirlInfoMessage>().GetInfos().Select(g => g!.GirlId).ToList();
         pushed = Ids(client.Read<ResSkillAssistSkillMessage>());
         return client;
     }

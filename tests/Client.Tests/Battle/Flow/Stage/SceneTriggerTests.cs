@@ -394,6 +394,44 @@ public sealed class SceneTriggerTests : IDisposable
         Assert.Equal((10, 20), (frozen.ParticleCount, live.ParticleCount));
     }
 
+    [Fact]
+    public void A_portal_makes_an_entering_actor_body_a_ghost_and_gives_it_back_its_layer_when_it_leaves()
+    {
+        var portalNode = new Node("portal");
+        portalNode.SetActive(false);
+        var trigger = portalNode.AddComponent<Collider2DTrigger>();
+        portalNode.AddComponent<BattlePortal>();
+        portalNode.SetActive(true);
+        BoxCollider2D Body(string name, int layer)
+        {
+            var node = new Node(name) { Layer = layer };
+            node.Transform.Position = new Vector3(1f, 0, 0);
+            return node.AddComponent<BoxCollider2D>();
+        }
+
+        var hero = Body("hero", Client.Battle.Combat.ActorLayers.Player);
+        var grunt = Body("grunt", Client.Battle.Combat.ActorLayers.Enemy);
+        var crate = Body("crate", 0);
+        foreach (var body in new[] { hero, grunt, crate })
+        {
+            trigger.OnTriggerEnter2D(body);
+        }
+
+        Assert.Equal([9, 9, 0], new[] { hero, grunt, crate }.Select(b => b.Node.Layer));
+
+        foreach (var body in new[] { grunt, hero, crate })
+        {
+            trigger.OnTriggerExit2D(body);
+        }
+
+        Assert.Equal([10, 11, 0], new[] { hero, grunt, crate }.Select(b => b.Node.Layer));
+
+        // a ghost this portal did not make goes back to its camp's layer
+        var stranger = Body("stranger", Client.Battle.Combat.ActorLayers.Ghost);
+        trigger.OnTriggerExit2D(stranger);
+        Assert.Equal(10, stranger.Node.Layer);
+    }
+
     // walls as (x, width); one untagged box that is not a wall rides along
     private static BattleZone Zone(string name, bool initialActive, params (float X, float Width)[] walls)
     {
