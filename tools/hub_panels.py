@@ -163,12 +163,21 @@ def single_battle_panel():
     }
 
 
+def resonance_row(name, x):
+    # a side's three resonance slots, above its panel
+    from soul_resonance_panels import resonance_icon
+    return node(name, (x, 250), [], [resonance_icon("Ico%d" % i, ((i - 1) * 70, 0), 56, with_texts=False, depth=5) for i in range(3)])
+
+
 def multiple_battle_panel():
     return {
         "name": "MulitipleBattlePanel",
         "components": [
             {"type": "UiPanel", "fields": {"depth": 120}},
-            {"type": "MultipleBattlePanel", "fields": {"selfInfoShow": "Self", "enemyInfoShow": "Enemy"}},
+            {"type": "MultipleBattlePanel", "fields": {
+                "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "selfSoulResonanceObj": "SelfResonance",
+                "enemySoulResonanceObj": "EnemyResonance", "selfSoulResonanceIcoList": ["SelfResonance/Ico%d" % i for i in range(3)],
+                "enemySoulResonanceIcoList": ["EnemyResonance/Ico%d" % i for i in range(3)]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "MulitipleBattlePanel", "panelGroup": "Main"}},
         ],
         "children": [
@@ -176,6 +185,8 @@ def multiple_battle_panel():
             node("Heading", (0, 300), label("", 34, 600, 44, "FFFFFF", 1, text_id=990520)),
             side("Self", -260, "2E3A59CC", 990530, slots=3),
             side("Enemy", 260, "5A2E2ECC", 990531, slots=3),
+            resonance_row("SelfResonance", -260),
+            resonance_row("EnemyResonance", 260),
             node("Versus", (0, 40), label("VS", 48, 120, 60, "FFE08A", 3)),
             button("Change", (-260, -210), 220, 56, "40628C", 2, "", 990521, "..", "MultipleBattlePanel", "OnOpenCharacterSelectPanel"),
             button("Fight", (260, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "MultipleBattlePanel", "OnFight", size=26),

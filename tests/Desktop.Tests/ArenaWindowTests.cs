@@ -78,7 +78,16 @@ public class ArenaWindowTests
         Assert.Equal("Sentinel 16's team", team.enemyInfoShow!.nameLabel!.Text);
         Assert.Equal("Kai's team", team.selfInfoShow!.nameLabel!.Text);
         Assert.Equal(arena.FightingCharacterList, manager.BattlePrepareMgr.SelfFighterIds);
-        WindowShots.Take(window, temp, "arena-team.png");
+        // the defender's one resonance in the first enemy slot; a new player has picked none
+        var enemySlots = team.enemySoulResonanceIcoList;
+        Assert.Equal([true, false, false], enemySlots.Select(i => i.soulResonanceIco!.Node.ActiveSelf));
+        Assert.Equal(1, enemySlots[0].Record!.Level); // 1 + (20 - 16) / 10
+        Assert.All(team.selfSoulResonanceIcoList, i => Assert.False(i.soulResonanceIco!.Node.ActiveSelf));
+        var teamShot = WindowShots.Take(window, temp, "arena-team.png");
+        static bool Coloured(int r, int g, int b) => Math.Max(r, Math.Max(g, b)) > 120;
+        var icon = WindowPixels.CountWhere(teamShot, Around(At(root, enemySlots[0].soulResonanceIco!.Node), 20, 20), Coloured);
+        var empty = WindowPixels.CountWhere(teamShot, Around(At(root, enemySlots[1].soulResonanceIco!.Node), 20, 20), Coloured);
+        Assert.True(icon > 300 && empty < icon / 4, "the enemy's resonance icon is drawn and the empty slot is not (" + icon + " against " + empty + ")");
 
         // the fight: the stand-in charges an attack and opens the battle on the arena's level
         var finished = new List<bool>();

@@ -23,6 +23,15 @@ public sealed partial class MultipleBattlePanel : Component
     [Bound(Optional = true)] public Node? selfSoulResonanceObj;
     [Bound(Optional = true)] public Node? enemySoulResonanceObj;
 
+    /// <summary>The own side's resonance slots, in order.</summary>
+    public readonly List<SoulResonanceIco> selfSoulResonanceIcoList = new();
+
+    /// <summary>The opponent's resonance slots, in order.</summary>
+    public readonly List<SoulResonanceIco> enemySoulResonanceIcoList = new();
+
+    private List<string> _selfIcoPaths = new();
+    private List<string> _enemyIcoPaths = new();
+
     private OpenClosePanel? _openClose;
     private BattleSystemType _systemType;
     private bool _isPickerSubscribed;
@@ -107,6 +116,8 @@ public sealed partial class MultipleBattlePanel : Component
         }
 
         _game = GameManager.RawInstance;
+        Collect(_selfIcoPaths, selfSoulResonanceIcoList);
+        Collect(_enemyIcoPaths, enemySoulResonanceIcoList);
         _openClose = GetComponent<OpenClosePanel>();
         if (_openClose is not null)
         {
@@ -151,6 +162,47 @@ public sealed partial class MultipleBattlePanel : Component
         var supported = SoulResonanceMgr.IsSupport(_systemType);
         selfSoulResonanceObj?.SetActive(supported && _game.SoulResonanceMgr.IsSystemOpen);
         enemySoulResonanceObj?.SetActive(supported);
+        ShowResonances(selfSoulResonanceIcoList, prepare.SelfGroup.SoulResonaceList);
+        ShowResonances(enemySoulResonanceIcoList, prepare.EnemyGroup.SoulResonaceList);
+    }
+
+    /// <summary>Slot i shows resonance i of the side; the slots past its list are empty.</summary>
+    public static void ShowResonances(IReadOnlyList<SoulResonanceIco> slots, IReadOnlyList<SoulResonance> list)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        ArgumentNullException.ThrowIfNull(list);
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (i < list.Count)
+            {
+                slots[i].UpdateSoulResonance(list[i]);
+            }
+            else
+            {
+                slots[i].ResetEmptySkill();
+            }
+        }
+    }
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        _selfIcoPaths = fields.GetStrings(nameof(selfSoulResonanceIcoList));
+        _enemyIcoPaths = fields.GetStrings(nameof(enemySoulResonanceIcoList));
+    }
+
+    private void Collect(List<string> paths, List<SoulResonanceIco> into)
+    {
+        foreach (var path in paths)
+        {
+            if (Node.FindChild(path)?.GetComponent<SoulResonanceIco>() is { } slot)
+            {
+                into.Add(slot);
+            }
+            else
+            {
+                Log.Error("MultipleBattlePanel resonance slot not found: " + path);
+            }
+        }
     }
 
     private void OnResonanceChanged()
@@ -158,6 +210,7 @@ public sealed partial class MultipleBattlePanel : Component
         if (IsOpen && _game is not null)
         {
             selfSoulResonanceObj?.SetActive(SoulResonanceMgr.IsSupport(_systemType) && _game.SoulResonanceMgr.IsSystemOpen);
+            ShowResonances(selfSoulResonanceIcoList, _game.BattlePrepareMgr.SelfGroup.SoulResonaceList);
         }
     }
 

@@ -235,6 +235,13 @@ public sealed class ArenaModule : IServerModule
                 .Select(k => new StartingKit.CharacterEntry(characters[(rank + k) % characters.Count], stage, 1))
                 .ToList();
             (info.PlayerId, info.PlayerName) = (FirstDefenderId + rank, "Sentinel " + rank.ToString(CultureInfo.InvariantCulture));
+
+            // a defender fights with one resonance, the top ten with two, stronger the higher they stand
+            var resonances = Tables.RowIds("soulresonanceconfigs").Order().ToList();
+            for (var k = 0; k < (rank <= 10 ? 2 : 1) && k < resonances.Count; k++)
+            {
+                info.GetResonanceSkills().Add(new Wire.Messages.SoulResonance { SkillId = resonances[(rank + k) % resonances.Count], Level = 1 + ((Defenders - rank) / 10), IsEnable = 1 });
+            }
         }
         else
         {

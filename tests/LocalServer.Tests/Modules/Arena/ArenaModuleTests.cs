@@ -77,6 +77,9 @@ public sealed class ArenaModuleTests : IAsyncLifetime
         Assert.All(opponents, o => Assert.Equal(ArenaModule.FirstDefenderId + o.Rank, o.PlayerId));
         Assert.All(opponents, o => Assert.Equal(3, o.GetOppoCharacterInfos().Count));
 
+        // below the top ten a defender fights with one resonance, at level 1 + (20 - rank) / 10
+        Assert.All(opponents, o => Assert.Equal(1 + ((20 - o.Rank) / 10), Assert.Single(o.GetResonanceSkills()).Level));
+
         client.Send(new ReqArenaFighterListMessage());
         Assert.Equal([101, 102, 103], Next<ResArenaFighterListMessage>(client).GetFighterList());
     }
