@@ -10,8 +10,10 @@ namespace Client.Features.Store;
 
 /// <summary>
 /// The purchase confirmation of one commodity (the open parameter is its id): the item's name, the description with
-/// one line per reward, the reward icons laid out last reward first, the price and the buy button, whose refusals
-/// become the store's tips. A commodity the catalogue does not hold shows nothing and closes the panel.
+/// one line per reward (a card's daily rewards), the reward icons laid out last reward first, the price and the buy
+/// button, disabled for a pack sold out, a permanent card held or a privilege card running; a month or privilege
+/// card whose days reach the ceiling is refused with its tip before any request, and the other refusals become the
+/// store's tips. A commodity the catalogue does not hold shows nothing and closes the panel.
 /// </summary>
 [TemplateComponent]
 [BindError("RechargeConfirmPanel component not bind!")]
@@ -26,6 +28,8 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
     public const int TextCurrencyLine = 6542;
     public const int TextForbidden = 3982;
     public const int TextClosed = 2111;
+    public const int TextMonthCardCeiling = 6510;
+    public const int TextPrivilegeCardCeiling = 129370;
 
     [Bound] public UiButton? btnPurchase;
     [Bound] public UiLabel? labelPurchase;
@@ -37,6 +41,7 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
 
     private readonly List<ItemIconInfo> _rewardList = new();
     private RechargeMgr? _store;
+    private MonthCardMgr? _cards;
     private int _commodityId;
 
     public int CommodityId => _commodityId;
@@ -51,6 +56,12 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
     public void OnPurchase()
     {
         var alerts = AlertMgr.Instance;
+        if (CardCeilingTip(_store?.GetRechargeBaseInfo(_commodityId), _cards) is { } ceiling)
+        {
+            alerts?.OpenSimpleTips(UiText.Get(ceiling));
+            return;
+        }
+
         switch (_store?.ReqPurchaseCommodity(_commodityId))
         {
             case PurchaseFailedType.SoulNotEnough:
@@ -65,10 +76,32 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
         }
     }
 
+    /// <summary>A store platform's purchase progress: while this commodity shows, the button takes clicks only once the platform has finished.</summary>
+    public void OnPurchaseState(int commodityId, ApplePurchaseState state)
+    {
+        if (PanelOpenClose?.IsOpened == true && commodityId == _commodityId && btnPurchase is not null)
+        {
+            btnPurchase.IsEnabled = state == ApplePurchaseState.Finish;
+        }
+    }
+
+    /// <summary>The tip that refuses buying a month card or a privilege card whose days have reached the global ceiling; null when it may be bought.</summary>
+    public static int? CardCeilingTip(Wire.Messages.RechargeBaseInfo? info, MonthCardMgr? cards)
+    {
+        var setting = ConfigManager.RawInstance?.GlobalSetting?.FindConfigById(1);
+        return (CommodityType?)info?.CommodityType switch
+        {
+            CommodityType.MonthCard when cards?.GetMonthCard(MonthCard.MonthCardType.Normal) is { } card && setting is not null && card.LeftDay >= setting.MonthCardCeiling => TextMonthCardCeiling,
+            CommodityType.Privilege when cards?.GetMonthCard(MonthCard.MonthCardType.Privilege) is { } card && setting is not null && card.LeftDay >= setting.PrivilegeCardCeiling => TextPrivilegeCardCeiling,
+            _ => null,
+        };
+    }
+
     protected override void Awake()
     {
         base.Awake();
         _store = GameManager.RawInstance?.RechargeMgr;
+        _cards = GameManager.RawInstance?.MonthCardMgr;
         if (!TryBind())
         {
             return;
@@ -98,7 +131,9 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
         var item = ConfigManager.RawInstance?.Item?.FindConfigById(info.ItemID);
         var buyCaption = UiText.Get(isRealMoney ? TextBuyRealMoney : TextBuySoul);
         btnPurchase.IsEnabled = true;
-        if (info.CommodityType == (int)CommodityType.Normal && _store!.GetNormalCommodity(info.CommodityId) is { } normal)
+        labelPurchase.Text = buyCaption;
+        var type = (CommodityType)info.CommodityType;
+        if (type == CommodityType.Normal && _store!.GetNormalCommodity(info.CommodityId) is { } normal)
         {
             var rewards = normal.GetRewardItemList();
             SetCommodityDescription(item?.ItemDescribe ?? 0, rewards);
@@ -107,9 +142,20 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
             labelPurchase.Text = soldOut ? UiText.Get(TextSoldOut) : buyCaption;
             btnPurchase.IsEnabled = !soldOut;
         }
-        else
+        else if (MonthCardMgr.GetMonthCardType(type) != MonthCard.MonthCardType.None && _cards?.GetMonthCard(info.CommodityId) is { } card)
         {
-            labelPurchase.Text = buyCaption;
+            var rewards = card.GetDailyRewardList();
+            SetCommodityDescription(item?.ItemDescribe ?? 0, rewards);
+            SetReward(rewards);
+            if (type == CommodityType.PermanentMonthCard && card.IsExpiry)
+            {
+                labelPurchase.Text = UiText.Get(TextSoldOut);
+                btnPurchase.IsEnabled = false;
+            }
+            else if (type == CommodityType.Privilege)
+            {
+                btnPurchase.IsEnabled = !card.IsExpiry;
+            }
         }
 
         labelCommodityName.Text = LanUtil.GetLanStr(item?.ItemName ?? 0);

@@ -10,26 +10,40 @@ namespace Client.Features.Store;
 
 /// <summary>
 /// The recharge store: a tab per store group that offers something (in the group table's order, tabs never
-/// destroyed), the offered commodities of the selected group as tiles (name, price, sold-out look), a tile's click
-/// opening its confirmation, and the reward of a confirmed purchase. Opened with a <see cref="Recharge"/> parameter
-/// naming a commodity it goes straight to that commodity's confirmation; with <c>IsCamp</c> it selects the third tab.
+/// destroyed, rebuilt on every VIP privilege change), the offered commodities of the selected group as tiles (name,
+/// price, a card's days, sold-out look), a tile's click opening its confirmation, the reward of a confirmed purchase
+/// (a card's extra rewards), and the VIP block: the level, the charge towards the next level as a bar and texts, or
+/// the highest level. Opened with a <see cref="Recharge"/> parameter naming a commodity it goes straight to that
+/// commodity's confirmation; with <c>IsCamp</c> it selects the third tab.
 /// </summary>
 [TemplateComponent]
 [BindError("RechargePanel component not bind!")]
 public sealed partial class RechargePanel : OpenStartPanel
 {
     public const int TextPurchased = 6506;
+    public const int TextVipProgress = 6504;
+    public const int TextNextVip = 6505;
+    public const int TextNeedCharge = 6516;
+    public const int TextValidityDays = 6517;
 
     [Bound] public UiGrid? commodityGroupGrid;
     [Bound] public Node? templateGroupToggle;
     [Bound] public UiGrid? rechargeTable;
     [Bound] public Node? template;
     [Bound(Optional = true)] public UiLabel? labelCurVip;
+    [Bound(Optional = true)] public Node? labelMaxVip;
+    [Bound(Optional = true)] public UiLabel? labelNextVip;
+    [Bound(Optional = true)] public UiLabel? labelNextVipNeedSoul;
+    [Bound(Optional = true)] public UiLabel? labelVipProgress;
+    [Bound(Optional = true)] public UiSlider? vipProgressBar;
+    [Bound(Optional = true)] public UiButton? btnCheckVip;
     [Bound(Optional = true)] public UiButton? btnClose;
 
     private readonly List<Node> _commodityGroupList = new();
     private readonly List<Node> _rechargeList = new();
     private RechargeMgr? _store;
+    private VipMgr? _vip;
+    private MonthCardMgr? _cards;
     private int _commodityGroupType;
 
     /// <summary>The group shown now.</summary>
@@ -56,7 +70,10 @@ public sealed partial class RechargePanel : OpenStartPanel
     protected override void Awake()
     {
         base.Awake();
-        _store = GameManager.RawInstance?.RechargeMgr;
+        var game = GameManager.RawInstance;
+        _store = game?.RechargeMgr;
+        _vip = game?.VipMgr;
+        _cards = game?.MonthCardMgr;
         if (!TryBind())
         {
             return;
@@ -67,11 +84,24 @@ public sealed partial class RechargePanel : OpenStartPanel
         commodityGroupGrid.Sorting = UiGridSorting.Custom;
         commodityGroupGrid.CustomSort = SortItem;
         btnClose?.OnClickList.Add(new UiEventDelegate(ClosePanel));
+        btnCheckVip?.OnClickList.Add(new UiEventDelegate(OpenVipPanel));
         if (_store is not null)
         {
             _store.OnCommidityOnSellListUpdateEvent += OnListChanged;
             _store.OnInitCommodityInfoEvent += OnListChanged;
             _store.OnPurchaseCommodityEvent += OnPurchaseCommodity;
+        }
+
+        if (_vip is not null)
+        {
+            _vip.OnVipBaseInfoChangeEvent += OnVipBaseInfoChange;
+            _vip.OnVipPrivilegeChangeEvent += OnVipPrivilegeChange;
+        }
+
+        if (_cards is not null)
+        {
+            _cards.OnPurchasedMonthCardEvent += OnPurchasedMonthCard;
+            _cards.OnMonthCardValidityChangedEvent += OnMonthCardValidityChanged;
         }
     }
 
@@ -84,7 +114,74 @@ public sealed partial class RechargePanel : OpenStartPanel
             _store.OnInitCommodityInfoEvent -= OnListChanged;
             _store.OnPurchaseCommodityEvent -= OnPurchaseCommodity;
         }
+
+        if (_vip is not null && GameManager.RawInstance is not null)
+        {
+            _vip.OnVipBaseInfoChangeEvent -= OnVipBaseInfoChange;
+            _vip.OnVipPrivilegeChangeEvent -= OnVipPrivilegeChange;
+        }
+
+        if (_cards is not null && GameManager.RawInstance is not null)
+        {
+            _cards.OnPurchasedMonthCardEvent -= OnPurchasedMonthCard;
+            _cards.OnMonthCardValidityChangedEvent -= OnMonthCardValidityChanged;
+        }
     }
+
+    /// <summary>The VIP block from the VIP manager: the level, then the charge towards the next level, or the highest level reached.</summary>
+    public void UpdateVipInfo()
+    {
+        var vip = _vip;
+        var level = vip?.CurVipLv ?? GameManager.RawInstance?.MainPlayer.PlayerInfo.VipLevel ?? 0;
+        if (labelCurVip is not null)
+        {
+            labelCurVip.Text = level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (vip is null || level >= vip.VipMaxLv)
+        {
+            labelMaxVip?.SetActive(true);
+            labelNextVip?.Node.SetActive(false);
+            labelVipProgress?.Node.SetActive(false);
+            labelNextVipNeedSoul?.Node.Parent?.SetActive(false);
+            vipProgressBar?.SetValue(1f, false);
+            return;
+        }
+
+        labelMaxVip?.SetActive(false);
+        labelNextVip?.Node.SetActive(true);
+        labelVipProgress?.Node.SetActive(true);
+        labelNextVipNeedSoul?.Node.Parent?.SetActive(true);
+
+        // charges are kept in hundredths
+        var charged = vip.GetVipChargeSoulBalance() / VipMgr.SOUL_TO_RMB;
+        var required = vip.GetRequiredChargeSoulToUpgrade(level, level + 1) / VipMgr.SOUL_TO_RMB;
+        vipProgressBar?.SetValue(required > 0f ? charged / required : 1f, false);
+        if (labelNextVip is not null)
+        {
+            labelNextVip.Text = StringBuilderExtension.Format(TextNextVip, level + 1);
+        }
+
+        if (labelNextVipNeedSoul is not null)
+        {
+            labelNextVipNeedSoul.Text = StringBuilderExtension.Format(TextNeedCharge, Money(Math.Round((double)(required - charged), 2, MidpointRounding.ToEven)));
+        }
+
+        if (labelVipProgress is not null)
+        {
+            labelVipProgress.Text = StringBuilderExtension.Format(TextVipProgress, Money(charged), Money(required));
+        }
+    }
+
+    [UiOperation]
+    public void OpenVipPanel()
+    {
+        ClosePanel();
+        UIManager.Instance?.OpenPanel(PanelType.VipPanel);
+    }
+
+    // a money amount in its shortest form: 50, 12.34
+    private static string Money(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
     protected override void OnOpenStart(object? param)
     {
@@ -100,10 +197,7 @@ public sealed partial class RechargePanel : OpenStartPanel
         }
 
         OnUpdateGroupToggle();
-        if (labelCurVip is not null)
-        {
-            labelCurVip.Text = (GameManager.RawInstance?.MainPlayer.PlayerInfo.VipLevel ?? 0).ToString(CultureInfo.InvariantCulture);
-        }
+        UpdateVipInfo();
 
         if (param is Recharge open)
         {
@@ -129,6 +223,11 @@ public sealed partial class RechargePanel : OpenStartPanel
 
     private void OnUpdateGroupToggle()
     {
+        if (!HasBindings || _store is null)
+        {
+            return;
+        }
+
         var groups = _store!.GetCommidityTypeList();
         while (_commodityGroupList.Count < groups.Count)
         {
@@ -207,7 +306,8 @@ public sealed partial class RechargePanel : OpenStartPanel
     private void SetTile(Node tile, RechargeBaseInfo info)
     {
         var item = ConfigManager.RawInstance?.Item?.FindConfigById(info.ItemID);
-        var soldOut = _store!.IsCommodityExpiry(info);
+        var soldOut = _store!.IsExceedMaxPurchaseCount(info.CommodityId);
+        var canBuy = !_store.IsCommodityExpiry(info);
         var isRealMoney = info.CommodityPrice?.PriceType == (int)PriceType.RMB;
         var amount = RechargeMgr.GetPriceCount(info.CommodityPrice).ToString("0.00", CultureInfo.InvariantCulture);
         if (tile.FindChild("Name")?.GetComponent<UiLabel>() is { } name)
@@ -230,10 +330,68 @@ public sealed partial class RechargePanel : OpenStartPanel
             var id = info.CommodityId;
             button.OnClickList.Clear();
             button.OnClickList.Add(new UiEventDelegate(() => UIManager.Instance?.OpenPanel(PanelType.RechargeConfirmPanel, false, id, null)));
-            button.IsEnabled = !soldOut;
+            button.IsEnabled = !soldOut && canBuy;
+        }
+
+        // a running month or privilege card shows its days, at most the ceiling
+        if (tile.FindChild("Validity")?.GetComponent<UiLabel>() is { } validity)
+        {
+            var type = (CommodityType)info.CommodityType;
+            var card = type is CommodityType.MonthCard or CommodityType.Privilege ? _cards?.Cards.FirstOrDefault(c => c.CommodityId == info.CommodityId) : null;
+            validity.Node.SetActive(card is { Validity: > 0 });
+            if (card is { Validity: > 0 })
+            {
+                var setting = ConfigManager.RawInstance?.GlobalSetting?.FindConfigById(1);
+                var ceiling = type == CommodityType.MonthCard ? setting?.MonthCardCeiling ?? int.MaxValue : setting?.PrivilegeCardCeiling ?? int.MaxValue;
+                validity.Text = StringBuilderExtension.Format(TextValidityDays, Math.Min(card.LeftDay, ceiling));
+            }
         }
 
         tile.Name = "Commodity" + info.CommodityId.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnVipBaseInfoChange(VipMgr.VipAttributeType kind)
+    {
+        if (IsOpen)
+        {
+            UpdateVipInfo();
+        }
+    }
+
+    // the groups may change with the VIP level, also while the store is closed
+    private void OnVipPrivilegeChange() => OnUpdateGroupToggle();
+
+    // one tile follows its card's days while the store is open
+    private void OnMonthCardValidityChanged(int commodityId, MonthCardMgr.ValidityChangedType kind, int validity)
+    {
+        if (!IsOpen || _store?.GetRechargeBaseInfo(commodityId) is not { } info || info.CommodityDisplayType != _commodityGroupType)
+        {
+            return;
+        }
+
+        var tileName = "Commodity" + commodityId.ToString(CultureInfo.InvariantCulture);
+        if (Tiles.FirstOrDefault(t => t.Name == tileName) is { } tile)
+        {
+            SetTile(tile, info);
+        }
+    }
+
+    // a confirmed card purchase while the store is open: the list, then the card's extra rewards
+    private void OnPurchasedMonthCard(int commodityId, bool isExpiry)
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        RefreshCommodityInfo(_commodityGroupType);
+        var ui = UIManager.Instance;
+        ui?.ClosePanel(PanelType.RechargeConfirmPanel);
+        var rewards = _cards?.GetMonthCard(commodityId)?.GetExtraRewardList().ToList() ?? [];
+        if (ui is not null && ui.OpenPanel(PanelType.RewardPanel) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
+        {
+            panel.UpdateReward(rewards, null, null, true);
+        }
     }
 
     private void OnListChanged()
@@ -247,7 +405,8 @@ public sealed partial class RechargePanel : OpenStartPanel
     // a confirmed purchase while the store is open: the confirmation closes and the rewards show
     private void OnPurchaseCommodity(int commodityId, CommodityType type, int purchasedTimes)
     {
-        if (!IsOpen)
+        // cards answer through the card manager's purchase event
+        if (!IsOpen || MonthCardMgr.GetMonthCardType(type) != MonthCard.MonthCardType.None)
         {
             return;
         }

@@ -30,7 +30,9 @@ public sealed class MonthCardMgrTests : IDisposable
         manager.AssetSource = new FakeConfigAssets()
             .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
             .With("GlobalStringObj", ConfigFixture.Pack())
-            .With("ConfigObj", ConfigFixture.Pack(("monthCardConfig", "m\nMonthlyCardTaskID,RewardItem\nint,struct[]\n,itemId:int;itemCount:int\n\n1,9;1|3;5\n")))
+            .With("ConfigObj", ConfigFixture.Pack(
+                ("monthCardConfig", "m\nMonthlyCardTaskID,RewardItem\nint,struct[]\n,itemId:int;itemCount:int\n\n1,9;1|3;5\n"),
+                ("globalSetting", "g\nConfigID,MonthCardCeiling,PrivilegeCardCeiling\nint,int,int\n\n\n1,30,7\n")))
             .With("ConfigObj2", ConfigFixture.Pack());
         manager.Preload();
         manager.Load();
@@ -163,6 +165,22 @@ public sealed class MonthCardMgrTests : IDisposable
 
         Assert.Equal([new Client.Player.RewardItem(3, 5), new Client.Player.RewardItem(9, 1)], _cards.GetMonthCard(11)!.GetDailyRewardList());
         Assert.Empty(_cards.GetMonthCard(14)!.GetDailyRewardList()); // the table has no row for kind 3
+    }
+
+    [Theory]
+    // left days against the ceilings of 30 (month card) and 7 (privilege card); a goods commodity has none
+    [InlineData(11, 40 * 86400, 6510)]
+    [InlineData(11, 29 * 86400, 6510)] // 29 whole days show as 30
+    [InlineData(11, (29 * 86400) - 1, null)] // 28 whole days: 29
+    [InlineData(14, 6 * 86400, 129370)]
+    [InlineData(14, (6 * 86400) - 1, null)]
+    [InlineData(13, 40 * 86400, null)]
+    public void A_card_whose_days_reach_the_ceiling_is_refused_before_any_request(int commodityId, int lastTime, int? tip)
+    {
+        Catalogue();
+        _protocol.ProcessProtocol(new ResMonthCardTimeMessage { CardId = commodityId == 13 ? 11 : commodityId, LastTime = lastTime });
+
+        Assert.Equal(tip, RechargeConfirmPanel.CardCeilingTip(_store.GetRechargeBaseInfo(commodityId), _cards));
     }
 
     private void Catalogue()
