@@ -2,11 +2,13 @@ using Client.Core;
 
 namespace Client.Features.Store;
 
-/// <summary>A row of <see cref="RechargeActivityConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="RechargeActivityConfigs"/>: one entry of the store's carousel, by campaign type (0 for an entry shown always), in carousel order.</summary>
 [ConfigRow]
 public sealed partial class RechargeActivityConfig
 {
-    public int ID { get; set; }
+    public int ActivityType { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public ActivityIconInfo IconInfo { get; set; }
+
+    int IConfigRow.RowId => ActivityType;
 }

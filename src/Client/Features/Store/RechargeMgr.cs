@@ -39,6 +39,15 @@ public class RechargeMgr : GameSystem
     private readonly Callback _onVipPrivilegeChange;
     private readonly Callback<int, bool> _onPurchasedMonthCard;
     private readonly Callback<int, MonthCardMgr.ValidityChangedType, int> _onMonthCardValidityChanged;
+    private readonly Func<int, bool> _hasMainCamp;
+    private readonly Func<bool> _isRatioCampOpen;
+    private readonly List<int> _rechargeCampList = new();
+    private readonly List<int> _purchasedBaseRewardRatioCommodityList = new();
+    private bool _isBaseRewardRatioActivityOpen;
+    private int _bingoCount;
+    private int _maxBingoCount;
+    private float _maxBaseRewardRatio = 1f;
+    private float _curBaseRewardRatio = 1f;
     private VipMgr? _vipSubscribed;
     private MonthCardMgr? _cardsSubscribed;
     private bool _isRechargeOpen;
@@ -56,8 +65,11 @@ public class RechargeMgr : GameSystem
     }
 
     /// <summary>The manager over its own tables, player, platform, payment, sender and VIP and card managers (tests and tools).</summary>
-    internal RechargeMgr(Func<ConfigManager?> config, Func<PlayerBaseInfo?> player, Func<Platform> platform, Action<RechargeBaseInfo> pay, Action<Message> send, Func<VipMgr?>? vip = null, Func<MonthCardMgr?>? cards = null)
+    internal RechargeMgr(Func<ConfigManager?> config, Func<PlayerBaseInfo?> player, Func<Platform> platform, Action<RechargeBaseInfo> pay, Action<Message> send, Func<VipMgr?>? vip = null, Func<MonthCardMgr?>? cards = null, Func<int, bool>? hasMainCamp = null, Func<bool>? isRatioCampOpen = null)
     {
+        // the campaign records are not mirrored yet: no campaign is running unless a caller says so
+        _hasMainCamp = hasMainCamp ?? (static _ => false);
+        _isRatioCampOpen = isRatioCampOpen ?? (static () => false);
         _config = config;
         _player = player;
         _platform = platform;
@@ -65,7 +77,7 @@ public class RechargeMgr : GameSystem
         _send = send;
         _vip = vip ?? (static () => null);
         _cards = cards ?? (static () => null);
-        _onVipPrivilegeChange = UpdateCommidityOnSellList;
+        _onVipPrivilegeChange = OnVipPrivilegeChange;
         _onPurchasedMonthCard = (_, _) => UpdateCommidityOnSellList();
         _onMonthCardValidityChanged = OnMonthCardValidityChanged;
         var protocol = UmbraNetWork.Instance!.Protocol;
@@ -74,6 +86,149 @@ public class RechargeMgr : GameSystem
         protocol.OnResRechargeStateMessage += OnRechargeState;
         protocol.OnResBuySoulItemMessage += OnBuySoulItem;
         protocol.OnResRechargeMessage += OnRecharge;
+        protocol.OnResSoulBingoCommodityMessage += OnSoulBingoCommodity;
+        protocol.OnResRechargeSoulBingoMessage += OnRechargeSoulBingo;
+    }
+
+    /// <summary>The carousel list and the activity's open state were recomputed.</summary>
+    public event Callback? OnRechargeActivityChangedEvent;
+
+    /// <summary>The ratios of all normal commodities were reapplied.</summary>
+    public event Callback? CommodityBaseRewardRatioChangedEvent;
+
+    /// <summary>The rolls used or allowed changed.</summary>
+    public event Callback? BingoCountChangedEvent;
+
+    /// <summary>The best multiple changed: new minus old.</summary>
+    public event Callback<float>? MaxBaseRewardRatioChangedEvent;
+
+    /// <summary>The last multiple changed.</summary>
+    public event Callback? CurBaseRewardRatioChangedEvent;
+
+    /// <summary>The campaign types of the store's carousel, in the carousel table's order (0 for an entry shown always).</summary>
+    public IReadOnlyList<int> RechargeCampList => _rechargeCampList;
+
+    public bool IsBaseRewardRatioActivityOpen => _isBaseRewardRatioActivityOpen;
+
+    public int BingoCount
+    {
+        get => _bingoCount;
+        set
+        {
+            if (value != _bingoCount)
+            {
+                _bingoCount = value;
+                BingoCountChangedEvent?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>The rolls the VIP level allows.</summary>
+    public int MaxBingoCount
+    {
+        get => _maxBingoCount;
+        set
+        {
+            if (value != _maxBingoCount)
+            {
+                _maxBingoCount = value;
+                BingoCountChangedEvent?.Invoke();
+            }
+        }
+    }
+
+    public int LeftBingoCount => _maxBingoCount - _bingoCount;
+
+    /// <summary>The multiple of the last roll.</summary>
+    public float CurBaseRewardRatio
+    {
+        get => _curBaseRewardRatio;
+        set
+        {
+            if (value != _curBaseRewardRatio)
+            {
+                _curBaseRewardRatio = value;
+                CurBaseRewardRatioChangedEvent?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>The best multiple rolled; a change reapplies the ratios, then reports the difference.</summary>
+    public float MaxBaseRewardRatio
+    {
+        get => _maxBaseRewardRatio;
+        set
+        {
+            if (value == _maxBaseRewardRatio)
+            {
+                return;
+            }
+
+            var added = value - _maxBaseRewardRatio;
+            _maxBaseRewardRatio = value;
+            UpdateCommodityBaseRewardRatio();
+            MaxBaseRewardRatioChangedEvent?.Invoke(added);
+        }
+    }
+
+    /// <summary>The carousel's campaign types: 1 for pay, 110 for the base-reward ratio.</summary>
+    public static bool IsRechargeActivity(int activityType) => activityType is 1 or 110;
+
+    /// <summary>The ratio a normal commodity's base reward earns now: the best multiple while the activity runs, for an activity commodity not sold out and not bought under it; else 1.</summary>
+    public float GetBaseRewardRatio(NormalCommodity commodity)
+    {
+        ArgumentNullException.ThrowIfNull(commodity);
+        return _isBaseRewardRatioActivityOpen && !commodity.IsExpiry && commodity.CommodityBaseInfo.ActivityCommodity == 1 && !_purchasedBaseRewardRatioCommodityList.Contains(commodity.CommodityID)
+            ? _maxBaseRewardRatio
+            : 1f;
+    }
+
+    /// <summary>Asks for one roll: refused while the activity is closed or no roll is left; else sent (the answer carries the new state).</summary>
+    public RechargeSoulBingoResult ReqRechargeSoulBingo()
+    {
+        if (!_isBaseRewardRatioActivityOpen)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("BaseRewardRatioActivity NotOpen!");
+            }
+
+            return RechargeSoulBingoResult.BaseRewardRatioActivityNotOpen;
+        }
+
+        if (LeftBingoCount < 1)
+        {
+            return RechargeSoulBingoResult.SoulBingoTimesNotEnough;
+        }
+
+        _send(new ReqRechargeSoulBingoMessage());
+        return RechargeSoulBingoResult.Success;
+    }
+
+    /// <summary>
+    /// Rebuilds the carousel from the carousel table (an entry of type 0 always, another while a main campaign of
+    /// its type runs) and the base-reward-ratio activity's open state, reapplying the ratios when that changed; run
+    /// when the campaigns change.
+    /// </summary>
+    public void InitRechargeActivities()
+    {
+        _rechargeCampList.Clear();
+        foreach (var row in _config()?.RechargeActivityConfig?.ConfigList ?? [])
+        {
+            if (row.ActivityType == 0 || _hasMainCamp(row.ActivityType))
+            {
+                _rechargeCampList.Add(row.ActivityType);
+            }
+        }
+
+        var open = _isRatioCampOpen();
+        if (open != _isBaseRewardRatioActivityOpen)
+        {
+            _isBaseRewardRatioActivityOpen = open;
+            UpdateCommodityBaseRewardRatio();
+        }
+
+        OnRechargeActivityChangedEvent?.Invoke();
     }
 
     /// <summary>The normal commodities were rebuilt from a new catalogue.</summary>
@@ -315,6 +470,8 @@ public class RechargeMgr : GameSystem
         network.Protocol.OnResRechargeStateMessage -= OnRechargeState;
         network.Protocol.OnResBuySoulItemMessage -= OnBuySoulItem;
         network.Protocol.OnResRechargeMessage -= OnRecharge;
+        network.Protocol.OnResSoulBingoCommodityMessage -= OnSoulBingoCommodity;
+        network.Protocol.OnResRechargeSoulBingoMessage -= OnRechargeSoulBingo;
     }
 
     private void OnCommodityOnSell(Message message)
@@ -342,6 +499,7 @@ public class RechargeMgr : GameSystem
 
         InitEvent?.Invoke();
         UpdateCommidityOnSellList();
+        UpdateCommodityBaseRewardRatio();
         ApplyPurchaseCounts();
     }
 
@@ -439,6 +597,55 @@ public class RechargeMgr : GameSystem
         }
 
         OnPurchaseCommodityEvent?.Invoke(commodityId, type, purchasedTimes);
+    }
+
+    private void OnVipPrivilegeChange()
+    {
+        UpdateCommidityOnSellList();
+        var rolls = _vip()?.GetVipInfo(PrivilegeID.RechargeBingoTimes).GetFunctionValue() ?? 0;
+        MaxBingoCount = rolls;
+    }
+
+    // the commodities bought under the activity: a change only when the counts differ or an id is new
+    private void OnSoulBingoCommodity(Message message)
+    {
+        if (message is not ResSoulBingoCommodityMessage bought)
+        {
+            return;
+        }
+
+        var ids = bought.GetCommodityIds();
+        if (ids.Count == _purchasedBaseRewardRatioCommodityList.Count && ids.TrueForAll(_purchasedBaseRewardRatioCommodityList.Contains))
+        {
+            return;
+        }
+
+        _purchasedBaseRewardRatioCommodityList.Clear();
+        _purchasedBaseRewardRatioCommodityList.AddRange(ids);
+        UpdateCommodityBaseRewardRatio();
+    }
+
+    // multiples in parts per ten thousand
+    private void OnRechargeSoulBingo(Message message)
+    {
+        if (message is not ResRechargeSoulBingoMessage roll)
+        {
+            return;
+        }
+
+        BingoCount = roll.Count;
+        MaxBaseRewardRatio = roll.MaxMultiple * 0.0001f;
+        CurBaseRewardRatio = roll.CurMultiple * 0.0001f;
+    }
+
+    private void UpdateCommodityBaseRewardRatio()
+    {
+        foreach (var normal in _normalCommodityList)
+        {
+            normal.BaseRewardRatio = GetBaseRewardRatio(normal);
+        }
+
+        CommodityBaseRewardRatioChangedEvent?.Invoke();
     }
 
     // the card manager's view of a card's validity becomes the stored card state
