@@ -127,6 +127,18 @@ def tessel_bubble(side):
 NOTICE_BACK = "6A3A10E8"
 
 
+def pause_button():
+    # top middle, between the two sides' panels; a line-up battle may not pause, so it opens the quit panel
+    return node("Pause", [
+        comp("UiPanel", depth=125),
+    ], [node("Button", [
+        anchor((0, 1), (0, -70)),
+        sprite("ring", (80, 80), "FFFFFF", 10, hit=True),
+        comp("UiButton", onClick=[{"target": ".", "component": "FightPauseController", "operation": "ScenePause"}]),
+        comp("FightPauseController", btnPause="."),
+    ], [node("Icon", [sprite("pause", (44, 44), "FFFFFF", 11)])])])
+
+
 def opponent_changed():
     # a bar across the top middle, below the two sides' panels, saying how the picked opponent changed
     return node("OpponentChanged", [
@@ -152,6 +164,7 @@ def root():
         tessel_bubble("Player"),
         tessel_bubble("Enemy"),
         opponent_changed(),
+        pause_button(),
     ])
 
 

@@ -19,7 +19,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// A line-up battle in the desktop program: an arena battle on the line-up ground loads the line-up UI root, three
 /// fighters a side come from the battle's records and fight by their AI under both sides' bar panels with a floating
-/// bar each, and when the enemy's three have fallen the level is won and the line-up HUD closes.
+/// bar each, the pause button opens the quit panel (a line-up battle may not pause), and when the enemy's three have
+/// fallen the level is won and the line-up HUD closes.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class LineupBattleWindowTests
@@ -87,6 +88,20 @@ public class LineupBattleWindowTests
         Assert.Equal(3, enemy.LoadingIcos.Count);
         Assert.All(enemy.LoadingIcos, i => Assert.Null(i.followTarget!.Target));
         Assert.True(WindowPixels.Count(shot, field, LoadingMark) < 20, "no loading mark is left over the spawn points");
+
+        // a line-up battle may not pause: its pause button opens the quit panel over the running fight
+        var pause = Find<FightPauseController>(manager.Node)!;
+        Click(window, root, pause.Node);
+        RunUntil(window, () => ui.FindPanel(PanelType.FightQuitPanel) is { IsOpenFinished: true }, "the quit panel", Warnings);
+        var quit = ui.FindPanel(PanelType.FightQuitPanel)!.GetComponent<FightQuitPanel>()!;
+        Assert.Equal("Arena battle: leaving now counts as a loss.", quit.lableBattleDes!.Text);
+        Assert.False(levels.IsScenePaused);
+        Capture(window, temp, "lineup-quit.png");
+        WindowShots.Keep(Path.Combine(temp.Path, "lineup-quit.png"), "lineup-quit.png");
+        Assert.True(WindowPixels.Ink(window.LastCapture!, Around(At(root, quit.lableBattleDes.Node), 200, 30)) > 150, "the arena's line is written");
+        Click(window, root, quit.btnContinue!.Node);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.FightQuitPanel), "continue to close the quit panel");
+        Assert.True(levels.IsStart && !levels.IsFinishing, "the fight goes on");
 
         // the enemy's three fall: the level is won, and the line-up HUD closes with it
         foreach (var e in enemies)

@@ -57,7 +57,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.MemoryRoadPanel, "panel_memoryroadpanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
-        (UIGroupType.Battle, PanelType.FightQuitPanel, "panel_fightquitpanel"),
+        (UIGroupType.BattleShared, PanelType.FightQuitPanel, "panel_fightquitpanel"),
         (UIGroupType.Main, PanelType.MainPanel, "panel_mainpanel"),
         (UIGroupType.Battle, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),
         (UIGroupType.Main, PanelType.SingleBattlePanel, "panel_singlebattlepanel"),
