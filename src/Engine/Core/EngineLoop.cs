@@ -178,7 +178,7 @@ public sealed class EngineLoop
         }
 
         _context.Time.HasFocus = focused;
-        Broadcast(c => c.CallOnApplicationFocus(focused), "OnApplicationFocus");
+        BroadcastFocus(focused);
     }
 
     /// <summary>Sends pause to every enabled component (application sent to or back from the background).</summary>
@@ -190,8 +190,13 @@ public sealed class EngineLoop
         }
 
         _context.Time.IsPaused = paused;
-        Broadcast(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
+        BroadcastPause(paused);
     }
+
+    // PERF: apart from the checks above, so the window's per-frame calls with an unchanged state make no closure
+    private void BroadcastFocus(bool focused) => Broadcast(c => c.CallOnApplicationFocus(focused), "OnApplicationFocus");
+
+    private void BroadcastPause(bool paused) => Broadcast(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
 
     /// <summary>Application quit: OnApplicationQuit to every enabled component, then every node is destroyed with its hooks.</summary>
     public void Quit()

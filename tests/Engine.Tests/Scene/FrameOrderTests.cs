@@ -227,6 +227,24 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Focus_and_pause_reports_that_change_nothing_allocate_nothing()
+    {
+        // the window reports both every frame
+        using var engine = new TestEngine();
+        var loop = engine.Context.Loop;
+        loop.NotifyFocus(true);
+        loop.NotifyPause(false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            loop.NotifyFocus(true);
+            loop.NotifyPause(false);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_throwing_hook_is_logged_and_the_others_still_run()
     {
         using var engine = new TestEngine();
