@@ -55,7 +55,7 @@ public class StoreVipWindowTests
 
         login.NormalLogin(Account, Password);
         var gameManager = GameManager.Instance!;
-        RunUntil(window, () => login.State == LoginState.GameStart && gameManager.VipMgr.CurVipLv == 1 && gameManager.RechargeMgr.AllCommodities.Count == 6, "game start of the stored player at VIP 1");
+        RunUntil(window, () => login.State == LoginState.GameStart && gameManager.VipMgr.CurVipLv == 1 && gameManager.RechargeMgr.AllCommodities.Count == 7, "game start of the stored player at VIP 1");
         var flow = Client.Battle.Flow.LevelManager.Instance!;
         if (!(flow.IsMainLevel && flow.IsStart))
         {

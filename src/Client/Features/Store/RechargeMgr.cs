@@ -15,8 +15,8 @@ namespace Client.Features.Store;
 /// the store's state (312107) that the server pushes; builds the offered list (buyable first, then by sort) and its
 /// groups in the order of the group table; checks a purchase and sends it, as a Soul purchase to the game server or
 /// as a real-money payment through the platform connector; and applies a purchase only when the server confirms it
-/// (312106, 312102). The card states follow the card manager; growth-card and activity state wait for their
-/// features: a growth card is treated as not bought and buyable.
+/// (312106, 312102). The card and growth-card states follow their managers; campaigns are not mirrored yet, so the
+/// carousel holds only its always-shown entries and the base-reward-ratio activity stays closed in play.
 /// </summary>
 public class RechargeMgr : GameSystem
 {
@@ -36,6 +36,9 @@ public class RechargeMgr : GameSystem
     private readonly Action<Message> _send;
     private readonly Func<VipMgr?> _vip;
     private readonly Func<MonthCardMgr?> _cards;
+    private readonly Func<GrowthCardMgr?> _growth;
+    private readonly Callback<int, bool, int> _onUseGrowthCard;
+    private GrowthCardMgr? _growthSubscribed;
     private readonly Callback _onVipPrivilegeChange;
     private readonly Callback<int, bool> _onPurchasedMonthCard;
     private readonly Callback<int, MonthCardMgr.ValidityChangedType, int> _onMonthCardValidityChanged;
@@ -60,13 +63,16 @@ public class RechargeMgr : GameSystem
             PlatformUtil.Recharge,
             static m => UmbraNetWork.Instance?.SendMessage(m, false),
             static () => GameManager.RawInstance?.VipMgr,
-            static () => GameManager.RawInstance?.MonthCardMgr)
+            static () => GameManager.RawInstance?.MonthCardMgr,
+            growth: static () => GameManager.RawInstance?.GrowthCardMgr)
     {
     }
 
     /// <summary>The manager over its own tables, player, platform, payment, sender and VIP and card managers (tests and tools).</summary>
-    internal RechargeMgr(Func<ConfigManager?> config, Func<PlayerBaseInfo?> player, Func<Platform> platform, Action<RechargeBaseInfo> pay, Action<Message> send, Func<VipMgr?>? vip = null, Func<MonthCardMgr?>? cards = null, Func<int, bool>? hasMainCamp = null, Func<bool>? isRatioCampOpen = null)
+    internal RechargeMgr(Func<ConfigManager?> config, Func<PlayerBaseInfo?> player, Func<Platform> platform, Action<RechargeBaseInfo> pay, Action<Message> send, Func<VipMgr?>? vip = null, Func<MonthCardMgr?>? cards = null, Func<int, bool>? hasMainCamp = null, Func<bool>? isRatioCampOpen = null, Func<GrowthCardMgr?>? growth = null)
     {
+        _growth = growth ?? (static () => null);
+        _onUseGrowthCard = OnUseGrowthCard;
         // the campaign records are not mirrored yet: no campaign is running unless a caller says so
         _hasMainCamp = hasMainCamp ?? (static _ => false);
         _isRatioCampOpen = isRatioCampOpen ?? (static () => false);
@@ -314,7 +320,7 @@ public class RechargeMgr : GameSystem
         {
             CommodityType.RechrageAvtive or CommodityType.MutiRechrage => false,
             CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege => FindCard(info.CommodityId)?.IsExpiry ?? false,
-            CommodityType.GrowthCard => false,
+            CommodityType.GrowthCard => FindGrowthCard(info.CommodityId)?.IsExpiry ?? false,
             _ => GetNormalCommodity(info.CommodityId)?.IsExpiry ?? false,
         };
     }
@@ -326,7 +332,8 @@ public class RechargeMgr : GameSystem
         return type switch
         {
             CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege => FindCard(commodityId)?.PurchasedTimes > 0,
-            CommodityType.RechrageAvtive or CommodityType.MutiRechrage or CommodityType.GrowthCard => false,
+            CommodityType.GrowthCard => FindGrowthCard(commodityId)?.PurchasedTimes > 0,
+            CommodityType.RechrageAvtive or CommodityType.MutiRechrage => false,
             _ => GetNormalCommodity(commodityId)?.PurchasedTimes > 0,
         };
     }
@@ -339,7 +346,7 @@ public class RechargeMgr : GameSystem
         {
             CommodityType.MonthCard or CommodityType.Privilege or CommodityType.RechrageAvtive or CommodityType.MutiRechrage => false,
             CommodityType.PermanentMonthCard => FindCard(commodityId)?.PurchasedTimes > 0,
-            CommodityType.GrowthCard => false,
+            CommodityType.GrowthCard => FindGrowthCard(commodityId)?.PurchasedTimes > 0,
             _ => info is not null && info.Count != 0 && GetNormalCommodity(commodityId)?.PurchasedTimes >= info.Count,
         };
     }
@@ -434,6 +441,12 @@ public class RechargeMgr : GameSystem
             _cardsSubscribed.OnPurchasedMonthCardEvent += _onPurchasedMonthCard;
             _cardsSubscribed.OnMonthCardValidityChangedEvent += _onMonthCardValidityChanged;
         }
+
+        _growthSubscribed = _growth();
+        if (_growthSubscribed is not null)
+        {
+            _growthSubscribed.OnUseGrowthCardEvent += _onUseGrowthCard;
+        }
     }
 
     public override void OnStart(bool isInit)
@@ -457,6 +470,12 @@ public class RechargeMgr : GameSystem
             _cardsSubscribed.OnPurchasedMonthCardEvent -= _onPurchasedMonthCard;
             _cardsSubscribed.OnMonthCardValidityChangedEvent -= _onMonthCardValidityChanged;
             _cardsSubscribed = null;
+        }
+
+        if (_growthSubscribed is not null)
+        {
+            _growthSubscribed.OnUseGrowthCardEvent -= _onUseGrowthCard;
+            _growthSubscribed = null;
         }
 
         var network = UmbraNetWork.RawInstance;
@@ -661,6 +680,22 @@ public class RechargeMgr : GameSystem
             _monthCardInfos.Add(new MonthCardInfo { CardId = commodityId, LastTime = validity });
         }
     }
+
+    // the growth card manager's claimed threshold becomes the stored growth-card state
+    private void OnUseGrowthCard(int commodityId, bool isExpiry, int usedValue)
+    {
+        _ = isExpiry;
+        if (GetGrowthCardInfo(commodityId) is { } stored)
+        {
+            stored.UsedValue = usedValue;
+        }
+        else
+        {
+            _growthCardInfos.Add(new GrowthCardInfo { CommodityId = commodityId, UsedValue = usedValue });
+        }
+    }
+
+    private GrowthCard? FindGrowthCard(int commodityId) => _growth()?.GrowthCardList.FirstOrDefault(c => c.CommodityId == commodityId);
 
     private MonthCard? FindCard(int commodityId) => _cards()?.Cards.FirstOrDefault(c => c.CommodityId == commodityId);
 

@@ -67,4 +67,22 @@ public sealed partial class PlayerChange
         write.ExecuteNonQuery();
         _cards[cardId] = endsAt;
     }
+
+    /// <summary>The highest threshold claimed of a bought growth card, or null when the player has not bought it.</summary>
+    public int? GrowthCardUsed(int cardId)
+    {
+        using var read = _command("SELECT used_value FROM growth_cards WHERE player_id = $p AND card_id = $c");
+        read.Parameters.AddWithValue("$p", PlayerId);
+        read.Parameters.AddWithValue("$c", cardId);
+        return read.ExecuteScalar() is long used ? (int)used : null;
+    }
+
+    public void SetGrowthCardUsed(int cardId, int usedValue)
+    {
+        using var write = _command("INSERT INTO growth_cards(player_id, card_id, used_value) VALUES($p, $c, $u) ON CONFLICT(player_id, card_id) DO UPDATE SET used_value = $u");
+        write.Parameters.AddWithValue("$p", PlayerId);
+        write.Parameters.AddWithValue("$c", cardId);
+        write.Parameters.AddWithValue("$u", usedValue);
+        write.ExecuteNonQuery();
+    }
 }

@@ -49,4 +49,22 @@ public sealed partial class PlayerStore
             return list;
         }
     }
+
+    /// <summary>The growth cards the player bought, by commodity id, with the highest threshold claimed.</summary>
+    public List<(int CardId, int UsedValue)> GrowthCards(long playerId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT card_id, used_value FROM growth_cards WHERE player_id = $p ORDER BY card_id", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            using var reader = command.ExecuteReader();
+            var list = new List<(int, int)>();
+            while (reader.Read())
+            {
+                list.Add((reader.GetInt32(0), reader.GetInt32(1)));
+            }
+
+            return list;
+        }
+    }
 }

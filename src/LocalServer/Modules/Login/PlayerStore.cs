@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 16;
+    public const int SchemaVersion = 17;
 
     public const long FirstPlayerId = 10001;
 
@@ -237,6 +237,15 @@ public sealed partial class PlayerStore : IDisposable
             cd_until INTEGER NOT NULL,
             win_count INTEGER NOT NULL,
             lineup TEXT NOT NULL);
+        """,
+
+        // 16 -> 17: the growth cards a player bought, with the highest threshold claimed
+        """
+        CREATE TABLE growth_cards(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            card_id INTEGER NOT NULL,
+            used_value INTEGER NOT NULL,
+            PRIMARY KEY(player_id, card_id));
         """,
     ];
 

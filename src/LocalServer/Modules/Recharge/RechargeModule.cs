@@ -19,11 +19,17 @@ namespace LocalServer.Modules.Recharge;
 /// and changes nothing. A credited real-money order of a logged-in player is applied once (the order marked, the
 /// rewards or card added, the count raised and the price added to the VIP charge in one transaction) and answered
 /// with 312102; a repeated settlement finds it applied, and an order whose card cannot be added now stays unapplied.
-/// The free privilege card (312208) is granted once, for <see cref="FreePrivilegeDays"/> days.
+/// The free privilege card (312208) is granted once, for <see cref="FreePrivilegeDays"/> days. A growth card is bought
+/// once; a claim (312202) pays every step of its ladder (<see cref="GrowthTable"/>) between the threshold claimed
+/// before and the highest one the player's level or unlocked characters reach, in one transaction, answered 312104
+/// with the new threshold; a claim with nothing to pay is refused with the error answer and changes nothing.
 /// </summary>
 public sealed class RechargeModule : IServerModule
 {
     public const string Table = "rechargecommodities";
+
+    /// <summary>The growth cards' ladders: condition kind (1 level, 3 unlocked characters) and rewards by threshold.</summary>
+    public const string GrowthTable = "rechargegrowthcardconfigs";
 
     /// <summary>The answer code of a refused purchase.</summary>
     public const int CodeRefused = 1;
@@ -36,6 +42,9 @@ public sealed class RechargeModule : IServerModule
 
     private const int MonthCardType = 1;
     private const int PermanentCardType = 2;
+    private const int GrowthCardType = 3;
+    private const int GrowthByLevel = 1;
+    private const int GrowthByCharacters = 3;
     private const int NormalType = 4;
     private const int PrivilegeCardType = 5;
     private const long DaySeconds = 86_400;
@@ -43,6 +52,7 @@ public sealed class RechargeModule : IServerModule
     private const int SoulPrice = 2;
 
     private readonly List<Commodity> _commodities = new();
+    private readonly Dictionary<int, GrowthLadder> _ladders = new();
     private readonly TimeProvider _time;
     private GameServer? _server;
     private VipModule? _vip;
@@ -74,6 +84,7 @@ public sealed class RechargeModule : IServerModule
 
         registry.Handle<ReqBuySoulItemMessage>(OnBuySoul);
         registry.Handle<ReqGetFreePrivilegeCardMessage>(OnFreePrivilegeCard);
+        registry.Handle<ReqUseGrowthCardMessage>(OnUseGrowthCard);
     }
 
     /// <summary>Applies the player's credited orders not yet applied, when the player is logged in on a live session; else at the next game start.</summary>
@@ -114,6 +125,7 @@ public sealed class RechargeModule : IServerModule
                 NormalType => c.CardDays == 0,
                 MonthCardType or PrivilegeCardType => c.CardDays > 0,
                 PermanentCardType => c.CardDays == 0,
+                GrowthCardType => c.CardDays == 0 && ReadLadder(tables, id) is not null,
                 _ => false,
             };
             if (!kind || c.PriceType is not (RealMoney or SoulPrice) || c.PriceCount <= 0 || c.Count < 0 || c.FirstMultiple < 1 || !known)
@@ -129,6 +141,82 @@ public sealed class RechargeModule : IServerModule
         {
             log.Warning("The store has no commodities.");
         }
+    }
+
+    // a growth card's ladder: its kind and its (threshold, item, count) rewards; null (logged) when the card cannot be paid out
+    private GrowthLadder? ReadLadder(ServerTables tables, int id)
+    {
+        var kind = tables.Int(GrowthTable, "ConditionType", id);
+        var steps = new List<(int Condition, int ItemId, int Count)>();
+        if (tables.Value(GrowthTable, "Reward", id) is object?[][] list)
+        {
+            foreach (var entry in list)
+            {
+                if (entry is [int condition, int itemId, int count, ..] && condition > 0 && count > 0)
+                {
+                    steps.Add((condition, itemId, count));
+                }
+            }
+        }
+
+        if (kind is not (GrowthByLevel or GrowthByCharacters) || steps.Count == 0)
+        {
+            _server?.Log.Error("Growth card " + id.ToString(CultureInfo.InvariantCulture) + " has no ladder the stand-in can pay (level or unlocked characters); left out.");
+            return null;
+        }
+
+        var ladder = new GrowthLadder(kind, steps.OrderBy(static s => s.Condition).ToList());
+        _ladders[id] = ladder;
+        return ladder;
+    }
+
+    // pays the steps above the claimed threshold that the player's value reaches
+    private void OnUseGrowthCard(GameSession session, ReqUseGrowthCardMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var ladder = _ladders.GetValueOrDefault(request.CardId);
+        (PlayerChange Change, int Used)? claimed = ladder is null ? null : Store.Change<(PlayerChange, int)?>(playerId, c =>
+        {
+            if (!c.Exists || c.GrowthCardUsed(request.CardId) is not { } used)
+            {
+                return null;
+            }
+
+            var value = ladder.Kind == GrowthByLevel ? c.Level : c.Characters().Count;
+            var reached = ladder.Steps.Where(s => s.Condition > used && s.Condition <= value).ToList();
+            if (reached.Count == 0)
+            {
+                return null;
+            }
+
+            foreach (var step in reached)
+            {
+                if (step.ItemId == VipModule.GoldItem)
+                {
+                    c.AddGold(step.Count);
+                }
+                else
+                {
+                    c.AddItems(step.ItemId, step.Count);
+                }
+            }
+
+            var top = reached[^1].Condition;
+            c.SetGrowthCardUsed(request.CardId, top);
+            return (c, top);
+        }, static r => r is not null);
+        if (claimed is not { } done)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        ItemPushes.Send(session, done.Change);
+        session.Send(new ResUseGrowthCardMessage { CardId = request.CardId, UsedValue = done.Used });
     }
 
     private void OnGameStarting(GameSession session, long playerId)
@@ -152,6 +240,10 @@ public sealed class RechargeModule : IServerModule
         infos.SetMonthCardInfos(Store.MonthCards(playerId)
             .Where(card => _commodities.Exists(c => c.Id == card.CardId && IsCard(c)) && (card.EndsAt == 0 || card.EndsAt > now))
             .Select(card => new MonthCardInfo { CardId = card.CardId, LastTime = card.EndsAt == 0 ? 0 : (int)Math.Min(int.MaxValue, card.EndsAt - now) })
+            .ToList());
+        infos.SetGrowthCardInfos(Store.GrowthCards(playerId)
+            .Where(card => _commodities.Exists(c => c.Id == card.CardId && c.CommodityType == GrowthCardType))
+            .Select(card => new GrowthCardInfo { CommodityId = card.CardId, UsedValue = card.UsedValue })
             .ToList());
         session.Send(infos);
         ApplyCredits(session, playerId);
@@ -271,6 +363,7 @@ public sealed class RechargeModule : IServerModule
         return commodity.CommodityType switch
         {
             PermanentCardType => ends is null,
+            GrowthCardType => c.GrowthCardUsed(commodity.Id) is null,
             PrivilegeCardType => ends is null || ends <= Now,
             _ => true,
         };
@@ -322,6 +415,10 @@ public sealed class RechargeModule : IServerModule
         {
             c.SetCardEndsAt(commodity.Id, 0);
         }
+        else if (commodity.CommodityType == GrowthCardType)
+        {
+            c.SetGrowthCardUsed(commodity.Id, 0);
+        }
         else if (IsCard(commodity))
         {
             AddDays(c, commodity.Id, commodity.CardDays);
@@ -353,6 +450,8 @@ public sealed class RechargeModule : IServerModule
         info.SetExtraReward(c.ExtraReward.Select(r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }).ToList());
         return info;
     }
+
+    private sealed record GrowthLadder(int Kind, List<(int Condition, int ItemId, int Count)> Steps);
 
     /// <summary>One pack of the catalogue.</summary>
     public sealed record Commodity(

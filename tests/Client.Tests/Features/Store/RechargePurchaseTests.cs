@@ -26,7 +26,7 @@ public sealed class RechargePurchaseTests
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5, Soul = 150 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
         var store = Recording(h, Platform.Default, out _, out _);
         h.NewPlayer("store", "pw-store", "Buyer");
-        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 6, "the store's state and catalogue");
+        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 7, "the store's state and catalogue");
 
         Assert.Equal([101, 201, 102, 202, 103, 203], store.OnSellCommodities.Select(c => c.CommodityId));
         Assert.Equal([1, 2, 3], store.GetCommidityTypeList());
@@ -46,7 +46,7 @@ public sealed class RechargePurchaseTests
         store.OnPurchaseCommodityEvent += (id, type, times) => confirmed.Add((id, type, times));
         h.NewPlayer("soul", "pw-soul", "Spender");
         var game = GameManager.Instance!;
-        h.Until(() => store.AllCommodities.Count == 6 && game.MainPlayer.PlayerInfo.Soul == 150, "the catalogue and the player's Soul");
+        h.Until(() => store.AllCommodities.Count == 7 && game.MainPlayer.PlayerInfo.Soul == 150, "the catalogue and the player's Soul");
 
         Assert.Equal(PurchaseFailedType.None, store.ReqPurchaseCommodity(103));
         Assert.Equal([103], sent.OfType<ReqBuySoulItemMessage>().Select(m => m.CommodityId));
@@ -73,7 +73,7 @@ public sealed class RechargePurchaseTests
         var requested = new List<int>();
         store.OnRequestRechargeEvent += info => requested.Add(info.CommodityId);
         h.NewPlayer("money", "pw-money", "Payer");
-        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 6, "the store");
+        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 7, "the store");
 
         Assert.Equal(expected, store.ReqPurchaseCommodity(commodity));
 
@@ -88,7 +88,7 @@ public sealed class RechargePurchaseTests
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5, Soul = 150 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
         var store = Recording(h, Platform.SDK, out var pays, out var sent);
         h.NewPlayer("limit", "pw-limit", "Limit");
-        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 6 && GameManager.Instance!.MainPlayer.PlayerInfo.Soul == 150, "the store");
+        h.Until(() => store.IsRechargeOpen && store.AllCommodities.Count == 7 && GameManager.Instance!.MainPlayer.PlayerInfo.Soul == 150, "the store");
 
         // the server reports pack 102 bought up to its limit of 3: sold out, last of the offer
         var counts = new ResCommodityInfosMessage();

@@ -40,13 +40,13 @@ public sealed class RechargeModuleTests
 
         Assert.Equal(1, seen.OfType<ResRechargeStateMessage>().Single().State);
         var catalogue = seen.OfType<ResCommodityOnSellMessage>().Single().GetOnsellList();
-        Assert.Equal([101, 102, 103, 201, 202, 203], catalogue.Select(c => c.CommodityId));
-        Assert.Equal([(1, 600), (1, 1800), (2, 10000), (1, 3000), (1, 9800), (1, 1200)], catalogue.Select(c => (c.CommodityPrice!.PriceType, c.CommodityPrice.PriceCount)));
-        Assert.Equal([4, 4, 4, 1, 2, 5], catalogue.Select(c => c.CommodityType));
+        Assert.Equal([101, 102, 103, 201, 202, 203, 204], catalogue.Select(c => c.CommodityId));
+        Assert.Equal([(1, 600), (1, 1800), (2, 10000), (1, 3000), (1, 9800), (1, 1200), (2, 10000)], catalogue.Select(c => (c.CommodityPrice!.PriceType, c.CommodityPrice.PriceCount)));
+        Assert.Equal([4, 4, 4, 1, 2, 5, 3], catalogue.Select(c => c.CommodityType));
         Assert.Equal([(1201, 10)], catalogue[0].GetBaseReward().Select(r => (r.ItemId, r.ItemCount)));
         Assert.Equal([(1001, 1)], catalogue[0].GetExtraReward().Select(r => (r.ItemId, r.ItemCount)));
         Assert.Equal((2, 1), (catalogue[0].FirstMultiple, catalogue[0].PrivilegeType));
-        Assert.Equal([0, 3, 0, 0, 1, 0], catalogue.Select(c => c.Count));
+        Assert.Equal([0, 3, 0, 0, 1, 0, 1], catalogue.Select(c => c.Count));
         Assert.Equal("com.local.pack.small", catalogue[0].ExtProductId2);
         Assert.Empty(seen.OfType<ResCommodityInfosMessage>().Single().GetNormalInfos());
         Assert.Empty(seen.OfType<ResCommodityInfosMessage>().Single().GetMonthCardInfos());
@@ -162,6 +162,39 @@ public sealed class RechargeModuleTests
         var infos = Drain(back).OfType<ResCommodityInfosMessage>().Single().GetMonthCardInfos();
         Assert.Equal([201, 202, 203], infos.Select(i => i.CardId));
         Assert.Equal(0, infos[1].LastTime);
+    }
+
+    [Fact]
+    public async Task A_growth_card_is_bought_once_and_a_claim_pays_the_steps_the_players_level_reaches_once()
+    {
+        await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
+        using var client = ModulePlayers.NewPlayer(f.Game, "grow", "Grow");
+        Drain(client);
+        var player = PlayerOf(f, "grow");
+
+        // not bought: nothing to claim
+        client.Send(new ReqUseGrowthCardMessage { CardId = 204 });
+        Assert.IsType<ResErrorMessage>(ReadUntil<ResErrorMessage>(client, out _));
+
+        // 100 Soul of the 150; then at level 5 the claim pays step 5 (500 gold)
+        client.Send(new ReqBuySoulItemMessage { CommodityId = 204 });
+        Assert.Equal((0, 1), ReadUntil<ResBuySoulItemMessage>(client, out _) is var b ? (b.Result, b.BuyTime) : default);
+        client.Send(new ReqUseGrowthCardMessage { CardId = 204 });
+        var used = ReadUntil<ResUseGrowthCardMessage>(client, out var pushes);
+        Assert.Equal((204, 5), (used.CardId, used.UsedValue));
+        Assert.Contains(pushes.OfType<ResPlayerAttrChangeMessage>(), m => m.AttrbuteId == 2 && m.AttrbuteValue == 500);
+
+        // again at the same level: nothing new; bought again: refused
+        client.Send(new ReqUseGrowthCardMessage { CardId = 204 });
+        ReadUntil<ResErrorMessage>(client, out _);
+        client.Send(new ReqBuySoulItemMessage { CommodityId = 204 });
+        Assert.Equal(RechargeModule.CodeRefused, ReadUntil<ResBuySoulItemMessage>(client, out _).Result);
+        Assert.Equal([(204, 5)], f.Login.Store.GrowthCards(player));
+        Assert.Equal(500, f.Login.Store.Change(player, static c => c.Gold, static _ => false));
+
+        // the next login brings the claimed threshold
+        using var back = ModulePlayers.Login(f.Game, "grow");
+        Assert.Equal([(204, 5)], Drain(back).OfType<ResCommodityInfosMessage>().Single().GetGrowthCardInfos().Select(g => (g.CommodityId, g.UsedValue)));
     }
 
     [Fact]
