@@ -84,7 +84,7 @@ def assist_slot(name, offset, key=None):
         children.append(key_label(key, (0, -50)))
     return node(name, [
         sprite("ring", (76, 76), "F0D060", 10, hit=True),
-        comp("UiButton"),
+        comp("UiButton", onClick=[{"target": ".", "component": "AssistItemIcon", "operation": "OnClick"}]),
         comp("AssistItemIcon", skillIcon="Icon"),
     ], children, position=offset)
 
