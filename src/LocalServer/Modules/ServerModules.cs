@@ -6,6 +6,7 @@ using LocalServer.Http;
 using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
+using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
@@ -55,6 +56,7 @@ public static class ServerModules
         new VipModule(),
         new RechargeModule(),
         new SoulResonanceModule(),
+        new ExchangeModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>
