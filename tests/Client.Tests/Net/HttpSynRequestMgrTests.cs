@@ -151,7 +151,9 @@ public sealed class HttpSynRequestMgrTests : IDisposable
 
         Assert.Equal(2, server.Requests.Count);
 
-        answers.TryDequeue(out var first);
+        // the server counts a request before its handler has queued the answer
+        TaskCompletionSource<LoopbackHttpServer.Reply?>? first = null;
+        PumpUntil(() => answers.TryDequeue(out first), "the first request's answer to wait");
         first!.SetResult(new(200, "1"));
         PumpUntil(() => done.Count == 1, "the first callback");
         PumpUntil(() => server.Requests.Count == 3, "the third request at the server");

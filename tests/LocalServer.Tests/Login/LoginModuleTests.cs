@@ -20,6 +20,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
     // the rewarded ads' watch counts, pushed by the ad module after the buff list
     private const int AdCounts = 835200;
 
+    // the day's exchange counters, pushed by the exchange module after the ad counts
+    private const int ExchangeCounters = 207101;
+
     // the companions met and the selected assist skills, pushed by the assist module before the reward state
     private const int Companions = 108101;
     private const int AssistSkills = 208102;
@@ -85,7 +88,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(14));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(15));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -152,7 +155,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(15);
+        client.ReadIds(16);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -165,9 +168,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(15);
+            first.ReadIds(16);
 
-            // eight records after game start (the companions, the assist set, the reward state, the buff list, the ad counts and three answers); the client says it saw five
+            // nine records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters and three answers); the client says it saw six
             for (var i = 0; i < 3; i++)
             {
                 first.Send(new ReqServerInfoMessage());
@@ -176,14 +179,14 @@ public sealed class LoginModuleTests : IAsyncLifetime
         }
 
         using var second = _server.Connect();
-        second.Send(Login("hal", "pw-hal", msgCount: 5));
+        second.Send(Login("hal", "pw-hal", msgCount: 6));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
         Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart], second.ReadIds(9));
     }
 
     [Theory]
-    [InlineData(6)] // more than the five pushes after game start
+    [InlineData(7)] // more than the six pushes after game start
     [InlineData(-1)]
     public void A_rapid_login_the_server_cannot_continue_is_a_fresh_login_with_every_mirror(int msgCount)
     {
@@ -191,13 +194,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(15);
+            first.ReadIds(16);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts], second.ReadIds(14));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], second.ReadIds(15));
     }
 
     [Fact]
@@ -310,7 +313,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(15);
+        client.ReadIds(16);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -322,7 +325,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts], client.ReadIds(14));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(15));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
