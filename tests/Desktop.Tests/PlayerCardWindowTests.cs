@@ -106,8 +106,8 @@ public class PlayerCardWindowTests
         handlers.ForEach(h => h.OnPress(true));
         RunUntil(window, () => ui.GetPanel(PanelType.EnergyTipsPanel) is { IsOpenFinished: true }, "the energy tip");
         var tip = Find<EnergyTipPanel>(ui.GetPanel(PanelType.EnergyTipsPanel)!.Node)!;
-        var info = GameManager.Instance.Exchange.ExchangeInfo!;
-        Assert.Equal($"Energy bought today {info.HealthTimes}/{info.HealthTotalTimes}", tip.labBuyCount!.Text);
+        // none bought of the two that VIP level 0 allows a day
+        Assert.Equal("Energy bought today 0/2", tip.labBuyCount!.Text);
         Assert.Equal(5, tip.ShowLabs.Count);
 
         // one point every 300 s (the global setting)

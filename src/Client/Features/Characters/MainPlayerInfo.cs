@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Connectors;
 using Client.Core;
 using Client.Features.Missions;
+using Client.Features.Store;
 using Client.Login;
 using Client.Player;
 using Client.Ui;
@@ -50,6 +51,8 @@ public sealed partial class MainPlayerInfo : Component
     private Callback<Character, CharacterChangedType>? _onCharacter;
     private Callback<int>? _onFighter;
     private Callback<bool>? _onGameStart;
+    private Callback<VipMgr.VipAttributeType>? _onVip;
+    private VipMgr? _vipMgr;
     private Action<UiButton>? _onFbClicked;
 
     /// <summary>The character whose head shows; 0 before one is known.</summary>
@@ -96,12 +99,14 @@ public sealed partial class MainPlayerInfo : Component
         _game = GameManager.RawInstance;
         _player = _game?.MainPlayer;
         _mission = _game?.Mission;
+        _vipMgr = _game?.VipMgr;
         _onAttribute = OnPlayerAttributeChanged;
         _onName = (_, _) => labPlayerName.Text = _player?.PlayerInfo.PlayerName ?? string.Empty;
         _onFightAbility = _ => RefreshPower();
         _onCharacter = OnCharacterInfoChanged;
         _onFighter = _ => RefreshHead();
         _onGameStart = _ => Refresh();
+        _onVip = _ => RefreshVip();
         _onFbClicked = _ => OpenFaceBookURL();
         fbButton.Clicked += _onFbClicked;
         if (_player is not null)
@@ -120,6 +125,11 @@ public sealed partial class MainPlayerInfo : Component
         if (_game is not null)
         {
             _game.GameStartEvent += _onGameStart;
+        }
+
+        if (_vipMgr is not null)
+        {
+            _vipMgr.OnVipBaseInfoChangeEvent += _onVip;
         }
     }
 
@@ -158,6 +168,7 @@ public sealed partial class MainPlayerInfo : Component
         }
 
         _game?.GameStartEvent -= _onGameStart;
+        _vipMgr?.OnVipBaseInfoChangeEvent -= _onVip;
     }
 
     protected override void OnCloned(Component original)
@@ -183,9 +194,6 @@ public sealed partial class MainPlayerInfo : Component
                 break;
             case PlayerAttributeType.Exp:
                 RefreshLevel();
-                break;
-            case PlayerAttributeType.VipLevel:
-                RefreshVip();
                 break;
             case PlayerAttributeType.Health:
                 RefreshEnergy();
@@ -234,7 +242,7 @@ public sealed partial class MainPlayerInfo : Component
         expProgressBar.FillAmount = row.Exp > 0 ? Math.Clamp((float)info.Exp / row.Exp, 0f, 1f) : 1f;
     }
 
-    private void RefreshVip() => labVip?.Text = (_player?.PlayerInfo.VipLevel ?? 0).ToString(CultureInfo.InvariantCulture);
+    private void RefreshVip() => labVip?.Text = (_vipMgr?.CurVipLv ?? 0).ToString(CultureInfo.InvariantCulture);
 
     private void RefreshHead()
     {

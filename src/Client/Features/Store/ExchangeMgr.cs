@@ -7,17 +7,26 @@ namespace Client.Features.Store;
 
 /// <summary>
 /// Keeps today's exchange counters the server sends (207101): how many gold and energy exchanges were made and are
-/// allowed. The exchange itself (its costs, checks, request and panel) is not built yet.
+/// allowed; a change of the VIP privileges sets the allowances to the new level's. The exchange itself (its costs,
+/// checks, request and panel) is not built yet.
 /// </summary>
 public class ExchangeMgr : GameSystem
 {
     private readonly MessageDelegate _onExchangeInfo;
+    private readonly Callback _onVipPrivilegeChange;
+    private readonly VipMgr? _vip;
     private ExchangeInfo? _exchangeInfo;
 
     public ExchangeMgr()
     {
         _onExchangeInfo = OnExchangeInfo;
+        _onVipPrivilegeChange = OnVipPrivilegeChange;
         UmbraNetWork.Instance!.Protocol.OnResExchangeInfoMessage += _onExchangeInfo;
+        _vip = GameManager.RawInstance?.VipMgr;
+        if (_vip is not null)
+        {
+            _vip.OnVipPrivilegeChangeEvent += _onVipPrivilegeChange;
+        }
     }
 
     /// <summary>Raised when the counters changed.</summary>
@@ -37,6 +46,31 @@ public class ExchangeMgr : GameSystem
         {
             network.Protocol.OnResExchangeInfoMessage -= _onExchangeInfo;
         }
+
+        if (_vip is not null && GameManager.RawInstance is not null)
+        {
+            _vip.OnVipPrivilegeChangeEvent -= _onVipPrivilegeChange;
+        }
+    }
+
+    // the day's allowances are the current VIP level's privileges
+    private void OnVipPrivilegeChange()
+    {
+        if (_exchangeInfo is not { } info || _vip is null)
+        {
+            return;
+        }
+
+        var gold = _vip.GetVipInfo(PrivilegeID.BuyGold).Value;
+        var health = _vip.GetVipInfo(PrivilegeID.BuyHealth).Value;
+        if (gold == info.GoldTotalTimes && health == info.HealthTotalTimes)
+        {
+            return;
+        }
+
+        info.GoldTotalTimes = gold;
+        info.HealthTotalTimes = health;
+        OnExchangeInfoChange?.Invoke();
     }
 
     private void OnExchangeInfo(Message message)

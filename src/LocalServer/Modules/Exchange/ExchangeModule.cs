@@ -20,21 +20,23 @@ public sealed class ExchangeModule : IServerModule
 
     public string Name => "Exchange";
 
-    /// <summary>The VIP level of a player; 0 for every player until the stand-in keeps VIP levels.</summary>
-    public Func<long, int> VipLevelOf { get; set; } = static _ => 0;
+    /// <summary>The VIP level of a player; the stored one unless set.</summary>
+    public Func<long, int>? VipLevelOf { get; set; }
 
     public void Register(ModuleRegistry registry, GameServer server)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(server);
         _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarted += (session, playerId) => session.Send(Counters(playerId));
+        var login = server.GetModule<LoginModule>();
+        VipLevelOf ??= playerId => login.Store.Vip(playerId).VipLevel;
+        login.GameStarted += (session, playerId) => session.Send(Counters(playerId));
     }
 
     /// <summary>The counters of <paramref name="playerId"/> today.</summary>
     public ResExchangeInfoMessage Counters(long playerId)
     {
-        var privileges = _tables!.Pairs(VipTable, "Privileges", VipLevelOf(playerId));
+        var privileges = _tables!.Pairs(VipTable, "Privileges", VipLevelOf!(playerId));
         return new ResExchangeInfoMessage
         {
             ExchangeInfo = new ExchangeInfo
