@@ -12,17 +12,25 @@ namespace Client.Features.Store;
 /// </summary>
 public class ExchangeMgr : GameSystem
 {
+    private readonly Protocol _protocol;
     private readonly MessageDelegate _onExchangeInfo;
     private readonly Callback _onVipPrivilegeChange;
     private readonly VipMgr? _vip;
     private ExchangeInfo? _exchangeInfo;
 
     public ExchangeMgr()
+        : this(UmbraNetWork.Instance!.Protocol, GameManager.RawInstance?.VipMgr)
     {
+    }
+
+    /// <summary>A manager over its own message source and VIP mirror (tests).</summary>
+    internal ExchangeMgr(Protocol protocol, VipMgr? vip)
+    {
+        _protocol = protocol;
         _onExchangeInfo = OnExchangeInfo;
         _onVipPrivilegeChange = OnVipPrivilegeChange;
-        UmbraNetWork.Instance!.Protocol.OnResExchangeInfoMessage += _onExchangeInfo;
-        _vip = GameManager.RawInstance?.VipMgr;
+        _protocol.OnResExchangeInfoMessage += _onExchangeInfo;
+        _vip = vip;
         if (_vip is not null)
         {
             _vip.OnVipPrivilegeChangeEvent += _onVipPrivilegeChange;
@@ -42,10 +50,7 @@ public class ExchangeMgr : GameSystem
 
     public override void Destroy()
     {
-        if (UmbraNetWork.RawInstance is { } network)
-        {
-            network.Protocol.OnResExchangeInfoMessage -= _onExchangeInfo;
-        }
+        _protocol.OnResExchangeInfoMessage -= _onExchangeInfo;
 
         if (_vip is not null && GameManager.RawInstance is not null)
         {
