@@ -28,7 +28,7 @@ public partial class UiLabel
             return new Vector2(0f, -lineHeight * 0.5f);
         }
 
-        var k = UiMarkup.PrintedIndex(Text, textIndex, _encoding);
+        var k = UiMarkup.PrintedIndex(CurrentChars, textIndex, _encoding);
         var line = lines.Count - 1;
         for (var l = 0; l < lines.Count; l++)
         {

@@ -6,9 +6,12 @@ public sealed partial class UiMarkup
     /// The length of the markup symbol that begins at <paramref name="index"/> of <paramref name="text"/>, 0 when
     /// none does. "[[" counts as a one-character symbol: skipping it leaves the "[" it prints.
     /// </summary>
-    public static int ParseSymbol(string? text, int index)
+    public static int ParseSymbol(string? text, int index) => text is null ? 0 : ParseSymbol(text.AsSpan(), index);
+
+    /// <summary>As <see cref="ParseSymbol(string?, int)"/>, over characters.</summary>
+    public static int ParseSymbol(ReadOnlySpan<char> text, int index)
     {
-        if (text is null || index < 0 || index >= text.Length || text[index] != '[')
+        if (index < 0 || index >= text.Length || text[index] != '[')
         {
             return 0;
         }
@@ -18,14 +21,18 @@ public sealed partial class UiMarkup
             return 1;
         }
 
-        var close = text.IndexOf(']', index + 1);
-        return close > index && IsTag(text.AsSpan(index + 1, close - index - 1)) ? close - index + 1 : 0;
+        var found = text[(index + 1)..].IndexOf(']');
+        var close = found < 0 ? -1 : index + 1 + found;
+        return close > index && IsTag(text.Slice(index + 1, close - index - 1)) ? close - index + 1 : 0;
     }
 
     /// <summary>The number of printable characters that the first <paramref name="length"/> characters of <paramref name="text"/> give.</summary>
-    public static int PrintedIndex(string? text, int length, bool encoding = true)
+    public static int PrintedIndex(string? text, int length, bool encoding = true) => PrintedIndex(text.AsSpan(), length, encoding);
+
+    /// <summary>As <see cref="PrintedIndex(string?, int, bool)"/>, over characters.</summary>
+    public static int PrintedIndex(ReadOnlySpan<char> text, int length, bool encoding = true)
     {
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return 0;
         }

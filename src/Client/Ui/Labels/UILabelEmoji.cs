@@ -28,7 +28,8 @@ public sealed partial class UILabelEmoji : Component
     public int lastScale = 1;
     public int lastIndex;
 
-    private string _newEmotionText = string.Empty;
+    // the text as placed so far: the label takes its characters without a string
+    private System.Text.StringBuilder _newEmotionText = new();
     private int _emotionIndex;
     private List<EmotionData> _spriteList = new();
     private List<EmotionData> _cacheDataList = new();
@@ -88,7 +89,7 @@ public sealed partial class UILabelEmoji : Component
         }
 
         _emotionIndex = 0;
-        _newEmotionText = string.Empty;
+        _newEmotionText.Clear();
         _spriteList.Clear();
 
         // the text so far is the placed prefix followed by the source after the last token; the text before a
@@ -112,9 +113,16 @@ public sealed partial class UILabelEmoji : Component
             _emotionIndex++;
         }
 
-        // PERF: one string for the whole text, not one per emoji
-        _newEmotionText = from == 0 ? source : string.Concat(_newEmotionText.AsSpan(), source.AsSpan(from));
-        label.Text = _newEmotionText;
+        if (from == 0)
+        {
+            label.Text = source;
+        }
+        else
+        {
+            _newEmotionText.Append(source.AsSpan(from));
+            label.SetText(_newEmotionText);
+        }
+
         label.ProcessText();
 
         // every emoji of a line takes the y of the last emoji of that line
@@ -148,6 +156,7 @@ public sealed partial class UILabelEmoji : Component
         _spriteList = new List<EmotionData>();
         _cacheDataList = new List<EmotionData>();
         _cacheObjList = new List<UiSprite>();
+        _newEmotionText = new System.Text.StringBuilder();
         _transform = null;
     }
 
@@ -171,20 +180,21 @@ public sealed partial class UILabelEmoji : Component
         var spriteScale = sprite.Transform.LocalScale.X;
         var w = SpriteWidthInLabelSpace(sprite) / (spriteScale == 0f ? 1f : spriteScale);
         var n = (int)MathF.Ceiling(w / BlankWidth);
-        var replaced = string.Concat(_newEmotionText.AsSpan(), between, Blanks(n).AsSpan());
-        label!.Text = replaced;
+        _newEmotionText.Append(between).Append(' ', Math.Max(0, n));
+        label!.SetText(_newEmotionText);
         var q = label.GetCaretPosition(record.start_index);
         var after = label.GetCaretPosition(record.start_index + n);
         var inserted = false;
         if (q.Y != after.Y)
         {
-            replaced = replaced.Insert(record.start_index, "\n");
-            label.Text = replaced;
+            // the break goes before the blanks, which end the text: no insert into the builder's middle
+            _newEmotionText.Length = record.start_index;
+            _newEmotionText.Append('\n').Append(' ', Math.Max(0, n));
+            label.SetText(_newEmotionText);
             inserted = true;
             q = label.GetCaretPosition(record.start_index + 1);
         }
 
-        _newEmotionText = replaced;
         record.line_index = label.LineCount - lastScale;
         if (inserted)
         {
@@ -220,11 +230,4 @@ public sealed partial class UILabelEmoji : Component
         return sprite.Width * sprite.Transform.LossyScale.X / (own == 0f ? 1f : own);
     }
 
-    private static string Blanks(int n)
-    {
-        // PERF: the common runs come from one cache
-        return n >= 0 && n < BlankRuns.Length ? BlankRuns[n] : new string(' ', Math.Max(0, n));
-    }
-
-    private static readonly string[] BlankRuns = Enumerable.Range(0, 32).Select(i => new string(' ', i)).ToArray();
 }

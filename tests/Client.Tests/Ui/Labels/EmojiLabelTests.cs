@@ -94,6 +94,24 @@ public sealed class EmojiLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_relayout_of_a_wrapping_line_with_several_emoji_makes_no_string_of_its_own()
+    {
+        // ten characters a line, so the tokens' blanks break lines as they go
+        var emoji = _world.Emoji(width: 60f);
+        var line = "abcdefgh#3$z#4$w and more #3$ words #4$ end";
+        emoji.InitLabel(line);
+        emoji.InitLabel(line);
+
+        // this thread's allocations only: the caret and line work of the relayout, no text copies (about 200 B each)
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        emoji.InitLabel(line);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 200, "a relayout allocated " + allocated + " B");
+        Assert.Equal(4, emoji.SpriteList.Count);
+    }
+
+    [Fact]
     public void Emoji_on_one_line_share_a_y_and_refreshing_reuses_sprites_deactivating_the_spare_ones()
     {
         var emoji = _world.Emoji();
