@@ -11,7 +11,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from story_panels import story_level_view  # noqa: E402
+from story_panels import memory_road_view, story_level_view  # noqa: E402
 
 
 def sprite(w, h, color, depth, hit=False, kind="Sliced", name="round"):
@@ -145,7 +145,8 @@ def single_battle_panel():
             {"type": "SingleBattlePanel", "fields": {
                 "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "enemyShowSpecState": "Enemy", "assistSkill": "AssistSkill",
                 "specialShowDelay": 2.0,
-                "subPanelList": [{"systemType": "Mission", "panel": "StoryLevel"}]}},
+                "subPanelList": [{"systemType": "Mission", "panel": "StoryLevel"},
+                                 {"systemType": "MemoryRoad", "panel": "MemoryRoad"}]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "SingleBattlePanel", "panelGroup": "Main"}},
         ],
         "children": [
@@ -155,6 +156,7 @@ def single_battle_panel():
             enemy,
             node("Versus", (0, -275), label("VS", 40, 120, 50, "FFE08A", 3)),
             story_level_view((0, 10)),
+            memory_road_view((0, 10)),
             button("Change", (-420, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
             assist_skill_change((-420, -292)),
             button("Fight", (420, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "SingleBattlePanel", "OnFight", size=26),

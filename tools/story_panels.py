@@ -6,7 +6,7 @@
 It draws content/art/storyicons.png with storyicons.atlas.json (a gold and a grey star) and writes
 content/ui/panel_missioncleanrewardpanel (the sweep result panel: a clipped list of run rows, each a caption and an
 icon grid, the end marker and the close mask) and panel_rewarditempanel (the result chains' item block). `story_level_view` is the level detail block with the sweep buttons
-that tools/hub_panels.py puts into the single-battle preparation panel; `story_result` is the story's result chain
+that tools/hub_panels.py puts into the single-battle preparation panel, and `memory_road_view` the memory road's block there; `story_result` holds the story's, the memory road's and destiny's result chains
 (the result panels of content/ui with the star panel) that tools/hud_templates.py puts into the battle UI root. Only the standard library is used, so the
 output is the same on every machine."""
 
@@ -113,6 +113,30 @@ def story_level_view(pos):
     ])
 
 
+def memory_road_view(pos):
+    """The memory road block of the preparation panel: the next win's own rewards and what it adds to the cycle reward."""
+    return node("MemoryRoad", pos, [
+        comp("UiPanel", depth=125),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("MemoryRoadBattle", noExtraRewardLabel="None", rewardGrid="Rewards", extraRewardNode="Cycle",
+             extraReward=["Cycle/Count1", "Cycle/Count2"]),
+    ], [
+        node("Back", (0, 20), [sprite(400, 470, "1B2236E6", 1)]),
+        text("Title", (0, 190), 360, 26, "FFE08A", 6, text_id=15030),
+        node("Rewards", (-120, 100), [comp("UiGrid", arrangement="Horizontal", cellWidth=80, cellHeight=80, pivot="Left")],
+             [small_icon("Icon", (0, 0))]),
+        text("CycleTitle", (0, 10), 360, 22, "C8D0E0", 6, text_id=15031),
+        node("Cycle", (0, -60), [], [
+            # the pictures of the settings' cycle-reward preview items, in its order
+            node("Icon1", (-110, 0), [sprite(70, 70, "FFFFFF", 7, atlas="itemicons", name="item1201", kind="Simple")]),
+            text("Count1", (-50, 0), 100, 22, "FFE08A", 7, align="Left", pivot="Left"),
+            node("Icon2", (60, 0), [sprite(70, 70, "FFFFFF", 7, atlas="itemicons", name="item1404", kind="Simple")]),
+            text("Count2", (120, 0), 100, 22, "FFE08A", 7, align="Left", pivot="Left"),
+        ]),
+        text("None", (0, -60), 360, 20, "9AA4B8", 6, text_id=15032),
+    ])
+
+
 def clean_row():
     return node("Row", (0, 0), [comp("SingleCleanReward", labCleanIndex="Caption", gridItem="Items")], [
         node("Back", (0, 0), [sprite(620, 110, "222B45", 3)]),
@@ -200,6 +224,10 @@ def story_result():
         comp("MissionWinController", winPanel="WinPanel", starsPanel="StarsPanel", rewardExpPanel="RewardExpPanel",
              rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel", losePanel="LosePanel",
              increasePanel="IncreaseApproachPanel", delayOpenTime=0.5, starsPanelOpenDelay=0.6, guideNextLevel=[1011]),
+        comp("MemoryRoadWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
+             losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("DestinyWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
+             losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
         comp("OpenClosePanel", panelType="None", panelGroup="Default"),
     ], [
         load("winpanel"),

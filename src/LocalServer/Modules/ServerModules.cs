@@ -7,6 +7,7 @@ using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
 using LocalServer.Modules.Exchange;
+using LocalServer.Modules.Destiny;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
@@ -51,6 +52,7 @@ public static class ServerModules
         new StoryModule(),
         new MemoryRoadModule(),
         new ArenaModule(),
+        new DestinyModule(),
         new HubModule(),
         new RewardAdModule(),
         new VipModule(),

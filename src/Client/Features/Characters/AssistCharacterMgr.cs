@@ -22,6 +22,9 @@ public class AssistCharacterMgr : GameSystem
     /// <summary>The summed power of the assist fighters set for <paramref name="systemType"/>.</summary>
     public virtual float GetAssistFightCharacterPower(BattleSystemType systemType) => 0f;
 
+    /// <summary>The assist fighters set for <paramref name="systemType"/>: character id and stage of each; none yet.</summary>
+    public virtual IReadOnlyList<(int CharacterId, int Stage)> GetAssistFightCharacterList(BattleSystemType systemType) => [];
+
     /// <summary>Whether the player still has to set assist fighters for <paramref name="systemType"/>.</summary>
     public virtual bool IsNeedSetAssistCharacter(BattleSystemType systemType) => false;
 

@@ -1,8 +1,763 @@
+using System.Globalization;
+using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Characters;
+using Client.Features.Guidance;
+using Client.Net;
+using Client.Player;
+using Engine.Core;
+using Wire;
+using Wire.Messages;
 
 namespace Client.Features.Missions;
 
-/// <summary>Runs the destiny ladders. Until its feature is built it takes part in every phase and does nothing.</summary>
+/// <summary>
+/// The destiny ladders: one per character the server lists (107101 in full, 107103 one at a time), each with
+/// difficulties from 1 up to the settings' maximum; the selection of one character and difficulty, the start check
+/// and start (107202 out, 107102 in) that opens the battle at the row's level, the join of the battle's finish with
+/// the shared reward result of system 1 (205101), the sweep (107205 out, 107105 in), the refresh bought with Soul
+/// (107204, its count 107104) and the countdown to the server's own refresh, and the opening by player level.
+/// It keeps no local file.
+/// </summary>
 public class DestinyMgr : GameSystem
 {
+    /// <summary>The reward result's system type of destiny.</summary>
+    public const int RewardSystemType = (int)SystemType.Destiny;
+
+    /// <summary>The VIP privilege that counts the refreshes allowed.</summary>
+    public const int RefreshTimesPrivilege = 4;
+
+    /// <summary>The VIP privilege that allows a sweep.</summary>
+    public const int MopPrivilege = 26;
+
+    private readonly Protocol? _protocol;
+    private readonly Func<Message, bool> _send;
+    private readonly UmbraNetWork? _network;
+    private readonly BattleMgr? _battle;
+    private readonly MainPlayer? _player;
+    private readonly Func<ConfigManager?> _config;
+    private readonly Func<SystemUnlockMgr?> _unlocks;
+    private readonly Func<AssistCharacterMgr?> _assists;
+    private readonly Func<float> _systemTime;
+    private readonly Func<TimerEventMgr?> _timers;
+    private readonly MessageDelegate _onInfos;
+    private readonly MessageDelegate _onFight;
+    private readonly MessageDelegate _onSingle;
+    private readonly MessageDelegate _onUsedCount;
+    private readonly MessageDelegate _onMop;
+    private readonly MessageDelegate _onReward;
+    private readonly Callback<LockMsgInfo> _onLockTimeOut;
+    private readonly Callback<bool> _onBattleStart;
+    private readonly Callback<bool> _onBattleFinished;
+    private readonly Callback _onBattleEnd;
+    private readonly Callback<PlayerAttributeType, int> _onAttribute;
+    private readonly Callback<Character, CharacterChangedType> _onCharacter;
+    private readonly Callback _onTick;
+
+    private readonly List<DestinyInfo> _destinyInfos = new();
+    private readonly List<ItemInfo> _rewardItems = new();
+    private readonly List<MopReward> _mopRewardList = new();
+    private int _characterId;
+    private int _fightDifficult = 1;
+    private bool _isDestinyOpen;
+    private int _maxRefreshTimes;
+    private int _usedRefreshTimes = -1;
+    private int _curRefreshCost;
+    private bool _isInBattle;
+    private bool _isDestinyFinished;
+    private bool _isDestinyRewardConfirmed;
+    private bool _isBattleSuccess;
+    private float _nextRefreshTime;
+    private float _refreshLeftTime;
+    private TimerEvent? _timerEvent;
+    private int _rewardMulitply = 1;
+    private bool _isMopEnabled;
+
+    public DestinyMgr()
+        : this(
+            UmbraNetWork.RawInstance?.Protocol,
+            MissionMgr.SendThroughNetwork,
+            GameManager.RawInstance?.Battle,
+            GameManager.RawInstance?.MainPlayer,
+            static () => ConfigManager.Instance,
+            static () => GameManager.RawInstance?.SystemUnLockMgr,
+            static () => GameManager.RawInstance?.AssistCharacterMgr,
+            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
+            static () => TimerEventMgr.Instance,
+            UmbraNetWork.RawInstance)
+    {
+    }
+
+    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
+    internal DestinyMgr(
+        Protocol? protocol,
+        Func<Message, bool> send,
+        BattleMgr? battle,
+        MainPlayer? player,
+        Func<ConfigManager?> config,
+        Func<SystemUnlockMgr?> unlocks,
+        Func<AssistCharacterMgr?> assists,
+        Func<float> systemTime,
+        Func<TimerEventMgr?> timers,
+        UmbraNetWork? network = null)
+    {
+        _protocol = protocol;
+        _send = send;
+        _battle = battle;
+        _player = player;
+        _config = config;
+        _unlocks = unlocks;
+        _assists = assists;
+        _systemTime = systemTime;
+        _timers = timers;
+        _network = network;
+        _onInfos = m => ResDestinyInfo((ResDestinyInfoMessage)m);
+        _onFight = m => ResDestinyFight((ResDestinyFightMessage)m);
+        _onSingle = m => ResSingleDestinyInfo((ResSingleDestinyInfoMessage)m);
+        _onUsedCount = m => ResDestinyUsedCount((ResDestinyUsedCountMessage)m);
+        _onMop = m => ResMopDestiny((ResMopDestinyMessage)m);
+        _onReward = m => ResRewardResult((ResRewardResultMessage)m);
+        _onLockTimeOut = OnLockMsgTimeOut;
+        _onBattleStart = OnBattleStart;
+        _onBattleFinished = OnBattleFinished;
+        _onBattleEnd = OnBattleEnd;
+        _onAttribute = OnPlayerAttributeChanged;
+        _onCharacter = OnCharacterInfoChanged;
+        _onTick = OnTick;
+        Subscribe(true);
+    }
+
+    public event Callback? DestinyInfoChangedEvent;
+
+    /// <summary>A destiny fight ended and its result is confirmed: true when won.</summary>
+    public event Callback<bool>? DestinyFinishedEvent;
+
+    public event Callback<int>? OnFightCharacterChangeEvent;
+
+    public event Callback? OnRefreshTimesChangedEvent;
+
+    public event Callback? OnDestinyTickEvent;
+
+    public event Callback? OnRewardMultiplyChangeEvent;
+
+    public event Callback? MopFinishedEvent;
+
+    public event Callback? MopEnabledChangedEvent;
+
+    /// <summary>The listed records: unlocked characters first, then by character id.</summary>
+    public IReadOnlyList<DestinyInfo> DestinyInfos => _destinyInfos;
+
+    /// <summary>The selected character; only listed characters are taken.</summary>
+    public int CharacterId
+    {
+        get => _characterId;
+        set
+        {
+            if (value == _characterId || FindDestinyInfo(value) is null)
+            {
+                return;
+            }
+
+            _characterId = value;
+            OnFightCharacterChangeEvent?.Invoke(value);
+        }
+    }
+
+    /// <summary>The selected difficulty; only a difficulty valid for the selected character is taken.</summary>
+    public int FightDifficult
+    {
+        get => _fightDifficult;
+        set
+        {
+            if (!IsValidDifficult(_characterId, value))
+            {
+                DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "invalid difficulty:{0} characterId:{1}", value, _characterId));
+                return;
+            }
+
+            _fightDifficult = value;
+        }
+    }
+
+    public bool IsDestinyOpen => _isDestinyOpen;
+
+    public int MaxRefreshTimes => _maxRefreshTimes;
+
+    /// <summary>Refreshes used; −1 until the server reports them.</summary>
+    public int UsedRefreshTimes => _usedRefreshTimes;
+
+    public int CurRefreshCost => _curRefreshCost;
+
+    public int RefreshTimesLeft => _maxRefreshTimes - _usedRefreshTimes;
+
+    /// <summary>Seconds until the server's next refresh of the list.</summary>
+    public float RefreshLeftTime => _refreshLeftTime;
+
+    /// <summary>A destiny fight is requested or running; copied into the battle lock.</summary>
+    public bool IsInBattle
+    {
+        get => _isInBattle;
+        private set
+        {
+            _isInBattle = value;
+            if (_battle is not null)
+            {
+                _battle.IsBattleLocked = value;
+            }
+        }
+    }
+
+    public bool IsBattleSuccess => _isBattleSuccess;
+
+    /// <summary>The rewards of the last won fight.</summary>
+    public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
+
+    public int RewardMulitply
+    {
+        get => _rewardMulitply;
+        set
+        {
+            var multiply = value == -1 ? 1 : value;
+            if (multiply == _rewardMulitply)
+            {
+                return;
+            }
+
+            _rewardMulitply = multiply;
+            OnRewardMultiplyChangeEvent?.Invoke();
+        }
+    }
+
+    /// <summary>The runs of the last sweep.</summary>
+    public IReadOnlyList<MopReward> MopRewardList => _mopRewardList;
+
+    public bool IsMopEnabled => _isMopEnabled;
+
+    private ConfigManager? Config => _config();
+
+    public static int GetDestinyId(int characterId, int difficult) => (characterId * 100) + difficult;
+
+    public static DestinyFightConfig? GetDestinyFightConfig(int characterId, int difficult) => GetDestinyFightConfig(GetDestinyId(characterId, difficult));
+
+    public static DestinyFightConfig? GetDestinyFightConfig(int id) => ConfigManager.Instance?.DestinyFightConfigs?.GetConfigById(id);
+
+    public static DestinyFightSetting? GetDestinyFightSetting() => ConfigManager.Instance?.DestinyFightSettings?.GetConfigById(1);
+
+    /// <summary>The highest difficulty <paramref name="info"/>'s character may fight: one past its best, capped at the maximum.</summary>
+    public static int GetNewDifficulty(DestinyInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return Math.Min(info.Difficult + 1, GetDestinyFightSetting()?.MaxDifficulty ?? 0);
+    }
+
+    /// <summary>The selected character's roster power plus the power of its destiny assist fighters.</summary>
+    public float GetCharacterFightAbility(int charId)
+        => (_player?.FindCharacterById(charId)?.FightAbility ?? 0f) + (_assists()?.GetAssistFightCharacterPower(BattleSystemType.Destiny) ?? 0f);
+
+    public DestinyInfo? FindDestinyInfo(int charId)
+    {
+        foreach (var info in _destinyInfos)
+        {
+            if (info.Character == charId)
+            {
+                return info;
+            }
+        }
+
+        return null;
+    }
+
+    public DestinyInfo? GetDestinyInfo(int charId)
+    {
+        var info = FindDestinyInfo(charId);
+        if (info is null)
+        {
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "can't find destinyCharacter:{0}", charId));
+        }
+
+        return info;
+    }
+
+    public bool IsValidCharacter(int charId) => FindDestinyInfo(charId) is not null;
+
+    /// <summary>A listed character, an existing row, no higher than the character may fight and the row's level reached.</summary>
+    public bool IsValidDifficult(int characterId, int difficult)
+    {
+        if (FindDestinyInfo(characterId) is not { } info || Config?.DestinyFightConfigs?.FindConfigById(GetDestinyId(characterId, difficult)) is not { } row)
+        {
+            return false;
+        }
+
+        return difficult <= GetNewDifficulty(info) && (_player?.PlayerInfo.PlayerLevel ?? 0) >= row.LevelNeed;
+    }
+
+    /// <summary>The highest valid difficulty of <paramref name="info"/>'s character; 1 when none is.</summary>
+    public int GetMaxValidDifficulty(DestinyInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        for (var difficult = GetNewDifficulty(info); difficult >= 1; difficult--)
+        {
+            if (IsValidDifficult(info.Character, difficult))
+            {
+                return difficult;
+            }
+        }
+
+        return 1;
+    }
+
+    public void ReqDestinyInfo()
+    {
+        if (_isDestinyOpen && _destinyInfos.Count == 0)
+        {
+            _send(new ReqDestinyInfoMessage());
+        }
+    }
+
+    public StartDestinyResult CanStartDestiny()
+    {
+        if (!_isDestinyOpen)
+        {
+            return StartDestinyResult.NotOpen;
+        }
+
+        if ((_battle?.IsBattleLocked ?? false) || _isInBattle)
+        {
+            return StartDestinyResult.InFighting;
+        }
+
+        // without the selected row the difficulty counts as locked
+        if (Config?.DestinyFightConfigs?.FindConfigById(GetDestinyId(_characterId, _fightDifficult)) is not { } row)
+        {
+            return StartDestinyResult.DifficultyIsLocked;
+        }
+
+        if ((_player?.PlayerInfo.Health ?? 0) < row.Cost)
+        {
+            return StartDestinyResult.HealthNotEnough;
+        }
+
+        if ((_player?.PlayerInfo.PlayerLevel ?? 0) < row.LevelNeed)
+        {
+            return StartDestinyResult.LevelNotEnough;
+        }
+
+        if (_player is null || !_player.IsCharacterUnlocked(_characterId))
+        {
+            return StartDestinyResult.CharacterLock;
+        }
+
+        if (FindDestinyInfo(_characterId) is { LastDifficulty: >= 1 })
+        {
+            return StartDestinyResult.IsFinished;
+        }
+
+        return IsValidDifficult(_characterId, _fightDifficult) ? StartDestinyResult.Success : StartDestinyResult.DifficultyIsLocked;
+    }
+
+    public StartDestinyResult StartDestiny()
+    {
+        var result = CanStartDestiny();
+        if (result != StartDestinyResult.Success)
+        {
+            return result;
+        }
+
+        var request = new ReqDestinyFightMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId };
+
+        // TODO: the player's own and lent assist fighters join the request once the assist manager lists them.
+        IsInBattle = true;
+        _isDestinyFinished = false;
+        _isDestinyRewardConfirmed = false;
+
+        // a request the network dropped gets no answer and no lock time-out: free the battle lock now
+        if (!_send(request))
+        {
+            IsInBattle = false;
+        }
+
+        return StartDestinyResult.Success;
+    }
+
+    public StartDestinyResult CanMopDestiny()
+    {
+        if (!_isMopEnabled)
+        {
+            return StartDestinyResult.VipNotEnough;
+        }
+
+        var result = CanStartDestiny();
+        if (result != StartDestinyResult.Success)
+        {
+            return result;
+        }
+
+        return (FindDestinyInfo(_characterId)?.Difficult ?? 0) < _fightDifficult ? StartDestinyResult.DifficultyNotPassed : StartDestinyResult.Success;
+    }
+
+    public StartDestinyResult MopDestiny()
+    {
+        var result = CanMopDestiny();
+        if (result == StartDestinyResult.Success)
+        {
+            _send(new ReqMopDestinyMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId });
+        }
+
+        return result;
+    }
+
+    public RefreshDestinyResult ReqDestinyRefresh()
+    {
+        if (!_isDestinyOpen)
+        {
+            return RefreshDestinyResult.NotOpen;
+        }
+
+        if ((_player?.PlayerInfo.Soul ?? 0) < _curRefreshCost)
+        {
+            return RefreshDestinyResult.NotEnoughSoulRefresh;
+        }
+
+        if (_maxRefreshTimes == _usedRefreshTimes)
+        {
+            return RefreshDestinyResult.NotEnoughTimesRefresh;
+        }
+
+        _send(new ReqDestinyRefreshMessage());
+        return RefreshDestinyResult.Success;
+    }
+
+    /// <summary>
+    /// Takes the VIP privileges: <paramref name="refreshTimes"/> the refreshes allowed, <paramref name="mopOpen"/>
+    /// the sweep switch; each change raises its event.
+    /// </summary>
+    public void SetVipPrivileges(int refreshTimes, bool mopOpen)
+    {
+        if (refreshTimes != _maxRefreshTimes)
+        {
+            _maxRefreshTimes = refreshTimes;
+            OnRefreshTimesChangedEvent?.Invoke();
+        }
+
+        if (mopOpen != _isMopEnabled)
+        {
+            _isMopEnabled = mopOpen;
+            MopEnabledChangedEvent?.Invoke();
+        }
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        _destinyInfos.Clear();
+        _rewardItems.Clear();
+        _isDestinyOpen = false;
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        IsInBattle = false;
+        OnPlayerAttributeChanged(PlayerAttributeType.Level, _player?.PlayerInfo.PlayerLevel ?? 0);
+    }
+
+    public override void Destroy()
+    {
+        _timerEvent?.Cancel();
+        _timerEvent = null;
+        Subscribe(false);
+    }
+
+    internal void OnLockMsgTimeOut(LockMsgInfo info)
+    {
+        if (info.MsgType == typeof(ReqDestinyFightMessage))
+        {
+            IsInBattle = false;
+        }
+    }
+
+    internal void OnBattleStart(bool started)
+    {
+        if (_isInBattle)
+        {
+            IsInBattle = started;
+        }
+    }
+
+    internal void OnBattleFinished(bool isSuccess)
+    {
+        if (!_isInBattle)
+        {
+            return;
+        }
+
+        _isDestinyFinished = true;
+        _isBattleSuccess = isSuccess;
+
+        // a loss waits for no reward
+        if (!isSuccess)
+        {
+            _isDestinyRewardConfirmed = true;
+        }
+
+        DestinyFinished();
+    }
+
+    internal void OnBattleEnd()
+    {
+        if (_isInBattle)
+        {
+            IsInBattle = false;
+        }
+    }
+
+    private void ResDestinyInfo(ResDestinyInfoMessage message)
+    {
+        _refreshLeftTime = message.NextRefreshTime;
+        _nextRefreshTime = message.NextRefreshTime + _systemTime();
+        _timerEvent?.Cancel();
+        _timerEvent = _timers()?.Add(0f, _onTick, 0, 1f, TimeType.Unscaled);
+        _destinyInfos.Clear();
+        _destinyInfos.AddRange(message.GetInfos());
+        SortList();
+
+        // an empty list keeps the selection
+        if (_destinyInfos.Count > 0)
+        {
+            CharacterId = _destinyInfos[0].Character;
+            FightDifficult = GetMaxValidDifficulty(_destinyInfos[0]);
+        }
+
+        DestinyInfoChangedEvent?.Invoke();
+    }
+
+    private void ResDestinyFight(ResDestinyFightMessage message)
+    {
+        if (message.Result != 0)
+        {
+            DebugLog.Warning("Start destiny failed, error: " + message.Result.ToString(CultureInfo.InvariantCulture));
+            IsInBattle = false;
+            return;
+        }
+
+        var row = Config?.DestinyFightConfigs?.GetConfigById(message.Index);
+        IsInBattle = row is not null && _battle is not null
+            && _battle.StartBattle(BattleSystemType.Destiny, row.SceneID, _characterId, 0f, null, int.MaxValue);
+    }
+
+    private void ResSingleDestinyInfo(ResSingleDestinyInfoMessage message)
+    {
+        if (message.DestinyInfo is { } info)
+        {
+            for (var i = 0; i < _destinyInfos.Count; i++)
+            {
+                if (_destinyInfos[i].Character == info.Character)
+                {
+                    _destinyInfos[i] = info;
+                    break;
+                }
+            }
+        }
+
+        DestinyInfoChangedEvent?.Invoke();
+    }
+
+    private void ResDestinyUsedCount(ResDestinyUsedCountMessage message)
+    {
+        if (message.UsedCount == _usedRefreshTimes)
+        {
+            return;
+        }
+
+        _usedRefreshTimes = message.UsedCount;
+        var costs = GetDestinyFightSetting()?.RefreshCost ?? [];
+        if (message.UsedCount >= 0 && message.UsedCount < costs.Length)
+        {
+            _curRefreshCost = costs[message.UsedCount];
+        }
+        else
+        {
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Invalid refreshTime:{0} cross the refreshCostList border, refreshCostList length:{1}", message.UsedCount, costs.Length));
+        }
+
+        OnRefreshTimesChangedEvent?.Invoke();
+    }
+
+    private void ResMopDestiny(ResMopDestinyMessage message)
+    {
+        if (message.Result != 0)
+        {
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "mop destiny failed result:{0}", message.Result));
+            return;
+        }
+
+        _mopRewardList.Clear();
+        _mopRewardList.AddRange(message.GetDestinyMopReward());
+        MopFinishedEvent?.Invoke();
+    }
+
+    private void ResRewardResult(ResRewardResultMessage message)
+    {
+        if (message.SystemType != RewardSystemType)
+        {
+            return;
+        }
+
+        _rewardItems.Clear();
+        _rewardItems.AddRange(message.GetRewardInfo());
+        _isDestinyRewardConfirmed = true;
+        DestinyFinished();
+    }
+
+    private void DestinyFinished()
+    {
+        if (_isDestinyFinished && _isDestinyRewardConfirmed)
+        {
+            DestinyFinishedEvent?.Invoke(_isBattleSuccess);
+        }
+    }
+
+    private void OnTick()
+    {
+        if (_refreshLeftTime > 0f)
+        {
+            _refreshLeftTime = _nextRefreshTime - _systemTime();
+            OnDestinyTickEvent?.Invoke();
+        }
+    }
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
+    {
+        if (type != PlayerAttributeType.Level || _isDestinyOpen)
+        {
+            return;
+        }
+
+        _isDestinyOpen = (_player?.PlayerInfo.PlayerLevel ?? 0) >= (Config?.DestinyFightSettings?.GetConfigById(1)?.NeedPlayerLevel ?? int.MaxValue);
+        if (_isDestinyOpen)
+        {
+            _unlocks()?.UpdateSystemUnlockState(SystemType.Destiny, true, 0);
+            ReqDestinyInfo();
+        }
+    }
+
+    private void OnCharacterInfoChanged(Character character, CharacterChangedType type)
+    {
+        if (type == CharacterChangedType.Unlock && FindDestinyInfo(character.CharId) is not null)
+        {
+            SortList();
+            DestinyInfoChangedEvent?.Invoke();
+        }
+    }
+
+    // unlocked characters first, then by id; equal keys compare equal
+    private void SortList()
+    {
+        var player = _player;
+        _destinyInfos.Sort((a, b) =>
+        {
+            var lockedA = player is null || !player.IsCharacterUnlocked(a.Character);
+            var lockedB = player is null || !player.IsCharacterUnlocked(b.Character);
+            return lockedA != lockedB ? lockedA.CompareTo(lockedB) : a.Character.CompareTo(b.Character);
+        });
+    }
+
+    private void Subscribe(bool on)
+    {
+        if (_protocol is not null)
+        {
+            if (on)
+            {
+                _protocol.OnResDestinyInfoMessage += _onInfos;
+                _protocol.OnResDestinyFightMessage += _onFight;
+                _protocol.OnResSingleDestinyInfoMessage += _onSingle;
+                _protocol.OnResDestinyUsedCountMessage += _onUsedCount;
+                _protocol.OnResMopDestinyMessage += _onMop;
+                _protocol.OnResRewardResultMessage += _onReward;
+            }
+            else
+            {
+                _protocol.OnResDestinyInfoMessage -= _onInfos;
+                _protocol.OnResDestinyFightMessage -= _onFight;
+                _protocol.OnResSingleDestinyInfoMessage -= _onSingle;
+                _protocol.OnResDestinyUsedCountMessage -= _onUsedCount;
+                _protocol.OnResMopDestinyMessage -= _onMop;
+                _protocol.OnResRewardResultMessage -= _onReward;
+            }
+        }
+
+        if (_network is not null)
+        {
+            if (on)
+            {
+                _network.OnLockMsgTimeOutEvent += _onLockTimeOut;
+            }
+            else
+            {
+                _network.OnLockMsgTimeOutEvent -= _onLockTimeOut;
+            }
+        }
+
+        if (_battle is not null)
+        {
+            if (on)
+            {
+                _battle.OnBattleStartEvent += _onBattleStart;
+                _battle.OnBattleFinishedEvent += _onBattleFinished;
+                _battle.OnBattleEndEvent += _onBattleEnd;
+            }
+            else
+            {
+                _battle.OnBattleStartEvent -= _onBattleStart;
+                _battle.OnBattleFinishedEvent -= _onBattleFinished;
+                _battle.OnBattleEndEvent -= _onBattleEnd;
+            }
+        }
+
+        if (_player is not null)
+        {
+            if (on)
+            {
+                _player.OnPlayerAttributeChangedEvent += _onAttribute;
+                _player.OnCharacterInfoChangedEvent += _onCharacter;
+            }
+            else
+            {
+                _player.OnPlayerAttributeChangedEvent -= _onAttribute;
+                _player.OnCharacterInfoChangedEvent -= _onCharacter;
+            }
+        }
+    }
+}
+
+/// <summary>The outcome of the destiny start and sweep checks.</summary>
+public enum StartDestinyResult
+{
+    Success = 0,
+    NotOpen = 1,
+    HealthNotEnough = 2,
+    LevelNotEnough = 3,
+    CharacterLock = 4,
+    IsFinished = 5,
+    InFighting = 6,
+    DifficultyIsLocked = 7,
+    DifficultyNotPassed = 8,
+    VipNotEnough = 9,
+}
+
+/// <summary>The outcome of a destiny refresh request.</summary>
+public enum RefreshDestinyResult
+{
+    Success = 0,
+    NotOpen = 1,
+    NotEnoughSoulRefresh = 2,
+    NotEnoughTimesRefresh = 3,
 }

@@ -136,7 +136,11 @@ public sealed partial class MissionWinController : Component
             _avatarList.Add(new AvatarInfo(fighter.Id, fighter.Stage));
         }
 
-        // TODO: the assist characters of the story mode join the portraits once the assist manager lists them.
+        foreach (var (id, stage) in GameManager.RawInstance?.AssistCharacterMgr.GetAssistFightCharacterList(BattleSystemType.Mission) ?? [])
+        {
+            _avatarList.Add(new AvatarInfo(id, stage));
+        }
+
         winPanel!.SetAvatar(_avatarList);
         After(delayOpenTime, () => winPanel.OpenClosePanel?.Open(false, null, null));
         UiEventDelegate.Execute(BeforePanelOpenEvent);

@@ -41,13 +41,12 @@ public sealed partial class StoryLevelInfo : Component
     public string grayStarSpriteName = string.Empty;
     public string goldStarSpriteName = string.Empty;
 
-    private readonly List<ItemIconInfo> _rewardIcons = new();
-    private ItemIconInfo? _templateIcon;
+    private readonly RewardIconSlots _rewardIcons = new();
     private List<string> _starPaths = new();
     private List<string> _starLabelPaths = new();
     private bool _bound;
 
-    public IReadOnlyList<ItemIconInfo> RewardIcons => _rewardIcons;
+    public IReadOnlyList<ItemIconInfo> RewardIcons => _rewardIcons.Icons;
 
     /// <summary>Fills the view for <paramref name="levelId"/> at <paramref name="difficulty"/> from the tables and <paramref name="mission"/>'s records.</summary>
     public void UpdateStroyLevelInfo(int levelId, LevelDifficulty difficulty, MissionMgr mission)
@@ -168,8 +167,7 @@ public sealed partial class StoryLevelInfo : Component
             return;
         }
 
-        rewardGrid!.Node.GetComponentsInChildren(_rewardIcons, true);
-        _templateIcon = _rewardIcons.Count > 0 ? _rewardIcons[0] : null;
+        _rewardIcons.Collect(rewardGrid!.Node);
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
@@ -182,7 +180,7 @@ public sealed partial class StoryLevelInfo : Component
 
     private void ShowRewards(LevelDifficultyConfig? row, bool first)
     {
-        if (_templateIcon is null)
+        if (!_rewardIcons.HasTemplate)
         {
             return;
         }
@@ -194,7 +192,7 @@ public sealed partial class StoryLevelInfo : Component
             {
                 foreach (var item in row.FirstRevealItem)
                 {
-                    var icon = Icon(count++);
+                    var icon = _rewardIcons.Get(count++);
                     icon.Type = ItemIconType.HasNum;
                     icon.SetItem(item.id, item.count);
                 }
@@ -203,37 +201,15 @@ public sealed partial class StoryLevelInfo : Component
             {
                 foreach (var id in row.RevealItem)
                 {
-                    var icon = Icon(count++);
+                    var icon = _rewardIcons.Get(count++);
                     icon.Type = ItemIconType.Simple;
                     icon.SetItem(id, 0);
                 }
             }
         }
 
-        for (var i = count; i < _rewardIcons.Count; i++)
-        {
-            _rewardIcons[i].Node.SetActive(false);
-            _rewardIcons[i].Node.Name = _rewardIcons[i].Node.Transform.LocalPosition.ToString();
-        }
+        _rewardIcons.HideFrom(count);
 
         rewardGrid!.Reposition();
-    }
-
-    private ItemIconInfo Icon(int index)
-    {
-        while (_rewardIcons.Count <= index)
-        {
-            var template = _templateIcon!.Node;
-            var clone = Node.Instantiate(template, template.Parent);
-            clone.Transform.LocalPosition = template.Transform.LocalPosition;
-            clone.Transform.LocalRotation = template.Transform.LocalRotation;
-            clone.Transform.LocalScale = template.Transform.LocalScale;
-            _rewardIcons.Add(clone.GetComponent<ItemIconInfo>()!);
-        }
-
-        var icon = _rewardIcons[index];
-        icon.Node.SetActive(true);
-        icon.Node.Name = index.ToString(CultureInfo.InvariantCulture);
-        return icon;
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 17;
+    public const int SchemaVersion = 18;
 
     public const long FirstPlayerId = 10001;
 
@@ -246,6 +246,21 @@ public sealed partial class PlayerStore : IDisposable
             card_id INTEGER NOT NULL,
             used_value INTEGER NOT NULL,
             PRIMARY KEY(player_id, card_id));
+        """,
+
+        // 17 -> 18: the destiny ladders per player and character (best difficulty cleared, the difficulty won since
+        // the last refresh), and per player the refreshes bought on a day (days since the epoch, UTC)
+        """
+        CREATE TABLE destiny(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            char_id INTEGER NOT NULL,
+            difficult INTEGER NOT NULL,
+            last_difficulty INTEGER NOT NULL,
+            PRIMARY KEY(player_id, char_id));
+        CREATE TABLE destiny_refresh(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            used INTEGER NOT NULL,
+            day INTEGER NOT NULL);
         """,
     ];
 

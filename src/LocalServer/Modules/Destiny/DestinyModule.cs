@@ -1,0 +1,350 @@
+using System.Collections.Concurrent;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Player;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Destiny;
+
+/// <summary>
+/// The destiny ladders as the server keeps them per player: one per character of the fight table, with the best
+/// difficulty cleared and the difficulty won since the last refresh, which comes each day at midnight UTC. The
+/// list request (107201) is answered with the day's bought refreshes (107104) and the whole list with the seconds
+/// to the next refresh (107101). A start (107202) is checked (entry row, its character, player and entry levels,
+/// the character owned, not finished, the difficulty open, energy), charged and answered 107102, after which the
+/// battle module opens the row's level against its opponents; a won settlement grants the row's preview items,
+/// records the difficulty and answers with the record (107103) and the shared reward result (205101, system 1).
+/// Sweeps and bought refreshes are VIP privileges, which no player holds yet, so both are refused. A refused
+/// request is answered with a non-zero code and changes nothing.
+/// </summary>
+public sealed class DestinyModule : IServerModule
+{
+    public const string Fights = "destinyfightconfigs";
+    public const string Settings = "destinyfightsettings";
+
+    /// <summary>The battle type of a destiny fight.</summary>
+    public const int DestinyBattle = 1;
+
+    /// <summary>The reward result's system type of a destiny win.</summary>
+    public const int RewardSystemType = 1;
+
+    // answer codes, as the client's check names them; 0 is success
+    public const int Ok = 0;
+    public const int NotOpen = 1;
+    public const int HealthNotEnough = 2;
+    public const int LevelNotEnough = 3;
+    public const int CharacterLock = 4;
+    public const int IsFinished = 5;
+    public const int InFighting = 6;
+    public const int DifficultyIsLocked = 7;
+    public const int VipNotEnough = 9;
+    public const int NotLoggedIn = 10;
+    public const int NoSuchEntry = 11;
+
+    private const long DaySeconds = 86_400;
+
+    private readonly TimeProvider _time;
+    private readonly ConcurrentDictionary<long, int> _started = new();
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private BattleModule? _battles;
+
+    public DestinyModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "Destiny";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        _battles = server.FindModule<BattleModule>();
+        if (_battles is not null)
+        {
+            _battles.Settled += OnSettled;
+        }
+
+        registry.Handle<ReqDestinyInfoMessage>(OnInfo);
+        registry.Handle<ReqDestinyFightMessage>(OnFight);
+        registry.Handle<ReqMopDestinyMessage>(OnMop);
+        registry.Handle<ReqDestinyRefreshMessage>(OnRefresh);
+    }
+
+    /// <summary>The characters that have a ladder, ascending.</summary>
+    public List<int> Characters()
+        => Tables.RowIds(Fights).Select(id => Tables.Int(Fights, "CharacterID", id)).Where(static c => c != 0).Distinct().Order().ToList();
+
+    /// <summary>The player's ladders as the list sends them: every character of the table, in character order.</summary>
+    public List<DestinyInfo> Ladders(long playerId)
+    {
+        Dictionary<int, DestinyRow>? rows = null;
+        Store.Change(playerId, c =>
+        {
+            rows = Today(c);
+            return true;
+        }, static _ => true);
+        return Characters().Select(ch => rows!.TryGetValue(ch, out var row)
+            ? new DestinyInfo { Character = ch, Difficult = row.Difficult, LastDifficulty = row.LastDifficulty }
+            : new DestinyInfo { Character = ch }).ToList();
+    }
+
+    // the stored ladders as of today: a new day clears what was won since the last refresh and the bought refreshes
+    private Dictionary<int, DestinyRow> Today(PlayerChange c)
+    {
+        var day = Now / DaySeconds;
+        var rows = c.Destiny();
+        if (c.DestinyRefresh() is { } refresh && refresh.Day == day)
+        {
+            return rows;
+        }
+
+        foreach (var row in rows.Values.Where(static r => r.LastDifficulty != 0).ToList())
+        {
+            rows[row.Character] = row with { LastDifficulty = 0 };
+            c.SetDestiny(rows[row.Character]);
+        }
+
+        c.SetDestinyRefresh(new DestinyRefreshRow(0, day));
+        return rows;
+    }
+
+    private int UsedRefreshes(long playerId)
+    {
+        var used = 0;
+        Store.Change(playerId, c =>
+        {
+            Today(c);
+            used = c.DestinyRefresh()?.Used ?? 0;
+            return true;
+        }, static _ => true);
+        return used;
+    }
+
+    private void SendList(GameSession session, long playerId)
+    {
+        var list = new ResDestinyInfoMessage { NextRefreshTime = (int)(DaySeconds - (Now % DaySeconds)) };
+        list.GetInfos().AddRange(Ladders(playerId));
+        session.Send(list);
+    }
+
+    private void OnInfo(GameSession session, ReqDestinyInfoMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        session.Send(new ResDestinyUsedCountMessage { UsedCount = UsedRefreshes(playerId) });
+        SendList(session, playerId);
+    }
+
+    // the first failing check of a start at entry index, or Ok
+    private int Check(PlayerChange c, int index, int character)
+    {
+        if (!Tables.RowIds(Fights).Contains(index) || Tables.Int(Fights, "CharacterID", index) != character || character != index / 100)
+        {
+            return NoSuchEntry;
+        }
+
+        if (c.Level < Tables.Int(Settings, "NeedPlayerLevel", 1, int.MaxValue))
+        {
+            return NotOpen;
+        }
+
+        if (_started.ContainsKey(c.PlayerId))
+        {
+            return InFighting;
+        }
+
+        if (c.Health < Tables.Int(Fights, "Cost", index))
+        {
+            return HealthNotEnough;
+        }
+
+        if (c.Level < Tables.Int(Fights, "LevelNeed", index))
+        {
+            return LevelNotEnough;
+        }
+
+        if (!c.Characters().Any(e => e.CharId == character))
+        {
+            return CharacterLock;
+        }
+
+        var row = Today(c).GetValueOrDefault(character) ?? new DestinyRow(character, 0, 0);
+        if (row.LastDifficulty >= 1)
+        {
+            return IsFinished;
+        }
+
+        var difficult = index % 100;
+        var open = Math.Min(row.Difficult + 1, Tables.Int(Settings, "MaxDifficulty", 1));
+        return difficult >= 1 && difficult <= open ? Ok : DifficultyIsLocked;
+    }
+
+    private void OnFight(GameSession session, ReqDestinyFightMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            session.Send(new ResDestinyFightMessage { Result = NotLoggedIn, Index = request.Index });
+            return;
+        }
+
+        var index = request.Index;
+        var cost = Tables.Int(Fights, "Cost", index);
+        var code = Ok;
+        PlayerMirrors.Health(Store, Tables, playerId, Now);
+        var charged = Store.Change(playerId, c =>
+        {
+            code = Check(c, index, request.Character);
+            if (code != Ok)
+            {
+                return null;
+            }
+
+            c.AddHealth(-cost);
+            return c;
+        }, static c => c is not null);
+        if (charged is null)
+        {
+            session.Send(new ResDestinyFightMessage { Result = code, Index = index });
+            return;
+        }
+
+        SendValues(session, charged);
+        _started[playerId] = index;
+        session.Send(new ResDestinyFightMessage { Result = Ok, Index = index });
+        if (_battles is null)
+        {
+            // a server without battles (some tests) leaves the battle to the test
+            return;
+        }
+
+        var enemies = Tables.Value(Fights, "MonsterID", index) as int[] ?? [];
+        var key = _battles.OpenBattle(session, new BattleStart(DestinyBattle, Tables.Int(Fights, "SceneID", index), 0, [request.Character], Enemies: enemies));
+        if (key == 0)
+        {
+            // the battle did not open: the energy of the start comes back
+            _started.TryRemove(playerId, out _);
+            var refund = Store.Change(playerId, c =>
+            {
+                c.AddHealth(cost);
+                return c;
+            }, static _ => true);
+            SendValues(session, refund);
+        }
+    }
+
+    /// <summary>Settles the destiny fight a test opened itself (a server without battles): as the battle module's settlement would.</summary>
+    public void Settle(GameSession session, long playerId, bool won)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (_started.TryRemove(playerId, out var index))
+        {
+            Finish(session, playerId, index, won);
+        }
+    }
+
+    private void OnSettled(GameSession session, BattleSettlement settlement)
+    {
+        var battle = settlement.Battle;
+        if (battle.Type != DestinyBattle)
+        {
+            return;
+        }
+
+        if (!_started.TryRemove(battle.PlayerId, out var index))
+        {
+            _server?.Log.Warning("Destiny battle settled without its start.");
+            return;
+        }
+
+        Finish(session, battle.PlayerId, index, settlement.IsWin);
+    }
+
+    private void Finish(GameSession session, long playerId, int index, bool won)
+    {
+        if (!won)
+        {
+            return;
+        }
+
+        var character = index / 100;
+        var difficult = index % 100;
+        var granted = new List<ItemInfo>();
+        DestinyRow? after = null;
+        var change = Store.Change(playerId, c =>
+        {
+            var row = Today(c).GetValueOrDefault(character) ?? new DestinyRow(character, 0, 0);
+            after = new DestinyRow(character, Math.Max(row.Difficult, difficult), difficult);
+            c.SetDestiny(after);
+            foreach (var (itemId, count) in Tables.Pairs(Fights, "RevealItem", index))
+            {
+                if (itemId != 0 && count > 0)
+                {
+                    c.AddItems(itemId, count);
+                    granted.Add(new ItemInfo { ItemId = itemId, ItemCount = count });
+                }
+            }
+
+            return c;
+        }, static _ => true);
+        SendValues(session, change);
+        session.Send(new ResSingleDestinyInfoMessage
+        {
+            DestinyInfo = new DestinyInfo { Character = character, Difficult = after!.Difficult, LastDifficulty = after.LastDifficulty },
+        });
+        var result = new ResRewardResultMessage { SystemType = RewardSystemType };
+        result.GetRewardInfo().AddRange(granted);
+        session.Send(result);
+    }
+
+    private void OnMop(GameSession session, ReqMopDestinyMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is null)
+        {
+            session.Send(new ResMopDestinyMessage { Result = NotLoggedIn });
+            return;
+        }
+
+        // TODO: a sweep follows the VIP privilege once the VIP levels are kept; none may sweep until then.
+        session.Send(new ResMopDestinyMessage { Result = VipNotEnough });
+    }
+
+    private void OnRefresh(GameSession session, ReqDestinyRefreshMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        // TODO: bought refreshes follow the VIP privilege once the VIP levels are kept; none may be bought until
+        // then. The unchanged list answers, which frees the request's lock.
+        _server?.Log.Warning("Destiny refresh of player " + playerId + " refused: " + VipNotEnough);
+        SendList(session, playerId);
+    }
+
+    private static void SendValues(GameSession session, PlayerChange? change)
+    {
+        if (change is null)
+        {
+            return;
+        }
+
+        foreach (var (attribute, value) in change.ValueChanges)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+
+        ItemPushes.Send(session, change);
+    }
+}

@@ -1,0 +1,62 @@
+namespace LocalServer.Modules.Login;
+
+// The stored destiny ladders of a player.
+public sealed partial class PlayerChange
+{
+    /// <summary>The player's stored ladders by character.</summary>
+    public Dictionary<int, DestinyRow> Destiny()
+    {
+        using var read = _command("SELECT char_id, difficult, last_difficulty FROM destiny WHERE player_id = $p");
+        read.Parameters.AddWithValue("$p", PlayerId);
+        using var reader = read.ExecuteReader();
+        var rows = new Dictionary<int, DestinyRow>();
+        while (reader.Read())
+        {
+            rows[reader.GetInt32(0)] = new DestinyRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2));
+        }
+
+        return rows;
+    }
+
+    public void SetDestiny(DestinyRow row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        using var write = _command("""
+            INSERT INTO destiny(player_id, char_id, difficult, last_difficulty) VALUES($p, $c, $d, $l)
+            ON CONFLICT(player_id, char_id) DO UPDATE SET difficult = $d, last_difficulty = $l
+            """);
+        write.Parameters.AddWithValue("$p", PlayerId);
+        write.Parameters.AddWithValue("$c", row.Character);
+        write.Parameters.AddWithValue("$d", row.Difficult);
+        write.Parameters.AddWithValue("$l", row.LastDifficulty);
+        write.ExecuteNonQuery();
+    }
+
+    /// <summary>The refreshes bought on <see cref="DestinyRefreshRow.Day"/>, or null when none was stored.</summary>
+    public DestinyRefreshRow? DestinyRefresh()
+    {
+        using var read = _command("SELECT used, day FROM destiny_refresh WHERE player_id = $p");
+        read.Parameters.AddWithValue("$p", PlayerId);
+        using var reader = read.ExecuteReader();
+        return reader.Read() ? new DestinyRefreshRow(reader.GetInt32(0), reader.GetInt64(1)) : null;
+    }
+
+    public void SetDestinyRefresh(DestinyRefreshRow row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        using var write = _command("""
+            INSERT INTO destiny_refresh(player_id, used, day) VALUES($p, $u, $d)
+            ON CONFLICT(player_id) DO UPDATE SET used = $u, day = $d
+            """);
+        write.Parameters.AddWithValue("$p", PlayerId);
+        write.Parameters.AddWithValue("$u", row.Used);
+        write.Parameters.AddWithValue("$d", row.Day);
+        write.ExecuteNonQuery();
+    }
+}
+
+/// <summary>One destiny ladder: the best difficulty cleared and the difficulty won since the last refresh (0 none).</summary>
+public sealed record DestinyRow(int Character, int Difficult, int LastDifficulty);
+
+/// <summary>A player's bought destiny refreshes on <see cref="Day"/>.</summary>
+public sealed record DestinyRefreshRow(int Used, long Day);

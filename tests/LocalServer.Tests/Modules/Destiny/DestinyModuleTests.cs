@@ -1,0 +1,200 @@
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.Destiny;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Login;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Destiny;
+
+/// <summary>
+/// The destiny ladders with the repository's tables (characters 101 to 103, difficulties 1 to 3 needing levels 12,
+/// 14 and 16 and costing 6, 8 and 10 energy, opening at level 12): the list, the start checks in order with the
+/// energy charged only for an accepted start, a won fight recorded with its preview items granted, a finished
+/// ladder until the next day, and the VIP-only sweep and refresh refused.
+/// </summary>
+public sealed class DestinyModuleTests : IAsyncLifetime
+{
+    private const int GameStart = 100105;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "destiny-module-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
+    private GameServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        var kit = new StartingKit { Level = 14, Health = 20, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new ItemsModule(), new BattleModule(_time), new DestinyModule(_time)]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+
+    [Fact]
+    public void The_list_holds_every_ladder_with_the_days_refreshes_and_the_seconds_to_midnight()
+    {
+        using var client = Enter("ann");
+        client.Send(new ReqDestinyInfoMessage());
+
+        Assert.Equal(0, Next<ResDestinyUsedCountMessage>(client).UsedCount);
+        var list = Next<ResDestinyInfoMessage>(client);
+        Assert.Equal([(101, 0, 0), (102, 0, 0), (103, 0, 0)], list.GetInfos().Select(i => (i.Character, i.Difficult, i.LastDifficulty)));
+
+        // 1 800 000 000 s is 28 800 s past a UTC midnight
+        Assert.Equal(86_400 - 28_800, list.NextRefreshTime);
+    }
+
+    [Theory]
+    [InlineData(10102, 101, DestinyModule.DifficultyIsLocked)] // nothing cleared: only difficulty 1
+    [InlineData(10301, 103, DestinyModule.CharacterLock)] // not owned
+    [InlineData(10103, 101, DestinyModule.LevelNotEnough)] // level 16 needed
+    [InlineData(10101, 102, DestinyModule.NoSuchEntry)] // another character's entry
+    [InlineData(10109, 101, DestinyModule.NoSuchEntry)]
+    public void A_refused_start_answers_its_code_and_charges_nothing(int index, int character, int code)
+    {
+        using var client = Enter("bob");
+        client.Send(new ReqDestinyFightMessage { Index = index, Character = character });
+
+        var reply = Next<ResDestinyFightMessage>(client);
+        Assert.Equal((code, index), (reply.Result, reply.Index));
+        Assert.Equal(20, Health("bob"));
+    }
+
+    [Fact]
+    public void A_won_fight_records_the_difficulty_grants_its_items_and_finishes_the_ladder_until_the_next_day()
+    {
+        using var client = Enter("cid");
+        client.Send(new ReqDestinyFightMessage { Index = 10101, Character = 101 });
+        Assert.Equal(DestinyModule.Ok, Next<ResDestinyFightMessage>(client).Result);
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        Assert.Equal(14, Health("cid")); // difficulty 1 costs 6
+
+        _time.Now = _time.Now.AddSeconds(30);
+        client.Send(EndReport(key));
+        var record = Next<ResSingleDestinyInfoMessage>(client).DestinyInfo!;
+        Assert.Equal((101, 1, 1), (record.Character, record.Difficult, record.LastDifficulty));
+        var reward = Next<ResRewardResultMessage>(client);
+        Assert.Equal(1, reward.SystemType);
+        Assert.Equal([(1001, 2), (1201, 1)], reward.GetRewardInfo().Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(2, Store.Items(PlayerId("cid")).Single(i => i.ItemId == 1001).Count);
+
+        // finished for the day, even at the newly opened difficulty
+        client.Send(new ReqDestinyFightMessage { Index = 10102, Character = 101 });
+        Assert.Equal(DestinyModule.IsFinished, Next<ResDestinyFightMessage>(client).Result);
+
+        // the next day the ladder fights again from its best clear
+        _time.Now = _time.Now.AddDays(1);
+        client.Send(new ReqDestinyInfoMessage());
+        Assert.Equal((1, 0), Next<ResDestinyInfoMessage>(client).GetInfos().Where(i => i.Character == 101).Select(i => (i.Difficult, i.LastDifficulty)).Single());
+        client.Send(new ReqDestinyFightMessage { Index = 10102, Character = 101 });
+        Assert.Equal(DestinyModule.Ok, Next<ResDestinyFightMessage>(client).Result);
+    }
+
+    [Fact]
+    public void A_lost_fight_records_nothing_and_a_second_start_during_a_fight_is_refused()
+    {
+        using var client = Enter("dee");
+        client.Send(new ReqDestinyFightMessage { Index = 10101, Character = 101 });
+        Next<ResDestinyFightMessage>(client);
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        client.Send(new ReqDestinyFightMessage { Index = 10201, Character = 102 });
+        Assert.Equal(DestinyModule.InFighting, Next<ResDestinyFightMessage>(client).Result);
+
+        client.Send(EndReport(key ^ 1));
+        Next<ResEndBattleMessage>(client);
+        client.Send(new ReqDestinyInfoMessage());
+        Assert.All(Next<ResDestinyInfoMessage>(client).GetInfos(), i => Assert.Equal((0, 0), (i.Difficult, i.LastDifficulty)));
+    }
+
+    [Fact]
+    public void Energy_short_of_the_cost_refuses_and_the_sweep_and_the_refresh_need_a_privilege_no_player_holds()
+    {
+        using var client = Enter("eve");
+        var results = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            client.Send(new ReqDestinyFightMessage { Index = 10101, Character = 101 });
+            results.Add(Next<ResDestinyFightMessage>(client).Result);
+            if (results[^1] == DestinyModule.Ok)
+            {
+                client.Send(EndReport(Next<ResStartBattleMessage>(client).BattleKey ^ 1));
+                Next<ResEndBattleMessage>(client);
+            }
+        }
+
+        // three lost fights of 6 leave 2: the fourth is refused
+        Assert.Equal([0, 0, 0, DestinyModule.HealthNotEnough], results);
+        Assert.Equal(2, Health("eve"));
+        client.Send(new ReqMopDestinyMessage { Index = 10101, Character = 101 });
+        Assert.Equal(DestinyModule.VipNotEnough, Next<ResMopDestinyMessage>(client).Result);
+        client.Send(new ReqDestinyRefreshMessage());
+        Assert.Equal(3, Next<ResDestinyInfoMessage>(client).GetInfos().Count);
+    }
+
+    private int Health(string account)
+    {
+        var health = 0;
+        Store.Change(PlayerId(account), c =>
+        {
+            health = c.Health;
+            return false;
+        }, static _ => false);
+        return health;
+    }
+
+    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+
+    private static ReqEndBattleMessage EndReport(int success)
+    {
+        var info = new FightResultInfo { Success = success, BattleTime = 30 };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        return new ReqEndBattleMessage { FightResultInfo = info };
+    }
+
+    private static T Next<T>(LoginClient client)
+        where T : Message
+    {
+        while (true)
+        {
+            if (client.Read() is T found)
+            {
+                return found;
+            }
+        }
+    }
+
+    private LoginClient Enter(string account)
+    {
+        var client = new LoginClient(_server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        client.Send(new ReqCreatePlayerMessage { Name = account + "x" });
+        client.Read<ResCreatePlayerResultMessage>();
+        while (client.Read().GetId() != GameStart)
+        {
+        }
+
+        return client;
+    }
+}
