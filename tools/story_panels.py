@@ -264,9 +264,10 @@ def road_row(name, y):
     ])
 
 
-def counter(name, pos):
+def counter(name, pos, picture):
+    """One cycle-reward counter; `picture` is the icon of the settings' preview item at its place."""
     return node(name, pos, [comp("MemoryRoadExtraRewardItem", labelCount="Count", delayUpdateItem=1.0)], [
-        small_icon("Icon", (-60, 0)),
+        node("Icon", (-60, 0), [sprite(70, 70, "FFFFFF", 11, atlas="itemicons", name=picture, kind="Simple")]),
         text("Count", (20, 0), 120, 22, "FFE08A", 12, align="Left", pivot="Left"),
     ])
 
@@ -290,8 +291,8 @@ def memory_road_panel():
             node("Add", (0, 150), [sprite(200, 50, "2E7D5B", 3, hit=True),
                                     comp("UiButton", onClick=[{"target": "../..", "component": "MemoryRoadPanel", "operation": "OnAddTimes"}])],
                  [text("Text", (0, 0), 190, 22, "FFFFFF", 4, text_id=15020)]),
-            counter("Counter1", (0, 40)),
-            counter("Counter2", (0, -60)),
+            counter("Counter1", (0, 40), "item1201"),
+            counter("Counter2", (0, -60), "item1404"),
             node("Claim", (0, -180), [sprite(300, 56, "B04A2A", 3, hit=True),
                                        comp("UiButton", onClick=[{"target": "../..", "component": "MemoryRoadPanel", "operation": "OnGetReward"}])],
                  [text("Text", (0, 0), 290, 20, "FFFFFF", 4)]),

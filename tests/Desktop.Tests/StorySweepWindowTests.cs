@@ -77,7 +77,7 @@ public class StorySweepWindowTests
         Assert.True(UIManager.Instance!.OpenPanel(PanelType.SingleBattlePanel));
         RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true } && !UIManager.Instance.IsPanelOpend(PanelType.InputMaskPanel), "the preparation panel");
         var single = UIManager.Instance.GetPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
-        var view = single.subPanelList.Single().panel.GetComponent<StoryLevelBattle>()!;
+        var view = single.subPanelList.Single(p => p.systemType == BattleSystemType.Mission).panel.GetComponent<StoryLevelBattle>()!;
         var info = view.storyLevelInfo!;
         Assert.True(view.OpenClosePanel!.IsOpened);
         Assert.Equal(["stargold", "stargold", "stargold"], info.starsList.Select(s => s.SpriteName));

@@ -653,7 +653,7 @@ public class MemoryRoadMgr : GameSystem
         }
 
         var items = new List<ItemInfo>(message.GetRewardInfo());
-        items.Sort(static (a, b) => a.ItemId < b.ItemId ? -1 : 1);
+        items.Sort(static (a, b) => a.ItemId.CompareTo(b.ItemId));
         MemoryRoadExtraRewardEvent?.Invoke(items);
     }
 
@@ -679,7 +679,7 @@ public class MemoryRoadMgr : GameSystem
             }
         }
 
-        _curMemoryRoadList.Sort(static (a, b) => b < a ? -1 : 1);
+        _curMemoryRoadList.Sort(static (a, b) => b.CompareTo(a));
     }
 
     private void UpdateLevelReward()

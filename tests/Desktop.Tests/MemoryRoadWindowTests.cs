@@ -1,0 +1,84 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Missions;
+using Client.Hub;
+using Client.Login;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The memory road in the running game against the stand-in: a new player at level 20 (the road's opening level)
+/// sees the first road with its first stage open and the higher ones locked, and the open stage hands over to the
+/// preparation panel, whose road part shows the first win's rewards and cycle-reward counts.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class MemoryRoadWindowTests
+{
+    // the road template's open and locked stage faces
+    private static readonly Color OpenStage = Color.FromBytes(0x2E, 0x86, 0xC1);
+    private static readonly Color LockedStage = Color.FromBytes(0x5D, 0x6D, 0x7E);
+
+    [DisplayFact]
+    public void The_road_panel_shows_the_open_and_locked_stages_and_the_open_one_leads_to_the_preparation_with_its_rewards()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "memory road", serverTables: tables => File.AppendAllText(Path.Combine(tables, "newplayerkit.csv"), "level,0,20\n"));
+        var window = game.Window;
+        RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
+        var login = LogInNewPlayer(window, "road-user", "road-secret", "Ilse", firstBattle: false);
+        RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 20, "game start at level 20");
+        var road = GameManager.Instance!.MemoryRoadMgr;
+        RunUntil(window, () => road.IsOpened && road.CurMemoryRoadId == 101 && road.LeftMemoryRoadTimes > 0, "the road's record");
+        Assert.True(LevelManager.Instance!.StartLevel(LevelManager.Instance.MainLevel, false));
+        RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel, "the hub");
+
+        var ui = UIManager.Instance!;
+        Assert.True(ui.OpenPanel(PanelType.MemoryRoadPanel));
+        RunUntil(window, () => ui.GetPanel(PanelType.MemoryRoadPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the road panel");
+        var panel = ui.GetPanel(PanelType.MemoryRoadPanel)!.GetComponent<MemoryRoadPanel>()!;
+        var rows = panel.Stages.Where(s => s.Node.ActiveSelf).ToList();
+        var first = rows.Select(r => r.item2!).Single(i => i.Id == 101);
+        var locked = rows.SelectMany(r => new[] { r.item1!, r.item2! }).First(i => i.Node.ActiveSelf && i.Id == 102);
+        Assert.True(first.IsButtonEnabled);
+        Assert.True(locked.lockImg!.ActiveSelf);
+        Assert.Same(first.Node, panel.arrow!.Parent);
+        Assert.Equal("Road 1", panel.labelMemoryRoadLayer!.Text);
+        window.RunFrame();
+        window.RunFrame();
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        var capture = WindowShots.Take(window, temp, "memory-road.png");
+        var firstAt = At(root, first.Node);
+        var lockedAt = At(root, locked.Node);
+        WindowPixels.AssertColour(capture, (int)firstAt.X - 55, (int)firstAt.Y + 35, OpenStage, "the open stage");
+        WindowPixels.AssertColour(capture, (int)lockedAt.X - 55, (int)lockedAt.Y + 35, LockedStage, "the locked stage");
+        Assert.True(WindowPixels.Ink(capture, Around(At(root, panel.labelLeftTimes!.Node), 120, 12)) > 20, "the attempts are drawn");
+
+        // the open stage: the road panel hands over to the preparation, whose road part shows the first win's rewards
+        Click(window, root, first.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the preparation panel");
+        Assert.False(ui.IsPanelOpend(PanelType.MemoryRoadPanel));
+        var single = ui.GetPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
+        var part = single.subPanelList.Single(p => p.systemType == BattleSystemType.MemoryRoad).panel.GetComponent<MemoryRoadBattle>()!;
+        Assert.True(part.OpenClosePanel!.IsOpened);
+        Assert.False(single.subPanelList.Single(p => p.systemType == BattleSystemType.Mission).panel.IsOpened);
+
+        // the first win: 1001 x2 of its own, one 1201 and no 1404 for the cycle reward
+        var icon = Assert.Single(part.RewardIcons, i => i.Node.ActiveSelf);
+        Assert.Equal((1001, 2), (icon.ItemId, icon.ItemCount));
+        Assert.Equal(["+1", "+0"], part.extraReward.Select(l => l.Text));
+        window.RunFrame();
+        window.RunFrame();
+        capture = WindowShots.Take(window, temp, "memory-road-preparation.png");
+        Assert.True(WindowPixels.Ink(capture, Around(At(root, part.extraReward[0].Node), 30, 10)) > 5, "the cycle count is drawn");
+        Assert.True(WindowPixels.Ink(capture, Around(At(root, icon.Node), 30, 30)) > 100, "the reward icon is drawn");
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+}
