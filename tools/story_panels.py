@@ -5,7 +5,7 @@
 
 It draws content/art/storyicons.png with storyicons.atlas.json (a gold and a grey star) and writes
 content/ui/panel_missioncleanrewardpanel (the sweep result panel: a clipped list of run rows, each a caption and an
-icon grid, the end marker and the close mask) and panel_rewarditempanel (the result chains' item block). `story_level_view` is the level detail block with the sweep buttons
+icon grid, the end marker and the close mask), panel_rewarditempanel (the result chains' item block), panel_memoryroadpanel and panel_destinypanel (the destiny screen). `story_level_view` is the level detail block with the sweep buttons
 that tools/hub_panels.py puts into the single-battle preparation panel, and `memory_road_view` the memory road's block there; `story_result` holds the story's, the memory road's and destiny's result chains
 (the result panels of content/ui with the star panel) that tools/hud_templates.py puts into the battle UI root. Only the standard library is used, so the
 output is the same on every machine."""
@@ -135,6 +135,128 @@ def memory_road_view(pos):
         ]),
         text("None", (0, -60), 360, 20, "9AA4B8", 6, text_id=15032),
     ])
+
+
+def destiny_head(name, pos, w=64, h=80):
+    return node(name, pos, [comp("CharacterInfoController", portraitSprite="Portrait", nameLabel="Name", isMakePixelPerfect=False)], [
+        node("Portrait", (0, 10), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple",
+                                                                    "width": w, "height": h, "color": "FFFFFF", "depth": 14}}]),
+        text("Name", (0, -42), 150, 16, "E8ECF4", 15),
+    ])
+
+
+def destiny_portrait(name, pos, tween=False):
+    comps = [comp("PortraitController", portrait="Picture", isMakePixelPerfect=False)]
+    if tween:
+        # plays when the selection changes; its end rebuilds the fight
+        comps += [comp("UiTweenScale", duration=0.2, **{"from": [0.85, 0.85, 1], "to": [1, 1, 1]}), comp("UiPlayTween", resetOnPlay=True)]
+    return node(name, pos, comps, [
+        node("Frame", (0, 0), [sprite(120, 146, "141A2B", 13)]),
+        node("Picture", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple",
+                                                                  "width": 108, "height": 135, "color": "FFFFFF", "depth": 14}}]),
+    ])
+
+
+def destiny_character_item(name):
+    return node(name, (0, 0), [sprite(500, 112, "24324F", 11, hit=True),
+                               comp("UiButton", onClick=[{"target": ".", "component": "DestinyCharacterItem", "operation": "SelectCharacter"}]),
+                               comp("DestinyCharacterItem", selfCharacter="Self", monsterCharacter="Monster", winState="Won")], [
+        node("Mark", (0, 0), [comp("UiToggle", checkWidget="Check")], [node("Check", (0, 0), [sprite(506, 118, "F1C40F", 10)])]),
+        destiny_head("Self", (-160, 5)),
+        text("Versus", (0, 5), 80, 24, "FFE08A", 15),
+        destiny_head("Monster", (160, 5)),
+        node("Won", (215, 30), [sprite(36, 36, "27AE60", 16, name="circle", kind="Simple")], active=False),
+    ])
+
+
+def destiny_difficulty_item(name):
+    return node(name, (0, 0), [sprite(130, 64, "2E86C1", 11, hit=True),
+                               comp("UiButton", onClick=[{"target": ".", "component": "DestinyDifficultyItem", "operation": "OnDifficultyClick"}]),
+                               comp("DestinyDifficultyItem", disableSprite="Locked")], [
+        node("Mark", (0, 0), [comp("UiToggle", checkWidget="Check")], [node("Check", (0, 0), [sprite(138, 72, "F1C40F", 10)])]),
+        node("Locked", (0, 0), [sprite(130, 64, "5D6D7E", 12)], active=False),
+        text("Number", (0, 0), 120, 28, "FFFFFF", 13),
+    ])
+
+
+def destiny_button(name, pos, w, colour, text_id, operation, target=".."):
+    return node(name, pos, [sprite(w, 54, colour, 12, hit=True),
+                            comp("UiButton", onClick=[{"target": target, "component": "DestinyPanel", "operation": operation}])],
+                [text("Text", (0, 0), w - 10, 22, "FFFFFF", 13, text_id=text_id)])
+
+
+def destiny_panel():
+    """The destiny screen: the two choosers on the left taking turns, the fight on the right."""
+    characters = node("Characters", (-300, 20), [
+        comp("UiPanel", depth=135),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("DestinyCharacterPanel", characterGrid="Grid", selectCharacter="Selected",
+             onChangeCharacter=[{"target": "../Fight/Self", "component": "UiPlayTween", "operation": "Play"}]),
+    ], [
+        node("Back", (0, 0), [sprite(560, 470, "1B2236E6", 1)]),
+        text("Title", (0, 205), 520, 24, "FFE08A", 5, text_id=15041),
+        node("Grid", (0, 125), [comp("UiGrid", arrangement="Vertical", cellWidth=500, cellHeight=126, pivot="Top", sorting="Alphabetic")],
+             [destiny_character_item("Item")]),
+        node("Selected", (0, 125), [sprite(520, 132, "FFFFFF30", 9),
+                                    comp("UiTweenScale", duration=0.2, **{"from": [1.08, 1.08, 1], "to": [1, 1, 1]}),
+                                    comp("UiPlayTween", resetOnPlay=True)]),
+    ])
+    difficulties = node("Difficulties", (-300, 20), [
+        comp("UiPanel", depth=135),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("DestinyDifficultyPanel", gridReward="Rewards", difficulty="Levels", labFightCost="Cost", btnReturn="Return",
+             multiplyRewardObj="Multiply", multiplyRewardLab="Multiply/Text",
+             onChangeDifficulty=[{"target": "../Fight/Self", "component": "UiPlayTween", "operation": "Play"}]),
+    ], [
+        node("Back", (0, 0), [sprite(560, 470, "1B2236E6", 1)]),
+        text("Title", (0, 205), 520, 24, "FFE08A", 5, text_id=15042),
+        node("Levels", (-150, 130), [comp("UiGrid", arrangement="Horizontal", cellWidth=150, cellHeight=80, pivot="Left", sorting="Alphabetic")],
+             [destiny_difficulty_item("Level")]),
+        text("RewardTitle", (0, 50), 520, 22, "C8D0E0", 5, text_id=15010),
+        node("Rewards", (-160, -30), [comp("UiGrid", arrangement="Horizontal", cellWidth=90, cellHeight=90, pivot="Left")],
+             [small_icon("Icon", (0, 0))]),
+        text("Cost", (-120, -120), 240, 22, "9FE0FF", 5),
+        node("Multiply", (120, -120), [], [text("Text", (0, 0), 200, 22, "FF9F40", 5)], active=False),
+        node("Return", (0, -190), [sprite(200, 50, "404A5C", 5, hit=True),
+                                   comp("UiButton", onClick=[{"target": "..", "component": "DestinyDifficultyPanel", "operation": "OnReturn"}])],
+             [text("Text", (0, 0), 190, 22, "FFFFFF", 6, text_id=15001)]),
+    ], active=False)
+    return {"name": "DestinyPanel", "components": [
+        comp("UiPanel", depth=130),
+        comp("DestinyPanel", btnHome="Home", btnRefresh="Fight/Refresh", btnGotoFight="Fight/Go", btnMop="Fight/Mop",
+             characterPanel="Characters", difficultyPanel="Difficulties", labSoulCost="Fight/SoulCost", labRefreshTime="Fight/RefreshTime",
+             labelRefreshLeftTimes="Fight/RefreshLeft", recommendFightPowerLabel="Fight/Recommend", startFightFx="Fight/Go/Fx",
+             selfCharacter="Fight/Self", monsterCharacter="Fight/Monster", hideSelfCharacter="Fight/Self", selfFightPowerSpr="Fight/PowerMark",
+             selfFightPowerLabel="Fight/Power", lockCharacter="Fight/Pieces", effectTime=1),
+        comp("OpenClosePanel", panelType="DestinyPanel", panelGroup="Main"),
+    ], "children": [
+        node("Mask", (0, 0), [sprite(1280, 720, "101828F0", 0, kind="Simple", name="white", hit=True)]),
+        text("Title", (0, 310), 400, 30, "FFFFFF", 2, text_id=15040),
+        characters,
+        difficulties,
+        node("Fight", (310, 20), [sprite(560, 470, "1B2236E6", 1)], [
+            destiny_portrait("Self", (-120, 120), tween=True),
+            text("Versus", (0, 120), 80, 30, "FFE08A", 14),
+            destiny_portrait("Monster", (120, 120)),
+            node("PowerMark", (-190, 20), [sprite(26, 26, "F1C40F", 13, name="circle", kind="Simple")]),
+            text("Power", (-90, 20), 160, 24, "FFE08A", 13),
+            dict(small_icon("Pieces", (-120, 20)), active=False),
+            text("Recommend", (120, 20), 240, 22, "9FE0FF", 13),
+            text("RefreshLeft", (-130, -60), 260, 20, "E8ECF4", 13),
+            text("SoulCost", (130, -60), 240, 20, "E8ECF4", 13),
+            text("RefreshTime", (-130, -100), 260, 20, "C8D0E0", 13),
+            destiny_button("Refresh", (140, -100), 180, "40628C", 15043, "OnRefresh", target="../.."),
+            node("Go", (-120, -180), [sprite(220, 60, "B04A2A", 12, hit=True),
+                                      comp("UiButton", onClick=[{"target": "../..", "component": "DestinyPanel", "operation": "OnGotoFight"}])], [
+                text("Text", (0, 0), 210, 26, "FFFFFF", 13, text_id=990522),
+                node("Fx", (0, 0), [comp("OneTimeEffect", effect="")]),
+            ]),
+            dict(destiny_button("Mop", (120, -180), 200, "2E7D5B", 15044, "OnMop", target="../.."), active=False),
+        ]),
+        node("Home", (560, 310), [sprite(120, 44, "404A5C", 2, hit=True),
+                                  comp("UiButton", onClick=[{"target": "..", "component": "DestinyPanel", "operation": "OnHome"}])],
+             [text("Text", (0, 0), 110, 20, "FFFFFF", 3, text_id=15004)]),
+    ]}
 
 
 def clean_row():
@@ -308,6 +430,7 @@ def main():
     write("content/ui/panel_missioncleanrewardpanel.node.json", clean_panel())
     write("content/ui/panel_rewarditempanel.node.json", reward_item_panel())
     write("content/ui/panel_memoryroadpanel.node.json", memory_road_panel())
+    write("content/ui/panel_destinypanel.node.json", destiny_panel())
 
 
 if __name__ == "__main__":

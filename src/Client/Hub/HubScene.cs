@@ -61,6 +61,7 @@ public static class HubScene
         new(SystemType.Share, [SceneType.Home, SceneType.Prepare], PanelType.SharePanel, false),
         new(SystemType.MemoryRoad, [SceneType.Prepare], PanelType.MemoryRoadPanel, false),
         new(SystemType.Arena, [SceneType.Home, SceneType.Prepare], PanelType.ArenaPanel, false),
+        new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

@@ -25,11 +25,6 @@ public sealed partial class SingleBattlePanel : Component
     public const int WorldBossChangeYesTextId = 101195;
     public const int FightTextId = 4025;
     public const int InjuredTextId = 101215;
-    public const int NeedAssistTextId = 5404;
-    public const int NeedAssistYesTextId = 5405;
-    public const int NeedAssistNoTextId = 5406;
-    public const int AssistCostTextId = 5410;
-    public const int ExchangeTextId = 2102;
     public const int InBattleTextId = 3854;
     public const int NoLevelTextId = 3856;
     public const int LockedTextId = 3855;
@@ -380,52 +375,7 @@ public sealed partial class SingleBattlePanel : Component
         }
     }
 
-    private void CheckAssist()
-    {
-        var assist = _game!.AssistCharacterMgr;
-        if (SystemGlobalConfigs.GetSystemGlobalConfig(_systemType)?.SupportCharacter == 1)
-        {
-            if (assist.IsNeedSetAssistCharacter(_systemType))
-            {
-                AlertMgr.Instance?.OpenYesOrNoPanel(
-                    LanUtil.GetLanStr(NeedAssistTextId),
-                    yes =>
-                    {
-                        if (yes)
-                        {
-                            UIManager.RawInstance?.OpenPanel(PanelType.AssistCharacterPanel);
-                        }
-                        else
-                        {
-                            StartByType();
-                        }
-                    },
-                    LanUtil.GetLanStr(NeedAssistYesTextId),
-                    LanUtil.GetLanStr(NeedAssistNoTextId),
-                    false);
-                return;
-            }
-
-            if (!assist.CanAffordAssistCharacter(_systemType, out var cost))
-            {
-                AlertMgr.Instance?.OpenYesOrNoPanel(
-                    Format(AssistCostTextId, cost),
-                    yes =>
-                    {
-                        if (yes)
-                        {
-                            AlertMgr.Instance?.OpenExchangePanel(ExchangeType.ExchangeGold);
-                        }
-                    },
-                    LanUtil.GetLanStr(ExchangeTextId),
-                    null,
-                    true);
-                return;
-            }
-        }
-
-        StartByType();
-    }
+    private void CheckAssist() => AssistFightPrompt.Check(_game!.AssistCharacterMgr, _systemType, StartByType);
 
     private void StartByType()
     {

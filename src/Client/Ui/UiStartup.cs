@@ -55,6 +55,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.GuideBlock, "panel_guideblock"),
         (UIGroupType.Main, PanelType.LevelPanel, "panel_levelpanel"),
         (UIGroupType.Main, PanelType.MemoryRoadPanel, "panel_memoryroadpanel"),
+        (UIGroupType.Main, PanelType.DestinyPanel, "panel_destinypanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
         (UIGroupType.BattleShared, PanelType.FightQuitPanel, "panel_fightquitpanel"),

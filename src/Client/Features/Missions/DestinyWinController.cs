@@ -78,6 +78,8 @@ public sealed partial class DestinyWinController : Component
         }
 
         _onFinished = OnDestinyFinished;
+        UiEventDelegate.Own(BeforePanelOpenEvent, this);
+        UiEventDelegate.Own(FirstPanelOpenEvent, this);
         Follow();
     }
 

@@ -67,6 +67,7 @@ public sealed partial class MemoryRoadWinController : Component
         }
 
         _onFinished = OnMemoryRoadFinished;
+        UiEventDelegate.Own(BeforePanelOpenEvent, this);
         Follow();
     }
 

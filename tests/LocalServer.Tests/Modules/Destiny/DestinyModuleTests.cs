@@ -12,7 +12,7 @@ using Wire.Messages;
 namespace LocalServer.Tests.Modules.Destiny;
 
 /// <summary>
-/// The destiny ladders with the repository's tables (characters 101 to 103, difficulties 1 to 3 needing levels 12,
+/// The destiny ladders with the repository's tables (characters 101, 102 and 104, difficulties 1 to 3 needing levels 12,
 /// 14 and 16 and costing 6, 8 and 10 energy, opening at level 12): the list, the start checks in order with the
 /// energy charged only for an accepted start, a won fight recorded with its preview items granted, a finished
 /// ladder until the next day, and the VIP-only sweep and refresh refused.
@@ -59,7 +59,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
 
         Assert.Equal(0, Next<ResDestinyUsedCountMessage>(client).UsedCount);
         var list = Next<ResDestinyInfoMessage>(client);
-        Assert.Equal([(101, 0, 0), (102, 0, 0), (103, 0, 0)], list.GetInfos().Select(i => (i.Character, i.Difficult, i.LastDifficulty)));
+        Assert.Equal([(101, 0, 0), (102, 0, 0), (104, 0, 0)], list.GetInfos().Select(i => (i.Character, i.Difficult, i.LastDifficulty)));
 
         // 1 800 000 000 s is 28 800 s past a UTC midnight
         Assert.Equal(86_400 - 28_800, list.NextRefreshTime);
@@ -67,7 +67,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
 
     [Theory]
     [InlineData(10102, 101, DestinyModule.DifficultyIsLocked)] // nothing cleared: only difficulty 1
-    [InlineData(10301, 103, DestinyModule.CharacterLock)] // not owned
+    [InlineData(10401, 104, DestinyModule.CharacterLock)] // not owned
     [InlineData(10103, 101, DestinyModule.LevelNotEnough)] // level 16 needed
     [InlineData(10101, 102, DestinyModule.NoSuchEntry)] // another character's entry
     [InlineData(10109, 101, DestinyModule.NoSuchEntry)]
