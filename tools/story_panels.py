@@ -163,7 +163,7 @@ def destiny_character_item(name):
                                comp("DestinyCharacterItem", selfCharacter="Self", monsterCharacter="Monster", winState="Won")], [
         node("Mark", (0, 0), [comp("UiToggle", checkWidget="Check")], [node("Check", (0, 0), [sprite(506, 118, "F1C40F", 10)])]),
         destiny_head("Self", (-160, 5)),
-        text("Versus", (0, 5), 80, 24, "FFE08A", 15),
+        text("Versus", (0, 5), 80, 24, "FFE08A", 15, text_id=15045),
         destiny_head("Monster", (160, 5)),
         node("Won", (215, 30), [sprite(36, 36, "27AE60", 16, name="circle", kind="Simple")], active=False),
     ])
@@ -236,7 +236,7 @@ def destiny_panel():
         difficulties,
         node("Fight", (310, 20), [sprite(560, 470, "1B2236E6", 1)], [
             destiny_portrait("Self", (-120, 120), tween=True),
-            text("Versus", (0, 120), 80, 30, "FFE08A", 14),
+            text("Versus", (0, 120), 80, 30, "FFE08A", 14, text_id=15045),
             destiny_portrait("Monster", (120, 120)),
             node("PowerMark", (-190, 20), [sprite(26, 26, "F1C40F", 13, name="circle", kind="Simple")]),
             text("Power", (-90, 20), 160, 24, "FFE08A", 13),
