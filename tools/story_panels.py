@@ -69,10 +69,10 @@ def small_icon(name, pos):
     return n
 
 
-def sweep_button(name, pos, text_id, operation):
-    return node(name, pos, [sprite(160, 50, "2E7D5B", 6, hit=True),
+def sweep_button(name, pos, text_id, operation, w=160):
+    return node(name, pos, [sprite(w, 50, "2E7D5B", 6, hit=True),
                             comp("UiButton", onClick=[{"target": "..", "component": "StoryLevelBattle", "operation": operation}])],
-                [node("Text", (0, 0), [label("", 150, 40, 22, "FFFFFF", 7), comp("UILocalizeCustom", textId=text_id)])])
+                [node("Text", (0, 0), [label("", w - 10, 40, 22, "FFFFFF", 7), comp("UILocalizeCustom", textId=text_id)])])
 
 
 def story_level_view(pos):
@@ -102,14 +102,16 @@ def story_level_view(pos):
     return node("StoryLevel", pos, [
         comp("UiPanel", depth=125),
         comp("OpenClosePanel", panelType="None", panelGroup="Default"),
-        comp("StoryLevelBattle", storyLevelInfo="Info", sweepTicketsCount="Tickets", onceSweepBtn="SweepOnce", mutiplySweepBtn="SweepTen"),
+        comp("StoryLevelBattle", storyLevelInfo="Info", sweepTicketsCount="Tickets", onceSweepBtn="SweepOnce", mutiplySweepBtn="SweepTen",
+             hundredSweepBtn="SweepHundred"),
     ], [
         node("Back", (0, 20), [sprite(400, 470, "1B2236E6", 1)]),
         info,
         text("TicketsCaption", (-50, -160), 200, 20, "E8ECF4", 6, text_id=991326),
         text("Tickets", (90, -160), 80, 20, "E8ECF4", 6),
-        sweep_button("SweepOnce", (-90, -205), 15012, "OnceSweep"),
-        sweep_button("SweepTen", (90, -205), 15013, "MutiplySweep"),
+        sweep_button("SweepOnce", (-126, -205), 15012, "OnceSweep", w=118),
+        sweep_button("SweepTen", (0, -205), 15013, "MutiplySweep", w=118),
+        sweep_button("SweepHundred", (126, -205), 15015, "HundredSweep", w=118),
     ])
 
 

@@ -3,6 +3,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Guidance;
+using Client.Features.Store;
 using Client.Net;
 using Client.Player;
 using Engine.Core;
@@ -23,12 +24,6 @@ public class DestinyMgr : GameSystem
 {
     /// <summary>The reward result's system type of destiny.</summary>
     public const int RewardSystemType = (int)SystemType.Destiny;
-
-    /// <summary>The VIP privilege that counts the refreshes allowed.</summary>
-    public const int RefreshTimesPrivilege = 4;
-
-    /// <summary>The VIP privilege that allows a sweep.</summary>
-    public const int MopPrivilege = 26;
 
     private readonly Protocol? _protocol;
     private readonly Func<Message, bool> _send;
@@ -72,6 +67,7 @@ public class DestinyMgr : GameSystem
     private TimerEvent? _timerEvent;
     private int _rewardMulitply = 1;
     private bool _isMopEnabled;
+    private readonly VipFollower _vipFollower;
 
     public DestinyMgr()
         : this(
@@ -85,8 +81,7 @@ public class DestinyMgr : GameSystem
             static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             static () => TimerEventMgr.Instance,
             UmbraNetWork.RawInstance)
-    {
-    }
+        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
 
     /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
     internal DestinyMgr(
@@ -124,6 +119,8 @@ public class DestinyMgr : GameSystem
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacter = OnCharacterInfoChanged;
         _onTick = OnTick;
+        _vipFollower = new VipFollower(vip => SetVipPrivileges(
+            vip.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue(), vip.GetVipInfo(PrivilegeID.MopDestiny).IsFunctionOpen()));
         Subscribe(true);
     }
 
@@ -469,8 +466,12 @@ public class DestinyMgr : GameSystem
         OnPlayerAttributeChanged(PlayerAttributeType.Level, _player?.PlayerInfo.PlayerLevel ?? 0);
     }
 
+    /// <summary>Follows <paramref name="vip"/>'s privileges (the game's VIP manager unless tests give another).</summary>
+    public void FollowVip(VipMgr? vip) => _vipFollower.Follow(vip);
+
     public override void Destroy()
     {
+        _vipFollower.Follow(null);
         _timerEvent?.Cancel();
         _timerEvent = null;
         Subscribe(false);

@@ -196,8 +196,9 @@ public sealed partial class DestinyPanel : Component
 
         if (destiny.RefreshTimesLeft < 1)
         {
-            // TODO: tip 3308 once the VIP manager tells whether the refresh privilege is at its highest value
-            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(destiny.MaxRefreshTimes == 0 ? RefreshNoVipTextId : RefreshMoreVipTextId));
+            var privilege = _game?.VipMgr.GetVipInfo(PrivilegeID.DetinyRefreshTimes) ?? default;
+            var tip = privilege.GetFunctionValue() == 0 ? RefreshNoVipTextId : privilege.IsMaxValue() ? RefreshAtMaxTextId : RefreshMoreVipTextId;
+            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(tip));
             return;
         }
 

@@ -67,6 +67,8 @@ public class MemoryRoadMgr : GameSystem
     private bool _isMemoryRoadSuccess;
     private int _rewardMulitply = 1;
     private TimerEvent? _startTimeOut;
+    private int _maxBuyTimes;
+    private readonly VipFollower _vipFollower;
 
     /// <summary>
     /// Seconds a start waits for its answer before the battle mark is freed: the start request has no request lock,
@@ -86,8 +88,7 @@ public class MemoryRoadMgr : GameSystem
             static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             static () => TimerEventMgr.Instance,
             UmbraNetWork.RawInstance)
-    {
-    }
+        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
 
     /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
     internal MemoryRoadMgr(
@@ -122,6 +123,7 @@ public class MemoryRoadMgr : GameSystem
         _onBattleEnd = OnBattleEnd;
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterList = OnCharacterListReceived;
+        _vipFollower = new VipFollower(vip => MaxBuyTimes = vip.GetVipInfo(Client.Features.Store.PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue());
         Subscribe(true);
     }
 
@@ -332,9 +334,24 @@ public class MemoryRoadMgr : GameSystem
         }
     }
 
-    /// <summary>Attempts that may still be bought (may be negative).</summary>
-    // TODO: the VIP privilege of bought attempts once the VIP manager keeps its privileges; none until then.
-    public int LeftBuyTimes => 0 - (_memoryRoadBaseInfo?.BuyTimes ?? 0);
+    /// <summary>Attempts that may still be bought: the VIP privilege's count less those bought (may be negative).</summary>
+    public int LeftBuyTimes => _maxBuyTimes - (_memoryRoadBaseInfo?.BuyTimes ?? 0);
+
+    /// <summary>The purchases the VIP level allows a day, read on each privilege change.</summary>
+    public int MaxBuyTimes
+    {
+        get => _maxBuyTimes;
+        set
+        {
+            if (value == _maxBuyTimes)
+            {
+                return;
+            }
+
+            _maxBuyTimes = value;
+            LeftTimesChangedEvent?.Invoke();
+        }
+    }
 
     /// <summary>The Soul price of the next bought attempt.</summary>
     public int AddTimesCost
@@ -527,8 +544,12 @@ public class MemoryRoadMgr : GameSystem
 
     public override void Save() => JsonUtility.Save(Global.MEMORYROAD_CACHE, _cachedCharacterDict);
 
+    /// <summary>Follows <paramref name="vip"/>'s purchase privilege (the game's VIP manager unless tests give another).</summary>
+    public void FollowVip(Client.Features.Store.VipMgr? vip) => _vipFollower.Follow(vip);
+
     public override void Destroy()
     {
+        _vipFollower.Follow(null);
         _accumulatedRewardTimer?.Cancel();
         _accumulatedRewardTimer = null;
         _startTimeOut?.Cancel();

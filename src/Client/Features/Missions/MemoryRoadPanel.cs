@@ -66,8 +66,8 @@ public sealed partial class MemoryRoadPanel : Component
         ArgumentNullException.ThrowIfNull(road);
         if (road.LeftBuyTimes < 1)
         {
-            // TODO: tip 2307 once the VIP privilege of bought attempts can be at its highest value
-            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(showPromoteVip ? VipMoreTextId : NoTimesTextId));
+            var atMax = GameManager.RawInstance?.VipMgr.GetVipInfo(PrivilegeID.BuyMemoryRoadTimes).IsMaxValue() ?? false;
+            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(!showPromoteVip ? NoTimesTextId : atMax ? VipMaxTextId : VipMoreTextId));
             return;
         }
 

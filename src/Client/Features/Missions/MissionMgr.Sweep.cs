@@ -29,8 +29,7 @@ public partial class MissionMgr
     /// <summary>Tickets in the bag.</summary>
     public int SweepTickeCount => _items?.GetItemInfo(SweepTicketId)?.ItemCount ?? 0;
 
-    /// <summary>Whether a hundred runs at once are allowed (a VIP privilege).</summary>
-    // TODO: follows the VIP privilege change once the VIP manager is built; until then a hundred runs stay closed.
+    /// <summary>Whether a hundred runs at once are allowed: the VIP privilege, read on each privilege change.</summary>
     public bool IsMopEnabledHundred
     {
         get => _isMopEnabledHundred;

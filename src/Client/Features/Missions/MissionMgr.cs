@@ -66,6 +66,7 @@ public partial class MissionMgr : GameSystem
     private Dictionary<long, int> _cachedFightingCharacterDict = new();
     private LevelRewardInfo? _levelPassedReward;
     private int _rewardMulitply = 1;
+    private readonly VipFollower _vipFollower;
 
     public MissionMgr()
         : this(
@@ -78,8 +79,7 @@ public partial class MissionMgr : GameSystem
             static id => LevelResourceConfig.Instance?.GetLevelResource(id).levelName ?? string.Empty,
             static () => GameManager.RawInstance?.SystemUnLockMgr,
             UmbraNetWork.RawInstance)
-    {
-    }
+        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
 
     /// <summary>
     /// A manager over its own collaborators (tests and tools): <paramref name="send"/> answers whether the record
@@ -118,6 +118,7 @@ public partial class MissionMgr : GameSystem
         _onBattleFinished = OnBattleFinished;
         _onBattleEnd = OnBattleEnd;
         _onCharacterListReceived = OnCharacterListReceived;
+        _vipFollower = new VipFollower(vip => IsMopEnabledHundred = vip.GetVipInfo(Client.Features.Store.PrivilegeID.HundredSweep).IsFunctionOpen());
         SubscribeEvent();
     }
 
@@ -226,7 +227,14 @@ public partial class MissionMgr : GameSystem
 
     public override void Save() => JsonUtility.Save(Global.MISSION_CACHE, _cachedFightingCharacterDict);
 
-    public override void Destroy() => UnsubscribeEvent();
+    public override void Destroy()
+    {
+        _vipFollower.Follow(null);
+        UnsubscribeEvent();
+    }
+
+    /// <summary>Follows <paramref name="vip"/>'s hundred-run privilege (the game's VIP manager unless tests give another).</summary>
+    public void FollowVip(Client.Features.Store.VipMgr? vip) => _vipFollower.Follow(vip);
 
     public int GetCurLevel(LevelDifficulty difficulty) => _curSelectLevel[Index(difficulty)];
 

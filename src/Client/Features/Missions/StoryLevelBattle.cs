@@ -113,8 +113,8 @@ public sealed partial class StoryLevelBattle : Component
         switch (mission.ReqCleanLevel(times, false))
         {
             case SweepResult.VipLvLess:
-                // TODO: the VIP level of the hundred-run privilege once the VIP manager keeps its privileges
-                AlertMgr.Instance?.OpenSimpleTips(StringBuilderExtension.Format(HundredVipTextId, 0));
+                var vipLevel = GameManager.RawInstance?.VipMgr.GetVipInfo(PrivilegeID.HundredSweep).NeedLv ?? PrivilegeInfo.NeedLvValue;
+                AlertMgr.Instance?.OpenSimpleTips(StringBuilderExtension.Format(HundredVipTextId, vipLevel));
                 break;
             case SweepResult.SweepTicketNotEnough:
                 var held = mission.SweepTickeCount;

@@ -4,6 +4,7 @@ using LocalServer.Modules.Battle;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
+using LocalServer.Modules.Vip;
 using Wire.Messages;
 
 namespace LocalServer.Modules.Destiny;
@@ -16,8 +17,10 @@ namespace LocalServer.Modules.Destiny;
 /// the character owned, not finished, the difficulty open, energy), charged and answered 107102, after which the
 /// battle module opens the row's level against its opponents; a won settlement grants the row's preview items,
 /// records the difficulty and answers with the record (107103) and the shared reward result (205101, system 1).
-/// Sweeps and bought refreshes are VIP privileges, which no player holds yet, so both are refused. A refused
-/// request is answered with a non-zero code and changes nothing.
+/// A sweep (107205) of a difficulty won before needs the VIP level's sweep switch and the start's checks; it charges
+/// the energy, grants the preview items and finishes the ladder (107103, 107105). A bought refresh (107204) is
+/// allowed as many times a day as the VIP level grants, for the Soul price of its place, and clears the finished
+/// marks (107104 and the list answer it). A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
 public sealed class DestinyModule : IServerModule
 {
@@ -39,9 +42,17 @@ public sealed class DestinyModule : IServerModule
     public const int IsFinished = 5;
     public const int InFighting = 6;
     public const int DifficultyIsLocked = 7;
+    public const int DifficultyNotPassed = 8;
     public const int VipNotEnough = 9;
     public const int NotLoggedIn = 10;
     public const int NoSuchEntry = 11;
+    public const int NotEnoughSoul = 12;
+
+    /// <summary>The VIP privilege that counts the refreshes a day may buy.</summary>
+    public const int RefreshPrivilege = 4;
+
+    /// <summary>The VIP privilege that allows sweeps.</summary>
+    public const int MopPrivilege = 26;
 
     private const long DaySeconds = 86_400;
 
@@ -310,14 +321,62 @@ public sealed class DestinyModule : IServerModule
 
     private void OnMop(GameSession session, ReqMopDestinyMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is null)
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
         {
             session.Send(new ResMopDestinyMessage { Result = NotLoggedIn });
             return;
         }
 
-        // TODO: a sweep follows the VIP privilege once the VIP levels are kept; none may sweep until then.
-        session.Send(new ResMopDestinyMessage { Result = VipNotEnough });
+        // a sweep: the VIP switch, the start's checks and a difficulty won before; it finishes the ladder as a win does
+        var index = request.Index;
+        var cost = Tables.Int(Fights, "Cost", index);
+        var code = Ok;
+        var run = new MopReward();
+        DestinyRow? after = null;
+        var open = _server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, MopPrivilege) ?? 0;
+        PlayerMirrors.Health(Store, Tables, playerId, Now);
+        var change = Store.Change(playerId, c =>
+        {
+            code = open < 1 ? VipNotEnough : Check(c, index, request.Character);
+            var row = code == Ok ? Today(c).GetValueOrDefault(request.Character) ?? new DestinyRow(request.Character, 0, 0) : null;
+            if (row is not null && row.Difficult < index % 100)
+            {
+                code = DifficultyNotPassed;
+            }
+
+            if (code != Ok)
+            {
+                return null;
+            }
+
+            c.AddHealth(-cost);
+            after = row! with { LastDifficulty = index % 100 };
+            c.SetDestiny(after);
+            foreach (var (itemId, count) in Tables.Pairs(Fights, "RevealItem", index))
+            {
+                if (itemId != 0 && count > 0)
+                {
+                    c.AddItems(itemId, count);
+                    run.GetRewardInfo().Add(new ItemInfo { ItemId = itemId, ItemCount = count });
+                }
+            }
+
+            return c;
+        }, static c => c is not null);
+        if (change is null)
+        {
+            session.Send(new ResMopDestinyMessage { Result = code });
+            return;
+        }
+
+        SendValues(session, change);
+        session.Send(new ResSingleDestinyInfoMessage
+        {
+            DestinyInfo = new DestinyInfo { Character = after!.Character, Difficult = after.Difficult, LastDifficulty = after.LastDifficulty },
+        });
+        var reply = new ResMopDestinyMessage { Result = Ok };
+        reply.GetDestinyMopReward().Add(run);
+        session.Send(reply);
     }
 
     private void OnRefresh(GameSession session, ReqDestinyRefreshMessage request)
@@ -327,9 +386,43 @@ public sealed class DestinyModule : IServerModule
             return;
         }
 
-        // TODO: bought refreshes follow the VIP privilege once the VIP levels are kept; none may be bought until
-        // then. The unchanged list answers, which frees the request's lock.
-        _server?.Log.Warning("Destiny refresh of player " + playerId + " refused: " + VipNotEnough);
+        // as many a day as the VIP level grants, each for the Soul price of its place (the last repeats); a refresh
+        // clears what was won. The list answers either way, which frees the request's lock.
+        var allowed = _server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, RefreshPrivilege) ?? 0;
+        var prices = Tables.Value(Settings, "RefreshCost", 1) as int[] ?? [];
+        var refused = 0;
+        var used = 0;
+        var change = Store.Change(playerId, c =>
+        {
+            Today(c);
+            used = c.DestinyRefresh()?.Used ?? 0;
+            var price = prices.Length == 0 ? 0 : prices[Math.Min(used, prices.Length - 1)];
+            refused = used >= allowed ? VipNotEnough : c.Soul < price ? NotEnoughSoul : Ok;
+            if (refused != Ok)
+            {
+                return null;
+            }
+
+            c.AddSoul(-price);
+            foreach (var row in c.Destiny().Values.Where(static r => r.LastDifficulty != 0))
+            {
+                c.SetDestiny(row with { LastDifficulty = 0 });
+            }
+
+            used++;
+            c.SetDestinyRefresh(new DestinyRefreshRow(used, Now / DaySeconds));
+            return c;
+        }, static c => c is not null);
+        if (change is null)
+        {
+            _server?.Log.Warning("Destiny refresh of player " + playerId + " refused: " + refused);
+        }
+        else
+        {
+            SendValues(session, change);
+            session.Send(new ResDestinyUsedCountMessage { UsedCount = used });
+        }
+
         SendList(session, playerId);
     }
 

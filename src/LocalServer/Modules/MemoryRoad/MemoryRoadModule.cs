@@ -3,6 +3,7 @@ using LocalServer.Core;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
 using Wire.Messages;
 
 namespace LocalServer.Modules.MemoryRoad;
@@ -14,8 +15,8 @@ namespace LocalServer.Modules.MemoryRoad;
 /// attempt and answered 220101, and the battle module opens the stage's battle with the enemy enhancement of the
 /// win count; its settlement answers 220104 (0 won) and, after a win, grants the win's base reward and counts the
 /// win. A claim (220202) of the cycle reward of the unclaimed wins is checked against the cooldown, granted and
-/// answered with the shared reward result (205101, system 37). Bought attempts are a VIP privilege, which no player
-/// holds yet, so a purchase (220203) is refused. A refused request is answered with a non-zero code and changes nothing.
+/// answered with the shared reward result (205101, system 37). A purchase (220203) of an attempt is allowed as many
+/// times a day as the player's VIP level grants, each for the Soul price of its place in the price list. A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
 public sealed class MemoryRoadModule : IServerModule
 {
@@ -39,6 +40,10 @@ public sealed class MemoryRoadModule : IServerModule
     public const int NothingToClaim = 5;
     public const int CoolingDown = 6;
     public const int NotLoggedIn = 7;
+    public const int NotEnoughSoul = 8;
+
+    /// <summary>The VIP privilege that counts the attempts a day may buy.</summary>
+    public const int BuyTimesPrivilege = 20;
     public const int Lost = 1;
 
     private const long DaySeconds = 86_400;
@@ -260,14 +265,51 @@ public sealed class MemoryRoadModule : IServerModule
 
     private void OnBuy(GameSession session, ReqBuyMemoryRoadTimesMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is null)
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
         {
             session.Send(new ResBuyMemoryRoadTimesMessage { Status = NotLoggedIn });
             return;
         }
 
-        // TODO: bought attempts follow the VIP privilege once the VIP levels are kept; none may be bought until then.
-        session.Send(new ResBuyMemoryRoadTimesMessage { Status = NoBuyTimes });
+        // the VIP level's purchases a day, each at the price of its place in the list (the last repeats)
+        var allowed = _server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, BuyTimesPrivilege) ?? 0;
+        var prices = Tables.Value(Settings, "TicketPrice", 1) as int[] ?? [];
+        var code = Ok;
+        MemoryRoadRow? after = null;
+        var change = Store.Change(playerId, c =>
+        {
+            var row = Today(c);
+            var price = prices.Length == 0 ? 0 : prices[Math.Min(row.BuyTimes, prices.Length - 1)];
+            if (row.BuyTimes >= allowed)
+            {
+                code = NoBuyTimes;
+                return null;
+            }
+
+            if (c.Soul < price)
+            {
+                code = NotEnoughSoul;
+                return null;
+            }
+
+            c.AddSoul(-price);
+            after = row with { ReduceTimes = row.ReduceTimes + 1, BuyTimes = row.BuyTimes + 1 };
+            c.SetMemoryRoad(after);
+            return c;
+        }, static c => c is not null);
+        if (change is null)
+        {
+            session.Send(new ResBuyMemoryRoadTimesMessage { Status = code });
+            return;
+        }
+
+        foreach (var (attribute, value) in change.ValueChanges)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+
+        session.Send(new ResBuyMemoryRoadTimesMessage { Status = Ok });
+        session.Send(Info(after!));
     }
 
     private void OnClaim(GameSession session, ReqReceivedCycleRewardMessage request)

@@ -4,6 +4,7 @@ using LocalServer.Modules.Battle;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
+using LocalServer.Modules.Vip;
 using Wire.Messages;
 
 namespace LocalServer.Modules.Story;
@@ -30,6 +31,9 @@ public sealed class StoryModule : IServerModule
     public const int MissionBattle = 3;
     public const int FirstLevel = 100;
     public const int HundredRuns = 100;
+
+    /// <summary>The VIP privilege of a hundred runs at once.</summary>
+    public const int HundredSweepPrivilege = 34;
 
     // answer codes; 0 is success
     public const int Ok = 0;
@@ -279,9 +283,9 @@ public sealed class StoryModule : IServerModule
         {
             code = BadRunCount;
         }
-        else if (runs == HundredRuns)
+        else if (runs == HundredRuns && (_server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, HundredSweepPrivilege) ?? 0) < 1)
         {
-            // TODO: a hundred runs are a VIP privilege; refused until VIP levels are kept.
+            // a hundred runs at once are a VIP privilege
             code = NoVipPrivilege;
         }
 

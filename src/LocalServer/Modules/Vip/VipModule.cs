@@ -23,6 +23,7 @@ public sealed class VipModule : IServerModule
     public const int GoldItem = 2;
 
     private readonly List<Level> _levels = new();
+    private readonly Dictionary<int, Dictionary<int, int>> _privileges = new();
     private GameServer? _server;
 
     public string Name => "Vip";
@@ -57,6 +58,25 @@ public sealed class VipModule : IServerModule
         return level;
     }
 
+    /// <summary>
+    /// The value <paramref name="vipLevel"/> lists for <paramref name="privilegeId"/>: a count, or 1 for an open
+    /// switch; 0 when the level does not list it. The server grants only what a level lists.
+    /// </summary>
+    public int PrivilegeValue(int vipLevel, int privilegeId)
+        => _privileges.TryGetValue(vipLevel, out var values) ? values.GetValueOrDefault(privilegeId) : 0;
+
+    /// <summary>The value of <paramref name="privilegeId"/> at the VIP level stored for <paramref name="playerId"/>.</summary>
+    public int PlayerPrivilege(long playerId, int privilegeId)
+    {
+        var level = 0;
+        Store.Change(playerId, c =>
+        {
+            level = c.VipLevel;
+            return false;
+        }, static _ => false);
+        return PrivilegeValue(level, privilegeId);
+    }
+
     private void ReadLevels(ServerTables tables, ServerLog log)
     {
         var items = tables.RowIds("itemconfigs");
@@ -70,6 +90,7 @@ public sealed class VipModule : IServerModule
             }
 
             _levels.Add(row);
+            _privileges[id] = tables.Pairs(Table, "Privileges", id).GroupBy(static p => p.Id).ToDictionary(static g => g.Key, static g => g.First().Count);
         }
     }
 

@@ -47,7 +47,8 @@ public sealed class DestinyTests : IDisposable
 
     public DestinyTests()
     {
-        _world = new PlayerWorld(overrides: [("destinyFight", Fights), ("destinySetting", Setting)]);
+        _world = new PlayerWorld(overrides: [("destinyFight", Fights), ("destinySetting", Setting),
+            ("vipLevelConfig", Repository("viplevelconfigs")), ("privilegeConfig", Repository("privilegetypeconfigs"))]);
         _destiny = new DestinyMgr(
             _world.Protocol,
             m =>
@@ -300,6 +301,25 @@ public sealed class DestinyTests : IDisposable
         Assert.Single(_sent.OfType<ReqDestinyRefreshMessage>());
     }
 
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 2, true)] // the repository's levels: refreshes 0, 1, 2 …; the sweep from VIP 2
+    [InlineData(5, 4, true)]
+    public void The_vip_levels_privileges_give_the_refreshes_and_the_sweep_switch(int vipLevel, int refreshes, bool mop)
+    {
+        var vip = new Client.Features.Store.VipMgr(_world.Protocol, _world.Player, () => _world.Config, static _ => { });
+        _destiny.FollowVip(vip);
+
+        // the player record at login gives level 0's privileges, a level change its own
+        _world.BaseInfo(level: 14, health: 20);
+        _world.Deliver(new ResPlayerAttrChangeMessage { AttrbuteId = (int)Client.Player.PlayerAttributeType.VipLevel, AttrbuteValue = vipLevel });
+
+        Assert.Equal((refreshes, mop), (_destiny.MaxRefreshTimes, _destiny.IsMopEnabled));
+        _destiny.FollowVip(null);
+        vip.Destroy();
+    }
+
     [Fact]
     public void The_countdown_ticks_each_second_from_the_list_until_the_time_is_spent()
     {
@@ -333,6 +353,17 @@ public sealed class DestinyTests : IDisposable
         var message = new ResRewardResultMessage { SystemType = system };
         message.GetRewardInfo().AddRange(items.Select(i => new ItemInfo { ItemId = i.Id, ItemCount = i.Count }));
         _world.Deliver(message);
+    }
+
+    private static string Repository(string name)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Game.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        return File.ReadAllText(Path.Combine(root!.FullName, "content", "config", name + ".csv"));
     }
 
     private void Used(int count) => _world.Deliver(new ResDestinyUsedCountMessage { UsedCount = count });

@@ -228,6 +228,23 @@ public sealed class MemoryRoadTests : IDisposable
         Assert.Empty(_sent);
     }
 
+    [Fact]
+    public void The_vip_levels_purchases_less_those_bought_may_be_bought_for_soul()
+    {
+        Info(wins: 0, received: 0, bought: 1);
+        var changes = 0;
+        _road.LeftTimesChangedEvent += () => changes++;
+        _road.MaxBuyTimes = 2;
+        Assert.Equal((1, 1), (_road.LeftBuyTimes, changes));
+
+        // the second purchase costs 20 Soul
+        Assert.Equal(20, _road.AddTimesCost);
+        Assert.Equal((int)BuyMemoryRoadTimesResult.NotEnoughSoul, _road.AddMemoryRoadTimes());
+        _world.Deliver(new ResPlayerAttrChangeMessage { AttrbuteId = (int)Client.Player.PlayerAttributeType.Soul, AttrbuteValue = 20 });
+        Assert.Equal((int)BuyMemoryRoadTimesResult.Success, _road.AddMemoryRoadTimes());
+        Assert.IsType<ReqBuyMemoryRoadTimesMessage>(Assert.Single(_sent));
+    }
+
     private void Info(int wins, int received, int left = 5, int cooldown = 0, int bought = 0)
         => _world.Deliver(new ResMemoryRoadInfosMessage
         {

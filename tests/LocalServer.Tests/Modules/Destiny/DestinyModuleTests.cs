@@ -5,6 +5,7 @@ using LocalServer.Modules.Destiny;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
@@ -32,7 +33,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = 14, Health = 20, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new ItemsModule(), new BattleModule(_time), new DestinyModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new ItemsModule(), new BattleModule(_time), new VipModule(), new DestinyModule(_time)]);
         _server.Start();
         return Task.CompletedTask;
     }
@@ -150,6 +151,61 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         Assert.Equal(DestinyModule.VipNotEnough, Next<ResMopDestinyMessage>(client).Result);
         client.Send(new ReqDestinyRefreshMessage());
         Assert.Equal(3, Next<ResDestinyInfoMessage>(client).GetInfos().Count);
+    }
+
+    [Fact]
+    public void At_vip_level_2_a_won_difficulty_sweeps_for_its_items_and_two_refreshes_a_day_clear_the_won_marks()
+    {
+        using var client = Enter("fay");
+        var player = PlayerId("fay");
+        Store.Change(player, c =>
+        {
+            c.AddCharge(3000, _server.GetModule<VipModule>().LevelOf);
+            return true;
+        }, static _ => true);
+
+        // a difficulty not won yet cannot be swept
+        client.Send(new ReqMopDestinyMessage { Index = 10101, Character = 101 });
+        Assert.Equal(DestinyModule.DifficultyNotPassed, Next<ResMopDestinyMessage>(client).Result);
+
+        client.Send(new ReqDestinyFightMessage { Index = 10101, Character = 101 });
+        Next<ResDestinyFightMessage>(client);
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        _time.Now = _time.Now.AddSeconds(30);
+        client.Send(EndReport(key));
+        Next<ResRewardResultMessage>(client);
+
+        // the refresh: 10 Soul, the won mark cleared, the count reported; then the sweep of the won difficulty
+        client.Send(new ReqDestinyRefreshMessage());
+        Assert.Equal(1, Next<ResDestinyUsedCountMessage>(client).UsedCount);
+        Assert.Equal((1, 0), Next<ResDestinyInfoMessage>(client).GetInfos().Where(i => i.Character == 101).Select(i => (i.Difficult, i.LastDifficulty)).Single());
+        Assert.Equal(490, Soul(player));
+        var health = Health("fay");
+        client.Send(new ReqMopDestinyMessage { Index = 10101, Character = 101 });
+        Assert.Equal(1, Next<ResSingleDestinyInfoMessage>(client).DestinyInfo!.LastDifficulty);
+        var mop = Next<ResMopDestinyMessage>(client);
+        Assert.Equal(DestinyModule.Ok, mop.Result);
+        Assert.Equal([(1001, 2), (1201, 1)], mop.GetDestinyMopReward().Single().GetRewardInfo().Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(health - 6, Health("fay"));
+
+        // the second refresh costs 20; the third is past the level's two
+        client.Send(new ReqDestinyRefreshMessage());
+        Assert.Equal(2, Next<ResDestinyUsedCountMessage>(client).UsedCount);
+        Next<ResDestinyInfoMessage>(client);
+        client.Send(new ReqDestinyRefreshMessage());
+        Next<ResDestinyInfoMessage>(client);
+        Assert.Equal(470, Soul(player));
+    }
+
+    private int Soul(long player)
+    {
+        var soul = 0;
+        Store.Change(player, c =>
+        {
+            soul = c.Soul;
+            return false;
+        }, static _ => false);
+        return soul;
     }
 
     private int Health(string account)

@@ -4,6 +4,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.MemoryRoad;
+using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using LocalServer.Tests.Modules;
 using Wire;
@@ -31,7 +32,7 @@ public sealed class MemoryRoadModuleTests : IAsyncLifetime
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = 20, Health = 60, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new MemoryRoadModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new VipModule(), new MemoryRoadModule(_time)]);
         _server.Start();
         return Task.CompletedTask;
     }
@@ -89,6 +90,37 @@ public sealed class MemoryRoadModuleTests : IAsyncLifetime
         Assert.Equal(0, Next<ResMemoryRoadInfosMessage>(client).MemoryRoadBaseInfo!.ReceivedWinTimes);
 
         Assert.Equal((5, 0, 0, 0), Store.MemoryRoad(player) is { } r ? (r.ReduceTimes, r.BuyTimes, r.WinTimes, r.ReceivedWinTimes) : default);
+    }
+
+    [Fact]
+    public void At_vip_level_2_two_attempts_a_day_are_bought_at_their_prices_and_a_third_is_refused()
+    {
+        using var client = Enter("dan", "Dan", out _);
+        var player = PlayerId("dan");
+        Store.Change(player, c =>
+        {
+            c.AddCharge(3000, _server.GetModule<VipModule>().LevelOf);
+            return true;
+        }, static _ => true);
+
+        // prices 10, 20, 40; the level grants two purchases a day
+        foreach (var (bought, left) in new[] { (1, 6), (2, 7) })
+        {
+            client.Send(new ReqBuyMemoryRoadTimesMessage());
+            Assert.Equal(MemoryRoadModule.Ok, Next<ResBuyMemoryRoadTimesMessage>(client).Status);
+            var info = Next<ResMemoryRoadInfosMessage>(client).MemoryRoadBaseInfo!;
+            Assert.Equal((bought, left), (info.BuyTimes, info.ReduceTimes));
+        }
+
+        client.Send(new ReqBuyMemoryRoadTimesMessage());
+        Assert.Equal(MemoryRoadModule.NoBuyTimes, Next<ResBuyMemoryRoadTimesMessage>(client).Status);
+        var soul = 0;
+        Store.Change(player, c =>
+        {
+            soul = c.Soul;
+            return false;
+        }, static _ => false);
+        Assert.Equal(500 - 10 - 20, soul);
     }
 
     [Theory]

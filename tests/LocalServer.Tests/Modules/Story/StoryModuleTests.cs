@@ -5,6 +5,7 @@ using LocalServer.Modules.Items;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
+using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
@@ -43,7 +44,7 @@ public sealed class StoryModuleTests : IAsyncLifetime
         settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit, _time), new BattleModule(_time), new StoryModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit, _time), new BattleModule(_time), new VipModule(), new StoryModule(_time)]);
         _server.Start();
         return Task.CompletedTask;
     }
@@ -168,6 +169,31 @@ public sealed class StoryModuleTests : IAsyncLifetime
         Assert.Equal(0, bag!.GetItemList().Single(i => i.ItemId == 1404).ItemCount);
         Assert.Equal(5, answer.GetLevelRewardInfos().Count);
         Assert.Equal(100 + 700, Store.FindPlayer(Store.FindAccount("dan")!.AccountId, 1)!.Gold);
+    }
+
+    [Fact]
+    public void A_hundred_runs_pass_the_vip_gate_from_the_level_that_grants_them()
+    {
+        using var client = Enter("vic", "Vic", out _);
+        var player = PlayerId("vic");
+        Store.Change(player, c =>
+        {
+            c.SetStoryStars(1011, 0b111);
+            return true;
+        }, static ok => ok);
+        Store.SetHealth(player, 54, _time.Now.ToUnixTimeSeconds());
+
+        // VIP 2 does not grant them; VIP 3 does, and the runs' energy is what refuses then
+        foreach (var (charge, code) in new[] { (3000, StoryModule.NoVipPrivilege), (7000, StoryModule.NoHealth) })
+        {
+            Store.Change(player, c =>
+            {
+                c.AddCharge(charge, _server.GetModule<VipModule>().LevelOf);
+                return true;
+            }, static _ => true);
+            client.Send(new ReqMopMessage { LevelDifficultyId = 1011, Num = 100 });
+            Assert.Equal(code, client.Read<ResMopInfoMessage>().Msg);
+        }
     }
 
     [Theory]
