@@ -211,15 +211,17 @@ public sealed partial class DestinyPanel : Component
         });
     }
 
+    /// <summary>The hot spring's question first (while it is open and its buffs are not both on), then the start's checks.</summary>
     [UiOperation]
-    public void OnGotoFight()
+    public void OnGotoFight() => HotSpringPrompt.Ask(_game, CheckStart);
+
+    private void CheckStart()
     {
         if (Destiny is not { } destiny)
         {
             return;
         }
 
-        // TODO: the hot spring's question comes first once the hot spring keeps its buffs.
         var row = DestinyMgr.GetDestinyFightConfig(destiny.CharacterId, destiny.FightDifficult);
         switch (destiny.CanStartDestiny())
         {
