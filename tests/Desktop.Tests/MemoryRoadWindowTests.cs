@@ -73,7 +73,7 @@ public class MemoryRoadWindowTests
         // the first win: 1001 x2 of its own, one 1201 and no 1404 for the cycle reward
         var icon = Assert.Single(part.RewardIcons, i => i.Node.ActiveSelf);
         Assert.Equal((1001, 2), (icon.ItemId, icon.ItemCount));
-        Assert.Equal(["+1", "+0"], part.extraReward.Select(l => l.Text));
+        Assert.Equal(["1", "0"], part.extraReward.Select(l => l.Text));
         window.RunFrame();
         window.RunFrame();
         capture = WindowShots.Take(window, temp, "memory-road-preparation.png");
