@@ -487,7 +487,15 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     {
         yield return null;
         _routine = null;
-        OpenTargetSystem(PendingTarget);
+        var target = PendingTarget;
+        if (target.systemType != (int)SystemType.None && GetSystemInfo((SystemType)target.systemType).sceneTypeList.Count == 0)
+        {
+            // a system with no scene to open in would leave the hub without any panel
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0} has no scene to open in, the hub's own panel opens instead", (SystemType)target.systemType));
+            target = default;
+        }
+
+        OpenTargetSystem(target);
     }
 
     private void OnGameLogin(bool isInit)
