@@ -118,4 +118,37 @@ public sealed class BagAndCharacterRoadTests
         Assert.Equal((25, stored.Gold, 2), (ItemUtil.GetItemCount(0), ItemUtil.GetItemCount(2), ItemUtil.GetItemCount(1001)));
         Assert.Equal((0, 0), (ItemUtil.GetItemCount(12), ItemUtil.GetItemCount(14)));
     }
+
+    [Fact]
+    public void The_one_key_level_up_is_refused_without_the_privilege_card_and_raises_the_piece_once_the_free_card_is_taken()
+    {
+        using var harness = LoginHarness.Start(
+            kit: s_kit,
+            serverJson: JsonSerializer.Serialize(new { server = new { tablesDir = Path.Combine(AppContext.BaseDirectory, "ServerTables") } }),
+            clientTables: PlayerLoginTests.RepositoryTables());
+        harness.NewPlayer("card", "pw-card", "Card");
+        var game = GameManager.Instance!;
+        var equipment = game.Equipment;
+        equipment.OpenStrengthen();
+        var blade = game.MainPlayer.GetCharacterById(101)!.EquipmentList[0];
+
+        // without a card the client refuses, and a forged request is refused by the stand-in with its code 4
+        Assert.Equal(EquipUpgradeResult.NoPrivilegeCard, equipment.UpOneEquipToBreach(101, blade));
+        var refused = 0;
+        harness.Net.Protocol.OnResOneEquipLevelUpMessage += m => refused += ((ResOneEquipLevelUpMessage)m).Result == 4 ? 1 : 0;
+        harness.Net.SendMessage(new ReqOneEquipLevelUpMessage { CharacterId = 101, EquipeId = 1 }, false);
+        harness.Until(() => refused == 1, "the refused one-key level-up");
+        Assert.Equal(1, blade.Level);
+
+        // the free card (seven days), then one key raises the blade to its breach level 10 for 100 + ... + 900 gold
+        game.MonthCardMgr.ReqGetFreePrivilegeCard();
+        harness.Until(() => game.MonthCardMgr.HasPrivilegeCard, "the free privilege card");
+        Assert.Equal(EquipUpgradeResult.Success, equipment.UpOneEquipToBreach(101, blade));
+        harness.Until(() => blade.Level == 10, "the one-key level-up");
+        harness.Until(() => game.MainPlayer.PlayerInfo.Gold == 20000 - 4500, "the one-key level-up's gold");
+        var store = harness.Module.Store;
+        var stored = store.FindPlayer(game.MainPlayer.PlayerInfo.AccountId, game.MainPlayer.PlayerInfo.ServerId)!;
+        Assert.Equal((10, 0), store.Equipment(stored.PlayerId, 101)[1]);
+        Assert.Equal(stored.Gold, game.MainPlayer.PlayerInfo.Gold);
+    }
 }

@@ -9,15 +9,18 @@ namespace LocalServer.Modules.Character;
 /// <summary>
 /// The stored roster's growth: character unlocks (200101) for the row's soul pieces, stage-ups (200102) for the
 /// stage row's gold and items, equipment level-ups and breaches (103201) up to the player's level, and the one-key
-/// level-ups of one piece (103204) or every piece (103202) to the breach level for holders of the privilege card.
+/// level-ups of one piece (103204) or every piece (103202) to the breach level for players whose stored privilege
+/// card (a card of the store catalogue's privilege type) still runs.
 /// Each request is checked against the stored player and the content tables and applied in one transaction; the
 /// answer pushes the moved gold (105101) and items (101102) first. A refused request is answered with its code
 /// and changes nothing.
 /// </summary>
-// TODO: the privilege card is a switch of this module ("character.privilegeCard") until the store module keeps month cards.
 public sealed class CharacterModule : IServerModule
 {
-    public const string PrivilegeCardKey = "character.privilegeCard";
+    /// <summary>The store catalogue, whose rows of <see cref="PrivilegeCardType"/> are the privilege cards.</summary>
+    public const string CommodityTable = "rechargecommodities";
+
+    public const int PrivilegeCardType = 5;
 
     // the client's stage-up codes, also given to refused unlocks
     public const int Success = 0;
@@ -34,9 +37,11 @@ public sealed class CharacterModule : IServerModule
     /// <summary>The one-key answers' success result.</summary>
     public const int OneKeySuccess = 1;
 
+    private readonly TimeProvider _time;
     private GameServer? _server;
     private ServerTables? _tables;
-    private bool _privilegeCard;
+
+    public CharacterModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
     public string Name => "Character";
 
@@ -46,7 +51,6 @@ public sealed class CharacterModule : IServerModule
         ArgumentNullException.ThrowIfNull(server);
         _server = server;
         _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        _privilegeCard = string.Equals(server.Settings.Get(PrivilegeCardKey), "true", StringComparison.OrdinalIgnoreCase);
         registry.Handle<ReqUnLockCharacterMessage>(OnUnlock);
         registry.Handle<ReqCharacterStageUpMessage>(OnStageUp);
         registry.Handle<ReqEquipLevelUpMessage>(OnEquipLevelUp);
@@ -55,6 +59,21 @@ public sealed class CharacterModule : IServerModule
     }
 
     private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    /// <summary>Whether one of the player's stored privilege cards runs past the server's clock.</summary>
+    private bool HoldsPrivilegeCard(PlayerChange c)
+    {
+        var now = _time.GetUtcNow().ToUnixTimeSeconds();
+        foreach (var row in Tables.Rows(CommodityTable))
+        {
+            if (row[0] is int id && Tables.Int(CommodityTable, "CommodityType", id) == PrivilegeCardType && c.CardEndsAt(id) is { } ends && ends > now)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private ServerTables Tables => _tables!;
 
@@ -163,7 +182,7 @@ public sealed class CharacterModule : IServerModule
         var raised = new CharacterEquipInfo { CharacterId = request.CharacterId };
         var (result, change) = Change(playerId, c =>
         {
-            if (!_privilegeCard)
+            if (!HoldsPrivilegeCard(c))
             {
                 return EquipNoPrivilegeCard;
             }
@@ -205,7 +224,7 @@ public sealed class CharacterModule : IServerModule
         var raised = new List<CharacterEquipInfo>();
         var (result, change) = Change(playerId, c =>
         {
-            if (!_privilegeCard)
+            if (!HoldsPrivilegeCard(c))
             {
                 return EquipNoPrivilegeCard;
             }

@@ -12,8 +12,7 @@ namespace LocalServer.Tests.Modules.Character;
 /// <summary>
 /// The character and items modules over the repository's tables: a player at level 25 with 5000 gold, character
 /// 101 at stage 1, stage-up stones 1401 x 3, small potions 1001 x 10 (price 10, stack 99), large potions 1002 x 98
-/// (stack 99) and a timed 1201 x 2 valid for an hour on the server's clock; the privilege-card switch is on unless
-/// a test restarts the server without it.
+/// (stack 99) and a timed 1201 x 2 valid for an hour on the server's clock.
 /// </summary>
 public sealed class BagAndCharacterModuleTests : IAsyncLifetime
 {
@@ -23,7 +22,7 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "bag-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
 
-    public Task InitializeAsync() => StartServer(privilegeCard: true);
+    public Task InitializeAsync() => StartServer();
 
     public async Task DisposeAsync()
     {
@@ -124,6 +123,7 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
     public void Equipment_rises_to_the_players_level_breaches_with_its_crystal_and_one_key_raises_to_the_breach_level()
     {
         using var client = NewPlayer("dee", "Dee");
+        GivePrivilegeCard("dee", Start + 86_400);
 
         client.Send(new ReqEquipLevelUpMessage { CharacterId = 101, EquipmentId = 1 });
         Assert.Equal((2, 4900), Gold(client.Read<ResPlayerAttrChangeMessage>()));
@@ -149,12 +149,16 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
         Assert.Equal((10, 0), Store.Equipment(stored.PlayerId, 101)[1]);
     }
 
-    [Fact]
-    public async Task Without_the_privilege_card_the_one_key_requests_are_refused_with_its_code()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Start)] // ran out at this second
+    public void Without_a_running_privilege_card_the_one_key_requests_are_refused_with_its_code(long? cardEndsAt)
     {
-        await _server.DisposeAsync();
-        await StartServer(privilegeCard: false);
         using var client = NewPlayer("eve", "Eve");
+        if (cardEndsAt is { } ends)
+        {
+            GivePrivilegeCard("eve", ends);
+        }
 
         client.Send(new ReqOneEquipLevelUpMessage { CharacterId = 101, EquipeId = 1 });
         Assert.Equal(CharacterModule.EquipNoPrivilegeCard, client.Read<ResOneEquipLevelUpMessage>().Result);
@@ -182,13 +186,12 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
 
     private PlayerStore Store => _server.GetModule<LoginModule>().Store;
 
-    private Task StartServer(bool privilegeCard)
+    private Task StartServer()
     {
         var settings = new ServerSettings();
         settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        settings.Set(CharacterModule.PrivilegeCardKey, privilegeCard ? "true" : "false");
         var login = new LoginModule(time: _time)
         {
             Kit = new StartingKit
@@ -204,10 +207,18 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
                 ],
             },
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new CharacterModule(), new ItemsModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new CharacterModule(_time), new ItemsModule(_time)]);
         _server.Start();
         return Task.CompletedTask;
     }
+
+    // the store catalogue's privilege card (commodity 203), held until the given second
+    private void GivePrivilegeCard(string account, long endsAt)
+        => Store.Change(Stored(account).PlayerId, c =>
+        {
+            c.SetCardEndsAt(203, endsAt);
+            return true;
+        }, static ok => ok);
 
     private PlayerRecord Stored(string account)
         => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!;
