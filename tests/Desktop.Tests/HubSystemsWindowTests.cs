@@ -115,6 +115,7 @@ public class HubSystemsWindowTests
         RunUntil(window, () => equipNpc.Tittle is not null && OnScreen(root, equipNpc.Tittle.body!.Node), "the equipment NPC on screen");
         shot = WindowShots.Take(window, temp, "hub-prepare.png");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, equipNpc.Tittle!.labNpcName!.Node), 40, 10)) > 30, "the smith's name is drawn over the smith");
+        AssertPlateOverFigure(root, equipNpc, shot, "smith");
         Click(window, root, equipNpc.Tittle!.body!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.EquipEnhancePanel) is { IsOpenFinished: true }, "the equipment panel");
         var panel = ui.GetPanel(PanelType.EquipEnhancePanel)!.GetComponent<EquipUpgradePanel>()!;
@@ -200,6 +201,7 @@ public class HubSystemsWindowTests
         // the reactor's NPC: a fusion blocks input for its effect, then shows the reward
         var reactorNpc = Npc(SystemType.Reactor);
         RunUntil(window, () => reactorNpc.Tittle is not null && OnScreen(root, reactorNpc.Tittle.body!.Node), "the reactor NPC on screen");
+        AssertPlateOverFigure(root, reactorNpc, WindowShots.Take(window, temp, "hub-alchemist.png"), "alchemist");
         Click(window, root, reactorNpc.Tittle!.body!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.ReactorPanel) is { IsOpenFinished: true }, "the reactor panel");
         var reactor = ui.GetPanel(PanelType.ReactorPanel)!.GetComponent<ReactorPanel>()!;
@@ -251,5 +253,14 @@ public class HubSystemsWindowTests
     {
         var at = At(root, node);
         return at.X > 60 && at.X < 1220 && at.Y > 60 && at.Y < 660;
+    }
+
+    // an NPC's name plate stands over its figure: the figure's point on screen, and its red coat drawn under the plate
+    private static void AssertPlateOverFigure(UiRoot root, NpcBinder npc, Engine.Raylib.ScreenCapture shot, string who)
+    {
+        var plateAt = At(root, npc.Tittle!.labNpcName!.Node);
+        var figureAt = Camera2D.Current!.WorldToScreen(new System.Numerics.Vector2(npc.Transform.Position.X, npc.Transform.Position.Y));
+        Assert.True(Math.Abs(plateAt.X - figureAt.X) < 10, "the plate is over the " + who + ": " + plateAt + " / " + figureAt);
+        Assert.True(WindowPixels.CountWhere(shot, new Rect(plateAt.X - 15, plateAt.Y + 90, 30, 90), static (r, g, b) => r > 150 && g < 90 && b < 90) > 40, "the " + who + "'s figure stands under its plate");
     }
 }
