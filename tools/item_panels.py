@@ -4,7 +4,8 @@
     python3 tools/item_panels.py
 
 It writes content/art/itemicons.png and itemicons.atlas.json (one icon per item of content/config/itemconfigs.csv, four
-rank borders, the soul-piece badge and the expiry mark), the item resource tables (content/ui/itemresources.node.json),
+rank borders, the soul-piece badge and the expiry mark), the item resource tables (content/ui/itemresources.node.json, with the
+buff icons of the equipment breaches' skills),
 and content/ui/panel_bagpanel, panel_bagitemtipspanel, panel_itemtippanel, panel_sellitempanel,
 panel_equipupgradepanel, panel_reactorpanel, panel_guideblock (the input block during a fusion), panel_leveluppanel and
 panel_changenamepanel, and the shared group's root (content/ui/uirootshared.node.json) holding the level-up panel. Only the standard library
@@ -18,6 +19,9 @@ import zlib
 
 CELL = 64
 COLUMNS = 8
+
+# the buff icons of the two breach skills of equipment 1 to 6
+BREACH_SKILL_ICONS = [("buff120", "buff121"), ("buff130", "buff131"), ("buff140", "buff141"), ("buff146", "buff147"), ("buff132", "buff133"), ("buff122", "buff123")]
 
 
 def png(path, w, h, px):
@@ -346,6 +350,9 @@ def resource_tables(ids):
         node("Types", (0, 0), [comp("ResourceConfig", id=1, type=1, atlas="itemicons", configList=[{"id": 1, "iconSprite": "badgepiece"}])]),
         node("Borders", (0, 0), [comp("ResourceConfig", id=9, type=9, atlas="itemicons", configList=[{"id": r, "iconSprite": "border%d" % r} for r in range(1, 5)])]),
         node("PieceBorders", (0, 0), [comp("ResourceConfig", id=10, type=10, atlas="itemicons", configList=[{"id": r, "iconSprite": "border%d" % r} for r in range(1, 5)])]),
+        # the skills that equipment breaches activate (soul abilities 1011 to 1062) wear buff icons
+        node("BreachSkills", (0, 0), [comp("ResourceConfig", id=6, type=6, atlas="bufficons", configList=[
+            {"id": 1000 + e * 10 + k, "iconSprite": sprite} for e, pair in enumerate(BREACH_SKILL_ICONS, 1) for k, sprite in enumerate(pair, 1)])]),
     ])
 
 

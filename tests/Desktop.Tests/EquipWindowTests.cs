@@ -52,6 +52,12 @@ public class EquipWindowTests
         Assert.True(WindowPixels.Ink(window.LastCapture!, new Rect(attrAt.X, attrAt.Y - 12, 200, 24)) > 40, "the attack line is drawn");
         WindowPixels.AssertColour(window.LastCapture!, (int)nameAt.X + 400, (int)nameAt.Y + 40, Window, "equipment window");
 
+        // the first stage's breach activates soul ability 1011: its buff icon, its name and the level it unlocks at
+        var skill = panel.soulAbilitySkill!;
+        Assert.Equal(("bufficons", "buff120"), (skill.imgSkillIcon!.Atlas?.Name, skill.imgSkillIcon.SpriteName));
+        Assert.Equal(("Blade Oath", "Unlocks at level 11"), (skill.labSkillName!.Text, skill.labUnlockLevel!.Text));
+        Assert.True(WindowPixels.CountWhere(window.LastCapture!, Around(At(root, skill.imgSkillIcon.Node), 30, 30), static (r, g, b) => Math.Abs(r - 0x28) + Math.Abs(g - 0x32) + Math.Abs(b - 0x47) > 60) > 600, "the skill's icon is drawn");
+
         // a one-key answer raises the piece to its breach level 10: the breach view with one crystal needed, none owned
         var raised = new CharacterEquipInfo { CharacterId = 101 };
         raised.GetEquipInfoList().Add(new EquipInfo { EquipmentId = 1, Level = 10, Stage = 0, GrowthLevel = 1 });

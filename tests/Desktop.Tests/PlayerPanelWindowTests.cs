@@ -61,6 +61,19 @@ public class PlayerPanelWindowTests
         RunUntil(window, () => player.PlayerInfo.PlayerName == "Solen", "the rename");
         RunUntil(window, () => AlertMgr.Instance!.AlertTips == "The name has been changed.", "the rename tip");
         RunUntil(window, () => !rename.okBtn.IsEnabled, "the card spent");
+
+        // the settings panel's rename button opens its rename page: the same panel, the card now spent
+        nameNode.GetComponent<OpenClosePanel>()!.ClosePanel();
+        Assert.True(UIManager.Instance.OpenPanel(PanelType.GameSettingPanel));
+        var settings = UIManager.Instance.GetPanel(PanelType.GameSettingPanel)!;
+        RunUntil(window, () => settings.IsOpenFinished, "the settings panel");
+        var page = settings.GetComponent<Client.Core.GameSettingPanel>()!.renamePanel!;
+        var renamePage = page.GetComponent<ChangeNamePanel>()!;
+        // (the rename tip's message box still stands over the window, so the button is pressed through its click)
+        UiTemplateRefs.FindNode(settings.Node, "Window/Rename")!.GetComponent<UiButton>()!.OnClick();
+        RunUntil(window, () => page.IsOpenFinished, "the rename page");
+        Assert.Equal("0/1", renamePage.itemIconInfo!.labCount!.Text);
+        Assert.False(renamePage.okBtn!.IsEnabled);
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 }
