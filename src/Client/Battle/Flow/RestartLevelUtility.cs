@@ -15,11 +15,11 @@ public static class RestartLevelUtility
     public static void Restart(int level)
     {
         var game = GameManager.RawInstance;
-        Restart(level, game?.Battle, game?.Mission);
+        Restart(level, game?.Battle, game?.Mission, game?.DestinyMgr);
     }
 
     /// <summary>The restart over the given managers (tests and tools).</summary>
-    internal static void Restart(int level, BattleMgr? battle, MissionMgr? mission)
+    internal static void Restart(int level, BattleMgr? battle, MissionMgr? mission, DestinyMgr? destiny = null)
     {
         if (battle is null)
         {
@@ -34,9 +34,8 @@ public static class RestartLevelUtility
 
         switch ((BattleSystemType)battle.CurBattleSystemType)
         {
-            case BattleSystemType.Destiny:
-                // TODO: start the destiny fight again through DestinyMgr.StartDestiny once the destiny mode is built.
-                DebugLog.Warning("Destiny fights cannot be restarted yet.");
+            case BattleSystemType.Destiny when destiny is not null:
+                destiny.StartDestiny();
                 break;
             case BattleSystemType.Mission when mission is not null:
                 mission.PrepareLevel(level, mission.Difficulty);

@@ -169,6 +169,19 @@ public sealed class DestinyTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_of_a_destiny_battle_asks_for_the_same_fight_again()
+    {
+        List((1, 1, 0));
+        _battle.CurBattleSystemType = (int)BattleSystemType.Destiny;
+
+        RestartLevelUtility.Restart(0, _battle, null, _destiny);
+
+        var request = Assert.Single(_sent.OfType<ReqDestinyFightMessage>());
+        Assert.Equal((102, 1), (request.Index, request.Character));
+        Assert.True(_battle.IsBattleLocked);
+    }
+
+    [Fact]
     public void A_started_fight_opens_the_rows_battle_and_a_win_finishes_on_the_later_of_the_battle_and_its_reward()
     {
         List((1, 1, 0));
