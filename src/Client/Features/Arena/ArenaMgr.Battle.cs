@@ -44,7 +44,7 @@ public partial class ArenaMgr
             return ArenaFailType.SystemLocked;
         }
 
-        if (checkInBattle && ((_battle?.IsBattleLocked ?? false) || _isInBattle))
+        if (checkInBattle && ((_battle?.IsBattleLocked ?? false) || _link.IsInBattle))
         {
             return ArenaFailType.InBattle;
         }
@@ -256,7 +256,7 @@ public partial class ArenaMgr
 
     private void ResArenaEnd(ResEndArenaMessage message)
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             DebugLog.Warning("Arena not in Battle!");
             return;
@@ -328,7 +328,7 @@ public partial class ArenaMgr
 
     internal void OnBattleStart(bool success)
     {
-        if (_isInBattle)
+        if (_link.IsInBattle)
         {
             IsInBattle = success;
         }
@@ -336,7 +336,7 @@ public partial class ArenaMgr
 
     internal void OnBattleFinished(bool success)
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             return;
         }
@@ -348,7 +348,7 @@ public partial class ArenaMgr
 
     internal void OnBattleEnd()
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             return;
         }

@@ -33,8 +33,8 @@ public partial class ArenaMgr : GameSystem
 
     private readonly Protocol? _protocol;
     private readonly Func<Message, bool> _send;
-    private readonly UmbraNetWork? _network;
     private readonly BattleMgr? _battle;
+    private readonly BattleModeLink _link;
     private readonly MainPlayer? _player;
     private readonly Func<ConfigManager?> _config;
     private readonly Func<SystemUnlockMgr?> _unlocks;
@@ -55,10 +55,6 @@ public partial class ArenaMgr : GameSystem
     private readonly MessageDelegate _onResArenaRanks;
     private readonly MessageDelegate _onResArenaRankUpdate;
     private readonly MessageDelegate _onResRewardResult;
-    private readonly Callback<LockMsgInfo> _onLockTimeOut;
-    private readonly Callback<bool> _onBattleStart;
-    private readonly Callback<bool> _onBattleFinished;
-    private readonly Callback _onBattleEnd;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, int> _onCharacterAttribute;
 
@@ -85,7 +81,6 @@ public partial class ArenaMgr : GameSystem
     private bool _isInCD;
     private float _fightTime;
     private float _fightCd;
-    private bool _isInBattle;
     private int _battleStartRank;
     private bool _isResultConfirmed;
     private bool _isBattleSuccess;
@@ -138,7 +133,6 @@ public partial class ArenaMgr : GameSystem
         _systemTime = systemTime;
         _unscaledTime = unscaledTime;
         _timers = timers;
-        _network = network;
         _onResOpponentList = m => ResOpponentList((ResArenaOpponentInfoMessage)m);
         _onResStartArena = m => ResStartArena((ResStartArenaMessage)m);
         _onResArenaEnd = m => ResArenaEnd((ResEndArenaMessage)m);
@@ -152,10 +146,7 @@ public partial class ArenaMgr : GameSystem
         _onResArenaRanks = m => ResArenaRanks((ResArenaRankingInfoMessage)m);
         _onResArenaRankUpdate = m => ResArenaRankUpdate((ResArenaRankingUpdateMessage)m);
         _onResRewardResult = m => ResRewardResult((ResRewardResultMessage)m);
-        _onLockTimeOut = OnLockMsgTimeOut;
-        _onBattleStart = OnBattleStart;
-        _onBattleFinished = OnBattleFinished;
-        _onBattleEnd = OnBattleEnd;
+        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterAttribute = OnCharacterAttributeChanged;
         SubscribeEvent(true);
@@ -253,20 +244,8 @@ public partial class ArenaMgr : GameSystem
 
     public bool IsInBattle
     {
-        get => _isInBattle;
-        private set
-        {
-            if (value == _isInBattle)
-            {
-                return;
-            }
-
-            _isInBattle = value;
-            if (_battle is not null)
-            {
-                _battle.IsBattleLocked = value;
-            }
-        }
+        get => _link.IsInBattle;
+        private set => _link.IsInBattle = value;
     }
 
     public bool IsInCD
@@ -700,33 +679,7 @@ public partial class ArenaMgr : GameSystem
             }
         }
 
-        if (_network is not null)
-        {
-            if (on)
-            {
-                _network.OnLockMsgTimeOutEvent += _onLockTimeOut;
-            }
-            else
-            {
-                _network.OnLockMsgTimeOutEvent -= _onLockTimeOut;
-            }
-        }
-
-        if (_battle is not null)
-        {
-            if (on)
-            {
-                _battle.OnBattleStartEvent += _onBattleStart;
-                _battle.OnBattleFinishedEvent += _onBattleFinished;
-                _battle.OnBattleEndEvent += _onBattleEnd;
-            }
-            else
-            {
-                _battle.OnBattleStartEvent -= _onBattleStart;
-                _battle.OnBattleFinishedEvent -= _onBattleFinished;
-                _battle.OnBattleEndEvent -= _onBattleEnd;
-            }
-        }
+        _link.Subscribe(on);
 
         if (_player is not null)
         {

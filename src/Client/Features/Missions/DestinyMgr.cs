@@ -27,8 +27,8 @@ public class DestinyMgr : GameSystem
 
     private readonly Protocol? _protocol;
     private readonly Func<Message, bool> _send;
-    private readonly UmbraNetWork? _network;
     private readonly BattleMgr? _battle;
+    private readonly BattleModeLink _link;
     private readonly MainPlayer? _player;
     private readonly Func<ConfigManager?> _config;
     private readonly Func<SystemUnlockMgr?> _unlocks;
@@ -41,10 +41,6 @@ public class DestinyMgr : GameSystem
     private readonly MessageDelegate _onUsedCount;
     private readonly MessageDelegate _onMop;
     private readonly MessageDelegate _onReward;
-    private readonly Callback<LockMsgInfo> _onLockTimeOut;
-    private readonly Callback<bool> _onBattleStart;
-    private readonly Callback<bool> _onBattleFinished;
-    private readonly Callback _onBattleEnd;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, CharacterChangedType> _onCharacter;
     private readonly Callback _onTick;
@@ -58,7 +54,6 @@ public class DestinyMgr : GameSystem
     private int _maxRefreshTimes;
     private int _usedRefreshTimes = -1;
     private int _curRefreshCost;
-    private bool _isInBattle;
     private bool _isDestinyFinished;
     private bool _isDestinyRewardConfirmed;
     private bool _isBattleSuccess;
@@ -105,17 +100,13 @@ public class DestinyMgr : GameSystem
         _assists = assists;
         _systemTime = systemTime;
         _timers = timers;
-        _network = network;
         _onInfos = m => ResDestinyInfo((ResDestinyInfoMessage)m);
         _onFight = m => ResDestinyFight((ResDestinyFightMessage)m);
         _onSingle = m => ResSingleDestinyInfo((ResSingleDestinyInfoMessage)m);
         _onUsedCount = m => ResDestinyUsedCount((ResDestinyUsedCountMessage)m);
         _onMop = m => ResMopDestiny((ResMopDestinyMessage)m);
         _onReward = m => ResRewardResult((ResRewardResultMessage)m);
-        _onLockTimeOut = OnLockMsgTimeOut;
-        _onBattleStart = OnBattleStart;
-        _onBattleFinished = OnBattleFinished;
-        _onBattleEnd = OnBattleEnd;
+        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacter = OnCharacterInfoChanged;
         _onTick = OnTick;
@@ -193,15 +184,8 @@ public class DestinyMgr : GameSystem
     /// <summary>A destiny fight is requested or running; copied into the battle lock.</summary>
     public bool IsInBattle
     {
-        get => _isInBattle;
-        private set
-        {
-            _isInBattle = value;
-            if (_battle is not null)
-            {
-                _battle.IsBattleLocked = value;
-            }
-        }
+        get => _link.IsInBattle;
+        private set => _link.IsInBattle = value;
     }
 
     public bool IsBattleSuccess => _isBattleSuccess;
@@ -318,7 +302,7 @@ public class DestinyMgr : GameSystem
             return StartDestinyResult.NotOpen;
         }
 
-        if ((_battle?.IsBattleLocked ?? false) || _isInBattle)
+        if ((_battle?.IsBattleLocked ?? false) || _link.IsInBattle)
         {
             return StartDestinyResult.InFighting;
         }
@@ -487,7 +471,7 @@ public class DestinyMgr : GameSystem
 
     internal void OnBattleStart(bool started)
     {
-        if (_isInBattle)
+        if (_link.IsInBattle)
         {
             IsInBattle = started;
         }
@@ -495,7 +479,7 @@ public class DestinyMgr : GameSystem
 
     internal void OnBattleFinished(bool isSuccess)
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             return;
         }
@@ -514,7 +498,7 @@ public class DestinyMgr : GameSystem
 
     internal void OnBattleEnd()
     {
-        if (_isInBattle)
+        if (_link.IsInBattle)
         {
             IsInBattle = false;
         }
@@ -695,33 +679,7 @@ public class DestinyMgr : GameSystem
             }
         }
 
-        if (_network is not null)
-        {
-            if (on)
-            {
-                _network.OnLockMsgTimeOutEvent += _onLockTimeOut;
-            }
-            else
-            {
-                _network.OnLockMsgTimeOutEvent -= _onLockTimeOut;
-            }
-        }
-
-        if (_battle is not null)
-        {
-            if (on)
-            {
-                _battle.OnBattleStartEvent += _onBattleStart;
-                _battle.OnBattleFinishedEvent += _onBattleFinished;
-                _battle.OnBattleEndEvent += _onBattleEnd;
-            }
-            else
-            {
-                _battle.OnBattleStartEvent -= _onBattleStart;
-                _battle.OnBattleFinishedEvent -= _onBattleFinished;
-                _battle.OnBattleEndEvent -= _onBattleEnd;
-            }
-        }
+        _link.Subscribe(on);
 
         if (_player is not null)
         {

@@ -24,8 +24,8 @@ public class MemoryRoadMgr : GameSystem
 
     private readonly Protocol? _protocol;
     private readonly Func<Message, bool> _send;
-    private readonly UmbraNetWork? _network;
     private readonly BattleMgr? _battle;
+    private readonly BattleModeLink _link;
     private readonly MainPlayer? _player;
     private readonly Func<ConfigManager?> _config;
     private readonly Func<int, string> _levelSceneName;
@@ -36,10 +36,6 @@ public class MemoryRoadMgr : GameSystem
     private readonly MessageDelegate _onStart;
     private readonly MessageDelegate _onEnd;
     private readonly MessageDelegate _onReward;
-    private readonly Callback<LockMsgInfo> _onLockTimeOut;
-    private readonly Callback<bool> _onBattleStart;
-    private readonly Callback<bool> _onBattleFinished;
-    private readonly Callback _onBattleEnd;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback _onCharacterList;
 
@@ -61,7 +57,6 @@ public class MemoryRoadMgr : GameSystem
     private float _accumulatedGetRewardTime;
     private bool _canGetAccumulatedReward;
     private bool _isOpened;
-    private bool _isInBattle;
     private bool _isMemoryRoadFinished;
     private bool _isResultConfirmed;
     private bool _isMemoryRoadSuccess;
@@ -112,15 +107,11 @@ public class MemoryRoadMgr : GameSystem
         _unlocks = unlocks;
         _systemTime = systemTime;
         _timers = timers;
-        _network = network;
         _onInfos = m => ResMemoryRoadInfos((ResMemoryRoadInfosMessage)m);
         _onStart = m => ResStartMemoryRoadBattle((ResStartMemoryRoadBattleMessage)m);
         _onEnd = m => ResEndMemoryRoadBattle((ResEndMemoryRoadBattleMessage)m);
         _onReward = m => ResRewardResult((ResRewardResultMessage)m);
-        _onLockTimeOut = OnLockMsgTimeOut;
-        _onBattleStart = OnBattleStart;
-        _onBattleFinished = OnBattleFinished;
-        _onBattleEnd = OnBattleEnd;
+        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterList = OnCharacterListReceived;
         _vipFollower = new VipFollower(vip => MaxBuyTimes = vip.GetVipInfo(Client.Features.Store.PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue());
@@ -249,20 +240,8 @@ public class MemoryRoadMgr : GameSystem
 
     public bool IsInBattle
     {
-        get => _isInBattle;
-        set
-        {
-            if (value == _isInBattle)
-            {
-                return;
-            }
-
-            _isInBattle = value;
-            if (_battle is not null)
-            {
-                _battle.IsBattleLocked = value;
-            }
-        }
+        get => _link.IsInBattle;
+        set => _link.IsInBattle = value;
     }
 
     /// <summary>The base reward of the battle being fought.</summary>
@@ -424,7 +403,7 @@ public class MemoryRoadMgr : GameSystem
 
     public StartMemoryRoadResult CanStartMemoryRoad()
     {
-        if ((_battle?.IsBattleLocked ?? false) || _isInBattle)
+        if ((_battle?.IsBattleLocked ?? false) || _link.IsInBattle)
         {
             return StartMemoryRoadResult.InMemoryRoadIgnored;
         }
@@ -567,7 +546,7 @@ public class MemoryRoadMgr : GameSystem
 
     internal void OnBattleStart(bool started)
     {
-        if (_isInBattle)
+        if (_link.IsInBattle)
         {
             IsInBattle = started;
         }
@@ -575,7 +554,7 @@ public class MemoryRoadMgr : GameSystem
 
     internal void OnBattleFinished(bool won)
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             return;
         }
@@ -587,7 +566,7 @@ public class MemoryRoadMgr : GameSystem
 
     internal void OnBattleEnd()
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             return;
         }
@@ -655,7 +634,7 @@ public class MemoryRoadMgr : GameSystem
 
     private void ResEndMemoryRoadBattle(ResEndMemoryRoadBattleMessage message)
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             DebugLog.Warning("MemoryRoad not in Battle!");
             return;
@@ -854,33 +833,7 @@ public class MemoryRoadMgr : GameSystem
             }
         }
 
-        if (_network is not null)
-        {
-            if (on)
-            {
-                _network.OnLockMsgTimeOutEvent += _onLockTimeOut;
-            }
-            else
-            {
-                _network.OnLockMsgTimeOutEvent -= _onLockTimeOut;
-            }
-        }
-
-        if (_battle is not null)
-        {
-            if (on)
-            {
-                _battle.OnBattleStartEvent += _onBattleStart;
-                _battle.OnBattleFinishedEvent += _onBattleFinished;
-                _battle.OnBattleEndEvent += _onBattleEnd;
-            }
-            else
-            {
-                _battle.OnBattleStartEvent -= _onBattleStart;
-                _battle.OnBattleFinishedEvent -= _onBattleFinished;
-                _battle.OnBattleEndEvent -= _onBattleEnd;
-            }
-        }
+        _link.Subscribe(on);
 
         if (_player is not null)
         {

@@ -91,7 +91,7 @@ public partial class MissionMgr
                 && _battle.StartBattle(BattleSystemType.Mission, config.ID, _finalFightingCharacter, config.RankTime, int.MaxValue);
         }
 
-        OnLevelStartEvent?.Invoke(_isInBattle);
+        OnLevelStartEvent?.Invoke(_link.IsInBattle);
     }
 
     internal void OnLockMsgTimeOut(LockMsgInfo info)
@@ -104,7 +104,7 @@ public partial class MissionMgr
 
     internal void OnBattleStart(bool started)
     {
-        if (_isInBattle)
+        if (_link.IsInBattle)
         {
             IsInBattle = started;
         }
@@ -112,7 +112,7 @@ public partial class MissionMgr
 
     internal void OnBattleFinishing(bool won)
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             return;
         }
@@ -123,7 +123,7 @@ public partial class MissionMgr
 
     internal void OnBattleFinished(bool won)
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             return;
         }
@@ -141,7 +141,7 @@ public partial class MissionMgr
 
     internal void OnBattleEnd()
     {
-        if (!_isInBattle)
+        if (!_link.IsInBattle)
         {
             return;
         }

@@ -29,8 +29,8 @@ public partial class MissionMgr : GameSystem
 
     private readonly Protocol? _protocol;
     private readonly Func<Message, bool> _send;
-    private readonly UmbraNetWork? _network;
     private readonly BattleMgr? _battle;
+    private readonly BattleModeLink _link;
     private readonly MainPlayer? _player;
     private readonly ItemManager? _items;
     private readonly Func<ConfigManager?> _config;
@@ -42,11 +42,6 @@ public partial class MissionMgr : GameSystem
     private readonly MessageDelegate _onAllWorldRecords;
     private readonly MessageDelegate _onSingleWorldRecord;
     private readonly MessageDelegate _onMopInfo;
-    private readonly Callback<LockMsgInfo> _onLockTimeOut;
-    private readonly Callback<bool> _onBattleStart;
-    private readonly Callback<bool> _onBattleFinishing;
-    private readonly Callback<bool> _onBattleFinished;
-    private readonly Callback _onBattleEnd;
     private readonly Callback _onCharacterListReceived;
 
     private LevelDifficulty _difficulty = LevelDifficulty.Normal;
@@ -56,7 +51,6 @@ public partial class MissionMgr : GameSystem
     private readonly Dictionary<int, LevelInfo> _levelInfos = new();
     private readonly List<int> _lastLevelStarList = new();
     private int _preLevel = INVALID_LEVEL;
-    private bool _isInBattle;
     private bool _isLevelFinished;
     private bool _isLevelSuccess;
     private bool _isLevelResultConfirmed;
@@ -105,18 +99,13 @@ public partial class MissionMgr : GameSystem
         _config = config;
         _levelSceneName = levelSceneName;
         _unlocks = unlocks ?? (static () => null);
-        _network = network;
         _onEnterLevel = m => ResStartLevelMsg((ResEnterLevelMessage)m);
         _onClearanceInfo = m => ResFinishLevelMsg((ResClearanceInfoMessage)m);
         _onClearanceInfos = m => ResClearanceInfos((ResClearanceInfosMessage)m);
         _onAllWorldRecords = m => ResAllWorldRecordMsg((ResAllLevelRecordMessage)m);
         _onSingleWorldRecord = m => ResSingleWorldRecordMsg((ResSingleLevelRecordMessage)m);
         _onMopInfo = m => ResCleanLevelMsg((ResMopInfoMessage)m);
-        _onLockTimeOut = OnLockMsgTimeOut;
-        _onBattleStart = OnBattleStart;
-        _onBattleFinishing = OnBattleFinishing;
-        _onBattleFinished = OnBattleFinished;
-        _onBattleEnd = OnBattleEnd;
+        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd, OnBattleFinishing);
         _onCharacterListReceived = OnCharacterListReceived;
         _vipFollower = new VipFollower(vip => IsMopEnabledHundred = vip.GetVipInfo(Client.Features.Store.PrivilegeID.HundredSweep).IsFunctionOpen());
         SubscribeEvent();
@@ -181,20 +170,8 @@ public partial class MissionMgr : GameSystem
     /// <summary>A story start was requested and its battle has not ended; setting it holds the battle lock too.</summary>
     public bool IsInBattle
     {
-        get => _isInBattle;
-        set
-        {
-            if (value == _isInBattle)
-            {
-                return;
-            }
-
-            _isInBattle = value;
-            if (_battle is not null)
-            {
-                _battle.IsBattleLocked = value;
-            }
-        }
+        get => _link.IsInBattle;
+        set => _link.IsInBattle = value;
     }
 
     private ConfigManager? Config => _config();
@@ -316,18 +293,7 @@ public partial class MissionMgr : GameSystem
             _protocol.OnResMopInfoMessage += _onMopInfo;
         }
 
-        if (_network is not null)
-        {
-            _network.OnLockMsgTimeOutEvent += _onLockTimeOut;
-        }
-
-        if (_battle is not null)
-        {
-            _battle.OnBattleStartEvent += _onBattleStart;
-            _battle.OnBattleFinishingEvent += _onBattleFinishing;
-            _battle.OnBattleFinishedEvent += _onBattleFinished;
-            _battle.OnBattleEndEvent += _onBattleEnd;
-        }
+        _link.Subscribe(true);
 
         if (_player is not null)
         {
@@ -347,18 +313,7 @@ public partial class MissionMgr : GameSystem
             _protocol.OnResMopInfoMessage -= _onMopInfo;
         }
 
-        if (_network is not null)
-        {
-            _network.OnLockMsgTimeOutEvent -= _onLockTimeOut;
-        }
-
-        if (_battle is not null)
-        {
-            _battle.OnBattleStartEvent -= _onBattleStart;
-            _battle.OnBattleFinishingEvent -= _onBattleFinishing;
-            _battle.OnBattleFinishedEvent -= _onBattleFinished;
-            _battle.OnBattleEndEvent -= _onBattleEnd;
-        }
+        _link.Subscribe(false);
 
         if (_player is not null)
         {

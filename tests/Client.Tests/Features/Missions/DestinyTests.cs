@@ -256,6 +256,20 @@ public sealed class DestinyTests : IDisposable
     }
 
     [Fact]
+    public void A_late_refusal_or_time_out_while_destiny_is_idle_leaves_another_modes_battle_lock()
+    {
+        // another mode holds the lock; destiny has no start pending
+        _battle.IsBattleLocked = true;
+        _world.Deliver(new ResDestinyFightMessage { Result = 5, Index = 102 });
+        Assert.True(_battle.IsBattleLocked);
+        _destiny.OnLockMsgTimeOut(new LockMsgInfo(typeof(ReqDestinyFightMessage), typeof(ResDestinyFightMessage), 10f));
+        Assert.True(_battle.IsBattleLocked);
+        _destiny.OnStart(true);
+        Assert.True(_battle.IsBattleLocked);
+        Assert.False(_destiny.IsInBattle);
+    }
+
+    [Fact]
     public void A_sweep_needs_the_privilege_the_start_rules_and_a_cleared_difficulty()
     {
         List((1, 1, 0), (2, 0, 0));

@@ -1,0 +1,120 @@
+using Client.Battle.Hud;
+using Client.Core;
+using Client.Hub;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.Missions;
+
+/// <summary>
+/// The result panels' chain of a mode without stars: it binds the win, reward, button, lose and ways-to-get-stronger
+/// panels, builds the <see cref="ResultChain"/> once they have woken, and follows the mode manager's finished event
+/// (the manager may be set or appear after waking). Each mode says which manager it follows and what the finish shows.
+/// </summary>
+[BindError("Bind Error: bind objects can not be null.")]
+public abstract partial class ModeWinController : Component
+{
+    [Bound] public WinPanel? winPanel;
+    [Bound] public RewardItemPanel? rewardItemPanel;
+    [Bound] public ButtonAreaPanel? buttonAreaPanel;
+    [Bound] public LosePanel? losePanel;
+    [Bound] public IncreaseApproachPanel? increasePanel;
+
+    /// <summary>Run when the win panel is scheduled.</summary>
+    public List<UiEventDelegate> BeforePanelOpenEvent = new();
+
+    /// <summary>Seconds from the finish to the win panel.</summary>
+    public float delayOpenTime = 0.5f;
+
+    private ResultChain? _chain;
+    private object? _subscribed;
+    private Callback<bool>? _onFinished;
+
+    public ResultChain? Chain => _chain;
+
+    /// <summary>The mode manager followed now: the one set on the controller, else the game's.</summary>
+    protected abstract object? Followed { get; }
+
+    /// <summary>Adds or removes the finished handler on a manager that <see cref="Followed"/> gave.</summary>
+    protected abstract void Listen(object manager, Callback<bool> onFinished, bool on);
+
+    /// <summary>Runs the chain for a finished battle of the followed manager.</summary>
+    protected abstract void ShowResult(ResultChain chain, object manager, bool isSuccess);
+
+    /// <summary>Reads the mode's own template fields.</summary>
+    protected virtual void ReadModeFields(Engine.Assets.TemplateFields fields)
+    {
+    }
+
+    /// <summary>Makes the delegate lists the mode reads its own.</summary>
+    protected virtual void OwnDelegates() => UiEventDelegate.Own(BeforePanelOpenEvent, this);
+
+    protected void OnFinished(bool isSuccess)
+    {
+        if (_chain is not null && Followed is { } manager)
+        {
+            ShowResult(_chain, manager, isSuccess);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            return;
+        }
+
+        _onFinished = OnFinished;
+        OwnDelegates();
+        Follow();
+    }
+
+    // the panels' open/close components wake after this component
+    protected override void Start()
+    {
+        if (HasBindings && _chain is null)
+        {
+            _chain = new ResultChain(winPanel, rewardItemPanel, buttonAreaPanel, losePanel, increasePanel, GetComponent<OpenClosePanel>());
+        }
+
+        Follow();
+    }
+
+    protected override void OnDestroy()
+    {
+        _chain?.Unsubscribe();
+        if (_subscribed is not null)
+        {
+            Listen(_subscribed, _onFinished!, false);
+            _subscribed = null;
+        }
+    }
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        BeforePanelOpenEvent = UiTemplateRefs.ReadDelegates(fields, nameof(BeforePanelOpenEvent));
+        delayOpenTime = fields.GetFloat(nameof(delayOpenTime), delayOpenTime);
+        ReadModeFields(fields);
+    }
+
+    private void Follow()
+    {
+        var followed = Followed;
+        if (_onFinished is null || ReferenceEquals(followed, _subscribed))
+        {
+            return;
+        }
+
+        if (_subscribed is not null)
+        {
+            Listen(_subscribed, _onFinished, false);
+        }
+
+        _subscribed = followed;
+        if (_subscribed is not null)
+        {
+            Listen(_subscribed, _onFinished, true);
+        }
+    }
+}
