@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Writes the arena panel's template (flat placeholder art over the "Flat" atlas): the own rank, best rank,
 attacks and power, the rank band's reward, the clean-cool-down button with its price and countdown, the
-settlement countdown, the win-count treasure and three opponent cards. Run from the repository root:
+settlement countdown, the win-count treasure and three opponent cards; and the arena result's two panels,
+panel_rankinguppanel (the rank before and after with the rank-up mark) and panel_rankinghistorypanel (a number
+rolled up under a caption), each closed by a tap. Run from the repository root:
 
     python3 tools/arena_panels.py
 """
@@ -77,7 +79,44 @@ def arena_panel():
     }
 
 
-if __name__ == "__main__":
-    with open("content/ui/panel_arenapanel.node.json", "w") as f:
-        json.dump(arena_panel(), f, indent=2)
+def tap_area():
+    # the whole screen, hidden until the panel may be closed
+    return node("Close", (0, 0), [sprite(4000, 4000, "00000001", 0, hit=True, kind="Simple", name="white"), {"type": "UiEventTrigger"}], active=False)
+
+
+def result_panel(name, fields, children):
+    return {"name": name, "components": [{"type": "UiPanel", "fields": {"depth": 885}}, {"type": name, "fields": fields},
+                                         {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}}],
+            "children": [tap_area()] + children}
+
+
+def ranking_up_panel():
+    window = node("Window", (0, -160), [sprite(560, 170, "2E3A59", 1)], [
+        node("Title", (0, 58), label("", 22, 500, 30, "B8C0D0", 2, text_id=991330)),
+        node("Last", (-150, -10), label("", 40, 200, 50, "D0D8E8", 2)),
+        node("Arrow", (0, -10), [sprite(70, 14, "FFE08A", 2, kind="Simple", name="white")]),
+        node("Cur", (150, -10), label("", 44, 200, 54, "FFE08A", 2)),
+        node("Up", (0, -62), label("", 22, 300, 30, "7CE08A", 2, text_id=991331)),
+    ])
+    return result_panel("RankingUpPanel", {"closeTrigger": "Close", "lastTimeRankLabel": "Window/Last", "curRankLabel": "Window/Cur",
+                                           "rankUpLabel": "Window/Up"}, [window])
+
+
+def ranking_history_panel():
+    window = node("Window", (0, -160), [sprite(560, 170, "3A3559", 1)], [
+        node("Title", (0, 45), label("", 22, 500, 30, "B8C0D0", 2, text_id=991332)),
+        node("Number", (0, -20), label("", 48, 300, 60, "FFE08A", 2) + [{"type": "TextRoll"}]),
+    ])
+    return result_panel("RankingHistoryPanel", {"closeTrigger": "Close", "rankTextRoll": "Window/Number", "increaseDuration": 0.8}, [window])
+
+
+def write(path, tree):
+    with open(path, "w") as f:
+        json.dump(tree, f, indent=2)
         f.write("\n")
+
+
+if __name__ == "__main__":
+    write("content/ui/panel_arenapanel.node.json", arena_panel())
+    write("content/ui/panel_rankinguppanel.node.json", ranking_up_panel())
+    write("content/ui/panel_rankinghistorypanel.node.json", ranking_history_panel())

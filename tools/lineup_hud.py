@@ -2,7 +2,8 @@
 """Writes the line-up battles' UI root content/ui/uirootpvp3.node.json: the line-up HUD manager, one bar panel per
 side (group name and level, three heads, the side's summed hp, mana and stamina bars with the hp numbers, the
 passive skill icon row, the templates of the floating bars and loading icons), the skeleton skill bubbles and the
-Tessel bubble of each side, and the floating-HUD root the bars and icons over the actors hang under. Run from the
+Tessel bubble of each side, the floating-HUD root the bars and icons over the actors hang under, and the arena's
+result chain (the result panels of content/ui that its win controller opens one after another). Run from the
 repository root:
 
     python3 tools/lineup_hud.py
@@ -14,6 +15,7 @@ import sys
 
 sys.path.insert(0, "tools")
 from hud_templates import anchor, comp, label, node, sprite, write  # noqa: E402
+from story_panels import load  # noqa: E402
 
 OWN_FILL = "4FC060"
 ENEMY_FILL = "E05A4F"
@@ -150,6 +152,26 @@ def opponent_changed():
     ])])
 
 
+def arena_result():
+    # over every other panel of the line-up root; the panels open one after another and the victory banner stays
+    return node("ArenaResult", [
+        comp("UiPanel", depth=870),
+        comp("ArenaWinController", winPanel="WinPanel", rankingUpPanel="RankingUpPanel", rankingHistoryPanel="RankingHistoryPanel",
+             fixedRewardPanel="RewardExpPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel", losePanel="LosePanel",
+             increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        load("winpanel"),
+        load("rankinguppanel"),
+        load("rankinghistorypanel"),
+        load("rewarditempanel", (0, -160)),
+        load("rewardexppanel"),
+        load("losepanel"),
+        load("increaseapproachpanel"),
+        load("buttonareapanel"),
+    ])
+
+
 def root():
     return node("UI Root PVP3", [
         comp("MultipleBattleHudManager", playerHpBarPanel="PlayerBars", bossHpBarPanel="EnemyBars",
@@ -165,6 +187,7 @@ def root():
         tessel_bubble("Enemy"),
         opponent_changed(),
         pause_button(),
+        arena_result(),
     ])
 
 

@@ -15,13 +15,16 @@ namespace Desktop.Tests;
 /// <summary>
 /// The arena in the window against the stand-in: a level-12 player opens it from the hub's game-mode menu, sees its
 /// rank below the generated defenders and three of them on cards, taps one, fights it from the team preparation
-/// panel and comes back with the defender's rank and the win's reward.
+/// panel, goes through the result chain and comes back to the arena with the defender's rank and the win's reward.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class ArenaWindowTests
 {
     // the card's colour (tools/arena_panels.py)
     private static readonly Color Card = Color.FromBytes(0x5A, 0x2E, 0x2E);
+
+    // the rank panel's arrow (tools/arena_panels.py)
+    private static readonly Color RankArrow = Color.FromBytes(0xFF, 0xE0, 0x8A);
 
     // the line-up ground every arena battle runs on
     private const string ArenaScene = "LevelArena";
@@ -103,6 +106,50 @@ public class ArenaWindowTests
         Assert.Equal((16, 16, 1), (arena.SelfArenaInfo.Rank, arena.SelfArenaInfo.BestRank, arena.TotalWinTimes));
         Assert.Equal([(1001, 2), (1401, 1)], arena.ArenaReward.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal(1, manager.ItemMgr.GetItemCount(1401));
+
+        // the result chain in the line-up root: victory, the rank before and after, the places gained on the best rank,
+        // the win's reward and the fixed reward, each waiting for a tap, then the OK button back to the arena
+        var chain = Find<ArenaWinController>(ui.GetUIGroupRoot(UIGroupType.PVP3))!;
+        RunUntil(window, () => chain.rankingUpPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.rankingUpPanel.closeTrigger!.ActiveInHierarchy, "the rank panel");
+        Assert.True(chain.winPanel!.OpenClosePanel!.IsOpened);
+        Assert.Equal(("21", "16"), (chain.rankingUpPanel!.lastTimeRankLabel!.Text, chain.rankingUpPanel.curRankLabel!.Text));
+        Step(window, 2);
+        var ranks = WindowShots.Take(window, temp, "arena-rank.png");
+        WindowPixels.AssertColour(ranks, (int)At(root, chain.rankingUpPanel.Node.FindChild("Window/Arrow")!).X, (int)At(root, chain.rankingUpPanel.Node.FindChild("Window/Arrow")!).Y, RankArrow, "the rank panel's arrow");
+        Assert.True(WindowPixels.Ink(ranks, Around(At(root, chain.rankingUpPanel.curRankLabel.Node), 40, 20)) > 20, "the new rank is drawn");
+        Assert.True(WindowPixels.Ink(ranks, Around(At(root, chain.rankingUpPanel.rankUpLabel!.Node), 60, 12)) > 20, "the rank-up mark is drawn");
+        Assert.True(WindowPixels.CountWhere(ranks, Around(At(root, chain.winPanel.Node.FindChild("Banner")!), 200, 20), static (r, g, b) => r > 170 && g > 120 && b < 80) > 2000, "the victory banner stays");
+
+        Click(window, root, chain.rankingUpPanel.closeTrigger!);
+        RunUntil(window, () => chain.rankingHistoryPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.rankingHistoryPanel!.closeTrigger!.ActiveInHierarchy, "the places gained");
+        RunUntil(window, () => chain.rankingHistoryPanel!.rankTextRoll!.GetComponent<UiLabel>()!.Text == "5", "the places rolled up to 21 - 16");
+        Click(window, root, chain.rankingHistoryPanel!.closeTrigger!);
+        RunUntil(window, () => chain.rewardItemPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.rewardItemPanel.closeTrigger!.Node.ActiveInHierarchy, "the win's reward");
+        Assert.Equal([1001, 1401], chain.rewardItemPanel!.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.ItemId));
+        Click(window, root, chain.rewardItemPanel.closeTrigger!.Node);
+        RunUntil(window, () => chain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.fixedRewardPanel!.OpenClosePanel is { IsOpened: true }, "the fixed reward and the buttons");
+        Assert.Equal([(1001, "x2"), (1401, "x1")], chain.fixedRewardPanel!.RewardIcons.Where(i => i.Node.ActiveSelf).Select(i => (i.icon!.ItemId, i.label!.Text)));
+        var buttons = chain.buttonAreaPanel!;
+        Assert.Equal([false, false, false, true, false], new[] { buttons.againBtn, buttons.homeBtn, buttons.selectLevelBtn, buttons.okBtn, buttons.nextLevelBtn }.Select(b => b!.Node.ActiveSelf));
+        Step(window, 2);
+        var last = WindowShots.Take(window, temp, "arena-buttons.png");
+        Assert.True(WindowPixels.Ink(last, Around(At(root, buttons.okBtn!.Node), 60, 20)) > 20, "the OK button is drawn");
+
+        // the damage ranking opens over the line-up root from the result buttons, with the own three fighters
+        Click(window, root, buttons.btnDamage!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.DamageStatisticsPanel) is { IsOpenFinished: true }, "the damage ranking");
+        var damage = ui.GetPanel(PanelType.DamageStatisticsPanel)!.Node;
+        Assert.True(damage.ActiveInHierarchy);
+        Assert.NotEqual("", damage.FindChild("Window/Player/Player1/Name")!.GetComponent<UiLabel>()!.Text);
+        ui.ClosePanel(PanelType.DamageStatisticsPanel);
+        Step(window, 2);
+
+        // OK: back to the hub with the arena panel open again at the new rank
+        ClickWhenFree(window, root, buttons.okBtn.Node);
+        RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.IsMainLevel, "the hub");
+        RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true }, "the arena panel again");
+        Step(window, 2);
+        Assert.Equal("Rank 16", Find<ArenaPanel>()!.selfRank!.Text);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 

@@ -60,7 +60,7 @@ public static class UiStartup
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
         (UIGroupType.BattleShared, PanelType.FightQuitPanel, "panel_fightquitpanel"),
         (UIGroupType.Main, PanelType.MainPanel, "panel_mainpanel"),
-        (UIGroupType.Battle, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),
+        (UIGroupType.BattleShared, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),
         (UIGroupType.Main, PanelType.SingleBattlePanel, "panel_singlebattlepanel"),
         (UIGroupType.Main, PanelType.CharacterSelectPanel, "panel_characterselectpanel"),
         (UIGroupType.Main, PanelType.MulitipleBattlePanel, "panel_mulitiplebattlepanel"),

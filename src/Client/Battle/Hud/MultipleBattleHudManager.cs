@@ -9,8 +9,8 @@ namespace Client.Battle.Hud;
 
 /// <summary>
 /// The line-up battles' HUD spine: at the level's start it opens both sides' bar panels, the skeleton and Tessel
-/// bubble panels and, 7 s later, the notice that the opponent changed (arena and butterfly battles whose opponent did);
-/// at the finish it closes them with the support-skill and tips panels. It also names the effect each passive
+/// bubble panels and, 7 s later, the notice that the opponent changed (arena and butterfly battles whose opponent did),
+/// and loads the damage ranking where the battle type shows it; at the finish it closes them with the support-skill and tips panels. It also names the effect each passive
 /// skill's icon plays.
 /// </summary>
 [TemplateComponent]
@@ -144,6 +144,12 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
         selfTesselPanel?.Open(false, null, null);
         enemyTesselPanel?.Open(false, null, null);
         TimerEventMgr.Instance?.Add(openDelay, OpenOpponentChangedPanel, 1, TimeType.Unscaled);
+
+        // the damage ranking collects at the battle's finish, so it is loaded (not opened) before
+        if (BattleHudContext.Switches(BattleType?.Invoke() ?? BattleHudContext.CurrentBattleType())?.ShowDamage == 1)
+        {
+            UIManager.RawInstance?.GetPanel(PanelType.DamageStatisticsPanel);
+        }
     }
 
     private void OnLevelFinished()

@@ -1,0 +1,241 @@
+using Client.Battle.Hud;
+using Client.Connectors;
+using Client.Core;
+using Client.Features.Missions;
+using Client.Hub;
+using Client.Ui;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.Arena;
+
+/// <summary>
+/// Chains the result panels after an arena battle. A win goes victory → rank before and after (tap) → places gained
+/// on the best rank when it improved (tap) → the rank reward when there is one (tap) → the fixed victory reward,
+/// whose opening brings the OK button; a loss shows the opponents with the ways to get stronger, then the OK button.
+/// OK returns to the hub with the arena open.
+/// </summary>
+[TemplateComponent]
+public sealed partial class ArenaWinController : ModeWinController
+{
+    /// <summary>The rank's format ({0} = the rank or the places gained).</summary>
+    public const int RankTextId = 2011;
+
+    /// <summary>The rank reward's description.</summary>
+    public const int RankRewardTextId = 2545;
+
+    /// <summary>The fixed victory reward's description.</summary>
+    public const int FixedRewardTextId = 2546;
+
+    [Bound] public RankingUpPanel? rankingUpPanel;
+    [Bound] public RankingHistoryPanel? rankingHistoryPanel;
+    [Bound] public RewardExpPanel? fixedRewardPanel;
+
+    /// <summary>Run when the rank panel after the victory opens.</summary>
+    public List<UiEventDelegate> FirstPanelOpenEvent = new();
+
+    private readonly List<AvatarInfo> _avatarList = new();
+    private Callback<int>? _onBestRankChanged;
+    private Callback? _openRankingUp;
+    private Callback? _openHistory;
+    private Callback? _openRewardItem;
+    private Callback? _openFixedReward;
+    private Callback? _openButtons;
+    private bool _isBestRankChanged;
+    private int _bestRankChange;
+
+    /// <summary>The arena followed; the game manager's unless set.</summary>
+    public ArenaMgr? Manager { get; set; }
+
+    /// <summary>The portraits last given to the victory panel.</summary>
+    public IReadOnlyList<AvatarInfo> Avatars => _avatarList;
+
+    protected override object? Followed => Arena;
+
+    private ArenaMgr? Arena => Manager ?? GameManager.RawInstance?.ArenaMgr;
+
+    // every panel bound with its open/close component (those wake after this component)
+    private bool HasPanels => HasBindings && winPanel!.OpenClosePanel is not null && rankingUpPanel!.OpenClosePanel is not null
+        && rankingHistoryPanel!.OpenClosePanel is not null && fixedRewardPanel!.OpenClosePanel is not null && rewardItemPanel!.OpenClosePanel is not null
+        && buttonAreaPanel!.OpenClosePanel is not null && losePanel!.OpenClosePanel is not null;
+
+    public void OnBestRankChanged(int places)
+    {
+        _isBestRankChanged = true;
+        _bestRankChange = places;
+    }
+
+    public void OnArenaFinished(bool success)
+    {
+        if (Chain is { } chain && Arena is { } arena)
+        {
+            ShowResult(chain, arena, success);
+        }
+    }
+
+    public void OpenWinPanel()
+    {
+        _avatarList.Clear();
+        UiEventDelegate.Execute(BeforePanelOpenEvent);
+        foreach (var fighter in GameManager.RawInstance?.BattlePrepareMgr.SelfGroup.FighterList ?? [])
+        {
+            _avatarList.Add(new AvatarInfo(fighter.Id, fighter.Stage));
+        }
+
+        winPanel!.SetAvatar(_avatarList);
+        var open = () => winPanel.OpenClosePanel?.Open(false, null, null);
+        if (TimerEventMgr.Instance is { } timers)
+        {
+            timers.Add(delayOpenTime, () => open(), TimeType.Unscaled);
+        }
+        else
+        {
+            open();
+        }
+    }
+
+    public void OpenRankingUpPanel()
+    {
+        UiEventDelegate.Execute(FirstPanelOpenEvent);
+        var arena = Arena;
+        var old = arena?.BattleStartRank ?? 0;
+        var rank = arena?.CurOpponentInfo is { } opponent ? Math.Min(old, opponent.Rank) : old;
+        rankingUpPanel!.SetRank(old, rank, LanUtil.GetLanStr(RankTextId));
+        rankingUpPanel!.OpenClosePanel?.Open(false, null, null);
+    }
+
+    public void OpenRankingHistoryPanel()
+    {
+        rankingHistoryPanel!.SetRankingHistory(_bestRankChange, LanUtil.GetLanStr(RankTextId));
+        rankingHistoryPanel!.OpenClosePanel?.Open(false, null, null);
+    }
+
+    public void OpenRewardItemPanel()
+    {
+        rewardItemPanel!.SetReward(Arena?.ArenaReward.ToList(), LanUtil.GetLanStr(RankRewardTextId));
+        rewardItemPanel!.OpenClosePanel?.Open(false, null, null);
+    }
+
+    public void OpenFixedRewardPanel()
+    {
+        fixedRewardPanel!.SetReward(Arena?.FixedReward.ToList(), LanUtil.GetLanStr(FixedRewardTextId));
+        fixedRewardPanel!.OpenClosePanel?.Open(false, null, null);
+    }
+
+    public void OpenButtonAreaPanel()
+    {
+        ScreenRecordMgr.RawInstance?.StopRecording();
+        SetButtons(buttonAreaPanel!);
+        buttonAreaPanel!.OpenClosePanel?.Open(false, null, null);
+        UnsubscribePanelEvent();
+        _isBestRankChanged = false;
+    }
+
+    /// <summary>Removes every subscription the win's chain made on its panels.</summary>
+    public void UnsubscribePanelEvent()
+    {
+        if (!HasPanels)
+        {
+            return;
+        }
+
+        winPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openRankingUp;
+        rankingUpPanel!.OpenClosePanel!.OnCloseFinishedEvent -= _openHistory;
+        rankingUpPanel!.OpenClosePanel.OnCloseFinishedEvent -= _openFixedReward;
+        rankingHistoryPanel!.OpenClosePanel!.OnCloseFinishedEvent -= _openFixedReward;
+        rankingHistoryPanel!.OpenClosePanel.OnCloseFinishedEvent -= _openRewardItem;
+        rewardItemPanel!.OpenClosePanel!.OnCloseFinishedEvent -= _openFixedReward;
+        fixedRewardPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openButtons;
+    }
+
+    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess)
+    {
+        if (!HasPanels)
+        {
+            return;
+        }
+
+        // the loss is the shared chain's; the best-rank flag only steers a win
+        if (!isSuccess)
+        {
+            _isBestRankChanged = false;
+            chain.Lose(SetButtons);
+            return;
+        }
+
+        var arena = (ArenaMgr)manager;
+        GetComponent<OpenClosePanel>()?.Open(true, null, null);
+        winPanel!.OpenClosePanel!.OnOpenFinishedEvent += _openRankingUp;
+        if (_isBestRankChanged)
+        {
+            rankingUpPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openHistory;
+            if (arena.ArenaReward.Count == 0)
+            {
+                rankingHistoryPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openFixedReward;
+            }
+            else
+            {
+                rankingHistoryPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openRewardItem;
+                rewardItemPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openFixedReward;
+                rewardItemPanel!.EnableCloseTrigger = true;
+            }
+
+            rankingHistoryPanel!.EnableCloseTrigger = true;
+        }
+        else
+        {
+            rankingUpPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openFixedReward;
+        }
+
+        rankingUpPanel!.EnableCloseTrigger = true;
+        fixedRewardPanel!.OpenClosePanel!.OnOpenFinishedEvent += _openButtons;
+        OpenWinPanel();
+    }
+
+    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
+    {
+        var arena = (ArenaMgr)manager;
+        if (on)
+        {
+            arena.OnArenaFinishedEvent += onFinished;
+            arena.OnBestRankChangedEvent += _onBestRankChanged;
+        }
+        else
+        {
+            arena.OnArenaFinishedEvent -= onFinished;
+            arena.OnBestRankChangedEvent -= _onBestRankChanged;
+        }
+    }
+
+    protected override void Awake()
+    {
+        // the arena's own panels; the shared ones bind in the base
+        TryBind();
+        _onBestRankChanged = OnBestRankChanged;
+        _openRankingUp = OpenRankingUpPanel;
+        _openHistory = OpenRankingHistoryPanel;
+        _openRewardItem = OpenRewardItemPanel;
+        _openFixedReward = OpenFixedRewardPanel;
+        _openButtons = OpenButtonAreaPanel;
+        base.Awake();
+    }
+
+    protected override void OnDestroy()
+    {
+        UnsubscribePanelEvent();
+        base.OnDestroy();
+    }
+
+    protected override void OwnDelegates()
+    {
+        base.OwnDelegates();
+        UiEventDelegate.Own(FirstPanelOpenEvent, this);
+    }
+
+    protected override void ReadModeFields(Engine.Assets.TemplateFields fields)
+        => FirstPanelOpenEvent = UiTemplateRefs.ReadDelegates(fields, nameof(FirstPanelOpenEvent));
+
+    // OK alone, back to the arena
+    private static void SetButtons(ButtonAreaPanel buttons) => buttons.SetButtons(false, true, SystemType.Arena, false);
+}
