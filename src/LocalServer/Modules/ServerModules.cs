@@ -2,6 +2,7 @@ using LocalServer.Core;
 using LocalServer.Modules.Arena;
 using LocalServer.Modules.Assist;
 using LocalServer.Modules.Battle;
+using LocalServer.Modules.Campaign;
 using LocalServer.Http;
 using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
@@ -59,6 +60,7 @@ public static class ServerModules
         new RechargeModule(),
         new SoulResonanceModule(),
         new ExchangeModule(),
+        new CampaignModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -2,5 +2,29 @@ using Client.Core;
 
 namespace Client.Features.Lottery;
 
-/// <summary>Configuration table of <see cref="LotteryCharacterConfig"/> rows.</summary>
-public sealed class LotteryCharacterConfigs : ConfigTable<LotteryCharacterConfig>;
+/// <summary>Configuration table of <see cref="LotteryCharacterConfig"/> rows, also looked up by soul piece.</summary>
+public sealed class LotteryCharacterConfigs : ConfigTable<LotteryCharacterConfig>
+{
+    private Dictionary<int, LotteryCharacterConfig>? _soulPieceLotteryDict;
+
+    public override void OnAfterDeserialize()
+    {
+        base.OnAfterDeserialize();
+        _soulPieceLotteryDict = null;
+    }
+
+    /// <summary>The row of the character whose soul piece is <paramref name="item"/>, or null.</summary>
+    public LotteryCharacterConfig? GetConfigBySoulPiece(int item)
+    {
+        if (_soulPieceLotteryDict is null)
+        {
+            _soulPieceLotteryDict = new Dictionary<int, LotteryCharacterConfig>();
+            foreach (var row in ConfigList)
+            {
+                _soulPieceLotteryDict.TryAdd(row.Item, row);
+            }
+        }
+
+        return _soulPieceLotteryDict.GetValueOrDefault(item);
+    }
+}

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Core;
+using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Login;
 using Client.Net;
@@ -15,8 +16,8 @@ namespace Client.Features.Store;
 /// the store's state (312107) that the server pushes; builds the offered list (buyable first, then by sort) and its
 /// groups in the order of the group table; checks a purchase and sends it, as a Soul purchase to the game server or
 /// as a real-money payment through the platform connector; and applies a purchase only when the server confirms it
-/// (312106, 312102). The card and growth-card states follow their managers; campaigns are not mirrored yet, so the
-/// carousel holds only its always-shown entries and the base-reward-ratio activity stays closed in play.
+/// (312106, 312102). The card and growth-card states follow their managers; the carousel and the base-reward-ratio
+/// activity follow the running campaigns.
 /// </summary>
 public class RechargeMgr : GameSystem
 {
@@ -44,6 +45,10 @@ public class RechargeMgr : GameSystem
     private readonly Callback<int, MonthCardMgr.ValidityChangedType, int> _onMonthCardValidityChanged;
     private readonly Func<int, bool> _hasMainCamp;
     private readonly Func<bool> _isRatioCampOpen;
+    private readonly Func<CampMgr?> _camps;
+    private readonly Callback _onActivitiesChange;
+    private readonly Callback<CampType> _onActivityChange;
+    private CampMgr? _campsSubscribed;
     private readonly List<int> _rechargeCampList = new();
     private readonly List<int> _purchasedBaseRewardRatioCommodityList = new();
     private bool _isBaseRewardRatioActivityOpen;
@@ -64,18 +69,27 @@ public class RechargeMgr : GameSystem
             static m => UmbraNetWork.Instance?.SendMessage(m, false),
             static () => GameManager.RawInstance?.VipMgr,
             static () => GameManager.RawInstance?.MonthCardMgr,
-            growth: static () => GameManager.RawInstance?.GrowthCardMgr)
+            growth: static () => GameManager.RawInstance?.GrowthCardMgr,
+            camps: static () => GameManager.RawInstance?.CampMgr)
     {
     }
 
     /// <summary>The manager over its own tables, player, platform, payment, sender and VIP and card managers (tests and tools).</summary>
-    internal RechargeMgr(Func<ConfigManager?> config, Func<PlayerBaseInfo?> player, Func<Platform> platform, Action<RechargeBaseInfo> pay, Action<Message> send, Func<VipMgr?>? vip = null, Func<MonthCardMgr?>? cards = null, Func<int, bool>? hasMainCamp = null, Func<bool>? isRatioCampOpen = null, Func<GrowthCardMgr?>? growth = null)
+    internal RechargeMgr(Func<ConfigManager?> config, Func<PlayerBaseInfo?> player, Func<Platform> platform, Action<RechargeBaseInfo> pay, Action<Message> send, Func<VipMgr?>? vip = null, Func<MonthCardMgr?>? cards = null, Func<int, bool>? hasMainCamp = null, Func<bool>? isRatioCampOpen = null, Func<GrowthCardMgr?>? growth = null, Func<CampMgr?>? camps = null)
     {
+        _camps = camps ?? (static () => null);
         _growth = growth ?? (static () => null);
         _onUseGrowthCard = OnUseGrowthCard;
-        // the campaign records are not mirrored yet: no campaign is running unless a caller says so
-        _hasMainCamp = hasMainCamp ?? (static _ => false);
-        _isRatioCampOpen = isRatioCampOpen ?? (static () => false);
+        _hasMainCamp = hasMainCamp ?? (type => _camps()?.GetMainCampByType((CampType)type) is not null);
+        _isRatioCampOpen = isRatioCampOpen ?? (() => (_camps()?.GetOpenedSystemParam(CampType.RechargeBaseRewardRatio, -1) ?? -1) != -1);
+        _onActivitiesChange = InitRechargeActivities;
+        _onActivityChange = type =>
+        {
+            if (type is CampType.RechargeBaseRewardRatio or CampType.Pay)
+            {
+                InitRechargeActivities();
+            }
+        };
         _config = config;
         _player = player;
         _platform = platform;
@@ -447,6 +461,13 @@ public class RechargeMgr : GameSystem
         {
             _growthSubscribed.OnUseGrowthCardEvent += _onUseGrowthCard;
         }
+
+        _campsSubscribed = _camps();
+        if (_campsSubscribed is not null)
+        {
+            _campsSubscribed.OnActivitiesChangeEvent += _onActivitiesChange;
+            _campsSubscribed.OnActivityChangeEvent += _onActivityChange;
+        }
     }
 
     public override void OnStart(bool isInit)
@@ -476,6 +497,13 @@ public class RechargeMgr : GameSystem
         {
             _growthSubscribed.OnUseGrowthCardEvent -= _onUseGrowthCard;
             _growthSubscribed = null;
+        }
+
+        if (_campsSubscribed is not null)
+        {
+            _campsSubscribed.OnActivitiesChangeEvent -= _onActivitiesChange;
+            _campsSubscribed.OnActivityChangeEvent -= _onActivityChange;
+            _campsSubscribed = null;
         }
 
         var network = UmbraNetWork.RawInstance;

@@ -113,6 +113,37 @@ public sealed class RechargeActivityTests : IDisposable
         Assert.IsType<ReqRechargeSoulBingoMessage>(Assert.Single(_sent));
     }
 
+    [Fact]
+    public void The_carousel_and_the_activity_follow_the_campaign_mirror()
+    {
+        var camps = new Client.Features.Campaign.CampMgr(() => _protocol, static () => null, static () => null, static () => null, static () => null, static () => 0, _sent.Add, static _ => 0, static (_, _) => false);
+        camps.Init();
+        var store = new RechargeMgr(() => ConfigManager.Instance, static () => null, static () => Platform.Default, static _ => { }, _sent.Add, camps: () => camps);
+        store.Init();
+        try
+        {
+            var list = new ResCampInfosMessage();
+            list.SetInfos([
+                new CampInfo { Id = 5, Type = 1, MainGroup = 1, SubGroup = 1, Generalize = 0 },
+                new CampInfo { Id = 6, Type = 110, MainGroup = 2, SubGroup = 1, Generalize = 2, SystenParam = """[{"condition":0,"value":1}]""" },
+            ]);
+            _protocol.ProcessProtocol(list);
+            Assert.Equal([0, 110, 1], store.RechargeCampList);
+            Assert.True(store.IsBaseRewardRatioActivityOpen);
+
+            var deleted = new ResDeleteCampMessage();
+            deleted.SetList([6]);
+            _protocol.ProcessProtocol(deleted);
+            Assert.Equal([0, 1], store.RechargeCampList);
+            Assert.False(store.IsBaseRewardRatioActivityOpen);
+        }
+        finally
+        {
+            store.Destroy();
+            camps.Destroy();
+        }
+    }
+
     private static RechargeBaseInfo Pack(int id, int count, int activity)
     {
         var info = new RechargeBaseInfo { CommodityId = id, CommodityType = 4, FirstMultiple = 1, ActivityCommodity = activity, CommodityPrice = new RechargePrice { PriceType = 1, PriceCount = 100 }, Precondition = new RechargePreCondition() };

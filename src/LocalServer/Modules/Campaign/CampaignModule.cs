@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Text.Json;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Campaign;
+
+/// <summary>
+/// A stand-in for the campaign service: the running campaigns are the rows of <see cref="Table"/> (or of the table the
+/// <see cref="TableKey"/> setting names), pushed to the player as the full list (311205) before each game start. Other
+/// modules read the system parameters a running campaign sets through <see cref="GetOpenedSystemParam"/>, so what the
+/// client shows and what the server applies agree.
+/// </summary>
+// TODO: claims, rankings and gift codes come with the campaign panels that send them; until then those requests fail loudly.
+public sealed class CampaignModule : IServerModule
+{
+    public const string Table = "campaigns";
+
+    /// <summary>The setting naming another campaign table (tests); "none" runs no campaign.</summary>
+    public const string TableKey = "campaign.table";
+
+    private readonly List<CampInfo> _camps = new();
+
+    public string Name => "Campaign";
+
+    /// <summary>The running campaigns, in table order.</summary>
+    public IReadOnlyList<CampInfo> Camps => _camps;
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        var table = server.Settings.Get(TableKey, Table);
+        if (!string.Equals(table, "none", StringComparison.Ordinal))
+        {
+            Read(new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log), table, server.Log);
+        }
+
+        server.GetModule<LoginModule>().GameStarting += (session, _) => session.Send(FullList());
+    }
+
+    /// <summary>
+    /// The value the first running campaign of <paramref name="type"/> sets for <paramref name="condition"/> (-1: its
+    /// first entry), or -1 when none does.
+    /// </summary>
+    public int GetOpenedSystemParam(int type, int condition)
+    {
+        foreach (var camp in _camps)
+        {
+            if (camp.Type != type || camp.Generalize != SystemGeneralize)
+            {
+                continue;
+            }
+
+            foreach (var (c, value) in ParamsOf(camp))
+            {
+                if (condition == -1 || c == condition)
+                {
+                    return value;
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    private const int SystemGeneralize = 2;
+
+    private ResCampInfosMessage FullList()
+    {
+        var message = new ResCampInfosMessage();
+        message.SetInfos(new List<CampInfo>(_camps));
+        return message;
+    }
+
+    private static IEnumerable<(int Condition, int Value)> ParamsOf(CampInfo camp)
+    {
+        if (string.IsNullOrEmpty(camp.SystenParam))
+        {
+            yield break;
+        }
+
+        using var doc = JsonDocument.Parse(camp.SystenParam);
+        foreach (var entry in doc.RootElement.EnumerateArray())
+        {
+            yield return (entry.GetProperty("condition").GetInt32(), entry.GetProperty("value").GetInt32());
+        }
+    }
+
+    private void Read(ServerTables tables, string name, ServerLog log)
+    {
+        var table = tables.Get(name);
+        if (table is null)
+        {
+            log.Warning("No " + name + " table: no campaign runs.");
+            return;
+        }
+
+        var known = tables.RowIds("itemconfigs");
+        foreach (var row in table.Rows)
+        {
+            var id = row.Length > 0 ? row[0] as int? ?? 0 : 0;
+            var camp = Row(tables, name, id, known, out var fault);
+            if (camp is null || _camps.Exists(c => c.Id == camp.Id))
+            {
+                log.Error("Table " + name + " has a campaign row " + id.ToString(CultureInfo.InvariantCulture) + " that cannot run (" + (fault ?? "a second row of its id") + "); left out.");
+                continue;
+            }
+
+            _camps.Add(camp);
+        }
+    }
+
+    private static CampInfo? Row(ServerTables tables, string name, int id, HashSet<int> knownItems, out string? fault)
+    {
+        fault = null;
+        string Text(string field) => tables.Value(name, field, id) as string ?? string.Empty;
+        int Int(string field) => tables.Int(name, field, id);
+        var generalize = Int("Generalize");
+        if (id <= 0 || generalize is < 0 or > 3)
+        {
+            fault = "no id or an unknown kind";
+            return null;
+        }
+
+        var reward = Items(tables.Pairs(name, "Reward", id));
+        var need = Items(tables.Pairs(name, "Need", id));
+        if (reward.Concat(need).Any(i => !knownItems.Contains(i.ItemId) || i.ItemCount <= 0))
+        {
+            fault = "an unknown item or a count below 1";
+            return null;
+        }
+
+        var parameters = tables.Pairs(name, "Params", id);
+        if (generalize == SystemGeneralize && parameters.Count == 0)
+        {
+            fault = "a system campaign without parameters";
+            return null;
+        }
+
+        var camp = new CampInfo
+        {
+            Id = id,
+            Type = Int("Type"),
+            SystenParam = parameters.Count == 0 ? string.Empty : JsonSerializer.Serialize(parameters.Select(p => new { condition = p.Id, value = p.Count })),
+            RankType = 0,
+            Name = Text("Name"),
+            TabImg = Text("TabImg"),
+            MainTab = Text("MainTab"),
+            SubTab = Text("SubTab"),
+            Describe = Text("Describe"),
+            SubPanelType = Int("SubPanelType"),
+            Generalize = generalize,
+            TargetSystem = string.Empty,
+            Numerator = 0,
+            Denominator = Int("Denominator"),
+            SubGroup = Int("SubGroup"),
+            MainGroup = Int("MainGroup"),
+            RewardState = 0,
+            LeftRewardTimes = Int("TotalRewardTimes"),
+            TotalRewardTimes = Int("TotalRewardTimes"),
+            Condition = string.Empty,
+        };
+        if (reward.Count > 0 || need.Count > 0)
+        {
+            var tier = new CampRewardInfo { Describe = Text("Describe") };
+            tier.SetRewardItem(reward);
+            tier.SetNeedItem(need);
+            camp.SetRewardInfo([tier]);
+        }
+
+        return camp;
+    }
+
+    private static List<ItemInfo> Items(List<(int Id, int Count)> pairs)
+        => pairs.Select(p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }).ToList();
+}
