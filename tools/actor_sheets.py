@@ -1,19 +1,26 @@
 #!/usr/bin/env python3
-"""Draws the placeholder actor art: one sprite sheet per camp (a blue and a red figure), a floor tile, and the
-clip set that cuts the sheets into the base states and the skill moves. Run from the repository root:
+"""Draws the placeholder actor art: one sprite sheet per camp (a blue and a red figure), one per character resource
+(the figure in the colour of the character's portrait, tools/portrait_art.py), a floor tile, and the clip set that
+cuts the sheets into the base states and the skill moves. Run from the repository root:
 
     python3 tools/actor_sheets.py
 
-It writes content/actors/figureblue.png, figurered.png, floor.png and figureclips.json, and the skills' phases
-(which clip each phase plays and how it ends) into the skill animation rows of
-content/templates/battleresources.node.json. Only the standard library is used (PNG written with zlib), so the
+It writes content/actors/figureblue.png, figurered.png, figureNNN.png (NNN = resource id), floor.png and
+figureclips.json; each character's actor template content/actors/heroNNN.node.json (the hero's template with its
+own sheet) with its texture twin, listed in content/actors/bundle.json and content/actors.json and named by the
+character resource rows; and the skills' phases (which clip each phase plays and how it ends) into the skill
+animation rows of content/templates/battleresources.node.json. Only the standard library is used (PNG written with zlib), so the
 output is the same on every machine."""
 
 import csv
 import json
 import math
 import struct
+import sys
 import zlib
+
+sys.path.insert(0, "tools")
+from portrait_art import hue_of, resource_ids  # noqa: E402
 
 CELL_W, CELL_H = 64, 96
 COLUMNS = 8
@@ -216,9 +223,61 @@ def draw_figure(c, ox, oy, colour, state, frame, count):
                     c.put(ox + x, oy + y, p["tint"])
 
 
+def character_sheets():
+    # a character's figure wears its portrait's colour
+    return {"figure%d" % rid: hue_of(rid) + (255,) for rid in resource_ids()}
+
+
+def character_templates():
+    """One actor template per character resource: the hero's with the character's own sheet."""
+    with open("content/actors/hero.node.json") as f:
+        hero = json.load(f)
+    rids = resource_ids()
+    for rid in rids:
+        figure = json.loads(json.dumps(hero))
+        figure["name"] = "Hero%d" % rid
+        for c in figure["components"]:
+            if c["type"] == "ActorParts":
+                c["fields"]["sheet"] = "figure%d" % rid
+        with open("content/actors/hero%d.node.json" % rid, "w") as f:
+            json.dump(figure, f, indent=2)
+            f.write("\n")
+        with open("content/actors/hero%d-texture.node.json" % rid, "w") as f:
+            f.write('{ "name": "Hero%d-Texture", "components": [ { "type": "ActorTextures" } ] }\n' % rid)
+
+    with open("content/actors/bundle.json") as f:
+        bundle = json.load(f)
+    names = {k: v for k, v in bundle["assetNames"].items() if not (k.startswith("hero") and k[4:5].isdigit())}
+    for rid in rids:
+        names["hero%d" % rid] = "Hero%d" % rid
+        names["hero%d-texture" % rid] = "Hero%d-Texture" % rid
+    bundle["assetNames"] = names
+    with open("content/actors/bundle.json", "w") as f:
+        json.dump(bundle, f, indent=2)
+        f.write("\n")
+
+    with open("content/actors.json") as f:
+        actors = [a for a in json.load(f) if not (a["actor"].startswith("Hero") and a["actor"][4:5].isdigit())]
+    actors += [{"actor": "Hero%d" % rid, "prefabs": ["Hero%d" % rid], "unloadDelay": 5} for rid in rids]
+    with open("content/actors.json", "w") as f:
+        f.write("[\n" + ",\n".join("  " + json.dumps(a) for a in actors) + "\n]\n")
+
+    path = "content/templates/battleresources.node.json"
+    with open(path) as f:
+        data = json.load(f)
+    for c in data["components"]:
+        if c["type"] == "CharacterResourceConfig":
+            for row in c["fields"]["characterConfigs"]:
+                if row["id"] in rids:
+                    row["actorAsset"] = "Hero%d" % row["id"]
+    with open(path, "w") as f:
+        json.dump(data, f, indent=1)
+        f.write("\n")
+
+
 def main():
     rows = math.ceil(sum(s[1] for s in STATES) / COLUMNS)
-    for name, colour in CAMPS.items():
+    for name, colour in list(CAMPS.items()) + list(character_sheets().items()):
         c = Canvas(CELL_W * COLUMNS, CELL_H * rows)
         cell = 0
         for state, count, _, _ in STATES:
@@ -261,6 +320,7 @@ def main():
         json.dump(data, f, indent=1)
         f.write("\n")
     skill_animations()
+    character_templates()
 
 
 def phase(animation, condition, parm1=0.0):

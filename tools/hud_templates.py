@@ -191,7 +191,8 @@ def auto_battle():
         node("Switch", [sprite("ring", (80, 80), "40C060", 10, hit=True), comp("UiButton")], [
             node("Icon", [sprite("auto", (50, 50), "FFFFFF", 11)]),
         ]),
-        node("Notice", [label("", (220, 34), 22, "80FF90", 12), comp("UILocalizeCustom", textId=3000304)], position=(-170, 0)),
+        # under the switch, right-aligned to it, clear of the pause button and its key to the left
+        node("Notice", [label("", (220, 34), 22, "80FF90", 12, alignment="Right"), comp("UILocalizeCustom", textId=3000304)], position=(-70, -92)),
     ])
 
 

@@ -87,6 +87,20 @@ public class BattleHudWindowTests
         Assert.True(WindowPixels.CountWhere(first, new Rect(1170, 30, 80, 80), static (r, g, b) => g > 150 && r < 120 && b < 140) > 100, "the auto switch sits top right");
         Assert.True(WindowPixels.Ink(first, new Rect(1070, 30, 80, 80)) > 300, "the pause button sits beside it");
 
+        // auto battle on: its notice is written under the switch, clear of the pause button and its key
+        var notice = hud.GetComponentInChildren<AutoBattlePanel>(true)!.autoBattleNotice!;
+        Assert.False(notice.Node.ActiveInHierarchy);
+        BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
+        Frames(window, 2);
+        Assert.True(notice.Node.ActiveInHierarchy);
+        var auto = WindowShots.Take(window, temp, "hud-auto.png");
+        static bool NoticeGreen(int r, int g, int b) => g > 200 && r is > 90 and < 170 && b is > 100 and < 190;
+        Assert.True(WindowPixels.CountWhere(auto, new Rect(1030, 140, 240, 44), NoticeGreen) > 60, "the notice is written under the switch");
+        Assert.Equal(0, WindowPixels.CountWhere(auto, new Rect(1060, 20, 100, 120), NoticeGreen));
+        BattleConfigManager.Instance.IsAutoBattleEnabled = false;
+        Frames(window, 2);
+        Assert.False(notice.Node.ActiveInHierarchy);
+
         // a press held on the attack button attacks
         var held = Press(root, PanelWindowSteps.Centre(view, attack), attack);
         var attacked = false;

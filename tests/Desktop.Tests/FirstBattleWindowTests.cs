@@ -32,7 +32,8 @@ public class FirstBattleWindowTests
 {
     // the HUD template's attack disc and the figures' art (tools/hud_templates.py, tools/actor_sheets.py)
     private static readonly Color AttackRed = Color.FromBytes(0xC0, 0x40, 0x2C);
-    private static readonly Color Blue = Color.FromBytes(50, 100, 210);
+    // character 101's figure: its portrait's hue (tools/actor_sheets.py)
+    private static readonly Color HeroColour = Color.FromBytes(201, 216, 86);
 
     [DisplayFact]
     public void A_new_players_first_level_is_played_with_the_keyboard_and_won()
@@ -62,7 +63,7 @@ public class FirstBattleWindowTests
         var attackDisc = At(root, hudPanel.FindChild("JoyStick/RightSide/Attack")!);
         WindowPixels.AssertColour(hud, (int)attackDisc.X + 40, (int)attackDisc.Y, AttackRed, "the HUD's attack disc");
         Assert.True(WindowPixels.Ink(hud, new Rect(500, 10, 280, 50)) > 40, "the count-down is written at the top");
-        Assert.True(WindowPixels.Count(hud, Band(Screen(hero)), Blue) > 200, "the player's figure stands where it spawned");
+        Assert.True(WindowPixels.Count(hud, Band(Screen(hero)), HeroColour) > 200, "the player's figure stands where it spawned");
 
         // the keyboard player: hold the key towards the nearest enemy, and once in reach press J five times a second
         var finishing = new List<bool>();
@@ -141,7 +142,7 @@ public class FirstBattleWindowTests
         Assert.Equal(4, kills);
         Assert.True(hero.IsAlive);
         Assert.NotNull(fight);
-        Assert.True(WindowPixels.Count(fight, Band(Screen(hero)), Blue) > 200 || WindowPixels.Count(fight, new Rect(foeAtFight.X - 150, foeAtFight.Y - 100, 300, 100), Blue) > 200, "the player's figure fights beside the enemy");
+        Assert.True(WindowPixels.Count(fight, Band(Screen(hero)), HeroColour) > 200 || WindowPixels.Count(fight, new Rect(foeAtFight.X - 150, foeAtFight.Y - 100, 300, 100), HeroColour) > 200, "the player's figure fights beside the enemy");
         // the struck grunt in its hurt pose (its red drawn lighter while the hurt tint lasts), and the combo counter
         Assert.True(WindowPixels.CountWhere(fight, new Rect(foeAtFight.X - 90, foeAtFight.Y - 110, 180, 110), static (r, g, b) => r > 150 && r - g > 60 && r - b > 60) > 150, "the enemy it hits is drawn");
         Assert.True(comboAtFight is { } combo && WindowPixels.Ink(fight, new Rect(combo.X - 60, combo.Y - 40, 120, 80)) > 40, "the combo count is written");

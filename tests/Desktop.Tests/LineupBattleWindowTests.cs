@@ -18,8 +18,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A line-up battle in the desktop program: an arena battle on the line-up ground loads the line-up UI root, three
-/// fighters a side come from the battle's records and fight by their AI under both sides' bar panels with a floating
-/// bar each, the pause button opens the quit panel (a line-up battle may not pause), and when the enemy's three have
+/// fighters a side come from the battle's records, each in its own character's figure, and fight by their AI under
+/// both sides' bar panels with a floating bar each, the pause button opens the quit panel (a line-up battle may not pause), and when the enemy's three have
 /// fallen the level is won and the line-up HUD closes.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -30,6 +30,16 @@ public class LineupBattleWindowTests
     private static readonly Color OwnFill = Color.FromBytes(0x4F, 0xC0, 0x60);
     private static readonly Color EnemyFill = Color.FromBytes(0xE0, 0x5A, 0x4F);
     private static readonly Color LoadingMark = Color.FromBytes(0xFF, 0xE0, 0x70);
+
+    // the figures' body colours: each character's portrait hue (resource id × 47 degrees, saturation 0.6, value 0.85;
+    // tools/portrait_art.py and tools/actor_sheets.py), and the generic hero sheet's blue
+    private static readonly (int Id, Color Colour)[] FigureColours =
+    [
+        (101, Color.FromBytes(201, 216, 86)), (102, Color.FromBytes(99, 216, 86)), (103, Color.FromBytes(86, 216, 175)),
+        (104, Color.FromBytes(86, 156, 216)), (105, Color.FromBytes(119, 86, 216)), (106, Color.FromBytes(216, 86, 212)),
+    ];
+
+    private static readonly Color HeroBlue = Color.FromBytes(50, 100, 210);
 
     [DisplayFact]
     public void An_arena_battle_on_the_line_up_ground_shows_both_teams_bars_fights_by_ai_and_closes_its_hud_when_won()
@@ -88,6 +98,13 @@ public class LineupBattleWindowTests
         Assert.Equal(3, enemy.LoadingIcos.Count);
         Assert.All(enemy.LoadingIcos, i => Assert.Null(i.followTarget!.Target));
         Assert.True(WindowPixels.Count(shot, field, LoadingMark) < 20, "no loading mark is left over the spawn points");
+
+        // each fighter wears its own character's figure, in its portrait's colour, on both sides; none the hero's blue
+        // (a figure flashing from a blow or lying hidden behind another may not show its colour in one shot)
+        Assert.All(players.Concat(enemies), a => Assert.Equal("figure" + a.Id, a.GetComponent<ActorParts>()!.sheet));
+        var drawn = FigureColours.Where(f => WindowPixels.Count(shot, field, f.Colour) > 40).Select(f => f.Id).ToList();
+        Assert.True(drawn.Count >= 4, "the characters' own colours are drawn: " + string.Join(", ", drawn));
+        Assert.Equal(0, WindowPixels.Count(shot, field, HeroBlue));
 
         // a line-up battle may not pause: its pause button opens the quit panel over the running fight
         var pause = Find<FightPauseController>(manager.Node)!;

@@ -17,7 +17,8 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class StoryLevelWindowTests
 {
-    private static readonly Color Blue = Color.FromBytes(50, 100, 210);
+    // character 101's figure: its portrait's hue (tools/actor_sheets.py)
+    private static readonly Color HeroColour = Color.FromBytes(201, 216, 86);
 
     [DisplayFact]
     public void The_first_level_loads_its_waves_spawn_the_player_fights_them_and_the_level_finishes()
@@ -67,11 +68,11 @@ public class StoryLevelWindowTests
 
         // the counts are for figures drawn at 100 px a unit; the start-up's 640 lines draw them smaller
         var area = MathF.Pow(Camera2D.Current.PixelsPerUnit / 100f, 2);
-        Assert.True(WindowPixels.Count(wave, Band(heroAtWave), Blue) > 200 * area, "the player's figure stands where it spawned");
+        Assert.True(WindowPixels.Count(wave, Band(heroAtWave), HeroColour) > 200 * area, "the player's figure stands where it spawned");
         var red = WindowPixels.Red(wave, Band(foeAtWave));
         Assert.True(red > 150 * area, "the wave's enemy stands where it came: " + red);
         Assert.True(foeAtWave.X > heroAtWave.X, "the enemy comes from the right");
-        Assert.True(WindowPixels.Count(fight, Band(heroAtFight), Blue) > 200 * area, "the player's figure fights where it is");
+        Assert.True(WindowPixels.Count(fight, Band(heroAtFight), HeroColour) > 200 * area, "the player's figure fights where it is");
         Assert.True(WindowPixels.Red(fight, Band(foeAtFight)) > 150 * area, "the enemy it fights is drawn");
         Assert.True(Math.Abs(foeAtFight.X - heroAtFight.X) < 250, "the two met: " + heroAtFight + " / " + foeAtFight);
         Assert.False(log.Contains(LogLevel.Error, "Level 1011"), "the level was found and loaded");

@@ -98,7 +98,7 @@ public sealed class RepositoryAssetTests : IDisposable
         Assert.Equal(
             new[] { "Level101", "Level101", "Level102", "Level102", "Level103", "Level103", "Level103", "Level201", "Level203", string.Empty, string.Empty, string.Empty },
             new[] { 1011, 1012, 1021, 1022, 1031, 1032, 1033, 2011, 2032, 2033, 1013, 101 }.Select(id => levels.GetLevelResource(id).levelName));
-        Assert.Equal(new[] { "Hero", "Grunt", "Brute" }, new[] { 101, 901, 902 }.Select(id => Client.Player.CharacterResourceConfig.GetResource(id, 1)!.actorAsset));
+        Assert.Equal(new[] { "Hero101", "Grunt", "Brute" }, new[] { 101, 901, 902 }.Select(id => Client.Player.CharacterResourceConfig.GetResource(id, 1)!.actorAsset));
     }
 
     private static string RepositoryRoot()
