@@ -1,6 +1,7 @@
 using LocalServer.Core;
 using LocalServer.Modules.Arena;
 using LocalServer.Modules.Assist;
+using LocalServer.Modules.Companions;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
 using LocalServer.Http;
@@ -43,6 +44,7 @@ public static class ServerModules
         new PlayerModule(),
         new CharacterModule(),
         new AssistModule(),
+        new CompanionsModule(),
         new ItemsModule(),
         new PayModule(),
         new PlatformServicesModule(),

@@ -1,4 +1,6 @@
 using Client.Core;
+using Client.Features.Leisure;
+using Client.Features.Missions;
 using Client.Net;
 using Engine.Core;
 using Wire;
@@ -24,40 +26,74 @@ public class AssistSkillMgr : GameSystem
     private readonly Func<IReadOnlyCollection<int>> _metCompanions;
     private readonly Func<int, float> _companionEnhance;
     private readonly Action<Message> _send;
+    private readonly Func<bool> _storyReached;
+    private readonly Action _reportUnlock;
     private bool _isSystemUnlock;
-    private Features.Leisure.GirlMgr? _companions;
+    private GirlMgr? _companions;
+    private MissionMgr? _missions;
 
     public AssistSkillMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
             static () => ConfigManager.RawInstance?.AssistSkill,
             static () => GameManager.RawInstance?.GirlMgr?.MetGirlIdList ?? (IReadOnlyCollection<int>)Array.Empty<int>(),
-            static _ => 0f,
-            static m => UmbraNetWork.Instance?.SendMessage(m, false))
+            static girl => GameManager.RawInstance?.GirlMgr?.FindGirlInfoById(girl)?.AssistSkillEnhence ?? 0f,
+            static m => UmbraNetWork.Instance?.SendMessage(m, false),
+            StoryReached,
+            static () => GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.AssistSkill, true, 0))
     {
-        // the companion list after login recomputes the levels
-        _companions = GameManager.RawInstance?.GirlMgr;
-        if (_companions is not null)
+        var game = GameManager.RawInstance;
+        if (game is not null)
         {
-            _companions.OnInitGirlInfoEvent += UpdateAssistSkill;
+            Follow(game.GirlMgr, game.Mission);
         }
     }
 
     /// <summary>
     /// The manager over its collaborators: the protocol, the table, the companions met and each companion's assist
-    /// enhancement (a fraction), and the request sender.
+    /// enhancement (a fraction), the request sender, whether the story has reached the companions' opening level,
+    /// and the report of the unlock.
     /// </summary>
-    // TODO: the fashion enhancement comes from the companion manager once fashions are built.
-    public AssistSkillMgr(Protocol? protocol, Func<AssistSkillConfigs?> table, Func<IReadOnlyCollection<int>> metCompanions, Func<int, float> companionEnhance, Action<Message> send)
+    public AssistSkillMgr(
+        Protocol? protocol,
+        Func<AssistSkillConfigs?> table,
+        Func<IReadOnlyCollection<int>> metCompanions,
+        Func<int, float> companionEnhance,
+        Action<Message> send,
+        Func<bool>? storyReached = null,
+        Action? reportUnlock = null)
     {
         _protocol = protocol;
         _table = table;
         _metCompanions = metCompanions;
         _companionEnhance = companionEnhance;
         _send = send;
+        _storyReached = storyReached ?? StoryReached;
+        _reportUnlock = reportUnlock ?? (static () => { });
         if (_protocol is not null)
         {
             _protocol.OnResSkillAssistSkillMessage += OnSelected;
+        }
+    }
+
+    /// <summary>
+    /// Follows the companions (their list after login, a meeting and a new fashion recompute the levels) and the
+    /// story (a changed level record runs the unlock check); destruction lets go of both.
+    /// </summary>
+    public void Follow(GirlMgr? companions, MissionMgr? missions)
+    {
+        _companions = companions;
+        if (companions is not null)
+        {
+            companions.OnInitGirlInfoEvent += UpdateAssistSkill;
+            companions.OnInteractEvent += OnGirlInteract;
+            companions.OnActivateNewFashionEvent += OnNewFashion;
+        }
+
+        _missions = missions;
+        if (missions is not null)
+        {
+            missions.OnLevelRecordChangedEvent += UnlockCheck;
         }
     }
 
@@ -133,25 +169,35 @@ public class AssistSkillMgr : GameSystem
             _protocol.OnResSkillAssistSkillMessage -= OnSelected;
         }
 
-        if (_companions is not null && GameManager.RawInstance is not null)
+        if (_companions is not null)
         {
             _companions.OnInitGirlInfoEvent -= UpdateAssistSkill;
+            _companions.OnInteractEvent -= OnGirlInteract;
+            _companions.OnActivateNewFashionEvent -= OnNewFashion;
+        }
+
+        if (_missions is not null)
+        {
+            _missions.OnLevelRecordChangedEvent -= UnlockCheck;
         }
 
         _companions = null;
+        _missions = null;
     }
 
-    /// <summary>The unlock check of the story progress: once unlocked it stays so until the next full start.</summary>
-    // TODO: the story condition (the last cleared normal level against the companions' NeedLevel) comes with the story and companion managers; until then the feature unlocks at the start.
+    /// <summary>
+    /// The unlock check of the story progress: the feature opens once the last cleared normal story level reaches
+    /// the companions' <c>NeedLevel</c>, and stays open until the next full start.
+    /// </summary>
     public void UnlockCheck()
     {
-        if (_isSystemUnlock)
+        if (_isSystemUnlock || !_storyReached())
         {
             return;
         }
 
         _isSystemUnlock = true;
-        GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.AssistSkill, true, 0);
+        _reportUnlock();
     }
 
     /// <summary>A companion interaction: meeting recomputes the levels, dating does not.</summary>
@@ -215,6 +261,18 @@ public class AssistSkillMgr : GameSystem
             }
         }
     }
+
+    // the last cleared normal level against setting row 1 of the companions; no setting: never
+    private static bool StoryReached()
+    {
+        var game = GameManager.RawInstance;
+        var need = ConfigManager.RawInstance?.GirlSetting?.FindConfigById(1)?.NeedLevel;
+        return game is not null && need is { } level && game.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) >= level;
+    }
+
+    private void OnGirlInteract(GirlMgr.InteractType type, int girlId) => OnCompanionInteraction((int)type, girlId);
+
+    private void OnNewFashion(int girlId, int fashionId) => UpdateAssistSkill();
 
     private AssistSkill? FindRecord(int index)
     {

@@ -2,11 +2,29 @@ using Client.Core;
 
 namespace Client.Features.Leisure;
 
-/// <summary>A row of <see cref="GirlConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="GirlConfigs"/>: one companion, her fashions, her meet condition and her fashion-count bonuses.</summary>
 [ConfigRow]
 public sealed partial class GirlConfig
 {
-    public int ID { get; set; }
+    public int Id { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>Portrait resource id for head icons.</summary>
+    public int ResourceId { get; set; }
+
+    /// <summary>Text id of the name.</summary>
+    public int Name { get; set; }
+
+    /// <summary>Fashion ids (= fashion item ids) in display order; the first is the default.</summary>
+    public int[] Fashion { get; set; } = [];
+
+    /// <summary>The assist skills tied to this companion.</summary>
+    public int[] Skill { get; set; } = [];
+
+    /// <summary>The meet condition: a <see cref="GirlMgr.GirlMeetType"/> and its threshold.</summary>
+    public AcquireCondition Condition { get; set; }
+
+    /// <summary>Bonus enhancement (parts per ten thousand) while exactly a count of fashions is activated.</summary>
+    public FashionBenefit[] FashionBenefit { get; set; } = [];
+
+    int IConfigRow.RowId => Id;
 }

@@ -2,11 +2,24 @@ using Client.Core;
 
 namespace Client.Features.Leisure;
 
-/// <summary>A row of <see cref="GirlFashionConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="GirlFashionConfigs"/>: one fashion (also its item id), the items it takes and what it adds.</summary>
 [ConfigRow]
 public sealed partial class GirlFashionConfig
 {
-    public int ID { get; set; }
+    /// <summary>The fashion's id, also its item id in the bag.</summary>
+    public int ItemID { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>The companion it belongs to.</summary>
+    public int Girl { get; set; }
+
+    /// <summary>Items of this id needed to activate it.</summary>
+    public int NeedNumber { get; set; }
+
+    /// <summary>Added to the companion's buff enhancement, parts per ten thousand.</summary>
+    public int Effect { get; set; }
+
+    /// <summary>Added to the companion's assist-skill enhancement, parts per ten thousand.</summary>
+    public int AssistEffect { get; set; }
+
+    int IConfigRow.RowId => ItemID;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Client.Core;
 using Client.Features.Missions;
 using Client.Net;
@@ -8,35 +9,52 @@ using Wire.Messages;
 namespace Client.Features.Leisure;
 
 /// <summary>
-/// Runs the dating companions. So far it keeps the system's unlock and the companions met: the unlock is closed at
-/// each full start and opens once the last cleared normal story level reaches <see cref="GirlSetting.NeedLevel"/>
-/// of setting row 1, reporting <see cref="SystemType.Girls"/> unlocked (the preparation screens show the assist-skill
-/// controls only then); the server's companion list (108101, once per initial login) appends the met companions,
-/// which the assist skills' levels follow.
+/// Runs the dating companions. It keeps the system's unlock, the met companions with their records and what their
+/// fashions add, and sends the meet (108205) and fashion activation (108208) requests. The unlock is closed at each
+/// full start and opens once the last cleared normal story level reaches <see cref="GirlSetting.NeedLevel"/> of
+/// setting row 1, reporting <see cref="SystemType.Girls"/> unlocked. The server's companion list (108101, once per
+/// initial login) appends the met companions; one companion's record (108103) either meets her or updates her,
+/// announcing a newly activated fashion. The assist skills follow these events.
 /// </summary>
-// TODO: meeting, dating and fashions come with the companion panels.
+// TODO: dates, moods, the meet counters fed by the other features, and the companion panels come with the companion screens.
 public class GirlMgr : GameSystem
 {
     private readonly Func<GameManager?> _game;
     private readonly Protocol? _protocol;
+    private readonly Action<Message> _send;
+    private readonly Func<int, int> _itemCount;
+    private readonly Func<LevelDifficulty, int> _lastCleared;
     private readonly MessageDelegate _onInfo;
+    private readonly MessageDelegate _onSingle;
+    private readonly List<GirlEntity> _metGirlList = new();
     private readonly List<int> _metGirlIdList = new();
+    private readonly int[] _meetValues = new int[(int)GirlMeetType.MaxCount];
     private bool _isSystemUnlock;
     private MissionMgr? _followed;
 
     public GirlMgr()
-        : this(static () => GameManager.RawInstance, UmbraNetWork.RawInstance?.Protocol)
+        : this(static () => GameManager.RawInstance, UmbraNetWork.RawInstance?.Protocol, static m => UmbraNetWork.Instance?.SendMessage(m, false))
     {
     }
 
-    internal GirlMgr(Func<GameManager?> game, Protocol? protocol = null)
+    /// <summary>
+    /// The manager over its collaborators: the game manager (none in small fixtures), the protocol, the request
+    /// sender, the bag's count of an item and the last cleared level-difficulty id of a difficulty (both read
+    /// from the game manager unless given).
+    /// </summary>
+    internal GirlMgr(Func<GameManager?> game, Protocol? protocol = null, Action<Message>? send = null, Func<int, int>? itemCount = null, Func<LevelDifficulty, int>? lastCleared = null)
     {
         _game = game;
         _protocol = protocol;
+        _send = send ?? (static _ => { });
+        _itemCount = itemCount ?? (id => _game()?.ItemMgr.GetItemCount(id) ?? 0);
+        _lastCleared = lastCleared ?? (d => _game()?.Mission.GetLastLevelDifficultId(d) ?? 0);
         _onInfo = m => ResGirlInfo((ResGirlInfoMessage)m);
+        _onSingle = m => ResGirlSingleInfo((ResGirlSingleInfoMessage)m);
         if (_protocol is not null)
         {
             _protocol.OnResGirlInfoMessage += _onInfo;
+            _protocol.OnResGirlSingleInfoMessage += _onSingle;
         }
 
         if (_game() is { } g)
@@ -46,22 +64,150 @@ public class GirlMgr : GameSystem
         }
     }
 
+    /// <summary>How a companion's meet condition is counted.</summary>
+    public enum GirlMeetType
+    {
+        All = 0,
+        HotSpring = 1,
+        Shop = 2,
+        CharacterStage = 3,
+        Cook = 4,
+        ContinuousLogin = 5,
+        ArenaRank = 6,
+        Character = 7,
+        Level = 8,
+        MaxCount = 9,
+    }
+
+    /// <summary>A companion interaction.</summary>
+    public enum InteractType
+    {
+        Meet = 0,
+        Dating = 1,
+    }
+
     /// <summary>Raised after the server's companion list has been applied.</summary>
     public event Callback? OnInitGirlInfoEvent;
+
+    /// <summary>Raised when a companion has been met (or dated), with her id.</summary>
+    public event Callback<InteractType, int>? OnInteractEvent;
+
+    /// <summary>Raised when a record brings a fashion the companion lacked: companion id, fashion id.</summary>
+    public event Callback<int, int>? OnActivateNewFashionEvent;
+
+    /// <summary>Raised when a companion's shown fashion was confirmed or changed: companion id, fashion id.</summary>
+    public event Callback<int, int>? OnFashionChangeEvent;
 
     /// <summary>Whether the companion system is open for the player.</summary>
     public bool IsSystemUnlock => _isSystemUnlock;
 
-    /// <summary>The ids of the companions the player has met, in the server's order.</summary>
+    /// <summary>The met companions, in arrival order.</summary>
+    public IReadOnlyList<GirlEntity> MetGirlList => _metGirlList;
+
+    /// <summary>The ids of the companions the player has met, parallel to <see cref="MetGirlList"/>.</summary>
     public IReadOnlyList<int> MetGirlIdList => _metGirlIdList;
 
+    public static GirlConfig? GetGirlConfig(int girlId) => ConfigManager.RawInstance?.GirlConfig?.FindConfigById(girlId);
+
+    private static GirlFashionConfig? FindFashion(int fashionId) => ConfigManager.RawInstance?.GirlFashionConfig?.FindConfigById(fashionId);
+
     public bool IsMetGirl(int id) => _metGirlIdList.Contains(id);
+
+    /// <summary>The met companion's entity, or none.</summary>
+    public GirlEntity? FindGirlInfoById(int girlId)
+    {
+        var i = _metGirlIdList.IndexOf(girlId);
+        return i >= 0 ? _metGirlList[i] : null;
+    }
+
+    /// <summary>The met companion's entity; none (with a debug warning) when she has not been met.</summary>
+    public GirlEntity? GetGirlInfoById(int girlId)
+    {
+        var entity = FindGirlInfoById(girlId);
+        if (entity is null && Global.DEBUG)
+        {
+            Log.Warning("Failed to get girl info: " + girlId.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return entity;
+    }
+
+    /// <summary>Stores a meet counter.</summary>
+    public void UpdataMeetStatus(GirlMeetType type, int value)
+    {
+        if (type is >= GirlMeetType.All and < GirlMeetType.MaxCount)
+        {
+            _meetValues[(int)type] = value;
+        }
+    }
+
+    /// <summary>Whether the companion can be met now: not met yet, and her condition holds.</summary>
+    public bool ValidataMeetGirl(int girlId)
+    {
+        if (GetGirlConfig(girlId) is not { } config || IsMetGirl(girlId))
+        {
+            return false;
+        }
+
+        var (type, count) = (config.Condition.type, config.Condition.count);
+        var game = _game();
+        switch ((GirlMeetType)type)
+        {
+            case GirlMeetType.Level:
+                var difficulty = (count % 10) switch
+                {
+                    1 => LevelDifficulty.Normal,
+                    2 => LevelDifficulty.Elite,
+                    3 => LevelDifficulty.Zenith,
+                    _ => WarnDifficulty(count),
+                };
+                return _lastCleared(difficulty) >= count;
+            case GirlMeetType.Character:
+                return game?.MainPlayer.IsCharacterUnlocked(count) == true;
+            case GirlMeetType.ArenaRank:
+                return _meetValues[type] <= count;
+            case >= GirlMeetType.All and < GirlMeetType.MaxCount:
+                return _meetValues[type] >= count;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Asks the server to meet the companion when her condition holds.</summary>
+    public void MeetGirl(int girlId)
+    {
+        if (!ValidataMeetGirl(girlId))
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Girl {0} is not meet meet condition!", girlId));
+            }
+
+            return;
+        }
+
+        _send(new ReqGirlGetGirlMessage { GirlId = girlId });
+    }
+
+    /// <summary>Asks the server to activate a fashion when the bag holds its items; false (nothing sent) otherwise.</summary>
+    public bool ReqActiveFashion(int girlId, int fashionId)
+    {
+        if (FindFashion(fashionId) is not { } row || _itemCount(fashionId) < row.NeedNumber)
+        {
+            return false;
+        }
+
+        _send(new ReqGirlEnableSuitMessage { GirlId = girlId, DressId = fashionId });
+        return true;
+    }
 
     public override void OnLogin(bool isInit)
     {
         if (isInit)
         {
+            _metGirlList.Clear();
             _metGirlIdList.Clear();
+            Array.Clear(_meetValues);
         }
     }
 
@@ -81,6 +227,7 @@ public class GirlMgr : GameSystem
         if (_protocol is not null && UmbraNetWork.RawInstance is not null)
         {
             _protocol.OnResGirlInfoMessage -= _onInfo;
+            _protocol.OnResGirlSingleInfoMessage -= _onSingle;
         }
 
         if (_followed is not null && GameManager.RawInstance is not null)
@@ -95,7 +242,13 @@ public class GirlMgr : GameSystem
     public void UnlockCheck()
     {
         var game = _game();
-        if (_isSystemUnlock || game is null || game.CurGameState != GameState.Start)
+        if (game is null || game.CurGameState != GameState.Start)
+        {
+            return;
+        }
+
+        UpdataMeetStatus(GirlMeetType.Level, 0);
+        if (_isSystemUnlock)
         {
             return;
         }
@@ -110,6 +263,18 @@ public class GirlMgr : GameSystem
         game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Girls, true, 0);
     }
 
+    private static LevelDifficulty WarnDifficulty(int count)
+    {
+        if (Global.DEBUG)
+        {
+            Log.Warning("Invalid level difficulty in " + count.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return LevelDifficulty.Normal;
+    }
+
+    private GirlEntity NewEntity(GirlInfo info) => new(info, GetGirlConfig, FindFashion);
+
     // the list comes once per initial login and adds to what the lists hold; a companion already listed is not
     // listed twice (a reconnect's game start may send the list again)
     private void ResGirlInfo(ResGirlInfoMessage message)
@@ -122,12 +287,50 @@ public class GirlMgr : GameSystem
                 continue;
             }
 
-            if (!_metGirlIdList.Contains(info.GirlId))
+            if (FindGirlInfoById(info.GirlId) is { } known)
             {
-                _metGirlIdList.Add(info.GirlId);
+                known.UpdateInfo(info);
+                continue;
             }
+
+            _metGirlList.Add(NewEntity(info));
+            _metGirlIdList.Add(info.GirlId);
         }
 
         OnInitGirlInfoEvent?.Invoke();
+    }
+
+    // one companion's record: she is met now, or her record is updated and a new fashion announced
+    private void ResGirlSingleInfo(ResGirlSingleInfoMessage message)
+    {
+        if (message.Girl is not { } info || GetGirlConfig(info.GirlId) is null)
+        {
+            Log.Warning("Companion record without a known companion, ignored.");
+            return;
+        }
+
+        var id = info.GirlId;
+        if (FindGirlInfoById(id) is not { } entity)
+        {
+            _metGirlList.Add(NewEntity(info));
+            _metGirlIdList.Add(id);
+            OnInteractEvent?.Invoke(InteractType.Meet, id);
+            return;
+        }
+
+        var before = entity.Info.GetDressIds().ToList();
+        var after = info.GetDressIds();
+        entity.UpdateInfo(info);
+        if (before.Count != after.Count)
+        {
+            var added = after.FirstOrDefault(d => !before.Contains(d));
+            if (added != 0)
+            {
+                OnActivateNewFashionEvent?.Invoke(id, added);
+                return;
+            }
+        }
+
+        OnFashionChangeEvent?.Invoke(id, entity.CurFashion);
     }
 }

@@ -1,4 +1,5 @@
 using LocalServer.Core;
+using LocalServer.Modules.Companions;
 using LocalServer.Modules.Login;
 using Wire.Messages;
 
@@ -51,15 +52,15 @@ public sealed class AssistModule : IServerModule
     // the companions met first (their levels decide what can be selected), then the selected set
     private void OnGameStarted(GameSession session, long playerId)
     {
-        session.Send(Companions(Store.MetGirls(playerId)));
+        session.Send(Companions(playerId));
         session.Send(Selected(Store.AssistSkills(playerId)));
     }
 
-    // the stand-in keeps no companion growth: each met companion is listed at its start
-    private static ResGirlInfoMessage Companions(HashSet<int> met)
+    // the stand-in keeps no companion growth: each met companion is listed at its start with her fashions
+    private ResGirlInfoMessage Companions(long playerId)
     {
         var message = new ResGirlInfoMessage();
-        message.SetInfos(met.Order().Select(id => new GirlInfo { GirlId = id }).ToList());
+        message.SetInfos(Store.MetGirls(playerId).Order().Select(id => CompanionsModule.Record(Store, playerId, id)).ToList());
         return message;
     }
 

@@ -91,4 +91,38 @@ public sealed partial class PlayerStore
             command.ExecuteNonQuery();
         }
     }
+
+    /// <summary>The fashions a met companion has activated, in activation order.</summary>
+    public List<int> GirlDresses(long playerId, int girlId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT dress_id FROM girl_dresses WHERE player_id = $p AND girl_id = $g ORDER BY seq", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            command.Parameters.AddWithValue("$g", girlId);
+            using var reader = command.ExecuteReader();
+            var ids = new List<int>();
+            while (reader.Read())
+            {
+                ids.Add(reader.GetInt32(0));
+            }
+
+            return ids;
+        }
+    }
+
+    /// <summary>Records an activated fashion of a companion (once); false when it was already activated.</summary>
+    public bool AddGirlDress(long playerId, int girlId, int dressId)
+    {
+        lock (_gate)
+        {
+            using var command = Command(
+                "INSERT OR IGNORE INTO girl_dresses(player_id, girl_id, dress_id, seq) VALUES($p, $g, $d, (SELECT COUNT(*) FROM girl_dresses WHERE player_id = $p AND girl_id = $g))",
+                null);
+            command.Parameters.AddWithValue("$p", playerId);
+            command.Parameters.AddWithValue("$g", girlId);
+            command.Parameters.AddWithValue("$d", dressId);
+            return command.ExecuteNonQuery() == 1;
+        }
+    }
 }

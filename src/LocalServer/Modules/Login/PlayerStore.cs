@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 18;
+    public const int SchemaVersion = 19;
 
     public const long FirstPlayerId = 10001;
 
@@ -261,6 +261,16 @@ public sealed partial class PlayerStore : IDisposable
             player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
             used INTEGER NOT NULL,
             day INTEGER NOT NULL);
+        """,
+
+        // 18 -> 19: the fashions each met companion has activated
+        """
+        CREATE TABLE girl_dresses(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            girl_id INTEGER NOT NULL,
+            dress_id INTEGER NOT NULL,
+            seq INTEGER NOT NULL,
+            PRIMARY KEY(player_id, girl_id, dress_id));
         """,
     ];
 

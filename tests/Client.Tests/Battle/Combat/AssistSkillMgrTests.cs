@@ -113,4 +113,28 @@ public sealed class AssistSkillMgrTests : IDisposable
         Assert.Empty(_mgr.AssistSkills);
         Assert.All(_mgr.AssistSkillList, s => Assert.Equal((0, false), (s.Level, s.IsUsed)));
     }
+
+    [Fact]
+    public void The_feature_unlocks_once_the_story_reaches_the_companions_level_and_only_a_full_start_closes_it()
+    {
+        var reached = false;
+        var reports = 0;
+        var mgr = new AssistSkillMgr(null, () => null, () => _met, _ => 0f, _sent.Add, () => reached, () => reports++);
+
+        mgr.OnStart(true);
+        Assert.Equal((false, 0), (mgr.IsSystemUnlock, reports));
+
+        reached = true; // a level record changed past NeedLevel
+        mgr.UnlockCheck();
+        mgr.UnlockCheck();
+        Assert.Equal((true, 1), (mgr.IsSystemUnlock, reports));
+
+        mgr.OnStart(false);
+        Assert.True(mgr.IsSystemUnlock);
+
+        reached = false;
+        mgr.OnStart(true);
+        Assert.Equal((false, 1), (mgr.IsSystemUnlock, reports));
+        mgr.Destroy();
+    }
 }

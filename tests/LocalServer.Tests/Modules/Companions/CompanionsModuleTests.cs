@@ -1,0 +1,135 @@
+using LocalServer.Core;
+using LocalServer.Modules.Assist;
+using LocalServer.Modules.Companions;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Companions;
+
+/// <summary>
+/// Meeting companions and activating fashions against the repository's tables (companion 1 is met by clearing
+/// normal level 1011, companion 2 by 1021; companion 1's fashions 7011, 7012 and 7013 take 0, 1 and 2 items).
+/// </summary>
+public sealed class CompanionsModuleTests : IAsyncLifetime
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "companions-module-" + Guid.NewGuid().ToString("N"));
+    private GameServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(), new AssistModule(), new CompanionsModule()]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+
+    [Fact]
+    public void A_companion_is_met_once_her_level_is_cleared_and_her_fashions_come_with_her_at_the_next_start()
+    {
+        using (var client = Enter("ann"))
+        {
+            var player = PlayerId("ann");
+            client.Send(new ReqGirlGetGirlMessage { GirlId = 1 });
+            Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+
+            Clear(player, 1011);
+            client.Send(new ReqGirlGetGirlMessage { GirlId = 1 });
+            var met = client.Read<ResGirlSingleInfoMessage>().Girl!;
+            Assert.Equal((1, 0, 0), (met.GirlId, met.GetDressIds().Count, met.NowDress));
+            Assert.Equal([1], Store.MetGirls(player));
+
+            Items(player, 7012, 1);
+            client.Send(new ReqGirlEnableSuitMessage { GirlId = 1, DressId = 7012 });
+            Assert.Equal([7012], client.Read<ResGirlSingleInfoMessage>().Girl!.GetDressIds());
+            client.Send(new ReqGirlEnableSuitMessage { GirlId = 1, DressId = 7011 }); // the default takes no item
+            Assert.Equal([7012, 7011], client.Read<ResGirlSingleInfoMessage>().Girl!.GetDressIds());
+            Assert.Equal(1, Store.Change(player, c => c.ItemCount(7012), static _ => false)); // the items are kept
+        }
+
+        using var again = ModulePlayers.Login(_server, "ann");
+        var list = ModulePlayers.ReadUntil<ResGirlInfoMessage>(again, out _);
+        var girl = Assert.Single(list.GetInfos())!;
+        Assert.Equal(1, girl.GirlId);
+        Assert.Equal([7012, 7011], girl.GetDressIds());
+    }
+
+    [Theory]
+    [InlineData(1, 7013, 1)] // two items needed
+    [InlineData(1, 7012, 0)] // none held
+    [InlineData(1, 7021, 5)] // another companion's fashion
+    [InlineData(1, 9999, 5)] // no row
+    [InlineData(2, 7021, 5)] // companion 2 not met
+    public void A_fashion_the_stored_state_does_not_allow_is_refused_and_changes_nothing(int girl, int dress, int held)
+    {
+        using var client = Enter("bob");
+        var player = PlayerId("bob");
+        Clear(player, 1011);
+        client.Send(new ReqGirlGetGirlMessage { GirlId = 1 });
+        client.Read<ResGirlSingleInfoMessage>();
+        Items(player, dress, held);
+
+        client.Send(new ReqGirlEnableSuitMessage { GirlId = girl, DressId = dress });
+
+        Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+        Assert.Empty(Store.GirlDresses(player, girl));
+    }
+
+    [Fact]
+    public void Meeting_twice_an_unknown_companion_or_an_activated_fashion_again_is_refused()
+    {
+        using var client = Enter("cid");
+        var player = PlayerId("cid");
+        Clear(player, 1021);
+        client.Send(new ReqGirlGetGirlMessage { GirlId = 2 });
+        client.Read<ResGirlSingleInfoMessage>();
+
+        client.Send(new ReqGirlGetGirlMessage { GirlId = 2 });
+        Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+        client.Send(new ReqGirlGetGirlMessage { GirlId = 77 });
+        Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+        client.Send(new ReqGirlEnableSuitMessage { GirlId = 2, DressId = 7021 });
+        client.Read<ResGirlSingleInfoMessage>();
+        client.Send(new ReqGirlEnableSuitMessage { GirlId = 2, DressId = 7021 });
+        Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+
+        Assert.Equal([2], Store.MetGirls(player));
+        Assert.Equal([7021], Store.GirlDresses(player, 2));
+    }
+
+    // a new player past the game start's companion list and selected set
+    private LoginClient Enter(string account)
+    {
+        var client = ModulePlayers.NewPlayer(_server, account, account.ToUpperInvariant());
+        client.Read<ResGirlInfoMessage>();
+        client.Read<ResSkillAssistSkillMessage>();
+        return client;
+    }
+
+    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+
+    private void Clear(long player, int levelDifficultyId)
+        => Store.Change(player, c => { c.SetStoryStars(levelDifficultyId, 3); return true; }, static ok => ok);
+
+    private void Items(long player, int item, int count)
+        => Store.Change(player, c => c.AddItems(item, count), static _ => true);
+}
