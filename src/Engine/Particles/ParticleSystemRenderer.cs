@@ -53,20 +53,39 @@ public sealed class ParticleSystemRenderer : Component, IDrawSource, ITemplateFi
         var texture = Texture ?? Node.Context.Slot<TextureLookup>().Plain;
         var source = new Rect(0, 0, texture.Width, texture.Height);
         var endSize = system.SizeOverLifetime;
-        list.SortingLayer = _sortingLayer;
-        list.Order = SortingOrder;
+        var origin = Transform.Position;
+        var view = camera.ViewAt(new Vector2(origin.X, origin.Y));
+        if (view is { Visible: false })
+        {
+            return;
+        }
+
+        // the system's own position decides the view for all its particles
+        var ppu = view?.PixelsPerUnit ?? camera.PixelsPerUnit;
+        list.SortingLayer = view?.SortingLayer ?? _sortingLayer;
+        list.Order = view?.Order ?? SortingOrder;
+        if (view is not null)
+        {
+            list.PushClip(view.Screen);
+        }
+
         foreach (ref readonly var p in system.Particles)
         {
             var life = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
-            var size = p.Size * (1f + ((endSize - 1f) * life)) * camera.PixelsPerUnit;
+            var size = p.Size * (1f + ((endSize - 1f) * life)) * ppu;
             if (size <= 0f)
             {
                 continue;
             }
 
-            var at = camera.WorldToScreen(p.Position);
+            var at = view?.WorldToScreen(p.Position) ?? camera.WorldToScreen(p.Position);
             var colour = p.Color with { A = p.Color.A * (1f - life) };
             list.Sprite(texture, new Rect(at.X - (size / 2f), at.Y - (size / 2f), size, size), source, colour, p.Rotation, new Vector2(0.5f));
+        }
+
+        if (view is not null)
+        {
+            list.PopClip();
         }
     }
 

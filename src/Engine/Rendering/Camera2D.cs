@@ -17,6 +17,24 @@ public sealed class Camera2D
     /// <summary>The layers the camera shows (all by default).</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>The stage views on top of this one, in the order they were added.</summary>
+    public List<StageView> Views { get; } = new();
+
+    /// <summary>The first stage view whose world area holds <paramref name="world"/>; none for the main view.</summary>
+    public StageView? ViewAt(Vector2 world)
+    {
+        var views = Views;
+        for (var i = 0; i < views.Count; i++)
+        {
+            if (views[i].Contains(world))
+            {
+                return views[i];
+            }
+        }
+
+        return null;
+    }
+
     public Vector2 WorldToScreen(Vector2 world)
     {
         var d = (world - Position) * PixelsPerUnit;

@@ -88,11 +88,18 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
 
         var camera = Camera2D.Current;
         var p = Transform.Position;
+        var view = camera.ViewAt(new Vector2(p.X, p.Y));
+        if (view is { Visible: false })
+        {
+            return;
+        }
+
         var scale = Transform.LossyScale;
-        var size = (DrawSize ?? sprite.WorldSize) * camera.PixelsPerUnit * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var ppu = view?.PixelsPerUnit ?? camera.PixelsPerUnit;
+        var size = (DrawSize ?? sprite.WorldSize) * ppu * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var mirrored = FlipX ^ FacesLeft();
         var pivot = mirrored ? new Vector2(1f - sprite.Pivot.X, sprite.Pivot.Y) : sprite.Pivot;
-        var at = camera.WorldToScreen(new Vector2(p.X, p.Y));
+        var at = view?.WorldToScreen(new Vector2(p.X, p.Y)) ?? camera.WorldToScreen(new Vector2(p.X, p.Y));
         var dest = new Rect(at.X - (pivot.X * size.X), at.Y - (pivot.Y * size.Y), size.X, size.Y);
         var source = sprite.Region;
         if (mirrored)
@@ -100,9 +107,19 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
             source = source with { Width = -source.Width };
         }
 
-        list.SortingLayer = _sortingLayer;
-        list.Order = SortingOrder;
+        if (view is null)
+        {
+            list.SortingLayer = _sortingLayer;
+            list.Order = SortingOrder;
+            list.Sprite(sprite.Texture, dest, source, Color);
+            return;
+        }
+
+        list.SortingLayer = view.SortingLayer;
+        list.Order = view.Order;
+        list.PushClip(view.Screen);
         list.Sprite(sprite.Texture, dest, source, Color);
+        list.PopClip();
     }
 
     protected override void Awake()

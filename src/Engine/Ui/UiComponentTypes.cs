@@ -30,5 +30,6 @@ public static class UiComponentTypes
         registry.Register<UiPlayTween>(nameof(UiPlayTween));
         registry.Register<UiSpringPosition>(nameof(UiSpringPosition));
         registry.Register<UiSpringPanel>(nameof(UiSpringPanel));
+        registry.Register<UiStageView>(nameof(UiStageView));
     }
 }

@@ -71,3 +71,43 @@ public class SpriteFrameAllocationTests
         Assert.Equal(20, engine.Context.Loop.DrawList.Count);
     }
 }
+
+public class StageViewTests
+{
+    [Fact]
+    public void A_sprite_inside_a_stage_area_draws_only_through_its_view_scaled_clipped_and_on_its_order()
+    {
+        using var engine = new TestEngine();
+        var camera = Camera2D.Current;
+        camera.PixelsPerUnit = 100f;
+        camera.ScreenSize = new Vector2(1000, 500);
+        var texture = Texture.FromRgba("t", 20, 40, new byte[20 * 40 * 4])!;
+        var sprite = new Sprite("s", texture, new Rect(0, 0, 20, 40), new Vector2(0.5f, 1f), 20f); // 1 x 2 units, feet pivot
+
+        // the stage: world x -2..2, y -102..-98 shown in a 200 x 200 pixel box at (600, 100): 50 pixels a unit
+        var view = new StageView { World = new Rect(-2, -102, 4, 4), Screen = new Rect(600, 100, 200, 200), Visible = true, SortingLayer = 7, Order = 801 };
+        camera.Views.Add(view);
+        var onStage = new Node("actor");
+        onStage.Transform.Position = new Vector3(0, -100, 0);
+        onStage.AddComponent<SpriteRenderer>().Sprite = sprite;
+        var inWorld = new Node("world");
+        inWorld.AddComponent<SpriteRenderer>().Sprite = sprite;
+        engine.Step();
+
+        var list = engine.Context.Loop.DrawList.ToArray();
+        Assert.Equal(2, list.Length);
+        var staged = list.Single(c => c.Order == 801);
+        // feet at the box's centre (700, 200), 50 x 100 pixels
+        Assert.Equal((new Rect(675, 100, 50, 100), 7, true, new Rect(600, 100, 200, 200)), (staged.Rect, staged.SortingLayer, staged.HasClip, staged.Clip));
+        var plain = list.Single(c => c.Order == 0);
+        Assert.Equal((new Rect(450, 50, 100, 200), false), (plain.Rect, plain.HasClip));
+
+        // a hidden view draws its stage nowhere; without the view the stage falls back to the main camera
+        view.Visible = false;
+        engine.Step();
+        Assert.Equal(1, engine.Context.Loop.DrawList.Count);
+        camera.Views.Remove(view);
+        engine.Step();
+        Assert.Equal(new Rect(450, 10050, 100, 200), engine.Context.Loop.DrawList.ToArray().Single(c => c.Rect.Y > 1000).Rect);
+    }
+}
