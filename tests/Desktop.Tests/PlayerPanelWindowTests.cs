@@ -42,6 +42,20 @@ public class PlayerPanelWindowTests
         WindowShots.Keep(shot, "level-up.png");
         var levelAt = At(root, levelUp.labCurLevel.Node);
         Assert.True(WindowPixels.Ink(window.LastCapture!, new Rect(levelAt.X, levelAt.Y - 12, 80, 24)) > 20, "the new level is drawn");
+        Assert.False(levelUp.newSystemBackground!.ActiveSelf, "level 2 opens no system");
+        levelUp.ClosePanel();
+        RunUntil(window, () => !levelNode.GetComponent<OpenClosePanel>()!.IsOpened, "the level-up panel closed");
+
+        // level 10 opens the arena (its settings row), which its manager reports unlocked: the panel names it
+        Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(new ResPlayerAttrChangeMessage { AttrbuteId = 0, AttrbuteValue = 10 });
+        RunUntil(window, () => levelNode.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the level-up panel at level 10");
+        Assert.True(GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(SystemType.Arena, 0));
+        Assert.True(levelUp.newSystemBackground.ActiveSelf);
+        Assert.Equal("New system: Arena", levelUp.newSistem!.Text);
+        shot = Capture(window, temp, "level-up-new-system.png");
+        WindowShots.Keep(shot, "level-up-new-system.png");
+        var lineAt = At(root, levelUp.newSistem.Node);
+        Assert.True(WindowPixels.Ink(window.LastCapture!, new Rect(lineAt.X - 60, lineAt.Y - 12, 120, 24)) > 20, "the new-system line is drawn");
         levelUp.ClosePanel();
 
         // the rename panel: the kit's rename card, a new name, OK; the stand-in renames and the tip tells it

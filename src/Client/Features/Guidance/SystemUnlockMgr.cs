@@ -42,6 +42,43 @@ public class SystemUnlockMgr : GameSystem
         OnSystemUnlockStateChangedEvent?.Invoke(systemType, isUnlock, offset);
     }
 
+    /// <summary>
+    /// The system that opens at exactly the player's current level, for the level-up panel's new-system line: the
+    /// first of ten systems, in a fixed order, whose open level equals the level, and only when it is unlocked;
+    /// else <see cref="SystemType.None"/>.
+    /// </summary>
+    public SystemType GetCurUnlockSystem()
+        => GetCurUnlockSystem(GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0, ConfigManager.Instance);
+
+    /// <summary>The same for a given level over given tables (tests).</summary>
+    internal SystemType GetCurUnlockSystem(int level, ConfigManager? config)
+    {
+        foreach (var (type, openLevel) in OpenLevels(config))
+        {
+            if (openLevel == level)
+            {
+                return IsSystemUnlock(type, 0) ? type : SystemType.None;
+            }
+        }
+
+        return SystemType.None;
+    }
+
+    // in the order the new-system line prefers them; a system without its settings row matches no level
+    private static (SystemType Type, int? OpenLevel)[] OpenLevels(ConfigManager? c) =>
+    [
+        (SystemType.Soultrial, c?.SoulTrialSetting?.FindConfigById(1)?.NeedPlayerLevel ),
+        (SystemType.Arena, c?.ArenaSetting?.FindConfigById(1)?.Level ),
+        (SystemType.Butterfly, c?.ButterflySetting?.FindConfigById(1)?.RequireLevel ),
+        (SystemType.Destiny, c?.DestinyFightSettings?.FindConfigById(1)?.NeedPlayerLevel ),
+        (SystemType.Discovery, c?.DiscoverySetting?.FindConfigById(1)?.NeedPlayerLevel ),
+        (SystemType.HotSpring, c?.SpringSetting?.FindConfigById(1)?.NeedPlayerLevel ),
+        (SystemType.Cook, c?.CookSetting?.FindConfigById(1)?.NeedPlayerLevel ),
+        (SystemType.Million, c?.MillionsFortuneSetting?.FindConfigById(1)?.NeedLevel ),
+        (SystemType.DailyTask, c?.DailySetting?.FindConfigById(1)?.NeedPlayerLevel ),
+        (SystemType.Gang, c?.GangSettings?.FindConfigById(1)?.NeedPlayerLevel ),
+    ];
+
     public override void OnStart(bool isInit)
     {
         if (isInit)

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Features.Guidance;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -19,7 +20,6 @@ public sealed partial class LevelUpPanel : Component
     public const int HealthTextId = 2420;
     public const int CharacterLevelTextId = 2421;
     public const int PowerTextId = 1032;
-    public const int NewSystemTextId = 2424;
 
     [Bound] public UiLabel? labPreLevel;
     [Bound] public UiLabel? labPreMaxCharacterLevel;
@@ -125,8 +125,15 @@ public sealed partial class LevelUpPanel : Component
             return;
         }
 
-        // the guidance subsystem names the system a level opens; until then there is none to show
-        newSystemBackground.SetActive(false);
+        // a system without a name text (the guild) hides the line rather than keep an earlier system's name
+        var opened = GameManager.RawInstance?.SystemUnLockMgr.GetCurUnlockSystem() ?? SystemType.None;
+        var name = opened == SystemType.None ? null : NewSystem.GetNewSystemName(opened);
+        if (name is not null)
+        {
+            newSistem.Text = name;
+        }
+
+        newSystemBackground.SetActive(name is not null);
         var level = _player.PlayerInfo.PlayerLevel;
         var levels = ConfigManager.Instance?.LevelConfig;
         labPreLevel.Text = StringBuilderExtension.Format(LevelTextId, level - 1);
