@@ -92,11 +92,17 @@ def npc_head():
     return {
         "name": "NpcHead",
         "components": [
-            {"type": "NpcHeadPanel", "fields": {"labNpcName": "Name", "nameBack": "Back", "followTarget": ".", "body": "Body"}},
+            {"type": "NpcHeadPanel", "fields": {"labNpcName": "Name", "nameBack": "Back", "followTarget": ".", "body": "Body", "infotip": "Back/Tip"}},
             {"type": "UIFollowTarget", "fields": {"disableIfInvisible": True}},
         ],
         "children": [
-            node("Back", (0, 0), [sprite(150, 30, "000000A0", 10)]),
+            # the equipment NPC's red dot: any character's piece that can level up (2) or break through (4); under the
+            # back, since the plate shows and hides its own children as the NPC goes on and off screen
+            node("Back", (0, 0), [sprite(150, 30, "000000A0", 10)], [
+                node("Tip", (82, 10), [{"type": "CharacterInfotip", "fields": {"tipRoot": "Dot", "icon": "Dot", "characterType": 6,
+                                                                                "characterExtraType": "Any"}}], [
+                    node("Dot", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "infotipicons", "sprite": "infotip0", "type": "Simple",
+                                                                         "width": 32, "height": 32, "color": "FFFFFF", "depth": 12}}])], active=False)]),
             node("Name", (0, 0), label("", 20, 140, 26, "FFE08A", 11)),
             node("Body", (0, -90), [sprite(80, 140, "FFFFFF01", 9, hit=True, kind="Simple", name="white"), {"type": "UiButton", "fields": {}}]),
         ],
@@ -204,7 +210,9 @@ def head_template():
         sprite(size, size, "202838", 3, hit=True),
         op(".", "SelectHeadInfo", "OnSelectClick"),
         {"type": "SelectHeadInfo", "fields": {"emptyHead": "Empty", "chipHead": "Chip", "unlockHead": "Unlock",
-                                              "labState": "State", "selectMark": "Mark"}}], [
+                                              "labState": "State", "selectMark": "Mark"}},
+        # the head's red dot while the character panel is open: unlock (16), stage-up (8), equipment (2, 4)
+        {"type": "CharacterInfotip", "fields": {"tipRoot": "Tip", "icon": "Tip", "characterType": 30, "characterExtraType": "SelfCharacter"}}], [
         node("Empty", (0, 0), [sprite(96, 96, "3A4256", 4)]),
         node("Chip", (0, 0), [{"type": "ChipHead", "fields": {"headSpr": "Head", "progress": "Progress", "lockSpr": "Lock"}}], [
             node("Head", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple", "width": 96, "height": 96, "color": "FFFFFF", "depth": 5}}]),
@@ -220,6 +228,8 @@ def head_template():
         ]),
         node("State", (0, -40), label("", 16, 100, 22, "FFD060", 8), active=False),
         node("Mark", (0, 0), [sprite(118, 118, "FFD84080", 2)], active=False),
+        node("Tip", (40, -40), [{"type": "UiSprite", "fields": {"atlas": "infotipicons", "sprite": "infotip0", "type": "Simple",
+                                                               "width": 32, "height": 32, "color": "FFFFFF", "depth": 9}}]),
     ])
 
 

@@ -116,6 +116,14 @@ public class HubSystemsWindowTests
         shot = WindowShots.Take(window, temp, "hub-prepare.png");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, equipNpc.Tittle!.labNpcName!.Node), 40, 10)) > 30, "the smith's name is drawn over the smith");
         AssertPlateOverFigure(root, equipNpc, shot, "smith");
+
+        // the smith carries the red dot: the blade can level up (no other NPC has one)
+        var tip = equipNpc.Tittle.infotip!;
+        Assert.True(tip.Node.ActiveInHierarchy && tip.tipRoot!.ActiveSelf, "the smith's red dot");
+        Assert.All(MainSceneManager.Instance!.Node.GetComponentsInChildren<NpcBinder>(true).Where(n => n.SystemType != SystemType.Equip && n.Tittle is not null),
+            n => Assert.False(n.Tittle!.infotip!.Node.ActiveSelf, n.SystemType + " carries no red dot"));
+        var dotAt = At(root, tip.tipRoot);
+        Assert.True(WindowPixels.CountWhere(shot, Around(dotAt, 10, 10), static (r, g, b) => r > 190 && g < 80 && b < 80) > 100, "the red dot is drawn");
         Click(window, root, equipNpc.Tittle!.body!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.EquipEnhancePanel) is { IsOpenFinished: true }, "the equipment panel");
         var panel = ui.GetPanel(PanelType.EquipEnhancePanel)!.GetComponent<EquipUpgradePanel>()!;

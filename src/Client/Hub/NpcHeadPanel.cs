@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Features.Characters;
 using Client.Ui;
 using Client.Ui.Widgets;
 using Engine.Scene;
@@ -7,8 +8,8 @@ using Engine.Ui;
 namespace Client.Hub;
 
 /// <summary>
-/// An NPC's head display: its system's name from the NPC table above the NPC, following it on screen, and the
-/// click on its body that opens the system's panel through the hub navigator.
+/// An NPC's head display: its system's name from the NPC table above the NPC, following it on screen, the click on
+/// its body that opens the system's panel through the hub navigator, and over the equipment NPC its red dot.
 /// </summary>
 [TemplateComponent]
 [BindError("NpcHeadPanel component nor bind!")]
@@ -20,6 +21,9 @@ public sealed partial class NpcHeadPanel : Component
 
     /// <summary>The display's own click area over the NPC's body, used when the NPC brings none.</summary>
     [Bound(Optional = true)] public UiButton? body;
+
+    /// <summary>The red dot over the equipment NPC (any piece that can level up or break through); the others hide it.</summary>
+    [Bound(Optional = true)] public CharacterInfotip? infotip;
 
     private UiButton? _trigger;
     private UiEventDelegate? _click;
@@ -33,6 +37,7 @@ public sealed partial class NpcHeadPanel : Component
         ReleaseTrigger();
         _trigger = bodyTrigger;
         _systemInfo = MainSceneUIManager.Instance?.GetSystemInfo(systemInformType) ?? SystemItem.Empty;
+        infotip?.Node.SetActive(systemInformType == SystemType.Equip);
         if (!HasBindings)
         {
             return;

@@ -82,6 +82,9 @@ public static class UiStartup
     /// <summary>The template of the soul resonance icon tables (the resonances and their price items).</summary>
     public const string SoulResonanceResourcesTemplate = "soulresonanceresources";
 
+    /// <summary>The template of the red-dot badge icons.</summary>
+    public const string InfotipResourcesTemplate = "infotipresources";
+
     /// <summary>The template of the buff and assist-skill icon tables.</summary>
     public const string BuffIconsTemplate = "bufficontables";
 
@@ -171,6 +174,7 @@ public static class UiStartup
         KeepForTheRun(loader, CharacterResourcesTemplate, "The character picture tables");
         KeepForTheRun(loader, SoulResonanceResourcesTemplate, "The soul resonance icon tables");
         KeepForTheRun(loader, BuffIconsTemplate, "The buff and assist-skill icon tables");
+        KeepForTheRun(loader, InfotipResourcesTemplate, "The red-dot badge icons");
 
         return registry;
     }

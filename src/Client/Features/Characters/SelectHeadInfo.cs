@@ -8,7 +8,7 @@ namespace Client.Features.Characters;
 
 /// <summary>
 /// One head of the picker panel: an empty head, the piece head or the owned head by the picker's show type, the
-/// escort label, and the select effect; its click goes to the panel.
+/// escort label, and the select effect; its click goes to the panel. A red-dot badge on the head follows its character.
 /// </summary>
 [TemplateComponent]
 public sealed partial class SelectHeadInfo : Component
@@ -28,6 +28,7 @@ public sealed partial class SelectHeadInfo : Component
 
     private SelectState _curState;
     private SelectCharacter? _info;
+    private CharacterInfotip? _infoTip;
     private bool _bound;
 
     public SelectCharacter? Info => _info;
@@ -43,6 +44,11 @@ public sealed partial class SelectHeadInfo : Component
     public void UpdateCharacterHead(SelectCharacter entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        if (_infoTip is not null)
+        {
+            _infoTip.CharacterId = entry.CharId;
+        }
+
         if (!_bound)
         {
             return;
@@ -183,6 +189,7 @@ public sealed partial class SelectHeadInfo : Component
     {
         BindTemplate();
         selectPanel ??= GetComponentInParent<SelectCharacterPanel>();
+        _infoTip = GetComponent<CharacterInfotip>();
         _bound = HasBindings;
         if (!_bound && Global.DEBUG)
         {

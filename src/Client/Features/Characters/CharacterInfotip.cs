@@ -1,0 +1,229 @@
+using Client.Core;
+using Client.Player;
+using Client.Ui;
+using Engine.Assets;
+
+namespace Client.Features.Characters;
+
+/// <summary>The characters a <see cref="CharacterInfotip"/> looks at.</summary>
+public enum CharacterCombinationType
+{
+    Any = 0,
+    CurCharacter = 1,
+    AnyCharacterExceptCurCharacter = 2,
+    SelfCharacter = 3,
+}
+
+/// <summary>
+/// The red-dot badge of the character systems: it shows while an improvement of its mask is available for the
+/// characters of its scope, and its icon says which kind lit it (soul ability 1, equipment 2, stage-up 3, else 0).
+/// It keeps no list of its own; it reads the roster's and the equipment's lists and recomputes on their events.
+/// A bit whose system is closed counts as absent.
+/// </summary>
+// TODO: the soul-ability, exceed-growth, special-training and static-blood bits count as absent until those
+// managers keep their can-upgrade lists and open flags.
+[TemplateComponent]
+public sealed partial class CharacterInfotip : Infotip
+{
+    /// <summary>The improvements a badge can report (its mask is any combination).</summary>
+    [Flags]
+    public enum CharacterInfoType
+    {
+        None = 0,
+        CanUpgradeGlobalSoulAbility = 1,
+        CanEquipUpgrade = 2,
+        CanEquipBreach = 4,
+        CanStageUp = 8,
+        CanUnLock = 16,
+        NewFriendShip = 32,
+        CanExceedGrowth = 64,
+        CanUpgradeSoulAbility = 128,
+        CanTraining = 256,
+        CanStaticBlood = 512,
+    }
+
+    public CharacterInfoType characterType;
+    public CharacterCombinationType characterExtraType;
+
+    private int _characterId;
+    private CharacterInfoType _curEnabledType;
+    private MainPlayer? _player;
+    private EquipMgr? _equip;
+    private Callback<List<int>>? _onList;
+    private Callback? _onFriendShip;
+    private Callback<int>? _onCurCharacter;
+
+    /// <summary>The character of a <see cref="CharacterCombinationType.SelfCharacter"/> badge; a change recomputes.</summary>
+    public int CharacterId
+    {
+        get => _characterId;
+        set
+        {
+            if (value != _characterId)
+            {
+                _characterId = value;
+                UpdateState();
+            }
+        }
+    }
+
+    /// <summary>The roster and equipment read; the game's unless a test sets them before the badge wakes.</summary>
+    internal (MainPlayer? Player, EquipMgr? Equipment) Sources
+    {
+        set => (_player, _equip) = value;
+    }
+
+    /// <summary>Whether a panel is open; the UI manager's unless a test sets it.</summary>
+    internal Func<PanelType, bool> IsPanelOpen { get; set; } = static type => UIManager.RawInstance?.IsPanelOpend(type) == true;
+
+    /// <summary>The kind that lit the badge last (0 when none, or when the scope does not record it).</summary>
+    public CharacterInfoType CurEnabledType => _curEnabledType;
+
+    public bool CanUpgradeGlobalSoulAbilityMask => false;
+
+    public bool CanEquipUpgradeMask => Has(CharacterInfoType.CanEquipUpgrade) && _equip?.IsStrengthenOpen == true;
+
+    public bool CanEquipBreachMask => Has(CharacterInfoType.CanEquipBreach) && _equip?.IsStrengthenOpen == true;
+
+    public bool CanStageUpMask => Has(CharacterInfoType.CanStageUp);
+
+    public bool CanUnLockMask => Has(CharacterInfoType.CanUnLock);
+
+    public bool HasNewFriendShipMask => false;
+
+    public bool CanExceedGrowthMask => false;
+
+    public bool CanUpgradeSoulAbilityMask => false;
+
+    public bool CanSpecialTrainingMask => false;
+
+    public bool CanStaticBloodMask => false;
+
+    public override void ReadFields(TemplateFields fields)
+    {
+        base.ReadFields(fields);
+        characterType = (CharacterInfoType)fields.GetInt(nameof(characterType), (int)characterType);
+        characterExtraType = Enum.TryParse<CharacterCombinationType>(fields.GetString(nameof(characterExtraType)), false, out var scope) ? scope : characterExtraType;
+    }
+
+    /// <summary>Recomputes the badge from the lists (nothing while it is not shown in the scene).</summary>
+    protected override void UpdateState()
+    {
+        if (!Node.ActiveInHierarchy || _player is null)
+        {
+            return;
+        }
+
+        IsEnabled = characterExtraType switch
+        {
+            CharacterCombinationType.Any => AnyCharacter(),
+            CharacterCombinationType.CurCharacter => OneCharacter(_player.CurCharacter),
+            CharacterCombinationType.AnyCharacterExceptCurCharacter => OtherCharacter(_player.CurCharacter),
+            CharacterCombinationType.SelfCharacter => SelfCharacter(),
+            _ => false,
+        };
+    }
+
+    protected override int GetIconId() => _curEnabledType switch
+    {
+        CharacterInfoType.CanUpgradeGlobalSoulAbility => 1,
+        CharacterInfoType.CanEquipUpgrade or CharacterInfoType.CanEquipBreach => 2,
+        CharacterInfoType.CanStageUp => 3,
+        _ => 0,
+    };
+
+    protected override void Init()
+    {
+        var game = GameManager.RawInstance;
+        _player ??= game?.MainPlayer;
+        _equip ??= game?.Equipment;
+        _onList = _ => UpdateState();
+        _onFriendShip = UpdateState;
+        if (_equip is not null)
+        {
+            _equip.OnCanUpgradeEquipChangedEvent += _onList;
+            _equip.OnCanBreachEquipChangedEvent += _onList;
+        }
+
+        if (_player is not null)
+        {
+            _player.OnCanStageUpCharacterChangedEvent += _onList;
+            _player.OnCanUnlockCharactersChangedEvent += _onList;
+            _player.OnNewFriendShipChangeEvent += _onFriendShip;
+            if (characterExtraType is CharacterCombinationType.CurCharacter or CharacterCombinationType.AnyCharacterExceptCurCharacter)
+            {
+                _onCurCharacter = _ => UpdateState();
+                _player.OnCurCharacterChangedEvent += _onCurCharacter;
+            }
+        }
+    }
+
+    protected override void Unit()
+    {
+        if (GameManager.RawInstance is null)
+        {
+            return;
+        }
+
+        if (_equip is not null)
+        {
+            _equip.OnCanUpgradeEquipChangedEvent -= _onList;
+            _equip.OnCanBreachEquipChangedEvent -= _onList;
+        }
+
+        if (_player is not null)
+        {
+            _player.OnCanStageUpCharacterChangedEvent -= _onList;
+            _player.OnCanUnlockCharactersChangedEvent -= _onList;
+            _player.OnNewFriendShipChangeEvent -= _onFriendShip;
+            if (_onCurCharacter is not null)
+            {
+                _player.OnCurCharacterChangedEvent -= _onCurCharacter;
+            }
+        }
+    }
+
+    private bool Has(CharacterInfoType bit) => (characterType & bit) != 0;
+
+    private bool AnyCharacter()
+        => (CanUnLockMask && _player!.CanUnlockCharacterList.Count > 0)
+           || (CanStageUpMask && _player!.CanStageUpCharacterList.Count > 0)
+           || (CanEquipBreachMask && _equip!.CanBreachList.Count > 0)
+           || (CanEquipUpgradeMask && _equip!.CanUpgradeList.Count > 0);
+
+    private bool OtherCharacter(int current)
+        => (CanUnLockMask && _player!.IsOtherCharacterCanUnlock(current))
+           || (CanStageUpMask && _player!.IsOtherCharacterCanStageUp(current))
+           || (CanEquipBreachMask && _equip!.IsOtherCharacterCanBreachEquip(current))
+           || (CanEquipUpgradeMask && _equip!.IsOtherCharacterCanUpgradeEquip(current));
+
+    // the current or own character, in the order that decides the icon; only these two scopes record the kind
+    private bool OneCharacter(int id)
+    {
+        _curEnabledType = CharacterInfoType.None;
+        if ((CanEquipBreachMask && _equip!.IsCharacterCanBreachEquip(id)) || (CanEquipUpgradeMask && _equip!.IsCharacterCanUpgradeEquip(id)))
+        {
+            _curEnabledType = CharacterInfoType.CanEquipUpgrade;
+            return true;
+        }
+
+        if (CanStageUpMask && _player!.IsCharacterCanStageUp(id))
+        {
+            _curEnabledType = CharacterInfoType.CanStageUp;
+            return true;
+        }
+
+        return CanUnLockMask && _player!.IsCharacterCanUnlock(id);
+    }
+
+    private bool SelfCharacter()
+    {
+        if (IsPanelOpen(PanelType.CharacterPanel))
+        {
+            return OneCharacter(_characterId);
+        }
+
+        _curEnabledType = CharacterInfoType.None;
+        return false;
+    }
+}
