@@ -5,28 +5,17 @@
 
 It writes content/art/infotipicons.png and infotipicons.atlas.json (four 32 x 32 badges: 0 a plain red dot, 1 soul
 ability with a star, 2 equipment with an up arrow, 3 stage-up with a double chevron) and content/ui/infotipresources.node.json
-(the badge table, resource type 21, ids 0 to 3). Only the standard library is used, so the output is the same on every
-machine."""
+(the badge table, resource type 21, ids 0 to 3). Only the standard library is used (and the PNG writer of item_panels.py), so the output is the same on
+every machine."""
 
 import json
-import struct
-import zlib
+
+from item_panels import png
 
 CELL = 32
 RED = (226, 48, 48, 255)
 RIM = (120, 16, 16, 255)
 MARK = (255, 240, 200, 255)
-
-
-def png(path, w, h, px):
-    raw = b"".join(b"\x00" + bytes(px[y * w * 4:(y + 1) * w * 4]) for y in range(h))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
-                + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b""))
 
 
 def star(x, y):
