@@ -150,7 +150,8 @@ def single_battle_panel():
             {"type": "UiPanel", "fields": {"depth": 120}},
             {"type": "SingleBattlePanel", "fields": {
                 "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "enemyShowSpecState": "Enemy", "assistSkill": "AssistSkill",
-                "specialShowDelay": 2.0,
+                "specialShowDelay": 2.0, "selfSoulResonanceObj": "SelfResonance",
+                "selfSoulResonanceIcoList": ["SelfResonance/Ico%d" % i for i in range(3)],
                 "subPanelList": [{"systemType": "Mission", "panel": "StoryLevel"},
                                  {"systemType": "MemoryRoad", "panel": "MemoryRoad"}]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "SingleBattlePanel", "panelGroup": "Main"}},
@@ -161,6 +162,8 @@ def single_battle_panel():
             side("Self", -420, "2E3A59CC", 990530),
             enemy,
             node("Versus", (0, -275), label("VS", 40, 120, 50, "FFE08A", 3)),
+            resonance_row("SelfResonance", -420, button("Select", (150, 0), 130, 40, "5A4A8F", 6, "", 990532, "../..", "SingleBattlePanel",
+                                                        "OpenSoulResonanceSelelctPanel", size=18)),
             story_level_view((0, 10)),
             memory_road_view((0, 10)),
             button("Change", (-420, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
@@ -171,10 +174,11 @@ def single_battle_panel():
     }
 
 
-def resonance_row(name, x):
-    # a side's three resonance slots, above its panel
+def resonance_row(name, x, extra=None):
+    # a side's three resonance slots, above its panel, and a button of the row when given
     from soul_resonance_panels import resonance_icon
-    return node(name, (x, 250), [], [resonance_icon("Ico%d" % i, ((i - 1) * 70, 0), 56, with_texts=False, depth=5) for i in range(3)])
+    icons = [resonance_icon("Ico%d" % i, ((i - 1) * 70, 0), 56, with_texts=False, depth=5) for i in range(3)]
+    return node(name, (x, 250), [], icons + ([extra] if extra else []))
 
 
 def multiple_battle_panel():
@@ -195,6 +199,7 @@ def multiple_battle_panel():
             side("Enemy", 260, "5A2E2ECC", 990531, slots=3),
             resonance_row("SelfResonance", -260),
             resonance_row("EnemyResonance", 260),
+            button("Compare", (0, 250), 130, 40, "5A4A8F", 6, "", 990533, "..", "MultipleBattlePanel", "OnOpenSoulResonanceComparePanel", size=18),
             node("Versus", (0, 40), label("VS", 48, 120, 60, "FFE08A", 3)),
             button("Change", (-260, -210), 220, 56, "40628C", 2, "", 990521, "..", "MultipleBattlePanel", "OnOpenCharacterSelectPanel"),
             button("Fight", (260, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "MultipleBattlePanel", "OnFight", size=26),

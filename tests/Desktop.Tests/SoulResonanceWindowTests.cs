@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Enhancement;
+using Client.Hub;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;
@@ -141,6 +142,20 @@ public class SoulResonanceWindowTests
         // back to the hub
         Click(window, root, panel.mainBtn!.Node);
         RunUntil(window, () => !node.GetComponent<OpenClosePanel>()!.IsOpened, "the resonance panel closed");
+
+        // a story battle's preparation shows the selected resonance, and its button opens the selection
+        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, 101, 104, 0, 1, 100, 1, null, false);
+        Assert.True(ui.OpenPanel(PanelType.SingleBattlePanel));
+        var prepare = ui.GetPanel(PanelType.SingleBattlePanel)!;
+        RunUntil(window, () => prepare.IsOpenFinished, "the preparation panel");
+        var single = prepare.GetComponent<SingleBattlePanel>()!;
+        Assert.True(single.selfSoulResonanceObj!.ActiveInHierarchy);
+        Assert.Equal([true, false, false], single.selfSoulResonanceIcoList.Select(s => s.soulResonanceIco!.Node.ActiveSelf));
+        Assert.Equal(6201, single.selfSoulResonanceIcoList[0].Record!.SkillId);
+        shot = WindowShots.Take(window, temp, "prepare-resonance.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, single.selfSoulResonanceIcoList[0].soulResonanceIco!.Node), 25, 25), static (r, g, b) => b > 150 && r < 120) > 100, "the tide emblem over the own side");
+        Click(window, root, single.selfSoulResonanceObj.FindChild("Select")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.SoulResonanceSelectPanel) is { IsOpenFinished: true }, "the selection from the preparation");
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 }

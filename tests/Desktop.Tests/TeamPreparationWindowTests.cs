@@ -80,6 +80,9 @@ public class TeamPreparationWindowTests
             Assert.True(WindowPixels.CountWhere(capture, Around(At(root, slot!.portrait!.Node), 30, 40), static (r, g, b) => r > 220 && g > 190 && g < 230 && b > 160 && b < 205) > 100, "a portrait is drawn in " + slot.Node.Parent!.Name + "/" + slot.Node.Name);
         }
 
+        // the compare button sets both sides' resonances side by side
+        Click(window, root, panel.Node.FindChild("Compare")!);
+        RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.SoulResonanceComparePanel) is { IsOpenFinished: true }, "the resonance comparison");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

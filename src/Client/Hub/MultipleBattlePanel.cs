@@ -116,8 +116,8 @@ public sealed partial class MultipleBattlePanel : Component
         }
 
         _game = GameManager.RawInstance;
-        Collect(_selfIcoPaths, selfSoulResonanceIcoList);
-        Collect(_enemyIcoPaths, enemySoulResonanceIcoList);
+        ResonanceSlots.Collect(Node, nameof(MultipleBattlePanel), _selfIcoPaths, selfSoulResonanceIcoList);
+        ResonanceSlots.Collect(Node, nameof(MultipleBattlePanel), _enemyIcoPaths, enemySoulResonanceIcoList);
         _openClose = GetComponent<OpenClosePanel>();
         if (_openClose is not null)
         {
@@ -162,26 +162,8 @@ public sealed partial class MultipleBattlePanel : Component
         var supported = SoulResonanceMgr.IsSupport(_systemType);
         selfSoulResonanceObj?.SetActive(supported && _game.SoulResonanceMgr.IsSystemOpen);
         enemySoulResonanceObj?.SetActive(supported);
-        ShowResonances(selfSoulResonanceIcoList, prepare.SelfGroup.SoulResonaceList);
-        ShowResonances(enemySoulResonanceIcoList, prepare.EnemyGroup.SoulResonaceList);
-    }
-
-    /// <summary>Slot i shows resonance i of the side; the slots past its list are empty.</summary>
-    public static void ShowResonances(IReadOnlyList<SoulResonanceIco> slots, IReadOnlyList<SoulResonance> list)
-    {
-        ArgumentNullException.ThrowIfNull(slots);
-        ArgumentNullException.ThrowIfNull(list);
-        for (var i = 0; i < slots.Count; i++)
-        {
-            if (i < list.Count)
-            {
-                slots[i].UpdateSoulResonance(list[i]);
-            }
-            else
-            {
-                slots[i].ResetEmptySkill();
-            }
-        }
+        ResonanceSlots.Show(selfSoulResonanceIcoList, prepare.SelfGroup.SoulResonaceList);
+        ResonanceSlots.Show(enemySoulResonanceIcoList, prepare.EnemyGroup.SoulResonaceList);
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
@@ -190,27 +172,12 @@ public sealed partial class MultipleBattlePanel : Component
         _enemyIcoPaths = fields.GetStrings(nameof(enemySoulResonanceIcoList));
     }
 
-    private void Collect(List<string> paths, List<SoulResonanceIco> into)
-    {
-        foreach (var path in paths)
-        {
-            if (Node.FindChild(path)?.GetComponent<SoulResonanceIco>() is { } slot)
-            {
-                into.Add(slot);
-            }
-            else
-            {
-                Log.Error("MultipleBattlePanel resonance slot not found: " + path);
-            }
-        }
-    }
-
     private void OnResonanceChanged()
     {
         if (IsOpen && _game is not null)
         {
             selfSoulResonanceObj?.SetActive(SoulResonanceMgr.IsSupport(_systemType) && _game.SoulResonanceMgr.IsSystemOpen);
-            ShowResonances(selfSoulResonanceIcoList, _game.BattlePrepareMgr.SelfGroup.SoulResonaceList);
+            ResonanceSlots.Show(selfSoulResonanceIcoList, _game.BattlePrepareMgr.SelfGroup.SoulResonaceList);
         }
     }
 

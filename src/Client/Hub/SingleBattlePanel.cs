@@ -3,6 +3,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Enhancement;
 using Client.Features.Missions;
 using Client.Features.Store;
 using Client.Ui;
@@ -15,7 +16,8 @@ namespace Client.Hub;
 /// The screen before a one-character battle: the own fighter against the prepared enemy (a special boss shows
 /// after <see cref="specialShowDelay"/> seconds), and the fight button's checks in order: the injured world-boss
 /// fighter, the assist fighters where the battle type takes them, the mode's start check with its tips, then the
-/// power-gap question before the mode's start.
+/// power-gap question before the mode's start. The own resonances show where the battle type takes them, and the
+/// resonance button opens the selection.
 /// </summary>
 [TemplateComponent]
 [BindError("SingleBattlePanel not bind properly!")]
@@ -35,6 +37,10 @@ public sealed partial class SingleBattlePanel : Component
     [Bound] public FighterGroupShow? enemyInfoShow;
     [Bound(Optional = true)] public EnemyShowSpecState? enemyShowSpecState;
     [Bound(Optional = true)] public AssistSkillChange? assistSkill;
+    [Bound(Optional = true)] public Node? selfSoulResonanceObj;
+
+    /// <summary>The own side's resonance icons, in order.</summary>
+    public readonly List<SoulResonanceIco> selfSoulResonanceIcoList = new();
 
     /// <summary>Seconds of unscaled time before a special boss shows.</summary>
     public float specialShowDelay = 2f;
@@ -43,6 +49,7 @@ public sealed partial class SingleBattlePanel : Component
     public List<SubPanel> subPanelList = new();
 
     private List<(BattleSystemType Type, string Path)> _subPanelPaths = new();
+    private List<string> _selfIcoPaths = new();
 
     private OpenClosePanel? _openClose;
     private BattleSystemType _systemType;
@@ -99,6 +106,10 @@ public sealed partial class SingleBattlePanel : Component
 
         HotSpringPrompt.Ask(_game, CheckAssist);
     }
+
+    /// <summary>The resonance button: the player's standing selection (a tip when nothing is unlocked).</summary>
+    [UiOperation]
+    public void OpenSoulResonanceSelelctPanel() => SoulResonanceSelectUtility.Select();
 
     [UiOperation]
     public void OnOpenCharacterSelectPanel()
@@ -161,6 +172,7 @@ public sealed partial class SingleBattlePanel : Component
         }
 
         _game = GameManager.RawInstance;
+        ResonanceSlots.Collect(Node, nameof(SingleBattlePanel), _selfIcoPaths, selfSoulResonanceIcoList);
         foreach (var (type, path) in _subPanelPaths)
         {
             if (Engine.Ui.UiTemplateRefs.FindNode(Node, path)?.GetComponent<OpenClosePanel>() is { } sub)
@@ -184,6 +196,7 @@ public sealed partial class SingleBattlePanel : Component
         {
             _game.BattlePrepareMgr.OnSelfFightPowerChangeEvent += OnSelfPowerChanged;
             _game.BattlePrepareMgr.OnEnemyInfoChangedEvent += ShowEnemy;
+            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent += ShowResonances;
             if (!_game.GirlMgr.IsSystemUnlock)
             {
                 _game.SystemUnLockMgr.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged;
@@ -204,6 +217,7 @@ public sealed partial class SingleBattlePanel : Component
         {
             _game.BattlePrepareMgr.OnSelfFightPowerChangeEvent -= OnSelfPowerChanged;
             _game.BattlePrepareMgr.OnEnemyInfoChangedEvent -= ShowEnemy;
+            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= ShowResonances;
         }
 
         DropAssistEvents();
@@ -248,6 +262,23 @@ public sealed partial class SingleBattlePanel : Component
         selfInfoShow!.SetFighterGroup(prepare.SelfGroup);
         enemyShowSpecState?.UpdateState(_systemType);
         ShowEnemy(param as bool? ?? false);
+        ShowResonances();
+    }
+
+    // the own resonances where the battle type takes them and the system is open; refreshed while open
+    private void ShowResonances()
+    {
+        if (_game is null || (_openClose is not null && !_openClose.IsOpened))
+        {
+            return;
+        }
+
+        var shown = SoulResonanceMgr.IsSupport(_systemType) && _game.SoulResonanceMgr.IsSystemOpen;
+        selfSoulResonanceObj?.SetActive(shown);
+        if (shown)
+        {
+            ResonanceSlots.Show(selfSoulResonanceIcoList, _game.BattlePrepareMgr.SelfGroup.SoulResonaceList);
+        }
     }
 
     private void OnCloseFinished() => DropAssistEvents();
@@ -466,6 +497,7 @@ public sealed partial class SingleBattlePanel : Component
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
+        _selfIcoPaths = fields.GetStrings(nameof(selfSoulResonanceIcoList));
         foreach (var record in fields.GetRecords(nameof(subPanelList)))
         {
             if (Enum.TryParse<BattleSystemType>(record.GetString("systemType"), false, out var type))

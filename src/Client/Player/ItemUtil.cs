@@ -15,10 +15,9 @@ public static class ItemUtil
 
     /// <summary>
     /// Bag items from 1000 up; 0 to 9 the player value of that number; 10 the charge soul, 13 the million score,
-    /// 14 and 15 the guild's experience and building points while the player is in a guild, 20 the sorrel currency;
-    /// every other id 0.
+    /// 14 and 15 the guild's experience and building points while the player is in a guild, 17 the escort's robbing
+    /// vitality, 20 the sorrel currency; every other id 0.
     /// </summary>
-    // TODO: 17 (escort stamina) comes with the escort feature.
     public static int GetItemCount(int itemId)
     {
         var game = GameManager.RawInstance;
@@ -40,6 +39,7 @@ public static class ItemUtil
             MILLION_SCORE => player.GetPlayerAttribute(PlayerAttributeType.MillionScore),
             GANG_EXP => game.GangMgr.HasGang ? game.GangMgr.GangDetail?.GangExp ?? 0 : 0,
             GANG_BUILD_POINT => game.GangMgr.HasGang ? game.GangMgr.GangDetail?.GangBuildPoint ?? 0 : 0,
+            ESCORT_HEALTH => game.EscortMgr.EscortVitRestNum,
             SORREL_TRIAL_CURRENCY => player.PlayerInfo.SorrelCurrency,
             _ => 0,
         };

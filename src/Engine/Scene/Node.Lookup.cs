@@ -125,7 +125,8 @@ public sealed partial class Node
 
     /// <summary>
     /// Deep-clones <paramref name="original"/> (its subtree, poses, flags and components). Component fields
-    /// that point at nodes or components inside the original subtree are remapped to their clones. The clone's
+    /// that point at nodes or components inside the original subtree are remapped to their clones; the copied
+    /// components' events start without subscribers (code subscribed them to the original only). The clone's
     /// root is named with a "(Clone)" suffix and placed under <paramref name="parent"/> (or the active scene),
     /// keeping its local pose; its components wake and enable at once when it is active.
     /// </summary>
@@ -321,6 +322,11 @@ public sealed partial class Node
             }
 
             var cc = c.CloneShallow();
+            foreach (var handlers in context.Slot<EventFieldCache>().Get(cc.GetType()))
+            {
+                handlers.SetValue(cc, null);
+            }
+
             copy.AddComponentRaw(cc);
             map[c] = cc;
         }

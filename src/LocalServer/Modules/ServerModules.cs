@@ -10,6 +10,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
 using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Destiny;
+using LocalServer.Modules.Escort;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
@@ -63,6 +64,7 @@ public static class ServerModules
         new SoulResonanceModule(),
         new ExchangeModule(),
         new CampaignModule(),
+        new EscortModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

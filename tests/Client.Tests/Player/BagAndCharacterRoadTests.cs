@@ -117,6 +117,10 @@ public sealed class BagAndCharacterRoadTests
         // a guild, its experience (14) are none
         Assert.Equal((25, stored.Gold, 2), (ItemUtil.GetItemCount(0), ItemUtil.GetItemCount(2), ItemUtil.GetItemCount(1001)));
         Assert.Equal((0, 0), (ItemUtil.GetItemCount(12), ItemUtil.GetItemCount(14)));
+
+        // level 25 has opened the escort, whose robbing vitality (17) the stand-in holds full: 10
+        Assert.True(game.EscortMgr.IsSystemOpen);
+        harness.Until(() => ItemUtil.GetItemCount(17) == 10, "the escort's vitality");
     }
 
     [Fact]

@@ -114,6 +114,39 @@ public class LookupAndCloneTests
         Assert.True(later.IsDestroyed);
     }
 
+    [Fact]
+    public void A_clone_keeps_none_of_the_original_events_subscribers_but_its_plain_delegates()
+    {
+        using var engine = new TestEngine();
+        var original = new Node("row");
+        var row = original.AddComponent<Row>();
+        row.Label = static () => "kept";
+        var listened = 0;
+        row.Clicked += () => listened++;
+
+        var copy = Node.Instantiate(original).GetComponent<Row>()!;
+        copy.Click();
+
+        // the copy's own wake-up handler ran once; neither the original's nor the outside listener did
+        Assert.Equal((0, 1, 0), (row.Heard, copy.Heard, listened));
+        Assert.Equal("kept", copy.Label!());
+        row.Click();
+        Assert.Equal((1, 1, 1), (row.Heard, copy.Heard, listened));
+    }
+
+    private sealed class Row : Component
+    {
+        public event Action? Clicked;
+
+        public Func<string>? Label { get; set; }
+
+        public int Heard { get; private set; }
+
+        public void Click() => Clicked?.Invoke();
+
+        protected override void Awake() => Clicked += () => Heard++;
+    }
+
     private sealed class Marker : Component
     {
         public int Awakes { get; private set; }
