@@ -157,6 +157,11 @@ def icon(name, pos, tips, click=None):
     ])
 
 
+def effect(name, pos, template):
+    # a one-time effect that plays the effect template over its place and follows it
+    return node(name, pos, [comp("OneTimeEffect", effect=template, isFollowParent=True)])
+
+
 def panel(name, panel_type, depth, component, children, group="Default"):
     return {"name": name, "components": [
         comp("UiPanel", depth=depth), component, comp("OpenClosePanel", panelType=panel_type, panelGroup=group)],
@@ -249,6 +254,8 @@ def equip_panel():
         node("AllUp", (250, -235), [sprite(180, 56, "8F6A3A", 3, hit=True), comp("UiButton")], [node("Text", (0, 0), [label("All up", 180, 56, 22, "FFFFFF", 4)])], active=False),
         operation_button("Close", (380, 250), 50, 40, "A04040", "X", "EquipUpgradePanel", "OnClose"),
         operation_button("Change", (250, 245), 160, 40, "3D4B70", "Character", "EquipUpgradePanel", "OnChangeCharacter"),
+        effect("UpgradeFx", (-200, 200), "EquipUpgrade"),
+        effect("BreachFx", (-200, 200), "EquipBreach"),
     ])
     # below the shared picker (130), which opens over it
     return panel("EquipUpgradePanel", "EquipEnhancePanel", 125, comp("EquipUpgradePanel",
@@ -257,7 +264,7 @@ def equip_panel():
         labBreakDesc="Window/BreachNeed/Desc", labBtnText="Window/Upgrade/Text", noSoulAbilitySkill="Window/NoSkill", equipAttrRoot="Window/Attrs",
         upgradeNeedPanel="Window/UpgradeNeed", breachNeedPanel="Window/BreachNeed", breachNeedMoney="Window/BreachNeed/Money",
         breachNeedItemRoot="Window/BreachNeed/Items", btnUpgrade="Window/Upgrade", oneKeyUpBtn="Window/OneKey", allUpArrowBtn="Window/AllUpArrow",
-        allUpBtn="Window/AllUp", soulAbilitySkill="Window/Skill"), [window])
+        allUpBtn="Window/AllUp", soulAbilitySkill="Window/Skill", upgradeEffectEvent="Window/UpgradeFx", breakEffectEvent="Window/BreachFx"), [window])
 
 
 def counter(prefix, y):
@@ -276,13 +283,15 @@ def reactor_panel():
                                                  addCountBtn="Plus", reduceCountBtn="Minus", composeBtn="Go")], [
         node("Materials", (-130, 150), [], [icon("Material%d" % i, (i * 130, 0), "DetailTips") for i in range(3)]),
         node("Arrow", (0, 75), [label("v", 60, 30, 26, "FFE08A", 4)]),
-        icon("Product", (0, 10), "DetailTips")] + counter("", -80) + [button("Go", (0, -200), 200, 54, "3A8F4A", "Compose", 4)])
+        icon("Product", (0, 10), "DetailTips")] + counter("", -80) + [button("Go", (0, -200), 200, 54, "3A8F4A", "Compose", 4),
+        effect("MaterialsFx", (0, 150), "Compose"), effect("ProductFx", (0, 10), "Compose")])
     decompose = node("Decompose", (180, -20), [comp("ItemDecomposePanel", materialItem="Material", decomposeTargetItem="Target", decomposeDescLab="Desc", decomposeCountLab="Count",
                                                      decomposeSlider="Slider", addCountBtn="Plus", reduceCountBtn="Minus", decomposeBtn="Go")], [
         icon("Material", (0, 170), "DetailTips"),
         node("Arrow", (0, 100), [label("v", 60, 30, 26, "FFE08A", 4)]),
         icon("Target", (0, 40), "DetailTips"),
-        node("Desc", (-170, -35), [label("", 340, 24, 18, "DDDDDD", 4, align="Left", pivot="Left")])] + counter("", -100) + [button("Go", (0, -200), 200, 54, "8F6A3A", "Decompose", 4)], active=False)
+        node("Desc", (-170, -35), [label("", 340, 24, 18, "DDDDDD", 4, align="Left", pivot="Left")])] + counter("", -100) + [button("Go", (0, -200), 200, 54, "8F6A3A", "Decompose", 4),
+        effect("TargetFx", (0, 40), "Decompose")], active=False)
     scroll = node("Scroll", (-250, -40), [comp("UiPanel", depth=821, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[280, 440, 0]), comp("UiScrollView", movement="Vertical")], [
         node("Grid", (-65, 160), [comp("UiGrid", arrangement="Horizontal", cellWidth=130, cellHeight=120, maxPerLine=2, pivot="TopLeft")], [item])])
     tabs = []
@@ -296,7 +305,8 @@ def reactor_panel():
         button("Close", (370, 250), 50, 40, "A04040", "X", 3), scroll, compose, decompose])
     p = panel("ReactorPanel", "ReactorPanel", 820, comp("ReactorPanel", templateReactorItem="Window/Scroll/Grid/Item", grid="Window/Scroll/Grid", scrollView="Window/Scroll",
                                                      composePanel="Window/Compose", decomposePanel="Window/Decompose", composeToggle="Window/ComposeTab",
-                                                     decomposeToggle="Window/DecomposeTab", closeBtn="Window/Close", soulResonanceBtn="Window/Resonance", composeEffectTime=0.5, decomposeEffectTime=0.5), [window])
+                                                     decomposeToggle="Window/DecomposeTab", closeBtn="Window/Close", soulResonanceBtn="Window/Resonance", composeEffectTime=0.5, decomposeEffectTime=0.5,
+                                                     composeEffect=["Window/Compose/MaterialsFx", "Window/Compose/ProductFx"], decomposeEffect=["Window/Decompose/TargetFx"]), [window])
     return p
 
 
@@ -310,12 +320,13 @@ def level_up_panel():
     window = node("Window", (0, 0), [sprite(560, 400, "2E3A5C", 1)], [
         node("Title", (0, 160), [label("Level up!", 300, 40, 32, "FFE08A", 3)])] + rows + [
         node("NewSystem", (0, -120), [sprite(460, 44, "3D4B70", 2)], [node("Text", (0, 0), [label("", 440, 30, 20, "FFFFFF", 3)])], active=False),
+        effect("Effect", (0, 160), "LevelUp"),
         button("Close", (0, -165), 160, 44, "3A8F4A", "OK", 3)])
     p = panel("LevelUpPanel", "LevelUpPanel", 960, comp("LevelUpPanel", labPreLevel="Window/PreLevel", labCurLevel="Window/CurLevel",
                                                       labPreMaxHealth="Window/PreHealth", labCurMaxHealth="Window/CurHealth",
                                                       labPreMaxCharacterLevel="Window/PreCharacterLevel", labCurMaxCharacterLevel="Window/CurCharacterLevel",
                                                       labPreFightAbility="Window/PrePower", labCurFightAbility="Window/CurPower",
-                                                      newSystemBackground="Window/NewSystem", newSistem="Window/NewSystem/Text", delayOpen=2), [window], group="Default")
+                                                      newSystemBackground="Window/NewSystem", newSistem="Window/NewSystem/Text", levelUpEffect="Window/Effect", delayOpen=2), [window], group="Default")
     p["children"][1]["children"][-1]["components"].append(comp("UiEventTrigger", onClick=[{"target": "../..", "component": "LevelUpPanel", "operation": "ClosePanel"}]))
     return p
 

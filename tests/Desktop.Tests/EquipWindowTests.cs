@@ -64,6 +64,15 @@ public class EquipWindowTests
         Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(new ResOneEquipLevelUpMessage { Result = 1, CharacterEquipInfo = raised });
         Assert.True(window.RunFrame());
         Assert.Equal("Lv.10", panel.labNowLevel.Text);
+
+        // the rise plays the panel's upgrade effect over the level: the blue ring
+        var upgrade = panel.upgradeEffectEvent!;
+        Assert.True(upgrade.IsSpawned, "the upgrade effect plays");
+        Assert.StartsWith("EquipUpgrade(Clone)", upgrade.Instance!.Node.Name, StringComparison.Ordinal);
+        Assert.Same(upgrade.Node, upgrade.Instance.Node.Parent);
+        Assert.False(panel.breakEffectEvent!.IsSpawned);
+        var ringShot = WindowShots.Take(window, temp, "equipment-upgrade-effect.png");
+        Assert.True(WindowPixels.CountWhere(ringShot, Around(At(root, upgrade.Instance.Node.FindChild("Ring")!), 100, 100), static (r, g, b) => r < 130 && g > 150 && b > 220) > 150, "the blue ring is drawn");
         Assert.Equal("After breach Lv.11", panel.labNextLevel.Text);
         Assert.True(panel.breachNeedPanel.ActiveSelf);
         Assert.Equal("Breach at level 10", panel.labBreakDesc!.Text);

@@ -36,6 +36,14 @@ public class PlayerPanelWindowTests
         RunUntil(window, () => levelUp.IsDelayPending, "the level-up's delay");
         Assert.False(levelNode.GetComponent<OpenClosePanel>()!.IsOpened);
         RunUntil(window, () => levelNode.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the level-up panel");
+
+        // the panel's own level-up effect plays over its title: the gold ring
+        var effect = levelUp.levelUpEffect!;
+        Assert.True(effect.IsSpawned, "the level-up effect plays with the panel");
+        Assert.StartsWith("LevelUp(Clone)", effect.Instance!.Node.Name, StringComparison.Ordinal);
+        Assert.Same(effect.Node, effect.Instance.Node.Parent);
+        var ringShot = WindowShots.Take(window, temp, "level-up-effect.png");
+        Assert.True(WindowPixels.CountWhere(ringShot, Around(At(root, effect.Instance.Node.FindChild("Ring")!), 130, 130), static (r, g, b) => r > 200 && g > 160 && b < 120) > 200, "the gold ring is drawn");
         Assert.Equal(("Lv.1", "Lv.2"), (levelUp.labPreLevel!.Text, levelUp.labCurLevel!.Text));
         Assert.Equal(("Energy cap 62", "Character level cap 2"), (levelUp.labPreMaxHealth!.Text, levelUp.labCurMaxCharacterLevel!.Text));
         var shot = Capture(window, temp, "level-up.png");

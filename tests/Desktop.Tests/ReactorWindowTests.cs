@@ -50,6 +50,15 @@ public class ReactorWindowTests
 
         // compose: the stand-in spends three potions, the effect time passes, the reward panel shows the large potion
         Click(window, root, compose.composeBtn!.Node);
+
+        // the fusion's answer plays both compose effects, over the materials and over the product: the green rings
+        RunUntil(window, () => panel.composeEffect.All(e => e.IsSpawned), "the compose effects");
+        Assert.Equal(2, panel.composeEffect.Count);
+        Assert.All(panel.composeEffect, e => Assert.StartsWith("Compose(Clone)", e.Instance!.Node.Name, StringComparison.Ordinal));
+        Assert.All(panel.composeEffect, e => Assert.Same(e.Node, e.Instance!.Node.Parent));
+        Assert.DoesNotContain(panel.decomposeEffect, e => e.IsSpawned);
+        var ringShot = WindowShots.Take(window, temp, "reactor-compose-effect.png");
+        Assert.True(WindowPixels.CountWhere(ringShot, Around(productAt, 100, 100), static (r, g, b) => g > 180 && r < 160 && b < 170) > 150, "the green ring is drawn");
         RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, "the reward panel");
         Assert.Equal((2, 3), (bag.GetItemCount(1001), bag.GetItemCount(1002)));
         var reward = UIManager.Instance.GetPanel(PanelType.RewardPanel)!.GetComponent<RewardPanel>()!;

@@ -381,10 +381,10 @@ public sealed partial class EquipUpgradePanel : Component
         }
 
         Fill(kind == EquipmentAttributeType.Breach);
-        upgradeEffectEvent?.ForcePlayEffectEx("EquipUpgrade");
+        upgradeEffectEvent?.ForcePlayEffect();
         if (kind == EquipmentAttributeType.Breach)
         {
-            breakEffectEvent?.ForcePlayEffectEx("EquipBreach");
+            breakEffectEvent?.ForcePlayEffect();
         }
 
         UpdateOneKey();

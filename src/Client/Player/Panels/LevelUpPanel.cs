@@ -108,7 +108,7 @@ public sealed partial class LevelUpPanel : Component
     private void Play()
     {
         _delayTimer = null;
-        levelUpEffect?.ForcePlayEffectEx("LevelUp");
+        levelUpEffect?.ForcePlayEffect();
         OpenLevelUpPanel();
     }
 

@@ -24,13 +24,17 @@ public sealed partial class ReactorPanel : Component
     [Bound] public ItemDecomposePanel? decomposePanel;
     [Bound] public UiToggle? composeToggle;
     [Bound] public UiToggle? decomposeToggle;
-    [Bound(Optional = true)] public OneTimeEffect? composeEffect;
-    [Bound(Optional = true)] public OneTimeEffect? decomposeEffect;
     [Bound(Optional = true)] public UiButton? soulResonanceBtn;
     [Bound(Optional = true)] public UiButton? closeBtn;
 
     public float composeEffectTime = 1f;
     public float decomposeEffectTime = 1f;
+
+    /// <summary>The effects played after a compose; in templates a list of node paths.</summary>
+    public List<OneTimeEffect> composeEffect = new();
+
+    /// <summary>The effects played after a decompose; in templates a list of node paths.</summary>
+    public List<OneTimeEffect> decomposeEffect = new();
 
     private readonly List<ReactorItem> _reactorList = new();
     private ReactorType _curReactorType;
@@ -40,6 +44,8 @@ public sealed partial class ReactorPanel : Component
     private ReactorMgr? _reactor;
     private ItemManager? _items;
     private int _curItemId;
+    private List<string> _composeEffectPaths = new();
+    private List<string> _decomposeEffectPaths = new();
 
     public ReactorType CurReactorType => _curReactorType;
 
@@ -124,6 +130,8 @@ public sealed partial class ReactorPanel : Component
             return;
         }
 
+        BindEffects(composeEffect, _composeEffectPaths);
+        BindEffects(decomposeEffect, _decomposeEffectPaths);
         templateReactorItem.reactorPanel = this;
         _reactorList.Add(templateReactorItem);
         grid.Sorting = UiGridSorting.Custom;
@@ -189,6 +197,24 @@ public sealed partial class ReactorPanel : Component
     {
         composeEffectTime = fields.GetFloat(nameof(composeEffectTime), composeEffectTime);
         decomposeEffectTime = fields.GetFloat(nameof(decomposeEffectTime), decomposeEffectTime);
+        _composeEffectPaths = fields.GetStrings(nameof(composeEffect));
+        _decomposeEffectPaths = fields.GetStrings(nameof(decomposeEffect));
+    }
+
+    // a path that names no one-time effect is logged and left out
+    private void BindEffects(List<OneTimeEffect> effects, List<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (UiTemplateRefs.FindNode(Node, path)?.GetComponent<OneTimeEffect>() is { } effect)
+            {
+                effects.Add(effect);
+            }
+            else
+            {
+                Log.Error("ReactorPanel: no one-time effect at " + path);
+            }
+        }
     }
 
     private static int NameIndex(Node node) => int.TryParse(node.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : int.MaxValue;
@@ -248,7 +274,10 @@ public sealed partial class ReactorPanel : Component
 
         _timer?.Cancel();
         UIManager.Instance?.OpenPanel(PanelType.GuideBlock);
-        (type == ReactorType.Compose ? composeEffect : decomposeEffect)?.ForcePlayEffectEx(type == ReactorType.Compose ? "Compose" : "Decompose");
+        foreach (var effect in type == ReactorType.Compose ? composeEffect : decomposeEffect)
+        {
+            effect.ForcePlayEffect();
+        }
         _rewardItem = item;
         var time = type == ReactorType.Compose ? composeEffectTime : decomposeEffectTime;
         _timer = TimerEventMgr.Instance?.Add(time, OnRewardShown, TimeType.Unscaled);
