@@ -6,10 +6,12 @@ cuts the sheets into the base states and the skill moves. Run from the repositor
     python3 tools/actor_sheets.py
 
 It writes content/actors/figureblue.png, figurered.png, figureNNN.png (NNN = resource id), floor.png and
-figureclips.json; each character's actor template content/actors/heroNNN.node.json (the hero's template with its
-own sheet) with its texture twin, listed in content/actors/bundle.json and content/actors.json and named by the
-character resource rows; and the skills' phases (which clip each phase plays and how it ends) into the skill
-animation rows of content/templates/battleresources.node.json. Only the standard library is used (PNG written with zlib), so the
+figureclips.json; the brute's palette art (brutepc_1.png, the red sheet as palette indices, and its colour rows
+brutepalette_0.png and brutepalette_1.png: the sheet's own colours, and the same with the red turned to ember); each
+character's actor template content/actors/heroNNN.node.json (the hero's template with its own sheet) with its texture
+twin, listed in content/actors/bundle.json and content/actors.json and named by the character resource rows; and the
+skills' phases (which clip each phase plays and how it ends) into the skill animation rows of
+content/templates/battleresources.node.json. Only the standard library is used (PNG written with zlib), so the
 output is the same on every machine."""
 
 import csv
@@ -107,6 +109,34 @@ def png(path, canvas):
         f.write(chunk(b"IHDR", struct.pack(">IIBBBBB", canvas.w, canvas.h, 8, 6, 0, 0, 0)))
         f.write(chunk(b"IDAT", zlib.compress(raw, 9)))
         f.write(chunk(b"IEND", b""))
+
+
+def palette_art(canvas, prefix):
+    """The sheet as palette indices (red channel, coverage in alpha; the last digit of the name picks the colour
+    row) and two colour rows of 256 texels: its own colours, and its reds turned to ember."""
+    colours = []
+    index = Canvas(canvas.w, canvas.h)
+    for i in range(0, len(canvas.px), 4):
+        r, g, b, a = canvas.px[i:i + 4]
+        if not a:
+            continue
+        if (r, g, b) not in colours:
+            colours.append((r, g, b))
+        index.px[i:i + 4] = bytes((colours.index((r, g, b)), 0, 0, a))
+    assert len(colours) <= 256, "too many colours for one palette"
+    png("content/actors/" + prefix + "pc_1.png", index)
+    for n, recolour in enumerate((lambda c: c, ember)):
+        row = Canvas(256, 1)
+        for i, c in enumerate(colours):
+            row.px[i * 4:i * 4 + 4] = bytes(recolour(c) + (255,))
+        png("content/actors/" + prefix + "palette_%d.png" % n, row)
+
+
+def ember(c):
+    r, g, b = c
+    if r > g * 1.6 and r > b * 1.6:
+        return min(255, round(r * 1.15)), min(255, round(g * 1.35)), round(b * 0.35)
+    return c
 
 
 def polar(x, y, length, degrees):
@@ -285,6 +315,8 @@ def main():
                 draw_figure(c, (cell % COLUMNS) * CELL_W, (cell // COLUMNS) * CELL_H, colour, state, f, count)
                 cell += 1
         png("content/actors/" + name + ".png", c)
+        if name == "figurered":
+            palette_art(c, "brute")
 
     floor = Canvas(128, 32)
     floor.rect(0, 0, 128, 32, (90, 70, 50, 255))

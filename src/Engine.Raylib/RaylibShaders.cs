@@ -16,6 +16,7 @@ internal sealed class RaylibShaders : IDisposable
     {
         [Shader.Default] = ("default.fs", false),
         [Shader.AlphaClip] = ("alpha_clip.fs", false),
+        [Shader.AlphaTexture] = ("alpha_texture.fs", false),
         [Shader.Palette] = ("palette.fs", true),
         [Shader.PaletteBilinear] = ("palette_bilinear.fs", true),
         [Shader.Desaturate] = ("desaturate.fs", true),
@@ -92,6 +93,7 @@ internal sealed class RaylibShaders : IDisposable
             ClipTex = Raylib_cs.Raylib.GetShaderLocation(shader, "_ClipTex");
             ClipTexSt = Raylib_cs.Raylib.GetShaderLocation(shader, "_ClipTex_ST");
             PaletteTex = Raylib_cs.Raylib.GetShaderLocation(shader, "_PaletteTex");
+            AlphaTex = Raylib_cs.Raylib.GetShaderLocation(shader, "_AlphaTex");
             TextureSize = Raylib_cs.Raylib.GetShaderLocation(shader, "_TextureSize");
         }
 
@@ -104,6 +106,8 @@ internal sealed class RaylibShaders : IDisposable
         public int PaletteTex { get; }
 
         public int TextureSize { get; }
+
+        public int AlphaTex { get; }
 
         /// <summary>Writes the material's properties to the program (which must be the active one).</summary>
         public void Apply(Material material, Func<Texture, Raylib_cs.Texture2D?> upload)
@@ -121,6 +125,11 @@ internal sealed class RaylibShaders : IDisposable
             if (PaletteTex >= 0 && material.GetTexture("_PaletteTex") is { } palette && upload(palette) is { } paletteGpu)
             {
                 Raylib_cs.Raylib.SetShaderValueTexture(Shader, PaletteTex, paletteGpu);
+            }
+
+            if (AlphaTex >= 0 && material.GetTexture("_AlphaTex") is { } alpha && upload(alpha) is { } alphaGpu)
+            {
+                Raylib_cs.Raylib.SetShaderValueTexture(Shader, AlphaTex, alphaGpu);
             }
 
             if (TextureSize >= 0)

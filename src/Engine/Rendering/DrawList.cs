@@ -54,8 +54,8 @@ public sealed class DrawList
     public void Line(Vector2 from, Vector2 to, Color color, float thickness = 1f)
         => Add(new DrawCommand { Kind = DrawKind.Line, From = from, To = to, Color = color, Thickness = thickness });
 
-    /// <summary>Draws <paramref name="source"/> (texture pixels; null: the whole texture) into <paramref name="dest"/>, tinted.</summary>
-    public void Sprite(Texture texture, Rect dest, Rect? source, Color tint, float rotation = 0f, Vector2? pivot = null)
+    /// <summary>Draws <paramref name="source"/> (texture pixels; null: the whole texture) into <paramref name="dest"/>, tinted, with an optional material.</summary>
+    public void Sprite(Texture texture, Rect dest, Rect? source, Color tint, float rotation = 0f, Vector2? pivot = null, Material? material = null)
         => Add(new DrawCommand
         {
             Kind = DrawKind.Sprite,
@@ -65,6 +65,7 @@ public sealed class DrawList
             Color = tint,
             Rotation = rotation,
             Pivot = pivot ?? new Vector2(0.5f),
+            Material = material,
         });
 
     /// <summary>

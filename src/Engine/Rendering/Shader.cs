@@ -18,6 +18,9 @@ public sealed class Shader
     /// <summary>Alpha masked by "_ClipTex" sampled at the texture coordinate times its scale plus its offset.</summary>
     public const string AlphaClip = "Unlit/Transparent Colored (AlphaClip)";
 
+    /// <summary>The main texture's colour with the coverage of "_AlphaTex" (its red channel).</summary>
+    public const string AlphaTexture = "Unlit/Transparent Colored (Alpha texture)";
+
     /// <summary>The main texture in grey.</summary>
     public const string Desaturate = "Unlit/Transparent Desaturate";
 
@@ -29,7 +32,7 @@ public sealed class Shader
 
     private static readonly Dictionary<string, Shader> BuiltIn = new[]
     {
-        Default, Palette, PaletteBilinear, AlphaClip, Desaturate, DesaturatePalette, DesaturatePaletteBilinear,
+        Default, Palette, PaletteBilinear, AlphaClip, AlphaTexture, Desaturate, DesaturatePalette, DesaturatePaletteBilinear,
     }.ToDictionary(n => n, n => new Shader(n), StringComparer.Ordinal);
 
     private Shader(string name) => Name = name;

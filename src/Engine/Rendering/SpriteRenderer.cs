@@ -10,7 +10,9 @@ namespace Engine.Rendering;
 /// <see cref="Color"/>. A node facing left (world rotation y of 180) or <see cref="FlipX"/> mirrors the sprite.
 /// In scene files its fields are "texture" (a name for <see cref="TextureLookup"/>; none draws a plain box),
 /// "pivot" ([x, y] from the texture's top-left, 0.5 0.5), "pixelsPerUnit" (100), "size" ([w, h] in world units, else the texture's own),
-/// "color" ("RRGGBB" or "RRGGBBAA"), "sortingLayer", "sortingOrder" and "flipX".
+/// "color" ("RRGGBB" or "RRGGBBAA"), "sortingLayer", "sortingOrder", "flipX" and "shader" (a built-in shader's
+/// name, which gives the renderer a material of its own). A property block given by <see cref="SetPropertyBlock"/>
+/// lays its values over the material for this renderer alone.
 /// </summary>
 public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
 {
@@ -19,6 +21,10 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
     private string? _textureName;
     private Vector2 _pivot = new(0.5f, 0.5f);
     private float _pixelsPerUnit = 100f;
+    private readonly MaterialPropertyBlock _block = new();
+    private Material? _material;
+    private Material? _drawMaterial;
+    private int _drawMaterialVersion = -1;
 
     public Sprite? Sprite { get; set; }
 
@@ -28,6 +34,20 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
     public Color Color { get; set; } = Color.White;
 
     public bool FlipX { get; set; }
+
+    /// <summary>The material the sprite is drawn with; null draws with the default shader.</summary>
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            _drawMaterialVersion = -1;
+        }
+    }
+
+    /// <summary>Whether a property block is laid over the material.</summary>
+    public bool HasPropertyBlock => !_block.IsEmpty;
 
     public int SortingOrder { get; set; }
 
@@ -76,6 +96,64 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
         _sortingLayerName = fields.GetString("sortingLayer", _sortingLayerName);
         SortingOrder = fields.GetInt("sortingOrder", SortingOrder);
         FlipX = fields.GetBool("flipX", FlipX);
+        var shader = fields.GetString("shader");
+        if (shader.Length > 0)
+        {
+            if (Shader.Find(shader) is { } found)
+            {
+                Material = new Material(shader, found);
+            }
+            else
+            {
+                Log.Warning("SpriteRenderer: shader " + shader + " is not built in; the default is kept");
+            }
+        }
+    }
+
+    /// <summary>Copies <paramref name="block"/>'s values to lay over the material; null or an empty block removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null)
+        {
+            _block.Clear();
+        }
+        else
+        {
+            _block.CopyFrom(block);
+        }
+
+        _drawMaterialVersion = -1;
+    }
+
+    /// <summary>Copies the values laid over the material into <paramref name="block"/>.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block) => block.CopyFrom(_block);
+
+    /// <summary>What the sprite is drawn with: the material with the property block laid over it.</summary>
+    public Material? DrawMaterial
+    {
+        get
+        {
+            if (_block.IsEmpty)
+            {
+                return _material;
+            }
+
+            var version = _material?.Version ?? 0;
+            if (_drawMaterial is null || _drawMaterialVersion != version)
+            {
+                // rebuilt only when the block or the material changes, so drawing allocates nothing
+                _drawMaterial ??= new Material("SpriteRenderer block", _material?.Shader);
+                if (_material is not null)
+                {
+                    _drawMaterial.CopyPropertiesFrom(_material);
+                }
+
+                _block.ApplyTo(_drawMaterial);
+                _drawMaterialVersion = version;
+            }
+
+            return _drawMaterial;
+        }
     }
 
     public void Draw(DrawList list)
@@ -111,14 +189,14 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
         {
             list.SortingLayer = _sortingLayer;
             list.Order = SortingOrder;
-            list.Sprite(sprite.Texture, dest, source, Color);
+            list.Sprite(sprite.Texture, dest, source, Color, material: DrawMaterial);
             return;
         }
 
         list.SortingLayer = view.SortingLayer;
         list.Order = view.Order;
         list.PushClip(view.Screen);
-        list.Sprite(sprite.Texture, dest, source, Color);
+        list.Sprite(sprite.Texture, dest, source, Color, material: DrawMaterial);
         list.PopClip();
     }
 

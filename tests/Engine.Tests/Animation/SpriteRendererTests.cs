@@ -111,3 +111,57 @@ public class StageViewTests
         Assert.Equal(new Rect(450, 10050, 100, 200), engine.Context.Loop.DrawList.ToArray().Single(c => c.Rect.Y > 1000).Rect);
     }
 }
+
+public class SpriteRendererMaterialTests
+{
+    [Fact]
+    public void A_property_block_lays_its_values_over_the_shader_material_and_follows_later_material_changes()
+    {
+        using var engine = new TestEngine();
+        var texture = Texture.FromRgba("sheet", 4, 4, new byte[4 * 4 * 4])!;
+        var palette = Texture.FromRgba("palette", 2, 1, new byte[2 * 4])!;
+        var node = new Node("body");
+        var r = node.AddComponent<SpriteRenderer>();
+        r.ReadFields(new Engine.Assets.TemplateFields(System.Text.Json.JsonDocument.Parse("""{"shader": "Unlit/Transparent Colored (Palette)"}""").RootElement.Clone()));
+        r.Sprite = new Sprite("s", texture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0f), 4f);
+        var shared = r.Material!;
+        Assert.Equal(Shader.Palette, shared.Shader.Name);
+        Assert.Same(shared, r.DrawMaterial);
+
+        var block = new MaterialPropertyBlock();
+        block.SetTexture("_MainTex", texture);
+        block.SetTexture("_PaletteTex", palette);
+        r.SetPropertyBlock(block);
+        block.Clear();
+        engine.Step();
+
+        // the block was copied: clearing the caller's block afterwards changes nothing drawn
+        var drawn = engine.Context.Loop.DrawList[0].Material!;
+        Assert.NotSame(shared, drawn);
+        Assert.Equal((Shader.Palette, "palette", "sheet"), (drawn.Shader.Name, drawn.GetTexture("_PaletteTex")!.Name, drawn.MainTexture!.Name));
+        Assert.False(shared.HasTexture("_PaletteTex"));
+
+        // a value set on the shared material later reaches the drawn one; the block's value still wins
+        shared.SetFloat("_Level", 2f);
+        shared.SetTexture("_PaletteTex", null);
+        engine.Step();
+        drawn = engine.Context.Loop.DrawList[0].Material!;
+        Assert.Equal((2f, "palette"), (drawn.GetFloat("_Level"), drawn.GetTexture("_PaletteTex")!.Name));
+
+        r.SetPropertyBlock(null);
+        engine.Step();
+        Assert.Same(shared, engine.Context.Loop.DrawList[0].Material);
+    }
+
+    [Fact]
+    public void An_unknown_shader_name_is_warned_and_draws_without_a_material()
+    {
+        using var engine = new TestEngine();
+        var node = new Node("body");
+        var r = node.AddComponent<SpriteRenderer>();
+        r.ReadFields(new Engine.Assets.TemplateFields(System.Text.Json.JsonDocument.Parse("""{"shader": "Unlit/Nothing"}""").RootElement.Clone()));
+
+        Assert.Null(r.Material);
+        Assert.True(engine.Log.Contains(Engine.Core.LogLevel.Warning, "shader Unlit/Nothing is not built in"));
+    }
+}

@@ -39,6 +39,9 @@ public sealed class ActorParts : Component, ITemplateFields
     public float height = 1.3f;
     public string sortingLayer = "Player";
 
+    /// <summary>A built-in shader for the body's sprite (a palette shader for index sheets); empty draws plainly.</summary>
+    public string shader = string.Empty;
+
     /// <summary>Whether the actor gets an AI state (its graphs then include the AI graphs it selects by type).</summary>
     public bool ai;
 
@@ -71,6 +74,7 @@ public sealed class ActorParts : Component, ITemplateFields
         width = fields.GetFloat(nameof(width), width);
         height = fields.GetFloat(nameof(height), height);
         sortingLayer = fields.GetString(nameof(sortingLayer), sortingLayer);
+        shader = fields.GetString(nameof(shader), shader);
         ai = fields.GetBool(nameof(ai), ai);
         reach = fields.GetFloat(nameof(reach), reach);
         attackReach = fields.GetFloat(nameof(attackReach), attackReach);
@@ -101,6 +105,18 @@ public sealed class ActorParts : Component, ITemplateFields
         AddCombatBoxes(node);
         var renderer = node.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = sortingLayer;
+        if (shader.Length > 0)
+        {
+            var program = Shader.Find(shader);
+            if (program is null)
+            {
+                Log.Error("ActorParts on " + node.Name + ": shader " + shader + " is not built in");
+            }
+            else
+            {
+                renderer.Material = new Material(shader, program);
+            }
+        }
         var animator = node.AddComponent<Animator>();
         animator.Renderer = renderer;
         animator.Setup(animatorController, clipSet);

@@ -149,6 +149,13 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
 
     public ActorAnimations? GetActorAnimations(string name) => GetActorResource(GetBasePrefabName(name)).GetAnimations(true);
 
+    /// <summary>The texture set of the actor template <paramref name="prefabName"/> (an instance's "(Clone)" and anything from the first '-' ignored); null when it has none.</summary>
+    public ActorTextures? GetActorTextures(string prefabName)
+    {
+        var baseName = GetActorPrefabName(prefabName);
+        return baseName.Length == 0 ? null : GetActorResource(baseName).GetTextureList(false);
+    }
+
     public void LoadPrefabAsync(string name, bool forcePreload, ResourcePriority priority)
     {
         Resources.LoadPrefabAsync<Transform>(name, priority, false, null);
