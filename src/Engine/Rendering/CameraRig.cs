@@ -8,7 +8,8 @@ namespace Engine.Rendering;
 /// A camera placed in the scene. The main one (on the node tagged <see cref="MainCameraTag"/>) drives the context's
 /// <see cref="Camera2D"/>: after LateUpdate each frame the view moves by as much as the rig's node moved, so other
 /// offsets on the view (a shake) survive. The first frame puts the view on the node. The rig's orthographic size is
-/// half the visible height in world units, a view of <see cref="Camera2D.PixelsPerUnit"/>.
+/// half the visible height in world units, a view of <see cref="Camera2D.PixelsPerUnit"/>. A perspective main rig
+/// sizes the view for the plane z = 0 seen from its depth: the visible height there is 2 x depth x tan(fov / 2).
 /// </summary>
 public sealed class CameraRig : Component
 {
@@ -37,6 +38,14 @@ public sealed class CameraRig : Component
                 View.PixelsPerUnit = View.ScreenSize.Y / (2f * value);
             }
         }
+    }
+
+    /// <summary>The pixels per unit on the plane z = 0 seen from <paramref name="depth"/> units in front of it; null when not in front.</summary>
+    public float? PerspectivePixelsPerUnit(float depth)
+    {
+        var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        var visible = 2f * depth * tan;
+        return depth > 0f && visible > 0f && float.IsFinite(visible) ? View.ScreenSize.Y / visible : null;
     }
 
     /// <summary>Screen width over height.</summary>
@@ -82,6 +91,11 @@ public sealed class CameraRig : Component
         var p = Transform.Position;
         var at = new Vector2(p.X, p.Y);
         var view = View;
+        if (!Orthographic && PerspectivePixelsPerUnit(-p.Z) is { } ppu)
+        {
+            view.PixelsPerUnit = ppu;
+        }
+
         view.Position = _synced is { } last ? view.Position + (at - last) : at;
         _synced = at;
     }

@@ -154,15 +154,58 @@ public sealed class ButtonAndTweenTests : IDisposable
     public void A_720_pixel_screen_gives_an_orthographic_size_of_3_6_and_100_pixels_a_unit()
     {
         UiScreen.Current.Height = 720;
-        var camera = new Engine.Rendering.Camera2D { PixelsPerUnit = 32f };
+        var view = Engine.Rendering.Camera2D.Current;
+        view.ScreenSize = new Vector2(1280, 720);
+        view.PixelsPerUnit = 32f;
         var node = new Node("camera");
         node.SetActive(false);
+        var rig = node.AddComponent<Engine.Rendering.CameraRig>();
         var fit = node.AddComponent<MakePixelPerfect>();
-        fit.targetCamera = camera;
+        fit.targetCamera = rig;
         node.SetActive(true);
 
         Assert.Equal(3.6f, fit.OrthographicSize, 0.0001f);
-        Assert.Equal(100f, camera.PixelsPerUnit, 0.001f);
+        Assert.Equal(100f, view.PixelsPerUnit, 0.001f);
+    }
+
+    [Fact]
+    public void A_perspective_main_camera_moves_back_until_the_plane_z_0_shows_100_pixels_a_unit()
+    {
+        Client.Core.Global.LOG = true;
+        try
+        {
+            UiScreen.Current.Height = 720;
+            var view = Engine.Rendering.Camera2D.Current;
+            view.ScreenSize = new Vector2(1280, 720);
+            view.PixelsPerUnit = 32f;
+            var node = new Node("camera") { Tag = Engine.Rendering.CameraRig.MainCameraTag };
+            node.SetActive(false);
+            node.Transform.Position = new Vector3(2f, 3f, -1f);
+            var rig = node.AddComponent<Engine.Rendering.CameraRig>();
+            rig.Orthographic = false;
+            rig.FieldOfView = 60f;
+            node.AddComponent<MakePixelPerfect>();
+            node.SetActive(true);
+
+            // z = -720 x 0.005 / tan(30 degrees) = -3.6 / 0.57735
+            Assert.Equal(new Vector3(2f, 3f, -6.23538f), node.Transform.Position, new Vector3Tolerance(0.0001f));
+            Assert.True(_engine.Log.Contains(Engine.Core.LogLevel.Info, "Fixed camera pos -6.23538"));
+
+            // the main rig sizes the view from its depth: 720 / (2 x 6.23538 x 0.57735) pixels a unit
+            _engine.Step(0.1f);
+            Assert.Equal(100f, view.PixelsPerUnit, 0.01f);
+        }
+        finally
+        {
+            Client.Core.Global.LOG = false;
+        }
+    }
+
+    private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
     }
 
     private static (CustomButton Button, UiPlayTween Highlight, UiButton Click) Button()
