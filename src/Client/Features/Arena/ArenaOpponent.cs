@@ -39,10 +39,11 @@ public sealed partial class ArenaOpponent : Component
             return;
         }
 
-        opponentName!.Text = opponentInfo.PlayerName ?? string.Empty;
+        // names are written by players: shown as typed, never as markup
+        opponentName!.Text = UiMarkup.Escape(opponentInfo.PlayerName);
         opponentRank!.Text = StringBuilderExtension.Format(RankTextId, opponentInfo.Rank);
         opponentAbility!.Text = StringBuilderExtension.Format(PowerTextId, ArenaMgr.GetFightAbility(opponentInfo.GetOppoCharacterInfos()));
-        opponentGangName!.Text = string.IsNullOrEmpty(opponentInfo.GangName) ? LanUtil.GetLanStr(NoGangTextId) : StringBuilderExtension.Format(GangTextId, opponentInfo.GangName);
+        opponentGangName!.Text = string.IsNullOrEmpty(opponentInfo.GangName) ? LanUtil.GetLanStr(NoGangTextId) : StringBuilderExtension.Format(GangTextId, UiMarkup.Escape(opponentInfo.GangName));
         labelPlayerLevel!.Text = StringBuilderExtension.Format(LevelTextId, opponentInfo.PlayerLevel.ToString(CultureInfo.InvariantCulture));
         _opponentInfo = opponentInfo;
     }

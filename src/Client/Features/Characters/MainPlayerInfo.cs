@@ -82,7 +82,7 @@ public sealed partial class MainPlayerInfo : Component
         RefreshPower();
         RefreshLevel();
         RefreshVip();
-        labPlayerName.Text = _player.PlayerInfo.PlayerName ?? string.Empty;
+        labPlayerName.Text = UiMarkup.Escape(_player.PlayerInfo.PlayerName);
         RefreshHead();
         RefreshEnergy();
         fbButton.Node.SetActive(true);
@@ -101,7 +101,8 @@ public sealed partial class MainPlayerInfo : Component
         _mission = _game?.Mission;
         _vipMgr = _game?.VipMgr;
         _onAttribute = OnPlayerAttributeChanged;
-        _onName = (_, _) => labPlayerName.Text = _player?.PlayerInfo.PlayerName ?? string.Empty;
+        // names are written by players: shown as typed, never as markup
+        _onName = (_, _) => labPlayerName.Text = UiMarkup.Escape(_player?.PlayerInfo.PlayerName);
         _onFightAbility = _ => RefreshPower();
         _onCharacter = OnCharacterInfoChanged;
         _onFighter = _ => RefreshHead();

@@ -66,6 +66,10 @@ public sealed class PlayerCardTests : IDisposable
         Deliver(new ResChangePlayerNameMessage { Result = 0, Name = "Ilsabet" });
         Assert.Equal(("50/82", "4", "Ilsabet"), (card.labEnergy.Text, card.labVip.Text, card.labPlayerName.Text));
         Assert.Equal("0", card.labPower!.Text);
+
+        // a name is shown as the player typed it: markup in it prints, it does not colour
+        Deliver(new ResChangePlayerNameMessage { Result = 0, Name = "[ff0000]Ilsa[-]" });
+        Assert.Equal("[ff0000]Ilsa[-]", Engine.Ui.UiMarkup.Strip(card.labPlayerName.Text));
     }
 
     [Theory]
