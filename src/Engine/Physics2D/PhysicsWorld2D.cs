@@ -23,6 +23,11 @@ public sealed class PhysicsWorld2D
     private const float MaxCastDistance = 100000f;
     private const int MaxTriggerPairs = 1 << 16;
 
+    // a body moving less than this in a step cannot pass through a solid box (the thinnest are about half a unit)
+    private const float ContinuousTravel = 0.2f;
+
+    private static readonly object ContinuousGate = new();
+
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<BoxCollider2D> _colliders = new();
@@ -125,9 +130,10 @@ public sealed class PhysicsWorld2D
         }
 
         var gravity = _world.Gravity;
+        var travel = 0f;
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].PreStep(gravity, dt);
+            travel = MathF.Max(travel, _bodies[i].PreStep(gravity, dt));
         }
 
         for (var i = 0; i < _colliders.Count; i++)
@@ -135,7 +141,15 @@ public sealed class PhysicsWorld2D
             _colliders[i].SyncShape();
         }
 
-        _world.Step(dt);
+        // PERF: the library's continuous collision builds new vertex arrays for every contact of a moving body each
+        // step; only a step in which a body could pass through a box needs it. The switch is the library's one
+        // global, so worlds of other contexts step one at a time
+        lock (ContinuousGate)
+        {
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = travel > ContinuousTravel;
+            _world.Step(dt);
+        }
+
         StepCount++;
 
         for (var i = 0; i < _bodies.Count; i++)

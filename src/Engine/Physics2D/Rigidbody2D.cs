@@ -215,7 +215,8 @@ public sealed class Rigidbody2D : Component, ITemplateFields
         }
     }
 
-    internal void PreStep(AVector2 gravity, float dt)
+    /// <summary>Readies the body for a step; returns about how far it can move in it (0 at rest or static).</summary>
+    internal float PreStep(AVector2 gravity, float dt)
     {
         var body = Body!;
         var p = Position;
@@ -239,6 +240,16 @@ public sealed class Rigidbody2D : Component, ITemplateFields
             var k = (_gravityScale - 1f) * dt;
             body.LinearVelocity = new AVector2(v.X + (gravity.X * k), v.Y + (gravity.Y * k));
         }
+
+        if (_bodyType == RigidbodyType2D.Static || !body.Awake)
+        {
+            return 0f;
+        }
+
+        // the velocity after this step's gravity, over the step
+        var u = body.LinearVelocity;
+        var g = _bodyType == RigidbodyType2D.Dynamic && !body.IgnoreGravity ? gravity.Length() * dt : 0f;
+        return (MathF.Sqrt((u.X * u.X) + (u.Y * u.Y)) + g) * dt;
     }
 
     internal void PostStep()

@@ -39,6 +39,42 @@ public class BodyTests
     }
 
     [Fact]
+    public void Bodies_running_on_the_floor_step_without_allocating_and_a_fast_one_still_lands_on_it()
+    {
+        using var w = new PhysicsTestWorld();
+        PhysicsTestWorld.Box("floor", new Vector2(0, -0.5f), new Vector2(40, 1));
+        var runners = Enumerable.Range(0, 4).Select(i => PhysicsTestWorld.Body("runner" + i, new Vector2(-6 + (i * 3), 0.66f), new Vector2(0.6f, 1.3f))).ToList();
+        w.Steps(60);
+        foreach (var r in runners)
+        {
+            r.Velocity = new Vector2(2f, r.Velocity.Y);
+        }
+
+        // warm: the contacts with the floor exist; a second of running on it allocates nothing
+        w.Steps(5);
+        var bytes = Engine.Tests.Ui.ThreadAllocations.During(() =>
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                foreach (var r in runners)
+                {
+                    r.Velocity = new Vector2(2f, r.Velocity.Y);
+                }
+
+                w.Steps(1);
+            }
+        });
+        Assert.Equal(0, bytes);
+        Assert.All(runners, r => Assert.InRange(r.Position.Y, 0.6f, 0.7f));
+
+        // one thrown down at 80 units a second (1.6 a step, past the floor's thickness) still lands on top
+        var thrown = PhysicsTestWorld.Body("thrown", new Vector2(10, 4), new Vector2(0.6f, 1.3f));
+        thrown.Velocity = new Vector2(0f, -80f);
+        w.Steps(20);
+        Assert.InRange(thrown.Position.Y, 0.6f, 0.7f);
+    }
+
+    [Fact]
     public void Kinematic_bodies_ignore_gravity_and_move_by_their_velocity()
     {
         using var w = new PhysicsTestWorld();

@@ -50,11 +50,9 @@ public sealed class PlayerControlAction : ActorActionBase
         _active = true;
     }
 
-    public override void OnExit()
-    {
-        _active = false;
-        Unsubscribe();
-    }
+    // PERF: the handlers stay on the controller, which lives and dies with the same actor, and do nothing while the
+    // state is left: leaving and entering again allocates no new invocation lists
+    public override void OnExit() => _active = false;
 
     private static float Direction(Orientation o) => o switch
     {
@@ -83,22 +81,6 @@ public sealed class PlayerControlAction : ActorActionBase
         _controller.OnCastSkillEvent += _onCastSkill ??= OnCastSkill;
         _controller.OnCancelDefendEvent += _onCancelDefend ??= OnCancelDefend;
         _subscribed = true;
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed || _controller is null)
-        {
-            return;
-        }
-
-        _controller.OnRunEvent -= _onRun;
-        _controller.OnDashEvent -= _onDash;
-        _controller.OnDefendEvent -= _onDefend;
-        _controller.OnAttackEvent -= _onAttack;
-        _controller.OnCastSkillEvent -= _onCastSkill;
-        _controller.OnCancelDefendEvent -= _onCancelDefend;
-        _subscribed = false;
     }
 
     private void OnRun(Vector3 p, Vector3 t)
