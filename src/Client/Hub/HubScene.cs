@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Battle.Flow;
+using Client.Battle.Flow.Stage;
 using Client.Content;
 using Client.Core;
 using Client.Login;
@@ -37,6 +38,9 @@ public static class HubScene
     public const int ChapterStops = 3;
 
     public const float BackdropPixelsPerUnit = 50f;
+
+    /// <summary>The character preview stage: far below the hub, seen only through the preview panels' stage views.</summary>
+    public static readonly Vector2 PreviewStageCenter = new(0f, -100f);
 
     /// <summary>The NPCs of the first hub: their system and x.</summary>
     public static readonly IReadOnlyList<(SystemType System, float X)> Npcs =
@@ -142,6 +146,7 @@ public static class HubScene
         }
 
         _ = hud;
+        PreviewStage(root);
         root.SetActive(true);
         scenes.Wire();
         navigator.Wire();
@@ -162,6 +167,39 @@ public static class HubScene
             // the picture's ground line is a quarter of its height above its bottom
             renderer.Sprite = new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.75f), BackdropPixelsPerUnit);
         }
+    }
+
+    // the stage's ground and anchors; the actors stand on the ground's top, 1.4 units below the stage's centre
+    private static void PreviewStage(Node parent)
+    {
+        var node = new Node("CharacterPreview");
+        node.SetParent(parent, false);
+        node.Transform.Position = new Vector3(PreviewStageCenter, 0f);
+        var groundY = -1.4f;
+        var ground = new Node("Ground");
+        ground.SetParent(node, false);
+        ground.Transform.LocalPosition = new Vector3(0f, groundY, 0f);
+        ground.AddComponent<LevelGround>().width = 12f;
+
+        Transform Anchor(string name, float x)
+        {
+            var anchor = new Node(name);
+            anchor.SetParent(node, false);
+            anchor.Transform.LocalPosition = new Vector3(x, groundY, 0f);
+            return anchor.Transform;
+        }
+
+        var stage = node.AddComponent<Features.Characters.CharacterPreviewManager>();
+        stage.middleSpawnPosition = Anchor("Middle", 0.6f);
+        stage.leftSpawnPosition = Anchor("Left", -1.2f);
+        stage.soulPressSpawnPosition = Anchor("SoulPress", 0f);
+        stage.tesselPlayerPostion = Anchor("TesselPlayer", -0.8f);
+        stage.tesselPiaoDaiPosition = Anchor("TesselRibbon", 0.8f);
+        stage.tesselGuanPanPosition = Anchor("TesselDisc", 0.8f);
+        var collider = new Node("SoulPressCollider");
+        collider.SetParent(node, false);
+        collider.SetActive(false);
+        stage.soulPressCollider = collider;
     }
 
     private static CameraPanning Stop(Node parent, string name, float x)

@@ -43,6 +43,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ReChargeSoulPanel, "panel_rechargepanel"),
         (UIGroupType.Main, PanelType.RechargeConfirmPanel, "panel_rechargeconfirmpanel"),
         (UIGroupType.Main, PanelType.AssistSkillPanel, "panel_assistskillpanel"),
+        (UIGroupType.Main, PanelType.SkillPreviewPanel, "panel_skillpreviewpanel"),
         (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),
         (UIGroupType.Main, PanelType.BagPanel, "panel_bagpanel"),
         (UIGroupType.GlobalShared, PanelType.BagItemTipsPanel, "panel_bagitemtipspanel"),

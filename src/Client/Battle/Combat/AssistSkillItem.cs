@@ -149,9 +149,14 @@ public sealed partial class AssistSkillItem : Component
         }
     }
 
-    /// <summary>Opens the skill preview with the skill.</summary>
-    // TODO: the preview names the story mode's fighting character and its stage once the story and preview screens exist.
-    public void Preview(int skillId) => UIManager.RawInstance?.OpenPanel(PanelType.SkillPreviewPanel, false, new[] { skillId });
+    /// <summary>Opens the skill preview: the story mode's fighting character at its stage, playing the skill.</summary>
+    public void Preview(int skillId)
+    {
+        var game = GameManager.RawInstance;
+        var character = game?.Mission.FightingCharacter ?? 0;
+        var stage = game?.MainPlayer.FindCharacterById(character)?.Stage ?? 0;
+        UIManager.RawInstance?.OpenPanel(PanelType.SkillPreviewPanel, false, new Features.Characters.CharacterPreviewInfo(character, stage, [skillId]));
+    }
 
     protected override void Awake()
     {

@@ -28,6 +28,12 @@ public sealed class ActorLoadTask
 
     public bool IsLoad => _isLoad;
 
+    public bool IsForceLoad => _isForceLoad;
+
+    public ResourcePriority Priority => _priority;
+
+    public float UnloadDelay => _unloadDelay;
+
     public bool IsRunning => _isRunning;
 
     public bool IsFinished
