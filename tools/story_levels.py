@@ -110,6 +110,26 @@ def camera():
     }
 
 
+# the embers rising in the middle of a boss level: a particle system put on the background layer, behind the floor tile
+# and behind the figures, and scaled by half again by its layer-and-order component
+EMBERS_X = 0.0
+
+
+def embers():
+    return {
+        "name": "Embers",
+        "position": [EMBERS_X, 0.2, 0],
+        "components": [
+            {"type": "ParticleSystem", "fields": {
+                "emissionRate": 24, "startLifetime": 1.6, "startSpeed": 0.8, "startSize": 0.12, "startColor": "FF8A2AFF",
+                "shapeRadius": 0.5, "spreadAngle": 15, "direction": [0, 1], "sizeOverLifetime": 0.4, "maxParticles": 80,
+                "seed": 7}},
+            {"type": "ParticleSystemRenderer", "fields": {"sortingLayer": "Background"}},
+            {"type": "RenderSet", "fields": {"layerName": "Background", "order": 10, "needScale": True, "scale": 1.5}},
+        ],
+    }
+
+
 def level(level_id, groups):
     children = [
         {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]},
@@ -142,6 +162,7 @@ def level(level_id, groups):
     }
     if any(role == BOSS for s in groups[-1] for (_, role) in s[3]):
         rules["isKillFinalBossWin"] = True
+        children.append(embers())
     return {
         "roots": [
             camera(),

@@ -29,11 +29,8 @@ public class ActorPaletteWindowTests
         var started = LevelChangeWindowTests.StartAtLogin(temp, log, "actor palette", _ => { });
         using var host = started.Host;
         using var window = started.Window;
-        var battle = GameManager.RawInstance!.Battle;
         var levels = LevelManager.Instance!;
-        battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
-        battle.StartBattleTest(1011, 101, 60f);
-        LevelChangeWindowTests.RunUntil(window, () => levels.IsStart && levels.MainPlayer is not null, "level 101 to start with the player's figure");
+        LevelChangeWindowTests.StartStoryBattle(window, 1011, 60f);
 
         var actors = ActorResourceManager.Instance!;
         actors.LoadPrefab("Brute", true);

@@ -33,11 +33,8 @@ public class FloatingHudWindowTests
         var started = LevelChangeWindowTests.StartAtLogin(temp, log, "floating hud", _ => { });
         using var host = started.Host;
         using var window = started.Window;
-        var battle = GameManager.RawInstance!.Battle;
         var levels = LevelManager.Instance!;
-        battle.SetFightAttributes(Camp.Player, null, [new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
-        battle.StartBattleTest(1011, 101, 60f);
-        LevelChangeWindowTests.RunUntil(window, () => levels.IsStart && levels.MainPlayer is not null, "level 101 to start with the player's figure");
+        LevelChangeWindowTests.StartStoryBattle(window, 1011, 60f);
         BattleConfigManager.Instance!.IsAutoBattleEnabled = true;
 
         // the first grunt struck: its bar and the blow's number, a quarter second on so the number has grown to its size

@@ -118,6 +118,20 @@ public class LevelChangeWindowTests
         return (host, window);
     }
 
+    /// <summary>
+    /// From the login level, a story battle of <paramref name="levelId"/> (level x 10 + difficulty) fought by
+    /// character 101 with the fighter record the server's push would bring, run until the level has started with the
+    /// player's figure.
+    /// </summary>
+    internal static void StartStoryBattle(RaylibWindow window, int levelId, float timeLimit)
+    {
+        var levels = LevelManager.Instance!;
+        var battle = GameManager.RawInstance!.Battle;
+        battle.SetFightAttributes(Client.Battle.Combat.Camp.Player, null, [new Wire.Messages.CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
+        battle.StartBattleTest(levelId, 101, timeLimit);
+        RunUntil(window, () => levels.IsStart && levels.MainPlayer is not null, "level " + (levelId / 10) + " to start with the player's figure");
+    }
+
     internal static void RunUntil(RaylibWindow window, Func<bool> done, string what)
     {
         // bounded: ten seconds of frames
