@@ -65,6 +65,15 @@ public class PlayerPanelWindowTests
         var lineAt = At(root, levelUp.newSistem.Node);
         Assert.True(WindowPixels.Ink(window.LastCapture!, new Rect(lineAt.X - 60, lineAt.Y - 12, 120, 24)) > 20, "the new-system line is drawn");
         levelUp.ClosePanel();
+        RunUntil(window, () => !levelNode.GetComponent<OpenClosePanel>()!.IsOpened, "the level-up panel closed again");
+
+        // level 20 opens the guild (reported here by hand), which has no name text: the line hides rather than keep "Arena"
+        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Gang, true, 0);
+        Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(new ResPlayerAttrChangeMessage { AttrbuteId = 0, AttrbuteValue = 20 });
+        RunUntil(window, () => levelNode.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the level-up panel at level 20");
+        Assert.Equal(SystemType.Gang, GameManager.Instance.SystemUnLockMgr.GetCurUnlockSystem());
+        Assert.False(levelUp.newSystemBackground.ActiveSelf);
+        levelUp.ClosePanel();
 
         // the rename panel: the kit's rename card, a new name, OK; the stand-in renames and the tip tells it
         var nameNode = UiResources.Current.Loader!.CreateInstance("panel_changenamepanel")!;
