@@ -102,9 +102,19 @@ public class LineupBattleWindowTests
         // each fighter wears its own character's figure, in its portrait's colour, on both sides; none the hero's blue
         // (a figure flashing from a blow or lying hidden behind another may not show its colour in one shot)
         Assert.All(players.Concat(enemies), a => Assert.Equal("figure" + a.Id, a.GetComponent<ActorParts>()!.sheet));
-        var drawn = FigureColours.Where(f => WindowPixels.Count(shot, field, f.Colour) > 40).Select(f => f.Id).ToList();
+        // (so later frames are looked at too, until four colours show in one)
+        List<int> Drawn(ScreenCapture frame) => FigureColours.Where(f => WindowPixels.Count(frame, field, f.Colour) > 40).Select(f => f.Id).ToList();
+        var figures = shot;
+        var drawn = Drawn(figures);
+        for (var i = 0; i < 30 && drawn.Count < 4; i++)
+        {
+            Capture(window, temp, "lineup-figures.png");
+            figures = window.LastCapture!;
+            drawn = Drawn(figures);
+        }
+
         Assert.True(drawn.Count >= 4, "the characters' own colours are drawn: " + string.Join(", ", drawn));
-        Assert.Equal(0, WindowPixels.Count(shot, field, HeroBlue));
+        Assert.Equal(0, WindowPixels.Count(figures, field, HeroBlue));
 
         // a line-up battle may not pause: its pause button opens the quit panel over the running fight
         var pause = Find<FightPauseController>(manager.Node)!;
