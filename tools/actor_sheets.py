@@ -362,7 +362,8 @@ def phase(animation, condition, parm1=0.0):
 def skill_animations():
     """Every skill of the skill table gets its phases: a first-slot skill winds up and then cuts (each phase ends
     with its clip), a second-slot skill thrusts once and ends at its first hit after 0.3 s (else with its clip),
-    and a monster's skill swings the spin for half a second."""
+    and a monster's skill swings the spin for half a second. The skill preview plays each again a second after it
+    ends; a thrust, which carries the figure forward, starts from the stage's left point."""
     with open("content/config/skillconfigs.csv", newline="") as f:
         rows = [r for r in list(csv.reader(f))[5:] if r and r[0].strip()]
     animations = []
@@ -374,7 +375,10 @@ def skill_animations():
             phases = [phase("skill2", IS_HIT, 0.3)]
         else:
             phases = [phase("attack4", TIME_OUT, 0.5)]
-        animations.append({"id": skill, "phases": phases})
+        entry = {"id": skill, "phases": phases, "loopPlaybackDelay": 1.0}
+        if slot == 2:
+            entry["previewPos"] = 1
+        animations.append(entry)
     path = "content/templates/battleresources.node.json"
     with open(path) as f:
         data = json.load(f)

@@ -95,6 +95,14 @@ def bolt(x, y):
     return 1.0 if upper or lower else 0.0
 
 
+def burst(x, y):
+    # the sound word of a heavy blow: an eight-pointed jagged burst
+    a = math.atan2(y, x)
+    r = math.hypot(x, y)
+    edge = 17 + 13 * abs(math.cos(4 * a)) ** 3
+    return soft(r - edge)
+
+
 def wave(x, y):
     return soft(abs(y - 8 * math.sin(x / 6)) - 5) if abs(x) < 24 else 0.0
 
@@ -130,6 +138,7 @@ SPRITES = [
     ("vignette", vignette, 28),
     ("bar", rounded(30, 10, 8), 10),
     ("dot", circle(10), None),
+    ("burst", burst, None),
 ]
 
 

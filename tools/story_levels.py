@@ -49,7 +49,7 @@ BATTLE_RESOURCES = os.path.join(os.path.dirname(__file__), "..", "content", "tem
 
 
 # the blocks the figures' attack clips add ("Figure.attack1" ... in tools/actor_sheets.py): the three cuts of the
-# combo and its heavier last blow, which knocks the sufferer back
+# combo and its heavier last blow, which knocks the sufferer back and shows the burst sound word at the hurt point
 ATTACKS = {
     "databaseID": 1,
     "databaseName": "Figure",
@@ -57,7 +57,7 @@ ATTACKS = {
         {"id16": 1, "name": "attack1", "damageFactor": 1.0, "stiffnessTime": 0.2},
         {"id16": 2, "name": "attack2", "damageFactor": 1.0, "stiffnessTime": 0.2},
         {"id16": 3, "name": "attack3", "damageFactor": 1.2, "stiffnessTime": 0.25},
-        {"id16": 4, "name": "attack4", "damageFactor": 1.5, "stiffnessTime": 0.3, "hitForce": 2.0},
+        {"id16": 4, "name": "attack4", "damageFactor": 1.5, "stiffnessTime": 0.3, "hitForce": 2.0, "soundWordEffect": "burst"},
     ],
 }
 

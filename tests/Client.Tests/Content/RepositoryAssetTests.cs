@@ -101,6 +101,20 @@ public sealed class RepositoryAssetTests : IDisposable
         Assert.Equal(new[] { "Hero101", "Grunt", "Brute" }, new[] { 101, 901, 902 }.Select(id => Client.Player.CharacterResourceConfig.GetResource(id, 1)!.actorAsset));
     }
 
+    [Fact]
+    public void The_figures_heavy_blow_shows_a_sound_word_the_hud_icon_atlas_draws()
+    {
+        Client.ClientComponents.Register(ComponentRegistry.Current);
+        var scene = _box.Context.Scenes.LoadScene("Level101")!;
+        var database = scene.RootNodes.Select(n => n.GetComponentInChildren<Client.Battle.Combat.AttackDatabase>(true)).First(d => d is not null)!;
+
+        Assert.Equal(
+            new[] { string.Empty, string.Empty, string.Empty, "burst" },
+            new[] { "attack1", "attack2", "attack3", "attack4" }.Select(n => database.items.Single(b => b.name == n).soundWordEffect));
+        var atlas = _manager.LoadPrefab<AtlasAsset>("hudicons")!.Atlas!;
+        Assert.Equal((64, 64), (atlas.GetSprite("burst")!.Width, atlas.GetSprite("burst")!.Height));
+    }
+
     private static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
