@@ -218,11 +218,120 @@ def count_down():
     ])
 
 
+def flat(size, color, depth, **more):
+    return comp("UiSprite", atlas="Flat", sprite="white", width=size[0], height=size[1], color=color, depth=depth, **more)
+
+
+def slider(name, size, depth, fill, position=(0, 0), gradient=None):
+    # the slider's back is its own sprite; the fill, left-pivoted, is cut to the value's share of the back's width
+    if gradient is None:
+        front = flat(size, fill, depth + 1, pivot="Left")
+    else:
+        front = comp("UIGradientSprite", atlas="Flat", sprite="white", type="Simple", width=size[0], height=size[1],
+                     color="FFFFFF", depth=depth + 1, pivot="Left", applyGradient=True, gradientLeft=gradient[0],
+                     gradientRight=gradient[1])
+    return node(name, [flat(size, "00000000", depth), comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=1)], [
+        node("Fill", [front], position=(-size[0] // 2, 0)),
+    ], position=position)
+
+
+def buff_row(name, position):
+    # a buff row from its own template, drawn in the HUD panel it sits in
+    with open("content/ui/bufflist.node.json") as f:
+        buffs = json.load(f)
+    buffs["name"] = name
+    buffs["components"] = [c for c in buffs["components"] if c["type"] != "UiPanel"]
+    buffs["position"] = [position[0], position[1], 0]
+    return buffs
+
+
+def hp_slider(size, fill, position):
+    # an hp bar on a dark back with its "hp/max" numbers over it
+    return node("Hp", [flat(size, "141A2BE0", 2), comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=1)], [
+        node("Fill", [flat(size, fill, 5, pivot="Left")], position=(-size[0] // 2, 0)),
+        node("Text", [label("", (size[0] - 10, size[1]), 16, "FFFFFF", 7)]),
+    ], position=position)
+
+
+def player_bar():
+    # the main player's head with its level, hp (numbers and the trailing bar that drains behind it), mana, stamina
+    # and the guard-broken mark, top left; its buff row below
+    buffs = buff_row("Buffs", (-120, -82))
+    return node("PlayerBar", [
+        anchor((-1, 1), (200, -62)),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("CharacterHpBarPanel", characterInfo="Head", hpBarController="Bars", defenceBroken="Broken", camp="Player"),
+    ], [
+        node("Back", [sprite("panel", (370, 92), "10141EC0", 1, type="Sliced")]),
+        node("Head", [comp("CharacterInfoController", portraitSprite="Portrait", border="Border", characterLevel="Level")], [
+            node("Border", [flat((66, 66), "D8D8E0", 3)]),
+            node("Portrait", [flat((60, 60), "6A7CA8", 4)]),
+            node("Level", [label("", (70, 22), 16, "FFFFFF", 6)], position=(0, -40)),
+        ], position=(-140, 4)),
+        node("Bars", [comp("CharacterHpBarController", hpBar="Hp", mpBar="Mp", spBar="Sp", hpGradualBar="Trail", hpLabel="Hp/Text")], [
+            slider("Trail", (250, 22), 3, "F0E0A0", (40, 16)),
+            hp_slider((250, 22), "4FC060", (40, 16)),
+            slider("Mp", (250, 9), 3, "5AA0F0", (40, -6)),
+            slider("Sp", (250, 7), 3, "F0D060", (40, -20)),
+        ]),
+        node("Broken", [label("", (200, 24), 18, "FF9070", 8), comp("UILocalizeCustom", textId=3000311)], position=(40, 40), active=False),
+        buffs,
+    ])
+
+
+# the boss bar's eight layers, bottom first: each its own left and right colours
+BOSS_LAYERS = [("C03030", "F06040"), ("C06020", "F09030"), ("C0A020", "F0D040"), ("70B030", "A0E050"),
+               ("20A070", "40D0A0"), ("2070C0", "40A0F0"), ("6040C0", "9070F0"), ("B030A0", "E060D0")]
+
+
+def boss_bar():
+    # the current boss's layered bar at the top centre, below the count-down and the victory target: the layer
+    # beneath, the trailing bar, the layer itself, the hp left and the layers left; its buff row below; the soul
+    # trial's opponent panel and the floating bar template over each boss
+    buffs = buff_row("BossBuffs", (-250, -42))
+    floating = node("HpBarTemplate", [comp("UIFollowTarget"), comp("HpBar", hpBar="Hp", mpBar="Mp", hpBarOffset=[0, 1.9, 0])], [
+        node("Back", [flat((104, 14), "141A2BE0", 1)]),
+        node("Hp", [flat((100, 8), "00000000", 2), comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=1)], [
+            node("Fill", [flat((100, 8), "E05A4F", 3, pivot="Left")], position=(-50, 0))], position=(0, 2)),
+        node("Mp", [flat((100, 3), "00000000", 2), comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=1)], [
+            node("Fill", [flat((100, 3), "5AA0F0", 3, pivot="Left")], position=(-50, 0))], position=(0, -4)),
+    ], active=False)
+    opponent = node("OpponentBar", [
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("CharacterHpBarPanel", characterInfo="Head", hpBarController="Bars", camp="Enemy"),
+    ], [
+        node("Head", [comp("CharacterInfoController", portraitSprite="Portrait")], [node("Portrait", [flat((50, 50), "A86A6A", 4)])], position=(220, 0)),
+        node("Bars", [comp("CharacterHpBarController", hpBar="Hp", mpBar="Mp", spBar="Sp", hpLabel="Hp/Text")], [
+            hp_slider((380, 22), "E05A4F", (0, 8)),
+            slider("Mp", (380, 8), 3, "5AA0F0", (0, -10)),
+            slider("Sp", (380, 6), 3, "F0D060", (0, -20)),
+        ]),
+    ])
+    bar = node("BossBar", [
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        comp("BossHpBar", characterInfo="Head", hpBar="Hp", hpBarDelay="Delay", hpBarNext="Next", hpBarSprite="Hp/Fill",
+             hpBarNextSprite="Next/Fill", hpRemain="Remain", hpCountLabel="Count", hpBarCount=8, hpGradualSpeed=0.1, hpGrowthSpeed=1),
+    ], [
+        node("Back", [sprite("panel", (540, 40), "10141EE0", 1, type="Sliced")]),
+        node("Head", [comp("CharacterInfoController", portraitSprite="Portrait")], [node("Portrait", [flat((44, 44), "A86A6A", 4)])], position=(-290, 0)),
+        slider("Next", (500, 24), 2, None, gradient=BOSS_LAYERS[6]),
+        slider("Delay", (500, 24), 4, "F0E0A0"),
+        slider("Hp", (500, 24), 6, None, gradient=BOSS_LAYERS[7]),
+        node("Remain", [label("", (300, 24), 18, "FFFFFF", 9)]),
+        node("Count", [label("", (80, 30), 24, "FFE070", 9, alignment="Right")], position=(300, 0)),
+    ])
+    return node("BossHud", [
+        anchor((0, 1), (0, -175)),
+        comp("BossHpBarManager", bossBuffPanel="BossBuffs", bossHpBar="BossBar", soulTrialBossHpBar="OpponentBar", hpBarPrefab="HpBarTemplate"),
+        comp("BossHpBarConfig", hpBarDesc=[{"HpColorLeft": l, "HpColorRight": r} for l, r in BOSS_LAYERS]),
+    ], [bar, opponent, buffs, floating])
+
+
 def hud():
     return node("BattleMainHudPanel", [
         comp("UiPanel", depth=100),
         comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default"),
-    ], [pad(), cool_down(), assist_cast(), combo(), auto_battle(), pause_button(), count_down()])
+    ], [player_bar(), boss_bar(), pad(), cool_down(), assist_cast(), combo(), auto_battle(), pause_button(), count_down()])
 
 
 def text_button(name, offset, text_id, color):

@@ -31,7 +31,8 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
     private BattleHudContext _context;
     private bool _isActorBinded;
 
-    // the main player's buff row on the open HUD
+    // the main player's bar panel and buff row on the open HUD
+    public CharacterHpBarPanel? mainCharacterHpBar;
     public BuffListPanel? characterBuffPanel;
 
     /// <summary>The battle type the HUD reads its switches for; the current battle's unless set.</summary>
@@ -63,6 +64,12 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
         if (!_isActorBinded)
         {
             return;
+        }
+
+        if (mainCharacterHpBar is not null)
+        {
+            mainCharacterHpBar.SetActor(null, 0, false);
+            mainCharacterHpBar.IsOpen = false;
         }
 
         characterBuffPanel?.SetActor(null);
@@ -126,6 +133,7 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
         ui.OpenPanel(PanelType.BattleMainHudPanel);
         ui.OpenPanel(PanelType.WarningPanel);
         FindWidgets(ui);
+        mainCharacterHpBar?.InitInfo();
         var type = CurrentBattleType();
         var mode = BattleConfigManager.Instance?.ControllMode ?? ControllMode.Manual;
         var config = BattleHudContext.Switches(type);
@@ -149,6 +157,13 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
         if (!Node.ActiveInHierarchy || _levels is null || !ReferenceEquals(actor, _levels.MainPlayer))
         {
             return;
+        }
+
+        if (mainCharacterHpBar is not null)
+        {
+            mainCharacterHpBar.IsOpen = true;
+            var level = PlayerLevel?.Invoke() ?? GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
+            mainCharacterHpBar.SetActor(actor, level, _context.IsSoulTrial);
         }
 
         characterBuffPanel?.SetActor(actor.Attack);
@@ -201,9 +216,28 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
     {
         _found.Clear();
         characterBuffPanel = null;
+        mainCharacterHpBar = null;
         if (ui.FindPanel(PanelType.BattleMainHudPanel) is { } hud)
         {
-            characterBuffPanel = hud.Node.GetComponentInChildren<BuffListPanel>(true);
+            // the player's own: the boss bars carry a bar panel and a buff row of their own
+            foreach (var panel in hud.Node.GetComponentsInChildren<CharacterHpBarPanel>(true))
+            {
+                if (panel.camp == Client.Battle.Combat.Camp.Player)
+                {
+                    mainCharacterHpBar = panel;
+                    break;
+                }
+            }
+
+            foreach (var buffs in hud.Node.GetComponentsInChildren<BuffListPanel>(true))
+            {
+                if (buffs.Node.GetComponentInParent<BossHpBarManager>() is null)
+                {
+                    characterBuffPanel = buffs;
+                    break;
+                }
+            }
+
             hud.Node.GetComponentsInChildren(_found, true);
         }
         else if (Global.DEBUG)

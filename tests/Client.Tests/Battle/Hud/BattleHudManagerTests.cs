@@ -62,6 +62,43 @@ public sealed class BattleHudManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_players_own_bar_panel_binds_to_the_main_player_and_the_boss_bars_panel_is_left_alone()
+    {
+        CharacterHpBarPanel? own = null, opponent = null;
+        _w.Panel(PanelType.BattleMainHudPanel, node =>
+        {
+            // the boss bars' opponent panel comes first in the tree: the player's is still the one bound
+            var boss = new Node("boss");
+            boss.SetParent(node, false);
+            boss.AddComponent<BossHpBarManager>();
+            opponent = Bar(boss, Client.Battle.Combat.Camp.Enemy);
+            own = Bar(node, Client.Battle.Combat.Camp.Player);
+        });
+        _w.Panel(PanelType.WarningPanel);
+        _w.Panel(PanelType.LevelFinishConditionPanel);
+        _w.StartLevel();
+        var hero = _w.Spawn("hero");
+        Assert.Same(hero, own!.Actor);
+        Assert.True(own.IsOpen);
+        Assert.Null(opponent!.Actor);
+        Assert.Null(own.FloatingBar); // a story battle puts no small bar over the player
+
+        _w.Levels.FinishLevel(true);
+        _w.StepUntil(() => _w.Levels.IsFinished, "the finish");
+        Assert.Null(own.Actor);
+    }
+
+    private static CharacterHpBarPanel Bar(Node parent, Client.Battle.Combat.Camp camp)
+    {
+        var node = new Node("bar " + camp);
+        node.SetParent(parent, false);
+        node.AddComponent<OpenClosePanel>();
+        var bar = node.AddComponent<CharacterHpBarPanel>();
+        bar.camp = camp;
+        return bar;
+    }
+
+    [Fact]
     public void A_later_spawn_of_the_main_player_binds_again_and_a_hub_level_opens_no_hud()
     {
         HudPanels();
