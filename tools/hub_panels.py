@@ -181,13 +181,22 @@ def resonance_row(name, x, extra=None):
     return node(name, (x, 250), [], icons + ([extra] if extra else []))
 
 
+def prepare_info(name, color):
+    # a mode's line under each side, shown only in that mode
+    return node(name, (0, 0), [{"type": "BattlePrepareInfo", "fields": {"selfInfo": "SelfInfo", "enemyInfo": "EnemyInfo"}}], [
+        node("SelfInfo", (-260, -162), label("", 22, 360, 28, color, 4)),
+        node("EnemyInfo", (260, -162), label("", 22, 360, 28, color, 4)),
+    ], active=False)
+
+
 def multiple_battle_panel():
     return {
         "name": "MulitipleBattlePanel",
         "components": [
             {"type": "UiPanel", "fields": {"depth": 120}},
             {"type": "MultipleBattlePanel", "fields": {
-                "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "selfSoulResonanceObj": "SelfResonance",
+                "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "butterflyInfo": "ButterflyInfo", "limitArenaInfo": "LimitArenaInfo",
+                "selfSoulResonanceObj": "SelfResonance",
                 "enemySoulResonanceObj": "EnemyResonance", "selfSoulResonanceIcoList": ["SelfResonance/Ico%d" % i for i in range(3)],
                 "enemySoulResonanceIcoList": ["EnemyResonance/Ico%d" % i for i in range(3)]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "MulitipleBattlePanel", "panelGroup": "Main"}},
@@ -201,6 +210,8 @@ def multiple_battle_panel():
             resonance_row("EnemyResonance", 260),
             button("Compare", (0, 250), 130, 40, "5A4A8F", 6, "", 990533, "..", "MultipleBattlePanel", "OnOpenSoulResonanceComparePanel", size=18),
             node("Versus", (0, 40), label("VS", 48, 120, 60, "FFE08A", 3)),
+            prepare_info("ButterflyInfo", "FFD060"),
+            prepare_info("LimitArenaInfo", "8AE0FF"),
             button("Change", (-260, -210), 220, 56, "40628C", 2, "", 990521, "..", "MultipleBattlePanel", "OnOpenCharacterSelectPanel"),
             button("Fight", (260, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "MultipleBattlePanel", "OnFight", size=26),
             button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),

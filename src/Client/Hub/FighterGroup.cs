@@ -93,6 +93,54 @@ public sealed class FighterGroup
         _soulSkeletonStage = source._soulSkeletonStage;
     }
 
+    /// <summary>
+    /// Becomes an opponent's stored line-up: one fighter per character in order (entries reused in place, the list
+    /// emptied first when it holds more), each with its support skill (the character's only assist skill, or with
+    /// <paramref name="anySkill"/> its first one; 0 and 0 with a warning when there is none), then the opponent's
+    /// level, name and skeleton stage and its resonances (none when <paramref name="resonances"/> is null).
+    /// </summary>
+    public void SetOpponentLineUp(IReadOnlyList<Wire.Messages.ArenaFightCharacterInfo> line, int level, string? name, int skeletonStage, IReadOnlyList<Wire.Messages.SoulResonance>? resonances, bool anySkill = false)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        if (line.Count < _fighterList.Count)
+        {
+            _fighterList.Clear();
+        }
+
+        for (var i = 0; i < line.Count; i++)
+        {
+            var info = line[i];
+            var fighter = i < _fighterList.Count ? _fighterList[i] : default;
+            var skills = info.GetAssistSkills();
+            var (skillId, skillLevel) = (0, 0);
+            if (skills.Count == 1 || (anySkill && skills.Count > 0))
+            {
+                (skillId, skillLevel) = (skills[0].SkillId, skills[0].SkillLevel);
+            }
+            else
+            {
+                Client.Core.DebugLog.Warning("SoulSkillList is empty.");
+            }
+
+            fighter.Set(info.CharacterId, info.CharacterStageLevel, info.GrowthLevel, info.Fighting, skillId, skillLevel);
+            if (i < _fighterList.Count)
+            {
+                _fighterList[i] = fighter;
+            }
+            else
+            {
+                _fighterList.Add(fighter);
+            }
+        }
+
+        SetFigherInfo(level, name ?? string.Empty, skeletonStage);
+        _soulResonanceList.Clear();
+        foreach (var resonance in resonances ?? [])
+        {
+            _soulResonanceList.Add(new SoulResonance(resonance.SkillId, resonance.Level));
+        }
+    }
+
     /// <summary>Empties the fighters and the header; the resonances stay.</summary>
     public void Clear()
     {

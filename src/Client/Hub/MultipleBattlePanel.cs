@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Features.Arena;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
+using Client.Player;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -20,6 +21,8 @@ public sealed partial class MultipleBattlePanel : Component
 {
     [Bound] public FighterGroupShow? selfInfoShow;
     [Bound] public FighterGroupShow? enemyInfoShow;
+    [Bound(Optional = true)] public BattlePrepareInfo? butterflyInfo;
+    [Bound(Optional = true)] public BattlePrepareInfo? limitArenaInfo;
     [Bound(Optional = true)] public Node? selfSoulResonanceObj;
     [Bound(Optional = true)] public Node? enemySoulResonanceObj;
 
@@ -75,9 +78,23 @@ public sealed partial class MultipleBattlePanel : Component
     /// <summary>The arena's tip for a line-up that is not three fighters.</summary>
     public const int ArenaInvalidFightListTextId = 2529;
 
+    /// <summary>The butterfly rob's tip for a team that is not three fighters.</summary>
+    public const int ButterflyInvalidFightListTextId = 3227;
+
+    /// <summary>The question before a rob that ends the player's own protection.</summary>
+    public const int ButterflyProtectTextId = 3236;
+
+    public const int YesTextId = 2109;
+    public const int NoTextId = 2110;
+
+    /// <summary>The limited arena's tip for a line-up that is not three admitted fighters.</summary>
+    public const int LimitArenaInvalidFightListTextId = 6714;
+
     /// <summary>The hot-spring prompt, then the mode's start by battle type with its refusal tips.</summary>
     [UiOperation]
     public void OnFight() => HotSpringPrompt.Ask(_game, StartByType);
+
+    private static void Tip(int textId) => AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(textId));
 
     private void StartByType()
     {
@@ -91,14 +108,45 @@ public sealed partial class MultipleBattlePanel : Component
             case BattleSystemType.Arena:
                 if (_game.ArenaMgr.StartBattle() == ArenaMgr.ArenaFailType.InvalidFightList)
                 {
-                    AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(ArenaInvalidFightListTextId));
+                    Tip(ArenaInvalidFightListTextId);
+                }
+
+                break;
+            case BattleSystemType.Butterfly:
+                if (_game.ButterflyMgr.ProtectCD > 0f && AlertMgr.Instance is { } alerts)
+                {
+                    // robbing ends the player's own protection; tapping outside the box does not count
+                    alerts.OpenYesOrNoPanel(LanUtil.GetLanStr(ButterflyProtectTextId), yes =>
+                    {
+                        if (yes)
+                        {
+                            StartButterfly();
+                        }
+                    }, LanUtil.GetLanStr(YesTextId), LanUtil.GetLanStr(NoTextId), false);
+                    break;
+                }
+
+                StartButterfly();
+                break;
+            case BattleSystemType.LimitArena:
+                if (_game.LimitArenaMgr.StartBattle() == LimitArenaMgr.StartLimitArenaResult.InvalidFightList)
+                {
+                    Tip(LimitArenaInvalidFightListTextId);
                 }
 
                 break;
             default:
-                // TODO: the butterfly rob, limited arena, top arena, escort and warriors start here once their managers are built
+                // TODO: the top arena, escort and warriors start here once their managers are built
                 Log.Warning("MultipleBattlePanel: no start for battle type " + _systemType);
                 break;
+        }
+    }
+
+    private void StartButterfly()
+    {
+        if (_game?.ButterflyMgr.StartBattle() == ButterflyMgr.ButterflyFailType.InvalidFightList)
+        {
+            Tip(ButterflyInvalidFightListTextId);
         }
     }
 
@@ -127,6 +175,9 @@ public sealed partial class MultipleBattlePanel : Component
         if (_game is not null)
         {
             _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent += OnResonanceChanged;
+            _game.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            _game.ButterflyMgr.OnCurOpponentChangedEvent += OnButterflyChanged;
+            _game.LimitArenaMgr.OnMaxWinTimesChangedEvent += OnLimitArenaChanged;
         }
     }
 
@@ -140,6 +191,9 @@ public sealed partial class MultipleBattlePanel : Component
         if (_game is not null && GameManager.RawInstance is not null)
         {
             _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= OnResonanceChanged;
+            _game.MainPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
+            _game.ButterflyMgr.OnCurOpponentChangedEvent -= OnButterflyChanged;
+            _game.LimitArenaMgr.OnMaxWinTimesChangedEvent -= OnLimitArenaChanged;
         }
 
         DropPickerEvents();
@@ -157,6 +211,17 @@ public sealed partial class MultipleBattlePanel : Component
 
         var prepare = _game.BattlePrepareMgr;
         _systemType = prepare.SystemType;
+        butterflyInfo?.Node.SetActive(_systemType == BattleSystemType.Butterfly);
+        limitArenaInfo?.Node.SetActive(_systemType == BattleSystemType.LimitArena);
+        if (_systemType == BattleSystemType.Butterfly)
+        {
+            butterflyInfo?.UpdateButterflyInfo();
+        }
+        else if (_systemType == BattleSystemType.LimitArena)
+        {
+            limitArenaInfo?.UpdateLimitArenaInfo();
+        }
+
         selfInfoShow!.SetFighterGroup(prepare.SelfGroup);
         enemyInfoShow!.SetFighterGroup(prepare.EnemyGroup);
         var supported = SoulResonanceMgr.IsSupport(_systemType);
@@ -170,6 +235,30 @@ public sealed partial class MultipleBattlePanel : Component
     {
         _selfIcoPaths = fields.GetStrings(nameof(selfSoulResonanceIcoList));
         _enemyIcoPaths = fields.GetStrings(nameof(enemySoulResonanceIcoList));
+    }
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
+    {
+        if (type == PlayerAttributeType.Butterfly)
+        {
+            OnButterflyChanged();
+        }
+    }
+
+    private void OnButterflyChanged()
+    {
+        if (IsOpen && _systemType == BattleSystemType.Butterfly)
+        {
+            butterflyInfo?.UpdateButterflyInfo();
+        }
+    }
+
+    private void OnLimitArenaChanged()
+    {
+        if (IsOpen && _systemType == BattleSystemType.LimitArena)
+        {
+            limitArenaInfo?.UpdateLimitArenaInfo();
+        }
     }
 
     private void OnResonanceChanged()
@@ -206,12 +295,24 @@ public sealed partial class MultipleBattlePanel : Component
 
     private void OnPickerConfirmed(int id)
     {
-        if (_game is not null && _systemType == BattleSystemType.Arena)
+        if (_game is not null)
         {
-            _game.ArenaMgr.FightingCharacterList = _game.BattlePrepareMgr.SelfFighterIds;
+            var ids = _game.BattlePrepareMgr.SelfFighterIds;
+            switch (_systemType)
+            {
+                case BattleSystemType.Arena:
+                    _game.ArenaMgr.FightingCharacterList = ids;
+                    break;
+                case BattleSystemType.Butterfly:
+                    _game.ButterflyMgr.FightingCharacterList = ids;
+                    break;
+                case BattleSystemType.LimitArena:
+                    _game.LimitArenaMgr.FightingCharacterList = ids;
+                    break;
+            }
         }
 
-        // TODO: the butterfly rob, limited arena, top arena, warriors and escort keep their list once their managers are built
+        // TODO: the top arena, warriors and escort keep their list once their managers are built
         DropPickerEvents();
     }
 

@@ -4,6 +4,7 @@ using LocalServer.Modules.Assist;
 using LocalServer.Modules.Companions;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
+using LocalServer.Modules.ButterflyRob;
 using LocalServer.Http;
 using LocalServer.Modules.Character;
 using LocalServer.Modules.Connection;
@@ -15,6 +16,7 @@ using LocalServer.Modules.Feedback;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Items;
+using LocalServer.Modules.LimitedArena;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.MemoryRoad;
 using LocalServer.Modules.Pay;
@@ -56,6 +58,8 @@ public static class ServerModules
         new StoryModule(),
         new MemoryRoadModule(),
         new ArenaModule(),
+        new ButterflyModule(),
+        new LimitArenaModule(),
         new DestinyModule(),
         new HubModule(),
         new RewardAdModule(),

@@ -185,45 +185,7 @@ public partial class ArenaMgr
     private void UpdateFighterGroup()
     {
         var opponent = _selectedOpponent!;
-        var line = opponent.GetOppoCharacterInfos();
-        var fighters = _opponetFightGroup.FighterList;
-        if (line.Count < fighters.Count)
-        {
-            fighters.Clear();
-        }
-
-        for (var i = 0; i < line.Count; i++)
-        {
-            var info = line[i];
-            var fighter = i < fighters.Count ? fighters[i] : default;
-            var skills = info.GetAssistSkills();
-            var (skillId, skillLevel) = (0, 0);
-            if (skills.Count == 1)
-            {
-                (skillId, skillLevel) = (skills[0].SkillId, skills[0].SkillLevel);
-            }
-            else
-            {
-                DebugLog.Warning("SoulSkillList is empty.");
-            }
-
-            fighter.Set(info.CharacterId, info.CharacterStageLevel, info.GrowthLevel, info.Fighting, skillId, skillLevel);
-            if (i < fighters.Count)
-            {
-                fighters[i] = fighter;
-            }
-            else
-            {
-                fighters.Add(fighter);
-            }
-        }
-
-        _opponetFightGroup.SetFigherInfo(opponent.PlayerLevel, opponent.PlayerName ?? string.Empty, opponent.SkeletonStage);
-        _opponetFightGroup.ClearSoulResonanceList();
-        foreach (var resonance in opponent.GetResonanceSkills())
-        {
-            _opponetFightGroup.AddSoulResonace(new Client.Features.Enhancement.SoulResonance(resonance.SkillId, resonance.Level));
-        }
+        _opponetFightGroup.SetOpponentLineUp(opponent.GetOppoCharacterInfos(), opponent.PlayerLevel, opponent.PlayerName, opponent.SkeletonStage, opponent.GetResonanceSkills());
     }
 
     private void ResOpponentList(ResArenaOpponentInfoMessage message)

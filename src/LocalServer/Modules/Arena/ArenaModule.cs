@@ -222,18 +222,14 @@ public sealed class ArenaModule : IServerModule
         }
         else if (rank <= Defenders)
         {
-            var characters = Tables.RowIds("characterconfigs").Where(id => Tables.Int("characterconfigs", "IsHide", id) == 0).Order().ToList();
-            if (characters.Count == 0)
+            if (LineUps.Playable(Tables).Count == 0)
             {
                 return null;
             }
 
             // higher ranks field stronger defenders
             level = Math.Max(1, Defenders + 11 - rank);
-            var stage = Math.Clamp((Defenders - rank) / 7, 0, 2);
-            line = Enumerable.Range(0, Math.Min(LineUpSize, characters.Count))
-                .Select(k => new StartingKit.CharacterEntry(characters[(rank + k) % characters.Count], stage, 1))
-                .ToList();
+            line = LineUps.Generated(Tables, rank, Math.Clamp((Defenders - rank) / 7, 0, 2), LineUpSize);
             (info.PlayerId, info.PlayerName) = (FirstDefenderId + rank, "Sentinel " + rank.ToString(CultureInfo.InvariantCulture));
 
             // a defender fights with one resonance, the top ten with two, stronger the higher they stand
@@ -249,31 +245,13 @@ public sealed class ArenaModule : IServerModule
         }
 
         info.PlayerLevel = level;
-        var records = new List<CharacterAttributeInfo>();
-        foreach (var entry in line)
-        {
-            if (FightAttributes.Character(Tables, level, entry) is { } record)
-            {
-                records.Add(record);
-                info.GetOppoCharacterInfos().Add(new ArenaFightCharacterInfo
-                {
-                    CharacterId = entry.CharId,
-                    CharacterStageLevel = entry.StageLevel,
-                    GrowthLevel = entry.GrowthLevel,
-                    Fighting = Power(record),
-                });
-            }
-        }
-
+        var (shown, records) = LineUps.Fighters(Tables, level, line);
+        info.GetOppoCharacterInfos().AddRange(shown);
         return records.Count == 0 ? null : new Opponent(info, records);
     }
 
     /// <summary>The power the stand-in shows for a fighter's record: attack, defence and a tenth of the health.</summary>
-    public static int Power(CharacterAttributeInfo record)
-    {
-        ArgumentNullException.ThrowIfNull(record);
-        return record.Atk + record.Def + (record.MaxHp / 10);
-    }
+    public static int Power(CharacterAttributeInfo record) => LineUps.Power(record);
 
     private void OnStart(GameSession session, ReqStartArenaMessage request)
     {
@@ -308,7 +286,7 @@ public sealed class ArenaModule : IServerModule
             {
                 code = Cooling;
             }
-            else if (lineUp.Count != LineUpSize || lineUp.Distinct().Count() != LineUpSize || lineUp.Any(id => c.Character(id) is null))
+            else if (!LineUps.IsOwnLineUp(c, lineUp))
             {
                 code = InvalidLineUp;
             }

@@ -1,0 +1,314 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.ButterflyRob;
+
+/// <summary>
+/// A stand-in for the butterfly rob: an event that is open all day (211106, answered 211208 with the seconds to
+/// midnight) from the settings row's player level on. At game start it pushes the player's cool-down (211300), its
+/// protection (211301, none) and its butterflies (attribute 11). Opponents (211104, answered 211205) are six
+/// generated carriers per player whose counts lie between the row's minimum and the graduation count. A rob
+/// (211102) is checked in order (level, cool-down, own graduation, a team of three distinct owned characters, the
+/// opponent among the listed carriers with more than the minimum and fewer than the graduation count), charged the
+/// cool-down, answered 211202 and fought on the row's level against the carrier's line-up; its settlement moves a
+/// tenth of the carrier's butterflies (at least one) to the player after a win and ends with 211203 (0 won).
+/// The team request (211302) is answered with the last team that robbed (211303). A refused start is answered
+/// with its code and changes nothing.
+/// </summary>
+// TODO: the event state (butterflies, cool-downs, carriers, teams) lives in memory for the server's run; it moves to
+// the player database, with stored players as carriers, the rob log and clearing the cool-down, once the butterfly
+// rob's own panels are built.
+public sealed class ButterflyModule : IServerModule
+{
+    public const string Settings = "butterflysettings";
+
+    /// <summary>The battle type of a rob.</summary>
+    public const int ButterflyBattle = 5;
+
+    /// <summary>The player attribute that carries the butterfly count.</summary>
+    public const int ButterflyAttribute = 11;
+
+    /// <summary>The player id of generated carrier k is this plus k.</summary>
+    public const long FirstCarrierId = 810_000_000;
+
+    public const int CarrierCount = 6;
+
+    // the start's results, as the client names them; 6 answers a request that names no listed carrier or team
+    public const int Ok = 0;
+    public const int IsInCd = 1;
+    public const int OpponentHasNoButterfly = 2;
+    public const int OpponentGraduated = 3;
+    public const int Graduated = 4;
+    public const int InvalidRequest = 6;
+
+    /// <summary>The end's result of a lost rob.</summary>
+    public const int Lost = 1;
+
+    private const long DaySeconds = 86_400;
+
+    private readonly TimeProvider _time;
+    private readonly ConcurrentDictionary<long, Carrier> _players = new();
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private BattleModule? _battles;
+
+    public ButterflyModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "ButterflyRob";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private int Setting(string field) => Tables.Int(Settings, field, 1);
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
+        _battles = server.FindModule<BattleModule>();
+        if (_battles is not null)
+        {
+            _battles.Settled += OnSettled;
+        }
+
+        registry.Handle<ReqIsButterflyOpenMessage>(OnIsOpen);
+        registry.Handle<ReqChangeButterflyOpponentMessage>(OnOpponents);
+        registry.Handle<ReqStartButterflyMessage>(OnStart);
+        registry.Handle<ReqButterflyFighterListMessage>(OnFighterList);
+    }
+
+    /// <summary>The butterflies generated carrier <paramref name="k"/> carries before it is robbed: above the minimum, below the graduation count.</summary>
+    public static int CarrierButterflies(int k, int minimum, int graduation)
+    {
+        var span = Math.Max(1, graduation - minimum - 1);
+        return minimum + 1 + ((k * 13) % span);
+    }
+
+    // the level opens the event, given its settings row
+    private bool IsOpenAt(int level) => Tables.HasRow(Settings, 1) && level >= Setting("RequireLevel");
+
+    private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
+
+    private Carrier Own(long playerId) => _players.GetOrAdd(playerId, static _ => new Carrier());
+
+    private int CdLeft(Carrier own) => (int)Math.Clamp(own.CdUntil - Now, 0, int.MaxValue);
+
+    private void OnGameStarting(GameSession session, long playerId)
+    {
+        if (LevelOf(playerId) is not { } level || !IsOpenAt(level))
+        {
+            return;
+        }
+
+        var own = Own(playerId);
+        lock (own)
+        {
+            session.Send(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = CdLeft(own) } });
+            session.Send(new ResButterflyProtectTimeMessage { ProtectTimeSeconds = 0 });
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = ButterflyAttribute, AttrbuteValue = own.Butterflies });
+        }
+    }
+
+    private void OnIsOpen(GameSession session, ReqIsButterflyOpenMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var open = LevelOf(playerId) is { } level && IsOpenAt(level);
+        session.Send(new ResIsButterflyOpenMessage
+        {
+            IsOpen = open ? 1 : 0,
+            WaitSeconds = 0,
+            LastSeconds = open ? (int)(DaySeconds - (Now % DaySeconds)) : 0,
+        });
+    }
+
+    private void OnOpponents(GameSession session, ReqChangeButterflyOpponentMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var answer = new ResButterflyOpponentInfoMessage();
+        if (LevelOf(playerId) is { } level && IsOpenAt(level))
+        {
+            var own = Own(playerId);
+            lock (own)
+            {
+                // a new list draws the next six carriers
+                own.Listed.Clear();
+                for (var i = 0; i < CarrierCount; i++)
+                {
+                    var k = own.NextCarrier++;
+                    if (CarrierOf(own, k, level) is { } carrier)
+                    {
+                        own.Listed[carrier.Info.PlayerId] = carrier;
+                        answer.GetButterflyOpponentInfo().Add(carrier.Info);
+                    }
+                }
+            }
+        }
+
+        session.Send(answer);
+    }
+
+    // generated carrier k near the player's level, with its butterflies as robbing left them
+    private Listed? CarrierOf(Carrier own, int k, int level)
+    {
+        var minimum = Setting("MinNumber");
+        var count = own.Robbed.TryGetValue(k, out var left) ? left : CarrierButterflies(k, minimum, Setting("MaxNumer"));
+        var carrierLevel = Math.Max(1, level - 2 + (k % 5));
+        var (shown, records) = LineUps.Fighters(Tables, carrierLevel, LineUps.Generated(Tables, k, k % 3));
+        if (records.Count == 0)
+        {
+            return null;
+        }
+
+        var info = new ButterflyOpponentInfo
+        {
+            PlayerId = FirstCarrierId + k,
+            PlayerName = "Carrier " + k.ToString(CultureInfo.InvariantCulture),
+            PlayerLevel = carrierLevel,
+            ButterflyCount = count,
+            GangName = string.Empty,
+        };
+        info.GetOppoCharacterInfos().AddRange(shown);
+        return new Listed(k, info, records);
+    }
+
+    private void OnStart(GameSession session, ReqStartButterflyMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(new ResStartButterflyMessage { Result = InvalidRequest });
+            return;
+        }
+
+        var lineUp = request.GetCharacterIds().ToList();
+        var valid = Store.Change(player.PlayerId, c => c.Exists && IsOpenAt(c.Level) && LineUps.IsOwnLineUp(c, lineUp), static _ => false);
+        var own = Own(player.PlayerId);
+        int code;
+        Listed? target = null;
+        lock (own)
+        {
+            var graduation = Setting("MaxNumer");
+            if (!valid)
+            {
+                code = InvalidRequest;
+            }
+            else if (own.CdUntil > Now)
+            {
+                code = IsInCd;
+            }
+            else if (own.Butterflies >= graduation)
+            {
+                code = Graduated;
+            }
+            else if (own.Attack is not null || !own.Listed.TryGetValue(request.EnemyPlayerId, out target))
+            {
+                code = InvalidRequest;
+            }
+            else if (target.Info.ButterflyCount <= Setting("MinNumber"))
+            {
+                code = OpponentHasNoButterfly;
+            }
+            else
+            {
+                code = target.Info.ButterflyCount >= graduation ? OpponentGraduated : Ok;
+            }
+
+            if (code == Ok)
+            {
+                own.CdUntil = Now + Setting("CDTime");
+                own.Attack = target;
+                own.Team = lineUp;
+            }
+        }
+
+        if (code != Ok)
+        {
+            _server!.Log.Warning("Butterfly rob of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            session.Send(new ResStartButterflyMessage { Result = code });
+            return;
+        }
+
+        session.Send(new ResStartButterflyMessage { Result = Ok });
+        session.Send(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = CdLeft(own) } });
+        _battles?.OpenBattle(session, new BattleStart(ButterflyBattle, Setting("UseLevel"), 0, lineUp, TimeLimit: Setting("TimeLimit"), EnemyRecords: target!.Records));
+    }
+
+    private void OnSettled(GameSession session, BattleSettlement settlement)
+    {
+        if (settlement.Battle.Type != ButterflyBattle || !_players.TryGetValue(settlement.Battle.PlayerId, out var own))
+        {
+            return;
+        }
+
+        int robbed;
+        int total;
+        lock (own)
+        {
+            if (own.Attack is not { } attack)
+            {
+                return;
+            }
+
+            own.Attack = null;
+            robbed = settlement.IsWin ? Math.Max(1, attack.Info.ButterflyCount / 10) : 0;
+            own.Butterflies += robbed;
+            own.Robbed[attack.Index] = attack.Info.ButterflyCount - robbed;
+            attack.Info.ButterflyCount -= robbed;
+            total = own.Butterflies;
+        }
+
+        if (robbed > 0)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = ButterflyAttribute, AttrbuteValue = total });
+        }
+
+        session.Send(new ResEndButterflyMessage { Result = settlement.IsWin ? Ok : Lost, RobCount = robbed });
+    }
+
+    private void OnFighterList(GameSession session, ReqButterflyFighterListMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var answer = new ResButterflyFighterListMessage();
+        var own = Own(playerId);
+        lock (own)
+        {
+            answer.GetFighterList().AddRange(own.Team);
+        }
+
+        session.Send(answer);
+    }
+
+    private sealed class Carrier
+    {
+        public int Butterflies;
+        public long CdUntil;
+        public int NextCarrier;
+        public List<int> Team = [];
+        public Listed? Attack;
+        public readonly Dictionary<long, Listed> Listed = new();
+        public readonly Dictionary<int, int> Robbed = new();
+    }
+
+    private sealed record Listed(int Index, ButterflyOpponentInfo Info, List<CharacterAttributeInfo> Records);
+}

@@ -1,0 +1,95 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Hub;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The team preparation's mode lines in the window against the stand-in: a level-25 player prepares a limited-arena
+/// opponent and sees the day's best on the panel, then a butterfly carrier, sees both sides' butterflies, robs it
+/// from the fight button and comes back with a tenth of its butterflies.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class LadderModesWindowTests
+{
+    private const string ArenaScene = "LevelArena";
+
+    [DisplayFact]
+    public void The_team_panel_shows_each_modes_line_and_a_rob_started_there_takes_butterflies()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "ladder", serverTables: tables =>
+        {
+            var kit = Path.Combine(tables, "newplayerkit.csv");
+            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,25\n");
+        });
+        var window = game.Window;
+        StartNewPlayer(window, "ladder-user", "ladder-secret", "Lia", firstBattle: false);
+        var manager = GameManager.Instance!;
+        var butterfly = manager.ButterflyMgr;
+        var limit = manager.LimitArenaMgr;
+        RunUntil(window, () => butterfly.CurOpponetList.Count == 3 && butterfly.FightingCharacterList.Count == 3, "the butterfly carriers and team");
+        RunUntil(window, () => limit.IsOpen && limit.LimitArenaRuleId != 0, "the limited arena's rule");
+        EnterHub(window);
+        var ui = UIManager.Instance!;
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.InputMaskPanel), "the hub's moves to end");
+
+        // the limited arena: an opponent prepared shows the day's best under the own side
+        Assert.Equal(Client.Features.Arena.LimitArenaMgr.RequestOpponentResult.Success, limit.GetLimitArenaOpponent());
+        RunUntil(window, () => limit.HasOpponent, "the limited arena's opponent");
+        manager.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.LimitArena, limit.FightingCharacterList, limit.OpponetFightGroup, limit.SelectCharacterExtraList);
+        ui.OpenPanel(PanelType.MulitipleBattlePanel);
+        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel");
+        var team = Find<MultipleBattlePanel>()!;
+        Assert.True(team.limitArenaInfo!.Node.ActiveInHierarchy);
+        Assert.False(team.butterflyInfo!.Node.ActiveInHierarchy);
+        Assert.Equal("Best today: 0 wins", team.limitArenaInfo.selfInfo!.Text);
+        window.RunFrame();
+        window.RunFrame();
+        var limitShot = WindowShots.Take(window, temp, "limitarena-team.png");
+        Assert.True(WindowPixels.Ink(limitShot, Around(At(root, team.limitArenaInfo.selfInfo.Node), 90, 10)) > 20, "the day's best is drawn");
+        ui.ClosePanel(PanelType.MulitipleBattlePanel);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.MulitipleBattlePanel), "the team panel to close");
+
+        // the butterfly rob: the first carrier (6 butterflies) against the player's none
+        var carrier = butterfly.CurOpponetList[0];
+        Assert.True(butterfly.SelectOpponent(carrier.PlayerId));
+        manager.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Butterfly, butterfly.FightingCharacterList, butterfly.OpponetFightGroup, null);
+        ui.OpenPanel(PanelType.MulitipleBattlePanel);
+        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel again");
+        Assert.True(team.butterflyInfo.Node.ActiveInHierarchy);
+        Assert.False(team.limitArenaInfo.Node.ActiveInHierarchy);
+        Assert.Equal(("0", "6"), (team.butterflyInfo.selfInfo!.Text, team.butterflyInfo.enemyInfo!.Text));
+        Assert.Equal("Carrier 0's team", team.enemyInfoShow!.nameLabel!.Text);
+        window.RunFrame();
+        window.RunFrame();
+        var robShot = WindowShots.Take(window, temp, "butterfly-team.png");
+        Assert.True(WindowPixels.Ink(robShot, Around(At(root, team.butterflyInfo.enemyInfo.Node), 40, 10)) > 5, "the carrier's butterflies are drawn");
+
+        var finished = new List<bool>();
+        butterfly.ButterflyFinishedEvent += finished.Add;
+        ClickWhenFree(window, root, team.Node.FindChild("Fight")!);
+
+        // the hot spring is open from level 15: its question is answered no, which fights
+        Assert.Equal(AlertType.YesOrNoMessage, AlertMgr.Instance!.AlertPanelType);
+        Assert.Equal(LanUtil.GetLanStr(HotSpringPrompt.QuestionTextId), AlertMgr.Instance.AlertTips);
+        AlertMgr.Instance.ExecuteCallback(AlertClickType.No);
+        RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the rob battle");
+        Assert.Equal((int)BattleSystemType.Butterfly, manager.Battle.CurBattleSystemType);
+        Assert.True(butterfly.FightCD > 0f);
+        LevelManager.Instance!.FinishLevel(true);
+        RunUntil(window, () => finished.Count == 1, "the rob's end");
+        Assert.Equal([true], finished);
+        Assert.Equal(1, butterfly.RobButterflyCount);
+        Assert.Equal(1, manager.MainPlayer.PlayerInfo.ButterflyCount);
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+}

@@ -1,0 +1,109 @@
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.ButterflyRob;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+using static LocalServer.Tests.Modules.LineUpServer;
+
+namespace LocalServer.Tests.Modules.ButterflyRob;
+
+/// <summary>
+/// The butterfly rob's stand-in with the repository's settings row (opens at level 12, a cool-down of 300 s, a
+/// minimum of 5 and a graduation count of 100, robs fought on level 4001 for 180 s): the pushes at game start,
+/// the all-day window, the six carriers, the start's checks in order and a won rob moving a tenth of the
+/// carrier's butterflies.
+/// </summary>
+public sealed class ButterflyModuleTests : IAsyncLifetime
+{
+    private LineUpServer _host = null!;
+
+    public Task InitializeAsync()
+    {
+        _host = new LineUpServer(20, [101, 102, 103], static time => new ButterflyModule(time));
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _host.DisposeAsync();
+
+    [Fact]
+    public void A_player_above_the_opening_level_learns_its_state_the_window_and_six_carriers()
+    {
+        using var client = _host.Enter("ann", "Ann", out var pushed);
+        Assert.Equal(0, Assert.Single(pushed.OfType<ResButterflyInfoMessage>()).ButterflyInfo!.CdTime);
+        Assert.Equal(0, Assert.Single(pushed.OfType<ResButterflyProtectTimeMessage>()).ProtectTimeSeconds);
+        Assert.Contains(pushed.OfType<ResPlayerAttrChangeMessage>(), a => a.AttrbuteId == 11 && a.AttrbuteValue == 0);
+
+        // 08:00 UTC: open for the 16 hours to midnight
+        client.Send(new ReqIsButterflyOpenMessage());
+        var open = Next<ResIsButterflyOpenMessage>(client);
+        Assert.Equal((1, 0, 57_600), (open.IsOpen, open.WaitSeconds, open.LastSeconds));
+
+        // carrier k carries 6 + (13k mod 94)
+        client.Send(new ReqChangeButterflyOpponentMessage());
+        var carriers = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo();
+        Assert.Equal([6, 19, 32, 45, 58, 71], carriers.Select(c => c.ButterflyCount));
+        Assert.Equal(Enumerable.Range(0, 6).Select(k => ButterflyModule.FirstCarrierId + k), carriers.Select(c => c.PlayerId));
+        Assert.All(carriers, c => Assert.Equal(3, c.GetOppoCharacterInfos().Count));
+
+        // the next list draws the next six
+        client.Send(new ReqChangeButterflyOpponentMessage());
+        Assert.Equal(ButterflyModule.FirstCarrierId + 6, Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo()[0].PlayerId);
+    }
+
+    [Fact]
+    public void Refused_robs_are_answered_in_order_and_a_won_rob_takes_a_tenth_of_the_carriers_butterflies()
+    {
+        using var client = _host.Enter("bea", "Bea", out _);
+        client.Send(new ReqChangeButterflyOpponentMessage());
+        var carriers = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo();
+        var first = carriers[0].PlayerId;
+
+        Assert.Equal(ButterflyModule.InvalidRequest, Start(client, first, 101, 102)); // two fighters
+        Assert.Equal(ButterflyModule.InvalidRequest, Start(client, first, 101, 102, 104)); // 104 not owned
+        Assert.Equal(ButterflyModule.InvalidRequest, Start(client, first, 101, 101, 102)); // twice the same
+        Assert.Equal(ButterflyModule.InvalidRequest, Start(client, ButterflyModule.FirstCarrierId + 40, 101, 102, 103)); // not listed
+
+        // carrier 0 carries 6: a win takes max(1, 6 / 10) = 1
+        Assert.Equal(ButterflyModule.Ok, Start(client, first, 103, 102, 101));
+        Assert.Equal(300, Next<ResButterflyInfoMessage>(client).ButterflyInfo!.CdTime);
+        var battle = Next<ResStartBattleMessage>(client);
+        Assert.Equal(BattleModule.Accepted, battle.Result);
+        Assert.Equal(ButterflyModule.IsInCd, Start(client, carriers[1].PlayerId, 101, 102, 103));
+        Report(client, battle.BattleKey);
+        Assert.Equal(1, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue);
+        var end = Next<ResEndButterflyMessage>(client);
+        Assert.Equal((ButterflyModule.Ok, 1), (end.Result, end.RobCount));
+
+        // carrier 0 now holds the minimum of 5 and can no longer be robbed; carrier 5 (71) gives 7
+        _host.Time.Now = _host.Time.Now.AddSeconds(301);
+        Assert.Equal(ButterflyModule.OpponentHasNoButterfly, Start(client, first, 101, 102, 103));
+        Assert.Equal(ButterflyModule.Ok, Start(client, carriers[5].PlayerId, 101, 102, 103));
+        Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        Assert.Equal(8, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue);
+        Assert.Equal(7, Next<ResEndButterflyMessage>(client).RobCount);
+
+        // the team that robbed is the stored team
+        client.Send(new ReqButterflyFighterListMessage());
+        Assert.Equal([101, 102, 103], Next<ResButterflyFighterListMessage>(client).GetFighterList());
+    }
+
+    [Fact]
+    public void A_lost_rob_takes_nothing_and_still_costs_the_cool_down()
+    {
+        using var client = _host.Enter("cid", "Cid", out _);
+        client.Send(new ReqChangeButterflyOpponentMessage());
+        var carrier = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo()[2];
+        Assert.Equal(ButterflyModule.Ok, Start(client, carrier.PlayerId, 101, 102, 103));
+        Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+        var end = Next<ResEndButterflyMessage>(client);
+        Assert.Equal((ButterflyModule.Lost, 0), (end.Result, end.RobCount));
+        Assert.Equal(ButterflyModule.IsInCd, Start(client, carrier.PlayerId, 101, 102, 103));
+    }
+
+    private static int Start(LoginClient client, long enemy, params int[] team)
+    {
+        var request = new ReqStartButterflyMessage { EnemyPlayerId = enemy };
+        request.GetCharacterIds().AddRange(team);
+        client.Send(request);
+        return Next<ResStartButterflyMessage>(client).Result;
+    }
+}
