@@ -85,4 +85,41 @@ public class TeamPreparationWindowTests
         RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.SoulResonanceComparePanel) is { IsOpenFinished: true }, "the resonance comparison");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
+
+    [DisplayFact]
+    public void In_the_top_arena_the_picker_takes_one_rare_character_and_limits_the_others()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+
+        // 105 and 106 are of rarity 3; the top arena's row allows one of them in a team
+        using var game = WindowedGame.Start(temp, log, "toparena-team", serverTables: tables =>
+        {
+            var kit = Path.Combine(tables, "newplayerkit.csv");
+            File.WriteAllText(kit, File.ReadAllText(kit) + "character,105,1\ncharacter,106,1\n");
+        });
+        var window = game.Window;
+        StartNewPlayer(window, "top-user", "top-secret", "Rin", firstBattle: false);
+        EnterHub(window);
+        var manager = GameManager.Instance!;
+        manager.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.TopArena, [], new FighterGroup(FighterGroupType.Enemy), null);
+        Assert.True(UIManager.Instance!.OpenPanel(PanelType.MulitipleBattlePanel));
+        RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel");
+        var root = Find<UiRoot>(UIManager.Instance.mainUIRoot!)!;
+        var panel = Find<MultipleBattlePanel>()!;
+        Click(window, root, panel.Node.FindChild("Change")!);
+        RunUntil(window, () => UIManager.Instance.GetPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, "the picker");
+        var picker = manager.SelectCharacterMgr;
+        var heads = Find<SelectCharacterPanel>()!.Heads;
+        Click(window, root, heads.Single(h => h.Info!.CharId == 105).Node);
+        Assert.True(picker.IsExceedRarityCharacterMaxSelectLimit);
+        Assert.Equal(SelectState.Limit, picker.CharacterList.Single(c => c.CharId == 106).State);
+        Assert.Equal(SelectState.UnSelect, picker.CharacterList.Single(c => c.CharId == 101).State);
+
+        // the limited rare head is refused; a common one is still taken
+        Click(window, root, heads.Single(h => h.Info!.CharId == 106).Node);
+        Click(window, root, heads.Single(h => h.Info!.CharId == 101).Node);
+        Assert.Equal([105, 101], manager.BattlePrepareMgr.SelfFighterIds);
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
 }

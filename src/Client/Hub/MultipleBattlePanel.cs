@@ -62,9 +62,12 @@ public sealed partial class MultipleBattlePanel : Component
             ? SelectCharacterShowType.ShowUnlockHideUsedLimit
             : SelectCharacterShowType.ShowUnlockUsedLimit;
 
-        // TODO: the top arena's own rare-character limit once its manager is built; every other mode allows three
+        // the top arena caps the rare characters of a team; every other mode allows three
+        var rareLimit = _systemType == BattleSystemType.TopArena
+            ? _game.TopArenaMgr.GetMaxCharacterCountByCharacterRarity(CharacterRarity.SuperCaptain)
+            : SelectCharacterMgr.MAX_MULTISELECT;
         var picker = _game.SelectCharacterMgr;
-        picker.Init(show, prepare.SelfFighterIds, prepare.SelectCharacterExtra, true, false, SelectCharacterMgr.MAX_MULTISELECT);
+        picker.Init(show, prepare.SelfFighterIds, prepare.SelectCharacterExtra, true, false, rareLimit);
         if (!_isPickerSubscribed)
         {
             picker.SelectCharacterChangedEvent += OnPickerChanged;

@@ -2,7 +2,7 @@ using Client.Core;
 
 namespace Client.Features.ScoredPvp;
 
-/// <summary>A row of <see cref="TopArenaSettings"/>. Only its id and opening level are declared; its other fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="TopArenaSettings"/> (row 1 is read): the opening level and the caps of a team by class.</summary>
 [ConfigRow]
 public sealed partial class TopArenaSetting
 {
@@ -10,6 +10,9 @@ public sealed partial class TopArenaSetting
 
     /// <summary>The player level that opens the top arena.</summary>
     public int OpenLevel { get; set; }
+
+    /// <summary>How many characters of each class one team of the player may hold.</summary>
+    public TopArenaRule TopArenaRule { get; set; }
 
     int IConfigRow.RowId => ID;
 }
