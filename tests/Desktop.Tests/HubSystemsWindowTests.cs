@@ -86,7 +86,7 @@ public class HubSystemsWindowTests
         var bagNpc = Npc(SystemType.Bag);
         RunUntil(window, () => bagNpc.Node.ActiveInHierarchy && bagNpc.Tittle is not null, "the bag's NPC");
         window.RunFrame();
-        Click(window, root, bagNpc.Tittle!.body!.Node);
+        ClickWhenFree(window, root, bagNpc.Tittle!.body!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.BagPanel) is { IsOpenFinished: true }, "the bag panel");
         var bag = ui.GetPanel(PanelType.BagPanel)!.GetComponent<BagPanel>()!;
         Assert.Equal(ItemBaseType.SoulPiece, bag.CurrentFilterType);

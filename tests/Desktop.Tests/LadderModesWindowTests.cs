@@ -12,8 +12,9 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The team preparation's mode lines in the window against the stand-in: a level-25 player prepares a limited-arena
-/// opponent and sees the day's best on the panel, then a butterfly carrier, sees both sides' butterflies, robs it
-/// from the fight button and comes back with a tenth of its butterflies.
+/// opponent and sees the day's best on the panel, robs an escort cargo from the panel and is paid its reward, then
+/// prepares a butterfly carrier, sees both sides' butterflies, robs it from the fight button and comes back with a
+/// tenth of its butterflies.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class LadderModesWindowTests
@@ -21,7 +22,7 @@ public class LadderModesWindowTests
     private const string ArenaScene = "LevelArena";
 
     [DisplayFact]
-    public void The_team_panel_shows_each_modes_line_and_a_rob_started_there_takes_butterflies()
+    public void The_team_panel_shows_each_modes_line_and_starts_the_escort_and_butterfly_robs()
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
@@ -59,14 +60,42 @@ public class LadderModesWindowTests
         ui.ClosePanel(PanelType.MulitipleBattlePanel);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.MulitipleBattlePanel), "the team panel to close");
 
+        // the escort: a cargo's owner fought from the team panel; the win pays the cargo's two 1001
+        var escort = manager.EscortMgr;
+        RunUntil(window, () => escort.IsSystemOpen && escort.CargoDetailInfo.Count == 6 && escort.EscortVitRestNum == 10, "the escort's cargos");
+        Assert.True(escort.SelectOpponent(escort.CargoDetailInfo[0].Info.PlayerID));
+        escort.FightingCharacterList = butterfly.FightingCharacterList.ToList();
+        manager.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Escort, escort.FightingCharacterList, escort.OpponetFightGroup, null);
+        ui.OpenPanel(PanelType.MulitipleBattlePanel);
+        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the escort's team panel");
+        Assert.False(team.butterflyInfo!.Node.ActiveInHierarchy || team.limitArenaInfo.Node.ActiveInHierarchy);
+        Assert.StartsWith("Porter ", team.enemyInfoShow!.nameLabel!.Text);
+        var cargoItems = manager.ItemMgr.GetItemCount(1001);
+        var robbed = new List<bool>();
+        escort.EscortBattleFinishedEvent += robbed.Add;
+        ClickWhenFree(window, root, team.Node.FindChild("Fight")!);
+        Assert.Equal(AlertType.YesOrNoMessage, AlertMgr.Instance!.AlertPanelType);
+        AlertMgr.Instance.ExecuteCallback(AlertClickType.No);
+        RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.CurLevel == ArenaScene, "the escort battle");
+        Assert.Equal((int)BattleSystemType.Escort, manager.Battle.CurBattleSystemType);
+        LevelManager.Instance!.FinishLevel(true);
+        RunUntil(window, () => robbed.Count == 1 && escort.EscortVitRestNum == 8, "the escort fight's end");
+        Assert.Equal([true], robbed);
+        Assert.Equal(cargoItems + 2, manager.ItemMgr.GetItemCount(1001));
+        Assert.Equal(3, escort.EscortMainDetailInfo.GetFightedList().Count);
+        manager.Battle.EndBattle(true);
+        RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub again");
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.InputMaskPanel) && !ui.IsPanelOpend(PanelType.MulitipleBattlePanel), "the hub to settle");
+
         // the butterfly rob: the first carrier (6 butterflies) against the player's none
         var carrier = butterfly.CurOpponetList[0];
         Assert.True(butterfly.SelectOpponent(carrier.PlayerId));
         manager.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Butterfly, butterfly.FightingCharacterList, butterfly.OpponetFightGroup, null);
         ui.OpenPanel(PanelType.MulitipleBattlePanel);
         RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the team panel again");
-        Assert.True(team.butterflyInfo.Node.ActiveInHierarchy);
-        Assert.False(team.limitArenaInfo.Node.ActiveInHierarchy);
+        team = Find<MultipleBattlePanel>()!;
+        Assert.True(team.butterflyInfo!.Node.ActiveInHierarchy);
+        Assert.False(team.limitArenaInfo!.Node.ActiveInHierarchy);
         Assert.Equal(("0", "6"), (team.butterflyInfo.selfInfo!.Text, team.butterflyInfo.enemyInfo!.Text));
         Assert.Equal("Carrier 0's team", team.enemyInfoShow!.nameLabel!.Text);
         window.RunFrame();

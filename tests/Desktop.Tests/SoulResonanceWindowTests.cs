@@ -65,7 +65,7 @@ public class SoulResonanceWindowTests
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
         var resonanceBtn = reactor.GetComponent<Client.Player.Reactor.ReactorPanel>()!.soulResonanceBtn!;
         Assert.True(resonanceBtn.Node.ActiveInHierarchy);
-        Click(window, root, resonanceBtn.Node);
+        ClickWhenFree(window, root, resonanceBtn.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.SoulResonancePanel) is { IsOpened: true } && !reactor.IsOpened, "the resonance panel in place of the reactor");
 
         // the panel: three accords, the first one's members locked, 6101 affordable

@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Features.Arena;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
+using Client.Features.Escort;
 using Client.Player;
 using Client.Ui;
 using Engine.Core;
@@ -93,6 +94,9 @@ public sealed partial class MultipleBattlePanel : Component
     /// <summary>The limited arena's tip for a line-up that is not three admitted fighters.</summary>
     public const int LimitArenaInvalidFightListTextId = 6714;
 
+    /// <summary>The escort's tip for a cargo that is no longer on the lanes.</summary>
+    public const int EscortInvalidOpponentTextId = 101539;
+
     /// <summary>The hot-spring prompt, then the mode's start by battle type with its refusal tips.</summary>
     [UiOperation]
     public void OnFight() => HotSpringPrompt.Ask(_game, StartByType);
@@ -138,8 +142,20 @@ public sealed partial class MultipleBattlePanel : Component
                 }
 
                 break;
+            case BattleSystemType.Escort:
+                switch (_game.EscortMgr.StartBattle())
+                {
+                    case EscortMgr.EscortBattleResult.InvalidFightList:
+                        Tip(ArenaInvalidFightListTextId);
+                        break;
+                    case EscortMgr.EscortBattleResult.InvalidOpponent:
+                        Tip(EscortInvalidOpponentTextId);
+                        break;
+                }
+
+                break;
             default:
-                // TODO: the top arena, escort and warriors start here once their managers are built
+                // TODO: the top arena and warriors start here once their matches can be reached (nine owned characters)
                 Log.Warning("MultipleBattlePanel: no start for battle type " + _systemType);
                 break;
         }
@@ -181,6 +197,7 @@ public sealed partial class MultipleBattlePanel : Component
             _game.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
             _game.ButterflyMgr.OnCurOpponentChangedEvent += OnButterflyChanged;
             _game.LimitArenaMgr.OnMaxWinTimesChangedEvent += OnLimitArenaChanged;
+            _game.EscortMgr.EscortRobCargodEvent += OnEscortRobCargod;
         }
     }
 
@@ -197,6 +214,7 @@ public sealed partial class MultipleBattlePanel : Component
             _game.MainPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
             _game.ButterflyMgr.OnCurOpponentChangedEvent -= OnButterflyChanged;
             _game.LimitArenaMgr.OnMaxWinTimesChangedEvent -= OnLimitArenaChanged;
+            _game.EscortMgr.EscortRobCargodEvent -= OnEscortRobCargod;
         }
 
         DropPickerEvents();
@@ -264,6 +282,16 @@ public sealed partial class MultipleBattlePanel : Component
         }
     }
 
+    // a cargo robbed away while the panel is open leads back to the escort
+    private void OnEscortRobCargod(EscortMgr.RobCargo code, EscortMgr.RobCargoType type)
+    {
+        if (IsOpen)
+        {
+            // TODO: the escort panel's failure notice once that panel is built
+            MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem { systemType = (int)Client.Core.SystemType.Escort });
+        }
+    }
+
     private void OnResonanceChanged()
     {
         if (IsOpen && _game is not null)
@@ -312,10 +340,13 @@ public sealed partial class MultipleBattlePanel : Component
                 case BattleSystemType.LimitArena:
                     _game.LimitArenaMgr.FightingCharacterList = ids;
                     break;
+                case BattleSystemType.Escort:
+                    _game.EscortMgr.FightingCharacterList = ids;
+                    break;
             }
         }
 
-        // TODO: the top arena, warriors and escort keep their list once their managers are built
+        // TODO: the top arena and warriors keep their list once their matches can be reached
         DropPickerEvents();
     }
 

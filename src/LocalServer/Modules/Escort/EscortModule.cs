@@ -1,16 +1,26 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using Wire.Messages;
 
 namespace LocalServer.Modules.Escort;
 
 /// <summary>
-/// A stand-in for the escort's robbing vitality: a player whose level has opened the escort (row 1 of the escort
-/// settings) holds the settings' full vitality, sent at each game start and as the answer to a vitality request
-/// (810113 → 810114, with no regeneration pending). A request before the escort opens is answered with the escort's
-/// error push (code 1), one without a game with the server's bad-request error; neither changes anything.
+/// A stand-in for the escort's robbing vitality and fights: from the settings row's player level on, the player's
+/// daily state (810111, with the characters that fought today) and six generated cargos on the lanes (810103) are
+/// pushed before the game starts and its robbing vitality (810114, full at the row's cap each day) after it, and
+/// again as the answer to a vitality request (810113, no regeneration pending; before the escort opens it is
+/// answered with the escort's error push, code 1, and without a game with the server's bad-request error). A robbing fight (810121) is checked in order
+/// (level, vitality, a team of three distinct owned characters none of which fought today, the cargo listed and
+/// robbed fewer than <see cref="RobAllNumber"/> times), answered 810119 with its code and fought on the row's
+/// level against the owner's team; its settlement spends the vitality, marks the team as fought, grants the
+/// cargo's rob reward after a win, pushes the vitality, then the end (810120, 0 won).
 /// </summary>
-// TODO: store the vitality and regenerate it over time once robbing fights spend it.
+// TODO: the day's state lives in memory for the server's run; it moves to the player database, with the vitality's
+// regeneration, the transports, the star refresh, the detail checks and the record, once the escort panels are built.
 public sealed class EscortModule : IServerModule
 {
     public const string SettingsTable = "throughboundedsettings";
@@ -21,46 +31,171 @@ public sealed class EscortModule : IServerModule
     /// <summary>The escort is not open at the player's level.</summary>
     public const int CodeLocked = 1;
 
+    /// <summary>The battle type of a robbing fight.</summary>
+    public const int EscortBattle = 13;
+
+    /// <summary>The player id of generated cargo k's owner is this plus k.</summary>
+    public const long FirstOwnerId = 830_000_000;
+
+    public const int CargoCount = 6;
+
+    /// <summary>How often one cargo can be robbed in all.</summary>
+    public const int RobAllNumber = 3;
+
+    /// <summary>The item a cargo carries and the amount a rob takes.</summary>
+    public const int CargoItem = 1001;
+
+    public const int CargoItemCount = 2;
+
+    // the start's results, as the client names them
+    public const int Ok = 0;
+    public const int VitNotEnough = 1;
+    public const int RobOver = 5;
+    public const int NoTeam = 7;
+    public const int LevelNotEnough = 8;
+
+    public const int Lost = 1;
+
+    private const long DaySeconds = 86_400;
+
+    private readonly TimeProvider _time;
+    private readonly ConcurrentDictionary<long, Day> _days = new();
     private GameServer? _server;
-    private int _openLevel = int.MaxValue;
-    private int _upperLimitVit;
+    private ServerTables? _tables;
+    private BattleModule? _battles;
+
+    public EscortModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
     public string Name => "Escort";
 
     /// <summary>The player level that opens the escort.</summary>
-    public int OpenLevel => _openLevel;
+    public int OpenLevel => Tables.HasRow(SettingsTable, 1) ? Setting("OpenLevel") : int.MaxValue;
 
     /// <summary>The full vitality.</summary>
-    public int UpperLimitVit => _upperLimitVit;
+    public int UpperLimitVit => Math.Max(0, Setting("UpperLimitVit"));
 
     private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Today => _time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
 
     public void Register(ModuleRegistry registry, GameServer server)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(server);
         _server = server;
-        var tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        _openLevel = tables.Int(SettingsTable, "OpenLevel", 1, int.MaxValue);
-        _upperLimitVit = Math.Max(0, tables.Int(SettingsTable, "UpperLimitVit", 1));
-        if (_openLevel == int.MaxValue)
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        if (!Tables.HasRow(SettingsTable, 1))
         {
             server.Log.Warning("No row 1 in " + SettingsTable + ": the escort stays locked.");
         }
 
+        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
         server.GetModule<LoginModule>().GameStarted += (session, playerId) =>
         {
-            if (IsOpen(playerId))
+            if (LevelOf(playerId) is { } level && IsOpenAt(level))
             {
-                session.Send(Vitality());
+                session.Send(Vitality(playerId, level));
             }
         };
+        _battles = server.FindModule<BattleModule>();
+        if (_battles is not null)
+        {
+            _battles.Settled += OnSettled;
+        }
+
+        registry.Handle<ReqStartEscortFightMessage>(OnStart);
         registry.Handle<ReqEscortHealthRecoverMessage>(OnHealthRecover);
     }
 
-    private bool IsOpen(long playerId) => (Store.Vitals(playerId)?.Level ?? 0) >= _openLevel;
+    private int Setting(string field) => Tables.Int(SettingsTable, field, 1);
 
-    private ResEscortHealthRecoverMessage Vitality() => new() { CdTime = 0, Health = _upperLimitVit };
+    private bool IsOpenAt(int level) => Tables.HasRow(SettingsTable, 1) && level >= Setting("OpenLevel");
+
+    private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
+
+    // the player's day; a new day brings full vitality, no fought characters and new cargos
+    private Day DayOf(long playerId, int level)
+    {
+        var day = _days.GetOrAdd(playerId, static _ => new Day());
+        lock (day)
+        {
+            if (day.Number != Today)
+            {
+                day.Number = Today;
+                day.Vitality = UpperLimitVit;
+                day.Fought.Clear();
+                day.Cargos.Clear();
+                for (var k = 0; k < CargoCount; k++)
+                {
+                    if (MakeCargo((int)((Today * CargoCount) + k), level) is { } cargo)
+                    {
+                        day.Cargos.Add(cargo);
+                    }
+                }
+            }
+        }
+
+        return day;
+    }
+
+    private Cargo? MakeCargo(int k, int level)
+    {
+        var ownerLevel = Math.Max(1, level - 2 + (k % 5));
+        var (shown, records) = LineUps.Fighters(Tables, ownerLevel, LineUps.Generated(Tables, k, k % 3));
+        if (records.Count == 0)
+        {
+            return null;
+        }
+
+        var info = new EscortPlayerDetailInfo
+        {
+            PlayerName = "Porter " + k.ToString(CultureInfo.InvariantCulture),
+            PlayerID = FirstOwnerId + k,
+            Level = ownerLevel,
+            ServerId = 1,
+            OverTime = 1800 + (120 * (k % CargoCount)),
+            ItemId = CargoItem,
+            ItemCount = CargoItemCount,
+            Star = 1 + (k % 5),
+        };
+        info.GetCharacterInfos().AddRange(shown);
+        return new Cargo(info, records);
+    }
+
+    private ResEscortDetailMessage Detail(Day day)
+    {
+        var info = new EscortMainDetailInfo { RobAllNumber = RobAllNumber, TotalTime = 3600, RewardRatio = 10000, EscortSpecial = string.Empty };
+        info.GetFightedList().AddRange(day.Fought);
+        return new ResEscortDetailMessage { EscortInfo = info };
+    }
+
+    private void OnGameStarting(GameSession session, long playerId)
+    {
+        if (LevelOf(playerId) is not { } level || !IsOpenAt(level))
+        {
+            return;
+        }
+
+        var day = DayOf(playerId, level);
+        lock (day)
+        {
+            session.Send(Detail(day));
+            var cargos = new ResChargeCargoMessage { LastTime = 0, CdTime = 0, ChargeOverNum = Setting("RefreshTimes") };
+            cargos.GetCargoList().AddRange(day.Cargos.Select(static c => c.Info));
+            session.Send(cargos);
+        }
+    }
+
+    private ResEscortHealthRecoverMessage Vitality(long playerId, int level)
+    {
+        var day = DayOf(playerId, level);
+        lock (day)
+        {
+            return new ResEscortHealthRecoverMessage { CdTime = 0, Health = day.Vitality };
+        }
+    }
 
     private void OnHealthRecover(GameSession session, ReqEscortHealthRecoverMessage request)
     {
@@ -70,12 +205,116 @@ public sealed class EscortModule : IServerModule
             return;
         }
 
-        if (!IsOpen(player.PlayerId))
+        if (LevelOf(player.PlayerId) is not { } level || !IsOpenAt(level))
         {
             session.Send(new ResErrorMessage { SystemType = EscortSystem, ErrorId = CodeLocked });
             return;
         }
 
-        session.Send(Vitality());
+        session.Send(Vitality(player.PlayerId, level));
     }
+
+    private void OnStart(GameSession session, ReqStartEscortFightMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(new ResStartEscortMessage { Result = LevelNotEnough });
+            return;
+        }
+
+        var team = request.GetCharacterIds().ToList();
+        var (level, owned) = Store.Change(player.PlayerId, c => (c.Exists ? c.Level : 0, LineUps.IsOwnLineUp(c, team)), static _ => false);
+        int code;
+        Cargo? target = null;
+        if (!IsOpenAt(level))
+        {
+            code = LevelNotEnough;
+        }
+        else
+        {
+            var day = DayOf(player.PlayerId, level);
+            lock (day)
+            {
+                target = day.Cargos.Find(c => c.Info.PlayerID == request.EnemyPlayerId);
+                code = day.Vitality < Setting("Health") ? VitNotEnough
+                    : !owned || team.Any(day.Fought.Contains) || day.Attack is not null || target is null ? NoTeam
+                    : target.Info.RobNumber >= RobAllNumber ? RobOver
+                    : Ok;
+                if (code == Ok)
+                {
+                    day.Attack = target;
+                    day.Team = team;
+                }
+            }
+        }
+
+        if (code != Ok)
+        {
+            _server!.Log.Warning("Escort fight of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            session.Send(new ResStartEscortMessage { Result = code });
+            return;
+        }
+
+        session.Send(new ResStartEscortMessage { Result = Ok });
+        _battles?.OpenBattle(session, new BattleStart(EscortBattle, Setting("UseLevel"), 0, team, TimeLimit: Setting("TimeLimit"), EnemyRecords: target!.Records));
+    }
+
+    private void OnSettled(GameSession session, BattleSettlement settlement)
+    {
+        var playerId = settlement.Battle.PlayerId;
+        if (settlement.Battle.Type != EscortBattle || !_days.TryGetValue(playerId, out var day))
+        {
+            return;
+        }
+
+        Cargo target;
+        lock (day)
+        {
+            if (day.Attack is not { } attack)
+            {
+                return;
+            }
+
+            target = attack;
+            day.Attack = null;
+            day.Vitality = Math.Max(0, day.Vitality - Setting("Health"));
+            day.Fought.AddRange(day.Team);
+            if (settlement.IsWin)
+            {
+                target.Info.RobNumber++;
+            }
+        }
+
+        if (settlement.IsWin)
+        {
+            PlayerChange? granted = null;
+            Store.Change(playerId, c =>
+            {
+                c.AddItems(target.Info.ItemId, target.Info.ItemCount);
+                granted = c;
+                return true;
+            }, static ok => ok);
+            ItemPushes.Send(session, granted);
+        }
+
+        // the client adds the team to the day's fought characters itself; the daily state follows at the next login
+        lock (day)
+        {
+            session.Send(new ResEscortHealthRecoverMessage { CdTime = 0, Health = day.Vitality });
+        }
+
+        session.Send(new ResEndEscortMessage { Result = settlement.IsWin ? Ok : Lost });
+    }
+
+    private sealed class Day
+    {
+        public long Number = -1;
+        public int Vitality;
+        public readonly List<int> Fought = [];
+        public readonly List<Cargo> Cargos = [];
+        public List<int> Team = [];
+        public Cargo? Attack;
+    }
+
+    private sealed record Cargo(EscortPlayerDetailInfo Info, List<CharacterAttributeInfo> Records);
 }

@@ -1,0 +1,85 @@
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Escort;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+using static LocalServer.Tests.Modules.LineUpServer;
+
+namespace LocalServer.Tests.Modules.Escort;
+
+/// <summary>
+/// The escort's robbing fights on the stand-in with the repository's settings row (opens at level 24, a vitality
+/// cap of 10, 2 a fight, fights on level 4001 for 180 s): the day's pushes, the start's checks in order, a won
+/// fight's reward and a team that fought being refused for the rest of the day.
+/// </summary>
+public sealed class EscortFightModuleTests : IAsyncLifetime
+{
+    private LineUpServer _host = null!;
+
+    public Task InitializeAsync()
+    {
+        _host = new LineUpServer(30, [101, 102, 103, 105, 106, 107], static time => new EscortModule(time));
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _host.DisposeAsync();
+
+    [Fact]
+    public void The_day_is_pushed_and_a_won_fight_pays_the_cargo_and_spends_the_vitality_and_the_team()
+    {
+        using var client = _host.Enter("ann", "Ann", out var pushed);
+        Assert.Empty(Assert.Single(pushed.OfType<ResEscortDetailMessage>()).EscortInfo!.GetFightedList());
+        Assert.Equal(10, Assert.Single(pushed.OfType<ResEscortHealthRecoverMessage>()).Health);
+        var cargos = Assert.Single(pushed.OfType<ResChargeCargoMessage>()).GetCargoList();
+        Assert.Equal(6, cargos.Count);
+        Assert.All(cargos, c => Assert.Equal((3, EscortModule.CargoItem, 2), (c.GetCharacterInfos().Count, c.ItemId, c.ItemCount)));
+        var cargo = cargos[1].PlayerID;
+
+        Assert.Equal(EscortModule.NoTeam, Start(client, cargo, 101, 102)); // two fighters
+        Assert.Equal(EscortModule.NoTeam, Start(client, cargo, 101, 102, 104)); // 104 not owned
+        Assert.Equal(EscortModule.NoTeam, Start(client, EscortModule.FirstOwnerId - 1, 101, 102, 103)); // no such cargo
+
+        Assert.Equal(EscortModule.Ok, Start(client, cargo, 101, 102, 103));
+        Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+        Assert.Equal(8, Next<ResEscortHealthRecoverMessage>(client).Health);
+        Assert.Equal(EscortModule.Ok, Next<ResEndEscortMessage>(client).Result);
+        Assert.Equal(2, _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store.Items(PlayerOf("ann")).Where(i => i.ItemId == EscortModule.CargoItem).Sum(i => i.Count));
+
+        // the fighters of the day cannot rob again, others can; the next login's daily state lists them
+        Assert.Equal(EscortModule.NoTeam, Start(client, cargo, 103, 105, 106));
+        Assert.Equal(EscortModule.Ok, Start(client, cargo, 105, 106, 107));
+        using var again = new LoginClient(_host.Server.Endpoint!);
+        again.Send(new ReqLoginMessage { Name = "ann", Password = "pw-ann", ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        Assert.Equal([101, 102, 103], Next<ResEscortDetailMessage>(again).EscortInfo!.GetFightedList());
+    }
+
+    [Fact]
+    public void A_lost_fight_pays_nothing_but_spends_the_vitality_and_the_team()
+    {
+        using var client = _host.Enter("bea", "Bea", out var pushed);
+        var cargo = pushed.OfType<ResChargeCargoMessage>().Single().GetCargoList()[0].PlayerID;
+        Assert.Equal(EscortModule.Ok, Start(client, cargo, 101, 102, 103));
+        Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+        Assert.Equal(8, Next<ResEscortHealthRecoverMessage>(client).Health);
+        Assert.Equal(EscortModule.Lost, Next<ResEndEscortMessage>(client).Result);
+        Assert.Equal(0, _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store.Items(PlayerOf("bea")).Where(i => i.ItemId == EscortModule.CargoItem).Sum(i => i.Count));
+
+        // the next day brings full vitality, new cargos and a team free to fight
+        _host.Time.Now = _host.Time.Now.AddDays(1);
+        using var again = ModulePlayers.Login(_host.Server, "bea");
+        Assert.Equal(EscortModule.NoTeam, Start(again, cargo, 101, 102, 103)); // yesterday's cargo is gone
+    }
+
+    private long PlayerOf(string account)
+    {
+        var store = _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store;
+        return store.FindPlayer(store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    }
+
+    private static int Start(LoginClient client, long cargo, params int[] team)
+    {
+        var request = new ReqStartEscortFightMessage { EnemyPlayerId = cargo };
+        request.GetCharacterIds().AddRange(team);
+        client.Send(request);
+        return Next<ResStartEscortMessage>(client).Result;
+    }
+}
