@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Net;
 using Client.Features.Missions;
 using Client.Hub;
 using Client.Login;
@@ -72,6 +73,8 @@ public class LossChainWindowTests
 
         // the first level again, lost
         var mission = GameManager.Instance.Mission;
+        // the butterfly rob, open at this level, asks for its carriers first; a start sent under that request's lock would be skipped
+        RunUntil(window, () => GameManager.Instance.ButterflyMgr.CurOpponetList.Count > 0 && UmbraNetWork.Instance!.LockStatus == LockMsgStatus.Unlock, "the butterfly carriers and the request lock to clear");
         mission.PrepareLevel(101, LevelDifficulty.Normal);
         Assert.Equal(StartLevelResult.Success, mission.StartLevel());
         RunUntil(window, () => levels.IsStart && !levels.IsMainLevel, "the battle scene", () => levels.CurLevel);

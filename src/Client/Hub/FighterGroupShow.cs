@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -23,11 +24,16 @@ public sealed partial class FighterGroupShow : Component
     [Bound(Optional = true)] public UiLabel? nameLabel;
     [Bound(Optional = true)] public UiLabel? fightPowerLabel;
     [Bound(Optional = true)] public UiLabel? levelLabel;
+    [Bound(Optional = true)] public UiSprite? imgSkeletonBorder;
+
+    /// <summary>One head icon per fighter the side can hold; optional.</summary>
+    public readonly List<CharacterHeadIcon?> headList = new();
 
     /// <summary>One portrait slot per fighter the side can hold.</summary>
     public readonly List<PortraitController?> portraitList = new();
 
     private List<string> _portraitPaths = new();
+    private List<string> _headPaths = new();
     private bool _bound;
 
     public void SetFighterGroup(FighterGroup group)
@@ -47,6 +53,25 @@ public sealed partial class FighterGroupShow : Component
             }
         }
 
+        // an existing fighter's head, an unknown head for every slot past them
+        var list = group.FighterList;
+        for (var k = 0; k < headList.Count; k++)
+        {
+            if (headList[k] is not { } head)
+            {
+                continue;
+            }
+
+            if (k < list.Count)
+            {
+                head.UpdateHead(list[k].Id, list[k].Stage, list[k].GrowthLevel, true);
+            }
+            else
+            {
+                head.SetUnknowState();
+            }
+        }
+
         UpdateCurFightPower(group);
     }
 
@@ -61,6 +86,7 @@ public sealed partial class FighterGroupShow : Component
 
         var power = ((int)MathF.Ceiling(group.GetFighterPower())).ToString(CultureInfo.InvariantCulture);
         fightPowerLabel!.Text = Format(PowerFormat(group.GroupType, GameManager.RawInstance?.BattlePrepareMgr.SystemType ?? BattleSystemType.Mission), power);
+        UpdateSkeletonBorder(group.SoulSkeletonStage);
         var name = group.FighterList.Count >= 2 ? Format(TeamNameTextId, group.GroupName) : group.GroupName;
         if (type == FighterGroupNameLv.MergeToName)
         {
@@ -70,6 +96,24 @@ public sealed partial class FighterGroupShow : Component
         {
             nameLabel!.Text = name;
             levelLabel!.Text = Format(LevelTextId, group.GroupLevel.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    // the owner's soul-skeleton stage as a border, when the side has one
+    private void UpdateSkeletonBorder(int stage)
+    {
+        if (imgSkeletonBorder is null)
+        {
+            return;
+        }
+
+        Content.ResourceConfig? table = null;
+        var icon = stage > 0 ? Content.ResourceConfig.GetResource(Content.ResourceType.SoulSkeletonStage, stage, out table) : null;
+        imgSkeletonBorder.Node.SetActive(icon is not null);
+        if (icon is not null)
+        {
+            imgSkeletonBorder.Atlas = table?.IconAtlas;
+            imgSkeletonBorder.SpriteName = icon.iconSprite;
         }
     }
 
@@ -97,6 +141,11 @@ public sealed partial class FighterGroupShow : Component
             portraitList.Add(Node.FindChild(path)?.GetComponent<PortraitController>());
         }
 
+        foreach (var path in _headPaths)
+        {
+            headList.Add(Node.FindChild(path)?.GetComponent<CharacterHeadIcon>());
+        }
+
         _bound = portraitList.Count > 0 && portraitList.All(p => p is not null)
             && nameLabel is not null && fightPowerLabel is not null && (type != FighterGroupNameLv.Alone || levelLabel is not null);
         if (!_bound)
@@ -109,6 +158,7 @@ public sealed partial class FighterGroupShow : Component
     {
         type = UiTemplateRead.Enum(fields, nameof(type), type);
         _portraitPaths = fields.GetStrings(nameof(portraitList));
+        _headPaths = fields.GetStrings(nameof(headList));
     }
 
     private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);

@@ -109,6 +109,31 @@ public sealed class SingleBattlePanelTests : IDisposable
     public void The_power_text_is_the_recommended_one_only_for_an_enemy_of_a_levelled_mode(FighterGroupType side, BattleSystemType type, int text)
         => Assert.Equal(text, FighterGroupShow.PowerFormat(side, type));
 
+    [Fact]
+    public void Each_fighter_gets_its_head_and_the_slots_past_them_an_unknown_head()
+    {
+        var (show, _, _, _) = Side(_panel.Node, "Heads");
+        var heads = Enumerable.Range(0, 3).Select(i =>
+        {
+            var node = new Node("Head" + i);
+            node.SetParent(show.Node, false);
+            var head = node.AddComponent<Client.Features.Characters.CharacterHeadIcon>();
+            head.UpdateHead(900 + i, 1, 1, true);
+            return head;
+        }).ToList();
+        show.headList.AddRange(heads);
+        var group = new FighterGroup(FighterGroupType.Enemy);
+        foreach (var id in new[] { 104, 105 })
+        {
+            var fighter = default(FighterMin);
+            fighter.Set(id, 2, 1, 100f, 0, 0);
+            group.FighterList.Add(fighter);
+        }
+
+        show.SetFighterGroup(group);
+        Assert.Equal([(104, true), (105, true), (0, false)], heads.Select(h => (h.CharId, h.IsValid)));
+    }
+
     private static void Sides(float own, float enemy)
     {
         var self = default(FighterMin);

@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Hub;
@@ -91,6 +92,9 @@ public partial class ArenaMgr : GameSystem
     private float _arenaSettleTime;
     private float _arenaSettleCd;
     private int _addTimesDiscount = FullPrice;
+    private readonly CampMgr? _camps;
+    private readonly Callback _onActivities;
+    private readonly Callback<CampType> _onActivity;
     private TimerEvent? _timerEvent;
 
     public ArenaMgr()
@@ -105,7 +109,8 @@ public partial class ArenaMgr : GameSystem
             static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             static () => (float)Engine.Time.GameTime.UnscaledTime,
             static () => TimerEventMgr.Instance,
-            UmbraNetWork.RawInstance)
+            UmbraNetWork.RawInstance,
+            GameManager.RawInstance?.CampMgr)
     {
     }
 
@@ -121,8 +126,10 @@ public partial class ArenaMgr : GameSystem
         Func<float> systemTime,
         Func<float> unscaledTime,
         Func<TimerEventMgr?> timers,
-        UmbraNetWork? network = null)
+        UmbraNetWork? network = null,
+        CampMgr? camps = null)
     {
+        _camps = camps;
         _protocol = protocol;
         _send = send;
         _battle = battle;
@@ -149,6 +156,14 @@ public partial class ArenaMgr : GameSystem
         _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterAttribute = OnCharacterAttributeChanged;
+        _onActivities = UpdateDiscount;
+        _onActivity = type =>
+        {
+            if (type == CampType.ArenaBuyTimesCostDiscount)
+            {
+                UpdateDiscount();
+            }
+        };
         SubscribeEvent(true);
         _timerEvent = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
@@ -326,7 +341,6 @@ public partial class ArenaMgr : GameSystem
     }
 
     /// <summary>The extra-attack price factor in parts per ten thousand.</summary>
-    // TODO: the campaign discount (type 108) sets this once the campaign manager answers system parameters.
     public int AddTimesDiscount
     {
         get => _addTimesDiscount;
@@ -641,6 +655,13 @@ public partial class ArenaMgr : GameSystem
         }
     }
 
+    // the running discount campaign's price factor; none means the full price
+    private void UpdateDiscount()
+    {
+        var value = _camps?.GetOpenedSystemParam(CampType.ArenaBuyTimesCostDiscount, -1) ?? -1;
+        AddTimesDiscount = value == -1 ? FullPrice : value;
+    }
+
     private void SubscribeEvent(bool on)
     {
         if (_protocol is not null)
@@ -680,6 +701,19 @@ public partial class ArenaMgr : GameSystem
         }
 
         _link.Subscribe(on);
+        if (_camps is not null)
+        {
+            if (on)
+            {
+                _camps.OnActivitiesChangeEvent += _onActivities;
+                _camps.OnActivityChangeEvent += _onActivity;
+            }
+            else
+            {
+                _camps.OnActivitiesChangeEvent -= _onActivities;
+                _camps.OnActivityChangeEvent -= _onActivity;
+            }
+        }
 
         if (_player is not null)
         {

@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Hub;
@@ -18,8 +19,8 @@ namespace Client.Features.Arena;
 /// the per-player cache "Cache/ButterflyCache"), the start check and start (211102 out, 211202 in, then the
 /// battle) and the join of the battle's finish with the server's verdict (211203).
 /// </summary>
-// TODO: the rob log (211204, 211207), clearing the cool-down (211105/211206), the VIP privilege and the campaign
-// multipliers come with the butterfly panels' own work; until then the graduation count is the settings row's.
+// TODO: the rob log (211204, 211207), clearing the cool-down (211105/211206) and the VIP privilege come with the
+// butterfly panels' own work.
 public class ButterflyMgr : GameSystem
 {
     /// <summary>Opponents shown at once.</summary>
@@ -74,6 +75,11 @@ public class ButterflyMgr : GameSystem
     private int _graduateMaxCount;
     private OpponentChangedState _opponentChangedState;
     private TimerEvent? _timerEvent;
+    private readonly CampMgr? _camps;
+    private readonly Callback _onActivities;
+    private readonly Callback<CampType> _onActivity;
+    private int _initialCountMultiply = 1;
+    private int _graduateCountMultiply = 1;
 
     public ButterflyMgr()
         : this(
@@ -86,7 +92,8 @@ public class ButterflyMgr : GameSystem
             static () => GameManager.RawInstance?.ErrorMgr,
             static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             TimerEventMgr.Instance,
-            UmbraNetWork.RawInstance)
+            UmbraNetWork.RawInstance,
+            GameManager.RawInstance?.CampMgr)
     {
     }
 
@@ -101,8 +108,18 @@ public class ButterflyMgr : GameSystem
         Func<ErrorMgr?> errors,
         Func<float> systemTime,
         TimerEventMgr? timers,
-        UmbraNetWork? network = null)
+        UmbraNetWork? network = null,
+        CampMgr? camps = null)
     {
+        _camps = camps;
+        _onActivities = UpdateMultipliers;
+        _onActivity = type =>
+        {
+            if (type == CampType.ButterflyCount)
+            {
+                UpdateMultipliers();
+            }
+        };
         _protocol = protocol;
         _send = send;
         _player = player;
@@ -183,6 +200,12 @@ public class ButterflyMgr : GameSystem
     public event Callback? FightCDTickEvent;
 
     public event Callback? ProtectCDTickEvent;
+
+    /// <summary>The campaign's multiplier of the start count changed.</summary>
+    public event Callback? OnButterflyInitialCountMultiplyEvent;
+
+    /// <summary>The campaign's multiplier of the graduation count changed.</summary>
+    public event Callback? OnButterflyGraduateCountMultiplyEvent;
 
     /// <summary>Both halves of a rob's end are in; true for a successful rob.</summary>
     public event Callback<bool>? ButterflyFinishedEvent;
@@ -309,6 +332,10 @@ public class ButterflyMgr : GameSystem
 
     /// <summary>Butterflies the last rob took.</summary>
     public int RobButterflyCount => _robButterflyCount;
+
+    public int InitialCountMultiply => _initialCountMultiply;
+
+    public int GraduateCountMultiply => _graduateCountMultiply;
 
     /// <summary>The count at which a player graduates.</summary>
     public int GraduateMaxCount => _graduateMaxCount;
@@ -584,6 +611,27 @@ public class ButterflyMgr : GameSystem
         OnButterflyInfoChangedEvent?.Invoke(ButterflyInfoType.OpponentList);
     }
 
+    /// <summary>The running butterfly campaign's multipliers of the start and graduation counts; none means 1.</summary>
+    private void UpdateMultipliers()
+    {
+        var start = _camps?.GetOpenedSystemParam(CampType.ButterflyCount, 0) ?? -1;
+        start = start == -1 ? 1 : start;
+        if (start != _initialCountMultiply)
+        {
+            _initialCountMultiply = start;
+            OnButterflyInitialCountMultiplyEvent?.Invoke();
+        }
+
+        var graduate = _camps?.GetOpenedSystemParam(CampType.ButterflyCount, 1) ?? -1;
+        graduate = graduate == -1 ? 1 : graduate;
+        if (graduate != _graduateCountMultiply)
+        {
+            _graduateCountMultiply = graduate;
+            _graduateMaxCount = (ButterflySetting?.MaxNumer ?? 0) * graduate;
+            OnButterflyGraduateCountMultiplyEvent?.Invoke();
+        }
+    }
+
     private void UpdateCanStartBattle() => CanStartBattle = CheckSelfCanStartBattle(false) == ButterflyFailType.None;
 
     private void UpdateFightAbility()
@@ -855,6 +903,20 @@ public class ButterflyMgr : GameSystem
                 _protocol.OnResEndButterflyMessage -= _onResEnd;
                 _protocol.OnResButterflyProtectTimeMessage -= _onResProtect;
                 _protocol.OnResButterflyFighterListMessage -= _onResFighterList;
+            }
+        }
+
+        if (_camps is not null)
+        {
+            if (on)
+            {
+                _camps.OnActivitiesChangeEvent += _onActivities;
+                _camps.OnActivityChangeEvent += _onActivity;
+            }
+            else
+            {
+                _camps.OnActivitiesChangeEvent -= _onActivities;
+                _camps.OnActivityChangeEvent -= _onActivity;
             }
         }
 

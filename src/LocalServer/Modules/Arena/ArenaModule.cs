@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
+using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using Wire.Messages;
@@ -18,7 +19,7 @@ namespace LocalServer.Modules.Arena;
 /// charged one attack and the cool-down, answered 206103 and the battle module opens the battle against the
 /// opponent's stored line-up; its settlement pushes the own state and, after a win, the rank exchange, the win
 /// reward (205101, system 18), then the end (206104, 0 won). Extra attacks (206205) and clearing the cool-down
-/// (206206) cost Soul and are answered 206105 either way; the win-count treasure (206207) is answered 206113.
+/// (206206) cost Soul (bought attacks at the running discount campaign's price factor) and are answered 206105 either way; the win-count treasure (206207) is answered 206113.
 /// A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
 // TODO: the defence log, the ranking pushes and the rank-settlement rewards once the server keeps them; the treasure
@@ -46,6 +47,11 @@ public sealed class ArenaModule : IServerModule
 
     public const int LineUpSize = 3;
 
+    /// <summary>The campaign type whose parameter discounts bought attacks, in parts per ten thousand.</summary>
+    public const int DiscountCampaign = 108;
+
+    public const int FullPrice = 10000;
+
     // the start's results; 2, 3 and 4 are the ones the client turns into tips
     public const int Ok = 0;
     public const int NotOpen = 1;
@@ -65,6 +71,7 @@ public sealed class ArenaModule : IServerModule
     private GameServer? _server;
     private ServerTables? _tables;
     private BattleModule? _battles;
+    private CampaignModule? _campaigns;
 
     public ArenaModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
@@ -91,6 +98,7 @@ public sealed class ArenaModule : IServerModule
         _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         server.GetModule<LoginModule>().GameStarting += OnGameStarting;
         _battles = server.FindModule<BattleModule>();
+        _campaigns = server.FindModule<CampaignModule>();
         if (_battles is not null)
         {
             _battles.Settled += OnSettled;
@@ -219,6 +227,15 @@ public sealed class ArenaModule : IServerModule
                 ? roster.Where(e => stored.Contains(e.CharId)).OrderBy(e => stored.ToList().IndexOf(e.CharId)).ToList()
                 : roster.Take(LineUpSize).ToList();
             (info.PlayerId, info.PlayerName, level) = (holder, other.Name, other.Level);
+
+            // a stored player defends with the resonances it has selected
+            foreach (var (skillId, (resonanceLevel, selected)) in c.SoulResonances(holder))
+            {
+                if (selected)
+                {
+                    info.GetResonanceSkills().Add(new Wire.Messages.SoulResonance { SkillId = skillId, Level = resonanceLevel, IsEnable = 1 });
+                }
+            }
         }
         else if (rank <= Defenders)
         {
@@ -426,6 +443,27 @@ public sealed class ArenaModule : IServerModule
         session.Send(row is null ? new ResPlayerArenaInfoMessage { ArenaInfo = new ArenaInfo() } : Info(row));
     }
 
+    /// <summary>
+    /// The Soul price of purchase <paramref name="bought"/> (0 = the first) at <paramref name="discount"/> parts per
+    /// ten thousand: the listed price times the discount, an exact half rounded away from zero; past the list its
+    /// last price, undiscounted.
+    /// </summary>
+    public static int AttemptPrice(int[] prices, int bought, int discount)
+    {
+        ArgumentNullException.ThrowIfNull(prices);
+        if (prices.Length == 0)
+        {
+            return 0;
+        }
+
+        if (bought < 0 || bought >= prices.Length)
+        {
+            return prices[^1];
+        }
+
+        return (int)MathF.Round((float)(prices[bought] * discount) * 0.0001f, MidpointRounding.AwayFromZero);
+    }
+
     private void OnAddCount(GameSession session, ReqAddArenaCountMessage request)
     {
         if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
@@ -434,7 +472,8 @@ public sealed class ArenaModule : IServerModule
         }
 
         var prices = Tables.Value(Settings, "AddTimesCost", 1) as int[] ?? [];
-        Buy(session, playerId, own => prices.Length == 0 ? 0 : prices[Math.Min(own.BuyTimes, prices.Length - 1)],
+        var discount = _campaigns?.GetOpenedSystemParam(DiscountCampaign, -1) ?? -1;
+        Buy(session, playerId, own => AttemptPrice(prices, own.BuyTimes, discount == -1 ? FullPrice : discount),
             own => prices.Length == 0 ? null : own with { LeftCount = own.LeftCount + 1, BuyTimes = own.BuyTimes + 1 }, "attack purchase");
     }
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
+using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Login;
 using Wire.Messages;
 
@@ -55,6 +56,7 @@ public sealed class ButterflyModule : IServerModule
     private GameServer? _server;
     private ServerTables? _tables;
     private BattleModule? _battles;
+    private CampaignModule? _campaigns;
 
     public ButterflyModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
@@ -68,6 +70,19 @@ public sealed class ButterflyModule : IServerModule
 
     private int Setting(string field) => Tables.Int(Settings, field, 1);
 
+    /// <summary>The campaign type whose second parameter multiplies the graduation count.</summary>
+    public const int CountCampaign = 101;
+
+    // the graduation count: the row's, times the running campaign's multiplier
+    private int Graduation
+    {
+        get
+        {
+            var multiplier = _campaigns?.GetOpenedSystemParam(CountCampaign, 1) ?? -1;
+            return Setting("MaxNumer") * (multiplier == -1 ? 1 : multiplier);
+        }
+    }
+
     public void Register(ModuleRegistry registry, GameServer server)
     {
         ArgumentNullException.ThrowIfNull(registry);
@@ -76,6 +91,7 @@ public sealed class ButterflyModule : IServerModule
         _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         server.GetModule<LoginModule>().GameStarting += OnGameStarting;
         _battles = server.FindModule<BattleModule>();
+        _campaigns = server.FindModule<CampaignModule>();
         if (_battles is not null)
         {
             _battles.Settled += OnSettled;
@@ -169,7 +185,7 @@ public sealed class ButterflyModule : IServerModule
     private Listed? CarrierOf(Carrier own, int k, int level)
     {
         var minimum = Setting("MinNumber");
-        var count = own.Robbed.TryGetValue(k, out var left) ? left : CarrierButterflies(k, minimum, Setting("MaxNumer"));
+        var count = own.Robbed.TryGetValue(k, out var left) ? left : CarrierButterflies(k, minimum, Graduation);
         var carrierLevel = Math.Max(1, level - 2 + (k % 5));
         var (shown, records) = LineUps.Fighters(Tables, carrierLevel, LineUps.Generated(Tables, k, k % 3));
         if (records.Count == 0)
@@ -204,7 +220,7 @@ public sealed class ButterflyModule : IServerModule
         Listed? target = null;
         lock (own)
         {
-            var graduation = Setting("MaxNumer");
+            var graduation = Graduation;
             if (!valid)
             {
                 code = InvalidRequest;

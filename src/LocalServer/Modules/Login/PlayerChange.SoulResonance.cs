@@ -4,10 +4,13 @@ namespace LocalServer.Modules.Login;
 public sealed partial class PlayerChange
 {
     /// <summary>The stored resonances: id to (level, selected), ascending by id.</summary>
-    public SortedDictionary<int, (int Level, bool Selected)> SoulResonances()
+    public SortedDictionary<int, (int Level, bool Selected)> SoulResonances() => SoulResonances(PlayerId);
+
+    /// <summary>Another stored player's resonances (an opponent's line-up shows its selected ones).</summary>
+    public SortedDictionary<int, (int Level, bool Selected)> SoulResonances(long playerId)
     {
         using var read = _command("SELECT skill_id, level, selected FROM soul_resonances WHERE player_id = $p");
-        read.Parameters.AddWithValue("$p", PlayerId);
+        read.Parameters.AddWithValue("$p", playerId);
         using var reader = read.ExecuteReader();
         var records = new SortedDictionary<int, (int, bool)>();
         while (reader.Read())

@@ -65,6 +65,18 @@ public sealed class ArenaModuleTests : IAsyncLifetime
     [InlineData(1, new[] { 2, 3, 4 })]
     public void A_player_is_shown_the_ranks_just_above_it(int rank, int[] expected) => Assert.Equal(expected, ArenaModule.OpponentRanks(rank));
 
+    [Theory]
+    [InlineData(0, 8000, 8)]
+    [InlineData(1, 8000, 16)]
+    [InlineData(2, 8000, 40)]
+    [InlineData(3, 8000, 50)] // past the list: its last price, undiscounted
+    [InlineData(0, 10000, 10)]
+    public void A_bought_attack_costs_its_listed_price_at_the_campaigns_factor(int bought, int discount, int price)
+        => Assert.Equal(price, ArenaModule.AttemptPrice([10, 20, 50], bought, discount));
+
+    [Fact]
+    public void An_exact_half_of_a_discounted_price_rounds_up() => Assert.Equal(13, ArenaModule.AttemptPrice([25], 0, 5000));
+
     [Fact]
     public void A_new_player_enters_below_the_defenders_and_sees_the_defenders_above_it()
     {
@@ -151,18 +163,27 @@ public sealed class ArenaModuleTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Beating_a_stored_player_exchanges_the_two_ranks()
+    public void A_stored_player_defends_with_its_selected_resonances_and_beating_it_exchanges_the_two_ranks()
     {
         using (Enter("dee", "Dee", out var first))
         {
             Assert.Equal(21, first.Rank);
         }
 
+        // Dee has selected one of its two resonances
+        Store.Change(PlayerId("dee"), static c =>
+        {
+            c.SetSoulResonance(6201, 2, true);
+            c.SetSoulResonance(6101, 1, false);
+            return true;
+        }, static ok => ok);
+
         using var client = Enter("eve", "Eve", out var second);
         Assert.Equal(22, second.Rank);
         client.Send(new ReqChangeArenaOpponentMessage());
         var above = Next<ResArenaOpponentInfoMessage>(client).GetArenaOpponetInfo().Single(o => o.Rank == 21);
         Assert.Equal((PlayerId("dee"), "Dee"), (above.PlayerId, above.PlayerName));
+        Assert.Equal([(6201, 2)], above.GetResonanceSkills().Select(r => (r.SkillId, r.Level)));
 
         Assert.Equal(ArenaModule.Ok, Start(client, above.PlayerId, 21, 101, 102, 103));
         client.Send(EndReport(Next<ResStartBattleMessage>(client).BattleKey));

@@ -28,7 +28,7 @@ public sealed class EscortFightModuleTests : IAsyncLifetime
     {
         using var client = _host.Enter("ann", "Ann", out var pushed);
         Assert.Empty(Assert.Single(pushed.OfType<ResEscortDetailMessage>()).EscortInfo!.GetFightedList());
-        Assert.Equal(10, Assert.Single(pushed.OfType<ResEscortHealthRecoverMessage>()).Health);
+        Assert.Equal(10, Next<ResEscortHealthRecoverMessage>(client).Health); // pushed once the game has started
         var cargos = Assert.Single(pushed.OfType<ResChargeCargoMessage>()).GetCargoList();
         Assert.Equal(6, cargos.Count);
         Assert.All(cargos, c => Assert.Equal((3, EscortModule.CargoItem, 2), (c.GetCharacterInfos().Count, c.ItemId, c.ItemCount)));
