@@ -173,6 +173,26 @@ public class HubSystemsWindowTests
 
         Assert.Equal(11, blade.Level);
 
+        // asked again and accepted, the store opens on the privilege card's purchase; leaving it sends nothing
+        Click(window, root, panel.oneKeyUpBtn.Node);
+        RunUntil(window, () => alert.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the question again");
+        window.RunFrame();
+        Click(window, root, alert.Node.FindChild("Window/Choice/Yes")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.RechargeConfirmPanel) is { IsOpenFinished: true }, "the privilege card's purchase");
+        var privilege = GameManager.Instance.MonthCardMgr.GetMonthCard(Client.Features.Store.MonthCard.MonthCardType.Privilege)!;
+        Assert.Equal(privilege.CommodityId, ui.GetPanel(PanelType.RechargeConfirmPanel)!.GetComponent<Client.Features.Store.RechargeConfirmPanel>()!.CommodityId);
+        ui.ClosePanel(PanelType.RechargeConfirmPanel);
+        ui.ClosePanel(PanelType.ReChargeSoulPanel);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.RechargeConfirmPanel) && !ui.IsPanelOpend(PanelType.ReChargeSoulPanel), "the store closed");
+        if (!ui.IsPanelOpend(PanelType.EquipEnhancePanel))
+        {
+            Assert.True(ui.OpenPanel(PanelType.EquipEnhancePanel, false, 101));
+        }
+
+        RunUntil(window, () => ui.GetPanel(PanelType.EquipEnhancePanel) is { IsOpenFinished: true }, "the equipment panel again");
+        window.RunFrame();
+        Assert.Equal(11, blade.Level);
+
         // the panel's character button opens the shared picker over every character; picking 102 shows its blade
         Click(window, root, panel.Node.FindChild("Window/Change")!);
         RunUntil(window, () => ui.GetPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, "the picker");

@@ -352,7 +352,7 @@ public sealed partial class EquipUpgradePanel : Component
         }
     }
 
-    // The free privilege card is offered first; the store feature sends its request.
+    // The free privilege card is offered first: the tip, and its request.
     private bool FreeCardTaken()
     {
         if (_cards is null || _cards.IsUsedFreePrivilegeCard)
@@ -361,15 +361,17 @@ public sealed partial class EquipUpgradePanel : Component
         }
 
         AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(129394));
+        _cards.ReqGetFreePrivilegeCard();
         return false;
     }
 
-    private static void OfferPrivilegeCard()
+    // yes opens the purchase of the privilege card's commodity
+    private void OfferPrivilegeCard()
         => AlertMgr.Instance?.OpenYesOrNoPanel(LanUtil.GetLanStr(129377), yes =>
         {
             if (yes)
             {
-                AlertMgr.Instance?.OpenRechargeSoul(0, false);
+                AlertMgr.Instance?.OpenRechargeSoul(_cards?.GetMonthCard(MonthCard.MonthCardType.Privilege)?.CommodityId ?? 0, false);
             }
         });
 
