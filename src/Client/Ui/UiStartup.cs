@@ -42,6 +42,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SharePanel, "panel_sharepanel"),
         (UIGroupType.Main, PanelType.ReChargeSoulPanel, "panel_rechargepanel"),
         (UIGroupType.Main, PanelType.RechargeConfirmPanel, "panel_rechargeconfirmpanel"),
+        (UIGroupType.Main, PanelType.VipPanel, "panel_vippanel"),
         (UIGroupType.Main, PanelType.AssistSkillPanel, "panel_assistskillpanel"),
         (UIGroupType.Main, PanelType.SkillPreviewPanel, "panel_skillpreviewpanel"),
         (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),

@@ -1,0 +1,108 @@
+#!/usr/bin/env python3
+"""Writes the store's side panels: the VIP panel with its level entries and level-gift popup. Run from the repository
+root:
+
+    python3 tools/store_panels.py
+
+It writes content/ui/panel_vippanel.node.json. Only the standard library is used, so the output is the same on every
+machine."""
+
+import sys
+
+sys.path.insert(0, "tools")
+from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
+
+
+def op(target, component, operation):
+    return {"target": target, "component": component, "operation": operation}
+
+
+def op_button(name, pos, w, h, color, text, depth, target, component, operation, size=22):
+    return node(name, pos, [sprite(w, h, color, depth, hit=True), comp("UiButton", onClick=[op(target, component, operation)])],
+                [node("Label", (0, 0), [label(text, w - 10, h - 8, size, "FFFFFF", depth + 1)])])
+
+
+def localized(text_id, w, h, size, color, depth, align="Center"):
+    return [label("", w, h, size, color, depth, align), comp("UILocalizeCustom", textId=text_id)]
+
+
+def vip_entry():
+    # one level entry; the grid names its copies by level
+    return node("0", (0, 0), [
+        sprite(200, 330, "33405F", 4),
+        comp("VipPrivilegeDescItem", vipLvLab="Level", vipDescTextList="Desc", vipHasGiftTagObj="Gift", newVipGiftTagObj="Gift/New",
+             vipGiftGettedTagObj="Gift/Got", curVipTag="Current"),
+    ], [
+        node("Current", (0, 0), [sprite(212, 342, "F2C14E", 3)]),
+        node("Level", (0, 140), [label("", 180, 32, 24, "F2C14E", 5)]),
+        node("Desc", (-6, 10), [label("", 170, 200, 16, "F2F2F2", 5, align="Left", pivot=None), comp("UiTextList", label=".", scrollBar="../Bar")]),
+        node("Bar", (90, 10), [sprite(6, 200, "1A2133", 5, name="white", kind="Simple"), comp("UiScrollBar", foreground="Thumb", direction="Vertical")],
+             [node("Thumb", (0, 0), [sprite(6, 200, "8090B0", 6, name="white", kind="Simple")])]),
+        node("Gift", (0, -130), [sprite(150, 44, "3D6B4A", 5, hit=True), comp("UiButton", onClick=[op("..", "VipPrivilegeDescItem", "OpenVipGiftPanel")])], [
+            node("Label", (0, 0), localized(992100, 140, 36, 18, "FFFFFF", 6)),
+            node("New", (66, 18), [sprite(18, 18, "E04040", 7, name="white", kind="Simple")]),
+            node("Got", (0, 0), [sprite(150, 44, "4A5570", 7)], [node("Label", (0, 0), localized(992101, 140, 36, 18, "C8D0E0", 8))]),
+        ]),
+    ])
+
+
+def gift_popup():
+    return node("GiftPopup", (0, 0), [
+        comp("UiPanel", depth=620),
+        comp("VipGiftPanel", titleLab="Window/Title", grid="Window/Grid", templateItem="Window/Grid/0", waitGiftObj="Window/Wait",
+             canGiftObj="Window/Can", receviedGiftObj="Window/Received", getGiftBtn="Window/Get"),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]),
+        node("Window", (0, 0), [sprite(560, 340, "24304D", 1)], [
+            node("Title", (0, 130), [label("", 500, 32, 24, "F2C14E", 2)]),
+            node("Grid", (-180, 30), [comp("UiGrid", arrangement="Horizontal", cellWidth=120, cellHeight=120, maxPerLine=4, pivot="Left")],
+                 [icon("0", (0, 0), "Simple")]),
+            node("Wait", (0, -70), localized(992102, 500, 28, 20, "B0B8CC", 2)),
+            node("Can", (0, -70), localized(992103, 500, 28, 20, "7CD67C", 2)),
+            node("Received", (0, -70), localized(992101, 500, 28, 20, "C8D0E0", 2)),
+            op_button("Get", (-90, -130), 160, 48, "3D6B4A", "Claim", 3, "../..", "VipGiftPanel", "OnGetGift"),
+            op_button("Close", (90, -130), 160, 48, "666673", "Close", 3, "../..", "VipGiftPanel", "OnClose"),
+        ]),
+    ], active=False)
+
+
+def vip_panel():
+    header = node("Header", (0, 230), [], [
+        node("Caption", (-420, 0), [label("VIP", 80, 36, 26, "B0B8CC", 3)]),
+        node("Level", (-360, 0), [label("", 60, 40, 32, "F2C14E", 3)]),
+        node("Next", (-200, 0), [label("", 180, 30, 20, "F2F2F2", 3)]),
+        node("Bar", (40, 0), [sprite(260, 18, "141A2A", 3, name="white", kind="Simple"), comp("UiSlider", foreground="Fill", direction="Horizontal")], [
+            node("Fill", (0, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Filled", width=260, height=18, color="E0A526", depth=4,
+                                       fillDirection="Horizontal", fillAmount=0)]),
+            node("Progress", (0, 0), [label("", 260, 24, 14, "FFFFFF", 5)]),
+        ]),
+        node("Need", (280, 0), [label("", 160, 30, 20, "F2C14E", 3)]),
+        node("Max", (40, 0), localized(992104, 300, 30, 22, "F2C14E", 3), active=False),
+    ])
+    scroll = node("Scroll", (0, -20), [comp("UiPanel", depth=601, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[920, 360, 0]),
+                                       comp("UiScrollView", movement="Horizontal")], [
+        node("Grid", (-350, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=230, cellHeight=340, maxPerLine=0, pivot="Left")], [vip_entry()]),
+    ])
+    window = node("Window", (0, 0), [sprite(1000, 600, "29334D", 1)], [
+        header,
+        scroll,
+        op_button("Charge", (-120, -255), 200, 50, "E0A526", "Charge", 3, "../..", "VipPanel", "OpenChargePanel"),
+        op_button("Close", (120, -255), 200, 50, "666673", "Close", 3, "../..", "VipPanel", "OnClose"),
+    ])
+    return {"name": "VipPanel", "components": [
+        comp("UiPanel", depth=600),
+        comp("VipPanel", vipLab="Window/Header/Level", nextLvLab="Window/Header/Next", nextLvNeedSoul="Window/Header/Need",
+             progressLab="Window/Header/Bar/Progress", progress="Window/Header/Bar", maxVipObj="Window/Header/Max",
+             vipPrivilegeGrid="Window/Scroll/Grid", templateDescItem="Window/Scroll/Grid/0", scrollView="Window/Scroll",
+             descItemMoveDistance=230, vipGiftPanel="GiftPopup"),
+        comp("OpenClosePanel", panelType="VipPanel", panelGroup="Main"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "0000008C", 0, kind="Simple", name="white", hit=True)]), window, gift_popup()]}
+
+
+def main():
+    write("content/ui/panel_vippanel.node.json", vip_panel())
+
+
+if __name__ == "__main__":
+    main()
