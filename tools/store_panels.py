@@ -1,11 +1,11 @@
 #!/usr/bin/env python3
-"""Writes the store's side panels: the VIP panel with its level entries and level-gift popup. Run from the repository
-root:
+"""Writes the store's side panels: the VIP panel with its level entries and level-gift popup, and the growth card's
+purchase-and-claim panel with its step rows. Run from the repository root:
 
     python3 tools/store_panels.py
 
-It writes content/ui/panel_vippanel.node.json. Only the standard library is used, so the output is the same on every
-machine."""
+It writes content/ui/panel_vippanel.node.json and panel_growthcardconfirmpanel.node.json. Only the standard library is
+used, so the output is the same on every machine."""
 
 import sys
 
@@ -100,8 +100,47 @@ def vip_panel():
     ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "0000008C", 0, kind="Simple", name="white", hit=True)]), window, gift_popup()]}
 
 
+def growth_step():
+    return node("Step", (0, 0), [
+        sprite(680, 96, "33405F", 4),
+        comp("GrowthCardRewardItem", canGet="CanGet", getted="Got", notMeetCondition="NotReached", gridReward="Rewards", labelDescription="Desc"),
+    ], [
+        node("Desc", (-210, 0), [label("", 240, 60, 18, "F2F2F2", 5)]),
+        node("Rewards", (-40, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=96, cellHeight=96, maxPerLine=0, pivot="Left")],
+             [dict(icon("0", (0, 0), "Simple"), position=[0, 0, 0])]),
+        node("CanGet", (270, 0), localized(992106, 120, 30, 18, "7CD67C", 5)),
+        node("Got", (270, 0), localized(992101, 120, 30, 18, "C8D0E0", 5)),
+        node("NotReached", (270, 0), localized(992107, 120, 30, 18, "B0B8CC", 5)),
+    ])
+
+
+def growth_card_panel():
+    rows = node("Scroll", (0, -20), [comp("UiPanel", depth=651, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[720, 300, 0]),
+                                     comp("UiScrollView", movement="Vertical")], [
+        node("Grid", (0, 100), [comp("UiGrid", arrangement="Horizontal", cellWidth=700, cellHeight=100, maxPerLine=1, pivot="Top")], [growth_step()]),
+    ])
+    window = node("Window", (0, 0), [sprite(900, 580, "29334D", 1)], [
+        node("Name", (0, 250), [label("", 600, 36, 26, "F2C14E", 3)]),
+        node("Desc", (-120, 200), [label("", 560, 30, 18, "F2F2F2", 3)]),
+        node("Purchased", (330, 200), [sprite(130, 34, "3D6B4A", 3)], [node("Label", (0, 0), localized(992108, 120, 30, 18, "FFFFFF", 4))]),
+        node("Price", (330, 200), [label("", 200, 30, 20, "F2C14E", 3)]),
+        node("Got", (-120, 160), [label("", 560, 30, 18, "E0A526", 3), comp("TextRoll")]),
+        rows,
+        node("Buy", (-110, -240), [sprite(200, 50, "E0A526", 3, hit=True), comp("UiButton")], [node("Label", (0, 0), [label("", 190, 42, 22, "FFFFFF", 4)])]),
+        op_button("Close", (110, -240), 200, 50, "666673", "Close", 3, "../..", "GrowthCardConfirmPanel", "ClosePanel"),
+    ])
+    return {"name": "GrowthCardConfirmPanel", "components": [
+        comp("UiPanel", depth=650),
+        comp("GrowthCardConfirmPanel", btnPurchase="Window/Buy", labelPurchase="Window/Buy/Label", growthCardGrid="Window/Scroll/Grid",
+             purchased="Window/Purchased", price="Window/Price", growthCardScrollView="Window/Scroll", labelGrowthCardDescription="Window/Desc",
+             labelGotReward="Window/Got", templateReward="Window/Scroll/Grid/Step", labelCommodityName="Window/Name", rewardInterval=0.5),
+        comp("OpenClosePanel", panelType="GrowthCardConfirmPanel", panelGroup="Main"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "0000008C", 0, kind="Simple", name="white", hit=True)]), window]}
+
+
 def main():
     write("content/ui/panel_vippanel.node.json", vip_panel())
+    write("content/ui/panel_growthcardconfirmpanel.node.json", growth_card_panel())
 
 
 if __name__ == "__main__":

@@ -66,6 +66,7 @@ public static class HubScene
         new(SystemType.MemoryRoad, [SceneType.Prepare], PanelType.MemoryRoadPanel, false),
         new(SystemType.Arena, [SceneType.Home, SceneType.Prepare], PanelType.ArenaPanel, false),
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, false),
+        new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

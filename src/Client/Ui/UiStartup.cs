@@ -43,6 +43,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ReChargeSoulPanel, "panel_rechargepanel"),
         (UIGroupType.Main, PanelType.RechargeConfirmPanel, "panel_rechargeconfirmpanel"),
         (UIGroupType.Main, PanelType.VipPanel, "panel_vippanel"),
+        (UIGroupType.Main, PanelType.GrowthCardConfirmPanel, "panel_growthcardconfirmpanel"),
         (UIGroupType.Main, PanelType.AssistSkillPanel, "panel_assistskillpanel"),
         (UIGroupType.Main, PanelType.SkillPreviewPanel, "panel_skillpreviewpanel"),
         (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),

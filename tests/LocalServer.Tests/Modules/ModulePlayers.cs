@@ -7,19 +7,17 @@ namespace LocalServer.Tests.Modules;
 /// <summary>Module tests' players: a client logged in with a new account that has created its player, or with a stored one, that has seen game start.</summary>
 internal static class ModulePlayers
 {
-    private const int GameStart = 100105;
+    public static LoginClient NewPlayer(GameServer server, string account, string name) => NewPlayer(server, account, name, out _);
 
-    public static LoginClient NewPlayer(GameServer server, string account, string name)
+    /// <summary>A new player, with what the server pushed from the creation answer up to game start.</summary>
+    public static LoginClient NewPlayer(GameServer server, string account, string name, out List<Wire.Message> beforeStart)
     {
         var client = new LoginClient(server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         client.Read<ResCreatePlayerResultMessage>();
-        while (client.Read().GetId() != GameStart)
-        {
-        }
-
+        ReadUntil<ResGameStartMessage>(client, out beforeStart);
         return client;
     }
 
@@ -42,14 +40,14 @@ internal static class ModulePlayers
         throw new InvalidOperationException("no " + typeof(T).Name + " in 200 pushes");
     }
 
-    public static LoginClient Login(GameServer server, string account)
+    public static LoginClient Login(GameServer server, string account) => Login(server, account, out _);
+
+    /// <summary>A stored player's login, with what the server pushed up to game start.</summary>
+    public static LoginClient Login(GameServer server, string account, out List<Wire.Message> beforeStart)
     {
         var client = new LoginClient(server.Endpoint!);
         client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        while (client.Read().GetId() != GameStart)
-        {
-        }
-
+        ReadUntil<ResGameStartMessage>(client, out beforeStart);
         return client;
     }
 }

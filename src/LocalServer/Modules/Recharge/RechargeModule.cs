@@ -9,9 +9,9 @@ using Wire.Messages;
 namespace LocalServer.Modules.Recharge;
 
 /// <summary>
-/// The recharge store. Before each game start it pushes whether the free privilege card was taken (312209); at each
-/// game start, when its catalogue has anything to sell, the store's state (open), the catalogue of <see cref="Table"/>
-/// (312105) and the player's purchase counts and cards held (312101), then it applies the orders the payment service
+/// The recharge store. Before each game start it pushes whether the free privilege card was taken (312209) and, when
+/// its catalogue has anything to sell, the store's state (open), the catalogue of <see cref="Table"/> (312105) and the
+/// player's purchase counts and cards held (312101); after the game start it applies the orders the payment service
 /// has credited to the player and not yet applied. A Soul purchase (312203) of a commodity on sale, priced in Soul,
 /// within its purchase limit, buyable (a permanent card once, a privilege card while none runs) and paid from the
 /// player's stored Soul, takes the price and adds the rewards or the card's days in one transaction and answers with
@@ -219,11 +219,12 @@ public sealed class RechargeModule : IServerModule
         session.Send(new ResUseGrowthCardMessage { CardId = request.CardId, UsedValue = done.Used });
     }
 
+    // the store's state, catalogue and the player's purchases come before game start, so the client's start phase
+    // (the growth card's entrance, say) sees them; credited orders are applied once the game has started
     private void OnGameStarting(GameSession session, long playerId)
-        => session.Send(new ResFreePrivilegeStateMessage { Used = Store.Vip(playerId).FreeCardUsed ? 1 : 0 });
-
-    private void OnGameStarted(GameSession session, long playerId)
     {
+        session.Send(new ResFreePrivilegeStateMessage { Used = Store.Vip(playerId).FreeCardUsed ? 1 : 0 });
+
         // a store with nothing to sell stays closed and says nothing
         if (_commodities.Count == 0)
         {
@@ -246,7 +247,14 @@ public sealed class RechargeModule : IServerModule
             .Select(card => new GrowthCardInfo { CommodityId = card.CardId, UsedValue = card.UsedValue })
             .ToList());
         session.Send(infos);
-        ApplyCredits(session, playerId);
+    }
+
+    private void OnGameStarted(GameSession session, long playerId)
+    {
+        if (_commodities.Count > 0)
+        {
+            ApplyCredits(session, playerId);
+        }
     }
 
     private void OnOrderCredited(long playerId) => ApplyCredits(playerId);

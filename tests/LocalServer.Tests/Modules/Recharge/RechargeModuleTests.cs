@@ -35,8 +35,8 @@ public sealed class RechargeModuleTests
     public async Task Game_start_opens_the_store_and_sends_the_catalogue_and_the_players_purchase_counts()
     {
         await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
-        using var client = ModulePlayers.NewPlayer(f.Game, "cat", "Cat");
-        var seen = Drain(client);
+        using var client = ModulePlayers.NewPlayer(f.Game, "cat", "Cat", out var beforeStart);
+        var seen = beforeStart.Concat(Drain(client)).ToList();
 
         Assert.Equal(1, seen.OfType<ResRechargeStateMessage>().Single().State);
         var catalogue = seen.OfType<ResCommodityOnSellMessage>().Single().GetOnsellList();
@@ -158,8 +158,8 @@ public sealed class RechargeModuleTests
         Assert.Equal((3000 + 3000 + 9800, 3), (f.Login.Store.Vip(player).Charge, f.Login.Store.Vip(player).VipLevel));
 
         // the next login lists the cards held, the permanent one with no time
-        using var back = ModulePlayers.Login(f.Game, "card");
-        var infos = Drain(back).OfType<ResCommodityInfosMessage>().Single().GetMonthCardInfos();
+        using var back = ModulePlayers.Login(f.Game, "card", out var beforeStart);
+        var infos = beforeStart.OfType<ResCommodityInfosMessage>().Single().GetMonthCardInfos();
         Assert.Equal([201, 202, 203], infos.Select(i => i.CardId));
         Assert.Equal(0, infos[1].LastTime);
     }
@@ -193,8 +193,8 @@ public sealed class RechargeModuleTests
         Assert.Equal(500, f.Login.Store.Change(player, static c => c.Gold, static _ => false));
 
         // the next login brings the claimed threshold
-        using var back = ModulePlayers.Login(f.Game, "grow");
-        Assert.Equal([(204, 5)], Drain(back).OfType<ResCommodityInfosMessage>().Single().GetGrowthCardInfos().Select(g => (g.CommodityId, g.UsedValue)));
+        using var back = ModulePlayers.Login(f.Game, "grow", out var beforeStart);
+        Assert.Equal([(204, 5)], beforeStart.OfType<ResCommodityInfosMessage>().Single().GetGrowthCardInfos().Select(g => (g.CommodityId, g.UsedValue)));
     }
 
     [Fact]
@@ -211,9 +211,9 @@ public sealed class RechargeModuleTests
         await Settle(http, f, await OpenOrder(http, f, Now), player, 102);
         Assert.Single(f.Login.Store.PendingCredits(player));
 
-        using var back = ModulePlayers.Login(f.Game, "away");
-        var seen = Drain(back);
-        // the counts as they stood, then the order applied after the catalogue, so the client finds its commodity
+        using var back = ModulePlayers.Login(f.Game, "away", out var beforeStart);
+        var seen = beforeStart.Concat(Drain(back)).ToList();
+        // the counts as they stood before game start, then the order applied after it, so the client finds its commodity
         var ids = seen.Select(m => m.GetId()).ToList();
         Assert.True(ids.IndexOf(new ResCommodityOnSellMessage().GetId()) < ids.IndexOf(new ResRechargeMessage().GetId()));
         Assert.Empty(seen.OfType<ResCommodityInfosMessage>().Single().GetNormalInfos());
