@@ -4,8 +4,10 @@ purchase-and-claim panel with its step rows. Run from the repository root:
 
     python3 tools/store_panels.py
 
-It writes content/ui/panel_vippanel.node.json and panel_growthcardconfirmpanel.node.json. Only the standard library is
-used, so the output is the same on every machine."""
+It writes content/ui/panel_vippanel.node.json, panel_growthcardconfirmpanel.node.json, panel_monthcardtipspanel.node.json
+and panel_rechargebingopanel.node.json, puts the campaign carousel and the roll button into panel_rechargepanel,
+and prints the hub's card badges (the node the main panel carries under "Cards"). Only the standard library is used, so
+the output is the same on every machine."""
 
 import sys
 
@@ -138,7 +140,104 @@ def growth_card_panel():
     ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "0000008C", 0, kind="Simple", name="white", hit=True)]), window]}
 
 
+def card_badges():
+    # the hub's badges, children of their grid named by their order
+    def badge(name, color, text_id, operation):
+        return node(name, (0, 0), [sprite(120, 36, color, 4, hit=True), comp("UiButton", onClick=[op("../..", "MonthCardPanel", operation)])],
+                    [node("Label", (0, 0), localized(text_id, 110, 30, 16, "FFFFFF", 5))], active=False)
+    return node("Cards", (-330, 255), [comp("MonthCardPanel", normalCardObj="Grid/1", privilegeCardObj="Grid/2", grid="Grid")], [
+        node("Grid", (0, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=130, cellHeight=40, maxPerLine=0, pivot="Left")], [
+            badge("1", "2F7A8C", 990740, "ShowNormaCardTips"),
+            badge("2", "8C6A2F", 990744, "ShowPrivilegeCardTips"),
+        ]),
+    ])
+
+
+def month_card_tips_panel():
+    return {"name": "MonthCardTipsPanel", "components": [
+        comp("UiPanel", depth=880),
+        comp("MonthCardTipsPanel", cardNameLab="Window/Name", descNameLab="Window/Desc", timeLab="Window/Time/Label", timelimit="Window/Time"),
+        comp("OpenClosePanel", panelType="MonthCardTipsPanel", panelGroup="Default"),
+    ], "children": [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000066", 0, kind="Simple", name="white", hit=True)]),
+        node("Window", (0, 0), [sprite(460, 220, "24304D", 1)], [
+            node("Name", (0, 70), [label("", 420, 32, 24, "F2C14E", 2)]),
+            node("Desc", (0, 20), [label("", 420, 50, 18, "F2F2F2", 2)]),
+            node("Time", (0, -30), [], [node("Label", (0, 0), [label("", 420, 28, 18, "7CD67C", 2)])]),
+            op_button("Close", (0, -80), 160, 44, "666673", "Close", 3, "../..", "MonthCardTipsPanel", "OnClose"),
+        ]),
+    ]}
+
+
+def activity_carousel():
+    # the store's carousel, a child panel opened with the store; its banners move under the view's clip
+    banner = node("0", (0, 0), [sprite(150, 60, "3D4B70", 305), comp("RechargeActivityLinkItem", activityImg="Picture", itemIcon="Item", rewardItemName="Name")], [
+        node("Picture", (-50, 0), [comp("UiSprite", atlas="characterheads", sprite="", type="Simple", width=44, height=56, color="FFFFFF", depth=306),
+                                   comp("PortraitController", portrait=".", isMakePixelPerfect=False)]),
+        dict(icon("Item", (0, 8), "Simple"), scale=[0.4, 0.4, 1]),
+        node("Name", (28, -18), [label("", 96, 20, 13, "F2F2F2", 307)]),
+    ])
+    page = node("0", (0, 0), [sprite(14, 14, "4A5570", 305, hit=True), comp("UiToggle", checkWidget="Check", group=41), comp("CustomToggle", toggle=".")],
+                [node("Check", (0, 0), [sprite(10, 10, "F2C14E", 306)])])
+    return node("Activity", (370, 252), [
+        comp("RechargeActivityPanel", activityLinkGrid="View/Links", swipe="View/Swipe", activityToggleGrid="Pages", activityMoveDistance=154, activityRollDuration=0.5),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        node("View", (0, 0), [comp("UiPanel", depth=304, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[154, 64, 0])], [
+            node("Links", (0, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=154, cellHeight=64, maxPerLine=0, pivot="Left")], [banner]),
+            node("Swipe", (0, 0), [sprite(154, 64, "00000001", 308, name="white", kind="Simple", hit=True), comp("UISwipeRecognizer"),
+                                   comp("UiButton", onClick=[op("../..", "RechargeActivityPanel", "OnActivityLink")])]),
+        ]),
+        node("Pages", (0, -42), [comp("UiGrid", arrangement="Horizontal", cellWidth=20, cellHeight=20, maxPerLine=0, pivot="Center")], [page]),
+    ], active=False)
+
+
+def bingo_button():
+    return node("Bingo", (180, 252), [sprite(130, 40, "B5562F", 3, hit=True), comp("UiButton")],
+                [node("Label", (0, 0), localized(992109, 120, 32, 18, "FFFFFF", 4))], active=False)
+
+
+def bingo_panel():
+    return {"name": "RechargeBingoPanel", "components": [
+        comp("UiPanel", depth=640),
+        comp("RechargeBingoPanel", btnBingo="Window/Roll", labelLeftBingoCount="Window/Left", labelMaxMultiple="Window/Best/Value",
+             labelCurMultiple="Window/Last/Value", textRollMaxMultiple="Window/Best/Value", increaseDuration=1.0),
+        comp("OpenClosePanel", panelType="RechargeBingoPanel", panelGroup="Main"),
+    ], "children": [
+        node("Dim", (0, 0), [sprite(4000, 4000, "0000008C", 0, kind="Simple", name="white", hit=True)]),
+        node("Window", (0, 0), [sprite(520, 320, "24304D", 1)], [
+            node("Title", (0, 125), localized(992109, 480, 34, 26, "F2C14E", 2)),
+            node("Last", (-120, 50), [], [node("Caption", (0, 24), localized(992110, 200, 26, 18, "B0B8CC", 2)),
+                                          node("Value", (0, -10), [label("", 200, 40, 30, "F2F2F2", 2)])]),
+            node("Best", (120, 50), [], [node("Caption", (0, 24), localized(992111, 200, 26, 18, "B0B8CC", 2)),
+                                         node("Value", (0, -10), [label("", 200, 40, 30, "E0A526", 2), comp("TextRoll", isDecimals=True)])]),
+            node("Left", (0, -30), [label("", 400, 28, 20, "F2F2F2", 2)]),
+            node("Roll", (-100, -110), [sprite(180, 50, "B5562F", 3, hit=True), comp("UiButton")],
+                 [node("Label", (0, 0), localized(992112, 170, 40, 22, "FFFFFF", 4))]),
+            op_button("Close", (100, -110), 180, 50, "666673", "Close", 3, "../..", "RechargeBingoPanel", "OnClose"),
+        ]),
+    ]}
+
+
+def store_parts():
+    # the carousel and the roll button in the store's window, bound by the store panel
+    import json
+    path = "content/ui/panel_rechargepanel.node.json"
+    with open(path) as f:
+        store = json.load(f)
+    window = next(c for c in store["children"] if c["name"] == "Window")
+    window["children"] = [c for c in window["children"] if c["name"] not in ("Activity", "Bingo")] + [activity_carousel(), bingo_button()]
+    for c in store["components"]:
+        if c["type"] == "RechargePanel":
+            c["fields"]["rechargeActivityPanel"] = "Window/Activity"
+            c["fields"]["btnRechargeBingo"] = "Window/Bingo"
+    write(path, store)
+
+
 def main():
+    store_parts()
+    write("content/ui/panel_rechargebingopanel.node.json", bingo_panel())
+    write("content/ui/panel_monthcardtipspanel.node.json", month_card_tips_panel())
     write("content/ui/panel_vippanel.node.json", vip_panel())
     write("content/ui/panel_growthcardconfirmpanel.node.json", growth_card_panel())
 

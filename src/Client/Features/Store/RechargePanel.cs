@@ -38,6 +38,8 @@ public sealed partial class RechargePanel : OpenStartPanel
     [Bound(Optional = true)] public UiSlider? vipProgressBar;
     [Bound(Optional = true)] public UiButton? btnCheckVip;
     [Bound(Optional = true)] public UiButton? btnClose;
+    [Bound(Optional = true)] public UiButton? btnRechargeBingo;
+    [Bound(Optional = true)] public OpenClosePanel? rechargeActivityPanel;
 
     private readonly List<Node> _commodityGroupList = new();
     private readonly List<Node> _rechargeList = new();
@@ -85,8 +87,10 @@ public sealed partial class RechargePanel : OpenStartPanel
         commodityGroupGrid.CustomSort = SortItem;
         btnClose?.OnClickList.Add(new UiEventDelegate(ClosePanel));
         btnCheckVip?.OnClickList.Add(new UiEventDelegate(OpenVipPanel));
+        btnRechargeBingo?.OnClickList.Add(new UiEventDelegate(OpenBingoPanel));
         if (_store is not null)
         {
+            _store.OnRechargeActivityChangedEvent += UpdateBingoButton;
             _store.OnCommidityOnSellListUpdateEvent += OnListChanged;
             _store.OnInitCommodityInfoEvent += OnListChanged;
             _store.OnPurchaseCommodityEvent += OnPurchaseCommodity;
@@ -110,6 +114,7 @@ public sealed partial class RechargePanel : OpenStartPanel
         base.OnDestroy();
         if (_store is not null && GameManager.RawInstance is not null)
         {
+            _store.OnRechargeActivityChangedEvent -= UpdateBingoButton;
             _store.OnCommidityOnSellListUpdateEvent -= OnListChanged;
             _store.OnInitCommodityInfoEvent -= OnListChanged;
             _store.OnPurchaseCommodityEvent -= OnPurchaseCommodity;
@@ -173,6 +178,13 @@ public sealed partial class RechargePanel : OpenStartPanel
         }
     }
 
+    /// <summary>Opens the roll panel of the base-reward-ratio campaign.</summary>
+    [UiOperation]
+    public void OpenBingoPanel() => UIManager.Instance?.OpenPanel(PanelType.RechargeBingoPanel);
+
+    // the roll button shows exactly while the base-reward-ratio campaign runs
+    private void UpdateBingoButton() => btnRechargeBingo?.Node.SetActive(_store?.IsBaseRewardRatioActivityOpen == true);
+
     [UiOperation]
     public void OpenVipPanel()
     {
@@ -198,6 +210,8 @@ public sealed partial class RechargePanel : OpenStartPanel
 
         OnUpdateGroupToggle();
         UpdateVipInfo();
+        rechargeActivityPanel?.Open(false, null, null);
+        UpdateBingoButton();
 
         if (param is Recharge open)
         {

@@ -1,0 +1,109 @@
+using Client.Core;
+using Client.Features.Store;
+using Client.Login;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Recharge;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The hub's card badges against the stand-in: a stored player takes the free privilege card (seven days), whose
+/// badge then shows with its notice and opens the card's tips with the time left; a month card paid elsewhere adds the
+/// month-card badge before it.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class MonthCardBadgeWindowTests
+{
+    // the template's badge colours
+    private static readonly Color MonthBadge = Color.FromBytes(0x2F, 0x7A, 0x8C);
+    private static readonly Color PrivilegeBadge = Color.FromBytes(0x8C, 0x6A, 0x2F);
+
+    [DisplayFact]
+    public void Card_badges_follow_the_running_cards_and_open_their_tips()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "card badges");
+        var window = game.Window;
+        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        var login = LoginManager.Instance!;
+
+        var server = game.Host.Embedded!.Game;
+        var store = server.GetModule<LoginModule>().Store;
+        var account = store.CreateAccount("badges", "badges-secret", 1, 0)!;
+        var kit = new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
+        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Holder", kit, 0).Player!.PlayerId;
+        store.Change(playerId, change =>
+        {
+            change.SetStoryStars(1011, 1);
+            return true;
+        }, ok => ok);
+
+        login.NormalLogin("badges", "badges-secret");
+        var gameManager = GameManager.Instance!;
+        RunUntil(window, () => login.State == LoginState.GameStart && gameManager.MonthCardMgr.Cards.Count == 3, "game start with the cards");
+        var flow = Client.Battle.Flow.LevelManager.Instance!;
+        if (!(flow.IsMainLevel && flow.IsStart))
+        {
+            RunUntil(window, () => flow.IsStart, "the first level after game start");
+        }
+
+        if (!flow.IsMainLevel)
+        {
+            EnterHub(window);
+        }
+
+        var ui = UIManager.Instance!;
+        RunUntil(window, () => flow.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        var badges = Find<MonthCardPanel>(ui.GetPanel(PanelType.MainPanel)!.Node)!;
+        Assert.False(badges.normalCardObj!.ActiveSelf);
+        Assert.False(badges.privilegeCardObj!.ActiveSelf);
+
+        // the free privilege card: its badge; the stand-in grants a full seven days, eight left by the left-days rule,
+        // so the notice of a card of at most seven days stays away
+        gameManager.MonthCardMgr.ReqGetFreePrivilegeCard();
+        RunUntil(window, () => badges.privilegeCardObj.ActiveSelf, "the privilege badge");
+        Assert.Equal(8, gameManager.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.LeftDay);
+        Assert.Null(AlertMgr.Instance!.AlertTips);
+        Assert.False(badges.normalCardObj.ActiveSelf);
+        window.RunFrame();
+        window.RunFrame();
+        var capture = WindowShots.Take(window, temp, "card-badges.png");
+        var privilege = At(root, badges.privilegeCardObj);
+        Assert.True(WindowPixels.Count(capture, Around(privilege, 40, 10), PrivilegeBadge) > 100, "the privilege badge is drawn");
+
+        // its tips: name, description and the seven days left
+        ClickWhenFree(window, root, badges.privilegeCardObj);
+        RunUntil(window, () => ui.GetPanel(PanelType.MonthCardTipsPanel) is { IsOpenFinished: true }, "the card tips");
+        var tips = Find<MonthCardTipsPanel>()!;
+        Assert.Equal(MonthCard.MonthCardType.Privilege, tips.CardType);
+        Assert.Equal("Privilege card", tips.cardNameLab!.Text);
+        Assert.Equal("One-key and fast upgrades while the card runs.", tips.descNameLab!.Text);
+        Assert.True(tips.timelimit!.ActiveSelf);
+        Assert.StartsWith("Time left: ", tips.timeLab!.Text, StringComparison.Ordinal);
+        Assert.Matches(@"(6|7)\D.*\d\d:\d\d:\d\d$", tips.timeLab.Text);
+        WindowShots.Take(window, temp, "card-tips.png");
+        tips.OnClose();
+        RunUntil(window, () => ui.GetPanel(PanelType.MonthCardTipsPanel) is not { IsOpened: true }, "the tips closed");
+
+        // a month card paid elsewhere and credited: its badge comes first
+        var orderId = store.OpenOrder("card-badges", 1, 1)!;
+        store.PayOrder(orderId, playerId, 201, 1);
+        server.GetModule<RechargeModule>().ApplyCredits(playerId);
+        RunUntil(window, () => badges.normalCardObj.ActiveSelf, "the month badge");
+        Assert.True(At(root, badges.normalCardObj).X < At(root, badges.privilegeCardObj).X);
+        ui.ClosePanel(PanelType.RewardPanel);
+        RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is not { IsOpened: true }, "the card's reward closed");
+        capture = WindowShots.Take(window, temp, "card-badges-two.png");
+        Assert.True(WindowPixels.Count(capture, Around(At(root, badges.normalCardObj), 40, 10), MonthBadge) > 100, "the month badge is drawn");
+
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+}
