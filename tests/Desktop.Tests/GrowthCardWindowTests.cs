@@ -31,37 +31,9 @@ public class GrowthCardWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "growth card");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
-        var server = game.Host.Embedded!.Game;
-        var store = server.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount("grower", "grower-secret", 1, 0)!;
-        var kit = new StartingKit { Level = 12, Gold = 100, Soul = 500, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Grower", kit, 0).Player!.PlayerId;
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin("grower", "grower-secret");
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "grower", "Grower", new StartingKit { Level = 12, Gold = 100, Soul = 500, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] }, () => GameManager.Instance!.GrowthCardMgr.GrowthCardList.Count == 1, "the growth card");
         var gameManager = GameManager.Instance!;
-        RunUntil(window, () => login.State == LoginState.GameStart && gameManager.GrowthCardMgr.GrowthCardList.Count == 1, "game start with the growth card");
-        var flow = Client.Battle.Flow.LevelManager.Instance!;
-        if (!(flow.IsMainLevel && flow.IsStart))
-        {
-            RunUntil(window, () => flow.IsStart, "the first level after game start");
-        }
-
-        if (!flow.IsMainLevel)
-        {
-            EnterHub(window);
-        }
-
         var ui = UIManager.Instance!;
-        RunUntil(window, () => flow.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        var root = Find<UiRoot>(ui.mainUIRoot!)!;
 
         // the entrance shows while an unfinished card exists, and opens the panel
         var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Systems/4GrowthCard"))!;

@@ -31,47 +31,29 @@ public class MonthCardBadgeWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "card badges");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
+        var (playerId, root) = StoredPlayerSteps.EnterHub(game, "badges", "Holder", new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] }, () => GameManager.Instance!.MonthCardMgr.Cards.Count == 3, "the cards");
+        var gameManager = GameManager.Instance!;
+        var ui = UIManager.Instance!;
         var server = game.Host.Embedded!.Game;
         var store = server.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount("badges", "badges-secret", 1, 0)!;
-        var kit = new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Holder", kit, 0).Player!.PlayerId;
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin("badges", "badges-secret");
-        var gameManager = GameManager.Instance!;
-        RunUntil(window, () => login.State == LoginState.GameStart && gameManager.MonthCardMgr.Cards.Count == 3, "game start with the cards");
-        var flow = Client.Battle.Flow.LevelManager.Instance!;
-        if (!(flow.IsMainLevel && flow.IsStart))
-        {
-            RunUntil(window, () => flow.IsStart, "the first level after game start");
-        }
-
-        if (!flow.IsMainLevel)
-        {
-            EnterHub(window);
-        }
-
-        var ui = UIManager.Instance!;
-        RunUntil(window, () => flow.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        var root = Find<UiRoot>(ui.mainUIRoot!)!;
         var badges = Find<MonthCardPanel>(ui.GetPanel(PanelType.MainPanel)!.Node)!;
         Assert.False(badges.normalCardObj!.ActiveSelf);
         Assert.False(badges.privilegeCardObj!.ActiveSelf);
 
-        // the free privilege card: its badge; the stand-in grants a full seven days, eight left by the left-days rule,
-        // so the notice of a card of at most seven days stays away
+        // the free privilege card: its badge. The stand-in grants a full seven days, which read as 8 days left by the
+        // left-days rule until a second has passed; only a card of at most seven days left brings its notice
         gameManager.MonthCardMgr.ReqGetFreePrivilegeCard();
         RunUntil(window, () => badges.privilegeCardObj.ActiveSelf, "the privilege badge");
-        Assert.Equal(8, gameManager.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.LeftDay);
-        Assert.Null(AlertMgr.Instance!.AlertTips);
+        Assert.InRange(gameManager.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.LeftDay, 7, 8);
+        if (AlertMgr.Instance!.AlertTips is { } notice)
+        {
+            Assert.Equal("Your free privilege card has been claimed.", notice);
+            var alert = Find<AlertMessage>()!;
+            RunUntil(window, () => alert.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the card notice");
+            Click(window, root, alert.Node.FindChild("Window/Hint/Yes")!);
+            RunUntil(window, () => !alert.Node.ActiveInHierarchy, "the notice closed");
+        }
+
         Assert.False(badges.normalCardObj.ActiveSelf);
         window.RunFrame();
         window.RunFrame();

@@ -29,37 +29,9 @@ public class StoreCarouselWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "store carousel");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
-        var server = game.Host.Embedded!.Game;
-        var store = server.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount("carousel", "carousel-secret", 1, 0)!;
-        var kit = new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Roller", kit, 0).Player!.PlayerId;
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin("carousel", "carousel-secret");
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "carousel", "Roller", new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] }, () => GameManager.Instance!.RechargeMgr.IsBaseRewardRatioActivityOpen, "the rolls campaign");
         var gameManager = GameManager.Instance!;
-        RunUntil(window, () => login.State == LoginState.GameStart && gameManager.RechargeMgr.IsBaseRewardRatioActivityOpen, "game start with the rolls campaign");
-        var flow = Client.Battle.Flow.LevelManager.Instance!;
-        if (!(flow.IsMainLevel && flow.IsStart))
-        {
-            RunUntil(window, () => flow.IsStart, "the first level after game start");
-        }
-
-        if (!flow.IsMainLevel)
-        {
-            EnterHub(window);
-        }
-
         var ui = UIManager.Instance!;
-        RunUntil(window, () => flow.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        var root = Find<UiRoot>(ui.mainUIRoot!)!;
         Assert.True(AlertMgr.Instance!.OpenRechargeSoul(0, false));
         RunUntil(window, () => ui.GetPanel(PanelType.ReChargeSoulPanel) is { IsOpenFinished: true }, "the store");
         var panel = Find<RechargePanel>()!;

@@ -32,39 +32,9 @@ public class VipPanelWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "vip panel");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
-        var server = game.Host.Embedded!.Game;
-        var store = server.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount("vip-panel", "vip-panel-secret", 1, 0)!;
-        var kit = new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Patron", kit, 0).Player!.PlayerId;
-        var levels = server.GetModule<VipModule>();
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            change.AddCharge(1834, levels.LevelOf);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin("vip-panel", "vip-panel-secret");
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "vip-panel", "Patron", new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] }, () => GameManager.Instance!.VipMgr.CurVipLv == 1 && GameManager.Instance!.RechargeMgr.AllCommodities.Count > 0, "VIP 1", c => c.AddCharge(1834, game.Host.Embedded!.Game.GetModule<VipModule>().LevelOf));
         var gameManager = GameManager.Instance!;
-        RunUntil(window, () => login.State == LoginState.GameStart && gameManager.VipMgr.CurVipLv == 1 && gameManager.RechargeMgr.AllCommodities.Count > 0, "game start at VIP 1");
-        var flow = Client.Battle.Flow.LevelManager.Instance!;
-        if (!(flow.IsMainLevel && flow.IsStart))
-        {
-            RunUntil(window, () => flow.IsStart, "the first level after game start");
-        }
-
-        if (!flow.IsMainLevel)
-        {
-            EnterHub(window);
-        }
-
         var ui = UIManager.Instance!;
-        RunUntil(window, () => flow.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        var root = Find<UiRoot>(ui.mainUIRoot!)!;
 
         // the store's VIP button closes the store and opens the VIP panel
         Assert.True(AlertMgr.Instance!.OpenRechargeSoul(0, false));
