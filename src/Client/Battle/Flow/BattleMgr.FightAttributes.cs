@@ -3,6 +3,7 @@ using Client.Battle.Combat;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Growth;
+using Client.Features.WorldBoss;
 using Engine.Core;
 using Wire;
 using Wire.Messages;
@@ -39,6 +40,7 @@ public partial class BattleMgr
     private readonly List<CharacterAttributeInfo> _playerAttributes = new();
     private readonly List<CharacterAttributeInfo> _enemyAttributes = new();
     private float _enemyEnhanceFactor = 1f;
+    private WorldBossMgr? _worldBoss;
 
     /// <summary>The kind of the running battle.</summary>
     public int CurBattleSystemType { get; set; }
@@ -47,8 +49,18 @@ public partial class BattleMgr
 
     public GlobalBattleAttributeInfo EnemyGlobalAttribute { get; private set; } = new();
 
-    /// <summary>Seconds of the fight already passed (passive skills delay by it).</summary>
-    public float FightPassTime { get; set; }
+    /// <summary>
+    /// Seconds of the shared fight already passed in a world-boss battle, from the world-boss manager (passive
+    /// skills delay by it); 0 in every other battle.
+    /// </summary>
+    public float FightPassTime => CurBattleSystemType == WorldBoos ? WorldBoss?.FightPassTime ?? 0f : 0f;
+
+    /// <summary>The world-boss manager the fight time comes from; the game's own unless set.</summary>
+    public WorldBossMgr? WorldBoss
+    {
+        get => _worldBoss ?? GameManager.RawInstance?.WorlBossMgr;
+        set => _worldBoss = value;
+    }
 
     /// <summary>Factor on monster rows' defence, health, stamina and attack; a value below 1 is refused and the factor stays.</summary>
     public float EnemyEnhanceFactor

@@ -4,6 +4,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Content;
 using Client.Core;
+using Client.Features.WorldBoss;
 using Client.Tests.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
@@ -60,7 +61,12 @@ public class ActorInitializerTests
         w.Tables([("characterConfig", ConfigFixture.Ids(1001))]);
         w.Battle.SetFightAttributes(Camp.Player, new GlobalBattleAttributeInfo { FinalDamagePct = 1200, FinalMitigationPct = 800 }, [Fighter(1001)]);
         w.Battle.SelfSoulPressSkill.Add(new FightSkillInfo { SkillId = 401, SkillLevel = 2 });
-        w.Battle.FightPassTime = 12.5f;
+        // a world-boss battle 12.5 s into its 600 s fight
+        var worldBoss = new WorldBossMgr(static () => null, static () => 0f, static () => null, static () => null, static () => null);
+        worldBoss.ResWorldBossInfo(new ResWorldBossInfoMessage { TotalFightTime = 600, FightLeftTime = 600 });
+        worldBoss.FightLeftTime = 587.5f;
+        w.Battle.WorldBoss = worldBoss;
+        w.Battle.CurBattleSystemType = BattleMgr.WorldBoos;
         var actor = w.Actor("hero", new Vector3(0, 5, 0));
         actor.Initializer!.Init(Camp.Player, ActorType.Character, 1001, 3, ActorMiscType.MainPlayer, true, Restrain.Human, FormType.Entity);
 
@@ -90,7 +96,9 @@ public class ActorInitializerTests
         Assert.Equal(4500f, actor.Health);
         Assert.Equal(200f, actor.StaticHp);
         Assert.Equal(18f, actor.DashStaminaCost, 4);
-        Assert.True(LevelManager.Instance!.IsBattleStart);
+
+        // in a world-boss battle a fighter does not start the battle; the boss does
+        Assert.False(LevelManager.Instance!.IsBattleStart);
 
         // stand it on a spawn point at floor level; it stays there
         actor.AttachPoint!.FixPosition(new Vector3(2, 0, 0));
