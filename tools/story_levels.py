@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the story chapters' level scenes (content/levels/levelNNN.scene.json), the line-up battles' ground
 (content/levels/levelarena.scene.json) and the battle resource rows that name them
-(content/templates/battleresources.node.json).
+(content/templates/battleresources.node.json), and the test scenes of the battle driver (a hub and a level).
 
 Each level: the main camera on a follow rig, the figures' attack blocks, the level's initialiser, win and lose
 rules and finish handler, a floor, the player's spawner (the first fighter of the battle's records), a battle zone closed from the start and
@@ -233,6 +233,109 @@ def lineup_level(name):
     }
 
 
+# the test scenes, reached with the desktop's --first-level option: a hub of their own whose kept battle driver starts
+# the test level (its resource row is TEST_LEVEL_ID) with no server, and the test level, where the player's fixed
+# character fights a grunt and the warden; the game-over view wakes when the warden appears, shows the win or the
+# loss, and its button reloads the level
+TEST_HUB = "BattleTestHub"
+TEST_LEVEL = "BattleTestLevel"
+TEST_LEVEL_ID = 9901
+TEST_CHARACTER = 101
+WIN_TEXT = 3002801
+LOSE_TEXT = 3002802
+RESTART_TEXT = 3000308
+
+
+def test_hub():
+    return {
+        "roots": [
+            camera(),
+            {
+                "name": TEST_HUB,
+                "components": [{"type": "SetCurLevelAsMainLevel"}, {"type": "LevelInitializer"}],
+                "children": [{"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]}],
+            },
+            {
+                "name": "BattleTest",
+                "components": [
+                    {"type": "KeepAcrossLevels"},
+                    {"type": "BattleTest", "fields": {
+                        "levelId": TEST_LEVEL_ID, "characterId": TEST_CHARACTER, "timeLimit": 90, "startDelay": 1.0, "endDelay": 3.0,
+                    }},
+                ],
+            },
+        ]
+    }
+
+
+def fading_label(name, text_id, colour, y):
+    return {
+        "name": name,
+        "position": [0, y, 0],
+        "components": [
+            {"type": "UiLabel", "fields": {
+                "text": "", "fontSize": 64, "width": 700, "height": 90, "color": colour, "depth": 10,
+                "alignment": "Center", "alpha": 0,
+            }},
+            {"type": "UiTweenAlpha", "fields": {"duration": 0.6, "from": 0, "to": 1}},
+            {"type": "UiPlayTween"},
+            {"type": "UILocalizeCustom", "fields": {"textId": text_id}},
+        ],
+    }
+
+
+def game_over_view():
+    restart = {
+        "name": "Restart",
+        "position": [-540, 300, 0],
+        "components": [
+            {"type": "UiSprite", "fields": {
+                "atlas": "hudicons", "sprite": "panel", "width": 160, "height": 56, "color": "2C8C4C", "depth": 10,
+                "type": "Sliced", "hit": True,
+            }},
+            {"type": "UiButton", "fields": {"onClick": [{"target": "../..", "component": "GameOver", "operation": "RestartLevel"}]}},
+        ],
+        "children": [{"name": "Label", "components": [
+            {"type": "UiLabel", "fields": {
+                "text": "", "width": 150, "height": 44, "fontSize": 24, "color": "FFFFFF", "depth": 11, "alignment": "Center",
+            }},
+            {"type": "UILocalizeCustom", "fields": {"textId": RESTART_TEXT}},
+        ]}],
+    }
+    return {
+        "name": "GameOver",
+        "active": False,
+        "components": [
+            {"type": "UiRoot", "fields": {"manualWidth": 1280, "manualHeight": 720, "fitHeight": True}},
+            {"type": "ActiveGameObject"},
+            {"type": "GameOver", "fields": {"win": "View/Win", "lose": "View/Lose"}},
+        ],
+        "children": [{
+            "name": "View",
+            "components": [{"type": "UiPanel", "fields": {"depth": 900}}],
+            "children": [fading_label("Win", WIN_TEXT, "FFD040", 120), fading_label("Lose", LOSE_TEXT, "FF4040", 120), restart],
+        }],
+    }
+
+
+def test_level():
+    scene = level(TEST_LEVEL_ID, [[(4.0, 1, 1.0, [(9001, 0), (9002, BOSS)])]])
+    root = scene["roots"][2]
+    root["name"] = TEST_LEVEL
+    for child in root["children"]:
+        if child["name"] == "Player":
+            # no server: the fixed test character, with the actor's own values
+            child["components"][0]["fields"] = {
+                "spawnByIndex": False, "playerId": TEST_CHARACTER, "stage": 1, "isMainPlayer": True, "isFacingRight": True,
+            }
+    root["children"].append({"name": "Events", "components": [{"type": "SceneEventTrigger", "fields": {"onBossAppear": [
+        {"target": "../GameOver", "component": "ActiveGameObject", "operation": "Active"},
+        {"target": "../GameOver", "component": "GameOver", "operation": "WatchFinalBoss"},
+    ]}}]})
+    root["children"].append(game_over_view())
+    return scene
+
+
 def difficulty_ids():
     # a story battle looks its scene up by the level-difficulty id: the level table's normal, elite and zenith columns
     with open(LEVEL_TABLE, newline="", encoding="utf-8") as f:
@@ -253,6 +356,7 @@ def write_resource_rows():
     ids = difficulty_ids()
     rows = [{"id": d, "levelName": "Level%d" % level_id} for level_id in LEVELS for d in ids.get(level_id, [])]
     rows += [{"id": i, "levelName": name} for i, name in LINEUP_LEVELS.items()]
+    rows.append({"id": TEST_LEVEL_ID, "levelName": TEST_LEVEL})
     for component in data["components"]:
         if component["type"] == "LevelResourceConfig":
             component["fields"]["levelConfigs"] = rows
@@ -275,6 +379,11 @@ def main():
         names[name.lower()] = name
         with open(os.path.join(folder, name.lower() + ".scene.json"), "w") as f:
             json.dump(lineup_level(name), f, indent=1)
+            f.write("\n")
+    for name, scene in ((TEST_HUB, test_hub()), (TEST_LEVEL, test_level())):
+        names[name.lower()] = name
+        with open(os.path.join(folder, name.lower() + ".scene.json"), "w") as f:
+            json.dump(scene, f, indent=1)
             f.write("\n")
     with open(os.path.join(folder, "bundle.json"), "w") as f:
         json.dump({"name": "scenes.levels", "assetNames": names}, f, indent=1)

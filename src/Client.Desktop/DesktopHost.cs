@@ -33,6 +33,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The start-up template with the battle resource rows.</summary>
     public const string BattleResourcesTemplate = "BattleResources";
 
+    /// <summary>The setting naming a level the start-up loads in place of the login (a test scene); empty for the login.</summary>
+    public const string FirstLevelSetting = "app.firstLevel";
+
     private const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions _options;
@@ -92,6 +95,11 @@ internal sealed class DesktopHost : IDisposable
             settings.Set("app.headless", "true");
         }
 
+        if (options.FirstLevel is not null)
+        {
+            settings.Set(FirstLevelSetting, options.FirstLevel);
+        }
+
         return settings;
     }
 
@@ -129,11 +137,17 @@ internal sealed class DesktopHost : IDisposable
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
         // the debugging tools (the debugger window) are a setting of the start-up object
         var allowDebugging = settings.GetBool("app.allowDebugging");
+        var firstLevel = settings.GetString(FirstLevelSetting);
         StartupScene.Register(
             context.Scenes,
             initializer =>
             {
                 initializer.allowDebugging = allowDebugging;
+                if (firstLevel.Length != 0)
+                {
+                    Log.Info("The start-up loads the level " + firstLevel + " in place of the login.");
+                    initializer.firstLevel = firstLevel;
+                }
 
                 // the battle resource rows (level scenes, actor templates) every battle reads before its level loads
                 initializer.firstLoadPrefabList.Add(new TagNamePair { name = BattleResourcesTemplate });

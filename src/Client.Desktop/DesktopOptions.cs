@@ -2,10 +2,14 @@ using System.Globalization;
 
 namespace Client.Desktop;
 
-/// <summary>The command line: <c>--server host:port</c>, <c>--data-dir DIR</c>, <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>.</summary>
+/// <summary>
+/// The command line: <c>--server host:port</c>, <c>--data-dir DIR</c>, <c>--headless</c>, <c>--frames N</c>,
+/// <c>--screenshot FILE</c>, and <c>--first-level NAME</c>, a level scene the start-up loads in place of the login
+/// (a developer's test scene, such as "BattleTestHub").
+/// </summary>
 internal sealed class DesktopOptions
 {
-    public const string Usage = "usage: Client.Desktop [--server host:port] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE]";
+    public const string Usage = "usage: Client.Desktop [--server host:port] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--first-level NAME]";
 
     public string? ServerHost { get; private set; }
 
@@ -21,6 +25,9 @@ internal sealed class DesktopOptions
     /// <summary>A PNG of the last frame is written here before quitting.</summary>
     public string? Screenshot { get; private set; }
 
+    /// <summary>The level the start-up loads first instead of the login (null: the login).</summary>
+    public string? FirstLevel { get; private set; }
+
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -34,7 +41,7 @@ internal sealed class DesktopOptions
                 case "--headless":
                     options.Headless = true;
                     continue;
-                case "--server" or "--data-dir" or "--frames" or "--screenshot":
+                case "--server" or "--data-dir" or "--frames" or "--screenshot" or "--first-level":
                     break;
                 default:
                     error = "unknown option: " + arg;
@@ -77,6 +84,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--screenshot":
                     options.Screenshot = value;
+                    break;
+                case "--first-level":
+                    options.FirstLevel = value;
                     break;
             }
         }

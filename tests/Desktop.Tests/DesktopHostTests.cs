@@ -33,11 +33,25 @@ public class DesktopHostTests
     [InlineData("--server", "h:70000")]
     [InlineData("--server", ":80")]
     [InlineData("--frames", "-1")]
+    [InlineData("--first-level")]
     [InlineData("--bogus")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void The_first_level_option_becomes_the_start_ups_first_level_setting_and_is_empty_without_it()
+    {
+        using var temp = new TempFolder();
+        var paths = new DesktopPaths(temp.Sub("app"), temp.Sub("config"), temp.Sub("data"));
+        var options = DesktopOptions.Parse(["--first-level", "BattleTestHub"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal("BattleTestHub", options.FirstLevel);
+
+        Assert.Equal("BattleTestHub", DesktopHost.LoadSettings(options, paths).GetString(DesktopHost.FirstLevelSetting));
+        Assert.Equal("", DesktopHost.LoadSettings(DesktopOptions.Parse([], out _)!, paths).GetString(DesktopHost.FirstLevelSetting));
     }
 
     [Fact]

@@ -21,17 +21,12 @@ public sealed class BattleTest : Component, ITemplateFields
     public float startDelay;
     public float endDelay;
 
-    private readonly Callback _onLevelStart;
-    private readonly Callback<bool> _onBattleFinished;
+    // made when the component wakes: a copy of a scene's template component must not subscribe its original's handlers
+    private Callback? _onLevelStart;
+    private Callback<bool>? _onBattleFinished;
     private BattleMgr? _battle;
     private LevelManager? _level;
     private bool _subscribed;
-
-    public BattleTest()
-    {
-        _onLevelStart = OnLevelStart;
-        _onBattleFinished = OnBattleFinished;
-    }
 
     /// <summary>The battle manager it drives; the game's own unless set before the component wakes.</summary>
     public BattleMgr Battle
@@ -51,6 +46,8 @@ public sealed class BattleTest : Component, ITemplateFields
 
     protected override void Awake()
     {
+        _onLevelStart = OnLevelStart;
+        _onBattleFinished = OnBattleFinished;
         _level = LevelManager.Instance;
         Battle.OnBattleFinishedEvent += _onBattleFinished;
         if (_level is not null)

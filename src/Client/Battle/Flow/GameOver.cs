@@ -9,7 +9,7 @@ namespace Client.Battle.Flow;
 
 /// <summary>
 /// A test scene's ending: plays the <see cref="win"/> tween when its boss starts dying and the <see cref="lose"/>
-/// tween when the actor tagged "Player" does, and reloads the level from a button once no special effect shows.
+/// tween when the actor tagged "Player" does, and loads the level again from a button once no special effect shows.
 /// The first boss it is given keeps the win.
 /// </summary>
 [TemplateComponent]
@@ -21,17 +21,12 @@ public sealed partial class GameOver : Component
     [Bound(Optional = true)] public UiPlayTween? win;
     [Bound(Optional = true)] public UiPlayTween? lose;
 
-    private readonly Callback<ActorBasicState> _onBossDying;
-    private readonly Callback<ActorBasicState> _onPlayerDying;
+    // made when the component wakes: a copy of a scene's template component must not subscribe its original's handlers
+    private Callback<ActorBasicState>? _onBossDying;
+    private Callback<ActorBasicState>? _onPlayerDying;
     private ActorBasicState? _watchedBoss;
     private ActorBasicState? _player;
     private Coroutine? _restart;
-
-    public GameOver()
-    {
-        _onBossDying = OnBossDying;
-        _onPlayerDying = OnPlayerDying;
-    }
 
     /// <summary>The boss whose dying plays the win; only the first one given is taken.</summary>
     public ActorBasicState? Boss
@@ -57,6 +52,10 @@ public sealed partial class GameOver : Component
 
     private bool IsStarted { get; set; }
 
+    /// <summary>Takes the level's final boss as <see cref="Boss"/>, for scenes whose boss is spawned rather than placed.</summary>
+    [UiOperation]
+    public void WatchFinalBoss() => Boss = LevelManager.Instance?.FinalBoss;
+
     /// <summary>Reloads the level as soon as no special effect (slow motion) shows.</summary>
     [UiOperation]
     public void RestartLevel()
@@ -67,7 +66,12 @@ public sealed partial class GameOver : Component
         }
     }
 
-    protected override void Awake() => BindTemplate();
+    protected override void Awake()
+    {
+        _onBossDying = OnBossDying;
+        _onPlayerDying = OnPlayerDying;
+        BindTemplate();
+    }
 
     protected override void Start()
     {
@@ -117,6 +121,16 @@ public sealed partial class GameOver : Component
         }
 
         _restart = null;
-        LevelLoader.Instance?.ReloadLevel();
+
+        // through the level manager, which leaves the finished level's pauses and finish behind; the loader's
+        // reload alone would start the level again with its actors still paused
+        if (LevelManager.RawInstance is { } level)
+        {
+            level.RestartLevel();
+        }
+        else
+        {
+            LevelLoader.Instance?.ReloadLevel();
+        }
     }
 }

@@ -22,6 +22,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
     private TimerEventMgr? _timers;
     private Callback? _onLevelStart;
     private Callback? _onLevelFinished;
+    private Callback<string>? _onLevelStartLoading;
     private Callback<ActorBasicState>? _onBossDying;
     private Callback<ActorBasicState>? _onPlayerDying;
     private Callback<int>? _onGroupCleared;
@@ -116,6 +117,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
         _timers = TimerEventMgr.Instance;
         _onLevelStart = OnLevelStart;
         _onLevelFinished = OnLevelFinished;
+        _onLevelStartLoading = OnLevelStartLoading;
         _onBossDying = OnBossDying;
         _onPlayerDying = OnPlayerDying;
         _onGroupCleared = OnSpawnerGroupCleared;
@@ -126,6 +128,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
         {
             _level.LevelStartEvent += _onLevelStart;
             _level.LevelFinishedEvent += _onLevelFinished;
+            _level.LevelStartLoadingEvent += _onLevelStartLoading;
         }
     }
 
@@ -136,6 +139,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
         {
             _level.LevelStartEvent -= _onLevelStart;
             _level.LevelFinishedEvent -= _onLevelFinished;
+            _level.LevelStartLoadingEvent -= _onLevelStartLoading;
         }
 
         CancelDelayTimer();
@@ -201,6 +205,13 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
     }
 
     private void OnLevelFinished() => CancelDelayTimer();
+
+    // a finish still waiting for its delay belongs to the level being left: it must not finish the next one
+    private void OnLevelStartLoading(string level)
+    {
+        CancelDelayTimer();
+        _isLevelFinishing = false;
+    }
 
     private void OnBossDying(ActorBasicState actor)
     {

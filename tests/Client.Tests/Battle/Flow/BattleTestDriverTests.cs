@@ -154,6 +154,49 @@ public sealed class BattleTestDriverTests : IDisposable
         Assert.False(effects.IsSpecialEffect);
     }
 
+    [Fact]
+    public void Copies_of_the_drivers_made_from_a_scenes_template_answer_their_own_events()
+    {
+        // a scene's objects are copies of its template's, made before the copies wake
+        var driverTemplate = new Node("driver template");
+        driverTemplate.SetActive(false);
+        var template = driverTemplate.AddComponent<BattleTest>();
+        (template.levelId, template.characterId, template.timeLimit, template.startDelay) = (ScriptedBattle.LevelId, PlayerId, 60f, 0.5f);
+        var driverNode = Node.Instantiate(driverTemplate);
+        Node.DontDestroyOnLoad(driverNode);
+        driverNode.GetComponent<BattleTest>()!.Battle = _world.Battle;
+        driverNode.SetActive(true);
+
+        _world.Battle.OnBattleStartEvent += ok => _events.Add("battle start " + ok);
+        ScriptedBattle.RegisterHub(_world.Context.Scenes);
+        ActorBasicState? boss = null;
+        _world.Context.Scenes.RegisterBuilder(BossLevel, _ =>
+        {
+            LevelInitializer.Place(UIGroupType.Battle);
+            var player = Fighter("player", Camp.Player, ActorMiscType.MainPlayer, PlayerId, new Vector3(0, 1, 0));
+            player.Node.Tag = GameOver.PlayerTag;
+            boss = Fighter("boss", Camp.Enemy, ActorMiscType.FinalBoss, 301, new Vector3(4, 1, 0));
+            var viewTemplate = new Node("view template");
+            viewTemplate.SetActive(false);
+            viewTemplate.AddComponent<GameOver>();
+            var view = Node.Instantiate(viewTemplate);
+            var over = view.GetComponent<GameOver>()!;
+            over.boss = boss;
+            over.win = Tween(view, "win");
+            over.lose = Tween(view, "lose");
+            view.SetActive(true);
+        });
+        var level = LevelManager.Instance!;
+        level.MainLevel = Hub;
+        Assert.True(level.StartLevel(Hub, false));
+
+        StepUntil(() => level.CurLevel == BossLevel && level.IsStart, 120, "the copied driver's battle");
+        Assert.Equal(["battle start True"], _events);
+        _world.Step();
+        boss!.Dead();
+        Assert.Equal(["battle start True", "win tween"], _events);
+    }
+
     // a run in a world of its own, made and disposed within the calling test
     private RunResult RunFresh(FightScript script)
     {

@@ -310,6 +310,29 @@ public sealed class LevelFinishTests : IDisposable
         LevelInitializer.Place(UIGroupType.Battle);
     }
 
+    [Fact]
+    public void A_level_change_while_a_met_rule_waits_for_its_delay_leaves_the_next_level_unfinished_and_finishable()
+    {
+        StartLevel();
+        Hero();
+        var boss = Foe("boss", ActorMiscType.FinalBoss);
+        boss.Dead();
+        _world.Run(1f);
+
+        // the level is loaded again a second into the delay; the old delay's end comes and goes
+        _events.Clear();
+        StartLevel();
+        Hero();
+        _world.Run(3f);
+        Assert.Empty(_events);
+        Assert.False(_level.IsFinished);
+
+        // the new level's own rule finishes it
+        Foe("boss", ActorMiscType.FinalBoss).Dead();
+        _world.Run(2.6f);
+        Assert.Equal(["met KillFinalBoss", "finishing won", "finished"], _events);
+    }
+
     private void StartLevel() => TestLevels.Start("Arena", () => _world.Step());
 
     private ActorBasicState Hero(int id = 1)

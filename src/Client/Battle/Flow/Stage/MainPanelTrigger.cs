@@ -28,4 +28,11 @@ public sealed class MainPanelTrigger : Component, ITemplateFields
         var current = MainSceneManager.Instance?.CurSceneType ?? SceneType.Home;
         UiEventDelegate.Execute(current == condition ? activate : deactive);
     }
+
+    // a scene's copy runs its own lists, resolved from its own node
+    protected override void OnCloned(Component original)
+    {
+        activate = UiEventDelegate.CopyList(activate, this);
+        deactive = UiEventDelegate.CopyList(deactive, this);
+    }
 }

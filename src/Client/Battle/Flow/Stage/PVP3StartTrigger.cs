@@ -43,4 +43,7 @@ public sealed partial class PVP3StartTrigger : Component, ITemplateFields
     }
 
     protected override void OnEnable() => _isEffectPlayOver = false;
+
+    // a scene's copy runs its own list, resolved from its own node
+    protected override void OnCloned(Component original) => onFightStart = UiEventDelegate.CopyList(onFightStart, this);
 }

@@ -80,6 +80,17 @@ public sealed class SceneEventTrigger : Component, ITemplateFields
         base.OnDestroy();
     }
 
+    // a scene's copy runs its own lists, resolved from its own node
+    protected override void OnCloned(Component original)
+    {
+        onLevelStart = UiEventDelegate.CopyList(onLevelStart, this);
+        onLevelEnd = UiEventDelegate.CopyList(onLevelEnd, this);
+        onBossAppear = UiEventDelegate.CopyList(onBossAppear, this);
+        onBossDead = UiEventDelegate.CopyList(onBossDead, this);
+        onSkipGuide = UiEventDelegate.CopyList(onSkipGuide, this);
+        onSpawnFinish = UiEventDelegate.CopyList(onSpawnFinish, this);
+    }
+
     private void Read(TemplateFields fields, string name, List<UiEventDelegate> list)
     {
         list.AddRange(UiTemplateRefs.ReadDelegates(fields, name));

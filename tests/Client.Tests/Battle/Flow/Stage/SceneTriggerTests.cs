@@ -174,6 +174,41 @@ public sealed class SceneTriggerTests : IDisposable
         Assert.Equal(["skip", "spawned", "boss", "end"], runs);
     }
 
+    [Fact]
+    public void A_scenes_copy_of_a_trigger_runs_its_own_lists_on_its_own_nodes()
+    {
+        // a scene's objects are copies of its template's: a list bound from data names nodes relative to its owner
+        var template = new Node("template");
+        template.SetActive(false);
+        var events = new Node("Events");
+        events.SetParent(template, false);
+        var trigger = events.AddComponent<SceneEventTrigger>();
+        trigger.onLevelEnd.Add(new UiEventDelegate { TargetPath = "../Target", ComponentName = nameof(Client.Ui.ActiveGameObject), Operation = "Active" });
+        UiEventDelegate.Own(trigger.onLevelEnd, trigger);
+        var panel = events.AddComponent<MainPanelTrigger>();
+        panel.activate.Add(new UiEventDelegate { TargetPath = "../Target", ComponentName = nameof(Client.Ui.ActiveGameObject), Operation = "Active" });
+        UiEventDelegate.Own(panel.activate, panel);
+        var start = events.AddComponent<PVP3StartTrigger>();
+        start.onFightStart.Add(new UiEventDelegate { TargetPath = "../Target", ComponentName = nameof(Client.Ui.ActiveGameObject), Operation = "Active" });
+        UiEventDelegate.Own(start.onFightStart, start);
+        var target = new Node("Target");
+        target.SetParent(template, false);
+        target.SetActive(false);
+        target.AddComponent<Client.Ui.ActiveGameObject>();
+
+        var copy = Node.Instantiate(template);
+        var copied = copy.FindChild("Events")!;
+        Assert.Same(copied.GetComponent<MainPanelTrigger>(), copied.GetComponent<MainPanelTrigger>()!.activate[0].Owner);
+        Assert.Same(copied.GetComponent<PVP3StartTrigger>(), copied.GetComponent<PVP3StartTrigger>()!.onFightStart[0].Owner);
+        // the hub trigger would run its list as it wakes; only the level's finish runs one here
+        copied.GetComponent<MainPanelTrigger>()!.Enabled = false;
+        copy.SetActive(true);
+        _stage.Levels.FinishLevel(true);
+
+        Assert.True(copy.FindChild("Target")!.ActiveSelf);
+        Assert.False(target.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("fight effect", 0)]
     [InlineData("effect fight", 0)]
