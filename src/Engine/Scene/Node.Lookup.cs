@@ -93,11 +93,14 @@ public sealed partial class Node
     public static T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (var scene in EngineContext.Current.Scenes.LoadedScenes)
+        // PERF: by index, so the lists' enumerators are not boxed (this is called from frame updates)
+        var scenes = EngineContext.Current.Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootNodes)
+            var roots = scenes[s].RootNodes;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var hit = root.GetComponentInChildren<T>(includeInactive);
+                var hit = roots[r].GetComponentInChildren<T>(includeInactive);
                 if (hit is not null)
                 {
                     return hit;

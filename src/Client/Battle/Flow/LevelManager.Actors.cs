@@ -66,7 +66,8 @@ public sealed partial class LevelManager
     public IReadOnlyList<ActorBasicState> BossList => _livedBossList;
 
     /// <summary>Every registered actor, ghosts included.</summary>
-    public IReadOnlyCollection<ActorBasicState> Actors => _actorCache.Values;
+    // PERF: the collection itself, so a foreach over it takes its struct enumerator (the AI reads it on every visit)
+    public Dictionary<Transform, ActorBasicState>.ValueCollection Actors => _actorCache.Values;
 
     /// <summary>The main player in entity form; setting it takes its controller as <see cref="PlayerController"/>.</summary>
     public ActorBasicState? MainPlayer

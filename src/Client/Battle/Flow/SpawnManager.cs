@@ -37,6 +37,12 @@ public sealed class SpawnManager : Singleton<SpawnManager>, ISpawnTotals
         set => _battle = value;
     }
 
+    /// <summary>The battle type being prepared, whose assist-skill switch decides the assist skills' warm-up; the preparation manager's unless set.</summary>
+    public Func<BattleSystemType> PreparedType { get; set; } = static () => GameManager.RawInstance?.BattlePrepareMgr.SystemType ?? BattleSystemType.None;
+
+    /// <summary>The enabled assist skills to warm; the assist-skill manager's unless set.</summary>
+    public Func<IReadOnlyList<Combat.Skill>?> AssistSkills { get; set; } = static () => GameManager.RawInstance?.Assist.AssistSkills;
+
     public IReadOnlyList<Spawner> SpawnerList => _spawnerList;
 
     public IReadOnlyList<PlayerSpawner> PlayerSpawnerList => _playerSpawnerList;
@@ -226,10 +232,29 @@ public sealed class SpawnManager : Singleton<SpawnManager>, ISpawnTotals
 
             PreSpawnOne(resources, sync, ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true);
             PreSpawnOne(resources, sync, ActorResourceManager.GLOBAL_BATTLE_EXTRA_RESOURCE, 1, true);
+            PreSpawnAssistSkills(resources, sync, saving);
             PreSpawnOne(resources, sync, ActorResourceManager.BUFF_EFFECT_RESOURCE, 1, !saving);
         }
 
         _preSpawnList.Clear();
+    }
+
+    // where the prepared battle type has assist skills: the first template of each assist skill's first group
+    private void PreSpawnAssistSkills(ActorResourceManager resources, bool sync, bool saving)
+    {
+        if (SystemGlobalConfigs.GetSystemGlobalConfig(PreparedType())?.AssistSkill != 1 || AssistSkills() is not { } skills)
+        {
+            return;
+        }
+
+        var templates = SkillPrefabConfig.Instance;
+        foreach (var skill in skills)
+        {
+            if (templates?.FindPrefabConfig(skill.id) is { prefabGroupList: [{ prefabList: [var first, ..] }, ..] })
+            {
+                PreSpawnOne(resources, sync, first, 1, !saving);
+            }
+        }
     }
 
     private static void PreSpawnOne(ActorResourceManager resources, bool sync, string prefab, int count, bool forcePreload)

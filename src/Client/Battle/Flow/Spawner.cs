@@ -18,7 +18,8 @@ namespace Client.Battle.Flow;
 /// scaled game time (the first wave after <see cref="spawnDelay"/>) for <see cref="spawnWave"/> waves, and
 /// counts the actors still to die (<see cref="Remaining"/>). An entry whose template is not loaded yet is loaded
 /// first and spawned where the wave ran. An entry that cannot be created is not counted, so its group can still
-/// be cleared.
+/// be cleared. When the level raises a skeleton for this spawner's camp and its default character dies, the
+/// skeleton form of that fighter rises where it fell and counts as one more actor to die.
 /// </summary>
 [TemplateComponent]
 public sealed class Spawner : Component, ITemplateFields
@@ -26,6 +27,7 @@ public sealed class Spawner : Component, ITemplateFields
     private readonly List<Spawn> _spawnList = new();
     private Callback? _onLevelFinished;
     private Callback<ActorBasicState>? _onActorDying;
+    private Callback<Camp, ActorBasicState>? _onSkeletonSpawn;
     private Action? _spawnPrivate;
     private LevelManager? _level;
     private SpawnManager? _spawns;
@@ -144,10 +146,12 @@ public sealed class Spawner : Component, ITemplateFields
         _spawns = SpawnManager.Instance;
         _onLevelFinished = OnLevelFinished;
         _onActorDying = OnActorDying;
+        _onSkeletonSpawn = OnSkeletonSpawn;
         ResolveList();
         _spawns?.RegistSpawner(this);
         if (_level is not null)
         {
+            _level.SkeletonSpawnEvent += _onSkeletonSpawn;
             _level.LevelFinishedEvent += _onLevelFinished;
         }
     }
@@ -163,8 +167,44 @@ public sealed class Spawner : Component, ITemplateFields
 
         if (_level is not null && !_level.IsDestroyed)
         {
+            _level.SkeletonSpawnEvent -= _onSkeletonSpawn;
             _level.LevelFinishedEvent -= _onLevelFinished;
         }
+    }
+
+    /// <summary>
+    /// The character this spawner stands for in a three-against-three line-up: by index, the first authored entry
+    /// with a role whose camp record exists; 0 (logged) without one.
+    /// </summary>
+    public int DefaultCharacterId()
+    {
+        if (spawnList.Length != 1 && Global.DEBUG)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Invalid spawnList count:{0} 3v3 Spawer", spawnList.Length));
+        }
+
+        if (spawnByIndex)
+        {
+            foreach (var entry in spawnList)
+            {
+                if (entry.miscType == ActorMiscType.None)
+                {
+                    continue;
+                }
+
+                if ((_spawns?.Battle)?.GetCharacterAttributeByIndex(camp, entry.id) is { } record)
+                {
+                    return record.CharacterId;
+                }
+            }
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Warning("Can't find default 3v3 Spawer charId");
+        }
+
+        return 0;
     }
 
     private void ResolveList()
@@ -253,13 +293,55 @@ public sealed class Spawner : Component, ITemplateFields
         SpawnEntity(entry, position);
     }
 
-    private void SpawnEntity(Spawn entry, Vector3 position)
+    // the skeleton form of this spawner's fighter rises where the fighter fell, from its server record
+    private void OnSkeletonSpawn(Camp eventCamp, ActorBasicState dying)
     {
-        var instance = ActorResourceManager.Instance?.Spawn(entry.Prefab, position, false);
+        if (dying.Id != DefaultCharacterId() || eventCamp != camp)
+        {
+            return;
+        }
+
+        var battle = _spawns?.Battle;
+        var record = camp == Camp.Player ? battle?.GetPlayerAttribute(dying.Id) : battle?.GetEnemyAttribute(dying.Id);
+        if (record is null)
+        {
+            return;
+        }
+
+        var prefab = SpawnManager.GetCharacterPrefab(record.CharacterId, record.Stage, out var actorType);
+        if (string.IsNullOrEmpty(prefab))
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning("Invalid actor id: " + record.CharacterId.ToString(CultureInfo.InvariantCulture));
+            }
+
+            return;
+        }
+
+        var entry = new Spawn { id = record.CharacterId, stage = record.Stage, miscType = dying.MiscType, Prefab = prefab, ActorType = actorType };
+        var at = dying.CachedTransform.Position;
+        if (SpawnEntity(entry, new Vector3(at.X, 0f, at.Z), true, FormType.Skeleton))
+        {
+            _remaining++;
+        }
+    }
+
+    private void SpawnEntity(Spawn entry, Vector3 position) => SpawnEntity(entry, position, false, FormType.Entity);
+
+    private bool SpawnEntity(Spawn entry, Vector3 position, bool withExtraParts, FormType form)
+    {
+        var instance = ActorResourceManager.Instance?.Spawn(entry.Prefab, position, withExtraParts);
         if (instance is null)
         {
+            if (form == FormType.Skeleton)
+            {
+                Log.Error("Failed to create actor: " + entry.Prefab);
+                return false;
+            }
+
             SpawnFailed(entry, "Failed to create actor: ");
-            return;
+            return false;
         }
 
         var actor = instance.GetComponent<ActorBasicState>();
@@ -270,13 +352,18 @@ public sealed class Spawner : Component, ITemplateFields
                 Log.Warning("No ActorBasicState found!");
             }
 
+            if (form == FormType.Skeleton)
+            {
+                return false;
+            }
+
             SpawnFailed(entry, "Actor prefab is invalid: ");
-            return;
+            return false;
         }
 
         if (actor.Initializer is { } initializer)
         {
-            initializer.Init(camp, entry.ActorType, entry.id, entry.stage, entry.miscType, isFacingRight, SpawnManager.GetRestrain(entry.ActorType, entry.id), FormType.Entity);
+            initializer.Init(camp, entry.ActorType, entry.id, entry.stage, entry.miscType, isFacingRight, SpawnManager.GetRestrain(entry.ActorType, entry.id), form);
         }
 
         actor.AttachPoint?.FixPosition(position);
@@ -289,6 +376,8 @@ public sealed class Spawner : Component, ITemplateFields
         {
             actor.UpdateActorEffect(SoulPressMgr.GetSkinId(entry.soulPressStage), ActorEffectUpdateMode.Add, 0, "EffectFront");
         }
+
+        return true;
     }
 
     // an actor that was never created will never die: it no longer counts, so the group can be cleared

@@ -33,7 +33,9 @@ internal sealed class SpawnWorld : IDisposable
     private readonly ContentSandbox _box = new();
     private Action<Node> _scene = _ => { };
 
-    public SpawnWorld(bool debug = false)
+    /// <param name="debug">The debug switch's state.</param>
+    /// <param name="switches">The battle-type switches table (system global config rows), when the case needs one.</param>
+    public SpawnWorld(bool debug = false, string? switches = null)
     {
         _box.Write("actors/bundle.json", "{\"name\":\"actors\",\"assetNames\":{\"hero\":\"Hero\",\"grunt\":\"Grunt\",\"brute\":\"Brute\",\"husk\":\"Husk\",\"hero-texture\":\"Hero-Texture\",\"grunt-texture\":\"Grunt-Texture\",\"brute-texture\":\"Brute-Texture\",\"husk-texture\":\"Husk-Texture\",\"battle\":\"Battle\",\"battleextra\":\"BattleExtra\",\"buff\":\"Buff\",\"battle-texture\":\"Battle-Texture\",\"battleextra-texture\":\"BattleExtra-Texture\",\"buff-texture\":\"Buff-Texture\"}}")
             .Write("actors/hero.node.json", "{\"name\":\"Hero\",\"components\":[{\"type\":\"SpawnTestFighter\"}]}")
@@ -67,7 +69,7 @@ internal sealed class SpawnWorld : IDisposable
         Level = LevelManager.Instance!;
         ResourceManager.Instance!.LoadPathTable();
         _ = ActorResourceManager.Instance;
-        Tables();
+        Tables(switches);
         Battle = new BattleMgr();
         Spawns = SpawnManager.Instance!;
         Spawns.Battle = Battle;
@@ -149,13 +151,15 @@ internal sealed class SpawnWorld : IDisposable
 
     private static string Textures(string actor) => "{\"name\":\"" + actor + "-Texture\",\"components\":[{\"type\":\"ActorTextures\"}]}";
 
-    private static void Tables()
+    private static void Tables(string? switches)
     {
         var character = "c\nID,ResourceId,Restrain\nint,int,int\n,,\n,,\n1,11,1\n";
         var monster = "m\nID,ResourceId,Hp,Atk,Def,Sta,Restrain\nint,int,int,int,int,int,int\n,,,,,,\n,,,,,,\n9001,21,100,10,0,50,2\n9002,22,500,20,0,50,3\n9003,99,100,10,0,50,0\n9004,23,100,10,0,50,0\n";
         var config = ConfigManager.Instance!;
         config.AssetSource = new FakeConfigAssets()
-            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("characterConfig", character)))
+            .With(ConfigManager.CONFIG_OBJECT, switches is null
+                ? ConfigFixture.Pack(("characterConfig", character))
+                : ConfigFixture.Pack(("characterConfig", character), ("systemGlobalConfig", switches)))
             .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack(("monsterConfig", monster)));
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));

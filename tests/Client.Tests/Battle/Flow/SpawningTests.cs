@@ -182,6 +182,78 @@ public sealed class SpawningTests : IDisposable
     }
 
     [Fact]
+    public void A_fighter_with_a_skeleton_rises_where_it_fell_as_its_skeleton_and_its_group_waits_for_that_too()
+    {
+        // story battles (type 3) allow skeletons; the enemy camp's fighter record at index 0 is character 1 with a skeleton stage
+        using var world = new SpawnWorld(switches: "s\nID,Skeleton,IsPVP3\nint,int,int\n,,\n\n3,1,0\n");
+        SpawnerGroup? group = null;
+        var cleared = 0;
+        world.Scene(root =>
+        {
+            var node = new Node("group");
+            node.SetParent(root, false);
+            group = node.AddComponent<SpawnerGroup>();
+            group.spawnType = SpawnerGroup.AutoSpawnType.SpawnOnLevelStart;
+            group.OnClearedEvent.Add(new Engine.Ui.UiEventDelegate(() => cleared++));
+            var spawner = SpawnWorld.Spawner(node, 5f, Camp.Enemy, SpawnWorld.Entry(0, ActorMiscType.Player));
+            spawner.spawnByIndex = true;
+        });
+        world.Battle.SetFightAttributes(Camp.Enemy, null, [new CharacterAttributeInfo { CharacterId = 1, Stage = 0, MaxHp = 900, Hp = 900, SkeletonStage = 2 }]);
+        Assert.True(world.Battle.StartBattle(BattleSystemType.Mission, 101, 1, 60f, int.MaxValue));
+        world.StartLevel();
+        world.Run(1f);
+        var fighter = Assert.Single(world.Alive(Camp.Enemy));
+        Assert.Equal((1, FormType.Entity), (fighter.Id, fighter.FormType));
+        fighter.Node.Transform.Position = new System.Numerics.Vector3(3f, 2f, 0f);
+
+        fighter.Dead();
+        world.Step();
+        var skeleton = Assert.Single(world.Alive(Camp.Enemy));
+        Assert.Equal((1, FormType.Skeleton, ActorMiscType.Player), (skeleton.Id, skeleton.FormType, skeleton.MiscType));
+        Assert.Equal(3f, skeleton.AttachPoint!.FloorPoint.X, 3);
+        world.Run(0.5f);
+        Assert.Equal((0, 1), (cleared, group!.RemainingCount));
+
+        // the skeleton's fall clears the group; no second skeleton rises
+        skeleton.Dead();
+        world.Run(0.5f);
+        Assert.Empty(world.Alive(Camp.Enemy));
+        Assert.Equal(1, cleared);
+    }
+
+    [Theory]
+    [InlineData(BattleSystemType.Mission, true)]
+    [InlineData(BattleSystemType.Arena, false)]
+    public void Where_the_prepared_battle_type_has_assist_skills_the_first_template_of_each_skills_first_group_is_warmed(BattleSystemType prepared, bool warmed)
+    {
+        // assist skills in story battles (3), none in the arena (4); skill 501 spawns "Brute" first, 502 has no template
+        using var world = new SpawnWorld(switches: "s\nID,AssistSkill\nint,int\n,\n\n3,1\n4,0\n");
+        world.Spawns.PreparedType = () => prepared;
+        world.Spawns.AssistSkills = () => [new Skill(502, 0f), new Skill(501, 0f)];
+        world.Scene(root =>
+        {
+            var node = new Node("skill templates");
+            node.SetParent(root, false);
+            var templates = node.AddComponent<SkillPrefabConfig>();
+            templates.Add(new SkillPrefabConfig.PrefabConfig
+            {
+                id = 501,
+                prefabGroupList = [new SkillPrefabConfig.PrefabGroup { prefabList = ["Brute", "Grunt"] }],
+            });
+            templates.Add(new SkillPrefabConfig.PrefabConfig { id = 502 });
+            SpawnWorld.Spawner(root, 5f, Camp.Enemy, SpawnWorld.Entry(9001));
+        });
+        Global.LOG = true;
+        world.StartLevel();
+        world.Step();
+        Global.LOG = false;
+
+        var warmedActors = world.Log.Lines.Where(l => l.Message.StartsWith("Start pre spawn actor: ", StringComparison.Ordinal)).Select(l => l.Message.Split(' ')[4].TrimEnd(',')).ToList();
+        Assert.Contains("Grunt", warmedActors);
+        Assert.Equal(warmed, warmedActors.Contains("Brute"));
+    }
+
+    [Fact]
     public void The_levels_totals_count_each_entry_once_bosses_apart_and_reach_the_statistics()
     {
         _world.Scene(root =>

@@ -20,6 +20,7 @@ public sealed class TrackEnemyAction : ActorActionBase
 
     private ActorAIState? _ai;
     private StateGraph? _target;
+    private Action<string>? _missing;
     private bool _subscribed;
     private bool _active;
 
@@ -121,7 +122,8 @@ public sealed class TrackEnemyAction : ActorActionBase
             return;
         }
 
-        Write(_ai, _target, Missing);
+        // PERF: the report of a missing variable is made once; the tracking pass runs every 0.2 s per actor
+        Write(_ai, _target, _missing ??= Missing);
     }
 
     private void Missing(string name)
