@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Client.Core;
 using Client.Features.Activities;
+using Client.Net;
 using Client.Player;
 using Client.Tests.Login;
 using LocalServer.Modules.Login;
@@ -35,6 +36,9 @@ public sealed class RewardAdTests
             // the offer starts the SDK's ad of the kind with its placement; its reward callback reports the watch
             ads.Manager.StartLookRewardAdVideo((int)RewardAdType.main);
             Assert.Equal(("1", "main_reward"), ads.Loads[^1]);
+            // at level 12 the butterfly rob's locked carrier request goes out at game start, and a locked request
+            // sent while another holds the lock is skipped: report the watch once the lock is free
+            h.Until(() => UmbraNetWork.Instance!.LockStatus == LockMsgStatus.Unlock, "the request lock to clear");
             game.RewardAdMgr.GiveReward("1");
             var expected = 2 * n;
             h.Until(() => game.ItemMgr.GetItemCount(1001) == expected, "watch " + n + "'s reward");
