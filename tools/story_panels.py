@@ -343,7 +343,7 @@ def load(name, pos=None):
 
 def story_result():
     """The story's result chain in the battle UI: the result panels it opens one after another."""
-    return node("StoryResult", (0, 0), [
+    return node("SettlementPanel", (0, 0), [
         comp("UiPanel", depth=870),
         comp("MissionWinController", winPanel="WinPanel", starsPanel="StarsPanel", rewardExpPanel="RewardExpPanel",
              rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel", losePanel="LosePanel",
@@ -352,7 +352,11 @@ def story_result():
              losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
         comp("DestinyWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
              losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
-        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+        # after a listed first clear the guide's hole points at the next-level button
+        comp("SpecTransformList", entries=[{"Name": "nextLevelBtn", "SpecObjTran": "ButtonAreaPanel/Grid/Next"}]),
+        comp("OpenHolePanelAction", targetPanel="SettlementPanel", showTargetWidget="nextLevelBtn", hitTargetWidget="nextLevelBtn",
+             hollowRange=110, arrowDir="Up", arrowPosition=[0, 95], arrowContextId=4313, delay=0.3, isShowMask=True),
+        comp("OpenClosePanel", panelType="SettlementPanel", panelGroup="Default"),
     ], [
         load("winpanel"),
         stars_panel(),

@@ -58,6 +58,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.PassiveSkillTips, "panel_passiveskilltips"),
         (UIGroupType.Main, PanelType.ReactorPanel, "panel_reactorpanel"),
         (UIGroupType.GlobalShared, PanelType.GuideBlock, "panel_guideblock"),
+        (UIGroupType.GlobalShared, PanelType.ForceGuidePanel, "panel_forceguidepanel"),
         (UIGroupType.Main, PanelType.LevelPanel, "panel_levelpanel"),
         (UIGroupType.Main, PanelType.MemoryRoadPanel, "panel_memoryroadpanel"),
         (UIGroupType.Main, PanelType.DestinyPanel, "panel_destinypanel"),

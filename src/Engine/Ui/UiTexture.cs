@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.Ui;
 
 /// <summary>A widget that draws a whole texture (or a part of it), optionally shifted by <see cref="Offset"/>.</summary>
-public class UiTexture : UiWidget
+public class UiTexture : UiWidget, Engine.Assets.ITemplateFields
 {
     private Texture? _texture;
     private UiRect _uvRect = new(0f, 0f, 1f, 1f);
@@ -32,6 +32,9 @@ public class UiTexture : UiWidget
     }
 
     public override Texture? MainTexture => _texture;
+
+    /// <summary>Reads the widget's size, pivot, colour, depth and hit flag; the texture is set by code.</summary>
+    public void ReadFields(Engine.Assets.TemplateFields fields) => UiTemplateRead.Widget(this, fields);
 
     /// <summary>The texture's own material (a palette material, for one); none draws with the default shader.</summary>
     public Material? BaseMaterial

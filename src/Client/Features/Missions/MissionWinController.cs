@@ -275,8 +275,11 @@ public sealed partial class MissionWinController : Component
     {
         buttonAreaPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _onButtonAreaOpened;
 
-        // TODO: the guide hole over the next-level button opens once the guide panels are built
         GuideNextLevelShown = IsGuideNextLevel();
+        if (GuideNextLevelShown)
+        {
+            GetComponent<Client.Features.Guidance.OpenHolePanelAction>()?.Open();
+        }
     }
 
     // the manager may be set after waking (tests) or the game's may appear later

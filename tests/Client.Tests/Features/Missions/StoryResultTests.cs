@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Tests.Ui;
 using Client.Ui;
@@ -42,6 +43,7 @@ public sealed class StoryResultTests : IDisposable
     private readonly MissionWorld _world = new(("levelDifficultyConfig", Difficulties), ("levelSetting", Setting));
     private readonly MissionWinController _chain;
     private readonly List<string> _opened = new();
+    private readonly ForceGuidePanel _hole;
 
     public StoryResultTests()
     {
@@ -65,6 +67,8 @@ public sealed class StoryResultTests : IDisposable
         ClientComponents.Register(ComponentRegistry.Current);
         var template = NodeTemplate.FromJson("uirootbattle", File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", "uirootbattle.node.json")))!;
         _chain = template.Instantiate(root)!.GetComponentInChildren<MissionWinController>(true)!;
+        var hole = NodeTemplate.FromJson("panel_forceguidepanel", File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", "panel_forceguidepanel.node.json")))!;
+        _hole = hole.Instantiate(root)!.GetComponent<ForceGuidePanel>()!;
         _chain.Manager = _world.Mission;
         Assert.True(_chain.starsPanel is not null, string.Join("\n", _world.Player.Log.Lines.Select(l => l.Message)));
         _chain.starsPanel!.Manager = _world.Mission;
@@ -214,10 +218,26 @@ public sealed class StoryResultTests : IDisposable
         }
 
         Win(101, [0], new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo() });
+        var clicks = 0;
+        _chain.buttonAreaPanel!.nextLevelBtn!.Clicked += _ => clicks++;
         Finish();
 
         Assert.Equal("buttons", _opened[^1]);
         Assert.Equal(shown, _chain.GuideNextLevelShown);
+
+        // the hole opens over the next-level button after its delay, and a tap in it clicks the button
+        Assert.Equal(shown, _hole.OpenClosePanel!.IsOpened);
+        if (shown)
+        {
+            var next = Engine.Ui.UiWidgetBounds.ScreenPoint(_chain.buttonAreaPanel.nextLevelBtn.Node);
+            Assert.Equal(next.X, _hole.HoleCentre.X, 0.01f);
+            Assert.Equal(next.Y, _hole.HoleCentre.Y, 0.01f);
+            Assert.Equal(110f, _hole.hitArea!.Width);
+            Assert.True(_hole.arrowRoot!.ActiveSelf);
+            Assert.Equal([true, false, false, false], _hole.arrowDires.Select(a => a.ActiveSelf));
+            _hole.hitArea.Node.GetComponent<GuideHitArea>()!.OnClick();
+            Assert.Equal(1, clicks);
+        }
     }
 
     [Fact]
