@@ -204,10 +204,11 @@ public sealed class StoryResultTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true)] // the first clear of 1011, which the template lists
+    [InlineData(false, true)] // the first clear of 1011, which the controller lists
     [InlineData(true, false)] // a replay of the passed level
     public void The_guide_points_at_the_next_level_only_after_a_listed_level_is_first_cleared(bool passedBefore, bool shown)
     {
+        _chain.guideNextLevel = [1011];
         if (passedBefore)
         {
             _world.Clearances((1011, [0]));
