@@ -187,6 +187,14 @@ def destiny_button(name, pos, w, colour, text_id, operation, target=".."):
                 [text("Text", (0, 0), w - 10, 22, "FFFFFF", 13, text_id=text_id)])
 
 
+def destiny_resonances(pos):
+    # the own team's three resonance slots; a touch anywhere on the row opens their choice
+    from soul_resonance_panels import resonance_icon
+    return node("Resonance", pos, [sprite(170, 44, "00000001", 13, kind="Simple", name="white", hit=True),
+                                   comp("UiEventTrigger", onClick=[{"target": "../..", "component": "DestinyPanel", "operation": "OnSoulResonance"}])],
+                [resonance_icon("Ico%d" % i, ((i - 1) * 50, 0), 40, with_texts=False, depth=14) for i in range(3)], active=False)
+
+
 def destiny_panel():
     """The destiny screen: the two choosers on the left taking turns, the fight on the right."""
     characters = node("Characters", (-300, 20), [
@@ -229,7 +237,8 @@ def destiny_panel():
              characterPanel="Characters", difficultyPanel="Difficulties", labSoulCost="Fight/SoulCost", labRefreshTime="Fight/RefreshTime",
              labelRefreshLeftTimes="Fight/RefreshLeft", recommendFightPowerLabel="Fight/Recommend", startFightFx="Fight/Go/Fx",
              selfCharacter="Fight/Self", monsterCharacter="Fight/Monster", hideSelfCharacter="Fight/Self", selfFightPowerSpr="Fight/PowerMark",
-             selfFightPowerLabel="Fight/Power", lockCharacter="Fight/Pieces", effectTime=1),
+             selfFightPowerLabel="Fight/Power", lockCharacter="Fight/Pieces", soulResonance="Fight/Resonance",
+             selfSoulResonanceIcoList=["Fight/Resonance/Ico%d" % i for i in range(3)], effectTime=1),
         comp("OpenClosePanel", panelType="DestinyPanel", panelGroup="Main"),
     ], "children": [
         node("Mask", (0, 0), [sprite(1280, 720, "101828F0", 0, kind="Simple", name="white", hit=True)]),
@@ -244,6 +253,7 @@ def destiny_panel():
             text("Power", (-90, 20), 160, 24, "FFE08A", 13),
             dict(small_icon("Pieces", (-120, 20)), active=False),
             text("Recommend", (120, 20), 240, 22, "9FE0FF", 13),
+            destiny_resonances((0, -22)),
             text("RefreshLeft", (-130, -60), 260, 20, "E8ECF4", 13),
             text("SoulCost", (130, -60), 240, 20, "E8ECF4", 13),
             text("RefreshTime", (-130, -100), 260, 20, "C8D0E0", 13),

@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Core;
+using Client.Features.Enhancement;
 using Client.Features.Store;
 using Client.Hub;
 using Client.Player;
@@ -56,6 +57,12 @@ public sealed partial class DestinyPanel : Component
     [Bound(Optional = true)] public UiLabel? selfFightPowerLabel;
     [Bound(Optional = true)] public ItemIconInfo? lockCharacter;
 
+    /// <summary>The own team's resonances; a touch opens their choice.</summary>
+    [Bound(Optional = true)] public Node? soulResonance;
+
+    /// <summary>The resonance icons, in slot order.</summary>
+    public List<SoulResonanceIco> selfSoulResonanceIcoList = new();
+
     /// <summary>Seconds from the fight button's effect to the start.</summary>
     public int effectTime = 2;
 
@@ -75,9 +82,17 @@ public sealed partial class DestinyPanel : Component
     private Callback<BattleSystemType>? _onAssistChanged;
     private Callback<PlayerAttributeType, int>? _onAttribute;
     private Action<UiPlayTween>? _onHideFinished;
+    private Callback? _onResonanceChanged;
+    private List<string> _resonanceIcoPaths = new();
 
     /// <summary>The destiny manager shown; the game manager's unless set.</summary>
     public DestinyMgr? Manager { get; set; }
+
+    /// <summary>The resonance manager that says whether resonances are open; the game manager's unless set.</summary>
+    public SoulResonanceMgr? Resonances { get; set; }
+
+    /// <summary>The preparation whose own team's resonances show; the game manager's unless set.</summary>
+    public BattlePrepareMgr? Prepare { get; set; }
 
     /// <summary>The player whose roster, bag and Soul the panel reads; the game manager's unless set.</summary>
     public MainPlayer? Player { get; set; }
@@ -172,7 +187,29 @@ public sealed partial class DestinyPanel : Component
 
         recommendFightPowerLabel.Text = StringBuilderExtension.Format(RecommendTextId, row.RecommendFightAbility);
         UpdateOwnPower();
+        UpdateResonances();
     }
+
+    /// <summary>The own team's resonances, shown while the panel is open for an unlocked character once resonances open.</summary>
+    public void UpdateResonances()
+    {
+        if (!IsOpen || soulResonance is null || Destiny is not { } destiny)
+        {
+            return;
+        }
+
+        var prepare = Prepare ?? _game?.BattlePrepareMgr;
+        var open = Owner?.IsCharacterUnlocked(destiny.CharacterId) == true && (Resonances ?? _game?.SoulResonanceMgr)?.IsSystemOpen == true;
+        soulResonance.SetActive(open);
+        if (open && prepare is not null)
+        {
+            Client.Hub.ResonanceSlots.Show(selfSoulResonanceIcoList, prepare.SelfGroup.SoulResonaceList);
+        }
+    }
+
+    /// <summary>A touch on the resonances opens their choice.</summary>
+    [UiOperation]
+    public void OnSoulResonance() => SoulResonanceSelectUtility.Select();
 
     public void UpdateRefreshLabels()
     {
@@ -353,6 +390,15 @@ public sealed partial class DestinyPanel : Component
             }
         };
         _onHideFinished = _ => UpdateFightDetails();
+        _onResonanceChanged = UpdateResonances;
+        selfSoulResonanceIcoList = new List<SoulResonanceIco>();
+        foreach (var path in _resonanceIcoPaths)
+        {
+            if (UiTemplateRefs.FindNode(Node, path)?.GetComponent<SoulResonanceIco>() is { } slot)
+            {
+                selfSoulResonanceIcoList.Add(slot);
+            }
+        }
         if (_openClosePanel is not null)
         {
             _openClosePanel.OnOpenStartEvent += _onOpen;
@@ -390,10 +436,15 @@ public sealed partial class DestinyPanel : Component
         if (_game is not null)
         {
             _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent -= _onAssistChanged;
+            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= _onResonanceChanged;
         }
     }
 
-    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => effectTime = fields.GetInt(nameof(effectTime), effectTime);
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        effectTime = fields.GetInt(nameof(effectTime), effectTime);
+        _resonanceIcoPaths = fields.GetStrings(nameof(selfSoulResonanceIcoList));
+    }
 
     private void OnOpenStart()
     {
@@ -533,6 +584,8 @@ public sealed partial class DestinyPanel : Component
         {
             _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent -= _onAssistChanged;
             _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent += _onAssistChanged;
+            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= _onResonanceChanged;
+            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent += _onResonanceChanged;
         }
 
         if (_characterChooser is not null)

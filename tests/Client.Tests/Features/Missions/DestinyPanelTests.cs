@@ -127,6 +127,32 @@ public sealed class DestinyPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_own_resonances_show_for_an_owned_character_once_resonances_open_and_hide_for_a_locked_one()
+    {
+        var resonances = new OpenResonances();
+        var prepare = new Client.Hub.BattlePrepareMgr();
+        prepare.SelfGroup.SoulResonaceList.Add(new Client.Features.Enhancement.SoulResonance(6101, 2));
+        _panel.Resonances = resonances;
+        _panel.Prepare = prepare;
+        List((1, 1, 0), (2, 0, 1), (3, 0, 0));
+        Open();
+
+        // character 1 is owned: the row shows, its first slot with the team's one resonance, the others empty
+        Assert.True(_panel.soulResonance!.ActiveSelf);
+        Assert.Equal(3, _panel.selfSoulResonanceIcoList.Count);
+        Assert.Equal([true, false, false], _panel.selfSoulResonanceIcoList.Select(i => i.soulResonanceIco!.Node.ActiveSelf));
+
+        // resonances closed: hidden; open again but a locked character: hidden
+        resonances.Open = false;
+        _panel.UpdateResonances();
+        Assert.False(_panel.soulResonance.ActiveSelf);
+        resonances.Open = true;
+        _destiny.CharacterId = 3;
+        _panel.UpdateFightDetails();
+        Assert.False(_panel.soulResonance.ActiveSelf);
+    }
+
+    [Fact]
     public void An_open_ladder_hands_over_to_its_difficulties_and_back_and_a_won_one_stays_with_its_tip()
     {
         List((1, 1, 0), (2, 0, 1), (3, 0, 0));
@@ -277,5 +303,12 @@ public sealed class DestinyPanelTests : IDisposable
         }
 
         return dir!.FullName;
+    }
+
+    private sealed class OpenResonances : Client.Features.Enhancement.SoulResonanceMgr
+    {
+        public bool Open { get; set; } = true;
+
+        public override bool IsSystemOpen => Open;
     }
 }
