@@ -63,6 +63,7 @@ public class DestinyMgr : GameSystem
     private int _rewardMulitply = 1;
     private bool _isMopEnabled;
     private readonly VipFollower _vipFollower;
+    private readonly Client.Features.Campaign.FightRewardMultiplier _campaigns;
 
     public DestinyMgr()
         : this(
@@ -76,7 +77,10 @@ public class DestinyMgr : GameSystem
             static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             static () => TimerEventMgr.Instance,
             UmbraNetWork.RawInstance)
-        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
+    {
+        _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
+        _campaigns.Follow(GameManager.RawInstance?.CampMgr);
+    }
 
     /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
     internal DestinyMgr(
@@ -112,6 +116,7 @@ public class DestinyMgr : GameSystem
         _onTick = OnTick;
         _vipFollower = new VipFollower(vip => SetVipPrivileges(
             vip.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue(), vip.GetVipInfo(PrivilegeID.MopDestiny).IsFunctionOpen()));
+        _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.Destiny, v => RewardMulitply = v);
         Subscribe(true);
     }
 
@@ -345,8 +350,12 @@ public class DestinyMgr : GameSystem
         }
 
         var request = new ReqDestinyFightMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId };
+        if (_assists() is { } assists)
+        {
+            request.GetSupportCharacterId().AddRange(assists.GetSelfAssistFightCharacter());
+            request.GetSupportPlayerId().AddRange(assists.GetGangAssistFightCharacter());
+        }
 
-        // TODO: the player's own and lent assist fighters join the request once the assist manager lists them.
         IsInBattle = true;
         _isDestinyFinished = false;
         _isDestinyRewardConfirmed = false;
@@ -453,9 +462,13 @@ public class DestinyMgr : GameSystem
     /// <summary>Follows <paramref name="vip"/>'s privileges (the game's VIP manager unless tests give another).</summary>
     public void FollowVip(VipMgr? vip) => _vipFollower.Follow(vip);
 
+    /// <summary>Follows <paramref name="camps"/>' fight-reward multiplier for this mode (the game's campaigns unless tests give others).</summary>
+    public void FollowCampaigns(Client.Features.Campaign.CampMgr? camps) => _campaigns.Follow(camps);
+
     public override void Destroy()
     {
         _vipFollower.Follow(null);
+        _campaigns.Unfollow();
         _timerEvent?.Cancel();
         _timerEvent = null;
         Subscribe(false);

@@ -64,6 +64,7 @@ public class MemoryRoadMgr : GameSystem
     private TimerEvent? _startTimeOut;
     private int _maxBuyTimes;
     private readonly VipFollower _vipFollower;
+    private readonly Client.Features.Campaign.FightRewardMultiplier _campaigns;
 
     /// <summary>
     /// Seconds a start waits for its answer before the battle mark is freed: the start request has no request lock,
@@ -83,7 +84,10 @@ public class MemoryRoadMgr : GameSystem
             static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             static () => TimerEventMgr.Instance,
             UmbraNetWork.RawInstance)
-        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
+    {
+        _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
+        _campaigns.Follow(GameManager.RawInstance?.CampMgr);
+    }
 
     /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
     internal MemoryRoadMgr(
@@ -115,6 +119,7 @@ public class MemoryRoadMgr : GameSystem
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterList = OnCharacterListReceived;
         _vipFollower = new VipFollower(vip => MaxBuyTimes = vip.GetVipInfo(Client.Features.Store.PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue());
+        _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.MemoryRoad, v => RewardMulitply = v);
         Subscribe(true);
     }
 
@@ -434,7 +439,7 @@ public class MemoryRoadMgr : GameSystem
         UpdateLevelReward();
 
         // TODO: the assist characters and lending guild players join the request once their manager lists them.
-        var request = new ReqStartMemoryRoadBattleMessage { CharacterId = _fightingCharacter };
+        var request = StartRequest();
         IsInBattle = true;
         _isMemoryRoadFinished = false;
         _isResultConfirmed = false;
@@ -482,7 +487,20 @@ public class MemoryRoadMgr : GameSystem
 
     public void ReqGetAccumulatedReward() => _send(new ReqReceivedCycleRewardMessage());
 
-    public void ReqStartMemoryRoad() => _send(new ReqStartMemoryRoadBattleMessage { CharacterId = _fightingCharacter });
+    public void ReqStartMemoryRoad() => _send(StartRequest());
+
+    // the fighting character with the player's own and lent assist fighters
+    private ReqStartMemoryRoadBattleMessage StartRequest()
+    {
+        var request = new ReqStartMemoryRoadBattleMessage { CharacterId = _fightingCharacter };
+        if (GameManager.RawInstance?.AssistCharacterMgr is { } assists)
+        {
+            request.GetSupportCharacterId().AddRange(assists.GetSelfAssistFightCharacter());
+            request.GetSupportOtherPlayerId().AddRange(assists.GetGangAssistFightCharacter());
+        }
+
+        return request;
+    }
 
     public void ReqBuyMemoryRoadTimes() => _send(new ReqBuyMemoryRoadTimesMessage());
 
@@ -526,9 +544,13 @@ public class MemoryRoadMgr : GameSystem
     /// <summary>Follows <paramref name="vip"/>'s purchase privilege (the game's VIP manager unless tests give another).</summary>
     public void FollowVip(Client.Features.Store.VipMgr? vip) => _vipFollower.Follow(vip);
 
+    /// <summary>Follows <paramref name="camps"/>' fight-reward multiplier for this mode (the game's campaigns unless tests give others).</summary>
+    public void FollowCampaigns(Client.Features.Campaign.CampMgr? camps) => _campaigns.Follow(camps);
+
     public override void Destroy()
     {
         _vipFollower.Follow(null);
+        _campaigns.Unfollow();
         _accumulatedRewardTimer?.Cancel();
         _accumulatedRewardTimer = null;
         _startTimeOut?.Cancel();

@@ -64,6 +64,12 @@ public partial class MissionMgr
 
         // TODO: the assist characters and lending guild players join the request once their manager is built.
         var request = new ReqEnterLevelMessage { LevelDifficultyId = config.ID, CharacterId = _finalFightingCharacter };
+        if (GameManager.RawInstance?.AssistCharacterMgr is { } assists)
+        {
+            request.GetSupportCharacterId().AddRange(assists.GetSelfAssistFightCharacter());
+            request.GetSupportPlayerId().AddRange(assists.GetGangAssistFightCharacter());
+        }
+
         _isLevelFinished = false;
         _isLastLevelChanged = false;
         IsInBattle = true;

@@ -61,6 +61,7 @@ public partial class MissionMgr : GameSystem
     private LevelRewardInfo? _levelPassedReward;
     private int _rewardMulitply = 1;
     private readonly VipFollower _vipFollower;
+    private readonly Client.Features.Campaign.FightRewardMultiplier _campaigns;
 
     public MissionMgr()
         : this(
@@ -73,7 +74,10 @@ public partial class MissionMgr : GameSystem
             static id => LevelResourceConfig.Instance?.GetLevelResource(id).levelName ?? string.Empty,
             static () => GameManager.RawInstance?.SystemUnLockMgr,
             UmbraNetWork.RawInstance)
-        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
+    {
+        _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
+        _campaigns.Follow(GameManager.RawInstance?.CampMgr);
+    }
 
     /// <summary>
     /// A manager over its own collaborators (tests and tools): <paramref name="send"/> answers whether the record
@@ -108,6 +112,7 @@ public partial class MissionMgr : GameSystem
         _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd, OnBattleFinishing);
         _onCharacterListReceived = OnCharacterListReceived;
         _vipFollower = new VipFollower(vip => IsMopEnabledHundred = vip.GetVipInfo(Client.Features.Store.PrivilegeID.HundredSweep).IsFunctionOpen());
+        _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.Mission, UpdateRewardMultiply);
         SubscribeEvent();
     }
 
@@ -204,9 +209,13 @@ public partial class MissionMgr : GameSystem
 
     public override void Save() => JsonUtility.Save(Global.MISSION_CACHE, _cachedFightingCharacterDict);
 
+    /// <summary>Follows <paramref name="camps"/>' fight-reward multiplier for this mode (the game's campaigns unless tests give others).</summary>
+    public void FollowCampaigns(Client.Features.Campaign.CampMgr? camps) => _campaigns.Follow(camps);
+
     public override void Destroy()
     {
         _vipFollower.Follow(null);
+        _campaigns.Unfollow();
         UnsubscribeEvent();
     }
 

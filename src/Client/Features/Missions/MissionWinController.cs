@@ -136,9 +136,9 @@ public sealed partial class MissionWinController : Component
             _avatarList.Add(new AvatarInfo(fighter.Id, fighter.Stage));
         }
 
-        foreach (var (id, stage) in GameManager.RawInstance?.AssistCharacterMgr.GetAssistFightCharacterList(BattleSystemType.Mission) ?? [])
+        foreach (var assist in GameManager.RawInstance?.AssistCharacterMgr.GetAssistFightCharacterList(BattleSystemType.Mission) ?? [])
         {
-            _avatarList.Add(new AvatarInfo(id, stage));
+            _avatarList.Add(new AvatarInfo(assist.CharacterId, assist.GetStage()));
         }
 
         winPanel!.SetAvatar(_avatarList);

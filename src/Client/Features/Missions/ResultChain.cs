@@ -82,9 +82,9 @@ public sealed class ResultChain
             _avatars.Add(new AvatarInfo(fighter.Id, fighter.Stage));
         }
 
-        foreach (var (id, stage) in GameManager.RawInstance?.AssistCharacterMgr.GetAssistFightCharacterList(mode) ?? [])
+        foreach (var assist in GameManager.RawInstance?.AssistCharacterMgr.GetAssistFightCharacterList(mode) ?? [])
         {
-            _avatars.Add(new AvatarInfo(id, stage));
+            _avatars.Add(new AvatarInfo(assist.CharacterId, assist.GetStage()));
         }
 
         _win.SetAvatar(_avatars);
