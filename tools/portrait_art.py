@@ -4,7 +4,8 @@
     python3 tools/portrait_art.py
 
 It writes content/art/characterheads.png and characterheads.atlas.json (a 64 x 64 head and a 128 x 160 portrait per
-resource id of content/config/characterconfigs.csv, five stage borders and five growth-level badges) and
+resource id of content/config/characterconfigs.csv and of content/config/monsterconfigs.csv, a monster's with a green
+face and horns, five stage borders and five growth-level badges) and
 content/ui/characterresources.node.json (the stage border and growth badge tables), and names the atlas and each
 resource's head and portrait sprites in the character resource rows of content/templates/battleresources.node.json.
 Only the standard library is used, so the output is the same on every machine."""
@@ -28,13 +29,20 @@ def resource_ids():
     return sorted({int(r[3]) for r in rows if r and r[0].strip()})
 
 
+def monster_resource_ids():
+    with open("content/config/monsterconfigs.csv", newline="") as f:
+        rows = list(csv.reader(f))[5:]
+    return sorted({int(r[2]) for r in rows if r and r[0].strip()} - set(resource_ids()))
+
+
 def hue_of(rid):
     r, g, b = colorsys.hsv_to_rgb(((rid * 47) % 360) / 360.0, 0.6, 0.85)
     return int(r * 255), int(g * 255), int(b * 255)
 
 
 def draw():
-    ids = resource_ids()
+    monsters = set(monster_resource_ids())
+    ids = resource_ids() + sorted(monsters)
     cells = [("head%d" % rid, HEAD, HEAD, rid) for rid in ids] + [("portrait%d" % rid, PORTRAIT_W, PORTRAIT_H, rid) for rid in ids]
     cells += [("stageborder%d" % s, HEAD, HEAD, s) for s in range(1, 6)] + [("growth%d" % g, 24, 24, g) for g in range(1, 6)]
     w = 1024
@@ -66,7 +74,10 @@ def draw():
                     if ((xx - cx) / (cw * 0.42)) ** 2 + ((yy - ch) / (ch * 0.35)) ** 2 <= 1:
                         c = (base[0], base[1], base[2], 255)
                     if (xx - cx) ** 2 + (yy - face_y) ** 2 <= radius ** 2:
-                        c = (240, 214, 186, 255)
+                        c = (130, 190, 100, 255) if key in monsters else (240, 214, 186, 255)
+                    # a monster's two horns above its face
+                    if key in monsters and face_y - radius * 1.6 < yy < face_y - radius * 0.7 and abs(abs(xx - cx) - radius * 0.6) < radius * 0.18:
+                        c = (235, 225, 200, 255)
                     if abs(yy - (face_y - radius * 0.1)) < max(1, radius * 0.12) and abs(abs(xx - cx) - radius * 0.4) < max(1, radius * 0.12):
                         c = (40, 40, 50, 255)
                     put(ox + xx, oy + yy, c)

@@ -43,6 +43,8 @@ public class LimitArenaMgr : GameSystem
     private readonly MessageDelegate _onResStart;
     private readonly MessageDelegate _onResEnd;
     private readonly MessageDelegate _onResOpponent;
+    private readonly MessageDelegate _onResMop;
+    private readonly List<MopReward> _mopRewardList = new();
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, CharacterChangedType> _onCharacterInfo;
 
@@ -105,6 +107,7 @@ public class LimitArenaMgr : GameSystem
         _onResStart = m => ResStartLimitArenaBattle((ResStartLimitArenaBattleMessage)m);
         _onResEnd = m => _modeBattle.Confirm(((ResEndLimitArenaBattleMessage)m).Result == 0);
         _onResOpponent = m => ResLimitArenaOpponent((ResLimitArenaOpponentMessage)m);
+        _onResMop = m => ResMopLimitArena((ResMopLimitArenaMessage)m);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterInfo = OnCharacterInfoChanged;
         Subscribe(true);
@@ -146,6 +149,12 @@ public class LimitArenaMgr : GameSystem
     public event Callback? OnInvalidOpponentEvent;
 
     public event Callback? OnLimitArenaTickEvent;
+
+    /// <summary>A sweep succeeded and <see cref="MopRewardList"/> holds its result.</summary>
+    public event Callback? MopFinishedEvent;
+
+    /// <summary>The last sweep's rewards, one entry per swept win.</summary>
+    public IReadOnlyList<MopReward> MopRewardList => _mopRewardList;
 
     public static LimitArenaSetting? GetLimitArenaSetting() => ConfigManager.Instance?.LimitArenaSetting?.GetConfigById(1);
 
@@ -596,6 +605,19 @@ public class LimitArenaMgr : GameSystem
         }
     }
 
+    private void ResMopLimitArena(ResMopLimitArenaMessage message)
+    {
+        if (message.Result != 0)
+        {
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "mopLimitArena failed:{0}", message.Result));
+            return;
+        }
+
+        _mopRewardList.Clear();
+        _mopRewardList.AddRange(message.GetLimitArenaMopReward());
+        MopFinishedEvent?.Invoke();
+    }
+
     private void Subscribe(bool on)
     {
         if (_protocol is not null)
@@ -608,6 +630,7 @@ public class LimitArenaMgr : GameSystem
                 _protocol.OnResStartLimitArenaBattleMessage += _onResStart;
                 _protocol.OnResEndLimitArenaBattleMessage += _onResEnd;
                 _protocol.OnResLimitArenaOpponentMessage += _onResOpponent;
+                _protocol.OnResMopLimitArenaMessage += _onResMop;
             }
             else
             {
@@ -617,6 +640,7 @@ public class LimitArenaMgr : GameSystem
                 _protocol.OnResStartLimitArenaBattleMessage -= _onResStart;
                 _protocol.OnResEndLimitArenaBattleMessage -= _onResEnd;
                 _protocol.OnResLimitArenaOpponentMessage -= _onResOpponent;
+                _protocol.OnResMopLimitArenaMessage -= _onResMop;
             }
         }
 

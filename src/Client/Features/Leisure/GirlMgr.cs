@@ -26,6 +26,9 @@ public class GirlMgr : GameSystem
     private readonly Func<LevelDifficulty, int> _lastCleared;
     private readonly MessageDelegate _onInfo;
     private readonly MessageDelegate _onSingle;
+    private readonly MessageDelegate _onFastDate;
+    private readonly List<MopReward> _fastDatingRewardList = new();
+    private readonly List<int> _fastHasDatingRewardGirlIdList = new();
     private readonly List<GirlEntity> _metGirlList = new();
     private readonly List<int> _metGirlIdList = new();
     private readonly int[] _meetValues = new int[(int)GirlMeetType.MaxCount];
@@ -51,10 +54,12 @@ public class GirlMgr : GameSystem
         _lastCleared = lastCleared ?? (d => _game()?.Mission.GetLastLevelDifficultId(d) ?? 0);
         _onInfo = m => ResGirlInfo((ResGirlInfoMessage)m);
         _onSingle = m => ResGirlSingleInfo((ResGirlSingleInfoMessage)m);
+        _onFastDate = m => ResFastDateGirl((ResFastDateGirlMessage)m);
         if (_protocol is not null)
         {
             _protocol.OnResGirlInfoMessage += _onInfo;
             _protocol.OnResGirlSingleInfoMessage += _onSingle;
+            _protocol.OnResFastDateGirlMessage += _onFastDate;
         }
 
         if (_game() is { } g)
@@ -112,6 +117,17 @@ public class GirlMgr : GameSystem
     private static GirlFashionConfig? FindFashion(int fashionId) => ConfigManager.RawInstance?.GirlFashionConfig?.FindConfigById(fashionId);
 
     public bool IsMetGirl(int id) => _metGirlIdList.Contains(id);
+
+    /// <summary>Raised after a fast dating's result has been applied.</summary>
+    public event Callback? FastDatingEvent;
+
+    /// <summary>The rewards of the last fast dating, one entry per dated companion.</summary>
+    public IReadOnlyList<MopReward> FastDatingRewardList => _fastDatingRewardList;
+
+    /// <summary>The companions that go with <see cref="FastDatingRewardList"/>'s entries, in the same order.</summary>
+    public IReadOnlyList<int> FastHasDatingRewardGirlIdList => _fastHasDatingRewardGirlIdList;
+
+    public bool HasFastDatingReward => _fastDatingRewardList.Count > 0;
 
     /// <summary>The met companion's entity, or none.</summary>
     public GirlEntity? FindGirlInfoById(int girlId)
@@ -208,6 +224,8 @@ public class GirlMgr : GameSystem
             _metGirlList.Clear();
             _metGirlIdList.Clear();
             Array.Clear(_meetValues);
+            _fastDatingRewardList.Clear();
+            _fastHasDatingRewardGirlIdList.Clear();
         }
     }
 
@@ -228,6 +246,7 @@ public class GirlMgr : GameSystem
         {
             _protocol.OnResGirlInfoMessage -= _onInfo;
             _protocol.OnResGirlSingleInfoMessage -= _onSingle;
+            _protocol.OnResFastDateGirlMessage -= _onFastDate;
         }
 
         if (_followed is not null && GameManager.RawInstance is not null)
@@ -274,6 +293,16 @@ public class GirlMgr : GameSystem
     }
 
     private GirlEntity NewEntity(GirlInfo info) => new(info, GetGirlConfig, FindFashion);
+
+    // each fast dating replaces the last one's rewards and companions whole
+    private void ResFastDateGirl(ResFastDateGirlMessage message)
+    {
+        _fastDatingRewardList.Clear();
+        _fastDatingRewardList.AddRange(message.GetReward());
+        _fastHasDatingRewardGirlIdList.Clear();
+        _fastHasDatingRewardGirlIdList.AddRange(message.GetGirlIdList());
+        FastDatingEvent?.Invoke();
+    }
 
     // the list comes once per initial login and adds to what the lists hold; a companion already listed is not
     // listed twice (a reconnect's game start may send the list again)

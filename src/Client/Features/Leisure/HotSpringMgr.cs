@@ -24,6 +24,9 @@ public class HotSpringMgr : GameSystem
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<GlobalBuffUpdateType, bool> _onGlobalBuff;
     private readonly List<BuffInfo> _springBuffList = new();
+    private readonly List<MopReward> _rewardInfos = new();
+    private readonly Client.Net.Protocol? _protocol;
+    private readonly Client.Net.MessageDelegate? _onEnterSpring;
     private bool _isHotSpringOpen;
     private TimerEvent? _timerEvent;
 
@@ -33,13 +36,22 @@ public class HotSpringMgr : GameSystem
             GameManager.RawInstance?.BuffMgr,
             static () => ConfigManager.Instance,
             static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => TimerEventMgr.Instance)
+            static () => TimerEventMgr.Instance,
+            Client.Net.UmbraNetWork.RawInstance?.Protocol)
     {
     }
 
     /// <summary>A manager over its own collaborators (tests).</summary>
-    internal HotSpringMgr(MainPlayer? player, GlobalBuffManager? buffs, Func<ConfigManager?> config, Func<SystemUnlockMgr?> unlocks, Func<TimerEventMgr?> timers)
+    internal HotSpringMgr(MainPlayer? player, GlobalBuffManager? buffs, Func<ConfigManager?> config, Func<SystemUnlockMgr?> unlocks, Func<TimerEventMgr?> timers,
+        Client.Net.Protocol? protocol = null)
     {
+        _protocol = protocol;
+        if (_protocol is not null)
+        {
+            _onEnterSpring = m => ResEnterSpring((ResEnterSpringMessage)m);
+            _protocol.OnResEnterSpringMessage += _onEnterSpring;
+        }
+
         _player = player;
         _buffs = buffs;
         _config = config;
@@ -57,6 +69,9 @@ public class HotSpringMgr : GameSystem
             _buffs.OnGlobalBuffChangedEvent += _onGlobalBuff;
         }
     }
+
+    /// <summary>The rewards of the last bath answer, one entry per bath, each entry's items by item id.</summary>
+    public IReadOnlyList<MopReward> RewardInfos => _rewardInfos;
 
     /// <summary>Each tick of the bubble timer while the hot spring is open.</summary>
     public event Callback? SpringTickEvent;
@@ -121,6 +136,11 @@ public class HotSpringMgr : GameSystem
         {
             _buffs.OnGlobalBuffChangedEvent -= _onGlobalBuff;
         }
+
+        if (_protocol is not null && _onEnterSpring is not null)
+        {
+            _protocol.OnResEnterSpringMessage -= _onEnterSpring;
+        }
     }
 
     private int? TypeOf(BuffInfo buff) => _config()?.SystemBuff?.FindConfigById(buff.Id)?.Type;
@@ -184,6 +204,22 @@ public class HotSpringMgr : GameSystem
         if (updateType == GlobalBuffUpdateType.Remove)
         {
             OnSpaBuffExpiredEvent?.Invoke((SystemBuffType)type);
+        }
+    }
+
+    // the bath answer's rewards, each bath's items by item id; a failed answer is the bath show's concern
+    private void ResEnterSpring(ResEnterSpringMessage message)
+    {
+        if (message.Msg != 0)
+        {
+            DebugLog.Warning("Failed to enter spring, error: " + message.Msg.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        _rewardInfos.Clear();
+        foreach (var reward in message.GetReward())
+        {
+            reward.GetRewardInfo().Sort(static (a, b) => a.ItemId.CompareTo(b.ItemId));
+            _rewardInfos.Add(reward);
         }
     }
 }

@@ -20,6 +20,9 @@ public sealed partial class MissionCleanPanel : Component
 {
     public const int RunTextId = 39;
     public const int TitleTextId = 4022;
+    public const int BathTextId = 2703;
+    public const int HotSpringTitleTextId = 4021;
+    public const int DatingTitleTextId = 129374;
 
     [Bound] public UiScrollView? scrollView;
     [Bound] public UiGrid? rewardTable;
@@ -58,6 +61,15 @@ public sealed partial class MissionCleanPanel : Component
     public IReadOnlyList<SingleCleanReward> Rows => _rewardList;
 
     private MissionMgr? Mission => Manager ?? GameManager.RawInstance?.Mission;
+
+    /// <summary>The other modes' managers whose lists show; the game manager's unless set (tests).</summary>
+    public Client.Features.Trials.SoulTrialMgr? SoulTrial { get; set; }
+
+    public Client.Features.Arena.LimitArenaMgr? LimitArena { get; set; }
+
+    public Client.Features.Leisure.HotSpringMgr? HotSpring { get; set; }
+
+    public Client.Features.Leisure.GirlMgr? Girls { get; set; }
 
     /// <summary>Cancels the reveal timer.</summary>
     public void ClearTimer()
@@ -106,14 +118,60 @@ public sealed partial class MissionCleanPanel : Component
         }
     }
 
-    private int Count => _systemType == SystemType.Levels ? Mission?.LevelCleanedReward?.Count ?? 0 : 0;
+    private int Count => _systemType switch
+    {
+        SystemType.Levels => Mission?.LevelCleanedReward?.Count ?? 0,
+        _ => Runs()?.Count ?? 0,
+    };
+
+    // the run lists of the modes other than the story
+    private IReadOnlyList<MopReward>? Runs()
+    {
+        var game = GameManager.RawInstance;
+        return _systemType switch
+        {
+            SystemType.Soultrial => (SoulTrial ?? game?.SoulTrialMgr)?.MopRewardList,
+            SystemType.LimitArena => (LimitArena ?? game?.LimitArenaMgr)?.MopRewardList,
+            SystemType.HotSpring => (HotSpring ?? game?.HotSpringMgr)?.RewardInfos,
+            SystemType.Girls => (Girls ?? game?.GirlMgr)?.FastDatingRewardList,
+            _ => null,
+        };
+    }
+
+    /// <summary>The caption of row <paramref name="row"/> of <paramref name="count"/>.</summary>
+    private string Caption(int row, int count)
+    {
+        var game = GameManager.RawInstance;
+        switch (_systemType)
+        {
+            case SystemType.Soultrial:
+                return StringBuilderExtension.Format(RunTextId, ((SoulTrial ?? game?.SoulTrialMgr)?.MaxMopLevel ?? 0) + row - count + 1);
+            case SystemType.LimitArena:
+                return StringBuilderExtension.Format(RunTextId, ((LimitArena ?? game?.LimitArenaMgr)?.CurMaxWinTimes ?? 0) + row - count + 1);
+            case SystemType.HotSpring:
+                return StringBuilderExtension.Format(BathTextId, row + 1);
+            case SystemType.Girls:
+                var ids = (Girls ?? game?.GirlMgr)?.FastHasDatingRewardGirlIdList;
+                return ids is not null && row < ids.Count && ConfigManager.Instance?.GirlConfig?.FindConfigById(ids[row]) is { } girl
+                    ? LanUtil.GetLanStr(girl.Name)
+                    : string.Empty;
+            default:
+                return StringBuilderExtension.Format(RunTextId, row + 1);
+        }
+    }
+
+    private string Title() => _systemType switch
+    {
+        SystemType.HotSpring => StringBuilderExtension.Format(HotSpringTitleTextId, (HotSpring ?? GameManager.RawInstance?.HotSpringMgr)?.GetSpringSetting()?.VipTime ?? 0),
+        SystemType.Girls => LanUtil.GetLanStr(DatingTitleTextId),
+        _ => LanUtil.GetLanStr(TitleTextId),
+    };
 
     private void OnOpenStart(object? param)
     {
         _systemType = param is SystemType type ? type : SystemType.None;
-        if (_systemType != SystemType.Levels)
+        if (_systemType is not (SystemType.Levels or SystemType.Soultrial or SystemType.LimitArena or SystemType.HotSpring or SystemType.Girls))
         {
-            // the other modes' sweeps fill this panel once their managers keep their run lists
             DebugLog.Warning("MissionCleanPanel shows no list for system " + _systemType);
         }
 
@@ -126,7 +184,7 @@ public sealed partial class MissionCleanPanel : Component
 
         if (labelTitle is not null)
         {
-            labelTitle.Text = LanUtil.GetLanStr(TitleTextId);
+            labelTitle.Text = Title();
         }
     }
 
@@ -144,15 +202,24 @@ public sealed partial class MissionCleanPanel : Component
 
     private void ShowReward()
     {
-        var runs = _systemType == SystemType.Levels ? Mission?.LevelCleanedReward : null;
-        var count = runs?.Count ?? 0;
+        var story = _systemType == SystemType.Levels ? Mission?.LevelCleanedReward : null;
+        var others = story is null ? Runs() : null;
+        var count = story?.Count ?? others?.Count ?? 0;
         if (_index < count)
         {
             var row = Row(_index);
             if (row is not null)
             {
                 row.Node.SetActive(true);
-                row.SetRewardInfo(runs![_index], StringBuilderExtension.Format(RunTextId, _index + 1));
+                if (story is not null)
+                {
+                    row.SetRewardInfo(story[_index], Caption(_index, count));
+                }
+                else
+                {
+                    row.SetRewardInfo(others![_index].GetRewardInfo(), Caption(_index, count));
+                }
+
                 _reward = row;
             }
 
