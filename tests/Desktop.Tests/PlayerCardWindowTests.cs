@@ -2,6 +2,7 @@ using Client.Core;
 using Client.Features.Characters;
 using Client.Hub;
 using Client.Login;
+using Client.Net;
 using Client.Ui;
 using Engine.Core;
 using Engine.Rendering;
@@ -74,6 +75,11 @@ public class PlayerCardWindowTests
         var card = Find<MainPlayerInfo>(ui.GetPanel(PanelType.MainPanel)!.Node)!;
         var fighter = GameManager.Instance.Mission.FightingCharacter;
         RunUntil(window, () => card.CurCharId == fighter && fighter != 0, "the fighting character's head", () => $"card {card.CurCharId}, fighter {GameManager.Instance.Mission.FightingCharacter}");
+        // the butterfly rob, open at this level, asks for its carriers under a request lock, whose waiting mask covers
+        // the hub until the answer; two more frames let the window draw without it
+        RunUntil(window, () => GameManager.Instance.ButterflyMgr.CurOpponetList.Count > 0 && UmbraNetWork.Instance!.LockStatus == LockMsgStatus.Unlock, "the butterfly carriers and the request lock to clear");
+        var frames = 0;
+        RunUntil(window, () => ++frames > 2, "two more frames");
 
         Assert.Equal("Cardo", card.labPlayerName!.Text);
         Assert.Equal("Lv.12", card.labLevel!.Text);
