@@ -33,6 +33,7 @@ public partial class ArenaMgr : GameSystem
     public const int FullPrice = 10000;
 
     private readonly Protocol? _protocol;
+    private readonly EventSubscriptions _subscriptions;
     private readonly Func<Message, bool> _send;
     private readonly BattleMgr? _battle;
     private readonly BattleModeLink _link;
@@ -43,19 +44,6 @@ public partial class ArenaMgr : GameSystem
     private readonly Func<float> _systemTime;
     private readonly Func<float> _unscaledTime;
     private readonly Func<TimerEventMgr?> _timers;
-    private readonly MessageDelegate _onResOpponentList;
-    private readonly MessageDelegate _onResStartArena;
-    private readonly MessageDelegate _onResArenaEnd;
-    private readonly MessageDelegate _onResArenaSelfInfo;
-    private readonly MessageDelegate _onResArenaTotalWinCount;
-    private readonly MessageDelegate _onResArenaFighterList;
-    private readonly MessageDelegate _onResArenaDefendinfos;
-    private readonly MessageDelegate _onResAddArenaDefendInfo;
-    private readonly MessageDelegate _onResUpdateEnemyArenaInfo;
-    private readonly MessageDelegate _onResArenaSettlementTime;
-    private readonly MessageDelegate _onResArenaRanks;
-    private readonly MessageDelegate _onResArenaRankUpdate;
-    private readonly MessageDelegate _onResRewardResult;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, int> _onCharacterAttribute;
 
@@ -140,19 +128,6 @@ public partial class ArenaMgr : GameSystem
         _systemTime = systemTime;
         _unscaledTime = unscaledTime;
         _timers = timers;
-        _onResOpponentList = m => ResOpponentList((ResArenaOpponentInfoMessage)m);
-        _onResStartArena = m => ResStartArena((ResStartArenaMessage)m);
-        _onResArenaEnd = m => ResArenaEnd((ResEndArenaMessage)m);
-        _onResArenaSelfInfo = m => ResArenaSelfInfo((ResPlayerArenaInfoMessage)m);
-        _onResArenaTotalWinCount = m => ResArenaTotalWinCount((ResArenaTotalWinCountMessage)m);
-        _onResArenaFighterList = m => ResArenaFighterList((ResArenaFighterListMessage)m);
-        _onResArenaDefendinfos = m => ResArenaDefendinfos((ResArenaDefendInfoMessage)m);
-        _onResAddArenaDefendInfo = m => ResAddArenaDefendInfo((ResAddArenaDefendInfoMessage)m);
-        _onResUpdateEnemyArenaInfo = m => ResUpdateEnemyArenaInfo((ResUpdateEnemyArenaInfoMessage)m);
-        _onResArenaSettlementTime = m => ResArenaSettlementTime((ResArenaCountdownMessage)m);
-        _onResArenaRanks = m => ResArenaRanks((ResArenaRankingInfoMessage)m);
-        _onResArenaRankUpdate = m => ResArenaRankUpdate((ResArenaRankingUpdateMessage)m);
-        _onResRewardResult = m => ResRewardResult((ResRewardResultMessage)m);
         _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterAttribute = OnCharacterAttributeChanged;
@@ -164,7 +139,8 @@ public partial class ArenaMgr : GameSystem
                 UpdateDiscount();
             }
         };
-        SubscribeEvent(true);
+        _subscriptions = CreateSubscriptions();
+        _subscriptions.Set(true);
         _timerEvent = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
@@ -519,7 +495,7 @@ public partial class ArenaMgr : GameSystem
     {
         _timerEvent?.Cancel();
         _timerEvent = null;
-        SubscribeEvent(false);
+        _subscriptions.Set(false);
     }
 
     /// <summary>The arena panel opened: a new opponent list when none is left to show, then the win-count reward check.</summary>
@@ -662,72 +638,40 @@ public partial class ArenaMgr : GameSystem
         AddTimesDiscount = value == -1 ? FullPrice : value;
     }
 
-    private void SubscribeEvent(bool on)
+    private EventSubscriptions CreateSubscriptions()
     {
-        if (_protocol is not null)
-        {
-            if (on)
-            {
-                _protocol.OnResArenaOpponentInfoMessage += _onResOpponentList;
-                _protocol.OnResStartArenaMessage += _onResStartArena;
-                _protocol.OnResEndArenaMessage += _onResArenaEnd;
-                _protocol.OnResPlayerArenaInfoMessage += _onResArenaSelfInfo;
-                _protocol.OnResArenaTotalWinCountMessage += _onResArenaTotalWinCount;
-                _protocol.OnResArenaFighterListMessage += _onResArenaFighterList;
-                _protocol.OnResArenaDefendInfoMessage += _onResArenaDefendinfos;
-                _protocol.OnResAddArenaDefendInfoMessage += _onResAddArenaDefendInfo;
-                _protocol.OnResUpdateEnemyArenaInfoMessage += _onResUpdateEnemyArenaInfo;
-                _protocol.OnResArenaCountdownMessage += _onResArenaSettlementTime;
-                _protocol.OnResArenaRankingInfoMessage += _onResArenaRanks;
-                _protocol.OnResArenaRankingUpdateMessage += _onResArenaRankUpdate;
-                _protocol.OnResRewardResultMessage += _onResRewardResult;
-            }
-            else
-            {
-                _protocol.OnResArenaOpponentInfoMessage -= _onResOpponentList;
-                _protocol.OnResStartArenaMessage -= _onResStartArena;
-                _protocol.OnResEndArenaMessage -= _onResArenaEnd;
-                _protocol.OnResPlayerArenaInfoMessage -= _onResArenaSelfInfo;
-                _protocol.OnResArenaTotalWinCountMessage -= _onResArenaTotalWinCount;
-                _protocol.OnResArenaFighterListMessage -= _onResArenaFighterList;
-                _protocol.OnResArenaDefendInfoMessage -= _onResArenaDefendinfos;
-                _protocol.OnResAddArenaDefendInfoMessage -= _onResAddArenaDefendInfo;
-                _protocol.OnResUpdateEnemyArenaInfoMessage -= _onResUpdateEnemyArenaInfo;
-                _protocol.OnResArenaCountdownMessage -= _onResArenaSettlementTime;
-                _protocol.OnResArenaRankingInfoMessage -= _onResArenaRanks;
-                _protocol.OnResArenaRankingUpdateMessage -= _onResArenaRankUpdate;
-                _protocol.OnResRewardResultMessage -= _onResRewardResult;
-            }
-        }
+        var subscriptions = new EventSubscriptions()
+            .On<ResArenaOpponentInfoMessage>(_protocol, ResOpponentList)
+            .On<ResStartArenaMessage>(_protocol, ResStartArena)
+            .On<ResEndArenaMessage>(_protocol, ResArenaEnd)
+            .On<ResPlayerArenaInfoMessage>(_protocol, ResArenaSelfInfo)
+            .On<ResArenaTotalWinCountMessage>(_protocol, ResArenaTotalWinCount)
+            .On<ResArenaFighterListMessage>(_protocol, ResArenaFighterList)
+            .On<ResArenaDefendInfoMessage>(_protocol, ResArenaDefendinfos)
+            .On<ResAddArenaDefendInfoMessage>(_protocol, ResAddArenaDefendInfo)
+            .On<ResUpdateEnemyArenaInfoMessage>(_protocol, ResUpdateEnemyArenaInfo)
+            .On<ResArenaCountdownMessage>(_protocol, ResArenaSettlementTime)
+            .On<ResArenaRankingInfoMessage>(_protocol, ResArenaRanks)
+            .On<ResArenaRankingUpdateMessage>(_protocol, ResArenaRankUpdate)
+            .On<ResRewardResultMessage>(_protocol, ResRewardResult);
 
-        _link.Subscribe(on);
         if (_camps is not null)
         {
-            if (on)
-            {
-                _camps.OnActivitiesChangeEvent += _onActivities;
-                _camps.OnActivityChangeEvent += _onActivity;
-            }
-            else
-            {
-                _camps.OnActivitiesChangeEvent -= _onActivities;
-                _camps.OnActivityChangeEvent -= _onActivity;
-            }
+            subscriptions
+                .Add(() => _camps.OnActivitiesChangeEvent += _onActivities, () => _camps.OnActivitiesChangeEvent -= _onActivities)
+                .Add(() => _camps.OnActivityChangeEvent += _onActivity, () => _camps.OnActivityChangeEvent -= _onActivity);
         }
 
         if (_player is not null)
         {
-            if (on)
-            {
-                _player.OnPlayerAttributeChangedEvent += _onAttribute;
-                _player.OnCharacterAttributeChangedEvent += _onCharacterAttribute;
-            }
-            else
-            {
-                _player.OnPlayerAttributeChangedEvent -= _onAttribute;
-                _player.OnCharacterAttributeChangedEvent -= _onCharacterAttribute;
-            }
+            subscriptions
+                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
+                .Add(() => _player.OnCharacterAttributeChangedEvent += _onCharacterAttribute, () => _player.OnCharacterAttributeChangedEvent -= _onCharacterAttribute);
         }
+
+        subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
+
+        return subscriptions;
     }
 
     /// <summary>The cache entry of one player: the defence entries seen when the log last closed and the last valid line-up.</summary>

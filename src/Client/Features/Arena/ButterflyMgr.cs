@@ -30,6 +30,7 @@ public class ButterflyMgr : GameSystem
     public const int MAX_CHARACTER_COUNT = 3;
 
     private readonly Protocol? _protocol;
+    private readonly EventSubscriptions _subscriptions;
     private readonly Func<Message, bool> _send;
     private readonly MainPlayer? _player;
     private readonly Func<ConfigManager?> _config;
@@ -37,14 +38,6 @@ public class ButterflyMgr : GameSystem
     private readonly Func<ErrorMgr?> _errors;
     private readonly Func<float> _systemTime;
     private readonly ModeBattle _modeBattle;
-    private readonly MessageDelegate _onResInfo;
-    private readonly MessageDelegate _onResOpen;
-    private readonly MessageDelegate _onResOpponents;
-    private readonly MessageDelegate _onResUpdateEnemy;
-    private readonly MessageDelegate _onResStart;
-    private readonly MessageDelegate _onResEnd;
-    private readonly MessageDelegate _onResProtect;
-    private readonly MessageDelegate _onResFighterList;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, int> _onCharacterAttribute;
 
@@ -130,17 +123,10 @@ public class ButterflyMgr : GameSystem
         _modeBattle = new ModeBattle(battle, network, typeof(ReqStartButterflyMessage), "Butterfly");
         _modeBattle.OnFinished += success => ButterflyFinishedEvent?.Invoke(success);
         _modeBattle.OnBattleEnded += () => _opponentChangedState = OpponentChangedState.None;
-        _onResInfo = m => ResButterflyInfo((ResButterflyInfoMessage)m);
-        _onResOpen = m => ResIsButterflyOpened((ResIsButterflyOpenMessage)m);
-        _onResOpponents = m => ResChangeOpponent((ResButterflyOpponentInfoMessage)m);
-        _onResUpdateEnemy = m => ResUpdateButterflyEnemyInfo((ResUpdateButterflyEnemyInfoMessage)m);
-        _onResStart = m => ResStartButterfly((ResStartButterflyMessage)m);
-        _onResEnd = m => ResEndButfly((ResEndButterflyMessage)m);
-        _onResProtect = m => ResButterflyProtectTime((ResButterflyProtectTimeMessage)m);
-        _onResFighterList = m => ResButterflyFighterList((ResButterflyFighterListMessage)m);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterAttribute = OnCharacterAttributeChanged;
-        Subscribe(true);
+        _subscriptions = CreateSubscriptions();
+        _subscriptions.Set(true);
         _timerEvent = timers?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
@@ -443,7 +429,7 @@ public class ButterflyMgr : GameSystem
         _timerEvent?.Cancel();
         _timerEvent = null;
         _modeBattle.Destroy();
-        Subscribe(false);
+        _subscriptions.Set(false);
     }
 
     /// <summary>The first own check that refuses a rob, or <see cref="ButterflyFailType.None"/>.</summary>
@@ -878,61 +864,33 @@ public class ButterflyMgr : GameSystem
         }
     }
 
-    private void Subscribe(bool on)
+    private EventSubscriptions CreateSubscriptions()
     {
-        if (_protocol is not null)
-        {
-            if (on)
-            {
-                _protocol.OnResButterflyInfoMessage += _onResInfo;
-                _protocol.OnResIsButterflyOpenMessage += _onResOpen;
-                _protocol.OnResButterflyOpponentInfoMessage += _onResOpponents;
-                _protocol.OnResUpdateButterflyEnemyInfoMessage += _onResUpdateEnemy;
-                _protocol.OnResStartButterflyMessage += _onResStart;
-                _protocol.OnResEndButterflyMessage += _onResEnd;
-                _protocol.OnResButterflyProtectTimeMessage += _onResProtect;
-                _protocol.OnResButterflyFighterListMessage += _onResFighterList;
-            }
-            else
-            {
-                _protocol.OnResButterflyInfoMessage -= _onResInfo;
-                _protocol.OnResIsButterflyOpenMessage -= _onResOpen;
-                _protocol.OnResButterflyOpponentInfoMessage -= _onResOpponents;
-                _protocol.OnResUpdateButterflyEnemyInfoMessage -= _onResUpdateEnemy;
-                _protocol.OnResStartButterflyMessage -= _onResStart;
-                _protocol.OnResEndButterflyMessage -= _onResEnd;
-                _protocol.OnResButterflyProtectTimeMessage -= _onResProtect;
-                _protocol.OnResButterflyFighterListMessage -= _onResFighterList;
-            }
-        }
+        var subscriptions = new EventSubscriptions()
+            .On<ResButterflyInfoMessage>(_protocol, ResButterflyInfo)
+            .On<ResIsButterflyOpenMessage>(_protocol, ResIsButterflyOpened)
+            .On<ResButterflyOpponentInfoMessage>(_protocol, ResChangeOpponent)
+            .On<ResUpdateButterflyEnemyInfoMessage>(_protocol, ResUpdateButterflyEnemyInfo)
+            .On<ResStartButterflyMessage>(_protocol, ResStartButterfly)
+            .On<ResEndButterflyMessage>(_protocol, ResEndButfly)
+            .On<ResButterflyProtectTimeMessage>(_protocol, ResButterflyProtectTime)
+            .On<ResButterflyFighterListMessage>(_protocol, ResButterflyFighterList);
 
         if (_camps is not null)
         {
-            if (on)
-            {
-                _camps.OnActivitiesChangeEvent += _onActivities;
-                _camps.OnActivityChangeEvent += _onActivity;
-            }
-            else
-            {
-                _camps.OnActivitiesChangeEvent -= _onActivities;
-                _camps.OnActivityChangeEvent -= _onActivity;
-            }
+            subscriptions
+                .Add(() => _camps.OnActivitiesChangeEvent += _onActivities, () => _camps.OnActivitiesChangeEvent -= _onActivities)
+                .Add(() => _camps.OnActivityChangeEvent += _onActivity, () => _camps.OnActivityChangeEvent -= _onActivity);
         }
 
         if (_player is not null)
         {
-            if (on)
-            {
-                _player.OnPlayerAttributeChangedEvent += _onAttribute;
-                _player.OnCharacterAttributeChangedEvent += _onCharacterAttribute;
-            }
-            else
-            {
-                _player.OnPlayerAttributeChangedEvent -= _onAttribute;
-                _player.OnCharacterAttributeChangedEvent -= _onCharacterAttribute;
-            }
+            subscriptions
+                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
+                .Add(() => _player.OnCharacterAttributeChangedEvent += _onCharacterAttribute, () => _player.OnCharacterAttributeChangedEvent -= _onCharacterAttribute);
         }
+
+        return subscriptions;
     }
 
     /// <summary>The cache entry of one player: the rob log's ids seen when it last closed and the last valid team.</summary>

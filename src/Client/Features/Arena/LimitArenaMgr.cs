@@ -30,6 +30,7 @@ public class LimitArenaMgr : GameSystem
     public const int WomanRule = 5;
 
     private readonly Protocol? _protocol;
+    private readonly EventSubscriptions _subscriptions;
     private readonly Func<Message, bool> _send;
     private readonly MainPlayer? _player;
     private readonly Func<ConfigManager?> _config;
@@ -37,13 +38,6 @@ public class LimitArenaMgr : GameSystem
     private readonly Func<float> _systemTime;
     private readonly TimerEventMgr? _timers;
     private readonly ModeBattle _modeBattle;
-    private readonly MessageDelegate _onResInfo;
-    private readonly MessageDelegate _onResRule;
-    private readonly MessageDelegate _onResWait;
-    private readonly MessageDelegate _onResStart;
-    private readonly MessageDelegate _onResEnd;
-    private readonly MessageDelegate _onResOpponent;
-    private readonly MessageDelegate _onResMop;
     private readonly List<MopReward> _mopRewardList = new();
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, CharacterChangedType> _onCharacterInfo;
@@ -101,16 +95,10 @@ public class LimitArenaMgr : GameSystem
         _timers = timers;
         _modeBattle = new ModeBattle(battle, network, typeof(ReqStartLimitArenaBattleMessage), "LimitArena");
         _modeBattle.OnFinished += success => OnLimitArenaFinishedEvent?.Invoke(success);
-        _onResInfo = m => ResPlayerLimitArenaInfo((ResPlayerLimitArenaInfoMessage)m);
-        _onResRule = m => LimitArenaRuleId = ((ResLimitArenaRuleMessage)m).Type;
-        _onResWait = m => ResLimitArenaWaitSeconds((ResLimitArenaWaitSecondsMessage)m);
-        _onResStart = m => ResStartLimitArenaBattle((ResStartLimitArenaBattleMessage)m);
-        _onResEnd = m => _modeBattle.Confirm(((ResEndLimitArenaBattleMessage)m).Result == 0);
-        _onResOpponent = m => ResLimitArenaOpponent((ResLimitArenaOpponentMessage)m);
-        _onResMop = m => ResMopLimitArena((ResMopLimitArenaMessage)m);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterInfo = OnCharacterInfoChanged;
-        Subscribe(true);
+        _subscriptions = CreateSubscriptions();
+        _subscriptions.Set(true);
     }
 
     /// <summary>The answer of the start check.</summary>
@@ -439,7 +427,7 @@ public class LimitArenaMgr : GameSystem
         _tick?.Cancel();
         _tick = null;
         _modeBattle.Destroy();
-        Subscribe(false);
+        _subscriptions.Set(false);
     }
 
     private static void Change(ref int field, int value, Callback? changed)
@@ -618,45 +606,25 @@ public class LimitArenaMgr : GameSystem
         MopFinishedEvent?.Invoke();
     }
 
-    private void Subscribe(bool on)
+    private EventSubscriptions CreateSubscriptions()
     {
-        if (_protocol is not null)
-        {
-            if (on)
-            {
-                _protocol.OnResPlayerLimitArenaInfoMessage += _onResInfo;
-                _protocol.OnResLimitArenaRuleMessage += _onResRule;
-                _protocol.OnResLimitArenaWaitSecondsMessage += _onResWait;
-                _protocol.OnResStartLimitArenaBattleMessage += _onResStart;
-                _protocol.OnResEndLimitArenaBattleMessage += _onResEnd;
-                _protocol.OnResLimitArenaOpponentMessage += _onResOpponent;
-                _protocol.OnResMopLimitArenaMessage += _onResMop;
-            }
-            else
-            {
-                _protocol.OnResPlayerLimitArenaInfoMessage -= _onResInfo;
-                _protocol.OnResLimitArenaRuleMessage -= _onResRule;
-                _protocol.OnResLimitArenaWaitSecondsMessage -= _onResWait;
-                _protocol.OnResStartLimitArenaBattleMessage -= _onResStart;
-                _protocol.OnResEndLimitArenaBattleMessage -= _onResEnd;
-                _protocol.OnResLimitArenaOpponentMessage -= _onResOpponent;
-                _protocol.OnResMopLimitArenaMessage -= _onResMop;
-            }
-        }
+        var subscriptions = new EventSubscriptions()
+            .On<ResPlayerLimitArenaInfoMessage>(_protocol, ResPlayerLimitArenaInfo)
+            .On<ResLimitArenaRuleMessage>(_protocol, m => LimitArenaRuleId = m.Type)
+            .On<ResLimitArenaWaitSecondsMessage>(_protocol, ResLimitArenaWaitSeconds)
+            .On<ResStartLimitArenaBattleMessage>(_protocol, ResStartLimitArenaBattle)
+            .On<ResEndLimitArenaBattleMessage>(_protocol, m => _modeBattle.Confirm(m.Result == 0))
+            .On<ResLimitArenaOpponentMessage>(_protocol, ResLimitArenaOpponent)
+            .On<ResMopLimitArenaMessage>(_protocol, ResMopLimitArena);
 
         if (_player is not null)
         {
-            if (on)
-            {
-                _player.OnPlayerAttributeChangedEvent += _onAttribute;
-                _player.OnCharacterInfoChangedEvent += _onCharacterInfo;
-            }
-            else
-            {
-                _player.OnPlayerAttributeChangedEvent -= _onAttribute;
-                _player.OnCharacterInfoChangedEvent -= _onCharacterInfo;
-            }
+            subscriptions
+                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
+                .Add(() => _player.OnCharacterInfoChangedEvent += _onCharacterInfo, () => _player.OnCharacterInfoChangedEvent -= _onCharacterInfo);
         }
+
+        return subscriptions;
     }
 
     /// <summary>The cache entry of one player: the rule its line-up was chosen under and the line-up.</summary>

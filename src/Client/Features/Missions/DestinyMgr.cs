@@ -26,6 +26,7 @@ public class DestinyMgr : GameSystem
     public const int RewardSystemType = (int)SystemType.Destiny;
 
     private readonly Protocol? _protocol;
+    private readonly EventSubscriptions _subscriptions;
     private readonly Func<Message, bool> _send;
     private readonly BattleMgr? _battle;
     private readonly BattleModeLink _link;
@@ -35,12 +36,6 @@ public class DestinyMgr : GameSystem
     private readonly Func<AssistCharacterMgr?> _assists;
     private readonly Func<float> _systemTime;
     private readonly Func<TimerEventMgr?> _timers;
-    private readonly MessageDelegate _onInfos;
-    private readonly MessageDelegate _onFight;
-    private readonly MessageDelegate _onSingle;
-    private readonly MessageDelegate _onUsedCount;
-    private readonly MessageDelegate _onMop;
-    private readonly MessageDelegate _onReward;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, CharacterChangedType> _onCharacter;
     private readonly Callback _onTick;
@@ -104,12 +99,6 @@ public class DestinyMgr : GameSystem
         _assists = assists;
         _systemTime = systemTime;
         _timers = timers;
-        _onInfos = m => ResDestinyInfo((ResDestinyInfoMessage)m);
-        _onFight = m => ResDestinyFight((ResDestinyFightMessage)m);
-        _onSingle = m => ResSingleDestinyInfo((ResSingleDestinyInfoMessage)m);
-        _onUsedCount = m => ResDestinyUsedCount((ResDestinyUsedCountMessage)m);
-        _onMop = m => ResMopDestiny((ResMopDestinyMessage)m);
-        _onReward = m => ResRewardResult((ResRewardResultMessage)m);
         _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacter = OnCharacterInfoChanged;
@@ -117,7 +106,8 @@ public class DestinyMgr : GameSystem
         _vipFollower = new VipFollower(vip => SetVipPrivileges(
             vip.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue(), vip.GetVipInfo(PrivilegeID.MopDestiny).IsFunctionOpen()));
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.Destiny, v => RewardMulitply = v);
-        Subscribe(true);
+        _subscriptions = CreateSubscriptions();
+        _subscriptions.Set(true);
     }
 
     public event Callback? DestinyInfoChangedEvent;
@@ -471,7 +461,7 @@ public class DestinyMgr : GameSystem
         _campaigns.Unfollow();
         _timerEvent?.Cancel();
         _timerEvent = null;
-        Subscribe(false);
+        _subscriptions.Set(false);
     }
 
     internal void OnLockMsgTimeOut(LockMsgInfo info)
@@ -668,45 +658,26 @@ public class DestinyMgr : GameSystem
         });
     }
 
-    private void Subscribe(bool on)
+    private EventSubscriptions CreateSubscriptions()
     {
-        if (_protocol is not null)
-        {
-            if (on)
-            {
-                _protocol.OnResDestinyInfoMessage += _onInfos;
-                _protocol.OnResDestinyFightMessage += _onFight;
-                _protocol.OnResSingleDestinyInfoMessage += _onSingle;
-                _protocol.OnResDestinyUsedCountMessage += _onUsedCount;
-                _protocol.OnResMopDestinyMessage += _onMop;
-                _protocol.OnResRewardResultMessage += _onReward;
-            }
-            else
-            {
-                _protocol.OnResDestinyInfoMessage -= _onInfos;
-                _protocol.OnResDestinyFightMessage -= _onFight;
-                _protocol.OnResSingleDestinyInfoMessage -= _onSingle;
-                _protocol.OnResDestinyUsedCountMessage -= _onUsedCount;
-                _protocol.OnResMopDestinyMessage -= _onMop;
-                _protocol.OnResRewardResultMessage -= _onReward;
-            }
-        }
-
-        _link.Subscribe(on);
+        var subscriptions = new EventSubscriptions()
+            .On<ResDestinyInfoMessage>(_protocol, ResDestinyInfo)
+            .On<ResDestinyFightMessage>(_protocol, ResDestinyFight)
+            .On<ResSingleDestinyInfoMessage>(_protocol, ResSingleDestinyInfo)
+            .On<ResDestinyUsedCountMessage>(_protocol, ResDestinyUsedCount)
+            .On<ResMopDestinyMessage>(_protocol, ResMopDestiny)
+            .On<ResRewardResultMessage>(_protocol, ResRewardResult);
 
         if (_player is not null)
         {
-            if (on)
-            {
-                _player.OnPlayerAttributeChangedEvent += _onAttribute;
-                _player.OnCharacterInfoChangedEvent += _onCharacter;
-            }
-            else
-            {
-                _player.OnPlayerAttributeChangedEvent -= _onAttribute;
-                _player.OnCharacterInfoChangedEvent -= _onCharacter;
-            }
+            subscriptions
+                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
+                .Add(() => _player.OnCharacterInfoChangedEvent += _onCharacter, () => _player.OnCharacterInfoChangedEvent -= _onCharacter);
         }
+
+        subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
+
+        return subscriptions;
     }
 }
 

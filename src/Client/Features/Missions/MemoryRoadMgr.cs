@@ -23,6 +23,7 @@ public class MemoryRoadMgr : GameSystem
     public const int RewardSystemType = (int)SystemType.MemoryRoad;
 
     private readonly Protocol? _protocol;
+    private readonly EventSubscriptions _subscriptions;
     private readonly Func<Message, bool> _send;
     private readonly BattleMgr? _battle;
     private readonly BattleModeLink _link;
@@ -32,10 +33,6 @@ public class MemoryRoadMgr : GameSystem
     private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Func<float> _systemTime;
     private readonly Func<TimerEventMgr?> _timers;
-    private readonly MessageDelegate _onInfos;
-    private readonly MessageDelegate _onStart;
-    private readonly MessageDelegate _onEnd;
-    private readonly MessageDelegate _onReward;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback _onCharacterList;
 
@@ -111,16 +108,13 @@ public class MemoryRoadMgr : GameSystem
         _unlocks = unlocks;
         _systemTime = systemTime;
         _timers = timers;
-        _onInfos = m => ResMemoryRoadInfos((ResMemoryRoadInfosMessage)m);
-        _onStart = m => ResStartMemoryRoadBattle((ResStartMemoryRoadBattleMessage)m);
-        _onEnd = m => ResEndMemoryRoadBattle((ResEndMemoryRoadBattleMessage)m);
-        _onReward = m => ResRewardResult((ResRewardResultMessage)m);
         _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterList = OnCharacterListReceived;
         _vipFollower = new VipFollower(vip => MaxBuyTimes = vip.GetVipInfo(Client.Features.Store.PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue());
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.MemoryRoad, v => RewardMulitply = v);
-        Subscribe(true);
+        _subscriptions = CreateSubscriptions();
+        _subscriptions.Set(true);
     }
 
     public event Callback<bool>? MemoryRoadFinishedEvent;
@@ -555,7 +549,7 @@ public class MemoryRoadMgr : GameSystem
         _accumulatedRewardTimer = null;
         _startTimeOut?.Cancel();
         _startTimeOut = null;
-        Subscribe(false);
+        _subscriptions.Set(false);
     }
 
     internal void OnLockMsgTimeOut(LockMsgInfo info)
@@ -835,41 +829,24 @@ public class MemoryRoadMgr : GameSystem
         }
     }
 
-    private void Subscribe(bool on)
+    private EventSubscriptions CreateSubscriptions()
     {
-        if (_protocol is not null)
-        {
-            if (on)
-            {
-                _protocol.OnResMemoryRoadInfosMessage += _onInfos;
-                _protocol.OnResStartMemoryRoadBattleMessage += _onStart;
-                _protocol.OnResEndMemoryRoadBattleMessage += _onEnd;
-                _protocol.OnResRewardResultMessage += _onReward;
-            }
-            else
-            {
-                _protocol.OnResMemoryRoadInfosMessage -= _onInfos;
-                _protocol.OnResStartMemoryRoadBattleMessage -= _onStart;
-                _protocol.OnResEndMemoryRoadBattleMessage -= _onEnd;
-                _protocol.OnResRewardResultMessage -= _onReward;
-            }
-        }
-
-        _link.Subscribe(on);
+        var subscriptions = new EventSubscriptions()
+            .On<ResMemoryRoadInfosMessage>(_protocol, ResMemoryRoadInfos)
+            .On<ResStartMemoryRoadBattleMessage>(_protocol, ResStartMemoryRoadBattle)
+            .On<ResEndMemoryRoadBattleMessage>(_protocol, ResEndMemoryRoadBattle)
+            .On<ResRewardResultMessage>(_protocol, ResRewardResult);
 
         if (_player is not null)
         {
-            if (on)
-            {
-                _player.OnPlayerAttributeChangedEvent += _onAttribute;
-                _player.OnCharacterListReceivedEvent += _onCharacterList;
-            }
-            else
-            {
-                _player.OnPlayerAttributeChangedEvent -= _onAttribute;
-                _player.OnCharacterListReceivedEvent -= _onCharacterList;
-            }
+            subscriptions
+                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
+                .Add(() => _player.OnCharacterListReceivedEvent += _onCharacterList, () => _player.OnCharacterListReceivedEvent -= _onCharacterList);
         }
+
+        subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
+
+        return subscriptions;
     }
 }
 
