@@ -41,6 +41,7 @@ public class DestinyWindowTests
         var levelManager = Client.Battle.Flow.LevelManager.Instance!;
         Assert.True(levelManager.StartLevel(levelManager.MainLevel, false));
         RunUntil(window, () => levelManager.IsStart && levelManager.IsMainLevel, "the hub");
+        WaitForRequestLock(window);
 
         var ui = UIManager.Instance!;
         Assert.True(ui.OpenPanel(PanelType.DestinyPanel));

@@ -64,6 +64,7 @@ public class HubStoreWindowTests
         var levels = Client.Battle.Flow.LevelManager.Instance!;
         Assert.True(levels.StartLevel(levels.MainLevel, false));
         RunUntil(window, () => levels.IsStart && levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        WaitForRequestLock(window);
         var native = (DesktopPlatformSdk)((SDKConnector)PlatformUtil.Connector!).Native!;
         var entrances = Find<SystemGridPanel>(ui.GetPanel(PanelType.MainPanel)!.Node)!;
         var ad = entrances.Buttons.Single(b => b.systemType == SystemType.RewardAd);

@@ -73,6 +73,17 @@ internal static class LoginWindowSteps
         return shot;
     }
 
+    /// <summary>
+    /// Runs until no locked request waits for its answer, and two frames more for the waiting mask to go: past the
+    /// butterfly rob's level one goes out at game start, covering the hub and skipping other locked requests meanwhile.
+    /// </summary>
+    public static void WaitForRequestLock(RaylibWindow window)
+    {
+        RunUntil(window, () => Client.Net.UmbraNetWork.Instance!.LockStatus == Client.Net.LockMsgStatus.Unlock, "the request lock to clear");
+        Assert.True(window.RunFrame());
+        Assert.True(window.RunFrame());
+    }
+
     public static void RunUntil(RaylibWindow window, Func<bool> done, string what, Func<string>? detail = null)
     {
         // bounded by at least 900 frames and at least 60 s: a busy machine slows the stand-in's answers, not the frame count

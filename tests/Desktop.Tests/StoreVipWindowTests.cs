@@ -69,6 +69,7 @@ public class StoreVipWindowTests
 
         var ui = UIManager.Instance!;
         RunUntil(window, () => flow.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        WaitForRequestLock(window);
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
 
         // the free privilege card: seven days, shown as 8 left by the left-days rule

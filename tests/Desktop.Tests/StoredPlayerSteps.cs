@@ -46,6 +46,8 @@ internal static class StoredPlayerSteps
 
         var ui = UIManager.Instance!;
         RunUntil(window, () => flow.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+
+        WaitForRequestLock(window);
         return (playerId, Find<UiRoot>(ui.mainUIRoot!)!);
     }
 }
