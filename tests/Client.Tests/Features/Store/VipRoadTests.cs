@@ -34,7 +34,8 @@ public sealed class VipRoadTests
         h.Until(() => game.MonthCardMgr.HasPrivilegeCard, "the free privilege card");
 
         Assert.True(game.MonthCardMgr.IsUsedFreePrivilegeCard);
-        Assert.Equal(7 * 86400f, game.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.Validity, 0);
+        // the validity counts down once a second, so a slow answer may already have lost one
+        Assert.InRange(game.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.Validity, 7 * 86400f - 3, 7 * 86400f);
         Assert.Equal(8, game.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.MonthCardLeftDay);
         Assert.Equal(PurchaseFailedType.CommodityExpiry, game.RechargeMgr.ReqPurchaseCommodity(203));
     }
