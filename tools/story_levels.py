@@ -100,14 +100,37 @@ def wall(name, x):
     }
 
 
-def camera():
+# a perspective camera 10 in front of the figures sees the 7.2 units of height the flat one shows at 100 pixels a unit
+# (2 x 10 x tan(fov / 2) = 7.2), so only a zoom along the depth changes the picture
+PERSPECTIVE_FOV = 39.5978
+
+
+def camera(perspective=False):
     # the camera keeps its height; the follow's x limits come from the scene bound
+    main = {"name": "Main Camera", "tag": "MainCamera"}
+    if perspective:
+        main["components"] = [{"type": "CameraRig", "fields": {"orthographic": False, "fieldOfView": PERSPECTIVE_FOV}}]
     return {
         "name": "CameraRoot",
         "position": [0, 2, -10],
         "components": [{"type": "CameraFollow", "fields": {"minXAndY": [-10000, 2, 0], "maxXAndY": [10000, 2, 0]}}],
-        "children": [{"name": "Main Camera", "tag": "MainCamera"}],
+        "children": [main],
     }
+
+
+# the boss's entrance: the camera closes in by 2 over 0.5 s, holds the follow back, then returns and follows again
+def boss_zoom():
+    return [
+        {"name": "BossZoom", "children": [
+            {"name": "In", "components": [{"type": "CameraZooming", "fields": {
+                "delta": 2.0, "duration": 0.5, "isRestoreTarget": False,
+                "onFinished": [{"target": "../Out", "component": "CameraZooming", "operation": "StartZooming"}]}}]},
+            {"name": "Out", "components": [{"type": "CameraZooming", "fields": {
+                "delta": -2.0, "duration": 0.5, "isRestoreTarget": True}}]},
+        ]},
+        {"name": "BossEvents", "components": [{"type": "SceneEventTrigger", "fields": {"onBossAppear": [
+            {"target": "../BossZoom/In", "component": "CameraZooming", "operation": "StartZooming"}]}}]},
+    ]
 
 
 # the embers rising in the middle of a boss level: a particle system put on the background layer, behind the floor tile
@@ -160,12 +183,14 @@ def level(level_id, groups):
         "isTimeOutLose": True,
         "isMainPlayerDeadLose": True,
     }
-    if any(role == BOSS for s in groups[-1] for (_, role) in s[3]):
+    has_boss = any(role == BOSS for s in groups[-1] for (_, role) in s[3])
+    if has_boss:
         rules["isKillFinalBossWin"] = True
         children.append(embers())
+        children.extend(boss_zoom())
     return {
         "roots": [
-            camera(),
+            camera(has_boss),
             {"name": "Attacks", "components": [{"type": "AttackDatabase", "fields": ATTACKS}]},
             {
                 "name": "Level%d" % level_id,

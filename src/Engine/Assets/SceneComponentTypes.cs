@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace Engine.Assets;
 
-/// <summary>Allows the engine's physics, sprite and particle components in scene files and node templates, under their type names.</summary>
+/// <summary>Allows the engine's physics, sprite, particle and camera components in scene files and node templates, under their type names.</summary>
 public static class SceneComponentTypes
 {
     public static void Register(ComponentRegistry registry)
@@ -14,5 +14,6 @@ public static class SceneComponentTypes
         registry.Register<SpriteRenderer>(nameof(SpriteRenderer));
         registry.Register<ParticleSystem>(nameof(ParticleSystem));
         registry.Register<ParticleSystemRenderer>(nameof(ParticleSystemRenderer));
+        registry.Register<CameraRig>(nameof(CameraRig));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
 
@@ -11,7 +12,7 @@ namespace Engine.Rendering;
 /// half the visible height in world units, a view of <see cref="Camera2D.PixelsPerUnit"/>. A perspective main rig
 /// sizes the view for the plane z = 0 seen from its depth: the visible height there is 2 x depth x tan(fov / 2).
 /// </summary>
-public sealed class CameraRig : Component
+public sealed class CameraRig : Component, ITemplateFields
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -23,6 +24,14 @@ public sealed class CameraRig : Component
 
     /// <summary>Vertical field of view in degrees, for a perspective rig.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Reads "orthographic" and "fieldOfView" (degrees, above 0 and below 180).</summary>
+    public void ReadFields(TemplateFields fields)
+    {
+        Orthographic = fields.GetBool("orthographic", Orthographic);
+        var fov = fields.GetFloat("fieldOfView", FieldOfView);
+        FieldOfView = fov > 0f && fov < 180f ? fov : FieldOfView;
+    }
 
     /// <summary>The view this rig drives.</summary>
     public Camera2D View => Node.Context.Slot<Camera2D>();

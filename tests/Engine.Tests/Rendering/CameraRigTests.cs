@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scene;
@@ -47,6 +48,40 @@ public sealed class CameraRigTests : IDisposable
         Assert.Equal(50f, view.PixelsPerUnit, 4);
         Assert.Equal(16f / 9f, rig.Aspect, 4);
         Assert.Null(CameraRig.Main);
+    }
+
+    // 2 x 10 x tan(39.5978 / 2) = 7.2 units seen at depth 10: 100 pixels per unit on a 720-high screen, 125 at depth 8
+    [Fact]
+    public void A_perspective_rig_from_a_template_sizes_the_view_by_its_depth()
+    {
+        SceneComponentTypes.Register(ComponentRegistry.Current);
+        const string json = """
+            {"name":"root","position":[0,0,-10],"children":[{"name":"camera","tag":"MainCamera",
+              "components":[{"type":"CameraRig","fields":{"orthographic":false,"fieldOfView":39.5978}}]}]}
+            """;
+        var root = NodeTemplate.FromJson("rig", System.Text.Encoding.UTF8.GetBytes(json))!.Instantiate()!;
+        var view = _engine.Context.Slot<Camera2D>();
+        view.ScreenSize = new Vector2(1280, 720);
+        var rig = CameraRig.Main!;
+        Assert.Equal((false, 39.5978f), (rig.Orthographic, rig.FieldOfView));
+
+        _engine.Step();
+        Assert.Equal(100f, view.PixelsPerUnit, 2);
+        root.Transform.Position = new Vector3(0, 0, -8);
+        _engine.Step();
+        Assert.Equal(125f, view.PixelsPerUnit, 2);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("180")]
+    [InlineData("-5")]
+    public void A_field_of_view_outside_0_to_180_keeps_the_default(string fov)
+    {
+        SceneComponentTypes.Register(ComponentRegistry.Current);
+        var json = "{\"name\":\"camera\",\"components\":[{\"type\":\"CameraRig\",\"fields\":{\"fieldOfView\":" + fov + "}}]}";
+        var rig = NodeTemplate.FromJson("rig", System.Text.Encoding.UTF8.GetBytes(json))!.Instantiate()!.GetComponent<CameraRig>()!;
+        Assert.Equal((true, 60f), (rig.Orthographic, rig.FieldOfView));
     }
 
     private sealed class LateMover : Component

@@ -34,7 +34,23 @@ public sealed partial class CharacterHpBarPanel : Component
     private Callback<bool>? _onDefenceBroken;
     private Callback<ActorBasicState>? _onDying;
 
-    partial void ReadOtherFields(TemplateFields fields) => camp = (Camp)fields.GetInt(nameof(camp), (int)camp);
+    // the templates name the side ("Enemy"); a number is taken as the side's value
+    partial void ReadOtherFields(TemplateFields fields)
+    {
+        if (!fields.TryGet(nameof(camp), out var value))
+        {
+            return;
+        }
+
+        if (value.ValueKind == System.Text.Json.JsonValueKind.Number)
+        {
+            camp = (Camp)fields.GetInt(nameof(camp), (int)camp);
+        }
+        else if (Enum.TryParse<Camp>(fields.GetString(nameof(camp)), out var named))
+        {
+            camp = named;
+        }
+    }
 
     /// <summary>The battle read for the records and the battle type; the game manager's unless a test sets one.</summary>
     public BattleMgr? Battle { get; set; }

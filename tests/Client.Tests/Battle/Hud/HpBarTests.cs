@@ -2,9 +2,11 @@ using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
+using Client;
 using Client.Battle.Hud;
 using Client.Tests.Battle.Actors;
 using Client.Ui;
+using Engine.Assets;
 using Engine.Scene;
 using Engine.Ui;
 
@@ -215,6 +217,31 @@ public sealed class HpBarTests : IDisposable
         Assert.True(panel.IsOpen);
         panel.IsOpen = false;
         Assert.Equal(stillOpen, panel.IsOpen);
+    }
+
+    // the HUD templates name the side; a number is taken too
+    [Theory]
+    [InlineData("\"Enemy\"", Camp.Enemy)]
+    [InlineData("\"Player\"", Camp.Player)]
+    [InlineData("1", Camp.Enemy)]
+    [InlineData("0", Camp.Player)]
+    [InlineData("\"Nobody\"", Camp.Player)]
+    public void A_template_gives_the_panel_its_camp_by_name_or_by_number(string value, Camp expected)
+    {
+        ClientComponents.Register(ComponentRegistry.Current);
+        var json = "{\"name\":\"Bar\",\"components\":[{\"type\":\"CharacterHpBarPanel\",\"fields\":{\"camp\":" + value + "}}]}";
+        var node = NodeTemplate.FromJson("bar", System.Text.Encoding.UTF8.GetBytes(json))!.Instantiate()!;
+        Assert.Equal(expected, node.GetComponent<CharacterHpBarPanel>()!.camp);
+    }
+
+    [Fact]
+    public void The_main_hud_has_an_own_panel_and_an_opponent_panel()
+    {
+        ClientComponents.Register(ComponentRegistry.Current);
+        var file = Path.Combine(Client.Tests.Ui.Tips.PanelFiles.RepoRoot(), "content", "ui", "panel_battlemainhudpanel.node.json");
+        var node = NodeTemplate.FromJson("hud", File.ReadAllBytes(file))!.Instantiate()!;
+        var camps = node.GetComponentsInChildren<CharacterHpBarPanel>(true).Select(p => p.camp).Order().ToArray();
+        Assert.Equal([Camp.Player, Camp.Enemy], camps);
     }
 
     [Fact]
