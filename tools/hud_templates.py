@@ -2,7 +2,7 @@
 """Writes the battle HUD's panel template: the manual pad (move button, attack, defend, three skill buttons with
 their cool-down dials, two assist-skill slots and the desktop keys), the gesture-mode cool-down list and
 assist-skill buttons, the combo
-counter, the auto-battle switch and the count-down, each kept at its screen corner by a HUD anchor. Run from the
+counter, the auto-battle switch, the screen-record button and the count-down, each kept at its screen corner by a HUD anchor. Run from the
 repository root:
 
     python3 tools/hud_templates.py
@@ -196,6 +196,22 @@ def auto_battle():
     ])
 
 
+def screen_record():
+    # shown only while the device's recorder is available: the record button with its two state marks and the
+    # recorder's own screen; the desktop recorder is unavailable, so the widget hides itself
+    return node("ScreenRecord", [
+        anchor((1, 1), (-70, -240)),
+        comp("ScreenRecord", btnRecord="Record", btnWeRecPlugin="Plugin", recording="Record/Recording",
+             stopRecord="Record/Stopped"),
+    ], [
+        node("Record", [sprite("ring", (70, 70), "D03030", 10, hit=True), comp("UiButton")], [
+            node("Recording", [sprite("disc", (30, 30), "FF4040", 11)], active=False),
+            node("Stopped", [sprite("disc", (30, 30), "FFFFFF", 11)]),
+        ]),
+        node("Plugin", [sprite("ring", (44, 44), "D07070", 10, hit=True), comp("UiButton")], position=(-70, 0)),
+    ])
+
+
 def pause_button():
     return node("Pause", [
         anchor((1, 1), (-170, -70)),
@@ -331,7 +347,8 @@ def hud():
     return node("BattleMainHudPanel", [
         comp("UiPanel", depth=100),
         comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default"),
-    ], [player_bar(), boss_bar(), pad(), cool_down(), assist_cast(), combo(), auto_battle(), pause_button(), count_down()])
+    ], [player_bar(), boss_bar(), pad(), cool_down(), assist_cast(), combo(), auto_battle(), screen_record(), pause_button(),
+                                          count_down()])
 
 
 def text_button(name, offset, text_id, color):

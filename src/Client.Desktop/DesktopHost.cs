@@ -33,6 +33,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The start-up template with the battle resource rows.</summary>
     public const string BattleResourcesTemplate = "BattleResources";
 
+    /// <summary>The start-up template with the platform's lasting receivers: local notifications and the recorder's device check.</summary>
+    public const string PlatformServicesTemplate = "PlatformServices";
+
     /// <summary>The setting naming a level the start-up loads in place of the login (a test scene); empty for the login.</summary>
     public const string FirstLevelSetting = "app.firstLevel";
 
@@ -151,6 +154,7 @@ internal sealed class DesktopHost : IDisposable
 
                 // the battle resource rows (level scenes, actor templates) every battle reads before its level loads
                 initializer.firstLoadPrefabList.Add(new TagNamePair { name = BattleResourcesTemplate });
+                initializer.firstLoadPrefabList.Add(new TagNamePair { name = PlatformServicesTemplate });
             },
             UpdateDriverSettings(settings));
         UrlOpener.Launcher = OpenInBrowser;

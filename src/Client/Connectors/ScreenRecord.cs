@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
@@ -8,6 +9,7 @@ namespace Client.Connectors;
 /// button starts or stops a recording, the plug-in button opens the recorder's own screen, and the two state
 /// objects show whether a recording runs.
 /// </summary>
+[TemplateComponent]
 public sealed class ScreenRecord : Component
 {
     public UiButton? btnRecord;
