@@ -169,12 +169,23 @@ def month_card_tips_panel():
     ]}
 
 
+def raised(tree, by):
+    # the widgets of a copied subtree draw by depth within their panel: lift them all by the same amount
+    for c in tree.get("components", []):
+        if c["type"] in ("UiSprite", "UiLabel") and "depth" in c.get("fields", {}):
+            c["fields"]["depth"] += by
+    for child in tree.get("children", []):
+        raised(child, by)
+    return tree
+
+
 def activity_carousel():
     # the store's carousel, a child panel opened with the store; its banners move under the view's clip
     banner = node("0", (0, 0), [sprite(150, 60, "3D4B70", 305), comp("RechargeActivityLinkItem", activityImg="Picture", itemIcon="Item", rewardItemName="Name")], [
         node("Picture", (-50, 0), [comp("UiSprite", atlas="characterheads", sprite="", type="Simple", width=44, height=56, color="FFFFFF", depth=306),
                                    comp("PortraitController", portrait=".", isMakePixelPerfect=False)]),
-        dict(icon("Item", (0, 8), "Simple"), scale=[0.4, 0.4, 1]),
+        # above the banner's back (305), below the tap area (308) so a tap on the icon still opens the campaign
+        dict(raised(icon("Item", (0, 8), "Simple"), 296), scale=[0.4, 0.4, 1]),
         node("Name", (28, -18), [label("", 96, 20, 13, "F2F2F2", 307)]),
     ])
     page = node("0", (0, 0), [sprite(14, 14, "4A5570", 305, hit=True), comp("UiToggle", checkWidget="Check", group=41), comp("CustomToggle", toggle=".")],

@@ -40,19 +40,15 @@ public class MonthCardBadgeWindowTests
         Assert.False(badges.normalCardObj!.ActiveSelf);
         Assert.False(badges.privilegeCardObj!.ActiveSelf);
 
-        // the free privilege card: its badge. The stand-in grants a full seven days, which read as 8 days left by the
-        // left-days rule until a second has passed; only a card of at most seven days left brings its notice
+        // the free privilege card: its badge, seven days left, and the notice that a card of at most seven days brings
         gameManager.MonthCardMgr.ReqGetFreePrivilegeCard();
         RunUntil(window, () => badges.privilegeCardObj.ActiveSelf, "the privilege badge");
-        Assert.InRange(gameManager.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.LeftDay, 7, 8);
-        if (AlertMgr.Instance!.AlertTips is { } notice)
-        {
-            Assert.Equal("Your free privilege card has been claimed.", notice);
-            var alert = Find<AlertMessage>()!;
-            RunUntil(window, () => alert.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the card notice");
-            Click(window, root, alert.Node.FindChild("Window/Hint/Yes")!);
-            RunUntil(window, () => !alert.Node.ActiveInHierarchy, "the notice closed");
-        }
+        Assert.Equal(7, gameManager.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.LeftDay);
+        Assert.Equal("Your free privilege card has been claimed.", AlertMgr.Instance!.AlertTips);
+        var alert = Find<AlertMessage>()!;
+        RunUntil(window, () => alert.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the card notice");
+        Click(window, root, alert.Node.FindChild("Window/Hint/Yes")!);
+        RunUntil(window, () => !alert.Node.ActiveInHierarchy, "the notice closed");
 
         Assert.False(badges.normalCardObj.ActiveSelf);
         window.RunFrame();

@@ -58,6 +58,10 @@ public class StoreCarouselWindowTests
         window.RunFrame();
         var capture = WindowShots.Take(window, temp, "store-carousel.png");
         Assert.True(WindowPixels.Count(capture, Around(At(root, banners[1].Node), 30, 20), BannerBack) > 100, "the second banner is drawn in the view");
+
+        // its item icon (scaled down) is drawn over the banner's back, not hidden behind it
+        var iconArea = Around(At(root, banners[1].itemIcon!.Node), 12, 12);
+        Assert.True(WindowPixels.CountWhere(capture, iconArea, static (r, g, b) => (r, g, b) != (0x3D, 0x4B, 0x70)) > 300, "the banner's item icon is drawn");
         carousel.ShowActivityIndex = 2;
         Assert.False(carousel.IsRolling);
         Assert.Equal(0, carousel.ShowActivityIndex);

@@ -72,9 +72,14 @@ public class StoreVipWindowTests
         WaitForRequestLock(window);
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
 
-        // the free privilege card: seven days, shown as 8 left by the left-days rule
+        // the free privilege card: seven days left, with the notice a card of at most seven days brings
         gameManager.MonthCardMgr.ReqGetFreePrivilegeCard();
         RunUntil(window, () => gameManager.MonthCardMgr.HasPrivilegeCard, "the free privilege card");
+        Assert.Equal("Your free privilege card has been claimed.", AlertMgr.Instance!.AlertTips);
+        var notice = Find<AlertMessage>()!;
+        RunUntil(window, () => notice.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the card notice");
+        Click(window, root, notice.Node.FindChild("Window/Hint/Yes")!);
+        RunUntil(window, () => !notice.Node.ActiveInHierarchy, "the notice closed");
 
         // the store from the hub's entrance: VIP 1, 12.34 of the 24.00 to VIP 2 charged, 11.66 to go
         Assert.True(AlertMgr.Instance!.OpenRechargeSoul(0, false));
@@ -100,7 +105,7 @@ public class StoreVipWindowTests
         var tiles = panel.Tiles.ToList();
         Assert.False(tiles[0].FindChild("Validity")!.ActiveSelf);
         Assert.True(tiles[2].FindChild("Validity")!.ActiveSelf);
-        Assert.Equal("8 days left", tiles[2].FindChild("Validity")!.GetComponent<UiLabel>()!.Text);
+        Assert.Equal("7 days left", tiles[2].FindChild("Validity")!.GetComponent<UiLabel>()!.Text);
         Assert.False(tiles[2].GetComponent<UiButton>()!.IsEnabled);
         Assert.Equal("Month card", tiles[0].FindChild("Name")!.GetComponent<UiLabel>()!.Text);
         window.RunFrame();
@@ -144,7 +149,7 @@ public class StoreVipWindowTests
         RunUntil(window, () => ui.GetPanel(PanelType.ReChargeSoulPanel) is { IsOpenFinished: true } && ui.GetPanel(PanelType.RewardPanel) is not { IsOpened: true }, "the store again");
         Click(window, root, panel.Tabs[2]);
         Assert.Equal(["Commodity201", "Commodity202", "Commodity203"], panel.Tiles.Select(t => t.Name));
-        Assert.Equal("31 days left", panel.Tiles.First().FindChild("Validity")!.GetComponent<UiLabel>()!.Text);
+        Assert.Equal("30 days left", panel.Tiles.First().FindChild("Validity")!.GetComponent<UiLabel>()!.Text);
         WindowShots.Take(window, temp, "store-vip-2.png");
 
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));

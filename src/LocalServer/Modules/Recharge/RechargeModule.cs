@@ -240,7 +240,7 @@ public sealed class RechargeModule : IServerModule
         var now = Now;
         infos.SetMonthCardInfos(Store.MonthCards(playerId)
             .Where(card => _commodities.Exists(c => c.Id == card.CardId && IsCard(c)) && (card.EndsAt == 0 || card.EndsAt > now))
-            .Select(card => new MonthCardInfo { CardId = card.CardId, LastTime = card.EndsAt == 0 ? 0 : (int)Math.Min(int.MaxValue, card.EndsAt - now) })
+            .Select(card => new MonthCardInfo { CardId = card.CardId, LastTime = SecondsLeft(card.EndsAt, now) })
             .ToList());
         infos.SetGrowthCardInfos(Store.GrowthCards(playerId)
             .Where(card => _commodities.Exists(c => c.Id == card.CardId && c.CommodityType == GrowthCardType))
@@ -392,8 +392,12 @@ public sealed class RechargeModule : IServerModule
             return;
         }
 
-        session.Send(new ResMonthCardTimeMessage { CardId = commodity.Id, LastTime = ends == 0 ? 0 : (int)Math.Clamp(ends - Now, 0, int.MaxValue) });
+        session.Send(new ResMonthCardTimeMessage { CardId = commodity.Id, LastTime = SecondsLeft(ends, Now) });
     }
+
+    // The whole seconds a running card surely has left: the current second has partly gone. A card of n days just
+    // granted reports a little under n days, which the client counts as n days left (exactly n days would read n + 1).
+    private static int SecondsLeft(long endsAt, long now) => endsAt == 0 ? 0 : (int)Math.Clamp(endsAt - now - 1, 0, int.MaxValue);
 
     private static void SendValues(GameSession session, PlayerChange change)
     {

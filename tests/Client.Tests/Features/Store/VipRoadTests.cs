@@ -34,9 +34,10 @@ public sealed class VipRoadTests
         h.Until(() => game.MonthCardMgr.HasPrivilegeCard, "the free privilege card");
 
         Assert.True(game.MonthCardMgr.IsUsedFreePrivilegeCard);
-        // the validity counts down once a second, so a slow answer may already have lost one
-        Assert.InRange(game.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.Validity, 7 * 86400f - 3, 7 * 86400f);
-        Assert.Equal(8, game.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.MonthCardLeftDay);
+        // seven days less the second begun at the grant (seven days left, not eight); the validity counts down once a
+        // second, so a slow answer may already have lost a few
+        Assert.InRange(game.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.Validity, (7 * 86400f) - 4, (7 * 86400f) - 1);
+        Assert.Equal(7, game.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)!.MonthCardLeftDay);
         Assert.Equal(PurchaseFailedType.CommodityExpiry, game.RechargeMgr.ReqPurchaseCommodity(203));
     }
 

@@ -125,7 +125,8 @@ public sealed class VipModuleTests : IAsyncLifetime
             client.Send(new ReqGetFreePrivilegeCardMessage());
             Assert.Equal(1, client.Read<ResFreePrivilegeStateMessage>().Used);
             var card = client.Read<ResMonthCardTimeMessage>();
-            Assert.Equal((203, 7 * 86400), (card.CardId, card.LastTime));
+            // seven days from the grant, less the second already begun: the client counts a little under seven days as seven days left
+            Assert.Equal((203, (7 * 86400) - 1), (card.CardId, card.LastTime));
 
             // taken: the state alone, the card unchanged
             _time.Now = _time.Now.AddSeconds(100);
@@ -142,7 +143,7 @@ public sealed class VipModuleTests : IAsyncLifetime
         back.Send(LoginRequest("cat"));
         Assert.Equal(1, ReadUntil<ResFreePrivilegeStateMessage>(back, out _).Used);
         var infos = ReadUntil<ResCommodityInfosMessage>(back, out _);
-        Assert.Equal([(203, 6 * 86400)], infos.GetMonthCardInfos().Select(i => (i.CardId, i.LastTime)));
+        Assert.Equal([(203, (6 * 86400) - 1)], infos.GetMonthCardInfos().Select(i => (i.CardId, i.LastTime)));
 
         // once it has run out, the card is no longer listed
         _time.Now = DateTimeOffset.FromUnixTimeSeconds(Start + (7 * 86400));
