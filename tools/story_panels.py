@@ -283,7 +283,8 @@ def clean_row():
 def clean_panel():
     return {"name": "MissionCleanRewardPanel", "components": [
         comp("UiPanel", depth=700),
-        comp("MissionCleanPanel", scrollView="Window/List", rewardTable="Window/List/Table", cleanOverRoot="Window/List/Table/Over",
+        comp("MissionCleanPanel", scrollView="Window/List", rewardTable="Window/List/Table", centerOnChild="Window/List/Table",
+             cleanOverRoot="Window/List/Table/Over",
              mask="Mask", labelTitle="Window/Title", showRewardDealy=1.0),
         comp("OpenClosePanel", panelType="MissionCleanRewardPanel", panelGroup="Main"),
     ], "children": [
@@ -293,7 +294,8 @@ def clean_panel():
             text("Title", (0, 245), 600, 28, "FFFFFF", 2),
             node("List", (0, -20), [comp("UiPanel", depth=710, clipping="SoftClip", clipRegion=[0, 0], clipSize=[660, 460]),
                                     comp("UiScrollView", movement="Vertical")], [
-                node("Table", (0, 170), [comp("UiGrid", arrangement="Vertical", cellWidth=640, cellHeight=120, pivot="Top", sorting="Vertical")], [
+                node("Table", (0, 170), [comp("UiGrid", arrangement="Vertical", cellWidth=640, cellHeight=120, pivot="Top", sorting="Vertical"),
+                                         comp("UiCenterOnChild", springStrength=8, keepWithinBounds=True)], [
                     clean_row(),
                     node("Over", (0, 0), [], [text("Text", (0, 0), 600, 24, "9FE0FF", 5, text_id=15014)], active=False),
                 ]),

@@ -24,6 +24,19 @@ public class AssistSkillWindowTests
     private static void Mark(ScreenCapture capture, System.Numerics.Vector2 at, Color colour, string what)
         => WindowPixels.AssertColour(capture, (int)at.X, (int)at.Y, colour, what);
 
+    // the strings, the assist lines (id, skill, companions) and their battle skills (id, name, description)
+    private static void LoadTables(string strings, string assistRows, string skillRows)
+    {
+        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
+            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
+            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", strings)))
+            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("assistConfigs", "a\nId,SkillId,NeedGirl\nint,int,int[]\n,,\n\n" + assistRows)))
+            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack(("skillConfig", "s\nSkillId,Name,Desc\nint,int,int\n,,\n\n" + skillRows)));
+        ConfigManager.Instance.Preload();
+        ConfigManager.Instance.Load();
+        Assert.False(ConfigManager.Instance.LoadFailed);
+    }
+
     [DisplayFact]
     public void The_assist_panel_shows_a_line_at_its_top_level_a_used_line_and_a_locked_line_and_uses_a_reached_one()
     {
@@ -37,19 +50,13 @@ public class AssistSkillWindowTests
             (2628, "Reached"), (2629, "Not reached"),
             (1, "Blossom Guard"), (2, "Petals shield the fighter."), (3, "Blossom Guard III"), (4, "A storm of petals."),
             (5, "Moon Arrow"), (6, "A volley of arrows."), (7, "Moon Arrow II"), (8, "Two volleys."), (9, "Tide Call"), (10, "A wave."));
-        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
-            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
-            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", strings)))
-            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("assistConfigs", "a\nId,SkillId,NeedGirl\nint,int,int[]\n,,\n\n101,9101,\n102,9102,1\n103,9103,1|2\n201,9201,\n202,9202,3\n301,9301,4\n")))
-            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack(("skillConfig", "s\nSkillId,Name,Desc\nint,int,int\n,,\n\n9101,1,2\n9102,1,2\n9103,3,4\n9201,5,6\n9202,7,8\n9301,9,10\n")));
-        ConfigManager.Instance.Preload();
-        ConfigManager.Instance.Load();
-        Assert.False(ConfigManager.Instance.LoadFailed);
+        LoadTables(strings, "101,9101,\n102,9102,1\n103,9103,1|2\n201,9201,\n202,9202,3\n301,9301,4\n",
+            "9101,1,2\n9102,1,2\n9103,3,4\n9201,5,6\n9202,7,8\n9301,9,10\n");
 
         // companions 1 and 2 met: line 1 at its top level 3, line 2 at level 1 and selected, line 3 locked
         var sent = new List<Message>();
         var met = new HashSet<int> { 1, 2 };
-        var mgr = new AssistSkillMgr(null, () => ConfigManager.Instance.AssistSkill, () => met, _ => 0f, sent.Add);
+        var mgr = new AssistSkillMgr(null, () => ConfigManager.Instance!.AssistSkill, () => met, _ => 0f, sent.Add);
         mgr.Init();
         mgr.UpdateAssistSkill();
         mgr.SelectedIds = [201];
@@ -115,6 +122,61 @@ public class AssistSkillWindowTests
         Assert.True(window.RunFrame());
         Assert.Equal(3, panel.SkillItems.Count);
         Assert.Equal(3, panel.gridSkills!.Node.Children.Count);
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [DisplayFact]
+    public void The_assist_panel_list_scrolls_to_the_last_used_line_when_it_opens_and_clips_the_lines_above()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log);
+        using var scope = context.MakeCurrent();
+        InstallLatinFont();
+        var strings = ConfigFixture.Strings((826101, "Assist skills"), (826102, "Use"), (2628, "Reached"), (1, "Line"), (2, "A line."));
+        LoadTables(strings, "101,9101,\n201,9201,\n301,9301,\n401,9401,\n501,9501,\n", "9101,1,2\n9201,1,2\n9301,1,2\n9401,1,2\n9501,1,2\n");
+
+        // five lines, each at its only level; the fifth is in use
+        var mgr = new AssistSkillMgr(null, () => ConfigManager.Instance!.AssistSkill, () => new HashSet<int>(), _ => 0f, _ => { });
+        mgr.Init();
+        mgr.UpdateAssistSkill();
+        mgr.SelectedIds = [501];
+
+        var root = InstallUi();
+        var panelNode = Template("assistskillpanel", root.Node);
+        var panel = panelNode.GetComponent<AssistSkillPanel>()!;
+        panel.Manager = mgr;
+        Assert.NotNull(panel.centerOnChild);
+        var list = panel.centerOnChild!.ScrollView!;
+
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "assist list", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        using var follow = RaylibUiScreen.Follow(context);
+        Assert.True(window.RunFrame());
+        panelNode.GetComponent<OpenClosePanel>()!.Open(true, null, null);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(window.RunFrame());
+        }
+
+        var capture = WindowShots.Take(window, temp, "assist-list.png");
+        var view = root.View;
+        var rows = panel.SkillItems;
+        Assert.Equal(5, rows.Count);
+
+        // rows of 160 from 160 down to -480 in the list, 150 tall, under a 490-unit soft clip (4 of border):
+        // centring the fifth would leave the list's foot (-555) 166 above the clip's (-241), so it stops 314 up
+        // from its place 30 above the window's centre
+        Assert.Equal(30f + 314f, list.Transform.LocalPosition.Y, 1);
+        Assert.Equal(-314f, list.Panel!.ClipOffset.Y, 1);
+        Assert.Same(rows[4].Node, panel.centerOnChild.CenteredObject);
+        Mark(capture, Centre(view, rows[4].imgUsed!.Node), UsedMark, "the used mark of the fifth line");
+
+        // the second line now spans 269 to 419 on screen's UI units, over the title band: the clip hides it there
+        var aboveClip = view.WorldToScreen(new System.Numerics.Vector2(-400f, 300f));
+        WindowPixels.AssertColour(capture, (int)aboveClip.X, (int)aboveClip.Y, Color.FromBytes(0x29, 0x33, 0x4D), "the window above the list");
+        var inClip = view.WorldToScreen(new System.Numerics.Vector2(-400f, 250f));
+        WindowPixels.AssertColour(capture, (int)inClip.X, (int)inClip.Y, Color.FromBytes(0x33, 0x3D, 0x5C), "the third line's back inside the list");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

@@ -30,6 +30,7 @@ public static class UiComponentTypes
         registry.Register<UiPlayTween>(nameof(UiPlayTween));
         registry.Register<UiSpringPosition>(nameof(UiSpringPosition));
         registry.Register<UiSpringPanel>(nameof(UiSpringPanel));
+        registry.Register<UiCenterOnChild>(nameof(UiCenterOnChild));
         registry.Register<UiStageView>(nameof(UiStageView));
     }
 }

@@ -90,6 +90,12 @@ public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplat
     /// <summary>Raised after the content moved.</summary>
     public event Action<UiScrollView>? Moved;
 
+    /// <summary>Raised when the pointer that dragged the content is let go (after the spring back inside the clip).</summary>
+    public event Action<UiScrollView>? DragFinished;
+
+    /// <summary>The pointer's drag since it was last pressed on the view (before the movement constraint).</summary>
+    public Vector2 DragDelta { get; private set; }
+
     public void ReadFields(Engine.Assets.TemplateFields fields)
     {
         Movement = UiTemplateRead.Enum(fields, "movement", Movement);
@@ -103,14 +109,26 @@ public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplat
         _contentBoundsPath = fields.GetString("contentBounds", _contentBoundsPath ?? string.Empty);
     }
 
-    public void OnDrag(Vector2 delta) => MoveRelative(Constrain(delta));
+    public void OnDrag(Vector2 delta)
+    {
+        DragDelta += delta;
+        MoveRelative(Constrain(delta));
+    }
 
     public void OnPress(bool pressed)
     {
-        if (!pressed && RestrictWithinPanel)
+        if (pressed)
+        {
+            DragDelta = Vector2.Zero;
+            return;
+        }
+
+        if (RestrictWithinPanel)
         {
             RestrictWithinBounds();
         }
+
+        DragFinished?.Invoke(this);
     }
 
     /// <summary>Moves the content by <paramref name="delta"/> panel units.</summary>
@@ -258,13 +276,18 @@ public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplat
         return true;
     }
 
-    /// <summary>Returns the content to where it was when the scroll view woke.</summary>
+    /// <summary>Returns the content to where it was when the scroll view woke, ending a slide under way.</summary>
     public void ResetPosition()
     {
         var panel = Panel;
         if (!_hasStart || panel is null)
         {
             return;
+        }
+
+        if (GetComponent<UiSpringPanel>() is { Enabled: true } spring)
+        {
+            spring.Enabled = false;
         }
 
         Transform.LocalPosition = _startPosition;

@@ -12,6 +12,7 @@ public sealed partial class AssistSkillPanel : Component
 {
     [Bound] public UiGrid? gridSkills;
     [Bound] public AssistSkillItem? tempSkillItem;
+    [Bound(Optional = true)] public UiCenterOnChild? centerOnChild;
 
     private readonly List<AssistSkillItem> _skillItems = new();
     private OpenClosePanel? _openClosePanel;
@@ -66,8 +67,23 @@ public sealed partial class AssistSkillPanel : Component
             }
         }
 
-        // TODO: a centre-on-child scroll list comes with the panel's scroll view; the rows fit without one here.
         gridSkills.Reposition();
+        if (centerOnChild is not null)
+        {
+            AssistSkillItem? lastUsed = null;
+            for (var i = 0; i < records.Count; i++)
+            {
+                if (records[i].IsUsed)
+                {
+                    lastUsed = _skillItems[i];
+                }
+            }
+
+            if (lastUsed is not null)
+            {
+                centerOnChild.CenterOn(lastUsed.Node, true);
+            }
+        }
     }
 
     public void OnSelectedAssistSkillChanged()

@@ -26,6 +26,7 @@ public sealed partial class MissionCleanPanel : Component
 
     [Bound] public UiScrollView? scrollView;
     [Bound] public UiGrid? rewardTable;
+    [Bound] public UiCenterOnChild? centerOnChild;
     [Bound] public Node? cleanOverRoot;
     [Bound] public UiButton? mask;
     [Bound] public UiLabel? labelTitle;
@@ -270,22 +271,12 @@ public sealed partial class MissionCleanPanel : Component
         }
     }
 
-    // scrolls the list so that the target's centre sits in the middle of the clip, then keeps the list within bounds
+    // slides the list so that the target sits in the middle of the clip, as far as the list reaches
     private void BringIntoView(Node? target)
     {
-        if (scrollView is null || target is null || scrollView.Panel is not { } panel)
+        if (centerOnChild is not null && target is not null)
         {
-            return;
-        }
-
-        var local = scrollView.Node.Transform.InverseTransformPoint(target.Transform.Position);
-        var clip = panel.FinalClipRegion;
-        var centre = new Vector2(clip.X, clip.Y);
-        var offset = new Vector2(local.X, local.Y) - centre;
-        if (Math.Abs(offset.Y) > 0.5f)
-        {
-            scrollView.MoveRelative(new Vector2(0f, -offset.Y));
-            scrollView.RestrictWithinBounds();
+            centerOnChild.CenterOn(target);
         }
     }
 }
