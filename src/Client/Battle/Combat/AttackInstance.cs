@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Trials;
 using Engine.Core;
 using Engine.Scene;
 
@@ -108,6 +109,16 @@ public sealed class AttackInstance : IPooledRecord
         attacker.OnHit(sufferer, block, block.isTrigger ? HitType.Trigger : HitType.Normal, false, 0);
         sub.attackCount++;
         sub.lastAttackTime = handler.Now;
+        SorrelTrialEffectDamage(hitTransform);
+    }
+
+    /// <summary>In a lane-and-ball trial battle, a counted hit reports its hit point to the trial's ball lanes.</summary>
+    public static void SorrelTrialEffectDamage(Transform hitTransform)
+    {
+        if (BattleConfigManager.Instance?.CurBattleSystemType == BattleSystemType.SorrelTrial)
+        {
+            SorrelTrialBallManager.Instance?.EffectDamage(hitTransform);
+        }
     }
 
     private AttackSubInstance? Find(Transform sufferer)
