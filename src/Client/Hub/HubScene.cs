@@ -59,6 +59,7 @@ public static class HubScene
         new(SystemType.Levels, [SceneType.BattleScene], PanelType.LevelPanel, false),
         new(SystemType.GameSetting, [SceneType.Home, SceneType.Prepare], PanelType.GameSettingPanel, false),
         new(SystemType.Bag, [SceneType.Home], PanelType.BagPanel, false),
+        new(SystemType.Character, [SceneType.Home, SceneType.Prepare], PanelType.CharacterPanel, false),
         new(SystemType.Equip, [SceneType.Prepare], PanelType.EquipEnhancePanel, false),
         new(SystemType.Reactor, [SceneType.Prepare], PanelType.ReactorPanel, false),
         new(SystemType.AssistSkill, [SceneType.Prepare], PanelType.AssistSkillPanel, false),

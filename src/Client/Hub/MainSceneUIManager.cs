@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Features.Missions;
 using Client.Features.Store;
 using Client.Player;
@@ -203,8 +204,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             {
                 not null when last.systemType == SystemType.Camp => 1,
                 { } value => value,
-                // TODO: the character panel's cached sub-panel joins once the character panel is built.
-                null when last.systemType == SystemType.Character => 1000 * (_game?.MainPlayer.CurCharacter ?? 0),
+                null when last.systemType == SystemType.Character => (1000 * (_game?.MainPlayer.CurCharacter ?? 0)) + (int)CharacterPanel.CacheSubPanelType,
                 _ => 0,
             };
         }

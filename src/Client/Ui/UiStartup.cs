@@ -69,6 +69,7 @@ public static class UiStartup
         (UIGroupType.BattleShared, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),
         (UIGroupType.Main, PanelType.SingleBattlePanel, "panel_singlebattlepanel"),
         (UIGroupType.Main, PanelType.CharacterSelectPanel, "panel_characterselectpanel"),
+        (UIGroupType.Main, PanelType.CharacterPanel, "panel_characterpanel"),
         (UIGroupType.Main, PanelType.MulitipleBattlePanel, "panel_mulitiplebattlepanel"),
         (UIGroupType.Main, PanelType.SoulResonancePanel, "panel_soulresonancepanel"),
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Features.Characters;
 using Client.Hub;
 using Client.Player;
 using Client.Ui;
@@ -203,6 +204,28 @@ public sealed class HubNavigationTests : IDisposable
         _hub.Step(3);
 
         Assert.Equal([(object)102000], opened);
+    }
+
+    [Fact]
+    public void Back_to_the_character_panel_reopens_it_on_the_tab_shown_at_its_last_close()
+    {
+        _hub.Unlock(SystemType.Character, SystemType.GameSetting);
+        _hub.Enter();
+        _hub.Step(3);
+        _hub.Navigator.systemInfoList.Add(new SystemItem(SystemType.Character, [SceneType.Home], PanelType.CharacterPanel, false));
+        _hub.Game.MainPlayer.CurCharacter = 102;
+        _hub.Navigator.OpenPanel(PanelType.CharacterPanel, false, null);
+        _hub.Navigator.OpenPanel(PanelType.GameSettingPanel, false, null);
+        var opened = new List<object?>();
+        _hub.Registry.FindPanel(PanelType.CharacterPanel)!.OnOpenStartEvent += opened.Add;
+        _hub.Registry.ClosePanel(PanelType.CharacterPanel, true);
+        CharacterPanel.CacheSubPanelType = CharacterPanel.CharacterSubPanelType.SoulAbility;
+
+        _hub.Navigator.OpenPreSystem();
+        _hub.Step(3);
+
+        // character 102 on tab 2
+        Assert.Equal([(object)102002], opened);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Client.Content;
+using Client.Core;
 using Client.Player;
+using Client.Ui.Icons;
 using Engine.Ui;
 
 namespace Client.Features.Characters;
@@ -46,5 +48,23 @@ internal static class CharacterHeadArt
         {
             SetIcon(badge, ResourceType.CharacterGrowthLevel, growthLevel);
         }
+    }
+
+    /// <summary>An icon-table badge; the atlas changes only when it holds the sprite. False, leaving the sprite, without an icon.</summary>
+    public static bool SetBadge(UiSprite badge, IconSystemId system, int value)
+    {
+        var iconId = ConfigManager.RawInstance?.IconConfig?.GetIconId(system, value) ?? 0;
+        if (ResourceConfig.GetResource(ResourceType.Icon, iconId, out var table) is not { } icon)
+        {
+            return false;
+        }
+
+        if (table?.IconAtlas is { } atlas && atlas.GetSprite(icon.iconSprite) is not null)
+        {
+            badge.Atlas = atlas;
+        }
+
+        badge.SpriteName = icon.iconSprite;
+        return true;
     }
 }

@@ -86,7 +86,7 @@ public sealed partial class CharacterHeadIcon : Component
         if (characterType is not null)
         {
             characterType.Node.SetActive(true);
-            SetBadge(characterType, IconSystemId.CharacterType, (int)(config?.CharacterType ?? 0));
+            CharacterHeadArt.SetBadge(characterType, IconSystemId.CharacterType, (int)(config?.CharacterType ?? 0));
             characterType.MakePixelPerfect();
         }
 
@@ -94,7 +94,7 @@ public sealed partial class CharacterHeadIcon : Component
         if (testrainIco is not null)
         {
             testrainIco.Node.SetActive(true);
-            SetBadge(testrainIco, IconSystemId.Restrain, config?.Restrain ?? 0);
+            CharacterHeadArt.SetBadge(testrainIco, IconSystemId.Restrain, config?.Restrain ?? 0);
         }
     }
 
@@ -188,22 +188,5 @@ public sealed partial class CharacterHeadIcon : Component
     {
         _headIconBtn = null;
         _onHeadClicked = null;
-    }
-
-    // an icon-table badge; the atlas changes only when it holds the sprite
-    private static void SetBadge(UiSprite badge, IconSystemId system, int value)
-    {
-        var iconId = ConfigManager.RawInstance?.IconConfig?.GetIconId(system, value) ?? 0;
-        if (ResourceConfig.GetResource(ResourceType.Icon, iconId, out var table) is not { } icon)
-        {
-            return;
-        }
-
-        if (table?.IconAtlas is { } atlas && atlas.GetSprite(icon.iconSprite) is not null)
-        {
-            badge.Atlas = atlas;
-        }
-
-        badge.SpriteName = icon.iconSprite;
     }
 }

@@ -50,30 +50,7 @@ public sealed partial class SelectCharacterPanel : Component
             return;
         }
 
-        if (picker.IsSingleSelect)
-        {
-            if (picker.IsCharacterSelected(charId))
-            {
-                return;
-            }
-
-            if (picker.Selected > 0)
-            {
-                picker.UnselectCharacter(picker.Selected);
-            }
-
-            picker.SelectCharacter(charId);
-            return;
-        }
-
-        if (picker.IsCharacterSelected(charId))
-        {
-            picker.UnselectCharacter(charId);
-        }
-        else if (!picker.IsExceedMultiSelectLimit)
-        {
-            picker.SelectCharacter(charId);
-        }
+        PickerGrid.Pick(picker, charId);
     }
 
     [UiOperation]
@@ -223,24 +200,13 @@ public sealed partial class SelectCharacterPanel : Component
         }
 
         _templateHeadItem = template;
-        template.Node.Name = "0";
-        template.Picker = _picker;
-        _headItemList.Add(template);
-        var entries = _picker.CharacterList;
-        for (var i = 1; i < entries.Count; i++)
+        PickerGrid.Build(headGrid, template, _picker.CharacterList.Count, _headItemList);
+        foreach (var head in _headItemList)
         {
-            var clone = Node.Instantiate(template.Node, template.Transform.Position, template.Transform.Rotation, grid);
-            clone.Transform.LocalScale = Vector3.One;
-            clone.Transform.LocalRotation = template.Transform.LocalRotation;
-            clone.Name = i.ToString(CultureInfo.InvariantCulture);
-            var head = clone.GetComponent<SelectHeadInfo>()!;
             head.Picker = _picker;
             head.selectPanel = this;
-            _headItemList.Add(head);
         }
 
-        template.selectPanel = this;
-        headGrid.Reposition();
         RefreshHeads();
     }
 
@@ -289,33 +255,8 @@ public sealed partial class SelectCharacterPanel : Component
     /// <summary>The board back where it started, then the lowest selected head in the middle of the view.</summary>
     private void Centre()
     {
-        var view = scrollView!;
-        view.ResetPosition();
-        boardRoot!.Transform.LocalPosition = _boardInitalPostion;
         var index = GetSelectCharacterIndex();
-        if (index >= _headItemList.Count || view.Panel is not { } panel)
-        {
-            return;
-        }
-
-        var region = panel.FinalClipRegion;
-        var head = panel.Transform.InverseTransformPoint(_headItemList[index].Transform.Position);
-        var delta = new Vector2(region.X - head.X, region.Y - head.Y);
-        // content that fits the view along an axis has nothing to scroll there
-        var bounds = view.Bounds;
-        var clip = panel.PaddedClipRect;
-        if (!view.CanMoveHorizontally || bounds is not { } b || b.Width <= clip.Width)
-        {
-            delta.X = 0f;
-        }
-
-        if (!view.CanMoveVertically || bounds is not { } c || c.Height <= clip.Height)
-        {
-            delta.Y = 0f;
-        }
-
-        view.MoveRelative(delta);
-        view.RestrictWithinBounds();
+        PickerGrid.Centre(scrollView!, boardRoot!, _boardInitalPostion, index < _headItemList.Count ? _headItemList[index].Transform : null);
     }
 
     private void OnListChanged()
@@ -377,7 +318,7 @@ public sealed partial class SelectCharacterPanel : Component
     {
         if (_picker is not null)
         {
-            _picker.CurSortingMode = index == 0 ? SelectCharacterMgr.SortingMode.Id : SelectCharacterMgr.SortingMode.FightAbility;
+            _picker.CurSortingMode = PickerGrid.SortingOf(index);
         }
     }
 }

@@ -26,17 +26,15 @@ public sealed partial class SelectHeadInfo : Component
     /// <summary>Shown while the select effect plays: the selection frame drawn by our own art.</summary>
     [Bound(Optional = true)] public Node? selectMark;
 
-    private SelectState _curState;
-    private SelectCharacter? _info;
     private CharacterInfotip? _infoTip;
-    private bool _bound;
+    private SelectHeadView? _view;
 
-    public SelectCharacter? Info => _info;
+    public SelectCharacter? Info => _view?.Info;
 
-    public SelectState State => _curState;
+    public SelectState State => _view?.State ?? SelectState.UnSelect;
 
     /// <summary>Whether the select effect is playing (the head's selection mark).</summary>
-    public bool IsEffectShown { get; private set; }
+    public bool IsEffectShown => _view?.IsEffectShown == true;
 
     /// <summary>The picker whose show type decides the head; the game's unless a test sets one.</summary>
     internal SelectCharacterMgr? Picker { get; set; }
@@ -49,61 +47,12 @@ public sealed partial class SelectHeadInfo : Component
             _infoTip.CharacterId = entry.CharId;
         }
 
-        if (!_bound)
+        if (_view is null)
         {
             return;
         }
 
-        _info = entry;
-        _curState = SelectState.UnSelect;
-        ShowSelectEffect(false);
-        emptyHead!.Node.SetActive(false);
-        chipHead!.Node.SetActive(false);
-        unlockHead!.Node.SetActive(false);
-        switch (PickerOf()?.ShowType ?? SelectCharacterShowType.ShowUnlockHideUsedLimit)
-        {
-            case SelectCharacterShowType.ShowUnlockUsedHideLimit:
-            case SelectCharacterShowType.ShowUnlockUsedLimit:
-                if (entry.IsUnlock)
-                {
-                    ShowOwned(entry);
-                    UpdateHeadInfoUseState(false);
-                }
-                else
-                {
-                    emptyHead.Node.SetActive(true);
-                }
-
-                break;
-            case SelectCharacterShowType.ShowUnlockHideUsedLimit:
-                if (!entry.IsUnlock || entry.Extra.isUsed)
-                {
-                    emptyHead.Node.SetActive(true);
-                }
-                else
-                {
-                    ShowOwned(entry);
-                }
-
-                break;
-            default:
-                if (entry.Extra.isUsed)
-                {
-                    emptyHead.Node.SetActive(true);
-                }
-                else if (entry.IsUnlock)
-                {
-                    ShowOwned(entry);
-                }
-                else
-                {
-                    chipHead.Node.SetActive(true);
-                    chipHead.UpdateHeadInfo(entry);
-                }
-
-                break;
-        }
-
+        _view.UpdateCharacterHead(entry, PickerOf()?.ShowType ?? SelectCharacterShowType.ShowUnlockHideUsedLimit);
         if (labState is not null)
         {
             labState.Node.SetActive(entry.Extra.state != CharacterExtraState.None);
@@ -114,74 +63,19 @@ public sealed partial class SelectHeadInfo : Component
         }
     }
 
-    public void UpdateSelectState(SelectState state)
-    {
-        if (state == _curState)
-        {
-            return;
-        }
-
-        switch (state)
-        {
-            case SelectState.Limit:
-                UpdateHeadInfoUseState(true);
-                break;
-            case SelectState.Select:
-                ShowSelectEffect(true);
-                break;
-            default:
-                if (_curState == SelectState.Limit)
-                {
-                    UpdateHeadInfoUseState(false);
-                }
-                else
-                {
-                    ShowSelectEffect(false);
-                }
-
-                break;
-        }
-
-        _curState = state;
-    }
+    public void UpdateSelectState(SelectState state) => _view?.UpdateSelectState(state);
 
     /// <summary>The owned head's tint: limited, used, or plain.</summary>
-    public void UpdateHeadInfoUseState(bool isLimit)
-    {
-        if (_info is not { IsUnlock: true } info || unlockHead is null)
-        {
-            return;
-        }
+    public void UpdateHeadInfoUseState(bool isLimit) => _view?.UpdateHeadInfoUseState(isLimit);
 
-        var use = isLimit ? CharacterUseState.Limit : info.Extra.isUsed ? CharacterUseState.Used : CharacterUseState.None;
-        unlockHead.UpdateUseState(use, info.Extra.state);
-    }
-
-    public void ShowSelectEffect(bool show)
-    {
-        IsEffectShown = show;
-        selectMark?.SetActive(show);
-        if (selectEffect is null)
-        {
-            return;
-        }
-
-        if (show)
-        {
-            selectEffect.PlayEffect();
-        }
-        else
-        {
-            selectEffect.StopEffect();
-        }
-    }
+    public void ShowSelectEffect(bool show) => _view?.ShowSelectEffect(show);
 
     [UiOperation]
     public void OnSelectClick()
     {
-        if (_info is not null)
+        if (Info is { } info)
         {
-            selectPanel?.SelectCharacter(_info.CharId);
+            selectPanel?.SelectCharacter(info.CharId);
         }
     }
 
@@ -190,18 +84,20 @@ public sealed partial class SelectHeadInfo : Component
         BindTemplate();
         selectPanel ??= GetComponentInParent<SelectCharacterPanel>();
         _infoTip = GetComponent<CharacterInfotip>();
-        _bound = HasBindings;
-        if (!_bound && Global.DEBUG)
+        if (!HasBindings)
         {
-            Log.Error("SelectHeadInfo bind error");
+            if (Global.DEBUG)
+            {
+                Log.Error("SelectHeadInfo bind error");
+            }
+
+            return;
         }
+
+        _view = new SelectHeadView(emptyHead, chipHead, unlockHead, selectEffect, selectMark);
     }
+
+    protected override void OnCloned(Component original) => _view = null;
 
     private SelectCharacterMgr? PickerOf() => Picker ?? GameManager.RawInstance?.SelectCharacterMgr;
-
-    private void ShowOwned(SelectCharacter entry)
-    {
-        unlockHead!.Node.SetActive(true);
-        unlockHead.UpdateHeadInfo(entry);
-    }
 }

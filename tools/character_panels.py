@@ -1,0 +1,230 @@
+#!/usr/bin/env python3
+"""Writes the character panel's template (flat placeholder art over the "Flat" atlas, portraits from the character
+picture atlas): the large portrait with its name, title, type, restrain and growth marks, the picker beside it with
+the featured guide heads and the fighter button, the property view, the two views of a character not owned yet
+(skills; pieces and the unlock button) and the tab row with its six sub-panels. Run from the repository root:
+
+    python3 tools/character_panels.py
+"""
+
+import copy
+import json
+import sys
+
+sys.path.insert(0, "tools")
+from hub_panels import head_template, label, node  # noqa: E402
+
+
+def sprite(w, h, color, depth, hit=False, kind="Sliced", name="round", atlas="Flat"):
+    f = {"atlas": atlas, "sprite": name, "type": kind, "width": w, "height": h, "color": color, "depth": depth}
+    if hit:
+        f["hit"] = True
+    return {"type": "UiSprite", "fields": f}
+
+TAB_TEXTS = [990541, 990542, 990543, 990544, 990545, 990546]
+TAB_NAMES = ["StageUp", "Equip", "Soul", "Bonds", "Growth", "Blood"]
+
+
+def op(target, component, operation):
+    return {"type": "UiButton", "fields": {"onClick": [{"target": target, "component": component, "operation": operation}]}}
+
+
+def button(name, pos, w, h, color, depth, text_id, target, component, operation, size=20, text=""):
+    return node(name, pos, [sprite(w, h, color, depth, hit=True), op(target, component, operation)],
+                [node("Text", (0, 0), label(text, size, w - 10, h - 8, "FFFFFF", depth + 1, text_id=text_id))])
+
+
+def sub_panel(name, pos, comps=None, children=None, active=False):
+    # a part of the panel that opens and closes with its own open/close component, never registered by type
+    return node(name, pos, (comps or []) + [{"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}}],
+                children, active=active)
+
+
+def picker_head():
+    # the shared picker head, with the character panel's head component; the button on the head raises the choice
+    head = copy.deepcopy(head_template())
+    comps = []
+    for c in head["components"]:
+        if c["type"] == "SelectHeadInfo":
+            comps.append({"type": "SelectHeadInfo1", "fields": {"emptyHead": "Empty", "chipHead": "Chip", "unlockHead": "Unlock",
+                                                                "selectMark": "Mark", "btnSelect": "."}})
+        elif c["type"] == "UiButton":
+            comps.append({"type": "UiButton", "fields": {}})
+        else:
+            comps.append(c)
+    head["components"] = comps
+    head["children"] = [c for c in head["children"] if c["name"] != "State"]
+    return head
+
+
+def guide_head(i):
+    # a featured head: a clear cover over its grid head with a gold corner mark
+    return node("Guide%d" % i, (0, 0), [sprite(110, 110, "FFFFFF01", 10, hit=True, kind="Simple", name="white"),
+                                         op(".", "GuildSelectHeadInfo", "OnSelectClick"), {"type": "GuildSelectHeadInfo", "fields": {}}], [
+        node("Mark", (-40, 40), [sprite(26, 26, "FFC830", 11)]),
+        node("Text", (-40, 40), label("!", 18, 24, 24, "402000", 12)),
+    ])
+
+
+def picker():
+    toggles = []
+    for i, (name, text_id) in enumerate((("ById", 990525), ("ByPower", 990526))):
+        toggles.append(node(name, (-64 + i * 128, 285), [sprite(120, 40, "3D4B70", 3, hit=True),
+                                                         {"type": "UiToggle", "fields": {"checkWidget": "Check", "group": 9201}}], [
+            node("Check", (0, 0), [sprite(120, 40, "E0A030", 4)]),
+            node("Text", (0, 0), label("", 18, 110, 28, "FFFFFF", 5, text_id=text_id))]))
+    grid = node("Grid", (-60, 185), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 120, "cellHeight": 120,
+                                                                  "maxPerLine": 2, "pivot": "TopLeft"}}], [picker_head()])
+    scroll = node("Scroll", (0, -10), [{"type": "UiPanel", "fields": {"depth": 112, "clipping": "HardClip", "clipRegion": [0, 0, 0],
+                                                                      "clipSize": [260, 500, 0]}},
+                                       {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [grid])
+    fight = node("SetFighter", (0, -292), [sprite(240, 46, "2E7D5B", 3, hit=True), {"type": "UiButton", "fields": {}}],
+                 [node("Text", (0, 0), label("", 20, 230, 36, "FFFFFF", 4))])
+    return sub_panel("Picker", (-470, 0), [
+        {"type": "SelectCharacterPanel1", "fields": {
+            "sortingModeToggle": ["ById", "ByPower"], "scrollView": "Scroll", "boardRoot": "Scroll", "headGrid": "Scroll/Grid",
+            "guildSelectHeadList": ["Guides/Guide0", "Guides/Guide1"], "selectFightingBtn": "SetFighter", "labelFightState": "SetFighter/Text"}}],
+        [node("Back", (0, 0), [sprite(280, 660, "1B2236", 1)])] + toggles + [scroll, fight,
+                                                                          node("Guides", (0, 0), [], [guide_head(0), guide_head(1)])])
+
+
+def attr_row(name, y):
+    return [node(name, (-170, y), label("", 22, 200, 30, "FFFFFF", 4, align="Left")),
+            node(name + "Parts", (40, y), label("", 18, 200, 26, "B3C7FF", 4, align="Left"))]
+
+
+def property_view():
+    rows = []
+    for i, name in enumerate(("Hp", "Mp", "Sta", "Atk", "Def", "Crit")):
+        rows += attr_row(name, 80 - i * 34)
+    fields = {"lab" + n: n for n in ("Hp", "Mp", "Sta", "Atk", "Def", "Crit")}
+    fields.update({"lab" + n + "Parts": n + "Parts" for n in ("Hp", "Mp", "Sta", "Atk", "Def", "Crit")})
+    fields["labFightAbility"] = "Power"
+    fields["fightAbilityRoll"] = "Power"
+    return sub_panel("Property", (330, 150), [{"type": "CharacterProperty", "fields": fields}], [
+        node("Back", (0, 0), [sprite(400, 270, "1B2236", 2)]),
+        node("Power", (0, 112), label("", 26, 380, 34, "FFD060", 4) + [{"type": "TextRoll", "fields": {}}]),
+    ] + rows)
+
+
+def skill_row(i):
+    y = 60 - i * 110
+    return node("Skill%d" % i, (0, y), [{"type": "SkillSimpleInfo", "fields": {"labName": "Name", "labDesc": "Desc", "btnPreview": "Preview"}}], [
+        node("Back", (0, 0), [sprite(390, 100, "222C44", 3)]),
+        node("Name", (-180, 30), label("", 22, 260, 28, "F2C14E", 4, align="Left")),
+        node("Desc", (-180, -12), label("", 17, 260, 50, "D8DEEA", 4, align="Left")),
+        button("Preview", (140, 0), 90, 40, "40628C", 4, 990548, ".", "SkillSimpleInfo", "PreviewSkill", size=17),
+    ])
+
+
+def lock_views():
+    skills = sub_panel("LockSkills", (330, 160), [{"type": "LockCharacter", "fields": {"skillInfoList": ["Skill0", "Skill1"]}}],
+                       [node("Title", (0, 120), label("", 22, 380, 30, "FFFFFF", 4, text_id=990547)), skill_row(0), skill_row(1)])
+    piece = node("Piece", (-110, 0), [
+        sprite(100, 100, "FFFFFF", 10, atlas="itemicons", name="item1001", kind="Simple", hit=True),
+        {"type": "ItemIconInfo", "fields": {"imgIcon": ".", "imgBorder": "Border", "typeIcon": "Type", "labCount": "Count",
+                                            "validityRoot": "Clock", "type": "HasNum", "tipsType": "DetailTips"}},
+        {"type": "UiEventTrigger", "fields": {"onClick": [{"target": ".", "component": "ItemIconInfo", "operation": "OnShowTips"}]}},
+    ], [
+        node("Border", (0, 0), [sprite(104, 104, "FFFFFF", 11, atlas="itemicons", name="border1")]),
+        node("Type", (-36, 36), [sprite(24, 24, "FFFFFF", 12, atlas="itemicons", name="badgepiece", kind="Simple")]),
+        node("Count", (48, -38), label("", 18, 90, 24, "FFFFFF", 13)),
+        node("Clock", (36, 36), [sprite(24, 24, "FFFFFF", 12, atlas="itemicons", name="clock", kind="Simple")], active=False),
+    ])
+    pieces = sub_panel("LockPieces", (330, -130), [{"type": "LockCharacterInfo", "fields": {
+        "pieceItem": "Piece", "lockStatus": "Lock", "unlockBtn": "Unlock"}}], [
+        node("Back", (0, 0), [sprite(400, 170, "1B2236", 2)]),
+        piece,
+        node("Lock", (-60, 40), [sprite(30, 30, "C04040", 14)]),
+        button("Unlock", (90, 0), 170, 56, "B07A2A", 4, 990549, "../../..", "CharacterPanel", "UnLockCharacter", size=22),
+    ])
+    return [skills, pieces]
+
+
+def tab_views():
+    views = []
+    for name, text_id in zip(TAB_NAMES, TAB_TEXTS):
+        children = [node("Back", (0, 0), [sprite(400, 180, "1B2236", 2)]),
+                    node("Title", (0, 60), label("", 22, 380, 30, "FFE08A", 4, text_id=text_id))]
+        if name == "Equip":
+            children.append(button("Open", (0, -20), 220, 56, "3A8F4A", 4, 990550, "../../..", "CharacterPanel", "OnShowUpdateEquipPanel", size=22))
+        views.append(sub_panel(name, (330, -130), [], children))
+    return views
+
+
+def tab_row():
+    toggles = []
+    for i, (name, text_id) in enumerate(zip(TAB_NAMES, TAB_TEXTS)):
+        toggles.append(node(name + "Tab", (0, 0), [sprite(130, 52, "3D4B70", 3, hit=True),
+                                                   {"type": "UiToggle", "fields": {"checkWidget": "Check", "group": 9202}}], [
+            node("Check", (0, 0), [sprite(130, 52, "E0A030", 4)]),
+            node("Icon", (-48, 0), [sprite(22, 22, "8AD0FF", 5)]),
+            node("Text", (10, 0), label("", 18, 100, 30, "FFFFFF", 6, text_id=text_id))]))
+    grid = node("Grid", (-345, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 138, "cellHeight": 60,
+                                                                 "maxPerLine": 0, "pivot": "TopLeft"}}], toggles)
+    row = node("Row", (0, 0), [{"type": "UiTweenPosition", "fields": {"from": [0, 0, 0], "to": [-138, 0, 0], "duration": 0.3}}], [grid])
+    # the row scrolls inside its own clip, right of the picker
+    return node("Tabs", (120, -290), [{"type": "UiPanel", "fields": {"depth": 113, "clipping": "HardClip", "clipRegion": [0, 0, 0],
+                                                                      "clipSize": [820, 70, 0]}}], [
+        node("Decoration1", (-380, -10), [sprite(16, 60, "5A6A90", 2)]),
+        node("Decoration2", (248, 10), [sprite(16, 60, "5A6A90", 2)]),
+        row,
+    ])
+
+
+def character_panel():
+    stars = [node("Star%d" % i, (-60 + i * 30, 0), [sprite(24, 24, "FFD040", 5)]) for i in range(5)]
+    portrait = node("Portrait", (-90, 40), [
+        {"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple", "width": 256, "height": 320,
+                                        "color": "FFFFFF", "depth": 4}},
+        {"type": "PortraitController", "fields": {"portrait": ".", "isMakePixelPerfect": False}}])
+    fields = {
+        "portrait": "Window/Portrait", "labName": "Window/Name", "characterTypeIcon": "Window/Type", "labTitle": "Window/Title",
+        "growthStars": "Window/Stars", "lowerGrid": "Window/Tabs/Row/Grid", "decoration1": "Window/Tabs/Decoration1",
+        "decoration2": "Window/Tabs/Decoration2", "characterProperty": "Window/Property", "characterUpgrade": "Window/StageUp",
+        "equipStrengthen": "Window/Equip", "soulWheel": "Window/Soul", "characterFriendShip": "Window/Bonds",
+        "characterGrowthLevel": "Window/Growth", "staticBlood": "Window/Blood", "lockCharacter": "Window/LockSkills",
+        "lockCharacterInfo": "Window/LockPieces", "selectPanel": "Window/Picker", "defaultToggle": "Window/Tabs/Row/Grid/StageUpTab",
+        "restrainIcon": "Window/Restrain", "tabRoot": "Window/Tabs", "moveLeftBtn": "Window/MoveLeft", "moveRightBtn": "Window/MoveRight",
+        "rowTween": "Window/Tabs/Row", "portraitClick": "Window/PortraitHit", "unlockEffect": "Window/UnlockFx", "unLockPlayDelay": 1.2,
+    }
+    for key, name in (("upgradeToggle", "StageUp"), ("equipStrengthToggle", "Equip"), ("soulAbilityToggle", "Soul"),
+                      ("friendshipToggle", "Bonds"), ("characterGrowthLevelToggle", "Growth"), ("staticBloodToggle", "Blood")):
+        fields[key] = "Window/Tabs/Row/Grid/%sTab" % name
+    for key, name in (("equipStrengthIcon", "Equip"), ("soulAbilityIcon", "Soul"), ("growthLevelIcon", "Growth"), ("staticBloodIcon", "Blood")):
+        fields[key] = "Window/Tabs/Row/Grid/%sTab/Icon" % name
+    window = node("Window", (0, 0), [sprite(1240, 690, "222A3D", 1)], [
+        picker(),
+        node("Stage", (-90, 40), [sprite(300, 380, "141A2B", 2)]),
+        portrait,
+        node("PortraitHit", (-90, 40), [sprite(300, 380, "FFFFFF01", 6, hit=True, kind="Simple", name="white")]),
+        node("Name", (-90, 285), label("", 28, 320, 36, "FFFFFF", 4)),
+        node("Title", (-90, 252), label("", 18, 320, 26, "FFC850", 4), active=False),
+        node("Type", (-250, 285), [{"type": "UiSprite", "fields": {"atlas": "icons", "sprite": "", "type": "Simple", "width": 40, "height": 40,
+                                                                   "color": "FFFFFF", "depth": 4}}, {"type": "CharacterTypeIcon", "fields": {"sprite": "."}}]),
+        node("Restrain", (70, 285), [{"type": "UiSprite", "fields": {"atlas": "icons", "sprite": "", "type": "Simple", "width": 36, "height": 36,
+                                                                     "color": "FFFFFF", "depth": 4}}]),
+        node("Stars", (-90, -175), [], stars),
+        node("UnlockFx", (-90, 40), [{"type": "OneTimeEffect", "fields": {"effect": "SkillUnlock", "isFollowParent": True}}]),
+        property_view(),
+    ] + lock_views() + tab_views() + [
+        tab_row(),
+        button("MoveLeft", (-310, -290), 44, 52, "404A5C", 4, None, "../..", "CharacterPanel", "OnBrowseCharacter", size=24, text="<"),
+        button("MoveRight", (590, -290), 44, 52, "404A5C", 4, None, "../..", "CharacterPanel", "OnBrowseCharacter", size=24, text=">"),
+        button("Back", (560, 310), 110, 44, "404A5C", 4, 990527, "../..", "CharacterPanel", "OnOpenMainPanel"),
+    ])
+    return {
+        "name": "CharacterPanel",
+        "components": [
+            {"type": "UiPanel", "fields": {"depth": 110}},
+            {"type": "CharacterPanel", "fields": fields},
+            {"type": "OpenClosePanel", "fields": {"panelType": "CharacterPanel", "panelGroup": "Main"}},
+        ],
+        "children": [node("Dim", (0, 0), [sprite(4000, 4000, "0A0E18E0", 0, hit=True, kind="Simple", name="white")]), window],
+    }
+
+
+if __name__ == "__main__":
+    with open("content/ui/panel_characterpanel.node.json", "w") as f:
+        json.dump(character_panel(), f, indent=2)
+        f.write("\n")
