@@ -1,8 +1,10 @@
 #!/usr/bin/env python3
-"""Writes the character panel's template (flat placeholder art over the "Flat" atlas, portraits from the character
+"""Writes the character panel's templates (flat placeholder art over the "Flat" atlas, portraits from the character
 picture atlas): the large portrait with its name, title, type, restrain and growth marks, the picker beside it with
 the featured guide heads and the fighter button, the property view, the two views of a character not owned yet
-(skills; pieces and the unlock button) and the tab row with its six sub-panels. Run from the repository root:
+(skills; pieces and the unlock button) and the tab row with its six sub-panels; the character detail panel (head,
+rarity, description, skill rows with preview buttons) and the character data panel (texts, break-through item,
+restrain kind, partner and bond heads). Run from the repository root:
 
     python3 tools/character_panels.py
 """
@@ -113,7 +115,9 @@ def skill_row(i):
         node("Back", (0, 0), [sprite(390, 100, "222C44", 3)]),
         node("Name", (-180, 30), label("", 22, 260, 28, "F2C14E", 4, align="Left")),
         node("Desc", (-180, -12), label("", 17, 260, 50, "D8DEEA", 4, align="Left")),
-        button("Preview", (140, 0), 90, 40, "40628C", 4, 990548, ".", "SkillSimpleInfo", "PreviewSkill", size=17),
+        # the row binds its own click to the preview
+        node("Preview", (140, 0), [sprite(90, 40, "40628C", 4, hit=True), {"type": "UiButton", "fields": {}}],
+             [node("Text", (0, 0), label("", 17, 80, 32, "FFFFFF", 5, text_id=990548))]),
     ])
 
 
@@ -224,7 +228,88 @@ def character_panel():
     }
 
 
+def head_icon(name, pos, size=64, detail=False):
+    # the standard head: portrait, stage border and the placeholder
+    return node(name, pos, [{"type": "CharacterHeadIcon", "fields": {"headIcon": "Portrait", "frame": "Frame", "unKnownSpr": "Unknown",
+                                                                       "isShowCharacterDetail": detail}}], [
+        node("Unknown", (0, 0), [sprite(size, size, "3A4256", 13)], active=False),
+        node("Portrait", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple", "width": size,
+                                                                  "height": size, "color": "FFFFFF", "depth": 14, "hit": detail}}]
+             + ([{"type": "UiButton", "fields": {}}] if detail else [])),
+        node("Frame", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Sliced", "width": size + 6,
+                                                               "height": size + 6, "color": "FFFFFF", "depth": 15}}]),
+    ])
+
+
+def small_panel(name, panel_type, depth, component, window):
+    return {
+        "name": name,
+        "components": [{"type": "UiPanel", "fields": {"depth": depth}}, component,
+                       {"type": "OpenClosePanel", "fields": {"panelType": panel_type, "panelGroup": "Default"}}],
+        "children": [node("Dim", (0, 0), [sprite(4000, 4000, "000000A0", 10, hit=True, kind="Simple", name="white")]), window],
+    }
+
+
+def detail_skill(i):
+    row = skill_row(i)
+    row["position"] = [0, -20 - i * 110, 0]
+    for c in row["children"]:
+        for comp in c["components"]:
+            if "depth" in comp["fields"]:
+                comp["fields"]["depth"] += 10
+        for gc in c.get("children", []):
+            for comp in gc["components"]:
+                if "depth" in comp["fields"]:
+                    comp["fields"]["depth"] += 10
+    return row
+
+
+def character_detail_panel():
+    window = node("Window", (0, 0), [sprite(460, 440, "29334D", 11)], [
+        head_icon("Head", (-170, 160)),
+        node("Name", (-120, 178), label("", 26, 260, 34, "FFFFFF", 14, align="Left")),
+        node("Rarity", (-120, 142), label("", 18, 260, 26, "FFC850", 14, align="Left")),
+        node("Desc", (0, 95), label("", 17, 420, 40, "D8DEEA", 14)),
+        detail_skill(0), detail_skill(1),
+        button("Close", (200, 190), 44, 40, "A04040", 14, None, "../..", "CharacterDetailPanel", "OnClose", size=20, text="X"),
+    ])
+    return small_panel("CharacterDetailPanel", "CharacterDetailPanel", 140, {"type": "CharacterDetailPanel", "fields": {
+        "headIcon": "Window/Head", "labName": "Window/Name", "labRarity": "Window/Rarity", "labDesc": "Window/Desc",
+        "skillList": ["Window/Skill0", "Window/Skill1"]}}, window)
+
+
+def head_row(name, pos, text_id):
+    grid = node("Grid", (-120, -10), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 80, "cellHeight": 80,
+                                                                   "maxPerLine": 0, "pivot": "TopLeft"}}], [head_icon("0", (0, 0), detail=True)])
+    return node(name, pos, [], [node("Title", (-200, 40), label("", 20, 200, 28, "FFE08A", 13, align="Left", text_id=text_id)), grid])
+
+
+def character_data_panel():
+    piece = copy.deepcopy(lock_views()[1]["children"][1])
+    piece["name"] = "Breach"
+    piece["position"] = [200, 150, 0]
+    window = node("Window", (0, 0), [sprite(640, 560, "29334D", 11)], [
+        node("Name", (-280, 245), label("", 28, 360, 36, "FFFFFF", 14, align="Left")),
+        node("Restrain", (-280, 205), label("", 18, 360, 26, "FFC850", 14, align="Left")),
+        node("StoryTitle", (-280, 165), label("", 20, 200, 28, "FFE08A", 14, align="Left", text_id=990551)),
+        node("Story", (-280, 130), label("", 17, 400, 26, "D8DEEA", 14, align="Left")),
+        node("Feature", (-280, 100), label("", 17, 400, 26, "D8DEEA", 14, align="Left")),
+        node("SkillConnect", (-280, 70), label("", 17, 400, 26, "D8DEEA", 14, align="Left")),
+        node("BreachTitle", (200, 230), label("", 16, 200, 24, "FFE08A", 14, text_id=990554)),
+        piece,
+        head_row("Partners", (80, -40), 990552),
+        head_row("Bonds", (80, -180), 990553),
+        button("Close", (290, 250), 44, 40, "A04040", 14, None, "../..", "CharacterDataPanel", "OnClose", size=20, text="X"),
+    ])
+    return small_panel("CharacterDataPanel", "CharacterDataPanel", 140, {"type": "CharacterDataPanel", "fields": {
+        "labName": "Window/Name", "labStory": "Window/Story", "labFeature": "Window/Feature", "labSkillConnect": "Window/SkillConnect",
+        "labRestrain": "Window/Restrain", "breachItem": "Window/Breach", "collocationGrid": "Window/Partners/Grid",
+        "friendshipGrid": "Window/Bonds/Grid"}}, window)
+
+
 if __name__ == "__main__":
-    with open("content/ui/panel_characterpanel.node.json", "w") as f:
-        json.dump(character_panel(), f, indent=2)
-        f.write("\n")
+    for file, tree in (("panel_characterpanel", character_panel()), ("panel_characterdetailpanel", character_detail_panel()),
+                       ("panel_characterdatapanel", character_data_panel())):
+        with open("content/ui/" + file + ".node.json", "w") as f:
+            json.dump(tree, f, indent=2)
+            f.write("\n")

@@ -127,6 +127,41 @@ public class CharacterPanelWindowTests
         listener.PressHandler!(panel.portraitClick, false);
         RunUntil(window, () => player.CurCharacter == next && panel.SelectingId == 0, "the swipe's slide");
 
+        Assert.Equal(103, next);
+
+        // the portrait opens the character's background: its restrain kind and its bond partners (content: 104, 101, 105)
+        Click(window, root, panel.portraitClick);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterDataPanel) is { IsOpenFinished: true }, "the data panel");
+        window.RunFrame();
+        window.RunFrame();
+        var data = Find<CharacterDataPanel>()!;
+        Assert.Equal(103, data.CharId);
+        Assert.Equal(LanUtil.GetLanStr(11003), data.labName!.Text);
+        Assert.Equal(LanUtil.GetLanStr(132092), data.labRestrain!.Text);
+        Assert.Equal([104, 101, 105], data.FriendshipHeads.Where(h => h.Node.ActiveSelf).Select(h => h.CharId));
+        Assert.DoesNotContain(data.CollocationHeads, h => h.Node.ActiveSelf);
+        shot = WindowShots.Take(window, temp, "data.png");
+        Assert.True(Saturated(shot, Around(At(root, data.FriendshipHeads[0].headIcon!.Node), 28, 28)) > 300, "a bond partner's head is drawn");
+
+        // a partner's head opens its details; a skill row's button there opens the preview and closes the details
+        Click(window, root, data.FriendshipHeads[0].headIcon!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterDetailPanel) is { IsOpenFinished: true }, "the detail panel");
+        window.RunFrame();
+        var detail = Find<CharacterDetailPanel>()!;
+        Assert.Equal(104, detail.CharId);
+        Assert.Equal(LanUtil.GetLanStr(11004), detail.labName!.Text);
+        Assert.Equal(LanUtil.GetLanStr(1000102), detail.labRarity!.Text); // growth level 2
+        Assert.Equal([1041, 1042], detail.skillList.Select(r => r!.SkillId));
+        Click(window, root, detail.skillList[1]!.btnPreview!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.SkillPreviewPanel) is { IsOpenFinished: true }, "the skill preview");
+        Assert.False(ui.IsPanelOpend(PanelType.CharacterDetailPanel));
+        var preview = Find<SkillPreviewPanel>()!;
+        Assert.Equal(1042, preview.CurSkillId);
+        Click(window, root, preview.btnNext!.Node);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.SkillPreviewPanel), "the preview to close after its one skill");
+        ClickWhenFree(window, root, data.Node.FindChild("Window/Close")!);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.CharacterDataPanel), "the data panel to close");
+
         // the equipment tab, then closing; the hub's back step reopens the same character on that tab
         // (the first story level is cleared, which opens strengthening; the soul-ability tab stays closed and grey)
         var equipTab = panel.equipStrengthToggle!;

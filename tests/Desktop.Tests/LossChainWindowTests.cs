@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Net;
 using Client.Features.Missions;
 using Client.Hub;
@@ -113,9 +114,12 @@ public class LossChainWindowTests
         Assert.Equal(((int)SystemType.Character, (fighter * 1000) + 1), (MainSceneUIManager.TargetSystemPending.systemType, MainSceneUIManager.TargetSystemPending.param1));
         RunUntil(window, () => levels.IsStart && levels.IsMainLevel, "the hub again", () => levels.CurLevel);
         Assert.False(GameManager.Instance.Battle.IsInBattle);
-        // the character system has no scene to open in yet, so the hub's own panel opens: the player is never left without one
-        RunUntil(window, () => ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub's main panel after the way's click", () => string.Join(" / ", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).TakeLast(8)));
-        Assert.True(log.Contains(LogLevel.Warning, "Character has no scene to open in, the hub's own panel opens instead"));
+        // the hub reopens the way's system: the character panel on the fighter, on its equipment tab
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterPanel) is { IsOpenFinished: true }, "the character panel after the way's click", () => string.Join(" / ", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).TakeLast(8)));
+        var characters = Find<CharacterPanel>()!;
+        Assert.Equal(fighter, player.CurCharacter);
+        Assert.Same(characters.equipStrengthToggle, characters.CurToggle);
+        Assert.True(characters.equipStrengthen!.IsOpened);
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 }

@@ -70,6 +70,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SingleBattlePanel, "panel_singlebattlepanel"),
         (UIGroupType.Main, PanelType.CharacterSelectPanel, "panel_characterselectpanel"),
         (UIGroupType.Main, PanelType.CharacterPanel, "panel_characterpanel"),
+        (UIGroupType.Main, PanelType.CharacterDetailPanel, "panel_characterdetailpanel"),
+        (UIGroupType.Main, PanelType.CharacterDataPanel, "panel_characterdatapanel"),
         (UIGroupType.Main, PanelType.MulitipleBattlePanel, "panel_mulitiplebattlepanel"),
         (UIGroupType.Main, PanelType.SoulResonancePanel, "panel_soulresonancepanel"),
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
