@@ -153,6 +153,19 @@ def embers():
     }
 
 
+# the boss levels' light: the embers glow warm in the middle and the ends of the ground lie in a cool dusk; figures
+# that blend light probes take the mix of these three by their distance
+LIGHT_PROBES = [
+    {"position": [-9, 1], "color": "9FB4FF"},
+    {"position": [EMBERS_X, 1], "color": "FFB070"},
+    {"position": [9, 1], "color": "9FB4FF"},
+]
+
+
+def light_probes():
+    return {"name": "LightProbes", "components": [{"type": "LightProbeGroup", "fields": {"probes": LIGHT_PROBES}}]}
+
+
 def level(level_id, groups):
     children = [
         {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]},
@@ -187,6 +200,7 @@ def level(level_id, groups):
     if has_boss:
         rules["isKillFinalBossWin"] = True
         children.append(embers())
+        children.append(light_probes())
         children.extend(boss_zoom())
     return {
         "roots": [

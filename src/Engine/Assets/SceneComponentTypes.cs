@@ -12,6 +12,7 @@ public static class SceneComponentTypes
         registry.Register<BoxCollider2D>(nameof(BoxCollider2D));
         registry.Register<Rigidbody2D>(nameof(Rigidbody2D));
         registry.Register<SpriteRenderer>(nameof(SpriteRenderer));
+        registry.Register<LightProbeGroup>(nameof(LightProbeGroup));
         registry.Register<ParticleSystem>(nameof(ParticleSystem));
         registry.Register<ParticleSystemRenderer>(nameof(ParticleSystemRenderer));
         registry.Register<CameraRig>(nameof(CameraRig));

@@ -35,6 +35,9 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
 
     public bool FlipX { get; set; }
 
+    /// <summary>Whether the drawn colour is lit by the scene's light probes at the renderer's position (<see cref="LightProbes"/>).</summary>
+    public bool UseLightProbes { get; set; }
+
     /// <summary>The material the sprite is drawn with; null draws with the default shader.</summary>
     public Material? Material
     {
@@ -96,6 +99,7 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
         _sortingLayerName = fields.GetString("sortingLayer", _sortingLayerName);
         SortingOrder = fields.GetInt("sortingOrder", SortingOrder);
         FlipX = fields.GetBool("flipX", FlipX);
+        UseLightProbes = fields.GetBool("useLightProbes", UseLightProbes);
         var shader = fields.GetString("shader");
         if (shader.Length > 0)
         {
@@ -185,18 +189,25 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
             source = source with { Width = -source.Width };
         }
 
+        var colour = Color;
+        if (UseLightProbes)
+        {
+            var light = LightProbes.Sample(Context, new Vector2(p.X, p.Y));
+            colour = new Color(colour.R * light.R, colour.G * light.G, colour.B * light.B, colour.A);
+        }
+
         if (view is null)
         {
             list.SortingLayer = _sortingLayer;
             list.Order = SortingOrder;
-            list.Sprite(sprite.Texture, dest, source, Color, material: DrawMaterial);
+            list.Sprite(sprite.Texture, dest, source, colour, material: DrawMaterial);
             return;
         }
 
         list.SortingLayer = view.SortingLayer;
         list.Order = view.Order;
         list.PushClip(view.Screen);
-        list.Sprite(sprite.Texture, dest, source, Color, material: DrawMaterial);
+        list.Sprite(sprite.Texture, dest, source, colour, material: DrawMaterial);
         list.PopClip();
     }
 

@@ -430,6 +430,19 @@ public sealed class SceneTriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_figure_with_the_light_probe_component_blends_the_probes_and_one_without_a_renderer_warns()
+    {
+        var figure = new Node("figure");
+        var renderer = figure.AddComponent<Engine.Rendering.SpriteRenderer>();
+        figure.AddComponent<UsingLightProbe>();
+        Assert.True(renderer.UseLightProbes);
+
+        var bare = new Node("bare");
+        bare.AddComponent<UsingLightProbe>();
+        Assert.Contains(_stage.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("bare", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_portal_makes_an_entering_actor_body_a_ghost_and_gives_it_back_its_layer_when_it_leaves()
     {
         var portalNode = new Node("portal");
