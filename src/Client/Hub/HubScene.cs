@@ -50,6 +50,7 @@ public static class HubScene
         (SystemType.AssistSkill, PrepareX + 3f),
         (SystemType.Equip, PrepareX - 4f),
         (SystemType.Reactor, PrepareX + 5.5f),
+        (SystemType.Girls, HomeX + 1.5f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -68,6 +69,7 @@ public static class HubScene
         new(SystemType.Arena, [SceneType.Home, SceneType.Prepare], PanelType.ArenaPanel, false),
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, false),
         new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
+        new(SystemType.Girls, [SceneType.Home], PanelType.GirlsPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

@@ -35,6 +35,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.SimpleItemTipsPanel, "panel_simpleitemtipspanel"),
         (UIGroupType.GlobalShared, PanelType.SpecialItemTipsPanel, "panel_specialitemtipspanel"),
         (UIGroupType.GlobalShared, PanelType.SimpleSkillTipsPanel, "panel_simpleskilltipspanel"),
+        (UIGroupType.GlobalShared, PanelType.GirlItemTipPanel, "panel_girlitemtippanel"),
         (UIGroupType.Main, PanelType.EventMenuPanel, "panel_eventmenupanel"),
         (UIGroupType.Main, PanelType.EnergyTipsPanel, "panel_energytipspanel"),
         (UIGroupType.Main, PanelType.ResourceUpdatePanel, "panel_resourceupdatepanel"),
@@ -77,6 +78,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
+        (UIGroupType.Main, PanelType.GirlsPanel, "panel_girlspanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>
@@ -90,6 +92,9 @@ public static class UiStartup
 
     /// <summary>The template of the soul resonance icon tables (the resonances and their price items).</summary>
     public const string SoulResonanceResourcesTemplate = "soulresonanceresources";
+
+    /// <summary>The template of the companion picture tables (portraits per fashion, heads).</summary>
+    public const string CompanionResourcesTemplate = "companionresources";
 
     /// <summary>The template of the red-dot badge icons.</summary>
     public const string InfotipResourcesTemplate = "infotipresources";
@@ -184,6 +189,7 @@ public static class UiStartup
         KeepForTheRun(loader, SoulResonanceResourcesTemplate, "The soul resonance icon tables");
         KeepForTheRun(loader, BuffIconsTemplate, "The buff and assist-skill icon tables");
         KeepForTheRun(loader, InfotipResourcesTemplate, "The red-dot badge icons");
+        KeepForTheRun(loader, CompanionResourcesTemplate, "The companion picture tables");
 
         return registry;
     }

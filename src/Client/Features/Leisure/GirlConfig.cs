@@ -8,6 +8,9 @@ public sealed partial class GirlConfig
 {
     public int Id { get; set; }
 
+    /// <summary>Folder name of her 2D model.</summary>
+    public string ResourceName { get; set; } = string.Empty;
+
     /// <summary>Portrait resource id for head icons.</summary>
     public int ResourceId { get; set; }
 
@@ -19,6 +22,12 @@ public sealed partial class GirlConfig
 
     /// <summary>The assist skills tied to this companion.</summary>
     public int[] Skill { get; set; } = [];
+
+    /// <summary>Highest growth level that dates reach.</summary>
+    public int MaxDating { get; set; }
+
+    /// <summary>Her row of the system buff table.</summary>
+    public int BuffId { get; set; }
 
     /// <summary>The meet condition: a <see cref="GirlMgr.GirlMeetType"/> and its threshold.</summary>
     public AcquireCondition Condition { get; set; }

@@ -16,8 +16,8 @@ namespace Client.Features.Leisure;
 /// initial login) appends the met companions; one companion's record (108103) either meets her or updates her,
 /// announcing a newly activated fashion. The assist skills follow these events.
 /// </summary>
-// TODO: dates, moods, the meet counters fed by the other features, and the companion panels come with the companion screens.
-public class GirlMgr : GameSystem
+// TODO: dates and moods come with the dating screens.
+public partial class GirlMgr : GameSystem
 {
     private readonly Func<GameManager?> _game;
     private readonly Protocol? _protocol;
@@ -31,9 +31,11 @@ public class GirlMgr : GameSystem
     private readonly List<int> _fastHasDatingRewardGirlIdList = new();
     private readonly List<GirlEntity> _metGirlList = new();
     private readonly List<int> _metGirlIdList = new();
-    private readonly int[] _meetValues = new int[(int)GirlMeetType.MaxCount];
+    private readonly Func<int, bool>? _ownsCharacter;
     private bool _isSystemUnlock;
     private MissionMgr? _followed;
+    private Client.Player.ItemManager? _items;
+    private Client.Player.MainPlayer? _player;
 
     public GirlMgr()
         : this(static () => GameManager.RawInstance, UmbraNetWork.RawInstance?.Protocol, static m => UmbraNetWork.Instance?.SendMessage(m, false))
@@ -45,8 +47,9 @@ public class GirlMgr : GameSystem
     /// sender, the bag's count of an item and the last cleared level-difficulty id of a difficulty (both read
     /// from the game manager unless given).
     /// </summary>
-    internal GirlMgr(Func<GameManager?> game, Protocol? protocol = null, Action<Message>? send = null, Func<int, int>? itemCount = null, Func<LevelDifficulty, int>? lastCleared = null)
+    internal GirlMgr(Func<GameManager?> game, Protocol? protocol = null, Action<Message>? send = null, Func<int, int>? itemCount = null, Func<LevelDifficulty, int>? lastCleared = null, Func<int, bool>? ownsCharacter = null)
     {
+        _ownsCharacter = ownsCharacter;
         _game = game;
         _protocol = protocol;
         _send = send ?? (static _ => { });
@@ -66,6 +69,10 @@ public class GirlMgr : GameSystem
         {
             _followed = g.Mission;
             _followed.OnLevelRecordChangedEvent += UnlockCheck;
+            _items = g.ItemMgr;
+            _items.OnItemInfoChangedEvent += OnItemChanged;
+            _player = g.MainPlayer;
+            _player.OnCharacterInfoChangedEvent += OnCharacterChanged;
         }
     }
 
@@ -148,13 +155,26 @@ public class GirlMgr : GameSystem
         return entity;
     }
 
-    /// <summary>Stores a meet counter.</summary>
+    /// <summary>
+    /// Stores a meet counter; while the system is unlocked, re-tests the companions of that type and raises
+    /// <see cref="OnMeetConditionChangeEvent"/> whether or not the list changed.
+    /// </summary>
     public void UpdataMeetStatus(GirlMeetType type, int value)
     {
-        if (type is >= GirlMeetType.All and < GirlMeetType.MaxCount)
+        if (type is not (>= GirlMeetType.All and < GirlMeetType.MaxCount))
         {
-            _meetValues[(int)type] = value;
+            return;
         }
+
+        _ = GirlMeetStatusList;
+        _girlMeetStatus[(int)type] = _girlMeetStatus[(int)type] with { value = value };
+        if (!_isSystemUnlock)
+        {
+            return;
+        }
+
+        CheckMeetStatus(type);
+        OnMeetConditionChangeEvent?.Invoke();
     }
 
     /// <summary>Whether the companion can be met now: not met yet, and her condition holds.</summary>
@@ -167,6 +187,7 @@ public class GirlMgr : GameSystem
 
         var (type, count) = (config.Condition.type, config.Condition.count);
         var game = _game();
+        var owns = _ownsCharacter;
         switch ((GirlMeetType)type)
         {
             case GirlMeetType.Level:
@@ -179,11 +200,12 @@ public class GirlMgr : GameSystem
                 };
                 return _lastCleared(difficulty) >= count;
             case GirlMeetType.Character:
-                return game?.MainPlayer.IsCharacterUnlocked(count) == true;
+                return owns is not null ? owns(count) : game?.MainPlayer.IsCharacterUnlocked(count) == true;
             case GirlMeetType.ArenaRank:
-                return _meetValues[type] <= count;
+                // a best rank of 0 is no rank yet (the arena's own info has not come), not the top rank
+                return MeetValue(type) > 0 && MeetValue(type) <= count;
             case >= GirlMeetType.All and < GirlMeetType.MaxCount:
-                return _meetValues[type] >= count;
+                return MeetValue(type) >= count;
             default:
                 return false;
         }
@@ -223,9 +245,16 @@ public class GirlMgr : GameSystem
         {
             _metGirlList.Clear();
             _metGirlIdList.Clear();
-            Array.Clear(_meetValues);
+            _canInteractGirlsList.Clear();
+            _canActivateFashionGirlList.Clear();
+            _ = GirlMeetStatusList;
+            for (var i = 0; i < _girlMeetStatus.Count; i++)
+            {
+                _girlMeetStatus[i] = _girlMeetStatus[i] with { value = 0 };
+            }
+
+            _continuousLoginCount = 0;
             _fastDatingRewardList.Clear();
-            _fastHasDatingRewardGirlIdList.Clear();
         }
     }
 
@@ -252,9 +281,20 @@ public class GirlMgr : GameSystem
         if (_followed is not null && GameManager.RawInstance is not null)
         {
             _followed.OnLevelRecordChangedEvent -= UnlockCheck;
+            if (_items is not null)
+            {
+                _items.OnItemInfoChangedEvent -= OnItemChanged;
+            }
+
+            if (_player is not null)
+            {
+                _player.OnCharacterInfoChangedEvent -= OnCharacterChanged;
+            }
         }
 
         _followed = null;
+        _items = null;
+        _player = null;
     }
 
     /// <summary>Opens the system once the story has reached the setting's level (only while the game is started).</summary>
@@ -278,8 +318,16 @@ public class GirlMgr : GameSystem
             return;
         }
 
-        _isSystemUnlock = true;
+        Unlock();
         game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Girls, true, 0);
+    }
+
+    /// <summary>Opens the system and runs the meet, dating and fashion checks over everything stored meanwhile.</summary>
+    internal void Unlock()
+    {
+        _isSystemUnlock = true;
+        CheckMeetStatus(GirlMeetType.All);
+        CheckFashionStatus();
     }
 
     private static LevelDifficulty WarnDifficulty(int count)
@@ -326,6 +374,8 @@ public class GirlMgr : GameSystem
             _metGirlIdList.Add(info.GirlId);
         }
 
+        CheckMeetStatus(GirlMeetType.All);
+        CheckFashionStatus();
         OnInitGirlInfoEvent?.Invoke();
     }
 
@@ -341,9 +391,13 @@ public class GirlMgr : GameSystem
         var id = info.GirlId;
         if (FindGirlInfoById(id) is not { } entity)
         {
-            _metGirlList.Add(NewEntity(info));
+            var met = NewEntity(info);
+            _metGirlList.Add(met);
             _metGirlIdList.Add(id);
             OnInteractEvent?.Invoke(InteractType.Meet, id);
+            _canInteractGirlsList.Remove(id);
+            OnCanInteractListChangedEvent?.Invoke(InteractType.Meet);
+            CheckFashionStatus(met);
             return;
         }
 
@@ -356,6 +410,7 @@ public class GirlMgr : GameSystem
             if (added != 0)
             {
                 OnActivateNewFashionEvent?.Invoke(id, added);
+                CheckFashionStatus(entity);
                 return;
             }
         }

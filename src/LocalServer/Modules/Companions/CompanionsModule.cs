@@ -6,11 +6,13 @@ using Wire.Messages;
 namespace LocalServer.Modules.Companions;
 
 /// <summary>
-/// Meeting companions and activating their fashions. 108205 meets a companion whose meet condition the player's
-/// stored state holds; 108208 activates one of her fashions when the bag holds the items it takes. Each is
-/// answered with her whole record (108103). An unknown companion or fashion, a companion met already (or not yet,
-/// for a fashion), an unmet condition, a fashion already activated or too few items is refused with an explicit
-/// error and changes nothing. Activating keeps the items, as the client's check of the bag expects.
+/// Meeting companions, activating their fashions and wearing them. 108205 meets a companion whose meet condition
+/// the player's stored state holds; 108208 activates one of her fashions when the bag holds the items it takes;
+/// 108203 wears her default fashion (0 or the first of her fashions) or one she has activated.
+/// Each is answered with her whole record (108103). An unknown companion or fashion, a companion met already (or
+/// not yet, for a fashion), an unmet condition, a fashion already activated, too few items or a fashion not
+/// activated is refused with an explicit error and changes nothing. Activating keeps the items, as the client's
+/// check of the bag expects.
 /// </summary>
 // TODO: the stand-in keeps no meet counters (baths, purchases, foods, login streaks, arena ranks, stage-ups); a
 // companion met by one of those is refused until the features that count them are kept here.
@@ -35,13 +37,14 @@ public sealed class CompanionsModule : IServerModule
         _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqGirlGetGirlMessage>(OnMeet);
         registry.Handle<ReqGirlEnableSuitMessage>(OnActivateFashion);
+        registry.Handle<ReqGirlDressMessage>(OnWear);
     }
 
-    /// <summary>A met companion's record as the client is sent it: her activated fashions, the default worn.</summary>
+    /// <summary>A met companion's record as the client is sent it: her activated fashions and the one she wears.</summary>
     public static GirlInfo Record(PlayerStore store, long playerId, int girlId)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var info = new GirlInfo { GirlId = girlId };
+        var info = new GirlInfo { GirlId = girlId, NowDress = store.GirlNowDress(playerId, girlId) };
         info.SetDressIds(store.GirlDresses(playerId, girlId));
         return info;
     }
@@ -81,6 +84,26 @@ public sealed class CompanionsModule : IServerModule
         var held = Store.Change(playerId, c => c.ItemCount(dress), static _ => false);
         if (!Store.MetGirls(playerId).Contains(girl) || !fashions.Contains(dress) || need < 0 || held < need
             || !Store.AddGirlDress(playerId, girl, dress))
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl) });
+    }
+
+    private void OnWear(GameSession session, ReqGirlDressMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var (girl, dress) = (request.GirlId, request.NowDress);
+        var fashions = Tables.Value(GirlTable, "Fashion", girl) as int[] ?? [];
+        var wearable = dress == 0 || (fashions is [var first, ..] && dress == first) || Store.GirlDresses(playerId, girl).Contains(dress);
+        if (!Store.MetGirls(playerId).Contains(girl) || !wearable
+            || !Store.SetGirlNowDress(playerId, girl, dress))
         {
             session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
             return;

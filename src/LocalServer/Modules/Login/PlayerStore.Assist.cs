@@ -92,6 +92,31 @@ public sealed partial class PlayerStore
         }
     }
 
+    /// <summary>The fashion a met companion wears; 0 for her default (or when she is not met).</summary>
+    public int GirlNowDress(long playerId, int girlId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT now_dress FROM met_girls WHERE player_id = $p AND girl_id = $g", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            command.Parameters.AddWithValue("$g", girlId);
+            return Convert.ToInt32(command.ExecuteScalar() ?? 0, CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Stores the fashion a met companion wears; false when she is not met.</summary>
+    public bool SetGirlNowDress(long playerId, int girlId, int dressId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("UPDATE met_girls SET now_dress = $d WHERE player_id = $p AND girl_id = $g", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            command.Parameters.AddWithValue("$g", girlId);
+            command.Parameters.AddWithValue("$d", dressId);
+            return command.ExecuteNonQuery() == 1;
+        }
+    }
+
     /// <summary>The fashions a met companion has activated, in activation order.</summary>
     public List<int> GirlDresses(long playerId, int girlId)
     {

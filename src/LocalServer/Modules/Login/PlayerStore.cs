@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 19;
+    public const int SchemaVersion = 20;
 
     public const long FirstPlayerId = 10001;
 
@@ -271,6 +271,11 @@ public sealed partial class PlayerStore : IDisposable
             dress_id INTEGER NOT NULL,
             seq INTEGER NOT NULL,
             PRIMARY KEY(player_id, girl_id, dress_id));
+        """,
+
+        // 19 -> 20: the fashion each met companion wears (0: her default)
+        """
+        ALTER TABLE met_girls ADD COLUMN now_dress INTEGER NOT NULL DEFAULT 0;
         """,
     ];
 

@@ -116,6 +116,40 @@ public sealed class CompanionsModuleTests : IAsyncLifetime
         Assert.Equal([7021], Store.GirlDresses(player, 2));
     }
 
+    [Fact]
+    public void A_companion_wears_her_default_or_an_activated_fashion_and_wears_it_at_the_next_start()
+    {
+        using (var client = Enter("dee"))
+        {
+            var player = PlayerId("dee");
+            client.Send(new ReqGirlDressMessage { GirlId = 1, NowDress = 7011 }); // not met
+            Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+            Clear(player, 1011);
+            client.Send(new ReqGirlGetGirlMessage { GirlId = 1 });
+            client.Read<ResGirlSingleInfoMessage>();
+
+            client.Send(new ReqGirlDressMessage { GirlId = 1, NowDress = 7012 }); // not activated
+            Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+            client.Send(new ReqGirlDressMessage { GirlId = 1, NowDress = 7021 }); // another companion's
+            Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+            Assert.Equal(0, Store.GirlNowDress(player, 1));
+
+            client.Send(new ReqGirlDressMessage { GirlId = 1, NowDress = 7011 }); // her default needs no activation
+            Assert.Equal(7011, client.Read<ResGirlSingleInfoMessage>().Girl!.NowDress);
+            Items(player, 7012, 1);
+            client.Send(new ReqGirlEnableSuitMessage { GirlId = 1, DressId = 7012 });
+            client.Read<ResGirlSingleInfoMessage>();
+            client.Send(new ReqGirlDressMessage { GirlId = 1, NowDress = 7012 });
+            var worn = client.Read<ResGirlSingleInfoMessage>().Girl!;
+            Assert.Equal(7012, worn.NowDress);
+            Assert.Equal([7012], worn.GetDressIds());
+        }
+
+        using var again = ModulePlayers.Login(_server, "dee");
+        var girl = Assert.Single(ModulePlayers.ReadUntil<ResGirlInfoMessage>(again, out _).GetInfos())!;
+        Assert.Equal(7012, girl.NowDress);
+    }
+
     // a new player past the game start's companion list and selected set
     private LoginClient Enter(string account)
     {
