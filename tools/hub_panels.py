@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Writes the hub's panel templates (flat placeholder art over the "Flat" atlas): the main panel with its scene
-arrows, system buttons, chat preview, customer-service button and notice effects, the NPC head display, the
+arrows, system buttons, chat preview, customer-service button and notice effects, the NPC and player head displays, the
 single-battle preparation panel, the team-battle preparation panel and the character picker. Run from the
 repository root:
 
@@ -106,6 +106,29 @@ def npc_head():
             node("Name", (0, 0), label("", 20, 140, 26, "FFE08A", 11)),
             node("Body", (0, -90), [sprite(80, 140, "FFFFFF01", 9, hit=True, kind="Simple", name="white"), {"type": "UiButton", "fields": {}}]),
         ],
+    }
+
+
+def player_head():
+    # the name plate over a player's figure: level and name over the character's name; for another player a back
+    # behind them, its VIP mark and the button that opens its card. The follow target shows and hides the plate's
+    # one child as the figure goes on and off screen; the plate sets its widgets' depths itself.
+    widgets = ["Plate/" + n for n in ("Back", "Name", "Character", "Vip", "Check")]
+    return {
+        "name": "PlayerHead",
+        "components": [
+            {"type": "PlayerHeadPanel", "fields": {"labPlayerName": "Plate/Name", "labCharacterName": "Plate/Character",
+                                                   "nameBack": "Plate/Back", "vipIcon": "Plate/Vip", "checkBtn": "Plate/Check",
+                                                   "followTarget": ".", "componentWidgetList": widgets}},
+            {"type": "UIFollowTarget", "fields": {"disableIfInvisible": True}},
+        ],
+        "children": [node("Plate", (0, 0), [], [
+            node("Back", (0, 0), [sprite(200, 56, "000000A0", 10)]),
+            node("Name", (0, 12), label("", 20, 180, 24, "FFFFFF", 11)),
+            node("Character", (0, -13), label("", 18, 180, 22, "FFFFFF", 11)),
+            node("Vip", (-112, 12), [sprite(22, 22, "F2C14E", 12)]),
+            node("Check", (116, 0), [sprite(28, 28, "4A90D9", 12, hit=True), {"type": "UiButton", "fields": {}}]),
+        ])],
     }
 
 
@@ -279,7 +302,7 @@ def character_select_panel():
 
 
 if __name__ == "__main__":
-    for name, tree in (("panel_mainpanel", main_panel()), ("npchead", npc_head()),
+    for name, tree in (("panel_mainpanel", main_panel()), ("npchead", npc_head()), ("playerhead", player_head()),
                        ("panel_singlebattlepanel", single_battle_panel()),
                        ("panel_characterselectpanel", character_select_panel()),
                        ("panel_mulitiplebattlepanel", multiple_battle_panel())):

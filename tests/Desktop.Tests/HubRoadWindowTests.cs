@@ -53,7 +53,18 @@ public class HubRoadWindowTests
         var capture = WindowShots.Take(window, temp, "hub.png");
         Assert.Equal(SceneType.Home, MainSceneManager.Instance!.CurSceneType);
         Assert.True(WindowPixels.CountWhere(capture, new Rect(0, 0, 1280, 200), static (r, g, b) => r > 200 && g > 120 && g < 200 && b < 160) > 10_000, "the evening sky of home is drawn");
-        Assert.NotNull(Node.FindObjectOfType<MainSceneActorUtil>()?.MainPlayer);
+        var figure = Node.FindObjectOfType<MainSceneActorUtil>()?.MainPlayer;
+        Assert.NotNull(figure);
+
+        // the player's own plate over its figure: level and name in green, no back behind them
+        var plate = Assert.IsType<Client.Battle.Hud.PlayerHeadPanel>(figure.GetComponent<PlayerBinder>()?.HeadPanel);
+        Assert.Matches("^Lv\\.[0-9]+ Kaito$", plate.labPlayerName!.Text);
+        Assert.False(plate.nameBack!.Node.ActiveSelf);
+        var uiRoot = Find<UiRoot>(UIManager.Instance!.mainUIRoot!)!;
+        var nameAt = At(uiRoot, plate.labPlayerName.Node);
+        var feetAt = Camera2D.Current!.WorldToScreen(new System.Numerics.Vector2(figure.Transform.Position.X, figure.Transform.Position.Y));
+        Assert.True(Math.Abs(nameAt.X - feetAt.X) < 10 && nameAt.Y < feetAt.Y - 100, "the plate is over the figure: " + nameAt + " / " + feetAt);
+        Assert.True(WindowPixels.CountWhere(capture, Around(nameAt, 90, 12), static (r, g, b) => g > 200 && r < 90 && b < 90) > 30, "the own name is drawn in green");
 
         // the first story level prepared: the preparation panel with both sides
         mission.PrepareLevel(101, LevelDifficulty.Normal);

@@ -24,6 +24,7 @@ public static class HubScene
     public const string ArtBundle = "hub.scene";
     public const string FigureBundle = "actors.figures";
     public const string NpcHeadTemplate = "npchead";
+    public const string PlayerHeadTemplate = "playerhead";
 
     /// <summary>Width of one hub scene in world units, and the x of each scene's camera stop.</summary>
     public const float SceneWidth = 13f;
@@ -251,6 +252,7 @@ public static class HubScene
         levelUi.Owned.Add(node);
         var hud = node.AddComponent<MainSceneHUDRoot>();
         hud.npcTittlePrefab = NpcHeadTemplate;
+        hud.playerTittlePrefab = PlayerHeadTemplate;
         var handler = node.AddComponent<LoginSuccessHandler>();
         handler.main = SceneName;
         handler.onLoginScuccessCallBack.Add(new UiEventDelegate(handler.LoadMainScene));

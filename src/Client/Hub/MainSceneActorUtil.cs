@@ -130,6 +130,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         _mainPlayer = HubFigure.Create("Player", playerSheet, charId, character?.Stage ?? 0, Camp.Player, PLAYER_SORTING_ORDER, position, 0);
         _mainPlayer.Node.SetParent(Node, true);
         _mainPlayer.SetBounds(walkMinX, walkMaxX);
+        Plate(_mainPlayer, charId).SetCharacter(Camp.Player, PLAYER_SORTING_ORDER, 0, null);
         _lastSpawnPosition = position;
         _mainPlayerCommand = _mainPlayer.Command;
         if (_mainPlayerCommand is null)
@@ -168,9 +169,18 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
                 synced.character.StageLevel, Camp.Enemy, i + OTHER_PLAYER_SORTING_ORDER, new Vector3(x, otherPlayerY, 0f), synced.player.PlayerId);
             figure.Node.SetParent(Node, true);
             figure.SetBounds(leftBorder, rightBorder);
+            Plate(figure, synced.character.CharacterId).SetCharacter(Camp.Enemy, i + OTHER_PLAYER_SORTING_ORDER, synced.player.PlayerId, synced.character);
             figure.StartStrolling();
             _otherPlayerList.Add(figure);
         }
+    }
+
+    // the name plate over a figure, held while the figure lives
+    private static PlayerBinder Plate(HubFigure figure, int characterId)
+    {
+        var binder = figure.Node.AddComponent<PlayerBinder>();
+        binder.characterId = characterId;
+        return binder;
     }
 
     public void DespawnOtherPlayer()

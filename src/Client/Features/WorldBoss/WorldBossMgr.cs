@@ -1,6 +1,8 @@
+using System.Globalization;
 using Client.Core;
 using Client.Net;
 using Client.Player;
+using Engine.Core;
 using Wire;
 using Wire.Messages;
 
@@ -11,7 +13,8 @@ namespace Client.Features.WorldBoss;
 /// (<c>ResWorldBossInfoMessage</c> 807102): the whole fight time, the seconds until the fight opens and the seconds
 /// left of it, counted down once a second of unscaled time against the game clock while the system is open to the
 /// player (the player's level at least the settings row's <c>NeedLevel</c>). The battle reads the fight time
-/// already passed from it.
+/// already passed from it. It keeps the other players shown in the world-boss scene
+/// (<c>ResWorldBossPlayerSyncMessage</c> 807113), each with one of its characters, until the fight opens.
 /// </summary>
 /// <remarks>
 /// TODO: the entry checks, buffs, rankings, hit points and the battle itself come with the world boss's own
@@ -28,6 +31,9 @@ public class WorldBossMgr : GameSystem
     private readonly Func<MainPlayer?> _player;
     private readonly Func<ConfigManager?> _config;
     private readonly MessageDelegate _onInfo;
+    private readonly MessageDelegate _onPlayerSync;
+    private readonly Func<int, int> _randomIndex;
+    private readonly List<SyncPlayer> _syncPlayerInfo = new();
     private readonly Callback<PlayerAttributeType, int> _onPlayerAttribute;
     private readonly Callback _onTick;
     private Protocol? _subscribed;
@@ -51,8 +57,10 @@ public class WorldBossMgr : GameSystem
     }
 
     /// <summary>A manager over its own message source, clock, timers, player and tables (tests).</summary>
-    internal WorldBossMgr(Func<Protocol?> protocol, Func<float> systemTime, Func<TimerEventMgr?> timers, Func<MainPlayer?> player, Func<ConfigManager?> config)
+    internal WorldBossMgr(Func<Protocol?> protocol, Func<float> systemTime, Func<TimerEventMgr?> timers, Func<MainPlayer?> player, Func<ConfigManager?> config, Func<int, int>? randomIndex = null)
     {
+        _randomIndex = randomIndex ?? (static count => (int)(RandomUtil.Random() * count));
+        _onPlayerSync = m => ResWorldBossPlayerSync((ResWorldBossPlayerSyncMessage)m);
         _protocol = protocol;
         _systemTime = systemTime;
         _timers = timers;
@@ -92,6 +100,9 @@ public class WorldBossMgr : GameSystem
         set => _fightLeftTime = value;
     }
 
+    /// <summary>The other players of the world-boss scene, in the order they came.</summary>
+    public IReadOnlyList<SyncPlayer> SyncPlayerInfo => _syncPlayerInfo;
+
     /// <summary>Seconds of the fight already passed: the whole fight time less the time left.</summary>
     public float FightPassTime => _totalFightTime - _fightLeftTime;
 
@@ -104,6 +115,7 @@ public class WorldBossMgr : GameSystem
         if (_subscribed is not null)
         {
             _subscribed.OnResWorldBossInfoMessage += _onInfo;
+            _subscribed.OnResWorldBossPlayerSyncMessage += _onPlayerSync;
         }
 
         _subscribedPlayer = _player();
@@ -124,6 +136,7 @@ public class WorldBossMgr : GameSystem
         _openLeftTime = 0f;
         _fightLeftTime = 0f;
         IsFightStart = false;
+        _syncPlayerInfo.Clear();
     }
 
     public override void OnStart(bool isInit)
@@ -139,6 +152,7 @@ public class WorldBossMgr : GameSystem
         if (_subscribed is not null && UmbraNetWork.RawInstance is not null)
         {
             _subscribed.OnResWorldBossInfoMessage -= _onInfo;
+            _subscribed.OnResWorldBossPlayerSyncMessage -= _onPlayerSync;
         }
 
         _subscribed = null;
@@ -172,6 +186,54 @@ public class WorldBossMgr : GameSystem
 
         _tickEvent?.Cancel();
         _tickEvent = _openLeftTime == -1f ? null : _timers()?.Add(0f, _onTick, 0, 1f, TimeType.Unscaled);
+    }
+
+    /// <summary>
+    /// The other players: the list is emptied, and refilled unless the fight has opened, each player with one of its
+    /// characters picked at random (its list sorted strongest first). A player without characters is skipped.
+    /// </summary>
+    public void ResWorldBossPlayerSync(ResWorldBossPlayerSyncMessage message)
+    {
+        _syncPlayerInfo.Clear();
+        if (IsFightStart)
+        {
+            DebugLog.Warning("WorldBoss already start fight iglore syncPlayerInfo");
+            return;
+        }
+
+        foreach (var info in message.GetPlayerSyncInfo())
+        {
+            var characters = info.GetCharacterSyncInfo();
+            if (characters.Count == 0)
+            {
+                DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "playerSyncInfo playerId:{0} characterList is empty", info.PlayerId));
+                continue;
+            }
+
+            characters.Sort(static (a, b) => b.Fighting.CompareTo(a.Fighting));
+            var index = Math.Clamp(_randomIndex(characters.Count), 0, characters.Count - 1);
+            _syncPlayerInfo.Add(new SyncPlayer(info, characters[index]));
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "ResWorldBossPlayerSyncMessage create syncPlayerInfo:{0} time:{1}", _syncPlayerInfo.Count, (int)_systemTime()));
+        }
+    }
+
+    /// <summary>The synced player with <paramref name="id"/>, or null (logged in debug).</summary>
+    public PlayerSyncInfo? GetOtherPlayerInfoById(long id)
+    {
+        foreach (var sync in _syncPlayerInfo)
+        {
+            if (sync.player.PlayerId == id)
+            {
+                return sync.player;
+            }
+        }
+
+        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "can't find PlayerSyncInfo:{0}", id));
+        return null;
     }
 
     /// <summary>Once a second while open to the player: the open countdown, then, once open, the fight's.</summary>
@@ -208,4 +270,7 @@ public class WorldBossMgr : GameSystem
         var player = _player();
         _isSystemUnlock = setting is not null && player is not null && player.GetPlayerAttribute(PlayerAttributeType.Level) >= setting.NeedLevel;
     }
+
+    /// <summary>Another player of the world-boss scene and the character that stands for it.</summary>
+    public sealed record SyncPlayer(PlayerSyncInfo player, CharacterSyncInfo character);
 }

@@ -119,4 +119,49 @@ public sealed class WorldBossMgrTests : IDisposable
         Assert.Equal(0f, battle.FightPassTime);
         battle.Destroy();
     }
+
+    [Theory]
+    [InlineData(0, 103)] // strongest first: 103 (900), 102 (700), 101 (500)
+    [InlineData(2, 101)]
+    [InlineData(7, 101)] // a pick past the end takes the last
+    public void Synced_players_each_stand_for_one_character_at_the_random_index_of_their_roster_sorted_by_power(int pick, int shown)
+    {
+        var boss = new WorldBossMgr(static () => null, () => _clock, static () => null, () => _player, static () => ConfigManager.Instance, _ => pick);
+        var reply = new ResWorldBossPlayerSyncMessage();
+        reply.GetPlayerSyncInfo().AddRange([Synced(7, (101, 500), (103, 900), (102, 700)), Synced(8), Synced(9, (104, 100))]);
+        boss.ResWorldBossPlayerSync(reply);
+
+        Assert.Equal([7L, 9L], boss.SyncPlayerInfo.Select(p => p.player.PlayerId)); // 8 has no characters
+        Assert.Equal(shown, boss.SyncPlayerInfo[0].character.CharacterId);
+        Assert.Equal(104, boss.SyncPlayerInfo[1].character.CharacterId);
+        Assert.Same(reply.GetPlayerSyncInfo()[2], boss.GetOtherPlayerInfoById(9));
+        Assert.Null(boss.GetOtherPlayerInfoById(8));
+    }
+
+    [Fact]
+    public void Once_the_fight_has_opened_a_sync_reply_only_empties_the_list_and_a_first_login_forgets_it()
+    {
+        var reply = new ResWorldBossPlayerSyncMessage();
+        reply.GetPlayerSyncInfo().Add(Synced(7, (101, 500)));
+        _boss.ResWorldBossPlayerSync(reply);
+        Assert.Single(_boss.SyncPlayerInfo);
+        _boss.OnLogin(true);
+        Assert.Empty(_boss.SyncPlayerInfo);
+
+        _boss.ResWorldBossPlayerSync(reply);
+        _boss.ResWorldBossInfo(new ResWorldBossInfoMessage { TotalFightTime = 600, OpenLeftTime = 0, FightLeftTime = 600 });
+        _boss.ResWorldBossPlayerSync(reply);
+        Assert.Empty(_boss.SyncPlayerInfo);
+    }
+
+    private static PlayerSyncInfo Synced(long id, params (int Id, int Power)[] characters)
+    {
+        var info = new PlayerSyncInfo { PlayerId = id, PlayerName = "P" + id };
+        foreach (var (charId, power) in characters)
+        {
+            info.GetCharacterSyncInfo().Add(new CharacterSyncInfo { CharacterId = charId, Fighting = power });
+        }
+
+        return info;
+    }
 }
