@@ -71,6 +71,7 @@ public static class HubScene
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, false),
         new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
         new(SystemType.Girls, [SceneType.Home], PanelType.GirlsPanel, false),
+        new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

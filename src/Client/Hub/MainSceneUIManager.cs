@@ -68,6 +68,9 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             case SystemType.GangInstance:
             case SystemType.GangBag:
                 return game is not null && game.SystemUnLockMgr.IsSystemUnlock(SystemType.Gang, 0) && game.GangMgr.HasGang;
+            case SystemType.Camp:
+                // the campaigns open per entrance (the low 16 bits; a main group may ride in the high ones)
+                return game?.SystemUnLockMgr.IsSystemUnlock(systemType, param1 & 0xFFFF) == true;
             default:
                 // TODO: a gold-quality lottery also needs the VIP privilege once the VIP privileges are built.
                 return game?.SystemUnLockMgr.IsSystemUnlock(systemType, 0) == true;

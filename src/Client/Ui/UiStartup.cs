@@ -47,6 +47,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.GrowthCardConfirmPanel, "panel_growthcardconfirmpanel"),
         (UIGroupType.GlobalShared, PanelType.MonthCardTipsPanel, "panel_monthcardtipspanel"),
         (UIGroupType.Main, PanelType.RechargeBingoPanel, "panel_rechargebingopanel"),
+        (UIGroupType.Main, PanelType.CampPanel, "panel_camppanel"),
         (UIGroupType.Main, PanelType.AssistSkillPanel, "panel_assistskillpanel"),
         (UIGroupType.Main, PanelType.SkillPreviewPanel, "panel_skillpreviewpanel"),
         (UIGroupType.Main, PanelType.ServerAnnouncePanel, "panel_serverannouncepanel"),

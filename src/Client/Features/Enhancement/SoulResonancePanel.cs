@@ -22,7 +22,7 @@ public sealed partial class SoulResonancePanel : Component
     [Bound(Optional = true)] public UiScrollView? uIScrollView;
     [Bound(Optional = true)] public Node? selectedSoulResonanceSkillList;
 
-    private SoulResonanceRows<SoulResonanceGroupItem>? _soulResonanceItemList;
+    private WrapContentRows<SoulResonanceGroupItem>? _soulResonanceItemList;
     private List<SoulResonanceIco> _slots = new();
     private OpenClosePanel? _openClose;
     private SoulResonanceMgr? _resonances;

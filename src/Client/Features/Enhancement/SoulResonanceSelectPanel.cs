@@ -20,7 +20,7 @@ public sealed partial class SoulResonanceSelectPanel : Component
     [Bound] public UiButton? finishSelectBtn;
     [Bound(Optional = true)] public Node? selectedSoulResonanceSkillList;
 
-    private SoulResonanceRows<SoulResonanceSelectItem>? _soulResonanceSelectItemList;
+    private WrapContentRows<SoulResonanceSelectItem>? _soulResonanceSelectItemList;
     private List<SoulResonanceIco> _slots = new();
     private OpenClosePanel? _openClose;
     private SoulResonanceMgr? _resonances;

@@ -8,19 +8,29 @@ namespace LocalServer.Modules.Campaign;
 
 /// <summary>
 /// A stand-in for the campaign service: the running campaigns are the rows of <see cref="Table"/> (or of the table the
-/// <see cref="TableKey"/> setting names), pushed to the player as the full list (311205) before each game start. Other
-/// modules read the system parameters a running campaign sets through <see cref="GetOpenedSystemParam"/>, so what the
-/// client shows and what the server applies agree.
+/// <see cref="TableKey"/> setting names), pushed to the player as the full list (311205) before each game start, each
+/// as that player stands with it. Claims (311206), the level ranking (311210) and gift codes (311203, the rows of
+/// <see cref="GiftCodeTable"/>) are checked against the stored state and the tables. Other modules read the system
+/// parameters a running campaign sets through <see cref="GetOpenedSystemParam"/>, so what the client shows and what
+/// the server applies agree.
 /// </summary>
-// TODO: claims, rankings and gift codes come with the campaign panels that send them; until then those requests fail loudly.
-public sealed class CampaignModule : IServerModule
+public sealed partial class CampaignModule : IServerModule
 {
     public const string Table = "campaigns";
 
     /// <summary>The setting naming another campaign table (tests); "none" runs no campaign.</summary>
     public const string TableKey = "campaign.table";
 
+    private const int DaySeconds = 86400;
+
     private readonly List<CampInfo> _camps = new();
+
+    private readonly TimeProvider _time;
+
+    // when the campaigns started: a campaign with days runs that many days from the start of that day (UTC)
+    private long _startedAt;
+
+    public CampaignModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
     public string Name => "Campaign";
 
@@ -32,12 +42,16 @@ public sealed class CampaignModule : IServerModule
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(server);
         var table = server.Settings.Get(TableKey, Table);
+        var tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        _startedAt = _time.GetUtcNow().ToUnixTimeSeconds();
         if (!string.Equals(table, "none", StringComparison.Ordinal))
         {
-            Read(new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log), table, server.Log);
+            Read(tables, table, server.Log);
         }
 
-        server.GetModule<LoginModule>().GameStarting += (session, _) => session.Send(FullList());
+        ReadGiftCodes(tables, server.Log);
+        RegisterRequests(registry, server);
+        server.GetModule<LoginModule>().GameStarting += (session, playerId) => session.Send(FullList(playerId));
     }
 
     /// <summary>
@@ -67,10 +81,10 @@ public sealed class CampaignModule : IServerModule
 
     private const int SystemGeneralize = 2;
 
-    private ResCampInfosMessage FullList()
+    private ResCampInfosMessage FullList(long playerId)
     {
         var message = new ResCampInfosMessage();
-        message.SetInfos(new List<CampInfo>(_camps));
+        message.SetInfos(CampsFor(playerId));
         return message;
     }
 
@@ -112,7 +126,7 @@ public sealed class CampaignModule : IServerModule
         }
     }
 
-    private static CampInfo? Row(ServerTables tables, string name, int id, HashSet<int> knownItems, out string? fault)
+    private CampInfo? Row(ServerTables tables, string name, int id, HashSet<int> knownItems, out string? fault)
     {
         fault = null;
         string Text(string field) => tables.Value(name, field, id) as string ?? string.Empty;
@@ -139,12 +153,16 @@ public sealed class CampaignModule : IServerModule
             return null;
         }
 
+        var days = Int("Days");
+        var start = _startedAt - (_startedAt % DaySeconds);
         var camp = new CampInfo
         {
             Id = id,
             Type = Int("Type"),
             SystenParam = parameters.Count == 0 ? string.Empty : JsonSerializer.Serialize(parameters.Select(p => new { condition = p.Id, value = p.Count })),
-            RankType = 0,
+            RankType = Int("RankType"),
+            StartTime = days <= 0 ? 0 : (int)start,
+            OverTime = days <= 0 ? 0 : (int)(start + (days * (long)DaySeconds)),
             Name = Text("Name"),
             TabImg = Text("TabImg"),
             MainTab = Text("MainTab"),
@@ -160,7 +178,7 @@ public sealed class CampaignModule : IServerModule
             RewardState = 0,
             LeftRewardTimes = Int("TotalRewardTimes"),
             TotalRewardTimes = Int("TotalRewardTimes"),
-            Condition = string.Empty,
+            Condition = Text("Condition"),
         };
         if (reward.Count > 0 || need.Count > 0)
         {

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 20;
+    public const int SchemaVersion = 21;
 
     public const long FirstPlayerId = 10001;
 
@@ -276,6 +276,19 @@ public sealed partial class PlayerStore : IDisposable
         // 19 -> 20: the fashion each met companion wears (0: her default)
         """
         ALTER TABLE met_girls ADD COLUMN now_dress INTEGER NOT NULL DEFAULT 0;
+        """,
+
+        // 20 -> 21: the campaign claims a player made (how many times each campaign paid out) and the gift codes redeemed
+        """
+        CREATE TABLE camp_claims(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            camp_id INTEGER NOT NULL,
+            times INTEGER NOT NULL,
+            PRIMARY KEY(player_id, camp_id));
+        CREATE TABLE gift_codes(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            code_id INTEGER NOT NULL,
+            PRIMARY KEY(player_id, code_id));
         """,
     ];
 

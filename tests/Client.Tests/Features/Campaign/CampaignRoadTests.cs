@@ -7,9 +7,9 @@ using LocalServer.Modules.Login;
 namespace Client.Tests.Features.Campaign;
 
 /// <summary>
-/// The campaign mirror against the stand-in with the repository's tables on both sides: the stand-in runs two gift
-/// campaigns (main group 1) and three system campaigns (main group 2): story rewards doubled, arena attempts at
-/// 8000 parts per ten thousand, and the store's rolls.
+/// The campaign mirror against the stand-in with the repository's tables on both sides: the stand-in runs three gift
+/// campaigns (main group 1), three system campaigns (main group 2): story rewards doubled, arena attempts at 8000
+/// parts per ten thousand, and the store's rolls, and a charge ranking with a notice (main group 3).
 /// </summary>
 [Collection(nameof(Net.NetworkCollection))]
 public sealed class CampaignRoadTests
@@ -22,10 +22,10 @@ public sealed class CampaignRoadTests
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
         h.NewPlayer("camp", "pw-camp", "Camper");
         var game = GameManager.Instance!;
-        h.Until(() => game.CampMgr.MainCampList.Count == 2, "the campaigns");
+        h.Until(() => game.CampMgr.MainCampList.Count == 3, "the campaigns");
 
         var camps = game.CampMgr;
-        Assert.Equal([1001, 1002, 2001, 2002, 2003], camps.MainCampList.SelectMany(m => m.CampDic.Values.SelectMany(l => l)).Select(c => c.Id).Order());
+        Assert.Equal([1001, 1002, 1003, 2001, 2002, 2003, 3001, 3002], camps.MainCampList.SelectMany(m => m.CampDic.Values.SelectMany(l => l)).Select(c => c.Id).Order());
         Assert.True(game.SystemUnLockMgr.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.Normal));
         Assert.False(game.SystemUnLockMgr.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.OldPlayer));
         Assert.Equal(2, camps.GetOpenedSystemParam(CampType.FightReward, 3));

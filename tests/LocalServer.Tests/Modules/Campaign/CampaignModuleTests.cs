@@ -8,9 +8,9 @@ using Wire.Messages;
 namespace LocalServer.Tests.Modules.Campaign;
 
 /// <summary>
-/// The stand-in's running campaigns: the repository's table runs a first-charge gift and a crystal exchange (main
-/// group 1) and three system campaigns (main group 2): story rewards doubled (battle type 3), arena attempts at
-/// 8000 parts per ten thousand, and the store's rolls.
+/// The stand-in's running campaigns: the repository's table runs a first-charge gift, a crystal exchange and a welcome
+/// gift (main group 1), three system campaigns (main group 2): story rewards doubled (battle type 3), arena attempts
+/// at 8000 parts per ten thousand, and the store's rolls, and a charge ranking with a notice (main group 3).
 /// </summary>
 public sealed class CampaignModuleTests : IAsyncDisposable
 {
@@ -39,7 +39,7 @@ public sealed class CampaignModuleTests : IAsyncDisposable
         Start();
         using (var client = NewPlayer(out var list))
         {
-            Assert.Equal([1001, 1002, 2001, 2002, 2003], list.GetInfos().Select(c => c.Id));
+            Assert.Equal([1001, 1002, 2001, 2002, 2003, 1003, 3001, 3002], list.GetInfos().Select(c => c.Id));
             var exchange = list.GetInfos()[1];
             Assert.Equal((3, 0, 3, 1, 2), (exchange.Type, exchange.Generalize, exchange.SubPanelType, exchange.MainGroup, exchange.SubGroup));
             Assert.Equal((3, 3), (exchange.LeftRewardTimes, exchange.TotalRewardTimes));
@@ -51,11 +51,17 @@ public sealed class CampaignModuleTests : IAsyncDisposable
             Assert.Equal((100, 2), (story.Type, story.Generalize));
             Assert.Equal("""[{"condition":3,"value":2}]""", story.SystenParam);
             Assert.Empty(story.GetRewardInfo());
+
+            // the ranking runs seven days from the start of the server's first day; the notice has no end
+            var race = list.GetInfos().Single(c => c.Id == 3001);
+            Assert.Equal((1, 0, 7 * 86400, "Ranked by total charge"), (race.RankType, race.StartTime % 86400, race.OverTime - race.StartTime, race.Condition));
+            Assert.True(race.StartTime <= DateTimeOffset.UtcNow.ToUnixTimeSeconds() && race.OverTime > DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            Assert.Equal((0, 0), list.GetInfos().Single(c => c.Id == 3002) is var notice ? (notice.StartTime, notice.OverTime) : default);
         }
 
         using var again = new Login.LoginClient(_server!.Endpoint!);
         again.Send(new ReqLoginMessage { Name = "ann", Password = "pw-ann", ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        Assert.Equal(5, ModulePlayers.ReadUntil<ResCampInfosMessage>(again, out _).GetInfos().Count);
+        Assert.Equal(8, ModulePlayers.ReadUntil<ResCampInfosMessage>(again, out _).GetInfos().Count);
         ModulePlayers.ReadUntil<ResGameStartMessage>(again, out _);
     }
 

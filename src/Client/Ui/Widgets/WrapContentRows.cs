@@ -1,13 +1,12 @@
-using Client.Ui.Widgets;
 using Engine.Scene;
 
-namespace Client.Features.Enhancement;
+namespace Client.Ui.Widgets;
 
 /// <summary>
-/// The rows of a resonance panel's recycling list: collected when the list lays its rows and extended when it adds
-/// one; a fill with a data index in range hands the row's widget and the index to the panel, only while it is open.
+/// The rows of a recycling list: collected when the list lays its rows and extended when it adds
+/// one; a fill with a data index in range hands the row's widget and the index to the owner, only while the owner says it is open.
 /// </summary>
-internal sealed class SoulResonanceRows<T>
+public sealed class WrapContentRows<T>
     where T : Component
 {
     private readonly List<T> _rows = new();
@@ -16,7 +15,7 @@ internal sealed class SoulResonanceRows<T>
     private readonly Func<bool> _isOpen;
     private readonly Action<T, int> _fill;
 
-    public SoulResonanceRows(UIWrapContent content, Func<int> count, Func<bool> isOpen, Action<T, int> fill)
+    public WrapContentRows(UIWrapContent content, Func<int> count, Func<bool> isOpen, Action<T, int> fill)
     {
         _content = content;
         _count = count;
