@@ -162,6 +162,9 @@ public sealed class HubNavigationTests : IDisposable
     public void Back_to_an_entry_passes_its_param_by_the_systems_rule(SystemType system, int? stored, int expected)
     {
         _hub.Unlock(system, SystemType.GameSetting);
+
+        // the campaigns open per entrance, as the campaign service publishes them
+        _hub.Game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Camp, true, (int)Client.Features.Campaign.CampEntranceType.Normal);
         _hub.Enter();
         _hub.Step(3);
         _hub.Navigator.systemInfoList.Add(new SystemItem(SystemType.Camp, [SceneType.Home], PanelType.ActivityPanel, false));
@@ -184,6 +187,19 @@ public sealed class HubNavigationTests : IDisposable
         _hub.Step(3);
 
         Assert.Equal(expected == 0 ? [null] : [(object)expected], opened);
+    }
+
+    [Theory]
+    // the entrance in the low 16 bits (a main group may ride in the high ones); only the open entrance passes
+    [InlineData(1, true)]
+    [InlineData(1 + (2 * 65536), true)]
+    [InlineData(2, false)]
+    [InlineData(0, false)]
+    public void A_campaign_target_is_open_while_its_entrance_is(int param1, bool open)
+    {
+        _hub.Game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Camp, true, (int)Client.Features.Campaign.CampEntranceType.Normal);
+
+        Assert.Equal(open, MainSceneUIManager.IsSystemUnlock(SystemType.Camp, param1));
     }
 
     [Fact]
