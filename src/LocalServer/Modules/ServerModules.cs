@@ -14,6 +14,7 @@ using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Destiny;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.HotSpring;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.LimitedArena;
@@ -69,6 +70,7 @@ public static class ServerModules
         new ExchangeModule(),
         new CampaignModule(),
         new EscortModule(),
+        new HotSpringModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -2,11 +2,18 @@ using Client.Core;
 
 namespace Client.Features.Leisure;
 
-/// <summary>A row of <see cref="SpringCharacterConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="SpringCharacterConfigs"/>: a character met in the springs (id as the server sends it) and its picture resource.</summary>
 [ConfigRow]
 public sealed partial class SpringCharacterConfig
 {
-    public int ID { get; set; }
+    public int Id { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public int Name { get; set; }
+
+    /// <summary>The character resource id of its portrait and head.</summary>
+    public int Avatar { get; set; }
+
+    public int RewardGroup { get; set; }
+
+    int IConfigRow.RowId => Id;
 }

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 21;
+    public const int SchemaVersion = 22;
 
     public const long FirstPlayerId = 10001;
 
@@ -289,6 +289,21 @@ public sealed partial class PlayerStore : IDisposable
             player_id INTEGER NOT NULL REFERENCES players(player_id),
             code_id INTEGER NOT NULL,
             PRIMARY KEY(player_id, code_id));
+        """,
+
+        // 21 -> 22: the hot spring per player: the baths taken, and per spring its lucky combination with the
+        // re-rolls made of it and the characters of it met so far (ids, comma-separated)
+        """
+        CREATE TABLE hot_spring(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            baths INTEGER NOT NULL);
+        CREATE TABLE spring_combinations(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            spring_id INTEGER NOT NULL,
+            combination_id INTEGER NOT NULL,
+            refresh_num INTEGER NOT NULL,
+            met TEXT NOT NULL,
+            PRIMARY KEY(player_id, spring_id));
         """,
     ];
 

@@ -12,7 +12,7 @@ namespace LocalServer.Modules.SystemBuffs;
 /// level lie within 1 and its highest level); a bad one changes nothing. Time-limited buffs end at the stored second
 /// whether the player is online or not.
 /// </summary>
-// TODO: the features that grant buffs (springs, companions, training) call Grant once their modules exist.
+// TODO: the features that grant buffs (companions, training) call Grant once their modules exist.
 public sealed class SystemBuffsModule : IServerModule, IDisposable
 {
     public const string Table = "systembuffconfigs";
@@ -65,6 +65,32 @@ public sealed class SystemBuffsModule : IServerModule, IDisposable
         foreach (var session in SessionsOf(playerId))
         {
             session.Send(new ResBuffStartMessage { Info = Info(stored, Now) });
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Grants time-limited buff <paramref name="buffId"/> at level 1 for <paramref name="seconds"/> more: from its
+    /// stored end while it still runs, else from now; pushed when the player is online. False (nothing changed) for a
+    /// buff without a row or a count of seconds below 1.
+    /// </summary>
+    public bool Extend(long playerId, int buffId, int seconds)
+    {
+        if (!_tables!.HasRow(Table, buffId) || seconds < 1)
+        {
+            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} for {1} s is not granted.", buffId, seconds));
+            return false;
+        }
+
+        var now = Now;
+        var running = Store.SystemBuffs(playerId, now).FirstOrDefault(b => b.BuffId == buffId);
+        var from = running.BuffId == buffId && running.EndsAt > now ? running.EndsAt : now;
+        var stored = new PlayerStore.StoredSystemBuff(buffId, Math.Max(1, running.Level), 0, 0, from + seconds, 0);
+        Store.PutSystemBuff(playerId, stored);
+        foreach (var session in SessionsOf(playerId))
+        {
+            session.Send(new ResBuffStartMessage { Info = Info(stored, now) });
         }
 
         return true;
