@@ -41,6 +41,14 @@ with open("content/config/girlconfigs.csv", newline="") as _f:
     HEADER = list(csv.reader(_f))[1]
 
 
+def companions_with_names():
+    """(id, model folder name, fashion ids) per companion, in table order."""
+    with open("content/config/girlconfigs.csv", newline="") as f:
+        rows = list(csv.reader(f))[5:]
+    return [(int(r["Id"]), r["ResourceName"], [int(x) for x in r["Fashion"].split("|") if x])
+            for r in (dict(zip(HEADER, row)) for row in rows if row and row[0].strip())]
+
+
 def draw_figure(put, ox, oy, w, h, hair, outfit, head_only=False):
     cx = w // 2
     face_y = h * (0.45 if head_only else 0.22)
@@ -210,8 +218,36 @@ def unlock_page():
 def girls_panel(rows):
     entries = [entry(k, gid) for k, (gid, _, _) in enumerate(rows)]
     main = sub_page("List", (0, 0), comp("GirlsMainPanel", detail="../Detail"), entries, depth=121)
-    detail = sub_page("Detail", (0, 0), comp("GirlDetailedPanel", mainPanel="../List", locked="Locked", unLock="Unlocked", recognizer="Swipe", minTimeInterval=1), [
-        node("Swipe", (-250, 0), [sprite(420, 520, "FFFFFF01", 2, kind="Simple", name="white", hit=True), comp("UISwipeRecognizer")]),
+    def view(name):
+        # the model and its name; the model fades in and out as the views take turns
+        return node(name, (0, 0), [comp("GirlRig2DController", girlName="Name", girlModel="Model")], [
+            node("Model", (0, 10), [comp("ModelProxy", depth=10, pixelsPerUnit=1.0),
+                                    comp("TweenAlphaRig2d", duration=0.3, **{"from": 0, "to": 1})]),
+            dict(text("Name", (0, -250), 300, 34, 26, "FFE08A", 20), components=[
+                label("", 300, 34, 26, "FFE08A", 20), comp("UiTweenAlpha", duration=0.3, **{"from": 0, "to": 1})]),
+        ])
+
+    def fade(target, operation):
+        # the model and the name fade together
+        return [{"target": "../" + target + "/Model", "component": "TweenAlphaRig2d", "operation": operation},
+                {"target": "../" + target + "/Name", "component": "UiTweenAlpha", "operation": operation}]
+
+    # the main delegates run while the sub view is shown, so the main view takes the new companion and fades in
+    detail = sub_page("Detail", (0, 0), comp("GirlDetailedPanel", mainPanel="../List", locked="Locked", unLock="Unlocked", recognizer="Swipe",
+                                             slideSelect="Views/Slide", imageMain="Views/Main", imageSub="Views/Sub", minTimeInterval=1), [
+        node("Swipe", (-250, 0), [sprite(420, 560, "FFFFFF01", 2, kind="Simple", name="white", hit=True), comp("UISwipeRecognizer"),
+                                  comp("GirlsOnClickMotion", minClikInterval=1,
+                                       onClick=[{"target": "../Views/Main", "component": "GirlRig2DController", "operation": "StartRandomMotion"},
+                                                {"target": "../Views/Sub", "component": "GirlRig2DController", "operation": "StartRandomMotion"}]),
+                                  click(".", "GirlsOnClickMotion", "OnClick")]),
+        node("Views", (-250, 0), [], [
+            view("Main"),
+            dict(view("Sub"), active=False),
+            node("Slide", (0, 0), [comp("ControlSlideSelect", gotoLeftShow={"mainDelegate": fade("Main", "PlayForward"), "subDelegate": fade("Sub", "PlayForward")},
+                                        gotoLeftHide={"mainDelegate": fade("Sub", "PlayReverse"), "subDelegate": fade("Main", "PlayReverse")},
+                                        gotoRightShow={"mainDelegate": fade("Main", "PlayForward"), "subDelegate": fade("Sub", "PlayForward")},
+                                        gotoRightHide={"mainDelegate": fade("Sub", "PlayReverse"), "subDelegate": fade("Main", "PlayReverse")})]),
+        ]),
         button("Prev", (-520, 0), 60, 110, "2E3A59CC", 40, 2696, "..", "GirlDetailedPanel", "LeftNextGirl"),
         button("Next", (-20, 0), 60, 110, "2E3A59CC", 40, 2697, "..", "GirlDetailedPanel", "RightNextGirl"),
         button("Return", (-250, -290), 180, 48, "404A5C", 40, 2698, "..", "GirlDetailedPanel", "OnReturn"),

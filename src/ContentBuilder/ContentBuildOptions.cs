@@ -29,7 +29,7 @@ public sealed class ContentBuildOptions
     /// only in case from another source folder ("Config/PlatformConfig" beside the tables' "config") would merge
     /// with it on a file system that ignores case.
     /// </summary>
-    public IDictionary<string, string> PackedFolderNames { get; } = new Dictionary<string, string>(StringComparer.Ordinal) { ["platform"] = "Config" };
+    public IDictionary<string, string> PackedFolderNames { get; } = new Dictionary<string, string>(StringComparer.Ordinal) { ["platform"] = "Config", ["rig2d"] = "Rig2D" };
 
     /// <summary>
     /// Where the content server's files go: the resource list "GameResVersion{N}.gif" and every bundle under its

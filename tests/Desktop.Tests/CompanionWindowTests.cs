@@ -16,7 +16,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The companions as a player reaches them in the hub against the stand-in: past the first level the companion NPC
-/// opens the list (Lin meetable, the others not), Lin's locked page offers the meet, the stand-in's record opens her
+/// opens the list (Lin meetable, the others not), Lin's locked page shows her model and offers the meet, browsing
+/// fades Mira's model in, the stand-in's record opens her
 /// fashion page, a fashion whose piece is held is activated and worn, the list shows her in it, and a fashion
 /// without pieces opens its tips with the fashion's picture.
 /// </summary>
@@ -26,6 +27,7 @@ public class CompanionWindowTests
     // Lin's first outfit and her second (the portrait art's outfit colours), the meet button's face
     private static readonly (int R, int G, int B) FirstOutfit = (200, 70, 90);
     private static readonly (int R, int G, int B) SecondOutfit = (70, 140, 210);
+    private static readonly (int R, int G, int B) MiraHair = (200, 160, 60);
     private static readonly Color MeetButton = Color.FromBytes(0xB0, 0x4A, 0x2A);
 
     [DisplayFact]
@@ -78,6 +80,14 @@ public class CompanionWindowTests
         shot = WindowShots.Take(window, temp, "companions-locked.png");
         WindowPixels.AssertColour(shot, (int)At(root, locked.lockMeetButton.Node).X - 80, (int)At(root, locked.lockMeetButton.Node).Y, MeetButton, "the meet button");
 
+        // her model stands on the left in her first outfit, idling
+        var view = detail.ShownView!;
+        Assert.Equal(("Rig2D/lin/7011/", "7011.model.json"), (view.GirlModel!.ModelDir, view.GirlModel.ModelName));
+        Assert.True(view.GirlModel.GetModel()!.IsInitialized);
+        Assert.Equal(6, view.GirlModel.LayerWidgets.Count(w => w.Node.ActiveSelf));
+        var modelAt = At(root, view.GirlModel.LayerWidgets[1].Node); // her dress
+        Assert.True(Outfit(shot, modelAt, FirstOutfit, 110, 150) > 5000, "Lin's model is drawn in her first outfit");
+
         // browsing on to Mira: her level is not cleared, so her button is off and the missing clear shows red
         Click(window, root, FindChild(detail.Node, "Next"));
         RunUntil(window, () => girls.SelectGirlId == 2, "Mira selected");
@@ -88,6 +98,13 @@ public class CompanionWindowTests
             window.RunFrame(); // past the browsing interval of a second
         }
 
+        // the other view took Mira and faded in; Lin's faded out
+        shot = WindowShots.Take(window, temp, "companions-browse.png");
+        Assert.True(detail.IsShowMain);
+        Assert.Equal("Rig2D/mira/7021/", detail.ShownView!.GirlModel!.ModelDir);
+        Assert.True(Outfit(shot, modelAt + new System.Numerics.Vector2(0, -190), MiraHair, 110, 120) > 1500, "Mira's hair is drawn");
+        Assert.True(Outfit(shot, modelAt, FirstOutfit, 110, 150) < 300, "Lin's model has faded out");
+
         Click(window, root, FindChild(detail.Node, "Prev"));
         RunUntil(window, () => girls.SelectGirlId == 1, "Lin selected again");
 
@@ -95,6 +112,7 @@ public class CompanionWindowTests
         Click(window, root, locked.lockMeetButton.Node);
         var unlocked = detail.unLock!.GetComponent<GirlsUnLockInfoPanel>()!;
         RunUntil(window, () => girls.IsMetGirl(1) && unlocked.OpenClosePanel?.IsOpenFinished == true && !locked.OpenClosePanel!.IsOpened, "Lin met and her unlocked page");
+        Assert.Equal("meet", detail.ShownView!.GirlModel!.GetModel()!.CurrentGroup); // her model greets the player
         var fashion = unlocked.fashion!.GetComponent<GirlFashionControl>()!;
         RunUntil(window, () => fashion.OpenClosePanel?.IsOpenFinished == true, "her fashion page");
         window.RunFrame(); // the grid places its icons on its next update
@@ -116,6 +134,7 @@ public class CompanionWindowTests
         Assert.Equal("Collect 2 fashions: her buff +0.03", fashion.extraEffectLabel!.Text);
         Click(window, root, icons[1].Node);
         Assert.Equal(7012, girls.FindGirlInfoById(1)!.CurFashion);
+        Assert.Equal(("Rig2D/lin/7012/", "dress"), (detail.ShownView!.GirlModel!.ModelDir, detail.ShownView.GirlModel.GetModel()!.CurrentGroup));
         shot = WindowShots.Take(window, temp, "companions-fashion.png");
         // the owned fashion's icon is drawn in its colours, the others grey
         static int Tinted(ScreenCapture capture, System.Numerics.Vector2 at) => WindowPixels.CountWhere(capture, Around(at, 36, 36), static (r, g, b) => b > r + 80);
@@ -148,8 +167,8 @@ public class CompanionWindowTests
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
-    private static int Outfit(ScreenCapture shot, System.Numerics.Vector2 at, (int R, int G, int B) colour)
-        => WindowPixels.CountWhere(shot, Around(at, 70, 120), (r, g, b) => Math.Abs(r - colour.R) < 20 && Math.Abs(g - colour.G) < 20 && Math.Abs(b - colour.B) < 20);
+    private static int Outfit(ScreenCapture shot, System.Numerics.Vector2 at, (int R, int G, int B) colour, float halfWidth = 70, float halfHeight = 120)
+        => WindowPixels.CountWhere(shot, Around(at, halfWidth, halfHeight), (r, g, b) => Math.Abs(r - colour.R) < 20 && Math.Abs(g - colour.G) < 20 && Math.Abs(b - colour.B) < 20);
 
     private static int Grey(ScreenCapture shot, System.Numerics.Vector2 at)
         => WindowPixels.CountWhere(shot, Around(at, 70, 120), static (r, g, b) => r > 90 && Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12);

@@ -10,9 +10,10 @@ using Engine.Time;
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>
-/// The detail page of the selected companion: her locked or unlocked info page, browsing to the next or previous
-/// companion of the list (swipes and arrows, at most once per <see cref="minTimeInterval"/> seconds of real time),
-/// the way back to the list and to the hub.
+/// The detail page of the selected companion: her animated model (two views taking turns, so a change of
+/// companion slides the new one in), her locked or unlocked info page, browsing to the next or previous companion
+/// of the list (swipes and arrows, at most once per <see cref="minTimeInterval"/> seconds of real time), motions and
+/// effects on a meeting, a date or a change of fashion, and the way back to the list and to the hub.
 /// </summary>
 [TemplateComponent]
 public sealed partial class GirlDetailedPanel : Component
@@ -21,17 +22,24 @@ public sealed partial class GirlDetailedPanel : Component
     [Bound(Optional = true)] public OpenClosePanel? locked;
     [Bound(Optional = true)] public OpenClosePanel? unLock;
     [Bound(Optional = true)] public UISwipeRecognizer? recognizer;
+    [Bound(Optional = true)] public ControlSlideSelect? slideSelect;
+    [Bound(Optional = true)] public GirlRig2DController? imageMain;
+    [Bound(Optional = true)] public GirlRig2DController? imageSub;
+    [Bound(Optional = true)] public Client.Ui.OneTimeEffect? linkEffect;
+    [Bound(Optional = true)] public Client.Ui.OneTimeEffect? meetEffect;
 
     /// <summary>Seconds of real time between two accepted changes of companion.</summary>
     public float minTimeInterval = 1f;
 
     private readonly List<int> _girlList = new();
     private double _minSwipeInterval = double.NegativeInfinity;
+    private bool _isShowMain;
     private OpenClosePanel? _openClosePanel;
     private GirlMgr? _subscribed;
     private Callback<object?>? _onOpen;
     private Callback<GirlMgr.InteractType, int>? _onInteract;
     private Callback? _onSelect;
+    private Callback<int, int>? _onFashion;
     private Callback<SwipeDirection>? _onSwipe;
 
     /// <summary>The companion manager read; the game manager's unless set.</summary>
@@ -41,6 +49,12 @@ public sealed partial class GirlDetailedPanel : Component
     public IReadOnlyList<int> GirlList => _girlList;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
+
+    /// <summary>Whether <see cref="imageSub"/> is the view shown (else <see cref="imageMain"/>).</summary>
+    public bool IsShowMain => _isShowMain;
+
+    /// <summary>The model view shown now.</summary>
+    public GirlRig2DController? ShownView => _isShowMain ? imageSub : imageMain;
 
     private GirlMgr? Girls => Manager ?? GameManager.RawInstance?.GirlMgr;
 
@@ -69,6 +83,27 @@ public sealed partial class GirlDetailedPanel : Component
 
         var n = _girlList.Count;
         return _girlList[forward ? (i + 1) % n : (i - 1 + n) % n];
+    }
+
+    /// <summary>The view shown takes the selected companion; the other one hides; both stand at their places.</summary>
+    public void InitGirlImage()
+    {
+        var (shown, hidden) = _isShowMain ? (imageSub, imageMain) : (imageMain, imageSub);
+        if (shown is not null && Girls is { } girls)
+        {
+            shown.Manager ??= Manager;
+            shown.SetGirl(girls.SelectGirlId);
+            shown.Node.SetActive(true);
+        }
+
+        hidden?.Node.SetActive(false);
+        foreach (var view in new[] { imageMain, imageSub })
+        {
+            if (view is not null)
+            {
+                view.Node.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            }
+        }
     }
 
     /// <summary>The met companion's unlocked page, or the locked one.</summary>
@@ -140,18 +175,20 @@ public sealed partial class GirlDetailedPanel : Component
         BindTemplate();
         _openClosePanel = GetComponent<OpenClosePanel>();
         _onOpen = OnOpenStart;
-        _onInteract = (_, _) =>
+        _onInteract = OnInteract;
+        _onSelect = () =>
         {
             if (IsOpen)
             {
                 UpdatePanelInfo();
             }
         };
-        _onSelect = () =>
+        _onFashion = (_, _) =>
         {
-            if (IsOpen)
+            if (IsOpen && ShownView is { } view && Girls is { } girls)
             {
-                UpdatePanelInfo();
+                view.SetGirl(girls.SelectGirlId);
+                view.GirlModel?.StartRandomMotion(ModelDefine.MOTION_GROUP_DRESS, ModelDefine.PRIORITY_FORCE);
             }
         };
         _onSwipe = OnSwipCallBack;
@@ -184,6 +221,7 @@ public sealed partial class GirlDetailedPanel : Component
         {
             _subscribed.OnInteractEvent -= _onInteract;
             _subscribed.OnGirlSelectChangeEvent -= _onSelect;
+            _subscribed.OnFashionChangeEvent -= _onFashion;
             _subscribed = null;
         }
     }
@@ -200,6 +238,24 @@ public sealed partial class GirlDetailedPanel : Component
         _subscribed = girls;
         girls.OnInteractEvent += _onInteract;
         girls.OnGirlSelectChangeEvent += _onSelect;
+        girls.OnFashionChangeEvent += _onFashion;
+    }
+
+    // a meeting or a date: both views play its motion and its effect plays over them
+    private void OnInteract(GirlMgr.InteractType type, int girlId)
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        UpdatePanelInfo();
+        var (group, effect) = type == GirlMgr.InteractType.Dating
+            ? (ModelDefine.MOTION_GROUP_LINK, linkEffect)
+            : (ModelDefine.MOTION_GROUP_MEET, meetEffect);
+        imageMain?.GirlModel?.StartRandomMotion(group, ModelDefine.PRIORITY_FORCE);
+        imageSub?.GirlModel?.StartRandomMotion(group, ModelDefine.PRIORITY_FORCE);
+        effect?.PlayEffect();
     }
 
     private void OnOpenStart(object? param)
@@ -215,6 +271,7 @@ public sealed partial class GirlDetailedPanel : Component
             girls.SelectGirlId = id;
         }
 
+        InitGirlImage();
         UpdatePanelInfo();
     }
 
@@ -240,5 +297,17 @@ public sealed partial class GirlDetailedPanel : Component
 
         var id = FindNextGirlId(direction == SwipeDirection.Left);
         girls.SelectGirlId = id;
+
+        // the hidden view takes the new companion and slides in; then it is the one shown
+        var hidden = _isShowMain ? imageMain : imageSub;
+        if (hidden is not null)
+        {
+            hidden.Manager ??= Manager;
+            hidden.Node.SetActive(true);
+            hidden.SetGirl(id);
+        }
+
+        slideSelect?.OnSlideSelect(direction, _isShowMain);
+        _isShowMain = !_isShowMain;
     }
 }
