@@ -10,7 +10,8 @@ namespace LocalServer.Modules.Campaign;
 /// A stand-in for the campaign service: the running campaigns are the rows of <see cref="Table"/> (or of the table the
 /// <see cref="TableKey"/> setting names), pushed to the player as the full list (311205) before each game start, each
 /// as that player stands with it. Claims (311206), the level ranking (311210) and gift codes (311203, the rows of
-/// <see cref="GiftCodeTable"/>) are checked against the stored state and the tables. Other modules read the system
+/// <see cref="GiftCodeTable"/>) and the rolls of the rolls campaign (312206, drawn from <see cref="RollTable"/>) are
+/// checked against the stored state and the tables. Other modules read the system
 /// parameters a running campaign sets through <see cref="GetOpenedSystemParam"/>, so what the client shows and what
 /// the server applies agree.
 /// </summary>
@@ -30,7 +31,14 @@ public sealed partial class CampaignModule : IServerModule
     // when the campaigns started: a campaign with days runs that many days from the start of that day (UTC)
     private long _startedAt;
 
-    public CampaignModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+    private readonly Func<int, int> _random;
+
+    /// <summary>A module over its clock and its draw of a number below the given bound (the rolls).</summary>
+    public CampaignModule(TimeProvider? time = null, Func<int, int>? random = null)
+    {
+        _time = time ?? TimeProvider.System;
+        _random = random ?? Random.Shared.Next;
+    }
 
     public string Name => "Campaign";
 
@@ -50,8 +58,14 @@ public sealed partial class CampaignModule : IServerModule
         }
 
         ReadGiftCodes(tables, server.Log);
+        ReadRolls(tables, server.Log);
         RegisterRequests(registry, server);
-        server.GetModule<LoginModule>().GameStarting += (session, playerId) => session.Send(FullList(playerId));
+        registry.Handle<ReqRechargeSoulBingoMessage>(OnRoll);
+        server.GetModule<LoginModule>().GameStarting += (session, playerId) =>
+        {
+            session.Send(FullList(playerId));
+            SendRolls(session, playerId);
+        };
     }
 
     /// <summary>

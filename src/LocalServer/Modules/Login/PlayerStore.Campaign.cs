@@ -39,4 +39,17 @@ public sealed partial class PlayerStore
             return players;
         }
     }
+
+    /// <summary>The rolls used of a rolls campaign with the last and the best multiple; (0, 10000, 10000) before the first.</summary>
+    public (int Count, int Cur, int Max) CampRolls(long playerId, int campId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT count, cur, max FROM camp_rolls WHERE player_id = $p AND camp_id = $c", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            command.Parameters.AddWithValue("$c", campId);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? (reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)) : (0, 10000, 10000);
+        }
+    }
 }

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 22;
+    public const int SchemaVersion = 23;
 
     public const long FirstPlayerId = 10001;
 
@@ -304,6 +304,17 @@ public sealed partial class PlayerStore : IDisposable
             refresh_num INTEGER NOT NULL,
             met TEXT NOT NULL,
             PRIMARY KEY(player_id, spring_id));
+        """,
+
+        // 22 -> 23: the rolls of a rolls campaign: how many were used, the last and the best multiple (parts per ten thousand)
+        """
+        CREATE TABLE camp_rolls(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            camp_id INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            cur INTEGER NOT NULL,
+            max INTEGER NOT NULL,
+            PRIMARY KEY(player_id, camp_id));
         """,
     ];
 

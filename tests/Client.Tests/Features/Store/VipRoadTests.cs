@@ -66,4 +66,31 @@ public sealed class VipRoadTests
         Assert.Equal(5, game.VipMgr.VipMaxLv);
         h.Until(() => game.VipMgr.HasNewGift, "the badge of the unclaimed gifts");
     }
+
+    [Fact]
+    public void A_vip_2_player_spends_the_one_roll_of_the_rolls_campaign_on_a_multiple_of_the_roll_table()
+    {
+        using var h = LoginHarness.Start(kit: new StartingKit { Level = 5 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
+        var store = h.Module.Store;
+        var account = store.CreateAccount("roller", "pw-roller", 1000, 1_800_000_000)!;
+        var player = store.CreatePlayer(account.AccountId, 1, "Roller", new StartingKit { Level = 5 }, 1_800_000_000, null).Player!.PlayerId;
+        store.Change(player, static c =>
+        {
+            c.AddCharge(3000, static charge => charge >= 3000 ? 2 : 0);
+            return true;
+        }, static ok => ok);
+        var game = GameManager.Instance!;
+        h.NormalLogin("roller", "pw-roller");
+        h.Until(() => game.VipMgr.CurVipLv == 2 && game.RechargeMgr.IsBaseRewardRatioActivityOpen, "VIP 2 and the rolls campaign");
+        Assert.Equal((0, 1), (game.RechargeMgr.BingoCount, game.RechargeMgr.LeftBingoCount));
+
+        Assert.Equal(RechargeSoulBingoResult.Success, game.RechargeMgr.ReqRechargeSoulBingo());
+        h.Until(() => game.RechargeMgr.BingoCount == 1, "the roll's answer");
+
+        // the roll table's multiples (parts per ten thousand): 1, 1.2, 1.5 or 2
+        var best = game.RechargeMgr.MaxBaseRewardRatio;
+        Assert.Contains(new[] { 1f, 1.2f, 1.5f, 2f }, m => Math.Abs(m - best) < 1e-4f);
+        Assert.Equal(game.RechargeMgr.CurBaseRewardRatio, game.RechargeMgr.MaxBaseRewardRatio);
+        Assert.Equal(RechargeSoulBingoResult.SoulBingoTimesNotEnough, game.RechargeMgr.ReqRechargeSoulBingo());
+    }
 }
