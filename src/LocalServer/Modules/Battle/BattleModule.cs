@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using LocalServer.Core;
+using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using Wire.Messages;
@@ -69,6 +70,13 @@ public sealed class BattleModule : IServerModule
     private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
 
     private ServerTables Tables => _tables!;
+
+    /// <summary>
+    /// The factor of a win's gold and experience: a first win takes the row as it stands, a later one (and a sweep
+    /// run) the fight-reward campaign's factor for the battle type.
+    /// </summary>
+    public int RewardMultiplier(int battleType, bool firstWin)
+        => firstWin ? 1 : _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(battleType) ?? 1;
 
     public void Register(ModuleRegistry registry, GameServer server)
     {
@@ -263,21 +271,21 @@ public sealed class BattleModule : IServerModule
         c.SettleBattle(open.Key, StoredBattle.State.Won, now);
         if (open.RewardId != 0)
         {
-            Grant(c, open.RewardId, first);
+            Grant(c, open.RewardId, first, RewardMultiplier(open.Type, first));
         }
 
         return (Accepted, new Settlement(open with { Outcome = StoredBattle.State.Won, SettledAt = now }, c, first));
     }
 
-    private void Grant(PlayerChange c, int rewardId, bool firstWin)
+    private void Grant(PlayerChange c, int rewardId, bool firstWin, int multiplier)
     {
         var money = Tables.Int(RewardRows, "Money", rewardId);
         if (money > 0)
         {
-            c.AddGold(money);
+            c.AddGold((long)money * multiplier);
         }
 
-        c.AddExp(Tables.Int(RewardRows, "Exp", rewardId), level => Tables.Value("playerlevelconfigs", "Exp", level) as int?);
+        c.AddExp(Tables.Int(RewardRows, "Exp", rewardId) * multiplier, level => Tables.Value("playerlevelconfigs", "Exp", level) as int?);
         if (!firstWin)
         {
             return;

@@ -95,6 +95,19 @@ public sealed partial class CampaignModule : IServerModule
 
     private const int SystemGeneralize = 2;
 
+    /// <summary>The campaign type whose parameters multiply a battle type's rewards.</summary>
+    public const int FightRewardType = 100;
+
+    /// <summary>
+    /// The factor a running fight-reward campaign sets for <paramref name="battleType"/>'s rewards: its parameter for
+    /// that type, 1 when none runs (the client reads it the same way), never below 0.
+    /// </summary>
+    public int FightRewardMultiplier(int battleType)
+    {
+        var value = GetOpenedSystemParam(FightRewardType, battleType);
+        return value == -1 ? 1 : Math.Max(0, value);
+    }
+
     private ResCampInfosMessage FullList(long playerId)
     {
         var message = new ResCampInfosMessage();

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
+using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
@@ -71,6 +72,9 @@ public sealed class DestinyModule : IServerModule
     private ServerTables Tables => _tables!;
 
     private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    // the reward counts of a fight and a sweep, times a running fight-reward campaign's factor, as the client shows them
+    private int RewardFactor => _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(DestinyBattle) ?? 1;
 
     public void Register(ModuleRegistry registry, GameServer server)
     {
@@ -292,6 +296,7 @@ public sealed class DestinyModule : IServerModule
         var character = index / 100;
         var difficult = index % 100;
         var granted = new List<ItemInfo>();
+        var factor = RewardFactor;
         DestinyRow? after = null;
         var change = Store.Change(playerId, c =>
         {
@@ -300,10 +305,10 @@ public sealed class DestinyModule : IServerModule
             c.SetDestiny(after);
             foreach (var (itemId, count) in Tables.Pairs(Fights, "RevealItem", index))
             {
-                if (itemId != 0 && count > 0)
+                if (itemId != 0 && count > 0 && count * factor > 0)
                 {
-                    c.AddItems(itemId, count);
-                    granted.Add(new ItemInfo { ItemId = itemId, ItemCount = count });
+                    c.AddItems(itemId, count * factor);
+                    granted.Add(new ItemInfo { ItemId = itemId, ItemCount = count * factor });
                 }
             }
 
@@ -332,6 +337,7 @@ public sealed class DestinyModule : IServerModule
         var cost = Tables.Int(Fights, "Cost", index);
         var code = Ok;
         var run = new MopReward();
+        var factor = RewardFactor;
         DestinyRow? after = null;
         var open = _server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, MopPrivilege) ?? 0;
         PlayerMirrors.Health(Store, Tables, playerId, Now);
@@ -354,10 +360,10 @@ public sealed class DestinyModule : IServerModule
             c.SetDestiny(after);
             foreach (var (itemId, count) in Tables.Pairs(Fights, "RevealItem", index))
             {
-                if (itemId != 0 && count > 0)
+                if (itemId != 0 && count > 0 && count * factor > 0)
                 {
-                    c.AddItems(itemId, count);
-                    run.GetRewardInfo().Add(new ItemInfo { ItemId = itemId, ItemCount = count });
+                    c.AddItems(itemId, count * factor);
+                    run.GetRewardInfo().Add(new ItemInfo { ItemId = itemId, ItemCount = count * factor });
                 }
             }
 

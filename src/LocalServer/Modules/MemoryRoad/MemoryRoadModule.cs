@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
+using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
@@ -242,15 +243,17 @@ public sealed class MemoryRoadModule : IServerModule
         }
 
         MemoryRoadRow? after = null;
+        // a win's base reward, times a running fight-reward campaign's factor for the road
+        var factor = _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(MemoryRoadBattle) ?? 1;
         var change = Store.Change(battle.PlayerId, c =>
         {
             var row = Today(c);
             var reward = RewardRowOf(row.WinTimes + 1);
             foreach (var (itemId, count) in Tables.Pairs(Rewards, "BaseReward", reward))
             {
-                if (itemId != 0 && count > 0)
+                if (itemId != 0 && count > 0 && count * factor > 0)
                 {
-                    c.AddItems(itemId, count);
+                    c.AddItems(itemId, count * factor);
                 }
             }
 

@@ -14,7 +14,8 @@ namespace LocalServer.Modules.Story;
 /// whole (102300) before each game start; the start request 102201 checked against that progress (row, unlock,
 /// character, health), charged and answered 102103, after which the battle module opens the battle with the
 /// level-difficulty row as its reward (a refused opening gives the energy back); the battle module's settlement of
-/// a won story battle, which granted the row's gold, experience and first-clear items once per key, records the
+/// a won story battle, which granted the row's gold, experience and first-clear items once per key (a repeated
+/// win's gold and experience, and a sweep run's, times a running fight-reward campaign's factor), records the
 /// stars the report earned (a union with those stored) and answers 102101 with those rewards; and sweeps 102203
 /// checked (sweeping open, stars, run count, health, tickets or Soul), charged, rewarded and answered 102102. A
 /// refused request is answered with a non-zero code and changes nothing.
@@ -136,7 +137,8 @@ public sealed class StoryModule : IServerModule
         }
 
         var id = battle.LevelId;
-        var granted = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = Math.Max(0, Tables.Int(Difficulties, "Money", id)), Exp = Tables.Int(Difficulties, "Exp", id) } };
+        var factor = _battles!.RewardMultiplier(MissionBattle, settlement.FirstWin);
+        var granted = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = Math.Max(0, Tables.Int(Difficulties, "Money", id)) * factor, Exp = Tables.Int(Difficulties, "Exp", id) * factor } };
         if (settlement.FirstWin)
         {
             foreach (var (itemId, count) in Tables.Pairs(Difficulties, "FirstRevealItem", id))
@@ -295,9 +297,11 @@ public sealed class StoryModule : IServerModule
             return;
         }
 
+        // a sweep run is a repeated win: the fight-reward campaign's factor applies
+        var factor = _battles?.RewardMultiplier(MissionBattle, false) ?? 1;
         var cost = Tables.Int(Difficulties, "Cost", id);
-        var money = Tables.Int(Difficulties, "Money", id);
-        var exp = Tables.Int(Difficulties, "Exp", id);
+        var money = Tables.Int(Difficulties, "Money", id) * factor;
+        var exp = Tables.Int(Difficulties, "Exp", id) * factor;
         var ticket = Tables.Int(Settings, "SweepNeedItem", 1);
         PlayerMirrors.Health(Store, Tables, playerId, Now);
         var refusal = Ok;

@@ -120,7 +120,8 @@ public sealed class StoryRoadTests : IDisposable
         game.Battle.EndBattle(true);
         harness.Until(() => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel, "the hub");
 
-        // two sweeps of the three-star level: its rewards twice (100 gold, 20 experience each), 12 energy, two tickets
+        // two sweeps of the three-star level: its rewards twice (100 gold, 20 experience each, doubled by the running
+        // story-rewards campaign, whose factor the level view shows), 12 energy, two tickets
         var gold = player.PlayerInfo.Gold;
         var cleaned = new List<int>();
         mission.OnLevelCleanedEvent += cleaned.Add;
@@ -129,8 +130,9 @@ public sealed class StoryRoadTests : IDisposable
         Assert.Equal(SweepResult.Success, mission.ReqCleanLevel(2, false));
         harness.Until(() => cleaned.Count == 1, "the sweep");
         Assert.Equal([2], cleaned);
-        Assert.Equal([(100, 20), (100, 20)], mission.LevelCleanedReward!.Select(r => (r.FixedRewardInfo!.Money, r.FixedRewardInfo.Exp)));
-        harness.Until(() => player.PlayerInfo.Health == 42 && game.ItemMgr.GetItemCount(1404) == 1 && player.PlayerInfo.Gold == gold + 200, "the sweep's costs and gold");
+        Assert.Equal(2, mission.RewardMulitply);
+        Assert.Equal([(200, 40), (200, 40)], mission.LevelCleanedReward!.Select(r => (r.FixedRewardInfo!.Money, r.FixedRewardInfo.Exp)));
+        harness.Until(() => player.PlayerInfo.Health == 42 && game.ItemMgr.GetItemCount(1404) == 1 && player.PlayerInfo.Gold == gold + 400, "the sweep's costs and gold");
         AssertMirror(mission, store, stored.PlayerId);
 
         // the next level is not cleared: a sweep of it is refused by the server and changes nothing
