@@ -5,7 +5,8 @@ repository root:
 
     python3 tools/hub_art.py
 
-It writes content/hub/hubhome.png, hubprepare.png and hubstory.png. Only the standard library is used."""
+It writes content/hub/hubhome.png, hubprepare.png and hubstory.png, and hubsign.png (the signpost towards the story
+map, 60x100 pixels, standing on its bottom edge). Only the standard library is used."""
 
 import math
 import struct
@@ -15,14 +16,15 @@ W, H = 650, 360
 GROUND = 90  # pixels from the bottom
 
 
-def png(path, pixels):
+def png(path, pixels, size=None):
+    w, h = size or (W, H)
     raw = b"".join(b"\x00" + bytes(row) for row in pixels)
 
     def chunk(kind, data):
         body = kind + data
         return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
 
-    head = struct.pack(">IIBBBBB", W, H, 8, 6, 0, 0, 0)
+    head = struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0)
     with open(path, "wb") as f:
         f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", head) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b""))
 
@@ -110,7 +112,28 @@ def story():
     return px
 
 
+SIGN_W, SIGN_H = 60, 100
+
+
+def sign():
+    """A wooden post with an arrow board pointing right, on a clear background."""
+    px = [[0] * (SIGN_W * 4) for _ in range(SIGN_H)]
+
+    def fill(x0, y0, x1, y1, color):
+        for y in range(max(0, y0), min(SIGN_H, y1)):
+            for x in range(max(0, x0), min(SIGN_W, x1)):
+                px[y][x * 4:x * 4 + 4] = color
+
+    fill(24, 30, 34, SIGN_H, (110, 75, 45, 255))
+    fill(4, 14, 44, 40, (235, 190, 60, 255))
+    for dy in range(13):
+        fill(44, 14 + dy, 44 + min(dy, 26 - dy), 15 + dy, (235, 190, 60, 255))
+    fill(10, 24, 40, 30, (150, 60, 40, 255))
+    return px
+
+
 if __name__ == "__main__":
     png("content/hub/hubhome.png", home())
     png("content/hub/hubprepare.png", prepare())
     png("content/hub/hubstory.png", story())
+    png("content/hub/hubsign.png", sign(), (SIGN_W, SIGN_H))

@@ -43,6 +43,11 @@ public static class HubScene
     /// <summary>The character preview stage: far below the hub, seen only through the preview panels' stage views.</summary>
     public static readonly Vector2 PreviewStageCenter = new(0f, -100f);
 
+    /// <summary>The level whose normal clear takes down the signpost towards the story map, and the post's x in the home scene.</summary>
+    public const int StorySignLevel = 103;
+
+    public const float StorySignX = 5.5f;
+
     /// <summary>The NPCs of the first hub: their system and x.</summary>
     public static readonly IReadOnlyList<(SystemType System, float X)> Npcs =
     [
@@ -152,6 +157,7 @@ public static class HubScene
         }
 
         _ = hud;
+        StorySign(root, Art("hubsign", ArtBundle));
         PreviewStage(root);
         root.SetActive(true);
         scenes.Wire();
@@ -173,6 +179,22 @@ public static class HubScene
             // the picture's ground line is a quarter of its height above its bottom
             renderer.Sprite = new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.75f), BackdropPixelsPerUnit);
         }
+    }
+
+    // the signpost at the home scene's right edge, towards the story map, until the normal story passes its level
+    private static void StorySign(Node parent, Texture? texture)
+    {
+        var node = new Node("StorySign");
+        node.SetParent(parent, false);
+        node.Transform.Position = new Vector3(HomeX + StorySignX, 0f, 0f);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = "Floor";
+        if (texture is not null)
+        {
+            renderer.Sprite = new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0f), BackdropPixelsPerUnit);
+        }
+
+        node.AddComponent<Features.Missions.UnCompleteLevel>().levelId = StorySignLevel;
     }
 
     // the stage's ground and anchors; the actors stand on the ground's top, 1.4 units below the stage's centre

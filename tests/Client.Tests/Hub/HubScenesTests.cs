@@ -176,4 +176,45 @@ public sealed class HubScenesTests : IDisposable
         _hub.Step(2);
         Assert.True(team.Node.FindChild("NpcReactor")!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_signpost_to_the_story_map_stands_until_the_normal_story_clears_its_level_and_stays_down()
+    {
+        var sign = _hub.Scenes.Node.FindChild("StorySign")!;
+        Assert.Equal(HubScene.StorySignLevel, sign.GetComponent<Client.Features.Missions.UnCompleteLevel>()!.levelId);
+        Assert.True(sign.ActiveSelf);
+
+        // 102 cleared is not yet 103: the post stays through the next level start
+        Deliver(Clearances(1011, 1021));
+        ReEnter();
+        sign = _hub.Scenes.Node.FindChild("StorySign")!;
+        Assert.True(sign.ActiveSelf);
+
+        Deliver(Clearances(1011, 1021, 1031));
+        ReEnter();
+        sign = _hub.Scenes.Node.FindChild("StorySign")!;
+        Assert.False(sign.ActiveSelf);
+    }
+
+    private void ReEnter()
+    {
+        _hub.Enter("Arena");
+        _hub.Enter();
+        _hub.Step(3);
+    }
+
+    private static Wire.Messages.ResClearanceInfosMessage Clearances(params int[] ids)
+    {
+        var message = new Wire.Messages.ResClearanceInfosMessage();
+        foreach (var id in ids)
+        {
+            var record = new Wire.Messages.ClearanceInfo { LevelDifficultyId = id };
+            record.SetEvaluateStars([0]);
+            message.GetClearanceInfo().Add(record);
+        }
+
+        return message;
+    }
+
+    private static void Deliver(Wire.Message message) => Client.Net.UmbraNetWork.Instance!.Protocol.ProcessProtocol(message);
 }
