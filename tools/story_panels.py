@@ -383,6 +383,7 @@ def story_result():
 def road_button(name, pos):
     return node(name, pos, [sprite(150, 110, "24324F", 3, hit=True),
                             comp("UiButton", onClick=[{"target": ".", "component": "MemoryRoadItemController", "operation": "OnClick"}]),
+                            comp("UiDragScrollView"),
                             comp("MemoryRoadItemController", labelName="Name", labelNum="Num", boss="Boss", unComplete="Open",
                                  completed="Done", completedX="DoneMark", lockImg="Lock")], [
         node("Open", (0, 0), [sprite(140, 100, "2E86C1", 4)]),
@@ -412,18 +413,27 @@ def counter(name, pos, picture):
     ])
 
 
+# The ladder's clip: 480 high, so the panel's clip offsets -172 (top) to -824 (bottom) show the rows of a road of up
+# to twenty stages; the top row sits 88 below the clip's top at the top offset, which leaves room for the arrow.
+LADDER_CLIP = (560, 480)
+LADDER_ROW = 120
+
+
 def memory_road_panel():
-    rows = [road_row("Row%d" % (i + 1), 190 - i * 120) for i in range(5)]
+    ladder = node("Ladder", (-160, -20), [comp("UiPanel", depth=131, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[LADDER_CLIP[0], LADDER_CLIP[1], 0]),
+                                          comp("UiScrollView", movement="Vertical")], [
+        node("List", (0, -20), [comp("UIWrapContent", itemSize=LADDER_ROW, maxItemCount=10, minIndex=0, maxIndex=0, cullContent=False)],
+             [road_row("Row", 0)])])
     return {"name": "MemoryRoadPanel", "components": [
         comp("UiPanel", depth=130),
         comp("MemoryRoadPanel", btnHome="Home", btnAddTimes="Side/Add", btnGetReward="Side/Claim", labelLeftTimes="Side/Left",
              labelAddCost="Side/Cost", labelRewarText="Side/Claim/Text", labelMemoryRoadLayer="Layer", arrow="Arrow",
-             extraRewardCountList=["Side/Counter1", "Side/Counter2"]),
+             scrollView="Ladder", wrapStage="Ladder/List", extraRewardCountList=["Side/Counter1", "Side/Counter2"]),
         comp("OpenClosePanel", panelType="MemoryRoadPanel", panelGroup="Main"),
     ], "children": [
         node("Mask", (0, 0), [sprite(1280, 720, "101828F0", 0, kind="Simple", name="white", hit=True)]),
         text("Layer", (-160, 310), 400, 30, "FFFFFF", 2),
-        node("Ladder", (-160, -20), [], rows),
+        ladder,
         node("Arrow", (0, 0), [sprite(30, 30, "F1C40F", 9, name="circle", kind="Simple")], active=False),
         node("Side", (400, 0), [sprite(380, 600, "1B2236E6", 1)], [
             text("Left", (0, 240), 340, 24, "E8ECF4", 3),

@@ -44,6 +44,8 @@ public class MemoryRoadWindowTests
         Assert.True(ui.OpenPanel(PanelType.MemoryRoadPanel));
         RunUntil(window, () => ui.GetPanel(PanelType.MemoryRoadPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the road panel");
         var panel = ui.GetPanel(PanelType.MemoryRoadPanel)!.GetComponent<MemoryRoadPanel>()!;
+        // the recycling list lays the ladder's rows before its first frame, and the arrow follows
+        RunUntil(window, () => panel.Stages.Any(s => s.Node.ActiveSelf) && panel.arrow!.ActiveSelf, "the ladder");
         var rows = panel.Stages.Where(s => s.Node.ActiveSelf).ToList();
         var first = rows.Select(r => r.item2!).Single(i => i.Id == 101);
         var locked = rows.SelectMany(r => new[] { r.item1!, r.item2! }).First(i => i.Node.ActiveSelf && i.Id == 102);

@@ -1,6 +1,7 @@
 using Client.Core;
 using Client.Features.Store;
 using Client.Ui;
+using Client.Ui.Widgets;
 using Engine.Scene;
 using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
@@ -8,9 +9,10 @@ using WireItemInfo = Wire.Messages.ItemInfo;
 namespace Client.Features.Missions;
 
 /// <summary>
-/// The memory road panel: the current road's stages two to a row (highest first) with the arrow on the current stage,
-/// the attempts left with the purchase of another, the cycle-reward counters and the claim with its countdown; a
-/// prepared stage hands over to the preparation panel, which leads back here.
+/// The memory road panel: the current road's stages two to a row (highest first) in a recycling list whose scroll
+/// is held between two clip offsets, centred on the current stage with the arrow on it, the attempts left with the
+/// purchase of another, the cycle-reward counters and the claim with its countdown; a prepared stage hands over to
+/// the preparation panel, which leads back here.
 /// </summary>
 [TemplateComponent]
 [BindError("MemoryRoadPanel component not bind!")]
@@ -26,6 +28,11 @@ public sealed partial class MemoryRoadPanel : Component
     public const int VipMaxTextId = 2307;
     public const int VipMoreTextId = 6524;
 
+    /// <summary>The ladder's vertical clip offset is kept between these two.</summary>
+    public const float ClipTop = -172f;
+
+    public const float ClipBottom = -824f;
+
     [Bound] public UiButton? btnHome;
     [Bound] public UiButton? btnAddTimes;
     [Bound] public UiButton? btnGetReward;
@@ -34,6 +41,8 @@ public sealed partial class MemoryRoadPanel : Component
     [Bound] public UiLabel? labelRewarText;
     [Bound] public UiLabel? labelMemoryRoadLayer;
     [Bound] public Node? arrow;
+    [Bound] public UiScrollView? scrollView;
+    [Bound(Optional = true)] public UIWrapContent? wrapStage;
 
     /// <summary>One counter per cycle-reward preview item, in the preview's order.</summary>
     public List<MemoryRoadExtraRewardItem> extraRewardCountList = new();
@@ -47,6 +56,7 @@ public sealed partial class MemoryRoadPanel : Component
     private Callback? _onTick;
     private Callback? _onPrepare;
     private Callback<bool>? _onClaimState;
+    private bool _focusPending;
 
     /// <summary>The road shown; the game manager's unless set.</summary>
     public MemoryRoadMgr? Manager { get; set; }
@@ -83,7 +93,7 @@ public sealed partial class MemoryRoadPanel : Component
         }
     }
 
-    /// <summary>The row that holds stage <paramref name="id"/>, or null.</summary>
+    /// <summary>The row that holds stage <paramref name="id"/> among the rows the ladder shows, or null.</summary>
     public MemoryRoadStage? GetStageItem(int id) => _stageList.FirstOrDefault(s => s.Node.ActiveSelf && s.IsItemInMe(id));
 
     [UiOperation]
@@ -127,7 +137,13 @@ public sealed partial class MemoryRoadPanel : Component
             }
         }
 
-        Node.GetComponentsInChildren(_stageList, true);
+        if (wrapStage is not null)
+        {
+            wrapStage.onInitializeItem = OnInitializeItem;
+            wrapStage.OnInitItemList += OnInitItemList;
+            wrapStage.OnAddItemEvent += OnAddItem;
+        }
+
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
@@ -141,6 +157,13 @@ public sealed partial class MemoryRoadPanel : Component
         if (_openClosePanel is not null)
         {
             _openClosePanel.OnOpenStartEvent -= _onOpen;
+        }
+
+        if (wrapStage is not null)
+        {
+            wrapStage.onInitializeItem = null;
+            wrapStage.OnInitItemList -= OnInitItemList;
+            wrapStage.OnAddItemEvent -= OnAddItem;
         }
 
         Subscribe(null);
@@ -185,38 +208,134 @@ public sealed partial class MemoryRoadPanel : Component
             labelMemoryRoadLayer.Text = StringBuilderExtension.Format(LayerTextId, road.MemoryRoadGroup);
         }
 
-        // the arrow goes onto the current stage's button
+        // a recycling list that has not laid its rows yet does so before its first frame: the focus waits for it
+        _focusPending = true;
+        if (IsLaid)
+        {
+            Focus(road);
+        }
+    }
+
+    // the recycling list lays its rows at its first frame
+    private bool IsLaid => wrapStage is null || wrapStage.ItemList.Count > 0;
+
+    protected override void Update()
+    {
+        if (_focusPending && IsOpen && IsLaid && Road is { } road)
+        {
+            Focus(road);
+        }
+
+        ClampScroll();
+    }
+
+    /// <summary>Keeps the ladder's vertical clip offset between <see cref="ClipTop"/> and <see cref="ClipBottom"/>.</summary>
+    public void ClampScroll()
+    {
+        if (scrollView?.Panel is not { } panel)
+        {
+            return;
+        }
+
+        var y = panel.ClipOffset.Y;
+        if (y > ClipTop)
+        {
+            scrollView.MoveRelative(new System.Numerics.Vector2(0f, y - ClipTop));
+        }
+
+        if (y < ClipBottom)
+        {
+            scrollView.MoveRelative(new System.Numerics.Vector2(0f, y - ClipBottom));
+        }
+    }
+
+    // the scroll centres on the current stage's row and the arrow goes onto its button
+    private void Focus(MemoryRoadMgr road)
+    {
+        _focusPending = false;
         var row = GetStageItem(road.CurMemoryRoadId);
-        if (row?.GetLevelTransform(road.CurMemoryRoadId) is { } button && arrow is not null)
+        if (row is null)
+        {
+            DebugLog.Warning("Can't find MemoryRoadStage for id:" + road.CurMemoryRoadId);
+            return;
+        }
+
+        if (scrollView?.Panel is { } panel)
+        {
+            var local = scrollView.Transform.InverseTransformPoint(row.Transform.Position);
+            scrollView.MoveRelative(new System.Numerics.Vector2(0f, panel.ClipOffset.Y + panel.ClipRegion.Y - local.Y));
+            ClampScroll();
+        }
+
+        if (row.GetLevelTransform(road.CurMemoryRoadId) is { } button && arrow is not null)
         {
             arrow.SetParent(button, false);
             arrow.Transform.LocalPosition = new System.Numerics.Vector3(0f, 70f, 0f);
             arrow.SetActive(true);
         }
-        else
+    }
+
+    private void OnInitItemList()
+    {
+        _stageList.Clear();
+        foreach (var item in wrapStage!.ItemList)
         {
-            DebugLog.Warning("Can't find MemoryRoadStage for id:" + road.CurMemoryRoadId);
+            OnAddItem(item);
         }
     }
 
-    // row r shows stages 2r + 1 and 2r of the road list (highest first); rows past the road hide
-    private void UpdateLadder(MemoryRoadMgr road)
+    private void OnAddItem(Engine.Scene.Transform item)
+    {
+        if (item.Node.GetComponent<MemoryRoadStage>() is { } row)
+        {
+            _stageList.Add(row);
+        }
+    }
+
+    // a row coming into view: row r shows stages 2r + 1 and 2r of the road list (highest first)
+    private void OnInitializeItem(Node go, int wrapIndex, int realIndex)
+    {
+        if (!IsOpen || Road is not { } road || go.GetComponent<MemoryRoadStage>() is not { } row)
+        {
+            return;
+        }
+
+        foreach (var item in go.GetComponentsInChildren<MemoryRoadItemController>(true))
+        {
+            item.Manager = road;
+        }
+
+        row.Init(wrapIndex, StageAt(road, (2 * realIndex) + 1), StageAt(road, 2 * realIndex));
+    }
+
+    private static int StageAt(MemoryRoadMgr road, int index)
     {
         var list = road.CurMemoryRoadList;
-        for (var r = 0; r < _stageList.Count; r++)
+        if (index >= 0 && index < list.Count)
         {
-            var row = _stageList[r];
-            var shown = 2 * r < list.Count;
-            row.Node.SetActive(shown);
-            foreach (var item in row.Node.GetComponentsInChildren<MemoryRoadItemController>(true))
-            {
-                item.Manager = road;
-            }
+            return list[index];
+        }
 
-            if (shown)
-            {
-                row.Init(r, 2 * r + 1 < list.Count ? list[(2 * r) + 1] : 0, list[2 * r]);
-            }
+        DebugLog.Warning("invalid index :" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " for memoryroadList");
+        return 0;
+    }
+
+    // one row per two stages: a changed count re-lays the rows, an unchanged one redraws them in place
+    private void UpdateLadder(MemoryRoadMgr road)
+    {
+        if (wrapStage is null)
+        {
+            return;
+        }
+
+        var last = ((road.CurMemoryRoadList.Count + 1) / 2) - 1;
+        if (wrapStage.MaxIndex == last)
+        {
+            wrapStage.ForceUpdateItemList();
+        }
+        else
+        {
+            wrapStage.MaxIndex = last;
         }
     }
 
