@@ -116,10 +116,12 @@ public class StorySweepWindowTests
         Assert.Equal("Run 1", row.labCleanIndex!.Text);
         Assert.Equal([1, 2], row.Icons.Take(SingleCleanReward.BASE_REWARD_COUNT).Select(i => i.ItemId));
 
-        // each run of the first level gives its row's 20 experience and 100 gold
+        // each run of the first level gives its row's 20 experience and 100 gold, doubled by the running story-rewards
+        // campaign whose factor the level view shows
+        Assert.Equal(2, mission.RewardMulitply);
         var run = mission.LevelCleanedReward[0].FixedRewardInfo!;
-        Assert.Equal((20, 100), (run.Exp, run.Money));
-        Assert.Equal(["x20", "x100"], row.Icons.Take(2).Select(i => i.labCount!.Text));
+        Assert.Equal((40, 200), (run.Exp, run.Money));
+        Assert.Equal(["x40", "x200"], row.Icons.Take(2).Select(i => i.labCount!.Text));
         capture = WindowShots.Take(window, temp, "story-sweep.png");
         var back = At(root, results.Rows[0].Node.FindChild("Back")!);
         WindowPixels.AssertColour(capture, (int)back.X + 280, (int)back.Y - 40, RowBack, "the first row's back");
