@@ -20,6 +20,7 @@ public class AssistSkillWindowTests
     private static readonly Color MaxMark = Color.FromBytes(0x8E, 0x44, 0xAD);
     private static readonly Color UsedMark = Color.FromBytes(0x27, 0xAE, 0x60);
     private static readonly Color LockMark = Color.FromBytes(0xC0, 0x39, 0x2B);
+    private static readonly Color HeadColour = Color.FromBytes(0xF5, 0xCB, 0xA7);
 
     private static void Mark(ScreenCapture capture, System.Numerics.Vector2 at, Color colour, string what)
         => WindowPixels.AssertColour(capture, (int)at.X, (int)at.Y, colour, what);
@@ -30,7 +31,9 @@ public class AssistSkillWindowTests
         ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
             .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
             .With("GlobalStringObj", ConfigFixture.Pack(("globalString", strings)))
-            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("assistConfigs", "a\nId,SkillId,NeedGirl\nint,int,int[]\n,,\n\n" + assistRows)))
+            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(
+                ("assistConfigs", "a\nId,SkillId,NeedGirl\nint,int,int[]\n,,\n\n" + assistRows),
+                ("girlConfig", "g\nId,ResourceId\nint,int\n,\n\n1,1\n2,2\n3,3\n4,4\n")))
             .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack(("skillConfig", "s\nSkillId,Name,Desc\nint,int,int\n,,\n\n" + skillRows)));
         ConfigManager.Instance.Preload();
         ConfigManager.Instance.Load();
@@ -95,6 +98,12 @@ public class AssistSkillWindowTests
         Assert.Equal("Meet all below for Lv.2", used.labUnlockCondition!.Text);
         Assert.Equal([false], used.Heads.Where(h => h.ActiveSelf).Select(h => h.FindChild("Done")!.ActiveSelf));
         Mark(capture, Centre(view, used.imgUsed.Node), UsedMark, "the used mark");
+
+        // the heads: a met companion's portrait in colour, one not met grey
+        Mark(capture, Centre(view, top.Heads[0].FindChild("Portrait")!), HeadColour, "a met companion's head");
+        var grey = Centre(view, used.Heads[0].FindChild("Portrait")!);
+        var (r, g, b, _) = capture.Pixel((int)grey.X, (int)grey.Y);
+        Assert.True(Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12 && r > 80, "the head of a companion not met is grey: " + (r, g, b));
 
         // the locked line: the lock, a greyed icon, the level-1 condition and a disabled use button
         Assert.Equal((true, false, "Not reached"), (locked.imgLock!.Node.ActiveSelf, locked.btnUseSkill!.IsEnabled, locked.activeTag!.Text));

@@ -183,15 +183,10 @@ public sealed partial class AssistSkillItem : Component
         _curConfig = null;
     }
 
-    // a head: the companion's number, with the done mark when met
+    // a head: the companion's portrait, grey until she is met, with the done mark when met
     private static void SetHead(Node head, int companionId, bool met)
     {
         head.SetActive(true);
-        if (head.GetComponentInChildren<UiLabel>() is { } label)
-        {
-            label.Text = "#" + companionId.ToString(CultureInfo.InvariantCulture);
-        }
-
-        head.FindChild("Done")?.SetActive(met);
+        head.GetComponent<Features.Leisure.GirlActiveState>()?.SetHead(companionId, met);
     }
 }
