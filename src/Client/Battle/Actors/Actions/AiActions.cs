@@ -108,7 +108,7 @@ public sealed class TrackEnemyAction : ActorActionBase
     private void LookUp()
     {
         var name = fsmName.Value;
-        _target = string.IsNullOrEmpty(name) ? Fsm : StateGraph.Find(Owner, name);
+        _target = string.IsNullOrEmpty(name) ? Fsm : ActionUtils.GetGameObjectFsm(Owner, name);
         if (_target is null && Global.DEBUG)
         {
             LogWarning("Could not find FSM: " + name);

@@ -342,7 +342,7 @@ public sealed class FsmStateTestEx : ActorActionBase
 
     public override void OnUpdate()
     {
-        var g = StateGraph.Find(Owner, fsmName.Value);
+        var g = ActionUtils.GetGameObjectFsm(Owner, fsmName.Value);
         var result = g is not null && g.ActiveStateName == stateName.Value;
         storeResult.Value = result;
         Send(string.Empty, result ? trueEvent : falseEvent);
@@ -396,7 +396,7 @@ public sealed class EnableFSM : ActorActionBase
 
     public override void OnEnter()
     {
-        _graph = StateGraph.Find(Owner, fsmName.Value);
+        _graph = ActionUtils.GetGameObjectFsm(Owner, fsmName.Value);
         if (_graph is null)
         {
             LogWarning("Missing FsmComponent!");
