@@ -26,6 +26,18 @@ public sealed partial class GirlConfig
     /// <summary>Highest growth level that dates reach.</summary>
     public int MaxDating { get; set; }
 
+    /// <summary>The item cost of one date.</summary>
+    public NeedItem NeedItem { get; set; }
+
+    /// <summary>The gold cost of one date.</summary>
+    public int NeedMoney { get; set; }
+
+    /// <summary>The moods the date-reward preview shows, in order.</summary>
+    public IdPair[] MoodList { get; set; } = [];
+
+    /// <summary>The mood shown after those.</summary>
+    public int SpecialMoodId { get; set; }
+
     /// <summary>Her row of the system buff table.</summary>
     public int BuffId { get; set; }
 

@@ -234,7 +234,18 @@ public partial class GirlMgr
         }
         else if (type == ItemType.GirlLink)
         {
+            CheckDatingStatus();
             OnDatingConditonChangeEvent?.Invoke();
+        }
+    }
+
+    private void OnBathsChanged() => UpdataMeetStatus(GirlMeetType.HotSpring, _spring?.TotalTakeBathTimes ?? 0);
+
+    private void OnArenaChanged(Client.Features.Arena.ArenaMgr.ArenaInfoType type)
+    {
+        if (type == Client.Features.Arena.ArenaMgr.ArenaInfoType.Base && _arena is not null)
+        {
+            UpdataMeetStatus(GirlMeetType.ArenaRank, _arena.SelfArenaInfo.BestRank);
         }
     }
 

@@ -14,9 +14,10 @@ namespace Client.Features.Leisure;
 /// full start and opens once the last cleared normal story level reaches <see cref="GirlSetting.NeedLevel"/> of
 /// setting row 1, reporting <see cref="SystemType.Girls"/> unlocked. The server's companion list (108101, once per
 /// initial login) appends the met companions; one companion's record (108103) either meets her or updates her,
-/// announcing a newly activated fashion. The assist skills follow these events.
+/// announcing a newly activated fashion. Dates (108202, answered by 108102 and the rewards of 205101 for system
+/// 14), fast dating (108209, 108210), the day's refresh (108106), the one-second cooldown tick and the login streak
+/// (100104) keep who can be dated now. The assist skills follow these events.
 /// </summary>
-// TODO: dates and moods come with the dating screens.
 public partial class GirlMgr : GameSystem
 {
     private readonly Func<GameManager?> _game;
@@ -27,6 +28,13 @@ public partial class GirlMgr : GameSystem
     private readonly MessageDelegate _onInfo;
     private readonly MessageDelegate _onSingle;
     private readonly MessageDelegate _onFastDate;
+    private readonly MessageDelegate _onDate;
+    private readonly MessageDelegate _onDayRefresh;
+    private readonly MessageDelegate _onLoginStreak;
+    private readonly MessageDelegate _onReward;
+    private readonly Func<int> _gold;
+    private readonly Func<bool> _hasPrivilegeCard;
+    private readonly Func<double> _now;
     private readonly List<MopReward> _fastDatingRewardList = new();
     private readonly List<int> _fastHasDatingRewardGirlIdList = new();
     private readonly List<GirlEntity> _metGirlList = new();
@@ -36,6 +44,8 @@ public partial class GirlMgr : GameSystem
     private MissionMgr? _followed;
     private Client.Player.ItemManager? _items;
     private Client.Player.MainPlayer? _player;
+    private HotSpringMgr? _spring;
+    private Client.Features.Arena.ArenaMgr? _arena;
 
     public GirlMgr()
         : this(static () => GameManager.RawInstance, UmbraNetWork.RawInstance?.Protocol, static m => UmbraNetWork.Instance?.SendMessage(m, false))
@@ -47,10 +57,18 @@ public partial class GirlMgr : GameSystem
     /// sender, the bag's count of an item and the last cleared level-difficulty id of a difficulty (both read
     /// from the game manager unless given).
     /// </summary>
-    internal GirlMgr(Func<GameManager?> game, Protocol? protocol = null, Action<Message>? send = null, Func<int, int>? itemCount = null, Func<LevelDifficulty, int>? lastCleared = null, Func<int, bool>? ownsCharacter = null)
+    internal GirlMgr(Func<GameManager?> game, Protocol? protocol = null, Action<Message>? send = null, Func<int, int>? itemCount = null, Func<LevelDifficulty, int>? lastCleared = null, Func<int, bool>? ownsCharacter = null,
+        Func<int>? gold = null, Func<bool>? hasPrivilegeCard = null, Func<double>? now = null, TimerEventMgr? timers = null)
     {
         _ownsCharacter = ownsCharacter;
+        _now = now ?? (static () => TimeManager.RawInstance?.SystemTime ?? 0f);
+        _onDate = m => ResGirlDate((ResGirlDateMessage)m);
+        _onDayRefresh = m => ResGirlDayRefresh((ResGirlDayRefreshMessage)m);
+        _onLoginStreak = m => ResContinuousLogin((ResContinuousLoginMessage)m);
+        _onReward = m => ResRewardResult((ResRewardResultMessage)m);
         _game = game;
+        _gold = gold ?? (() => game()?.MainPlayer?.PlayerInfo?.Gold ?? 0);
+        _hasPrivilegeCard = hasPrivilegeCard ?? (() => game()?.MonthCardMgr?.HasPrivilegeCard == true);
         _protocol = protocol;
         _send = send ?? (static _ => { });
         _itemCount = itemCount ?? (id => _game()?.ItemMgr.GetItemCount(id) ?? 0);
@@ -61,9 +79,15 @@ public partial class GirlMgr : GameSystem
         if (_protocol is not null)
         {
             _protocol.OnResGirlInfoMessage += _onInfo;
+            _protocol.OnResGirlDayRefreshMessage += _onDayRefresh;
+            _protocol.OnResGirlDateMessage += _onDate;
             _protocol.OnResGirlSingleInfoMessage += _onSingle;
+            _protocol.OnResContinuousLoginMessage += _onLoginStreak;
+            _protocol.OnResRewardResultMessage += _onReward;
             _protocol.OnResFastDateGirlMessage += _onFastDate;
         }
+
+        StartTimer(timers ?? (protocol is not null ? TimerEventMgr.RawInstance : null));
 
         if (_game() is { } g)
         {
@@ -73,6 +97,11 @@ public partial class GirlMgr : GameSystem
             _items.OnItemInfoChangedEvent += OnItemChanged;
             _player = g.MainPlayer;
             _player.OnCharacterInfoChangedEvent += OnCharacterChanged;
+            _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            _spring = g.HotSpringMgr;
+            _spring.OnTotalTakeBathTimesChangedEvent += OnBathsChanged;
+            _arena = g.ArenaMgr;
+            _arena.OnArenaInfoChangedEvent += OnArenaChanged;
         }
     }
 
@@ -274,9 +303,15 @@ public partial class GirlMgr : GameSystem
         if (_protocol is not null && UmbraNetWork.RawInstance is not null)
         {
             _protocol.OnResGirlInfoMessage -= _onInfo;
+            _protocol.OnResGirlDayRefreshMessage -= _onDayRefresh;
+            _protocol.OnResGirlDateMessage -= _onDate;
             _protocol.OnResGirlSingleInfoMessage -= _onSingle;
+            _protocol.OnResContinuousLoginMessage -= _onLoginStreak;
+            _protocol.OnResRewardResultMessage -= _onReward;
             _protocol.OnResFastDateGirlMessage -= _onFastDate;
         }
+
+        StopTimer();
 
         if (_followed is not null && GameManager.RawInstance is not null)
         {
@@ -289,12 +324,25 @@ public partial class GirlMgr : GameSystem
             if (_player is not null)
             {
                 _player.OnCharacterInfoChangedEvent -= OnCharacterChanged;
+                _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
+            }
+
+            if (_spring is not null)
+            {
+                _spring.OnTotalTakeBathTimesChangedEvent -= OnBathsChanged;
+            }
+
+            if (_arena is not null)
+            {
+                _arena.OnArenaInfoChangedEvent -= OnArenaChanged;
             }
         }
 
         _followed = null;
         _items = null;
         _player = null;
+        _spring = null;
+        _arena = null;
     }
 
     /// <summary>Opens the system once the story has reached the setting's level (only while the game is started).</summary>
@@ -327,6 +375,7 @@ public partial class GirlMgr : GameSystem
     {
         _isSystemUnlock = true;
         CheckMeetStatus(GirlMeetType.All);
+        CheckDatingStatus();
         CheckFashionStatus();
     }
 
@@ -340,11 +389,23 @@ public partial class GirlMgr : GameSystem
         return LevelDifficulty.Normal;
     }
 
-    private GirlEntity NewEntity(GirlInfo info) => new(info, GetGirlConfig, FindFashion);
+    private GirlEntity NewEntity(GirlInfo info)
+        => new(info, GetGirlConfig, FindFashion, static () => ConfigManager.RawInstance?.GirlSetting?.FindConfigById(1),
+            static id => ConfigManager.RawInstance?.SystemBuff?.FindConfigById(id), _game()?.BuffMgr, _now);
 
     // each fast dating replaces the last one's rewards and companions whole
     private void ResFastDateGirl(ResFastDateGirlMessage message)
     {
+        foreach (var info in message.GetGirlInfo())
+        {
+            UpdateGirlDatingInfo(info);
+        }
+
+        foreach (var reward in message.GetReward())
+        {
+            reward?.GetRewardInfo().Sort(static (a, b) => (a?.ItemId ?? 0).CompareTo(b?.ItemId ?? 0));
+        }
+
         _fastDatingRewardList.Clear();
         _fastDatingRewardList.AddRange(message.GetReward());
         _fastHasDatingRewardGirlIdList.Clear();
@@ -375,6 +436,7 @@ public partial class GirlMgr : GameSystem
         }
 
         CheckMeetStatus(GirlMeetType.All);
+        CheckDatingStatus();
         CheckFashionStatus();
         OnInitGirlInfoEvent?.Invoke();
     }
@@ -397,6 +459,7 @@ public partial class GirlMgr : GameSystem
             OnInteractEvent?.Invoke(InteractType.Meet, id);
             _canInteractGirlsList.Remove(id);
             OnCanInteractListChangedEvent?.Invoke(InteractType.Meet);
+            CheckDatingStatus(met);
             CheckFashionStatus(met);
             return;
         }

@@ -2,11 +2,21 @@ using Client.Core;
 
 namespace Client.Features.Leisure;
 
-/// <summary>A row of <see cref="GirlMoodConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="GirlMoodConfigs"/>: one mood, its name, icon and the reward item it stands for in the date-reward preview.</summary>
 [ConfigRow]
 public sealed partial class GirlMoodConfig
 {
-    public int ID { get; set; }
+    /// <summary>The mood id, the value of a companion record's mood.</summary>
+    public int Id { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>Text id of the mood's name.</summary>
+    public int TextId { get; set; }
+
+    /// <summary>The reward item that stands for the mood.</summary>
+    public int ItemId { get; set; }
+
+    /// <summary>Icon id of the mood.</summary>
+    public int PictureId { get; set; }
+
+    int IConfigRow.RowId => Id;
 }

@@ -12,7 +12,10 @@ namespace LocalServer.Modules.Companions;
 /// Each is answered with her whole record (108103). An unknown companion or fashion, a companion met already (or
 /// not yet, for a fashion), an unmet condition, a fashion already activated, too few items or a fashion not
 /// activated is refused with an explicit error and changes nothing. Activating keeps the items, as the client's
-/// check of the bag expects.
+/// check of the bag expects. 108202 dates a met companion with a date left today (the count starts again each UTC
+/// day), no cooldown and the gold and item a date costs: it takes them, raises her growth level by the day's
+/// growth of that date (not past her highest dating level), starts the setting's cooldown and answers with the
+/// moved gold and items, her record (108102) and the reward of her mood (205101, system 14).
 /// </summary>
 // TODO: the stand-in keeps no meet counters (baths, purchases, foods, login streaks, arena ranks, stage-ups); a
 // companion met by one of those is refused until the features that count them are kept here.
@@ -20,12 +23,20 @@ public sealed class CompanionsModule : IServerModule
 {
     public const string GirlTable = "girlconfigs";
     public const string FashionTable = "girlfashionconfigs";
+    public const string SettingTable = "girlsettings";
+    public const string MoodTable = "girlmoodconfigs";
+    public const int GirlsRewardSystem = 14;
+    private const long DaySeconds = 86400;
+
+    private readonly TimeProvider _time;
 
     private const int MeetCharacter = 7;
     private const int MeetLevel = 8;
 
     private GameServer? _server;
     private ServerTables? _tables;
+
+    public CompanionsModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
     public string Name => "Companions";
 
@@ -38,18 +49,36 @@ public sealed class CompanionsModule : IServerModule
         registry.Handle<ReqGirlGetGirlMessage>(OnMeet);
         registry.Handle<ReqGirlEnableSuitMessage>(OnActivateFashion);
         registry.Handle<ReqGirlDressMessage>(OnWear);
+        registry.Handle<ReqGirlDateMessage>(OnDate);
     }
 
-    /// <summary>A met companion's record as the client is sent it: her activated fashions and the one she wears.</summary>
-    public static GirlInfo Record(PlayerStore store, long playerId, int girlId)
+    /// <summary>A met companion's record as the client is sent it now.</summary>
+    public static GirlInfo Record(PlayerStore store, long playerId, int girlId) => Record(store, playerId, girlId, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
+    /// <summary>
+    /// A met companion's record at <paramref name="now"/> (Unix seconds): her growth level, today's dates (none on a
+    /// later day), mood, the cooldown left, her activated fashions and the one she wears.
+    /// </summary>
+    public static GirlInfo Record(PlayerStore store, long playerId, int girlId, long now)
     {
         ArgumentNullException.ThrowIfNull(store);
+        var dating = store.Change(playerId, c => c.Girl(girlId), static _ => false);
         var info = new GirlInfo { GirlId = girlId, NowDress = store.GirlNowDress(playerId, girlId) };
+        if (dating is { } d)
+        {
+            info.BuffLevel = d.BuffLevel;
+            info.TodayTimes = d.DateDay == now / DaySeconds ? d.TodayTimes : 0;
+            info.Emotion = d.Emotion;
+            info.CdTime = (int)Math.Clamp(d.CdUntil - now, 0, int.MaxValue);
+        }
+
         info.SetDressIds(store.GirlDresses(playerId, girlId));
         return info;
     }
 
     private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
 
     private ServerTables Tables => _tables!;
 
@@ -68,7 +97,7 @@ public sealed class CompanionsModule : IServerModule
         }
 
         Store.MeetGirl(playerId, girl);
-        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl) });
+        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl, Now) });
     }
 
     private void OnActivateFashion(GameSession session, ReqGirlEnableSuitMessage request)
@@ -89,7 +118,7 @@ public sealed class CompanionsModule : IServerModule
             return;
         }
 
-        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl) });
+        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl, Now) });
     }
 
     private void OnWear(GameSession session, ReqGirlDressMessage request)
@@ -109,7 +138,70 @@ public sealed class CompanionsModule : IServerModule
             return;
         }
 
-        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl) });
+        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl, Now) });
+    }
+
+    private void OnDate(GameSession session, ReqGirlDateMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var girl = request.GirlId;
+        var now = Now;
+        var today = now / DaySeconds;
+        var contactTimes = Tables.Int(SettingTable, "ContactTimes", 1);
+        var ratios = Tables.Value(SettingTable, "ContactRatio", 1) as int[] ?? [];
+        var maxDating = Tables.Int(GirlTable, "MaxDating", girl);
+        var money = Tables.Int(GirlTable, "NeedMoney", girl);
+        var item = Tables.Pairs(GirlTable, "NeedItem", girl) is [var cost, ..] ? cost : (Id: 0, Count: 0);
+        var reward = 0;
+        var change = Store.Change(playerId, c =>
+        {
+            if (!Tables.HasRow(GirlTable, girl) || c.Girl(girl) is not { } state)
+            {
+                return null;
+            }
+
+            var times = state.DateDay == today ? state.TodayTimes : 0;
+            if (times >= contactTimes || state.CdUntil > now || c.Gold < money || (item.Count > 0 && c.ItemCount(item.Id) < item.Count))
+            {
+                return null;
+            }
+
+            c.AddGold(-money);
+            if (item.Count > 0)
+            {
+                c.AddItems(item.Id, -item.Count);
+            }
+
+            var growth = times < ratios.Length ? ratios[times] : ratios.FirstOrDefault();
+            var level = Math.Min(maxDating, state.BuffLevel + Math.Max(0, growth));
+            reward = Tables.Int(MoodTable, "ItemId", state.Emotion);
+            if (reward > 0)
+            {
+                c.AddItems(reward, 1);
+            }
+
+            c.SetGirl(girl, new PlayerChange.GirlDating(Math.Max(level, state.BuffLevel), times + 1, state.Emotion, now + Tables.Int(SettingTable, "WaitTime", 1), today));
+            return c;
+        }, static c => c is not null);
+        if (change is null)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        Items.ItemPushes.Send(session, change);
+        session.Send(new ResGirlDateMessage { Girl = Record(Store, playerId, girl, now) });
+        var rewards = new ResRewardResultMessage { SystemType = GirlsRewardSystem };
+        if (reward > 0)
+        {
+            rewards.GetRewardInfo().Add(new ItemInfo { ItemId = reward, ItemCount = 1 });
+        }
+
+        session.Send(rewards);
     }
 
     // the level condition counts the best cleared level-difficulty id of the condition's difficulty (its last digit)

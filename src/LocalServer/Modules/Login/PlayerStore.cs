@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 23;
+    public const int SchemaVersion = 24;
 
     public const long FirstPlayerId = 10001;
 
@@ -315,6 +315,15 @@ public sealed partial class PlayerStore : IDisposable
             cur INTEGER NOT NULL,
             max INTEGER NOT NULL,
             PRIMARY KEY(player_id, camp_id));
+        """,
+
+        // 23 -> 24: each met companion's growth level, dates on the day of her last date, mood and cooldown end
+        """
+        ALTER TABLE met_girls ADD COLUMN buff_level INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE met_girls ADD COLUMN today_times INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE met_girls ADD COLUMN emotion INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE met_girls ADD COLUMN cd_until INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE met_girls ADD COLUMN date_day INTEGER NOT NULL DEFAULT 0;
         """,
     ];
 

@@ -5,6 +5,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules;
 using Wire.Messages;
 
 namespace LocalServer.Tests.Modules.Companions;
@@ -16,6 +17,7 @@ namespace LocalServer.Tests.Modules.Companions;
 public sealed class CompanionsModuleTests : IAsyncLifetime
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "companions-module-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualTime _time = new() { Now = new DateTimeOffset(2027, 1, 1, 10, 0, 0, TimeSpan.Zero) };
     private GameServer _server = null!;
 
     public Task InitializeAsync()
@@ -24,7 +26,7 @@ public sealed class CompanionsModuleTests : IAsyncLifetime
         settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(), new AssistModule(), new CompanionsModule()]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(), new AssistModule(), new CompanionsModule(_time)]);
         _server.Start();
         return Task.CompletedTask;
     }
@@ -148,6 +150,56 @@ public sealed class CompanionsModuleTests : IAsyncLifetime
         using var again = ModulePlayers.Login(_server, "dee");
         var girl = Assert.Single(ModulePlayers.ReadUntil<ResGirlInfoMessage>(again, out _).GetInfos())!;
         Assert.Equal(7012, girl.NowDress);
+    }
+
+    [Fact]
+    public void Dates_take_their_gold_raise_her_growth_by_the_days_steps_wait_out_the_cooldown_and_stop_after_three_a_day()
+    {
+        // the tables: three dates a day growing 3, 2 and 1 levels, a minute's cooldown, 100 gold a date, her mood 1
+        // rewarding item 1001; a new player holds 1000 gold
+        using var client = Enter("eve");
+        var player = PlayerId("eve");
+        client.Send(new ReqGirlDateMessage { GirlId = 1 }); // not met
+        Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+        Clear(player, 1011);
+        client.Send(new ReqGirlGetGirlMessage { GirlId = 1 });
+        client.Read<ResGirlSingleInfoMessage>();
+
+        var first = Date(client, out var before);
+        Assert.Equal((3, 1, 60), (first.BuffLevel, first.TodayTimes, first.CdTime));
+        Assert.Contains(before, m => m is ResPlayerAttrChangeMessage { AttrbuteId: 2, AttrbuteValue: 900 });
+        var reward = client.Read<ResRewardResultMessage>();
+        Assert.Equal((14, 1001), (reward.SystemType, reward.GetRewardInfo().Single()!.ItemId));
+
+        client.Send(new ReqGirlDateMessage { GirlId = 1 }); // within the cooldown
+        Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+
+        _time.Now += TimeSpan.FromSeconds(61);
+        Assert.Equal((5, 2), Levels(Date(client, out _), client));
+        _time.Now += TimeSpan.FromSeconds(61);
+        Assert.Equal((6, 3), Levels(Date(client, out _), client));
+        _time.Now += TimeSpan.FromSeconds(61);
+        client.Send(new ReqGirlDateMessage { GirlId = 1 }); // three dates today
+        Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+        Assert.Equal(700, Store.Change(player, c => c.Gold, static _ => false));
+
+        // the next day: the dates start again, and her growth stops at her highest dating level (10)
+        _time.Now += TimeSpan.FromDays(1);
+        Assert.Equal((9, 1), Levels(Date(client, out _), client));
+        _time.Now += TimeSpan.FromSeconds(61);
+        Assert.Equal((10, 2), Levels(Date(client, out _), client));
+    }
+
+    private static GirlInfo Date(LoginClient client, out List<Wire.Message> before)
+    {
+        client.Send(new ReqGirlDateMessage { GirlId = 1 });
+        return ModulePlayers.ReadUntil<ResGirlDateMessage>(client, out before).Girl!;
+    }
+
+    private static (int, int) Levels(GirlInfo info, LoginClient client)
+    {
+        client.Read<ResRewardResultMessage>();
+        return (info.BuffLevel, info.TodayTimes);
     }
 
     // a new player past the game start's companion list and selected set
