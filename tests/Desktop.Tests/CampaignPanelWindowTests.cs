@@ -123,6 +123,16 @@ public class CampaignPanelWindowTests
         capture = WindowShots.Take(window, temp, "campaign-ranking.png");
         Assert.True(WindowPixels.Ink(capture, Around(At(root, top.labelPlayerName.Node) + new System.Numerics.Vector2(40, 0), 50, 12)) > 30, "the ranked name is written");
 
+        // its reward tiers: one tier of three chests with the ranking's description
+        Click(window, root, ranking.btnReward!.Node);
+        var tiers = ranking.reward!;
+        RunUntil(window, () => tiers.Rows.Any(r => r.Node.ActiveInHierarchy && r.Icons.Any(i => i.Node.ActiveSelf)), "the reward tiers");
+        var tier = tiers.Rows.First(r => r.Node.ActiveInHierarchy);
+        Assert.Equal([(1002, 3)], tier.Icons.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal("The biggest supporters of the server.", tier.labelDes!.Text);
+        ClickWhenFree(window, root, tiers.Node.FindChild("Window/Close")!);
+        RunUntil(window, () => !tiers.Node.ActiveInHierarchy, "the reward tiers to close");
+
         // the notice of the same main tab
         var notice = panel.subTab.TabList.Single(t => t.Node.ActiveSelf && t.Group == 2);
         Click(window, root, notice.Node);

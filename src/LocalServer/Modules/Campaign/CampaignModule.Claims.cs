@@ -65,6 +65,11 @@ public sealed partial class CampaignModule
     private void RegisterRequests(ModuleRegistry registry, GameServer server)
     {
         _server = server;
+        if (server.FindModule<Recharge.RechargeModule>() is { } store)
+        {
+            store.Charged += OnCharged;
+        }
+
         registry.Handle<ReqCampRewardMessage>(OnClaim);
         registry.Handle<ReqCampRankMessage>(OnRank);
         registry.Handle<ReqExchangeCodeRewardMessage>(OnGiftCode);
@@ -151,6 +156,23 @@ public sealed partial class CampaignModule
         update.SetInfoList([new CampUpdateTrigger { Id = now.Id, Numerator = now.Numerator, RewardState = now.RewardState, RewardedTimes = now.RewardedTimes, LeftRewardTimes = now.LeftRewardTimes }]);
         session.Send(update);
         SendReward(session, reward.Select(i => new ItemInfo { ItemId = i.ItemId, ItemCount = i.ItemCount * times }).ToList());
+    }
+
+    // a paid order raised the charge: the pay campaigns' progress and claim state as they now stand
+    private void OnCharged(GameSession session, long playerId)
+    {
+        var claims = Store.CampClaims(playerId);
+        var charge = Store.Vip(playerId).Charge;
+        var triggers = _camps.Where(c => c.Type == PayType && c.Generalize == HasRewardGeneralize)
+            .Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge))
+            .Select(c => new CampUpdateTrigger { Id = c.Id, Numerator = c.Numerator, RewardState = c.RewardState, RewardedTimes = c.RewardedTimes, LeftRewardTimes = c.LeftRewardTimes })
+            .ToList();
+        if (triggers.Count > 0)
+        {
+            var update = new ResCampUpdateMessage();
+            update.SetInfoList(triggers);
+            session.Send(update);
+        }
     }
 
     // the charge ranking of the player's server, with the player's own place (0 outside the rows)

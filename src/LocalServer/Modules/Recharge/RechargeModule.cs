@@ -59,6 +59,9 @@ public sealed class RechargeModule : IServerModule
 
     public RechargeModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
+    /// <summary>A paid order was applied to the player of the session (its charge grew).</summary>
+    public event Action<GameSession, long>? Charged;
+
     public string Name => "Recharge";
 
     /// <summary>The catalogue as read from the table.</summary>
@@ -299,6 +302,7 @@ public sealed class RechargeModule : IServerModule
                 Count = 1,
             });
             SendCard(session, done.Change, commodity);
+            Charged?.Invoke(session, playerId);
         }
     }
 

@@ -95,6 +95,10 @@ public sealed class RechargeModuleTests
         Assert.Equal("0", (await Settle(http, f, order, player, 101)).GetProperty("code").GetString());
         var recharge = ReadUntil<ResRechargeMessage>(client, out var pushes);
         Assert.Equal((0, order, 101, 1, 600), (recharge.Result, recharge.OrderId, recharge.CommodityId, recharge.BuyTime, recharge.Price));
+
+        // the 6.00 charged reaches the first-charge campaign's goal of 6.00
+        var progress = Assert.Single(ReadUntil<ResCampUpdateMessage>(client, out _).GetInfoList());
+        Assert.Equal((1001, 600, 1, 0, 1), (progress.Id, progress.Numerator, progress.RewardState, progress.RewardedTimes, progress.LeftRewardTimes));
         var bag = pushes.OfType<ResUpdateItemInfoMessage>().SelectMany(b => b.GetItemList()).Select(i => (i.ItemId, i.ItemCount)).ToList();
         Assert.Contains((1201, 20), bag);
         Assert.Contains((1001, 1), bag);
