@@ -88,6 +88,42 @@ public sealed class CharacterResourceConfig : Component, ITemplateFields
         return null;
     }
 
+    /// <summary>The row within the group <paramref name="groupId"/>; null (with the warning when the group exists) when it has none.</summary>
+    public static CharacterResource? GetResource(int groupId, int id, int grade)
+    {
+        if (GetResourceConfig(groupId) is not { } group)
+        {
+            return null;
+        }
+
+        var row = group.FindResource(id, grade);
+        if (row is null && Global.DEBUG)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Failed to find character resource config for id {0}, grade {1}", id, grade));
+        }
+
+        return row;
+    }
+
+    /// <summary>The registered group with <paramref name="groupId"/>; null with an info line.</summary>
+    public static CharacterResourceConfig? GetResourceConfig(int groupId)
+    {
+        foreach (var group in Registered)
+        {
+            if (group._id == groupId)
+            {
+                return group;
+            }
+        }
+
+        if (Global.DEBUG)
+        {
+            Log.Info("Failed to find resource config group: " + groupId.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return null;
+    }
+
     /// <summary>The resource row of a character id's resource id at <paramref name="stage"/>; null when the character has no row.</summary>
     public static CharacterResource? GetResourceConfigByCharacterId(int characterId, int stage)
         => ConfigManager.Instance?.Character?.FindConfigById(characterId) is { } config ? GetResource(config.ResourceId, stage) : null;

@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Player;
 using Client.Tests.Core;
 using Engine.Core;
@@ -35,6 +36,22 @@ public sealed class CharacterResourceConfigTests : IDisposable
         Assert.Contains(_engine.Log.Lines, l => l.Level == LogLevel.Error && l.Message == "characterConfigs already contains char:5 stage:0");
         first.Node.SetActive(false);
         Assert.Equal("Second", CharacterResourceConfig.GetResource(5, 0)?.actorAsset);
+    }
+
+    [Fact]
+    public void A_look_up_within_one_group_finds_only_that_groups_rows_and_an_unknown_group_is_logged()
+    {
+        Global.DEBUG = true;
+        Group(1, (5, 0, "First"));
+        var second = Group(2, (5, 0, "Second"));
+
+        Assert.Same(second, CharacterResourceConfig.GetResourceConfig(2));
+        Assert.Equal("Second", CharacterResourceConfig.GetResource(2, 5, 3)?.actorAsset);
+        Assert.Null(CharacterResourceConfig.GetResource(2, 6, 0));
+        Assert.True(_engine.Log.Contains(LogLevel.Warning, "Failed to find character resource config for id 6, grade 0"));
+        Assert.Null(CharacterResourceConfig.GetResource(9, 5, 0));
+        Assert.True(_engine.Log.Contains(LogLevel.Info, "Failed to find resource config group: 9"));
+        Global.DEBUG = false;
     }
 
     private static CharacterResourceConfig Group(int id, params (int Id, int Grade, string Template)[] rows)

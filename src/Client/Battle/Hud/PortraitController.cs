@@ -1,3 +1,4 @@
+using System.Globalization;
 using Client.Content;
 using Client.Core;
 using Client.Player;
@@ -10,8 +11,9 @@ using Engine.Ui;
 namespace Client.Battle.Hud;
 
 /// <summary>
-/// A character's or monster's large portrait as an atlas sprite, with an optional name label and grey-out. The
-/// palette-indexed texture form keeps what its template shows: the portrait texture assets are not built.
+/// A character's or monster's large portrait, as an atlas sprite or as a palette-indexed texture from the portrait
+/// groups, with an optional name label and grey-out. The texture form holds one use of the texture it shows and
+/// gives it back when it shows another or goes.
 /// </summary>
 [TemplateComponent]
 public sealed partial class PortraitController : Component
@@ -20,6 +22,11 @@ public sealed partial class PortraitController : Component
     [Bound(Optional = true)] public UIPaletteTexture? portraitTexture;
     [Bound(Optional = true)] public UiLabel? labName;
     public bool isMakePixelPerfect = true;
+
+    private string _portraitTextureName = string.Empty;
+
+    /// <summary>The portrait texture last shown.</summary>
+    public string PortraitTextureName => _portraitTextureName;
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => isMakePixelPerfect = fields.GetBool(nameof(isMakePixelPerfect), isMakePixelPerfect);
 
@@ -74,6 +81,23 @@ public sealed partial class PortraitController : Component
 
             portrait.CustomMaterial = isDesaturate ? UIManager.Instance?.DesaturateMaterial : null;
         }
+        else if (portraitTexture is not null)
+        {
+            var row = CharacterPortraitConfigs.GetConfig(resourceId, stage, out var group);
+            if (group is not null)
+            {
+                if (group.GetTexture(row.portraitTextureName) is { } texture)
+                {
+                    ReleaseShownTexture();
+                    _portraitTextureName = row.portraitTextureName;
+                    portraitTexture.SetTexture(texture, group.GetPalette(row), row.offset, isMakePixelPerfect, isDesaturate);
+                }
+                else if (Global.DEBUG)
+                {
+                    Log.Warning(string.Format(CultureInfo.InvariantCulture, "failed to find texture:{0} time:{1}", row.portraitTextureName, Engine.Time.GameTime.RealtimeSinceStartup));
+                }
+            }
+        }
 
         if (nameId != 0)
         {
@@ -84,6 +108,17 @@ public sealed partial class PortraitController : Component
     protected override void Awake()
     {
         BindTemplate();
+    }
+
+    protected override void OnDestroy() => ReleaseShownTexture();
+
+    private void ReleaseShownTexture()
+    {
+        if (_portraitTextureName.Length > 0)
+        {
+            CharacterPortraitConfigs.UnLoadPortrait(_portraitTextureName);
+            _portraitTextureName = string.Empty;
+        }
     }
 
     protected override void Start()

@@ -65,6 +65,9 @@ public sealed class UIPaletteTexture : Component, Engine.Assets.ITemplateFields
             return;
         }
 
+        // a copied widget comes without the hook
+        _uiTexture.OnRender = _onRender;
+        EnsureMaterial(_uiTexture);
         _uiTexture.Texture = _mainTexture;
         _uiTexture.Offset = offset;
         _uiTexture.CustomMaterial = isDesaturate ? UIManager.Instance?.DesaturatePaletteMaterial : null;
@@ -80,6 +83,8 @@ public sealed class UIPaletteTexture : Component, Engine.Assets.ITemplateFields
         if (_uiTexture is not null)
         {
             _uiTexture.OnRender = _onRender;
+
+            EnsureMaterial(_uiTexture);
         }
 
         MainTexture = mainTexture;
@@ -95,6 +100,10 @@ public sealed class UIPaletteTexture : Component, Engine.Assets.ITemplateFields
             _uiTexture.OnRender = null;
         }
     }
+
+    // a widget authored without a material of its own draws through the palette lookup
+    private void EnsureMaterial(UiTexture texture)
+        => texture.BaseMaterial ??= new Material(isEnableBilinear ? "Palette Bilinear" : "Palette", Shader.Find(isEnableBilinear ? Shader.PaletteBilinear : Shader.Palette));
 
     private void OnRender(Material material)
     {
