@@ -172,6 +172,23 @@ def arena_result():
     ])
 
 
+def butterfly_result():
+    # a won rob shows the butterflies it took between the victory and the buttons
+    return node("ButterflyResult", [
+        comp("UiPanel", depth=870),
+        comp("ButterflyWinController", winPanel="WinPanel", grabButterflyPanel="GrabButterflyPanel", rewardItemPanel="RewardItemPanel",
+             buttonAreaPanel="ButtonAreaPanel", losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        load("winpanel"),
+        load("grabbutterflypanel"),
+        load("rewarditempanel", (0, -160)),
+        load("losepanel"),
+        load("increaseapproachpanel"),
+        load("buttonareapanel"),
+    ])
+
+
 def root():
     return node("UI Root PVP3", [
         comp("MultipleBattleHudManager", playerHpBarPanel="PlayerBars", bossHpBarPanel="EnemyBars",
@@ -188,6 +205,7 @@ def root():
         opponent_changed(),
         pause_button(),
         arena_result(),
+        butterfly_result(),
     ])
 
 

@@ -36,11 +36,7 @@ public class ArenaWindowTests
         var log = new MemoryLogSink();
 
         // a new player starts at level 12, above the arena's opening level of 10
-        using var game = WindowedGame.Start(temp, log, "arena", serverTables: tables =>
-        {
-            var kit = Path.Combine(tables, "newplayerkit.csv");
-            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,12\n");
-        });
+        using var game = StartAtLevel(temp, log, "arena", 12);
         var window = game.Window;
         StartNewPlayer(window, "arena-user", "arena-secret", "Kai", firstBattle: false);
         var manager = GameManager.Instance!;
@@ -52,11 +48,7 @@ public class ArenaWindowTests
         // the game-mode menu's arena entry opens the arena panel
         var ui = UIManager.Instance!;
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
-        RunUntil(window, () => !ui.IsPanelOpend(PanelType.InputMaskPanel), "the hub's moves to end");
-        ClickWhenFree(window, root, ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("TopBar/Menu")!);
-        RunUntil(window, () => ui.GetPanel(PanelType.EventMenuPanel) is { IsOpenFinished: true }, "the game-mode menu", () => string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).TakeLast(6)));
-        var entry = Find<EventMenuPanel>()!.Node.GetComponentsInChildren<EventMenuItem>(true).Single(i => i.systemType == SystemType.Arena);
-        ClickWhenFree(window, root, entry.btn!.Node);
+        OpenFromModeMenu(window, root, SystemType.Arena);
         RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true } && arena.CurOpponetList.Count == 3, "the arena panel with its opponents");
         var panel = Find<ArenaPanel>()!;
         Step(window, 2);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Core;
+using Client.Hub;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;
@@ -134,5 +135,24 @@ internal static class LoginWindowSteps
         var levels = Client.Battle.Flow.LevelManager.Instance!;
         Assert.True(levels.StartLevel(levels.MainLevel, false));
         RunUntil(window, () => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+    }
+
+    /// <summary>A game whose stand-in gives new players <paramref name="level"/> (the modes open by level).</summary>
+    public static WindowedGame StartAtLevel(TempFolder temp, MemoryLogSink log, string title, int level)
+        => WindowedGame.Start(temp, log, title, serverTables: tables =>
+        {
+            var kit = Path.Combine(tables, "newplayerkit.csv");
+            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0," + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+        });
+
+    /// <summary>From the hub: the main panel's menu button, then the game-mode menu's entry of <paramref name="system"/>.</summary>
+    public static void OpenFromModeMenu(RaylibWindow window, UiRoot root, SystemType system)
+    {
+        var ui = UIManager.Instance!;
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.InputMaskPanel), "the hub's moves to end");
+        ClickWhenFree(window, root, ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("TopBar/Menu")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.EventMenuPanel) is { IsOpenFinished: true }, "the game-mode menu");
+        var entry = Find<EventMenuPanel>()!.Node.GetComponentsInChildren<EventMenuItem>(true).Single(i => i.systemType == system);
+        ClickWhenFree(window, root, entry.btn!.Node);
     }
 }

@@ -80,6 +80,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
         (UIGroupType.Main, PanelType.GirlsPanel, "panel_girlspanel"),
+        (UIGroupType.Main, PanelType.ButterflyPanel, "panel_butterflypanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

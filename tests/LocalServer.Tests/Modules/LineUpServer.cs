@@ -19,7 +19,8 @@ internal sealed class LineUpServer : IAsyncDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lineup-module-" + Guid.NewGuid().ToString("N"));
 
-    public LineUpServer(int level, int[] characters, Func<ManualTime, IServerModule> mode)
+    /// <summary>A server with the mode's module and, when given, more modules it reads (such as the VIP levels).</summary>
+    public LineUpServer(int level, int[] characters, Func<ManualTime, IServerModule> mode, params IServerModule[] more)
     {
         ArgumentNullException.ThrowIfNull(mode);
         var settings = new ServerSettings();
@@ -33,7 +34,7 @@ internal sealed class LineUpServer : IAsyncDisposable
             Soul = 25,
             Characters = characters.Select(static id => new StartingKit.CharacterEntry(id, 0, 1)).ToList(),
         };
-        Server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, Time), new BattleModule(Time), mode(Time)]);
+        Server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, Time), new BattleModule(Time), mode(Time), .. more]);
         Server.Start();
     }
 
@@ -58,6 +59,29 @@ internal sealed class LineUpServer : IAsyncDisposable
         }
 
         return client;
+    }
+
+    /// <summary>A stored player's next login, which starts its game at once; what was pushed before the game start is in <paramref name="pushed"/>.</summary>
+    public LoginClient Reenter(string account, out List<Message> pushed)
+    {
+        var client = new LoginClient(Server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        pushed = new List<Message>();
+        Message message;
+        while ((message = client.Read()).GetId() != GameStart)
+        {
+            pushed.Add(message);
+        }
+
+        return client;
+    }
+
+    /// <summary>The stored player id of <paramref name="account"/>'s player on server 1.</summary>
+    public long PlayerId(string account)
+    {
+        var store = Server.GetModule<LoginModule>().Store;
+        return store.FindPlayer(store.FindAccount(account)!.AccountId, 1)!.PlayerId;
     }
 
     /// <summary>Reads until a record of <typeparamref name="T"/>.</summary>

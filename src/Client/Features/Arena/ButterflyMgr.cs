@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Features.Missions;
+using Client.Features.Store;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
@@ -17,11 +18,11 @@ namespace Client.Features.Arena;
 /// 211208 in) with its countdowns, the opponent list (211104 out, 211205 in) shown three at a time, the chosen
 /// opponent with the enemy group built from its line-up and its changes (211209), the rob team (211302/211303 and
 /// the per-player cache "Cache/ButterflyCache"), the start check and start (211102 out, 211202 in, then the
-/// battle) and the join of the battle's finish with the server's verdict (211203).
+/// battle) and the join of the battle's finish with the server's verdict (211203); the rob log (211204, 211207)
+/// with its unseen-defence flag and its ageing, and clearing the cool-down (211105 out, 211206 in) that the VIP
+/// privilege offers.
 /// </summary>
-// TODO: the rob log (211204, 211207), clearing the cool-down (211105/211206) and the VIP privilege come with the
-// butterfly panels' own work.
-public class ButterflyMgr : GameSystem
+public partial class ButterflyMgr : GameSystem
 {
     /// <summary>Opponents shown at once.</summary>
     public const int OPPONENT_LIST_COUNT = 3;
@@ -73,6 +74,8 @@ public class ButterflyMgr : GameSystem
     private readonly Callback<CampType> _onActivity;
     private int _initialCountMultiply = 1;
     private int _graduateCountMultiply = 1;
+    private readonly Func<float> _unscaledTime;
+    private readonly VipFollower _vipFollower;
 
     public ButterflyMgr()
         : this(
@@ -86,9 +89,9 @@ public class ButterflyMgr : GameSystem
             static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             TimerEventMgr.Instance,
             UmbraNetWork.RawInstance,
-            GameManager.RawInstance?.CampMgr)
-    {
-    }
+            GameManager.RawInstance?.CampMgr,
+            static () => (float)Engine.Time.GameTime.UnscaledTime)
+        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
 
     /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
     internal ButterflyMgr(
@@ -102,9 +105,12 @@ public class ButterflyMgr : GameSystem
         Func<float> systemTime,
         TimerEventMgr? timers,
         UmbraNetWork? network = null,
-        CampMgr? camps = null)
+        CampMgr? camps = null,
+        Func<float>? unscaledTime = null)
     {
         _camps = camps;
+        _unscaledTime = unscaledTime ?? systemTime;
+        _vipFollower = new VipFollower(vip => CanClearCD = vip.GetVipInfo(PrivilegeID.ButterflyRefreshCD).IsFunctionOpen());
         _onActivities = UpdateMultipliers;
         _onActivity = type =>
         {
@@ -179,7 +185,8 @@ public class ButterflyMgr : GameSystem
 
     public event Callback? OnCanStartButterflyChangedEvent;
 
-    public event Callback? OnServerOpenedEvent;
+    /// <summary>The event window opened (true) or closed.</summary>
+    public event Callback<bool>? OnServerOpenedEvent;
 
     public event Callback? OpenStateTickEvent;
 
@@ -198,6 +205,9 @@ public class ButterflyMgr : GameSystem
 
     /// <summary>Settings row 1.</summary>
     public ButterflySetting? ButterflySetting => _config()?.ButterflySetting?.GetConfigById(1);
+
+    /// <summary>Settings row 1 of the game's tables.</summary>
+    public static ButterflySetting? SettingRow => ConfigManager.Instance?.ButterflySetting?.GetConfigById(1);
 
     public ButterflyInfo ButterflyInfo => _butterflyInfo;
 
@@ -224,7 +234,7 @@ public class ButterflyMgr : GameSystem
                 ClearOpponentList();
             }
 
-            OnServerOpenedEvent?.Invoke();
+            OnServerOpenedEvent?.Invoke(value);
         }
     }
 
@@ -381,6 +391,33 @@ public class ButterflyMgr : GameSystem
 
     private int PlayerButterflies => _player?.PlayerInfo.ButterflyCount ?? 0;
 
+    /// <summary>Opponents of the last list not shown yet.</summary>
+    public bool HasOpponents => _leftOpponetCount > 0;
+
+    /// <summary>The sum of the listed characters' power; 0 for none.</summary>
+    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? list)
+    {
+        var sum = 0;
+        foreach (var character in list ?? [])
+        {
+            sum += character.Fighting;
+        }
+
+        return sum;
+    }
+
+    /// <summary>The shown opponent with that id, or null.</summary>
+    public ButterflyOpponentInfo? GetCurOpponentInfo(long playerId)
+    {
+        var opponent = Shown(playerId);
+        if (opponent is null)
+        {
+            DebugLog.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Can't Find ButterflyOpponent:{0}", playerId));
+        }
+
+        return opponent;
+    }
+
     public override void Init()
     {
         _graduateMaxCount = ButterflySetting?.MaxNumer ?? 0;
@@ -394,6 +431,9 @@ public class ButterflyMgr : GameSystem
             return;
         }
 
+        _defendInfos.Clear();
+        _hasNewDefendInfo = false;
+        _defendUpdateSecond = 0f;
         _selfCharacterList.Clear();
         _fightAbility = 0f;
         _opponentInfos = null;
@@ -426,6 +466,7 @@ public class ButterflyMgr : GameSystem
 
     public override void Destroy()
     {
+        _vipFollower.Follow(null);
         _timerEvent?.Cancel();
         _timerEvent = null;
         _modeBattle.Destroy();
@@ -672,6 +713,8 @@ public class ButterflyMgr : GameSystem
         {
             ProtectCD = _protectTime - now;
         }
+
+        AgeRobLog();
     }
 
     private void ResButterflyInfo(ResButterflyInfoMessage message)
@@ -874,7 +917,10 @@ public class ButterflyMgr : GameSystem
             .On<ResStartButterflyMessage>(_protocol, ResStartButterfly)
             .On<ResEndButterflyMessage>(_protocol, ResEndButfly)
             .On<ResButterflyProtectTimeMessage>(_protocol, ResButterflyProtectTime)
-            .On<ResButterflyFighterListMessage>(_protocol, ResButterflyFighterList);
+            .On<ResButterflyFighterListMessage>(_protocol, ResButterflyFighterList)
+            .On<ResButterflyRobRecordMessage>(_protocol, ResDefenceRecordInfo)
+            .On<ResAddButterflyRobRecordMessage>(_protocol, ResAddDefendInfo)
+            .On<ResButterflyFightNowMessage>(_protocol, ResCleanCd);
 
         if (_camps is not null)
         {

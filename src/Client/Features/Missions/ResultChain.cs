@@ -49,10 +49,11 @@ public sealed class ResultChain
 
     /// <summary>
     /// Runs the win's chain: <paramref name="rewards"/> null skips the reward panel, an empty list still shows it;
-    /// <paramref name="beforeReward"/> runs as the reward panel is about to open.
+    /// <paramref name="beforeReward"/> runs as the reward panel is about to open; without <paramref name="showButtons"/>
+    /// and rewards the mode opens the button area itself, after its own steps.
     /// </summary>
     public void Win(BattleSystemType mode, List<WireItemInfo>? rewards, string? caption, float delay, List<UiEventDelegate> beforeOpen,
-        List<UiEventDelegate> beforeReward, Action<ButtonAreaPanel> setButtons)
+        List<UiEventDelegate> beforeReward, Action<ButtonAreaPanel> setButtons, bool showButtons = true)
     {
         if (_win.OpenClosePanel is not { } win || _reward.OpenClosePanel is not { } reward)
         {
@@ -65,7 +66,10 @@ public sealed class ResultChain
         _beforeReward = beforeReward;
         if (rewards is null)
         {
-            win.OnOpenFinishedEvent += _openButtons;
+            if (showButtons)
+            {
+                win.OnOpenFinishedEvent += _openButtons;
+            }
         }
         else
         {

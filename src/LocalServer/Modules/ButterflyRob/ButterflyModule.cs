@@ -17,12 +17,13 @@ namespace LocalServer.Modules.ButterflyRob;
 /// opponent among the listed carriers with more than the minimum and fewer than the graduation count), charged the
 /// cool-down, answered 211202 and fought on the row's level against the carrier's line-up; its settlement moves a
 /// tenth of the carrier's butterflies (at least one) to the player after a win and ends with 211203 (0 won).
-/// The team request (211302) is answered with the last team that robbed (211303). A refused start is answered
-/// with its code and changes nothing.
+/// The team request (211302) is answered with the last team that robbed (211303). Each settled rob adds a record
+/// to the player's rob log (211207; the whole log, its ages in minutes, is pushed at game start as 211204).
+/// Clearing the cool-down (211105, answered 211206) needs the VIP level's privilege, a running cool-down and its
+/// Soul price, which it takes. A refused request is answered with its code and changes nothing.
 /// </summary>
-// TODO: the event state (butterflies, cool-downs, carriers, teams) lives in memory for the server's run; it moves to
-// the player database, with stored players as carriers, the rob log and clearing the cool-down, once the butterfly
-// rob's own panels are built.
+// TODO: the event state (butterflies, cool-downs, carriers, teams, the log) lives in memory for the server's run; it
+// moves to the player database, with stored players as carriers, once the server keeps the event between runs.
 public sealed class ButterflyModule : IServerModule
 {
     public const string Settings = "butterflysettings";
@@ -48,6 +49,12 @@ public sealed class ButterflyModule : IServerModule
 
     /// <summary>The end's result of a lost rob.</summary>
     public const int Lost = 1;
+
+    /// <summary>The answer of a refused clearing of the cool-down.</summary>
+    public const int ClearRefused = 1;
+
+    /// <summary>The VIP privilege that allows clearing the cool-down.</summary>
+    public const int ClearCdPrivilege = 9;
 
     private const long DaySeconds = 86_400;
 
@@ -101,6 +108,7 @@ public sealed class ButterflyModule : IServerModule
         registry.Handle<ReqChangeButterflyOpponentMessage>(OnOpponents);
         registry.Handle<ReqStartButterflyMessage>(OnStart);
         registry.Handle<ReqButterflyFighterListMessage>(OnFighterList);
+        registry.Handle<ReqButterflyFightNowMessage>(OnFightNow);
     }
 
     /// <summary>The butterflies generated carrier <paramref name="k"/> carries before it is robbed: above the minimum, below the graduation count.</summary>
@@ -132,7 +140,30 @@ public sealed class ButterflyModule : IServerModule
             session.Send(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = CdLeft(own) } });
             session.Send(new ResButterflyProtectTimeMessage { ProtectTimeSeconds = 0 });
             session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = ButterflyAttribute, AttrbuteValue = own.Butterflies });
+            var log = new ResButterflyRobRecordMessage();
+            foreach (var entry in own.Log)
+            {
+                log.GetButterflyRobRecord().Add(Record(entry));
+            }
+
+            session.Send(log);
         }
+    }
+
+    // a logged rob as the client sees it: its age in whole minutes
+    private ButterflyRobRecord Record(LogEntry entry)
+    {
+        var record = new ButterflyRobRecord
+        {
+            RobId = entry.Id,
+            Type = 1,
+            IsWin = entry.Won ? 1 : 0,
+            RobCount = entry.Count,
+            PlayerName = entry.Opponent.PlayerName,
+            FightTime = (int)Math.Max(0, (Now - entry.At) / 60),
+        };
+        record.GetOppoCharacterInfos().AddRange(entry.Opponent.GetOppoCharacterInfos());
+        return record;
     }
 
     private void OnIsOpen(GameSession session, ReqIsButterflyOpenMessage request)
@@ -275,6 +306,7 @@ public sealed class ButterflyModule : IServerModule
 
         int robbed;
         int total;
+        LogEntry entry;
         lock (own)
         {
             if (own.Attack is not { } attack)
@@ -288,12 +320,16 @@ public sealed class ButterflyModule : IServerModule
             own.Robbed[attack.Index] = attack.Info.ButterflyCount - robbed;
             attack.Info.ButterflyCount -= robbed;
             total = own.Butterflies;
+            entry = new LogEntry(++own.LastRobId, settlement.IsWin, robbed, attack.Info, Now);
+            own.Log.Add(entry);
         }
 
         if (robbed > 0)
         {
             session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = ButterflyAttribute, AttrbuteValue = total });
         }
+
+        session.Send(new ResAddButterflyRobRecordMessage { ButterflyRobRecord = Record(entry) });
 
         session.Send(new ResEndButterflyMessage { Result = settlement.IsWin ? Ok : Lost, RobCount = robbed });
     }
@@ -315,8 +351,59 @@ public sealed class ButterflyModule : IServerModule
         session.Send(answer);
     }
 
+    private void OnFightNow(GameSession session, ReqButterflyFightNowMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var own = Own(playerId);
+        var allowed = LevelOf(playerId) is { } level && IsOpenAt(level)
+            && (_server!.FindModule<Vip.VipModule>()?.PlayerPrivilege(playerId, ClearCdPrivilege) ?? 0) >= 1;
+        var price = Setting("ClearCDCost");
+        PlayerChange? paid = null;
+        lock (own)
+        {
+            if (allowed && own.CdUntil > Now)
+            {
+                paid = Store.Change(playerId, c =>
+                {
+                    if (!c.Exists || c.Soul < price)
+                    {
+                        return null;
+                    }
+
+                    c.AddSoul(-price);
+                    return c;
+                }, static c => c is not null);
+                if (paid is not null)
+                {
+                    own.CdUntil = 0;
+                }
+            }
+        }
+
+        if (paid is null)
+        {
+            _server!.Log.Warning("Butterfly cool-down clearing of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            session.Send(new ResButterflyFightNowMessage { Result = ClearRefused });
+            return;
+        }
+
+        foreach (var (attribute, value) in paid.ValueChanges)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+
+        session.Send(new ResButterflyFightNowMessage { Result = Ok });
+        session.Send(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = 0 } });
+    }
+
     private sealed class Carrier
     {
+        public long LastRobId;
+        public readonly List<LogEntry> Log = new();
         public int Butterflies;
         public long CdUntil;
         public int NextCarrier;
@@ -327,4 +414,6 @@ public sealed class ButterflyModule : IServerModule
     }
 
     private sealed record Listed(int Index, ButterflyOpponentInfo Info, List<CharacterAttributeInfo> Records);
+
+    private sealed record LogEntry(long Id, bool Won, int Count, ButterflyOpponentInfo Opponent, long At);
 }

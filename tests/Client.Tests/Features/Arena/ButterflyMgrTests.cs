@@ -11,8 +11,9 @@ namespace Client.Tests.Features.Arena;
 
 /// <summary>
 /// The butterfly rob's mirror over the repository's settings row (opens at level 12, a minimum of 5, a graduation
-/// count of 100, robs on level 4001 for 180 s): the opponents three at a time, who may be robbed, the start
-/// checks' order, the start answer and the join of the battle's finish with the server's verdict.
+/// count of 100, robs on level 4001 for 180 s, clearing the cool-down for 20 Soul from VIP 2): the opponents three
+/// at a time, who may be robbed, the start checks' order, the start answer, the join of the battle's finish with
+/// the server's verdict, the rob log with its unseen-defence flag and ageing, and clearing the cool-down.
 /// </summary>
 public sealed class ButterflyMgrTests : IDisposable
 {
@@ -21,10 +22,11 @@ public sealed class ButterflyMgrTests : IDisposable
     private readonly ButterflyMgr _butterfly;
     private readonly List<Message> _sent = new();
     private float _clock = 100f;
+    private float _unscaled = 10f;
 
     public ButterflyMgrTests()
     {
-        _world = new PlayerWorld(overrides: ConfigFixture.Repository("butterflysettings", "butterflySettings"));
+        _world = new PlayerWorld(overrides: ConfigFixture.Repository("butterflysettings", "butterflySettings", "viplevelconfigs", "vipLevelConfig", "privilegetypeconfigs", "privilegeConfig"));
         _butterfly = new ButterflyMgr(
             _world.Protocol,
             m =>
@@ -38,7 +40,8 @@ public sealed class ButterflyMgrTests : IDisposable
             static () => null,
             static () => null,
             () => _clock,
-            null);
+            null,
+            unscaledTime: () => _unscaled);
         _butterfly.Init();
         _world.BaseInfo(level: 12);
         _world.Roster(PlayerWorld.Info(1, 1, 1), PlayerWorld.Info(2, 1, 1), PlayerWorld.Info(3, 1, 1), PlayerWorld.Info(5, 1, 1));
@@ -184,6 +187,134 @@ public sealed class ButterflyMgrTests : IDisposable
         _world.Deliver(new ResEndButterflyMessage { Result = 1 });
         Assert.Equal([true], finished);
     }
+
+    [Fact]
+    public void The_rob_log_is_kept_largest_id_first_and_a_defence_not_seen_at_the_last_close_raises_the_flag()
+    {
+        var changed = 0;
+        var news = 0;
+        _butterfly.DefenceRecordChangedEvent += () => changed++;
+        _butterfly.OnButterflyDefendNewEvent += () => news++;
+
+        // nothing seen yet: any defence (type 0) is new
+        Log(Record(3, 1), Record(9, 0), Record(5, 1));
+        Assert.Equal([9L, 5, 3], _butterfly.DefendInfos.Select(r => r.RobId));
+        Assert.Equal((1, 1, true), (changed, news, _butterfly.HasNewDefendInfo));
+
+        // closing the log remembers its ids in order and clears the flag
+        _butterfly.ClearHasNewDefendInfoFlag();
+        Assert.False(_butterfly.HasNewDefendInfo);
+        Assert.Equal(2, news);
+
+        // the same log again: nothing new; a new attack of the player's own is not a defence either
+        Log(Record(5, 1), Record(3, 1), Record(9, 0));
+        Log(Record(12, 1), Record(9, 0), Record(5, 1), Record(3, 1));
+        Assert.False(_butterfly.HasNewDefendInfo);
+
+        // one defence id the cache lacks, in a log of another length
+        Log(Record(11, 0), Record(9, 0), Record(5, 1), Record(3, 1));
+        Assert.True(_butterfly.HasNewDefendInfo);
+        _butterfly.ClearHasNewDefendInfoFlag();
+
+        // a log as long as the stored one whose defence sits where another id was
+        Log(Record(13, 1), Record(11, 1), Record(9, 1), Record(5, 0));
+        Assert.True(_butterfly.HasNewDefendInfo);
+        _butterfly.ClearHasNewDefendInfoFlag();
+
+        // a pushed record goes in order; a defence sets the flag at once
+        _world.Deliver(new ResAddButterflyRobRecordMessage { ButterflyRobRecord = Record(10, 1) });
+        Assert.Equal([13L, 11, 10, 9, 5], _butterfly.DefendInfos.Select(r => r.RobId));
+        Assert.False(_butterfly.HasNewDefendInfo);
+        _world.Deliver(new ResAddButterflyRobRecordMessage { ButterflyRobRecord = Record(14, 0) });
+        Assert.True(_butterfly.HasNewDefendInfo);
+        Assert.Equal(14L, _butterfly.DefendInfos[0].RobId);
+    }
+
+    [Fact]
+    public void The_log_ages_by_a_minute_once_more_than_sixty_seconds_of_unscaled_time_passed()
+    {
+        var ticks = 0;
+        _butterfly.DefenceRecordUpdateTimeTickEvent += () => ticks++;
+        Log(Record(1, 0, fightTime: 59), Record(2, 1, fightTime: -90));
+        _unscaled += 60f;
+        _butterfly.Tick();
+        Assert.Equal(0, ticks);
+        _unscaled += 0.5f;
+        _butterfly.Tick();
+        Assert.Equal(1, ticks);
+        Assert.Equal([-89, 60], _butterfly.DefendInfos.Select(r => r.FightTime));
+    }
+
+    [Theory]
+    [InlineData(59, 2530, 59)] // minutes
+    [InlineData(60, 2510, 1)] // exactly an hour
+    [InlineData(1439, 2510, 23)]
+    [InlineData(1440, 2511, 1)] // exactly a day
+    [InlineData(-90, 2510, 1)]
+    public void A_log_rows_time_reads_minutes_hours_or_days(int minutes, int textId, int value)
+        => Assert.Equal((textId, value), ButterflyDefendItem.TimeText(minutes));
+
+    [Theory]
+    [InlineData(1, 1, 3, 3225)] // the own attack took 3
+    [InlineData(0, 1, 3, 3214)] // a defence broken, 3 lost
+    [InlineData(0, 0, 0, 3215)] // held
+    [InlineData(1, 1, 0, 3224)] // won, nothing taken
+    [InlineData(1, 0, 0, 3223)] // failed
+    public void A_log_rows_change_says_what_changed_hands_from_the_players_side(int type, int isWin, int count, int textId)
+    {
+        var record = Record(1, type);
+        record.IsWin = isWin;
+        record.RobCount = count;
+        Assert.Equal(textId, ButterflyDefendItem.ChangeTextId(record));
+
+        // success: the own attack won or the attack on the player failed
+        Assert.Equal((type == 1 && isWin == 1) || (type == 0 && isWin == 0), ButterflyMgr.IsSuccess(record));
+    }
+
+    [Fact]
+    public void Clearing_the_cool_down_asks_only_with_its_price_and_the_answer_ends_the_cool_down_or_reports_the_refusal()
+    {
+        var butterfly = _butterfly;
+        _world.Deliver(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = 200 } });
+        Assert.False(butterfly.IsCooled);
+
+        // 20 Soul clear it
+        _world.Deliver(new ResPlayerAttrChangeMessage { AttrbuteId = (int)Client.Player.PlayerAttributeType.Soul, AttrbuteValue = 19 });
+        Assert.False(butterfly.ReqClearCDTime());
+        Assert.DoesNotContain(_sent, m => m is ReqButterflyFightNowMessage);
+        _world.Deliver(new ResPlayerAttrChangeMessage { AttrbuteId = (int)Client.Player.PlayerAttributeType.Soul, AttrbuteValue = 20 });
+        Assert.True(butterfly.ReqClearCDTime());
+        Assert.IsType<ReqButterflyFightNowMessage>(_sent[^1]);
+
+        _world.Deliver(new ResButterflyFightNowMessage { Result = 0 });
+        Assert.True(butterfly.IsCooled);
+        Assert.Equal((0f, 0), (butterfly.FightCD, butterfly.ButterflyInfo.CdTime));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)] // the repository's levels open it from VIP 2
+    public void The_vip_levels_privilege_opens_clearing_the_cool_down(int vipLevel, bool open)
+    {
+        var vip = new Client.Features.Store.VipMgr(_world.Protocol, _world.Player, () => _world.Config, static _ => { });
+        _butterfly.FollowVip(vip);
+        _world.BaseInfo(level: 12);
+        _world.Deliver(new ResPlayerAttrChangeMessage { AttrbuteId = (int)Client.Player.PlayerAttributeType.VipLevel, AttrbuteValue = vipLevel });
+        Assert.Equal(open, _butterfly.CanClearCD);
+        _butterfly.FollowVip(null);
+        vip.Destroy();
+    }
+
+    private void Log(params ButterflyRobRecord[] records)
+    {
+        var message = new ResButterflyRobRecordMessage();
+        message.GetButterflyRobRecord().AddRange(records);
+        _world.Deliver(message);
+    }
+
+    private static ButterflyRobRecord Record(long id, int type, int fightTime = 0)
+        => new() { RobId = id, Type = type, IsWin = 1, PlayerName = "Rival " + id, FightTime = fightTime };
 
     private void Opponents(params (long Id, int Butterflies)[] opponents)
     {

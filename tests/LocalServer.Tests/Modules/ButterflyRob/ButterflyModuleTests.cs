@@ -9,8 +9,8 @@ namespace LocalServer.Tests.Modules.ButterflyRob;
 /// <summary>
 /// The butterfly rob's stand-in with the repository's settings row (opens at level 12, a cool-down of 300 s, a
 /// minimum of 5 and a graduation count of 100, robs fought on level 4001 for 180 s): the pushes at game start,
-/// the all-day window, the six carriers, the start's checks in order and a won rob moving a tenth of the
-/// carrier's butterflies.
+/// the all-day window, the six carriers, the start's checks in order, a won rob moving a tenth of the
+/// carrier's butterflies, the rob log and clearing the cool-down (VIP level 2 opens it; 20 Soul of the kit's 25).
 /// </summary>
 public sealed class ButterflyModuleTests : IAsyncLifetime
 {
@@ -18,7 +18,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(20, [101, 102, 103], static time => new ButterflyModule(time));
+        _host = new LineUpServer(20, [101, 102, 103], static time => new ButterflyModule(time), new LocalServer.Modules.Vip.VipModule());
         return Task.CompletedTask;
     }
 
@@ -97,6 +97,94 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
         var end = Next<ResEndButterflyMessage>(client);
         Assert.Equal((ButterflyModule.Lost, 0), (end.Result, end.RobCount));
         Assert.Equal(ButterflyModule.IsInCd, Start(client, carrier.PlayerId, 101, 102, 103));
+    }
+
+    [Fact]
+    public void Each_settled_rob_is_logged_and_the_log_comes_again_at_the_next_game_start_with_its_age()
+    {
+        using (var client = _host.Enter("dia", "Dia", out var first))
+        {
+            Assert.Empty(Assert.Single(first.OfType<ResButterflyRobRecordMessage>()).GetButterflyRobRecord());
+            client.Send(new ReqChangeButterflyOpponentMessage());
+            var carriers = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo();
+
+            // carrier 1 carries 19: a won rob takes 1
+            Assert.Equal(ButterflyModule.Ok, Start(client, carriers[1].PlayerId, 101, 102, 103));
+            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            var added = Next<ResAddButterflyRobRecordMessage>(client).ButterflyRobRecord!;
+            Assert.Equal((1L, 1, 1, 1, "Carrier 1", 0), (added.RobId, added.Type, added.IsWin, added.RobCount, added.PlayerName, added.FightTime));
+            Assert.Equal(carriers[1].GetOppoCharacterInfos().Select(c => c.CharacterId), added.GetOppoCharacterInfos().Select(c => c.CharacterId));
+            Next<ResEndButterflyMessage>(client);
+
+            // a lost one takes nothing
+            _host.Time.Now = _host.Time.Now.AddSeconds(301);
+            Assert.Equal(ButterflyModule.Ok, Start(client, carriers[2].PlayerId, 101, 102, 103));
+            Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+            added = Next<ResAddButterflyRobRecordMessage>(client).ButterflyRobRecord!;
+            Assert.Equal((2L, 0, 0), (added.RobId, added.IsWin, added.RobCount));
+        }
+
+        // two hours later both records come back, 125 and 120 minutes old
+        _host.Time.Now = _host.Time.Now.AddSeconds(7200);
+        using var again = _host.Reenter("dia", out var pushed);
+        var log = Assert.Single(pushed.OfType<ResButterflyRobRecordMessage>()).GetButterflyRobRecord();
+        Assert.Equal([(1L, 125), (2L, 120)], log.Select(r => (r.RobId, r.FightTime)));
+    }
+
+    [Fact]
+    public void Clearing_the_cool_down_needs_the_privilege_a_running_cool_down_and_its_price()
+    {
+        using var client = _host.Enter("eve", "Eve", out _);
+        var player = _host.PlayerId("eve");
+        client.Send(new ReqChangeButterflyOpponentMessage());
+        var carriers = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo();
+        Assert.Equal(ButterflyModule.Ok, Start(client, carriers[3].PlayerId, 101, 102, 103));
+        Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+        Next<ResEndButterflyMessage>(client);
+
+        // VIP 0 has no such privilege
+        Assert.Equal(ButterflyModule.ClearRefused, ClearCd(client));
+        Assert.Equal(ButterflyModule.IsInCd, Start(client, carriers[3].PlayerId, 101, 102, 103));
+
+        // VIP 2 does: 20 of the 25 Soul go, the cool-down ends
+        SetVip(player, 2);
+        Assert.Equal(ButterflyModule.Ok, ClearCd(client, out var soul));
+        Assert.Equal(5, soul);
+        Assert.Equal(0, Next<ResButterflyInfoMessage>(client).ButterflyInfo!.CdTime);
+
+        // nothing to clear now, and after the next rob too little Soul is left
+        Assert.Equal(ButterflyModule.ClearRefused, ClearCd(client));
+        Assert.Equal(ButterflyModule.Ok, Start(client, carriers[3].PlayerId, 101, 102, 103));
+        Assert.Equal(ButterflyModule.ClearRefused, ClearCd(client));
+        Assert.Equal(5, _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store.FindPlayer(_host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store.FindAccount("eve")!.AccountId, 1)!.Soul);
+    }
+
+    private void SetVip(long player, int level)
+        => _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store.Change(player, c =>
+        {
+            c.AddCharge(3000, _ => level);
+            return true;
+        }, static ok => ok);
+
+    private static int ClearCd(LoginClient client) => ClearCd(client, out _);
+
+    private static int ClearCd(LoginClient client, out int soul)
+    {
+        client.Send(new ReqButterflyFightNowMessage());
+        soul = -1;
+        for (var i = 0; i < 200; i++)
+        {
+            switch (client.Read())
+            {
+                case ResPlayerAttrChangeMessage { AttrbuteId: 4 } change:
+                    soul = change.AttrbuteValue;
+                    break;
+                case ResButterflyFightNowMessage answer:
+                    return answer.Result;
+            }
+        }
+
+        throw new InvalidOperationException("no clearing answer");
     }
 
     private static int Start(LoginClient client, long enemy, params int[] team)
