@@ -189,6 +189,34 @@ def butterfly_result():
     ])
 
 
+def best_of_day_panel():
+    # the rolled-up panel of the arena's places gained, captioned with the day's best
+    tree = load("rankinghistorypanel")
+    for child in tree["children"]:
+        for grandchild in child.get("children", []):
+            for component in grandchild["components"]:
+                if component["type"] == "UILocalizeCustom":
+                    component["fields"]["textId"] = 991772
+    return tree
+
+
+def limit_arena_result():
+    # a win that raised the day's best shows it rolled up before the battle's reward
+    return node("LimitArenaResult", [
+        comp("UiPanel", depth=870),
+        comp("LimitArenaWinController", winPanel="WinPanel", maxWinTimesHistoryPanel="RankingHistoryPanel", rewardItemPanel="RewardItemPanel",
+             buttonAreaPanel="ButtonAreaPanel", losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        load("winpanel"),
+        best_of_day_panel(),
+        load("rewarditempanel", (0, -160)),
+        load("losepanel"),
+        load("increaseapproachpanel"),
+        load("buttonareapanel"),
+    ])
+
+
 def root():
     return node("UI Root PVP3", [
         comp("MultipleBattleHudManager", playerHpBarPanel="PlayerBars", bossHpBarPanel="EnemyBars",
@@ -206,6 +234,7 @@ def root():
         pause_button(),
         arena_result(),
         butterfly_result(),
+        limit_arena_result(),
     ])
 
 

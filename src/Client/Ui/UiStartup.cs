@@ -81,6 +81,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
         (UIGroupType.Main, PanelType.GirlsPanel, "panel_girlspanel"),
         (UIGroupType.Main, PanelType.ButterflyPanel, "panel_butterflypanel"),
+        (UIGroupType.Main, PanelType.LimitArenaPanel, "panel_limitarenapanel"),
+        (UIGroupType.Main, PanelType.LimitArenaRewardPreviewPanel, "panel_limitarenarewardpreviewpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

@@ -26,7 +26,8 @@ public sealed class EventMenuTests : IDisposable
                 ("arenaSetting", "a\nConfigID,Level\nint,int\n\n\n1,10\n"),
                 ("destinySetting", "d\nID,NeedPlayerLevel\nint,int\n\n\n1,12\n"),
                 ("butterflySettings", "b\nID,RequireLevel\nint,int\n\n\n1,15\n"),
-                ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n")))
+                ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n"),
+                ("limitArenaSetting", "l\nID,ActiveLevel\nint,int\n\n\n1,25\n")))
             .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack());
         ConfigManager.Instance.Preload();
         ConfigManager.Instance.Load();
@@ -41,6 +42,7 @@ public sealed class EventMenuTests : IDisposable
     [InlineData(SystemType.Destiny, 12, 3306)]
     [InlineData(SystemType.Butterfly, 15, 3218)]
     [InlineData(SystemType.WorldBoss, 35, 801051)]
+    [InlineData(SystemType.LimitArena, 25, 6709)]
     [InlineData(SystemType.Soultrial, 0, 2903)]
     [InlineData(SystemType.Warriors, 0, 801049)]
     [InlineData(SystemType.Character, 0, 0)]
@@ -60,7 +62,7 @@ public sealed class EventMenuTests : IDisposable
 
         panel.Open(true, null, null);
         var items = menu.GetComponent<EventMenuPanel>()!.menuList.ToDictionary(i => i.systemType);
-        Assert.Equal(4, items.Count);
+        Assert.Equal(5, items.Count);
         foreach (var open in new[] { SystemType.Arena, SystemType.Destiny })
         {
             Assert.False(items[open].levelLimit!.Node.ActiveSelf);
@@ -71,6 +73,8 @@ public sealed class EventMenuTests : IDisposable
         Assert.True(items[SystemType.Butterfly].levelLimit!.Node.ActiveSelf);
         Assert.Equal("Opens at level 15", items[SystemType.Butterfly].labLevelLimit!.Text);
         Assert.Equal("Opens at level 35", items[SystemType.WorldBoss].labLevelLimit!.Text);
+        Assert.True(items[SystemType.LimitArena].levelLimit!.Node.ActiveSelf);
+        Assert.Equal("Opens at level 25", items[SystemType.LimitArena].labLevelLimit!.Text);
         Assert.Same(UIManager.Instance!.DesaturateMaterial, items[SystemType.WorldBoss].img!.CustomMaterial);
 
         // levelling up clears the lock at the next opening

@@ -17,7 +17,7 @@ namespace Client.Features.Arena;
 /// OK returns to the hub with the arena open.
 /// </summary>
 [TemplateComponent]
-public sealed partial class ArenaWinController : ModeWinController
+public sealed partial class ArenaWinController : LadderWinController
 {
     /// <summary>The rank's format ({0} = the rank or the places gained).</summary>
     public const int RankTextId = 2011;
@@ -32,8 +32,6 @@ public sealed partial class ArenaWinController : ModeWinController
     [Bound] public RankingHistoryPanel? rankingHistoryPanel;
     [Bound] public RewardExpPanel? fixedRewardPanel;
 
-    /// <summary>Run when the rank panel after the victory opens.</summary>
-    public List<UiEventDelegate> FirstPanelOpenEvent = new();
 
     private readonly List<AvatarInfo> _avatarList = new();
     private Callback<int>? _onBestRankChanged;
@@ -227,15 +225,5 @@ public sealed partial class ArenaWinController : ModeWinController
         base.OnDestroy();
     }
 
-    protected override void OwnDelegates()
-    {
-        base.OwnDelegates();
-        UiEventDelegate.Own(FirstPanelOpenEvent, this);
-    }
-
-    protected override void ReadModeFields(Engine.Assets.TemplateFields fields)
-        => FirstPanelOpenEvent = UiTemplateRefs.ReadDelegates(fields, nameof(FirstPanelOpenEvent));
-
-    // OK alone, back to the arena
-    private static void SetButtons(ButtonAreaPanel buttons) => buttons.SetButtons(false, true, SystemType.Arena, false);
+    protected override SystemType ModeSystem => SystemType.Arena;
 }

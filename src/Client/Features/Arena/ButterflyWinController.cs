@@ -14,12 +14,10 @@ namespace Client.Features.Arena;
 /// OK returns to the hub with the butterfly rob open.
 /// </summary>
 [TemplateComponent]
-public sealed partial class ButterflyWinController : ModeWinController
+public sealed partial class ButterflyWinController : LadderWinController
 {
     [Bound] public GrabButterflyPanel? grabButterflyPanel;
 
-    /// <summary>Run when the butterflies-taken panel opens.</summary>
-    public List<UiEventDelegate> FirstPanelOpenEvent = new();
 
     private Callback? _openGrab;
     private Callback? _openButtons;
@@ -101,15 +99,5 @@ public sealed partial class ButterflyWinController : ModeWinController
         base.OnDestroy();
     }
 
-    protected override void OwnDelegates()
-    {
-        base.OwnDelegates();
-        UiEventDelegate.Own(FirstPanelOpenEvent, this);
-    }
-
-    protected override void ReadModeFields(Engine.Assets.TemplateFields fields)
-        => FirstPanelOpenEvent = UiTemplateRefs.ReadDelegates(fields, nameof(FirstPanelOpenEvent));
-
-    // OK alone, back to the butterfly rob
-    private static void SetButtons(ButtonAreaPanel buttons) => buttons.SetButtons(false, true, SystemType.Butterfly, false);
+    protected override SystemType ModeSystem => SystemType.Butterfly;
 }

@@ -4,6 +4,7 @@ using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Guidance;
 using Client.Features.Missions;
+using Client.Features.Store;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
@@ -17,11 +18,11 @@ namespace Client.Features.Arena;
 /// The limited arena: today's rule (502105) and the characters it admits, the run's counters (502103), the waiting
 /// time before it opens again (502106), one opponent at a time (502201 out, 502101 in) with the enemy group built
 /// from its line-up, the line-up per player and rule (the cache "Cache/LimitArenaCache"), the start check and start
-/// (502202 out, 502102 in, then the battle) and the join of the battle's finish with the server's verdict (502104).
+/// (502202 out, 502102 in, then the battle) and the join of the battle's finish with the server's verdict (502104);
+/// the reset with its price (502203), the per-battle and merged win-count rewards with their claim (502204), the
+/// sweep (502205 out, 502107 in) and the VIP privileges of resets and sweeps.
 /// </summary>
-// TODO: the reset (502203), the win-count claim (502204), the sweep (502205/502107), the reward lists and the VIP
-// privileges come with the limited arena panels' own work.
-public class LimitArenaMgr : GameSystem
+public partial class LimitArenaMgr : GameSystem
 {
     /// <summary>The size of a full line-up.</summary>
     public const int MAX_CHARACTER_COUNT = 3;
@@ -71,8 +72,7 @@ public class LimitArenaMgr : GameSystem
             static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             TimerEventMgr.Instance,
             UmbraNetWork.RawInstance)
-    {
-    }
+        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
 
     /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
     internal LimitArenaMgr(
@@ -93,6 +93,7 @@ public class LimitArenaMgr : GameSystem
         _unlocks = unlocks;
         _systemTime = systemTime;
         _timers = timers;
+        _vipFollower = new VipFollower(OnVipPrivilegeChange);
         _modeBattle = new ModeBattle(battle, network, typeof(ReqStartLimitArenaBattleMessage), "LimitArena");
         _modeBattle.OnFinished += success => OnLimitArenaFinishedEvent?.Invoke(success);
         _onAttribute = OnPlayerAttributeChanged;
@@ -199,20 +200,20 @@ public class LimitArenaMgr : GameSystem
     public int CurWinTimes
     {
         get => _curWinTimes;
-        private set => Change(ref _curWinTimes, value, OnCurWinTimesChangedEvent);
+        private set => ChangeCounter(ref _curWinTimes, value, OnCurWinTimesChangedEvent);
     }
 
     public int CurLoseTimes
     {
         get => _curLoseTimes;
-        private set => Change(ref _curLoseTimes, value, OnCurLoseTimesChangedEvent);
+        private set => ChangeCounter(ref _curLoseTimes, value, OnCurLoseTimesChangedEvent);
     }
 
     /// <summary>The day's best win count.</summary>
     public int CurMaxWinTimes
     {
         get => _curMaxWinTimes;
-        private set => Change(ref _curMaxWinTimes, value, OnMaxWinTimesChangedEvent);
+        private set => ChangeCounter(ref _curMaxWinTimes, value, OnMaxWinTimesChangedEvent);
     }
 
     /// <summary>The day's best as it stood when the last start went out.</summary>
@@ -251,6 +252,7 @@ public class LimitArenaMgr : GameSystem
             }
 
             _openLeftTime = value;
+            UpdateCanMop();
             OnLimitArenaTickEvent?.Invoke();
         }
     }
@@ -424,13 +426,15 @@ public class LimitArenaMgr : GameSystem
 
     public override void Destroy()
     {
+        _vipFollower.Follow(null);
         _tick?.Cancel();
         _tick = null;
         _modeBattle.Destroy();
         _subscriptions.Set(false);
     }
 
-    private static void Change(ref int field, int value, Callback? changed)
+    // a counter's change also decides whether a sweep is possible
+    private void ChangeCounter(ref int field, int value, Callback? changed)
     {
         if (value == field)
         {
@@ -438,6 +442,7 @@ public class LimitArenaMgr : GameSystem
         }
 
         field = value;
+        UpdateCanMop();
         changed?.Invoke();
     }
 
@@ -505,10 +510,22 @@ public class LimitArenaMgr : GameSystem
         CurMaxWinTimes = info.MaxWinTimesToday;
         CurWinTimes = info.WinTimes;
         CurLoseTimes = info.LostTimes;
+        UsedResetTimes = info.RefreshTimes;
+
+        // raised before the lists are recomputed: a handler still finds what the claim paid
+        if (info.WinRewardedPos != _gotWinTimesReward)
+        {
+            _gotWinTimesReward = info.WinRewardedPos;
+            OnGotWinTimesRewardChangedEvent?.Invoke();
+        }
+
         if (info.ClearOpponent == 1 && _hasOpponent)
         {
             HasOpponent = false;
         }
+
+        UpdateBattleRewards();
+        UpdateWinTimesRewards();
 
         var id = _player?.PlayerInfo.PlayerId ?? 0;
         if (!_cache.TryGetValue(id, out var entry))

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
+using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using Wire.Messages;
 
@@ -13,11 +14,17 @@ namespace LocalServer.Modules.LimitedArena;
 /// answered 502101) is a generated challenger near the player's level, given while the run is neither complete
 /// (the row's wins) nor lost (its losses) and no opponent is held. A start (502202) is checked in order (level, an
 /// opponent held, a line-up of three distinct owned characters that today's rule admits), answered 502102 and
-/// fought on the rule's level; its settlement counts the win or loss, raises the day's best, drops the opponent and
-/// pushes the counters, then the end (502104, 0 won). A refused request changes nothing.
+/// fought on the rule's level; its settlement counts the win or loss, raises the day's best, grants a win the reward
+/// row's battle reward of its new win count, drops the opponent and pushes the counters, then the end (502104, 0
+/// won). A reset (502203) needs a reset left at the VIP level (privilege 17), no battle under way and the price of the
+/// resets used (from the settings row), which it takes, and starts a new run. The win-count claim (502204) grants
+/// every unclaimed row's win-count reward up to the claimed count and the day's best, and a sweep (502205, answered
+/// 502107) needs the VIP privilege 23, no opponent held, a best above the run's wins and a run not lost; it wins the
+/// run up to the day's best with each win's battle reward. Every answer is followed by the counters; a refused
+/// request changes nothing.
 /// </summary>
-// TODO: the counters live in memory for the server's run; they move to the player database, with the reset, the
-// win-count rewards and the sweep, once the limited arena's own panels are built.
+// TODO: the counters live in memory for the server's run (a new day starts a new run); they move to the player
+// database once the server keeps the arena between runs.
 public sealed class LimitArenaModule : IServerModule
 {
     public const string Settings = "limitarenasettings";
@@ -40,7 +47,17 @@ public sealed class LimitArenaModule : IServerModule
 
     public const int Lost = 1;
 
+    /// <summary>The answer of a refused sweep.</summary>
+    public const int MopRefused = 1;
+
+    public const string Rewards = "limitarenarewardsettings";
+
+    /// <summary>The VIP privileges of the resets allowed and of the sweep.</summary>
+    public const int ResetPrivilege = 17;
+    public const int MopPrivilege = 23;
+
     private const long DaySeconds = 86_400;
+
 
     private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, Run> _runs = new();
@@ -73,6 +90,27 @@ public sealed class LimitArenaModule : IServerModule
 
         registry.Handle<ReqLimitArenaOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartLimitArenaBattleMessage>(OnStart);
+        registry.Handle<ReqRefreshLimitArenaMessage>(OnReset);
+        registry.Handle<ReqLimitArenaRewardMessage>(OnClaim);
+        registry.Handle<ReqMopLimitArenaMessage>(OnMop);
+    }
+
+    /// <summary>The (item, count) rewards of a reward row's field; empty without the row.</summary>
+    public List<(int Id, int Count)> RowRewards(string field, int winCount)
+    {
+        var rewards = new List<(int, int)>();
+        if (Tables.Value(Rewards, field, winCount) is object?[][] entries)
+        {
+            foreach (var entry in entries)
+            {
+                if (entry is [_, int id, int num] && id != 0 && num > 0)
+                {
+                    rewards.Add((id, num));
+                }
+            }
+        }
+
+        return rewards;
     }
 
     /// <summary>Today's rule: the rule rows by id take turns, one a day.</summary>
@@ -120,7 +158,7 @@ public sealed class LimitArenaModule : IServerModule
         {
             if (run.Day != Day)
             {
-                (run.Day, run.Wins, run.Losses, run.BestToday, run.Opponent) = (Day, 0, 0, 0, null);
+                (run.Day, run.Wins, run.Losses, run.BestToday, run.Opponent, run.Resets, run.Claimed) = (Day, 0, 0, 0, null, 0, 0);
             }
         }
 
@@ -134,6 +172,8 @@ public sealed class LimitArenaModule : IServerModule
             WinTimes = run.Wins,
             MaxWinTimesToday = run.BestToday,
             LostTimes = run.Losses,
+            WinRewardedPos = run.Claimed,
+            RefreshTimes = run.Resets,
             ClearOpponent = clearOpponent ? 1 : 0,
         },
     };
@@ -247,6 +287,7 @@ public sealed class LimitArenaModule : IServerModule
             {
                 run.Wins++;
                 run.BestToday = Math.Max(run.BestToday, run.Wins);
+                Grant(session, settlement.Battle.PlayerId, RowRewards("BattleReward", run.Wins));
             }
             else
             {
@@ -259,8 +300,150 @@ public sealed class LimitArenaModule : IServerModule
         session.Send(new ResEndLimitArenaBattleMessage { Result = settlement.IsWin ? Ok : Lost });
     }
 
+    // the items into the bag, pushed; false when the player is not stored
+    private bool Grant(GameSession session, long playerId, List<(int Id, int Count)> rewards)
+    {
+        PlayerChange? granted = null;
+        Store.Change(playerId, c =>
+        {
+            if (!c.Exists)
+            {
+                return false;
+            }
+
+            foreach (var (id, count) in rewards)
+            {
+                c.AddItems(id, count);
+            }
+
+            granted = c;
+            return true;
+        }, static ok => ok);
+        ItemPushes.Send(session, granted);
+        return granted is not null;
+    }
+
+    private void OnReset(GameSession session, ReqRefreshLimitArenaMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var run = Today(playerId);
+        var allowed = _server!.FindModule<Vip.VipModule>()?.PlayerPrivilege(playerId, ResetPrivilege) ?? 0;
+        var prices = Tables.Value(Settings, "RefreshCost", 1) as int[] ?? [];
+        lock (run)
+        {
+            PlayerChange? paid = null;
+            if (IsOpenAt(LevelOf(playerId) ?? 0) && !run.Fighting && run.Resets < allowed && run.Resets < prices.Length)
+            {
+                var price = prices[run.Resets];
+                paid = Store.Change(playerId, c =>
+                {
+                    if (!c.Exists || c.Soul < price)
+                    {
+                        return null;
+                    }
+
+                    c.AddSoul(-price);
+                    return c;
+                }, static c => c is not null);
+            }
+
+            if (paid is null)
+            {
+                _server.Log.Warning("Limited arena reset of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                session.Send(Counters(run, false));
+                return;
+            }
+
+            foreach (var (attribute, value) in paid.ValueChanges)
+            {
+                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+            }
+
+            (run.Wins, run.Losses, run.Opponent) = (0, 0, null);
+            run.Resets++;
+            session.Send(Counters(run, true));
+        }
+    }
+
+    private void OnClaim(GameSession session, ReqLimitArenaRewardMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var run = Today(playerId);
+        lock (run)
+        {
+            // every unclaimed row up to the asked count, never past the day's best
+            var upTo = Math.Min(request.RewardId, run.BestToday);
+            var merged = new SortedDictionary<int, int>();
+            for (var n = run.Claimed + 1; n <= upTo; n++)
+            {
+                foreach (var (id, count) in RowRewards("WinsReward", n))
+                {
+                    merged[id] = merged.GetValueOrDefault(id) + count;
+                }
+            }
+
+            if (upTo <= run.Claimed || !Grant(session, playerId, merged.Select(static m => (m.Key, m.Value)).ToList()))
+            {
+                _server!.Log.Warning("Limited arena claim of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                session.Send(Counters(run, false));
+                return;
+            }
+
+            run.Claimed = upTo;
+            session.Send(Counters(run, false));
+        }
+    }
+
+    private void OnMop(GameSession session, ReqMopLimitArenaMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var run = Today(playerId);
+        var allowed = (_server!.FindModule<Vip.VipModule>()?.PlayerPrivilege(playerId, MopPrivilege) ?? 0) >= 1;
+        lock (run)
+        {
+            if (!allowed || !IsOpenAt(LevelOf(playerId) ?? 0) || run.Fighting || run.Opponent is not null || run.BestToday <= run.Wins
+                || run.Losses >= Setting("MaxLose"))
+            {
+                _server.Log.Warning("Limited arena sweep of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                session.Send(new ResMopLimitArenaMessage { Result = MopRefused });
+                session.Send(Counters(run, false));
+                return;
+            }
+
+            var answer = new ResMopLimitArenaMessage { Result = Ok };
+            var all = new List<(int Id, int Count)>();
+            for (var n = run.Wins + 1; n <= run.BestToday; n++)
+            {
+                var rewards = RowRewards("BattleReward", n);
+                all.AddRange(rewards);
+                var swept = new MopReward();
+                swept.GetRewardInfo().AddRange(rewards.Select(static r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }));
+                answer.GetLimitArenaMopReward().Add(swept);
+            }
+
+            Grant(session, playerId, all);
+            run.Wins = run.BestToday;
+            session.Send(Counters(run, false));
+            session.Send(answer);
+        }
+    }
+
     private sealed class Run
     {
+        public int Resets;
+        public int Claimed;
         public long Day = -1;
         public int Wins;
         public int Losses;

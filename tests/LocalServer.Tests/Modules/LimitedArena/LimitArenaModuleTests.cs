@@ -9,7 +9,8 @@ namespace LocalServer.Tests.Modules.LimitedArena;
 /// <summary>
 /// The limited arena's stand-in with the repository's tables (opens at level 25, ten wins complete a run, three
 /// losses end it; rule 1 admits every type, rule 2 only women, taking turns by day): the day's rule, an opponent at
-/// a time, the start's checks in order and the counters after a win and after the losses that end the run.
+/// a time, the start's checks in order, the counters after a win and after the losses that end the run, each win's
+/// battle reward, the win-count claim, the reset (one at VIP 0, for 50 Soul) and the sweep (from VIP 2).
 /// </summary>
 public sealed class LimitArenaModuleTests : IAsyncLifetime
 {
@@ -18,7 +19,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
     public Task InitializeAsync()
     {
         // 101, 103 and 106 are women; 102 is not
-        _host = new LineUpServer(30, [101, 102, 103, 106], static time => new LimitArenaModule(time));
+        _host = new LineUpServer(30, [101, 102, 103, 106], static time => new LimitArenaModule(time), new LocalServer.Modules.Vip.VipModule());
         return Task.CompletedTask;
     }
 
@@ -74,6 +75,72 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
         Next<ResLimitArenaOpponentMessage>(client);
         Assert.Equal(LimitArenaModule.Ok, Start(client, 101, 102, 103));
     }
+
+    [Fact]
+    public void Wins_pay_their_rows_battle_reward_the_claim_pays_the_win_count_rows_and_a_reset_and_a_sweep_follow_their_rules()
+    {
+        using var client = _host.Enter("cid", "Cid", out _);
+        var player = _host.PlayerId("cid");
+
+        // three wins: rows 1, 2 and 3 pay 1, 1 and 2 of item 1001
+        var paid = new List<int>();
+        for (var win = 1; win <= 3; win++)
+        {
+            client.Send(new ReqLimitArenaOpponentMessage());
+            Next<ResLimitArenaOpponentMessage>(client);
+            Assert.Equal(LimitArenaModule.Ok, Start(client, 101, 103, 106));
+            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            paid.Add(Assert.Single(Next<ResUpdateItemInfoMessage>(client).GetItemList()).ItemCount);
+            Assert.Equal((win, win), Counters(client) is var c ? (c.WinTimes, c.MaxWinTimesToday) : default);
+        }
+
+        Assert.Equal([1, 2, 4], paid);
+
+        // the claim up to 3 pays rows 1 to 3 merged: 1002 x3 and 1401 x1; a second claim is refused
+        client.Send(new ReqLimitArenaRewardMessage { RewardId = 3 });
+        Assert.Equal([(1002, 3), (1401, 1)], Next<ResUpdateItemInfoMessage>(client).GetItemList().Select(i => (i.ItemId, i.ItemCount)).Order());
+        Assert.Equal(3, Counters(client).WinRewardedPos);
+        client.Send(new ReqLimitArenaRewardMessage { RewardId = 3 });
+        Assert.Equal(3, Counters(client).WinRewardedPos);
+
+        // a reset costs 50 Soul: the kit's 25 are too few, 125 pay it; VIP 0 allows one a day
+        client.Send(new ReqRefreshLimitArenaMessage());
+        Assert.Equal((3, 0), Counters(client) is var refused ? (refused.WinTimes, refused.RefreshTimes) : default);
+        Store.Change(player, c =>
+        {
+            c.AddSoul(100);
+            return true;
+        }, static ok => ok);
+        client.Send(new ReqRefreshLimitArenaMessage());
+        Assert.Equal(75, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue);
+        var reset = Counters(client);
+        Assert.Equal((0, 0, 3, 1, 3), (reset.WinTimes, reset.LostTimes, reset.MaxWinTimesToday, reset.RefreshTimes, reset.WinRewardedPos));
+        client.Send(new ReqRefreshLimitArenaMessage());
+        Assert.Equal(1, Counters(client).RefreshTimes);
+
+        // the sweep needs VIP 2: it then wins the run up to the day's best, each win with its battle reward
+        client.Send(new ReqMopLimitArenaMessage());
+        Assert.Equal(LimitArenaModule.MopRefused, Next<ResMopLimitArenaMessage>(client).Result);
+        Store.Change(player, c =>
+        {
+            c.AddCharge(3000, _ => 2);
+            return true;
+        }, static ok => ok);
+        client.Send(new ReqMopLimitArenaMessage());
+        Assert.Equal((1001, 8), Assert.Single(Next<ResUpdateItemInfoMessage>(client).GetItemList()) is var bag ? (bag.ItemId, bag.ItemCount) : default);
+        Assert.Equal(3, Counters(client).WinTimes);
+        var sweep = Next<ResMopLimitArenaMessage>(client);
+        Assert.Equal(LimitArenaModule.Ok, sweep.Result);
+        Assert.Equal([1, 1, 2], sweep.GetLimitArenaMopReward().Select(r => Assert.Single(r.GetRewardInfo()).ItemCount));
+
+        // nothing left to sweep
+        client.Send(new ReqMopLimitArenaMessage());
+        Assert.Equal(LimitArenaModule.MopRefused, Next<ResMopLimitArenaMessage>(client).Result);
+    }
+
+    private LocalServer.Modules.Login.PlayerStore Store => _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store;
+
+    private static LimitArenaInfo Counters(LoginClient client) => Next<ResPlayerLimitArenaInfoMessage>(client).LimitArenaInfo!;
 
     private static int Start(LoginClient client, params int[] lineUp)
     {
