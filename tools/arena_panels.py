@@ -75,8 +75,84 @@ def arena_panel():
             card("Opponent2", 450),
             button("Change", (170, -240), 240, 56, "40628C", 2, "", 991321, "..", "ArenaPanel", "OnChangeOpponentButtonClick"),
             button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "ArenaPanel", "OnOpenMainPanel"),
+            button("Log", (450, -240), 160, 50, "5A4A2E", 2, "", 991784, "..", "ArenaPanel", "OnOpenDefendesPanel"),
+            button("Ranking", (-110, -240), 160, 50, "2E5A4A", 2, "", 991785, "..", "ArenaPanel", "OnOpenRankPanel"),
         ],
     }
+
+
+def head(name, x, depth):
+    return node(name, (x, 0), [{"type": "CharacterHeadIcon", "fields": {"headIcon": "Portrait", "frame": "Frame"}}], [
+        node("Portrait", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Simple",
+                                                                   "width": 44, "height": 44, "color": "FFFFFF", "depth": depth}}]),
+        node("Frame", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "characterheads", "sprite": "", "type": "Sliced",
+                                                                "width": 50, "height": 50, "color": "FFFFFF", "depth": depth + 1}}]),
+    ])
+
+
+def heads(depth):
+    return node("Heads", (240, 0), [], [head("Head0", -60, depth), head("Head1", 0, depth), head("Head2", 60, depth)])
+
+
+def window(children):
+    return [node("Shade", (0, 0), [sprite(1280, 720, "000000C0", 0, hit=True, kind="Simple", name="white")]),
+            node("Window", (0, 0), [sprite(800, 600, "1A2438", 1)], children)]
+
+
+def defend_row():
+    return node("Row", (0, 0), [sprite(740, 70, "4A2E2E", 3), {"type": "ArenaDefendItem", "fields": {
+        "bSuccesLabel": "Result", "timeLabel": "Time", "opponentName": "Name", "fightingLabel": "Power", "rankChangeLabel": "Change",
+        "headList": ["Heads/Head0", "Heads/Head1", "Heads/Head2"]}}], [
+        node("Result", (-310, 12), label("", 20, 100, 26, "FFFFFF", 4)),
+        node("Time", (-310, -16), label("", 14, 100, 20, "B8C0D0", 4)),
+        node("Name", (-150, 12), label("", 18, 200, 24, "FFFFFF", 4)),
+        node("Power", (-150, -16), label("", 14, 200, 20, "FFD060", 4)),
+        node("Change", (30, 0), label("", 18, 160, 24, "FFE08A", 4)),
+        heads(5),
+    ])
+
+
+def record_panel():
+    return {"name": "ArenaRecordPanel", "components": [
+        {"type": "UiPanel", "fields": {"depth": 118}},
+        {"type": "ArenaRecordPanel", "fields": {"grid": "Window/Grid", "templet": "Window/Grid/Row", "noRecordLabel": "Window/Empty"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "ArenaRecordPanel", "panelGroup": "Default"}}],
+        "children": window([
+            node("Title", (0, 265), label("", 28, 600, 36, "FFFFFF", 2, text_id=991784)),
+            node("Grid", (0, 200), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 740, "cellHeight": 78, "maxPerLine": 0,
+                                                                   "pivot": "Top"}}], [defend_row()]),
+            node("Empty", (0, 0), label("", 22, 600, 30, "B8C0D0", 2, text_id=991786)),
+            button("Close", (0, -255), 180, 48, "404A5C", 2, "", 990527, "../..", "ArenaRecordPanel", "OnCloseSelf"),
+        ])}
+
+
+def rank_row():
+    return node("Row", (0, 0), [sprite(740, 76, "FFFFFF", 3, kind="Simple", name="white"), {"type": "ArenaRankInfoItem", "fields": {
+        "rankValue": "Rank", "nameAndVipLab": "Name", "fightValue": "Power", "gangNameLab": "Gang", "rankRewardSoulLabel": "Soul",
+        "rankRewardArenaPointLabel": "Points", "backgroundSpr": ".", "headList": ["Heads/Head0", "Heads/Head1", "Heads/Head2"]}}], [
+        node("Rank", (-320, 0), label("", 22, 90, 30, "202838", 4)),
+        node("Name", (-170, 14), label("", 18, 200, 24, "202838", 4)),
+        node("Gang", (-170, -14), label("", 14, 200, 20, "3A4660", 4)),
+        node("Power", (0, 14), label("", 16, 140, 22, "5C3A2E", 4)),
+        node("Soul", (-30, -14), label("", 14, 70, 20, "2E5C8C", 4)),
+        node("Points", (40, -14), label("", 14, 70, 20, "8C6A2E", 4)),
+        heads(5),
+    ])
+
+
+def ranking_panel():
+    return {"name": "ArenaRankingPanel", "components": [
+        {"type": "UiPanel", "fields": {"depth": 118}},
+        {"type": "ArenaRankingPanel", "fields": {"rankList": "Window/View/List"}},
+        {"type": "OpenClosePanel", "fields": {"panelType": "ArenaRankingPanel", "panelGroup": "Default"}}],
+        "children": window([
+            node("Title", (0, 265), label("", 28, 600, 36, "FFFFFF", 2, text_id=991785)),
+            node("View", (0, 0), [{"type": "UiPanel", "fields": {"depth": 119, "clipping": "HardClip", "clipRegion": [0, 0], "clipSize": [760, 440]}},
+                                  {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
+                node("List", (0, 0), [{"type": "AdvancedListContent", "fields": {"cellHeight": 84, "dumpItemN": 2, "templetItem": "Row"}}],
+                     [rank_row()])]),
+            button("Close", (0, -255), 180, 48, "404A5C", 2, "", 990527, "../..", "ArenaRankingPanel", "OnCloseSelf"),
+        ])}
 
 
 def tap_area():
@@ -118,5 +194,7 @@ def write(path, tree):
 
 if __name__ == "__main__":
     write("content/ui/panel_arenapanel.node.json", arena_panel())
+    write("content/ui/panel_arenarecordpanel.node.json", record_panel())
+    write("content/ui/panel_arenarankingpanel.node.json", ranking_panel())
     write("content/ui/panel_rankinguppanel.node.json", ranking_up_panel())
     write("content/ui/panel_rankinghistorypanel.node.json", ranking_history_panel())

@@ -141,7 +141,44 @@ public class ArenaWindowTests
         RunUntil(window, () => LevelManager.Instance!.IsStart && LevelManager.Instance.IsMainLevel, "the hub");
         RunUntil(window, () => ui.GetPanel(PanelType.ArenaPanel) is { IsOpenFinished: true }, "the arena panel again");
         Step(window, 2);
-        Assert.Equal("Rank 16", Find<ArenaPanel>()!.selfRank!.Text);
+        var arenaPanel = Find<ArenaPanel>()!;
+        Assert.Equal("Rank 16", arenaPanel.selfRank!.Text);
+
+        // the ranking: the holders of ranks 1 to 20, the player's own row at 16 in its own colour
+        ClickWhenFree(window, root, arenaPanel.Node.FindChild("Ranking")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.ArenaRankingPanel) is { IsOpenFinished: true }, "the ranking");
+        var ranking = Find<ArenaRankingPanel>()!;
+        Assert.Equal(Enumerable.Range(1, 20), ranking.Data.Cast<Wire.Messages.ArenaRankingBean>().Select(r => r.Rank));
+        var list = ranking.rankList!;
+        list.Index = 14;
+        RunUntil(window, () => list.CacheItemList.Any(r => r is ArenaRankInfoItem { Entry.Rank: 16 } && r.Node.ActiveInHierarchy), "the own row in view");
+        window.RunFrame();
+        window.RunFrame();
+        var own = list.CacheItemList.OfType<ArenaRankInfoItem>().Single(r => r.Entry?.Rank == 16);
+        Assert.Equal(("16", "Kai VIP0"), (own.rankValue!.Text, own.nameAndVipLab!.Text));
+        var other = list.CacheItemList.OfType<ArenaRankInfoItem>().First(r => r.Entry?.Rank == 15);
+        Assert.Equal("Sentinel 15 VIP0", other.nameAndVipLab!.Text);
+        var rankShot = WindowShots.Take(window, temp, "arena-ranking.png");
+        var ownAt = At(root, own.Node);
+        WindowPixels.AssertColour(rankShot, (int)ownAt.X + 120, (int)ownAt.Y + 30, Color.FromBytes(0xFF, 0xE0, 0x66), "the own row");
+        var otherAt = At(root, other.Node);
+        WindowPixels.AssertColour(rankShot, (int)otherAt.X + 120, (int)otherAt.Y + 30, Color.FromBytes(0xD9, 0xD9, 0xD9), "another row");
+        Assert.True(WindowPixels.Ink(rankShot, Around(At(root, own.nameAndVipLab.Node), 80, 10)) > 20, "the own name is drawn");
+        Assert.Equal(3, own.headList.Count(h => h.Node.ActiveSelf));
+        ClickWhenFree(window, root, ranking.Node.FindChild("Window/Close")!);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.ArenaRankingPanel), "the ranking to close");
+
+        // the defence log: nobody has attacked the player
+        ClickWhenFree(window, root, arenaPanel.Node.FindChild("Log")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.ArenaRecordPanel) is { IsOpenFinished: true }, "the defence log");
+        var record = Find<ArenaRecordPanel>()!;
+        window.RunFrame();
+        window.RunFrame();
+        Assert.True(record.noRecordLabel!.Node.ActiveInHierarchy);
+        var logShot = WindowShots.Take(window, temp, "arena-log.png");
+        Assert.True(WindowPixels.Ink(logShot, Around(At(root, record.noRecordLabel.Node), 120, 12)) > 20, "the empty log's text is drawn");
+        ClickWhenFree(window, root, record.Node.FindChild("Window/Close")!);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.ArenaRecordPanel), "the defence log to close");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 

@@ -80,6 +80,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
         (UIGroupType.Main, PanelType.GirlsPanel, "panel_girlspanel"),
+        (UIGroupType.Main, PanelType.ArenaRecordPanel, "panel_arenarecordpanel"),
+        (UIGroupType.Main, PanelType.ArenaRankingPanel, "panel_arenarankingpanel"),
         (UIGroupType.Main, PanelType.ButterflyPanel, "panel_butterflypanel"),
         (UIGroupType.Main, PanelType.LimitArenaPanel, "panel_limitarenapanel"),
         (UIGroupType.Main, PanelType.LimitArenaRewardPreviewPanel, "panel_limitarenarewardpreviewpanel"),

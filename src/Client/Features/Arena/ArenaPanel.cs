@@ -97,6 +97,12 @@ public sealed partial class ArenaPanel : Component
     [UiOperation]
     public void OnOpenMainPanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.ArenaPanel);
 
+    [UiOperation]
+    public void OnOpenDefendesPanel() => UIManager.Instance?.OpenPanel(PanelType.ArenaRecordPanel);
+
+    [UiOperation]
+    public void OnOpenRankPanel() => UIManager.Instance?.OpenPanel(PanelType.ArenaRankingPanel);
+
     protected override void Awake()
     {
         _game = GameManager.RawInstance;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Client.Core;
 using Client.Ui;
 using Engine.Scene;
@@ -49,28 +48,7 @@ public sealed partial class ButterflyRecordPanel : Component
 
         var log = butterfly.DefendInfos;
         noRecordLabel!.Node.SetActive(log.Count == 0);
-        for (var i = 0; i < log.Count; i++)
-        {
-            if (i == _dicDefendInfos.Count)
-            {
-                var copy = Node.Instantiate(templet!.Node, grid!.Node);
-                copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-                copy.Transform.LocalScale = System.Numerics.Vector3.One;
-                _dicDefendInfos.Add(copy.GetComponent<ButterflyDefendItem>()!);
-            }
-
-            var row = _dicDefendInfos[i];
-            row.InitDefendItem(log[i]);
-            row.Node.SetActive(true);
-            row.Node.Name = i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        for (var i = log.Count; i < _dicDefendInfos.Count; i++)
-        {
-            _dicDefendInfos[i].Node.SetActive(false);
-        }
-
-        grid!.Reposition();
+        LogRows.Fill(_dicDefendInfos, grid!, log, static (row, record) => row.InitDefendItem(record));
     }
 
     protected override void Awake()

@@ -20,9 +20,10 @@ namespace LocalServer.Modules.Arena;
 /// opponent's stored line-up; its settlement pushes the own state and, after a win, the rank exchange, the win
 /// reward (205101, system 18), then the end (206104, 0 won). Extra attacks (206205) and clearing the cool-down
 /// (206206) cost Soul (bought attacks at the running discount campaign's price factor) and are answered 206105 either way; the win-count treasure (206207) is answered 206113.
+/// The ranking of the top ranks' holders (209101) is pushed at game start and after each won attack.
 /// A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-// TODO: the defence log, the ranking pushes and the rank-settlement rewards once the server keeps them; the treasure
+// TODO: the defence log and the rank-settlement rewards once the server keeps them; the treasure
 // grants the win reward until it has a table of its own.
 public sealed class ArenaModule : IServerModule
 {
@@ -135,6 +136,42 @@ public sealed class ArenaModule : IServerModule
         session.Send(new ResArenaDefendInfoMessage());
         var now = Now;
         session.Send(new ResArenaCountdownMessage { Countdown = (int)(DaySeconds - (now % DaySeconds)) });
+        session.Send(Ranking(playerId, LoginModule.StateOf(session)?.Player?.ServerId ?? 0));
+    }
+
+    /// <summary>Ranks listed in the ranking at the most.</summary>
+    public const int RankingSize = 50;
+
+    // the holders of the top ranks, in rank order
+    private ResArenaRankingInfoMessage Ranking(long playerId, int serverId)
+    {
+        var answer = new ResArenaRankingInfoMessage();
+        Store.Change(playerId, c =>
+        {
+            var last = Math.Min(RankingSize, Math.Max(Defenders, c.LowestArenaRank(serverId)));
+            for (var rank = 1; rank <= last; rank++)
+            {
+                if (Holder(c, serverId, rank) is not { } holder)
+                {
+                    continue;
+                }
+
+                var entry = new ArenaRankingBean
+                {
+                    Rank = rank,
+                    NewRank = rank,
+                    PlayerName = holder.Info.PlayerName,
+                    PlayerLevel = holder.Info.PlayerLevel,
+                    GangName = string.Empty,
+                    PlayerId = holder.Info.PlayerId,
+                };
+                entry.GetFightCharacterInfos().AddRange(holder.Info.GetOppoCharacterInfos());
+                answer.GetArenaRankingData().Add(entry);
+            }
+
+            return false;
+        }, static _ => false);
+        return answer;
     }
 
     // the player's arena with the day's attacks, entered (stored below every held rank) once its level opens it; null before
@@ -402,6 +439,11 @@ public sealed class ArenaModule : IServerModule
         }
 
         session.Send(Info(row));
+        if (settlement.IsWin)
+        {
+            session.Send(Ranking(playerId, server));
+        }
+
         session.Send(new ResEndArenaMessage { Result = settlement.IsWin ? Ok : Lost });
     }
 

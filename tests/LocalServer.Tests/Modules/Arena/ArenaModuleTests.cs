@@ -163,6 +163,24 @@ public sealed class ArenaModuleTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_ranking_lists_the_top_ranks_holders_at_game_start_and_again_after_a_won_attack()
+    {
+        using var client = Enter("fay", "Fay", out _);
+        var ranking = Assert.Single(_pushed.OfType<ResArenaRankingInfoMessage>()).GetArenaRankingData();
+        Assert.Equal(Enumerable.Range(1, 21), ranking.Select(r => r.Rank));
+        Assert.All(ranking.Take(20), r => Assert.Equal(ArenaModule.FirstDefenderId + r.Rank, r.PlayerId));
+        Assert.Equal(("Fay", PlayerId("fay"), 3), (ranking[20].PlayerName, ranking[20].PlayerId, ranking[20].GetFightCharacterInfos().Count));
+
+        // rank 17 taken: the player stands at 17 and rank 21 is nobody's
+        Assert.Equal(ArenaModule.Ok, Start(client, ArenaModule.FirstDefenderId + 17, 17, 101, 102, 103));
+        client.Send(EndReport(Next<ResStartBattleMessage>(client).BattleKey));
+        var after = Next<ResArenaRankingInfoMessage>(client).GetArenaRankingData();
+        Assert.Equal(Enumerable.Range(1, 20), after.Select(r => r.Rank));
+        Assert.Equal("Fay", after[16].PlayerName);
+        Assert.Equal(ArenaModule.Ok, Next<ResEndArenaMessage>(client).Result);
+    }
+
+    [Fact]
     public void A_stored_player_defends_with_its_selected_resonances_and_beating_it_exchanges_the_two_ranks()
     {
         using (Enter("dee", "Dee", out var first))
@@ -241,6 +259,9 @@ public sealed class ArenaModuleTests : IAsyncLifetime
     }
 
     // logs in (creating the player the first time) up to the game start, with the arena state pushed before it
+    // what the last login pushed before its game start
+    private readonly List<Message> _pushed = new();
+
     private LoginClient Enter(string account, string name, out ArenaInfo arena)
     {
         var client = new LoginClient(_server.Endpoint!);
@@ -254,9 +275,11 @@ public sealed class ArenaModuleTests : IAsyncLifetime
 
         ArenaInfo? seen = null;
         Message message;
+        _pushed.Clear();
         do
         {
             message = client.Read();
+            _pushed.Add(message);
             if (message is ResPlayerArenaInfoMessage info)
             {
                 seen = info.ArenaInfo;
