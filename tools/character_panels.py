@@ -145,9 +145,45 @@ def lock_views():
     return [skills, pieces]
 
 
+def level_item(name, pos):
+    # one bond level: its line, the partners it needs (grey until met) and what it grants
+    head = head_icon("0", (0, 0), size=40)
+    head["components"][0]["fields"]["headType"] = "NormalCondition"
+    grid = node("Heads", (-60, 0), [{"type": "UiGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 48, "cellHeight": 48,
+                                                                  "maxPerLine": 0, "pivot": "TopLeft"}}], [head])
+    one = node("One", (60, 0), [{"type": "FriendAttribute", "fields": {"labels": ["A"]}}], [node("A", (0, 0), label("", 15, 130, 20, "FFFFFF", 16, align="Left"))])
+    two = node("Two", (60, 0), [{"type": "FriendAttribute", "fields": {"labels": ["A", "B"]}}], [
+        node("A", (0, 10), label("", 15, 130, 20, "FFFFFF", 16, align="Left")),
+        node("B", (0, -10), label("", 15, 130, 20, "FFFFFF", 16, align="Left"))])
+    return node(name, pos, [{"type": "FriendLevelItem", "fields": {"headGrid": "Heads", "oneAttr": "One", "twoAttr": "Two", "labLevel": "Level"}}], [
+        node("Level", (-185, 0), label("", 15, 110, 20, "B3C7FF", 16, align="Left")), grid, one, two])
+
+
+def bonds_view():
+    item = node("Bond", (0, 0), [{"type": "FriendItem", "fields": {"labName": "Name", "curLevel": "Current", "nextLevel": "Next",
+                                                                    "notActive": "NotActive", "maxLevel": "Top"}}], [
+        node("Back", (0, 0), [sprite(390, 140, "222C44", 3)]),
+        node("Name", (-185, 52), label("", 19, 220, 26, "F2C14E", 16, align="Left")),
+        node("NotActive", (130, 52), label("", 15, 120, 22, "FF9966", 16, text_id=990555)),
+        node("Top", (130, 52), label("", 15, 120, 22, "9FE39F", 16, text_id=990556)),
+        level_item("Current", (0, 8)),
+        level_item("Next", (0, -42)),
+    ])
+    grid = node("Grid", (0, 18), [{"type": "UiGrid", "fields": {"arrangement": "Vertical", "cellWidth": 390, "cellHeight": 146,
+                                                               "pivot": "Top"}}], [item])
+    scroll = node("Scroll", (0, 0), [{"type": "UiPanel", "fields": {"depth": 114, "clipping": "HardClip", "clipRegion": [0, 0, 0],
+                                                                    "clipSize": [400, 176, 0]}},
+                                     {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [grid])
+    return sub_panel("Bonds", (330, -130), [{"type": "CharacterFriendShip", "fields": {"grid": "Scroll/Grid", "scrollView": "Scroll"}}],
+                     [node("Back", (0, 0), [sprite(400, 180, "1B2236", 2)]), scroll])
+
+
 def tab_views():
     views = []
     for name, text_id in zip(TAB_NAMES, TAB_TEXTS):
+        if name == "Bonds":
+            views.append(bonds_view())
+            continue
         children = [node("Back", (0, 0), [sprite(400, 180, "1B2236", 2)]),
                     node("Title", (0, 60), label("", 22, 380, 30, "FFE08A", 4, text_id=text_id))]
         if name == "Equip":

@@ -75,8 +75,11 @@ public class CharacterPanelWindowTests
         var lockedHead = picker.Heads.Single(h => h.Info!.CharId == 104);
         Assert.True(lockedHead.chipHead!.Node.ActiveSelf, "a locked character shows its piece head");
         Click(window, root, lockedHead.Node);
-        Assert.Equal(CharacterPanel.SwipeDirection.Left, panel.Direction);
         RunUntil(window, () => player.CurCharacter == 104 && panel.SelectingId == 0, "the slide to the locked character");
+        // a later character slides in from the right: the one it replaced is parked on the right, out of sight
+        Assert.True(panel.NextPortrait!.Transform.LocalPosition.X > panel.ShownPortrait!.Transform.LocalPosition.X, $"next {panel.NextPortrait.Transform.LocalPosition} shown {panel.ShownPortrait.Transform.LocalPosition} {panel.NextPortrait.Node.Name} {panel.ShownPortrait.Node.Name}");
+        Assert.Equal(0f, panel.NextPortrait.portrait!.Alpha);
+        Assert.Equal(1f, panel.ShownPortrait.portrait!.Alpha);
         window.RunFrame();
         window.RunFrame();
         Assert.False(panel.tabRoot.ActiveSelf);
@@ -123,9 +126,9 @@ public class CharacterPanelWindowTests
         listener.PressHandler!(panel.portraitClick, true);
         listener.DragHandler!(panel.portraitClick, new Vector2(40f, 0f));
         listener.DragHandler!(panel.portraitClick, new Vector2(40f, 0f));
-        Assert.Equal(CharacterPanel.SwipeDirection.Right, panel.Direction);
         listener.PressHandler!(panel.portraitClick, false);
         RunUntil(window, () => player.CurCharacter == next && panel.SelectingId == 0, "the swipe's slide");
+        Assert.True(panel.NextPortrait!.Transform.LocalPosition.X < panel.ShownPortrait!.Transform.LocalPosition.X, "an earlier character comes in from the left");
 
         Assert.Equal(103, next);
 
@@ -169,6 +172,32 @@ public class CharacterPanelWindowTests
         Assert.True(equipTab.GetComponent<UiWidget>()!.IsHitTarget);
         Assert.False(panel.soulAbilityToggle!.GetComponent<UiWidget>()!.IsHitTarget);
         Assert.NotNull(panel.soulAbilityIcon!.CustomMaterial);
+        // the bonds tab (content: 103's bonds are 2, with 104, and 4, with 101 and 105; 105 is not owned)
+        window.RunFrame();
+        Click(window, root, panel.friendshipToggle!.Node);
+        Assert.True(panel.characterFriendShip!.IsOpened);
+        Assert.False(panel.characterUpgrade!.IsOpened);
+        var bonds = panel.characterFriendShip.GetComponent<CharacterFriendShip>()!;
+        Assert.Equal(103, bonds.CharId);
+        var items = bonds.ShownItems.ToList();
+        Assert.Equal([LanUtil.GetLanStr(13002), LanUtil.GetLanStr(13004)], items.Select(i => i.labName!.Text));
+        // bond 2 reached level 1 with 104's unlock; its level 2 is next
+        Assert.Equal(201, items[0].curLevel!.Id);
+        Assert.False(items[0].notActive!.ActiveSelf);
+        Assert.True(items[0].nextLevel!.Node.ActiveSelf);
+        Assert.Equal(202, items[0].nextLevel!.Id);
+        Assert.Equal("Lv.1 active", items[0].curLevel!.labLevel!.Text);
+        Assert.Equal([(103, true), (104, true)], items[0].curLevel!.Heads.Where(h => h.Node.ActiveSelf).Select(h => (h.CharId, h.IsValid)));
+        // bond 4 is not active yet: its first level, marked, with no next level
+        Assert.Equal(401, items[1].curLevel!.Id);
+        Assert.True(items[1].notActive!.ActiveSelf);
+        Assert.False(items[1].nextLevel!.Node.ActiveSelf);
+        Assert.False(items[1].maxLevel!.ActiveSelf);
+        Assert.Equal([(101, true), (103, true), (105, false)], items[1].curLevel!.Heads.Where(h => h.Node.ActiveSelf).Select(h => (h.CharId, h.IsValid)));
+        shot = WindowShots.Take(window, temp, "bonds.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, items[0].labName!.Node), 100, 12)) > 30, "the first bond's name is written");
+        Assert.True(Saturated(shot, Around(At(root, items[0].curLevel!.Heads[0].headIcon!.Node), 18, 18)) > 100, "a met partner's head is in colour");
+
         window.RunFrame();
         Click(window, root, equipTab.Node);
         Assert.True(panel.equipStrengthen!.IsOpened);

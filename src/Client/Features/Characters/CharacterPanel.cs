@@ -421,7 +421,7 @@ public sealed partial class CharacterPanel : Component
 
         // the second portrait, parked at the next place, invisible
         _curPosition = portrait.Transform.LocalPosition;
-        var width = portrait.portrait?.Width ?? 0f;
+        var width = SpriteOf(portrait)?.Width ?? 0f;
         _nextPosition = _curPosition + new Vector3(width - spaceX, 0f, 0f);
         _prePosition = _curPosition - new Vector3(width - spaceX, 0f, 0f);
         var clone = Node.Instantiate(portrait.Node, portrait.Node.Parent);
@@ -614,9 +614,12 @@ public sealed partial class CharacterPanel : Component
         target.SetPortrait(PortraitController.ResourceConfigType.CharacterResourceConfig, Content.ResourceType.None, resource, c.Stage, 0, !c.IsUnlocked);
     }
 
+    // the portrait's sprite; its controller binds it only when it wakes, after this panel
+    private static UiSprite? SpriteOf(PortraitController? target) => target?.portrait ?? target?.GetComponent<UiSprite>();
+
     private static void SetAlpha(PortraitController? target, float alpha)
     {
-        if (target?.portrait is { } sprite)
+        if (SpriteOf(target) is { } sprite)
         {
             sprite.Alpha = alpha;
         }
@@ -645,7 +648,7 @@ public sealed partial class CharacterPanel : Component
             move.Finished += OnSlideFinished;
         }
 
-        var fade = target.portrait?.GetComponent<UiTweenAlpha>() ?? target.portrait?.Node.AddComponent<UiTweenAlpha>();
+        var fade = SpriteOf(target)?.GetComponent<UiTweenAlpha>() ?? SpriteOf(target)?.Node.AddComponent<UiTweenAlpha>();
         move.From = from;
         move.To = to;
         if (fade is not null)
@@ -679,6 +682,15 @@ public sealed partial class CharacterPanel : Component
 
     private void FinishSelectingCharacter()
     {
+        // the outgoing slide ends first, so that its last step cannot move the portrait off its parking place
+        foreach (var tween in new UiTweener?[] { portrait!.GetComponent<UiTweenPosition>(), SpriteOf(portrait)?.GetComponent<UiTweenAlpha>() })
+        {
+            if (tween is { IsPlaying: true })
+            {
+                tween.Finish();
+            }
+        }
+
         (portrait, _nextPortrait) = (_nextPortrait, portrait);
         _nextPortrait!.Transform.LocalPosition = _direction == SwipeDirection.Left ? _nextPosition : _prePosition;
         SetAlpha(_nextPortrait, 0f);
