@@ -1,7 +1,6 @@
 using System.Globalization;
 using Client.Core;
 using Client.Player;
-using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
 
@@ -16,8 +15,7 @@ public sealed partial class CharacterFriendShip : Component
 
     private readonly List<FriendItem> _items = new();
     private FriendItem? _template;
-    private OpenClosePanel? _openClosePanel;
-    private SelectCharacterMgr? _picker;
+    private CharacterSubPanelLink? _link;
     private bool _wired;
     private int _charId;
 
@@ -68,10 +66,9 @@ public sealed partial class CharacterFriendShip : Component
 
     public void OnSelectCharacter(int charId, SelectState state)
     {
-        if (_openClosePanel?.IsOpened == true && state == SelectState.Select && _picker?.ShowType == SelectCharacterShowType.ShowAllHideUsedLimit)
+        if (_link?.IsBrowsing(state) == true)
         {
-            scrollView?.ResetPosition();
-            ShowCharacter(charId);
+            OnOpen(charId);
         }
     }
 
@@ -98,45 +95,15 @@ public sealed partial class CharacterFriendShip : Component
         }
 
         _template.Node.SetActive(false);
-        _picker = GameManager.RawInstance?.SelectCharacterMgr;
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        }
-
-        if (_picker is not null)
-        {
-            _picker.SelectCharacterChangedEvent += OnSelectCharacter;
-        }
-
+        _link = new CharacterSubPanelLink(this, OnOpen, OnOpen);
         _wired = true;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => _link?.Unsubscribe();
+
+    private void OnOpen(int id)
     {
-        if (!_wired)
-        {
-            return;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_picker is not null && GameManager.RawInstance is not null)
-        {
-            _picker.SelectCharacterChangedEvent -= OnSelectCharacter;
-        }
-    }
-
-    private void OnOpenStart(object? param)
-    {
-        if (param is int id)
-        {
-            scrollView?.ResetPosition();
-            ShowCharacter(id);
-        }
+        scrollView?.ResetPosition();
+        ShowCharacter(id);
     }
 }

@@ -43,9 +43,8 @@ public sealed partial class CharacterProperty : Component
     /// <summary>Seconds the power roll takes.</summary>
     public float increaseSpeed = 1f;
 
-    private OpenClosePanel? _openClosePanel;
+    private CharacterSubPanelLink? _link;
     private MainPlayer? _player;
-    private SelectCharacterMgr? _picker;
     private bool _wired;
     private int _charId;
     private float _preFightAbility;
@@ -77,7 +76,7 @@ public sealed partial class CharacterProperty : Component
 
     public void OnSelectCharacter(int charId, SelectState state)
     {
-        if (IsOpen && state == SelectState.Select && _picker?.ShowType == SelectCharacterShowType.ShowAllHideUsedLimit)
+        if (_link?.IsBrowsing(state) == true)
         {
             ShowCharacter(charId);
         }
@@ -116,23 +115,11 @@ public sealed partial class CharacterProperty : Component
             return;
         }
 
-        var game = GameManager.RawInstance;
-        _player = game?.MainPlayer;
-        _picker = game?.SelectCharacterMgr;
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        }
-
+        _player = GameManager.RawInstance?.MainPlayer;
+        _link = new CharacterSubPanelLink(this, ShowCharacter, ShowCharacter);
         if (_player is not null)
         {
             _player.OnCharacterAttributeChangedEvent += OnCharacterAttributeChanged;
-        }
-
-        if (_picker is not null)
-        {
-            _picker.SelectCharacterChangedEvent += OnSelectCharacter;
         }
 
         _wired = true;
@@ -145,40 +132,18 @@ public sealed partial class CharacterProperty : Component
             return;
         }
 
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (GameManager.RawInstance is null)
-        {
-            return;
-        }
-
-        if (_player is not null)
+        _link?.Unsubscribe();
+        if (_player is not null && GameManager.RawInstance is not null)
         {
             _player.OnCharacterAttributeChangedEvent -= OnCharacterAttributeChanged;
-        }
-
-        if (_picker is not null)
-        {
-            _picker.SelectCharacterChangedEvent -= OnSelectCharacter;
         }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseSpeed = fields.GetFloat(nameof(increaseSpeed), increaseSpeed);
 
-    private bool IsOpen => _openClosePanel?.IsOpened == true;
+    private bool IsOpen => _link?.IsOpen == true;
 
     private static int Ceil(float value) => (int)MathF.Ceiling(value);
-
-    private void OnOpenStart(object? param)
-    {
-        if (param is int id)
-        {
-            ShowCharacter(id);
-        }
-    }
 
     private void UpdateAttributes(Character character)
     {

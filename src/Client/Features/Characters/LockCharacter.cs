@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.Player;
-using Client.Ui;
 using Engine.Scene;
 
 namespace Client.Features.Characters;
@@ -12,8 +11,7 @@ public sealed partial class LockCharacter : Component, Engine.Assets.ITemplateFi
     public readonly List<SkillSimpleInfo?> skillInfoList = new();
 
     private List<string> _skillPaths = new();
-    private OpenClosePanel? _openClosePanel;
-    private SelectCharacterMgr? _picker;
+    private CharacterSubPanelLink? _link;
     private MainPlayer? _player;
     private int _curCharId;
 
@@ -45,52 +43,22 @@ public sealed partial class LockCharacter : Component, Engine.Assets.ITemplateFi
             skillInfoList.Add(Node.FindChild(path)?.GetComponent<SkillSimpleInfo>());
         }
 
-        var game = GameManager.RawInstance;
-        _picker = game?.SelectCharacterMgr;
-        _player = game?.MainPlayer;
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        }
-
-        if (_picker is not null)
-        {
-            _picker.SelectCharacterChangedEvent += OnSelectCharacter;
-        }
+        _player = GameManager.RawInstance?.MainPlayer;
+        _link = new CharacterSubPanelLink(this, OnOpen, OnPicked);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_picker is not null && GameManager.RawInstance is not null)
-        {
-            _picker.SelectCharacterChangedEvent -= OnSelectCharacter;
-        }
-    }
+    protected override void OnDestroy() => _link?.Unsubscribe();
 
     public void ReadFields(Engine.Assets.TemplateFields fields) => _skillPaths = fields.GetStrings(nameof(skillInfoList));
 
-    private void OnOpenStart(object? param)
+    private void OnOpen(int id)
     {
-        if (param is int id)
-        {
-            _curCharId = id;
-            UpdateSkillInfo();
-        }
+        _curCharId = id;
+        UpdateSkillInfo();
     }
 
-    private void OnSelectCharacter(int id, SelectState state)
+    private void OnPicked(int id)
     {
-        if (state != SelectState.Select || _openClosePanel?.IsOpened != true || _picker?.ShowType != SelectCharacterShowType.ShowAllHideUsedLimit)
-        {
-            return;
-        }
-
         _curCharId = id;
         if (_player?.IsCharacterUnlocked(id) != true)
         {

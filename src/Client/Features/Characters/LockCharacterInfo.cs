@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.Player;
-using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
 
@@ -17,8 +16,7 @@ public sealed partial class LockCharacterInfo : Component
     [Bound(Optional = true)] public UiSprite? lockStatus;
     [Bound(Optional = true)] public UiButton? unlockBtn;
 
-    private OpenClosePanel? _openClosePanel;
-    private SelectCharacterMgr? _picker;
+    private CharacterSubPanelLink? _link;
     private MainPlayer? _player;
     private bool _wired;
     private int _curCharId;
@@ -63,20 +61,8 @@ public sealed partial class LockCharacterInfo : Component
             return;
         }
 
-        var game = GameManager.RawInstance;
-        _picker = game?.SelectCharacterMgr;
-        _player = game?.MainPlayer;
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        }
-
-        if (_picker is not null)
-        {
-            _picker.SelectCharacterChangedEvent += OnSelectCharacter;
-        }
-
+        _player = GameManager.RawInstance?.MainPlayer;
+        _link = new CharacterSubPanelLink(this, OnOpen, OnPicked);
         if (_player is not null)
         {
             _player.OnCharacterPieceCountChangedEvent += UpdatePieceInfo;
@@ -93,44 +79,22 @@ public sealed partial class LockCharacterInfo : Component
             return;
         }
 
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (GameManager.RawInstance is null)
-        {
-            return;
-        }
-
-        if (_picker is not null)
-        {
-            _picker.SelectCharacterChangedEvent -= OnSelectCharacter;
-        }
-
-        if (_player is not null)
+        _link?.Unsubscribe();
+        if (_player is not null && GameManager.RawInstance is not null)
         {
             _player.OnCharacterPieceCountChangedEvent -= UpdatePieceInfo;
             _player.OnCharacterInfoChangedEvent -= UpdateNoticeInfo;
         }
     }
 
-    private void OnOpenStart(object? param)
+    private void OnOpen(int id)
     {
-        if (param is int id)
-        {
-            _curCharId = id;
-            UpdatePieceInfo(id);
-        }
+        _curCharId = id;
+        UpdatePieceInfo(id);
     }
 
-    private void OnSelectCharacter(int id, SelectState state)
+    private void OnPicked(int id)
     {
-        if (state != SelectState.Select || _openClosePanel?.IsOpened != true || _picker?.ShowType != SelectCharacterShowType.ShowAllHideUsedLimit)
-        {
-            return;
-        }
-
         _curCharId = id;
         if (_player?.IsCharacterUnlocked(id) != true)
         {
