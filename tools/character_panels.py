@@ -212,6 +212,16 @@ def tab_row():
     ])
 
 
+def counter(name, pos, kind, colour):
+    # a player counter with its add button
+    return node(name, pos, [{"type": "PlayerAttributeItem", "fields": {"type": kind, "label": "Value", "addButton": "Add"}}], [
+        node("Back", (0, 0), [sprite(180, 40, "141A2B", 3)]),
+        node("Mark", (-72, 0), [sprite(24, 24, colour, 4)]),
+        node("Value", (10, 0), label("", 20, 120, 28, "FFFFFF", 5)),
+        node("Add", (76, 0), [sprite(30, 30, "3A8F4A", 4, hit=True), {"type": "UiButton", "fields": {}}], [node("Plus", (0, 0), label("+", 22, 28, 28, "FFFFFF", 5))]),
+    ])
+
+
 def character_panel():
     stars = [node("Star%d" % i, (-60 + i * 30, 0), [sprite(24, 24, "FFD040", 5)]) for i in range(5)]
     portrait = node("Portrait", (-90, 40), [
@@ -251,6 +261,8 @@ def character_panel():
         tab_row(),
         button("MoveLeft", (-310, -290), 44, 52, "404A5C", 4, None, "../..", "CharacterPanel", "OnBrowseCharacter", size=24, text="<"),
         button("MoveRight", (590, -290), 44, 52, "404A5C", 4, None, "../..", "CharacterPanel", "OnBrowseCharacter", size=24, text=">"),
+        counter("Gold", (170, 310), "Gold", "E0B040"),
+        counter("Health", (370, 310), "Health", "60C070"),
         button("Back", (560, 310), 110, 44, "404A5C", 4, 990527, "../..", "CharacterPanel", "OnOpenMainPanel"),
     ])
     return {

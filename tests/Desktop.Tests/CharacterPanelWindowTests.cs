@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Hub;
+using Client.Player;
 using Client.Ui;
 using Engine.Core;
 using Engine.Rendering;
@@ -118,6 +119,26 @@ public class CharacterPanelWindowTests
         Assert.True(panel.characterProperty.IsOpened);
         Assert.False(panel.lockCharacterInfo.IsOpened);
         Assert.True(picker.selectFightingBtn.IsEnabled, "an owned character that does not fight may become the fighter");
+
+        // the picker's button makes it the story's fighter, after its question
+        Click(window, root, picker.selectFightingBtn.Node);
+        var alert = Find<AlertMessage>()!;
+        RunUntil(window, () => alert.labChoice?.Text == LanUtil.GetLanStr(SelectCharacterPanel1.ConfirmFighterTextId) && alert.btnYesChoice!.Node.ActiveInHierarchy, "the fighter question");
+        for (var i = 0; i < 10; i++)
+        {
+            window.RunFrame();
+        }
+
+        Click(window, root, alert.btnYesChoice!.Node);
+        RunUntil(window, () => gm.Mission.FightingCharacter == 104, "the new fighter");
+        Assert.False(picker.selectFightingBtn.IsEnabled);
+        Assert.Equal(LanUtil.GetLanStr(SelectCharacterPanel1.IsFighterTextId), picker.labelFightState.Text);
+
+        // the counters of the panel's top: gold as stored, health (as the server keeps it) against the level's cap
+        var counters = panel.Node.GetComponentsInChildren<PlayerAttributeItem>(true);
+        Assert.Equal("1000", counters.Single(c => c.type == PlayerAttributeType.Gold).label!.Text);
+        var cap = ConfigManager.Instance.LevelConfig!.FindConfigById(5)!.MaxEnergy;
+        Assert.Equal(StringBuilderExtension.Format(PlayerAttributeItem.HealthTextId, player.PlayerInfo.Health, cap), counters.Single(c => c.type == PlayerAttributeType.Health).label!.Text);
 
         // a swipe to the right over the portrait takes the character before in the picker's order (an owned one here)
         var next = gm.SelectCharacterMgr.GetNextCharacter(false);
