@@ -16,7 +16,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, label, node, png, sprite, write  # noqa: E402
+from item_panels import comp, filled, label, node, png, sprite, write  # noqa: E402
 
 PORTRAIT_W, PORTRAIT_H = 150, 250
 HEAD = 64
@@ -202,15 +202,55 @@ def fashion_page():
     ])
 
 
+def dating_page():
+    line = lambda n: text(n, (0, 0), 420, 26, 20, "E8ECF4", 33)
+    slot = lambda k: node("Slot%d" % k, (-150 + k * 100, 0), [], [
+        dict(fashion_icon("Item"), position=[0, 10, 0]),
+        text("Label", (0, -50), 96, 24, 16, "FFE08A", 33),
+    ])
+    growth = node("Growth", (0, -30), [comp("GirlDatingGrowth", nextAdditionLabel="Next", grid="Lines", attributeList=["Lines/L0", "Lines/L1", "Lines/L2"])], [
+        text("Next", (0, 30), 420, 26, 20, "9FE0FF", 33),
+        node("Lines", (0, 0), [comp("UiGrid", arrangement="Vertical", cellWidth=420, cellHeight=26, pivot="Top")], [line("L0"), line("L1"), line("L2")]),
+    ])
+    rewards = node("Rewards", (0, -30), [comp("GirlDatingRewardPreview", emotionName="Mood",
+                                              rewardItems=["Slots/Slot%d/Item" % k for k in range(4)], rewardLabels=["Slots/Slot%d/Label" % k for k in range(4)])], [
+        text("Mood", (0, 45), 420, 26, 20, "FFE08A", 33),
+        node("Slots", (0, -20), [], [slot(k) for k in range(4)]),
+    ], active=False)
+    consume = sub_page("Consume", (0, -155), comp("GirlDatingConsume", itemIcon="Item", goldCount="Gold", linkButton="Date", linkBtnLabel="Date/Text",
+                                                  linkEffectObj="Date/Glow", todayLinkCount="Today", countdownObj="Countdown", countdownLabel="Countdown/Text"), [
+        dict(fashion_icon("Item"), position=[-170, 0, 0]),
+        text("Gold", (-60, 15), 140, 26, 20, "FFFFFF", 33),
+        text("Today", (-60, -15), 160, 26, 18, "C8D0E0", 33),
+        node("Date", (120, 0), [sprite(170, 56, "B04A2A", 32, hit=True), comp("UiButton")], [
+            node("Glow", (0, 0), [sprite(182, 68, "FFD86B", 31)], active=False),
+            text("Text", (0, 0), 160, 40, 22, "FFFFFF", 34),
+        ]),
+        node("Countdown", (120, 0), [], [text("Text", (0, 0), 160, 40, 24, "FFE08A", 35)], active=False),
+    ])
+    return sub_page("Dating", (0, -40), comp("GirlDatingControl", atked="Attrs/Atk", defed="Attrs/Def", hped="Attrs/Hp", sped="Attrs/Sp", attributesGrid="Attrs",
+                                               fashionAdd="FashionAdd", progressSpr="Progress/Fill", girlGrowth="Growth", girlDatingReward="Rewards",
+                                               linkConsume="Consume", btnDating="Consume/Date"), [
+        node("Attrs", (0, 170), [comp("UiGrid", arrangement="Vertical", cellWidth=420, cellHeight=26, pivot="Top")],
+             [line("Atk"), line("Def"), line("Hp"), line("Sp")]),
+        text("FashionAdd", (0, 60), 420, 26, 18, "9FE0FF", 33),
+        node("Progress", (0, 30), [sprite(400, 16, "2A3350", 32)], [node("Fill", (0, 0), [filled(400, 16, "F1C40F", 33)])]),
+        growth,
+        rewards,
+        consume,
+    ])
+
+
 def unlock_page():
     def tab(name, x, text_id):
         return node(name, (x, 215), [sprite(200, 48, "3D4B70", 31, hit=True), comp("UiToggle", checkWidget="Check", group=2601)], [
             node("Check", (0, 0), [sprite(206, 54, "F1C40F", 30)], active=False),
             text("Text", (0, 0), 190, 30, 20, "FFFFFF", 32, text_id=text_id),
         ])
-    return sub_page("Unlocked", (250, 0), comp("GirlsUnLockInfoPanel", fashion="Fashion", fashionTog="Tabs/Fashion"), [
+    return sub_page("Unlocked", (250, 0), comp("GirlsUnLockInfoPanel", linkData="Dating", fashion="Fashion", linkTog="Tabs/Dating", fashionTog="Tabs/Fashion"), [
         node("Back", (0, 0), [sprite(480, 500, "1B2236E6", 30)]),
-        node("Tabs", (0, 0), [], [tab("Fashion", 0, 2695)]),
+        node("Tabs", (0, 0), [], [tab("Dating", -110, 2699), tab("Fashion", 110, 2695)]),
+        dating_page(),
         fashion_page(),
     ])
 

@@ -113,8 +113,44 @@ public class CompanionWindowTests
         var unlocked = detail.unLock!.GetComponent<GirlsUnLockInfoPanel>()!;
         RunUntil(window, () => girls.IsMetGirl(1) && unlocked.OpenClosePanel?.IsOpenFinished == true && !locked.OpenClosePanel!.IsOpened, "Lin met and her unlocked page");
         Assert.Equal("meet", detail.ShownView!.GirlModel!.GetModel()!.CurrentGroup); // her model greets the player
+
+        // her dating page comes first: her buff at growth level 0, the next date's three levels, its cost and button
+        var dating = unlocked.linkData!.GetComponent<GirlDatingControl>()!;
+        RunUntil(window, () => dating.OpenClosePanel?.IsOpenFinished == true, "her dating page");
+        var consume = dating.linkConsume!.GetComponent<GirlDatingConsume>()!;
+        RunUntil(window, () => dating.linkConsume.IsOpenFinished, "the date's cost");
+        window.RunFrame();
+        window.RunFrame();
+        Assert.Equal(["Attack 20 (+0)", "HP 150 (+0)"], Shown(dating.atked!, dating.defed!, dating.hped!, dating.sped!));
+        var growth = dating.girlGrowth!;
+        Assert.Equal("The next date: +3 levels", growth.nextAdditionLabel!.Text);
+        Assert.Equal(["Attack +4", "HP +30"], Shown([.. growth.attributeList]));
+        Assert.Equal(("100 gold", "Dates today 0/3", "Date"), (consume.goldCount!.Text, consume.todayLinkCount!.Text, consume.linkBtnLabel!.Text));
+        Assert.True(consume.linkButton!.IsEnabled);
+        shot = WindowShots.Take(window, temp, "companions-dating.png");
+        WindowPixels.AssertColour(shot, (int)At(root, consume.linkButton.Node).X - 70, (int)At(root, consume.linkButton.Node).Y, MeetButton, "the date button");
+
+        // the date: the stand-in takes 100 gold, grows her three levels and starts a minute's cooldown; her mood's reward shows
+        var gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        Click(window, root, consume.linkButton.Node);
+        RunUntil(window, () => girls.FindGirlInfoById(1)!.Info.BuffLevel == 3 && ui.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, "the date's answer");
+        window.RunFrame();
+        Assert.Equal(gold - 100, GameManager.Instance.MainPlayer.PlayerInfo.Gold);
+        Assert.Equal(["Attack 32 (+0)", "HP 240 (+0)"], Shown(dating.atked!, dating.defed!, dating.hped!, dating.sped!));
+        Assert.Equal("The next date: +2 levels", growth.nextAdditionLabel.Text);
+        Assert.True(consume.countdownObj!.ActiveSelf && consume.IsCountingDown);
+        Assert.Matches("^[01]:[0-9]{2}$", consume.countdownLabel!.Text);
+        Assert.False(consume.linkButton.IsEnabled);
+        Assert.Equal("Dates today 1/3", consume.todayLinkCount.Text);
+        ui.ClosePanel(PanelType.RewardPanel);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.RewardPanel), "the reward closed");
+        shot = WindowShots.Take(window, temp, "companions-dated.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, consume.countdownLabel.Node), 40, 14)) > 20, "the countdown is drawn");
+
+        // the fashion tab
+        Click(window, root, unlocked.fashionTog!.Node);
         var fashion = unlocked.fashion!.GetComponent<GirlFashionControl>()!;
-        RunUntil(window, () => fashion.OpenClosePanel?.IsOpenFinished == true, "her fashion page");
+        RunUntil(window, () => fashion.OpenClosePanel?.IsOpenFinished == true && !dating.OpenClosePanel!.IsOpened, "her fashion page");
         window.RunFrame(); // the grid places its icons on its next update
         window.RunFrame();
         Assert.Equal("Fashions owned 0/3", fashion.hasedFashionNum!.Text);
@@ -169,6 +205,8 @@ public class CompanionWindowTests
 
     private static int Outfit(ScreenCapture shot, System.Numerics.Vector2 at, (int R, int G, int B) colour, float halfWidth = 70, float halfHeight = 120)
         => WindowPixels.CountWhere(shot, Around(at, halfWidth, halfHeight), (r, g, b) => Math.Abs(r - colour.R) < 20 && Math.Abs(g - colour.G) < 20 && Math.Abs(b - colour.B) < 20);
+
+    private static List<string> Shown(params UiLabel[] labels) => labels.Where(l => l.Node.ActiveSelf).Select(l => l.Text).ToList();
 
     private static int Grey(ScreenCapture shot, System.Numerics.Vector2 at)
         => WindowPixels.CountWhere(shot, Around(at, 70, 120), static (r, g, b) => r > 90 && Math.Abs(r - g) < 12 && Math.Abs(g - b) < 12);
