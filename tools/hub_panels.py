@@ -11,6 +11,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
+from assist_panels import assist_fight_character  # noqa: E402
 from story_panels import memory_road_view, story_level_view  # noqa: E402
 
 
@@ -173,6 +174,7 @@ def single_battle_panel():
             {"type": "UiPanel", "fields": {"depth": 120}},
             {"type": "SingleBattlePanel", "fields": {
                 "selfInfoShow": "Self", "enemyInfoShow": "Enemy", "enemyShowSpecState": "Enemy", "assistSkill": "AssistSkill",
+                "assistFightCharacter": "AssistFight",
                 "specialShowDelay": 2.0, "selfSoulResonanceObj": "SelfResonance",
                 "selfSoulResonanceIcoList": ["SelfResonance/Ico%d" % i for i in range(3)],
                 "subPanelList": [{"systemType": "Mission", "panel": "StoryLevel"},
@@ -191,6 +193,7 @@ def single_battle_panel():
             memory_road_view((0, 10)),
             button("Change", (-420, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
             assist_skill_change((-420, -292)),
+            assist_fight_character((420, -292)),
             button("Fight", (420, -210), 220, 56, "B04A2A", 2, "", 990522, "..", "SingleBattlePanel", "OnFight", size=26),
             button("Back", (560, 300), 120, 44, "404A5C", 2, "", 990527, "..", "OpenClosePanel", "ClosePanel"),
         ],

@@ -196,6 +196,8 @@ def destiny_resonances(pos):
 
 
 def destiny_panel():
+    from assist_panels import assist_fight_character
+    from hub_panels import assist_skill_change
     """The destiny screen: the two choosers on the left taking turns, the fight on the right."""
     characters = node("Characters", (-300, 20), [
         comp("UiPanel", depth=135),
@@ -238,7 +240,8 @@ def destiny_panel():
              labelRefreshLeftTimes="Fight/RefreshLeft", recommendFightPowerLabel="Fight/Recommend", startFightFx="Fight/Go/Fx",
              selfCharacter="Fight/Self", monsterCharacter="Fight/Monster", hideSelfCharacter="Fight/Self", selfFightPowerSpr="Fight/PowerMark",
              selfFightPowerLabel="Fight/Power", lockCharacter="Fight/Pieces", soulResonance="Fight/Resonance",
-             selfSoulResonanceIcoList=["Fight/Resonance/Ico%d" % i for i in range(3)], effectTime=1),
+             selfSoulResonanceIcoList=["Fight/Resonance/Ico%d" % i for i in range(3)], assistFightCharacter="AssistFight",
+             assistSkillChange="AssistSkill", effectTime=1),
         comp("OpenClosePanel", panelType="DestinyPanel", panelGroup="Main"),
     ], "children": [
         node("Mask", (0, 0), [sprite(1280, 720, "101828F0", 0, kind="Simple", name="white", hit=True)]),
@@ -268,6 +271,8 @@ def destiny_panel():
         node("Home", (560, 310), [sprite(120, 44, "404A5C", 2, hit=True),
                                   comp("UiButton", onClick=[{"target": "..", "component": "DestinyPanel", "operation": "OnHome"}])],
              [text("Text", (0, 0), 110, 20, "FFFFFF", 3, text_id=15004)]),
+        dict(assist_fight_character((310, -270)), active=False),
+        assist_skill_change((-300, -270)),
     ]}
 
 

@@ -36,6 +36,7 @@ public sealed partial class SingleBattlePanel : Component
     [Bound] public FighterGroupShow? selfInfoShow;
     [Bound] public FighterGroupShow? enemyInfoShow;
     [Bound(Optional = true)] public EnemyShowSpecState? enemyShowSpecState;
+    [Bound(Optional = true)] public AssistFightCharacter? assistFightCharacter;
     [Bound(Optional = true)] public AssistSkillChange? assistSkill;
     [Bound(Optional = true)] public Node? selfSoulResonanceObj;
 
@@ -253,6 +254,13 @@ public sealed partial class SingleBattlePanel : Component
 
         var row = SystemGlobalConfigs.GetSystemGlobalConfig(_systemType);
         ShowAssistSkill(_game.GirlMgr.IsSystemUnlock && row?.AssistSkill == 1);
+        // the assist slots only where the battle type takes assist fighters
+        assistFightCharacter?.Node.SetActive(row?.SupportCharacter == 1);
+        if (row?.SupportCharacter == 1)
+        {
+            assistFightCharacter?.SetFightSystem(_systemType);
+        }
+
         if (row?.SupportCharacter == 1 && !_isAssistSubscribed)
         {
             _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent += OnAssistChanged;

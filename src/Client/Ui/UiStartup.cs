@@ -64,6 +64,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.LevelPanel, "panel_levelpanel"),
         (UIGroupType.Main, PanelType.MemoryRoadPanel, "panel_memoryroadpanel"),
         (UIGroupType.Main, PanelType.DestinyPanel, "panel_destinypanel"),
+        (UIGroupType.Main, PanelType.AssistCharacterPanel, "panel_assistcharacterpanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
         (UIGroupType.BattleShared, PanelType.FightQuitPanel, "panel_fightquitpanel"),

@@ -2,7 +2,7 @@ using Client.Core;
 
 namespace Client.Features.Enhancement;
 
-/// <summary>A row of <see cref="SoulAbilityConfigs"/>. So far its name, description and the power per level; the rest comes with the soul abilities.</summary>
+/// <summary>A row of <see cref="SoulAbilityConfigs"/>. So far its name, description, effect and the power per level; the rest comes with the soul abilities.</summary>
 [ConfigRow]
 public sealed partial class SoulAbilityConfig
 {
@@ -13,6 +13,12 @@ public sealed partial class SoulAbilityConfig
 
     /// <summary>The string id of the description.</summary>
     public int Desc { get; set; }
+
+    /// <summary>1 (a system buff); any other value a passive skill.</summary>
+    public int EffectType { get; set; }
+
+    /// <summary>The system buff id (effect type 1) or the passive skill id.</summary>
+    public int EffectId { get; set; }
 
     /// <summary>Power per level.</summary>
     public int FightAbility { get; set; }

@@ -56,6 +56,31 @@ public class SoulAbilityMgr : GameSystem
         return info;
     }
 
+    /// <summary>The effect text of an ability at a level: its system buff's attributes (effect type 1) or its passive skill's text; empty without a row.</summary>
+    public static string GetSoulAbilityDesc(int charId, int soulAbilityId, int soulLv) => Describe(ConfigManager.Instance, soulAbilityId, soulLv);
+
+    /// <summary>The effect text at the level the character holds, at level 1 when the ability is not activated.</summary>
+    public string GetSoulAbilityDesc(int charId, int soulAbilityId)
+        => GetSoulAbilityDesc(charId, soulAbilityId, FindSoulAbilityInfo(charId, soulAbilityId)?.SoulAbilityLevel ?? 1);
+
+    internal static string Describe(ConfigManager? config, int soulAbilityId, int level)
+    {
+        if (config?.SoulAbility?.FindConfigById(soulAbilityId) is not { } row)
+        {
+            return string.Empty;
+        }
+
+        if (row.EffectType == BuffEffect)
+        {
+            return config.SystemBuff?.FindConfigById(row.EffectId)?.GetBuffAttributeDesc(level, 1f) ?? string.Empty;
+        }
+
+        return Client.Battle.Buffs.PassiveSkillManager.Instance?.GetPassiveSkillDesc(row.EffectId, level) ?? string.Empty;
+    }
+
+    /// <summary>The effect type of an ability whose effect is a system buff.</summary>
+    public const int BuffEffect = 1;
+
     /// <summary>The effect id and the player's level of the support soul ability of <paramref name="charId"/>; (0, 0) for none.</summary>
     public virtual (int EffectId, int Level) GetCharacterAssistSoulAbility(int charId) => (0, 0);
 

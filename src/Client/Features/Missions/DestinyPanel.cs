@@ -1,6 +1,8 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
+using Client.Battle.Combat;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Features.Enhancement;
 using Client.Features.Store;
 using Client.Hub;
@@ -59,6 +61,8 @@ public sealed partial class DestinyPanel : Component
 
     /// <summary>The own team's resonances; a touch opens their choice.</summary>
     [Bound(Optional = true)] public Node? soulResonance;
+    [Bound(Optional = true)] public AssistFightCharacter? assistFightCharacter;
+    [Bound(Optional = true)] public AssistSkillChange? assistSkillChange;
 
     /// <summary>The resonance icons, in slot order.</summary>
     public List<SoulResonanceIco> selfSoulResonanceIcoList = new();
@@ -186,7 +190,7 @@ public sealed partial class DestinyPanel : Component
         }
 
         recommendFightPowerLabel.Text = StringBuilderExtension.Format(RecommendTextId, row.RecommendFightAbility);
-        UpdateOwnPower();
+        UpdateAssistView();
         UpdateResonances();
     }
 
@@ -379,7 +383,7 @@ public sealed partial class DestinyPanel : Component
         {
             if (type == BattleSystemType.Destiny)
             {
-                UpdateOwnPower();
+                UpdateAssistView();
             }
         };
         _onAttribute = (type, _) =>
@@ -494,16 +498,41 @@ public sealed partial class DestinyPanel : Component
         }
     }
 
-    private void UpdateOwnPower()
+    // an owned character: its power with the assists' lent power, the assist slots for destiny and, once the
+    // companions open where destiny takes them, the assist skills; a locked one shows neither
+    private void UpdateAssistView()
     {
-        if (Destiny is not { } destiny || selfFightPowerLabel is null)
+        if (Destiny is not { } destiny)
         {
             return;
         }
 
-        if (Owner?.IsCharacterUnlocked(destiny.CharacterId) == true)
+        if (Owner?.IsCharacterUnlocked(destiny.CharacterId) != true)
+        {
+            assistFightCharacter?.Node.SetActive(false);
+            assistSkillChange?.Node.SetActive(false);
+            return;
+        }
+
+        if (selfFightPowerLabel is not null)
         {
             selfFightPowerLabel.Text = ((int)MathF.Ceiling(destiny.GetCharacterFightAbility(destiny.CharacterId))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        if (assistFightCharacter is not null)
+        {
+            assistFightCharacter.Node.SetActive(true);
+            assistFightCharacter.SetFightSystem(BattleSystemType.Destiny);
+        }
+
+        if (assistSkillChange is not null)
+        {
+            var shown = (_game?.GirlMgr.IsSystemUnlock ?? false) && SystemGlobalConfigs.GetSystemGlobalConfig(BattleSystemType.Destiny)?.AssistSkill == 1;
+            assistSkillChange.Node.SetActive(shown);
+            if (shown)
+            {
+                assistSkillChange.UpdateAssistSkill();
+            }
         }
     }
 

@@ -7,7 +7,8 @@ namespace LocalServer.Modules.Player;
 /// <summary>
 /// What the stand-in tells a client of its stored player: the character records from the stored roster rows and
 /// the content tables (equipment of the character's row at level 1 with the character's growth level, the skills
-/// of its stage, the default static blood), and the health as the server's clock has recovered it.
+/// of its stage, the soul abilities whose activation condition it meets, the default static blood), and the health
+/// as the server's clock has recovered it.
 /// </summary>
 public static class PlayerMirrors
 {
@@ -39,7 +40,41 @@ public static class PlayerMirrors
             }
         }
 
+        var weapon = info.GetEquipInfo().Count > 0 ? info.GetEquipInfo()[0].Level : 0;
+        foreach (var abilityId in SoulAbilities(tables, entry.CharId))
+        {
+            if (IsActivated(tables, abilityId, entry.StageLevel, weapon))
+            {
+                info.GetSoulAbilityInfos().Add(new SoulAbilityInfo { Id = abilityId, SoulAbilityLevel = 1 });
+            }
+        }
+
         return info;
+    }
+
+    /// <summary>The character row's soul abilities and its support ability, each once.</summary>
+    public static IEnumerable<int> SoulAbilities(ServerTables tables, int charId)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        var ids = (tables.Value("characterconfigs", "SoulAbilityId", charId) as int[] ?? []).ToList();
+        if (tables.Int("characterconfigs", "SupportAbilityId", charId) is > 0 and var support && !ids.Contains(support))
+        {
+            ids.Add(support);
+        }
+
+        return ids;
+    }
+
+    /// <summary>
+    /// Whether the server has activated the ability for a character at <paramref name="stage"/> whose weapon is at
+    /// <paramref name="weaponLevel"/>: the ability's activation condition (a stage and a weapon level) is met; an
+    /// ability without one is not activated here. Activated abilities stand at level 1 (upgrades are not kept).
+    /// </summary>
+    public static bool IsActivated(ServerTables tables, int abilityId, int stage, int weaponLevel)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        var condition = tables.Pairs("soulabilityconfigs", "ActivateCondition", abilityId);
+        return condition.Count > 0 && stage >= condition[0].Id && weaponLevel >= condition[0].Count;
     }
 
     /// <summary>The stored player's health recovered to <paramref name="now"/> (stored again when it moved) and the seconds to the next point.</summary>
