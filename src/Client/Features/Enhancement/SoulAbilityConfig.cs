@@ -20,8 +20,14 @@ public sealed partial class SoulAbilityConfig
     /// <summary>The system buff id (effect type 1) or the passive skill id.</summary>
     public int EffectId { get; set; }
 
+    /// <summary>The stage and weapon level at which the server activates the ability; the client only shows it.</summary>
+    public ActiveCondition ActivateCondition { get; set; }
+
     /// <summary>Power per level.</summary>
     public int FightAbility { get; set; }
 
     int IConfigRow.RowId => ID;
+
+    // Authoring-side parser of the source table; the client reads the packed row instead.
+    public void ParseActivateCondition(string text) => ActivateCondition = ConfigLoader.ParseStruct<ActiveCondition>(text);
 }

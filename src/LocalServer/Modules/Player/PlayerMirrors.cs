@@ -67,14 +67,15 @@ public static class PlayerMirrors
 
     /// <summary>
     /// Whether the server has activated the ability for a character at <paramref name="stage"/> whose weapon is at
-    /// <paramref name="weaponLevel"/>: the ability's activation condition (a stage and a weapon level) is met; an
-    /// ability without one is not activated here. Activated abilities stand at level 1 (upgrades are not kept).
+    /// <paramref name="weaponLevel"/>: the ability's activation condition (a stage from 1 and a weapon level) is met;
+    /// an ability without one is not activated here. Activated abilities stand at level 1 (upgrades are not kept).
     /// </summary>
     public static bool IsActivated(ServerTables tables, int abilityId, int stage, int weaponLevel)
     {
         ArgumentNullException.ThrowIfNull(tables);
+        // an empty cell reads as stage 0: no condition
         var condition = tables.Pairs("soulabilityconfigs", "ActivateCondition", abilityId);
-        return condition.Count > 0 && stage >= condition[0].Id && weaponLevel >= condition[0].Count;
+        return condition.Count > 0 && condition[0].Id > 0 && stage >= condition[0].Id && weaponLevel >= condition[0].Count;
     }
 
     /// <summary>The stored player's health recovered to <paramref name="now"/> (stored again when it moved) and the seconds to the next point.</summary>
