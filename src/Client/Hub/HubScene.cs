@@ -57,6 +57,7 @@ public static class HubScene
         (SystemType.Equip, PrepareX - 4f),
         (SystemType.Reactor, PrepareX + 5.5f),
         (SystemType.Girls, HomeX + 1.5f),
+        (SystemType.HotSpring, HomeX - 1.5f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -78,6 +79,7 @@ public static class HubScene
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, false),
         new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
         new(SystemType.Girls, [SceneType.Home], PanelType.GirlsPanel, false),
+        new(SystemType.HotSpring, [SceneType.Home], PanelType.HotSpringPrePanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
     ];
 

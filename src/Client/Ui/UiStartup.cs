@@ -80,6 +80,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
+        (UIGroupType.Main, PanelType.HotSpringPrePanel, "panel_hotspringprepanel"),
         (UIGroupType.Main, PanelType.GirlsPanel, "panel_girlspanel"),
         (UIGroupType.Main, PanelType.ArenaRecordPanel, "panel_arenarecordpanel"),
         (UIGroupType.Main, PanelType.ArenaRankingPanel, "panel_arenarankingpanel"),
@@ -102,6 +103,9 @@ public static class UiStartup
 
     /// <summary>The template of the companion picture tables (portraits per fashion, heads).</summary>
     public const string CompanionResourcesTemplate = "companionresources";
+
+    /// <summary>The template of the hot spring's picture tables (the bath faces).</summary>
+    public const string SpringResourcesTemplate = "springresources";
 
     /// <summary>The template of the red-dot badge icons.</summary>
     public const string InfotipResourcesTemplate = "infotipresources";
@@ -196,6 +200,7 @@ public static class UiStartup
         KeepForTheRun(loader, SoulResonanceResourcesTemplate, "The soul resonance icon tables");
         KeepForTheRun(loader, BuffIconsTemplate, "The buff and assist-skill icon tables");
         KeepForTheRun(loader, InfotipResourcesTemplate, "The red-dot badge icons");
+        KeepForTheRun(loader, SpringResourcesTemplate, "The hot spring's bath faces");
         KeepForTheRun(loader, CompanionResourcesTemplate, "The companion picture tables");
 
         return registry;

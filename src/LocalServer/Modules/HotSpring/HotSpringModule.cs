@@ -48,12 +48,14 @@ public sealed class HotSpringModule : IServerModule
     /// <summary>The item id that stands for gold.</summary>
     public const int GoldItem = 2;
 
-    private readonly Func<int, int> _next;
     private GameServer? _server;
     private ServerTables? _tables;
 
     /// <param name="next">The draws: a number from 0 up to (not including) the argument.</param>
-    public HotSpringModule(Func<int, int>? next = null) => _next = next ?? Random.Shared.Next;
+    public HotSpringModule(Func<int, int>? next = null) => Next = next ?? Random.Shared.Next;
+
+    /// <summary>The draws (replaceable, so a run can be replayed): a number from 0 up to (not including) the argument.</summary>
+    public Func<int, int> Next { get; set; }
 
     public string Name => "HotSpring";
 
@@ -132,7 +134,7 @@ public sealed class HotSpringModule : IServerModule
             fitting.Remove(current);
         }
 
-        return fitting.Count == 0 ? null : fitting[_next(fitting.Count)];
+        return fitting.Count == 0 ? null : fitting[Next(fitting.Count)];
     }
 
     private List<int> Meet(int springId)
@@ -142,7 +144,7 @@ public sealed class HotSpringModule : IServerModule
         var met = new List<int>();
         for (var i = 0; i < count; i++)
         {
-            var k = _next(pool.Count);
+            var k = Next(pool.Count);
             met.Add(pool[k]);
             pool.RemoveAt(k);
         }

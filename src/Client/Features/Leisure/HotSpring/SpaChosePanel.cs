@@ -1,0 +1,89 @@
+using System.Globalization;
+using Client.Core;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.Leisure.HotSpring;
+
+/// <summary>The spring chooser: one item per spring by id with its buff, and the tickets of both springs.</summary>
+[TemplateComponent]
+[BindError("SpaChose component not bind!")]
+public sealed partial class SpaChosePanel : Component
+{
+    [Bound] public UiGrid? choseGrid;
+    [Bound] public UiLabel? labNormalNum;
+    [Bound] public UiLabel? labSpecialNum;
+
+    private readonly List<SpaChoseItem> _items = new();
+    private OpenClosePanel? _openClose;
+
+    public IReadOnlyList<SpaChoseItem> Items => _items;
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            return;
+        }
+
+        foreach (var child in choseGrid!.Node.Children)
+        {
+            if (child.GetComponent<SpaChoseItem>() is { } item)
+            {
+                _items.Add(item);
+                item.OnChoseSpa += OnChose;
+            }
+        }
+
+        _openClose = GetComponent<OpenClosePanel>();
+        if (_openClose is not null)
+        {
+            _openClose.OnOpenStartEvent += OnOpenStart;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClose is not null)
+        {
+            _openClose.OnOpenStartEvent -= OnOpenStart;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        var springs = ConfigManager.Instance?.SpringConfig?.GetSpringList() ?? [];
+        if (springs.Count != _items.Count)
+        {
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "The chooser has {0} items for {1} springs.", _items.Count, springs.Count));
+        }
+
+        // an item without a spring is hidden
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var shown = i < springs.Count;
+            _items[i].Node.SetActive(shown);
+            if (shown)
+            {
+                _items[i].SetSpaInfo(springs[i].Id);
+            }
+        }
+
+        choseGrid?.Reposition();
+        var spring = GameManager.RawInstance?.HotSpringMgr;
+        labNormalNum!.Text = (spring?.GetTicketsCount(1) ?? 0).ToString(CultureInfo.InvariantCulture);
+        labSpecialNum!.Text = (spring?.GetTicketsCount(2) ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnChose(int springId)
+    {
+        if (springId == 0 || GameManager.RawInstance?.HotSpringMgr is not { } spring)
+        {
+            return;
+        }
+
+        spring.CurSpringId = springId;
+        _openClose?.ClosePanel();
+    }
+}
