@@ -18,6 +18,7 @@ internal sealed class LineUpServer : IAsyncDisposable
     private const int GameStart = 100105;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lineup-module-" + Guid.NewGuid().ToString("N"));
+    private readonly Func<GameServer> _create;
 
     /// <summary>A server with the mode's module and, when given, more modules it reads (such as the VIP levels).</summary>
     public LineUpServer(int level, int[] characters, Func<ManualTime, IServerModule> mode, params IServerModule[] more)
@@ -34,14 +35,23 @@ internal sealed class LineUpServer : IAsyncDisposable
             Soul = 25,
             Characters = characters.Select(static id => new StartingKit.CharacterEntry(id, 0, 1)).ToList(),
         };
-        Server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, Time), new BattleModule(Time), mode(Time), .. more]);
+        _create = () => new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, Time), new BattleModule(Time), mode(Time), .. more]);
+        Server = _create();
+        Server.Start();
+    }
+
+    /// <summary>Stops the server and starts a new one over the same player database, with new modules.</summary>
+    public async Task RestartAsync()
+    {
+        await Server.DisposeAsync();
+        Server = _create();
         Server.Start();
     }
 
     /// <summary>The server's clock: 1 800 000 000 s, that is 08:00 UTC of day 20 833.</summary>
     public ManualTime Time { get; } = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
 
-    public GameServer Server { get; }
+    public GameServer Server { get; private set; }
 
     /// <summary>A new player through login and creation; what was pushed before the game start is in <paramref name="pushed"/>.</summary>
     public LoginClient Enter(string account, string name, out List<Message> pushed)

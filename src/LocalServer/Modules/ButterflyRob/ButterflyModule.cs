@@ -20,10 +20,10 @@ namespace LocalServer.Modules.ButterflyRob;
 /// The team request (211302) is answered with the last team that robbed (211303). Each settled rob adds a record
 /// to the player's rob log (211207; the whole log, its ages in minutes, is pushed at game start as 211204).
 /// Clearing the cool-down (211105, answered 211206) needs the VIP level's privilege, a running cool-down and its
-/// Soul price, which it takes. A refused request is answered with its code and changes nothing.
+/// Soul price, which it takes. A refused request is answered with its code and changes nothing. The player's
+/// butterflies, cool-down, team, the carriers it robbed and its log are stored with the player; a rob under way
+/// when the server stops is not.
 /// </summary>
-// TODO: the event state (butterflies, cool-downs, carriers, teams, the log) lives in memory for the server's run; it
-// moves to the player database, with stored players as carriers, once the server keeps the event between runs.
 public sealed class ButterflyModule : IServerModule
 {
     public const string Settings = "butterflysettings";
@@ -123,7 +123,54 @@ public sealed class ButterflyModule : IServerModule
 
     private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
-    private Carrier Own(long playerId) => _players.GetOrAdd(playerId, static _ => new Carrier());
+    private Carrier Own(long playerId) => _players.GetOrAdd(playerId, Load);
+
+    // the stored state, or a fresh one for a player who never robbed
+    private Carrier Load(long playerId) => Store.Change(playerId, c =>
+    {
+        var own = new Carrier();
+        if (c.Butterflies() is { } stored)
+        {
+            (own.Butterflies, own.CdUntil, own.Team, own.NextCarrier, own.LastRobId) = (stored.Butterflies, stored.CdUntil, stored.Team.ToList(), stored.NextCarrier, stored.LastRobId);
+        }
+
+        foreach (var (k, left) in c.RobbedCarriers())
+        {
+            own.Robbed[k] = left;
+        }
+
+        foreach (var rob in c.ButterflyRobs())
+        {
+            own.Log.Add(new LogEntry(rob.RobId, rob.Won, rob.Count, CarrierAt(rob.Carrier, rob.CarrierLevel, 0).Info, rob.At));
+        }
+
+        return own;
+    }, static _ => false);
+
+    private static void Save(PlayerChange change, Carrier own, long? cdUntil = null)
+        => change.SetButterflies(new PlayerChange.StoredButterflies(own.Butterflies, cdUntil ?? own.CdUntil, own.Team, own.NextCarrier, own.LastRobId));
+
+    // writes the player's state; false (logged) when the player is not stored
+    private bool Save(long playerId, Carrier own, Action<PlayerChange>? more = null)
+    {
+        var saved = Store.Change(playerId, c =>
+        {
+            if (!c.Exists)
+            {
+                return false;
+            }
+
+            Save(c, own);
+            more?.Invoke(c);
+            return true;
+        }, static ok => ok);
+        if (!saved)
+        {
+            _server!.Log.Error("Butterfly rob state of player " + playerId.ToString(CultureInfo.InvariantCulture) + " not stored: no such player.");
+        }
+
+        return saved;
+    }
 
     private int CdLeft(Carrier own) => (int)Math.Clamp(own.CdUntil - Now, 0, int.MaxValue);
 
@@ -206,6 +253,8 @@ public sealed class ButterflyModule : IServerModule
                         answer.GetButterflyOpponentInfo().Add(carrier.Info);
                     }
                 }
+
+                Save(playerId, own);
             }
         }
 
@@ -217,13 +266,14 @@ public sealed class ButterflyModule : IServerModule
     {
         var minimum = Setting("MinNumber");
         var count = own.Robbed.TryGetValue(k, out var left) ? left : CarrierButterflies(k, minimum, Graduation);
-        var carrierLevel = Math.Max(1, level - 2 + (k % 5));
-        var (shown, records) = LineUps.Fighters(Tables, carrierLevel, LineUps.Generated(Tables, k, k % 3));
-        if (records.Count == 0)
-        {
-            return null;
-        }
+        var carrier = CarrierAt(k, Math.Max(1, level - 2 + (k % 5)), count);
+        return carrier.Records.Count == 0 ? null : carrier;
+    }
 
+    // generated carrier k at a level, carrying count butterflies
+    private Listed CarrierAt(int k, int carrierLevel, int count)
+    {
+        var (shown, records) = LineUps.Fighters(Tables, carrierLevel, LineUps.Generated(Tables, k, k % 3));
         var info = new ButterflyOpponentInfo
         {
             PlayerId = FirstCarrierId + k,
@@ -282,6 +332,7 @@ public sealed class ButterflyModule : IServerModule
                 own.CdUntil = Now + Setting("CDTime");
                 own.Attack = target;
                 own.Team = lineUp;
+                Save(player.PlayerId, own);
             }
         }
 
@@ -322,6 +373,12 @@ public sealed class ButterflyModule : IServerModule
             total = own.Butterflies;
             entry = new LogEntry(++own.LastRobId, settlement.IsWin, robbed, attack.Info, Now);
             own.Log.Add(entry);
+            var left = own.Robbed[attack.Index];
+            Save(settlement.Battle.PlayerId, own, c =>
+            {
+                c.SetRobbedCarrier(attack.Index, left);
+                c.AddButterflyRob(new PlayerChange.StoredButterflyRob(entry.Id, entry.Won, entry.Count, attack.Index, attack.Info.PlayerLevel, entry.At));
+            });
         }
 
         if (robbed > 0)
@@ -375,6 +432,7 @@ public sealed class ButterflyModule : IServerModule
                     }
 
                     c.AddSoul(-price);
+                    Save(c, own, cdUntil: 0);
                     return c;
                 }, static c => c is not null);
                 if (paid is not null)

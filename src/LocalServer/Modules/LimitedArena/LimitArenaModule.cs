@@ -21,10 +21,9 @@ namespace LocalServer.Modules.LimitedArena;
 /// every unclaimed row's win-count reward up to the claimed count and the day's best, and a sweep (502205, answered
 /// 502107) needs the VIP privilege 23, no opponent held, a best above the run's wins and a run not lost; it wins the
 /// run up to the day's best with each win's battle reward. Every answer is followed by the counters; a refused
-/// request changes nothing.
+/// request changes nothing. The day's counters are stored with the player (in the transaction that pays or
+/// grants for them); the opponent held and a battle under way when the server stops are not.
 /// </summary>
-// TODO: the counters live in memory for the server's run (a new day starts a new run); they move to the player
-// database once the server keeps the arena between runs.
 public sealed class LimitArenaModule : IServerModule
 {
     public const string Settings = "limitarenasettings";
@@ -153,7 +152,7 @@ public sealed class LimitArenaModule : IServerModule
     // the player's run of today; a new day starts a new run
     private Run Today(long playerId)
     {
-        var run = _runs.GetOrAdd(playerId, static _ => new Run());
+        var run = _runs.GetOrAdd(playerId, Load);
         lock (run)
         {
             if (run.Day != Day)
@@ -164,6 +163,22 @@ public sealed class LimitArenaModule : IServerModule
 
         return run;
     }
+
+    private Run Load(long playerId)
+    {
+        var run = new Run();
+        if (Store.Change(playerId, static c => c.LimitArenaRun(), static _ => false) is { } stored)
+        {
+            (run.Day, run.Resets, run.Claimed, run.Wins, run.Losses, run.BestToday) = (stored.Day, stored.Resets, stored.Claimed, stored.Wins, stored.Losses, stored.Best);
+        }
+
+        return run;
+    }
+
+    // the run as stored, with the counters a change under way is about to set
+    private static void Save(PlayerChange change, Run run, int? resets = null, int? claimed = null, int? wins = null, int? losses = null)
+        => change.SetLimitArenaRun(new PlayerChange.StoredLimitArenaRun(
+            run.Day, resets ?? run.Resets, claimed ?? run.Claimed, wins ?? run.Wins, losses ?? run.Losses, run.BestToday));
 
     private static ResPlayerLimitArenaInfoMessage Counters(Run run, bool clearOpponent) => new()
     {
@@ -287,11 +302,12 @@ public sealed class LimitArenaModule : IServerModule
             {
                 run.Wins++;
                 run.BestToday = Math.Max(run.BestToday, run.Wins);
-                Grant(session, settlement.Battle.PlayerId, RowRewards("BattleReward", run.Wins));
+                Grant(session, settlement.Battle.PlayerId, RowRewards("BattleReward", run.Wins), c => Save(c, run));
             }
             else
             {
                 run.Losses++;
+                Grant(session, settlement.Battle.PlayerId, [], c => Save(c, run));
             }
 
             session.Send(Counters(run, true));
@@ -300,8 +316,8 @@ public sealed class LimitArenaModule : IServerModule
         session.Send(new ResEndLimitArenaBattleMessage { Result = settlement.IsWin ? Ok : Lost });
     }
 
-    // the items into the bag, pushed; false when the player is not stored
-    private bool Grant(GameSession session, long playerId, List<(int Id, int Count)> rewards)
+    // the items into the bag with the counters' change in one transaction, pushed; false when the player is not stored
+    private bool Grant(GameSession session, long playerId, List<(int Id, int Count)> rewards, Action<PlayerChange> counters)
     {
         PlayerChange? granted = null;
         Store.Change(playerId, c =>
@@ -315,6 +331,8 @@ public sealed class LimitArenaModule : IServerModule
             {
                 c.AddItems(id, count);
             }
+
+            counters(c);
 
             granted = c;
             return true;
@@ -347,6 +365,7 @@ public sealed class LimitArenaModule : IServerModule
                     }
 
                     c.AddSoul(-price);
+                    Save(c, run, resets: run.Resets + 1, wins: 0, losses: 0);
                     return c;
                 }, static c => c is not null);
             }
@@ -390,7 +409,7 @@ public sealed class LimitArenaModule : IServerModule
                 }
             }
 
-            if (upTo <= run.Claimed || !Grant(session, playerId, merged.Select(static m => (m.Key, m.Value)).ToList()))
+            if (upTo <= run.Claimed || !Grant(session, playerId, merged.Select(static m => (m.Key, m.Value)).ToList(), c => Save(c, run, claimed: upTo)))
             {
                 _server!.Log.Warning("Limited arena claim of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 session.Send(Counters(run, false));
@@ -433,7 +452,13 @@ public sealed class LimitArenaModule : IServerModule
                 answer.GetLimitArenaMopReward().Add(swept);
             }
 
-            Grant(session, playerId, all);
+            if (!Grant(session, playerId, all, c => Save(c, run, wins: run.BestToday)))
+            {
+                session.Send(new ResMopLimitArenaMessage { Result = MopRefused });
+                session.Send(Counters(run, false));
+                return;
+            }
+
             run.Wins = run.BestToday;
             session.Send(Counters(run, false));
             session.Send(answer);

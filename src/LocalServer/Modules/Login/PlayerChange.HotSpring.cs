@@ -33,9 +33,7 @@ public sealed partial class PlayerChange
         var list = new List<StoredSpringCombination>();
         while (reader.Read())
         {
-            var met = reader.GetString(3).Split(',', StringSplitOptions.RemoveEmptyEntries)
-                .Select(static s => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture)).ToList();
-            list.Add(new StoredSpringCombination(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), met));
+            list.Add(new StoredSpringCombination(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), Ids(reader.GetString(3))));
         }
 
         return list;

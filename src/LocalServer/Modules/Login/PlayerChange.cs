@@ -31,6 +31,26 @@ public sealed partial class PlayerChange
 
     public long PlayerId { get; }
 
+    // a query of this player's rows ($p is the player id)
+    private Microsoft.Data.Sqlite.SqliteCommand Read(string sql)
+    {
+        var read = _command(sql);
+        read.Parameters.AddWithValue("$p", PlayerId);
+        return read;
+    }
+
+    // a write of this player's row ($p is the player id) with the named values
+    private void Write(string sql, params (string Name, object Value)[] values)
+    {
+        using var write = Read(sql);
+        foreach (var (name, value) in values)
+        {
+            write.Parameters.AddWithValue(name, value);
+        }
+
+        write.ExecuteNonQuery();
+    }
+
     /// <summary>Whether the player is stored.</summary>
     public bool Exists { get; }
 

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 24;
+    public const int SchemaVersion = 25;
 
     public const long FirstPlayerId = 10001;
 
@@ -324,6 +324,40 @@ public sealed partial class PlayerStore : IDisposable
         ALTER TABLE met_girls ADD COLUMN emotion INTEGER NOT NULL DEFAULT 1;
         ALTER TABLE met_girls ADD COLUMN cd_until INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE met_girls ADD COLUMN date_day INTEGER NOT NULL DEFAULT 0;
+        """,
+
+        // 24 -> 25: the butterfly rob (butterflies, cool-down, team, carriers robbed, the rob log) and the limited
+        // arena's run of its day, kept between runs of the server
+        """
+        CREATE TABLE butterfly_state(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            butterflies INTEGER NOT NULL,
+            cd_until INTEGER NOT NULL,
+            team TEXT NOT NULL,
+            next_carrier INTEGER NOT NULL,
+            last_rob_id INTEGER NOT NULL);
+        CREATE TABLE butterfly_carriers(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            carrier INTEGER NOT NULL,
+            left_count INTEGER NOT NULL,
+            PRIMARY KEY(player_id, carrier));
+        CREATE TABLE butterfly_robs(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            rob_id INTEGER NOT NULL,
+            won INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            carrier INTEGER NOT NULL,
+            carrier_level INTEGER NOT NULL,
+            at INTEGER NOT NULL,
+            PRIMARY KEY(player_id, rob_id));
+        CREATE TABLE limit_arena_runs(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            day INTEGER NOT NULL,
+            resets INTEGER NOT NULL,
+            claimed INTEGER NOT NULL,
+            wins INTEGER NOT NULL,
+            losses INTEGER NOT NULL,
+            best INTEGER NOT NULL);
         """,
     ];
 

@@ -132,6 +132,41 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Butterflies_cool_down_team_robbed_carriers_and_the_log_outlast_a_restart_of_the_server()
+    {
+        using (var client = _host.Enter("fay", "Fay", out _))
+        {
+            // carrier 5 carries 71: a won rob takes 7
+            client.Send(new ReqChangeButterflyOpponentMessage());
+            var carriers = Next<ResButterflyOpponentInfoMessage>(client).GetButterflyOpponentInfo();
+            Assert.Equal(ButterflyModule.Ok, Start(client, carriers[5].PlayerId, 103, 101, 102));
+            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            Assert.Equal(7, Next<ResEndButterflyMessage>(client).RobCount);
+        }
+
+        _host.Time.Now = _host.Time.Now.AddSeconds(100);
+        await _host.RestartAsync();
+        using var again = _host.Reenter("fay", out var pushed);
+        Assert.Contains(pushed.OfType<ResPlayerAttrChangeMessage>(), a => a.AttrbuteId == 11 && a.AttrbuteValue == 7);
+        Assert.Equal(200, Assert.Single(pushed.OfType<ResButterflyInfoMessage>()).ButterflyInfo!.CdTime);
+        var record = Assert.Single(Assert.Single(pushed.OfType<ResButterflyRobRecordMessage>()).GetButterflyRobRecord());
+        Assert.Equal((1L, 1, 7, "Carrier 5", 1), (record.RobId, record.IsWin, record.RobCount, record.PlayerName, record.FightTime));
+        Assert.Equal(3, record.GetOppoCharacterInfos().Count);
+
+        again.Send(new ReqButterflyFighterListMessage());
+        Assert.Equal([103, 101, 102], Next<ResButterflyFighterListMessage>(again).GetFighterList());
+
+        // the next list goes on with carrier 6; the next rob is numbered 2 and carrier 5 keeps the 64 left
+        again.Send(new ReqChangeButterflyOpponentMessage());
+        var next = Next<ResButterflyOpponentInfoMessage>(again).GetButterflyOpponentInfo();
+        Assert.Equal(ButterflyModule.FirstCarrierId + 6, next[0].PlayerId);
+        _host.Time.Now = _host.Time.Now.AddSeconds(201);
+        Assert.Equal(ButterflyModule.Ok, Start(again, next[0].PlayerId, 101, 102, 103));
+        Report(again, Next<ResStartBattleMessage>(again).BattleKey + 1);
+        Assert.Equal(2L, Next<ResAddButterflyRobRecordMessage>(again).ButterflyRobRecord!.RobId);
+    }
+
+    [Fact]
     public void Clearing_the_cool_down_needs_the_privilege_a_running_cool_down_and_its_price()
     {
         using var client = _host.Enter("eve", "Eve", out _);

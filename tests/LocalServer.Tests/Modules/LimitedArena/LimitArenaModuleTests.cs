@@ -138,6 +138,53 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
         Assert.Equal(LimitArenaModule.MopRefused, Next<ResMopLimitArenaMessage>(client).Result);
     }
 
+    [Fact]
+    public async Task The_days_counters_and_claims_outlast_a_restart_of_the_server()
+    {
+        using (var client = _host.Enter("dia", "Dia", out _))
+        {
+            // two wins, the claim of both rows, and a loss
+            for (var win = 1; win <= 2; win++)
+            {
+                client.Send(new ReqLimitArenaOpponentMessage());
+                Next<ResLimitArenaOpponentMessage>(client);
+                Assert.Equal(LimitArenaModule.Ok, Start(client, 101, 103, 106));
+                Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+                Counters(client);
+            }
+
+            client.Send(new ReqLimitArenaRewardMessage { RewardId = 2 });
+            Assert.Equal(2, Counters(client).WinRewardedPos);
+            client.Send(new ReqLimitArenaOpponentMessage());
+            Next<ResLimitArenaOpponentMessage>(client);
+            Assert.Equal(LimitArenaModule.Ok, Start(client, 101, 103, 106));
+            Report(client, Next<ResStartBattleMessage>(client).BattleKey + 1);
+            Assert.Equal(1, Counters(client).LostTimes);
+        }
+
+        await _host.RestartAsync();
+        using var again = _host.Reenter("dia", out var pushed);
+        var counters = Assert.Single(pushed.OfType<ResPlayerLimitArenaInfoMessage>()).LimitArenaInfo!;
+        Assert.Equal((2, 1, 2, 2, 0), (counters.WinTimes, counters.LostTimes, counters.MaxWinTimesToday, counters.WinRewardedPos, counters.RefreshTimes));
+
+        // the claimed rows are not paid again; the run goes on at its third win
+        again.Send(new ReqLimitArenaRewardMessage { RewardId = 2 });
+        Assert.Equal(2, Counters(again).WinRewardedPos);
+        again.Send(new ReqLimitArenaOpponentMessage());
+        Next<ResLimitArenaOpponentMessage>(again);
+        Assert.Equal(LimitArenaModule.Ok, Start(again, 101, 103, 106));
+        Report(again, Next<ResStartBattleMessage>(again).BattleKey);
+        Assert.Equal(4, Assert.Single(Next<ResUpdateItemInfoMessage>(again).GetItemList()).ItemCount); // rows 1 to 3 pay 1, 1 and 2 of item 1001
+        Assert.Equal(3, Counters(again).WinTimes);
+
+        // a new day still starts a new run
+        _host.Time.Now = _host.Time.Now.AddDays(1);
+        await _host.RestartAsync();
+        using var nextDay = _host.Reenter("dia", out var fresh);
+        var day = Assert.Single(fresh.OfType<ResPlayerLimitArenaInfoMessage>()).LimitArenaInfo!;
+        Assert.Equal((0, 0, 0, 0), (day.WinTimes, day.LostTimes, day.MaxWinTimesToday, day.WinRewardedPos));
+    }
+
     private LocalServer.Modules.Login.PlayerStore Store => _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store;
 
     private static LimitArenaInfo Counters(LoginClient client) => Next<ResPlayerLimitArenaInfoMessage>(client).LimitArenaInfo!;
