@@ -80,6 +80,12 @@ public class HubRoadWindowTests
         Assert.True(WindowPixels.Ink(capture, Around(At(root, panel.selfInfoShow!.fightPowerLabel!.Node), 150, 14)) > 20, "the own power is drawn");
         Assert.True(WindowPixels.Ink(capture, Around(At(root, panel.enemyInfoShow!.fightPowerLabel!.Node), 150, 14)) > 20, "the recommended power is drawn");
 
+        // the portraits in their palettes' colours: the own fighter's skin, the monster's green face
+        var own = At(root, panel.selfInfoShow.portraitList[0]!.portraitTexture!.Node);
+        Assert.True(WindowPixels.CountWhere(capture, Around(own, 30, 40), static (r, g, b) => r > 225 && g > 200 && g < 228 && b > 172 && b < 200) > 100, "the own fighter's portrait is drawn");
+        var enemy = At(root, panel.enemyInfoShow.portraitList[0]!.portraitTexture!.Node);
+        Assert.True(WindowPixels.CountWhere(capture, Around(enemy, 30, 40), static (r, g, b) => r > 115 && r < 145 && g > 175 && g < 205 && b > 85 && b < 115) > 100, "the monster's portrait is drawn");
+
         // the fight button: a question about a much stronger enemy is answered yes, then the stand-in opens the battle
         Click(window, root, panel.Node.FindChild("Fight")!);
         if (AlertMgr.Instance!.AlertPanelType == AlertType.YesOrNoMessage)

@@ -77,7 +77,7 @@ public class TeamPreparationWindowTests
         foreach (var slot in self.portraitList.Take(2).Concat(enemy.portraitList.Take(2)))
         {
             // our portraits' skin tone in every shown slot
-            Assert.True(WindowPixels.CountWhere(capture, Around(At(root, slot!.portrait!.Node), 30, 40), static (r, g, b) => r > 220 && g > 190 && g < 230 && b > 160 && b < 205) > 100, "a portrait is drawn in " + slot.Node.Parent!.Name + "/" + slot.Node.Name);
+            Assert.True(WindowPixels.CountWhere(capture, Around(At(root, slot!.portraitTexture!.Node), 30, 40), static (r, g, b) => r > 220 && g > 190 && g < 230 && b > 160 && b < 205) > 100, "a portrait is drawn in " + slot.Node.Parent!.Name + "/" + slot.Node.Name);
         }
 
         // the compare button sets both sides' resonances side by side

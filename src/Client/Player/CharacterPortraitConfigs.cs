@@ -79,7 +79,7 @@ public sealed class TextureBinder
 /// it while it has uses.
 /// </summary>
 [TemplateComponent]
-public sealed class CharacterPortraitConfigs : Component, ITemplateFields
+public sealed class CharacterPortraitConfigs : Component, ITemplateFields, IPortraitGroup
 {
     private const int GradeKey = 0x10000;
     private const string CloneSuffix = "(Clone)";
@@ -294,6 +294,8 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields
 
     protected override void OnEnable()
     {
+        // the memory optimiser reaches the groups through the service once one exists
+        IPortraitGroups.Current ??= Service.Instance;
         if (!Registered.Contains(this))
         {
             Registered.Add(this);
@@ -313,6 +315,15 @@ public sealed class CharacterPortraitConfigs : Component, ITemplateFields
         }
 
         return assetPath.Replace('/', '.') + textureName[..^3];
+    }
+
+    private sealed class Service : IPortraitGroups
+    {
+        public static readonly Service Instance = new();
+
+        public IPortraitGroup? GetConfigs(int groupId) => CharacterPortraitConfigs.GetConfigs(groupId);
+
+        public void UnLoadPortraitConfig() => CharacterPortraitConfigs.UnLoadPortraitConfig();
     }
 
     private sealed class GroupList

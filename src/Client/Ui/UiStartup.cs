@@ -98,6 +98,9 @@ public static class UiStartup
     /// <summary>The template of the character picture tables (heads, portraits, stage borders, growth badges).</summary>
     public const string CharacterResourcesTemplate = "characterresources";
 
+    /// <summary>The palette-indexed portrait group the character panels and result screens draw from.</summary>
+    public const string CharacterPortraitsTemplate = "characterportraits";
+
     /// <summary>The template of the soul resonance icon tables (the resonances and their price items).</summary>
     public const string SoulResonanceResourcesTemplate = "soulresonanceresources";
 
@@ -197,6 +200,7 @@ public static class UiStartup
         // the icon and picture tables stay for the whole run: every item icon and head looks its sprites up there
         KeepForTheRun(loader, ItemResourcesTemplate, "The item icon tables");
         KeepForTheRun(loader, CharacterResourcesTemplate, "The character picture tables");
+        KeepForTheRun(loader, CharacterPortraitsTemplate, "The character portrait group");
         KeepForTheRun(loader, SoulResonanceResourcesTemplate, "The soul resonance icon tables");
         KeepForTheRun(loader, BuffIconsTemplate, "The buff and assist-skill icon tables");
         KeepForTheRun(loader, InfotipResourcesTemplate, "The red-dot badge icons");

@@ -23,7 +23,7 @@ public sealed class UIPaletteTexture : Component, Engine.Assets.ITemplateFields
     public Texture? mainTexture;
     public Texture? paletteTexture;
 
-    private readonly Action<Material> _onRender;
+    private Action<Material> _onRender;
     private Texture? _mainTexture;
     private Texture? _paletteTexture;
     private UiTexture? _uiTexture;
@@ -92,6 +92,9 @@ public sealed class UIPaletteTexture : Component, Engine.Assets.ITemplateFields
         mainTexture = null;
         paletteTexture = null;
     }
+
+    // a copy's hook must read the copy's textures, not the original's
+    protected override void OnCloned(Component original) => _onRender = OnRender;
 
     protected override void OnDestroy()
     {

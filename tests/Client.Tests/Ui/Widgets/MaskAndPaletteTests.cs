@@ -114,6 +114,29 @@ public class MaskAndPaletteTests : IDisposable
         Assert.Equal(new Vector4(4f, 2f, 0.25f, 0.5f), drawn.Material!.GetVector(UIPaletteTexture.TEXTURE_SIZE_PROPERTY));
     }
 
+    [Fact]
+    public void A_copied_palette_widget_draws_with_its_own_palette_not_the_originals()
+    {
+        // the preparation panels copy their portrait slots; each copy shows another character's colours
+        var node = Child(_root, "portrait", 0f, 0f);
+        node.SetActive(false);
+        node.AddComponent<UiTexture>().BaseMaterial = new Material("portrait", Shader.Find(Shader.Palette));
+        node.AddComponent<UIPaletteTexture>();
+        node.SetActive(true);
+        var copy = Node.Instantiate(node, _root);
+        var index = Texture.FromRgba("index", 4, 2, new byte[32])!;
+        var theirs = Texture.FromRgba("their colours", 4, 1, new byte[16])!;
+        var mine = Texture.FromRgba("my colours", 4, 1, new byte[16])!;
+        node.GetComponent<UIPaletteTexture>()!.SetTexture(index, theirs, Vector2.Zero, true, false);
+        copy.GetComponent<UIPaletteTexture>()!.SetTexture(index, mine, Vector2.Zero, true, false);
+        copy.Transform.LocalPosition = new Vector3(200f, 0f, 0f);
+        _engine.Step(0.02f);
+
+        var palettes = _engine.Context.Loop.DrawList.ToArray().Where(c => c.Kind == DrawKind.Mesh)
+            .Select(c => c.Material!.GetTexture(UIPaletteTexture.PALETTE_TEXTURE)?.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(["my colours", "their colours"], palettes);
+    }
+
     private (UITextureAlphaClip Mask, UiTexture Texture) Mask(float x, float w, float h)
     {
         var node = Child(_root, "cover", x, 0f);
