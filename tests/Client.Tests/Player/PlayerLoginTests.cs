@@ -34,8 +34,8 @@ public sealed class PlayerLoginTests
         //   atk 161.4, def 112.32, sta 149.54, hp 1923.6, crit 0.0524 -> 0.02 x 1235.59608 x 1.05 = 25.9475
         // 102: r = 1.045, x = 1.1, bond 1 at level 1:
         //   atk 201.3, def 74.525, sta 127.05, hp 1853.5, crit 0.102 -> 0.02 x 1204.8278 x 1.05 = 25.3014
-        Assert.Equal([101, 103, 102, 104, 105, 106, 107], player.CharacterList.Select(c => c.CharId));
-        Assert.Equal([true, true, true, false, false, false, false], player.CharacterList.Select(c => c.IsUnlocked));
+        Assert.Equal([101, 103, 102, 104, 105, 106, 107, 109, 110], player.CharacterList.Select(c => c.CharId));
+        Assert.Equal([true, true, true, false, false, false, false, false, false], player.CharacterList.Select(c => c.IsUnlocked));
         Assert.Equal(26.1867f, player.GetCharacterById(101)!.FightAbility, 2);
         Assert.Equal(25.9475f, player.GetCharacterById(103)!.FightAbility, 2);
         Assert.Equal(25.3014f, player.GetCharacterById(102)!.FightAbility, 2);

@@ -72,7 +72,7 @@ public sealed class RepositoryRosterTests : IDisposable
         _game.Step();
 
         var player = game.MainPlayer;
-        Assert.Equal([101, 102, 103, 104, 105, 106, 107], player.CharacterList.Select(c => c.CharId));
+        Assert.Equal([101, 102, 103, 104, 105, 106, 107, 109, 110], player.CharacterList.Select(c => c.CharId));
         Assert.Equal(2, player.GetUnlockCharacterCount());
         Assert.True(game.SystemUnLockMgr.IsSystemUnlock(SystemType.Character, 0));
 
