@@ -32,6 +32,9 @@ public sealed partial class SingleBattlePanel : Component
     public const int LockedTextId = 3855;
     public const int PowerGapTextId = 3853;
     public const int NoTimesTextId = 2506;
+    public const int SoulTrialLockedTextId = 4206;
+    public const int SoulTrialInBattleTextId = 2907;
+    public const int SoulTrialNoHpTextId = 2904;
 
     [Bound] public FighterGroupShow? selfInfoShow;
     [Bound] public FighterGroupShow? enemyInfoShow;
@@ -460,6 +463,25 @@ public sealed partial class SingleBattlePanel : Component
                     case StartMemoryRoadResult.MemoryRoadLocked:
                         AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(LockedTextId));
                         break;
+                }
+
+                break;
+            case BattleSystemType.SoulTrial:
+                var tip = _game!.SoulTrialMgr.StartSoulTrial(_game.BattlePrepareMgr.SelfFighterId) switch
+                {
+                    Client.Features.Trials.SoulTrialFailType.Success => null,
+                    Client.Features.Trials.SoulTrialFailType.Invalid => LanUtil.GetLanStr(SoulTrialLockedTextId),
+                    Client.Features.Trials.SoulTrialFailType.InSoulTrial => LanUtil.GetLanStr(SoulTrialInBattleTextId),
+                    Client.Features.Trials.SoulTrialFailType.HpNotEnough => LanUtil.GetLanStr(SoulTrialNoHpTextId),
+                    _ => string.Empty,
+                };
+                if (tip is null)
+                {
+                    OnFightStartedEvent?.Invoke(_systemType);
+                }
+                else
+                {
+                    AlertMgr.Instance?.OpenSimpleTips(tip);
                 }
 
                 break;

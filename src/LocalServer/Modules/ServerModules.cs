@@ -27,6 +27,7 @@ using LocalServer.Modules.Recharge;
 using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.SoulResonance;
+using LocalServer.Modules.SoulTrial;
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Update;
 using LocalServer.Modules.Vip;
@@ -71,6 +72,7 @@ public static class ServerModules
         new CampaignModule(),
         new EscortModule(),
         new HotSpringModule(),
+        new SoulTrialModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

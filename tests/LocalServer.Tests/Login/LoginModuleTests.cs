@@ -43,6 +43,8 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
     // the hot spring's bath count and lucky combinations, pushed by its module after the campaigns
     private const int Springs = 306104;
+    private const int SoulTrialRun = 204101;
+    private const int SoulTrialHp = 204300;
     private const int ServerInfo = 100210;
 
     private static readonly StartingKit Kit = new()
@@ -84,6 +86,8 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Empty(client.Read<ResPlayerSoulResonanceMessage>().GetSoulResonanceList());
         Assert.Empty(client.Read<ResCampInfosMessage>().GetInfos()); // no campaign table here
         Assert.Empty(client.Read<ResSpringInfoMessage>().GetSpringCombinations()); // nor spring tables
+        Assert.Equal((0, 1), client.Read<ResSoulTrialInfoMessage>().SoulTrialInfo is { } run ? (run.MaxId, run.ClearEnemy) : default);
+        Assert.Equal([(1001, 10000), (1002, 10000)], client.Read<ResSoulTrialHpMessage>().GetSoulTrialHp().Select(h => (h.CharacterId, h.CharacterHp)));
         Assert.Equal(GameStart, client.Read().GetId());
     }
 
@@ -96,7 +100,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(17));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(19));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -163,7 +167,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(18);
+        client.ReadIds(20);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -190,7 +194,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 6));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, GameStart], second.ReadIds(11));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], second.ReadIds(13));
     }
 
     [Theory]
@@ -208,7 +212,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], second.ReadIds(17));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], second.ReadIds(19));
     }
 
     [Fact]
@@ -295,7 +299,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, GameStart], client.ReadIds(11));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(13));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -321,7 +325,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(18);
+        client.ReadIds(20);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -333,7 +337,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(17));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(19));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -348,7 +352,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, GameStart], client.ReadIds(10));
+        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(12));
     }
 
     // the last-server service's entries as (server id, player name), in its order

@@ -54,6 +54,7 @@ public sealed class BattleModule : IServerModule
     private const int KeyDraws = 16;
 
     private readonly TimeProvider _time;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, Func<PlayerChange, int, int>> _health = new();
     private GameServer? _server;
     private ServerTables? _tables;
     private int _clockSlack = DefaultClockSlack;
@@ -77,6 +78,17 @@ public sealed class BattleModule : IServerModule
     /// </summary>
     public int RewardMultiplier(int battleType, bool firstWin)
         => firstWin ? 1 : _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(battleType) ?? 1;
+
+    /// <summary>
+    /// Sets the rule giving each own fighter's starting health in the battles of <paramref name="battleType"/>:
+    /// parts per ten thousand of its maximum, read in the start's or swap's transaction (a mode whose characters
+    /// carry their health from battle to battle).
+    /// </summary>
+    public void SetHealthRule(int battleType, Func<PlayerChange, int, int> healthOf)
+    {
+        ArgumentNullException.ThrowIfNull(healthOf);
+        _health[battleType] = healthOf;
+    }
 
     public void Register(ModuleRegistry registry, GameServer server)
     {
@@ -157,7 +169,7 @@ public sealed class BattleModule : IServerModule
                 return Opened.Refuse("fighter " + id.ToString(CultureInfo.InvariantCulture) + " not owned");
             }
 
-            records.Add(record);
+            records.Add(WithHealth(c, start.Type, record));
         }
 
         foreach (var id in roster)
@@ -277,6 +289,18 @@ public sealed class BattleModule : IServerModule
         return (Accepted, new Settlement(open with { Outcome = StoredBattle.State.Won, SettledAt = now }, c, first));
     }
 
+    // the starting health of a mode with a health rule: its share of the maximum, at least 1 while above 0
+    private CharacterAttributeInfo WithHealth(PlayerChange c, int battleType, CharacterAttributeInfo record)
+    {
+        if (_health.TryGetValue(battleType, out var rule))
+        {
+            var parts = Math.Clamp(rule(c, record.CharacterId), 0, PlainFactor);
+            record.Hp = parts == 0 ? 0 : Math.Max(1, (int)((long)record.MaxHp * parts / PlainFactor));
+        }
+
+        return record;
+    }
+
     private void Grant(PlayerChange c, int rewardId, bool firstWin, int multiplier)
     {
         var money = Tables.Int(RewardRows, "Money", rewardId);
@@ -319,7 +343,7 @@ public sealed class BattleModule : IServerModule
                 }
 
                 c.SetBattleFighters(open.Key, [.. open.Fighters, id]);
-                return FightAttributes.Character(Tables, c.Level, entry);
+                return FightAttributes.Character(Tables, c.Level, entry) is { } fresh ? WithHealth(c, open.Type, fresh) : null;
             },
             static r => r is not null);
         if (record is null)

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 25;
+    public const int SchemaVersion = 26;
 
     public const long FirstPlayerId = 10001;
 
@@ -358,6 +358,28 @@ public sealed partial class PlayerStore : IDisposable
             wins INTEGER NOT NULL,
             losses INTEGER NOT NULL,
             best INTEGER NOT NULL);
+        """,
+
+        // 25 -> 26: the soul trial per player: the highest stage won in the run, resets used, whether its reward was
+        // taken, whether the stage's opponent is cleared, whether the run was swept, extra attempts bought, the run's
+        // day (days since the epoch, UTC, shifted by the refresh hour) and the opponent held (empty for none), and
+        // each character's hit points in the run (parts per ten thousand)
+        """
+        CREATE TABLE soul_trial(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            max_id INTEGER NOT NULL,
+            count INTEGER NOT NULL,
+            reward INTEGER NOT NULL,
+            clear_enemy INTEGER NOT NULL,
+            moped INTEGER NOT NULL,
+            add_count INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            opponent TEXT NOT NULL);
+        CREATE TABLE soul_trial_hp(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            char_id INTEGER NOT NULL,
+            hp INTEGER NOT NULL,
+            PRIMARY KEY(player_id, char_id));
         """,
     ];
 

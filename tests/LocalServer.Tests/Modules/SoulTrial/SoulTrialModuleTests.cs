@@ -1,0 +1,300 @@
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulTrial;
+using LocalServer.Modules.Vip;
+using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.SoulTrial;
+
+/// <summary>
+/// The soul trial's checks with the repository's tables (opens at level 18; stages 20001 to 20010, the first with a
+/// gold factor of 10000, the second paying 30 trial currency; gold 100 + max(level, 10) × 5 × factor; a new run at
+/// 05:00 UTC): a run from the first opponent through a won stage and its reward to the next stage, the hit points
+/// carried into the next battle, and the refusals of every request, which change nothing stored.
+/// </summary>
+public sealed class SoulTrialModuleTests : IAsyncLifetime
+{
+    private const int GameStart = 100105;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "soul-trial-module-" + Guid.NewGuid().ToString("N"));
+
+    // 2027-01-15 12:00 UTC
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_014_400) };
+    private GameServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        var kit = new StartingKit { Level = 20, Health = 60, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new VipModule(), new SoulTrialModule(_time)]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+
+    [Fact]
+    public void A_run_takes_an_opponent_wins_the_first_stage_pays_its_reward_and_carries_the_hit_points_on()
+    {
+        using var client = Enter("ann", "Ann", out var info, out var hp);
+        Assert.Equal((0, 0, 0, 1, 0), (info.MaxId, info.Count, info.Reward, info.ClearEnemy, info.Moped));
+        Assert.Equal([(101, 10000), (102, 10000)], hp.Select(h => (h.CharacterId, h.CharacterHp)));
+        var player = PlayerId("ann");
+
+        // the only player of its server meets a generated opponent
+        client.Send(new ReqGetSoulTrialOppenentMessage());
+        var opponent = Next<ResSoulTrialOppenentMessage>(client).SoulTrialOppenent!;
+        Assert.Equal("Soul Shade 1", opponent.PlayerName);
+        Assert.True(opponent.Fighting > 0);
+        Assert.Equal(0, Run(player).ClearEnemy);
+
+        // asking again while it is held gives the same opponent
+        client.Send(new ReqGetSoulTrialOppenentMessage());
+        Assert.Equal((opponent.PlayerName, opponent.CharacterId), Next<ResSoulTrialOppenentMessage>(client).SoulTrialOppenent is { } again ? (again.PlayerName, again.CharacterId) : default);
+
+        Assert.Equal(SoulTrialModule.Ok, Start(client, 20001, 101));
+        var records = Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo();
+        Assert.Equal(opponent.CharacterId, Next<ResEnemyFightAttributeMessage>(client).GetCharacterAttributeInfo().Single().CharacterId);
+        var key = Next<ResStartBattleMessage>(client).BattleKey;
+        var max = records.Single().MaxHp;
+        Assert.Equal(max, records.Single().Hp);
+
+        // won with 101 at a quarter of its health
+        client.Send(EndReport(key, (101, max / 4, max)));
+        Assert.Equal(0, Next<ResEndBattleMessage>(client).Result);
+        Assert.Equal([(101, 2500)], Next<ResUpdateSoulTrialHpMessage>(client).GetSoulTrialHp().Select(h => (h.CharacterId, h.CharacterHp)));
+        var won = Next<ResSoulTrialInfoMessage>(client).SoulTrialInfo!;
+        Assert.Equal((20001, 0, 1), (won.MaxId, won.Reward, won.ClearEnemy));
+
+        // the reward of stage 1 at level 20: 100 + 20 × 5 × 1.0 gold, no currency, no energy
+        var gold = Store.Change(player, static c => c.Gold, static _ => false);
+        client.Send(new ReqRewardSoulTrialMessage());
+        var reward = Next<ResRewardResultMessage>(client);
+        Assert.Equal(2, reward.SystemType);
+        Assert.Equal([(2, 200)], reward.GetRewardInfo().Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(1, Next<ResSoulTrialInfoMessage>(client).SoulTrialInfo!.Reward);
+        Assert.Equal(gold + 200, Store.Change(player, static c => c.Gold, static _ => false));
+
+        // a second claim of the same reward is refused
+        client.Send(new ReqRewardSoulTrialMessage());
+        Assert.Equal(1, Next<ResSoulTrialInfoMessage>(client).SoulTrialInfo!.Reward);
+        Assert.Equal(gold + 200, Store.Change(player, static c => c.Gold, static _ => false));
+
+        // stage 2: the start with stage 1's id is refused, 101 fights at a quarter
+        client.Send(new ReqGetSoulTrialOppenentMessage());
+        Next<ResSoulTrialOppenentMessage>(client);
+        Assert.Equal(SoulTrialModule.WrongStage, Start(client, 20001, 101));
+        Assert.Equal(SoulTrialModule.Ok, Start(client, 20002, 101));
+        Assert.Equal(max / 4, Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single().Hp);
+        key = Next<ResStartBattleMessage>(client).BattleKey;
+
+        // 101 falls, 102 is swapped in at full health and the stage is lost: both drop, the opponent stays
+        client.Send(new ReqChangeFightCharacterMessage { CharacterId = 102 });
+        var swapped = Next<ResChangeFightCharacterMessage>(client);
+        Assert.Equal((0, swapped.CharacterAttributeInfo!.MaxHp), (swapped.Result, swapped.CharacterAttributeInfo.Hp));
+        client.Send(EndReport(0, (101, 0, max), (102, swapped.CharacterAttributeInfo.MaxHp / 2, swapped.CharacterAttributeInfo.MaxHp)));
+        Next<ResEndBattleMessage>(client);
+        Assert.Equal([(101, 0), (102, 5000)], Next<ResUpdateSoulTrialHpMessage>(client).GetSoulTrialHp().Select(h => (h.CharacterId, h.CharacterHp)).OrderBy(h => h.CharacterId));
+        var lost = Next<ResSoulTrialInfoMessage>(client).SoulTrialInfo!;
+        Assert.Equal((20001, 1, 0), (lost.MaxId, lost.Reward, lost.ClearEnemy));
+
+        // the fallen 101 may not start
+        Assert.Equal(SoulTrialModule.NoHp, Start(client, 20002, 101));
+    }
+
+    [Fact]
+    public void Requests_out_of_their_state_are_refused_and_change_nothing()
+    {
+        using var client = Enter("bob", "Bob", out _, out _);
+        var player = PlayerId("bob");
+        var before = Run(player);
+
+        Assert.Equal(SoulTrialModule.NotReady, Start(client, 20001, 101)); // no opponent yet
+        client.Send(new ReqRewardSoulTrialMessage()); // nothing won
+        Assert.Equal(0, Next<ResSoulTrialInfoMessage>(client).SoulTrialInfo!.MaxId);
+        client.Send(new ReqMopSoulTrialMessage()); // VIP 0 sweeps nothing
+        Assert.Equal(SoulTrialModule.VipNotEnough, Next<ResMopSoulTrialMessage>(client).Result);
+        Assert.Equal(before, Run(player));
+
+        // with an opponent held: a character not owned, and a sweep, are refused
+        client.Send(new ReqGetSoulTrialOppenentMessage());
+        Next<ResSoulTrialOppenentMessage>(client);
+        Assert.Equal(SoulTrialModule.NoHp, Start(client, 20001, 105));
+        Charge(player, 3000); // VIP 2: sweeps up to stage 3
+        client.Send(new ReqMopSoulTrialMessage());
+        Assert.Equal(SoulTrialModule.InReady, Next<ResMopSoulTrialMessage>(client).Result);
+
+        // one reset at VIP 2 (one plus one) goes; a third is refused
+        client.Send(new ReqRestartSoulTrialMessage());
+        Next<ResSoulTrialHpMessage>(client);
+        var reset = Next<ResSoulTrialInfoMessage>(client).SoulTrialInfo!;
+        Assert.Equal((0, 1, 1), (reset.MaxId, reset.Count, reset.ClearEnemy));
+        client.Send(new ReqRestartSoulTrialMessage());
+        Next<ResSoulTrialHpMessage>(client);
+        Assert.Equal(2, Next<ResSoulTrialInfoMessage>(client).SoulTrialInfo!.Count);
+        client.Send(new ReqRestartSoulTrialMessage());
+        Assert.Equal(2, Next<ResSoulTrialInfoMessage>(client).SoulTrialInfo!.Count);
+
+        // an extra attempt needs no reset used
+        var soul = Store.Change(player, static c => c.Soul, static _ => false);
+        client.Send(new ReqAddSoulTrialCountMessage());
+        Next<ResSoulTrialInfoMessage>(client);
+        Assert.Equal(soul, Store.Change(player, static c => c.Soul, static _ => false));
+    }
+
+    [Fact]
+    public void A_sweep_pays_each_stage_up_to_the_vip_limit_once_a_run()
+    {
+        using var client = Enter("cid", "Cid", out _, out _);
+        var player = PlayerId("cid");
+        Charge(player, 3000); // VIP 2: up to stage 3
+
+        client.Send(new ReqMopSoulTrialMessage());
+        var swept = Next<ResMopSoulTrialMessage>(client);
+        Assert.Equal(0, swept.Result);
+
+        // stages 1 to 3 at level 20: 100 + 100 × 1.0, 1.25 and 1.5 gold; stage 2 pays 30 trial currency
+        Assert.Equal(
+            [[(2, 200)], [(2, 225), (9, 30)], [(2, 250)]],
+            swept.GetSoulTrialMopReward().Select(r => r.GetRewardInfo().Select(i => (i.ItemId, i.ItemCount)).ToArray()).ToArray());
+        var info = Next<ResSoulTrialInfoMessage>(client).SoulTrialInfo!;
+        Assert.Equal((20003, 1, 1, 1), (info.MaxId, info.Reward, info.ClearEnemy, info.Moped));
+        Assert.Equal(30, Store.Change(player, static c => c.ItemCount(SoulTrialModule.TrialPointItem), static _ => false));
+
+        // the next stage is 4, above the limit
+        client.Send(new ReqMopSoulTrialMessage());
+        Assert.Equal(SoulTrialModule.PassedMaxLevel, Next<ResMopSoulTrialMessage>(client).Result);
+    }
+
+    [Fact]
+    public void A_new_day_from_the_refresh_hour_starts_a_fresh_run()
+    {
+        using (var client = Enter("dan", "Dan", out _, out _))
+        {
+            client.Send(new ReqGetSoulTrialOppenentMessage());
+            Next<ResSoulTrialOppenentMessage>(client);
+            Assert.Equal(SoulTrialModule.Ok, Start(client, 20001, 101));
+            Next<ResPlayerFightAttributeMessage>(client);
+            var key = Next<ResStartBattleMessage>(client).BattleKey;
+            client.Send(EndReport(key, (101, 0, 100)));
+            Next<ResSoulTrialInfoMessage>(client);
+        }
+
+        // 04:59 the next day is still today's run; 05:00 starts a new one
+        _time.Now = DateTimeOffset.Parse("2027-01-16T04:59:00Z", System.Globalization.CultureInfo.InvariantCulture);
+        using (var client = Enter("dan", "Dan", out var info, out var hp))
+        {
+            Assert.Equal(20001, info.MaxId);
+            Assert.Contains(hp, h => h.CharacterId == 101 && h.CharacterHp == 0);
+        }
+
+        _time.Now = _time.Now.AddMinutes(1);
+        using (var client = Enter("dan", "Dan", out var info, out var hp))
+        {
+            Assert.Equal((0, 1), (info.MaxId, info.ClearEnemy));
+            Assert.All(hp, h => Assert.Equal(10000, h.CharacterHp));
+        }
+    }
+
+    [Theory]
+    [InlineData(20001, 8, 150)] // below the lowest level the formula counts level 10: 100 + 50 × 1.0
+    [InlineData(20003, 8, 175)] // 100 + 50 × 1.5
+    [InlineData(20003, 20, 250)] // 100 + 100 × 1.5
+    [InlineData(20010, 30, 587)] // 100 + 150 × 3.25 = 587.5, truncated
+    [InlineData(29999, 30, 0)] // no such stage
+    public void The_gold_of_a_stage_follows_the_player_level(int stage, int level, int gold)
+        => Assert.Equal(gold, _server.GetModule<SoulTrialModule>().Gold(stage, level));
+
+    private void Charge(long player, int amount)
+        => Store.Change(player, c =>
+        {
+            c.AddCharge(amount, _server.GetModule<VipModule>().LevelOf);
+            return true;
+        }, static _ => true);
+
+    private SoulTrialRow Run(long player) => Store.Change(player, static c => c.SoulTrial(), static _ => false)!;
+
+    private static int Start(LoginClient client, int stage, int character)
+    {
+        client.Send(new ReqStartSoulTrialMessage { TrialId = stage, CharacterId = character });
+        var answer = Next<ResStartSoulTrialMessage>(client);
+        Assert.Equal(stage, answer.TrialId);
+        return answer.Success;
+    }
+
+    private static ReqEndBattleMessage EndReport(int key, params (int Id, int Hp, int MaxHp)[] fighters)
+    {
+        var info = new FightResultInfo { Success = key, BattleTime = 0 };
+        info.SetPlayerInfo(fighters.Select(f => new FightCharacterInfo { CharacterId = f.Id, Hp = f.Hp, MaxHp = f.MaxHp }).ToList());
+        return new ReqEndBattleMessage { FightResultInfo = info };
+    }
+
+    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+
+    private static T Next<T>(LoginClient client)
+        where T : Message
+    {
+        while (true)
+        {
+            if (client.Read() is T found)
+            {
+                return found;
+            }
+        }
+    }
+
+    // logs in (creating the player the first time) up to the game start, with the run and hit points pushed before it
+    private LoginClient Enter(string account, string name, out SoulTrialInfo info, out List<SoulTrialHp> hp)
+    {
+        var client = new LoginClient(_server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        if (Store.FindAccount(account) is { } a && Store.FindPlayer(a.AccountId, 1) is null)
+        {
+            client.Send(new ReqCreatePlayerMessage { Name = name });
+            client.Read<ResCreatePlayerResultMessage>();
+        }
+
+        SoulTrialInfo? seen = null;
+        List<SoulTrialHp>? seenHp = null;
+        Message message;
+        do
+        {
+            message = client.Read();
+            if (message is ResSoulTrialInfoMessage i)
+            {
+                seen = i.SoulTrialInfo;
+            }
+            else if (message is ResSoulTrialHpMessage h)
+            {
+                seenHp = h.GetSoulTrialHp();
+            }
+        }
+        while (message.GetId() != GameStart);
+
+        info = seen ?? throw new InvalidOperationException("no soul trial before the game start");
+        hp = seenHp ?? throw new InvalidOperationException("no hit points before the game start");
+        return client;
+    }
+}
