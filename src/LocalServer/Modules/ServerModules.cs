@@ -13,6 +13,7 @@ using LocalServer.Modules.Escort;
 using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Destiny;
 using LocalServer.Modules.Feedback;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.HotSpring;
 using LocalServer.Modules.Hub;
@@ -73,6 +74,7 @@ public static class ServerModules
         new EscortModule(),
         new HotSpringModule(),
         new SoulTrialModule(),
+        new GangModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

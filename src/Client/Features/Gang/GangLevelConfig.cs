@@ -1,12 +1,19 @@
 using Client.Core;
+using Client.Features.Store;
 
 namespace Client.Features.Gang;
 
-/// <summary>A row of <see cref="GangLevelConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="GangLevelConfigs"/>: a guild level, the guild exp that reaches it, its description and privileges.</summary>
 [ConfigRow]
 public sealed partial class GangLevelConfig
 {
-    public int ID { get; set; }
+    public int GangLevel { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public int GangLevelExp { get; set; }
+
+    public int GangLevelDesc { get; set; }
+
+    public Privilege[] GangLevelPower { get; set; } = [];
+
+    int IConfigRow.RowId => GangLevel;
 }

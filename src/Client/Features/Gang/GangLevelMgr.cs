@@ -1,8 +1,151 @@
 using Client.Core;
+using Client.Features.Store;
+using Engine.Core;
 
 namespace Client.Features.Gang;
 
-/// <summary>Mirrors the guild level. Until its feature is built it takes part in every phase and does nothing.</summary>
+/// <summary>
+/// The guild level and its privileges, derived from the guild's exp in the level table (rows in ascending exp, the
+/// first at 0): recomputed with force on each guild detail and without force on each exp push, raising
+/// <see cref="OnGangLevelChangeEvent"/> when it recomputes. Main thread only.
+/// </summary>
 public class GangLevelMgr : GameSystem
 {
+    private readonly Func<ConfigManager?> _config;
+    private readonly Func<GangManager?> _gang;
+    private readonly EventSubscriptions _subscriptions = new();
+    private readonly Dictionary<PrivilegeID, PrivilegeInfo> _privileges = new();
+    private readonly Callback _onDetail;
+    private readonly Callback<GangAttribute> _onAttribute;
+    private bool _initialised;
+
+    public GangLevelMgr()
+        : this(static () => ConfigManager.Instance, static () => GameManager.RawInstance?.GangMgr)
+    {
+    }
+
+    /// <summary>A level mirror over its own table source and guild (tests).</summary>
+    internal GangLevelMgr(Func<ConfigManager?> config, Func<GangManager?> gang)
+    {
+        _config = config;
+        _gang = gang;
+        _onDetail = () => Recompute(true);
+        _onAttribute = attribute =>
+        {
+            if (attribute == GangAttribute.GangExp)
+            {
+                Recompute(false);
+            }
+        };
+    }
+
+    public event Callback? OnGangLevelChangeEvent;
+
+    public int GangLevel { get; private set; }
+
+    public int MaxGangLevel { get; private set; }
+
+    public bool IsMaxLevel => GangLevel == MaxGangLevel;
+
+    private GangLevelConfigs? Levels => _config()?.GangLevelConfig;
+
+    public override void Init()
+    {
+        MaxGangLevel = Levels?.ConfigList.Select(static r => r.GangLevel).DefaultIfEmpty(0).Max() ?? 0;
+        if (_initialised || _gang() is not { } gang)
+        {
+            return;
+        }
+
+        _initialised = true;
+        _subscriptions
+            .Add(() => gang.OnGangDetailChangeEvent += _onDetail, () => gang.OnGangDetailChangeEvent -= _onDetail)
+            .Add(() => gang.OnGangAttributeChangeEvent += _onAttribute, () => gang.OnGangAttributeChangeEvent -= _onAttribute);
+        _subscriptions.Set(true);
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (isInit)
+        {
+            GangLevel = 0;
+        }
+    }
+
+    public override void Destroy() => _subscriptions.Set(false);
+
+    /// <summary>The privilege of the current level; the all-zero record (and a warning) when the level lacks it.</summary>
+    public PrivilegeInfo GetGangLevelPrivilegeInfo(PrivilegeID id)
+    {
+        if (_privileges.TryGetValue(id, out var info))
+        {
+            return info;
+        }
+
+        DebugLog.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Failed to Gang Level Privilege info {0}!", id));
+        return default;
+    }
+
+    /// <summary>The first privilege of a level's row with that id; all zero when the row or the entry is missing.</summary>
+    public Privilege GetPrivilegeConfig(int level, int privilegeId)
+    {
+        if (Levels?.FindConfigById(level) is { } row)
+        {
+            foreach (var privilege in row.GangLevelPower)
+            {
+                if (privilege.id == privilegeId)
+                {
+                    return privilege;
+                }
+            }
+        }
+
+        return default;
+    }
+
+    public int GetMaxGangMemberNum(int level) => GetPrivilegeConfig(level, (int)PrivilegeID.MaxGangMemberNum).value;
+
+    public int GetRequireExpToUpgrade(int fromLevel, int toLevel)
+        => (Levels?.FindConfigById(toLevel)?.GangLevelExp ?? 0) - (Levels?.FindConfigById(fromLevel)?.GangLevelExp ?? 0);
+
+    public int GetCurExpBalance() => Exp - (Levels?.FindConfigById(GangLevel)?.GangLevelExp ?? 0);
+
+    private int Exp => _gang()?.GangDetail?.GangExp ?? 0;
+
+    /// <summary>The level of the guild's exp: the last row whose exp the guild has reached, walking the table in order.</summary>
+    internal void Recompute(bool force)
+    {
+        var exp = Exp;
+        if (exp < 0)
+        {
+            DebugLog.Error("Invalid gang exp " + exp.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            exp = 0;
+        }
+
+        GangLevelConfig? reached = null;
+        foreach (var row in Levels?.ConfigList ?? [])
+        {
+            if (row.GangLevelExp > exp)
+            {
+                break;
+            }
+
+            reached = row;
+        }
+
+        if (reached is null || (!force && reached.GangLevel == GangLevel))
+        {
+            return;
+        }
+
+        GangLevel = reached.GangLevel;
+        _privileges.Clear();
+        var types = _config()?.PrivilegeConfig;
+        foreach (var privilege in reached.GangLevelPower)
+        {
+            _privileges[(PrivilegeID)privilege.id] = new PrivilegeInfo(privilege, types);
+        }
+
+        OnGangLevelChangeEvent?.Invoke();
+    }
 }

@@ -2,11 +2,15 @@ using Client.Core;
 
 namespace Client.Features.Gang;
 
-/// <summary>A row of <see cref="GangLogConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="GangLogConfigs"/>: the texts of one guild event type, a head with the time as {0} and a body with the event's values.</summary>
 [ConfigRow]
 public sealed partial class GangLogConfig
 {
-    public int ID { get; set; }
+    public int GangLogType { get; set; }
 
-    int IConfigRow.RowId => ID;
+    public int TitleID { get; set; }
+
+    public int DescID { get; set; }
+
+    int IConfigRow.RowId => GangLogType;
 }

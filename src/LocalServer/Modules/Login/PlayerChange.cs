@@ -170,17 +170,5 @@ public sealed partial class PlayerChange
     }
 
     /// <summary>The ids of the characters the player owns, ascending.</summary>
-    public List<StartingKit.CharacterEntry> Characters()
-    {
-        using var read = _command("SELECT char_id, stage_level, growth_level FROM characters WHERE player_id = $p ORDER BY char_id");
-        read.Parameters.AddWithValue("$p", PlayerId);
-        using var reader = read.ExecuteReader();
-        var list = new List<StartingKit.CharacterEntry>();
-        while (reader.Read())
-        {
-            list.Add(new StartingKit.CharacterEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)));
-        }
-
-        return list;
-    }
+    public List<StartingKit.CharacterEntry> Characters() => CharactersOf(PlayerId);
 }

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 26;
+    public const int SchemaVersion = 27;
 
     public const long FirstPlayerId = 10001;
 
@@ -380,6 +380,36 @@ public sealed partial class PlayerStore : IDisposable
             char_id INTEGER NOT NULL,
             hp INTEGER NOT NULL,
             PRIMARY KEY(player_id, char_id));
+        """,
+
+        // 26 -> 27: the guilds of each server, their members and their log
+        """
+        CREATE TABLE gangs(
+            gang_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            server_id INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            name_key TEXT NOT NULL UNIQUE,
+            flag INTEGER NOT NULL,
+            notice TEXT NOT NULL,
+            apply_flag INTEGER NOT NULL,
+            join_level INTEGER NOT NULL,
+            active INTEGER NOT NULL,
+            exp INTEGER NOT NULL,
+            build_point INTEGER NOT NULL,
+            created INTEGER NOT NULL);
+        CREATE TABLE gang_members(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+            job INTEGER NOT NULL,
+            joined INTEGER NOT NULL,
+            today_active INTEGER NOT NULL,
+            total_active INTEGER NOT NULL);
+        CREATE TABLE gang_log(
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+            type INTEGER NOT NULL,
+            params TEXT NOT NULL,
+            at INTEGER NOT NULL);
         """,
     ];
 

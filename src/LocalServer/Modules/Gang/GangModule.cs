@@ -1,0 +1,516 @@
+using System.Globalization;
+using System.Text.Json;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Gang;
+
+/// <summary>
+/// A stand-in for guild membership. At game start a member gets its guild's detail (109102). The joinable list
+/// (109204, answered 109101) is the server's guilds with room; browsing (109230, answered 109142) pages all of them;
+/// a search (109229, answered 109141) finds one by its public number (its id). A name check (109220) and a creation
+/// (109201: the settings row's level and Soul, no guild yet, a free name of 1 to 12 code units) answer an operation
+/// result (109106); a creation takes the Soul and makes the player captain. An application (109202) to a guild with
+/// room joins it at once. Leaving (109207) is refused to a captain with members; the captain removes members
+/// (109205) and sets the join rule, level, banner and notice (109219, answered 109113). Members online get the
+/// member pushes. A refused request is answered with its code and changes nothing.
+/// </summary>
+public sealed class GangModule : IServerModule
+{
+    public const string Settings = "gangsettings";
+    public const string Levels = "ganglevelconfigs";
+
+    /// <summary>The operations of the result record.</summary>
+    public const int ApplyJoin = 4;
+    public const int CreateGang = 6;
+    public const int ExistGang = 7;
+    public const int RemoveMember = 8;
+    public const int CaptainSetting = 14;
+    public const int VerifyGangName = 17;
+
+    // the verdicts
+    public const int Success = 0;
+    public const int NoLimit = 1;
+    public const int PlayerNotExist = 2;
+    public const int MemberCountExceeded = 3;
+    public const int AlreadyHasGang = 4;
+    public const int InvalidGangName = 5;
+    public const int SoulNotEnough = 6;
+    public const int HighJob = 8;
+    public const int PlayerLevelNotEnough = 12;
+    public const int InvalidParam = 15;
+    public const int GangNotExist = 22;
+
+    /// <summary>The log types the guild writes: founded, joined, left.</summary>
+    public const int LogFounded = 1;
+    public const int LogJoined = 2;
+    public const int LogLeft = 3;
+
+    public const int MaxNameLength = 12;
+
+    private readonly TimeProvider _time;
+    private readonly object _gate = new();
+    private GameServer? _server;
+    private ServerTables? _tables;
+
+    public GangModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "Gang";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private int Setting(string field) => Tables.HasRow(Settings, 1) ? Tables.Int(Settings, field, 1) : 0;
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
+        registry.Handle<ReqGangInfoMessage>(OnJoinableList);
+        registry.Handle<ReqGangInfoByIndexMessage>(OnPage);
+        registry.Handle<ReqGangInfoByQueryIdMessage>(OnSearch);
+        registry.Handle<ReqGangNameCheckMessage>(OnNameCheck);
+        registry.Handle<ReqGangCreateMessage>(OnCreate);
+        registry.Handle<ReqGangApplyMessage>(OnApply);
+        registry.Handle<ReqGangExitMessage>(OnExit);
+        registry.Handle<ReqGangRemoveMemberMessage>(OnRemove);
+        registry.Handle<ReqGangSetMessage>(OnSettings);
+    }
+
+    /// <summary>The guild level of an exp: the last level row it reaches.</summary>
+    public int LevelOf(int exp)
+    {
+        var level = 1;
+        foreach (var id in Tables.RowIds(Levels).Order())
+        {
+            if (Tables.Int(Levels, "GangLevelExp", id) > exp)
+            {
+                break;
+            }
+
+            level = id;
+        }
+
+        return level;
+    }
+
+    /// <summary>The member cap of a guild level (privilege 103).</summary>
+    public int MemberCap(int level)
+    {
+        if (Tables.Value(Levels, "GangLevelPower", level) is object?[][] privileges)
+        {
+            foreach (var privilege in privileges)
+            {
+                if (privilege is [int id, int value] && id == 103)
+                {
+                    return value;
+                }
+            }
+        }
+
+        return 0;
+    }
+
+    private bool HasRoom(PlayerChange.StoredGang gang) => gang.Members < MemberCap(LevelOf(gang.Exp));
+
+    private void OnGameStarting(GameSession session, long playerId)
+    {
+        if (Store.Change(playerId, c => c.Exists ? Detail(c, playerId) : null, static _ => false) is { } detail)
+        {
+            session.Send(detail);
+        }
+    }
+
+    private GangInfo Info(PlayerChange.StoredGang gang) => new()
+    {
+        GangId = gang.GangId,
+        QueryId = gang.GangId,
+        Server = gang.ServerId,
+        Flag = gang.Flag,
+        Name = gang.Name,
+        Num = gang.Members,
+        Notice = gang.Notice,
+        ApplyFlag = (byte)gang.ApplyFlag,
+        Active = gang.Active,
+        CaptainName = gang.CaptainName,
+        CaptainOfflineTime = -1,
+        GangLevel = LevelOf(gang.Exp),
+    };
+
+    // the player's guild detail, or null outside a guild
+    private ResGangDetailMessage? Detail(PlayerChange change, long playerId)
+    {
+        if (change.OwnGang() is not { } gang)
+        {
+            return null;
+        }
+
+        var detail = new GangDetailInfo
+        {
+            Info = Info(gang),
+            Level = gang.JoinLevel,
+            Instance = new GangInstanceDetail(),
+            GangExp = gang.Exp,
+            GangBuildPoint = gang.BuildPoint,
+        };
+        foreach (var member in change.GangMembers(gang.GangId))
+        {
+            detail.GetMembers().Add(Member(change, member, member.PlayerId == playerId));
+        }
+
+        foreach (var entry in change.GangEvents(gang.GangId))
+        {
+            var info = new GangEventInfo { EventType = (byte)entry.Type, EventTime = entry.At };
+            info.GetEventParams().AddRange(entry.Values);
+            detail.GetEvents().Add(info);
+        }
+
+        return new ResGangDetailMessage { Detail = detail, SelfInfo = new GangMemberSelfInfo() };
+    }
+
+    // a member's entry: its characters and power from the store, online when it is the asking player
+    private GangMemberInfo Member(PlayerChange change, PlayerChange.StoredGangMember member, bool online)
+    {
+        var characters = change.CharactersOf(member.PlayerId);
+        var first = characters.Count > 0 ? characters[0] : default;
+        var (shown, _) = LineUps.Fighters(Tables, member.Level, characters);
+        var entry = new GangMemberInfo
+        {
+            PlayerId = member.PlayerId,
+            Character = first.CharId,
+            StageLevel = first.StageLevel,
+            GrowthLevel = first.GrowthLevel,
+            Level = member.Level,
+            Name = member.Name,
+            FightPower = shown.Sum(static s => s.Fighting),
+            Job = (byte)member.Job,
+            TodayActive = member.TodayActive,
+            TotalActive = member.TotalActive,
+            OfflineTime = online ? -1 : Math.Max(0, Now - member.LastLogin),
+            JoinTime = member.Joined,
+            SupportCharacter = new GangSupportCharacterInfo { BaseInfo = new CharacterSyncInfo(), Attribute = new AttributeInfo(), SoulAbilityInfo = new SoulAbilityInfo() },
+        };
+        entry.GetCharacters().AddRange(shown.Select(static s => new CharacterSyncInfo { CharacterId = s.CharacterId, StageLevel = s.CharacterStageLevel, GrowthLevel = s.GrowthLevel, Fighting = s.Fighting }));
+        return entry;
+    }
+
+    private static ResGangOptMessage Result(int operation, int verdict, long gangId = 0)
+        => new() { Opt = (byte)operation, Ret = (byte)verdict, Res = gangId == 0 ? string.Empty : JsonSerializer.Serialize(new Dictionary<string, long> { ["gangId"] = gangId }) };
+
+    private void Refuse(GameSession session, long playerId, int operation, int verdict)
+    {
+        _server!.Log.Warning("Guild operation " + operation.ToString(CultureInfo.InvariantCulture) + " of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused with " + verdict.ToString(CultureInfo.InvariantCulture));
+        session.Send(Result(operation, verdict));
+    }
+
+    private List<PlayerChange.StoredGang> ServerGangs(GameSession session, long playerId)
+        => Store.Change(playerId, c => c.Gangs(LoginModule.StateOf(session)?.ServerId ?? 0), static _ => false);
+
+    private void OnJoinableList(GameSession session, ReqGangInfoMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var answer = new ResGangAllInfoMessage();
+        answer.GetInfos().AddRange(ServerGangs(session, playerId).Where(HasRoom).Select(Info));
+        session.Send(answer);
+    }
+
+    private void OnPage(GameSession session, ReqGangInfoByIndexMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var all = ServerGangs(session, playerId);
+        var begin = Math.Max(0, request.Begin);
+        var end = Math.Min(all.Count - 1, request.End);
+        var answer = new ResGangInfoByIndexMessage { ReduceNum = Math.Max(0, all.Count - 1 - end) };
+        if (request.End >= request.Begin)
+        {
+            answer.GetGangInfoList().AddRange(all.Skip(begin).Take(Math.Max(0, end - begin + 1)).Select(Info));
+        }
+
+        session.Send(answer);
+    }
+
+    private void OnSearch(GameSession session, ReqGangInfoByQueryIdMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var found = ServerGangs(session, playerId).Find(g => g.GangId == request.QueryId);
+        session.Send(new ResGangInfoByGangIdMessage { GangInfo = found is null ? new GangInfo { Name = string.Empty, Notice = string.Empty, CaptainName = string.Empty } : Info(found) });
+    }
+
+    private static bool ValidName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) => !string.IsNullOrWhiteSpace(name) && name.Length <= MaxNameLength && !name.Any(char.IsControl);
+
+    private void OnNameCheck(GameSession session, ReqGangNameCheckMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var free = ValidName(request.Name) && !Store.Change(playerId, c => c.GangNameTaken(request.Name), static _ => false);
+        session.Send(Result(VerifyGangName, free ? Success : InvalidGangName));
+    }
+
+    private void OnCreate(GameSession session, ReqGangCreateMessage request)
+    {
+        if (LoginModule.StateOf(session) is not { Player: { } player } state)
+        {
+            return;
+        }
+
+        var cost = Setting("CreateSoul");
+        int verdict;
+        PlayerChange? paid = null;
+        lock (_gate)
+        {
+            verdict = Store.Change(player.PlayerId, c =>
+            {
+                var code = !c.Exists || c.Level < Setting("NeedPlayerLevel") ? PlayerLevelNotEnough
+                    : c.OwnGang() is not null ? AlreadyHasGang
+                    : !ValidName(request.Name) || c.GangNameTaken(request.Name) ? InvalidGangName
+                    : c.Soul < cost ? SoulNotEnough
+                    : Success;
+                if (code == Success)
+                {
+                    c.AddSoul(-cost);
+                    var gangId = c.CreateGang(state.ServerId, request.Name!, request.Flag, string.Empty, Now);
+                    Log(c, gangId, LogFounded, player.Name);
+                    paid = c;
+                }
+
+                return code;
+            }, static code => code == Success);
+        }
+
+        if (verdict != Success)
+        {
+            Refuse(session, player.PlayerId, CreateGang, verdict);
+            return;
+        }
+
+        session.Send(Result(CreateGang, Success));
+        foreach (var (attribute, value) in paid!.ValueChanges)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+
+        OnGameStarting(session, player.PlayerId);
+    }
+
+    private void OnApply(GameSession session, ReqGangApplyMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            return;
+        }
+
+        int verdict;
+        lock (_gate)
+        {
+            verdict = Store.Change(player.PlayerId, c =>
+            {
+                var gang = c.Gang(request.GangId);
+                var code = !c.Exists || c.Level < Setting("NeedPlayerLevel") ? PlayerLevelNotEnough
+                    : c.OwnGang() is not null ? AlreadyHasGang
+                    : gang is null || gang.ServerId != (LoginModule.StateOf(session)?.ServerId ?? 0) ? GangNotExist
+                    : c.Level < gang.JoinLevel ? PlayerLevelNotEnough
+                    : !HasRoom(gang) ? MemberCountExceeded
+                    : Success;
+                if (code == Success)
+                {
+                    c.JoinGang(gang!.GangId, (gang.Members + 1), Now);
+                    Log(c, gang.GangId, LogJoined, player.Name);
+                }
+
+                return code;
+            }, static code => code == Success);
+        }
+
+        if (verdict != Success)
+        {
+            Refuse(session, player.PlayerId, ApplyJoin, verdict);
+            return;
+        }
+
+        session.Send(Result(ApplyJoin, Success));
+        OnGameStarting(session, player.PlayerId);
+        PushToMembers(player.PlayerId, (c, self) => Detail(c, player.PlayerId)?.Detail?.GetMembers().Find(m => m.PlayerId == player.PlayerId) is { } joined
+            ? new ResGangMemberMessage { Member = joined } : null);
+    }
+
+    private void OnExit(GameSession session, ReqGangExitMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            return;
+        }
+
+        long gangId = 0;
+        var members = MemberChange(session, player, ExistGang, (c, gang, list) =>
+        {
+            gangId = gang.GangId;
+            var alone = list.TrueForAll(m => m.PlayerId == player.PlayerId);
+            if (!alone && list.Find(m => m.PlayerId == player.PlayerId)?.Job == 1)
+            {
+                return HighJob;
+            }
+
+            c.LeaveGang();
+            if (!alone)
+            {
+                Log(c, gang.GangId, LogLeft, player.Name);
+            }
+
+            return Success;
+        });
+        if (members is null)
+        {
+            return;
+        }
+
+        session.Send(Result(ExistGang, Success, gangId));
+        Push(members, new ResGangMemberExitMessage { PlayerId = player.PlayerId });
+    }
+
+    private void OnRemove(GameSession session, ReqGangRemoveMemberMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            return;
+        }
+
+        var members = MemberChange(session, player, RemoveMember, (c, gang, list) =>
+        {
+            if (list.Find(m => m.PlayerId == player.PlayerId)?.Job != 1 || request.PlayerId == player.PlayerId)
+            {
+                return NoLimit;
+            }
+
+            if (list.Find(m => m.PlayerId == request.PlayerId) is not { } removed)
+            {
+                return PlayerNotExist;
+            }
+
+            c.RemoveGangMember(removed.PlayerId);
+            Log(c, gang.GangId, LogLeft, removed.Name);
+            return Success;
+        });
+        if (members is null)
+        {
+            return;
+        }
+
+        session.Send(Result(RemoveMember, Success));
+        Push(members, new ResGangMemberExitMessage { PlayerId = request.PlayerId });
+    }
+
+    private void OnSettings(GameSession session, ReqGangSetMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            return;
+        }
+
+        var notice = request.Notice ?? string.Empty;
+        var members = MemberChange(session, player, CaptainSetting, (c, gang, list) =>
+        {
+            if (list.Find(m => m.PlayerId == player.PlayerId)?.Job != 1)
+            {
+                return NoLimit;
+            }
+
+            if (notice.Length > Setting("MaxCharCount") || request.Type > 1 || request.Level < 0)
+            {
+                return InvalidParam;
+            }
+
+            c.SetGangSettings(gang.GangId, request.Type, request.Level, request.Flag, notice);
+            return Success;
+        });
+        if (members is null)
+        {
+            return;
+        }
+
+        session.Send(Result(CaptainSetting, Success));
+        Push(members, new ResGangSetMessage { Type = request.Type, Level = request.Level, Flag = request.Flag, Notice = notice });
+    }
+
+    // a member's change in its guild under the gate: the members' ids (taken before the change) when it succeeded,
+    // else null after the refusal was answered
+    private List<long>? MemberChange(GameSession session, PlayerRecord player, int operation, Func<PlayerChange, PlayerChange.StoredGang, List<PlayerChange.StoredGangMember>, int> body)
+    {
+        List<long> members = [];
+        int verdict;
+        lock (_gate)
+        {
+            verdict = Store.Change(player.PlayerId, c =>
+            {
+                if (c.OwnGang() is not { } gang)
+                {
+                    return GangNotExist;
+                }
+
+                var list = c.GangMembers(gang.GangId);
+                members = list.Where(m => m.PlayerId != player.PlayerId).Select(static m => m.PlayerId).ToList();
+                return body(c, gang, list);
+            }, static code => code == Success);
+        }
+
+        if (verdict != Success)
+        {
+            Refuse(session, player.PlayerId, operation, verdict);
+            return null;
+        }
+
+        members.Add(player.PlayerId);
+        return members;
+    }
+
+    private void Log(PlayerChange change, long gangId, int type, string name)
+        => change.AddGangEvent(gangId, new PlayerChange.StoredGangEvent(type, [name], Now * 1000), Setting("MaxLogCount"));
+
+    // a record to every member online (the sender included when listed)
+    private void Push(IReadOnlyCollection<long> playerIds, Wire.Message message)
+    {
+        foreach (var other in _server!.Sessions)
+        {
+            if (LoginModule.StateOf(other)?.Player is { } player && playerIds.Contains(player.PlayerId))
+            {
+                other.Send(message);
+            }
+        }
+    }
+
+    // the joiner's entry to the other members online
+    private void PushToMembers(long joinerId, Func<PlayerChange, long, Wire.Message?> record)
+    {
+        var (members, message) = Store.Change(joinerId, c =>
+        {
+            var gang = c.OwnGang();
+            return (gang is null ? [] : c.GangMembers(gang.GangId).Select(static m => m.PlayerId).Where(id => id != joinerId).ToList(), record(c, joinerId));
+        }, static _ => false);
+        if (message is not null)
+        {
+            Push(members, message);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using LocalServer.Modules.Gang;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+using static LocalServer.Tests.Modules.LineUpServer;
+
+namespace LocalServer.Tests.Modules.Gang;
+
+/// <summary>
+/// The guild stand-in with the repository's tables (the guild opens at level 20, a guild costs 100 Soul, names of 1
+/// to 12 code units, level 1 holds 20 members): creation and its refusals in order, the name check, the joinable
+/// list, joining, the captain's rights, leaving, and the detail at the next game start.
+/// </summary>
+public sealed class GangModuleTests : IAsyncLifetime
+{
+    private LineUpServer _host = null!;
+
+    public Task InitializeAsync()
+    {
+        _host = new LineUpServer(20, [101, 102, 103], static time => new GangModule(time));
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _host.DisposeAsync();
+
+    private PlayerStore Store => _host.Server.GetModule<LoginModule>().Store;
+
+    private void GiveSoul(string account, int soul) => Store.Change(_host.PlayerId(account), c =>
+    {
+        c.AddSoul(soul);
+        return true;
+    }, static ok => ok);
+
+    private static ResGangOptMessage Create(LoginClient client, string name)
+    {
+        client.Send(new ReqGangCreateMessage { Name = name, Flag = 3 });
+        return Next<ResGangOptMessage>(client);
+    }
+
+    [Fact]
+    public void A_creation_is_refused_for_soul_then_for_the_name_and_then_makes_the_player_captain()
+    {
+        using var client = _host.Enter("ann", "Ann", out var pushed);
+        Assert.Empty(pushed.OfType<ResGangDetailMessage>());
+
+        var poor = Create(client, "Owls");
+        Assert.Equal((6, 6), (poor.Opt, poor.Ret)); // 25 Soul of 100
+
+        GiveSoul("ann", 100);
+        Assert.Equal(5, Create(client, string.Empty).Ret);
+        Assert.Equal(5, Create(client, "Thirteen char").Ret);
+
+        Assert.Equal(0, Create(client, "Owls").Ret);
+        Assert.Equal(25, Next<ResPlayerAttrChangeMessage>(client).AttrbuteValue); // 125 - 100
+        var detail = Next<ResGangDetailMessage>(client).Detail!;
+        Assert.Equal(("Owls", 3, 1, "Ann"), (detail.Info!.Name, detail.Info.Flag, detail.Info.Num, detail.Info.CaptainName));
+        var self = Assert.Single(detail.GetMembers());
+        Assert.Equal((_host.PlayerId("ann"), (byte)1, -1L), (self.PlayerId, self.Job, self.OfflineTime));
+        Assert.Equal(3, self.GetCharacters().Count);
+        Assert.Equal(self.GetCharacters().Sum(c => c.Fighting), self.FightPower);
+        Assert.Equal("Ann", Assert.Single(detail.GetEvents()).GetEventParams()[0]);
+
+        // a second guild is refused; so is the taken name for someone else
+        Assert.Equal(4, Create(client, "Hawks").Ret);
+        using var bea = _host.Enter("bea", "Bea", out _);
+        GiveSoul("bea", 100);
+        bea.Send(new ReqGangNameCheckMessage { Name = "owls" });
+        Assert.Equal((17, 5), Next<ResGangOptMessage>(bea) is var check ? (check.Opt, check.Ret) : default);
+        Assert.Equal(5, Create(bea, "OWLS").Ret);
+    }
+
+    [Fact]
+    public async Task A_player_below_the_guild_level_cannot_create_a_guild()
+    {
+        await using var host = new LineUpServer(19, [101], static time => new GangModule(time));
+        using var client = host.Enter("cid", "Cid", out _);
+        client.Send(new ReqGangCreateMessage { Name = "Owls", Flag = 1 });
+        Assert.Equal(12, Next<ResGangOptMessage>(client).Ret);
+    }
+
+    [Fact]
+    public void Others_find_the_guild_join_it_and_the_captain_cannot_leave_while_they_stay()
+    {
+        using var ann = _host.Enter("ann", "Ann", out _);
+        GiveSoul("ann", 100);
+        Create(ann, "Owls");
+        var gangId = Next<ResGangDetailMessage>(ann).Detail!.Info!.GangId;
+
+        using var bea = _host.Enter("bea", "Bea", out _);
+        bea.Send(new ReqGangInfoMessage());
+        var listed = Assert.Single(Next<ResGangAllInfoMessage>(bea).GetInfos());
+        Assert.Equal((gangId, 1), (listed.GangId, listed.Num));
+        bea.Send(new ReqGangInfoByQueryIdMessage { QueryId = gangId + 50 });
+        Assert.Equal(0, Next<ResGangInfoByGangIdMessage>(bea).GangInfo!.GangId);
+
+        bea.Send(new ReqGangApplyMessage { GangId = gangId });
+        Assert.Equal((4, 0), Next<ResGangOptMessage>(bea) is var joined ? (joined.Opt, joined.Ret) : default);
+        Assert.Equal(2, Next<ResGangDetailMessage>(bea).Detail!.GetMembers().Count);
+        Assert.Equal(_host.PlayerId("bea"), Next<ResGangMemberMessage>(ann).Member!.PlayerId); // the captain online hears of it
+
+        // the captain may not leave a guild with members; Bea may not set the notice
+        ann.Send(new ReqGangExitMessage());
+        Assert.Equal((7, 8), Next<ResGangOptMessage>(ann) is var stay ? (stay.Opt, stay.Ret) : default);
+        bea.Send(new ReqGangSetMessage { Type = 0, Level = 0, Flag = 1, Notice = "mine" });
+        Assert.Equal((14, 1), Next<ResGangOptMessage>(bea) is var set ? (set.Opt, set.Ret) : default);
+
+        ann.Send(new ReqGangSetMessage { Type = 0, Level = 25, Flag = 2, Notice = "Boss at nine" });
+        Assert.Equal(0, Next<ResGangOptMessage>(ann).Ret);
+        Assert.Equal("Boss at nine", Next<ResGangSetMessage>(bea).Notice);
+
+        // Bea leaves: the answer names the guild, her own exit clears her mirror, the captain hears of it
+        bea.Send(new ReqGangExitMessage());
+        var left = Next<ResGangOptMessage>(bea);
+        Assert.Equal((7, 0, "{\"gangId\":" + gangId + "}"), (left.Opt, left.Ret, left.Res));
+        Assert.Equal(_host.PlayerId("bea"), Next<ResGangMemberExitMessage>(bea).PlayerId);
+        Assert.Equal(_host.PlayerId("bea"), Next<ResGangMemberExitMessage>(ann).PlayerId);
+    }
+
+    [Fact]
+    public void The_captain_removes_a_member_and_the_guild_comes_again_at_the_next_game_start()
+    {
+        using (var ann = _host.Enter("ann", "Ann", out _))
+        {
+            GiveSoul("ann", 100);
+            Create(ann, "Owls");
+            var gangId = Next<ResGangDetailMessage>(ann).Detail!.Info!.GangId;
+            using var bea = _host.Enter("bea", "Bea", out _);
+            bea.Send(new ReqGangApplyMessage { GangId = gangId });
+            Next<ResGangDetailMessage>(bea);
+
+            ann.Send(new ReqGangRemoveMemberMessage { PlayerId = 4242 });
+            Assert.Equal((8, 2), Next<ResGangOptMessage>(ann) is var none ? (none.Opt, none.Ret) : default);
+            ann.Send(new ReqGangRemoveMemberMessage { PlayerId = _host.PlayerId("bea") });
+            Assert.Equal(0, Next<ResGangOptMessage>(ann).Ret);
+            Assert.Equal(_host.PlayerId("bea"), Next<ResGangMemberExitMessage>(bea).PlayerId);
+        }
+
+        using var again = _host.Reenter("ann", out var pushed);
+        var detail = Assert.Single(pushed.OfType<ResGangDetailMessage>()).Detail!;
+        Assert.Equal(["Ann"], detail.GetMembers().Select(m => m.Name));
+        Assert.Equal([1, 2, 3], detail.GetEvents().Select(e => (int)e.EventType)); // founded, Bea joined, Bea removed
+    }
+}
