@@ -277,7 +277,7 @@ def character_templates():
 
     with open("content/actors/bundle.json") as f:
         bundle = json.load(f)
-    names = {k: v for k, v in bundle["assetNames"].items() if not (k.startswith("hero") and k[4:5].isdigit())}
+    names = {k: v for k, v in bundle["assetNames"].items() if not (k.startswith("hero") and k[4:5].isdigit() and not k.endswith("-simple"))}
     for rid in rids:
         names["hero%d" % rid] = "Hero%d" % rid
         names["hero%d-texture" % rid] = "Hero%d-Texture" % rid

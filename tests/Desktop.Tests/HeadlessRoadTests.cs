@@ -66,7 +66,7 @@ public class HeadlessRoadTests
         // the story's result chain in the battle scene: the stars, the experience and money, the item, and home
         Results(loop, log, [FirstClearItem], static buttons => buttons.homeBtn!);
         Until(() => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        Assert.NotNull(Engine.Scene.Node.FindObjectOfType<MainSceneActorUtil>()?.MainPlayer);
+        Assert.NotNull(Engine.Scene.Node.FindObjectOfType<MainSceneActorUtil>()?.MainPlayer?.Player);
 
         // the chapter through the hub's navigation: the first chapter's panel with the second level next to play
         Until(() => !UIManager.Instance!.IsPanelOpend(PanelType.InputMaskPanel), "the hub's moves to end");

@@ -53,11 +53,11 @@ public class HubRoadWindowTests
         var capture = WindowShots.Take(window, temp, "hub.png");
         Assert.Equal(SceneType.Home, MainSceneManager.Instance!.CurSceneType);
         Assert.True(WindowPixels.CountWhere(capture, new Rect(0, 0, 1280, 200), static (r, g, b) => r > 200 && g > 120 && g < 200 && b < 160) > 10_000, "the evening sky of home is drawn");
-        var figure = Node.FindObjectOfType<MainSceneActorUtil>()?.MainPlayer;
+        var figure = Node.FindObjectOfType<MainSceneActorUtil>()?.MainPlayer?.Player;
         Assert.NotNull(figure);
 
-        // the player's own plate over its figure: level and name in green, no back behind them
-        var plate = Assert.IsType<Client.Battle.Hud.PlayerHeadPanel>(figure.GetComponent<PlayerBinder>()?.HeadPanel);
+        // the player's own plate over its actor: level and name in green, no back behind them
+        var plate = Assert.IsType<Client.Battle.Hud.PlayerHeadPanel>(figure.Node.GetComponentInChildren<PlayerBinder>(true)?.HeadPanel);
         Assert.Matches("^Lv\\.[0-9]+ Kaito$", plate.labPlayerName!.Text);
         Assert.False(plate.nameBack!.Node.ActiveSelf);
         var uiRoot = Find<UiRoot>(UIManager.Instance!.mainUIRoot!)!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Battle.Actors;
 using Client.Ui;
 using Engine.Input;
 using Engine.Rendering;
@@ -8,9 +9,9 @@ using Engine.Ui;
 namespace Client.Hub;
 
 /// <summary>
-/// Walks the player's hub actor by hand: Left/Right or A/D run while held, a left click on the ground (not on a
-/// widget) runs the actor to the clicked x; both stay within the current scene's walking range and pause while the
-/// camera moves between scenes.
+/// Walks the player's hub actor by hand through its controller: Left/Right or A/D run while held (to the walking
+/// range's end, stopping where the key is let go), a left click on the ground (not on a widget) runs the actor to the
+/// clicked x; both stay within the current scene's walking range and pause while the camera moves between scenes.
 /// </summary>
 public sealed class HubPlayerInput : Component
 {
@@ -19,15 +20,24 @@ public sealed class HubPlayerInput : Component
     public Vector2 prepareRange = new(7f, 19f);
 
     private int _held;
+    private ActorController? _controller;
+    private Node? _actor;
 
     protected override void Update()
     {
-        var actors = MainSceneActorUtil.Instance;
-        var figure = actors?.MainPlayer;
-        var scenes = MainSceneManager.Instance;
-        if (figure is null || scenes is null || scenes.IsInTransition || scenes.CurSceneType is not (SceneType.Home or SceneType.Prepare))
+        var node = MainSceneActorUtil.Instance?.PlayerNode;
+        if (!ReferenceEquals(node, _actor))
         {
-            Release(figure);
+            _actor = node;
+            _controller = node?.GetComponent<ActorController>();
+            _held = 0;
+        }
+
+        var controller = _controller;
+        var scenes = MainSceneManager.Instance;
+        if (controller is null || scenes is null || scenes.IsInTransition || scenes.CurSceneType is not (SceneType.Home or SceneType.Prepare))
+        {
+            Release(controller);
             return;
         }
 
@@ -36,33 +46,43 @@ public sealed class HubPlayerInput : Component
         var left = input.IsHeld(Key.Left) || input.IsHeld(Key.A);
         var right = input.IsHeld(Key.Right) || input.IsHeld(Key.D);
         var dir = left == right ? 0 : right ? 1 : -1;
-        var x = figure.Transform.Position.X;
-        if ((dir < 0 && x <= range.X) || (dir > 0 && x >= range.Y))
-        {
-            dir = 0;
-        }
-
         if (dir != _held)
         {
-            figure.Hold(dir);
+            if (dir != 0)
+            {
+                controller.Run(dir > 0 ? range.Y : range.X);
+            }
+            else
+            {
+                Stop(controller);
+            }
+
             _held = dir;
         }
 
         if (input.WentUp(PointerButton.Left) && !IsOverUi(input.PointerPosition))
         {
             var world = ScreenToWorld(input.PointerPosition);
-            figure.RunTo(Math.Clamp(world.X, range.X, range.Y));
+            _held = 0;
+            controller.Run(Math.Clamp(world.X, range.X, range.Y));
         }
     }
 
-    private void Release(HubFigure? figure)
+    private void Release(ActorController? controller)
     {
         if (_held != 0)
         {
-            figure?.Hold(0);
+            if (controller is not null)
+            {
+                Stop(controller);
+            }
+
             _held = 0;
         }
     }
+
+    // a run to where the actor stands ends its walk at once
+    private static void Stop(ActorController controller) => controller.Run(controller.CachedTransform.Position.X);
 
     private static bool IsOverUi(Vector2 screen)
         => UIManager.RawInstance?.mainUIRoot?.GetComponent<UiRoot>()?.HitTest(screen) is not null;

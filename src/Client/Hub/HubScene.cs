@@ -40,6 +40,11 @@ public static class HubScene
 
     public const float BackdropPixelsPerUnit = 50f;
 
+    // an NPC is drawn as the first (standing) cell of a figure sheet
+    private const int NpcCellWidth = 64;
+    private const int NpcCellHeight = 96;
+    private const float NpcPixelsPerUnit = 64f;
+
     /// <summary>The character preview stage: far below the hub, seen only through the preview panels' stage views.</summary>
     public static readonly Vector2 PreviewStageCenter = new(0f, -100f);
 
@@ -140,10 +145,6 @@ public static class HubScene
         actors.leftBorder = PrepareX - 5f;
         actors.rightBorder = PrepareX + 5f;
         actors.otherPlayerY = 0f;
-        actors.walkMinX = HomeX - 6f;
-        actors.walkMaxX = PrepareX + 6f;
-        actors.playerSheet = Art("figureblue", FigureBundle);
-        actors.otherSheet = Art("figurered", FigureBundle);
 
         var navigator = root.AddComponent<MainSceneUIManager>();
         navigator.systemInfoList.AddRange(SystemTable);
@@ -256,7 +257,7 @@ public static class HubScene
         renderer.FlipX = x > PrepareX - 1f && x < PrepareX + 1f;
         if (sheet is not null)
         {
-            renderer.Sprite = new Sprite(sheet.Name + "_npc", sheet, new Rect(0, 0, HubFigure.CellWidth, HubFigure.CellHeight), new Vector2(0.5f, 1f), HubFigure.PixelsPerUnit);
+            renderer.Sprite = new Sprite(sheet.Name + "_npc", sheet, new Rect(0, 0, NpcCellWidth, NpcCellHeight), new Vector2(0.5f, 1f), NpcPixelsPerUnit);
         }
 
         var npc = node.AddComponent<NpcBinder>();

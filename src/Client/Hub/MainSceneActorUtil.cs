@@ -1,18 +1,22 @@
 using System.Numerics;
+using Client.Battle.Actors;
+using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
 using Client.Core;
+using Client.Features.Growth;
 using Client.Features.Missions;
 using Client.Player;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Scene;
 
 namespace Client.Hub;
 
 /// <summary>
-/// Spawns and moves the hub's light actors: the player's fighting character (sort order 1000) at its scene's
-/// location, respawned when the fighting character changes or stages up, and the synced other players (sort orders
-/// 1, 2, 3 … in list order) at random x between the borders; counts the templates a hub start needs.
+/// Spawns and moves the hub's light actors, each gathered from its character's simple template with its name
+/// plate, knife and aura: the player's fighting character (sort order 1000) at its scene's location, respawned when
+/// the fighting character changes or stages up, and the synced other players (sort orders 1, 2, 3 … in list order)
+/// at random x between the borders; pre-spawns the templates a hub start needs and takes everything apart when the
+/// hub unloads.
 /// </summary>
 public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
 {
@@ -24,50 +28,39 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     /// <summary>Index 0 for home, 1 for the preparation ground.</summary>
     public List<Vector3> playerLocation = new();
 
-    /// <summary>The figure sheets of the player's and of other players' actors (none headless).</summary>
-    public Texture? playerSheet;
-    public Texture? otherSheet;
-
-    /// <summary>The x range the player's actor may walk.</summary>
-    public float walkMinX = -10f;
-    public float walkMaxX = 30f;
-
     public const int OTHER_PLAYER_SORTING_ORDER = 1;
     public const int PLAYER_SORTING_ORDER = 1000;
     public const float TICK_INTERVAL = 0.1f;
 
-    private readonly List<HubFigure> _otherPlayerList = new();
+    private readonly List<ActorGather> _otherPlayerList = new();
     private readonly Dictionary<string, int> _preSpawnPrefabDic = new();
-    private HubFigure? _mainPlayer;
+    private readonly Dictionary<string, int> _lastCounts = new();
+    private ActorGather? _mainPlayer;
     private PlayerCommand? _mainPlayerCommand;
-    private Vector3 _lastSpawnPosition;
     private bool _isInit;
     private GameManager? _game;
 
     /// <summary>Raised with the finished command of the player's actor.</summary>
     public event Callback<PlayerCommandType>? OnPlayerDoCommandEvent;
 
-    public HubFigure? MainPlayer => _mainPlayer;
+    /// <summary>The gathering of the player's actor; none before the first spawn or when its template does not spawn.</summary>
+    public ActorGather? MainPlayer => _mainPlayer;
 
-    public Node? PlayerNode => _mainPlayer?.Node;
+    public Node? PlayerNode => _mainPlayer?.Player?.Node;
 
-    public IReadOnlyList<HubFigure> OtherPlayers => _otherPlayerList;
+    public IReadOnlyList<ActorGather> OtherPlayers => _otherPlayerList;
 
     /// <summary>The template counts of the last pre-spawn pass.</summary>
     public IReadOnlyDictionary<string, int> LastPreSpawnCounts => _lastCounts;
 
-    private readonly Dictionary<string, int> _lastCounts = new();
-
-    /// <summary>The hub template of a character at a stage: named after its resource id; empty when the character has no row.</summary>
-    // TODO: the character resource table names a simple template per stage once it is built.
+    /// <summary>The simple (hub) template of a character at a stage: its resource row's; empty when the character has no config row.</summary>
     public static string GetSafePrefabName(int characterId, int stage)
     {
-        _ = stage;
         var row = ConfigManager.Instance?.Character?.FindConfigById(characterId);
-        return row is null ? string.Empty : row.ResourceId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-Simple";
+        return row is null ? string.Empty : CharacterResourceConfig.GetResource(row.ResourceId, stage)?.simpleActorAsset ?? string.Empty;
     }
 
-    /// <summary>Subscribes to the changes that respawn actors and counts the templates (the hub level has loaded).</summary>
+    /// <summary>Subscribes to the changes that respawn actors and pre-spawns the templates (the hub level has loaded).</summary>
     public void Init()
     {
         if (_isInit)
@@ -82,12 +75,13 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
             _game.MainSceneMgr.OtherPlayerInfoChangedEvent += SpawnOtherPlayer;
             _game.Mission.OnFightingCharacterChangedEvent += OnFightingCharacterChanged;
             _game.MainPlayer.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
+            _game.SoulPressMgr.AttributesChangedEvent += OnSoulPressChanged;
         }
 
         PreSpawn();
     }
 
-    /// <summary>Drops the subscriptions and every actor.</summary>
+    /// <summary>Drops the subscriptions, every actor and the command relay.</summary>
     public void UnInit()
     {
         if (_isInit && _game is not null && GameManager.RawInstance is not null)
@@ -95,6 +89,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
             _game.MainSceneMgr.OtherPlayerInfoChangedEvent -= SpawnOtherPlayer;
             _game.Mission.OnFightingCharacterChangedEvent -= OnFightingCharacterChanged;
             _game.MainPlayer.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
+            _game.SoulPressMgr.AttributesChangedEvent -= OnSoulPressChanged;
         }
 
         _isInit = false;
@@ -115,32 +110,31 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     public void SpawnPlayer()
     {
         var position = GetPlayerPosition();
-        if (_mainPlayer is not null)
+        if (_mainPlayer?.Player is { } walked && _mainPlayer.Info.ActorPos != Vector3.Zero)
         {
-            if (_lastSpawnPosition != Vector3.Zero)
-            {
-                position.X = _mainPlayer.Transform.Position.X;
-            }
+            // the player stays where it walked
+            position.X = walked.Transform.Position.X;
         }
 
         DespawnPlayer();
         var game = _game ?? GameManager.RawInstance;
         var charId = game?.Mission.FightingCharacter ?? 0;
         var character = game?.MainPlayer.GetCharacterById(charId);
-        _mainPlayer = HubFigure.Create("Player", playerSheet, charId, character?.Stage ?? 0, Camp.Player, PLAYER_SORTING_ORDER, position, 0);
-        _mainPlayer.Node.SetParent(Node, true);
-        _mainPlayer.SetBounds(walkMinX, walkMaxX);
-        Plate(_mainPlayer, charId).SetCharacter(Camp.Player, PLAYER_SORTING_ORDER, 0, null);
-        _lastSpawnPosition = position;
-        _mainPlayerCommand = _mainPlayer.Command;
+        var info = new ActorAssemblyInfo(
+            charId, character?.Stage ?? 0, Camp.Player, game?.SoulPressMgr.EffectStage ?? 0, game?.KnifeMgr.KnifeId ?? 0, position, PLAYER_SORTING_ORDER, 0, null);
+        _mainPlayer = new ActorGather(GetSafePrefabName);
+        var actor = _mainPlayer.Spawn(info, false, 0);
+        _mainPlayerCommand = actor?.GetComponent<PlayerCommand>();
         if (_mainPlayerCommand is null)
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("PlayerCommand not bind!");
-            }
-
+            DebugLog.Warning("PlayerCommand not bind!");
             return;
+        }
+
+        // the hub walks the player by its own input (which skips clicks on panels), not by screen gestures
+        if (actor!.GetComponent<ActorController>() is { } controller)
+        {
+            controller.ControllMode = ControllMode.Manual;
         }
 
         _mainPlayerCommand.PlayerCommandFinishEvent += OnPlayerCommandFinish;
@@ -164,30 +158,20 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         {
             var synced = list[i];
             var x = leftBorder + (float)(RandomUtil.Random() * (rightBorder - leftBorder));
-            var figure = HubFigure.Create(
-                "Other" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), otherSheet, synced.character.CharacterId,
-                synced.character.StageLevel, Camp.Enemy, i + OTHER_PLAYER_SORTING_ORDER, new Vector3(x, otherPlayerY, 0f), synced.player.PlayerId);
-            figure.Node.SetParent(Node, true);
-            figure.SetBounds(leftBorder, rightBorder);
-            Plate(figure, synced.character.CharacterId).SetCharacter(Camp.Enemy, i + OTHER_PLAYER_SORTING_ORDER, synced.player.PlayerId, synced.character);
-            figure.StartStrolling();
-            _otherPlayerList.Add(figure);
+            var info = new ActorAssemblyInfo(
+                synced.character.CharacterId, synced.character.StageLevel, Camp.Enemy, synced.player.SoulPressStage, synced.player.KnifeId,
+                new Vector3(x, otherPlayerY, 0f), i + OTHER_PLAYER_SORTING_ORDER, synced.player.PlayerId, synced.character);
+            var gather = new ActorGather(GetSafePrefabName);
+            gather.Spawn(info, false, i);
+            _otherPlayerList.Add(gather);
         }
-    }
-
-    // the name plate over a figure, held while the figure lives
-    private static PlayerBinder Plate(HubFigure figure, int characterId)
-    {
-        var binder = figure.Node.AddComponent<PlayerBinder>();
-        binder.characterId = characterId;
-        return binder;
     }
 
     public void DespawnOtherPlayer()
     {
-        foreach (var figure in _otherPlayerList)
+        foreach (var gather in _otherPlayerList)
         {
-            Node.Destroy(figure.Node);
+            gather.Despawn();
         }
 
         _otherPlayerList.Clear();
@@ -196,14 +180,14 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     /// <summary>Puts the player's actor at its scene's location x and z, keeping its y.</summary>
     public void PlayerTeleport()
     {
-        if (_mainPlayer is null)
+        if (_mainPlayer?.Player is not { } actor)
         {
             return;
         }
 
         var at = GetPlayerPosition();
-        var p = _mainPlayer.Transform.Position;
-        _mainPlayer.Transform.Position = new Vector3(at.X, p.Y, at.Z);
+        var p = actor.Transform.Position;
+        actor.Transform.Position = new Vector3(at.X, p.Y, at.Z);
     }
 
     /// <summary>Sends the player's actor running to its scene's location.</summary>
@@ -226,16 +210,22 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     private void PreSpawn()
     {
         _preSpawnPrefabDic.Clear();
-        Count(GetSafePrefabName(_game?.Mission.FightingCharacter ?? 0, 0));
-        foreach (var synced in _game?.MainSceneMgr.OtherPlayerList ?? [])
+        var game = _game;
+        var charId = game?.Mission.FightingCharacter ?? 0;
+        Count(GetSafePrefabName(charId, game?.MainPlayer.GetCharacterById(charId)?.Stage ?? 0));
+        Count(ActorGather.GetKnifePrefab(game?.KnifeMgr.KnifeId ?? 0));
+        foreach (var synced in game?.MainSceneMgr.OtherPlayerList ?? [])
         {
             Count(GetSafePrefabName(synced.character.CharacterId, synced.character.StageLevel));
+            Count(ActorGather.GetKnifePrefab(synced.player.KnifeId));
         }
 
         _lastCounts.Clear();
+        var resources = ActorResourceManager.RawInstance;
         foreach (var (name, count) in _preSpawnPrefabDic)
         {
             _lastCounts[name] = count;
+            resources?.PreSpawn(name, count, false, false);
         }
 
         _preSpawnPrefabDic.Clear();
@@ -257,11 +247,8 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
             _mainPlayerCommand = null;
         }
 
-        if (_mainPlayer is not null)
-        {
-            Node.Destroy(_mainPlayer.Node);
-            _mainPlayer = null;
-        }
+        _mainPlayer?.Despawn();
+        _mainPlayer = null;
     }
 
     private void OnPlayerCommandFinish(PlayerCommandType type) => OnPlayerDoCommandEvent?.Invoke(type);
@@ -273,6 +260,24 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         if (type == CharacterChangedType.StageUp && character.CharId == (_game?.Mission.FightingCharacter ?? 0))
         {
             SpawnPlayer();
+        }
+    }
+
+    // a breach that is lost takes the aura away, else the current effect stage's aura shows
+    private void OnSoulPressChanged(bool isLose, SoulPressChangeType type)
+    {
+        if (type == 0 || _mainPlayer is null)
+        {
+            return;
+        }
+
+        if (isLose)
+        {
+            _mainPlayer.RemoveSoulPressEffect();
+        }
+        else
+        {
+            _mainPlayer.AddSoulPressEffect(_game?.SoulPressMgr.EffectStage ?? 0);
         }
     }
 }

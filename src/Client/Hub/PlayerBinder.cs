@@ -3,6 +3,7 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Hud;
 using Client.Core;
+using Engine.Assets;
 using Engine.Scene;
 using Wire.Messages;
 
@@ -13,7 +14,7 @@ namespace Client.Hub;
 /// the actor at <see cref="tittleOffset"/>; disabled, it lets the plate go back to the root.
 /// </summary>
 [TemplateComponent]
-public sealed partial class PlayerBinder : Component, IActorNamePlate
+public sealed partial class PlayerBinder : Component, IActorNamePlate, ITemplateFields
 {
     public enum BinderType
     {
@@ -36,6 +37,13 @@ public sealed partial class PlayerBinder : Component, IActorNamePlate
     private bool _isSet;
 
     public HeadPanel? HeadPanel => _headPanel;
+
+    public void ReadFields(TemplateFields fields)
+    {
+        characterId = fields.GetInt(nameof(characterId), characterId);
+        var offset = fields.GetVector2(nameof(tittleOffset), new Vector2(tittleOffset.X, tittleOffset.Y));
+        tittleOffset = new Vector3(offset, 0f);
+    }
 
     public void SetCharacter(Camp camp, int sortOrder, long playerId, CharacterSyncInfo? character)
         => Set(BinderType.MainScene, camp, sortOrder, playerId, character);

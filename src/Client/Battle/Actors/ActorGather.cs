@@ -176,15 +176,19 @@ public sealed class ActorGather
         }
     }
 
-    /// <summary>Returns the knife (and stops its effect) when both are out.</summary>
+    /// <summary>Returns the knife, stopping its effect when it has one (a knife stage without an effect still goes back).</summary>
     public void RemoveKnife()
     {
-        if (_knife is null || _knifeEffect is null)
+        if (_knife is null)
         {
             return;
         }
 
-        EffectManager.Instance!.StopEffect(_knifeEffect);
+        if (_knifeEffect is not null)
+        {
+            EffectManager.Instance!.StopEffect(_knifeEffect);
+        }
+
         ActorResourceManager.Instance!.DespawnEx(_knife, DESPAWN_DELAY);
         _knife = null;
         _knifeEffect = null;

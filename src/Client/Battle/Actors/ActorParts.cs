@@ -117,9 +117,7 @@ public sealed class ActorParts : Component, ITemplateFields
                 renderer.Material = new Material(shader, program);
             }
         }
-        var animator = node.AddComponent<Animator>();
-        animator.Renderer = renderer;
-        animator.Setup(animatorController, clipSet);
+        ActorArt.AddAnimator(node, renderer, animatorController, clipSet);
         node.AddComponent<ActorOrienter>();
         node.AddComponent<ActorAttachPoint>();
         node.AddComponent<ActorAttackState>().AnimationSet = clipSet;
@@ -133,18 +131,7 @@ public sealed class ActorParts : Component, ITemplateFields
         }
 
         node.AddComponent<ActorController>();
-        var registry = FsmActionRegistry.Current;
-        foreach (var name in graphs)
-        {
-            var json = art.Graph(name);
-            if (json is null)
-            {
-                Log.Error("ActorParts on " + node.Name + ": state graph " + name + " not found");
-                continue;
-            }
-
-            node.AddComponent<StateGraph>().Load(json, registry);
-        }
+        art.AddGraphs(node, graphs, "ActorParts");
 
         if (ai)
         {
@@ -191,58 +178,5 @@ public sealed class ActorParts : Component, ITemplateFields
 
         _layerSet = true;
         Node.Layer = init.actorCamp == Camp.Enemy ? ActorLayers.Enemy : ActorLayers.Player;
-    }
-
-    /// <summary>The parsed art of the actor templates of one engine context, by asset name.</summary>
-    private sealed class ActorArt
-    {
-        private readonly Dictionary<string, AnimatorController?> _controllers = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, Dictionary<string, AnimationClip>?> _clips = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, string?> _graphs = new(StringComparer.Ordinal);
-
-        public static ActorArt For(EngineContext context) => context.Slot<ActorArt>();
-
-        public AnimatorController? Controller(string name)
-        {
-            if (!_controllers.TryGetValue(name, out var controller))
-            {
-                var text = Text(name);
-                controller = text is null ? null : AnimationAssets.ParseController(text);
-                _controllers[name] = controller;
-            }
-
-            return controller;
-        }
-
-        public Dictionary<string, AnimationClip>? Clips(string name, string sheet)
-        {
-            var key = name + "\n" + sheet;
-            if (!_clips.TryGetValue(key, out var set))
-            {
-                var text = Text(name);
-                var texture = ResourceManager.Instance?.LoadPrefab<TextureAsset>(sheet)?.Texture;
-                set = text is null || texture is null ? null : AnimationAssets.ParseClips(text, texture);
-                _clips[key] = set;
-            }
-
-            return set;
-        }
-
-        public string? Graph(string name)
-        {
-            if (!_graphs.TryGetValue(name, out var json))
-            {
-                json = ResourceManager.Instance?.Packaged.Load<TextAsset>("graphs/" + name + ".fsm")?.Text;
-                _graphs[name] = json;
-            }
-
-            return json;
-        }
-
-        private static string? Text(string name)
-        {
-            var text = ResourceManager.Instance?.LoadTextAsset(name);
-            return string.IsNullOrEmpty(text) ? null : text;
-        }
     }
 }

@@ -16,6 +16,9 @@ public class KnifeMgr : GameSystem, IGrowthTrack
     /// <summary>The attributes of the track's current level, the same for every character.</summary>
     public CharacterAttributesMin Attributes => _attributes;
 
+    /// <summary>The player's knife show-skin id (skin x 10000 + stage): 0, no knife, while the track is not mirrored.</summary>
+    public int KnifeId { get; protected set; }
+
     /// <summary>The knife skin row of an id; none when the table lacks it.</summary>
     public static KnifeSkinConfig? GetKnifeSkinConfig(int skinId) => ConfigManager.Instance?.KnifeSkinConfig?.GetConfigById(skinId);
 

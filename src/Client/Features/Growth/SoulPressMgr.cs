@@ -17,6 +17,9 @@ public class SoulPressMgr : GameSystem, IGrowthTrack
     /// <summary>The attributes of the track's current level, the same for every character.</summary>
     public CharacterAttributesMin Attributes => _attributes;
 
+    /// <summary>The player's effective stage (its aura in the hub): 0 while the track is not mirrored.</summary>
+    public int EffectStage { get; protected set; }
+
     /// <summary>Raised after <see cref="Attributes"/> changed, with the lost flag and the kind of change.</summary>
     public event Callback<bool, SoulPressChangeType>? AttributesChangedEvent
     {

@@ -8,7 +8,8 @@ namespace LocalServer.Modules.Hub;
 /// <summary>
 /// The other players the hub shows: 501201 is answered with 501101 listing up to <see cref="MaxPlayersKey"/> other
 /// players of the requester's server as stored, each with its stored roster. With <see cref="GeneratedPlayersKey"/>
-/// above 0 (a test switch) that many generated players are listed instead. A request before a player is logged in
+/// above 0 (a test switch) that many generated players are listed instead, every other one with a knife and with
+/// soul-press stages going round 0, 1, 2. A request before a player is logged in
 /// is refused with the explicit error.
 /// </summary>
 public sealed class HubModule : IServerModule
@@ -19,6 +20,10 @@ public sealed class HubModule : IServerModule
 
     /// <summary>The ids of generated players start above every stored one.</summary>
     public const long FirstGeneratedId = 900_000_000;
+
+    // the knife skin and stage generated players carry
+    private const int GeneratedKnifeSkin = 1;
+    private const int GeneratedKnifeStage = 1;
 
     // the stand-in's shown power: a character's level-independent share per stage and growth step
     private const int PowerPerStage = 100;
@@ -80,11 +85,20 @@ public sealed class HubModule : IServerModule
             return;
         }
 
+        // every other one carries the first knife skin at its first stage, and the soul-press stages go round
+        // 0, 1, 2, each only when the tables have its rows
+        var knife = _tables.HasRow("knifeskinconfigs", GeneratedKnifeSkin) && _tables.HasRow("knifeconfigs", GeneratedKnifeStage * 100)
+            ? (GeneratedKnifeSkin * 10000) + GeneratedKnifeStage
+            : 0;
         for (var i = 0; i < count; i++)
         {
             var character = characters[i % characters.Count];
             var name = "Wanderer " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            list.Add(Info(FirstGeneratedId + i, name, 1 + (i % 10), [(character, i % 3, 1)]));
+            var info = Info(FirstGeneratedId + i, name, 1 + (i % 10), [(character, i % 3, 1)]);
+            info.KnifeId = i % 2 == 0 ? knife : 0;
+            var stage = i % 3;
+            info.SoulPressStage = stage != 0 && _tables.HasRow("soulsuppressconfigs", stage * 100) ? stage : 0;
+            list.Add(info);
         }
     }
 

@@ -263,6 +263,26 @@ public sealed class HubActorTests : IDisposable
     }
 
     [Fact]
+    public void A_knife_whose_stage_has_no_effect_still_goes_back_when_the_gathering_is_taken_apart()
+    {
+        Template("HeroHub", LiteActor("HeroHub", 0f, active: false, plate: true).Node);
+        var (blade, _) = Knife("Blade3", Vector3.Zero, active: false);
+        Template("Blade3", blade.Node);
+        RegisterKnives(skinResource: (3, 30), knife: (30, "Blade3"));
+        var gather = new ActorGather((_, _) => "HeroHub");
+
+        // stage 1 of skin 3: knife stage row 100 is not in the table, so the knife has no effect
+        gather.Spawn(new ActorAssemblyInfo(5, 1, Camp.Player, 0, 30001, Vector3.Zero, 1000, 0, null), false, 0);
+        var knife = gather.Knife!;
+        Assert.Null(gather.KnifeEffect);
+        gather.Despawn();
+
+        Assert.Equal(0, ResourceManager.Instance!.GetSpawnedCount("Blade3", "Blade3"));
+        Assert.False(knife.Node.ActiveSelf);
+        Assert.Null(gather.Knife);
+    }
+
+    [Fact]
     public void Another_players_gathering_shows_their_plate_and_is_controlled_by_hand()
     {
         Template("HeroHub", LiteActor("HeroHub", 0f, active: false, plate: true).Node);

@@ -88,6 +88,10 @@ public sealed class HubModuleTests : IAsyncLifetime
         Assert.All(players, p => Assert.True(p.PlayerId >= HubModule.FirstGeneratedId));
         var table = new ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log).RowIds("characterconfigs");
         Assert.All(players, p => Assert.Contains(Assert.Single(p.GetCharacterSyncInfo()).CharacterId, table));
+
+        // knife skin 1 at stage 1 (show-skin id 10001) on every other player; soul-press stages 0, 1, 2 in turn
+        Assert.Equal([10001, 0, 10001, 0, 10001, 0], players.Take(6).Select(p => p.KnifeId));
+        Assert.Equal([0, 1, 2, 0, 1, 2], players.Take(6).Select(p => p.SoulPressStage));
     }
 
     [Fact]

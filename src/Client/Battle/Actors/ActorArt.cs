@@ -1,0 +1,97 @@
+using Client.Content;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Fsm;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Client.Battle.Actors;
+
+/// <summary>The parsed art of the actor templates of one engine context, by asset name.</summary>
+internal sealed class ActorArt
+{
+    private readonly Dictionary<string, AnimatorController?> _controllers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, AnimationClip>?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> _graphs = new(StringComparer.Ordinal);
+
+    // a text asset may be released once read, so each is read once: a clip set is cut from several sheets
+    private readonly Dictionary<string, string?> _texts = new(StringComparer.Ordinal);
+
+    public static ActorArt For(EngineContext context) => context.Slot<ActorArt>();
+
+    public AnimatorController? Controller(string name)
+    {
+        if (!_controllers.TryGetValue(name, out var controller))
+        {
+            var text = Text(name);
+            controller = text is null ? null : AnimationAssets.ParseController(text);
+            _controllers[name] = controller;
+        }
+
+        return controller;
+    }
+
+    public Dictionary<string, AnimationClip>? Clips(string name, string sheet)
+    {
+        var key = name + "\n" + sheet;
+        if (!_clips.TryGetValue(key, out var set))
+        {
+            var text = Text(name);
+            var texture = ResourceManager.Instance?.LoadPrefab<TextureAsset>(sheet)?.Texture;
+            set = text is null || texture is null ? null : AnimationAssets.ParseClips(text, texture);
+            _clips[key] = set;
+        }
+
+        return set;
+    }
+
+    /// <summary>Adds an animator of <paramref name="controller"/> and <paramref name="clips"/> drawing on <paramref name="renderer"/>.</summary>
+    public static Animator AddAnimator(Node node, SpriteRenderer renderer, AnimatorController controller, Dictionary<string, AnimationClip> clips)
+    {
+        var animator = node.AddComponent<Animator>();
+        animator.Renderer = renderer;
+        animator.Setup(controller, clips);
+        return animator;
+    }
+
+    /// <summary>Adds the named state graphs to <paramref name="node"/>; one not found is logged as <paramref name="owner"/>'s error and skipped.</summary>
+    public void AddGraphs(Node node, IReadOnlyList<string> names, string owner)
+    {
+        var registry = FsmActionRegistry.Current;
+        foreach (var name in names)
+        {
+            var json = Graph(name);
+            if (json is null)
+            {
+                Log.Error(owner + " on " + node.Name + ": state graph " + name + " not found");
+                continue;
+            }
+
+            node.AddComponent<StateGraph>().Load(json, registry);
+        }
+    }
+
+    public string? Graph(string name)
+    {
+        if (!_graphs.TryGetValue(name, out var json))
+        {
+            json = ResourceManager.Instance?.Packaged.Load<TextAsset>("graphs/" + name + ".fsm")?.Text;
+            _graphs[name] = json;
+        }
+
+        return json;
+    }
+
+    private string? Text(string name)
+    {
+        if (!_texts.TryGetValue(name, out var text))
+        {
+            text = ResourceManager.Instance?.LoadTextAsset(name);
+            text = string.IsNullOrEmpty(text) ? null : text;
+            _texts[name] = text;
+        }
+
+        return text;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Client.Battle.Actors;
+using Client.Battle.Flow;
+using Client.Battle.Hud;
+using Client.Core;
+using Client.Hub;
+using Client.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The live hub's light actors in the window against the stand-in, which generates three other players (the first
+/// and third with a knife, the second and third with a soul-press aura): the player's actor and the others are
+/// gathered from their characters' simple templates, with plates above them, knives hovering behind and auras at
+/// their feet, and are taken apart with the hub.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class HubActorsWindowTests
+{
+    private const string EmptyLevel = "HubActorsEmpty";
+
+    private const string Settings = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"},"hub":{"generatedPlayers":"3"}}""";
+
+    // the knife's blade (tools/hub_actors.py)
+    private static readonly Color Blade = Color.FromBytes(205, 215, 230);
+
+    [DisplayFact]
+    public void The_hub_gathers_the_player_and_the_synced_players_with_plates_knives_and_auras()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "hub actors", Settings);
+        var window = game.Window;
+        StartNewPlayer(window, "actors-user", "actors-secret", "Mira", firstBattle: false);
+        EnterHub(window);
+        var actors = MainSceneActorUtil.Instance!;
+        RunUntil(window, () => actors.OtherPlayers.Count == 3, "three synced players");
+
+        // the preparation ground, where the others walk; the player is put there at once
+        Assert.True(MainSceneManager.Instance!.MoveToScene(SceneType.Prepare, true, 0));
+        RunUntil(window, () => !MainSceneManager.Instance.IsInTransition, "the camera at the preparation ground");
+        for (var i = 0; i < 90; i++)
+        {
+            window.RunFrame();
+        }
+
+        var capture = WindowShots.Take(window, temp, "hub-actors.png");
+        var uiRoot = Find<UiRoot>(UIManager.Instance!.mainUIRoot!)!;
+        var camera = Camera2D.Current!;
+        Vector2 Screen(Vector3 world) => camera.WorldToScreen(new Vector2(world.X, world.Y));
+        PlayerHeadPanel Plate(ActorBasicStateLite actor) => Assert.IsType<PlayerHeadPanel>(actor.Node.GetComponentInChildren<PlayerBinder>(true)?.HeadPanel);
+        void PlateAbove(ActorBasicStateLite actor, string text)
+        {
+            var plate = Plate(actor);
+            Assert.Equal(text, plate.labPlayerName!.Text);
+            var nameAt = At(uiRoot, plate.labPlayerName.Node);
+            var feet = Screen(actor.Transform.Position);
+            Assert.True(Math.Abs(nameAt.X - feet.X) < 10 && nameAt.Y < feet.Y - 100, text + ": the plate is over its actor: " + nameAt + " / " + feet);
+            Assert.True(WindowPixels.Ink(capture, Around(nameAt, 70, 10)) > 20, text + ": the plate's name is drawn");
+        }
+
+        // the player's actor at the preparation ground's location, gathered from its fighting character's template
+        var own = actors.MainPlayer!.Player!;
+        Assert.Equal(("Hero101-Simple", MainSceneActorUtil.PLAYER_SORTING_ORDER, HubScene.PrepareX - 2f), (ResourceName(own), actors.MainPlayer.Info.SortOrder, own.Transform.Position.X));
+        PlateAbove(own, "Lv.1 Mira");
+        Assert.True(WindowPixels.CountWhere(capture, Around(At(uiRoot, Plate(own).labPlayerName!.Node), 70, 12), static (r, g, b) => g > 200 && r < 90 && b < 90) > 30, "the own name is drawn in green");
+
+        // the others in the stand-in's order, sort orders 1, 2, 3, each walking as its generated character
+        var others = actors.OtherPlayers.ToArray();
+        Assert.Equal([("Hero101-Simple", 1), ("Hero102-Simple", 2), ("Hero103-Simple", 3)], others.Select(g => (ResourceName(g.Player!), g.Info.SortOrder)));
+        for (var i = 0; i < 3; i++)
+        {
+            var actor = others[i].Player!;
+            Assert.InRange(actor.Transform.Position.X, actors.leftBorder - 2.7f, actors.rightBorder + 2.7f);
+            PlateAbove(actor, "Lv." + (i + 1) + " Wanderer " + (i + 1));
+        }
+
+        // the first and the third carry knife 10001: it hovers behind its actor (on the side it turns its back to)
+        foreach (var gather in new[] { others[0], others[2] })
+        {
+            var actor = gather.Player!;
+            var knife = gather.Knife!;
+            var behind = actor.Orienter!.IsFacingRight ? knife.Position.X < actor.Transform.Position.X : knife.Position.X > actor.Transform.Position.X;
+            Assert.True(behind, "the knife trails its actor: " + knife.Position + " / " + actor.Transform.Position);
+            Assert.Equal(10001, knife.GetComponent<ActorFollow>()!.KnifeId);
+            var at = Screen(knife.Position);
+            Assert.True(WindowPixels.Count(capture, Around(at, 25, 40), Blade) > 60, "the knife is drawn where it hovers: " + at);
+        }
+
+        Assert.Null(others[1].Knife);
+
+        // soul-press stages 1 and 2: a blue and a purple ring at the feet
+        var blue = Screen(others[1].Player!.Transform.Position);
+        var purple = Screen(others[2].Player!.Transform.Position);
+        Assert.True(WindowPixels.CountWhere(capture, Around(blue, 70, 14), static (r, g, b) => b > g + 30 && b > r + 80) > 150, "the stage-1 aura");
+        Assert.True(WindowPixels.CountWhere(capture, Around(purple, 70, 14), static (r, g, b) => r > g + 40 && b > g + 60) > 150, "the stage-2 aura");
+
+        // leaving the hub takes every actor, knife and aura apart
+        game.Context.Scenes.RegisterBuilder(EmptyLevel, _ => LevelInitializer.Place(UIGroupType.Battle));
+        var levels = LevelManager.Instance!;
+        Assert.True(levels.StartLevel(EmptyLevel, false));
+        RunUntil(window, () => levels.IsStart && levels.CurLevel == EmptyLevel, "the empty level");
+        var gone = WindowShots.Take(window, temp, "hub-actors-gone.png");
+        Assert.Null(MainSceneActorUtil.Instance);
+        Assert.False(own.Node.ActiveInHierarchy && !own.Node.IsDestroyed, "the player's actor went back to its pool");
+        Assert.Empty(actors.OtherPlayers);
+        Assert.All(others, g => Assert.Null(g.Knife ?? (object?)g.Player));
+        // where the actors stood (the battle level's controls sit below and to the right)
+        Assert.Equal(0, WindowPixels.Count(gone, new Rect(0, 180, 700, 280), Blade));
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    private static string ResourceName(ActorBasicStateLite actor) => Client.Battle.Actors.Resources.ActorResourceManager.GetPrefabName(actor.Node);
+}
