@@ -4,6 +4,7 @@ using Client.Features.Arena;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
 using Client.Features.Escort;
+using Client.Features.ScoredPvp;
 using Client.Player;
 using Client.Ui;
 using Engine.Core;
@@ -94,6 +95,10 @@ public sealed partial class MultipleBattlePanel : Component
     /// <summary>The limited arena's tip for a line-up that is not three admitted fighters.</summary>
     public const int LimitArenaInvalidFightListTextId = 6714;
 
+    /// <summary>The top arena's tips for a team that breaks the team rule and for an opponent team already fought.</summary>
+    public const int TopArenaInvalidFightCharacterTextId = 104523;
+    public const int TopArenaAlreadyFightedTextId = 104512;
+
     /// <summary>The escort's tip for a cargo that is no longer on the lanes.</summary>
     public const int EscortInvalidOpponentTextId = 101539;
 
@@ -154,8 +159,23 @@ public sealed partial class MultipleBattlePanel : Component
                 }
 
                 break;
+            case BattleSystemType.TopArena:
+                switch (_game.TopArenaMgr.StartBattle())
+                {
+                    case TopArenaMgr.StartTopArenaResult.InvalidFighterCount:
+                        Tip(ArenaInvalidFightListTextId);
+                        break;
+                    case TopArenaMgr.StartTopArenaResult.InvalidFightCharacter:
+                        Tip(TopArenaInvalidFightCharacterTextId);
+                        break;
+                    case TopArenaMgr.StartTopArenaResult.AlreadyFighted:
+                        Tip(TopArenaAlreadyFightedTextId);
+                        break;
+                }
+
+                break;
             default:
-                // TODO: the top arena and warriors start here once their matches can be reached (nine owned characters)
+                // TODO: the warriors start here once their matches can be reached
                 Log.Warning("MultipleBattlePanel: no start for battle type " + _systemType);
                 break;
         }
@@ -343,10 +363,13 @@ public sealed partial class MultipleBattlePanel : Component
                 case BattleSystemType.Escort:
                     _game.EscortMgr.FightingCharacterList = ids;
                     break;
+                case BattleSystemType.TopArena:
+                    _game.TopArenaMgr.SelfCharacterList = ids.ToList();
+                    break;
             }
         }
 
-        // TODO: the top arena and warriors keep their list once their matches can be reached
+        // TODO: the warriors keep their list once their matches can be reached
         DropPickerEvents();
     }
 

@@ -63,6 +63,7 @@ public static class ServerModules
         new ArenaModule(),
         new ButterflyModule(),
         new LimitArenaModule(),
+        new TopArena.TopArenaModule(),
         new DestinyModule(),
         new HubModule(),
         new RewardAdModule(),

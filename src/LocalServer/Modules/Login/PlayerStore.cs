@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 27;
+    public const int SchemaVersion = 28;
 
     public const long FirstPlayerId = 10001;
 
@@ -410,6 +410,33 @@ public sealed partial class PlayerStore : IDisposable
             type INTEGER NOT NULL,
             params TEXT NOT NULL,
             at INTEGER NOT NULL);
+        """,
+
+        // 27 -> 28: the top arena's standing, the match under way (its opponent's seed and its teams' results) and
+        // the fight log
+        """
+        CREATE TABLE top_arena_state(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            score INTEGER NOT NULL,
+            old_score INTEGER NOT NULL,
+            fights INTEGER NOT NULL,
+            wins INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            wins_today INTEGER NOT NULL,
+            rewarded_day INTEGER NOT NULL,
+            used TEXT NOT NULL,
+            opponent INTEGER NOT NULL,
+            results TEXT NOT NULL,
+            next_record INTEGER NOT NULL);
+        CREATE TABLE top_arena_records(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            record_id INTEGER NOT NULL,
+            opponent INTEGER NOT NULL,
+            results TEXT NOT NULL,
+            score_change INTEGER NOT NULL,
+            score_after INTEGER NOT NULL,
+            at INTEGER NOT NULL,
+            PRIMARY KEY(player_id, record_id));
         """,
     ];
 
