@@ -6,6 +6,7 @@ using Client.Core;
 using Client.Hub;
 using Client.Ui;
 using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
@@ -41,6 +42,45 @@ public class HubActorsWindowTests
         EnterHub(window);
         var actors = MainSceneActorUtil.Instance!;
         RunUntil(window, () => actors.OtherPlayers.Count == 3, "three synced players");
+
+        // at home the player walks by the keys through its controller: right while D is held, stopping where it is
+        // let go, and not past the home scene's walking range
+        var walker = actors.MainPlayer!.Player!;
+        Assert.Equal(HubScene.HomeX - 2f, walker.Transform.Position.X, 1);
+        window.HoldKey(Key.D, true);
+        RunUntil(window, () => walker.Transform.Position.X > HubScene.HomeX, "the walk to the right");
+        window.HoldKey(Key.D, false);
+        for (var i = 0; i < 3; i++)
+        {
+            window.RunFrame();
+        }
+
+        var stoppedAt = walker.Transform.Position.X;
+        for (var i = 0; i < 30; i++)
+        {
+            window.RunFrame();
+        }
+
+        Assert.Equal(stoppedAt, walker.Transform.Position.X, 1);
+        Assert.True(walker.Orienter!.IsFacingRight);
+        window.HoldKey(Key.D, true);
+        for (var i = 0; i < 400 && walker.Transform.Position.X < 5.9f; i++)
+        {
+            window.RunFrame();
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            window.RunFrame();
+        }
+
+        window.HoldKey(Key.D, false);
+        Assert.InRange(walker.Transform.Position.X, 5.9f, 6.05f);
+        window.HoldKey(Key.A, true);
+        RunUntil(window, () => walker.Transform.Position.X < 4f, "the walk back to the left");
+        window.HoldKey(Key.A, false);
+        window.RunFrame();
+        Assert.False(walker.Orienter.IsFacingRight);
 
         // the preparation ground, where the others walk; the player is put there at once
         Assert.True(MainSceneManager.Instance!.MoveToScene(SceneType.Prepare, true, 0));
