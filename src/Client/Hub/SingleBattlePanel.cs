@@ -485,6 +485,16 @@ public sealed partial class SingleBattlePanel : Component
                 }
 
                 break;
+            case BattleSystemType.WorldBoos:
+                // the entry's refusals were shown by the world boss's entry panel: the result is only logged
+                var code = _game!.WorlBossMgr.StartBattle(_game.BattlePrepareMgr.SelfFighterId);
+                Log.Info("WorldBossMgr.StartBattle: " + code);
+                if (code == Client.Features.WorldBoss.WorldBossMgr.BattleResult.Success)
+                {
+                    OnFightStartedEvent?.Invoke(_systemType);
+                }
+
+                break;
             default:
                 // the other single-battle modes start through their own managers
                 Log.Warning("SingleBattlePanel: no start for battle type " + _systemType);

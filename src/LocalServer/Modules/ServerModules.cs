@@ -21,6 +21,7 @@ using LocalServer.Modules.Items;
 using LocalServer.Modules.LimitedArena;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.MemoryRoad;
+using LocalServer.Modules.WorldBoss;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
@@ -60,6 +61,7 @@ public static class ServerModules
         new BattleModule(),
         new StoryModule(),
         new MemoryRoadModule(),
+        new WorldBossModule(),
         new ArenaModule(),
         new ButterflyModule(),
         new LimitArenaModule(),

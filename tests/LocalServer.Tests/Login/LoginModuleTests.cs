@@ -32,6 +32,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
     // the memory road record, pushed by its module after the clearances
     private const int MemoryRoad = 220103;
+
+    // the world boss's event info, pushed by its module after the memory road
+    private const int WorldBoss = 807102;
     private const int VipGifts = 313101;
     private const int FreeCard = 312209;
 
@@ -81,6 +84,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal([(1201, 3), (1301, 1)], bag.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Empty(client.Read<ResClearanceInfosMessage>().GetClearanceInfo());
         Assert.Equal(0, client.Read<ResMemoryRoadInfosMessage>().MemoryRoadBaseInfo!.WinTimes);
+        Assert.Equal([1001, 1002], client.Read<ResWorldBossInfoMessage>().GetHpList().Select(h => h.CharacterId));
         Assert.Empty(client.Read<ResVipGiftLevelInfosMessage>().GetVipGiftLevelInfos());
         Assert.Equal(0, client.Read<ResFreePrivilegeStateMessage>().Used);
         Assert.Empty(client.Read<ResPlayerSoulResonanceMessage>().GetSoulResonanceList());
@@ -100,7 +104,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(19));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(20));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -167,7 +171,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(20);
+        client.ReadIds(21);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -194,7 +198,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 6));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], second.ReadIds(13));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], second.ReadIds(14));
     }
 
     [Theory]
@@ -212,7 +216,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], second.ReadIds(19));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], second.ReadIds(20));
     }
 
     [Fact]
@@ -299,7 +303,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(13));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(14));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -325,7 +329,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(20);
+        client.ReadIds(21);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -337,7 +341,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(19));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(20));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -352,7 +356,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(12));
+        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(13));
     }
 
     // the last-server service's entries as (server id, player name), in its order

@@ -60,20 +60,28 @@ public sealed class HubModule : IServerModule
         }
 
         var answer = new ResPlayerSyncMessage();
+        answer.GetPlayerSyncInfo().AddRange(SyncPlayers(player));
+        session.Send(answer);
+    }
+
+    /// <summary>The other players shown beside <paramref name="player"/>: the stored ones of its server, or the generated ones when the test switch is set.</summary>
+    public List<PlayerSyncInfo> SyncPlayers(PlayerRecord player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var list = new List<PlayerSyncInfo>();
         var generated = Setting(GeneratedPlayersKey, 0);
         if (generated > 0)
         {
-            Generate(answer.GetPlayerSyncInfo(), generated);
-        }
-        else
-        {
-            foreach (var other in Store.OtherPlayers(player.ServerId, player.PlayerId, Setting(MaxPlayersKey, DefaultMaxPlayers)))
-            {
-                answer.GetPlayerSyncInfo().Add(Info(other.PlayerId, other.Name, other.Level, Store.Characters(other.PlayerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel))));
-            }
+            Generate(list, generated);
+            return list;
         }
 
-        session.Send(answer);
+        foreach (var other in Store.OtherPlayers(player.ServerId, player.PlayerId, Setting(MaxPlayersKey, DefaultMaxPlayers)))
+        {
+            list.Add(Info(other.PlayerId, other.Name, other.Level, Store.Characters(other.PlayerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel))));
+        }
+
+        return list;
     }
 
     private void Generate(List<PlayerSyncInfo> list, int count)

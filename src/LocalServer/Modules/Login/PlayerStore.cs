@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 28;
+    public const int SchemaVersion = 29;
 
     public const long FirstPlayerId = 10001;
 
@@ -437,6 +437,29 @@ public sealed partial class PlayerStore : IDisposable
             score_after INTEGER NOT NULL,
             at INTEGER NOT NULL,
             PRIMARY KEY(player_id, record_id));
+        """,
+
+        // 28 -> 29: the world boss: each event's shared boss hit points left (before the generated players' share)
+        // with its last hit and whether it ended, and per player and event the buff level and each character's hit
+        // points (parts per ten thousand) and damage
+        """
+        CREATE TABLE world_boss_events(
+            event_id INTEGER PRIMARY KEY,
+            hp_left INTEGER NOT NULL,
+            last_hit INTEGER NOT NULL,
+            ended INTEGER NOT NULL);
+        CREATE TABLE world_boss_buffs(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            event_id INTEGER NOT NULL,
+            buff_level INTEGER NOT NULL,
+            PRIMARY KEY(player_id, event_id));
+        CREATE TABLE world_boss_fighters(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            event_id INTEGER NOT NULL,
+            char_id INTEGER NOT NULL,
+            hp INTEGER NOT NULL,
+            damage INTEGER NOT NULL,
+            PRIMARY KEY(player_id, event_id, char_id));
         """,
     ];
 

@@ -1,0 +1,659 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Hub;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.WorldBoss;
+
+/// <summary>
+/// The stand-in's world boss. Events follow each other every <c>CycleSeconds</c> of the rules row; each ends with a
+/// fight of <c>FightSeconds</c> against one boss whose hit points all players of the server share, lowered by the
+/// stored players' checked damage reports and by the generated players' steady damage. The event info (807102) goes
+/// out at each game start and to every player when an event ends. A map entry (807104) is checked (level, entry
+/// window, the character's hit points in this event, the characters used up) and answered 807105, and the battle
+/// module opens the boss's level with the boss at the event's hit points. A buff (807106) is charged at the rules'
+/// price up to the highest level. A damage report (807119) is taken only from the battle's own fighter after the
+/// opening, bounded by the time since its previous report and the character's own attack from the stored roster,
+/// and by the boss's hit points; the reported hit points of the character may only fall; every player in the
+/// fight is sent the boss's hit points (807120). When the boss falls or the fight's time runs out, the players in
+/// the fight get the end (807116), their characters' hit points (807115) and the final ranking (807121), the
+/// ranked stored players their rank band's reward, and every player it is open to the next event's info. The other players (807112 →
+/// 807113) are the hub's, listed only before the opening; the ranking (807118 → 807117) and the own damage (807122
+/// → 807123) are read from the store. A refused request is answered with a non-zero code and changes nothing.
+/// </summary>
+public sealed class WorldBossModule : IServerModule, IDisposable
+{
+    public const string Rules = "worldboss";
+    public const string Rewards = "worldbossrewards";
+    public const string Settings = "worldbosssettings";
+
+    /// <summary>The battle type of the world boss.</summary>
+    public const int WorldBossBattle = 14;
+
+    /// <summary>Hit points of a character not yet hurt in an event, parts per ten thousand.</summary>
+    public const int FullHp = 10000;
+
+    // the entry's answers, as the client's start check numbers them
+    public const int Ok = 0;
+    public const int SystemLocked = 1;
+    public const int InBattle = 2;
+    public const int InvalidTime = 3;
+    public const int TimeNotEnough = 4;
+    public const int HpNotEnough = 5;
+    public const int NoCharacter = 6;
+    public const int NoTimes = 7;
+    public const int NotLoggedIn = 8;
+
+    // the purchase's answers
+    public const int ItemNotEnough = 1;
+    public const int BuyFailed = 2;
+    public const int TopLimit = 3;
+
+    /// <summary>The end's result for a fallen boss; the time running out is <see cref="TimeOver"/>.</summary>
+    public const int BossDefeated = 0;
+    public const int TimeOver = 1;
+
+    /// <summary>The ids of generated fighters start here.</summary>
+    public const long FirstGeneratedId = 910_000_000;
+
+    // seconds of link slack a battle's time limit gets past the fight's end
+    private const int LimitSlack = 30;
+
+    // a report's elapsed time counts at most this long, so a silent stretch banks no damage
+    private const double MaxReportSeconds = 1.0;
+
+    private readonly TimeProvider _time;
+    private readonly ConcurrentDictionary<long, Fighter> _fighters = new();
+    private readonly object _gate = new();
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private BattleModule? _battles;
+    private ITimer? _clock;
+    private long _lastEnded = -1;
+
+    public WorldBossModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "WorldBoss";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private double NowSeconds => _time.GetUtcNow().ToUnixTimeMilliseconds() / 1000.0;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private int Cycle => Math.Max(1, Tables.Int(Rules, "CycleSeconds", 1, 1800));
+
+    private int FightSeconds => Math.Clamp(Tables.Int(Rules, "FightSeconds", 1, 600), 1, Cycle);
+
+    private int BossHp => Math.Max(1, Tables.Int(Rules, "BossHp", 1, 1));
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarting += (session, playerId) => session.Send(Info(playerId));
+        server.SessionEnded += session =>
+        {
+            if (LoginModule.StateOf(session)?.Player is { } player)
+            {
+                _fighters.TryRemove(player.PlayerId, out _);
+            }
+        };
+        _battles = server.FindModule<BattleModule>();
+        if (_battles is not null)
+        {
+            _battles.Settled += OnSettled;
+        }
+
+        registry.Handle<ReqEnterWorldBossMapMessage>(OnEnterMap);
+        registry.Handle<ReqWorldBossBuyBuffMessage>(OnBuyBuff);
+        registry.Handle<ReqWorldBossPlayerSyncMessage>(OnPlayerSync);
+        registry.Handle<ReqWorldBossRankInfoMessage>(OnRank);
+        registry.Handle<ReqCharatorDamageMessage>(OnDamage);
+        registry.Handle<ReqWorldBossFightDataMessage>(OnFightData);
+        _clock = _time.CreateTimer(_ => CheckEnd(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        server.Stopping += Dispose;
+    }
+
+    public void Dispose()
+    {
+        _clock?.Dispose();
+        _clock = null;
+    }
+
+    /// <summary>The event whose fight runs or comes next at <paramref name="now"/>: its number, opening and end (Unix seconds).</summary>
+    public (long Id, long OpenAt, long EndAt) EventAt(long now)
+    {
+        var id = Math.DivRem(now, Cycle, out var within);
+        if (within < 0)
+        {
+            id--;
+        }
+
+        return (id, ((id + 1) * Cycle) - FightSeconds, (id + 1) * Cycle);
+    }
+
+    /// <summary>The current event, or the next one once the current has ended.</summary>
+    public (long Id, long OpenAt, long EndAt) CurrentEvent()
+    {
+        var now = Now;
+        var e = EventAt(now);
+        return IsEnded(e.Id) ? EventAt(e.EndAt) : e;
+    }
+
+    /// <summary>The boss's hit points left in <paramref name="eventId"/>: its full points less the stored damage and the generated players' share so far.</summary>
+    public long BossHpLeft(long eventId)
+    {
+        var stored = ReadEvent(eventId);
+        if (stored.Ended && stored.HpLeft <= 0)
+        {
+            return 0;
+        }
+
+        return Math.Max(0, stored.HpLeft - GeneratedDamage(eventId));
+    }
+
+    /// <summary>The damage the generated players have dealt in <paramref name="eventId"/> by now.</summary>
+    public long GeneratedDamage(long eventId)
+    {
+        var (_, openAt, endAt) = EventAt(eventId * Cycle);
+        var seconds = Math.Clamp(Now - openAt, 0, endAt - openAt);
+        return seconds * Math.Max(0, Tables.Int(Rules, "GeneratedDamagePerSecond", 1)) * Math.Max(0, Tables.Int(Rules, "GeneratedPlayers", 1));
+    }
+
+    /// <summary>Ends a finished event (boss fallen or time over) once: ends, hit points, ranking, rewards and the next info.</summary>
+    public void CheckEnd()
+    {
+        try
+        {
+            var e = EventAt(Now);
+            var previous = e.Id - 1;
+            if (!IsEnded(previous))
+            {
+                End(previous, BossHpLeft(previous) <= 0 ? BossDefeated : TimeOver);
+            }
+
+            if (Now >= e.OpenAt && !IsEnded(e.Id) && BossHpLeft(e.Id) <= 0)
+            {
+                End(e.Id, BossDefeated);
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            // the store closed while the server stops
+        }
+    }
+
+    private ResWorldBossInfoMessage Info(long playerId)
+    {
+        var (id, openAt, endAt) = CurrentEvent();
+        var now = Now;
+        var openLeft = (int)Math.Max(0, openAt - now);
+        var message = new ResWorldBossInfoMessage
+        {
+            BossInfo = new BossInfo
+            {
+                ID = Tables.Int(Rules, "BossId", 1),
+                Name = Tables.Value(Rules, "BossName", 1) as string ?? string.Empty,
+                Hp = BossHp,
+                Level = Tables.Int(Rules, "BossLevel", 1),
+            },
+            SoulPrice = Tables.Int(Rules, "SoulPrice", 1),
+            GoldPrice = Tables.Int(Rules, "GoldPrice", 1),
+            MaxUseCharacter = Tables.Int(Rules, "MaxUseCharacter", 1),
+            TimeText = Tables.Value(Rules, "TimeText", 1) as string ?? string.Empty,
+            OpenLeftTime = openLeft,
+            FightLeftTime = openLeft > 0 ? FightSeconds : (int)Math.Max(0, endAt - now),
+            EnterMapLimitTime = Tables.Int(Rules, "EnterMapLimitTime", 1),
+            CannotEnterMapTime = Tables.Int(Rules, "CannotEnterMapTime", 1),
+            TotalFightTime = FightSeconds,
+            FinalAtkReward = Reward(0, 0, Tables.Pairs(Rules, "FinalAtkReward", 1)),
+        };
+        foreach (var row in Tables.RowIds(Rewards).Order())
+        {
+            message.GetRewardList().Add(Reward(Tables.Int(Rewards, "MinRank", row), Tables.Int(Rewards, "MaxRank", row), Tables.Pairs(Rewards, "Reward", row)));
+        }
+
+        if (Tables.Value(Rules, "BuffIds", 1) is int[] buffs)
+        {
+            message.GetBuffIds().AddRange(buffs);
+        }
+
+        Store.Change(playerId, c =>
+        {
+            message.BuffLevel = c.WorldBossBuffLevel(id);
+            var fought = c.WorldBossFighters(id).ToDictionary(static f => f.CharId, static f => f.Hp);
+            foreach (var character in c.Characters())
+            {
+                message.GetHpList().Add(new SoulTrialHp { CharacterId = character.CharId, CharacterHp = fought.GetValueOrDefault(character.CharId, FullHp) });
+            }
+
+            return false;
+        }, static _ => false);
+        return message;
+    }
+
+    private static WorldBossRewardItem Reward(int min, int max, List<(int Id, int Count)> items)
+    {
+        var reward = new WorldBossRewardItem { MinRank = min, MaxRank = max };
+        foreach (var (itemId, count) in items)
+        {
+            reward.GetItemList().Add(new ItemRewardInfo { ItemId = itemId, ItemCount = count });
+        }
+
+        return reward;
+    }
+
+    private void OnEnterMap(GameSession session, ReqEnterWorldBossMapMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(new ResEnterWorldBossMapMessage { Result = NotLoggedIn });
+            return;
+        }
+
+        var (id, openAt, endAt) = CurrentEvent();
+        var now = Now;
+        var code = Ok;
+        List<int> roster = [];
+        var limit = 0;
+        Store.Change(player.PlayerId, c =>
+        {
+            var fought = c.WorldBossFighters(id).ToDictionary(static f => f.CharId, static f => f.Hp);
+            var used = fought.Values.Count(static hp => hp <= 0);
+            var maxUse = Tables.Int(Rules, "MaxUseCharacter", 1);
+            roster = c.Characters().Select(static e => e.CharId).Where(charId => fought.GetValueOrDefault(charId, FullHp) > 0).ToList();
+            limit = maxUse - used;
+            code = c.Level < Tables.Int(Settings, "NeedLevel", 1) ? SystemLocked
+                : _fighters.ContainsKey(player.PlayerId) || c.OpenBattle() is not null ? InBattle
+                : openAt - now > Tables.Int(Rules, "EnterMapLimitTime", 1) ? InvalidTime
+                : endAt - Math.Max(now, openAt) < Tables.Int(Rules, "CannotEnterMapTime", 1) ? TimeNotEnough
+                : c.Character(request.CharId) is null || fought.GetValueOrDefault(request.CharId, FullHp) <= 0 ? HpNotEnough
+                : limit < 1 ? NoCharacter
+                : Ok;
+            return false;
+        }, static _ => false);
+        if (code != Ok)
+        {
+            session.Send(new ResEnterWorldBossMapMessage { Result = code });
+            return;
+        }
+
+        var fighter = new Fighter(session, id, request.CharId, Math.Max(NowSeconds, openAt));
+        _fighters[player.PlayerId] = fighter;
+        session.Send(new ResEnterWorldBossMapMessage { Result = Ok });
+        if (_battles is null)
+        {
+            // a server without battles (some tests) leaves the battle to the test
+            return;
+        }
+
+        // the boss at the event's hit points; the support fighters a request names do not join a world-boss battle
+        var boss = FightAttributes.Monster(Tables, Tables.Int(Rules, "BossId", 1), BattleModule.PlainFactor);
+        var enemies = new List<CharacterAttributeInfo>();
+        if (boss is not null)
+        {
+            boss.MaxHp = BossHp;
+            boss.Hp = (int)Math.Clamp(BossHpLeft(id), 1, BossHp);
+            enemies.Add(boss);
+        }
+
+        var key = _battles.OpenBattle(session, new BattleStart(WorldBossBattle, Tables.Int(Settings, "LevelId", 1), 0, [request.CharId], Roster: roster,
+            LimitCount: limit, TimeLimit: (int)(endAt - now) + LimitSlack, EnemyRecords: enemies));
+        if (key == 0)
+        {
+            _fighters.TryRemove(player.PlayerId, out _);
+        }
+    }
+
+    private void OnSettled(GameSession session, BattleSettlement settlement)
+    {
+        if (settlement.Battle.Type == WorldBossBattle)
+        {
+            _fighters.TryRemove(settlement.Battle.PlayerId, out _);
+        }
+    }
+
+    private void OnBuyBuff(GameSession session, ReqWorldBossBuyBuffMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(new ResWorldBossBuyBuffMessage { Result = BuyFailed });
+            return;
+        }
+
+        // on the wire gold is 1 and Soul 0
+        var isGold = request.Type == 1;
+        if (request.Type is not (0 or 1))
+        {
+            session.Send(new ResWorldBossBuyBuffMessage { Result = BuyFailed });
+            return;
+        }
+
+        var (id, _, _) = CurrentEvent();
+        var code = Ok;
+        var level = 0;
+        var change = Store.Change(player.PlayerId, c =>
+        {
+            level = c.WorldBossBuffLevel(id);
+            var price = Tables.Int(Rules, isGold ? "GoldPrice" : "SoulPrice", 1);
+            if (c.Level < Tables.Int(Settings, "NeedLevel", 1))
+            {
+                code = BuyFailed;
+            }
+            else if (level >= Tables.Int(Rules, "MaxBuffLevel", 1))
+            {
+                code = TopLimit;
+            }
+            else if ((isGold ? c.Gold : c.Soul) < price)
+            {
+                code = ItemNotEnough;
+            }
+
+            if (code != Ok)
+            {
+                return null;
+            }
+
+            if (isGold)
+            {
+                c.AddGold(-price);
+            }
+            else
+            {
+                c.AddSoul(-price);
+            }
+
+            level++;
+            c.SetWorldBossBuffLevel(id, level);
+            return c;
+        }, static c => c is not null);
+        if (change is null)
+        {
+            session.Send(new ResWorldBossBuyBuffMessage { Result = code });
+            return;
+        }
+
+        ItemPushes.Send(session, change);
+        foreach (var (attribute, value) in change.ValueChanges)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+
+        session.Send(new ResWorldBossBuyBuffMessage { Result = Ok, BuffLevel = level });
+    }
+
+    private void OnPlayerSync(GameSession session, ReqWorldBossPlayerSyncMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        var answer = new ResWorldBossPlayerSyncMessage();
+        var (_, openAt, _) = CurrentEvent();
+        if (Now < openAt && _server!.FindModule<HubModule>() is { } hub)
+        {
+            answer.GetPlayerSyncInfo().AddRange(hub.SyncPlayers(player));
+        }
+
+        session.Send(answer);
+    }
+
+    private void OnRank(GameSession session, ReqWorldBossRankInfoMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        var ranking = Ranking(player.ServerId, CurrentEvent().Id);
+        var answer = new ResWorldBossRankInfoMessage { MyRank = ranking.Find(r => r.PlayerId == player.PlayerId) ?? new WorldBossRank { PlayerId = player.PlayerId, PlayerName = player.Name, Level = player.Level } };
+        answer.GetRankList().AddRange(ranking.Take(Math.Max(1, Tables.Int(Rules, "RankLines", 1, 10))));
+        session.Send(answer);
+    }
+
+    private void OnFightData(GameSession session, ReqWorldBossFightDataMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player)
+        {
+            session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
+            return;
+        }
+
+        var answer = new ResWorldBossFightDataMessage();
+        var eventId = _fighters.TryGetValue(player.PlayerId, out var fighter) ? fighter.EventId : CurrentEvent().Id;
+        Store.Change(player.PlayerId, c =>
+        {
+            foreach (var f in c.WorldBossFighters(eventId))
+            {
+                answer.GetCharactorDamages().Add(new WorldBossFightData { CharactorId = f.CharId, Damage = (int)Math.Min(f.Damage, int.MaxValue) });
+            }
+
+            return false;
+        }, static _ => false);
+        session.Send(answer);
+    }
+
+    private void OnDamage(GameSession session, ReqCharatorDamageMessage request)
+    {
+        if (LoginModule.StateOf(session)?.Player is not { } player || !_fighters.TryGetValue(player.PlayerId, out var fighter))
+        {
+            return;
+        }
+
+        var (_, openAt, endAt) = EventAt(fighter.EventId * Cycle);
+        var now = NowSeconds;
+        if (now < openAt || now >= endAt || IsEnded(fighter.EventId))
+        {
+            return;
+        }
+
+        long left;
+        var killed = false;
+        lock (_gate)
+        {
+            var applied = 0L;
+            var accepted = Store.Change(player.PlayerId, c =>
+            {
+                // only the battle's own fighters report, with the attack of the stored roster and the bought buffs
+                if (c.OpenBattle() is not { Type: WorldBossBattle } battle || !battle.Fighters.Contains(request.CharatorId)
+                    || c.Character(request.CharatorId) is not { } entry || FightAttributes.Character(Tables, c.Level, entry) is not { } record)
+                {
+                    return false;
+                }
+
+                var elapsed = Math.Clamp(now - fighter.LastReport, 0, MaxReportSeconds);
+                fighter.LastReport = Math.Max(fighter.LastReport, now);
+                var buff = 1.0 + (0.1 * c.WorldBossBuffLevel(fighter.EventId));
+                var cap = (long)Math.Ceiling(Math.Max(0, record.Atk) * Math.Max(0, Tables.Int(Rules, "AtkMultiplesPerSecond", 1)) * buff * elapsed);
+                var stored = c.WorldBossEvent(fighter.EventId) ?? (BossHp, 0, false);
+                var hpLeft = Math.Max(0, stored.HpLeft - GeneratedDamage(fighter.EventId));
+                applied = Math.Clamp(request.BossHurt, 0, Math.Min(cap, hpLeft));
+
+                var fought = c.WorldBossFighters(fighter.EventId).Find(f => f.CharId == request.CharatorId);
+                var before = fought.CharId == 0 ? FullHp : fought.Hp;
+                var reported = record.MaxHp <= 0 ? 0 : (int)Math.Clamp(request.HpLeft * (long)FullHp / record.MaxHp, 0, FullHp);
+                c.SetWorldBossFighter(fighter.EventId, new PlayerChange.StoredBossFighter(request.CharatorId, Math.Min(before, reported), fought.Damage + applied));
+                killed = applied > 0 && applied >= hpLeft;
+                c.SetWorldBossEvent(fighter.EventId, stored.HpLeft - applied, killed ? player.PlayerId : stored.LastHit, false);
+                return true;
+            }, static ok => ok);
+            if (!accepted)
+            {
+                _server!.Log.Warning("Boss damage report of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " for character " + request.CharatorId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                return;
+            }
+
+            left = BossHpLeft(fighter.EventId);
+        }
+
+        var push = new ResWorldBossHPLeftMessage { HpLeft = (int)Math.Min(left, int.MaxValue) };
+        foreach (var other in _fighters.Values.Where(f => f.EventId == fighter.EventId))
+        {
+            other.Session.Send(push);
+        }
+
+        if (killed || left <= 0)
+        {
+            End(fighter.EventId, BossDefeated);
+        }
+    }
+
+    /// <summary>The event's ranking: the stored players' lines and the generated players', by damage.</summary>
+    public List<WorldBossRank> Ranking(int serverId, long eventId)
+    {
+        var lines = Store.WorldBossDamages(serverId, eventId)
+            .Select(static l => (l.PlayerId, l.Name, l.Level, l.BuffLevel, l.Damage, l.CharId)).ToList();
+        var generated = Math.Max(0, Tables.Int(Rules, "GeneratedPlayers", 1));
+        var total = GeneratedDamage(eventId);
+        var weights = generated * (generated + 1) / 2;
+        var characters = Tables.RowIds("characterconfigs").Order().ToList();
+        for (var i = 0; i < generated && total > 0; i++)
+        {
+            // the generated players' damage is split by weights generated, generated - 1, ..., 1
+            var damage = total * (generated - i) / weights;
+            var character = characters.Count == 0 ? 0 : characters[i % characters.Count];
+            lines.Add((FirstGeneratedId + i, "Wanderer " + (i + 1).ToString(CultureInfo.InvariantCulture), 30 + i, 0, damage, character));
+        }
+
+        lines.Sort(static (a, b) => b.Damage != a.Damage ? b.Damage.CompareTo(a.Damage) : a.PlayerId.CompareTo(b.PlayerId));
+        var ranking = new List<WorldBossRank>();
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            var damage = (int)Math.Min(l.Damage, int.MaxValue);
+            ranking.Add(new WorldBossRank
+            {
+                PlayerId = l.PlayerId, PlayerName = l.Name, Rank = i + 1, BuffNum = l.BuffLevel * 10, Score = damage / 100,
+                Damage = damage, Level = l.Level, CharacterId = l.CharId,
+            });
+        }
+
+        return ranking;
+    }
+
+    private void End(long eventId, int result)
+    {
+        lock (_gate)
+        {
+            if (_lastEnded == eventId || IsEnded(eventId))
+            {
+                return;
+            }
+
+            _lastEnded = eventId;
+        }
+
+        var any = _server!.Sessions.Select(static s => LoginModule.StateOf(s)?.Player).FirstOrDefault(static p => p is not null);
+        var serverId = any?.ServerId ?? 1;
+        var ranking = Ranking(serverId, eventId);
+        var stored = ReadEvent(eventId);
+        var lastHit = result == BossDefeated ? ranking.Find(r => r.PlayerId == stored.LastHit) ?? (stored.LastHit == 0 && ranking.Count > 0 ? ranking[0] : null) : null;
+        Store.Change(0, c =>
+        {
+            c.SetWorldBossEvent(eventId, result == BossDefeated ? 0 : stored.HpLeft, lastHit?.PlayerId ?? 0, true);
+            return true;
+        }, static _ => true);
+
+        // the rank bands' rewards for the stored players, and the last hit's
+        var granted = new Dictionary<long, PlayerChange>();
+        foreach (var line in ranking.Where(static r => r.PlayerId < FirstGeneratedId))
+        {
+            var items = new List<(int Id, int Count)>();
+            foreach (var row in Tables.RowIds(Rewards))
+            {
+                if (line.Rank >= Tables.Int(Rewards, "MinRank", row) && line.Rank <= Tables.Int(Rewards, "MaxRank", row))
+                {
+                    items.AddRange(Tables.Pairs(Rewards, "Reward", row));
+                }
+            }
+
+            if (lastHit?.PlayerId == line.PlayerId)
+            {
+                items.AddRange(Tables.Pairs(Rules, "FinalAtkReward", 1));
+            }
+
+            if (items.Count > 0)
+            {
+                granted[line.PlayerId] = Store.Change(line.PlayerId, c =>
+                {
+                    foreach (var (itemId, count) in items.Where(static i => i.Id != 0 && i.Count > 0))
+                    {
+                        c.AddItems(itemId, count);
+                    }
+
+                    return c;
+                }, static _ => true);
+            }
+        }
+
+        foreach (var (playerId, fighter) in _fighters.Where(f => f.Value.EventId == eventId).ToList())
+        {
+            var session = fighter.Session;
+            session.Send(new ResEndWorldBossMessage { Result = result });
+            var hp = new ResUpdateWorldBossHpMessage();
+            Store.Change(playerId, c =>
+            {
+                foreach (var f in c.WorldBossFighters(eventId))
+                {
+                    hp.GetHpList().Add(new SoulTrialHp { CharacterId = f.CharId, CharacterHp = f.Hp });
+                }
+
+                return false;
+            }, static _ => false);
+            session.Send(hp);
+            var final = new ResFightResultMessage { LastAtk = lastHit ?? new WorldBossRank() };
+            final.GetRankList().AddRange(ranking.Take(Math.Max(1, Tables.Int(Rules, "RankLines", 1, 10))));
+            if (ranking.Find(r => r.PlayerId == playerId) is { } own && !final.GetRankList().Contains(own))
+            {
+                final.GetRankList().Add(own);
+            }
+
+            session.Send(final);
+        }
+
+        // the rewards to whoever is online, and the next event to the players the world boss is open to
+        var needLevel = Tables.Int(Settings, "NeedLevel", 1);
+        foreach (var session in _server.Sessions)
+        {
+            if (LoginModule.StateOf(session)?.Player is not { } player)
+            {
+                continue;
+            }
+
+            ItemPushes.Send(session, granted.GetValueOrDefault(player.PlayerId));
+            if (Store.Change(player.PlayerId, static c => c.Level, static _ => false) >= needLevel)
+            {
+                session.Send(Info(player.PlayerId));
+            }
+        }
+    }
+
+    private bool IsEnded(long eventId) => ReadEvent(eventId).Ended;
+
+    private (long HpLeft, long LastHit, bool Ended) ReadEvent(long eventId)
+        => Store.Change(0, c => c.WorldBossEvent(eventId), static _ => false) ?? (BossHp, 0, false);
+
+    /// <summary>A player in a world-boss battle: its session, the event, the fighter it entered with and when it last reported.</summary>
+    private sealed class Fighter(GameSession session, long eventId, int charId, double lastReport)
+    {
+        public GameSession Session { get; } = session;
+
+        public long EventId { get; } = eventId;
+
+        public int CharId { get; } = charId;
+
+        public double LastReport { get; set; } = lastReport;
+    }
+}

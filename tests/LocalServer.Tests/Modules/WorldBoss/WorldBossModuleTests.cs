@@ -1,0 +1,242 @@
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Hub;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.WorldBoss;
+using LocalServer.Tests.Login;
+using Wire;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.WorldBoss;
+
+/// <summary>
+/// The world boss with the repository's rules (events every 1800 s, the last 600 s of each a fight against 200,000
+/// hit points, entry from 300 s before the opening, three characters per event, buffs at 5,000 gold or 20 Soul up
+/// to level 10, five generated players dealing 60 a second each, split among them 5 : 4 : 3 : 2 : 1) and a clock in the test's hand: refused requests
+/// change nothing stored; reports are bounded by the fighter's own attack and the time since the last one; the
+/// boss's fall ends the event for the players in it with the ranking and rewards.
+/// </summary>
+public sealed class WorldBossModuleTests : IAsyncLifetime
+{
+    private const int GameStart = 100105;
+
+    // an event's start: its fight opens 1200 s later
+    private const long EventStart = 1_800_000_000L - (1_800_000_000L % 1800);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "world-boss-module-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1000) };
+    private GameServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        settings.Set(HubModule.GeneratedPlayersKey, "2");
+        var kit = new StartingKit { Level = 40, Gold = 12000, Soul = 30, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new HubModule(), new WorldBossModule(_time)]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private WorldBossModule Boss => _server.GetModule<WorldBossModule>();
+
+    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+
+    [Fact]
+    public void The_game_start_tells_the_schedule_and_an_entry_is_refused_outside_the_window_or_for_a_character_not_owned()
+    {
+        using var client = Enter("ann", out var info);
+        Assert.Equal((200, 600, 600, 300, 30), (info.OpenLeftTime, info.FightLeftTime, info.TotalFightTime, info.EnterMapLimitTime, info.CannotEnterMapTime));
+        Assert.Equal((9002, 200000, 3), (info.BossInfo!.ID, info.BossInfo.Hp, info.MaxUseCharacter));
+        Assert.Equal([(101, 10000), (102, 10000)], info.GetHpList().Select(static h => (h.CharacterId, h.CharacterHp)));
+        Assert.Equal([1, 2, 4], info.GetRewardList().Select(static r => r.MinRank));
+
+        // 350 s before the opening is outside the entry window of 300 s
+        _time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 850);
+        client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
+        Assert.Equal(WorldBossModule.InvalidTime, Next<ResEnterWorldBossMapMessage>(client).Result);
+
+        _time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1000);
+        client.Send(new ReqEnterWorldBossMapMessage { CharId = 999 });
+        Assert.Equal(WorldBossModule.HpNotEnough, Next<ResEnterWorldBossMapMessage>(client).Result);
+
+        // the last 30 s of the fight take nobody in
+        _time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1780);
+        client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
+        Assert.Equal(WorldBossModule.TimeNotEnough, Next<ResEnterWorldBossMapMessage>(client).Result);
+        Assert.Null(Store.Change(PlayerId("ann"), static c => c.OpenBattle(), static _ => false));
+    }
+
+    [Fact]
+    public void Reports_are_taken_after_the_opening_bounded_by_the_fighters_attack_and_the_time_since_the_last()
+    {
+        using var client = Enter("bea", out _);
+        client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
+        Assert.Equal(WorldBossModule.Ok, Next<ResEnterWorldBossMapMessage>(client).Result);
+        var enemies = Next<ResEnemyFightAttributeMessage>(client).GetCharacterAttributeInfo();
+        Assert.Equal((9002, 200000), (enemies.Single().CharacterId, enemies.Single().MaxHp));
+        Assert.NotEqual(0, Next<ResStartBattleMessage>(client).BattleKey);
+
+        // before the opening a report counts nothing
+        client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 500, HpLeft = 100 });
+        var atk = Store.Change(PlayerId("bea"), c => FightAttributes.Character(Tables(), c.Level, c.Character(101)!.Value)!.Atk, static _ => false);
+
+        // 0.5 s after the opening: at most 6 x attack x 0.5 s, whatever the report claims
+        var open = EventStart + 1200;
+        _time.Now = DateTimeOffset.FromUnixTimeMilliseconds((open * 1000) + 500);
+        client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 1_000_000, HpLeft = 1 });
+        var left = Next<ResWorldBossHPLeftMessage>(client).HpLeft;
+        var cap = (int)Math.Ceiling(atk * 6 * 0.5);
+        Assert.Equal(200000 - cap, left);
+
+        // a report for a character not fighting counts nothing; an honest one counts in full
+        client.Send(new ReqCharatorDamageMessage { CharatorId = 102, BossHurt = 10 });
+        _time.Now = _time.Now.AddSeconds(0.5);
+        client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 40, HpLeft = 1 });
+        // the five generated players dealt 5 x 60 in the first second
+        Assert.Equal(200000 - cap - 40 - 300, Next<ResWorldBossHPLeftMessage>(client).HpLeft);
+
+        var eventId = Boss.CurrentEvent().Id;
+        var fought = Store.Change(PlayerId("bea"), c => c.WorldBossFighters(eventId), static _ => false);
+        Assert.Equal([(101, cap + 40L)], fought.Select(static f => (f.CharId, f.Damage)));
+        Assert.True(fought[0].Hp < 10000);
+    }
+
+    [Fact]
+    public void Buffs_are_charged_at_the_rules_price_up_to_the_highest_level_and_a_bad_type_or_an_empty_purse_is_refused()
+    {
+        using var client = Enter("cid", out _);
+        client.Send(new ReqWorldBossBuyBuffMessage { Type = 7 });
+        Assert.Equal(WorldBossModule.BuyFailed, Next<ResWorldBossBuyBuffMessage>(client).Result);
+
+        // gold 12,000: two gold buffs at 5,000, then not enough
+        foreach (var level in new[] { 1, 2 })
+        {
+            client.Send(new ReqWorldBossBuyBuffMessage { Type = 1 });
+            Assert.Equal((0, level), Next<ResWorldBossBuyBuffMessage>(client) is var a ? (a.Result, a.BuffLevel) : default);
+        }
+
+        client.Send(new ReqWorldBossBuyBuffMessage { Type = 1 });
+        Assert.Equal(WorldBossModule.ItemNotEnough, Next<ResWorldBossBuyBuffMessage>(client).Result);
+        client.Send(new ReqWorldBossBuyBuffMessage { Type = 0 });
+        Assert.Equal(3, Next<ResWorldBossBuyBuffMessage>(client).BuffLevel);
+
+        var eventId = Boss.CurrentEvent().Id;
+        var (gold, soul, buff) = Store.Change(PlayerId("cid"), c => (c.Gold, c.Soul, c.WorldBossBuffLevel(eventId)), static _ => false);
+        Assert.Equal((2000, 10, 3), (gold, soul, buff));
+    }
+
+    [Fact]
+    public void The_boss_falling_ends_the_event_for_its_fighters_with_the_last_hit_the_ranking_the_reward_and_the_next_event()
+    {
+        using var client = Enter("dot", out _);
+        client.Send(new ReqEnterWorldBossMapMessage { CharId = 102 });
+        Next<ResStartBattleMessage>(client);
+        var open = EventStart + 1200;
+        var eventId = Boss.CurrentEvent().Id;
+
+        // the boss nearly down a second after the opening: 50 left after the generated players' 300
+        Store.Change(0, c =>
+        {
+            c.SetWorldBossEvent(eventId, 350, 0, false);
+            return true;
+        }, static _ => true);
+        _time.Now = DateTimeOffset.FromUnixTimeSeconds(open + 1);
+        client.Send(new ReqCharatorDamageMessage { CharatorId = 102, BossHurt = 50, HpLeft = 500 });
+
+        Assert.Equal(0, Next<ResWorldBossHPLeftMessage>(client).HpLeft);
+        Assert.Equal(WorldBossModule.BossDefeated, Next<ResEndWorldBossMessage>(client).Result);
+        Assert.Equal([102], Next<ResUpdateWorldBossHpMessage>(client).GetHpList().Select(static h => h.CharacterId));
+        var final = Next<ResFightResultMessage>(client);
+        Assert.Equal(PlayerId("dot"), final.LastAtk!.PlayerId);
+
+        // behind the generated players' 100 and 80 (their 300 split 5 : 4 : 3 : 2 : 1)
+        Assert.Equal([100, 80, 60, 50, 40, 20], final.GetRankList().Select(static r => r.Damage));
+        Assert.Equal(4, final.GetRankList().Single(r => r.PlayerId == PlayerId("dot")).Rank);
+
+        // the band of ranks 4 to 10 and the last hit: 3 + 5 of item 1001
+        Assert.Equal(8, Store.Change(PlayerId("dot"), static c => c.ItemCount(1001), static _ => false));
+        while (Next<ResWorldBossInfoMessage>(client).OpenLeftTime != 1799)
+        {
+            // an earlier event's end may have been told first
+        }
+
+        // the ended event takes no more entries or damage
+        client.Send(new ReqCharatorDamageMessage { CharatorId = 102, BossHurt = 50 });
+        Assert.Equal(1, Store.Change(0, c => c.WorldBossEvent(eventId), static _ => false)!.Value.Ended ? 1 : 0);
+    }
+
+    [Fact]
+    public void The_fights_time_running_out_ends_it_as_time_over_and_the_ranking_lists_the_generated_players_by_damage()
+    {
+        using var client = Enter("eve", out _);
+        client.Send(new ReqEnterWorldBossMapMessage { CharId = 101 });
+        Next<ResStartBattleMessage>(client);
+
+        // the whole fight: 600 s of five generated players at 60 a second, split 5 : 4 : 3 : 2 : 1; the boss lives
+        _time.Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1800);
+        var eventId = Boss.EventAt(EventStart).Id;
+        Assert.Equal([(60_000, 1), (48_000, 2), (36_000, 3), (24_000, 4), (12_000, 5)], Boss.Ranking(1, eventId).Select(static r => (r.Damage, r.Rank)));
+        Assert.Equal(20_000, Boss.BossHpLeft(eventId));
+
+        Boss.CheckEnd();
+        Assert.Equal(WorldBossModule.TimeOver, Next<ResEndWorldBossMessage>(client).Result);
+        Assert.Equal(0, Next<ResFightResultMessage>(client).LastAtk!.PlayerId);
+    }
+
+    private ServerTables Tables() => new(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log);
+
+    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+
+    private static T Next<T>(LoginClient client)
+        where T : Message
+    {
+        while (true)
+        {
+            if (client.Read() is T found)
+            {
+                return found;
+            }
+        }
+    }
+
+    // logs in, creating the player, up to the game start, with the event info pushed before it
+    private LoginClient Enter(string account, out ResWorldBossInfoMessage info)
+    {
+        var client = new LoginClient(_server.Endpoint!);
+        client.Send(new ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
+        client.Read<ResLoginResultMessage>();
+        client.Send(new ReqCreatePlayerMessage { Name = char.ToUpperInvariant(account[0]) + account[1..] });
+        client.Read<ResCreatePlayerResultMessage>();
+        ResWorldBossInfoMessage? seen = null;
+        Message message;
+        do
+        {
+            message = client.Read();
+            if (message is ResWorldBossInfoMessage i)
+            {
+                seen = i;
+            }
+        }
+        while (message.GetId() != GameStart);
+
+        info = seen ?? throw new InvalidOperationException("no world-boss info before the game start");
+        return client;
+    }
+}
