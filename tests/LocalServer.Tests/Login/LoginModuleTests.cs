@@ -184,7 +184,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(16);
+            first.ReadIds(17);
 
             // nine records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters and three answers); the client says it saw six
             for (var i = 0; i < 3; i++)
