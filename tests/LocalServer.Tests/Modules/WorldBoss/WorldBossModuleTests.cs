@@ -95,6 +95,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
 
         // before the opening a report counts nothing
         client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 500, HpLeft = 100 });
+        Settle(client);
         var atk = Store.Change(PlayerId("bea"), c => FightAttributes.Character(Tables(), c.Level, c.Character(101)!.Value)!.Atk, static _ => false);
 
         // 0.5 s after the opening: at most 6 x attack x 0.5 s, whatever the report claims
@@ -107,6 +108,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
 
         // a report for a character not fighting counts nothing; an honest one counts in full
         client.Send(new ReqCharatorDamageMessage { CharatorId = 102, BossHurt = 10 });
+        Settle(client);
         _time.Now = _time.Now.AddSeconds(0.5);
         client.Send(new ReqCharatorDamageMessage { CharatorId = 101, BossHurt = 40, HpLeft = 1 });
         // the five generated players dealt 5 x 60 in the first second
@@ -198,6 +200,13 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         Boss.CheckEnd();
         Assert.Equal(WorldBossModule.TimeOver, Next<ResEndWorldBossMessage>(client).Result);
         Assert.Equal(0, Next<ResFightResultMessage>(client).LastAtk!.PlayerId);
+    }
+
+    // a round trip, so that the requests sent before it were handled before the clock moves
+    private static void Settle(LoginClient client)
+    {
+        client.Send(new ReqWorldBossRankInfoMessage());
+        Next<ResWorldBossRankInfoMessage>(client);
     }
 
     private ServerTables Tables() => new(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log);
