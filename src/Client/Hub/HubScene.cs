@@ -63,6 +63,7 @@ public static class HubScene
         (SystemType.Reactor, PrepareX + 5.5f),
         (SystemType.Girls, HomeX + 1.5f),
         (SystemType.HotSpring, HomeX - 1.5f),
+        (SystemType.WorldBoss, PrepareX - 1.5f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -85,6 +86,7 @@ public static class HubScene
         new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
         new(SystemType.Girls, [SceneType.Home], PanelType.GirlsPanel, false),
         new(SystemType.HotSpring, [SceneType.Home], PanelType.HotSpringPrePanel, false),
+        new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
     ];
 

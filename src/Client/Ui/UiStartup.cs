@@ -81,6 +81,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
         (UIGroupType.Main, PanelType.HotSpringPrePanel, "panel_hotspringprepanel"),
+        (UIGroupType.Main, PanelType.WorldBossPrePanel, "panel_worldbossprepanel"),
         (UIGroupType.Main, PanelType.GirlsPanel, "panel_girlspanel"),
         (UIGroupType.Main, PanelType.ArenaRecordPanel, "panel_arenarecordpanel"),
         (UIGroupType.Main, PanelType.ArenaRankingPanel, "panel_arenarankingpanel"),

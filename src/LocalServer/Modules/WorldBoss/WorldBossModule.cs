@@ -79,13 +79,16 @@ public sealed class WorldBossModule : IServerModule, IDisposable
 
     public string Name => "WorldBoss";
 
+    /// <summary>Moves the module's clock (a test switch, so that a test can stand at a chosen moment of the schedule).</summary>
+    public TimeSpan ClockShift { get; set; }
+
     private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
 
     private ServerTables Tables => _tables!;
 
-    private double NowSeconds => _time.GetUtcNow().ToUnixTimeMilliseconds() / 1000.0;
+    private double NowSeconds => (_time.GetUtcNow() + ClockShift).ToUnixTimeMilliseconds() / 1000.0;
 
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+    private long Now => (_time.GetUtcNow() + ClockShift).ToUnixTimeSeconds();
 
     private int Cycle => Math.Max(1, Tables.Int(Rules, "CycleSeconds", 1, 1800));
 
