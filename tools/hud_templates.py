@@ -17,6 +17,7 @@ import json
 import sys
 
 sys.path.insert(0, "tools")
+from soul_trial_panels import soul_trial_battle_panels  # noqa: E402
 from story_panels import story_result  # noqa: E402
 
 ICONS = "hudicons"
@@ -456,7 +457,7 @@ def floating_hud():
 
 
 def battle_root():
-    return node("UI Root Battle", [comp("BattleHudManager")], floating_hud() + [pause_panel(), story_result()])
+    return node("UI Root Battle", [comp("BattleHudManager")], floating_hud() + [pause_panel(), story_result()] + soul_trial_battle_panels())
 
 
 def finish_condition_panel():

@@ -272,6 +272,64 @@ def lineup_level(name):
     }
 
 
+# the soul trial's duel ground: every stage id of the soul-trial table fights here. The player's fighter against
+# another player's character from the battle's records, fought by its AI; the opponent's fall wins, the time limit
+# loses, and the fighter's fall asks the level whether another fighter may be sent in
+SOUL_TRIAL_LEVEL = "LevelSoulTrial"
+SOUL_TRIAL_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "soultrialconfigs.csv")
+
+
+def soul_trial_ids():
+    with open(SOUL_TRIAL_TABLE, newline="", encoding="utf-8") as f:
+        rows = list(csv.reader(f))
+    return [int(row[0]) for row in rows[5:] if row and row[0]]
+
+
+def soul_trial_level():
+    player = {"name": "Player", "position": [-3.0, 0.1, 0], "components": [{
+        "type": "PlayerSpawner", "fields": {"spawnByIndex": True, "playerId": 0, "isMainPlayer": True, "isFacingRight": True},
+    }]}
+    opponent = {"name": "Spawner1", "position": [3.0, 0.1, 0], "components": [{
+        "type": "Spawner",
+        "fields": {
+            "camp": ENEMY, "spawnByIndex": True, "spawnDelay": 0.2, "spawnTime": 1.0, "spawnWave": 1,
+            "isFacingRight": False, "spawnList": [{"id": 0, "miscType": PLAYER_IN_LINEUP}],
+        },
+    }]}
+    return {
+        "roots": [
+            camera(),
+            {"name": "Attacks", "components": [{"type": "AttackDatabase", "fields": ATTACKS}]},
+            {
+                "name": SOUL_TRIAL_LEVEL,
+                "components": [
+                    {"type": "LevelInitializer", "fields": {"uiGroup": "Battle"}},
+                    {"type": "ActorAIOverrideConfig", "fields": {"bossAiType": "Advanced"}},
+                    {"type": "LevelFinishConditions", "fields": {
+                        "isKillFinalBossWin": False, "isClearEnemyGroupWin": True, "requiredEnemyGroup": 1, "isTimeOutLose": True,
+                        "isMainPlayerDeadLose": True,
+                    }},
+                    {"type": "LevelFinishHandler"},
+                ],
+                "children": [
+                    {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]},
+                    player,
+                    {
+                        "name": "Zone",
+                        "components": [{"type": "BattleZone", "fields": {"initialActive": True}}],
+                        "children": [wall("LeftWall", -ZONE_WALL_X), wall("RightWall", ZONE_WALL_X)],
+                    },
+                    {
+                        "name": "Enemies",
+                        "components": [{"type": "SpawnerGroup", "fields": {"id": 1, "spawnDelay": 0.2, "spawnType": 2}}],
+                        "children": [opponent],
+                    },
+                ],
+            },
+        ]
+    }
+
+
 # the test scenes, reached with the desktop's --first-level option: a hub of their own whose kept battle driver starts
 # the test level (its resource row is TEST_LEVEL_ID) with no server, and the test level, where the player's fixed
 # character fights a grunt and the warden; the game-over view wakes when the warden appears, shows the win or the
@@ -395,6 +453,7 @@ def write_resource_rows():
     ids = difficulty_ids()
     rows = [{"id": d, "levelName": "Level%d" % level_id} for level_id in LEVELS for d in ids.get(level_id, [])]
     rows += [{"id": i, "levelName": name} for i, name in LINEUP_LEVELS.items()]
+    rows += [{"id": i, "levelName": SOUL_TRIAL_LEVEL} for i in soul_trial_ids()]
     rows.append({"id": TEST_LEVEL_ID, "levelName": TEST_LEVEL})
     for component in data["components"]:
         if component["type"] == "LevelResourceConfig":
@@ -419,7 +478,7 @@ def main():
         with open(os.path.join(folder, name.lower() + ".scene.json"), "w") as f:
             json.dump(lineup_level(name), f, indent=1)
             f.write("\n")
-    for name, scene in ((TEST_HUB, test_hub()), (TEST_LEVEL, test_level())):
+    for name, scene in ((SOUL_TRIAL_LEVEL, soul_trial_level()), (TEST_HUB, test_hub()), (TEST_LEVEL, test_level())):
         names[name.lower()] = name
         with open(os.path.join(folder, name.lower() + ".scene.json"), "w") as f:
             json.dump(scene, f, indent=1)

@@ -369,6 +369,8 @@ def story_result():
              losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
         comp("DestinyWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
              losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("SoulTrialWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
+             losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
         # after a listed first clear the guide's hole points at the next-level button
         comp("SpecTransformList", entries=[{"Name": "nextLevelBtn", "SpecObjTran": "ButtonAreaPanel/Grid/Next"}]),
         comp("OpenHolePanelAction", targetPanel="SettlementPanel", showTargetWidget="nextLevelBtn", hitTargetWidget="nextLevelBtn",

@@ -64,6 +64,7 @@ public static class HubScene
         (SystemType.Girls, HomeX + 1.5f),
         (SystemType.HotSpring, HomeX - 1.5f),
         (SystemType.WorldBoss, PrepareX - 1.5f),
+        (SystemType.Soultrial, PrepareX - 2.75f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -88,6 +89,7 @@ public static class HubScene
         new(SystemType.HotSpring, [SceneType.Home], PanelType.HotSpringPrePanel, false),
         new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
+        new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

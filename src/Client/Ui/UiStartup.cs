@@ -87,6 +87,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ArenaRankingPanel, "panel_arenarankingpanel"),
         (UIGroupType.Main, PanelType.ButterflyPanel, "panel_butterflypanel"),
         (UIGroupType.Main, PanelType.LimitArenaPanel, "panel_limitarenapanel"),
+        (UIGroupType.Main, PanelType.SoulTrialPanel, "panel_soultrialpanel"),
         (UIGroupType.Main, PanelType.LimitArenaRewardPreviewPanel, "panel_limitarenarewardpreviewpanel"),
     ];
 
