@@ -85,6 +85,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.GirlsPanel, "panel_girlspanel"),
         (UIGroupType.Main, PanelType.ArenaRecordPanel, "panel_arenarecordpanel"),
         (UIGroupType.Main, PanelType.ArenaRankingPanel, "panel_arenarankingpanel"),
+        (UIGroupType.Main, PanelType.OtherPlayerInfoPanel, "panel_otherplayerinfopanel"),
         (UIGroupType.Main, PanelType.ButterflyPanel, "panel_butterflypanel"),
         (UIGroupType.Main, PanelType.LimitArenaPanel, "panel_limitarenapanel"),
         (UIGroupType.Main, PanelType.SoulTrialPanel, "panel_soultrialpanel"),

@@ -14,6 +14,7 @@ using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Destiny;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.Gang;
+using LocalServer.Modules.Friends;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.HotSpring;
 using LocalServer.Modules.Hub;
@@ -78,6 +79,7 @@ public static class ServerModules
         new HotSpringModule(),
         new SoulTrialModule(),
         new GangModule(),
+        new FriendsModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

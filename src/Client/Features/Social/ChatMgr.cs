@@ -39,6 +39,12 @@ public class ChatMgr : GameSystem
         }
     }
 
+    /// <summary>The player the whisper channel writes to, chosen from a player card; empty when none was chosen.</summary>
+    public string WhisperPlayerName { get; private set; } = string.Empty;
+
+    /// <summary>Makes <paramref name="name"/> the whisper channel's receiver.</summary>
+    public void SelectWhisperPlayer(string name) => WhisperPlayerName = name ?? string.Empty;
+
     /// <summary>The last server announcement's lines (possibly none).</summary>
     public IReadOnlyList<string> ServerAnnouncement => _serverAnnouncement;
 

@@ -29,8 +29,11 @@ public sealed class HubModule : IServerModule
     private const int PowerPerStage = 100;
     private const int PowerPerGrowth = 500;
 
+    private readonly TimeProvider _time;
     private GameServer? _server;
     private ServerTables? _tables;
+
+    public HubModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
     public string Name => "Hub";
 
@@ -78,7 +81,10 @@ public sealed class HubModule : IServerModule
 
         foreach (var other in Store.OtherPlayers(player.ServerId, player.PlayerId, Setting(MaxPlayersKey, DefaultMaxPlayers)))
         {
-            list.Add(Info(other.PlayerId, other.Name, other.Level, Store.Characters(other.PlayerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel))));
+            var info = Info(other.PlayerId, other.Name, other.Level, Store.Characters(other.PlayerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)));
+            info.VipLevel = Store.Vip(other.PlayerId).VipLevel;
+            info.OfflineTime = OfflineSeconds(_server!, other.PlayerId, Store.PlayerById(other.PlayerId)?.LastLogin ?? 0, _time.GetUtcNow().ToUnixTimeMilliseconds());
+            list.Add(info);
         }
 
         return list;
@@ -110,7 +116,19 @@ public sealed class HubModule : IServerModule
         }
     }
 
-    private static PlayerSyncInfo Info(long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster)
+    /// <summary>-1 while one of the server's sessions plays the player; else the seconds since its last entry (the store keeps no logout time).</summary>
+    internal static int OfflineSeconds(GameServer server, long playerId, long lastLoginMs, long nowMs)
+    {
+        if (server.Sessions.Any(s => LoginModule.StateOf(s)?.Player?.PlayerId == playerId))
+        {
+            return -1;
+        }
+
+        return (int)Math.Clamp((nowMs - lastLoginMs) / 1000, 0, int.MaxValue);
+    }
+
+    /// <summary>A player's public record with its roster, each character at the stand-in's shown power.</summary>
+    internal static PlayerSyncInfo Info(long id, string name, int level, IEnumerable<(int CharId, int Stage, int Growth)> roster)
     {
         var info = new PlayerSyncInfo { PlayerId = id, PlayerName = name, PlayerLevel = level };
         var total = 0;

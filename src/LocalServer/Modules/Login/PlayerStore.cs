@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 29;
+    public const int SchemaVersion = 30;
 
     public const long FirstPlayerId = 10001;
 
@@ -460,6 +460,16 @@ public sealed partial class PlayerStore : IDisposable
             hp INTEGER NOT NULL,
             damage INTEGER NOT NULL,
             PRIMARY KEY(player_id, event_id, char_id));
+        """,
+
+        // 29 -> 30: the players each player has on its black list (type 0) or friends list (type 1)
+        """
+        CREATE TABLE relationships(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            other_id INTEGER NOT NULL REFERENCES players(player_id),
+            type INTEGER NOT NULL,
+            meet_time INTEGER NOT NULL,
+            PRIMARY KEY(player_id, type, other_id));
         """,
     ];
 

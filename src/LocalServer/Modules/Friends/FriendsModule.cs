@@ -1,0 +1,151 @@
+using LocalServer.Core;
+using LocalServer.Modules.Hub;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Friends;
+
+/// <summary>
+/// The relationship lists and another player's card. A player with listed players gets both lists (223104) before
+/// the game starts. An add by id (223202) is checked against the store: the list type (0 black list, 1 friends),
+/// another stored player of the same server, not yet listed, the list under its cap of the global settings row;
+/// it is answered 223102 with the listed player, or with its code and nothing changed. A view (223201) is answered
+/// 223101 with the stored player's public record (name, level, VIP level, roster and power, online or seconds
+/// since its last entry), or with code 1 and an empty record for an unknown id. Requests before a game are
+/// refused with the server's bad-request error.
+/// </summary>
+public sealed class FriendsModule : IServerModule
+{
+    public const string SettingsTable = "globalsettings";
+
+    public const int Ok = 0;
+    public const int AlreadyListed = 1;
+    public const int ListFull = 2;
+    public const int Invalid = 3;
+    public const int UnknownPlayer = 1;
+
+    private readonly TimeProvider _time;
+    private GameServer? _server;
+    private ServerTables? _tables;
+
+    public FriendsModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "Friends";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
+        registry.Handle<ReqAddRelationshipPlayerMessage>(OnAdd);
+        registry.Handle<ReqViewPlayerInfoMessage>(OnView);
+    }
+
+    /// <summary>The cap of a list from the global settings row; 0 without the row.</summary>
+    public int Cap(int type) => _tables!.Int(SettingsTable, type == 1 ? "MaxFriendListNum" : "MaxBlackListNum", 1);
+
+    private void OnGameStarting(GameSession session, long playerId)
+    {
+        var listed = Store.Relationships(playerId);
+        if (listed.Count == 0)
+        {
+            return;
+        }
+
+        var answer = new ResRelationshipPlayerListMessage();
+        foreach (var (otherId, type, meetTime) in listed)
+        {
+            if (Listed(otherId, meetTime) is { } entry)
+            {
+                (type == 0 ? answer.GetBlackPlayerList() : answer.GetFriendList()).Add(entry);
+            }
+        }
+
+        session.Send(answer);
+    }
+
+    private void OnAdd(GameSession session, ReqAddRelationshipPlayerMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var type = request.RelationshipType;
+        var self = LoginModule.StateOf(session)!.Player!;
+        var other = Store.PlayerById(request.PlayerId);
+        if (type is not (0 or 1) || other is not { } found || found.Player.PlayerId == playerId || found.Player.ServerId != self.ServerId)
+        {
+            session.Send(new ResAddRelationshipPlayerMessage { Result = Invalid, RelationshipType = type, Player = new RelationshipPlayer() });
+            return;
+        }
+
+        var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
+        var code = Store.AddRelationship(playerId, request.PlayerId, type, now, Cap(type));
+        var result = code switch
+        {
+            PlayerStore.RelationAdded => Ok,
+            PlayerStore.RelationAlreadyListed => AlreadyListed,
+            _ => ListFull,
+        };
+        session.Send(new ResAddRelationshipPlayerMessage
+        {
+            Result = result,
+            RelationshipType = type,
+            Player = result == Ok ? Listed(request.PlayerId, now)! : new RelationshipPlayer(),
+        });
+    }
+
+    private void OnView(GameSession session, ReqViewPlayerInfoMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is null)
+        {
+            return;
+        }
+
+        var info = Card(request.PlayerId);
+        session.Send(new ResViewPlayerInfoMessage { Result = info is null ? UnknownPlayer : Ok, PlayerSyncInfo = info ?? new PlayerSyncInfo() });
+    }
+
+    /// <summary>The stored player's public record; null for an unknown id.</summary>
+    public PlayerSyncInfo? Card(long playerId)
+    {
+        if (Store.PlayerById(playerId) is not { } found)
+        {
+            return null;
+        }
+
+        var info = HubModule.Info(playerId, found.Player.Name, found.Player.Level, Store.Characters(playerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)));
+        info.VipLevel = Store.Vip(playerId).VipLevel;
+        info.OfflineTime = OfflineSeconds(playerId, found.LastLogin);
+        return info;
+    }
+
+    private RelationshipPlayer? Listed(long otherId, long meetTime)
+    {
+        if (Store.PlayerById(otherId) is not { } found)
+        {
+            return null;
+        }
+
+        var head = Store.Characters(otherId).OrderByDescending(c => HubModule.CharacterPower(c.StageLevel, c.GrowthLevel)).Select(static c => (StartingKit.CharacterEntry?)c).FirstOrDefault();
+        return new RelationshipPlayer
+        {
+            PlayerId = otherId,
+            PlayerName = found.Player.Name,
+            MeetTime = meetTime,
+            CharacterId = head?.CharId ?? 0,
+            StageLevel = head?.StageLevel ?? 0,
+            GrowthLevel = head?.GrowthLevel ?? 0,
+            Level = found.Player.Level,
+            OfflineTime = OfflineSeconds(otherId, found.LastLogin),
+            Vip = Store.Vip(otherId).VipLevel,
+        };
+    }
+
+    private int OfflineSeconds(long playerId, long lastLogin) => HubModule.OfflineSeconds(_server!, playerId, lastLogin, _time.GetUtcNow().ToUnixTimeMilliseconds());
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace LocalServer.Modules.Login;
+
+// The player's two relationship lists (black list 0, friends list 1) and the other players they name.
+public sealed partial class PlayerStore
+{
+    public const int RelationAdded = 0;
+    public const int RelationAlreadyListed = 1;
+    public const int RelationListFull = 2;
+
+    /// <summary>The stored player with that id, with the Unix milliseconds of its last entry into the game; null when there is none.</summary>
+    public (PlayerRecord Player, long LastLogin)? PlayerById(long playerId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created, last_login FROM players WHERE player_id = $p", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? (ReadPlayer(reader), reader.GetInt64(10)) : null;
+        }
+    }
+
+    /// <summary>The player's listed players of both lists, each with its list and when it was added (Unix milliseconds).</summary>
+    public List<(long OtherId, int Type, long MeetTime)> Relationships(long playerId)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT other_id, type, meet_time FROM relationships WHERE player_id = $p ORDER BY meet_time, other_id", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            using var reader = command.ExecuteReader();
+            var list = new List<(long, int, long)>();
+            while (reader.Read())
+            {
+                list.Add((reader.GetInt64(0), reader.GetInt32(1), reader.GetInt64(2)));
+            }
+
+            return list;
+        }
+    }
+
+    /// <summary>
+    /// Lists <paramref name="otherId"/> in the player's list <paramref name="type"/>: <see cref="RelationAdded"/>, or,
+    /// with nothing changed, <see cref="RelationAlreadyListed"/> or <see cref="RelationListFull"/> (at <paramref name="cap"/> entries).
+    /// </summary>
+    public int AddRelationship(long playerId, long otherId, int type, long meetTime, int cap)
+    {
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            using (var check = Command("SELECT (SELECT COUNT(*) FROM relationships WHERE player_id = $p AND type = $t), (SELECT COUNT(*) FROM relationships WHERE player_id = $p AND type = $t AND other_id = $o)", transaction))
+            {
+                check.Parameters.AddWithValue("$p", playerId);
+                check.Parameters.AddWithValue("$t", type);
+                check.Parameters.AddWithValue("$o", otherId);
+                using var reader = check.ExecuteReader();
+                reader.Read();
+                if (reader.GetInt64(0) >= cap)
+                {
+                    return RelationListFull;
+                }
+
+                if (reader.GetInt64(1) > 0)
+                {
+                    return RelationAlreadyListed;
+                }
+            }
+
+            using (var insert = Command("INSERT INTO relationships(player_id, other_id, type, meet_time) VALUES($p, $o, $t, $m)", transaction))
+            {
+                insert.Parameters.AddWithValue("$p", playerId);
+                insert.Parameters.AddWithValue("$o", otherId);
+                insert.Parameters.AddWithValue("$t", type);
+                insert.Parameters.AddWithValue("$m", meetTime);
+                insert.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+            return RelationAdded;
+        }
+    }
+
+    /// <summary>How many players the player's list <paramref name="type"/> holds.</summary>
+    public int RelationshipCount(long playerId, int type)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT COUNT(*) FROM relationships WHERE player_id = $p AND type = $t", null);
+            command.Parameters.AddWithValue("$p", playerId);
+            command.Parameters.AddWithValue("$t", type);
+            return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using LocalServer.Core;
+using LocalServer.Modules.Connection;
+using LocalServer.Modules.Friends;
+using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Hub;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Login;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.Friends;
+
+/// <summary>
+/// The relationship lists and the player card over the repository's tables: a new player starts at level 3
+/// with characters 101 (stage 0, growth 1, power 500) and 102 (stage 2, growth 1, power 700); both lists hold 50.
+/// </summary>
+public sealed class FriendsModuleTests : IAsyncLifetime
+{
+    private static readonly StartingKit Kit = new()
+    {
+        Level = 3,
+        Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 2, 1)],
+    };
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "friends-module-" + Guid.NewGuid().ToString("N"));
+    private GameServer _server = null!;
+
+    public Task InitializeAsync()
+    {
+        var settings = new ServerSettings();
+        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
+        settings.Set(LoginModule.DataDirKey, _folder);
+        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit), new HubModule(), new FriendsModule()]);
+        _server.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+
+    [Fact]
+    public void An_added_friend_is_answered_stored_and_sent_again_with_the_lists_at_the_next_game()
+    {
+        Enter("ann", "Ann", out var annId).Dispose();
+        long bobId;
+        using (var bob = Enter("bob", "Bob", out bobId))
+        {
+            bob.Send(new ReqAddRelationshipPlayerMessage { RelationshipType = 1, PlayerId = annId });
+            var answer = bob.Read<ResAddRelationshipPlayerMessage>();
+            Assert.Equal((0, 1), (answer.Result, answer.RelationshipType));
+            var ann = answer.Player!;
+            Assert.Equal((annId, "Ann", 3, 102, 2, 1), (ann.PlayerId, ann.PlayerName, ann.Level, ann.CharacterId, ann.StageLevel, ann.GrowthLevel));
+            Assert.True(ann.OfflineTime >= 0, "Ann is not playing");
+
+            // the same player again changes nothing
+            bob.Send(new ReqAddRelationshipPlayerMessage { RelationshipType = 1, PlayerId = annId });
+            Assert.Equal(FriendsModule.AlreadyListed, bob.Read<ResAddRelationshipPlayerMessage>().Result);
+            bob.Send(new ReqAddRelationshipPlayerMessage { RelationshipType = 0, PlayerId = annId });
+            Assert.Equal(0, bob.Read<ResAddRelationshipPlayerMessage>().Result);
+        }
+
+        Assert.Equal([(annId, 1), (annId, 0)], Store.Relationships(bobId).Select(r => (r.OtherId, r.Type)).OrderByDescending(r => r.Item2));
+
+        // the next game starts with both lists; Ann, now playing, shows as online to Bob
+        using var annAgain = Enter("ann", "Ann", out _);
+        using var again = ModulePlayers.Login(_server, "bob", out var pushed);
+        var lists = Assert.Single(pushed.OfType<ResRelationshipPlayerListMessage>());
+        Assert.Equal([annId], lists.GetFriendList().Select(p => p.PlayerId));
+        Assert.Equal([annId], lists.GetBlackPlayerList().Select(p => p.PlayerId));
+        Assert.Equal(-1, lists.GetFriendList()[0].OfflineTime);
+    }
+
+    [Theory]
+    [InlineData(2, false)] // no such list
+    [InlineData(1, true)] // oneself
+    public void A_bad_list_or_oneself_is_refused_without_a_change(int type, bool self)
+    {
+        Enter("ann", "Ann", out var annId).Dispose();
+        using var bob = Enter("bob", "Bob", out var bobId);
+
+        bob.Send(new ReqAddRelationshipPlayerMessage { RelationshipType = type, PlayerId = self ? bobId : annId });
+
+        Assert.Equal(FriendsModule.Invalid, bob.Read<ResAddRelationshipPlayerMessage>().Result);
+        Assert.Empty(Store.Relationships(bobId));
+    }
+
+    [Fact]
+    public void An_unknown_player_is_neither_added_nor_shown()
+    {
+        using var bob = Enter("bob", "Bob", out var bobId);
+
+        bob.Send(new ReqAddRelationshipPlayerMessage { RelationshipType = 1, PlayerId = 424242 });
+        Assert.Equal(FriendsModule.Invalid, bob.Read<ResAddRelationshipPlayerMessage>().Result);
+        bob.Send(new ReqViewPlayerInfoMessage { PlayerId = 424242 });
+        var view = bob.Read<ResViewPlayerInfoMessage>();
+
+        Assert.Equal(FriendsModule.UnknownPlayer, view.Result);
+        Assert.Empty(Store.Relationships(bobId));
+    }
+
+    [Fact]
+    public void A_viewed_player_comes_with_its_roster_power_vip_level_and_online_state()
+    {
+        using var ann = Enter("ann", "Ann", out var annId);
+        using var bob = Enter("bob", "Bob", out _);
+
+        bob.Send(new ReqViewPlayerInfoMessage { PlayerId = annId });
+        var view = bob.Read<ResViewPlayerInfoMessage>();
+
+        Assert.Equal(0, view.Result);
+        var info = view.PlayerSyncInfo!;
+        Assert.Equal(("Ann", 3, 0, 1200, -1), (info.PlayerName, info.PlayerLevel, info.VipLevel, info.Fighting, info.OfflineTime));
+        Assert.Equal([(101, 500), (102, 700)], info.GetCharacterSyncInfo().Select(c => (c.CharacterId, c.Fighting)));
+    }
+
+    [Fact]
+    public void Requests_before_a_game_are_refused()
+    {
+        using var client = new LoginClient(_server.Endpoint!);
+        client.Send(new ReqViewPlayerInfoMessage { PlayerId = 1 });
+
+        Assert.Equal(ServerErrors.BadRequest, client.Read<ResErrorMessage>().ErrorId);
+    }
+
+    [Fact]
+    public void A_full_list_keeps_its_entries()
+    {
+        Enter("ann", "Ann", out var annId).Dispose();
+        Enter("cid", "Cid", out var cidId).Dispose();
+        Enter("bob", "Bob", out var bobId).Dispose();
+
+        Assert.Equal(PlayerStore.RelationAdded, Store.AddRelationship(bobId, annId, 1, 1, cap: 1));
+        Assert.Equal(PlayerStore.RelationListFull, Store.AddRelationship(bobId, cidId, 1, 2, cap: 1));
+        Assert.Equal(PlayerStore.RelationListFull, Store.AddRelationship(bobId, annId, 1, 3, cap: 1));
+        Assert.Equal(PlayerStore.RelationAdded, Store.AddRelationship(bobId, cidId, 0, 4, cap: 1));
+
+        Assert.Equal([(annId, 1, 1L), (cidId, 0, 4L)], Store.Relationships(bobId));
+    }
+
+    private LoginClient Enter(string account, string name, out long playerId)
+    {
+        var client = Store.FindAccount(account) is null ? ModulePlayers.NewPlayer(_server, account, name) : ModulePlayers.Login(_server, account);
+        playerId = Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+        return client;
+    }
+}
