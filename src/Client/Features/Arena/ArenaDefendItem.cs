@@ -27,7 +27,7 @@ public sealed partial class ArenaDefendItem : Component
     [Bound] public UiLabel? rankChangeLabel;
 
     /// <summary>One head per character slot.</summary>
-    public readonly List<CharacterHeadIcon> headList = new();
+    public List<CharacterHeadIcon> headList = new();
 
     private List<string> _headPaths = new();
 
@@ -109,6 +109,9 @@ public sealed partial class ArenaDefendItem : Component
     }
 
     protected override void Start() => ArenaDefendItem.SetCharacterHead(headList, _team);
+
+    // a copied row finds the heads under itself, not under the row it was copied from
+    protected override void OnCloned(Component original) => headList = new List<CharacterHeadIcon>();
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _headPaths = fields.GetStrings(nameof(headList));
 }

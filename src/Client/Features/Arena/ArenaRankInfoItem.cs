@@ -3,6 +3,7 @@ using Client.Features.Characters;
 using Client.Ui;
 using Client.Ui.Icons;
 using Client.Ui.Widgets;
+using Engine.Scene;
 using Engine.Ui;
 using Wire.Messages;
 
@@ -29,7 +30,7 @@ public sealed partial class ArenaRankInfoItem : BaseListItem
     [Bound] public UiSprite? backgroundSpr;
 
     /// <summary>One head per line-up slot.</summary>
-    public readonly List<CharacterHeadIcon> headList = new();
+    public List<CharacterHeadIcon> headList = new();
 
     private List<string> _headPaths = new();
 
@@ -97,6 +98,9 @@ public sealed partial class ArenaRankInfoItem : BaseListItem
     }
 
     protected override void Start() => ArenaDefendItem.SetCharacterHead(headList, _team);
+
+    // a copied row finds the heads under itself, not under the row it was copied from
+    protected override void OnCloned(Component original) => headList = new List<CharacterHeadIcon>();
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _headPaths = fields.GetStrings(nameof(headList));
 }

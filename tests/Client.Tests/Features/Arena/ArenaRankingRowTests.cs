@@ -38,3 +38,46 @@ public sealed class ArenaRankingRowTests
         return entry;
     }
 }
+
+/// <summary>Rows copied from the ranking's and the logs' row templates each keep the heads under themselves.</summary>
+public sealed class CopiedRowHeadTests : Client.Tests.Core.ContextTest
+{
+    [Theory]
+    [InlineData("panel_arenarankingpanel")]
+    [InlineData("panel_arenarecordpanel")]
+    public void Each_copied_row_holds_its_own_three_heads(string template)
+    {
+        Client.Ui.UiResources.Current.Loader = new Client.Ui.UiTemplateLoader();
+        Client.ClientComponents.Register(Engine.Assets.ComponentRegistry.Current);
+        var root = new Engine.Scene.Node("UI Root");
+        root.AddComponent<Engine.Ui.UiRoot>();
+        var json = File.ReadAllBytes(Path.Combine(Client.Tests.Content.GameUpdate.UpdateFlowFixture.RepoRoot(), "content", "ui", template + ".node.json"));
+        var panel = Engine.Assets.NodeTemplate.FromJson(template, json)!.Instantiate(root)!;
+        panel.SetActive(true);
+        var row = ((Engine.Scene.Component?)panel.GetComponentInChildren<ArenaRankInfoItem>(true) ?? panel.GetComponentInChildren<ArenaDefendItem>(true))?.Node;
+        Assert.NotNull(row);
+        row.SetActive(true);
+
+        var copies = new[] { row, Engine.Scene.Node.Instantiate(row, row.Parent), Engine.Scene.Node.Instantiate(row, row.Parent) };
+
+        foreach (var copy in copies)
+        {
+            var heads = copy.GetComponent<ArenaRankInfoItem>()?.headList ?? copy.GetComponent<ArenaDefendItem>()!.headList;
+            Assert.Equal(3, heads.Count);
+            Assert.All(heads, h => Assert.True(IsUnder(h.Node, copy), h.Node.Name + " is another row's"));
+        }
+    }
+
+    private static bool IsUnder(Engine.Scene.Node node, Engine.Scene.Node parent)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (ReferenceEquals(n, parent))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
