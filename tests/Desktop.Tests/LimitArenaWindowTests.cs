@@ -37,11 +37,7 @@ public class LimitArenaWindowTests
         var log = new MemoryLogSink();
 
         // level 25 opens the limited arena; with 106 the women of the second rule make a team of three too
-        using var game = WindowedGame.Start(temp, log, "limitarena", serverTables: tables =>
-        {
-            var kit = Path.Combine(tables, "newplayerkit.csv");
-            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,25\ncharacter,106,1\n");
-        });
+        using var game = StartWithKit(temp, log, "limitarena", "level,0,25\ncharacter,106,1\n");
         var window = game.Window;
         StartNewPlayer(window, "limit-user", "limit-secret", "Rin", firstBattle: false);
         var manager = GameManager.Instance!;

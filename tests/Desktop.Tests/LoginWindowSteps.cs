@@ -139,10 +139,14 @@ internal static class LoginWindowSteps
 
     /// <summary>A game whose stand-in gives new players <paramref name="level"/> (the modes open by level).</summary>
     public static WindowedGame StartAtLevel(TempFolder temp, MemoryLogSink log, string title, int level)
+        => StartWithKit(temp, log, title, "level,0," + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+
+    /// <summary>A game whose new players get the stand-in's kit plus <paramref name="kitLines"/> (rows of the kit table).</summary>
+    public static WindowedGame StartWithKit(TempFolder temp, MemoryLogSink log, string title, string kitLines)
         => WindowedGame.Start(temp, log, title, serverTables: tables =>
         {
             var kit = Path.Combine(tables, "newplayerkit.csv");
-            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0," + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+            File.WriteAllText(kit, File.ReadAllText(kit) + kitLines);
         });
 
     /// <summary>From the hub: the main panel's menu button, then the game-mode menu's entry of <paramref name="system"/>.</summary>

@@ -90,6 +90,7 @@ public static class HubScene
         new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, false),
+        new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

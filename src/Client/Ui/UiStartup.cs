@@ -90,6 +90,11 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.LimitArenaPanel, "panel_limitarenapanel"),
         (UIGroupType.Main, PanelType.SoulTrialPanel, "panel_soultrialpanel"),
         (UIGroupType.Main, PanelType.LimitArenaRewardPreviewPanel, "panel_limitarenarewardpreviewpanel"),
+        (UIGroupType.Main, PanelType.GangPanel, "panel_gangpanel"),
+        (UIGroupType.Main, PanelType.GangJoinPanel, "panel_gangjoinpanel"),
+        (UIGroupType.Main, PanelType.CreateGangPanel, "panel_creategangpanel"),
+        (UIGroupType.Main, PanelType.JoinGangSearchPanel, "panel_joingangsearchpanel"),
+        (UIGroupType.Main, PanelType.GangDetailPanel, "panel_gangdetailpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>
@@ -115,6 +120,8 @@ public static class UiStartup
 
     /// <summary>The template of the red-dot badge icons.</summary>
     public const string InfotipResourcesTemplate = "infotipresources";
+
+    public const string GangResourcesTemplate = "gangresources";
 
     /// <summary>The template of the buff and assist-skill icon tables.</summary>
     public const string BuffIconsTemplate = "bufficontables";
@@ -209,6 +216,7 @@ public static class UiStartup
         KeepForTheRun(loader, InfotipResourcesTemplate, "The red-dot badge icons");
         KeepForTheRun(loader, SpringResourcesTemplate, "The hot spring's bath faces");
         KeepForTheRun(loader, CompanionResourcesTemplate, "The companion picture tables");
+        KeepForTheRun(loader, GangResourcesTemplate, "The guild banners");
 
         return registry;
     }

@@ -1,0 +1,274 @@
+using Client.Core;
+using Client.Ui;
+using Client.Ui.Widgets;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.Gang;
+
+/// <summary>
+/// The own guild's page: banner, name and level, level progress, notice, public number, the guild's and the player's
+/// activity, the worship count and the member list (a recycling list in the guild's rank order), redrawn from the
+/// guild and level managers whenever they announce a change.
+/// </summary>
+[TemplateComponent]
+[BindError("Bind Error: bind objects can not be null.")]
+public sealed partial class GangDetailPanel : Component
+{
+    public const int QueryIdTextId = 4860;
+    public const int NameTextId = 4510;
+    public const int ExpTextId = 4686;
+    public const int WorshipTextId = 4630;
+    public const int GangActiveTextId = 4628;
+    public const int OwnActiveTextId = 4629;
+    public const int MemberCountTextId = 4631;
+    public const int LeftTextId = 4696;
+
+    [Bound] public GangFlagInfo? gangFlag;
+    [Bound] public UiLabel? gangNotice;
+    [Bound] public UiLabel? gangNameLab;
+    [Bound] public UiLabel? gangActivityValue;
+    [Bound] public UiLabel? personalActivityValue;
+    [Bound] public UiLabel? worshipTimes;
+    [Bound] public UiLabel? gangMemberCount;
+    [Bound] public UiLabel? queryIdLab;
+    [Bound] public UiLabel? gangLevelExpLab;
+    [Bound] public UiSprite? gangLevelExpProgressSpr;
+    [Bound] public UIWrapContent? memberContent;
+    [Bound] public UiScrollView? scrollView;
+
+    private readonly List<GangMemberInfoPanel> _memberList = new();
+    private OpenClosePanel? _selfOpenClosePanel;
+    private EventSubscriptions? _subscriptions;
+    private Callback<object?>? _onOpenStart;
+    private Callback? _onCloseFinished;
+
+    public IReadOnlyList<GangMemberInfoPanel> MemberRows => _memberList;
+
+    private static GangManager? Gang => GameManager.RawInstance?.GangMgr;
+
+    private static GangLevelMgr? Levels => GameManager.RawInstance?.GangLevelMgr;
+
+    private bool IsOpen => _selfOpenClosePanel?.IsOpened ?? false;
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        _selfOpenClosePanel = GetComponent<OpenClosePanel>();
+        _onOpenStart = _ => RedrawAll();
+        _onCloseFinished = () =>
+        {
+            if (Gang is { } gang)
+            {
+                gang.HasNewNotice = false;
+            }
+        };
+        if (_selfOpenClosePanel is not null)
+        {
+            _selfOpenClosePanel.OnOpenStartEvent += _onOpenStart;
+            _selfOpenClosePanel.OnCloseFinishedEvent += _onCloseFinished;
+        }
+
+        memberContent!.onInitializeItem = OnInitializeItem;
+        memberContent.OnInitItemList += OnInitItemList;
+        memberContent.OnAddItemEvent += OnAddItem;
+        if (Gang is { } g && Levels is { } levels)
+        {
+            Callback all = () => WhileOpen(RedrawAll);
+            Callback settings = () => WhileOpen(DrawFlagAndNotice);
+            Callback<ChangeGangNameResult> renamed = result =>
+            {
+                if (result == ChangeGangNameResult.Success)
+                {
+                    WhileOpen(DrawNameAndLevel);
+                }
+            };
+            Callback levelChanged = () => WhileOpen(() =>
+            {
+                DrawNameAndLevel();
+                DrawProgress();
+            });
+            Callback<GangAttribute> attribute = kind =>
+            {
+                if (kind == GangAttribute.GangExp)
+                {
+                    WhileOpen(DrawProgress);
+                }
+            };
+            Callback activity = () => WhileOpen(DrawActivity);
+            Callback worship = () => WhileOpen(DrawWorship);
+            Callback<long, GangMenberChangeType> members = (_, _) => WhileOpen(DrawMembers);
+            Callback memberCaps = () => WhileOpen(DrawMembers);
+            Callback count = () => WhileOpen(DrawMemberCount);
+            Callback<Wire.Messages.GangMemberInfo> one = member => WhileOpen(() => RowOf(member.PlayerId)?.SetGangMemberInfo(member));
+            Callback<GangOperationResult, long> left = (result, _) =>
+            {
+                if (result == GangOperationResult.Success)
+                {
+                    AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(LeftTextId));
+                    _selfOpenClosePanel?.Close(false);
+                }
+            };
+            _subscriptions = new EventSubscriptions()
+                .Add(() => g.OnGangDetailChangeEvent += all, () => g.OnGangDetailChangeEvent -= all)
+                .Add(() => g.OnGangSettingChangeEvent += settings, () => g.OnGangSettingChangeEvent -= settings)
+                .Add(() => g.OnGangNameChangeEvent += renamed, () => g.OnGangNameChangeEvent -= renamed)
+                .Add(() => levels.OnGangLevelChangeEvent += levelChanged, () => levels.OnGangLevelChangeEvent -= levelChanged)
+                .Add(() => g.OnGangAttributeChangeEvent += attribute, () => g.OnGangAttributeChangeEvent -= attribute)
+                .Add(() => g.OnGangActivePointsChangeEvent += activity, () => g.OnGangActivePointsChangeEvent -= activity)
+                .Add(() => g.OnMaxGangActiveChangeEvent += activity, () => g.OnMaxGangActiveChangeEvent -= activity)
+                .Add(() => g.OnSelfInfoChangedEvent += worship, () => g.OnSelfInfoChangedEvent -= worship)
+                .Add(() => g.OnGangMemberInfoChangeEvent += members, () => g.OnGangMemberInfoChangeEvent -= members)
+                .Add(() => g.OnMaxGangMemberActiveChangeEvent += memberCaps, () => g.OnMaxGangMemberActiveChangeEvent -= memberCaps)
+                .Add(() => g.OnMaxGangMemberNumChangeEvent += count, () => g.OnMaxGangMemberNumChangeEvent -= count)
+                .Add(() => g.OnSingleGangMemberInfoChangeEvent += one, () => g.OnSingleGangMemberInfoChangeEvent -= one)
+                .Add(() => g.OnQuitGangResultEvent += left, () => g.OnQuitGangResultEvent -= left);
+            _subscriptions.Set(true);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_selfOpenClosePanel is not null)
+        {
+            _selfOpenClosePanel.OnOpenStartEvent -= _onOpenStart;
+            _selfOpenClosePanel.OnCloseFinishedEvent -= _onCloseFinished;
+        }
+
+        if (GameManager.RawInstance is not null)
+        {
+            _subscriptions?.Set(false);
+        }
+
+        if (memberContent is not null)
+        {
+            memberContent.onInitializeItem = null;
+            memberContent.OnInitItemList -= OnInitItemList;
+            memberContent.OnAddItemEvent -= OnAddItem;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void WhileOpen(Action draw)
+    {
+        if (IsOpen)
+        {
+            draw();
+        }
+    }
+
+    private void RedrawAll()
+    {
+        if (!IsOpen || Gang?.GangDetail?.Info is not { } info)
+        {
+            return;
+        }
+
+        queryIdLab!.Text = StringBuilderExtension.Format(QueryIdTextId, info.QueryId);
+        DrawNameAndLevel();
+        DrawProgress();
+        DrawFlagAndNotice();
+        DrawWorship();
+        DrawActivity();
+        DrawMembers();
+        scrollView!.ResetPosition();
+    }
+
+    private void DrawNameAndLevel()
+        => gangNameLab!.Text = StringBuilderExtension.Format(NameTextId, Gang?.GangDetail?.Info?.Name ?? string.Empty, Levels?.GangLevel ?? 0);
+
+    private void DrawProgress()
+    {
+        if (Levels is not { } levels)
+        {
+            return;
+        }
+
+        if (levels.IsMaxLevel)
+        {
+            gangLevelExpProgressSpr!.FillAmount = 1f;
+            gangLevelExpLab!.Node.SetActive(false);
+            return;
+        }
+
+        var gained = levels.GetCurExpBalance();
+        var needed = levels.GetRequireExpToUpgrade(levels.GangLevel, levels.GangLevel + 1);
+        gangLevelExpLab!.Node.SetActive(true);
+        gangLevelExpLab.Text = StringBuilderExtension.Format(ExpTextId, gained, needed);
+        gangLevelExpProgressSpr!.FillAmount = needed > 0 ? Math.Clamp((float)gained / needed, 0f, 1f) : 0f;
+    }
+
+    private void DrawFlagAndNotice()
+    {
+        if (Gang?.GangDetail?.Info is { } info)
+        {
+            gangFlag!.Init(info.Flag);
+            gangNotice!.Text = info.Notice ?? string.Empty;
+        }
+    }
+
+    private void DrawWorship()
+    {
+        var limit = ConfigManager.Instance?.GangSetting?.Worshiptime ?? 0;
+        var done = Gang?.SelfActivityInfo?.GetWorshipPlayers().Count ?? 0;
+        worshipTimes!.Text = StringBuilderExtension.Format(WorshipTextId, done, limit);
+    }
+
+    private void DrawActivity()
+    {
+        gangActivityValue!.Text = StringBuilderExtension.Format(GangActiveTextId, Gang?.GangDetail?.Info?.Active ?? 0, Gang?.MaxGangActive ?? 0);
+        personalActivityValue!.Text = StringBuilderExtension.Format(OwnActiveTextId, Gang?.SelfMemberInfo?.TotalActive ?? 0);
+    }
+
+    private void DrawMembers()
+    {
+        var count = Gang?.GangDetail?.GetMembers().Count ?? 0;
+        if (count == memberContent!.MaxIndex + 1)
+        {
+            memberContent.ForceUpdateItemList();
+        }
+        else
+        {
+            memberContent.MaxIndex = count - 1;
+        }
+
+        DrawMemberCount();
+    }
+
+    private void DrawMemberCount()
+        => gangMemberCount!.Text = StringBuilderExtension.Format(MemberCountTextId, Gang?.GangDetail?.GetMembers().Count ?? 0, Gang?.MaxGangMemberNum ?? 0);
+
+    private GangMemberInfoPanel? RowOf(long playerId) => _memberList.Find(r => r.PlayerId == playerId);
+
+    private void OnInitItemList()
+    {
+        _memberList.Clear();
+        foreach (var item in memberContent!.ItemList)
+        {
+            OnAddItem(item);
+        }
+    }
+
+    private void OnAddItem(Transform item)
+    {
+        if (item.Node.GetComponent<GangMemberInfoPanel>() is { } row)
+        {
+            _memberList.Add(row);
+        }
+    }
+
+    private void OnInitializeItem(Node go, int wrapIndex, int realIndex)
+    {
+        var members = Gang?.GangDetail?.GetMembers();
+        if (IsOpen && members is not null && realIndex >= 0 && realIndex < members.Count && go.GetComponent<GangMemberInfoPanel>() is { } row)
+        {
+            row.SetGangMemberInfo(members[realIndex]);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Client.Core;
+using Client.Hub;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.Gang;
+
+/// <summary>
+/// The guild screen of the hub: with a guild it shows the guild's own page, without one the joinable guilds, and
+/// keeps that choice in step with the membership while open.
+/// </summary>
+[TemplateComponent]
+[BindError("Bind Error: bind objects can not be null.")]
+public sealed partial class GangMainPanel : Component
+{
+    [Bound] public UiButton? goHomeBtn;
+    [Bound] public Node? contributonObj;
+
+    private OpenClosePanel? _openClosePanel;
+    private PanelHooks? _hooks;
+
+    private static GangManager? Gang => GameManager.RawInstance?.GangMgr;
+
+    private bool IsOpen => _openClosePanel?.IsOpened ?? false;
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            DebugLog.Warning("Bind Error: bind objects can not be null.");
+            return;
+        }
+
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        Callback<object?> onOpenStart = _ =>
+        {
+            if (Gang is { HasGang: false } gang)
+            {
+                gang.GangJoinMgr.RequestJoinableGangList();
+            }
+
+            Switch();
+        };
+        if (Gang is { } g)
+        {
+            Callback onDetail = SwitchWhileOpen;
+            Callback<long> onQuit = _ => SwitchWhileOpen();
+            var subscriptions = new EventSubscriptions()
+                .Add(() => g.OnGangDetailChangeEvent += onDetail, () => g.OnGangDetailChangeEvent -= onDetail)
+                .Add(() => g.OnQuitGangEvent += onQuit, () => g.OnQuitGangEvent -= onQuit);
+            _hooks = new PanelHooks(_openClosePanel, onOpenStart, subscriptions);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _hooks?.Drop();
+        base.OnDestroy();
+    }
+
+    [UiOperation]
+    public void OnHomeClick() => MainSceneUIManager.Instance?.ClosePanel(PanelType.GangPanel);
+
+    private void SwitchWhileOpen()
+    {
+        if (IsOpen)
+        {
+            Switch();
+        }
+    }
+
+    // the guild's page with a guild, the joinable guilds without
+    private void Switch()
+    {
+        var hasGang = Gang?.HasGang ?? false;
+        contributonObj!.SetActive(hasGang);
+        if (UIManager.Instance is not { } ui)
+        {
+            return;
+        }
+
+        ui.ClosePanel(hasGang ? PanelType.GangJoinPanel : PanelType.GangDetailPanel);
+        ui.OpenPanel(hasGang ? PanelType.GangDetailPanel : PanelType.GangJoinPanel);
+    }
+}

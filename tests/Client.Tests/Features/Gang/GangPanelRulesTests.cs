@@ -1,0 +1,28 @@
+using Client.Features.Gang;
+
+namespace Client.Tests.Features.Gang;
+
+/// <summary>The guild panels' pure rules: the rank titles and the public number a search accepts.</summary>
+public sealed class GangPanelRulesTests
+{
+    [Theory]
+    [InlineData(1, 4632)]
+    [InlineData(2, 4633)]
+    [InlineData(10, 4641)] // ten places have titles of their own
+    [InlineData(11, 4642)]
+    [InlineData(0, 4642)]
+    [InlineData(255, 4642)] // a discharged captain
+    public void A_rank_has_its_title_text(int job, int text) => Assert.Equal(text, GangMemberInfoPanel.GetTitleText(job));
+
+    [Theory]
+    [InlineData("1001", 1001L)]
+    [InlineData("  42 ", 42L)] // blanks around a valid number are trimmed
+    [InlineData("042", null)] // a leading zero is refused
+    [InlineData("0", null)]
+    [InlineData("-5", null)]
+    [InlineData("12a", null)]
+    [InlineData("", null)]
+    [InlineData("99999999999999999999", null)] // more than a 64-bit number holds
+    public void A_search_takes_a_positive_decimal_without_leading_zeros(string text, long? id)
+        => Assert.Equal(id, JoinableGangSearchPanel.ParseQueryId(text));
+}
