@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.GangBattle;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
 using Client.Features.Missions;
@@ -33,6 +34,9 @@ public sealed partial class SingleBattlePanel : Component
     public const int PowerGapTextId = 3853;
     public const int NoTimesTextId = 2506;
     public const int SoulTrialLockedTextId = 4206;
+    public const int GangActivityNotOpenTextId = 4811;
+    public const int GangActivityNoChanceTextId = 4621;
+    public const int GangActivityInCdTextId = 4810;
     public const int SoulTrialInBattleTextId = 2907;
     public const int SoulTrialNoHpTextId = 2904;
 
@@ -353,7 +357,12 @@ public sealed partial class SingleBattlePanel : Component
             _game.Mission.FightingCharacter = id;
         }
 
-        // TODO: the guild activity, memory road, unlimited fight and advance trial keep their fighter once their managers are built
+        if (_game is not null && _systemType == BattleSystemType.GangActivity && id > 0)
+        {
+            _game.GangActivityMgr.SetFightingCharacter(id);
+        }
+
+        // TODO: the memory road, unlimited fight and advance trial keep their fighter once their managers are built
         DropPickerEvents();
     }
 
@@ -492,6 +501,26 @@ public sealed partial class SingleBattlePanel : Component
                 if (code == Client.Features.WorldBoss.WorldBossMgr.BattleResult.Success)
                 {
                     OnFightStartedEvent?.Invoke(_systemType);
+                }
+
+                break;
+            case BattleSystemType.GangActivity:
+                var refusal = _game!.GangActivityMgr.StartGangActivity() switch
+                {
+                    GangActivityMgr.StartGangActivityResult.Success => null,
+                    GangActivityMgr.StartGangActivityResult.ActivityNotOpen => LanUtil.GetLanStr(GangActivityNotOpenTextId),
+                    GangActivityMgr.StartGangActivityResult.NotEnoughChanllengeChance => LanUtil.GetLanStr(GangActivityNoChanceTextId),
+                    GangActivityMgr.StartGangActivityResult.ActivityInCD => StringBuilderExtension.Format(GangActivityInCdTextId, (ConfigManager.Instance?.GangSetting?.ActivityCd ?? 0) / 60),
+                    GangActivityMgr.StartGangActivityResult.AlreadyInBattle => LanUtil.GetLanStr(InBattleTextId),
+                    _ => string.Empty,
+                };
+                if (refusal is null)
+                {
+                    OnFightStartedEvent?.Invoke(_systemType);
+                }
+                else
+                {
+                    AlertMgr.Instance?.OpenSimpleTips(refusal);
                 }
 
                 break;
