@@ -217,6 +217,27 @@ def limit_arena_result():
     ])
 
 
+def top_arena_result():
+    # the match's tally between the victory or defeat and the buttons; the score change once the match is over
+    tally = load("scorechangepanel")
+    tally["name"] = "BattleTimesPanel"
+    return node("TopArenaResult", [
+        comp("UiPanel", depth=870),
+        comp("TopArenaWinController", winPanel="WinPanel", losePanel="LosePanel", battleTimesPanel="BattleTimesPanel",
+             scoreChangePanel="ScoreChangePanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
+             increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        load("winpanel"),
+        load("losepanel"),
+        tally,
+        load("scorechangepanel"),
+        load("rewarditempanel", (0, -160)),
+        load("increaseapproachpanel"),
+        load("buttonareapanel"),
+    ])
+
+
 def root():
     return node("UI Root PVP3", [
         comp("MultipleBattleHudManager", playerHpBarPanel="PlayerBars", bossHpBarPanel="EnemyBars",
@@ -235,6 +256,7 @@ def root():
         arena_result(),
         butterfly_result(),
         limit_arena_result(),
+        top_arena_result(),
     ])
 
 

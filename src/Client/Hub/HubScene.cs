@@ -83,6 +83,7 @@ public static class HubScene
         new(SystemType.Arena, [SceneType.Home, SceneType.Prepare], PanelType.ArenaPanel, false),
         new(SystemType.Butterfly, [SceneType.Home, SceneType.Prepare], PanelType.ButterflyPanel, false),
         new(SystemType.LimitArena, [SceneType.Home, SceneType.Prepare], PanelType.LimitArenaPanel, false),
+        new(SystemType.TopArena, [SceneType.Home, SceneType.Prepare], PanelType.TopArenaPanel, false),
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, false),
         new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
         new(SystemType.Girls, [SceneType.Home], PanelType.GirlsPanel, false),

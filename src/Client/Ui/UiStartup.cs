@@ -95,6 +95,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.CreateGangPanel, "panel_creategangpanel"),
         (UIGroupType.Main, PanelType.JoinGangSearchPanel, "panel_joingangsearchpanel"),
         (UIGroupType.Main, PanelType.GangDetailPanel, "panel_gangdetailpanel"),
+        (UIGroupType.Main, PanelType.TopArenaPanel, "panel_toparenapanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

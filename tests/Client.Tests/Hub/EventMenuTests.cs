@@ -27,7 +27,8 @@ public sealed class EventMenuTests : IDisposable
                 ("destinySetting", "d\nID,NeedPlayerLevel\nint,int\n\n\n1,12\n"),
                 ("butterflySettings", "b\nID,RequireLevel\nint,int\n\n\n1,15\n"),
                 ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n"),
-                ("limitArenaSetting", "l\nID,ActiveLevel\nint,int\n\n\n1,25\n")))
+                ("limitArenaSetting", "l\nID,ActiveLevel\nint,int\n\n\n1,25\n"),
+                ("topArenaSetting", "t\nConfigID,OpenLevel\nint,int\n\n\n1,30\n")))
             .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack());
         ConfigManager.Instance.Preload();
         ConfigManager.Instance.Load();
@@ -43,6 +44,7 @@ public sealed class EventMenuTests : IDisposable
     [InlineData(SystemType.Butterfly, 15, 3218)]
     [InlineData(SystemType.WorldBoss, 35, 801051)]
     [InlineData(SystemType.LimitArena, 25, 6709)]
+    [InlineData(SystemType.TopArena, 30, 104505)]
     [InlineData(SystemType.Soultrial, 0, 2903)]
     [InlineData(SystemType.Warriors, 0, 801049)]
     [InlineData(SystemType.Character, 0, 0)]
@@ -62,7 +64,7 @@ public sealed class EventMenuTests : IDisposable
 
         panel.Open(true, null, null);
         var items = menu.GetComponent<EventMenuPanel>()!.menuList.ToDictionary(i => i.systemType);
-        Assert.Equal(5, items.Count);
+        Assert.Equal(6, items.Count);
         foreach (var open in new[] { SystemType.Arena, SystemType.Destiny })
         {
             Assert.False(items[open].levelLimit!.Node.ActiveSelf);
@@ -75,6 +77,7 @@ public sealed class EventMenuTests : IDisposable
         Assert.Equal("Opens at level 35", items[SystemType.WorldBoss].labLevelLimit!.Text);
         Assert.True(items[SystemType.LimitArena].levelLimit!.Node.ActiveSelf);
         Assert.Equal("Opens at level 25", items[SystemType.LimitArena].labLevelLimit!.Text);
+        Assert.Equal("Opens at level 30", items[SystemType.TopArena].labLevelLimit!.Text);
         Assert.Same(UIManager.Instance!.DesaturateMaterial, items[SystemType.WorldBoss].img!.CustomMaterial);
 
         // levelling up clears the lock at the next opening

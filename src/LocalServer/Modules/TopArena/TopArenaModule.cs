@@ -335,8 +335,10 @@ public sealed class TopArenaModule : IServerModule
             state.Used.Clear();
             state.OldScore = state.Score;
             Save(playerId, state);
-            session.Send(Info(state));
+
+            // the opponent first: the client tells a new match by the state it held before
             session.Send(new ResTopArenaOpponentMessage { OppoInfo = Opponent(state.Opponent, state.Results, level).Info });
+            session.Send(Info(state));
         }
     }
 
