@@ -89,6 +89,28 @@ public class HubActorsHeadlessTests
         Assert.Equal("Hero102-Simple", ActorResourceManager.GetPrefabName(second.Player!.Node));
         Assert.Equal(HubScene.HomeX + 1f, second.Player.Transform.Position.X, 1);
 
+        // a click on the ground runs the player to the clicked x, one past home's walking range to its end
+        var input = host.Context.Input;
+        void ClickAt(float worldX)
+        {
+            input.SetPointerPosition(Camera2D.Current.WorldToScreen(new System.Numerics.Vector2(worldX, 0.3f)));
+            input.SetButton(Engine.Input.PointerButton.Left, true);
+            loop.Step(Frame);
+            input.SetButton(Engine.Input.PointerButton.Left, false);
+            loop.Step(Frame);
+        }
+
+        ClickAt(HubScene.HomeX - 3f);
+        Until(() => MathF.Abs(second.Player.Transform.Position.X - (HubScene.HomeX - 3f)) < 0.05f, "the walk to the click");
+        ClickAt(HubScene.HomeX + 6.3f);
+        Until(() => second.Player.Transform.Position.X > HubScene.HomeX + 5.9f, "the walk to the range's end");
+        for (var i = 0; i < 30; i++)
+        {
+            loop.Step(Frame);
+        }
+
+        Assert.InRange(second.Player.Transform.Position.X, HubScene.HomeX + 5.9f, HubScene.HomeX + 6.05f);
+
         // a reply with one player left takes the two others apart, knife and all (pooled: what is out is counted;
         // the player fights as 102 too)
         var pools = Client.Content.ResourceManager.Instance!;
