@@ -82,6 +82,15 @@ public class HubActorsWindowTests
         window.RunFrame();
         Assert.False(walker.Orienter.IsFacingRight);
 
+        // the others are gathered again from the kept list and placed apart, so that each strolls (2.6 either way of
+        // where it stands) within the preparation ground's view
+        actors.SpawnOtherPlayer();
+        var homes = new[] { HubScene.PrepareX - 3.5f, HubScene.PrepareX, HubScene.PrepareX + 3.5f };
+        for (var i = 0; i < 3; i++)
+        {
+            actors.OtherPlayers[i].Player!.Transform.Position = new Vector3(homes[i], 0f, 0f);
+        }
+
         // the preparation ground, where the others walk; the player is put there at once
         Assert.True(MainSceneManager.Instance!.MoveToScene(SceneType.Prepare, true, 0));
         RunUntil(window, () => !MainSceneManager.Instance.IsInTransition, "the camera at the preparation ground");
@@ -117,7 +126,7 @@ public class HubActorsWindowTests
         for (var i = 0; i < 3; i++)
         {
             var actor = others[i].Player!;
-            Assert.InRange(actor.Transform.Position.X, actors.leftBorder - 2.7f, actors.rightBorder + 2.7f);
+            Assert.InRange(actor.Transform.Position.X, homes[i] - 2.7f, homes[i] + 2.7f);
             PlateAbove(actor, "Lv." + (i + 1) + " Wanderer " + (i + 1));
         }
 
