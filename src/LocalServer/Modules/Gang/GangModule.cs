@@ -17,7 +17,7 @@ namespace LocalServer.Modules.Gang;
 /// (109205) and sets the join rule, level, banner and notice (109219, answered 109113). Members online get the
 /// member pushes. A refused request is answered with its code and changes nothing.
 /// </summary>
-public sealed class GangModule : IServerModule
+public sealed partial class GangModule : IServerModule
 {
     public const string Settings = "gangsettings";
     public const string Levels = "ganglevelconfigs";
@@ -83,6 +83,7 @@ public sealed class GangModule : IServerModule
         registry.Handle<ReqGangExitMessage>(OnExit);
         registry.Handle<ReqGangRemoveMemberMessage>(OnRemove);
         registry.Handle<ReqGangSetMessage>(OnSettings);
+        RegisterInstances(registry, server);
     }
 
     /// <summary>The guild level of an exp: the last level row it reaches.</summary>
@@ -157,7 +158,7 @@ public sealed class GangModule : IServerModule
         {
             Info = Info(gang),
             Level = gang.JoinLevel,
-            Instance = new GangInstanceDetail(),
+            Instance = InstanceDetail(change, gang.GangId),
             GangExp = gang.Exp,
             GangBuildPoint = gang.BuildPoint,
         };
@@ -173,7 +174,7 @@ public sealed class GangModule : IServerModule
             detail.GetEvents().Add(info);
         }
 
-        return new ResGangDetailMessage { Detail = detail, SelfInfo = new GangMemberSelfInfo() };
+        return new ResGangDetailMessage { Detail = detail, SelfInfo = SelfInfo(change) };
     }
 
     // a member's entry: its characters and power from the store, online when it is the asking player

@@ -95,6 +95,8 @@ public sealed partial class PlayerChange
         if (gangId is { } id && GangMembers(id).Count == 0)
         {
             Write("DELETE FROM gang_log WHERE gang_id = $g", ("$g", id));
+            Write("DELETE FROM gang_instance_damage WHERE gang_id = $g", ("$g", id));
+            Write("DELETE FROM gang_instances WHERE gang_id = $g", ("$g", id));
             Write("DELETE FROM gangs WHERE gang_id = $g", ("$g", id));
         }
     }

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 30;
+    public const int SchemaVersion = 31;
 
     public const long FirstPlayerId = 10001;
 
@@ -470,6 +470,36 @@ public sealed partial class PlayerStore : IDisposable
             type INTEGER NOT NULL,
             meet_time INTEGER NOT NULL,
             PRIMARY KEY(player_id, type, other_id));
+        """,
+
+        // 30 -> 31: the guild boss instances: the highest a guild reached, each open instance's boss hp and close
+        // time, the members' damage on it, and each player's challenges of the day with its cool-down end
+        """
+        ALTER TABLE gangs ADD COLUMN last_instance INTEGER NOT NULL DEFAULT 1;
+        CREATE TABLE gang_instances(
+            gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+            instance_id INTEGER NOT NULL,
+            hp INTEGER NOT NULL,
+            closes_at INTEGER NOT NULL,
+            PRIMARY KEY(gang_id, instance_id));
+        CREATE TABLE gang_instance_damage(
+            gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+            instance_id INTEGER NOT NULL,
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            damage INTEGER NOT NULL,
+            char_id INTEGER NOT NULL,
+            stage INTEGER NOT NULL,
+            growth INTEGER NOT NULL,
+            char_damage INTEGER NOT NULL,
+            challenges INTEGER NOT NULL,
+            PRIMARY KEY(gang_id, instance_id, player_id));
+        CREATE TABLE gang_instance_self(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            instance_id INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            times INTEGER NOT NULL,
+            cd_until INTEGER NOT NULL,
+            PRIMARY KEY(player_id, instance_id));
         """,
     ];
 

@@ -140,4 +140,101 @@ public sealed class GangModuleTests : IAsyncLifetime
         Assert.Equal(["Ann"], detail.GetMembers().Select(m => m.Name));
         Assert.Equal([1, 2, 3], detail.GetEvents().Select(e => (int)e.EventType)); // founded, Bea joined, Bea removed
     }
+
+    // a win (the boss dead) carries the battle's key; a fight that ran out of time is a loss
+    private static void ReportBoss(LoginClient client, int key, int maxHp, int hp)
+    {
+        var info = new FightResultInfo { Success = hp == 0 ? key : 0, BattleTime = 0 };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        info.SetEnemyInfo([new FightCharacterInfo { CharacterId = 9002, Hp = hp, MaxHp = maxHp }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
+    }
+
+    [Fact]
+    public void The_captain_opens_the_first_boss_a_fight_takes_its_damage_off_the_shared_hp_and_the_day_counts_the_challenge()
+    {
+        using var ann = _host.Enter("ann", "Ann", out _);
+        GiveSoul("ann", 100);
+        Create(ann, "Owls");
+        var detail = Next<ResGangDetailMessage>(ann);
+        Assert.Equal(1, detail.Detail!.Instance!.InstanceId);
+        Assert.Empty(detail.Detail.Instance.GetInstanceInfos());
+
+        // not open yet; instance 2 needs 100 activity to unlock and 50 to open
+        ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+        Assert.Equal(1, Next<ResEnterGangInstanceMessage>(ann).Res);
+        ann.Send(new ReqGangInstanceActiveMessage { InstanceId = 2 });
+        Assert.Equal((15, 15), Next<ResGangOptMessage>(ann) is var locked ? (locked.Opt, locked.Ret) : default);
+
+        // instance 1 opens for nothing: the boss of level 103 (monster 9002) has 4000 hp
+        ann.Send(new ReqGangInstanceActiveMessage { InstanceId = 1 });
+        Assert.Equal((15, 0), Next<ResGangOptMessage>(ann) is var opened ? (opened.Opt, opened.Ret) : default);
+        var info = Next<ResGangSingleInstanceMessage>(ann).Info!;
+        Assert.Equal((1, 4000, 86_400), (info.InstanceId, info.Hp, info.ResetSec));
+        ann.Send(new ReqGangInstanceActiveMessage { InstanceId = 1 });
+        Assert.Equal(16, Next<ResGangOptMessage>(ann).Ret);
+
+        // a fight that takes 1500 of the boss's hp
+        ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+        Assert.Equal(0, Next<ResEnterGangInstanceMessage>(ann).Res);
+        var battle = Next<ResStartBattleMessage>(ann);
+        Assert.Equal(LocalServer.Modules.Battle.BattleModule.Accepted, battle.Result);
+        ReportBoss(ann, battle.BattleKey, 4000, 2500);
+        var reward = Next<ResGangInstanceFightRewardMessage>(ann);
+        Assert.Equal([(1001, 3)], reward.GetPercentPrize().Select(i => (i.ItemId, i.ItemCount))); // 1500 x 10 / 4000, whole tenths
+        Assert.Empty(reward.GetLastKillBossPrize());
+        var after = Next<ResGangSingleInstanceMessage>(ann).Info!;
+        Assert.Equal(2500, after.Hp);
+        var damage = Assert.Single(after.GetDamageInfos());
+        Assert.Equal((_host.PlayerId("ann"), 1500L, 101, 1), (damage.PlayerId, damage.Hp, damage.CharacterId, damage.ChallengeNum));
+        var self = Next<ResGangInstanceSelfUpdateMessage>(ann).Info!;
+        Assert.Equal((1, 1, 600), (self.InstanceId, self.Times, self.ChallengeCD));
+        Assert.Equal((10, 10), Next<ResGangActivityMessage>(ann) is var points ? (points.Value, points.GangValue) : default);
+
+        // the cool-down refuses the next challenge; after it, the third of the day is refused
+        ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+        Assert.Equal(4, Next<ResEnterGangInstanceMessage>(ann).Res);
+        for (var fight = 2; fight <= 3; fight++)
+        {
+            _host.Time.Now = _host.Time.Now.AddSeconds(601);
+            ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+            Assert.Equal(0, Next<ResEnterGangInstanceMessage>(ann).Res);
+            ReportBoss(ann, Next<ResStartBattleMessage>(ann).BattleKey, 4000, 3000);
+            Next<ResGangInstanceSelfUpdateMessage>(ann);
+        }
+
+        _host.Time.Now = _host.Time.Now.AddSeconds(601);
+        ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+        Assert.Equal(3, Next<ResEnterGangInstanceMessage>(ann).Res);
+
+        // the next game start carries the instance, its damage and the day's challenges
+        using var again = _host.Reenter("ann", out var pushed);
+        var stored = Assert.Single(pushed.OfType<ResGangDetailMessage>());
+        var instance = Assert.Single(stored.Detail!.Instance!.GetInstanceInfos());
+        Assert.Equal((1, 500, 3500L), (instance.InstanceId, instance.Hp, instance.GetDamageInfos()[0].Hp));
+        Assert.Equal(3, stored.SelfInfo!.GetInstanceInfo().Single().Times);
+    }
+
+    [Fact]
+    public void The_last_blow_finishes_the_instance_and_pays_the_kill_reward()
+    {
+        using var ann = _host.Enter("ann", "Ann", out _);
+        GiveSoul("ann", 100);
+        Create(ann, "Owls");
+        Next<ResGangDetailMessage>(ann);
+        ann.Send(new ReqGangInstanceActiveMessage { InstanceId = 1 });
+        Next<ResGangSingleInstanceMessage>(ann);
+        ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+        ReportBoss(ann, Next<ResStartBattleMessage>(ann).BattleKey, 4000, 0);
+
+        var reward = Next<ResGangInstanceFightRewardMessage>(ann);
+        Assert.Equal([(1001, 10)], reward.GetPercentPrize().Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal([(1002, 5)], reward.GetLastKillBossPrize().Select(i => (i.ItemId, i.ItemCount))); // a tenth of the row's 50
+        Assert.Equal(0, Next<ResGangSingleInstanceMessage>(ann).Info!.Hp);
+        var finish = Next<ResGangInstanceFinishMessage>(ann);
+        Assert.Equal((1, 1), (finish.InstanceId, finish.MaxInstanceId));
+
+        ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
+        Assert.Equal(1, Next<ResEnterGangInstanceMessage>(ann).Res); // a dead boss is not open
+    }
 }
