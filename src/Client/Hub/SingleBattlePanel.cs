@@ -7,6 +7,7 @@ using Client.Features.Characters;
 using Client.Features.Enhancement;
 using Client.Features.Missions;
 using Client.Features.Store;
+using Client.Features.Trials;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -356,13 +357,17 @@ public sealed partial class SingleBattlePanel : Component
         {
             _game.Mission.FightingCharacter = id;
         }
+        else if (_game is not null && _systemType == BattleSystemType.Unlimit && id > 0)
+        {
+            _game.UnlimitMgr.FightingCharacter = id;
+        }
 
         if (_game is not null && _systemType == BattleSystemType.GangActivity && id > 0)
         {
             _game.GangActivityMgr.SetFightingCharacter(id);
         }
 
-        // TODO: the memory road, unlimited fight and advance trial keep their fighter once their managers are built
+        // TODO: the memory road and advance trial keep their fighter once their managers are built
         DropPickerEvents();
     }
 
@@ -524,6 +529,21 @@ public sealed partial class SingleBattlePanel : Component
                 }
 
                 break;
+            case BattleSystemType.Unlimit:
+                switch (_game!.UnlimitMgr.CanStartUnlimit())
+                {
+                    case StartUnlimitResult.Success:
+                        CheckFightAbility();
+                        break;
+                    case StartUnlimitResult.InUnlimitIgnored:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(InBattleTextId));
+                        break;
+                    case StartUnlimitResult.CostItemNotEnougn:
+                        UnlimitBattle.BuyCostItem();
+                        break;
+                }
+
+                break;
             default:
                 // the other single-battle modes start through their own managers
                 Log.Warning("SingleBattlePanel: no start for battle type " + _systemType);
@@ -559,6 +579,10 @@ public sealed partial class SingleBattlePanel : Component
         else if (_systemType == BattleSystemType.MemoryRoad)
         {
             _game!.MemoryRoadMgr.StartMemoryRoad();
+        }
+        else if (_systemType == BattleSystemType.Unlimit)
+        {
+            _game!.UnlimitMgr.StartUnlimit();
         }
 
         OnFightStartedEvent?.Invoke(_systemType);

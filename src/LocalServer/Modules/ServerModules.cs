@@ -32,6 +32,7 @@ using LocalServer.Modules.Story;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.SoulTrial;
 using LocalServer.Modules.SystemBuffs;
+using LocalServer.Modules.Unlimit;
 using LocalServer.Modules.Update;
 using LocalServer.Modules.Vip;
 
@@ -80,6 +81,7 @@ public static class ServerModules
         new SoulTrialModule(),
         new GangModule(),
         new FriendsModule(),
+        new UnlimitModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

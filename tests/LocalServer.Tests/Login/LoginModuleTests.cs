@@ -23,6 +23,10 @@ public sealed class LoginModuleTests : IAsyncLifetime
     // the day's exchange counters, pushed by the exchange module after the ad counts
     private const int ExchangeCounters = 207101;
 
+    // the unlimited fight's entries and the seconds to its luck clear, pushed by its module after the exchange counters
+    private const int UnlimitInfos = 221102;
+    private const int UnlimitLuckClear = 221107;
+
     // the companions met and the selected assist skills, pushed by the assist module before the reward state
     private const int Companions = 108101;
     private const int AssistSkills = 208102;
@@ -104,7 +108,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(20));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear], client.ReadIds(22));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -171,7 +175,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(21);
+        client.ReadIds(23);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -184,9 +188,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(17);
+            first.ReadIds(19);
 
-            // nine records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters and three answers); the client says it saw six
+            // eleven records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the unlimited fight's entries and luck clear, and three answers); the client says it saw eight
             for (var i = 0; i < 3; i++)
             {
                 first.Send(new ReqServerInfoMessage());
@@ -195,14 +199,14 @@ public sealed class LoginModuleTests : IAsyncLifetime
         }
 
         using var second = _server.Connect();
-        second.Send(Login("hal", "pw-hal", msgCount: 6));
+        second.Send(Login("hal", "pw-hal", msgCount: 8));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
         Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], second.ReadIds(14));
     }
 
     [Theory]
-    [InlineData(7)] // more than the six pushes after game start
+    [InlineData(9)] // more than the eight pushes after game start
     [InlineData(-1)]
     public void A_rapid_login_the_server_cannot_continue_is_a_fresh_login_with_every_mirror(int msgCount)
     {
@@ -210,13 +214,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(16);
+            first.ReadIds(19);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], second.ReadIds(20));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear], second.ReadIds(22));
     }
 
     [Fact]
@@ -329,7 +333,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(21);
+        client.ReadIds(23);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -341,7 +345,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters], client.ReadIds(20));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear], client.ReadIds(22));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 31;
+    public const int SchemaVersion = 32;
 
     public const long FirstPlayerId = 10001;
 
@@ -500,6 +500,28 @@ public sealed partial class PlayerStore : IDisposable
             times INTEGER NOT NULL,
             cd_until INTEGER NOT NULL,
             PRIMARY KEY(player_id, instance_id));
+        """,
+
+        // 31 -> 32: the unlimited fight per player and entry: fights counted for the luck, free attempts left on a day
+        // (days since the epoch, UTC), the boss offered (0 normal, 1 special), whether the normal boss was beaten, and
+        // the luck period (days since the epoch over the clear cycle) the fights count in; and the special rewards won
+        // by any player, for the recent-reward ticker (Unix seconds)
+        """
+        CREATE TABLE unlimit_fights(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            unlimit_id INTEGER NOT NULL,
+            fight_times INTEGER NOT NULL,
+            free_left INTEGER NOT NULL,
+            day INTEGER NOT NULL,
+            boss_type INTEGER NOT NULL,
+            pass INTEGER NOT NULL,
+            luck_period INTEGER NOT NULL,
+            PRIMARY KEY(player_id, unlimit_id));
+        CREATE TABLE unlimit_special_rewards(
+            seq INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_name TEXT NOT NULL,
+            item_id INTEGER NOT NULL,
+            won_at INTEGER NOT NULL);
         """,
     ];
 

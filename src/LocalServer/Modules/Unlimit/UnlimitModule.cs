@@ -1,0 +1,526 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Campaign;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Unlimit;
+
+/// <summary>
+/// The unlimited fight as the server keeps it per player and entry (the rows of "unlimitfightconfigs"): the fights
+/// that count for the luck, the free attempts of the day, the boss offered and whether the normal boss was beaten.
+/// All entries (221102) and the seconds to the next luck clear (221107) are pushed after each game start. A start
+/// (221201) is checked (player level, the entry, the fighter and assist characters the player owns, no lent guild
+/// players, a free attempt or one needed item) and charged, answered 221101, and the battle module opens the boss's
+/// level with the enemy factor of the player's level; its settlement answers 221104 with the rewards (on a win the
+/// entry's base reward, and for the special boss its special reward too) and 221103 with the entry, whose fight
+/// count grows after a normal boss and whose next boss is drawn from the luck those fights add; beating the special
+/// boss clears the luck. A sweep (221202) of a beaten normal boss is charged like a start and pays the base reward
+/// (221105); a fast sweep (221208) needs the VIP privilege and runs the sweep for every free attempt and needed item
+/// up to a limit (221108). 221203 answers the latest special rewards of all players (221106). The luck of every entry
+/// clears at the start of each clear cycle. A refused request is answered with a non-zero code and changes nothing.
+/// </summary>
+public sealed class UnlimitModule : IServerModule
+{
+    public const string Entries = "unlimitfightconfigs";
+    public const string Settings = "unlimitfightsettings";
+    public const string Rewards = "unlimitfight";
+    public const string Rules = "unlimitfightrules";
+    public const string Monsters = "monsterinlevelconfigs";
+
+    /// <summary>The battle type of the unlimited fight.</summary>
+    public const int UnlimitBattle = 9;
+
+    public const int Ok = 0;
+    public const int NotOpen = 1;
+    public const int NoEntry = 2;
+    public const int NoAttempt = 3;
+    public const int BadFighters = 4;
+    public const int NeverWon = 5;
+    public const int SpecialBoss = 6;
+    public const int NoPrivilege = 7;
+    public const int NotLoggedIn = 8;
+    public const int Lost = 1;
+
+    /// <summary>The VIP privilege of the fast sweep.</summary>
+    public const int FastMopPrivilege = 27;
+
+    /// <summary>The assist characters a battle takes at most.</summary>
+    public const int MaxSupports = 2;
+
+    public const int FullLuck = 10000;
+
+    private const long DaySeconds = 86_400;
+
+    private readonly TimeProvider _time;
+    private readonly Func<int, int> _roll;
+    private readonly ConcurrentDictionary<long, (int UnlimitId, int BossType)> _started = new();
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private BattleModule? _battles;
+
+    /// <summary>A module on <paramref name="time"/>, drawing the boss with <paramref name="roll"/> (a value in 0 … n − 1 for n; random unless given).</summary>
+    public UnlimitModule(TimeProvider? time = null, Func<int, int>? roll = null)
+    {
+        _time = time ?? TimeProvider.System;
+        _roll = roll ?? (static n => Random.Shared.Next(n));
+    }
+
+    public string Name => "Unlimit";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private long Day => Now / DaySeconds;
+
+    private int ClearDays => Math.Max(1, Tables.Int(Rules, "LuckClearDays", 1, 7));
+
+    private long LuckPeriod => Day / ClearDays;
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarted += OnGameStarted;
+        _battles = server.FindModule<BattleModule>();
+        if (_battles is not null)
+        {
+            _battles.Settled += OnSettled;
+        }
+
+        registry.Handle<ReqStartUnlimitFightBattleMessage>(OnStart);
+        registry.Handle<ReqMopUnlimitFightBattleMessage>(OnMop);
+        registry.Handle<ReqFastMopUnlimitFightBattleMessage>(OnFastMop);
+        registry.Handle<ReqDownSpecialRewardInfoMessage>(OnTicker);
+    }
+
+    /// <summary>The luck fight <paramref name="n"/> of entry <paramref name="id"/> adds, per ten thousand (integer arithmetic).</summary>
+    public int LuckOf(int id, int n)
+    {
+        var start = Tables.Int(Entries, "StartValue", id);
+        var grow = Tables.Int(Entries, "GrowRatio", id);
+        var min = Tables.Int(Entries, "MinChallengeTime", id);
+        var max = Tables.Int(Entries, "MaxChallengeTime", id);
+        if (n <= min)
+        {
+            return start + (n * grow);
+        }
+
+        return max == min ? 0 : (FullLuck - (min * (((min * grow) + (2 * start)) / 2))) / (max - min);
+    }
+
+    /// <summary>The luck of fights 1 … <paramref name="fights"/> of entry <paramref name="id"/>.</summary>
+    public int LuckSum(int id, int fights)
+    {
+        var sum = 0;
+        for (var i = 1; i <= fights; i++)
+        {
+            sum += LuckOf(id, i);
+        }
+
+        return sum;
+    }
+
+    /// <summary>The enemy factor of entry <paramref name="id"/> at player level <paramref name="level"/>, in parts per ten thousand (plain strength at least).</summary>
+    public int FactorOf(int id, int level)
+    {
+        var factor = FullLuck + (level * (Tables.Int(Entries, "BaseRatio", id) + (Tables.Int(Entries, "LevelRatio", id) * (level / 10))));
+        return Math.Max(BattleModule.PlainFactor, factor);
+    }
+
+    /// <summary>The seconds to the next luck clear.</summary>
+    public int SecondsToClear() => (int)Math.Clamp(((LuckPeriod + 1) * ClearDays * DaySeconds) - Now, 0, int.MaxValue);
+
+    private void OnGameStarted(GameSession session, long playerId)
+    {
+        session.Send(Infos(playerId));
+        session.Send(new ResClearUnlimitLuckyTimeMessage { Seconds = SecondsToClear() });
+    }
+
+    private ResUnlimitFightInfosMessage Infos(long playerId)
+    {
+        var message = new ResUnlimitFightInfosMessage();
+        Store.Change(playerId, c =>
+        {
+            foreach (var id in Tables.RowIds(Entries).Order())
+            {
+                var row = Today(c, id);
+                c.SetUnlimit(row);
+                message.GetUnlimitFightBaseInfos().Add(Record(row));
+            }
+
+            return true;
+        }, static _ => true);
+        return message;
+    }
+
+    // the stored entry as it stands today: a new day gives the free attempts again, a new luck period clears the luck
+    private UnlimitRow Today(PlayerChange c, int id)
+    {
+        var free = Tables.Int(Entries, "FreeTime", id);
+        var row = c.Unlimit(id) ?? new UnlimitRow(id, 0, free, Day, 0, 0, LuckPeriod);
+        if (row.Day != Day)
+        {
+            row = row with { FreeLeft = free, Day = Day };
+        }
+
+        if (row.LuckPeriod != LuckPeriod)
+        {
+            row = row with { FightTimes = 0, BossType = 0, LuckPeriod = LuckPeriod };
+        }
+
+        return row;
+    }
+
+    private static UnlimitFightBaseInfo Record(UnlimitRow row) => new()
+    {
+        Id = row.UnlimitId,
+        FightTimes = row.FightTimes,
+        FreeTimesLeft = row.FreeLeft,
+        BossType = row.BossType,
+        Pass = row.Pass,
+    };
+
+    // one attempt: a free one first, else one needed item; null when there is neither
+    private (UnlimitRow Row, bool UsedItem)? Charge(PlayerChange c, UnlimitRow row)
+    {
+        if (row.FreeLeft > 0)
+        {
+            return (row with { FreeLeft = row.FreeLeft - 1 }, false);
+        }
+
+        var item = Tables.Int(Entries, "NeedItem", row.UnlimitId);
+        if (item == 0 || c.ItemCount(item) < 1)
+        {
+            return null;
+        }
+
+        c.AddItems(item, -1);
+        return (row, true);
+    }
+
+    private void OnStart(GameSession session, ReqStartUnlimitFightBattleMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            session.Send(new ResStartUnlimitFightBattleMessage { Status = NotLoggedIn });
+            return;
+        }
+
+        var id = request.UnlimitId;
+        var supports = request.GetSupportCharacterId().ToList();
+        var code = Ok;
+        UnlimitRow? charged = null;
+        var usedItem = false;
+        var change = Store.Change(playerId, c =>
+        {
+            code = Check(c, id) is var open && open != Ok ? open : CheckFighters(c, request.CharacterId, supports, request.GetSupportOtherPlayerId().Count);
+            if (code != Ok)
+            {
+                return null;
+            }
+
+            if (Charge(c, Today(c, id)) is not { } paid)
+            {
+                code = NoAttempt;
+                return null;
+            }
+
+            (charged, usedItem) = paid;
+
+            c.SetUnlimit(charged);
+            return c;
+        }, static c => c is not null);
+        if (change is null || charged is null)
+        {
+            _server?.Log.Warning("Unlimited fight start of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: " + code.ToString(CultureInfo.InvariantCulture));
+            session.Send(new ResStartUnlimitFightBattleMessage { Status = code });
+            return;
+        }
+
+        ItemPushes.Send(session, change);
+        _started[playerId] = (id, charged.BossType);
+        session.Send(new ResStartUnlimitFightBattleMessage { Status = Ok });
+        session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(charged) });
+        if (_battles is null)
+        {
+            // a server without battles (some tests) leaves the battle to the test
+            return;
+        }
+
+        var level = Tables.Int(Entries, charged.BossType == 1 ? "SpecialLevelId" : "NormalLevelId", id);
+        var monsters = Tables.Value(Monsters, "MonsterId", level / 10) as int[] ?? [];
+        var key = _battles.OpenBattle(session, new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: monsters,
+            Factor: FactorOf(id, change.Level), TimeLimit: Tables.Int(Entries, "BattleTime", id), Supports: supports));
+        if (key == 0)
+        {
+            // the battle did not open: the attempt comes back
+            _started.TryRemove(playerId, out _);
+            var refund = Store.Change(playerId, c =>
+            {
+                var row = Today(c, id);
+                if (usedItem)
+                {
+                    c.AddItems(Tables.Int(Entries, "NeedItem", id), 1);
+                }
+                else
+                {
+                    row = row with { FreeLeft = row.FreeLeft + 1 };
+                }
+
+                c.SetUnlimit(row);
+                return (Change: c, Row: row);
+            }, static _ => true);
+            ItemPushes.Send(session, refund.Change);
+            session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(refund.Row) });
+        }
+    }
+
+    // the mode is open for the player and the entry exists
+    private int Check(PlayerChange c, int id)
+    {
+        if (c.Level < Tables.Int(Settings, "NeedPlayerLevel", 1, int.MaxValue))
+        {
+            return NotOpen;
+        }
+
+        return Tables.HasRow(Entries, id) ? Ok : NoEntry;
+    }
+
+    // the fighter and each assist character are the player's own (a stored character is unlocked), none twice, at most two assists;
+    // the stand-in keeps no guilds, so no guild mate can lend a character
+    private static int CheckFighters(PlayerChange c, int fighter, List<int> supports, int lentPlayers)
+    {
+        if (c.Character(fighter) is null)
+        {
+            return BadFighters;
+        }
+
+        if (lentPlayers > 0 || supports.Count > MaxSupports || supports.Distinct().Count() != supports.Count || supports.Contains(fighter))
+        {
+            return BadFighters;
+        }
+
+        return supports.All(s => c.Character(s) is not null) ? Ok : BadFighters;
+    }
+
+    private void OnSettled(GameSession session, BattleSettlement settlement)
+    {
+        var battle = settlement.Battle;
+        if (battle.Type != UnlimitBattle)
+        {
+            return;
+        }
+
+        if (!_started.TryRemove(battle.PlayerId, out var started))
+        {
+            _server?.Log.Warning("Unlimited fight battle settled without its start.");
+            return;
+        }
+
+        var name = LoginModule.StateOf(session)?.Player?.Name ?? string.Empty;
+        var baseRewards = new List<ItemInfo>();
+        var specialRewards = new List<ItemInfo>();
+        var factor = _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(UnlimitBattle) ?? 1;
+        var result = Store.Change(battle.PlayerId, c =>
+        {
+            var row = Today(c, started.UnlimitId);
+            if (settlement.IsWin)
+            {
+                Grant(c, Tables.Pairs(Rewards, "BaseReward", started.UnlimitId), factor, baseRewards);
+                if (started.BossType == 1)
+                {
+                    Grant(c, Tables.Pairs(Rewards, "SpecialReward", started.UnlimitId), 1, specialRewards);
+                    foreach (var item in specialRewards)
+                    {
+                        c.AddUnlimitSpecialReward(name, item.ItemId, Now);
+                    }
+
+                    // the special boss beaten: the luck starts again
+                    row = row with { FightTimes = 0, BossType = 0 };
+                }
+                else
+                {
+                    row = row with { Pass = 1 };
+                }
+            }
+
+            if (started.BossType == 0)
+            {
+                row = Counted(row);
+            }
+
+            c.SetUnlimit(row);
+            return (Change: c, Row: row);
+        }, static _ => true);
+        if (settlement.IsWin)
+        {
+            ItemPushes.Send(session, result.Change);
+        }
+
+        var end = new ResEndUnlimitFightBattleMessage { Result = settlement.IsWin ? Ok : Lost };
+        end.GetBaseRewardInfos().AddRange(baseRewards);
+        end.GetSpecialRewardInfos().AddRange(specialRewards);
+        session.Send(end);
+        session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(result.Row) });
+    }
+
+    // one more counted fight against the normal boss, then the next boss drawn from the luck of all counted fights
+    private UnlimitRow Counted(UnlimitRow row)
+    {
+        var fights = row.FightTimes + 1;
+        var luck = LuckSum(row.UnlimitId, fights);
+        var special = luck >= FullLuck || (luck > 0 && _roll(FullLuck) < luck);
+        return row with { FightTimes = fights, BossType = special ? 1 : 0 };
+    }
+
+    private static void Grant(PlayerChange c, List<(int Id, int Count)> items, int factor, List<ItemInfo> into)
+    {
+        foreach (var (itemId, count) in items)
+        {
+            if (itemId != 0 && count > 0 && count * factor > 0)
+            {
+                c.AddItems(itemId, count * factor);
+                into.Add(new ItemInfo { ItemId = itemId, ItemCount = count * factor });
+            }
+        }
+    }
+
+    // a beaten normal boss with an attempt to pay
+    private static int CheckMop(UnlimitRow row)
+    {
+        if (row.Pass != 1)
+        {
+            return NeverWon;
+        }
+
+        return row.BossType == 1 ? SpecialBoss : Ok;
+    }
+
+    private void OnMop(GameSession session, ReqMopUnlimitFightBattleMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            session.Send(new ResMopUnlimitFightBattleMessage { Result = NotLoggedIn, BaseRewardInfos = new MopReward() });
+            return;
+        }
+
+        var runs = Sweep(playerId, request.UnlimitId, 1, out var code);
+        if (runs is null)
+        {
+            session.Send(new ResMopUnlimitFightBattleMessage { Result = code, BaseRewardInfos = new MopReward() });
+            return;
+        }
+
+        ItemPushes.Send(session, runs.Value.Change);
+        session.Send(new ResMopUnlimitFightBattleMessage { Result = Ok, BaseRewardInfos = runs.Value.Runs[0] });
+        session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(runs.Value.Row) });
+    }
+
+    private void OnFastMop(GameSession session, ReqFastMopUnlimitFightBattleMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            session.Send(new ResFastMopUnlimitFightBattleMessage { Result = NotLoggedIn });
+            return;
+        }
+
+        if ((_server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, FastMopPrivilege) ?? 0) != 1)
+        {
+            session.Send(new ResFastMopUnlimitFightBattleMessage { Result = NoPrivilege });
+            return;
+        }
+
+        var runs = Sweep(playerId, request.UnlimitId, Math.Max(1, Tables.Int(Rules, "FastMopMaxRuns", 1, 10)), out var code);
+        if (runs is null)
+        {
+            session.Send(new ResFastMopUnlimitFightBattleMessage { Result = code });
+            return;
+        }
+
+        ItemPushes.Send(session, runs.Value.Change);
+        var answer = new ResFastMopUnlimitFightBattleMessage { Result = Ok };
+        answer.GetUnlimitFightMopReward().AddRange(runs.Value.Runs);
+        session.Send(answer);
+        session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(runs.Value.Row) });
+    }
+
+    // up to maxRuns sweep runs, each charged and paid; null (with the code) when not even one can run
+    private (PlayerChange Change, UnlimitRow Row, List<MopReward> Runs)? Sweep(long playerId, int id, int maxRuns, out int code)
+    {
+        var refused = Ok;
+        var factor = _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(UnlimitBattle) ?? 1;
+        var result = Store.Change(playerId, c =>
+        {
+            refused = Check(c, id);
+            if (refused != Ok)
+            {
+                return null;
+            }
+
+            var row = Today(c, id);
+            refused = CheckMop(row);
+            if (refused != Ok)
+            {
+                return null;
+            }
+
+            var runs = new List<MopReward>();
+            while (runs.Count < maxRuns && row.BossType == 0 && Charge(c, row) is { } charged)
+            {
+                var run = new MopReward();
+                Grant(c, Tables.Pairs(Rewards, "BaseReward", id), factor, run.GetRewardInfo());
+                runs.Add(run);
+                row = Counted(charged.Row);
+            }
+
+            if (runs.Count == 0)
+            {
+                refused = NoAttempt;
+                return null;
+            }
+
+            c.SetUnlimit(row);
+            return ((PlayerChange Change, UnlimitRow Row, List<MopReward> Runs)?)(c, row, runs);
+        }, static r => r is not null);
+        code = refused;
+        return result;
+    }
+
+    private void OnTicker(GameSession session, ReqDownSpecialRewardInfoMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var server = _server?.Settings.Get(LoginModule.ServerNameKey, "Local") ?? "Local";
+        var message = new ResDownSpecialRewardInfoMessage();
+        var now = Now;
+        Store.Change(playerId, c =>
+        {
+            foreach (var (name, itemId, wonAt) in c.UnlimitSpecialRewards(Math.Max(1, Tables.Int(Rules, "TickerSize", 1, 10))))
+            {
+                message.GetSpecialRewardInfo().Add(new DownSpecialRewardInfo
+                {
+                    ServerName = server,
+                    PlayerName = name,
+                    ItemId = itemId,
+                    Seconds = (int)Math.Clamp(now - wonAt, 0, int.MaxValue),
+                });
+            }
+
+            return false;
+        }, static _ => false);
+        session.Send(message);
+    }
+}
