@@ -65,6 +65,7 @@ public static class HubScene
         (SystemType.HotSpring, HomeX - 1.5f),
         (SystemType.WorldBoss, PrepareX - 1.5f),
         (SystemType.Soultrial, PrepareX - 2.75f),
+        (SystemType.Unlimit, PrepareX + 1.5f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -92,6 +93,7 @@ public static class HubScene
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, false),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, false),
+        new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

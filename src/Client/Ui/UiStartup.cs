@@ -63,6 +63,7 @@ public static class UiStartup
         (UIGroupType.GlobalShared, PanelType.ForceGuidePanel, "panel_forceguidepanel"),
         (UIGroupType.Main, PanelType.LevelPanel, "panel_levelpanel"),
         (UIGroupType.Main, PanelType.MemoryRoadPanel, "panel_memoryroadpanel"),
+        (UIGroupType.Main, PanelType.UnlimitPanel, "panel_unlimitpanel"),
         (UIGroupType.Main, PanelType.DestinyPanel, "panel_destinypanel"),
         (UIGroupType.Main, PanelType.AssistCharacterPanel, "panel_assistcharacterpanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
@@ -118,6 +119,7 @@ public static class UiStartup
 
     /// <summary>The template of the hot spring's picture tables (the bath faces).</summary>
     public const string SpringResourcesTemplate = "springresources";
+    public const string UnlimitResourcesTemplate = "unlimitresources";
 
     /// <summary>The template of the red-dot badge icons.</summary>
     public const string InfotipResourcesTemplate = "infotipresources";
@@ -216,6 +218,7 @@ public static class UiStartup
         KeepForTheRun(loader, BuffIconsTemplate, "The buff and assist-skill icon tables");
         KeepForTheRun(loader, InfotipResourcesTemplate, "The red-dot badge icons");
         KeepForTheRun(loader, SpringResourcesTemplate, "The hot spring's bath faces");
+        KeepForTheRun(loader, UnlimitResourcesTemplate, "The unlimited fight's slot backgrounds");
         KeepForTheRun(loader, CompanionResourcesTemplate, "The companion picture tables");
         KeepForTheRun(loader, GangResourcesTemplate, "The guild banners");
 

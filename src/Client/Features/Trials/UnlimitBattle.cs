@@ -333,11 +333,17 @@ public sealed partial class UnlimitBattle : Component
         return ConfigManager.Instance?.Item?.FindConfigById(itemId) is { } item ? LanUtil.GetLanStr(item.ItemName) : string.Empty;
     }
 
-    // the disable timer is cancelled with the panel, so an older boss's timer never enables a newer one's button
+    // the disable timer is cancelled with the panel, so an older boss's timer never enables a newer one's button; the
+    // fight button is the preparation panel's own, so the other modes get it back shown and enabled
     private void OnClosed()
     {
         _enableFightTimer?.Cancel();
         _enableFightTimer = null;
+        if (btnFight is not null)
+        {
+            btnFight.Node.SetActive(true);
+            btnFight.IsEnabled = true;
+        }
     }
 
     private void EnableFight()
