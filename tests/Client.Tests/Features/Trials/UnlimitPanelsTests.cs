@@ -48,7 +48,7 @@ public sealed class UnlimitPanelsTests : IDisposable
             .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
             .With("GlobalStringObj", Client.Tests.Core.ConfigFixture.Pack(("globalString", Client.Tests.Core.ConfigFixture.Strings(
                 (4702, "{0}m"), (4706, "{0}h"), (103706, "Luck holds"), (103714, "Clears in {0}"), (1004, "{0}/{1}"), (103718, "Free {0}/{1}"),
-                (103702, "{0}/{1}")))));
+                (103702, "{0}/{1}"), (103701, "{1} won {2}"), (103719, "None yet")))));
         config.Preload();
         config.Load();
         _unlimit = new UnlimitMgr(_world.Protocol, _ => true, _battle, _world.Player, _world.Items, () => _world.Config, static () => null, static () => null, static () => 0f,
@@ -106,6 +106,33 @@ public sealed class UnlimitPanelsTests : IDisposable
         Infos(3);
         Assert.Equal([1, 2, 3, 0], _panel.Slots.Where(s => s.Node.ActiveSelf).Select(s => s.UnlimitId));
         Assert.Equal(2, _panel.Slots.Count(s => !s.Node.ActiveSelf));
+    }
+
+    [Fact]
+    public void One_ticker_record_stands_still_and_two_alternate_resting_then_rolling_out_and_in()
+    {
+        Infos(1);
+        Ticker("Ann");
+        OpenPanel();
+        var line = _panel.labelSpecialRecord!;
+        Assert.False(_panel.IsTickerRolling);
+        Frames(40);
+        Assert.Equal(0f, line.Node.Transform.LocalPosition.Y);
+
+        // two records: each rests 0.8 s at 0, rolls out upward 30 in 0.7 s, and the next rolls in from below
+        Ticker("Ann", "Bea");
+        Assert.True(_panel.IsTickerRolling);
+        var first = line.Text;
+        Frames(14); // 0.7 s: still resting
+        Assert.Equal((0f, first), (line.Node.Transform.LocalPosition.Y, line.Text));
+        Frames(14); // the rest ended and the line has nearly rolled out
+        Assert.InRange(line.Node.Transform.LocalPosition.Y, 20f, 30f);
+        Assert.Equal(first, line.Text);
+        Frames(2); // out, and the next record rolls in
+        Assert.NotEqual(first, line.Text);
+        Assert.True(line.Node.Transform.LocalPosition.Y < 0f, "the next record comes in from below");
+        Frames(16);
+        Assert.Equal(0f, line.Node.Transform.LocalPosition.Y, 1);
     }
 
     [Theory]
@@ -189,6 +216,17 @@ public sealed class UnlimitPanelsTests : IDisposable
         for (var id = 1; id <= count; id++)
         {
             message.GetUnlimitFightBaseInfos().Add(new UnlimitFightBaseInfo { Id = id, FreeTimesLeft = free, BossType = boss, Pass = pass });
+        }
+
+        _world.Deliver(message);
+    }
+
+    private void Ticker(params string[] names)
+    {
+        var message = new ResDownSpecialRewardInfoMessage();
+        for (var i = 0; i < names.Length; i++)
+        {
+            message.GetSpecialRewardInfo().Add(new DownSpecialRewardInfo { ServerName = "S", PlayerName = names[i], ItemId = 2001, Seconds = i * 60 });
         }
 
         _world.Deliver(message);
