@@ -110,6 +110,12 @@ public class HubActorsWindowTests
             Assert.Equal(text, plate.labPlayerName!.Text);
             var nameAt = At(uiRoot, plate.labPlayerName.Node);
             var feet = Screen(actor.Transform.Position);
+            // a synced player may have walked past the screen's edge by the capture; its plate cannot be over it there
+            if (feet.X < 0f || feet.X >= capture.Width)
+            {
+                return;
+            }
+
             Assert.True(Math.Abs(nameAt.X - feet.X) < 10 && nameAt.Y < feet.Y - 100, text + ": the plate is over its actor: " + nameAt + " / " + feet);
             Assert.True(WindowPixels.Ink(capture, Around(nameAt, 70, 10)) > 20, text + ": the plate's name is drawn");
         }
