@@ -184,9 +184,15 @@ def soul_trial_battle_panels():
     ])
     with open("content/ui/panel_characterselectpanel.node.json") as f:
         picker = json.load(f)
-    for component in picker["components"]:
-        if component["type"] == "UiPanel":
-            component["fields"]["depth"] = 880
+    # above the change panel and the result panels: every panel of the copy is raised by the same step
+    def lift(tree):
+        for component in tree.get("components", []):
+            if component["type"] == "UiPanel":
+                component["fields"]["depth"] = component["fields"].get("depth", 0) + 750
+        for child in tree.get("children", []):
+            lift(child)
+
+    lift(picker)
     return [caption, change, picker]
 
 
