@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes the story chapters' level scenes (content/levels/levelNNN.scene.json), the line-up battles' ground
-(content/levels/levelarena.scene.json) and the battle resource rows that name them
+(content/levels/levelarena.scene.json), the world boss's ground (content/levels/levelworldboss.scene.json) and the battle
+resource rows that name them
 (content/templates/battleresources.node.json), and the test scenes of the battle driver (a hub and a level).
 
 Each level: the main camera on a follow rig, the figures' attack blocks, the level's initialiser, win and lose
@@ -330,6 +331,58 @@ def soul_trial_level():
     }
 
 
+# the world boss's ground: the battle's level id -> scene name. The player waits at rest for the opening; the
+# fight-start callbacks of the world-boss trigger start the boss's group; the boss's health is the server's and the
+# level ends only when its time runs out or the player leaves (a fallen fighter is changed through the mode's panel)
+WORLD_BOSS_LEVELS = {5001: "LevelWorldBoss"}
+WORLD_BOSS = 9002
+
+
+def world_boss_level(name):
+    return {
+        "roots": [
+            camera(),
+            {"name": "Attacks", "components": [{"type": "AttackDatabase", "fields": ATTACKS}]},
+            {
+                "name": name,
+                "components": [
+                    {"type": "LevelInitializer", "fields": {"uiGroup": "WorldBoss"}},
+                    {"type": "LevelFinishConditions", "fields": {
+                        "isKillFinalBossWin": False, "isClearEnemyGroupWin": False, "isTimeOutLose": True,
+                        "isMainPlayerDeadLose": False, "isAllPlayerDeadLose": False,
+                    }},
+                    {"type": "LevelFinishHandler"},
+                ],
+                "children": [
+                    {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]},
+                    {"name": "Player", "position": [-3, 0.1, 0], "components": [{
+                        "type": "PlayerSpawner",
+                        "fields": {"spawnByIndex": True, "playerId": 0, "isMainPlayer": True, "isFacingRight": True},
+                    }]},
+                    {
+                        "name": "Zone",
+                        "components": [{"type": "BattleZone", "fields": {"initialActive": True}}],
+                        "children": [wall("LeftWall", -ZONE_WALL_X), wall("RightWall", ZONE_WALL_X)],
+                    },
+                    {
+                        "name": "Boss",
+                        "components": [{"type": "SpawnerGroup", "fields": {"id": 1, "spawnDelay": 0.5, "spawnType": 0}}],
+                        "children": [spawner(1, 4.0, 1, 1.0, [(WORLD_BOSS, BOSS)])],
+                    },
+                    {"name": "Triggers", "components": [{"type": "WorldBossSceneEventTrigger", "fields": {
+                        "onFightStart": [{"target": "../Boss", "component": "SpawnerGroup", "operation": "StartSpawn"}],
+                    }}]},
+                    {"name": "Sync", "components": [{"type": "WorldBossSyncManager", "fields": {
+                        "leftBorder": -7, "rightBorder": 7, "otherPlayerY": 0.1, "playerGroundX": -3,
+                    }}]},
+                    embers(),
+                    light_probes(),
+                ],
+            },
+        ]
+    }
+
+
 # the test scenes, reached with the desktop's --first-level option: a hub of their own whose kept battle driver starts
 # the test level (its resource row is TEST_LEVEL_ID) with no server, and the test level, where the player's fixed
 # character fights a grunt and the warden; the game-over view wakes when the warden appears, shows the win or the
@@ -454,6 +507,7 @@ def write_resource_rows():
     rows = [{"id": d, "levelName": "Level%d" % level_id} for level_id in LEVELS for d in ids.get(level_id, [])]
     rows += [{"id": i, "levelName": name} for i, name in LINEUP_LEVELS.items()]
     rows += [{"id": i, "levelName": SOUL_TRIAL_LEVEL} for i in soul_trial_ids()]
+    rows += [{"id": i, "levelName": name} for i, name in WORLD_BOSS_LEVELS.items()]
     rows.append({"id": TEST_LEVEL_ID, "levelName": TEST_LEVEL})
     for component in data["components"]:
         if component["type"] == "LevelResourceConfig":
@@ -477,6 +531,11 @@ def main():
         names[name.lower()] = name
         with open(os.path.join(folder, name.lower() + ".scene.json"), "w") as f:
             json.dump(lineup_level(name), f, indent=1)
+            f.write("\n")
+    for name in WORLD_BOSS_LEVELS.values():
+        names[name.lower()] = name
+        with open(os.path.join(folder, name.lower() + ".scene.json"), "w") as f:
+            json.dump(world_boss_level(name), f, indent=1)
             f.write("\n")
     for name, scene in ((SOUL_TRIAL_LEVEL, soul_trial_level()), (TEST_HUB, test_hub()), (TEST_LEVEL, test_level())):
         names[name.lower()] = name

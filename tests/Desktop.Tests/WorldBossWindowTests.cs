@@ -115,4 +115,113 @@ public class WorldBossWindowTests
         var single = ui.GetPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
         Assert.True(WindowPixels.Ink(shot, Around(At(root, single.enemyInfoShow!.Node), 80, 80)) > 200, "the boss side is drawn");
     }
+
+    [DisplayFact]
+    public void A_fight_joined_after_the_opening_shows_the_boss_at_the_servers_health_reports_the_damage_and_ends_with_the_final_ranking_back_in_the_hub()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "world boss fight");
+        var window = game.Window;
+        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
+        var login = LoginManager.Instance!;
+
+        // the stand-in's clock stands 20 s into a fight
+        var server = game.Host.Embedded!.Game;
+        var boss = server.GetModule<WorldBossModule>();
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var (eventId, openAt, endAt) = boss.EventAt(now);
+        boss.ClockShift = TimeSpan.FromSeconds(openAt + 20 - now);
+        var store = server.GetModule<LoginModule>().Store;
+        var account = store.CreateAccount(Account, Password, 1, 0)!;
+        var kit = new StartingKit
+        {
+            Level = 40,
+            Gold = 10000,
+            Soul = 100,
+            Health = 60,
+            Characters = [new StartingKit.CharacterEntry(101, 1, 1)],
+        };
+        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Vara", kit, 0).Player!.PlayerId;
+        store.Change(playerId, change =>
+        {
+            change.SetStoryStars(1011, 1);
+            return true;
+        }, ok => ok);
+
+        login.NormalLogin(Account, Password);
+        var manager = GameManager.Instance!.WorlBossMgr;
+        RunUntil(window, () => login.State == LoginState.GameStart && manager.IsSystemUnLock && manager.Info.boosId != 0, "game start with the world boss open");
+        var levels = LevelManager.Instance!;
+        var ui = UIManager.Instance!;
+        RunUntil(window, () => levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        WaitForRequestLock(window);
+        Assert.True(manager.IsFightStart);
+
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.WorldBoss }));
+        RunUntil(window, () => ui.GetPanel(PanelType.WorldBossPrePanel) is { IsOpenFinished: true }, "the world boss panel");
+        window.RunFrame();
+        var panel = ui.GetPanel(PanelType.WorldBossPrePanel)!.GetComponent<WorldBossPrePanel>()!;
+        Assert.StartsWith("Fight ends in 9m ", panel.labelOpenCountDown!.Text, StringComparison.Ordinal);
+        var root = Find<UiRoot>(ui.mainUIRoot!)!;
+        Click(window, root, panel.btnJoin!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, "the preparation panel");
+        window.RunFrame();
+        var single = ui.GetPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
+        single.OnFight();
+
+        // every question before the start (the fighter change, the spring, the assist fighters) is answered no
+        var alert = Find<AlertMessage>()!;
+        RunUntil(window, () =>
+        {
+            if (manager.IsInBattle)
+            {
+                return true;
+            }
+
+            if (ui.GetPanel(PanelType.AlertMessage) is { IsOpenFinished: true } && alert.btnNoChoice!.Node.ActiveInHierarchy)
+            {
+                Click(window, root, alert.btnNoChoice.Node);
+            }
+
+            return false;
+        }, "the map entry");
+        RunUntil(window, () => levels.IsStart && !levels.IsMainLevel && ui.CurUiGroupType == UIGroupType.WorldBoss, "the world boss's level");
+        RunUntil(window, () => levels.BossList.Count > 0 && levels.MainPlayer is not null, "the boss and the fighter");
+        var sync = WorldBossSyncManager.Instance!;
+        var bossActor = levels.BossList[0];
+        Assert.Equal(200000f, bossActor.MaxHealth);
+        Assert.Same(bossActor, sync.Boss);
+
+        // hits worth 500: one report, and the server's health comes back for the bar
+        var before = boss.BossHpLeft(eventId);
+        sync.OnHitBossDamage(500f);
+        RunUntil(window, () => bossActor.Health < before - 499f, "the server's health after the report");
+        Assert.InRange(boss.BossHpLeft(eventId), 0, before - 500);
+        var hudPanel = ui.GetPanel(PanelType.BattleMainHudWorldBossPanel)!;
+        var bar = hudPanel.Node.GetComponentInChildren<Client.Battle.Hud.BossHpBar>(true)!;
+        RunUntil(window, () => bar.CurActor == bossActor && !bar.IsFillingUp, "the boss bar");
+        window.RunFrame();
+        var nerby = hudPanel.Node.GetComponentInChildren<WorldBossNerbyPanel>(true)!;
+        Assert.Equal(("x20", "x5000"), (nerby.labelSoulPrice!.Text, nerby.labelGoldPrice!.Text));
+        var battleRoot = Find<UiRoot>(ui.mainUIRoot!)!;
+        var shot = WindowShots.Take(window, temp, "world-boss-fight.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(battleRoot, bar.hpRemain!.Node), 120, 12)) > 40, "the boss's health is written");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(battleRoot, nerby.btnGoldBuff!.Node), 70, 24), static (r, g, b) => Math.Abs(r - 0x8A) < 20 && Math.Abs(g - 0x6A) < 20 && Math.Abs(b - 0x20) < 20) > 2000, "the gold blessing is drawn");
+
+        // the fight's time runs out: the server ends the event, the final ranking opens, and closing it leaves for the hub
+        boss.ClockShift += TimeSpan.FromSeconds(endAt - openAt);
+        boss.CheckEnd();
+        RunUntil(window, () => manager.IsBattleConfirmed && manager.FightRankList.Count > 0, "the end of the event");
+        var pop = hudPanel.Node.GetComponentInChildren<WorldBossFightRankPop>(true)!;
+        RunUntil(window, () => pop.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the final ranking");
+        window.RunFrame();
+        Assert.Equal(playerId, manager.MyRank!.PlayerId);
+        Assert.True(pop.myFightSource!.Node.ActiveSelf);
+        shot = WindowShots.Take(window, temp, "world-boss-ranking-end.png");
+        Assert.True(WindowPixels.Ink(shot, Around(At(battleRoot, pop.myFightSource.playerName!.Node), 100, 10)) > 20, "the own line is written");
+        Click(window, battleRoot, pop.btnClose!.Node);
+        RunUntil(window, () => levels.IsMainLevel && levels.IsStart, "back in the hub");
+        RunUntil(window, () => ui.GetPanel(PanelType.WorldBossPrePanel) is { IsOpened: true }, "the world boss panel again");
+    }
 }

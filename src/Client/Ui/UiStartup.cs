@@ -68,6 +68,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.AssistCharacterPanel, "panel_assistcharacterpanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
+        (UIGroupType.WorldBoss, PanelType.BattleMainHudWorldBossPanel, "panel_battlemainhudworldbosspanel"),
         (UIGroupType.BattleShared, PanelType.FightQuitPanel, "panel_fightquitpanel"),
         (UIGroupType.Main, PanelType.MainPanel, "panel_mainpanel"),
         (UIGroupType.BattleShared, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),

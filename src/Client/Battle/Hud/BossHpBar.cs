@@ -36,6 +36,9 @@ public sealed partial class BossHpBar : Component
     public float hpGradualSpeed = 0.1f;
     public float hpGrowthSpeed = 1f;
 
+    /// <summary>The boss's health belongs to the server (a world boss): the bar follows the health the server set, not the local hits.</summary>
+    public bool isServerHealth;
+
     private readonly BossHpLayers _layers = new();
     private readonly HudFormat _remainFormat = new();
     private readonly System.Text.StringBuilder _remainText = new(24);
@@ -53,6 +56,7 @@ public sealed partial class BossHpBar : Component
         hpBarCount = fields.GetInt(nameof(hpBarCount), hpBarCount);
         hpGradualSpeed = fields.GetFloat(nameof(hpGradualSpeed), hpGradualSpeed);
         hpGrowthSpeed = fields.GetFloat(nameof(hpGrowthSpeed), hpGrowthSpeed);
+        isServerHealth = fields.GetBool(nameof(isServerHealth), isServerHealth);
     }
 
     public ActorBasicState? CurActor => _actor;
@@ -95,7 +99,14 @@ public sealed partial class BossHpBar : Component
     {
         if (_actor is not null)
         {
-            _actor.OnHealthChangedEvent -= _onHealth;
+            if (isServerHealth)
+            {
+                _actor.OnWorldBossHealthChangedEvent -= _onHealth;
+            }
+            else
+            {
+                _actor.OnHealthChangedEvent -= _onHealth;
+            }
         }
 
         _actor = null;
@@ -108,7 +119,16 @@ public sealed partial class BossHpBar : Component
         // a closed panel has not started yet: keep the layer count valid before the first boss is drawn
         ClampLayerCount();
         _actor = actor;
-        actor.OnHealthChangedEvent += _onHealth ??= OnHealthChanged;
+        _onHealth ??= OnHealthChanged;
+        if (isServerHealth)
+        {
+            actor.OnWorldBossHealthChangedEvent += _onHealth;
+        }
+        else
+        {
+            actor.OnHealthChangedEvent += _onHealth;
+        }
+
         characterInfo?.SetCharacter(actor.Id, 0, 0, 0);
         Show();
         if (isStartShow)
