@@ -99,6 +99,12 @@ public sealed partial class MultipleBattlePanel : Component
     public const int TopArenaInvalidFightCharacterTextId = 104523;
     public const int TopArenaAlreadyFightedTextId = 104512;
 
+    /// <summary>The warriors' tip for a team class that already has its result.</summary>
+    public const int WarriorsAlreadyFightedTextId = 104512;
+
+    /// <summary>The warriors' own tip for a team that breaks its rule (a character locked or used in the match).</summary>
+    public const string WarriorsInvalidFightCharacterText = "当前选择角色不符合无双对决匹配规则";
+
     /// <summary>The escort's tip for a cargo that is no longer on the lanes.</summary>
     public const int EscortInvalidOpponentTextId = 101539;
 
@@ -174,8 +180,22 @@ public sealed partial class MultipleBattlePanel : Component
                 }
 
                 break;
+            case BattleSystemType.Warriors:
+                switch (_game.WarriorsMgr.StartBattle())
+                {
+                    case WarriorsMgr.StartBattleResult.InvalidFighterCount:
+                        Tip(ArenaInvalidFightListTextId);
+                        break;
+                    case WarriorsMgr.StartBattleResult.InvalidFightCharacter:
+                        AlertMgr.Instance?.OpenSimpleTips(WarriorsInvalidFightCharacterText);
+                        break;
+                    case WarriorsMgr.StartBattleResult.AlreadyFighted:
+                        Tip(WarriorsAlreadyFightedTextId);
+                        break;
+                }
+
+                break;
             default:
-                // TODO: the warriors start here once their matches can be reached
                 Log.Warning("MultipleBattlePanel: no start for battle type " + _systemType);
                 break;
         }
@@ -366,10 +386,12 @@ public sealed partial class MultipleBattlePanel : Component
                 case BattleSystemType.TopArena:
                     _game.TopArenaMgr.SelfCharacterList = ids.ToList();
                     break;
+                case BattleSystemType.Warriors:
+                    _game.WarriorsMgr.SelfCharacterList = ids;
+                    break;
             }
         }
 
-        // TODO: the warriors keep their list once their matches can be reached
         DropPickerEvents();
     }
 

@@ -35,6 +35,7 @@ using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Unlimit;
 using LocalServer.Modules.Update;
 using LocalServer.Modules.Vip;
+using LocalServer.Modules.Warriors;
 
 namespace LocalServer.Modules;
 
@@ -82,6 +83,7 @@ public static class ServerModules
         new GangModule(),
         new FriendsModule(),
         new UnlimitModule(),
+        new WarriorsModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 32;
+    public const int SchemaVersion = 33;
 
     public const long FirstPlayerId = 10001;
 
@@ -522,6 +522,13 @@ public sealed partial class PlayerStore : IDisposable
             player_name TEXT NOT NULL,
             item_id INTEGER NOT NULL,
             won_at INTEGER NOT NULL);
+        """,
+
+        // 32 -> 33: each player's warriors season (score, match, log, treasure and worships) as one JSON text
+        """
+        CREATE TABLE warriors(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            state TEXT NOT NULL);
         """,
     ];
 
