@@ -10,8 +10,8 @@ using Wire.Messages;
 namespace LocalServer.Modules.Warriors;
 
 /// <summary>
-/// A stand-in for the warriors season. Seasons follow the calendar of <see cref="WarriorsSeason"/> (the setting
-/// "warriors.slots" gives its four lengths). From the settings row's player level on, the season's state (817118),
+/// A stand-in for the warriors season. Seasons follow the calendar of <see cref="WarriorsSeason"/> (the settings
+/// "warriors.slots" and "warriors.origin" give its four lengths and its start). From the settings row's player level on, the season's state (817118),
 /// the player's match state (817108, the grade field holding the Elo factor of the score's band), a running match's
 /// opponent (817105), the fight log (817109) and the hall of fame (817119) are pushed at game start. An opponent
 /// (817100) is given in the playing slots to a player with nine characters, in the play-off only to ranks 1 to 32
@@ -34,6 +34,7 @@ public sealed partial class WarriorsModule : IServerModule
     public const string Settings = "warriorssettings";
     public const string RatioK = "warriorsratiokconfigs";
     public const string SlotsKey = "warriors.slots";
+    public const string OriginKey = "warriors.origin";
     public const string WarriorsKey = "warriors.generated";
 
     /// <summary>The battle type of a warriors battle.</summary>
@@ -89,7 +90,7 @@ public sealed partial class WarriorsModule : IServerModule
 
     private long Today => Now / DaySeconds;
 
-    private WarriorsSeason Calendar => WarriorsSeason.Parse(_server!.Settings.Get(SlotsKey)) ?? WarriorsSeason.Default;
+    private WarriorsSeason Calendar => WarriorsSeason.Parse(_server!.Settings.Get(SlotsKey), _server.Settings.Get(OriginKey)) ?? WarriorsSeason.Default;
 
     private int Generated => int.TryParse(_server!.Settings.Get(WarriorsKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultWarriors;
 
@@ -253,6 +254,8 @@ public sealed partial class WarriorsModule : IServerModule
 
     private void OnGameStarting(GameSession session, long playerId)
     {
+        // a fight of an earlier session is over: its battle was never reported
+        _fights.TryRemove(playerId, out _);
         var pushes = Store.Change(playerId, c =>
         {
             if (Load(c) is not { } state || !IsOpenAt(c.Level))
@@ -361,7 +364,11 @@ public sealed partial class WarriorsModule : IServerModule
         }
 
         session.Send(new ResStartPeerlessBattleMessage { Result = Ok });
-        _battles?.OpenBattle(session, new BattleStart(WarriorsBattle, Setting("FightSceneID"), 0, lineUp, TimeLimit: Setting("FightTimeLimit"), EnemyRecords: enemy));
+        if ((_battles?.OpenBattle(session, new BattleStart(WarriorsBattle, Setting("FightSceneID"), 0, lineUp, TimeLimit: Setting("FightTimeLimit"), EnemyRecords: enemy)) ?? 0) == 0)
+        {
+            // the battle module refused and said so; no settlement will come for this fight
+            _fights.TryRemove(player.PlayerId, out _);
+        }
     }
 
     private void OnSettled(GameSession session, BattleSettlement settlement)
