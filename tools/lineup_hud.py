@@ -238,6 +238,27 @@ def top_arena_result():
     ])
 
 
+def warriors_result():
+    # the match's wins and losses, and once the match is over its score change and, in the pre-season, its reward
+    times = load("scorechangepanel")
+    times["name"] = "BattleTimesPanel"
+    return node("WarriorsResult", [
+        comp("UiPanel", depth=870),
+        comp("WarriorsWinController", winPanel="WinPanel", losePanel="LosePanel", battleTimesPanel="BattleTimesPanel",
+             scoreChangePanel="ScoreChangePanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
+             increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        load("winpanel"),
+        times,
+        load("scorechangepanel"),
+        load("rewarditempanel", (0, -160)),
+        load("losepanel"),
+        load("increaseapproachpanel"),
+        load("buttonareapanel"),
+    ])
+
+
 def root():
     return node("UI Root PVP3", [
         comp("MultipleBattleHudManager", playerHpBarPanel="PlayerBars", bossHpBarPanel="EnemyBars",
@@ -257,6 +278,7 @@ def root():
         butterfly_result(),
         limit_arena_result(),
         top_arena_result(),
+        warriors_result(),
     ])
 
 

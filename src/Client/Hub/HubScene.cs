@@ -85,6 +85,7 @@ public static class HubScene
         new(SystemType.Butterfly, [SceneType.Home, SceneType.Prepare], PanelType.ButterflyPanel, false),
         new(SystemType.LimitArena, [SceneType.Home, SceneType.Prepare], PanelType.LimitArenaPanel, false),
         new(SystemType.TopArena, [SceneType.Home, SceneType.Prepare], PanelType.TopArenaPanel, false),
+        new(SystemType.Warriors, [SceneType.Home, SceneType.Prepare], PanelType.WarriorsPanel, false),
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, false),
         new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
         new(SystemType.Girls, [SceneType.Home], PanelType.GirlsPanel, false),

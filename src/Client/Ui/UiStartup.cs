@@ -98,6 +98,10 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.JoinGangSearchPanel, "panel_joingangsearchpanel"),
         (UIGroupType.Main, PanelType.GangDetailPanel, "panel_gangdetailpanel"),
         (UIGroupType.Main, PanelType.TopArenaPanel, "panel_toparenapanel"),
+        (UIGroupType.Main, PanelType.WarriorsPanel, "panel_warriorspanel"),
+        (UIGroupType.Main, PanelType.WarriorsTipsPanel, "panel_warriorstipspanel"),
+        (UIGroupType.Main, PanelType.WarriorsRewardPanel, "panel_warriorsrewardpanel"),
+        (UIGroupType.Main, PanelType.WarriorsSuperStarPanel, "panel_warriorssuperstarpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

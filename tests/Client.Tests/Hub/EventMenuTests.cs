@@ -28,7 +28,8 @@ public sealed class EventMenuTests : IDisposable
                 ("butterflySettings", "b\nID,RequireLevel\nint,int\n\n\n1,15\n"),
                 ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n"),
                 ("limitArenaSetting", "l\nID,ActiveLevel\nint,int\n\n\n1,25\n"),
-                ("topArenaSetting", "t\nConfigID,OpenLevel\nint,int\n\n\n1,30\n")))
+                ("topArenaSetting", "t\nConfigID,OpenLevel\nint,int\n\n\n1,30\n"),
+                ("warriorsSetting", "w\nConfigID,SystemOpenLevel\nint,int\n\n\n1,40\n")))
             .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack());
         ConfigManager.Instance.Preload();
         ConfigManager.Instance.Load();
@@ -46,7 +47,7 @@ public sealed class EventMenuTests : IDisposable
     [InlineData(SystemType.LimitArena, 25, 6709)]
     [InlineData(SystemType.TopArena, 30, 104505)]
     [InlineData(SystemType.Soultrial, 0, 2903)]
-    [InlineData(SystemType.Warriors, 0, 801049)]
+    [InlineData(SystemType.Warriors, 40, 801049)]
     [InlineData(SystemType.Character, 0, 0)]
     public void Each_mode_opens_at_its_settings_level_with_its_own_lock_text(SystemType type, int level, int textId)
     {
@@ -64,7 +65,7 @@ public sealed class EventMenuTests : IDisposable
 
         panel.Open(true, null, null);
         var items = menu.GetComponent<EventMenuPanel>()!.menuList.ToDictionary(i => i.systemType);
-        Assert.Equal(6, items.Count);
+        Assert.Equal(7, items.Count);
         foreach (var open in new[] { SystemType.Arena, SystemType.Destiny })
         {
             Assert.False(items[open].levelLimit!.Node.ActiveSelf);
@@ -78,6 +79,7 @@ public sealed class EventMenuTests : IDisposable
         Assert.True(items[SystemType.LimitArena].levelLimit!.Node.ActiveSelf);
         Assert.Equal("Opens at level 25", items[SystemType.LimitArena].labLevelLimit!.Text);
         Assert.Equal("Opens at level 30", items[SystemType.TopArena].labLevelLimit!.Text);
+        Assert.Equal("Opens at level 40", items[SystemType.Warriors].labLevelLimit!.Text);
         Assert.Same(UIManager.Instance!.DesaturateMaterial, items[SystemType.WorldBoss].img!.CustomMaterial);
 
         // levelling up clears the lock at the next opening
