@@ -4,6 +4,7 @@ using Client.Core;
 using Client.Features.Characters;
 using Client.Features.ScoredPvp;
 using Client.Hub;
+using Client.Player;
 using Client.Net;
 using Client.Ui;
 using Engine.Core;
@@ -39,7 +40,8 @@ public class WarriorsWindowTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        var origin = (DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 100).ToString(CultureInfo.InvariantCulture);
+        // the calendar's fourth season began 100 s ago, so the hall of fame holds the three before it
+        var origin = (DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 100 - (3 * 648_000)).ToString(CultureInfo.InvariantCulture);
         var settings = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"},"warriors":{"origin":"ORIGIN"}}""".Replace("ORIGIN", origin, StringComparison.Ordinal);
 
         // level 40 opens the warriors; with the kit's three the player owns nine characters
@@ -53,7 +55,8 @@ public class WarriorsWindowTests
         var manager = GameManager.Instance!;
         var warriors = manager.WarriorsMgr;
         RunUntil(window, () => warriors.IsSystemUnlock && warriors.PlayerBaseInfo is not null && warriors.SuperInfoList.Count == 3
-            && UmbraNetWork.Instance!.LockStatus == LockMsgStatus.Unlock, "the warriors season and the request lock to clear");
+            && UmbraNetWork.Instance!.LockStatus == LockMsgStatus.Unlock, "the warriors season and the request lock to clear",
+            () => $"unlocked {warriors.IsSystemUnlock}, state {warriors.PlayerBaseInfo is not null}, season {warriors.WarriorsBaseInfo is not null}, stars {warriors.SuperInfoList.Count}, level {manager.MainPlayer.PlayerInfo.PlayerLevel}, lock {UmbraNetWork.Instance!.LockStatus}");
         EnterHub(window);
         var ui = UIManager.Instance!;
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
@@ -82,7 +85,8 @@ public class WarriorsWindowTests
         // an opponent: after the panel's delay the select sub-panel with the three teams and the score range
         ClickWhenFree(window, root, search.btnOpponent.Node);
         var select = panel.selectOpponentPanel!.GetComponent<WarriorsSelectOpponentPanel>()!;
-        RunUntil(window, () => select.OpenClosePanel is { IsOpenFinished: true } && !search.OpenClosePanel!.IsOpened, "the select sub-panel");
+        RunUntil(window, () => select.OpenClosePanel is { IsOpenFinished: true } && !search.OpenClosePanel!.IsOpened, "the select sub-panel",
+            () => $"match {warriors.HasOpponent}, select {select.OpenClosePanel?.IsOpened}, search {search.OpenClosePanel?.IsOpened}, errors {string.Join("; ", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).TakeLast(5))}");
         window.RunFrame();
         window.RunFrame();
         Assert.Equal(["Class 1 team", "Class 2 team", "Class 3 team"], select.oppents.Select(o => o.labelType!.Text));
@@ -92,7 +96,8 @@ public class WarriorsWindowTests
         Assert.Equal(("Up to +51", "Down to -45"), (select.labelMaxWinScore!.Text, select.labelMaxLoseScore!.Text));
         Assert.Equal(("0", "0"), (select.labelSelfFightScore!.Text, select.labelOpponentFightScore!.Text));
         shot = WindowShots.Take(window, temp, "warriors-select.png");
-        WindowPixels.AssertColour(shot, (int)At(root, select.Node.FindChild("Back")!).X - 380, (int)At(root, select.Node.FindChild("Back")!).Y + 220, Select, "the select sub-panel");
+        var middle = At(root, select.oppents[1].Node);
+        WindowPixels.AssertColour(shot, (int)middle.X, (int)middle.Y - 95, Select, "the select sub-panel above the cards");
         foreach (var card in select.oppents)
         {
             var at = At(root, card.Node);
@@ -173,7 +178,7 @@ public class WarriorsWindowTests
         window.RunFrame();
         var hallShot = WindowShots.Take(window, temp, "warriors-hall.png");
         var window0 = At(root, hall.Node.FindChild("Window")!);
-        WindowPixels.AssertColour(hallShot, (int)window0.X - 420, (int)window0.Y + 250, Champion, "the hall of fame");
+        WindowPixels.AssertColour(hallShot, (int)window0.X - 300, (int)window0.Y + 200, Champion, "the hall of fame");
         Assert.True(WindowPixels.Ink(hallShot, Around(At(root, hall.geSp.Node), 10, 16)) > 10, "the year's digit is drawn");
         var before = manager.ItemMgr.GetItemCount(1001);
         ClickWhenFree(window, root, hall.worshipBtn!.Node);

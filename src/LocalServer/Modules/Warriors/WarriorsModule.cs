@@ -310,11 +310,12 @@ public sealed partial class WarriorsModule : IServerModule
                 return new List<Message> { PlayerInfo(state) };
             }
 
+            // the opponent alone: the client takes it as the new match
             state.Match = NewMatch(c, ranking, player.PlayerId, state);
             c.SetWarriorsState(state.ToJson());
-            return new List<Message> { PlayerInfo(state), new ResPeerlessOpponentMessage { Opponent = Opponent(state.Match) } };
-        }, static m => m is { Count: 2 });
-        if (answer is { Count: 1 } && answer[0] is ResPlayerPeerlessInfoMessage)
+            return new List<Message> { new ResPeerlessOpponentMessage { Opponent = Opponent(state.Match) } };
+        }, static m => m is [ResPeerlessOpponentMessage]);
+        if (answer is [ResPlayerPeerlessInfoMessage])
         {
             _server!.Log.Warning("Warriors opponent of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused.");
         }

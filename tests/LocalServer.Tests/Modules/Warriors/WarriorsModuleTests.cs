@@ -50,7 +50,11 @@ public sealed class WarriorsModuleTests : IAsyncLifetime
     {
         Assert.Equal(WarriorsModule.Ok, Start(client, type, lineUp));
         var key = Next<ResStartBattleMessage>(client).BattleKey;
-        Report(client, win ? key : key + 1);
+
+        // the report names a fighter of the line-up
+        var info = new FightResultInfo { Success = win ? key : key + 1, BattleTime = 0 };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = lineUp[0], Hp = 100, MaxHp = 100 }]);
+        client.Send(new ReqEndBattleMessage { FightResultInfo = info });
         var seen = new List<Message>();
         Message message;
         do
