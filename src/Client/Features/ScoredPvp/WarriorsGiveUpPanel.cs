@@ -32,6 +32,9 @@ public sealed partial class WarriorsGiveUpPanel : Component
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
+    /// <summary>The warriors manager read; the game manager's unless set.</summary>
+    public WarriorsMgr? Manager { get; set; }
+
     /// <summary>The icons placed so far; the shown ones are this opening's rewards.</summary>
     public IReadOnlyList<ItemIconInfo> Rewards => _rewardList;
 
@@ -70,7 +73,7 @@ public sealed partial class WarriorsGiveUpPanel : Component
 
     private void OnOpenStart(object? param)
     {
-        if (!HasBindings || GameManager.RawInstance?.WarriorsMgr is not { } warriors)
+        if (!HasBindings || (Manager ?? GameManager.RawInstance?.WarriorsMgr) is not { } warriors)
         {
             return;
         }

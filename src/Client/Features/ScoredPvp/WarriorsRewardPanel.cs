@@ -27,6 +27,9 @@ public sealed partial class WarriorsRewardPanel : Component
 
     public OpenClosePanel? OpenClosePanel => _selfOpenClosePanel;
 
+    /// <summary>The warriors manager read; the game manager's unless set.</summary>
+    public WarriorsMgr? Manager { get; set; }
+
     /// <summary>The template first, then the icons made from it.</summary>
     public IReadOnlyList<ItemIconInfo> Rewards => _rewardList;
 
@@ -39,7 +42,7 @@ public sealed partial class WarriorsRewardPanel : Component
     /// <summary>The tip by state and one icon per item of the treasure.</summary>
     public void OnUpdatePreviewPanel(int state)
     {
-        if (!HasBindings || !(_selfOpenClosePanel?.IsOpened ?? false) || GameManager.RawInstance?.WarriorsMgr is not { } warriors)
+        if (!HasBindings || !(_selfOpenClosePanel?.IsOpened ?? false) || (Manager ?? GameManager.RawInstance?.WarriorsMgr) is not { } warriors)
         {
             return;
         }

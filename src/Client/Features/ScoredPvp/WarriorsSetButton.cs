@@ -27,6 +27,13 @@ public sealed partial class WarriorsSetButton : Component
     private WarriorsMgr? _warriors;
     private Callback? _onReceived;
 
+    /// <summary>The warriors manager read; the game manager's unless set.</summary>
+    public WarriorsMgr? Manager
+    {
+        get => _warriors;
+        set => _warriors = value;
+    }
+
     /// <summary>Shows the treasure by its state.</summary>
     public void UpdateBtnInfo()
     {

@@ -50,6 +50,13 @@ public sealed partial class WarriorsSuperStarPanel : Component
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
+    /// <summary>The warriors manager read; the game manager's unless set.</summary>
+    public WarriorsMgr? Manager
+    {
+        get => _warriors;
+        set => _warriors = value;
+    }
+
     /// <summary>Which zone's local time the dates show in; the device's unless set.</summary>
     public TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
 

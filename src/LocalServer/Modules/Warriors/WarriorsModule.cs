@@ -27,6 +27,7 @@ namespace LocalServer.Modules.Warriors;
 /// (817117, answered 817110) holds the season's stored players and the generated warriors by score; the treasure
 /// (817120, answered 817121) is granted once a season outside the pre-season slots after the row's battles; a
 /// worship (817111, answered 817112) needs a star of the hall of fame not worshipped this season and worships left.
+/// A slot that ended since the player's last season state sends the new one before the answer to the next request.
 /// Every refused request changes nothing.
 /// </summary>
 public sealed partial class WarriorsModule : IServerModule
@@ -74,6 +75,7 @@ public sealed partial class WarriorsModule : IServerModule
 
     private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, Fight> _fights = new();
+    private readonly ConcurrentDictionary<long, int> _sentSlots = new();
     private GameServer? _server;
     private ServerTables? _tables;
     private BattleModule? _battles;
@@ -264,6 +266,7 @@ public sealed partial class WarriorsModule : IServerModule
             }
 
             c.SetWarriorsState(state.ToJson());
+            _sentSlots[playerId] = Calendar.At(Now).Slot;
             var messages = new List<Message> { BaseInfo(c.Level, state), PlayerInfo(state) };
             if (state.Match is { } match)
             {
@@ -280,12 +283,31 @@ public sealed partial class WarriorsModule : IServerModule
         }
     }
 
+    // a slot that ended since the player's last season state: the new one goes out before the answer
+    private void PushSlotChange(GameSession session, long playerId)
+    {
+        var slot = Calendar.At(Now).Slot;
+        if (!_sentSlots.TryGetValue(playerId, out var sent) || sent == slot)
+        {
+            return;
+        }
+
+        var info = Store.Change(playerId, c => Load(c) is { } state && IsOpenAt(c.Level) ? BaseInfo(c.Level, state) : null, static _ => false);
+        if (info is not null)
+        {
+            _sentSlots[playerId] = slot;
+            session.Send(info);
+        }
+    }
+
     private void OnOpponent(GameSession session, ReqPeerlessOpponentMessage request)
     {
         if (LoginModule.StateOf(session)?.Player is not { } player)
         {
             return;
         }
+
+        PushSlotChange(session, player.PlayerId);
 
         var (_, slot, _) = Calendar.At(Now);
         var ranking = Ranking(player.ServerId, player.PlayerId);
@@ -333,6 +355,8 @@ public sealed partial class WarriorsModule : IServerModule
             session.Send(new ResStartPeerlessBattleMessage { Result = NotOpen });
             return;
         }
+
+        PushSlotChange(session, player.PlayerId);
 
         var lineUp = request.GetCharacterIds().ToList();
         var (_, slot, _) = Calendar.At(Now);
@@ -426,6 +450,8 @@ public sealed partial class WarriorsModule : IServerModule
             return;
         }
 
+        PushSlotChange(session, player.PlayerId);
+
         var ranking = Ranking(player.ServerId, player.PlayerId);
         var messages = Store.Change(player.PlayerId, c =>
         {
@@ -511,6 +537,8 @@ public sealed partial class WarriorsModule : IServerModule
             return;
         }
 
+        PushSlotChange(session, player.PlayerId);
+
         var ranking = Ranking(player.ServerId, player.PlayerId);
         var answer = new ResPeerlessRankingInfoMessage { MyselfRank = RankOf(ranking, player.PlayerId) };
         foreach (var entry in ranking.Take(RankingSize))
@@ -527,6 +555,8 @@ public sealed partial class WarriorsModule : IServerModule
         {
             return;
         }
+
+        PushSlotChange(session, playerId);
 
         var (_, slot, _) = Calendar.At(Now);
         PlayerChange? granted = null;
@@ -567,6 +597,8 @@ public sealed partial class WarriorsModule : IServerModule
         {
             return;
         }
+
+        PushSlotChange(session, playerId);
 
         var season = Calendar.At(Now).Season;
         PlayerChange? granted = null;

@@ -300,6 +300,21 @@ public sealed class WarriorsModuleTests : IAsyncLifetime
         Assert.Equal(("Lea", 1000), (rival.PlayerName, rival.Score));
     }
 
+    [Fact]
+    public void A_slot_that_ended_goes_out_before_the_next_answer_and_closes_the_search()
+    {
+        using var client = _host.Enter("ned", "Ned", out _);
+
+        // 1 s after the play-off's end: its pause, 43 199 s left
+        _host.Time.Now = _host.Time.Now.AddSeconds(100_801);
+        client.Send(new ReqPeerlessRankingInfoMessage());
+        var season = Assert.IsType<ResPeerlessBaseInfoMessage>(client.Read()).BaseInfo!;
+        Assert.Equal((WarriorsModule.AfterPlayOff, 43_199), (season.State, season.LeftTime));
+        Assert.IsType<ResPeerlessRankingInfoMessage>(client.Read());
+        client.Send(new ReqPeerlessOpponentMessage());
+        Assert.Equal(0, Assert.IsType<ResPlayerPeerlessInfoMessage>(client.Read()).PeerlessInfo!.HasOpponent);
+    }
+
     [Theory]
     [InlineData(1000, 1000, 32, 3, 48)] // E = 0.5: 3 x 16
     [InlineData(1000, 1000, 32, 0, -48)]
