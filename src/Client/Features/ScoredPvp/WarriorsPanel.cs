@@ -40,6 +40,8 @@ public sealed partial class WarriorsPanel : Component
     private OpenClosePanel? _openClosePanel;
     private WarriorsMgr? _warriors;
     private EventSubscriptions? _subscriptions;
+    private Callback<object?>? _onOpen;
+    private Callback? _onClose;
     private TimerEvent? _showOpponent;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
@@ -84,37 +86,56 @@ public sealed partial class WarriorsPanel : Component
         UiEventDelegate.Own(onGetOpponent, this);
         btnHome?.OnClickList.Add(new UiEventDelegate(OnHome));
         btnGrandingReward?.OnClickList.Add(new UiEventDelegate(OnGrandingReward));
-        _subscriptions = new EventSubscriptions();
-        if (_openClosePanel is { } own)
+        if (_openClosePanel is not null)
         {
-            Callback<object?> onOpen = OnOpenStart;
-            Callback onClose = OnCloseStart;
-            _subscriptions
-                .Add(() => own.OnOpenStartEvent += onOpen, () => own.OnOpenStartEvent -= onOpen)
-                .Add(() => own.OnCloseStartEvent += onClose, () => own.OnCloseStartEvent -= onClose);
+            _openClosePanel.OnOpenStartEvent += _onOpen = OnOpenStart;
+            _openClosePanel.OnCloseStartEvent += _onClose = OnCloseStart;
         }
 
-        if (_warriors is { } warriors)
-        {
-            Callback onInfo = OnInfoChanged;
-            Callback<bool> onOpponent = OnOpponentInfoReceived;
-            Callback onOver = OnTimeSlotChangedOver;
-            _subscriptions
-                .Add(() => warriors.InfoChangedEvent += onInfo, () => warriors.InfoChangedEvent -= onInfo)
-                .Add(() => warriors.OpponentInfoReceivedEvent += onOpponent, () => warriors.OpponentInfoReceivedEvent -= onOpponent)
-                .Add(() => warriors.TimeSlotChangedOverEvent += onOver, () => warriors.TimeSlotChangedOverEvent -= onOver);
-        }
-
-        _subscriptions.Set(true);
+        Follow(_warriors);
     }
 
     protected override void OnDestroy()
     {
         CancelShowOpponent();
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpen;
+            _openClosePanel.OnCloseStartEvent -= _onClose;
+        }
+
         if (GameManager.RawInstance is not null)
         {
             _subscriptions?.Set(false);
         }
+    }
+
+    /// <summary>The warriors manager the panel follows; the game manager's unless set.</summary>
+    public WarriorsMgr? Manager
+    {
+        get => _warriors;
+        set => Follow(value);
+    }
+
+    // the manager's events move with the manager followed
+    private void Follow(WarriorsMgr? warriors)
+    {
+        _subscriptions?.Set(false);
+        _subscriptions = null;
+        _warriors = warriors;
+        if (warriors is null)
+        {
+            return;
+        }
+
+        Callback onInfo = OnInfoChanged;
+        Callback<bool> onOpponent = OnOpponentInfoReceived;
+        Callback onOver = OnTimeSlotChangedOver;
+        _subscriptions = new EventSubscriptions()
+            .Add(() => warriors.InfoChangedEvent += onInfo, () => warriors.InfoChangedEvent -= onInfo)
+            .Add(() => warriors.OpponentInfoReceivedEvent += onOpponent, () => warriors.OpponentInfoReceivedEvent -= onOpponent)
+            .Add(() => warriors.TimeSlotChangedOverEvent += onOver, () => warriors.TimeSlotChangedOverEvent -= onOver);
+        _subscriptions.Set(true);
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)

@@ -44,6 +44,13 @@ public sealed partial class WarriorsSearchOpponentPanel : Component
 
     private bool IsOpen => _openClosePanel?.IsOpened ?? false;
 
+    /// <summary>The warriors manager read; the game manager's unless set (its events stay with the game manager's).</summary>
+    public WarriorsMgr? Manager
+    {
+        get => _warriors;
+        set => _warriors = value;
+    }
+
     [UiOperation]
     public void OnSearchOpponent()
     {
@@ -68,12 +75,12 @@ public sealed partial class WarriorsSearchOpponentPanel : Component
     /// <summary>The name, score, ranking, group, the slot's rules and title, and today's matches.</summary>
     public void Init()
     {
-        if (!HasBindings || _warriors is not { } warriors || GameManager.RawInstance is not { } game)
+        if (!HasBindings || _warriors is not { } warriors)
         {
             return;
         }
 
-        labelPlayerName.Text = UiMarkup.Escape(game.MainPlayer.PlayerInfo.PlayerName ?? string.Empty);
+        labelPlayerName.Text = UiMarkup.Escape(GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerName ?? string.Empty);
         labelScore.Text = warriors.CurScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
         SetPlayerRanking();
         labelGroup.Text = string.IsNullOrEmpty(warriors.BattleGroup) ? LanUtil.GetLanStr(NoneTextId) : StringBuilderExtension.Format(GroupTextId, UiMarkup.Escape(warriors.BattleGroup));

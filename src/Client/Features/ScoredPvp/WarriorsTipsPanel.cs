@@ -18,6 +18,9 @@ public sealed partial class WarriorsTipsPanel : Component
     private OpenClosePanel? _openClosePanel;
     private Callback<object?>? _onOpenStart;
 
+    /// <summary>The warriors manager read; the game manager's unless set.</summary>
+    public WarriorsMgr? Manager { get; set; }
+
     [UiOperation]
     public void OnClose() => _openClosePanel?.Close(false);
 
@@ -43,7 +46,7 @@ public sealed partial class WarriorsTipsPanel : Component
     {
         if (HasBindings)
         {
-            var over = GameManager.RawInstance?.WarriorsMgr.CurrentSeason == WarriorsMgr.TimeSlot.AfterPreseasonGames;
+            var over = (Manager ?? GameManager.RawInstance?.WarriorsMgr)?.CurrentSeason == WarriorsMgr.TimeSlot.AfterPreseasonGames;
             labelTips.Text = LanUtil.GetLanStr(over ? PreseasonOverTextId : PlayOffOverTextId);
         }
     }

@@ -20,7 +20,7 @@ namespace Client.Tests.Features.ScoredPvp;
 /// </summary>
 public sealed class WarriorsPanelTests : IDisposable
 {
-    private const string Settings = "w\nConfigID,SystemOpenLevel\nint,int\n,\n\n1,1\n";
+    private const string Settings = "w\nConfigID,SystemOpenLevel,NormalCountDown\nint,int,int\n,,\n\n1,1,24\n";
 
     private readonly PlayerWorld _world;
     private readonly WarriorsMgr _warriors;
@@ -35,7 +35,8 @@ public sealed class WarriorsPanelTests : IDisposable
             .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
             .With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings(
                 (1004, "{0}/{1}"), (101255, "{0} more"), (101267, "after the pre-season"), (101276, "received"), (104522, "W{0} L{1}"),
-                (104510, "+{0}"), (104511, "-{0}"), (104501, "Class {0}"), (2504, "Power {0}")))));
+                (104510, "+{0}"), (104511, "-{0}"), (104501, "Class {0}"), (2504, "Power {0}"), (4684, "4684:{0}/{1}"), (101252, "pre-season over"),
+                (101253, "play-off over")))));
         config.Preload();
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
@@ -237,6 +238,78 @@ public sealed class WarriorsPanelTests : IDisposable
         Assert.Equal("W1 L2", panel.labelFightResult!.Text);
         Assert.Equal(grid, panel.itemGrid!.Node.ActiveSelf);
         Assert.Equal(items, panel.itemGrid.PlacedChildren.Select(n => n.GetComponent<ItemIconInfo>()!.ItemId));
+    }
+
+    [Theory]
+    [InlineData(WarriorsMgr.TimeSlot.PlayOff, 32, 2, true, true, false)] // ranked, matches left: the search and the matches label
+    [InlineData(WarriorsMgr.TimeSlot.PlayOff, 33, 2, false, false, true)] // not qualified: its marker, no search
+    [InlineData(WarriorsMgr.TimeSlot.PlayOff, 5, 5, false, true, false)] // today's matches used up: neither search nor marker
+    [InlineData(WarriorsMgr.TimeSlot.PreseasonGames, 0, 9, true, false, false)]
+    public void The_search_shows_the_search_or_the_standing_by_slot_rank_and_todays_matches(WarriorsMgr.TimeSlot slot, int rank, int daily, bool search, bool matches, bool unqualified)
+    {
+        Season(slot);
+        _world.Deliver(new ResPlayerPeerlessInfoMessage { PeerlessInfo = new TopArenaInfo { Score = 1234 }, DailyCount = daily });
+        _world.Deliver(new ResPeerlessRankingInfoMessage { MyselfRank = rank });
+        var panel = Panel<WarriorsPanel>("warriorspanel").searchOpponentPanel!;
+        panel.Node.SetActive(true);
+        var view = panel.GetComponent<WarriorsSearchOpponentPanel>()!;
+        view.Manager = _warriors;
+        view.Init();
+        Assert.Equal((search, matches, unqualified), (view.btnOpponent!.Node.ActiveSelf, view.labelFightTimes!.Node.ActiveSelf, view.cannotGameOver!.ActiveSelf));
+        Assert.Equal("1234", view.labelScore!.Text);
+        Assert.Equal(slot == WarriorsMgr.TimeSlot.PreseasonGames, view.preseasonGamesRules!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(7, "4684:0/5", false)] // more than the allowance: none left, in the locked colour
+    [InlineData(2, "4684:3/5", true)]
+    public void The_matches_left_today_show_against_the_allowance_in_their_colour(int daily, string text, bool available)
+    {
+        Season(WarriorsMgr.TimeSlot.PlayOff);
+        _world.Deliver(new ResPlayerPeerlessInfoMessage { PeerlessInfo = new TopArenaInfo(), DailyCount = daily });
+        var panel = Panel<WarriorsPanel>("warriorspanel").searchOpponentPanel!;
+        panel.Node.SetActive(true);
+        var view = panel.GetComponent<WarriorsSearchOpponentPanel>()!;
+        view.Manager = _warriors;
+        view.Init();
+        Assert.Equal(text, view.labelFightTimes!.Text);
+        Assert.Equal(available ? (0f, 1f) : (1f, 0f), (view.labelFightTimes.Color.R, view.labelFightTimes.Color.G));
+    }
+
+    [Theory]
+    [InlineData(30 * 3600, false)]
+    [InlineData(24 * 3600, true)]
+    public void A_pre_season_countdown_shows_only_from_the_rows_hours_before_its_end(int left, bool shown)
+    {
+        _world.Deliver(new ResPeerlessBaseInfoMessage { BaseInfo = new PeerlessBaseInfo { State = 1, LeftTime = left } });
+        var panel = Panel<WarriorsPanel>("warriorspanel").searchOpponentPanel!;
+        panel.Node.SetActive(true);
+        var view = panel.GetComponent<WarriorsSearchOpponentPanel>()!;
+        view.Manager = _warriors;
+        view.UpdateSettlementTime();
+        Assert.Equal(shown, view.labelSettlementTime!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(WarriorsMgr.TimeSlot.PlayOff, WarriorsMgr.TimeSlot.AfterPlayOff, "play-off over")]
+    [InlineData(WarriorsMgr.TimeSlot.PreseasonGames, WarriorsMgr.TimeSlot.AfterPreseasonGames, "pre-season over")]
+    public void The_end_of_a_playing_slot_closes_the_sub_panels_and_opens_the_between_slots_panel(WarriorsMgr.TimeSlot from, WarriorsMgr.TimeSlot to, string tip)
+    {
+        Season(from);
+        _world.Deliver(new ResPlayerPeerlessInfoMessage { PeerlessInfo = new TopArenaInfo() });
+        var panel = Panel<WarriorsPanel>("warriorspanel");
+        panel.Manager = _warriors;
+        panel.OpenClosePanel!.Open(true, null, null);
+        Assert.True(panel.searchOpponentPanel!.IsOpened);
+        Season(to);
+        Assert.False(panel.searchOpponentPanel.IsOpened);
+        Assert.True(panel.preparationPanel!.IsOpened);
+
+        // the tip of the slot's end
+        var tips = Panel<WarriorsTipsPanel>("warriorstipspanel");
+        tips.Manager = _warriors;
+        tips.GetComponent<OpenClosePanel>()!.Open(true, null, null);
+        Assert.Equal(tip, tips.labelTips!.Text);
     }
 
     private static string RepoRoot()
