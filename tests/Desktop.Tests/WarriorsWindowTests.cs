@@ -93,7 +93,7 @@ public class WarriorsWindowTests
         Assert.Equal(("Warrior 20", "Score 1015", "Rank 20"), (select.opponent!.labelPlayerName!.Text, select.opponent.labelScore!.Text, select.opponent.labelRanking!.Text));
 
         // 1000 against 1015 with K 32: E = 0.4784, so up to 3 x 17 won and 3 x 15 lost
-        Assert.Equal(("Up to +51", "Down to -45"), (select.labelMaxWinScore!.Text, select.labelMaxLoseScore!.Text));
+        Assert.Equal(("Win up to +51", "Lose up to -45"), (select.labelMaxWinScore!.Text, select.labelMaxLoseScore!.Text));
         Assert.Equal(("0", "0"), (select.labelSelfFightScore!.Text, select.labelOpponentFightScore!.Text));
         shot = WindowShots.Take(window, temp, "warriors-select.png");
         var middle = At(root, select.oppents[1].Node);
