@@ -14,6 +14,7 @@ sys.path.insert(0, "tools")
 from assist_panels import assist_fight_character  # noqa: E402
 from story_panels import memory_road_view, story_level_view  # noqa: E402
 from unlimit_panels import unlimit_view  # noqa: E402
+from trial_panels import advance_trial_view  # noqa: E402
 
 
 def sprite(w, h, color, depth, hit=False, kind="Sliced", name="round"):
@@ -184,7 +185,8 @@ def single_battle_panel():
                 "selfSoulResonanceIcoList": ["SelfResonance/Ico%d" % i for i in range(3)],
                 "subPanelList": [{"systemType": "Mission", "panel": "StoryLevel"},
                                  {"systemType": "MemoryRoad", "panel": "MemoryRoad"},
-                                 {"systemType": "Unlimit", "panel": "Unlimit"}]}},
+                                 {"systemType": "Unlimit", "panel": "Unlimit"},
+                                 {"systemType": "AdvanceTrial", "panel": "AdvanceTrial"}]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "SingleBattlePanel", "panelGroup": "Main"}},
         ],
         "children": [
@@ -198,6 +200,7 @@ def single_battle_panel():
             story_level_view((0, 10)),
             memory_road_view((0, 10)),
             unlimit_view((0, 10)),
+            advance_trial_view((0, 10)),
             button("Change", (-420, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
             assist_skill_change((-420, -292)),
             assist_fight_character((420, -292)),

@@ -6,7 +6,7 @@
 It draws content/art/storyicons.png with storyicons.atlas.json (a gold and a grey star) and writes
 content/ui/panel_missioncleanrewardpanel (the sweep result panel: a clipped list of run rows, each a caption and an
 icon grid, the end marker and the close mask), panel_rewarditempanel (the result chains' item block), panel_memoryroadpanel and panel_destinypanel (the destiny screen). `story_level_view` is the level detail block with the sweep buttons
-that tools/hub_panels.py puts into the single-battle preparation panel, and `memory_road_view` the memory road's block there; `story_result` holds the story's, the memory road's, destiny's and the unlimited fight's result chains
+that tools/hub_panels.py puts into the single-battle preparation panel, and `memory_road_view` the memory road's block there; `story_result` holds the story's, the memory road's, the advance trial's, destiny's and the unlimited fight's result chains
 (the result panels of content/ui with the star panel) that tools/hud_templates.py puts into the battle UI root. Only the standard library is used, so the
 output is the same on every machine."""
 
@@ -366,6 +366,8 @@ def story_result():
              rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel", losePanel="LosePanel",
              increasePanel="IncreaseApproachPanel", delayOpenTime=0.5, starsPanelOpenDelay=0.6, guideNextLevel=[1031]),
         comp("MemoryRoadWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
+             losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("AdvanceTrialWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
              losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
         comp("DestinyWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
              losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),

@@ -66,6 +66,7 @@ public static class HubScene
         (SystemType.WorldBoss, PrepareX - 1.5f),
         (SystemType.Soultrial, PrepareX - 2.75f),
         (SystemType.Unlimit, PrepareX + 1.5f),
+        (SystemType.AdvanceTrial, PrepareX + 0.5f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -81,6 +82,7 @@ public static class HubScene
         new(SystemType.AssistSkill, [SceneType.Prepare], PanelType.AssistSkillPanel, false),
         new(SystemType.Share, [SceneType.Home, SceneType.Prepare], PanelType.SharePanel, false),
         new(SystemType.MemoryRoad, [SceneType.Prepare], PanelType.MemoryRoadPanel, false),
+        new(SystemType.AdvanceTrial, [SceneType.Prepare], PanelType.AdvanceTrialPanel, false),
         new(SystemType.Arena, [SceneType.Home, SceneType.Prepare], PanelType.ArenaPanel, false),
         new(SystemType.Butterfly, [SceneType.Home, SceneType.Prepare], PanelType.ButterflyPanel, false),
         new(SystemType.LimitArena, [SceneType.Home, SceneType.Prepare], PanelType.LimitArenaPanel, false),

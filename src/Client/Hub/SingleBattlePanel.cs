@@ -367,7 +367,12 @@ public sealed partial class SingleBattlePanel : Component
             _game.GangActivityMgr.SetFightingCharacter(id);
         }
 
-        // TODO: the memory road and advance trial keep their fighter once their managers are built
+        if (_game is not null && _systemType == BattleSystemType.AdvanceTrial && id > 0)
+        {
+            _game.AdvanceTrialMgr.FightingCharacter = id;
+        }
+
+        // TODO: the memory road keeps its fighter once its manager is built
         DropPickerEvents();
     }
 
@@ -544,6 +549,26 @@ public sealed partial class SingleBattlePanel : Component
                 }
 
                 break;
+            case BattleSystemType.AdvanceTrial:
+                var trial = _game!.AdvanceTrialMgr.CanStartAdvanceTrial();
+                switch (trial)
+                {
+                    case Client.Features.Trials.StartAdvanceTrialResult.Success:
+                        CheckFightAbility();
+                        break;
+                    case Client.Features.Trials.StartAdvanceTrialResult.NoTimes:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NoTimesTextId));
+                        break;
+                    case Client.Features.Trials.StartAdvanceTrialResult.InAdvanceTrialIgnored:
+                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(InBattleTextId));
+                        break;
+                    default:
+                        AlertMgr.Instance?.OpenSimpleTips(string.Empty);
+                        DebugLog.Warning("Not handled: " + trial);
+                        break;
+                }
+
+                break;
             default:
                 // the other single-battle modes start through their own managers
                 Log.Warning("SingleBattlePanel: no start for battle type " + _systemType);
@@ -583,6 +608,10 @@ public sealed partial class SingleBattlePanel : Component
         else if (_systemType == BattleSystemType.Unlimit)
         {
             _game!.UnlimitMgr.StartUnlimit();
+        }
+        else if (_systemType == BattleSystemType.AdvanceTrial)
+        {
+            _game!.AdvanceTrialMgr.StartAdvanceTrial();
         }
 
         OnFightStartedEvent?.Invoke(_systemType);

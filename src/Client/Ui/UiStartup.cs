@@ -64,6 +64,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.LevelPanel, "panel_levelpanel"),
         (UIGroupType.Main, PanelType.MemoryRoadPanel, "panel_memoryroadpanel"),
         (UIGroupType.Main, PanelType.UnlimitPanel, "panel_unlimitpanel"),
+        (UIGroupType.Main, PanelType.AdvanceTrialPanel, "panel_advancetrialpanel"),
         (UIGroupType.Main, PanelType.DestinyPanel, "panel_destinypanel"),
         (UIGroupType.Main, PanelType.AssistCharacterPanel, "panel_assistcharacterpanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
@@ -125,6 +126,9 @@ public static class UiStartup
     /// <summary>The template of the hot spring's picture tables (the bath faces).</summary>
     public const string SpringResourcesTemplate = "springresources";
     public const string UnlimitResourcesTemplate = "unlimitresources";
+
+    /// <summary>The template of the advance trial's picture table (boss backdrops, the locked boss).</summary>
+    public const string TrialResourcesTemplate = "trialresources";
 
     /// <summary>The template of the red-dot badge icons.</summary>
     public const string InfotipResourcesTemplate = "infotipresources";
@@ -224,6 +228,7 @@ public static class UiStartup
         KeepForTheRun(loader, InfotipResourcesTemplate, "The red-dot badge icons");
         KeepForTheRun(loader, SpringResourcesTemplate, "The hot spring's bath faces");
         KeepForTheRun(loader, UnlimitResourcesTemplate, "The unlimited fight's slot backgrounds");
+        KeepForTheRun(loader, TrialResourcesTemplate, "The advance trial's pictures");
         KeepForTheRun(loader, CompanionResourcesTemplate, "The companion picture tables");
         KeepForTheRun(loader, GangResourcesTemplate, "The guild banners");
 

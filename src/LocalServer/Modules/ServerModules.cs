@@ -1,4 +1,5 @@
 using LocalServer.Core;
+using LocalServer.Modules.AdvanceTrial;
 using LocalServer.Modules.Arena;
 using LocalServer.Modules.Assist;
 using LocalServer.Modules.Companions;
@@ -65,6 +66,7 @@ public static class ServerModules
         new StoryModule(),
         new MemoryRoadModule(),
         new WorldBossModule(),
+        new AdvanceTrialModule(),
         new ArenaModule(),
         new ButterflyModule(),
         new LimitArenaModule(),

@@ -39,6 +39,11 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
     // the world boss's event info, pushed by its module after the memory road
     private const int WorldBoss = 807102;
+
+    // the advance trial's fights, passed levels and top records, pushed by its module after the world boss
+    private const int TrialTimes = 224102;
+    private const int TrialPassed = 224103;
+    private const int TrialTops = 224107;
     private const int VipGifts = 313101;
     private const int FreeCard = 312209;
 
@@ -89,6 +94,10 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Empty(client.Read<ResClearanceInfosMessage>().GetClearanceInfo());
         Assert.Equal(0, client.Read<ResMemoryRoadInfosMessage>().MemoryRoadBaseInfo!.WinTimes);
         Assert.Equal([1001, 1002], client.Read<ResWorldBossInfoMessage>().GetHpList().Select(h => h.CharacterId));
+        var trial = client.Read<ResAdvanceTrialTimesMessage>();
+        Assert.Equal((0, 0), (trial.ReduceTimes, trial.BuyTimes)); // no advance-trial settings here: no fights
+        Assert.Empty(client.Read<ResAdvanceTrialInfoMessage>().GetPassedAdvanceTrialIdList());
+        Assert.Empty(client.Read<ResAdvanceTrialRankInfosMessage>().GetRankInfos());
         Assert.Empty(client.Read<ResVipGiftLevelInfosMessage>().GetVipGiftLevelInfos());
         Assert.Equal(0, client.Read<ResFreePrivilegeStateMessage>().Used);
         Assert.Empty(client.Read<ResPlayerSoulResonanceMessage>().GetSoulResonanceList());
@@ -108,7 +117,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear], client.ReadIds(22));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear], client.ReadIds(25));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -175,7 +184,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(23);
+        client.ReadIds(26);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -202,7 +211,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 8));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], second.ReadIds(14));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], second.ReadIds(17));
     }
 
     [Theory]
@@ -220,7 +229,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear], second.ReadIds(22));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear], second.ReadIds(25));
     }
 
     [Fact]
@@ -307,7 +316,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(14));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(17));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -333,7 +342,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(23);
+        client.ReadIds(26);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -345,7 +354,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear], client.ReadIds(22));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear], client.ReadIds(25));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -360,7 +369,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(13));
+        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, Campaigns, Springs, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(16));
     }
 
     // the last-server service's entries as (server id, player name), in its order

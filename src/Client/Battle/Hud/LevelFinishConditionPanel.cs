@@ -127,7 +127,13 @@ public sealed partial class LevelFinishConditionPanel : Component
 
         var type = BattleType?.Invoke() ?? BattleHudContext.CurrentBattleType();
 
-        // TODO: the memory road's stage and the advance trial's level rows carry their victory texts once those modes are built.
-        return type == BattleSystemType.Mission ? GameManager.RawInstance?.Mission.DifficultyConfig?.VictoryTargetTextID ?? 0 : 0;
+        // TODO: the memory road's stage rows carry their victory texts once that mode reads them.
+        var game = GameManager.RawInstance;
+        return type switch
+        {
+            BattleSystemType.Mission => game?.Mission.DifficultyConfig?.VictoryTargetTextID ?? 0,
+            BattleSystemType.AdvanceTrial => game?.AdvanceTrialMgr is { } trial ? trial.GetAdvanceTrialConfig(trial.CurAdvanceTrialId)?.VictoryTargetTextID ?? 0 : 0,
+            _ => 0,
+        };
     }
 }

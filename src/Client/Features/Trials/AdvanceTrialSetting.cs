@@ -2,7 +2,7 @@ using Client.Core;
 
 namespace Client.Features.Trials;
 
-/// <summary>A row of <see cref="AdvanceTrialSettings"/>. Only its id and opening level are declared; its other fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="AdvanceTrialSettings"/>; only row 1 is read.</summary>
 [ConfigRow]
 public sealed partial class AdvanceTrialSetting
 {
@@ -10,6 +10,18 @@ public sealed partial class AdvanceTrialSetting
 
     /// <summary>The player level that opens the advance trial.</summary>
     public int ActiveLevel { get; set; }
+
+    /// <summary>Soul price of a fight purchase by the purchases already made; the last entry repeats.</summary>
+    public int[] TicketPrice { get; set; } = [];
+
+    /// <summary>The standard number of fights, shown beside the fights left.</summary>
+    public int DefaultTicket { get; set; }
+
+    /// <summary>Fight purchases allowed.</summary>
+    public int BuyTimes { get; set; }
+
+    /// <summary>The icon resource of a locked boss.</summary>
+    public int LockedImage { get; set; }
 
     int IConfigRow.RowId => ID;
 }

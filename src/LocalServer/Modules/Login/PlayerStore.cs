@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 33;
+    public const int SchemaVersion = 34;
 
     public const long FirstPlayerId = 10001;
 
@@ -529,6 +529,21 @@ public sealed partial class PlayerStore : IDisposable
         CREATE TABLE warriors(
             player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
             state TEXT NOT NULL);
+        """,
+
+        // 33 -> 34: the advance trial: the highest passed level of each boss with when it was reached, and the fights of the day
+        """
+        CREATE TABLE advance_trial(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            boss_id INTEGER NOT NULL,
+            passed_id INTEGER NOT NULL,
+            passed_at INTEGER NOT NULL,
+            PRIMARY KEY(player_id, boss_id));
+        CREATE TABLE advance_trial_times(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            reduce_times INTEGER NOT NULL,
+            buy_times INTEGER NOT NULL,
+            day INTEGER NOT NULL);
         """,
     ];
 

@@ -1,0 +1,386 @@
+using System.Collections.Concurrent;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.AdvanceTrial;
+
+/// <summary>
+/// The advance trial as the server keeps it per player: the highest passed level of each boss and the fights of the
+/// day (the settings' standard count, given again each day, with the purchases made), pushed before each game start
+/// with the top record of every boss among the players of the server. A start (224201, naming the boss) is checked
+/// against the player's level, the boss's opening condition, the ladder's end, the fights left, the fighter and the
+/// assist fighters, charged one fight and answered 224101; the battle module opens the boss's next level with its
+/// strengthening, and its settlement answers 224105 (0 won). A win stores the level as passed (224104), grants the
+/// level's rewards and, when it leads its boss, pushes the new top record (224106). A purchase (224202) is allowed
+/// only with no fight left, up to the settings' count a day, each for the Soul price of its place in the price list.
+/// A refused request changes nothing: a refused start is answered with its non-zero code, a refused purchase with
+/// the unchanged counts (224102).
+/// </summary>
+public sealed class AdvanceTrialModule : IServerModule
+{
+    public const string Bosses = "advancetrialbossconfigs";
+    public const string Levels = "advancetriallevelconfigs";
+    public const string Settings = "advancetrialsettings";
+    public const string Monsters = "monsterinlevelconfigs";
+    public const string Characters = "characterconfigs";
+    public const string BattleRules = "systemglobalconfigs";
+
+    /// <summary>The battle type of the advance trial.</summary>
+    public const int AdvanceTrialBattle = 12;
+
+    public const int BossFactor = 1000;
+
+    /// <summary>Own assist fighters one battle takes.</summary>
+    public const int MaxSupports = 2;
+
+    public const int Ok = 0;
+    public const int NotOpen = 1;
+    public const int NoTimes = 3;
+    public const int NoBoss = 4;
+    public const int BossLocked = 5;
+    public const int BossPassed = 6;
+    public const int BadCharacter = 7;
+    public const int BadSupport = 8;
+    public const int NoLevel = 9;
+    public const int NotLoggedIn = 10;
+
+    // refusals of a purchase (logged; the reply carries the unchanged counts)
+    public const int NoBuyTimes = 11;
+    public const int HasFightTime = 12;
+    public const int NotEnoughSoul = 13;
+
+    public const int Lost = 1;
+
+    private const long DaySeconds = 86_400;
+
+    private readonly TimeProvider _time;
+    private readonly ConcurrentDictionary<long, int> _started = new();
+    private GameServer? _server;
+    private ServerTables? _tables;
+    private BattleModule? _battles;
+
+    public AdvanceTrialModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "AdvanceTrial";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
+        _battles = server.FindModule<BattleModule>();
+        if (_battles is not null)
+        {
+            _battles.Settled += OnSettled;
+        }
+
+        registry.Handle<ReqStartAdvanceTrialBattleMessage>(OnStart);
+        registry.Handle<ReqBuyAdvanceTrialTimesMessage>(OnBuy);
+    }
+
+    /// <summary>The last level id of <paramref name="bossId"/>; the first with no levels.</summary>
+    public int LastLevelOf(int bossId) => (bossId * BossFactor) + Tables.Int(Bosses, "MaxLevel", bossId);
+
+    /// <summary>The level row of a level id: the first level of its group of ten.</summary>
+    public static int RowOf(int levelId) => levelId - ((levelId - 1) % 10);
+
+    /// <summary>The enemy factor of a level in parts per ten thousand: 1 + (level index + 1) / the row's ratio.</summary>
+    public int FactorOf(int levelId)
+    {
+        var ratio = Tables.Int(Levels, "BasePowerRatio", RowOf(levelId));
+        return ratio <= 0 ? BattleModule.PlainFactor : BattleModule.PlainFactor + (int)(((levelId % BossFactor) + 1L) * BattleModule.PlainFactor / ratio);
+    }
+
+    /// <summary>Whether the boss is open for a player with these passed levels.</summary>
+    public bool IsUnlocked(int bossId, IReadOnlyDictionary<int, int> passed)
+    {
+        if (!Tables.HasRow(Bosses, bossId))
+        {
+            return false;
+        }
+
+        var condition = Tables.Int(Bosses, "ActiveCondition", bossId);
+        return condition == 0 || passed.GetValueOrDefault(condition / BossFactor) >= condition;
+    }
+
+    /// <summary>The level a player fights next at <paramref name="bossId"/>: the one after the highest passed.</summary>
+    public static int NextLevelOf(int bossId, IReadOnlyDictionary<int, int> passed)
+        => passed.TryGetValue(bossId, out var p) && p != 0 ? p + 1 : (bossId * BossFactor) + 1;
+
+    private void OnGameStarting(GameSession session, long playerId)
+    {
+        var times = Keep(playerId);
+        session.Send(Times(times));
+        var info = new ResAdvanceTrialInfoMessage();
+        var ranks = new ResAdvanceTrialRankInfosMessage();
+        Store.Change(playerId, c =>
+        {
+            info.GetPassedAdvanceTrialIdList().AddRange(c.AdvanceTrialPassed().Values);
+            foreach (var boss in Tables.RowIds(Bosses).Order())
+            {
+                if (c.AdvanceTrialTop(boss) is { } top)
+                {
+                    ranks.GetRankInfos().Add(new AdvanceTrialRankInfo { AdvanceTrialId = top.LevelId, PlayerName = top.Name });
+                }
+            }
+
+            return false;
+        }, static _ => false);
+        session.Send(info);
+        session.Send(ranks);
+    }
+
+    private static ResAdvanceTrialTimesMessage Times(AdvanceTrialTimesRow row) => new() { ReduceTimes = row.ReduceTimes, BuyTimes = row.BuyTimes };
+
+    // the day's fights, stored as they are now (a new player's fights start here)
+    private AdvanceTrialTimesRow Keep(long playerId)
+        => Store.Change(playerId, c =>
+        {
+            var row = Today(c);
+            c.SetAdvanceTrialTimes(row);
+            return row;
+        }, static _ => true);
+
+    // the stored fights with the day's standard count given again on a new day
+    private AdvanceTrialTimesRow Today(PlayerChange c)
+    {
+        var day = Now / DaySeconds;
+        var daily = Tables.Int(Settings, "DefaultTicket", 1);
+        var row = c.AdvanceTrialTimes() ?? new AdvanceTrialTimesRow(daily, 0, day);
+        return row.Day == day ? row : row with { ReduceTimes = daily, BuyTimes = 0, Day = day };
+    }
+
+    // the refusal code of a start, or Ok
+    private int Check(PlayerChange c, ReqStartAdvanceTrialBattleMessage request, AdvanceTrialTimesRow times, IReadOnlyDictionary<int, int> passed)
+    {
+        var boss = request.AdvanceTrialId;
+        if (c.Level < Tables.Int(Settings, "ActiveLevel", 1, int.MaxValue))
+        {
+            return NotOpen;
+        }
+
+        if (!Tables.HasRow(Bosses, boss))
+        {
+            return NoBoss;
+        }
+
+        if (!IsUnlocked(boss, passed))
+        {
+            return BossLocked;
+        }
+
+        if (passed.GetValueOrDefault(boss) >= LastLevelOf(boss))
+        {
+            return BossPassed;
+        }
+
+        if (times.ReduceTimes < 1)
+        {
+            return NoTimes;
+        }
+
+        if (c.Character(request.CharacterId) is null)
+        {
+            return BadCharacter;
+        }
+
+        if (!SupportsAllowed(c, request))
+        {
+            return BadSupport;
+        }
+
+        var row = RowOf(NextLevelOf(boss, passed));
+        return Tables.HasRow(Levels, row) && Tables.Int(Levels, "Scene", row) != 0 ? Ok : NoLevel;
+    }
+
+    // own assist fighters: where the battle takes them, at most two, each owned, with its support ability, not the
+    // fighter and named once; the stand-in keeps no lent fighters of other players, so none may be named
+    private bool SupportsAllowed(PlayerChange c, ReqStartAdvanceTrialBattleMessage request)
+    {
+        var own = request.GetSupportCharacterId();
+        if (request.GetSupportOtherPlayerId().Count > 0)
+        {
+            return false;
+        }
+
+        if (own.Count == 0)
+        {
+            return true;
+        }
+
+        if (Tables.Int(BattleRules, "SupportCharacter", AdvanceTrialBattle) != 1 || own.Count > MaxSupports || own.Distinct().Count() != own.Count)
+        {
+            return false;
+        }
+
+        return own.All(id => id != request.CharacterId && c.Character(id) is not null && Tables.Int(Characters, "SupportAbilityId", id) > 0);
+    }
+
+    private void OnStart(GameSession session, ReqStartAdvanceTrialBattleMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            session.Send(new ResStartAdvanceTrialBattleMessage { Status = NotLoggedIn });
+            return;
+        }
+
+        var code = Ok;
+        var level = 0;
+        var charged = Store.Change(playerId, c =>
+        {
+            var times = Today(c);
+            var passed = c.AdvanceTrialPassed();
+            code = Check(c, request, times, passed);
+            if (code != Ok)
+            {
+                return null;
+            }
+
+            level = NextLevelOf(request.AdvanceTrialId, passed);
+            times = times with { ReduceTimes = times.ReduceTimes - 1 };
+            c.SetAdvanceTrialTimes(times);
+            return times;
+        }, static r => r is not null);
+        if (charged is null)
+        {
+            _server?.Log.Warning("Advance trial start of player " + playerId + " refused: " + code);
+            session.Send(new ResStartAdvanceTrialBattleMessage { Status = code });
+            return;
+        }
+
+        _started[playerId] = level;
+        session.Send(new ResStartAdvanceTrialBattleMessage { Status = Ok });
+        session.Send(Times(charged));
+        if (_battles is null)
+        {
+            // a server without battles (some tests) leaves the battle to the test
+            return;
+        }
+
+        var row = RowOf(level);
+        var scene = Tables.Int(Levels, "Scene", row);
+        var monsters = Tables.Value(Monsters, "MonsterId", scene / 10) as int[] ?? [];
+        var key = _battles.OpenBattle(session, new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: monsters,
+            Factor: FactorOf(level), TimeLimit: Tables.Int(Levels, "Time", row), Supports: [.. request.GetSupportCharacterId()]));
+        if (key == 0)
+        {
+            // the battle did not open: the fight comes back
+            _started.TryRemove(playerId, out _);
+            var refund = Store.Change(playerId, c =>
+            {
+                var times = Today(c);
+                times = times with { ReduceTimes = times.ReduceTimes + 1 };
+                c.SetAdvanceTrialTimes(times);
+                return times;
+            }, static _ => true);
+            session.Send(Times(refund));
+        }
+    }
+
+    private void OnSettled(GameSession session, BattleSettlement settlement)
+    {
+        var battle = settlement.Battle;
+        if (battle.Type != AdvanceTrialBattle)
+        {
+            return;
+        }
+
+        if (!_started.TryRemove(battle.PlayerId, out var level))
+        {
+            _server?.Log.Warning("Advance trial battle settled without its start.");
+            return;
+        }
+
+        if (!settlement.IsWin)
+        {
+            session.Send(new ResEndAdvanceTrialBattleMessage { Result = Lost });
+            return;
+        }
+
+        var boss = level / BossFactor;
+        (string Name, int LevelId)? top = null;
+        var change = Store.Change(battle.PlayerId, c =>
+        {
+            foreach (var (itemId, count) in Tables.Pairs(Levels, "RewardItemId", RowOf(level)))
+            {
+                if (itemId != 0 && count > 0)
+                {
+                    c.AddItems(itemId, count);
+                }
+            }
+
+            if (c.AdvanceTrialPassed().GetValueOrDefault(boss) < level)
+            {
+                c.SetAdvanceTrialPassed(boss, level, Now);
+            }
+
+            top = c.AdvanceTrialTop(boss);
+            return c;
+        }, static _ => true);
+        ItemPushes.Send(session, change);
+        session.Send(new ResEndAdvanceTrialBattleMessage { Result = Ok });
+        session.Send(new ResOneAdvanceTrialInfoMessage { PassedAdvanceTrialId = level });
+        if (top is { } record && record.LevelId == level)
+        {
+            session.Send(new ResUpdateAdvanceTrialRankInfoMessage { RankInfos = new AdvanceTrialRankInfo { AdvanceTrialId = record.LevelId, PlayerName = record.Name } });
+        }
+    }
+
+    private void OnBuy(GameSession session, ReqBuyAdvanceTrialTimesMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var prices = Tables.Value(Settings, "TicketPrice", 1) as int[] ?? [];
+        var allowed = Tables.Int(Settings, "BuyTimes", 1);
+        var code = Ok;
+        AdvanceTrialTimesRow? after = null;
+        var change = Store.Change(playerId, c =>
+        {
+            var row = Today(c);
+            after = row;
+            var price = prices.Length == 0 ? 0 : prices[Math.Min(row.BuyTimes, prices.Length - 1)];
+            code = c.Level < Tables.Int(Settings, "ActiveLevel", 1, int.MaxValue) ? NotOpen
+                : row.BuyTimes >= allowed ? NoBuyTimes
+                : row.ReduceTimes > 0 ? HasFightTime
+                : c.Soul < price ? NotEnoughSoul
+                : Ok;
+            if (code != Ok)
+            {
+                return null;
+            }
+
+            c.AddSoul(-price);
+            after = row with { ReduceTimes = row.ReduceTimes + 1, BuyTimes = row.BuyTimes + 1 };
+            c.SetAdvanceTrialTimes(after);
+            return c;
+        }, static c => c is not null);
+        if (change is null)
+        {
+            // the reply frees the client's request lock; the counts are as they were
+            _server?.Log.Warning("Advance trial purchase of player " + playerId + " refused: " + code);
+            session.Send(Times(after!));
+            return;
+        }
+
+        foreach (var (attribute, value) in change.ValueChanges)
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+
+        session.Send(Times(after!));
+    }
+}
