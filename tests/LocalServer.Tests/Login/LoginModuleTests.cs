@@ -197,7 +197,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(19);
+            first.ReadIds(22);
 
             // eleven records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the unlimited fight's entries and luck clear, and three answers); the client says it saw eight
             for (var i = 0; i < 3; i++)
@@ -223,7 +223,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(19);
+            first.ReadIds(22);
         }
 
         using var second = _server.Connect();

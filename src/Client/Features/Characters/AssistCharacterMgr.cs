@@ -41,7 +41,7 @@ public class AssistCharacterMgr : GameSystem
             BattleMgr.GetCurFightCharacterId)
     {
         var game = GameManager.RawInstance;
-        FollowModes(game?.Mission, game?.DestinyMgr, game?.MemoryRoadMgr);
+        FollowModes(game?.Mission, game?.DestinyMgr, game?.MemoryRoadMgr, game?.AdvanceTrialMgr);
     }
 
     /// <summary>A manager over its own collaborators (tests): <paramref name="curFighter"/> names each mode's own fighter.</summary>
@@ -102,7 +102,7 @@ public class AssistCharacterMgr : GameSystem
     internal static float GetSupportScale(ConfigManager? config) => config?.GlobalSetting?.GetConfigById(1)?.SupportScale ?? 0f;
 
     /// <summary>Follows the modes' own fighter changes (the game's modes, or a test's).</summary>
-    internal void FollowModes(MissionMgr? mission, DestinyMgr? destiny, MemoryRoadMgr? road)
+    internal void FollowModes(MissionMgr? mission, DestinyMgr? destiny, MemoryRoadMgr? road, Client.Features.Trials.AdvanceTrialMgr? trial = null)
     {
         if (mission is not null)
         {
@@ -120,6 +120,12 @@ public class AssistCharacterMgr : GameSystem
         {
             Callback<int> onRoad = _ => OnModeFighterChanged(BattleSystemType.MemoryRoad);
             Link(() => road.FightCharacterChangedEvent += onRoad, () => road.FightCharacterChangedEvent -= onRoad);
+        }
+
+        if (trial is not null)
+        {
+            Callback<int> onTrial = _ => OnModeFighterChanged(BattleSystemType.AdvanceTrial);
+            Link(() => trial.FightCharacterChangedEvent += onTrial, () => trial.FightCharacterChangedEvent -= onTrial);
         }
     }
 

@@ -805,27 +805,10 @@ public class MemoryRoadMgr : GameSystem
             return;
         }
 
-        if (_player.PlayerInfo is { } info && _cachedCharacterDict.TryGetValue(info.PlayerId, out var cached) && cached != 0 && _player.IsCharacterUnlocked(cached))
+        var cached = _player.PlayerInfo is { } info ? _cachedCharacterDict.GetValueOrDefault(info.PlayerId) : 0;
+        if (FighterChoice.Choose(_player, cached, Config) is { } fighter)
         {
-            FightingCharacter = cached;
-            return;
-        }
-
-        var fallback = Config?.CharacterSetting?.GetConfigById(1)?.DefaultFightCharacter ?? 0;
-        if (_player.IsCharacterUnlocked(fallback))
-        {
-            FightingCharacter = fallback;
-            return;
-        }
-
-        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "The default fighting character {0} is not unlocked.", fallback));
-        foreach (var character in _player.CharacterList)
-        {
-            if (character.IsUnlocked)
-            {
-                FightingCharacter = character.CharId;
-                return;
-            }
+            FightingCharacter = fighter;
         }
     }
 

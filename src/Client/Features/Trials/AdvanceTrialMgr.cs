@@ -642,27 +642,9 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
         }
 
         var cached = _player.PlayerInfo is { } info ? _cachedCharacterDict.GetValueOrDefault(info.PlayerId) : 0;
-        if (cached != 0 && _player.IsCharacterUnlocked(cached))
+        if (FighterChoice.Choose(_player, cached, Config) is { } fighter)
         {
-            FightingCharacter = cached;
-            return;
-        }
-
-        var fallback = Config?.CharacterSetting?.GetConfigById(1)?.DefaultFightCharacter ?? 0;
-        if (_player.IsCharacterUnlocked(fallback))
-        {
-            FightingCharacter = fallback;
-            return;
-        }
-
-        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "The default fighting character {0} is not unlocked.", fallback));
-        foreach (var character in _player.CharacterList)
-        {
-            if (character.IsUnlocked)
-            {
-                FightingCharacter = character.CharId;
-                return;
-            }
+            FightingCharacter = fighter;
         }
     }
 

@@ -69,6 +69,22 @@ public sealed class AssistCharacterTests : IDisposable
     private IReadOnlyList<AssistCharacter> Own => _assist.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)!;
 
     [Fact]
+    public void The_advance_trials_new_fighter_refreshes_its_assists_only_while_the_trial_is_the_current_system()
+    {
+        var trial = new Client.Features.Trials.AdvanceTrialMgr(_world.Protocol, static _ => true, _battle, _world.Player, () => _world.Config, static () => null, static () => null);
+        _assist.FollowModes(null, null, null, trial);
+        var changed = new List<BattleSystemType>();
+        _assist.OnAssitFightCharacterChangeEvent += changed.Add;
+
+        trial.FightingCharacter = 2;
+        Assert.Empty(changed);
+        _assist.CurSystemType = BattleSystemType.AdvanceTrial;
+        trial.FightingCharacter = 3;
+        Assert.Equal([BattleSystemType.AdvanceTrial], changed);
+        trial.Destroy();
+    }
+
+    [Fact]
     public void The_own_candidates_are_the_owned_characters_with_their_support_ability_and_the_modes_fighter_is_forbidden()
     {
         Assert.Equal([1, 2, 3], Own.Select(c => c.CharacterId).Order());
