@@ -48,7 +48,8 @@ def draw_pictures():
 
 
 def resource_tables():
-    entries = [{"id": i + 1, "iconSprite": "trialback%d" % (i + 1)} for i in range(3)] + [{"id": 10, "iconSprite": "triallocked"}]
+    # ids of their own: other tables of kind None hold small ids
+    entries = [{"id": 2301 + i, "iconSprite": "trialback%d" % (i + 1)} for i in range(3)] + [{"id": 2310, "iconSprite": "triallocked"}]
     return node("Trial Resources", (0, 0), [], [
         node("Pictures", (0, 0), [comp("ResourceConfig", id=2301, type=0, atlas="trialicons", configList=entries)]),
     ])
