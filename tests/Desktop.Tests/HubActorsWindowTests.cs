@@ -136,25 +136,26 @@ public class HubActorsWindowTests
             PlateAbove(actor, "Lv." + (i + 1) + " Wanderer " + (i + 1));
         }
 
-        // the first and the third carry knife 10001: it hovers behind its actor (on the side it turns its back to)
-        foreach (var gather in new[] { others[0], others[2] })
-        {
-            var actor = gather.Player!;
-            var knife = gather.Knife!;
-            var behind = actor.Orienter!.IsFacingRight ? knife.Position.X < actor.Transform.Position.X : knife.Position.X > actor.Transform.Position.X;
-            Assert.True(behind, "the knife trails its actor: " + knife.Position + " / " + actor.Transform.Position);
-            Assert.Equal(10001, knife.GetComponent<ActorFollow>()!.KnifeId);
-            var at = Screen(knife.Position);
-            Assert.True(WindowPixels.Count(capture, Around(at, 25, 40), Blade) > 60, "the knife is drawn where it hovers: " + at);
-        }
-
-        Assert.Null(others[1].Knife);
-
         // soul-press stages 1 and 2: a blue and a purple ring at the feet
         var blue = Screen(others[1].Player!.Transform.Position);
         var purple = Screen(others[2].Player!.Transform.Position);
         Assert.True(WindowPixels.CountWhere(capture, Around(blue, 70, 14), static (r, g, b) => b > g + 30 && b > r + 80) > 150, "the stage-1 aura");
         Assert.True(WindowPixels.CountWhere(capture, Around(purple, 70, 14), static (r, g, b) => r > g + 40 && b > g + 60) > 150, "the stage-2 aura");
+
+        // the first and the third carry knife 10001: it hovers behind its actor (on the side it turns its back to); a
+        // strolling actor that has just turned is passed by its knife easing round, so each is checked once it trails
+        Assert.Null(others[1].Knife);
+        foreach (var gather in new[] { others[0], others[2] })
+        {
+            var actor = gather.Player!;
+            var knife = gather.Knife!;
+            Assert.Equal(10001, knife.GetComponent<ActorFollow>()!.KnifeId);
+            bool Behind() => actor.Orienter!.IsFacingRight ? knife.Position.X < actor.Transform.Position.X : knife.Position.X > actor.Transform.Position.X;
+            RunUntil(window, Behind, "the knife to trail its actor", () => knife.Position + " / " + actor.Transform.Position);
+            var knifeShot = WindowShots.Take(window, temp, "hub-actors-knife.png");
+            var at = Screen(knife.Position);
+            Assert.True(WindowPixels.Count(knifeShot, Around(at, 25, 40), Blade) > 60, "the knife is drawn where it hovers: " + at);
+        }
 
         // leaving the hub takes every actor, knife and aura apart
         game.Context.Scenes.RegisterBuilder(EmptyLevel, _ => LevelInitializer.Place(UIGroupType.Battle));
