@@ -1,0 +1,82 @@
+using Client.Battle.Flow;
+using Client.Core;
+using Engine.Scene;
+
+namespace Client.Battle.Actors;
+
+/// <summary>
+/// A level component bound to something of the level's main player (its controller, its state): it binds when enabled
+/// and at each level start (once per source) and lets go when disabled or destroyed.
+/// </summary>
+public abstract class MainPlayerTrigger<TSource> : Component
+    where TSource : class
+{
+    private LevelManager? _level;
+    private Callback? _onLevelStart;
+
+    public MoveDirection moveDirection = MoveDirection.Right;
+
+    /// <summary>The source bound now.</summary>
+    protected TSource? Source { get; private set; }
+
+    public void Enable() => Enabled = true;
+
+    public void Disable() => Enabled = false;
+
+    /// <summary>The main player's source, or null without a main player.</summary>
+    protected abstract TSource? Find(ActorBasicState? mainPlayer);
+
+    protected abstract void Subscribe(TSource source, bool on);
+
+    protected override void Awake()
+    {
+        _onLevelStart = Bind;
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _level.LevelStartEvent += _onLevelStart;
+        }
+    }
+
+    protected override void OnEnable() => Bind();
+
+    protected override void OnDisable()
+    {
+        if (Source is { } source)
+        {
+            Subscribe(source, false);
+            Source = null;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_level is not null && !_level.IsDestroyed)
+        {
+            _level.LevelStartEvent -= _onLevelStart;
+        }
+    }
+
+    private void Bind()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (Find(LevelManager.Instance?.MainPlayer) is not { } source)
+        {
+            DebugLog.Warning("No main player in level!");
+            return;
+        }
+
+        if (ReferenceEquals(source, Source))
+        {
+            return;
+        }
+
+        OnDisable();
+        Source = source;
+        Subscribe(source, true);
+    }
+}
