@@ -1,0 +1,14 @@
+using System.Numerics;
+using Client.Battle.Combat;
+using Engine.Scene;
+
+namespace Client.Features.Growth;
+
+/// <summary>The preview effects of the game: the effect manager's "DefaultEffects" pool.</summary>
+public sealed class PooledPreviewEffects : IPreviewEffects
+{
+    public Transform? Play(string fxPrefab, Vector3 position, Quaternion rotation)
+        => fxPrefab.Length == 0 ? null : EffectManager.RawInstance?.PlayEffect(fxPrefab, position, rotation, null);
+
+    public void Stop(Transform instance) => EffectManager.RawInstance?.StopEffect(instance);
+}
