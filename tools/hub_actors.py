@@ -207,7 +207,14 @@ def tables():
         if key in stages:
             stages[key][1] = str(GLINT_ID)
     edit_csv("content/config/knifeconfigs.csv", {k: v for k, v in stages.items() if k in ("100", "200", "300")})
-    edit_csv("content/config/soulsuppressconfigs.csv", {str(stage * 100): [str(stage * 100), str(fx)] for stage, (fx, _) in AURAS.items()})
+    # only the aura column of each stage's first row is ours; the track's other columns stay as they are
+    with open("content/config/soulsuppressconfigs.csv", newline="") as f:
+        press = {r[0]: r for r in list(csv.reader(f))[5:] if r}
+    for stage, (fx, _) in AURAS.items():
+        row = press.get(str(stage * 100), [str(stage * 100), "0"])
+        row[1] = str(fx)
+        press[str(stage * 100)] = row
+    edit_csv("content/config/soulsuppressconfigs.csv", {k: press[k] for k in (str(s * 100) for s in AURAS)})
 
 
 def main():
