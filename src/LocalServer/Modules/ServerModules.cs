@@ -30,6 +30,7 @@ using LocalServer.Modules.Player;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
+using LocalServer.Modules.SoulPress;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.SoulTrial;
 using LocalServer.Modules.SystemBuffs;
@@ -77,6 +78,7 @@ public static class ServerModules
         new VipModule(),
         new RechargeModule(),
         new SoulResonanceModule(),
+        new SoulPressModule(),
         new ExchangeModule(),
         new CampaignModule(),
         new EscortModule(),

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 34;
+    public const int SchemaVersion = 35;
 
     public const long FirstPlayerId = 10001;
 
@@ -544,6 +544,14 @@ public sealed partial class PlayerStore : IDisposable
             reduce_times INTEGER NOT NULL,
             buy_times INTEGER NOT NULL,
             day INTEGER NOT NULL);
+        """,
+
+        // 34 -> 35: the soul press: the current level row and the end (Unix seconds) of the stage-1 effect
+        """
+        CREATE TABLE soul_press(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            level_id INTEGER NOT NULL,
+            effect_end INTEGER NOT NULL);
         """,
     ];
 

@@ -1,0 +1,186 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.SoulPress;
+
+/// <summary>
+/// The stored soul press of each player: its level row (stage x 100 + star) and the end of the stage-1 effect. A
+/// player who has reached the setting's open level gets the track at its table's first row, with the stage-1
+/// effect running for <see cref="EffectSeconds"/>, and its info (804100: the row and the effect's seconds left)
+/// before the game start answer and after a battle that brought the level. An upgrade (804101) is checked against
+/// the stored player and the tables in this order: open (4), a row for the stored id (5), not the table's last row
+/// (3), the summed stages of the owned characters against the row's need (1), the row's items (2); an accepted one
+/// takes the items and moves to the next row in one transaction, pushes the bag and answers 804102 with 0. A refused
+/// one answers its code and changes nothing.
+/// </summary>
+public sealed class SoulPressModule : IServerModule
+{
+    public const string LevelTable = "soulsuppressconfigs";
+    public const string SettingTable = "soulsuppresssettings";
+
+    /// <summary>How long the stage-1 effect runs from the track's opening: three days.</summary>
+    public const long DefaultEffectSeconds = 3 * 24 * 3600;
+
+    // answers of the upgrade; the client's own check uses the same codes
+    public const int Done = 0;
+    public const int StageNotEnough = 1;
+    public const int ItemNotEnough = 2;
+    public const int MaxLevel = 3;
+    public const int NotOpen = 4;
+    public const int InvalidLevel = 5;
+
+    private readonly TimeProvider _time;
+    private GameServer? _server;
+    private ServerTables? _tables;
+
+    public SoulPressModule(TimeProvider? time = null, long effectSeconds = DefaultEffectSeconds)
+    {
+        _time = time ?? TimeProvider.System;
+        EffectSeconds = effectSeconds;
+    }
+
+    public string Name => "SoulPress";
+
+    /// <summary>The length of the stage-1 effect from the track's opening, in seconds.</summary>
+    public long EffectSeconds { get; }
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        registry.Handle<ReqSoulPressUpgradeMessage>(OnUpgrade);
+        server.GetModule<LoginModule>().GameStarting += PushInfo;
+        if (server.FindModule<BattleModule>() is { } battles)
+        {
+            battles.Settled += (session, settlement) =>
+            {
+                // the first info after a battle that brought the open level; later ones change nothing
+                if (Store.Change(settlement.Battle.PlayerId, c => c.SoulPress() is null && IsOpenAt(c.Level), static _ => false))
+                {
+                    PushInfo(session, settlement.Battle.PlayerId);
+                }
+            };
+        }
+    }
+
+    /// <summary>The stored row of a player, opening the track when the level allows; null while it is closed.</summary>
+    public (int LevelId, long EffectEnd)? Open(long playerId)
+        => Store.Change(playerId, OpenIn, static stored => stored is not null);
+
+    private bool IsOpenAt(int level) => level >= Tables.Int(SettingTable, "NeedLevel", 1, int.MaxValue);
+
+    private int FirstId => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[0][0] is int id ? id : 0;
+
+    // the stored record, created at the first row when the track opens now; null while closed
+    private (int LevelId, long EffectEnd)? OpenIn(PlayerChange change)
+    {
+        if (change.SoulPress() is { } stored)
+        {
+            return stored;
+        }
+
+        if (!change.Exists || !IsOpenAt(change.Level) || FirstId == 0)
+        {
+            return null;
+        }
+
+        var opened = (FirstId, Now + EffectSeconds);
+        change.SetSoulPress(opened.FirstId, opened.Item2);
+        return opened;
+    }
+
+    private void PushInfo(GameSession session, long playerId)
+    {
+        if (Open(playerId) is not { } stored)
+        {
+            return;
+        }
+
+        var left = Math.Clamp(stored.EffectEnd - Now, 0, int.MaxValue);
+        session.Send(new ResSoulPressInfoMessage { SoulPressId = stored.LevelId, EffectLeftTime = (int)left });
+    }
+
+    /// <summary>The row after <paramref name="id"/>: the next star, else the next stage's first row; none when neither exists.</summary>
+    private int? NextId(int id)
+    {
+        if (Tables.HasRow(LevelTable, id + 1))
+        {
+            return id + 1;
+        }
+
+        var nextStage = ((id / 100) + 1) * 100;
+        return Tables.HasRow(LevelTable, nextStage) ? nextStage : null;
+    }
+
+    private bool IsLast(int id) => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[^1][0] is int last && last == id;
+
+    private void OnUpgrade(GameSession session, ReqSoulPressUpgradeMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var from = 0;
+        PlayerChange? accepted = null;
+        var result = Store.Change(playerId, c =>
+        {
+            if (OpenIn(c) is not { } stored)
+            {
+                return NotOpen;
+            }
+
+            from = stored.LevelId;
+            if (!Tables.HasRow(LevelTable, from))
+            {
+                return InvalidLevel;
+            }
+
+            if (IsLast(from) || NextId(from) is not { } next)
+            {
+                return MaxLevel;
+            }
+
+            var stages = c.Characters().Sum(static e => e.StageLevel);
+            if (stages < Tables.Int(LevelTable, "UpLevelNum", from))
+            {
+                return StageNotEnough;
+            }
+
+            var items = Tables.Pairs(LevelTable, "NeedItem", from);
+            if (items.Any(p => p.Count < 0 || c.ItemCount(p.Id) < p.Count))
+            {
+                return ItemNotEnough;
+            }
+
+            foreach (var (itemId, count) in items)
+            {
+                c.AddItems(itemId, -count);
+            }
+
+            c.SetSoulPress(next, stored.EffectEnd);
+            accepted = c;
+            return Done;
+        }, static r => r == Done);
+
+        if (result != Done)
+        {
+            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul press upgrade from {0} refused with {1}.", from, result));
+        }
+
+        ItemPushes.Send(session, accepted);
+        session.Send(new ResSoulPressUpgradeMessage { Result = result });
+    }
+}
