@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes the hub's panel templates (flat placeholder art over the "Flat" atlas): the main panel with its scene
-arrows, system buttons, chat preview, customer-service button and notice effects, the NPC and player head displays, the
+arrows, system buttons, chat preview, customer-service button and notice effects, the NPC and player head displays
+(the hub's and the world-boss scene's), the
 single-battle preparation panel, the team-battle preparation panel and the character picker. Run from the
 repository root:
 
@@ -112,27 +113,42 @@ def npc_head():
     }
 
 
-def player_head():
-    # the name plate over a player's figure: level and name over the character's name; for another player a back
-    # behind them, its VIP mark and the button that opens its card. The follow target shows and hides the plate's
-    # one child as the figure goes on and off screen; the plate sets its widgets' depths itself.
-    widgets = ["Plate/" + n for n in ("Back", "Name", "Character", "Vip", "Check")]
+def head_plate(name, kind, check, widgets, children):
+    # a name plate: the panel's bindings, the follow target that shows and hides the plate's one child as the
+    # figure goes on and off screen, and the plate's widgets (their depths set by the panel)
     return {
-        "name": "PlayerHead",
+        "name": name,
         "components": [
-            {"type": "PlayerHeadPanel", "fields": {"labPlayerName": "Plate/Name", "labCharacterName": "Plate/Character",
-                                                   "nameBack": "Plate/Back", "vipIcon": "Plate/Vip", "checkBtn": "Plate/Check",
-                                                   "followTarget": ".", "componentWidgetList": widgets}},
+            {"type": kind, "fields": {"labPlayerName": "Plate/Name", "labCharacterName": "Plate/Character",
+                                      "nameBack": "Plate/Back", "vipIcon": "Plate/Vip", "checkBtn": check,
+                                      "followTarget": ".", "componentWidgetList": ["Plate/" + n for n in widgets]}},
             {"type": "UIFollowTarget", "fields": {"disableIfInvisible": True}},
         ],
-        "children": [node("Plate", (0, 0), [], [
-            node("Back", (0, 0), [sprite(200, 56, "000000A0", 10)]),
-            node("Name", (0, 12), label("", 20, 180, 24, "FFFFFF", 11)),
-            node("Character", (0, -13), label("", 18, 180, 22, "FFFFFF", 11)),
-            node("Vip", (-112, 12), [sprite(22, 22, "F2C14E", 12)]),
-            node("Check", (116, 0), [sprite(28, 28, "4A90D9", 12, hit=True), {"type": "UiButton", "fields": {}}]),
-        ])],
+        "children": [node("Plate", (0, 0), [], children)],
     }
+
+
+def player_head():
+    # the hub's plate over a player's figure: level and name over the character's name; for another player a back
+    # behind them, its VIP mark and the button that opens its card
+    return head_plate("PlayerHead", "PlayerHeadPanel", "Plate/Check", ("Back", "Name", "Character", "Vip", "Check"), [
+        node("Back", (0, 0), [sprite(200, 56, "000000A0", 10)]),
+        node("Name", (0, 12), label("", 20, 180, 24, "FFFFFF", 11)),
+        node("Character", (0, -13), label("", 18, 180, 22, "FFFFFF", 11)),
+        node("Vip", (-112, 12), [sprite(22, 22, "F2C14E", 12)]),
+        node("Check", (116, 0), [sprite(28, 28, "4A90D9", 12, hit=True), {"type": "UiButton", "fields": {}}]),
+    ])
+
+
+def battle_player_head():
+    # the world-boss scene's plate over another player's figure: the whole back is the button that opens the
+    # player's card; its four widgets take their depths from the plate, so plates of different depths never mix
+    return head_plate("BattlePlayerHead", "BattlePlayerHeadPanel", "Plate/Back", ("Back", "Name", "Character", "Vip"), [
+        node("Back", (0, 0), [sprite(200, 56, "23324FD0", 10, hit=True), {"type": "UiButton", "fields": {}}]),
+        node("Name", (0, 12), label("", 20, 180, 24, "FFFFFF", 11)),
+        node("Character", (0, -13), label("", 18, 180, 22, "FFFFFF", 11)),
+        node("Vip", (-112, 12), [sprite(22, 22, "F2C14E", 12)]),
+    ])
 
 
 def palette_picture(w, h, depth):
@@ -316,6 +332,7 @@ def character_select_panel():
 
 if __name__ == "__main__":
     for name, tree in (("panel_mainpanel", main_panel()), ("npchead", npc_head()), ("playerhead", player_head()),
+                       ("battleplayerhead", battle_player_head()),
                        ("panel_singlebattlepanel", single_battle_panel()),
                        ("panel_characterselectpanel", character_select_panel()),
                        ("panel_mulitiplebattlepanel", multiple_battle_panel())):

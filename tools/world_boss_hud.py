@@ -3,8 +3,8 @@
 
     python3 tools/world_boss_hud.py
 
-It writes content/ui/uirootbattleworldboss.node.json (the world-boss UI group's root with its HUD manager and the
-floating bars' root) and content/ui/panel_battlemainhudworldbosspanel.node.json: the player's bar, the boss's
+It writes content/ui/uirootbattleworldboss.node.json (the world-boss UI group's root with its HUD manager, the
+other players' plate root and the floating bars' root) and content/ui/panel_battlemainhudworldbosspanel.node.json: the player's bar, the boss's
 layered bar following the server's health, the control pad, the skill cool-downs and assist skills of the shared
 HUD, the side panel with the two blessings, the fight time and the countdown to the opening, the real-time ranking,
 the fighter change, the personal settlement and the end-of-fight ranking. Only the standard library is used."""
@@ -172,8 +172,13 @@ def hud_panel():
     ], [hud.player_bar(), boss_hud(), pad(), hud.cool_down(), hud.assist_cast(), nerby(), change_panel(), personal_settlement(), fight_rank_pop()])
 
 
+def player_hud():
+    # the other players' plates hang under this root, below the floating bars and the HUD
+    return node("PlayerHud", [comp("UiPanel", depth=50), comp("BattleSceneHUDRoot", playerTittlePrefab="battleplayerhead")])
+
+
 def root():
-    return node("UI Root Battle WorldBoss", [comp("WorldBossHudManager")], hud.floating_hud())
+    return node("UI Root Battle WorldBoss", [comp("WorldBossHudManager")], [player_hud()] + hud.floating_hud())
 
 
 def main():

@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
 
@@ -10,7 +9,7 @@ namespace Client.Hub;
 /// template under this root; a released player display is deactivated, a released NPC display or bubble is kept as
 /// it is (its owner has released its follow target).
 /// </summary>
-public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
+public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>, IPlayerTittleRoot
 {
     public string npcTittlePrefab = string.Empty;
     public string playerTittlePrefab = string.Empty;
@@ -21,7 +20,7 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
     private readonly List<Node> _bubbleList = new();
 
     /// <summary>Creates an instance of a template by name (the UI loader by default; tests give their own).</summary>
-    public Func<string, Node?> Create { get; set; } = static name => UiResources.Current.Loader?.CreateInstance(name);
+    public Func<string, Node?> Create { get; set; } = TittlePool.DefaultCreate;
 
     public NpcHeadPanel? GetNpcTittle()
     {
@@ -33,7 +32,7 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         }
         else
         {
-            panel = Instantiate(npcTittlePrefab)?.GetComponent<NpcHeadPanel>();
+            panel = TittlePool.Instantiate(npcTittlePrefab, Node, Create)?.GetComponent<NpcHeadPanel>();
         }
 
         panel?.Node.SetActive(true);
@@ -48,7 +47,7 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         }
     }
 
-    public Node? GetPlayerTittle() => Take(_playerTittleList, playerTittlePrefab);
+    public Node? GetPlayerTittle() => TittlePool.Take(_playerTittleList, playerTittlePrefab, Node, Create);
 
     public void ReleasePlayerTittle(Node tittle)
     {
@@ -56,7 +55,7 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         _playerTittleList.Add(tittle);
     }
 
-    public Node? GetBubble() => Take(_bubbleList, bubblePrefab);
+    public Node? GetBubble() => TittlePool.Take(_bubbleList, bubblePrefab, Node, Create);
 
     public void ReleaseBubble(Node bubble) => _bubbleList.Add(bubble);
 
@@ -67,34 +66,5 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         {
             Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "MainSceneHUDRoot component not bind!:{0}", Node.Name));
         }
-    }
-
-    private Node? Take(List<Node> free, string template)
-    {
-        Node? node;
-        if (free.Count > 0)
-        {
-            node = free[0];
-            free.RemoveAt(0);
-        }
-        else
-        {
-            node = Instantiate(template);
-        }
-
-        node?.SetActive(true);
-        return node;
-    }
-
-    private Node? Instantiate(string template)
-    {
-        if (template.Length == 0)
-        {
-            return null;
-        }
-
-        var node = Create(template);
-        node?.SetParent(Node, false);
-        return node;
     }
 }

@@ -10,8 +10,9 @@ using Wire.Messages;
 namespace Client.Hub;
 
 /// <summary>
-/// Puts a name plate over a light actor: while enabled it holds a plate from the hub's HUD root and has it follow
-/// the actor at <see cref="tittleOffset"/>; disabled, it lets the plate go back to the root.
+/// Puts a name plate over a light actor: while enabled it holds a plate from the hub's HUD root (the battle scene's
+/// for the battle-scene variant) and has it follow the actor at <see cref="tittleOffset"/>; disabled, it lets the
+/// plate go back to the root it came from.
 /// </summary>
 [TemplateComponent]
 public sealed partial class PlayerBinder : Component, IActorNamePlate, ITemplateFields
@@ -28,6 +29,7 @@ public sealed partial class PlayerBinder : Component, IActorNamePlate, ITemplate
     public int characterId;
 
     private Node? _tittle;
+    private IPlayerTittleRoot? _root;
     private HeadPanel? _headPanel;
     private BinderType _binderType;
     private Camp _camp;
@@ -79,10 +81,10 @@ public sealed partial class PlayerBinder : Component, IActorNamePlate, ITemplate
     {
         if (_tittle is null)
         {
-            // the world-boss scene's HUD root is not built: its plates are never had
-            var root = _binderType == BinderType.MainScene ? MainSceneHUDRoot.Instance : null;
+            var battle = _binderType == BinderType.BattleScene;
+            IPlayerTittleRoot? root = battle ? BattleSceneHUDRoot.Instance : MainSceneHUDRoot.Instance;
             _tittle = root?.GetPlayerTittle();
-            _headPanel = _tittle?.GetComponent<HeadPanel>();
+            _headPanel = battle ? _tittle?.GetComponent<BattlePlayerHeadPanel>() : _tittle?.GetComponent<PlayerHeadPanel>();
             if (_headPanel is null)
             {
                 if (_tittle is not null)
@@ -94,6 +96,8 @@ public sealed partial class PlayerBinder : Component, IActorNamePlate, ITemplate
                 DebugLog.Warning("player tittle is null!");
                 return;
             }
+
+            _root = root;
         }
 
         _headPanel!.SetPlayerInfo(_camp, _playerId, _character, characterId, Transform, tittleOffset, _depth);
@@ -107,12 +111,13 @@ public sealed partial class PlayerBinder : Component, IActorNamePlate, ITemplate
         }
 
         _headPanel?.ReleaseFollowTarget();
-        if (!_tittle.IsDestroyed && MainSceneHUDRoot.Instance is { } root)
+        if (!_tittle.IsDestroyed && _root is Component { IsDestroyed: false })
         {
-            root.ReleasePlayerTittle(_tittle);
+            _root.ReleasePlayerTittle(_tittle);
         }
 
         _tittle = null;
+        _root = null;
         _headPanel = null;
     }
 }

@@ -70,6 +70,7 @@ public static class UiStartup
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),
         (UIGroupType.Battle, PanelType.LevelFinishConditionPanel, "panel_levelfinishconditionpanel"),
         (UIGroupType.WorldBoss, PanelType.BattleMainHudWorldBossPanel, "panel_battlemainhudworldbosspanel"),
+        (UIGroupType.WorldBoss, PanelType.WorldBossSyncPlayerPanel, "panel_worldbosssyncplayerpanel"),
         (UIGroupType.BattleShared, PanelType.FightQuitPanel, "panel_fightquitpanel"),
         (UIGroupType.Main, PanelType.MainPanel, "panel_mainpanel"),
         (UIGroupType.BattleShared, PanelType.DamageStatisticsPanel, "panel_damagestatisticspanel"),

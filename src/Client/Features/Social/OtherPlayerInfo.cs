@@ -12,7 +12,8 @@ namespace Client.Features.Social;
 /// <summary>
 /// Another player's card (<c>PanelType.OtherPlayerInfoPanel</c>): name, level, VIP level, power and characters,
 /// with whisper, black list and add friend offered by the player's relation to us. The record comes from the
-/// manager of the feature the card was opened from.
+/// manager of the feature the card was opened from. The world boss shows the same card as a panel of its own
+/// (<c>PanelType.WorldBossSyncPlayerPanel</c>); either closes itself.
 /// </summary>
 [TemplateComponent]
 public sealed partial class OtherPlayerInfo : Component
@@ -92,7 +93,7 @@ public sealed partial class OtherPlayerInfo : Component
 
         UIManager.RawInstance?.OpenPanel(PanelType.ChatPanel);
         GameManager.RawInstance?.ChatMgr.SelectWhisperPlayer(_playerName);
-        UIManager.RawInstance?.ClosePanel(PanelType.OtherPlayerInfoPanel);
+        Close();
     }
 
     /// <summary>Asks, then puts the shown player on the black list.</summary>
@@ -150,7 +151,7 @@ public sealed partial class OtherPlayerInfo : Component
     }
 
     [UiOperation]
-    public void OnClickClose() => UIManager.RawInstance?.ClosePanel(PanelType.OtherPlayerInfoPanel);
+    public void OnClickClose() => Close();
 
     protected override void Awake()
     {
@@ -198,6 +199,9 @@ public sealed partial class OtherPlayerInfo : Component
             _friends.OnRemoveRelationshipEvent -= _onRemove;
         }
     }
+
+    // the panel this card is: the hub's card or the world boss's
+    private void Close() => UIManager.RawInstance?.ClosePanel(_openClosePanel?.PanelType is { } type and not PanelType.None ? type : PanelType.OtherPlayerInfoPanel);
 
     private static PlayerSyncInfo? FindRecord(PlayerInfo info)
     {

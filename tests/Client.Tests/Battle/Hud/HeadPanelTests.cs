@@ -22,8 +22,9 @@ namespace Client.Tests.Battle.Hud;
 
 /// <summary>
 /// The name plates over players' actors, built from the hub's plate template: the main player's plate and its
-/// refreshes, another player's plate from the hub's or the world boss's synced list, the depths, the card button,
-/// and the hub figure's binder that holds a plate while it lives.
+/// refreshes, another player's plate from the hub's or the world boss's synced list (the world boss's from its own
+/// template), the depths, the card button, the hub figure's binder that holds a plate while it lives, and the battle
+/// scene's plate root with the battle-scene binder.
 /// </summary>
 public sealed class HeadPanelTests : IDisposable
 {
@@ -62,12 +63,13 @@ public sealed class HeadPanelTests : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    private Node Template()
+    private Node Template(string name = "playerhead")
     {
         ClientComponents.Register(ComponentRegistry.Current);
-        var file = Path.Combine(PanelFiles.RepoRoot(), "content", "ui", "playerhead.node.json");
-        var node = NodeTemplate.FromJson("playerhead", File.ReadAllBytes(file))!.Instantiate(_ui.MainRoot)!;
-        Assert.DoesNotContain(_ui.Engine.Log.Lines, l => l.Message.Contains("not bind", StringComparison.Ordinal));
+        var file = Path.Combine(PanelFiles.RepoRoot(), "content", "ui", name + ".node.json");
+        var before = _ui.Engine.Log.Lines.Count;
+        var node = NodeTemplate.FromJson(name, File.ReadAllBytes(file))!.Instantiate(_ui.MainRoot)!;
+        Assert.DoesNotContain(_ui.Engine.Log.Lines.Skip(before), l => l.Message.Contains("not bind", StringComparison.Ordinal));
         return node;
     }
 
@@ -164,28 +166,121 @@ public sealed class HeadPanelTests : IDisposable
     {
         var boss = _game.WorlBossMgr;
         var sync = new ResWorldBossPlayerSyncMessage();
-        sync.GetPlayerSyncInfo().Add(Other(88, "Kai", 12, 0, 101, 0));
+        sync.GetPlayerSyncInfo().Add(Other(88, "Kai", 12, 2, 102, 2));
         boss.ResWorldBossPlayerSync(sync);
         Assert.Single(boss.SyncPlayerInfo);
 
-        var node = Template();
-        node.SetActive(false);
-        var hub = node.GetComponent<PlayerHeadPanel>()!;
-        var plate = node.AddComponent<BattlePlayerHeadPanel>();
-        (plate.labPlayerName, plate.labCharacterName, plate.nameBack, plate.vipIcon, plate.checkBtn, plate.followTarget) =
-            (hub.labPlayerName, hub.labCharacterName, hub.nameBack, hub.vipIcon, hub.checkBtn, hub.followTarget);
-        Node.Destroy(hub);
-        node.SetActive(true);
+        var plate = Template("battleplayerhead").GetComponent<BattlePlayerHeadPanel>()!;
+        var kai = new Node("kai");
+        plate.SetPlayerInfo(Camp.Player, 88, boss.SyncPlayerInfo[0].character, 0, kai.Transform, new Vector3(0, 2.5f, 0), 3);
+        Assert.Equal(("Lv.12 Kai", UiColor.White), (plate.labPlayerName!.Text, plate.labPlayerName.Color));
+        Assert.Equal(("Lance", Stage2), (plate.labCharacterName!.Text, plate.labCharacterName.Color));
+        Assert.True(plate.vipIcon!.Node.ActiveSelf);
 
-        plate.SetPlayerInfo(Camp.Player, 88, boss.SyncPlayerInfo[0].character, 0, new Node("kai").Transform, Vector3.Zero, 0);
-        Assert.Equal(("Lv.12 Kai", "Blade", false), (plate.labPlayerName!.Text, plate.labCharacterName!.Text, plate.vipIcon!.Node.ActiveSelf));
+        // the camp is not read here: the back and the button stay as the template has them
+        Assert.True(plate.nameBack!.Node.ActiveSelf && plate.checkBtn!.Node.ActiveSelf);
+        Assert.Same(kai.Transform, plate.followTarget!.Target);
+        Assert.Equal(new Vector3(0, 2.5f, 0), plate.followTarget.targetOffset);
 
+        // depth 3 over the template's four widgets
+        Assert.Equal([32, 33, 34, 35], plate.componentWidgetList.Select(w => w.Depth));
+
+        // the player left the list: nothing changes, not even the depths
         boss.ResWorldBossPlayerSync(new ResWorldBossPlayerSyncMessage());
-        plate.SetPlayerInfo(Camp.Player, 88, null, 0, new Node("kai").Transform, Vector3.Zero, 0);
-        Assert.Equal("Lv.12 Kai", plate.labPlayerName.Text);
+        plate.SetPlayerInfo(Camp.Player, 88, null, 0, new Node("other").Transform, Vector3.Zero, 0);
+        Assert.Equal(("Lv.12 Kai", "Lance", true), (plate.labPlayerName.Text, plate.labCharacterName.Text, plate.vipIcon.Node.ActiveSelf));
+        Assert.Equal([32, 33, 34, 35], plate.componentWidgetList.Select(w => w.Depth));
+        Assert.Same(kai.Transform, plate.followTarget.Target);
 
+        // the plate's whole back is its button (its children show only once the figure is on a screen)
+        Assert.Same(plate.nameBack.Node, plate.checkBtn.Node);
         plate.OnCheckClicked();
         Assert.Equal(new OtherPlayerInfo.PlayerInfo(SystemType.WorldBoss, 88), _bossCard);
+        Assert.Null(_otherCard);
+    }
+
+    [Fact]
+    public void The_battle_scenes_root_reuses_a_released_plate_and_its_binders_take_and_give_back_plates_there_only()
+    {
+        ClientComponents.Register(ComponentRegistry.Current);
+        var boss = _game.WorlBossMgr;
+        var sync = new ResWorldBossPlayerSyncMessage();
+        sync.GetPlayerSyncInfo().Add(Other(88, "Kai", 12, 0, 101, 0));
+        boss.ResWorldBossPlayerSync(sync);
+        var hubCreated = 0;
+        var hub = HudRoot<MainSceneHUDRoot>("MainSceneHUDRoot", r => (r.playerTittlePrefab, r.Create) = ("playerhead", _ => { hubCreated++; return Template(); }));
+        var created = 0;
+        var root = HudRoot<BattleSceneHUDRoot>("PlayerHud", r => (r.playerTittlePrefab, r.Create) = ("battleplayerhead", n => { created++; return Template(n); }));
+
+        // two taken, one released, one taken again: the released one comes back
+        var first = root.GetPlayerTittle()!;
+        var second = root.GetPlayerTittle()!;
+        Assert.NotSame(first, second);
+        Assert.All(new[] { first, second }, p => Assert.Same(root.Node, p.Parent));
+        root.ReleasePlayerTittle(first);
+        Assert.False(first.ActiveSelf);
+        Assert.Same(first, root.GetPlayerTittle());
+        Assert.True(first.ActiveSelf);
+        Assert.Equal((2, 0), (created, root.FreeCount));
+        root.ReleasePlayerTittle(first);
+        root.ReleasePlayerTittle(second);
+
+        // a battle-scene figure takes a world-boss plate from this root, at its sort index
+        var figure = new Node("figure");
+        var binder = figure.AddComponent<PlayerBinder>();
+        binder.SetCharacterEx(2, 88, boss.SyncPlayerInfo[0].character);
+        var plate = Assert.IsType<BattlePlayerHeadPanel>(binder.HeadPanel);
+        Assert.Same(first, plate.Node);
+        Assert.Equal(("Lv.12 Kai", "Blade"), (plate.labPlayerName!.Text, plate.labCharacterName!.Text));
+        Assert.Same(figure.Transform, plate.followTarget!.Target);
+        Assert.Equal([28, 29, 30, 31], plate.componentWidgetList.Select(w => w.Depth));
+
+        // it goes back to this root when the figure goes away; the hub's root was never asked
+        figure.SetActive(false);
+        Assert.Null(plate.followTarget.Target);
+        Assert.False(plate.Node.ActiveSelf);
+        Assert.Equal((2, 2, 0), (root.FreeCount, created, hubCreated));
+
+        // a hub figure still takes the hub's plate
+        var walker = new Node("walker").AddComponent<PlayerBinder>();
+        walker.SetCharacter(Camp.Player, 1000, 0, null);
+        Assert.IsType<PlayerHeadPanel>(walker.HeadPanel);
+        Assert.Equal((1, 2), (hubCreated, root.FreeCount));
+        Assert.Same(hub.Node, walker.HeadPanel!.Node.Parent);
+    }
+
+    [Fact]
+    public void A_battle_root_without_its_template_logs_its_path_and_a_plate_of_the_wrong_kind_goes_back_unused()
+    {
+        ClientComponents.Register(ComponentRegistry.Current);
+        var holder = new Node("UI Root Battle WorldBoss");
+        holder.SetParent(_ui.MainRoot, false);
+        var root = HudRoot<BattleSceneHUDRoot>("PlayerHud", r => r.Create = Template, holder);
+        Assert.True(_ui.Engine.Log.Contains(LogLevel.Error, "BattleSceneHUDRoot component not bind!:UI Root/UI Root Battle WorldBoss/PlayerHud"));
+        Assert.Null(root.GetPlayerTittle());
+
+        var binder = new Node("figure").AddComponent<PlayerBinder>();
+        binder.SetCharacterEx(1, 88, null);
+        Assert.Null(binder.HeadPanel);
+        Assert.True(_ui.Engine.Log.Contains(LogLevel.Warning, "player tittle is null!"));
+
+        // the hub's plate has no world-boss panel: the binder hands it back and holds nothing
+        root.playerTittlePrefab = "playerhead";
+        binder.SetCharacterEx(1, 88, null);
+        Assert.Null(binder.HeadPanel);
+        Assert.Equal(1, root.FreeCount);
+    }
+
+    private T HudRoot<T>(string name, Action<T> setup, Node? parent = null)
+        where T : Component, new()
+    {
+        var node = new Node(name);
+        node.SetActive(false);
+        node.SetParent(parent ?? _ui.MainRoot, false);
+        var root = node.AddComponent<T>();
+        setup(root);
+        node.SetActive(true);
+        return root;
     }
 
     [Fact]
