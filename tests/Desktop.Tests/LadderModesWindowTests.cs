@@ -87,6 +87,36 @@ public class LadderModesWindowTests
         RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub again");
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.InputMaskPanel) && !ui.IsPanelOpend(PanelType.MulitipleBattlePanel), "the hub to settle");
 
+        // the same team again: it fought today, so the stand-in refuses the rob (no team) and the open team panel
+        // shows the refusal's notice
+        escort.FightingCharacterList = butterfly.FightingCharacterList.ToList();
+        manager.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Escort, escort.FightingCharacterList, escort.OpponetFightGroup, null);
+        ui.OpenPanel(PanelType.MulitipleBattlePanel);
+        RunUntil(window, () => ui.GetPanel(PanelType.MulitipleBattlePanel) is { IsOpenFinished: true }, "the escort's team panel again");
+        team = Find<MultipleBattlePanel>()!;
+        var refusals = new List<Client.Features.Escort.EscortMgr.RobCargo>();
+        escort.EscortRobCargodEvent += (code, _) => refusals.Add(code);
+        ClickWhenFree(window, root, team.Node.FindChild("Fight")!);
+        if (AlertMgr.Instance!.AlertPanelType == AlertType.YesOrNoMessage)
+        {
+            AlertMgr.Instance.ExecuteCallback(AlertClickType.No);
+        }
+
+        RunUntil(window, () => refusals.Count == 1, "the refused rob");
+        Assert.Equal([Client.Features.Escort.EscortMgr.RobCargo.NoTeam], refusals);
+        Assert.Equal("Choose a team of three that has not fought today.", AlertMgr.Instance.AlertTips);
+        Assert.False(escort.IsInBattle);
+        window.RunFrame();
+        window.RunFrame();
+        var refusedShot = WindowShots.Take(window, temp, "escort-refused.png");
+        var tipPanel = ui.GetPanel(PanelType.AlertMessage);
+        Assert.True(tipPanel is not null && tipPanel.IsOpened, "the notice is open");
+        var notice = tipPanel!.Node.GetComponentsInChildren<UiLabel>(false).First(l => l.Text == AlertMgr.Instance.AlertTips);
+        Assert.True(WindowPixels.Ink(refusedShot, Around(At(root, notice.Node), 150, 12)) > 30, "the notice's text is drawn");
+        ui.ClosePanel(PanelType.AlertMessage);
+        ui.ClosePanel(PanelType.MulitipleBattlePanel);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.MulitipleBattlePanel) && !ui.IsPanelOpend(PanelType.AlertMessage) && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the team panel to close again");
+
         // the butterfly rob: the first carrier (6 butterflies) against the player's none
         var carrier = butterfly.CurOpponetList[0];
         Assert.True(butterfly.SelectOpponent(carrier.PlayerId));

@@ -327,8 +327,8 @@ public sealed partial class MultipleBattlePanel : Component
     {
         if (IsOpen)
         {
-            // TODO: the escort panel's failure notice once that panel is built
             MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem { systemType = (int)Client.Core.SystemType.Escort });
+            EscortRobNotice.ShowFailRobCargoNotice(code, type);
         }
     }
 

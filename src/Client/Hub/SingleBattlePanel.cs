@@ -372,7 +372,11 @@ public sealed partial class SingleBattlePanel : Component
             _game.AdvanceTrialMgr.FightingCharacter = id;
         }
 
-        // TODO: the memory road keeps its fighter once its manager is built
+        if (_game is not null && _systemType == BattleSystemType.MemoryRoad && id > 0)
+        {
+            _game.MemoryRoadMgr.FightingCharacter = id;
+        }
+
         DropPickerEvents();
     }
 

@@ -37,6 +37,7 @@ public sealed partial class ButtonAreaPanel : Component
     private BattleMgr? _battle;
     private MissionMgr? _mission;
     private AssistCharacterMgr? _assist;
+    private DestinyMgr? _destiny;
     private Func<int>? _health;
     private SystemType _type;
     private int _playLevel;
@@ -49,6 +50,8 @@ public sealed partial class ButtonAreaPanel : Component
     public MissionMgr? Mission { get; set; }
 
     public AssistCharacterMgr? Assist { get; set; }
+
+    public DestinyMgr? Destiny { get; set; }
 
     public Func<int>? Health { get; set; }
 
@@ -182,6 +185,7 @@ public sealed partial class ButtonAreaPanel : Component
         _battle = Battle ?? game?.Battle;
         _mission = Mission ?? game?.Mission;
         _assist = Assist ?? game?.AssistCharacterMgr;
+        _destiny = Destiny ?? game?.DestinyMgr;
         _health = Health ?? (() => game?.MainPlayer?.PlayerInfo.Health ?? 0);
         if (againBtn is null || homeBtn is null || selectLevelBtn is null || okBtn is null || nextLevelBtn is null || btnDamage is null || grid is null)
         {
@@ -226,15 +230,17 @@ public sealed partial class ButtonAreaPanel : Component
         StartLevel();
     }
 
-    // the replayed level's health cost: the story level's row at the current difficulty
+    // the replayed fight's health cost: the destiny row of the selected character and difficulty, or the story
+    // level's row at the current difficulty
     private int Cost()
     {
         switch ((BattleSystemType)(_battle?.CurBattleSystemType ?? 0))
         {
+            case BattleSystemType.Destiny:
+                return _destiny?.CurFightCost ?? 0;
             case BattleSystemType.Mission when _mission is { } mission && ConfigManager.Instance?.Level is { } levels:
                 return ConfigManager.Instance.LevelDifficulty?.FindConfigById(levels.GetLevelDifficultId(_playLevel, mission.Difficulty))?.Cost ?? 0;
             default:
-                // TODO: the destiny fight's cost once the destiny rows carry it.
                 return 0;
         }
     }

@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Missions;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -29,6 +30,9 @@ public sealed partial class LevelFinishConditionPanel : Component
 
     /// <summary>The victory target's text id; the story level's unless set.</summary>
     public Func<int>? VictoryTextId { get; set; }
+
+    /// <summary>The memory road whose current stage names a road battle's text; the game manager's unless set.</summary>
+    public MemoryRoadMgr? MemoryRoad { get; set; }
 
     /// <summary>Redraws the text from the level's rules and the battle's counts.</summary>
     public void Refresh()
@@ -127,11 +131,11 @@ public sealed partial class LevelFinishConditionPanel : Component
 
         var type = BattleType?.Invoke() ?? BattleHudContext.CurrentBattleType();
 
-        // TODO: the memory road's stage rows carry their victory texts once that mode reads them.
         var game = GameManager.RawInstance;
         return type switch
         {
             BattleSystemType.Mission => game?.Mission.DifficultyConfig?.VictoryTargetTextID ?? 0,
+            BattleSystemType.MemoryRoad => (MemoryRoad ?? game?.MemoryRoadMgr) is { } road ? road.GetMemoryRoadStageConfig(road.CurMemoryRoadId)?.VictoryTargetTextID ?? 0 : 0,
             BattleSystemType.AdvanceTrial => game?.AdvanceTrialMgr is { } trial ? trial.GetAdvanceTrialConfig(trial.CurAdvanceTrialId)?.VictoryTargetTextID ?? 0 : 0,
             _ => 0,
         };

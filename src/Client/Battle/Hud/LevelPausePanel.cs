@@ -41,6 +41,8 @@ public sealed partial class LevelPausePanel : Component
     private Callback<bool, bool>? _onScenePause;
     private LevelManager.ApplicationPause? _onApplicationPause;
     private Callback<bool>? _onMissionFinished;
+    private DestinyMgr? _destiny;
+    private Callback<bool>? _onDestinyFinished;
     private bool _isRestart;
 
     /// <summary>The battle type the panel reads; the current battle's unless set.</summary>
@@ -57,6 +59,9 @@ public sealed partial class LevelPausePanel : Component
 
     /// <summary>The story missions the stars and restarts read; the game manager's unless set before the panel wakes.</summary>
     public MissionMgr? Missions { get; set; }
+
+    /// <summary>The destiny ladders a destiny restart reads; the game manager's unless set before the panel wakes.</summary>
+    public DestinyMgr? Destiny { get; set; }
 
     /// <summary>A restart waits for the cancelled level's finish.</summary>
     public bool IsRestartPending => _isRestart;
@@ -168,6 +173,13 @@ public sealed partial class LevelPausePanel : Component
             _onMissionFinished = OnMissionFinished;
             _missions.OnLevelFinishedEvent += _onMissionFinished;
         }
+
+        _destiny = Destiny ?? GameManager.RawInstance?.DestinyMgr;
+        if (_destiny is not null)
+        {
+            _onDestinyFinished = OnDestinyFinished;
+            _destiny.DestinyFinishedEvent += _onDestinyFinished;
+        }
     }
 
     protected override void OnDestroy()
@@ -182,6 +194,11 @@ public sealed partial class LevelPausePanel : Component
         if (_missions is not null)
         {
             _missions.OnLevelFinishedEvent -= _onMissionFinished;
+        }
+
+        if (_destiny is not null)
+        {
+            _destiny.DestinyFinishedEvent -= _onDestinyFinished;
         }
     }
 
@@ -295,10 +312,12 @@ public sealed partial class LevelPausePanel : Component
 
     private void CheckEnergyAndRestart()
     {
-        var type = CurrentBattleType();
-        var cost = type == BattleSystemType.Mission ? _missions?.DifficultyConfig?.Cost ?? 0 : 0;
-
-        // TODO: a destiny battle's cost comes from the destiny fight row once the destiny manager keeps its character and difficulty.
+        var cost = CurrentBattleType() switch
+        {
+            BattleSystemType.Mission => _missions?.DifficultyConfig?.Cost ?? 0,
+            BattleSystemType.Destiny => _destiny?.CurFightCost ?? 0,
+            _ => 0,
+        };
         var energy = Energy is not null ? Energy() : GameManager.RawInstance?.MainPlayer.PlayerInfo.Health ?? 0;
         if (energy < cost)
         {
@@ -317,4 +336,7 @@ public sealed partial class LevelPausePanel : Component
             TryRestartLevel(_missions.PreLevel);
         }
     }
+
+    // a destiny restart starts the selected fight again; its level id is not used
+    private void OnDestinyFinished(bool success) => TryRestartLevel(0);
 }

@@ -211,6 +211,9 @@ public class DestinyMgr : GameSystem
 
     private ConfigManager? Config => _config();
 
+    /// <summary>The health the selected character's fight at the selected difficulty costs; 0 without its row.</summary>
+    public int CurFightCost => Config?.DestinyFightConfigs?.FindConfigById(GetDestinyId(_characterId, _fightDifficult))?.Cost ?? 0;
+
     public static int GetDestinyId(int characterId, int difficult) => (characterId * 100) + difficult;
 
     public static DestinyFightConfig? GetDestinyFightConfig(int characterId, int difficult) => GetDestinyFightConfig(GetDestinyId(characterId, difficult));

@@ -3,6 +3,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Core;
+using Client.Features.Missions;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
@@ -122,6 +123,41 @@ public sealed class LevelFinishConditionPanelTests : IDisposable
         Assert.Equal("Kills 1/3", panel.labelCondition.Text);
         Open(panel);
         Assert.Equal("Kills 2/3", panel.labelCondition.Text);
+    }
+
+    private const string RoadStages = """
+        s
+        ID,Scene,EnemyId,LevelName,BasePowerRatio,Time,RecommendFightAbility,VictoryTargetTextID,IsBoss
+        int,int,int,int,int,int,int,int,int
+        ,,,,,,,,
+
+        101,1011,9001,0,10000,90,120,5101,0
+        102,1021,9001,0,10000,90,160,5102,1
+        """;
+
+    // the road's text is its current stage's, and only in a road battle
+    [Theory]
+    [InlineData(BattleSystemType.MemoryRoad, 101, "Clear the pass")]
+    [InlineData(BattleSystemType.MemoryRoad, 102, "Beat the keeper")]
+    [InlineData(BattleSystemType.Arena, 102, "")]
+    public void A_memory_road_battle_shows_the_victory_text_of_the_roads_current_stage(BattleSystemType type, int stage, string text)
+    {
+        _w.World.Tables([("characterConfig", Client.Tests.Core.ConfigFixture.Ids(1)), ("memoryRoadStageConfig", RoadStages)]);
+        UiText.Current.Source = id => id switch { 5101 => "Clear the pass", 5102 => "Beat the keeper", _ => "other " + id };
+        var road = new MemoryRoadMgr(null, static _ => true, null, null, static () => ConfigManager.Instance, static _ => string.Empty, static () => null, static () => 0f, static () => null);
+        road.CurMemoryRoadId = stage;
+        Rules(r => r.isClearEnemyGroupWin = true);
+        var node = _w.Panel(PanelType.LevelFinishConditionPanel, n =>
+        {
+            var p = n.AddComponent<LevelFinishConditionPanel>();
+            p.labelCondition = HudWorld.Label(n, "text");
+            p.BattleType = () => type;
+            p.MemoryRoad = road;
+        });
+        var panel = node.GetComponent<LevelFinishConditionPanel>()!;
+        Open(panel);
+        Assert.Equal(text, panel.labelCondition!.Text);
+        road.Destroy();
     }
 
     private void Kill(string name)
