@@ -3,6 +3,7 @@ using System.Globalization;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Features.Store;
 using Client.Player;
@@ -20,6 +21,9 @@ namespace Client.Hub;
 /// </summary>
 public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 {
+    /// <summary>The lottery's gold character quality, the one the VIP privilege opens.</summary>
+    public const int GoldLotteryQuality = 2;
+
     /// <summary>The system table of the hub scene; the scene supplies its rows.</summary>
     public List<SystemItem> systemInfoList = new();
 
@@ -71,10 +75,26 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             case SystemType.Camp:
                 // the campaigns open per entrance (the low 16 bits; a main group may ride in the high ones)
                 return game?.SystemUnLockMgr.IsSystemUnlock(systemType, param1 & 0xFFFF) == true;
+            case SystemType.Lottery:
+                return IsLotteryOpen(param1);
             default:
-                // TODO: a gold-quality lottery also needs the VIP privilege once the VIP privileges are built.
                 return game?.SystemUnLockMgr.IsSystemUnlock(systemType, 0) == true;
         }
+    }
+
+    /// <summary>The lottery's unlock; its gold character quality also needs the VIP level's special-lottery privilege.</summary>
+    public static bool IsLotteryOpen(int quality)
+        => IsLotteryOpen(quality, GameManager.RawInstance?.SystemUnLockMgr, GameManager.RawInstance?.VipMgr);
+
+    /// <summary>The lottery's unlock over the given unlock list and VIP privileges.</summary>
+    public static bool IsLotteryOpen(int quality, SystemUnlockMgr? unlocks, VipMgr? vip)
+    {
+        if (unlocks?.IsSystemUnlock(SystemType.Lottery, 0) != true)
+        {
+            return false;
+        }
+
+        return quality != GoldLotteryQuality || vip?.GetVipInfo(PrivilegeID.LotterySpecial).IsFunctionOpen() == true;
     }
 
     /// <summary>Whether the level-difficulty id's chapter is unlocked and its level not locked at that difficulty.</summary>
