@@ -191,6 +191,12 @@ def level(level_id, groups):
             "components": [{"type": "SpawnerGroup", "fields": fields}],
             "children": [spawner(i, *s) for i, s in enumerate(spawners, start=1)],
         })
+    # the level's start scene event, on which the battle HUD shows the victory target
+    children.append({"name": "StartEvents", "components": [
+        {"type": "SceneEventTrigger", "fields": {"onLevelStart": [
+            {"target": ".", "component": "LevelSceneEventAction", "operation": "LevelSceneEvent"}]}},
+        {"type": "LevelSceneEventAction"},
+    ]})
     rules = {
         "isClearEnemyGroupWin": True,
         "requiredEnemyGroup": len(groups),

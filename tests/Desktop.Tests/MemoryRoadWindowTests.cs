@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Characters;
 using Client.Features.Missions;
 using Client.Hub;
 using Client.Login;
@@ -81,6 +82,65 @@ public class MemoryRoadWindowTests
         capture = WindowShots.Take(window, temp, "memory-road-preparation.png");
         Assert.True(WindowPixels.Ink(capture, Around(At(root, part.extraReward[0].Node), 30, 10)) > 5, "the cycle count is drawn");
         Assert.True(WindowPixels.Ink(capture, Around(At(root, icon.Node), 30, 30)) > 100, "the reward icon is drawn");
+
+        // another fighter from the picker: the road keeps it
+        var fighter = road.FightingCharacter;
+        Click(window, root, single.Node.FindChild("Change")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, "the picker");
+        window.RunFrame();
+        window.RunFrame();
+        var picker = Find<SelectCharacterPanel>()!;
+        var other = picker.Heads.First(h => h.Node.ActiveSelf && h.Info is { } info && info.CharId != fighter && h.unlockHead!.Node.ActiveSelf);
+        Click(window, root, other.Node);
+        Click(window, root, picker.closeBtn!.Node);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.CharacterSelectPanel), "the picker to close");
+        Assert.Equal(other.Info!.CharId, road.FightingCharacter);
+        Assert.Equal(other.Info.CharId, GameManager.Instance.BattlePrepareMgr.SelfFighterId);
+
+        // the fight: the questions before it answered (no to the hot spring and the assist fighters, yes to the power gap)
+        // the road's first stage is fought on the first story level, whose scene row the new player's login took out
+        Client.Battle.Flow.LevelResourceConfig.Instance!.levelConfigs.Add(new Client.Battle.Flow.LevelResourceConfig.LevelResource { id = 1011, levelName = "Level101" });
+        var levels = Client.Battle.Flow.LevelManager.Instance!;
+        Click(window, root, single.Node.FindChild("Fight")!);
+        var questions = new List<string>();
+        while (!road.IsInBattle && questions.Count < 3)
+        {
+            RunUntil(window, () => (AlertMgr.Instance!.AlertTips is { } t && !questions.Contains(t) && ui.IsPanelOpend(PanelType.AlertMessage)) || road.IsInBattle, "the fight button's answer",
+                () => AlertMgr.Instance!.AlertTips + " | " + road.IsInBattle + " | " + levels.CurLevel + " | " + string.Join(" / ", log.Lines.Where(l => l.Level >= LogLevel.Warning).TakeLast(5).Select(l => l.Message)));
+            if (road.IsInBattle)
+            {
+                break;
+            }
+
+            var tips = AlertMgr.Instance!.AlertTips!;
+            questions.Add(tips);
+            AlertMgr.Instance.ExecuteCallback(tips.Contains("assist", StringComparison.OrdinalIgnoreCase) || tips.Contains("hot spring", StringComparison.OrdinalIgnoreCase) ? AlertClickType.No : AlertClickType.Yes);
+        }
+
+        RunUntil(window, () => levels.IsStart && !levels.IsMainLevel && levels.MainPlayer is not null, "the road's battle", () => levels.CurLevel);
+        Assert.Equal(other.Info.CharId, levels.MainPlayer!.Id);
+
+        // the stage's victory text over the battle
+        RunUntil(window, () => ui.GetPanel(PanelType.LevelFinishConditionPanel) is { IsOpenFinished: true }, "the victory text");
+        var condition = ui.GetPanel(PanelType.LevelFinishConditionPanel)!.GetComponent<Client.Battle.Hud.LevelFinishConditionPanel>()!;
+        Assert.Equal("Clear every wave of the memory.", condition.labelCondition!.Text);
+        window.RunFrame();
+        window.RunFrame();
+        var battleRoot = Find<UiRoot>(ui.GetUIGroupRoot(UIGroupType.Battle)) ?? root;
+        capture = WindowShots.Take(window, temp, "memory-road-battle.png");
+        Assert.True(WindowPixels.Ink(capture, Around(At(battleRoot, condition.labelCondition.Node), 150, 12)) > 30, "the victory text is drawn");
+
+        // the win: the result chain ends with OK alone, back to the road
+        var finished = new List<bool>();
+        road.MemoryRoadFinishedEvent += finished.Add;
+        levels.FinishLevel(true);
+        RunUntil(window, () => finished.Count == 1, "the confirmed win");
+        var chain = Find<MemoryRoadWinController>(ui.GetUIGroupRoot(UIGroupType.Battle))!;
+        RunUntil(window, () => chain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true }, "the result buttons");
+        var buttons = chain.buttonAreaPanel!;
+        Assert.Equal((false, false, false, true, false), (buttons.againBtn!.Node.ActiveSelf, buttons.homeBtn!.Node.ActiveSelf, buttons.selectLevelBtn!.Node.ActiveSelf,
+            buttons.okBtn!.Node.ActiveSelf, buttons.nextLevelBtn!.Node.ActiveSelf));
+        Assert.Equal(SystemType.MemoryRoad, buttons.Type);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 }

@@ -15,7 +15,7 @@ internal static class StoredPlayerSteps
     /// Stores an account and its player (past the first story level, then <paramref name="change"/>), logs in, waits
     /// for game start and <paramref name="ready"/>, and enters the hub; gives the player id and the main UI root.
     /// </summary>
-    public static (long PlayerId, UiRoot Root) EnterHub(WindowedGame game, string account, string name, StartingKit kit, Func<bool> ready, string what, Action<PlayerChange>? change = null)
+    public static (long PlayerId, UiRoot Root) EnterHub(WindowedGame game, string account, string name, StartingKit kit, Func<bool> ready, string what, Action<PlayerChange>? change = null, long createdAt = 0)
     {
         var window = game.Window;
         RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
@@ -23,7 +23,7 @@ internal static class StoredPlayerSteps
         var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
         var password = account + "-secret";
         var created = store.CreateAccount(account, password, 1, 0)!;
-        var playerId = store.CreatePlayer(created.AccountId, login.CurServer!.id, name, kit, 0).Player!.PlayerId;
+        var playerId = store.CreatePlayer(created.AccountId, login.CurServer!.id, name, kit, createdAt).Player!.PlayerId;
         store.Change(playerId, c =>
         {
             c.SetStoryStars(1011, 1);

@@ -87,34 +87,15 @@ public sealed class DestinyReplayTests : IDisposable
         _world.Dispose();
     }
 
-    private static UiButton Button(Node parent, string name)
+    private ButtonAreaPanel Buttons(int health) => ResultPanelTests.ButtonArea(panel =>
     {
-        var node = new Node(name);
-        node.SetParent(parent, false);
-        return node.AddComponent<UiButton>();
-    }
-
-    private ButtonAreaPanel Buttons(int health)
-    {
-        var node = new Node("buttons");
-        node.SetActive(false);
-        var panel = node.AddComponent<ButtonAreaPanel>();
-        panel.againBtn = Button(node, "again");
-        panel.homeBtn = Button(node, "home");
-        panel.selectLevelBtn = Button(node, "select");
-        panel.okBtn = Button(node, "ok");
-        panel.nextLevelBtn = Button(node, "next");
-        panel.btnDamage = Button(node, "damage");
-        panel.grid = node.AddComponent<UiGrid>();
         panel.Battle = _world.Battle;
         panel.Mission = _world.Mission;
         panel.Destiny = _destiny;
         panel.Assist = new AssistCharacterMgr();
         panel.Health = () => health;
         panel.Restart = _restarted.Add;
-        node.SetActive(true);
-        return panel;
-    }
+    });
 
     private LevelPausePanel Pause(int health)
     {

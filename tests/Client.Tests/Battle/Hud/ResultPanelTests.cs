@@ -50,7 +50,17 @@ public sealed class ResultPanelTests : IDisposable
         return node.AddComponent<UiButton>();
     }
 
-    private ButtonAreaPanel Buttons(int health, AssistCharacterMgr? assist = null)
+    private ButtonAreaPanel Buttons(int health, AssistCharacterMgr? assist = null) => ButtonArea(panel =>
+    {
+        panel.Battle = _world.Battle;
+        panel.Mission = _world.Mission;
+        panel.Assist = assist ?? new AssistCharacterMgr();
+        panel.Health = () => health;
+        panel.Restart = _restarted.Add;
+    });
+
+    /// <summary>The closing buttons with every button and the grid bound, given their managers by <paramref name="bind"/> before they wake.</summary>
+    internal static ButtonAreaPanel ButtonArea(Action<ButtonAreaPanel> bind)
     {
         var node = new Node("buttons");
         node.SetActive(false);
@@ -62,11 +72,7 @@ public sealed class ResultPanelTests : IDisposable
         panel.nextLevelBtn = Button(node, "next");
         panel.btnDamage = Button(node, "damage");
         panel.grid = node.AddComponent<UiGrid>();
-        panel.Battle = _world.Battle;
-        panel.Mission = _world.Mission;
-        panel.Assist = assist ?? new AssistCharacterMgr();
-        panel.Health = () => health;
-        panel.Restart = _restarted.Add;
+        bind(panel);
         node.SetActive(true);
         return panel;
     }
