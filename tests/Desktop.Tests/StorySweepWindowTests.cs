@@ -36,8 +36,8 @@ public class StorySweepWindowTests
         {
             var difficulties = Path.Combine(tables, "leveldifficultyconfigs.csv");
             var text = File.ReadAllText(difficulties);
-            Assert.Contains("1011,6,0,100,20,0,0,0,90,1;1|2;60|3;10,", text);
-            File.WriteAllText(difficulties, text.Replace("1011,6,0,100,20,0,0,0,90,1;1|2;60|3;10,", "1011,6,0,100,20,0,0,0,90,1;1|2;60|3;0,", StringComparison.Ordinal));
+            Assert.Contains("1011,6,0,100,20,0,0,3878,90,1;1|2;60|3;10,", text);
+            File.WriteAllText(difficulties, text.Replace("1011,6,0,100,20,0,0,3878,90,1;1|2;60|3;10,", "1011,6,0,100,20,0,0,3878,90,1;1|2;60|3;0,", StringComparison.Ordinal));
             var kit = Path.Combine(tables, "newplayerkit.csv");
             File.WriteAllText(kit, File.ReadAllText(kit).Replace("health,0,60", "health,0,90", StringComparison.Ordinal) + "item,1404,12\n");
         });

@@ -17,10 +17,12 @@ namespace LocalServer.Modules.Escort;
 /// (level, vitality, a team of three distinct owned characters none of which fought today, the cargo listed and
 /// robbed fewer than <see cref="RobAllNumber"/> times), answered 810119 with its code and fought on the row's
 /// level against the owner's team; its settlement spends the vitality, marks the team as fought, grants the
-/// cargo's rob reward after a win, pushes the vitality, then the end (810120, 0 won).
+/// cargo's rob reward after a win, pushes the vitality, then the end (810120, 0 won). The day (its vitality, the
+/// characters that fought and the cargos with their robberies) is stored with the player; a fight under way when
+/// the server stops is not.
 /// </summary>
-// TODO: the day's state lives in memory for the server's run; it moves to the player database, with the vitality's
-// regeneration, the transports, the star refresh, the detail checks and the record, once the escort panels are built.
+// TODO: the vitality's regeneration, the transports, the star refresh, the detail checks and the record come with
+// the escort panels.
 public sealed class EscortModule : IServerModule
 {
     public const string SettingsTable = "throughboundedsettings";
@@ -115,10 +117,10 @@ public sealed class EscortModule : IServerModule
 
     private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
-    // the player's day; a new day brings full vitality, no fought characters and new cargos
+    // the player's day; a new day brings full vitality, no fought characters and new cargos made for its level
     private Day DayOf(long playerId, int level)
     {
-        var day = _days.GetOrAdd(playerId, static _ => new Day());
+        var day = _days.GetOrAdd(playerId, Load);
         lock (day)
         {
             if (day.Number != Today)
@@ -126,18 +128,66 @@ public sealed class EscortModule : IServerModule
                 day.Number = Today;
                 day.Vitality = UpperLimitVit;
                 day.Fought.Clear();
-                day.Cargos.Clear();
-                for (var k = 0; k < CargoCount; k++)
-                {
-                    if (MakeCargo((int)((Today * CargoCount) + k), level) is { } cargo)
-                    {
-                        day.Cargos.Add(cargo);
-                    }
-                }
+                day.CargoLevel = level;
+                MakeCargos(day, []);
+                Save(playerId, Stored(day));
             }
         }
 
         return day;
+    }
+
+    // the stored day with its cargos made again, or none yet (the first call of a day fills it)
+    private Day Load(long playerId) => Store.Change(playerId, c =>
+    {
+        var day = new Day();
+        if (c.EscortDay() is { } stored)
+        {
+            (day.Number, day.Vitality, day.CargoLevel) = (stored.Day, stored.Vitality, stored.CargoLevel);
+            day.Fought.AddRange(stored.Fought);
+            MakeCargos(day, stored.Robbed);
+        }
+
+        return day;
+    }, static _ => false);
+
+    // the day's cargos, the same for its number and level, each robbed as often as recorded
+    private void MakeCargos(Day day, IReadOnlyList<int> robbed)
+    {
+        day.Cargos.Clear();
+        for (var k = 0; k < CargoCount; k++)
+        {
+            if (MakeCargo((int)((day.Number * CargoCount) + k), day.CargoLevel) is { } cargo)
+            {
+                cargo.Info.RobNumber = day.Cargos.Count < robbed.Count ? robbed[day.Cargos.Count] : 0;
+                day.Cargos.Add(cargo);
+            }
+        }
+    }
+
+    private static PlayerChange.StoredEscortDay Stored(Day day)
+        => new(day.Number, day.Vitality, day.Fought.ToList(), day.CargoLevel, day.Cargos.Select(static c => c.Info.RobNumber).ToList());
+
+    // writes the player's day, with more of the same change; false (logged) when the player is not stored
+    private bool Save(long playerId, PlayerChange.StoredEscortDay stored, Action<PlayerChange>? more = null)
+    {
+        var saved = Store.Change(playerId, c =>
+        {
+            if (!c.Exists)
+            {
+                return false;
+            }
+
+            c.SetEscortDay(stored);
+            more?.Invoke(c);
+            return true;
+        }, static ok => ok);
+        if (!saved)
+        {
+            _server!.Log.Error("Escort day of player " + playerId.ToString(CultureInfo.InvariantCulture) + " not stored: no such player.");
+        }
+
+        return saved;
     }
 
     private Cargo? MakeCargo(int k, int level)
@@ -268,6 +318,7 @@ public sealed class EscortModule : IServerModule
         }
 
         Cargo target;
+        PlayerChange.StoredEscortDay stored;
         lock (day)
         {
             if (day.Attack is not { } attack)
@@ -283,17 +334,22 @@ public sealed class EscortModule : IServerModule
             {
                 target.Info.RobNumber++;
             }
+
+            stored = Stored(day);
         }
 
-        if (settlement.IsWin)
+        // the day and a win's reward in one change
+        PlayerChange? granted = null;
+        Save(playerId, stored, c =>
         {
-            PlayerChange? granted = null;
-            Store.Change(playerId, c =>
+            if (settlement.IsWin)
             {
                 c.AddItems(target.Info.ItemId, target.Info.ItemCount);
                 granted = c;
-                return true;
-            }, static ok => ok);
+            }
+        });
+        if (settlement.IsWin)
+        {
             ItemPushes.Send(session, granted);
         }
 
@@ -310,6 +366,7 @@ public sealed class EscortModule : IServerModule
     {
         public long Number = -1;
         public int Vitality;
+        public int CargoLevel;
         public readonly List<int> Fought = [];
         public readonly List<Cargo> Cargos = [];
         public List<int> Team = [];

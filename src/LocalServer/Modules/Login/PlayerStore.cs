@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 35;
+    public const int SchemaVersion = 36;
 
     public const long FirstPlayerId = 10001;
 
@@ -552,6 +552,18 @@ public sealed partial class PlayerStore : IDisposable
             player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
             level_id INTEGER NOT NULL,
             effect_end INTEGER NOT NULL);
+        """,
+
+        // 35 -> 36: the escort's day of each player: its vitality, the characters that fought, the level its cargos
+        // were made for and how often each cargo was robbed
+        """
+        CREATE TABLE escort_days(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            day INTEGER NOT NULL,
+            vitality INTEGER NOT NULL,
+            fought TEXT NOT NULL,
+            cargo_level INTEGER NOT NULL,
+            robbed TEXT NOT NULL);
         """,
     ];
 

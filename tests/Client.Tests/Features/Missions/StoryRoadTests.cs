@@ -49,7 +49,7 @@ public sealed class StoryRoadTests : IDisposable
         var difficulties = Path.Combine(_tables, "leveldifficultyconfigs.csv");
         var text = File.ReadAllText(difficulties);
         Assert.Contains("1;1|2;60|3;10,", text);
-        File.WriteAllText(difficulties, text.Replace("1011,6,0,100,20,0,0,0,90,1;1|2;60|3;10,", "1011,6,0,100,20,0,0,0,90,1;1|2;60|3;0,", StringComparison.Ordinal));
+        File.WriteAllText(difficulties, text.Replace("1011,6,0,100,20,0,0,3878,90,1;1|2;60|3;10,", "1011,6,0,100,20,0,0,3878,90,1;1|2;60|3;0,", StringComparison.Ordinal));
     }
 
     public void Dispose()

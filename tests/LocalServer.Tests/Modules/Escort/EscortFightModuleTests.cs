@@ -9,7 +9,7 @@ namespace LocalServer.Tests.Modules.Escort;
 /// <summary>
 /// The escort's robbing fights on the stand-in with the repository's settings row (opens at level 24, a vitality
 /// cap of 10, 2 a fight, fights on level 4001 for 180 s): the day's pushes, the start's checks in order, a won
-/// fight's reward and a team that fought being refused for the rest of the day.
+/// fight's reward and a team that fought being refused for the rest of the day, also after a restart of the server.
 /// </summary>
 public sealed class EscortFightModuleTests : IAsyncLifetime
 {
@@ -67,6 +67,37 @@ public sealed class EscortFightModuleTests : IAsyncLifetime
         _host.Time.Now = _host.Time.Now.AddDays(1);
         using var again = ModulePlayers.Login(_host.Server, "bea");
         Assert.Equal(EscortModule.NoTeam, Start(again, cargo, 101, 102, 103)); // yesterday's cargo is gone
+    }
+
+    [Fact]
+    public async Task The_days_vitality_fought_team_and_robbed_cargo_outlast_a_restart_of_the_server()
+    {
+        long cargo;
+        List<(long, string?)> before;
+        using (var client = _host.Enter("cid", "Cid", out var pushed))
+        {
+            var cargos = Assert.Single(pushed.OfType<ResChargeCargoMessage>()).GetCargoList();
+            before = cargos.Select(static c => (c.PlayerID, c.PlayerName)).ToList();
+            cargo = cargos[2].PlayerID;
+            Assert.Equal(10, Next<ResEscortHealthRecoverMessage>(client).Health);
+            Assert.Equal(EscortModule.Ok, Start(client, cargo, 101, 102, 103));
+            Report(client, Next<ResStartBattleMessage>(client).BattleKey);
+            Assert.Equal(8, Next<ResEscortHealthRecoverMessage>(client).Health);
+            Assert.Equal(EscortModule.Ok, Next<ResEndEscortMessage>(client).Result);
+        }
+
+        await _host.RestartAsync();
+        using var again = _host.Reenter("cid", out var stored);
+        Assert.Equal([101, 102, 103], Assert.Single(stored.OfType<ResEscortDetailMessage>()).EscortInfo!.GetFightedList());
+        var listed = Assert.Single(stored.OfType<ResChargeCargoMessage>()).GetCargoList();
+        Assert.Equal(before, listed.Select(static c => (c.PlayerID, c.PlayerName)));
+        Assert.Equal([0, 0, 1, 0, 0, 0], listed.Select(static c => c.RobNumber));
+        Assert.Equal(8, Next<ResEscortHealthRecoverMessage>(again).Health);
+
+        // the team that fought stays refused, another may rob
+        Assert.Equal(EscortModule.NoTeam, Start(again, cargo, 101, 102, 103));
+        Assert.Equal(EscortModule.Ok, Start(again, cargo, 105, 106, 107));
+        Assert.Equal(2, _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store.Items(PlayerOf("cid")).Where(i => i.ItemId == EscortModule.CargoItem).Sum(i => i.Count));
     }
 
     private long PlayerOf(string account)
