@@ -4,7 +4,7 @@ content/ui/gangresources.node.json (the banner table, resource kind 16), panel_g
 switches between joining and the guild's own page), panel_gangjoinpanel (joinable guilds four a page with their
 apply buttons, the page buttons, search and create), panel_creategangpanel (name, banner and price),
 panel_joingangsearchpanel (a guild by its public number) and panel_gangdetailpanel (banner, name and level, level
-progress, notice, public number, activity and the member list). Run from the repository root:
+progress, notice, public number, activity, the member list and the button to the guild bosses). Run from the repository root:
 
     python3 tools/guild_panels.py
 """
@@ -211,7 +211,7 @@ def detail_panel():
             "gangFlag": "Info/Flag", "gangNotice": "Info/Notice", "gangNameLab": "Info/Name", "gangActivityValue": "Info/Activity",
             "personalActivityValue": "Info/Personal", "worshipTimes": "Info/Worship", "gangMemberCount": "Members/Count",
             "queryIdLab": "Info/QueryId", "gangLevelExpLab": "Info/Exp", "gangLevelExpProgressSpr": "Info/Progress/Fill",
-            "memberContent": "Members/View/List", "scrollView": "Members/View"}},
+            "memberContent": "Members/View/List", "scrollView": "Members/View", "gangAcitivityBtn": "Info/Bosses"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "GangDetailPanel", "panelGroup": "Default"}}],
         "children": [
             node("Info", (-420, -20), [sprite(380, 600, "1A2438", 20)], [
@@ -228,10 +228,11 @@ def detail_panel():
                 node("Worship", (0, -22), label("", 16, 340, 22, "FFE08A", 22)),
                 node("NoticeCaption", (0, -60), label("", 16, 340, 22, "B8C0D0", 22, text_id=4917)),
                 node("Notice", (0, -100), label("", 16, 340, 80, "FFFFFF", 22)),
+                plain_button("Bosses", (0, -240), 200, 48, "8C3A2E", 21, 4926),
             ]),
             node("Members", (200, -20), [sprite(820, 600, "1A2438", 20)], [
                 node("Count", (0, 270), label("", 20, 600, 28, "FFFFFF", 21)),
-                node("View", (0, -20), [{"type": "UiPanel", "fields": {"depth": 121, "clipping": "HardClip", "clipRegion": [0, 0, 0], "clipSize": [780, 520, 0]}},
+                node("View", (0, -20), [{"type": "UiPanel", "fields": {"depth": 111, "clipping": "HardClip", "clipRegion": [0, 0, 0], "clipSize": [780, 520, 0]}},
                                         {"type": "UiScrollView", "fields": {"movement": "Vertical"}}], [
                     node("List", (0, 220), [{"type": "UIWrapContent", "fields": {"itemSize": 84, "maxItemCount": 8, "minIndex": 0, "maxIndex": 0,
                                                                                    "cullContent": False}}], [member_row()])]),

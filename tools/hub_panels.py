@@ -16,6 +16,7 @@ from assist_panels import assist_fight_character  # noqa: E402
 from story_panels import memory_road_view, story_level_view  # noqa: E402
 from unlimit_panels import unlimit_view  # noqa: E402
 from trial_panels import advance_trial_view  # noqa: E402
+from gang_activity_panels import gang_activity_view  # noqa: E402
 
 
 def sprite(w, h, color, depth, hit=False, kind="Sliced", name="round"):
@@ -202,7 +203,8 @@ def single_battle_panel():
                 "subPanelList": [{"systemType": "Mission", "panel": "StoryLevel"},
                                  {"systemType": "MemoryRoad", "panel": "MemoryRoad"},
                                  {"systemType": "Unlimit", "panel": "Unlimit"},
-                                 {"systemType": "AdvanceTrial", "panel": "AdvanceTrial"}]}},
+                                 {"systemType": "AdvanceTrial", "panel": "AdvanceTrial"},
+                                 {"systemType": "GangActivity", "panel": "GangActivity"}]}},
             {"type": "OpenClosePanel", "fields": {"panelType": "SingleBattlePanel", "panelGroup": "Main"}},
         ],
         "children": [
@@ -217,6 +219,7 @@ def single_battle_panel():
             memory_road_view((0, 10)),
             unlimit_view((0, 10)),
             advance_trial_view((0, 10)),
+            gang_activity_view((0, 10)),
             button("Change", (-420, -210), 220, 56, "40628C", 2, "", 990521, "..", "SingleBattlePanel", "OnOpenCharacterSelectPanel"),
             assist_skill_change((-420, -292)),
             assist_fight_character((420, -292)),

@@ -46,6 +46,7 @@ LEVELS = {
 }
 
 LEVEL_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "levelconfigs.csv")
+GUILD_BOSS_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "ganginstanceconfigs.csv")
 BATTLE_RESOURCES = os.path.join(os.path.dirname(__file__), "..", "content", "templates", "battleresources.node.json")
 
 
@@ -506,6 +507,15 @@ def difficulty_ids():
     return ids
 
 
+def guild_boss_levels():
+    # a guild boss fights on the story level its instance row names, looked up by the level id itself
+    with open(GUILD_BOSS_TABLE, newline="", encoding="utf-8") as f:
+        rows = list(csv.reader(f))
+    header = rows[1]
+    ids = sorted({int(row[header.index("LevelId")]) for row in rows[5:] if row and row[0]})
+    return [i for i in ids if i in LEVELS]
+
+
 def write_resource_rows():
     with open(BATTLE_RESOURCES, encoding="utf-8") as f:
         data = json.load(f)
@@ -514,6 +524,7 @@ def write_resource_rows():
     rows += [{"id": i, "levelName": name} for i, name in LINEUP_LEVELS.items()]
     rows += [{"id": i, "levelName": SOUL_TRIAL_LEVEL} for i in soul_trial_ids()]
     rows += [{"id": i, "levelName": name} for i, name in WORLD_BOSS_LEVELS.items()]
+    rows += [{"id": i, "levelName": "Level%d" % i} for i in guild_boss_levels()]
     rows.append({"id": TEST_LEVEL_ID, "levelName": TEST_LEVEL})
     for component in data["components"]:
         if component["type"] == "LevelResourceConfig":

@@ -6,7 +6,7 @@
 It draws content/art/storyicons.png with storyicons.atlas.json (a gold and a grey star) and writes
 content/ui/panel_missioncleanrewardpanel (the sweep result panel: a clipped list of run rows, each a caption and an
 icon grid, the end marker and the close mask), panel_rewarditempanel (the result chains' item block), panel_memoryroadpanel and panel_destinypanel (the destiny screen). `story_level_view` is the level detail block with the sweep buttons
-that tools/hub_panels.py puts into the single-battle preparation panel, and `memory_road_view` the memory road's block there; `story_result` holds the story's, the memory road's, the advance trial's, destiny's and the unlimited fight's result chains
+that tools/hub_panels.py puts into the single-battle preparation panel, and `memory_road_view` the memory road's block there; `story_result` holds the story's, the memory road's, the advance trial's, destiny's, the unlimited fight's and the guild boss's result chains
 (the result panels of content/ui with the star panel) that tools/hud_templates.py puts into the battle UI root. Only the standard library is used, so the
 output is the same on every machine."""
 
@@ -16,6 +16,7 @@ import sys
 
 sys.path.insert(0, "tools")
 from item_panels import comp, icon, label, node, png, sprite, write  # noqa: E402
+from gang_activity_panels import challenge_panel  # noqa: E402
 
 STAR = 48
 GOLD = (241, 196, 15)
@@ -358,6 +359,13 @@ def load(name, pos=None):
     return tree
 
 
+def kill_reward_panel():
+    # the guild boss's last-blow reward: a second reward panel after the others
+    tree = load("rewardexppanel")
+    tree["name"] = "KillRewardPanel"
+    return tree
+
+
 def story_result():
     """The story's result chain in the battle UI: the result panels it opens one after another."""
     return node("SettlementPanel", (0, 0), [
@@ -375,6 +383,8 @@ def story_result():
              losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
         comp("UnlimitWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
              losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("GangActivityFinishedController", winPanel="WinPanel", challengePanel="ChallengePanel", rewardExpPanel="RewardExpPanel",
+             rewardItemPanel="RewardItemPanel", killRewardPanel="KillRewardPanel", buttonAreaPanel="ButtonAreaPanel"),
         # after a listed first clear the guide's hole points at the next-level button
         comp("SpecTransformList", entries=[{"Name": "nextLevelBtn", "SpecObjTran": "ButtonAreaPanel/Grid/Next"}]),
         comp("OpenHolePanelAction", targetPanel="SettlementPanel", showTargetWidget="nextLevelBtn", hitTargetWidget="nextLevelBtn",
@@ -387,6 +397,8 @@ def story_result():
         load("rewarditempanel", (0, -160)),
         load("losepanel"),
         load("increaseapproachpanel"),
+        challenge_panel(),
+        kill_reward_panel(),
         load("buttonareapanel"),
     ])
 

@@ -96,6 +96,7 @@ public static class HubScene
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, false),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, false),
+        new(SystemType.GangInstance, [SceneType.Home, SceneType.Prepare], PanelType.GangActivityPanel, false),
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, false),
     ];
 

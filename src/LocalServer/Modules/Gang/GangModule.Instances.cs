@@ -21,6 +21,9 @@ public sealed partial class GangModule
     /// <summary>The activity points a challenge gives the member and the guild.</summary>
     public const int ChallengeActive = 10;
 
+    /// <summary>The item id that stands for gold in reward lists.</summary>
+    public const int GoldItem = 2;
+
     /// <summary>How long an opened instance stays open when its row names no time.</summary>
     public const long DefaultOpenSeconds = 86_400;
 
@@ -269,6 +272,7 @@ public sealed partial class GangModule
         List<long> members = [];
         PlayerChange? granted = null;
         var percent = new List<ItemInfo>();
+        var resource = new List<ItemInfo>();
         var kill = new List<ItemInfo>();
         lock (_gate)
         {
@@ -294,6 +298,15 @@ public sealed partial class GangModule
                 var pieces = (int)Math.Max(1, damage * 10 / full);
                 c.AddItems(1001, pieces);
                 percent.Add(new ItemInfo { ItemId = 1001, ItemCount = pieces });
+
+                // every challenge pays the row's reward in gold
+                var gold = Tables.Int(Instances, "Reward", fight.Instance);
+                if (gold > 0)
+                {
+                    c.AddGold(gold);
+                    resource.Add(new ItemInfo { ItemId = GoldItem, ItemCount = gold });
+                }
+
                 killed = instance.Hp > 0 && hp <= 0;
                 if (killed)
                 {
@@ -320,13 +333,15 @@ public sealed partial class GangModule
             return;
         }
 
+        // the boss's new hp and the own challenge go first: the client's result chain reads them once the reward is in
         ItemPushes.Send(session, granted);
-        var reward = new ResGangInstanceFightRewardMessage();
-        reward.GetPercentPrize().AddRange(percent);
-        reward.GetLastKillBossPrize().AddRange(kill);
-        session.Send(reward);
         Push(members, new ResGangSingleInstanceMessage { Info = info });
         session.Send(new ResGangInstanceSelfUpdateMessage { Info = self });
+        var reward = new ResGangInstanceFightRewardMessage();
+        reward.GetPercentPrize().AddRange(percent);
+        reward.GetRewardPrize().AddRange(resource);
+        reward.GetLastKillBossPrize().AddRange(kill);
+        session.Send(reward);
         session.Send(new ResGangActivityMessage { Value = memberActive, GangValue = active });
         if (killed)
         {

@@ -71,7 +71,7 @@ public sealed class StoryLevelViewTests : IDisposable
         ClientComponents.Register(ComponentRegistry.Current);
         var template = NodeTemplate.FromJson("panel_singlebattlepanel", File.ReadAllBytes(Path.Combine(RepoRoot(), "content", "ui", "panel_singlebattlepanel.node.json")))!;
         var single = _single = template.Instantiate(root)!.GetComponent<SingleBattlePanel>()!;
-        Assert.Equal([Client.Battle.Flow.BattleSystemType.Mission, Client.Battle.Flow.BattleSystemType.MemoryRoad, Client.Battle.Flow.BattleSystemType.Unlimit, Client.Battle.Flow.BattleSystemType.AdvanceTrial], single.subPanelList.Select(s => s.systemType));
+        Assert.Equal([Client.Battle.Flow.BattleSystemType.Mission, Client.Battle.Flow.BattleSystemType.MemoryRoad, Client.Battle.Flow.BattleSystemType.Unlimit, Client.Battle.Flow.BattleSystemType.AdvanceTrial, Client.Battle.Flow.BattleSystemType.GangActivity], single.subPanelList.Select(s => s.systemType));
         _view = single.subPanelList[0].panel.GetComponent<StoryLevelBattle>()!;
         _view.Manager = _world.Mission;
         _view.Player = _world.Player.Player;

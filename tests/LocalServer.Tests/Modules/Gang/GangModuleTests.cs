@@ -180,15 +180,17 @@ public sealed class GangModuleTests : IAsyncLifetime
         var battle = Next<ResStartBattleMessage>(ann);
         Assert.Equal(LocalServer.Modules.Battle.BattleModule.Accepted, battle.Result);
         ReportBoss(ann, battle.BattleKey, 4000, 2500);
-        var reward = Next<ResGangInstanceFightRewardMessage>(ann);
-        Assert.Equal([(1001, 3)], reward.GetPercentPrize().Select(i => (i.ItemId, i.ItemCount))); // 1500 x 10 / 4000, whole tenths
-        Assert.Empty(reward.GetLastKillBossPrize());
+        // the boss's new hp and the own challenge come before the reward, which starts the client's result chain
         var after = Next<ResGangSingleInstanceMessage>(ann).Info!;
         Assert.Equal(2500, after.Hp);
         var damage = Assert.Single(after.GetDamageInfos());
         Assert.Equal((_host.PlayerId("ann"), 1500L, 101, 1), (damage.PlayerId, damage.Hp, damage.CharacterId, damage.ChallengeNum));
         var self = Next<ResGangInstanceSelfUpdateMessage>(ann).Info!;
         Assert.Equal((1, 1, 600), (self.InstanceId, self.Times, self.ChallengeCD));
+        var reward = Next<ResGangInstanceFightRewardMessage>(ann);
+        Assert.Equal([(1001, 3)], reward.GetPercentPrize().Select(i => (i.ItemId, i.ItemCount))); // 1500 x 10 / 4000, whole tenths
+        Assert.Equal([(2, 100)], reward.GetRewardPrize().Select(i => (i.ItemId, i.ItemCount))); // the first row's 100 gold
+        Assert.Empty(reward.GetLastKillBossPrize());
         Assert.Equal((10, 10), Next<ResGangActivityMessage>(ann) is var points ? (points.Value, points.GangValue) : default);
 
         // the cool-down refuses the next challenge; after it, the third of the day is refused
@@ -227,10 +229,10 @@ public sealed class GangModuleTests : IAsyncLifetime
         ann.Send(new ReqGangInstanceEnterMessage { InstanceId = 1, CharacterId = 101 });
         ReportBoss(ann, Next<ResStartBattleMessage>(ann).BattleKey, 4000, 0);
 
+        Assert.Equal(0, Next<ResGangSingleInstanceMessage>(ann).Info!.Hp);
         var reward = Next<ResGangInstanceFightRewardMessage>(ann);
         Assert.Equal([(1001, 10)], reward.GetPercentPrize().Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal([(1002, 5)], reward.GetLastKillBossPrize().Select(i => (i.ItemId, i.ItemCount))); // a tenth of the row's 50
-        Assert.Equal(0, Next<ResGangSingleInstanceMessage>(ann).Info!.Hp);
         var finish = Next<ResGangInstanceFinishMessage>(ann);
         Assert.Equal((1, 1), (finish.InstanceId, finish.MaxInstanceId));
 

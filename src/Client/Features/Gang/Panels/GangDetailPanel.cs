@@ -36,6 +36,7 @@ public sealed partial class GangDetailPanel : Component
     [Bound] public UiSprite? gangLevelExpProgressSpr;
     [Bound] public UIWrapContent? memberContent;
     [Bound] public UiScrollView? scrollView;
+    [Bound] public UiButton? gangAcitivityBtn;
 
     private readonly List<GangMemberInfoPanel> _memberList = new();
     private OpenClosePanel? _selfOpenClosePanel;
@@ -74,6 +75,7 @@ public sealed partial class GangDetailPanel : Component
             _selfOpenClosePanel.OnCloseFinishedEvent += _onCloseFinished;
         }
 
+        gangAcitivityBtn!.OnClickList.Add(new UiEventDelegate(static () => UIManager.RawInstance?.OpenPanel(PanelType.GangActivityPanel)));
         memberContent!.onInitializeItem = OnInitializeItem;
         memberContent.OnInitItemList += OnInitItemList;
         memberContent.OnAddItemEvent += OnAddItem;
