@@ -15,6 +15,7 @@ using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Destiny;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.Gang;
+using LocalServer.Modules.Chat;
 using LocalServer.Modules.Friends;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.HotSpring;
@@ -86,6 +87,7 @@ public static class ServerModules
         new SoulTrialModule(),
         new GangModule(),
         new FriendsModule(),
+        new ChatModule(),
         new UnlimitModule(),
         new WarriorsModule(),
     ];
