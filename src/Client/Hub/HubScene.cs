@@ -97,6 +97,7 @@ public static class HubScene
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, false),
         new(SystemType.Gang, [SceneType.Home, SceneType.Prepare], PanelType.GangPanel, false),
         new(SystemType.GangInstance, [SceneType.Home, SceneType.Prepare], PanelType.GangActivityPanel, false),
+        new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, false),
     ];
 

@@ -90,6 +90,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ArenaRecordPanel, "panel_arenarecordpanel"),
         (UIGroupType.Main, PanelType.ArenaRankingPanel, "panel_arenarankingpanel"),
         (UIGroupType.Main, PanelType.OtherPlayerInfoPanel, "panel_otherplayerinfopanel"),
+        (UIGroupType.Main, PanelType.ChatPanel, "panel_chatpanel"),
         (UIGroupType.Main, PanelType.ButterflyPanel, "panel_butterflypanel"),
         (UIGroupType.Main, PanelType.LimitArenaPanel, "panel_limitarenapanel"),
         (UIGroupType.Main, PanelType.SoulTrialPanel, "panel_soultrialpanel"),
@@ -136,6 +137,9 @@ public static class UiStartup
     public const string InfotipResourcesTemplate = "infotipresources";
 
     public const string GangResourcesTemplate = "gangresources";
+
+    /// <summary>The template of the chat's emoji table.</summary>
+    public const string ChatResourcesTemplate = "chatresources";
 
     /// <summary>The template of the buff and assist-skill icon tables.</summary>
     public const string BuffIconsTemplate = "bufficontables";
@@ -233,6 +237,7 @@ public static class UiStartup
         KeepForTheRun(loader, TrialResourcesTemplate, "The advance trial's pictures");
         KeepForTheRun(loader, CompanionResourcesTemplate, "The companion picture tables");
         KeepForTheRun(loader, GangResourcesTemplate, "The guild banners");
+        KeepForTheRun(loader, ChatResourcesTemplate, "The chat's emoji");
 
         return registry;
     }

@@ -17,6 +17,7 @@ public static class UiComponentTypes
         registry.Register<UiSlider>(nameof(UiSlider));
         registry.Register<UiScrollBar>(nameof(UiScrollBar));
         registry.Register<UiGrid>(nameof(UiGrid));
+        registry.Register<UiTable>(nameof(UiTable));
         registry.Register<UiTextList>(nameof(UiTextList));
         registry.Register<UiTextInput>(nameof(UiTextInput));
         registry.Register<UiScrollView>(nameof(UiScrollView));

@@ -63,6 +63,47 @@ public partial class UiLabel
         return _measureLayout.PrintedSize.X;
     }
 
+    /// <summary>
+    /// The "[url=…]" target of the character printed under <paramref name="uiWorld"/> (a point in the UI's world
+    /// units); null when no linked character is there.
+    /// </summary>
+    public string? GetUrlAtPosition(Vector2 uiWorld)
+    {
+        ProcessText();
+        if (Font is null || _markup.Chars.Count == 0 || !Matrix3x2.Invert(WorldMatrix, out var inverse))
+        {
+            return null;
+        }
+
+        var local = Vector2.Transform(uiWorld, inverse);
+        var rect = DrawingRect;
+        var pivot = UiWidgetMath.PivotOffset(Pivot);
+        var top = rect.YMax - ((rect.Height - _layout.PrintedSize.Y) * (1f - pivot.Y));
+        var step = _layout.LineStep;
+        if (step <= 0f || local.Y > top)
+        {
+            return null;
+        }
+
+        var line = (int)((top - local.Y) / step);
+        foreach (var g in _layout.Glyphs)
+        {
+            if (g.Line != line)
+            {
+                continue;
+            }
+
+            var x0 = rect.XMin + g.X;
+            if (local.X >= x0 && local.X < x0 + Math.Max(g.Advance, 1f))
+            {
+                var link = _markup.Chars[g.Index].Link;
+                return link >= 0 && link < _markup.Links.Count ? _markup.Links[link] : null;
+            }
+        }
+
+        return null;
+    }
+
     private float CaretX(UiTextLine line, int lineIndex, int k, bool beforeLine)
     {
         var glyphs = _layout.Glyphs;

@@ -77,9 +77,14 @@ public sealed partial class UILabelEmoji : Component
     /// <summary>Shows <paramref name="originalTxt"/> with its emoji tokens replaced by pictures.</summary>
     public void InitLabel(string? originalTxt)
     {
+        // a copy made before it woke binds on first use
         if (!HasBindings)
         {
-            return;
+            BindTemplate();
+            if (!HasBindings)
+            {
+                return;
+            }
         }
 
         if (_cacheObjList.Count == 0)

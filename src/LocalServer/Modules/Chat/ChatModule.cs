@@ -59,6 +59,15 @@ public sealed class ChatModule : IServerModule
     public void AnnounceText(string content, bool roll, bool prompt, int priority)
         => Broadcast(null, new ResGMAnnouncementIMMessage { Content = content, Socroll = roll ? 1 : 0, Prompting = prompt ? 1 : 0, Priority = priority });
 
+    /// <summary>A world line in a stored player's name to the players of its server, unpaid (for tools and tests).</summary>
+    public void SayAs(long playerId, string text)
+    {
+        if (Store.PlayerById(playerId) is { } found)
+        {
+            Broadcast(found.Player.ServerId, new ResSendWorldMessage { PlayerId = playerId, PlayerName = found.Player.Name, Type = 0, Content = Clean(text) });
+        }
+    }
+
     /// <summary>Mutes a player in the game for the milliseconds (0 lifts a mute on the client).</summary>
     public void Silence(long playerId, long milliseconds)
     {

@@ -1,0 +1,72 @@
+using Client.Core;
+using Client.Ui;
+using Client.Ui.Labels;
+using Engine.Scene;
+
+namespace Client.Features.Social;
+
+/// <summary>The rolling banner: opens on a new announcement, rolls the queue's items one at a time by priority and closes when it is empty.</summary>
+[TemplateComponent]
+[BindError("AnnounceRollingPanel bind error")]
+public sealed partial class AnnounceRollingPanel : Component
+{
+    [Bound] public RollingTitle? rollingTitle;
+
+    // the strip's own open/close component when it is not on this node (this node stays active to hear new items)
+    [Bound(Optional = true)] public OpenClosePanel? banner;
+
+    private OpenClosePanel? _openClose;
+    private ChatMgr? _chat;
+
+    /// <summary>The item rolling now; null while closed.</summary>
+    public RollingAnnouncement? Current { get; private set; }
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        if (!HasBindings)
+        {
+            DebugLog.Warning("AnnounceRollingPanel bind error");
+            return;
+        }
+
+        _openClose = banner ?? GetComponent<OpenClosePanel>();
+        _chat = GameManager.RawInstance?.ChatMgr;
+        _chat?.OnNewRollingAnnouncementEvent += OnNewRollingAnnouncement;
+        _openClose?.OnOpenStartEvent += OnOpenStart;
+        rollingTitle!.OnFinishRolling += Next;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameManager.RawInstance is not null)
+        {
+            _chat?.OnNewRollingAnnouncementEvent -= OnNewRollingAnnouncement;
+        }
+
+        _openClose?.OnOpenStartEvent -= OnOpenStart;
+        rollingTitle?.OnFinishRolling -= Next;
+    }
+
+    private void OnNewRollingAnnouncement()
+    {
+        if (_openClose is { IsOpened: false, IsValidToOpen: true })
+        {
+            _openClose.Open(false, null, null);
+        }
+    }
+
+    private void OnOpenStart(object? param) => Next();
+
+    private void Next()
+    {
+        Current = _chat?.GetRollingAnnouncement();
+        if (Current is null)
+        {
+            _openClose?.Close(false);
+            return;
+        }
+
+        rollingTitle!.Add(Current.Content);
+    }
+}

@@ -1,0 +1,106 @@
+using Client.Core;
+using Client.Ui.Icons;
+using Client.Ui.Labels;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.Social;
+
+/// <summary>One chat line: its text with names as links and emoji, the voice mark, a background by speaker.</summary>
+[TemplateComponent]
+[BindError("ChatContentItem component not bind!")]
+public sealed partial class ChatContentItem : Component, IUiPointerHandler
+{
+    public const int VoiceTextId = 5006;
+
+    [Bound] public UiLabel? textLab;
+    [Bound(Optional = true)] public UILabelEmoji? emojiLab;
+    [Bound(Optional = true)] public Node? voiceObj;
+    [Bound(Optional = true)] public UiLabel? voiceTime;
+    [Bound] public UiSprite? backSpr;
+    [Bound(Optional = true)] public UiPlayTween? showPlayTween;
+
+    /// <summary>The line shown; null before one.</summary>
+    public ChatMsg? Msg { get; private set; }
+
+    public void ShowMsg(ChatMsg msg, bool playTween)
+    {
+        Msg = msg;
+
+        // items copied before they woke bind on first use
+        if (!HasBindings)
+        {
+            BindTemplate();
+            if (!HasBindings)
+            {
+                return;
+            }
+        }
+
+        if (emojiLab is not null)
+        {
+            emojiLab.InitLabel(msg.Content);
+        }
+        else
+        {
+            textLab!.Text = msg.Content;
+        }
+
+        var voice = msg.ContentType == ChatContentType.Voice;
+        voiceObj?.SetActive(voice);
+        if (voice && voiceTime is not null)
+        {
+            voiceTime.Text = StringBuilderExtension.SafeFormat(Client.Ui.UiText.Get(VoiceTextId), msg.VoiceSecond);
+        }
+
+        var colors = ColorConfig.Instance;
+        if (colors is not null)
+        {
+            backSpr!.Color = colors.GetColor(msg.SpeakerType switch
+            {
+                SpeakerType.Self => ColorConfig.SELF_CHAT_BACK_COLOR,
+                SpeakerType.System => ColorConfig.SYSTEM_CHAT_BACK_COLOR,
+                _ => ColorConfig.OTHER_CHAT_BACK_COLOR,
+            });
+        }
+
+        FitBack();
+        Node.SetActive(true);
+        if (playTween)
+        {
+            showPlayTween?.Play(true);
+        }
+    }
+
+    /// <summary>A click on the line follows the link under the pointer, if any.</summary>
+    public void OnClick() => OnClickLink();
+
+    public void OnClickLink()
+    {
+        if (textLab is null || Node.GetComponentInParent<UiRoot>() is not { } root)
+        {
+            return;
+        }
+
+        var url = textLab.GetUrlAtPosition(root.View.ScreenToWorld(UiInput.Current.LastPosition));
+        if (!string.IsNullOrEmpty(url))
+        {
+            GameManager.RawInstance?.ChatMgr.GoLink(url);
+        }
+    }
+
+    /// <summary>Does nothing: the desktop plays no received recordings.</summary>
+    public void PlayVoice()
+    {
+    }
+
+    protected override void Awake() => BindTemplate();
+
+    // the background grows with the text
+    private void FitBack()
+    {
+        // the background hangs from its top edge, the label 6 units below it
+        textLab!.ProcessText();
+        backSpr!.Height = textLab.Height + 12f;
+    }
+}
