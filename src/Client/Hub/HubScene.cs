@@ -67,6 +67,7 @@ public static class HubScene
         (SystemType.Soultrial, PrepareX - 2.75f),
         (SystemType.Unlimit, PrepareX + 1.5f),
         (SystemType.AdvanceTrial, PrepareX + 0.5f),
+        (SystemType.SoulPress, HomeX - 5.5f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -99,6 +100,7 @@ public static class HubScene
         new(SystemType.GangInstance, [SceneType.Home, SceneType.Prepare], PanelType.GangActivityPanel, false),
         new(SystemType.Chat, [SceneType.Home, SceneType.Prepare], PanelType.ChatPanel, false),
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, false),
+        new(SystemType.SoulPress, [SceneType.Home], PanelType.SoulPressPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>
