@@ -4,6 +4,7 @@ using LocalServer.Core;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulPress;
 using Wire.Messages;
 
 namespace LocalServer.Modules.Battle;
@@ -169,7 +170,7 @@ public sealed class BattleModule : IServerModule
                 return Opened.Refuse("fighter " + id.ToString(CultureInfo.InvariantCulture) + " not owned");
             }
 
-            records.Add(WithHealth(c, start.Type, record));
+            records.Add(WithHealth(c, start.Type, SoulPressModule.WithSoulPress(Tables, c, Now, record)));
         }
 
         foreach (var id in roster)
@@ -343,7 +344,7 @@ public sealed class BattleModule : IServerModule
                 }
 
                 c.SetBattleFighters(open.Key, [.. open.Fighters, id]);
-                return FightAttributes.Character(Tables, c.Level, entry) is { } fresh ? WithHealth(c, open.Type, fresh) : null;
+                return FightAttributes.Character(Tables, c.Level, entry) is { } fresh ? WithHealth(c, open.Type, SoulPressModule.WithSoulPress(Tables, c, Now, fresh)) : null;
             },
             static r => r is not null);
         if (record is null)

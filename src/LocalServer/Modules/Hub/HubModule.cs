@@ -1,6 +1,7 @@
 using System.Globalization;
 using LocalServer.Core;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulPress;
 using Wire.Messages;
 
 namespace LocalServer.Modules.Hub;
@@ -83,6 +84,7 @@ public sealed class HubModule : IServerModule
         {
             var info = Info(other.PlayerId, other.Name, other.Level, Store.Characters(other.PlayerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)));
             info.VipLevel = Store.Vip(other.PlayerId).VipLevel;
+            info.SoulPressStage = Store.Change(other.PlayerId, c => SoulPressModule.EffectStage(_tables!, c, _time.GetUtcNow().ToUnixTimeSeconds()), static _ => false);
             info.OfflineTime = OfflineSeconds(_server!, other.PlayerId, Store.PlayerById(other.PlayerId)?.LastLogin ?? 0, _time.GetUtcNow().ToUnixTimeMilliseconds());
             list.Add(info);
         }

@@ -75,9 +75,59 @@ public sealed class SoulPressModule : IServerModule
         }
     }
 
+    /// <summary>
+    /// A player's fighter record as it enters a battle: the soul press stage that counts now (none while the track is
+    /// closed or stage 1's effect has run out) and that row's attributes added, hp, attack, defence, mana and stamina
+    /// rounded up, crit (a fraction in the table) in parts per ten thousand.
+    /// </summary>
+    public static CharacterAttributeInfo WithSoulPress(ServerTables tables, PlayerChange change, long now, CharacterAttributeInfo record)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(change);
+        ArgumentNullException.ThrowIfNull(record);
+        var stage = EffectStage(tables, change, now);
+        if (stage == 0)
+        {
+            return record;
+        }
+
+        record.SoulPressStage = stage;
+        if (tables.Value(LevelTable, "Attributes", change.SoulPress()!.Value.LevelId) is object?[] { Length: >= 6 } values)
+        {
+            // atk, def, crit, hp, mp, sta
+            record.Atk += Whole(values[0]);
+            record.Def += Whole(values[1]);
+            record.Crit += (int)Math.Round(Number(values[2]) * 10000f);
+            record.Hp += Whole(values[3]);
+            record.MaxHp += Whole(values[3]);
+            record.Mp += Whole(values[4]);
+            record.Sta += Whole(values[5]);
+        }
+
+        return record;
+    }
+
+    /// <summary>The stage of a player's stored soul press that counts now: 0 without one, for an id without a row, or at stage 1 once its effect has ended.</summary>
+    public static int EffectStage(ServerTables tables, PlayerChange change, long now)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(change);
+        if (change.SoulPress() is not { } stored || !tables.HasRow(LevelTable, stored.LevelId))
+        {
+            return 0;
+        }
+
+        var stage = stored.LevelId / 100;
+        return stage == 1 && stored.EffectEnd <= now ? 0 : stage;
+    }
+
     /// <summary>The stored row of a player, opening the track when the level allows; null while it is closed.</summary>
     public (int LevelId, long EffectEnd)? Open(long playerId)
         => Store.Change(playerId, OpenIn, static stored => stored is not null);
+
+    private static float Number(object? cell) => cell is IConvertible c ? c.ToSingle(CultureInfo.InvariantCulture) : 0f;
+
+    private static int Whole(object? cell) => (int)MathF.Ceiling(Number(cell));
 
     private bool IsOpenAt(int level) => level >= Tables.Int(SettingTable, "NeedLevel", 1, int.MaxValue);
 

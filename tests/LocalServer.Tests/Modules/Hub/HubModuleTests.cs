@@ -95,6 +95,22 @@ public sealed class HubModuleTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_stored_player_shows_the_soul_press_stage_that_counts_now()
+    {
+        Enter("ann", "Ann").Dispose();
+        Enter("bob", "Bob").Dispose();
+        Enter("eve", "Eve").Dispose();
+        var never = DateTimeOffset.UtcNow.AddDays(1).ToUnixTimeSeconds();
+        Store.Change(Store.FindPlayer(Store.FindAccount("ann")!.AccountId, 1)!.PlayerId, c => { c.SetSoulPress(302, 0); return true; }, static r => r);
+        Store.Change(Store.FindPlayer(Store.FindAccount("bob")!.AccountId, 1)!.PlayerId, c => { c.SetSoulPress(101, 0); return true; }, static r => r);
+        Store.Change(Store.FindPlayer(Store.FindAccount("eve")!.AccountId, 1)!.PlayerId, c => { c.SetSoulPress(100, never); return true; }, static r => r);
+        using var cid = Enter("cid", "Cid");
+
+        // Ann at stage 3; Bob at stage 1 with its effect over; Eve at stage 1 with its effect running; Cid has none
+        Assert.Equal([("Eve", 1), ("Bob", 0), ("Ann", 3)], Sync(cid).Select(p => (p.PlayerName, p.SoulPressStage)));
+    }
+
+    [Fact]
     public void A_request_before_a_player_is_logged_in_is_refused()
     {
         using var client = new LoginClient(_server.Endpoint!);

@@ -196,4 +196,25 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
         Assert.Equal(SoulPressModule.NotOpen, Upgrade(client, []));
         Assert.Null(Stored("gus"));
     }
+
+    [Theory]
+    [InlineData(201, 0L, 2, 220, 160, 2130, 1300, 130)] // row 201: atk 120, def 60, crit 0.013, hp 1200, sta 30
+    [InlineData(101, 1_800_000_001L, 1, 140, 120, 2070, 500, 110)] // stage 1 while its effect runs: atk 40, def 20, crit 0.007, hp 400, sta 10
+    [InlineData(101, 1_800_000_000L, 0, 100, 100, 2000, 100, 100)] // stage 1 once its effect has ended: nothing
+    [InlineData(150, 0L, 0, 100, 100, 2000, 100, 100)] // a stored id without a row: nothing
+    public void A_fighter_enters_battle_with_the_stage_that_counts_and_its_rows_attributes(int stored, long effectEnd, int stage, int atk, int def, int crit, int hp, int sta)
+    {
+        using (ModulePlayers.NewPlayer(_server, "hal", "Hal"))
+        {
+        }
+
+        Set("hal", stored, effectEnd);
+        var tables = new ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log);
+        var record = Store.Change(PlayerId("hal"), c => SoulPressModule.WithSoulPress(tables, c, 1_800_000_000, new CharacterAttributeInfo
+        {
+            Atk = 100, Def = 100, Crit = 2000, Hp = 100, MaxHp = 100, Sta = 100,
+        }), static _ => false);
+
+        Assert.Equal((stage, atk, def, crit, hp, hp, sta), (record.SoulPressStage, record.Atk, record.Def, record.Crit, record.Hp, record.MaxHp, record.Sta));
+    }
 }
