@@ -103,6 +103,8 @@ public class SoulPressWindowTests
         Assert.Equal("Character stages 2/0", panel.labelNeedStage!.Text);
         Assert.Equal([(1801, "20/5")], panel.RewardList.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.labCount!.Text)));
         Assert.Equal(("ATK 80", "HP 800", "ATK 100"), (panel.curAttr!.atkLabel!.Text, panel.curAttr.hpLabel!.Text, panel.nextAttr!.atkLabel!.Text));
+        // a crit of 0.007 has a digit past whole percents (format 34), 0.01 has none (format 32)
+        Assert.Equal(("CRIT 0.7%", "CRIT 1%"), (panel.curAttr.critLabel!.Text, panel.nextAttr.critLabel!.Text));
         Assert.StartsWith("Stage 1 effect ends in ", panel.labelEffectTime!.Text, StringComparison.Ordinal);
         Assert.False(panel.btnPre!.Node.ActiveSelf);
         Assert.True(panel.btnNext!.Node.ActiveSelf);
@@ -142,6 +144,35 @@ public class SoulPressWindowTests
         Assert.Equal(2, track.ShowStage);
         Assert.False(panel.btnNext.Node.ActiveSelf);
         Assert.False(panel.btnSkill1!.Node.ActiveSelf);
+
+        // three more stars take the remaining fifteen seals (four, five and six); the next one lacks seven: the
+        // question leads to the row's store offer, and as the row names none the tip says so and the panel stays
+        for (var id = 201; id <= 203; id++)
+        {
+            window.RunFrame();
+            Click(window, root, panel.btnUpgrade.Node);
+            var expected = id;
+            RunUntil(window, () => track.CurSoulPressId == expected, "the upgrade to " + expected);
+        }
+
+        Assert.Equal(0, GameManager.Instance.ItemMgr.GetItemCount(1801));
+        Assert.Equal((203, 0), store.Change(playerId, c => (c.SoulPress()!.Value.LevelId, c.ItemCount(1801)), static _ => false));
+        window.RunFrame();
+        Click(window, root, panel.btnUpgrade.Node);
+        var alert = Find<AlertMessage>()!;
+        RunUntil(window, () => alert.labChoice?.Text == "Not enough items. Go to the store to get more?" && alert.btnYesChoice!.Node.ActiveInHierarchy, "the store question");
+        for (var i = 0; i < 10; i++)
+        {
+            window.RunFrame();
+        }
+
+        Click(window, root, alert.btnYesChoice!.Node);
+        RunUntil(window, () => AlertMgr.Instance!.AlertTips == "No offer sells this item.", "the tip of the missing offer");
+        Assert.True(ui.IsPanelOpend(PanelType.SoulPressPanel));
+        Assert.Equal(203, track.CurSoulPressId);
+        ui.ClosePanel(PanelType.AlertMessage, true);
+        window.RunFrame();
+        window.RunFrame();
 
         // back to the hub: the player's actor now wears the stage-2 aura
         Click(window, root, panel.closeBtn!.Node);
