@@ -217,6 +217,22 @@ def limit_arena_result():
     ])
 
 
+def escort_result():
+    # a won rob shows the robbed cargo's items between the victory and the buttons
+    return node("EscortResult", [
+        comp("UiPanel", depth=870),
+        comp("EscortWinController", winPanel="WinPanel", rewardItemPanel="RewardItemPanel", buttonAreaPanel="ButtonAreaPanel",
+             losePanel="LosePanel", increasePanel="IncreaseApproachPanel", delayOpenTime=0.5),
+        comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+    ], [
+        load("winpanel"),
+        load("rewarditempanel", (0, -160)),
+        load("losepanel"),
+        load("increaseapproachpanel"),
+        load("buttonareapanel"),
+    ])
+
+
 def top_arena_result():
     # the match's tally between the victory or defeat and the buttons; the score change once the match is over
     tally = load("scorechangepanel")
@@ -277,6 +293,7 @@ def root():
         arena_result(),
         butterfly_result(),
         limit_arena_result(),
+        escort_result(),
         top_arena_result(),
         warriors_result(),
     ])

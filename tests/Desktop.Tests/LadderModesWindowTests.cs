@@ -83,7 +83,23 @@ public class LadderModesWindowTests
         Assert.Equal([true], robbed);
         Assert.Equal(cargoItems + 2, manager.ItemMgr.GetItemCount(1001));
         Assert.Equal(3, escort.EscortMainDetailInfo.GetFightedList().Count);
-        manager.Battle.EndBattle(true);
+
+        // the rob's result chain: the victory, the robbed cargo's items, then OK alone, back to the hub
+        var escortChain = Find<Client.Features.Escort.EscortWinController>(ui.GetUIGroupRoot(UIGroupType.Battle))!;
+        RunUntil(window, () => escortChain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true }, "the rob's result buttons");
+        Assert.True(escortChain.winPanel!.OpenClosePanel!.IsOpened && escortChain.rewardItemPanel!.OpenClosePanel!.IsOpened);
+        var cargoIcon = escortChain.rewardItemPanel.Icons.Single(i => i.Node.ActiveSelf);
+        Assert.Equal(1001, cargoIcon.ItemId);
+        Assert.Equal("Robbed cargo", escortChain.rewardItemPanel.lableDescription!.Text);
+        var escortButtons = escortChain.buttonAreaPanel!;
+        Assert.Equal((false, true), (escortButtons.againBtn!.Node.ActiveSelf, escortButtons.okBtn!.Node.ActiveSelf));
+        window.RunFrame();
+        window.RunFrame();
+        var battleRoot = Find<UiRoot>(ui.GetUIGroupRoot(UIGroupType.Battle)) ?? root;
+        var escortShot = WindowShots.Take(window, temp, "escort-result.png");
+        Assert.True(WindowPixels.Ink(escortShot, Around(At(battleRoot, cargoIcon.Node), 30, 30)) > 100, "the robbed cargo's icon is drawn");
+        Click(window, battleRoot, escortButtons.okBtn.Node);
+        Assert.Equal((int)SystemType.Escort, MainSceneUIManager.TargetSystemPending.systemType);
         RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub again");
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.InputMaskPanel) && !ui.IsPanelOpend(PanelType.MulitipleBattlePanel), "the hub to settle");
 
