@@ -432,7 +432,6 @@ public class MemoryRoadMgr : GameSystem
 
         UpdateLevelReward();
 
-        // TODO: the assist characters and lending guild players join the request once their manager lists them.
         var request = StartRequest();
         IsInBattle = true;
         _isMemoryRoadFinished = false;

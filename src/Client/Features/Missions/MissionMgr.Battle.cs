@@ -62,7 +62,6 @@ public partial class MissionMgr
             : _fightingCharacter;
         _preLevel = CurLevel;
 
-        // TODO: the assist characters and lending guild players join the request once their manager is built.
         var request = new ReqEnterLevelMessage { LevelDifficultyId = config.ID, CharacterId = _finalFightingCharacter };
         if (GameManager.RawInstance?.AssistCharacterMgr is { } assists)
         {
