@@ -204,6 +204,15 @@ def member_row():
     ])
 
 
+def bosses_button():
+    # the guild bosses, with a red dot while the player could open an instance or start a fight
+    b = plain_button("Bosses", (0, -240), 200, 48, "8C3A2E", 21, 4926)
+    b["children"].append(node("Tip", (92, 18), [{"type": "GangActivityInfotip", "fields": {"tipRoot": "Dot", "icon": "Dot"}}], [
+        node("Dot", (0, 0), [{"type": "UiSprite", "fields": {"atlas": "infotipicons", "sprite": "infotip0", "type": "Simple",
+                                                             "width": 28, "height": 28, "color": "FFFFFF", "depth": 24}}], active=False)]))
+    return b
+
+
 def detail_panel():
     return {"name": "GangDetailPanel", "components": [
         {"type": "UiPanel", "fields": {"depth": 110}},
@@ -228,7 +237,7 @@ def detail_panel():
                 node("Worship", (0, -22), label("", 16, 340, 22, "FFE08A", 22)),
                 node("NoticeCaption", (0, -60), label("", 16, 340, 22, "B8C0D0", 22, text_id=4917)),
                 node("Notice", (0, -100), label("", 16, 340, 80, "FFFFFF", 22)),
-                plain_button("Bosses", (0, -240), 200, 48, "8C3A2E", 21, 4926),
+                bosses_button(),
             ]),
             node("Members", (200, -20), [sprite(820, 600, "1A2438", 20)], [
                 node("Count", (0, 270), label("", 20, 600, 28, "FFFFFF", 21)),

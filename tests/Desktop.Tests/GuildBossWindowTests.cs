@@ -72,7 +72,14 @@ public class GuildBossWindowTests
         Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.Gang }));
         RunUntil(window, () => ui.GetPanel(PanelType.GangDetailPanel) is { IsOpenFinished: true } && !ui.IsPanelOpend(PanelType.InputMaskPanel), "the guild's page");
         var detail = Find<GangDetailPanel>()!;
-        ClickWhenFree(window, root, detail.gangAcitivityBtn!.Node);
+
+        // the bosses button carries the red dot: the captain could open the first
+        var dot = detail.gangAcitivityBtn!.Node.FindChild("Tip/Dot")!;
+        RunUntil(window, () => dot.ActiveSelf, "the bosses' red dot");
+        var pageShot = WindowShots.Take(window, temp, "guild-page-bosses.png");
+        WindowShots.Keep(Path.Combine(temp.Path, "guild-page-bosses.png"), "guild-page-bosses.png");
+        Assert.True(WindowPixels.CountWhere(pageShot, Around(At(root, dot), 10, 10), static (r, g, b) => r > 180 && g < 100 && b < 100) > 40, "the red dot is drawn");
+        ClickWhenFree(window, root, detail.gangAcitivityBtn.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.GangActivityPanel) is { IsOpenFinished: true }, "the guild bosses");
         var list = ui.GetPanel(PanelType.GangActivityPanel)!.GetComponent<GangActivityPanel>()!;
         Assert.Equal(["1", "2", "3"], list.Items.Select(i => i.Node.Name));

@@ -326,4 +326,66 @@ public sealed class GangActivityPanelTests : IDisposable
         var single = rows[0].singlePanel!.GetComponent<DamageRankingSingleInfo>()!;
         Assert.Equal("dealt 990", single.damageLabel!.Text);
     }
+
+    [Fact]
+    public void Opening_the_ranking_again_refills_the_same_number_of_rows_in_place_and_rebuilds_for_another_number()
+    {
+        static GangInstanceDamageInfo Entry(long player, long damage) => new() { PlayerId = player, Hp = damage, ChallengeNum = 1 };
+        Guild(0, 1, 1, null, Open(1, 100, 7200, Entry(77, 400), Entry(78, 200)));
+        _activity.CurActivityId = 1;
+        _block.GetComponent<OpenClosePanel>()!.Open(true, null, null);
+        var panel = _ranking.GetComponent<OpenClosePanel>()!;
+        panel.Open(true, null, null);
+        Step();
+        var content = _ranking.damageRankingContent!;
+        Assert.Equal(1, content.MaxIndex);
+        var shown = _ranking.Rows.Where(r => r.Node.ActiveSelf).OrderBy(r => r.Index).ToList();
+        Assert.Equal(["share 0.2", "share 0.1"], shown.Select(r => r.totalDamageLabel!.Text));
+
+        // the same two entries with new damage: the rows in place take the new order and shares
+        panel.Close(true);
+        _world.Deliver(new ResGangSingleInstanceMessage { Info = Open(1, 100, 7200, Entry(77, 400), Entry(78, 1000)) });
+        panel.Open(true, null, null);
+        Step();
+        Assert.Equal(1, content.MaxIndex);
+        var again = _ranking.Rows.Where(r => r.Node.ActiveSelf).OrderBy(r => r.Index).ToList();
+        Assert.Equal(shown, again);
+        Assert.Equal([(78L, "share 0.5"), (77L, "share 0.2")], again.Select(r => (r.PlayerId, r.totalDamageLabel!.Text)));
+
+        // a third entry rebuilds the rows for three
+        panel.Close(true);
+        _world.Deliver(new ResGangSingleInstanceMessage { Info = Open(1, 100, 7200, Entry(77, 400), Entry(78, 1000), Entry(79, 100)) });
+        panel.Open(true, null, null);
+        Step();
+        Assert.Equal(2, content.MaxIndex);
+        Assert.Equal([78L, 77L, 79L], _ranking.Rows.Where(r => r.Node.ActiveSelf).OrderBy(r => r.Index).Select(r => r.PlayerId));
+    }
+
+    [Fact]
+    public void The_red_dot_shows_while_the_player_could_open_an_instance_or_start_a_fight()
+    {
+        var node = new Node("Tip");
+        node.SetActive(false);
+        var dot = new Node("Dot");
+        dot.SetParent(node, false);
+        var tip = node.AddComponent<GangActivityInfotip>();
+        tip.tipRoot = dot;
+        tip.Manager = _activity;
+        node.SetActive(true);
+        Assert.False(dot.ActiveSelf);
+
+        // the captain may open the first instance for nothing
+        Guild(0, 1, 1, null);
+        Assert.True(dot.ActiveSelf);
+
+        // a member below the opening rank with nothing open has nothing to do; an open instance with challenges left lights it
+        Guild(0, 1, 3, null);
+        Assert.False(dot.ActiveSelf);
+        _world.Deliver(new ResGangSingleInstanceMessage { Info = Open(1, 700) });
+        Assert.True(dot.ActiveSelf);
+
+        // the day's challenges used up
+        _world.Deliver(new ResGangInstanceSelfUpdateMessage { Info = new GangInstanceSelfInfo { InstanceId = 1, Times = 3 } });
+        Assert.False(dot.ActiveSelf);
+    }
 }
