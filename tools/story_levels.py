@@ -155,6 +155,25 @@ def embers():
     }
 
 
+# the world boss's wait before the opening: the gate stands on the boss's side of the ground, in sight of the waiting
+# fighter, and the eyes open in bursts over the rectangle of the four corners, above the figures' heads
+# (tools/world_boss_effects.py draws them)
+WAIT_X = 1.8
+
+
+def world_boss_wait():
+    corners = [("LeftTop", (-9, 4.6)), ("LeftDown", (-9, 3.0)), ("RightTop", (3, 4.6)), ("RightDown", (3, 3.0))]
+    return {
+        "name": "WaitEffects",
+        "position": [WAIT_X, 0.1, 0],
+        "components": [{"type": "WorldBossEffectMgr", "fields": {
+            "waiteEffect": "WorldBossWait", "eyeMask": "WorldBossEyeMask", "faceMask": "WorldBossFaceMask",
+            "eyeEffect1": "WorldBossEye1", "eyeEffect2": "WorldBossEye2", "eyesNum": 6,
+            "leftTop": "LeftTop", "leftDown": "LeftDown", "rightTop": "RightTop", "rightDown": "RightDown"}}],
+        "children": [{"name": name, "position": [round(x - WAIT_X, 2), round(y - 0.1, 2), 0], "components": []} for name, (x, y) in corners],
+    }
+
+
 # the boss levels' light: the embers glow warm in the middle and the ends of the ground lie in a cool dusk; figures
 # that blend light probes take the mix of these three by their distance
 LIGHT_PROBES = [
@@ -382,6 +401,7 @@ def world_boss_level(name):
                     {"name": "Sync", "components": [{"type": "WorldBossSyncManager", "fields": {
                         "leftBorder": -7, "rightBorder": 7, "otherPlayerY": 0.1, "playerGroundX": -3,
                     }}]},
+                    world_boss_wait(),
                     embers(),
                     light_probes(),
                 ],

@@ -154,7 +154,7 @@ public class WorldBossWindowTests
         var server = game.Host.Embedded!.Game;
         server.Settings.Set(HubModule.GeneratedPlayersKey, "3");
         var boss = server.GetModule<WorldBossModule>();
-        var (playerId, (_, _, endAt)) = StandAt(game, 40);
+        var (playerId, (eventId, _, endAt)) = StandAt(game, 40);
         var manager = SignIn(window);
         var levels = LevelManager.Instance!;
         var ui = UIManager.Instance!;
@@ -163,6 +163,12 @@ public class WorldBossWindowTests
 
         // the level's opening notice has gone
         RunUntil(window, () => ui.GetPanel(PanelType.WarningPanel) is not { IsOpened: true }, "the opening notice to go");
+
+        // the wait: the gate stands where the boss will come, its first sub-effect played, eyes opening about it
+        var waiting = Engine.Scene.Node.FindObjectOfType<WorldBossEffectMgr>()!;
+        var gate = waiting.WaitEffect!;
+        Assert.False(gate.Node.FindChild("Gate/Runes")!.ActiveSelf, "the rune strip is hidden once its flash played");
+        RunUntil(window, () => waiting.CurrentEyesPoints.Count > 0, "the first eyes");
         // the generated players: Wanderer 1, 2, 3 at levels 1, 2, 3 with characters 101, 102, 103 at stages 0, 1, 2
         var sync = WorldBossSyncManager.Instance!;
         RunUntil(window, () => sync.OtherPlayers.Count == 3 && sync.OtherPlayers.All(o => o.Player is not null), "the other players' figures");
@@ -201,6 +207,11 @@ public class WorldBossWindowTests
             Assert.True(WindowPixels.Ink(shot, Around(At(root, plate.labPlayerName.Node), 80, 10)) > 40, "the name of " + plate.labPlayerName.Text + " is written");
         }
 
+        // the gate's seal is drawn where it stands
+        var sealPosition = gate.Node.FindChild("Seal")!.Transform.Position;
+        var sealAt = camera.WorldToScreen(new Vector2(sealPosition.X, sealPosition.Y));
+        Assert.True(WindowPixels.CountWhere(shot, Around(sealAt, 90, 15), static (r, g, b) => Math.Abs(r - 0xB0) < 24 && Math.Abs(g - 0x5A) < 24 && Math.Abs(b - 0xE0) < 24) > 1500, "the waiting gate's seal is drawn at " + sealAt);
+
         // a figure that moves takes its plate along
         var walker = sync.OtherPlayers[0].Player!.Transform;
         var was = At(root, plates[0].nameBack!.Node);
@@ -238,15 +249,16 @@ public class WorldBossWindowTests
 
         // shortly before the opening the other players leave and their plates go back to the root; the boss comes
         RunUntil(window, () => sync.OtherPlayers.Count == 0, "the other players to leave before the opening");
+        Assert.Null(waiting.WaitEffect);
+        RunUntil(window, () => !gate.Node.ActiveSelf, "the gate to go back to its pool");
         Assert.True(manager.OpenLeftTime <= WorldBossMgr.ABOUT_TO_START_LIMIT);
         RunUntil(window, () => hudRoot.FreeCount == 3 && plates.All(p => !p.Node.ActiveSelf), "the plates back in their root");
         RunUntil(window, () => manager.IsFightStart && levels.BossList.Count > 0 && sync.Boss is not null, "the opening and the boss");
 
         // a hit worth 300 reaches the server, and the event's end ranks the player
-        var bossActor = sync.Boss!;
-        var full = bossActor.Health;
         sync.OnHitBossDamage(300f);
-        RunUntil(window, () => bossActor.Health <= full - 300f, "the server's health after the report");
+        var serverId = LoginManager.Instance!.CurServer!.id;
+        RunUntil(window, () => boss.Ranking(serverId, eventId).Any(r => r.PlayerId == playerId && r.Damage >= 300), "the server to count the hit");
         EndTheEvent(window, temp, boss, endAt, playerId);
     }
 

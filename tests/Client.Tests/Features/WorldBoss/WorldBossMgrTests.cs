@@ -20,18 +20,7 @@ public sealed class WorldBossMgrTests : IDisposable
 
     public WorldBossMgrTests()
     {
-        var manager = ConfigManager.Instance!;
-        manager.AssetSource = new FakeConfigAssets()
-            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
-            .With("GlobalStringObj", ConfigFixture.Pack())
-            .With("ConfigObj", ConfigFixture.Pack(("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n")))
-            .With("ConfigObj2", ConfigFixture.Pack());
-        manager.Preload();
-        manager.Load();
-        _player.PlayerInfo.PlayerLevel = 35;
-        _boss = new WorldBossMgr(static () => null, () => _clock, static () => null, () => _player, static () => ConfigManager.Instance);
-        _boss.Init();
-        _boss.OnStart(true);
+        _boss = WorldBossTestManager.Open(() => _clock, _player);
     }
 
     public void Dispose()
