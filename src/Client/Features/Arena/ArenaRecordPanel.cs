@@ -14,7 +14,7 @@ public sealed partial class ArenaRecordPanel : Component
     [Bound] public ArenaDefendItem? templet;
     [Bound] public UiLabel? noRecordLabel;
 
-    private readonly List<ArenaDefendItem> _dicDefendInfos = new();
+    private List<ArenaDefendItem> _dicDefendInfos = new();
     private OpenClosePanel? _openClosePanel;
     private ArenaMgr? _arena;
     private Callback<object?>? _onOpenStart;
@@ -89,7 +89,8 @@ public sealed partial class ArenaRecordPanel : Component
         base.OnDestroy();
     }
 
-    protected override void OnCloned(Component original) => _dicDefendInfos.Clear();
+    // a clone gets rows of its own; the original keeps its list
+    protected override void OnCloned(Component original) => _dicDefendInfos = new();
 
     private void OnArenaDefendTimeUpdate()
     {

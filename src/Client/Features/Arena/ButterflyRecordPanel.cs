@@ -18,7 +18,7 @@ public sealed partial class ButterflyRecordPanel : Component
     [Bound] public ButterflyDefendItem? templet;
     [Bound] public UiLabel? noRecordLabel;
 
-    private readonly List<ButterflyDefendItem> _dicDefendInfos = new();
+    private List<ButterflyDefendItem> _dicDefendInfos = new();
     private OpenClosePanel? _openClosePanel;
     private ButterflyMgr? _butterfly;
     private Callback<object?>? _onOpenStart;
@@ -96,7 +96,8 @@ public sealed partial class ButterflyRecordPanel : Component
         base.OnDestroy();
     }
 
-    protected override void OnCloned(Component original) => _dicDefendInfos.Clear();
+    // a clone gets rows of its own; the original keeps its list
+    protected override void OnCloned(Component original) => _dicDefendInfos = new();
 
     private void OnTimeTick()
     {

@@ -17,7 +17,7 @@ public sealed partial class LimitArenaRewardItem : Component
     [Bound] public UiSprite? canGetReward;
     [Bound] public UiSprite? gettedWard;
 
-    private readonly List<ItemIconInfo> _icons = new();
+    private List<ItemIconInfo> _icons = new();
     private int _id;
 
     /// <summary>The reward row shown: its win count.</summary>
@@ -103,5 +103,6 @@ public sealed partial class LimitArenaRewardItem : Component
         }
     }
 
-    protected override void OnCloned(Component original) => _icons.Clear();
+    // a clone gets icons of its own; the original keeps its list
+    protected override void OnCloned(Component original) => _icons = new();
 }
