@@ -3,9 +3,9 @@
 search sub-panel (name, grade, score, the settlement countdown and the search button), the select
 sub-panel (both players' summaries with a head, the teams beaten and lost to, three team cards with their win and
 lose marks, the largest score change, the countdown and the give-up button, and the give-up result panel with its
-score roll), the daily win-count treasure with its progress, and the home button (the records, ranking and grade-reward panels
-are not built yet, so their buttons are left out). Run
-from the repository root:
+score roll), the daily win-count treasure with its progress, the home button and the buttons to the fight records,
+the ranking (on the search sub-panel) and the grade rewards (those panels are written by tools/scored_pvp_panels.py).
+Run from the repository root:
 
     python3 tools/top_arena_panels.py
 """
@@ -19,6 +19,8 @@ from hub_panels import button, label, node, op, sprite  # noqa: E402
 SEARCH = "2E4A5A"
 SELECT = "3A2E5A"
 CARD = "4A3A6A"
+WON = 104518
+LOST = 104519
 
 
 def sub_panel(name, pos, component, fields, children, color):
@@ -55,8 +57,8 @@ def card(name, x):
         "labelType": "Type", "labelFightAbility": "Power", "win": "Win", "lose": "Lose"}}, op(".", "TopArenaOpponent", "OnSelect")], [
         node("Type", (0, 30), label("", 22, 200, 28, "FFFFFF", 4)),
         node("Power", (0, -4), label("", 18, 200, 24, "FFD060", 4)),
-        node("Win", (0, -38), [sprite(120, 26, "3FAF5F", 4)], [node("Text", (0, 0), label("", 16, 110, 22, "FFFFFF", 5, text_id=104519))]),
-        node("Lose", (0, -38), [sprite(120, 26, "AF3F3F", 4)], [node("Text", (0, 0), label("", 16, 110, 22, "FFFFFF", 5, text_id=104518))]),
+        node("Win", (0, -38), [sprite(120, 26, "3FAF5F", 4)], [node("Text", (0, 0), label("", 16, 110, 22, "FFFFFF", 5, text_id=WON))]),
+        node("Lose", (0, -38), [sprite(120, 26, "AF3F3F", 4)], [node("Text", (0, 0), label("", 16, 110, 22, "FFFFFF", 5, text_id=LOST))]),
     ])
 
 
@@ -84,6 +86,7 @@ def top_arena_panel():
         node("Score", (0, 75), label("", 40, 600, 50, "8AD0FF", 3)),
         node("Settlement", (0, 20), label("", 18, 600, 26, "B8C0D0", 3)),
         button("Find", (0, -90), 280, 70, "A64040", 3, "", 104520, "..", "TopArenaSearchOpponentPanel", "OnSearchOpponent", size=26),
+        button("Rank", (300, -200), 160, 44, "40628C", 3, "", 992823, "..", "TopArenaSearchOpponentPanel", "OnOpenRankPanel"),
     ], SEARCH)
     select = sub_panel("Select", (0, -10), "TopArenaSelectOpponentPanel", {
         "self": "Self", "opponent": "Opponent", "labelSelfFightScore": "Wins", "labelOpponentFightScore": "Losses",
@@ -124,6 +127,8 @@ def top_arena_panel():
                 node("State", (30, 12), label("", 18, 130, 24, "FFFFFF", 3)),
             ]),
             button("Home", (560, 310), 120, 44, "404A5C", 2, "", 990527, "..", "TopArenaPanel", "OnHomeClick"),
+            button("Records", (380, -290), 160, 50, "40628C", 2, "", 992840, "..", "TopArenaPanel", "OnRecordsClick"),
+            button("GrandingReward", (560, -290), 160, 50, "5A4A2E", 2, "", 992842, "..", "TopArenaPanel", "OnGrandingRewardClick"),
         ],
     }
 

@@ -107,6 +107,14 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.WarriorsTipsPanel, "panel_warriorstipspanel"),
         (UIGroupType.Main, PanelType.WarriorsRewardPanel, "panel_warriorsrewardpanel"),
         (UIGroupType.Main, PanelType.WarriorsSuperStarPanel, "panel_warriorssuperstarpanel"),
+        (UIGroupType.Main, PanelType.TopArenaRecordsPanel, "panel_toparenarecordspanel"),
+        (UIGroupType.Main, PanelType.TopArenaRecordDetailPanel, "panel_toparenarecorddetailpanel"),
+        (UIGroupType.Main, PanelType.TopArenaRankPanel, "panel_toparenarankpanel"),
+        (UIGroupType.Main, PanelType.TopArenaGrandingRewardPanel, "panel_toparenagrandingrewardpanel"),
+        (UIGroupType.Main, PanelType.WarriorsRecordsPanel, "panel_warriorsrecordspanel"),
+        (UIGroupType.Main, PanelType.WarriorsRecordDetailPanel, "panel_warriorsrecorddetailpanel"),
+        (UIGroupType.Main, PanelType.WarriorsRankPanel, "panel_warriorsrankpanel"),
+        (UIGroupType.Main, PanelType.WarriorsGrandingRewardPanel, "panel_warriorsgrandingrewardpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

@@ -21,7 +21,7 @@ namespace Client.Features.ScoredPvp;
 /// with shared ranks (503108), the settlement countdown (503109), the daily win-count reward (503203 out, the
 /// reward result of system 44 in) and the last team per player (the cache "Cache/TopArenaCache").
 /// </summary>
-public partial class TopArenaMgr : GameSystem
+public partial class TopArenaMgr : GameSystem, IScoredMode
 {
     /// <summary>Unlocked characters needed to ask for an opponent.</summary>
     public const int MIN_CHARACTER_COUNT = 9;
@@ -175,6 +175,8 @@ public partial class TopArenaMgr : GameSystem
     public TopArenaFightersInfo? OpponentInfo => _opponentInfo;
 
     public IReadOnlyList<TopArenaFightRecord> FightRecords => _fightRecords;
+
+    MainPlayer? IScoredMode.Player => _player;
 
     public IReadOnlyList<RankInfo> RankingInfo => _rankingInfo;
 

@@ -55,11 +55,7 @@ public sealed partial class TopArenaSelectOpponentPanel : Component
     private bool IsOpen => _openClosePanel?.IsOpened ?? false;
 
     /// <summary>A grade's name in its format text.</summary>
-    public static string GradeName(int grade)
-    {
-        var row = ConfigManager.Instance?.TopArenaConfig?.FindConfigById(grade);
-        return StringBuilderExtension.Format(GradeTextId, row is null ? string.Empty : LanUtil.GetLanStr(row.LevelName));
-    }
+    public static string GradeName(int grade) => Records.TopArenaRecordDetailPanel.GetGrandingDescription(grade, GradeTextId);
 
     /// <summary>Asks before giving the match up: the undecided teams count as lost.</summary>
     [UiOperation]

@@ -22,7 +22,7 @@ namespace Client.Features.ScoredPvp;
 /// largest score change and keeps each player's last team in "Cache/WarriorsCache". Handlers are registered in
 /// <see cref="Init"/>.
 /// </summary>
-public partial class WarriorsMgr : GameSystem
+public partial class WarriorsMgr : GameSystem, IScoredMode
 {
     /// <summary>Unlocked characters needed to ask for an opponent.</summary>
     public const int MIN_CHARACTER_COUNT = 9;
@@ -254,6 +254,8 @@ public partial class WarriorsMgr : GameSystem
     public TopArenaFightersInfo? OpponentInfo => _opponentInfo;
 
     public IReadOnlyList<TopArenaFightRecord> FightRecords => _fightRecords;
+
+    MainPlayer? IScoredMode.Player => _player;
 
     public IReadOnlyList<RankInfo> RankingInfo => _rankingInfo;
 

@@ -5,6 +5,7 @@ namespace Client.Ui.Widgets;
 /// <summary>
 /// The rows of a recycling list: collected when the list lays its rows and extended when it adds
 /// one; a fill with a data index in range hands the row's widget and the index to the owner, only while the owner says it is open.
+/// The owner may also hear of each row as it is collected.
 /// </summary>
 public sealed class WrapContentRows<T>
     where T : Component
@@ -14,13 +15,15 @@ public sealed class WrapContentRows<T>
     private readonly Func<int> _count;
     private readonly Func<bool> _isOpen;
     private readonly Action<T, int> _fill;
+    private readonly Action<T>? _added;
 
-    public WrapContentRows(UIWrapContent content, Func<int> count, Func<bool> isOpen, Action<T, int> fill)
+    public WrapContentRows(UIWrapContent content, Func<int> count, Func<bool> isOpen, Action<T, int> fill, Action<T>? added = null)
     {
         _content = content;
         _count = count;
         _isOpen = isOpen;
         _fill = fill;
+        _added = added;
         content.onInitializeItem = OnInitializeItem;
         content.OnInitItemList += OnInitItemList;
         content.OnAddItemEvent += OnAddItem;
@@ -71,6 +74,7 @@ public sealed class WrapContentRows<T>
         if (item.Node.GetComponent<T>() is { } row)
         {
             _rows.Add(row);
+            _added?.Invoke(row);
         }
     }
 }

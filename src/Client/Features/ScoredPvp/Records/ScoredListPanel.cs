@@ -1,0 +1,90 @@
+using Client.Core;
+using Client.Ui;
+using Client.Ui.Widgets;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.ScoredPvp.Records;
+
+/// <summary>
+/// A list panel of the scored modes over a recycling list: it collects the list's rows as the list lays or adds
+/// them, fills a row only while the panel is open from the entry at its data index, fills by count on opening and
+/// then brings the list back to its start. The panel keeps no copy of the data; each fill reads the manager.
+/// </summary>
+public abstract class ScoredListPanel<TRow> : Component
+    where TRow : Component
+{
+    private OpenClosePanel? _openClosePanel;
+    private WrapContentRows<TRow>? _rows;
+    private Callback<object?>? _onOpenStart;
+
+    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+
+    /// <summary>The row component of each row object of the list, in the list's order.</summary>
+    public IReadOnlyList<TRow> Rows => _rows?.Rows ?? [];
+
+    protected bool IsOpen => _openClosePanel?.IsOpened ?? false;
+
+    /// <summary>Logged, in debug mode, when a binding is missing.</summary>
+    protected abstract string UnboundMessage { get; }
+
+    /// <summary>The number of entries the list shows now.</summary>
+    protected abstract int Count { get; }
+
+    /// <summary>Binds the template fields; false when a required one is missing.</summary>
+    protected abstract bool Bind();
+
+    protected abstract UIWrapContent? Wrap { get; }
+
+    protected abstract UiScrollView? Scroll { get; }
+
+    /// <summary>Fills a row with the entry at <paramref name="index"/> of the manager's current list.</summary>
+    protected abstract void Fill(TRow row, int index);
+
+    /// <summary>A row collected from the list.</summary>
+    protected virtual void OnRowAdded(TRow row)
+    {
+    }
+
+    /// <summary>The panel starts to open: by default the list fills with the current count.</summary>
+    protected virtual void OnOpening(object? param) => Refill();
+
+    /// <summary>Refills every row when the count is unchanged, else re-lays the rows for the new count.</summary>
+    protected void Refill() => _rows?.Refresh();
+
+    protected virtual void OnUnhook()
+    {
+    }
+
+    protected override void Awake()
+    {
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (!Bind() || Wrap is not { } wrap)
+        {
+            DebugLog.Error(UnboundMessage);
+            return;
+        }
+
+        _rows = new WrapContentRows<TRow>(wrap, () => Count, () => IsOpen, Fill, OnRowAdded);
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += _onOpenStart = param =>
+            {
+                OnOpening(param);
+                Scroll?.ResetPosition();
+            };
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+        }
+
+        _rows?.Unhook();
+        OnUnhook();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,13 @@
+using Client.Core;
+using Wire.Messages;
+
+namespace Client.Features.ScoredPvp.Records;
+
+/// <summary>One top-arena team as a line, in the record detail and the ranking.</summary>
+[TemplateComponent]
+public sealed partial class TopArenaCharactersItem : ScoredTeamItem
+{
+    protected override string UnboundMessage => "TopArenaCharactersItem component not bind!";
+
+    protected override int FightAbility(IReadOnlyList<ArenaFightCharacterInfo> characters) => TopArenaMgr.GetFightAbility(characters);
+}
