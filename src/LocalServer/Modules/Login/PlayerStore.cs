@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 36;
+    public const int SchemaVersion = 37;
 
     public const long FirstPlayerId = 10001;
 
@@ -564,6 +564,12 @@ public sealed partial class PlayerStore : IDisposable
             fought TEXT NOT NULL,
             cargo_level INTEGER NOT NULL,
             robbed TEXT NOT NULL);
+        """,
+
+        // 36 -> 37: the top arena's teams that fought: per class of the match under way and per recorded match
+        """
+        ALTER TABLE top_arena_state ADD COLUMN teams TEXT NOT NULL DEFAULT '';
+        ALTER TABLE top_arena_records ADD COLUMN teams TEXT NOT NULL DEFAULT '';
         """,
     ];
 

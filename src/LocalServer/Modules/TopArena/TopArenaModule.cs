@@ -21,9 +21,10 @@ namespace LocalServer.Modules.TopArena;
 /// then the end (503105, 0 won). A give-up (503204) loses every undecided team, pushes the state and the record and
 /// answers 503110. The win-count reward (503203) pays the player's grade's reward once a day from the settings row's
 /// wins on (state, then the reward result of system 44). A refused request changes nothing and is answered with the
-/// unchanged state or a non-zero code. The standing, the match and the log are stored with the player.
+/// unchanged state or a non-zero code. The standing, the match, the player's team that fought each class and the log
+/// (each record with those teams) are stored with the player.
 /// </summary>
-public sealed class TopArenaModule : IServerModule
+public sealed partial class TopArenaModule : IServerModule
 {
     public const string Settings = "toparenasettings";
     public const string Grades = "toparenaconfigs";
@@ -152,6 +153,7 @@ public sealed class TopArenaModule : IServerModule
                 = (s.Score, s.OldScore, s.Fights, s.Wins, s.Day, s.WinsToday, s.RewardedDay, s.Opponent, s.NextRecord);
             state.Used = s.Used.ToList();
             state.Results = s.Results.Count == Classes ? s.Results.ToArray() : [Undecided, Undecided, Undecided];
+            state.Teams = ParseTeams(s.Teams);
         }
 
         return state;
@@ -172,7 +174,7 @@ public sealed class TopArenaModule : IServerModule
     }
 
     private static PlayerChange.StoredTopArena Stored(State s)
-        => new(s.Score, s.OldScore, s.Fights, s.Wins, s.Day, s.WinsToday, s.RewardedDay, s.Used, s.Opponent, s.Results, s.NextRecord);
+        => new(s.Score, s.OldScore, s.Fights, s.Wins, s.Day, s.WinsToday, s.RewardedDay, s.Used, s.Opponent, s.Results, s.NextRecord, TeamsText(s.Teams));
 
     private void Save(long playerId, State state) => Store.Change(playerId, c =>
     {
@@ -293,12 +295,12 @@ public sealed class TopArenaModule : IServerModule
         for (var k = 1; k <= 10; k++)
         {
             var score = 2400 - (k * 130);
-            ranking.GetRankingInfo().Add(new TopArenaRankingInfo
+            ranking.GetRankingInfo().Add(WithTeams(new TopArenaRankingInfo
             {
                 ServerId = 1 + (k % 9), ServerName = "Server " + (1 + (k % 9)).ToString(CultureInfo.InvariantCulture),
                 PlayerId = FirstOpponentId + 90_000 + k, PlayerName = "Champion " + k.ToString(CultureInfo.InvariantCulture),
                 Grade = GradeOf(score), Score = score, FightTime = 40 - k, WinTime = 30 - (2 * k),
-            });
+            }, ((long)score * 100_000) + k));
         }
 
         return ranking;
@@ -332,6 +334,7 @@ public sealed class TopArenaModule : IServerModule
             var score = Math.Clamp(state.Score + ((k % 241) - 120), 0, Ceiling);
             state.Opponent = ((long)score * 100_000) + k;
             state.Results = [Undecided, Undecided, Undecided];
+            state.Teams = NoTeams();
             state.Used.Clear();
             state.OldScore = state.Score;
             Save(playerId, state);
@@ -368,7 +371,7 @@ public sealed class TopArenaModule : IServerModule
         lock (state)
         {
             var used = state.Used.ToList();
-            var (level, valid) = Store.Change(player.PlayerId, c => (c.Exists ? c.Level : 0, c.Exists && IsValidLineUp(c, lineUp, used)), static _ => false);
+            var (level, valid, entries) = Store.Change(player.PlayerId, c => (c.Exists ? c.Level : 0, c.Exists && IsValidLineUp(c, lineUp, used), Entries(c, lineUp)), static _ => false);
             code = !IsOpenAt(level) ? NotOpen
                 : state.Opponent == 0 ? NoMatch
                 : request.Type is < 1 or > Classes || state.Results[request.Type - 1] != Undecided || state.Fighting != 0 ? InvalidTeam
@@ -378,6 +381,7 @@ public sealed class TopArenaModule : IServerModule
             {
                 state.Fighting = request.Type;
                 state.FightingLineUp = lineUp;
+                state.FightingEntries = entries;
                 enemy = Opponent(state.Opponent, state.Results, level).Records[request.Type - 1];
             }
         }
@@ -421,6 +425,7 @@ public sealed class TopArenaModule : IServerModule
             }
 
             state.Results[team - 1] = settlement.IsWin ? Win : Lose;
+            state.Teams[team - 1] = state.FightingEntries;
             state.Used.AddRange(state.FightingLineUp);
             session.Send(new ResOneTopArenaOpponentMessage { Type = team, Result = state.Results[team - 1] });
             var over = state.Results.All(static r => r != Undecided);
@@ -441,9 +446,11 @@ public sealed class TopArenaModule : IServerModule
     // the match is over: the state without a match, then its record and the ranking
     private void EndMatch(GameSession session, long playerId, State state, int level)
     {
-        var stored = new PlayerChange.StoredTopArenaRecord(state.NextRecord + 1, state.Opponent, state.Results.ToArray(), state.Score - state.OldScore, state.Score, Now);
+        var stored = new PlayerChange.StoredTopArenaRecord(state.NextRecord + 1, state.Opponent, state.Results.ToArray(), state.Score - state.OldScore, state.Score, Now,
+            TeamsText(state.Teams));
         state.NextRecord++;
         state.Opponent = 0;
+        state.Teams = NoTeams();
         state.Used.Clear();
         var keep = Math.Max(1, Setting("FightLogCount"));
         Store.Change(playerId, c =>
@@ -472,11 +479,7 @@ public sealed class TopArenaModule : IServerModule
             IsWin = won ? 1 : 0,
             Result = won ? "Won the match" : "Lost the match",
             ScoreChange = stored.ScoreChange,
-            MyCharacter = new TopArenaFightersInfo
-            {
-                ServerName = "Server 1", PlayerId = playerId, PlayerName = state.Name, PlayerLevel = level,
-                Grade = GradeOf(stored.ScoreAfter), Score = stored.ScoreAfter,
-            },
+            MyCharacter = OwnSide(playerId, state.Name, level, stored),
             OppoCharacter = opponent,
             FightTime = (int)Math.Max(0, (Now - stored.At) / 60),
         };
@@ -582,5 +585,9 @@ public sealed class TopArenaModule : IServerModule
         public long NextRecord;
         public int Fighting;
         public List<int> FightingLineUp = new();
+        public List<StartingKit.CharacterEntry> FightingEntries = new();
+
+        // the player's team that fought each class of the match under way; empty while undecided
+        public List<StartingKit.CharacterEntry>[] Teams = NoTeams();
     }
 }

@@ -212,4 +212,60 @@ public sealed class TopArenaModuleTests : IAsyncLifetime
         client.Send(new ReqTopArenaGiveUpMessage());
         Assert.IsType<ResTopArenaGiveUpMessage>(client.Read()); // no second reward result came between
     }
+
+    [Fact]
+    public async Task A_record_keeps_the_team_that_fought_each_class_also_across_a_restart_and_none_for_a_class_given_up()
+    {
+        using (var client = _host.Enter("gus", "Gus", out _))
+        {
+            Match(client);
+            Fight(client, 2, true, Teams[1]);
+        }
+
+        // the match under way keeps its fought team over a restart
+        await _host.RestartAsync();
+        TopArenaFightRecord record;
+        using (var again = _host.Reenter("gus", out _))
+        {
+            Fight(again, 1, false, Teams[0]);
+            again.Send(new ReqTopArenaGiveUpMessage());
+            Next<ResPlayerTopArenaInfoMessage>(again);
+            record = Next<ResOneTopArenaFightRecordMessage>(again).FightRecord!;
+        }
+
+        // each fought class as "class:result:ids"
+        static List<string> Own(TopArenaFightRecord r)
+            => r.MyCharacter!.GetOpponentCharacterInfos().Select(t => t.Type + ":" + t.FightResult + ":" + string.Join(',', t.GetOppoCharacters().Select(c => c.CharacterId))).ToList();
+
+        var expected = new List<string> { "1:2:105,101,103", "2:1:106,102,104" };
+        Assert.Equal(expected, Own(record));
+        Assert.All(record.MyCharacter!.GetOpponentCharacterInfos(), t => Assert.All(t.GetOppoCharacters(), c => Assert.True(c.Fighting > 0)));
+
+        // the stored log gives the same teams
+        await _host.RestartAsync();
+        using var third = _host.Reenter("gus", out var pushed);
+        var stored = Assert.Single(Assert.Single(pushed.OfType<ResTopArenaFightRecordsMessage>()).GetFightRecords());
+        Assert.Equal(expected, Own(stored));
+
+        // a new match starts with no team fought
+        Match(third);
+        Fight(third, 3, true, Teams[2]);
+        third.Send(new ReqTopArenaGiveUpMessage());
+        Next<ResPlayerTopArenaInfoMessage>(third);
+        Assert.Equal(["3:1:107,109,110"], Own(Next<ResOneTopArenaFightRecordMessage>(third).FightRecord!));
+    }
+
+    [Fact]
+    public void The_rankings_generated_entrants_field_three_teams_of_three()
+    {
+        using var client = _host.Enter("hal", "Hal", out var pushed);
+        var champions = Assert.Single(pushed.OfType<ResTopArenaRankingInfoMessage>()).GetRankingInfo().Where(e => e.PlayerName.StartsWith("Champion ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(10, champions.Count);
+        Assert.All(champions, e =>
+        {
+            Assert.Equal([1, 2, 3], e.GetFightTeamInfos().Select(t => t.Type));
+            Assert.All(e.GetFightTeamInfos(), t => Assert.Equal(3, t.GetFightCharacters().Count));
+            Assert.All(e.GetFightTeamInfos(), t => Assert.True(t.Fighting > 0));
+        });
+    }
 }
