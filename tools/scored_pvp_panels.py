@@ -157,7 +157,7 @@ def rank_panel(mode):
         text("Wins", (-190, -24), 120, 22, 16, "7CD67C", 5),
     ]
     # a block per team, each a team line drawn smaller
-    for k, x in enumerate((-20, 180, 380)):
+    for k, x in enumerate((-40, 150, 340)):
         children.append(dict(team_line(prefix, "T%d" % k, (x, -10), 5, False), scale=[0.62, 0.62, 1]))
     if mode == "toparena":
         fields["labelGrading"] = "Grade"
@@ -182,9 +182,10 @@ def reward_row(mode):
         children = [
             text("Ranks", (-330, 0), 220, 30, 24, "FFE08A", 5), icons,
             node("Knife", (360, 0), [sprite(110, 50, "8A5A2E", 4, hit=True), comp("UiButton")], [text("Label", (0, 0), 100, 40, 18, "FFFFFF", 5, 992845)]),
-            node("Tips", (240, 0), [sprite(300, 70, "101010E0", 8, hit=True), comp("WarriorsKinfeSkinTips", deslabel="Text", template=".."),
+            # the tip lies over the icons and the button until it is tapped
+            node("Tips", (240, 0), [sprite(300, 70, "101010", 20, hit=True), comp("WarriorsKinfeSkinTips", deslabel="Text", template=".."),
                                     comp("UiEventTrigger", onClick=[{"target": ".", "component": "WarriorsKinfeSkinTips", "operation": "OnCloseTips"}])],
-                 [text("Text", (0, 0), 280, 60, 18, "FFFFFF", 9)], active=False),
+                 [text("Text", (0, 0), 280, 60, 18, "FFFFFF", 21)], active=False),
         ]
     return node("0", (0, 0), [sprite(880, 96, "2A3350", 3), comp(prefix + "GrandingRewardItem", **fields)], children)
 

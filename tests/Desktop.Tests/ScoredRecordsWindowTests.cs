@@ -77,11 +77,11 @@ public class ScoredRecordsWindowTests
         var rival = arena.OpponentInfo!.PlayerName;
         ClickWhenFree(window, root, select.Node.FindChild("GiveUpButton")!);
         Assert.Equal(AlertType.YesOrNoMessage, AlertMgr.Instance!.AlertPanelType);
-        AlertMgr.Instance.ExecuteCallback(AlertClickType.Yes);
+        ClickWhenFree(window, root, ui.GetPanel(PanelType.AlertMessage)!.Node.FindChild("Window/Choice/Yes")!);
         RunUntil(window, () => arena.FightRecords.Count == 1 && !arena.HasOpponent, "the given-up match's record");
         var giveUp = select.giveUpPanel!;
         RunUntil(window, () => giveUp.IsOpenFinished, "the give-up result");
-        ClickWhenFree(window, root, giveUp.Node.FindChild("Mask")!);
+        giveUp.Close(false);
         RunUntil(window, () => !giveUp.IsOpened && panel.searchOpponentPanel!.IsOpenFinished, "the search sub-panel again");
         window.RunFrame();
 
@@ -93,12 +93,11 @@ public class ScoredRecordsWindowTests
         Assert.False(records.labelNoRecord.Node.ActiveInHierarchy);
         var row = Assert.Single(records.Rows, r => r.Node.ActiveInHierarchy);
         var record = arena.FightRecords[0];
-        Assert.Equal(("Lost", "[Server 1] " + rival, "0 minutes ago"), (row.labelResult!.Text, row.labelPlayerName!.Text.Replace(record.OppoCharacter!.ServerName, "Server 1", StringComparison.Ordinal), row.labelTime!.Text));
+        Assert.Equal(("Lost", "[" + record.OppoCharacter!.ServerName + "] " + rival, "0 minutes ago"), (row.labelResult!.Text, row.labelPlayerName!.Text, row.labelTime!.Text));
         Assert.Equal(arena.CurScore.ToString(CultureInfo.InvariantCulture) + " -" + (-record.ScoreChange).ToString(CultureInfo.InvariantCulture), row.labelScore!.Text);
         shot = WindowShots.Take(window, temp, "toparena-records.png");
-        var rowAt = At(root, row.Node);
-        WindowPixels.AssertColour(shot, (int)rowAt.X - 420, (int)rowAt.Y + 30, Row, "the record's row");
-        WindowPixels.AssertColour(shot, (int)At(root, records.Node.FindChild("Window")!).X - 470, (int)At(root, records.Node.FindChild("Window")!).Y + 280, TopArenaWindow, "the records window");
+        AssertAt(shot, Inside(root, row.Node, -430, 30), Row, "the record's row");
+        AssertAt(shot, Inside(root, records.Node.FindChild("Window")!, -465, -200), TopArenaWindow, "the records window");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, row.labelPlayerName.Node), 60, 12)) > 20, "the opponent's name is drawn");
 
         // its detail: three bouts, each given up and lost
@@ -113,8 +112,7 @@ public class ScoredRecordsWindowTests
         Assert.All(detail.characterList, b => Assert.True(b.giveUpRoot!.ActiveInHierarchy && b.lose!.Node.ActiveInHierarchy && !b.selfCharacter!.Node.ActiveInHierarchy));
         Assert.Equal(["Class 1 team", "Class 2 team", "Class 3 team"], detail.characterList.Select(b => b.labelTeamDescription!.Text));
         shot = WindowShots.Take(window, temp, "toparena-record-detail.png");
-        var loseAt = At(root, detail.characterList[1].lose!.Node);
-        WindowPixels.AssertColour(shot, (int)loseAt.X - 45, (int)loseAt.Y, Lost, "a bout's lost mark");
+        AssertAt(shot, Inside(root, detail.characterList[1].lose!.Node, -48, 0), Lost, "a bout's lost mark");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, detail.characterList[2].opponentCharacter!.labelFightAbility!.Node), 50, 10)) > 10, "an opponent team's power is drawn");
         ClickWhenFree(window, root, detail.Node.FindChild("Window/Close")!);
         ClickWhenFree(window, root, records.Node.FindChild("Window/Close")!);
@@ -130,7 +128,7 @@ public class ScoredRecordsWindowTests
         Assert.Equal(("1", arena.RankingInfo[0].info.Score.ToString(CultureInfo.InvariantCulture)), (first.labelRank!.Text, first.labelScore!.Text));
         Assert.Equal([true, true, true], first.characterList.Select(t => t.Node.ActiveInHierarchy));
         shot = WindowShots.Take(window, temp, "toparena-ranking.png");
-        WindowPixels.AssertColour(shot, (int)At(root, first.Node).X - 430, (int)At(root, first.Node).Y + 40, Row, "a ranking row");
+        AssertAt(shot, Inside(root, first.Node, -440, 40), Row, "a ranking row");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, first.labelPlayerName!.Node), 60, 12)) > 20, "an entrant's name is drawn");
         ClickWhenFree(window, root, ranking.Node.FindChild("Window/Close")!);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.TopArenaRankPanel), "the ranking to close");
@@ -144,7 +142,7 @@ public class ScoredRecordsWindowTests
         var bronze = grades.Rows[0];
         Assert.StartsWith("Score up to ", bronze.labelScore!.Text, StringComparison.Ordinal);
         shot = WindowShots.Take(window, temp, "toparena-grades.png");
-        WindowPixels.AssertColour(shot, (int)At(root, bronze.Node).X - 420, (int)At(root, bronze.Node).Y + 40, Row, "a grade row");
+        AssertAt(shot, Inside(root, bronze.Node, -430, 40), Row, "a grade row");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, bronze.labelGranding!.Node), 60, 12)) > 15, "the grade's name is drawn");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
@@ -185,8 +183,7 @@ public class ScoredRecordsWindowTests
         var records = Find<WarriorsRecordPanel>()!;
         Assert.True(records.labelNoRecord!.Node.ActiveInHierarchy);
         var shot = WindowShots.Take(window, temp, "warriors-records.png");
-        var at = At(root, records.Node.FindChild("Window")!);
-        WindowPixels.AssertColour(shot, (int)at.X - 470, (int)at.Y + 280, WarriorsWindow, "the records window");
+        AssertAt(shot, Inside(root, records.Node.FindChild("Window")!, -300, 150), WarriorsWindow, "the records window");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, records.labelNoRecord.Node), 120, 14)) > 30, "the no-record text is drawn");
         ClickWhenFree(window, root, records.Node.FindChild("Window/Close")!);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.WarriorsRecordsPanel), "the records panel to close");
@@ -203,7 +200,7 @@ public class ScoredRecordsWindowTests
         Assert.Equal((warriors.RankingInfo[0].rank.ToString(CultureInfo.InvariantCulture), warriors.RankingInfo[0].info.PlayerName), (first.labelRank!.Text, first.labelPlayerName!.Text));
         Assert.False(first.selfBox!.ActiveInHierarchy);
         shot = WindowShots.Take(window, temp, "warriors-ranking.png");
-        WindowPixels.AssertColour(shot, (int)At(root, first.Node).X - 430, (int)At(root, first.Node).Y + 40, Row, "a ranking row");
+        AssertAt(shot, Inside(root, first.Node, -440, 40), Row, "a ranking row");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, first.labelPlayerName.Node), 60, 12)) > 15, "an entrant's name is drawn");
         ClickWhenFree(window, root, ranking.Node.FindChild("Window/Close")!);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.WarriorsRankPanel), "the ranking to close");
@@ -224,9 +221,17 @@ public class ScoredRecordsWindowTests
         Assert.True(skin.knifeSkinRewardTips!.Node.ActiveInHierarchy);
         Assert.StartsWith("Knife skin", skin.knifeSkinRewardTips.deslabel!.Text, StringComparison.Ordinal);
         shot = WindowShots.Take(window, temp, "warriors-ranking-rewards.png");
-        var tipAt = At(root, skin.knifeSkinRewardTips.Node);
-        WindowPixels.AssertColour(shot, (int)tipAt.X - 140, (int)tipAt.Y + 30, Tips, "the knife skin's tip");
+        AssertAt(shot, Inside(root, skin.knifeSkinRewardTips.Node, -140, 30), Tips, "the knife skin's tip");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, skin.labelRanking!.Node), 60, 12)) > 15, "the bracket's ranks are drawn");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
+
+    // the screen point of a point given in the node's own units (y up) from its centre
+    private static (int X, int Y) Inside(UiRoot root, Node node, float dx, float dy)
+    {
+        var at = root.View.WorldToScreen(System.Numerics.Vector2.Transform(new System.Numerics.Vector2(dx, dy), node.GetComponent<UiWidget>()!.WorldMatrix));
+        return ((int)at.X, (int)at.Y);
+    }
+
+    private static void AssertAt(Engine.Raylib.ScreenCapture shot, (int X, int Y) at, Color colour, string what) => WindowPixels.AssertColour(shot, at.X, at.Y, colour, what);
 }

@@ -259,7 +259,7 @@ public sealed class TopArenaModuleTests : IAsyncLifetime
     public void The_rankings_generated_entrants_field_three_teams_of_three()
     {
         using var client = _host.Enter("hal", "Hal", out var pushed);
-        var champions = Assert.Single(pushed.OfType<ResTopArenaRankingInfoMessage>()).GetRankingInfo().Where(e => e.PlayerName.StartsWith("Champion ", StringComparison.Ordinal)).ToList();
+        var champions = Assert.Single(pushed.OfType<ResTopArenaRankingInfoMessage>()).GetRankingInfo().Where(e => e.PlayerName?.StartsWith("Champion ", StringComparison.Ordinal) == true).ToList();
         Assert.Equal(10, champions.Count);
         Assert.All(champions, e =>
         {
