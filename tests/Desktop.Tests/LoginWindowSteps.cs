@@ -142,8 +142,8 @@ internal static class LoginWindowSteps
         => StartWithKit(temp, log, title, "level,0," + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
 
     /// <summary>A game whose new players get the stand-in's kit plus <paramref name="kitLines"/> (rows of the kit table).</summary>
-    public static WindowedGame StartWithKit(TempFolder temp, MemoryLogSink log, string title, string kitLines)
-        => WindowedGame.Start(temp, log, title, serverTables: tables =>
+    public static WindowedGame StartWithKit(TempFolder temp, MemoryLogSink log, string title, string kitLines, string settings = WindowedGame.Settings)
+        => WindowedGame.Start(temp, log, title, settings, serverTables: tables =>
         {
             var kit = Path.Combine(tables, "newplayerkit.csv");
             File.WriteAllText(kit, File.ReadAllText(kit) + kitLines);

@@ -35,11 +35,7 @@ public class ScoredRecordsWindowTests
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
-        using var game = WindowedGame.Start(temp, log, "toparena-records", serverTables: tables =>
-        {
-            var kit = Path.Combine(tables, "newplayerkit.csv");
-            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,30\n" + string.Concat(new[] { 104, 105, 106, 107, 109, 110 }.Select(id => "character," + id + ",1\n")));
-        });
+        using var game = StartWithKit(temp, log, "toparena-records", NineAtLevel(30));
         var window = game.Window;
         StartNewPlayer(window, "records-user", "records-secret", "Ada", firstBattle: false);
         var manager = GameManager.Instance!;
@@ -154,11 +150,7 @@ public class ScoredRecordsWindowTests
         var log = new MemoryLogSink();
         var origin = (DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 100 - (3 * 648_000)).ToString(CultureInfo.InvariantCulture);
         var settings = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"},"warriors":{"origin":"ORIGIN"}}""".Replace("ORIGIN", origin, StringComparison.Ordinal);
-        using var game = WindowedGame.Start(temp, log, "warriors-records", settings, serverTables: tables =>
-        {
-            var kit = Path.Combine(tables, "newplayerkit.csv");
-            File.WriteAllText(kit, File.ReadAllText(kit) + "level,0,40\ncharacter,104,1\ncharacter,105,1\ncharacter,106,1\ncharacter,107,1\ncharacter,109,1\ncharacter,110,1\n");
-        });
+        using var game = StartWithKit(temp, log, "warriors-records", NineAtLevel(40), settings);
         var window = game.Window;
         StartNewPlayer(window, "war-records-user", "war-records-secret", "Bo", firstBattle: false);
         var manager = GameManager.Instance!;
@@ -225,6 +217,10 @@ public class ScoredRecordsWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, skin.labelRanking!.Node), 60, 12)) > 15, "the bracket's ranks are drawn");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
+
+    // the kit's three and the other six playable characters make the nine a match needs
+    private static string NineAtLevel(int level)
+        => "level,0," + level.ToString(CultureInfo.InvariantCulture) + "\n" + string.Concat(new[] { 104, 105, 106, 107, 109, 110 }.Select(id => "character," + id + ",1\n"));
 
     // the screen point of a point given in the node's own units (y up) from its centre
     private static (int X, int Y) Inside(UiRoot root, Node node, float dx, float dy)

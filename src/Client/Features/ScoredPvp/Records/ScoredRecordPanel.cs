@@ -18,12 +18,26 @@ public abstract partial class ScoredRecordPanel : ScoredListPanel<ScoredRecordIt
     [Bound] public UiScrollView? scrollView;
     [Bound] public UiLabel? labelNoRecord;
 
+    private IScoredMode? _manager;
     private IScoredMode? _followed;
     private Callback? _onChanged;
     private Callback<long>? _onCheck;
 
-    /// <summary>The mode's manager whose log is shown.</summary>
-    protected abstract IScoredMode? Mode { get; }
+    /// <summary>The manager whose log is shown; the mode's manager of the game unless set.</summary>
+    public IScoredMode? Manager
+    {
+        get => _manager;
+        set
+        {
+            _manager = value;
+            Follow(Mode);
+        }
+    }
+
+    /// <summary>The mode's manager of the game.</summary>
+    protected abstract IScoredMode? GameMode { get; }
+
+    private IScoredMode? Mode => _manager ?? GameMode;
 
     /// <summary>The mode's detail panel.</summary>
     protected abstract PanelType DetailPanel { get; }
@@ -52,8 +66,8 @@ public abstract partial class ScoredRecordPanel : ScoredListPanel<ScoredRecordIt
 
     protected override bool Bind() => TryBind();
 
-    /// <summary>Follows the log of <paramref name="mode"/> from now on.</summary>
-    protected void Follow(IScoredMode? mode)
+    // follows the log of that manager from now on
+    private void Follow(IScoredMode? mode)
     {
         if (_followed is not null)
         {

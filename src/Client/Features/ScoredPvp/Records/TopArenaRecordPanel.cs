@@ -7,22 +7,9 @@ namespace Client.Features.ScoredPvp.Records;
 [TemplateComponent]
 public sealed class TopArenaRecordPanel : ScoredRecordPanel
 {
-    private TopArenaMgr? _manager;
-
-    /// <summary>The top-arena manager read; the game manager's unless set.</summary>
-    public TopArenaMgr? Manager
-    {
-        get => _manager;
-        set
-        {
-            _manager = value;
-            Follow(Mode);
-        }
-    }
-
     protected override string UnboundMessage => "TopArenaRecordPanel component not bind!";
 
-    protected override IScoredMode? Mode => _manager ?? GameManager.RawInstance?.TopArenaMgr;
+    protected override IScoredMode? GameMode => GameManager.RawInstance?.TopArenaMgr;
 
     protected override PanelType DetailPanel => PanelType.TopArenaRecordDetailPanel;
 }
