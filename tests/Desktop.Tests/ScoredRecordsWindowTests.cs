@@ -144,7 +144,7 @@ public class ScoredRecordsWindowTests
     }
 
     [DisplayFact]
-    public void The_warriors_records_ranking_and_ranking_rewards_open_from_its_panel()
+    public void The_warriors_records_detail_ranking_and_ranking_rewards_open_from_its_panel()
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
@@ -179,6 +179,36 @@ public class ScoredRecordsWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, records.labelNoRecord.Node), 120, 14)) > 30, "the no-record text is drawn");
         ClickWhenFree(window, root, records.Node.FindChild("Window/Close")!);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.WarriorsRecordsPanel), "the records panel to close");
+
+        // a match found and given up at once: its record and its detail with the three bouts lost
+        ClickWhenFree(window, root, search.btnOpponent!.Node);
+        var select = panel.selectOpponentPanel!.GetComponent<WarriorsSelectOpponentPanel>()!;
+        RunUntil(window, () => select.OpenClosePanel is { IsOpenFinished: true } && !search.OpenClosePanel!.IsOpened, "the select sub-panel");
+        var rival = warriors.OpponentInfo!.PlayerName;
+        ClickWhenFree(window, root, select.btnGiveUp!.Node);
+        ClickWhenFree(window, root, ui.GetPanel(PanelType.AlertMessage)!.Node.FindChild("Window/Choice/Yes")!);
+        RunUntil(window, () => warriors.FightRecords.Count == 1 && select.giveUpPanel!.IsOpenFinished, "the given-up match's record");
+        select.giveUpPanel!.Close(false);
+        RunUntil(window, () => !select.giveUpPanel.IsOpened && ui.GetPanel(PanelType.WarriorsPanel) is { IsOpenFinished: true } && search.OpenClosePanel!.IsOpenFinished, "the search sub-panel again");
+        ClickWhenFree(window, root, panel.btnBackPreseason!.btnRecords!.Node);
+        RunUntil(window, () => ui.GetPanel(PanelType.WarriorsRecordsPanel) is { IsOpenFinished: true }, "the records panel again");
+        window.RunFrame();
+        window.RunFrame();
+        var row = Assert.Single(records.Rows, r => r.Node.ActiveInHierarchy);
+        Assert.Equal(("Lost", rival), (row.labelResult!.Text, row.labelPlayerName!.Text));
+        ClickWhenFree(window, root, row.Node.FindChild("Detail")!);
+        RunUntil(window, () => ui.GetPanel(PanelType.WarriorsRecordDetailPanel) is { IsOpenFinished: true }, "the record detail");
+        window.RunFrame();
+        window.RunFrame();
+        var detail = Find<WarriorsRecordDetailPanel>()!;
+        Assert.Equal(rival, detail.opponentStaticInfo!.labelPlayerName!.Text);
+        Assert.All(detail.characterList, b => Assert.True(b.giveUpRoot!.ActiveInHierarchy && b.lose!.Node.ActiveInHierarchy));
+        shot = WindowShots.Take(window, temp, "warriors-record-detail.png");
+        AssertAt(shot, Inside(root, detail.characterList[0].lose!.Node, -48, 0), Lost, "a bout's lost mark");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, detail.opponentStaticInfo.labelRanking!.Node), 50, 10)) > 10, "the opponent's ranking is drawn");
+        ClickWhenFree(window, root, detail.Node.FindChild("Window/Close")!);
+        ClickWhenFree(window, root, records.Node.FindChild("Window/Close")!);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.WarriorsRecordsPanel) && !ui.IsPanelOpend(PanelType.WarriorsRecordDetailPanel), "the record panels to close");
 
         // the ranking from the search sub-panel, asked for just before it opens
         ClickWhenFree(window, root, search.btnRank!.Node);
