@@ -15,6 +15,7 @@ import sys
 sys.path.insert(0, "tools")
 from hub_panels import button, label, node, op, sprite  # noqa: E402
 from guild_panels import plain_button, png, text_input, write  # noqa: E402
+from friend_panels import black_list  # noqa: E402
 
 FACE = 32
 # (skin colour, mouth: smile/frown/open/flat, eyes: dot/closed/wide)
@@ -159,7 +160,7 @@ def chat_panel():
             "whisperMsgContentInput": "Window/WhisperInput", "whisperMsgPlayerInput": "Window/WhisperName",
             "newWorldMsgNoticeSpr": "Window/World/WorldMark", "newGangMsgNoticeSpr": "Window/Gang/GangMark",
             "newWhisperMsgNoticeSpr": "Window/Whisper/WhisperMark", "showAnnounceNoticeToggle": "Window/Notices",
-            "recordPanel": "Record", "playerLinkPanel": "PlayerLink", "emojiPanel": "Picker", "chatContent": "Window/View",
+            "recordPanel": "Record", "playerLinkPanel": "PlayerLink", "blackPlayersBtn": "Window/BlackButton", "blackPlayersPanel": "BlackPanel", "emojiPanel": "Picker", "chatContent": "Window/View",
             "recordMaxSecond": 15.0, "recordMinIntervalSecond": 1.0}},
         {"type": "OpenClosePanel", "fields": {"panelType": "ChatPanel", "panelGroup": "Main"}}],
         "children": [
@@ -174,6 +175,7 @@ def chat_panel():
                     node("Check", (-58, 0), [sprite(22, 22, "8CE08C", 214)]),
                     node("Label", (12, 0), label("", 16, 110, 26, "FFFFFF", 215, text_id=307007))]),
                 button("Close", (418, 290), 44, 40, "A04040", 212, "X", None, "../..", "ChatPanel", "OnOpenMainPanel"),
+                plain_button("BlackButton", (370, 205), 130, 36, "5C2E2E", 212, 307008, size=16),
                 node("View", (0, 10), [{"type": "UiPanel", "fields": {"depth": 220, "clipping": "HardClip", "clipRegion": [0, 0],
                                                                        "clipSize": [860, 440]}},
                                         {"type": "UiScrollView", "fields": {"movement": "Vertical"}},
@@ -190,6 +192,7 @@ def chat_panel():
                      [node("Label", (0, 0), label("", 20, 74, 40, "FFFFFF", 231, text_id=307004))]),
             ]),
             emoji_panel(),
+            black_list(245, name="BlackPanel", pos=(0, -10), closable=True),
             link_menu(),
             record_panel(),
         ]}

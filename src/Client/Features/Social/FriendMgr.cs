@@ -40,6 +40,9 @@ public class FriendMgr : GameSystem
 {
     public const int AddFriendSuccessTextId = 129358;
     public const int AddFriendFailTextId = 129360;
+    public const int OnlineTextId = 4644;
+    public const int LastOnlineTextId = 4645;
+    public const int OverAMonthTextId = 4866;
 
     private readonly Func<Protocol?> _protocol;
     private readonly Func<Message, bool> _send;
@@ -234,6 +237,18 @@ public class FriendMgr : GameSystem
         }
 
         return RemoveRelationshipResult.Success;
+    }
+
+    /// <summary>A list row's last-online text: online for -1, else how long ago in its coarsest unit, or "over a month" from 30 days.</summary>
+    public static string GetPlayerOffLineTime(int seconds)
+    {
+        if (seconds == -1)
+        {
+            return LanUtil.GetLanStr(OnlineTextId);
+        }
+
+        var ago = seconds >= 30 * 86400 ? LanUtil.GetLanStr(OverAMonthTextId) : StringBuilderExtension.TimeToString7(seconds, TimePrecision.UseLowestPrecision);
+        return StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(LastOnlineTextId), ago);
     }
 
     public void ReqViewPlayerInfo(long playerId) => _send(new ReqViewPlayerInfoMessage { PlayerId = playerId });

@@ -9,7 +9,10 @@ namespace LocalServer.Modules.Friends;
 /// The relationship lists and another player's card. A player with listed players gets both lists (223104) before
 /// the game starts. An add by id (223202) is checked against the store: the list type (0 black list, 1 friends),
 /// another stored player of the same server, not yet listed, the list under its cap of the global settings row;
-/// it is answered 223102 with the listed player, or with its code and nothing changed. A view (223201) is answered
+/// it is answered 223102 with the listed player, or with its code and nothing changed; an add by name (223206) is
+/// the same add for the player of that name. A remove (223203) takes the named players off one list, or the whole
+/// list for none, all or nothing, and is answered 223103 with the removed ids, or code 3 when one is not listed or
+/// the list is already empty. A view (223201) is answered
 /// 223101 with the stored player's public record (name, level, VIP level, roster and power, online or seconds
 /// since its last entry), or with code 1 and an empty record for an unknown id. Requests before a game are
 /// refused with the server's bad-request error.
@@ -43,6 +46,8 @@ public sealed class FriendsModule : IServerModule
         server.GetModule<LoginModule>().GameStarting += OnGameStarting;
         registry.Handle<ReqAddRelationshipPlayerMessage>(OnAdd);
         registry.Handle<ReqViewPlayerInfoMessage>(OnView);
+        registry.Handle<ReqAddRelationshipPlayerByNameMessage>(OnAddByName);
+        registry.Handle<ReqRemoveRelationshipPlayerMessage>(OnRemove);
     }
 
     /// <summary>The cap of a list from the global settings row; 0 without the row.</summary>
@@ -70,14 +75,44 @@ public sealed class FriendsModule : IServerModule
 
     private void OnAdd(GameSession session, ReqAddRelationshipPlayerMessage request)
     {
+        if (LoginModule.PlayerIdOf(session, request) is { } playerId)
+        {
+            Add(session, playerId, request.RelationshipType, request.PlayerId);
+        }
+    }
+
+    // a name as the player typed it: the player of that name, checked as an add by id
+    private void OnAddByName(GameSession session, ReqAddRelationshipPlayerByNameMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is { } playerId)
+        {
+            Add(session, playerId, request.RelationType, Store.PlayerIdByName((request.PlayerName ?? string.Empty).Trim()) ?? 0);
+        }
+    }
+
+    private void OnRemove(GameSession session, ReqRemoveRelationshipPlayerMessage request)
+    {
         if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
         {
             return;
         }
 
         var type = request.RelationshipType;
+        var ids = request.GetPlayerId().ToList();
+        var removed = type is 0 or 1 && Store.RemoveRelationships(playerId, type, ids);
+        var answer = new ResRemoveRelationshipPlayerMessage { Result = removed ? Ok : Invalid, RelationshipType = type };
+        if (removed)
+        {
+            answer.GetPlayerId().AddRange(ids);
+        }
+
+        session.Send(answer);
+    }
+
+    private void Add(GameSession session, long playerId, int type, long otherId)
+    {
         var self = LoginModule.StateOf(session)!.Player!;
-        var other = Store.PlayerById(request.PlayerId);
+        var other = Store.PlayerById(otherId);
         if (type is not (0 or 1) || other is not { } found || found.Player.PlayerId == playerId || found.Player.ServerId != self.ServerId)
         {
             session.Send(new ResAddRelationshipPlayerMessage { Result = Invalid, RelationshipType = type, Player = new RelationshipPlayer() });
@@ -85,7 +120,7 @@ public sealed class FriendsModule : IServerModule
         }
 
         var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
-        var code = Store.AddRelationship(playerId, request.PlayerId, type, now, Cap(type));
+        var code = Store.AddRelationship(playerId, otherId, type, now, Cap(type));
         var result = code switch
         {
             PlayerStore.RelationAdded => Ok,
@@ -96,7 +131,7 @@ public sealed class FriendsModule : IServerModule
         {
             Result = result,
             RelationshipType = type,
-            Player = result == Ok ? Listed(request.PlayerId, now)! : new RelationshipPlayer(),
+            Player = result == Ok ? Listed(otherId, now)! : new RelationshipPlayer(),
         });
     }
 

@@ -91,4 +91,56 @@ public sealed partial class PlayerStore
             return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>The player id of a name (compared as names are kept unique); none when no player has it.</summary>
+    public long? PlayerIdByName(string name)
+    {
+        lock (_gate)
+        {
+            using var command = Command("SELECT player_id FROM players WHERE name_key = $k", null);
+            command.Parameters.AddWithValue("$k", NameKey(name));
+            return command.ExecuteScalar() is long id ? id : null;
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="otherIds"/> off the player's list <paramref name="type"/> (all of it for none) in one
+    /// transaction; false, with nothing changed, when one of them is not listed or the list is already empty.
+    /// </summary>
+    public bool RemoveRelationships(long playerId, int type, IReadOnlyList<long> otherIds)
+    {
+        ArgumentNullException.ThrowIfNull(otherIds);
+        lock (_gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            if (otherIds.Count == 0)
+            {
+                using var all = Command("DELETE FROM relationships WHERE player_id = $p AND type = $t", transaction);
+                all.Parameters.AddWithValue("$p", playerId);
+                all.Parameters.AddWithValue("$t", type);
+                if (all.ExecuteNonQuery() == 0)
+                {
+                    return false;
+                }
+
+                transaction.Commit();
+                return true;
+            }
+
+            foreach (var otherId in otherIds.Distinct())
+            {
+                using var one = Command("DELETE FROM relationships WHERE player_id = $p AND type = $t AND other_id = $o", transaction);
+                one.Parameters.AddWithValue("$p", playerId);
+                one.Parameters.AddWithValue("$t", type);
+                one.Parameters.AddWithValue("$o", otherId);
+                if (one.ExecuteNonQuery() == 0)
+                {
+                    return false;
+                }
+            }
+
+            transaction.Commit();
+            return true;
+        }
+    }
 }

@@ -130,3 +130,19 @@ public sealed class FriendMgrTests : ContextTest
         _friends.ResRelationshipPlayerList(message);
     }
 }
+
+/// <summary>A list row's last-online text, in the coarsest unit and "over a month" from 30 days.</summary>
+public sealed class FriendOfflineTextTests : ContextTest
+{
+    public FriendOfflineTextTests() => TextFixture.Install(
+        (4644, "Online"), (4645, "Last online {0} ago"), (4866, "over a month"), (4702, "{0}m"), (4704, "{0}mo"), (4705, "{0}d"), (4706, "{0}h"));
+
+    [Theory]
+    [InlineData(-1, "Online")]
+    [InlineData(30 * 86400, "Last online over a month ago")]
+    [InlineData((29 * 86400) + (23 * 3600), "Last online 29d ago")]
+    [InlineData(5 * 3600 + 59 * 60, "Last online 5h ago")]
+    [InlineData(59 * 60, "Last online 59m ago")]
+    public void The_offline_text_takes_the_coarsest_unit_and_stops_at_a_month(int seconds, string text)
+        => Assert.Equal(text, FriendMgr.GetPlayerOffLineTime(seconds));
+}

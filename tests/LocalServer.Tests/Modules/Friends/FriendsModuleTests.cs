@@ -148,6 +148,44 @@ public sealed class FriendsModuleTests : IAsyncLifetime
         Assert.Equal([(annId, 1, 1L), (cidId, 0, 4L)], Store.Relationships(bobId));
     }
 
+    [Fact]
+    public void A_friend_added_by_name_is_removed_again_all_or_nothing_and_an_empty_list_clears_the_list()
+    {
+        Enter("ann", "Ann", out var annId).Dispose();
+        Enter("cid", "Cid", out var cidId).Dispose();
+        using var bob = Enter("bob", "Bob", out var bobId);
+
+        // by name, whatever the letter case; an unknown name is refused
+        bob.Send(new ReqAddRelationshipPlayerByNameMessage { RelationType = 1, PlayerName = " ann " });
+        var byName = bob.Read<ResAddRelationshipPlayerMessage>();
+        Assert.Equal((0, annId), (byName.Result, byName.Player!.PlayerId));
+        bob.Send(new ReqAddRelationshipPlayerByNameMessage { RelationType = 1, PlayerName = "Nobody" });
+        Assert.Equal(FriendsModule.Invalid, bob.Read<ResAddRelationshipPlayerMessage>().Result);
+        bob.Send(new ReqAddRelationshipPlayerMessage { RelationshipType = 0, PlayerId = cidId });
+        Assert.Equal(0, bob.Read<ResAddRelationshipPlayerMessage>().Result);
+
+        // one id not listed: nothing removed
+        var bad = new ReqRemoveRelationshipPlayerMessage { RelationshipType = 1 };
+        bad.GetPlayerId().AddRange([annId, cidId]);
+        bob.Send(bad);
+        Assert.Equal(FriendsModule.Invalid, bob.Read<ResRemoveRelationshipPlayerMessage>().Result);
+        Assert.Equal(2, Store.Relationships(bobId).Count);
+
+        var good = new ReqRemoveRelationshipPlayerMessage { RelationshipType = 1 };
+        good.GetPlayerId().Add(annId);
+        bob.Send(good);
+        var removed = bob.Read<ResRemoveRelationshipPlayerMessage>();
+        Assert.Equal((0, 1), (removed.Result, removed.RelationshipType));
+        Assert.Equal([annId], removed.GetPlayerId());
+
+        // no ids: the whole black list; then again: already empty
+        bob.Send(new ReqRemoveRelationshipPlayerMessage { RelationshipType = 0 });
+        Assert.Equal(0, bob.Read<ResRemoveRelationshipPlayerMessage>().Result);
+        Assert.Empty(Store.Relationships(bobId));
+        bob.Send(new ReqRemoveRelationshipPlayerMessage { RelationshipType = 0 });
+        Assert.Equal(FriendsModule.Invalid, bob.Read<ResRemoveRelationshipPlayerMessage>().Result);
+    }
+
     private LoginClient Enter(string account, string name, out long playerId)
     {
         var client = Store.FindAccount(account) is null ? ModulePlayers.NewPlayer(_server, account, name) : ModulePlayers.Login(_server, account);

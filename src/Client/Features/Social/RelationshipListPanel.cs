@@ -1,0 +1,180 @@
+using Client.Core;
+using Client.Ui;
+using Client.Ui.Widgets;
+using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
+using Wire.Messages;
+
+namespace Client.Features.Social;
+
+/// <summary>
+/// A relationship list shown in a recycling list of <see cref="RelationshipPlayerItem"/> rows, updated while open
+/// on the manager's refresh, on a successful add or remove of its own list and on a change of one of its entries.
+/// </summary>
+public abstract partial class RelationshipListPanel : Component
+{
+    private readonly List<RelationshipPlayerItem> _rows = new();
+    private readonly EventSubscriptions _subscriptions = new();
+    private OpenClosePanel? _openClose;
+
+    /// <summary>The row components in row order.</summary>
+    public IReadOnlyList<RelationshipPlayerItem> Rows => _rows;
+
+    protected abstract RelationshipType ListType { get; }
+
+    protected abstract UIWrapContent? Content { get; }
+
+    protected abstract UiScrollView? Scroll { get; }
+
+    protected bool IsOpen => _openClose?.IsOpened == true;
+
+    protected static FriendMgr? Friends => GameManager.RawInstance?.FriendMgr;
+
+    protected IReadOnlyList<RelationshipPlayer> Entries => Friends?.GetRelationshipPlayerList(ListType) ?? [];
+
+    /// <summary>Shows the list again: hidden when empty, else its rows refilled or rebuilt for the count.</summary>
+    public virtual void UpdateList()
+    {
+        if (Content is not { } content)
+        {
+            return;
+        }
+
+        var count = Entries.Count;
+        content.Node.SetActive(count > 0);
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (content.MaxIndex == count - 1)
+        {
+            content.ForceUpdateItemList();
+        }
+        else
+        {
+            content.MaxIndex = count - 1;
+        }
+    }
+
+    protected abstract bool IsSelected(long playerId);
+
+    protected virtual void OnRowAdded(RelationshipPlayerItem row)
+    {
+    }
+
+    /// <summary>Hooks the list, the open start and the manager; false when the bindings are missing.</summary>
+    protected bool Hook()
+    {
+        if (Content is not { } content)
+        {
+            return false;
+        }
+
+        _openClose = GetComponent<OpenClosePanel>();
+        _openClose?.OnOpenStartEvent += OnOpenStart;
+        content.onInitializeItem = OnInitializeItem;
+        content.OnInitItemList += OnInitItemList;
+        content.OnAddItemEvent += OnAddItem;
+        if (Friends is { } friends)
+        {
+            Callback refresh = () => WhileOpen(UpdateList);
+            Callback<RelationshipType, AddRelationshipResult> added = (type, result) => WhileOpen(() => Mine(type, result == AddRelationshipResult.Success));
+            Callback<RelationshipType, RemoveRelationshipResult> removed = (type, result) => WhileOpen(() => Mine(type, result == RemoveRelationshipResult.Success));
+            Callback<RelationshipType, RelationshipPlayer> changed = (type, _) => WhileOpen(() => Mine(type, true));
+            _subscriptions
+                .Add(() => friends.OnRelationshipListRefreshEvent += refresh, () => friends.OnRelationshipListRefreshEvent -= refresh)
+                .Add(() => friends.OnAddRelationshipEvent += added, () => friends.OnAddRelationshipEvent -= added)
+                .Add(() => friends.OnRemoveRelationshipEvent += removed, () => friends.OnRemoveRelationshipEvent -= removed)
+                .Add(() => friends.OnPlayerInfoChangeEvent += changed, () => friends.OnPlayerInfoChangeEvent -= changed);
+            _subscriptions.Set(true);
+        }
+
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        _openClose?.OnOpenStartEvent -= OnOpenStart;
+        if (GameManager.RawInstance is not null)
+        {
+            _subscriptions.Set(false);
+        }
+    }
+
+    private void Mine(RelationshipType type, bool success)
+    {
+        if (success && type == ListType)
+        {
+            UpdateList();
+        }
+    }
+
+    private void WhileOpen(Action action)
+    {
+        if (IsOpen)
+        {
+            action();
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        UpdateList();
+        Scroll?.ResetPosition();
+    }
+
+    private void OnInitItemList()
+    {
+        _rows.Clear();
+        foreach (var item in Content!.ItemList)
+        {
+            OnAddItem(item);
+        }
+    }
+
+    private void OnAddItem(Transform item)
+    {
+        if (item.Node.GetComponent<RelationshipPlayerItem>() is { } row && !_rows.Contains(row))
+        {
+            _rows.Add(row);
+            OnRowAdded(row);
+        }
+    }
+
+    private void OnInitializeItem(Node go, int wrapIndex, int realIndex)
+    {
+        var entries = Entries;
+        if (IsOpen && realIndex >= 0 && realIndex < entries.Count && go.GetComponent<RelationshipPlayerItem>() is { } row)
+        {
+            row.UpdatePlayerInfo(entries[realIndex], IsSelected(entries[realIndex].PlayerId));
+        }
+    }
+}
+
+/// <summary>The friends tab's list.</summary>
+[TemplateComponent]
+[BindError("FriendsListPanel bind error")]
+public sealed partial class FriendsListPanel : RelationshipListPanel
+{
+    [Bound] public UIWrapContent? friendsPlayerContent;
+    [Bound(Optional = true)] public UiScrollView? scrollView;
+
+    protected override RelationshipType ListType => RelationshipType.FriendsList;
+
+    protected override UIWrapContent? Content => friendsPlayerContent;
+
+    protected override UiScrollView? Scroll => scrollView;
+
+    protected override bool IsSelected(long playerId) => false;
+
+    protected override void Awake()
+    {
+        BindTemplate();
+        if (!HasBindings || !Hook())
+        {
+            DebugLog.Warning("FriendsListPanel bind error");
+        }
+    }
+}
