@@ -16,7 +16,7 @@ namespace Client.Hub;
 /// plate, knife and aura: the player's fighting character (sort order 1000) at its scene's location, respawned when
 /// the fighting character changes or stages up, and the synced other players (sort orders 1, 2, 3 … in list order)
 /// at random x between the borders; pre-spawns the templates a hub start needs and takes everything apart when the
-/// hub unloads.
+/// hub unloads. The player's knife is spawned again when the knife track's skin or stage changes.
 /// </summary>
 public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
 {
@@ -76,6 +76,9 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
             _game.Mission.OnFightingCharacterChangedEvent += OnFightingCharacterChanged;
             _game.MainPlayer.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
             _game.SoulPressMgr.AttributesChangedEvent += OnSoulPressChanged;
+            _game.KnifeMgr.KnifeSkinStagechangeEvent += RespawnKnife;
+            _game.KnifeMgr.KnifeSkinOver += RespawnKnife;
+            _game.KnifeMgr.OnKnifeChangeEvent += OnKnifeChanged;
         }
 
         PreSpawn();
@@ -90,6 +93,9 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
             _game.Mission.OnFightingCharacterChangedEvent -= OnFightingCharacterChanged;
             _game.MainPlayer.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
             _game.SoulPressMgr.AttributesChangedEvent -= OnSoulPressChanged;
+            _game.KnifeMgr.KnifeSkinStagechangeEvent -= RespawnKnife;
+            _game.KnifeMgr.KnifeSkinOver -= RespawnKnife;
+            _game.KnifeMgr.OnKnifeChangeEvent -= OnKnifeChanged;
         }
 
         _isInit = false;
@@ -261,6 +267,28 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         {
             SpawnPlayer();
         }
+    }
+
+    // a new stage changes the knife's effect; a star within the stage changes nothing the hub shows
+    private void OnKnifeChanged(KnifeChangeType type)
+    {
+        if (type != KnifeChangeType.Upgrade)
+        {
+            RespawnKnife();
+        }
+    }
+
+    // the player's knife goes and the current one (another skin or stage, or none) comes back in its place
+    private void RespawnKnife()
+    {
+        if (_mainPlayer?.Player is null)
+        {
+            return;
+        }
+
+        var knifeId = _game?.KnifeMgr.KnifeId ?? 0;
+        _mainPlayer.RemoveKnife();
+        _mainPlayer.SpawanKnife(knifeId);
     }
 
     // a breach that is lost takes the aura away, else the current effect stage's aura shows

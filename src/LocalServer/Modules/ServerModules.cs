@@ -90,6 +90,7 @@ public static class ServerModules
         new ChatModule(),
         new UnlimitModule(),
         new WarriorsModule(),
+        new Knife.KnifeModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

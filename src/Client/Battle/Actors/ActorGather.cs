@@ -131,7 +131,7 @@ public sealed class ActorGather
         return instance;
     }
 
-    /// <summary>Spawns the knife of a show-skin id beside the light actor, with the knife stage's effect at its knife point.</summary>
+    /// <summary>Spawns the knife of a show-skin id beside the light actor where it stands, with the knife stage's effect at its knife point.</summary>
     public void SpawanKnife(int knifeShowSkinId)
     {
         var prefab = GetKnifePrefab(knifeShowSkinId);
@@ -147,7 +147,8 @@ public sealed class ActorGather
             return;
         }
 
-        _knife = ActorResourceManager.Instance!.SpawnEx(prefab, _info.ActorPos);
+        // beside the actor where it stands now (a knife spawned again after the actor walked)
+        _knife = ActorResourceManager.Instance!.SpawnEx(prefab, _player.Transform.Position);
         if (_knife is null)
         {
             return;

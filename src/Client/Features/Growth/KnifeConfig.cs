@@ -1,8 +1,9 @@
 using Client.Core;
+using Client.Player;
 
 namespace Client.Features.Growth;
 
-/// <summary>A row of <see cref="KnifeConfigs"/>: one knife stage, id stage x 100. Declared: the effect the knife spawns and what its attack reads; its other fields come with the knife screens.</summary>
+/// <summary>A row of <see cref="KnifeConfigs"/>: one knife level, id stage x 100 + star; a stage's star-0 row carries what the hub, the battle and the preview read for that stage.</summary>
 [ConfigRow]
 public sealed partial class KnifeConfig
 {
@@ -19,6 +20,15 @@ public sealed partial class KnifeConfig
 
     /// <summary>Chance per owner hit of a swing, in parts per ten thousand.</summary>
     public int Frequency { get; set; }
+
+    /// <summary>A flag the table carries; the last level is the table's last row, not this.</summary>
+    public int Ismax { get; set; }
+
+    /// <summary>The items the step from this row to the next consumes.</summary>
+    public ItemNeed[] NeedItem { get; set; } = [];
+
+    /// <summary>What every character adds while this row is current.</summary>
+    public TrackAttributeValues Attributes { get; set; }
 
     int IConfigRow.RowId => ID;
 }

@@ -170,6 +170,7 @@ public sealed class BattleModule : IServerModule
                 return Opened.Refuse("fighter " + id.ToString(CultureInfo.InvariantCulture) + " not owned");
             }
 
+            record.KnifeId = Knife.KnifeModule.KnifeId(Tables, c, now);
             records.Add(WithHealth(c, start.Type, SoulPressModule.WithSoulPress(Tables, c, Now, record)));
         }
 

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 37;
+    public const int SchemaVersion = 38;
 
     public const long FirstPlayerId = 10001;
 
@@ -570,6 +570,20 @@ public sealed partial class PlayerStore : IDisposable
         """
         ALTER TABLE top_arena_state ADD COLUMN teams TEXT NOT NULL DEFAULT '';
         ALTER TABLE top_arena_records ADD COLUMN teams TEXT NOT NULL DEFAULT '';
+        """,
+
+        // 37 -> 38: the knife track: each player's level row and skin in use, and the owned skins with when a timed
+        // one ends (Unix seconds, -1 for good)
+        """
+        CREATE TABLE knife(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            stage_id INTEGER NOT NULL,
+            skin_id INTEGER NOT NULL);
+        CREATE TABLE knife_skins(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            skin_id INTEGER NOT NULL,
+            ends_at INTEGER NOT NULL,
+            PRIMARY KEY(player_id, skin_id));
         """,
     ];
 

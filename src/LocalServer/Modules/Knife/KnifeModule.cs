@@ -1,0 +1,387 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.Knife;
+
+/// <summary>
+/// The stored knife track of players from level <see cref="OpenLevel"/> on: before the game start answer the skin
+/// offers (816106, the skin rows' offers in table order with the current stage's strike share) and the knife info
+/// (816100: the level row and every owned skin, in use or not, with its seconds left or -1). An upgrade (816101) is
+/// checked against the level table and the stored gold and items and applied in one transaction (pushes, then
+/// 816102). A skin request (816103) wears an owned skin or buys an offer of a skin for sale once the knife stage
+/// reaches its level, paying the Soul and granting the days in one transaction (pushes, 816104, then a fresh
+/// 816100). A time-out report (816105) drops a timed skin the server's clock has run out (the skin in use falls back
+/// to the permanent one) and answers with a fresh 816100. A refused request answers its code and changes nothing.
+/// The first look at a player without a stored knife stores the table's first row with the first skin, for good.
+/// </summary>
+public sealed class KnifeModule : IServerModule
+{
+    public const string LevelTable = "knifeconfigs";
+    public const string SkinTable = "knifeskinconfigs";
+
+    /// <summary>The player level from which the stand-in opens the knife track.</summary>
+    public const int OpenLevel = 10;
+
+    public const long DaySeconds = 86400;
+
+    // upgrade answers, as the client's own check numbers them
+    public const int UpgradeDone = 0;
+    public const int UpgradeItemsShort = 1;
+    public const int UpgradeTopLevel = 2;
+    public const int UpgradeNotOpen = 3;
+    public const int UpgradeNoRow = 4;
+
+    // skin answers: a use refusal as the client's use check, a purchase refusal as its buy check; 3 for a request
+    // that names no skin, offer or kind the tables hold (or a track not open)
+    public const int SkinDone = 0;
+    public const int UseInUse = 1;
+    public const int UseNotOwned = 2;
+    public const int BuyNoSoul = 1;
+    public const int BuyStageLow = 2;
+    public const int SkinInvalid = 3;
+
+    // the client's skin states
+    private const int Activated = 0;
+    private const int Using = 1;
+
+    private const int GoldItem = 2;
+    private const int FirstBagItem = 1000;
+    private const int UseType = 1;
+    private const int BuyType = 2;
+
+    private readonly TimeProvider _time;
+    private GameServer? _server;
+    private ServerTables? _tables;
+
+    public KnifeModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+
+    public string Name => "Knife";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        registry.Handle<ReqKnifeUpgradeMessage>(OnUpgrade);
+        registry.Handle<ReqKnifeSkinMessage>(OnSkin);
+        registry.Handle<ReqKnifeTimeOutMessage>(OnTimeOut);
+        server.GetModule<LoginModule>().GameStarting += PushAtStart;
+    }
+
+    /// <summary>
+    /// The knife a player's fighters bring into battle: skin in use x 10000 + stage; 0 below the open level or
+    /// without a skin in use. Reads the stored knife (the defaults when none is stored) without writing.
+    /// </summary>
+    public static int KnifeId(ServerTables tables, PlayerChange change, long now)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(change);
+        if (change.Level < OpenLevel)
+        {
+            return 0;
+        }
+
+        var (stageId, skinId) = change.Knife() ?? (FirstId(tables, LevelTable), FirstId(tables, SkinTable));
+        var stored = change.Knife() is null ? new SortedDictionary<int, long> { [skinId] = -1 } : change.KnifeSkins();
+        return skinId != 0 && IsActive(stored, skinId, now) ? (skinId * 10000) + (stageId / 100) : 0;
+    }
+
+    // the first row of a table in file order; 0 for an empty table
+    private static int FirstId(ServerTables tables, string table)
+        => tables.Rows(table) is { Count: > 0 } rows && rows[0].Length > 0 && rows[0][0] is int id ? id : 0;
+
+    private static bool IsActive(SortedDictionary<int, long> skins, int skinId, long now)
+        => skins.TryGetValue(skinId, out var endsAt) && (endsAt == -1 || endsAt > now);
+
+    private int LastId()
+    {
+        var rows = Tables.Rows(LevelTable);
+        return rows.Count > 0 && rows[^1].Length > 0 && rows[^1][0] is int id ? id : 0;
+    }
+
+    // the stored knife, storing the defaults the first time
+    private (int StageId, int SkinId) Ensure(PlayerChange c)
+    {
+        if (c.Knife() is { } stored)
+        {
+            return stored;
+        }
+
+        var first = (FirstId(Tables, LevelTable), FirstId(Tables, SkinTable));
+        c.SetKnife(first.Item1, first.Item2);
+        if (first.Item2 != 0)
+        {
+            c.SetKnifeSkin(first.Item2, -1);
+        }
+
+        return first;
+    }
+
+    private void PushAtStart(GameSession session, long playerId)
+    {
+        var now = Now;
+        var info = Store.Change(playerId, c => c.Exists && c.Level >= OpenLevel ? Info(c, now) : null, static i => i is not null);
+        if (info is null)
+        {
+            return;
+        }
+
+        var offers = new ResKnifeSkinConfigMessage { PercentValue = Tables.Int(LevelTable, "PercentValue", info.KnifeStageId / 100 * 100) };
+        foreach (var row in Tables.Rows(SkinTable))
+        {
+            if (row.Length == 0 || row[0] is not int skinId)
+            {
+                continue;
+            }
+
+            var record = new KnifeSkinConfigInfo { Level = Tables.Int(SkinTable, "Level", skinId) };
+            foreach (var (days, price) in Tables.Pairs(SkinTable, "RewardItem", skinId))
+            {
+                record.GetRewardItem().Add(new ItemInfo { ItemId = days, ItemCount = price });
+            }
+
+            offers.GetKnifeSkinConfigList().Add(record);
+        }
+
+        session.Send(offers);
+        session.Send(info);
+    }
+
+    // the knife info of a stored player: the level row and the owned skins that have not run out
+    private ResKnifeInfoMessage Info(PlayerChange c, long now)
+    {
+        var (stageId, inUse) = Ensure(c);
+        var info = new ResKnifeInfoMessage { KnifeStageId = stageId };
+        foreach (var (skinId, endsAt) in c.KnifeSkins())
+        {
+            if (endsAt != -1 && endsAt <= now)
+            {
+                continue;
+            }
+
+            info.GetSkinList().Add(new KnifeSkinInfo
+            {
+                SkinId = skinId,
+                SkinState = skinId == inUse ? Using : Activated,
+                LeftTime = endsAt == -1 ? -1 : (int)Math.Min(endsAt - now, int.MaxValue),
+            });
+        }
+
+        return info;
+    }
+
+    private void OnUpgrade(GameSession session, ReqKnifeUpgradeMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        PlayerChange? accepted = null;
+        var result = Store.Change(playerId, c =>
+        {
+            if (!c.Exists || c.Level < OpenLevel)
+            {
+                return UpgradeNotOpen;
+            }
+
+            var (stageId, skinId) = Ensure(c);
+            if (stageId == LastId())
+            {
+                return UpgradeTopLevel;
+            }
+
+            if (!Tables.HasRow(LevelTable, stageId))
+            {
+                return UpgradeNoRow;
+            }
+
+            var next = Tables.HasRow(LevelTable, stageId + 1) ? stageId + 1 : ((stageId / 100) + 1) * 100;
+            var costs = Tables.Pairs(LevelTable, "NeedItem", stageId);
+            if (!Tables.HasRow(LevelTable, next) || costs.Any(static p => p.Count < 0 || (p.Id != GoldItem && p.Id < FirstBagItem)))
+            {
+                return UpgradeNoRow;
+            }
+
+            if (costs.Any(p => (p.Id == GoldItem ? c.Gold : c.ItemCount(p.Id)) < p.Count))
+            {
+                return UpgradeItemsShort;
+            }
+
+            foreach (var (itemId, count) in costs)
+            {
+                if (itemId == GoldItem)
+                {
+                    c.AddGold(-count);
+                }
+                else
+                {
+                    c.AddItems(itemId, -count);
+                }
+            }
+
+            c.SetKnife(next, skinId);
+            accepted = c;
+            return UpgradeDone;
+        }, static r => r == UpgradeDone);
+
+        if (result != UpgradeDone)
+        {
+            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Knife upgrade of player {0} refused with {1}.", playerId, result));
+        }
+
+        ItemPushes.Send(session, accepted);
+        session.Send(new ResKnifeUpgradeMessage { Result = result });
+    }
+
+    private void OnSkin(GameSession session, ReqKnifeSkinMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var now = Now;
+        PlayerChange? accepted = null;
+        ResKnifeInfoMessage? info = null;
+        var result = Store.Change(playerId, c =>
+        {
+            var code = request.Type switch
+            {
+                UseType => Use(c, request.Skinid, now),
+                BuyType => Buy(c, request.Skinid, request.DateNum, now),
+                _ => SkinInvalid,
+            };
+            if (code == SkinDone)
+            {
+                accepted = c;
+                info = Info(c, now);
+            }
+
+            return code;
+        }, static r => r == SkinDone);
+
+        if (result != SkinDone)
+        {
+            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Knife skin request {0} of skin {1} by player {2} refused with {3}.", request.Type, request.Skinid, playerId, result));
+        }
+
+        ItemPushes.Send(session, accepted);
+        foreach (var (attribute, value) in accepted?.ValueChanges ?? new Dictionary<int, int>())
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+
+        session.Send(new ResKnifeSkinMessage { RsultSkin = result, SkinTime = result == SkinDone && request.Type == BuyType ? request.DateNum : 0 });
+        if (info is not null)
+        {
+            session.Send(info);
+        }
+    }
+
+    private int Use(PlayerChange c, int skinId, long now)
+    {
+        if (!c.Exists || c.Level < OpenLevel || !Tables.HasRow(SkinTable, skinId))
+        {
+            return SkinInvalid;
+        }
+
+        var (stageId, inUse) = Ensure(c);
+        if (!IsActive(c.KnifeSkins(), skinId, now))
+        {
+            return UseNotOwned;
+        }
+
+        if (skinId == inUse)
+        {
+            return UseInUse;
+        }
+
+        c.SetKnife(stageId, skinId);
+        return SkinDone;
+    }
+
+    private int Buy(PlayerChange c, int skinId, int days, long now)
+    {
+        if (!c.Exists || c.Level < OpenLevel || !Tables.HasRow(SkinTable, skinId) || Tables.Int(SkinTable, "Deathskin", skinId) == 1)
+        {
+            return SkinInvalid;
+        }
+
+        var offer = Tables.Pairs(SkinTable, "RewardItem", skinId).FirstOrDefault(p => p.Id == days && (days == -1 || days > 0));
+        var skins = c.KnifeSkins();
+        var owned = skins.TryGetValue(skinId, out var endsAt);
+        if (offer.Id == 0 || offer.Count < 0 || (owned && endsAt == -1))
+        {
+            // no such offer, or the skin is already the player's for good
+            return SkinInvalid;
+        }
+
+        var (stageId, _) = Ensure(c);
+        if (stageId / 100 < Tables.Int(SkinTable, "Level", skinId))
+        {
+            return BuyStageLow;
+        }
+
+        if (c.Soul < offer.Count)
+        {
+            return BuyNoSoul;
+        }
+
+        c.AddSoul(-offer.Count);
+        var from = owned && endsAt > now ? endsAt : now;
+        c.SetKnifeSkin(skinId, days == -1 ? -1 : from + (days * DaySeconds));
+        return SkinDone;
+    }
+
+    private void OnTimeOut(GameSession session, ReqKnifeTimeOutMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var now = Now;
+        var info = Store.Change(playerId, c =>
+        {
+            if (!c.Exists || c.Level < OpenLevel)
+            {
+                return null;
+            }
+
+            var (stageId, inUse) = Ensure(c);
+            var skins = c.KnifeSkins();
+            if (skins.TryGetValue(request.SkinId, out var endsAt) && endsAt != -1 && endsAt <= now)
+            {
+                c.RemoveKnifeSkin(request.SkinId);
+                if (request.SkinId == inUse)
+                {
+                    // the skin in use ran out: the permanent skin of the lowest id takes its place (none without one)
+                    var fallback = skins.Where(static p => p.Value == -1).Select(static p => p.Key).DefaultIfEmpty(0).First();
+                    c.SetKnife(stageId, fallback);
+                }
+            }
+            else
+            {
+                _server!.Log.Info(string.Format(CultureInfo.InvariantCulture, "Knife skin {0} of player {1} has not run out; the stored state is sent again.", request.SkinId, playerId));
+            }
+
+            return Info(c, now);
+        }, static i => i is not null);
+
+        if (info is not null)
+        {
+            session.Send(info);
+        }
+    }
+}
