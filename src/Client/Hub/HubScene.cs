@@ -102,6 +102,7 @@ public static class HubScene
         new(SystemType.FriendRelationship, [SceneType.Home, SceneType.Prepare], PanelType.FriendsRelationshipPanel, false),
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, false),
         new(SystemType.SoulPress, [SceneType.Home], PanelType.SoulPressPanel, false),
+        new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

@@ -84,6 +84,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulPressPanel, "panel_soulpresspanel"),
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
+        (UIGroupType.Main, PanelType.KnifePanel, "panel_knifepanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
         (UIGroupType.Main, PanelType.HotSpringPrePanel, "panel_hotspringprepanel"),
         (UIGroupType.Main, PanelType.WorldBossPrePanel, "panel_worldbossprepanel"),
@@ -150,6 +151,8 @@ public static class UiStartup
 
     /// <summary>The template of the chat's emoji table.</summary>
     public const string ChatResourcesTemplate = "chatresources";
+    /// <summary>The template of the knife icons (skin pictures and names, stage badges).</summary>
+    public const string KnifeResourcesTemplate = "kniferesources";
 
     /// <summary>The template of the buff and assist-skill icon tables.</summary>
     public const string BuffIconsTemplate = "bufficontables";
@@ -248,6 +251,7 @@ public static class UiStartup
         KeepForTheRun(loader, CompanionResourcesTemplate, "The companion picture tables");
         KeepForTheRun(loader, GangResourcesTemplate, "The guild banners");
         KeepForTheRun(loader, ChatResourcesTemplate, "The chat's emoji");
+        KeepForTheRun(loader, KnifeResourcesTemplate, "The knife icons");
 
         return registry;
     }
