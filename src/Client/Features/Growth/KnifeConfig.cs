@@ -5,7 +5,7 @@ namespace Client.Features.Growth;
 
 /// <summary>A row of <see cref="KnifeConfigs"/>: one knife level, id stage x 100 + star; a stage's star-0 row carries what the hub, the battle and the preview read for that stage.</summary>
 [ConfigRow]
-public sealed partial class KnifeConfig
+public sealed partial class KnifeConfig : IGrowthLevelRow
 {
     public int ID { get; set; }
 
@@ -28,7 +28,7 @@ public sealed partial class KnifeConfig
     public ItemNeed[] NeedItem { get; set; } = [];
 
     /// <summary>What every character adds while this row is current.</summary>
-    public TrackAttributeValues Attributes { get; set; }
+    public GrowthAttributes Attributes { get; set; }
 
     int IConfigRow.RowId => ID;
 }

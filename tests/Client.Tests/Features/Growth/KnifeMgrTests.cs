@@ -47,13 +47,13 @@ public sealed class KnifeMgrTests : IDisposable
 
     private KnifeMgr Create()
     {
+        var cache = new ShowStageCache(KnifeMgr.CACHE_FILE, _ => _cache, (_, text) =>
+        {
+            _saved = text;
+            return true;
+        });
         var mgr = new KnifeMgr(() => _world.Player, () => _world.Items, () => _unlocks, () => _world.Protocol, _world.Sent.Add, () => _world.Config,
-            id => _world.Items.GetItemCount(id), () => TimerEventMgr.Instance, () => (float)_world.Context.Time.UnscaledTime,
-            () => _cache, text =>
-            {
-                _saved = text;
-                return true;
-            });
+            id => _world.Items.GetItemCount(id), () => TimerEventMgr.Instance, () => (float)_world.Context.Time.UnscaledTime, cache);
         mgr.AttributesChangedEvent += () => _events.Add("attributes " + mgr.Attributes.atk);
         mgr.OnKnifeChangeEvent += t => _events.Add("change " + t);
         mgr.CanKnifeUpgradeStateChangedEvent += () => _events.Add("red dot " + mgr.CanUpgrade);
@@ -108,7 +108,7 @@ public sealed class KnifeMgrTests : IDisposable
     public static TheoryData<bool, int, (int, int)[], KnifeUpResult> Checks => new()
     {
         // closed even with everything at hand
-        { false, 101, [(1401, 9), (2001, 9)], KnifeUpResult.NotOpen },
+        { false, 100, [(1401, 9), (2001, 9)], KnifeUpResult.NotOpen },
 
         // the last row of the list comes before the items
         { true, 300, [], KnifeUpResult.MaxLevel },
@@ -135,10 +135,6 @@ public sealed class KnifeMgrTests : IDisposable
         if (open)
         {
             Info(stageId);
-        }
-        else
-        {
-            _mgr.CurKnifeId = stageId;
         }
 
         Assert.Equal(expected, _mgr.CanUpgradeKnife());
@@ -206,6 +202,10 @@ public sealed class KnifeMgrTests : IDisposable
         Assert.Equal(200, _mgr.GetNextLevelId(102));
         Assert.Equal(50f, _mgr.NextAttributes.atk);
         Assert.Equal(3, KnifeMgr.MaxStage);
+
+        // crit is a fraction in the table
+        Info(200);
+        Assert.Equal((50f, 5f, 0.01f, 500f, 5f), (_mgr.Attributes.atk, _mgr.Attributes.def, _mgr.Attributes.crit, _mgr.Attributes.hp, _mgr.Attributes.sta));
     }
 
     [Fact]
@@ -293,13 +293,5 @@ public sealed class KnifeMgrTests : IDisposable
         Assert.Equal(2, _mgr.ShowStage);
         _mgr.Save();
         Assert.Equal("{\"77\":1,\"88\":2,\"99\":2}", _saved);
-    }
-
-    [Fact]
-    public void An_unreadable_cache_gives_an_empty_dictionary()
-    {
-        Assert.Empty(KnifeMgr.ParseCache("{not json"));
-        Assert.Empty(KnifeMgr.ParseCache(string.Empty));
-        Assert.Equal(3, KnifeMgr.ParseCache("{\"5\":3}")[5]);
     }
 }

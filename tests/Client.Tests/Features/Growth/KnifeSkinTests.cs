@@ -22,7 +22,7 @@ public sealed class KnifeSkinTests : IDisposable
     {
         _world.BaseInfo(10, playerId: 77);
         _mgr = new KnifeMgr(() => _world.Player, () => _world.Items, () => new SystemUnlockMgr(), () => _world.Protocol, _world.Sent.Add, () => _world.Config,
-            id => _world.Items.GetItemCount(id), () => TimerEventMgr.Instance, () => (float)_world.Context.Time.UnscaledTime, () => string.Empty, _ => true);
+            id => _world.Items.GetItemCount(id), () => TimerEventMgr.Instance, () => (float)_world.Context.Time.UnscaledTime, null);
         _mgr.TickEvent += () => _ticks++;
         _mgr.Init();
         _mgr.OnLogin(true);
