@@ -365,6 +365,9 @@ def main_panel_entrance():
     for c in entry["children"][0]["components"]:
         if c["type"] == "UILocalizeCustom":
             c["fields"]["textId"] = T_TITLE
+    # the red dot while the knife's next step can be taken
+    entry["children"] = entry["children"][:1] + [node("Tip", (58, 18), [comp("KnifeInfotip", tipRoot="Dot", icon="Dot")], [
+        node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=28, height=28, color="FFFFFF", depth=5)])])]
     systems["children"] = kept + [entry]
     write(path, data)
 

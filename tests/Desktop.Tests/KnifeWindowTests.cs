@@ -67,16 +67,18 @@ public class KnifeWindowTests
 
         var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Systems/7Knife"))!;
         RunUntil(window, () => entrance.Node.ActiveInHierarchy, "the knife entrance");
-        Global.DEBUG = true;
+
+        // the kit pays the next step, so the entrance wears the red dot
+        var dot = Find<KnifeInfotip>(entrance.Node)!;
+        RunUntil(window, () => knife.CanUpgrade && dot.tipRoot!.ActiveInHierarchy, "the knife's red dot");
         ClickWhenFree(window, root, entrance.Node);
-        RunUntil(window, () => ui.GetPanel(PanelType.KnifePanel) is { IsOpenFinished: true } && knife.PreviewKnife is not null, "the knife panel with its preview",
-            () => "panel " + ui.GetPanel(PanelType.KnifePanel)?.IsOpened + "; " + string.Join(" | ", log.Lines.Where(e => e.Level >= LogLevel.Warning).TakeLast(30).Select(e => e.Message)));
+        RunUntil(window, () => ui.GetPanel(PanelType.KnifePanel) is { IsOpenFinished: true } && knife.PreviewKnife is not null, "the knife panel with its preview");
         var panel = Find<KnifePanel>()!;
         Frames(window, 2);
 
         // row 100: attack 20 now and 30 at the next star, strike chance 8 % (frequency 800), one star-step ahead
         Assert.Equal(("ATK 20", "ATK 30", "Strike chance 8%"), (panel.curAttr!.atkLabel!.Text, panel.nextAttr!.atkLabel!.Text, panel.curAttr.critLabel!.Text));
-        Assert.Equal(("Next star", "Upgrade", "Stage 1 knife (yours: stage 1)"), (panel.labelNext!.Text, panel.labelUpgradeDes!.Text, panel.labelEffectTime!.Text));
+        Assert.Equal(("Next star", "Raise the next star", "Stage 1 knife (yours: stage 1)"), (panel.labelNext!.Text, panel.labelUpgradeDes!.Text, panel.labelEffectTime!.Text));
         Assert.False(panel.btnPre!.Node.ActiveSelf);
         Assert.True(panel.btnNext!.Node.ActiveSelf);
         Assert.Equal([true, true, true, false, false], panel.knifeStar!.StarList.Select(s => s.Node.ActiveSelf));
