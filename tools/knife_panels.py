@@ -9,7 +9,7 @@ badges, the stage emblems "ui_stage_N", the star and the skin-state buttons), wr
 (content/ui/kniferesources.node.json, resource type 25), content/ui/panel_knifepanel.node.json (the knife panel with
 its skin list and the buy dialog inside), the knife templates of skins 2 and 3 (the first knife tinted) and the glints
 of knife stages 2 and 3, registers them (bundle names, the knife list and the attached-effect rows of the battle
-resources) and adds the hub main panel's Knife entrance to its Systems grid. Only the standard library is used, so the
+resources) and adds the hub main panel's Knife entrance to its top bar. Only the standard library is used, so the
 output is the same on every machine."""
 
 import json
@@ -340,35 +340,35 @@ def knife_panel():
 
 
 def main_panel_entrance():
+    # the Knife entrance stands in the top bar, between the player's card and the game-mode menu, so that it covers
+    # nothing of the scene below
     path = "content/ui/panel_mainpanel.node.json"
     with open(path) as f:
         data = json.load(f)
 
-    def find(n):
-        if n["name"] == "Systems":
+    def find(n, name):
+        if n["name"] == name:
             return n
         for c in n.get("children", []):
-            r = find(c)
+            r = find(c, name)
             if r:
                 return r
         return None
 
-    systems = find(data)
-    kept = [c for c in systems["children"] if not c["name"].endswith("Knife")]
-    entry = json.loads(json.dumps(kept[-1]))
-    entry["name"] = "%dKnife" % len(kept)
-    for c in entry["components"]:
-        if c["type"] == "SystemButton":
-            c["fields"] = {"systemType": "Knife"}
-        if c["type"] == "UiSprite":
-            c["fields"]["color"] = "6E5A3A"
-    for c in entry["children"][0]["components"]:
-        if c["type"] == "UILocalizeCustom":
-            c["fields"]["textId"] = T_TITLE
-    # the red dot while the knife's next step can be taken
-    entry["children"] = entry["children"][:1] + [node("Tip", (58, 18), [comp("KnifeInfotip", tipRoot="Dot", icon="Dot")], [
-        node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=28, height=28, color="FFFFFF", depth=5)])])]
-    systems["children"] = kept + [entry]
+    systems = find(data, "Systems")
+    systems["children"] = [c for c in systems["children"] if not c["name"].endswith("Knife")]
+    bar = find(data, "TopBar")
+    entry = node("Knife", (253, 0), [
+        sprite(90, 44, "6E5A3A", 2, hit=True),
+        comp("SystemButton", systemType="Knife"),
+        comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
+    ], [
+        text("Label", (0, 0), T_TITLE, 84, 36, 20, "FFFFFF", 3),
+        # the red dot while the knife's next step can be taken
+        node("Tip", (40, 16), [comp("KnifeInfotip", tipRoot="Dot", icon="Dot")], [
+            node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=24, height=24, color="FFFFFF", depth=5)])]),
+    ])
+    bar["children"] = [c for c in bar["children"] if c["name"] != "Knife"] + [entry]
     write(path, data)
 
 

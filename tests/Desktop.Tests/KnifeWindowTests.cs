@@ -65,7 +65,7 @@ public class KnifeWindowTests
         RunUntil(window, () => knife.KnifeId == 10001 && actors.MainPlayer?.Knife is not null, "the player's knife in the hub");
         Assert.Equal(10001, actors.MainPlayer!.Knife!.GetComponent<ActorFollow>()!.KnifeId);
 
-        var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Systems/7Knife"))!;
+        var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("TopBar/Knife"))!;
         RunUntil(window, () => entrance.Node.ActiveInHierarchy, "the knife entrance");
 
         // the kit pays the next step, so the entrance wears the red dot
