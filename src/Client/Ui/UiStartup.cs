@@ -151,6 +151,7 @@ public static class UiStartup
 
     /// <summary>The template of the chat's emoji table.</summary>
     public const string ChatResourcesTemplate = "chatresources";
+
     /// <summary>The template of the knife icons (skin pictures and names, stage badges).</summary>
     public const string KnifeResourcesTemplate = "kniferesources";
 
