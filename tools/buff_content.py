@@ -88,6 +88,11 @@ PASSIVES = [
     (9011, "ActorDieSkill", 5211, 5311, 1, {"FormType": 0, "ActorCamp": 0, "BuffList": BL([(120, 1, 0)])}),
     (9012, "ActorSpawnSkill", 5212, 5312, 0, {"FormType": 1, "ActorCamp": 0, "BuffList": BL([(182, 1, 0)])}),
     (9013, "CycleByTimeSkill", 0, 5313, 1, {"MinInterval": 8, "MaxInterval": 12, "FxId": 0, "BuffList": BL([(141, 1, 0), (111, 1, 1.5)])}),
+    # the soul skeleton's stage skills (content/config/spiritskeletonskillsconfigs.csv): each works once the skeleton rises
+    (9101, "AutomaticSkill", 994111, 994101, 0, {"BuffList": BL([(120, 1, 0)])}),
+    (9102, "AutomaticSkill", 994112, 994102, 0, {"BuffList": BL([(122, 1, 0)])}),
+    (9103, "AutomaticSkill", 994113, 994103, 0, {"BuffList": BL([(107, 1, 0)])}),
+    (9104, "AutomaticSkill", 994114, 994104, 0, {"BuffList": BL([(105, 1, 0)])}),
 ]
 
 CELL = 32

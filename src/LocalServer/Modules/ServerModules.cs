@@ -33,6 +33,7 @@ using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.SoulPress;
 using LocalServer.Modules.SoulResonance;
+using LocalServer.Modules.SoulSkeleton;
 using LocalServer.Modules.SoulTrial;
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Unlimit;
@@ -80,6 +81,7 @@ public static class ServerModules
         new RechargeModule(),
         new SoulResonanceModule(),
         new SoulPressModule(),
+        new SoulSkeletonModule(),
         new ExchangeModule(),
         new CampaignModule(),
         new EscortModule(),

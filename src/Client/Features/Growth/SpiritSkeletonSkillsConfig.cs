@@ -24,5 +24,8 @@ public sealed partial class SpiritSkeletonSkillsConfig
     /// <summary>The level row id (stage x 100 + star) the skill unlocks from.</summary>
     public int Condition { get; set; }
 
+    /// <summary>The skill id (the row key).</summary>
+    public int Skillid => ID;
+
     int IConfigRow.RowId => ID;
 }

@@ -174,6 +174,8 @@ public sealed class BattleModule : IServerModule
             records.Add(WithHealth(c, start.Type, SoulPressModule.WithSoulPress(Tables, c, Now, record)));
         }
 
+        _server!.FindModule<SoulSkeleton.SoulSkeletonModule>()?.ApplyToFighters(c, records);
+
         foreach (var id in roster)
         {
             if (c.Character(id) is null)

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 38;
+    public const int SchemaVersion = 39;
 
     public const long FirstPlayerId = 10001;
 
@@ -584,6 +584,17 @@ public sealed partial class PlayerStore : IDisposable
             skin_id INTEGER NOT NULL,
             ends_at INTEGER NOT NULL,
             PRIMARY KEY(player_id, skin_id));
+        """,
+
+        // 38 -> 39: the soul skeleton: each player's level row and the stage skills it chose to use
+        """
+        CREATE TABLE soul_skeleton(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            skeleton_id INTEGER NOT NULL);
+        CREATE TABLE soul_skeleton_skills(
+            player_id INTEGER NOT NULL REFERENCES players(player_id),
+            skill_id INTEGER NOT NULL,
+            PRIMARY KEY(player_id, skill_id));
         """,
     ];
 
