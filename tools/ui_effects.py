@@ -30,6 +30,21 @@ def tween(kind, frm, to, duration, delay=0.0):
     return {"type": kind, "fields": {"from": frm, "to": to, "duration": duration, "delay": delay, "ignoreTimeScale": True}}
 
 
+# name: (file, colour, size) of the effects that last until stopped: a ring that pulses
+LASTING = {
+    "SkillPrepare": ("skillprepare", "FFD24A", 100),
+}
+
+
+def pulse(name, color, size):
+    scale = tween("UiTweenScale", [0.9, 0.9, 1], [1.1, 1.1, 1], 0.6)
+    alpha = tween("UiTweenAlpha", 0.9, 0.3, 0.6)
+    for t in (scale, alpha):
+        t["fields"]["style"] = "PingPong"
+    return {"name": name, "components": [{"type": "UIEffectPlayer", "fields": {"lifetime": 0}}],
+            "children": [{"name": "Ring", "position": [0, 0, 0], "components": [sprite(size, size, color + "50", 950), scale, alpha]}]}
+
+
 def effect(name, color, size, lifetime, text_id):
     grow = round(lifetime * 0.6, 2)
     children = [
@@ -61,6 +76,11 @@ if __name__ == "__main__":
         names[file] = name
         with open("content/effects/" + file + ".node.json", "w") as f:
             json.dump(effect(name, color, size, lifetime, text_id), f, indent=2)
+            f.write("\n")
+    for name, (file, color, size) in LASTING.items():
+        names[file] = name
+        with open("content/effects/" + file + ".node.json", "w") as f:
+            json.dump(pulse(name, color, size), f, indent=2)
             f.write("\n")
     with open("content/effects/bundle.json", "w") as f:
         json.dump({"name": "effects.ui", "assetNames": names}, f, indent=2)

@@ -91,6 +91,7 @@ public static class HubScene
         new(SystemType.Warriors, [SceneType.Home, SceneType.Prepare], PanelType.WarriorsPanel, false),
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, false),
         new(SystemType.GrowthCardMgr, [SceneType.Home, SceneType.Prepare], PanelType.GrowthCardConfirmPanel, false),
+        new(SystemType.SoulSkeleton, [SceneType.Home, SceneType.Prepare], PanelType.SoulSkeletonPanel, false),
         new(SystemType.Girls, [SceneType.Home], PanelType.GirlsPanel, false),
         new(SystemType.HotSpring, [SceneType.Home], PanelType.HotSpringPrePanel, false),
         new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, false),

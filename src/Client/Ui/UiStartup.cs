@@ -85,6 +85,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
         (UIGroupType.Main, PanelType.KnifePanel, "panel_knifepanel"),
+        (UIGroupType.Main, PanelType.SoulSkeletonPanel, "panel_soulskeletonpanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
         (UIGroupType.Main, PanelType.HotSpringPrePanel, "panel_hotspringprepanel"),
         (UIGroupType.Main, PanelType.WorldBossPrePanel, "panel_worldbossprepanel"),
@@ -133,6 +134,7 @@ public static class UiStartup
 
     /// <summary>The template of the soul resonance icon tables (the resonances and their price items).</summary>
     public const string SoulResonanceResourcesTemplate = "soulresonanceresources";
+    public const string SoulSkeletonResourcesTemplate = "soulskeletonresources";
 
     /// <summary>The template of the companion picture tables (portraits per fashion, heads).</summary>
     public const string CompanionResourcesTemplate = "companionresources";
@@ -244,6 +246,7 @@ public static class UiStartup
         KeepForTheRun(loader, CharacterResourcesTemplate, "The character picture tables");
         KeepForTheRun(loader, CharacterPortraitsTemplate, "The character portrait group");
         KeepForTheRun(loader, SoulResonanceResourcesTemplate, "The soul resonance icon tables");
+        KeepForTheRun(loader, SoulSkeletonResourcesTemplate, "The soul skeleton skill icons and stage borders");
         KeepForTheRun(loader, BuffIconsTemplate, "The buff and assist-skill icon tables");
         KeepForTheRun(loader, InfotipResourcesTemplate, "The red-dot badge icons");
         KeepForTheRun(loader, SpringResourcesTemplate, "The hot spring's bath faces");
