@@ -15,7 +15,7 @@ public sealed partial class SkeletonRighteousnessConfig
     public int ID { get; set; }
 
     /// <summary>The contribution to every character while this row is current.</summary>
-    public TrackAttributes Addattribute { get; set; }
+    public GrowthAttributes Addattribute { get; set; }
 
     /// <summary>The items (currencies by their small ids) the level-up from this row consumes.</summary>
     public ItemNeed[] UpGoldNum { get; set; } = [];
@@ -27,7 +27,19 @@ public sealed partial class SkeletonRighteousnessConfig
     public int ModelID => ID;
 
     /// <summary><see cref="Addattribute"/> as an attribute record, made once.</summary>
-    public CharacterAttributesMin Attributes => _attributes ??= Addattribute.ToAttributes();
+    public CharacterAttributesMin Attributes
+    {
+        get
+        {
+            if (_attributes is null)
+            {
+                _attributes = new CharacterAttributesMin();
+                Addattribute.CopyTo(_attributes);
+            }
+
+            return _attributes;
+        }
+    }
 
     int IConfigRow.RowId => ID;
 }

@@ -17,6 +17,11 @@ namespace Client.Features.Growth;
 /// level-up (809101), the skill choice (809102) and, when a month card's validity changes, the info request (809104),
 /// dropping the survive skills at once when the normal month card is gone. Opens at the setting's player level.
 /// Main thread only.
+/// <para>
+/// It shares the growth tracks' row ids, attribute rows and power but not <see cref="GrowthTrackMgr{TRow, TResult}"/>:
+/// it never advances itself, a closed track still contributes its row and has stage 0, and its red dot follows the
+/// gold and, only while open, the row's items.
+/// </para>
 /// </summary>
 public class SoulSkeletonMgr : GameSystem, IGrowthTrack
 {
@@ -153,9 +158,9 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
     }
 
     /// <summary>The player's soul-skeleton stage: 0 while the track is closed.</summary>
-    public int CurStage => _isSystemOpen ? CurSoulSkeletonId / 100 : 0;
+    public int CurStage => _isSystemOpen ? GrowthLevelId.Stage(CurSoulSkeletonId) : 0;
 
-    public int CurStar => CurSoulSkeletonId % 100;
+    public int CurStar => GrowthLevelId.Star(CurSoulSkeletonId);
 
     /// <summary>The red-dot flag; a write that changes it raises <see cref="CanUpgradeEvent"/>.</summary>
     public bool CanUpgrade
@@ -185,28 +190,13 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
     public static SpiritSkeletonSetting? GetSpiritSkeletonSetting() => ConfigManager.RawInstance?.SkeletonSetting?.GetConfigById(1);
 
     /// <summary>The stage of a row id.</summary>
-    public static int GetStage(int id) => id / 100;
+    public static int GetStage(int id) => GrowthLevelId.Stage(id);
 
     /// <summary>The star of a row id.</summary>
-    public static int GetSkeletonStarNum(int id) => id % 100;
+    public static int GetSkeletonStarNum(int id) => GrowthLevelId.Star(id);
 
     /// <summary>The row id <paramref name="id"/> + <paramref name="stage"/> x 100.</summary>
-    public static int GetSkeletonId(int stage, int id) => id + (stage * 100);
-
-    /// <summary>
-    /// The power value of an attribute record: 0.02 x (atk x F.atk x (1 + crit x F.crit) + def x F.def + hp x F.hp +
-    /// sta x F.sta) with the global setting's factors F, in single precision; mana does not count.
-    /// </summary>
-    public static float GetFightPower(CharacterAttributesMin? attributes, AttributeFightAbilityFactor f)
-    {
-        if (attributes is null)
-        {
-            return 0f;
-        }
-
-        var a = attributes;
-        return 0.02f * ((a.atk * f.atk * (1f + (a.crit * f.crit))) + (a.def * f.def) + (a.hp * f.hp) + (a.sta * f.sta));
-    }
+    public static int GetSkeletonId(int stage, int id) => GrowthLevelId.Compose(stage, id);
 
     public override void Init()
     {
@@ -299,7 +289,7 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
             return id;
         }
 
-        return FindSkeletonRighteousnessConfig(id + 1) is not null ? id + 1 : id - (id % 100) + 100;
+        return FindSkeletonRighteousnessConfig(id + 1) is not null ? id + 1 : GrowthLevelId.NextStageFirst(id);
     }
 
     /// <summary>The next row: the row itself at the last row; else the row id + 1; else the next stage's star-0 row (with the warning).</summary>
@@ -310,7 +300,7 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
             return GetSkeletonRighteousnessConfig(id);
         }
 
-        return FindSkeletonRighteousnessConfig(id + 1) ?? GetSkeletonRighteousnessConfig(id - (id % 100) + 100);
+        return FindSkeletonRighteousnessConfig(id + 1) ?? GetSkeletonRighteousnessConfig(GrowthLevelId.NextStageFirst(id));
     }
 
     /// <summary>The star of the last row of <paramref name="id"/>'s run of consecutive ids.</summary>
@@ -322,7 +312,7 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
             last++;
         }
 
-        return last % 100;
+        return GrowthLevelId.Star(last);
     }
 
     /// <summary>Whether no row exists at <paramref name="id"/> + 1.</summary>
@@ -458,9 +448,8 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
         _send(new ReqSoulSkeletonInfoMessage { MonthCardState = state });
     }
 
-    /// <summary>The power value of an attribute record with the global setting's factors.</summary>
-    public float GetSoulSkeletonFightPower(CharacterAttributesMin? attributes)
-        => GetFightPower(attributes, _config()?.GlobalSetting?.GetConfigById(1)?.FightAbilityFactor ?? default);
+    /// <summary>The power value of an attribute record with the global setting's factors; 0 for none.</summary>
+    public float GetSoulSkeletonFightPower(CharacterAttributesMin? attributes) => attributes is null ? 0f : GrowthPower.Of(attributes, _config());
 
     /// <summary>The power value of row <paramref name="skeletonId"/>'s contribution.</summary>
     public float GetCurFightPower(int skeletonId) => GetSoulSkeletonFightPower(GetAttributes(skeletonId));
@@ -533,7 +522,7 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
 
         UpdateEffect();
         UpdateCanUpgradeState();
-        var change = oldId == 0 ? ChangeType.None : oldId / 100 == info.SkeletonId / 100 ? ChangeType.Upgrade : ChangeType.Breach;
+        var change = oldId == 0 ? ChangeType.None : GrowthLevelId.Stage(oldId) == GrowthLevelId.Stage(info.SkeletonId) ? ChangeType.Upgrade : ChangeType.Breach;
         InfoChangedEvent?.Invoke(change);
     }
 

@@ -22,11 +22,12 @@ public sealed partial class SoulSkeletonPanel : Component
     public const string StageSprite = "ui_stage_{0}";
     public const int NextStageTextId = 4368;
     public const int NextStarTextId = 4369;
-    public const int MaterialTipTextId = 4377;
-    public const int MaxLevelTipTextId = 4376;
+    public const int MaterialTipTextId = 994135;
+    public const int MaxLevelTipTextId = 994134;
 
-    // the level-up texts by case: a skill comes next; a star of the same stage; the next stage
-    private static readonly (int Condition, int Button, int Title)[] s_levelTexts = [(4374, 4370, 101511), (4375, 4371, 101512), (101562, 101563, 101564)];
+    // the level-up texts by case: a skill comes next; a star of the same stage; the next stage (the soul press
+    // panel's texts hold ids 4370, 4371 and 4374 to 4377, so the first two cases and the tips have ids of their own)
+    private static readonly (int Condition, int Button, int Title)[] s_levelTexts = [(994132, 994130, 101511), (994133, 994131, 101512), (101562, 101563, 101564)];
 
     [Bound] public UiSprite? rankLevel;
     [Bound] public UiGrid? starParent;
@@ -225,7 +226,7 @@ public sealed partial class SoulSkeletonPanel : Component
         _preActiveSkillList.Clear();
         _preActiveSkillList.AddRange(active);
         var cur = _mgr.CurSoulSkeletonId;
-        rankLevel?.SpriteName = string.Format(CultureInfo.InvariantCulture, StageSprite, cur / 100);
+        rankLevel?.SpriteName = string.Format(CultureInfo.InvariantCulture, StageSprite, GrowthLevelId.Stage(cur));
         UpdateStars(cur);
         lock1?.SetActive(GameManager.RawInstance?.MonthCardMgr.HasMonthCard(Store.MonthCard.MonthCardType.Normal) != true);
         lock2?.SetActive(!_mgr.IsSkillActive(SoulSkeletonMgr.SkillType.Dead));
@@ -235,7 +236,7 @@ public sealed partial class SoulSkeletonPanel : Component
     private void UpdateStars(int cur)
     {
         var count = _mgr!.GetMaxStarById(cur);
-        var star = cur % 100;
+        var star = GrowthLevelId.Star(cur);
         for (var j = 0; j < _starLevel.Count; j++)
         {
             var shown = j < count;
