@@ -31,6 +31,7 @@ using LocalServer.Modules.Player;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
+using LocalServer.Modules.SoulCollaterals;
 using LocalServer.Modules.SoulPress;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.SoulSkeleton;
@@ -93,6 +94,7 @@ public static class ServerModules
         new UnlimitModule(),
         new WarriorsModule(),
         new Knife.KnifeModule(),
+        new SoulCollateralsModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -17,7 +17,7 @@ public sealed partial class PlayerStore : IDisposable
     public const string FileName = "players.db";
 
     /// <summary>The schema this code reads and writes (kept in the file's user_version).</summary>
-    public const int SchemaVersion = 39;
+    public const int SchemaVersion = 40;
 
     public const long FirstPlayerId = 10001;
 
@@ -595,6 +595,17 @@ public sealed partial class PlayerStore : IDisposable
             player_id INTEGER NOT NULL REFERENCES players(player_id),
             skill_id INTEGER NOT NULL,
             PRIMARY KEY(player_id, skill_id));
+        """,
+
+        // 39 -> 40: the shuluoling track: the level row, the searches used on the search day (days since the epoch,
+        // UTC) and the end of the search cool-down (Unix seconds)
+        """
+        CREATE TABLE soul_collaterals(
+            player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+            collaterals_id INTEGER NOT NULL,
+            searches_used INTEGER NOT NULL,
+            search_day INTEGER NOT NULL,
+            cool_down_until INTEGER NOT NULL);
         """,
     ];
 

@@ -1,0 +1,263 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Items;
+using LocalServer.Modules.Login;
+using Wire.Messages;
+
+namespace LocalServer.Modules.SoulCollaterals;
+
+/// <summary>
+/// The stored shuluoling track. From the rule row's player level on, the game start sends the track's row and
+/// search cool-down left (830104) and the searches left of the day (830105). A level-up (830100) is checked against
+/// the stored row, the level table and the stored bag, and the items go and the row moves one on in one
+/// transaction (the bag push, then 830101). A search (830102) is checked against the searches of the server's day
+/// and the cool-down on the server's clock; the draw's rewards are given and the count and cool-down stored in one
+/// transaction (the gold and bag pushes, then 830103 and the new counts 830105). A refused request answers with its
+/// code and changes nothing.
+/// </summary>
+public sealed class SoulCollateralsModule : IServerModule
+{
+    public const string LevelTable = "spiritcollateralsconfigs";
+    public const string RuleTable = "soulcollaterals";
+
+    // level-up answers: the client's own check codes
+    public const int UpDone = 0;
+    public const int UpItemsShort = 1;
+    public const int UpTopLevel = 2;
+    public const int UpNotOpen = 3;
+    public const int UpNoRow = 4;
+
+    // search answers: 0 is success; the refusals take the client's check codes, a closed track (0 there) answers 4
+    public const int SearchDone = 0;
+    public const int SearchNoneLeft = 1;
+    public const int SearchCoolingDown = 2;
+    public const int SearchNotOpen = 4;
+
+    public const int RedType = 1;
+    public const int WhiteType = 2;
+
+    private const long DaySeconds = 86_400;
+
+    private readonly TimeProvider _time;
+    private readonly Func<int, int> _next;
+    private GameServer? _server;
+    private ServerTables? _tables;
+
+    /// <summary>A module on its own clock and draw (0 up to the bound, exclusive); the system's by default.</summary>
+    public SoulCollateralsModule(TimeProvider? time = null, Func<int, int>? next = null)
+    {
+        _time = time ?? TimeProvider.System;
+        _next = next ?? Random.Shared.Next;
+    }
+
+    public string Name => "SoulCollaterals";
+
+    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+
+    private ServerTables Tables => _tables!;
+
+    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    private int Rule(string field) => Tables.Int(RuleTable, field, 1);
+
+    // without its rule row the track stays closed
+    private int NeedLevel => Tables.Int(RuleTable, "NeedLevel", 1, int.MaxValue);
+
+    public void Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _server = server;
+        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
+        registry.Handle<ReqSoulCollateralsLevelUpMessage>(OnLevelUp);
+        registry.Handle<ReqSoulCollateralsSearchMessage>(OnSearch);
+        server.GetModule<LoginModule>().GameStarting += PushInfo;
+    }
+
+    /// <summary>The table's first row id (the track's start).</summary>
+    private int FirstId => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[0][0] is int id ? id : 0;
+
+    private bool IsLast(int id) => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[^1][0] is int last && last == id;
+
+    /// <summary>The row after <paramref name="id"/>: id + 1, else the next stage's first row; null at the last row or when there is none.</summary>
+    private int? NextId(int id)
+    {
+        if (IsLast(id))
+        {
+            return null;
+        }
+
+        if (Tables.HasRow(LevelTable, id + 1))
+        {
+            return id + 1;
+        }
+
+        var nextStage = ((id / 100) + 1) * 100;
+        return Tables.HasRow(LevelTable, nextStage) ? nextStage : null;
+    }
+
+    // the stored track brought to the server's day: a new day gives the day's searches back
+    private PlayerChange.StoredSoulCollaterals Stored(PlayerChange c)
+    {
+        var today = Now / DaySeconds;
+        var stored = c.SoulCollaterals() ?? new PlayerChange.StoredSoulCollaterals(FirstId, 0, today, 0);
+        return stored.SearchDay == today ? stored : stored with { SearchesUsed = 0, SearchDay = today };
+    }
+
+    private int CoolDownLeft(PlayerChange.StoredSoulCollaterals stored) => (int)Math.Clamp(stored.CoolDownUntil - Now, 0, int.MaxValue);
+
+    private ResSoulCollaterNumMessage Counts(PlayerChange.StoredSoulCollaterals stored)
+    {
+        var total = Math.Max(0, Rule("TotalTimes"));
+        return new ResSoulCollaterNumMessage { LeftTimes = Math.Max(0, total - stored.SearchesUsed), TotalTimes = total };
+    }
+
+    private void PushInfo(GameSession session, long playerId)
+    {
+        ResSoulCollateralsInfoMessage? info = null;
+        ResSoulCollaterNumMessage? counts = null;
+        Store.Change(playerId, c =>
+        {
+            if (c.Level < NeedLevel)
+            {
+                return false;
+            }
+
+            var stored = Stored(c);
+            c.SetSoulCollaterals(stored);
+            info = new ResSoulCollateralsInfoMessage { CollateralsId = stored.CollateralsId, CdTime = CoolDownLeft(stored) };
+            counts = Counts(stored);
+            return true;
+        }, static open => open);
+
+        if (info is not null)
+        {
+            session.Send(info);
+            session.Send(counts!);
+        }
+    }
+
+    private void OnLevelUp(GameSession session, ReqSoulCollateralsLevelUpMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        PlayerChange? accepted = null;
+        var result = Store.Change(playerId, c =>
+        {
+            if (c.Level < NeedLevel)
+            {
+                return UpNotOpen;
+            }
+
+            var stored = Stored(c);
+            var id = stored.CollateralsId;
+            if (!Tables.HasRow(LevelTable, id))
+            {
+                return UpNoRow;
+            }
+
+            if (NextId(id) is not { } next)
+            {
+                return UpTopLevel;
+            }
+
+            var needs = Tables.Pairs(LevelTable, "NeedItem", id);
+            if (needs.Any(n => n.Count < 0 || c.ItemCount(n.Id) < n.Count))
+            {
+                return UpItemsShort;
+            }
+
+            foreach (var (itemId, count) in needs)
+            {
+                c.AddItems(itemId, -count);
+            }
+
+            c.SetSoulCollaterals(stored with { CollateralsId = next });
+            accepted = c;
+            return UpDone;
+        }, static r => r == UpDone);
+
+        if (result != UpDone)
+        {
+            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Shuluoling level-up of player {0} refused with {1}.", playerId, result));
+        }
+
+        ItemPushes.Send(session, accepted);
+        session.Send(new ResSoulCollateralsUpMessage { Result = result });
+    }
+
+    private void OnSearch(GameSession session, ReqSoulCollateralsSearchMessage request)
+    {
+        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+        {
+            return;
+        }
+
+        var answer = new ResSoulCollateralsSearchMessage();
+        ResSoulCollaterNumMessage? counts = null;
+        PlayerChange? accepted = null;
+        var result = Store.Change(playerId, c =>
+        {
+            if (c.Level < NeedLevel)
+            {
+                return SearchNotOpen;
+            }
+
+            var stored = Stored(c);
+            if (stored.SearchesUsed >= Rule("TotalTimes"))
+            {
+                return SearchNoneLeft;
+            }
+
+            if (CoolDownLeft(stored) > 0)
+            {
+                return SearchCoolingDown;
+            }
+
+            var type = _next(100) < Rule("RedPercent") ? RedType : WhiteType;
+            var cd = Math.Max(0, Rule("CdTime"));
+            foreach (var (itemId, count) in Tables.Pairs(RuleTable, type == RedType ? "RedRewards" : "WhiteRewards", 1))
+            {
+                if (count <= 0)
+                {
+                    continue;
+                }
+
+                if (itemId == ItemPushes.GoldAttribute)
+                {
+                    c.AddGold(count);
+                }
+                else
+                {
+                    c.AddItems(itemId, count);
+                }
+
+                answer.GetRewardList().Add(new ItemInfo { ItemId = itemId, ItemCount = count });
+            }
+
+            var after = stored with { SearchesUsed = stored.SearchesUsed + 1, CoolDownUntil = Now + cd };
+            c.SetSoulCollaterals(after);
+            answer.Type = type;
+            answer.CdTime = cd;
+            counts = Counts(after);
+            accepted = c;
+            return SearchDone;
+        }, static r => r == SearchDone);
+
+        if (result != SearchDone)
+        {
+            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Shuluoling search of player {0} refused with {1}.", playerId, result));
+        }
+
+        answer.Result = result;
+        ItemPushes.Send(session, accepted);
+        session.Send(answer);
+        if (counts is not null)
+        {
+            session.Send(counts);
+        }
+    }
+}
