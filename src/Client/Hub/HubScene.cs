@@ -104,6 +104,7 @@ public static class HubScene
         new(SystemType.Unlimit, [SceneType.Prepare], PanelType.UnlimitPanel, false),
         new(SystemType.SoulPress, [SceneType.Home], PanelType.SoulPressPanel, false),
         new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, false),
+        new(SystemType.ShuLuoLing, [SceneType.Home, SceneType.Prepare], PanelType.ShuluoLingPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

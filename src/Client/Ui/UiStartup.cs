@@ -118,6 +118,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.WarriorsRecordDetailPanel, "panel_warriorsrecorddetailpanel"),
         (UIGroupType.Main, PanelType.WarriorsRankPanel, "panel_warriorsrankpanel"),
         (UIGroupType.Main, PanelType.WarriorsGrandingRewardPanel, "panel_warriorsgrandingrewardpanel"),
+        (UIGroupType.Main, PanelType.ShuluoLingPanel, "panel_shuluolingpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

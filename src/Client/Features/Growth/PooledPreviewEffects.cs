@@ -8,7 +8,7 @@ namespace Client.Features.Growth;
 public sealed class PooledPreviewEffects : IPreviewEffects
 {
     public Transform? Play(string fxPrefab, Vector3 position, Quaternion rotation)
-        => fxPrefab.Length == 0 ? null : EffectManager.RawInstance?.PlayEffect(fxPrefab, position, rotation, null);
+        => fxPrefab.Length == 0 ? null : EffectManager.Instance?.PlayEffect(fxPrefab, position, rotation, null);
 
-    public void Stop(Transform instance) => EffectManager.RawInstance?.StopEffect(instance);
+    public void Stop(Transform instance) => EffectManager.Instance?.StopEffect(instance);
 }
