@@ -7,7 +7,7 @@ It draws the ribbon and disc pictures (content/effects/shuluoling/shuluoribbon.p
 world effect per stage of content/config/spiritcollateralsconfigs.csv for each (ShuluoRibbon1.., ShuluoDisc1..,
 bundle "effects.shuluoling"), the search sub-panel's three UI effects (content/effects/shuluosearch*.node.json in
 the "effects.ui" bundle), content/ui/panel_shuluolingpanel (the track panel with its attached-effect rows and the
-search sub-panel) and the track's button on the hub main panel's systems grid. Only the standard library is used,
+search sub-panel) and the track's button on the hub main panel. Only the standard library is used,
 so the output is the same on every machine."""
 
 import csv
@@ -23,7 +23,7 @@ from item_panels import button, comp, icon, label, node, png, sprite, write  # n
 STAGE_COLOURS = {1: "5AD2FF", 2: "7CFF8A", 3: "FFD24A", 4: "FF7A5A", 5: "D07CFF"}
 EFFECTS = "content/effects/shuluoling"
 SEARCH_EFFECTS = {"shuluosearchidle": "ShuluoSearchIdle", "shuluosearchred": "ShuluoSearchRed", "shuluosearchwhite": "ShuluoSearchWhite"}
-GRID_BUTTON = "8ShuLuoLing"
+HUB_BUTTON = "ShuLuoLing"
 
 
 def level_rows():
@@ -204,19 +204,20 @@ def shuluoling_panel(stages):
     return panel
 
 
-def grid_button():
+def hub_button():
+    # the track's entrance on the hub main panel: left, below the screen-record buttons and clear of the scene arrow
+    # and of the systems column, which reaches down over the preparation ground's NPCs
     path = "content/ui/panel_mainpanel.node.json"
     with open(path) as f:
         data = json.load(f)
-    systems = next(c for c in data["children"] if c["name"] == "Systems")
-    systems["children"] = [c for c in systems["children"] if c["name"] != GRID_BUTTON]
-    systems["children"].append({
-        "name": GRID_BUTTON, "position": [0, 0, 0], "components": [
-            {"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "round", "type": "Sliced", "width": 130, "height": 48, "color": "3A6E8C", "depth": 2, "hit": True}},
+    data["children"] = [c for c in data["children"] if c["name"] != HUB_BUTTON]
+    data["children"].append({
+        "name": HUB_BUTTON, "position": [-560, 96, 0], "components": [
+            {"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "round", "type": "Sliced", "width": 120, "height": 40, "color": "3A6E8C", "depth": 2, "hit": True}},
             {"type": "SystemButton", "fields": {"systemType": "ShuLuoLing"}},
             {"type": "UiButton", "fields": {"onClick": [{"target": ".", "component": "SystemButton", "operation": "OnClick"}]}}],
         "children": [{"name": "Label", "position": [0, 0, 0], "components": [
-            {"type": "UiLabel", "fields": {"text": "", "fontSize": 20, "width": 120, "height": 36, "color": "FFFFFF", "depth": 3,
+            {"type": "UiLabel", "fields": {"text": "", "fontSize": 18, "width": 110, "height": 30, "color": "FFFFFF", "depth": 3,
                                            "alignment": "Center", "overflow": "ResizeHeight", "pivot": "Center"}},
             {"type": "UILocalizeCustom", "fields": {"textId": 993101}}]}]})
     write(path, data)
@@ -230,7 +231,7 @@ def main():
     world_effects(stages)
     search_effects()
     write("content/ui/panel_shuluolingpanel.node.json", shuluoling_panel(stages))
-    grid_button()
+    hub_button()
 
 
 if __name__ == "__main__":

@@ -13,7 +13,7 @@ using static Desktop.Tests.LoginWindowSteps;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The shuluoling panel as a player reaches it from the hub's systems grid against the stand-in: the first row's
+/// The shuluoling panel as a player reaches it from the hub main panel against the stand-in: the first row's
 /// stage, stars, power and attributes, an upgrade that takes a stone, browsing the next stage's ribbon, and a search
 /// whose sub-panel unloads the preview, shows the counter and cool-down, and hands the rewards to the reward panel.
 /// </summary>
@@ -71,9 +71,9 @@ public class ShuluolingWindowTests
         Assert.True(character.TotalAttributes.atk >= 20f);
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
 
-        // the systems grid's button opens the panel
-        var entry = ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Systems")!.FindChild("8ShuLuoLing")!;
-        RunUntil(window, () => entry.ActiveInHierarchy, "the track's button on the systems grid");
+        // the hub main panel's button opens the panel
+        var entry = ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("ShuLuoLing")!;
+        RunUntil(window, () => entry.ActiveInHierarchy, "the track's button on the hub main panel");
         window.RunFrame();
         ClickWhenFree(window, root, entry);
         RunUntil(window, () => ui.GetPanel(PanelType.ShuluoLingPanel) is { IsOpenFinished: true }, "the shuluoling panel");

@@ -94,13 +94,9 @@ public sealed partial class ShuluoSerchPanel : Component
             DebugLog.Warning("ShuluoSerchPanel bind error");
         }
 
-        _mgr = GameManager.RawInstance?.ShuluolingMgr;
-        if (_mgr is not null)
+        if (_mgr is null)
         {
-            _mgr.ShuLuoLingNumChageEvent += UpdateNum;
-            _mgr.OnShuLuoCDTimeEvent += UpDateTiems;
-            _mgr.OnRewardShowEvent += OnRewardShow;
-            _mgr.OnShowSearchEvent += ShowSearch;
+            Follow(GameManager.RawInstance?.ShuluolingMgr);
         }
 
         _openClose = GetComponent<OpenClosePanel>();
@@ -127,7 +123,31 @@ public sealed partial class ShuluoSerchPanel : Component
             _openClose.OnOpenStartEvent -= OnOpenStart;
         }
 
-        if (_mgr is not null && GameManager.RawInstance is not null)
+        Follow(null);
+
+        // the reward panel outlives this sub-panel: its close must not reach a destroyed one
+        if (_rewardOpenClose is not null)
+        {
+            _rewardOpenClose.OnCloseStartEvent -= OnSpwan;
+            _rewardOpenClose = null;
+        }
+    }
+
+    /// <summary>The track shown; the game manager's unless set (tests).</summary>
+    public ShuluolingMgr? Manager
+    {
+        get => _mgr;
+        set => Follow(value);
+    }
+
+    private void Follow(ShuluolingMgr? mgr)
+    {
+        if (ReferenceEquals(mgr, _mgr))
+        {
+            return;
+        }
+
+        if (_mgr is not null)
         {
             _mgr.ShuLuoLingNumChageEvent -= UpdateNum;
             _mgr.OnShuLuoCDTimeEvent -= UpDateTiems;
@@ -135,11 +155,13 @@ public sealed partial class ShuluoSerchPanel : Component
             _mgr.OnShowSearchEvent -= ShowSearch;
         }
 
-        // the reward panel outlives this sub-panel: its close must not reach a destroyed one
-        if (_rewardOpenClose is not null)
+        _mgr = mgr;
+        if (_mgr is not null)
         {
-            _rewardOpenClose.OnCloseStartEvent -= OnSpwan;
-            _rewardOpenClose = null;
+            _mgr.ShuLuoLingNumChageEvent += UpdateNum;
+            _mgr.OnShuLuoCDTimeEvent += UpDateTiems;
+            _mgr.OnRewardShowEvent += OnRewardShow;
+            _mgr.OnShowSearchEvent += ShowSearch;
         }
     }
 

@@ -93,6 +93,18 @@ public sealed partial class ShuluolingPanel : Component
         }
     }
 
+    /// <summary>The track shown, here and in the stars and the search sub-panel; the game manager's unless set (tests).</summary>
+    public ShuluolingMgr? Manager
+    {
+        get => _mgr;
+        set
+        {
+            Follow(value);
+            soulPressStar?.Manager = value;
+            chosePanel?.GetComponent<ShuluoSerchPanel>()?.Manager = value;
+        }
+    }
+
     /// <summary>The cost icons, in order.</summary>
     public IReadOnlyList<ItemIconInfo> RewardIcons => _rewardList;
 
@@ -152,7 +164,6 @@ public sealed partial class ShuluolingPanel : Component
             return;
         }
 
-        _mgr = GameManager.RawInstance?.ShuluolingMgr;
         _items = GameManager.RawInstance?.ItemMgr;
         foreach (var child in gridReward.Node.Children)
         {
@@ -163,10 +174,9 @@ public sealed partial class ShuluolingPanel : Component
         }
 
         _rewardIcon = _rewardList.Count > 0 ? _rewardList[0] : null;
-        if (_mgr is not null)
+        if (_mgr is null)
         {
-            _mgr.OnShuluolingChangeEvent += OnOnSoulPressChange;
-            _mgr.CanShuLuoSerachEvent += ShowHint;
+            Follow(GameManager.RawInstance?.ShuluolingMgr);
         }
 
         if (_items is not null)
@@ -191,18 +201,10 @@ public sealed partial class ShuluolingPanel : Component
 
     protected override void OnDestroy()
     {
-        if (GameManager.RawInstance is not null)
+        Follow(null);
+        if (_items is not null && GameManager.RawInstance is not null)
         {
-            if (_mgr is not null)
-            {
-                _mgr.OnShuluolingChangeEvent -= OnOnSoulPressChange;
-                _mgr.CanShuLuoSerachEvent -= ShowHint;
-            }
-
-            if (_items is not null)
-            {
-                _items.OnItemInfoChangedEvent -= UpdateItem;
-            }
+            _items.OnItemInfoChangedEvent -= UpdateItem;
         }
 
         if (chosePanel is not null)
@@ -233,6 +235,27 @@ public sealed partial class ShuluolingPanel : Component
         curAttrOriginlPos = UiTemplateRefs.ReadVector(fields, nameof(curAttrOriginlPos), curAttrOriginlPos);
         labelTimeCenterPos = UiTemplateRefs.ReadVector(fields, nameof(labelTimeCenterPos), labelTimeCenterPos);
         labelTimeOriginlPos = UiTemplateRefs.ReadVector(fields, nameof(labelTimeOriginlPos), labelTimeOriginlPos);
+    }
+
+    private void Follow(ShuluolingMgr? mgr)
+    {
+        if (ReferenceEquals(mgr, _mgr))
+        {
+            return;
+        }
+
+        if (_mgr is not null)
+        {
+            _mgr.OnShuluolingChangeEvent -= OnOnSoulPressChange;
+            _mgr.CanShuLuoSerachEvent -= ShowHint;
+        }
+
+        _mgr = mgr;
+        if (_mgr is not null)
+        {
+            _mgr.OnShuluolingChangeEvent += OnOnSoulPressChange;
+            _mgr.CanShuLuoSerachEvent += ShowHint;
+        }
     }
 
     private void OnPanelStartOpen(object? param)
@@ -401,8 +424,9 @@ public sealed partial class ShuluolingPanel : Component
 
     private void UpdateSkills()
     {
-        btnSkill1?.Init();
-        btnSkill2?.Init();
+        var stage = _mgr?.CurStage ?? 0;
+        btnSkill1?.Init(stage);
+        btnSkill2?.Init(stage);
     }
 
     private void OnOnSoulPressChange(ShuluolingChangeType type)

@@ -27,10 +27,13 @@ public sealed partial class ShuluolingSkillItem : Component
     /// <summary>Whether the skill is locked at the current stage.</summary>
     public bool IsLocked { get; private set; }
 
-    public void Init()
+    public void Init() => Init(GameManager.RawInstance?.ShuluolingMgr.CurStage ?? 0);
+
+    /// <summary>Shows the skill as locked or active at the track's current stage.</summary>
+    public void Init(int curStage)
     {
         BindTemplate();
-        IsLocked = (GameManager.RawInstance?.ShuluolingMgr.CurStage ?? 0) < stage;
+        IsLocked = curStage < stage;
         skillImg?.CustomMaterial = IsLocked ? UIManager.RawInstance?.DesaturateMaterial : null;
         if (labelStage is not null)
         {

@@ -110,6 +110,34 @@ public sealed partial class ShuluolingStar : Component
         }
     }
 
+    /// <summary>The track shown; the game manager's unless set (tests).</summary>
+    public ShuluolingMgr? Manager
+    {
+        get => _mgr;
+        set => Follow(value);
+    }
+
+    private void Follow(ShuluolingMgr? mgr)
+    {
+        if (ReferenceEquals(mgr, _mgr))
+        {
+            return;
+        }
+
+        if (_mgr is not null)
+        {
+            _mgr.AttributesChangedEvent -= UpdateFightPowerRoll;
+            _mgr.OnShuluolingChangeEvent -= OnChange;
+        }
+
+        _mgr = mgr;
+        if (_mgr is not null)
+        {
+            _mgr.AttributesChangedEvent += UpdateFightPowerRoll;
+            _mgr.OnShuluolingChangeEvent += OnChange;
+        }
+    }
+
     protected override void Awake()
     {
         if (TryBind())
@@ -124,22 +152,13 @@ public sealed partial class ShuluolingStar : Component
             }
         }
 
-        _mgr = GameManager.RawInstance?.ShuluolingMgr;
-        if (_mgr is not null)
+        if (_mgr is null)
         {
-            _mgr.AttributesChangedEvent += UpdateFightPowerRoll;
-            _mgr.OnShuluolingChangeEvent += OnChange;
+            Follow(GameManager.RawInstance?.ShuluolingMgr);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_mgr is not null && GameManager.RawInstance is not null)
-        {
-            _mgr.AttributesChangedEvent -= UpdateFightPowerRoll;
-            _mgr.OnShuluolingChangeEvent -= OnChange;
-        }
-    }
+    protected override void OnDestroy() => Follow(null);
 
     protected override void OnCloned(Component original) => onFightAbilityChange = UiEventDelegate.CopyList(onFightAbilityChange, this);
 
