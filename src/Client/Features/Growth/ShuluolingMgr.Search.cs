@@ -92,7 +92,7 @@ public partial class ShuluolingMgr
     /// <summary>The search check, first failing test deciding: closed, no search left, cool-down running; on success it sends the search.</summary>
     public ShuluoSerchResult CanSerch()
     {
-        if (!_isSystemOpen)
+        if (!IsSystemUnlock)
         {
             return ShuluoSerchResult.NotOpen;
         }
@@ -145,7 +145,7 @@ public partial class ShuluolingMgr
     /// <summary>The cool-down countdown's tick: the time left from the end time, the timer dropped at 0, then the tick event.</summary>
     internal void Tick()
     {
-        if (!_isSystemOpen)
+        if (!IsSystemUnlock)
         {
             return;
         }
@@ -163,7 +163,7 @@ public partial class ShuluolingMgr
     /// <summary>The availability tick: the search red dot follows the cool-down, the searches left and the last row.</summary>
     internal void TickOne()
     {
-        if (!_isSystemOpen)
+        if (!IsSystemUnlock)
         {
             return;
         }

@@ -6,15 +6,11 @@ namespace Client.Features.Growth;
 /// <summary>
 /// A row of <see cref="SpiritCollateralsConfigs"/>: one shuluoling level, id stage x 100 + star. The stage's star-0
 /// row names its ribbon (<see cref="Texture"/>) and disc (<see cref="ResourceId"/>) effects; the table's first row
-/// names the track's battle buffs. The attribute column lists (type, value) entries with crit in parts per ten
-/// thousand; <see cref="Attributes"/> is their record in fractions.
+/// names the track's battle buffs.
 /// </summary>
 [ConfigRow]
-public sealed partial class SpiritCollateralsConfig
+public sealed partial class SpiritCollateralsConfig : IGrowthLevelRow
 {
-    private AttributeTypeValue[] _attributeEntries = [];
-    private CharacterAttributesMin? _attributes;
-
     /// <summary>Stage x 100 + star.</summary>
     public int ID { get; set; }
 
@@ -27,19 +23,8 @@ public sealed partial class SpiritCollateralsConfig
     /// <summary>The items the upgrade from this row consumes.</summary>
     public ItemNeed[] NeedItem { get; set; } = [];
 
-    /// <summary>The six values as authored: crit in parts per ten thousand.</summary>
-    public AttributeTypeValue[] AttributeEntries
-    {
-        get => _attributeEntries;
-        set
-        {
-            _attributeEntries = value;
-            _attributes = null;
-        }
-    }
-
-    /// <summary>The contribution to every character while this row is current; one record per row, never changed.</summary>
-    public CharacterAttributesMin Attributes => _attributes ??= EquipmentRankupConfig.ToAttributes(_attributeEntries);
+    /// <summary>What every character gains while this row is current.</summary>
+    public GrowthAttributes Attributes { get; set; }
 
     /// <summary>Carried by the row; the client does not read it.</summary>
     public string SpiritCollateralsSkill1 { get; set; } = string.Empty;

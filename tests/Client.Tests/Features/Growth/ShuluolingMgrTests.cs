@@ -20,12 +20,12 @@ namespace Client.Tests.Features.Growth;
 public sealed class ShuluolingMgrTests : IDisposable
 {
     // list order 100, 101, 102, 200, 201: stage 1 has stars 0 to 2, stage 2 stars 0 and 1; 201 is the last row
-    internal const string Rows = "s\nID,Texture,NeedItem,AttributeEntries,ResourceId,BuffID\nint,int,struct[],struct[],int,int[]\n,,id:int;count:int,type:int;value:float,,\n\n"
-        + "100,9001,1401;2,1;10|3;5|7;100|11;1,9011,7|8|9\n"
-        + "101,0,1401;3|1402;1,1;20|5;500,0,\n"
-        + "102,0,1402;1,1;30,0,\n"
-        + "200,9002,1401;1,1;50|7;300,9012,\n"
-        + "201,0,,1;70,0,\n";
+    internal const string Rows = "s\nID,Texture,NeedItem,Attributes,ResourceId,BuffID\nint,int,struct[],struct,int,int[]\n,,id:int;count:int,atk:float;def:float;crit:float;hp:float;mp:float;sta:float,,\n\n"
+        + "100,9001,1401;2,10;5;0;100;0;1,9011,7|8|9\n"
+        + "101,0,1401;3|1402;1,20;0;0.05;0;0;0,0,\n"
+        + "102,0,1402;1,30;0;0;0;0;0,0,\n"
+        + "200,9002,1401;1,50;0;0;300;0;0,9012,\n"
+        + "201,0,,70;0;0;0;0;0,0,\n";
 
     private readonly ShuluolingWorld _world = new(Rows);
 

@@ -18,9 +18,9 @@ namespace Client.Tests.Features.Growth;
 public sealed class ShuluolingPanelsTests : IDisposable
 {
     // stages 1 and 2 have stars 0 and 1, stage 3 only star 0, stage 4 is the last row; ribbons and discs as the template's rows
-    private const string Rows = "s\nID,Texture,NeedItem,AttributeEntries,ResourceId\nint,int,struct[],struct[],int\n,,id:int;count:int,type:int;value:float,\n\n"
-        + "100,9301,1401;1,1;10|7;100,9311\n101,0,1401;1,1;20|7;200,0\n200,9302,1402;1,1;30|7;300,9312\n201,0,1402;1,1;40|7;400,0\n"
-        + "300,9303,1402;2,1;50|7;500,9313\n400,9304,,1;60|7;600,9314\n";
+    private const string Rows = "s\nID,Texture,NeedItem,Attributes,ResourceId\nint,int,struct[],struct,int\n,,id:int;count:int,atk:float;def:float;crit:float;hp:float;mp:float;sta:float,\n\n"
+        + "100,9301,1401;1,10;0;0;100;0;0,9311\n101,0,1401;1,20;0;0;200;0;0,0\n200,9302,1402;1,30;0;0;300;0;0,9312\n201,0,1402;1,40;0;0;400;0;0,0\n"
+        + "300,9303,1402;2,50;0;0;500;0;0,9313\n400,9304,,60;0;0;600;0;0,9314\n";
 
     private readonly ShuluolingWorld _world = new(Rows);
     private readonly ShuluolingPanel _panel;
@@ -184,11 +184,11 @@ public sealed class ShuluolingPanelsTests : IDisposable
         Open(100);
         Assert.NotNull(Mgr.RibbonPreview);
         var search = _panel.chosePanel!;
-        var counter = search.GetComponent<ShuluoSerchPanel>()!.num!;
 
         _panel.OnOpenChageSkinPanel();
         Frames(2);
         Assert.True(search.IsOpened);
+        var counter = search.GetComponent<ShuluoSerchPanel>()!.num!;
         Assert.Null(Mgr.RibbonPreview);
         Assert.Equal("0/5", counter.Text);
         Assert.Equal(new UiColor(1f, 0f, 0f, 1f), counter.Color);

@@ -30,7 +30,8 @@ internal sealed class ShuluolingWorld : IDisposable
             () => Unlocks,
             () => (float)Player.Context.Time.UnscaledTime,
             () => TimerEventMgr.Instance,
-            Effects);
+            Effects,
+            new ShowStageCache(ShuluolingMgr.CacheFile));
         Mgr.Init();
         Mgr.OnLogin(true);
     }
