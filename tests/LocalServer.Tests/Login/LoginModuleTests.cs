@@ -204,10 +204,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
             first.ReadIds(22);
 
             // eleven records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the unlimited fight's entries and luck clear, and three answers); the client says it saw eight
+            // each answer is read before the next request, past any push still on its way, so all three were sent
             for (var i = 0; i < 3; i++)
             {
                 first.Send(new ReqServerInfoMessage());
-                first.Read();
+                while (first.Read().GetId() != ServerInfo)
+                {
+                }
             }
         }
 
