@@ -217,7 +217,7 @@ public sealed partial class GameManager : Singleton<GameManager>
                         manager.Save();
                         break;
                     case ManagerHook.Destroy:
-                        manager.Destroy();
+                        manager.RunDestroy();
                         break;
                 }
             }

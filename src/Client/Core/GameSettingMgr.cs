@@ -21,8 +21,8 @@ public class GameSettingMgr : GameSystem
     public GameSettingMgr()
     {
         var protocol = UmbraNetWork.Instance!.Protocol;
-        protocol.OnResGmSuggestToPlayerMessage += OnGmSuggestToPlayer;
-        protocol.OnResPlayerSettingMessage += OnPlayerSetting;
+        Subscribe(protocol.OnResGmSuggestToPlayerMessage, OnGmSuggestToPlayer);
+        Subscribe(protocol.OnResPlayerSettingMessage, OnPlayerSetting);
     }
 
     /// <summary>What a settings request asks of the server.</summary>
@@ -60,18 +60,6 @@ public class GameSettingMgr : GameSystem
     }
 
     public override void Save() => JsonUtility.Save(Global.GAME_SETTING_CACHE, GameSettingCache.From(_gameSetting));
-
-    public override void Destroy()
-    {
-        var network = UmbraNetWork.RawInstance;
-        if (network is null)
-        {
-            return;
-        }
-
-        network.Protocol.OnResGmSuggestToPlayerMessage -= OnGmSuggestToPlayer;
-        network.Protocol.OnResPlayerSettingMessage -= OnPlayerSetting;
-    }
 
     /// <summary>Sends the record's current values to the server.</summary>
     public void ChangePlayerSetting()

@@ -1,11 +1,23 @@
+using Engine.Scene;
+
 namespace Client.Core;
 
 /// <summary>
-/// Base of every feature manager. <c>GameManager</c> creates the managers and calls these hooks in its
-/// lifecycle phases; every hook is empty here, a manager overrides those it needs.
+/// Base of every feature manager. To listen to an event for the manager's life, call
+/// <c>Subscribe(protocol.OnResXMessage, OnX)</c> or <c>Subscribe(() => x.Changed += OnChanged, () => x.Changed -= OnChanged)</c>
+/// once (in the constructor or Init); the removal runs at destroy, and the returned token ends it early.
+/// <para> <c>GameManager</c> creates the managers and calls these hooks in its
+/// lifecycle phases; every hook is empty here, a manager overrides those it needs.</para>
 /// </summary>
 public abstract class GameSystem
 {
+    private readonly SubscriptionSet _subscriptions;
+
+    protected GameSystem()
+    {
+        _subscriptions = new SubscriptionSet(GetType().Name);
+    }
+
     /// <summary>Game init phase.</summary>
     public virtual void Init()
     {
@@ -39,5 +51,32 @@ public abstract class GameSystem
     /// <summary>Destruction of the game manager.</summary>
     public virtual void Destroy()
     {
+    }
+
+    /// <summary>
+    /// Runs <paramref name="subscribe"/> now and <paramref name="unsubscribe"/> at destroy (after
+    /// <see cref="Destroy"/>), or earlier when the returned token is disposed. After destroy nothing is
+    /// subscribed and an error is logged.
+    /// </summary>
+    public IDisposable Subscribe(Action subscribe, Action unsubscribe) => _subscriptions.Add(subscribe, unsubscribe);
+
+    /// <summary>Adds <paramref name="handler"/> to <paramref name="source"/> until destroy.</summary>
+    public IDisposable Subscribe<THandler>(ISubscribable<THandler> source, THandler handler)
+        => _subscriptions.Add(source, handler);
+
+    /// <summary>
+    /// The destroy phase of this manager: <see cref="Destroy"/>, then every subscription made with Subscribe is
+    /// undone, even when Destroy throws. A second call runs Destroy again and undoes nothing twice.
+    /// </summary>
+    public void RunDestroy()
+    {
+        try
+        {
+            Destroy();
+        }
+        finally
+        {
+            _subscriptions.UndoAll();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Scene;
 using Wire;
 
 namespace Client.Net;
@@ -7,7 +8,7 @@ namespace Client.Net;
 /// The handlers subscribed to one server message, in subscription order. Subscribing and unsubscribing replace
 /// the list as a whole, so a dispatch in progress sees either the old or the new list.
 /// </summary>
-public sealed class MessageEvent
+public sealed class MessageEvent : ISubscribable<MessageDelegate>
 {
     private MessageDelegate[] messageEvent = [];
 

@@ -3,7 +3,10 @@ using Engine.Core;
 namespace Engine.Scene;
 
 /// <summary>
-/// Behaviour attached to a <see cref="Node"/>. Hooks run on the main thread in this order:
+/// Behaviour attached to a <see cref="Node"/>. To listen to an event for the component's life, call
+/// <c>Subscribe(() => x.Changed += OnChanged, () => x.Changed -= OnChanged)</c> or <c>Subscribe(x.Event, OnX)</c>
+/// once (in Awake or Start); the removal runs when the component is destroyed, and the returned token ends it early.
+/// Hooks run on the main thread in this order:
 /// <list type="number">
 /// <item><see cref="Awake"/> once, when the component first sits on a node that is active in the hierarchy
 /// (at once when added to such a node, otherwise on the node's first activation);</item>
@@ -21,6 +24,7 @@ namespace Engine.Scene;
 public abstract class Component
 {
     private bool _enabled = true;
+    private SubscriptionSet? _subscriptions;
 
     internal int LiveIndex = -1;
 
@@ -107,6 +111,18 @@ public abstract class Component
 
     public bool IsInvoking(Action action) => Context.Coroutines.IsInvoking(this, action);
 
+    /// <summary>
+    /// Runs <paramref name="subscribe"/> now and <paramref name="unsubscribe"/> when the component is destroyed
+    /// (after its OnDestroy), or earlier when the returned token is disposed. On a destroyed component nothing
+    /// is subscribed and an error is logged.
+    /// </summary>
+    public IDisposable Subscribe(Action subscribe, Action unsubscribe)
+        => OwnSubscriptions().Add(subscribe, unsubscribe);
+
+    /// <summary>Adds <paramref name="handler"/> to <paramref name="source"/> until the component is destroyed.</summary>
+    public IDisposable Subscribe<THandler>(ISubscribable<THandler> source, THandler handler)
+        => OwnSubscriptions().Add(source, handler);
+
     protected virtual void Awake()
     {
     }
@@ -175,12 +191,29 @@ public abstract class Component
 
     internal void CallOnDestroy() => OnDestroy();
 
+    // Every destroyed component comes here, awake or not: what it subscribed must not outlive it.
+    internal void UndoSubscriptions() => _subscriptions?.UndoAll();
+
     internal void CallOnApplicationQuit() => OnApplicationQuit();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
 
     internal void CallOnCloned(Component original) => OnCloned(original);
+
+    private SubscriptionSet OwnSubscriptions()
+    {
+        if (_subscriptions is null)
+        {
+            _subscriptions = new SubscriptionSet(GetType().Name);
+            if (IsDestroyed)
+            {
+                _subscriptions.UndoAll();
+            }
+        }
+
+        return _subscriptions;
+    }
 
     internal Component CloneShallow()
     {
@@ -192,6 +225,8 @@ public abstract class Component
         copy.IsLive = false;
         copy.IsDestroyed = false;
         copy.DestroyQueued = false;
+        // a clone starts with no subscriptions; it makes its own when it wakes
+        copy._subscriptions = null;
         return copy;
     }
 }

@@ -514,6 +514,7 @@ public sealed partial class Node
         }
 
         c.IsDestroyed = true;
+        c.UndoSubscriptions();
         Context.Coroutines.StopAll(c);
         _components.Remove(c);
     }
@@ -576,6 +577,7 @@ public sealed partial class Node
             }
 
             c.IsDestroyed = true;
+            c.UndoSubscriptions();
             Context.Coroutines.StopAll(c);
         }
 
