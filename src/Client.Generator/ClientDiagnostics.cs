@@ -24,4 +24,7 @@ internal static class ClientDiagnostics
 
     public static readonly DiagnosticDescriptor BadGraphAction = new(
         "CLGEN006", "Bad state graph action", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor BadManager = new(
+        "CLGEN007", "Bad manager declaration", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
 }

@@ -25,285 +25,94 @@ using Client.Player;
 
 namespace Client.Core;
 
-// The feature managers: one field and one getter each, built once in the creation order.
-public sealed partial class GameManager
-{
-    private readonly List<GameSystem> _creationOrder = new(87);
-    private SystemUnlockMgr _systemUnlockMgr = null!;
-    private ItemManager _itemManager = null!;
-    private MainPlayer _mainPlayer = null!;
-    private VipMgr _vipMgr = null!;
-    private CampMgr _campMgr = null!;
-    private BattleMgr _battleMgr = null!;
-    private MissionMgr _missionMgr = null!;
-    private SoulTrialMgr _soulTrialMgr = null!;
-    private DestinyMgr _destinyMgr = null!;
-    private LimitArenaMgr _limitArenaMgr = null!;
-    private MemoryRoadMgr _memoryRoadMgr = null!;
-    private ArenaMgr _arenaMgr = null!;
-    private ButterflyMgr _butterflyMgr = null!;
-    private UnlimitMgr _unlimitMgr = null!;
-    private AdvanceTrialMgr _advanceTrialMgr = null!;
-    private EquipMgr _equipMgr = null!;
-    private SkillManger _skillManger = null!;
-    private GlobalBuffManager _globalBuffManager = null!;
-    private HotSpringMgr _hotSpringMgr = null!;
-    private ShopMgr _shopMgr = null!;
-    private MillionLuckMgr _millionLuckMgr = null!;
-    private CookMgr _cookMgr = null!;
-    private DiscoveryMgr _discoveryMgr = null!;
-    private SelectCharacterMgr _selectCharacterMgr = null!;
-    private MainSceneMgr _mainSceneMgr = null!;
-    private ExchangeMgr _exchangeMgr = null!;
-    private GirlMgr _girlMgr = null!;
-    private SoulAbilityMgr _soulAbilityMgr = null!;
-    private SignMgr _signMgr = null!;
-    private MailMgr _mailMgr = null!;
-    private AchievementMgr _achievementMgr = null!;
-    private LotteryMgr _lotteryMgr = null!;
-    private AssistSkillMgr _assistSkillMgr = null!;
-    private TaskMgr _taskMgr = null!;
-    private TipsMgr _tipsMgr = null!;
-    private ErrorMgr _errorMgr = null!;
-    private GangManager _gangManager = null!;
-    private GangActivityMgr _gangActivityMgr = null!;
-    private ChatMgr _chatMgr = null!;
-    private DailyMgr _dailyMgr = null!;
-    private AssistCharacterMgr _assistCharacterMgr = null!;
-    private BattlePrepareMgr _battlePrepareMgr = null!;
-    private DeathPowerMgr _deathPowerMgr = null!;
-    private SpecialTrainingMgr _specialTrainingMgr = null!;
-    private RechargeMgr _rechargeMgr = null!;
-    private LoginRewardMgr _loginRewardMgr = null!;
-    private StrategyMgr _strategyMgr = null!;
-    private GameSettingMgr _gameSettingMgr = null!;
-    private MonthCardMgr _monthCardMgr = null!;
-    private GrowthCardMgr _growthCardMgr = null!;
-    private CharacterRankMgr _characterRankMgr = null!;
-    private LimitTimeChallengeManager _limitTimeChallengeManager = null!;
-    private ReactorMgr _reactorMgr = null!;
-    private SoulResonanceMgr _soulResonanceMgr = null!;
-    private VipWelfareMgr _vipWelfareMgr = null!;
-    private GangLevelMgr _gangLevelMgr = null!;
-    private GangBuildMgr _gangBuildMgr = null!;
-    private GangBattleMgr _gangBattleMgr = null!;
-    private SelectSoulResonanceMgr _selectSoulResonanceMgr = null!;
-    private ExceedGrowthMgr _exceedGrowthMgr = null!;
-    private TopArenaMgr _topArenaMgr = null!;
-    private FriendMgr _friendMgr = null!;
-    private SpecialShopMgr _specialShopMgr = null!;
-    private AnswerMgr _answerMgr = null!;
-    private SoulPressMgr _soulPressMgr = null!;
-    private KnifeMgr _knifeMgr = null!;
-    private GMMgr _gMMgr = null!;
-    private EscortMgr _escortMgr = null!;
-    private RetrieveMgr _retrieveMgr = null!;
-    private SmallGameMgr _smallGameMgr = null!;
-    private GangWishMgr _gangWishMgr = null!;
-    private WorldBossMgr _worldBossMgr = null!;
-    private SoulSkeletonMgr _soulSkeletonMgr = null!;
-    private RechargeRankMgr _rechargeRankMgr = null!;
-    private CrushMgr _crushMgr = null!;
-    private WarriorsMgr _warriorsMgr = null!;
-    private CampSpecialMgr _campSpecialMgr = null!;
-    private AppNoticHelpMgr _appNoticHelpMgr = null!;
-    private StaticBloodMgr _staticBloodMgr = null!;
-    private HongBaoMgr _hongBaoMgr = null!;
-    private TrialMgr _trialMgr = null!;
-    private ChrageActiveMgr _chrageActiveMgr = null!;
-    private ShuluolingMgr _shuluolingMgr = null!;
-    private NewContinueChargeDayMgr _newContinueChargeDayMgr = null!;
-    private RechargeWelfareMgr _rechargeWelfareMgr = null!;
-    private BaseCampMgr _baseCampMgr = null!;
-    private RewardAdMgr _rewardAdMgr = null!;
-
-    public SystemUnlockMgr SystemUnLockMgr => _systemUnlockMgr;
-    public ItemManager ItemMgr => _itemManager;
-    public MainPlayer MainPlayer => _mainPlayer;
-    public VipMgr VipMgr => _vipMgr;
-    public CampMgr CampMgr => _campMgr;
-    public BattleMgr Battle => _battleMgr;
-    public MissionMgr Mission => _missionMgr;
-    public SoulTrialMgr SoulTrialMgr => _soulTrialMgr;
-    public DestinyMgr DestinyMgr => _destinyMgr;
-    public LimitArenaMgr LimitArenaMgr => _limitArenaMgr;
-    public MemoryRoadMgr MemoryRoadMgr => _memoryRoadMgr;
-    public ArenaMgr ArenaMgr => _arenaMgr;
-    public ButterflyMgr ButterflyMgr => _butterflyMgr;
-    public UnlimitMgr UnlimitMgr => _unlimitMgr;
-    public AdvanceTrialMgr AdvanceTrialMgr => _advanceTrialMgr;
-    public EquipMgr Equipment => _equipMgr;
-    public SkillManger SkillMgr => _skillManger;
-    public GlobalBuffManager BuffMgr => _globalBuffManager;
-    public HotSpringMgr HotSpringMgr => _hotSpringMgr;
-    public ShopMgr Shop => _shopMgr;
-    public MillionLuckMgr MillionLuckMgr => _millionLuckMgr;
-    public CookMgr CookMgr => _cookMgr;
-    public DiscoveryMgr DiscoveryMgr => _discoveryMgr;
-    public SelectCharacterMgr SelectCharacterMgr => _selectCharacterMgr;
-    public MainSceneMgr MainSceneMgr => _mainSceneMgr;
-    public ExchangeMgr Exchange => _exchangeMgr;
-    public GirlMgr GirlMgr => _girlMgr;
-    public SoulAbilityMgr SoulAbilityMgr => _soulAbilityMgr;
-    public SignMgr Sign => _signMgr;
-    public MailMgr MailMgr => _mailMgr;
-    public AchievementMgr AchievementMgr => _achievementMgr;
-    public LotteryMgr Lottery => _lotteryMgr;
-    public AssistSkillMgr Assist => _assistSkillMgr;
-    public TaskMgr TaskMgr => _taskMgr;
-    public TipsMgr TipsMgr => _tipsMgr;
-    public ErrorMgr ErrorMgr => _errorMgr;
-    public GangManager GangMgr => _gangManager;
-    public GangActivityMgr GangActivityMgr => _gangActivityMgr;
-    public ChatMgr ChatMgr => _chatMgr;
-    public DailyMgr DailyMgr => _dailyMgr;
-    public AssistCharacterMgr AssistCharacterMgr => _assistCharacterMgr;
-    public BattlePrepareMgr BattlePrepareMgr => _battlePrepareMgr;
-    public DeathPowerMgr DeathPowerMgr => _deathPowerMgr;
-    public SpecialTrainingMgr SpecialTrainingMgr => _specialTrainingMgr;
-    public RechargeMgr RechargeMgr => _rechargeMgr;
-    public LoginRewardMgr LoginRewardMgr => _loginRewardMgr;
-    public StrategyMgr StrategyMgr => _strategyMgr;
-    public GameSettingMgr GameSettingMgr => _gameSettingMgr;
-    public MonthCardMgr MonthCardMgr => _monthCardMgr;
-    public GrowthCardMgr GrowthCardMgr => _growthCardMgr;
-    public CharacterRankMgr CharacterRankMgr => _characterRankMgr;
-    public LimitTimeChallengeManager LimitTimeChallengeMgr => _limitTimeChallengeManager;
-    public ReactorMgr ReactorMgr => _reactorMgr;
-    public SoulResonanceMgr SoulResonanceMgr => _soulResonanceMgr;
-    public VipWelfareMgr VipWelfareMgr => _vipWelfareMgr;
-    public GangLevelMgr GangLevelMgr => _gangLevelMgr;
-    public GangBuildMgr GangBuildMgr => _gangBuildMgr;
-    public GangBattleMgr GangBattleMgr => _gangBattleMgr;
-    public SelectSoulResonanceMgr SelectSoulResonanceMgr => _selectSoulResonanceMgr;
-    public ExceedGrowthMgr ExceedGrowthMgr => _exceedGrowthMgr;
-    public TopArenaMgr TopArenaMgr => _topArenaMgr;
-    public FriendMgr FriendMgr => _friendMgr;
-    public SpecialShopMgr SpecialShopMgr => _specialShopMgr;
-    public AnswerMgr AnswerMgr => _answerMgr;
-    public SoulPressMgr SoulPressMgr => _soulPressMgr;
-    public KnifeMgr KnifeMgr => _knifeMgr;
-    public GMMgr GMMgr => _gMMgr;
-    public EscortMgr EscortMgr => _escortMgr;
-    public RetrieveMgr RetrieveMgr => _retrieveMgr;
-    public SmallGameMgr SmallGameMgr => _smallGameMgr;
-    public GangWishMgr GangWishMgr => _gangWishMgr;
-    public WorldBossMgr WorlBossMgr => _worldBossMgr;
-    public SoulSkeletonMgr SoulSkeletonMgr => _soulSkeletonMgr;
-    public RechargeRankMgr RechargeRankMgr => _rechargeRankMgr;
-    public CrushMgr CrushMgr => _crushMgr;
-    public WarriorsMgr WarriorsMgr => _warriorsMgr;
-    public CampSpecialMgr CampSpecialMgr => _campSpecialMgr;
-    public AppNoticHelpMgr AppNoticHelpMgr => _appNoticHelpMgr;
-    public StaticBloodMgr StaticBloodMgr => _staticBloodMgr;
-    public HongBaoMgr HongBaoMgr => _hongBaoMgr;
-    public TrialMgr TrialMgr => _trialMgr;
-    public ChrageActiveMgr chrageActiveMgr => _chrageActiveMgr;
-    public ShuluolingMgr ShuluolingMgr => _shuluolingMgr;
-    public NewContinueChargeDayMgr NewContinueChargeDayMgr => _newContinueChargeDayMgr;
-    public RechargeWelfareMgr RechargeWelfareMgr => _rechargeWelfareMgr;
-    public BaseCampMgr BaseCampMgr => _baseCampMgr;
-    public RewardAdMgr RewardAdMgr => _rewardAdMgr;
-
-    /// <summary>The managers in the order they were built.</summary>
-    internal IReadOnlyList<GameSystem> CreationOrder => _creationOrder;
-
-    // Each constructor may read the managers built before it through the getters, so the order matters.
-    private void CreateManagers()
-    {
-        _systemUnlockMgr = Created(new SystemUnlockMgr());
-        _itemManager = Created(new ItemManager());
-        _mainPlayer = Created(new MainPlayer());
-        _vipMgr = Created(new VipMgr());
-        _campMgr = Created(new CampMgr());
-        _battleMgr = Created(new BattleMgr());
-        _missionMgr = Created(new MissionMgr());
-        _soulTrialMgr = Created(new SoulTrialMgr());
-        _destinyMgr = Created(new DestinyMgr());
-        _limitArenaMgr = Created(new LimitArenaMgr());
-        _memoryRoadMgr = Created(new MemoryRoadMgr());
-        _arenaMgr = Created(new ArenaMgr());
-        _butterflyMgr = Created(new ButterflyMgr());
-        _unlimitMgr = Created(new UnlimitMgr());
-        _advanceTrialMgr = Created(new AdvanceTrialMgr());
-        _equipMgr = Created(new EquipMgr());
-        _skillManger = Created(new SkillManger());
-        _globalBuffManager = Created(new GlobalBuffManager());
-        _hotSpringMgr = Created(new HotSpringMgr());
-        _shopMgr = Created(new ShopMgr());
-        _millionLuckMgr = Created(new MillionLuckMgr());
-        _cookMgr = Created(new CookMgr());
-        _discoveryMgr = Created(new DiscoveryMgr());
-        _selectCharacterMgr = Created(new SelectCharacterMgr());
-        _mainSceneMgr = Created(new MainSceneMgr());
-        _exchangeMgr = Created(new ExchangeMgr());
-        _girlMgr = Created(new GirlMgr());
-        _soulAbilityMgr = Created(new SoulAbilityMgr());
-        _signMgr = Created(new SignMgr());
-        _mailMgr = Created(new MailMgr());
-        _achievementMgr = Created(new AchievementMgr());
-        _lotteryMgr = Created(new LotteryMgr());
-        _assistSkillMgr = Created(new AssistSkillMgr());
-        _taskMgr = Created(new TaskMgr());
-        _tipsMgr = Created(new TipsMgr());
-        _errorMgr = Created(new ErrorMgr());
-        _gangManager = Created(new GangManager());
-        _gangActivityMgr = Created(new GangActivityMgr());
-        _chatMgr = Created(new ChatMgr());
-        _dailyMgr = Created(new DailyMgr());
-        _assistCharacterMgr = Created(new AssistCharacterMgr());
-        _battlePrepareMgr = Created(new BattlePrepareMgr());
-        _deathPowerMgr = Created(new DeathPowerMgr());
-        _specialTrainingMgr = Created(new SpecialTrainingMgr());
-        _rechargeMgr = Created(new RechargeMgr());
-        _loginRewardMgr = Created(new LoginRewardMgr());
-        _strategyMgr = Created(new StrategyMgr());
-        _gameSettingMgr = Created(new GameSettingMgr());
-        _monthCardMgr = Created(new MonthCardMgr());
-        _growthCardMgr = Created(new GrowthCardMgr());
-        _characterRankMgr = Created(new CharacterRankMgr());
-        _limitTimeChallengeManager = Created(new LimitTimeChallengeManager());
-        _reactorMgr = Created(new ReactorMgr());
-        _soulResonanceMgr = Created(new SoulResonanceMgr());
-        _vipWelfareMgr = Created(new VipWelfareMgr());
-        _gangLevelMgr = Created(new GangLevelMgr());
-        _gangBuildMgr = Created(new GangBuildMgr());
-        _gangBattleMgr = Created(new GangBattleMgr());
-        _selectSoulResonanceMgr = Created(new SelectSoulResonanceMgr());
-        _exceedGrowthMgr = Created(new ExceedGrowthMgr());
-        _topArenaMgr = Created(new TopArenaMgr());
-        _friendMgr = Created(new FriendMgr());
-        _specialShopMgr = Created(new SpecialShopMgr());
-        _answerMgr = Created(new AnswerMgr());
-        _soulPressMgr = Created(new SoulPressMgr());
-        _knifeMgr = Created(new KnifeMgr());
-        _gMMgr = Created(new GMMgr());
-        _escortMgr = Created(new EscortMgr());
-        _retrieveMgr = Created(new RetrieveMgr());
-        _smallGameMgr = Created(new SmallGameMgr());
-        _gangWishMgr = Created(new GangWishMgr());
-        _worldBossMgr = Created(new WorldBossMgr());
-        _soulSkeletonMgr = Created(new SoulSkeletonMgr());
-        _rechargeRankMgr = Created(new RechargeRankMgr());
-        _crushMgr = Created(new CrushMgr());
-        _warriorsMgr = Created(new WarriorsMgr());
-        _campSpecialMgr = Created(new CampSpecialMgr());
-        _appNoticHelpMgr = Created(new AppNoticHelpMgr());
-        _staticBloodMgr = Created(new StaticBloodMgr());
-        _hongBaoMgr = Created(new HongBaoMgr());
-        _trialMgr = Created(new TrialMgr());
-        _chrageActiveMgr = Created(new ChrageActiveMgr());
-        _shuluolingMgr = Created(new ShuluolingMgr());
-        _newContinueChargeDayMgr = Created(new NewContinueChargeDayMgr());
-        _rechargeWelfareMgr = Created(new RechargeWelfareMgr());
-        _baseCampMgr = Created(new BaseCampMgr());
-        _rewardAdMgr = Created(new RewardAdMgr());
-    }
-
-    private T Created<T>(T manager)
-        where T : GameSystem
-    {
-        _creationOrder.Add(manager);
-        return manager;
-    }
-}
+// The feature managers, one line each, in creation order: each constructor may read the managers built
+// before it through the getters. The number is the manager's place in the phase walk.
+[Manager(typeof(SystemUnlockMgr), 1, Getter = "SystemUnLockMgr")]
+[Manager(typeof(ItemManager), 2, Getter = "ItemMgr")]
+[Manager(typeof(MainPlayer), 3)]
+[Manager(typeof(VipMgr), 4)]
+[Manager(typeof(CampMgr), 63)]
+[Manager(typeof(BattleMgr), 5, Getter = "Battle")]
+[Manager(typeof(MissionMgr), 6, Getter = "Mission")]
+[Manager(typeof(SoulTrialMgr), 11)]
+[Manager(typeof(DestinyMgr), 13)]
+[Manager(typeof(LimitArenaMgr), 42)]
+[Manager(typeof(MemoryRoadMgr), 49)]
+[Manager(typeof(ArenaMgr), 19)]
+[Manager(typeof(ButterflyMgr), 23)]
+[Manager(typeof(UnlimitMgr), 52)]
+[Manager(typeof(AdvanceTrialMgr), 61)]
+[Manager(typeof(EquipMgr), 7, Getter = "Equipment")]
+[Manager(typeof(SkillManger), 8, Getter = "SkillMgr")]
+[Manager(typeof(GlobalBuffManager), 9, Getter = "BuffMgr")]
+[Manager(typeof(HotSpringMgr), 10)]
+[Manager(typeof(ShopMgr), 12, Getter = "Shop")]
+[Manager(typeof(MillionLuckMgr), 14)]
+[Manager(typeof(CookMgr), 15)]
+[Manager(typeof(DiscoveryMgr), 16)]
+[Manager(typeof(SelectCharacterMgr), 17)]
+[Manager(typeof(MainSceneMgr), 18)]
+[Manager(typeof(ExchangeMgr), 20, Getter = "Exchange")]
+[Manager(typeof(GirlMgr), 21)]
+[Manager(typeof(SoulAbilityMgr), 22)]
+[Manager(typeof(SignMgr), 24, Getter = "Sign")]
+[Manager(typeof(MailMgr), 25)]
+[Manager(typeof(AchievementMgr), 26)]
+[Manager(typeof(LotteryMgr), 27, Getter = "Lottery")]
+[Manager(typeof(AssistSkillMgr), 28, Getter = "Assist")]
+[Manager(typeof(TaskMgr), 29)]
+[Manager(typeof(TipsMgr), 30)]
+[Manager(typeof(ErrorMgr), 31)]
+[Manager(typeof(GangManager), 32, Getter = "GangMgr")]
+[Manager(typeof(GangActivityMgr), 33)]
+[Manager(typeof(ChatMgr), 34)]
+[Manager(typeof(DailyMgr), 35)]
+[Manager(typeof(AssistCharacterMgr), 36)]
+[Manager(typeof(BattlePrepareMgr), 37)]
+[Manager(typeof(DeathPowerMgr), 38)]
+[Manager(typeof(SpecialTrainingMgr), 39)]
+[Manager(typeof(RechargeMgr), 40)]
+[Manager(typeof(LoginRewardMgr), 41)]
+[Manager(typeof(StrategyMgr), 43)]
+[Manager(typeof(GameSettingMgr), 44)]
+[Manager(typeof(MonthCardMgr), 45)]
+[Manager(typeof(GrowthCardMgr), 46)]
+[Manager(typeof(CharacterRankMgr), 47)]
+[Manager(typeof(LimitTimeChallengeManager), 48, Getter = "LimitTimeChallengeMgr")]
+[Manager(typeof(ReactorMgr), 50)]
+[Manager(typeof(SoulResonanceMgr), 51)]
+[Manager(typeof(VipWelfareMgr), 53)]
+[Manager(typeof(GangLevelMgr), 54)]
+[Manager(typeof(GangBuildMgr), 55)]
+[Manager(typeof(GangBattleMgr), 56)]
+[Manager(typeof(SelectSoulResonanceMgr), 57)]
+[Manager(typeof(ExceedGrowthMgr), 58)]
+[Manager(typeof(TopArenaMgr), 59)]
+[Manager(typeof(FriendMgr), 60)]
+[Manager(typeof(SpecialShopMgr), 62)]
+[Manager(typeof(AnswerMgr), 64)]
+[Manager(typeof(SoulPressMgr), 65)]
+[Manager(typeof(KnifeMgr), 83, InitAfter = typeof(SoulPressMgr), LoginAfter = typeof(WorldBossMgr))]
+[Manager(typeof(GMMgr), 66)]
+[Manager(typeof(EscortMgr), 67)]
+[Manager(typeof(RetrieveMgr), 68)]
+[Manager(typeof(SmallGameMgr), 69)]
+[Manager(typeof(GangWishMgr), 70)]
+[Manager(typeof(WorldBossMgr), 71, Getter = "WorlBossMgr")]
+[Manager(typeof(SoulSkeletonMgr), 72)]
+[Manager(typeof(RechargeRankMgr), 74, InitBefore = typeof(WarriorsMgr))]
+// Its place in the walks is free; it goes last in every one of them.
+[Manager(typeof(CrushMgr), 87)]
+[Manager(typeof(WarriorsMgr), 73)]
+[Manager(typeof(CampSpecialMgr), 75)]
+[Manager(typeof(AppNoticHelpMgr), 76)]
+[Manager(typeof(StaticBloodMgr), 77)]
+[Manager(typeof(HongBaoMgr), 78)]
+[Manager(typeof(TrialMgr), 79, InitAfter = typeof(CampSpecialMgr))]
+[Manager(typeof(ChrageActiveMgr), 80, Getter = "chrageActiveMgr")]
+[Manager(typeof(ShuluolingMgr), 82)]
+[Manager(typeof(NewContinueChargeDayMgr), 81)]
+[Manager(typeof(RechargeWelfareMgr), 84)]
+[Manager(typeof(BaseCampMgr), 85)]
+[Manager(typeof(RewardAdMgr), 86)]
+public sealed partial class GameManager;

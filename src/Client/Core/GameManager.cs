@@ -3,7 +3,8 @@ using Engine.Core;
 namespace Client.Core;
 
 /// <summary>
-/// Owner of the 87 feature managers. It builds them once, in the creation order, when it wakes, and walks
+/// Owner of the 87 feature managers, each declared by one <see cref="ManagerAttribute"/> line (the build generates
+/// their fields, getters, creation and walks). It builds them once, in the creation order, when it wakes, and walks
 /// them through the lifecycle phases (init, login, start, logout, save, application quit, destruction), each
 /// in its own fixed order, raising a phase event after each walk for components that are not managers.
 /// The start-up routine drives init, login, start and logout; the engine's pause and quit notifications and
