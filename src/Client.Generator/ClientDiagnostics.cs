@@ -27,4 +27,21 @@ internal static class ClientDiagnostics
 
     public static readonly DiagnosticDescriptor BadManager = new(
         "CLGEN007", "Bad manager declaration", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor InstanceRead = new(
+        "CLGEN008",
+        "Collaborator read through a singleton",
+        "{0} reads {1} past its baseline of {2}: take the collaborator in instead, as a constructor parameter or from the client services record, kept in a readonly field at the top, and pass a fake in tests; the baseline only goes down",
+        Category,
+        DiagnosticSeverity.Error,
+        isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor BadInstanceBaseline = new(
+        "CLGEN009",
+        "Bad baseline of singleton reads",
+        "{0} line {1}: {2}",
+        Category,
+        DiagnosticSeverity.Error,
+        isEnabledByDefault: true,
+        customTags: WellKnownDiagnosticTags.CompilationEnd);
 }
