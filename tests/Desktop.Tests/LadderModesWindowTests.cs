@@ -44,7 +44,7 @@ public class LadderModesWindowTests
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.InputMaskPanel), "the hub's moves to end");
 
         // the limited arena: an opponent prepared shows the day's best under the own side
-        Assert.Equal(Client.Features.Arena.LimitArenaMgr.RequestOpponentResult.Success, limit.GetLimitArenaOpponent());
+        Assert.Equal(Client.Features.Arena.LimitedArena.LimitArenaMgr.RequestOpponentResult.Success, limit.GetLimitArenaOpponent());
         RunUntil(window, () => limit.HasOpponent, "the limited arena's opponent");
         manager.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.LimitArena, limit.FightingCharacterList, limit.OpponetFightGroup, limit.SelectCharacterExtraList);
         ui.OpenPanel(PanelType.MulitipleBattlePanel);

@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Arena;
+using Client.Features.Arena.LimitedArena;
 using Client.Hub;
 using Client.Net;
 using Client.Ui;

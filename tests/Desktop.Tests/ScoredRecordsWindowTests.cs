@@ -2,6 +2,8 @@ using System.Globalization;
 using Client.Core;
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.Records;
+using Client.Features.ScoredPvp.TopArena;
+using Client.Features.ScoredPvp.Warriors;
 using Client.Hub;
 using Client.Net;
 using Client.Ui;

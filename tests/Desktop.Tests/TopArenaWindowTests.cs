@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.ScoredPvp;
+using Client.Features.ScoredPvp.TopArena;
 using Client.Hub;
 using Client.Net;
 using Client.Player;

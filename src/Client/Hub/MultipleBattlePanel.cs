@@ -1,10 +1,14 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Arena;
+using Client.Features.Arena.ButterflyRob;
+using Client.Features.Arena.LimitedArena;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
 using Client.Features.Escort;
 using Client.Features.ScoredPvp;
+using Client.Features.ScoredPvp.TopArena;
+using Client.Features.ScoredPvp.Warriors;
 using Client.Player;
 using Client.Ui;
 using Engine.Core;

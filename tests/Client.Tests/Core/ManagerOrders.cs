@@ -1,4 +1,8 @@
 using Client.Core;
+using Client.Features.Arena.ButterflyRob;
+using Client.Features.Arena.LimitedArena;
+using Client.Features.ScoredPvp.TopArena;
+using Client.Features.ScoredPvp.Warriors;
 
 namespace Client.Tests.Core;
 

@@ -66,7 +66,7 @@ public sealed partial class MissionCleanPanel : Component
     /// <summary>The other modes' managers whose lists show; the game manager's unless set (tests).</summary>
     public Client.Features.Trials.SoulTrialMgr? SoulTrial { get; set; }
 
-    public Client.Features.Arena.LimitArenaMgr? LimitArena { get; set; }
+    public Client.Features.Arena.LimitedArena.LimitArenaMgr? LimitArena { get; set; }
 
     public Client.Features.Leisure.HotSpringMgr? HotSpring { get; set; }
 

@@ -1,4 +1,6 @@
 using Client.Features.Arena;
+using Client.Features.Arena.ButterflyRob;
+using Client.Features.Arena.LimitedArena;
 using Client.Player;
 using Engine.Assets;
 using Engine.Scene;

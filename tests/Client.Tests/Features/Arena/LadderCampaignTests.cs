@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Features.Arena;
+using Client.Features.Arena.ButterflyRob;
 using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Tests.Core;

@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Features.Arena;
+using Client.Features.Arena.LimitedArena;
 using Client.Features.Leisure;
 using Client.Features.Missions;
 using Client.Features.Trials;

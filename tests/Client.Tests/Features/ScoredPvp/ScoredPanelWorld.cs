@@ -1,5 +1,7 @@
 using Client.Core;
 using Client.Features.ScoredPvp;
+using Client.Features.ScoredPvp.TopArena;
+using Client.Features.ScoredPvp.Warriors;
 using Client.Tests.Core;
 using Client.Tests.Player;
 using Client.Tests.Ui;

@@ -1,5 +1,7 @@
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.Records;
+using Client.Features.ScoredPvp.TopArena;
+using Client.Features.ScoredPvp.Warriors;
 using Client.Ui.Widgets;
 using Wire.Messages;
 

@@ -1,4 +1,6 @@
 using Client.Features.ScoredPvp.Records;
+using Client.Features.ScoredPvp.TopArena;
+using Client.Features.ScoredPvp.Warriors;
 using Client.Tests.Player;
 using Wire.Messages;
 

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Arena;
-
-/// <summary>Configuration table of <see cref="ButterflySetting"/> rows.</summary>
-public sealed class ButterflySettings : ConfigTable<ButterflySetting>;

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Arena;
-
-/// <summary>Configuration table of <see cref="LimitArenaConfig"/> rows.</summary>
-public sealed class LimitArenaConfigs : ConfigTable<LimitArenaConfig>;

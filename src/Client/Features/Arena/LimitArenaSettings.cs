@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Arena;
-
-/// <summary>Configuration table of <see cref="LimitArenaSetting"/> rows.</summary>
-public sealed class LimitArenaSettings : ConfigTable<LimitArenaSetting>;

@@ -1,0 +1,176 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+using Wire.Messages;
+
+namespace Client.Features.Arena.LimitedArena;
+
+/// <summary>
+/// The limited arena's reward preview: one row per win count with its win-count reward and its mark, the day's best,
+/// and the claim of everything unclaimed, after which the reward panel lists what the claim paid.
+/// </summary>
+[TemplateComponent]
+[BindError("LimitArenaRewardPreviewPanel component not bind!")]
+public sealed partial class LimitArenaRewardPreviewPanel : Component
+{
+    public const int DescribeTextId = 6707;
+    public const int BestTextId = 6701;
+
+    [Bound] public LimitArenaRewardItem? templateReward;
+    [Bound] public UiButton? btnClose;
+    [Bound] public UiButton? btnGetAllReward;
+    [Bound] public UiLabel? labelRewardDescribe;
+    [Bound] public UiLabel? labelMaxWinTimes;
+    [Bound] public UiGrid? rewardGrid;
+    [Bound] public UiScrollView? scrollView;
+
+    private readonly List<LimitArenaRewardItem> _items = new();
+    private bool _built;
+    private OpenClosePanel? _openClosePanel;
+    private EventSubscriptions? _subscriptions;
+    private Callback<object?>? _onOpenStart;
+
+    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+
+    /// <summary>Every row made so far, the template first.</summary>
+    public IReadOnlyList<LimitArenaRewardItem> Items => _items;
+
+    private LimitArenaMgr? Arena => GameManager.RawInstance?.LimitArenaMgr;
+
+    private bool IsOpen => _openClosePanel?.IsOpened ?? false;
+
+    protected override void Awake()
+    {
+        if (!TryBind())
+        {
+            Engine.Core.Log.Error("LimitArenaRewardPreviewPanel component not bind!:" + Node.Name);
+            return;
+        }
+
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        _items.Add(templateReward!);
+        btnClose!.OnClickList.Add(new UiEventDelegate(() => _openClosePanel?.Close(false)));
+        btnGetAllReward!.OnClickList.Add(new UiEventDelegate(() => Arena?.GetWinTimesReward()));
+        if (Arena is not { } arena)
+        {
+            return;
+        }
+
+        _onOpenStart = OnOpenStart;
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent += _onOpenStart;
+        }
+
+        _subscriptions = new EventSubscriptions()
+            .Add(() => arena.OnCanGetLimitArenaRewardEvent += UpdateClaim, () => arena.OnCanGetLimitArenaRewardEvent -= UpdateClaim)
+            .Add(() => arena.OnMaxWinTimesChangedEvent += UpdateBest, () => arena.OnMaxWinTimesChangedEvent -= UpdateBest)
+            .Add(() => arena.OnGotWinTimesRewardChangedEvent += OnClaimed, () => arena.OnGotWinTimesRewardChangedEvent -= OnClaimed);
+        _subscriptions.Set(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+        }
+
+        if (GameManager.RawInstance is not null)
+        {
+            _subscriptions?.Set(false);
+        }
+
+        base.OnDestroy();
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (!_built)
+        {
+            Build();
+        }
+        else
+        {
+            RefreshMarks();
+        }
+
+        UpdateClaim();
+        UpdateBest();
+        scrollView!.ResetPosition();
+    }
+
+    private void Build()
+    {
+        _built = true;
+        var rows = Core.ConfigManager.Instance?.LimitArenaRewardSetting?.GetLimitArenaRewardList() ?? [];
+        var template = templateReward!;
+        for (var k = 0; k < rows.Count; k++)
+        {
+            if (k == _items.Count)
+            {
+                var copy = Node.Instantiate(template.Node, rewardGrid!.Node);
+                copy.Transform.LocalPosition = template.Node.Transform.LocalPosition;
+                copy.Transform.LocalRotation = template.Node.Transform.LocalRotation;
+                copy.Transform.LocalScale = template.Node.Transform.LocalScale;
+                _items.Add(copy.GetComponent<LimitArenaRewardItem>()!);
+            }
+
+            _items[k].InitRewardsInfo(rows[k].ID);
+            _items[k].Node.SetActive(true);
+        }
+
+        for (var k = rows.Count; k < _items.Count; k++)
+        {
+            _items[k].Node.SetActive(false);
+        }
+
+        rewardGrid!.Reposition();
+        labelRewardDescribe!.Text = LanUtil.GetLanStr(DescribeTextId);
+    }
+
+    private void RefreshMarks()
+    {
+        foreach (var item in _items)
+        {
+            item.UpdateRewardState();
+        }
+    }
+
+    private void UpdateClaim()
+    {
+        if (IsOpen && Arena is { } arena)
+        {
+            btnGetAllReward!.IsEnabled = arena.HasWinTimesReward;
+        }
+    }
+
+    private void UpdateBest()
+    {
+        if (IsOpen && Arena is { } arena)
+        {
+            labelMaxWinTimes!.Text = StringBuilderExtension.Format(BestTextId, arena.CurMaxWinTimes);
+            RefreshMarks();
+        }
+    }
+
+    // raised before the merged list is recomputed: it still holds what the claim paid
+    private void OnClaimed()
+    {
+        if (!IsOpen || Arena is not { } arena)
+        {
+            return;
+        }
+
+        RefreshMarks();
+        if (arena.CurMaxWinTimes == arena.GotWinTimesReward && arena.WinTimesRewards.Count > 0 && UIManager.Instance is { } ui)
+        {
+            var paid = arena.WinTimesRewards.Select(static i => new ItemInfo { ItemId = i.ItemId, ItemCount = i.ItemCount }).ToList();
+            if (ui.OpenPanel(PanelType.RewardPanel) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
+            {
+                reward.UpdateReward(paid, null, null, false);
+            }
+        }
+    }
+}

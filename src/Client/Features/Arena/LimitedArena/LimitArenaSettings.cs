@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Arena.LimitedArena;
+
+/// <summary>Configuration table of <see cref="LimitArenaSetting"/> rows.</summary>
+public sealed class LimitArenaSettings : ConfigTable<LimitArenaSetting>;

@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.ScoredPvp.TopArena;
+
+/// <summary>Configuration table of <see cref="TopArenaConfig"/> rows.</summary>
+public sealed class TopArenaConfigs : ConfigTable<TopArenaConfig>;

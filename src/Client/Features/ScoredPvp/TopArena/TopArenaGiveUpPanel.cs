@@ -1,0 +1,67 @@
+using Client.Core;
+using Client.Ui;
+using Client.Ui.Labels;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.ScoredPvp.TopArena;
+
+/// <summary>The result of a given-up match: its wins and losses and the score change rolled from 0.</summary>
+[TemplateComponent]
+[BindError("Bind Error: bind objects can not be null.")]
+public sealed partial class TopArenaGiveUpPanel : Component
+{
+    public const int TallyTextId = 104522;
+    public const int GainTextId = 104510;
+    public const int LossTextId = 104511;
+
+    [Bound] public UiLabel? labelFightResult;
+    [Bound] public TextRoll? scoreRoll;
+
+    /// <summary>Seconds the score roll takes.</summary>
+    public float increaseDuration = 1f;
+
+    private OpenClosePanel? _openClosePanel;
+    private Callback<object?>? _onOpenStart;
+
+    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+
+    /// <summary>The manager read; the game's unless set.</summary>
+    public TopArenaMgr? Manager { get; set; }
+
+    private TopArenaMgr? Arena => Manager ?? GameManager.RawInstance?.TopArenaMgr;
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
+
+    protected override void Awake()
+    {
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (!TryBind() || _openClosePanel is null)
+        {
+            return;
+        }
+
+        _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_openClosePanel is not null && _onOpenStart is not null)
+        {
+            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (Arena is not { } arena)
+        {
+            return;
+        }
+
+        var times = arena.GetCurBattleTimes();
+        labelFightResult!.Text = StringBuilderExtension.Format(TallyTextId, times.win, times.lose);
+        var change = arena.CurScore - arena.PreScore;
+        scoreRoll!.UpdateAttibute(Math.Abs(change), LanUtil.GetLanStr(change >= 1 ? GainTextId : LossTextId), increaseDuration, 0f);
+    }
+}

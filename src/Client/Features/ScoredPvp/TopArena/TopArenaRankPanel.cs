@@ -1,0 +1,34 @@
+using Client.Core;
+using Client.Features.ScoredPvp.Records;
+using Client.Ui.Widgets;
+using Engine.Ui;
+
+namespace Client.Features.ScoredPvp.TopArena;
+
+/// <summary>
+/// The top arena's ranking as the manager holds it (by score, equal scores sharing a rank), every entry in one
+/// recycling list; filled on opening, it does not follow later rankings until rows are filled again.
+/// </summary>
+[TemplateComponent]
+public sealed partial class TopArenaRankPanel : ScoredListPanel<TopArenaRankItem>
+{
+    [Bound] public UIWrapContent? wrapRank;
+    [Bound] public UiScrollView? scrollView;
+
+    /// <summary>The top-arena manager read; the game manager's unless set.</summary>
+    public TopArenaMgr? Manager { get; set; }
+
+    protected override string UnboundMessage => "TopArenaRankPanel component not bind!";
+
+    protected override int Count => Arena?.RankingInfo.Count ?? 0;
+
+    protected override UIWrapContent? Wrap => wrapRank;
+
+    protected override UiScrollView? Scroll => scrollView;
+
+    private TopArenaMgr? Arena => Manager ?? GameManager.RawInstance?.TopArenaMgr;
+
+    protected override bool Bind() => TryBind();
+
+    protected override void Fill(TopArenaRankItem row, int index) => row.Set(Arena!.RankingInfo[index]);
+}

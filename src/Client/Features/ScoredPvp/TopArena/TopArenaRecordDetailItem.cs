@@ -1,0 +1,11 @@
+using Client.Core;
+using Client.Features.ScoredPvp.Records;
+
+namespace Client.Features.ScoredPvp.TopArena;
+
+/// <summary>One bout of a recorded top-arena match.</summary>
+[TemplateComponent]
+public sealed partial class TopArenaRecordDetailItem : ScoredRecordDetailItem
+{
+    protected override string UnboundMessage => "TopArenaRecordDetailItem component not bind!";
+}

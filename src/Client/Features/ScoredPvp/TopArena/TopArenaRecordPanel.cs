@@ -1,0 +1,16 @@
+using Client.Core;
+using Client.Features.ScoredPvp.Records;
+using Client.Ui;
+
+namespace Client.Features.ScoredPvp.TopArena;
+
+/// <summary>The top arena's fight log; a row opens the top arena's record detail.</summary>
+[TemplateComponent]
+public sealed class TopArenaRecordPanel : ScoredRecordPanel
+{
+    protected override string UnboundMessage => "TopArenaRecordPanel component not bind!";
+
+    protected override IScoredMode? GameMode => GameManager.RawInstance?.TopArenaMgr;
+
+    protected override PanelType DetailPanel => PanelType.TopArenaRecordDetailPanel;
+}

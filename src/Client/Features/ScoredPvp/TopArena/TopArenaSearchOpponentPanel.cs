@@ -1,0 +1,100 @@
+using Client.Core;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.ScoredPvp.TopArena;
+
+/// <summary>The top arena's sub-panel while the player has no match: name, grade, score, the settlement countdown and the search for an opponent.</summary>
+[TemplateComponent]
+[BindError("TopArenaSearchOpponentPanel component not bind!")]
+public sealed partial class TopArenaSearchOpponentPanel : Component
+{
+    public const int SettlementTextId = 2534;
+    public const int NotEnoughTextId = 104503;
+
+    [Bound] public UiLabel? labelSettlementTime;
+    [Bound] public UiLabel? labelPlayerName;
+    [Bound] public UiLabel? labelGranding;
+    [Bound] public UiLabel? labelScore;
+
+    private OpenClosePanel? _openClosePanel;
+    private EventSubscriptions? _subscriptions;
+
+    private TopArenaMgr? Arena => GameManager.RawInstance?.TopArenaMgr;
+
+    private bool IsOpen => _openClosePanel?.IsOpened ?? false;
+
+    /// <summary>Asks for an opponent; too few characters bring a tip, other refusals nothing.</summary>
+    [UiOperation]
+    public void OnSearchOpponent()
+    {
+        if (Arena?.RequestOpponent() == TopArenaMgr.RequestOpponentResult.CharacterNotEnough)
+        {
+            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NotEnoughTextId));
+        }
+    }
+
+    /// <summary>The ranking holds what the server pushed last.</summary>
+    [UiOperation]
+    public void OnOpenRankPanel() => UIManager.Instance?.OpenPanel(PanelType.TopArenaRankPanel);
+
+    protected override void Awake()
+    {
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (!TryBind() || Arena is not { } arena || _openClosePanel is null)
+        {
+            return;
+        }
+
+        var self = _openClosePanel;
+        Callback<object?> onOpen = _ =>
+        {
+            Init();
+            UpdateSettlementTime();
+        };
+        Callback onInfo = () =>
+        {
+            if (IsOpen)
+            {
+                Init();
+            }
+        };
+        Callback onTime = () =>
+        {
+            if (IsOpen)
+            {
+                UpdateSettlementTime();
+            }
+        };
+        _subscriptions = new EventSubscriptions()
+            .Add(() => self.OnOpenStartEvent += onOpen, () => self.OnOpenStartEvent -= onOpen)
+            .Add(() => arena.TopArenaInfoChangedEvent += onInfo, () => arena.TopArenaInfoChangedEvent -= onInfo)
+            .Add(() => arena.SettlementTimeUpdateEvent += onTime, () => arena.SettlementTimeUpdateEvent -= onTime);
+        _subscriptions.Set(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameManager.RawInstance is not null)
+        {
+            _subscriptions?.Set(false);
+        }
+    }
+
+    private void Init()
+    {
+        var game = GameManager.RawInstance;
+        if (game is null || Arena is not { } arena)
+        {
+            return;
+        }
+
+        labelPlayerName!.Text = UiMarkup.Escape(game.MainPlayer.PlayerInfo.PlayerName ?? string.Empty);
+        labelGranding!.Text = TopArenaSelectOpponentPanel.GradeName(arena.Granding);
+        labelScore!.Text = arena.CurScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void UpdateSettlementTime()
+        => labelSettlementTime!.Text = StringBuilderExtension.Format(SettlementTextId, StringBuilderExtension.TimeToString2(Arena?.SettlementLeftTime ?? 0f));
+}

@@ -1,0 +1,663 @@
+using System.Globalization;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Characters;
+using Client.Features.Guidance;
+using Client.Features.Missions;
+using Client.Hub;
+using Client.Net;
+using Client.Player;
+using Engine.Core;
+using Wire;
+using Wire.Messages;
+
+namespace Client.Features.ScoredPvp.Warriors;
+
+/// <summary>
+/// The warriors season: mirrors the season's state (817118) with its time slots, the player's match state (817108),
+/// the opponent (817105) and its team results (817114), the fight log (817109, 817113), the ranking (817110) and the
+/// hall of fame (817119); checks and sends the opponent request (817100), the battle start (817101, answered 817104,
+/// its verdict 817103), the give-up (817102, answered 817106), the treasure claim (817120, answered 817121) and a
+/// worship (817111, answered 817112); builds the enemy group of the chosen opponent team, estimates the match's
+/// largest score change and keeps each player's last team in "Cache/WarriorsCache". Handlers are registered in
+/// <see cref="Init"/>.
+/// </summary>
+public partial class WarriorsMgr : GameSystem, IScoredMode
+{
+    /// <summary>Unlocked characters needed to ask for an opponent.</summary>
+    public const int MIN_CHARACTER_COUNT = 9;
+
+    /// <summary>Characters in a team of the player.</summary>
+    public const int MAX_CHARACTER_COUNT = 3;
+
+    /// <summary>Teams of an opponent.</summary>
+    public const int MAX_TEAM_COUNT = 3;
+
+    /// <summary>Ranks that take part in the play-off.</summary>
+    public const int PlayOffRanks = 32;
+
+    private readonly Func<Protocol?> _protocol;
+    private readonly Func<Message, bool> _send;
+    private readonly BattleMgr? _battle;
+    private readonly Func<UmbraNetWork?> _network;
+    private readonly MainPlayer? _player;
+    private readonly Func<ConfigManager?> _config;
+    private readonly Func<SystemUnlockMgr?> _unlocks;
+    private readonly Func<float> _systemTime;
+    private readonly Func<float> _unscaledTime;
+    private readonly Func<TimerEventMgr?> _timers;
+    private readonly Callback<PlayerAttributeType, int> _onAttribute;
+
+    private readonly List<int> _selfCharacterList = new();
+    private readonly List<CharacterExtra> _characterExtraInfoList = new();
+    private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
+    private readonly List<TopArenaFightRecord> _fightRecords = new();
+    private readonly List<RankInfo> _rankingInfo = new();
+    private readonly List<PeerlessSuperStar> _superInfoList = new();
+    private readonly List<int> _worshipList = new();
+
+    private EventSubscriptions? _subscriptions;
+    private ModeBattle? _modeBattle;
+    private bool _isSystemUnlock;
+    private TimerEvent? _timerEvent;
+    private float _settlementTime;
+    private float _settlementLeftTime;
+    private TopArenaInfo? _playerBaseInfo;
+    private PeerlessBaseInfo? _warriorsBaseInfo;
+    private bool _hasOpponent;
+    private TopArenaFightersInfo? _opponentInfo;
+    private CharacterRarity _curOpponentTeam;
+    private float _defendUpdateSeconds;
+    private Dictionary<long, CacheInfo> _cacheInfoDict = new();
+    private CacheInfo? _cacheInfo;
+    private int _dailyTotalTimes;
+    private int _selfRanking;
+    private bool _isRewarded;
+    private bool _isJoinGame;
+    private TimeSlot _currentSeason;
+    private int? _pendingWorship;
+
+    public WarriorsMgr()
+        : this(
+            static () => UmbraNetWork.RawInstance?.Protocol,
+            MissionMgr.SendThroughNetwork,
+            GameManager.RawInstance?.Battle,
+            static () => UmbraNetWork.RawInstance,
+            GameManager.RawInstance?.MainPlayer,
+            static () => ConfigManager.Instance,
+            static () => GameManager.RawInstance?.SystemUnLockMgr,
+            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
+            static () => (float)Engine.Time.GameTime.UnscaledTime,
+            static () => TimerEventMgr.Instance)
+    {
+    }
+
+    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
+    internal WarriorsMgr(
+        Func<Protocol?> protocol,
+        Func<Message, bool> send,
+        BattleMgr? battle,
+        Func<UmbraNetWork?> network,
+        MainPlayer? player,
+        Func<ConfigManager?> config,
+        Func<SystemUnlockMgr?> unlocks,
+        Func<float> systemTime,
+        Func<float> unscaledTime,
+        Func<TimerEventMgr?> timers)
+    {
+        _protocol = protocol;
+        _send = send;
+        _battle = battle;
+        _network = network;
+        _player = player;
+        _config = config;
+        _unlocks = unlocks;
+        _systemTime = systemTime;
+        _unscaledTime = unscaledTime;
+        _timers = timers;
+        _onAttribute = OnPlayerAttributeChanged;
+    }
+
+    /// <summary>The season's time slots.</summary>
+    public enum TimeSlot
+    {
+        None = 0,
+        PreseasonGames = 1,
+        PlayOff = 2,
+        AfterPlayOff = 3,
+        AfterPreseasonGames = 4,
+    }
+
+    /// <summary>The treasure's state.</summary>
+    public enum TreasureState
+    {
+        InPreseasonGames = 0,
+        NotSatisfy = 1,
+        NotRewarded = 2,
+        Open = 3,
+    }
+
+    /// <summary>The player's standing in the season.</summary>
+    public enum GameOverState
+    {
+        PreseasonGamesOver = 0,
+        PlayOffOver = 1,
+        Unqualified = 2,
+        Playing = 3,
+        DailyTimeOut = 4,
+    }
+
+    /// <summary>Whether a hall-of-fame star can be worshipped.</summary>
+    public enum WorshipState
+    {
+        NoTimes = 0,
+        Worshiped = 1,
+        Success = 2,
+    }
+
+    /// <summary>The argument with which the reward panel opens.</summary>
+    public enum RewardPanelType
+    {
+        LoginRewardTips = 0,
+        LoginRewardReceive = 1,
+    }
+
+    /// <summary>A team result from the player's side.</summary>
+    public enum FightResult
+    {
+        Undecided = 0,
+        Win = 1,
+        Lose = 2,
+    }
+
+    /// <summary>The answer of the start checks.</summary>
+    public enum StartBattleResult
+    {
+        Success = 0,
+        SystemLocked = 1,
+        InBattle = 2,
+        InvalidFighterCount = 3,
+        InvalidFightCharacter = 4,
+        InvalidOpponent = 5,
+        AlreadyFighted = 6,
+        InvalidOpponentTeam = 7,
+    }
+
+    /// <summary>The answer of the opponent request's checks.</summary>
+    public enum RequestOpponentResult
+    {
+        Success = 0,
+        SystemLocked = 1,
+        CharacterNotEnough = 2,
+        AlreadyHasValidOpponent = 3,
+        PlayOffDayilyTimesOver = 4,
+    }
+
+    /// <summary>The answer of the give-up's checks.</summary>
+    public enum GiveUpResult
+    {
+        Success = 0,
+        SystemLocked = 1,
+        NoOpponent = 2,
+    }
+
+    /// <summary>A warriors battle has both ended and been confirmed by the server; true for a win.</summary>
+    public event Callback<bool>? BattleFinishedEvent;
+
+    /// <summary>A new player match state has been applied.</summary>
+    public event Callback? InfoChangedEvent;
+
+    /// <summary>The seconds until the slot's end changed.</summary>
+    public event Callback? SettlementTimeUpdateEvent;
+
+    /// <summary>An opponent record arrived; true when the player had no match before.</summary>
+    public event Callback<bool>? OpponentInfoReceivedEvent;
+
+    /// <summary>The server accepted a give-up.</summary>
+    public event Callback? GiveUpEvent;
+
+    /// <summary>The fight log was replaced or got a new record.</summary>
+    public event Callback? FightRecordsChangedEvent;
+
+    /// <summary>The fight log aged by one minute.</summary>
+    public event Callback? FightRecordsTimeUpdateEvent;
+
+    /// <summary>The server confirmed the treasure claim.</summary>
+    public event Callback? LoginRewardRecievedEvent;
+
+    /// <summary>The time slot left <see cref="TimeSlot.PreseasonGames"/> or <see cref="TimeSlot.PlayOff"/>.</summary>
+    public event Callback? TimeSlotChangedOverEvent;
+
+    /// <summary>The time slot left <see cref="TimeSlot.AfterPlayOff"/> or <see cref="TimeSlot.AfterPreseasonGames"/>.</summary>
+    public event Callback? TimeSlotChangeBeginEvent;
+
+    /// <summary>The server accepted a worship.</summary>
+    public event Callback? WorshipRewardRecievedEvent;
+
+    /// <summary>The server refused a worship: its key is free again.</summary>
+    public event Callback? WorshipRefusedEvent;
+
+    /// <summary>The hall-of-fame panel shows a star.</summary>
+    public event Callback<PeerlessSuperStar>? InitSuperStarTeam;
+
+    /// <summary>The player's rank was set.</summary>
+    public event Callback? SelfRankingChangedEvent;
+
+    /// <summary>Settings row 1.</summary>
+    public static WarriorsSetting? GetWarriorsSetting() => ConfigManager.Instance?.WarriorsSetting?.GetConfigById(1);
+
+    private WarriorsSetting? Setting => _config()?.WarriorsSetting?.GetConfigById(1);
+
+    /// <summary>The mode is open for this player.</summary>
+    public bool IsSystemUnlock => _isSystemUnlock;
+
+    public TopArenaFightersInfo? OpponentInfo => _opponentInfo;
+
+    public IReadOnlyList<TopArenaFightRecord> FightRecords => _fightRecords;
+
+    MainPlayer? IScoredMode.Player => _player;
+
+    public IReadOnlyList<RankInfo> RankingInfo => _rankingInfo;
+
+    public FighterGroup OpponetFightGroup => _opponetFightGroup;
+
+    public IReadOnlyList<PeerlessSuperStar> SuperInfoList => _superInfoList;
+
+    /// <summary>The season's state as the server sent it last; null before the first.</summary>
+    public PeerlessBaseInfo? WarriorsBaseInfo => _warriorsBaseInfo;
+
+    /// <summary>The player's match state as the server sent it last; null before the first.</summary>
+    public TopArenaInfo? PlayerBaseInfo => _playerBaseInfo;
+
+    /// <summary>The match flag; a change also writes 1 or 0 into the match state's record.</summary>
+    public bool HasOpponent
+    {
+        get => _hasOpponent;
+        set
+        {
+            if (value == _hasOpponent)
+            {
+                return;
+            }
+
+            _hasOpponent = value;
+            if (_playerBaseInfo is not null)
+            {
+                _playerBaseInfo.HasOpponent = value ? 1 : 0;
+            }
+        }
+    }
+
+    /// <summary>The chosen opponent team's class; set as <see cref="SelectOpponentTeam"/> without the match check.</summary>
+    public CharacterRarity CurOpponentTeam
+    {
+        get => _curOpponentTeam;
+        set => ChooseTeam(value);
+    }
+
+    /// <summary>Seconds until the slot's end, never below 0.</summary>
+    public float SettlementLeftTime
+    {
+        get => _settlementLeftTime;
+        set
+        {
+            value = Math.Max(0f, value);
+            if (value == _settlementLeftTime)
+            {
+                return;
+            }
+
+            _settlementLeftTime = value;
+            SettlementTimeUpdateEvent?.Invoke();
+        }
+    }
+
+    /// <summary>The player's rank (0: not ranked); setting it raises <see cref="SelfRankingChangedEvent"/>.</summary>
+    public int SelfRanking
+    {
+        get => _selfRanking;
+        set
+        {
+            _selfRanking = value;
+            SelfRankingChangedEvent?.Invoke();
+        }
+    }
+
+    /// <summary>The time slot; a different value runs the slot change.</summary>
+    public TimeSlot CurrentSeason
+    {
+        get => _currentSeason;
+        set
+        {
+            if (value == _currentSeason)
+            {
+                return;
+            }
+
+            var previous = _currentSeason;
+            _currentSeason = value;
+            switch (previous)
+            {
+                case TimeSlot.PreseasonGames or TimeSlot.PlayOff:
+                    TimeSlotChangedOverEvent?.Invoke();
+                    break;
+                case TimeSlot.AfterPlayOff or TimeSlot.AfterPreseasonGames:
+                    TimeSlotChangeBeginEvent?.Invoke();
+                    break;
+            }
+        }
+    }
+
+    public bool IsInPreseasonGames => _currentSeason is TimeSlot.PreseasonGames or TimeSlot.AfterPreseasonGames;
+
+    public bool IsJoinGame => _isJoinGame;
+
+    public int CurScore
+    {
+        get
+        {
+            if (_playerBaseInfo is null)
+            {
+                DebugLog.Warning("_playerBaseInfo is null");
+                return 0;
+            }
+
+            return _playerBaseInfo.Score;
+        }
+    }
+
+    public int PreScore => _playerBaseInfo?.OldScore ?? 0;
+
+    /// <summary>The Elo factor K of the score rule, as the server sends it in the match state's grade.</summary>
+    public int Granding => _playerBaseInfo?.Grade ?? 0;
+
+    public IReadOnlyList<int> UsedCharacterList => (IReadOnlyList<int>?)_playerBaseInfo?.GetUsedCharacterIds() ?? [];
+
+    /// <summary>The chosen own team; an offer that breaks the team rule is ignored, a full one is cached.</summary>
+    public List<int> SelfCharacterList
+    {
+        get => _selfCharacterList;
+        set
+        {
+            if (value is null || ReferenceEquals(value, _selfCharacterList) || !IsValidFightCharacterList(value, false))
+            {
+                return;
+            }
+
+            _selfCharacterList.Clear();
+            _selfCharacterList.AddRange(value);
+            if (_selfCharacterList.Count == MAX_CHARACTER_COUNT && _cacheInfo is not null)
+            {
+                _cacheInfo.fightCharacter = new List<int>(_selfCharacterList);
+            }
+        }
+    }
+
+    public List<CharacterExtra> CharacterExtraInfoList => _characterExtraInfoList;
+
+    public int DailyCount => _dailyTotalTimes;
+
+    public int PostFightTime => _warriorsBaseInfo?.PostFightTime ?? 0;
+
+    /// <summary>The battles still missing before the treasure can be claimed.</summary>
+    public int NeedTimes => (_warriorsBaseInfo?.LoginRewardCondition ?? 0) - (_playerBaseInfo?.FightTimes ?? 0);
+
+    public string BattleGroup => _warriorsBaseInfo?.BattleGroup ?? string.Empty;
+
+    public IReadOnlyList<ItemInfo> LoginRewardList => (IReadOnlyList<ItemInfo>?)_warriorsBaseInfo?.GetLoginReward() ?? [];
+
+    public IReadOnlyList<ItemInfo> WinRewardList => (IReadOnlyList<ItemInfo>?)_warriorsBaseInfo?.GetWinReward() ?? [];
+
+    public IReadOnlyList<ItemInfo> FailRewardList => (IReadOnlyList<ItemInfo>?)_warriorsBaseInfo?.GetFailReward() ?? [];
+
+    public IReadOnlyList<ItemInfo> WorshipRewardList => (IReadOnlyList<ItemInfo>?)_warriorsBaseInfo?.GetWorshipReward() ?? [];
+
+    public IReadOnlyList<PeerlessRankingReward> RankingRewardList => (IReadOnlyList<PeerlessRankingReward>?)_warriorsBaseInfo?.GetRankingReward() ?? [];
+
+    public int WorshipTimes => _worshipList.Count;
+
+    public int TotalWorshipTimes => _warriorsBaseInfo?.WorshipNum ?? 0;
+
+    /// <summary>Today's matches still earn the win or fail reward.</summary>
+    public bool IsReceivedDailyWinTimesReward
+        => _warriorsBaseInfo is { DailyRewardSessions: not 0 } info && _dailyTotalTimes <= info.DailyRewardSessions;
+
+    /// <summary>A warriors battle is requested or running; a change also sets the battle manager's lock.</summary>
+    public bool IsInBattle
+    {
+        get => _modeBattle?.IsInBattle ?? false;
+        set
+        {
+            if (_modeBattle is not null)
+            {
+                _modeBattle.IsInBattle = value;
+            }
+        }
+    }
+
+    /// <summary>The mode's battle from its start request to the player leaving it; null before <see cref="Init"/>.</summary>
+    internal ModeBattle? ModeBattle => _modeBattle;
+
+    /// <summary>The format text of the slot's countdown label, or null in <see cref="TimeSlot.None"/>.</summary>
+    public string? TimeString() => _currentSeason switch
+    {
+        TimeSlot.PreseasonGames => LanUtil.GetLanStr(101258),
+        TimeSlot.PlayOff => LanUtil.GetLanStr(101260),
+        TimeSlot.AfterPlayOff => LanUtil.GetLanStr(101261),
+        TimeSlot.AfterPreseasonGames => LanUtil.GetLanStr(101259),
+        _ => null,
+    };
+
+    /// <summary>The player's standing in the season.</summary>
+    public GameOverState GameOver() => _currentSeason switch
+    {
+        TimeSlot.AfterPreseasonGames => GameOverState.PreseasonGamesOver,
+        TimeSlot.AfterPlayOff => GameOverState.PlayOffOver,
+        TimeSlot.PlayOff when _selfRanking is < 1 or > PlayOffRanks => GameOverState.Unqualified,
+        TimeSlot.PlayOff when PostFightTime - _dailyTotalTimes < 1 => GameOverState.DailyTimeOut,
+        _ => GameOverState.Playing,
+    };
+
+    public override void Init()
+    {
+        _modeBattle ??= CreateModeBattle();
+        _subscriptions ??= CreateSubscriptions();
+        _subscriptions.Set(true);
+        _timerEvent?.Cancel();
+        _timerEvent = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _cacheInfoDict = JsonUtility.Load<Dictionary<long, CacheInfo>>(Global.WARRIORS_CACHE) ?? new Dictionary<long, CacheInfo>();
+    }
+
+    public override void OnLogin(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        _isSystemUnlock = false;
+        _settlementTime = 0f;
+        _settlementLeftTime = 0f;
+        _currentSeason = TimeSlot.None;
+        _hasOpponent = false;
+        _opponentInfo = null;
+        _curOpponentTeam = CharacterRarity.None;
+        _selfCharacterList.Clear();
+        _fightRecords.Clear();
+        _rankingInfo.Clear();
+        _superInfoList.Clear();
+        _worshipList.Clear();
+        _pendingWorship = null;
+        _selfRanking = 0;
+        _dailyTotalTimes = 0;
+        _defendUpdateSeconds = 0f;
+        _isRewarded = false;
+        _cacheInfo = null;
+    }
+
+    public override void OnStart(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        IsInBattle = false;
+        CheckUnlock();
+    }
+
+    public override void Save()
+    {
+        if (_isSystemUnlock)
+        {
+            JsonUtility.Save(Global.WARRIORS_CACHE, _cacheInfoDict);
+        }
+    }
+
+    public override void Destroy()
+    {
+        _subscriptions?.Set(false);
+        _modeBattle?.Destroy();
+        _timerEvent?.Cancel();
+        _timerEvent = null;
+    }
+
+    /// <summary>Raises <see cref="InitSuperStarTeam"/> with the star the hall of fame shows.</summary>
+    public void InitSuperStar(PeerlessSuperStar superInfo) => InitSuperStarTeam?.Invoke(superInfo);
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
+    {
+        if (type == PlayerAttributeType.Level && !_isSystemUnlock)
+        {
+            CheckUnlock();
+        }
+    }
+
+    private void CheckUnlock()
+    {
+        if (_isSystemUnlock || Setting is not { } setting || _player is null || _player.PlayerInfo.PlayerLevel < setting.SystemOpenLevel)
+        {
+            return;
+        }
+
+        _isSystemUnlock = true;
+        _unlocks()?.UpdateSystemUnlockState(SystemType.Warriors, true, 0);
+    }
+
+    /// <summary>The 1 s tick: while the mode is open, the slot countdown, then the fight log's ageing.</summary>
+    internal void Tick()
+    {
+        if (!_isSystemUnlock)
+        {
+            return;
+        }
+
+        if (_settlementLeftTime > 0f)
+        {
+            SettlementLeftTime = _settlementTime - _systemTime();
+        }
+
+        AgeFightRecords();
+    }
+
+    private void ResPeerlessBaseInfo(ResPeerlessBaseInfoMessage message)
+    {
+        if (message.BaseInfo is not { } info)
+        {
+            Log.Error("Warriors season state without its record");
+            return;
+        }
+
+        _warriorsBaseInfo = info;
+        CurrentSeason = Enum.IsDefined((TimeSlot)info.State) ? (TimeSlot)info.State : TimeSlot.None;
+        _settlementTime = info.LeftTime + _systemTime();
+        SettlementLeftTime = info.LeftTime;
+        _isRewarded = info.IsReceiveReward == 1;
+    }
+
+    private void ResPlayerPeerlessInfo(ResPlayerPeerlessInfoMessage message)
+    {
+        if (message.PeerlessInfo is not { } info)
+        {
+            Log.Error("Warriors match state without its record");
+            return;
+        }
+
+        _playerBaseInfo = info;
+        _dailyTotalTimes = message.DailyCount;
+
+        HasOpponent = info.HasOpponent == 1;
+
+        var id = _player?.PlayerInfo.PlayerId ?? 0;
+        if (!_cacheInfoDict.TryGetValue(id, out var entry))
+        {
+            entry = new CacheInfo();
+            _cacheInfoDict[id] = entry;
+        }
+
+        _cacheInfo = entry;
+        if (!_hasOpponent || !IsValidFightCharacterList(entry.fightCharacter, true))
+        {
+            entry.fightCharacter.Clear();
+        }
+
+        SelfCharacterList = new List<int>(entry.fightCharacter);
+
+        _characterExtraInfoList.Clear();
+        foreach (var used in info.GetUsedCharacterIds())
+        {
+            _characterExtraInfoList.Add(new CharacterExtra(used, true, 1f, CharacterExtraState.None));
+        }
+
+        InfoChangedEvent?.Invoke();
+    }
+
+    private EventSubscriptions CreateSubscriptions()
+    {
+        var protocol = _protocol();
+        var subscriptions = new EventSubscriptions()
+            .On<ResPeerlessBaseInfoMessage>(protocol, ResPeerlessBaseInfo)
+            .On<ResPlayerPeerlessInfoMessage>(protocol, ResPlayerPeerlessInfo)
+            .On<ResPeerlessOpponentMessage>(protocol, ResPeerlessOpponent)
+            .On<ResOnePeerlessOpponentMessage>(protocol, ResOnePeerlessOpponent)
+            .On<ResStartPeerlessBattleMessage>(protocol, ResStartPeerlessBattle)
+            .On<ResEndPeerlessBattleMessage>(protocol, m => _modeBattle?.Confirm(m.Result == 0))
+            .On<ResPeerlessGiveUpMessage>(protocol, ResPeerlessGiveUp)
+            .On<ResPeerlessFightRecordsMessage>(protocol, ResPeerlessFightRecords)
+            .On<ResOnePeerlessFightRecordMessage>(protocol, ResOnePeerlessFightRecord)
+            .On<ResPeerlessRankingInfoMessage>(protocol, ResPeerlessRankingInfo)
+            .On<ResSuperStarMessage>(protocol, ResSuperStar)
+            .On<ResReceivePostRewardMessage>(protocol, ResReceivePostReward)
+            .On<ResPeerlessWorshipMessage>(protocol, ResPeerlessWorship);
+        if (_player is not null)
+        {
+            subscriptions.Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute);
+        }
+
+        return subscriptions;
+    }
+
+    private ModeBattle CreateModeBattle()
+    {
+        var battle = new ModeBattle(_battle, _network(), typeof(ReqStartPeerlessBattleMessage), "Warriors");
+        battle.OnFinished += won => BattleFinishedEvent?.Invoke(won);
+        return battle;
+    }
+
+    private static string Format(string format, object? arg) => string.Format(CultureInfo.InvariantCulture, format, arg);
+
+    /// <summary>A ranking entry: the rank the server gave it and the entry.</summary>
+    public readonly record struct RankInfo(int rank, TopArenaRankingInfo info);
+
+    /// <summary>The current opponent's teams by result.</summary>
+    public readonly record struct BattleTimes(int undecided, int win, int lose);
+
+    /// <summary>The current match's largest gain and its largest loss (0 or less).</summary>
+    public readonly record struct BattleScore(int winScore, int loseScore);
+
+    /// <summary>The cache entry of one player: the last full team.</summary>
+    public sealed class CacheInfo
+    {
+        public List<int> fightCharacter { get; set; } = new();
+    }
+}

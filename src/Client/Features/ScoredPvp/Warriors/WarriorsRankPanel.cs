@@ -1,0 +1,39 @@
+using Client.Core;
+using Client.Features.ScoredPvp.Records;
+using Client.Ui.Widgets;
+using Engine.Ui;
+
+namespace Client.Features.ScoredPvp.Warriors;
+
+/// <summary>
+/// The warriors ranking in the server's order and ranks, every entry in one recycling list, the player's own entry
+/// marked; the search panel asks for the ranking just before it opens this panel, which shows the list held so far.
+/// </summary>
+[TemplateComponent]
+public sealed partial class WarriorsRankPanel : ScoredListPanel<WarriorsRankItem>
+{
+    [Bound] public UIWrapContent? wrapRank;
+    [Bound] public UiScrollView? scrollView;
+
+    /// <summary>The warriors manager read; the game manager's unless set.</summary>
+    public WarriorsMgr? Manager { get; set; }
+
+    protected override string UnboundMessage => "WarriorsRankPanel component not bind!";
+
+    protected override int Count => Warriors?.RankingInfo.Count ?? 0;
+
+    protected override UIWrapContent? Wrap => wrapRank;
+
+    protected override UiScrollView? Scroll => scrollView;
+
+    private WarriorsMgr? Warriors => Manager ?? GameManager.RawInstance?.WarriorsMgr;
+
+    protected override bool Bind() => TryBind();
+
+    protected override void Fill(WarriorsRankItem row, int index)
+    {
+        var warriors = Warriors!;
+        row.SelfPlayerId = ((IScoredMode)warriors).Player?.PlayerInfo.PlayerId;
+        row.Set(warriors.RankingInfo[index]);
+    }
+}

@@ -1,0 +1,14 @@
+using Client.Core;
+using Client.Features.ScoredPvp.Records;
+using Wire.Messages;
+
+namespace Client.Features.ScoredPvp.Warriors;
+
+/// <summary>One match of the warriors fight log; the opponent by name alone.</summary>
+[TemplateComponent]
+public sealed partial class WarriorsRecordItem : ScoredRecordItem
+{
+    protected override string UnboundMessage => "WarriorsRecordItem component not bind!";
+
+    protected override string OpponentName(TopArenaFightersInfo opponent) => Typed(opponent.PlayerName);
+}

@@ -1,0 +1,16 @@
+using Client.Core;
+using Client.Features.ScoredPvp.Records;
+using Client.Ui;
+
+namespace Client.Features.ScoredPvp.Warriors;
+
+/// <summary>The warriors fight log; a row opens the warriors record detail.</summary>
+[TemplateComponent]
+public sealed class WarriorsRecordPanel : ScoredRecordPanel
+{
+    protected override string UnboundMessage => "WarriorsRecordPanel component not bind!";
+
+    protected override IScoredMode? GameMode => GameManager.RawInstance?.WarriorsMgr;
+
+    protected override PanelType DetailPanel => PanelType.WarriorsRecordDetailPanel;
+}

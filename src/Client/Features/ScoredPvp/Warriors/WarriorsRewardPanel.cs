@@ -1,0 +1,125 @@
+using Client.Core;
+using Client.Player;
+using Client.Ui;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.ScoredPvp.Warriors;
+
+/// <summary>The season's treasure: a preview with the battles still missing, or the confirmation that it was received; its items by item id.</summary>
+[TemplateComponent]
+[BindError("WarriorsRewardPanel component not bind!")]
+public sealed partial class WarriorsRewardPanel : Component
+{
+    public const int ReceivedTextId = 101276;
+    public const int AfterPreseasonTextId = 101267;
+    public const int NeedTextId = 101255;
+
+    [Bound] public UiGrid? itemGrid;
+    [Bound] public UiScrollView? scrollView;
+    [Bound] public ItemIconInfo? templeItem;
+    [Bound] public UiLabel? rewardTips;
+    [Bound] public UiButton? closeBtn;
+
+    private readonly List<ItemIconInfo> _rewardList = new();
+    private OpenClosePanel? _selfOpenClosePanel;
+    private Callback<object?>? _onOpenStart;
+
+    public OpenClosePanel? OpenClosePanel => _selfOpenClosePanel;
+
+    /// <summary>The warriors manager read; the game manager's unless set.</summary>
+    public WarriorsMgr? Manager { get; set; }
+
+    /// <summary>The template first, then the icons made from it.</summary>
+    public IReadOnlyList<ItemIconInfo> Rewards => _rewardList;
+
+    /// <summary>Lower item ids first; equal ids in no defined order.</summary>
+    public static int SortItem(ItemIconInfo? a, ItemIconInfo? b) => (a?.ItemId ?? 0).CompareTo(b?.ItemId ?? 0);
+
+    [UiOperation]
+    public void OnClosePanel() => _selfOpenClosePanel?.Close(false);
+
+    /// <summary>The tip by state and one icon per item of the treasure.</summary>
+    public void OnUpdatePreviewPanel(int state)
+    {
+        if (!HasBindings || !(_selfOpenClosePanel?.IsOpened ?? false) || (Manager ?? GameManager.RawInstance?.WarriorsMgr) is not { } warriors)
+        {
+            return;
+        }
+
+        if (state != (int)WarriorsMgr.RewardPanelType.LoginRewardTips)
+        {
+            rewardTips.Text = LanUtil.GetLanStr(ReceivedTextId);
+        }
+        else
+        {
+            var need = warriors.NeedTimes;
+            rewardTips.Text = need < 1 ? LanUtil.GetLanStr(AfterPreseasonTextId) : StringBuilderExtension.Format(NeedTextId, need);
+        }
+
+        // icons of an earlier opening are reused; exactly one per current reward shows
+        var rewards = warriors.LoginRewardList;
+        for (var i = 0; i < rewards.Count; i++)
+        {
+            if (i + 1 == _rewardList.Count)
+            {
+                var copy = Node.Instantiate(templeItem.Node, itemGrid.Node);
+                copy.Transform.LocalPosition = templeItem.Node.Transform.LocalPosition;
+                copy.Transform.LocalRotation = templeItem.Node.Transform.LocalRotation;
+                copy.Transform.LocalScale = System.Numerics.Vector3.One;
+                _rewardList.Add(copy.GetComponent<ItemIconInfo>()!);
+            }
+
+            var icon = _rewardList[i + 1];
+            icon.Node.SetActive(true);
+            icon.SetItem(rewards[i].ItemId, rewards[i].ItemCount, 0, null, rewards[i].Validity);
+        }
+
+        for (var i = rewards.Count + 1; i < _rewardList.Count; i++)
+        {
+            _rewardList[i].Node.SetActive(false);
+        }
+
+        itemGrid.Reposition();
+    }
+
+    protected override void Awake()
+    {
+        _selfOpenClosePanel = GetComponent<OpenClosePanel>();
+        if (!TryBind())
+        {
+            return;
+        }
+
+        itemGrid.Sorting = UiGridSorting.Custom;
+        itemGrid.CustomSort = OnSortItem;
+        templeItem.Node.SetActive(false);
+        _rewardList.Add(templeItem);
+        closeBtn.OnClickList.Add(new UiEventDelegate(OnClosePanel));
+        if (_selfOpenClosePanel is not null)
+        {
+            _selfOpenClosePanel.OnOpenStartEvent += _onOpenStart = OnPanelStartOpen;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_selfOpenClosePanel is not null)
+        {
+            _selfOpenClosePanel.OnOpenStartEvent -= _onOpenStart;
+        }
+
+        if (itemGrid is not null)
+        {
+            itemGrid.CustomSort = null;
+        }
+    }
+
+    private static int OnSortItem(Node a, Node b) => SortItem(a.GetComponent<ItemIconInfo>(), b.GetComponent<ItemIconInfo>());
+
+    private void OnPanelStartOpen(object? param)
+    {
+        OnUpdatePreviewPanel(param is int state ? state : 0);
+        scrollView?.ResetPosition();
+    }
+}
