@@ -10,6 +10,22 @@ public sealed partial class UmbraNetWork
     /// <summary>Whether <see cref="SendMessage"/> would take a request now: sent on a connected link, or queued while a drop is noticed.</summary>
     public bool IsAcceptingRequests => _tcpConnection.CurNetState is NetState.Connected or NetState.Droped || _isNetDroped;
 
+    /// <summary>Sends through the current network; false when the network would drop the record (not connected, or another lock in force).</summary>
+    public static bool SendThroughNetwork(Message message)
+    {
+        var network = RawInstance;
+        if (network is null)
+        {
+            return false;
+        }
+
+        // a request the network would drop (not connected, or another lock in force) counts as not sent
+        var accepted = network.IsAcceptingRequests
+            && !(network.LockStatus == LockMsgStatus.Lock && network.GetLockMsgInfo(message.GetType()) is not null);
+        network.SendMessage(message, false);
+        return accepted;
+    }
+
     /// <summary>
     /// Sends a request record; <paramref name="enableEncryption"/> enciphers its fields. While a drop is noticed
     /// the record waits in the unsent queue; before a connection it is lost. A request with a lock row is skipped

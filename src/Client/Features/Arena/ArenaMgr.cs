@@ -2,7 +2,6 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Guidance;
-using Client.Features.Missions;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
@@ -88,7 +87,7 @@ public partial class ArenaMgr : GameSystem
     public ArenaMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             GameManager.RawInstance?.Battle,
             GameManager.RawInstance?.MainPlayer,
             static () => ConfigManager.Instance,

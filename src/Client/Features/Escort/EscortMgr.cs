@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Guidance;
-using Client.Features.Missions;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
@@ -61,7 +60,7 @@ public class EscortMgr : GameSystem
             static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             GameManager.RawInstance?.Battle,
             UmbraNetWork.RawInstance,
-            MissionMgr.SendThroughNetwork)
+            UmbraNetWork.SendThroughNetwork)
     {
     }
 

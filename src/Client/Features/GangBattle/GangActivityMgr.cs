@@ -3,7 +3,6 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Gang;
-using Client.Features.Missions;
 using Client.Net;
 using Client.Player;
 using Engine.Core;
@@ -48,7 +47,7 @@ public partial class GangActivityMgr : GameSystem, IFightingCharacterSource
     public GangActivityMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             static () => GameManager.RawInstance?.GangMgr,
             static () => GameManager.RawInstance?.MainPlayer,
             static () => ConfigManager.Instance,

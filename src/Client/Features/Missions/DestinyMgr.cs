@@ -63,7 +63,7 @@ public class DestinyMgr : GameSystem
     public DestinyMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             GameManager.RawInstance?.Battle,
             GameManager.RawInstance?.MainPlayer,
             static () => ConfigManager.Instance,

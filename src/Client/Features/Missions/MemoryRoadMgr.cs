@@ -72,7 +72,7 @@ public class MemoryRoadMgr : GameSystem
     public MemoryRoadMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             GameManager.RawInstance?.Battle,
             GameManager.RawInstance?.MainPlayer,
             static () => ConfigManager.Instance,

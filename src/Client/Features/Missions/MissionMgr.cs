@@ -66,7 +66,7 @@ public partial class MissionMgr : GameSystem
     public MissionMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
-            SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             GameManager.RawInstance?.Battle,
             GameManager.RawInstance?.MainPlayer,
             GameManager.RawInstance?.ItemMgr,
@@ -273,22 +273,6 @@ public partial class MissionMgr : GameSystem
     private static int Index(LevelDifficulty difficulty) => difficulty is >= LevelDifficulty.Normal and <= LevelDifficulty.Zenith ? (int)difficulty : 0;
 
     private static string Format(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
-
-    /// <summary>Sends through the network singleton; false when the network would drop the record (not connected, or another lock in force).</summary>
-    internal static bool SendThroughNetwork(Message message)
-    {
-        var network = UmbraNetWork.RawInstance;
-        if (network is null)
-        {
-            return false;
-        }
-
-        // a request the network would drop (not connected, or another lock in force) counts as not sent
-        var accepted = network.IsAcceptingRequests
-            && !(network.LockStatus == LockMsgStatus.Lock && network.GetLockMsgInfo(message.GetType()) is not null);
-        network.SendMessage(message, false);
-        return accepted;
-    }
 
     private void SubscribeEvent()
     {

@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Guidance;
-using Client.Features.Missions;
 using Client.Net;
 using Client.Player;
 using Engine.Core;
@@ -51,7 +50,7 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
     public AdvanceTrialMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             GameManager.RawInstance?.Battle,
             GameManager.RawInstance?.MainPlayer,
             static () => ConfigManager.Instance,

@@ -61,7 +61,7 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
     public UnlimitMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             GameManager.RawInstance?.Battle,
             GameManager.RawInstance?.MainPlayer,
             GameManager.RawInstance?.ItemMgr,

@@ -3,7 +3,6 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Guidance;
-using Client.Features.Missions;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
@@ -93,7 +92,7 @@ public class WorldBossMgr : GameSystem
             static () => GameManager.RawInstance?.MainPlayer,
             static () => ConfigManager.Instance,
             null,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             static () => GameManager.RawInstance?.Battle,
             static () => UmbraNetWork.RawInstance)
     {

@@ -5,7 +5,6 @@ using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
-using Client.Features.Missions;
 using Client.Net;
 using Engine.Assets;
 using Engine.Core;
@@ -59,7 +58,7 @@ public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>,
     private bool _aboutSubscribed;
 
     public WorldBossSyncManager()
-        : this(MissionMgr.SendThroughNetwork)
+        : this(UmbraNetWork.SendThroughNetwork)
     {
     }
 

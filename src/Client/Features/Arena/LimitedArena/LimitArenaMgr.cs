@@ -64,7 +64,7 @@ public partial class LimitArenaMgr : GameSystem
     public LimitArenaMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             GameManager.RawInstance?.Battle,
             GameManager.RawInstance?.MainPlayer,
             static () => ConfigManager.Instance,

@@ -3,7 +3,6 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Guidance;
-using Client.Features.Missions;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
@@ -66,7 +65,7 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
     public TopArenaMgr()
         : this(
             UmbraNetWork.RawInstance?.Protocol,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             GameManager.RawInstance?.Battle,
             GameManager.RawInstance?.MainPlayer,
             static () => ConfigManager.Instance,

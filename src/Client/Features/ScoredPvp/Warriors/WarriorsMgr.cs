@@ -3,7 +3,6 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Guidance;
-using Client.Features.Missions;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
@@ -80,7 +79,7 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
     public WarriorsMgr()
         : this(
             static () => UmbraNetWork.RawInstance?.Protocol,
-            MissionMgr.SendThroughNetwork,
+            UmbraNetWork.SendThroughNetwork,
             GameManager.RawInstance?.Battle,
             static () => UmbraNetWork.RawInstance,
             GameManager.RawInstance?.MainPlayer,

@@ -2,7 +2,7 @@ using System.Globalization;
 using Client.Core;
 using Client.Player;
 
-namespace Client.Features.Missions;
+namespace Client.Battle.Flow;
 
 /// <summary>
 /// The fighter a mode takes when the roster arrives: its cached character while unlocked, else the configured default
