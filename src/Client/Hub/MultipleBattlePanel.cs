@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Hub.BattleModes;
 using Client.Features.Arena;
 using Client.Features.Arena.ButterflyRob;
 using Client.Features.Arena.LimitedArena;
@@ -116,8 +117,6 @@ public sealed partial class MultipleBattlePanel : Component
     [UiOperation]
     public void OnFight() => HotSpringPrompt.Ask(_game, StartByType);
 
-    private static void Tip(int textId) => AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(textId));
-
     private void StartByType()
     {
         if (_game is null)
@@ -125,92 +124,14 @@ public sealed partial class MultipleBattlePanel : Component
             return;
         }
 
-        switch (_systemType)
+        if (BattleModeRegistry.Find(_systemType, true) is not { } mode)
         {
-            case BattleSystemType.Arena:
-                if (_game.ArenaMgr.StartBattle() == ArenaMgr.ArenaFailType.InvalidFightList)
-                {
-                    Tip(ArenaInvalidFightListTextId);
-                }
-
-                break;
-            case BattleSystemType.Butterfly:
-                if (_game.ButterflyMgr.ProtectCD > 0f && AlertMgr.Instance is { } alerts)
-                {
-                    // robbing ends the player's own protection; tapping outside the box does not count
-                    alerts.OpenYesOrNoPanel(LanUtil.GetLanStr(ButterflyProtectTextId), yes =>
-                    {
-                        if (yes)
-                        {
-                            StartButterfly();
-                        }
-                    }, LanUtil.GetLanStr(YesTextId), LanUtil.GetLanStr(NoTextId), false);
-                    break;
-                }
-
-                StartButterfly();
-                break;
-            case BattleSystemType.LimitArena:
-                if (_game.LimitArenaMgr.StartBattle() == LimitArenaMgr.StartLimitArenaResult.InvalidFightList)
-                {
-                    Tip(LimitArenaInvalidFightListTextId);
-                }
-
-                break;
-            case BattleSystemType.Escort:
-                switch (_game.EscortMgr.StartBattle())
-                {
-                    case EscortMgr.EscortBattleResult.InvalidFightList:
-                        Tip(ArenaInvalidFightListTextId);
-                        break;
-                    case EscortMgr.EscortBattleResult.InvalidOpponent:
-                        Tip(EscortInvalidOpponentTextId);
-                        break;
-                }
-
-                break;
-            case BattleSystemType.TopArena:
-                switch (_game.TopArenaMgr.StartBattle())
-                {
-                    case TopArenaMgr.StartTopArenaResult.InvalidFighterCount:
-                        Tip(ArenaInvalidFightListTextId);
-                        break;
-                    case TopArenaMgr.StartTopArenaResult.InvalidFightCharacter:
-                        Tip(TopArenaInvalidFightCharacterTextId);
-                        break;
-                    case TopArenaMgr.StartTopArenaResult.AlreadyFighted:
-                        Tip(TopArenaAlreadyFightedTextId);
-                        break;
-                }
-
-                break;
-            case BattleSystemType.Warriors:
-                switch (_game.WarriorsMgr.StartBattle())
-                {
-                    case WarriorsMgr.StartBattleResult.InvalidFighterCount:
-                        Tip(ArenaInvalidFightListTextId);
-                        break;
-                    case WarriorsMgr.StartBattleResult.InvalidFightCharacter:
-                        AlertMgr.Instance?.OpenSimpleTips(WarriorsInvalidFightCharacterText);
-                        break;
-                    case WarriorsMgr.StartBattleResult.AlreadyFighted:
-                        Tip(WarriorsAlreadyFightedTextId);
-                        break;
-                }
-
-                break;
-            default:
-                Log.Warning("MultipleBattlePanel: no start for battle type " + _systemType);
-                break;
+            Log.Warning("MultipleBattlePanel: no start for battle type " + _systemType);
+            return;
         }
-    }
 
-    private void StartButterfly()
-    {
-        if (_game?.ButterflyMgr.StartBattle() == ButterflyMgr.ButterflyFailType.InvalidFightList)
-        {
-            Tip(ButterflyInvalidFightListTextId);
-        }
+        // a team start is never checked against the power gap
+        mode.Fight(_game, new BattleModeFight(static start => start(), static () => { }));
     }
 
     [UiOperation]
@@ -372,28 +293,7 @@ public sealed partial class MultipleBattlePanel : Component
     {
         if (_game is not null)
         {
-            var ids = _game.BattlePrepareMgr.SelfFighterIds;
-            switch (_systemType)
-            {
-                case BattleSystemType.Arena:
-                    _game.ArenaMgr.FightingCharacterList = ids;
-                    break;
-                case BattleSystemType.Butterfly:
-                    _game.ButterflyMgr.FightingCharacterList = ids;
-                    break;
-                case BattleSystemType.LimitArena:
-                    _game.LimitArenaMgr.FightingCharacterList = ids;
-                    break;
-                case BattleSystemType.Escort:
-                    _game.EscortMgr.FightingCharacterList = ids;
-                    break;
-                case BattleSystemType.TopArena:
-                    _game.TopArenaMgr.SelfCharacterList = ids.ToList();
-                    break;
-                case BattleSystemType.Warriors:
-                    _game.WarriorsMgr.SelfCharacterList = ids;
-                    break;
-            }
+            BattleModeRegistry.Find(_systemType, true)?.TakeFighters?.Invoke(_game, _game.BattlePrepareMgr.SelfFighterIds);
         }
 
         DropPickerEvents();

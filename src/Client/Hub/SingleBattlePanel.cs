@@ -2,12 +2,10 @@ using System.Globalization;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
-using Client.Features.GangBattle;
+using Client.Hub.BattleModes;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
-using Client.Features.Missions;
 using Client.Features.Store;
-using Client.Features.Trials;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
@@ -353,28 +351,9 @@ public sealed partial class SingleBattlePanel : Component
     /// <summary>The picked fighter becomes the mode's fighting character (the modes that keep one).</summary>
     private void OnPickerConfirmed(int id)
     {
-        if (_game is not null && _systemType == BattleSystemType.Mission && id > 0)
+        if (_game is not null && id > 0)
         {
-            _game.Mission.FightingCharacter = id;
-        }
-        else if (_game is not null && _systemType == BattleSystemType.Unlimit && id > 0)
-        {
-            _game.UnlimitMgr.FightingCharacter = id;
-        }
-
-        if (_game is not null && _systemType == BattleSystemType.GangActivity && id > 0)
-        {
-            _game.GangActivityMgr.SetFightingCharacter(id);
-        }
-
-        if (_game is not null && _systemType == BattleSystemType.AdvanceTrial && id > 0)
-        {
-            _game.AdvanceTrialMgr.FightingCharacter = id;
-        }
-
-        if (_game is not null && _systemType == BattleSystemType.MemoryRoad && id > 0)
-        {
-            _game.MemoryRoadMgr.FightingCharacter = id;
+            BattleModeRegistry.Find(_systemType, false)?.TakeFighter?.Invoke(_game, id);
         }
 
         DropPickerEvents();
@@ -442,145 +421,20 @@ public sealed partial class SingleBattlePanel : Component
 
     private void CheckAssist() => AssistFightPrompt.Check(_game!.AssistCharacterMgr, _systemType, StartByType);
 
+    // the prepared battle type's mode runs its checks and start; a checked start asks about a wide power gap first
     private void StartByType()
     {
-        switch (_systemType)
+        if (BattleModeRegistry.Find(_systemType, false) is not { } mode)
         {
-            case BattleSystemType.Mission:
-                var result = _game!.Mission.CanStartLevel();
-                switch (result)
-                {
-                    case StartLevelResult.Success:
-                        CheckFightAbility();
-                        break;
-                    case StartLevelResult.NoStamina:
-                        AlertMgr.Instance?.NoticeExchangeHealth();
-                        break;
-                    case StartLevelResult.InMissionIgnored:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(InBattleTextId));
-                        break;
-                    case StartLevelResult.InvalidLevel:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NoLevelTextId));
-                        break;
-                    case StartLevelResult.LevelLocked:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(LockedTextId));
-                        break;
-                }
-
-                break;
-            case BattleSystemType.MemoryRoad:
-                switch (_game!.MemoryRoadMgr.CanStartMemoryRoad())
-                {
-                    case StartMemoryRoadResult.Success:
-                        CheckFightAbility();
-                        break;
-                    case StartMemoryRoadResult.NoTimes:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NoTimesTextId));
-                        break;
-                    case StartMemoryRoadResult.InMemoryRoadIgnored:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(InBattleTextId));
-                        break;
-                    case StartMemoryRoadResult.InvalidMemoryRoad:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NoLevelTextId));
-                        break;
-                    case StartMemoryRoadResult.MemoryRoadLocked:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(LockedTextId));
-                        break;
-                }
-
-                break;
-            case BattleSystemType.SoulTrial:
-                var tip = _game!.SoulTrialMgr.StartSoulTrial(_game.BattlePrepareMgr.SelfFighterId) switch
-                {
-                    Client.Features.Trials.SoulTrialFailType.Success => null,
-                    Client.Features.Trials.SoulTrialFailType.Invalid => LanUtil.GetLanStr(SoulTrialLockedTextId),
-                    Client.Features.Trials.SoulTrialFailType.InSoulTrial => LanUtil.GetLanStr(SoulTrialInBattleTextId),
-                    Client.Features.Trials.SoulTrialFailType.HpNotEnough => LanUtil.GetLanStr(SoulTrialNoHpTextId),
-                    _ => string.Empty,
-                };
-                if (tip is null)
-                {
-                    OnFightStartedEvent?.Invoke(_systemType);
-                }
-                else
-                {
-                    AlertMgr.Instance?.OpenSimpleTips(tip);
-                }
-
-                break;
-            case BattleSystemType.WorldBoos:
-                // the entry's refusals were shown by the world boss's entry panel: the result is only logged
-                var code = _game!.WorlBossMgr.StartBattle(_game.BattlePrepareMgr.SelfFighterId);
-                Log.Info("WorldBossMgr.StartBattle: " + code);
-                if (code == Client.Features.WorldBoss.WorldBossMgr.BattleResult.Success)
-                {
-                    OnFightStartedEvent?.Invoke(_systemType);
-                }
-
-                break;
-            case BattleSystemType.GangActivity:
-                var refusal = _game!.GangActivityMgr.StartGangActivity() switch
-                {
-                    GangActivityMgr.StartGangActivityResult.Success => null,
-                    GangActivityMgr.StartGangActivityResult.ActivityNotOpen => LanUtil.GetLanStr(GangActivityNotOpenTextId),
-                    GangActivityMgr.StartGangActivityResult.NotEnoughChanllengeChance => LanUtil.GetLanStr(GangActivityNoChanceTextId),
-                    GangActivityMgr.StartGangActivityResult.ActivityInCD => StringBuilderExtension.Format(GangActivityInCdTextId, (ConfigManager.Instance?.GangSetting?.ActivityCd ?? 0) / 60),
-                    GangActivityMgr.StartGangActivityResult.AlreadyInBattle => LanUtil.GetLanStr(InBattleTextId),
-                    _ => string.Empty,
-                };
-                if (refusal is null)
-                {
-                    OnFightStartedEvent?.Invoke(_systemType);
-                }
-                else
-                {
-                    AlertMgr.Instance?.OpenSimpleTips(refusal);
-                }
-
-                break;
-            case BattleSystemType.Unlimit:
-                switch (_game!.UnlimitMgr.CanStartUnlimit())
-                {
-                    case StartUnlimitResult.Success:
-                        CheckFightAbility();
-                        break;
-                    case StartUnlimitResult.InUnlimitIgnored:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(InBattleTextId));
-                        break;
-                    case StartUnlimitResult.CostItemNotEnougn:
-                        UnlimitBattle.BuyCostItem();
-                        break;
-                }
-
-                break;
-            case BattleSystemType.AdvanceTrial:
-                var trial = _game!.AdvanceTrialMgr.CanStartAdvanceTrial();
-                switch (trial)
-                {
-                    case Client.Features.Trials.StartAdvanceTrialResult.Success:
-                        CheckFightAbility();
-                        break;
-                    case Client.Features.Trials.StartAdvanceTrialResult.NoTimes:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NoTimesTextId));
-                        break;
-                    case Client.Features.Trials.StartAdvanceTrialResult.InAdvanceTrialIgnored:
-                        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(InBattleTextId));
-                        break;
-                    default:
-                        AlertMgr.Instance?.OpenSimpleTips(string.Empty);
-                        DebugLog.Warning("Not handled: " + trial);
-                        break;
-                }
-
-                break;
-            default:
-                // the other single-battle modes start through their own managers
-                Log.Warning("SingleBattlePanel: no start for battle type " + _systemType);
-                break;
+            // the other single-battle modes start through their own managers
+            Log.Warning("SingleBattlePanel: no start for battle type " + _systemType);
+            return;
         }
+
+        mode.Fight(_game!, new BattleModeFight(ConfirmPowerGap, () => OnFightStartedEvent?.Invoke(_systemType)));
     }
 
-    private void CheckFightAbility()
+    private void ConfirmPowerGap(Action start)
     {
         var prepare = _game!.BattlePrepareMgr;
         var threshold = ConfigManager.Instance?.GlobalSetting?.GetConfigById(1)?.FightAbilityDifference ?? 0;
@@ -590,35 +444,13 @@ public sealed partial class SingleBattlePanel : Component
             {
                 if (yes)
                 {
-                    StartFight();
+                    start();
                 }
             });
             return;
         }
 
-        StartFight();
-    }
-
-    private void StartFight()
-    {
-        if (_systemType == BattleSystemType.Mission)
-        {
-            _game!.Mission.StartLevel();
-        }
-        else if (_systemType == BattleSystemType.MemoryRoad)
-        {
-            _game!.MemoryRoadMgr.StartMemoryRoad();
-        }
-        else if (_systemType == BattleSystemType.Unlimit)
-        {
-            _game!.UnlimitMgr.StartUnlimit();
-        }
-        else if (_systemType == BattleSystemType.AdvanceTrial)
-        {
-            _game!.AdvanceTrialMgr.StartAdvanceTrial();
-        }
-
-        OnFightStartedEvent?.Invoke(_systemType);
+        start();
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)

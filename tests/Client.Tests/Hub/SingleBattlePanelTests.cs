@@ -28,7 +28,7 @@ public sealed class SingleBattlePanelTests : IDisposable
         Assert.NotNull(GameManager.Instance);
         var strings = Client.Tests.Core.ConfigFixture.Strings(
             (3853, "Much stronger"), (3854, "Starting"), (3855, "Locked"), (3856, "No level"), (3830, "Power {0}"), (3838, "Recommended {0}"),
-            (3814, "Lv.{0}"), (3820, "{0}'s team"));
+            (3814, "Lv.{0}"), (3820, "{0}'s team"), (2506, "No fights left"));
         ConfigManager.Instance!.AssetSource = new Client.Tests.Core.FakeConfigAssets()
             .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
             .With("GlobalStringObj", Client.Tests.Core.ConfigFixture.Pack(("globalString", strings)))
@@ -85,6 +85,36 @@ public sealed class SingleBattlePanelTests : IDisposable
         Assert.Equal("Out of energy", AlertMgr.Instance!.AlertTips);
         Assert.Equal(AlertType.YesOrNoMessage, AlertMgr.Instance.AlertPanelType);
         Assert.Equal(0, started);
+    }
+
+    [Fact]
+    public void A_memory_road_start_without_fights_left_tips_and_starts_nothing()
+    {
+        var started = 0;
+        _single.OnFightStartedEvent += _ => started++;
+        Prepare.ResetPrepareBattle(BattleSystemType.MemoryRoad, 0, 0, null);
+        Sides(1000f, 800f);
+        _panel.Open(true, null, null);
+
+        _single.OnFight();
+
+        // a fresh road has no fights left
+        Assert.Equal("No fights left", AlertMgr.Instance!.AlertTips);
+        Assert.Equal(0, started);
+    }
+
+    [Fact]
+    public void A_team_battle_type_prepared_on_the_one_fighter_panel_starts_nothing()
+    {
+        var started = 0;
+        _single.OnFightStartedEvent += _ => started++;
+        Prepare.ResetPrepareBattle(BattleSystemType.Arena, 0, 0, null);
+        _panel.Open(true, null, null);
+
+        _single.OnFight();
+
+        Assert.Equal(0, started);
+        Assert.Equal(BattleSystemType.Arena, _single.SystemType);
     }
 
     [Fact]

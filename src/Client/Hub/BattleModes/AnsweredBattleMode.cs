@@ -1,0 +1,35 @@
+using Client.Battle.Flow;
+using Client.Core;
+
+namespace Client.Hub.BattleModes;
+
+/// <summary>
+/// A mode whose answers are an enum with 0 for success: a refusal runs its entry in <see cref="Refusals"/>, an answer
+/// without an entry runs <see cref="Unmapped"/> (nothing when unset).
+/// </summary>
+public abstract class AnsweredBattleMode<TResult> : BattleMode
+    where TResult : struct, Enum
+{
+    protected AnsweredBattleMode(BattleSystemType type, bool isTeam)
+        : base(type, isTeam)
+    {
+    }
+
+    public IReadOnlyDictionary<TResult, Action<GameManager>> Refusals { get; init; } = new Dictionary<TResult, Action<GameManager>>();
+
+    public Action<GameManager, TResult>? Unmapped { get; init; }
+
+    protected static bool IsSuccess(TResult result) => EqualityComparer<TResult>.Default.Equals(result, default);
+
+    protected void Refuse(GameManager game, TResult result)
+    {
+        if (Refusals.TryGetValue(result, out var refusal))
+        {
+            refusal(game);
+        }
+        else
+        {
+            Unmapped?.Invoke(game, result);
+        }
+    }
+}

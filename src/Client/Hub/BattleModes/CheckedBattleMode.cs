@@ -1,0 +1,37 @@
+using Client.Battle.Flow;
+using Client.Core;
+
+namespace Client.Hub.BattleModes;
+
+/// <summary>
+/// A mode checked before the power-gap question: a passed check asks it, then runs the start and tells the panel.
+/// </summary>
+public sealed class CheckedBattleMode<TResult> : AnsweredBattleMode<TResult>
+    where TResult : struct, Enum
+{
+    private readonly Func<GameManager, TResult> _check;
+    private readonly Action<GameManager> _start;
+
+    public CheckedBattleMode(BattleSystemType type, Func<GameManager, TResult> check, Action<GameManager> start)
+        : base(type, false)
+    {
+        _check = check;
+        _start = start;
+    }
+
+    protected override void Run(GameManager game, BattleModeFight fight)
+    {
+        var result = _check(game);
+        if (!IsSuccess(result))
+        {
+            Refuse(game, result);
+            return;
+        }
+
+        fight.ConfirmPowerGap(() =>
+        {
+            _start(game);
+            fight.Started();
+        });
+    }
+}
