@@ -234,7 +234,7 @@ public sealed partial class ResourceManagerImpl
         }
 
         isDeletedCacheFile = true;
-        if (!string.Equals(FileToCRC32.GetFileCRC32(path), resource.CRC, StringComparison.Ordinal))
+        if (resource.CRC != FileToCRC32.NoChecksum && !string.Equals(FileToCRC32.GetFileCRC32(path), resource.CRC, StringComparison.Ordinal))
         {
             DeleteExternalFile(directory, cacheFileName);
             return false;

@@ -450,7 +450,9 @@ public sealed class ThreadDownloader
             return SizeVerifyFailed;
         }
 
-        if (_expectedCRC.Length > 0 && !string.Equals(FileToCRC32.GetFileCRC32(_fileLocalCache), _expectedCRC, StringComparison.Ordinal))
+        // "-" marks an entry without a checksum (the list gives none for the largest files): the size alone decides
+        if (_expectedCRC.Length > 0 && _expectedCRC != FileToCRC32.NoChecksum
+            && !string.Equals(FileToCRC32.GetFileCRC32(_fileLocalCache), _expectedCRC, StringComparison.Ordinal))
         {
             FileUtil.DeleteFile(_fileLocalCache);
             return CrcVerifyFailed;

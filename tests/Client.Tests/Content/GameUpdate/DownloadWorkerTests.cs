@@ -123,6 +123,25 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
     }
 
     [Theory]
+    [InlineData(0, true, "")]
+    [InlineData(-10, false, ThreadDownloader.SizeVerifyFailed)]
+    public void An_entry_without_a_checksum_is_checked_by_its_size_alone(long lengthFault, bool ok, string error)
+    {
+        // "-" is the list's mark for no checksum: a right-sized file takes its name, a wrong-sized one does not
+        if (lengthFault != 0)
+        {
+            _server.Module.Faults.Add(new ContentFault(ContentFaultKind.WrongLength, File1, lengthFault));
+        }
+
+        var before = _finished.Count;
+        _mgr.StartDownload(File1, _server.Url, "/AssetBundles/", Length, "-", null, null);
+        ContentServerFixture.PumpUntil(_box, () => _finished.Count > before, "the download of " + File1);
+
+        Assert.Equal((ok, error), (_finished[0].Ok, _finished[0].Error));
+        Assert.Equal(ok, File.Exists(Target));
+    }
+
+    [Theory]
     [InlineData(ContentFaultKind.CorruptByteAt, 100_000, ThreadDownloader.CrcVerifyFailed)]
     [InlineData(ContentFaultKind.WrongLength, -10, ThreadDownloader.SizeVerifyFailed)]
     [InlineData(ContentFaultKind.Refuse, 404, ThreadDownloader.ResponseCallbackException)]

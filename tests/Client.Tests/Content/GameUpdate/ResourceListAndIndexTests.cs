@@ -95,14 +95,18 @@ public sealed class ResourceListAndIndexTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10, true, true, "moved")]
-    [InlineData(11, false, true, "deleted")]
-    [InlineData(9, false, false, "kept")]
-    public void A_partial_file_is_moved_deleted_or_kept_by_its_length(int length, bool valid, bool deleted, string outcome)
+    [InlineData(10, false, true, true, "moved")]
+    [InlineData(11, false, false, true, "deleted")]
+    [InlineData(9, false, false, false, "kept")]
+    // "-": an entry without a checksum, checked by its length alone
+    [InlineData(10, true, true, true, "moved")]
+    [InlineData(11, true, false, true, "deleted")]
+    [InlineData(9, true, false, false, "kept")]
+    public void A_partial_file_is_moved_deleted_or_kept_by_its_length(int length, bool noChecksum, bool valid, bool deleted, string outcome)
     {
         var bytes = Encoding.ASCII.GetBytes("0123456789X")[..length];
         var full = Encoding.ASCII.GetBytes("0123456789");
-        var entry = new ResourceImpl("fb/x", "7", 10, FileToCRC32.GetCRC32(full));
+        var entry = new ResourceImpl("fb/x", "7", 10, noChecksum ? "-" : FileToCRC32.GetCRC32(full));
         var folder = Path.Combine(_box.Persistent, "AssetBundles", "fb");
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "x_7.tmp"), bytes);
