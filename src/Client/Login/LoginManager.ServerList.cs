@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Client.Content;
+using Client.Content.GameUpdate;
 using Client.Core;
 using Client.Net;
 using Engine.Core;
@@ -34,8 +35,8 @@ public sealed partial class LoginManager
 
     public bool IsDownloadingServerList => _isDownloadingServerList;
 
-    /// <summary>Whether the downloaded game-version record marks this build as a test build (set by the content update).</summary>
-    public bool IsTestBuild { get; set; }
+    /// <summary>Whether the game-version record that the content update downloaded marks this build as a test build.</summary>
+    public static bool IsTestBuild => AppConst.ServerGameVersionCache is GameVersion { IsTest: not 0 };
 
     /// <summary>The server-list folder: the debug override when set, else the configured one.</summary>
     public string GameServerURL => _debugMode?.ServerListUrl is { Length: > 0 } url ? url : gameServerURL;

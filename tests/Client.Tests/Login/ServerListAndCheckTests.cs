@@ -1,4 +1,5 @@
 using Client.Content;
+using Client.Content.GameUpdate;
 using Client.Core;
 using Client.Login;
 using Client.Tests.Net;
@@ -33,7 +34,8 @@ public sealed class ServerListAndCheckTests
         list.serverGroupList.Add(Group(1, ServerGroupType.Recommend, 11));
         list.serverGroupList.Add(Group(9, ServerGroupType.SpecialVersion, 91));
         list.serverGroupList.Add(Group(2, ServerGroupType.Common, 21));
-        h.Login.IsTestBuild = testBuild;
+        // the content update's version record carries the flag
+        AppConst.ServerGameVersionCache = new GameVersion(1, 1, string.Empty, testBuild ? 1 : 0, 0);
 
         h.Login.ApplyServerList(list);
 
