@@ -11,8 +11,8 @@ namespace Wire;
 /// the stream it is given and advances its position by what it reads or writes.
 /// </summary>
 /// <remarks>
-/// Short data is tolerated the way servers rely on: fixed-width reads past the end yield zero bytes (also for
-/// <see cref="ReadByte"/>). String and byte-array counts are checked: a negative count, or one larger than what
+/// Short data is tolerated the way servers rely on: fixed-width reads past the end see zero for the missing
+/// bytes, and <see cref="ReadByte"/> there reads 255. String and byte-array counts are checked: a negative count, or one larger than what
 /// remains, fails with <see cref="WireFormatException"/>. So are list counts: every item takes at least its
 /// smallest encoding (4 bytes for an int32 or a string, 8 for an int64, a nested record the sum of its fixed
 /// fields), and a count that cannot fit in what remains fails the same way, so a decoded record stays

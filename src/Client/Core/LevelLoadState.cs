@@ -6,7 +6,6 @@ namespace Client.Core;
 /// Where scene singletons find the level loader's loading state. Until a level loader registers itself, the
 /// engine's own asynchronous scene loads answer.
 /// </summary>
-// TODO: the level loader registers itself here (or replaces this lookup) when the battle flow lands.
 public static class LevelLoadState
 {
     /// <summary>The loader of the current engine context; null when no context is installed.</summary>

@@ -17,7 +17,8 @@ public sealed partial class PlayerSuggestPanel : Component
 {
     public const float CD_TIME = 600.0f;
     public const int COUNT_DOWN_TEXT_ID = 5616;
-    public const string NOT_SENT_TIP = "Your message could not be sent. Please try again when the connection is back.";
+    /// <summary>The tip when the network service did not take the message.</summary>
+    public const int NOT_SENT_TEXT_ID = 995001;
 
     [Bound] public OpenClosePanel? playerSuggestPanel;
     [Bound] public UiTextInput? suggestLab;
@@ -46,7 +47,7 @@ public sealed partial class PlayerSuggestPanel : Component
         var settings = GameManager.RawInstance?.GameSettingMgr;
         if (network is null || settings is null || !network.IsAcceptingRequests)
         {
-            AlertMgr.Instance?.OpenSimpleTips(NOT_SENT_TIP);
+            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(NOT_SENT_TEXT_ID));
             return;
         }
 

@@ -22,7 +22,7 @@ public sealed class PlayerSuggestPanelTests : IAsyncLifetime
     public Task InitializeAsync()
     {
         _net = new NetHarness(_module);
-        TextFixture.Install((5616, "Send again in {0} s"));
+        TextFixture.Install((5616, "Send again in {0} s"), (995001, "Not sent."));
         GameFixture.CreateIdleInitializer();
         var game = GameManager.Instance!;
         game.OnGameInit();
@@ -83,7 +83,7 @@ public sealed class PlayerSuggestPanelTests : IAsyncLifetime
 
         Assert.False(_panel.IsCountingDown);
         Assert.True(_panel.normalBtn!.IsEnabled);
-        Assert.Equal(PlayerSuggestPanel.NOT_SENT_TIP, AlertMgr.Instance!.AlertTips);
+        Assert.Equal("Not sent.", AlertMgr.Instance!.AlertTips);
     }
 
     [Fact]
