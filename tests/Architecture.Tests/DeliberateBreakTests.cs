@@ -72,10 +72,7 @@ public sealed class DeliberateBreakTests
     [MemberData(nameof(Breaks))]
     public void A_deliberate_break_is_named_by_its_assembly_or_types(string assembly, string[] references, string source, string finding)
     {
-        var fixtures = Build();
-        var sources = Healthy.FirstOrDefault(h => h.Name == assembly).Sources ?? [];
-        var healthyReferences = Healthy.FirstOrDefault(h => h.Name == assembly).References ?? [];
-        fixtures.Add(assembly, [.. healthyReferences, .. references], [.. sources, source]);
+        var fixtures = BuildWith(assembly, references, source);
 
         Assert.Equal([finding], ProjectRules.Check(fixtures.Ours, [], []));
     }
@@ -106,9 +103,7 @@ public sealed class DeliberateBreakTests
     [InlineData("public class ArenaWays { public void Go<T>() where T : Client.Features.Missions.IMissionStep { } }", "IMissionStep")]
     public void A_feature_naming_another_is_found_however_it_names_it(string declaration, string type)
     {
-        var fixtures = Build();
-        var client = Healthy.First(h => h.Name == "Client");
-        fixtures.Add("Client", client.References, [.. client.Sources, "namespace Client.Features.Arena { " + declaration + " }"]);
+        var fixtures = BuildWith("Client", [], "namespace Client.Features.Arena { " + declaration + " }");
 
         var findings = ProjectRules.Check(fixtures.Ours, [], []);
 
@@ -121,9 +116,7 @@ public sealed class DeliberateBreakTests
         var known = new FeatureEdge("Arena", "Missions", "MissionMgr");
 
         var gone = ProjectRules.Check(Build().Ours, [known], []);
-        var fixtures = Build();
-        var client = Healthy.First(h => h.Name == "Client");
-        fixtures.Add("Client", client.References, [.. client.Sources, "namespace Client.Features.Arena { public static class ArenaSend { public static void Go() => Missions.MissionMgr.Send(null!); } }"]);
+        var fixtures = BuildWith("Client", [], "namespace Client.Features.Arena { public static class ArenaSend { public static void Go() => Missions.MissionMgr.Send(null!); } }");
         var kept = ProjectRules.Check(fixtures.Ours, [known], []);
 
         Assert.Equal(["The known edge `Arena -> Missions: MissionMgr` no longer occurs: remove that line from KnownFeatureEdges.txt"], gone);
@@ -136,9 +129,7 @@ public sealed class DeliberateBreakTests
         var known = ("Client.Core.UnlockSpy", "Client.Features.Missions.MissionMgr");
 
         var gone = ProjectRules.Check(Build().Ours, [], [known]);
-        var fixtures = Build();
-        var client = Healthy.First(h => h.Name == "Client");
-        fixtures.Add("Client", client.References, [.. client.Sources, "namespace Client.Core { public static class UnlockSpy { public static int Count() => Client.Features.Missions.MissionMgr.Count; } }"]);
+        var fixtures = BuildWith("Client", [], "namespace Client.Core { public static class UnlockSpy { public static int Count() => Client.Features.Missions.MissionMgr.Count; } }");
         var kept = ProjectRules.Check(fixtures.Ours, [], [known]);
 
         Assert.Equal(["Client.Core.UnlockSpy no longer references Client.Features.Missions.MissionMgr; take it off ProjectRules.KnownLowerUses"], gone);
@@ -159,6 +150,16 @@ public sealed class DeliberateBreakTests
     private static string LeafFinding(string from, string to, string edge) =>
         from + " references " + to + ": features are leaves and " + edge + " is no known edge; reach Missions through Core, Net, Ui or an event instead"
         + " (only for an edge that moved or was renamed, add the line " + edge + " to KnownFeatureEdges.txt)";
+
+    // The healthy layers with one more source in one assembly (a new assembly when it is none of them), compiled again
+    // with its healthy references and the given ones.
+    private static FixtureAssemblies BuildWith(string assembly, string[] references, string source)
+    {
+        var fixtures = Build();
+        var healthy = Healthy.FirstOrDefault(h => h.Name == assembly);
+        fixtures.Add(assembly, [.. healthy.References ?? [], .. references], [.. healthy.Sources ?? [], source]);
+        return fixtures;
+    }
 
     private static FixtureAssemblies Build()
     {
