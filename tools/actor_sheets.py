@@ -9,9 +9,10 @@ It writes content/actors/figureblue.png, figurered.png, figureNNN.png (NNN = res
 figureclips.json; the brute's palette art (brutepc_1.png, the red sheet as palette indices, and its colour rows
 brutepalette_0.png and brutepalette_1.png: the sheet's own colours, and the same with the red turned to ember); each
 character's actor template content/actors/heroNNN.node.json (the hero's template with its own sheet) with its texture
-twin, listed in content/actors/bundle.json and content/actors.json and named by the character resource rows; and the
-skills' phases (which clip each phase plays and how it ends) into the skill animation rows of
-content/templates/battleresources.node.json. Only the standard library is used (PNG written with zlib), so the
+twin, listed in content/actors.json; the actors' bundle content/actors/bundle.json with the names of these templates
+and of those of tools/hub_actors.py and tools/knife_panels.py after its hand-made names. `battle_resources` names the
+templates in the character resource rows and gives the skills' phases (which clip each phase plays and how it ends)
+as the skill animation rows of content/templates/battleresources.node.json (written by tools/battle_resources.py). Only the standard library is used (PNG written with zlib), so the
 output is the same on every machine."""
 
 import csv
@@ -275,12 +276,21 @@ def character_templates():
         with open("content/actors/hero%d-texture.node.json" % rid, "w") as f:
             f.write('{ "name": "Hero%d-Texture", "components": [ { "type": "ActorTextures" } ] }\n' % rid)
 
+    # the bundle's hand-made names first, then those of this tool's templates and of the other tools' templates
+    import hub_actors
+    import knife_panels
+    ours = {}
+    for rid in rids:
+        ours["hero%d" % rid] = "Hero%d" % rid
+        ours["hero%d-texture" % rid] = "Hero%d-Texture" % rid
+    parts = [ours, hub_actors.actor_bundle_names(), knife_panels.actor_bundle_names()]
+    made = set().union(*parts)
     with open("content/actors/bundle.json") as f:
         bundle = json.load(f)
-    names = {k: v for k, v in bundle["assetNames"].items() if not (k.startswith("hero") and k[4:5].isdigit() and not k.endswith("-simple"))}
-    for rid in rids:
-        names["hero%d" % rid] = "Hero%d" % rid
-        names["hero%d-texture" % rid] = "Hero%d-Texture" % rid
+    names = {k: v for k, v in bundle["assetNames"].items()
+             if k not in made and not (k.startswith("hero") and k[4:5].isdigit() and not k.endswith("-simple"))}
+    for part in parts:
+        names.update(part)
     bundle["assetNames"] = names
     with open("content/actors/bundle.json", "w") as f:
         json.dump(bundle, f, indent=2)
@@ -292,17 +302,18 @@ def character_templates():
     with open("content/actors.json", "w") as f:
         f.write("[\n" + ",\n".join("  " + json.dumps(a) for a in actors) + "\n]\n")
 
-    path = "content/templates/battleresources.node.json"
-    with open(path) as f:
-        data = json.load(f)
+
+def battle_resources(data):
+    """The characters' actor templates and the skills' phases in the battle resources (written by
+    tools/battle_resources.py)."""
+    rids = resource_ids()
     for c in data["components"]:
         if c["type"] == "CharacterResourceConfig":
             for row in c["fields"]["characterConfigs"]:
                 if row["id"] in rids:
                     row["actorAsset"] = "Hero%d" % row["id"]
-    with open(path, "w") as f:
-        json.dump(data, f, indent=1)
-        f.write("\n")
+    data["components"] = [c for c in data["components"] if c["type"] != "SkillAnimationConfig"]
+    data["components"].append({"type": "SkillAnimationConfig", "fields": {"skillAnimations": skill_animations()}})
 
 
 def main():
@@ -351,7 +362,6 @@ def main():
     with open("content/actors/figureclips.json", "w", encoding="utf-8") as f:
         json.dump(data, f, indent=1)
         f.write("\n")
-    skill_animations()
     character_templates()
 
 
@@ -379,14 +389,7 @@ def skill_animations():
         if slot == 2:
             entry["previewPos"] = 1
         animations.append(entry)
-    path = "content/templates/battleresources.node.json"
-    with open(path) as f:
-        data = json.load(f)
-    data["components"] = [c for c in data["components"] if c["type"] != "SkillAnimationConfig"]
-    data["components"].append({"type": "SkillAnimationConfig", "fields": {"skillAnimations": animations}})
-    with open(path, "w") as f:
-        json.dump(data, f, indent=1)
-        f.write("\n")
+    return animations
 
 
 if __name__ == "__main__":

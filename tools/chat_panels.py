@@ -8,7 +8,6 @@ repository root:
     python3 tools/chat_panels.py
 """
 
-import json
 import math
 import sys
 
@@ -228,26 +227,15 @@ def banner():
             active=False)])
 
 
-def patch_main_panel():
-    path = "content/ui/panel_mainpanel.node.json"
-    with open(path) as f:
-        panel = json.load(f)
-    kids = panel["children"]
-    replace = {"Chat": preview_strip(), "ChatButton": chat_button(), "Banner": banner()}
-    for name, tree in replace.items():
-        at = next((i for i, k in enumerate(kids) if k["name"] == name), None)
-        if at is None:
-            kids.append(tree)
-        else:
-            kids[at] = tree
-    write(path, panel)
+def main_panel_parts():
+    # the hub's main panel (written by tools/hub_panels.py) carries the chat strip, the Chat button and the banner
+    return [(None, preview_strip()), (None, chat_button()), (None, banner())]
 
 
 def main():
     draw_emoji()
     write("content/ui/chatresources.node.json", resource_tables())
     write("content/ui/panel_chatpanel.node.json", chat_panel())
-    patch_main_panel()
 
 
 if __name__ == "__main__":

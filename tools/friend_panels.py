@@ -6,7 +6,6 @@ button on the hub's main panel. The black-list part is also used by the chat scr
     python3 tools/friend_panels.py
 """
 
-import json
 import sys
 
 sys.path.insert(0, "tools")
@@ -121,23 +120,13 @@ def friends_button():
                 [node("Label", (0, 0), label("", 18, 72, 40, "FFFFFF", 3, text_id=307107))])
 
 
-def patch_main_panel():
-    path = "content/ui/panel_mainpanel.node.json"
-    with open(path) as f:
-        panel = json.load(f)
-    kids = panel["children"]
-    tree = friends_button()
-    at = next((i for i, k in enumerate(kids) if k["name"] == tree["name"]), None)
-    if at is None:
-        kids.append(tree)
-    else:
-        kids[at] = tree
-    write(path, panel)
+def main_panel_parts():
+    # the Friends button on the hub's main panel (written by tools/hub_panels.py)
+    return [(None, friends_button())]
 
 
 def main():
     write("content/ui/panel_friendsrelationshippanel.node.json", friends_panel())
-    patch_main_panel()
 
 
 if __name__ == "__main__":

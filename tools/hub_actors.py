@@ -2,15 +2,15 @@
 """Makes the hub's light-actor content: each character's simple template (the hub figure with its command,
 control and stroll graphs and its name plate), the knife pet that follows it, the soul-press auras and the knife's
 glint, with their art, and registers them (bundle names, the character resource rows' simple templates, the knife
-list and the attached-effect rows in the battle resources, the knife skin and knife stage rows, the aura rows).
-Run from the repository root after tools/actor_sheets.py:
+list and the attached-effect rows in the battle resources, through tools/actor_sheets.py and tools/battle_resources.py).
+The knife skin, knife stage and aura rows of the tables are hand-made; this tool checks that they name its ids.
+Run from the repository root:
 
     python3 tools/hub_actors.py
 
 Only the standard library is used."""
 
 import csv
-import io
 import json
 import math
 import os
@@ -104,11 +104,28 @@ def texture_node(name):
     return {"name": name + "-Texture", "components": [{"type": "ActorTextures"}]}
 
 
-def templates(rids):
+def actor_bundle_names():
+    """The asset names of this tool's templates in the actors' bundle (written by tools/actor_sheets.py)."""
     names = {}
+    for rid in hub_rids():
+        names["hero%d-simple" % rid] = "Hero%d-Simple" % rid
+    names["knife%d" % KNIFE_RESOURCE] = "Knife%d" % KNIFE_RESOURCE
+    names["knife%d-texture" % KNIFE_RESOURCE] = "Knife%d-Texture" % KNIFE_RESOURCE
+    for stage in AURAS:
+        names["soulaura%d" % stage] = "SoulAura%d" % stage
+        names["soulaura%d-texture" % stage] = "SoulAura%d-Texture" % stage
+    names["knifeglint"] = "KnifeGlint"
+    names["knifeglint-texture"] = "KnifeGlint-Texture"
+    return names
+
+
+def hub_rids():
+    return [r for r in resource_ids() if 100 < r < 900]
+
+
+def templates(rids):
     for rid in rids:
         name = "Hero%d-Simple" % rid
-        names["hero%d-simple" % rid] = name
         write_json("%s/hero%d-simple.node.json" % (ACTORS, rid), {
             "name": name,
             "components": [{"type": "HubActorParts", "fields": {
@@ -130,8 +147,6 @@ def templates(rids):
         "children": [{"name": "KnifePos", "position": [0, 0.3, 0]}],
     }, indent=2)
     write_json("%s/knife%d-texture.node.json" % (ACTORS, KNIFE_RESOURCE), texture_node(knife), indent=2)
-    names["knife%d" % KNIFE_RESOURCE] = knife
-    names["knife%d-texture" % KNIFE_RESOURCE] = knife + "-Texture"
 
     for stage, (fx, colour) in AURAS.items():
         name = "SoulAura%d" % stage
@@ -141,30 +156,18 @@ def templates(rids):
                 "texture": "hubaura", "pivot": [0.5, 0.5], "pixelsPerUnit": 64, "color": colour + "FF"}}],
         }, indent=2)
         write_json("%s/soulaura%d-texture.node.json" % (ACTORS, stage), texture_node(name), indent=2)
-        names["soulaura%d" % stage] = name
-        names["soulaura%d-texture" % stage] = name + "-Texture"
 
     write_json(ACTORS + "/knifeglint.node.json", {
         "name": "KnifeGlint",
         "components": [{"type": "SpriteRenderer", "fields": {"texture": "hubglint", "pivot": [0.5, 0.5], "pixelsPerUnit": 64}}],
     }, indent=2)
     write_json(ACTORS + "/knifeglint-texture.node.json", texture_node("KnifeGlint"), indent=2)
-    names["knifeglint"] = "KnifeGlint"
-    names["knifeglint-texture"] = "KnifeGlint-Texture"
-
-    path = ACTORS + "/bundle.json"
-    with open(path) as f:
-        bundle = json.load(f)
-    bundle["assetNames"].update(names)
-    with open(path, "w") as f:
-        json.dump(bundle, f, indent=2)
-        f.write("\n")
 
 
-def battle_resources(rids):
-    path = "content/templates/battleresources.node.json"
-    with open(path) as f:
-        data = json.load(f)
+def battle_resources(data):
+    """The character resource rows' simple templates, the knife list and the attached-effect rows of the battle
+    resources (written by tools/battle_resources.py)."""
+    rids = hub_rids()
     comps = [c for c in data["components"] if c["type"] not in ("ActorSpecialConfig", "ActorAttachEffectList")]
     for c in comps:
         if c["type"] == "CharacterResourceConfig":
@@ -176,53 +179,34 @@ def battle_resources(rids):
     rows.append({"id": GLINT_ID, "attachPoint": 1, "fxPrefab": "KnifeGlint"})
     comps.append({"type": "ActorAttachEffectList", "fields": {"configList": rows}})
     data["components"] = comps
-    write_json(path, data)
 
 
-def edit_csv(path, rows_by_id):
-    """Replaces (or appends) the data rows of a typed CSV by their first column; its five header lines stay as they are."""
+def table_rows(path):
     with open(path, newline="") as f:
-        text = f.read().splitlines(keepends=True)
-    head = text[:5]
-    body = [r for r in csv.reader(text[5:]) if r]
-    known = {r[0] for r in body}
-    body = [rows_by_id.get(r[0], r) for r in body] + [r for k, r in rows_by_id.items() if k not in known]
-    body.sort(key=lambda r: int(r[0]))
-    out = io.StringIO()
-    csv.writer(out, lineterminator="\n").writerows(body)
-    with open(path, "w", newline="") as f:
-        f.write("".join(head) + out.getvalue())
+        return {r[0]: r for r in list(csv.reader(f))[5:] if r}
 
 
-def tables():
-    # knife skin 1 is drawn by the knife list's resource 1; the first three knife stages glint
-    with open("content/config/knifeskinconfigs.csv", newline="") as f:
-        skin = {r[0]: r for r in list(csv.reader(f))[5:]}
-    row = skin.get("1", ["1", "0", ""])
-    row[1] = str(KNIFE_RESOURCE)
-    edit_csv("content/config/knifeskinconfigs.csv", {"1": row})
-    with open("content/config/knifeconfigs.csv", newline="") as f:
-        stages = {r[0]: r for r in list(csv.reader(f))[5:]}
-    for key in ("100", "200", "300"):
-        if key in stages:
-            stages[key][1] = str(GLINT_ID)
-    edit_csv("content/config/knifeconfigs.csv", {k: v for k, v in stages.items() if k in ("100", "200", "300")})
-    # only the aura column of each stage's first row is ours; the track's other columns stay as they are
-    with open("content/config/soulsuppressconfigs.csv", newline="") as f:
-        press = {r[0]: r for r in list(csv.reader(f))[5:] if r}
-    for stage, (fx, _) in AURAS.items():
-        row = press.get(str(stage * 100), [str(stage * 100), "0"])
-        row[1] = str(fx)
-        press[str(stage * 100)] = row
-    edit_csv("content/config/soulsuppressconfigs.csv", {k: press[k] for k in (str(s * 100) for s in AURAS)})
+def check_tables():
+    """The hand-made tables must name this tool's ids: knife skin 1 is drawn by the knife list's resource 1, the
+    knife's first stage glints, and each soul-press stage's first row carries its aura. Returns the mismatches."""
+    wanted = [("content/config/knifeskinconfigs.csv", "1", KNIFE_RESOURCE),
+              ("content/config/knifeconfigs.csv", "100", GLINT_ID)]
+    wanted += [("content/config/soulsuppressconfigs.csv", str(stage * 100), fx) for stage, (fx, _) in AURAS.items()]
+    problems = []
+    for path, key, value in wanted:
+        row = table_rows(path).get(key)
+        if row is None or len(row) < 2 or row[1] != str(value):
+            problems.append("%s: row %s should have %d in its second column, has %s"
+                            % (path, key, value, "no such row" if row is None else repr(row[1:2])))
+    return problems
 
 
 def main():
-    rids = [r for r in resource_ids() if 100 < r < 900]
+    problems = check_tables()
+    if problems:
+        sys.exit("hub_actors: " + "\n".join(problems))
     art()
-    templates(rids)
-    battle_resources(rids)
-    tables()
+    templates(hub_rids())
 
 
 if __name__ == "__main__":

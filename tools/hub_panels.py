@@ -9,6 +9,7 @@ repository root:
 """
 
 import json
+import os
 import sys
 
 sys.path.insert(0, "tools")
@@ -80,17 +81,89 @@ def main_panel():
             node("Service", (-560, 300), [sprite(120, 40, "3F7F5F", 2, hit=True), op("..", "MainScenePanel", "OnServiceClick")],
                  [node("Label", (0, 0), label("", 18, 110, 30, "FFFFFF", 3, text_id=990506)),
                   node("Dot", (52, 16), [sprite(14, 14, "E64040", 4)], active=False)]),
-            node("Chat", (-430, -300), [
-                {"type": "UiPanel", "fields": {"depth": 101}},
-                {"type": "OpenClosePanel", "fields": {"panelType": "None", "panelGroup": "Default"}}],
-                 [node("Back", (0, 0), [sprite(380, 70, "000000A0", 0)]),
-                  node("Text", (0, 0), label("", 18, 360, 60, "F2F2F2", 1, text_id=990507))], active=False),
             node("Notices", (0, 0), [], [
-                node("Challenge", (0, 200), [{"type": "OneTimeEffect", "fields": {"effect": "NoticeNewChallenge"}}]),
-                node("DailyReset", (0, 200), [{"type": "OneTimeEffect", "fields": {"effect": "NoticeDailyReset"}}]),
+                node("Challenge", (0, 200), [{"type": "OneTimeEffect", "fields": {"effect": "NoticeNewChallenge", "isFollowParent": True}}]),
+                node("DailyReset", (0, 200), [{"type": "OneTimeEffect", "fields": {"effect": "NoticeDailyReset", "isFollowParent": True}}]),
             ]),
         ],
     }
+
+
+MAIN_PANEL = "content/ui/panel_mainpanel.node.json"
+
+
+def put(parent, child):
+    """Puts child among the parent's children in place of the one of its name, or after the last."""
+    kids = parent.setdefault("children", [])
+    at = next((i for i, k in enumerate(kids) if k["name"] == child["name"]), None)
+    if at is None:
+        kids.append(child)
+    else:
+        kids[at] = child
+
+
+def find(tree, name):
+    if tree["name"] == name:
+        return tree
+    for c in tree.get("children", []):
+        found = find(c, name)
+        if found:
+            return found
+    return None
+
+
+def merge(old, new):
+    """new over old: new's fields, its components by type and its children by name (merged the same way) replace
+    old's; old's other components and children stay where they are."""
+    out = dict(old)
+    out.update({k: v for k, v in new.items() if k not in ("components", "children")})
+    comps = list(old.get("components", []))
+    for c in new.get("components", []):
+        at = next((i for i, o in enumerate(comps) if o["type"] == c["type"]), None)
+        if at is None:
+            comps.append(c)
+        else:
+            comps[at] = c
+    out["components"] = comps
+    kids = list(old.get("children", []))
+    for c in new.get("children", []):
+        at = next((i for i, k in enumerate(kids) if k["name"] == c["name"]), None)
+        if at is None:
+            kids.append(c)
+        else:
+            kids[at] = merge(kids[at], c)
+    if kids:
+        out["children"] = kids
+    return out
+
+
+def main_panel_parts():
+    """The nodes the feature tools put on the main panel, in the order they go in: (parent node name, node) pairs,
+    the parent None being the panel itself. Each tool's node replaces the one of its name whole."""
+    import chat_panels
+    import friend_panels
+    import knife_panels
+    import shuluoling_panels
+    return (chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
+            + shuluoling_panels.main_panel_parts())
+
+
+def write_main_panel():
+    """Writes the hub's main panel. The panel's file keeps its hand-made parts (the player card, the systems grid,
+    the update icon, the screen-record buttons, the card badges, the grid's component): this tool's nodes are
+    merged over it, then the feature tools' nodes go in."""
+    if not os.path.exists(MAIN_PANEL):
+        sys.exit("hub_panels: %s is missing; its hand-made nodes live there" % MAIN_PANEL)
+    with open(MAIN_PANEL) as f:
+        data = merge(json.load(f), main_panel())
+    for parent, child in main_panel_parts():
+        target = data if parent is None else find(data, parent)
+        if target is None:
+            sys.exit("hub_panels: the main panel has no node %s for %s" % (parent, child["name"]))
+        put(target, child)
+    with open(MAIN_PANEL, "w") as f:
+        json.dump(data, f, indent=2)
+        f.write("\n")
 
 
 def npc_head():
@@ -334,7 +407,8 @@ def character_select_panel():
 
 
 if __name__ == "__main__":
-    for name, tree in (("panel_mainpanel", main_panel()), ("npchead", npc_head()), ("playerhead", player_head()),
+    write_main_panel()
+    for name, tree in (("npchead", npc_head()), ("playerhead", player_head()),
                        ("battleplayerhead", battle_player_head()),
                        ("panel_singlebattlepanel", single_battle_panel()),
                        ("panel_characterselectpanel", character_select_panel()),

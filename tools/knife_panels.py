@@ -168,32 +168,35 @@ def knife_looks():
         first = json.load(f)
     with open("content/actors/knifeglint.node.json") as f:
         glint = json.load(f)
-    names = {}
     for rid, tint in TINTS.items():
         t = json.loads(json.dumps(first))
         t["name"] = "Knife%d" % rid
         t["components"][0]["fields"]["color"] = tint
         write("content/actors/knife%d.node.json" % rid, t)
         write("content/actors/knife%d-texture.node.json" % rid, {"name": t["name"] + "-Texture", "components": [{"type": "ActorTextures"}]})
-        names["knife%d" % rid] = t["name"]
-        names["knife%d-texture" % rid] = t["name"] + "-Texture"
     for stage, (_, tint) in GLINTS.items():
         g = json.loads(json.dumps(glint))
         g["name"] = "KnifeGlint%d" % stage
         g["components"][0]["fields"]["color"] = tint
         write("content/actors/knifeglint%d.node.json" % stage, g)
         write("content/actors/knifeglint%d-texture.node.json" % stage, {"name": g["name"] + "-Texture", "components": [{"type": "ActorTextures"}]})
-        names["knifeglint%d" % stage] = g["name"]
-        names["knifeglint%d-texture" % stage] = g["name"] + "-Texture"
-    path = "content/actors/bundle.json"
-    with open(path) as f:
-        bundle = json.load(f)
-    bundle["assetNames"].update(names)
-    write(path, bundle)
 
-    path = "content/templates/battleresources.node.json"
-    with open(path) as f:
-        data = json.load(f)
+
+def actor_bundle_names():
+    """The asset names of the knife looks in the actors' bundle (written by tools/actor_sheets.py)."""
+    names = {}
+    for rid in TINTS:
+        names["knife%d" % rid] = "Knife%d" % rid
+        names["knife%d-texture" % rid] = "Knife%d-Texture" % rid
+    for stage in GLINTS:
+        names["knifeglint%d" % stage] = "KnifeGlint%d" % stage
+        names["knifeglint%d-texture" % stage] = "KnifeGlint%d-Texture" % stage
+    return names
+
+
+def battle_resources(data):
+    """The knife looks' rows in the knife list and the attached-effect rows that tools/hub_actors.py gives the battle
+    resources (written by tools/battle_resources.py)."""
     for c in data["components"]:
         if c["type"] == "ActorSpecialConfig" and c["fields"].get("type") == 1:
             rows = [r for r in c["fields"]["configList"] if r["id"] not in TINTS]
@@ -202,9 +205,6 @@ def knife_looks():
             ids = {fx for fx, _ in GLINTS.values()}
             rows = [r for r in c["fields"]["configList"] if r["id"] not in ids]
             c["fields"]["configList"] = rows + [{"id": fx, "attachPoint": 1, "fxPrefab": "KnifeGlint%d" % st} for st, (fx, _) in GLINTS.items()]
-    with open(path, "w") as f:
-        json.dump(data, f, indent=1)
-        f.write("\n")
 
 
 # --- panels ----------------------------------------------------------------------------------------------------------
@@ -339,25 +339,9 @@ def knife_panel():
         "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 0, kind="Simple", name="white", hit=True)]), window, knife_at, skin_list()]}
 
 
-def main_panel_entrance():
-    # the Knife entrance stands in the top bar, between the player's card and the game-mode menu, so that it covers
-    # nothing of the scene below
-    path = "content/ui/panel_mainpanel.node.json"
-    with open(path) as f:
-        data = json.load(f)
-
-    def find(n, name):
-        if n["name"] == name:
-            return n
-        for c in n.get("children", []):
-            r = find(c, name)
-            if r:
-                return r
-        return None
-
-    systems = find(data, "Systems")
-    systems["children"] = [c for c in systems["children"] if not c["name"].endswith("Knife")]
-    bar = find(data, "TopBar")
+def main_panel_parts():
+    # the Knife entrance of the hub's main panel (written by tools/hub_panels.py) stands in the top bar, between the
+    # player's card and the game-mode menu, so that it covers nothing of the scene below
     entry = node("Knife", (253, 0), [
         sprite(90, 44, "6E5A3A", 2, hit=True),
         comp("SystemButton", systemType="Knife"),
@@ -368,8 +352,7 @@ def main_panel_entrance():
         node("Tip", (40, 16), [comp("KnifeInfotip", tipRoot="Dot", icon="Dot")], [
             node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=24, height=24, color="FFFFFF", depth=5)])]),
     ])
-    bar["children"] = [c for c in bar["children"] if c["name"] != "Knife"] + [entry]
-    write(path, data)
+    return [("TopBar", entry)]
 
 
 def main():
@@ -377,7 +360,6 @@ def main():
     resource_table()
     knife_looks()
     write("content/ui/panel_knifepanel.node.json", knife_panel())
-    main_panel_entrance()
 
 
 if __name__ == "__main__":

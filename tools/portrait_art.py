@@ -6,8 +6,9 @@
 It writes content/art/characterheads.png and characterheads.atlas.json (a 64 x 64 head and a 128 x 160 portrait per
 resource id of content/config/characterconfigs.csv and of content/config/monsterconfigs.csv, a monster's with a green
 face and horns, five stage borders and five growth-level badges) and
-content/ui/characterresources.node.json (the stage border and growth badge tables), and names the atlas and each
-resource's head and portrait sprites in the character resource rows of content/templates/battleresources.node.json.
+content/ui/characterresources.node.json (the stage border and growth badge tables). `battle_resources` names the atlas
+and each resource's head and portrait sprites in the character resource rows of
+content/templates/battleresources.node.json (written by tools/battle_resources.py).
 Only the standard library is used, so the output is the same on every machine."""
 
 import colorsys
@@ -103,11 +104,10 @@ def draw():
     return ids
 
 
-def name_sprites(ids):
-    # the battle's character resource rows are the ones looked up first, so they carry the pictures too
-    path = "content/templates/battleresources.node.json"
-    with open(path) as f:
-        data = json.load(f)
+def battle_resources(data):
+    # the battle's character resource rows are the ones looked up first, so they carry the pictures too (the rows
+    # are written by tools/battle_resources.py)
+    ids = set(resource_ids()) | set(monster_resource_ids())
     for component in data["components"]:
         if component["type"] == "CharacterResourceConfig":
             fields = component["fields"]
@@ -117,9 +117,6 @@ def name_sprites(ids):
                 if row["id"] in ids:
                     row["headPortrait"] = "head%d" % row["id"]
                     row["portrait"] = "portrait%d" % row["id"]
-    with open(path, "w") as f:
-        json.dump(data, f, indent=1)
-        f.write("\n")
 
 
 def tables():
@@ -130,9 +127,8 @@ def tables():
 
 
 def main():
-    ids = draw()
+    draw()
     write("content/ui/characterresources.node.json", tables())
-    name_sprites(set(ids))
 
 
 if __name__ == "__main__":

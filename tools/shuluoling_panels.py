@@ -22,6 +22,7 @@ from item_panels import button, comp, icon, label, node, png, sprite, write  # n
 # stage -> colour of its ribbon and disc
 STAGE_COLOURS = {1: "5AD2FF", 2: "7CFF8A", 3: "FFD24A", 4: "FF7A5A", 5: "D07CFF"}
 EFFECTS = "content/effects/shuluoling"
+# named in the "effects.ui" bundle by tools/ui_effects.py
 SEARCH_EFFECTS = {"shuluosearchidle": "ShuluoSearchIdle", "shuluosearchred": "ShuluoSearchRed", "shuluosearchwhite": "ShuluoSearchWhite"}
 HUB_BUTTON = "ShuLuoLing"
 
@@ -97,11 +98,6 @@ def search_effects():
     write("content/effects/shuluosearchidle.node.json", ui_effect("ShuluoSearchIdle", "7CC8FF90", 150, 0, False))
     write("content/effects/shuluosearchred.node.json", ui_effect("ShuluoSearchRed", "FF4A4AE0", 200, 1.5, True))
     write("content/effects/shuluosearchwhite.node.json", ui_effect("ShuluoSearchWhite", "FFFFFFE0", 200, 1.5, True))
-    path = "content/effects/bundle.json"
-    with open(path) as f:
-        bundle = json.load(f)
-    bundle["assetNames"].update(SEARCH_EFFECTS)
-    write(path, bundle)
 
 
 def attribute(name, pos, title):
@@ -204,14 +200,11 @@ def shuluoling_panel(stages):
     return panel
 
 
-def hub_button():
-    # the track's entrance on the hub main panel: left, below the screen-record buttons and clear of the scene arrow
-    # and of the systems column, which reaches down over the preparation ground's NPCs
-    path = "content/ui/panel_mainpanel.node.json"
-    with open(path) as f:
-        data = json.load(f)
-    data["children"] = [c for c in data["children"] if c["name"] != HUB_BUTTON]
-    data["children"].append({
+def main_panel_parts():
+    # the track's entrance on the hub main panel (written by tools/hub_panels.py): left, below the screen-record
+    # buttons and clear of the scene arrow and of the systems column, which reaches down over the preparation
+    # ground's NPCs
+    return [(None, {
         "name": HUB_BUTTON, "position": [-560, 96, 0], "components": [
             {"type": "UiSprite", "fields": {"atlas": "Flat", "sprite": "round", "type": "Sliced", "width": 120, "height": 40, "color": "3A6E8C", "depth": 2, "hit": True}},
             {"type": "SystemButton", "fields": {"systemType": "ShuLuoLing"}},
@@ -219,8 +212,7 @@ def hub_button():
         "children": [{"name": "Label", "position": [0, 0, 0], "components": [
             {"type": "UiLabel", "fields": {"text": "", "fontSize": 18, "width": 110, "height": 30, "color": "FFFFFF", "depth": 3,
                                            "alignment": "Center", "overflow": "ResizeHeight", "pivot": "Center"}},
-            {"type": "UILocalizeCustom", "fields": {"textId": 993101}}]}]})
-    write(path, data)
+            {"type": "UILocalizeCustom", "fields": {"textId": 993101}}]}]})]
 
 
 def main():
@@ -231,7 +223,6 @@ def main():
     world_effects(stages)
     search_effects()
     write("content/ui/panel_shuluolingpanel.node.json", shuluoling_panel(stages))
-    hub_button()
 
 
 if __name__ == "__main__":

@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Writes the story chapters' level scenes (content/levels/levelNNN.scene.json), the line-up battles' ground
-(content/levels/levelarena.scene.json), the world boss's ground (content/levels/levelworldboss.scene.json) and the battle
-resource rows that name them
-(content/templates/battleresources.node.json), and the test scenes of the battle driver (a hub and a level).
+(content/levels/levelarena.scene.json), the world boss's ground (content/levels/levelworldboss.scene.json) and the test
+scenes of the battle driver (a hub and a level); `battle_resources` gives the battle resource rows that name them
+(content/templates/battleresources.node.json, written by tools/battle_resources.py).
 
 Each level: the main camera on a follow rig, the figures' attack blocks, the level's initialiser, win and lose
 rules and finish handler, a floor, the player's spawner (the first fighter of the battle's records), a battle zone closed from the start and
@@ -47,7 +47,6 @@ LEVELS = {
 
 LEVEL_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "levelconfigs.csv")
 GUILD_BOSS_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "ganginstanceconfigs.csv")
-BATTLE_RESOURCES = os.path.join(os.path.dirname(__file__), "..", "content", "templates", "battleresources.node.json")
 
 
 # the blocks the figures' attack clips add ("Figure.attack1" ... in tools/actor_sheets.py): the three cuts of the
@@ -536,9 +535,8 @@ def guild_boss_levels():
     return [i for i in ids if i in LEVELS]
 
 
-def write_resource_rows():
-    with open(BATTLE_RESOURCES, encoding="utf-8") as f:
-        data = json.load(f)
+def battle_resources(data):
+    """The level resource rows of the battle resources (written by tools/battle_resources.py)."""
     ids = difficulty_ids()
     rows = [{"id": d, "levelName": "Level%d" % level_id} for level_id in LEVELS for d in ids.get(level_id, [])]
     rows += [{"id": i, "levelName": name} for i, name in LINEUP_LEVELS.items()]
@@ -549,9 +547,6 @@ def write_resource_rows():
     for component in data["components"]:
         if component["type"] == "LevelResourceConfig":
             component["fields"]["levelConfigs"] = rows
-    with open(BATTLE_RESOURCES, "w", encoding="utf-8") as f:
-        json.dump(data, f, indent=1)
-        f.write("\n")
 
 
 def main():
@@ -582,7 +577,6 @@ def main():
     with open(os.path.join(folder, "bundle.json"), "w") as f:
         json.dump({"name": "scenes.levels", "assetNames": names}, f, indent=1)
         f.write("\n")
-    write_resource_rows()
 
 
 if __name__ == "__main__":

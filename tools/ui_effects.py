@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Writes the UI effect templates (flat placeholder art over the "Flat" atlas) that panels play through their one-shot
 effect components: rings that grow and fade, flashes and notice banners, each ending itself after its lifetime.
-Run from the repository root:
+It also writes the folder's bundle, content/effects/bundle.json, which names the UI effects of tools/shuluoling_panels.py
+too. Run from the repository root:
 
     python3 tools/ui_effects.py
 """
@@ -82,6 +83,9 @@ if __name__ == "__main__":
         with open("content/effects/" + file + ".node.json", "w") as f:
             json.dump(pulse(name, color, size), f, indent=2)
             f.write("\n")
+    # the bundle also names the UI effects that other tools write into this folder
+    from shuluoling_panels import SEARCH_EFFECTS
+    names.update(SEARCH_EFFECTS)
     with open("content/effects/bundle.json", "w") as f:
         json.dump({"name": "effects.ui", "assetNames": names}, f, indent=2)
         f.write("\n")

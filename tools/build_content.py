@@ -1,0 +1,172 @@
+#!/usr/bin/env python3
+"""Builds the tool-made content: runs every content tool of this folder once, in the fixed order of TOOLS.
+
+    python3 tools/build_content.py            rewrite content/ in place
+    python3 tools/build_content.py --check    build into a temporary copy of content/ and tools/, list the files
+                                              that differ from content/ and leave content/ untouched
+    python3 tools/build_content.py --list     print the tools in the order they run
+
+It can be started from any folder; the tools run from the repository root. The exit code is 0 when every tool ran
+(and, with --check, nothing differs), 1 when a tool failed or a file differs.
+
+Each tool writes only its own files. A file that several tools add to has one owner, which takes the other tools'
+parts from their functions (see OWNERS); those parts are listed where the owner reads them. The order below puts
+every tool after the tools whose output files it reads. Only the standard library is used, so the output is the same
+on every machine."""
+
+import argparse
+import filecmp
+import os
+import shutil
+import subprocess
+import sys
+import tempfile
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+
+# the order the tools run in; a tool that reads another tool's output file comes after it
+TOOLS = [
+    # pictures, sounds and tables that read only hand-made content
+    "audio_clips",
+    "opening_video",
+    "update_screen_art",
+    "hub_art",
+    "hud_art",
+    "infotip_art",
+    "buff_content",
+    "portrait_art",
+    "portrait_textures",
+    "story_levels",
+    "actor_sheets",
+    "hub_actors",
+    "companion_models",
+    "item_panels",
+    "ui_effects",
+    # panels; knife_panels reads the knife template and glint that hub_actors writes
+    "hub_panels",
+    "chat_panels",
+    "friend_panels",
+    "knife_panels",
+    "shuluoling_panels",
+    "arena_panels",
+    "assist_panels",
+    "butterfly_panels",
+    "camp_panels",
+    "character_panels",
+    "companion_panels",
+    "gang_activity_panels",
+    "guide_panels",
+    "guild_panels",
+    "level_panel",
+    "limit_arena_panels",
+    "result_panels",
+    "scored_pvp_panels",
+    "social_panels",
+    "soul_press_panels",
+    "soul_resonance_panels",
+    "soul_skeleton_panels",
+    "soul_trial_panels",
+    "spring_panels",
+    "store_panels",
+    "story_panels",
+    "tips_panels",
+    "top_arena_panels",
+    "trial_panels",
+    "unlimit_panels",
+    "warriors_panels",
+    "world_boss_effects",
+    "world_boss_panels",
+    # the battle roots copy result, reward and picker panels written above
+    "hud_templates",
+    "lineup_hud",
+    "world_boss_hud",
+    # the files several tools add to, written by their owners from the others' parts
+    "battle_resources",
+]
+
+# shared file -> the one tool that writes it (the others give it their parts)
+OWNERS = {
+    "content/ui/panel_mainpanel.node.json": "hub_panels",
+    "content/effects/bundle.json": "ui_effects",
+    "content/actors/bundle.json": "actor_sheets",
+    "content/templates/battleresources.node.json": "battle_resources",
+}
+
+
+def run_tools(root):
+    """Runs every tool with root as the working folder; returns the names of the tools that failed."""
+    failed = []
+    for tool in TOOLS:
+        script = os.path.join(root, "tools", tool + ".py")
+        result = subprocess.run([sys.executable, script], cwd=root, stdout=subprocess.DEVNULL)
+        if result.returncode != 0:
+            print("build_content: %s failed (exit %d)" % (tool, result.returncode), file=sys.stderr)
+            failed.append(tool)
+    return failed
+
+
+def files_under(folder):
+    found = set()
+    for parent, dirs, files in os.walk(folder):
+        dirs.sort()
+        for name in files:
+            found.add(os.path.relpath(os.path.join(parent, name), folder).replace(os.sep, "/"))
+    return found
+
+
+def differences(checked_in, built):
+    """The files of the two content folders that differ, each with how: changed, new or missing."""
+    ours, theirs = files_under(checked_in), files_under(built)
+    out = []
+    for path in sorted(ours | theirs):
+        if path not in theirs:
+            out.append((path, "missing from the build"))
+        elif path not in ours:
+            out.append((path, "new in the build"))
+        elif not filecmp.cmp(os.path.join(checked_in, path), os.path.join(built, path), shallow=False):
+            out.append((path, "changed"))
+    return out
+
+
+def check():
+    with tempfile.TemporaryDirectory(prefix="content-check-") as scratch:
+        for folder in ("content", "tools"):
+            shutil.copytree(os.path.join(ROOT, folder), os.path.join(scratch, folder),
+                            ignore=shutil.ignore_patterns("__pycache__"))
+        failed = run_tools(scratch)
+        diff = differences(os.path.join(ROOT, "content"), os.path.join(scratch, "content"))
+    for path, how in diff:
+        print("content/%s: %s" % (path, how))
+    if failed or diff:
+        print("content check: %d file(s) differ from the tools' output, %d tool(s) failed; run python3 tools/build_content.py"
+              % (len(diff), len(failed)))
+        return 1
+    print("content check: content/ matches the tools' output (%d tools)" % len(TOOLS))
+    return 0
+
+
+def main(argv=None):
+    parser = argparse.ArgumentParser(description="Runs the content tools in their fixed order.")
+    parser.add_argument("--check", action="store_true", help="build into a temporary copy and list the files that differ")
+    parser.add_argument("--list", action="store_true", help="print the tools in the order they run")
+    args = parser.parse_args(argv)
+    missing = [t for t in TOOLS if not os.path.isfile(os.path.join(ROOT, "tools", t + ".py"))]
+    if missing:
+        print("build_content: no such tool: " + ", ".join(missing), file=sys.stderr)
+        return 1
+    here = os.path.splitext(os.path.basename(__file__))[0]
+    unlisted = sorted(f[:-3] for f in os.listdir(os.path.join(ROOT, "tools"))
+                      if f.endswith(".py") and f[:-3] not in TOOLS and f[:-3] != here)
+    if unlisted:
+        print("build_content: not in the tool order (add to TOOLS): " + ", ".join(unlisted), file=sys.stderr)
+        return 1
+    if args.list:
+        print("\n".join(TOOLS))
+        return 0
+    if args.check:
+        return check()
+    return 1 if run_tools(ROOT) else 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
