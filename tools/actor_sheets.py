@@ -312,8 +312,8 @@ def battle_resources(data):
             for row in c["fields"]["characterConfigs"]:
                 if row["id"] in rids:
                     row["actorAsset"] = "Hero%d" % row["id"]
-    data["components"] = [c for c in data["components"] if c["type"] != "SkillAnimationConfig"]
-    data["components"].append({"type": "SkillAnimationConfig", "fields": {"skillAnimations": skill_animations()}})
+    from battle_resources import put_component
+    put_component(data, {"type": "SkillAnimationConfig", "fields": {"skillAnimations": skill_animations()}})
 
 
 def main():

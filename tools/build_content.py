@@ -93,12 +93,14 @@ OWNERS = {
 }
 
 
-def run_tools(root):
+def run_tools(root, tools=None):
     """Runs every tool with root as the working folder; returns the names of the tools that failed."""
     failed = []
-    for tool in TOOLS:
+    for tool in TOOLS if tools is None else tools:
         script = os.path.join(root, "tools", tool + ".py")
-        result = subprocess.run([sys.executable, script], cwd=root, stdout=subprocess.DEVNULL)
+        # no byte-code caches beside the tools
+        env = dict(os.environ, PYTHONDONTWRITEBYTECODE="1")
+        result = subprocess.run([sys.executable, script], cwd=root, stdout=subprocess.DEVNULL, env=env)
         if result.returncode != 0:
             print("build_content: %s failed (exit %d)" % (tool, result.returncode), file=sys.stderr)
             failed.append(tool)
@@ -128,20 +130,22 @@ def differences(checked_in, built):
     return out
 
 
-def check():
+def check(root=ROOT, tools=None):
+    """Builds into a temporary copy of root's content/ and tools/ and lists the files that differ; returns the exit
+    code."""
     with tempfile.TemporaryDirectory(prefix="content-check-") as scratch:
         for folder in ("content", "tools"):
-            shutil.copytree(os.path.join(ROOT, folder), os.path.join(scratch, folder),
+            shutil.copytree(os.path.join(root, folder), os.path.join(scratch, folder),
                             ignore=shutil.ignore_patterns("__pycache__"))
-        failed = run_tools(scratch)
-        diff = differences(os.path.join(ROOT, "content"), os.path.join(scratch, "content"))
+        failed = run_tools(scratch, tools)
+        diff = differences(os.path.join(root, "content"), os.path.join(scratch, "content"))
     for path, how in diff:
         print("content/%s: %s" % (path, how))
     if failed or diff:
         print("content check: %d file(s) differ from the tools' output, %d tool(s) failed; run python3 tools/build_content.py"
               % (len(diff), len(failed)))
         return 1
-    print("content check: content/ matches the tools' output (%d tools)" % len(TOOLS))
+    print("content check: content/ matches the tools' output (%d tools)" % len(TOOLS if tools is None else tools))
     return 0
 
 

@@ -1,9 +1,9 @@
 #!/usr/bin/env python3
 """Writes the chat's templates and emoji: content/art/emoji.png with emoji.atlas.json (twelve faces),
 content/ui/chatresources.node.json (the emoji table, resource kind 22), panel_chatpanel (the chat screen with its
-channel tabs, line list, inputs, world-line cost, emoji picker, player link menu and voice entry), and, in the hub's
-main panel, the chat strip that rolls the previews, the Chat button and the rolling banner. Run from the
-repository root:
+channel tabs, line list, inputs, world-line cost, emoji picker, player link menu and voice entry), and gives the hub's
+main panel (written by tools/hub_panels.py) the chat strip that rolls the previews, the Chat button and the rolling
+banner. Run from the repository root:
 
     python3 tools/chat_panels.py
 """

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the friend screen (content/ui/panel_friendsrelationshippanel.node.json: the friends and black-list tabs with
-their counts, the recycling lists of player rows, the search box that adds a friend by name) and puts its Friends
-button on the hub's main panel. The black-list part is also used by the chat screen. Run from the repository root:
+their counts, the recycling lists of player rows, the search box that adds a friend by name) and gives the hub's
+main panel (written by tools/hub_panels.py) its Friends button. The black-list part is also used by the chat screen. Run from the repository root:
 
     python3 tools/friend_panels.py
 """

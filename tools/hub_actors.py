@@ -168,17 +168,16 @@ def battle_resources(data):
     """The character resource rows' simple templates, the knife list and the attached-effect rows of the battle
     resources (written by tools/battle_resources.py)."""
     rids = hub_rids()
-    comps = [c for c in data["components"] if c["type"] not in ("ActorSpecialConfig", "ActorAttachEffectList")]
-    for c in comps:
+    from battle_resources import put_component
+    for c in data["components"]:
         if c["type"] == "CharacterResourceConfig":
             for row in c["fields"]["characterConfigs"]:
                 if row["id"] in rids:
                     row["simpleActorAsset"] = "Hero%d-Simple" % row["id"]
-    comps.append({"type": "ActorSpecialConfig", "fields": {"type": 1, "configList": [{"id": KNIFE_RESOURCE, "actorPrefab": "Knife%d" % KNIFE_RESOURCE}]}})
+    put_component(data, {"type": "ActorSpecialConfig", "fields": {"type": 1, "configList": [{"id": KNIFE_RESOURCE, "actorPrefab": "Knife%d" % KNIFE_RESOURCE}]}})
     rows = [{"id": fx, "attachPoint": 0, "fxPrefab": "SoulAura%d" % stage} for stage, (fx, _) in AURAS.items()]
     rows.append({"id": GLINT_ID, "attachPoint": 1, "fxPrefab": "KnifeGlint"})
-    comps.append({"type": "ActorAttachEffectList", "fields": {"configList": rows}})
-    data["components"] = comps
+    put_component(data, {"type": "ActorAttachEffectList", "fields": {"configList": rows}})
 
 
 def table_rows(path):

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes the hub's panel templates (flat placeholder art over the "Flat" atlas): the main panel with its scene
-arrows, system buttons, chat preview, customer-service button and notice effects, the NPC and player head displays
+arrows, system buttons, customer-service button and notice effects (and the nodes that the chat, friend, knife,
+shuluoling and store tools give it: see write_main_panel), the NPC and player head displays
 (the hub's and the world-boss scene's), the
 single-battle preparation panel, the team-battle preparation panel and the character picker. Run from the
 repository root:
@@ -144,14 +145,15 @@ def main_panel_parts():
     import friend_panels
     import knife_panels
     import shuluoling_panels
+    import store_panels
     return (chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
-            + shuluoling_panels.main_panel_parts())
+            + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts())
 
 
 def write_main_panel():
-    """Writes the hub's main panel. The panel's file keeps its hand-made parts (the player card, the systems grid,
-    the update icon, the screen-record buttons, the card badges, the grid's component): this tool's nodes are
-    merged over it, then the feature tools' nodes go in."""
+    """Writes the hub's main panel. The panel's file keeps its hand-made parts (the player card, the systems grid
+    with its component, the update icon, the screen-record buttons): this tool's nodes are merged over it, then the
+    feature tools' nodes go in whole."""
     if not os.path.exists(MAIN_PANEL):
         sys.exit("hub_panels: %s is missing; its hand-made nodes live there" % MAIN_PANEL)
     with open(MAIN_PANEL) as f:

@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Draws the knife icons and writes the knife panel templates and the knife skins' looks. Run from the repository root,
-after tools/hub_actors.py (whose knife template, glint and effect rows it builds on):
+after tools/hub_actors.py (whose knife template and glint it builds on):
 
     python3 tools/knife_panels.py
 
@@ -8,8 +8,9 @@ It draws content/art/knifeicons.png with knifeicons.atlas.json (the skins' pictu
 badges, the stage emblems "ui_stage_N", the star and the skin-state buttons), writes the icon table
 (content/ui/kniferesources.node.json, resource type 25), content/ui/panel_knifepanel.node.json (the knife panel with
 its skin list and the buy dialog inside), the knife templates of skins 2 and 3 (the first knife tinted) and the glints
-of knife stages 2 and 3, registers them (bundle names, the knife list and the attached-effect rows of the battle
-resources) and adds the hub main panel's Knife entrance to its top bar. Only the standard library is used, so the
+of knife stages 2 and 3, and gives their names to the actors' bundle (tools/actor_sheets.py), their knife list and
+attached-effect rows to the battle resources (tools/battle_resources.py) and the Knife entrance to the hub main
+panel's top bar (tools/hub_panels.py). Only the standard library is used, so the
 output is the same on every machine."""
 
 import json

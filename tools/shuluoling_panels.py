@@ -6,8 +6,9 @@
 It draws the ribbon and disc pictures (content/effects/shuluoling/shuluoribbon.png, shuluodisc.png) and writes one
 world effect per stage of content/config/spiritcollateralsconfigs.csv for each (ShuluoRibbon1.., ShuluoDisc1..,
 bundle "effects.shuluoling"), the search sub-panel's three UI effects (content/effects/shuluosearch*.node.json in
-the "effects.ui" bundle), content/ui/panel_shuluolingpanel (the track panel with its attached-effect rows and the
-search sub-panel) and the track's button on the hub main panel. Only the standard library is used,
+the "effects.ui" bundle, named there by tools/ui_effects.py), content/ui/panel_shuluolingpanel (the track panel with
+its attached-effect rows and the search sub-panel), and gives the track's button to the hub main panel
+(tools/hub_panels.py). Only the standard library is used,
 so the output is the same on every machine."""
 
 import csv

@@ -6,8 +6,8 @@ purchase-and-claim panel with its step rows. Run from the repository root:
 
 It writes content/ui/panel_vippanel.node.json, panel_growthcardconfirmpanel.node.json, panel_monthcardtipspanel.node.json
 and panel_rechargebingopanel.node.json, puts the campaign carousel and the roll button into panel_rechargepanel,
-and prints the hub's card badges (the node the main panel carries under "Cards"). Only the standard library is used, so
-the output is the same on every machine."""
+and gives the hub's card badges (the main panel's node "Cards", which tools/hub_panels.py puts in). Only the standard
+library is used, so the output is the same on every machine."""
 
 import sys
 
@@ -243,6 +243,10 @@ def store_parts():
             c["fields"]["rechargeActivityPanel"] = "Window/Activity"
             c["fields"]["btnRechargeBingo"] = "Window/Bingo"
     write(path, store)
+
+
+def main_panel_parts():
+    return [(None, card_badges())]
 
 
 def main():
