@@ -12,8 +12,8 @@ character's actor template content/actors/heroNNN.node.json (the hero's template
 twin, listed in content/actors.json; the actors' bundle content/actors/bundle.json with the names of these templates
 and of those of tools/hub_actors.py and tools/knife_panels.py after its hand-made names. `battle_resources` names the
 templates in the character resource rows and gives the skills' phases (which clip each phase plays and how it ends)
-as the skill animation rows of content/templates/battleresources.node.json (written by tools/battle_resources.py). Only the standard library is used (PNG written with zlib), so the
-output is the same on every machine."""
+as the skill animation rows of content/templates/battleresources.node.json (written by tools/battle_resources.py).
+Only the standard library is used (PNG written with zlib), so the output is the same on every machine."""
 
 import csv
 import json
