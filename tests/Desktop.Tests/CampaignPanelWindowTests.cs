@@ -7,7 +7,9 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
+using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
 
 using static Desktop.Tests.LoginWindowSteps;
 

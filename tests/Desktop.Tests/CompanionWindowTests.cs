@@ -8,6 +8,7 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
+using LocalServer.Modules.Companions;
 using LocalServer.Modules.Login;
 
 using static Desktop.Tests.LoginWindowSteps;

@@ -6,6 +6,7 @@ using Client.Ui;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scene;
+using LocalServer.Modules.Friends;
 using LocalServer.Modules.Login;
 
 using static Desktop.Tests.LoginWindowSteps;

@@ -9,6 +9,7 @@ using Engine.Core;
 using Engine.Ui;
 using LocalServer.Modules.HotSpring;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
 using static Desktop.Tests.LoginWindowSteps;
 
@@ -51,8 +52,8 @@ public class HotSpringWindowTests
         {
             change.SetStoryStars(1011, 1);
             change.AddCharge(3000, server.GetModule<VipModule>().LevelOf);
-            change.SetSpringCombination(new PlayerChange.StoredSpringCombination(1, 1, 0, [103]));
-            change.SetSpringCombination(new PlayerChange.StoredSpringCombination(2, 4, 0, []));
+            change.SetSpringCombination(new StoredSpringCombination(1, 1, 0, [103]));
+            change.SetSpringCombination(new StoredSpringCombination(2, 4, 0, []));
             return true;
         }, ok => ok);
 

@@ -13,6 +13,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Story;
+using LocalServer.Modules.Vip;
 
 using static Desktop.Tests.LoginWindowSteps;
 

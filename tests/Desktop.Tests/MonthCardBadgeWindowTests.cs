@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Pay;
 using LocalServer.Modules.Recharge;
 
 using static Desktop.Tests.LoginWindowSteps;

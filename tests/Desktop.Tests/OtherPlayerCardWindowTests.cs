@@ -9,6 +9,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
+using LocalServer.Modules.Friends;
 using LocalServer.Modules.Login;
 
 using static Desktop.Tests.LoginWindowSteps;

@@ -9,6 +9,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Story;
 
 using static Desktop.Tests.LoginWindowSteps;
 

@@ -8,6 +8,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulCollaterals;
+using LocalServer.Modules.Story;
 using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests;

@@ -11,6 +11,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulPress;
+using LocalServer.Modules.Story;
 using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests;

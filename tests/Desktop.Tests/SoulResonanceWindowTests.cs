@@ -8,6 +8,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulResonance;
+using LocalServer.Modules.Story;
 using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests;

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Ui;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulSkeleton;
 using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests;

@@ -7,7 +7,9 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Pay;
 using LocalServer.Modules.Recharge;
+using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
 
 using static Desktop.Tests.LoginWindowSteps;

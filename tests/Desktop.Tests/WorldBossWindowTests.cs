@@ -12,6 +12,7 @@ using Engine.Core;
 using Engine.Ui;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Story;
 using LocalServer.Modules.WorldBoss;
 using static Desktop.Tests.LoginWindowSteps;
 

@@ -6,6 +6,7 @@ using Client.Tests.Login;
 using Client.Tests.Net;
 using Engine.Native;
 using Engine.Scene;
+using LocalServer.Modules.Pay;
 using Wire.Messages;
 
 namespace Client.Tests.Connectors;

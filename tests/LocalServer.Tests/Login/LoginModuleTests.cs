@@ -89,7 +89,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal(("Ann", 1, 500, 60, reply.AccountId, 1), (info.PlayerName, info.PlayerLevel, info.Gold, info.Health, info.AccountId, info.ServerId));
-        Assert.Equal(PlayerStore.FirstPlayerId, info.PlayerId);
+        Assert.Equal(LoginStore.FirstPlayerId, info.PlayerId);
         var roster = client.Read<ResCharacterInfoMessage>().GetCharacterInfo();
         Assert.Equal([1001, 1002], roster.Select(c => c.CharId));
         var bag = client.Read<ResItemInfoMessage>().GetItemInfos();

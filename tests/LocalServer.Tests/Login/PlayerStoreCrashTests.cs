@@ -78,7 +78,7 @@ public sealed class PlayerStoreCrashTests
             {
                 raw.Open();
                 using var command = raw.CreateCommand();
-                command.CommandText = "PRAGMA user_version = " + (PlayerStore.SchemaVersion + 1).ToString(CultureInfo.InvariantCulture);
+                command.CommandText = "PRAGMA user_version = " + (StoreMigration.ModuleLayout + 1).ToString(CultureInfo.InvariantCulture);
                 command.ExecuteNonQuery();
             }
 

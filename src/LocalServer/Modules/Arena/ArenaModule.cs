@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using LocalServer.Core;
+using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Items;

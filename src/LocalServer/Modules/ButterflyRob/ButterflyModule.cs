@@ -148,7 +148,7 @@ public sealed class ButterflyModule : IServerModule
     }, static _ => false);
 
     private static void Save(PlayerChange change, Carrier own, long? cdUntil = null)
-        => change.SetButterflies(new PlayerChange.StoredButterflies(own.Butterflies, cdUntil ?? own.CdUntil, own.Team, own.NextCarrier, own.LastRobId));
+        => change.SetButterflies(new StoredButterflies(own.Butterflies, cdUntil ?? own.CdUntil, own.Team, own.NextCarrier, own.LastRobId));
 
     // writes the player's state; false (logged) when the player is not stored
     private bool Save(long playerId, Carrier own, Action<PlayerChange>? more = null)
@@ -377,7 +377,7 @@ public sealed class ButterflyModule : IServerModule
             Save(settlement.Battle.PlayerId, own, c =>
             {
                 c.SetRobbedCarrier(attack.Index, left);
-                c.AddButterflyRob(new PlayerChange.StoredButterflyRob(entry.Id, entry.Won, entry.Count, attack.Index, attack.Info.PlayerLevel, entry.At));
+                c.AddButterflyRob(new StoredButterflyRob(entry.Id, entry.Won, entry.Count, attack.Index, attack.Info.PlayerLevel, entry.At));
             });
         }
 

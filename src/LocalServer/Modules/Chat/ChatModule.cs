@@ -1,5 +1,6 @@
 using System.Globalization;
 using LocalServer.Core;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;

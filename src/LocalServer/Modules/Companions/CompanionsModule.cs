@@ -1,5 +1,6 @@
 using System.Globalization;
 using LocalServer.Core;
+using LocalServer.Modules.Story;
 using LocalServer.Modules.Login;
 using Wire.Messages;
 
@@ -184,7 +185,7 @@ public sealed class CompanionsModule : IServerModule
                 c.AddItems(reward, 1);
             }
 
-            c.SetGirl(girl, new PlayerChange.GirlDating(Math.Max(level, state.BuffLevel), times + 1, state.Emotion, now + Tables.Int(SettingTable, "WaitTime", 1), today));
+            c.SetGirl(girl, new GirlDating(Math.Max(level, state.BuffLevel), times + 1, state.Emotion, now + Tables.Int(SettingTable, "WaitTime", 1), today));
             return c;
         }, static c => c is not null);
         if (change is null)

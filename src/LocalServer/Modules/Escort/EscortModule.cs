@@ -165,11 +165,11 @@ public sealed class EscortModule : IServerModule
         }
     }
 
-    private static PlayerChange.StoredEscortDay Stored(Day day)
+    private static StoredEscortDay Stored(Day day)
         => new(day.Number, day.Vitality, day.Fought.ToList(), day.CargoLevel, day.Cargos.Select(static c => c.Info.RobNumber).ToList());
 
     // writes the player's day, with more of the same change; false (logged) when the player is not stored
-    private bool Save(long playerId, PlayerChange.StoredEscortDay stored, Action<PlayerChange>? more = null)
+    private bool Save(long playerId, StoredEscortDay stored, Action<PlayerChange>? more = null)
     {
         var saved = Store.Change(playerId, c =>
         {
@@ -318,7 +318,7 @@ public sealed class EscortModule : IServerModule
         }
 
         Cargo target;
-        PlayerChange.StoredEscortDay stored;
+        StoredEscortDay stored;
         lock (day)
         {
             if (day.Attack is not { } attack)

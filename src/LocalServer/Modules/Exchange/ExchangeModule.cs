@@ -1,4 +1,5 @@
 using LocalServer.Core;
+using LocalServer.Modules.Vip;
 using LocalServer.Modules.Login;
 using Wire.Messages;
 

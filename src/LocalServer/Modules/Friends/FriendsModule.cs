@@ -1,4 +1,5 @@
 using LocalServer.Core;
+using LocalServer.Modules.Vip;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
 using Wire.Messages;
@@ -123,8 +124,8 @@ public sealed class FriendsModule : IServerModule
         var code = Store.AddRelationship(playerId, otherId, type, now, Cap(type));
         var result = code switch
         {
-            PlayerStore.RelationAdded => Ok,
-            PlayerStore.RelationAlreadyListed => AlreadyListed,
+            FriendsStore.RelationAdded => Ok,
+            FriendsStore.RelationAlreadyListed => AlreadyListed,
             _ => ListFull,
         };
         session.Send(new ResAddRelationshipPlayerMessage

@@ -75,7 +75,7 @@ public sealed partial class GangModule
         return detail;
     }
 
-    private GangInstanceInfo InstanceInfo(PlayerChange change, long gangId, PlayerChange.StoredGangInstance instance)
+    private GangInstanceInfo InstanceInfo(PlayerChange change, long gangId, StoredGangInstance instance)
     {
         var info = new GangInstanceInfo
         {
@@ -103,10 +103,10 @@ public sealed partial class GangModule
         return self;
     }
 
-    private GangInstanceSelfInfo SelfRecord(PlayerChange.StoredGangChallenges c)
+    private GangInstanceSelfInfo SelfRecord(StoredGangChallenges c)
         => new() { InstanceId = c.InstanceId, Times = c.Times, ChallengeCD = (int)Math.Clamp(c.CdUntil - Now, 0, int.MaxValue) };
 
-    private bool IsOpen(PlayerChange.StoredGangInstance? instance) => instance is { Hp: > 0 } && instance.ClosesAt > Now;
+    private bool IsOpen(StoredGangInstance? instance) => instance is { Hp: > 0 } && instance.ClosesAt > Now;
 
     private void OnOpenInstance(GameSession session, ReqGangInstanceActiveMessage request)
     {
@@ -116,7 +116,7 @@ public sealed partial class GangModule
         }
 
         var id = request.InstanceId;
-        PlayerChange.StoredGang? opened = null;
+        StoredGang? opened = null;
         GangInstanceInfo? info = null;
         var members = MemberChange(session, player, OpenActivity, (c, gang, list) =>
         {
@@ -288,7 +288,7 @@ public sealed partial class GangModule
                 c.SetGangInstanceHp(gang.GangId, fight.Instance, hp);
                 c.AddGangInstanceDamage(gang.GangId, fight.Instance, damage, fight.Character);
                 var today = c.GangChallenges(Day).Find(s => s.InstanceId == fight.Instance);
-                var challenges = new PlayerChange.StoredGangChallenges(fight.Instance, Day, (today?.Times ?? 0) + 1, Now + Setting("ActivityCd"));
+                var challenges = new StoredGangChallenges(fight.Instance, Day, (today?.Times ?? 0) + 1, Now + Setting("ActivityCd"));
                 c.SetGangChallenges(challenges);
                 c.AddMemberActive(ChallengeActive);
                 c.SetGangProgress(gang.GangId, c.LastGangInstance(gang.GangId), gang.Active + ChallengeActive);

@@ -120,7 +120,7 @@ public sealed partial class GangModule : IServerModule
         return 0;
     }
 
-    private bool HasRoom(PlayerChange.StoredGang gang) => gang.Members < MemberCap(LevelOf(gang.Exp));
+    private bool HasRoom(StoredGang gang) => gang.Members < MemberCap(LevelOf(gang.Exp));
 
     private void OnGameStarting(GameSession session, long playerId)
     {
@@ -130,7 +130,7 @@ public sealed partial class GangModule : IServerModule
         }
     }
 
-    private GangInfo Info(PlayerChange.StoredGang gang) => new()
+    private GangInfo Info(StoredGang gang) => new()
     {
         GangId = gang.GangId,
         QueryId = gang.GangId,
@@ -178,7 +178,7 @@ public sealed partial class GangModule : IServerModule
     }
 
     // a member's entry: its characters and power from the store, online when it is the asking player
-    private GangMemberInfo Member(PlayerChange change, PlayerChange.StoredGangMember member, bool online)
+    private GangMemberInfo Member(PlayerChange change, StoredGangMember member, bool online)
     {
         var characters = change.CharactersOf(member.PlayerId);
         var first = characters.Count > 0 ? characters[0] : default;
@@ -212,7 +212,7 @@ public sealed partial class GangModule : IServerModule
         session.Send(Result(operation, verdict));
     }
 
-    private List<PlayerChange.StoredGang> ServerGangs(GameSession session, long playerId)
+    private List<StoredGang> ServerGangs(GameSession session, long playerId)
         => Store.Change(playerId, c => c.Gangs(LoginModule.StateOf(session)?.ServerId ?? 0), static _ => false);
 
     private void OnJoinableList(GameSession session, ReqGangInfoMessage request)
@@ -457,7 +457,7 @@ public sealed partial class GangModule : IServerModule
 
     // a member's change in its guild under the gate: the members' ids (taken before the change) when it succeeded,
     // else null after the refusal was answered
-    private List<long>? MemberChange(GameSession session, PlayerRecord player, int operation, Func<PlayerChange, PlayerChange.StoredGang, List<PlayerChange.StoredGangMember>, int> body)
+    private List<long>? MemberChange(GameSession session, PlayerRecord player, int operation, Func<PlayerChange, StoredGang, List<StoredGangMember>, int> body)
     {
         List<long> members = [];
         int verdict;
@@ -487,7 +487,7 @@ public sealed partial class GangModule : IServerModule
     }
 
     private void Log(PlayerChange change, long gangId, int type, string name)
-        => change.AddGangEvent(gangId, new PlayerChange.StoredGangEvent(type, [name], Now * 1000), Setting("MaxLogCount"));
+        => change.AddGangEvent(gangId, new StoredGangEvent(type, [name], Now * 1000), Setting("MaxLogCount"));
 
     // a record to every member online (the sender included when listed)
     private void Push(IReadOnlyCollection<long> playerIds, Wire.Message message)

@@ -90,7 +90,7 @@ public sealed class HotSpringModule : IServerModule
         session.Send(info);
     }
 
-    private static SpringCombination Record(PlayerChange.StoredSpringCombination s)
+    private static SpringCombination Record(StoredSpringCombination s)
     {
         var record = new SpringCombination { SpringId = s.SpringId, CombinationId = s.CombinationId, RefreshNum = s.RefreshNum };
         record.GetMeetCharacters().AddRange(s.Met);
@@ -100,7 +100,7 @@ public sealed class HotSpringModule : IServerModule
     private int[] Ints(string table, string field, int id) => Tables.Value(table, field, id) as int[] ?? [];
 
     /// <summary>The stored combinations, after drawing one for every spring that has none.</summary>
-    private List<PlayerChange.StoredSpringCombination> Combinations(PlayerChange c)
+    private List<StoredSpringCombination> Combinations(PlayerChange c)
     {
         var stored = c.SpringCombinations();
         foreach (var springId in Tables.RowIds(SpringTable).Order())
@@ -112,7 +112,7 @@ public sealed class HotSpringModule : IServerModule
 
             if (Draw(springId, 0) is { } combinationId)
             {
-                var fresh = new PlayerChange.StoredSpringCombination(springId, combinationId, 0, []);
+                var fresh = new StoredSpringCombination(springId, combinationId, 0, []);
                 c.SetSpringCombination(fresh);
                 stored.Add(fresh);
             }
@@ -348,7 +348,7 @@ public sealed class HotSpringModule : IServerModule
                 c.AddSoul(-cost);
             }
 
-            all[index] = new PlayerChange.StoredSpringCombination(springId, drawn, current.RefreshNum + 1, []);
+            all[index] = new StoredSpringCombination(springId, drawn, current.RefreshNum + 1, []);
             c.SetSpringCombination(all[index]);
             list.AddRange(all.Select(Record));
             accepted = c;

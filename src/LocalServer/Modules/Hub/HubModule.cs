@@ -1,5 +1,6 @@
 using System.Globalization;
 using LocalServer.Core;
+using LocalServer.Modules.Vip;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulPress;
 using Wire.Messages;

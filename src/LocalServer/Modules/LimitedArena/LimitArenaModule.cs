@@ -177,7 +177,7 @@ public sealed class LimitArenaModule : IServerModule
 
     // the run as stored, with the counters a change under way is about to set
     private static void Save(PlayerChange change, Run run, int? resets = null, int? claimed = null, int? wins = null, int? losses = null)
-        => change.SetLimitArenaRun(new PlayerChange.StoredLimitArenaRun(
+        => change.SetLimitArenaRun(new StoredLimitArenaRun(
             run.Day, resets ?? run.Resets, claimed ?? run.Claimed, wins ?? run.Wins, losses ?? run.Losses, run.BestToday));
 
     private static ResPlayerLimitArenaInfoMessage Counters(Run run, bool clearOpponent) => new()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LocalServer.Core;
+using LocalServer.Modules.Vip;
 using LocalServer.Http;
 using LocalServer.Modules.Player;
 using Wire;

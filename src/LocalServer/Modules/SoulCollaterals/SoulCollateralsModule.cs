@@ -97,16 +97,16 @@ public sealed class SoulCollateralsModule : IServerModule
     }
 
     // the stored track brought to the server's day: a new day gives the day's searches back
-    private PlayerChange.StoredSoulCollaterals Stored(PlayerChange c)
+    private StoredSoulCollaterals Stored(PlayerChange c)
     {
         var today = Now / DaySeconds;
-        var stored = c.SoulCollaterals() ?? new PlayerChange.StoredSoulCollaterals(FirstId, 0, today, 0);
+        var stored = c.SoulCollaterals() ?? new StoredSoulCollaterals(FirstId, 0, today, 0);
         return stored.SearchDay == today ? stored : stored with { SearchesUsed = 0, SearchDay = today };
     }
 
-    private int CoolDownLeft(PlayerChange.StoredSoulCollaterals stored) => (int)Math.Clamp(stored.CoolDownUntil - Now, 0, int.MaxValue);
+    private int CoolDownLeft(StoredSoulCollaterals stored) => (int)Math.Clamp(stored.CoolDownUntil - Now, 0, int.MaxValue);
 
-    private ResSoulCollaterNumMessage Counts(PlayerChange.StoredSoulCollaterals stored)
+    private ResSoulCollaterNumMessage Counts(StoredSoulCollaterals stored)
     {
         var total = Math.Max(0, Rule("TotalTimes"));
         return new ResSoulCollaterNumMessage { LeftTimes = Math.Max(0, total - stored.SearchesUsed), TotalTimes = total };

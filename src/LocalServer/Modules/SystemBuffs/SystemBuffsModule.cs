@@ -60,7 +60,7 @@ public sealed class SystemBuffsModule : IServerModule, IDisposable
 
         var seconds = tables.Int(Table, "Time", buffId);
         var count = tables.Int(Table, "Count", buffId);
-        var stored = new PlayerStore.StoredSystemBuff(buffId, level, enhance, characterId, seconds >= 1 ? Now + seconds : 0, count);
+        var stored = new StoredSystemBuff(buffId, level, enhance, characterId, seconds >= 1 ? Now + seconds : 0, count);
         Store.PutSystemBuff(playerId, stored);
         foreach (var session in SessionsOf(playerId))
         {
@@ -86,7 +86,7 @@ public sealed class SystemBuffsModule : IServerModule, IDisposable
         var now = Now;
         var running = Store.SystemBuffs(playerId, now).FirstOrDefault(b => b.BuffId == buffId);
         var from = running.BuffId == buffId && running.EndsAt > now ? running.EndsAt : now;
-        var stored = new PlayerStore.StoredSystemBuff(buffId, Math.Max(1, running.Level), 0, 0, from + seconds, 0);
+        var stored = new StoredSystemBuff(buffId, Math.Max(1, running.Level), 0, 0, from + seconds, 0);
         Store.PutSystemBuff(playerId, stored);
         foreach (var session in SessionsOf(playerId))
         {
@@ -142,7 +142,7 @@ public sealed class SystemBuffsModule : IServerModule, IDisposable
         _expiry = null;
     }
 
-    private static BuffInfo Info(PlayerStore.StoredSystemBuff b, long now) => new()
+    private static BuffInfo Info(StoredSystemBuff b, long now) => new()
     {
         Id = b.BuffId,
         Level = b.Level,

@@ -1,3 +1,4 @@
+using LocalServer.Core;
 using System.Globalization;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Login;
@@ -43,7 +44,7 @@ public sealed partial class TopArenaModule
         => lineUp.Select(id => c.Exists ? c.Character(id) ?? new StartingKit.CharacterEntry(id, 0, 1) : new StartingKit.CharacterEntry(id, 0, 1)).ToList();
 
     // the player's side of a record: each class fought with the team that fought it and that battle's result
-    private TopArenaFightersInfo OwnSide(long playerId, string name, int level, PlayerChange.StoredTopArenaRecord stored)
+    private TopArenaFightersInfo OwnSide(long playerId, string name, int level, StoredTopArenaRecord stored)
     {
         var side = new TopArenaFightersInfo
         {

@@ -173,7 +173,7 @@ public sealed partial class TopArenaModule : IServerModule
         return state;
     }
 
-    private static PlayerChange.StoredTopArena Stored(State s)
+    private static StoredTopArena Stored(State s)
         => new(s.Score, s.OldScore, s.Fights, s.Wins, s.Day, s.WinsToday, s.RewardedDay, s.Used, s.Opponent, s.Results, s.NextRecord, TeamsText(s.Teams));
 
     private void Save(long playerId, State state) => Store.Change(playerId, c =>
@@ -446,7 +446,7 @@ public sealed partial class TopArenaModule : IServerModule
     // the match is over: the state without a match, then its record and the ranking
     private void EndMatch(GameSession session, long playerId, State state, int level)
     {
-        var stored = new PlayerChange.StoredTopArenaRecord(state.NextRecord + 1, state.Opponent, state.Results.ToArray(), state.Score - state.OldScore, state.Score, Now,
+        var stored = new StoredTopArenaRecord(state.NextRecord + 1, state.Opponent, state.Results.ToArray(), state.Score - state.OldScore, state.Score, Now,
             TeamsText(state.Teams));
         state.NextRecord++;
         state.Opponent = 0;
@@ -469,7 +469,7 @@ public sealed partial class TopArenaModule : IServerModule
         session.Send(Ranking());
     }
 
-    private TopArenaFightRecord Record(long playerId, State state, PlayerChange.StoredTopArenaRecord stored, int level)
+    private TopArenaFightRecord Record(long playerId, State state, StoredTopArenaRecord stored, int level)
     {
         var opponent = Opponent(stored.Opponent, stored.Results, level).Info;
         var won = stored.Results.Count(static r => r == Win) * 2 > stored.Results.Count;

@@ -1,3 +1,4 @@
+using LocalServer.Core;
 using System.Globalization;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Login;

@@ -487,7 +487,7 @@ public sealed class WorldBossModule : IServerModule, IDisposable
                 var fought = c.WorldBossFighters(fighter.EventId).Find(f => f.CharId == request.CharatorId);
                 var before = fought.CharId == 0 ? FullHp : fought.Hp;
                 var reported = record.MaxHp <= 0 ? 0 : (int)Math.Clamp(request.HpLeft * (long)FullHp / record.MaxHp, 0, FullHp);
-                c.SetWorldBossFighter(fighter.EventId, new PlayerChange.StoredBossFighter(request.CharatorId, Math.Min(before, reported), fought.Damage + applied));
+                c.SetWorldBossFighter(fighter.EventId, new StoredBossFighter(request.CharatorId, Math.Min(before, reported), fought.Damage + applied));
                 killed = applied > 0 && applied >= hpLeft;
                 c.SetWorldBossEvent(fighter.EventId, stored.HpLeft - applied, killed ? player.PlayerId : stored.LastHit, false);
                 return true;

@@ -7,7 +7,9 @@ using Client.Tests.Login;
 using Client.Tests.Player;
 using Engine.Physics2D;
 using Engine.Scene;
+using LocalServer.Core;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.MemoryRoad;
 using Wire.Messages;
 
 namespace Client.Tests.Features.Missions;

@@ -8,6 +8,7 @@ using Client.Tests.Login;
 using Client.Tests.Player;
 using Engine.Physics2D;
 using Engine.Scene;
+using LocalServer.Core;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
 using Wire.Messages;

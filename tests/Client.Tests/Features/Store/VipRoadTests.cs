@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Features.Store;
 using Client.Tests.Login;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
 
 namespace Client.Tests.Features.Store;
 

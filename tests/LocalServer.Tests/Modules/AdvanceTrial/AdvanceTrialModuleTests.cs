@@ -95,7 +95,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
     {
         using var client = Enter("cal", out _);
         var start = Start(1, 101);
-        start.GetSupportOtherPlayerId().Add(PlayerStore.FirstPlayerId);
+        start.GetSupportOtherPlayerId().Add(LoginStore.FirstPlayerId);
         client.Send(start);
 
         Assert.Equal(AdvanceTrialModule.BadSupport, Next<ResStartAdvanceTrialBattleMessage>(client).Status);

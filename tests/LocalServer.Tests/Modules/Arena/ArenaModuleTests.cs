@@ -4,6 +4,7 @@ using LocalServer.Modules.Battle;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulResonance;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;

@@ -1,5 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.Assist;
+using LocalServer.Modules.Companions;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;

@@ -1,5 +1,7 @@
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.ButterflyRob;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;

@@ -3,6 +3,7 @@ using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;

@@ -4,6 +4,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 

@@ -2,6 +2,7 @@ using LocalServer.Core;
 using LocalServer.Modules.Chat;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
+using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;

@@ -4,6 +4,7 @@ using LocalServer.Modules.Companions;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Story;
 using LocalServer.Tests.Login;
 using LocalServer.Tests.Modules;
 using Wire.Messages;

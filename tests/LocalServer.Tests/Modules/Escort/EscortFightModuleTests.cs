@@ -1,5 +1,6 @@
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Escort;
+using LocalServer.Modules.Login;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;

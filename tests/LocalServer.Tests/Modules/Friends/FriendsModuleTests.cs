@@ -140,10 +140,10 @@ public sealed class FriendsModuleTests : IAsyncLifetime
         Enter("cid", "Cid", out var cidId).Dispose();
         Enter("bob", "Bob", out var bobId).Dispose();
 
-        Assert.Equal(PlayerStore.RelationAdded, Store.AddRelationship(bobId, annId, 1, 1, cap: 1));
-        Assert.Equal(PlayerStore.RelationListFull, Store.AddRelationship(bobId, cidId, 1, 2, cap: 1));
-        Assert.Equal(PlayerStore.RelationListFull, Store.AddRelationship(bobId, annId, 1, 3, cap: 1));
-        Assert.Equal(PlayerStore.RelationAdded, Store.AddRelationship(bobId, cidId, 0, 4, cap: 1));
+        Assert.Equal(FriendsStore.RelationAdded, Store.AddRelationship(bobId, annId, 1, 1, cap: 1));
+        Assert.Equal(FriendsStore.RelationListFull, Store.AddRelationship(bobId, cidId, 1, 2, cap: 1));
+        Assert.Equal(FriendsStore.RelationListFull, Store.AddRelationship(bobId, annId, 1, 3, cap: 1));
+        Assert.Equal(FriendsStore.RelationAdded, Store.AddRelationship(bobId, cidId, 0, 4, cap: 1));
 
         Assert.Equal([(annId, 1, 1L), (cidId, 0, 4L)], Store.Relationships(bobId));
     }

@@ -1,3 +1,4 @@
+using LocalServer.Core;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Login;

@@ -73,7 +73,7 @@ public sealed class HotSpringModuleTests : IAsyncLifetime
         return true;
     }, static _ => true);
 
-    private (int Baths, int Soul, int Tickets, int Gold, List<PlayerChange.StoredSpringCombination> Combinations) Stored(string account)
+    private (int Baths, int Soul, int Tickets, int Gold, List<StoredSpringCombination> Combinations) Stored(string account)
         => Store.Change(PlayerId(account), static c => (c.SpringBaths(), c.Soul, c.ItemCount(1601), c.Gold, c.SpringCombinations()), static _ => false);
 
     private static List<(int, int, int, string)> Combinations(IEnumerable<SpringCombination> records)

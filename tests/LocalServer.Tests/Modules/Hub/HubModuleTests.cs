@@ -3,6 +3,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulPress;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;

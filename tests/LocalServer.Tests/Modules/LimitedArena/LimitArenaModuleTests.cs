@@ -1,5 +1,7 @@
+using LocalServer.Core;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.LimitedArena;
+using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;
@@ -185,7 +187,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
         Assert.Equal((0, 0, 0, 0), (day.WinTimes, day.LostTimes, day.MaxWinTimesToday, day.WinRewardedPos));
     }
 
-    private LocalServer.Modules.Login.PlayerStore Store => _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store;
+    private LocalServer.Core.PlayerStore Store => _host.Server.GetModule<LocalServer.Modules.Login.LoginModule>().Store;
 
     private static LimitArenaInfo Counters(LoginClient client) => Next<ResPlayerLimitArenaInfoMessage>(client).LimitArenaInfo!;
 

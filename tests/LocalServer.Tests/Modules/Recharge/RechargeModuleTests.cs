@@ -6,6 +6,7 @@ using System.Text.Json;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.Recharge;
+using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;

@@ -52,10 +52,10 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
 
     private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
 
-    private PlayerChange.StoredSoulCollaterals? Stored(string account)
+    private StoredSoulCollaterals? Stored(string account)
         => Store.Change(PlayerId(account), static c => c.SoulCollaterals(), static _ => false);
 
-    private void Store_(string account, PlayerChange.StoredSoulCollaterals stored)
+    private void Store_(string account, StoredSoulCollaterals stored)
         => Store.Change(PlayerId(account), c =>
         {
             c.SetSoulCollaterals(stored);

@@ -5,6 +5,7 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.SoulSkeleton;
+using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 

@@ -1,3 +1,4 @@
+using LocalServer.Modules.Login;
 using LocalServer.Modules.TopArena;
 using LocalServer.Tests.Login;
 using Wire.Messages;

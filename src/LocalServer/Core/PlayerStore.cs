@@ -1,0 +1,169 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Core;
+
+/// <summary>
+/// The stand-in server's player database: one SQLite file in its data folder. Each module declares its own tables
+/// and schema steps (a <see cref="StoreSchema"/> beside the module) and its reads and writes as extensions of this
+/// store and of <see cref="PlayerChange"/>; the store holds the connection, runs the steps a file lacks and runs
+/// every change in one transaction, so a process killed half-way leaves the file as it was before the change.
+/// </summary>
+public sealed class PlayerStore : IDisposable
+{
+    public const string FileName = "players.db";
+
+    private readonly SqliteConnection _connection;
+    private bool _disposed;
+
+    private PlayerStore(SqliteConnection connection, string path)
+    {
+        _connection = connection;
+        Path = path;
+    }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
+    /// <summary>Held around every use of the connection.</summary>
+    internal object Gate { get; } = new();
+
+    /// <summary>
+    /// Opens (creating when absent) the database in <paramref name="dataFolder"/> and runs the schema steps of every
+    /// module that it lacks; without a folder the database lives in memory for this run. Throws
+    /// <see cref="InvalidDataException"/> for a file written by newer code.
+    /// </summary>
+    public static PlayerStore Open(string? dataFolder, ServerLog log) => Open(dataFolder, log, StoreMigration.All);
+
+    internal static PlayerStore Open(string? dataFolder, ServerLog log, IReadOnlyList<StoreSchema> schemas)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var path = ":memory:";
+        if (!string.IsNullOrEmpty(dataFolder))
+        {
+            Directory.CreateDirectory(dataFolder);
+            path = System.IO.Path.Combine(dataFolder, FileName);
+        }
+
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        try
+        {
+            StoreMigration.Execute(connection, null, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;");
+            StoreMigration.Migrate(connection, log, schemas);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+
+        return new PlayerStore(connection, path);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> over the player's stored state in one transaction and commits its writes only
+    /// when <paramref name="accept"/> holds for its result; a refused (or failing) change leaves the file as it was.
+    /// </summary>
+    public T Change<T>(long playerId, Func<PlayerChange, T> body, Func<T, bool> accept)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(accept);
+        lock (Gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            var change = new PlayerChange(playerId, sql => Command(sql, transaction));
+            var result = body(change);
+            if (accept(result))
+            {
+                transaction.Commit();
+            }
+            else
+            {
+                transaction.Rollback();
+            }
+
+            return result;
+        }
+    }
+
+    /// <summary>The answer of SQLite's integrity check ("ok" when the file is sound).</summary>
+    public string IntegrityCheck()
+    {
+        lock (Gate)
+        {
+            using var command = Command("PRAGMA integrity_check", null);
+            return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (Gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            _connection.Dispose();
+        }
+    }
+
+    /// <summary>Starts a transaction (hold <see cref="Gate"/>).</summary>
+    internal SqliteTransaction BeginTransaction()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _connection.BeginTransaction();
+    }
+
+    /// <summary>A command, inside <paramref name="transaction"/> when one is given (hold <see cref="Gate"/>).</summary>
+    internal SqliteCommand Command(string sql, SqliteTransaction? transaction)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var command = _connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        return command;
+    }
+
+    internal long LastRowId(SqliteTransaction transaction)
+    {
+        using var command = Command("SELECT last_insert_rowid()", transaction);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Every row of a query with the named values, read by <paramref name="row"/>.</summary>
+    internal List<T> Rows<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
+    {
+        lock (Gate)
+        {
+            using var command = Command(sql, null);
+            foreach (var (name, value) in values)
+            {
+                command.Parameters.AddWithValue(name, value);
+            }
+
+            return StoreRows.ReadAll(command, row);
+        }
+    }
+
+    /// <summary>One statement with the named values in its own transaction; the rows it changed.</summary>
+    internal int Write(string sql, params (string Name, object Value)[] values)
+    {
+        lock (Gate)
+        {
+            using var transaction = BeginTransaction();
+            using var command = Command(sql, transaction);
+            foreach (var (name, value) in values)
+            {
+                command.Parameters.AddWithValue(name, value);
+            }
+
+            var changed = command.ExecuteNonQuery();
+            transaction.Commit();
+            return changed;
+        }
+    }
+}

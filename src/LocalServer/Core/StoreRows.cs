@@ -1,0 +1,61 @@
+using System.Globalization;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Core;
+
+/// <summary>The readers and id lists that the stores' rows share.</summary>
+public static class StoreRows
+{
+    /// <summary>Every row of <paramref name="command"/>, read by <paramref name="row"/>.</summary>
+    public static List<T> ReadAll<T>(SqliteCommand command, Func<SqliteDataReader, T> row)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        ArgumentNullException.ThrowIfNull(row);
+        using var reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
+        {
+            rows.Add(row(reader));
+        }
+
+        return rows;
+    }
+
+    /// <summary>A character row: id, stage level, growth level.</summary>
+    public static StartingKit.CharacterEntry Character(SqliteDataReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        return new StartingKit.CharacterEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2));
+    }
+
+    /// <summary>An item row: id, count, validity.</summary>
+    public static StartingKit.ItemEntry Item(SqliteDataReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        return new StartingKit.ItemEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2));
+    }
+
+    /// <summary>The first column as a number.</summary>
+    public static int Int(SqliteDataReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        return reader.GetInt32(0);
+    }
+
+    /// <summary>Ids stored as comma-separated text.</summary>
+    public static string JoinIds(IEnumerable<int> ids) => string.Join(',', ids.Select(static id => id.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>The ids of comma-separated text; a part that is no number throws.</summary>
+    public static List<int> SplitIds(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var ids = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            ids.Add(int.Parse(part, NumberStyles.Integer, CultureInfo.InvariantCulture));
+        }
+
+        return ids;
+    }
+}

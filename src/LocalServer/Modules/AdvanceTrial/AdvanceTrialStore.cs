@@ -1,0 +1,108 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.AdvanceTrial;
+
+// The stored advance trial of a player, and the top records of its server.
+public static class AdvanceTrialStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The highest passed level id of each boss the player has passed a level of, by boss id.</summary>
+        public Dictionary<int, int> AdvanceTrialPassed()
+        {
+            using var read = change.Command("SELECT boss_id, passed_id FROM advance_trial WHERE player_id = $p ORDER BY boss_id");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var reader = read.ExecuteReader();
+            var passed = new Dictionary<int, int>();
+            while (reader.Read())
+            {
+                passed[reader.GetInt32(0)] = reader.GetInt32(1);
+            }
+
+            return passed;
+        }
+
+        /// <summary>Stores <paramref name="levelId"/> as the highest passed level of <paramref name="bossId"/>, reached at <paramref name="now"/>.</summary>
+        public void SetAdvanceTrialPassed(int bossId, int levelId, long now)
+        {
+            using var write = change.Command("""
+                INSERT INTO advance_trial(player_id, boss_id, passed_id, passed_at) VALUES($p, $b, $l, $t)
+                ON CONFLICT(player_id, boss_id) DO UPDATE SET passed_id = $l, passed_at = $t
+                """);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$b", bossId);
+            write.Parameters.AddWithValue("$l", levelId);
+            write.Parameters.AddWithValue("$t", now);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>
+        /// The top record of <paramref name="bossId"/> among the players of this player's server: the highest passed
+        /// level, the first to reach it leading; null when nobody passed a level of it.
+        /// </summary>
+        public (string Name, int LevelId)? AdvanceTrialTop(int bossId)
+        {
+            using var read = change.Command("""
+                SELECT p.name, a.passed_id FROM advance_trial a JOIN players p ON p.player_id = a.player_id
+                WHERE a.boss_id = $b AND p.server_id = (SELECT server_id FROM players WHERE player_id = $p)
+                ORDER BY a.passed_id DESC, a.passed_at ASC, a.player_id ASC LIMIT 1
+                """);
+            read.Parameters.AddWithValue("$b", bossId);
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var reader = read.ExecuteReader();
+            return reader.Read() ? (reader.GetString(0), reader.GetInt32(1)) : null;
+        }
+
+        /// <summary>The player's fights of the stored day, or null when never stored.</summary>
+        public AdvanceTrialTimesRow? AdvanceTrialTimes()
+        {
+            using var read = change.Command("SELECT reduce_times, buy_times, day FROM advance_trial_times WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var reader = read.ExecuteReader();
+            return reader.Read() ? new AdvanceTrialTimesRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2)) : null;
+        }
+
+        public void SetAdvanceTrialTimes(AdvanceTrialTimesRow row)
+        {
+            ArgumentNullException.ThrowIfNull(row);
+            using var write = change.Command("""
+                INSERT INTO advance_trial_times(player_id, reduce_times, buy_times, day) VALUES($p, $r, $b, $d)
+                ON CONFLICT(player_id) DO UPDATE SET reduce_times = $r, buy_times = $b, day = $d
+                """);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$r", row.ReduceTimes);
+            write.Parameters.AddWithValue("$b", row.BuyTimes);
+            write.Parameters.AddWithValue("$d", row.Day);
+            write.ExecuteNonQuery();
+        }
+    }
+}
+
+/// <summary>A player's advance-trial fights: those left and those bought on <see cref="Day"/>.</summary>
+public sealed record AdvanceTrialTimesRow(int ReduceTimes, int BuyTimes, long Day);
+
+/// <summary>The tables of the AdvanceTrial module, as its schema steps.</summary>
+internal sealed class AdvanceTrialSchema : StoreSchema
+{
+    public override string Module => "AdvanceTrial";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the advance trial: the highest passed level of each boss with when it was reached, and the fights of the day
+        new("""
+            CREATE TABLE advance_trial(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                boss_id INTEGER NOT NULL,
+                passed_id INTEGER NOT NULL,
+                passed_at INTEGER NOT NULL,
+                PRIMARY KEY(player_id, boss_id));
+            CREATE TABLE advance_trial_times(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                reduce_times INTEGER NOT NULL,
+                buy_times INTEGER NOT NULL,
+                day INTEGER NOT NULL);
+            """, LegacyVersion: 34),
+    ];
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Arena;
+
+// The stored arena of a player, and the rank holders of its server.
+public static class ArenaStore
+{
+    private static List<int> ParseLineUp(string text)
+    {
+        var ids = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+            {
+                ids.Add(id);
+            }
+        }
+
+        return ids;
+    }
+
+    extension(PlayerChange change)
+    {
+        /// <summary>The player's arena, or null when the player never entered it.</summary>
+        public ArenaRow? Arena() => change.Arena(change.PlayerId);
+
+        /// <summary>The arena of another player of the same database, read inside this change.</summary>
+        public ArenaRow? Arena(long playerId)
+        {
+            using var read = change.Command("SELECT rank, best_rank, left_count, buy_times, day, cd_until, win_count, lineup FROM arena WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", playerId);
+            using var reader = read.ExecuteReader();
+            return reader.Read()
+                ? new ArenaRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt64(5), reader.GetInt32(6), ParseLineUp(reader.GetString(7)))
+                : null;
+        }
+
+        public void SetArena(ArenaRow row) => change.SetArena(change.PlayerId, row);
+
+        /// <summary>Stores the arena of <paramref name="playerId"/> (the player of this change, or the opponent whose rank it takes).</summary>
+        public void SetArena(long playerId, ArenaRow row)
+        {
+            ArgumentNullException.ThrowIfNull(row);
+            using var write = change.Command("""
+                INSERT INTO arena(player_id, rank, best_rank, left_count, buy_times, day, cd_until, win_count, lineup)
+                VALUES($p, $r, $b, $l, $t, $d, $c, $w, $u)
+                ON CONFLICT(player_id) DO UPDATE SET rank = $r, best_rank = $b, left_count = $l, buy_times = $t, day = $d, cd_until = $c, win_count = $w, lineup = $u
+                """);
+            write.Parameters.AddWithValue("$p", playerId);
+            write.Parameters.AddWithValue("$r", row.Rank);
+            write.Parameters.AddWithValue("$b", row.BestRank);
+            write.Parameters.AddWithValue("$l", row.LeftCount);
+            write.Parameters.AddWithValue("$t", row.BuyTimes);
+            write.Parameters.AddWithValue("$d", row.Day);
+            write.Parameters.AddWithValue("$c", row.CdUntil);
+            write.Parameters.AddWithValue("$w", row.WinCount);
+            write.Parameters.AddWithValue("$u", string.Join(',', row.LineUp.Select(static id => id.ToString(CultureInfo.InvariantCulture))));
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>The player of <paramref name="serverId"/> holding <paramref name="rank"/>, or null.</summary>
+        public long? ArenaHolder(int serverId, int rank)
+        {
+            using var read = change.Command("SELECT a.player_id FROM arena a JOIN players p ON p.player_id = a.player_id WHERE p.server_id = $s AND a.rank = $r LIMIT 1");
+            read.Parameters.AddWithValue("$s", serverId);
+            read.Parameters.AddWithValue("$r", rank);
+            return read.ExecuteScalar() is long id ? id : null;
+        }
+
+        /// <summary>The lowest rank held on <paramref name="serverId"/>, 0 when nobody holds one.</summary>
+        public int LowestArenaRank(int serverId)
+        {
+            using var read = change.Command("SELECT COALESCE(MAX(a.rank), 0) FROM arena a JOIN players p ON p.player_id = a.player_id WHERE p.server_id = $s");
+            read.Parameters.AddWithValue("$s", serverId);
+            return Convert.ToInt32(read.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+    }
+}
+
+/// <summary>A player's arena: rank and best rank, attacks left and bought on <see cref="Day"/>, the end of the cool-down, wins towards the treasure and the stored line-up.</summary>
+public sealed record ArenaRow(int Rank, int BestRank, int LeftCount, int BuyTimes, long Day, long CdUntil, int WinCount, IReadOnlyList<int> LineUp);
+
+/// <summary>The tables of the Arena module, as its schema steps.</summary>
+internal sealed class ArenaSchema : StoreSchema
+{
+    public override string Module => "Arena";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the arena per player: its rank on its server's ladder and best rank, attacks left and bought on
+        // a day (days since the epoch, UTC), the end of the attack cool-down (Unix seconds), the wins towards the
+        // treasure and the stored line-up (character ids, comma-separated)
+        new("""
+            CREATE TABLE arena(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                rank INTEGER NOT NULL,
+                best_rank INTEGER NOT NULL,
+                left_count INTEGER NOT NULL,
+                buy_times INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                cd_until INTEGER NOT NULL,
+                win_count INTEGER NOT NULL,
+                lineup TEXT NOT NULL);
+            """, LegacyVersion: 16),
+    ];
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Assist;
+
+// The assist skills a player selected (in selection order) and the companions the player has met.
+public static class AssistStore
+{
+    extension(PlayerStore store)
+    {
+        /// <summary>The selected assist skill ids in the order they were selected.</summary>
+        public List<int> AssistSkills(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT assist_id FROM assist_skills WHERE player_id = $p ORDER BY seq", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                var ids = new List<int>();
+                while (reader.Read())
+                {
+                    ids.Add(reader.GetInt32(0));
+                }
+
+                return ids;
+            }
+        }
+
+        /// <summary>
+        /// Replaces the player's selection of assist skills with <paramref name="ids"/> (in order) in one transaction;
+        /// false, with nothing changed, when the player does not exist.
+        /// </summary>
+        public bool SetAssistSkills(long playerId, IReadOnlyList<int> ids)
+        {
+            ArgumentNullException.ThrowIfNull(ids);
+            lock (store.Gate)
+            {
+                using var transaction = store.BeginTransaction();
+                using (var check = store.Command("SELECT COUNT(*) FROM players WHERE player_id = $p", transaction))
+                {
+                    check.Parameters.AddWithValue("$p", playerId);
+                    if (Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+                    {
+                        return false;
+                    }
+                }
+
+                using (var clear = store.Command("DELETE FROM assist_skills WHERE player_id = $p", transaction))
+                {
+                    clear.Parameters.AddWithValue("$p", playerId);
+                    clear.ExecuteNonQuery();
+                }
+
+                for (var i = 0; i < ids.Count; i++)
+                {
+                    using var add = store.Command("INSERT INTO assist_skills(player_id, assist_id, seq) VALUES($p, $a, $s)", transaction);
+                    add.Parameters.AddWithValue("$p", playerId);
+                    add.Parameters.AddWithValue("$a", ids[i]);
+                    add.Parameters.AddWithValue("$s", i);
+                    add.ExecuteNonQuery();
+                }
+
+                transaction.Commit();
+                return true;
+            }
+        }
+    }
+}
+
+/// <summary>The tables of the Assist module, as its schema steps.</summary>
+internal sealed class AssistSchema : StoreSchema
+{
+    public override string Module => "Assist";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the assist skills each player selected, in selection order
+        new("""
+            CREATE TABLE assist_skills(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                assist_id INTEGER NOT NULL,
+                seq INTEGER NOT NULL,
+                PRIMARY KEY(player_id, assist_id));
+            CREATE TABLE met_girls(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                girl_id INTEGER NOT NULL,
+                PRIMARY KEY(player_id, girl_id));
+            """, LegacyVersion: 8),
+    ];
+}

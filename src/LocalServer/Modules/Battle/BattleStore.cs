@@ -1,0 +1,189 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Battle;
+
+// The player's battles and experience, inside the change's transaction.
+// Reads of the stored battles outside a change.
+public static class BattleStore
+{
+    private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at";
+
+    internal static StoredBattle? ReadBattle(long playerId, SqliteCommand read)
+    {
+        using var reader = read.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        return new StoredBattle(
+            playerId,
+            reader.GetInt32(0),
+            reader.GetInt32(1),
+            reader.GetInt32(2),
+            reader.GetInt32(3),
+            reader.GetInt32(4),
+            Split(reader.GetString(5)),
+            Split(reader.GetString(6)),
+            reader.GetInt32(7),
+            Split(reader.GetString(8)),
+            Split(reader.GetString(9)),
+            reader.GetInt64(10),
+            (StoredBattle.State)reader.GetInt32(11),
+            reader.GetInt64(12));
+    }
+
+    private static string Join(IReadOnlyList<int> ids) => string.Join(',', ids.Select(static i => i.ToString(CultureInfo.InvariantCulture)));
+
+    private static List<int> Split(string text)
+    {
+        var ids = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            ids.Add(int.Parse(part, NumberStyles.Integer, CultureInfo.InvariantCulture));
+        }
+
+        return ids;
+    }
+
+    extension(PlayerChange change)
+    {
+        /// <summary>
+        /// Stores <paramref name="battle"/> as the player's one open battle, abandoning an earlier open one at its
+        /// opening moment; false, storing nothing, when the player already had a battle with that key.
+        /// </summary>
+        public bool OpenBattle(StoredBattle battle)
+        {
+            ArgumentNullException.ThrowIfNull(battle);
+            using (var taken = change.Command("SELECT COUNT(*) FROM battles WHERE player_id = $p AND battle_key = $k"))
+            {
+                taken.Parameters.AddWithValue("$p", change.PlayerId);
+                taken.Parameters.AddWithValue("$k", battle.Key);
+                if (Convert.ToInt64(taken.ExecuteScalar(), CultureInfo.InvariantCulture) > 0)
+                {
+                    return false;
+                }
+            }
+
+            using (var abandon = change.Command("UPDATE battles SET state = $a, settled_at = $t WHERE player_id = $p AND state = $o"))
+            {
+                abandon.Parameters.AddWithValue("$a", (int)StoredBattle.State.Abandoned);
+                abandon.Parameters.AddWithValue("$t", battle.OpenedAt);
+                abandon.Parameters.AddWithValue("$p", change.PlayerId);
+                abandon.Parameters.AddWithValue("$o", (int)StoredBattle.State.Open);
+                abandon.ExecuteNonQuery();
+            }
+
+            using var insert = change.Command("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0)");
+            insert.Parameters.AddWithValue("$p", change.PlayerId);
+            insert.Parameters.AddWithValue("$k", battle.Key);
+            insert.Parameters.AddWithValue("$ty", battle.Type);
+            insert.Parameters.AddWithValue("$l", battle.LevelId);
+            insert.Parameters.AddWithValue("$r", battle.RewardId);
+            insert.Parameters.AddWithValue("$tl", battle.TimeLimit);
+            insert.Parameters.AddWithValue("$f", Join(battle.Fighters));
+            insert.Parameters.AddWithValue("$ro", Join(battle.Roster));
+            insert.Parameters.AddWithValue("$lc", battle.LimitCount);
+            insert.Parameters.AddWithValue("$e", Join(battle.Enemies));
+            insert.Parameters.AddWithValue("$su", Join(battle.Supports));
+            insert.Parameters.AddWithValue("$o", battle.OpenedAt);
+            insert.Parameters.AddWithValue("$s", (int)StoredBattle.State.Open);
+            insert.ExecuteNonQuery();
+            return true;
+        }
+
+        /// <summary>The player's open battle, or null.</summary>
+        public StoredBattle? OpenBattle()
+        {
+            using var read = change.Command("SELECT " + BattleColumns + " FROM battles WHERE player_id = $p AND state = $o");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$o", (int)StoredBattle.State.Open);
+            return ReadBattle(change.PlayerId, read);
+        }
+
+        /// <summary>The player's battle with <paramref name="key"/>, whatever its state, or null.</summary>
+        public StoredBattle? Battle(int key)
+        {
+            using var read = change.Command("SELECT " + BattleColumns + " FROM battles WHERE player_id = $p AND battle_key = $k");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$k", key);
+            return ReadBattle(change.PlayerId, read);
+        }
+
+        /// <summary>Ends the open battle <paramref name="key"/> as <paramref name="outcome"/>; false when it is not open (settled once).</summary>
+        public bool SettleBattle(int key, StoredBattle.State outcome, long now)
+        {
+            using var write = change.Command("UPDATE battles SET state = $s, settled_at = $t WHERE player_id = $p AND battle_key = $k AND state = $o");
+            write.Parameters.AddWithValue("$s", (int)outcome);
+            write.Parameters.AddWithValue("$t", now);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$k", key);
+            write.Parameters.AddWithValue("$o", (int)StoredBattle.State.Open);
+            return write.ExecuteNonQuery() == 1;
+        }
+
+        /// <summary>Replaces the fighters of the open battle <paramref name="key"/>.</summary>
+        public void SetBattleFighters(int key, IReadOnlyList<int> fighters)
+        {
+            using var write = change.Command("UPDATE battles SET fighters = $f WHERE player_id = $p AND battle_key = $k AND state = $o");
+            write.Parameters.AddWithValue("$f", Join(fighters));
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$k", key);
+            write.Parameters.AddWithValue("$o", (int)StoredBattle.State.Open);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>Whether the player has won a battle of <paramref name="type"/> over the reward row <paramref name="rewardId"/> before.</summary>
+        public bool HasWon(int type, int rewardId)
+        {
+            using var read = change.Command("SELECT COUNT(*) FROM battles WHERE player_id = $p AND battle_type = $t AND reward_id = $r AND state = $w");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$t", type);
+            read.Parameters.AddWithValue("$r", rewardId);
+            read.Parameters.AddWithValue("$w", (int)StoredBattle.State.Won);
+            return Convert.ToInt64(read.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+        }
+    }
+
+    extension(PlayerStore store)
+    {
+        /// <summary>The player's battle with <paramref name="key"/>, or null.</summary>
+        public StoredBattle? FindBattle(long playerId, int key)
+            => store.Change(playerId, c => c.Battle(key), static _ => false);
+    }
+}
+
+/// <summary>The tables of the Battle module, as its schema steps.</summary>
+internal sealed class BattleSchema : StoreSchema
+{
+    public override string Module => "Battle";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the battles opened for each player, by the key issued at their start; state 0 open, 1 won,
+        // 2 lost, 3 abandoned; the id lists are comma-separated character or monster ids (supports: characters
+        // fighting beside the player's own, such as another player's support character)
+        new("""
+            CREATE TABLE battles(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                battle_key INTEGER NOT NULL,
+                battle_type INTEGER NOT NULL,
+                level_id INTEGER NOT NULL,
+                reward_id INTEGER NOT NULL,
+                time_limit INTEGER NOT NULL,
+                fighters TEXT NOT NULL,
+                roster TEXT NOT NULL,
+                limit_count INTEGER NOT NULL,
+                enemies TEXT NOT NULL,
+                supports TEXT NOT NULL,
+                opened_at INTEGER NOT NULL,
+                state INTEGER NOT NULL,
+                settled_at INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY(player_id, battle_key));
+            CREATE INDEX battles_by_state ON battles(player_id, state);
+            """, LegacyVersion: 9),
+    ];
+}

@@ -1,0 +1,154 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Campaign;
+
+// The campaign part of a change: the times each campaign paid out, the gift codes redeemed and the rolls of a rolls campaign.
+// The stored campaign claims, and the players in charge order for the charge ranking.
+public static class CampaignStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>How many times the campaign paid out to the player.</summary>
+        public int CampClaims(int campId)
+        {
+            using var read = change.Command("SELECT times FROM camp_claims WHERE player_id = $p AND camp_id = $c");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$c", campId);
+            return read.ExecuteScalar() is long times ? (int)times : 0;
+        }
+
+        public void SetCampClaims(int campId, int times)
+        {
+            using var write = change.Command("INSERT INTO camp_claims(player_id, camp_id, times) VALUES($p, $c, $t) ON CONFLICT(player_id, camp_id) DO UPDATE SET times = $t");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$c", campId);
+            write.Parameters.AddWithValue("$t", times);
+            write.ExecuteNonQuery();
+        }
+
+        public bool GiftCodeRedeemed(int codeId)
+        {
+            using var read = change.Command("SELECT 1 FROM gift_codes WHERE player_id = $p AND code_id = $c");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$c", codeId);
+            return read.ExecuteScalar() is not null;
+        }
+
+        public void MarkGiftCodeRedeemed(int codeId)
+        {
+            using var write = change.Command("INSERT INTO gift_codes(player_id, code_id) VALUES($p, $c)");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$c", codeId);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>The rolls used of a rolls campaign with the last and the best multiple; (0, 10000, 10000) before the first.</summary>
+        public (int Count, int Cur, int Max) CampRolls(int campId)
+        {
+            using var read = change.Command("SELECT count, cur, max FROM camp_rolls WHERE player_id = $p AND camp_id = $c");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$c", campId);
+            using var reader = read.ExecuteReader();
+            return reader.Read() ? (reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)) : (0, 10000, 10000);
+        }
+
+        public void SetCampRolls(int campId, int count, int cur, int max)
+        {
+            using var write = change.Command("INSERT INTO camp_rolls(player_id, camp_id, count, cur, max) VALUES($p, $c, $n, $u, $m) ON CONFLICT(player_id, camp_id) DO UPDATE SET count = $n, cur = $u, max = $m");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$c", campId);
+            write.Parameters.AddWithValue("$n", count);
+            write.Parameters.AddWithValue("$u", cur);
+            write.Parameters.AddWithValue("$m", max);
+            write.ExecuteNonQuery();
+        }
+    }
+
+    extension(PlayerStore store)
+    {
+        /// <summary>How many times each campaign paid out to the player, by campaign id.</summary>
+        public Dictionary<int, int> CampClaims(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT camp_id, times FROM camp_claims WHERE player_id = $p", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                var claims = new Dictionary<int, int>();
+                while (reader.Read())
+                {
+                    claims[reader.GetInt32(0)] = reader.GetInt32(1);
+                }
+
+                return claims;
+            }
+        }
+
+        /// <summary>The players of a server who charged, by their charge (hundredths), highest first (earlier created first on a tie), at most <paramref name="count"/>.</summary>
+        public List<(long PlayerId, string Name, int Charge)> PlayersByCharge(int serverId, int count)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT player_id, name, charge FROM players WHERE server_id = $s AND charge > 0 ORDER BY charge DESC, player_id ASC LIMIT $n", null);
+                command.Parameters.AddWithValue("$s", serverId);
+                command.Parameters.AddWithValue("$n", count);
+                using var reader = command.ExecuteReader();
+                var players = new List<(long, string, int)>();
+                while (reader.Read())
+                {
+                    players.Add((reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2)));
+                }
+
+                return players;
+            }
+        }
+
+        /// <summary>The rolls used of a rolls campaign with the last and the best multiple; (0, 10000, 10000) before the first.</summary>
+        public (int Count, int Cur, int Max) CampRolls(long playerId, int campId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT count, cur, max FROM camp_rolls WHERE player_id = $p AND camp_id = $c", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$c", campId);
+                using var reader = command.ExecuteReader();
+                return reader.Read() ? (reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)) : (0, 10000, 10000);
+            }
+        }
+    }
+}
+
+/// <summary>The tables of the Campaign module, as its schema steps.</summary>
+internal sealed class CampaignSchema : StoreSchema
+{
+    public override string Module => "Campaign";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the campaign claims a player made (how many times each campaign paid out) and the gift codes redeemed
+        new("""
+            CREATE TABLE camp_claims(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                camp_id INTEGER NOT NULL,
+                times INTEGER NOT NULL,
+                PRIMARY KEY(player_id, camp_id));
+            CREATE TABLE gift_codes(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                code_id INTEGER NOT NULL,
+                PRIMARY KEY(player_id, code_id));
+            """, LegacyVersion: 21),
+
+        // the rolls of a rolls campaign: how many were used, the last and the best multiple (parts per ten thousand)
+        new("""
+            CREATE TABLE camp_rolls(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                camp_id INTEGER NOT NULL,
+                count INTEGER NOT NULL,
+                cur INTEGER NOT NULL,
+                max INTEGER NOT NULL,
+                PRIMARY KEY(player_id, camp_id));
+            """, LegacyVersion: 23),
+    ];
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Companions;
+
+// A met companion's dating state inside a change: her growth level, today's dates, mood, cooldown end and the day
+// of her last date.
+// The assist skills a player selected (in selection order) and the companions the player has met.
+public static class CompanionsStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>A met companion's dating state; null when she is not met.</summary>
+        public GirlDating? Girl(int girlId)
+        {
+            using var read = change.Command("SELECT buff_level, today_times, emotion, cd_until, date_day FROM met_girls WHERE player_id = $p AND girl_id = $g");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$g", girlId);
+            using var reader = read.ExecuteReader();
+            return reader.Read() ? new GirlDating(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt64(3), reader.GetInt64(4)) : null;
+        }
+
+        public void SetGirl(int girlId, GirlDating state)
+        {
+            using var write = change.Command("UPDATE met_girls SET buff_level = $b, today_times = $t, emotion = $e, cd_until = $c, date_day = $d WHERE player_id = $p AND girl_id = $g");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$g", girlId);
+            write.Parameters.AddWithValue("$b", state.BuffLevel);
+            write.Parameters.AddWithValue("$t", state.TodayTimes);
+            write.Parameters.AddWithValue("$e", state.Emotion);
+            write.Parameters.AddWithValue("$c", state.CdUntil);
+            write.Parameters.AddWithValue("$d", state.DateDay);
+            write.ExecuteNonQuery();
+        }
+    }
+
+    extension(PlayerStore store)
+    {
+        /// <summary>The companions the player has met.</summary>
+        public HashSet<int> MetGirls(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT girl_id FROM met_girls WHERE player_id = $p", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                var ids = new HashSet<int>();
+                while (reader.Read())
+                {
+                    ids.Add(reader.GetInt32(0));
+                }
+
+                return ids;
+            }
+        }
+
+        /// <summary>Records that the player has met a companion (once).</summary>
+        public void MeetGirl(long playerId, int girlId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("INSERT OR IGNORE INTO met_girls(player_id, girl_id) VALUES($p, $g)", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$g", girlId);
+                command.ExecuteNonQuery();
+            }
+        }
+
+        /// <summary>The fashion a met companion wears; 0 for her default (or when she is not met).</summary>
+        public int GirlNowDress(long playerId, int girlId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT now_dress FROM met_girls WHERE player_id = $p AND girl_id = $g", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$g", girlId);
+                return Convert.ToInt32(command.ExecuteScalar() ?? 0, CultureInfo.InvariantCulture);
+            }
+        }
+
+        /// <summary>Stores the fashion a met companion wears; false when she is not met.</summary>
+        public bool SetGirlNowDress(long playerId, int girlId, int dressId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("UPDATE met_girls SET now_dress = $d WHERE player_id = $p AND girl_id = $g", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$g", girlId);
+                command.Parameters.AddWithValue("$d", dressId);
+                return command.ExecuteNonQuery() == 1;
+            }
+        }
+
+        /// <summary>The fashions a met companion has activated, in activation order.</summary>
+        public List<int> GirlDresses(long playerId, int girlId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT dress_id FROM girl_dresses WHERE player_id = $p AND girl_id = $g ORDER BY seq", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$g", girlId);
+                using var reader = command.ExecuteReader();
+                var ids = new List<int>();
+                while (reader.Read())
+                {
+                    ids.Add(reader.GetInt32(0));
+                }
+
+                return ids;
+            }
+        }
+
+        /// <summary>Records an activated fashion of a companion (once); false when it was already activated.</summary>
+        public bool AddGirlDress(long playerId, int girlId, int dressId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command(
+                    "INSERT OR IGNORE INTO girl_dresses(player_id, girl_id, dress_id, seq) VALUES($p, $g, $d, (SELECT COUNT(*) FROM girl_dresses WHERE player_id = $p AND girl_id = $g))",
+                    null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$g", girlId);
+                command.Parameters.AddWithValue("$d", dressId);
+                return command.ExecuteNonQuery() == 1;
+            }
+        }
+    }
+}
+
+/// <summary>A met companion's dating state: growth level, dates on <see cref="DateDay"/>, mood, cooldown end (Unix seconds).</summary>
+public readonly record struct GirlDating(int BuffLevel, int TodayTimes, int Emotion, long CdUntil, long DateDay);
+
+/// <summary>The tables of the Companions module, as its schema steps.</summary>
+internal sealed class CompanionsSchema : StoreSchema
+{
+    public override string Module => "Companions";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the companions each player has met
+        new("""
+
+            """, LegacyVersion: 8),
+
+        // the fashions each met companion has activated
+        new("""
+            CREATE TABLE girl_dresses(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                girl_id INTEGER NOT NULL,
+                dress_id INTEGER NOT NULL,
+                seq INTEGER NOT NULL,
+                PRIMARY KEY(player_id, girl_id, dress_id));
+            """, LegacyVersion: 19),
+
+        // the fashion each met companion wears (0: her default)
+        new("""
+            ALTER TABLE met_girls ADD COLUMN now_dress INTEGER NOT NULL DEFAULT 0;
+            """, LegacyVersion: 20),
+
+        // each met companion's growth level, dates on the day of her last date, mood and cooldown end
+        new("""
+            ALTER TABLE met_girls ADD COLUMN buff_level INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE met_girls ADD COLUMN today_times INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE met_girls ADD COLUMN emotion INTEGER NOT NULL DEFAULT 1;
+            ALTER TABLE met_girls ADD COLUMN cd_until INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE met_girls ADD COLUMN date_day INTEGER NOT NULL DEFAULT 0;
+            """, LegacyVersion: 24),
+    ];
+}

@@ -1,0 +1,93 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Destiny;
+
+// The stored destiny ladders of a player.
+public static class DestinyStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The player's stored ladders by character.</summary>
+        public Dictionary<int, DestinyRow> Destiny()
+        {
+            using var read = change.Command("SELECT char_id, difficult, last_difficulty FROM destiny WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var reader = read.ExecuteReader();
+            var rows = new Dictionary<int, DestinyRow>();
+            while (reader.Read())
+            {
+                rows[reader.GetInt32(0)] = new DestinyRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2));
+            }
+
+            return rows;
+        }
+
+        public void SetDestiny(DestinyRow row)
+        {
+            ArgumentNullException.ThrowIfNull(row);
+            using var write = change.Command("""
+                INSERT INTO destiny(player_id, char_id, difficult, last_difficulty) VALUES($p, $c, $d, $l)
+                ON CONFLICT(player_id, char_id) DO UPDATE SET difficult = $d, last_difficulty = $l
+                """);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$c", row.Character);
+            write.Parameters.AddWithValue("$d", row.Difficult);
+            write.Parameters.AddWithValue("$l", row.LastDifficulty);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>The refreshes bought on <see cref="DestinyRefreshRow.Day"/>, or null when none was stored.</summary>
+        public DestinyRefreshRow? DestinyRefresh()
+        {
+            using var read = change.Command("SELECT used, day FROM destiny_refresh WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var reader = read.ExecuteReader();
+            return reader.Read() ? new DestinyRefreshRow(reader.GetInt32(0), reader.GetInt64(1)) : null;
+        }
+
+        public void SetDestinyRefresh(DestinyRefreshRow row)
+        {
+            ArgumentNullException.ThrowIfNull(row);
+            using var write = change.Command("""
+                INSERT INTO destiny_refresh(player_id, used, day) VALUES($p, $u, $d)
+                ON CONFLICT(player_id) DO UPDATE SET used = $u, day = $d
+                """);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$u", row.Used);
+            write.Parameters.AddWithValue("$d", row.Day);
+            write.ExecuteNonQuery();
+        }
+    }
+}
+
+/// <summary>One destiny ladder: the best difficulty cleared and the difficulty won since the last refresh (0 none).</summary>
+public sealed record DestinyRow(int Character, int Difficult, int LastDifficulty);
+
+/// <summary>A player's bought destiny refreshes on <see cref="Day"/>.</summary>
+public sealed record DestinyRefreshRow(int Used, long Day);
+
+/// <summary>The tables of the Destiny module, as its schema steps.</summary>
+internal sealed class DestinySchema : StoreSchema
+{
+    public override string Module => "Destiny";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the destiny ladders per player and character (best difficulty cleared, the difficulty won since
+        // the last refresh), and per player the refreshes bought on a day (days since the epoch, UTC)
+        new("""
+            CREATE TABLE destiny(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                char_id INTEGER NOT NULL,
+                difficult INTEGER NOT NULL,
+                last_difficulty INTEGER NOT NULL,
+                PRIMARY KEY(player_id, char_id));
+            CREATE TABLE destiny_refresh(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                used INTEGER NOT NULL,
+                day INTEGER NOT NULL);
+            """, LegacyVersion: 18),
+    ];
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.HotSpring;
+
+// The stored hot spring of a player.
+public static class HotSpringStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The baths the player has taken.</summary>
+        public int SpringBaths()
+        {
+            using var read = change.Command("SELECT baths FROM hot_spring WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            return read.ExecuteScalar() is long baths ? (int)baths : 0;
+        }
+
+        public void SetSpringBaths(int baths)
+        {
+            using var write = change.Command("INSERT INTO hot_spring(player_id, baths) VALUES($p, $b) ON CONFLICT(player_id) DO UPDATE SET baths = $b");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$b", baths);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>The stored combinations, by spring id.</summary>
+        public List<StoredSpringCombination> SpringCombinations()
+        {
+            using var read = change.Command("SELECT spring_id, combination_id, refresh_num, met FROM spring_combinations WHERE player_id = $p ORDER BY spring_id");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var reader = read.ExecuteReader();
+            var list = new List<StoredSpringCombination>();
+            while (reader.Read())
+            {
+                list.Add(new StoredSpringCombination(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), StoreRows.SplitIds(reader.GetString(3))));
+            }
+
+            return list;
+        }
+
+        public void SetSpringCombination(StoredSpringCombination combination)
+        {
+            using var write = change.Command("""
+                INSERT INTO spring_combinations(player_id, spring_id, combination_id, refresh_num, met) VALUES($p, $s, $c, $r, $m)
+                ON CONFLICT(player_id, spring_id) DO UPDATE SET combination_id = $c, refresh_num = $r, met = $m
+                """);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$s", combination.SpringId);
+            write.Parameters.AddWithValue("$c", combination.CombinationId);
+            write.Parameters.AddWithValue("$r", combination.RefreshNum);
+            write.Parameters.AddWithValue("$m", string.Join(",", combination.Met.Select(static m => m.ToString(CultureInfo.InvariantCulture))));
+            write.ExecuteNonQuery();
+        }
+    }
+}
+
+/// <summary>One spring's stored lucky combination.</summary>
+public readonly record struct StoredSpringCombination(int SpringId, int CombinationId, int RefreshNum, IReadOnlyList<int> Met);
+
+/// <summary>The tables of the HotSpring module, as its schema steps.</summary>
+internal sealed class HotSpringSchema : StoreSchema
+{
+    public override string Module => "HotSpring";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the hot spring per player: the baths taken, and per spring its lucky combination with the
+        // re-rolls made of it and the characters of it met so far (ids, comma-separated)
+        new("""
+            CREATE TABLE hot_spring(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                baths INTEGER NOT NULL);
+            CREATE TABLE spring_combinations(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                spring_id INTEGER NOT NULL,
+                combination_id INTEGER NOT NULL,
+                refresh_num INTEGER NOT NULL,
+                met TEXT NOT NULL,
+                PRIMARY KEY(player_id, spring_id));
+            """, LegacyVersion: 22),
+    ];
+}

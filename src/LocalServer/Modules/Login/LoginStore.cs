@@ -1,0 +1,556 @@
+using System.Globalization;
+using System.Text;
+using Data;
+using LocalServer.Core;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Login;
+
+// The accounts, their players with roster and bag, and the session tokens of the login service.
+public static class LoginStore
+{
+    public const long FirstPlayerId = 10001;
+
+    private static AccountRecord? ReadAccount(SqliteCommand command)
+    {
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        return new AccountRecord(
+            reader.GetInt64(0),
+            reader.GetString(1),
+            reader.IsDBNull(2) ? null : (byte[])reader.GetValue(2),
+            reader.IsDBNull(3) ? null : (byte[])reader.GetValue(3),
+            reader.GetInt32(4),
+            reader.GetInt32(5) != 0);
+    }
+
+    private static PlayerRecord ReadPlayer(SqliteDataReader reader) => new(
+        reader.GetInt64(0),
+        reader.GetInt64(1),
+        reader.GetInt32(2),
+        reader.GetString(3),
+        reader.GetInt32(4),
+        reader.GetInt32(5),
+        reader.GetInt32(6),
+        reader.GetInt32(7),
+        reader.GetInt32(8),
+        reader.GetInt64(9));
+
+    extension(PlayerStore)
+    {
+        /// <summary>The key under which names are unique: case and composition folded.</summary>
+        public static string NameKey(string name) => name.Normalize(NormalizationForm.FormKC).ToUpperInvariant();
+    }
+
+    extension(PlayerStore store)
+    {
+        /// <summary>Up to <paramref name="limit"/> players of <paramref name="serverId"/> other than <paramref name="exceptPlayerId"/>, the latest to enter first.</summary>
+        public List<PlayerRecord> OtherPlayers(int serverId, long exceptPlayerId, int limit)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command(
+                    "SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE server_id = $s AND player_id <> $p ORDER BY last_login DESC, player_id DESC LIMIT $n",
+                    null);
+                command.Parameters.AddWithValue("$s", serverId);
+                command.Parameters.AddWithValue("$p", exceptPlayerId);
+                command.Parameters.AddWithValue("$n", Math.Max(0, limit));
+                using var reader = command.ExecuteReader();
+                var players = new List<PlayerRecord>();
+                while (reader.Read())
+                {
+                    players.Add(ReadPlayer(reader));
+                }
+
+                return players;
+            }
+        }
+
+        /// <summary>Adds items to the bag inside <paramref name="transaction"/>, summed into an existing stack.</summary>
+        internal void AddItem(SqliteTransaction transaction, long playerId, StartingKit.ItemEntry item)
+        {
+            using var add = store.Command("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $i, $c, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + excluded.count", transaction);
+            add.Parameters.AddWithValue("$p", playerId);
+            add.Parameters.AddWithValue("$i", item.ItemId);
+            add.Parameters.AddWithValue("$c", item.Count);
+            add.Parameters.AddWithValue("$v", item.Validity);
+            add.ExecuteNonQuery();
+        }
+
+        public AccountRecord? FindAccount(string name)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT account_id, name, salt, hash, iterations, banned FROM accounts WHERE name = $n", null);
+                command.Parameters.AddWithValue("$n", name);
+                return ReadAccount(command);
+            }
+        }
+
+        public AccountRecord? FindAccount(long accountId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT account_id, name, salt, hash, iterations, banned FROM accounts WHERE account_id = $id", null);
+                command.Parameters.AddWithValue("$id", accountId);
+                return ReadAccount(command);
+            }
+        }
+
+        /// <summary>
+        /// Creates an account; with a password its salted hash is kept, without one (a platform account, which
+        /// proves itself by its session token) none. Null when the name is already taken.
+        /// </summary>
+        public AccountRecord? CreateAccount(string name, string? password, int iterations, long now)
+        {
+            byte[]? salt = null;
+            byte[]? hash = null;
+            if (password is not null)
+            {
+                (salt, hash) = PasswordHash.Create(password, iterations);
+            }
+
+            lock (store.Gate)
+            {
+                using var transaction = store.BeginTransaction();
+                using var command = store.Command("INSERT OR IGNORE INTO accounts(name, salt, hash, iterations, created) VALUES($n, $s, $h, $i, $c)", transaction);
+                command.Parameters.AddWithValue("$n", name);
+                command.Parameters.AddWithValue("$s", (object?)salt ?? DBNull.Value);
+                command.Parameters.AddWithValue("$h", (object?)hash ?? DBNull.Value);
+                command.Parameters.AddWithValue("$i", password is null ? 0 : iterations);
+                command.Parameters.AddWithValue("$c", now);
+                if (command.ExecuteNonQuery() == 0)
+                {
+                    return null;
+                }
+
+                var id = store.LastRowId(transaction);
+                transaction.Commit();
+                return new AccountRecord(id, name, salt, hash, password is null ? 0 : iterations, false);
+            }
+        }
+
+        public void SetBanned(long accountId, bool banned)
+        {
+            lock (store.Gate)
+            {
+                using var transaction = store.BeginTransaction();
+                using var command = store.Command("UPDATE accounts SET banned = $b WHERE account_id = $id", transaction);
+                command.Parameters.AddWithValue("$b", banned ? 1 : 0);
+                command.Parameters.AddWithValue("$id", accountId);
+                command.ExecuteNonQuery();
+                transaction.Commit();
+            }
+        }
+
+        /// <summary>Remembers the session token issued to <paramref name="uid"/> (its digest only), replacing an older one.</summary>
+        public void StoreSessionToken(string uid, string token, long issued)
+        {
+            lock (store.Gate)
+            {
+                using var transaction = store.BeginTransaction();
+                using var command = store.Command("INSERT INTO sessions(uid, token_digest, issued) VALUES($u, $d, $t) ON CONFLICT(uid) DO UPDATE SET token_digest = $d, issued = $t", transaction);
+                command.Parameters.AddWithValue("$u", uid);
+                command.Parameters.AddWithValue("$d", PasswordHash.TokenDigest(token));
+                command.Parameters.AddWithValue("$t", issued);
+                command.ExecuteNonQuery();
+                transaction.Commit();
+            }
+        }
+
+        /// <summary>The issue time of <paramref name="uid"/>'s session when <paramref name="token"/> is its token; null otherwise.</summary>
+        public long? CheckSessionToken(string uid, string token)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT token_digest, issued FROM sessions WHERE uid = $u", null);
+                command.Parameters.AddWithValue("$u", uid);
+                using var reader = command.ExecuteReader();
+                if (!reader.Read())
+                {
+                    return null;
+                }
+
+                var digest = (byte[])reader.GetValue(0);
+                return System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(digest, PasswordHash.TokenDigest(token)) ? reader.GetInt64(1) : null;
+            }
+        }
+
+        public PlayerRecord? FindPlayer(long accountId, int serverId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE account_id = $a AND server_id = $s", null);
+                command.Parameters.AddWithValue("$a", accountId);
+                command.Parameters.AddWithValue("$s", serverId);
+                using var reader = command.ExecuteReader();
+                return reader.Read() ? ReadPlayer(reader) : null;
+            }
+        }
+
+        /// <summary>The account's players on every server, the one that entered the game last first.</summary>
+        public IReadOnlyList<PlayerRecord> FindPlayers(long accountId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE account_id = $a ORDER BY last_login DESC, player_id DESC", null);
+                command.Parameters.AddWithValue("$a", accountId);
+                using var reader = command.ExecuteReader();
+                var players = new List<PlayerRecord>();
+                while (reader.Read())
+                {
+                    players.Add(ReadPlayer(reader));
+                }
+
+                return players;
+            }
+        }
+
+        /// <summary>Records that the player entered the game at <paramref name="now"/> (Unix milliseconds).</summary>
+        public void TouchLogin(long playerId, long now)
+        {
+            lock (store.Gate)
+            {
+                using var transaction = store.BeginTransaction();
+                using var command = store.Command("UPDATE players SET last_login = $t WHERE player_id = $p", transaction);
+                command.Parameters.AddWithValue("$t", now);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.ExecuteNonQuery();
+                transaction.Commit();
+            }
+        }
+
+        public int PlayerCount()
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT COUNT(*) FROM players", null);
+                return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+            }
+        }
+
+        /// <summary>
+        /// Creates the account's player on <paramref name="serverId"/> with its starting roster and bag in one
+        /// transaction. <paramref name="midway"/> runs inside it after the player row (a test's fault switch).
+        /// </summary>
+        public CreatePlayerOutcome CreatePlayer(long accountId, int serverId, string name, StartingKit kit, long now, Action? midway = null)
+        {
+            ArgumentNullException.ThrowIfNull(kit);
+            var key = NameKey(name);
+            lock (store.Gate)
+            {
+                using var transaction = store.BeginTransaction();
+                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE account_id = $a AND server_id = $s), (SELECT COUNT(*) FROM players WHERE name_key = $k)", transaction))
+                {
+                    check.Parameters.AddWithValue("$a", accountId);
+                    check.Parameters.AddWithValue("$s", serverId);
+                    check.Parameters.AddWithValue("$k", key);
+                    using var reader = check.ExecuteReader();
+                    reader.Read();
+                    if (reader.GetInt64(0) > 0)
+                    {
+                        return new CreatePlayerOutcome(CreatePlayerOutcome.Code.AlreadyHasPlayer, null);
+                    }
+
+                    if (reader.GetInt64(1) > 0)
+                    {
+                        return new CreatePlayerOutcome(CreatePlayerOutcome.Code.NameTaken, null);
+                    }
+                }
+
+                long playerId;
+                using (var insert = store.Command(
+                    "INSERT INTO players(player_id, account_id, server_id, name, name_key, level, exp, gold, soul, health, created, health_from) "
+                    + "VALUES((SELECT COALESCE(MAX(player_id), $first - 1) + 1 FROM players), $a, $s, $n, $k, $l, 0, $g, $so, $h, $c, $c)",
+                    transaction))
+                {
+                    insert.Parameters.AddWithValue("$first", FirstPlayerId);
+                    insert.Parameters.AddWithValue("$a", accountId);
+                    insert.Parameters.AddWithValue("$s", serverId);
+                    insert.Parameters.AddWithValue("$n", name);
+                    insert.Parameters.AddWithValue("$k", key);
+                    insert.Parameters.AddWithValue("$l", kit.Level);
+                    insert.Parameters.AddWithValue("$g", kit.Gold);
+                    insert.Parameters.AddWithValue("$so", kit.Soul);
+                    insert.Parameters.AddWithValue("$h", kit.Health);
+                    insert.Parameters.AddWithValue("$c", now);
+                    insert.ExecuteNonQuery();
+                    playerId = store.LastRowId(transaction);
+                }
+
+                midway?.Invoke();
+                using (var character = store.Command("INSERT INTO characters(player_id, char_id, stage_level, growth_level) VALUES($p, $id, $st, $gr)", transaction))
+                {
+                    var p = character.Parameters.AddWithValue("$p", playerId);
+                    var id = character.Parameters.Add("$id", SqliteType.Integer);
+                    var stage = character.Parameters.Add("$st", SqliteType.Integer);
+                    var growth = character.Parameters.Add("$gr", SqliteType.Integer);
+                    foreach (var c in kit.Characters)
+                    {
+                        id.Value = c.CharId;
+                        stage.Value = c.StageLevel;
+                        growth.Value = c.GrowthLevel;
+                        character.ExecuteNonQuery();
+                    }
+                }
+
+                using (var item = store.Command("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $id, $n, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + $n", transaction))
+                {
+                    item.Parameters.AddWithValue("$p", playerId);
+                    var id = item.Parameters.Add("$id", SqliteType.Integer);
+                    var count = item.Parameters.Add("$n", SqliteType.Integer);
+                    var validity = item.Parameters.Add("$v", SqliteType.Integer);
+                    foreach (var i in kit.Items)
+                    {
+                        id.Value = i.ItemId;
+                        count.Value = i.Count;
+                        validity.Value = i.Validity;
+                        item.ExecuteNonQuery();
+                    }
+                }
+
+                transaction.Commit();
+                return new CreatePlayerOutcome(CreatePlayerOutcome.Code.Created, new PlayerRecord(playerId, accountId, serverId, name, kit.Level, 0, kit.Gold, kit.Soul, kit.Health, now));
+            }
+        }
+
+        /// <summary>A player's level, stored health and the moment its recovery counts from; null without the player.</summary>
+        public PlayerVitals? Vitals(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT level, health, health_from, name FROM players WHERE player_id = $p", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                return reader.Read() ? new PlayerVitals(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetString(3)) : null;
+            }
+        }
+
+        /// <summary>Stores a player's health and the moment its recovery counts from.</summary>
+        public void SetHealth(long playerId, int health, long healthFrom)
+        {
+            lock (store.Gate)
+            {
+                using var transaction = store.BeginTransaction();
+                using (var command = store.Command("UPDATE players SET health = $h, health_from = $f WHERE player_id = $p", transaction))
+                {
+                    command.Parameters.AddWithValue("$p", playerId);
+                    command.Parameters.AddWithValue("$h", health);
+                    command.Parameters.AddWithValue("$f", healthFrom);
+                    command.ExecuteNonQuery();
+                }
+
+                transaction.Commit();
+            }
+        }
+
+        /// <summary>
+        /// Renames a player for <paramref name="cost"/> of <paramref name="itemId"/> in one transaction: a name another
+        /// player holds, or too few items, change nothing. The outcome carries the item's count left.
+        /// </summary>
+        public RenameOutcome Rename(long playerId, string name, int itemId, int cost)
+        {
+            var key = NameKey(name);
+            lock (store.Gate)
+            {
+                using var transaction = store.BeginTransaction();
+                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE name_key = $k AND player_id <> $p), (SELECT COALESCE(SUM(count), 0) FROM items WHERE player_id = $p AND item_id = $i), (SELECT COUNT(*) FROM players WHERE player_id = $p)", transaction))
+                {
+                    check.Parameters.AddWithValue("$k", key);
+                    check.Parameters.AddWithValue("$p", playerId);
+                    check.Parameters.AddWithValue("$i", itemId);
+                    using var reader = check.ExecuteReader();
+                    reader.Read();
+                    if (reader.GetInt64(2) == 0)
+                    {
+                        return new RenameOutcome(RenameOutcome.Code.NoPlayer, 0);
+                    }
+
+                    if (reader.GetInt64(0) > 0)
+                    {
+                        return new RenameOutcome(RenameOutcome.Code.NameTaken, (int)reader.GetInt64(1));
+                    }
+
+                    if (reader.GetInt64(1) < cost)
+                    {
+                        return new RenameOutcome(RenameOutcome.Code.ItemNotEnough, (int)reader.GetInt64(1));
+                    }
+                }
+
+                using (var spend = store.Command("UPDATE items SET count = count - $c WHERE player_id = $p AND item_id = $i", transaction))
+                {
+                    spend.Parameters.AddWithValue("$c", cost);
+                    spend.Parameters.AddWithValue("$p", playerId);
+                    spend.Parameters.AddWithValue("$i", itemId);
+                    spend.ExecuteNonQuery();
+                }
+
+                using (var clear = store.Command("DELETE FROM items WHERE player_id = $p AND item_id = $i AND count <= 0", transaction))
+                {
+                    clear.Parameters.AddWithValue("$p", playerId);
+                    clear.Parameters.AddWithValue("$i", itemId);
+                    clear.ExecuteNonQuery();
+                }
+
+                using (var rename = store.Command("UPDATE players SET name = $n, name_key = $k WHERE player_id = $p", transaction))
+                {
+                    rename.Parameters.AddWithValue("$n", name);
+                    rename.Parameters.AddWithValue("$k", key);
+                    rename.Parameters.AddWithValue("$p", playerId);
+                    rename.ExecuteNonQuery();
+                }
+
+                int left;
+                using (var count = store.Command("SELECT COALESCE(SUM(count), 0) FROM items WHERE player_id = $p AND item_id = $i", transaction))
+                {
+                    count.Parameters.AddWithValue("$p", playerId);
+                    count.Parameters.AddWithValue("$i", itemId);
+                    left = Convert.ToInt32(count.ExecuteScalar(), CultureInfo.InvariantCulture);
+                }
+
+                transaction.Commit();
+                return new RenameOutcome(RenameOutcome.Code.Renamed, left);
+            }
+        }
+
+        public List<StartingKit.CharacterEntry> Characters(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT char_id, stage_level, growth_level FROM characters WHERE player_id = $p ORDER BY char_id", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                var list = new List<StartingKit.CharacterEntry>();
+                while (reader.Read())
+                {
+                    list.Add(new StartingKit.CharacterEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)));
+                }
+
+                return list;
+            }
+        }
+
+        public List<StartingKit.ItemEntry> Items(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT item_id, count, validity FROM items WHERE player_id = $p ORDER BY item_id", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                var list = new List<StartingKit.ItemEntry>();
+                while (reader.Read())
+                {
+                    list.Add(new StartingKit.ItemEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)));
+                }
+
+                return list;
+            }
+        }
+
+        /// <summary>The stored pieces of one character that have left level 1, stage 0: equipment id to (level, stage).</summary>
+        public Dictionary<int, (int Level, int Stage)> Equipment(long playerId, int charId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT equip_id, level, stage FROM equipment WHERE player_id = $p AND char_id = $c", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$c", charId);
+                using var reader = command.ExecuteReader();
+                var pieces = new Dictionary<int, (int, int)>();
+                while (reader.Read())
+                {
+                    pieces[reader.GetInt32(0)] = (reader.GetInt32(1), reader.GetInt32(2));
+                }
+
+                return pieces;
+            }
+        }
+
+        /// <summary>The stored player with that id, with the Unix milliseconds of its last entry into the game; null when there is none.</summary>
+        public (PlayerRecord Player, long LastLogin)? PlayerById(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created, last_login FROM players WHERE player_id = $p", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                return reader.Read() ? (ReadPlayer(reader), reader.GetInt64(10)) : null;
+            }
+        }
+    }
+}
+
+/// <summary>The tables of the Login module, as its schema steps.</summary>
+internal sealed class LoginSchema : StoreSchema
+{
+    public override string Module => "Login";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the accounts (passwords as salted hashes), their players with roster and bag, and the digests of the session tokens
+        new("""
+            CREATE TABLE accounts(
+                account_id INTEGER PRIMARY KEY AUTOINCREMENT,
+                name TEXT NOT NULL UNIQUE,
+                salt BLOB,
+                hash BLOB,
+                iterations INTEGER NOT NULL DEFAULT 0,
+                banned INTEGER NOT NULL DEFAULT 0,
+                created INTEGER NOT NULL);
+            CREATE TABLE players(
+                player_id INTEGER PRIMARY KEY,
+                account_id INTEGER NOT NULL REFERENCES accounts(account_id),
+                server_id INTEGER NOT NULL,
+                name TEXT NOT NULL,
+                name_key TEXT NOT NULL UNIQUE,
+                level INTEGER NOT NULL,
+                exp INTEGER NOT NULL,
+                gold INTEGER NOT NULL,
+                soul INTEGER NOT NULL,
+                health INTEGER NOT NULL,
+                created INTEGER NOT NULL,
+                UNIQUE(account_id, server_id));
+            CREATE TABLE characters(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                char_id INTEGER NOT NULL,
+                stage_level INTEGER NOT NULL,
+                growth_level INTEGER NOT NULL,
+                PRIMARY KEY(player_id, char_id));
+            CREATE TABLE items(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                item_id INTEGER NOT NULL,
+                count INTEGER NOT NULL,
+                validity INTEGER NOT NULL,
+                PRIMARY KEY(player_id, item_id));
+            CREATE TABLE sessions(
+                uid TEXT PRIMARY KEY,
+                token_digest BLOB NOT NULL,
+                issued INTEGER NOT NULL);
+            """, LegacyVersion: 1),
+
+        // the moment the stored health counts its recovery from (Unix seconds)
+        new("""
+            ALTER TABLE players ADD COLUMN health_from INTEGER NOT NULL DEFAULT 0;
+            """, LegacyVersion: 2),
+
+        // equipment pieces that have left level 1, stage 0
+        new("""
+            CREATE TABLE equipment(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                char_id INTEGER NOT NULL,
+                equip_id INTEGER NOT NULL,
+                level INTEGER NOT NULL,
+                stage INTEGER NOT NULL,
+                PRIMARY KEY(player_id, char_id, equip_id));
+            """, LegacyVersion: 4),
+
+        // when each player last entered the game (Unix milliseconds), for the account's last servers
+        new("""
+            ALTER TABLE players ADD COLUMN last_login INTEGER NOT NULL DEFAULT 0;
+            """, LegacyVersion: 5),
+    ];
+}

@@ -1,0 +1,82 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.MemoryRoad;
+
+// The stored memory road of a player.
+// The stored memory road of a player, read on its own.
+public static class MemoryRoadStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The player's memory road, or null when it was never stored.</summary>
+        public MemoryRoadRow? MemoryRoad()
+        {
+            using var read = change.Command("SELECT win_times, received_win_times, reduce_times, buy_times, day, cd_until FROM memory_road WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var reader = read.ExecuteReader();
+            return reader.Read()
+                ? new MemoryRoadRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt64(5))
+                : null;
+        }
+
+        public void SetMemoryRoad(MemoryRoadRow row)
+        {
+            ArgumentNullException.ThrowIfNull(row);
+            using var write = change.Command("""
+                INSERT INTO memory_road(player_id, win_times, received_win_times, reduce_times, buy_times, day, cd_until)
+                VALUES($p, $w, $r, $t, $b, $d, $c)
+                ON CONFLICT(player_id) DO UPDATE SET win_times = $w, received_win_times = $r, reduce_times = $t, buy_times = $b, day = $d, cd_until = $c
+                """);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$w", row.WinTimes);
+            write.Parameters.AddWithValue("$r", row.ReceivedWinTimes);
+            write.Parameters.AddWithValue("$t", row.ReduceTimes);
+            write.Parameters.AddWithValue("$b", row.BuyTimes);
+            write.Parameters.AddWithValue("$d", row.Day);
+            write.Parameters.AddWithValue("$c", row.CdUntil);
+            write.ExecuteNonQuery();
+        }
+    }
+
+    extension(PlayerStore store)
+    {
+        /// <summary>The player's stored memory road, or null when none was stored.</summary>
+        public MemoryRoadRow? MemoryRoad(long playerId)
+        {
+            MemoryRoadRow? row = null;
+            store.Change(playerId, c =>
+            {
+                row = c.MemoryRoad();
+                return false;
+            }, static _ => false);
+            return row;
+        }
+    }
+}
+
+/// <summary>A player's memory road: wins, wins whose cycle reward was claimed, attempts left and bought on <see cref="Day"/>, and the end of the claim cooldown.</summary>
+public sealed record MemoryRoadRow(int WinTimes, int ReceivedWinTimes, int ReduceTimes, int BuyTimes, long Day, long CdUntil);
+
+/// <summary>The tables of the MemoryRoad module, as its schema steps.</summary>
+internal sealed class MemoryRoadSchema : StoreSchema
+{
+    public override string Module => "MemoryRoad";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the memory road per player: wins, wins claimed, attempts left and bought on a day (days since the
+        // epoch, UTC), and the end of the cycle reward's cooldown (Unix seconds)
+        new("""
+            CREATE TABLE memory_road(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                win_times INTEGER NOT NULL,
+                received_win_times INTEGER NOT NULL,
+                reduce_times INTEGER NOT NULL,
+                buy_times INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                cd_until INTEGER NOT NULL);
+            """, LegacyVersion: 13),
+    ];
+}

@@ -1,0 +1,126 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Recharge;
+
+// The store's part of a change: purchase counts per commodity and the consumption of paid orders.
+// The VIP part of a change: the charge and level, the claimed level gifts, the free privilege card and the cards held.
+// The store's stored purchase counts.
+// The stored VIP state and cards.
+public static class RechargeStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>How often the player has bought a commodity.</summary>
+        public int BuyTimes(int commodityId)
+        {
+            using var read = change.Command("SELECT buy_times FROM commodity_buys WHERE player_id = $p AND commodity_id = $c");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$c", commodityId);
+            return read.ExecuteScalar() is long times ? (int)times : 0;
+        }
+
+        public void SetBuyTimes(int commodityId, int times)
+        {
+            using var write = change.Command("INSERT INTO commodity_buys(player_id, commodity_id, buy_times) VALUES($p, $c, $t) ON CONFLICT(player_id, commodity_id) DO UPDATE SET buy_times = $t");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$c", commodityId);
+            write.Parameters.AddWithValue("$t", times);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>Marks a paid order of this player consumed; false when it is not this player's, not paid or already consumed.</summary>
+        public bool ConsumeOrder(string orderId)
+        {
+            using var write = change.Command("UPDATE pay_orders SET consumed = 1 WHERE order_id = $o AND player_id = $p AND paid_at IS NOT NULL AND consumed = 0");
+            write.Parameters.AddWithValue("$o", orderId);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            return write.ExecuteNonQuery() == 1;
+        }
+
+        /// <summary>The highest threshold claimed of a bought growth card, or null when the player has not bought it.</summary>
+        public int? GrowthCardUsed(int cardId)
+        {
+            using var read = change.Command("SELECT used_value FROM growth_cards WHERE player_id = $p AND card_id = $c");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$c", cardId);
+            return read.ExecuteScalar() is long used ? (int)used : null;
+        }
+
+        public void SetGrowthCardUsed(int cardId, int usedValue)
+        {
+            using var write = change.Command("INSERT INTO growth_cards(player_id, card_id, used_value) VALUES($p, $c, $u) ON CONFLICT(player_id, card_id) DO UPDATE SET used_value = $u");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$c", cardId);
+            write.Parameters.AddWithValue("$u", usedValue);
+            write.ExecuteNonQuery();
+        }
+    }
+
+    extension(PlayerStore store)
+    {
+        /// <summary>The player's purchase counts by commodity, in commodity order.</summary>
+        public List<(int CommodityId, int BuyTimes)> CommodityBuys(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT commodity_id, buy_times FROM commodity_buys WHERE player_id = $p ORDER BY commodity_id", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                var list = new List<(int, int)>();
+                while (reader.Read())
+                {
+                    list.Add((reader.GetInt32(0), reader.GetInt32(1)));
+                }
+
+                return list;
+            }
+        }
+
+        /// <summary>The growth cards the player bought, by commodity id, with the highest threshold claimed.</summary>
+        public List<(int CardId, int UsedValue)> GrowthCards(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT card_id, used_value FROM growth_cards WHERE player_id = $p ORDER BY card_id", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                var list = new List<(int, int)>();
+                while (reader.Read())
+                {
+                    list.Add((reader.GetInt32(0), reader.GetInt32(1)));
+                }
+
+                return list;
+            }
+        }
+    }
+}
+
+/// <summary>The tables of the Recharge module, as its schema steps.</summary>
+internal sealed class RechargeSchema : StoreSchema
+{
+    public override string Module => "Recharge";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // purchases per player and store commodity
+        new("""
+            CREATE TABLE commodity_buys(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                commodity_id INTEGER NOT NULL,
+                buy_times INTEGER NOT NULL,
+                PRIMARY KEY(player_id, commodity_id));
+            """, LegacyVersion: 12),
+
+        // the growth cards a player bought, with the highest threshold claimed
+        new("""
+            CREATE TABLE growth_cards(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                card_id INTEGER NOT NULL,
+                used_value INTEGER NOT NULL,
+                PRIMARY KEY(player_id, card_id));
+            """, LegacyVersion: 17),
+    ];
+}

@@ -1,0 +1,43 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.SoulPress;
+
+// The stored soul press of a player.
+public static class SoulPressStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The stored soul press: the level row id and the end of the stage-1 effect (Unix seconds); null before the first.</summary>
+        public (int LevelId, long EffectEnd)? SoulPress()
+        {
+            using var read = change.Read("SELECT level_id, effect_end FROM soul_press WHERE player_id = $p");
+            using var reader = read.ExecuteReader();
+            return reader.Read() ? (reader.GetInt32(0), reader.GetInt64(1)) : null;
+        }
+
+        public void SetSoulPress(int levelId, long effectEnd)
+            => change.Write(
+                "INSERT INTO soul_press(player_id, level_id, effect_end) VALUES($p, $l, $e) ON CONFLICT(player_id) DO UPDATE SET level_id = $l, effect_end = $e",
+                ("$l", levelId),
+                ("$e", effectEnd));
+    }
+}
+
+/// <summary>The tables of the SoulPress module, as its schema steps.</summary>
+internal sealed class SoulPressSchema : StoreSchema
+{
+    public override string Module => "SoulPress";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the soul press: the current level row and the end (Unix seconds) of the stage-1 effect
+        new("""
+            CREATE TABLE soul_press(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                level_id INTEGER NOT NULL,
+                effect_end INTEGER NOT NULL);
+            """, LegacyVersion: 35),
+    ];
+}

@@ -1,0 +1,62 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.SoulResonance;
+
+// The stored soul resonances of a player.
+public static class SoulResonanceStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The stored resonances: id to (level, selected), ascending by id.</summary>
+        public SortedDictionary<int, (int Level, bool Selected)> SoulResonances() => change.SoulResonances(change.PlayerId);
+
+        /// <summary>Another stored player's resonances (an opponent's line-up shows its selected ones).</summary>
+        public SortedDictionary<int, (int Level, bool Selected)> SoulResonances(long playerId)
+        {
+            using var read = change.Command("SELECT skill_id, level, selected FROM soul_resonances WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", playerId);
+            using var reader = read.ExecuteReader();
+            var records = new SortedDictionary<int, (int, bool)>();
+            while (reader.Read())
+            {
+                records[reader.GetInt32(0)] = (reader.GetInt32(1), reader.GetInt32(2) != 0);
+            }
+
+            return records;
+        }
+
+        public void SetSoulResonance(int skillId, int level, bool selected)
+        {
+            using var write = change.Command("""
+                INSERT INTO soul_resonances(player_id, skill_id, level, selected) VALUES($p, $s, $l, $e)
+                ON CONFLICT(player_id, skill_id) DO UPDATE SET level = $l, selected = $e
+                """);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$s", skillId);
+            write.Parameters.AddWithValue("$l", level);
+            write.Parameters.AddWithValue("$e", selected ? 1 : 0);
+            write.ExecuteNonQuery();
+        }
+    }
+}
+
+/// <summary>The tables of the SoulResonance module, as its schema steps.</summary>
+internal sealed class SoulResonanceSchema : StoreSchema
+{
+    public override string Module => "SoulResonance";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the soul resonances a player unlocked (level 1 and up) and whether each is in the battle selection
+        new("""
+            CREATE TABLE soul_resonances(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                skill_id INTEGER NOT NULL,
+                level INTEGER NOT NULL,
+                selected INTEGER NOT NULL,
+                PRIMARY KEY(player_id, skill_id));
+            """, LegacyVersion: 15),
+    ];
+}

@@ -1,0 +1,62 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.SoulSkeleton;
+
+// The stored soul skeleton of a player.
+public static class SoulSkeletonStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The stored level row of the soul skeleton; 0 when none is stored yet.</summary>
+        public int SoulSkeletonId()
+        {
+            using var read = change.Read("SELECT skeleton_id FROM soul_skeleton WHERE player_id = $p");
+            return read.ExecuteScalar() is long id ? (int)id : 0;
+        }
+
+        public void SetSoulSkeletonId(int skeletonId)
+            => change.Write("INSERT INTO soul_skeleton(player_id, skeleton_id) VALUES($p, $s) ON CONFLICT(player_id) DO UPDATE SET skeleton_id = $s", ("$s", skeletonId));
+
+        /// <summary>The stage skills the player chose to use, ascending.</summary>
+        public List<int> SoulSkeletonSkills()
+        {
+            using var read = change.Read("SELECT skill_id FROM soul_skeleton_skills WHERE player_id = $p ORDER BY skill_id");
+            using var reader = read.ExecuteReader();
+            var skills = new List<int>();
+            while (reader.Read())
+            {
+                skills.Add(reader.GetInt32(0));
+            }
+
+            return skills;
+        }
+
+        public void AddSoulSkeletonSkill(int skillId)
+            => change.Write("INSERT OR IGNORE INTO soul_skeleton_skills(player_id, skill_id) VALUES($p, $s)", ("$s", skillId));
+
+        public void RemoveSoulSkeletonSkill(int skillId)
+            => change.Write("DELETE FROM soul_skeleton_skills WHERE player_id = $p AND skill_id = $s", ("$s", skillId));
+    }
+}
+
+/// <summary>The tables of the SoulSkeleton module, as its schema steps.</summary>
+internal sealed class SoulSkeletonSchema : StoreSchema
+{
+    public override string Module => "SoulSkeleton";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the soul skeleton: each player's level row and the stage skills it chose to use
+        new("""
+            CREATE TABLE soul_skeleton(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                skeleton_id INTEGER NOT NULL);
+            CREATE TABLE soul_skeleton_skills(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                skill_id INTEGER NOT NULL,
+                PRIMARY KEY(player_id, skill_id));
+            """, LegacyVersion: 39),
+    ];
+}

@@ -1,0 +1,113 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.SoulTrial;
+
+// The stored soul trial of a player: its run and the hit points of its characters.
+public static class SoulTrialStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The player's soul-trial run, or null when it was never stored.</summary>
+        public SoulTrialRow? SoulTrial()
+        {
+            using var read = change.Command("SELECT max_id, count, reward, clear_enemy, moped, add_count, day, opponent FROM soul_trial WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var reader = read.ExecuteReader();
+            return reader.Read()
+                ? new SoulTrialRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5), reader.GetInt64(6), reader.GetString(7))
+                : null;
+        }
+
+        public void SetSoulTrial(SoulTrialRow row)
+        {
+            ArgumentNullException.ThrowIfNull(row);
+            using var write = change.Command("""
+                INSERT INTO soul_trial(player_id, max_id, count, reward, clear_enemy, moped, add_count, day, opponent)
+                VALUES($p, $m, $c, $r, $e, $o, $a, $d, $t)
+                ON CONFLICT(player_id) DO UPDATE SET max_id = $m, count = $c, reward = $r, clear_enemy = $e, moped = $o, add_count = $a, day = $d, opponent = $t
+                """);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$m", row.MaxId);
+            write.Parameters.AddWithValue("$c", row.Count);
+            write.Parameters.AddWithValue("$r", row.Reward);
+            write.Parameters.AddWithValue("$e", row.ClearEnemy);
+            write.Parameters.AddWithValue("$o", row.Moped);
+            write.Parameters.AddWithValue("$a", row.AddCount);
+            write.Parameters.AddWithValue("$d", row.Day);
+            write.Parameters.AddWithValue("$t", row.Opponent);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>The stored hit points of the run by character id (parts per ten thousand); characters not stored are fresh.</summary>
+        public Dictionary<int, int> SoulTrialHp()
+        {
+            using var read = change.Command("SELECT char_id, hp FROM soul_trial_hp WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var reader = read.ExecuteReader();
+            var hp = new Dictionary<int, int>();
+            while (reader.Read())
+            {
+                hp[reader.GetInt32(0)] = reader.GetInt32(1);
+            }
+
+            return hp;
+        }
+
+        public void SetSoulTrialHp(int charId, int hp)
+        {
+            using var write = change.Command("INSERT INTO soul_trial_hp(player_id, char_id, hp) VALUES($p, $c, $h) ON CONFLICT(player_id, char_id) DO UPDATE SET hp = $h");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$c", charId);
+            write.Parameters.AddWithValue("$h", hp);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>Every character fresh again (a new run).</summary>
+        public void ClearSoulTrialHp()
+        {
+            using var write = change.Command("DELETE FROM soul_trial_hp WHERE player_id = $p");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.ExecuteNonQuery();
+        }
+    }
+}
+
+/// <summary>
+/// A player's soul-trial run: the highest stage won (0 none), resets used, whether the reward of <see cref="MaxId"/>
+/// was taken, whether the stage's opponent is cleared (1: a new one must be asked for), whether the run was swept,
+/// extra attempts bought, the run's day and the opponent held (its stored form; empty for none).
+/// </summary>
+public sealed record SoulTrialRow(int MaxId, int Count, int Reward, int ClearEnemy, int Moped, int AddCount, long Day, string Opponent);
+
+/// <summary>The tables of the SoulTrial module, as its schema steps.</summary>
+internal sealed class SoulTrialSchema : StoreSchema
+{
+    public override string Module => "SoulTrial";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the soul trial per player: the highest stage won in the run, resets used, whether its reward was
+        // taken, whether the stage's opponent is cleared, whether the run was swept, extra attempts bought, the run's
+        // day (days since the epoch, UTC, shifted by the refresh hour) and the opponent held (empty for none), and
+        // each character's hit points in the run (parts per ten thousand)
+        new("""
+            CREATE TABLE soul_trial(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                max_id INTEGER NOT NULL,
+                count INTEGER NOT NULL,
+                reward INTEGER NOT NULL,
+                clear_enemy INTEGER NOT NULL,
+                moped INTEGER NOT NULL,
+                add_count INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                opponent TEXT NOT NULL);
+            CREATE TABLE soul_trial_hp(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                char_id INTEGER NOT NULL,
+                hp INTEGER NOT NULL,
+                PRIMARY KEY(player_id, char_id));
+            """, LegacyVersion: 26),
+    ];
+}

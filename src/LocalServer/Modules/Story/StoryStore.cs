@@ -1,0 +1,71 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Story;
+
+// The values a story battle or sweep reads and moves: health, Soul and the stored clears.
+// The story levels a player cleared, with the stars earned as bits 0 to 2.
+public static class StoryStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The star bits of a cleared level-difficulty id, or null when it was never cleared.</summary>
+        public int? StoryStars(int levelDifficultyId)
+        {
+            using var read = change.Command("SELECT stars FROM story_clears WHERE player_id = $p AND level_difficulty_id = $l");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$l", levelDifficultyId);
+            return read.ExecuteScalar() is long stars ? (int)stars : null;
+        }
+
+        public void SetStoryStars(int levelDifficultyId, int stars)
+        {
+            using var write = change.Command("INSERT INTO story_clears(player_id, level_difficulty_id, stars) VALUES($p, $l, $s) ON CONFLICT(player_id, level_difficulty_id) DO UPDATE SET stars = $s");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$l", levelDifficultyId);
+            write.Parameters.AddWithValue("$s", stars);
+            write.ExecuteNonQuery();
+        }
+    }
+
+    extension(PlayerStore store)
+    {
+        /// <summary>The player's cleared level-difficulty ids with their star bits, by ascending id.</summary>
+        public List<(int LevelDifficultyId, int Stars)> StoryClears(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT level_difficulty_id, stars FROM story_clears WHERE player_id = $p ORDER BY level_difficulty_id", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                using var reader = command.ExecuteReader();
+                var clears = new List<(int, int)>();
+                while (reader.Read())
+                {
+                    clears.Add((reader.GetInt32(0), reader.GetInt32(1)));
+                }
+
+                return clears;
+            }
+        }
+    }
+}
+
+/// <summary>The tables of the Story module, as its schema steps.</summary>
+internal sealed class StorySchema : StoreSchema
+{
+    public override string Module => "Story";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the story levels a player cleared, per level-difficulty id, with the stars earned (bits 0 to 2)
+        new("""
+            CREATE TABLE story_clears(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                level_difficulty_id INTEGER NOT NULL,
+                stars INTEGER NOT NULL,
+                PRIMARY KEY(player_id, level_difficulty_id));
+            """, LegacyVersion: 10),
+    ];
+}

@@ -1,0 +1,103 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.SystemBuffs;
+
+// The system buffs a player holds.
+public static class SystemBuffsStore
+{
+    extension(PlayerStore store)
+    {
+        /// <summary>The player's buffs that have not ended at <paramref name="now"/>, by id.</summary>
+        public List<StoredSystemBuff> SystemBuffs(long playerId, long now)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT buff_id, level, enhance, character_id, ends_at, count_left FROM system_buffs WHERE player_id = $p AND (ends_at = 0 OR ends_at > $n) ORDER BY buff_id", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$n", now);
+                using var reader = command.ExecuteReader();
+                var list = new List<StoredSystemBuff>();
+                while (reader.Read())
+                {
+                    list.Add(new StoredSystemBuff(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5)));
+                }
+
+                return list;
+            }
+        }
+
+        /// <summary>Stores (or replaces) a buff of the player.</summary>
+        public void PutSystemBuff(long playerId, StoredSystemBuff buff)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("INSERT OR REPLACE INTO system_buffs(player_id, buff_id, level, enhance, character_id, ends_at, count_left) VALUES($p, $b, $l, $e, $c, $t, $n)", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$b", buff.BuffId);
+                command.Parameters.AddWithValue("$l", buff.Level);
+                command.Parameters.AddWithValue("$e", buff.Enhance);
+                command.Parameters.AddWithValue("$c", buff.CharacterId);
+                command.Parameters.AddWithValue("$t", buff.EndsAt);
+                command.Parameters.AddWithValue("$n", buff.CountLeft);
+                command.ExecuteNonQuery();
+            }
+        }
+
+        /// <summary>Removes a buff of the player; false when it held none.</summary>
+        public bool RemoveSystemBuff(long playerId, int buffId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("DELETE FROM system_buffs WHERE player_id = $p AND buff_id = $b", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                command.Parameters.AddWithValue("$b", buffId);
+                return command.ExecuteNonQuery() > 0;
+            }
+        }
+
+        /// <summary>Removes every buff that has ended at <paramref name="now"/> and returns them (player, buff).</summary>
+        public List<(long PlayerId, int BuffId)> RemoveEndedSystemBuffs(long now)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("DELETE FROM system_buffs WHERE ends_at > 0 AND ends_at <= $n RETURNING player_id, buff_id", null);
+                command.Parameters.AddWithValue("$n", now);
+                using var reader = command.ExecuteReader();
+                var list = new List<(long, int)>();
+                while (reader.Read())
+                {
+                    list.Add((reader.GetInt64(0), reader.GetInt32(1)));
+                }
+
+                return list;
+            }
+        }
+    }
+}
+
+/// <summary>One stored system buff: ends at a Unix second (0: permanent).</summary>
+public readonly record struct StoredSystemBuff(int BuffId, int Level, int Enhance, int CharacterId, long EndsAt, int CountLeft);
+
+/// <summary>The tables of the SystemBuffs module, as its schema steps.</summary>
+internal sealed class SystemBuffsSchema : StoreSchema
+{
+    public override string Module => "SystemBuffs";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the system buffs a player holds; ends_at in Unix seconds, 0 for a permanent one
+        new("""
+            CREATE TABLE system_buffs(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                buff_id INTEGER NOT NULL,
+                level INTEGER NOT NULL,
+                enhance INTEGER NOT NULL,
+                character_id INTEGER NOT NULL,
+                ends_at INTEGER NOT NULL,
+                count_left INTEGER NOT NULL,
+                PRIMARY KEY(player_id, buff_id));
+            """, LegacyVersion: 7),
+    ];
+}

@@ -1,0 +1,105 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Unlimit;
+
+// The stored unlimited-fight entries of a player, and the special rewards won by any player.
+public static class UnlimitStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The player's stored entry <paramref name="unlimitId"/>, or null when it was never stored.</summary>
+        public UnlimitRow? Unlimit(int unlimitId)
+        {
+            using var read = change.Command("SELECT fight_times, free_left, day, boss_type, pass, luck_period FROM unlimit_fights WHERE player_id = $p AND unlimit_id = $u");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            read.Parameters.AddWithValue("$u", unlimitId);
+            using var reader = read.ExecuteReader();
+            return reader.Read()
+                ? new UnlimitRow(unlimitId, reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5))
+                : null;
+        }
+
+        public void SetUnlimit(UnlimitRow row)
+        {
+            ArgumentNullException.ThrowIfNull(row);
+            using var write = change.Command("""
+                INSERT INTO unlimit_fights(player_id, unlimit_id, fight_times, free_left, day, boss_type, pass, luck_period)
+                VALUES($p, $u, $f, $l, $d, $b, $s, $k)
+                ON CONFLICT(player_id, unlimit_id) DO UPDATE SET fight_times = $f, free_left = $l, day = $d, boss_type = $b, pass = $s, luck_period = $k
+                """);
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$u", row.UnlimitId);
+            write.Parameters.AddWithValue("$f", row.FightTimes);
+            write.Parameters.AddWithValue("$l", row.FreeLeft);
+            write.Parameters.AddWithValue("$d", row.Day);
+            write.Parameters.AddWithValue("$b", row.BossType);
+            write.Parameters.AddWithValue("$s", row.Pass);
+            write.Parameters.AddWithValue("$k", row.LuckPeriod);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>Records a special reward won by the player named <paramref name="playerName"/>.</summary>
+        public void AddUnlimitSpecialReward(string playerName, int itemId, long wonAt)
+        {
+            using var write = change.Command("INSERT INTO unlimit_special_rewards(player_name, item_id, won_at) VALUES($n, $i, $w)");
+            write.Parameters.AddWithValue("$n", playerName);
+            write.Parameters.AddWithValue("$i", itemId);
+            write.Parameters.AddWithValue("$w", wonAt);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>The latest <paramref name="count"/> special rewards of any player, newest first.</summary>
+        public List<(string PlayerName, int ItemId, long WonAt)> UnlimitSpecialRewards(int count)
+        {
+            using var read = change.Command("SELECT player_name, item_id, won_at FROM unlimit_special_rewards ORDER BY seq DESC LIMIT $c");
+            read.Parameters.AddWithValue("$c", count);
+            using var reader = read.ExecuteReader();
+            var list = new List<(string, int, long)>();
+            while (reader.Read())
+            {
+                list.Add((reader.GetString(0), reader.GetInt32(1), reader.GetInt64(2)));
+            }
+
+            return list;
+        }
+    }
+}
+
+/// <summary>
+/// A player's unlimited-fight entry: fights counted for the luck, free attempts left on <see cref="Day"/>, the boss
+/// offered (0 normal, 1 special), 1 once the normal boss was beaten, and the luck period the fights count in.
+/// </summary>
+public sealed record UnlimitRow(int UnlimitId, int FightTimes, int FreeLeft, long Day, int BossType, int Pass, long LuckPeriod);
+
+/// <summary>The tables of the Unlimit module, as its schema steps.</summary>
+internal sealed class UnlimitSchema : StoreSchema
+{
+    public override string Module => "Unlimit";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the unlimited fight per player and entry: fights counted for the luck, free attempts left on a day
+        // (days since the epoch, UTC), the boss offered (0 normal, 1 special), whether the normal boss was beaten, and
+        // the luck period (days since the epoch over the clear cycle) the fights count in; and the special rewards won
+        // by any player, for the recent-reward ticker (Unix seconds)
+        new("""
+            CREATE TABLE unlimit_fights(
+                player_id INTEGER NOT NULL REFERENCES players(player_id),
+                unlimit_id INTEGER NOT NULL,
+                fight_times INTEGER NOT NULL,
+                free_left INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                boss_type INTEGER NOT NULL,
+                pass INTEGER NOT NULL,
+                luck_period INTEGER NOT NULL,
+                PRIMARY KEY(player_id, unlimit_id));
+            CREATE TABLE unlimit_special_rewards(
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                player_name TEXT NOT NULL,
+                item_id INTEGER NOT NULL,
+                won_at INTEGER NOT NULL);
+            """, LegacyVersion: 32),
+    ];
+}

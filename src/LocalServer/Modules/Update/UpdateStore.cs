@@ -1,0 +1,78 @@
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Update;
+
+// The content-update reward: claimed once per player, its items added to the bag in the same transaction.
+public static class UpdateStore
+{
+    extension(PlayerStore store)
+    {
+        /// <summary>Whether the player has claimed the update reward.</summary>
+        public bool HasClaimedUpdateReward(long playerId)
+        {
+            lock (store.Gate)
+            {
+                using var command = store.Command("SELECT COUNT(*) FROM update_rewards WHERE player_id = $p", null);
+                command.Parameters.AddWithValue("$p", playerId);
+                return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+            }
+        }
+
+        /// <summary>
+        /// Records the claim and adds the items (summed into existing stacks); false, with nothing changed, when the
+        /// player does not exist or has claimed before.
+        /// </summary>
+        public bool ClaimUpdateReward(long playerId, IReadOnlyList<StartingKit.ItemEntry> items, long now)
+        {
+            ArgumentNullException.ThrowIfNull(items);
+            lock (store.Gate)
+            {
+                using var transaction = store.BeginTransaction();
+                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE player_id = $p), (SELECT COUNT(*) FROM update_rewards WHERE player_id = $p)", transaction))
+                {
+                    check.Parameters.AddWithValue("$p", playerId);
+                    using var reader = check.ExecuteReader();
+                    reader.Read();
+                    if (reader.GetInt64(0) == 0 || reader.GetInt64(1) > 0)
+                    {
+                        return false;
+                    }
+                }
+
+                using (var claim = store.Command("INSERT INTO update_rewards(player_id, claimed_at) VALUES($p, $t)", transaction))
+                {
+                    claim.Parameters.AddWithValue("$p", playerId);
+                    claim.Parameters.AddWithValue("$t", now);
+                    claim.ExecuteNonQuery();
+                }
+
+                foreach (var item in items)
+                {
+                    store.AddItem(transaction, playerId, item);
+                }
+
+                transaction.Commit();
+                return true;
+            }
+        }
+    }
+}
+
+/// <summary>The tables of the Update module, as its schema steps.</summary>
+internal sealed class UpdateSchema : StoreSchema
+{
+    public override string Module => "Update";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // the one-time reward for a finished content update, once per player
+        new("""
+            CREATE TABLE update_rewards(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                claimed_at INTEGER NOT NULL);
+            """, LegacyVersion: 6),
+    ];
+}

@@ -1,0 +1,60 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
+
+namespace LocalServer.Modules.Warriors;
+
+// The stored warriors season of a player, and the seasons of the players of its server.
+public static class WarriorsStore
+{
+    extension(PlayerChange change)
+    {
+        /// <summary>The player's stored warriors state (JSON text), or null when the player never took part.</summary>
+        public string? WarriorsState()
+        {
+            using var read = change.Command("SELECT state FROM warriors WHERE player_id = $p");
+            read.Parameters.AddWithValue("$p", change.PlayerId);
+            return read.ExecuteScalar() as string;
+        }
+
+        public void SetWarriorsState(string state)
+        {
+            ArgumentNullException.ThrowIfNull(state);
+            using var write = change.Command("INSERT INTO warriors(player_id, state) VALUES($p, $s) ON CONFLICT(player_id) DO UPDATE SET state = $s");
+            write.Parameters.AddWithValue("$p", change.PlayerId);
+            write.Parameters.AddWithValue("$s", state);
+            write.ExecuteNonQuery();
+        }
+
+        /// <summary>Every stored warriors state of <paramref name="serverId"/>'s players with their name and level, by player id.</summary>
+        public List<(long PlayerId, string Name, int Level, string State)> WarriorsStates(int serverId)
+        {
+            using var read = change.Command("SELECT w.player_id, p.name, p.level, w.state FROM warriors w JOIN players p ON p.player_id = w.player_id WHERE p.server_id = $s ORDER BY w.player_id");
+            read.Parameters.AddWithValue("$s", serverId);
+            using var reader = read.ExecuteReader();
+            var list = new List<(long, string, int, string)>();
+            while (reader.Read())
+            {
+                list.Add((reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetString(3)));
+            }
+
+            return list;
+        }
+    }
+}
+
+/// <summary>The tables of the Warriors module, as its schema steps.</summary>
+internal sealed class WarriorsSchema : StoreSchema
+{
+    public override string Module => "Warriors";
+
+    public override IReadOnlyList<SchemaStep> Steps { get; } =
+    [
+        // each player's warriors season (score, match, log, treasure and worships) as one JSON text
+        new("""
+            CREATE TABLE warriors(
+                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
+                state TEXT NOT NULL);
+            """, LegacyVersion: 33),
+    ];
+}
