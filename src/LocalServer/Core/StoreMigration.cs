@@ -18,7 +18,7 @@ public static class StoreMigration
     /// <summary>The user_version of a file whose modules keep their own versions.</summary>
     public const int ModuleLayout = LegacyVersion + 1;
 
-    private static readonly Lazy<IReadOnlyList<StoreSchema>> s_all = new(() => Order(Discover()));
+    private static readonly Lazy<IReadOnlyList<StoreSchema>> s_all = new(() => HoldingEveryLegacyVersion(Order(Discover())));
 
     /// <summary>Every module schema of the stand-in, in the order its steps run on a new database.</summary>
     public static IReadOnlyList<StoreSchema> All => s_all.Value;
@@ -73,15 +73,15 @@ public static class StoreMigration
     }
 
     /// <summary>
-    /// Checks the declarations: names unique, the steps that existed before the layout first and in order, every
-    /// old version held by some module, and every module named in <see cref="StoreSchema.After"/> declared.
+    /// Orders the schemas by name, each after the modules it names in <see cref="StoreSchema.After"/>, and checks
+    /// the declarations: names unique, the steps that existed before the layout first and in ascending order, and
+    /// every module waited on declared.
     /// </summary>
     public static IReadOnlyList<StoreSchema> Order(IEnumerable<StoreSchema> schemas)
     {
         ArgumentNullException.ThrowIfNull(schemas);
         var pending = schemas.OrderBy(s => s.Module, StringComparer.Ordinal).ToList();
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var legacy = new HashSet<int>();
         foreach (var schema in pending)
         {
             if (!names.Add(schema.Module))
@@ -105,15 +105,6 @@ public static class StoreMigration
                 }
 
                 last = old;
-                legacy.Add(old);
-            }
-        }
-
-        for (var v = 1; v <= LegacyVersion; v++)
-        {
-            if (!legacy.Contains(v))
-            {
-                throw new InvalidOperationException("No module holds old schema version " + Text(v) + ".");
             }
         }
 
@@ -129,6 +120,20 @@ public static class StoreMigration
         }
 
         return ordered;
+    }
+
+    // a file of any old version must map onto the modules' steps: each old step belongs to some module
+    private static IReadOnlyList<StoreSchema> HoldingEveryLegacyVersion(IReadOnlyList<StoreSchema> schemas)
+    {
+        for (var v = 1; v <= LegacyVersion; v++)
+        {
+            if (!schemas.Any(s => s.Steps.Any(step => step.LegacyVersion == v)))
+            {
+                throw new InvalidOperationException("No module holds old schema version " + Text(v) + ".");
+            }
+        }
+
+        return schemas;
     }
 
     private static List<StoreSchema> Discover() => typeof(StoreSchema).Assembly.GetTypes()
