@@ -53,17 +53,12 @@ public sealed class AssetBundleManager1
             yield break;
         }
 
-        var fetch = CachedFetch(url, version);
-        while (!fetch.IsDone)
-        {
-            yield return null;
-        }
-
-        var (path, error) = (fetch.Path, fetch.Error);
-        var bundle = path is null ? null : AssetBundle.LoadFromFile(path);
+        var open = new Opened();
+        yield return Open(url, version, open);
+        var bundle = open.Bundle;
         if (bundle is null)
         {
-            throw new InvalidOperationException(DownloadFailedPrefix + (error ?? "the file is not a bundle"));
+            throw new InvalidOperationException(DownloadFailedPrefix + (open.Error ?? "the file is not a bundle"));
         }
 
         if (!_dictAssetBundleRefs.TryAdd(key, new AssetBundleRef(url, version) { assetBundle = bundle }))
@@ -88,17 +83,12 @@ public sealed class AssetBundleManager1
     public IEnumerator LoadAsset<T>(string path, string asset, int version)
     {
         _loadedAsset = null;
-        var fetch = CachedFetch(AssetBundleBaseURL + path, version);
-        while (!fetch.IsDone)
-        {
-            yield return null;
-        }
-
-        var (file, error) = (fetch.Path, fetch.Error);
-        var bundle = file is null ? null : AssetBundle.LoadFromFile(file);
+        var open = new Opened();
+        yield return Open(AssetBundleBaseURL + path, version, open);
+        var bundle = open.Bundle;
         if (bundle is null)
         {
-            Log.Warning("Failed to load asset bundle: " + (error ?? "the file is not a bundle"));
+            Log.Warning("Failed to load asset bundle: " + (open.Error ?? "the file is not a bundle"));
             yield break;
         }
 
@@ -118,6 +108,38 @@ public sealed class AssetBundleManager1
 
     private static string Key(string url, int version) => url + version.ToString(CultureInfo.InvariantCulture);
 
+    // Fetches (or takes from the cache) and opens the pair's bundle. A cached copy that no longer opens is deleted
+    // and fetched once more, so a corrupt file in the cache does not fail every later call.
+    private IEnumerator Open(string url, int version, Opened result)
+    {
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var fetch = CachedFetch(url, version);
+            while (!fetch.IsDone)
+            {
+                yield return null;
+            }
+
+            result.Error = fetch.Error;
+            result.Bundle = fetch.Path is null ? null : AssetBundle.LoadFromFile(fetch.Path);
+            if (result.Bundle is not null || !fetch.FromCache)
+            {
+                yield break;
+            }
+
+            Log.Warning("The cached copy of " + url + " does not open as a bundle; it is fetched again.");
+            try
+            {
+                File.Delete(fetch.Path!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                result.Error = "the cached copy could not be replaced: " + e.Message;
+                yield break;
+            }
+        }
+    }
+
     // The cached copy of the pair, else a fetch of http, https or file addresses into the cache (written under a
     // temporary name and moved into place); the path, or none with the reason.
     private Fetch CachedFetch(string url, int version)
@@ -127,7 +149,9 @@ public sealed class AssetBundleManager1
         var target = Path.Combine(folder, name);
         if (File.Exists(target))
         {
-            return Fetch.Done(target, null);
+            var cached = Fetch.Done(target, null);
+            cached.FromCache = true;
+            return cached;
         }
 
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile))
@@ -193,6 +217,9 @@ public sealed class AssetBundleManager1
 
         public string? Error { get; private set; }
 
+        /// <summary>Whether the path is a copy the cache already held (nothing was downloaded).</summary>
+        public bool FromCache { get; set; }
+
         public static Fetch Done(string? path, string? error)
         {
             var fetch = new Fetch();
@@ -207,6 +234,14 @@ public sealed class AssetBundleManager1
             Error = error;
             _isDone = true;
         }
+    }
+
+    /// <summary>What <see cref="Open"/> found: the opened bundle, or none with the reason.</summary>
+    private sealed class Opened
+    {
+        public AssetBundle? Bundle { get; set; }
+
+        public string? Error { get; set; }
     }
 
     /// <summary>One fetched bundle with its address and version.</summary>

@@ -74,6 +74,31 @@ public sealed class VersionedBundleCacheTests : IAsyncLifetime
         Assert.True(!Directory.Exists(folder) || Directory.GetFiles(folder).Length == 0, "a failed fetch leaves no file in the cache");
     }
 
+    [Fact]
+    public void A_cached_copy_that_no_longer_opens_is_fetched_again_and_then_opens_from_the_cache()
+    {
+        var cache = AssetBundleManager1.Instance;
+        var url = _server.Url + "arpg_pelk_fb1/a_1";
+        Run(cache.downloadAssetBundle(url, 1));
+        cache.Unload(url, 1, false);
+        var folder = Path.Combine(_box.Persistent, AssetBundleManager1.CacheFolder);
+        var copy = Assert.Single(Directory.GetFiles(folder));
+        File.WriteAllText(copy, "not a bundle");
+        var served = _server.Module.Requests.Count;
+
+        Run(cache.downloadAssetBundle(url, 1));
+
+        Assert.Equal("a asset", Assert.IsType<TextAsset>(cache.getAssetBundle(url, 1)!.LoadAsset("aa")).Text);
+        Assert.Equal(served + 1, _server.Module.Requests.Count);
+        Assert.True(_box.Log.Contains(LogLevel.Warning, "The cached copy of " + url + " does not open as a bundle; it is fetched again."));
+
+        // the fresh copy is the cache's again: the next open downloads nothing
+        cache.Unload(url, 1, false);
+        Run(cache.downloadAssetBundle(url, 1));
+        Assert.NotNull(cache.getAssetBundle(url, 1));
+        Assert.Equal(served + 1, _server.Module.Requests.Count);
+    }
+
     [Theory]
     [InlineData("aa", "a asset")]
     [InlineData("nothere", null)]
