@@ -32,6 +32,7 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
     private LevelManager? _levels;
     private Callback? _onStart;
     private Callback? _onFinished;
+    private TimerEvent? _opponentChangedTimer;
 
     /// <summary>One passive skill's icon effect.</summary>
     public readonly record struct PassiveSkillEffect(int id, string effect);
@@ -124,7 +125,14 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
             _levels.LevelFinishedEvent -= _onFinished;
         }
 
+        CancelOpponentChangedTimer();
         base.OnDestroy();
+    }
+
+    private void CancelOpponentChangedTimer()
+    {
+        _opponentChangedTimer?.Cancel();
+        _opponentChangedTimer = null;
     }
 
     private OpenClosePanel? Find(string name)
@@ -143,7 +151,8 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
         enemySkeletonSkillBubble?.Open(false, null, null);
         selfTesselPanel?.Open(false, null, null);
         enemyTesselPanel?.Open(false, null, null);
-        TimerEventMgr.Instance?.Add(openDelay, OpenOpponentChangedPanel, 1, TimeType.Unscaled);
+        _opponentChangedTimer?.Cancel();
+        _opponentChangedTimer = TimerEventMgr.Instance?.Add(openDelay, OpenOpponentChangedPanel, 1, TimeType.Unscaled);
 
         // the damage ranking collects at the battle's finish, so it is loaded (not opened) before
         if (BattleHudContext.Switches(BattleType?.Invoke() ?? BattleHudContext.CurrentBattleType())?.ShowDamage == 1)
@@ -154,6 +163,8 @@ public sealed partial class MultipleBattleHudManager : SceneSingleton<MultipleBa
 
     private void OnLevelFinished()
     {
+        // a level that ends before the notice's delay shows no notice
+        CancelOpponentChangedTimer();
         if (!Node.ActiveInHierarchy)
         {
             return;

@@ -54,6 +54,27 @@ public sealed class MultipleBattleHudManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_that_finishes_or_a_hud_destroyed_before_the_delay_shows_no_notice(bool finish)
+    {
+        var (manager, _, notices) = Manager(BattleSystemType.Arena, OpponentChangedState.Player);
+        _w.StartLevel();
+        _w.World.Run(3f);
+        if (finish)
+        {
+            _w.Levels.FinishLevel(true);
+        }
+        else
+        {
+            Node.Destroy(manager.Node);
+        }
+
+        _w.World.Run(6f);
+        Assert.Empty(notices);
+    }
+
+    [Theory]
     [InlineData(BattleSystemType.Arena, OpponentChangedState.Player, "Another player holds the place")]
     [InlineData(BattleSystemType.Arena, OpponentChangedState.Character, "Other characters fight")]
     [InlineData(BattleSystemType.Butterfly, OpponentChangedState.Player, "Another player holds the place")]
