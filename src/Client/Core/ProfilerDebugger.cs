@@ -26,6 +26,9 @@ public sealed partial class ProfilerDebugger : Component
     private static readonly UiColor s_yellow = new(1f, 0.92f, 0.016f, 1f);
     private static readonly UiColor s_red = new(1f, 0f, 0f, 1f);
 
+    /// <summary>The most log lines the console keeps; past it the oldest goes (the counters keep counting).</summary>
+    public const int MAX_LOG_LINES = 1000;
+
     private readonly List<LogData> _logInformations = new();
     private DebugType _debugType = DebugType.Console;
     private int _currentLogIndex = -1;
@@ -130,6 +133,13 @@ public sealed partial class ProfilerDebugger : Component
                     type = "Info";
                     _infoLogCount++;
                     break;
+            }
+
+            if (_logInformations.Count == MAX_LOG_LINES)
+            {
+                // the selection follows its line, and goes with it
+                _logInformations.RemoveAt(0);
+                _currentLogIndex = _currentLogIndex > 0 ? _currentLogIndex - 1 : -1;
             }
 
             _logInformations.Add(new LogData(time, type, message, stackTrace));

@@ -10,7 +10,7 @@ namespace Engine.Native;
 /// </summary>
 public sealed class DesktopActivity : INativeActivity
 {
-    private readonly List<NativeCall> _calls = new();
+    private readonly NativeCallLog _calls = new();
     private readonly string _deviceId;
 
     public DesktopActivity(string deviceId, string channelLabel)
@@ -27,7 +27,7 @@ public sealed class DesktopActivity : INativeActivity
 
     public string ChannelLabel { get; }
 
-    public IReadOnlyList<NativeCall> Calls => _calls;
+    public IReadOnlyList<NativeCall> Calls => _calls.ToArray();
 
     public void Login(string customParams)
     {

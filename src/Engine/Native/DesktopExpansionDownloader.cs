@@ -34,7 +34,7 @@ public sealed class DesktopExpansionDownloader : INativeObject, IDisposable
     private readonly EngineContext _context;
     private readonly HttpClient _http;
     private readonly object _gate = new();
-    private readonly List<NativeCall> _calls = new();
+    private readonly NativeCallLog _calls = new();
     private CancellationTokenSource? _transfer;
     private Task? _running;
 

@@ -7,7 +7,7 @@ using Engine.Scene;
 namespace Engine.Native;
 
 /// <summary>
-/// The platform SDK on the desktop, doing the plain local thing and recording every call (<see cref="Calls"/>):
+/// The platform SDK on the desktop, doing the plain local thing and recording its recent calls (<see cref="Calls"/>):
 /// a login shows the local account dialog (<see cref="ShowAccountDialog"/>: a desktop platform account by name and
 /// password, or the machine's guest account, the stored device id) and answers with a fresh token; without a dialog
 /// it signs the guest in at once; a rapid login repeats the last account; logout and the exit flow answer at once; pay hands the order to <see cref="Settle"/> (the
@@ -20,7 +20,7 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     /// <summary>The channel id the desktop account reports.</summary>
     public const string ChannelId = "desktop";
 
-    private readonly List<NativeCall> _calls = new();
+    private readonly NativeCallLog _calls = new();
     private readonly string _deviceId;
     private string? _lastLogin;
     private string _customParams = string.Empty;
@@ -56,7 +56,7 @@ public sealed class DesktopPlatformSdk : INativePlatformSdk
     public string ChannelLabel { get; }
 
     /// <summary>Every call made, oldest first.</summary>
-    public IReadOnlyList<NativeCall> Calls => _calls;
+    public IReadOnlyList<NativeCall> Calls => _calls.ToArray();
 
     public void Login(string customParams)
     {

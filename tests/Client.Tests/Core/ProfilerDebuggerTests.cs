@@ -100,6 +100,30 @@ public sealed class ProfilerDebuggerTests : IDisposable
         Assert.Equal(string.Empty, debugger.SelectedDetail);
     }
 
+    [Fact]
+    public void Past_a_thousand_lines_the_oldest_go_the_counters_keep_counting_and_the_selection_follows_its_line()
+    {
+        var debugger = Create();
+        for (var i = 0; i < 1000; i++)
+        {
+            Log.Info("line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        debugger.SelectLog(1);
+        Log.Info("line 1000");
+        Log.Info("line 1001");
+
+        Assert.Equal(1000, debugger.ShownLogs.Count);
+        Assert.Equal(("line 2", "line 1001"), (debugger.ShownLogs[0].message, debugger.ShownLogs[^1].message));
+        Assert.Equal(1002, debugger.Counts.Info);
+        // "line 1" went with the second line over the cap
+        Assert.Equal(-1, debugger.CurrentLogIndex);
+
+        debugger.SelectLog(10);
+        Log.Info("line 1002");
+        Assert.StartsWith("line 12", debugger.SelectedDetail, StringComparison.Ordinal);
+    }
+
     // frames of dt seconds: the rate is the frames counted when 1 s has passed, divided by the time, rounded down;
     // the first second also counts the frame the window started in
     [Theory]
