@@ -306,13 +306,11 @@ def character_templates():
 def battle_resources(data):
     """The characters' actor templates and the skills' phases in the battle resources (written by
     tools/battle_resources.py)."""
+    from battle_resources import character_rows, put_component
     rids = resource_ids()
-    for c in data["components"]:
-        if c["type"] == "CharacterResourceConfig":
-            for row in c["fields"]["characterConfigs"]:
-                if row["id"] in rids:
-                    row["actorAsset"] = "Hero%d" % row["id"]
-    from battle_resources import put_component
+    for row in character_rows(data):
+        if row["id"] in rids:
+            row["actorAsset"] = "Hero%d" % row["id"]
     put_component(data, {"type": "SkillAnimationConfig", "fields": {"skillAnimations": skill_animations()}})
 
 

@@ -20,6 +20,13 @@ PATH = "content/templates/battleresources.node.json"
 PARTS = ["story_levels", "portrait_art", "actor_sheets", "hub_actors", "knife_panels"]
 
 
+def character_rows(data):
+    """The character resource rows."""
+    for c in data["components"]:
+        if c["type"] == "CharacterResourceConfig":
+            yield from c["fields"]["characterConfigs"]
+
+
 def put_component(data, component):
     """Puts component in place of the one of its type, or after the last."""
     comps = data["components"]

@@ -168,12 +168,10 @@ def battle_resources(data):
     """The character resource rows' simple templates, the knife list and the attached-effect rows of the battle
     resources (written by tools/battle_resources.py)."""
     rids = hub_rids()
-    from battle_resources import put_component
-    for c in data["components"]:
-        if c["type"] == "CharacterResourceConfig":
-            for row in c["fields"]["characterConfigs"]:
-                if row["id"] in rids:
-                    row["simpleActorAsset"] = "Hero%d-Simple" % row["id"]
+    from battle_resources import character_rows, put_component
+    for row in character_rows(data):
+        if row["id"] in rids:
+            row["simpleActorAsset"] = "Hero%d-Simple" % row["id"]
     put_component(data, {"type": "ActorSpecialConfig", "fields": {"type": 1, "configList": [{"id": KNIFE_RESOURCE, "actorPrefab": "Knife%d" % KNIFE_RESOURCE}]}})
     rows = [{"id": fx, "attachPoint": 0, "fxPrefab": "SoulAura%d" % stage} for stage, (fx, _) in AURAS.items()]
     rows.append({"id": GLINT_ID, "attachPoint": 1, "fxPrefab": "KnifeGlint"})

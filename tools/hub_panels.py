@@ -93,14 +93,18 @@ def main_panel():
 MAIN_PANEL = "content/ui/panel_mainpanel.node.json"
 
 
+def place(items, item, key, combine=lambda old, new: new):
+    """Puts item in place of the one with the same key (combined with it), or after the last."""
+    at = next((i for i, old in enumerate(items) if old[key] == item[key]), None)
+    if at is None:
+        items.append(item)
+    else:
+        items[at] = combine(items[at], item)
+
+
 def put(parent, child):
     """Puts child among the parent's children in place of the one of its name, or after the last."""
-    kids = parent.setdefault("children", [])
-    at = next((i for i, k in enumerate(kids) if k["name"] == child["name"]), None)
-    if at is None:
-        kids.append(child)
-    else:
-        kids[at] = child
+    place(parent.setdefault("children", []), child, "name")
 
 
 def find(tree, name):
@@ -120,19 +124,11 @@ def merge(old, new):
     out.update({k: v for k, v in new.items() if k not in ("components", "children")})
     comps = list(old.get("components", []))
     for c in new.get("components", []):
-        at = next((i for i, o in enumerate(comps) if o["type"] == c["type"]), None)
-        if at is None:
-            comps.append(c)
-        else:
-            comps[at] = c
+        place(comps, c, "type")
     out["components"] = comps
     kids = list(old.get("children", []))
     for c in new.get("children", []):
-        at = next((i for i, k in enumerate(kids) if k["name"] == c["name"]), None)
-        if at is None:
-            kids.append(c)
-        else:
-            kids[at] = merge(kids[at], c)
+        place(kids, c, "name", merge)
     if kids:
         out["children"] = kids
     return out
