@@ -7,7 +7,8 @@
     python3 tools/build_content.py --list     print the tools in the order they run
 
 It can be started from any folder; the tools run from the repository root. The exit code is 0 when every tool ran
-(and, with --check, nothing differs), 1 when a tool failed or a file differs.
+(and, with --check, nothing differs), 1 when a tool failed, a file differs or two tools wrote the same file (the
+driver notes the files each tool opens for writing).
 
 Each tool writes only its own files. A file that several tools add to has one owner, which takes the other tools'
 parts from their functions (see OWNERS); those parts are listed where the owner reads them. The order below puts
@@ -93,18 +94,60 @@ OWNERS = {
 }
 
 
+# runs one tool as "python3 tools/NAME.py" would and lists the files under content/ it opened for writing
+WATCHED_RUN = r"""
+import os, runpy, sys
+script, log = sys.argv[1], sys.argv[2]
+root = os.getcwd()
+written = set()
+
+
+def note(event, args):
+    if event != "open" or not isinstance(args[0], (str, bytes, os.PathLike)):
+        return
+    mode, flags = args[1], args[2]
+    if (any(c in mode for c in "wax+") if mode is not None else flags & (os.O_WRONLY | os.O_RDWR)):
+        path = os.path.relpath(os.path.abspath(os.fsdecode(args[0])), root).replace(os.sep, "/")
+        if path.startswith("content/"):
+            written.add(path)
+
+
+sys.addaudithook(note)
+sys.argv = [script]
+sys.path.insert(0, os.path.dirname(script))
+try:
+    runpy.run_path(script, run_name="__main__")
+finally:
+    with open(log, "w") as f:
+        f.write("".join(p + "\n" for p in sorted(written)))
+"""
+
+
 def run_tools(root, tools=None):
-    """Runs every tool with root as the working folder; returns the names of the tools that failed."""
+    """Runs every tool with root as the working folder; returns the names of the tools that failed and, for each
+    file written by more than one tool, the tools that wrote it."""
     failed = []
-    for tool in TOOLS if tools is None else tools:
-        script = os.path.join(root, "tools", tool + ".py")
-        # no byte-code caches beside the tools
-        env = dict(os.environ, PYTHONDONTWRITEBYTECODE="1")
-        result = subprocess.run([sys.executable, script], cwd=root, stdout=subprocess.DEVNULL, env=env)
-        if result.returncode != 0:
-            print("build_content: %s failed (exit %d)" % (tool, result.returncode), file=sys.stderr)
-            failed.append(tool)
-    return failed
+    writers = {}
+    # no byte-code caches beside the tools
+    env = dict(os.environ, PYTHONDONTWRITEBYTECODE="1")
+    with tempfile.TemporaryDirectory(prefix="content-tools-") as logs:
+        for tool in TOOLS if tools is None else tools:
+            script = os.path.join(root, "tools", tool + ".py")
+            log = os.path.join(logs, tool)
+            result = subprocess.run([sys.executable, "-c", WATCHED_RUN, script, log], cwd=root,
+                                    stdout=subprocess.DEVNULL, env=env)
+            if result.returncode != 0:
+                print("build_content: %s failed (exit %d)" % (tool, result.returncode), file=sys.stderr)
+                failed.append(tool)
+            if os.path.exists(log):
+                with open(log) as f:
+                    for path in f.read().split():
+                        writers.setdefault(path, []).append(tool)
+    shared = {path: names for path, names in sorted(writers.items()) if len(names) > 1}
+    for path, names in shared.items():
+        print("build_content: %s is written by %s; one tool owns a file (see OWNERS)" % (path, ", ".join(names)),
+              file=sys.stderr)
+    return failed, shared
 
 
 def files_under(folder):
@@ -137,13 +180,13 @@ def check(root=ROOT, tools=None):
         for folder in ("content", "tools"):
             shutil.copytree(os.path.join(root, folder), os.path.join(scratch, folder),
                             ignore=shutil.ignore_patterns("__pycache__"))
-        failed = run_tools(scratch, tools)
+        failed, shared = run_tools(scratch, tools)
         diff = differences(os.path.join(root, "content"), os.path.join(scratch, "content"))
     for path, how in diff:
         print("content/%s: %s" % (path, how))
-    if failed or diff:
-        print("content check: %d file(s) differ from the tools' output, %d tool(s) failed; run python3 tools/build_content.py"
-              % (len(diff), len(failed)))
+    if failed or shared or diff:
+        print("content check: %d file(s) differ from the tools' output, %d tool(s) failed, %d file(s) have more than one "
+              "writer; run python3 tools/build_content.py" % (len(diff), len(failed), len(shared)))
         return 1
     print("content check: content/ matches the tools' output (%d tools)" % len(TOOLS if tools is None else tools))
     return 0
@@ -169,7 +212,8 @@ def main(argv=None):
         return 0
     if args.check:
         return check()
-    return 1 if run_tools(ROOT) else 0
+    failed, shared = run_tools(ROOT)
+    return 1 if failed or shared else 0
 
 
 if __name__ == "__main__":

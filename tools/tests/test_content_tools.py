@@ -36,6 +36,9 @@ class CheckTests(unittest.TestCase):
         write(os.path.join(self.root, "tools", "maker.py"),
               'with open("content/made.txt", "w") as f:\n    f.write("made\\n")\n')
         write(os.path.join(self.root, "tools", "broken.py"), "raise SystemExit(3)\n")
+        # a second writer of the first tool's file, through os.open
+        write(os.path.join(self.root, "tools", "again.py"),
+              'import os\nos.close(os.open("content/made.txt", os.O_WRONLY))\n')
         write(os.path.join(self.root, "content", "hand.txt"), "hand\n")
         write(os.path.join(self.root, "content", "made.txt"), "made\n")
 
@@ -44,7 +47,7 @@ class CheckTests(unittest.TestCase):
 
     def check(self, tools=("maker",)):
         out = io.StringIO()
-        with contextlib.redirect_stdout(out), contextlib.redirect_stderr(io.StringIO()):
+        with contextlib.redirect_stdout(out), contextlib.redirect_stderr(out):
             code = build_content.check(self.root, list(tools))
         return code, out.getvalue()
 
@@ -69,7 +72,14 @@ class CheckTests(unittest.TestCase):
     def test_a_failing_tool_fails_the_check(self):
         code, out = self.check(("maker", "broken"))
         self.assertEqual(1, code)
+        self.assertIn("broken failed (exit 3)", out)
         self.assertIn("1 tool(s) failed", out)
+
+    def test_two_writers_of_one_file_fail_the_check_though_the_bytes_match(self):
+        code, out = self.check(("maker", "again"))
+        self.assertEqual(1, code)
+        self.assertIn("content/made.txt is written by maker, again", out)
+        self.assertNotIn("content/made.txt: changed", out)
 
 
 class DifferencesTests(unittest.TestCase):
