@@ -20,47 +20,17 @@ namespace Client.Features.ScoredPvp.TopArena;
 /// with shared ranks (503108), the settlement countdown (503109), the daily win-count reward (503203 out, the
 /// reward result of system 44 in) and the last team per player (the cache "Cache/TopArenaCache").
 /// </summary>
-public partial class TopArenaMgr : GameSystem, IScoredMode
+public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
 {
-    /// <summary>Unlocked characters needed to ask for an opponent.</summary>
-    public const int MIN_CHARACTER_COUNT = 9;
-
-    /// <summary>Characters in a team of the player.</summary>
-    public const int MAX_CHARACTER_COUNT = 3;
-
-    /// <summary>Teams of an opponent.</summary>
-    public const int MAX_TEAM_COUNT = 3;
-
     /// <summary>The reward result's system of the daily win-count reward.</summary>
     public const int RewardSystemType = (int)SystemType.TopArena;
 
     private readonly Protocol? _protocol;
     private readonly EventSubscriptions _subscriptions;
-    private readonly Func<Message, bool> _send;
-    private readonly MainPlayer? _player;
     private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
-    private readonly Func<float> _systemTime;
-    private readonly Func<float> _unscaledTime;
     private readonly ModeBattle _modeBattle;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly TimerEvent? _timerEvent;
-
-    private bool _isSystemUnlock;
-    private float _settlementTime;
-    private float _settlementLeftTime;
-    private TopArenaInfo? _topArenaInfo;
-    private readonly List<int> _selfCharacterList = new();
-    private readonly List<CharacterExtra> _characterExtraInfoList = new();
-    private bool _hasOpponent;
-    private TopArenaFightersInfo? _opponentInfo;
-    private CharacterRarity _curOpponentTeam;
-    private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
-    private readonly List<TopArenaFightRecord> _fightRecords = new();
-    private float _defendUpdateSeconds;
-    private readonly List<RankInfo> _rankingInfo = new();
-    private Dictionary<long, TopArenaCacheInfo> _topArenaInfoDict = new();
-    private TopArenaCacheInfo? _topArenaCacheInfo;
 
     public TopArenaMgr()
         : this(
@@ -89,14 +59,10 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
         Func<float> unscaledTime,
         TimerEventMgr? timers,
         UmbraNetWork? network = null)
+        : base(send, player, unlocks, systemTime, unscaledTime, Global.TOP_ARENA_CACHE)
     {
         _protocol = protocol;
-        _send = send;
-        _player = player;
         _config = config;
-        _unlocks = unlocks;
-        _systemTime = systemTime;
-        _unscaledTime = unscaledTime;
         _modeBattle = new ModeBattle(battle, network, typeof(ReqStartTopArenaBattleMessage), "TopArena");
         _modeBattle.OnFinished += success => TopArenaFinishedEvent?.Invoke(success);
         _onAttribute = OnPlayerAttributeChanged;
@@ -109,14 +75,6 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
     internal TopArenaMgr(Func<ConfigManager?> config)
         : this(null, static _ => false, null, null, config, static () => null, static () => 0f, static () => 0f, null)
     {
-    }
-
-    /// <summary>A team's result from the player's side.</summary>
-    public enum FightResult
-    {
-        Undecided = 0,
-        Win = 1,
-        Lose = 2,
     }
 
     public enum StartTopArenaResult
@@ -139,131 +97,25 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
         AlreadyHasValidOpponent = 3,
     }
 
-    public enum GiveUpResult
-    {
-        Success = 0,
-        SystemLocked = 1,
-        NoOpponent = 2,
-    }
-
     /// <summary>A top-arena battle has ended and the server confirmed it; true for a win.</summary>
     public event Callback<bool>? TopArenaFinishedEvent;
 
     public event Callback? TopArenaInfoChangedEvent;
 
-    public event Callback? SettlementTimeUpdateEvent;
-
-    /// <summary>An opponent arrived; true when the player had no match before.</summary>
-    public event Callback<bool>? OpponentInfoReceivedEvent;
-
-    public event Callback? GiveUpEvent;
-
     public event Callback? RankingDataChangedEvent;
-
-    public event Callback? FightRecordsChangedEvent;
-
-    public event Callback? FightRecordsTimeUpdateEvent;
 
     public event Callback<List<ItemInfo>>? TotalWinTimesRewardEvent;
 
-    /// <summary>The mode is open for the player.</summary>
-    public bool IsSystemUnlock => _isSystemUnlock;
+    public TopArenaInfo? TopArenaInfo => MatchState;
 
-    public TopArenaInfo? TopArenaInfo => _topArenaInfo;
+    public bool IsReceivedTotalWinTimesReward => MatchState?.RewardToday == 1;
 
-    public TopArenaFightersInfo? OpponentInfo => _opponentInfo;
+    public int TotalWinTimes => MatchState?.WinTimesToday ?? 0;
 
-    public IReadOnlyList<TopArenaFightRecord> FightRecords => _fightRecords;
-
-    MainPlayer? IScoredMode.Player => _player;
-
-    public IReadOnlyList<RankInfo> RankingInfo => _rankingInfo;
-
-    public FighterGroup OpponetFightGroup => _opponetFightGroup;
-
-    public bool HasOpponent
-    {
-        get => _hasOpponent;
-        set
-        {
-            _hasOpponent = value;
-            if (_topArenaInfo is not null)
-            {
-                _topArenaInfo.HasOpponent = value ? 1 : 0;
-            }
-        }
-    }
-
-    /// <summary>The class of the opponent team chosen for the next battle; a new one rebuilds the enemy group.</summary>
-    public CharacterRarity CurOpponentTeam
-    {
-        get => _curOpponentTeam;
-        set
-        {
-            if (value == _curOpponentTeam)
-            {
-                return;
-            }
-
-            _curOpponentTeam = value;
-            if (value != CharacterRarity.None)
-            {
-                RebuildEnemyGroup(value);
-            }
-        }
-    }
-
-    /// <summary>Seconds to the next settlement, never below 0.</summary>
-    public float SettlementLeftTime
-    {
-        get => _settlementLeftTime;
-        set
-        {
-            value = Math.Max(0f, value);
-            if (value == _settlementLeftTime)
-            {
-                return;
-            }
-
-            _settlementLeftTime = value;
-            SettlementTimeUpdateEvent?.Invoke();
-        }
-    }
-
-    public bool IsReceivedTotalWinTimesReward => _topArenaInfo?.RewardToday == 1;
-
-    public int TotalWinTimes => _topArenaInfo?.WinTimesToday ?? 0;
-
-    public int CurScore => _topArenaInfo?.Score ?? 0;
-
-    public int PreScore => _topArenaInfo?.OldScore ?? 0;
-
-    public int Granding => _topArenaInfo?.Grade ?? 0;
-
-    public IReadOnlyList<int> UsedCharacterList => _topArenaInfo?.GetUsedCharacterIds() ?? (IReadOnlyList<int>)[];
-
-    /// <summary>The player's team for the next battle; a list that breaks the team rule is ignored.</summary>
-    public List<int> SelfCharacterList
-    {
-        get => _selfCharacterList;
-        set
-        {
-            if (value is null || ReferenceEquals(value, _selfCharacterList) || !IsValidFightCharacterList(value, false))
-            {
-                return;
-            }
-
-            _selfCharacterList.Clear();
-            _selfCharacterList.AddRange(value);
-            if (value.Count == MAX_CHARACTER_COUNT && _topArenaCacheInfo is not null)
-            {
-                _topArenaCacheInfo.fightCharacter = new List<int>(value);
-            }
-        }
-    }
+    public int CurScore => MatchState?.Score ?? 0;
 
     /// <summary>One used entry per character that fought in the match, for the picker.</summary>
-    public List<CharacterExtra> TopArenaExtraList => _characterExtraInfoList;
+    public List<CharacterExtra> TopArenaExtraList => UsedExtras;
 
     public bool IsInBattle
     {
@@ -316,47 +168,6 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
         return count;
     }
 
-    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? characterInfos)
-    {
-        if (characterInfos is null)
-        {
-            DebugLog.Warning("characterInfos is null");
-            return 0;
-        }
-
-        var sum = 0;
-        foreach (var info in characterInfos)
-        {
-            sum += info.Fighting;
-        }
-
-        return sum;
-    }
-
-    public static TopArenaOpponentCharacterInfo? FindOpponentTeam(IReadOnlyList<TopArenaOpponentCharacterInfo>? infoList, CharacterRarity rarity)
-    {
-        foreach (var team in infoList ?? [])
-        {
-            if (team.Type == (int)rarity)
-            {
-                return team;
-            }
-        }
-
-        return null;
-    }
-
-    public static TopArenaOpponentCharacterInfo? GetOpponentTeam(IReadOnlyList<TopArenaOpponentCharacterInfo>? infoList, CharacterRarity rarity)
-    {
-        var team = FindOpponentTeam(infoList, rarity);
-        if (team is null)
-        {
-            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Can't find TopArenaOpponentCharacterInfo :{0}", (int)rarity));
-        }
-
-        return team;
-    }
-
     public static void CheckCharacterInfoList(IReadOnlyList<TopArenaOpponentCharacterInfo> characterList)
     {
         foreach (var team in characterList)
@@ -386,17 +197,17 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
 
     public RequestOpponentResult CanRequestOpponent()
     {
-        if (!_isSystemUnlock)
+        if (!IsSystemUnlock)
         {
             return RequestOpponentResult.SystemLocked;
         }
 
-        if ((_player?.GetUnlockCharacterCount() ?? 0) < MIN_CHARACTER_COUNT)
+        if ((Player?.GetUnlockCharacterCount() ?? 0) < MIN_CHARACTER_COUNT)
         {
             return RequestOpponentResult.CharacterNotEnough;
         }
 
-        return _hasOpponent ? RequestOpponentResult.AlreadyHasValidOpponent : RequestOpponentResult.Success;
+        return HasOpponent ? RequestOpponentResult.AlreadyHasValidOpponent : RequestOpponentResult.Success;
     }
 
     public RequestOpponentResult RequestOpponent()
@@ -410,88 +221,15 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
         return result;
     }
 
-    public void ReqTopArenaOpponent() => _send(new ReqTopArenaOpponentMessage());
-
-    /// <summary>Chooses the opponent team of that class for the next battle; false without a match.</summary>
-    public bool SelectOpponentTeam(CharacterRarity characterRarity)
-    {
-        if (!_hasOpponent)
-        {
-            DebugLog.Warning("no opponent!");
-            return false;
-        }
-
-        CurOpponentTeam = characterRarity;
-        return true;
-    }
-
-    /// <summary>Whether the opponent's team of that class already has a result.</summary>
-    public bool HasFightWithOpponentTeam(CharacterRarity characterRarity)
-    {
-        if (_opponentInfo is null)
-        {
-            return false;
-        }
-
-        if (FindOpponentTeam(_opponentInfo.GetOpponentCharacterInfos(), characterRarity) is not { } team)
-        {
-            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Can't find CharacterType:{0}", (int)characterRarity));
-            return false;
-        }
-
-        return team.FightResult != (int)FightResult.Undecided;
-    }
-
-    public TopArenaOpponentCharacterInfo? GetOpponentTeamByCharacterRarity(CharacterRarity characterRarity)
-    {
-        var team = FindOpponentTeam(_opponentInfo?.GetOpponentCharacterInfos(), characterRarity);
-        if (team is null)
-        {
-            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Can't find characterRarity:{0} in opponentCharacterInfos", (int)characterRarity));
-        }
-
-        return team;
-    }
-
-    /// <summary>The current opponent's teams counted by result.</summary>
-    public BattleTimes GetCurBattleTimes()
-    {
-        var times = default(BattleTimes);
-        foreach (var team in _opponentInfo?.GetOpponentCharacterInfos() ?? [])
-        {
-            switch ((FightResult)team.FightResult)
-            {
-                case FightResult.Win:
-                    times.win++;
-                    break;
-                case FightResult.Lose:
-                    times.lose++;
-                    break;
-                default:
-                    times.undecided++;
-                    break;
-            }
-        }
-
-        return times;
-    }
+    public void ReqTopArenaOpponent() => Send(new ReqTopArenaOpponentMessage());
 
     /// <summary>Exactly three when asked; each unlocked and unused; no class over its cap.</summary>
-    public bool IsValidFightCharacterList(IReadOnlyList<int> characterList, bool isCheckCount)
+    public override bool IsValidFightCharacterList(IReadOnlyList<int>? characterList, bool isCheckCount)
     {
         ArgumentNullException.ThrowIfNull(characterList);
-        if (isCheckCount && characterList.Count != MAX_CHARACTER_COUNT)
+        if (!base.IsValidFightCharacterList(characterList, isCheckCount))
         {
             return false;
-        }
-
-        var used = UsedCharacterList;
-        foreach (var id in characterList)
-        {
-            if (_player?.IsCharacterUnlocked(id) != true || used.Contains(id))
-            {
-                return false;
-            }
         }
 
         foreach (var rarity in new[] { CharacterRarity.Common, CharacterRarity.Captain, CharacterRarity.SuperCaptain })
@@ -523,7 +261,7 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
     /// <summary>The first check that refuses a start, or <see cref="StartTopArenaResult.Success"/>.</summary>
     public StartTopArenaResult CanStartBattle()
     {
-        if (!_isSystemUnlock)
+        if (!IsSystemUnlock)
         {
             return StartTopArenaResult.SystemLocked;
         }
@@ -533,27 +271,27 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
             return StartTopArenaResult.InBattle;
         }
 
-        if (_selfCharacterList.Count != MAX_CHARACTER_COUNT)
+        if (SelfCharacterList.Count != MAX_CHARACTER_COUNT)
         {
             return StartTopArenaResult.InvalidFighterCount;
         }
 
-        if (!IsValidFightCharacterList(_selfCharacterList, true))
+        if (!IsValidFightCharacterList(SelfCharacterList, true))
         {
             return StartTopArenaResult.InvalidFightCharacter;
         }
 
-        if (!_hasOpponent)
+        if (!HasOpponent)
         {
             return StartTopArenaResult.InvalidOpponent;
         }
 
-        if (_curOpponentTeam == CharacterRarity.None)
+        if (CurOpponentTeam == CharacterRarity.None)
         {
             return StartTopArenaResult.InvalidOpponentTeam;
         }
 
-        return HasFightWithOpponentTeam(_curOpponentTeam) ? StartTopArenaResult.AlreadyFighted : StartTopArenaResult.Success;
+        return HasFightWithOpponentTeam(CurOpponentTeam) ? StartTopArenaResult.AlreadyFighted : StartTopArenaResult.Success;
     }
 
     public StartTopArenaResult StartBattle()
@@ -575,100 +313,42 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
 
     public bool ReqStartTopArena()
     {
-        var request = new ReqStartTopArenaBattleMessage { Type = (int)_curOpponentTeam };
-        request.GetCharacterIds().AddRange(_selfCharacterList);
-        return _send(request);
+        var request = new ReqStartTopArenaBattleMessage { Type = (int)CurOpponentTeam };
+        request.GetCharacterIds().AddRange(SelfCharacterList);
+        return Send(request);
     }
 
-    public GiveUpResult CanGiveUp() => !_isSystemUnlock ? GiveUpResult.SystemLocked : !_hasOpponent ? GiveUpResult.NoOpponent : GiveUpResult.Success;
-
-    public GiveUpResult RequestGiveUp()
-    {
-        var result = CanGiveUp();
-        if (result == GiveUpResult.Success)
-        {
-            ReqGiveUp();
-        }
-
-        return result;
-    }
-
-    public void ReqGiveUp() => _send(new ReqTopArenaGiveUpMessage());
+    public override void ReqGiveUp() => Send(new ReqTopArenaGiveUpMessage());
 
     /// <summary>Asks for today's win-count reward once it is due and not yet received.</summary>
     public void RequestTotalWinTimesReward()
     {
-        if (_topArenaInfo is { } info && info.WinTimesToday >= (Setting?.AwardCondition ?? int.MaxValue) && info.RewardToday != 1)
+        if (MatchState is { } info && info.WinTimesToday >= (Setting?.AwardCondition ?? int.MaxValue) && info.RewardToday != 1)
         {
             ReqTotalWinTimesReward();
         }
     }
 
-    public void ReqTotalWinTimesReward() => _send(new ReqTopArenaWinRewardMessage());
+    public void ReqTotalWinTimesReward() => Send(new ReqTopArenaWinRewardMessage());
 
     /// <summary>The largest gain and loss of the current match by the Elo rule over its three battles.</summary>
     public BattleScore GetMaxChangeScore()
     {
         var score = CurScore;
-        var d = (float)((_opponentInfo?.Score ?? 0) - score);
-        var p = MathF.Pow(10f, d / 400f);
-        var e = 1f / (p + 1f);
-        var k = _config()?.TopArenaConfig?.FindConfigById(Granding)?.RatioK ?? 0;
-        var gain = Math.Max(1, (int)Math.Round((double)((1f - e) * k), MidpointRounding.ToEven));
-        var loss = Math.Min(-1, (int)Math.Round((double)((0f - e) * k), MidpointRounding.ToEven));
+        var (gain, loss) = EloSteps(score, _config()?.TopArenaConfig?.FindConfigById(Granding)?.RatioK ?? 0);
         var rows = _config()?.TopArenaConfig?.ConfigList ?? [];
         var ceiling = rows.Count > 0 ? rows[^1].MaxPoints : int.MaxValue;
-        return new BattleScore
-        {
-            winScore = Math.Min(score + (3 * gain), ceiling) - score,
-            loseScore = Math.Max(score + (3 * loss), 0) - score,
-        };
+        return new BattleScore(Math.Min(score + (3 * gain), ceiling) - score, Math.Max(score + (3 * loss), 0) - score);
     }
-
-    public TopArenaFightRecord? GetFightRecord(long recordId)
-    {
-        foreach (var record in _fightRecords)
-        {
-            if (record.RecordId == recordId)
-            {
-                return record;
-            }
-        }
-
-        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Can't find recordInfo:{0}", recordId));
-        return null;
-    }
-
-    public static int SortTeam(TopArenaOpponentCharacterInfo a, TopArenaOpponentCharacterInfo b) => a.Type.CompareTo(b.Type);
-
-    public static int SortRankTeam(TopArenaRankingFightTeamInfo a, TopArenaRankingFightTeamInfo b) => a.Type.CompareTo(b.Type);
-
-    public static int SortFightRecord(TopArenaFightRecord a, TopArenaFightRecord b) => a.FightTime.CompareTo(b.FightTime);
 
     public static int SortRankInfo(TopArenaRankingInfo a, TopArenaRankingInfo b) => b.Score.CompareTo(a.Score);
 
-    public override void Init()
-    {
-        _topArenaInfoDict = JsonUtility.Load<Dictionary<long, TopArenaCacheInfo>>(Global.TOP_ARENA_CACHE) ?? new Dictionary<long, TopArenaCacheInfo>();
-    }
-
     public override void OnLogin(bool isInit)
     {
-        if (!isInit)
+        if (isInit)
         {
-            return;
+            ResetMatch();
         }
-
-        _isSystemUnlock = false;
-        _settlementTime = 0f;
-        _settlementLeftTime = 0f;
-        _hasOpponent = false;
-        _opponentInfo = null;
-        _curOpponentTeam = CharacterRarity.None;
-        _selfCharacterList.Clear();
-        _fightRecords.Clear();
-        _rankingInfo.Clear();
-        _defendUpdateSeconds = 0f;
     }
 
     public override void OnStart(bool isInit)
@@ -682,14 +362,6 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
         CheckUnlock();
     }
 
-    public override void Save()
-    {
-        if (_isSystemUnlock)
-        {
-            JsonUtility.Save(Global.TOP_ARENA_CACHE, _topArenaInfoDict);
-        }
-    }
-
     public override void Destroy()
     {
         _timerEvent?.Cancel();
@@ -699,26 +371,7 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
 
     private CharacterRarity RarityOf(int charId) => (CharacterRarity)(_config()?.Character?.FindConfigById(charId)?.GrowthLevel ?? 0);
 
-    private void RebuildEnemyGroup(CharacterRarity rarity)
-    {
-        if (GetOpponentTeamByCharacterRarity(rarity) is not { } team || _opponentInfo is not { } opponent)
-        {
-            return;
-        }
-
-        _opponetFightGroup.SetOpponentLineUp(team.GetOppoCharacters(), opponent.PlayerLevel, opponent.PlayerName, opponent.SkeletonStage, team.GetResonanceSkills());
-    }
-
-    private void CheckUnlock()
-    {
-        if (_isSystemUnlock || Setting is not { } setting || _player is null || _player.PlayerInfo.PlayerLevel < setting.OpenLevel)
-        {
-            return;
-        }
-
-        _isSystemUnlock = true;
-        _unlocks()?.UpdateSystemUnlockState(SystemType.TopArena, true, 0);
-    }
+    private void CheckUnlock() => CheckUnlock(Setting?.OpenLevel, SystemType.TopArena);
 
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
     {
@@ -736,32 +389,7 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
             return;
         }
 
-        _topArenaInfo = info;
-        _hasOpponent = info.HasOpponent == 1;
-        info.HasOpponent = _hasOpponent ? 1 : 0;
-
-        var id = _player?.PlayerInfo.PlayerId ?? 0;
-        if (!_topArenaInfoDict.TryGetValue(id, out var entry))
-        {
-            entry = new TopArenaCacheInfo();
-            _topArenaInfoDict[id] = entry;
-        }
-
-        _topArenaCacheInfo = entry;
-        if (!_hasOpponent || !IsValidFightCharacterList(entry.fightCharacter, true))
-        {
-            entry.fightCharacter.Clear();
-        }
-
-        _selfCharacterList.Clear();
-        _selfCharacterList.AddRange(entry.fightCharacter);
-
-        _characterExtraInfoList.Clear();
-        foreach (var used in info.GetUsedCharacterIds())
-        {
-            _characterExtraInfoList.Add(new CharacterExtra(used, true, 1f, CharacterExtraState.None));
-        }
-
+        ApplyMatchState(info);
         TopArenaInfoChangedEvent?.Invoke();
     }
 
@@ -773,29 +401,12 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
             return;
         }
 
-        _opponentInfo = opponent;
-        opponent.GetOpponentCharacterInfos().Sort(SortTeam);
-        if (opponent.GetOpponentCharacterInfos().Count < MAX_TEAM_COUNT)
-        {
-            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Invalid OpponentTeamCount:{0}", opponent.GetOpponentCharacterInfos().Count));
-        }
-
-        var isNew = !_hasOpponent;
-        if (isNew)
-        {
-            HasOpponent = true;
-        }
-
-        _curOpponentTeam = CharacterRarity.None;
-        OpponentInfoReceivedEvent?.Invoke(isNew);
+        ReceiveOpponent(opponent);
     }
 
     private void ResOneTopArenaOpponent(ResOneTopArenaOpponentMessage message)
     {
-        if (FindOpponentTeam(_opponentInfo?.GetOpponentCharacterInfos(), (CharacterRarity)message.Type) is { } team)
-        {
-            team.FightResult = message.Result;
-        }
+        SetTeamResult(message.Type, message.Result);
     }
 
     private void ResStartTopArenaBattle(ResStartTopArenaBattleMessage message)
@@ -807,7 +418,7 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
         }
 
         var setting = Setting;
-        _modeBattle.Start(BattleSystemType.TopArena, setting?.UseLevel ?? 0, _selfCharacterList, setting?.TimeLimit ?? 0);
+        _modeBattle.Start(BattleSystemType.TopArena, setting?.UseLevel ?? 0, SelfCharacterList, setting?.TimeLimit ?? 0);
     }
 
     private void ResEndTopArenaBattle(ResEndTopArenaBattleMessage message)
@@ -828,38 +439,12 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
             return;
         }
 
-        foreach (var team in _opponentInfo?.GetOpponentCharacterInfos() ?? [])
-        {
-            if (team.FightResult == (int)FightResult.Undecided)
-            {
-                team.FightResult = (int)FightResult.Lose;
-            }
-        }
-
-        GiveUpEvent?.Invoke();
-    }
-
-    private static void SortSides(TopArenaFightRecord record)
-    {
-        record.MyCharacter?.GetOpponentCharacterInfos().Sort(SortTeam);
-        record.OppoCharacter?.GetOpponentCharacterInfos().Sort(SortTeam);
+        ApplyGiveUp();
     }
 
     private void ResTopArenaFightRecords(ResTopArenaFightRecordsMessage message)
     {
-        _fightRecords.Clear();
-        _fightRecords.AddRange(message.GetFightRecords());
-        foreach (var record in _fightRecords)
-        {
-            SortSides(record);
-        }
-
-        // a stable sort: records of the same age keep the server's order
-        var sorted = _fightRecords.OrderBy(static r => r.FightTime).ToList();
-        _fightRecords.Clear();
-        _fightRecords.AddRange(sorted);
-        _defendUpdateSeconds = _unscaledTime();
-        FightRecordsChangedEvent?.Invoke();
+        ReplaceFightRecords(message.GetFightRecords());
     }
 
     private void ResOneTopArenaFightRecord(ResOneTopArenaFightRecordMessage message)
@@ -870,19 +455,12 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
             return;
         }
 
-        SortSides(record);
-        _fightRecords.Insert(0, record);
-        if (_fightRecords.Count > (Setting?.FightLogCount ?? int.MaxValue))
-        {
-            _fightRecords.RemoveAt(_fightRecords.Count - 1);
-        }
-
-        FightRecordsChangedEvent?.Invoke();
+        AddFightRecord(record, Setting?.FightLogCount ?? int.MaxValue);
     }
 
     private void ResTopArenaRankingInfo(ResTopArenaRankingInfoMessage message)
     {
-        _rankingInfo.Clear();
+        Ranking.Clear();
         var entries = message.GetRankingInfo().OrderByDescending(static e => e.Score).ToList();
         var rank = 0;
         for (var i = 0; i < entries.Count; i++)
@@ -894,7 +472,7 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
                 rank++;
             }
 
-            _rankingInfo.Add(new RankInfo(rank, entry));
+            Ranking.Add(new RankInfo(rank, entry));
         }
 
         RankingDataChangedEvent?.Invoke();
@@ -902,8 +480,7 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
 
     private void ResTopArenaRewardTime(ResTopArenaRewardTimeMessage message)
     {
-        _settlementTime = message.Seconds + _systemTime();
-        SettlementLeftTime = message.Seconds;
+        SetSettlement(message.Seconds);
     }
 
     private void ResRewardResult(ResRewardResultMessage message)
@@ -913,37 +490,12 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
             return;
         }
 
-        if (_topArenaInfo is not null)
+        if (MatchState is not null)
         {
-            _topArenaInfo.RewardToday = 1;
+            MatchState.RewardToday = 1;
         }
 
         TotalWinTimesRewardEvent?.Invoke(message.GetRewardInfo().ToList());
-    }
-
-    private void Tick()
-    {
-        if (!_isSystemUnlock)
-        {
-            return;
-        }
-
-        if (_settlementLeftTime > 0f)
-        {
-            SettlementLeftTime = _settlementTime - _systemTime();
-        }
-
-        var now = _unscaledTime();
-        if (_fightRecords.Count > 0 && now - _defendUpdateSeconds >= 60f)
-        {
-            _defendUpdateSeconds = now;
-            foreach (var record in _fightRecords)
-            {
-                record.FightTime++;
-            }
-
-            FightRecordsTimeUpdateEvent?.Invoke();
-        }
     }
 
     private EventSubscriptions CreateSubscriptions()
@@ -961,34 +513,16 @@ public partial class TopArenaMgr : GameSystem, IScoredMode
             .On<ResTopArenaRewardTimeMessage>(_protocol, ResTopArenaRewardTime)
             .On<ResRewardResultMessage>(_protocol, ResRewardResult);
 
-        if (_player is not null)
+        if (Player is { } player)
         {
-            subscriptions.Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute);
+            subscriptions.Add(() => player.OnPlayerAttributeChangedEvent += _onAttribute, () => player.OnPlayerAttributeChangedEvent -= _onAttribute);
         }
 
         return subscriptions;
     }
 
-    /// <summary>A ranking entry with its shared rank.</summary>
-    public readonly record struct RankInfo(int rank, TopArenaRankingInfo info);
-
-    /// <summary>The current opponent's teams by result.</summary>
-    public struct BattleTimes
-    {
-        public int undecided;
-        public int win;
-        public int lose;
-    }
-
-    /// <summary>The largest gain of the current match and the largest loss (0 or less).</summary>
-    public struct BattleScore
-    {
-        public int winScore;
-        public int loseScore;
-    }
-
     /// <summary>The cache entry of one player: the last full team.</summary>
-    public sealed class TopArenaCacheInfo
+    public sealed class TopArenaCacheInfo : IScoredTeamCache
     {
         public List<int> fightCharacter { get; set; } = new();
     }

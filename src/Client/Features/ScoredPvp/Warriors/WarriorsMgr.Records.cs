@@ -7,21 +7,6 @@ namespace Client.Features.ScoredPvp.Warriors;
 // The fight log, the ranking, the treasure and the hall of fame with its worships.
 public partial class WarriorsMgr
 {
-    /// <summary>The first fight record with that id, or null with a warning.</summary>
-    public TopArenaFightRecord? GetFightRecord(long recordId)
-    {
-        foreach (var record in _fightRecords)
-        {
-            if (record.RecordId == recordId)
-            {
-                return record;
-            }
-        }
-
-        DebugLog.Warning(Format("Can't find recordInfo:{0}", recordId));
-        return null;
-    }
-
     /// <summary>The treasure's state: a preview in the pre-season slots, else by battles fought and the claim.</summary>
     public TreasureState openState()
     {
@@ -30,7 +15,7 @@ public partial class WarriorsMgr
             return TreasureState.InPreseasonGames;
         }
 
-        if ((_playerBaseInfo?.FightTimes ?? 0) < (_warriorsBaseInfo?.LoginRewardCondition ?? 0))
+        if ((MatchState?.FightTimes ?? 0) < (_warriorsBaseInfo?.LoginRewardCondition ?? 0))
         {
             return TreasureState.NotSatisfy;
         }
@@ -50,7 +35,7 @@ public partial class WarriorsMgr
         ReqLoginReward();
     }
 
-    public void ReqLoginReward() => _send(new ReqReceivePostRewardMessage());
+    public void ReqLoginReward() => Send(new ReqReceivePostRewardMessage());
 
     /// <summary>Asks for the ranking while the mode is unlocked.</summary>
     public void OnReqRankInfo()
@@ -64,7 +49,7 @@ public partial class WarriorsMgr
         DebugLog.Warning("Can't Req the RankInfo.");
     }
 
-    public void ReqRankInfo() => _send(new ReqPeerlessRankingInfoMessage());
+    public void ReqRankInfo() => Send(new ReqPeerlessRankingInfoMessage());
 
     /// <summary>Whether the star of season <paramref name="time"/> can be worshipped.</summary>
     public WorshipState CanWorship(int time)
@@ -91,27 +76,12 @@ public partial class WarriorsMgr
         ReqWorship(time);
     }
 
-    public void ReqWorship(int time) => _send(new ReqPeerlessWorshipMessage { Time = time });
+    public void ReqWorship(int time) => Send(new ReqPeerlessWorshipMessage { Time = time });
 
     /// <summary>Hall-of-fame stars, the latest season first.</summary>
     public int SortList(PeerlessSuperStar? a, PeerlessSuperStar? b) => (b?.Time ?? 0).CompareTo(a?.Time ?? 0);
 
-    /// <summary>Fight records by their time ascending (the most recent first).</summary>
-    public static int SortFightRecord(TopArenaFightRecord? a, TopArenaFightRecord? b) => (a?.FightTime ?? 0).CompareTo(b?.FightTime ?? 0);
-
-    private void ResPeerlessFightRecords(ResPeerlessFightRecordsMessage message)
-    {
-        _fightRecords.Clear();
-        foreach (var record in message.GetFightRecords())
-        {
-            SortSides(record);
-            _fightRecords.Add(record);
-        }
-
-        _fightRecords.Sort(SortFightRecord);
-        _defendUpdateSeconds = _unscaledTime();
-        FightRecordsChangedEvent?.Invoke();
-    }
+    private void ResPeerlessFightRecords(ResPeerlessFightRecordsMessage message) => ReplaceFightRecords(message.GetFightRecords());
 
     private void ResOnePeerlessFightRecord(ResOnePeerlessFightRecordMessage message)
     {
@@ -121,47 +91,17 @@ public partial class WarriorsMgr
             return;
         }
 
-        SortSides(record);
-        _fightRecords.Insert(0, record);
-        if (_fightRecords.Count > (Setting?.FightLogCount ?? int.MaxValue))
-        {
-            _fightRecords.RemoveAt(_fightRecords.Count - 1);
-        }
-
-        FightRecordsChangedEvent?.Invoke();
-    }
-
-    private static void SortSides(TopArenaFightRecord record)
-    {
-        record.MyCharacter?.GetOpponentCharacterInfos().Sort(SortTeam);
-        record.OppoCharacter?.GetOpponentCharacterInfos().Sort(SortTeam);
-    }
-
-    // every minute of unscaled time each record grows one minute older
-    private void AgeFightRecords()
-    {
-        if (_fightRecords.Count == 0 || _unscaledTime() - _defendUpdateSeconds < 60f)
-        {
-            return;
-        }
-
-        _defendUpdateSeconds = _unscaledTime();
-        foreach (var record in _fightRecords)
-        {
-            record.FightTime++;
-        }
-
-        FightRecordsTimeUpdateEvent?.Invoke();
+        AddFightRecord(record, Setting?.FightLogCount ?? int.MaxValue);
     }
 
     private void ResPeerlessRankingInfo(ResPeerlessRankingInfoMessage message)
     {
         SelfRanking = message.MyselfRank;
-        _rankingInfo.Clear();
+        Ranking.Clear();
         foreach (var entry in message.GetRankingInfo())
         {
             entry.GetFightTeamInfos().Sort(SortRankTeam);
-            _rankingInfo.Add(new RankInfo(entry.Grade, entry));
+            Ranking.Add(new RankInfo(entry.Grade, entry));
         }
     }
 

@@ -21,54 +21,25 @@ namespace Client.Features.ScoredPvp.Warriors;
 /// largest score change and keeps each player's last team in "Cache/WarriorsCache". Handlers are registered in
 /// <see cref="Init"/>.
 /// </summary>
-public partial class WarriorsMgr : GameSystem, IScoredMode
+public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
 {
-    /// <summary>Unlocked characters needed to ask for an opponent.</summary>
-    public const int MIN_CHARACTER_COUNT = 9;
-
-    /// <summary>Characters in a team of the player.</summary>
-    public const int MAX_CHARACTER_COUNT = 3;
-
-    /// <summary>Teams of an opponent.</summary>
-    public const int MAX_TEAM_COUNT = 3;
-
     /// <summary>Ranks that take part in the play-off.</summary>
     public const int PlayOffRanks = 32;
 
     private readonly Func<Protocol?> _protocol;
-    private readonly Func<Message, bool> _send;
     private readonly BattleMgr? _battle;
     private readonly Func<UmbraNetWork?> _network;
-    private readonly MainPlayer? _player;
     private readonly Func<ConfigManager?> _config;
     private readonly Func<SystemUnlockMgr?> _unlocks;
-    private readonly Func<float> _systemTime;
-    private readonly Func<float> _unscaledTime;
     private readonly Func<TimerEventMgr?> _timers;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
-
-    private readonly List<int> _selfCharacterList = new();
-    private readonly List<CharacterExtra> _characterExtraInfoList = new();
-    private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
-    private readonly List<TopArenaFightRecord> _fightRecords = new();
-    private readonly List<RankInfo> _rankingInfo = new();
     private readonly List<PeerlessSuperStar> _superInfoList = new();
     private readonly List<int> _worshipList = new();
 
     private EventSubscriptions? _subscriptions;
     private ModeBattle? _modeBattle;
-    private bool _isSystemUnlock;
     private TimerEvent? _timerEvent;
-    private float _settlementTime;
-    private float _settlementLeftTime;
-    private TopArenaInfo? _playerBaseInfo;
     private PeerlessBaseInfo? _warriorsBaseInfo;
-    private bool _hasOpponent;
-    private TopArenaFightersInfo? _opponentInfo;
-    private CharacterRarity _curOpponentTeam;
-    private float _defendUpdateSeconds;
-    private Dictionary<long, CacheInfo> _cacheInfoDict = new();
-    private CacheInfo? _cacheInfo;
     private int _dailyTotalTimes;
     private int _selfRanking;
     private bool _isRewarded;
@@ -103,16 +74,13 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
         Func<float> systemTime,
         Func<float> unscaledTime,
         Func<TimerEventMgr?> timers)
+        : base(send, player, unlocks, systemTime, unscaledTime, Global.WARRIORS_CACHE)
     {
         _protocol = protocol;
-        _send = send;
         _battle = battle;
         _network = network;
-        _player = player;
         _config = config;
         _unlocks = unlocks;
-        _systemTime = systemTime;
-        _unscaledTime = unscaledTime;
         _timers = timers;
         _onAttribute = OnPlayerAttributeChanged;
     }
@@ -161,14 +129,6 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
         LoginRewardReceive = 1,
     }
 
-    /// <summary>A team result from the player's side.</summary>
-    public enum FightResult
-    {
-        Undecided = 0,
-        Win = 1,
-        Lose = 2,
-    }
-
     /// <summary>The answer of the start checks.</summary>
     public enum StartBattleResult
     {
@@ -192,34 +152,11 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
         PlayOffDayilyTimesOver = 4,
     }
 
-    /// <summary>The answer of the give-up's checks.</summary>
-    public enum GiveUpResult
-    {
-        Success = 0,
-        SystemLocked = 1,
-        NoOpponent = 2,
-    }
-
     /// <summary>A warriors battle has both ended and been confirmed by the server; true for a win.</summary>
     public event Callback<bool>? BattleFinishedEvent;
 
     /// <summary>A new player match state has been applied.</summary>
     public event Callback? InfoChangedEvent;
-
-    /// <summary>The seconds until the slot's end changed.</summary>
-    public event Callback? SettlementTimeUpdateEvent;
-
-    /// <summary>An opponent record arrived; true when the player had no match before.</summary>
-    public event Callback<bool>? OpponentInfoReceivedEvent;
-
-    /// <summary>The server accepted a give-up.</summary>
-    public event Callback? GiveUpEvent;
-
-    /// <summary>The fight log was replaced or got a new record.</summary>
-    public event Callback? FightRecordsChangedEvent;
-
-    /// <summary>The fight log aged by one minute.</summary>
-    public event Callback? FightRecordsTimeUpdateEvent;
 
     /// <summary>The server confirmed the treasure claim.</summary>
     public event Callback? LoginRewardRecievedEvent;
@@ -247,69 +184,13 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
 
     private WarriorsSetting? Setting => _config()?.WarriorsSetting?.GetConfigById(1);
 
-    /// <summary>The mode is open for this player.</summary>
-    public bool IsSystemUnlock => _isSystemUnlock;
-
-    public TopArenaFightersInfo? OpponentInfo => _opponentInfo;
-
-    public IReadOnlyList<TopArenaFightRecord> FightRecords => _fightRecords;
-
-    MainPlayer? IScoredMode.Player => _player;
-
-    public IReadOnlyList<RankInfo> RankingInfo => _rankingInfo;
-
-    public FighterGroup OpponetFightGroup => _opponetFightGroup;
-
     public IReadOnlyList<PeerlessSuperStar> SuperInfoList => _superInfoList;
 
     /// <summary>The season's state as the server sent it last; null before the first.</summary>
     public PeerlessBaseInfo? WarriorsBaseInfo => _warriorsBaseInfo;
 
     /// <summary>The player's match state as the server sent it last; null before the first.</summary>
-    public TopArenaInfo? PlayerBaseInfo => _playerBaseInfo;
-
-    /// <summary>The match flag; a change also writes 1 or 0 into the match state's record.</summary>
-    public bool HasOpponent
-    {
-        get => _hasOpponent;
-        set
-        {
-            if (value == _hasOpponent)
-            {
-                return;
-            }
-
-            _hasOpponent = value;
-            if (_playerBaseInfo is not null)
-            {
-                _playerBaseInfo.HasOpponent = value ? 1 : 0;
-            }
-        }
-    }
-
-    /// <summary>The chosen opponent team's class; set as <see cref="SelectOpponentTeam"/> without the match check.</summary>
-    public CharacterRarity CurOpponentTeam
-    {
-        get => _curOpponentTeam;
-        set => ChooseTeam(value);
-    }
-
-    /// <summary>Seconds until the slot's end, never below 0.</summary>
-    public float SettlementLeftTime
-    {
-        get => _settlementLeftTime;
-        set
-        {
-            value = Math.Max(0f, value);
-            if (value == _settlementLeftTime)
-            {
-                return;
-            }
-
-            _settlementLeftTime = value;
-            SettlementTimeUpdateEvent?.Invoke();
-        }
-    }
+    public TopArenaInfo? PlayerBaseInfo => MatchState;
 
     /// <summary>The player's rank (0: not ranked); setting it raises <see cref="SelfRankingChangedEvent"/>.</summary>
     public int SelfRanking
@@ -355,51 +236,24 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
     {
         get
         {
-            if (_playerBaseInfo is null)
+            if (MatchState is null)
             {
-                DebugLog.Warning("_playerBaseInfo is null");
+                DebugLog.Warning("MatchState is null");
                 return 0;
             }
 
-            return _playerBaseInfo.Score;
+            return MatchState.Score;
         }
     }
 
-    public int PreScore => _playerBaseInfo?.OldScore ?? 0;
-
-    /// <summary>The Elo factor K of the score rule, as the server sends it in the match state's grade.</summary>
-    public int Granding => _playerBaseInfo?.Grade ?? 0;
-
-    public IReadOnlyList<int> UsedCharacterList => (IReadOnlyList<int>?)_playerBaseInfo?.GetUsedCharacterIds() ?? [];
-
-    /// <summary>The chosen own team; an offer that breaks the team rule is ignored, a full one is cached.</summary>
-    public List<int> SelfCharacterList
-    {
-        get => _selfCharacterList;
-        set
-        {
-            if (value is null || ReferenceEquals(value, _selfCharacterList) || !IsValidFightCharacterList(value, false))
-            {
-                return;
-            }
-
-            _selfCharacterList.Clear();
-            _selfCharacterList.AddRange(value);
-            if (_selfCharacterList.Count == MAX_CHARACTER_COUNT && _cacheInfo is not null)
-            {
-                _cacheInfo.fightCharacter = new List<int>(_selfCharacterList);
-            }
-        }
-    }
-
-    public List<CharacterExtra> CharacterExtraInfoList => _characterExtraInfoList;
+    public List<CharacterExtra> CharacterExtraInfoList => UsedExtras;
 
     public int DailyCount => _dailyTotalTimes;
 
     public int PostFightTime => _warriorsBaseInfo?.PostFightTime ?? 0;
 
     /// <summary>The battles still missing before the treasure can be claimed.</summary>
-    public int NeedTimes => (_warriorsBaseInfo?.LoginRewardCondition ?? 0) - (_playerBaseInfo?.FightTimes ?? 0);
+    public int NeedTimes => (_warriorsBaseInfo?.LoginRewardCondition ?? 0) - (MatchState?.FightTimes ?? 0);
 
     public string BattleGroup => _warriorsBaseInfo?.BattleGroup ?? string.Empty;
 
@@ -464,7 +318,7 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
         _subscriptions.Set(true);
         _timerEvent?.Cancel();
         _timerEvent = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
-        _cacheInfoDict = JsonUtility.Load<Dictionary<long, CacheInfo>>(Global.WARRIORS_CACHE) ?? new Dictionary<long, CacheInfo>();
+        base.Init();
     }
 
     public override void OnLogin(bool isInit)
@@ -474,24 +328,14 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
             return;
         }
 
-        _isSystemUnlock = false;
-        _settlementTime = 0f;
-        _settlementLeftTime = 0f;
+        ResetMatch();
         _currentSeason = TimeSlot.None;
-        _hasOpponent = false;
-        _opponentInfo = null;
-        _curOpponentTeam = CharacterRarity.None;
-        _selfCharacterList.Clear();
-        _fightRecords.Clear();
-        _rankingInfo.Clear();
         _superInfoList.Clear();
         _worshipList.Clear();
         _pendingWorship = null;
         _selfRanking = 0;
         _dailyTotalTimes = 0;
-        _defendUpdateSeconds = 0f;
         _isRewarded = false;
-        _cacheInfo = null;
     }
 
     public override void OnStart(bool isInit)
@@ -503,14 +347,6 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
 
         IsInBattle = false;
         CheckUnlock();
-    }
-
-    public override void Save()
-    {
-        if (_isSystemUnlock)
-        {
-            JsonUtility.Save(Global.WARRIORS_CACHE, _cacheInfoDict);
-        }
     }
 
     public override void Destroy()
@@ -526,38 +362,13 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
 
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
     {
-        if (type == PlayerAttributeType.Level && !_isSystemUnlock)
+        if (type == PlayerAttributeType.Level && !IsSystemUnlock)
         {
             CheckUnlock();
         }
     }
 
-    private void CheckUnlock()
-    {
-        if (_isSystemUnlock || Setting is not { } setting || _player is null || _player.PlayerInfo.PlayerLevel < setting.SystemOpenLevel)
-        {
-            return;
-        }
-
-        _isSystemUnlock = true;
-        _unlocks()?.UpdateSystemUnlockState(SystemType.Warriors, true, 0);
-    }
-
-    /// <summary>The 1 s tick: while the mode is open, the slot countdown, then the fight log's ageing.</summary>
-    internal void Tick()
-    {
-        if (!_isSystemUnlock)
-        {
-            return;
-        }
-
-        if (_settlementLeftTime > 0f)
-        {
-            SettlementLeftTime = _settlementTime - _systemTime();
-        }
-
-        AgeFightRecords();
-    }
+    private void CheckUnlock() => CheckUnlock(Setting?.SystemOpenLevel, SystemType.Warriors);
 
     private void ResPeerlessBaseInfo(ResPeerlessBaseInfoMessage message)
     {
@@ -569,8 +380,7 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
 
         _warriorsBaseInfo = info;
         CurrentSeason = Enum.IsDefined((TimeSlot)info.State) ? (TimeSlot)info.State : TimeSlot.None;
-        _settlementTime = info.LeftTime + _systemTime();
-        SettlementLeftTime = info.LeftTime;
+        SetSettlement(info.LeftTime);
         _isRewarded = info.IsReceiveReward == 1;
     }
 
@@ -582,32 +392,8 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
             return;
         }
 
-        _playerBaseInfo = info;
         _dailyTotalTimes = message.DailyCount;
-
-        HasOpponent = info.HasOpponent == 1;
-
-        var id = _player?.PlayerInfo.PlayerId ?? 0;
-        if (!_cacheInfoDict.TryGetValue(id, out var entry))
-        {
-            entry = new CacheInfo();
-            _cacheInfoDict[id] = entry;
-        }
-
-        _cacheInfo = entry;
-        if (!_hasOpponent || !IsValidFightCharacterList(entry.fightCharacter, true))
-        {
-            entry.fightCharacter.Clear();
-        }
-
-        SelfCharacterList = new List<int>(entry.fightCharacter);
-
-        _characterExtraInfoList.Clear();
-        foreach (var used in info.GetUsedCharacterIds())
-        {
-            _characterExtraInfoList.Add(new CharacterExtra(used, true, 1f, CharacterExtraState.None));
-        }
-
+        ApplyMatchState(info);
         InfoChangedEvent?.Invoke();
     }
 
@@ -628,9 +414,9 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
             .On<ResSuperStarMessage>(protocol, ResSuperStar)
             .On<ResReceivePostRewardMessage>(protocol, ResReceivePostReward)
             .On<ResPeerlessWorshipMessage>(protocol, ResPeerlessWorship);
-        if (_player is not null)
+        if (Player is { } player)
         {
-            subscriptions.Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute);
+            subscriptions.Add(() => player.OnPlayerAttributeChangedEvent += _onAttribute, () => player.OnPlayerAttributeChangedEvent -= _onAttribute);
         }
 
         return subscriptions;
@@ -643,19 +429,8 @@ public partial class WarriorsMgr : GameSystem, IScoredMode
         return battle;
     }
 
-    private static string Format(string format, object? arg) => string.Format(CultureInfo.InvariantCulture, format, arg);
-
-    /// <summary>A ranking entry: the rank the server gave it and the entry.</summary>
-    public readonly record struct RankInfo(int rank, TopArenaRankingInfo info);
-
-    /// <summary>The current opponent's teams by result.</summary>
-    public readonly record struct BattleTimes(int undecided, int win, int lose);
-
-    /// <summary>The current match's largest gain and its largest loss (0 or less).</summary>
-    public readonly record struct BattleScore(int winScore, int loseScore);
-
     /// <summary>The cache entry of one player: the last full team.</summary>
-    public sealed class CacheInfo
+    public sealed class CacheInfo : IScoredTeamCache
     {
         public List<int> fightCharacter { get; set; } = new();
     }

@@ -8,6 +8,7 @@ using Client.Tests.Core;
 using Client.Tests.Player;
 using Wire;
 using Wire.Messages;
+using static Client.Features.ScoredPvp.ScoredModeMgr<Client.Features.ScoredPvp.Warriors.WarriorsMgr.CacheInfo>;
 using static Client.Features.ScoredPvp.Warriors.WarriorsMgr;
 
 namespace Client.Tests.Features.ScoredPvp.Warriors;

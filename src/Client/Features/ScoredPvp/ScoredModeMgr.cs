@@ -1,0 +1,598 @@
+using System.Globalization;
+using Client.Battle.Flow;
+using Client.Core;
+using Client.Features.Characters;
+using Client.Features.Guidance;
+using Client.Hub;
+using Client.Player;
+using Engine.Core;
+using Wire;
+using Wire.Messages;
+
+namespace Client.Features.ScoredPvp;
+
+/// <summary>
+/// The shape both scored modes share: the player's match state, a match against one opponent of three class teams
+/// with each team's result, the chosen opponent team and the enemy group built from it, the player's team with its
+/// rule and its per-player cache file, the give-up, the Elo steps of the score estimate, the fight log (newest
+/// first, aged each minute while the mode is open), the ranking entries and the settlement countdown.
+/// <para>
+/// A mode supplies its messages and their handlers (which call <see cref="ApplyMatchState"/>,
+/// <see cref="ReceiveOpponent"/>, <see cref="ApplyGiveUp"/>, <see cref="ReplaceFightRecords"/> and the rest), its
+/// opening level, its start checks and the give-up request; it may tighten the team rule.
+/// </para>
+/// Main thread only: message handlers run from the network tick.
+/// </summary>
+/// <typeparam name="TCache">The mode's cache entry of one player.</typeparam>
+public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
+    where TCache : class, IScoredTeamCache, new()
+{
+    /// <summary>Unlocked characters needed to ask for an opponent.</summary>
+    public const int MIN_CHARACTER_COUNT = 9;
+
+    /// <summary>Characters in a team of the player.</summary>
+    public const int MAX_CHARACTER_COUNT = 3;
+
+    /// <summary>Teams of an opponent.</summary>
+    public const int MAX_TEAM_COUNT = 3;
+
+    // the fight log ages by a minute of unscaled time
+    private const float AgeStepSeconds = 60f;
+
+    private readonly Func<Message, bool> _send;
+    private readonly MainPlayer? _player;
+    private readonly Func<SystemUnlockMgr?> _unlocks;
+    private readonly Func<float> _systemTime;
+    private readonly Func<float> _unscaledTime;
+    private readonly string _cacheFile;
+    private readonly List<int> _selfCharacterList = new();
+    private readonly List<CharacterExtra> _characterExtraInfoList = new();
+    private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
+    private readonly List<TopArenaFightRecord> _fightRecords = new();
+    private readonly List<RankInfo> _rankingInfo = new();
+    private Dictionary<long, TCache> _cacheInfoDict = new();
+    private TCache? _cacheInfo;
+    private TopArenaInfo? _matchState;
+    private bool _isSystemUnlock;
+    private bool _hasOpponent;
+    private TopArenaFightersInfo? _opponentInfo;
+    private CharacterRarity _curOpponentTeam;
+    private float _settlementTime;
+    private float _settlementLeftTime;
+    private float _defendUpdateSeconds;
+
+    /// <param name="send">Sends a request; answers whether it went out.</param>
+    /// <param name="player">The player: its roster checks the team, its id keys the cache.</param>
+    /// <param name="unlocks">Where the opening is reported.</param>
+    /// <param name="systemTime">The server-synchronised clock of the settlement countdown.</param>
+    /// <param name="unscaledTime">The clock the fight log ages by.</param>
+    /// <param name="cacheFile">The cache file of the players' last teams.</param>
+    protected ScoredModeMgr(
+        Func<Message, bool> send, MainPlayer? player, Func<SystemUnlockMgr?> unlocks, Func<float> systemTime, Func<float> unscaledTime, string cacheFile)
+    {
+        _send = send;
+        _player = player;
+        _unlocks = unlocks;
+        _systemTime = systemTime;
+        _unscaledTime = unscaledTime;
+        _cacheFile = cacheFile;
+    }
+
+    /// <summary>A team's result from the player's side.</summary>
+    public enum FightResult
+    {
+        Undecided = 0,
+        Win = 1,
+        Lose = 2,
+    }
+
+    /// <summary>The answer of the give-up's checks.</summary>
+    public enum GiveUpResult
+    {
+        Success = 0,
+        SystemLocked = 1,
+        NoOpponent = 2,
+    }
+
+    /// <summary>The seconds until the settlement changed.</summary>
+    public event Callback? SettlementTimeUpdateEvent;
+
+    /// <summary>An opponent arrived; true when the player had no match before.</summary>
+    public event Callback<bool>? OpponentInfoReceivedEvent;
+
+    /// <summary>The server accepted a give-up.</summary>
+    public event Callback? GiveUpEvent;
+
+    /// <summary>The fight log was replaced or got a new record.</summary>
+    public event Callback? FightRecordsChangedEvent;
+
+    /// <summary>The fight log aged by one minute.</summary>
+    public event Callback? FightRecordsTimeUpdateEvent;
+
+    /// <summary>The mode is open for the player.</summary>
+    public bool IsSystemUnlock => _isSystemUnlock;
+
+    public TopArenaFightersInfo? OpponentInfo => _opponentInfo;
+
+    /// <summary>The fight log, newest first.</summary>
+    public IReadOnlyList<TopArenaFightRecord> FightRecords => _fightRecords;
+
+    MainPlayer? IScoredMode.Player => _player;
+
+    public IReadOnlyList<RankInfo> RankingInfo => _rankingInfo;
+
+    /// <summary>The enemy group built from the chosen opponent team.</summary>
+    public FighterGroup OpponetFightGroup => _opponetFightGroup;
+
+    /// <summary>The match flag; a set also writes 1 or 0 into the match state's record.</summary>
+    public bool HasOpponent
+    {
+        get => _hasOpponent;
+        set
+        {
+            _hasOpponent = value;
+            if (_matchState is not null)
+            {
+                _matchState.HasOpponent = value ? 1 : 0;
+            }
+        }
+    }
+
+    /// <summary>The class of the opponent team chosen for the next battle; a new one rebuilds the enemy group.</summary>
+    public CharacterRarity CurOpponentTeam
+    {
+        get => _curOpponentTeam;
+        set
+        {
+            if (value == _curOpponentTeam)
+            {
+                return;
+            }
+
+            _curOpponentTeam = value;
+            if (value != CharacterRarity.None && GetOpponentTeamByCharacterRarity(value) is { } team && _opponentInfo is { } opponent)
+            {
+                _opponetFightGroup.SetOpponentLineUp(team.GetOppoCharacters(), opponent.PlayerLevel, opponent.PlayerName, opponent.SkeletonStage, team.GetResonanceSkills());
+            }
+        }
+    }
+
+    /// <summary>Seconds to the settlement, never below 0.</summary>
+    public float SettlementLeftTime
+    {
+        get => _settlementLeftTime;
+        set
+        {
+            value = Math.Max(0f, value);
+            if (value == _settlementLeftTime)
+            {
+                return;
+            }
+
+            _settlementLeftTime = value;
+            SettlementTimeUpdateEvent?.Invoke();
+        }
+    }
+
+    public int PreScore => _matchState?.OldScore ?? 0;
+
+    /// <summary>The grade the server sends in the match state.</summary>
+    public int Granding => _matchState?.Grade ?? 0;
+
+    /// <summary>The characters that fought in the current match.</summary>
+    public IReadOnlyList<int> UsedCharacterList => (IReadOnlyList<int>?)_matchState?.GetUsedCharacterIds() ?? [];
+
+    /// <summary>The player's team for the next battle; a list that breaks the team rule is ignored, a full one is cached.</summary>
+    public List<int> SelfCharacterList
+    {
+        get => _selfCharacterList;
+        set
+        {
+            if (value is null || ReferenceEquals(value, _selfCharacterList) || !IsValidFightCharacterList(value, false))
+            {
+                return;
+            }
+
+            _selfCharacterList.Clear();
+            _selfCharacterList.AddRange(value);
+            if (_selfCharacterList.Count == MAX_CHARACTER_COUNT && _cacheInfo is not null)
+            {
+                _cacheInfo.fightCharacter = new List<int>(_selfCharacterList);
+            }
+        }
+    }
+
+    /// <summary>The player's match state as the server sent it last; null before the first.</summary>
+    protected TopArenaInfo? MatchState => _matchState;
+
+    /// <summary>One used entry per character that fought in the match, for the picker.</summary>
+    protected List<CharacterExtra> UsedExtras => _characterExtraInfoList;
+
+    /// <summary>The ranking entries in the order the mode set them.</summary>
+    protected List<RankInfo> Ranking => _rankingInfo;
+
+    protected MainPlayer? Player => _player;
+
+    protected Func<Message, bool> Send => _send;
+
+    /// <summary>The sum of the fighters' power; 0 with a warning for no list.</summary>
+    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? characterInfos)
+    {
+        if (characterInfos is null)
+        {
+            DebugLog.Warning("characterInfos is null");
+            return 0;
+        }
+
+        var sum = 0;
+        foreach (var info in characterInfos)
+        {
+            sum += info.Fighting;
+        }
+
+        return sum;
+    }
+
+    /// <summary>The first team of that class in the list, or null.</summary>
+    public static TopArenaOpponentCharacterInfo? FindOpponentTeam(IReadOnlyList<TopArenaOpponentCharacterInfo>? infoList, CharacterRarity rarity)
+    {
+        foreach (var team in infoList ?? [])
+        {
+            if (team.Type == (int)rarity)
+            {
+                return team;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first team of that class in the list, or null with a warning.</summary>
+    public static TopArenaOpponentCharacterInfo? GetOpponentTeam(IReadOnlyList<TopArenaOpponentCharacterInfo>? infoList, CharacterRarity rarity)
+    {
+        var team = FindOpponentTeam(infoList, rarity);
+        if (team is null)
+        {
+            DebugLog.Warning(Format("Can't find opponent team :{0}", (int)rarity));
+        }
+
+        return team;
+    }
+
+    /// <summary>Teams by class ascending.</summary>
+    public static int SortTeam(TopArenaOpponentCharacterInfo? a, TopArenaOpponentCharacterInfo? b) => (a?.Type ?? 0).CompareTo(b?.Type ?? 0);
+
+    /// <summary>Ranking teams by class ascending.</summary>
+    public static int SortRankTeam(TopArenaRankingFightTeamInfo? a, TopArenaRankingFightTeamInfo? b) => (a?.Type ?? 0).CompareTo(b?.Type ?? 0);
+
+    /// <summary>Fight records by their age ascending (the most recent first).</summary>
+    public static int SortFightRecord(TopArenaFightRecord? a, TopArenaFightRecord? b) => (a?.FightTime ?? 0).CompareTo(b?.FightTime ?? 0);
+
+    /// <summary>
+    /// The rule for a team of the player: with <paramref name="isCheckCount"/> exactly three ids; every id an unlocked
+    /// character not used in the match. A mode may add to it.
+    /// </summary>
+    public virtual bool IsValidFightCharacterList(IReadOnlyList<int>? characterList, bool isCheckCount)
+    {
+        var list = characterList ?? [];
+        if (isCheckCount && list.Count != MAX_CHARACTER_COUNT)
+        {
+            return false;
+        }
+
+        var used = UsedCharacterList;
+        foreach (var id in list)
+        {
+            if (_player?.IsCharacterUnlocked(id) != true || used.Contains(id))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Chooses the opponent team of that class for the next battle; false with a warning without a match.</summary>
+    public bool SelectOpponentTeam(CharacterRarity characterRarity)
+    {
+        if (!_hasOpponent)
+        {
+            DebugLog.Warning("no opponent!");
+            return false;
+        }
+
+        CurOpponentTeam = characterRarity;
+        return true;
+    }
+
+    /// <summary>Whether the current opponent's first team of that class already has a result.</summary>
+    public bool HasFightWithOpponentTeam(CharacterRarity characterRarity)
+    {
+        if (_opponentInfo is null)
+        {
+            return false;
+        }
+
+        if (FindOpponentTeam(_opponentInfo.GetOpponentCharacterInfos(), characterRarity) is not { } team)
+        {
+            DebugLog.Warning(Format("Can't find CharacterType:{0}", (int)characterRarity));
+            return false;
+        }
+
+        return team.FightResult != (int)FightResult.Undecided;
+    }
+
+    /// <summary>The current opponent's first team of that class, or null with a warning.</summary>
+    public TopArenaOpponentCharacterInfo? GetOpponentTeamByCharacterRarity(CharacterRarity characterRarity)
+    {
+        var team = FindOpponentTeam(_opponentInfo?.GetOpponentCharacterInfos(), characterRarity);
+        if (team is null)
+        {
+            DebugLog.Warning(Format("Can't find characterRarity:{0} in opponentCharacterInfos", (int)characterRarity));
+        }
+
+        return team;
+    }
+
+    /// <summary>The current opponent's teams counted by result.</summary>
+    public BattleTimes GetCurBattleTimes()
+    {
+        var (undecided, win, lose) = (0, 0, 0);
+        foreach (var team in (IEnumerable<TopArenaOpponentCharacterInfo>?)_opponentInfo?.GetOpponentCharacterInfos() ?? [])
+        {
+            switch ((FightResult)team.FightResult)
+            {
+                case FightResult.Win:
+                    win++;
+                    break;
+                case FightResult.Lose:
+                    lose++;
+                    break;
+                default:
+                    undecided++;
+                    break;
+            }
+        }
+
+        return new BattleTimes(undecided, win, lose);
+    }
+
+    public GiveUpResult CanGiveUp()
+        => !_isSystemUnlock ? GiveUpResult.SystemLocked : !_hasOpponent ? GiveUpResult.NoOpponent : GiveUpResult.Success;
+
+    /// <summary>The checks, then on success the give-up request.</summary>
+    public GiveUpResult RequestGiveUp()
+    {
+        var result = CanGiveUp();
+        if (result == GiveUpResult.Success)
+        {
+            ReqGiveUp();
+        }
+
+        return result;
+    }
+
+    /// <summary>Sends the mode's give-up.</summary>
+    public abstract void ReqGiveUp();
+
+    /// <summary>The first fight record with that id, or null with a warning.</summary>
+    public TopArenaFightRecord? GetFightRecord(long recordId)
+    {
+        foreach (var record in _fightRecords)
+        {
+            if (record.RecordId == recordId)
+            {
+                return record;
+            }
+        }
+
+        DebugLog.Warning(Format("Can't find recordInfo:{0}", recordId));
+        return null;
+    }
+
+    public override void Init() => _cacheInfoDict = JsonUtility.Load<Dictionary<long, TCache>>(_cacheFile) ?? new Dictionary<long, TCache>();
+
+    public override void Save()
+    {
+        if (_isSystemUnlock)
+        {
+            JsonUtility.Save(_cacheFile, _cacheInfoDict);
+        }
+    }
+
+    /// <summary>The 1 s tick: while the mode is open, the settlement countdown, then the fight log's ageing.</summary>
+    internal void Tick()
+    {
+        if (!_isSystemUnlock)
+        {
+            return;
+        }
+
+        if (_settlementLeftTime > 0f)
+        {
+            SettlementLeftTime = _settlementTime - _systemTime();
+        }
+
+        var now = _unscaledTime();
+        if (_fightRecords.Count == 0 || now - _defendUpdateSeconds < AgeStepSeconds)
+        {
+            return;
+        }
+
+        _defendUpdateSeconds = now;
+        foreach (var record in _fightRecords)
+        {
+            record.FightTime++;
+        }
+
+        FightRecordsTimeUpdateEvent?.Invoke();
+    }
+
+    /// <summary>Forgets the match, the team, the log, the ranking, the countdown and the opening (a new login).</summary>
+    protected void ResetMatch()
+    {
+        _isSystemUnlock = false;
+        _settlementTime = 0f;
+        _settlementLeftTime = 0f;
+        _hasOpponent = false;
+        _opponentInfo = null;
+        _curOpponentTeam = CharacterRarity.None;
+        _selfCharacterList.Clear();
+        _fightRecords.Clear();
+        _rankingInfo.Clear();
+        _defendUpdateSeconds = 0f;
+        _cacheInfo = null;
+    }
+
+    /// <summary>Opens the mode once the player reaches <paramref name="openLevel"/> (none: the settings row is missing).</summary>
+    protected void CheckUnlock(int? openLevel, SystemType system)
+    {
+        if (_isSystemUnlock || openLevel is not { } level || _player is null || _player.PlayerInfo.PlayerLevel < level)
+        {
+            return;
+        }
+
+        _isSystemUnlock = true;
+        _unlocks()?.UpdateSystemUnlockState(system, true, 0);
+    }
+
+    /// <summary>
+    /// Takes the player's match state: the match flag, the player's cache entry (its team dropped without a match or
+    /// when it breaks the rule), the team from it and the used characters for the picker.
+    /// </summary>
+    protected void ApplyMatchState(TopArenaInfo info)
+    {
+        _matchState = info;
+        HasOpponent = info.HasOpponent == 1;
+
+        var id = _player?.PlayerInfo.PlayerId ?? 0;
+        if (!_cacheInfoDict.TryGetValue(id, out var entry))
+        {
+            entry = new TCache();
+            _cacheInfoDict[id] = entry;
+        }
+
+        _cacheInfo = entry;
+        if (!_hasOpponent || !IsValidFightCharacterList(entry.fightCharacter, true))
+        {
+            entry.fightCharacter.Clear();
+        }
+
+        _selfCharacterList.Clear();
+        _selfCharacterList.AddRange(entry.fightCharacter);
+
+        _characterExtraInfoList.Clear();
+        foreach (var used in info.GetUsedCharacterIds())
+        {
+            _characterExtraInfoList.Add(new CharacterExtra(used, true, 1f, CharacterExtraState.None));
+        }
+    }
+
+    /// <summary>A new opponent: its teams by class, no team chosen, the match flag set and the arrival raised.</summary>
+    protected void ReceiveOpponent(TopArenaFightersInfo opponent)
+    {
+        _opponentInfo = opponent;
+        opponent.GetOpponentCharacterInfos().Sort(SortTeam);
+        if (opponent.GetOpponentCharacterInfos().Count < MAX_TEAM_COUNT)
+        {
+            DebugLog.Warning(Format("Invalid OpponentTeamCount:{0}", opponent.GetOpponentCharacterInfos().Count));
+        }
+
+        var isNew = !_hasOpponent;
+        if (isNew)
+        {
+            HasOpponent = true;
+        }
+
+        _curOpponentTeam = CharacterRarity.None;
+        OpponentInfoReceivedEvent?.Invoke(isNew);
+    }
+
+    /// <summary>One team's result; a class the opponent does not field changes nothing.</summary>
+    protected void SetTeamResult(int type, int result)
+    {
+        if (FindOpponentTeam(_opponentInfo?.GetOpponentCharacterInfos(), (CharacterRarity)type) is { } team)
+        {
+            team.FightResult = result;
+        }
+    }
+
+    /// <summary>An accepted give-up: every team still undecided is lost.</summary>
+    protected void ApplyGiveUp()
+    {
+        foreach (var team in (IEnumerable<TopArenaOpponentCharacterInfo>?)_opponentInfo?.GetOpponentCharacterInfos() ?? [])
+        {
+            if (team.FightResult == (int)FightResult.Undecided)
+            {
+                team.FightResult = (int)FightResult.Lose;
+            }
+        }
+
+        GiveUpEvent?.Invoke();
+    }
+
+    /// <summary>
+    /// The steps of one battle by the Elo rule in single precision: E = 1 / (10^(D/400) + 1) for D = the opponent's
+    /// score minus <paramref name="score"/>; the gain max(1, round((1 - E) K)), the loss min(-1, round(-E K)), both to even.
+    /// </summary>
+    protected (int Gain, int Loss) EloSteps(int score, float k)
+    {
+        var d = (float)((_opponentInfo?.Score ?? 0) - score);
+        var e = 1f / (MathF.Pow(10f, d / 400f) + 1f);
+        var gain = Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven));
+        var loss = Math.Min(-1, (int)MathF.Round((0f - e) * k, MidpointRounding.ToEven));
+        return (gain, loss);
+    }
+
+    /// <summary>A new log: both sides' teams by class, the records by age with equal ages in the server's order.</summary>
+    protected void ReplaceFightRecords(IEnumerable<TopArenaFightRecord> records)
+    {
+        var sorted = records.ToList();
+        foreach (var record in sorted)
+        {
+            SortSides(record);
+        }
+
+        _fightRecords.Clear();
+        _fightRecords.AddRange(sorted.OrderBy(static r => r.FightTime));
+        _defendUpdateSeconds = _unscaledTime();
+        FightRecordsChangedEvent?.Invoke();
+    }
+
+    /// <summary>A new record in front; the oldest goes past <paramref name="cap"/> records.</summary>
+    protected void AddFightRecord(TopArenaFightRecord record, int cap)
+    {
+        SortSides(record);
+        _fightRecords.Insert(0, record);
+        if (_fightRecords.Count > cap)
+        {
+            _fightRecords.RemoveAt(_fightRecords.Count - 1);
+        }
+
+        FightRecordsChangedEvent?.Invoke();
+    }
+
+    /// <summary>The settlement is <paramref name="seconds"/> away.</summary>
+    protected void SetSettlement(float seconds)
+    {
+        _settlementTime = seconds + _systemTime();
+        SettlementLeftTime = seconds;
+    }
+
+    protected static string Format(string format, object? arg) => string.Format(CultureInfo.InvariantCulture, format, arg);
+
+    private static void SortSides(TopArenaFightRecord record)
+    {
+        record.MyCharacter?.GetOpponentCharacterInfos().Sort(SortTeam);
+        record.OppoCharacter?.GetOpponentCharacterInfos().Sort(SortTeam);
+    }
+
+    /// <summary>A ranking entry with its rank.</summary>
+    public readonly record struct RankInfo(int rank, TopArenaRankingInfo info);
+
+    /// <summary>The current opponent's teams by result.</summary>
+    public readonly record struct BattleTimes(int undecided, int win, int lose);
+
+    /// <summary>The current match's largest gain and its largest loss (0 or less).</summary>
+    public readonly record struct BattleScore(int winScore, int loseScore);
+}
