@@ -250,26 +250,9 @@ public partial class ArenaMgr
             return;
         }
 
-        ReplaceFirst(_arenaOpponetInfos, old.PlayerId, fresh);
-        ReplaceFirst(_opponentList, old.PlayerId, fresh);
+        LineUps.ReplaceFirst(_arenaOpponetInfos, o => o.PlayerId == old.PlayerId, fresh);
+        LineUps.ReplaceFirst(_opponentList, o => o.PlayerId == old.PlayerId, fresh);
         CurOpponentInfo = fresh;
-    }
-
-    private static void ReplaceFirst(List<ArenaOpponentInfo>? list, long playerId, ArenaOpponentInfo fresh)
-    {
-        if (list is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].PlayerId == playerId)
-            {
-                list[i] = fresh;
-                return;
-            }
-        }
     }
 
     private void OnFinishedAndConfirmed()

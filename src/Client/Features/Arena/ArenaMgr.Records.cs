@@ -81,21 +81,7 @@ public partial class ArenaMgr
         }
 
         // no stored line-up: the first three unlocked characters of the roster
-        var fallback = new List<int>();
-        foreach (var character in _player?.CharacterList ?? [])
-        {
-            if (fallback.Count == MAX_CHARACTER_COUNT)
-            {
-                break;
-            }
-
-            if (character.IsUnlocked)
-            {
-                fallback.Add(character.CharId);
-            }
-        }
-
-        FightingCharacterList = fallback;
+        FightingCharacterList = LineUps.FirstUnlocked(_player, MAX_CHARACTER_COUNT);
     }
 
     private void ResArenaDefendinfos(ResArenaDefendInfoMessage message)

@@ -401,16 +401,7 @@ public partial class ArenaMgr : GameSystem
     }
 
     /// <summary>The sum of the line-up's server powers; 0 for none.</summary>
-    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? list)
-    {
-        var sum = 0;
-        foreach (var info in list ?? [])
-        {
-            sum += info.Fighting;
-        }
-
-        return sum;
-    }
+    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? list) => LineUps.Power(list);
 
     /// <summary>How a stored opponent changed: another player; the same player without one of the old characters; or not.</summary>
     public static OpponentChangedState GetOpponentChangedState(long oldPlayerId, long newPlayerId, IReadOnlyList<ArenaFightCharacterInfo>? oldList, IReadOnlyList<ArenaFightCharacterInfo>? newList)
@@ -596,13 +587,7 @@ public partial class ArenaMgr : GameSystem
 
     private void UpdateFightAbility()
     {
-        var sum = 0f;
-        foreach (var id in _selfCharacterList)
-        {
-            sum += _player?.GetCharacterById(id)?.FightAbility ?? 0f;
-        }
-
-        _playerFightAbility = sum;
+        _playerFightAbility = LineUps.OwnPower(_player, _selfCharacterList);
         OnFightCharacterChangedEvent?.Invoke();
     }
 

@@ -70,15 +70,7 @@ public sealed partial class ButterflyDefendItem : Component
         opponentName!.Text = StringBuilderExtension.Format(OpponentTextId, UiMarkup.Escape(record.PlayerName));
         var team = record.GetOppoCharacterInfos();
         fightingLabel!.Text = StringBuilderExtension.Format(PowerTextId, ButterflyMgr.GetFightAbility(team));
-        for (var i = 0; i < headList.Count; i++)
-        {
-            var shown = i < team.Count;
-            headList[i].Node.SetActive(shown);
-            if (shown)
-            {
-                headList[i].UpdateHead(team[i].CharacterId, team[i].CharacterStageLevel, team[i].GrowthLevel, true);
-            }
-        }
+        ArenaDefendItem.SetCharacterHead(headList, team);
     }
 
     public void UpdateDefendTime(ButterflyRobRecord record)
@@ -93,14 +85,7 @@ public sealed partial class ButterflyDefendItem : Component
     protected override void Awake()
     {
         TryBind();
-        headList.Clear();
-        foreach (var path in _headPaths)
-        {
-            if (Node.FindChild(path)?.GetComponent<CharacterHeadIcon>() is { } head)
-            {
-                headList.Add(head);
-            }
-        }
+        ArenaDefendItem.FindHeads(Node, _headPaths, headList);
     }
 
     // a copied row finds the heads under itself, not under the row it was copied from

@@ -395,16 +395,7 @@ public partial class ButterflyMgr : GameSystem
     public bool HasOpponents => _leftOpponetCount > 0;
 
     /// <summary>The sum of the listed characters' power; 0 for none.</summary>
-    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? list)
-    {
-        var sum = 0;
-        foreach (var character in list ?? [])
-        {
-            sum += character.Fighting;
-        }
-
-        return sum;
-    }
+    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? list) => LineUps.Power(list);
 
     /// <summary>The shown opponent with that id, or null.</summary>
     public ButterflyOpponentInfo? GetCurOpponentInfo(long playerId)
@@ -663,13 +654,7 @@ public partial class ButterflyMgr : GameSystem
 
     private void UpdateFightAbility()
     {
-        var sum = 0f;
-        foreach (var id in _selfCharacterList)
-        {
-            sum += _player?.GetCharacterById(id)?.FightAbility ?? 0f;
-        }
-
-        _fightAbility = sum;
+        _fightAbility = LineUps.OwnPower(_player, _selfCharacterList);
         OnFightCharacterChangedEvent?.Invoke();
     }
 
@@ -777,26 +762,9 @@ public partial class ButterflyMgr : GameSystem
             return;
         }
 
-        ReplaceFirst(_opponentInfos, old.PlayerId, fresh);
-        ReplaceFirst(_opponentList, old.PlayerId, fresh);
+        LineUps.ReplaceFirst(_opponentInfos, o => o.PlayerId == old.PlayerId, fresh);
+        LineUps.ReplaceFirst(_opponentList, o => o.PlayerId == old.PlayerId, fresh);
         CurOpponentInfo = fresh;
-    }
-
-    private static void ReplaceFirst(List<ButterflyOpponentInfo>? list, long playerId, ButterflyOpponentInfo fresh)
-    {
-        if (list is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].PlayerId == playerId)
-            {
-                list[i] = fresh;
-                return;
-            }
-        }
     }
 
     private void ResStartButterfly(ResStartButterflyMessage message)
@@ -853,21 +821,7 @@ public partial class ButterflyMgr : GameSystem
             return;
         }
 
-        var team = new List<int>();
-        foreach (var character in _player?.CharacterList ?? [])
-        {
-            if (team.Count == MAX_CHARACTER_COUNT)
-            {
-                break;
-            }
-
-            if (character.IsUnlocked)
-            {
-                team.Add(character.CharId);
-            }
-        }
-
-        FightingCharacterList = team;
+        FightingCharacterList = LineUps.FirstUnlocked(_player, MAX_CHARACTER_COUNT);
     }
 
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)

@@ -1,7 +1,7 @@
 using Client.Core;
 using Client.Ui;
-using Engine.Scene;
 using Engine.Ui;
+using Wire.Messages;
 
 namespace Client.Features.Arena.ButterflyRob;
 
@@ -12,104 +12,53 @@ namespace Client.Features.Arena.ButterflyRob;
 /// </summary>
 [TemplateComponent]
 [BindError("ButterflyRecordPanel component not bind!")]
-public sealed partial class ButterflyRecordPanel : Component
+public sealed partial class ButterflyRecordPanel : LogPanel<ButterflyDefendItem, ButterflyRobRecord>
 {
     [Bound] public UiGrid? grid;
     [Bound] public ButterflyDefendItem? templet;
     [Bound] public UiLabel? noRecordLabel;
 
-    private List<ButterflyDefendItem> _dicDefendInfos = new();
-    private OpenClosePanel? _openClosePanel;
     private ButterflyMgr? _butterfly;
-    private Callback<object?>? _onOpenStart;
-    private Callback? _onCloseStart;
-    private Callback? _onChanged;
-    private Callback? _onTimeTick;
 
     /// <summary>The butterfly rob followed; the game manager's unless set before waking (tests).</summary>
     public ButterflyMgr? Manager { get; set; }
 
-    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+    protected override UiGrid? Grid => grid;
 
-    /// <summary>Every row made so far, the template first.</summary>
-    public IReadOnlyList<ButterflyDefendItem> Rows => _dicDefendInfos;
+    protected override ButterflyDefendItem? Template => templet;
+
+    protected override UiLabel? NoRecordLabel => noRecordLabel;
+
+    protected override IReadOnlyList<ButterflyRobRecord>? Log => _butterfly?.DefendInfos;
 
     /// <summary>Closes the log.</summary>
     [UiOperation]
-    public void OnCloseSelf() => _openClosePanel?.Close(false);
+    public void OnCloseSelf() => OpenClosePanel?.Close(false);
 
     /// <summary>Fills the rows from the log in order and hides the rest.</summary>
-    public void Refresh()
+    public void Refresh() => FillRows();
+
+    protected override bool Bind() => TryBind();
+
+    protected override void Follow()
     {
-        if (!HasBindings || _butterfly is not { } butterfly)
-        {
-            return;
-        }
-
-        var log = butterfly.DefendInfos;
-        noRecordLabel!.Node.SetActive(log.Count == 0);
-        LogRows.Fill(_dicDefendInfos, grid!, log, static (row, record) => row.InitDefendItem(record));
-    }
-
-    protected override void Awake()
-    {
-        if (!TryBind())
-        {
-            return;
-        }
-
         _butterfly = Manager ?? GameManager.RawInstance?.ButterflyMgr;
-        templet!.Node.SetActive(false);
-        _dicDefendInfos.Add(templet);
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        _onOpenStart = _ => Refresh();
-        _onCloseStart = () => _butterfly?.ClearHasNewDefendInfoFlag();
-        _onChanged = Refresh;
-        _onTimeTick = OnTimeTick;
-        if (_openClosePanel is not null)
+        if (OpenClosePanel is { } panel)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart;
-            _openClosePanel.OnCloseStartEvent += _onCloseStart;
+            Callback onCloseStart = () => _butterfly?.ClearHasNewDefendInfoFlag();
+            Subscribe(() => panel.OnCloseStartEvent += onCloseStart, () => panel.OnCloseStartEvent -= onCloseStart);
         }
 
-        if (_butterfly is not null)
+        if (_butterfly is { } butterfly)
         {
-            _butterfly.DefenceRecordChangedEvent += _onChanged;
-            _butterfly.DefenceRecordUpdateTimeTickEvent += _onTimeTick;
+            Callback onChanged = FillRows;
+            Callback onTimeTick = UpdateRowTimes;
+            Subscribe(() => butterfly.DefenceRecordChangedEvent += onChanged, () => butterfly.DefenceRecordChangedEvent -= onChanged);
+            Subscribe(() => butterfly.DefenceRecordUpdateTimeTickEvent += onTimeTick, () => butterfly.DefenceRecordUpdateTimeTickEvent -= onTimeTick);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
-        }
+    protected override void FillRow(ButterflyDefendItem row, ButterflyRobRecord entry) => row.InitDefendItem(entry);
 
-        if (_butterfly is not null)
-        {
-            _butterfly.DefenceRecordChangedEvent -= _onChanged;
-            _butterfly.DefenceRecordUpdateTimeTickEvent -= _onTimeTick;
-        }
-
-        base.OnDestroy();
-    }
-
-    // a clone gets rows of its own; the original keeps its list
-    protected override void OnCloned(Component original) => _dicDefendInfos = new();
-
-    private void OnTimeTick()
-    {
-        if (_openClosePanel?.IsOpened != true || _butterfly is not { } butterfly)
-        {
-            return;
-        }
-
-        var log = butterfly.DefendInfos;
-        for (var i = 0; i < log.Count && i < _dicDefendInfos.Count; i++)
-        {
-            _dicDefendInfos[i].UpdateDefendTime(log[i]);
-        }
-    }
+    protected override void UpdateRowTime(ButterflyDefendItem row, ButterflyRobRecord entry) => row.UpdateDefendTime(entry);
 }
