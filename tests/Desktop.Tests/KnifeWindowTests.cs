@@ -3,6 +3,7 @@ using Client.Battle.Actors.Resources;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.Knife;
 using Client.Features.Guidance;
 using Client.Hub;
 using Client.Login;

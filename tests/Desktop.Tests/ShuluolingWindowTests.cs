@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulCollaterals;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;

@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulSkeleton;
 using Client.Features.Guidance;
 using Client.Ui;
 using Engine.Core;

@@ -4,6 +4,7 @@ using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulSkeleton;
 using Client.Player;
 using Engine.Core;
 

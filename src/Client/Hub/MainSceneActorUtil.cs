@@ -4,6 +4,8 @@ using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.Knife;
+using Client.Features.Growth.SoulPress;
 using Client.Features.Missions;
 using Client.Player;
 using Engine.Core;

@@ -3,6 +3,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulPress;
 using Engine.Animation;
 using Engine.Core;
 

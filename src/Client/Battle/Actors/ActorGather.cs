@@ -5,6 +5,8 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.Knife;
+using Client.Features.Growth.SoulPress;
 using Engine.Core;
 using Engine.Fsm;
 using Engine.Scene;

@@ -4,6 +4,7 @@ using Client.Battle.Actors;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.Knife;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics2D;

@@ -3,6 +3,7 @@ using Client.Battle.Combat;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulPress;
 using Client.Features.WorldBoss;
 using Engine.Core;
 using Wire;

@@ -5,6 +5,7 @@ using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.Knife;
 using Engine.Scene;
 using Wire.Messages;
 

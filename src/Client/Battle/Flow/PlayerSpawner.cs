@@ -6,6 +6,7 @@ using Client.Battle.Combat;
 using Client.Content;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulPress;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;

@@ -3,6 +3,7 @@ using Client.Battle.Buffs;
 using Client.Battle.Combat;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulSkeleton;
 using Client.Hub;
 using Engine.Core;
 using Engine.Scene;

@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulPress;
 using Client.Player;
 using Client.Ui;
 using Client.Ui.Icons;

@@ -5,6 +5,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulSkeleton;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;

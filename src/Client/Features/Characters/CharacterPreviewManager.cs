@@ -7,6 +7,7 @@ using Client.Battle.Flow;
 using Client.Content;
 using Client.Core;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulPress;
 using Client.Player;
 using Engine.Assets;
 using Engine.Core;

@@ -4,6 +4,7 @@ using Client.Battle.Hud;
 using Client.Core;
 using Client.Features.Arena;
 using Client.Features.Growth;
+using Client.Features.Growth.SoulPress;
 using Client.Hub;
 using Client.Tests.Battle.Actors;
 using Client.Tests.Core;

@@ -1,0 +1,64 @@
+using Client.Core;
+using Client.Hub;
+using Client.Ui;
+using Client.Ui.Icons;
+using Engine.Scene;
+using Engine.Ui;
+
+namespace Client.Features.Growth.SoulCollaterals;
+
+/// <summary>
+/// A stage skill button of the shuluoling panel: greyed with its stage label shown while the current stage is
+/// below the skill's <see cref="stage"/>; a click shows the skill's name and description in the skill tips.
+/// </summary>
+[TemplateComponent]
+public sealed partial class ShuluolingSkillItem : Component
+{
+    [Bound(Optional = true)] public UiLabel? labelStage;
+    [Bound(Optional = true)] public UiSprite? skillImg;
+    [Bound(Optional = true)] public UiEventTrigger? btnSkill;
+
+    public int titleDesId;
+    public int contentDesId;
+
+    /// <summary>The stage from which the skill is active.</summary>
+    public int stage;
+
+    /// <summary>Whether the skill is locked at the current stage.</summary>
+    public bool IsLocked { get; private set; }
+
+    public void Init() => Init(GameManager.RawInstance?.ShuluolingMgr.CurStage ?? 0);
+
+    /// <summary>Shows the skill as locked or active at the track's current stage.</summary>
+    public void Init(int curStage)
+    {
+        BindTemplate();
+        IsLocked = curStage < stage;
+        skillImg?.CustomMaterial = IsLocked ? UIManager.RawInstance?.DesaturateMaterial : null;
+        if (labelStage is not null)
+        {
+            labelStage.Color = ColorConfig.Instance?.GetColor(IsLocked ? ColorConfig.NOT_ENOUGH_COLOR : ColorConfig.ENOUGH_COLOR) ?? labelStage.Color;
+            labelStage.Node.SetActive(IsLocked);
+        }
+    }
+
+    /// <summary>Opens the skill tips with this skill's texts.</summary>
+    [UiOperation]
+    public void OnClickSkill()
+    {
+        var ui = UIManager.Instance;
+        if (ui is null || !ui.OpenPanel(PanelType.SimpleSkillTipsPanel, false, -1))
+        {
+            return;
+        }
+
+        ui.GetPanel(PanelType.SimpleSkillTipsPanel)?.GetComponent<SimpleSkillTipsPanel>()?.SetSkillDes(LanUtil.GetLanStr(titleDesId), LanUtil.GetLanStr(contentDesId));
+    }
+
+    partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
+    {
+        titleDesId = fields.GetInt(nameof(titleDesId), titleDesId);
+        contentDesId = fields.GetInt(nameof(contentDesId), contentDesId);
+        stage = fields.GetInt(nameof(stage), stage);
+    }
+}

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Growth;
-
-/// <summary>Configuration table of <see cref="SoulSuppressConfig"/> rows.</summary>
-public sealed class SoulSuppressConfigs : ConfigTable<SoulSuppressConfig>;

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Growth;
-
-/// <summary>Configuration table of <see cref="SpiritSkeletonSetting"/> rows.</summary>
-public sealed class SpiritSkeletonSettings : ConfigTable<SpiritSkeletonSetting>;
