@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulResonance;
 using Client.Hub;
 using Client.Login;
 using Client.Ui;

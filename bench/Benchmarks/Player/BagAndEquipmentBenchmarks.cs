@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using Client.Battle.Buffs;
 using Client.Core;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.StaticBlood;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
 using Client.Features.Growth.SoulCollaterals;

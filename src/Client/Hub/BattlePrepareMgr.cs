@@ -3,6 +3,8 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulAbility;
+using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
 using Client.Player;

@@ -1,4 +1,5 @@
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulResonance;
 
 namespace Client.Hub;
 

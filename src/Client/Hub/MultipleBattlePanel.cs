@@ -6,6 +6,7 @@ using Client.Features.Arena.ButterflyRob;
 using Client.Features.Arena.LimitedArena;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Escort;
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.TopArena;

@@ -5,6 +5,7 @@ using Client.Core;
 using Client.Hub.BattleModes;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Store;
 using Client.Ui;
 using Engine.Core;

@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulResonance;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;

@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulAbility;
 using Client.Features.Store;
 using Client.Ui;
 using Engine.Scene;

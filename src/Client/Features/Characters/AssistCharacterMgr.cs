@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulAbility;
 using Client.Features.Gang;
 using Client.Features.Missions;
 using Client.Player;

@@ -4,6 +4,7 @@ using Client.Battle.Combat;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Store;
 using Client.Hub;
 using Client.Player;

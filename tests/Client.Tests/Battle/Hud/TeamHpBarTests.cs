@@ -278,7 +278,7 @@ public sealed class TeamHpBarTests : IDisposable
         own.SkeletonSkills = _ => [(7002, 1), (7001, 4)];
         var group = new FighterGroup(FighterGroupType.Self);
         group.FighterList.AddRange([Fighter(101, 5001), Fighter(102, 5002)]);
-        group.AddSoulResonace(new Client.Features.Enhancement.SoulResonance(6001, 2));
+        group.AddSoulResonace(new Client.Features.Enhancement.SoulResonance.SoulResonance(6001, 2));
 
         own.SetSoulSkill(group);
         Assert.Equal([5001, 5002, 6001, 7001, 7002], own.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.Id));
@@ -289,7 +289,7 @@ public sealed class TeamHpBarTests : IDisposable
         enemy.SkeletonSkills = _ => [(7002, 1), (7001, 4)];
         var foes = new FighterGroup(FighterGroupType.Enemy);
         foes.FighterList.AddRange([Fighter(101, 5001), Fighter(102, 5002)]);
-        foes.AddSoulResonace(new Client.Features.Enhancement.SoulResonance(6001, 2));
+        foes.AddSoulResonace(new Client.Features.Enhancement.SoulResonance.SoulResonance(6001, 2));
         enemy.SetSoulSkill(foes);
         Assert.Equal([7002, 7001, 6001, 5002, 5001], enemy.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.Id));
         Assert.All(enemy.SkillInfos, i => Assert.Equal(Camp.Enemy, i.actorCamp));

@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
+using Client.Features.Enhancement.SoulAbility;
 using Client.Tests.Player;
 using Client.Tests.Ui;
 using Client.Ui;

@@ -131,7 +131,7 @@ public sealed class DestinyPanelTests : IDisposable
     {
         var resonances = new OpenResonances();
         var prepare = new Client.Hub.BattlePrepareMgr();
-        prepare.SelfGroup.SoulResonaceList.Add(new Client.Features.Enhancement.SoulResonance(6101, 2));
+        prepare.SelfGroup.SoulResonaceList.Add(new Client.Features.Enhancement.SoulResonance.SoulResonance(6101, 2));
         _panel.Resonances = resonances;
         _panel.Prepare = prepare;
         List((1, 1, 0), (2, 0, 1), (3, 0, 0));
@@ -305,7 +305,7 @@ public sealed class DestinyPanelTests : IDisposable
         return dir!.FullName;
     }
 
-    private sealed class OpenResonances : Client.Features.Enhancement.SoulResonanceMgr
+    private sealed class OpenResonances : Client.Features.Enhancement.SoulResonance.SoulResonanceMgr
     {
         public bool Open { get; set; } = true;
 

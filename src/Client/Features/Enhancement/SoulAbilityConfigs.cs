@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Enhancement;
-
-/// <summary>Configuration table of <see cref="SoulAbilityConfig"/> rows.</summary>
-public sealed class SoulAbilityConfigs : ConfigTable<SoulAbilityConfig>;

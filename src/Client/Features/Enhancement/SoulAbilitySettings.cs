@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Enhancement;
-
-/// <summary>Configuration table of <see cref="SoulAbilitySetting"/> rows.</summary>
-public sealed class SoulAbilitySettings : ConfigTable<SoulAbilitySetting>;

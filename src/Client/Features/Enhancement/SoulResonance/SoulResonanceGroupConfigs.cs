@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Enhancement.SoulResonance;
+
+/// <summary>Configuration table of <see cref="SoulResonanceGroupConfig"/> rows.</summary>
+public sealed class SoulResonanceGroupConfigs : ConfigTable<SoulResonanceGroupConfig>;

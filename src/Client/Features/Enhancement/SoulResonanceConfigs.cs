@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Enhancement;
-
-/// <summary>Configuration table of <see cref="SoulResonanceConfig"/> rows.</summary>
-public sealed class SoulResonanceConfigs : ConfigTable<SoulResonanceConfig>;
