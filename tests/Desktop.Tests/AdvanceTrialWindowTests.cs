@@ -4,6 +4,7 @@ using Client.Features.Trials;
 using Client.Hub;
 using Client.Login;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Engine.Core;
 using Engine.Rendering;
@@ -153,7 +154,7 @@ public class AdvanceTrialWindowTests
         window.RunFrame();
         window.RunFrame();
         capture = WindowShots.Take(window, temp, "advance-trial-result.png");
-        var rewardIcon = chain.rewardItemPanel.Node.GetComponentsInChildren<Client.Player.ItemIconInfo>(false).First(i => i.Node.ActiveInHierarchy);
+        var rewardIcon = chain.rewardItemPanel.Node.GetComponentsInChildren<Client.Player.Panels.ItemIconInfo>(false).First(i => i.Node.ActiveInHierarchy);
         Assert.Equal(1001, rewardIcon.ItemId);
         Assert.True(WindowPixels.Ink(capture, Around(At(battleRoot, rewardIcon.Node), 30, 30)) > 100, "the reward icon is drawn");
 

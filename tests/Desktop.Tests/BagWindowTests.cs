@@ -3,7 +3,7 @@ using Client.Content;
 using Client.Core;
 using Client.Desktop;
 using Client.Player;
-using Client.Player.Bag;
+using Client.Player.Panels.Bag;
 using Client.Ui;
 using Engine.Core;
 using Engine.Raylib;

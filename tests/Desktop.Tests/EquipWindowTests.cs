@@ -1,7 +1,7 @@
 using Client.Core;
 using Client.Login;
 using Client.Player;
-using Client.Player.Equip;
+using Client.Player.Panels.Equip;
 using Client.Ui;
 using Engine.Core;
 using Engine.Rendering;

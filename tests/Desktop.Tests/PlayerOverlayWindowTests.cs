@@ -1,6 +1,7 @@
 using Client.Core;
 using Client.Login;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Engine.Core;
 using Engine.Rendering;

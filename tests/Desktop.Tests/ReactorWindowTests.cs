@@ -1,7 +1,7 @@
 using Client.Core;
 using Client.Login;
 using Client.Player;
-using Client.Player.Reactor;
+using Client.Player.Panels.Reactor;
 using Client.Ui;
 using Engine.Core;
 using Engine.Rendering;

@@ -66,7 +66,7 @@ public class SoulResonanceWindowTests
         var reactor = ui.GetPanel(PanelType.ReactorPanel)!;
         RunUntil(window, () => reactor.IsOpenFinished, "the reactor");
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
-        var resonanceBtn = reactor.GetComponent<Client.Player.Reactor.ReactorPanel>()!.soulResonanceBtn!;
+        var resonanceBtn = reactor.GetComponent<Client.Player.Panels.Reactor.ReactorPanel>()!.soulResonanceBtn!;
         Assert.True(resonanceBtn.Node.ActiveInHierarchy);
         ClickWhenFree(window, root, resonanceBtn.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.SoulResonancePanel) is { IsOpened: true } && !reactor.IsOpened, "the resonance panel in place of the reactor");

@@ -7,6 +7,7 @@ using Client.Features.WorldBoss;
 using Client.Hub;
 using Client.Login;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Engine.Core;
 using Engine.Ui;
@@ -61,7 +62,7 @@ public class WorldBossWindowTests
         var shot = WindowShots.Take(window, temp, "world-boss-entry.png");
         Assert.True(WindowPixels.CountWhere(shot, Around(At(root, panel.btnJoin!.Node), 95, 25), static (r, g, b) => Math.Abs(r - 0xB0) < 20 && Math.Abs(g - 0x45) < 20 && Math.Abs(b - 0x2F) < 20) > 3000, "the join button is drawn");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, panel.labelOpenCountDown.Node), 150, 14)) > 60, "the countdown is written");
-        Assert.True(WindowPixels.Ink(shot, Around(At(root, rows[0].itemGrid!.Node.GetComponentInChildren<Client.Player.ItemIconInfo>()!.Node), 45, 45)) > 300, "the first band's item icon is drawn");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, rows[0].itemGrid!.Node.GetComponentInChildren<Client.Player.Panels.ItemIconInfo>()!.Node), 45, 45)) > 300, "the first band's item icon is drawn");
 
         // the ranking of the last fight: nobody fought yet
         Click(window, root, panel.btnRankList!.Node);

@@ -85,7 +85,7 @@ public static class AlertPanelTemplate
         items.itemGrid = grid;
         var template = UiWidgets.Child(node, "Item", active: false);
         UiWidgets.Box(template, 88f, 88f, new UiColor(0.3f, 0.35f, 0.5f, 1f), 2);
-        var icon = template.AddComponent<Client.Player.ItemIconInfo>();
+        var icon = template.AddComponent<Client.Player.Panels.ItemIconInfo>();
         icon.labCount = UiWidgets.Label(UiWidgets.Child(template, "Count", 0f, -30f), string.Empty, 20, 88f, 24f, Text, 3);
         items.templateItem = icon;
         items.btnItemYesChoice = UiWidgets.Button(node, "Yes", -140f, -150f, 200f, 64f, Yes, out items.labItemYesChoice);

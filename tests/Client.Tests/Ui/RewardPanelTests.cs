@@ -1,4 +1,5 @@
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;

@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Core;
+using Client.Player.Panels;
 using Engine.Core;
 using Client.Player;
 using Client.Ui;

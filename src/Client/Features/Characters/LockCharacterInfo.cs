@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Player;
+using Client.Player.Panels;
 using Engine.Scene;
 using Engine.Ui;
 

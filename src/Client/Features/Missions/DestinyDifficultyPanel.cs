@@ -45,7 +45,7 @@ public sealed partial class DestinyDifficultyPanel : Component
 
     public IReadOnlyList<DestinyDifficultyItem> Items => _items;
 
-    public IReadOnlyList<Client.Player.ItemIconInfo> RewardIcons => _rewardIcons.Icons;
+    public IReadOnlyList<Client.Player.Panels.ItemIconInfo> RewardIcons => _rewardIcons.Icons;
 
     private DestinyMgr? Destiny => Manager ?? GameManager.RawInstance?.DestinyMgr;
 

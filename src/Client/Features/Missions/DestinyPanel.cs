@@ -8,6 +8,7 @@ using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Store;
 using Client.Hub;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Client.Ui.Icons;
 using Engine.Core;

@@ -32,7 +32,7 @@ public sealed partial class MemoryRoadBattle : Component
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
-    public IReadOnlyList<Client.Player.ItemIconInfo> RewardIcons => _rewardIcons.Icons;
+    public IReadOnlyList<Client.Player.Panels.ItemIconInfo> RewardIcons => _rewardIcons.Icons;
 
     private MemoryRoadMgr? Road => Manager ?? GameManager.RawInstance?.MemoryRoadMgr;
 

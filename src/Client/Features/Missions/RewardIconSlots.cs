@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Player;
+using Client.Player.Panels;
 using Engine.Scene;
 
 namespace Client.Features.Missions;

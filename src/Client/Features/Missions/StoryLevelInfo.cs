@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Player;
+using Client.Player.Panels;
 using Engine.Scene;
 using Engine.Ui;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Core;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;

@@ -33,7 +33,7 @@ public sealed partial class AdvanceTrialBattle : Component
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
-    public IReadOnlyList<Client.Player.ItemIconInfo> RewardIcons => _rewardIcons.Icons;
+    public IReadOnlyList<Client.Player.Panels.ItemIconInfo> RewardIcons => _rewardIcons.Icons;
 
     public IReadOnlyList<UiSprite> Stars => _starList;
 

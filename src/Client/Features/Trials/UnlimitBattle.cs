@@ -2,6 +2,7 @@ using Client.Core;
 using Client.Features.Missions;
 using Client.Features.Store;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Client.Ui.Icons;
 using Engine.Core;

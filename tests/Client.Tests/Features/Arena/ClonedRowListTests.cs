@@ -2,6 +2,7 @@ using Client.Features.Arena;
 using Client.Features.Arena.ButterflyRob;
 using Client.Features.Arena.LimitedArena;
 using Client.Player;
+using Client.Player.Panels;
 using Engine.Assets;
 using Engine.Scene;
 using Engine.Ui;

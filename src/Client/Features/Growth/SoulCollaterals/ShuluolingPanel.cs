@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Features.Characters;
 using Client.Hub;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;

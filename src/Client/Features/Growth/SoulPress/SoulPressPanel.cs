@@ -6,6 +6,7 @@ using Client.Features.Characters;
 using Client.Features.Store;
 using Client.Hub;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Client.Ui.Icons;
 using Engine.Assets;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Client.Core;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;

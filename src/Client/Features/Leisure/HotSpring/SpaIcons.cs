@@ -1,4 +1,5 @@
 using Client.Player;
+using Client.Player.Panels;
 using Engine.Scene;
 
 namespace Client.Features.Leisure.HotSpring;

@@ -2,6 +2,7 @@ using Client.Core;
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.Warriors;
 using Client.Player;
+using Client.Player.Panels;
 using Client.Tests.Core;
 using Client.Tests.Player;
 using Client.Tests.Ui;

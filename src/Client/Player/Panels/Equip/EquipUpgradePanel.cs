@@ -7,7 +7,7 @@ using Client.Ui.Icons;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Player.Equip;
+namespace Client.Player.Panels.Equip;
 
 /// <summary>
 /// The equipment panel of one character's first piece: its name in the stage colour, current and next level, the

@@ -5,7 +5,7 @@ using Client.Ui.Icons;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Player.Reactor;
+namespace Client.Player.Panels.Reactor;
 
 /// <summary>The compose side of the reactor: the recipe's materials against the count chosen, the product and the compose button.</summary>
 [TemplateComponent]

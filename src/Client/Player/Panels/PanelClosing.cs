@@ -1,7 +1,7 @@
 using Client.Hub;
 using Client.Ui;
 
-namespace Client.Player;
+namespace Client.Player.Panels;
 
 /// <summary>How the player's system panels close: through the hub's navigator, which also forgets their jump entry, or by themselves outside the hub.</summary>
 public static class PanelClosing

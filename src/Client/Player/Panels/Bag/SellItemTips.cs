@@ -4,7 +4,7 @@ using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Player.Bag;
+namespace Client.Player.Panels.Bag;
 
 /// <summary>The sell row of the bag's item tips: the unit price and the button that opens the sell panel; the tips close with it.</summary>
 [TemplateComponent]

@@ -2,7 +2,7 @@ using Client.Core;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Player.Equip;
+namespace Client.Player.Panels.Equip;
 
 /// <summary>One attribute line of the equipment panel: the value at the piece's level and, below the top, the gain of the next level.</summary>
 [TemplateComponent]

@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Player;
+namespace Client.Player.Panels;
 
 /// <summary>
 /// An item icon, used by every reward, cost, shop and bag view: the item's sprite, the border of its rank, the badge

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Client.Player;
+using Client.Player.Panels;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Tests.Player;
+namespace Client.Tests.Player.Panels;
 
 /// <summary>The testers' overlay: rebuilt at the physics step after a player or item record, the bag's entries shown and hidden.</summary>
 public sealed class MainPlayerInfoOverlayTests : IDisposable

@@ -5,7 +5,7 @@ using Engine.Scene;
 using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
-namespace Client.Player.Bag;
+namespace Client.Player.Panels.Bag;
 
 /// <summary>
 /// Sells a count of one bag stack: plus, minus and a slider pick 1 to the stack's count, the total shows count x

@@ -6,7 +6,7 @@ using Engine.Scene;
 using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
-namespace Client.Player.Reactor;
+namespace Client.Player.Panels.Reactor;
 
 /// <summary>
 /// The reactor: the candidates of the side shown (compose or decompose rows) as a list of items, the side's panel

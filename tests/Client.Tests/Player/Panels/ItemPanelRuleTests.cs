@@ -1,7 +1,8 @@
 using Client.Player;
-using Client.Player.Bag;
+using Client.Player.Panels;
+using Client.Player.Panels.Bag;
 
-namespace Client.Tests.Player;
+namespace Client.Tests.Player.Panels;
 
 /// <summary>The numbers the bag, icon and sell panels show, from the panels' own rules.</summary>
 public sealed class ItemPanelRuleTests
@@ -33,7 +34,7 @@ public sealed class ItemPanelRuleTests
     [InlineData(250f, 0, 0.5f, 250f, 125f)] // level 0: the stage row's value itself
     public void An_equipment_line_shows_the_value_at_the_level_and_the_next_levels_gain(float value, int level, float growth, float current, float gain)
     {
-        var (c, g) = Client.Player.Equip.EquipUpgradeAttribute.Values(value, level, growth);
+        var (c, g) = Client.Player.Panels.Equip.EquipUpgradeAttribute.Values(value, level, growth);
         Assert.Equal(current, c, 3);
         Assert.Equal(gain, g, 3);
     }
@@ -43,13 +44,13 @@ public sealed class ItemPanelRuleTests
     [InlineData(0.5f, 7, 4)] // 3.5 to the even neighbour
     [InlineData(0.5f, 5, 2)] // 2.5 too
     [InlineData(1f, 7, 7)]
-    public void A_reactor_slider_picks_one_to_the_maximum(float value, int max, int count) => Assert.Equal(count, Client.Player.Reactor.ReactorCount.FromSlider(value, max));
+    public void A_reactor_slider_picks_one_to_the_maximum(float value, int max, int count) => Assert.Equal(count, Client.Player.Panels.Reactor.ReactorCount.FromSlider(value, max));
 
     [Theory]
     [InlineData(3, 3, 3, 2)]
     [InlineData(1, 3, 2, 1)]
     public void Plus_stops_at_the_maximum_and_minus_at_one(int count, int max, int plus, int minus)
-        => Assert.Equal((plus, minus), (Client.Player.Reactor.ReactorCount.Plus(count, max), Client.Player.Reactor.ReactorCount.Minus(count)));
+        => Assert.Equal((plus, minus), (Client.Player.Panels.Reactor.ReactorCount.Plus(count, max), Client.Player.Panels.Reactor.ReactorCount.Minus(count)));
 
     // a link: system, level id, source mark (1 recommended, 2 high drop), whether its system is open
     [Theory]
@@ -65,7 +66,7 @@ public sealed class ItemPanelRuleTests
         var b = new TargetSystem { systemType = bSystem, param1 = bLevel, param3 = bMark };
         bool Open(TargetSystem t) => t.Equals(a) ? aOpen : bOpen;
 
-        Assert.Equal(expected, Math.Sign(Client.Player.Bag.ItemTipsPanel.CompareLinks(a, b, Open, _ => false)));
-        Assert.Equal(-expected, Math.Sign(Client.Player.Bag.ItemTipsPanel.CompareLinks(b, a, Open, _ => false)));
+        Assert.Equal(expected, Math.Sign(Client.Player.Panels.Bag.ItemTipsPanel.CompareLinks(a, b, Open, _ => false)));
+        Assert.Equal(-expected, Math.Sign(Client.Player.Panels.Bag.ItemTipsPanel.CompareLinks(b, a, Open, _ => false)));
     }
 }

@@ -6,7 +6,7 @@ using Engine.Scene;
 using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
-namespace Client.Player.Bag;
+namespace Client.Player.Panels.Bag;
 
 /// <summary>
 /// The bag: five tabs by base type (soul pieces first) over a wrapping list whose rows are <see cref="ItemGroup"/>s of

@@ -2,7 +2,7 @@ using Client.Core;
 using Client.Ui.Icons;
 using Engine.Scene;
 
-namespace Client.Player.Reactor;
+namespace Client.Player.Panels.Reactor;
 
 /// <summary>One candidate of the reactor's list: the item's icon with its bag count; a click selects it on the current side.</summary>
 [TemplateComponent]

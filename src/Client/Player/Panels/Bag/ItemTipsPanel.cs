@@ -8,7 +8,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Player.Bag;
+namespace Client.Player.Panels.Bag;
 
 /// <summary>
 /// The item tips of the bag and of detail views: the item's icon, name, description (with the count a character

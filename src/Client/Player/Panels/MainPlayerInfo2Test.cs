@@ -7,7 +7,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Player;
+namespace Client.Player.Panels;
 
 /// <summary>
 /// The testers' overlay of the player's values and item bag. Any player, character or item record marks it out of

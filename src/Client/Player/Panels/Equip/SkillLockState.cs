@@ -4,7 +4,7 @@ using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Player.Equip;
+namespace Client.Player.Panels.Equip;
 
 /// <summary>The equipment panel's slot of the passive skill that the coming breach activates: its icon, the level that unlocks it and its name.</summary>
 [TemplateComponent]

@@ -5,7 +5,7 @@ using Client.Ui.Icons;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Player.Reactor;
+namespace Client.Player.Panels.Reactor;
 
 /// <summary>The decompose side of the reactor: the item taken apart against the count chosen, what it yields and the decompose button.</summary>
 [TemplateComponent]

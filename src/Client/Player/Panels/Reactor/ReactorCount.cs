@@ -1,6 +1,6 @@
 using Engine.Ui;
 
-namespace Client.Player.Reactor;
+namespace Client.Player.Panels.Reactor;
 
 /// <summary>The count rules both sides of the reactor share: 1 to the maximum by buttons or slider.</summary>
 public static class ReactorCount

@@ -4,7 +4,7 @@ using Engine.Scene;
 using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
-namespace Client.Player.Bag;
+namespace Client.Player.Panels.Bag;
 
 /// <summary>One row of item icons (the bag's rows of five): the template icon is the first, more are cloned beside it.</summary>
 [TemplateComponent]
