@@ -1,6 +1,7 @@
 using System.Numerics;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Client.Hub;
 using Client.Player;
 using Client.Ui;

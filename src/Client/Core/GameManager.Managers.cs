@@ -7,6 +7,8 @@ using Client.Features.Arena.ButterflyRob;
 using Client.Features.Arena.LimitedArena;
 using Client.Features.Campaign;
 using Client.Features.Characters;
+using Client.Features.Characters.Assist;
+using Client.Features.Characters.Picker;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.DeathPower;
 using Client.Features.Enhancement.SoulAbility;

@@ -2,6 +2,8 @@ using System.Globalization;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Assist;
+using Client.Features.Characters.Picker;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
 using Client.Features.Enhancement.SoulResonance;

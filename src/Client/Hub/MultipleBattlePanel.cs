@@ -5,6 +5,7 @@ using Client.Features.Arena;
 using Client.Features.Arena.ButterflyRob;
 using Client.Features.Arena.LimitedArena;
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Escort;

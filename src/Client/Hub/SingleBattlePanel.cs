@@ -4,6 +4,8 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Hub.BattleModes;
 using Client.Features.Characters;
+using Client.Features.Characters.Assist;
+using Client.Features.Characters.Picker;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Store;

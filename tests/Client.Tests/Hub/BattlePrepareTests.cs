@@ -1,5 +1,7 @@
 using Client.Battle.Flow;
 using Client.Features.Characters;
+using Client.Features.Characters.Assist;
+using Client.Features.Characters.Picker;
 using Client.Hub;
 using Client.Player;
 using Client.Tests.Player;

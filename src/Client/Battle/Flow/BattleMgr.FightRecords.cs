@@ -3,6 +3,7 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Engine.Core;
 using Wire.Messages;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Core;
+using Client.Features.Characters.Picker;
 using Client.Player;
 using Engine.Scene;
 using Engine.Ui;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Client.Battle.Hud;
 using Client.Core;
+using Client.Features.Characters.Picker;
 using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Hub;

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Features.Characters.Picker;
 using Client.Ui;
 using Engine.Scene;
 

@@ -3,6 +3,7 @@ using Client.Battle.Hud;
 using Client.Battle.Combat;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Assist;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Store;

@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;

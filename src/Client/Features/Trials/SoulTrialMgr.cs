@@ -3,6 +3,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Features.Store;

@@ -3,6 +3,7 @@ using Client.Battle.Actors;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;

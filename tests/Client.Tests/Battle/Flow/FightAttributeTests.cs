@@ -4,6 +4,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Client.Net;
 using Client.Tests.Battle.Actors;
 using Client.Tests.Core;

@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Assist;
 using Client.Features.Missions;
 using Client.Tests.Core;
 using Client.Tests.Features.Missions;

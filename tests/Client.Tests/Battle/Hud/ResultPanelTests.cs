@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Assist;
 using Client.Hub;
 using Client.Player;
 using Client.Tests.Core;

@@ -1,4 +1,5 @@
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Client.Tests.Player;
 using Client.Ui;
 using Engine.Scene;

@@ -1,4 +1,5 @@
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Client.Player;
 using Client.Tests.Player;
 

@@ -1,4 +1,4 @@
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>What a mode says of one of the player's characters: used up, remaining hp (1 = full) and its state.</summary>
 public struct CharacterExtra

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>The picker head of an owned character: portrait, stage border, growth badge, a use tint and the low-hp warning.</summary>
 [TemplateComponent]

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>The picker head of a character not owned yet: its portrait grey, the same portrait filled to the piece progress, and a mark once enough pieces are in.</summary>
 [TemplateComponent]

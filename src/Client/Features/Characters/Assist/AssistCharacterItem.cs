@@ -6,7 +6,7 @@ using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Assist;
 
 /// <summary>
 /// One candidate row of the assist picker: head, name, level, lent power, the support ability's effect and the state

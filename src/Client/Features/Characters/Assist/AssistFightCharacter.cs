@@ -4,7 +4,7 @@ using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Assist;
 
 /// <summary>
 /// The assist slots of a preparation screen: the chosen assist fighters of the manager's current battle type in slot

@@ -4,7 +4,7 @@ using Client.Features.Enhancement.SoulAbility;
 using Client.Player;
 using Wire.Messages;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Assist;
 
 /// <summary>Where an assist candidate comes from.</summary>
 public enum AssistCharacterGroup

@@ -1,4 +1,4 @@
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>A picker entry's state; <see cref="Limit"/> follows the entry's limit flags only.</summary>
 public enum SelectState

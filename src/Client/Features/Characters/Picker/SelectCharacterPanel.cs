@@ -6,7 +6,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>
 /// The picker panel: a scrolled grid with one <see cref="SelectHeadInfo"/> per picker entry (head i shows the i-th

@@ -8,7 +8,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>
 /// The character panel's picker: the grid of <see cref="SelectHeadInfo1"/> heads (built on its first open), the id

@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Assist;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
 using Client.Tests.Player;
@@ -12,7 +13,7 @@ using Engine.Scene;
 using Engine.Ui;
 using Wire.Messages;
 
-namespace Client.Tests.Features.Characters;
+namespace Client.Tests.Features.Characters.Assist;
 
 /// <summary>
 /// The assist picker and its slot widget from the picker's content template, over a roster of four owned characters of

@@ -3,7 +3,7 @@ using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>
 /// What a picker head shows, shared by the picker's heads: the empty, piece or owned form by the picker's show

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>
 /// One head of the character panel's picker: the empty, piece or owned head by the picker's show type and the

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>What the picker panels share: the grid of heads (one clone of the first head per further entry), centring the scroll view on a head, the click rule and the sorting toggles.</summary>
 internal static class PickerGrid

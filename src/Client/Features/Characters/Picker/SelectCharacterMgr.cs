@@ -4,7 +4,7 @@ using Client.Core;
 using Client.Player;
 using Engine.Core;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>
 /// The character picker every mode shares: one <see cref="SelectCharacter"/> per row of the character table,

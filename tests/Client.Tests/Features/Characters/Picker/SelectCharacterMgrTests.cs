@@ -1,10 +1,11 @@
 using Client.Features.Characters;
+using Client.Features.Characters.Picker;
 using Client.Player;
 using Client.Tests.Player;
-using Mode = Client.Features.Characters.SelectCharacterMgr.SortingMode;
-using Show = Client.Features.Characters.SelectCharacterShowType;
+using Mode = Client.Features.Characters.Picker.SelectCharacterMgr.SortingMode;
+using Show = Client.Features.Characters.Picker.SelectCharacterShowType;
 
-namespace Client.Tests.Features.Characters;
+namespace Client.Tests.Features.Characters.Picker;
 
 /// <summary>The shared character picker: entries following the roster, the show types, the sort, the limits and the events.</summary>
 public sealed class SelectCharacterMgrTests : IDisposable

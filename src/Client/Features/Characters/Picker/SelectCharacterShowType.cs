@@ -1,4 +1,4 @@
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>How the picker shows its entries and which of them may be picked.</summary>
 public enum SelectCharacterShowType

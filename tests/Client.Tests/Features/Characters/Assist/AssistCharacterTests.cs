@@ -1,6 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
+using Client.Features.Characters.Assist;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
 using Client.Features.Missions;
@@ -9,7 +10,7 @@ using Engine.Core;
 using Wire;
 using Wire.Messages;
 
-namespace Client.Tests.Features.Characters;
+namespace Client.Tests.Features.Characters.Assist;
 
 /// <summary>
 /// The assist fighters over a roster of four owned characters, three of which hold their support soul ability (9101,

@@ -1,4 +1,4 @@
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>How an owned picker head is tinted.</summary>
 public enum CharacterUseState

@@ -6,7 +6,7 @@ using Client.Ui.Widgets;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Assist;
 
 /// <summary>
 /// The assist picker: its own slot widget for the assist manager's current battle type, the candidates of the chosen

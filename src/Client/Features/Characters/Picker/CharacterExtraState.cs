@@ -1,4 +1,4 @@
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>A character's mode-specific state beside its use flag.</summary>
 public enum CharacterExtraState

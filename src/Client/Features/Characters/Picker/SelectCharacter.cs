@@ -3,7 +3,7 @@ using Client.Core;
 using Client.Player;
 using Engine.Core;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>
 /// One entry of the character picker: a row of the character table, owned or not, with the player's stage, growth

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>
 /// One head of the picker panel: an empty head, the piece head or the owned head by the picker's show type, the

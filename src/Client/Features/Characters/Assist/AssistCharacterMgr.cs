@@ -6,7 +6,7 @@ using Client.Features.Gang;
 using Client.Features.Missions;
 using Client.Player;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Assist;
 
 /// <summary>
 /// The assist fighters: the candidates (the player's own characters that own their support soul ability; guild

@@ -1,7 +1,7 @@
 using Client.Core;
 using Engine.Scene;
 
-namespace Client.Features.Characters;
+namespace Client.Features.Characters.Picker;
 
 /// <summary>
 /// A featured head of the character panel's picker (a character the guide offers): it sits over the grid head of its
