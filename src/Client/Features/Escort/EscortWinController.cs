@@ -13,44 +13,27 @@ namespace Client.Features.Escort;
 /// shows the robbed player's team with the ways to get stronger, then OK. OK returns to the hub with the escort open.
 /// </summary>
 [TemplateComponent]
-public sealed partial class EscortWinController : ModeWinController
+public sealed partial class EscortWinController : FollowedModeWinController<EscortMgr>
 {
     /// <summary>The caption of the robbed cargo's items.</summary>
     public const int RewardCaptionTextId = 101544;
 
-    /// <summary>The escort followed; the game manager's unless set.</summary>
-    public EscortMgr? Manager { get; set; }
-
-    protected override object? Followed => Manager ?? GameManager.RawInstance?.EscortMgr;
+    protected override EscortMgr? FromGame => GameManager.RawInstance?.EscortMgr;
 
     public void OnGangBattleFinished(bool isSuccess) => OnFinished(isSuccess);
 
-    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
+    protected override void Listen(EscortMgr manager, Callback<bool> onFinished, bool on)
     {
-        var escort = (EscortMgr)manager;
         if (on)
         {
-            escort.EscortBattleFinishedEvent += onFinished;
+            manager.EscortBattleFinishedEvent += onFinished;
         }
         else
         {
-            escort.EscortBattleFinishedEvent -= onFinished;
+            manager.EscortBattleFinishedEvent -= onFinished;
         }
     }
 
-    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess)
-    {
-        var escort = (EscortMgr)manager;
-        if (isSuccess)
-        {
-            chain.Win(BattleSystemType.Escort, escort.RobReward.ToList(), LanUtil.GetLanStr(RewardCaptionTextId), delayOpenTime, BeforePanelOpenEvent, [], SetButtons);
-        }
-        else
-        {
-            chain.Lose(SetButtons);
-        }
-    }
-
-    // OK alone, back to the escort
-    private static void SetButtons(ButtonAreaPanel buttons) => buttons.SetButtons(false, true, SystemType.Escort, false);
+    protected override void ShowResult(ResultChain chain, EscortMgr manager, bool isSuccess)
+        => WinOrLose(chain, isSuccess, BattleSystemType.Escort, manager.RobReward.ToList(), LanUtil.GetLanStr(RewardCaptionTextId), OkBackTo(SystemType.Escort));
 }

@@ -21,23 +21,14 @@ namespace Client.Features.Missions;
 /// (107204, its count 107104) and the countdown to the server's own refresh, and the opening by player level.
 /// It keeps no local file.
 /// </summary>
-public class DestinyMgr : GameSystem
+public class DestinyMgr : BattleModeMgr
 {
     /// <summary>The reward result's system type of destiny.</summary>
     public const int RewardSystemType = (int)SystemType.Destiny;
 
-    private readonly Protocol? _protocol;
-    private readonly EventSubscriptions _subscriptions;
-    private readonly Func<Message, bool> _send;
-    private readonly BattleMgr? _battle;
-    private readonly BattleModeLink _link;
-    private readonly MainPlayer? _player;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Func<AssistCharacterMgr?> _assists;
     private readonly Func<float> _systemTime;
     private readonly Func<TimerEventMgr?> _timers;
-    private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, CharacterChangedType> _onCharacter;
     private readonly Callback _onTick;
 
@@ -46,13 +37,9 @@ public class DestinyMgr : GameSystem
     private readonly List<MopReward> _mopRewardList = new();
     private int _characterId;
     private int _fightDifficult = 1;
-    private bool _isDestinyOpen;
     private int _maxRefreshTimes;
     private int _usedRefreshTimes = -1;
     private int _curRefreshCost;
-    private bool _isDestinyFinished;
-    private bool _isDestinyRewardConfirmed;
-    private bool _isBattleSuccess;
     private float _nextRefreshTime;
     private float _refreshLeftTime;
     private TimerEvent? _timerEvent;
@@ -90,25 +77,27 @@ public class DestinyMgr : GameSystem
         Func<float> systemTime,
         Func<TimerEventMgr?> timers,
         UmbraNetWork? network = null)
+        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqDestinyFightMessage), SystemType.Destiny)
     {
-        _protocol = protocol;
-        _send = send;
-        _battle = battle;
-        _player = player;
-        _config = config;
-        _unlocks = unlocks;
         _assists = assists;
         _systemTime = systemTime;
         _timers = timers;
-        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
-        _onAttribute = OnPlayerAttributeChanged;
         _onCharacter = OnCharacterInfoChanged;
         _onTick = OnTick;
         _vipFollower = new VipFollower(vip => SetVipPrivileges(
             vip.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue(), vip.GetVipInfo(PrivilegeID.MopDestiny).IsFunctionOpen()));
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.Destiny, v => RewardMulitply = v);
-        _subscriptions = CreateSubscriptions();
-        _subscriptions.Set(true);
+        Subscriptions
+            .On<ResDestinyInfoMessage>(protocol, ResDestinyInfo)
+            .On<ResDestinyFightMessage>(protocol, ResDestinyFight)
+            .On<ResSingleDestinyInfoMessage>(protocol, ResSingleDestinyInfo)
+            .On<ResDestinyUsedCountMessage>(protocol, ResDestinyUsedCount)
+            .On<ResMopDestinyMessage>(protocol, ResMopDestiny)
+            .On<ResRewardResultMessage>(protocol, ResRewardResult);
+        if (player is not null)
+        {
+            Subscriptions.Add(() => player.OnCharacterInfoChangedEvent += _onCharacter, () => player.OnCharacterInfoChangedEvent -= _onCharacter);
+        }
     }
 
     public event Callback? DestinyInfoChangedEvent;
@@ -163,7 +152,7 @@ public class DestinyMgr : GameSystem
         }
     }
 
-    public bool IsDestinyOpen => _isDestinyOpen;
+    public bool IsDestinyOpen => IsOpened;
 
     public int MaxRefreshTimes => _maxRefreshTimes;
 
@@ -177,14 +166,7 @@ public class DestinyMgr : GameSystem
     /// <summary>Seconds until the server's next refresh of the list.</summary>
     public float RefreshLeftTime => _refreshLeftTime;
 
-    /// <summary>A destiny fight is requested or running; copied into the battle lock.</summary>
-    public bool IsInBattle
-    {
-        get => _link.IsInBattle;
-        private set => _link.IsInBattle = value;
-    }
-
-    public bool IsBattleSuccess => _isBattleSuccess;
+    public bool IsBattleSuccess => IsSuccess;
 
     /// <summary>The rewards of the last won fight.</summary>
     public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
@@ -210,8 +192,6 @@ public class DestinyMgr : GameSystem
 
     public bool IsMopEnabled => _isMopEnabled;
 
-    private ConfigManager? Config => _config();
-
     /// <summary>The health the selected character's fight at the selected difficulty costs; 0 without its row.</summary>
     public int CurFightCost => Config?.DestinyFightConfigs?.FindConfigById(GetDestinyId(_characterId, _fightDifficult))?.Cost ?? 0;
 
@@ -232,7 +212,7 @@ public class DestinyMgr : GameSystem
 
     /// <summary>The selected character's roster power plus the power of its destiny assist fighters.</summary>
     public float GetCharacterFightAbility(int charId)
-        => (_player?.FindCharacterById(charId)?.FightAbility ?? 0f) + (_assists()?.GetAssistFightCharacterPower(BattleSystemType.Destiny) ?? 0f);
+        => (Player?.FindCharacterById(charId)?.FightAbility ?? 0f) + (_assists()?.GetAssistFightCharacterPower(BattleSystemType.Destiny) ?? 0f);
 
     public DestinyInfo? FindDestinyInfo(int charId)
     {
@@ -268,7 +248,7 @@ public class DestinyMgr : GameSystem
             return false;
         }
 
-        return difficult <= GetNewDifficulty(info) && (_player?.PlayerInfo.PlayerLevel ?? 0) >= row.LevelNeed;
+        return difficult <= GetNewDifficulty(info) && (Player?.PlayerInfo.PlayerLevel ?? 0) >= row.LevelNeed;
     }
 
     /// <summary>The highest valid difficulty of <paramref name="info"/>'s character; 1 when none is.</summary>
@@ -288,20 +268,20 @@ public class DestinyMgr : GameSystem
 
     public void ReqDestinyInfo()
     {
-        if (_isDestinyOpen && _destinyInfos.Count == 0)
+        if (IsOpened && _destinyInfos.Count == 0)
         {
-            _send(new ReqDestinyInfoMessage());
+            Send(new ReqDestinyInfoMessage());
         }
     }
 
     public StartDestinyResult CanStartDestiny()
     {
-        if (!_isDestinyOpen)
+        if (!IsOpened)
         {
             return StartDestinyResult.NotOpen;
         }
 
-        if ((_battle?.IsBattleLocked ?? false) || _link.IsInBattle)
+        if (IsBattleLocked)
         {
             return StartDestinyResult.InFighting;
         }
@@ -312,17 +292,17 @@ public class DestinyMgr : GameSystem
             return StartDestinyResult.DifficultyIsLocked;
         }
 
-        if ((_player?.PlayerInfo.Health ?? 0) < row.Cost)
+        if ((Player?.PlayerInfo.Health ?? 0) < row.Cost)
         {
             return StartDestinyResult.HealthNotEnough;
         }
 
-        if ((_player?.PlayerInfo.PlayerLevel ?? 0) < row.LevelNeed)
+        if ((Player?.PlayerInfo.PlayerLevel ?? 0) < row.LevelNeed)
         {
             return StartDestinyResult.LevelNotEnough;
         }
 
-        if (_player is null || !_player.IsCharacterUnlocked(_characterId))
+        if (Player is null || !Player.IsCharacterUnlocked(_characterId))
         {
             return StartDestinyResult.CharacterLock;
         }
@@ -350,12 +330,10 @@ public class DestinyMgr : GameSystem
             request.GetSupportPlayerId().AddRange(assists.GetGangAssistFightCharacter());
         }
 
-        IsInBattle = true;
-        _isDestinyFinished = false;
-        _isDestinyRewardConfirmed = false;
+        BeginBattle();
 
         // a request the network dropped gets no answer and no lock time-out: free the battle lock now
-        if (!_send(request))
+        if (!Send(request))
         {
             IsInBattle = false;
         }
@@ -384,7 +362,7 @@ public class DestinyMgr : GameSystem
         var result = CanMopDestiny();
         if (result == StartDestinyResult.Success)
         {
-            _send(new ReqMopDestinyMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId });
+            Send(new ReqMopDestinyMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId });
         }
 
         return result;
@@ -392,12 +370,12 @@ public class DestinyMgr : GameSystem
 
     public RefreshDestinyResult ReqDestinyRefresh()
     {
-        if (!_isDestinyOpen)
+        if (!IsOpened)
         {
             return RefreshDestinyResult.NotOpen;
         }
 
-        if ((_player?.PlayerInfo.Soul ?? 0) < _curRefreshCost)
+        if ((Player?.PlayerInfo.Soul ?? 0) < _curRefreshCost)
         {
             return RefreshDestinyResult.NotEnoughSoulRefresh;
         }
@@ -407,7 +385,7 @@ public class DestinyMgr : GameSystem
             return RefreshDestinyResult.NotEnoughTimesRefresh;
         }
 
-        _send(new ReqDestinyRefreshMessage());
+        Send(new ReqDestinyRefreshMessage());
         return RefreshDestinyResult.Success;
     }
 
@@ -439,18 +417,7 @@ public class DestinyMgr : GameSystem
 
         _destinyInfos.Clear();
         _rewardItems.Clear();
-        _isDestinyOpen = false;
-    }
-
-    public override void OnStart(bool isInit)
-    {
-        if (!isInit)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        OnPlayerAttributeChanged(PlayerAttributeType.Level, _player?.PlayerInfo.PlayerLevel ?? 0);
+        IsOpened = false;
     }
 
     /// <summary>Follows <paramref name="vip"/>'s privileges (the game's VIP manager unless tests give another).</summary>
@@ -465,51 +432,23 @@ public class DestinyMgr : GameSystem
         _campaigns.Unfollow();
         _timerEvent?.Cancel();
         _timerEvent = null;
-        _subscriptions.Set(false);
+        base.Destroy();
     }
 
-    internal void OnLockMsgTimeOut(LockMsgInfo info)
+    protected override int OpenLevel => Config?.DestinyFightSettings?.GetConfigById(1)?.NeedPlayerLevel ?? int.MaxValue;
+
+    // a loss waits for no reward, and an end without the reward keeps the finish
+    protected override bool LossNeedsNoVerdict => true;
+
+    protected override bool EndClearsFinish => false;
+
+    protected override void OnOpened()
     {
-        if (info.MsgType == typeof(ReqDestinyFightMessage))
-        {
-            IsInBattle = false;
-        }
+        base.OnOpened();
+        ReqDestinyInfo();
     }
 
-    internal void OnBattleStart(bool started)
-    {
-        if (_link.IsInBattle)
-        {
-            IsInBattle = started;
-        }
-    }
-
-    internal void OnBattleFinished(bool isSuccess)
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        _isDestinyFinished = true;
-        _isBattleSuccess = isSuccess;
-
-        // a loss waits for no reward
-        if (!isSuccess)
-        {
-            _isDestinyRewardConfirmed = true;
-        }
-
-        DestinyFinished();
-    }
-
-    internal void OnBattleEnd()
-    {
-        if (_link.IsInBattle)
-        {
-            IsInBattle = false;
-        }
-    }
+    protected override void OnModeFinished(bool success) => DestinyFinishedEvent?.Invoke(success);
 
     private void ResDestinyInfo(ResDestinyInfoMessage message)
     {
@@ -541,8 +480,8 @@ public class DestinyMgr : GameSystem
         }
 
         var row = Config?.DestinyFightConfigs?.GetConfigById(message.Index);
-        IsInBattle = row is not null && _battle is not null
-            && _battle.StartBattle(BattleSystemType.Destiny, row.SceneID, _characterId, 0f, null, int.MaxValue);
+        IsInBattle = row is not null && Battle is not null
+            && Battle.StartBattle(BattleSystemType.Destiny, row.SceneID, _characterId, 0f, null, int.MaxValue);
     }
 
     private void ResSingleDestinyInfo(ResSingleDestinyInfoMessage message)
@@ -605,16 +544,7 @@ public class DestinyMgr : GameSystem
 
         _rewardItems.Clear();
         _rewardItems.AddRange(message.GetRewardInfo());
-        _isDestinyRewardConfirmed = true;
-        DestinyFinished();
-    }
-
-    private void DestinyFinished()
-    {
-        if (_isDestinyFinished && _isDestinyRewardConfirmed)
-        {
-            DestinyFinishedEvent?.Invoke(_isBattleSuccess);
-        }
+        ConfirmResult();
     }
 
     private void OnTick()
@@ -623,21 +553,6 @@ public class DestinyMgr : GameSystem
         {
             _refreshLeftTime = _nextRefreshTime - _systemTime();
             OnDestinyTickEvent?.Invoke();
-        }
-    }
-
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
-    {
-        if (type != PlayerAttributeType.Level || _isDestinyOpen)
-        {
-            return;
-        }
-
-        _isDestinyOpen = (_player?.PlayerInfo.PlayerLevel ?? 0) >= (Config?.DestinyFightSettings?.GetConfigById(1)?.NeedPlayerLevel ?? int.MaxValue);
-        if (_isDestinyOpen)
-        {
-            _unlocks()?.UpdateSystemUnlockState(SystemType.Destiny, true, 0);
-            ReqDestinyInfo();
         }
     }
 
@@ -653,35 +568,13 @@ public class DestinyMgr : GameSystem
     // unlocked characters first, then by id; equal keys compare equal
     private void SortList()
     {
-        var player = _player;
+        var player = Player;
         _destinyInfos.Sort((a, b) =>
         {
             var lockedA = player is null || !player.IsCharacterUnlocked(a.Character);
             var lockedB = player is null || !player.IsCharacterUnlocked(b.Character);
             return lockedA != lockedB ? lockedA.CompareTo(lockedB) : a.Character.CompareTo(b.Character);
         });
-    }
-
-    private EventSubscriptions CreateSubscriptions()
-    {
-        var subscriptions = new EventSubscriptions()
-            .On<ResDestinyInfoMessage>(_protocol, ResDestinyInfo)
-            .On<ResDestinyFightMessage>(_protocol, ResDestinyFight)
-            .On<ResSingleDestinyInfoMessage>(_protocol, ResSingleDestinyInfo)
-            .On<ResDestinyUsedCountMessage>(_protocol, ResDestinyUsedCount)
-            .On<ResMopDestinyMessage>(_protocol, ResMopDestiny)
-            .On<ResRewardResultMessage>(_protocol, ResRewardResult);
-
-        if (_player is not null)
-        {
-            subscriptions
-                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
-                .Add(() => _player.OnCharacterInfoChangedEvent += _onCharacter, () => _player.OnCharacterInfoChangedEvent -= _onCharacter);
-        }
-
-        subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
-
-        return subscriptions;
     }
 }
 

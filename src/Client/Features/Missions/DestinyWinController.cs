@@ -10,42 +10,26 @@ namespace Client.Features.Missions;
 /// home and level-choice buttons.
 /// </summary>
 [TemplateComponent]
-public sealed partial class DestinyWinController : ModeWinController
+public sealed partial class DestinyWinController : BattleModeWinController<DestinyMgr>
 {
     /// <summary>Run when the reward panel is about to open.</summary>
     public List<UiEventDelegate> FirstPanelOpenEvent = new();
 
-    /// <summary>The destiny manager followed; the game manager's unless set.</summary>
-    public DestinyMgr? Manager { get; set; }
-
     /// <summary>Whether the finish shows a settlement; the level finish's unless set.</summary>
     public Func<bool>? IsShowSettlement { get; set; }
 
-    protected override object? Followed => Manager ?? GameManager.RawInstance?.DestinyMgr;
+    protected override DestinyMgr? FromGame => GameManager.RawInstance?.DestinyMgr;
 
     public void OnDestinyFinished(bool isSuccess) => OnFinished(isSuccess);
 
-    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
-    {
-        var destiny = (DestinyMgr)manager;
-        if (on)
-        {
-            destiny.DestinyFinishedEvent += onFinished;
-        }
-        else
-        {
-            destiny.DestinyFinishedEvent -= onFinished;
-        }
-    }
-
-    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess)
+    protected override void ShowResult(ResultChain chain, DestinyMgr manager, bool isSuccess)
     {
         if (!(IsShowSettlement?.Invoke() ?? LevelFinishManager.RawInstance?.IsShowSettlement ?? true))
         {
             return;
         }
 
-        var destiny = (DestinyMgr)manager;
+        var destiny = manager;
         if (isSuccess)
         {
             var rewards = destiny.RewardItems.Count > 0 ? destiny.RewardItems.ToList() : null;

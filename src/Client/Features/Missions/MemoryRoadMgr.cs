@@ -17,24 +17,14 @@ namespace Client.Features.Missions;
 /// accumulates over wins with its claim (220202, answered by the shared reward result 205101 of system 37) and its
 /// cooldown countdown, the opening by player level and the fighting character with its cache "Cache/MemoryRoadCache".
 /// </summary>
-public class MemoryRoadMgr : GameSystem
+public class MemoryRoadMgr : FighterModeMgr
 {
     /// <summary>The reward result's system type of the memory road.</summary>
     public const int RewardSystemType = (int)SystemType.MemoryRoad;
 
-    private readonly Protocol? _protocol;
-    private readonly EventSubscriptions _subscriptions;
-    private readonly Func<Message, bool> _send;
-    private readonly BattleMgr? _battle;
-    private readonly BattleModeLink _link;
-    private readonly MainPlayer? _player;
-    private readonly Func<ConfigManager?> _config;
     private readonly Func<int, string> _levelSceneName;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Func<float> _systemTime;
     private readonly Func<TimerEventMgr?> _timers;
-    private readonly Callback<PlayerAttributeType, int> _onAttribute;
-    private readonly Callback _onCharacterList;
 
     private MemoryRoadBaseInfo? _memoryRoadBaseInfo;
     private int _leftMemoryRoadTimes;
@@ -43,8 +33,6 @@ public class MemoryRoadMgr : GameSystem
     private bool _isPassTimesChanged;
     private int _curMemoryRoadId;
     private readonly List<int> _curMemoryRoadList = new();
-    private int _fightingCharacter;
-    private Dictionary<long, int> _cachedCharacterDict = new();
     private readonly List<ItemInfo> _rewardItems = new();
     private readonly List<ItemInfo> _extraRewardItems = new();
     private readonly Dictionary<int, ItemInfo> _accumulatedRewardDic = new();
@@ -53,10 +41,6 @@ public class MemoryRoadMgr : GameSystem
     private float _accumulatedRewardCoolingTime;
     private float _accumulatedGetRewardTime;
     private bool _canGetAccumulatedReward;
-    private bool _isOpened;
-    private bool _isMemoryRoadFinished;
-    private bool _isResultConfirmed;
-    private bool _isMemoryRoadSuccess;
     private int _rewardMulitply = 1;
     private TimerEvent? _startTimeOut;
     private int _maxBuyTimes;
@@ -98,23 +82,18 @@ public class MemoryRoadMgr : GameSystem
         Func<float> systemTime,
         Func<TimerEventMgr?> timers,
         UmbraNetWork? network = null)
+        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqStartMemoryRoadBattleMessage), SystemType.MemoryRoad, Global.MEMORYROAD_CACHE)
     {
-        _protocol = protocol;
-        _send = send;
-        _battle = battle;
-        _player = player;
-        _config = config;
         _levelSceneName = levelSceneName;
-        _unlocks = unlocks;
         _systemTime = systemTime;
         _timers = timers;
-        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
-        _onAttribute = OnPlayerAttributeChanged;
-        _onCharacterList = OnCharacterListReceived;
         _vipFollower = new VipFollower(vip => MaxBuyTimes = vip.GetVipInfo(Client.Features.Store.PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue());
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.MemoryRoad, v => RewardMulitply = v);
-        _subscriptions = CreateSubscriptions();
-        _subscriptions.Set(true);
+        Subscriptions
+            .On<ResMemoryRoadInfosMessage>(protocol, ResMemoryRoadInfos)
+            .On<ResStartMemoryRoadBattleMessage>(protocol, ResStartMemoryRoadBattle)
+            .On<ResEndMemoryRoadBattleMessage>(protocol, ResEndMemoryRoadBattle)
+            .On<ResRewardResultMessage>(protocol, ResRewardResult);
     }
 
     public event Callback<bool>? MemoryRoadFinishedEvent;
@@ -132,11 +111,7 @@ public class MemoryRoadMgr : GameSystem
 
     public event Callback? RewardMultiplyChangeEvent;
 
-    public event Callback<int>? FightCharacterChangedEvent;
-
     public MemoryRoadBaseInfo? MemoryRoadBaseInfo => _memoryRoadBaseInfo;
-
-    public bool IsOpened => _isOpened;
 
     public int LeftMemoryRoadTimes
     {
@@ -216,32 +191,6 @@ public class MemoryRoadMgr : GameSystem
 
     /// <summary>The stage ids of the current road, highest first.</summary>
     public IReadOnlyList<int> CurMemoryRoadList => _curMemoryRoadList;
-
-    public int FightingCharacter
-    {
-        get => _fightingCharacter;
-        set
-        {
-            if (value == _fightingCharacter)
-            {
-                return;
-            }
-
-            _fightingCharacter = value;
-            if (_player?.PlayerInfo is { } info)
-            {
-                _cachedCharacterDict[info.PlayerId] = value;
-            }
-
-            FightCharacterChangedEvent?.Invoke(value);
-        }
-    }
-
-    public bool IsInBattle
-    {
-        get => _link.IsInBattle;
-        set => _link.IsInBattle = value;
-    }
 
     /// <summary>The base reward of the battle being fought.</summary>
     public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
@@ -341,8 +290,6 @@ public class MemoryRoadMgr : GameSystem
         }
     }
 
-    private ConfigManager? Config => _config();
-
     private MemoryRoadStageConfigs? Stages => Config?.MemoryRoadStageConfig;
 
     private MemoryRoadRewardConfigs? Rewards => Config?.MemoryRoadRewardConfig;
@@ -395,14 +342,14 @@ public class MemoryRoadMgr : GameSystem
         }
 
         var power = (int)MathF.Ceiling(stage.RecommendFightAbility * GetStrengthenFactor());
-        GameManager.RawInstance?.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.MemoryRoad, _fightingCharacter, stage.EnemyId, 0, 0, power, 0, null, false);
+        GameManager.RawInstance?.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.MemoryRoad, FightingCharacter, stage.EnemyId, 0, 0, power, 0, null, false);
         PrepareMemoryRoadEvent?.Invoke();
         return true;
     }
 
     public StartMemoryRoadResult CanStartMemoryRoad()
     {
-        if ((_battle?.IsBattleLocked ?? false) || _link.IsInBattle)
+        if (IsBattleLocked)
         {
             return StartMemoryRoadResult.InMemoryRoadIgnored;
         }
@@ -433,13 +380,11 @@ public class MemoryRoadMgr : GameSystem
         UpdateLevelReward();
 
         var request = StartRequest();
-        IsInBattle = true;
-        _isMemoryRoadFinished = false;
-        _isResultConfirmed = false;
+        BeginBattle();
         _isPassTimesChanged = false;
 
         // a request the network dropped would hold the battle lock: free it now
-        if (!_send(request))
+        if (!Send(request))
         {
             IsInBattle = false;
         }
@@ -460,7 +405,7 @@ public class MemoryRoadMgr : GameSystem
             return (int)BuyMemoryRoadTimesResult.NotEnoughBuyTimes;
         }
 
-        if ((_player?.PlayerInfo.Soul ?? 0) < AddTimesCost)
+        if ((Player?.PlayerInfo.Soul ?? 0) < AddTimesCost)
         {
             return (int)BuyMemoryRoadTimesResult.NotEnoughSoul;
         }
@@ -478,14 +423,14 @@ public class MemoryRoadMgr : GameSystem
         }
     }
 
-    public void ReqGetAccumulatedReward() => _send(new ReqReceivedCycleRewardMessage());
+    public void ReqGetAccumulatedReward() => Send(new ReqReceivedCycleRewardMessage());
 
-    public void ReqStartMemoryRoad() => _send(StartRequest());
+    public void ReqStartMemoryRoad() => Send(StartRequest());
 
     // the fighting character with the player's own and lent assist fighters
     private ReqStartMemoryRoadBattleMessage StartRequest()
     {
-        var request = new ReqStartMemoryRoadBattleMessage { CharacterId = _fightingCharacter };
+        var request = new ReqStartMemoryRoadBattleMessage { CharacterId = FightingCharacter };
         if (GameManager.RawInstance?.AssistCharacterMgr is { } assists)
         {
             request.GetSupportCharacterId().AddRange(assists.GetSelfAssistFightCharacter());
@@ -495,10 +440,7 @@ public class MemoryRoadMgr : GameSystem
         return request;
     }
 
-    public void ReqBuyMemoryRoadTimes() => _send(new ReqBuyMemoryRoadTimesMessage());
-
-    public override void Init()
-        => _cachedCharacterDict = JsonUtility.Load<Dictionary<long, int>>(Global.MEMORYROAD_CACHE) ?? new Dictionary<long, int>();
+    public void ReqBuyMemoryRoadTimes() => Send(new ReqBuyMemoryRoadTimesMessage());
 
     public override void OnLogin(bool isInit)
     {
@@ -507,32 +449,19 @@ public class MemoryRoadMgr : GameSystem
             return;
         }
 
-        _isOpened = false;
+        IsOpened = false;
         _prePassTimes = 0;
         _passTimes = 0;
         _isPassTimesChanged = false;
         _canGetAccumulatedReward = false;
         _curMemoryRoadId = 0;
-        _fightingCharacter = 0;
+        ClearFightingCharacter();
         _rewardItems.Clear();
         _extraRewardItems.Clear();
         _accumulatedRewardDic.Clear();
         _newAccumulatedRewardDic.Clear();
         _curMemoryRoadList.Clear();
     }
-
-    public override void OnStart(bool isInit)
-    {
-        if (!isInit)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        OnPlayerAttributeChanged(PlayerAttributeType.Level, _player?.PlayerInfo.PlayerLevel ?? 0);
-    }
-
-    public override void Save() => JsonUtility.Save(Global.MEMORYROAD_CACHE, _cachedCharacterDict);
 
     /// <summary>Follows <paramref name="vip"/>'s purchase privilege (the game's VIP manager unless tests give another).</summary>
     public void FollowVip(Client.Features.Store.VipMgr? vip) => _vipFollower.Follow(vip);
@@ -548,47 +477,12 @@ public class MemoryRoadMgr : GameSystem
         _accumulatedRewardTimer = null;
         _startTimeOut?.Cancel();
         _startTimeOut = null;
-        _subscriptions.Set(false);
+        base.Destroy();
     }
 
-    internal void OnLockMsgTimeOut(LockMsgInfo info)
-    {
-        if (info.MsgType == typeof(ReqStartMemoryRoadBattleMessage))
-        {
-            IsInBattle = false;
-        }
-    }
+    protected override int OpenLevel => GetMemoryRoadSetting()?.ActiveLevel ?? int.MaxValue;
 
-    internal void OnBattleStart(bool started)
-    {
-        if (_link.IsInBattle)
-        {
-            IsInBattle = started;
-        }
-    }
-
-    internal void OnBattleFinished(bool won)
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        _isMemoryRoadSuccess = won;
-        _isMemoryRoadFinished = true;
-        MemoryRoadFinished();
-    }
-
-    internal void OnBattleEnd()
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        _isMemoryRoadFinished = false;
-    }
+    protected override void OnModeFinished(bool success) => MemoryRoadFinishedEvent?.Invoke(success);
 
     /// <summary>Adds <paramref name="count"/> of <paramref name="itemId"/> to the entry of that id, or a new entry.</summary>
     public static void AddRewardItem(int itemId, int count, Dictionary<int, ItemInfo> dictionary)
@@ -643,21 +537,19 @@ public class MemoryRoadMgr : GameSystem
         }
 
         var stage = GetMemoryRoadStageConfig(_curMemoryRoadId);
-        IsInBattle = stage is not null && _battle is not null
-            && _battle.StartBattle(BattleSystemType.MemoryRoad, stage.Scene, _fightingCharacter, stage.Time, int.MaxValue);
+        IsInBattle = stage is not null && Battle is not null
+            && Battle.StartBattle(BattleSystemType.MemoryRoad, stage.Scene, FightingCharacter, stage.Time, int.MaxValue);
     }
 
     private void ResEndMemoryRoadBattle(ResEndMemoryRoadBattleMessage message)
     {
-        if (!_link.IsInBattle)
+        if (!IsInBattle)
         {
             DebugLog.Warning("MemoryRoad not in Battle!");
             return;
         }
 
-        _isResultConfirmed = true;
-        _isMemoryRoadSuccess = message.Result == 0;
-        MemoryRoadFinished();
+        ConfirmResult(message.Result == 0);
     }
 
     private void ResRewardResult(ResRewardResultMessage message)
@@ -670,14 +562,6 @@ public class MemoryRoadMgr : GameSystem
         var items = new List<ItemInfo>(message.GetRewardInfo());
         items.Sort(static (a, b) => a.ItemId.CompareTo(b.ItemId));
         MemoryRoadExtraRewardEvent?.Invoke(items);
-    }
-
-    private void MemoryRoadFinished()
-    {
-        if (_isMemoryRoadFinished && _isResultConfirmed)
-        {
-            MemoryRoadFinishedEvent?.Invoke(_isMemoryRoadSuccess);
-        }
     }
 
     private void InitCurMemoryRoadId() => CurMemoryRoadId = Stages?.GetMemoryRoadIdByPassTimes(_passTimes + 1) ?? 0;
@@ -781,54 +665,6 @@ public class MemoryRoadMgr : GameSystem
         }
 
         AccumulatedRewardCoolingTime = Math.Max(_accumulatedGetRewardTime - _systemTime(), 0f);
-    }
-
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
-    {
-        if (type != PlayerAttributeType.Level || _isOpened)
-        {
-            return;
-        }
-
-        _isOpened = (_player?.PlayerInfo.PlayerLevel ?? 0) >= (GetMemoryRoadSetting()?.ActiveLevel ?? int.MaxValue);
-        if (_isOpened)
-        {
-            _unlocks()?.UpdateSystemUnlockState(SystemType.MemoryRoad, true, 0);
-        }
-    }
-
-    private void OnCharacterListReceived()
-    {
-        if (_player is null)
-        {
-            return;
-        }
-
-        var cached = _player.PlayerInfo is { } info ? _cachedCharacterDict.GetValueOrDefault(info.PlayerId) : 0;
-        if (FighterChoice.Choose(_player, cached, Config) is { } fighter)
-        {
-            FightingCharacter = fighter;
-        }
-    }
-
-    private EventSubscriptions CreateSubscriptions()
-    {
-        var subscriptions = new EventSubscriptions()
-            .On<ResMemoryRoadInfosMessage>(_protocol, ResMemoryRoadInfos)
-            .On<ResStartMemoryRoadBattleMessage>(_protocol, ResStartMemoryRoadBattle)
-            .On<ResEndMemoryRoadBattleMessage>(_protocol, ResEndMemoryRoadBattle)
-            .On<ResRewardResultMessage>(_protocol, ResRewardResult);
-
-        if (_player is not null)
-        {
-            subscriptions
-                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
-                .Add(() => _player.OnCharacterListReceivedEvent += _onCharacterList, () => _player.OnCharacterListReceivedEvent -= _onCharacterList);
-        }
-
-        subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
-
-        return subscriptions;
     }
 }
 

@@ -17,30 +17,14 @@ namespace Client.Features.Trials;
 /// and joins the battle's finish with the server's end message (224105); it buys fights for Soul (224202), opens
 /// by player level and keeps the fighting character per player in "Cache/AdvanceTrialCache".
 /// </summary>
-public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
+public class AdvanceTrialMgr : FighterModeMgr
 {
     public const int BOSS_ID_FACTOR = 1000;
 
-    private readonly Protocol? _protocol;
-    private readonly EventSubscriptions _subscriptions;
-    private readonly Func<Message, bool> _send;
-    private readonly BattleMgr? _battle;
-    private readonly BattleModeLink _link;
-    private readonly MainPlayer? _player;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Func<BattlePrepareTarget?> _prepare;
-    private readonly Callback<PlayerAttributeType, int> _onAttribute;
-    private readonly Callback _onCharacterList;
 
     private readonly List<int> _passedAdvanceTrialIdList = new();
     private readonly List<AdvanceTrialRankInfo> _advanceTrialRankInfoList = new();
-    private Dictionary<long, int> _cachedCharacterDict = new();
-    private bool _isOpened;
-    private bool _isAdvanceTrialSuccess;
-    private bool _isResultConfirmed;
-    private bool _isAdvanceTrialFinished;
-    private int _fightingCharacter;
     private int _leftFightTimes;
     private int _buyTimes;
     private int _curBossId;
@@ -70,19 +54,17 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
         Func<SystemUnlockMgr?> unlocks,
         Func<BattlePrepareTarget?> prepare,
         UmbraNetWork? network = null)
+        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqStartAdvanceTrialBattleMessage), SystemType.AdvanceTrial, Global.ADVANCE_TRIAL_CACHE)
     {
-        _protocol = protocol;
-        _send = send;
-        _battle = battle;
-        _player = player;
-        _config = config;
-        _unlocks = unlocks;
         _prepare = prepare;
-        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
-        _onAttribute = OnPlayerAttributeChanged;
-        _onCharacterList = OnCharacterListReceived;
-        _subscriptions = CreateSubscriptions();
-        _subscriptions.Set(true);
+        Subscriptions
+            .On<ResStartAdvanceTrialBattleMessage>(protocol, ResStartAdvanceTrialBattle)
+            .On<ResAdvanceTrialTimesMessage>(protocol, ResAdvanceTrialTimes)
+            .On<ResAdvanceTrialInfoMessage>(protocol, ResAdvanceTrialInfo)
+            .On<ResOneAdvanceTrialInfoMessage>(protocol, ResOneAdvanceTrialInfo)
+            .On<ResEndAdvanceTrialBattleMessage>(protocol, ResEndAdvanceTrialBattle)
+            .On<ResAdvanceTrialRankInfosMessage>(protocol, ResAdvanceTrialRankInfos)
+            .On<ResUpdateAdvanceTrialRankInfoMessage>(protocol, ResUpdateAdvanceTrialRankInfo);
     }
 
     /// <summary>The passed-level list was replaced.</summary>
@@ -102,12 +84,8 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
 
     public event Callback? LeftFightTimesChangedEvent;
 
-    public event Callback<int>? FightCharacterChangedEvent;
-
     /// <summary>The fights left went from above 0 to 0 or back; raised before <see cref="LeftFightTimesChangedEvent"/>.</summary>
     public event Callback? HasLeftFightTimesStateChangedEvent;
-
-    public bool IsOpened => _isOpened;
 
     public int CurBossId
     {
@@ -160,28 +138,6 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
     /// <summary>Fight purchases made, as the server sent them.</summary>
     public int BuyTimes => _buyTimes;
 
-    public bool IsInBattle
-    {
-        get => _link.IsInBattle;
-        set => _link.IsInBattle = value;
-    }
-
-    public int FightingCharacter
-    {
-        get => _fightingCharacter;
-        set
-        {
-            if (value == _fightingCharacter)
-            {
-                return;
-            }
-
-            _fightingCharacter = value;
-            CacheCharacter(value);
-            FightCharacterChangedEvent?.Invoke(value);
-        }
-    }
-
     /// <summary>Purchases still allowed: the settings' count less those made (may be negative).</summary>
     public int LeftBuyTimes => (GetAdvanceTrialSetting()?.BuyTimes ?? 0) - _buyTimes;
 
@@ -201,8 +157,6 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
     public IReadOnlyList<int> PassedAdvanceTrialIdList => _passedAdvanceTrialIdList;
 
     public IReadOnlyList<AdvanceTrialRankInfo> AdvanceTrialRankInfoList => _advanceTrialRankInfoList;
-
-    private ConfigManager? Config => _config();
 
     public AdvanceTrialSetting? GetAdvanceTrialSetting() => Config?.AdvanceTrialSetting?.GetConfigById(1);
 
@@ -324,18 +278,18 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
         CurBossId = bossId;
         var opponent = GetAdvanceTrialBossConfig(_curBossId)?.Opponent ?? 0;
         var power = (int)MathF.Ceiling(GetRecommendFightAbility(_curAdvanceTrialId));
-        _prepare()?.Reset(_fightingCharacter, opponent, power);
+        _prepare()?.Reset(FightingCharacter, opponent, power);
         return true;
     }
 
     public StartAdvanceTrialResult CanStartAdvanceTrial()
     {
-        if (!_isOpened)
+        if (!IsOpened)
         {
             return StartAdvanceTrialResult.SystemLocked;
         }
 
-        if ((_battle?.IsBattleLocked ?? false) || _link.IsInBattle)
+        if (IsBattleLocked)
         {
             return StartAdvanceTrialResult.InAdvanceTrialIgnored;
         }
@@ -367,9 +321,7 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
         }
 
         _preAdvanceTrialId = _curAdvanceTrialId;
-        IsInBattle = true;
-        _isResultConfirmed = false;
-        _isAdvanceTrialFinished = false;
+        BeginBattle();
 
         // a request the network dropped would hold the battle lock with no time-out to free it
         if (!ReqStartAdvanceTrial())
@@ -382,7 +334,7 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
 
     public BuyAdvanceTrialTimesResult BuyAdvanceTrialTimes()
     {
-        if (!_isOpened)
+        if (!IsOpened)
         {
             return BuyAdvanceTrialTimesResult.SystemLocked;
         }
@@ -397,7 +349,7 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
             return BuyAdvanceTrialTimesResult.HasFightTime;
         }
 
-        if ((_player?.PlayerInfo.Soul ?? 0) < BuyTimesCost)
+        if ((Player?.PlayerInfo.Soul ?? 0) < BuyTimesCost)
         {
             return BuyAdvanceTrialTimesResult.NotEnoughSoul;
         }
@@ -409,20 +361,17 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
     /// <summary>Sends the start of the current boss's attempt with the fighter and the assist fighters; false when it did not go out.</summary>
     public bool ReqStartAdvanceTrial()
     {
-        var request = new ReqStartAdvanceTrialBattleMessage { AdvanceTrialId = _curBossId, CharacterId = _fightingCharacter };
+        var request = new ReqStartAdvanceTrialBattleMessage { AdvanceTrialId = _curBossId, CharacterId = FightingCharacter };
         if (GameManager.RawInstance?.AssistCharacterMgr is { } assists)
         {
             request.GetSupportCharacterId().AddRange(assists.GetSelfAssistFightCharacter());
             request.GetSupportOtherPlayerId().AddRange(assists.GetGangAssistFightCharacter());
         }
 
-        return _send(request);
+        return Send(request);
     }
 
-    public void ReqBuyAdvanceTrialTimes() => _send(new ReqBuyAdvanceTrialTimesMessage());
-
-    public override void Init()
-        => _cachedCharacterDict = JsonUtility.Load<Dictionary<long, int>>(Global.ADVANCE_TRIAL_CACHE) ?? new Dictionary<long, int>();
+    public void ReqBuyAdvanceTrialTimes() => Send(new ReqBuyAdvanceTrialTimesMessage());
 
     public override void OnLogin(bool isInit)
     {
@@ -431,67 +380,17 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
             return;
         }
 
-        _isOpened = false;
+        IsOpened = false;
         _curBossId = 0;
         _curAdvanceTrialId = 0;
-        _fightingCharacter = 0;
+        ClearFightingCharacter();
         _passedAdvanceTrialIdList.Clear();
         _advanceTrialRankInfoList.Clear();
     }
 
-    public override void OnStart(bool isInit)
-    {
-        if (!isInit)
-        {
-            return;
-        }
+    protected override int OpenLevel => GetAdvanceTrialSetting()?.ActiveLevel ?? int.MaxValue;
 
-        IsInBattle = false;
-        OnPlayerAttributeChanged(PlayerAttributeType.Level, _player?.PlayerInfo.PlayerLevel ?? 0);
-    }
-
-    public override void Save() => JsonUtility.Save(Global.ADVANCE_TRIAL_CACHE, _cachedCharacterDict);
-
-    public override void Destroy() => _subscriptions.Set(false);
-
-    internal void OnLockMsgTimeOut(LockMsgInfo info)
-    {
-        if (info.MsgType == typeof(ReqStartAdvanceTrialBattleMessage))
-        {
-            IsInBattle = false;
-        }
-    }
-
-    internal void OnBattleStart(bool started)
-    {
-        if (_link.IsInBattle)
-        {
-            IsInBattle = started;
-        }
-    }
-
-    internal void OnBattleFinished(bool won)
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        _isAdvanceTrialSuccess = won;
-        _isAdvanceTrialFinished = true;
-        AdvanceTrialFinished();
-    }
-
-    internal void OnBattleEnd()
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        _isAdvanceTrialFinished = false;
-    }
+    protected override void OnModeFinished(bool success) => AdvanceTrialFinishedEvent?.Invoke(success);
 
     private int SumStars(int bossId, int upTo)
     {
@@ -502,22 +401,6 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
         }
 
         return sum;
-    }
-
-    private void CacheCharacter(int characterId)
-    {
-        if (_player?.PlayerInfo is { } info)
-        {
-            _cachedCharacterDict[info.PlayerId] = characterId;
-        }
-    }
-
-    private void AdvanceTrialFinished()
-    {
-        if (_isAdvanceTrialFinished && _isResultConfirmed)
-        {
-            AdvanceTrialFinishedEvent?.Invoke(_isAdvanceTrialSuccess);
-        }
     }
 
     private void ResStartAdvanceTrialBattle(ResStartAdvanceTrialBattleMessage message)
@@ -531,26 +414,24 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
 
         // handled in or out of a start: a late answer after the lock's time-out still starts the battle
         var row = GetAdvanceTrialConfig(_curAdvanceTrialId);
-        if (row is null || _battle is null)
+        if (row is null || Battle is null)
         {
             IsInBattle = false;
             return;
         }
 
-        IsInBattle = _battle.StartBattle(BattleSystemType.AdvanceTrial, row.Scene, [_fightingCharacter], row.Time, int.MaxValue);
+        IsInBattle = Battle.StartBattle(BattleSystemType.AdvanceTrial, row.Scene, [FightingCharacter], row.Time, int.MaxValue);
     }
 
     private void ResEndAdvanceTrialBattle(ResEndAdvanceTrialBattleMessage message)
     {
-        if (!_link.IsInBattle)
+        if (!IsInBattle)
         {
             DebugLog.Warning("AdvanceTrial not in Battle!");
             return;
         }
 
-        _isResultConfirmed = true;
-        _isAdvanceTrialSuccess = message.Result == 0;
-        AdvanceTrialFinished();
+        ConfirmResult(message.Result == 0);
     }
 
     private void ResAdvanceTrialTimes(ResAdvanceTrialTimesMessage message)
@@ -617,56 +498,6 @@ public class AdvanceTrialMgr : GameSystem, IFightingCharacterSource
         }
 
         UpdateAdvanceTrialRankInfoEvent?.Invoke(record.AdvanceTrialId);
-    }
-
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
-    {
-        if (type != PlayerAttributeType.Level || _isOpened)
-        {
-            return;
-        }
-
-        _isOpened = (_player?.PlayerInfo.PlayerLevel ?? 0) >= (GetAdvanceTrialSetting()?.ActiveLevel ?? int.MaxValue);
-        if (_isOpened)
-        {
-            _unlocks()?.UpdateSystemUnlockState(SystemType.AdvanceTrial, true, 0);
-        }
-    }
-
-    private void OnCharacterListReceived()
-    {
-        if (_player is null)
-        {
-            return;
-        }
-
-        var cached = _player.PlayerInfo is { } info ? _cachedCharacterDict.GetValueOrDefault(info.PlayerId) : 0;
-        if (FighterChoice.Choose(_player, cached, Config) is { } fighter)
-        {
-            FightingCharacter = fighter;
-        }
-    }
-
-    private EventSubscriptions CreateSubscriptions()
-    {
-        var subscriptions = new EventSubscriptions()
-            .On<ResStartAdvanceTrialBattleMessage>(_protocol, ResStartAdvanceTrialBattle)
-            .On<ResAdvanceTrialTimesMessage>(_protocol, ResAdvanceTrialTimes)
-            .On<ResAdvanceTrialInfoMessage>(_protocol, ResAdvanceTrialInfo)
-            .On<ResOneAdvanceTrialInfoMessage>(_protocol, ResOneAdvanceTrialInfo)
-            .On<ResEndAdvanceTrialBattleMessage>(_protocol, ResEndAdvanceTrialBattle)
-            .On<ResAdvanceTrialRankInfosMessage>(_protocol, ResAdvanceTrialRankInfos)
-            .On<ResUpdateAdvanceTrialRankInfoMessage>(_protocol, ResUpdateAdvanceTrialRankInfo);
-
-        if (_player is not null)
-        {
-            subscriptions
-                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
-                .Add(() => _player.OnCharacterListReceivedEvent += _onCharacterList, () => _player.OnCharacterListReceivedEvent -= _onCharacterList);
-        }
-
-        subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
-        return subscriptions;
     }
 }
 

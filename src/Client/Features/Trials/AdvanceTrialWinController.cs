@@ -12,48 +12,23 @@ namespace Client.Features.Trials;
 /// stronger, then the OK button.
 /// </summary>
 [TemplateComponent]
-public sealed partial class AdvanceTrialWinController : ModeWinController
+public sealed partial class AdvanceTrialWinController : BattleModeWinController<AdvanceTrialMgr>
 {
     public const int RewardCaptionTextId = 103204;
 
-    /// <summary>The trial followed; the game manager's unless set.</summary>
-    public AdvanceTrialMgr? Manager { get; set; }
-
-    protected override object? Followed => Manager ?? GameManager.RawInstance?.AdvanceTrialMgr;
+    protected override AdvanceTrialMgr? FromGame => GameManager.RawInstance?.AdvanceTrialMgr;
 
     public void OnAdvanceTrialFinished(bool isSuccess) => OnFinished(isSuccess);
 
-    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
+    protected override void ShowResult(ResultChain chain, AdvanceTrialMgr manager, bool isSuccess)
     {
-        var trial = (AdvanceTrialMgr)manager;
-        if (on)
+        // the level just fought: the server's update may already have moved the current level on
+        var rewards = new List<WireItemInfo>();
+        foreach (var item in manager.GetAdvanceTrialConfig(manager.PreAdvanceTrialId)?.RewardItemId ?? [])
         {
-            trial.AdvanceTrialFinishedEvent += onFinished;
+            rewards.Add(new WireItemInfo { ItemId = item.itemId, ItemCount = item.itemCount });
         }
-        else
-        {
-            trial.AdvanceTrialFinishedEvent -= onFinished;
-        }
-    }
 
-    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess)
-    {
-        var trial = (AdvanceTrialMgr)manager;
-        if (isSuccess)
-        {
-            // the level just fought: the server's update may already have moved the current level on
-            var rewards = new List<WireItemInfo>();
-            foreach (var item in trial.GetAdvanceTrialConfig(trial.PreAdvanceTrialId)?.RewardItemId ?? [])
-            {
-                rewards.Add(new WireItemInfo { ItemId = item.itemId, ItemCount = item.itemCount });
-            }
-
-            chain.Win(BattleSystemType.AdvanceTrial, rewards, LanUtil.GetLanStr(RewardCaptionTextId), delayOpenTime, BeforePanelOpenEvent, [],
-                static b => b.SetButtons(false, true, SystemType.AdvanceTrial, false));
-        }
-        else
-        {
-            chain.Lose(static b => b.SetButtons(false, true, SystemType.AdvanceTrial, false));
-        }
+        WinOrLose(chain, isSuccess, BattleSystemType.AdvanceTrial, rewards, LanUtil.GetLanStr(RewardCaptionTextId), OkBackTo(SystemType.AdvanceTrial));
     }
 }

@@ -24,7 +24,7 @@ namespace Client.Features.Trials;
 /// and the sweep (204207, answered 204106). A stage ends only once both the battle has finished it and a progress
 /// record has confirmed it. The fighter chosen last is kept per player in "Cache/SoulTrialCache".
 /// </summary>
-public class SoulTrialMgr : GameSystem
+public class SoulTrialMgr : BattleModeMgr
 {
     /// <summary>The reward result's system type of the soul trial.</summary>
     public const int RewardSystemType = (int)SystemType.Soultrial;
@@ -34,18 +34,9 @@ public class SoulTrialMgr : GameSystem
     /// <summary>Hit points of a fresh character, in parts per ten thousand.</summary>
     public const int FullHp = 10000;
 
-    private readonly Protocol? _protocol;
-    private readonly Func<Message, bool> _send;
-    private readonly BattleMgr? _battle;
-    private readonly MainPlayer? _player;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Func<BattlePrepareMgr?> _prepare;
-    private readonly BattleModeLink _link;
-    private readonly EventSubscriptions _subscriptions;
     private readonly VipFollower _vipFollower;
     private readonly FightRewardMultiplier _campaigns;
-    private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly Callback<Character, CharacterChangedType> _onCharacterInfo;
     private readonly Callback _onPlayerSpawn;
 
@@ -60,9 +51,6 @@ public class SoulTrialMgr : GameSystem
     private SoulTrialState _curSoulTrialState = SoulTrialState.Prepare;
     private SoulTrialGlobalState _soulTrialGlobalState = SoulTrialGlobalState.Invalid;
     private int _curSoulTrialCharacterId;
-    private bool _isSoulTrialSuccess;
-    private bool _isSoulTrialConfirmed;
-    private bool _isSoulTrialFinish;
     private int _rewardMulitply = 1;
     private int _maxResetTimes;
     private int _usedResetTimes;
@@ -100,16 +88,9 @@ public class SoulTrialMgr : GameSystem
         Func<SystemUnlockMgr?> unlocks,
         Func<BattlePrepareMgr?> prepare,
         UmbraNetWork? network = null)
+        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqStartSoulTrialMessage), SystemType.Soultrial)
     {
-        _protocol = protocol;
-        _send = send;
-        _battle = battle;
-        _player = player;
-        _config = config;
-        _unlocks = unlocks;
         _prepare = prepare;
-        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
-        _onAttribute = OnPlayerAttributeChanged;
         _onCharacterInfo = OnCharacterInfoChanged;
         _onPlayerSpawn = OnPlayerSpawn;
         _vipFollower = new VipFollower(vip =>
@@ -118,8 +99,23 @@ public class SoulTrialMgr : GameSystem
             MaxMopLevel = vip.GetVipInfo(PrivilegeID.MaxMopSoulTrialLevel).GetFunctionValue();
         });
         _campaigns = new FightRewardMultiplier(BattleSystemType.SoulTrial, v => RewardMulitply = v);
-        _subscriptions = CreateSubscriptions();
-        _subscriptions.Set(true);
+        Subscriptions
+            .On<ResSoulTrialInfoMessage>(protocol, m => SoulTrialInfo = m.SoulTrialInfo)
+            .On<ResStartSoulTrialMessage>(protocol, ResStartSoulTrial)
+            .On<ResSoulTrialHpMessage>(protocol, ResSoulTrialHp)
+            .On<ResRewardResultMessage>(protocol, ResRewardResult)
+            .On<ResSoulTrialOppenentMessage>(protocol, m => SoulTrialOppenentInfo = m.SoulTrialOppenent)
+            .On<ResUpdateSoulTrialHpMessage>(protocol, ResUpdateSoulTrialHp)
+            .On<ResMopSoulTrialMessage>(protocol, ResMopSoulTrial);
+        if (player is not null)
+        {
+            Subscriptions.Add(() => player.OnCharacterInfoChangedEvent += _onCharacterInfo, () => player.OnCharacterInfoChangedEvent -= _onCharacterInfo);
+        }
+
+        if (battle is not null)
+        {
+            Subscriptions.Add(() => battle.OnPlayerSpawnEvent += _onPlayerSpawn, () => battle.OnPlayerSpawnEvent -= _onPlayerSpawn);
+        }
     }
 
     /// <summary>A stage battle was finished by the battle and confirmed by the server: won or not.</summary>
@@ -206,13 +202,6 @@ public class SoulTrialMgr : GameSystem
         }
     }
 
-    /// <summary>This mode's battle is being started or fought (copied into the battle lock).</summary>
-    public bool IsInBattle
-    {
-        get => _link.IsInBattle;
-        set => _link.IsInBattle = value;
-    }
-
     public SoulTrialState CurSoulTrialState
     {
         get => _curSoulTrialState;
@@ -264,14 +253,18 @@ public class SoulTrialMgr : GameSystem
             }
 
             _curSoulTrialCharacterId = value;
-            if (_player?.PlayerInfo is { } info)
+            if (Player?.PlayerInfo is { } info)
             {
                 _cachedSoulTrialCharacterDict[info.PlayerId] = value;
             }
         }
     }
 
-    public bool IsSoulTrialOpen { get; private set; }
+    public bool IsSoulTrialOpen
+    {
+        get => IsOpened;
+        private set => IsOpened = value;
+    }
 
     public int RewardMulitply
     {
@@ -353,8 +346,6 @@ public class SoulTrialMgr : GameSystem
         }
     }
 
-    private ConfigManager? Config => _config();
-
     /// <summary>The stage number of a stage id.</summary>
     public static int GetSoulTrialLevelId(int id) => id % 100;
 
@@ -424,7 +415,7 @@ public class SoulTrialMgr : GameSystem
             return SoulTrialFailType.InvalidSoulTrialType;
         }
 
-        if ((_battle?.IsBattleLocked ?? false) || IsInBattle)
+        if (IsBattleLocked)
         {
             return SoulTrialFailType.InSoulTrial;
         }
@@ -435,12 +426,10 @@ public class SoulTrialMgr : GameSystem
         }
 
         CurSoulTrialCharacterId = characterId;
-        IsInBattle = true;
-        _isSoulTrialConfirmed = false;
-        _isSoulTrialFinish = false;
+        BeginBattle();
 
         // a request the network did not take would hold the battle lock
-        if (!_send(new ReqStartSoulTrialMessage { TrialId = _curSoulTrialId, CharacterId = _curSoulTrialCharacterId }))
+        if (!Send(new ReqStartSoulTrialMessage { TrialId = _curSoulTrialId, CharacterId = _curSoulTrialCharacterId }))
         {
             IsInBattle = false;
         }
@@ -453,7 +442,7 @@ public class SoulTrialMgr : GameSystem
     {
         if (IsSoulTrialOpen && _curSoulTrialState == SoulTrialState.Prepare)
         {
-            _send(new ReqGetSoulTrialOppenentMessage());
+            Send(new ReqGetSoulTrialOppenentMessage());
         }
     }
 
@@ -472,7 +461,7 @@ public class SoulTrialMgr : GameSystem
             return false;
         }
 
-        return _send(new ReqRewardSoulTrialMessage());
+        return Send(new ReqRewardSoulTrialMessage());
     }
 
     /// <summary>Asks for a reset while resets are left, never with a reward waiting.</summary>
@@ -491,7 +480,7 @@ public class SoulTrialMgr : GameSystem
 
         if (_maxResetTimes != _usedResetTimes)
         {
-            _send(new ReqRestartSoulTrialMessage());
+            Send(new ReqRestartSoulTrialMessage());
         }
     }
 
@@ -504,12 +493,12 @@ public class SoulTrialMgr : GameSystem
         }
 
         var cost = Config?.SoulTrialSetting?.GetConfigById(1)?.AddCountCost ?? int.MaxValue;
-        if ((_player?.PlayerInfo.Soul ?? 0) < cost)
+        if ((Player?.PlayerInfo.Soul ?? 0) < cost)
         {
             return false;
         }
 
-        return _send(new ReqAddSoulTrialCountMessage());
+        return Send(new ReqAddSoulTrialCountMessage());
     }
 
     /// <summary>The sweep check.</summary>
@@ -549,7 +538,7 @@ public class SoulTrialMgr : GameSystem
         var result = CanMopSoulTrial();
         if (result == MopSoulTrialResult.Success)
         {
-            _send(new ReqMopSoulTrialMessage());
+            Send(new ReqMopSoulTrialMessage());
         }
 
         return result;
@@ -583,7 +572,7 @@ public class SoulTrialMgr : GameSystem
             return 0f;
         }
 
-        var level = _player?.PlayerInfo.PlayerLevel ?? 0;
+        var level = Player?.PlayerInfo.PlayerLevel ?? 0;
         var perLevel = Math.Max(level, setting.GoldLevelBase) * setting.PlayerLevelRatio;
         return setting.GoldBase + (perLevel * (stage.AddGoldRatio * 0.0001f));
     }
@@ -613,14 +602,8 @@ public class SoulTrialMgr : GameSystem
 
     public override void OnStart(bool isInit)
     {
-        if (!isInit)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        OnPlayerAttributeChanged(PlayerAttributeType.Level, _player?.PlayerInfo.PlayerLevel ?? 0);
-        if (IsSoulTrialOpen)
+        base.OnStart(isInit);
+        if (isInit && IsSoulTrialOpen)
         {
             InitSoulTrialCharacterId();
         }
@@ -641,8 +624,31 @@ public class SoulTrialMgr : GameSystem
     {
         _vipFollower.Follow(null);
         _campaigns.Unfollow();
-        _subscriptions.Set(false);
+        base.Destroy();
     }
+
+    protected override int OpenLevel => Config?.SoulTrialSetting?.FindConfigById(1)?.NeedPlayerLevel ?? int.MaxValue;
+
+    protected override void OnOpened()
+    {
+        base.OnOpened();
+        Unlocks?.UpdateSystemUnlockState(SystemType.SoulTrialShop, true, 0);
+    }
+
+    protected override void OnOtherLockTimeOut(LockMsgInfo info)
+    {
+        if (info.MsgType == typeof(ReqRewardSoulTrialMessage))
+        {
+            OnSoulTrialRewardEvent?.Invoke(false);
+        }
+    }
+
+    // a closed trial takes no finish, and an end without the server's word keeps the finish
+    protected override bool AcceptsFinish => IsSoulTrialOpen;
+
+    protected override bool EndClearsFinish => false;
+
+    protected override void OnModeFinished(bool success) => OnSoulTrialFinishedEvent?.Invoke(success);
 
     internal static int GetSoulTrialId(SoulTrialInfo info, ConfigManager? config)
     {
@@ -652,46 +658,6 @@ public class SoulTrialMgr : GameSystem
         }
 
         return info.MaxId == (config?.SoulTrial?.GetFinalSoulTrialConfig()?.ID ?? 0) ? info.MaxId : info.MaxId + 1;
-    }
-
-    internal void OnLockMsgTimeOut(LockMsgInfo info)
-    {
-        if (info.MsgType == typeof(ReqStartSoulTrialMessage))
-        {
-            IsInBattle = false;
-        }
-        else if (info.MsgType == typeof(ReqRewardSoulTrialMessage))
-        {
-            OnSoulTrialRewardEvent?.Invoke(false);
-        }
-    }
-
-    internal void OnBattleStart(bool ok)
-    {
-        if (IsInBattle)
-        {
-            IsInBattle = ok;
-        }
-    }
-
-    internal void OnBattleFinished(bool won)
-    {
-        if (!IsSoulTrialOpen || !IsInBattle)
-        {
-            return;
-        }
-
-        _isSoulTrialSuccess = won;
-        _isSoulTrialFinish = true;
-        SoulTrialFinished();
-    }
-
-    internal void OnBattleEnd()
-    {
-        if (IsInBattle)
-        {
-            IsInBattle = false;
-        }
     }
 
     private void ApplyInfo(SoulTrialInfo info)
@@ -734,21 +700,12 @@ public class SoulTrialMgr : GameSystem
         UpdateCanMop();
         if (IsInBattle)
         {
-            _isSoulTrialConfirmed = true;
-            SoulTrialFinished();
+            ConfirmResult();
         }
     }
 
     private void UpdateCanMop()
         => CanMop = _soulTrialInfo is { Moped: 0 } && GetSoulTrialLevelId(_curSoulTrialId) <= _maxMopLevel && _soulTrialGlobalState != SoulTrialGlobalState.PassAll;
-
-    private void SoulTrialFinished()
-    {
-        if (_isSoulTrialFinish && _isSoulTrialConfirmed)
-        {
-            OnSoulTrialFinishedEvent?.Invoke(_isSoulTrialSuccess);
-        }
-    }
 
     private void ResStartSoulTrial(ResStartSoulTrialMessage message)
     {
@@ -759,8 +716,8 @@ public class SoulTrialMgr : GameSystem
             return;
         }
 
-        IsInBattle = _battle is not null
-            && _battle.StartBattle(BattleSystemType.SoulTrial, message.TrialId, _curSoulTrialCharacterId, 0f, _soulTrialCharacters, int.MaxValue);
+        IsInBattle = Battle is not null
+            && Battle.StartBattle(BattleSystemType.SoulTrial, message.TrialId, _curSoulTrialCharacterId, 0f, _soulTrialCharacters, int.MaxValue);
     }
 
     private void ResSoulTrialHp(ResSoulTrialHpMessage message)
@@ -829,7 +786,7 @@ public class SoulTrialMgr : GameSystem
         _soulTrialCharacters.Clear();
         foreach (var hp in _soulTrialHpList)
         {
-            if (_player?.IsCharacterUnlocked(hp.CharacterId) == true)
+            if (Player?.IsCharacterUnlocked(hp.CharacterId) == true)
             {
                 _soulTrialCharacters.Add(new CharacterExtra(hp.CharacterId, hp.CharacterHp == 0, hp.CharacterHp * 0.0001f, CharacterExtraState.None));
             }
@@ -840,7 +797,7 @@ public class SoulTrialMgr : GameSystem
 
     private void InitSoulTrialCharacterId()
     {
-        var cached = _player?.PlayerInfo is { } info ? _cachedSoulTrialCharacterDict.GetValueOrDefault(info.PlayerId) : 0;
+        var cached = Player?.PlayerInfo is { } info ? _cachedSoulTrialCharacterDict.GetValueOrDefault(info.PlayerId) : 0;
         if (cached == 0)
         {
             cached = GetNewSoulTrialCharacter();
@@ -871,57 +828,15 @@ public class SoulTrialMgr : GameSystem
 
     private void OnPlayerSpawn()
     {
-        if (!IsInBattle || _battle is null || _battle.CurFightCharacter == _curSoulTrialCharacterId || _battle.CurFightCharacter == 0)
+        if (!IsInBattle || Battle is null || Battle.CurFightCharacter == _curSoulTrialCharacterId || Battle.CurFightCharacter == 0)
         {
             return;
         }
 
-        CurSoulTrialCharacterId = _battle.CurFightCharacter;
+        CurSoulTrialCharacterId = Battle.CurFightCharacter;
         PrepareSoulTrial();
     }
 
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
-    {
-        if (type != PlayerAttributeType.Level || IsSoulTrialOpen)
-        {
-            return;
-        }
-
-        var need = Config?.SoulTrialSetting?.FindConfigById(1)?.NeedPlayerLevel ?? int.MaxValue;
-        IsSoulTrialOpen = (_player?.PlayerInfo.PlayerLevel ?? 0) >= need;
-        if (IsSoulTrialOpen && _unlocks() is { } unlocks)
-        {
-            unlocks.UpdateSystemUnlockState(SystemType.Soultrial, true, 0);
-            unlocks.UpdateSystemUnlockState(SystemType.SoulTrialShop, true, 0);
-        }
-    }
-
-    private EventSubscriptions CreateSubscriptions()
-    {
-        var subscriptions = new EventSubscriptions()
-            .On<ResSoulTrialInfoMessage>(_protocol, m => SoulTrialInfo = m.SoulTrialInfo)
-            .On<ResStartSoulTrialMessage>(_protocol, ResStartSoulTrial)
-            .On<ResSoulTrialHpMessage>(_protocol, ResSoulTrialHp)
-            .On<ResRewardResultMessage>(_protocol, ResRewardResult)
-            .On<ResSoulTrialOppenentMessage>(_protocol, m => SoulTrialOppenentInfo = m.SoulTrialOppenent)
-            .On<ResUpdateSoulTrialHpMessage>(_protocol, ResUpdateSoulTrialHp)
-            .On<ResMopSoulTrialMessage>(_protocol, ResMopSoulTrial);
-
-        if (_player is not null)
-        {
-            subscriptions
-                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
-                .Add(() => _player.OnCharacterInfoChangedEvent += _onCharacterInfo, () => _player.OnCharacterInfoChangedEvent -= _onCharacterInfo);
-        }
-
-        if (_battle is not null)
-        {
-            subscriptions.Add(() => _battle.OnPlayerSpawnEvent += _onPlayerSpawn, () => _battle.OnPlayerSpawnEvent -= _onPlayerSpawn);
-        }
-
-        subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
-        return subscriptions;
-    }
 }
 
 /// <summary>The stage at hand.</summary>

@@ -11,38 +11,12 @@ namespace Client.Features.Trials;
 /// stronger, then the OK button. The stage reward is taken on the stage map, not here.
 /// </summary>
 [TemplateComponent]
-public sealed partial class SoulTrialWinController : ModeWinController
+public sealed partial class SoulTrialWinController : BattleModeWinController<SoulTrialMgr>
 {
-    /// <summary>The trial followed; the game manager's unless set.</summary>
-    public SoulTrialMgr? Manager { get; set; }
-
-    protected override object? Followed => Manager ?? GameManager.RawInstance?.SoulTrialMgr;
+    protected override SoulTrialMgr? FromGame => GameManager.RawInstance?.SoulTrialMgr;
 
     public void OnSoulTrialFinished(bool isSuccess) => OnFinished(isSuccess);
 
-    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
-    {
-        var trial = (SoulTrialMgr)manager;
-        if (on)
-        {
-            trial.OnSoulTrialFinishedEvent += onFinished;
-        }
-        else
-        {
-            trial.OnSoulTrialFinishedEvent -= onFinished;
-        }
-    }
-
-    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess)
-    {
-        if (isSuccess)
-        {
-            chain.Win(BattleSystemType.SoulTrial, null, null, delayOpenTime, BeforePanelOpenEvent, [],
-                static b => b.SetButtons(false, true, SystemType.Soultrial, false));
-        }
-        else
-        {
-            chain.Lose(static b => b.SetButtons(false, true, SystemType.Soultrial, false));
-        }
-    }
+    protected override void ShowResult(ResultChain chain, SoulTrialMgr manager, bool isSuccess)
+        => WinOrLose(chain, isSuccess, BattleSystemType.SoulTrial, null, null, OkBackTo(SystemType.Soultrial));
 }

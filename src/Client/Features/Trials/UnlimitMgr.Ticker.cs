@@ -51,7 +51,7 @@ public partial class UnlimitMgr
     {
         _specialInfoTimer?.Cancel();
         _specialInfoTimer = null;
-        _send(new ReqDownSpecialRewardInfoMessage());
+        Send(new ReqDownSpecialRewardInfoMessage());
     }
 
     private void ResSpecialRewardInfo(ResDownSpecialRewardInfoMessage message)

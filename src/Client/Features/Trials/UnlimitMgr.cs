@@ -21,36 +21,20 @@ namespace Client.Features.Trials;
 /// dots, the recent-reward ticker (221203 → 221106, asked again after each answer), the luck-clear countdown, the
 /// opening by player level and the fighting character with its cache "Cache/UnlimitCache".
 /// </summary>
-public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
+public partial class UnlimitMgr : FighterModeMgr
 {
     /// <summary>The luck that fills the bar, per ten thousand.</summary>
     public const int FullLuck = 10000;
 
-    private readonly Protocol? _protocol;
-    private readonly EventSubscriptions _subscriptions;
-    private readonly Func<Message, bool> _send;
-    private readonly BattleMgr? _battle;
-    private readonly BattleModeLink _link;
-    private readonly MainPlayer? _player;
     private readonly ItemManager? _items;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Func<BattlePrepareMgr?> _prepare;
     private readonly Func<float> _systemTime;
     private readonly Func<TimerEventMgr?> _timers;
-    private readonly Callback<PlayerAttributeType, int> _onAttribute;
-    private readonly Callback _onCharacterList;
     private readonly Callback<ItemInfo, int> _onItemChanged;
     private readonly VipFollower _vipFollower;
 
     private readonly List<UnlimitFightBaseInfo> _unlimitInfos = new();
     private UnlimitFightBaseInfo? _curUnlimitInfo;
-    private int _fightingCharacter;
-    private Dictionary<long, int> _cachedCharacterDict = new();
-    private bool _isOpened;
-    private bool _isUnlimitSuccess;
-    private bool _isResultConfirmed;
-    private bool _isUnlimitFinished;
     private readonly List<ItemInfo> _rewardList = new();
     private readonly List<ItemInfo> _specialRewardInfos = new();
     private readonly List<RewardItem> _mopRewardList = new();
@@ -88,24 +72,27 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
         Func<float> systemTime,
         Func<TimerEventMgr?> timers,
         UmbraNetWork? network = null)
+        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqStartUnlimitFightBattleMessage), SystemType.Unlimit, Global.UNLIMIT_CACHE, false)
     {
-        _protocol = protocol;
-        _send = send;
-        _battle = battle;
-        _player = player;
         _items = items;
-        _config = config;
-        _unlocks = unlocks;
         _prepare = prepare;
         _systemTime = systemTime;
         _timers = timers;
-        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
-        _onAttribute = OnPlayerAttributeChanged;
-        _onCharacterList = OnCharacterListReceived;
         _onItemChanged = OnItemChanged;
         _vipFollower = new VipFollower(vip => IsFastMopEnabled = vip.GetVipInfo(Store.PrivilegeID.FastMopUnlimitFight).IsFunctionOpen());
-        _subscriptions = CreateSubscriptions();
-        _subscriptions.Set(true);
+        Subscriptions
+            .On<ResUnlimitFightInfosMessage>(protocol, ResUnlimitFightInfos)
+            .On<ResUnlimitFightInfoMessage>(protocol, ResUnlimitFightInfo)
+            .On<ResStartUnlimitFightBattleMessage>(protocol, ResStartUnlimitFightBattle)
+            .On<ResEndUnlimitFightBattleMessage>(protocol, ResEndUnlimitFightBattle)
+            .On<ResMopUnlimitFightBattleMessage>(protocol, ResMopUnlimitFightBattle)
+            .On<ResFastMopUnlimitFightBattleMessage>(protocol, ResFastMopUnlimitFightBattle)
+            .On<ResDownSpecialRewardInfoMessage>(protocol, ResSpecialRewardInfo)
+            .On<ResClearUnlimitLuckyTimeMessage>(protocol, ResClearUnlimitLuckyTime);
+        if (items is not null)
+        {
+            Subscriptions.Add(() => items.OnItemInfoChangedEvent += _onItemChanged, () => items.OnItemInfoChangedEvent -= _onItemChanged);
+        }
     }
 
     public event Callback? InitializeEvent;
@@ -113,8 +100,6 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
     public event Callback<int>? UpdateSingleInfoEvent;
 
     public event Callback<bool>? UnlimitFinishedEvent;
-
-    public event Callback<int>? FightCharacterChangedEvent;
 
     public event Callback? MopFinishedEvent;
 
@@ -134,8 +119,6 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
     /// <summary>The merged rewards of the last sweep or fast sweep, one per item id, ascending by id.</summary>
     public IReadOnlyList<RewardItem> MopRewardList => _mopRewardList;
 
-    public bool IsOpened => _isOpened;
-
     /// <summary>The ids of the entries that can be challenged now.</summary>
     public IReadOnlyList<int> CanStartChallengeList => _canStartChallengeList;
 
@@ -154,35 +137,7 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
         }
     }
 
-    public bool IsInBattle
-    {
-        get => _link.IsInBattle;
-        set => _link.IsInBattle = value;
-    }
-
     public bool IsSpecialBoss => _curUnlimitInfo?.BossType == (int)BossType.Special;
-
-    public int FightingCharacter
-    {
-        get => _fightingCharacter;
-        set
-        {
-            if (value == _fightingCharacter)
-            {
-                return;
-            }
-
-            _fightingCharacter = value;
-            if (_player?.PlayerInfo is { } info)
-            {
-                _cachedCharacterDict[info.PlayerId] = value;
-            }
-
-            FightCharacterChangedEvent?.Invoke(value);
-        }
-    }
-
-    private ConfigManager? Config => _config();
 
     public static UnlimitFightConfig? GetUnlimitFightConfig(int id) => ConfigManager.Instance?.UnlimitFightConfig?.GetConfigById(id);
 
@@ -241,7 +196,7 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
     public static float LuckFill(float luckSum) => Math.Clamp(luckSum * 0.0001f, 0f, 1f);
 
     /// <summary>The enemy factor of entry <paramref name="id"/> at the player's level.</summary>
-    public float GetStrengthenFactor(int id) => StrengthenFactor(Row(id), _player?.PlayerInfo.PlayerLevel ?? 0);
+    public float GetStrengthenFactor(int id) => StrengthenFactor(Row(id), Player?.PlayerInfo.PlayerLevel ?? 0);
 
     /// <summary>1 + L × (base × 0.0001 + (level ratio × (L ÷ 10)) × 0.0001), L ÷ 10 in integers; 1 without a row.</summary>
     public static float StrengthenFactor(UnlimitFightConfig? row, int level)
@@ -302,14 +257,14 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
 
         var boss = row.Opponent[k];
         var power = (int)MathF.Ceiling(row.RecommendFightAbility[k] * GetStrengthenFactor(id));
-        _prepare()?.ResetPrepareBattle(BattleSystemType.Unlimit, _fightingCharacter, boss.charId, boss.stage, 0, power, 0, null,
+        _prepare()?.ResetPrepareBattle(BattleSystemType.Unlimit, FightingCharacter, boss.charId, boss.stage, 0, power, 0, null,
             info.BossType == (int)BossType.Special && !forceSetNormalBoss);
         return true;
     }
 
     public StartUnlimitResult CanStartUnlimit()
     {
-        if ((_battle?.IsBattleLocked ?? false) || _link.IsInBattle)
+        if (IsBattleLocked)
         {
             return StartUnlimitResult.InUnlimitIgnored;
         }
@@ -336,10 +291,8 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
             return result;
         }
 
-        IsInBattle = true;
-        _isResultConfirmed = false;
-        _isUnlimitFinished = false;
-        var request = new ReqStartUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id, CharacterId = _fightingCharacter };
+        BeginBattle();
+        var request = new ReqStartUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id, CharacterId = FightingCharacter };
         if (GameManager.RawInstance?.AssistCharacterMgr is { } assists)
         {
             request.GetSupportCharacterId().AddRange(assists.GetSelfAssistFightCharacter());
@@ -347,7 +300,7 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
         }
 
         // a request the network dropped sets no lock, so no time-out would free the battle lock
-        if (!_send(request))
+        if (!Send(request))
         {
             IsInBattle = false;
         }
@@ -387,7 +340,7 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
         var result = CanMopUnlimit();
         if (result == MopUnlimitResult.Success)
         {
-            _send(new ReqMopUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id });
+            Send(new ReqMopUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id });
         }
 
         return result;
@@ -403,7 +356,7 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
         var result = CanMopUnlimit();
         if (result == MopUnlimitResult.Success)
         {
-            _send(new ReqFastMopUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id });
+            Send(new ReqFastMopUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id });
         }
 
         return result;
@@ -426,9 +379,6 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
         return reward;
     }
 
-    public override void Init()
-        => _cachedCharacterDict = JsonUtility.Load<Dictionary<long, int>>(Global.UNLIMIT_CACHE) ?? new Dictionary<long, int>();
-
     public override void OnLogin(bool isInit)
     {
         if (!isInit)
@@ -436,8 +386,8 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
             return;
         }
 
-        _isOpened = false;
-        _fightingCharacter = 0;
+        IsOpened = false;
+        ClearFightingCharacter();
         _unlimitInfos.Clear();
         _curUnlimitInfo = null;
         _rewardList.Clear();
@@ -451,19 +401,6 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
         ClearTimer();
     }
 
-    public override void OnStart(bool isInit)
-    {
-        if (!isInit)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        OnPlayerAttributeChanged(PlayerAttributeType.Level, _player?.PlayerInfo.PlayerLevel ?? 0);
-    }
-
-    public override void Save() => JsonUtility.Save(Global.UNLIMIT_CACHE, _cachedCharacterDict);
-
     /// <summary>Follows <paramref name="vip"/>'s fast-sweep privilege (the game's VIP manager unless tests give another).</summary>
     public void FollowVip(Store.VipMgr? vip) => _vipFollower.Follow(vip);
 
@@ -471,47 +408,18 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
     {
         _vipFollower.Follow(null);
         ClearTimer();
-        _subscriptions.Set(false);
+        base.Destroy();
     }
 
-    internal void OnLockMsgTimeOut(LockMsgInfo info)
+    protected override int OpenLevel => Setting?.NeedPlayerLevel ?? int.MaxValue;
+
+    protected override void OnOpened()
     {
-        if (info.MsgType == typeof(ReqStartUnlimitFightBattleMessage))
-        {
-            IsInBattle = false;
-        }
+        base.OnOpened();
+        ReqSpecialRewardInfo();
     }
 
-    internal void OnBattleStart(bool started)
-    {
-        if (_link.IsInBattle)
-        {
-            IsInBattle = started;
-        }
-    }
-
-    internal void OnBattleFinished(bool won)
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        _isUnlimitSuccess = won;
-        _isUnlimitFinished = true;
-        UnlimitedFinished();
-    }
-
-    internal void OnBattleEnd()
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        _isUnlimitFinished = false;
-    }
+    protected override void OnModeFinished(bool success) => UnlimitFinishedEvent?.Invoke(success);
 
     private void ResStartUnlimitFightBattle(ResStartUnlimitFightBattleMessage message)
     {
@@ -530,12 +438,12 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
         }
 
         var level = info.BossType == (int)BossType.Special ? row.SpecialLevelId : row.NormalLevelId;
-        IsInBattle = _battle is not null && _battle.StartBattle(BattleSystemType.Unlimit, level, _fightingCharacter, row.BattleTime, int.MaxValue);
+        IsInBattle = Battle is not null && Battle.StartBattle(BattleSystemType.Unlimit, level, FightingCharacter, row.BattleTime, int.MaxValue);
     }
 
     private void ResEndUnlimitFightBattle(ResEndUnlimitFightBattleMessage message)
     {
-        if (!_link.IsInBattle)
+        if (!IsInBattle)
         {
             DebugLog.Warning("UnlimitFight not in Battle!");
             return;
@@ -546,17 +454,7 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
         _rewardList.Clear();
         _rewardList.AddRange(message.GetBaseRewardInfos());
         _rewardList.AddRange(message.GetSpecialRewardInfos());
-        _isResultConfirmed = true;
-        _isUnlimitSuccess = message.Result == 0;
-        UnlimitedFinished();
-    }
-
-    private void UnlimitedFinished()
-    {
-        if (_isUnlimitFinished && _isResultConfirmed)
-        {
-            UnlimitFinishedEvent?.Invoke(_isUnlimitSuccess);
-        }
+        ConfirmResult(message.Result == 0);
     }
 
     private void ResMopUnlimitFightBattle(ResMopUnlimitFightBattleMessage message)
@@ -709,83 +607,10 @@ public partial class UnlimitMgr : GameSystem, IFightingCharacterSource
 
     private void OnItemChanged(ItemInfo item, int oldCount)
     {
-        if (_isOpened && item is not null && _needItemList.Contains(item.ItemId))
+        if (IsOpened && item is not null && _needItemList.Contains(item.ItemId))
         {
             UpdateCanStartChallengeState();
         }
-    }
-
-    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
-    {
-        if (type != PlayerAttributeType.Level || _isOpened)
-        {
-            return;
-        }
-
-        _isOpened = (_player?.PlayerInfo.PlayerLevel ?? 0) >= (Setting?.NeedPlayerLevel ?? int.MaxValue);
-        if (_isOpened)
-        {
-            _unlocks()?.UpdateSystemUnlockState(SystemType.Unlimit, true, 0);
-            ReqSpecialRewardInfo();
-        }
-    }
-
-    private void OnCharacterListReceived()
-    {
-        if (_player is null)
-        {
-            return;
-        }
-
-        if (_player.PlayerInfo is { } info && _cachedCharacterDict.TryGetValue(info.PlayerId, out var cached) && cached != 0 && _player.IsCharacterUnlocked(cached))
-        {
-            FightingCharacter = cached;
-            return;
-        }
-
-        var fallback = Config?.CharacterSetting?.GetConfigById(1)?.DefaultFightCharacter ?? 0;
-        if (_player.IsCharacterUnlocked(fallback))
-        {
-            FightingCharacter = fallback;
-            return;
-        }
-
-        foreach (var character in _player.CharacterList)
-        {
-            if (character.IsUnlocked)
-            {
-                FightingCharacter = character.CharId;
-                return;
-            }
-        }
-    }
-
-    private EventSubscriptions CreateSubscriptions()
-    {
-        var subscriptions = new EventSubscriptions()
-            .On<ResUnlimitFightInfosMessage>(_protocol, ResUnlimitFightInfos)
-            .On<ResUnlimitFightInfoMessage>(_protocol, ResUnlimitFightInfo)
-            .On<ResStartUnlimitFightBattleMessage>(_protocol, ResStartUnlimitFightBattle)
-            .On<ResEndUnlimitFightBattleMessage>(_protocol, ResEndUnlimitFightBattle)
-            .On<ResMopUnlimitFightBattleMessage>(_protocol, ResMopUnlimitFightBattle)
-            .On<ResFastMopUnlimitFightBattleMessage>(_protocol, ResFastMopUnlimitFightBattle)
-            .On<ResDownSpecialRewardInfoMessage>(_protocol, ResSpecialRewardInfo)
-            .On<ResClearUnlimitLuckyTimeMessage>(_protocol, ResClearUnlimitLuckyTime);
-
-        if (_player is not null)
-        {
-            subscriptions
-                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
-                .Add(() => _player.OnCharacterListReceivedEvent += _onCharacterList, () => _player.OnCharacterListReceivedEvent -= _onCharacterList);
-        }
-
-        if (_items is not null)
-        {
-            subscriptions.Add(() => _items.OnItemInfoChangedEvent += _onItemChanged, () => _items.OnItemInfoChangedEvent -= _onItemChanged);
-        }
-
-        subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
-        return subscriptions;
     }
 
     /// <summary>The boss an entry offers now.</summary>

@@ -13,50 +13,26 @@ namespace Client.Features.Trials;
 /// special reward, the character it makes shows after the buttons.
 /// </summary>
 [TemplateComponent]
-public sealed partial class UnlimitWinController : ModeWinController
+public sealed partial class UnlimitWinController : BattleModeWinController<UnlimitMgr>
 {
     public const int RewardCaptionTextId = 103204;
-
-    /// <summary>The mode followed; the game manager's unless set.</summary>
-    public UnlimitMgr? Manager { get; set; }
 
     /// <summary>The special reward last shown as its character (tests).</summary>
     public SoulPieceInfo? ShownCharacter { get; private set; }
 
-    protected override object? Followed => Manager ?? GameManager.RawInstance?.UnlimitMgr;
+    protected override UnlimitMgr? FromGame => GameManager.RawInstance?.UnlimitMgr;
 
     public void OnUnlimitFinished(bool isSuccess) => OnFinished(isSuccess);
 
-    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
+    protected override void ShowResult(ResultChain chain, UnlimitMgr manager, bool isSuccess)
     {
-        var unlimit = (UnlimitMgr)manager;
-        if (on)
-        {
-            unlimit.UnlimitFinishedEvent += onFinished;
-        }
-        else
-        {
-            unlimit.UnlimitFinishedEvent -= onFinished;
-        }
-    }
-
-    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess)
-    {
-        var unlimit = (UnlimitMgr)manager;
         void Buttons(Battle.Hud.ButtonAreaPanel b)
         {
             b.SetButtons(false, true, SystemType.Unlimit, false);
-            ShowSpecialReward(unlimit);
+            ShowSpecialReward(manager);
         }
 
-        if (isSuccess)
-        {
-            chain.Win(BattleSystemType.Unlimit, unlimit.RewardList.ToList(), LanUtil.GetLanStr(RewardCaptionTextId), delayOpenTime, BeforePanelOpenEvent, [], Buttons);
-        }
-        else
-        {
-            chain.Lose(Buttons);
-        }
+        WinOrLose(chain, isSuccess, BattleSystemType.Unlimit, manager.RewardList.ToList(), LanUtil.GetLanStr(RewardCaptionTextId), Buttons);
     }
 
     // the special reward shows as the character its pieces make

@@ -1,0 +1,257 @@
+using Client.Core;
+using Client.Features.Guidance;
+using Client.Net;
+using Client.Player;
+using Wire;
+
+namespace Client.Battle.Flow;
+
+/// <summary>
+/// The shared shape of a battle mode's manager: the collaborators every mode takes, its in-battle mark (copied into
+/// the battle lock and freed by the start request's lock time-out, a refused battle or the battle's end), the join
+/// of the battle's finish with the server's verdict, raised once both are in whichever comes second, and the opening
+/// by player level reported to the unlock manager.
+/// <para>
+/// A mode supplies its start request type, its system type, its open level and the event its join raises
+/// (<see cref="OnModeFinished"/>); it calls <see cref="BeginBattle"/> when its start goes out and
+/// <see cref="ConfirmResult(bool)"/> with the server's verdict, and adds its own subscriptions to
+/// <see cref="Subscriptions"/> in its constructor. Main thread only: handlers run from the network tick.
+/// </para>
+/// </summary>
+public abstract class BattleModeMgr : GameSystem
+{
+    private readonly Func<Message, bool> _send;
+    private readonly Func<ConfigManager?> _config;
+    private readonly Func<SystemUnlockMgr?> _unlocks;
+    private readonly BattleModeLink _link;
+    private readonly Type _startRequest;
+    private readonly SystemType _system;
+    private readonly Callback<PlayerAttributeType, int> _onAttribute;
+    private bool _isOpened;
+    private bool _isFinished;
+    private bool _isResultConfirmed;
+    private bool _isSuccess;
+
+    /// <param name="protocol">The protocol the mode's answers arrive on.</param>
+    /// <param name="send">Sends a request; answers whether it went out.</param>
+    /// <param name="battle">The battle manager whose lock and events the mode follows.</param>
+    /// <param name="player">The player: its level opens the mode.</param>
+    /// <param name="config">The tables.</param>
+    /// <param name="unlocks">Where the opening is reported.</param>
+    /// <param name="network">The network whose request-lock time-outs free the mark.</param>
+    /// <param name="startRequest">The mode's start request, whose lock time-out frees the mark.</param>
+    /// <param name="system">The mode's system type in the unlock manager.</param>
+    protected BattleModeMgr(
+        Protocol? protocol,
+        Func<Message, bool> send,
+        BattleMgr? battle,
+        MainPlayer? player,
+        Func<ConfigManager?> config,
+        Func<SystemUnlockMgr?> unlocks,
+        UmbraNetWork? network,
+        Type startRequest,
+        SystemType system)
+    {
+        Protocol = protocol;
+        _send = send;
+        Battle = battle;
+        Player = player;
+        _config = config;
+        _unlocks = unlocks;
+        _startRequest = startRequest;
+        _system = system;
+        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
+        _onAttribute = OnPlayerAttributeChanged;
+        Subscriptions = new EventSubscriptions();
+        if (player is not null)
+        {
+            Subscriptions.Add(() => player.OnPlayerAttributeChangedEvent += _onAttribute, () => player.OnPlayerAttributeChangedEvent -= _onAttribute);
+        }
+
+        Subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
+        Subscriptions.Set(true);
+    }
+
+    /// <summary>Both halves of a battle's end are in (raised after the mode's own finished event): true for a win.</summary>
+    public event Callback<bool>? ModeFinished;
+
+    /// <summary>Opened by the player's level; stays open once opened until the next login.</summary>
+    public bool IsOpened
+    {
+        get => _isOpened;
+        protected set => _isOpened = value;
+    }
+
+    /// <summary>A start is pending or the mode's battle runs; the battle lock follows a change.</summary>
+    public bool IsInBattle
+    {
+        get => _link.IsInBattle;
+        set => _link.IsInBattle = value;
+    }
+
+    /// <summary>The verdict of the last battle, as the join holds it.</summary>
+    protected bool IsSuccess => _isSuccess;
+
+    protected Protocol? Protocol { get; }
+
+    protected BattleMgr? Battle { get; }
+
+    protected MainPlayer? Player { get; }
+
+    protected ConfigManager? Config => _config();
+
+    protected SystemUnlockMgr? Unlocks => _unlocks();
+
+    /// <summary>The mode's subscriptions, on from construction; a mode adds its own to them and they go at destroy.</summary>
+    protected EventSubscriptions Subscriptions { get; }
+
+    /// <summary>Whether the battle manager's lock or this mode's own battle refuses a start.</summary>
+    protected bool IsBattleLocked => (Battle?.IsBattleLocked ?? false) || _link.IsInBattle;
+
+    /// <summary>The player level that opens the mode; <see cref="int.MaxValue"/> without its setting.</summary>
+    protected abstract int OpenLevel { get; }
+
+    public override void OnStart(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        IsInBattle = false;
+        OnPlayerAttributeChanged(PlayerAttributeType.Level, Player?.PlayerInfo.PlayerLevel ?? 0);
+    }
+
+    public override void Destroy() => Subscriptions.Set(false);
+
+    internal void OnLockMsgTimeOut(LockMsgInfo info)
+    {
+        if (info.MsgType == _startRequest)
+        {
+            IsInBattle = false;
+        }
+        else
+        {
+            OnOtherLockTimeOut(info);
+        }
+    }
+
+    internal void OnBattleStart(bool started)
+    {
+        if (_link.IsInBattle)
+        {
+            IsInBattle = started;
+        }
+    }
+
+    internal void OnBattleFinished(bool won)
+    {
+        if (!_link.IsInBattle || !AcceptsFinish)
+        {
+            return;
+        }
+
+        // the server's verdict, when it comes second, replaces this one
+        _isSuccess = won;
+        _isFinished = true;
+        if (!won && LossNeedsNoVerdict)
+        {
+            _isResultConfirmed = true;
+        }
+
+        TryFinish();
+    }
+
+    internal void OnBattleEnd()
+    {
+        if (!_link.IsInBattle)
+        {
+            return;
+        }
+
+        IsInBattle = false;
+        if (EndClearsFinish)
+        {
+            _isFinished = false;
+        }
+    }
+
+    /// <summary>A start request goes out: the mark is taken and both halves of the join are cleared.</summary>
+    protected void BeginBattle()
+    {
+        IsInBattle = true;
+        _isFinished = false;
+        _isResultConfirmed = false;
+    }
+
+    /// <summary>Sends a start request taken by <see cref="BeginBattle"/>; a request the network dropped frees the mark at once.</summary>
+    protected bool SendStart(Message request)
+    {
+        if (_send(request))
+        {
+            return true;
+        }
+
+        IsInBattle = false;
+        return false;
+    }
+
+    protected bool Send(Message message) => _send(message);
+
+    /// <summary>The server's verdict is in.</summary>
+    protected void ConfirmResult(bool success)
+    {
+        _isSuccess = success;
+        ConfirmResult();
+    }
+
+    /// <summary>The server's half is in, keeping the battle's verdict.</summary>
+    protected void ConfirmResult()
+    {
+        _isResultConfirmed = true;
+        TryFinish();
+    }
+
+    /// <summary>Both halves of the join are in; raise the mode's finished event.</summary>
+    protected abstract void OnModeFinished(bool success);
+
+    /// <summary>The mode opened: by default reported to the unlock manager under its system type.</summary>
+    protected virtual void OnOpened() => Unlocks?.UpdateSystemUnlockState(_system, true, 0);
+
+    /// <summary>A request lock other than the start's timed out.</summary>
+    protected virtual void OnOtherLockTimeOut(LockMsgInfo info)
+    {
+    }
+
+    /// <summary>Whether the battle's finish counts now (a mode may require more than its battle).</summary>
+    protected virtual bool AcceptsFinish => true;
+
+    /// <summary>Whether a lost battle completes the join without the server's half (no reward to wait for).</summary>
+    protected virtual bool LossNeedsNoVerdict => false;
+
+    /// <summary>Whether the battle's end forgets a finish whose verdict never came.</summary>
+    protected virtual bool EndClearsFinish => true;
+
+    private void TryFinish()
+    {
+        if (_isFinished && _isResultConfirmed)
+        {
+            OnModeFinished(_isSuccess);
+            ModeFinished?.Invoke(_isSuccess);
+        }
+    }
+
+    private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
+    {
+        if (type != PlayerAttributeType.Level || _isOpened)
+        {
+            return;
+        }
+
+        _isOpened = (Player?.PlayerInfo.PlayerLevel ?? 0) >= OpenLevel;
+        if (_isOpened)
+        {
+            OnOpened();
+        }
+    }
+}

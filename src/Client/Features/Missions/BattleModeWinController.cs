@@ -1,0 +1,23 @@
+using Client.Battle.Flow;
+using Client.Core;
+
+namespace Client.Features.Missions;
+
+/// <summary>The result chain of a mode on the shared mode manager: it follows the manager's joined finish.</summary>
+/// <typeparam name="TMgr">The mode's manager.</typeparam>
+public abstract class BattleModeWinController<TMgr> : FollowedModeWinController<TMgr>
+    where TMgr : BattleModeMgr
+{
+    protected sealed override void Listen(TMgr manager, Callback<bool> onFinished, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (on)
+        {
+            manager.ModeFinished += onFinished;
+        }
+        else
+        {
+            manager.ModeFinished -= onFinished;
+        }
+    }
+}
