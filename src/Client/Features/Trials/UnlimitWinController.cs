@@ -1,3 +1,4 @@
+using Client.Battle.Hud;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Missions;

@@ -1,9 +1,8 @@
 using Client.Battle.Flow;
-using Client.Battle.Hud;
 using Client.Core;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
-namespace Client.Features.Missions;
+namespace Client.Battle.Hud;
 
 /// <summary>
 /// A mode's result chain over its typed manager: the manager set on the controller, else the game's. A mode says

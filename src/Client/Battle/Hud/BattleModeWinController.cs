@@ -1,7 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
 
-namespace Client.Features.Missions;
+namespace Client.Battle.Hud;
 
 /// <summary>The result chain of a mode on the shared mode manager: it follows the manager's joined finish.</summary>
 /// <typeparam name="TMgr">The mode's manager.</typeparam>

@@ -1,11 +1,10 @@
-using Client.Battle.Hud;
 using Client.Core;
 using Client.Hub;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
 
-namespace Client.Features.Missions;
+namespace Client.Battle.Hud;
 
 /// <summary>
 /// The result panels' chain of a mode without stars: it binds the win, reward, button, lose and ways-to-get-stronger

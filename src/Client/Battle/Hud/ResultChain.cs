@@ -1,5 +1,4 @@
 using Client.Battle.Flow;
-using Client.Battle.Hud;
 using Client.Connectors;
 using Client.Core;
 using Client.Hub;
@@ -8,7 +7,7 @@ using Engine.Core;
 using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
-namespace Client.Features.Missions;
+namespace Client.Battle.Hud;
 
 /// <summary>
 /// The result panels that a mode without stars chains after its battle: a win opens the win panel after a delay,
