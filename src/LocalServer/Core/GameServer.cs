@@ -25,7 +25,7 @@ public sealed class GameServer : IAsyncDisposable
     private int _nextSessionId;
     private bool _atCap;
 
-    public GameServer(ServerSettings settings, IEnumerable<IServerModule> modules, ServerLog? log = null)
+    public GameServer(ServerSettings settings, IEnumerable<IServerModule> modules, ServerLog? log = null, TimeProvider? time = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(modules);
@@ -46,6 +46,7 @@ public sealed class GameServer : IAsyncDisposable
             Log.Error("Setting " + ServerSettings.CheckMaskKey + " is missing or not a 32-bit number; every client frame will be refused.");
         }
         _modules = modules.ToList();
+        Context = new ServerContext(this, time ?? TimeProvider.System);
         foreach (var module in _modules)
         {
             Modules.CurrentModule = module.Name;
@@ -73,6 +74,9 @@ public sealed class GameServer : IAsyncDisposable
     public ServerLog Log { get; }
 
     public ModuleRegistry Modules { get; } = new();
+
+    /// <summary>What the modules share: tables, store, clock, log and hooks.</summary>
+    public ServerContext Context { get; }
 
     /// <summary>The session cap, time-outs and send-queue limit in force.</summary>
     public SessionLimits Limits { get; private set; }
@@ -209,6 +213,7 @@ public sealed class GameServer : IAsyncDisposable
             module.Dispose();
         }
 
+        Context.Dispose();
         Log.Info("Game server stopped");
     }
 

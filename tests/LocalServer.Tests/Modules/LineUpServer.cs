@@ -35,7 +35,7 @@ internal sealed class LineUpServer : IAsyncDisposable
             Soul = 25,
             Characters = characters.Select(static id => new StartingKit.CharacterEntry(id, 0, 1)).ToList(),
         };
-        _create = () => new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, Time), new BattleModule(Time), mode(Time), .. more]);
+        _create = () => new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), mode(Time), .. more], time: Time);
         Server = _create();
         Server.Start();
     }

@@ -19,7 +19,7 @@ namespace LocalServer.Modules.AdvanceTrial;
 /// A refused request changes nothing: a refused start is answered with its non-zero code, a refused purchase with
 /// the unchanged counts (224102).
 /// </summary>
-public sealed class AdvanceTrialModule : IServerModule
+public sealed class AdvanceTrialModule : ServerModule
 {
     public const string Bosses = "advancetrialbossconfigs";
     public const string Levels = "advancetriallevelconfigs";
@@ -56,34 +56,16 @@ public sealed class AdvanceTrialModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, int> _started = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
 
-    public AdvanceTrialModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+    public override string Name => "AdvanceTrial";
 
-    public string Name => "AdvanceTrial";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        Context.GameStarting += OnGameStarting;
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqStartAdvanceTrialBattleMessage>(OnStart);
         registry.Handle<ReqBuyAdvanceTrialTimesMessage>(OnBuy);
@@ -254,7 +236,7 @@ public sealed class AdvanceTrialModule : IServerModule
         }, static r => r is not null);
         if (charged is null)
         {
-            _server?.Log.Warning("Advance trial start of player " + playerId + " refused: " + code);
+            Log.Warning("Advance trial start of player " + playerId + " refused: " + code);
             session.Send(new ResStartAdvanceTrialBattleMessage { Status = code });
             return;
         }
@@ -298,7 +280,7 @@ public sealed class AdvanceTrialModule : IServerModule
 
         if (!_started.TryRemove(battle.PlayerId, out var level))
         {
-            _server?.Log.Warning("Advance trial battle settled without its start.");
+            Log.Warning("Advance trial battle settled without its start.");
             return;
         }
 
@@ -371,7 +353,7 @@ public sealed class AdvanceTrialModule : IServerModule
         if (change is null)
         {
             // the reply frees the client's request lock; the counts are as they were
-            _server?.Log.Warning("Advance trial purchase of player " + playerId + " refused: " + code);
+            Log.Warning("Advance trial purchase of player " + playerId + " refused: " + code);
             session.Send(Times(after!));
             return;
         }

@@ -26,7 +26,7 @@ namespace LocalServer.Modules.Arena;
 /// </summary>
 // TODO: the defence log and the rank-settlement rewards once the server keeps them; the treasure
 // grants the win reward until it has a table of its own.
-public sealed class ArenaModule : IServerModule
+public sealed class ArenaModule : ServerModule
 {
     public const string Settings = "arenasettings";
 
@@ -68,43 +68,25 @@ public sealed class ArenaModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, Attack> _attacks = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
     private CampaignModule? _campaigns;
 
-    public ArenaModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+    public override string Name => "Arena";
 
-    public string Name => "Arena";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    private int Defenders => int.TryParse(_server!.Settings.Get(DefendersKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultDefenders;
+    private int Defenders => int.TryParse(Server.Settings.Get(DefendersKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultDefenders;
 
     private int Setting(string field) => Tables.Int(Settings, field, 1);
 
     // the arena runs only with its settings row, from its player level on
     private bool IsOpenAt(int level) => Tables.HasRow(Settings, 1) && level >= Setting("Level");
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
-        _battles = server.FindModule<BattleModule>();
-        _campaigns = server.FindModule<CampaignModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        Context.GameStarting += OnGameStarting;
+        _battles = Context.Battles;
+        _campaigns = Context.Find<CampaignModule>();
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqChangeArenaOpponentMessage>(OnOpponents);
         registry.Handle<ReqStartArenaMessage>(OnStart);
@@ -366,7 +348,7 @@ public sealed class ArenaModule : IServerModule
         }, static r => r is not null);
         if (charged is null)
         {
-            _server!.Log.Warning("Arena start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Arena start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResStartArenaMessage { Result = code });
             return;
         }
@@ -472,7 +454,7 @@ public sealed class ArenaModule : IServerModule
         }, static r => r is not null);
         if (row is null)
         {
-            _server!.Log.Warning("Arena " + what + " of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            Log.Warning("Arena " + what + " of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
             row = Store.Change(playerId, static c => c.Arena(), static _ => false);
         }
         else if (paid is not null)
@@ -563,7 +545,7 @@ public sealed class ArenaModule : IServerModule
         }, static r => r is not null);
         if (row is null)
         {
-            _server!.Log.Warning("Arena treasure of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: too few wins.");
+            Log.Warning("Arena treasure of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: too few wins.");
             session.Send(new ResArenaTotalWinCountMessage { Count = Store.Change(playerId, static c => c.Arena()?.WinCount ?? 0, static _ => false) });
             return;
         }

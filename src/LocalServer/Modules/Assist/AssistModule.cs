@@ -12,22 +12,15 @@ namespace LocalServer.Modules.Assist;
 /// the level its line has reached for the player, the longest run of rows whose companions the player has all met;
 /// an unknown, unreached, already selected or unselected id is refused with an explicit error and changes nothing.
 /// </summary>
-public sealed class AssistModule : IServerModule
+public sealed class AssistModule : ServerModule
 {
     public const string Table = "assistskillconfigs";
 
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "Assist";
 
-    public string Name => "Assist";
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarted += OnGameStarted;
+        Context.GameStarted += OnGameStarted;
         registry.Handle<ReqGirlEnableAssistSkillMessage>(OnEnable);
         registry.Handle<ReqGirlDisableAssistSkillMessage>(OnDisable);
     }
@@ -44,10 +37,6 @@ public sealed class AssistModule : IServerModule
 
         return level;
     }
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
 
     // the companions met first (their levels decide what can be selected), then the selected set
     private void OnGameStarted(GameSession session, long playerId)

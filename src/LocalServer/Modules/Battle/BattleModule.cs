@@ -22,7 +22,7 @@ namespace LocalServer.Modules.Battle;
 /// the report of a battle already won, sent again after a reconnection, is answered as before and grants nothing. A fighter swap (400101) swaps in a character of
 /// the battle's roster that has not fought yet and answers 400205 with its record.
 /// </summary>
-public sealed class BattleModule : IServerModule
+public sealed class BattleModule : ServerModule
 {
     /// <summary>The enemy factor of a battle at plain strength (parts per ten thousand).</summary>
     public const int PlainFactor = 10000;
@@ -54,31 +54,17 @@ public sealed class BattleModule : IServerModule
     // keys drawn before a free one is given up on; a player holds far fewer battles than keys exist
     private const int KeyDraws = 16;
 
-    private readonly TimeProvider _time;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<int, Func<PlayerChange, int, int>> _health = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private int _clockSlack = DefaultClockSlack;
 
-    public BattleModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    /// <summary>A battle was settled by its end report, after the end answer was sent (the mode's end message follows).</summary>
-    public event Action<GameSession, BattleSettlement>? Settled;
-
-    public string Name => "Battle";
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
+    public override string Name => "Battle";
 
     /// <summary>
     /// The factor of a win's gold and experience: a first win takes the row as it stands, a later one (and a sweep
     /// run) the fight-reward campaign's factor for the battle type.
     /// </summary>
     public int RewardMultiplier(int battleType, bool firstWin)
-        => firstWin ? 1 : _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(battleType) ?? 1;
+        => firstWin ? 1 : Context.Find<CampaignModule>()?.FightRewardMultiplier(battleType) ?? 1;
 
     /// <summary>
     /// Sets the rule giving each own fighter's starting health in the battles of <paramref name="battleType"/>:
@@ -91,13 +77,9 @@ public sealed class BattleModule : IServerModule
         _health[battleType] = healthOf;
     }
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        _clockSlack = int.TryParse(server.Settings.Get(ClockSlackKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var slack) && slack >= 0
+        _clockSlack = int.TryParse(Context.Settings.Get(ClockSlackKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var slack) && slack >= 0
             ? slack
             : DefaultClockSlack;
         registry.Handle<ReqEndBattleMessage>(OnEndBattle);
@@ -115,7 +97,7 @@ public sealed class BattleModule : IServerModule
         ArgumentNullException.ThrowIfNull(start);
         if (LoginModule.StateOf(session)?.Player is not { } player)
         {
-            _server?.Log.Warning("Battle start without a player refused.");
+            Log.Warning("Battle start without a player refused.");
             session.Send(new ResStartBattleMessage { Result = Refused });
             return 0;
         }
@@ -124,7 +106,7 @@ public sealed class BattleModule : IServerModule
         var opened = Store.Change(player.PlayerId, c => Open(c, start, now), static o => o.Key != 0);
         if (opened.Key == 0)
         {
-            _server!.Log.Warning("Battle start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + opened.Reason);
+            Log.Warning("Battle start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + opened.Reason);
             session.Send(new ResStartBattleMessage { Result = Refused });
             return 0;
         }
@@ -174,7 +156,7 @@ public sealed class BattleModule : IServerModule
             records.Add(WithHealth(c, start.Type, SoulPressModule.WithSoulPress(Tables, c, Now, record)));
         }
 
-        _server!.FindModule<SoulSkeleton.SoulSkeletonModule>()?.ApplyToFighters(c, records);
+        Context.Find<SoulSkeleton.SoulSkeletonModule>()?.ApplyToFighters(c, records);
 
         foreach (var id in roster)
         {
@@ -227,7 +209,7 @@ public sealed class BattleModule : IServerModule
 
         if (request.FightResultInfo is not { } report)
         {
-            _server!.Log.Warning("End report without a result refused.");
+            Log.Warning("End report without a result refused.");
             session.Send(new ResEndBattleMessage { Result = NoOpenBattle });
             return;
         }
@@ -251,7 +233,7 @@ public sealed class BattleModule : IServerModule
         session.Send(new ResEndBattleMessage { Result = result });
         if (settled is { } done)
         {
-            Settled?.Invoke(session, new BattleSettlement(done.Battle, report, done.FirstWin));
+            Context.OnSettled(session, new BattleSettlement(done.Battle, report, done.FirstWin));
         }
     }
 
@@ -269,7 +251,7 @@ public sealed class BattleModule : IServerModule
 
             if (open is null)
             {
-                _server!.Log.Warning("End report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " without an open battle refused.");
+                Log.Warning("End report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " without an open battle refused.");
                 return (NoOpenBattle, null);
             }
 
@@ -279,7 +261,7 @@ public sealed class BattleModule : IServerModule
 
         if (BattleReportCheck.Check(open, report, now, _clockSlack) is { } misfit)
         {
-            _server!.Log.Warning("Won report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + misfit);
+            Log.Warning("Won report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + misfit);
             return (ReportRefused, null);
         }
 
@@ -352,7 +334,7 @@ public sealed class BattleModule : IServerModule
             static r => r is not null);
         if (record is null)
         {
-            _server!.Log.Warning("Fighter swap of player " + playerId.ToString(CultureInfo.InvariantCulture) + " to " + id.ToString(CultureInfo.InvariantCulture) + " refused.");
+            Log.Warning("Fighter swap of player " + playerId.ToString(CultureInfo.InvariantCulture) + " to " + id.ToString(CultureInfo.InvariantCulture) + " refused.");
         }
 
         session.Send(new ResChangeFightCharacterMessage { Result = record is null ? Refused : Accepted, CharacterAttributeInfo = record ?? new CharacterAttributeInfo() });

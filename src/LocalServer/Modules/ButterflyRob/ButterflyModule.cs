@@ -24,7 +24,7 @@ namespace LocalServer.Modules.ButterflyRob;
 /// butterflies, cool-down, team, the carriers it robbed and its log are stored with the player; a rob under way
 /// when the server stops is not.
 /// </summary>
-public sealed class ButterflyModule : IServerModule
+public sealed class ButterflyModule : ServerModule
 {
     public const string Settings = "butterflysettings";
 
@@ -58,22 +58,11 @@ public sealed class ButterflyModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, Carrier> _players = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
     private CampaignModule? _campaigns;
 
-    public ButterflyModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "ButterflyRob";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+    public override string Name => "ButterflyRob";
 
     private int Setting(string field) => Tables.Int(Settings, field, 1);
 
@@ -90,19 +79,12 @@ public sealed class ButterflyModule : IServerModule
         }
     }
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
-        _battles = server.FindModule<BattleModule>();
-        _campaigns = server.FindModule<CampaignModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        Context.GameStarting += OnGameStarting;
+        _battles = Context.Battles;
+        _campaigns = Context.Find<CampaignModule>();
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqIsButterflyOpenMessage>(OnIsOpen);
         registry.Handle<ReqChangeButterflyOpponentMessage>(OnOpponents);
@@ -166,7 +148,7 @@ public sealed class ButterflyModule : IServerModule
         }, static ok => ok);
         if (!saved)
         {
-            _server!.Log.Error("Butterfly rob state of player " + playerId.ToString(CultureInfo.InvariantCulture) + " not stored: no such player.");
+            Log.Error("Butterfly rob state of player " + playerId.ToString(CultureInfo.InvariantCulture) + " not stored: no such player.");
         }
 
         return saved;
@@ -338,7 +320,7 @@ public sealed class ButterflyModule : IServerModule
 
         if (code != Ok)
         {
-            _server!.Log.Warning("Butterfly rob of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Butterfly rob of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResStartButterflyMessage { Result = code });
             return;
         }
@@ -417,7 +399,7 @@ public sealed class ButterflyModule : IServerModule
 
         var own = Own(playerId);
         var allowed = LevelOf(playerId) is { } level && IsOpenAt(level)
-            && (_server!.FindModule<Vip.VipModule>()?.PlayerPrivilege(playerId, ClearCdPrivilege) ?? 0) >= 1;
+            && (Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, ClearCdPrivilege) ?? 0) >= 1;
         var price = Setting("ClearCDCost");
         PlayerChange? paid = null;
         lock (own)
@@ -444,7 +426,7 @@ public sealed class ButterflyModule : IServerModule
 
         if (paid is null)
         {
-            _server!.Log.Warning("Butterfly cool-down clearing of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            Log.Warning("Butterfly cool-down clearing of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
             session.Send(new ResButterflyFightNowMessage { Result = ClearRefused });
             return;
         }

@@ -51,10 +51,6 @@ public sealed partial class CampaignModule
     private const int MaxGiftCodeLength = 64;
 
     private readonly List<GiftCode> _giftCodes = new();
-    private GameServer? _server;
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
     /// <summary>The running campaigns as <paramref name="playerId"/> stands with them: progress, claim state and claims left.</summary>
     public List<CampInfo> CampsFor(long playerId)
     {
@@ -63,10 +59,9 @@ public sealed partial class CampaignModule
         return _camps.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge)).ToList();
     }
 
-    private void RegisterRequests(ModuleRegistry registry, GameServer server)
+    private void RegisterRequests(ModuleRegistry registry)
     {
-        _server = server;
-        if (server.FindModule<Recharge.RechargeModule>() is { } store)
+        if (Context.Find<Recharge.RechargeModule>() is { } store)
         {
             store.Charged += OnCharged;
         }

@@ -36,7 +36,7 @@ public sealed partial class CampaignModule
         }
 
         var camp = RollsCamp;
-        var allowed = _server!.FindModule<VipModule>()?.PlayerPrivilege(playerId, RollsPrivilege) ?? 0;
+        var allowed = Context.Find<VipModule>()?.PlayerPrivilege(playerId, RollsPrivilege) ?? 0;
         var state = Store.Change(playerId, c =>
         {
             var now = c.CampRolls(camp?.Id ?? 0);

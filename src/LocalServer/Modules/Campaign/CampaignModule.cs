@@ -15,7 +15,7 @@ namespace LocalServer.Modules.Campaign;
 /// parameters a running campaign sets through <see cref="GetOpenedSystemParam"/>, so what the client shows and what
 /// the server applies agree.
 /// </summary>
-public sealed partial class CampaignModule : IServerModule
+public sealed partial class CampaignModule : ServerModule
 {
     public const string Table = "campaigns";
 
@@ -26,42 +26,37 @@ public sealed partial class CampaignModule : IServerModule
 
     private readonly List<CampInfo> _camps = new();
 
-    private readonly TimeProvider _time;
-
     // when the campaigns started: a campaign with days runs that many days from the start of that day (UTC)
     private long _startedAt;
 
     private readonly Func<int, int> _random;
 
     /// <summary>A module over its clock and its draw of a number below the given bound (the rolls).</summary>
-    public CampaignModule(TimeProvider? time = null, Func<int, int>? random = null)
+    public CampaignModule(Func<int, int>? random = null)
     {
-        _time = time ?? TimeProvider.System;
         _random = random ?? Random.Shared.Next;
     }
 
-    public string Name => "Campaign";
+    public override string Name => "Campaign";
 
     /// <summary>The running campaigns, in table order.</summary>
     public IReadOnlyList<CampInfo> Camps => _camps;
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        var table = server.Settings.Get(TableKey, Table);
-        var tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        _startedAt = _time.GetUtcNow().ToUnixTimeSeconds();
+        var table = Context.Settings.Get(TableKey, Table);
+        var tables = Tables;
+        _startedAt = Context.Time.GetUtcNow().ToUnixTimeSeconds();
         if (!string.Equals(table, "none", StringComparison.Ordinal))
         {
-            Read(tables, table, server.Log);
+            Read(tables, table, Log);
         }
 
-        ReadGiftCodes(tables, server.Log);
-        ReadRolls(tables, server.Log);
-        RegisterRequests(registry, server);
+        ReadGiftCodes(tables, Log);
+        ReadRolls(tables, Log);
+        RegisterRequests(registry);
         registry.Handle<ReqRechargeSoulBingoMessage>(OnRoll);
-        server.GetModule<LoginModule>().GameStarting += (session, playerId) =>
+        Context.GameStarting += (session, playerId) =>
         {
             session.Send(FullList(playerId));
             SendRolls(session, playerId);

@@ -16,7 +16,7 @@ namespace LocalServer.Modules.Character;
 /// answer pushes the moved gold (105101) and items (101102) first. A refused request is answered with its code
 /// and changes nothing.
 /// </summary>
-public sealed class CharacterModule : IServerModule
+public sealed class CharacterModule : ServerModule
 {
     /// <summary>The store catalogue, whose rows of <see cref="PrivilegeCardType"/> are the privilege cards.</summary>
     public const string CommodityTable = "rechargecommodities";
@@ -38,20 +38,10 @@ public sealed class CharacterModule : IServerModule
     /// <summary>The one-key answers' success result.</summary>
     public const int OneKeySuccess = 1;
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "Character";
 
-    public CharacterModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Character";
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqUnLockCharacterMessage>(OnUnlock);
         registry.Handle<ReqCharacterStageUpMessage>(OnStageUp);
         registry.Handle<ReqEquipLevelUpMessage>(OnEquipLevelUp);
@@ -59,12 +49,10 @@ public sealed class CharacterModule : IServerModule
         registry.Handle<ReqAllEquipLevelUpMessage>(OnAllEquipLevelUp);
     }
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
     /// <summary>Whether one of the player's stored privilege cards runs past the server's clock.</summary>
     private bool HoldsPrivilegeCard(PlayerChange c)
     {
-        var now = _time.GetUtcNow().ToUnixTimeSeconds();
+        var now = Context.Time.GetUtcNow().ToUnixTimeSeconds();
         foreach (var row in Tables.Rows(CommodityTable))
         {
             if (row[0] is int id && Tables.Int(CommodityTable, "CommodityType", id) == PrivilegeCardType && c.CardEndsAt(id) is { } ends && ends > now)
@@ -75,8 +63,6 @@ public sealed class CharacterModule : IServerModule
 
         return false;
     }
-
-    private ServerTables Tables => _tables!;
 
     private void OnUnlock(GameSession session, ReqUnLockCharacterMessage request)
     {

@@ -20,7 +20,7 @@ namespace LocalServer.Modules.Chat;
 /// captain's recruitment line, whose guild name and join link the server writes from its own records. The
 /// stand-in grants no game-master rights: commands (105104) are logged and refused.
 /// </summary>
-public sealed class ChatModule : IServerModule
+public sealed class ChatModule : ServerModule
 {
     public const int ChatSystem = 25;
     public const int CannotPay = 10241;
@@ -29,19 +29,10 @@ public sealed class ChatModule : IServerModule
     public const string SettingsTable = "globalsettings";
     public const int MaxContentLength = 200;
 
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "Chat";
 
-    public string Name => "Chat";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqSendWorldMessage>(OnWorld);
         registry.Handle<ReqSendGangMessage>(OnGang);
         registry.Handle<ReqSendPrivateChatMessage>(OnWhisper);
@@ -97,7 +88,7 @@ public sealed class ChatModule : IServerModule
         {
             if (Recruitment(playerId, request.Content) is not { } line)
             {
-                _server!.Log.Warning("A world line with parameters from a player who is no guild captain was refused.");
+                Log.Warning("A world line with parameters from a player who is no guild captain was refused.");
                 session.Send(new ResErrorMessage { SystemType = ChatSystem, ErrorId = CannotPay });
                 return;
             }
@@ -180,7 +171,7 @@ public sealed class ChatModule : IServerModule
             return;
         }
 
-        _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Player {0} sent a game-master command; the stand-in grants no such rights.", playerId));
+        Log.Warning(string.Format(CultureInfo.InvariantCulture, "Player {0} sent a game-master command; the stand-in grants no such rights.", playerId));
     }
 
     // the recruitment line of a captain: the template text with the server's own guild name and join link
@@ -218,9 +209,9 @@ public sealed class ChatModule : IServerModule
 
     private bool Pay(GameSession session, long playerId)
     {
-        var vip = _server!.GetModule<VipModule>();
-        var item = _tables!.Int(SettingsTable, "SpeakUseItem", 1);
-        var price = _tables!.Int(SettingsTable, "SpeakConsume", 1);
+        var vip = Server.GetModule<VipModule>();
+        var item = Tables.Int(SettingsTable, "SpeakUseItem", 1);
+        var price = Tables.Int(SettingsTable, "SpeakConsume", 1);
         PlayerChange? paid = null;
         var ok = Store.Change(playerId, c =>
         {
@@ -266,7 +257,7 @@ public sealed class ChatModule : IServerModule
     }
 
     private List<GameSession> InGame(Func<PlayerRecord, bool> which)
-        => _server!.Sessions.Where(s => !s.IsClosed && LoginModule.StateOf(s)?.Player is { } p && which(p)).ToList();
+        => Server.Sessions.Where(s => !s.IsClosed && LoginModule.StateOf(s)?.Player is { } p && which(p)).ToList();
 
     // a player's text shows as typed on every client: "[" is doubled, so no tag of the label markup survives
     private static string Escape(string text)

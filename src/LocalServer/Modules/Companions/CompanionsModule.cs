@@ -20,7 +20,7 @@ namespace LocalServer.Modules.Companions;
 /// </summary>
 // TODO: the stand-in keeps no meet counters (baths, purchases, foods, login streaks, arena ranks, stage-ups); a
 // companion met by one of those is refused until the features that count them are kept here.
-public sealed class CompanionsModule : IServerModule
+public sealed class CompanionsModule : ServerModule
 {
     public const string GirlTable = "girlconfigs";
     public const string FashionTable = "girlfashionconfigs";
@@ -29,24 +29,13 @@ public sealed class CompanionsModule : IServerModule
     public const int GirlsRewardSystem = 14;
     private const long DaySeconds = 86400;
 
-    private readonly TimeProvider _time;
-
     private const int MeetCharacter = 7;
     private const int MeetLevel = 8;
 
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "Companions";
 
-    public CompanionsModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Companions";
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqGirlGetGirlMessage>(OnMeet);
         registry.Handle<ReqGirlEnableSuitMessage>(OnActivateFashion);
         registry.Handle<ReqGirlDressMessage>(OnWear);
@@ -76,12 +65,6 @@ public sealed class CompanionsModule : IServerModule
         info.SetDressIds(store.GirlDresses(playerId, girlId));
         return info;
     }
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    private ServerTables Tables => _tables!;
 
     private void OnMeet(GameSession session, ReqGirlGetGirlMessage request)
     {
@@ -223,7 +206,7 @@ public sealed class CompanionsModule : IServerModule
             case MeetCharacter:
                 return Store.Change(playerId, c => c.Character(count) is not null, static _ => false);
             default:
-                _server!.Log.Warning("Companions: meet condition type " + type.ToString(CultureInfo.InvariantCulture) + " is not counted by the stand-in; companion " + girl.ToString(CultureInfo.InvariantCulture) + " refused.");
+                Log.Warning("Companions: meet condition type " + type.ToString(CultureInfo.InvariantCulture) + " is not counted by the stand-in; companion " + girl.ToString(CultureInfo.InvariantCulture) + " refused.");
                 return false;
         }
     }

@@ -4,12 +4,12 @@ using Wire.Messages;
 namespace LocalServer.Modules.Connection;
 
 /// <summary>The link itself: answers every keep-alive request, unless a test silences it.</summary>
-public sealed class ConnectionModule : IServerModule
+public sealed class ConnectionModule : ServerModule
 {
     private volatile bool _answerKeepAlive = true;
     private int _keepAlives;
 
-    public string Name => "Connection";
+    public override string Name => "Connection";
 
     /// <summary>Whether keep-alive requests are answered (tests turn it off to play a silent server).</summary>
     public bool AnswerKeepAlive
@@ -21,9 +21,8 @@ public sealed class ConnectionModule : IServerModule
     /// <summary>Keep-alive requests received so far.</summary>
     public int KeepAliveCount => Volatile.Read(ref _keepAlives);
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
         registry.Handle<ReqKeepAliveMessage>((session, _) =>
         {
             Interlocked.Increment(ref _keepAlives);

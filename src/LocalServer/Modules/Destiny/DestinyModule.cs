@@ -23,7 +23,7 @@ namespace LocalServer.Modules.Destiny;
 /// allowed as many times a day as the VIP level grants, for the Soul price of its place, and clears the finished
 /// marks (107104 and the list answer it). A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class DestinyModule : IServerModule
+public sealed class DestinyModule : ServerModule
 {
     public const string Fights = "destinyfightconfigs";
     public const string Settings = "destinyfightsettings";
@@ -57,36 +57,18 @@ public sealed class DestinyModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, int> _started = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
 
-    public DestinyModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Destiny";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+    public override string Name => "Destiny";
 
     // the reward counts of a fight and a sweep, times a running fight-reward campaign's factor, as the client shows them
-    private int RewardFactor => _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(DestinyBattle) ?? 1;
+    private int RewardFactor => Context.Find<CampaignModule>()?.FightRewardMultiplier(DestinyBattle) ?? 1;
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqDestinyInfoMessage>(OnInfo);
         registry.Handle<ReqDestinyFightMessage>(OnFight);
@@ -279,7 +261,7 @@ public sealed class DestinyModule : IServerModule
 
         if (!_started.TryRemove(battle.PlayerId, out var index))
         {
-            _server?.Log.Warning("Destiny battle settled without its start.");
+            Log.Warning("Destiny battle settled without its start.");
             return;
         }
 
@@ -339,7 +321,7 @@ public sealed class DestinyModule : IServerModule
         var run = new MopReward();
         var factor = RewardFactor;
         DestinyRow? after = null;
-        var open = _server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, MopPrivilege) ?? 0;
+        var open = Context.Find<VipModule>()?.PlayerPrivilege(playerId, MopPrivilege) ?? 0;
         PlayerMirrors.Health(Store, Tables, playerId, Now);
         var change = Store.Change(playerId, c =>
         {
@@ -394,7 +376,7 @@ public sealed class DestinyModule : IServerModule
 
         // as many a day as the VIP level grants, each for the Soul price of its place (the last repeats); a refresh
         // clears what was won. The list answers either way, which frees the request's lock.
-        var allowed = _server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, RefreshPrivilege) ?? 0;
+        var allowed = Context.Find<VipModule>()?.PlayerPrivilege(playerId, RefreshPrivilege) ?? 0;
         var prices = Tables.Value(Settings, "RefreshCost", 1) as int[] ?? [];
         var refused = 0;
         var used = 0;
@@ -421,7 +403,7 @@ public sealed class DestinyModule : IServerModule
         }, static c => c is not null);
         if (change is null)
         {
-            _server?.Log.Warning("Destiny refresh of player " + playerId + " refused: " + refused);
+            Log.Warning("Destiny refresh of player " + playerId + " refused: " + refused);
         }
         else
         {

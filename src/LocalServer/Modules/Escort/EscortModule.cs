@@ -23,7 +23,7 @@ namespace LocalServer.Modules.Escort;
 /// </summary>
 // TODO: the vitality's regeneration, the transports, the star refresh, the detail checks and the record come with
 // the escort panels.
-public sealed class EscortModule : IServerModule
+public sealed class EscortModule : ServerModule
 {
     public const string SettingsTable = "throughboundedsettings";
 
@@ -60,15 +60,10 @@ public sealed class EscortModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, Day> _days = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
 
-    public EscortModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Escort";
+    public override string Name => "Escort";
 
     /// <summary>The player level that opens the escort.</summary>
     public int OpenLevel => Tables.HasRow(SettingsTable, 1) ? Setting("OpenLevel") : int.MaxValue;
@@ -76,36 +71,25 @@ public sealed class EscortModule : IServerModule
     /// <summary>The full vitality.</summary>
     public int UpperLimitVit => Math.Max(0, Setting("UpperLimitVit"));
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+    private long Today => Context.Time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
 
-    private ServerTables Tables => _tables!;
-
-    private long Today => _time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         if (!Tables.HasRow(SettingsTable, 1))
         {
-            server.Log.Warning("No row 1 in " + SettingsTable + ": the escort stays locked.");
+            Log.Warning("No row 1 in " + SettingsTable + ": the escort stays locked.");
         }
 
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
-        server.GetModule<LoginModule>().GameStarted += (session, playerId) =>
+        Context.GameStarting += OnGameStarting;
+        Context.GameStarted += (session, playerId) =>
         {
             if (LevelOf(playerId) is { } level && IsOpenAt(level))
             {
                 session.Send(Vitality(playerId, level));
             }
         };
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqStartEscortFightMessage>(OnStart);
         registry.Handle<ReqEscortHealthRecoverMessage>(OnHealthRecover);
@@ -184,7 +168,7 @@ public sealed class EscortModule : IServerModule
         }, static ok => ok);
         if (!saved)
         {
-            _server!.Log.Error("Escort day of player " + playerId.ToString(CultureInfo.InvariantCulture) + " not stored: no such player.");
+            Log.Error("Escort day of player " + playerId.ToString(CultureInfo.InvariantCulture) + " not stored: no such player.");
         }
 
         return saved;
@@ -300,7 +284,7 @@ public sealed class EscortModule : IServerModule
 
         if (code != Ok)
         {
-            _server!.Log.Warning("Escort fight of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Escort fight of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResStartEscortMessage { Result = code });
             return;
         }

@@ -11,33 +11,27 @@ namespace LocalServer.Modules.Exchange;
 /// <see cref="VipTable"/> (privilege 1 energy, 2 gold; none without the row).
 /// </summary>
 // TODO: the exchange request (207201) counts exchanges once its panel is built; until then none are made.
-public sealed class ExchangeModule : IServerModule
+public sealed class ExchangeModule : ServerModule
 {
     public const string VipTable = "viplevelconfigs";
     public const int BuyHealthPrivilege = 1;
     public const int BuyGoldPrivilege = 2;
 
-    private ServerTables? _tables;
-
-    public string Name => "Exchange";
+    public override string Name => "Exchange";
 
     /// <summary>The VIP level of a player; the stored one unless set.</summary>
     public Func<long, int>? VipLevelOf { get; set; }
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        var login = server.GetModule<LoginModule>();
-        VipLevelOf ??= playerId => login.Store.Vip(playerId).VipLevel;
-        login.GameStarted += (session, playerId) => session.Send(Counters(playerId));
+        VipLevelOf ??= playerId => Store.Vip(playerId).VipLevel;
+        Context.GameStarted += (session, playerId) => session.Send(Counters(playerId));
     }
 
     /// <summary>The counters of <paramref name="playerId"/> today.</summary>
     public ResExchangeInfoMessage Counters(long playerId)
     {
-        var privileges = _tables!.Pairs(VipTable, "Privileges", VipLevelOf!(playerId));
+        var privileges = Tables.Pairs(VipTable, "Privileges", VipLevelOf!(playerId));
         return new ResExchangeInfoMessage
         {
             ExchangeInfo = new ExchangeInfo

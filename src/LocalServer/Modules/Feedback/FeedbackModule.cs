@@ -12,7 +12,7 @@ namespace LocalServer.Modules.Feedback;
 /// cool-down in seconds).
 /// </summary>
 // TODO: keep the inbox in the player database once a masters' tool reads it.
-public sealed class FeedbackModule : IServerModule
+public sealed class FeedbackModule : ServerModule
 {
     public const int MaxChars = 500;
     public const int CoolDownSeconds = 600;
@@ -22,12 +22,9 @@ public sealed class FeedbackModule : IServerModule
     private readonly object _gate = new();
     private readonly List<FeedbackEntry> _inbox = new();
     private readonly Dictionary<long, long> _lastTaken = new();
-    private readonly TimeProvider _time;
     private string _notice = DefaultNotice;
 
-    public FeedbackModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Feedback";
+    public override string Name => "Feedback";
 
     /// <summary>The messages taken so far, oldest first.</summary>
     public IReadOnlyList<FeedbackEntry> Inbox
@@ -41,11 +38,9 @@ public sealed class FeedbackModule : IServerModule
         }
     }
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        var notice = server.Settings.Get(NoticeKey);
+        var notice = Context.Settings.Get(NoticeKey);
         _notice = notice.Length > 0 ? notice : DefaultNotice;
         registry.Handle<ReqPlayerSuggestToGMMessage>(OnSuggest);
     }
@@ -58,7 +53,7 @@ public sealed class FeedbackModule : IServerModule
         }
 
         var text = request.SuggestMsg ?? string.Empty;
-        var now = _time.GetUtcNow().ToUnixTimeSeconds();
+        var now = Context.Time.GetUtcNow().ToUnixTimeSeconds();
         bool taken;
         lock (_gate)
         {

@@ -18,7 +18,7 @@ namespace LocalServer.Modules.Friends;
 /// since its last entry), or with code 1 and an empty record for an unknown id. Requests before a game are
 /// refused with the server's bad-request error.
 /// </summary>
-public sealed class FriendsModule : IServerModule
+public sealed class FriendsModule : ServerModule
 {
     public const string SettingsTable = "globalsettings";
 
@@ -28,23 +28,11 @@ public sealed class FriendsModule : IServerModule
     public const int Invalid = 3;
     public const int UnknownPlayer = 1;
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "Friends";
 
-    public FriendsModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Friends";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
+        Context.GameStarting += OnGameStarting;
         registry.Handle<ReqAddRelationshipPlayerMessage>(OnAdd);
         registry.Handle<ReqViewPlayerInfoMessage>(OnView);
         registry.Handle<ReqAddRelationshipPlayerByNameMessage>(OnAddByName);
@@ -52,7 +40,7 @@ public sealed class FriendsModule : IServerModule
     }
 
     /// <summary>The cap of a list from the global settings row; 0 without the row.</summary>
-    public int Cap(int type) => _tables!.Int(SettingsTable, type == 1 ? "MaxFriendListNum" : "MaxBlackListNum", 1);
+    public int Cap(int type) => Tables.Int(SettingsTable, type == 1 ? "MaxFriendListNum" : "MaxBlackListNum", 1);
 
     private void OnGameStarting(GameSession session, long playerId)
     {
@@ -120,7 +108,7 @@ public sealed class FriendsModule : IServerModule
             return;
         }
 
-        var now = _time.GetUtcNow().ToUnixTimeMilliseconds();
+        var now = Context.Time.GetUtcNow().ToUnixTimeMilliseconds();
         var code = Store.AddRelationship(playerId, otherId, type, now, Cap(type));
         var result = code switch
         {
@@ -183,5 +171,5 @@ public sealed class FriendsModule : IServerModule
         };
     }
 
-    private int OfflineSeconds(long playerId, long lastLogin) => HubModule.OfflineSeconds(_server!, playerId, lastLogin, _time.GetUtcNow().ToUnixTimeMilliseconds());
+    private int OfflineSeconds(long playerId, long lastLogin) => HubModule.OfflineSeconds(Server, playerId, lastLogin, Context.Time.GetUtcNow().ToUnixTimeMilliseconds());
 }

@@ -10,7 +10,7 @@ namespace LocalServer.Modules.GameSetting;
 /// with an explicit error and change nothing.
 /// </summary>
 // TODO: kept per server until players log in; then per player in the player database.
-public sealed class GameSettingModule : IServerModule
+public sealed class GameSettingModule : ServerModule
 {
     public const int OperationInit = 0;
     public const int OperationChanged = 1;
@@ -21,7 +21,7 @@ public sealed class GameSettingModule : IServerModule
     private int _controlModeSyncs;
     private int _syncedControlMode = -1;
 
-    public string Name => "GameSetting";
+    public override string Name => "GameSetting";
 
     /// <summary>The settings stored so far: volumes in parts per ten thousand, notifications off (1) or on (0), control mode 0 gesture or 1 manual.</summary>
     public StoredSetting Setting
@@ -49,9 +49,8 @@ public sealed class GameSettingModule : IServerModule
     /// <summary>The mode of the last control-mode sync (0 gesture, 1 manual), or -1 before the first.</summary>
     public int SyncedControlMode => Volatile.Read(ref _syncedControlMode);
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
         registry.Handle<ReqPlayerSettingMessage>(OnPlayerSetting);
         registry.Handle<ReqSyncPlayerControlModeMessage>(OnSyncControlMode);
     }

@@ -45,13 +45,10 @@ public sealed partial class GangModule
 
     private long Day => Now / 86_400;
 
-    private void RegisterInstances(ModuleRegistry registry, GameServer server)
+    private void RegisterInstances(ModuleRegistry registry)
     {
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqGangInstanceActiveMessage>(OnOpenInstance);
         registry.Handle<ReqGangInstanceEnterMessage>(OnEnterInstance);
@@ -211,7 +208,7 @@ public sealed partial class GangModule
 
         if (code != EnterOk)
         {
-            _server!.Log.Warning("Guild boss entry of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Guild boss entry of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResEnterGangInstanceMessage { Res = code, FightingPlayerName = fighter });
             return;
         }

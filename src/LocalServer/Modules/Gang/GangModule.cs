@@ -17,7 +17,7 @@ namespace LocalServer.Modules.Gang;
 /// (109205) and sets the join rule, level, banner and notice (109219, answered 109113). Members online get the
 /// member pushes. A refused request is answered with its code and changes nothing.
 /// </summary>
-public sealed partial class GangModule : IServerModule
+public sealed partial class GangModule : ServerModule
 {
     public const string Settings = "gangsettings";
     public const string Levels = "ganglevelconfigs";
@@ -50,30 +50,14 @@ public sealed partial class GangModule : IServerModule
 
     public const int MaxNameLength = 12;
 
-    private readonly TimeProvider _time;
     private readonly object _gate = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
-
-    public GangModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Gang";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+    public override string Name => "Gang";
 
     private int Setting(string field) => Tables.HasRow(Settings, 1) ? Tables.Int(Settings, field, 1) : 0;
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
+        Context.GameStarting += OnGameStarting;
         registry.Handle<ReqGangInfoMessage>(OnJoinableList);
         registry.Handle<ReqGangInfoByIndexMessage>(OnPage);
         registry.Handle<ReqGangInfoByQueryIdMessage>(OnSearch);
@@ -83,7 +67,7 @@ public sealed partial class GangModule : IServerModule
         registry.Handle<ReqGangExitMessage>(OnExit);
         registry.Handle<ReqGangRemoveMemberMessage>(OnRemove);
         registry.Handle<ReqGangSetMessage>(OnSettings);
-        RegisterInstances(registry, server);
+        RegisterInstances(registry);
     }
 
     /// <summary>The guild level of an exp: the last level row it reaches.</summary>
@@ -208,7 +192,7 @@ public sealed partial class GangModule : IServerModule
 
     private void Refuse(GameSession session, long playerId, int operation, int verdict)
     {
-        _server!.Log.Warning("Guild operation " + operation.ToString(CultureInfo.InvariantCulture) + " of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused with " + verdict.ToString(CultureInfo.InvariantCulture));
+        Log.Warning("Guild operation " + operation.ToString(CultureInfo.InvariantCulture) + " of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused with " + verdict.ToString(CultureInfo.InvariantCulture));
         session.Send(Result(operation, verdict));
     }
 
@@ -293,7 +277,7 @@ public sealed partial class GangModule : IServerModule
                 {
                     c.AddSoul(-cost);
                     var gangId = c.CreateGang(state.ServerId, request.Name!, request.Flag, string.Empty, Now);
-                    Log(c, gangId, LogFounded, player.Name);
+                    WriteLog(c, gangId, LogFounded, player.Name);
                     paid = c;
                 }
 
@@ -338,7 +322,7 @@ public sealed partial class GangModule : IServerModule
                 if (code == Success)
                 {
                     c.JoinGang(gang!.GangId, (gang.Members + 1), Now);
-                    Log(c, gang.GangId, LogJoined, player.Name);
+                    WriteLog(c, gang.GangId, LogJoined, player.Name);
                 }
 
                 return code;
@@ -377,7 +361,7 @@ public sealed partial class GangModule : IServerModule
             c.LeaveGang();
             if (!alone)
             {
-                Log(c, gang.GangId, LogLeft, player.Name);
+                WriteLog(c, gang.GangId, LogLeft, player.Name);
             }
 
             return Success;
@@ -411,7 +395,7 @@ public sealed partial class GangModule : IServerModule
             }
 
             c.RemoveGangMember(removed.PlayerId);
-            Log(c, gang.GangId, LogLeft, removed.Name);
+            WriteLog(c, gang.GangId, LogLeft, removed.Name);
             return Success;
         });
         if (members is null)
@@ -486,13 +470,13 @@ public sealed partial class GangModule : IServerModule
         return members;
     }
 
-    private void Log(PlayerChange change, long gangId, int type, string name)
+    private void WriteLog(PlayerChange change, long gangId, int type, string name)
         => change.AddGangEvent(gangId, new StoredGangEvent(type, [name], Now * 1000), Setting("MaxLogCount"));
 
     // a record to every member online (the sender included when listed)
     private void Push(IReadOnlyCollection<long> playerIds, Wire.Message message)
     {
-        foreach (var other in _server!.Sessions)
+        foreach (var other in Server.Sessions)
         {
             if (LoginModule.StateOf(other)?.Player is { } player && playerIds.Contains(player.PlayerId))
             {

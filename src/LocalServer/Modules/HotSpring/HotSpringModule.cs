@@ -19,7 +19,7 @@ namespace LocalServer.Modules.HotSpring;
 /// the plays the VIP level allows and the price by re-rolls made, and answered with the combination list (306103).
 /// A refused bath answers 306101 with its code, a refused re-roll 306105 with its code; nothing changes for either.
 /// </summary>
-public sealed class HotSpringModule : IServerModule
+public sealed class HotSpringModule : ServerModule
 {
     public const string SpringTable = "springconfigs";
     public const string CharacterTable = "springcharacterconfigs";
@@ -48,35 +48,24 @@ public sealed class HotSpringModule : IServerModule
     /// <summary>The item id that stands for gold.</summary>
     public const int GoldItem = 2;
 
-    private GameServer? _server;
-    private ServerTables? _tables;
-
     /// <param name="next">The draws: a number from 0 up to (not including) the argument.</param>
     public HotSpringModule(Func<int, int>? next = null) => Next = next ?? Random.Shared.Next;
 
     /// <summary>The draws (replaceable, so a run can be replayed): a number from 0 up to (not including) the argument.</summary>
     public Func<int, int> Next { get; set; }
 
-    public string Name => "HotSpring";
+    public override string Name => "HotSpring";
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqEnterSpringMessage>(OnEnter);
         registry.Handle<ReqRefreshSpringMessage>(OnRefresh);
-        server.GetModule<LoginModule>().GameStarting += PushInfo;
+        Context.GameStarting += PushInfo;
     }
 
     private int Setting(string field) => Tables.Int(SettingTable, field, 1);
 
-    private int Privilege(PlayerChange c, int id) => _server!.GetModule<VipModule>().PrivilegeValue(c.VipLevel, id);
+    private int Privilege(PlayerChange c, int id) => Server.GetModule<VipModule>().PrivilegeValue(c.VipLevel, id);
 
     private void PushInfo(GameSession session, long playerId)
     {
@@ -280,7 +269,7 @@ public sealed class HotSpringModule : IServerModule
 
         if (code != BathDone)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Bath in spring {0} (mode {1}) refused with {2}.", springId, request.SpringTimeType, code));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Bath in spring {0} (mode {1}) refused with {2}.", springId, request.SpringTimeType, code));
             session.Send(new ResEnterSpringMessage { Msg = code });
             return;
         }
@@ -291,7 +280,7 @@ public sealed class HotSpringModule : IServerModule
             session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
         }
 
-        _server!.GetModule<SystemBuffsModule>().Extend(playerId, Tables.Int(SpringTable, "Buff", springId), Setting("Duration") * 60 * baths);
+        Server.GetModule<SystemBuffsModule>().Extend(playerId, Tables.Int(SpringTable, "Buff", springId), Setting("Duration") * 60 * baths);
         session.Send(new ResSpringTimesMessage { Times = totalBaths });
         session.Send(answer);
     }
@@ -357,7 +346,7 @@ public sealed class HotSpringModule : IServerModule
 
         if (code != RefreshDone)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Re-roll of spring {0} refused with {1}.", springId, code));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Re-roll of spring {0} refused with {1}.", springId, code));
             session.Send(new ResRefreshSpringMessage { SpringId = springId, Res = code });
             return;
         }

@@ -14,7 +14,7 @@ namespace LocalServer.Modules.Hub;
 /// soul-press stages going round 0, 1, 2. A request before a player is logged in
 /// is refused with the explicit error.
 /// </summary>
-public sealed class HubModule : IServerModule
+public sealed class HubModule : ServerModule
 {
     public const string MaxPlayersKey = "hub.syncPlayers";
     public const string GeneratedPlayersKey = "hub.generatedPlayers";
@@ -31,30 +31,18 @@ public sealed class HubModule : IServerModule
     private const int PowerPerStage = 100;
     private const int PowerPerGrowth = 500;
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "Hub";
 
-    public HubModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Hub";
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
     }
 
     /// <summary>The power the stand-in shows for a character.</summary>
     public static int CharacterPower(int stageLevel, int growthLevel) => (stageLevel * PowerPerStage) + (growthLevel * PowerPerGrowth);
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
     private int Setting(string key, int fallback)
-        => int.TryParse(_server!.Settings.Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 0 ? value : fallback;
+        => int.TryParse(Server.Settings.Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 0 ? value : fallback;
 
     private void OnPlayerSync(GameSession session, ReqPlayerSyncMessage request)
     {
@@ -85,8 +73,8 @@ public sealed class HubModule : IServerModule
         {
             var info = Info(other.PlayerId, other.Name, other.Level, Store.Characters(other.PlayerId).Select(c => (c.CharId, c.StageLevel, c.GrowthLevel)));
             info.VipLevel = Store.Vip(other.PlayerId).VipLevel;
-            info.SoulPressStage = Store.Change(other.PlayerId, c => SoulPressModule.EffectStage(_tables!, c, _time.GetUtcNow().ToUnixTimeSeconds()), static _ => false);
-            info.OfflineTime = OfflineSeconds(_server!, other.PlayerId, Store.PlayerById(other.PlayerId)?.LastLogin ?? 0, _time.GetUtcNow().ToUnixTimeMilliseconds());
+            info.SoulPressStage = Store.Change(other.PlayerId, c => SoulPressModule.EffectStage(Tables, c, Context.Time.GetUtcNow().ToUnixTimeSeconds()), static _ => false);
+            info.OfflineTime = OfflineSeconds(Server, other.PlayerId, Store.PlayerById(other.PlayerId)?.LastLogin ?? 0, Context.Time.GetUtcNow().ToUnixTimeMilliseconds());
             list.Add(info);
         }
 
@@ -95,16 +83,16 @@ public sealed class HubModule : IServerModule
 
     private void Generate(List<PlayerSyncInfo> list, int count)
     {
-        var characters = _tables!.RowIds("characterconfigs").Order().ToList();
+        var characters = Tables.RowIds("characterconfigs").Order().ToList();
         if (characters.Count == 0)
         {
-            _server!.Log.Error("Generated hub players refused: the character table has no rows.");
+            Log.Error("Generated hub players refused: the character table has no rows.");
             return;
         }
 
         // every other one carries the first knife skin at its first stage, and the soul-press stages go round
         // 0, 1, 2, each only when the tables have its rows
-        var knife = _tables.HasRow("knifeskinconfigs", GeneratedKnifeSkin) && _tables.HasRow("knifeconfigs", GeneratedKnifeStage * 100)
+        var knife = Tables.HasRow("knifeskinconfigs", GeneratedKnifeSkin) && Tables.HasRow("knifeconfigs", GeneratedKnifeStage * 100)
             ? (GeneratedKnifeSkin * 10000) + GeneratedKnifeStage
             : 0;
         for (var i = 0; i < count; i++)
@@ -114,7 +102,7 @@ public sealed class HubModule : IServerModule
             var info = Info(FirstGeneratedId + i, name, 1 + (i % 10), [(character, i % 3, 1)]);
             info.KnifeId = i % 2 == 0 ? knife : 0;
             var stage = i % 3;
-            info.SoulPressStage = stage != 0 && _tables.HasRow("soulsuppressconfigs", stage * 100) ? stage : 0;
+            info.SoulPressStage = stage != 0 && Tables.HasRow("soulsuppressconfigs", stage * 100) ? stage : 0;
             list.Add(info);
         }
     }

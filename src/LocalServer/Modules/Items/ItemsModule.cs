@@ -15,7 +15,7 @@ namespace LocalServer.Modules.Items;
 /// unchanged stack (which releases the client's request lock); a refused fusion with its code. Nothing changes
 /// for a refused request.
 /// </summary>
-public sealed class ItemsModule : IServerModule
+public sealed class ItemsModule : ServerModule
 {
     /// <summary>The error pushes' system: items.</summary>
     public const int ItemsSystem = 29;
@@ -36,28 +36,14 @@ public sealed class ItemsModule : IServerModule
     public const int FusionStackLimit = 2;
     public const int FusionInvalid = 3;
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "Items";
 
-    public ItemsModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Items";
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqItemValidityOverMessage>(OnValidityOver);
         registry.Handle<ReqSellMessage>(OnSell);
         registry.Handle<ReqNuclearFusionMessage>(OnFusion);
     }
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
 
     private void OnValidityOver(GameSession session, ReqItemValidityOverMessage request)
     {
@@ -66,7 +52,7 @@ public sealed class ItemsModule : IServerModule
             return;
         }
 
-        var now = _time.GetUtcNow().ToUnixTimeSeconds();
+        var now = Context.Time.GetUtcNow().ToUnixTimeSeconds();
         var stack = new ItemInfo { ItemId = request.ItemId };
         Store.Change(playerId, c =>
         {
@@ -137,7 +123,7 @@ public sealed class ItemsModule : IServerModule
 
             if (request.Price != price)
             {
-                _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Sale of item {0} names the price {1}; the table's {2} is paid.", id, request.Price, price));
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Sale of item {0} names the price {1}; the table's {2} is paid.", id, request.Price, price));
             }
 
             c.AddGold(earned);

@@ -17,7 +17,7 @@ namespace LocalServer.Modules.Knife;
 /// to the permanent one) and answers with a fresh 816100. A refused request answers its code and changes nothing.
 /// The first look at a player without a stored knife stores the table's first row with the first skin, for good.
 /// </summary>
-public sealed class KnifeModule : IServerModule
+public sealed class KnifeModule : ServerModule
 {
     public const string LevelTable = "knifeconfigs";
     public const string SkinTable = "knifeskinconfigs";
@@ -52,30 +52,14 @@ public sealed class KnifeModule : IServerModule
     private const int UseType = 1;
     private const int BuyType = 2;
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "Knife";
 
-    public KnifeModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Knife";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqKnifeUpgradeMessage>(OnUpgrade);
         registry.Handle<ReqKnifeSkinMessage>(OnSkin);
         registry.Handle<ReqKnifeTimeOutMessage>(OnTimeOut);
-        server.GetModule<LoginModule>().GameStarting += PushAtStart;
+        Context.GameStarting += PushAtStart;
     }
 
     /// <summary>
@@ -237,7 +221,7 @@ public sealed class KnifeModule : IServerModule
 
         if (result != UpgradeDone)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Knife upgrade of player {0} refused with {1}.", playerId, result));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Knife upgrade of player {0} refused with {1}.", playerId, result));
         }
 
         ItemPushes.Send(session, accepted);
@@ -273,7 +257,7 @@ public sealed class KnifeModule : IServerModule
 
         if (result != SkinDone)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Knife skin request {0} of skin {1} by player {2} refused with {3}.", request.Type, request.Skinid, playerId, result));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Knife skin request {0} of skin {1} by player {2} refused with {3}.", request.Type, request.Skinid, playerId, result));
         }
 
         ItemPushes.Send(session, accepted);
@@ -373,7 +357,7 @@ public sealed class KnifeModule : IServerModule
             }
             else
             {
-                _server!.Log.Info(string.Format(CultureInfo.InvariantCulture, "Knife skin {0} of player {1} has not run out; the stored state is sent again.", request.SkinId, playerId));
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "Knife skin {0} of player {1} has not run out; the stored state is sent again.", request.SkinId, playerId));
             }
 
             return Info(c, now);

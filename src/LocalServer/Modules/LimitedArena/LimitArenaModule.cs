@@ -24,7 +24,7 @@ namespace LocalServer.Modules.LimitedArena;
 /// request changes nothing. The day's counters are stored with the player (in the transaction that pays or
 /// grants for them); the opponent held and a battle under way when the server stops are not.
 /// </summary>
-public sealed class LimitArenaModule : IServerModule
+public sealed class LimitArenaModule : ServerModule
 {
     public const string Settings = "limitarenasettings";
     public const string Rules = "limitarenaconfigs";
@@ -58,34 +58,18 @@ public sealed class LimitArenaModule : IServerModule
     private const long DaySeconds = 86_400;
 
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, Run> _runs = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
 
-    public LimitArenaModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+    public override string Name => "LimitedArena";
 
-    public string Name => "LimitedArena";
+    private long Day => Context.Time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Day => _time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        Context.GameStarting += OnGameStarting;
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqLimitArenaOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartLimitArenaBattleMessage>(OnStart);
@@ -222,7 +206,7 @@ public sealed class LimitArenaModule : IServerModule
         {
             if (!IsOpenAt(level) || run.Opponent is not null || run.Wins >= Setting("MaxWin") || run.Losses >= Setting("MaxLose"))
             {
-                _server!.Log.Warning("Limited arena opponent of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                Log.Warning("Limited arena opponent of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 session.Send(Counters(run, false));
                 return;
             }
@@ -273,7 +257,7 @@ public sealed class LimitArenaModule : IServerModule
 
         if (code != Ok)
         {
-            _server!.Log.Warning("Limited arena start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Limited arena start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResStartLimitArenaBattleMessage { Result = code });
             return;
         }
@@ -349,7 +333,7 @@ public sealed class LimitArenaModule : IServerModule
         }
 
         var run = Today(playerId);
-        var allowed = _server!.FindModule<Vip.VipModule>()?.PlayerPrivilege(playerId, ResetPrivilege) ?? 0;
+        var allowed = Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, ResetPrivilege) ?? 0;
         var prices = Tables.Value(Settings, "RefreshCost", 1) as int[] ?? [];
         lock (run)
         {
@@ -372,7 +356,7 @@ public sealed class LimitArenaModule : IServerModule
 
             if (paid is null)
             {
-                _server.Log.Warning("Limited arena reset of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                Log.Warning("Limited arena reset of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 session.Send(Counters(run, false));
                 return;
             }
@@ -411,7 +395,7 @@ public sealed class LimitArenaModule : IServerModule
 
             if (upTo <= run.Claimed || !Grant(session, playerId, merged.Select(static m => (m.Key, m.Value)).ToList(), c => Save(c, run, claimed: upTo)))
             {
-                _server!.Log.Warning("Limited arena claim of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                Log.Warning("Limited arena claim of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 session.Send(Counters(run, false));
                 return;
             }
@@ -429,13 +413,13 @@ public sealed class LimitArenaModule : IServerModule
         }
 
         var run = Today(playerId);
-        var allowed = (_server!.FindModule<Vip.VipModule>()?.PlayerPrivilege(playerId, MopPrivilege) ?? 0) >= 1;
+        var allowed = (Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, MopPrivilege) ?? 0) >= 1;
         lock (run)
         {
             if (!allowed || !IsOpenAt(LevelOf(playerId) ?? 0) || run.Fighting || run.Opponent is not null || run.BestToday <= run.Wins
                 || run.Losses >= Setting("MaxLose"))
             {
-                _server.Log.Warning("Limited arena sweep of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                Log.Warning("Limited arena sweep of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 session.Send(new ResMopLimitArenaMessage { Result = MopRefused });
                 session.Send(Counters(run, false));
                 return;

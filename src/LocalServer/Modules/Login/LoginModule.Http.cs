@@ -45,16 +45,16 @@ public sealed partial class LoginModule
     {
         ArgumentNullException.ThrowIfNull(routes);
         ArgumentNullException.ThrowIfNull(server);
-        _listVersion = server.Settings.Get(ListVersionKey, _listVersion);
-        _announcement = server.Settings.Get(AnnouncementKey, "Welcome to the local server.\nThe stand-in runs on this machine only.");
-        _platformKey = server.Settings.Get(PlatformToken.KeySetting, string.Empty);
+        _listVersion = Context.Settings.Get(ListVersionKey, _listVersion);
+        _announcement = Context.Settings.Get(AnnouncementKey, "Welcome to the local server.\nThe stand-in runs on this machine only.");
+        _platformKey = Context.Settings.Get(PlatformToken.KeySetting, string.Empty);
         if (_platformKey.Length == 0)
         {
-            server.Log.Warning("No platform login key is set (" + PlatformToken.KeySetting + "): every platform account check is refused.");
+            Log.Warning("No platform login key is set (" + PlatformToken.KeySetting + "): every platform account check is refused.");
         }
         foreach (var path in new[] { ServerListPath, LoginPath, LastServerPath, AnnouncementPath })
         {
-            if (Enum.TryParse<HttpFault>(server.Settings.Get("login.fault" + path.Replace('/', '.').Replace(".txt", string.Empty, StringComparison.Ordinal)), out var fault))
+            if (Enum.TryParse<HttpFault>(Context.Settings.Get("login.fault" + path.Replace('/', '.').Replace(".txt", string.Empty, StringComparison.Ordinal)), out var fault))
             {
                 SetFault(path, fault);
             }
@@ -110,7 +110,7 @@ public sealed partial class LoginModule
             return;
         }
 
-        var endpoint = _server?.Endpoint;
+        var endpoint = Server.Endpoint;
         var ip = endpoint?.Address.ToString() ?? "127.0.0.1";
         var port = endpoint?.Port ?? 0;
         var hosted = HostedServers(ip, port);
@@ -134,7 +134,7 @@ public sealed partial class LoginModule
     // the hosted servers, all open on the one endpoint: the first under the configured name, the others numbered
     private object[] HostedServers(string ip, int port)
     {
-        var name = _server?.Settings.Get(ServerNameKey, "Local") ?? "Local";
+        var name = Server.Settings.Get(ServerNameKey, "Local") ?? "Local";
         var servers = new object[_serverCount];
         for (var i = 0; i < _serverCount; i++)
         {
@@ -163,7 +163,7 @@ public sealed partial class LoginModule
 
         if (!PlatformTokenFits(userId, form?["token"].ToString() ?? string.Empty))
         {
-            _server?.Log.Warning("Account check refused: the platform token does not fit the user");
+            Log.Warning("Account check refused: the platform token does not fit the user");
             await WriteJson(context, new { code = 1, msg = "account check failed" }).ConfigureAwait(false);
             return;
         }
@@ -171,7 +171,7 @@ public sealed partial class LoginModule
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
         var time = Now;
         Store.StoreSessionToken(userId, token, time);
-        _server?.Log.Info("Session issued to a platform user");
+        Log.Info("Session issued to a platform user");
         await WriteJson(context, new { code = 0, msg = string.Empty, data = new { uid = userId, loginSign = token, time } }).ConfigureAwait(false);
     }
 

@@ -17,12 +17,12 @@ namespace LocalServer.Modules.Login;
 /// the account check, the last servers and the announcement. A bad request is refused with the login codes and
 /// changes nothing; passwords and tokens never reach the log.
 /// </summary>
-public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposable
+public sealed partial class LoginModule : ServerModule, IHttpModule
 {
-    public const string DataDirKey = "server.dataDir";
+    public const string DataDirKey = ServerContext.DataDirKey;
 
-    /// <summary>The folder of the configuration tables (CSV) the module reads.</summary>
-    public const string TablesDirKey = "server.tablesDir";
+    /// <summary>The folder of the configuration tables (CSV) the modules read.</summary>
+    public const string TablesDirKey = ServerContext.TablesDirKey;
     public const string ServerIdKey = "login.serverId";
     public const string ServerNameKey = "login.serverName";
 
@@ -51,10 +51,6 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     private readonly object _gate = new();
     private readonly Dictionary<long, GameRun> _runs = new();
     private readonly Dictionary<long, GameSession> _online = new();
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private PlayerStore? _store;
-    private ServerTables? _tables;
     private int _serverId = DefaultServerId;
     private int _serverCount = DefaultServerCount;
     private int _gameVersion = DefaultGameVersion;
@@ -64,13 +60,9 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     private string[] _serverAnnouncement = [];
     private long _openTime;
 
-    public LoginModule(StartingKit? kit = null, TimeProvider? time = null)
-    {
-        _kit = kit;
-        _time = time ?? TimeProvider.System;
-    }
+    public LoginModule(StartingKit? kit = null) => _kit = kit;
 
-    public string Name => "Login";
+    public override string Name => "Login";
 
     private StartingKit? _kit;
 
@@ -82,13 +74,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     }
 
     /// <summary>The player database (open once the module is registered).</summary>
-    /// <summary>A player's game started on a session (after the login mirrors and the game-start push).</summary>
-    public event Action<GameSession, long>? GameStarted;
-
-    /// <summary>Raised just before the game start answer, for the pushes the client's start phase must already see.</summary>
-    public event Action<GameSession, long>? GameStarting;
-
-    public PlayerStore Store => _store ?? throw new InvalidOperationException("The login module is not registered.");
+    public new PlayerStore Store => Context.Store;
 
     public int ServerId => _serverId;
 
@@ -110,46 +96,31 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
 
     private int _accepted;
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        var settings = server.Settings;
+        var settings = Context.Settings;
         _serverId = ReadInt(settings, ServerIdKey, DefaultServerId);
         _serverCount = Math.Clamp(ReadInt(settings, ServerCountKey, DefaultServerCount), 1, 9);
-        var tables = new ServerTables(settings.Get(TablesDirKey), server.Log);
-        _tables = tables;
+        var tables = Tables;
 
         // the version clients must send is the one the content's global settings give them
         _gameVersion = ReadInt(settings, GameVersionKey, tables.Value("globalsettings", "GameVersion", 1) as int? ?? DefaultGameVersion);
-        _kit ??= StartingKitTable.Read(tables, server.Log);
+        _kit ??= StartingKitTable.Read(tables, Log);
         _iterations = Math.Max(1, ReadInt(settings, IterationsKey, DefaultIterations));
         _maxPlayers = Math.Max(0, ReadInt(settings, MaxPlayersKey, 0));
         _createStallMs = Math.Max(0, ReadInt(settings, CreateStallKey, 0));
         var notice = settings.Get(ServerAnnouncementKey, string.Empty).Replace("\r", string.Empty, StringComparison.Ordinal);
         _serverAnnouncement = notice.Length == 0 ? [] : notice.Split('\n');
-        _openTime = _time.GetUtcNow().ToUnixTimeMilliseconds();
-        var folder = settings.Get(DataDirKey);
-        if (folder.Length == 0)
-        {
-            server.Log.Info("Setting " + DataDirKey + " is not set; the player database lives in memory for this run.");
-        }
-
-        _store = PlayerStore.Open(folder, server.Log);
-        server.SessionEnded += OnSessionEnded;
-        server.Stopping += OnStopping;
+        _openTime = Context.Time.GetUtcNow().ToUnixTimeMilliseconds();
+        _ = Store;
+        Server.SessionEnded += OnSessionEnded;
+        Server.Stopping += OnStopping;
         registry.Handle<ReqLoginMessage>(OnLogin);
         registry.Handle<ReqPlatFormLoginMessage>(OnPlatformLogin);
         registry.Handle<ReqCreatePlayerMessage>(OnCreatePlayer);
         registry.Handle<ReqServerInfoMessage>(OnServerInfo);
     }
 
-    public void Dispose()
-    {
-        _store?.Dispose();
-        _store = null;
-    }
 
     /// <summary>The account and player a session is logged in with, or null.</summary>
     public static LoginSessionState? StateOf(GameSession session)
@@ -174,8 +145,6 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         return null;
     }
 
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
     private void OnLogin(GameSession session, ReqLoginMessage request)
     {
         var code = CheckServerAndVersion(request.ServerId, request.GameVersion);
@@ -195,7 +164,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
                 {
                     // the stand-in registers an account at its first login; its password is set from then on
                     account = Store.CreateAccount(name, password, _iterations, Now) ?? Store.FindAccount(name);
-                    _server!.Log.Info("Account " + account?.AccountId.ToString(CultureInfo.InvariantCulture) + " registered");
+                    Log.Info("Account " + account?.AccountId.ToString(CultureInfo.InvariantCulture) + " registered");
                 }
                 else if (!account.CheckPassword(password))
                 {
@@ -271,7 +240,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
 
         if (code != LoginCodes.Success)
         {
-            _server!.Log.Info("Login refused with code " + code.ToString(CultureInfo.InvariantCulture) + " on session " + session.Id.ToString(CultureInfo.InvariantCulture));
+            Log.Info("Login refused with code " + code.ToString(CultureInfo.InvariantCulture) + " on session " + session.Id.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResLoginResultMessage { IsSuccess = code, GangLeaderAccountName = string.Empty, AccountName = string.Empty });
             return;
         }
@@ -306,7 +275,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         session.Sent = null;
         Interlocked.Increment(ref _accepted);
         var rapid = resumed is not null;
-        _server!.Log.Info("Login of account " + account.AccountId.ToString(CultureInfo.InvariantCulture) + " accepted" + (rapid ? " (rapid, " + missed!.Count.ToString(CultureInfo.InvariantCulture) + " to re-send)" : string.Empty));
+        Log.Info("Login of account " + account.AccountId.ToString(CultureInfo.InvariantCulture) + " accepted" + (rapid ? " (rapid, " + missed!.Count.ToString(CultureInfo.InvariantCulture) + " to re-send)" : string.Empty));
         session.Send(new ResLoginResultMessage
         {
             IsSuccess = LoginCodes.Success,
@@ -362,7 +331,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
                 return;
         }
 
-        _server!.Log.Info("Player " + outcome.Player!.PlayerId.ToString(CultureInfo.InvariantCulture) + " created for account " + state.AccountId.ToString(CultureInfo.InvariantCulture));
+        Log.Info("Player " + outcome.Player!.PlayerId.ToString(CultureInfo.InvariantCulture) + " created for account " + state.AccountId.ToString(CultureInfo.InvariantCulture));
         var created = state with { Player = outcome.Player };
         lock (session.Items)
         {
@@ -375,7 +344,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
 
     private void StallCreation()
     {
-        _server!.Log.Warning("Player creation stalls for " + _createStallMs.ToString(CultureInfo.InvariantCulture) + " ms (fault switch)");
+        Log.Warning("Player creation stalls for " + _createStallMs.ToString(CultureInfo.InvariantCulture) + " ms (fault switch)");
         using var never = new ManualResetEventSlim(false);
         never.Wait(_createStallMs);
     }
@@ -387,7 +356,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     private void PushMirrorsAndStart(GameSession session, LoginSessionState state)
     {
         var player = state.Player!;
-        var health = PlayerMirrors.Health(Store, _tables!, player.PlayerId, Now);
+        var health = PlayerMirrors.Health(Store, Tables, player.PlayerId, Now);
         var vip = Store.Vip(player.PlayerId);
         session.Send(new ResPlayerBaseInfoMessage
         {
@@ -408,7 +377,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         });
 
         var characters = new ResCharacterInfoMessage();
-        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(_tables!, c, Store.Equipment(player.PlayerId, c.CharId))).ToList());
+        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(Tables, c, Store.Equipment(player.PlayerId, c.CharId))).ToList());
         session.Send(characters);
 
         var items = new ResItemInfoMessage();
@@ -427,13 +396,13 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
     private void StartGame(GameSession session, LoginSessionState state)
     {
         var run = new GameRun(state.AccountId, state.Player!.PlayerId);
-        Store.TouchLogin(run.PlayerId, _time.GetUtcNow().ToUnixTimeMilliseconds());
+        Store.TouchLogin(run.PlayerId, Context.Time.GetUtcNow().ToUnixTimeMilliseconds());
         lock (_gate)
         {
             _runs[state.AccountId] = run;
         }
 
-        GameStarting?.Invoke(session, run.PlayerId);
+        Context.OnGameStarting(session, run.PlayerId);
         session.Send(new ResGameStartMessage());
         session.Sent = message =>
         {
@@ -452,7 +421,7 @@ public sealed partial class LoginModule : IServerModule, IHttpModule, IDisposabl
         }
 
         // the modules' own pushes at game start are part of the run, counted and resent like any other
-        GameStarted?.Invoke(session, state.Player!.PlayerId);
+        Context.OnGameStarted(session, state.Player!.PlayerId);
     }
 
     private int OnlineCount(long exceptAccount)

@@ -19,7 +19,7 @@ namespace LocalServer.Modules.MemoryRoad;
 /// answered with the shared reward result (205101, system 37). A purchase (220203) of an attempt is allowed as many
 /// times a day as the player's VIP level grants, each for the Soul price of its place in the price list. A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class MemoryRoadModule : IServerModule
+public sealed class MemoryRoadModule : ServerModule
 {
     public const string Stages = "memoryroadstageconfigs";
     public const string Rewards = "memoryroadrewardconfigs";
@@ -49,34 +49,16 @@ public sealed class MemoryRoadModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, int> _started = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
 
-    public MemoryRoadModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+    public override string Name => "MemoryRoad";
 
-    public string Name => "MemoryRoad";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += (session, playerId) => session.Send(Info(Keep(playerId)));
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        Context.GameStarting += (session, playerId) => session.Send(Info(Keep(playerId)));
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqStartMemoryRoadBattleMessage>(OnStart);
         registry.Handle<ReqBuyMemoryRoadTimesMessage>(OnBuy);
@@ -232,7 +214,7 @@ public sealed class MemoryRoadModule : IServerModule
 
         if (!_started.TryRemove(battle.PlayerId, out _))
         {
-            _server?.Log.Warning("Memory road battle settled without its start.");
+            Log.Warning("Memory road battle settled without its start.");
         }
 
         if (!settlement.IsWin)
@@ -244,7 +226,7 @@ public sealed class MemoryRoadModule : IServerModule
 
         MemoryRoadRow? after = null;
         // a win's base reward, times a running fight-reward campaign's factor for the road
-        var factor = _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(MemoryRoadBattle) ?? 1;
+        var factor = Context.Find<CampaignModule>()?.FightRewardMultiplier(MemoryRoadBattle) ?? 1;
         var change = Store.Change(battle.PlayerId, c =>
         {
             var row = Today(c);
@@ -275,7 +257,7 @@ public sealed class MemoryRoadModule : IServerModule
         }
 
         // the VIP level's purchases a day, each at the price of its place in the list (the last repeats)
-        var allowed = _server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, BuyTimesPrivilege) ?? 0;
+        var allowed = Context.Find<VipModule>()?.PlayerPrivilege(playerId, BuyTimesPrivilege) ?? 0;
         var prices = Tables.Value(Settings, "TicketPrice", 1) as int[] ?? [];
         var code = Ok;
         MemoryRoadRow? after = null;
@@ -364,7 +346,7 @@ public sealed class MemoryRoadModule : IServerModule
         }, static c => c is not null);
         if (change is null)
         {
-            _server?.Log.Warning("Memory road claim of player " + playerId + " refused: " + code);
+            Log.Warning("Memory road claim of player " + playerId + " refused: " + code);
             session.Send(Info(Read(playerId)));
             return;
         }

@@ -20,7 +20,7 @@ namespace LocalServer.Modules.Pay;
 /// pay-station token route answers only for a player logged in on a game session of the named account.
 /// </summary>
 // TODO: a real platform's confirmation is signed by the platform; the desktop's stand-in platform sends it in the clear, on loopback only.
-public sealed class PayModule : IServerModule, IHttpModule
+public sealed class PayModule : ServerModule, IHttpModule
 {
     public const string OrderPath = "/payload_quicksdk_qv_fr_kr2";
     public const string SettlePath = "/pay_settle";
@@ -29,39 +29,28 @@ public sealed class PayModule : IServerModule, IHttpModule
     public const string GameKeyKey = "app.gameAlias";
     public const string TimeWindowKey = "pay.timeWindowSeconds";
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
     private ServerLog? _log;
     private string _suffix = string.Empty;
     private string _gameKey = "pelken";
     private long _window = 300;
 
-    public PayModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
     /// <summary>Raised with the player's id when an order has just been credited to that player (on the HTTP thread).</summary>
     public event Action<long>? OrderCredited;
 
-    public string Name => "Pay";
+    public override string Name => "Pay";
 
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
     }
 
     public void MapRoutes(HttpRouteRegistry routes, HttpServer server)
     {
         ArgumentNullException.ThrowIfNull(routes);
         ArgumentNullException.ThrowIfNull(server);
-        _log = server.Log;
-        _suffix = server.Settings.Get(SignSuffixKey);
-        _gameKey = server.Settings.Get(GameKeyKey, _gameKey);
-        if (long.TryParse(server.Settings.Get(TimeWindowKey, "300"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var window) && window > 0)
+        _log = Log;
+        _suffix = Context.Settings.Get(SignSuffixKey);
+        _gameKey = Context.Settings.Get(GameKeyKey, _gameKey);
+        if (long.TryParse(Context.Settings.Get(TimeWindowKey, "300"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var window) && window > 0)
         {
             _window = window;
         }
@@ -162,7 +151,7 @@ public sealed class PayModule : IServerModule, IHttpModule
             return;
         }
 
-        var live = _server?.Sessions.Any(session => LoginModule.StateOf(session) is { } state
+        var live = Server.Sessions.Any(session => LoginModule.StateOf(session) is { } state
             && state.AccountId == accountId && state.Player?.PlayerId == playerId && string.Equals(state.PlatformId, account, StringComparison.Ordinal)) == true;
         if (!live)
         {

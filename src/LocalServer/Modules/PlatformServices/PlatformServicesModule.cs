@@ -12,28 +12,24 @@ namespace LocalServer.Modules.PlatformServices;
 /// outside those, is refused with an explicit error and changes nothing. The server asks for a prompt with 213203
 /// through <see cref="PushGuideScore"/>, which tests and the "guidePrompt.pushType" switch use.
 /// </summary>
-public sealed class PlatformServicesModule : IServerModule
+public sealed class PlatformServicesModule : ServerModule
 {
     public const string PushTypeKey = "guidePrompt.pushType";
 
     private readonly Dictionary<long, int> _shares = new();
     private readonly Dictionary<long, List<(int GuideType, int OperationType)>> _answers = new();
-    private GameServer? _server;
     private int _pushType;
 
-    public string Name => "PlatformServices";
+    public override string Name => "PlatformServices";
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _pushType = int.TryParse(server.Settings.Get(PushTypeKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type) ? type : 0;
+        _pushType = int.TryParse(Context.Settings.Get(PushTypeKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var type) ? type : 0;
         registry.Handle<ReqSharedMessage>(OnShared);
         registry.Handle<ReqSaveGuideScoreInfoMessage>(OnGuideScore);
         if (_pushType != 0)
         {
-            server.Log.Info("Rating prompt " + _pushType.ToString(CultureInfo.InvariantCulture) + " is pushed after each share");
+            Log.Info("Rating prompt " + _pushType.ToString(CultureInfo.InvariantCulture) + " is pushed after each share");
         }
     }
 
@@ -94,7 +90,7 @@ public sealed class PlatformServicesModule : IServerModule
         var valid = IsValidAnswer(request.GuideType, request.OperationType);
         if (LoginModule.StateOf(session)?.Player is not { } player || !valid)
         {
-            _server?.Log.Warning("Prompt answer refused: type " + request.GuideType.ToString(CultureInfo.InvariantCulture) + ", operation " + request.OperationType.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Prompt answer refused: type " + request.GuideType.ToString(CultureInfo.InvariantCulture) + ", operation " + request.OperationType.ToString(CultureInfo.InvariantCulture));
             session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
             return;
         }

@@ -10,7 +10,7 @@ namespace LocalServer.Modules.Player;
 /// the bag change (101102) pushed before the answer 105112. Requests before a player is logged in are refused with
 /// an explicit error; a refused rename changes nothing.
 /// </summary>
-public sealed class PlayerModule : IServerModule
+public sealed class PlayerModule : ServerModule
 {
     /// <summary>Rename items one rename costs.</summary>
     public const int ChangeNameCost = 1;
@@ -21,27 +21,13 @@ public sealed class PlayerModule : IServerModule
     public const int RenameNameIllegal = 2;
     public const int RenameItemNotEnough = 3;
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "Player";
 
-    public PlayerModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Player";
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqPlayerHealthRecoverMessage>(OnHealthRecover);
         registry.Handle<ReqChangePlayerNameMessage>(OnChangeName);
     }
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
 
     private void OnHealthRecover(GameSession session, ReqPlayerHealthRecoverMessage request)
     {
@@ -51,7 +37,7 @@ public sealed class PlayerModule : IServerModule
             return;
         }
 
-        var health = PlayerMirrors.Health(Store, _tables!, player.PlayerId, Now);
+        var health = PlayerMirrors.Health(Store, Tables, player.PlayerId, Now);
         session.Send(new ResPlayerHealthRecoverMessage { Health = health.Health, CdTime = health.CdTime });
     }
 
@@ -70,10 +56,10 @@ public sealed class PlayerModule : IServerModule
             return;
         }
 
-        var itemId = _tables!.Value("globalsettings", "ChangeNameItemId", 1) as int? ?? 0;
+        var itemId = Tables.Value("globalsettings", "ChangeNameItemId", 1) as int? ?? 0;
         if (itemId == 0)
         {
-            _server!.Log.Error("Rename refused: the global settings name no rename item.");
+            Log.Error("Rename refused: the global settings name no rename item.");
             session.Send(new ResChangePlayerNameMessage { Result = RenameItemNotEnough, Name = string.Empty });
             return;
         }

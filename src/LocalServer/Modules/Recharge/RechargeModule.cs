@@ -24,7 +24,7 @@ namespace LocalServer.Modules.Recharge;
 /// before and the highest one the player's level or unlocked characters reach, in one transaction, answered 312104
 /// with the new threshold; a claim with nothing to pay is refused with the error answer and changes nothing.
 /// </summary>
-public sealed class RechargeModule : IServerModule
+public sealed class RechargeModule : ServerModule
 {
     public const string Table = "rechargecommodities";
 
@@ -53,34 +53,23 @@ public sealed class RechargeModule : IServerModule
 
     private readonly List<Commodity> _commodities = new();
     private readonly Dictionary<int, GrowthLadder> _ladders = new();
-    private readonly TimeProvider _time;
-    private GameServer? _server;
     private VipModule? _vip;
-
-    public RechargeModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
 
     /// <summary>A paid order was applied to the player of the session (its charge grew).</summary>
     public event Action<GameSession, long>? Charged;
 
-    public string Name => "Recharge";
+    public override string Name => "Recharge";
 
     /// <summary>The catalogue as read from the table.</summary>
     public IReadOnlyList<Commodity> Commodities => _commodities;
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        ReadCatalogue(new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log), server.Log);
-        _vip = server.FindModule<VipModule>();
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
-        server.GetModule<LoginModule>().GameStarted += OnGameStarted;
-        if (server.FindModule<PayModule>() is { } pay)
+        ReadCatalogue(Tables, Log);
+        _vip = Context.Find<VipModule>();
+        Context.GameStarting += OnGameStarting;
+        Context.GameStarted += OnGameStarted;
+        if (Context.Find<PayModule>() is { } pay)
         {
             pay.OrderCredited += OnOrderCredited;
         }
@@ -93,7 +82,7 @@ public sealed class RechargeModule : IServerModule
     /// <summary>Applies the player's credited orders not yet applied, when the player is logged in on a live session; else at the next game start.</summary>
     public void ApplyCredits(long playerId)
     {
-        var session = _server?.Sessions.FirstOrDefault(s => !s.IsClosed && LoginModule.StateOf(s)?.Player?.PlayerId == playerId);
+        var session = Server.Sessions.FirstOrDefault(s => !s.IsClosed && LoginModule.StateOf(s)?.Player?.PlayerId == playerId);
         if (session is not null)
         {
             ApplyCredits(session, playerId);
@@ -164,7 +153,7 @@ public sealed class RechargeModule : IServerModule
 
         if (kind is not (GrowthByLevel or GrowthByCharacters) || steps.Count == 0)
         {
-            _server?.Log.Error("Growth card " + id.ToString(CultureInfo.InvariantCulture) + " has no ladder the stand-in can pay (level or unlocked characters); left out.");
+            Log.Error("Growth card " + id.ToString(CultureInfo.InvariantCulture) + " has no ladder the stand-in can pay (level or unlocked characters); left out.");
             return null;
         }
 
@@ -269,7 +258,7 @@ public sealed class RechargeModule : IServerModule
             var commodity = _commodities.Find(c => c.Id == productId && c.PriceType == RealMoney);
             if (commodity is null)
             {
-                _server?.Log.Warning("A paid order names commodity " + productId.ToString(CultureInfo.InvariantCulture) + ", which the store does not sell for money; left unapplied.");
+                Log.Warning("A paid order names commodity " + productId.ToString(CultureInfo.InvariantCulture) + ", which the store does not sell for money; left unapplied.");
                 continue;
             }
 
@@ -285,7 +274,7 @@ public sealed class RechargeModule : IServerModule
             }, static r => r is not null);
             if (applied is not { } done)
             {
-                _server?.Log.Info("A paid order of commodity " + commodity.Id.ToString(CultureInfo.InvariantCulture) + " cannot be applied now; it stays pending.");
+                Log.Info("A paid order of commodity " + commodity.Id.ToString(CultureInfo.InvariantCulture) + " cannot be applied now; it stays pending.");
                 continue;
             }
 

@@ -13,7 +13,7 @@ namespace LocalServer.Modules.RewardAds;
 /// the ad system (205101); any other report is answered with its code and the counts as they were, changing nothing.
 /// The desktop's ads have no ad network to confirm a view, so the daily allowance is the only limit.
 /// </summary>
-public sealed class RewardAdModule : IServerModule
+public sealed class RewardAdModule : ServerModule
 {
     public const string Table = "rewardads";
     public const string SettingsTable = "facebookadsettings";
@@ -30,14 +30,10 @@ public sealed class RewardAdModule : IServerModule
     /// <summary>No ad of the kind exists.</summary>
     public const int CodeNoAd = 10264;
 
-    private readonly TimeProvider _time;
     private readonly List<AdKind> _kinds = new();
-    private GameServer? _server;
     private int _needLevel;
 
-    public RewardAdModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "RewardAds";
+    public override string Name => "RewardAds";
 
     /// <summary>The ad kinds read from the table.</summary>
     public IReadOnlyList<AdKind> Kinds => _kinds;
@@ -45,18 +41,13 @@ public sealed class RewardAdModule : IServerModule
     /// <summary>The player level at which the ads unlock.</summary>
     public int NeedPlayerLevel => _needLevel;
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+    private long Today => Context.Time.GetUtcNow().ToUnixTimeSeconds() / 86_400;
 
-    private long Today => _time.GetUtcNow().ToUnixTimeSeconds() / 86_400;
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        var tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        ReadKinds(tables, server.Log);
-        server.GetModule<LoginModule>().GameStarted += (session, playerId) => session.Send(Counts(playerId, 0));
+        var tables = Tables;
+        ReadKinds(tables, Log);
+        Context.GameStarted += (session, playerId) => session.Send(Counts(playerId, 0));
         registry.Handle<ReqWatchAdInfoMessage>(OnWatch);
     }
 

@@ -15,7 +15,7 @@ namespace LocalServer.Modules.SoulCollaterals;
 /// transaction (the gold and bag pushes, then 830103 and the new counts 830105). A refused request answers with its
 /// code and changes nothing.
 /// </summary>
-public sealed class SoulCollateralsModule : IServerModule
+public sealed class SoulCollateralsModule : ServerModule
 {
     public const string LevelTable = "spiritcollateralsconfigs";
     public const string RuleTable = "soulcollaterals";
@@ -38,40 +38,25 @@ public sealed class SoulCollateralsModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
     private readonly Func<int, int> _next;
-    private GameServer? _server;
-    private ServerTables? _tables;
-
     /// <summary>A module on its own clock and draw (0 up to the bound, exclusive); the system's by default.</summary>
-    public SoulCollateralsModule(TimeProvider? time = null, Func<int, int>? next = null)
+    public SoulCollateralsModule(Func<int, int>? next = null)
     {
-        _time = time ?? TimeProvider.System;
         _next = next ?? Random.Shared.Next;
     }
 
-    public string Name => "SoulCollaterals";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+    public override string Name => "SoulCollaterals";
 
     private int Rule(string field) => Tables.Int(RuleTable, field, 1);
 
     // without its rule row the track stays closed
     private int NeedLevel => Tables.Int(RuleTable, "NeedLevel", 1, int.MaxValue);
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqSoulCollateralsLevelUpMessage>(OnLevelUp);
         registry.Handle<ReqSoulCollateralsSearchMessage>(OnSearch);
-        server.GetModule<LoginModule>().GameStarting += PushInfo;
+        Context.GameStarting += PushInfo;
     }
 
     /// <summary>The table's first row id (the track's start).</summary>
@@ -182,7 +167,7 @@ public sealed class SoulCollateralsModule : IServerModule
 
         if (result != UpDone)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Shuluoling level-up of player {0} refused with {1}.", playerId, result));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Shuluoling level-up of player {0} refused with {1}.", playerId, result));
         }
 
         ItemPushes.Send(session, accepted);
@@ -249,7 +234,7 @@ public sealed class SoulCollateralsModule : IServerModule
 
         if (result != SearchDone)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Shuluoling search of player {0} refused with {1}.", playerId, result));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Shuluoling search of player {0} refused with {1}.", playerId, result));
         }
 
         answer.Result = result;

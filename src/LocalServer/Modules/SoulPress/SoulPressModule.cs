@@ -17,7 +17,7 @@ namespace LocalServer.Modules.SoulPress;
 /// takes the items and moves to the next row in one transaction, pushes the bag and answers 804102 with 0. A refused
 /// one answers its code and changes nothing.
 /// </summary>
-public sealed class SoulPressModule : IServerModule
+public sealed class SoulPressModule : ServerModule
 {
     public const string LevelTable = "soulsuppressconfigs";
     public const string SettingTable = "soulsuppresssettings";
@@ -33,46 +33,28 @@ public sealed class SoulPressModule : IServerModule
     public const int NotOpen = 4;
     public const int InvalidLevel = 5;
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
-
-    public SoulPressModule(TimeProvider? time = null, long effectSeconds = DefaultEffectSeconds)
+    public SoulPressModule(long effectSeconds = DefaultEffectSeconds)
     {
-        _time = time ?? TimeProvider.System;
         EffectSeconds = effectSeconds;
     }
 
-    public string Name => "SoulPress";
+    public override string Name => "SoulPress";
 
     /// <summary>The length of the stage-1 effect from the track's opening, in seconds.</summary>
     public long EffectSeconds { get; }
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqSoulPressUpgradeMessage>(OnUpgrade);
-        server.GetModule<LoginModule>().GameStarting += PushInfo;
-        if (server.FindModule<BattleModule>() is { } battles)
+        Context.GameStarting += PushInfo;
+        Context.Settled += (session, settlement) =>
         {
-            battles.Settled += (session, settlement) =>
+            // the first info after a battle that brought the open level; later ones change nothing
+            if (Store.Change(settlement.Battle.PlayerId, c => c.SoulPress() is null && IsOpenAt(c.Level), static _ => false))
             {
-                // the first info after a battle that brought the open level; later ones change nothing
-                if (Store.Change(settlement.Battle.PlayerId, c => c.SoulPress() is null && IsOpenAt(c.Level), static _ => false))
-                {
-                    PushInfo(session, settlement.Battle.PlayerId);
-                }
-            };
-        }
+                PushInfo(session, settlement.Battle.PlayerId);
+            }
+        };
     }
 
     /// <summary>
@@ -227,7 +209,7 @@ public sealed class SoulPressModule : IServerModule
 
         if (result != Done)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul press upgrade from {0} refused with {1}.", from, result));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul press upgrade from {0} refused with {1}.", from, result));
         }
 
         ItemPushes.Send(session, accepted);

@@ -15,7 +15,7 @@ namespace LocalServer.Modules.SoulResonance;
 /// answers with its code and the unchanged record; a refused selection with the unchanged selection. Nothing
 /// changes for a refused request.
 /// </summary>
-public sealed class SoulResonanceModule : IServerModule
+public sealed class SoulResonanceModule : ServerModule
 {
     public const string GroupTable = "soulresonancegroupconfigs";
     public const string LevelTable = "soulresonancelevelconfigs";
@@ -31,27 +31,16 @@ public sealed class SoulResonanceModule : IServerModule
     public const byte UpgradeNoGold = 4;
     public const byte UpgradeNoItems = 5;
 
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "SoulResonance";
 
-    public string Name => "SoulResonance";
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqSoulResonanceUpLevelMessage>(OnUpLevel);
         registry.Handle<ReqSoulResonanceSelectMessage>(OnSelect);
 
         // the client's start phase computes the group buffs from these records, so they come before the start answer
-        server.GetModule<LoginModule>().GameStarting += PushRecords;
+        Context.GameStarting += PushRecords;
     }
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
 
     private static int LevelId(int skillId, int level) => (skillId * 1000) + level;
 
@@ -140,7 +129,7 @@ public sealed class SoulResonanceModule : IServerModule
 
         if (result != UpgradeDone)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul resonance {0} upgrade refused with {1}.", skillId, result));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul resonance {0} upgrade refused with {1}.", skillId, result));
         }
 
         ItemPushes.Send(session, accepted);
@@ -178,7 +167,7 @@ public sealed class SoulResonanceModule : IServerModule
             }
             else
             {
-                _server!.Log.Warning("Soul resonance selection " + string.Join(",", wanted) + " refused: at most three different unlocked resonances.");
+                Log.Warning("Soul resonance selection " + string.Join(",", wanted) + " refused: at most three different unlocked resonances.");
             }
 
             answer.SetSelectSkillIds(valid ? wanted.ToList() : records.Where(static p => p.Value.Selected).Select(static p => p.Key).ToList());

@@ -19,7 +19,7 @@ namespace LocalServer.Modules.SoulSkeleton;
 /// (the request's card claim is not trusted). The battle start takes the stage and the chosen skills into the player's
 /// fighter records. Nothing changes for a refused request.
 /// </summary>
-public sealed class SoulSkeletonModule : IServerModule
+public sealed class SoulSkeletonModule : ServerModule
 {
     public const string LevelTable = "skeletonrighteousnessconfigs";
     public const string SettingTable = "spiritskeletonsettings";
@@ -41,30 +41,14 @@ public sealed class SoulSkeletonModule : IServerModule
     private const int GoldItem = 2;
     private const int FirstBagItem = 1000;
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "SoulSkeleton";
 
-    public SoulSkeletonModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "SoulSkeleton";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
         registry.Handle<ReqSoulSkeletonLevelUpMessage>(OnLevelUp);
         registry.Handle<ReqSelectSkillIdMessage>(OnSelectSkill);
         registry.Handle<ReqSoulSkeletonInfoMessage>(OnInfoRequest);
-        server.GetModule<LoginModule>().GameStarting += (session, playerId) => SendInfo(session, playerId);
+        Context.GameStarting += (session, playerId) => SendInfo(session, playerId);
     }
 
     /// <summary>
@@ -123,7 +107,7 @@ public sealed class SoulSkeletonModule : IServerModule
     private bool HasNormalMonthCard(PlayerChange change)
     {
         var now = Now;
-        foreach (var commodity in _server!.FindModule<RechargeModule>()?.Commodities ?? [])
+        foreach (var commodity in Context.Find<RechargeModule>()?.Commodities ?? [])
         {
             if (commodity.CommodityType == NormalMonthCardType && change.CardEndsAt(commodity.Id) > now)
             {
@@ -211,7 +195,7 @@ public sealed class SoulSkeletonModule : IServerModule
 
         if (result != Done)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul skeleton level-up of player {0} refused with {1}.", playerId, result));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul skeleton level-up of player {0} refused with {1}.", playerId, result));
         }
 
         ItemPushes.Send(session, accepted);
@@ -260,7 +244,7 @@ public sealed class SoulSkeletonModule : IServerModule
 
         if (!taken)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul skeleton skill {0} of player {1} refused: not unlocked, already in use or the track is closed.", skillId, playerId));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul skeleton skill {0} of player {1} refused: not unlocked, already in use or the track is closed.", skillId, playerId));
         }
 
         if (info is not null)
@@ -280,7 +264,7 @@ public sealed class SoulSkeletonModule : IServerModule
         if (request.MonthCardState != (card ? 0 : 1))
         {
             // the stored cards decide, whatever the client says
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul skeleton state request of player {0} claims card state {1}; the stored cards say {2}.", playerId, request.MonthCardState, card ? 0 : 1));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul skeleton state request of player {0} claims card state {1}; the stored cards say {2}.", playerId, request.MonthCardState, card ? 0 : 1));
         }
 
         if (info is not null)

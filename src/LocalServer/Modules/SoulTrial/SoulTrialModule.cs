@@ -23,7 +23,7 @@ namespace LocalServer.Modules.SoulTrial;
 /// while the VIP level allows; an extra attempt (204203) heals every character for Soul; a sweep (204207, answered
 /// 204106) wins and pays the stages up to the VIP level's sweep limit once a run. A refused request changes nothing.
 /// </summary>
-public sealed class SoulTrialModule : IServerModule
+public sealed class SoulTrialModule : ServerModule
 {
     public const string Stages = "soultrialconfigs";
     public const string Settings = "soultrialsettings";
@@ -68,30 +68,14 @@ public sealed class SoulTrialModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
+    public override string Name => "SoulTrial";
 
-    public SoulTrialModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "SoulTrial";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
-        if (server.FindModule<BattleModule>() is { } battles)
+        Context.GameStarting += OnGameStarting;
+        Context.Settled += OnSettled;
+        if (Context.Battles is { } battles)
         {
-            battles.Settled += OnSettled;
             battles.SetHealthRule(SoulTrialBattle, (c, charId) => Today(c).Hp.GetValueOrDefault(charId, FullHp));
         }
 
@@ -255,7 +239,7 @@ public sealed class SoulTrialModule : IServerModule
         }, static o => o is not null);
         if (found is null)
         {
-            _server!.Log.Warning("Soul trial opponent of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: " + refusal);
+            Log.Warning("Soul trial opponent of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: " + refusal);
             session.Send(Info(Read(playerId)));
             return;
         }
@@ -337,11 +321,11 @@ public sealed class SoulTrialModule : IServerModule
         session.Send(new ResStartSoulTrialMessage { Success = code, TrialId = request.TrialId });
         if (code != Ok)
         {
-            _server!.Log.Warning("Soul trial start of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Soul trial start of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: " + code.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
-        _server!.FindModule<BattleModule>()?.OpenBattle(session, new BattleStart(SoulTrialBattle, request.TrialId, 0, [request.CharacterId],
+        Context.Find<BattleModule>()?.OpenBattle(session, new BattleStart(SoulTrialBattle, request.TrialId, 0, [request.CharacterId],
             Roster: roster, EnemyRecords: [enemy!]));
     }
 
@@ -404,7 +388,7 @@ public sealed class SoulTrialModule : IServerModule
             return;
         }
 
-        var factor = _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(SoulTrialBattle) ?? 1;
+        var factor = Context.Find<CampaignModule>()?.FightRewardMultiplier(SoulTrialBattle) ?? 1;
         var granted = new List<ItemInfo>();
         SoulTrialRow? after = null;
         var change = Store.Change(playerId, c =>
@@ -422,7 +406,7 @@ public sealed class SoulTrialModule : IServerModule
         }, static c => c is not null);
         if (change is null)
         {
-            _server!.Log.Warning("Soul trial reward of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: none waits.");
+            Log.Warning("Soul trial reward of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: none waits.");
             session.Send(Info(Read(playerId)));
             return;
         }
@@ -484,7 +468,7 @@ public sealed class SoulTrialModule : IServerModule
             return;
         }
 
-        var allowed = (_server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, ResetPrivilege) ?? 0) + 1;
+        var allowed = (Context.Find<VipModule>()?.PlayerPrivilege(playerId, ResetPrivilege) ?? 0) + 1;
         ResSoulTrialHpMessage? hp = null;
         var after = Store.Change(playerId, c =>
         {
@@ -502,7 +486,7 @@ public sealed class SoulTrialModule : IServerModule
         }, static r => r is not null);
         if (after is null)
         {
-            _server!.Log.Warning("Soul trial reset of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            Log.Warning("Soul trial reset of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
             session.Send(Info(Read(playerId)));
             return;
         }
@@ -538,7 +522,7 @@ public sealed class SoulTrialModule : IServerModule
         }, static c => c is not null);
         if (change is null)
         {
-            _server!.Log.Warning("Soul trial extra attempt of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            Log.Warning("Soul trial extra attempt of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
             session.Send(Info(Read(playerId)));
             return;
         }
@@ -555,8 +539,8 @@ public sealed class SoulTrialModule : IServerModule
             return;
         }
 
-        var limit = _server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, SweepPrivilege) ?? 0;
-        var factor = _server?.FindModule<BattleModule>()?.RewardMultiplier(SoulTrialBattle, false) ?? 1;
+        var limit = Context.Find<VipModule>()?.PlayerPrivilege(playerId, SweepPrivilege) ?? 0;
+        var factor = Context.Find<BattleModule>()?.RewardMultiplier(SoulTrialBattle, false) ?? 1;
         var code = Ok;
         var answer = new ResMopSoulTrialMessage();
         SoulTrialRow? after = null;
@@ -596,7 +580,7 @@ public sealed class SoulTrialModule : IServerModule
         }, static c => c is not null);
         if (change is null)
         {
-            _server!.Log.Warning("Soul trial sweep of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Soul trial sweep of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: " + code.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResMopSoulTrialMessage { Result = code });
             return;
         }

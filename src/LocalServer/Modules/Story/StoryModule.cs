@@ -20,7 +20,7 @@ namespace LocalServer.Modules.Story;
 /// checked (sweeping open, stars, run count, health, tickets or Soul), charged, rewarded and answered 102102. A
 /// refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class StoryModule : IServerModule
+public sealed class StoryModule : ServerModule
 {
     public const string Levels = "levelconfigs";
     public const string Difficulties = "leveldifficultyconfigs";
@@ -54,34 +54,16 @@ public sealed class StoryModule : IServerModule
     public const int StarTime = 2;
     public const int StarCombo = 3;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, int> _entered = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
 
-    public StoryModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+    public override string Name => "Story";
 
-    public string Name => "Story";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += PushClearances;
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        Context.GameStarting += PushClearances;
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
         registry.Handle<ReqEnterLevelMessage>(OnEnterLevel);
         registry.Handle<ReqMopMessage>(OnMop);
     }
@@ -128,7 +110,7 @@ public sealed class StoryModule : IServerModule
         // the battle that settled is the one entered, won or lost; only a win is recorded
         if (!_entered.TryRemove(new KeyValuePair<long, int>(battle.PlayerId, battle.LevelId)))
         {
-            _server?.Log.Warning("Story battle of level " + battle.LevelId + " settled without its start.");
+            Log.Warning("Story battle of level " + battle.LevelId + " settled without its start.");
         }
 
         if (!settlement.IsWin)
@@ -285,7 +267,7 @@ public sealed class StoryModule : IServerModule
         {
             code = BadRunCount;
         }
-        else if (runs == HundredRuns && (_server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, HundredSweepPrivilege) ?? 0) < 1)
+        else if (runs == HundredRuns && (Context.Find<VipModule>()?.PlayerPrivilege(playerId, HundredSweepPrivilege) ?? 0) < 1)
         {
             // a hundred runs at once are a VIP privilege
             code = NoVipPrivilege;

@@ -13,48 +13,35 @@ namespace LocalServer.Modules.SystemBuffs;
 /// whether the player is online or not.
 /// </summary>
 // TODO: the features that grant buffs (companions, training) call Grant once their modules exist.
-public sealed class SystemBuffsModule : IServerModule, IDisposable
+public sealed class SystemBuffsModule : ServerModule, IDisposable
 {
     public const string Table = "systembuffconfigs";
 
-    private readonly TimeProvider _time;
-    private GameServer? _server;
-    private ServerTables? _tables;
     private ITimer? _expiry;
 
-    public SystemBuffsModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
+    public override string Name => "SystemBuffs";
 
-    public string Name => "SystemBuffs";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarted += PushAll;
-        _expiry = _time.CreateTimer(_ => EndExpired(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
-        server.Stopping += Dispose;
+        Context.GameStarted += PushAll;
+        _expiry = Context.Time.CreateTimer(_ => EndExpired(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        Server.Stopping += Dispose;
     }
 
     /// <summary>Grants buff <paramref name="buffId"/> to the player and pushes it when the player is online; false (and nothing changed) for a bad grant.</summary>
     public bool Grant(long playerId, int buffId, int level, int enhance, int characterId)
     {
-        var tables = _tables!;
+        var tables = Tables;
         if (!tables.HasRow(Table, buffId))
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} has no row; not granted.", buffId));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} has no row; not granted.", buffId));
             return false;
         }
 
         var maxLevel = tables.Int(Table, "MaxLevel", buffId);
         if (level < 1 || (maxLevel > 0 && level > maxLevel) || enhance < 0)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} at level {1}, enhance {2} is out of range; not granted.", buffId, level, enhance));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} at level {1}, enhance {2} is out of range; not granted.", buffId, level, enhance));
             return false;
         }
 
@@ -77,9 +64,9 @@ public sealed class SystemBuffsModule : IServerModule, IDisposable
     /// </summary>
     public bool Extend(long playerId, int buffId, int seconds)
     {
-        if (!_tables!.HasRow(Table, buffId) || seconds < 1)
+        if (!Tables.HasRow(Table, buffId) || seconds < 1)
         {
-            _server!.Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} for {1} s is not granted.", buffId, seconds));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} for {1} s is not granted.", buffId, seconds));
             return false;
         }
 
@@ -115,7 +102,7 @@ public sealed class SystemBuffsModule : IServerModule, IDisposable
     /// <summary>Removes the buffs that have ended and pushes their stops to the players online (the one-second check).</summary>
     public void EndExpired()
     {
-        if (_server is null)
+        if (!IsRegistered)
         {
             return;
         }
@@ -161,5 +148,5 @@ public sealed class SystemBuffsModule : IServerModule, IDisposable
     }
 
     private IEnumerable<GameSession> SessionsOf(long playerId)
-        => _server!.Sessions.Where(s => LoginModule.StateOf(s)?.Player?.PlayerId == playerId).ToList();
+        => Server.Sessions.Where(s => LoginModule.StateOf(s)?.Player?.PlayerId == playerId).ToList();
 }

@@ -24,7 +24,7 @@ namespace LocalServer.Modules.TopArena;
 /// unchanged state or a non-zero code. The standing, the match, the player's team that fought each class and the log
 /// (each record with those teams) are stored with the player.
 /// </summary>
-public sealed partial class TopArenaModule : IServerModule
+public sealed partial class TopArenaModule : ServerModule
 {
     public const string Settings = "toparenasettings";
     public const string Grades = "toparenaconfigs";
@@ -58,36 +58,18 @@ public sealed partial class TopArenaModule : IServerModule
     private const long DaySeconds = 86_400;
     private const int Classes = 3;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, State> _states = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
 
-    public TopArenaModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "TopArena";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+    public override string Name => "TopArena";
 
     private long Day => Now / DaySeconds;
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        Context.GameStarting += OnGameStarting;
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqTopArenaOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartTopArenaBattleMessage>(OnStart);
@@ -320,7 +302,7 @@ public sealed partial class TopArenaModule : IServerModule
             if (!IsOpenAt(level) || owned < MinCharacters || state.Opponent != 0)
             {
                 // a match under way is sent again; any other refusal has no answer of its own
-                _server!.Log.Warning("Top arena opponent of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                Log.Warning("Top arena opponent of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 if (state.Opponent != 0)
                 {
                     session.Send(new ResTopArenaOpponentMessage { OppoInfo = Opponent(state.Opponent, state.Results, level).Info });
@@ -388,7 +370,7 @@ public sealed partial class TopArenaModule : IServerModule
 
         if (code != Ok)
         {
-            _server!.Log.Warning("Top arena start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Top arena start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResStartTopArenaBattleMessage { Result = code });
             return;
         }
@@ -498,7 +480,7 @@ public sealed partial class TopArenaModule : IServerModule
         {
             if (!IsOpenAt(level) || state.Opponent == 0 || state.Fighting != 0)
             {
-                _server!.Log.Warning("Top arena give-up of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                Log.Warning("Top arena give-up of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 session.Send(new ResTopArenaGiveUpMessage { Result = NoMatch });
                 return;
             }
@@ -555,7 +537,7 @@ public sealed partial class TopArenaModule : IServerModule
 
             if (granted is null)
             {
-                _server!.Log.Warning("Top arena win-count reward of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                Log.Warning("Top arena win-count reward of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 session.Send(Info(state));
                 return;
             }

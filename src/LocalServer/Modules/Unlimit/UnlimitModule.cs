@@ -24,7 +24,7 @@ namespace LocalServer.Modules.Unlimit;
 /// up to a limit (221108). 221203 answers the latest special rewards of all players (221106). The luck of every entry
 /// clears at the start of each clear cycle. A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class UnlimitModule : IServerModule
+public sealed class UnlimitModule : ServerModule
 {
     public const string Entries = "unlimitfightconfigs";
     public const string Settings = "unlimitfightsettings";
@@ -56,27 +56,17 @@ public sealed class UnlimitModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
     private readonly Func<int, int> _roll;
     private readonly ConcurrentDictionary<long, (int UnlimitId, int BossType)> _started = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
 
     /// <summary>A module on <paramref name="time"/>, drawing the boss with <paramref name="roll"/> (a value in 0 … n − 1 for n; random unless given).</summary>
-    public UnlimitModule(TimeProvider? time = null, Func<int, int>? roll = null)
+    public UnlimitModule(Func<int, int>? roll = null)
     {
-        _time = time ?? TimeProvider.System;
         _roll = roll ?? (static n => Random.Shared.Next(n));
     }
 
-    public string Name => "Unlimit";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+    public override string Name => "Unlimit";
 
     private long Day => Now / DaySeconds;
 
@@ -84,18 +74,11 @@ public sealed class UnlimitModule : IServerModule
 
     private long LuckPeriod => Day / ClearDays;
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarted += OnGameStarted;
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        Context.GameStarted += OnGameStarted;
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqStartUnlimitFightBattleMessage>(OnStart);
         registry.Handle<ReqMopUnlimitFightBattleMessage>(OnMop);
@@ -242,7 +225,7 @@ public sealed class UnlimitModule : IServerModule
         }, static c => c is not null);
         if (change is null || charged is null)
         {
-            _server?.Log.Warning("Unlimited fight start of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Unlimited fight start of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused: " + code.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResStartUnlimitFightBattleMessage { Status = code });
             return;
         }
@@ -323,14 +306,14 @@ public sealed class UnlimitModule : IServerModule
 
         if (!_started.TryRemove(battle.PlayerId, out var started))
         {
-            _server?.Log.Warning("Unlimited fight battle settled without its start.");
+            Log.Warning("Unlimited fight battle settled without its start.");
             return;
         }
 
         var name = LoginModule.StateOf(session)?.Player?.Name ?? string.Empty;
         var baseRewards = new List<ItemInfo>();
         var specialRewards = new List<ItemInfo>();
-        var factor = _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(UnlimitBattle) ?? 1;
+        var factor = Context.Find<CampaignModule>()?.FightRewardMultiplier(UnlimitBattle) ?? 1;
         var result = Store.Change(battle.PlayerId, c =>
         {
             var row = Today(c, started.UnlimitId);
@@ -434,7 +417,7 @@ public sealed class UnlimitModule : IServerModule
             return;
         }
 
-        if ((_server?.FindModule<VipModule>()?.PlayerPrivilege(playerId, FastMopPrivilege) ?? 0) != 1)
+        if ((Context.Find<VipModule>()?.PlayerPrivilege(playerId, FastMopPrivilege) ?? 0) != 1)
         {
             session.Send(new ResFastMopUnlimitFightBattleMessage { Result = NoPrivilege });
             return;
@@ -458,7 +441,7 @@ public sealed class UnlimitModule : IServerModule
     private (PlayerChange Change, UnlimitRow Row, List<MopReward> Runs)? Sweep(long playerId, int id, int maxRuns, out int code)
     {
         var refused = Ok;
-        var factor = _server?.FindModule<CampaignModule>()?.FightRewardMultiplier(UnlimitBattle) ?? 1;
+        var factor = Context.Find<CampaignModule>()?.FightRewardMultiplier(UnlimitBattle) ?? 1;
         var result = Store.Change(playerId, c =>
         {
             refused = Check(c, id);
@@ -503,7 +486,7 @@ public sealed class UnlimitModule : IServerModule
             return;
         }
 
-        var server = _server?.Settings.Get(LoginModule.ServerNameKey, "Local") ?? "Local";
+        var server = Server.Settings.Get(LoginModule.ServerNameKey, "Local") ?? "Local";
         var message = new ResDownSpecialRewardInfoMessage();
         var now = Now;
         Store.Change(playerId, c =>

@@ -18,7 +18,7 @@ namespace LocalServer.Modules.Update;
 /// one claim per player, kept in the player store. Tests change the answers through the properties and
 /// <see cref="SetFault"/>.
 /// </summary>
-public sealed class UpdateModule : IServerModule, IHttpModule
+public sealed class UpdateModule : ServerModule, IHttpModule
 {
     public const string VersionPath = "/gameversion";
     public const string NewAppPath = "/newapp";
@@ -46,9 +46,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
 
     private readonly Dictionary<string, HttpFault> _faults = new(StringComparer.Ordinal);
     private readonly object _gate = new();
-    private GameServer? _server;
     private HttpServer? _http;
-    private LoginModule? _login;
     private IReadOnlyList<StartingKit.ItemEntry> _reward = [];
     private string _gameAlias = "pelk";
     private int _appVersion = 1;
@@ -59,7 +57,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
     private int _appPackageBytes = 4096;
     private int _newAppChecks;
 
-    public string Name => "Update";
+    public override string Name => "Update";
 
     /// <summary>The app version on offer.</summary>
     public int AppVersion
@@ -122,14 +120,10 @@ public sealed class UpdateModule : IServerModule, IHttpModule
         }
     }
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _login = server.GetModule<LoginModule>();
-        _login.GameStarted += OnGameStarted;
-        _reward = ReadReward(new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log), server.Log);
+        Context.GameStarted += OnGameStarted;
+        _reward = ReadReward(Tables, Log);
         registry.Handle<ReqGetResourceUpdateRewardMessage>(OnClaim);
     }
 
@@ -138,7 +132,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
         ArgumentNullException.ThrowIfNull(routes);
         ArgumentNullException.ThrowIfNull(server);
         _http = server;
-        var settings = server.Settings;
+        var settings = Context.Settings;
         lock (_gate)
         {
             _gameAlias = settings.Get(GameAliasKey, _gameAlias);
@@ -192,7 +186,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
 
     private ResResourceUpdateRewardInitMessage RewardState(long playerId)
     {
-        var claimed = _login!.Store.HasClaimedUpdateReward(playerId);
+        var claimed = Store.HasClaimedUpdateReward(playerId);
         var state = new ResResourceUpdateRewardInitMessage { State = claimed ? 1 : 0 };
         state.SetRewardList(_reward.Select(static i => new ItemInfo { ItemId = i.ItemId, ItemCount = i.Count, Validity = i.Validity }).ToList());
         return state;
@@ -206,7 +200,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
             return;
         }
 
-        var store = _login!.Store;
+        var store = Store;
         if (!store.ClaimUpdateReward(player.PlayerId, _reward, DateTimeOffset.UtcNow.ToUnixTimeSeconds()))
         {
             session.Send(new ResGetResourceUpdateRewardMessage { Result = RewardClaimed });
@@ -293,7 +287,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
     {
         if (!context.Request.HasFormContentType)
         {
-            _server?.Log.Warning("Version request refused: not a form");
+            Log.Warning("Version request refused: not a form");
             return CodeBadField;
         }
 
@@ -304,7 +298,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
         }
         catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
         {
-            _server?.Log.Warning("Version request refused: the form could not be read");
+            Log.Warning("Version request refused: the form could not be read");
             return CodeBadField;
         }
 
@@ -312,14 +306,14 @@ public sealed class UpdateModule : IServerModule, IHttpModule
         {
             if (!form.ContainsKey(field) || form[field].Count != 1)
             {
-                _server?.Log.Warning("Version request refused: field " + field + " missing or repeated");
+                Log.Warning("Version request refused: field " + field + " missing or repeated");
                 return CodeBadField;
             }
         }
 
         if (!int.TryParse(form["appVersion"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out _) || form["deviceId"].ToString().Length == 0)
         {
-            _server?.Log.Warning("Version request refused: a malformed app version or no device id");
+            Log.Warning("Version request refused: a malformed app version or no device id");
             return CodeBadField;
         }
 
@@ -331,7 +325,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
 
         if (!string.Equals(form["gameAlias"].ToString(), alias, StringComparison.Ordinal))
         {
-            _server?.Log.Warning("Version request refused: another game's alias");
+            Log.Warning("Version request refused: another game's alias");
             return CodeUnknownGame;
         }
 
@@ -364,7 +358,7 @@ public sealed class UpdateModule : IServerModule, IHttpModule
         var file = (string?)context.Request.RouteValues["file"] ?? string.Empty;
         if (!string.Equals(file, PackageName(AppVersion), StringComparison.Ordinal))
         {
-            _server?.Log.Warning("App package request for a package that is not served");
+            Log.Warning("App package request for a package that is not served");
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }

@@ -13,7 +13,7 @@ namespace LocalServer.Modules.Vip;
 /// grants the gift's items and records the claim in one transaction, answered 313102 with 0; any other is answered
 /// with <see cref="CodeRefused"/> and changes nothing.
 /// </summary>
-public sealed class VipModule : IServerModule
+public sealed class VipModule : ServerModule
 {
     public const string Table = "viplevelconfigs";
 
@@ -24,22 +24,15 @@ public sealed class VipModule : IServerModule
 
     private readonly List<Level> _levels = new();
     private readonly Dictionary<int, Dictionary<int, int>> _privileges = new();
-    private GameServer? _server;
-
-    public string Name => "Vip";
+    public override string Name => "Vip";
 
     /// <summary>The levels of the table, ascending.</summary>
     public IReadOnlyList<Level> Levels => _levels;
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        ReadLevels(new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
+        ReadLevels(Tables, Log);
+        Context.GameStarting += OnGameStarting;
         registry.Handle<ReqVipRewardMessage>(OnClaimGift);
     }
 

@@ -30,7 +30,7 @@ namespace LocalServer.Modules.Warriors;
 /// A slot that ended since the player's last season state sends the new one before the answer to the next request.
 /// Every refused request changes nothing.
 /// </summary>
-public sealed partial class WarriorsModule : IServerModule
+public sealed partial class WarriorsModule : ServerModule
 {
     public const string Settings = "warriorssettings";
     public const string RatioK = "warriorsratiokconfigs";
@@ -73,45 +73,27 @@ public sealed partial class WarriorsModule : IServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, Fight> _fights = new();
     private readonly ConcurrentDictionary<long, int> _sentSlots = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
 
-    public WarriorsModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "Warriors";
-
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
-
-    private ServerTables Tables => _tables!;
-
-    private long Now => _time.GetUtcNow().ToUnixTimeSeconds();
+    public override string Name => "Warriors";
 
     private long Today => Now / DaySeconds;
 
-    private WarriorsSeason Calendar => WarriorsSeason.Parse(_server!.Settings.Get(SlotsKey), _server.Settings.Get(OriginKey)) ?? WarriorsSeason.Default;
+    private WarriorsSeason Calendar => WarriorsSeason.Parse(Server.Settings.Get(SlotsKey), Server.Settings.Get(OriginKey)) ?? WarriorsSeason.Default;
 
-    private int Generated => int.TryParse(_server!.Settings.Get(WarriorsKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultWarriors;
+    private int Generated => int.TryParse(Server.Settings.Get(WarriorsKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultWarriors;
 
     private int Setting(string field) => Tables.Int(Settings, field, 1);
 
     private bool IsOpenAt(int level) => Tables.HasRow(Settings, 1) && level >= Setting("SystemOpenLevel");
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += OnGameStarting;
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        Context.GameStarting += OnGameStarting;
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqPeerlessOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartPeerlessBattleMessage>(OnStart);
@@ -339,7 +321,7 @@ public sealed partial class WarriorsModule : IServerModule
         }, static m => m is [ResPeerlessOpponentMessage]);
         if (answer is [ResPlayerPeerlessInfoMessage])
         {
-            _server!.Log.Warning("Warriors opponent of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            Log.Warning("Warriors opponent of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused.");
         }
 
         foreach (var message in answer ?? [])
@@ -383,7 +365,7 @@ public sealed partial class WarriorsModule : IServerModule
         if (code != Ok || !_fights.TryAdd(player.PlayerId, new Fight(request.Type, lineUp)))
         {
             code = code == Ok ? InBattle : code;
-            _server!.Log.Warning("Warriors start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("Warriors start of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused with " + code.ToString(CultureInfo.InvariantCulture));
             session.Send(new ResStartPeerlessBattleMessage { Result = code });
             return;
         }
@@ -477,7 +459,7 @@ public sealed partial class WarriorsModule : IServerModule
 
         if (messages is null)
         {
-            _server!.Log.Warning("Warriors give-up of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            Log.Warning("Warriors give-up of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused.");
             session.Send(new ResPeerlessGiveUpMessage { Result = Refused, State = 0 });
             return;
         }
@@ -581,7 +563,7 @@ public sealed partial class WarriorsModule : IServerModule
 
         if (info is null)
         {
-            _server!.Log.Warning("Warriors treasure of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            Log.Warning("Warriors treasure of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
             session.Send(new ResReceivePostRewardMessage { Result = Refused });
             return;
         }
@@ -623,7 +605,7 @@ public sealed partial class WarriorsModule : IServerModule
 
         if (!ok)
         {
-            _server!.Log.Warning("Warriors worship of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
+            Log.Warning("Warriors worship of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
             session.Send(new ResPeerlessWorshipMessage { Result = Refused });
             return;
         }

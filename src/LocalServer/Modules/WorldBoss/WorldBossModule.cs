@@ -25,7 +25,7 @@ namespace LocalServer.Modules.WorldBoss;
 /// 807113) are the hub's, listed only before the opening; the ranking (807118 → 807117) and the own damage (807122
 /// → 807123) are read from the store. A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class WorldBossModule : IServerModule, IDisposable
+public sealed class WorldBossModule : ServerModule, IDisposable
 {
     public const string Rules = "worldboss";
     public const string Rewards = "worldbossrewards";
@@ -66,29 +66,20 @@ public sealed class WorldBossModule : IServerModule, IDisposable
     // a report's elapsed time counts at most this long, so a silent stretch banks no damage
     private const double MaxReportSeconds = 1.0;
 
-    private readonly TimeProvider _time;
     private readonly ConcurrentDictionary<long, Fighter> _fighters = new();
     private readonly object _gate = new();
-    private GameServer? _server;
-    private ServerTables? _tables;
     private BattleModule? _battles;
     private ITimer? _clock;
     private long _lastEnded = -1;
 
-    public WorldBossModule(TimeProvider? time = null) => _time = time ?? TimeProvider.System;
-
-    public string Name => "WorldBoss";
+    public override string Name => "WorldBoss";
 
     /// <summary>Moves the module's clock (a test switch, so that a test can stand at a chosen moment of the schedule).</summary>
     public TimeSpan ClockShift { get; set; }
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+    private double NowSeconds => (Context.Time.GetUtcNow() + ClockShift).ToUnixTimeMilliseconds() / 1000.0;
 
-    private ServerTables Tables => _tables!;
-
-    private double NowSeconds => (_time.GetUtcNow() + ClockShift).ToUnixTimeMilliseconds() / 1000.0;
-
-    private long Now => (_time.GetUtcNow() + ClockShift).ToUnixTimeSeconds();
+    private long ScheduleNow => (Context.Time.GetUtcNow() + ClockShift).ToUnixTimeSeconds();
 
     private int Cycle => Math.Max(1, Tables.Int(Rules, "CycleSeconds", 1, 1800));
 
@@ -96,25 +87,18 @@ public sealed class WorldBossModule : IServerModule, IDisposable
 
     private int BossHp => Math.Max(1, Tables.Int(Rules, "BossHp", 1, 1));
 
-    public void Register(ModuleRegistry registry, GameServer server)
+    protected override void Register(ModuleRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(registry);
-        ArgumentNullException.ThrowIfNull(server);
-        _server = server;
-        _tables = new ServerTables(server.Settings.Get(LoginModule.TablesDirKey), server.Log);
-        server.GetModule<LoginModule>().GameStarting += (session, playerId) => session.Send(Info(playerId));
-        server.SessionEnded += session =>
+        Context.GameStarting += (session, playerId) => session.Send(Info(playerId));
+        Server.SessionEnded += session =>
         {
             if (LoginModule.StateOf(session)?.Player is { } player)
             {
                 _fighters.TryRemove(player.PlayerId, out _);
             }
         };
-        _battles = server.FindModule<BattleModule>();
-        if (_battles is not null)
-        {
-            _battles.Settled += OnSettled;
-        }
+        _battles = Context.Battles;
+        Context.Settled += OnSettled;
 
         registry.Handle<ReqEnterWorldBossMapMessage>(OnEnterMap);
         registry.Handle<ReqWorldBossBuyBuffMessage>(OnBuyBuff);
@@ -122,8 +106,8 @@ public sealed class WorldBossModule : IServerModule, IDisposable
         registry.Handle<ReqWorldBossRankInfoMessage>(OnRank);
         registry.Handle<ReqCharatorDamageMessage>(OnDamage);
         registry.Handle<ReqWorldBossFightDataMessage>(OnFightData);
-        _clock = _time.CreateTimer(_ => CheckEnd(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
-        server.Stopping += Dispose;
+        _clock = Context.Time.CreateTimer(_ => CheckEnd(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        Server.Stopping += Dispose;
     }
 
     public void Dispose()
@@ -147,7 +131,7 @@ public sealed class WorldBossModule : IServerModule, IDisposable
     /// <summary>The current event, or the next one once the current has ended.</summary>
     public (long Id, long OpenAt, long EndAt) CurrentEvent()
     {
-        var now = Now;
+        var now = ScheduleNow;
         var e = EventAt(now);
         return IsEnded(e.Id) ? EventAt(e.EndAt) : e;
     }
@@ -168,7 +152,7 @@ public sealed class WorldBossModule : IServerModule, IDisposable
     public long GeneratedDamage(long eventId)
     {
         var (_, openAt, endAt) = EventAt(eventId * Cycle);
-        var seconds = Math.Clamp(Now - openAt, 0, endAt - openAt);
+        var seconds = Math.Clamp(ScheduleNow - openAt, 0, endAt - openAt);
         return seconds * Math.Max(0, Tables.Int(Rules, "GeneratedDamagePerSecond", 1)) * Math.Max(0, Tables.Int(Rules, "GeneratedPlayers", 1));
     }
 
@@ -177,14 +161,14 @@ public sealed class WorldBossModule : IServerModule, IDisposable
     {
         try
         {
-            var e = EventAt(Now);
+            var e = EventAt(ScheduleNow);
             var previous = e.Id - 1;
             if (!IsEnded(previous))
             {
                 End(previous, BossHpLeft(previous) <= 0 ? BossDefeated : TimeOver);
             }
 
-            if (Now >= e.OpenAt && !IsEnded(e.Id) && BossHpLeft(e.Id) <= 0)
+            if (ScheduleNow >= e.OpenAt && !IsEnded(e.Id) && BossHpLeft(e.Id) <= 0)
             {
                 End(e.Id, BossDefeated);
             }
@@ -198,7 +182,7 @@ public sealed class WorldBossModule : IServerModule, IDisposable
     private ResWorldBossInfoMessage Info(long playerId)
     {
         var (id, openAt, endAt) = CurrentEvent();
-        var now = Now;
+        var now = ScheduleNow;
         var openLeft = (int)Math.Max(0, openAt - now);
         var message = new ResWorldBossInfoMessage
         {
@@ -264,7 +248,7 @@ public sealed class WorldBossModule : IServerModule, IDisposable
         }
 
         var (id, openAt, endAt) = CurrentEvent();
-        var now = Now;
+        var now = ScheduleNow;
         var code = Ok;
         List<int> roster = [];
         var limit = 0;
@@ -404,7 +388,7 @@ public sealed class WorldBossModule : IServerModule, IDisposable
 
         var answer = new ResWorldBossPlayerSyncMessage();
         var (_, openAt, _) = CurrentEvent();
-        if (Now < openAt && _server!.FindModule<HubModule>() is { } hub)
+        if (ScheduleNow < openAt && Context.Find<HubModule>() is { } hub)
         {
             answer.GetPlayerSyncInfo().AddRange(hub.SyncPlayers(player));
         }
@@ -494,7 +478,7 @@ public sealed class WorldBossModule : IServerModule, IDisposable
             }, static ok => ok);
             if (!accepted)
             {
-                _server!.Log.Warning("Boss damage report of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " for character " + request.CharatorId.ToString(CultureInfo.InvariantCulture) + " refused.");
+                Log.Warning("Boss damage report of player " + player.PlayerId.ToString(CultureInfo.InvariantCulture) + " for character " + request.CharatorId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 return;
             }
 
@@ -558,7 +542,7 @@ public sealed class WorldBossModule : IServerModule, IDisposable
             _lastEnded = eventId;
         }
 
-        var any = _server!.Sessions.Select(static s => LoginModule.StateOf(s)?.Player).FirstOrDefault(static p => p is not null);
+        var any = Server.Sessions.Select(static s => LoginModule.StateOf(s)?.Player).FirstOrDefault(static p => p is not null);
         var serverId = any?.ServerId ?? 1;
         var ranking = Ranking(serverId, eventId);
         var stored = ReadEvent(eventId);
@@ -628,7 +612,7 @@ public sealed class WorldBossModule : IServerModule, IDisposable
 
         // the rewards to whoever is online, and the next event to the players the world boss is open to
         var needLevel = Tables.Int(Settings, "NeedLevel", 1);
-        foreach (var session in _server.Sessions)
+        foreach (var session in Server.Sessions)
         {
             if (LoginModule.StateOf(session)?.Player is not { } player)
             {

@@ -41,7 +41,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
             Soul = 70,
             Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(104, 0, 1), new StartingKit.CharacterEntry(105, 0, 1)],
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new ItemsModule(), new BattleModule(_time), new AdvanceTrialModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new ItemsModule(), new BattleModule(), new AdvanceTrialModule()], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

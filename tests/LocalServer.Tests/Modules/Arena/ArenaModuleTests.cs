@@ -39,7 +39,7 @@ public sealed class ArenaModuleTests : IAsyncLifetime
             Soul = 25,
             Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(103, 0, 1)],
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new ArenaModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), new ArenaModule()], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -291,7 +291,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
         settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
         settings.Set(LoginModule.DataDirKey, Path.Combine(_folder, "data-" + stones));
         settings.Set(LoginModule.TablesDirKey, Path.Combine(_folder, "tables"));
-        var login = new LoginModule(time: _time)
+        var login = new LoginModule()
         {
             Kit = new StartingKit
             {
@@ -302,15 +302,15 @@ public sealed class BattleModuleTests : IAsyncLifetime
                 Items = [new StartingKit.ItemEntry(1401, stones == int.MaxValue ? stones : 3, 0)],
             },
         };
-        _battle = new BattleModule(_time);
-        _battle.Settled += (_, s) =>
+        _battle = new BattleModule();
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, _battle, new StandInMode(this)], time: _time);
+        _server.Context.Settled += (_, s) =>
         {
             lock (_settled)
             {
                 _settled.Add(s);
             }
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, _battle, new StandInMode(this)]);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -20,7 +20,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(20, [101, 102, 103], static time => new ButterflyModule(time), new LocalServer.Modules.Vip.VipModule());
+        _host = new LineUpServer(20, [101, 102, 103], static _ => new ButterflyModule(), new LocalServer.Modules.Vip.VipModule());
         return Task.CompletedTask;
     }
 

@@ -146,9 +146,9 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
         settings.Set(CampaignModule.TableKey, table);
         _server = new GameServer(settings,
         [
-            new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit, _time), new ItemsModule(), new BattleModule(_time), new VipModule(),
-            new StoryModule(_time), new MemoryRoadModule(_time), new DestinyModule(_time), new CampaignModule(),
-        ]);
+            new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit), new ItemsModule(), new BattleModule(), new VipModule(),
+            new StoryModule(), new MemoryRoadModule(), new DestinyModule(), new CampaignModule(),
+        ], time: _time);
         _server.Start();
     }
 

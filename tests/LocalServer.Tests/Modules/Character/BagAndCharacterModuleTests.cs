@@ -193,7 +193,7 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
         settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        var login = new LoginModule(time: _time)
+        var login = new LoginModule()
         {
             Kit = new StartingKit
             {
@@ -208,7 +208,7 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
                 ],
             },
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new CharacterModule(_time), new ItemsModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new CharacterModule(), new ItemsModule()], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -33,7 +33,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = 14, Health = 20, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new ItemsModule(), new BattleModule(_time), new VipModule(), new DestinyModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new ItemsModule(), new BattleModule(), new VipModule(), new DestinyModule()], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -18,7 +18,7 @@ public sealed class EscortFightModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(30, [101, 102, 103, 105, 106, 107], static time => new EscortModule(time));
+        _host = new LineUpServer(30, [101, 102, 103, 105, 106, 107], static _ => new EscortModule());
         return Task.CompletedTask;
     }
 

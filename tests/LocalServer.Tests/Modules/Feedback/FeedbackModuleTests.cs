@@ -19,7 +19,7 @@ public sealed class FeedbackModuleTests : IAsyncLifetime
     private readonly FeedbackModule _feedback;
     private GameServer _server = null!;
 
-    public FeedbackModuleTests() => _feedback = new FeedbackModule(_time);
+    public FeedbackModuleTests() => _feedback = new FeedbackModule();
 
     public Task InitializeAsync()
     {
@@ -27,7 +27,7 @@ public sealed class FeedbackModuleTests : IAsyncLifetime
         settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" }, "feedback": { "notice": "Masters on duty." } }""");
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(time: _time), new PlayerModule(_time), _feedback]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(), new PlayerModule(), _feedback], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -18,7 +18,7 @@ public sealed class GangModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(20, [101, 102, 103], static time => new GangModule(time));
+        _host = new LineUpServer(20, [101, 102, 103], static _ => new GangModule());
         return Task.CompletedTask;
     }
 
@@ -73,7 +73,7 @@ public sealed class GangModuleTests : IAsyncLifetime
     [Fact]
     public async Task A_player_below_the_guild_level_cannot_create_a_guild()
     {
-        await using var host = new LineUpServer(19, [101], static time => new GangModule(time));
+        await using var host = new LineUpServer(19, [101], static _ => new GangModule());
         using var client = host.Enter("cid", "Cid", out _);
         client.Send(new ReqGangCreateMessage { Name = "Owls", Flag = 1 });
         Assert.Equal(12, Next<ResGangOptMessage>(client).Ret);

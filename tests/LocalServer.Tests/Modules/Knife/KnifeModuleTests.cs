@@ -33,7 +33,7 @@ public sealed class KnifeModuleTests : IAsyncLifetime
         {
             Kit = new StartingKit { Level = 10, Gold = 1000, Soul = 700, Health = 60, Items = [new StartingKit.ItemEntry(1401, 3, 0)] },
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), _login, new KnifeModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), _login, new KnifeModule()], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -21,7 +21,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
     public Task InitializeAsync()
     {
         // 101, 103 and 106 are women; 102 is not
-        _host = new LineUpServer(30, [101, 102, 103, 106], static time => new LimitArenaModule(time), new LocalServer.Modules.Vip.VipModule());
+        _host = new LineUpServer(30, [101, 102, 103, 106], static _ => new LimitArenaModule(), new LocalServer.Modules.Vip.VipModule());
         return Task.CompletedTask;
     }
 

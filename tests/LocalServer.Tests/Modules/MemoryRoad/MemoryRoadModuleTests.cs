@@ -32,7 +32,7 @@ public sealed class MemoryRoadModuleTests : IAsyncLifetime
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = 20, Health = 60, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new VipModule(), new MemoryRoadModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), new VipModule(), new MemoryRoadModule()], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

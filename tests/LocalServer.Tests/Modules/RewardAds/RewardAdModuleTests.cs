@@ -117,7 +117,7 @@ public sealed class RewardAdModuleTests : IAsyncDisposable
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = level, Items = [new StartingKit.ItemEntry(1001, 5, 0)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new RewardAdModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new RewardAdModule()], time: _time);
         _server.Start();
     }
 

@@ -31,7 +31,7 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
         {
             Kit = new StartingKit { Level = 10, Gold = 1000, Health = 60, Items = [new StartingKit.ItemEntry(1401, 1, 0)] },
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new SoulCollateralsModule(_time, _ => _draw)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new SoulCollateralsModule(_ => _draw)], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -30,7 +30,7 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         _login = new LoginModule { Kit = Kit(25) };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), _login, new SoulPressModule(_time, Effect)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), _login, new SoulPressModule(Effect)], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

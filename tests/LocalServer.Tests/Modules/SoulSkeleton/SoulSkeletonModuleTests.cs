@@ -33,7 +33,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
         settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        var login = new LoginModule(time: _time)
+        var login = new LoginModule()
         {
             Kit = new StartingKit
             {
@@ -44,8 +44,8 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
                 Items = [new StartingKit.ItemEntry(1401, 10, 0), new StartingKit.ItemEntry(1402, 1, 0)],
             },
         };
-        _battle = new BattleModule(_time);
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new RechargeModule(_time), _battle, new SoulSkeletonModule(_time), new StandInMode(this)]);
+        _battle = new BattleModule();
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new RechargeModule(), _battle, new SoulSkeletonModule(), new StandInMode(this)], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -44,7 +44,7 @@ public sealed class StoryModuleTests : IAsyncLifetime
         settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit, _time), new BattleModule(_time), new VipModule(), new StoryModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule()], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -27,8 +27,8 @@ public sealed class SystemBuffsModuleTests : IAsyncLifetime
         settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _buffs = new SystemBuffsModule(_time);
-        _server = new GameServer(settings, [new ConnectionModule(), new LoginModule(time: _time), _buffs]);
+        _buffs = new SystemBuffsModule();
+        _server = new GameServer(settings, [new ConnectionModule(), new LoginModule(), _buffs], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

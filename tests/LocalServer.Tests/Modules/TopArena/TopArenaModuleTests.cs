@@ -22,7 +22,7 @@ public sealed class TopArenaModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(30, Nine, static time => new TopArenaModule(time));
+        _host = new LineUpServer(30, Nine, static _ => new TopArenaModule());
         return Task.CompletedTask;
     }
 
@@ -87,11 +87,11 @@ public sealed class TopArenaModuleTests : IAsyncLifetime
     [Fact]
     public async Task A_below_level_player_gets_no_pushes_and_a_player_short_of_nine_no_opponent()
     {
-        await using var low = new LineUpServer(29, Nine, static time => new TopArenaModule(time));
+        await using var low = new LineUpServer(29, Nine, static _ => new TopArenaModule());
         using var client = low.Enter("cid", "Cid", out var pushed);
         Assert.Empty(pushed.OfType<ResPlayerTopArenaInfoMessage>());
 
-        await using var few = new LineUpServer(30, Nine[..8], static time => new TopArenaModule(time));
+        await using var few = new LineUpServer(30, Nine[..8], static _ => new TopArenaModule());
         using var other = few.Enter("dee", "Dee", out _);
         other.Send(new ReqTopArenaOpponentMessage());
         other.Send(new ReqTopArenaGiveUpMessage());

@@ -40,7 +40,7 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
             Health = 60,
             Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(103, 0, 1)],
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new VipModule(), new UnlimitModule(_time, _ => _roll)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), new VipModule(), new UnlimitModule(_ => _roll)], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -31,7 +31,7 @@ public sealed class VipModuleTests : IAsyncLifetime
         settings.Set(LoginModule.DataDirKey, _folder);
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = 10, Gold = 100 };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new VipModule(), new RechargeModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new VipModule(), new RechargeModule()], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -37,7 +37,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         settings.Set(HubModule.GeneratedPlayersKey, "2");
         var kit = new StartingKit { Level = 40, Gold = 12000, Soul = 30, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit, _time), new BattleModule(_time), new HubModule(), new WorldBossModule(_time)]);
+        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), new HubModule(), new WorldBossModule()], time: _time);
         _server.Start();
         return Task.CompletedTask;
     }

@@ -1,0 +1,100 @@
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Login;
+
+namespace LocalServer.Core;
+
+/// <summary>
+/// What every module of one server shares, built once by the server before any module registers: the settings
+/// and log, one cache of the content tables, the player store, the clock, the game-start hooks and the
+/// settlement of battles. A module reads it through <see cref="ServerModule"/>'s fields.
+/// </summary>
+public sealed class ServerContext : IDisposable
+{
+    /// <summary>The folder of the player database; the database lives in memory without one.</summary>
+    public const string DataDirKey = "server.dataDir";
+
+    /// <summary>The folder of the configuration tables (CSV) the modules read.</summary>
+    public const string TablesDirKey = "server.tablesDir";
+
+    private readonly object _gate = new();
+    private PlayerStore? _store;
+    private bool _disposed;
+
+    internal ServerContext(GameServer server, TimeProvider time)
+    {
+        Server = server;
+        Time = time;
+        Tables = new ServerTables(server.Settings.Get(TablesDirKey), server.Log);
+    }
+
+    /// <summary>Raised just before the game start answer, for the pushes the client's start phase must already see.</summary>
+    public event Action<GameSession, long>? GameStarting;
+
+    /// <summary>A player's game started on a session (after the login mirrors and the game-start push).</summary>
+    public event Action<GameSession, long>? GameStarted;
+
+    /// <summary>A battle was settled by its end report, after the end answer was sent (the mode's end message follows).</summary>
+    public event Action<GameSession, BattleSettlement>? Settled;
+
+    public GameServer Server { get; }
+
+    public ServerSettings Settings => Server.Settings;
+
+    public ServerLog Log => Server.Log;
+
+    /// <summary>The content tables, read once per server.</summary>
+    public ServerTables Tables { get; }
+
+    public TimeProvider Time { get; }
+
+    /// <summary>The clock's time in Unix seconds.</summary>
+    public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>The player database, opened at its first use (in memory without <see cref="DataDirKey"/>).</summary>
+    public PlayerStore Store
+    {
+        get
+        {
+            lock (_gate)
+            {
+                ObjectDisposedException.ThrowIf(_disposed, this);
+                if (_store is null)
+                {
+                    var folder = Settings.Get(DataDirKey);
+                    if (folder.Length == 0)
+                    {
+                        Log.Info("Setting " + DataDirKey + " is not set; the player database lives in memory for this run.");
+                    }
+
+                    _store = PlayerStore.Open(folder, Log);
+                }
+
+                return _store;
+            }
+        }
+    }
+
+    /// <summary>The battle module, or null when the server runs without one.</summary>
+    public BattleModule? Battles => Server.FindModule<BattleModule>();
+
+    /// <summary>The module of type <typeparamref name="T"/>, or null when the server runs without one.</summary>
+    public T? Find<T>()
+        where T : class, IServerModule
+        => Server.FindModule<T>();
+
+    internal void OnGameStarting(GameSession session, long playerId) => GameStarting?.Invoke(session, playerId);
+
+    internal void OnGameStarted(GameSession session, long playerId) => GameStarted?.Invoke(session, playerId);
+
+    internal void OnSettled(GameSession session, BattleSettlement settlement) => Settled?.Invoke(session, settlement);
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            _store?.Dispose();
+            _store = null;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using LocalServer.Modules.Login;
+
+namespace LocalServer.Core;
+
+/// <summary>
+/// The base of a module: it takes the server's <see cref="ServerContext"/> at registration and reads the store,
+/// tables, clock and log through it; a module only declares its name and its handlers.
+/// </summary>
+public abstract class ServerModule : IServerModule
+{
+    private ServerContext? _context;
+
+    public abstract string Name { get; }
+
+    protected ServerContext Context => _context ?? throw new InvalidOperationException("The " + Name + " module is not registered.");
+
+    /// <summary>Whether the module has taken its context (a public call may come before).</summary>
+    protected bool IsRegistered => _context is not null;
+
+    protected GameServer Server => Context.Server;
+
+    protected PlayerStore Store => Context.Store;
+
+    protected ServerTables Tables => Context.Tables;
+
+    protected ServerLog Log => Context.Log;
+
+    /// <summary>The clock's time in Unix seconds.</summary>
+    protected long Now => Context.Now;
+
+    void IServerModule.Register(ModuleRegistry registry, GameServer server)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(server);
+        _context = server.Context;
+        Register(registry);
+    }
+
+    /// <summary>Registers the module's handlers and hooks; <see cref="Context"/> is set.</summary>
+    protected abstract void Register(ModuleRegistry registry);
+}
