@@ -17,6 +17,9 @@ public abstract class ServerModule : IServerModule
     /// <summary>Whether the module has taken its context (a public call may come before).</summary>
     protected bool IsRegistered => _context is not null;
 
+    /// <summary>The context, or null before registration (a module that also serves HTTP may run without a game server).</summary>
+    protected ServerContext? ContextIfRegistered => _context;
+
     protected GameServer Server => Context.Server;
 
     protected PlayerStore Store => Context.Store;

@@ -45,16 +45,16 @@ public sealed partial class LoginModule
     {
         ArgumentNullException.ThrowIfNull(routes);
         ArgumentNullException.ThrowIfNull(server);
-        _listVersion = Context.Settings.Get(ListVersionKey, _listVersion);
-        _announcement = Context.Settings.Get(AnnouncementKey, "Welcome to the local server.\nThe stand-in runs on this machine only.");
-        _platformKey = Context.Settings.Get(PlatformToken.KeySetting, string.Empty);
+        _listVersion = server.Settings.Get(ListVersionKey, _listVersion);
+        _announcement = server.Settings.Get(AnnouncementKey, "Welcome to the local server.\nThe stand-in runs on this machine only.");
+        _platformKey = server.Settings.Get(PlatformToken.KeySetting, string.Empty);
         if (_platformKey.Length == 0)
         {
-            Log.Warning("No platform login key is set (" + PlatformToken.KeySetting + "): every platform account check is refused.");
+            server.Log.Warning("No platform login key is set (" + PlatformToken.KeySetting + "): every platform account check is refused.");
         }
         foreach (var path in new[] { ServerListPath, LoginPath, LastServerPath, AnnouncementPath })
         {
-            if (Enum.TryParse<HttpFault>(Context.Settings.Get("login.fault" + path.Replace('/', '.').Replace(".txt", string.Empty, StringComparison.Ordinal)), out var fault))
+            if (Enum.TryParse<HttpFault>(server.Settings.Get("login.fault" + path.Replace('/', '.').Replace(".txt", string.Empty, StringComparison.Ordinal)), out var fault))
             {
                 SetFault(path, fault);
             }

@@ -151,7 +151,7 @@ public sealed class PayModule : ServerModule, IHttpModule
             return;
         }
 
-        var live = Server.Sessions.Any(session => LoginModule.StateOf(session) is { } state
+        var live = ContextIfRegistered?.Server.Sessions.Any(session => LoginModule.StateOf(session) is { } state
             && state.AccountId == accountId && state.Player?.PlayerId == playerId && string.Equals(state.PlatformId, account, StringComparison.Ordinal)) == true;
         if (!live)
         {

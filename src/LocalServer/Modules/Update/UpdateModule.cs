@@ -132,7 +132,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
         ArgumentNullException.ThrowIfNull(routes);
         ArgumentNullException.ThrowIfNull(server);
         _http = server;
-        var settings = Context.Settings;
+        var settings = server.Settings;
         lock (_gate)
         {
             _gameAlias = settings.Get(GameAliasKey, _gameAlias);
@@ -287,7 +287,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
     {
         if (!context.Request.HasFormContentType)
         {
-            Log.Warning("Version request refused: not a form");
+            ContextIfRegistered?.Log.Warning("Version request refused: not a form");
             return CodeBadField;
         }
 
@@ -298,7 +298,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
         }
         catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
         {
-            Log.Warning("Version request refused: the form could not be read");
+            ContextIfRegistered?.Log.Warning("Version request refused: the form could not be read");
             return CodeBadField;
         }
 
@@ -306,14 +306,14 @@ public sealed class UpdateModule : ServerModule, IHttpModule
         {
             if (!form.ContainsKey(field) || form[field].Count != 1)
             {
-                Log.Warning("Version request refused: field " + field + " missing or repeated");
+                ContextIfRegistered?.Log.Warning("Version request refused: field " + field + " missing or repeated");
                 return CodeBadField;
             }
         }
 
         if (!int.TryParse(form["appVersion"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out _) || form["deviceId"].ToString().Length == 0)
         {
-            Log.Warning("Version request refused: a malformed app version or no device id");
+            ContextIfRegistered?.Log.Warning("Version request refused: a malformed app version or no device id");
             return CodeBadField;
         }
 
@@ -325,7 +325,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
 
         if (!string.Equals(form["gameAlias"].ToString(), alias, StringComparison.Ordinal))
         {
-            Log.Warning("Version request refused: another game's alias");
+            ContextIfRegistered?.Log.Warning("Version request refused: another game's alias");
             return CodeUnknownGame;
         }
 
@@ -358,7 +358,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
         var file = (string?)context.Request.RouteValues["file"] ?? string.Empty;
         if (!string.Equals(file, PackageName(AppVersion), StringComparison.Ordinal))
         {
-            Log.Warning("App package request for a package that is not served");
+            ContextIfRegistered?.Log.Warning("App package request for a package that is not served");
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
