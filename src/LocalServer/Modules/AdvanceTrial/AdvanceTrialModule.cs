@@ -19,7 +19,7 @@ namespace LocalServer.Modules.AdvanceTrial;
 /// A refused request changes nothing: a refused start is answered with its non-zero code, a refused purchase with
 /// the unchanged counts (224102).
 /// </summary>
-public sealed class AdvanceTrialModule : ServerModule
+public sealed class AdvanceTrialModule : BattleModeModule<int>
 {
     public const string Bosses = "advancetrialbossconfigs";
     public const string Levels = "advancetriallevelconfigs";
@@ -56,17 +56,15 @@ public sealed class AdvanceTrialModule : ServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly ConcurrentDictionary<long, int> _started = new();
-    private BattleModule? _battles;
-
     public override string Name => "AdvanceTrial";
 
-    protected override void Register(ModuleRegistry registry)
+    protected override int BattleType => AdvanceTrialBattle;
+
+    protected override string Title => "Advance trial";
+
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += OnGameStarting;
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
-
         registry.Handle<ReqStartAdvanceTrialBattleMessage>(OnStart);
         registry.Handle<ReqBuyAdvanceTrialTimesMessage>(OnBuy);
     }
@@ -241,24 +239,15 @@ public sealed class AdvanceTrialModule : ServerModule
             return;
         }
 
-        _started[playerId] = level;
+        Remember(playerId, level);
         session.Send(new ResStartAdvanceTrialBattleMessage { Status = Ok });
         session.Send(Times(charged));
-        if (_battles is null)
-        {
-            // a server without battles (some tests) leaves the battle to the test
-            return;
-        }
-
         var row = RowOf(level);
         var scene = Tables.Int(Levels, "Scene", row);
-        var monsters = Tables.Value(Monsters, "MonsterId", scene / 10) as int[] ?? [];
-        var key = _battles.OpenBattle(session, new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: monsters,
-            Factor: FactorOf(level), TimeLimit: Tables.Int(Levels, "Time", row), Supports: [.. request.GetSupportCharacterId()]));
-        if (key == 0)
+        OpenStarted(session, playerId, level, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Value(Monsters, "MonsterId", scene / 10) as int[] ?? [],
+            Factor: FactorOf(level), TimeLimit: Tables.Int(Levels, "Time", row), Supports: [.. request.GetSupportCharacterId()]), () =>
         {
             // the battle did not open: the fight comes back
-            _started.TryRemove(playerId, out _);
             var refund = Store.Change(playerId, c =>
             {
                 var times = Today(c);
@@ -267,20 +256,14 @@ public sealed class AdvanceTrialModule : ServerModule
                 return times;
             }, static _ => true);
             session.Send(Times(refund));
-        }
+        });
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
         var battle = settlement.Battle;
-        if (battle.Type != AdvanceTrialBattle)
+        if (!TakeStarted(battle.PlayerId, out var level))
         {
-            return;
-        }
-
-        if (!_started.TryRemove(battle.PlayerId, out var level))
-        {
-            Log.Warning("Advance trial battle settled without its start.");
             return;
         }
 

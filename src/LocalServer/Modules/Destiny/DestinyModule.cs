@@ -23,7 +23,7 @@ namespace LocalServer.Modules.Destiny;
 /// allowed as many times a day as the VIP level grants, for the Soul price of its place, and clears the finished
 /// marks (107104 and the list answer it). A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class DestinyModule : ServerModule
+public sealed class DestinyModule : BattleModeModule<int>
 {
     public const string Fights = "destinyfightconfigs";
     public const string Settings = "destinyfightsettings";
@@ -57,19 +57,17 @@ public sealed class DestinyModule : ServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly ConcurrentDictionary<long, int> _started = new();
-    private BattleModule? _battles;
-
     public override string Name => "Destiny";
+
+    protected override int BattleType => DestinyBattle;
+
+    protected override string Title => "Destiny";
 
     // the reward counts of a fight and a sweep, times a running fight-reward campaign's factor, as the client shows them
     private int RewardFactor => Context.Find<CampaignModule>()?.FightRewardMultiplier(DestinyBattle) ?? 1;
 
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
-
         registry.Handle<ReqDestinyInfoMessage>(OnInfo);
         registry.Handle<ReqDestinyFightMessage>(OnFight);
         registry.Handle<ReqMopDestinyMessage>(OnMop);
@@ -157,7 +155,7 @@ public sealed class DestinyModule : ServerModule
             return NotOpen;
         }
 
-        if (_started.ContainsKey(c.PlayerId))
+        if (IsStarted(c.PlayerId))
         {
             return InFighting;
         }
@@ -218,50 +216,35 @@ public sealed class DestinyModule : ServerModule
         }
 
         SendValues(session, charged);
-        _started[playerId] = index;
+        Remember(playerId, index);
         session.Send(new ResDestinyFightMessage { Result = Ok, Index = index });
-        if (_battles is null)
-        {
-            // a server without battles (some tests) leaves the battle to the test
-            return;
-        }
-
-        var enemies = Tables.Value(Fights, "MonsterID", index) as int[] ?? [];
-        var key = _battles.OpenBattle(session, new BattleStart(DestinyBattle, Tables.Int(Fights, "SceneID", index), 0, [request.Character], Enemies: enemies));
-        if (key == 0)
+        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, Tables.Int(Fights, "SceneID", index), 0, [request.Character], Enemies: Tables.Value(Fights, "MonsterID", index) as int[] ?? []), () =>
         {
             // the battle did not open: the energy of the start comes back
-            _started.TryRemove(playerId, out _);
             var refund = Store.Change(playerId, c =>
             {
                 c.AddHealth(cost);
                 return c;
             }, static _ => true);
             SendValues(session, refund);
-        }
+        });
     }
 
     /// <summary>Settles the destiny fight a test opened itself (a server without battles): as the battle module's settlement would.</summary>
     public void Settle(GameSession session, long playerId, bool won)
     {
         ArgumentNullException.ThrowIfNull(session);
-        if (_started.TryRemove(playerId, out var index))
+        if (TryTakeStarted(playerId, out var index))
         {
             Finish(session, playerId, index, won);
         }
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
         var battle = settlement.Battle;
-        if (battle.Type != DestinyBattle)
+        if (!TakeStarted(battle.PlayerId, out var index))
         {
-            return;
-        }
-
-        if (!_started.TryRemove(battle.PlayerId, out var index))
-        {
-            Log.Warning("Destiny battle settled without its start.");
             return;
         }
 

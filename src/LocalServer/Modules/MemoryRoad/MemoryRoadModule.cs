@@ -19,7 +19,7 @@ namespace LocalServer.Modules.MemoryRoad;
 /// answered with the shared reward result (205101, system 37). A purchase (220203) of an attempt is allowed as many
 /// times a day as the player's VIP level grants, each for the Soul price of its place in the price list. A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class MemoryRoadModule : ServerModule
+public sealed class MemoryRoadModule : BattleModeModule<int>
 {
     public const string Stages = "memoryroadstageconfigs";
     public const string Rewards = "memoryroadrewardconfigs";
@@ -49,17 +49,15 @@ public sealed class MemoryRoadModule : ServerModule
 
     private const long DaySeconds = 86_400;
 
-    private readonly ConcurrentDictionary<long, int> _started = new();
-    private BattleModule? _battles;
-
     public override string Name => "MemoryRoad";
 
-    protected override void Register(ModuleRegistry registry)
+    protected override int BattleType => MemoryRoadBattle;
+
+    protected override string Title => "Memory road";
+
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += (session, playerId) => session.Send(Info(Keep(playerId)));
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
-
         registry.Handle<ReqStartMemoryRoadBattleMessage>(OnStart);
         registry.Handle<ReqBuyMemoryRoadTimesMessage>(OnBuy);
         registry.Handle<ReqReceivedCycleRewardMessage>(OnClaim);
@@ -176,23 +174,14 @@ public sealed class MemoryRoadModule : ServerModule
             return;
         }
 
-        _started[playerId] = stage;
+        Remember(playerId, stage);
         session.Send(new ResStartMemoryRoadBattleMessage { Status = Ok });
         session.Send(Info(charged));
-        if (_battles is null)
-        {
-            // a server without battles (some tests) leaves the battle to the test
-            return;
-        }
-
         var scene = Tables.Int(Stages, "Scene", stage);
-        var monsters = Tables.Value(Monsters, "MonsterId", scene / 10) as int[] ?? [];
-        var key = _battles.OpenBattle(session, new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: monsters,
-            Factor: FactorOf(wins, stage), TimeLimit: Tables.Int(Stages, "Time", stage)));
-        if (key == 0)
+        OpenStarted(session, playerId, stage, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Value(Monsters, "MonsterId", scene / 10) as int[] ?? [],
+            Factor: FactorOf(wins, stage), TimeLimit: Tables.Int(Stages, "Time", stage)), () =>
         {
             // the battle did not open: the attempt comes back
-            _started.TryRemove(playerId, out _);
             var refund = Store.Change(playerId, c =>
             {
                 var row = Today(c);
@@ -201,21 +190,13 @@ public sealed class MemoryRoadModule : ServerModule
                 return row;
             }, static _ => true);
             session.Send(Info(refund));
-        }
+        });
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
         var battle = settlement.Battle;
-        if (battle.Type != MemoryRoadBattle)
-        {
-            return;
-        }
-
-        if (!_started.TryRemove(battle.PlayerId, out _))
-        {
-            Log.Warning("Memory road battle settled without its start.");
-        }
+        TakeStarted(battle.PlayerId, out _);
 
         if (!settlement.IsWin)
         {

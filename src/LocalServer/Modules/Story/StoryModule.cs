@@ -20,7 +20,7 @@ namespace LocalServer.Modules.Story;
 /// checked (sweeping open, stars, run count, health, tickets or Soul), charged, rewarded and answered 102102. A
 /// refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class StoryModule : ServerModule
+public sealed class StoryModule : BattleModeModule<int>
 {
     public const string Levels = "levelconfigs";
     public const string Difficulties = "leveldifficultyconfigs";
@@ -54,22 +54,21 @@ public sealed class StoryModule : ServerModule
     public const int StarTime = 2;
     public const int StarCombo = 3;
 
-    private readonly ConcurrentDictionary<long, int> _entered = new();
-    private BattleModule? _battles;
-
     public override string Name => "Story";
 
-    protected override void Register(ModuleRegistry registry)
+    protected override int BattleType => MissionBattle;
+
+    protected override string Title => "Story";
+
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += PushClearances;
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
         registry.Handle<ReqEnterLevelMessage>(OnEnterLevel);
         registry.Handle<ReqMopMessage>(OnMop);
     }
 
     /// <summary>The level-difficulty id the player entered and has not yet won, or null.</summary>
-    public int? EnteredLevel(long playerId) => _entered.TryGetValue(playerId, out var id) ? id : null;
+    public int? EnteredLevel(long playerId) => TryGetStarted(playerId, out var id) ? id : null;
 
     /// <summary>Whether the player has cleared the level-difficulty id before.</summary>
     public bool IsCleared(long playerId, int levelDifficultyId) => Store.StoryClears(playerId).Any(c => c.LevelDifficultyId == levelDifficultyId);
@@ -99,16 +98,12 @@ public sealed class StoryModule : ServerModule
         return stars;
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
         var battle = settlement.Battle;
-        if (battle.Type != MissionBattle)
-        {
-            return;
-        }
 
         // the battle that settled is the one entered, won or lost; only a win is recorded
-        if (!_entered.TryRemove(new KeyValuePair<long, int>(battle.PlayerId, battle.LevelId)))
+        if (!TakeStarted(battle.PlayerId, battle.LevelId))
         {
             Log.Warning("Story battle of level " + battle.LevelId + " settled without its start.");
         }
@@ -119,7 +114,7 @@ public sealed class StoryModule : ServerModule
         }
 
         var id = battle.LevelId;
-        var factor = _battles!.RewardMultiplier(MissionBattle, settlement.FirstWin);
+        var factor = Battles!.RewardMultiplier(MissionBattle, settlement.FirstWin);
         var granted = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = Math.Max(0, Tables.Int(Difficulties, "Money", id)) * factor, Exp = Tables.Int(Difficulties, "Exp", id) * factor } };
         if (settlement.FirstWin)
         {
@@ -215,27 +210,18 @@ public sealed class StoryModule : ServerModule
         }
 
         SendValues(session, charged!);
-        _entered[playerId] = id;
+        Remember(playerId, id);
         session.Send(new ResEnterLevelMessage { Msg = Ok });
-        var monsters = Tables.Value(Monsters, "MonsterId", id / 10) as int[] ?? [];
-        if (_battles is null)
-        {
-            // a server without battles (some tests) leaves the start answered and the battle to the test
-            return;
-        }
-
-        var key = _battles.OpenBattle(session, new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: monsters));
-        if (key == 0)
+        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Value(Monsters, "MonsterId", id / 10) as int[] ?? []), () =>
         {
             // the battle did not open: the energy of the start comes back
-            _entered.TryRemove(new KeyValuePair<long, int>(playerId, id));
             var refund = Store.Change(playerId, c =>
             {
                 c.AddHealth(cost);
                 return c;
             }, static _ => true);
             SendValues(session, refund);
-        }
+        });
     }
 
     private void OnMop(GameSession session, ReqMopMessage request)
@@ -280,7 +266,7 @@ public sealed class StoryModule : ServerModule
         }
 
         // a sweep run is a repeated win: the fight-reward campaign's factor applies
-        var factor = _battles?.RewardMultiplier(MissionBattle, false) ?? 1;
+        var factor = Battles?.RewardMultiplier(MissionBattle, false) ?? 1;
         var cost = Tables.Int(Difficulties, "Cost", id);
         var money = Tables.Int(Difficulties, "Money", id) * factor;
         var exp = Tables.Int(Difficulties, "Exp", id) * factor;

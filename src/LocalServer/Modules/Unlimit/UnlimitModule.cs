@@ -24,7 +24,7 @@ namespace LocalServer.Modules.Unlimit;
 /// up to a limit (221108). 221203 answers the latest special rewards of all players (221106). The luck of every entry
 /// clears at the start of each clear cycle. A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class UnlimitModule : ServerModule
+public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossType)>
 {
     public const string Entries = "unlimitfightconfigs";
     public const string Settings = "unlimitfightsettings";
@@ -57,8 +57,6 @@ public sealed class UnlimitModule : ServerModule
     private const long DaySeconds = 86_400;
 
     private readonly Func<int, int> _roll;
-    private readonly ConcurrentDictionary<long, (int UnlimitId, int BossType)> _started = new();
-    private BattleModule? _battles;
 
     /// <summary>A module on <paramref name="time"/>, drawing the boss with <paramref name="roll"/> (a value in 0 … n − 1 for n; random unless given).</summary>
     public UnlimitModule(Func<int, int>? roll = null)
@@ -68,18 +66,19 @@ public sealed class UnlimitModule : ServerModule
 
     public override string Name => "Unlimit";
 
+    protected override int BattleType => UnlimitBattle;
+
+    protected override string Title => "Unlimited fight";
+
     private long Day => Now / DaySeconds;
 
     private int ClearDays => Math.Max(1, Tables.Int(Rules, "LuckClearDays", 1, 7));
 
     private long LuckPeriod => Day / ClearDays;
 
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarted += OnGameStarted;
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
-
         registry.Handle<ReqStartUnlimitFightBattleMessage>(OnStart);
         registry.Handle<ReqMopUnlimitFightBattleMessage>(OnMop);
         registry.Handle<ReqFastMopUnlimitFightBattleMessage>(OnFastMop);
@@ -231,23 +230,14 @@ public sealed class UnlimitModule : ServerModule
         }
 
         ItemPushes.Send(session, change);
-        _started[playerId] = (id, charged.BossType);
+        Remember(playerId, (id, charged.BossType));
         session.Send(new ResStartUnlimitFightBattleMessage { Status = Ok });
         session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(charged) });
-        if (_battles is null)
-        {
-            // a server without battles (some tests) leaves the battle to the test
-            return;
-        }
-
         var level = Tables.Int(Entries, charged.BossType == 1 ? "SpecialLevelId" : "NormalLevelId", id);
-        var monsters = Tables.Value(Monsters, "MonsterId", level / 10) as int[] ?? [];
-        var key = _battles.OpenBattle(session, new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: monsters,
-            Factor: FactorOf(id, change.Level), TimeLimit: Tables.Int(Entries, "BattleTime", id), Supports: supports));
-        if (key == 0)
+        OpenStarted(session, playerId, (id, charged.BossType), () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Value(Monsters, "MonsterId", level / 10) as int[] ?? [],
+            Factor: FactorOf(id, change.Level), TimeLimit: Tables.Int(Entries, "BattleTime", id), Supports: supports), () =>
         {
             // the battle did not open: the attempt comes back
-            _started.TryRemove(playerId, out _);
             var refund = Store.Change(playerId, c =>
             {
                 var row = Today(c, id);
@@ -265,7 +255,7 @@ public sealed class UnlimitModule : ServerModule
             }, static _ => true);
             ItemPushes.Send(session, refund.Change);
             session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(refund.Row) });
-        }
+        });
     }
 
     // the mode is open for the player and the entry exists
@@ -296,17 +286,11 @@ public sealed class UnlimitModule : ServerModule
         return supports.All(s => c.Character(s) is not null) ? Ok : BadFighters;
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
         var battle = settlement.Battle;
-        if (battle.Type != UnlimitBattle)
+        if (!TakeStarted(battle.PlayerId, out var started))
         {
-            return;
-        }
-
-        if (!_started.TryRemove(battle.PlayerId, out var started))
-        {
-            Log.Warning("Unlimited fight battle settled without its start.");
             return;
         }
 

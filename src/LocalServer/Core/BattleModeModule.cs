@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using LocalServer.Modules.Battle;
+
+namespace LocalServer.Core;
+
+/// <summary>
+/// The base of a battle mode's module: it opens the mode's battles through the battle module and settles those of
+/// its own battle type. A mode declares its type, its settings row (opening level and fields), its requests and
+/// its settlement.
+/// </summary>
+public abstract class BattleModeModule : ServerModule
+{
+    /// <summary>The battle type of the mode's battles.</summary>
+    protected abstract int BattleType { get; }
+
+    /// <summary>The table of the mode's settings, read from its row 1.</summary>
+    protected virtual string SettingsTable => string.Empty;
+
+    /// <summary>The settings field of the level the mode opens at.</summary>
+    protected virtual string OpenLevelField => string.Empty;
+
+    /// <summary>The battle module, or null on a server without one (some tests leave the battle to the test).</summary>
+    protected BattleModule? Battles => Context.Battles;
+
+    protected sealed override void Register(ModuleRegistry registry)
+    {
+        Context.Settled += (session, settlement) =>
+        {
+            if (settlement.Battle.Type == BattleType)
+            {
+                Settle(session, settlement);
+            }
+        };
+        RegisterMode(registry);
+    }
+
+    /// <summary>Registers the mode's handlers and hooks.</summary>
+    protected abstract void RegisterMode(ModuleRegistry registry);
+
+    /// <summary>Settles a battle of the mode's type, after the battle module's end answer.</summary>
+    protected abstract void Settle(GameSession session, BattleSettlement settlement);
+
+    /// <summary>A field of the settings row.</summary>
+    protected int Setting(string field) => Tables.Int(SettingsTable, field, 1);
+
+    /// <summary>Whether the mode is open to a player of <paramref name="level"/>: never without its settings row.</summary>
+    protected bool IsOpenAt(int level) => Tables.HasRow(SettingsTable, 1) && level >= Setting(OpenLevelField);
+
+    /// <summary>Opens a battle of the mode against <paramref name="enemies"/>' records; the key, or 0 when refused or without battles.</summary>
+    protected int OpenLineUpBattle(GameSession session, int level, List<int> lineUp, int timeLimit, IReadOnlyList<Wire.Messages.CharacterAttributeInfo> enemies)
+        => Battles?.OpenBattle(session, new BattleStart(BattleType, level, 0, lineUp, TimeLimit: timeLimit, EnemyRecords: enemies)) ?? 0;
+}
+
+/// <summary>
+/// A battle mode whose start is checked and charged in one change and remembered per player until its battle is
+/// settled: a battle the battle module refuses to open forgets the start and gives the charge back.
+/// </summary>
+public abstract class BattleModeModule<TStarted> : BattleModeModule
+{
+    private readonly ConcurrentDictionary<long, TStarted> _started = new();
+
+    /// <summary>The mode's name at the start of a log line ("Memory road").</summary>
+    protected abstract string Title { get; }
+
+    /// <summary>Whether the player has a started battle of the mode.</summary>
+    protected bool IsStarted(long playerId) => _started.ContainsKey(playerId);
+
+    /// <summary>The player's started battle.</summary>
+    protected bool TryGetStarted(long playerId, out TStarted started) => _started.TryGetValue(playerId, out started!);
+
+    /// <summary>Remembers the player's started battle until its settlement.</summary>
+    protected void Remember(long playerId, TStarted started) => _started[playerId] = started;
+
+    /// <summary>Takes the player's started battle; a settlement without one is logged.</summary>
+    protected bool TakeStarted(long playerId, out TStarted started)
+    {
+        if (_started.TryRemove(playerId, out started!))
+        {
+            return true;
+        }
+
+        Log.Warning(Title + " battle settled without its start.");
+        return false;
+    }
+
+    /// <summary>Takes the player's started battle when it is <paramref name="started"/>.</summary>
+    protected bool TakeStarted(long playerId, TStarted started) => _started.TryRemove(new KeyValuePair<long, TStarted>(playerId, started));
+
+    /// <summary>Takes the player's started battle, if any.</summary>
+    protected bool TryTakeStarted(long playerId, out TStarted started) => _started.TryRemove(playerId, out started!);
+
+    /// <summary>
+    /// Opens the battle of the remembered <paramref name="started"/>; when the battle module refuses it, that start
+    /// is forgotten and <paramref name="refund"/> gives the charge back. Without a battle module the battle is left
+    /// to the test.
+    /// </summary>
+    protected void OpenStarted(GameSession session, long playerId, TStarted started, Func<BattleStart> start, Action refund)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(refund);
+        if (Battles is not { } battles)
+        {
+            return;
+        }
+
+        if (battles.OpenBattle(session, start()) == 0)
+        {
+            _started.TryRemove(new KeyValuePair<long, TStarted>(playerId, started));
+            refund();
+        }
+    }
+}
