@@ -14,7 +14,7 @@ public abstract class BattleModeModule : ServerModule
     protected abstract int BattleType { get; }
 
     /// <summary>The table of the mode's settings, read from its row 1.</summary>
-    protected virtual string SettingsTable => string.Empty;
+    protected virtual string ModeSettings => string.Empty;
 
     /// <summary>The settings field of the level the mode opens at.</summary>
     protected virtual string OpenLevelField => string.Empty;
@@ -41,13 +41,13 @@ public abstract class BattleModeModule : ServerModule
     protected abstract void Settle(GameSession session, BattleSettlement settlement);
 
     /// <summary>A field of the settings row.</summary>
-    protected int Setting(string field) => Tables.Int(SettingsTable, field, 1);
+    protected int Setting(string field) => Tables.Int(ModeSettings, field, 1);
 
     /// <summary>Whether the mode is open to a player of <paramref name="level"/>: never without its settings row.</summary>
-    protected bool IsOpenAt(int level) => Tables.HasRow(SettingsTable, 1) && level >= Setting(OpenLevelField);
+    protected bool IsOpenAt(int level) => Tables.HasRow(ModeSettings, 1) && level >= Setting(OpenLevelField);
 
     /// <summary>Opens a battle of the mode against <paramref name="enemies"/>' records; the key, or 0 when refused or without battles.</summary>
-    protected int OpenLineUpBattle(GameSession session, int level, List<int> lineUp, int timeLimit, IReadOnlyList<Wire.Messages.CharacterAttributeInfo> enemies)
+    protected int OpenLineUpBattle(GameSession session, int level, List<int> lineUp, int timeLimit, IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? enemies)
         => Battles?.OpenBattle(session, new BattleStart(BattleType, level, 0, lineUp, TimeLimit: timeLimit, EnemyRecords: enemies)) ?? 0;
 }
 

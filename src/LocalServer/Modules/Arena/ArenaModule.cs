@@ -26,7 +26,7 @@ namespace LocalServer.Modules.Arena;
 /// </summary>
 // TODO: the defence log and the rank-settlement rewards once the server keeps them; the treasure
 // grants the win reward until it has a table of its own.
-public sealed class ArenaModule : ServerModule
+public sealed class ArenaModule : BattleModeModule
 {
     public const string Settings = "arenasettings";
 
@@ -69,24 +69,23 @@ public sealed class ArenaModule : ServerModule
     private const long DaySeconds = 86_400;
 
     private readonly ConcurrentDictionary<long, Attack> _attacks = new();
-    private BattleModule? _battles;
     private CampaignModule? _campaigns;
 
     public override string Name => "Arena";
 
-    private int Defenders => int.TryParse(Server.Settings.Get(DefendersKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultDefenders;
+    protected override int BattleType => ArenaBattle;
 
-    private int Setting(string field) => Tables.Int(Settings, field, 1);
+    protected override string ModeSettings => Settings;
 
     // the arena runs only with its settings row, from its player level on
-    private bool IsOpenAt(int level) => Tables.HasRow(Settings, 1) && level >= Setting("Level");
+    protected override string OpenLevelField => "Level";
 
-    protected override void Register(ModuleRegistry registry)
+    private int Defenders => int.TryParse(Server.Settings.Get(DefendersKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultDefenders;
+
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += OnGameStarting;
-        _battles = Context.Battles;
         _campaigns = Context.Find<CampaignModule>();
-        Context.Settled += OnSettled;
 
         registry.Handle<ReqChangeArenaOpponentMessage>(OnOpponents);
         registry.Handle<ReqStartArenaMessage>(OnStart);
@@ -356,13 +355,13 @@ public sealed class ArenaModule : ServerModule
         _attacks[player.PlayerId] = new Attack(opponent!.Info.PlayerId, request.EnemyPlayerRank);
         session.Send(new ResStartArenaMessage { Result = Ok });
         session.Send(Info(charged));
-        _battles?.OpenBattle(session, new BattleStart(ArenaBattle, Setting("UseLevel"), 0, lineUp, TimeLimit: Setting("TimeLimit"), EnemyRecords: opponent.Records));
+        OpenLineUpBattle(session, Setting("UseLevel"), lineUp, Setting("TimeLimit"), opponent.Records);
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
         var playerId = settlement.Battle.PlayerId;
-        if (settlement.Battle.Type != ArenaBattle || !_attacks.TryRemove(playerId, out var attack))
+        if (!_attacks.TryRemove(playerId, out var attack))
         {
             return;
         }

@@ -24,7 +24,7 @@ namespace LocalServer.Modules.ButterflyRob;
 /// butterflies, cool-down, team, the carriers it robbed and its log are stored with the player; a rob under way
 /// when the server stops is not.
 /// </summary>
-public sealed class ButterflyModule : ServerModule
+public sealed class ButterflyModule : BattleModeModule
 {
     public const string Settings = "butterflysettings";
 
@@ -59,12 +59,16 @@ public sealed class ButterflyModule : ServerModule
     private const long DaySeconds = 86_400;
 
     private readonly ConcurrentDictionary<long, Carrier> _players = new();
-    private BattleModule? _battles;
     private CampaignModule? _campaigns;
 
     public override string Name => "ButterflyRob";
 
-    private int Setting(string field) => Tables.Int(Settings, field, 1);
+    protected override int BattleType => ButterflyBattle;
+
+    protected override string ModeSettings => Settings;
+
+    // the level opens the event, given its settings row
+    protected override string OpenLevelField => "RequireLevel";
 
     /// <summary>The campaign type whose second parameter multiplies the graduation count.</summary>
     public const int CountCampaign = 101;
@@ -79,12 +83,10 @@ public sealed class ButterflyModule : ServerModule
         }
     }
 
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += OnGameStarting;
-        _battles = Context.Battles;
         _campaigns = Context.Find<CampaignModule>();
-        Context.Settled += OnSettled;
 
         registry.Handle<ReqIsButterflyOpenMessage>(OnIsOpen);
         registry.Handle<ReqChangeButterflyOpponentMessage>(OnOpponents);
@@ -99,9 +101,6 @@ public sealed class ButterflyModule : ServerModule
         var span = Math.Max(1, graduation - minimum - 1);
         return minimum + 1 + ((k * 13) % span);
     }
-
-    // the level opens the event, given its settings row
-    private bool IsOpenAt(int level) => Tables.HasRow(Settings, 1) && level >= Setting("RequireLevel");
 
     private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
@@ -327,12 +326,12 @@ public sealed class ButterflyModule : ServerModule
 
         session.Send(new ResStartButterflyMessage { Result = Ok });
         session.Send(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = CdLeft(own) } });
-        _battles?.OpenBattle(session, new BattleStart(ButterflyBattle, Setting("UseLevel"), 0, lineUp, TimeLimit: Setting("TimeLimit"), EnemyRecords: target!.Records));
+        OpenLineUpBattle(session, Setting("UseLevel"), lineUp, Setting("TimeLimit"), target!.Records);
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
-        if (settlement.Battle.Type != ButterflyBattle || !_players.TryGetValue(settlement.Battle.PlayerId, out var own))
+        if (!_players.TryGetValue(settlement.Battle.PlayerId, out var own))
         {
             return;
         }

@@ -23,7 +23,7 @@ namespace LocalServer.Modules.Escort;
 /// </summary>
 // TODO: the vitality's regeneration, the transports, the star refresh, the detail checks and the record come with
 // the escort panels.
-public sealed class EscortModule : ServerModule
+public sealed class EscortModule : BattleModeModule
 {
     public const string SettingsTable = "throughboundedsettings";
 
@@ -61,9 +61,14 @@ public sealed class EscortModule : ServerModule
     private const long DaySeconds = 86_400;
 
     private readonly ConcurrentDictionary<long, Day> _days = new();
-    private BattleModule? _battles;
 
     public override string Name => "Escort";
+
+    protected override int BattleType => EscortBattle;
+
+    protected override string ModeSettings => SettingsTable;
+
+    protected override string OpenLevelField => "OpenLevel";
 
     /// <summary>The player level that opens the escort.</summary>
     public int OpenLevel => Tables.HasRow(SettingsTable, 1) ? Setting("OpenLevel") : int.MaxValue;
@@ -73,7 +78,7 @@ public sealed class EscortModule : ServerModule
 
     private long Today => Context.Time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
 
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         if (!Tables.HasRow(SettingsTable, 1))
         {
@@ -88,16 +93,10 @@ public sealed class EscortModule : ServerModule
                 session.Send(Vitality(playerId, level));
             }
         };
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
 
         registry.Handle<ReqStartEscortFightMessage>(OnStart);
         registry.Handle<ReqEscortHealthRecoverMessage>(OnHealthRecover);
     }
-
-    private int Setting(string field) => Tables.Int(SettingsTable, field, 1);
-
-    private bool IsOpenAt(int level) => Tables.HasRow(SettingsTable, 1) && level >= Setting("OpenLevel");
 
     private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
@@ -290,13 +289,13 @@ public sealed class EscortModule : ServerModule
         }
 
         session.Send(new ResStartEscortMessage { Result = Ok });
-        _battles?.OpenBattle(session, new BattleStart(EscortBattle, Setting("UseLevel"), 0, team, TimeLimit: Setting("TimeLimit"), EnemyRecords: target!.Records));
+        OpenLineUpBattle(session, Setting("UseLevel"), team, Setting("TimeLimit"), target!.Records);
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
         var playerId = settlement.Battle.PlayerId;
-        if (settlement.Battle.Type != EscortBattle || !_days.TryGetValue(playerId, out var day))
+        if (!_days.TryGetValue(playerId, out var day))
         {
             return;
         }

@@ -24,7 +24,7 @@ namespace LocalServer.Modules.LimitedArena;
 /// request changes nothing. The day's counters are stored with the player (in the transaction that pays or
 /// grants for them); the opponent held and a battle under way when the server stops are not.
 /// </summary>
-public sealed class LimitArenaModule : ServerModule
+public sealed class LimitArenaModule : BattleModeModule
 {
     public const string Settings = "limitarenasettings";
     public const string Rules = "limitarenaconfigs";
@@ -59,17 +59,20 @@ public sealed class LimitArenaModule : ServerModule
 
 
     private readonly ConcurrentDictionary<long, Run> _runs = new();
-    private BattleModule? _battles;
 
     public override string Name => "LimitedArena";
 
+    protected override int BattleType => LimitArenaBattle;
+
+    protected override string ModeSettings => Settings;
+
+    protected override string OpenLevelField => "ActiveLevel";
+
     private long Day => Context.Time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
 
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += OnGameStarting;
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
 
         registry.Handle<ReqLimitArenaOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartLimitArenaBattleMessage>(OnStart);
@@ -126,10 +129,6 @@ public sealed class LimitArenaModule : ServerModule
 
         return false;
     }
-
-    private int Setting(string field) => Tables.Int(Settings, field, 1);
-
-    private bool IsOpenAt(int level) => Tables.HasRow(Settings, 1) && level >= Setting("ActiveLevel");
 
     private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
@@ -263,12 +262,12 @@ public sealed class LimitArenaModule : ServerModule
         }
 
         session.Send(new ResStartLimitArenaBattleMessage { Result = Ok });
-        _battles?.OpenBattle(session, new BattleStart(LimitArenaBattle, Tables.Int(Rules, "Scene", rule), 0, lineUp, TimeLimit: Tables.Int(Rules, "TimeLimit", rule), EnemyRecords: enemy));
+        OpenLineUpBattle(session, Tables.Int(Rules, "Scene", rule), lineUp, Tables.Int(Rules, "TimeLimit", rule), enemy);
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
-        if (settlement.Battle.Type != LimitArenaBattle || !_runs.TryGetValue(settlement.Battle.PlayerId, out var run))
+        if (!_runs.TryGetValue(settlement.Battle.PlayerId, out var run))
         {
             return;
         }

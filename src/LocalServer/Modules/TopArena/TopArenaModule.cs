@@ -24,7 +24,7 @@ namespace LocalServer.Modules.TopArena;
 /// unchanged state or a non-zero code. The standing, the match, the player's team that fought each class and the log
 /// (each record with those teams) are stored with the player.
 /// </summary>
-public sealed partial class TopArenaModule : ServerModule
+public sealed partial class TopArenaModule : BattleModeModule
 {
     public const string Settings = "toparenasettings";
     public const string Grades = "toparenaconfigs";
@@ -59,17 +59,20 @@ public sealed partial class TopArenaModule : ServerModule
     private const int Classes = 3;
 
     private readonly ConcurrentDictionary<long, State> _states = new();
-    private BattleModule? _battles;
 
     public override string Name => "TopArena";
 
+    protected override int BattleType => TopArenaBattle;
+
+    protected override string ModeSettings => Settings;
+
+    protected override string OpenLevelField => "OpenLevel";
+
     private long Day => Now / DaySeconds;
 
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += OnGameStarting;
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
 
         registry.Handle<ReqTopArenaOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartTopArenaBattleMessage>(OnStart);
@@ -114,10 +117,6 @@ public sealed partial class TopArenaModule : ServerModule
             return rows.Count > 0 && rows[^1][0] is int last ? Tables.Int(Grades, "MaxPoints", last) : int.MaxValue;
         }
     }
-
-    private int Setting(string field) => Tables.Int(Settings, field, 1);
-
-    private bool IsOpenAt(int level) => Tables.HasRow(Settings, 1) && level >= Setting("OpenLevel");
 
     // the caps of a team by class 3, 2, 1
     private (int Rare, int Captain, int Common) Caps()
@@ -376,12 +375,12 @@ public sealed partial class TopArenaModule : ServerModule
         }
 
         session.Send(new ResStartTopArenaBattleMessage { Result = Ok });
-        _battles?.OpenBattle(session, new BattleStart(TopArenaBattle, Setting("UseLevel"), 0, lineUp, TimeLimit: Setting("TimeLimit"), EnemyRecords: enemy));
+        OpenLineUpBattle(session, Setting("UseLevel"), lineUp, Setting("TimeLimit"), enemy);
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
-        if (settlement.Battle.Type != TopArenaBattle || !_states.TryGetValue(settlement.Battle.PlayerId, out var state))
+        if (!_states.TryGetValue(settlement.Battle.PlayerId, out var state))
         {
             return;
         }

@@ -30,7 +30,7 @@ namespace LocalServer.Modules.Warriors;
 /// A slot that ended since the player's last season state sends the new one before the answer to the next request.
 /// Every refused request changes nothing.
 /// </summary>
-public sealed partial class WarriorsModule : ServerModule
+public sealed partial class WarriorsModule : BattleModeModule
 {
     public const string Settings = "warriorssettings";
     public const string RatioK = "warriorsratiokconfigs";
@@ -75,9 +75,14 @@ public sealed partial class WarriorsModule : ServerModule
 
     private readonly ConcurrentDictionary<long, Fight> _fights = new();
     private readonly ConcurrentDictionary<long, int> _sentSlots = new();
-    private BattleModule? _battles;
 
     public override string Name => "Warriors";
+
+    protected override int BattleType => WarriorsBattle;
+
+    protected override string ModeSettings => Settings;
+
+    protected override string OpenLevelField => "SystemOpenLevel";
 
     private long Today => Now / DaySeconds;
 
@@ -85,15 +90,9 @@ public sealed partial class WarriorsModule : ServerModule
 
     private int Generated => int.TryParse(Server.Settings.Get(WarriorsKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultWarriors;
 
-    private int Setting(string field) => Tables.Int(Settings, field, 1);
-
-    private bool IsOpenAt(int level) => Tables.HasRow(Settings, 1) && level >= Setting("SystemOpenLevel");
-
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += OnGameStarting;
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
 
         registry.Handle<ReqPeerlessOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartPeerlessBattleMessage>(OnStart);
@@ -371,17 +370,17 @@ public sealed partial class WarriorsModule : ServerModule
         }
 
         session.Send(new ResStartPeerlessBattleMessage { Result = Ok });
-        if ((_battles?.OpenBattle(session, new BattleStart(WarriorsBattle, Setting("FightSceneID"), 0, lineUp, TimeLimit: Setting("FightTimeLimit"), EnemyRecords: enemy)) ?? 0) == 0)
+        if (OpenLineUpBattle(session, Setting("FightSceneID"), lineUp, Setting("FightTimeLimit"), enemy) == 0)
         {
             // the battle module refused and said so; no settlement will come for this fight
             _fights.TryRemove(player.PlayerId, out _);
         }
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
         var playerId = settlement.Battle.PlayerId;
-        if (settlement.Battle.Type != WarriorsBattle || !_fights.TryRemove(playerId, out var fight))
+        if (!_fights.TryRemove(playerId, out var fight))
         {
             return;
         }
