@@ -1,5 +1,4 @@
 using LocalServer.Modules.Battle;
-using LocalServer.Modules.Login;
 
 namespace LocalServer.Core;
 

@@ -1,4 +1,3 @@
-using LocalServer.Modules.Login;
 
 namespace LocalServer.Core;
 
