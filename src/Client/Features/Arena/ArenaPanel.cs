@@ -60,7 +60,6 @@ public sealed partial class ArenaPanel : Component
     private List<string> _opponentPaths = new();
     private OpenClosePanel? _openClosePanel;
     private GameManager? _game;
-    private bool _subscribed;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
@@ -124,66 +123,31 @@ public sealed partial class ArenaPanel : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnPanelStartOpen;
-            _openClosePanel.OnCloseStartEvent += OnPanelStartClose;
+            Subscribe(() => _openClosePanel.OnOpenStartEvent += OnPanelStartOpen, () => _openClosePanel.OnOpenStartEvent -= OnPanelStartOpen);
+            Subscribe(() => _openClosePanel.OnCloseStartEvent += OnPanelStartClose, () => _openClosePanel.OnCloseStartEvent -= OnPanelStartClose);
         }
 
-        arena.OnArenaInfoChangedEvent += OnRefreshArenaPanel;
-        arena.OnArenaCdUpdateEvent += OnUpdateFightCd;
-        arena.OnFightCharacterChangedEvent += OnFightCharacterChanged;
-        arena.OnCurOpponentChangedEvent += OnCurOpponentChanged;
-        arena.OnArenaSettleTickEvent += OnArenaSettleTick;
-        arena.OnWinTimesChangedEvent += OnWinTimesChanged;
-        arena.OnArenaRewardEvent += OnArenaReward;
-        arena.OnAddTimesDiscountChangedEvent += UpdateOnceCleanCdLabel;
-        _game.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
-        _game.ErrorMgr.OnErrorEvent += OnSystemError;
+        Subscribe(() => arena.OnArenaInfoChangedEvent += OnRefreshArenaPanel, () => arena.OnArenaInfoChangedEvent -= OnRefreshArenaPanel);
+        Subscribe(() => arena.OnArenaCdUpdateEvent += OnUpdateFightCd, () => arena.OnArenaCdUpdateEvent -= OnUpdateFightCd);
+        Subscribe(() => arena.OnFightCharacterChangedEvent += OnFightCharacterChanged, () => arena.OnFightCharacterChangedEvent -= OnFightCharacterChanged);
+        Subscribe(() => arena.OnCurOpponentChangedEvent += OnCurOpponentChanged, () => arena.OnCurOpponentChangedEvent -= OnCurOpponentChanged);
+        Subscribe(() => arena.OnArenaSettleTickEvent += OnArenaSettleTick, () => arena.OnArenaSettleTickEvent -= OnArenaSettleTick);
+        Subscribe(() => arena.OnWinTimesChangedEvent += OnWinTimesChanged, () => arena.OnWinTimesChangedEvent -= OnWinTimesChanged);
+        Subscribe(() => arena.OnArenaRewardEvent += OnArenaReward, () => arena.OnArenaRewardEvent -= OnArenaReward);
+        Subscribe(() => arena.OnAddTimesDiscountChangedEvent += UpdateOnceCleanCdLabel, () => arena.OnAddTimesDiscountChangedEvent -= UpdateOnceCleanCdLabel);
+        Subscribe(() => _game.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, () => _game.MainPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
+        Subscribe(() => _game.ErrorMgr.OnErrorEvent += OnSystemError, () => _game.ErrorMgr.OnErrorEvent -= OnSystemError);
         treasureBtn!.OnClickList.Add(new UiEventDelegate(OnTreasureClick));
         foreach (var card in oppents)
         {
-            card!.OnSelectOpponent += OnOpponetHeadButtonClick;
+            Subscribe(() => card!.OnSelectOpponent += OnOpponetHeadButtonClick, () => card!.OnSelectOpponent -= OnOpponetHeadButtonClick);
         }
-
-        _subscribed = true;
 
         // a panel opened before its first frame missed the open event
         if (IsOpen)
         {
             OnPanelStartOpen(null);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            if (_openClosePanel is not null)
-            {
-                _openClosePanel.OnOpenStartEvent -= OnPanelStartOpen;
-                _openClosePanel.OnCloseStartEvent -= OnPanelStartClose;
-            }
-
-            foreach (var card in oppents)
-            {
-                card!.OnSelectOpponent -= OnOpponetHeadButtonClick;
-            }
-
-            if (GameManager.RawInstance is not null && _game is not null && Arena is { } arena)
-            {
-                arena.OnArenaInfoChangedEvent -= OnRefreshArenaPanel;
-                arena.OnArenaCdUpdateEvent -= OnUpdateFightCd;
-                arena.OnFightCharacterChangedEvent -= OnFightCharacterChanged;
-                arena.OnCurOpponentChangedEvent -= OnCurOpponentChanged;
-                arena.OnArenaSettleTickEvent -= OnArenaSettleTick;
-                arena.OnWinTimesChangedEvent -= OnWinTimesChanged;
-                arena.OnArenaRewardEvent -= OnArenaReward;
-                arena.OnAddTimesDiscountChangedEvent -= UpdateOnceCleanCdLabel;
-                _game.MainPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-                _game.ErrorMgr.OnErrorEvent -= OnSystemError;
-            }
-        }
-
-        base.OnDestroy();
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _opponentPaths = fields.GetStrings(nameof(oppents));

@@ -66,27 +66,12 @@ public sealed partial class ArenaRankingPanel : Component
         _onRankChanged = OnArenaRankChange;
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart;
+            Subscribe(() => _openClosePanel.OnOpenStartEvent += _onOpenStart, () => _openClosePanel.OnOpenStartEvent -= _onOpenStart);
         }
 
         if (_arena is not null)
         {
-            _arena.OnArenaRankChanged += _onRankChanged;
+            Subscribe(() => _arena.OnArenaRankChanged += _onRankChanged, () => _arena.OnArenaRankChanged -= _onRankChanged);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
-        if (_arena is not null && GameManager.RawInstance is not null)
-        {
-            _arena.OnArenaRankChanged -= _onRankChanged;
-        }
-
-        base.OnDestroy();
     }
 }

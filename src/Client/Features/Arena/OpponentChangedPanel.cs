@@ -31,13 +31,7 @@ public sealed partial class OpponentChangedPanel : Component
         TryBind();
         _openClosePanel = GetComponent<OpenClosePanel>();
         _onOpenStart = OnOpenStart;
-        _openClosePanel?.OnOpenStartEvent += _onOpenStart;
-    }
-
-    protected override void OnDestroy()
-    {
-        _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
-        base.OnDestroy();
+        Subscribe(() => _openClosePanel?.OnOpenStartEvent += _onOpenStart, () => _openClosePanel?.OnOpenStartEvent -= _onOpenStart);
     }
 
     private void OnOpenStart(object? param)

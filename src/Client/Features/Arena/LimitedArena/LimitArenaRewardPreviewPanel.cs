@@ -60,7 +60,7 @@ public sealed partial class LimitArenaRewardPreviewPanel : Component
         _onOpenStart = OnOpenStart;
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart;
+            Subscribe(() => _openClosePanel.OnOpenStartEvent += _onOpenStart, () => _openClosePanel.OnOpenStartEvent -= _onOpenStart);
         }
 
         _subscriptions = new EventSubscriptions()
@@ -72,11 +72,6 @@ public sealed partial class LimitArenaRewardPreviewPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
         if (GameManager.RawInstance is not null)
         {
             _subscriptions?.Set(false);

@@ -192,7 +192,7 @@ public sealed partial class WarriorsSelectOpponentPanel : Component
         _onSelect = OnSelectOpponent;
         foreach (var card in oppents)
         {
-            card.SelectEvent += _onSelect;
+            Subscribe(() => card.SelectEvent += _onSelect, () => card.SelectEvent -= _onSelect);
         }
 
         btnGiveUp.OnClickList.Add(new UiEventDelegate(GiveUp));
@@ -237,11 +237,6 @@ public sealed partial class WarriorsSelectOpponentPanel : Component
 
     protected override void OnDestroy()
     {
-        foreach (var card in oppents)
-        {
-            card.SelectEvent -= _onSelect;
-        }
-
         if (GameManager.RawInstance is not null)
         {
             _subscriptions?.Set(false);
