@@ -5,19 +5,13 @@ namespace LocalServer.Core;
 
 /// <summary>
 /// The base of a battle mode's module: it opens the mode's battles through the battle module and settles those of
-/// its own battle type. A mode declares its type, its settings row (opening level and fields), its requests and
-/// its settlement.
+/// its own battle type. A mode declares its battle type and, when it has one, its settings table (read from row 1)
+/// with the field of its opening level; then its requests and its settlement.
 /// </summary>
-public abstract class BattleModeModule : ServerModule
+public abstract class BattleModeModule(int battleType, string settingsTable = "", string openLevelField = "") : ServerModule
 {
     /// <summary>The battle type of the mode's battles.</summary>
-    protected abstract int BattleType { get; }
-
-    /// <summary>The table of the mode's settings, read from its row 1.</summary>
-    protected virtual string ModeSettings => string.Empty;
-
-    /// <summary>The settings field of the level the mode opens at.</summary>
-    protected virtual string OpenLevelField => string.Empty;
+    protected int BattleType => battleType;
 
     /// <summary>The battle module, or null on a server without one (some tests leave the battle to the test).</summary>
     protected BattleModule? Battles => Context.Battles;
@@ -41,10 +35,10 @@ public abstract class BattleModeModule : ServerModule
     protected abstract void Settle(GameSession session, BattleSettlement settlement);
 
     /// <summary>A field of the settings row.</summary>
-    protected int Setting(string field) => Tables.Int(ModeSettings, field, 1);
+    protected int Setting(string field) => Tables.Int(settingsTable, field, 1);
 
     /// <summary>Whether the mode is open to a player of <paramref name="level"/>: never without its settings row.</summary>
-    protected bool IsOpenAt(int level) => Tables.HasRow(ModeSettings, 1) && level >= Setting(OpenLevelField);
+    protected bool IsOpenAt(int level) => Tables.HasRow(settingsTable, 1) && level >= Setting(openLevelField);
 
     /// <summary>Opens a battle of the mode against <paramref name="enemies"/>' records; the key, or 0 when refused or without battles.</summary>
     protected int OpenLineUpBattle(GameSession session, int level, List<int> lineUp, int timeLimit, IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? enemies)
@@ -55,12 +49,11 @@ public abstract class BattleModeModule : ServerModule
 /// A battle mode whose start is checked and charged in one change and remembered per player until its battle is
 /// settled: a battle the battle module refuses to open forgets the start and gives the charge back.
 /// </summary>
-public abstract class BattleModeModule<TStarted> : BattleModeModule
+/// <param name="battleType">The battle type of the mode's battles.</param>
+/// <param name="title">The mode's name at the start of a log line ("Memory road").</param>
+public abstract class BattleModeModule<TStarted>(int battleType, string title) : BattleModeModule(battleType)
 {
     private readonly ConcurrentDictionary<long, TStarted> _started = new();
-
-    /// <summary>The mode's name at the start of a log line ("Memory road").</summary>
-    protected abstract string Title { get; }
 
     /// <summary>Whether the player has a started battle of the mode.</summary>
     protected bool IsStarted(long playerId) => _started.ContainsKey(playerId);
@@ -79,7 +72,7 @@ public abstract class BattleModeModule<TStarted> : BattleModeModule
             return true;
         }
 
-        Log.Warning(Title + " battle settled without its start.");
+        Log.Warning(title + " battle settled without its start.");
         return false;
     }
 

@@ -19,7 +19,7 @@ namespace LocalServer.Modules.AdvanceTrial;
 /// A refused request changes nothing: a refused start is answered with its non-zero code, a refused purchase with
 /// the unchanged counts (224102).
 /// </summary>
-public sealed class AdvanceTrialModule : BattleModeModule<int>
+public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBattle, "Advance trial")
 {
     public const string Bosses = "advancetrialbossconfigs";
     public const string Levels = "advancetriallevelconfigs";
@@ -57,10 +57,6 @@ public sealed class AdvanceTrialModule : BattleModeModule<int>
     private const long DaySeconds = 86_400;
 
     public override string Name => "AdvanceTrial";
-
-    protected override int BattleType => AdvanceTrialBattle;
-
-    protected override string Title => "Advance trial";
 
     protected override void RegisterMode(ModuleRegistry registry)
     {

@@ -26,7 +26,7 @@ namespace LocalServer.Modules.Arena;
 /// </summary>
 // TODO: the defence log and the rank-settlement rewards once the server keeps them; the treasure
 // grants the win reward until it has a table of its own.
-public sealed class ArenaModule : BattleModeModule
+public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Level")
 {
     public const string Settings = "arenasettings";
 
@@ -72,13 +72,6 @@ public sealed class ArenaModule : BattleModeModule
     private CampaignModule? _campaigns;
 
     public override string Name => "Arena";
-
-    protected override int BattleType => ArenaBattle;
-
-    protected override string ModeSettings => Settings;
-
-    // the arena runs only with its settings row, from its player level on
-    protected override string OpenLevelField => "Level";
 
     private int Defenders => int.TryParse(Server.Settings.Get(DefendersKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultDefenders;
 

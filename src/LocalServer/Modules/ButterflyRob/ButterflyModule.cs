@@ -24,7 +24,7 @@ namespace LocalServer.Modules.ButterflyRob;
 /// butterflies, cool-down, team, the carriers it robbed and its log are stored with the player; a rob under way
 /// when the server stops is not.
 /// </summary>
-public sealed class ButterflyModule : BattleModeModule
+public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settings, "RequireLevel")
 {
     public const string Settings = "butterflysettings";
 
@@ -62,13 +62,6 @@ public sealed class ButterflyModule : BattleModeModule
     private CampaignModule? _campaigns;
 
     public override string Name => "ButterflyRob";
-
-    protected override int BattleType => ButterflyBattle;
-
-    protected override string ModeSettings => Settings;
-
-    // the level opens the event, given its settings row
-    protected override string OpenLevelField => "RequireLevel";
 
     /// <summary>The campaign type whose second parameter multiplies the graduation count.</summary>
     public const int CountCampaign = 101;

@@ -31,7 +31,7 @@ public sealed partial class CampaignModule : ServerModule
 
     private readonly Func<int, int> _random;
 
-    /// <summary>A module over its clock and its draw of a number below the given bound (the rolls).</summary>
+    /// <summary>A module over its draw of a number below the given bound (the rolls).</summary>
     public CampaignModule(Func<int, int>? random = null)
     {
         _random = random ?? Random.Shared.Next;

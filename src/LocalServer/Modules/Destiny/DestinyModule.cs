@@ -23,7 +23,7 @@ namespace LocalServer.Modules.Destiny;
 /// allowed as many times a day as the VIP level grants, for the Soul price of its place, and clears the finished
 /// marks (107104 and the list answer it). A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class DestinyModule : BattleModeModule<int>
+public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Destiny")
 {
     public const string Fights = "destinyfightconfigs";
     public const string Settings = "destinyfightsettings";
@@ -58,10 +58,6 @@ public sealed class DestinyModule : BattleModeModule<int>
     private const long DaySeconds = 86_400;
 
     public override string Name => "Destiny";
-
-    protected override int BattleType => DestinyBattle;
-
-    protected override string Title => "Destiny";
 
     // the reward counts of a fight and a sweep, times a running fight-reward campaign's factor, as the client shows them
     private int RewardFactor => Context.Find<CampaignModule>()?.FightRewardMultiplier(DestinyBattle) ?? 1;

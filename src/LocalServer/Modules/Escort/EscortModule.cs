@@ -23,7 +23,7 @@ namespace LocalServer.Modules.Escort;
 /// </summary>
 // TODO: the vitality's regeneration, the transports, the star refresh, the detail checks and the record come with
 // the escort panels.
-public sealed class EscortModule : BattleModeModule
+public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTable, "OpenLevel")
 {
     public const string SettingsTable = "throughboundedsettings";
 
@@ -63,12 +63,6 @@ public sealed class EscortModule : BattleModeModule
     private readonly ConcurrentDictionary<long, Day> _days = new();
 
     public override string Name => "Escort";
-
-    protected override int BattleType => EscortBattle;
-
-    protected override string ModeSettings => SettingsTable;
-
-    protected override string OpenLevelField => "OpenLevel";
 
     /// <summary>The player level that opens the escort.</summary>
     public int OpenLevel => Tables.HasRow(SettingsTable, 1) ? Setting("OpenLevel") : int.MaxValue;

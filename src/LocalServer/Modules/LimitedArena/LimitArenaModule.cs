@@ -24,7 +24,7 @@ namespace LocalServer.Modules.LimitedArena;
 /// request changes nothing. The day's counters are stored with the player (in the transaction that pays or
 /// grants for them); the opponent held and a battle under way when the server stops are not.
 /// </summary>
-public sealed class LimitArenaModule : BattleModeModule
+public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Settings, "ActiveLevel")
 {
     public const string Settings = "limitarenasettings";
     public const string Rules = "limitarenaconfigs";
@@ -57,16 +57,9 @@ public sealed class LimitArenaModule : BattleModeModule
 
     private const long DaySeconds = 86_400;
 
-
     private readonly ConcurrentDictionary<long, Run> _runs = new();
 
     public override string Name => "LimitedArena";
-
-    protected override int BattleType => LimitArenaBattle;
-
-    protected override string ModeSettings => Settings;
-
-    protected override string OpenLevelField => "ActiveLevel";
 
     private long Day => Context.Time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
 

@@ -19,7 +19,7 @@ namespace LocalServer.Modules.MemoryRoad;
 /// answered with the shared reward result (205101, system 37). A purchase (220203) of an attempt is allowed as many
 /// times a day as the player's VIP level grants, each for the Soul price of its place in the price list. A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class MemoryRoadModule : BattleModeModule<int>
+public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle, "Memory road")
 {
     public const string Stages = "memoryroadstageconfigs";
     public const string Rewards = "memoryroadrewardconfigs";
@@ -50,10 +50,6 @@ public sealed class MemoryRoadModule : BattleModeModule<int>
     private const long DaySeconds = 86_400;
 
     public override string Name => "MemoryRoad";
-
-    protected override int BattleType => MemoryRoadBattle;
-
-    protected override string Title => "Memory road";
 
     protected override void RegisterMode(ModuleRegistry registry)
     {

@@ -39,7 +39,7 @@ public sealed class SoulCollateralsModule : ServerModule
     private const long DaySeconds = 86_400;
 
     private readonly Func<int, int> _next;
-    /// <summary>A module on its own clock and draw (0 up to the bound, exclusive); the system's by default.</summary>
+    /// <summary>A module on its own draw (0 up to the bound, exclusive); the system's by default.</summary>
     public SoulCollateralsModule(Func<int, int>? next = null)
     {
         _next = next ?? Random.Shared.Next;

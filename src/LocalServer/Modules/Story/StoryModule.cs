@@ -20,7 +20,7 @@ namespace LocalServer.Modules.Story;
 /// checked (sweeping open, stars, run count, health, tickets or Soul), charged, rewarded and answered 102102. A
 /// refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class StoryModule : BattleModeModule<int>
+public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story")
 {
     public const string Levels = "levelconfigs";
     public const string Difficulties = "leveldifficultyconfigs";
@@ -55,10 +55,6 @@ public sealed class StoryModule : BattleModeModule<int>
     public const int StarCombo = 3;
 
     public override string Name => "Story";
-
-    protected override int BattleType => MissionBattle;
-
-    protected override string Title => "Story";
 
     protected override void RegisterMode(ModuleRegistry registry)
     {

@@ -24,7 +24,7 @@ namespace LocalServer.Modules.TopArena;
 /// unchanged state or a non-zero code. The standing, the match, the player's team that fought each class and the log
 /// (each record with those teams) are stored with the player.
 /// </summary>
-public sealed partial class TopArenaModule : BattleModeModule
+public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, Settings, "OpenLevel")
 {
     public const string Settings = "toparenasettings";
     public const string Grades = "toparenaconfigs";
@@ -61,12 +61,6 @@ public sealed partial class TopArenaModule : BattleModeModule
     private readonly ConcurrentDictionary<long, State> _states = new();
 
     public override string Name => "TopArena";
-
-    protected override int BattleType => TopArenaBattle;
-
-    protected override string ModeSettings => Settings;
-
-    protected override string OpenLevelField => "OpenLevel";
 
     private long Day => Now / DaySeconds;
 

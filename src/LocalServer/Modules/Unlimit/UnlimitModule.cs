@@ -58,17 +58,14 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
 
     private readonly Func<int, int> _roll;
 
-    /// <summary>A module on <paramref name="time"/>, drawing the boss with <paramref name="roll"/> (a value in 0 … n − 1 for n; random unless given).</summary>
+    /// <summary>A module drawing the boss with <paramref name="roll"/> (a value in 0 … n − 1 for n; random unless given).</summary>
     public UnlimitModule(Func<int, int>? roll = null)
+        : base(UnlimitBattle, "Unlimited fight")
     {
         _roll = roll ?? (static n => Random.Shared.Next(n));
     }
 
     public override string Name => "Unlimit";
-
-    protected override int BattleType => UnlimitBattle;
-
-    protected override string Title => "Unlimited fight";
 
     private long Day => Now / DaySeconds;
 

@@ -30,7 +30,7 @@ namespace LocalServer.Modules.Warriors;
 /// A slot that ended since the player's last season state sends the new one before the answer to the next request.
 /// Every refused request changes nothing.
 /// </summary>
-public sealed partial class WarriorsModule : BattleModeModule
+public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, Settings, "SystemOpenLevel")
 {
     public const string Settings = "warriorssettings";
     public const string RatioK = "warriorsratiokconfigs";
@@ -77,12 +77,6 @@ public sealed partial class WarriorsModule : BattleModeModule
     private readonly ConcurrentDictionary<long, int> _sentSlots = new();
 
     public override string Name => "Warriors";
-
-    protected override int BattleType => WarriorsBattle;
-
-    protected override string ModeSettings => Settings;
-
-    protected override string OpenLevelField => "SystemOpenLevel";
 
     private long Today => Now / DaySeconds;
 
