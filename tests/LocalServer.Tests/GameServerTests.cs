@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using LocalServer.Core;
 using LocalServer.Modules;
 using LocalServer.Modules.Connection;
+using LocalServer.Tests.Hosting;
 
 namespace LocalServer.Tests;
 
@@ -214,12 +215,7 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.StartsWith("127.0.0.1:", _server.Address, StringComparison.Ordinal);
     }
 
-    private static ServerSettings Settings()
-    {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""");
-        return settings;
-    }
+    private static ServerSettings Settings() => StandInBuilder.Settings();
 
     private static void AssertPush(FrameClient client, int expectedId, byte[] expectedFields)
     {

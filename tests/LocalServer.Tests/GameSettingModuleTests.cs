@@ -1,6 +1,7 @@
 using LocalServer.Core;
 using LocalServer.Modules;
 using LocalServer.Modules.GameSetting;
+using LocalServer.Tests.Hosting;
 
 namespace LocalServer.Tests;
 
@@ -14,8 +15,7 @@ public sealed class GameSettingModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""");
+        var settings = StandInBuilder.Settings();
         _server = new GameServer(settings, ServerModules.CreateDefault());
         _server.Start();
         return Task.CompletedTask;

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Net.Sockets;
 using LocalServer.Core;
 using LocalServer.Modules;
+using LocalServer.Tests.Hosting;
 
 namespace LocalServer.Tests;
 
@@ -254,8 +255,7 @@ public sealed class SessionLimitTests : IAsyncDisposable
 
     private GameServer Start(params (string Name, string Value)[] limits)
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""");
+        var settings = StandInBuilder.Settings();
         foreach (var (name, value) in limits)
         {
             settings.Set("server." + name, value);

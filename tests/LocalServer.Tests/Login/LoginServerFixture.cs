@@ -2,6 +2,7 @@ using LocalServer.Core;
 using LocalServer.Http;
 using LocalServer.Modules;
 using LocalServer.Modules.Login;
+using LocalServer.Tests.Hosting;
 
 namespace LocalServer.Tests.Login;
 
@@ -30,8 +31,7 @@ internal sealed class LoginServerFixture : IAsyncDisposable
     public static async Task<LoginServerFixture> StartAsync(string? folder = null, string extraJson = "{}", StartingKit? kit = null)
     {
         folder ??= Path.Combine(Path.GetTempPath(), "login-tests-" + Guid.NewGuid().ToString("N"));
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" }, "platform": { "loginKey": "fixture-platform-key" } }""");
+        var settings = StandInBuilder.Settings("""{ "platform": { "loginKey": "fixture-platform-key" } }""");
         settings.LoadJson(extraJson);
         settings.Set(LoginModule.DataDirKey, folder);
         var modules = ServerModules.CreateDefault();

@@ -50,4 +50,16 @@ internal static class ModulePlayers
         ReadUntil<ResGameStartMessage>(client, out beforeStart);
         return client;
     }
+
+    /// <summary>Reads pushes until one of <typeparamref name="T"/>, passing over the others.</summary>
+    public static T Next<T>(LoginClient client)
+        where T : Wire.Message => ReadUntil<T>(client, out _);
+
+    /// <summary>The end report of the open battle: <paramref name="success"/> carries its key for a win, anything else loses; fighter 101 ends at full health.</summary>
+    public static ReqEndBattleMessage EndReport(int success, int battleTime = 30)
+    {
+        var info = new FightResultInfo { Success = success, BattleTime = battleTime };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        return new ReqEndBattleMessage { FightResultInfo = info };
+    }
 }

@@ -5,10 +5,12 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using LocalServer.Tests.Modules;
 using Wire;
 using Wire.Messages;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.AdvanceTrial;
 
@@ -25,13 +27,10 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "advance-trial-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
 
         // level 31: one below the opening level; characters 104 and 105 own support abilities, 101 does not
         var kit = new StartingKit
@@ -41,24 +40,17 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
             Soul = 70,
             Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(104, 0, 1), new StartingKit.CharacterEntry(105, 0, 1)],
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new ItemsModule(), new BattleModule(), new AdvanceTrialModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new ItemsModule(), new BattleModule(), new AdvanceTrialModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void Below_the_opening_level_a_start_and_a_purchase_are_refused()
@@ -237,14 +229,7 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
 
     private static (int, int) Times(ResAdvanceTrialTimesMessage m) => (m.ReduceTimes, m.BuyTimes);
 
-    private static ReqEndBattleMessage EndReport(int success)
-    {
-        var info = new FightResultInfo { Success = success, BattleTime = 30 };
-        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
-        return new ReqEndBattleMessage { FightResultInfo = info };
-    }
-
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     private (int, int) Stored(string account)
         => Store.Change(PlayerId(account), c => c.AdvanceTrialTimes() is { } t ? (t.ReduceTimes, t.BuyTimes) : (-1, -1), static _ => false);
@@ -266,18 +251,6 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
         }, static _ => true);
 
     private int Soul(long player) => Store.Change(player, c => c.Soul, static _ => false);
-
-    private static T Next<T>(LoginClient client)
-        where T : Message
-    {
-        while (true)
-        {
-            if (client.Read() is T found)
-            {
-                return found;
-            }
-        }
-    }
 
     private LoginClient Enter(string account, out ResAdvanceTrialTimesMessage times, bool open = true)
         => Enter(account, out times, out _, out _, open);

@@ -5,9 +5,11 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulResonance;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.Arena;
 
@@ -24,14 +26,10 @@ public sealed class ArenaModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "arena-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        settings.Set(ArenaModule.DefendersKey, "20");
         var kit = new StartingKit
         {
             Level = 20,
@@ -39,24 +37,17 @@ public sealed class ArenaModuleTests : IAsyncLifetime
             Soul = 25,
             Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(103, 0, 1)],
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), new ArenaModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Set(ArenaModule.DefendersKey, "20").Start(new LoginModule(kit), new BattleModule(), new ArenaModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     [Theory]
     [InlineData(21, new[] { 16, 17, 18, 19, 20 })] // trunc(21 × 0.8) = 16 up to the rank above
@@ -245,19 +236,7 @@ public sealed class ArenaModuleTests : IAsyncLifetime
 
     private ArenaRow Arena(long player) => Store.Change(player, static c => c.Arena(), static _ => false)!;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
-
-    private static T Next<T>(LoginClient client)
-        where T : Message
-    {
-        while (true)
-        {
-            if (client.Read() is T found)
-            {
-                return found;
-            }
-        }
-    }
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     // logs in (creating the player the first time) up to the game start, with the arena state pushed before it
     // what the last login pushed before its game start

@@ -3,6 +3,7 @@ using LocalServer.Modules.Battle;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -21,6 +22,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "battle-module-" + Guid.NewGuid().ToString("N"));
     private readonly List<BattleSettlement> _settled = new();
     private GameServer _server = null!;
+    private StandInHost _host = null!;
     private BattleModule _battle = null!;
     private Func<ReqEnterLevelMessage, BattleStart> _start = r => new BattleStart(3, r.LevelDifficultyId / 10, r.LevelDifficultyId, [r.CharacterId]);
 
@@ -28,7 +30,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
+        await _host.DisposeAsync();
         try
         {
             Directory.Delete(_folder, true);
@@ -282,15 +284,11 @@ public sealed class BattleModuleTests : IAsyncLifetime
         Assert.Equal(StoredBattle.State.Open, Store.FindBattle(PlayerId("kim"), key)!.Outcome);
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     private Task StartServer(int stones)
     {
         BattleTables.Write(Path.Combine(_folder, "tables"));
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, Path.Combine(_folder, "data-" + stones));
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(_folder, "tables"));
         var login = new LoginModule()
         {
             Kit = new StartingKit
@@ -303,7 +301,8 @@ public sealed class BattleModuleTests : IAsyncLifetime
             },
         };
         _battle = new BattleModule();
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, _battle, new StandInMode(this)], time: _time);
+        _host = new StandInBuilder(Path.Combine(_folder, "data-" + stones)).Clock(_time).Tables(Path.Combine(_folder, "tables")).Start(login, _battle, new StandInMode(this));
+        _server = _host.Server;
         _server.Context.Settled += (_, s) =>
         {
             lock (_settled)
@@ -311,7 +310,6 @@ public sealed class BattleModuleTests : IAsyncLifetime
                 _settled.Add(s);
             }
         };
-        _server.Start();
         return Task.CompletedTask;
     }
 

@@ -5,6 +5,7 @@ using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.ButterflyRob;
 
@@ -20,7 +21,7 @@ public sealed class ButterflyModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(20, [101, 102, 103], static _ => new ButterflyModule(), new LocalServer.Modules.Vip.VipModule());
+        _host = new LineUpServer(20, [101, 102, 103], static () => new ButterflyModule(), new LocalServer.Modules.Vip.VipModule());
         return Task.CompletedTask;
     }
 

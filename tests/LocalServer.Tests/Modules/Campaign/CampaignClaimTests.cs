@@ -4,6 +4,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
@@ -19,22 +20,15 @@ public sealed class CampaignClaimTests : IAsyncDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "campclaims-" + Guid.NewGuid().ToString("N"));
     private GameServer? _server;
+    private StandInHost? _host;
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _server!.Context.Store;
 
     public async ValueTask DisposeAsync()
     {
-        if (_server is not null)
+        if (_host is not null)
         {
-            await _server.DisposeAsync();
-        }
-
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
+            await _host.DisposeAsync();
         }
     }
 
@@ -188,11 +182,7 @@ public sealed class CampaignClaimTests : IAsyncDisposable
 
     private void Start()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(new StartingKit()), new CampaignModule()]);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Start(new LoginModule(new StartingKit()), new CampaignModule());
+        _server = _host.Server;
     }
 }

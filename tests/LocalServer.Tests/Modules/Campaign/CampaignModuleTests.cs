@@ -3,6 +3,7 @@ using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
+using LocalServer.Tests.Hosting;
 using Wire.Messages;
 
 namespace LocalServer.Tests.Modules.Campaign;
@@ -16,20 +17,13 @@ public sealed class CampaignModuleTests : IAsyncDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "campaigns-" + Guid.NewGuid().ToString("N"));
     private GameServer? _server;
+    private StandInHost? _host;
 
     public async ValueTask DisposeAsync()
     {
-        if (_server is not null)
+        if (_host is not null)
         {
-            await _server.DisposeAsync();
-        }
-
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
+            await _host.DisposeAsync();
         }
     }
 
@@ -140,16 +134,13 @@ public sealed class CampaignModuleTests : IAsyncDisposable
 
     private void Start(string? tables = null, string? table = null)
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, tables ?? Path.Combine(AppContext.BaseDirectory, "ServerTables"));
+        var builder = new StandInBuilder(_folder).Tables(tables ?? StandInBuilder.RepositoryTables);
         if (table is not null)
         {
-            settings.Set(CampaignModule.TableKey, table);
+            builder.Set(CampaignModule.TableKey, table);
         }
 
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(new StartingKit()), new CampaignModule()]);
-        _server.Start();
+        _host = builder.Start(new LoginModule(new StartingKit()), new CampaignModule());
+        _server = _host.Server;
     }
 }

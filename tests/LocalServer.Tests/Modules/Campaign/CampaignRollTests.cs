@@ -4,6 +4,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -17,20 +18,13 @@ public sealed class CampaignRollTests : IAsyncDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "camprolls-" + Guid.NewGuid().ToString("N"));
     private GameServer? _server;
+    private StandInHost? _host;
 
     public async ValueTask DisposeAsync()
     {
-        if (_server is not null)
+        if (_host is not null)
         {
-            await _server.DisposeAsync();
-        }
-
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
+            await _host.DisposeAsync();
         }
     }
 
@@ -49,7 +43,7 @@ public sealed class CampaignRollTests : IAsyncDisposable
             draws.Add(total);
             return drawn;
         });
-        var store = _server!.GetModule<LoginModule>().Store;
+        var store = _server!.Context.Store;
         using (var client = ModulePlayers.NewPlayer(_server, "ann", "Ann", out var before))
         {
             // the state before game start: nothing rolled
@@ -93,11 +87,7 @@ public sealed class CampaignRollTests : IAsyncDisposable
 
     private void Start(Func<int, int> random)
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(new StartingKit()), new VipModule(), new CampaignModule(random: random)]);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Start(new LoginModule(new StartingKit()), new VipModule(), new CampaignModule(random: random));
+        _server = _host.Server;
     }
 }

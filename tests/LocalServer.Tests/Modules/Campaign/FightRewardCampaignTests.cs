@@ -9,9 +9,11 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.MemoryRoad;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.Campaign;
 
@@ -37,14 +39,15 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "fight-reward-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer? _server;
+    private StandInHost? _host;
 
     public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
-        if (_server is not null)
+        if (_host is not null)
         {
-            await _server.DisposeAsync();
+            await _host.DisposeAsync();
         }
 
         try
@@ -56,7 +59,7 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
         }
     }
 
-    private PlayerStore Store => _server!.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _server!.Context.Store;
 
     [Theory]
     [InlineData("fightcamps", 2)]
@@ -139,17 +142,8 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
             id,type,kind,main,sub,name,params,reward,need,times
             1,100,2,2,1,more rewards,3;2|1;3|8;4,,,0
             """.Replace("            ", string.Empty, StringComparison.Ordinal));
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, Path.Combine(_folder, "data"));
-        settings.Set(LoginModule.TablesDirKey, tables);
-        settings.Set(CampaignModule.TableKey, table);
-        _server = new GameServer(settings,
-        [
-            new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit), new ItemsModule(), new BattleModule(), new VipModule(),
-            new StoryModule(), new MemoryRoadModule(), new DestinyModule(), new CampaignModule(),
-        ], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(Path.Combine(_folder, "data")).Clock(_time).Tables(tables).Set(CampaignModule.TableKey, table).Start(new LoginModule(Kit), new ItemsModule(), new BattleModule(), new VipModule(), new StoryModule(), new MemoryRoadModule(), new DestinyModule(), new CampaignModule());
+        _server = _host.Server;
     }
 
     private int StartLevel(LoginClient client, int id)
@@ -169,25 +163,13 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
 
     private long Gold(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.Gold;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host!.PlayerId(account);
 
     private static ReqEndBattleMessage EndReport(int success, int seconds, int combo)
     {
         var info = new FightResultInfo { Success = success, BattleTime = seconds, Combo = combo };
         info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
         return new ReqEndBattleMessage { FightResultInfo = info };
-    }
-
-    private static T Next<T>(LoginClient client)
-        where T : Message
-    {
-        while (true)
-        {
-            if (client.Read() is T found)
-            {
-                return found;
-            }
-        }
     }
 
     private LoginClient Enter(string account)

@@ -5,6 +5,7 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -22,19 +23,13 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "bag-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync() => StartServer();
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
     [Fact]
@@ -185,14 +180,10 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
         Assert.DoesNotContain(Store.Items(Stored("fay").PlayerId), i => i.ItemId == 1201);
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     private Task StartServer()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var login = new LoginModule()
         {
             Kit = new StartingKit
@@ -208,8 +199,8 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
                 ],
             },
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new CharacterModule(), new ItemsModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(login, new CharacterModule(), new ItemsModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 

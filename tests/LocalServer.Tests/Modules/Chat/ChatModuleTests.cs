@@ -5,6 +5,7 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -18,31 +19,21 @@ public sealed class ChatModuleTests : IAsyncLifetime
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "chat-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(), new VipModule(), new ChatModule()]);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Start(new LoginModule(), new VipModule(), new ChatModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     private long Id(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
 

@@ -6,9 +6,11 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.Destiny;
 
@@ -25,32 +27,22 @@ public sealed class DestinyModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "destiny-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = 14, Health = 20, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new ItemsModule(), new BattleModule(), new VipModule(), new DestinyModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new ItemsModule(), new BattleModule(), new VipModule(), new DestinyModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void The_list_holds_every_ladder_with_the_days_refreshes_and_the_seconds_to_midnight()
@@ -219,26 +211,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         return health;
     }
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
-
-    private static ReqEndBattleMessage EndReport(int success)
-    {
-        var info = new FightResultInfo { Success = success, BattleTime = 30 };
-        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
-        return new ReqEndBattleMessage { FightResultInfo = info };
-    }
-
-    private static T Next<T>(LoginClient client)
-        where T : Message
-    {
-        while (true)
-        {
-            if (client.Read() is T found)
-            {
-                return found;
-            }
-        }
-    }
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     private LoginClient Enter(string account)
     {

@@ -4,6 +4,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.Escort;
 
@@ -18,7 +19,7 @@ public sealed class EscortFightModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(30, [101, 102, 103, 105, 106, 107], static _ => new EscortModule());
+        _host = new LineUpServer(30, [101, 102, 103, 105, 106, 107], static () => new EscortModule());
         return Task.CompletedTask;
     }
 

@@ -3,6 +3,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.Exchange;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
+using LocalServer.Tests.Hosting;
 using Wire.Messages;
 
 namespace LocalServer.Tests.Modules.Exchange;
@@ -25,20 +26,13 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "exchange-" + Guid.NewGuid().ToString("N"));
     private GameServer? _server;
+    private StandInHost? _host;
 
     public async ValueTask DisposeAsync()
     {
-        if (_server is not null)
+        if (_host is not null)
         {
-            await _server.DisposeAsync();
-        }
-
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
+            await _host.DisposeAsync();
         }
     }
 
@@ -57,7 +51,7 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
 
     private long PlayerOf(string account)
     {
-        var store = _server!.GetModule<LoginModule>().Store;
+        var store = _server!.Context.Store;
         return store.FindAccount(account) is { } a ? store.FindPlayer(a.AccountId, 1)?.PlayerId ?? -1 : -1;
     }
 
@@ -75,13 +69,9 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
         var tables = Path.Combine(_folder, "tables");
         Directory.CreateDirectory(tables);
         File.WriteAllText(Path.Combine(tables, ExchangeModule.VipTable + ".csv"), VipLevels.Replace("\r", string.Empty, StringComparison.Ordinal) + "\n");
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, tables);
         var exchange = new ExchangeModule();
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(), exchange]);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Tables(tables).Start(new LoginModule(), exchange);
+        _server = _host.Server;
         return exchange;
     }
 }

@@ -4,6 +4,7 @@ using LocalServer.Modules.Feedback;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -18,30 +19,20 @@ public sealed class FeedbackModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "feedback-module-" + Guid.NewGuid().ToString("N"));
     private readonly FeedbackModule _feedback;
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public FeedbackModuleTests() => _feedback = new FeedbackModule();
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" }, "feedback": { "notice": "Masters on duty." } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(), new PlayerModule(), _feedback], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Json("""{ "feedback": { "notice": "Masters on duty." } }""").Start(new LoginModule(), new PlayerModule(), _feedback);
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using LocalServer.Modules.Friends;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -23,31 +24,21 @@ public sealed class FriendsModuleTests : IAsyncLifetime
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "friends-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit), new HubModule(), new FriendsModule()]);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Start(new LoginModule(Kit), new HubModule(), new FriendsModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void An_added_friend_is_answered_stored_and_sent_again_with_the_lists_at_the_next_game()

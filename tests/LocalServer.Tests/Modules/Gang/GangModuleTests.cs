@@ -4,6 +4,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.Gang;
 
@@ -18,13 +19,13 @@ public sealed class GangModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(20, [101, 102, 103], static _ => new GangModule());
+        _host = new LineUpServer(20, [101, 102, 103], static () => new GangModule());
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync() => await _host.DisposeAsync();
 
-    private PlayerStore Store => _host.Server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Server.Context.Store;
 
     private void GiveSoul(string account, int soul) => Store.Change(_host.PlayerId(account), c =>
     {
@@ -73,7 +74,7 @@ public sealed class GangModuleTests : IAsyncLifetime
     [Fact]
     public async Task A_player_below_the_guild_level_cannot_create_a_guild()
     {
-        await using var host = new LineUpServer(19, [101], static _ => new GangModule());
+        await using var host = new LineUpServer(19, [101], static () => new GangModule());
         using var client = host.Enter("cid", "Cid", out _);
         client.Send(new ReqGangCreateMessage { Name = "Owls", Flag = 1 });
         Assert.Equal(12, Next<ResGangOptMessage>(client).Ret);

@@ -5,6 +5,7 @@ using LocalServer.Modules.HotSpring;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -23,38 +24,28 @@ public sealed class HotSpringModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "spring-module-" + Guid.NewGuid().ToString("N"));
     private readonly Queue<int> _draws = new();
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var login = new LoginModule
         {
             Kit = new StartingKit { Level = 14, Gold = 100, Soul = 100, Health = 60, Items = [new StartingKit.ItemEntry(1601, 4, 0)] },
         };
         var spring = new HotSpringModule(n => _draws.Count > 0 ? Math.Min(_draws.Dequeue(), n - 1) : 0);
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new VipModule(), new SystemBuffsModule(), spring]);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Start(login, new VipModule(), new SystemBuffsModule(), spring);
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     private LoginClient NewPlayer(string account, out ResSpringInfoMessage info)
     {

@@ -4,6 +4,7 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulPress;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
@@ -26,28 +27,18 @@ public sealed class HubModuleTests : IAsyncLifetime
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "hub-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(Kit), new HubModule()]);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Start(new LoginModule(Kit), new HubModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
     [Theory]
@@ -87,7 +78,7 @@ public sealed class HubModuleTests : IAsyncLifetime
         Assert.Equal(20, players.Count);
         Assert.Equal(20, players.Select(p => p.PlayerId).Distinct().Count());
         Assert.All(players, p => Assert.True(p.PlayerId >= HubModule.FirstGeneratedId));
-        var table = new ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log).RowIds("characterconfigs");
+        var table = _server.Context.Tables.RowIds("characterconfigs");
         Assert.All(players, p => Assert.Contains(Assert.Single(p.GetCharacterSyncInfo()).CharacterId, table));
 
         // knife skin 1 at stage 1 (show-skin id 10001) on every other player; soul-press stages 0, 1, 2 in turn
@@ -129,7 +120,7 @@ public sealed class HubModuleTests : IAsyncLifetime
         return client.Read<ResPlayerSyncMessage>().GetPlayerSyncInfo().ToList();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     private LoginClient Enter(string account, string name)
     {

@@ -3,6 +3,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Knife;
 using LocalServer.Modules.Login;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -21,38 +22,28 @@ public sealed class KnifeModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "knife-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
     private LoginModule _login = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         _login = new LoginModule
         {
             Kit = new StartingKit { Level = 10, Gold = 1000, Soul = 700, Health = 60, Items = [new StartingKit.ItemEntry(1401, 3, 0)] },
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), _login, new KnifeModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(_login, new KnifeModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     private T Stored<T>(string account, Func<PlayerChange, T> read) => Store.Change(PlayerId(account), read, static _ => false);
 
@@ -168,14 +159,14 @@ public sealed class KnifeModuleTests : IAsyncLifetime
         Assert.Equal(KnifeModule.UseNotOwned, Skin(client, 2, 0, 1).Result);
         Assert.Equal(KnifeModule.UseInUse, Skin(client, 1, 0, 1).Result);
         Assert.Equal(KnifeModule.SkinInvalid, Skin(client, 42, 0, 1).Result);
-        Assert.Equal(10001, Stored("fay", c => KnifeModule.KnifeId(new ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log), c, _time.Now.ToUnixTimeSeconds())));
+        Assert.Equal(10001, Stored("fay", c => KnifeModule.KnifeId(_server.Context.Tables, c, _time.Now.ToUnixTimeSeconds())));
 
         Skin(client, 2, 3, 2);
         var (result, info, _) = Skin(client, 2, 0, 1);
         Assert.Equal(0, result);
         Assert.Equal([(1, 0, -1), (2, 1, (int)(3 * Day))], Skins(info!));
         Assert.Equal((100, 2), Stored("fay", static c => c.Knife()!.Value));
-        Assert.Equal(20001, Stored("fay", c => KnifeModule.KnifeId(new ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log), c, _time.Now.ToUnixTimeSeconds())));
+        Assert.Equal(20001, Stored("fay", c => KnifeModule.KnifeId(_server.Context.Tables, c, _time.Now.ToUnixTimeSeconds())));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.LimitedArena;
 
@@ -21,7 +22,7 @@ public sealed class LimitArenaModuleTests : IAsyncLifetime
     public Task InitializeAsync()
     {
         // 101, 103 and 106 are women; 102 is not
-        _host = new LineUpServer(30, [101, 102, 103, 106], static _ => new LimitArenaModule(), new LocalServer.Modules.Vip.VipModule());
+        _host = new LineUpServer(30, [101, 102, 103, 106], static () => new LimitArenaModule(), new LocalServer.Modules.Vip.VipModule());
         return Task.CompletedTask;
     }
 

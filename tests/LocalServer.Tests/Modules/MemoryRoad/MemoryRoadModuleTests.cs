@@ -5,10 +5,12 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.MemoryRoad;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using LocalServer.Tests.Modules;
 using Wire;
 using Wire.Messages;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.MemoryRoad;
 
@@ -24,34 +26,24 @@ public sealed class MemoryRoadModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "memory-road-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = 20, Health = 60, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), new VipModule(), new MemoryRoadModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new BattleModule(), new VipModule(), new MemoryRoadModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
     private MemoryRoadModule Road => _server.GetModule<MemoryRoadModule>();
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void Starts_spend_the_days_attempts_then_are_refused_and_a_new_day_gives_them_back()
@@ -137,19 +129,7 @@ public sealed class MemoryRoadModuleTests : IAsyncLifetime
     [InlineData(12, 5)] // past the last row the last applies
     public void A_win_past_the_reward_table_takes_its_last_row(int ordinal, int row) => Assert.Equal(row, Road.RewardRowOf(ordinal));
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
-
-    private static T Next<T>(LoginClient client)
-        where T : Message
-    {
-        while (true)
-        {
-            if (client.Read() is T found)
-            {
-                return found;
-            }
-        }
-    }
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     // logs in (creating the player the first time) up to the game start, with the memory road pushed before it
     private LoginClient Enter(string account, string name, out MemoryRoadBaseInfo road)

@@ -3,6 +3,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -21,28 +22,18 @@ public sealed class PlayerModuleTests : IAsyncLifetime
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "player-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(), new PlayerModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(), new PlayerModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.RewardAds;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
@@ -19,20 +20,13 @@ public sealed class RewardAdModuleTests : IAsyncDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "reward-ads-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer? _server;
+    private StandInHost? _host;
 
     public async ValueTask DisposeAsync()
     {
-        if (_server is not null)
+        if (_host is not null)
         {
-            await _server.DisposeAsync();
-        }
-
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
+            await _host.DisposeAsync();
         }
     }
 
@@ -112,18 +106,14 @@ public sealed class RewardAdModuleTests : IAsyncDisposable
 
     private void Start(int level)
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = level, Items = [new StartingKit.ItemEntry(1001, 5, 0)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new RewardAdModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new RewardAdModule());
+        _server = _host.Server;
     }
 
     private int Count(int itemId, string account = "ann")
     {
-        var store = _server!.GetModule<LoginModule>().Store;
+        var store = _server!.Context.Store;
         var player = store.FindPlayer(store.FindAccount(account)!.AccountId, 1)!;
         return store.Items(player.PlayerId).Find(i => i.ItemId == itemId).Count;
     }

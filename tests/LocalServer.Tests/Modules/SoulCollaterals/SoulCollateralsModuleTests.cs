@@ -3,6 +3,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulCollaterals;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -19,38 +20,28 @@ public sealed class SoulCollateralsModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "collaterals-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = new DateTimeOffset(2030, 5, 1, 23, 58, 0, TimeSpan.Zero) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
     private int _draw = 50;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var login = new LoginModule
         {
             Kit = new StartingKit { Level = 10, Gold = 1000, Health = 60, Items = [new StartingKit.ItemEntry(1401, 1, 0)] },
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new SoulCollateralsModule(_ => _draw)], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(login, new SoulCollateralsModule(_ => _draw));
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     private StoredSoulCollaterals? Stored(string account)
         => Store.Change(PlayerId(account), static c => c.SoulCollaterals(), static _ => false);

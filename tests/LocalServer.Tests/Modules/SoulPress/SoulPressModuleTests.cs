@@ -3,6 +3,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulPress;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -21,30 +22,20 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "press-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
     private LoginModule _login = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         _login = new LoginModule { Kit = Kit(25) };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), _login, new SoulPressModule(Effect)], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(_login, new SoulPressModule(Effect));
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
     private static StartingKit Kit(int level) => new()
@@ -56,9 +47,9 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
         Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)],
     };
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     private (int LevelId, long EffectEnd)? Stored(string account) => Store.Change(PlayerId(account), static c => c.SoulPress(), static _ => false);
 
@@ -209,7 +200,7 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
         }
 
         Set("hal", stored, effectEnd);
-        var tables = new ServerTables(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log);
+        var tables = _server.Context.Tables;
         var record = Store.Change(PlayerId("hal"), c => SoulPressModule.WithSoulPress(tables, c, 1_800_000_000, new CharacterAttributeInfo
         {
             Atk = 100, Def = 100, Crit = 2000, Hp = 100, MaxHp = 100, Sta = 100,

@@ -3,6 +3,7 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulResonance;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -19,13 +20,10 @@ public sealed class SoulResonanceModuleTests : IAsyncLifetime
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "resonance-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var login = new LoginModule
         {
             Kit = new StartingKit
@@ -36,26 +34,19 @@ public sealed class SoulResonanceModuleTests : IAsyncLifetime
                 Items = [new StartingKit.ItemEntry(1201, 1, 0), new StartingKit.ItemEntry(1402, 2, 0)],
             },
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new SoulResonanceModule()]);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Start(login, new SoulResonanceModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     /// <summary>Skips the gold and bag pushes before the answer.</summary>
     private static T Next<T>(LoginClient client)

@@ -6,6 +6,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.SoulSkeleton;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -25,14 +26,11 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Now) };
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "skeleton-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
+    private StandInHost _host = null!;
     private BattleModule _battle = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var login = new LoginModule()
         {
             Kit = new StartingKit
@@ -45,26 +43,19 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
             },
         };
         _battle = new BattleModule();
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), login, new RechargeModule(), _battle, new SoulSkeletonModule(), new StandInMode(this)], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(login, new RechargeModule(), _battle, new SoulSkeletonModule(), new StandInMode(this));
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     private void Change(string account, Action<PlayerChange> change) => Store.Change(PlayerId(account), c =>
     {

@@ -5,10 +5,12 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulTrial;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using LocalServer.Tests.Modules;
 using Wire;
 using Wire.Messages;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.SoulTrial;
 
@@ -27,32 +29,22 @@ public sealed class SoulTrialModuleTests : IAsyncLifetime
     // 2027-01-15 12:00 UTC
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_014_400) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = 20, Health = 60, Soul = 500, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), new VipModule(), new SoulTrialModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new BattleModule(), new VipModule(), new SoulTrialModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void A_run_takes_an_opponent_wins_the_first_stage_pays_its_reward_and_carries_the_hit_points_on()
@@ -250,19 +242,7 @@ public sealed class SoulTrialModuleTests : IAsyncLifetime
         return new ReqEndBattleMessage { FightResultInfo = info };
     }
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
-
-    private static T Next<T>(LoginClient client)
-        where T : Message
-    {
-        while (true)
-        {
-            if (client.Read() is T found)
-            {
-                return found;
-            }
-        }
-    }
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     // logs in (creating the player the first time) up to the game start, with the run and hit points pushed before it
     private LoginClient Enter(string account, string name, out SoulTrialInfo info, out List<SoulTrialHp> hp)

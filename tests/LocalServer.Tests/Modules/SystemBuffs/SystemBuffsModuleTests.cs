@@ -2,6 +2,7 @@ using LocalServer.Core;
 using LocalServer.Modules.Connection;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SystemBuffs;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -19,30 +20,20 @@ public sealed class SystemBuffsModuleTests : IAsyncLifetime
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "buff-module-" + Guid.NewGuid().ToString("N"));
     private GameServer _server = null!;
+    private StandInHost _host = null!;
     private SystemBuffsModule _buffs = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         _buffs = new SystemBuffsModule();
-        _server = new GameServer(settings, [new ConnectionModule(), new LoginModule(), _buffs], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).StartExactly(new ConnectionModule(), new LoginModule(), _buffs);
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
     [Fact]
@@ -121,9 +112,9 @@ public sealed class SystemBuffsModuleTests : IAsyncLifetime
         Assert.Empty(Store.SystemBuffs(playerId, Start));
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     private LoginClient NewPlayer(string account, string name) => ModulePlayers.NewPlayer(_server, account, name);
 

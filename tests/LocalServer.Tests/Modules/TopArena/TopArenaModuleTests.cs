@@ -3,6 +3,7 @@ using LocalServer.Modules.TopArena;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.TopArena;
 
@@ -22,7 +23,7 @@ public sealed class TopArenaModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(30, Nine, static _ => new TopArenaModule());
+        _host = new LineUpServer(30, Nine, static () => new TopArenaModule());
         return Task.CompletedTask;
     }
 
@@ -87,11 +88,11 @@ public sealed class TopArenaModuleTests : IAsyncLifetime
     [Fact]
     public async Task A_below_level_player_gets_no_pushes_and_a_player_short_of_nine_no_opponent()
     {
-        await using var low = new LineUpServer(29, Nine, static _ => new TopArenaModule());
+        await using var low = new LineUpServer(29, Nine, static () => new TopArenaModule());
         using var client = low.Enter("cid", "Cid", out var pushed);
         Assert.Empty(pushed.OfType<ResPlayerTopArenaInfoMessage>());
 
-        await using var few = new LineUpServer(30, Nine[..8], static _ => new TopArenaModule());
+        await using var few = new LineUpServer(30, Nine[..8], static () => new TopArenaModule());
         using var other = few.Enter("dee", "Dee", out _);
         other.Send(new ReqTopArenaOpponentMessage());
         other.Send(new ReqTopArenaGiveUpMessage());

@@ -5,9 +5,11 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Unlimit;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.Unlimit;
 
@@ -24,40 +26,30 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "unlimit-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     // the next draw of the boss: below the luck gives the special boss
     private int _roll = 9999;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit
         {
             Level = 30,
             Health = 60,
             Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1), new StartingKit.CharacterEntry(103, 0, 1)],
         };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), new VipModule(), new UnlimitModule(_ => _roll)], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new BattleModule(), new VipModule(), new UnlimitModule(_ => _roll));
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     private UnlimitModule Unlimit => _server.GetModule<UnlimitModule>();
 
@@ -282,26 +274,7 @@ public sealed class UnlimitModuleTests : IAsyncLifetime
         return count;
     }
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
-
-    private static ReqEndBattleMessage EndReport(int success)
-    {
-        var info = new FightResultInfo { Success = success, BattleTime = 30 };
-        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
-        return new ReqEndBattleMessage { FightResultInfo = info };
-    }
-
-    private static T Next<T>(LoginClient client)
-        where T : Message
-    {
-        while (true)
-        {
-            if (client.Read() is T found)
-            {
-                return found;
-            }
-        }
-    }
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     // logs in (creating the player the first time) up to the entries and the luck clear pushed after the game start
     private LoginClient Enter(string account, out List<UnlimitFightBaseInfo> entries, out int clear)

@@ -7,6 +7,7 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Update;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire.Messages;
 
@@ -22,19 +23,16 @@ public sealed class UpdateModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "update-module-" + Guid.NewGuid().ToString("N"));
     private readonly HttpClient _client = new();
     private GameServer _server = null!;
+    private StandInHost _host = null!;
     private HttpServer _http = null!;
     private UpdateModule _update = null!;
 
     public async Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" }, "update": { "appVersion": "12", "resourceVersion": "57" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         _update = new UpdateModule();
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(), new PlayerModule(), _update]);
-        _http = new HttpServer(settings, [_update], _server.Log);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Json("""{ "update": { "appVersion": "12", "resourceVersion": "57" } }""").Start(new LoginModule(), new PlayerModule(), _update);
+        _server = _host.Server;
+        _http = new HttpServer(_host.Server.Settings, [_update], _server.Log);
         await _http.StartAsync();
     }
 
@@ -42,14 +40,7 @@ public sealed class UpdateModuleTests : IAsyncLifetime
     {
         _client.Dispose();
         await _http.DisposeAsync();
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
@@ -23,32 +24,22 @@ public sealed class VipModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vip-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
         var kit = new StartingKit { Level = 10, Gold = 100 };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new VipModule(), new RechargeModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(kit), new VipModule(), new RechargeModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     [Theory]
     // the highest level whose needed charge is reached
@@ -200,7 +191,7 @@ public sealed class VipModuleTests : IAsyncLifetime
             return true;
         }, static ok => ok);
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     private static T ReadUntil<T>(LoginClient client, out List<Message> before)
         where T : Message => ModulePlayers.ReadUntil<T>(client, out before);

@@ -4,6 +4,7 @@ using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
 using static LocalServer.Tests.Modules.LineUpServer;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.Warriors;
 
@@ -22,7 +23,7 @@ public sealed class WarriorsModuleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _host = new LineUpServer(40, Kit, static _ => new WarriorsModule());
+        _host = new LineUpServer(40, Kit, static () => new WarriorsModule());
         return Task.CompletedTask;
     }
 
@@ -91,7 +92,7 @@ public sealed class WarriorsModuleTests : IAsyncLifetime
     [Fact]
     public async Task A_player_below_level_40_gets_nothing_and_is_given_no_opponent()
     {
-        await using var low = new LineUpServer(39, Kit, static _ => new WarriorsModule());
+        await using var low = new LineUpServer(39, Kit, static () => new WarriorsModule());
         using var client = low.Enter("bob", "Bob", out var pushed);
         Assert.Empty(pushed.OfType<ResPeerlessBaseInfoMessage>());
         client.Send(new ReqPeerlessOpponentMessage());
@@ -101,7 +102,7 @@ public sealed class WarriorsModuleTests : IAsyncLifetime
     [Fact]
     public async Task Eight_characters_are_given_no_opponent()
     {
-        await using var few = new LineUpServer(40, Kit[..8], static _ => new WarriorsModule());
+        await using var few = new LineUpServer(40, Kit[..8], static () => new WarriorsModule());
         using var client = few.Enter("cid", "Cid", out _);
         client.Send(new ReqPeerlessOpponentMessage());
         Assert.Equal(0, Next<ResPlayerPeerlessInfoMessage>(client).PeerlessInfo!.HasOpponent);

@@ -5,9 +5,11 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.WorldBoss;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
+using static LocalServer.Tests.Modules.ModulePlayers;
 
 namespace LocalServer.Tests.Modules.WorldBoss;
 
@@ -28,35 +30,24 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "world-boss-module-" + Guid.NewGuid().ToString("N"));
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1000) };
     private GameServer _server = null!;
+    private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-        var settings = new ServerSettings();
-        settings.LoadJson("""{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" }, "login": { "passwordIterations": "1000" } }""");
-        settings.Set(LoginModule.DataDirKey, _folder);
-        settings.Set(LoginModule.TablesDirKey, Path.Combine(AppContext.BaseDirectory, "ServerTables"));
-        settings.Set(HubModule.GeneratedPlayersKey, "2");
         var kit = new StartingKit { Level = 40, Gold = 12000, Soul = 30, Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 0, 1)] };
-        _server = new GameServer(settings, [new ConnectionModule(), new GameSettingModule(), new LoginModule(kit), new BattleModule(), new HubModule(), new WorldBossModule()], time: _time);
-        _server.Start();
+        _host = new StandInBuilder(_folder).Clock(_time).Set(HubModule.GeneratedPlayersKey, "2").Start(new LoginModule(kit), new BattleModule(), new HubModule(), new WorldBossModule());
+        _server = _host.Server;
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
-        await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        await _host.DisposeAsync();
     }
 
     private WorldBossModule Boss => _server.GetModule<WorldBossModule>();
 
-    private PlayerStore Store => _server.GetModule<LoginModule>().Store;
+    private PlayerStore Store => _host.Store;
 
     [Fact]
     public void The_game_start_tells_the_schedule_and_an_entry_is_refused_outside_the_window_or_for_a_character_not_owned()
@@ -209,21 +200,9 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
         Next<ResWorldBossRankInfoMessage>(client);
     }
 
-    private ServerTables Tables() => new(Path.Combine(AppContext.BaseDirectory, "ServerTables"), _server.Log);
+    private ServerTables Tables() => _server.Context.Tables;
 
-    private long PlayerId(string account) => Store.FindPlayer(Store.FindAccount(account)!.AccountId, 1)!.PlayerId;
-
-    private static T Next<T>(LoginClient client)
-        where T : Message
-    {
-        while (true)
-        {
-            if (client.Read() is T found)
-            {
-                return found;
-            }
-        }
-    }
+    private long PlayerId(string account) => _host.PlayerId(account);
 
     // logs in, creating the player, up to the game start, with the event info pushed before it
     private LoginClient Enter(string account, out ResWorldBossInfoMessage info)

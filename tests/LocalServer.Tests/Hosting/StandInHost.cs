@@ -1,0 +1,50 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules;
+using Wire;
+
+namespace LocalServer.Tests.Hosting;
+
+/// <summary>A started stand-in game server of a test and its player database's folder, both gone at dispose.</summary>
+internal sealed class StandInHost : IAsyncDisposable
+{
+    public StandInHost(GameServer server, string folder)
+    {
+        Server = server;
+        Folder = folder;
+    }
+
+    public GameServer Server { get; }
+
+    public string Folder { get; }
+
+    public PlayerStore Store => Server.Context.Store;
+
+    /// <summary>A new player through login and creation, with what the server pushed up to game start.</summary>
+    public LoginClient NewPlayer(string account, string name, out List<Message> beforeStart) => ModulePlayers.NewPlayer(Server, account, name, out beforeStart);
+
+    /// <summary>The stored player id of <paramref name="account"/>'s player on server 1.</summary>
+    public long PlayerId(string account) => PlayerIdOf(Server, account);
+
+    /// <summary>The stored player id of <paramref name="account"/>'s player on server 1 of <paramref name="server"/>.</summary>
+    public static long PlayerIdOf(GameServer server, string account)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        var store = server.Context.Store;
+        return store.FindPlayer(store.FindAccount(account)!.AccountId, 1)!.PlayerId;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+            // a folder that never came to be, or one still held, is left to the temporary folder's cleaning
+        }
+    }
+}
