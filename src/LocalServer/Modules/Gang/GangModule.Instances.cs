@@ -41,15 +41,10 @@ public sealed partial class GangModule
 
     private readonly Dictionary<(long Gang, int Instance), (long Player, string Name)> _fighting = new();
     private readonly Dictionary<long, (long Gang, int Instance, StartingKit.CharacterEntry Character)> _fights = new();
-    private BattleModule? _battles;
-
     private long Day => Now / 86_400;
 
     private void RegisterInstances(ModuleRegistry registry)
     {
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
-
         registry.Handle<ReqGangInstanceActiveMessage>(OnOpenInstance);
         registry.Handle<ReqGangInstanceEnterMessage>(OnEnterInstance);
     }
@@ -217,7 +212,7 @@ public sealed partial class GangModule
         var time = Tables.Value(Instances, "BattleTime", id) is float seconds ? (int)seconds : 0;
         var level = Tables.Int(Instances, "LevelId", id);
         var monsters = Tables.Value("monsterinlevelconfigs", "MonsterId", level) as int[] ?? [];
-        if (_battles is null || _battles.OpenBattle(session, new BattleStart(GangBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time)) == 0)
+        if (Battles is not { } battles || battles.OpenBattle(session, new BattleStart(GangBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time)) == 0)
         {
             EndFight(player.PlayerId);
         }
@@ -242,13 +237,8 @@ public sealed partial class GangModule
         return report.GetEnemyInfo().Find(e => e?.CharacterId == boss) is { } record ? Math.Clamp((long)record.MaxHp - record.Hp, 0, left) : 0;
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
-        if (settlement.Battle.Type != GangBattle)
-        {
-            return;
-        }
-
         var playerId = settlement.Battle.PlayerId;
         (long Gang, int Instance, StartingKit.CharacterEntry Character) fight;
         lock (_gate)

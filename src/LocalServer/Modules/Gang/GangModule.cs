@@ -17,7 +17,7 @@ namespace LocalServer.Modules.Gang;
 /// (109205) and sets the join rule, level, banner and notice (109219, answered 109113). Members online get the
 /// member pushes. A refused request is answered with its code and changes nothing.
 /// </summary>
-public sealed partial class GangModule : ServerModule
+public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings)
 {
     public const string Settings = "gangsettings";
     public const string Levels = "ganglevelconfigs";
@@ -53,9 +53,7 @@ public sealed partial class GangModule : ServerModule
     private readonly object _gate = new();
     public override string Name => "Gang";
 
-    private int Setting(string field) => Tables.HasRow(Settings, 1) ? Tables.Int(Settings, field, 1) : 0;
-
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += OnGameStarting;
         registry.Handle<ReqGangInfoMessage>(OnJoinableList);

@@ -23,7 +23,7 @@ namespace LocalServer.Modules.SoulTrial;
 /// while the VIP level allows; an extra attempt (204203) heals every character for Soul; a sweep (204207, answered
 /// 204106) wins and pays the stages up to the VIP level's sweep limit once a run. A refused request changes nothing.
 /// </summary>
-public sealed class SoulTrialModule : ServerModule
+public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settings)
 {
     public const string Stages = "soultrialconfigs";
     public const string Settings = "soultrialsettings";
@@ -70,11 +70,10 @@ public sealed class SoulTrialModule : ServerModule
 
     public override string Name => "SoulTrial";
 
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += OnGameStarting;
-        Context.Settled += OnSettled;
-        if (Context.Battles is { } battles)
+        if (Battles is { } battles)
         {
             battles.SetHealthRule(SoulTrialBattle, (c, charId) => Today(c).Hp.GetValueOrDefault(charId, FullHp));
         }
@@ -113,8 +112,6 @@ public sealed class SoulTrialModule : ServerModule
         var perLevel = (long)Math.Max(level, Setting("GoldLevelBase")) * Setting("PlayerLevelRatio");
         return (int)(Setting("GoldBase") + (perLevel * Tables.Int(Stages, "AddGoldRatio", stage) / FullHp));
     }
-
-    private int Setting(string field) => Tables.Int(Settings, field, 1);
 
     private bool IsOpen(PlayerChange c) => c.Level >= Setting("NeedPlayerLevel");
 
@@ -325,18 +322,13 @@ public sealed class SoulTrialModule : ServerModule
             return;
         }
 
-        Context.Find<BattleModule>()?.OpenBattle(session, new BattleStart(SoulTrialBattle, request.TrialId, 0, [request.CharacterId],
+        Battles?.OpenBattle(session, new BattleStart(SoulTrialBattle, request.TrialId, 0, [request.CharacterId],
             Roster: roster, EnemyRecords: [enemy!]));
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
+    protected override void Settle(GameSession session, BattleSettlement settlement)
     {
         var battle = settlement.Battle;
-        if (battle.Type != SoulTrialBattle)
-        {
-            return;
-        }
-
         var changed = new ResUpdateSoulTrialHpMessage();
         var after = Store.Change(battle.PlayerId, c =>
         {
@@ -540,7 +532,7 @@ public sealed class SoulTrialModule : ServerModule
         }
 
         var limit = Context.Find<VipModule>()?.PlayerPrivilege(playerId, SweepPrivilege) ?? 0;
-        var factor = Context.Find<BattleModule>()?.RewardMultiplier(SoulTrialBattle, false) ?? 1;
+        var factor = Battles?.RewardMultiplier(SoulTrialBattle, false) ?? 1;
         var code = Ok;
         var answer = new ResMopSoulTrialMessage();
         SoulTrialRow? after = null;

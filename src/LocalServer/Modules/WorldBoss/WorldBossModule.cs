@@ -25,7 +25,7 @@ namespace LocalServer.Modules.WorldBoss;
 /// 807113) are the hub's, listed only before the opening; the ranking (807118 → 807117) and the own damage (807122
 /// → 807123) are read from the store. A refused request is answered with a non-zero code and changes nothing.
 /// </summary>
-public sealed class WorldBossModule : ServerModule, IDisposable
+public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisposable
 {
     public const string Rules = "worldboss";
     public const string Rewards = "worldbossrewards";
@@ -68,7 +68,6 @@ public sealed class WorldBossModule : ServerModule, IDisposable
 
     private readonly ConcurrentDictionary<long, Fighter> _fighters = new();
     private readonly object _gate = new();
-    private BattleModule? _battles;
     private ITimer? _clock;
     private long _lastEnded = -1;
 
@@ -87,7 +86,7 @@ public sealed class WorldBossModule : ServerModule, IDisposable
 
     private int BossHp => Math.Max(1, Tables.Int(Rules, "BossHp", 1, 1));
 
-    protected override void Register(ModuleRegistry registry)
+    protected override void RegisterMode(ModuleRegistry registry)
     {
         Context.GameStarting += (session, playerId) => session.Send(Info(playerId));
         Server.SessionEnded += session =>
@@ -97,8 +96,6 @@ public sealed class WorldBossModule : ServerModule, IDisposable
                 _fighters.TryRemove(player.PlayerId, out _);
             }
         };
-        _battles = Context.Battles;
-        Context.Settled += OnSettled;
 
         registry.Handle<ReqEnterWorldBossMapMessage>(OnEnterMap);
         registry.Handle<ReqWorldBossBuyBuffMessage>(OnBuyBuff);
@@ -277,7 +274,7 @@ public sealed class WorldBossModule : ServerModule, IDisposable
         var fighter = new Fighter(session, id, request.CharId, Math.Max(NowSeconds, openAt));
         _fighters[player.PlayerId] = fighter;
         session.Send(new ResEnterWorldBossMapMessage { Result = Ok });
-        if (_battles is null)
+        if (Battles is not { } battles)
         {
             // a server without battles (some tests) leaves the battle to the test
             return;
@@ -293,7 +290,7 @@ public sealed class WorldBossModule : ServerModule, IDisposable
             enemies.Add(boss);
         }
 
-        var key = _battles.OpenBattle(session, new BattleStart(WorldBossBattle, Tables.Int(Settings, "LevelId", 1), 0, [request.CharId], Roster: roster,
+        var key = battles.OpenBattle(session, new BattleStart(WorldBossBattle, Tables.Int(Settings, "LevelId", 1), 0, [request.CharId], Roster: roster,
             LimitCount: limit, TimeLimit: (int)(endAt - now) + LimitSlack, EnemyRecords: enemies));
         if (key == 0)
         {
@@ -301,13 +298,7 @@ public sealed class WorldBossModule : ServerModule, IDisposable
         }
     }
 
-    private void OnSettled(GameSession session, BattleSettlement settlement)
-    {
-        if (settlement.Battle.Type == WorldBossBattle)
-        {
-            _fighters.TryRemove(settlement.Battle.PlayerId, out _);
-        }
-    }
+    protected override void Settle(GameSession session, BattleSettlement settlement) => _fighters.TryRemove(settlement.Battle.PlayerId, out _);
 
     private void OnBuyBuff(GameSession session, ReqWorldBossBuyBuffMessage request)
     {
