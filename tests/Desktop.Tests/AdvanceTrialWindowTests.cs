@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Trials.AdvanceTrial;
 using Client.Features.Trials;
 using Client.Hub;
 using Client.Login;

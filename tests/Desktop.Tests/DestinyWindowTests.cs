@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
 using Client.Login;
 using Client.Ui;

@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
+using Client.Features.Missions.MemoryRoad;
 using Client.Features.Missions;
 using Client.Hub;
 using Client.Login;

@@ -3,6 +3,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
+using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials;
 using Client.Hub;
 using Client.Player;

@@ -2,6 +2,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Core;
+using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials;
 using Client.Hub;
 using Client.Player;

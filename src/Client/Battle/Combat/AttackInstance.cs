@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Trials.SorrelTrial;
 using Client.Features.Trials;
 using Engine.Core;
 using Engine.Scene;

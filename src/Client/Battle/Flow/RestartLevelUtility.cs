@@ -1,5 +1,6 @@
 using System.Globalization;
 using Client.Core;
+using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
 
 namespace Client.Battle.Flow;

@@ -64,7 +64,7 @@ public sealed partial class MissionCleanPanel : Component
     private MissionMgr? Mission => Manager ?? GameManager.RawInstance?.Mission;
 
     /// <summary>The other modes' managers whose lists show; the game manager's unless set (tests).</summary>
-    public Client.Features.Trials.SoulTrialMgr? SoulTrial { get; set; }
+    public Client.Features.Trials.SoulTrial.SoulTrialMgr? SoulTrial { get; set; }
 
     public Client.Features.Arena.LimitedArena.LimitArenaMgr? LimitArena { get; set; }
 

@@ -1,6 +1,7 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
+using Client.Features.Trials.SorrelTrial;
 using Client.Features.Trials;
 using Client.Net;
 using Engine.Scene;

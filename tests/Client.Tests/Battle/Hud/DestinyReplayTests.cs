@@ -3,6 +3,7 @@ using Client.Battle.Hud;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
+using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
 using Client.Tests.Core;
 using Client.Tests.Features.Missions;

@@ -3,6 +3,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Core;
+using Client.Features.Missions.MemoryRoad;
 using Client.Features.Missions;
 using Client.Ui;
 using Engine.Scene;

@@ -1,5 +1,7 @@
 using Client.Battle.Flow;
 using Client.Core;
+using Client.Features.Missions.Destiny;
+using Client.Features.Missions.MemoryRoad;
 using Client.Features.Missions;
 using Client.Tests.Features.Campaign;
 using static Client.Tests.Features.Campaign.CampFixture;

@@ -3,6 +3,7 @@ using Client.Features.Arena;
 using Client.Features.Arena.LimitedArena;
 using Client.Features.Leisure;
 using Client.Features.Missions;
+using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials;
 using Client.Tests.Player;
 using Client.Tests.Ui;

@@ -3,6 +3,8 @@ using Client.Core;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
 using Client.Features.Gang;
+using Client.Features.Missions.Destiny;
+using Client.Features.Missions.MemoryRoad;
 using Client.Features.Missions;
 using Client.Player;
 
@@ -103,7 +105,7 @@ public class AssistCharacterMgr : GameSystem
     internal static float GetSupportScale(ConfigManager? config) => config?.GlobalSetting?.GetConfigById(1)?.SupportScale ?? 0f;
 
     /// <summary>Follows the modes' own fighter changes (the game's modes, or a test's).</summary>
-    internal void FollowModes(MissionMgr? mission, DestinyMgr? destiny, MemoryRoadMgr? road, Client.Features.Trials.AdvanceTrialMgr? trial = null)
+    internal void FollowModes(MissionMgr? mission, DestinyMgr? destiny, MemoryRoadMgr? road, Client.Features.Trials.AdvanceTrial.AdvanceTrialMgr? trial = null)
     {
         if (mission is not null)
         {

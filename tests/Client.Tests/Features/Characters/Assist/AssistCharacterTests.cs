@@ -4,6 +4,7 @@ using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
+using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
 using Client.Tests.Player;
 using Engine.Core;
@@ -73,7 +74,7 @@ public sealed class AssistCharacterTests : IDisposable
     [Fact]
     public void The_advance_trials_new_fighter_refreshes_its_assists_only_while_the_trial_is_the_current_system()
     {
-        var trial = new Client.Features.Trials.AdvanceTrialMgr(_world.Protocol, static _ => true, _battle, _world.Player, () => _world.Config, static () => null, static () => null);
+        var trial = new Client.Features.Trials.AdvanceTrial.AdvanceTrialMgr(_world.Protocol, static _ => true, _battle, _world.Player, () => _world.Config, static () => null, static () => null);
         _assist.FollowModes(null, null, null, trial);
         var changed = new List<BattleSystemType>();
         _assist.OnAssitFightCharacterChangeEvent += changed.Add;

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Client.Core;
+
+namespace Client.Features.Missions.Destiny;
+
+/// <summary>A row of <see cref="DestinyFightSettings"/>; only row 1 is read.</summary>
+[ConfigRow]
+public sealed partial class DestinyFightSetting
+{
+    public int ID { get; set; }
+
+    /// <summary>Soul price of a refresh, by the number of refreshes already used.</summary>
+    public int[] RefreshCost { get; set; } = [];
+
+    /// <summary>The player level that opens destiny fights.</summary>
+    public int NeedPlayerLevel { get; set; }
+
+    public int Count { get; set; }
+
+    /// <summary>The highest difficulty of every ladder.</summary>
+    public int MaxDifficulty { get; set; }
+
+    /// <summary>The opponent's stage shown for each difficulty (index difficulty − 1).</summary>
+    public int[] BossStage { get; set; } = [];
+
+    /// <summary>The opponent's stage at <paramref name="difficult"/>; the last entry past the end, 0 without entries.</summary>
+    public int GetBossStage(int difficult)
+    {
+        if (BossStage.Length == 0)
+        {
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "No bossStage difficult:{0}", difficult));
+            return 0;
+        }
+
+        if (difficult - 1 >= BossStage.Length || difficult < 1)
+        {
+            DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "No bossStage difficult:{0}", difficult));
+            return BossStage[^1];
+        }
+
+        return BossStage[difficult - 1];
+    }
+
+    int IConfigRow.RowId => ID;
+}

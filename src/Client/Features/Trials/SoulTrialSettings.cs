@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Trials;
-
-/// <summary>Configuration table of <see cref="SoulTrialSetting"/> rows.</summary>
-public sealed class SoulTrialSettings : ConfigTable<SoulTrialSetting>;

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Trials;
-
-/// <summary>Configuration table of <see cref="UnlimitFightSetting"/> rows.</summary>
-public sealed class UnlimitFightSettings : ConfigTable<UnlimitFightSetting>;
