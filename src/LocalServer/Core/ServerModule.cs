@@ -7,6 +7,9 @@ namespace LocalServer.Core;
 /// </summary>
 public abstract class ServerModule : IServerModule
 {
+    /// <summary>The seconds of a day.</summary>
+    protected const long DaySeconds = 86_400;
+
     private ServerContext? _context;
 
     public abstract string Name { get; }
@@ -29,6 +32,9 @@ public abstract class ServerModule : IServerModule
 
     /// <summary>The clock's time in Unix seconds.</summary>
     protected long Now => Context.Now;
+
+    /// <summary>The clock's day: whole days since the Unix epoch, UTC.</summary>
+    protected long DayNumber => Now / DaySeconds;
 
     void IServerModule.Register(ModuleRegistry registry, GameServer server)
     {

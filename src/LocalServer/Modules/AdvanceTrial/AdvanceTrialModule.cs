@@ -54,8 +54,6 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
 
     public const int Lost = 1;
 
-    private const long DaySeconds = 86_400;
-
     public override string Name => "AdvanceTrial";
 
     protected override void RegisterMode(ModuleRegistry registry)
@@ -131,7 +129,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     // the stored fights with the day's standard count given again on a new day
     private AdvanceTrialTimesRow Today(PlayerChange c)
     {
-        var day = Now / DaySeconds;
+        var day = DayNumber;
         var daily = Tables.Int(Settings, "DefaultTicket", 1);
         var row = c.AdvanceTrialTimes() ?? new AdvanceTrialTimesRow(daily, 0, day);
         return row.Day == day ? row : row with { ReduceTimes = daily, BuyTimes = 0, Day = day };

@@ -66,8 +66,6 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
     /// <summary>The end's result of a lost attack.</summary>
     public const int Lost = 1;
 
-    private const long DaySeconds = 86_400;
-
     private readonly ConcurrentDictionary<long, Attack> _attacks = new();
     private CampaignModule? _campaigns;
 
@@ -167,7 +165,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
 
         ArenaRow Today(PlayerChange c)
         {
-            var day = Now / DaySeconds;
+            var day = DayNumber;
             var row = c.Arena();
             if (row is null)
             {

@@ -56,8 +56,6 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
     /// <summary>The VIP privilege that allows clearing the cool-down.</summary>
     public const int ClearCdPrivilege = 9;
 
-    private const long DaySeconds = 86_400;
-
     private readonly ConcurrentDictionary<long, Carrier> _players = new();
     private CampaignModule? _campaigns;
 

@@ -22,8 +22,6 @@ public sealed partial class CampaignModule : ServerModule
     /// <summary>The setting naming another campaign table (tests); "none" runs no campaign.</summary>
     public const string TableKey = "campaign.table";
 
-    private const int DaySeconds = 86400;
-
     private readonly List<CampInfo> _camps = new();
 
     // when the campaigns started: a campaign with days runs that many days from the start of that day (UTC)

@@ -27,7 +27,6 @@ public sealed class CompanionsModule : ServerModule
     public const string SettingTable = "girlsettings";
     public const string MoodTable = "girlmoodconfigs";
     public const int GirlsRewardSystem = 14;
-    private const long DaySeconds = 86400;
 
     private const int MeetCharacter = 7;
     private const int MeetLevel = 8;

@@ -55,8 +55,6 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
     /// <summary>The VIP privilege that allows sweeps.</summary>
     public const int MopPrivilege = 26;
 
-    private const long DaySeconds = 86_400;
-
     public override string Name => "Destiny";
 
     // the reward counts of a fight and a sweep, times a running fight-reward campaign's factor, as the client shows them
@@ -91,7 +89,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
     // the stored ladders as of today: a new day clears what was won since the last refresh and the bought refreshes
     private Dictionary<int, DestinyRow> Today(PlayerChange c)
     {
-        var day = Now / DaySeconds;
+        var day = DayNumber;
         var rows = c.Destiny();
         if (c.DestinyRefresh() is { } refresh && refresh.Day == day)
         {
@@ -377,7 +375,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             }
 
             used++;
-            c.SetDestinyRefresh(new DestinyRefreshRow(used, Now / DaySeconds));
+            c.SetDestinyRefresh(new DestinyRefreshRow(used, DayNumber));
             return c;
         }, static c => c is not null);
         if (change is null)

@@ -58,8 +58,6 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
 
     public const int Lost = 1;
 
-    private const long DaySeconds = 86_400;
-
     private readonly ConcurrentDictionary<long, Day> _days = new();
 
     public override string Name => "Escort";
@@ -69,8 +67,6 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
 
     /// <summary>The full vitality.</summary>
     public int UpperLimitVit => Math.Max(0, Setting("UpperLimitVit"));
-
-    private long Today => Context.Time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
@@ -100,9 +96,9 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
         var day = _days.GetOrAdd(playerId, Load);
         lock (day)
         {
-            if (day.Number != Today)
+            if (day.Number != DayNumber)
             {
-                day.Number = Today;
+                day.Number = DayNumber;
                 day.Vitality = UpperLimitVit;
                 day.Fought.Clear();
                 day.CargoLevel = level;

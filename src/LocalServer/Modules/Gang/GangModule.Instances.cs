@@ -41,8 +41,6 @@ public sealed partial class GangModule
 
     private readonly Dictionary<(long Gang, int Instance), (long Player, string Name)> _fighting = new();
     private readonly Dictionary<long, (long Gang, int Instance, StartingKit.CharacterEntry Character)> _fights = new();
-    private long Day => Now / 86_400;
-
     private void RegisterInstances(ModuleRegistry registry)
     {
         registry.Handle<ReqGangInstanceActiveMessage>(OnOpenInstance);
@@ -91,7 +89,7 @@ public sealed partial class GangModule
     private GangMemberSelfInfo SelfInfo(PlayerChange change)
     {
         var self = new GangMemberSelfInfo { ExitGangCanReceiveGangBag = 1 };
-        self.GetInstanceInfo().AddRange(change.GangChallenges(Day).Select(c => SelfRecord(c)));
+        self.GetInstanceInfo().AddRange(change.GangChallenges(DayNumber).Select(c => SelfRecord(c)));
         return self;
     }
 
@@ -164,7 +162,7 @@ public sealed partial class GangModule
                 }
 
                 gangId = gang.GangId;
-                var today = c.GangChallenges(Day).Find(s => s.InstanceId == id);
+                var today = c.GangChallenges(DayNumber).Find(s => s.InstanceId == id);
                 if ((today?.Times ?? 0) >= Tables.Int(Instances, "DayTimes", id))
                 {
                     return NotEnoughChance;
@@ -274,8 +272,8 @@ public sealed partial class GangModule
                 var hp = (int)(instance.Hp - damage);
                 c.SetGangInstanceHp(gang.GangId, fight.Instance, hp);
                 c.AddGangInstanceDamage(gang.GangId, fight.Instance, damage, fight.Character);
-                var today = c.GangChallenges(Day).Find(s => s.InstanceId == fight.Instance);
-                var challenges = new StoredGangChallenges(fight.Instance, Day, (today?.Times ?? 0) + 1, Now + Setting("ActivityCd"));
+                var today = c.GangChallenges(DayNumber).Find(s => s.InstanceId == fight.Instance);
+                var challenges = new StoredGangChallenges(fight.Instance, DayNumber, (today?.Times ?? 0) + 1, Now + Setting("ActivityCd"));
                 c.SetGangChallenges(challenges);
                 c.AddMemberActive(ChallengeActive);
                 c.SetGangProgress(gang.GangId, c.LastGangInstance(gang.GangId), gang.Active + ChallengeActive);

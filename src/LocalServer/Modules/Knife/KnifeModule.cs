@@ -25,8 +25,6 @@ public sealed class KnifeModule : ServerModule
     /// <summary>The player level from which the stand-in opens the knife track.</summary>
     public const int OpenLevel = 10;
 
-    public const long DaySeconds = 86400;
-
     // upgrade answers, as the client's own check numbers them
     public const int UpgradeDone = 0;
     public const int UpgradeItemsShort = 1;

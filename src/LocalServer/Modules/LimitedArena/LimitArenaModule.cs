@@ -55,13 +55,9 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
     public const int ResetPrivilege = 17;
     public const int MopPrivilege = 23;
 
-    private const long DaySeconds = 86_400;
-
     private readonly ConcurrentDictionary<long, Run> _runs = new();
 
     public override string Name => "LimitedArena";
-
-    private long Day => Context.Time.GetUtcNow().ToUnixTimeSeconds() / DaySeconds;
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
@@ -96,7 +92,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
     public int TodayRule()
     {
         var rules = Tables.RowIds(Rules).Order().ToList();
-        return rules.Count == 0 ? 0 : rules[(int)(Day % rules.Count)];
+        return rules.Count == 0 ? 0 : rules[(int)(DayNumber % rules.Count)];
     }
 
     /// <summary>Whether <paramref name="rule"/> admits the character: a woman entry decides at once, else a matching type.</summary>
@@ -131,9 +127,9 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         var run = _runs.GetOrAdd(playerId, Load);
         lock (run)
         {
-            if (run.Day != Day)
+            if (run.Day != DayNumber)
             {
-                (run.Day, run.Wins, run.Losses, run.BestToday, run.Opponent, run.Resets, run.Claimed) = (Day, 0, 0, 0, null, 0, 0);
+                (run.Day, run.Wins, run.Losses, run.BestToday, run.Opponent, run.Resets, run.Claimed) = (DayNumber, 0, 0, 0, null, 0, 0);
             }
         }
 
@@ -203,7 +199,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
                 return;
             }
 
-            var k = (int)((Day * 7) + run.Wins + (run.Losses * 3));
+            var k = (int)((DayNumber * 7) + run.Wins + (run.Losses * 3));
             var opponentLevel = Math.Max(1, level + (k % 3) - 1);
             var (shown, records) = LineUps.Fighters(Tables, opponentLevel, LineUps.Generated(Tables, k, run.Wins / 4));
             var info = new LimitArenaOpponentInfo

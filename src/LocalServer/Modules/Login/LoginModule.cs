@@ -121,7 +121,6 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
         registry.Handle<ReqServerInfoMessage>(OnServerInfo);
     }
 
-
     /// <summary>The account and player a session is logged in with, or null.</summary>
     public static LoginSessionState? StateOf(GameSession session)
     {

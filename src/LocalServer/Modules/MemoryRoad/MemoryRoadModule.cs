@@ -47,8 +47,6 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     public const int BuyTimesPrivilege = 20;
     public const int Lost = 1;
 
-    private const long DaySeconds = 86_400;
-
     public override string Name => "MemoryRoad";
 
     protected override void RegisterMode(ModuleRegistry registry)
@@ -108,7 +106,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     // the stored road with the day's attempts: a new day gives the daily attempts again
     private MemoryRoadRow Today(PlayerChange c)
     {
-        var day = Now / DaySeconds;
+        var day = DayNumber;
         var daily = Tables.Int(Rules, "DailyTimes", 1);
         var row = c.MemoryRoad() ?? new MemoryRoadRow(0, 0, daily, 0, day, 0);
         return row.Day == day ? row : row with { ReduceTimes = daily, BuyTimes = 0, Day = day };

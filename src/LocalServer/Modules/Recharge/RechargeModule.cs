@@ -47,7 +47,6 @@ public sealed class RechargeModule : ServerModule
     private const int GrowthByCharacters = 3;
     private const int NormalType = 4;
     private const int PrivilegeCardType = 5;
-    private const long DaySeconds = 86_400;
     private const int RealMoney = 1;
     private const int SoulPrice = 2;
 

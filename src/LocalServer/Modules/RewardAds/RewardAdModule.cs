@@ -41,8 +41,6 @@ public sealed class RewardAdModule : ServerModule
     /// <summary>The player level at which the ads unlock.</summary>
     public int NeedPlayerLevel => _needLevel;
 
-    private long Today => Context.Time.GetUtcNow().ToUnixTimeSeconds() / 86_400;
-
     protected override void Register(ModuleRegistry registry)
     {
         var tables = Tables;
@@ -88,7 +86,7 @@ public sealed class RewardAdModule : ServerModule
 
     private ResRewardAdInfoMessage Counts(long playerId, int state)
     {
-        var today = Today;
+        var today = DayNumber;
         var message = new ResRewardAdInfoMessage { State = state };
         message.SetRewardAdInfos(_kinds.Select(k => new RewardAdInfo { RewardAdType = k.Type, CurLookNum = Store.AdWatches(playerId, k.Type, today), TotalLookNum = k.TotalLookNum }).ToList());
         return message;
@@ -118,7 +116,7 @@ public sealed class RewardAdModule : ServerModule
         }
 
         var reward = new List<StartingKit.ItemEntry> { new(kind.ItemId, kind.Count, 0) };
-        if (!store.WatchAd(player.PlayerId, kind.Type, Today, kind.TotalLookNum, reward))
+        if (!store.WatchAd(player.PlayerId, kind.Type, DayNumber, kind.TotalLookNum, reward))
         {
             session.Send(Counts(player.PlayerId, CodeUsedUp));
             return;

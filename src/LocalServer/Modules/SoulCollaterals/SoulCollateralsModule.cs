@@ -36,8 +36,6 @@ public sealed class SoulCollateralsModule : ServerModule
     public const int RedType = 1;
     public const int WhiteType = 2;
 
-    private const long DaySeconds = 86_400;
-
     private readonly Func<int, int> _next;
     /// <summary>A module on its own draw (0 up to the bound, exclusive); the system's by default.</summary>
     public SoulCollateralsModule(Func<int, int>? next = null)
@@ -84,7 +82,7 @@ public sealed class SoulCollateralsModule : ServerModule
     // the stored track brought to the server's day: a new day gives the day's searches back
     private StoredSoulCollaterals Stored(PlayerChange c)
     {
-        var today = Now / DaySeconds;
+        var today = DayNumber;
         var stored = c.SoulCollaterals() ?? new StoredSoulCollaterals(FirstId, 0, today, 0);
         return stored.SearchDay == today ? stored : stored with { SearchesUsed = 0, SearchDay = today };
     }

@@ -66,8 +66,6 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
     /// <summary>The id from which generated opponents are numbered.</summary>
     public const long FirstShadeId = 9_000_000;
 
-    private const long DaySeconds = 86_400;
-
     public override string Name => "SoulTrial";
 
     protected override void RegisterMode(ModuleRegistry registry)

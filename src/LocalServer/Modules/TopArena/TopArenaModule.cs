@@ -55,14 +55,11 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
     public const int Win = 1;
     public const int Lose = 2;
 
-    private const long DaySeconds = 86_400;
     private const int Classes = 3;
 
     private readonly ConcurrentDictionary<long, State> _states = new();
 
     public override string Name => "TopArena";
-
-    private long Day => Now / DaySeconds;
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
@@ -139,9 +136,9 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         var state = _states.GetOrAdd(playerId, Load);
         lock (state)
         {
-            if (state.Day != Day)
+            if (state.Day != DayNumber)
             {
-                (state.Day, state.WinsToday) = (Day, 0);
+                (state.Day, state.WinsToday) = (DayNumber, 0);
             }
         }
 
@@ -172,7 +169,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
             FightTimes = s.Fights,
             WinTimes = s.Wins,
             WinTimesToday = s.WinsToday,
-            RewardToday = s.RewardedDay == Day ? 1 : 0,
+            RewardToday = s.RewardedDay == DayNumber ? 1 : 0,
             HasOpponent = s.Opponent != 0 ? 1 : 0,
         };
         info.GetUsedCharacterIds().AddRange(s.Used);
@@ -199,7 +196,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
             }
         }
 
-        session.Send(new ResTopArenaRewardTimeMessage { Seconds = (int)(((Day + 1) * DaySeconds) - Now) });
+        session.Send(new ResTopArenaRewardTimeMessage { Seconds = (int)(((DayNumber + 1) * DaySeconds) - Now) });
         var records = new ResTopArenaFightRecordsMessage();
         foreach (var stored in Store.Change(playerId, static c => c.TopArenaRecords(), static _ => false))
         {
@@ -305,7 +302,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
             }
 
             // the opponent's score lies within 120 of the player's
-            var k = (int)((Day * 13) + state.Fights + (state.NextRecord * 7)) % 100_000;
+            var k = (int)((DayNumber * 13) + state.Fights + (state.NextRecord * 7)) % 100_000;
             var score = Math.Clamp(state.Score + ((k % 241) - 120), 0, Ceiling);
             state.Opponent = ((long)score * 100_000) + k;
             state.Results = [Undecided, Undecided, Undecided];
@@ -508,9 +505,9 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         {
             var rewards = Tables.Pairs(Grades, "RewardItem", GradeOf(state.Score));
             PlayerChange? granted = null;
-            if (IsOpenAt(level) && state.WinsToday >= Setting("AwardCondition") && state.RewardedDay != Day)
+            if (IsOpenAt(level) && state.WinsToday >= Setting("AwardCondition") && state.RewardedDay != DayNumber)
             {
-                var day = Day;
+                var day = DayNumber;
                 granted = Store.Change(playerId, c =>
                 {
                     if (!c.Exists)
@@ -535,7 +532,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
                 return;
             }
 
-            state.RewardedDay = Day;
+            state.RewardedDay = DayNumber;
             ItemPushes.Send(session, granted);
             session.Send(Info(state));
             var result = new ResRewardResultMessage { SystemType = RewardSystem };

@@ -54,8 +54,6 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
 
     public const int FullLuck = 10000;
 
-    private const long DaySeconds = 86_400;
-
     private readonly Func<int, int> _roll;
 
     /// <summary>A module drawing the boss with <paramref name="roll"/> (a value in 0 … n − 1 for n; random unless given).</summary>
@@ -67,11 +65,9 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
 
     public override string Name => "Unlimit";
 
-    private long Day => Now / DaySeconds;
-
     private int ClearDays => Math.Max(1, Tables.Int(Rules, "LuckClearDays", 1, 7));
 
-    private long LuckPeriod => Day / ClearDays;
+    private long LuckPeriod => DayNumber / ClearDays;
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
@@ -146,10 +142,10 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     private UnlimitRow Today(PlayerChange c, int id)
     {
         var free = Tables.Int(Entries, "FreeTime", id);
-        var row = c.Unlimit(id) ?? new UnlimitRow(id, 0, free, Day, 0, 0, LuckPeriod);
-        if (row.Day != Day)
+        var row = c.Unlimit(id) ?? new UnlimitRow(id, 0, free, DayNumber, 0, 0, LuckPeriod);
+        if (row.Day != DayNumber)
         {
-            row = row with { FreeLeft = free, Day = Day };
+            row = row with { FreeLeft = free, Day = DayNumber };
         }
 
         if (row.LuckPeriod != LuckPeriod)

@@ -71,14 +71,10 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
     public const int Refused = 1;
     public const int Lost = 1;
 
-    private const long DaySeconds = 86_400;
-
     private readonly ConcurrentDictionary<long, Fight> _fights = new();
     private readonly ConcurrentDictionary<long, int> _sentSlots = new();
 
     public override string Name => "Warriors";
-
-    private long Today => Now / DaySeconds;
 
     private WarriorsSeason Calendar => WarriorsSeason.Parse(Server.Settings.Get(SlotsKey), Server.Settings.Get(OriginKey)) ?? WarriorsSeason.Default;
 
@@ -134,9 +130,9 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
             state = new WarriorsState { Season = season, Score = score, OldScore = score, NextRecordId = state.NextRecordId };
         }
 
-        if (state.Day != Today)
+        if (state.Day != DayNumber)
         {
-            (state.Day, state.DailyCount, state.WinTimesToday) = (Today, 0, 0);
+            (state.Day, state.DailyCount, state.WinTimesToday) = (DayNumber, 0, 0);
         }
 
         return state;
