@@ -8,17 +8,17 @@ namespace LocalServer.Core;
 public sealed record SchemaStep(string Sql, int? LegacyVersion = null);
 
 /// <summary>
-/// The tables of one module as its schema steps, in order. The store finds every schema of this assembly, keeps
-/// each module's version apart and runs the steps a file lacks. A module whose steps alter another module's
-/// tables names that module in <see cref="After"/>, so those tables exist first.
+/// The tables of one module (<paramref name="module"/>, as its folder) as its schema steps, in order. The store
+/// finds every schema of this assembly, keeps each module's version apart and runs the steps a file lacks. A module
+/// whose steps alter another module's tables names that module in <paramref name="after"/>, so those tables exist
+/// first.
 /// </summary>
-public abstract class StoreSchema
+public abstract class StoreSchema(string module, IReadOnlyList<SchemaStep> steps, params IReadOnlyList<string> after)
 {
-    /// <summary>The module's name, as its folder.</summary>
-    public abstract string Module { get; }
+    public string Module { get; } = module;
 
-    public abstract IReadOnlyList<SchemaStep> Steps { get; }
+    public IReadOnlyList<SchemaStep> Steps { get; } = steps;
 
     /// <summary>The modules whose steps run before this one's on a new database.</summary>
-    public virtual IReadOnlyList<string> After => [];
+    public IReadOnlyList<string> After { get; } = after;
 }

@@ -351,12 +351,6 @@ public sealed class StoreSchemaTests : IDisposable
         return steps;
     }
 
-    private sealed class TestSchema(string module, IReadOnlyList<SchemaStep> steps, IReadOnlyList<string>? after = null) : StoreSchema
-    {
-        public override string Module => module;
-
-        public override IReadOnlyList<SchemaStep> Steps => steps;
-
-        public override IReadOnlyList<string> After => after ?? [];
-    }
+    private sealed class TestSchema(string module, IReadOnlyList<SchemaStep> steps, IReadOnlyList<string>? after = null)
+        : StoreSchema(module, steps, after ?? []);
 }

@@ -84,11 +84,8 @@ public static class AdvanceTrialStore
 public sealed record AdvanceTrialTimesRow(int ReduceTimes, int BuyTimes, long Day);
 
 /// <summary>The tables of the AdvanceTrial module, as its schema steps.</summary>
-internal sealed class AdvanceTrialSchema : StoreSchema
-{
-    public override string Module => "AdvanceTrial";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class AdvanceTrialSchema() : StoreSchema(
+    "AdvanceTrial",
     [
         // the advance trial: the highest passed level of each boss with when it was reached, and the fights of the day
         new("""
@@ -104,5 +101,4 @@ internal sealed class AdvanceTrialSchema : StoreSchema
                 buy_times INTEGER NOT NULL,
                 day INTEGER NOT NULL);
             """, LegacyVersion: 34),
-    ];
-}
+    ]);

@@ -57,7 +57,7 @@ public static class ArenaStore
             write.Parameters.AddWithValue("$d", row.Day);
             write.Parameters.AddWithValue("$c", row.CdUntil);
             write.Parameters.AddWithValue("$w", row.WinCount);
-            write.Parameters.AddWithValue("$u", string.Join(',', row.LineUp.Select(static id => id.ToString(CultureInfo.InvariantCulture))));
+            write.Parameters.AddWithValue("$u", StoreRows.JoinIds(row.LineUp));
             write.ExecuteNonQuery();
         }
 
@@ -84,11 +84,8 @@ public static class ArenaStore
 public sealed record ArenaRow(int Rank, int BestRank, int LeftCount, int BuyTimes, long Day, long CdUntil, int WinCount, IReadOnlyList<int> LineUp);
 
 /// <summary>The tables of the Arena module, as its schema steps.</summary>
-internal sealed class ArenaSchema : StoreSchema
-{
-    public override string Module => "Arena";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class ArenaSchema() : StoreSchema(
+    "Arena",
     [
         // the arena per player: its rank on its server's ladder and best rank, attacks left and bought on
         // a day (days since the epoch, UTC), the end of the attack cool-down (Unix seconds), the wins towards the
@@ -105,5 +102,4 @@ internal sealed class ArenaSchema : StoreSchema
                 win_count INTEGER NOT NULL,
                 lineup TEXT NOT NULL);
             """, LegacyVersion: 16),
-    ];
-}
+    ]);

@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.Assist;
 
-// The assist skills a player selected (in selection order) and the companions the player has met.
+// The assist skills a player selected, in selection order.
 public static class AssistStore
 {
     extension(PlayerStore store)
@@ -13,19 +13,10 @@ public static class AssistStore
         /// <summary>The selected assist skill ids in the order they were selected.</summary>
         public List<int> AssistSkills(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT assist_id FROM assist_skills WHERE player_id = $p ORDER BY seq", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                var ids = new List<int>();
-                while (reader.Read())
-                {
-                    ids.Add(reader.GetInt32(0));
-                }
-
-                return ids;
-            }
+            return store.Rows(
+                "SELECT assist_id FROM assist_skills WHERE player_id = $p ORDER BY seq",
+                reader => reader.GetInt32(0),
+                ("$p", playerId));
         }
 
         /// <summary>
@@ -70,11 +61,8 @@ public static class AssistStore
 }
 
 /// <summary>The tables of the Assist module, as its schema steps.</summary>
-internal sealed class AssistSchema : StoreSchema
-{
-    public override string Module => "Assist";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class AssistSchema() : StoreSchema(
+    "Assist",
     [
         // the assist skills each player selected, in selection order
         new("""
@@ -88,5 +76,4 @@ internal sealed class AssistSchema : StoreSchema
                 girl_id INTEGER NOT NULL,
                 PRIMARY KEY(player_id, girl_id));
             """, LegacyVersion: 8),
-    ];
-}
+    ]);

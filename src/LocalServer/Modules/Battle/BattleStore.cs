@@ -5,8 +5,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.Battle;
 
-// The player's battles and experience, inside the change's transaction.
-// Reads of the stored battles outside a change.
+// The battles opened for a player, by the key issued at their start, and how each ended.
 public static class BattleStore
 {
     private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at";
@@ -26,27 +25,14 @@ public static class BattleStore
             reader.GetInt32(2),
             reader.GetInt32(3),
             reader.GetInt32(4),
-            Split(reader.GetString(5)),
-            Split(reader.GetString(6)),
+            StoreRows.SplitIds(reader.GetString(5)),
+            StoreRows.SplitIds(reader.GetString(6)),
             reader.GetInt32(7),
-            Split(reader.GetString(8)),
-            Split(reader.GetString(9)),
+            StoreRows.SplitIds(reader.GetString(8)),
+            StoreRows.SplitIds(reader.GetString(9)),
             reader.GetInt64(10),
             (StoredBattle.State)reader.GetInt32(11),
             reader.GetInt64(12));
-    }
-
-    private static string Join(IReadOnlyList<int> ids) => string.Join(',', ids.Select(static i => i.ToString(CultureInfo.InvariantCulture)));
-
-    private static List<int> Split(string text)
-    {
-        var ids = new List<int>();
-        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
-        {
-            ids.Add(int.Parse(part, NumberStyles.Integer, CultureInfo.InvariantCulture));
-        }
-
-        return ids;
     }
 
     extension(PlayerChange change)
@@ -84,11 +70,11 @@ public static class BattleStore
             insert.Parameters.AddWithValue("$l", battle.LevelId);
             insert.Parameters.AddWithValue("$r", battle.RewardId);
             insert.Parameters.AddWithValue("$tl", battle.TimeLimit);
-            insert.Parameters.AddWithValue("$f", Join(battle.Fighters));
-            insert.Parameters.AddWithValue("$ro", Join(battle.Roster));
+            insert.Parameters.AddWithValue("$f", StoreRows.JoinIds(battle.Fighters));
+            insert.Parameters.AddWithValue("$ro", StoreRows.JoinIds(battle.Roster));
             insert.Parameters.AddWithValue("$lc", battle.LimitCount);
-            insert.Parameters.AddWithValue("$e", Join(battle.Enemies));
-            insert.Parameters.AddWithValue("$su", Join(battle.Supports));
+            insert.Parameters.AddWithValue("$e", StoreRows.JoinIds(battle.Enemies));
+            insert.Parameters.AddWithValue("$su", StoreRows.JoinIds(battle.Supports));
             insert.Parameters.AddWithValue("$o", battle.OpenedAt);
             insert.Parameters.AddWithValue("$s", (int)StoredBattle.State.Open);
             insert.ExecuteNonQuery();
@@ -129,7 +115,7 @@ public static class BattleStore
         public void SetBattleFighters(int key, IReadOnlyList<int> fighters)
         {
             using var write = change.Command("UPDATE battles SET fighters = $f WHERE player_id = $p AND battle_key = $k AND state = $o");
-            write.Parameters.AddWithValue("$f", Join(fighters));
+            write.Parameters.AddWithValue("$f", StoreRows.JoinIds(fighters));
             write.Parameters.AddWithValue("$p", change.PlayerId);
             write.Parameters.AddWithValue("$k", key);
             write.Parameters.AddWithValue("$o", (int)StoredBattle.State.Open);
@@ -157,11 +143,8 @@ public static class BattleStore
 }
 
 /// <summary>The tables of the Battle module, as its schema steps.</summary>
-internal sealed class BattleSchema : StoreSchema
-{
-    public override string Module => "Battle";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class BattleSchema() : StoreSchema(
+    "Battle",
     [
         // the battles opened for each player, by the key issued at their start; state 0 open, 1 won,
         // 2 lost, 3 abandoned; the id lists are comma-separated character or monster ids (supports: characters
@@ -185,5 +168,4 @@ internal sealed class BattleSchema : StoreSchema
                 PRIMARY KEY(player_id, battle_key));
             CREATE INDEX battles_by_state ON battles(player_id, state);
             """, LegacyVersion: 9),
-    ];
-}
+    ]);

@@ -25,7 +25,7 @@ public static class ButterflyRobStore
                 INSERT INTO butterfly_state(player_id, butterflies, cd_until, team, next_carrier, last_rob_id) VALUES($p, $b, $c, $t, $n, $r)
                 ON CONFLICT(player_id) DO UPDATE SET butterflies = $b, cd_until = $c, team = $t, next_carrier = $n, last_rob_id = $r
                 """,
-                ("$b", state.Butterflies), ("$c", state.CdUntil), ("$t", string.Join(",", state.Team.Select(static id => id.ToString(CultureInfo.InvariantCulture)))),
+                ("$b", state.Butterflies), ("$c", state.CdUntil), ("$t", StoreRows.JoinIds(state.Team)),
                 ("$n", state.NextCarrier), ("$r", state.LastRobId));
         }
 
@@ -54,15 +54,9 @@ public static class ButterflyRobStore
         /// <summary>The rob log, oldest first.</summary>
         public List<StoredButterflyRob> ButterflyRobs()
         {
-            using var read = change.Read("SELECT rob_id, won, count, carrier, carrier_level, at FROM butterfly_robs WHERE player_id = $p ORDER BY rob_id");
-            using var reader = read.ExecuteReader();
-            var robs = new List<StoredButterflyRob>();
-            while (reader.Read())
-            {
-                robs.Add(new StoredButterflyRob(reader.GetInt64(0), reader.GetInt32(1) != 0, reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5)));
-            }
-
-            return robs;
+            return change.Rows(
+                "SELECT rob_id, won, count, carrier, carrier_level, at FROM butterfly_robs WHERE player_id = $p ORDER BY rob_id",
+                reader => new StoredButterflyRob(reader.GetInt64(0), reader.GetInt32(1) != 0, reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5)));
         }
 
         public void AddButterflyRob(StoredButterflyRob rob)
@@ -79,11 +73,8 @@ public readonly record struct StoredButterflies(int Butterflies, long CdUntil, I
 public readonly record struct StoredButterflyRob(long RobId, bool Won, int Count, int Carrier, int CarrierLevel, long At);
 
 /// <summary>The tables of the ButterflyRob module, as its schema steps.</summary>
-internal sealed class ButterflyRobSchema : StoreSchema
-{
-    public override string Module => "ButterflyRob";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class ButterflyRobSchema() : StoreSchema(
+    "ButterflyRob",
     [
         // the butterfly rob: butterflies, cool-down, team, carriers robbed and the rob log, kept between runs of the server
         new("""
@@ -117,5 +108,4 @@ internal sealed class ButterflyRobSchema : StoreSchema
                 losses INTEGER NOT NULL,
                 best INTEGER NOT NULL);
             """, LegacyVersion: 25),
-    ];
-}
+    ]);

@@ -4,8 +4,8 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.Campaign;
 
-// The campaign part of a change: the times each campaign paid out, the gift codes redeemed and the rolls of a rolls campaign.
-// The stored campaign claims, and the players in charge order for the charge ranking.
+// The campaign part of the store: the times each campaign paid out, the gift codes redeemed, the rolls of a rolls
+// campaign, and the players in charge order for the charge ranking.
 public static class CampaignStore
 {
     extension(PlayerChange change)
@@ -89,20 +89,10 @@ public static class CampaignStore
         /// <summary>The players of a server who charged, by their charge (hundredths), highest first (earlier created first on a tie), at most <paramref name="count"/>.</summary>
         public List<(long PlayerId, string Name, int Charge)> PlayersByCharge(int serverId, int count)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT player_id, name, charge FROM players WHERE server_id = $s AND charge > 0 ORDER BY charge DESC, player_id ASC LIMIT $n", null);
-                command.Parameters.AddWithValue("$s", serverId);
-                command.Parameters.AddWithValue("$n", count);
-                using var reader = command.ExecuteReader();
-                var players = new List<(long, string, int)>();
-                while (reader.Read())
-                {
-                    players.Add((reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2)));
-                }
-
-                return players;
-            }
+            return store.Rows(
+                "SELECT player_id, name, charge FROM players WHERE server_id = $s AND charge > 0 ORDER BY charge DESC, player_id ASC LIMIT $n",
+                reader => (reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2)),
+                ("$s", serverId), ("$n", count));
         }
 
         /// <summary>The rolls used of a rolls campaign with the last and the best multiple; (0, 10000, 10000) before the first.</summary>
@@ -121,11 +111,8 @@ public static class CampaignStore
 }
 
 /// <summary>The tables of the Campaign module, as its schema steps.</summary>
-internal sealed class CampaignSchema : StoreSchema
-{
-    public override string Module => "Campaign";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class CampaignSchema() : StoreSchema(
+    "Campaign",
     [
         // the campaign claims a player made (how many times each campaign paid out) and the gift codes redeemed
         new("""
@@ -150,5 +137,4 @@ internal sealed class CampaignSchema : StoreSchema
                 max INTEGER NOT NULL,
                 PRIMARY KEY(player_id, camp_id));
             """, LegacyVersion: 23),
-    ];
-}
+    ]);

@@ -5,9 +5,8 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.Companions;
 
-// A met companion's dating state inside a change: her growth level, today's dates, mood, cooldown end and the day
-// of her last date.
-// The assist skills a player selected (in selection order) and the companions the player has met.
+// The companions a player has met: each one's dating state (growth level, today's dates, mood, cooldown end, day of
+// her last date), the fashions activated and the one she wears.
 public static class CompanionsStore
 {
     extension(PlayerChange change)
@@ -96,20 +95,10 @@ public static class CompanionsStore
         /// <summary>The fashions a met companion has activated, in activation order.</summary>
         public List<int> GirlDresses(long playerId, int girlId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT dress_id FROM girl_dresses WHERE player_id = $p AND girl_id = $g ORDER BY seq", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$g", girlId);
-                using var reader = command.ExecuteReader();
-                var ids = new List<int>();
-                while (reader.Read())
-                {
-                    ids.Add(reader.GetInt32(0));
-                }
-
-                return ids;
-            }
+            return store.Rows(
+                "SELECT dress_id FROM girl_dresses WHERE player_id = $p AND girl_id = $g ORDER BY seq",
+                reader => reader.GetInt32(0),
+                ("$p", playerId), ("$g", girlId));
         }
 
         /// <summary>Records an activated fashion of a companion (once); false when it was already activated.</summary>
@@ -133,11 +122,8 @@ public static class CompanionsStore
 public readonly record struct GirlDating(int BuffLevel, int TodayTimes, int Emotion, long CdUntil, long DateDay);
 
 /// <summary>The tables of the Companions module, as its schema steps.</summary>
-internal sealed class CompanionsSchema : StoreSchema
-{
-    public override string Module => "Companions";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class CompanionsSchema() : StoreSchema(
+    "Companions",
     [
         // the companions each player has met
         new("""
@@ -167,5 +153,4 @@ internal sealed class CompanionsSchema : StoreSchema
             ALTER TABLE met_girls ADD COLUMN cd_until INTEGER NOT NULL DEFAULT 0;
             ALTER TABLE met_girls ADD COLUMN date_day INTEGER NOT NULL DEFAULT 0;
             """, LegacyVersion: 24),
-    ];
-}
+    ]);

@@ -69,11 +69,8 @@ public sealed record DestinyRow(int Character, int Difficult, int LastDifficulty
 public sealed record DestinyRefreshRow(int Used, long Day);
 
 /// <summary>The tables of the Destiny module, as its schema steps.</summary>
-internal sealed class DestinySchema : StoreSchema
-{
-    public override string Module => "Destiny";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class DestinySchema() : StoreSchema(
+    "Destiny",
     [
         // the destiny ladders per player and character (best difficulty cleared, the difficulty won since
         // the last refresh), and per player the refreshes bought on a day (days since the epoch, UTC)
@@ -89,5 +86,4 @@ internal sealed class DestinySchema : StoreSchema
                 used INTEGER NOT NULL,
                 day INTEGER NOT NULL);
             """, LegacyVersion: 18),
-    ];
-}
+    ]);

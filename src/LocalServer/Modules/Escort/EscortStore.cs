@@ -8,8 +8,6 @@ namespace LocalServer.Modules.Escort;
 // The stored escort day of a player.
 public static class EscortStore
 {
-    private static string IdText(IReadOnlyList<int> ids) => string.Join(",", ids.Select(static id => id.ToString(CultureInfo.InvariantCulture)));
-
     extension(PlayerChange change)
     {
         public StoredEscortDay? EscortDay()
@@ -27,7 +25,7 @@ public static class EscortStore
                 INSERT INTO escort_days(player_id, day, vitality, fought, cargo_level, robbed) VALUES($p, $d, $v, $f, $l, $r)
                 ON CONFLICT(player_id) DO UPDATE SET day = $d, vitality = $v, fought = $f, cargo_level = $l, robbed = $r
                 """,
-                ("$d", day.Day), ("$v", day.Vitality), ("$f", IdText(day.Fought)), ("$l", day.CargoLevel), ("$r", IdText(day.Robbed)));
+                ("$d", day.Day), ("$v", day.Vitality), ("$f", StoreRows.JoinIds(day.Fought)), ("$l", day.CargoLevel), ("$r", StoreRows.JoinIds(day.Robbed)));
         }
     }
 }
@@ -39,11 +37,8 @@ public static class EscortStore
 public readonly record struct StoredEscortDay(long Day, int Vitality, IReadOnlyList<int> Fought, int CargoLevel, IReadOnlyList<int> Robbed);
 
 /// <summary>The tables of the Escort module, as its schema steps.</summary>
-internal sealed class EscortSchema : StoreSchema
-{
-    public override string Module => "Escort";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class EscortSchema() : StoreSchema(
+    "Escort",
     [
         // the escort's day of each player: its vitality, the characters that fought, the level its cargos
         // were made for and how often each cargo was robbed
@@ -56,5 +51,4 @@ internal sealed class EscortSchema : StoreSchema
                 cargo_level INTEGER NOT NULL,
                 robbed TEXT NOT NULL);
             """, LegacyVersion: 36),
-    ];
-}
+    ]);

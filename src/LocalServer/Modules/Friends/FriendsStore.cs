@@ -19,19 +19,10 @@ public static class FriendsStore
         /// <summary>The player's listed players of both lists, each with its list and when it was added (Unix milliseconds).</summary>
         public List<(long OtherId, int Type, long MeetTime)> Relationships(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT other_id, type, meet_time FROM relationships WHERE player_id = $p ORDER BY meet_time, other_id", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                var list = new List<(long, int, long)>();
-                while (reader.Read())
-                {
-                    list.Add((reader.GetInt64(0), reader.GetInt32(1), reader.GetInt64(2)));
-                }
-
-                return list;
-            }
+            return store.Rows(
+                "SELECT other_id, type, meet_time FROM relationships WHERE player_id = $p ORDER BY meet_time, other_id",
+                reader => (reader.GetInt64(0), reader.GetInt32(1), reader.GetInt64(2)),
+                ("$p", playerId));
         }
 
         /// <summary>
@@ -142,11 +133,8 @@ public static class FriendsStore
 }
 
 /// <summary>The tables of the Friends module, as its schema steps.</summary>
-internal sealed class FriendsSchema : StoreSchema
-{
-    public override string Module => "Friends";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class FriendsSchema() : StoreSchema(
+    "Friends",
     [
         // the players each player has on its black list (type 0) or friends list (type 1)
         new("""
@@ -157,5 +145,4 @@ internal sealed class FriendsSchema : StoreSchema
                 meet_time INTEGER NOT NULL,
                 PRIMARY KEY(player_id, type, other_id));
             """, LegacyVersion: 30),
-    ];
-}
+    ]);

@@ -5,8 +5,8 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.Gang;
 
-// The stored guilds of a server and their members.
-// The stored guild boss instances of a guild, their damage lists and each member's challenges of the day.
+// The stored guilds of a server, their members and log, the guild boss instances with their damage lists and each
+// member's challenges of the day.
 public static class GangStore
 {
     private const string GangColumns = """
@@ -104,19 +104,10 @@ public static class GangStore
         /// <summary>The members of a guild with their stored names and levels, by join time.</summary>
         public List<StoredGangMember> GangMembers(long gangId)
         {
-            using var read = change.Read("""
+            return change.Rows("""
                 SELECT m.player_id, p.name, p.level, m.job, m.joined, m.today_active, m.total_active, p.last_login
                 FROM gang_members m JOIN players p ON p.player_id = m.player_id WHERE m.gang_id = $g ORDER BY m.joined, m.player_id
-                """);
-            read.Parameters.AddWithValue("$g", gangId);
-            using var reader = read.ExecuteReader();
-            var members = new List<StoredGangMember>();
-            while (reader.Read())
-            {
-                members.Add(new StoredGangMember(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5), reader.GetInt32(6), reader.GetInt64(7)));
-            }
-
-            return members;
+                """, reader => new StoredGangMember(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5), reader.GetInt32(6), reader.GetInt64(7)), ("$g", gangId));
         }
 
         public void SetGangSettings(long gangId, int applyFlag, int joinLevel, int flag, string notice)
@@ -162,16 +153,10 @@ public static class GangStore
 
         public List<StoredGangInstance> GangInstances(long gangId)
         {
-            using var read = change.Read("SELECT instance_id, hp, closes_at FROM gang_instances WHERE gang_id = $g ORDER BY instance_id");
-            read.Parameters.AddWithValue("$g", gangId);
-            using var reader = read.ExecuteReader();
-            var list = new List<StoredGangInstance>();
-            while (reader.Read())
-            {
-                list.Add(new StoredGangInstance(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2)));
-            }
-
-            return list;
+            return change.Rows(
+                "SELECT instance_id, hp, closes_at FROM gang_instances WHERE gang_id = $g ORDER BY instance_id",
+                reader => new StoredGangInstance(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2)),
+                ("$g", gangId));
         }
 
         /// <summary>Opens (or re-opens) an instance with a fresh boss and an empty damage list.</summary>
@@ -188,17 +173,10 @@ public static class GangStore
         /// <summary>An instance's damage list, highest first.</summary>
         public List<StoredGangDamage> GangInstanceDamage(long gangId, int instanceId)
         {
-            using var read = change.Read("SELECT player_id, damage, char_id, stage, growth, char_damage, challenges FROM gang_instance_damage WHERE gang_id = $g AND instance_id = $i ORDER BY damage DESC, player_id");
-            read.Parameters.AddWithValue("$g", gangId);
-            read.Parameters.AddWithValue("$i", instanceId);
-            using var reader = read.ExecuteReader();
-            var list = new List<StoredGangDamage>();
-            while (reader.Read())
-            {
-                list.Add(new StoredGangDamage(reader.GetInt64(0), reader.GetInt64(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5), reader.GetInt32(6)));
-            }
-
-            return list;
+            return change.Rows(
+                "SELECT player_id, damage, char_id, stage, growth, char_damage, challenges FROM gang_instance_damage WHERE gang_id = $g AND instance_id = $i ORDER BY damage DESC, player_id",
+                reader => new StoredGangDamage(reader.GetInt64(0), reader.GetInt64(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5), reader.GetInt32(6)),
+                ("$g", gangId), ("$i", instanceId));
         }
 
         /// <summary>Adds a fight's damage to the player's entry of an instance.</summary>
@@ -259,11 +237,8 @@ public sealed record StoredGangDamage(long PlayerId, long Damage, int CharId, in
 public sealed record StoredGangChallenges(int InstanceId, long Day, int Times, long CdUntil);
 
 /// <summary>The tables of the Gang module, as its schema steps.</summary>
-internal sealed class GangSchema : StoreSchema
-{
-    public override string Module => "Gang";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class GangSchema() : StoreSchema(
+    "Gang",
     [
         // the guilds of each server, their members and their log
         new("""
@@ -324,5 +299,4 @@ internal sealed class GangSchema : StoreSchema
                 cd_until INTEGER NOT NULL,
                 PRIMARY KEY(player_id, instance_id));
             """, LegacyVersion: 31),
-    ];
-}
+    ]);

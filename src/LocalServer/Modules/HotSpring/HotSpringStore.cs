@@ -29,16 +29,9 @@ public static class HotSpringStore
         /// <summary>The stored combinations, by spring id.</summary>
         public List<StoredSpringCombination> SpringCombinations()
         {
-            using var read = change.Command("SELECT spring_id, combination_id, refresh_num, met FROM spring_combinations WHERE player_id = $p ORDER BY spring_id");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            using var reader = read.ExecuteReader();
-            var list = new List<StoredSpringCombination>();
-            while (reader.Read())
-            {
-                list.Add(new StoredSpringCombination(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), StoreRows.SplitIds(reader.GetString(3))));
-            }
-
-            return list;
+            return change.Rows(
+                "SELECT spring_id, combination_id, refresh_num, met FROM spring_combinations WHERE player_id = $p ORDER BY spring_id",
+                reader => new StoredSpringCombination(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), StoreRows.SplitIds(reader.GetString(3))));
         }
 
         public void SetSpringCombination(StoredSpringCombination combination)
@@ -51,7 +44,7 @@ public static class HotSpringStore
             write.Parameters.AddWithValue("$s", combination.SpringId);
             write.Parameters.AddWithValue("$c", combination.CombinationId);
             write.Parameters.AddWithValue("$r", combination.RefreshNum);
-            write.Parameters.AddWithValue("$m", string.Join(",", combination.Met.Select(static m => m.ToString(CultureInfo.InvariantCulture))));
+            write.Parameters.AddWithValue("$m", StoreRows.JoinIds(combination.Met));
             write.ExecuteNonQuery();
         }
     }
@@ -61,11 +54,8 @@ public static class HotSpringStore
 public readonly record struct StoredSpringCombination(int SpringId, int CombinationId, int RefreshNum, IReadOnlyList<int> Met);
 
 /// <summary>The tables of the HotSpring module, as its schema steps.</summary>
-internal sealed class HotSpringSchema : StoreSchema
-{
-    public override string Module => "HotSpring";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class HotSpringSchema() : StoreSchema(
+    "HotSpring",
     [
         // the hot spring per player: the baths taken, and per spring its lucky combination with the
         // re-rolls made of it and the characters of it met so far (ids, comma-separated)
@@ -81,5 +71,4 @@ internal sealed class HotSpringSchema : StoreSchema
                 met TEXT NOT NULL,
                 PRIMARY KEY(player_id, spring_id));
             """, LegacyVersion: 22),
-    ];
-}
+    ]);

@@ -44,11 +44,8 @@ public static class KnifeStore
 }
 
 /// <summary>The tables of the Knife module, as its schema steps.</summary>
-internal sealed class KnifeSchema : StoreSchema
-{
-    public override string Module => "Knife";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class KnifeSchema() : StoreSchema(
+    "Knife",
     [
         // the knife track: each player's level row and skin in use, and the owned skins with when a timed
         // one ends (Unix seconds, -1 for good)
@@ -63,5 +60,4 @@ internal sealed class KnifeSchema : StoreSchema
                 ends_at INTEGER NOT NULL,
                 PRIMARY KEY(player_id, skin_id));
             """, LegacyVersion: 38),
-    ];
-}
+    ]);

@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.LimitedArena;
 
-// The stored day events of a player: the butterfly rob and the limited arena.
+// The stored limited arena run of a player's day.
 public static class LimitedArenaStore
 {
     extension(PlayerChange change)
@@ -32,15 +32,11 @@ public static class LimitedArenaStore
 public readonly record struct StoredLimitArenaRun(long Day, int Resets, int Claimed, int Wins, int Losses, int Best);
 
 /// <summary>The tables of the LimitedArena module, as its schema steps.</summary>
-internal sealed class LimitedArenaSchema : StoreSchema
-{
-    public override string Module => "LimitedArena";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class LimitedArenaSchema() : StoreSchema(
+    "LimitedArena",
     [
         // the limited arena's run of its day, kept between runs of the server
         new("""
 
             """, LegacyVersion: 25),
-    ];
-}
+    ]);

@@ -195,19 +195,10 @@ public static class LoginStore
         /// <summary>The account's players on every server, the one that entered the game last first.</summary>
         public IReadOnlyList<PlayerRecord> FindPlayers(long accountId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE account_id = $a ORDER BY last_login DESC, player_id DESC", null);
-                command.Parameters.AddWithValue("$a", accountId);
-                using var reader = command.ExecuteReader();
-                var players = new List<PlayerRecord>();
-                while (reader.Read())
-                {
-                    players.Add(ReadPlayer(reader));
-                }
-
-                return players;
-            }
+            return store.Rows(
+                "SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE account_id = $a ORDER BY last_login DESC, player_id DESC",
+                reader => ReadPlayer(reader),
+                ("$a", accountId));
         }
 
         /// <summary>Records that the player entered the game at <paramref name="now"/> (Unix milliseconds).</summary>
@@ -419,36 +410,18 @@ public static class LoginStore
 
         public List<StartingKit.CharacterEntry> Characters(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT char_id, stage_level, growth_level FROM characters WHERE player_id = $p ORDER BY char_id", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                var list = new List<StartingKit.CharacterEntry>();
-                while (reader.Read())
-                {
-                    list.Add(new StartingKit.CharacterEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)));
-                }
-
-                return list;
-            }
+            return store.Rows(
+                "SELECT char_id, stage_level, growth_level FROM characters WHERE player_id = $p ORDER BY char_id",
+                reader => new StartingKit.CharacterEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)),
+                ("$p", playerId));
         }
 
         public List<StartingKit.ItemEntry> Items(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT item_id, count, validity FROM items WHERE player_id = $p ORDER BY item_id", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                var list = new List<StartingKit.ItemEntry>();
-                while (reader.Read())
-                {
-                    list.Add(new StartingKit.ItemEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)));
-                }
-
-                return list;
-            }
+            return store.Rows(
+                "SELECT item_id, count, validity FROM items WHERE player_id = $p ORDER BY item_id",
+                reader => new StartingKit.ItemEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)),
+                ("$p", playerId));
         }
 
         /// <summary>The stored pieces of one character that have left level 1, stage 0: equipment id to (level, stage).</summary>
@@ -485,11 +458,8 @@ public static class LoginStore
 }
 
 /// <summary>The tables of the Login module, as its schema steps.</summary>
-internal sealed class LoginSchema : StoreSchema
-{
-    public override string Module => "Login";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class LoginSchema() : StoreSchema(
+    "Login",
     [
         // the accounts (passwords as salted hashes), their players with roster and bag, and the digests of the session tokens
         new("""
@@ -552,5 +522,4 @@ internal sealed class LoginSchema : StoreSchema
         new("""
             ALTER TABLE players ADD COLUMN last_login INTEGER NOT NULL DEFAULT 0;
             """, LegacyVersion: 5),
-    ];
-}
+    ]);

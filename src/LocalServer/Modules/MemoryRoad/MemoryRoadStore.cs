@@ -4,8 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.MemoryRoad;
 
-// The stored memory road of a player.
-// The stored memory road of a player, read on its own.
+// The stored memory road of a player, inside a change or read on its own.
 public static class MemoryRoadStore
 {
     extension(PlayerChange change)
@@ -60,11 +59,8 @@ public static class MemoryRoadStore
 public sealed record MemoryRoadRow(int WinTimes, int ReceivedWinTimes, int ReduceTimes, int BuyTimes, long Day, long CdUntil);
 
 /// <summary>The tables of the MemoryRoad module, as its schema steps.</summary>
-internal sealed class MemoryRoadSchema : StoreSchema
-{
-    public override string Module => "MemoryRoad";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class MemoryRoadSchema() : StoreSchema(
+    "MemoryRoad",
     [
         // the memory road per player: wins, wins claimed, attempts left and bought on a day (days since the
         // epoch, UTC), and the end of the cycle reward's cooldown (Unix seconds)
@@ -78,5 +74,4 @@ internal sealed class MemoryRoadSchema : StoreSchema
                 day INTEGER NOT NULL,
                 cd_until INTEGER NOT NULL);
             """, LegacyVersion: 13),
-    ];
-}
+    ]);

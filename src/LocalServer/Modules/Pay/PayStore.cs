@@ -102,29 +102,17 @@ public static class PayStore
         /// <summary>The paid orders of a player that the recharge feature has not consumed yet, oldest first.</summary>
         public List<(string OrderId, int ProductId)> PendingCredits(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT order_id, product_id FROM pay_orders WHERE player_id = $p AND paid_at IS NOT NULL AND consumed = 0 ORDER BY paid_at, order_id", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                var list = new List<(string, int)>();
-                while (reader.Read())
-                {
-                    list.Add((reader.GetString(0), (int)reader.GetInt64(1)));
-                }
-
-                return list;
-            }
+            return store.Rows(
+                "SELECT order_id, product_id FROM pay_orders WHERE player_id = $p AND paid_at IS NOT NULL AND consumed = 0 ORDER BY paid_at, order_id",
+                reader => (reader.GetString(0), (int)reader.GetInt64(1)),
+                ("$p", playerId));
         }
     }
 }
 
 /// <summary>The tables of the Pay module, as its schema steps.</summary>
-internal sealed class PaySchema : StoreSchema
-{
-    public override string Module => "Pay";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class PaySchema() : StoreSchema(
+    "Pay",
     [
         // pay orders; one signing time per game key, one credit per order
         new("""
@@ -139,5 +127,4 @@ internal sealed class PaySchema : StoreSchema
                 consumed INTEGER NOT NULL DEFAULT 0,
                 UNIQUE(game_key, sign_time));
             """, LegacyVersion: 3),
-    ];
-}
+    ]);

@@ -4,10 +4,8 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.Recharge;
 
-// The store's part of a change: purchase counts per commodity and the consumption of paid orders.
-// The VIP part of a change: the charge and level, the claimed level gifts, the free privilege card and the cards held.
-// The store's stored purchase counts.
-// The stored VIP state and cards.
+// The store's part of a change: purchase counts per commodity, the growth cards bought and the consumption of paid
+// orders.
 public static class RechargeStore
 {
     extension(PlayerChange change)
@@ -63,47 +61,26 @@ public static class RechargeStore
         /// <summary>The player's purchase counts by commodity, in commodity order.</summary>
         public List<(int CommodityId, int BuyTimes)> CommodityBuys(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT commodity_id, buy_times FROM commodity_buys WHERE player_id = $p ORDER BY commodity_id", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                var list = new List<(int, int)>();
-                while (reader.Read())
-                {
-                    list.Add((reader.GetInt32(0), reader.GetInt32(1)));
-                }
-
-                return list;
-            }
+            return store.Rows(
+                "SELECT commodity_id, buy_times FROM commodity_buys WHERE player_id = $p ORDER BY commodity_id",
+                reader => (reader.GetInt32(0), reader.GetInt32(1)),
+                ("$p", playerId));
         }
 
         /// <summary>The growth cards the player bought, by commodity id, with the highest threshold claimed.</summary>
         public List<(int CardId, int UsedValue)> GrowthCards(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT card_id, used_value FROM growth_cards WHERE player_id = $p ORDER BY card_id", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                var list = new List<(int, int)>();
-                while (reader.Read())
-                {
-                    list.Add((reader.GetInt32(0), reader.GetInt32(1)));
-                }
-
-                return list;
-            }
+            return store.Rows(
+                "SELECT card_id, used_value FROM growth_cards WHERE player_id = $p ORDER BY card_id",
+                reader => (reader.GetInt32(0), reader.GetInt32(1)),
+                ("$p", playerId));
         }
     }
 }
 
 /// <summary>The tables of the Recharge module, as its schema steps.</summary>
-internal sealed class RechargeSchema : StoreSchema
-{
-    public override string Module => "Recharge";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class RechargeSchema() : StoreSchema(
+    "Recharge",
     [
         // purchases per player and store commodity
         new("""
@@ -122,5 +99,4 @@ internal sealed class RechargeSchema : StoreSchema
                 used_value INTEGER NOT NULL,
                 PRIMARY KEY(player_id, card_id));
             """, LegacyVersion: 17),
-    ];
-}
+    ]);

@@ -69,11 +69,8 @@ public static class RewardAdsStore
 }
 
 /// <summary>The tables of the RewardAds module, as its schema steps.</summary>
-internal sealed class RewardAdsSchema : StoreSchema
-{
-    public override string Module => "RewardAds";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class RewardAdsSchema() : StoreSchema(
+    "RewardAds",
     [
         // rewarded ads watched per player and ad kind on one day (days since the epoch, UTC)
         new("""
@@ -84,5 +81,4 @@ internal sealed class RewardAdsSchema : StoreSchema
                 watched INTEGER NOT NULL,
                 PRIMARY KEY(player_id, ad_type));
             """, LegacyVersion: 11),
-    ];
-}
+    ]);

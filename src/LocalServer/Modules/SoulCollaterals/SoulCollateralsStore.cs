@@ -37,11 +37,8 @@ public static class SoulCollateralsStore
 public sealed record StoredSoulCollaterals(int CollateralsId, int SearchesUsed, long SearchDay, long CoolDownUntil);
 
 /// <summary>The tables of the SoulCollaterals module, as its schema steps.</summary>
-internal sealed class SoulCollateralsSchema : StoreSchema
-{
-    public override string Module => "SoulCollaterals";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class SoulCollateralsSchema() : StoreSchema(
+    "SoulCollaterals",
     [
         // the shuluoling track: the level row, the searches used on the search day (days since the epoch,
         // UTC) and the end of the search cool-down (Unix seconds)
@@ -53,5 +50,4 @@ internal sealed class SoulCollateralsSchema : StoreSchema
                 search_day INTEGER NOT NULL,
                 cool_down_until INTEGER NOT NULL);
             """, LegacyVersion: 40),
-    ];
-}
+    ]);

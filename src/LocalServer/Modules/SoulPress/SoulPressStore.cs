@@ -26,11 +26,8 @@ public static class SoulPressStore
 }
 
 /// <summary>The tables of the SoulPress module, as its schema steps.</summary>
-internal sealed class SoulPressSchema : StoreSchema
-{
-    public override string Module => "SoulPress";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class SoulPressSchema() : StoreSchema(
+    "SoulPress",
     [
         // the soul press: the current level row and the end (Unix seconds) of the stage-1 effect
         new("""
@@ -39,5 +36,4 @@ internal sealed class SoulPressSchema : StoreSchema
                 level_id INTEGER NOT NULL,
                 effect_end INTEGER NOT NULL);
             """, LegacyVersion: 35),
-    ];
-}
+    ]);

@@ -43,11 +43,8 @@ public static class SoulResonanceStore
 }
 
 /// <summary>The tables of the SoulResonance module, as its schema steps.</summary>
-internal sealed class SoulResonanceSchema : StoreSchema
-{
-    public override string Module => "SoulResonance";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class SoulResonanceSchema() : StoreSchema(
+    "SoulResonance",
     [
         // the soul resonances a player unlocked (level 1 and up) and whether each is in the battle selection
         new("""
@@ -58,5 +55,4 @@ internal sealed class SoulResonanceSchema : StoreSchema
                 selected INTEGER NOT NULL,
                 PRIMARY KEY(player_id, skill_id));
             """, LegacyVersion: 15),
-    ];
-}
+    ]);

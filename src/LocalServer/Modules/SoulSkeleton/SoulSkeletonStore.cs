@@ -22,15 +22,7 @@ public static class SoulSkeletonStore
         /// <summary>The stage skills the player chose to use, ascending.</summary>
         public List<int> SoulSkeletonSkills()
         {
-            using var read = change.Read("SELECT skill_id FROM soul_skeleton_skills WHERE player_id = $p ORDER BY skill_id");
-            using var reader = read.ExecuteReader();
-            var skills = new List<int>();
-            while (reader.Read())
-            {
-                skills.Add(reader.GetInt32(0));
-            }
-
-            return skills;
+            return change.Rows("SELECT skill_id FROM soul_skeleton_skills WHERE player_id = $p ORDER BY skill_id", reader => reader.GetInt32(0));
         }
 
         public void AddSoulSkeletonSkill(int skillId)
@@ -42,11 +34,8 @@ public static class SoulSkeletonStore
 }
 
 /// <summary>The tables of the SoulSkeleton module, as its schema steps.</summary>
-internal sealed class SoulSkeletonSchema : StoreSchema
-{
-    public override string Module => "SoulSkeleton";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class SoulSkeletonSchema() : StoreSchema(
+    "SoulSkeleton",
     [
         // the soul skeleton: each player's level row and the stage skills it chose to use
         new("""
@@ -58,5 +47,4 @@ internal sealed class SoulSkeletonSchema : StoreSchema
                 skill_id INTEGER NOT NULL,
                 PRIMARY KEY(player_id, skill_id));
             """, LegacyVersion: 39),
-    ];
-}
+    ]);

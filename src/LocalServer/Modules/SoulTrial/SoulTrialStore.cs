@@ -82,11 +82,8 @@ public static class SoulTrialStore
 public sealed record SoulTrialRow(int MaxId, int Count, int Reward, int ClearEnemy, int Moped, int AddCount, long Day, string Opponent);
 
 /// <summary>The tables of the SoulTrial module, as its schema steps.</summary>
-internal sealed class SoulTrialSchema : StoreSchema
-{
-    public override string Module => "SoulTrial";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class SoulTrialSchema() : StoreSchema(
+    "SoulTrial",
     [
         // the soul trial per player: the highest stage won in the run, resets used, whether its reward was
         // taken, whether the stage's opponent is cleared, whether the run was swept, extra attempts bought, the run's
@@ -109,5 +106,4 @@ internal sealed class SoulTrialSchema : StoreSchema
                 hp INTEGER NOT NULL,
                 PRIMARY KEY(player_id, char_id));
             """, LegacyVersion: 26),
-    ];
-}
+    ]);

@@ -5,7 +5,6 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.Story;
 
-// The values a story battle or sweep reads and moves: health, Soul and the stored clears.
 // The story levels a player cleared, with the stars earned as bits 0 to 2.
 public static class StoryStore
 {
@@ -35,29 +34,17 @@ public static class StoryStore
         /// <summary>The player's cleared level-difficulty ids with their star bits, by ascending id.</summary>
         public List<(int LevelDifficultyId, int Stars)> StoryClears(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT level_difficulty_id, stars FROM story_clears WHERE player_id = $p ORDER BY level_difficulty_id", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                var clears = new List<(int, int)>();
-                while (reader.Read())
-                {
-                    clears.Add((reader.GetInt32(0), reader.GetInt32(1)));
-                }
-
-                return clears;
-            }
+            return store.Rows(
+                "SELECT level_difficulty_id, stars FROM story_clears WHERE player_id = $p ORDER BY level_difficulty_id",
+                reader => (reader.GetInt32(0), reader.GetInt32(1)),
+                ("$p", playerId));
         }
     }
 }
 
 /// <summary>The tables of the Story module, as its schema steps.</summary>
-internal sealed class StorySchema : StoreSchema
-{
-    public override string Module => "Story";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class StorySchema() : StoreSchema(
+    "Story",
     [
         // the story levels a player cleared, per level-difficulty id, with the stars earned (bits 0 to 2)
         new("""
@@ -67,5 +54,4 @@ internal sealed class StorySchema : StoreSchema
                 stars INTEGER NOT NULL,
                 PRIMARY KEY(player_id, level_difficulty_id));
             """, LegacyVersion: 10),
-    ];
-}
+    ]);

@@ -12,20 +12,10 @@ public static class SystemBuffsStore
         /// <summary>The player's buffs that have not ended at <paramref name="now"/>, by id.</summary>
         public List<StoredSystemBuff> SystemBuffs(long playerId, long now)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT buff_id, level, enhance, character_id, ends_at, count_left FROM system_buffs WHERE player_id = $p AND (ends_at = 0 OR ends_at > $n) ORDER BY buff_id", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$n", now);
-                using var reader = command.ExecuteReader();
-                var list = new List<StoredSystemBuff>();
-                while (reader.Read())
-                {
-                    list.Add(new StoredSystemBuff(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5)));
-                }
-
-                return list;
-            }
+            return store.Rows(
+                "SELECT buff_id, level, enhance, character_id, ends_at, count_left FROM system_buffs WHERE player_id = $p AND (ends_at = 0 OR ends_at > $n) ORDER BY buff_id",
+                reader => new StoredSystemBuff(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5)),
+                ("$p", playerId), ("$n", now));
         }
 
         /// <summary>Stores (or replaces) a buff of the player.</summary>
@@ -60,19 +50,10 @@ public static class SystemBuffsStore
         /// <summary>Removes every buff that has ended at <paramref name="now"/> and returns them (player, buff).</summary>
         public List<(long PlayerId, int BuffId)> RemoveEndedSystemBuffs(long now)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("DELETE FROM system_buffs WHERE ends_at > 0 AND ends_at <= $n RETURNING player_id, buff_id", null);
-                command.Parameters.AddWithValue("$n", now);
-                using var reader = command.ExecuteReader();
-                var list = new List<(long, int)>();
-                while (reader.Read())
-                {
-                    list.Add((reader.GetInt64(0), reader.GetInt32(1)));
-                }
-
-                return list;
-            }
+            return store.Rows(
+                "DELETE FROM system_buffs WHERE ends_at > 0 AND ends_at <= $n RETURNING player_id, buff_id",
+                reader => (reader.GetInt64(0), reader.GetInt32(1)),
+                ("$n", now));
         }
     }
 }
@@ -81,11 +62,8 @@ public static class SystemBuffsStore
 public readonly record struct StoredSystemBuff(int BuffId, int Level, int Enhance, int CharacterId, long EndsAt, int CountLeft);
 
 /// <summary>The tables of the SystemBuffs module, as its schema steps.</summary>
-internal sealed class SystemBuffsSchema : StoreSchema
-{
-    public override string Module => "SystemBuffs";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class SystemBuffsSchema() : StoreSchema(
+    "SystemBuffs",
     [
         // the system buffs a player holds; ends_at in Unix seconds, 0 for a permanent one
         new("""
@@ -99,5 +77,4 @@ internal sealed class SystemBuffsSchema : StoreSchema
                 count_left INTEGER NOT NULL,
                 PRIMARY KEY(player_id, buff_id));
             """, LegacyVersion: 7),
-    ];
-}
+    ]);

@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.TopArena;
 
-// The stored day events of a player: the butterfly rob and the limited arena.
+// The stored top arena of a player: its standing, the match under way and the fight log.
 public static class TopArenaStore
 {
     extension(PlayerChange change)
@@ -35,15 +35,9 @@ public static class TopArenaStore
         /// <summary>The top-arena fight log, newest first.</summary>
         public List<StoredTopArenaRecord> TopArenaRecords()
         {
-            using var read = change.Read("SELECT record_id, opponent, results, score_change, score_after, at, teams FROM top_arena_records WHERE player_id = $p ORDER BY record_id DESC");
-            using var reader = read.ExecuteReader();
-            var records = new List<StoredTopArenaRecord>();
-            while (reader.Read())
-            {
-                records.Add(new StoredTopArenaRecord(reader.GetInt64(0), reader.GetInt64(1), StoreRows.SplitIds(reader.GetString(2)), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5), reader.GetString(6)));
-            }
-
-            return records;
+            return change.Rows(
+                "SELECT record_id, opponent, results, score_change, score_after, at, teams FROM top_arena_records WHERE player_id = $p ORDER BY record_id DESC",
+                reader => new StoredTopArenaRecord(reader.GetInt64(0), reader.GetInt64(1), StoreRows.SplitIds(reader.GetString(2)), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5), reader.GetString(6)));
         }
 
         /// <summary>Adds a record and keeps the newest <paramref name="keep"/>.</summary>
@@ -70,11 +64,8 @@ public readonly record struct StoredTopArena(
 public readonly record struct StoredTopArenaRecord(long RecordId, long Opponent, IReadOnlyList<int> Results, int ScoreChange, int ScoreAfter, long At, string Teams = "");
 
 /// <summary>The tables of the TopArena module, as its schema steps.</summary>
-internal sealed class TopArenaSchema : StoreSchema
-{
-    public override string Module => "TopArena";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class TopArenaSchema() : StoreSchema(
+    "TopArena",
     [
         // the top arena's standing, the match under way (its opponent's seed and its teams' results) and
         // the fight log
@@ -108,5 +99,4 @@ internal sealed class TopArenaSchema : StoreSchema
             ALTER TABLE top_arena_state ADD COLUMN teams TEXT NOT NULL DEFAULT '';
             ALTER TABLE top_arena_records ADD COLUMN teams TEXT NOT NULL DEFAULT '';
             """, LegacyVersion: 37),
-    ];
-}
+    ]);

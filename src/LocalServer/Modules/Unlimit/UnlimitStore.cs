@@ -53,16 +53,10 @@ public static class UnlimitStore
         /// <summary>The latest <paramref name="count"/> special rewards of any player, newest first.</summary>
         public List<(string PlayerName, int ItemId, long WonAt)> UnlimitSpecialRewards(int count)
         {
-            using var read = change.Command("SELECT player_name, item_id, won_at FROM unlimit_special_rewards ORDER BY seq DESC LIMIT $c");
-            read.Parameters.AddWithValue("$c", count);
-            using var reader = read.ExecuteReader();
-            var list = new List<(string, int, long)>();
-            while (reader.Read())
-            {
-                list.Add((reader.GetString(0), reader.GetInt32(1), reader.GetInt64(2)));
-            }
-
-            return list;
+            return change.Rows(
+                "SELECT player_name, item_id, won_at FROM unlimit_special_rewards ORDER BY seq DESC LIMIT $c",
+                reader => (reader.GetString(0), reader.GetInt32(1), reader.GetInt64(2)),
+                ("$c", count));
         }
     }
 }
@@ -74,11 +68,8 @@ public static class UnlimitStore
 public sealed record UnlimitRow(int UnlimitId, int FightTimes, int FreeLeft, long Day, int BossType, int Pass, long LuckPeriod);
 
 /// <summary>The tables of the Unlimit module, as its schema steps.</summary>
-internal sealed class UnlimitSchema : StoreSchema
-{
-    public override string Module => "Unlimit";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class UnlimitSchema() : StoreSchema(
+    "Unlimit",
     [
         // the unlimited fight per player and entry: fights counted for the luck, free attempts left on a day
         // (days since the epoch, UTC), the boss offered (0 normal, 1 special), whether the normal boss was beaten, and
@@ -101,5 +92,4 @@ internal sealed class UnlimitSchema : StoreSchema
                 item_id INTEGER NOT NULL,
                 won_at INTEGER NOT NULL);
             """, LegacyVersion: 32),
-    ];
-}
+    ]);

@@ -62,11 +62,8 @@ public static class UpdateStore
 }
 
 /// <summary>The tables of the Update module, as its schema steps.</summary>
-internal sealed class UpdateSchema : StoreSchema
-{
-    public override string Module => "Update";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class UpdateSchema() : StoreSchema(
+    "Update",
     [
         // the one-time reward for a finished content update, once per player
         new("""
@@ -74,5 +71,4 @@ internal sealed class UpdateSchema : StoreSchema
                 player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
                 claimed_at INTEGER NOT NULL);
             """, LegacyVersion: 6),
-    ];
-}
+    ]);

@@ -111,32 +111,17 @@ public static class VipStore
         /// <summary>The cards the player holds, by commodity id, with when each runs out (Unix seconds; 0 for a permanent card).</summary>
         public List<(int CardId, long EndsAt)> MonthCards(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT card_id, ends_at FROM month_cards WHERE player_id = $p ORDER BY card_id", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                var list = new List<(int, long)>();
-                while (reader.Read())
-                {
-                    list.Add((reader.GetInt32(0), reader.GetInt64(1)));
-                }
-
-                return list;
-            }
+            return store.Rows(
+                "SELECT card_id, ends_at FROM month_cards WHERE player_id = $p ORDER BY card_id",
+                reader => (reader.GetInt32(0), reader.GetInt64(1)),
+                ("$p", playerId));
         }
     }
 }
 
 /// <summary>The tables of the Vip module, as its schema steps.</summary>
-internal sealed class VipSchema : StoreSchema
-{
-    public override string Module => "Vip";
-
-    // the charge and VIP level are columns of the players table
-    public override IReadOnlyList<string> After => ["Login"];
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class VipSchema() : StoreSchema(
+    "Vip",
     [
         // the VIP charge (hundredths of a money unit) and level, whether the free privilege card was taken,
         // the VIP level gifts claimed, and the cards held: when each runs out (Unix seconds), 0 for a permanent card
@@ -154,5 +139,6 @@ internal sealed class VipSchema : StoreSchema
                 ends_at INTEGER NOT NULL,
                 PRIMARY KEY(player_id, card_id));
             """, LegacyVersion: 14),
-    ];
-}
+    ],
+    // the charge and VIP level are columns of the players table
+    "Login");

@@ -29,26 +29,17 @@ public static class WarriorsStore
         /// <summary>Every stored warriors state of <paramref name="serverId"/>'s players with their name and level, by player id.</summary>
         public List<(long PlayerId, string Name, int Level, string State)> WarriorsStates(int serverId)
         {
-            using var read = change.Command("SELECT w.player_id, p.name, p.level, w.state FROM warriors w JOIN players p ON p.player_id = w.player_id WHERE p.server_id = $s ORDER BY w.player_id");
-            read.Parameters.AddWithValue("$s", serverId);
-            using var reader = read.ExecuteReader();
-            var list = new List<(long, string, int, string)>();
-            while (reader.Read())
-            {
-                list.Add((reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetString(3)));
-            }
-
-            return list;
+            return change.Rows(
+                "SELECT w.player_id, p.name, p.level, w.state FROM warriors w JOIN players p ON p.player_id = w.player_id WHERE p.server_id = $s ORDER BY w.player_id",
+                reader => (reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetString(3)),
+                ("$s", serverId));
         }
     }
 }
 
 /// <summary>The tables of the Warriors module, as its schema steps.</summary>
-internal sealed class WarriorsSchema : StoreSchema
-{
-    public override string Module => "Warriors";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class WarriorsSchema() : StoreSchema(
+    "Warriors",
     [
         // each player's warriors season (score, match, log, treasure and worships) as one JSON text
         new("""
@@ -56,5 +47,4 @@ internal sealed class WarriorsSchema : StoreSchema
                 player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
                 state TEXT NOT NULL);
             """, LegacyVersion: 33),
-    ];
-}
+    ]);

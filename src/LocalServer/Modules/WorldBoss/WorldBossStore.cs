@@ -4,8 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.WorldBoss;
 
-// The stored world boss: the shared event rows and the player's own share of an event.
-// The world boss's damage over all players of an event.
+// The stored world boss: the shared event rows, the player's own share of an event and the damage over all players.
 public static class WorldBossStore
 {
     extension(PlayerChange change)
@@ -56,17 +55,10 @@ public static class WorldBossStore
         /// <summary>The player's characters that have fought in the event, by id.</summary>
         public List<StoredBossFighter> WorldBossFighters(long eventId)
         {
-            using var read = change.Command("SELECT char_id, hp, damage FROM world_boss_fighters WHERE player_id = $p AND event_id = $e ORDER BY char_id");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$e", eventId);
-            using var reader = read.ExecuteReader();
-            var list = new List<StoredBossFighter>();
-            while (reader.Read())
-            {
-                list.Add(new StoredBossFighter(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2)));
-            }
-
-            return list;
+            return change.Rows(
+                "SELECT char_id, hp, damage FROM world_boss_fighters WHERE player_id = $p AND event_id = $e ORDER BY char_id",
+                reader => new StoredBossFighter(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2)),
+                ("$e", eventId));
         }
 
         public void SetWorldBossFighter(long eventId, StoredBossFighter fighter)
@@ -89,30 +81,17 @@ public static class WorldBossStore
         /// <summary>Every player of <paramref name="serverId"/> with damage in <paramref name="eventId"/>, most damage first (ties by player id).</summary>
         public List<BossDamageLine> WorldBossDamages(int serverId, long eventId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("""
-                    SELECT p.player_id, p.name, p.level, COALESCE(b.buff_level, 0), SUM(f.damage),
-                           (SELECT f2.char_id FROM world_boss_fighters f2 WHERE f2.player_id = p.player_id AND f2.event_id = $e ORDER BY f2.damage DESC, f2.char_id LIMIT 1)
-                    FROM world_boss_fighters f
-                    JOIN players p ON p.player_id = f.player_id
-                    LEFT JOIN world_boss_buffs b ON b.player_id = f.player_id AND b.event_id = f.event_id
-                    WHERE f.event_id = $e AND p.server_id = $s
-                    GROUP BY p.player_id
-                    HAVING SUM(f.damage) > 0
-                    ORDER BY SUM(f.damage) DESC, p.player_id
-                    """, null);
-                command.Parameters.AddWithValue("$e", eventId);
-                command.Parameters.AddWithValue("$s", serverId);
-                using var reader = command.ExecuteReader();
-                var lines = new List<BossDamageLine>();
-                while (reader.Read())
-                {
-                    lines.Add(new BossDamageLine(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5)));
-                }
-
-                return lines;
-            }
+            return store.Rows("""
+                SELECT p.player_id, p.name, p.level, COALESCE(b.buff_level, 0), SUM(f.damage),
+                       (SELECT f2.char_id FROM world_boss_fighters f2 WHERE f2.player_id = p.player_id AND f2.event_id = $e ORDER BY f2.damage DESC, f2.char_id LIMIT 1)
+                FROM world_boss_fighters f
+                JOIN players p ON p.player_id = f.player_id
+                LEFT JOIN world_boss_buffs b ON b.player_id = f.player_id AND b.event_id = f.event_id
+                WHERE f.event_id = $e AND p.server_id = $s
+                GROUP BY p.player_id
+                HAVING SUM(f.damage) > 0
+                ORDER BY SUM(f.damage) DESC, p.player_id
+                """, reader => new BossDamageLine(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt32(5)), ("$e", eventId), ("$s", serverId));
         }
     }
 }
@@ -124,11 +103,8 @@ public readonly record struct StoredBossFighter(int CharId, int Hp, long Damage)
 public readonly record struct BossDamageLine(long PlayerId, string Name, int Level, int BuffLevel, long Damage, int CharId);
 
 /// <summary>The tables of the WorldBoss module, as its schema steps.</summary>
-internal sealed class WorldBossSchema : StoreSchema
-{
-    public override string Module => "WorldBoss";
-
-    public override IReadOnlyList<SchemaStep> Steps { get; } =
+internal sealed class WorldBossSchema() : StoreSchema(
+    "WorldBoss",
     [
         // the world boss: each event's shared boss hit points left (before the generated players' share)
         // with its last hit and whether it ended, and per player and event the buff level and each character's hit
@@ -152,5 +128,4 @@ internal sealed class WorldBossSchema : StoreSchema
                 damage INTEGER NOT NULL,
                 PRIMARY KEY(player_id, event_id, char_id));
             """, LegacyVersion: 29),
-    ];
-}
+    ]);
