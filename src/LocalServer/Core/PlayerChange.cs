@@ -50,27 +50,24 @@ public sealed class PlayerChange
         return read;
     }
 
-    /// <summary>A write of this player's rows ($p is the player id) with the named values.</summary>
-    internal void Write(string sql, params (string Name, object Value)[] values)
+    /// <summary>A write of this player's rows ($p is the player id) with the named values; the rows it changed.</summary>
+    internal int Write(string sql, params (string Name, object Value)[] values)
     {
-        using var write = Read(sql);
-        foreach (var (name, value) in values)
-        {
-            write.Parameters.AddWithValue(name, value);
-        }
+        using var write = With(Read(sql), values);
+        return write.ExecuteNonQuery();
+    }
 
-        write.ExecuteNonQuery();
+    /// <summary>The first value of a query of this player's rows ($p is the player id), or null without a row.</summary>
+    internal object? Scalar(string sql, params (string Name, object Value)[] values)
+    {
+        using var read = With(Read(sql), values);
+        return read.ExecuteScalar();
     }
 
     /// <summary>Every row of a query of this player's rows ($p is the player id), read by <paramref name="row"/>.</summary>
     internal List<T> Rows<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
     {
-        using var read = Read(sql);
-        foreach (var (name, value) in values)
-        {
-            read.Parameters.AddWithValue(name, value);
-        }
-
+        using var read = With(Read(sql), values);
         return StoreRows.ReadAll(read, row);
     }
 
@@ -80,6 +77,16 @@ public sealed class PlayerChange
     {
         var rows = Rows(sql, row, values);
         return rows.Count > 0 ? rows[0] : null;
+    }
+
+    private static SqliteCommand With(SqliteCommand command, (string Name, object Value)[] values)
+    {
+        foreach (var (name, value) in values)
+        {
+            command.Parameters.AddWithValue(name, value);
+        }
+
+        return command;
     }
 
     /// <summary>A module's state kept for the length of this change (what moved, for the answer's pushes).</summary>

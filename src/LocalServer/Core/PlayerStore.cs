@@ -149,6 +149,21 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
+    /// <summary>The first value of a query with the named values, or null without a row.</summary>
+    internal object? Scalar(string sql, params (string Name, object Value)[] values)
+    {
+        lock (Gate)
+        {
+            using var command = Command(sql, null);
+            foreach (var (name, value) in values)
+            {
+                command.Parameters.AddWithValue(name, value);
+            }
+
+            return command.ExecuteScalar();
+        }
+    }
+
     /// <summary>One statement with the named values in its own transaction; the rows it changed.</summary>
     internal int Write(string sql, params (string Name, object Value)[] values)
     {

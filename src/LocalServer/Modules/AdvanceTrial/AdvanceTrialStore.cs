@@ -27,15 +27,10 @@ public static class AdvanceTrialStore
         /// <summary>Stores <paramref name="levelId"/> as the highest passed level of <paramref name="bossId"/>, reached at <paramref name="now"/>.</summary>
         public void SetAdvanceTrialPassed(int bossId, int levelId, long now)
         {
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO advance_trial(player_id, boss_id, passed_id, passed_at) VALUES($p, $b, $l, $t)
                 ON CONFLICT(player_id, boss_id) DO UPDATE SET passed_id = $l, passed_at = $t
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$b", bossId);
-            write.Parameters.AddWithValue("$l", levelId);
-            write.Parameters.AddWithValue("$t", now);
-            write.ExecuteNonQuery();
+                """, ("$b", bossId), ("$l", levelId), ("$t", now));
         }
 
         /// <summary>
@@ -67,15 +62,10 @@ public static class AdvanceTrialStore
         public void SetAdvanceTrialTimes(AdvanceTrialTimesRow row)
         {
             ArgumentNullException.ThrowIfNull(row);
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO advance_trial_times(player_id, reduce_times, buy_times, day) VALUES($p, $r, $b, $d)
                 ON CONFLICT(player_id) DO UPDATE SET reduce_times = $r, buy_times = $b, day = $d
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$r", row.ReduceTimes);
-            write.Parameters.AddWithValue("$b", row.BuyTimes);
-            write.Parameters.AddWithValue("$d", row.Day);
-            write.ExecuteNonQuery();
+                """, ("$r", row.ReduceTimes), ("$b", row.BuyTimes), ("$d", row.Day));
         }
     }
 }

@@ -64,18 +64,13 @@ public static class ArenaStore
         /// <summary>The player of <paramref name="serverId"/> holding <paramref name="rank"/>, or null.</summary>
         public long? ArenaHolder(int serverId, int rank)
         {
-            using var read = change.Command("SELECT a.player_id FROM arena a JOIN players p ON p.player_id = a.player_id WHERE p.server_id = $s AND a.rank = $r LIMIT 1");
-            read.Parameters.AddWithValue("$s", serverId);
-            read.Parameters.AddWithValue("$r", rank);
-            return read.ExecuteScalar() is long id ? id : null;
+            return change.Scalar("SELECT a.player_id FROM arena a JOIN players p ON p.player_id = a.player_id WHERE p.server_id = $s AND a.rank = $r LIMIT 1", ("$s", serverId), ("$r", rank)) is long id ? id : null;
         }
 
         /// <summary>The lowest rank held on <paramref name="serverId"/>, 0 when nobody holds one.</summary>
         public int LowestArenaRank(int serverId)
         {
-            using var read = change.Command("SELECT COALESCE(MAX(a.rank), 0) FROM arena a JOIN players p ON p.player_id = a.player_id WHERE p.server_id = $s");
-            read.Parameters.AddWithValue("$s", serverId);
-            return Convert.ToInt32(read.ExecuteScalar(), CultureInfo.InvariantCulture);
+            return Convert.ToInt32(change.Scalar("SELECT COALESCE(MAX(a.rank), 0) FROM arena a JOIN players p ON p.player_id = a.player_id WHERE p.server_id = $s", ("$s", serverId)), CultureInfo.InvariantCulture);
         }
     }
 }

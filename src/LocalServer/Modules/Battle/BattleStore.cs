@@ -102,35 +102,19 @@ public static class BattleStore
         /// <summary>Ends the open battle <paramref name="key"/> as <paramref name="outcome"/>; false when it is not open (settled once).</summary>
         public bool SettleBattle(int key, StoredBattle.State outcome, long now)
         {
-            using var write = change.Command("UPDATE battles SET state = $s, settled_at = $t WHERE player_id = $p AND battle_key = $k AND state = $o");
-            write.Parameters.AddWithValue("$s", (int)outcome);
-            write.Parameters.AddWithValue("$t", now);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$k", key);
-            write.Parameters.AddWithValue("$o", (int)StoredBattle.State.Open);
-            return write.ExecuteNonQuery() == 1;
+            return change.Write("UPDATE battles SET state = $s, settled_at = $t WHERE player_id = $p AND battle_key = $k AND state = $o", ("$s", (int)outcome), ("$t", now), ("$k", key), ("$o", (int)StoredBattle.State.Open)) == 1;
         }
 
         /// <summary>Replaces the fighters of the open battle <paramref name="key"/>.</summary>
         public void SetBattleFighters(int key, IReadOnlyList<int> fighters)
         {
-            using var write = change.Command("UPDATE battles SET fighters = $f WHERE player_id = $p AND battle_key = $k AND state = $o");
-            write.Parameters.AddWithValue("$f", StoreRows.JoinIds(fighters));
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$k", key);
-            write.Parameters.AddWithValue("$o", (int)StoredBattle.State.Open);
-            write.ExecuteNonQuery();
+            change.Write("UPDATE battles SET fighters = $f WHERE player_id = $p AND battle_key = $k AND state = $o", ("$f", StoreRows.JoinIds(fighters)), ("$k", key), ("$o", (int)StoredBattle.State.Open));
         }
 
         /// <summary>Whether the player has won a battle of <paramref name="type"/> over the reward row <paramref name="rewardId"/> before.</summary>
         public bool HasWon(int type, int rewardId)
         {
-            using var read = change.Command("SELECT COUNT(*) FROM battles WHERE player_id = $p AND battle_type = $t AND reward_id = $r AND state = $w");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$t", type);
-            read.Parameters.AddWithValue("$r", rewardId);
-            read.Parameters.AddWithValue("$w", (int)StoredBattle.State.Won);
-            return Convert.ToInt64(read.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+            return Convert.ToInt64(change.Scalar("SELECT COUNT(*) FROM battles WHERE player_id = $p AND battle_type = $t AND reward_id = $r AND state = $w", ("$t", type), ("$r", rewardId), ("$w", (int)StoredBattle.State.Won)), CultureInfo.InvariantCulture) > 0;
         }
     }
 

@@ -13,35 +13,22 @@ public static class CampaignStore
         /// <summary>How many times the campaign paid out to the player.</summary>
         public int CampClaims(int campId)
         {
-            using var read = change.Command("SELECT times FROM camp_claims WHERE player_id = $p AND camp_id = $c");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$c", campId);
-            return read.ExecuteScalar() is long times ? (int)times : 0;
+            return change.Scalar("SELECT times FROM camp_claims WHERE player_id = $p AND camp_id = $c", ("$c", campId)) is long times ? (int)times : 0;
         }
 
         public void SetCampClaims(int campId, int times)
         {
-            using var write = change.Command("INSERT INTO camp_claims(player_id, camp_id, times) VALUES($p, $c, $t) ON CONFLICT(player_id, camp_id) DO UPDATE SET times = $t");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$c", campId);
-            write.Parameters.AddWithValue("$t", times);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO camp_claims(player_id, camp_id, times) VALUES($p, $c, $t) ON CONFLICT(player_id, camp_id) DO UPDATE SET times = $t", ("$c", campId), ("$t", times));
         }
 
         public bool GiftCodeRedeemed(int codeId)
         {
-            using var read = change.Command("SELECT 1 FROM gift_codes WHERE player_id = $p AND code_id = $c");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$c", codeId);
-            return read.ExecuteScalar() is not null;
+            return change.Scalar("SELECT 1 FROM gift_codes WHERE player_id = $p AND code_id = $c", ("$c", codeId)) is not null;
         }
 
         public void MarkGiftCodeRedeemed(int codeId)
         {
-            using var write = change.Command("INSERT INTO gift_codes(player_id, code_id) VALUES($p, $c)");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$c", codeId);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO gift_codes(player_id, code_id) VALUES($p, $c)", ("$c", codeId));
         }
 
         /// <summary>The rolls used of a rolls campaign with the last and the best multiple; (0, 10000, 10000) before the first.</summary>
@@ -56,13 +43,7 @@ public static class CampaignStore
 
         public void SetCampRolls(int campId, int count, int cur, int max)
         {
-            using var write = change.Command("INSERT INTO camp_rolls(player_id, camp_id, count, cur, max) VALUES($p, $c, $n, $u, $m) ON CONFLICT(player_id, camp_id) DO UPDATE SET count = $n, cur = $u, max = $m");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$c", campId);
-            write.Parameters.AddWithValue("$n", count);
-            write.Parameters.AddWithValue("$u", cur);
-            write.Parameters.AddWithValue("$m", max);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO camp_rolls(player_id, camp_id, count, cur, max) VALUES($p, $c, $n, $u, $m) ON CONFLICT(player_id, camp_id) DO UPDATE SET count = $n, cur = $u, max = $m", ("$c", campId), ("$n", count), ("$u", cur), ("$m", max));
         }
     }
 

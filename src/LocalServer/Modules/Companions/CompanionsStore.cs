@@ -23,15 +23,7 @@ public static class CompanionsStore
 
         public void SetGirl(int girlId, GirlDating state)
         {
-            using var write = change.Command("UPDATE met_girls SET buff_level = $b, today_times = $t, emotion = $e, cd_until = $c, date_day = $d WHERE player_id = $p AND girl_id = $g");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$g", girlId);
-            write.Parameters.AddWithValue("$b", state.BuffLevel);
-            write.Parameters.AddWithValue("$t", state.TodayTimes);
-            write.Parameters.AddWithValue("$e", state.Emotion);
-            write.Parameters.AddWithValue("$c", state.CdUntil);
-            write.Parameters.AddWithValue("$d", state.DateDay);
-            write.ExecuteNonQuery();
+            change.Write("UPDATE met_girls SET buff_level = $b, today_times = $t, emotion = $e, cd_until = $c, date_day = $d WHERE player_id = $p AND girl_id = $g", ("$g", girlId), ("$b", state.BuffLevel), ("$t", state.TodayTimes), ("$e", state.Emotion), ("$c", state.CdUntil), ("$d", state.DateDay));
         }
     }
 
@@ -70,13 +62,7 @@ public static class CompanionsStore
         /// <summary>The fashion a met companion wears; 0 for her default (or when she is not met).</summary>
         public int GirlNowDress(long playerId, int girlId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT now_dress FROM met_girls WHERE player_id = $p AND girl_id = $g", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$g", girlId);
-                return Convert.ToInt32(command.ExecuteScalar() ?? 0, CultureInfo.InvariantCulture);
-            }
+            return Convert.ToInt32(store.Scalar("SELECT now_dress FROM met_girls WHERE player_id = $p AND girl_id = $g", ("$p", playerId), ("$g", girlId)) ?? 0, CultureInfo.InvariantCulture);
         }
 
         /// <summary>Stores the fashion a met companion wears; false when she is not met.</summary>

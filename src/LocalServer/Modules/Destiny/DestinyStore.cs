@@ -27,15 +27,10 @@ public static class DestinyStore
         public void SetDestiny(DestinyRow row)
         {
             ArgumentNullException.ThrowIfNull(row);
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO destiny(player_id, char_id, difficult, last_difficulty) VALUES($p, $c, $d, $l)
                 ON CONFLICT(player_id, char_id) DO UPDATE SET difficult = $d, last_difficulty = $l
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$c", row.Character);
-            write.Parameters.AddWithValue("$d", row.Difficult);
-            write.Parameters.AddWithValue("$l", row.LastDifficulty);
-            write.ExecuteNonQuery();
+                """, ("$c", row.Character), ("$d", row.Difficult), ("$l", row.LastDifficulty));
         }
 
         /// <summary>The refreshes bought on <see cref="DestinyRefreshRow.Day"/>, or null when none was stored.</summary>
@@ -50,14 +45,10 @@ public static class DestinyStore
         public void SetDestinyRefresh(DestinyRefreshRow row)
         {
             ArgumentNullException.ThrowIfNull(row);
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO destiny_refresh(player_id, used, day) VALUES($p, $u, $d)
                 ON CONFLICT(player_id) DO UPDATE SET used = $u, day = $d
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$u", row.Used);
-            write.Parameters.AddWithValue("$d", row.Day);
-            write.ExecuteNonQuery();
+                """, ("$u", row.Used), ("$d", row.Day));
         }
     }
 }

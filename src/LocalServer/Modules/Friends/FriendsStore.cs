@@ -69,24 +69,13 @@ public static class FriendsStore
         /// <summary>How many players the player's list <paramref name="type"/> holds.</summary>
         public int RelationshipCount(long playerId, int type)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT COUNT(*) FROM relationships WHERE player_id = $p AND type = $t", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$t", type);
-                return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-            }
+            return Convert.ToInt32(store.Scalar("SELECT COUNT(*) FROM relationships WHERE player_id = $p AND type = $t", ("$p", playerId), ("$t", type)), CultureInfo.InvariantCulture);
         }
 
         /// <summary>The player id of a name (compared as names are kept unique); none when no player has it.</summary>
         public long? PlayerIdByName(string name)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT player_id FROM players WHERE name_key = $k", null);
-                command.Parameters.AddWithValue("$k", PlayerStore.NameKey(name));
-                return command.ExecuteScalar() is long id ? id : null;
-            }
+            return store.Scalar("SELECT player_id FROM players WHERE name_key = $k", ("$k", PlayerStore.NameKey(name))) is long id ? id : null;
         }
 
         /// <summary>

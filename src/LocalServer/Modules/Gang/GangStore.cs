@@ -56,9 +56,7 @@ public static class GangStore
         /// <summary>Whether a guild of that name (case and composition folded) exists on any server.</summary>
         public bool GangNameTaken(string name)
         {
-            using var read = change.Read("SELECT COUNT(*) FROM gangs WHERE name_key = $k");
-            read.Parameters.AddWithValue("$k", PlayerStore.NameKey(name));
-            return Convert.ToInt64(read.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+            return Convert.ToInt64(change.Scalar("SELECT COUNT(*) FROM gangs WHERE name_key = $k", ("$k", PlayerStore.NameKey(name))), CultureInfo.InvariantCulture) > 0;
         }
 
         /// <summary>Creates a guild with the player as its captain; its id.</summary>
@@ -143,9 +141,7 @@ public static class GangStore
         /// <summary>The highest instance the guild has reached.</summary>
         public int LastGangInstance(long gangId)
         {
-            using var read = change.Read("SELECT last_instance FROM gangs WHERE gang_id = $g");
-            read.Parameters.AddWithValue("$g", gangId);
-            return read.ExecuteScalar() is long last ? (int)last : 1;
+            return change.Scalar("SELECT last_instance FROM gangs WHERE gang_id = $g", ("$g", gangId)) is long last ? (int)last : 1;
         }
 
         public void SetGangProgress(long gangId, int lastInstance, int active)

@@ -13,17 +13,12 @@ public static class HotSpringStore
         /// <summary>The baths the player has taken.</summary>
         public int SpringBaths()
         {
-            using var read = change.Command("SELECT baths FROM hot_spring WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            return read.ExecuteScalar() is long baths ? (int)baths : 0;
+            return change.Scalar("SELECT baths FROM hot_spring WHERE player_id = $p") is long baths ? (int)baths : 0;
         }
 
         public void SetSpringBaths(int baths)
         {
-            using var write = change.Command("INSERT INTO hot_spring(player_id, baths) VALUES($p, $b) ON CONFLICT(player_id) DO UPDATE SET baths = $b");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$b", baths);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO hot_spring(player_id, baths) VALUES($p, $b) ON CONFLICT(player_id) DO UPDATE SET baths = $b", ("$b", baths));
         }
 
         /// <summary>The stored combinations, by spring id.</summary>
@@ -36,16 +31,10 @@ public static class HotSpringStore
 
         public void SetSpringCombination(StoredSpringCombination combination)
         {
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO spring_combinations(player_id, spring_id, combination_id, refresh_num, met) VALUES($p, $s, $c, $r, $m)
                 ON CONFLICT(player_id, spring_id) DO UPDATE SET combination_id = $c, refresh_num = $r, met = $m
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$s", combination.SpringId);
-            write.Parameters.AddWithValue("$c", combination.CombinationId);
-            write.Parameters.AddWithValue("$r", combination.RefreshNum);
-            write.Parameters.AddWithValue("$m", StoreRows.JoinIds(combination.Met));
-            write.ExecuteNonQuery();
+                """, ("$s", combination.SpringId), ("$c", combination.CombinationId), ("$r", combination.RefreshNum), ("$m", StoreRows.JoinIds(combination.Met)));
         }
     }
 }

@@ -136,30 +136,13 @@ public static class LoginStore
 
         public void SetBanned(long accountId, bool banned)
         {
-            lock (store.Gate)
-            {
-                using var transaction = store.BeginTransaction();
-                using var command = store.Command("UPDATE accounts SET banned = $b WHERE account_id = $id", transaction);
-                command.Parameters.AddWithValue("$b", banned ? 1 : 0);
-                command.Parameters.AddWithValue("$id", accountId);
-                command.ExecuteNonQuery();
-                transaction.Commit();
-            }
+            store.Write("UPDATE accounts SET banned = $b WHERE account_id = $id", ("$b", banned ? 1 : 0), ("$id", accountId));
         }
 
         /// <summary>Remembers the session token issued to <paramref name="uid"/> (its digest only), replacing an older one.</summary>
         public void StoreSessionToken(string uid, string token, long issued)
         {
-            lock (store.Gate)
-            {
-                using var transaction = store.BeginTransaction();
-                using var command = store.Command("INSERT INTO sessions(uid, token_digest, issued) VALUES($u, $d, $t) ON CONFLICT(uid) DO UPDATE SET token_digest = $d, issued = $t", transaction);
-                command.Parameters.AddWithValue("$u", uid);
-                command.Parameters.AddWithValue("$d", PasswordHash.TokenDigest(token));
-                command.Parameters.AddWithValue("$t", issued);
-                command.ExecuteNonQuery();
-                transaction.Commit();
-            }
+            store.Write("INSERT INTO sessions(uid, token_digest, issued) VALUES($u, $d, $t) ON CONFLICT(uid) DO UPDATE SET token_digest = $d, issued = $t", ("$u", uid), ("$d", PasswordHash.TokenDigest(token)), ("$t", issued));
         }
 
         /// <summary>The issue time of <paramref name="uid"/>'s session when <paramref name="token"/> is its token; null otherwise.</summary>
@@ -204,24 +187,12 @@ public static class LoginStore
         /// <summary>Records that the player entered the game at <paramref name="now"/> (Unix milliseconds).</summary>
         public void TouchLogin(long playerId, long now)
         {
-            lock (store.Gate)
-            {
-                using var transaction = store.BeginTransaction();
-                using var command = store.Command("UPDATE players SET last_login = $t WHERE player_id = $p", transaction);
-                command.Parameters.AddWithValue("$t", now);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.ExecuteNonQuery();
-                transaction.Commit();
-            }
+            store.Write("UPDATE players SET last_login = $t WHERE player_id = $p", ("$t", now), ("$p", playerId));
         }
 
         public int PlayerCount()
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT COUNT(*) FROM players", null);
-                return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-            }
+            return Convert.ToInt32(store.Scalar("SELECT COUNT(*) FROM players"), CultureInfo.InvariantCulture);
         }
 
         /// <summary>

@@ -23,19 +23,11 @@ public static class MemoryRoadStore
         public void SetMemoryRoad(MemoryRoadRow row)
         {
             ArgumentNullException.ThrowIfNull(row);
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO memory_road(player_id, win_times, received_win_times, reduce_times, buy_times, day, cd_until)
                 VALUES($p, $w, $r, $t, $b, $d, $c)
                 ON CONFLICT(player_id) DO UPDATE SET win_times = $w, received_win_times = $r, reduce_times = $t, buy_times = $b, day = $d, cd_until = $c
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$w", row.WinTimes);
-            write.Parameters.AddWithValue("$r", row.ReceivedWinTimes);
-            write.Parameters.AddWithValue("$t", row.ReduceTimes);
-            write.Parameters.AddWithValue("$b", row.BuyTimes);
-            write.Parameters.AddWithValue("$d", row.Day);
-            write.Parameters.AddWithValue("$c", row.CdUntil);
-            write.ExecuteNonQuery();
+                """, ("$w", row.WinTimes), ("$r", row.ReceivedWinTimes), ("$t", row.ReduceTimes), ("$b", row.BuyTimes), ("$d", row.Day), ("$c", row.CdUntil));
         }
     }
 

@@ -13,46 +13,29 @@ public static class RechargeStore
         /// <summary>How often the player has bought a commodity.</summary>
         public int BuyTimes(int commodityId)
         {
-            using var read = change.Command("SELECT buy_times FROM commodity_buys WHERE player_id = $p AND commodity_id = $c");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$c", commodityId);
-            return read.ExecuteScalar() is long times ? (int)times : 0;
+            return change.Scalar("SELECT buy_times FROM commodity_buys WHERE player_id = $p AND commodity_id = $c", ("$c", commodityId)) is long times ? (int)times : 0;
         }
 
         public void SetBuyTimes(int commodityId, int times)
         {
-            using var write = change.Command("INSERT INTO commodity_buys(player_id, commodity_id, buy_times) VALUES($p, $c, $t) ON CONFLICT(player_id, commodity_id) DO UPDATE SET buy_times = $t");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$c", commodityId);
-            write.Parameters.AddWithValue("$t", times);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO commodity_buys(player_id, commodity_id, buy_times) VALUES($p, $c, $t) ON CONFLICT(player_id, commodity_id) DO UPDATE SET buy_times = $t", ("$c", commodityId), ("$t", times));
         }
 
         /// <summary>Marks a paid order of this player consumed; false when it is not this player's, not paid or already consumed.</summary>
         public bool ConsumeOrder(string orderId)
         {
-            using var write = change.Command("UPDATE pay_orders SET consumed = 1 WHERE order_id = $o AND player_id = $p AND paid_at IS NOT NULL AND consumed = 0");
-            write.Parameters.AddWithValue("$o", orderId);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            return write.ExecuteNonQuery() == 1;
+            return change.Write("UPDATE pay_orders SET consumed = 1 WHERE order_id = $o AND player_id = $p AND paid_at IS NOT NULL AND consumed = 0", ("$o", orderId)) == 1;
         }
 
         /// <summary>The highest threshold claimed of a bought growth card, or null when the player has not bought it.</summary>
         public int? GrowthCardUsed(int cardId)
         {
-            using var read = change.Command("SELECT used_value FROM growth_cards WHERE player_id = $p AND card_id = $c");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$c", cardId);
-            return read.ExecuteScalar() is long used ? (int)used : null;
+            return change.Scalar("SELECT used_value FROM growth_cards WHERE player_id = $p AND card_id = $c", ("$c", cardId)) is long used ? (int)used : null;
         }
 
         public void SetGrowthCardUsed(int cardId, int usedValue)
         {
-            using var write = change.Command("INSERT INTO growth_cards(player_id, card_id, used_value) VALUES($p, $c, $u) ON CONFLICT(player_id, card_id) DO UPDATE SET used_value = $u");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$c", cardId);
-            write.Parameters.AddWithValue("$u", usedValue);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO growth_cards(player_id, card_id, used_value) VALUES($p, $c, $u) ON CONFLICT(player_id, card_id) DO UPDATE SET used_value = $u", ("$c", cardId), ("$u", usedValue));
         }
     }
 

@@ -14,14 +14,7 @@ public static class RewardAdsStore
         /// <summary>The ads of a kind the player watched on <paramref name="day"/> (a count of an earlier day is 0).</summary>
         public int AdWatches(long playerId, int adType, long day)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT watched FROM ad_watches WHERE player_id = $p AND ad_type = $t AND day = $d", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$t", adType);
-                command.Parameters.AddWithValue("$d", day);
-                return Convert.ToInt32(command.ExecuteScalar() ?? 0, CultureInfo.InvariantCulture);
-            }
+            return Convert.ToInt32(store.Scalar("SELECT watched FROM ad_watches WHERE player_id = $p AND ad_type = $t AND day = $d", ("$p", playerId), ("$t", adType), ("$d", day)) ?? 0, CultureInfo.InvariantCulture);
         }
 
         /// <summary>

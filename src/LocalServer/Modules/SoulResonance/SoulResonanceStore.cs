@@ -29,15 +29,10 @@ public static class SoulResonanceStore
 
         public void SetSoulResonance(int skillId, int level, bool selected)
         {
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO soul_resonances(player_id, skill_id, level, selected) VALUES($p, $s, $l, $e)
                 ON CONFLICT(player_id, skill_id) DO UPDATE SET level = $l, selected = $e
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$s", skillId);
-            write.Parameters.AddWithValue("$l", level);
-            write.Parameters.AddWithValue("$e", selected ? 1 : 0);
-            write.ExecuteNonQuery();
+                """, ("$s", skillId), ("$l", level), ("$e", selected ? 1 : 0));
         }
     }
 }

@@ -12,8 +12,7 @@ public static class SoulSkeletonStore
         /// <summary>The stored level row of the soul skeleton; 0 when none is stored yet.</summary>
         public int SoulSkeletonId()
         {
-            using var read = change.Read("SELECT skeleton_id FROM soul_skeleton WHERE player_id = $p");
-            return read.ExecuteScalar() is long id ? (int)id : 0;
+            return change.Scalar("SELECT skeleton_id FROM soul_skeleton WHERE player_id = $p") is long id ? (int)id : 0;
         }
 
         public void SetSoulSkeletonId(int skeletonId)

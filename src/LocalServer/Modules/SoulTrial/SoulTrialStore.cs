@@ -23,21 +23,11 @@ public static class SoulTrialStore
         public void SetSoulTrial(SoulTrialRow row)
         {
             ArgumentNullException.ThrowIfNull(row);
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO soul_trial(player_id, max_id, count, reward, clear_enemy, moped, add_count, day, opponent)
                 VALUES($p, $m, $c, $r, $e, $o, $a, $d, $t)
                 ON CONFLICT(player_id) DO UPDATE SET max_id = $m, count = $c, reward = $r, clear_enemy = $e, moped = $o, add_count = $a, day = $d, opponent = $t
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$m", row.MaxId);
-            write.Parameters.AddWithValue("$c", row.Count);
-            write.Parameters.AddWithValue("$r", row.Reward);
-            write.Parameters.AddWithValue("$e", row.ClearEnemy);
-            write.Parameters.AddWithValue("$o", row.Moped);
-            write.Parameters.AddWithValue("$a", row.AddCount);
-            write.Parameters.AddWithValue("$d", row.Day);
-            write.Parameters.AddWithValue("$t", row.Opponent);
-            write.ExecuteNonQuery();
+                """, ("$m", row.MaxId), ("$c", row.Count), ("$r", row.Reward), ("$e", row.ClearEnemy), ("$o", row.Moped), ("$a", row.AddCount), ("$d", row.Day), ("$t", row.Opponent));
         }
 
         /// <summary>The stored hit points of the run by character id (parts per ten thousand); characters not stored are fresh.</summary>
@@ -57,19 +47,13 @@ public static class SoulTrialStore
 
         public void SetSoulTrialHp(int charId, int hp)
         {
-            using var write = change.Command("INSERT INTO soul_trial_hp(player_id, char_id, hp) VALUES($p, $c, $h) ON CONFLICT(player_id, char_id) DO UPDATE SET hp = $h");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$c", charId);
-            write.Parameters.AddWithValue("$h", hp);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO soul_trial_hp(player_id, char_id, hp) VALUES($p, $c, $h) ON CONFLICT(player_id, char_id) DO UPDATE SET hp = $h", ("$c", charId), ("$h", hp));
         }
 
         /// <summary>Every character fresh again (a new run).</summary>
         public void ClearSoulTrialHp()
         {
-            using var write = change.Command("DELETE FROM soul_trial_hp WHERE player_id = $p");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.ExecuteNonQuery();
+            change.Write("DELETE FROM soul_trial_hp WHERE player_id = $p");
         }
     }
 }

@@ -13,19 +13,12 @@ public static class StoryStore
         /// <summary>The star bits of a cleared level-difficulty id, or null when it was never cleared.</summary>
         public int? StoryStars(int levelDifficultyId)
         {
-            using var read = change.Command("SELECT stars FROM story_clears WHERE player_id = $p AND level_difficulty_id = $l");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$l", levelDifficultyId);
-            return read.ExecuteScalar() is long stars ? (int)stars : null;
+            return change.Scalar("SELECT stars FROM story_clears WHERE player_id = $p AND level_difficulty_id = $l", ("$l", levelDifficultyId)) is long stars ? (int)stars : null;
         }
 
         public void SetStoryStars(int levelDifficultyId, int stars)
         {
-            using var write = change.Command("INSERT INTO story_clears(player_id, level_difficulty_id, stars) VALUES($p, $l, $s) ON CONFLICT(player_id, level_difficulty_id) DO UPDATE SET stars = $s");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$l", levelDifficultyId);
-            write.Parameters.AddWithValue("$s", stars);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO story_clears(player_id, level_difficulty_id, stars) VALUES($p, $l, $s) ON CONFLICT(player_id, level_difficulty_id) DO UPDATE SET stars = $s", ("$l", levelDifficultyId), ("$s", stars));
         }
     }
 

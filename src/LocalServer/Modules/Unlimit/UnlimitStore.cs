@@ -24,30 +24,17 @@ public static class UnlimitStore
         public void SetUnlimit(UnlimitRow row)
         {
             ArgumentNullException.ThrowIfNull(row);
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO unlimit_fights(player_id, unlimit_id, fight_times, free_left, day, boss_type, pass, luck_period)
                 VALUES($p, $u, $f, $l, $d, $b, $s, $k)
                 ON CONFLICT(player_id, unlimit_id) DO UPDATE SET fight_times = $f, free_left = $l, day = $d, boss_type = $b, pass = $s, luck_period = $k
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$u", row.UnlimitId);
-            write.Parameters.AddWithValue("$f", row.FightTimes);
-            write.Parameters.AddWithValue("$l", row.FreeLeft);
-            write.Parameters.AddWithValue("$d", row.Day);
-            write.Parameters.AddWithValue("$b", row.BossType);
-            write.Parameters.AddWithValue("$s", row.Pass);
-            write.Parameters.AddWithValue("$k", row.LuckPeriod);
-            write.ExecuteNonQuery();
+                """, ("$u", row.UnlimitId), ("$f", row.FightTimes), ("$l", row.FreeLeft), ("$d", row.Day), ("$b", row.BossType), ("$s", row.Pass), ("$k", row.LuckPeriod));
         }
 
         /// <summary>Records a special reward won by the player named <paramref name="playerName"/>.</summary>
         public void AddUnlimitSpecialReward(string playerName, int itemId, long wonAt)
         {
-            using var write = change.Command("INSERT INTO unlimit_special_rewards(player_name, item_id, won_at) VALUES($n, $i, $w)");
-            write.Parameters.AddWithValue("$n", playerName);
-            write.Parameters.AddWithValue("$i", itemId);
-            write.Parameters.AddWithValue("$w", wonAt);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO unlimit_special_rewards(player_name, item_id, won_at) VALUES($n, $i, $w)", ("$n", playerName), ("$i", itemId), ("$w", wonAt));
         }
 
         /// <summary>The latest <paramref name="count"/> special rewards of any player, newest first.</summary>

@@ -13,12 +13,7 @@ public static class UpdateStore
         /// <summary>Whether the player has claimed the update reward.</summary>
         public bool HasClaimedUpdateReward(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT COUNT(*) FROM update_rewards WHERE player_id = $p", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
-            }
+            return Convert.ToInt64(store.Scalar("SELECT COUNT(*) FROM update_rewards WHERE player_id = $p", ("$p", playerId)), CultureInfo.InvariantCulture) > 0;
         }
 
         /// <summary>

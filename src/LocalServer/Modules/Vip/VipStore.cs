@@ -43,36 +43,23 @@ public static class VipStore
 
         public bool VipGiftClaimed(int vipLevel)
         {
-            using var read = change.Command("SELECT 1 FROM vip_gifts WHERE player_id = $p AND vip_level = $l");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$l", vipLevel);
-            return read.ExecuteScalar() is not null;
+            return change.Scalar("SELECT 1 FROM vip_gifts WHERE player_id = $p AND vip_level = $l", ("$l", vipLevel)) is not null;
         }
 
         public void AddVipGift(int vipLevel)
         {
-            using var write = change.Command("INSERT INTO vip_gifts(player_id, vip_level) VALUES($p, $l)");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$l", vipLevel);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO vip_gifts(player_id, vip_level) VALUES($p, $l)", ("$l", vipLevel));
         }
 
         /// <summary>When a held card runs out (Unix seconds, 0 for a permanent card), or null when the player never held it.</summary>
         public long? CardEndsAt(int cardId)
         {
-            using var read = change.Command("SELECT ends_at FROM month_cards WHERE player_id = $p AND card_id = $c");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$c", cardId);
-            return read.ExecuteScalar() as long?;
+            return change.Scalar("SELECT ends_at FROM month_cards WHERE player_id = $p AND card_id = $c", ("$c", cardId)) as long?;
         }
 
         public void SetCardEndsAt(int cardId, long endsAt)
         {
-            using var write = change.Command("INSERT INTO month_cards(player_id, card_id, ends_at) VALUES($p, $c, $e) ON CONFLICT(player_id, card_id) DO UPDATE SET ends_at = $e");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$c", cardId);
-            write.Parameters.AddWithValue("$e", endsAt);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO month_cards(player_id, card_id, ends_at) VALUES($p, $c, $e) ON CONFLICT(player_id, card_id) DO UPDATE SET ends_at = $e", ("$c", cardId), ("$e", endsAt));
             change.State<CardEnds>()[cardId] = endsAt;
         }
     }

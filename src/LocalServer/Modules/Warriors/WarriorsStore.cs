@@ -12,18 +12,13 @@ public static class WarriorsStore
         /// <summary>The player's stored warriors state (JSON text), or null when the player never took part.</summary>
         public string? WarriorsState()
         {
-            using var read = change.Command("SELECT state FROM warriors WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            return read.ExecuteScalar() as string;
+            return change.Scalar("SELECT state FROM warriors WHERE player_id = $p") as string;
         }
 
         public void SetWarriorsState(string state)
         {
             ArgumentNullException.ThrowIfNull(state);
-            using var write = change.Command("INSERT INTO warriors(player_id, state) VALUES($p, $s) ON CONFLICT(player_id) DO UPDATE SET state = $s");
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$s", state);
-            write.ExecuteNonQuery();
+            change.Write("INSERT INTO warriors(player_id, state) VALUES($p, $s) ON CONFLICT(player_id) DO UPDATE SET state = $s", ("$s", state));
         }
 
         /// <summary>Every stored warriors state of <paramref name="serverId"/>'s players with their name and level, by player id.</summary>

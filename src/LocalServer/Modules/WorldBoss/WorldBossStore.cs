@@ -20,36 +20,24 @@ public static class WorldBossStore
 
         public void SetWorldBossEvent(long eventId, long hpLeft, long lastHit, bool ended)
         {
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO world_boss_events(event_id, hp_left, last_hit, ended) VALUES($e, $h, $l, $d)
                 ON CONFLICT(event_id) DO UPDATE SET hp_left = $h, last_hit = $l, ended = $d
-                """);
-            write.Parameters.AddWithValue("$e", eventId);
-            write.Parameters.AddWithValue("$h", hpLeft);
-            write.Parameters.AddWithValue("$l", lastHit);
-            write.Parameters.AddWithValue("$d", ended ? 1 : 0);
-            write.ExecuteNonQuery();
+                """, ("$e", eventId), ("$h", hpLeft), ("$l", lastHit), ("$d", ended ? 1 : 0));
         }
 
         /// <summary>The player's buff level in the event (0 when none was bought).</summary>
         public int WorldBossBuffLevel(long eventId)
         {
-            using var read = change.Command("SELECT buff_level FROM world_boss_buffs WHERE player_id = $p AND event_id = $e");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$e", eventId);
-            return read.ExecuteScalar() is long level ? (int)level : 0;
+            return change.Scalar("SELECT buff_level FROM world_boss_buffs WHERE player_id = $p AND event_id = $e", ("$e", eventId)) is long level ? (int)level : 0;
         }
 
         public void SetWorldBossBuffLevel(long eventId, int level)
         {
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO world_boss_buffs(player_id, event_id, buff_level) VALUES($p, $e, $b)
                 ON CONFLICT(player_id, event_id) DO UPDATE SET buff_level = $b
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$e", eventId);
-            write.Parameters.AddWithValue("$b", level);
-            write.ExecuteNonQuery();
+                """, ("$e", eventId), ("$b", level));
         }
 
         /// <summary>The player's characters that have fought in the event, by id.</summary>
@@ -63,16 +51,10 @@ public static class WorldBossStore
 
         public void SetWorldBossFighter(long eventId, StoredBossFighter fighter)
         {
-            using var write = change.Command("""
+            change.Write("""
                 INSERT INTO world_boss_fighters(player_id, event_id, char_id, hp, damage) VALUES($p, $e, $c, $h, $d)
                 ON CONFLICT(player_id, event_id, char_id) DO UPDATE SET hp = $h, damage = $d
-                """);
-            write.Parameters.AddWithValue("$p", change.PlayerId);
-            write.Parameters.AddWithValue("$e", eventId);
-            write.Parameters.AddWithValue("$c", fighter.CharId);
-            write.Parameters.AddWithValue("$h", fighter.Hp);
-            write.Parameters.AddWithValue("$d", fighter.Damage);
-            write.ExecuteNonQuery();
+                """, ("$e", eventId), ("$c", fighter.CharId), ("$h", fighter.Hp), ("$d", fighter.Damage));
         }
     }
 
