@@ -39,35 +39,35 @@ public sealed class PlayerChange
 
     public long PlayerId { get; }
 
-    /// <summary>A command inside the change's transaction.</summary>
-    internal SqliteCommand Command(string sql) => _command(sql);
+    /// <summary>A command with the named values inside the change's transaction.</summary>
+    internal SqliteCommand Command(string sql, params (string Name, object Value)[] values) => With(_command(sql), values);
 
-    /// <summary>A query of this player's rows ($p is the player id).</summary>
-    internal SqliteCommand Read(string sql)
+    /// <summary>A query of this player's rows ($p is the player id) with the named values.</summary>
+    internal SqliteCommand Read(string sql, params (string Name, object Value)[] values)
     {
         var read = _command(sql);
         read.Parameters.AddWithValue("$p", PlayerId);
-        return read;
+        return With(read, values);
     }
 
     /// <summary>A write of this player's rows ($p is the player id) with the named values; the rows it changed.</summary>
     internal int Write(string sql, params (string Name, object Value)[] values)
     {
-        using var write = With(Read(sql), values);
+        using var write = Read(sql, values);
         return write.ExecuteNonQuery();
     }
 
     /// <summary>The first value of a query of this player's rows ($p is the player id), or null without a row.</summary>
     internal object? Scalar(string sql, params (string Name, object Value)[] values)
     {
-        using var read = With(Read(sql), values);
+        using var read = Read(sql, values);
         return read.ExecuteScalar();
     }
 
     /// <summary>Every row of a query of this player's rows ($p is the player id), read by <paramref name="row"/>.</summary>
     internal List<T> Rows<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
     {
-        using var read = With(Read(sql), values);
+        using var read = Read(sql, values);
         return StoreRows.ReadAll(read, row);
     }
 
@@ -75,8 +75,18 @@ public sealed class PlayerChange
     internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
         where T : struct
     {
-        var rows = Rows(sql, row, values);
-        return rows.Count > 0 ? rows[0] : null;
+        using var read = Read(sql, values);
+        using var reader = read.ExecuteReader();
+        return reader.Read() ? row(reader) : null;
+    }
+
+    /// <summary>The first row of a query of this player's rows as a record, or null.</summary>
+    internal T? Record<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
+        where T : class
+    {
+        using var read = Read(sql, values);
+        using var reader = read.ExecuteReader();
+        return reader.Read() ? row(reader) : null;
     }
 
     private static SqliteCommand With(SqliteCommand command, (string Name, object Value)[] values)

@@ -118,13 +118,18 @@ public sealed class PlayerStore : IDisposable
         return _connection.BeginTransaction();
     }
 
-    /// <summary>A command, inside <paramref name="transaction"/> when one is given (hold <see cref="Gate"/>).</summary>
-    internal SqliteCommand Command(string sql, SqliteTransaction? transaction)
+    /// <summary>A command with the named values, inside <paramref name="transaction"/> when one is given (hold <see cref="Gate"/>).</summary>
+    internal SqliteCommand Command(string sql, SqliteTransaction? transaction, params (string Name, object Value)[] values)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var command = _connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
+        foreach (var (name, value) in values)
+        {
+            command.Parameters.AddWithValue(name, value);
+        }
+
         return command;
     }
 
@@ -139,13 +144,32 @@ public sealed class PlayerStore : IDisposable
     {
         lock (Gate)
         {
-            using var command = Command(sql, null);
-            foreach (var (name, value) in values)
-            {
-                command.Parameters.AddWithValue(name, value);
-            }
-
+            using var command = Command(sql, null, values);
             return StoreRows.ReadAll(command, row);
+        }
+    }
+
+    /// <summary>The first row of a query with the named values, or null.</summary>
+    internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
+        where T : struct
+    {
+        lock (Gate)
+        {
+            using var command = Command(sql, null, values);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? row(reader) : null;
+        }
+    }
+
+    /// <summary>The first row of a query with the named values as a record, or null.</summary>
+    internal T? Record<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
+        where T : class
+    {
+        lock (Gate)
+        {
+            using var command = Command(sql, null, values);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? row(reader) : null;
         }
     }
 
@@ -154,12 +178,7 @@ public sealed class PlayerStore : IDisposable
     {
         lock (Gate)
         {
-            using var command = Command(sql, null);
-            foreach (var (name, value) in values)
-            {
-                command.Parameters.AddWithValue(name, value);
-            }
-
+            using var command = Command(sql, null, values);
             return command.ExecuteScalar();
         }
     }
@@ -170,12 +189,7 @@ public sealed class PlayerStore : IDisposable
         lock (Gate)
         {
             using var transaction = BeginTransaction();
-            using var command = Command(sql, transaction);
-            foreach (var (name, value) in values)
-            {
-                command.Parameters.AddWithValue(name, value);
-            }
-
+            using var command = Command(sql, transaction, values);
             var changed = command.ExecuteNonQuery();
             transaction.Commit();
             return changed;

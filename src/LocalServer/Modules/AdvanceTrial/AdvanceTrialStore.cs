@@ -12,8 +12,7 @@ public static class AdvanceTrialStore
         /// <summary>The highest passed level id of each boss the player has passed a level of, by boss id.</summary>
         public Dictionary<int, int> AdvanceTrialPassed()
         {
-            using var read = change.Command("SELECT boss_id, passed_id FROM advance_trial WHERE player_id = $p ORDER BY boss_id");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var read = change.Read("SELECT boss_id, passed_id FROM advance_trial WHERE player_id = $p ORDER BY boss_id");
             using var reader = read.ExecuteReader();
             var passed = new Dictionary<int, int>();
             while (reader.Read())
@@ -39,13 +38,11 @@ public static class AdvanceTrialStore
         /// </summary>
         public (string Name, int LevelId)? AdvanceTrialTop(int bossId)
         {
-            using var read = change.Command("""
+            using var read = change.Read("""
                 SELECT p.name, a.passed_id FROM advance_trial a JOIN players p ON p.player_id = a.player_id
                 WHERE a.boss_id = $b AND p.server_id = (SELECT server_id FROM players WHERE player_id = $p)
                 ORDER BY a.passed_id DESC, a.passed_at ASC, a.player_id ASC LIMIT 1
-                """);
-            read.Parameters.AddWithValue("$b", bossId);
-            read.Parameters.AddWithValue("$p", change.PlayerId);
+                """, ("$b", bossId));
             using var reader = read.ExecuteReader();
             return reader.Read() ? (reader.GetString(0), reader.GetInt32(1)) : null;
         }
@@ -53,10 +50,7 @@ public static class AdvanceTrialStore
         /// <summary>The player's fights of the stored day, or null when never stored.</summary>
         public AdvanceTrialTimesRow? AdvanceTrialTimes()
         {
-            using var read = change.Command("SELECT reduce_times, buy_times, day FROM advance_trial_times WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            using var reader = read.ExecuteReader();
-            return reader.Read() ? new AdvanceTrialTimesRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2)) : null;
+            return change.Record("SELECT reduce_times, buy_times, day FROM advance_trial_times WHERE player_id = $p", reader => new AdvanceTrialTimesRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2)));
         }
 
         public void SetAdvanceTrialTimes(AdvanceTrialTimesRow row)

@@ -30,8 +30,7 @@ public static class ArenaStore
         /// <summary>The arena of another player of the same database, read inside this change.</summary>
         public ArenaRow? Arena(long playerId)
         {
-            using var read = change.Command("SELECT rank, best_rank, left_count, buy_times, day, cd_until, win_count, lineup FROM arena WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", playerId);
+            using var read = change.Command("SELECT rank, best_rank, left_count, buy_times, day, cd_until, win_count, lineup FROM arena WHERE player_id = $p", ("$p", playerId));
             using var reader = read.ExecuteReader();
             return reader.Read()
                 ? new ArenaRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt64(5), reader.GetInt32(6), ParseLineUp(reader.GetString(7)))
@@ -48,16 +47,7 @@ public static class ArenaStore
                 INSERT INTO arena(player_id, rank, best_rank, left_count, buy_times, day, cd_until, win_count, lineup)
                 VALUES($p, $r, $b, $l, $t, $d, $c, $w, $u)
                 ON CONFLICT(player_id) DO UPDATE SET rank = $r, best_rank = $b, left_count = $l, buy_times = $t, day = $d, cd_until = $c, win_count = $w, lineup = $u
-                """);
-            write.Parameters.AddWithValue("$p", playerId);
-            write.Parameters.AddWithValue("$r", row.Rank);
-            write.Parameters.AddWithValue("$b", row.BestRank);
-            write.Parameters.AddWithValue("$l", row.LeftCount);
-            write.Parameters.AddWithValue("$t", row.BuyTimes);
-            write.Parameters.AddWithValue("$d", row.Day);
-            write.Parameters.AddWithValue("$c", row.CdUntil);
-            write.Parameters.AddWithValue("$w", row.WinCount);
-            write.Parameters.AddWithValue("$u", StoreRows.JoinIds(row.LineUp));
+                """, ("$p", playerId), ("$r", row.Rank), ("$b", row.BestRank), ("$l", row.LeftCount), ("$t", row.BuyTimes), ("$d", row.Day), ("$c", row.CdUntil), ("$w", row.WinCount), ("$u", StoreRows.JoinIds(row.LineUp)));
             write.ExecuteNonQuery();
         }
 

@@ -29,27 +29,22 @@ public static class AssistStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using (var check = store.Command("SELECT COUNT(*) FROM players WHERE player_id = $p", transaction))
+                using (var check = store.Command("SELECT COUNT(*) FROM players WHERE player_id = $p", transaction, ("$p", playerId)))
                 {
-                    check.Parameters.AddWithValue("$p", playerId);
                     if (Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
                     {
                         return false;
                     }
                 }
 
-                using (var clear = store.Command("DELETE FROM assist_skills WHERE player_id = $p", transaction))
+                using (var clear = store.Command("DELETE FROM assist_skills WHERE player_id = $p", transaction, ("$p", playerId)))
                 {
-                    clear.Parameters.AddWithValue("$p", playerId);
                     clear.ExecuteNonQuery();
                 }
 
                 for (var i = 0; i < ids.Count; i++)
                 {
-                    using var add = store.Command("INSERT INTO assist_skills(player_id, assist_id, seq) VALUES($p, $a, $s)", transaction);
-                    add.Parameters.AddWithValue("$p", playerId);
-                    add.Parameters.AddWithValue("$a", ids[i]);
-                    add.Parameters.AddWithValue("$s", i);
+                    using var add = store.Command("INSERT INTO assist_skills(player_id, assist_id, seq) VALUES($p, $a, $s)", transaction, ("$p", playerId), ("$a", ids[i]), ("$s", i));
                     add.ExecuteNonQuery();
                 }
 

@@ -44,39 +44,20 @@ public static class BattleStore
         public bool OpenBattle(StoredBattle battle)
         {
             ArgumentNullException.ThrowIfNull(battle);
-            using (var taken = change.Command("SELECT COUNT(*) FROM battles WHERE player_id = $p AND battle_key = $k"))
+            using (var taken = change.Read("SELECT COUNT(*) FROM battles WHERE player_id = $p AND battle_key = $k", ("$k", battle.Key)))
             {
-                taken.Parameters.AddWithValue("$p", change.PlayerId);
-                taken.Parameters.AddWithValue("$k", battle.Key);
                 if (Convert.ToInt64(taken.ExecuteScalar(), CultureInfo.InvariantCulture) > 0)
                 {
                     return false;
                 }
             }
 
-            using (var abandon = change.Command("UPDATE battles SET state = $a, settled_at = $t WHERE player_id = $p AND state = $o"))
+            using (var abandon = change.Read("UPDATE battles SET state = $a, settled_at = $t WHERE player_id = $p AND state = $o", ("$a", (int)StoredBattle.State.Abandoned), ("$t", battle.OpenedAt), ("$o", (int)StoredBattle.State.Open)))
             {
-                abandon.Parameters.AddWithValue("$a", (int)StoredBattle.State.Abandoned);
-                abandon.Parameters.AddWithValue("$t", battle.OpenedAt);
-                abandon.Parameters.AddWithValue("$p", change.PlayerId);
-                abandon.Parameters.AddWithValue("$o", (int)StoredBattle.State.Open);
                 abandon.ExecuteNonQuery();
             }
 
-            using var insert = change.Command("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0)");
-            insert.Parameters.AddWithValue("$p", change.PlayerId);
-            insert.Parameters.AddWithValue("$k", battle.Key);
-            insert.Parameters.AddWithValue("$ty", battle.Type);
-            insert.Parameters.AddWithValue("$l", battle.LevelId);
-            insert.Parameters.AddWithValue("$r", battle.RewardId);
-            insert.Parameters.AddWithValue("$tl", battle.TimeLimit);
-            insert.Parameters.AddWithValue("$f", StoreRows.JoinIds(battle.Fighters));
-            insert.Parameters.AddWithValue("$ro", StoreRows.JoinIds(battle.Roster));
-            insert.Parameters.AddWithValue("$lc", battle.LimitCount);
-            insert.Parameters.AddWithValue("$e", StoreRows.JoinIds(battle.Enemies));
-            insert.Parameters.AddWithValue("$su", StoreRows.JoinIds(battle.Supports));
-            insert.Parameters.AddWithValue("$o", battle.OpenedAt);
-            insert.Parameters.AddWithValue("$s", (int)StoredBattle.State.Open);
+            using var insert = change.Read("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0)", ("$k", battle.Key), ("$ty", battle.Type), ("$l", battle.LevelId), ("$r", battle.RewardId), ("$tl", battle.TimeLimit), ("$f", StoreRows.JoinIds(battle.Fighters)), ("$ro", StoreRows.JoinIds(battle.Roster)), ("$lc", battle.LimitCount), ("$e", StoreRows.JoinIds(battle.Enemies)), ("$su", StoreRows.JoinIds(battle.Supports)), ("$o", battle.OpenedAt), ("$s", (int)StoredBattle.State.Open));
             insert.ExecuteNonQuery();
             return true;
         }
@@ -84,18 +65,14 @@ public static class BattleStore
         /// <summary>The player's open battle, or null.</summary>
         public StoredBattle? OpenBattle()
         {
-            using var read = change.Command("SELECT " + BattleColumns + " FROM battles WHERE player_id = $p AND state = $o");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$o", (int)StoredBattle.State.Open);
+            using var read = change.Read("SELECT " + BattleColumns + " FROM battles WHERE player_id = $p AND state = $o", ("$o", (int)StoredBattle.State.Open));
             return ReadBattle(change.PlayerId, read);
         }
 
         /// <summary>The player's battle with <paramref name="key"/>, whatever its state, or null.</summary>
         public StoredBattle? Battle(int key)
         {
-            using var read = change.Command("SELECT " + BattleColumns + " FROM battles WHERE player_id = $p AND battle_key = $k");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$k", key);
+            using var read = change.Read("SELECT " + BattleColumns + " FROM battles WHERE player_id = $p AND battle_key = $k", ("$k", key));
             return ReadBattle(change.PlayerId, read);
         }
 

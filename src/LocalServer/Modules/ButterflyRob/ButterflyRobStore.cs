@@ -12,11 +12,7 @@ public static class ButterflyRobStore
     {
         public StoredButterflies? Butterflies()
         {
-            using var read = change.Read("SELECT butterflies, cd_until, team, next_carrier, last_rob_id FROM butterfly_state WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            return reader.Read()
-                ? new StoredButterflies(reader.GetInt32(0), reader.GetInt64(1), StoreRows.SplitIds(reader.GetString(2)), reader.GetInt32(3), reader.GetInt64(4))
-                : null;
+            return change.Row("SELECT butterflies, cd_until, team, next_carrier, last_rob_id FROM butterfly_state WHERE player_id = $p", reader => new StoredButterflies(reader.GetInt32(0), reader.GetInt64(1), StoreRows.SplitIds(reader.GetString(2)), reader.GetInt32(3), reader.GetInt64(4)));
         }
 
         public void SetButterflies(StoredButterflies state)

@@ -34,9 +34,7 @@ public static class CampaignStore
         /// <summary>The rolls used of a rolls campaign with the last and the best multiple; (0, 10000, 10000) before the first.</summary>
         public (int Count, int Cur, int Max) CampRolls(int campId)
         {
-            using var read = change.Command("SELECT count, cur, max FROM camp_rolls WHERE player_id = $p AND camp_id = $c");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$c", campId);
+            using var read = change.Read("SELECT count, cur, max FROM camp_rolls WHERE player_id = $p AND camp_id = $c", ("$c", campId));
             using var reader = read.ExecuteReader();
             return reader.Read() ? (reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)) : (0, 10000, 10000);
         }
@@ -54,8 +52,7 @@ public static class CampaignStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("SELECT camp_id, times FROM camp_claims WHERE player_id = $p", null);
-                command.Parameters.AddWithValue("$p", playerId);
+                using var command = store.Command("SELECT camp_id, times FROM camp_claims WHERE player_id = $p", null, ("$p", playerId));
                 using var reader = command.ExecuteReader();
                 var claims = new Dictionary<int, int>();
                 while (reader.Read())
@@ -81,9 +78,7 @@ public static class CampaignStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("SELECT count, cur, max FROM camp_rolls WHERE player_id = $p AND camp_id = $c", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$c", campId);
+                using var command = store.Command("SELECT count, cur, max FROM camp_rolls WHERE player_id = $p AND camp_id = $c", null, ("$p", playerId), ("$c", campId));
                 using var reader = command.ExecuteReader();
                 return reader.Read() ? (reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2)) : (0, 10000, 10000);
             }

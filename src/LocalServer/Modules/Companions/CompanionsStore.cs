@@ -14,11 +14,7 @@ public static class CompanionsStore
         /// <summary>A met companion's dating state; null when she is not met.</summary>
         public GirlDating? Girl(int girlId)
         {
-            using var read = change.Command("SELECT buff_level, today_times, emotion, cd_until, date_day FROM met_girls WHERE player_id = $p AND girl_id = $g");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$g", girlId);
-            using var reader = read.ExecuteReader();
-            return reader.Read() ? new GirlDating(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt64(3), reader.GetInt64(4)) : null;
+            return change.Row("SELECT buff_level, today_times, emotion, cd_until, date_day FROM met_girls WHERE player_id = $p AND girl_id = $g", reader => new GirlDating(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt64(3), reader.GetInt64(4)), ("$g", girlId));
         }
 
         public void SetGirl(int girlId, GirlDating state)
@@ -34,8 +30,7 @@ public static class CompanionsStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("SELECT girl_id FROM met_girls WHERE player_id = $p", null);
-                command.Parameters.AddWithValue("$p", playerId);
+                using var command = store.Command("SELECT girl_id FROM met_girls WHERE player_id = $p", null, ("$p", playerId));
                 using var reader = command.ExecuteReader();
                 var ids = new HashSet<int>();
                 while (reader.Read())
@@ -52,9 +47,7 @@ public static class CompanionsStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("INSERT OR IGNORE INTO met_girls(player_id, girl_id) VALUES($p, $g)", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$g", girlId);
+                using var command = store.Command("INSERT OR IGNORE INTO met_girls(player_id, girl_id) VALUES($p, $g)", null, ("$p", playerId), ("$g", girlId));
                 command.ExecuteNonQuery();
             }
         }
@@ -70,10 +63,7 @@ public static class CompanionsStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("UPDATE met_girls SET now_dress = $d WHERE player_id = $p AND girl_id = $g", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$g", girlId);
-                command.Parameters.AddWithValue("$d", dressId);
+                using var command = store.Command("UPDATE met_girls SET now_dress = $d WHERE player_id = $p AND girl_id = $g", null, ("$p", playerId), ("$g", girlId), ("$d", dressId));
                 return command.ExecuteNonQuery() == 1;
             }
         }

@@ -12,8 +12,7 @@ public static class DestinyStore
         /// <summary>The player's stored ladders by character.</summary>
         public Dictionary<int, DestinyRow> Destiny()
         {
-            using var read = change.Command("SELECT char_id, difficult, last_difficulty FROM destiny WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var read = change.Read("SELECT char_id, difficult, last_difficulty FROM destiny WHERE player_id = $p");
             using var reader = read.ExecuteReader();
             var rows = new Dictionary<int, DestinyRow>();
             while (reader.Read())
@@ -36,10 +35,7 @@ public static class DestinyStore
         /// <summary>The refreshes bought on <see cref="DestinyRefreshRow.Day"/>, or null when none was stored.</summary>
         public DestinyRefreshRow? DestinyRefresh()
         {
-            using var read = change.Command("SELECT used, day FROM destiny_refresh WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            using var reader = read.ExecuteReader();
-            return reader.Read() ? new DestinyRefreshRow(reader.GetInt32(0), reader.GetInt64(1)) : null;
+            return change.Record("SELECT used, day FROM destiny_refresh WHERE player_id = $p", reader => new DestinyRefreshRow(reader.GetInt32(0), reader.GetInt64(1)));
         }
 
         public void SetDestinyRefresh(DestinyRefreshRow row)

@@ -12,11 +12,7 @@ public static class EscortStore
     {
         public StoredEscortDay? EscortDay()
         {
-            using var read = change.Read("SELECT day, vitality, fought, cargo_level, robbed FROM escort_days WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            return reader.Read()
-                ? new StoredEscortDay(reader.GetInt64(0), reader.GetInt32(1), StoreRows.SplitIds(reader.GetString(2)), reader.GetInt32(3), StoreRows.SplitIds(reader.GetString(4)))
-                : null;
+            return change.Row("SELECT day, vitality, fought, cargo_level, robbed FROM escort_days WHERE player_id = $p", reader => new StoredEscortDay(reader.GetInt64(0), reader.GetInt32(1), StoreRows.SplitIds(reader.GetString(2)), reader.GetInt32(3), StoreRows.SplitIds(reader.GetString(4))));
         }
 
         public void SetEscortDay(StoredEscortDay day)

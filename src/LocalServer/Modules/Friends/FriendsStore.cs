@@ -34,11 +34,8 @@ public static class FriendsStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM relationships WHERE player_id = $p AND type = $t), (SELECT COUNT(*) FROM relationships WHERE player_id = $p AND type = $t AND other_id = $o)", transaction))
+                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM relationships WHERE player_id = $p AND type = $t), (SELECT COUNT(*) FROM relationships WHERE player_id = $p AND type = $t AND other_id = $o)", transaction, ("$p", playerId), ("$t", type), ("$o", otherId)))
                 {
-                    check.Parameters.AddWithValue("$p", playerId);
-                    check.Parameters.AddWithValue("$t", type);
-                    check.Parameters.AddWithValue("$o", otherId);
                     using var reader = check.ExecuteReader();
                     reader.Read();
                     if (reader.GetInt64(0) >= cap)
@@ -52,12 +49,8 @@ public static class FriendsStore
                     }
                 }
 
-                using (var insert = store.Command("INSERT INTO relationships(player_id, other_id, type, meet_time) VALUES($p, $o, $t, $m)", transaction))
+                using (var insert = store.Command("INSERT INTO relationships(player_id, other_id, type, meet_time) VALUES($p, $o, $t, $m)", transaction, ("$p", playerId), ("$o", otherId), ("$t", type), ("$m", meetTime)))
                 {
-                    insert.Parameters.AddWithValue("$p", playerId);
-                    insert.Parameters.AddWithValue("$o", otherId);
-                    insert.Parameters.AddWithValue("$t", type);
-                    insert.Parameters.AddWithValue("$m", meetTime);
                     insert.ExecuteNonQuery();
                 }
 
@@ -90,9 +83,7 @@ public static class FriendsStore
                 using var transaction = store.BeginTransaction();
                 if (otherIds.Count == 0)
                 {
-                    using var all = store.Command("DELETE FROM relationships WHERE player_id = $p AND type = $t", transaction);
-                    all.Parameters.AddWithValue("$p", playerId);
-                    all.Parameters.AddWithValue("$t", type);
+                    using var all = store.Command("DELETE FROM relationships WHERE player_id = $p AND type = $t", transaction, ("$p", playerId), ("$t", type));
                     if (all.ExecuteNonQuery() == 0)
                     {
                         return false;
@@ -104,10 +95,7 @@ public static class FriendsStore
 
                 foreach (var otherId in otherIds.Distinct())
                 {
-                    using var one = store.Command("DELETE FROM relationships WHERE player_id = $p AND type = $t AND other_id = $o", transaction);
-                    one.Parameters.AddWithValue("$p", playerId);
-                    one.Parameters.AddWithValue("$t", type);
-                    one.Parameters.AddWithValue("$o", otherId);
+                    using var one = store.Command("DELETE FROM relationships WHERE player_id = $p AND type = $t AND other_id = $o", transaction, ("$p", playerId), ("$t", type), ("$o", otherId));
                     if (one.ExecuteNonQuery() == 0)
                     {
                         return false;

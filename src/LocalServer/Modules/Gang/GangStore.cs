@@ -40,16 +40,14 @@ public static class GangStore
 
         public StoredGang? Gang(long gangId)
         {
-            using var read = change.Read(GangColumns + " WHERE g.gang_id = $g");
-            read.Parameters.AddWithValue("$g", gangId);
+            using var read = change.Read(GangColumns + " WHERE g.gang_id = $g", ("$g", gangId));
             return ReadGangs(read).FirstOrDefault();
         }
 
         /// <summary>The guilds of a server, by id.</summary>
         public List<StoredGang> Gangs(int serverId)
         {
-            using var read = change.Read(GangColumns + " WHERE g.server_id = $s ORDER BY g.gang_id");
-            read.Parameters.AddWithValue("$s", serverId);
+            using var read = change.Read(GangColumns + " WHERE g.server_id = $s ORDER BY g.gang_id", ("$s", serverId));
             return ReadGangs(read);
         }
 
@@ -62,14 +60,8 @@ public static class GangStore
         /// <summary>Creates a guild with the player as its captain; its id.</summary>
         public long CreateGang(int serverId, string name, int flag, string notice, long now)
         {
-            using (var write = change.Read("INSERT INTO gangs(server_id, name, name_key, flag, notice, apply_flag, join_level, active, exp, build_point, created) VALUES($s, $n, $k, $f, $o, 0, 0, 0, 0, 0, $t)"))
+            using (var write = change.Read("INSERT INTO gangs(server_id, name, name_key, flag, notice, apply_flag, join_level, active, exp, build_point, created) VALUES($s, $n, $k, $f, $o, 0, 0, 0, 0, 0, $t)", ("$s", serverId), ("$n", name), ("$k", PlayerStore.NameKey(name)), ("$f", flag), ("$o", notice), ("$t", now)))
             {
-                write.Parameters.AddWithValue("$s", serverId);
-                write.Parameters.AddWithValue("$n", name);
-                write.Parameters.AddWithValue("$k", PlayerStore.NameKey(name));
-                write.Parameters.AddWithValue("$f", flag);
-                write.Parameters.AddWithValue("$o", notice);
-                write.Parameters.AddWithValue("$t", now);
                 write.ExecuteNonQuery();
             }
 
@@ -125,8 +117,7 @@ public static class GangStore
         /// <summary>A guild's log, oldest first.</summary>
         public List<StoredGangEvent> GangEvents(long gangId)
         {
-            using var read = change.Read("SELECT type, params, at FROM gang_log WHERE gang_id = $g ORDER BY seq");
-            read.Parameters.AddWithValue("$g", gangId);
+            using var read = change.Read("SELECT type, params, at FROM gang_log WHERE gang_id = $g ORDER BY seq", ("$g", gangId));
             using var reader = read.ExecuteReader();
             var events = new List<StoredGangEvent>();
             while (reader.Read())

@@ -12,9 +12,7 @@ public static class KnifeStore
         /// <summary>The stored knife level row and skin in use; null while the player has none stored.</summary>
         public (int StageId, int SkinId)? Knife()
         {
-            using var read = change.Read("SELECT stage_id, skin_id FROM knife WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            return reader.Read() ? (reader.GetInt32(0), reader.GetInt32(1)) : null;
+            return change.Row("SELECT stage_id, skin_id FROM knife WHERE player_id = $p", reader => (reader.GetInt32(0), reader.GetInt32(1)));
         }
 
         public void SetKnife(int stageId, int skinId)

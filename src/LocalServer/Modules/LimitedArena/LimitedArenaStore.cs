@@ -12,11 +12,7 @@ public static class LimitedArenaStore
     {
         public StoredLimitArenaRun? LimitArenaRun()
         {
-            using var read = change.Read("SELECT day, resets, claimed, wins, losses, best FROM limit_arena_runs WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            return reader.Read()
-                ? new StoredLimitArenaRun(reader.GetInt64(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5))
-                : null;
+            return change.Row("SELECT day, resets, claimed, wins, losses, best FROM limit_arena_runs WHERE player_id = $p", reader => new StoredLimitArenaRun(reader.GetInt64(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5)));
         }
 
         public void SetLimitArenaRun(StoredLimitArenaRun run)

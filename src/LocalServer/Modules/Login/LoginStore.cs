@@ -73,11 +73,7 @@ public static class LoginStore
         /// <summary>Adds items to the bag inside <paramref name="transaction"/>, summed into an existing stack.</summary>
         internal void AddItem(SqliteTransaction transaction, long playerId, StartingKit.ItemEntry item)
         {
-            using var add = store.Command("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $i, $c, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + excluded.count", transaction);
-            add.Parameters.AddWithValue("$p", playerId);
-            add.Parameters.AddWithValue("$i", item.ItemId);
-            add.Parameters.AddWithValue("$c", item.Count);
-            add.Parameters.AddWithValue("$v", item.Validity);
+            using var add = store.Command("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $i, $c, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + excluded.count", transaction, ("$p", playerId), ("$i", item.ItemId), ("$c", item.Count), ("$v", item.Validity));
             add.ExecuteNonQuery();
         }
 
@@ -85,8 +81,7 @@ public static class LoginStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("SELECT account_id, name, salt, hash, iterations, banned FROM accounts WHERE name = $n", null);
-                command.Parameters.AddWithValue("$n", name);
+                using var command = store.Command("SELECT account_id, name, salt, hash, iterations, banned FROM accounts WHERE name = $n", null, ("$n", name));
                 return ReadAccount(command);
             }
         }
@@ -95,8 +90,7 @@ public static class LoginStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("SELECT account_id, name, salt, hash, iterations, banned FROM accounts WHERE account_id = $id", null);
-                command.Parameters.AddWithValue("$id", accountId);
+                using var command = store.Command("SELECT account_id, name, salt, hash, iterations, banned FROM accounts WHERE account_id = $id", null, ("$id", accountId));
                 return ReadAccount(command);
             }
         }
@@ -117,12 +111,7 @@ public static class LoginStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using var command = store.Command("INSERT OR IGNORE INTO accounts(name, salt, hash, iterations, created) VALUES($n, $s, $h, $i, $c)", transaction);
-                command.Parameters.AddWithValue("$n", name);
-                command.Parameters.AddWithValue("$s", (object?)salt ?? DBNull.Value);
-                command.Parameters.AddWithValue("$h", (object?)hash ?? DBNull.Value);
-                command.Parameters.AddWithValue("$i", password is null ? 0 : iterations);
-                command.Parameters.AddWithValue("$c", now);
+                using var command = store.Command("INSERT OR IGNORE INTO accounts(name, salt, hash, iterations, created) VALUES($n, $s, $h, $i, $c)", transaction, ("$n", name), ("$s", (object?)salt ?? DBNull.Value), ("$h", (object?)hash ?? DBNull.Value), ("$i", password is null ? 0 : iterations), ("$c", now));
                 if (command.ExecuteNonQuery() == 0)
                 {
                     return null;
@@ -150,8 +139,7 @@ public static class LoginStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("SELECT token_digest, issued FROM sessions WHERE uid = $u", null);
-                command.Parameters.AddWithValue("$u", uid);
+                using var command = store.Command("SELECT token_digest, issued FROM sessions WHERE uid = $u", null, ("$u", uid));
                 using var reader = command.ExecuteReader();
                 if (!reader.Read())
                 {
@@ -165,14 +153,7 @@ public static class LoginStore
 
         public PlayerRecord? FindPlayer(long accountId, int serverId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE account_id = $a AND server_id = $s", null);
-                command.Parameters.AddWithValue("$a", accountId);
-                command.Parameters.AddWithValue("$s", serverId);
-                using var reader = command.ExecuteReader();
-                return reader.Read() ? ReadPlayer(reader) : null;
-            }
+            return store.Record("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE account_id = $a AND server_id = $s", reader => ReadPlayer(reader), ("$a", accountId), ("$s", serverId));
         }
 
         /// <summary>The account's players on every server, the one that entered the game last first.</summary>
@@ -206,11 +187,8 @@ public static class LoginStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE account_id = $a AND server_id = $s), (SELECT COUNT(*) FROM players WHERE name_key = $k)", transaction))
+                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE account_id = $a AND server_id = $s), (SELECT COUNT(*) FROM players WHERE name_key = $k)", transaction, ("$a", accountId), ("$s", serverId), ("$k", key)))
                 {
-                    check.Parameters.AddWithValue("$a", accountId);
-                    check.Parameters.AddWithValue("$s", serverId);
-                    check.Parameters.AddWithValue("$k", key);
                     using var reader = check.ExecuteReader();
                     reader.Read();
                     if (reader.GetInt64(0) > 0)
@@ -228,18 +206,8 @@ public static class LoginStore
                 using (var insert = store.Command(
                     "INSERT INTO players(player_id, account_id, server_id, name, name_key, level, exp, gold, soul, health, created, health_from) "
                     + "VALUES((SELECT COALESCE(MAX(player_id), $first - 1) + 1 FROM players), $a, $s, $n, $k, $l, 0, $g, $so, $h, $c, $c)",
-                    transaction))
+                    transaction, ("$first", FirstPlayerId), ("$a", accountId), ("$s", serverId), ("$n", name), ("$k", key), ("$l", kit.Level), ("$g", kit.Gold), ("$so", kit.Soul), ("$h", kit.Health), ("$c", now)))
                 {
-                    insert.Parameters.AddWithValue("$first", FirstPlayerId);
-                    insert.Parameters.AddWithValue("$a", accountId);
-                    insert.Parameters.AddWithValue("$s", serverId);
-                    insert.Parameters.AddWithValue("$n", name);
-                    insert.Parameters.AddWithValue("$k", key);
-                    insert.Parameters.AddWithValue("$l", kit.Level);
-                    insert.Parameters.AddWithValue("$g", kit.Gold);
-                    insert.Parameters.AddWithValue("$so", kit.Soul);
-                    insert.Parameters.AddWithValue("$h", kit.Health);
-                    insert.Parameters.AddWithValue("$c", now);
                     insert.ExecuteNonQuery();
                     playerId = store.LastRowId(transaction);
                 }
@@ -260,9 +228,8 @@ public static class LoginStore
                     }
                 }
 
-                using (var item = store.Command("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $id, $n, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + $n", transaction))
+                using (var item = store.Command("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $id, $n, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + $n", transaction, ("$p", playerId)))
                 {
-                    item.Parameters.AddWithValue("$p", playerId);
                     var id = item.Parameters.Add("$id", SqliteType.Integer);
                     var count = item.Parameters.Add("$n", SqliteType.Integer);
                     var validity = item.Parameters.Add("$v", SqliteType.Integer);
@@ -283,13 +250,7 @@ public static class LoginStore
         /// <summary>A player's level, stored health and the moment its recovery counts from; null without the player.</summary>
         public PlayerVitals? Vitals(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT level, health, health_from, name FROM players WHERE player_id = $p", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                return reader.Read() ? new PlayerVitals(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetString(3)) : null;
-            }
+            return store.Record("SELECT level, health, health_from, name FROM players WHERE player_id = $p", reader => new PlayerVitals(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetString(3)), ("$p", playerId));
         }
 
         /// <summary>Stores a player's health and the moment its recovery counts from.</summary>
@@ -298,11 +259,8 @@ public static class LoginStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using (var command = store.Command("UPDATE players SET health = $h, health_from = $f WHERE player_id = $p", transaction))
+                using (var command = store.Command("UPDATE players SET health = $h, health_from = $f WHERE player_id = $p", transaction, ("$p", playerId), ("$h", health), ("$f", healthFrom)))
                 {
-                    command.Parameters.AddWithValue("$p", playerId);
-                    command.Parameters.AddWithValue("$h", health);
-                    command.Parameters.AddWithValue("$f", healthFrom);
                     command.ExecuteNonQuery();
                 }
 
@@ -320,11 +278,8 @@ public static class LoginStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE name_key = $k AND player_id <> $p), (SELECT COALESCE(SUM(count), 0) FROM items WHERE player_id = $p AND item_id = $i), (SELECT COUNT(*) FROM players WHERE player_id = $p)", transaction))
+                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE name_key = $k AND player_id <> $p), (SELECT COALESCE(SUM(count), 0) FROM items WHERE player_id = $p AND item_id = $i), (SELECT COUNT(*) FROM players WHERE player_id = $p)", transaction, ("$k", key), ("$p", playerId), ("$i", itemId)))
                 {
-                    check.Parameters.AddWithValue("$k", key);
-                    check.Parameters.AddWithValue("$p", playerId);
-                    check.Parameters.AddWithValue("$i", itemId);
                     using var reader = check.ExecuteReader();
                     reader.Read();
                     if (reader.GetInt64(2) == 0)
@@ -343,34 +298,24 @@ public static class LoginStore
                     }
                 }
 
-                using (var spend = store.Command("UPDATE items SET count = count - $c WHERE player_id = $p AND item_id = $i", transaction))
+                using (var spend = store.Command("UPDATE items SET count = count - $c WHERE player_id = $p AND item_id = $i", transaction, ("$c", cost), ("$p", playerId), ("$i", itemId)))
                 {
-                    spend.Parameters.AddWithValue("$c", cost);
-                    spend.Parameters.AddWithValue("$p", playerId);
-                    spend.Parameters.AddWithValue("$i", itemId);
                     spend.ExecuteNonQuery();
                 }
 
-                using (var clear = store.Command("DELETE FROM items WHERE player_id = $p AND item_id = $i AND count <= 0", transaction))
+                using (var clear = store.Command("DELETE FROM items WHERE player_id = $p AND item_id = $i AND count <= 0", transaction, ("$p", playerId), ("$i", itemId)))
                 {
-                    clear.Parameters.AddWithValue("$p", playerId);
-                    clear.Parameters.AddWithValue("$i", itemId);
                     clear.ExecuteNonQuery();
                 }
 
-                using (var rename = store.Command("UPDATE players SET name = $n, name_key = $k WHERE player_id = $p", transaction))
+                using (var rename = store.Command("UPDATE players SET name = $n, name_key = $k WHERE player_id = $p", transaction, ("$n", name), ("$k", key), ("$p", playerId)))
                 {
-                    rename.Parameters.AddWithValue("$n", name);
-                    rename.Parameters.AddWithValue("$k", key);
-                    rename.Parameters.AddWithValue("$p", playerId);
                     rename.ExecuteNonQuery();
                 }
 
                 int left;
-                using (var count = store.Command("SELECT COALESCE(SUM(count), 0) FROM items WHERE player_id = $p AND item_id = $i", transaction))
+                using (var count = store.Command("SELECT COALESCE(SUM(count), 0) FROM items WHERE player_id = $p AND item_id = $i", transaction, ("$p", playerId), ("$i", itemId)))
                 {
-                    count.Parameters.AddWithValue("$p", playerId);
-                    count.Parameters.AddWithValue("$i", itemId);
                     left = Convert.ToInt32(count.ExecuteScalar(), CultureInfo.InvariantCulture);
                 }
 
@@ -400,9 +345,7 @@ public static class LoginStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("SELECT equip_id, level, stage FROM equipment WHERE player_id = $p AND char_id = $c", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$c", charId);
+                using var command = store.Command("SELECT equip_id, level, stage FROM equipment WHERE player_id = $p AND char_id = $c", null, ("$p", playerId), ("$c", charId));
                 using var reader = command.ExecuteReader();
                 var pieces = new Dictionary<int, (int, int)>();
                 while (reader.Read())
@@ -417,13 +360,7 @@ public static class LoginStore
         /// <summary>The stored player with that id, with the Unix milliseconds of its last entry into the game; null when there is none.</summary>
         public (PlayerRecord Player, long LastLogin)? PlayerById(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created, last_login FROM players WHERE player_id = $p", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                using var reader = command.ExecuteReader();
-                return reader.Read() ? (ReadPlayer(reader), reader.GetInt64(10)) : null;
-            }
+            return store.Row("SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created, last_login FROM players WHERE player_id = $p", reader => (ReadPlayer(reader), reader.GetInt64(10)), ("$p", playerId));
         }
     }
 }

@@ -12,12 +12,7 @@ public static class MemoryRoadStore
         /// <summary>The player's memory road, or null when it was never stored.</summary>
         public MemoryRoadRow? MemoryRoad()
         {
-            using var read = change.Command("SELECT win_times, received_win_times, reduce_times, buy_times, day, cd_until FROM memory_road WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            using var reader = read.ExecuteReader();
-            return reader.Read()
-                ? new MemoryRoadRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt64(5))
-                : null;
+            return change.Record("SELECT win_times, received_win_times, reduce_times, buy_times, day, cd_until FROM memory_road WHERE player_id = $p", reader => new MemoryRoadRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4), reader.GetInt64(5)));
         }
 
         public void SetMemoryRoad(MemoryRoadRow row)

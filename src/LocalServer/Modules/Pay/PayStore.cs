@@ -20,11 +20,7 @@ public static class PayStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using var command = store.Command("INSERT INTO pay_orders(order_id, game_key, sign_time, created) VALUES($o, $g, $t, $n)", transaction);
-                command.Parameters.AddWithValue("$o", orderId);
-                command.Parameters.AddWithValue("$g", gameKey);
-                command.Parameters.AddWithValue("$t", signTime);
-                command.Parameters.AddWithValue("$n", now);
+                using var command = store.Command("INSERT INTO pay_orders(order_id, game_key, sign_time, created) VALUES($o, $g, $t, $n)", transaction, ("$o", orderId), ("$g", gameKey), ("$t", signTime), ("$n", now));
                 try
                 {
                     command.ExecuteNonQuery();
@@ -48,9 +44,8 @@ public static class PayStore
                 long? paidBy = null;
                 long? paidProduct = null;
                 var found = false;
-                using (var read = store.Command("SELECT player_id, product_id, paid_at FROM pay_orders WHERE order_id = $o", transaction))
+                using (var read = store.Command("SELECT player_id, product_id, paid_at FROM pay_orders WHERE order_id = $o", transaction, ("$o", orderId)))
                 {
-                    read.Parameters.AddWithValue("$o", orderId);
                     using var reader = read.ExecuteReader();
                     if (reader.Read())
                     {
@@ -73,21 +68,16 @@ public static class PayStore
                     return paidBy == playerId && paidProduct == productId ? OrderCredit.AlreadyCredited : OrderCredit.PaidElsewhere;
                 }
 
-                using (var player = store.Command("SELECT COUNT(*) FROM players WHERE player_id = $p", transaction))
+                using (var player = store.Command("SELECT COUNT(*) FROM players WHERE player_id = $p", transaction, ("$p", playerId)))
                 {
-                    player.Parameters.AddWithValue("$p", playerId);
                     if (Convert.ToInt64(player.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
                     {
                         return OrderCredit.NoPlayer;
                     }
                 }
 
-                using (var pay = store.Command("UPDATE pay_orders SET player_id = $p, product_id = $c, paid_at = $n WHERE order_id = $o AND paid_at IS NULL", transaction))
+                using (var pay = store.Command("UPDATE pay_orders SET player_id = $p, product_id = $c, paid_at = $n WHERE order_id = $o AND paid_at IS NULL", transaction, ("$p", playerId), ("$c", productId), ("$n", now), ("$o", orderId)))
                 {
-                    pay.Parameters.AddWithValue("$p", playerId);
-                    pay.Parameters.AddWithValue("$c", productId);
-                    pay.Parameters.AddWithValue("$n", now);
-                    pay.Parameters.AddWithValue("$o", orderId);
                     if (pay.ExecuteNonQuery() != 1)
                     {
                         return OrderCredit.AlreadyCredited;

@@ -27,11 +27,8 @@ public static class RewardAdsStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE player_id = $p), (SELECT watched FROM ad_watches WHERE player_id = $p AND ad_type = $t AND day = $d)", transaction))
+                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE player_id = $p), (SELECT watched FROM ad_watches WHERE player_id = $p AND ad_type = $t AND day = $d)", transaction, ("$p", playerId), ("$t", adType), ("$d", day)))
                 {
-                    check.Parameters.AddWithValue("$p", playerId);
-                    check.Parameters.AddWithValue("$t", adType);
-                    check.Parameters.AddWithValue("$d", day);
                     using var reader = check.ExecuteReader();
                     reader.Read();
                     var watched = reader.IsDBNull(1) ? 0 : reader.GetInt32(1);
@@ -41,11 +38,8 @@ public static class RewardAdsStore
                     }
                 }
 
-                using (var count = store.Command("INSERT INTO ad_watches(player_id, ad_type, day, watched) VALUES($p, $t, $d, 1) ON CONFLICT(player_id, ad_type) DO UPDATE SET watched = CASE WHEN day = excluded.day THEN watched + 1 ELSE 1 END, day = excluded.day", transaction))
+                using (var count = store.Command("INSERT INTO ad_watches(player_id, ad_type, day, watched) VALUES($p, $t, $d, 1) ON CONFLICT(player_id, ad_type) DO UPDATE SET watched = CASE WHEN day = excluded.day THEN watched + 1 ELSE 1 END, day = excluded.day", transaction, ("$p", playerId), ("$t", adType), ("$d", day)))
                 {
-                    count.Parameters.AddWithValue("$p", playerId);
-                    count.Parameters.AddWithValue("$t", adType);
-                    count.Parameters.AddWithValue("$d", day);
                     count.ExecuteNonQuery();
                 }
 

@@ -12,9 +12,7 @@ public static class SoulCollateralsStore
         /// <summary>The stored track, or null when the player never had it.</summary>
         public StoredSoulCollaterals? SoulCollaterals()
         {
-            using var read = change.Read("SELECT collaterals_id, searches_used, search_day, cool_down_until FROM soul_collaterals WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            return reader.Read() ? new StoredSoulCollaterals(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetInt64(3)) : null;
+            return change.Record("SELECT collaterals_id, searches_used, search_day, cool_down_until FROM soul_collaterals WHERE player_id = $p", reader => new StoredSoulCollaterals(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetInt64(3)));
         }
 
         public void SetSoulCollaterals(StoredSoulCollaterals stored)

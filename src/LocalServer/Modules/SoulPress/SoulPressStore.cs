@@ -12,9 +12,7 @@ public static class SoulPressStore
         /// <summary>The stored soul press: the level row id and the end of the stage-1 effect (Unix seconds); null before the first.</summary>
         public (int LevelId, long EffectEnd)? SoulPress()
         {
-            using var read = change.Read("SELECT level_id, effect_end FROM soul_press WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            return reader.Read() ? (reader.GetInt32(0), reader.GetInt64(1)) : null;
+            return change.Row("SELECT level_id, effect_end FROM soul_press WHERE player_id = $p", reader => (reader.GetInt32(0), reader.GetInt64(1)));
         }
 
         public void SetSoulPress(int levelId, long effectEnd)

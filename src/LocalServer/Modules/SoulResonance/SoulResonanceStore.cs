@@ -15,8 +15,7 @@ public static class SoulResonanceStore
         /// <summary>Another stored player's resonances (an opponent's line-up shows its selected ones).</summary>
         public SortedDictionary<int, (int Level, bool Selected)> SoulResonances(long playerId)
         {
-            using var read = change.Command("SELECT skill_id, level, selected FROM soul_resonances WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", playerId);
+            using var read = change.Command("SELECT skill_id, level, selected FROM soul_resonances WHERE player_id = $p", ("$p", playerId));
             using var reader = read.ExecuteReader();
             var records = new SortedDictionary<int, (int, bool)>();
             while (reader.Read())

@@ -12,12 +12,7 @@ public static class SoulTrialStore
         /// <summary>The player's soul-trial run, or null when it was never stored.</summary>
         public SoulTrialRow? SoulTrial()
         {
-            using var read = change.Command("SELECT max_id, count, reward, clear_enemy, moped, add_count, day, opponent FROM soul_trial WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            using var reader = read.ExecuteReader();
-            return reader.Read()
-                ? new SoulTrialRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5), reader.GetInt64(6), reader.GetString(7))
-                : null;
+            return change.Record("SELECT max_id, count, reward, clear_enemy, moped, add_count, day, opponent FROM soul_trial WHERE player_id = $p", reader => new SoulTrialRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt32(5), reader.GetInt64(6), reader.GetString(7)));
         }
 
         public void SetSoulTrial(SoulTrialRow row)
@@ -33,8 +28,7 @@ public static class SoulTrialStore
         /// <summary>The stored hit points of the run by character id (parts per ten thousand); characters not stored are fresh.</summary>
         public Dictionary<int, int> SoulTrialHp()
         {
-            using var read = change.Command("SELECT char_id, hp FROM soul_trial_hp WHERE player_id = $p");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
+            using var read = change.Read("SELECT char_id, hp FROM soul_trial_hp WHERE player_id = $p");
             using var reader = read.ExecuteReader();
             var hp = new Dictionary<int, int>();
             while (reader.Read())

@@ -23,14 +23,7 @@ public static class SystemBuffsStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("INSERT OR REPLACE INTO system_buffs(player_id, buff_id, level, enhance, character_id, ends_at, count_left) VALUES($p, $b, $l, $e, $c, $t, $n)", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$b", buff.BuffId);
-                command.Parameters.AddWithValue("$l", buff.Level);
-                command.Parameters.AddWithValue("$e", buff.Enhance);
-                command.Parameters.AddWithValue("$c", buff.CharacterId);
-                command.Parameters.AddWithValue("$t", buff.EndsAt);
-                command.Parameters.AddWithValue("$n", buff.CountLeft);
+                using var command = store.Command("INSERT OR REPLACE INTO system_buffs(player_id, buff_id, level, enhance, character_id, ends_at, count_left) VALUES($p, $b, $l, $e, $c, $t, $n)", null, ("$p", playerId), ("$b", buff.BuffId), ("$l", buff.Level), ("$e", buff.Enhance), ("$c", buff.CharacterId), ("$t", buff.EndsAt), ("$n", buff.CountLeft));
                 command.ExecuteNonQuery();
             }
         }
@@ -40,9 +33,7 @@ public static class SystemBuffsStore
         {
             lock (store.Gate)
             {
-                using var command = store.Command("DELETE FROM system_buffs WHERE player_id = $p AND buff_id = $b", null);
-                command.Parameters.AddWithValue("$p", playerId);
-                command.Parameters.AddWithValue("$b", buffId);
+                using var command = store.Command("DELETE FROM system_buffs WHERE player_id = $p AND buff_id = $b", null, ("$p", playerId), ("$b", buffId));
                 return command.ExecuteNonQuery() > 0;
             }
         }

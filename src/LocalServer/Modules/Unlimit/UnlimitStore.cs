@@ -12,13 +12,7 @@ public static class UnlimitStore
         /// <summary>The player's stored entry <paramref name="unlimitId"/>, or null when it was never stored.</summary>
         public UnlimitRow? Unlimit(int unlimitId)
         {
-            using var read = change.Command("SELECT fight_times, free_left, day, boss_type, pass, luck_period FROM unlimit_fights WHERE player_id = $p AND unlimit_id = $u");
-            read.Parameters.AddWithValue("$p", change.PlayerId);
-            read.Parameters.AddWithValue("$u", unlimitId);
-            using var reader = read.ExecuteReader();
-            return reader.Read()
-                ? new UnlimitRow(unlimitId, reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5))
-                : null;
+            return change.Record("SELECT fight_times, free_left, day, boss_type, pass, luck_period FROM unlimit_fights WHERE player_id = $p AND unlimit_id = $u", reader => new UnlimitRow(unlimitId, reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetInt64(5)), ("$u", unlimitId));
         }
 
         public void SetUnlimit(UnlimitRow row)

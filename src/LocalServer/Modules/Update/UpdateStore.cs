@@ -26,9 +26,8 @@ public static class UpdateStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE player_id = $p), (SELECT COUNT(*) FROM update_rewards WHERE player_id = $p)", transaction))
+                using (var check = store.Command("SELECT (SELECT COUNT(*) FROM players WHERE player_id = $p), (SELECT COUNT(*) FROM update_rewards WHERE player_id = $p)", transaction, ("$p", playerId)))
                 {
-                    check.Parameters.AddWithValue("$p", playerId);
                     using var reader = check.ExecuteReader();
                     reader.Read();
                     if (reader.GetInt64(0) == 0 || reader.GetInt64(1) > 0)
@@ -37,10 +36,8 @@ public static class UpdateStore
                     }
                 }
 
-                using (var claim = store.Command("INSERT INTO update_rewards(player_id, claimed_at) VALUES($p, $t)", transaction))
+                using (var claim = store.Command("INSERT INTO update_rewards(player_id, claimed_at) VALUES($p, $t)", transaction, ("$p", playerId), ("$t", now)))
                 {
-                    claim.Parameters.AddWithValue("$p", playerId);
-                    claim.Parameters.AddWithValue("$t", now);
                     claim.ExecuteNonQuery();
                 }
 

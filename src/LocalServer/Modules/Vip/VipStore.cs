@@ -72,9 +72,8 @@ public static class VipStore
             lock (store.Gate)
             {
                 var state = (0, 0, false);
-                using (var command = store.Command("SELECT charge, vip_level, free_card_used FROM players WHERE player_id = $p", null))
+                using (var command = store.Command("SELECT charge, vip_level, free_card_used FROM players WHERE player_id = $p", null, ("$p", playerId)))
                 {
-                    command.Parameters.AddWithValue("$p", playerId);
                     using var reader = command.ExecuteReader();
                     if (reader.Read())
                     {
@@ -82,8 +81,7 @@ public static class VipStore
                     }
                 }
 
-                using var gifts = store.Command("SELECT vip_level FROM vip_gifts WHERE player_id = $p ORDER BY vip_level", null);
-                gifts.Parameters.AddWithValue("$p", playerId);
+                using var gifts = store.Command("SELECT vip_level FROM vip_gifts WHERE player_id = $p ORDER BY vip_level", null, ("$p", playerId));
                 using var rows = gifts.ExecuteReader();
                 var list = new List<int>();
                 while (rows.Read())

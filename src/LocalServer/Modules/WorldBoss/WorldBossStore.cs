@@ -12,8 +12,7 @@ public static class WorldBossStore
         /// <summary>The event's row: hit points left before the generated players' share, the last hit's player (0 for none) and whether it ended; null when never stored.</summary>
         public (long HpLeft, long LastHit, bool Ended)? WorldBossEvent(long eventId)
         {
-            using var read = change.Command("SELECT hp_left, last_hit, ended FROM world_boss_events WHERE event_id = $e");
-            read.Parameters.AddWithValue("$e", eventId);
+            using var read = change.Command("SELECT hp_left, last_hit, ended FROM world_boss_events WHERE event_id = $e", ("$e", eventId));
             using var reader = read.ExecuteReader();
             return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2) != 0) : null;
         }
