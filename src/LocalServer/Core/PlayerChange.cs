@@ -1,7 +1,7 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
-
+using System.Runtime.CompilerServices;
 using LocalServer.Modules.Login;
+using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Core;
 
@@ -74,11 +74,7 @@ public sealed class PlayerChange
     /// <summary>The first row of a query of this player's rows, or null.</summary>
     internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
         where T : struct
-    {
-        using var read = Read(sql, values);
-        using var reader = read.ExecuteReader();
-        return reader.Read() ? row(reader) : null;
-    }
+        => Record(sql, reader => new StrongBox<T>(row(reader)), values)?.Value;
 
     /// <summary>The first row of a query of this player's rows as a record, or null.</summary>
     internal T? Record<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Core;
@@ -152,14 +153,7 @@ public sealed class PlayerStore : IDisposable
     /// <summary>The first row of a query with the named values, or null.</summary>
     internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
         where T : struct
-    {
-        lock (Gate)
-        {
-            using var command = Command(sql, null, values);
-            using var reader = command.ExecuteReader();
-            return reader.Read() ? row(reader) : null;
-        }
-    }
+        => Record(sql, reader => new StrongBox<T>(row(reader)), values)?.Value;
 
     /// <summary>The first row of a query with the named values as a record, or null.</summary>
     internal T? Record<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
