@@ -10,13 +10,15 @@ namespace Client.Generator;
 /// <summary>
 /// The game manager's managers from their <c>[Manager]</c> lines: one field and one getter each, their creation in
 /// line order, and the phase, init and login walks (the phase walk by each line's phase place; the init and login
-/// walks with each line's moves applied in line order). A line that cannot be generated is an error at the line.
+/// walks with each line's moves applied in line order). A manager whose constructor takes the client services is
+/// given the game's; the others are built with no arguments. A line that cannot be generated is an error at the line.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ManagersGenerator : IIncrementalGenerator
 {
     private const string AttributeName = "Client.Core.ManagerAttribute";
     private const string SystemName = "Client.Core.GameSystem";
+    private const string ServicesName = "Client.Core.ClientServices";
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -74,10 +76,12 @@ public sealed class ManagersGenerator : IIncrementalGenerator
                 }
             }
 
+            var constructors = type.InstanceConstructors.Where(c => c.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal).ToList();
+            line.TakesServices = constructors.Any(c => c.Parameters.Length == 1 && c.Parameters[0].Type.ToDisplayString() == ServicesName);
             if (!Symbols.DerivesFrom(type, SystemName) || type.IsAbstract || type.IsGenericType
-                || !type.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal))
+                || !(line.TakesServices || constructors.Any(c => c.Parameters.Length == 0)))
             {
-                problems.Add(new Problem(at, type.Name + " must be a concrete, non-generic game system with a parameterless constructor to be a manager"));
+                problems.Add(new Problem(at, type.Name + " must be a concrete, non-generic game system with a constructor that takes nothing or the client services to be a manager"));
                 continue;
             }
 
@@ -193,7 +197,7 @@ public sealed class ManagersGenerator : IIncrementalGenerator
         foreach (var line in owner.Lines)
         {
             var field = FieldOf(line.Name);
-            sb.Append("        ").Append(field).Append(" = new ").Append(line.Type).Append("();\n");
+            sb.Append("        ").Append(field).Append(" = new ").Append(line.Type).Append(line.TakesServices ? "(global::" + ServicesName + ".Live);\n" : "();\n");
             sb.Append("        _creationOrder.Add(").Append(field).Append(");\n");
         }
 
@@ -243,6 +247,8 @@ public sealed class ManagersGenerator : IIncrementalGenerator
         public string? InitBefore { get; set; }
 
         public string? LoginAfter { get; set; }
+
+        public bool TakesServices { get; set; }
     }
 
     private sealed class Owner : IEquatable<Owner>
@@ -254,7 +260,7 @@ public sealed class ManagersGenerator : IIncrementalGenerator
             FullName = fullName;
             Lines = lines;
             Problems = problems;
-            Text = string.Join("|", lines.Select(l => l.Type + "," + l.Getter + "," + l.Phase + "," + l.InitAfter + "," + l.InitBefore + "," + l.LoginAfter))
+            Text = string.Join("|", lines.Select(l => l.Type + "," + l.Getter + "," + l.Phase + "," + l.InitAfter + "," + l.InitBefore + "," + l.LoginAfter + "," + l.TakesServices))
                 + "#" + string.Join("|", problems.Select(p => p.Location + p.Message));
         }
 

@@ -9,6 +9,7 @@ public sealed class ManagerDeclarationTests
         namespace Client.Core
         {
             public abstract class GameSystem { }
+            public sealed record ClientServices { public static ClientServices Live { get; } = new(); }
             [System.AttributeUsage(System.AttributeTargets.Class, AllowMultiple = true)]
             internal sealed class ManagerAttribute : System.Attribute
             {
@@ -29,6 +30,7 @@ public sealed class ManagerDeclarationTests
             public sealed class Plain { }
             public abstract class Half : Client.Core.GameSystem { }
             public sealed class Needy : Client.Core.GameSystem { public Needy(int id) { } }
+            public sealed class Served : Client.Core.GameSystem { public Served(Client.Core.ClientServices services) => Services = services; public Client.Core.ClientServices Services { get; } }
         }
 
         """;
@@ -78,10 +80,38 @@ public sealed class ManagerDeclarationTests
         Assert.Equal(["B", "A", "C", "D", "E"], walks[2]);
     }
 
+    [Fact]
+    public void A_manager_that_takes_the_client_services_is_given_the_games()
+    {
+        const string Declaration = """
+            namespace Game
+            {
+                using Client.Core;
+
+                [Manager(typeof(A), 1)]
+                [Manager(typeof(Served), 2)]
+                public sealed partial class Owner
+                {
+                    public bool Given()
+                    {
+                        CreateManagers();
+                        return ReferenceEquals(Served.Services, ClientServices.Live);
+                    }
+                }
+            }
+            """;
+
+        var (result, output) = GeneratorHarness.Run(new ManagersGenerator(), [Stubs + Declaration]);
+
+        Assert.Empty(result.Diagnostics);
+        var owner = Load(output).GetType("Game.Owner")!;
+        Assert.True((bool)owner.GetMethod("Given")!.Invoke(Activator.CreateInstance(owner), null)!);
+    }
+
     [Theory]
-    [InlineData("[Manager(typeof(A), 1)] [Manager(typeof(Plain), 2)]", "Plain must be a concrete, non-generic game system with a parameterless constructor to be a manager", "Manager(typeof(Plain), 2)")]
-    [InlineData("[Manager(typeof(A), 1)] [Manager(typeof(Half), 2)]", "Half must be a concrete, non-generic game system with a parameterless constructor to be a manager", "Manager(typeof(Half), 2)")]
-    [InlineData("[Manager(typeof(A), 1)] [Manager(typeof(Needy), 2)]", "Needy must be a concrete, non-generic game system with a parameterless constructor to be a manager", "Manager(typeof(Needy), 2)")]
+    [InlineData("[Manager(typeof(A), 1)] [Manager(typeof(Plain), 2)]", "Plain must be a concrete, non-generic game system with a constructor that takes nothing or the client services to be a manager", "Manager(typeof(Plain), 2)")]
+    [InlineData("[Manager(typeof(A), 1)] [Manager(typeof(Half), 2)]", "Half must be a concrete, non-generic game system with a constructor that takes nothing or the client services to be a manager", "Manager(typeof(Half), 2)")]
+    [InlineData("[Manager(typeof(A), 1)] [Manager(typeof(Needy), 2)]", "Needy must be a concrete, non-generic game system with a constructor that takes nothing or the client services to be a manager", "Manager(typeof(Needy), 2)")]
     [InlineData("[Manager(typeof(A), 1)] [Manager(typeof(A), 2)]", "A is declared as a manager twice", "Manager(typeof(A), 2)")]
     [InlineData("[Manager(typeof(A), 1)] [Manager(typeof(B), 1)]", "phase place 1 of B must be one of 1 to 2, each taken once", "Manager(typeof(B), 1)")]
     [InlineData("[Manager(typeof(A), 1)] [Manager(typeof(B), 3)]", "phase place 3 of B must be one of 1 to 2, each taken once", "Manager(typeof(B), 3)")]

@@ -1,4 +1,3 @@
-using Client.Net;
 using Wire.Messages;
 using Wire;
 
@@ -10,9 +9,9 @@ namespace Client.Core;
 /// </summary>
 public class ErrorMgr : GameSystem
 {
-    public ErrorMgr()
+    public ErrorMgr(ClientServices services)
     {
-        UmbraNetWork.Instance!.Protocol.OnResErrorMessage += ResErrorMsg;
+        Subscribe(services.Protocol.OnResErrorMessage, ResErrorMsg);
     }
 
     /// <summary>Raised with the failing system, the error type and the error id.</summary>
@@ -28,12 +27,4 @@ public class ErrorMgr : GameSystem
 
     public void SendErrorEvent(SystemType system, int errorType, int errorId) => OnErrorEvent?.Invoke(system, errorType, errorId);
 
-    public override void Destroy()
-    {
-        var network = UmbraNetWork.RawInstance;
-        if (network is not null)
-        {
-            network.Protocol.OnResErrorMessage -= ResErrorMsg;
-        }
-    }
 }

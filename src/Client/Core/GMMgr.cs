@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Client.Content;
 using Client.Net;
-using Client.Ui;
 using Engine.Core;
 using Wire;
 using Wire.Messages;
@@ -19,18 +18,19 @@ public class GMMgr : GameSystem
 {
     public const int MAX_LOG_COUNT = 2000;
 
+    private readonly ClientServices _services;
     private readonly List<string> _logList = new();
     private readonly EngineContext _context;
-    private bool _handlesLog;
 
-    public GMMgr()
+    public GMMgr(ClientServices services)
     {
-        _context = EngineContext.Current;
-        UmbraNetWork.Instance!.Protocol.OnResDebugMessage += ResDebug;
+        _services = services;
+        _context = services.FindContext();
+        Subscribe(services.Protocol.OnResDebugMessage, ResDebug);
         if (Global.DEBUG)
         {
-            _context.LogMessageReceived += HandleLog;
-            _handlesLog = true;
+            var context = _context;
+            Subscribe(() => context.LogMessageReceived += HandleLog, () => context.LogMessageReceived -= HandleLog);
         }
     }
 
@@ -67,7 +67,7 @@ public class GMMgr : GameSystem
         }
 
         JsonUtility.Save(Global.DEBUG_MODE, new DebugMode(cdn1, cdn2, serverList, version, message.Debug));
-        AlertMgr.Instance?.OpenSimpleTips(text);
+        _services.Alerts.OpenSimpleTips(text);
     }
 
     /// <summary>Keeps one entry per log line: the local time, the text and the stack trace.</summary>
@@ -113,19 +113,4 @@ public class GMMgr : GameSystem
     /// <summary>The local time of the engine clock as two-digit hours, minutes and seconds.</summary>
     public static string LocalTimeText(EngineContext context)
         => context.Time.Source.UtcNow.ToLocalTime().ToString("HH:mm:ss", CultureInfo.InvariantCulture);
-
-    public override void Destroy()
-    {
-        if (_handlesLog)
-        {
-            _context.LogMessageReceived -= HandleLog;
-            _handlesLog = false;
-        }
-
-        var network = UmbraNetWork.RawInstance;
-        if (network is not null)
-        {
-            network.Protocol.OnResDebugMessage -= ResDebug;
-        }
-    }
 }

@@ -15,12 +15,14 @@ public class GameSettingMgr : GameSystem
     private const float FloatToInt = 10000f;
     private const float IntToFloat = 0.0001f;
 
+    private readonly ClientServices _services;
     private GameSetting _gameSetting = new();
     private string _playerSuggestContent = string.Empty;
 
-    public GameSettingMgr()
+    public GameSettingMgr(ClientServices services)
     {
-        var protocol = UmbraNetWork.Instance!.Protocol;
+        _services = services;
+        var protocol = services.Protocol;
         Subscribe(protocol.OnResGmSuggestToPlayerMessage, OnGmSuggestToPlayer);
         Subscribe(protocol.OnResPlayerSettingMessage, OnPlayerSetting);
     }
@@ -55,7 +57,7 @@ public class GameSettingMgr : GameSystem
         }
 
         _gameSetting.SetControllMode(ControllMode.Manual, true);
-        GameManager.Instance!.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.GameSetting, true, 0);
+        _services.Game.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.GameSetting, true, 0);
         ReqPlayerSetting(OperationType.Init, 0f, 0f, false, ControllMode.Gesture);
     }
 
@@ -77,19 +79,19 @@ public class GameSettingMgr : GameSystem
             request.ControllMode = controllMode == ControllMode.Manual ? 1 : 0;
         }
 
-        UmbraNetWork.Instance?.SendMessage(request, false);
+        _services.Send(request);
     }
 
     public void ReqSyncPlayerControllMode(ControllMode mode)
-        => UmbraNetWork.Instance?.SendMessage(new ReqSyncPlayerControlModeMessage { Type = (int)mode }, false);
+        => _services.Send(new ReqSyncPlayerControlModeMessage { Type = (int)mode });
 
     public void ReqPlayerSuggestToGM(string content)
-        => UmbraNetWork.Instance?.SendMessage(new ReqPlayerSuggestToGMMessage { SuggestMsg = content }, false);
+        => _services.Send(new ReqPlayerSuggestToGMMessage { SuggestMsg = content });
 
     /// <summary>True once the player's last normal story level reaches the level the global settings ask for.</summary>
     public bool IsManualControlModeUnlocked()
         => (Seams.Settings?.LastNormalLevelId ?? 0)
-            >= (ConfigManager.Instance?.GlobalSetting?.GetConfigById(1)?.ControlModeNeedMission ?? 0);
+            >= (_services.FindConfig()?.GlobalSetting?.GetConfigById(1)?.ControlModeNeedMission ?? 0);
 
     private static GameSetting LoadCache()
     {

@@ -88,7 +88,7 @@ public sealed class DebugToolsTests : IDisposable
     public void The_log_keeper_holds_at_most_2001_entries_and_saves_them_in_order()
     {
         Global.DEBUG = true;
-        var gm = new GMMgr();
+        var gm = new GMMgr(ClientServices.Live);
         try
         {
             for (var i = 1; i <= 2002; i++)
@@ -108,7 +108,7 @@ public sealed class DebugToolsTests : IDisposable
         }
         finally
         {
-            gm.Destroy();
+            gm.RunDestroy();
         }
 
         Log.Info("after");
@@ -118,10 +118,10 @@ public sealed class DebugToolsTests : IDisposable
     [Fact]
     public void Without_debug_logging_the_keeper_keeps_and_saves_nothing()
     {
-        var gm = new GMMgr();
+        var gm = new GMMgr(ClientServices.Live);
         Log.Info("quiet");
         gm.Save();
-        gm.Destroy();
+        gm.RunDestroy();
 
         Assert.Empty(gm.LogList);
         Assert.False(File.Exists(_game.CachePath("Cache/LogOut")));

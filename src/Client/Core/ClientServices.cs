@@ -1,0 +1,61 @@
+using Client.Net;
+using Client.Ui;
+using Engine.Core;
+using Wire;
+
+namespace Client.Core;
+
+/// <summary>
+/// The collaborators a manager takes in, one record for all. A manager takes it as its one constructor parameter
+/// (the game manager passes <see cref="Live"/>) and keeps it, or the members it needs, in readonly fields at the
+/// top; it reads no singleton's <c>Instance</c>. Each member finds its service when it is used, so a service made
+/// or replaced later is found as it stands; a test builds one over fakes with <c>Live with { ... }</c>.
+/// </summary>
+public sealed record ClientServices
+{
+    /// <summary>The game's services.</summary>
+    public static ClientServices Live { get; } = new();
+
+    /// <summary>The network's message events.</summary>
+    public Func<Protocol?> FindProtocol { get; init; } = static () => UmbraNetWork.Instance?.Protocol;
+
+    /// <summary>The tables.</summary>
+    public Func<ConfigManager?> FindConfig { get; init; } = static () => ConfigManager.Instance;
+
+    /// <summary>The game manager, for the managers built before the one asking.</summary>
+    public Func<GameManager?> FindGame { get; init; } = static () => GameManager.RawInstance;
+
+    /// <summary>The alert and tip boxes.</summary>
+    public Func<AlertMgr?> FindAlerts { get; init; } = static () => AlertMgr.Instance;
+
+    /// <summary>The engine context the manager was made in.</summary>
+    public Func<EngineContext> FindContext { get; init; } = static () => EngineContext.Current;
+
+    /// <summary>Sends one message to the server: through the network, or an error when there is none.</summary>
+    public Action<Message> Send { get; init; } = SendThroughNetwork;
+
+    /// <summary>The network's message events; the network must exist.</summary>
+    public Protocol Protocol => Need(FindProtocol(), "network");
+
+    /// <summary>The game manager; it must exist.</summary>
+    public GameManager Game => Need(FindGame(), "game manager");
+
+    /// <summary>The alert and tip boxes; they must exist.</summary>
+    public AlertMgr Alerts => Need(FindAlerts(), "alert manager");
+
+    private static void SendThroughNetwork(Message message)
+    {
+        var network = UmbraNetWork.Instance;
+        if (network is null)
+        {
+            Log.Error("No network to send " + message.GetType().Name + "; the message is dropped.");
+            return;
+        }
+
+        network.SendMessage(message, false);
+    }
+
+    private static T Need<T>(T? service, string name)
+        where T : class
+        => service ?? throw new InvalidOperationException("The " + name + " is not there; a manager needs it.");
+}
