@@ -25,6 +25,9 @@ public sealed record ClientServices
     /// <summary>The game manager, for the managers built before the one asking.</summary>
     public Func<GameManager?> FindGame { get; init; } = static () => GameManager.RawInstance;
 
+    /// <summary>Another manager by its type; null before it is built or without a game manager.</summary>
+    public Func<Type, GameSystem?> FindManager { get; init; } = static type => GameManager.RawInstance?.FindManager(type);
+
     /// <summary>The alert and tip boxes.</summary>
     public Func<AlertMgr?> FindAlerts { get; init; } = static () => AlertMgr.Instance;
 
@@ -42,6 +45,11 @@ public sealed record ClientServices
 
     /// <summary>The alert and tip boxes; they must exist.</summary>
     public AlertMgr Alerts => Need(FindAlerts(), "alert manager");
+
+    /// <summary>Another manager of type <typeparamref name="T"/>, as <see cref="FindManager"/> finds it now.</summary>
+    public T? Manager<T>()
+        where T : GameSystem
+        => FindManager(typeof(T)) as T;
 
     private static void SendThroughNetwork(Message message)
     {

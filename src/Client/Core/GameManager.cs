@@ -190,6 +190,20 @@ public sealed partial class GameManager : Singleton<GameManager>
         base.OnDestroy();
     }
 
+    /// <summary>The manager of exactly <paramref name="type"/> once it is built; null before.</summary>
+    internal GameSystem? FindManager(Type type)
+    {
+        foreach (var manager in _creationOrder)
+        {
+            if (manager.GetType() == type)
+            {
+                return manager;
+            }
+        }
+
+        return null;
+    }
+
     private void Walk(GameSystem[] walk, ManagerHook hook, bool isInit)
     {
         foreach (var manager in walk)

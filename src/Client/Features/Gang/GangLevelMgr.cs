@@ -11,24 +11,15 @@ namespace Client.Features.Gang;
 /// </summary>
 public class GangLevelMgr : GameSystem
 {
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<GangManager?> _gang;
-    private readonly EventSubscriptions _subscriptions = new();
+    private readonly ClientServices _services;
     private readonly Dictionary<PrivilegeID, PrivilegeInfo> _privileges = new();
     private readonly Callback _onDetail;
     private readonly Callback<GangAttribute> _onAttribute;
     private bool _initialised;
 
-    public GangLevelMgr()
-        : this(static () => ConfigManager.Instance, static () => GameManager.RawInstance?.GangMgr)
+    public GangLevelMgr(ClientServices services)
     {
-    }
-
-    /// <summary>A level mirror over its own table source and guild (tests).</summary>
-    internal GangLevelMgr(Func<ConfigManager?> config, Func<GangManager?> gang)
-    {
-        _config = config;
-        _gang = gang;
+        _services = services;
         _onDetail = () => Recompute(true);
         _onAttribute = attribute =>
         {
@@ -47,21 +38,19 @@ public class GangLevelMgr : GameSystem
 
     public bool IsMaxLevel => GangLevel == MaxGangLevel;
 
-    private GangLevelConfigs? Levels => _config()?.GangLevelConfig;
+    private GangLevelConfigs? Levels => _services.FindConfig()?.GangLevelConfig;
 
     public override void Init()
     {
         MaxGangLevel = Levels?.ConfigList.Select(static r => r.GangLevel).DefaultIfEmpty(0).Max() ?? 0;
-        if (_initialised || _gang() is not { } gang)
+        if (_initialised || _services.Manager<GangManager>() is not { } gang)
         {
             return;
         }
 
         _initialised = true;
-        _subscriptions
-            .Add(() => gang.OnGangDetailChangeEvent += _onDetail, () => gang.OnGangDetailChangeEvent -= _onDetail)
-            .Add(() => gang.OnGangAttributeChangeEvent += _onAttribute, () => gang.OnGangAttributeChangeEvent -= _onAttribute);
-        _subscriptions.Set(true);
+        Subscribe(() => gang.OnGangDetailChangeEvent += _onDetail, () => gang.OnGangDetailChangeEvent -= _onDetail);
+        Subscribe(() => gang.OnGangAttributeChangeEvent += _onAttribute, () => gang.OnGangAttributeChangeEvent -= _onAttribute);
     }
 
     public override void OnLogin(bool isInit)
@@ -71,8 +60,6 @@ public class GangLevelMgr : GameSystem
             GangLevel = 0;
         }
     }
-
-    public override void Destroy() => _subscriptions.Set(false);
 
     /// <summary>The privilege of the current level; the all-zero record (and a warning) when the level lacks it.</summary>
     public PrivilegeInfo GetGangLevelPrivilegeInfo(PrivilegeID id)
@@ -110,7 +97,7 @@ public class GangLevelMgr : GameSystem
 
     public int GetCurExpBalance() => Exp - (Levels?.FindConfigById(GangLevel)?.GangLevelExp ?? 0);
 
-    private int Exp => _gang()?.GangDetail?.GangExp ?? 0;
+    private int Exp => _services.Manager<GangManager>()?.GangDetail?.GangExp ?? 0;
 
     /// <summary>The level of the guild's exp: the last row whose exp the guild has reached, walking the table in order.</summary>
     internal void Recompute(bool force)
@@ -140,7 +127,7 @@ public class GangLevelMgr : GameSystem
 
         GangLevel = reached.GangLevel;
         _privileges.Clear();
-        var types = _config()?.PrivilegeConfig;
+        var types = _services.FindConfig()?.PrivilegeConfig;
         foreach (var privilege in reached.GangLevelPower)
         {
             _privileges[(PrivilegeID)privilege.id] = new PrivilegeInfo(privilege, types);

@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Features.Gang;
 using Client.Features.Guidance;
 using Client.Tests.Player;
@@ -17,7 +18,7 @@ public sealed class GangJoinMgrTests : IDisposable
     public GangJoinMgrTests()
     {
         GangManager? gang = null;
-        _levels = new GangLevelMgr(() => _world.Config, () => gang);
+        _levels = new GangLevelMgr(ClientServices.Live with { FindConfig = () => _world.Config, FindManager = t => t == typeof(GangManager) ? gang : null });
         _gang = gang = new GangManager(_world.Protocol, _world.Sent.Add, _world.Player, () => _world.Config, () => new SystemUnlockMgr(), () => _levels, unscaledTime: () => _now);
         _join = _gang.GangJoinMgr;
         _gang.Init();

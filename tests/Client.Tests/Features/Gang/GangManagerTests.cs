@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Features.Gang;
 using Client.Features.Guidance;
 using Client.Tests.Player;
@@ -42,7 +43,7 @@ public sealed class GangManagerTests : IDisposable
     public GangManagerTests()
     {
         GangManager? gang = null;
-        _levels = new GangLevelMgr(() => _world.Config, () => gang);
+        _levels = new GangLevelMgr(ClientServices.Live with { FindConfig = () => _world.Config, FindManager = t => t == typeof(GangManager) ? gang : null });
         _gang = gang = new GangManager(_world.Protocol, _world.Sent.Add, _world.Player, () => _world.Config, () => _unlocks, () => _levels, () => _world.Items);
         _gang.Init();
         _levels.Init();
@@ -57,7 +58,7 @@ public sealed class GangManagerTests : IDisposable
     public void Dispose()
     {
         _gang.Destroy();
-        _levels.Destroy();
+        _levels.RunDestroy();
         _world.Dispose();
     }
 
