@@ -44,20 +44,15 @@ public sealed class LengJingConnector : Component, SDKConnectorInterface, INativ
 
     public void Init()
     {
-        _game = GameManager.Instance;
-        if (_game is not null)
+        var game = _game = GameManager.Instance;
+        if (game is not null)
         {
-            _game.GameStartEvent += OnGameStart;
+            Subscribe(() => game.GameStartEvent += OnGameStart, () => game.GameStartEvent -= OnGameStart);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_game is not null && GameManager.RawInstance is not null)
-        {
-            _game.GameStartEvent -= OnGameStart;
-        }
-
         _game = null;
     }
 

@@ -21,16 +21,16 @@ public sealed class ScreenRecord : Component
 
     protected override void Awake()
     {
-        _recorder = WeRecHelper.getRecorder();
-        _recorder.RecordingStateChangedEvent += OnRecordingStateChanged;
-        if (btnRecord is not null)
+        var recorder = _recorder = WeRecHelper.getRecorder();
+        Subscribe(() => recorder.RecordingStateChangedEvent += OnRecordingStateChanged, () => recorder.RecordingStateChangedEvent -= OnRecordingStateChanged);
+        if (btnRecord is { } record)
         {
-            btnRecord.Clicked += OnRecordClicked;
+            Subscribe(() => record.Clicked += OnRecordClicked, () => record.Clicked -= OnRecordClicked);
         }
 
-        if (btnWeRecPlugin is not null)
+        if (btnWeRecPlugin is { } plugin)
         {
-            btnWeRecPlugin.Clicked += OnPluginClicked;
+            Subscribe(() => plugin.Clicked += OnPluginClicked, () => plugin.Clicked -= OnPluginClicked);
         }
     }
 
@@ -44,24 +44,6 @@ public sealed class ScreenRecord : Component
         }
 
         OnRecordingStateChanged(WeRecHelper.isRecording());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_recorder is not null)
-        {
-            _recorder.RecordingStateChangedEvent -= OnRecordingStateChanged;
-        }
-
-        if (btnRecord is not null)
-        {
-            btnRecord.Clicked -= OnRecordClicked;
-        }
-
-        if (btnWeRecPlugin is not null)
-        {
-            btnWeRecPlugin.Clicked -= OnPluginClicked;
-        }
     }
 
     private static void OnRecordClicked(UiButton button)

@@ -17,6 +17,7 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
     private TimerEvent? _recordingTimerEvent;
     private WeRecHelper.Recorder? _recorder;
     private BattleMgr? _battle;
+    private IDisposable? _following;
 
     /// <summary>Whether a battle runs; the battle manager's answer unless a test sets it.</summary>
     public Func<bool> IsInBattle { get; set; } = static () => GameManager.RawInstance?.Battle.IsInBattle == true;
@@ -32,23 +33,20 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
     protected override void Awake()
     {
         base.Awake();
-        _recorder = WeRecHelper.getRecorder();
-        _recorder.RecordingStateChangedEvent += OnRecordingStateChanged;
+        var recorder = _recorder = WeRecHelper.getRecorder();
+        Subscribe(() => recorder.RecordingStateChangedEvent += OnRecordingStateChanged, () => recorder.RecordingStateChangedEvent -= OnRecordingStateChanged);
         Follow(GameManager.RawInstance?.Battle);
     }
 
     /// <summary>Stops the recording at the end of each battle of <paramref name="battle"/> (the game's battle manager from waking).</summary>
     public void Follow(BattleMgr? battle)
     {
-        if (_battle is not null)
-        {
-            _battle.OnBattleEndEvent -= OnBattleEnd;
-        }
-
+        _following?.Dispose();
+        _following = null;
         _battle = battle;
         if (battle is not null)
         {
-            battle.OnBattleEndEvent += OnBattleEnd;
+            _following = Subscribe(() => battle.OnBattleEndEvent += OnBattleEnd, () => battle.OnBattleEndEvent -= OnBattleEnd);
         }
     }
 
@@ -119,11 +117,6 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
 
     protected override void OnDestroy()
     {
-        if (_recorder is not null)
-        {
-            _recorder.RecordingStateChangedEvent -= OnRecordingStateChanged;
-        }
-
         Follow(null);
         StopRecording();
         base.OnDestroy();

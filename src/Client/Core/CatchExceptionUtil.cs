@@ -30,15 +30,7 @@ public sealed class CatchExceptionUtil : Component
 
     protected override void Awake()
     {
-        _context = Node.Context;
-        _context.LogMessageReceived += OnLog;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_context is not null)
-        {
-            _context.LogMessageReceived -= OnLog;
-        }
+        var context = _context = Node.Context;
+        Subscribe(() => context.LogMessageReceived += OnLog, () => context.LogMessageReceived -= OnLog);
     }
 }

@@ -136,12 +136,6 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     protected override void OnDestroy()
     {
-        var login = Seams.Login?.RawSession;
-        if (_isRegisterLoginState && login is not null)
-        {
-            login.OnLoginStateChangedEvent -= OnLoginStateChanged;
-        }
-
         CancelAsyncTaskTimer();
         base.OnDestroy();
     }
@@ -366,7 +360,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
             return;
         }
 
-        login.OnLoginStateChangedEvent += OnLoginStateChanged;
+        Subscribe(() => login.OnLoginStateChangedEvent += OnLoginStateChanged, () => login.OnLoginStateChangedEvent -= OnLoginStateChanged);
         _isRegisterLoginState = true;
     }
 

@@ -51,8 +51,8 @@ public sealed partial class GameManager : Singleton<GameManager>
         var initializer = GameInitializer.Instance;
         if (initializer is not null)
         {
-            initializer.GameLoadedEvent += OnGameLoaded;
-            initializer.GameInitEvent += OnGameInit;
+            Subscribe(() => initializer.GameLoadedEvent += OnGameLoaded, () => initializer.GameLoadedEvent -= OnGameLoaded);
+            Subscribe(() => initializer.GameInitEvent += OnGameInit, () => initializer.GameInitEvent -= OnGameInit);
         }
 
         CreateManagers();
@@ -179,13 +179,6 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     protected override void OnDestroy()
     {
-        var initializer = GameInitializer.RawInstance;
-        if (initializer is not null)
-        {
-            initializer.GameLoadedEvent -= OnGameLoaded;
-            initializer.GameInitEvent -= OnGameInit;
-        }
-
         Walk(_phaseWalk, ManagerHook.Destroy, false);
         base.OnDestroy();
     }

@@ -72,10 +72,10 @@ public sealed partial class GameSettingPanel : Component
         }
 
         _panel = GetComponent<OpenClosePanel>();
-        if (_panel is not null)
+        if (_panel is { } panel)
         {
-            _panel.OnOpenStartEvent += OnOpenStart;
-            _panel.OnCloseStartEvent += OnCloseStart;
+            Subscribe(() => panel.OnOpenStartEvent += OnOpenStart, () => panel.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(() => panel.OnCloseStartEvent += OnCloseStart, () => panel.OnCloseStartEvent -= OnCloseStart);
         }
 
         backgroundVolumeSlider.ValueChanged += OnBackgroundVolumeChanged;
@@ -85,15 +85,6 @@ public sealed partial class GameSettingPanel : Component
         lockedControlLabel.Text = LanUtil.GetLanStr(LockedControlTextId);
         _isBound = true;
         Refresh();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_panel is not null)
-        {
-            _panel.OnOpenStartEvent -= OnOpenStart;
-            _panel.OnCloseStartEvent -= OnCloseStart;
-        }
     }
 
     private static GameSettingMgr? Manager => GameManager.RawInstance?.GameSettingMgr;

@@ -4,7 +4,7 @@ namespace Client.Core;
 
 /// <summary>
 /// Base of every feature manager. To listen to an event for the manager's life, call
-/// <c>Subscribe(protocol.OnResXMessage, OnX)</c> or <c>Subscribe(() => x.Changed += OnChanged, () => x.Changed -= OnChanged)</c>
+/// <c>Subscribe(protocol.OnResXMessage, OnX)</c> or <c>Subscribe(x, s => s.Changed += OnChanged, s => s.Changed -= OnChanged)</c>
 /// once (in the constructor or Init); the removal runs at destroy, and the returned token ends it early.
 /// <para> <c>GameManager</c> creates the managers and calls these hooks in its
 /// lifecycle phases; every hook is empty here, a manager overrides those it needs.</para>
@@ -59,6 +59,14 @@ public abstract class GameSystem
     /// subscribed and an error is logged.
     /// </summary>
     public IDisposable Subscribe(Action subscribe, Action unsubscribe) => _subscriptions.Add(subscribe, unsubscribe);
+
+    /// <summary>
+    /// Subscribes to <paramref name="source"/> as it is now, e.g. <c>Subscribe(gang, g => g.Changed += OnChanged, g => g.Changed -= OnChanged)</c>;
+    /// the removal at destroy reaches the same object even if the field was cleared by then.
+    /// </summary>
+    public IDisposable Subscribe<TSource>(TSource source, Action<TSource> subscribe, Action<TSource> unsubscribe)
+        where TSource : class
+        => _subscriptions.Add(source, subscribe, unsubscribe);
 
     /// <summary>Adds <paramref name="handler"/> to <paramref name="source"/> until destroy.</summary>
     public IDisposable Subscribe<THandler>(ISubscribable<THandler> source, THandler handler)

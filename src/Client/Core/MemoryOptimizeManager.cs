@@ -52,7 +52,7 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>, IT
 
         _ = MemoryManager.Instance;
         _subscribed = true;
-        Subscribe();
+        SubscribeToSources();
     }
 
     protected override void Update()
@@ -60,7 +60,7 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>, IT
         // the level manager and the panel registry may come into being after this service
         if (_subscribed && (_levelFlow is null || _registry is null))
         {
-            Subscribe();
+            SubscribeToSources();
         }
     }
 
@@ -79,37 +79,23 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>, IT
 
     protected override void OnDestroy()
     {
-        if (_subscribed && MemoryManager.RawInstance is not null)
-        {
-            if (_levelFlow is not null && !_levelFlow.IsDestroyed)
-            {
-                _levelFlow.LevelFinishingEvent -= OnLevelFinishing;
-                _levelFlow.LevelStartLoadingEvent -= OnLevelStartLoading;
-            }
-
-            if (_registry is not null && !_registry.IsDestroyed)
-            {
-                _registry.UIGroupLoadedEvent -= OnUIGroupLoaded;
-            }
-        }
-
         _subscribed = false;
         base.OnDestroy();
     }
 
-    private void Subscribe()
+    private void SubscribeToSources()
     {
         if (_levelFlow is null && ILevelFinishFlow.Current is { IsDestroyed: false } flow)
         {
             _levelFlow = flow;
-            flow.LevelFinishingEvent += OnLevelFinishing;
-            flow.LevelStartLoadingEvent += OnLevelStartLoading;
+            Subscribe(() => flow.LevelFinishingEvent += OnLevelFinishing, () => flow.LevelFinishingEvent -= OnLevelFinishing);
+            Subscribe(() => flow.LevelStartLoadingEvent += OnLevelStartLoading, () => flow.LevelStartLoadingEvent -= OnLevelStartLoading);
         }
 
         if (_registry is null && UIManager.RawInstance is { IsDestroyed: false } registry)
         {
             _registry = registry;
-            registry.UIGroupLoadedEvent += OnUIGroupLoaded;
+            Subscribe(() => registry.UIGroupLoadedEvent += OnUIGroupLoaded, () => registry.UIGroupLoadedEvent -= OnUIGroupLoaded);
         }
     }
 

@@ -141,7 +141,8 @@ public sealed class OutputLog : Component, ITemplateFields
             Log.Warning("The previous log file could not be kept: " + e.Message);
         }
 
-        _context.LogMessageReceived += HandleLog;
+        var context = _context;
+        Subscribe(() => context.LogMessageReceived += HandleLog, () => context.LogMessageReceived -= HandleLog);
     }
 
     protected override void Update()
@@ -197,15 +198,7 @@ public sealed class OutputLog : Component, ITemplateFields
         Upload = Task.Run(() => UploadAllAsync(jobs, user, password, timeout));
     }
 
-    protected override void OnDestroy()
-    {
-        if (_context is not null)
-        {
-            _context.LogMessageReceived -= HandleLog;
-        }
-
-        Flush();
-    }
+    protected override void OnDestroy() => Flush();
 
     private async Task UploadAllAsync(List<(string File, Uri Target, bool Previous)> jobs, string user, string password, TimeSpan timeout)
     {

@@ -66,17 +66,12 @@ public sealed partial class PlayerSuggestPanel : Component
             return;
         }
 
-        _openClosePanel = playerSuggestPanel;
-        _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        var panel = _openClosePanel = playerSuggestPanel;
+        Subscribe(() => panel.OnOpenStartEvent += OnOpenStart, () => panel.OnOpenStartEvent -= OnOpenStart);
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
         TimerEventMgr.RawInstance?.Cancel(_cdTimer);
         _cdTimer = null;
     }

@@ -308,9 +308,9 @@ public sealed partial class ProfilerDebugger : Component
         }
 
         _running = true;
-        _context = Node.Context;
-        _context.LogMessageReceived += HandleLog;
-        _lastShowFPSTime = _context.Time.RealtimeSinceStartup;
+        var context = _context = Node.Context;
+        Subscribe(() => context.LogMessageReceived += HandleLog, () => context.LogMessageReceived -= HandleLog);
+        _lastShowFPSTime = context.Time.RealtimeSinceStartup;
         BuildView();
     }
 
@@ -333,14 +333,6 @@ public sealed partial class ProfilerDebugger : Component
         }
 
         RefreshView();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_context is not null)
-        {
-            _context.LogMessageReceived -= HandleLog;
-        }
     }
 
     private bool IsShown(LogData entry) => entry.type switch

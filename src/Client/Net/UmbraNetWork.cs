@@ -33,6 +33,8 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
     private TcpConnect _tcpConnection = null!;
     private Protocol _protocol = null!;
     private TimerEvent? _timer;
+    private IDisposable? _receiving;
+    private IDisposable? _dispatching;
     private bool _isRunning;
     private bool _isConnected;
     private bool _isNetDroped;
@@ -175,8 +177,10 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
             _tcpConnection.EncryptionKey = Encoding.UTF8.GetBytes(key);
         }
 
-        _tcpConnection.ReceiveMsgEvent += OnNetworkReceive;
-        _protocol.OnReceiveMsgEvent += OnMainThreadReceive;
+        var connection = _tcpConnection;
+        var protocol = _protocol;
+        _receiving = Subscribe(() => connection.ReceiveMsgEvent += OnNetworkReceive, () => connection.ReceiveMsgEvent -= OnNetworkReceive);
+        _dispatching = Subscribe(() => protocol.OnReceiveMsgEvent += OnMainThreadReceive, () => protocol.OnReceiveMsgEvent -= OnMainThreadReceive);
         _timer = TimerEventMgr.Instance?.Add(0f, Tick, 0, PROTOCAL_PROCESS_INTERVAL, TimeType.Unscaled);
         foreach (var row in MessageCatalogue.Locks)
         {
@@ -186,8 +190,9 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
 
     protected override void OnDestroy()
     {
-        _tcpConnection.ReceiveMsgEvent -= OnNetworkReceive;
-        _protocol.OnReceiveMsgEvent -= OnMainThreadReceive;
+        // the handlers go before the connection is closed
+        _receiving?.Dispose();
+        _dispatching?.Dispose();
         TimerEventMgr.RawInstance?.Cancel(_timer);
         _timer = null;
         _tcpConnection.Dispose();

@@ -4,7 +4,7 @@ namespace Engine.Scene;
 
 /// <summary>
 /// Behaviour attached to a <see cref="Node"/>. To listen to an event for the component's life, call
-/// <c>Subscribe(() => x.Changed += OnChanged, () => x.Changed -= OnChanged)</c> or <c>Subscribe(x.Event, OnX)</c>
+/// <c>Subscribe(x, s => s.Changed += OnChanged, s => s.Changed -= OnChanged)</c> or <c>Subscribe(x.Event, OnX)</c>
 /// once (in Awake or Start); the removal runs when the component is destroyed, and the returned token ends it early.
 /// Hooks run on the main thread in this order:
 /// <list type="number">
@@ -118,6 +118,14 @@ public abstract class Component
     /// </summary>
     public IDisposable Subscribe(Action subscribe, Action unsubscribe)
         => OwnSubscriptions().Add(subscribe, unsubscribe);
+
+    /// <summary>
+    /// Subscribes to <paramref name="source"/> as it is now, e.g. <c>Subscribe(_panel, p => p.Opened += OnOpened, p => p.Opened -= OnOpened)</c>;
+    /// the removal at destroy reaches the same object even if the field was cleared by then.
+    /// </summary>
+    public IDisposable Subscribe<TSource>(TSource source, Action<TSource> subscribe, Action<TSource> unsubscribe)
+        where TSource : class
+        => OwnSubscriptions().Add(source, subscribe, unsubscribe);
 
     /// <summary>Adds <paramref name="handler"/> to <paramref name="source"/> until the component is destroyed.</summary>
     public IDisposable Subscribe<THandler>(ISubscribable<THandler> source, THandler handler)

@@ -48,6 +48,19 @@ public sealed class SubscriptionSet
         return Add(() => source.Add(handler), () => source.Remove(handler));
     }
 
+    /// <summary>
+    /// Subscribes to <paramref name="source"/> as it is now: the removal reaches the same object even when the
+    /// field it came from has changed or been cleared by then.
+    /// </summary>
+    public IDisposable Add<TSource>(TSource source, Action<TSource> subscribe, Action<TSource> unsubscribe)
+        where TSource : class
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        return Add(() => subscribe(source), () => unsubscribe(source));
+    }
+
     /// <summary>Undoes every live subscription, latest first; one that throws is logged and the rest still run.</summary>
     public void UndoAll()
     {

@@ -52,6 +52,24 @@ public class SubscriptionTests
     }
 
     [Fact]
+    public void The_source_form_removes_from_the_object_it_was_given_after_the_field_is_cleared()
+    {
+        using var engine = new TestEngine();
+        var source = new Source();
+        var component = new Node("c").AddComponent<Plain>();
+        component.Held = source;
+        component.Subscribe(component.Held, s => s.Add(component.OnFired), s => s.Remove(component.OnFired));
+        component.Held = null;
+
+        source.Fire();
+        Node.DestroyImmediate(component);
+        source.Fire();
+
+        Assert.Equal(["fired", "OnDestroy"], component.Calls);
+        Assert.Equal(0, source.Count);
+    }
+
+    [Fact]
     public void A_component_destroyed_with_its_node_before_waking_still_undoes_what_it_was_given()
     {
         using var engine = new TestEngine();
@@ -156,6 +174,8 @@ public class SubscriptionTests
     private sealed class Plain : Component
     {
         public List<string> Calls { get; } = new();
+
+        public Source? Held { get; set; }
 
         public void OnFired() => Calls.Add("fired");
 
