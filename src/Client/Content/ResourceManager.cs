@@ -290,8 +290,8 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
         _prefabRequestList[(int)ResourcePriority.Normal] = new PrefabRequestList(2, ReleaseRequest);
         _prefabRequestList[(int)ResourcePriority.High] = new PrefabRequestList(7, ReleaseRequest);
         _levelLoader = LevelLoadEvents.Current;
-        _levelLoader.LevelStartLoadEvent += OnLevelUnload;
-        _levelLoader.LevelLoadedEvent += OnLevelLoaded;
+        Subscribe(_levelLoader, s => s.LevelStartLoadEvent += OnLevelUnload, s => s.LevelStartLoadEvent -= OnLevelUnload);
+        Subscribe(_levelLoader, s => s.LevelLoadedEvent += OnLevelLoaded, s => s.LevelLoadedEvent -= OnLevelLoaded);
 
         // scenes as data load by name like any other asset
         Node.Context.Scenes.AddSource(new SceneAssetSource(name => LoadPrefab<SceneAsset>(name)));
@@ -302,12 +302,6 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
 
     protected override void OnDestroy()
     {
-        if (_levelLoader is not null)
-        {
-            _levelLoader.LevelStartLoadEvent -= OnLevelUnload;
-            _levelLoader.LevelLoadedEvent -= OnLevelLoaded;
-        }
-
         if (_subscribedIndex is not null)
         {
             _subscribedIndex.ResourceFileRegistered -= OnResourceFileRegistered;

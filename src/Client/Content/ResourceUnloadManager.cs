@@ -105,17 +105,12 @@ public sealed class ResourceUnloadManager : Singleton<ResourceUnloadManager>
         base.Awake();
         _context = Node.Context;
         _levelLoader = LevelLoadEvents.Current;
-        _levelLoader.LevelStartLoadEvent += OnLevelStartLoad;
+        Subscribe(_levelLoader, s => s.LevelStartLoadEvent += OnLevelStartLoad, s => s.LevelStartLoadEvent -= OnLevelStartLoad);
         _timer = TimerEventMgr.Instance?.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     protected override void OnDestroy()
     {
-        if (_levelLoader is not null)
-        {
-            _levelLoader.LevelStartLoadEvent -= OnLevelStartLoad;
-        }
-
         _timer?.Cancel();
         _timer = null;
         base.OnDestroy();

@@ -20,15 +20,7 @@ public sealed class DevelopTeam : Component
         }
 
         Node.SetActive(AnyUnlocked());
-        _unlocks.OnSystemUnlockStateChangedEvent += OnUnlockChanged;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_unlocks is not null)
-        {
-            _unlocks.OnSystemUnlockStateChangedEvent -= OnUnlockChanged;
-        }
+        Subscribe(_unlocks, s => s.OnSystemUnlockStateChangedEvent += OnUnlockChanged, s => s.OnSystemUnlockStateChangedEvent -= OnUnlockChanged);
     }
 
     private bool AnyUnlocked() => Systems.Any(s => _unlocks!.IsSystemUnlock(s, 0));

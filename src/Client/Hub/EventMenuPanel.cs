@@ -68,13 +68,13 @@ public sealed partial class EventMenuPanel : Component
 
         foreach (var item in menuList)
         {
-            item.OnClickMenuEvent += OnClickMenu;
+            Subscribe(item, s => s.OnClickMenuEvent += OnClickMenu, s => s.OnClickMenuEvent -= OnClickMenu);
         }
 
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
     }
 
@@ -82,12 +82,6 @@ public sealed partial class EventMenuPanel : Component
     {
         foreach (var item in menuList)
         {
-            item.OnClickMenuEvent -= OnClickMenu;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
         }
     }
 

@@ -124,7 +124,7 @@ public sealed partial class IncreaseApproachPanel : OpenStartPanel
 
         foreach (var slot in increaseApproach)
         {
-            slot.OnClickIncreaseEvent += OnIncrease;
+            Subscribe(slot, s => s.OnClickIncreaseEvent += OnIncrease, s => s.OnClickIncreaseEvent -= OnIncrease);
         }
 
         base.Awake();
@@ -134,7 +134,6 @@ public sealed partial class IncreaseApproachPanel : OpenStartPanel
     {
         foreach (var slot in increaseApproach)
         {
-            slot.OnClickIncreaseEvent -= OnIncrease;
         }
 
         base.OnDestroy();

@@ -163,17 +163,17 @@ public sealed partial class MainScenePanel : Component
         _openClose = GetComponent<OpenClosePanel>();
         if (_openClose is not null)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-            _openClose.OnOpenFinishedEvent += OnOpenFinished;
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(_openClose, s => s.OnOpenFinishedEvent += OnOpenFinished, s => s.OnOpenFinishedEvent -= OnOpenFinished);
         }
 
         _game = GameManager.RawInstance;
         if (_game is not null)
         {
-            _game.LimitTimeChallengeMgr.OnChallengeUpdateEvent += OnChallengeUpdate;
-            _game.DailyMgr.OnResetDailyMissionEvent += OnResetDailyMission;
-            _game.ChatMgr.OnHasPreviewChatStateChangedEvent += OnPreviewChatChanged;
-            _game.RewardAdMgr.OnFBADOnLoadingEvent += OnAdLoading;
+            Subscribe(_game.LimitTimeChallengeMgr, s => s.OnChallengeUpdateEvent += OnChallengeUpdate, s => s.OnChallengeUpdateEvent -= OnChallengeUpdate);
+            Subscribe(_game.DailyMgr, s => s.OnResetDailyMissionEvent += OnResetDailyMission, s => s.OnResetDailyMissionEvent -= OnResetDailyMission);
+            Subscribe(_game.ChatMgr, s => s.OnHasPreviewChatStateChangedEvent += OnPreviewChatChanged, s => s.OnHasPreviewChatStateChangedEvent -= OnPreviewChatChanged);
+            Subscribe(_game.RewardAdMgr, s => s.OnFBADOnLoadingEvent += OnAdLoading, s => s.OnFBADOnLoadingEvent -= OnAdLoading);
         }
 
         EngineContext.Current.Slot<InstanceSlot>().Panel = this;
@@ -192,7 +192,7 @@ public sealed partial class MainScenePanel : Component
         _scenes = MainSceneManager.Instance;
         if (_scenes is not null)
         {
-            _scenes.OnSceneChangedEvent += OnSceneChanged;
+            Subscribe(_scenes, s => s.OnSceneChangedEvent += OnSceneChanged, s => s.OnSceneChangedEvent -= OnSceneChanged);
         }
     }
 
@@ -201,25 +201,6 @@ public sealed partial class MainScenePanel : Component
         if (!_isWired)
         {
             return;
-        }
-
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnOpenFinishedEvent -= OnOpenFinished;
-        }
-
-        if (_game is not null && GameManager.RawInstance is not null)
-        {
-            _game.LimitTimeChallengeMgr.OnChallengeUpdateEvent -= OnChallengeUpdate;
-            _game.DailyMgr.OnResetDailyMissionEvent -= OnResetDailyMission;
-            _game.ChatMgr.OnHasPreviewChatStateChangedEvent -= OnPreviewChatChanged;
-            _game.RewardAdMgr.OnFBADOnLoadingEvent -= OnAdLoading;
-        }
-
-        if (_scenes is not null)
-        {
-            _scenes.OnSceneChangedEvent -= OnSceneChanged;
         }
 
         var slot = EngineContext.Current.Slot<InstanceSlot>();

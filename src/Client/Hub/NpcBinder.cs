@@ -34,7 +34,7 @@ public sealed class NpcBinder : Component
         _levels = LevelManager.RawInstance;
         if (_levels is not null)
         {
-            _levels.LevelStartEvent += OnLevelStart;
+            Subscribe(_levels, s => s.LevelStartEvent += OnLevelStart, s => s.LevelStartEvent -= OnLevelStart);
         }
 
         if (!_isAddNpc && MainSceneManager.Instance is { } scenes)
@@ -84,11 +84,6 @@ public sealed class NpcBinder : Component
 
     protected override void OnDestroy()
     {
-        if (_levels is not null)
-        {
-            _levels.LevelStartEvent -= OnLevelStart;
-        }
-
         if (_isRegistEvent && _unlocks is not null)
         {
             _unlocks.OnSystemUnlockStateChangedEvent -= OnUnlockChanged;

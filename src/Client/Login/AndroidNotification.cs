@@ -79,7 +79,7 @@ public sealed class AndroidNotification : Component
         Package.Init(Node.Name, string.Empty);
         if (Package is DesktopLocalNotifications desktop)
         {
-            desktop.Delivered += Show;
+            Subscribe(desktop, s => s.Delivered += Show, s => s.Delivered -= Show);
         }
     }
 
@@ -95,14 +95,6 @@ public sealed class AndroidNotification : Component
         {
             _untilPoll = 1f;
             desktop.Poll(GameTime.UtcNow.ToLocalTime());
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Package is DesktopLocalNotifications desktop)
-        {
-            desktop.Delivered -= Show;
         }
     }
 

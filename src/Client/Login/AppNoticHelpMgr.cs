@@ -43,17 +43,12 @@ public class AppNoticHelpMgr : GameSystem
         _protocol = UmbraNetWork.Instance?.Protocol;
         if (_protocol is not null)
         {
-            _protocol.OnResGuideScoreMessage += OnGuideScore;
+            Subscribe(_protocol, s => s.OnResGuideScoreMessage += OnGuideScore, s => s.OnResGuideScoreMessage -= OnGuideScore);
         }
     }
 
     public override void Destroy()
     {
-        if (_protocol is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _protocol.OnResGuideScoreMessage -= OnGuideScore;
-        }
-
         _protocol = null;
     }
 

@@ -25,15 +25,7 @@ public sealed class AutoGameTrigger : Component, ITemplateFields
         _manager = AutoGameManager.Instance;
         if (_manager is not null)
         {
-            _manager.GoEvent += OnGo;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_manager is not null && !_manager.IsDestroyed)
-        {
-            _manager.GoEvent -= OnGo;
+            Subscribe(_manager, s => s.GoEvent += OnGo, s => s.GoEvent -= OnGo);
         }
     }
 

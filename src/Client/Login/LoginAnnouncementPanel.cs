@@ -37,8 +37,8 @@ public sealed partial class LoginAnnouncementPanel : Component
         _login.OnLoginAnnouncementEvent += Open;
         if (_levels is not null)
         {
-            _levels.LevelStartEvent += OnLevelStart;
-            _levels.LevelStartLoadingEvent += OnLevelStartLoading;
+            Subscribe(_levels, s => s.LevelStartEvent += OnLevelStart, s => s.LevelStartEvent -= OnLevelStart);
+            Subscribe(_levels, s => s.LevelStartLoadingEvent += OnLevelStartLoading, s => s.LevelStartLoadingEvent -= OnLevelStartLoading);
         }
     }
 
@@ -54,12 +54,6 @@ public sealed partial class LoginAnnouncementPanel : Component
         if (login is not null)
         {
             login.OnLoginAnnouncementEvent -= Open;
-        }
-
-        if (_levels is not null)
-        {
-            _levels.LevelStartEvent -= OnLevelStart;
-            _levels.LevelStartLoadingEvent -= OnLevelStartLoading;
         }
     }
 

@@ -50,17 +50,8 @@ public sealed partial class LoginMainPanel : Component
         _levels = LevelManager.Instance;
         if (_levels is not null)
         {
-            _levels.LevelStartEvent += ShowLoginPage;
-            _levels.LevelStartLoadingEvent += OnLevelStartLoading;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_levels is not null)
-        {
-            _levels.LevelStartEvent -= ShowLoginPage;
-            _levels.LevelStartLoadingEvent -= OnLevelStartLoading;
+            Subscribe(_levels, s => s.LevelStartEvent += ShowLoginPage, s => s.LevelStartEvent -= ShowLoginPage);
+            Subscribe(_levels, s => s.LevelStartLoadingEvent += OnLevelStartLoading, s => s.LevelStartLoadingEvent -= OnLevelStartLoading);
         }
     }
 

@@ -195,7 +195,7 @@ public sealed partial class LoginPanel : Component
         }
 
         _self.OnOpenStartEvent += OnOpenStart;
-        _self.OnOpenFinishedEvent += OnOpenFinished;
+        Subscribe(_self, s => s.OnOpenFinishedEvent += OnOpenFinished, s => s.OnOpenFinishedEvent -= OnOpenFinished);
         _login.OnLoginStateChangedEvent += OnLoginStateChanged;
         _login.OnCurrentServerChangeEvent += OnCurrentServerChange;
         _login.OnLoginResultEvent += OnLoginResult;
@@ -212,7 +212,6 @@ public sealed partial class LoginPanel : Component
         }
 
         _self!.OnOpenStartEvent -= OnOpenStart;
-        _self.OnOpenFinishedEvent -= OnOpenFinished;
         var login = LoginManager.RawInstance;
         if (login is not null)
         {

@@ -32,15 +32,7 @@ public sealed partial class LoginSuccessHandler : Component, Engine.Assets.ITemp
         _network = UmbraNetWork.Instance;
         if (_network is not null)
         {
-            _network.Protocol.OnResGameStartMessage += OnGameStart;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_network is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _network.Protocol.OnResGameStartMessage -= OnGameStart;
+            Subscribe(_network.Protocol, s => s.OnResGameStartMessage += OnGameStart, s => s.OnResGameStartMessage -= OnGameStart);
         }
     }
 

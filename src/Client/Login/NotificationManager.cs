@@ -38,7 +38,7 @@ public sealed class NotificationManager : Singleton<NotificationManager>
         _initializer = GameInitializer.RawInstance;
         if (_initializer is not null)
         {
-            _initializer.GameInitEvent += OnGameInit;
+            Subscribe(_initializer, s => s.GameInitEvent += OnGameInit, s => s.GameInitEvent -= OnGameInit);
         }
 
         // created after the game's init: subscribe now
@@ -124,11 +124,6 @@ public sealed class NotificationManager : Singleton<NotificationManager>
 
     protected override void OnDestroy()
     {
-        if (_initializer is not null)
-        {
-            _initializer.GameInitEvent -= OnGameInit;
-        }
-
         if (_isRegister && _game is not null)
         {
             _game.GameLoginEvent -= OnGameLogin;

@@ -28,17 +28,8 @@ public sealed class ServerAnnouncePanelControl : Component
             return;
         }
 
-        _levels.LevelLoadedEvent += OnLevelLoaded;
-        _levels.LevelStartEvent += OnLevelStart;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_levels is not null)
-        {
-            _levels.LevelLoadedEvent -= OnLevelLoaded;
-            _levels.LevelStartEvent -= OnLevelStart;
-        }
+        Subscribe(_levels, s => s.LevelLoadedEvent += OnLevelLoaded, s => s.LevelLoadedEvent -= OnLevelLoaded);
+        Subscribe(_levels, s => s.LevelStartEvent += OnLevelStart, s => s.LevelStartEvent -= OnLevelStart);
     }
 
     private bool ShouldShow()

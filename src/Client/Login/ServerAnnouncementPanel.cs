@@ -29,15 +29,7 @@ public sealed partial class ServerAnnouncementPanel : Component
         }
 
         closeBtn?.OnClickList.Add(new UiEventDelegate(() => _self.Close(false)));
-        _self.OnOpenStartEvent += OnOpenStart;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_self is not null && serverAnnounceText is not null)
-        {
-            _self.OnOpenStartEvent -= OnOpenStart;
-        }
+        Subscribe(_self, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
     }
 
     private void OnOpenStart(object? param)

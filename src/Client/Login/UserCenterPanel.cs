@@ -20,15 +20,7 @@ public sealed class UserCenterPanel : Component
         _self = GetComponent<OpenClosePanel>();
         if (_self is not null)
         {
-            _self.OnOpenFinishedEvent += OnOpenFinished;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_self is not null)
-        {
-            _self.OnOpenFinishedEvent -= OnOpenFinished;
+            Subscribe(_self, s => s.OnOpenFinishedEvent += OnOpenFinished, s => s.OnOpenFinishedEvent -= OnOpenFinished);
         }
     }
 

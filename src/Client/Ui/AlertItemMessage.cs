@@ -22,7 +22,6 @@ public sealed partial class AlertItemMessage : Component
     private List<ItemIconInfo> _needItemList = new();
     private OpenClosePanel? _openClosePanel;
     private AlertClickType _clickType = AlertClickType.Cancel;
-    private bool _wired;
 
     public IReadOnlyList<ItemIconInfo> Icons => _needItemList;
 
@@ -90,19 +89,10 @@ public sealed partial class AlertItemMessage : Component
             _clickType = UiButton.Current is not null ? AlertClickType.No : AlertClickType.Cancel;
             _openClosePanel.Close(false);
         }));
-        _openClosePanel.OnCloseFinishedEvent += OnCloseFinished;
-        _wired = true;
+        Subscribe(_openClosePanel, s => s.OnCloseFinishedEvent += OnCloseFinished, s => s.OnCloseFinishedEvent -= OnCloseFinished);
     }
 
     protected override void OnCloned(Component original) => _needItemList = new List<ItemIconInfo>();
-
-    protected override void OnDestroy()
-    {
-        if (_wired && _openClosePanel is not null)
-        {
-            _openClosePanel.OnCloseFinishedEvent -= OnCloseFinished;
-        }
-    }
 
     private void OnCloseFinished()
     {

@@ -49,7 +49,6 @@ public sealed partial class AlertMessage : Component
     private UiTimer _timerEvent;
     private OpenClosePanel? _openClosePanel;
     private AlertClickType _clickType = AlertClickType.Cancel;
-    private bool _wired;
 
     /// <summary>The click the panel reports when it has closed.</summary>
     public AlertClickType ClickType => _clickType;
@@ -100,21 +99,14 @@ public sealed partial class AlertMessage : Component
         threebtnNoChoice?.OnClickList.Add(new UiEventDelegate(OnClickNo));
         threebtnCancelChoice?.OnClickList.Add(new UiEventDelegate(OnClickCancel));
         _alertItemMessage = alertItemPanel?.GetComponent<AlertItemMessage>();
-        _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        _openClosePanel.OnCloseStartEvent += OnCloseStart;
-        _openClosePanel.OnCloseFinishedEvent += OnCloseFinished;
-        _wired = true;
+        Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(_openClosePanel, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
+        Subscribe(_openClosePanel, s => s.OnCloseFinishedEvent += OnCloseFinished, s => s.OnCloseFinishedEvent -= OnCloseFinished);
     }
 
     protected override void OnDestroy()
     {
         _timerEvent.Cancel();
-        if (_wired && _openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-            _openClosePanel.OnCloseStartEvent -= OnCloseStart;
-            _openClosePanel.OnCloseFinishedEvent -= OnCloseFinished;
-        }
     }
 
     private void OnOpenStart(object? param)

@@ -51,19 +51,13 @@ public sealed class FixPanelPosition : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-            _openClosePanel.OnCloseStartEvent += OnCloseStart;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(_openClosePanel, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-            _openClosePanel.OnCloseStartEvent -= OnCloseStart;
-        }
-
         OnCloseStart();
     }
 

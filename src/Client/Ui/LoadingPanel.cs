@@ -35,28 +35,13 @@ public sealed partial class LoadingPanel : Component
 
         if (_openClose is not null)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
 
         _levels = UiLevelEvents.Current;
-        _levels.LevelStartLoadingEvent += OnLevelStartLoading;
-        _levels.LevelStartEvent += OnLevelStart;
-        _levels.LevelSceneEvent += OnLevelSceneEvent;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_levels is not null)
-        {
-            _levels.LevelStartLoadingEvent -= OnLevelStartLoading;
-            _levels.LevelStartEvent -= OnLevelStart;
-            _levels.LevelSceneEvent -= OnLevelSceneEvent;
-        }
+        Subscribe(_levels, s => s.LevelStartLoadingEvent += OnLevelStartLoading, s => s.LevelStartLoadingEvent -= OnLevelStartLoading);
+        Subscribe(_levels, s => s.LevelStartEvent += OnLevelStart, s => s.LevelStartEvent -= OnLevelStart);
+        Subscribe(_levels, s => s.LevelSceneEvent += OnLevelSceneEvent, s => s.LevelSceneEvent -= OnLevelSceneEvent);
     }
 
     private void OnOpenStart(object? param)

@@ -39,25 +39,16 @@ public sealed partial class LockMsgPanel : Component
             return;
         }
 
-        _openClose.OnOpenStartEvent += OnOpenStart;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         msgNotice.SetActive(false);
         _network = UiNetworkLock.Current;
         _network.Attach(UmbraNetWork.Instance);
-        _network.OnLockMsgStatusChangeEvent += OnLockStatusChange;
+        Subscribe(_network, s => s.OnLockMsgStatusChangeEvent += OnLockStatusChange, s => s.OnLockMsgStatusChangeEvent -= OnLockStatusChange);
     }
 
     protected override void OnDestroy()
     {
         _timer.Cancel();
-        if (_openClose is not null && msgNotice is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_network is not null)
-        {
-            _network.OnLockMsgStatusChangeEvent -= OnLockStatusChange;
-        }
     }
 
     private void OnLockStatusChange(LockMsgStatus status)

@@ -234,13 +234,13 @@ public partial class OpenClosePanel : Component
             if (openTween is not null)
             {
                 _openTweenFinished = _ => OnOpenFinished();
-                openTween.Finished += _openTweenFinished;
+                Subscribe(openTween, s => s.Finished += _openTweenFinished, s => s.Finished -= _openTweenFinished);
             }
 
             if (closeTween is not null)
             {
                 _closeTweenFinished = _ => OnCloseFinished();
-                closeTween.Finished += _closeTweenFinished;
+                Subscribe(closeTween, s => s.Finished += _closeTweenFinished, s => s.Finished -= _closeTweenFinished);
             }
         }
 
@@ -285,16 +285,6 @@ public partial class OpenClosePanel : Component
     protected override void OnDestroy()
     {
         CancelExpireTimer();
-        if (openTween is not null && _openTweenFinished is not null)
-        {
-            openTween.Finished -= _openTweenFinished;
-        }
-
-        if (closeTween is not null && _closeTweenFinished is not null)
-        {
-            closeTween.Finished -= _closeTweenFinished;
-        }
-
         if (panelType != PanelType.None && UIManager.RawInstance is { } registry)
         {
             registry.UnregisterPanel(panelType, this);

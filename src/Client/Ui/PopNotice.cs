@@ -34,16 +34,12 @@ public sealed partial class PopNotice : Component
             return;
         }
 
-        _openClose.OnOpenStartEvent += OnOpenStart;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
     }
 
     protected override void OnDestroy()
     {
         _timerEvent.Cancel();
-        if (_openClose is not null && noticeText is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
     }
 
     private void OnOpenStart(object? param)

@@ -20,15 +20,7 @@ public sealed class PopNoticeListener : Component
         _registry = UIManager.Instance;
         if (_registry is not null)
         {
-            _registry.OnNewPopNoticeEvent += OnNotice;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_registry is not null && !_registry.IsDestroyed)
-        {
-            _registry.OnNewPopNoticeEvent -= OnNotice;
+            Subscribe(_registry, s => s.OnNewPopNoticeEvent += OnNotice, s => s.OnNewPopNoticeEvent -= OnNotice);
         }
     }
 

@@ -374,19 +374,13 @@ public sealed partial class UIManager : Singleton<UIManager>
         ApplyPanelPrefabConfig();
         _levelEvents = UiLevelEvents.Current;
         _levelEvents.Attach(Seams.Levels?.Flow);
-        _levelEvents.LevelStartLoadingEvent += OnLevelUnload;
-        _levelEvents.LevelLoadedEvent += OnLevelLoaded;
+        Subscribe(_levelEvents, s => s.LevelStartLoadingEvent += OnLevelUnload, s => s.LevelStartLoadingEvent -= OnLevelUnload);
+        Subscribe(_levelEvents, s => s.LevelLoadedEvent += OnLevelLoaded, s => s.LevelLoadedEvent -= OnLevelLoaded);
         _timer = TimerEventMgr.Instance?.Add(0f, Tick, 0, 0.1f, TimeType.Unscaled);
     }
 
     protected override void OnDestroy()
     {
-        if (_levelEvents is not null)
-        {
-            _levelEvents.LevelStartLoadingEvent -= OnLevelUnload;
-            _levelEvents.LevelLoadedEvent -= OnLevelLoaded;
-        }
-
         if (_timer is { IsActive: true })
         {
             TimerEventMgr.RawInstance?.Cancel(_timer);

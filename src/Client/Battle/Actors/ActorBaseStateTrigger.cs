@@ -40,7 +40,7 @@ public sealed class ActorBaseStateTrigger : Component
         _level = LevelManager.Instance;
         if (_level is not null)
         {
-            _level.LevelStartEvent += _onLevelStart;
+            Subscribe(_level, s => s.LevelStartEvent += _onLevelStart, s => s.LevelStartEvent -= _onLevelStart);
         }
     }
 
@@ -56,14 +56,6 @@ public sealed class ActorBaseStateTrigger : Component
         _player = null;
         _attack = null;
         _isInState = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelStartEvent -= _onLevelStart;
-        }
     }
 
     private void Bind()

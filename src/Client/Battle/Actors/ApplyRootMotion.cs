@@ -35,7 +35,7 @@ public sealed class ApplyRootMotion : Component
         _body = GetComponent<Rigidbody2D>();
         if (_animator is not null)
         {
-            _animator.Evaluated += OnAnimatorEvaluated;
+            Subscribe(_animator, s => s.Evaluated += OnAnimatorEvaluated, s => s.Evaluated -= OnAnimatorEvaluated);
         }
     }
 
@@ -44,14 +44,6 @@ public sealed class ApplyRootMotion : Component
         if (rootMotion is null && Global.DEBUG)
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "{0}: Dependencies not bind properly!", Name));
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_animator is not null)
-        {
-            _animator.Evaluated -= OnAnimatorEvaluated;
         }
     }
 

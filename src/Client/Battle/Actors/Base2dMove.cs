@@ -55,15 +55,7 @@ public abstract class Base2dMove : Component
         _timeStop = GetComponent<TimeStopHandler>();
         if (_timeStop is not null)
         {
-            _timeStop.OnTimeStopEvent += OnTimeStop;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_timeStop is not null)
-        {
-            _timeStop.OnTimeStopEvent -= OnTimeStop;
+            Subscribe(_timeStop, s => s.OnTimeStopEvent += OnTimeStop, s => s.OnTimeStopEvent -= OnTimeStop);
         }
     }
 

@@ -34,7 +34,7 @@ public abstract class MainPlayerTrigger<TSource> : Component
         _level = LevelManager.Instance;
         if (_level is not null)
         {
-            _level.LevelStartEvent += _onLevelStart;
+            Subscribe(_level, s => s.LevelStartEvent += _onLevelStart, s => s.LevelStartEvent -= _onLevelStart);
         }
     }
 
@@ -46,14 +46,6 @@ public abstract class MainPlayerTrigger<TSource> : Component
         {
             Subscribe(source, false);
             Source = null;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelStartEvent -= _onLevelStart;
         }
     }
 

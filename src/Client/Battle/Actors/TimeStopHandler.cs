@@ -32,7 +32,7 @@ public sealed class TimeStopHandler : Component
         if (_level is not null)
         {
             _handler = OnTimeStop;
-            _level.TimeStopEvent += _handler;
+            Subscribe(_level, s => s.TimeStopEvent += _handler, s => s.TimeStopEvent -= _handler);
             _subscribed = true;
         }
     }
@@ -42,14 +42,6 @@ public sealed class TimeStopHandler : Component
         if (_applied && _subscribed && _level is not null && !_level.IsDestroyed && !_level.ActorTimeStop)
         {
             OnTimeStop(false);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed && _level is not null && !_level.IsDestroyed)
-        {
-            _level.TimeStopEvent -= _handler;
         }
     }
 

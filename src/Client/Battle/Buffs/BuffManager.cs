@@ -180,18 +180,8 @@ public sealed class BuffManager : Singleton<BuffManager>
         if (_level is not null)
         {
             _onLevelUnload = OnLevelUnload;
-            _level.LevelStartLoadingEvent += _onLevelUnload;
+            Subscribe(_level, s => s.LevelStartLoadingEvent += _onLevelUnload, s => s.LevelStartLoadingEvent -= _onLevelUnload);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_level is not null && _onLevelUnload is not null)
-        {
-            _level.LevelStartLoadingEvent -= _onLevelUnload;
-        }
-
-        base.OnDestroy();
     }
 
     private void EnsureLoaded()

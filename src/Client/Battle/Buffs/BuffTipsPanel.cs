@@ -111,7 +111,7 @@ public sealed partial class BuffTipsPanel : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
 
         _onTime = UpdateTime;
@@ -134,11 +134,6 @@ public sealed partial class BuffTipsPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
         if (_buffs is not null && _onTime is not null)
         {
             _buffs.TemporaryBuffTimeUpdateEvent -= _onTime;

@@ -51,9 +51,9 @@ public class GlobalBuffManager : GameSystem, IGlobalBuffSource
         _now = now;
         if (_protocol is not null)
         {
-            _protocol.OnResBuffInfoMessage += OnBuffInfo;
-            _protocol.OnResBuffStartMessage += OnBuffStart;
-            _protocol.OnResBuffStopMessage += OnBuffStop;
+            Subscribe(_protocol, s => s.OnResBuffInfoMessage += OnBuffInfo, s => s.OnResBuffInfoMessage -= OnBuffInfo);
+            Subscribe(_protocol, s => s.OnResBuffStartMessage += OnBuffStart, s => s.OnResBuffStartMessage -= OnBuffStart);
+            Subscribe(_protocol, s => s.OnResBuffStopMessage += OnBuffStop, s => s.OnResBuffStopMessage -= OnBuffStop);
         }
 
         _buffTimeEvent = timers?.Add(1f, Tick, 0, 1f, TimeType.Unscaled);
@@ -110,13 +110,6 @@ public class GlobalBuffManager : GameSystem, IGlobalBuffSource
 
     public override void Destroy()
     {
-        if (_protocol is not null)
-        {
-            _protocol.OnResBuffInfoMessage -= OnBuffInfo;
-            _protocol.OnResBuffStartMessage -= OnBuffStart;
-            _protocol.OnResBuffStopMessage -= OnBuffStop;
-        }
-
         _buffTimeEvent?.Cancel();
         _buffTimeEvent = null;
     }

@@ -56,15 +56,7 @@ public sealed partial class PassiveSkillTips : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
     }
 

@@ -225,28 +225,14 @@ public sealed class ActorAttackEffect : Component
         {
             _onHurt = HandleOnHurt;
             _onBuffChanged = OnBuffChanged;
-            _attackState.OnHurtEvent += _onHurt;
-            _attackState.OnBuffChangedEvent += _onBuffChanged;
+            Subscribe(_attackState, s => s.OnHurtEvent += _onHurt, s => s.OnHurtEvent -= _onHurt);
+            Subscribe(_attackState, s => s.OnBuffChangedEvent += _onBuffChanged, s => s.OnBuffChangedEvent -= _onBuffChanged);
         }
 
         if (_specialState is not null)
         {
             _onFroze = HandleOnFroze;
-            _specialState.OnFreezeEvent += _onFroze;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_attackState is not null)
-        {
-            _attackState.OnHurtEvent -= _onHurt;
-            _attackState.OnBuffChangedEvent -= _onBuffChanged;
-        }
-
-        if (_specialState is not null)
-        {
-            _specialState.OnFreezeEvent -= _onFroze;
+            Subscribe(_specialState, s => s.OnFreezeEvent += _onFroze, s => s.OnFreezeEvent -= _onFroze);
         }
     }
 

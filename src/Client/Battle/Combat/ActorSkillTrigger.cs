@@ -71,8 +71,8 @@ public sealed partial class ActorSkillTrigger : Component, ITemplateFields
         {
             _onPlayerSpawn = OnPlayerSpawn;
             _onBossAppear = OnBossAppear;
-            _level.PlayerSpawnEvent += _onPlayerSpawn;
-            _level.BossAppearEvent += _onBossAppear;
+            Subscribe(_level, s => s.PlayerSpawnEvent += _onPlayerSpawn, s => s.PlayerSpawnEvent -= _onPlayerSpawn);
+            Subscribe(_level, s => s.BossAppearEvent += _onBossAppear, s => s.BossAppearEvent -= _onBossAppear);
         }
     }
 
@@ -83,11 +83,6 @@ public sealed partial class ActorSkillTrigger : Component, ITemplateFields
     protected override void OnDestroy()
     {
         Attack = null;
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.PlayerSpawnEvent -= _onPlayerSpawn;
-            _level.BossAppearEvent -= _onBossAppear;
-        }
     }
 
     private void OnPlayerSpawn(ActorBasicState player)

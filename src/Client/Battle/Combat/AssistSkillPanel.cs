@@ -123,17 +123,12 @@ public sealed partial class AssistSkillPanel : Component
         if (_openClosePanel is not null)
         {
             _onOpen = OnPanelStartOpen;
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
         if (_subscribed is not null)
         {
             _subscribed.SelectedAssistSkillChangedEvent -= _onChanged;

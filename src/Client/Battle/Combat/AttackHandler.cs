@@ -125,8 +125,8 @@ public sealed class AttackHandler : Component
         Collect();
         foreach (var detector in _detectors)
         {
-            detector.onCollisionEnter += _onAttack;
-            detector.onCollisionStay += _onAttack;
+            Subscribe(detector, s => s.onCollisionEnter += _onAttack, s => s.onCollisionEnter -= _onAttack);
+            Subscribe(detector, s => s.onCollisionStay += _onAttack, s => s.onCollisionStay -= _onAttack);
         }
     }
 
@@ -136,8 +136,6 @@ public sealed class AttackHandler : Component
         Collect();
         foreach (var detector in _detectors)
         {
-            detector.onCollisionEnter -= _onAttack;
-            detector.onCollisionStay -= _onAttack;
         }
     }
 

@@ -80,15 +80,7 @@ public sealed class BaseAttackEffect : Component, IAnimationEventTarget
         if (_attackState is not null)
         {
             _onHurt = HandleOnHurt;
-            _attackState.OnHurtEvent += _onHurt;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_attackState is not null)
-        {
-            _attackState.OnHurtEvent -= _onHurt;
+            Subscribe(_attackState, s => s.OnHurtEvent += _onHurt, s => s.OnHurtEvent -= _onHurt);
         }
     }
 

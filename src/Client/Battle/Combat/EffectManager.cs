@@ -139,9 +139,9 @@ public sealed class EffectManager : Singleton<EffectManager>
             _onFinishing = OnLevelFinishing;
             _onStartLoading = OnLevelStartLoading;
             _onLoaded = OnLevelLoaded;
-            _level.LevelFinishingEvent += _onFinishing;
-            _level.LevelStartLoadingEvent += _onStartLoading;
-            _level.LevelLoadedEvent += _onLoaded;
+            Subscribe(_level, s => s.LevelFinishingEvent += _onFinishing, s => s.LevelFinishingEvent -= _onFinishing);
+            Subscribe(_level, s => s.LevelStartLoadingEvent += _onStartLoading, s => s.LevelStartLoadingEvent -= _onStartLoading);
+            Subscribe(_level, s => s.LevelLoadedEvent += _onLoaded, s => s.LevelLoadedEvent -= _onLoaded);
         }
 
         ResourceManager.Instance?.RegistSpawnPool(EFFECT_POOL);
@@ -155,18 +155,6 @@ public sealed class EffectManager : Singleton<EffectManager>
         }
 
         UpdateShake(Node.Context.Time.UnscaledDeltaTime);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelFinishingEvent -= _onFinishing;
-            _level.LevelStartLoadingEvent -= _onStartLoading;
-            _level.LevelLoadedEvent -= _onLoaded;
-        }
-
-        base.OnDestroy();
     }
 
     private TimeScaleEffect Effect => _timeScaleEffect ??= new TimeScaleEffect(TimeManager.Instance, () => (float)Node.Context.Time.RealtimeSinceStartup);

@@ -203,14 +203,14 @@ public sealed class Missile : Engine.Scene.Component, ITemplateFields, IAnimatio
         _onHurt = OnHurt;
         if (_attackState is not null)
         {
-            _attackState.OnHitEvent += _onHit;
-            _attackState.OnHurtEvent += _onHurt;
+            Subscribe(_attackState, s => s.OnHitEvent += _onHit, s => s.OnHitEvent -= _onHit);
+            Subscribe(_attackState, s => s.OnHurtEvent += _onHurt, s => s.OnHurtEvent -= _onHurt);
         }
 
         if (_animator is not null)
         {
             _onAnimator = OnAnimatorMove;
-            _animator.Evaluated += _onAnimator;
+            Subscribe(_animator, s => s.Evaluated += _onAnimator, s => s.Evaluated -= _onAnimator);
         }
     }
 
@@ -235,20 +235,6 @@ public sealed class Missile : Engine.Scene.Component, ITemplateFields, IAnimatio
         {
             TimerEventMgr.RawInstance?.Cancel(_timer);
             _timer = null;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_attackState is not null)
-        {
-            _attackState.OnHitEvent -= _onHit;
-            _attackState.OnHurtEvent -= _onHurt;
-        }
-
-        if (_animator is not null)
-        {
-            _animator.Evaluated -= _onAnimator;
         }
     }
 

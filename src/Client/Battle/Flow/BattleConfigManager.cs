@@ -232,18 +232,18 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         _level = LevelManager.Instance;
         if (_level is not null)
         {
-            _level.LevelStartLoadingEvent += OnLevelStartLoading;
-            _level.LevelLoadedEvent += OnLevelLoaded;
-            _level.PlayerSpawnEvent += _onPlayerSpawn;
-            _level.BossAppearEvent += _onBossAppear;
-            _level.PlayerDyingEvent += _onPlayerDying;
+            Subscribe(_level, s => s.LevelStartLoadingEvent += OnLevelStartLoading, s => s.LevelStartLoadingEvent -= OnLevelStartLoading);
+            Subscribe(_level, s => s.LevelLoadedEvent += OnLevelLoaded, s => s.LevelLoadedEvent -= OnLevelLoaded);
+            Subscribe(_level, s => s.PlayerSpawnEvent += _onPlayerSpawn, s => s.PlayerSpawnEvent -= _onPlayerSpawn);
+            Subscribe(_level, s => s.BossAppearEvent += _onBossAppear, s => s.BossAppearEvent -= _onBossAppear);
+            Subscribe(_level, s => s.PlayerDyingEvent += _onPlayerDying, s => s.PlayerDyingEvent -= _onPlayerDying);
         }
 
         _game = GameManager.RawInstance;
         if (_game is not null)
         {
-            _game.GameStartEvent += OnGameStart;
-            _game.GameSaveEvent += SaveAutoBattleSetting;
+            Subscribe(_game, s => s.GameStartEvent += OnGameStart, s => s.GameStartEvent -= OnGameStart);
+            Subscribe(_game, s => s.GameSaveEvent += SaveAutoBattleSetting, s => s.GameSaveEvent -= SaveAutoBattleSetting);
         }
 
         LoadAutoBattleSetting();
@@ -251,21 +251,6 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 
     protected override void OnDestroy()
     {
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelStartLoadingEvent -= OnLevelStartLoading;
-            _level.LevelLoadedEvent -= OnLevelLoaded;
-            _level.PlayerSpawnEvent -= _onPlayerSpawn;
-            _level.BossAppearEvent -= _onBossAppear;
-            _level.PlayerDyingEvent -= _onPlayerDying;
-        }
-
-        if (_game is not null && !_game.IsDestroyed)
-        {
-            _game.GameStartEvent -= OnGameStart;
-            _game.GameSaveEvent -= SaveAutoBattleSetting;
-        }
-
         PlayerController = null;
         base.OnDestroy();
     }

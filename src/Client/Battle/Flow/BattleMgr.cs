@@ -77,11 +77,11 @@ public partial class BattleMgr : GameSystem
 
         if (level is not null)
         {
-            level.LevelStartEvent += _onLevelStart;
-            level.PlayerDyingEvent += _onPlayerDying;
-            level.BossDyingEvent += _onBossDying;
-            level.LevelFinishingEvent += _onLevelFinishing;
-            level.LevelFinishedEvent += _onLevelFinished;
+            Subscribe(level, s => s.LevelStartEvent += _onLevelStart, s => s.LevelStartEvent -= _onLevelStart);
+            Subscribe(level, s => s.PlayerDyingEvent += _onPlayerDying, s => s.PlayerDyingEvent -= _onPlayerDying);
+            Subscribe(level, s => s.BossDyingEvent += _onBossDying, s => s.BossDyingEvent -= _onBossDying);
+            Subscribe(level, s => s.LevelFinishingEvent += _onLevelFinishing, s => s.LevelFinishingEvent -= _onLevelFinishing);
+            Subscribe(level, s => s.LevelFinishedEvent += _onLevelFinished, s => s.LevelFinishedEvent -= _onLevelFinished);
         }
     }
 
@@ -358,15 +358,6 @@ public partial class BattleMgr : GameSystem
             _protocol.OnResPlayerFightAttributeMessage -= _onPlayerFightAttribute;
             _protocol.OnResEnemyFightAttributeMessage -= _onEnemyFightAttribute;
             _protocol.OnResChangeFightCharacterMessage -= _onChangeFightCharacter;
-        }
-
-        if (_level is { IsDestroyed: false } level)
-        {
-            level.LevelStartEvent -= _onLevelStart;
-            level.PlayerDyingEvent -= _onPlayerDying;
-            level.BossDyingEvent -= _onBossDying;
-            level.LevelFinishingEvent -= _onLevelFinishing;
-            level.LevelFinishedEvent -= _onLevelFinished;
         }
     }
 

@@ -30,17 +30,7 @@ public sealed class FightInvalidController : Component
         }
 
         _onInvalid = OnBattleInvalid;
-        _battle.OnBattleInvalidEvent += _onInvalid;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_battle is not null && (Battle is not null || GameManager.RawInstance is not null))
-        {
-            _battle.OnBattleInvalidEvent -= _onInvalid;
-        }
-
-        base.OnDestroy();
+        Subscribe(_battle, s => s.OnBattleInvalidEvent += _onInvalid, s => s.OnBattleInvalidEvent -= _onInvalid);
     }
 
     private void OnBattleInvalid()

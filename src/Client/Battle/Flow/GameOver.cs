@@ -80,7 +80,7 @@ public sealed partial class GameOver : Component
         _player = Node.FindWithTag(PlayerTag)?.GetComponent<ActorBasicState>();
         if (_player is not null)
         {
-            _player.OnDyingEvent += _onPlayerDying;
+            Subscribe(_player, s => s.OnDyingEvent += _onPlayerDying, s => s.OnDyingEvent -= _onPlayerDying);
         }
     }
 
@@ -90,11 +90,6 @@ public sealed partial class GameOver : Component
         {
             _watchedBoss.OnDyingEvent -= _onBossDying;
             _watchedBoss = null;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnDyingEvent -= _onPlayerDying;
         }
     }
 

@@ -126,22 +126,15 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
         _onTimeOut = OnTimeOut;
         if (_level is not null)
         {
-            _level.LevelStartEvent += _onLevelStart;
-            _level.LevelFinishedEvent += _onLevelFinished;
-            _level.LevelStartLoadingEvent += _onLevelStartLoading;
+            Subscribe(_level, s => s.LevelStartEvent += _onLevelStart, s => s.LevelStartEvent -= _onLevelStart);
+            Subscribe(_level, s => s.LevelFinishedEvent += _onLevelFinished, s => s.LevelFinishedEvent -= _onLevelFinished);
+            Subscribe(_level, s => s.LevelStartLoadingEvent += _onLevelStartLoading, s => s.LevelStartLoadingEvent -= _onLevelStartLoading);
         }
     }
 
     protected override void OnDestroy()
     {
         UnInit();
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelStartEvent -= _onLevelStart;
-            _level.LevelFinishedEvent -= _onLevelFinished;
-            _level.LevelStartLoadingEvent -= _onLevelStartLoading;
-        }
-
         CancelDelayTimer();
         base.OnDestroy();
     }

@@ -107,17 +107,17 @@ public sealed class PlayerSpawner : Component, ITemplateFields
         {
             if (_battle is not null)
             {
-                _battle.OnPlayerSpawnEvent += _onSpawnCall;
+                Subscribe(_battle, s => s.OnPlayerSpawnEvent += _onSpawnCall, s => s.OnPlayerSpawnEvent -= _onSpawnCall);
             }
         }
         else if (_level is not null)
         {
-            _level.LevelStartEvent += _onSpawnCall;
+            Subscribe(_level, s => s.LevelStartEvent += _onSpawnCall, s => s.LevelStartEvent -= _onSpawnCall);
         }
 
         if (_level is not null)
         {
-            _level.LevelFinishedEvent += _onLevelFinished;
+            Subscribe(_level, s => s.LevelFinishedEvent += _onLevelFinished, s => s.LevelFinishedEvent -= _onLevelFinished);
         }
 
         _spawns?.RegistPlayerSpawner(this);
@@ -125,17 +125,6 @@ public sealed class PlayerSpawner : Component, ITemplateFields
 
     protected override void OnDestroy()
     {
-        if (_battle is not null)
-        {
-            _battle.OnPlayerSpawnEvent -= _onSpawnCall;
-        }
-
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelStartEvent -= _onSpawnCall;
-            _level.LevelFinishedEvent -= _onLevelFinished;
-        }
-
         if (SpawnManager.RawInstance is { IsDestroyed: false } spawns)
         {
             spawns.UnregistPlayerSpawner(this);

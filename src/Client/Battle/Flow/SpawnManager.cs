@@ -142,18 +142,8 @@ public sealed class SpawnManager : Singleton<SpawnManager>, ISpawnTotals
         _preSpawn = ActorPreSpawn;
         if (_level is not null)
         {
-            _level.LevelLoadedEvent += _onLevelLoaded;
+            Subscribe(_level, s => s.LevelLoadedEvent += _onLevelLoaded, s => s.LevelLoadedEvent -= _onLevelLoaded);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelLoadedEvent -= _onLevelLoaded;
-        }
-
-        base.OnDestroy();
     }
 
     private static bool IsBoss(ActorMiscType type) => type is ActorMiscType.Boss or ActorMiscType.BossDisableHpBar or ActorMiscType.FinalBoss;

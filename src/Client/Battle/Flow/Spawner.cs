@@ -152,8 +152,8 @@ public sealed class Spawner : Component, ITemplateFields
         _spawns?.RegistSpawner(this);
         if (_level is not null)
         {
-            _level.SkeletonSpawnEvent += _onSkeletonSpawn;
-            _level.LevelFinishedEvent += _onLevelFinished;
+            Subscribe(_level, s => s.SkeletonSpawnEvent += _onSkeletonSpawn, s => s.SkeletonSpawnEvent -= _onSkeletonSpawn);
+            Subscribe(_level, s => s.LevelFinishedEvent += _onLevelFinished, s => s.LevelFinishedEvent -= _onLevelFinished);
         }
     }
 
@@ -164,12 +164,6 @@ public sealed class Spawner : Component, ITemplateFields
         if (SpawnManager.RawInstance is { IsDestroyed: false } spawns)
         {
             spawns.UnregistSpawner(this);
-        }
-
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.SkeletonSpawnEvent -= _onSkeletonSpawn;
-            _level.LevelFinishedEvent -= _onLevelFinished;
         }
     }
 

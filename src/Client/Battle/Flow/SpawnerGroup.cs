@@ -199,10 +199,10 @@ public sealed partial class SpawnerGroup : Component, ITemplateFields
         {
             if (spawnType == AutoSpawnType.SpawnOnLevelStart)
             {
-                _level.LevelStartEvent += _onLevelStart;
+                Subscribe(_level, s => s.LevelStartEvent += _onLevelStart, s => s.LevelStartEvent -= _onLevelStart);
             }
 
-            _level.LevelFinishedEvent += _onLevelFinished;
+            Subscribe(_level, s => s.LevelFinishedEvent += _onLevelFinished, s => s.LevelFinishedEvent -= _onLevelFinished);
         }
     }
 
@@ -217,12 +217,6 @@ public sealed partial class SpawnerGroup : Component, ITemplateFields
         if (SpawnManager.RawInstance is { IsDestroyed: false } spawns)
         {
             spawns.UnregistSpawnerGroup(this);
-        }
-
-        if (_level is not null && !_level.IsDestroyed)
-        {
-            _level.LevelStartEvent -= _onLevelStart;
-            _level.LevelFinishedEvent -= _onLevelFinished;
         }
     }
 

@@ -107,18 +107,18 @@ public sealed partial class AutoBattlePanel : Component, IBattleHudWidget
         _onActorPause = isPaused => SetSwitchEnabled(!isPaused);
         if (_config is not null)
         {
-            _config.AutoBattleEnabledEvent += _onAutoBattle;
+            Subscribe(_config, s => s.AutoBattleEnabledEvent += _onAutoBattle, s => s.AutoBattleEnabledEvent -= _onAutoBattle);
         }
 
         if (_levels is not null)
         {
-            _levels.ActorPauseEvent += _onActorPause;
+            Subscribe(_levels, s => s.ActorPauseEvent += _onActorPause, s => s.ActorPauseEvent -= _onActorPause);
         }
 
         if (autoSwitchButton is not null)
         {
             _onClick = _ => OnSwitchAutoBattle();
-            autoSwitchButton.Clicked += _onClick;
+            Subscribe(autoSwitchButton, s => s.Clicked += _onClick, s => s.Clicked -= _onClick);
         }
 
         Redraw();
@@ -128,24 +128,6 @@ public sealed partial class AutoBattlePanel : Component, IBattleHudWidget
     {
         SetSwitchEnabled(LevelManager.RawInstance?.IsActorPaused != true);
         Redraw();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_config is not null && BattleConfigManager.RawInstance is not null)
-        {
-            _config.AutoBattleEnabledEvent -= _onAutoBattle;
-        }
-
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.ActorPauseEvent -= _onActorPause;
-        }
-
-        if (autoSwitchButton is not null)
-        {
-            autoSwitchButton.Clicked -= _onClick;
-        }
     }
 
     private void SetSwitchEnabled(bool enabled)

@@ -93,32 +93,15 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
         _onPreStart = OnLevelPreStart;
         _onFinished = OnLevelFinished;
         _onSpawn = OnPlayerSpawn;
-        _levels.LevelPreStartEvent += _onPreStart;
-        _levels.LevelFinishedEvent += _onFinished;
-        _levels.PlayerSpawnEvent += _onSpawn;
+        Subscribe(_levels, s => s.LevelPreStartEvent += _onPreStart, s => s.LevelPreStartEvent -= _onPreStart);
+        Subscribe(_levels, s => s.LevelFinishedEvent += _onFinished, s => s.LevelFinishedEvent -= _onFinished);
+        Subscribe(_levels, s => s.PlayerSpawnEvent += _onSpawn, s => s.PlayerSpawnEvent -= _onSpawn);
         _sceneEvents = UiLevelEvents.Current;
         _onSceneEvent = OnLevelSceneEvent;
-        _sceneEvents.LevelSceneEvent += _onSceneEvent;
+        Subscribe(_sceneEvents, s => s.LevelSceneEvent += _onSceneEvent, s => s.LevelSceneEvent -= _onSceneEvent);
     }
 
     protected override void OnDisable() => UnBindActor();
-
-    protected override void OnDestroy()
-    {
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.LevelPreStartEvent -= _onPreStart;
-            _levels.LevelFinishedEvent -= _onFinished;
-            _levels.PlayerSpawnEvent -= _onSpawn;
-        }
-
-        if (_sceneEvents is not null)
-        {
-            _sceneEvents.LevelSceneEvent -= _onSceneEvent;
-        }
-
-        base.OnDestroy();
-    }
 
     private void OnLevelPreStart()
     {

@@ -70,19 +70,8 @@ public sealed partial class FightPauseController : Component
 
         _onScenePause = (paused, _) => OnPauseChanged(paused);
         _onActorPause = OnPauseChanged;
-        _levels.ScenePauseEvent += _onScenePause;
-        _levels.ActorPauseEvent += _onActorPause;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.ScenePauseEvent -= _onScenePause;
-            _levels.ActorPauseEvent -= _onActorPause;
-        }
-
-        base.OnDestroy();
+        Subscribe(_levels, s => s.ScenePauseEvent += _onScenePause, s => s.ScenePauseEvent -= _onScenePause);
+        Subscribe(_levels, s => s.ActorPauseEvent += _onActorPause, s => s.ActorPauseEvent -= _onActorPause);
     }
 
     private void OnPauseChanged(bool paused)

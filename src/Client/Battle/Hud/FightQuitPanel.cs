@@ -93,18 +93,13 @@ public sealed partial class FightQuitPanel : Component
         if (_level is not null)
         {
             _onLevelFinished = OnLevelFinished;
-            _level.LevelFinishedEvent += _onLevelFinished;
+            Subscribe(_level, s => s.LevelFinishedEvent += _onLevelFinished, s => s.LevelFinishedEvent -= _onLevelFinished);
         }
     }
 
     protected override void OnDestroy()
     {
         _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
-        if (_level is not null && LevelManager.RawInstance is not null)
-        {
-            _level.LevelFinishedEvent -= _onLevelFinished;
-        }
-
         base.OnDestroy();
     }
 

@@ -84,19 +84,14 @@ public sealed partial class LevelFinishConditionPanel : Component
         {
             _onKills = OnKillCountChanged;
             _onBossKills = OnBossKillCountChanged;
-            _statistics.KillCountChangedEvent += _onKills;
-            _statistics.KillBossCountChangedEvent += _onBossKills;
+            Subscribe(_statistics, s => s.KillCountChangedEvent += _onKills, s => s.KillCountChangedEvent -= _onKills);
+            Subscribe(_statistics, s => s.KillBossCountChangedEvent += _onBossKills, s => s.KillBossCountChangedEvent -= _onBossKills);
         }
     }
 
     protected override void OnDestroy()
     {
         _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
-        if (_statistics is not null && BattleStatisticsManager.RawInstance is not null)
-        {
-            _statistics.KillCountChangedEvent -= _onKills;
-            _statistics.KillBossCountChangedEvent -= _onBossKills;
-        }
     }
 
     private void OnOpenStart(object? param)

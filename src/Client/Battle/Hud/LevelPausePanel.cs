@@ -164,43 +164,28 @@ public sealed partial class LevelPausePanel : Component
         {
             _onScenePause = OnScenePause;
             _onApplicationPause = OnAppPause;
-            _level.ScenePauseEvent += _onScenePause;
-            _level.ApplicationPauseEvent += _onApplicationPause;
+            Subscribe(_level, s => s.ScenePauseEvent += _onScenePause, s => s.ScenePauseEvent -= _onScenePause);
+            Subscribe(_level, s => s.ApplicationPauseEvent += _onApplicationPause, s => s.ApplicationPauseEvent -= _onApplicationPause);
         }
 
         _missions = Missions ?? GameManager.RawInstance?.Mission;
         if (_missions is not null)
         {
             _onMissionFinished = OnMissionFinished;
-            _missions.OnLevelFinishedEvent += _onMissionFinished;
+            Subscribe(_missions, s => s.OnLevelFinishedEvent += _onMissionFinished, s => s.OnLevelFinishedEvent -= _onMissionFinished);
         }
 
         _destiny = Destiny ?? GameManager.RawInstance?.DestinyMgr;
         if (_destiny is not null)
         {
             _onDestinyFinished = OnDestinyFinished;
-            _destiny.DestinyFinishedEvent += _onDestinyFinished;
+            Subscribe(_destiny, s => s.DestinyFinishedEvent += _onDestinyFinished, s => s.DestinyFinishedEvent -= _onDestinyFinished);
         }
     }
 
     protected override void OnDestroy()
     {
         _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
-        if (_level is not null && LevelManager.RawInstance is not null)
-        {
-            _level.ScenePauseEvent -= _onScenePause;
-            _level.ApplicationPauseEvent -= _onApplicationPause;
-        }
-
-        if (_missions is not null)
-        {
-            _missions.OnLevelFinishedEvent -= _onMissionFinished;
-        }
-
-        if (_destiny is not null)
-        {
-            _destiny.DestinyFinishedEvent -= _onDestinyFinished;
-        }
     }
 
     private BattleSystemType CurrentBattleType()

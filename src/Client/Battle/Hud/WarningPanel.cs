@@ -138,7 +138,7 @@ public sealed partial class WarningPanel : Component, IBattleHudWidget
         if (_selfOpenClosePanel is not null)
         {
             _onCloseStart = UnBind;
-            _selfOpenClosePanel.OnCloseStartEvent += _onCloseStart;
+            Subscribe(_selfOpenClosePanel, s => s.OnCloseStartEvent += _onCloseStart, s => s.OnCloseStartEvent -= _onCloseStart);
         }
     }
 
@@ -153,11 +153,6 @@ public sealed partial class WarningPanel : Component, IBattleHudWidget
 
     protected override void OnDestroy()
     {
-        if (_selfOpenClosePanel is not null)
-        {
-            _selfOpenClosePanel.OnCloseStartEvent -= _onCloseStart;
-        }
-
         UnBind();
     }
 

@@ -200,7 +200,7 @@ public sealed partial class GameUpdatePanel : Component
 
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
 
         confirmBtn?.OnClickList.Add(new UiEventDelegate(OnSimpleNoticeConfirm));
@@ -223,11 +223,6 @@ public sealed partial class GameUpdatePanel : Component
             update.OnAppUpdateProgressEvent -= OnAppUpdateProgress;
             update.OnRestartGameEvemt -= OnRestartGame;
             update.OnCfgLDNotFundEvent -= OnCfgLDNotFund;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
         }
 
         if (_isRegisteResourceEvent && _resourceUpdateMgr is not null)

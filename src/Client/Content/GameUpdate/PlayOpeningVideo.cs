@@ -75,25 +75,12 @@ public sealed class PlayOpeningVideo : Component
         _game = GameManager.RawInstance;
         if (_levels is not null)
         {
-            _levels.LevelStartEvent += OnLevelStart;
+            Subscribe(_levels, s => s.LevelStartEvent += OnLevelStart, s => s.LevelStartEvent -= OnLevelStart);
         }
 
         if (_game is not null)
         {
-            _game.GameStartEvent += OnGameStart;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_levels is not null)
-        {
-            _levels.LevelStartEvent -= OnLevelStart;
-        }
-
-        if (_game is not null)
-        {
-            _game.GameStartEvent -= OnGameStart;
+            Subscribe(_game, s => s.GameStartEvent += OnGameStart, s => s.GameStartEvent -= OnGameStart);
         }
     }
 

@@ -52,9 +52,9 @@ public sealed partial class ResourceUpdateIcon : Component
         _driver = GameSubPackManager.RawInstance;
         if (_driver is not null)
         {
-            _driver.OnStartUpdateEvent += OnStartUpdate;
-            _driver.OnRewardNoticeEvent += OnRewardNotice;
-            _driver.OnRewardStateEvent += OnRewardState;
+            Subscribe(_driver, s => s.OnStartUpdateEvent += OnStartUpdate, s => s.OnStartUpdateEvent -= OnStartUpdate);
+            Subscribe(_driver, s => s.OnRewardNoticeEvent += OnRewardNotice, s => s.OnRewardNoticeEvent -= OnRewardNotice);
+            Subscribe(_driver, s => s.OnRewardStateEvent += OnRewardState, s => s.OnRewardStateEvent -= OnRewardState);
         }
 
         CheckReward();
@@ -62,13 +62,6 @@ public sealed partial class ResourceUpdateIcon : Component
 
     protected override void OnDestroy()
     {
-        if (_driver is not null)
-        {
-            _driver.OnStartUpdateEvent -= OnStartUpdate;
-            _driver.OnRewardNoticeEvent -= OnRewardNotice;
-            _driver.OnRewardStateEvent -= OnRewardState;
-        }
-
         if (_isRegistEvent && _resources is not null)
         {
             _resources.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged;

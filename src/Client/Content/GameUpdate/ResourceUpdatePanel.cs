@@ -220,7 +220,7 @@ public sealed partial class ResourceUpdatePanel : Component
             (noWifiObj, updateSizeLab),
             (filesErrorObj, filesContentLab),
             (downLoadProgress, updateSizeDesc, waitNoticeDesc, waitDefaultNotice));
-        _openClosePanel.OnOpenStartEvent += OnOpenStart;
+        Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         _rewardItemList.Add(templateReward!);
         closeBtn!.OnClickList.Add(new UiEventDelegate(ClosePanel));
         reUpdateBtn!.OnClickList.Add(new UiEventDelegate(ReResourceUpdate));
@@ -245,17 +245,17 @@ public sealed partial class ResourceUpdatePanel : Component
         }
         else
         {
-            _resourceUpdateMgr.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged;
-            _resourceUpdateMgr.OnResourceUpdateProgressEvent += OnResourceUpdateProgress;
+            Subscribe(_resourceUpdateMgr, s => s.OnResourUpdateStateChangedEvent += OnResourUpdateStateChanged, s => s.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged);
+            Subscribe(_resourceUpdateMgr, s => s.OnResourceUpdateProgressEvent += OnResourceUpdateProgress, s => s.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress);
         }
 
         _driver = GameSubPackManager.RawInstance;
         if (_driver is not null)
         {
-            _driver.OnStartUpdateEvent += OnStartUpdate;
-            _driver.OnReceiveRewardEvent += OnReceiveReward;
-            _driver.OnRewardStateEvent += OnRewardState;
-            _driver.OnContinueGameEvent += OnContinueGame;
+            Subscribe(_driver, s => s.OnStartUpdateEvent += OnStartUpdate, s => s.OnStartUpdateEvent -= OnStartUpdate);
+            Subscribe(_driver, s => s.OnReceiveRewardEvent += OnReceiveReward, s => s.OnReceiveRewardEvent -= OnReceiveReward);
+            Subscribe(_driver, s => s.OnRewardStateEvent += OnRewardState, s => s.OnRewardStateEvent -= OnRewardState);
+            Subscribe(_driver, s => s.OnContinueGameEvent += OnContinueGame, s => s.OnContinueGameEvent -= OnContinueGame);
         }
 
         // a panel that opened before it started shows its state now
@@ -267,25 +267,6 @@ public sealed partial class ResourceUpdatePanel : Component
 
     protected override void OnDestroy()
     {
-        if (_resourceUpdateMgr is not null)
-        {
-            _resourceUpdateMgr.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged;
-            _resourceUpdateMgr.OnResourceUpdateProgressEvent -= OnResourceUpdateProgress;
-        }
-
-        if (_driver is not null)
-        {
-            _driver.OnStartUpdateEvent -= OnStartUpdate;
-            _driver.OnReceiveRewardEvent -= OnReceiveReward;
-            _driver.OnRewardStateEvent -= OnRewardState;
-            _driver.OnContinueGameEvent -= OnContinueGame;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
         _area.CancelTimer();
     }
 

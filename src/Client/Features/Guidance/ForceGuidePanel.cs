@@ -175,8 +175,8 @@ public sealed partial class ForceGuidePanel : Component
         {
             _onOpenStart = OnOpenStart;
             _onCloseStart = OnCloseStart;
-            _openClosePanel.OnOpenStartEvent += _onOpenStart;
-            _openClosePanel.OnCloseStartEvent += _onCloseStart;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
+            Subscribe(_openClosePanel, s => s.OnCloseStartEvent += _onCloseStart, s => s.OnCloseStartEvent -= _onCloseStart);
         }
 
         if (btnSkip is not null)
@@ -185,15 +185,6 @@ public sealed partial class ForceGuidePanel : Component
         }
 
         _hooked = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _arrowPaths = fields.GetStrings(nameof(arrowDires));

@@ -68,7 +68,7 @@ public sealed partial class SystemButton : Component, ITemplateFields
         _unlocks = _game?.SystemUnLockMgr;
         if (_unlocks is not null)
         {
-            _unlocks.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged;
+            Subscribe(_unlocks, s => s.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged, s => s.OnSystemUnlockStateChangedEvent -= OnSystemUnlockStateChanged);
         }
 
         if (MainSceneUIManager.Instance is { } hub && systemType != SystemType.Recharge)
@@ -77,14 +77,6 @@ public sealed partial class SystemButton : Component, ITemplateFields
         }
 
         Node.SetActive(_unlocks?.IsSystemUnlock(systemType, GetOffset(systemType)) == true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_unlocks is not null && GameManager.RawInstance is not null)
-        {
-            _unlocks.OnSystemUnlockStateChangedEvent -= OnSystemUnlockStateChanged;
-        }
     }
 
     private void OnSystemUnlockStateChanged(SystemType type, bool isUnlock, int offset)

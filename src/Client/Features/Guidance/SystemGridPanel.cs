@@ -44,7 +44,7 @@ public sealed partial class SystemGridPanel : Component
         }
         else
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
 
         foreach (var child in _grid.Node.Children)
@@ -57,14 +57,6 @@ public sealed partial class SystemGridPanel : Component
         }
 
         _grid.Sorting = UiGridSorting.Alphabetic;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
     }
 
     private void OnOpenStart(object? param) => _grid!.Reposition();

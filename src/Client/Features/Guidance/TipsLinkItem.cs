@@ -45,15 +45,7 @@ public sealed partial class TipsLinkItem : Component
         _button = GetComponent<UiButton>();
         if (_button is not null)
         {
-            _button.Clicked += OnClick;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_button is not null)
-        {
-            _button.Clicked -= OnClick;
+            Subscribe(_button, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
         }
     }
 

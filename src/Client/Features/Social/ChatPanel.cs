@@ -230,8 +230,8 @@ public sealed partial class ChatPanel : Component
 
         if (_openClose is not null)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-            _openClose.OnCloseStartEvent += OnCloseStart;
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         }
 
         if (_game is { } game)
@@ -274,12 +274,6 @@ public sealed partial class ChatPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnCloseStartEvent -= OnCloseStart;
-        }
-
         if (emojiPanel is not null)
         {
             emojiPanel.SelectEmojiEvent -= OnSelectEmoji;

@@ -96,11 +96,11 @@ public class FriendMgr : GameSystem
         _subscribed = _protocol();
         if (_subscribed is not null)
         {
-            _subscribed.OnResRelationshipPlayerListMessage += _onList;
-            _subscribed.OnResAddRelationshipPlayerMessage += _onAdd;
-            _subscribed.OnResRemoveRelationshipPlayerMessage += _onRemove;
-            _subscribed.OnResRelationshipPlayerInfoChangeMessage += _onChange;
-            _subscribed.OnResViewPlayerInfoMessage += _onView;
+            Subscribe(_subscribed, s => s.OnResRelationshipPlayerListMessage += _onList, s => s.OnResRelationshipPlayerListMessage -= _onList);
+            Subscribe(_subscribed, s => s.OnResAddRelationshipPlayerMessage += _onAdd, s => s.OnResAddRelationshipPlayerMessage -= _onAdd);
+            Subscribe(_subscribed, s => s.OnResRemoveRelationshipPlayerMessage += _onRemove, s => s.OnResRemoveRelationshipPlayerMessage -= _onRemove);
+            Subscribe(_subscribed, s => s.OnResRelationshipPlayerInfoChangeMessage += _onChange, s => s.OnResRelationshipPlayerInfoChangeMessage -= _onChange);
+            Subscribe(_subscribed, s => s.OnResViewPlayerInfoMessage += _onView, s => s.OnResViewPlayerInfoMessage -= _onView);
         }
     }
 
@@ -122,15 +122,6 @@ public class FriendMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribed is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _subscribed.OnResRelationshipPlayerListMessage -= _onList;
-            _subscribed.OnResAddRelationshipPlayerMessage -= _onAdd;
-            _subscribed.OnResRemoveRelationshipPlayerMessage -= _onRemove;
-            _subscribed.OnResRelationshipPlayerInfoChangeMessage -= _onChange;
-            _subscribed.OnResViewPlayerInfoMessage -= _onView;
-        }
-
         _subscribed = null;
     }
 

@@ -183,21 +183,15 @@ public sealed partial class OtherPlayerInfo : Component
         _friends = GameManager.RawInstance?.FriendMgr;
         if (_friends is not null)
         {
-            _friends.OnRelationshipListRefreshEvent += _onRefresh;
-            _friends.OnAddRelationshipEvent += _onAdd;
-            _friends.OnRemoveRelationshipEvent += _onRemove;
+            Subscribe(_friends, s => s.OnRelationshipListRefreshEvent += _onRefresh, s => s.OnRelationshipListRefreshEvent -= _onRefresh);
+            Subscribe(_friends, s => s.OnAddRelationshipEvent += _onAdd, s => s.OnAddRelationshipEvent -= _onAdd);
+            Subscribe(_friends, s => s.OnRemoveRelationshipEvent += _onRemove, s => s.OnRemoveRelationshipEvent -= _onRemove);
         }
     }
 
     protected override void OnDestroy()
     {
         _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
-        if (_friends is not null && GameManager.RawInstance is not null)
-        {
-            _friends.OnRelationshipListRefreshEvent -= _onRefresh;
-            _friends.OnAddRelationshipEvent -= _onAdd;
-            _friends.OnRemoveRelationshipEvent -= _onRemove;
-        }
     }
 
     // the panel this card is: the hub's card or the world boss's

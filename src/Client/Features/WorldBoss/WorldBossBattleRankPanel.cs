@@ -75,25 +75,11 @@ public sealed partial class WorldBossBattleRankPanel : Component
         _rewardList.Add(templateReward!);
         templateReward!.Node.SetActive(false);
         _boss = GameManager.RawInstance?.WorlBossMgr;
-        _openClose.OnOpenStartEvent += OnOpenStart;
-        _openClose.OnCloseStartEvent += OnCloseStart;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         if (_boss is not null)
         {
-            _boss.RankInfoChangedEvent += OnRankInfoChanged;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null && _boss is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnCloseStartEvent -= OnCloseStart;
-        }
-
-        if (_boss is not null && GameManager.RawInstance is not null)
-        {
-            _boss.RankInfoChangedEvent -= OnRankInfoChanged;
+            Subscribe(_boss, s => s.RankInfoChangedEvent += OnRankInfoChanged, s => s.RankInfoChangedEvent -= OnRankInfoChanged);
         }
     }
 

@@ -45,19 +45,13 @@ public sealed partial class WorldBossBattleSettlementPanel : Component
         _boss = GameManager.RawInstance?.WorlBossMgr;
         _rows = new WrapContentRows<WorldBossBattleSettlmentIcon>(fightIconWrapContent!, () => _boss?.FightDataList.Count ?? 0, () => IsOpen,
             (row, i) => row.SetFightSourceInfo(_boss!.FightDataList[i], _boss.FightDataSumDamage));
-        _openClose.OnOpenStartEvent += OnOpenStart;
-        _openClose.OnCloseFinishedEvent += OnCloseFinished;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(_openClose, s => s.OnCloseFinishedEvent += OnCloseFinished, s => s.OnCloseFinishedEvent -= OnCloseFinished);
         btnClose?.Clicked += _ => _openClose.ClosePanel();
     }
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null && _rows is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnCloseFinishedEvent -= OnCloseFinished;
-        }
-
         _rows?.Unhook();
     }
 

@@ -104,7 +104,7 @@ public sealed partial class WorldBossChangeCharacterPanel : Component
         _levels = LevelManager.Instance;
         _boss = GameManager.RawInstance?.WorlBossMgr;
         _picker = GameManager.RawInstance?.SelectCharacterMgr;
-        _openClose.OnOpenStartEvent += OnOpenStart;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         btnChange!.Clicked += _ => OnChangeClick();
         btnExit!.Clicked += _ => OnExitClick();
         if (_levels is not null)
@@ -112,49 +112,21 @@ public sealed partial class WorldBossChangeCharacterPanel : Component
             _onDying = OnPlayerDying;
             _onSpawn = _ => OnPlayerSpawn();
             _onFinishing = _ => ClosePanel();
-            _levels.PlayerDyingEvent += _onDying;
-            _levels.PlayerSpawnEvent += _onSpawn;
-            _levels.LevelFinishingEvent += _onFinishing;
+            Subscribe(_levels, s => s.PlayerDyingEvent += _onDying, s => s.PlayerDyingEvent -= _onDying);
+            Subscribe(_levels, s => s.PlayerSpawnEvent += _onSpawn, s => s.PlayerSpawnEvent -= _onSpawn);
+            Subscribe(_levels, s => s.LevelFinishingEvent += _onFinishing, s => s.LevelFinishingEvent -= _onFinishing);
         }
 
         if (_boss is not null)
         {
             _onFightData = OnFightDataChanged;
-            _boss.GetFightDataChangedEvent += _onFightData;
+            Subscribe(_boss, s => s.GetFightDataChangedEvent += _onFightData, s => s.GetFightDataChangedEvent -= _onFightData);
         }
 
         if (_picker is not null)
         {
             _onPick = OnPick;
-            _picker.SelectCharacterChangedEvent += _onPick;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null && _boss is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.PlayerDyingEvent -= _onDying;
-            _levels.PlayerSpawnEvent -= _onSpawn;
-            _levels.LevelFinishingEvent -= _onFinishing;
-        }
-
-        if (GameManager.RawInstance is not null)
-        {
-            if (_boss is not null)
-            {
-                _boss.GetFightDataChangedEvent -= _onFightData;
-            }
-
-            if (_picker is not null)
-            {
-                _picker.SelectCharacterChangedEvent -= _onPick;
-            }
+            Subscribe(_picker, s => s.SelectCharacterChangedEvent += _onPick, s => s.SelectCharacterChangedEvent -= _onPick);
         }
     }
 

@@ -146,7 +146,7 @@ public sealed partial class WorldBossEffectMgr : Component
         _onLevelStart = OnLevelStart;
         if (_boss is not null)
         {
-            _boss.TickEvent += _onTick;
+            Subscribe(_boss, s => s.TickEvent += _onTick, s => s.TickEvent -= _onTick);
             _boss.FightAboutToStartEvent += _onAboutToStart;
             _aboutSubscribed = true;
         }
@@ -154,7 +154,7 @@ public sealed partial class WorldBossEffectMgr : Component
         _levels = LevelManager.Instance;
         if (_levels is not null)
         {
-            _levels.LevelStartEvent += _onLevelStart;
+            Subscribe(_levels, s => s.LevelStartEvent += _onLevelStart, s => s.LevelStartEvent -= _onLevelStart);
         }
     }
 
@@ -169,14 +169,8 @@ public sealed partial class WorldBossEffectMgr : Component
 
     protected override void OnDestroy()
     {
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.LevelStartEvent -= _onLevelStart;
-        }
-
         if (_boss is not null && GameManager.RawInstance is not null)
         {
-            _boss.TickEvent -= _onTick;
             UnsubscribeAboutToStart();
         }
 

@@ -46,28 +46,18 @@ public sealed partial class WorldBossFightRankPop : Component
 
         _boss = GameManager.RawInstance?.WorlBossMgr;
         _view = new WorldBossRankingView(fightRankWrapContent!, myFightSource!, finalFightSource!, noRanking, noFinalAttack, () => IsOpen, () => _boss);
-        _openClose.OnOpenStartEvent += OnOpenStart;
-        _openClose.OnCloseStartEvent += OnCloseStart;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         btnClose!.Clicked += _ => ClosePanel();
         if (_boss is not null)
         {
-            _boss.InitEvent += OnFinalFightRankListChange;
+            Subscribe(_boss, s => s.InitEvent += OnFinalFightRankListChange, s => s.InitEvent -= OnFinalFightRankListChange);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null && _view is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnCloseStartEvent -= OnCloseStart;
-        }
-
         _view?.Unhook();
-        if (_boss is not null && GameManager.RawInstance is not null)
-        {
-            _boss.InitEvent -= OnFinalFightRankListChange;
-        }
     }
 
     private void OnOpenStart(object? param) => _view?.Refresh();

@@ -95,39 +95,21 @@ public sealed partial class WorldBossHudManager : SceneSingleton<WorldBossHudMan
             _onPreStart = OnLevelPreStart;
             _onFinished = OnLevelFinished;
             _onSpawn = OnPlayerSpawn;
-            _levels.LevelPreStartEvent += _onPreStart;
-            _levels.LevelFinishedEvent += _onFinished;
-            _levels.PlayerSpawnEvent += _onSpawn;
+            Subscribe(_levels, s => s.LevelPreStartEvent += _onPreStart, s => s.LevelPreStartEvent -= _onPreStart);
+            Subscribe(_levels, s => s.LevelFinishedEvent += _onFinished, s => s.LevelFinishedEvent -= _onFinished);
+            Subscribe(_levels, s => s.PlayerSpawnEvent += _onSpawn, s => s.PlayerSpawnEvent -= _onSpawn);
         }
 
         if (_boss is not null)
         {
             _onBattleFinished = OnBattleFinished;
             _onFightRank = OnFightRankListChanged;
-            _boss.BattleFinishedEvent += _onBattleFinished;
-            _boss.FightRankListChangedEvent += _onFightRank;
+            Subscribe(_boss, s => s.BattleFinishedEvent += _onBattleFinished, s => s.BattleFinishedEvent -= _onBattleFinished);
+            Subscribe(_boss, s => s.FightRankListChangedEvent += _onFightRank, s => s.FightRankListChangedEvent -= _onFightRank);
         }
     }
 
     protected override void OnDisable() => UnBindActor();
-
-    protected override void OnDestroy()
-    {
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.LevelPreStartEvent -= _onPreStart;
-            _levels.LevelFinishedEvent -= _onFinished;
-            _levels.PlayerSpawnEvent -= _onSpawn;
-        }
-
-        if (_boss is not null && GameManager.RawInstance is not null)
-        {
-            _boss.BattleFinishedEvent -= _onBattleFinished;
-            _boss.FightRankListChangedEvent -= _onFightRank;
-        }
-
-        base.OnDestroy();
-    }
 
     private void OnLevelPreStart()
     {

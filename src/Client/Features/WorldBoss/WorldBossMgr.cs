@@ -368,22 +368,22 @@ public class WorldBossMgr : GameSystem
         _subscribedNetwork = _network();
         if (_subscribedNetwork is not null)
         {
-            _subscribedNetwork.OnLockMsgTimeOutEvent += _onLockTimeOut;
+            Subscribe(_subscribedNetwork, s => s.OnLockMsgTimeOutEvent += _onLockTimeOut, s => s.OnLockMsgTimeOutEvent -= _onLockTimeOut);
         }
 
         _subscribedPlayer = _player();
         if (_subscribedPlayer is not null)
         {
-            _subscribedPlayer.OnPlayerAttributeChangedEvent += _onPlayerAttribute;
-            _subscribedPlayer.OnCharacterInfoChangedEvent += _onCharacterInfo;
+            Subscribe(_subscribedPlayer, s => s.OnPlayerAttributeChangedEvent += _onPlayerAttribute, s => s.OnPlayerAttributeChangedEvent -= _onPlayerAttribute);
+            Subscribe(_subscribedPlayer, s => s.OnCharacterInfoChangedEvent += _onCharacterInfo, s => s.OnCharacterInfoChangedEvent -= _onCharacterInfo);
         }
 
         _subscribedBattle = _battle();
         if (_subscribedBattle is not null)
         {
-            _subscribedBattle.OnBattleStartEvent += _onBattleStart;
-            _subscribedBattle.OnBattleFinishedEvent += _onBattleFinished;
-            _subscribedBattle.OnBattleEndEvent += _onBattleEnd;
+            Subscribe(_subscribedBattle, s => s.OnBattleStartEvent += _onBattleStart, s => s.OnBattleStartEvent -= _onBattleStart);
+            Subscribe(_subscribedBattle, s => s.OnBattleFinishedEvent += _onBattleFinished, s => s.OnBattleFinishedEvent -= _onBattleFinished);
+            Subscribe(_subscribedBattle, s => s.OnBattleEndEvent += _onBattleEnd, s => s.OnBattleEndEvent -= _onBattleEnd);
         }
 
         LoadLocalCache();
@@ -434,28 +434,7 @@ public class WorldBossMgr : GameSystem
     {
         _messages?.Set(false);
         _messages = null;
-        if (_subscribedNetwork is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _subscribedNetwork.OnLockMsgTimeOutEvent -= _onLockTimeOut;
-        }
-
         _subscribedNetwork = null;
-        if (GameManager.RawInstance is not null || _subscribedPlayer is not null)
-        {
-            if (_subscribedPlayer is not null)
-            {
-                _subscribedPlayer.OnPlayerAttributeChangedEvent -= _onPlayerAttribute;
-                _subscribedPlayer.OnCharacterInfoChangedEvent -= _onCharacterInfo;
-            }
-
-            if (_subscribedBattle is not null)
-            {
-                _subscribedBattle.OnBattleStartEvent -= _onBattleStart;
-                _subscribedBattle.OnBattleFinishedEvent -= _onBattleFinished;
-                _subscribedBattle.OnBattleEndEvent -= _onBattleEnd;
-            }
-        }
-
         _subscribedPlayer = null;
         _subscribedBattle = null;
         ClearTimer();

@@ -117,21 +117,21 @@ public sealed partial class WorldBossNerbyPanel : Component
         _labelPrepareTimeParent = labelPrepareTime!.Node.Parent;
         _boss = GameManager.RawInstance?.WorlBossMgr;
         _player = GameManager.RawInstance?.MainPlayer;
-        _openClose.OnOpenStartEvent += OnOpenStart;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         rankPanel!.OnCloseStartEvent += OnRankClosing;
         btnGoldBuff!.Clicked += _ => BuyGoldBuff();
         btnSoulBuff!.Clicked += _ => BuySoulBuff();
         btnShowRank!.Clicked += _ => OnShowRank();
         if (_boss is not null)
         {
-            _boss.InitEvent += OnInit;
-            _boss.TickEvent += OnTick;
-            _boss.BuffBuyFaildEvent += OnBuyFailed;
+            Subscribe(_boss, s => s.InitEvent += OnInit, s => s.InitEvent -= OnInit);
+            Subscribe(_boss, s => s.TickEvent += OnTick, s => s.TickEvent -= OnTick);
+            Subscribe(_boss, s => s.BuffBuyFaildEvent += OnBuyFailed, s => s.BuffBuyFaildEvent -= OnBuyFailed);
         }
 
         if (_player is not null)
         {
-            _player.OnPlayerAttributeChangedEvent += OnAttribute;
+            Subscribe(_player, s => s.OnPlayerAttributeChangedEvent += OnAttribute, s => s.OnPlayerAttributeChangedEvent -= OnAttribute);
         }
 
         SetFightLeftTime();
@@ -141,23 +141,7 @@ public sealed partial class WorldBossNerbyPanel : Component
     {
         if (_openClose is not null && rankPanel is not null && _boss is not null)
         {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
             rankPanel.OnCloseStartEvent -= OnRankClosing;
-        }
-
-        if (GameManager.RawInstance is not null)
-        {
-            if (_boss is not null)
-            {
-                _boss.InitEvent -= OnInit;
-                _boss.TickEvent -= OnTick;
-                _boss.BuffBuyFaildEvent -= OnBuyFailed;
-            }
-
-            if (_player is not null)
-            {
-                _player.OnPlayerAttributeChangedEvent -= OnAttribute;
-            }
         }
     }
 

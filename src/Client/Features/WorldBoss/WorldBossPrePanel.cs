@@ -145,37 +145,24 @@ public sealed partial class WorldBossPrePanel : Component
 
         _boss = GameManager.RawInstance?.WorlBossMgr;
         _rewardSList = new WrapContentRows<WorldBossRewardItemSingle>(RankWrapContent!, () => _boss?.SystemRewardList.Count ?? 0, () => IsOpen, (row, i) => row.SetItemRewardInfo(_boss!.SystemRewardList[i]));
-        _openClose.OnOpenStartEvent += OnOpenStart;
-        _openClose.OnCloseStartEvent += OnCloseStart;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         btnJoin!.Clicked += _ => OnJoin();
         btnShop!.Clicked += _ => OnOpenShop();
         btnRankList!.Clicked += _ => OnOpenRankPanel();
         btnHome!.Clicked += _ => OnOpenMainPanel();
         if (_boss is not null)
         {
-            _boss.TickEvent += OnTick;
-            _boss.PrepareBattleEvent += OnPrepareBattle;
-            _boss.RankInfoChangedEvent += RankInfoFlush;
-            _boss.InitEvent += RankInfoFlush;
+            Subscribe(_boss, s => s.TickEvent += OnTick, s => s.TickEvent -= OnTick);
+            Subscribe(_boss, s => s.PrepareBattleEvent += OnPrepareBattle, s => s.PrepareBattleEvent -= OnPrepareBattle);
+            Subscribe(_boss, s => s.RankInfoChangedEvent += RankInfoFlush, s => s.RankInfoChangedEvent -= RankInfoFlush);
+            Subscribe(_boss, s => s.InitEvent += RankInfoFlush, s => s.InitEvent -= RankInfoFlush);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null && _rewardSList is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnCloseStartEvent -= OnCloseStart;
-        }
-
         _rewardSList?.Unhook();
-        if (_boss is not null && GameManager.RawInstance is not null)
-        {
-            _boss.TickEvent -= OnTick;
-            _boss.PrepareBattleEvent -= OnPrepareBattle;
-            _boss.RankInfoChangedEvent -= RankInfoFlush;
-            _boss.InitEvent -= RankInfoFlush;
-        }
     }
 
     private void OnOpenStart(object? param)

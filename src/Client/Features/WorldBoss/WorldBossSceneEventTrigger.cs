@@ -54,12 +54,12 @@ public sealed class WorldBossSceneEventTrigger : Component, ITemplateFields
         {
             _onStart = OnLevelStart;
             _onFinishing = _ => Run(onLevelEnd);
-            _levels.LevelStartEvent += _onStart;
-            _levels.LevelFinishingEvent += _onFinishing;
+            Subscribe(_levels, s => s.LevelStartEvent += _onStart, s => s.LevelStartEvent -= _onStart);
+            Subscribe(_levels, s => s.LevelFinishingEvent += _onFinishing, s => s.LevelFinishingEvent -= _onFinishing);
             if (onBossAppear.Count > 0 || onBossDead.Count > 0)
             {
                 _onBoss = (_, isAppear) => Run(isAppear ? onBossAppear : onBossDead);
-                _levels.BossAppearEvent += _onBoss;
+                Subscribe(_levels, s => s.BossAppearEvent += _onBoss, s => s.BossAppearEvent -= _onBoss);
             }
         }
 
@@ -73,13 +73,6 @@ public sealed class WorldBossSceneEventTrigger : Component, ITemplateFields
 
     protected override void OnDestroy()
     {
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.LevelStartEvent -= _onStart;
-            _levels.LevelFinishingEvent -= _onFinishing;
-            _levels.BossAppearEvent -= _onBoss;
-        }
-
         DropAboutToStart();
         base.OnDestroy();
     }

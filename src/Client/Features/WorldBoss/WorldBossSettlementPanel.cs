@@ -50,28 +50,18 @@ public sealed partial class WorldBossSettlementPanel : Component
 
         _boss = GameManager.RawInstance?.WorlBossMgr;
         _view = new WorldBossRankingView(fightRankWrapContent!, myFightSource!, finalFightSource!, noRanking, noFinalAttack, () => IsOpen, () => _boss);
-        _openClose.OnOpenStartEvent += OnOpenStart;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         btnClose!.Clicked += _ => OnClosePanel();
         if (_boss is not null)
         {
-            _boss.InitEvent += OnFinalFightRankListChange;
-            _boss.FightRankListChangedEvent += OnFinalFightRankListChange;
+            Subscribe(_boss, s => s.InitEvent += OnFinalFightRankListChange, s => s.InitEvent -= OnFinalFightRankListChange);
+            Subscribe(_boss, s => s.FightRankListChangedEvent += OnFinalFightRankListChange, s => s.FightRankListChangedEvent -= OnFinalFightRankListChange);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null && _view is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
         _view?.Unhook();
-        if (_boss is not null && GameManager.RawInstance is not null)
-        {
-            _boss.InitEvent -= OnFinalFightRankListChange;
-            _boss.FightRankListChangedEvent -= OnFinalFightRankListChange;
-        }
     }
 
     private void OnOpenStart(object? param) => _view?.Refresh();

@@ -198,10 +198,10 @@ public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>,
             _onSpawn = OnPlayerSpawn;
             _onDying = OnPlayerDie;
             _onBossAppear = OnBossAppear;
-            _levels.LevelStartEvent += _onLevelStart;
-            _levels.PlayerSpawnEvent += _onSpawn;
-            _levels.PlayerDyingEvent += _onDying;
-            _levels.BossAppearEvent += _onBossAppear;
+            Subscribe(_levels, s => s.LevelStartEvent += _onLevelStart, s => s.LevelStartEvent -= _onLevelStart);
+            Subscribe(_levels, s => s.PlayerSpawnEvent += _onSpawn, s => s.PlayerSpawnEvent -= _onSpawn);
+            Subscribe(_levels, s => s.PlayerDyingEvent += _onDying, s => s.PlayerDyingEvent -= _onDying);
+            Subscribe(_levels, s => s.BossAppearEvent += _onBossAppear, s => s.BossAppearEvent -= _onBossAppear);
         }
 
         if (_boss is not null)
@@ -209,37 +209,18 @@ public sealed class WorldBossSyncManager : SceneSingleton<WorldBossSyncManager>,
             _onFightStart = OnFightStart;
             _onAboutToStart = OnFightAboutToStart;
             _onBuffLevel = OnBuffLevelChanged;
-            _boss.FightStartStateChangedEvent += _onFightStart;
-            _boss.FightAboutToStartEvent += _onAboutToStart;
-            _boss.BuffLevelChangedEvent += _onBuffLevel;
+            Subscribe(_boss, s => s.FightStartStateChangedEvent += _onFightStart, s => s.FightStartStateChangedEvent -= _onFightStart);
+            Subscribe(_boss, s => s.FightAboutToStartEvent += _onAboutToStart, s => s.FightAboutToStartEvent -= _onAboutToStart);
+            Subscribe(_boss, s => s.BuffLevelChangedEvent += _onBuffLevel, s => s.BuffLevelChangedEvent -= _onBuffLevel);
             _aboutSubscribed = true;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.LevelStartEvent -= _onLevelStart;
-            _levels.PlayerSpawnEvent -= _onSpawn;
-            _levels.PlayerDyingEvent -= _onDying;
-            _levels.BossAppearEvent -= _onBossAppear;
-        }
-
         if (_protocol is not null && UmbraNetWork.RawInstance is not null)
         {
             _protocol.OnResWorldBossHPLeftMessage -= _onHpLeft!;
-        }
-
-        if (_boss is not null && GameManager.RawInstance is not null)
-        {
-            _boss.FightStartStateChangedEvent -= _onFightStart;
-            if (_aboutSubscribed)
-            {
-                _boss.FightAboutToStartEvent -= _onAboutToStart;
-            }
-
-            _boss.BuffLevelChangedEvent -= _onBuffLevel;
         }
 
         if (_bossActor is not null)

@@ -60,17 +60,12 @@ public sealed class UIPlayerInfoEventTrigger : Component, ITemplateFields
         _player = GameManager.RawInstance?.MainPlayer;
         if (_player is not null)
         {
-            _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            Subscribe(_player, s => s.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, s => s.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_player is not null && GameManager.RawInstance is not null)
-        {
-            _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-        }
-
         _player = null;
     }
 

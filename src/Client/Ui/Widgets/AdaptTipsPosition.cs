@@ -38,19 +38,11 @@ public sealed partial class AdaptTipsPosition : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
 
         _uiCamera = Node.GetComponentInParent<UiRoot>();
         _offsetPos = Vector2.Zero;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
     }
 
     protected override void Update() => Place();

@@ -311,17 +311,12 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>, ITemplateFie
         if (_levels is not null)
         {
             _onLevelLoaded = OnLevelLoaded;
-            _levels.LevelLoadedEvent += _onLevelLoaded;
+            Subscribe(_levels, s => s.LevelLoadedEvent += _onLevelLoaded, s => s.LevelLoadedEvent -= _onLevelLoaded);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_levels is not null && !_levels.IsDestroyed)
-        {
-            _levels.LevelLoadedEvent -= _onLevelLoaded;
-        }
-
         _tickEvent?.Cancel();
         CancelPanFinishTimer();
         base.OnDestroy();

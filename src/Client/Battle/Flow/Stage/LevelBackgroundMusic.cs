@@ -269,8 +269,8 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>, ITem
         {
             _onGameLoaded = FindControllers;
             _onGameStart = OnGameStart;
-            _game.GameLoadedEvent += _onGameLoaded;
-            _game.GameStartEvent += _onGameStart;
+            Subscribe(_game, s => s.GameLoadedEvent += _onGameLoaded, s => s.GameLoadedEvent -= _onGameLoaded);
+            Subscribe(_game, s => s.GameStartEvent += _onGameStart, s => s.GameStartEvent -= _onGameStart);
         }
 
         _levels = LevelManager.Instance;
@@ -280,29 +280,15 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>, ITem
             _onLoaded = OnLevelLoaded;
             _onStart = OnLevelStart;
             _onFinished = OnLevelFinished;
-            _levels.LevelStartLoadingEvent += _onStartLoading;
-            _levels.LevelLoadedEvent += _onLoaded;
-            _levels.LevelStartEvent += _onStart;
-            _levels.LevelFinishedEvent += _onFinished;
+            Subscribe(_levels, s => s.LevelStartLoadingEvent += _onStartLoading, s => s.LevelStartLoadingEvent -= _onStartLoading);
+            Subscribe(_levels, s => s.LevelLoadedEvent += _onLoaded, s => s.LevelLoadedEvent -= _onLoaded);
+            Subscribe(_levels, s => s.LevelStartEvent += _onStart, s => s.LevelStartEvent -= _onStart);
+            Subscribe(_levels, s => s.LevelFinishedEvent += _onFinished, s => s.LevelFinishedEvent -= _onFinished);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_game is not null && !_game.IsDestroyed)
-        {
-            _game.GameLoadedEvent -= _onGameLoaded;
-            _game.GameStartEvent -= _onGameStart;
-        }
-
-        if (_levels is not null && !_levels.IsDestroyed)
-        {
-            _levels.LevelStartLoadingEvent -= _onStartLoading;
-            _levels.LevelLoadedEvent -= _onLoaded;
-            _levels.LevelStartEvent -= _onStart;
-            _levels.LevelFinishedEvent -= _onFinished;
-        }
-
         if (_onVoiceEnded is not null)
         {
             if (_voicePlaylistController is not null)

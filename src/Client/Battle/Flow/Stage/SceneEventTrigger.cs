@@ -49,9 +49,9 @@ public sealed class SceneEventTrigger : Component, ITemplateFields
         _onStart = () => Run(onLevelStart);
         _onFinishing = _ => Run(onLevelEnd);
         _onSceneEvent = OnSceneEvent;
-        _levels.LevelStartEvent += _onStart;
-        _levels.LevelFinishingEvent += _onFinishing;
-        _levels.LevelSceneEvent += _onSceneEvent;
+        Subscribe(_levels, s => s.LevelStartEvent += _onStart, s => s.LevelStartEvent -= _onStart);
+        Subscribe(_levels, s => s.LevelFinishingEvent += _onFinishing, s => s.LevelFinishingEvent -= _onFinishing);
+        Subscribe(_levels, s => s.LevelSceneEvent += _onSceneEvent, s => s.LevelSceneEvent -= _onSceneEvent);
         if (onBossAppear.Count > 0 || onBossDead.Count > 0)
         {
             var appear = onBossAppear.Count > 0;
@@ -63,21 +63,8 @@ public sealed class SceneEventTrigger : Component, ITemplateFields
                     Run(isAppear ? onBossAppear : onBossDead);
                 }
             };
-            _levels.BossAppearEvent += _onBoss;
+            Subscribe(_levels, s => s.BossAppearEvent += _onBoss, s => s.BossAppearEvent -= _onBoss);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.LevelStartEvent -= _onStart;
-            _levels.LevelFinishingEvent -= _onFinishing;
-            _levels.LevelSceneEvent -= _onSceneEvent;
-            _levels.BossAppearEvent -= _onBoss;
-        }
-
-        base.OnDestroy();
     }
 
     // a scene's copy runs its own lists, resolved from its own node

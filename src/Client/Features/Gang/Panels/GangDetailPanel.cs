@@ -71,14 +71,14 @@ public sealed partial class GangDetailPanel : Component
         };
         if (_selfOpenClosePanel is not null)
         {
-            _selfOpenClosePanel.OnOpenStartEvent += _onOpenStart;
-            _selfOpenClosePanel.OnCloseFinishedEvent += _onCloseFinished;
+            Subscribe(_selfOpenClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
+            Subscribe(_selfOpenClosePanel, s => s.OnCloseFinishedEvent += _onCloseFinished, s => s.OnCloseFinishedEvent -= _onCloseFinished);
         }
 
         gangAcitivityBtn!.OnClickList.Add(new UiEventDelegate(static () => UIManager.RawInstance?.OpenPanel(PanelType.GangActivityPanel)));
         memberContent!.onInitializeItem = OnInitializeItem;
-        memberContent.OnInitItemList += OnInitItemList;
-        memberContent.OnAddItemEvent += OnAddItem;
+        Subscribe(memberContent, s => s.OnInitItemList += OnInitItemList, s => s.OnInitItemList -= OnInitItemList);
+        Subscribe(memberContent, s => s.OnAddItemEvent += OnAddItem, s => s.OnAddItemEvent -= OnAddItem);
         if (Gang is { } g && Levels is { } levels)
         {
             Callback all = () => WhileOpen(RedrawAll);
@@ -136,12 +136,6 @@ public sealed partial class GangDetailPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_selfOpenClosePanel is not null)
-        {
-            _selfOpenClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _selfOpenClosePanel.OnCloseFinishedEvent -= _onCloseFinished;
-        }
-
         if (GameManager.RawInstance is not null)
         {
             _subscriptions?.Set(false);
@@ -150,8 +144,6 @@ public sealed partial class GangDetailPanel : Component
         if (memberContent is not null)
         {
             memberContent.onInitializeItem = null;
-            memberContent.OnInitItemList -= OnInitItemList;
-            memberContent.OnAddItemEvent -= OnAddItem;
         }
 
         base.OnDestroy();

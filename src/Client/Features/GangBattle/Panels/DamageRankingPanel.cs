@@ -46,8 +46,8 @@ public sealed partial class DamageRankingPanel : Component
         }
 
         damageRankingContent!.onInitializeItem = OnInitializeItem;
-        damageRankingContent.OnInitItemList += OnInitItemList;
-        damageRankingContent.OnAddItemEvent += OnAddItem;
+        Subscribe(damageRankingContent, s => s.OnInitItemList += OnInitItemList, s => s.OnInitItemList -= OnInitItemList);
+        Subscribe(damageRankingContent, s => s.OnAddItemEvent += OnAddItem, s => s.OnAddItemEvent -= OnAddItem);
         closeBtn!.OnClickList.Add(new UiEventDelegate(() => _openClosePanel?.Close(false)));
     }
 
@@ -61,8 +61,6 @@ public sealed partial class DamageRankingPanel : Component
         if (damageRankingContent is not null)
         {
             damageRankingContent.onInitializeItem = null;
-            damageRankingContent.OnInitItemList -= OnInitItemList;
-            damageRankingContent.OnAddItemEvent -= OnAddItem;
         }
 
         base.OnDestroy();

@@ -62,7 +62,7 @@ public sealed partial class GangActivityFinishedController : Component
         _subscribed = Manager ?? GameManager.RawInstance?.GangActivityMgr;
         if (_subscribed is not null)
         {
-            _subscribed.OnGangActivityBattleFinishedEvent += _onFinished;
+            Subscribe(_subscribed, s => s.OnGangActivityBattleFinishedEvent += _onFinished, s => s.OnGangActivityBattleFinishedEvent -= _onFinished);
         }
     }
 
@@ -71,7 +71,6 @@ public sealed partial class GangActivityFinishedController : Component
         Disarm();
         if (_subscribed is not null)
         {
-            _subscribed.OnGangActivityBattleFinishedEvent -= _onFinished;
             _subscribed = null;
         }
 
