@@ -39,7 +39,7 @@ public class MainSceneMgr : GameSystem
         _randomIndex = randomIndex;
         if (protocol is not null)
         {
-            protocol.OnResPlayerSyncMessage += OnPlayerSync;
+            Subscribe(protocol, s => s.OnResPlayerSyncMessage += OnPlayerSync, s => s.OnResPlayerSyncMessage -= OnPlayerSync);
         }
     }
 
@@ -89,14 +89,6 @@ public class MainSceneMgr : GameSystem
         {
             _otherPlayerList.Clear();
             _lastSyncPlayerTime = 0;
-        }
-    }
-
-    public override void Destroy()
-    {
-        if (_protocol is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _protocol.OnResPlayerSyncMessage -= OnPlayerSync;
         }
     }
 

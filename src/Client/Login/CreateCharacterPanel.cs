@@ -87,23 +87,8 @@ public sealed partial class CreateCharacterPanel : Component
         returnButton.OnClickList.Add(new UiEventDelegate(OnReturnClick));
         randomNameButton.OnClickList.Add(new UiEventDelegate(OnRandomNameClick));
         nameInput.Submitted += _ => OnCreateClick();
-        _self.OnOpenStartEvent += OnOpenStart;
-        _login.OnFinishCreatePlayerEvent += OnFinishCreatePlayer;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_isBound)
-        {
-            return;
-        }
-
-        _self!.OnOpenStartEvent -= OnOpenStart;
-        var login = LoginManager.RawInstance;
-        if (login is not null)
-        {
-            login.OnFinishCreatePlayerEvent -= OnFinishCreatePlayer;
-        }
+        Subscribe(_self, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(_login, s => s.OnFinishCreatePlayerEvent += OnFinishCreatePlayer, s => s.OnFinishCreatePlayerEvent -= OnFinishCreatePlayer);
     }
 
     private void OnOpenStart(object? param)

@@ -41,18 +41,8 @@ public sealed class DebugLoginScript : Component, Engine.Assets.ITemplateFields
             return;
         }
 
-        _login.OnServerListChangeEvent += OnServerListChange;
-        _login.OnLoginStateChangedEvent += OnLoginStateChanged;
-    }
-
-    protected override void OnDestroy()
-    {
-        var login = LoginManager.RawInstance;
-        if (login is not null)
-        {
-            login.OnServerListChangeEvent -= OnServerListChange;
-            login.OnLoginStateChangedEvent -= OnLoginStateChanged;
-        }
+        Subscribe(_login, s => s.OnServerListChangeEvent += OnServerListChange, s => s.OnServerListChangeEvent -= OnServerListChange);
+        Subscribe(_login, s => s.OnLoginStateChangedEvent += OnLoginStateChanged, s => s.OnLoginStateChangedEvent -= OnLoginStateChanged);
     }
 
     private void OnServerListChange()

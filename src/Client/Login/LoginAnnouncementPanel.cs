@@ -17,7 +17,6 @@ public sealed partial class LoginAnnouncementPanel : Component
     private LoginManager? _login;
     private LevelManager? _levels;
     private OpenClosePanel? _self;
-    private bool _isBound;
 
     protected override void Awake()
     {
@@ -31,29 +30,13 @@ public sealed partial class LoginAnnouncementPanel : Component
             return;
         }
 
-        _isBound = true;
         closeBtn?.OnClickList.Add(new UiEventDelegate(() => _self.Close(false)));
-        _self.OnOpenStartEvent += OnOpenStart;
-        _login.OnLoginAnnouncementEvent += Open;
+        Subscribe(_self, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(_login, s => s.OnLoginAnnouncementEvent += Open, s => s.OnLoginAnnouncementEvent -= Open);
         if (_levels is not null)
         {
             Subscribe(_levels, s => s.LevelStartEvent += OnLevelStart, s => s.LevelStartEvent -= OnLevelStart);
             Subscribe(_levels, s => s.LevelStartLoadingEvent += OnLevelStartLoading, s => s.LevelStartLoadingEvent -= OnLevelStartLoading);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_isBound)
-        {
-            return;
-        }
-
-        _self!.OnOpenStartEvent -= OnOpenStart;
-        var login = LoginManager.RawInstance;
-        if (login is not null)
-        {
-            login.OnLoginAnnouncementEvent -= Open;
         }
     }
 

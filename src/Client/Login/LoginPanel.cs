@@ -46,7 +46,6 @@ public sealed partial class LoginPanel : Component
     private UiTimer _autoLoginTimer;
     private UiTimer _checkPanelTimer;
     private float _lastClickTime = float.NegativeInfinity;
-    private bool _isBound;
     private bool _isFirstShow = true;
     private bool _isQuickChannel;
 
@@ -159,7 +158,6 @@ public sealed partial class LoginPanel : Component
             return;
         }
 
-        _isBound = true;
         _isQuickChannel = PlatformUtil.IsEnabled() && PlatformUtil.GetChannelLabel() == QuickChannelLabel;
         if (!PlatformUtil.IsEnabled())
         {
@@ -194,32 +192,18 @@ public sealed partial class LoginPanel : Component
             startGameBtnPlatform.OnClickList.Add(new UiEventDelegate(OnOtherChannelStartClick));
         }
 
-        _self.OnOpenStartEvent += OnOpenStart;
+        Subscribe(_self, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         Subscribe(_self, s => s.OnOpenFinishedEvent += OnOpenFinished, s => s.OnOpenFinishedEvent -= OnOpenFinished);
-        _login.OnLoginStateChangedEvent += OnLoginStateChanged;
-        _login.OnCurrentServerChangeEvent += OnCurrentServerChange;
-        _login.OnLoginResultEvent += OnLoginResult;
-        _login.OnPlatformLoginCheckEvent += OnPlatformLoginCheck;
+        Subscribe(_login, s => s.OnLoginStateChangedEvent += OnLoginStateChanged, s => s.OnLoginStateChangedEvent -= OnLoginStateChanged);
+        Subscribe(_login, s => s.OnCurrentServerChangeEvent += OnCurrentServerChange, s => s.OnCurrentServerChangeEvent -= OnCurrentServerChange);
+        Subscribe(_login, s => s.OnLoginResultEvent += OnLoginResult, s => s.OnLoginResultEvent -= OnLoginResult);
+        Subscribe(_login, s => s.OnPlatformLoginCheckEvent += OnPlatformLoginCheck, s => s.OnPlatformLoginCheckEvent -= OnPlatformLoginCheck);
     }
 
     protected override void OnDestroy()
     {
         _autoLoginTimer.Cancel();
         _checkPanelTimer.Cancel();
-        if (!_isBound)
-        {
-            return;
-        }
-
-        _self!.OnOpenStartEvent -= OnOpenStart;
-        var login = LoginManager.RawInstance;
-        if (login is not null)
-        {
-            login.OnLoginStateChangedEvent -= OnLoginStateChanged;
-            login.OnCurrentServerChangeEvent -= OnCurrentServerChange;
-            login.OnLoginResultEvent -= OnLoginResult;
-            login.OnPlatformLoginCheckEvent -= OnPlatformLoginCheck;
-        }
     }
 
     private void OnOpenStart(object? param)

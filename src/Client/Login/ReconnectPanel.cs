@@ -70,8 +70,8 @@ public sealed partial class ReconnectPanel : Component
 
         _isBound = true;
         confirmBtn.OnClickList.Add(new UiEventDelegate(OnConfirmClick));
-        _login.OnNetDropedEvent += OnNetDroped;
-        _login.OnFinishReconnectEvent += OnFinishReconnect;
+        Subscribe(_login, s => s.OnNetDropedEvent += OnNetDroped, s => s.OnNetDropedEvent -= OnNetDroped);
+        Subscribe(_login, s => s.OnFinishReconnectEvent += OnFinishReconnect, s => s.OnFinishReconnectEvent -= OnFinishReconnect);
     }
 
     protected override void Start()
@@ -80,16 +80,6 @@ public sealed partial class ReconnectPanel : Component
         if (_isBound && !_hasSeenDrop && _login!.IsReconnecting)
         {
             OnNetDroped(false, true, false);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        var login = LoginManager.RawInstance;
-        if (_isBound && login is not null)
-        {
-            login.OnNetDropedEvent -= OnNetDroped;
-            login.OnFinishReconnectEvent -= OnFinishReconnect;
         }
     }
 

@@ -74,7 +74,7 @@ public sealed partial class RetrieveServerListPanel : Component
         failureLabel.Text = LanUtil.GetLanStr(5609);
         waitingLabel.Text = LanUtil.GetLanStr(5618);
         retryButton.OnClickList.Add(new UiEventDelegate(OnRetryClick));
-        _login.OnServerListChangeEvent += OnServerListChange;
+        Subscribe(_login, s => s.OnServerListChangeEvent += OnServerListChange, s => s.OnServerListChangeEvent -= OnServerListChange);
     }
 
     protected override void Start()
@@ -88,11 +88,6 @@ public sealed partial class RetrieveServerListPanel : Component
     protected override void OnDestroy()
     {
         _retryTimer.Cancel();
-        var login = LoginManager.RawInstance;
-        if (_isBound && login is not null)
-        {
-            login.OnServerListChangeEvent -= OnServerListChange;
-        }
     }
 
     private void OnServerListChange()

@@ -305,23 +305,8 @@ public sealed partial class ServerListPanel : Component
         templateServerPlayerItem.Node.SetActive(false);
         serverGroupGrid.Sorting = UiGridSorting.Custom;
         serverGroupGrid.CustomSort = static (a, b) => GroupIdOf(b).CompareTo(GroupIdOf(a));
-        _login.OnServerListChangeEvent += OnServerListChange;
-        _self.OnOpenStartEvent += OnOpenStart;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_isBound)
-        {
-            return;
-        }
-
-        _self!.OnOpenStartEvent -= OnOpenStart;
-        var login = LoginManager.RawInstance;
-        if (login is not null)
-        {
-            login.OnServerListChangeEvent -= OnServerListChange;
-        }
+        Subscribe(_login, s => s.OnServerListChangeEvent += OnServerListChange, s => s.OnServerListChangeEvent -= OnServerListChange);
+        Subscribe(_self, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
     }
 
     private static int GroupIdOf(Node node) => int.TryParse(node.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : int.MinValue;

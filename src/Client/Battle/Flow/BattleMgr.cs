@@ -68,11 +68,11 @@ public partial class BattleMgr : GameSystem
         _onLevelFinished = OnLevelFinished;
         if (protocol is not null)
         {
-            protocol.OnResStartBattleMessage += _onStartBattle;
-            protocol.OnResEndBattleMessage += _onEndBattle;
-            protocol.OnResPlayerFightAttributeMessage += _onPlayerFightAttribute;
-            protocol.OnResEnemyFightAttributeMessage += _onEnemyFightAttribute;
-            protocol.OnResChangeFightCharacterMessage += _onChangeFightCharacter;
+            Subscribe(protocol, s => s.OnResStartBattleMessage += _onStartBattle, s => s.OnResStartBattleMessage -= _onStartBattle);
+            Subscribe(protocol, s => s.OnResEndBattleMessage += _onEndBattle, s => s.OnResEndBattleMessage -= _onEndBattle);
+            Subscribe(protocol, s => s.OnResPlayerFightAttributeMessage += _onPlayerFightAttribute, s => s.OnResPlayerFightAttributeMessage -= _onPlayerFightAttribute);
+            Subscribe(protocol, s => s.OnResEnemyFightAttributeMessage += _onEnemyFightAttribute, s => s.OnResEnemyFightAttributeMessage -= _onEnemyFightAttribute);
+            Subscribe(protocol, s => s.OnResChangeFightCharacterMessage += _onChangeFightCharacter, s => s.OnResChangeFightCharacterMessage -= _onChangeFightCharacter);
         }
 
         if (level is not null)
@@ -346,18 +346,6 @@ public partial class BattleMgr : GameSystem
         {
             _battleQuitType = BattleQuitType.AutoReconnect;
             OnBattleInvalidEvent?.Invoke();
-        }
-    }
-
-    public override void Destroy()
-    {
-        if (_protocol is not null)
-        {
-            _protocol.OnResStartBattleMessage -= _onStartBattle;
-            _protocol.OnResEndBattleMessage -= _onEndBattle;
-            _protocol.OnResPlayerFightAttributeMessage -= _onPlayerFightAttribute;
-            _protocol.OnResEnemyFightAttributeMessage -= _onEnemyFightAttribute;
-            _protocol.OnResChangeFightCharacterMessage -= _onChangeFightCharacter;
         }
     }
 

@@ -49,10 +49,10 @@ public sealed class BattleTest : Component, ITemplateFields
         _onLevelStart = OnLevelStart;
         _onBattleFinished = OnBattleFinished;
         _level = LevelManager.Instance;
-        Battle.OnBattleFinishedEvent += _onBattleFinished;
+        Subscribe(Battle, s => s.OnBattleFinishedEvent += _onBattleFinished, s => s.OnBattleFinishedEvent -= _onBattleFinished);
         if (_level is not null)
         {
-            _level.LevelStartEvent += _onLevelStart;
+            Subscribe(_level, s => s.LevelStartEvent += _onLevelStart, s => s.LevelStartEvent -= _onLevelStart);
         }
 
         _subscribed = true;
@@ -66,15 +66,6 @@ public sealed class BattleTest : Component, ITemplateFields
         }
 
         _subscribed = false;
-        if (_battle is not null)
-        {
-            _battle.OnBattleFinishedEvent -= _onBattleFinished;
-        }
-
-        if (_level is { IsDestroyed: false } level)
-        {
-            level.LevelStartEvent -= _onLevelStart;
-        }
     }
 
     private void OnLevelStart()

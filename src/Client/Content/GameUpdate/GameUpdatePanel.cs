@@ -192,10 +192,10 @@ public sealed partial class GameUpdatePanel : Component
         _gameUpdate = GameUpdateManager.Instance;
         if (_gameUpdate is not null)
         {
-            _gameUpdate.OnGameUpdateStateChangedEvent += OnGameUpdateStateChanged;
-            _gameUpdate.OnAppUpdateProgressEvent += OnAppUpdateProgress;
-            _gameUpdate.OnRestartGameEvemt += OnRestartGame;
-            _gameUpdate.OnCfgLDNotFundEvent += OnCfgLDNotFund;
+            Subscribe(_gameUpdate, s => s.OnGameUpdateStateChangedEvent += OnGameUpdateStateChanged, s => s.OnGameUpdateStateChangedEvent -= OnGameUpdateStateChanged);
+            Subscribe(_gameUpdate, s => s.OnAppUpdateProgressEvent += OnAppUpdateProgress, s => s.OnAppUpdateProgressEvent -= OnAppUpdateProgress);
+            Subscribe(_gameUpdate, s => s.OnRestartGameEvemt += OnRestartGame, s => s.OnRestartGameEvemt -= OnRestartGame);
+            Subscribe(_gameUpdate, s => s.OnCfgLDNotFundEvent += OnCfgLDNotFund, s => s.OnCfgLDNotFundEvent -= OnCfgLDNotFund);
         }
 
         if (_openClosePanel is not null)
@@ -216,15 +216,6 @@ public sealed partial class GameUpdatePanel : Component
 
     protected override void OnDestroy()
     {
-        var update = GameUpdateManager.RawInstance;
-        if (update is not null)
-        {
-            update.OnGameUpdateStateChangedEvent -= OnGameUpdateStateChanged;
-            update.OnAppUpdateProgressEvent -= OnAppUpdateProgress;
-            update.OnRestartGameEvemt -= OnRestartGame;
-            update.OnCfgLDNotFundEvent -= OnCfgLDNotFund;
-        }
-
         if (_isRegisteResourceEvent && _resourceUpdateMgr is not null)
         {
             _resourceUpdateMgr.OnResourUpdateStateChangedEvent -= OnResourUpdateStateChanged;

@@ -37,15 +37,7 @@ public sealed partial class StrategyLinkItem : Component
     {
         if (TryBind())
         {
-            btnLink!.Clicked += OnClicked;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (btnLink is not null)
-        {
-            btnLink.Clicked -= OnClicked;
+            Subscribe(btnLink!, s => s.Clicked += OnClicked, s => s.Clicked -= OnClicked);
         }
     }
 }

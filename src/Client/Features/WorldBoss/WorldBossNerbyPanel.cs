@@ -118,7 +118,7 @@ public sealed partial class WorldBossNerbyPanel : Component
         _boss = GameManager.RawInstance?.WorlBossMgr;
         _player = GameManager.RawInstance?.MainPlayer;
         Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        rankPanel!.OnCloseStartEvent += OnRankClosing;
+        Subscribe(rankPanel!, s => s.OnCloseStartEvent += OnRankClosing, s => s.OnCloseStartEvent -= OnRankClosing);
         btnGoldBuff!.Clicked += _ => BuyGoldBuff();
         btnSoulBuff!.Clicked += _ => BuySoulBuff();
         btnShowRank!.Clicked += _ => OnShowRank();
@@ -135,14 +135,6 @@ public sealed partial class WorldBossNerbyPanel : Component
         }
 
         SetFightLeftTime();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null && rankPanel is not null && _boss is not null)
-        {
-            rankPanel.OnCloseStartEvent -= OnRankClosing;
-        }
     }
 
     private static void SetButton(UiButton? button, bool on)

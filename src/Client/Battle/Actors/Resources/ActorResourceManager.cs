@@ -448,20 +448,13 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
     {
         base.Awake();
         _actorAnimatorHash = ActorAnimatorHash.Create();
-        Level.LevelStartLoadingEvent += OnLevelStartLoading;
-        Level.LevelFinishingEvent += OnLevelFinished;
+        Subscribe(Level, s => s.LevelStartLoadingEvent += OnLevelStartLoading, s => s.LevelStartLoadingEvent -= OnLevelStartLoading);
+        Subscribe(Level, s => s.LevelFinishingEvent += OnLevelFinished, s => s.LevelFinishingEvent -= OnLevelFinished);
         _timer = TimerEventMgr.Instance!.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     protected override void OnDestroy()
     {
-        var level = LevelManager.RawInstance;
-        if (level is not null && !level.IsDestroyed)
-        {
-            level.LevelStartLoadingEvent -= OnLevelStartLoading;
-            level.LevelFinishingEvent -= OnLevelFinished;
-        }
-
         TimerEventMgr.RawInstance?.Cancel(_timer);
         _timer = null;
         base.OnDestroy();
