@@ -4,40 +4,13 @@ namespace Client.Player.Conditions;
 public sealed class CharacterCanUnLockCondition : PlayerConditionBase
 {
     private readonly int _characterId;
-    private MainPlayer? _followed;
 
     public CharacterCanUnLockCondition(int characterId)
         : base(false) => _characterId = characterId;
 
-    protected override void OnEnable()
-    {
-        if (Player?.IsCharacterCanUnlock(_characterId) == true)
-        {
-            IsSuccess = true;
-            return;
-        }
+    protected override bool IsMet => Player?.IsCharacterCanUnlock(_characterId) == true;
 
-        _followed = Player;
-        if (_followed is not null)
-        {
-            _followed.OnCanUnlockCharactersChangedEvent += OnChanged;
-        }
-    }
+    protected override Action? Follow() => Listen(Player, p => p.OnCanUnlockCharactersChangedEvent += OnChanged, p => p.OnCanUnlockCharactersChangedEvent -= OnChanged);
 
-    protected override void OnDisable()
-    {
-        if (_followed is not null)
-        {
-            _followed.OnCanUnlockCharactersChangedEvent -= OnChanged;
-            _followed = null;
-        }
-    }
-
-    private void OnChanged(List<int> list)
-    {
-        if (!IsSuccess && Player?.IsCharacterCanUnlock(_characterId) == true)
-        {
-            IsSuccess = true;
-        }
-    }
+    private void OnChanged(List<int> list) => Retest();
 }

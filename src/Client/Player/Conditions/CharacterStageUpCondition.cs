@@ -8,7 +8,6 @@ public sealed class CharacterStageUpCondition : PlayerConditionBase
 {
     private readonly int _characterId;
     private readonly int _stageLevel;
-    private MainPlayer? _followed;
 
     public CharacterStageUpCondition(int characterId, int stageLevel, bool isAlwaysCheck = false)
         : base(isAlwaysCheck)
@@ -17,38 +16,17 @@ public sealed class CharacterStageUpCondition : PlayerConditionBase
         _stageLevel = stageLevel;
     }
 
-    private bool IsMet => CharacterPasses(_characterId, c => c.Stage >= _stageLevel);
+    protected override bool IsMet => CharacterPasses(_characterId, c => c.Stage >= _stageLevel);
 
-    protected override void OnEnable()
-    {
-        if (IsMet)
-        {
-            IsSuccess = true;
-        }
+    protected override bool IsMetForGood => false;
 
-        _followed = Player;
-        if (_followed is not null)
-        {
-            _followed.OnCharacterInfoChangedEvent += OnChanged;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_followed is not null)
-        {
-            _followed.OnCharacterInfoChangedEvent -= OnChanged;
-            _followed = null;
-        }
-    }
+    protected override Action? Follow() => Listen(Player, p => p.OnCharacterInfoChangedEvent += OnChanged, p => p.OnCharacterInfoChangedEvent -= OnChanged);
 
     private void OnChanged(Character character, CharacterChangedType type)
     {
-        if (type != CharacterChangedType.StageUp)
+        if (type == CharacterChangedType.StageUp)
         {
-            return;
+            Retest();
         }
-
-        Recheck(IsMet);
     }
 }

@@ -4,34 +4,13 @@ namespace Client.Player.Conditions;
 public sealed class CharacterUnLockedCondition : PlayerConditionBase
 {
     private readonly int _characterId;
-    private MainPlayer? _followed;
 
     public CharacterUnLockedCondition(int characterId, bool isAlwaysCheck = false)
         : base(isAlwaysCheck) => _characterId = characterId;
 
-    protected override void OnEnable()
-    {
-        if (Player?.IsCharacterUnlocked(_characterId) == true)
-        {
-            IsSuccess = true;
-            return;
-        }
+    protected override bool IsMet => Player?.IsCharacterUnlocked(_characterId) == true;
 
-        _followed = Player;
-        if (_followed is not null)
-        {
-            _followed.OnCharacterInfoChangedEvent += OnChanged;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_followed is not null)
-        {
-            _followed.OnCharacterInfoChangedEvent -= OnChanged;
-            _followed = null;
-        }
-    }
+    protected override Action? Follow() => Listen(Player, p => p.OnCharacterInfoChangedEvent += OnChanged, p => p.OnCharacterInfoChangedEvent -= OnChanged);
 
     private void OnChanged(Character character, CharacterChangedType type)
     {

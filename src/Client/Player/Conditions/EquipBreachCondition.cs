@@ -6,12 +6,11 @@ public sealed class EquipBreachCondition : PlayerConditionBase
     public const int TARGET_BREACH_NUMBER = 0;
 
     private readonly int _characterId;
-    private EquipMgr? _followed;
 
     public EquipBreachCondition(int characterId, bool isAlwaysCheck = false)
         : base(isAlwaysCheck) => _characterId = characterId;
 
-    private bool IsMet
+    protected override bool IsMet
     {
         get
         {
@@ -21,35 +20,7 @@ public sealed class EquipBreachCondition : PlayerConditionBase
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (IsMet)
-        {
-            IsSuccess = true;
-            return;
-        }
+    protected override Action? Follow() => Listen(Equip, e => e.OnCanBreachEquipChangedEvent += OnChanged, e => e.OnCanBreachEquipChangedEvent -= OnChanged);
 
-        _followed = Equip;
-        if (_followed is not null)
-        {
-            _followed.OnCanBreachEquipChangedEvent += OnChanged;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_followed is not null)
-        {
-            _followed.OnCanBreachEquipChangedEvent -= OnChanged;
-            _followed = null;
-        }
-    }
-
-    private void OnChanged(List<int> list)
-    {
-        if (!IsSuccess && IsMet)
-        {
-            IsSuccess = true;
-        }
-    }
+    private void OnChanged(List<int> list) => Retest();
 }

@@ -5,7 +5,6 @@ public sealed class EquipCanUpgradeCondition : PlayerConditionBase
 {
     private readonly bool _isCanUpgrade;
     private readonly int _characterId;
-    private EquipMgr? _followed;
 
     public EquipCanUpgradeCondition(bool isCanUpgrade, int characterId, bool isAlwaysCheck = false)
         : base(isAlwaysCheck)
@@ -14,33 +13,11 @@ public sealed class EquipCanUpgradeCondition : PlayerConditionBase
         _characterId = characterId;
     }
 
-    private bool IsMet => Equip is { } equip && equip.IsCharacterCanUpgradeEquip(Resolve(_characterId)) == _isCanUpgrade;
+    protected override bool IsMet => Equip is { } equip && equip.IsCharacterCanUpgradeEquip(Resolve(_characterId)) == _isCanUpgrade;
 
-    protected override void OnEnable()
-    {
-        if (IsMet)
-        {
-            IsSuccess = true;
-        }
+    protected override bool IsMetForGood => false;
 
-        _followed = Equip;
-        if (_followed is not null)
-        {
-            _followed.OnCanUpgradeEquipChangedEvent += OnChanged;
-        }
-    }
+    protected override Action? Follow() => Listen(Equip, e => e.OnCanUpgradeEquipChangedEvent += OnChanged, e => e.OnCanUpgradeEquipChangedEvent -= OnChanged);
 
-    protected override void OnDisable()
-    {
-        if (_followed is not null)
-        {
-            _followed.OnCanUpgradeEquipChangedEvent -= OnChanged;
-            _followed = null;
-        }
-    }
-
-    private void OnChanged(List<int> list)
-    {
-        Recheck(IsMet);
-    }
+    private void OnChanged(List<int> list) => Retest();
 }

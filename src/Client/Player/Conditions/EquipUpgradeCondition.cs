@@ -8,7 +8,6 @@ public sealed class EquipUpgradeCondition : PlayerConditionBase
 {
     private readonly int _characterId;
     private readonly int _level;
-    private EquipMgr? _followed;
 
     public EquipUpgradeCondition(int characterId, int level, bool isAlwaysCheck = false)
         : base(isAlwaysCheck)
@@ -17,38 +16,17 @@ public sealed class EquipUpgradeCondition : PlayerConditionBase
         _level = level;
     }
 
-    private bool IsMet => CharacterPasses(_characterId, c => c.EquipmentList.Count > 0 && c.EquipmentList[0].Level >= _level);
+    protected override bool IsMet => CharacterPasses(_characterId, c => c.EquipmentList.Count > 0 && c.EquipmentList[0].Level >= _level);
 
-    protected override void OnEnable()
-    {
-        if (IsMet)
-        {
-            IsSuccess = true;
-        }
+    protected override bool IsMetForGood => false;
 
-        _followed = Equip;
-        if (_followed is not null)
-        {
-            _followed.OnEquipInfoChangedEvent += OnChanged;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_followed is not null)
-        {
-            _followed.OnEquipInfoChangedEvent -= OnChanged;
-            _followed = null;
-        }
-    }
+    protected override Action? Follow() => Listen(Equip, e => e.OnEquipInfoChangedEvent += OnChanged, e => e.OnEquipInfoChangedEvent -= OnChanged);
 
     private void OnChanged(int characterId, Equipment piece, EquipmentAttributeType kind)
     {
-        if (kind is not (EquipmentAttributeType.Level or EquipmentAttributeType.Breach))
+        if (kind is EquipmentAttributeType.Level or EquipmentAttributeType.Breach)
         {
-            return;
+            Retest();
         }
-
-        Recheck(IsMet);
     }
 }

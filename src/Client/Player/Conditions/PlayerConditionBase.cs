@@ -9,6 +9,7 @@ public abstract class PlayerConditionBase : TaskCondition
     private MainPlayer? _player;
     private EquipMgr? _equip;
     private Func<int>? _fightingCharacter;
+    private Action? _unfollow;
 
     protected PlayerConditionBase(bool isAlwaysCheck)
         : base(isAlwaysCheck)
@@ -25,6 +26,67 @@ public abstract class PlayerConditionBase : TaskCondition
         _player = player;
         _equip = equip;
         _fightingCharacter = fightingCharacter;
+    }
+
+    /// <summary>Whether the condition holds now.</summary>
+    protected abstract bool IsMet { get; }
+
+    /// <summary>
+    /// True (the default) when a met condition is met for good: met at enable it follows nothing, and a change only
+    /// sets success. False when it keeps following, so that a change re-tests it both ways (<see cref="Recheck"/>).
+    /// </summary>
+    protected virtual bool IsMetForGood => true;
+
+    /// <summary>Adds the condition's handler to the change it follows and returns the removal; null when there is nothing to follow.</summary>
+    protected abstract Action? Follow();
+
+    /// <summary>Runs <paramref name="add"/> on <paramref name="source"/> and returns its <paramref name="remove"/>; nothing without a source.</summary>
+    protected static Action? Listen<T>(T? source, Action<T> add, Action<T> remove)
+        where T : class
+    {
+        if (source is null)
+        {
+            return null;
+        }
+
+        add(source);
+        return () => remove(source);
+    }
+
+    protected override void OnEnable()
+    {
+        if (IsMet)
+        {
+            IsSuccess = true;
+            if (IsMetForGood)
+            {
+                return;
+            }
+        }
+
+        _unfollow = Follow();
+    }
+
+    protected override void OnDisable()
+    {
+        _unfollow?.Invoke();
+        _unfollow = null;
+    }
+
+    /// <summary>A followed change re-tests the condition: a condition met for good only turns met; another one is <see cref="Recheck"/>ed.</summary>
+    protected void Retest()
+    {
+        if (IsMetForGood)
+        {
+            if (!IsSuccess && IsMet)
+            {
+                IsSuccess = true;
+            }
+
+            return;
+        }
+
+        Recheck(IsMet);
     }
 
     /// <summary>A change re-tests the condition: unmet to met sets success; with the always-check flag met to unmet clears it.</summary>
