@@ -33,39 +33,28 @@ public sealed class Equipment
     public int Level
     {
         get => _info.Level;
-        set
-        {
-            if (_info.Level != value)
-            {
-                _info.Level = value;
-                UpdateAttributes();
-            }
-        }
+        set => Change(_info.Level, value, v => _info.Level = v);
     }
 
     public int Stage
     {
         get => _info.Stage;
-        set
-        {
-            if (_info.Stage != value)
-            {
-                _info.Stage = value;
-                UpdateAttributes();
-            }
-        }
+        set => Change(_info.Stage, value, v => _info.Stage = v);
     }
 
     public int GrowthLevel
     {
         get => _info.GrowthLevel;
-        set
+        set => Change(_info.GrowthLevel, value, v => _info.GrowthLevel = v);
+    }
+
+    // a changed value recomputes the attributes; the same value changes nothing
+    private void Change(int current, int value, Action<int> set)
+    {
+        if (current != value)
         {
-            if (_info.GrowthLevel != value)
-            {
-                _info.GrowthLevel = value;
-                UpdateAttributes();
-            }
+            set(value);
+            UpdateAttributes();
         }
     }
 
