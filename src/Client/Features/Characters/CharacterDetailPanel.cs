@@ -80,9 +80,9 @@ public sealed partial class CharacterDetailPanel : Component
         }
 
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        if (_openClosePanel is { } openClosePanel)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
         }
 
         _onPreview = OnClose;
@@ -99,11 +99,6 @@ public sealed partial class CharacterDetailPanel : Component
         if (!_wired)
         {
             return;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
         }
 
         foreach (var skill in skillList)

@@ -432,26 +432,26 @@ public sealed partial class CharacterPanel : Component
         _nextPortrait = clone.GetComponent<PortraitController>();
         SetAlpha(_nextPortrait, 0f);
 
-        if (_openClosePanel is not null)
+        if (_openClosePanel is { } openClosePanel)
         {
-            _openClosePanel.OnOpenStartEvent += OnPanelStartOpen;
-            _openClosePanel.OnCloseStartEvent += OnPanelStartClose;
+            Subscribe(() => openClosePanel.OnOpenStartEvent += OnPanelStartOpen, () => openClosePanel.OnOpenStartEvent -= OnPanelStartOpen);
+            Subscribe(() => openClosePanel.OnCloseStartEvent += OnPanelStartClose, () => openClosePanel.OnCloseStartEvent -= OnPanelStartClose);
         }
 
-        if (_player is not null)
+        if (_player is { } player)
         {
-            _player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
-            _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            Subscribe(() => player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged, () => player.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged);
+            Subscribe(() => player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, () => player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
         }
 
-        if (_picker is not null)
+        if (_picker is { } picker)
         {
-            _picker.SelectCharacterChangedEvent += OnSelectCharacter;
+            Subscribe(() => picker.SelectCharacterChangedEvent += OnSelectCharacter, () => picker.SelectCharacterChangedEvent -= OnSelectCharacter);
         }
 
-        if (_unlocks is not null)
+        if (_unlocks is { } unlocks)
         {
-            _unlocks.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged;
+            Subscribe(() => unlocks.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged, () => unlocks.OnSystemUnlockStateChangedEvent -= OnSystemUnlockStateChanged);
         }
 
         foreach (var toggle in Toggles)
@@ -477,12 +477,6 @@ public sealed partial class CharacterPanel : Component
             return;
         }
 
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnPanelStartOpen;
-            _openClosePanel.OnCloseStartEvent -= OnPanelStartClose;
-        }
-
         foreach (var toggle in Toggles)
         {
             toggle!.ValueChanged -= OnToggleChanged;
@@ -494,22 +488,6 @@ public sealed partial class CharacterPanel : Component
         if (GameManager.RawInstance is null)
         {
             return;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
-            _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-        }
-
-        if (_picker is not null)
-        {
-            _picker.SelectCharacterChangedEvent -= OnSelectCharacter;
-        }
-
-        if (_unlocks is not null)
-        {
-            _unlocks.OnSystemUnlockStateChangedEvent -= OnSystemUnlockStateChanged;
         }
     }
 

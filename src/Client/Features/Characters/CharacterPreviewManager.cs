@@ -329,9 +329,9 @@ public sealed partial class CharacterPreviewManager : SceneSingleton<CharacterPr
 
         _isBound = true;
         _levels = LevelManager.RawInstance;
-        if (_levels is not null)
+        if (_levels is { } levels)
         {
-            _levels.LevelStartLoadingEvent += OnLevelStartLoading;
+            Subscribe(() => levels.LevelStartLoadingEvent += OnLevelStartLoading, () => levels.LevelStartLoadingEvent -= OnLevelStartLoading);
         }
 
         _timer = TimerEventMgr.Instance?.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
@@ -339,12 +339,6 @@ public sealed partial class CharacterPreviewManager : SceneSingleton<CharacterPr
 
     protected override void OnDestroy()
     {
-        if (_levels is not null)
-        {
-            _levels.LevelStartLoadingEvent -= OnLevelStartLoading;
-            _levels = null;
-        }
-
         _timer?.Cancel();
         _timer = null;
         base.OnDestroy();

@@ -118,9 +118,9 @@ public sealed partial class CharacterProperty : Component
 
         _player = GameManager.RawInstance?.MainPlayer;
         _link = new CharacterSubPanelLink(this, ShowCharacter, ShowCharacter);
-        if (_player is not null)
+        if (_player is { } player)
         {
-            _player.OnCharacterAttributeChangedEvent += OnCharacterAttributeChanged;
+            Subscribe(() => player.OnCharacterAttributeChangedEvent += OnCharacterAttributeChanged, () => player.OnCharacterAttributeChangedEvent -= OnCharacterAttributeChanged);
         }
 
         _wired = true;
@@ -134,10 +134,6 @@ public sealed partial class CharacterProperty : Component
         }
 
         _link?.Unsubscribe();
-        if (_player is not null && GameManager.RawInstance is not null)
-        {
-            _player.OnCharacterAttributeChangedEvent -= OnCharacterAttributeChanged;
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseSpeed = fields.GetFloat(nameof(increaseSpeed), increaseSpeed);

@@ -64,10 +64,10 @@ public sealed partial class LockCharacterInfo : Component
 
         _player = GameManager.RawInstance?.MainPlayer;
         _link = new CharacterSubPanelLink(this, OnOpen, OnPicked);
-        if (_player is not null)
+        if (_player is { } player)
         {
-            _player.OnCharacterPieceCountChangedEvent += UpdatePieceInfo;
-            _player.OnCharacterInfoChangedEvent += UpdateNoticeInfo;
+            Subscribe(() => player.OnCharacterPieceCountChangedEvent += UpdatePieceInfo, () => player.OnCharacterPieceCountChangedEvent -= UpdatePieceInfo);
+            Subscribe(() => player.OnCharacterInfoChangedEvent += UpdateNoticeInfo, () => player.OnCharacterInfoChangedEvent -= UpdateNoticeInfo);
         }
 
         _wired = true;
@@ -81,11 +81,6 @@ public sealed partial class LockCharacterInfo : Component
         }
 
         _link?.Unsubscribe();
-        if (_player is not null && GameManager.RawInstance is not null)
-        {
-            _player.OnCharacterPieceCountChangedEvent -= UpdatePieceInfo;
-            _player.OnCharacterInfoChangedEvent -= UpdateNoticeInfo;
-        }
     }
 
     private void OnOpen(int id)

@@ -110,27 +110,27 @@ public sealed partial class MainPlayerInfo : Component
         _onVip = _ => RefreshVip();
         _onFbClicked = _ => OpenFaceBookURL();
         fbButton.Clicked += _onFbClicked;
-        if (_player is not null)
+        if (_player is { } player)
         {
-            _player.OnPlayerAttributeChangedEvent += _onAttribute;
-            _player.OnCharacterNameChangedEvent += _onName;
-            _player.OnFightAbilityChangedEvent += _onFightAbility;
-            _player.OnCharacterInfoChangedEvent += _onCharacter;
+            Subscribe(() => player.OnPlayerAttributeChangedEvent += _onAttribute, () => player.OnPlayerAttributeChangedEvent -= _onAttribute);
+            Subscribe(() => player.OnCharacterNameChangedEvent += _onName, () => player.OnCharacterNameChangedEvent -= _onName);
+            Subscribe(() => player.OnFightAbilityChangedEvent += _onFightAbility, () => player.OnFightAbilityChangedEvent -= _onFightAbility);
+            Subscribe(() => player.OnCharacterInfoChangedEvent += _onCharacter, () => player.OnCharacterInfoChangedEvent -= _onCharacter);
         }
 
-        if (_mission is not null)
+        if (_mission is { } mission)
         {
-            _mission.OnFightingCharacterChangedEvent += _onFighter;
+            Subscribe(() => mission.OnFightingCharacterChangedEvent += _onFighter, () => mission.OnFightingCharacterChangedEvent -= _onFighter);
         }
 
-        if (_game is not null)
+        if (_game is { } game)
         {
-            _game.GameStartEvent += _onGameStart;
+            Subscribe(() => game.GameStartEvent += _onGameStart, () => game.GameStartEvent -= _onGameStart);
         }
 
-        if (_vipMgr is not null)
+        if (_vipMgr is { } vipMgr)
         {
-            _vipMgr.OnVipBaseInfoChangeEvent += _onVip;
+            Subscribe(() => vipMgr.OnVipBaseInfoChangeEvent += _onVip, () => vipMgr.OnVipBaseInfoChangeEvent -= _onVip);
         }
     }
 
@@ -149,27 +149,6 @@ public sealed partial class MainPlayerInfo : Component
         {
             fbButton.Clicked -= _onFbClicked;
         }
-
-        if (GameManager.RawInstance is null)
-        {
-            return;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnPlayerAttributeChangedEvent -= _onAttribute;
-            _player.OnCharacterNameChangedEvent -= _onName;
-            _player.OnFightAbilityChangedEvent -= _onFightAbility;
-            _player.OnCharacterInfoChangedEvent -= _onCharacter;
-        }
-
-        if (_mission is not null)
-        {
-            _mission.OnFightingCharacterChangedEvent -= _onFighter;
-        }
-
-        _game?.GameStartEvent -= _onGameStart;
-        _vipMgr?.OnVipBaseInfoChangeEvent -= _onVip;
     }
 
     protected override void OnCloned(Component original)

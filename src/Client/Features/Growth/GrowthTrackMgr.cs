@@ -34,8 +34,6 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
     private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Action<Message> _send;
     private readonly ShowStageCache? _cache;
-    private MainPlayer? _followedPlayer;
-    private ItemManager? _followedItems;
     private Callback? _trackChanged;
     private bool _isSystemOpen;
     private int _curId;
@@ -242,17 +240,15 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
 
     public override void Init()
     {
-        _followedPlayer = _player();
-        if (_followedPlayer is not null)
+        if (_player() is { } player)
         {
-            _followedPlayer.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
-            _followedPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            Subscribe(() => player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged, () => player.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged);
+            Subscribe(() => player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, () => player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
         }
 
-        _followedItems = _items();
-        if (_followedItems is not null)
+        if (_items() is { } items)
         {
-            _followedItems.OnItemInfoChangedEvent += OnItemInfoChanged;
+            Subscribe(() => items.OnItemInfoChangedEvent += OnItemInfoChanged, () => items.OnItemInfoChangedEvent -= OnItemInfoChanged);
         }
 
         _cache?.Load();
@@ -282,22 +278,6 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
     }
 
     public override void Save() => _cache?.Save();
-
-    public override void Destroy()
-    {
-        if (_followedPlayer is not null)
-        {
-            _followedPlayer.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
-            _followedPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-            _followedPlayer = null;
-        }
-
-        if (_followedItems is not null)
-        {
-            _followedItems.OnItemInfoChangedEvent -= OnItemInfoChanged;
-            _followedItems = null;
-        }
-    }
 
     /// <summary>Opens the track whatever the level: the open flag, the unlock report and the red dot.</summary>
     protected void UnlockUpdate()

@@ -58,40 +58,22 @@ public sealed partial class ChangeNamePanel : Component
         randomNameBtn.Clicked += _ => RandomName();
         okBtn.Clicked += _ => Confirm();
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        if (_openClosePanel is { } openClosePanel)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
         }
 
         var game = GameManager.RawInstance;
         _player = game?.MainPlayer;
         _items = game?.ItemMgr;
-        if (_player is not null)
+        if (_player is { } player)
         {
-            _player.OnChangeNameResultEvent += ShowResult;
+            Subscribe(() => player.OnChangeNameResultEvent += ShowResult, () => player.OnChangeNameResultEvent -= ShowResult);
         }
 
-        if (_items is not null)
+        if (_items is { } items)
         {
-            _items.OnItemInfoChangedEvent += OnItemChanged;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnChangeNameResultEvent -= ShowResult;
-        }
-
-        if (_items is not null)
-        {
-            _items.OnItemInfoChangedEvent -= OnItemChanged;
+            Subscribe(() => items.OnItemInfoChangedEvent += OnItemChanged, () => items.OnItemInfoChangedEvent -= OnItemChanged);
         }
     }
 

@@ -56,9 +56,9 @@ public sealed partial class LevelUpPanel : Component
     {
         _ = TryBind();
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        if (_openClosePanel is { } openClosePanel)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
         }
 
         _player = GameManager.RawInstance?.MainPlayer;
@@ -71,11 +71,6 @@ public sealed partial class LevelUpPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
         if (_player is not null)
         {
             _player.OnFightAbilityChangedEvent -= OnFightAbilityChanged;

@@ -74,13 +74,13 @@ public sealed partial class MainPlayerInfo2Test : Component
         _protocol ??= UmbraNetWork.Instance?.Protocol;
         _player ??= static () => GameManager.RawInstance?.MainPlayer;
         _bag ??= static () => GameManager.RawInstance?.ItemMgr;
-        if (_protocol is not null)
+        if (_protocol is { } protocol)
         {
-            _protocol.OnResPlayerBaseInfoMessage += MarkOutOfDate;
-            _protocol.OnResPlayerAttrChangeMessage += MarkOutOfDate;
-            _protocol.OnResUnLockCharacterMessage += MarkOutOfDate;
-            _protocol.OnResSingleItemInfoMessage += MarkOutOfDate;
-            _protocol.OnResItemInfoMessage += MarkOutOfDate;
+            Subscribe(() => protocol.OnResPlayerBaseInfoMessage += MarkOutOfDate, () => protocol.OnResPlayerBaseInfoMessage -= MarkOutOfDate);
+            Subscribe(() => protocol.OnResPlayerAttrChangeMessage += MarkOutOfDate, () => protocol.OnResPlayerAttrChangeMessage -= MarkOutOfDate);
+            Subscribe(() => protocol.OnResUnLockCharacterMessage += MarkOutOfDate, () => protocol.OnResUnLockCharacterMessage -= MarkOutOfDate);
+            Subscribe(() => protocol.OnResSingleItemInfoMessage += MarkOutOfDate, () => protocol.OnResSingleItemInfoMessage -= MarkOutOfDate);
+            Subscribe(() => protocol.OnResItemInfoMessage += MarkOutOfDate, () => protocol.OnResItemInfoMessage -= MarkOutOfDate);
         }
 
         if (!bInit)
@@ -100,18 +100,6 @@ public sealed partial class MainPlayerInfo2Test : Component
         ShowPlayerInfo();
         ShowItems();
         _bRestPanel = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_protocol is not null)
-        {
-            _protocol.OnResPlayerBaseInfoMessage -= MarkOutOfDate;
-            _protocol.OnResPlayerAttrChangeMessage -= MarkOutOfDate;
-            _protocol.OnResUnLockCharacterMessage -= MarkOutOfDate;
-            _protocol.OnResSingleItemInfoMessage -= MarkOutOfDate;
-            _protocol.OnResItemInfoMessage -= MarkOutOfDate;
-        }
     }
 
     private void MarkOutOfDate(Wire.Message message) => _bRestPanel = false;

@@ -83,7 +83,7 @@ internal sealed class PickerWorld : IDisposable
 
     public void Dispose()
     {
-        Picker.Destroy();
+        Picker.RunDestroy();
         World.Dispose();
     }
 }

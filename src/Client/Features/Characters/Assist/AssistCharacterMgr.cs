@@ -28,7 +28,6 @@ public class AssistCharacterMgr : GameSystem
     private readonly Func<BattleSystemType, int> _curFighter;
     private readonly Dictionary<AssistCharacterGroup, List<AssistCharacter>> _assistCharacterListDic = new();
     private readonly Dictionary<BattleSystemType, SystemAssistFightCharacter> _assistFightCharacterDic = new();
-    private readonly List<(Action Subscribe, Action Unsubscribe)> _links = new();
     private Dictionary<long, CacheAssistFightCharacter> _assistFightCharacterCacheDic = new();
     private CacheAssistFightCharacter? _assistFightCharacterCache;
     private BattleSystemType _curSystemType;
@@ -60,19 +59,19 @@ public class AssistCharacterMgr : GameSystem
         if (_soulAbilities is not null)
         {
             Callback onInit = OnSoulAbilityInitFinish;
-            Link(() => _soulAbilities.SoulAbilityInitFinishEvent += onInit, () => _soulAbilities.SoulAbilityInitFinishEvent -= onInit);
+            Subscribe(() => _soulAbilities.SoulAbilityInitFinishEvent += onInit, () => _soulAbilities.SoulAbilityInitFinishEvent -= onInit);
         }
 
         if (_player is not null)
         {
             Callback<Character, int> onAttribute = OnCharacterAttributeChanged;
-            Link(() => _player.OnCharacterAttributeChangedEvent += onAttribute, () => _player.OnCharacterAttributeChangedEvent -= onAttribute);
+            Subscribe(() => _player.OnCharacterAttributeChangedEvent += onAttribute, () => _player.OnCharacterAttributeChangedEvent -= onAttribute);
         }
 
         if (_battle is not null)
         {
             Callback<bool> onStart = OnBattleStart;
-            Link(() => _battle.OnBattleStartEvent += onStart, () => _battle.OnBattleStartEvent -= onStart);
+            Subscribe(() => _battle.OnBattleStartEvent += onStart, () => _battle.OnBattleStartEvent -= onStart);
         }
     }
 
@@ -110,25 +109,25 @@ public class AssistCharacterMgr : GameSystem
         if (mission is not null)
         {
             Callback<int> onMission = _ => OnModeFighterChanged(BattleSystemType.Mission);
-            Link(() => mission.OnFightingCharacterChangedEvent += onMission, () => mission.OnFightingCharacterChangedEvent -= onMission);
+            Subscribe(() => mission.OnFightingCharacterChangedEvent += onMission, () => mission.OnFightingCharacterChangedEvent -= onMission);
         }
 
         if (destiny is not null)
         {
             Callback<int> onDestiny = _ => OnModeFighterChanged(BattleSystemType.Destiny);
-            Link(() => destiny.OnFightCharacterChangeEvent += onDestiny, () => destiny.OnFightCharacterChangeEvent -= onDestiny);
+            Subscribe(() => destiny.OnFightCharacterChangeEvent += onDestiny, () => destiny.OnFightCharacterChangeEvent -= onDestiny);
         }
 
         if (road is not null)
         {
             Callback<int> onRoad = _ => OnModeFighterChanged(BattleSystemType.MemoryRoad);
-            Link(() => road.FightCharacterChangedEvent += onRoad, () => road.FightCharacterChangedEvent -= onRoad);
+            Subscribe(() => road.FightCharacterChangedEvent += onRoad, () => road.FightCharacterChangedEvent -= onRoad);
         }
 
         if (trial is not null)
         {
             Callback<int> onTrial = _ => OnModeFighterChanged(BattleSystemType.AdvanceTrial);
-            Link(() => trial.FightCharacterChangedEvent += onTrial, () => trial.FightCharacterChangedEvent -= onTrial);
+            Subscribe(() => trial.FightCharacterChangedEvent += onTrial, () => trial.FightCharacterChangedEvent -= onTrial);
         }
     }
 
@@ -389,16 +388,6 @@ public class AssistCharacterMgr : GameSystem
         JsonUtility.Save(Global.ASSISTCHARACTER_CACHE, _assistFightCharacterCacheDic);
     }
 
-    public override void Destroy()
-    {
-        foreach (var (_, unsubscribe) in _links)
-        {
-            unsubscribe();
-        }
-
-        _links.Clear();
-    }
-
     internal void LoadCache()
         => _assistFightCharacterCacheDic = JsonUtility.Load<Dictionary<long, CacheAssistFightCharacter>>(Global.ASSISTCHARACTER_CACHE) ?? new Dictionary<long, CacheAssistFightCharacter>();
 
@@ -574,11 +563,5 @@ public class AssistCharacterMgr : GameSystem
         }
 
         return list;
-    }
-
-    private void Link(Action subscribe, Action unsubscribe)
-    {
-        subscribe();
-        _links.Add((subscribe, unsubscribe));
     }
 }

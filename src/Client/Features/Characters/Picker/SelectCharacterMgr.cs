@@ -115,19 +115,6 @@ public class SelectCharacterMgr : GameSystem
         }
     }
 
-    public override void Destroy()
-    {
-        if (GameManager.RawInstance is null || _mainPlayer is null)
-        {
-            return;
-        }
-
-        _mainPlayer.OnCharacterListReceivedEvent -= OnCharacterListReceived;
-        _mainPlayer.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
-        _mainPlayer.OnCharacterAttributeChangedEvent -= OnCharacterAttributeChanged;
-        _mainPlayer.OnCharacterPieceCountChangedEvent -= OnCharacterPieceCountChanged;
-    }
-
     /// <summary>Prepares the picker with a list of preselected ids.</summary>
     public void Init(
         SelectCharacterShowType type, IReadOnlyList<int>? selectedList, IReadOnlyList<CharacterExtra>? extraList,
@@ -304,10 +291,10 @@ public class SelectCharacterMgr : GameSystem
             return;
         }
 
-        mainPlayer.OnCharacterListReceivedEvent += OnCharacterListReceived;
-        mainPlayer.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
-        mainPlayer.OnCharacterAttributeChangedEvent += OnCharacterAttributeChanged;
-        mainPlayer.OnCharacterPieceCountChangedEvent += OnCharacterPieceCountChanged;
+        Subscribe(() => mainPlayer.OnCharacterListReceivedEvent += OnCharacterListReceived, () => mainPlayer.OnCharacterListReceivedEvent -= OnCharacterListReceived);
+        Subscribe(() => mainPlayer.OnCharacterInfoChangedEvent += OnCharacterInfoChanged, () => mainPlayer.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged);
+        Subscribe(() => mainPlayer.OnCharacterAttributeChangedEvent += OnCharacterAttributeChanged, () => mainPlayer.OnCharacterAttributeChangedEvent -= OnCharacterAttributeChanged);
+        Subscribe(() => mainPlayer.OnCharacterPieceCountChangedEvent += OnCharacterPieceCountChanged, () => mainPlayer.OnCharacterPieceCountChangedEvent -= OnCharacterPieceCountChanged);
     }
 
     private void InitSelectCharacterList()

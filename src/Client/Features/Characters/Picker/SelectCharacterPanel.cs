@@ -127,18 +127,18 @@ public sealed partial class SelectCharacterPanel : Component
         }
 
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-            _openClose.OnCloseStartEvent += OnCloseStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 
-        if (_picker is not null)
+        if (_picker is { } picker)
         {
-            _picker.InitSelectCharacterListEvent += OnListChanged;
-            _picker.SelectCharacterInfoChangedEvent += OnInfoChanged;
-            _picker.SelectCharacterChangedEvent += OnSelectChanged;
-            _picker.ExceedMultiSelectLimitChangedEvent += OnLimitChanged;
+            Subscribe(() => picker.InitSelectCharacterListEvent += OnListChanged, () => picker.InitSelectCharacterListEvent -= OnListChanged);
+            Subscribe(() => picker.SelectCharacterInfoChangedEvent += OnInfoChanged, () => picker.SelectCharacterInfoChangedEvent -= OnInfoChanged);
+            Subscribe(() => picker.SelectCharacterChangedEvent += OnSelectChanged, () => picker.SelectCharacterChangedEvent -= OnSelectChanged);
+            Subscribe(() => picker.ExceedMultiSelectLimitChangedEvent += OnLimitChanged, () => picker.ExceedMultiSelectLimitChangedEvent -= OnLimitChanged);
         }
 
         sortingModeToggle[0]!.ValueChanged += OnToggleChanged;
@@ -153,21 +153,8 @@ public sealed partial class SelectCharacterPanel : Component
     {
         if (_wired)
         {
-            if (_openClose is not null)
-            {
-                _openClose.OnOpenStartEvent -= OnOpenStart;
-                _openClose.OnCloseStartEvent -= OnCloseStart;
-            }
-
             sortingModeToggle[0]!.ValueChanged -= OnToggleChanged;
             sortingModeToggle[1]!.ValueChanged -= OnToggleChanged;
-            if (_picker is not null)
-            {
-                _picker.InitSelectCharacterListEvent -= OnListChanged;
-                _picker.SelectCharacterInfoChangedEvent -= OnInfoChanged;
-                _picker.SelectCharacterChangedEvent -= OnSelectChanged;
-                _picker.ExceedMultiSelectLimitChangedEvent -= OnLimitChanged;
-            }
         }
 
         base.OnDestroy();

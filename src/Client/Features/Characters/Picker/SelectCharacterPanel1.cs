@@ -191,24 +191,24 @@ public sealed partial class SelectCharacterPanel1 : Component
         }
 
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-            _openClose.OnOpenFinishedEvent += OnOpenFinished;
-            _openClose.OnCloseStartEvent += OnCloseStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(() => openClose.OnOpenFinishedEvent += OnOpenFinished, () => openClose.OnOpenFinishedEvent -= OnOpenFinished);
+            Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 
-        if (_picker is not null)
+        if (_picker is { } picker)
         {
-            _picker.InitSelectCharacterListEvent += OnListChanged;
-            _picker.SelectCharacterInfoChangedEvent += OnInfoChanged;
-            _picker.SelectCharacterChangedEvent += OnSelectChanged;
-            _picker.ExceedMultiSelectLimitChangedEvent += OnLimitChanged;
+            Subscribe(() => picker.InitSelectCharacterListEvent += OnListChanged, () => picker.InitSelectCharacterListEvent -= OnListChanged);
+            Subscribe(() => picker.SelectCharacterInfoChangedEvent += OnInfoChanged, () => picker.SelectCharacterInfoChangedEvent -= OnInfoChanged);
+            Subscribe(() => picker.SelectCharacterChangedEvent += OnSelectChanged, () => picker.SelectCharacterChangedEvent -= OnSelectChanged);
+            Subscribe(() => picker.ExceedMultiSelectLimitChangedEvent += OnLimitChanged, () => picker.ExceedMultiSelectLimitChangedEvent -= OnLimitChanged);
         }
 
-        if (_mission is not null)
+        if (_mission is { } mission)
         {
-            _mission.OnFightingCharacterChangedEvent += OnFightingCharacterChanged;
+            Subscribe(() => mission.OnFightingCharacterChangedEvent += OnFightingCharacterChanged, () => mission.OnFightingCharacterChangedEvent -= OnFightingCharacterChanged);
         }
 
         foreach (var guide in guildSelectHeadList)
@@ -235,13 +235,6 @@ public sealed partial class SelectCharacterPanel1 : Component
             return;
         }
 
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnOpenFinishedEvent -= OnOpenFinished;
-            _openClose.OnCloseStartEvent -= OnCloseStart;
-        }
-
         sortingModeToggle[0]!.ValueChanged -= OnToggleChanged;
         sortingModeToggle[1]!.ValueChanged -= OnToggleChanged;
         if (selectFightingBtn is not null && _onFightClick is not null)
@@ -252,19 +245,6 @@ public sealed partial class SelectCharacterPanel1 : Component
         if (GameManager.RawInstance is null)
         {
             return;
-        }
-
-        if (_picker is not null)
-        {
-            _picker.InitSelectCharacterListEvent -= OnListChanged;
-            _picker.SelectCharacterInfoChangedEvent -= OnInfoChanged;
-            _picker.SelectCharacterChangedEvent -= OnSelectChanged;
-            _picker.ExceedMultiSelectLimitChangedEvent -= OnLimitChanged;
-        }
-
-        if (_mission is not null)
-        {
-            _mission.OnFightingCharacterChangedEvent -= OnFightingCharacterChanged;
         }
     }
 

@@ -13,7 +13,6 @@ public class SoulAbilityMgr : GameSystem
 {
     private readonly MainPlayer? _player;
     private readonly Dictionary<int, SoulAbilityInfo> _soulAbilityInfoDic = new();
-    private readonly Callback _onCharacterList;
 
     public SoulAbilityMgr()
         : this(GameManager.RawInstance?.MainPlayer)
@@ -24,10 +23,9 @@ public class SoulAbilityMgr : GameSystem
     internal SoulAbilityMgr(MainPlayer? player)
     {
         _player = player;
-        _onCharacterList = OnCharacterListReceived;
-        if (_player is not null)
+        if (player is not null)
         {
-            _player.OnCharacterListReceivedEvent += _onCharacterList;
+            Subscribe(() => player.OnCharacterListReceivedEvent += OnCharacterListReceived, () => player.OnCharacterListReceivedEvent -= OnCharacterListReceived);
         }
     }
 
@@ -83,14 +81,6 @@ public class SoulAbilityMgr : GameSystem
 
     /// <summary>The effect id and the player's level of the support soul ability of <paramref name="charId"/>; (0, 0) for none.</summary>
     public virtual (int EffectId, int Level) GetCharacterAssistSoulAbility(int charId) => (0, 0);
-
-    public override void Destroy()
-    {
-        if (_player is not null)
-        {
-            _player.OnCharacterListReceivedEvent -= _onCharacterList;
-        }
-    }
 
     private void OnCharacterListReceived()
     {

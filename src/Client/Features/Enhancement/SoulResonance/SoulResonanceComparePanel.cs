@@ -34,17 +34,9 @@ public sealed partial class SoulResonanceComparePanel : Component
         _enemy = SoulResonanceSlots.Collect<SoulResonanceInfo>(enemySoulResonaceList);
         changeSelfSoulResonanceBtn.Clicked += OnChange;
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
         }
     }
 

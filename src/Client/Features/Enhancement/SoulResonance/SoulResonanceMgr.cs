@@ -34,11 +34,8 @@ public class SoulResonanceMgr : GameSystem
     private readonly Func<ItemManager?> _items;
     private readonly Func<GlobalBuffManager?> _buffs;
     private readonly Func<SystemUnlockMgr?> _unlocks;
-    private readonly Protocol? _protocol;
     private readonly Action<Message> _send;
     private readonly Func<ConfigManager?> _config;
-    private MainPlayer? _followedPlayer;
-    private ItemManager? _followedItems;
     private bool _isSystemOpen;
 
     public SoulResonanceMgr()
@@ -62,14 +59,13 @@ public class SoulResonanceMgr : GameSystem
         _items = items;
         _buffs = buffs;
         _unlocks = unlocks;
-        _protocol = protocol;
         _send = send;
         _config = config;
         if (protocol is not null)
         {
-            protocol.OnResPlayerSoulResonanceMessage += OnPlayerSoulResonance;
-            protocol.OnResSoulResonanceSelectMessage += OnSelectAnswer;
-            protocol.OnResSoulResonanceUpLevelMessage += OnUpLevelAnswer;
+            Subscribe(protocol.OnResPlayerSoulResonanceMessage, OnPlayerSoulResonance);
+            Subscribe(protocol.OnResSoulResonanceSelectMessage, OnSelectAnswer);
+            Subscribe(protocol.OnResSoulResonanceUpLevelMessage, OnUpLevelAnswer);
         }
     }
 
@@ -113,16 +109,14 @@ public class SoulResonanceMgr : GameSystem
 
     public override void Init()
     {
-        _followedPlayer = _player();
-        if (_followedPlayer is not null)
+        if (_player() is { } player)
         {
-            _followedPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            Subscribe(() => player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, () => player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
         }
 
-        _followedItems = _items();
-        if (_followedItems is not null)
+        if (_items() is { } items)
         {
-            _followedItems.OnItemInfoChangedEvent += OnItemInfoChanged;
+            Subscribe(() => items.OnItemInfoChangedEvent += OnItemInfoChanged, () => items.OnItemInfoChangedEvent -= OnItemInfoChanged);
         }
 
         InitSoulResonance();
@@ -150,28 +144,6 @@ public class SoulResonanceMgr : GameSystem
         {
             _isSystemOpen = false;
             UpdateSystemOpenState();
-        }
-    }
-
-    public override void Destroy()
-    {
-        if (_protocol is not null)
-        {
-            _protocol.OnResPlayerSoulResonanceMessage -= OnPlayerSoulResonance;
-            _protocol.OnResSoulResonanceSelectMessage -= OnSelectAnswer;
-            _protocol.OnResSoulResonanceUpLevelMessage -= OnUpLevelAnswer;
-        }
-
-        if (_followedPlayer is not null)
-        {
-            _followedPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-            _followedPlayer = null;
-        }
-
-        if (_followedItems is not null)
-        {
-            _followedItems.OnItemInfoChangedEvent -= OnItemInfoChanged;
-            _followedItems = null;
         }
     }
 

@@ -46,9 +46,9 @@ public sealed partial class SoulResonancePanel : Component
         }
 
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
         }
 
         mainBtn.Clicked += _ => MainSceneUIManager.Instance?.ClosePanel(PanelType.SoulResonancePanel);
@@ -59,29 +59,17 @@ public sealed partial class SoulResonancePanel : Component
         };
         selectBtn.Clicked += _ => SoulResonanceSelectUtility.Select();
         _resonances = GameManager.RawInstance?.SoulResonanceMgr;
-        if (_resonances is not null)
+        if (_resonances is { } resonances)
         {
-            _resonances.OnSoulResonanceInitEvent += OnInit;
-            _resonances.OnSoulResonanceUpgradeEvent += OnUpgrade;
-            _resonances.OnSelectedSoulResonanceChangedEvent += OnSelectionChanged;
+            Subscribe(() => resonances.OnSoulResonanceInitEvent += OnInit, () => resonances.OnSoulResonanceInitEvent -= OnInit);
+            Subscribe(() => resonances.OnSoulResonanceUpgradeEvent += OnUpgrade, () => resonances.OnSoulResonanceUpgradeEvent -= OnUpgrade);
+            Subscribe(() => resonances.OnSelectedSoulResonanceChangedEvent += OnSelectionChanged, () => resonances.OnSelectedSoulResonanceChangedEvent -= OnSelectionChanged);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_resonances is not null && GameManager.RawInstance is not null)
-        {
-            _resonances.OnSoulResonanceInitEvent -= OnInit;
-            _resonances.OnSoulResonanceUpgradeEvent -= OnUpgrade;
-            _resonances.OnSelectedSoulResonanceChangedEvent -= OnSelectionChanged;
-        }
-
         _soulResonanceItemList?.Unhook();
-
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
     }
 
     private bool IsOpen => _openClose?.IsOpened == true;

@@ -52,33 +52,23 @@ public sealed partial class SoulResonanceSelectPanel : Component
             (row, index) => row.UpdateSoulResonanceItem(_resonances!.UnlockedSoulResonanceList[index]));
         finishSelectBtn.Clicked += OnFinish;
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
         }
 
         var game = GameManager.RawInstance;
         _resonances = game?.SoulResonanceMgr;
         _select = game?.SelectSoulResonanceMgr;
-        if (_select is not null)
+        if (_select is { } select)
         {
-            _select.SelectEvent += OnSelectChanged;
+            Subscribe(() => select.SelectEvent += OnSelectChanged, () => select.SelectEvent -= OnSelectChanged);
         }
     }
 
     protected override void OnDestroy()
     {
         _soulResonanceSelectItemList?.Unhook();
-
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_select is not null && GameManager.RawInstance is not null)
-        {
-            _select.SelectEvent -= OnSelectChanged;
-        }
     }
 
     private bool IsOpen => _openClose?.IsOpened == true;

@@ -112,17 +112,9 @@ public sealed partial class SoulResonanceUpInfoPanel : Component
         upgradeBtn.Clicked += OnUpgradeClicked;
         _openClose = GetComponent<OpenClosePanel>();
         _resonances = GameManager.RawInstance?.SoulResonanceMgr;
-        if (_resonances is not null)
+        if (_resonances is { } resonances)
         {
-            _resonances.OnSoulResonanceUpgradeEvent += OnUpgraded;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_resonances is not null && GameManager.RawInstance is not null)
-        {
-            _resonances.OnSoulResonanceUpgradeEvent -= OnUpgraded;
+            Subscribe(() => resonances.OnSoulResonanceUpgradeEvent += OnUpgraded, () => resonances.OnSoulResonanceUpgradeEvent -= OnUpgraded);
         }
     }
 

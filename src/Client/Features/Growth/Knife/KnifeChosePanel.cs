@@ -67,14 +67,14 @@ public sealed partial class KnifeChosePanel : Component
         _knife = GameManager.RawInstance?.KnifeMgr;
         _rankItemList = new(rankContent, () => _knife?.SkinList.Count ?? 0, () => IsOpen, Fill);
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
         }
 
-        if (_knife is not null)
+        if (_knife is { } knife)
         {
-            _knife.InitEvent += OnInit;
+            Subscribe(() => knife.InitEvent += OnInit, () => knife.InitEvent -= OnInit);
         }
 
         home_btn.Clicked += _ => _openClose?.ClosePanel();
@@ -83,16 +83,6 @@ public sealed partial class KnifeChosePanel : Component
     protected override void OnDestroy()
     {
         _rankItemList?.Unhook();
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_knife is not null && GameManager.RawInstance is not null)
-        {
-            _knife.InitEvent -= OnInit;
-        }
-
         foreach (var row in _followed)
         {
             row.SelectEvent -= OnSelect;

@@ -64,9 +64,9 @@ public sealed partial class KnifeControl : Component
         _knife = GameManager.RawInstance?.KnifeMgr;
         _buykItemList = new(rankContent, () => Offers.Count, () => IsOpen, Fill);
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
         }
 
         BuyButton.Clicked += _ => Buy();
@@ -76,11 +76,6 @@ public sealed partial class KnifeControl : Component
     protected override void OnDestroy()
     {
         _buykItemList?.Unhook();
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
         foreach (var row in _followed)
         {
             row.SelectEvent -= Choose;

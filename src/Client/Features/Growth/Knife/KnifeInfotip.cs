@@ -12,17 +12,9 @@ public sealed partial class KnifeInfotip : Infotip
     protected override void Init()
     {
         _knife = GameManager.RawInstance?.KnifeMgr;
-        if (_knife is not null)
+        if (_knife is { } knife)
         {
-            _knife.CanKnifeUpgradeStateChangedEvent += UpdateState;
-        }
-    }
-
-    protected override void Unit()
-    {
-        if (_knife is not null && GameManager.RawInstance is not null)
-        {
-            _knife.CanKnifeUpgradeStateChangedEvent -= UpdateState;
+            Subscribe(() => knife.CanKnifeUpgradeStateChangedEvent += UpdateState, () => knife.CanKnifeUpgradeStateChangedEvent -= UpdateState);
         }
     }
 

@@ -29,7 +29,6 @@ public partial class KnifeMgr : GrowthTrackMgr<KnifeConfig, KnifeUpResult>
     private readonly Func<int, int> _itemCount;
     private readonly Func<TimerEventMgr?> _timers;
     private readonly Func<float> _clock;
-    private Protocol? _followedProtocol;
     private TimerEvent? _timer;
 
     public KnifeMgr()
@@ -140,27 +139,17 @@ public partial class KnifeMgr : GrowthTrackMgr<KnifeConfig, KnifeUpResult>
     public override void Init()
     {
         base.Init();
-        _followedProtocol = _protocol();
-        if (_followedProtocol is not null)
+        if (_protocol() is { } protocol)
         {
-            _followedProtocol.OnResKnifeInfoMessage += OnKnifeInfo;
-            _followedProtocol.OnResKnifeUpgradeMessage += OnKnifeUpgrade;
-            _followedProtocol.OnResKnifeSkinMessage += OnKnifeSkin;
-            _followedProtocol.OnResKnifeSkinConfigMessage += OnKnifeSkinConfig;
+            Subscribe(protocol.OnResKnifeInfoMessage, OnKnifeInfo);
+            Subscribe(protocol.OnResKnifeUpgradeMessage, OnKnifeUpgrade);
+            Subscribe(protocol.OnResKnifeSkinMessage, OnKnifeSkin);
+            Subscribe(protocol.OnResKnifeSkinConfigMessage, OnKnifeSkinConfig);
         }
     }
 
     public override void Destroy()
     {
-        if (_followedProtocol is not null)
-        {
-            _followedProtocol.OnResKnifeInfoMessage -= OnKnifeInfo;
-            _followedProtocol.OnResKnifeUpgradeMessage -= OnKnifeUpgrade;
-            _followedProtocol.OnResKnifeSkinMessage -= OnKnifeSkin;
-            _followedProtocol.OnResKnifeSkinConfigMessage -= OnKnifeSkinConfig;
-            _followedProtocol = null;
-        }
-
         base.Destroy();
         _skinList.Clear();
         _knifeSkinConfigList.Clear();

@@ -125,13 +125,17 @@ public sealed partial class KnifePanel : Component
 
         _rewardIcon = _rewardList.Count > 0 ? _rewardList[0] : null;
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        if (_openClosePanel is { } openClose)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-            _openClosePanel.OnCloseStartEvent += OnCloseStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 
-        chosePanel.OnCloseFinishedEvent += OnChoseClosed;
+        if (chosePanel is { } chose)
+        {
+            Subscribe(() => chose.OnCloseFinishedEvent += OnChoseClosed, () => chose.OnCloseFinishedEvent -= OnChoseClosed);
+        }
+
         btnUpgrade.Clicked += _ => Upgrade();
         btnPre.Clicked += _ => Browse(-1);
         btnNext.Clicked += _ => Browse(1);
@@ -143,43 +147,17 @@ public sealed partial class KnifePanel : Component
         btnClose.Clicked += _ => MainSceneUIManager.Instance?.ClosePanel(PanelType.KnifePanel);
         helpButton.Clicked += _ => UIManager.Instance?.GetPanel(PanelType.HelpPanel)?.GetComponent<HelpPanel>()?.SetContent(UiText.Get(HelpText));
         _knife = GameManager.RawInstance?.KnifeMgr;
-        if (_knife is not null)
+        if (_knife is { } knife)
         {
-            _knife.OnKnifeChangeEvent += OnKnifeChanged;
-            _knife.KnifeSkinStagechangeEvent += OnSkinName;
-            _knife.KnifeSkinStagechangeEvent += OnSkinStage;
+            Subscribe(() => knife.OnKnifeChangeEvent += OnKnifeChanged, () => knife.OnKnifeChangeEvent -= OnKnifeChanged);
+            Subscribe(() => knife.KnifeSkinStagechangeEvent += OnSkinName, () => knife.KnifeSkinStagechangeEvent -= OnSkinName);
+            Subscribe(() => knife.KnifeSkinStagechangeEvent += OnSkinStage, () => knife.KnifeSkinStagechangeEvent -= OnSkinStage);
         }
 
         _rechargePanel = UIManager.Instance?.GetPanel(PanelType.ReChargeSoulPanel);
-        if (_rechargePanel is not null)
+        if (_rechargePanel is { } recharge)
         {
-            _rechargePanel.OnOpenStartEvent += OnRechargeOpen;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-            _openClosePanel.OnCloseStartEvent -= OnCloseStart;
-        }
-
-        if (chosePanel is not null)
-        {
-            chosePanel.OnCloseFinishedEvent -= OnChoseClosed;
-        }
-
-        if (_knife is not null && GameManager.RawInstance is not null)
-        {
-            _knife.OnKnifeChangeEvent -= OnKnifeChanged;
-            _knife.KnifeSkinStagechangeEvent -= OnSkinName;
-            _knife.KnifeSkinStagechangeEvent -= OnSkinStage;
-        }
-
-        if (_rechargePanel is not null && UIManager.RawInstance is not null)
-        {
-            _rechargePanel.OnOpenStartEvent -= OnRechargeOpen;
+            Subscribe(() => recharge.OnOpenStartEvent += OnRechargeOpen, () => recharge.OnOpenStartEvent -= OnRechargeOpen);
         }
     }
 

@@ -82,19 +82,10 @@ public sealed partial class KnifeStar : Component
         }
 
         _knife = GameManager.RawInstance?.KnifeMgr;
-        if (_knife is not null)
+        if (_knife is { } knife)
         {
-            _knife.AttributesChangedEvent += OnAttributesChanged;
-            _knife.OnKnifeChangeEvent += OnKnifeChanged;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_knife is not null && GameManager.RawInstance is not null)
-        {
-            _knife.AttributesChangedEvent -= OnAttributesChanged;
-            _knife.OnKnifeChangeEvent -= OnKnifeChanged;
+            Subscribe(() => knife.AttributesChangedEvent += OnAttributesChanged, () => knife.AttributesChangedEvent -= OnAttributesChanged);
+            Subscribe(() => knife.OnKnifeChangeEvent += OnKnifeChanged, () => knife.OnKnifeChangeEvent -= OnKnifeChanged);
         }
     }
 

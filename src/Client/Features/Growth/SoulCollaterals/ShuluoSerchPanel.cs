@@ -100,9 +100,9 @@ public sealed partial class ShuluoSerchPanel : Component
         }
 
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
         }
 
         if (home_btn is not null)
@@ -118,11 +118,6 @@ public sealed partial class ShuluoSerchPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
         Follow(null);
 
         // the reward panel outlives this sub-panel: its close must not reach a destroyed one

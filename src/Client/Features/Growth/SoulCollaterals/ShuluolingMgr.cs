@@ -24,12 +24,7 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
     private readonly Action<Message> _send;
     private readonly Func<ConfigManager?> _config;
     private readonly Func<int, int> _itemCount;
-    private readonly MessageDelegate _onInfo;
-    private readonly MessageDelegate _onSearch;
-    private readonly MessageDelegate _onUp;
-    private readonly MessageDelegate _onNum;
     private readonly ShowStageCache? _cache;
-    private Protocol? _subscribedProtocol;
 
     public ShuluolingMgr()
         : this(
@@ -62,10 +57,6 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
         _timers = timers;
         _cache = cache;
         _effects = effects ?? new PooledPreviewEffects();
-        _onInfo = m => OnInfo((ResSoulCollateralsInfoMessage)m);
-        _onSearch = m => OnSearch((ResSoulCollateralsSearchMessage)m);
-        _onUp = m => ApplyUpgradeAnswer(((ResSoulCollateralsUpMessage)m).Result);
-        _onNum = m => OnNum((ResSoulCollaterNumMessage)m);
     }
 
     /// <summary>Raised after every refill of <see cref="GrowthTrackMgr{TRow,TResult}.Attributes"/>.</summary>
@@ -140,13 +131,12 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
     public override void Init()
     {
         base.Init();
-        _subscribedProtocol = _protocol();
-        if (_subscribedProtocol is not null)
+        if (_protocol() is { } protocol)
         {
-            _subscribedProtocol.OnResSoulCollateralsInfoMessage += _onInfo;
-            _subscribedProtocol.OnResSoulCollateralsSearchMessage += _onSearch;
-            _subscribedProtocol.OnResSoulCollateralsUpMessage += _onUp;
-            _subscribedProtocol.OnResSoulCollaterNumMessage += _onNum;
+            Subscribe(protocol.OnResSoulCollateralsInfoMessage, m => OnInfo((ResSoulCollateralsInfoMessage)m));
+            Subscribe(protocol.OnResSoulCollateralsSearchMessage, m => OnSearch((ResSoulCollateralsSearchMessage)m));
+            Subscribe(protocol.OnResSoulCollateralsUpMessage, m => ApplyUpgradeAnswer(((ResSoulCollateralsUpMessage)m).Result));
+            Subscribe(protocol.OnResSoulCollaterNumMessage, m => OnNum((ResSoulCollaterNumMessage)m));
         }
     }
 
@@ -168,15 +158,6 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
 
     public override void Destroy()
     {
-        if (_subscribedProtocol is not null)
-        {
-            _subscribedProtocol.OnResSoulCollateralsInfoMessage -= _onInfo;
-            _subscribedProtocol.OnResSoulCollateralsSearchMessage -= _onSearch;
-            _subscribedProtocol.OnResSoulCollateralsUpMessage -= _onUp;
-            _subscribedProtocol.OnResSoulCollaterNumMessage -= _onNum;
-            _subscribedProtocol = null;
-        }
-
         base.Destroy();
 
         // the search ticks would otherwise keep calling a manager that is gone

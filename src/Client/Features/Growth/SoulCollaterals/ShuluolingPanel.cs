@@ -180,17 +180,21 @@ public sealed partial class ShuluolingPanel : Component
             Follow(GameManager.RawInstance?.ShuluolingMgr);
         }
 
-        if (_items is not null)
+        if (_items is { } items)
         {
-            _items.OnItemInfoChangedEvent += UpdateItem;
+            Subscribe(() => items.OnItemInfoChangedEvent += UpdateItem, () => items.OnItemInfoChangedEvent -= UpdateItem);
         }
 
-        chosePanel.OnCloseFinishedEvent += OnSpawanKnife;
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        if (chosePanel is { } chose)
         {
-            _openClosePanel.OnOpenStartEvent += OnPanelStartOpen;
-            _openClosePanel.OnCloseStartEvent += OnPanelCloseStart;
+            Subscribe(() => chose.OnCloseFinishedEvent += OnSpawanKnife, () => chose.OnCloseFinishedEvent -= OnSpawanKnife);
+        }
+
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is { } openClose)
+        {
+            Subscribe(() => openClose.OnOpenStartEvent += OnPanelStartOpen, () => openClose.OnOpenStartEvent -= OnPanelStartOpen);
+            Subscribe(() => openClose.OnCloseStartEvent += OnPanelCloseStart, () => openClose.OnCloseStartEvent -= OnPanelCloseStart);
         }
 
         btnUpgrade.Clicked += _ => OnUpgrade();
@@ -200,25 +204,7 @@ public sealed partial class ShuluolingPanel : Component
         homeBtn.Clicked += _ => OpenMainPanel();
     }
 
-    protected override void OnDestroy()
-    {
-        Follow(null);
-        if (_items is not null && GameManager.RawInstance is not null)
-        {
-            _items.OnItemInfoChangedEvent -= UpdateItem;
-        }
-
-        if (chosePanel is not null)
-        {
-            chosePanel.OnCloseFinishedEvent -= OnSpawanKnife;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnPanelStartOpen;
-            _openClosePanel.OnCloseStartEvent -= OnPanelCloseStart;
-        }
-    }
+    protected override void OnDestroy() => Follow(null);
 
     protected override void OnCloned(Component original)
     {

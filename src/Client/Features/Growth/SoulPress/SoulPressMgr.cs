@@ -25,7 +25,6 @@ public class SoulPressMgr : GrowthTrackMgr<SoulSuppressConfig, SoulPressUpResult
 
     private readonly Func<ConfigManager?> _config;
     private readonly Func<MainPlayer?> _player;
-    private readonly Protocol? _protocol;
     private readonly TimerEventMgr? _timers;
     private readonly Func<float> _clock;
     private float _effectLeftTime;
@@ -54,13 +53,12 @@ public class SoulPressMgr : GrowthTrackMgr<SoulSuppressConfig, SoulPressUpResult
     {
         _config = config;
         _player = player;
-        _protocol = protocol;
         _timers = timers;
         _clock = clock;
         if (protocol is not null)
         {
-            protocol.OnResSoulPressInfoMessage += OnInfo;
-            protocol.OnResSoulPressUpgradeMessage += OnUpgradeAnswer;
+            Subscribe(protocol.OnResSoulPressInfoMessage, OnInfo);
+            Subscribe(protocol.OnResSoulPressUpgradeMessage, OnUpgradeAnswer);
         }
     }
 
@@ -144,12 +142,6 @@ public class SoulPressMgr : GrowthTrackMgr<SoulSuppressConfig, SoulPressUpResult
 
     public override void Destroy()
     {
-        if (_protocol is not null)
-        {
-            _protocol.OnResSoulPressInfoMessage -= OnInfo;
-            _protocol.OnResSoulPressUpgradeMessage -= OnUpgradeAnswer;
-        }
-
         base.Destroy();
         StopCountdown();
     }

@@ -75,10 +75,7 @@ public sealed partial class SoulPressPanel : Component
     private ItemIconInfo? _rewardIcon;
     private OpenClosePanel? _openClosePanel;
     private SoulPressMgr? _track;
-    private UIManager? _ui;
     private TimerEvent? _tickTimer;
-    private Callback<object?>? _onOpen;
-    private Callback? _onClose;
     private int _curStage;
     private bool _isCharacterLoaded;
 
@@ -274,12 +271,10 @@ public sealed partial class SoulPressPanel : Component
         _track ??= GameManager.RawInstance?.SoulPressMgr;
         TryBind();
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        if (_openClosePanel is { } openClose)
         {
-            _onOpen = OnOpenStart;
-            _onClose = OnCloseStart;
-            _openClosePanel.OnOpenStartEvent += _onOpen;
-            _openClosePanel.OnCloseStartEvent += _onClose;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 
         if (gridReward is not null)
@@ -306,39 +301,19 @@ public sealed partial class SoulPressPanel : Component
         closeBtn?.OnClickList.Add(new UiEventDelegate(() => MainSceneUIManager.Instance?.ClosePanel(PanelType.SoulPressPanel)));
         UiEventDelegate.Own(onUpgradeStar, this);
         UiEventDelegate.Own(onUpgradeStage, this);
-        if (_track is not null)
+        if (_track is { } track)
         {
-            _track.OnSoulPressChangeEvent += OnSoulPressChange;
-            _track.OnSoulPressCDTimeEvent += OnCountdownTick;
+            Subscribe(() => track.OnSoulPressChangeEvent += OnSoulPressChange, () => track.OnSoulPressChangeEvent -= OnSoulPressChange);
+            Subscribe(() => track.OnSoulPressCDTimeEvent += OnCountdownTick, () => track.OnSoulPressCDTimeEvent -= OnCountdownTick);
         }
 
-        _ui = UIManager.RawInstance;
-        if (_ui is not null)
+        if (UIManager.RawInstance is { } ui)
         {
-            _ui.OnPanelStartOpenEvent += OnAnyPanelStartOpen;
+            Subscribe(() => ui.OnPanelStartOpenEvent += OnAnyPanelStartOpen, () => ui.OnPanelStartOpenEvent -= OnAnyPanelStartOpen);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        StopPoll();
-        if (_track is not null && GameManager.RawInstance is not null)
-        {
-            _track.OnSoulPressChangeEvent -= OnSoulPressChange;
-            _track.OnSoulPressCDTimeEvent -= OnCountdownTick;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-            _openClosePanel.OnCloseStartEvent -= _onClose;
-        }
-
-        if (_ui is not null)
-        {
-            _ui.OnPanelStartOpenEvent -= OnAnyPanelStartOpen;
-        }
-    }
+    protected override void OnDestroy() => StopPoll();
 
     partial void ReadOtherFields(TemplateFields fields)
     {

@@ -109,10 +109,10 @@ public sealed partial class SoulPressStar : Component
         }
 
         UiEventDelegate.Own(onFightAbilityChange, this);
-        if (_track is not null)
+        if (_track is { } track)
         {
-            _track.AttributesChangedEvent += OnAttributesChanged;
-            _track.OnSoulPressChangeEvent += OnSoulPressChange;
+            Subscribe(() => track.AttributesChangedEvent += OnAttributesChanged, () => track.AttributesChangedEvent -= OnAttributesChanged);
+            Subscribe(() => track.OnSoulPressChangeEvent += OnSoulPressChange, () => track.OnSoulPressChangeEvent -= OnSoulPressChange);
         }
     }
 

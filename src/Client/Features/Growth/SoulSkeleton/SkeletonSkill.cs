@@ -55,38 +55,20 @@ public sealed partial class SkeletonSkill : Component
     {
         _ = TryBind();
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
         }
 
         _mgr = GameManager.RawInstance?.SoulSkeletonMgr;
-        if (_mgr is not null)
+        if (_mgr is { } mgr)
         {
-            _mgr.SkillStateChangeEvent += OnSkillStateChange;
+            Subscribe(() => mgr.SkillStateChangeEvent += OnSkillStateChange, () => mgr.SkillStateChangeEvent -= OnSkillStateChange);
         }
 
-        if (useBtn is not null)
+        if (useBtn is { } boundUseBtn)
         {
-            useBtn.Clicked += OnUse;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_mgr is not null && GameManager.RawInstance is not null)
-        {
-            _mgr.SkillStateChangeEvent -= OnSkillStateChange;
-        }
-
-        if (useBtn is not null)
-        {
-            useBtn.Clicked -= OnUse;
+            Subscribe(() => boundUseBtn.Clicked += OnUse, () => boundUseBtn.Clicked -= OnUse);
         }
     }
 

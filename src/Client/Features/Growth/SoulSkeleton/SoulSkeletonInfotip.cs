@@ -12,17 +12,9 @@ public sealed partial class SoulSkeletonInfotip : Infotip
     protected override void Init()
     {
         _mgr = GameManager.RawInstance?.SoulSkeletonMgr;
-        if (_mgr is not null)
+        if (_mgr is { } track)
         {
-            _mgr.CanUpgradeEvent += UpdateState;
-        }
-    }
-
-    protected override void Unit()
-    {
-        if (_mgr is not null && GameManager.RawInstance is not null)
-        {
-            _mgr.CanUpgradeEvent -= UpdateState;
+            Subscribe(() => track.CanUpgradeEvent += UpdateState, () => track.CanUpgradeEvent -= UpdateState);
         }
     }
 

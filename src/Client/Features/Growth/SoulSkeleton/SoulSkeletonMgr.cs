@@ -38,11 +38,7 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
     private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Func<ConfigManager?> _config;
     private readonly Func<bool> _isGameStarted;
-    private readonly Protocol? _protocol;
     private readonly Action<Message> _send;
-    private MainPlayer? _followedPlayer;
-    private ItemManager? _followedItems;
-    private MonthCardMgr? _followedCards;
     private bool _canUpgrade;
     private bool _isSystemOpen;
 
@@ -75,12 +71,11 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
         _unlocks = unlocks;
         _config = config;
         _isGameStarted = isGameStarted;
-        _protocol = protocol;
         _send = send;
         if (protocol is not null)
         {
-            protocol.OnResSoulSkeletonInfoMessage += OnSoulSkeletonInfo;
-            protocol.OnResSoulSkeletonLevelUpMessage += OnLevelUpAnswer;
+            Subscribe(protocol.OnResSoulSkeletonInfoMessage, OnSoulSkeletonInfo);
+            Subscribe(protocol.OnResSoulSkeletonLevelUpMessage, OnLevelUpAnswer);
         }
     }
 
@@ -200,22 +195,19 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
 
     public override void Init()
     {
-        _followedPlayer = _player();
-        if (_followedPlayer is not null)
+        if (_player() is { } player)
         {
-            _followedPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            Subscribe(() => player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, () => player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
         }
 
-        _followedCards = _monthCards();
-        if (_followedCards is not null)
+        if (_monthCards() is { } cards)
         {
-            _followedCards.OnMonthCardValidityChangedEvent += OnMonthCardValidityChanged;
+            Subscribe(() => cards.OnMonthCardValidityChangedEvent += OnMonthCardValidityChanged, () => cards.OnMonthCardValidityChangedEvent -= OnMonthCardValidityChanged);
         }
 
-        _followedItems = _items();
-        if (_followedItems is not null)
+        if (_items() is { } items)
         {
-            _followedItems.OnItemInfoChangedEvent += OnItemInfoChanged;
+            Subscribe(() => items.OnItemInfoChangedEvent += OnItemInfoChanged, () => items.OnItemInfoChangedEvent -= OnItemInfoChanged);
         }
     }
 
@@ -242,33 +234,6 @@ public class SoulSkeletonMgr : GameSystem, IGrowthTrack
 
         UpdateUnlockState();
         UpdateCanUpgradeState();
-    }
-
-    public override void Destroy()
-    {
-        if (_followedPlayer is not null)
-        {
-            _followedPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-            _followedPlayer = null;
-        }
-
-        if (_followedCards is not null)
-        {
-            _followedCards.OnMonthCardValidityChangedEvent -= OnMonthCardValidityChanged;
-            _followedCards = null;
-        }
-
-        if (_followedItems is not null)
-        {
-            _followedItems.OnItemInfoChangedEvent -= OnItemInfoChanged;
-            _followedItems = null;
-        }
-
-        if (_protocol is not null)
-        {
-            _protocol.OnResSoulSkeletonInfoMessage -= OnSoulSkeletonInfo;
-            _protocol.OnResSoulSkeletonLevelUpMessage -= OnLevelUpAnswer;
-        }
     }
 
     /// <summary>The contribution of row <paramref name="skeletonId"/> (looked up with the warning); none without the row.</summary>

@@ -96,68 +96,37 @@ public sealed partial class SoulSkeletonPanel : Component
         Collect(materialGrid?.Node, _materialIcon);
         Collect(skillRoot, _skillItems);
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-            _openClose.OnCloseStartEvent += OnCloseStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 
-        if (levelUpBtn is not null)
+        if (levelUpBtn is { } levelUp)
         {
-            levelUpBtn.Clicked += OnLevelUp;
+            Subscribe(() => levelUp.Clicked += OnLevelUp, () => levelUp.Clicked -= OnLevelUp);
         }
 
-        if (btnHome is not null)
+        if (btnHome is { } home)
         {
-            btnHome.Clicked += OnHome;
+            Subscribe(() => home.Clicked += OnHome, () => home.Clicked -= OnHome);
         }
 
         _mgr = GameManager.RawInstance?.SoulSkeletonMgr;
-        if (_mgr is not null)
+        if (_mgr is { } mgr)
         {
-            _mgr.InfoChangedEvent += OnInfoChanged;
-            _mgr.AttributesChangedEvent += OnAttributesChanged;
-            _mgr.SkillStateChangeEvent += OnSkillStateChange;
+            Subscribe(() => mgr.InfoChangedEvent += OnInfoChanged, () => mgr.InfoChangedEvent -= OnInfoChanged);
+            Subscribe(() => mgr.AttributesChangedEvent += OnAttributesChanged, () => mgr.AttributesChangedEvent -= OnAttributesChanged);
+            Subscribe(() => mgr.SkillStateChangeEvent += OnSkillStateChange, () => mgr.SkillStateChangeEvent -= OnSkillStateChange);
         }
 
         foreach (var item in _skillItems)
         {
-            item.SelectEvent += OnSelectSkill;
+            Subscribe(() => item.SelectEvent += OnSelectSkill, () => item.SelectEvent -= OnSelectSkill);
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnCloseStartEvent -= OnCloseStart;
-        }
-
-        if (levelUpBtn is not null)
-        {
-            levelUpBtn.Clicked -= OnLevelUp;
-        }
-
-        if (btnHome is not null)
-        {
-            btnHome.Clicked -= OnHome;
-        }
-
-        if (_mgr is not null && GameManager.RawInstance is not null)
-        {
-            _mgr.InfoChangedEvent -= OnInfoChanged;
-            _mgr.AttributesChangedEvent -= OnAttributesChanged;
-            _mgr.SkillStateChangeEvent -= OnSkillStateChange;
-        }
-
-        foreach (var item in _skillItems)
-        {
-            item.SelectEvent -= OnSelectSkill;
-        }
-
-        Unfollow();
-    }
+    protected override void OnDestroy() => Unfollow();
 
     private static void Collect<T>(Node? root, List<T> into)
         where T : Component

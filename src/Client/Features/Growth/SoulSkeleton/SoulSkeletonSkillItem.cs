@@ -90,17 +90,9 @@ public sealed partial class SoulSkeletonSkillItem : Component
         _ = TryBind();
         _button = GetComponent<UiButton>();
         _sprite = GetComponent<UiSprite>();
-        if (_button is not null)
+        if (_button is { } button)
         {
-            _button.Clicked += OnClicked;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_button is not null)
-        {
-            _button.Clicked -= OnClicked;
+            Subscribe(() => button.Clicked += OnClicked, () => button.Clicked -= OnClicked);
         }
     }
 

@@ -66,9 +66,9 @@ public sealed partial class BagPanel : Component
 
         _openClosePanel.OnOpenStartEvent += OnOpenStart;
         _items = GameManager.RawInstance?.ItemMgr;
-        if (_items is not null)
+        if (_items is { } items)
         {
-            _items.OnItemInfoChangedEvent += OnItemInfoChanged;
+            Subscribe(() => items.OnItemInfoChangedEvent += OnItemInfoChanged, () => items.OnItemInfoChangedEvent -= OnItemInfoChanged);
         }
     }
 
@@ -100,11 +100,6 @@ public sealed partial class BagPanel : Component
         if (_openClosePanel is not null)
         {
             _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_items is not null)
-        {
-            _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
         }
     }
 

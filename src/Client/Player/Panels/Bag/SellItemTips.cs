@@ -31,9 +31,9 @@ public sealed partial class SellItemTips : Component
             _selfOpenClosePanel = t.Node.GetComponent<OpenClosePanel>();
         }
 
-        if (_selfOpenClosePanel is not null)
+        if (_selfOpenClosePanel is { } selfOpenClosePanel)
         {
-            _selfOpenClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => selfOpenClosePanel.OnOpenStartEvent += OnOpenStart, () => selfOpenClosePanel.OnOpenStartEvent -= OnOpenStart);
         }
 
         sellBtn.Clicked += OnSell;
@@ -41,11 +41,6 @@ public sealed partial class SellItemTips : Component
 
     protected override void OnDestroy()
     {
-        if (_selfOpenClosePanel is not null)
-        {
-            _selfOpenClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
         if (sellBtn is not null)
         {
             sellBtn.Clicked -= OnSell;

@@ -98,39 +98,21 @@ public sealed partial class SellPanel : Component
         cancelBtn.Clicked += _ => _selfOpenClosePanel?.ClosePanel();
         amountSlider.ValueChanged += OnSlider;
         _selfOpenClosePanel = GetComponent<OpenClosePanel>();
-        if (_selfOpenClosePanel is not null)
+        if (_selfOpenClosePanel is { } selfOpenClosePanel)
         {
-            _selfOpenClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => selfOpenClosePanel.OnOpenStartEvent += OnOpenStart, () => selfOpenClosePanel.OnOpenStartEvent -= OnOpenStart);
         }
 
         _items = GameManager.RawInstance?.ItemMgr;
-        if (_items is not null)
+        if (_items is { } items)
         {
-            _items.OnItemInfoChangedEvent += OnItemInfoChanged;
+            Subscribe(() => items.OnItemInfoChangedEvent += OnItemInfoChanged, () => items.OnItemInfoChangedEvent -= OnItemInfoChanged);
         }
 
         _errors = GameManager.RawInstance?.ErrorMgr;
-        if (_errors is not null)
+        if (_errors is { } errors)
         {
-            _errors.OnErrorEvent += OnError;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_selfOpenClosePanel is not null)
-        {
-            _selfOpenClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_items is not null)
-        {
-            _items.OnItemInfoChangedEvent -= OnItemInfoChanged;
-        }
-
-        if (_errors is not null)
-        {
-            _errors.OnErrorEvent -= OnError;
+            Subscribe(() => errors.OnErrorEvent += OnError, () => errors.OnErrorEvent -= OnError);
         }
     }
 

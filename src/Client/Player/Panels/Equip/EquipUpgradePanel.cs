@@ -84,48 +84,25 @@ public sealed partial class EquipUpgradePanel : Component
         _equip = game?.Equipment;
         _cards = game?.MonthCardMgr;
         _picker = game?.SelectCharacterMgr;
-        if (_picker is not null)
+        if (_picker is { } picker)
         {
-            _picker.SelectCharacterChangedEvent += OnCharacterPicked;
+            Subscribe(() => picker.SelectCharacterChangedEvent += OnCharacterPicked, () => picker.SelectCharacterChangedEvent -= OnCharacterPicked);
         }
 
-        if (_equip is not null)
+        if (_equip is { } equip)
         {
-            _equip.OnEquipInfoChangedEvent += OnEquipInfoChanged;
+            Subscribe(() => equip.OnEquipInfoChangedEvent += OnEquipInfoChanged, () => equip.OnEquipInfoChangedEvent -= OnEquipInfoChanged);
         }
 
-        if (_player is not null)
+        if (_player is { } player)
         {
-            _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            Subscribe(() => player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, () => player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
         }
 
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        if (_openClosePanel is { } openClosePanel)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_equip is not null)
-        {
-            _equip.OnEquipInfoChangedEvent -= OnEquipInfoChanged;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-        }
-
-        if (_picker is not null && GameManager.RawInstance is not null)
-        {
-            _picker.SelectCharacterChangedEvent -= OnCharacterPicked;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
+            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
         }
     }
 

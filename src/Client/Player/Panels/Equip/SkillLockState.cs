@@ -67,17 +67,9 @@ public sealed partial class SkillLockState : Component
     protected override void Awake()
     {
         _btnIcon = GetComponent<UiButton>();
-        if (_btnIcon is not null)
+        if (_btnIcon is { } btnIcon)
         {
-            _btnIcon.Clicked += OnClick;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_btnIcon is not null)
-        {
-            _btnIcon.Clicked -= OnClick;
+            Subscribe(() => btnIcon.Clicked += OnClick, () => btnIcon.Clicked -= OnClick);
         }
     }
 

@@ -153,44 +153,29 @@ public sealed partial class ReactorPanel : Component
         }
 
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
+        if (_openClosePanel is { } openClosePanel)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClosePanel.OnOpenStartEvent += OnOpenStart, () => openClosePanel.OnOpenStartEvent -= OnOpenStart);
         }
 
         var game = GameManager.RawInstance;
         _reactor = game?.ReactorMgr;
         _items = game?.ItemMgr;
-        if (_reactor is not null)
+        if (_reactor is { } reactor)
         {
-            _reactor.OnReactorRewardEvent += OnReward;
+            Subscribe(() => reactor.OnReactorRewardEvent += OnReward, () => reactor.OnReactorRewardEvent -= OnReward);
         }
 
-        if (_items is not null)
+        if (_items is { } items)
         {
-            _items.OnItemInfoChangedEvent += OnItemChanged;
-            _items.OnItemListReceivedEvent += OnItemList;
+            Subscribe(() => items.OnItemInfoChangedEvent += OnItemChanged, () => items.OnItemInfoChangedEvent -= OnItemChanged);
+            Subscribe(() => items.OnItemListReceivedEvent += OnItemList, () => items.OnItemListReceivedEvent -= OnItemList);
         }
     }
 
     protected override void OnDestroy()
     {
         _timer?.Cancel();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_reactor is not null)
-        {
-            _reactor.OnReactorRewardEvent -= OnReward;
-        }
-
-        if (_items is not null)
-        {
-            _items.OnItemInfoChangedEvent -= OnItemChanged;
-            _items.OnItemListReceivedEvent -= OnItemList;
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)

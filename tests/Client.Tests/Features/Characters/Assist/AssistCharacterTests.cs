@@ -59,8 +59,8 @@ public sealed class AssistCharacterTests : IDisposable
 
     public void Dispose()
     {
-        _assist.Destroy();
-        _souls.Destroy();
+        _assist.RunDestroy();
+        _souls.RunDestroy();
         _battle.Destroy();
         _world.Dispose();
         if (Directory.Exists(_data))
@@ -164,7 +164,7 @@ public sealed class AssistCharacterTests : IDisposable
         _assist.Save();
 
         // the next session on this device: 3 has lost its ability meanwhile
-        _assist.Destroy();
+        _assist.RunDestroy();
         _assist = NewManager();
         _assist.Init();
         _assist.OnLogin(true);
@@ -190,7 +190,7 @@ public sealed class AssistCharacterTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_data, "GameData", "Cache"));
         File.WriteAllText(Path.Combine(_data, "GameData", "Cache", "AssistCharacterCache.txt"),
             """{"77":{"playerId":77,"assistFightCharacterDic":{"Mission":[1,2,3]}}}""");
-        _assist.Destroy();
+        _assist.RunDestroy();
         _assist = NewManager();
         _assist.Init();
         _assist.OnLogin(true);

@@ -89,8 +89,8 @@ public sealed class AssistPanelsTests : IDisposable
 
     public void Dispose()
     {
-        _assist.Destroy();
-        _souls.Destroy();
+        _assist.RunDestroy();
+        _souls.RunDestroy();
         _battle.Destroy();
         _world.Dispose();
         if (Directory.Exists(_data))

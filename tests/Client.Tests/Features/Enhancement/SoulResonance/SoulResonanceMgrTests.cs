@@ -49,7 +49,7 @@ public sealed class SoulResonanceMgrTests : IDisposable
 
     public void Dispose()
     {
-        _mgr.Destroy();
+        _mgr.RunDestroy();
         _world.Dispose();
     }
 

@@ -42,7 +42,7 @@ public sealed class KnifeMgrTests : IDisposable
 
     public void Dispose()
     {
-        _mgr.Destroy();
+        _mgr.RunDestroy();
         _world.Dispose();
     }
 
@@ -281,13 +281,13 @@ public sealed class KnifeMgrTests : IDisposable
     [Fact]
     public void The_cache_keeps_each_players_stage_and_another_player_gets_the_current_stage()
     {
-        _mgr.Destroy();
+        _mgr.RunDestroy();
         _cache = "{\"77\":1,\"88\":2}";
         _mgr = Create();
         Info(201);
         Assert.Equal(1, _mgr.ShowStage);
 
-        _mgr.Destroy();
+        _mgr.RunDestroy();
         _world.BaseInfo(10, playerId: 99);
         _mgr = Create();
         Info(201);

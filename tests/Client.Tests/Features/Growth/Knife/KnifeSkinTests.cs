@@ -31,7 +31,7 @@ public sealed class KnifeSkinTests : IDisposable
 
     public void Dispose()
     {
-        _mgr.Destroy();
+        _mgr.RunDestroy();
         _world.Dispose();
     }
 
@@ -143,7 +143,7 @@ public sealed class KnifeSkinTests : IDisposable
 
         // destroyed, it stops
         Info(100);
-        _mgr.Destroy();
+        _mgr.RunDestroy();
         _ticks = 0;
         Seconds(2);
         Assert.Equal(0, _ticks);

@@ -161,7 +161,7 @@ public sealed class ShuluolingSearchTests : IDisposable
         _world.Seconds(1);
         Assert.True(ticks > 0);
 
-        Mgr.Destroy();
+        Mgr.RunDestroy();
         ticks = 0;
         _world.Seconds(3);
 

@@ -64,7 +64,7 @@ internal sealed class ShuluolingWorld : IDisposable
 
     public void Dispose()
     {
-        Mgr.Destroy();
+        Mgr.RunDestroy();
         Player.Dispose();
     }
 

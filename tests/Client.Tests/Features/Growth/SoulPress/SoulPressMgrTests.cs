@@ -42,7 +42,7 @@ public sealed class SoulPressMgrTests : IDisposable
 
     public void Dispose()
     {
-        _mgr.Destroy();
+        _mgr.RunDestroy();
         _world.Dispose();
     }
 
@@ -351,7 +351,7 @@ public sealed class SoulPressMgrTests : IDisposable
         }
         finally
         {
-            second.Destroy();
+            second.RunDestroy();
         }
     }
 
@@ -374,7 +374,7 @@ public sealed class SoulPressMgrTests : IDisposable
         var fresh = Create();
         _world.BaseInfo(20);
         Info(201, 0);
-        fresh.Destroy();
+        fresh.RunDestroy();
 
         Assert.Equal(0, fresh.ShowStage);
     }

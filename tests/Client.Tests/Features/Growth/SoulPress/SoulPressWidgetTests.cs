@@ -55,7 +55,7 @@ public sealed class SoulPressWidgetTests : IDisposable
     public void Dispose()
     {
         Node.Destroy(_holder);
-        _track.Destroy();
+        _track.RunDestroy();
         _world.Dispose();
     }
 

@@ -50,7 +50,7 @@ public sealed class SoulSkeletonMgrTests : IDisposable
 
     public void Dispose()
     {
-        _mgr.Destroy();
+        _mgr.RunDestroy();
         _world.Dispose();
     }
 
