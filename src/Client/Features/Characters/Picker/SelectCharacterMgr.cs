@@ -3,6 +3,7 @@ using Client.Battle.Actors.Resources;
 using Client.Core;
 using Client.Player;
 using Engine.Core;
+using Engine.Scene;
 
 namespace Client.Features.Characters.Picker;
 
@@ -101,6 +102,16 @@ public class SelectCharacterMgr : GameSystem
         => _maxRarityCharacterCount < MAX_MULTISELECT && _selectedRarityCharacterCount == _maxRarityCharacterCount;
 
     public bool IsExceedSelectLimit => _selectedList.Count == (_isSingleSelect ? 1 : MAX_MULTISELECT);
+
+    /// <summary>Follows the four changes a picker view shows (the list, an entry, a selection, the limit) until <paramref name="view"/> is destroyed.</summary>
+    public void Follow(Component view, Callback onList, Callback<SelectCharacter> onInfo, Callback<int, SelectState> onSelect, Callback onLimit)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        view.Subscribe(() => InitSelectCharacterListEvent += onList, () => InitSelectCharacterListEvent -= onList);
+        view.Subscribe(() => SelectCharacterInfoChangedEvent += onInfo, () => SelectCharacterInfoChangedEvent -= onInfo);
+        view.Subscribe(() => SelectCharacterChangedEvent += onSelect, () => SelectCharacterChangedEvent -= onSelect);
+        view.Subscribe(() => ExceedMultiSelectLimitChangedEvent += onLimit, () => ExceedMultiSelectLimitChangedEvent -= onLimit);
+    }
 
     public override void Init()
     {

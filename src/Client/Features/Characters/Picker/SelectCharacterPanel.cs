@@ -133,13 +133,7 @@ public sealed partial class SelectCharacterPanel : Component
             Subscribe(() => openClose.OnCloseStartEvent += OnCloseStart, () => openClose.OnCloseStartEvent -= OnCloseStart);
         }
 
-        if (_picker is { } picker)
-        {
-            Subscribe(() => picker.InitSelectCharacterListEvent += OnListChanged, () => picker.InitSelectCharacterListEvent -= OnListChanged);
-            Subscribe(() => picker.SelectCharacterInfoChangedEvent += OnInfoChanged, () => picker.SelectCharacterInfoChangedEvent -= OnInfoChanged);
-            Subscribe(() => picker.SelectCharacterChangedEvent += OnSelectChanged, () => picker.SelectCharacterChangedEvent -= OnSelectChanged);
-            Subscribe(() => picker.ExceedMultiSelectLimitChangedEvent += OnLimitChanged, () => picker.ExceedMultiSelectLimitChangedEvent -= OnLimitChanged);
-        }
+        _picker?.Follow(this, OnListChanged, OnInfoChanged, OnSelectChanged, OnLimitChanged);
 
         sortingModeToggle[0]!.ValueChanged += OnToggleChanged;
         sortingModeToggle[1]!.ValueChanged += OnToggleChanged;
