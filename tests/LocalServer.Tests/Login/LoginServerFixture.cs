@@ -30,7 +30,7 @@ internal sealed class LoginServerFixture : IAsyncDisposable
 
     public static async Task<LoginServerFixture> StartAsync(string? folder = null, string extraJson = "{}", StartingKit? kit = null)
     {
-        folder ??= Path.Combine(Path.GetTempPath(), "login-tests-" + Guid.NewGuid().ToString("N"));
+        folder ??= StandInBuilder.NewFolder("login-tests");
         var settings = StandInBuilder.Settings("""{ "platform": { "loginKey": "fixture-platform-key" } }""");
         settings.LoadJson(extraJson);
         settings.Set(LoginModule.DataDirKey, folder);

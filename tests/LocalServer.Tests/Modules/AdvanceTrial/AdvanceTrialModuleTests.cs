@@ -1,8 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.AdvanceTrial;
 using LocalServer.Modules.Battle;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Hosting;
@@ -24,14 +22,13 @@ public sealed class AdvanceTrialModuleTests : IAsyncLifetime
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "advance-trial-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("advance-trial-module");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
     private StandInHost _host = null!;
 
     public Task InitializeAsync()
     {
-
         // level 31: one below the opening level; characters 104 and 105 own support abilities, 101 does not
         var kit = new StartingKit
         {

@@ -1,8 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.Arena;
 using LocalServer.Modules.Battle;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Tests.Hosting;
@@ -23,7 +21,7 @@ public sealed class ArenaModuleTests : IAsyncLifetime
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "arena-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("arena-module");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
     private StandInHost _host = null!;

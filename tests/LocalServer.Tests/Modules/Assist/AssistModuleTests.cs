@@ -1,8 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.Assist;
 using LocalServer.Modules.Companions;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
@@ -20,7 +18,7 @@ public sealed class AssistModuleTests : IAsyncLifetime
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "assist-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("assist-module");
     private GameServer _server = null!;
     private StandInHost _host = null!;
 

@@ -1,7 +1,5 @@
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
@@ -19,7 +17,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
     private const long Start = 1_800_000_000;
 
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "battle-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("battle-module");
     private readonly List<BattleSettlement> _settled = new();
     private GameServer _server = null!;
     private StandInHost _host = null!;

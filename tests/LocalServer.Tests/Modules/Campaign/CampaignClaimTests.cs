@@ -1,7 +1,5 @@
 using LocalServer.Core;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
 using LocalServer.Tests.Hosting;
@@ -18,7 +16,7 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// </summary>
 public sealed class CampaignClaimTests : IAsyncDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "campclaims-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("campclaims");
     private GameServer? _server;
     private StandInHost? _host;
 

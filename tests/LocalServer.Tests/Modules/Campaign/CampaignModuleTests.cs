@@ -1,7 +1,5 @@
 using LocalServer.Core;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Hosting;
 using Wire.Messages;
@@ -15,7 +13,7 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// </summary>
 public sealed class CampaignModuleTests : IAsyncDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "campaigns-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("campaigns");
     private GameServer? _server;
     private StandInHost? _host;
 

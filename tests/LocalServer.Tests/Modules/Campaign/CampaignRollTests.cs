@@ -1,7 +1,5 @@
 using LocalServer.Core;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
 using LocalServer.Tests.Hosting;
@@ -16,7 +14,7 @@ namespace LocalServer.Tests.Modules.Campaign;
 /// </summary>
 public sealed class CampaignRollTests : IAsyncDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "camprolls-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("camprolls");
     private GameServer? _server;
     private StandInHost? _host;
 

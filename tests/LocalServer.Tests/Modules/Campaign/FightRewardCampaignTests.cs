@@ -1,9 +1,7 @@
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Connection;
 using LocalServer.Modules.Destiny;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.MemoryRoad;
@@ -36,7 +34,7 @@ public sealed class FightRewardCampaignTests : IAsyncLifetime
         Items = [new StartingKit.ItemEntry(1404, 3, 0)],
     };
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "fight-reward-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("fight-reward");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer? _server;
     private StandInHost? _host;

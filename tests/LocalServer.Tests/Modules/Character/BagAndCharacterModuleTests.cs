@@ -1,7 +1,5 @@
 using LocalServer.Core;
 using LocalServer.Modules.Character;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
@@ -21,7 +19,7 @@ public sealed class BagAndCharacterModuleTests : IAsyncLifetime
     private const long Start = 1_800_000_000;
 
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "bag-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("bag-module");
     private GameServer _server = null!;
     private StandInHost _host = null!;
 

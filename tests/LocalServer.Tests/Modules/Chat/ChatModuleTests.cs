@@ -1,7 +1,5 @@
 using LocalServer.Core;
 using LocalServer.Modules.Chat;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Gang;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
@@ -17,7 +15,7 @@ namespace LocalServer.Tests.Modules.Chat;
 /// </summary>
 public sealed class ChatModuleTests : IAsyncLifetime
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chat-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("chat-module");
     private GameServer _server = null!;
     private StandInHost _host = null!;
 

@@ -1,8 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.Assist;
 using LocalServer.Modules.Companions;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
 using LocalServer.Tests.Hosting;
@@ -18,7 +16,7 @@ namespace LocalServer.Tests.Modules.Companions;
 /// </summary>
 public sealed class CompanionsModuleTests : IAsyncLifetime
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "companions-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("companions-module");
     private readonly ManualTime _time = new() { Now = new DateTimeOffset(2027, 1, 1, 10, 0, 0, TimeSpan.Zero) };
     private GameServer _server = null!;
     private StandInHost _host = null!;

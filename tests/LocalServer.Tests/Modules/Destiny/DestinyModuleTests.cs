@@ -1,8 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
-using LocalServer.Modules.Connection;
 using LocalServer.Modules.Destiny;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
@@ -24,7 +22,7 @@ public sealed class DestinyModuleTests : IAsyncLifetime
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "destiny-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("destiny-module");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
     private StandInHost _host = null!;

@@ -1,7 +1,5 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
 using LocalServer.Modules.Escort;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
@@ -12,7 +10,7 @@ namespace LocalServer.Tests.Modules.Escort;
 /// <summary>The escort's vitality over the repository's settings: the escort opens at player level 24 with a full vitality of 10.</summary>
 public sealed class EscortModuleTests : IAsyncDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "escort-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("escort");
     private GameServer? _server;
     private StandInHost? _host;
 

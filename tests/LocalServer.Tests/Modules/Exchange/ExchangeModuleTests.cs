@@ -1,7 +1,5 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
 using LocalServer.Modules.Exchange;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Hosting;
 using Wire.Messages;
@@ -24,7 +22,7 @@ public sealed class ExchangeModuleTests : IAsyncDisposable
         2,500,2;10|1;6
         """;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "exchange-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("exchange");
     private GameServer? _server;
     private StandInHost? _host;
 

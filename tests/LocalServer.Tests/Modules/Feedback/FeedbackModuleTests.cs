@@ -1,7 +1,5 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
 using LocalServer.Modules.Feedback;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
 using LocalServer.Tests.Hosting;
@@ -16,7 +14,7 @@ public sealed class FeedbackModuleTests : IAsyncLifetime
     private const long Start = 1_800_000_000;
 
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "feedback-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("feedback-module");
     private readonly FeedbackModule _feedback;
     private GameServer _server = null!;
     private StandInHost _host = null!;

@@ -1,7 +1,5 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
 using LocalServer.Modules.Friends;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Hosting;
@@ -22,7 +20,7 @@ public sealed class FriendsModuleTests : IAsyncLifetime
         Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 2, 1)],
     };
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "friends-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("friends-module");
     private GameServer _server = null!;
     private StandInHost _host = null!;
 

@@ -1,6 +1,4 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.HotSpring;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SystemBuffs;
@@ -21,7 +19,7 @@ namespace LocalServer.Tests.Modules.HotSpring;
 /// </summary>
 public sealed class HotSpringModuleTests : IAsyncLifetime
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "spring-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("spring-module");
     private readonly Queue<int> _draws = new();
     private GameServer _server = null!;
     private StandInHost _host = null!;

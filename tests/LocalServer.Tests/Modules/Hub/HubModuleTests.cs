@@ -1,6 +1,4 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulPress;
@@ -25,7 +23,7 @@ public sealed class HubModuleTests : IAsyncLifetime
         Characters = [new StartingKit.CharacterEntry(101, 0, 1), new StartingKit.CharacterEntry(102, 2, 1)],
     };
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hub-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("hub-module");
     private GameServer _server = null!;
     private StandInHost _host = null!;
 

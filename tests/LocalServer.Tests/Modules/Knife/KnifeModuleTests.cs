@@ -1,6 +1,4 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Knife;
 using LocalServer.Modules.Login;
 using LocalServer.Tests.Hosting;
@@ -19,7 +17,7 @@ public sealed class KnifeModuleTests : IAsyncLifetime
 {
     private const long Day = 86400;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "knife-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("knife-module");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
     private StandInHost _host = null!;

@@ -1,6 +1,4 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
 using LocalServer.Tests.Hosting;
@@ -20,7 +18,7 @@ public sealed class PlayerModuleTests : IAsyncLifetime
     private const long Start = 1_800_000_000;
 
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "player-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("player-module");
     private GameServer _server = null!;
     private StandInHost _host = null!;
 

@@ -1,6 +1,4 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.RewardAds;
 using LocalServer.Tests.Hosting;
@@ -17,7 +15,7 @@ namespace LocalServer.Tests.Modules.RewardAds;
 /// </summary>
 public sealed class RewardAdModuleTests : IAsyncDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "reward-ads-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("reward-ads");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer? _server;
     private StandInHost? _host;

@@ -1,6 +1,4 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulCollaterals;
 using LocalServer.Tests.Hosting;
@@ -17,7 +15,7 @@ namespace LocalServer.Tests.Modules.SoulCollaterals;
 /// </summary>
 public sealed class SoulCollateralsModuleTests : IAsyncLifetime
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "collaterals-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("collaterals-module");
     private readonly ManualTime _time = new() { Now = new DateTimeOffset(2030, 5, 1, 23, 58, 0, TimeSpan.Zero) };
     private GameServer _server = null!;
     private StandInHost _host = null!;

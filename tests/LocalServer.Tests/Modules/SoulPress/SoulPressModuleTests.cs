@@ -1,6 +1,4 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulPress;
 using LocalServer.Tests.Hosting;
@@ -19,7 +17,7 @@ public sealed class SoulPressModuleTests : IAsyncLifetime
     private const int GameStart = 100105;
     private const long Effect = 1000;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "press-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("press-module");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
     private StandInHost _host = null!;

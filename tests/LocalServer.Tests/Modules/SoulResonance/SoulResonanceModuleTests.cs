@@ -1,6 +1,4 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Tests.Hosting;
@@ -18,7 +16,7 @@ public sealed class SoulResonanceModuleTests : IAsyncLifetime
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "resonance-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("resonance-module");
     private GameServer _server = null!;
     private StandInHost _host = null!;
 

@@ -1,7 +1,5 @@
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.SoulSkeleton;
@@ -24,7 +22,7 @@ public sealed class SoulSkeletonModuleTests : IAsyncLifetime
     private const int NormalCard = 201;
 
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Now) };
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skeleton-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("skeleton-module");
     private GameServer _server = null!;
     private StandInHost _host = null!;
     private BattleModule _battle = null!;

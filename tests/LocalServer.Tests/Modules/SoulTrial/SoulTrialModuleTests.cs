@@ -1,7 +1,5 @@
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulTrial;
 using LocalServer.Modules.Vip;
@@ -24,7 +22,7 @@ public sealed class SoulTrialModuleTests : IAsyncLifetime
 {
     private const int GameStart = 100105;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "soul-trial-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("soul-trial-module");
 
     // 2027-01-15 12:00 UTC
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_014_400) };

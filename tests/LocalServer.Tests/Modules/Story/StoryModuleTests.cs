@@ -1,8 +1,6 @@
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
-using LocalServer.Modules.Connection;
 using LocalServer.Modules.Items;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
@@ -35,7 +33,7 @@ public sealed class StoryModuleTests : IAsyncLifetime
         Items = [new StartingKit.ItemEntry(1404, 3, 0)],
     };
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "story-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("story-module");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
     private GameServer _server = null!;
     private StandInHost _host = null!;

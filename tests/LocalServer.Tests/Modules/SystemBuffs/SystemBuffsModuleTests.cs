@@ -18,7 +18,7 @@ public sealed class SystemBuffsModuleTests : IAsyncLifetime
     private const long Start = 1_800_000_000;
 
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "buff-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("buff-module");
     private GameServer _server = null!;
     private StandInHost _host = null!;
     private SystemBuffsModule _buffs = null!;

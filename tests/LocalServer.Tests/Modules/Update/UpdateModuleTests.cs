@@ -2,8 +2,6 @@ using System.Net;
 using System.Text.Json;
 using LocalServer.Core;
 using LocalServer.Http;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Update;
@@ -20,7 +18,7 @@ namespace LocalServer.Tests.Modules.Update;
 /// </summary>
 public sealed class UpdateModuleTests : IAsyncLifetime
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "update-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("update-module");
     private readonly HttpClient _client = new();
     private GameServer _server = null!;
     private StandInHost _host = null!;

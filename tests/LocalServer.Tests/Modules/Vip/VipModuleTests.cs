@@ -1,6 +1,4 @@
 using LocalServer.Core;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.Vip;
@@ -21,7 +19,7 @@ public sealed class VipModuleTests : IAsyncLifetime
     private const int GameStart = 100105;
     private const long Start = 1_800_000_000;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "vip-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("vip-module");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(Start) };
     private GameServer _server = null!;
     private StandInHost _host = null!;

@@ -1,7 +1,5 @@
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
-using LocalServer.Modules.Connection;
-using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.WorldBoss;
@@ -27,7 +25,7 @@ public sealed class WorldBossModuleTests : IAsyncLifetime
     // an event's start: its fight opens 1200 s later
     private const long EventStart = 1_800_000_000L - (1_800_000_000L % 1800);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "world-boss-module-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = StandInBuilder.NewFolder("world-boss-module");
     private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(EventStart + 1000) };
     private GameServer _server = null!;
     private StandInHost _host = null!;
