@@ -1,4 +1,6 @@
 using System.Numerics;
+using Client.Battle.Flow;
+using Client.Desktop;
 using Client.Core;
 using Client.Hub;
 using Client.Login;
@@ -83,6 +85,41 @@ internal static class LoginWindowSteps
         RunUntil(window, () => Client.Net.UmbraNetWork.Instance!.LockStatus == Client.Net.LockMsgStatus.Unlock, "the request lock to clear");
         Assert.True(window.RunFrame());
         Assert.True(window.RunFrame());
+    }
+
+    // the desktop program over the repository's packed content, in the window, once its login level has started
+    public static (DesktopHost Host, RaylibWindow Window) StartAtLogin(TempFolder temp, MemoryLogSink log, string title, Action<SceneManager> registerScenes)
+    {
+        var app = temp.Sub("app");
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackedContent.CopyFonts(app);
+        var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
+        var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = title, TargetFrameRate = 60 });
+        if (window is null)
+        {
+            host.Dispose();
+            Assert.Fail("the window did not open");
+        }
+
+        registerScenes(host.Context.Scenes);
+        DeviceScreen.Current = new WindowScreen(window);
+        host.LoadFirstScene();
+        RunUntil(window, () => host.Context.Scenes.ActiveScene.Name == LoginScene.SceneName && LevelManager.RawInstance?.IsStart == true, "the login level to start");
+        return (host, window);
+    }
+
+    /// <summary>
+    /// From the login level, a story battle of <paramref name="levelId"/> (level x 10 + difficulty) fought by
+    /// character 101 with the fighter record the server's push would bring, run until the level has started with the
+    /// player's figure.
+    /// </summary>
+    public static void StartStoryBattle(RaylibWindow window, int levelId, float timeLimit)
+    {
+        var levels = LevelManager.Instance!;
+        var battle = GameManager.RawInstance!.Battle;
+        battle.SetFightAttributes(Client.Battle.Combat.Camp.Player, null, [new Wire.Messages.CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 }]);
+        battle.StartBattleTest(levelId, 101, timeLimit);
+        RunUntil(window, () => levels.IsStart && levels.MainPlayer is not null, "level " + (levelId / 10) + " to start with the player's figure");
     }
 
     public static void RunUntil(RaylibWindow window, Func<bool> done, string what, Func<string>? detail = null)

@@ -1,0 +1,132 @@
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Battle.Hud;
+using Client.Core;
+using Client.Hub;
+using Client.Login;
+using Client.Player;
+using Client.Ui;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests.Battle;
+
+[Collection(WindowCollection.Name)]
+public class ResultChainWindowTests
+{
+    // the face and the own side's bar fill in our own art and templates
+    private static readonly (int R, int G, int B) Face = (240, 214, 186);
+    private static readonly (int R, int G, int B) OwnFill = (0x4F, 0xA3, 0xE0);
+    private static readonly (int R, int G, int B) BarBack = (0x14, 0x1A, 0x2B);
+
+    [DisplayFact]
+    public void The_win_portraits_rewards_buttons_and_damage_ranking_show_in_the_window()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "result chain");
+        var window = game.Window;
+        var login = LogInNewPlayer(window, "result-user", "result-secret", "Tarn", firstBattle: false);
+        RunUntil(window, () => login.State == LoginState.GameStart, "game start");
+        UIManager.Instance!.ActiveUIGroup();
+        var uiRoot = UIManager.Instance.mainUIRoot!;
+        var root = Find<UiRoot>(uiRoot)!;
+        var battle = GameManager.Instance!.Battle;
+        battle.CurBattleSystemType = (int)BattleSystemType.Mission;
+
+        // the win panel: two fighters in three slots, their portraits drawn and the third slot hidden
+        var win = Open<WinPanel>(window, uiRoot, "panel_winpanel");
+        win.SetAvatar([new AvatarInfo(101, 1), new AvatarInfo(102, 1)]);
+        var rewards = Open<RewardExpPanel>(window, uiRoot, "panel_rewardexppanel");
+        rewards.SetReward([new RewardItem(1001, 3)], "First clear");
+        var buttons = Open<ButtonAreaPanel>(window, uiRoot, "panel_buttonareapanel");
+        buttons.SetButtons(true, false, SystemType.None, true);
+        Assert.Equal([true, true, false], win.characters.Select(c => c.Node.ActiveSelf));
+        Assert.Equal(("x3", "First clear"), (rewards.RewardIcons[0].label!.Text, rewards.labelDescription!.Text));
+        Assert.Equal([true, false, false, false], rewards.RewardIcons.Select(s => s.Node.ActiveSelf));
+        Assert.Equal((true, false, true), (buttons.againBtn!.Node.ActiveSelf, buttons.okBtn!.Node.ActiveSelf, buttons.btnDamage!.Node.ActiveSelf));
+        Assert.Equal("portrait101", win.characters[0].portrait!.SpriteName);
+        var shot = Capture(window, temp, "result-win.png");
+        WindowShots.Keep(shot, "result-win.png");
+        var capture = window.LastCapture!;
+        var slot = At(root, win.characters[0].portrait!.Node);
+        var scale = Scale(root, win.characters[0].portrait!.Node, win.characters[1].portrait!.Node, 220f);
+        AssertNear(capture, slot.X, slot.Y - (19f * scale), Face, "the first fighter's face");
+        var third = At(root, win.characters[2].portrait!.Node);
+        Assert.False(Near(capture, third.X, third.Y - (19f * scale), Face), "the third slot is hidden");
+        var again = At(root, buttons.againBtn.Node);
+        Assert.True(WindowPixels.Ink(capture, Around(again, 60 * scale, 16 * scale)) > 20, "the again button's text is drawn");
+
+        // the damage ranking of a battle whose own side dealt 600 and 200 and the enemy 100
+        var ranking = Open<DamageStatisticsPanel>(window, uiRoot, "panel_damagestatisticspanel", open: false);
+        ranking.Groups = camp => Group(camp, camp == Camp.Player ? [101, 102] : [103]);
+        ranking.Statistics = (camp, id) => new FighterNumbers(camp == Camp.Player ? (id == 101 ? 600f : 200f) : 100f, 0f, 0f, 30f, camp == Camp.Player ? 1f : 0f, camp == Camp.Player, 0);
+        ranking.Collect();
+        ranking.GetComponent<OpenClosePanel>()!.Open(false, null, null);
+        RunUntil(window, () => ranking.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the damage ranking");
+        var first = ranking.PlayerList[0]!;
+        RunUntil(window, () => first.labelDamagePercent!.GetComponent<UiLabel>()!.Text == "75%" && first.labelInjured!.Node.ActiveSelf, "the first row's rolls and bar");
+        Assert.Equal(("25%", "200"), (ranking.PlayerList[1]!.labelDamagePercent!.GetComponent<UiLabel>()!.Text, ranking.PlayerList[1]!.labelDamage!.GetComponent<UiLabel>()!.Text));
+        Assert.Equal("100%", ranking.EnemyList[0]!.labelDamagePercent!.GetComponent<UiLabel>()!.Text);
+        shot = Capture(window, temp, "result-damage.png");
+        WindowShots.Keep(shot, "result-damage.png");
+        capture = window.LastCapture!;
+        var bar = At(root, first.damageSlider!.Node);
+        var rowScale = Scale(root, first.damageSlider.Node, ranking.PlayerList[1]!.damageSlider!.Node, 95f);
+
+        // the bar of 300 is filled to three quarters: blue at its first quarter, its back near its end
+        AssertNear(capture, bar.X - (75f * rowScale), bar.Y, OwnFill, "the filled share");
+        AssertNear(capture, bar.X + (140f * rowScale), bar.Y, BarBack, "the unfilled rest");
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static T Open<T>(Engine.Raylib.RaylibWindow window, Node parent, string template, bool open = true)
+        where T : Component
+    {
+        var node = UiResources.Current.Loader!.CreateInstance(template)!;
+        node.SetParent(parent, false);
+        if (open)
+        {
+            var panel = node.GetComponent<OpenClosePanel>()!;
+            panel.Open(false, null, null);
+            RunUntil(window, () => panel.IsOpenFinished, template);
+        }
+
+        return node.GetComponent<T>()!;
+    }
+
+    private static FighterGroup Group(Camp camp, int[] ids)
+    {
+        var group = new FighterGroup(camp == Camp.Player ? FighterGroupType.Self : FighterGroupType.Enemy);
+        foreach (var id in ids)
+        {
+            var fighter = default(FighterMin);
+            fighter.Set(id, 1, 0, 0f, 0, 0);
+            group.FighterList.Add(fighter);
+        }
+
+        group.SetFigherInfo(10, camp == Camp.Player ? "Tarn" : "Ash", 0);
+        return group;
+    }
+
+    // screen pixels per design unit, from two nodes a known design distance apart
+    private static float Scale(UiRoot root, Node a, Node b, float designDistance)
+        => System.Numerics.Vector2.Distance(At(root, a), At(root, b)) / designDistance;
+
+    private static bool Near(ScreenCapture capture, float x, float y, (int R, int G, int B) colour)
+    {
+        var (r, g, b, _) = capture.Pixel((int)x, (int)y);
+        return Math.Abs(r - colour.R) < 24 && Math.Abs(g - colour.G) < 24 && Math.Abs(b - colour.B) < 24;
+    }
+
+    private static void AssertNear(ScreenCapture capture, float x, float y, (int R, int G, int B) colour, string what)
+    {
+        var (r, g, b, _) = capture.Pixel((int)x, (int)y);
+        Assert.True(Near(capture, x, y, colour), $"{what}: pixel ({(int)x},{(int)y}) is ({r},{g},{b}), expected about {colour}");
+    }
+}

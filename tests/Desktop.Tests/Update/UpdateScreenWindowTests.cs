@@ -1,0 +1,105 @@
+using System.Numerics;
+using Client.Content.GameUpdate;
+using Client.Core;
+using Client.Desktop;
+using Client.Login;
+using ContentBuilder;
+using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Ui;
+using LocalServer.Modules.Content;
+
+using static Desktop.Tests.LoginWindowSteps;
+
+namespace Desktop.Tests.Update;
+
+[Collection(WindowCollection.Name)]
+public class UpdateScreenWindowTests
+{
+    // colours of the update screen's art (tools/update_screen_art.py)
+    internal static readonly Color Backdrop = Color.FromBytes(0x12, 0x1C, 0x33);
+    internal static readonly Color Fill = Color.FromBytes(0x4C, 0xC2, 0x6E);
+    internal static readonly Color Track = Color.FromBytes(0x14, 0x1A, 0x2A);
+
+    [DisplayFact]
+    public void The_desktop_program_shows_the_update_screen_downloading_then_retries_a_cut_file_and_reaches_the_login_level()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackServerSetWithExtra(temp, Path.Combine(app, EmbeddedServer.ContentFolder));
+        PackedContent.CopyFonts(app);
+        PackedContent.CopyServerTables(app);
+        File.WriteAllText(Path.Combine(app, "settings.json"), """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
+        var log = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
+        var content = host.Embedded!.Http.GetModule<ContentModule>();
+        content.Faults.Add(new ContentFault(ContentFaultKind.StallAt, "arpg_pelk_fb1/extra_1", 200_000, Duration: TimeSpan.FromSeconds(2)));
+        var context = host.Context;
+        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "update screen", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        DeviceScreen.Current = new WindowScreen(window);
+        host.LoadFirstScene();
+
+        RunUntil(window, () => Screen() is { } s && s.progressObj!.ActiveInHierarchy && ResourceUpdateManager.RawInstance?.CurrentUpdateAllSize >= 150_000, "the download's progress up to the stall");
+        var screen = Screen()!;
+        var root = GameSubPackManager.RawInstance!.UpdateScreen!.GetComponent<UiRoot>()!;
+        var shot = Capture(window, temp, "update.png");
+        var capture = window.LastCapture!;
+
+        WindowPixels.AssertColour(capture, 10, 10, Backdrop, "backdrop");
+        var bar = At(root, screen.progressSlider!.Node);
+        var halfWidth = 400f * capture.Height / 720f;
+        var done = ResourceUpdateManager.RawInstance!.CurrentUpdateAllSize / (float)ResourceUpdateManager.RawInstance.NeedUpdateAllSize;
+        Assert.InRange(done, 0.1f, 0.9f);
+        WindowPixels.AssertColour(capture, (int)(bar.X - halfWidth + 4), (int)bar.Y, Fill, "the bar's filled start");
+        WindowPixels.AssertColour(capture, (int)(bar.X + halfWidth - 4), (int)bar.Y, Track, "the bar's empty end");
+        var filled = WindowPixels.Count(capture, new Rect(bar.X - halfWidth, bar.Y - 2, halfWidth * 2, 4), Fill) / 4f;
+        Assert.InRange(filled / (halfWidth * 2), done - 0.1f, done + 0.1f);
+        Assert.Equal("Downloading the update...", screen.stateLab!.Text);
+        Assert.True(WindowPixels.Ink(capture, Around(At(root, screen.stateLab.Node), 200, 16)) > 40, "the state line is drawn");
+        Assert.True(WindowPixels.Ink(capture, Around(At(root, screen.progressDesLab!.Node), 150, 14)) > 20, "the size line is drawn");
+        WindowShots.Keep(shot, "update.png");
+
+        // the cut file is listed; the retry resumes it and the road goes on to the login level
+        RunUntil(window, () => screen.filesErrorObj!.ActiveInHierarchy, "the list of failed files");
+        Click(window, root, screen.reUpdateBtn!.Node);
+        RunUntil(window, () => context.Scenes.ActiveScene.Name == LoginScene.SceneName, "the login level");
+
+        // the UI was set up when the update handed over, so the login road has its page
+        RunUntil(window, () => Client.Ui.UIManager.RawInstance?.mainUIRoot?.GetComponentInChildren<LoginPanel>(true) is not null, "the login page");
+        Assert.Contains(content.Requests, r => r.File == "arpg_pelk_fb1/extra_1" && r.Status == 206);
+        Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
+    }
+
+    private static GameUpdatePanel? Screen() => GameSubPackManager.RawInstance?.UpdateScreen?.GetComponentInChildren<GameUpdatePanel>(true);
+
+    // the repository's content and one bundle the packaged set lacks, hard to compress, as resource version 1
+    private static void PackServerSetWithExtra(TempFolder temp, string serverOut)
+    {
+        var source = temp.Sub("content");
+        foreach (var file in Directory.GetFiles(Path.Combine(PackedContent.RepoRoot(), "content"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(source, Path.GetRelativePath(Path.Combine(PackedContent.RepoRoot(), "content"), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        Directory.CreateDirectory(Path.Combine(source, "extra"));
+        File.WriteAllText(Path.Combine(source, "extra", "bundle.json"), """{"name":"extra"}""");
+        var noise = new byte[450_000];
+        new Random(5).NextBytes(noise);
+        File.WriteAllText(Path.Combine(source, "extra", "blob.txt"), Convert.ToBase64String(noise));
+        var result = new ContentPacker().Build(new ContentBuildOptions
+        {
+            SourceRoot = source,
+            OutputRoot = temp.Sub("server-streaming"),
+            Channel = DesktopHost.DefaultChannel,
+            ServerOutputRoot = serverOut,
+            ResourceVersion = 1,
+        });
+        Assert.True(result.Findings.Count == 0, string.Join("\n", result.Findings));
+    }
+}
