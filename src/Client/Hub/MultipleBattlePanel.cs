@@ -153,37 +153,23 @@ public sealed partial class MultipleBattlePanel : Component
         ResonanceSlots.Collect(Node, nameof(MultipleBattlePanel), _selfIcoPaths, selfSoulResonanceIcoList);
         ResonanceSlots.Collect(Node, nameof(MultipleBattlePanel), _enemyIcoPaths, enemySoulResonanceIcoList);
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
         }
 
-        if (_game is not null)
+        if (_game is { } game)
         {
-            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent += OnResonanceChanged;
-            _game.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
-            _game.ButterflyMgr.OnCurOpponentChangedEvent += OnButterflyChanged;
-            _game.LimitArenaMgr.OnMaxWinTimesChangedEvent += OnLimitArenaChanged;
-            _game.EscortMgr.EscortRobCargodEvent += OnEscortRobCargod;
+            Subscribe(() => game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent += OnResonanceChanged, () => game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= OnResonanceChanged);
+            Subscribe(() => game.MainPlayer.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, () => game.MainPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
+            Subscribe(() => game.ButterflyMgr.OnCurOpponentChangedEvent += OnButterflyChanged, () => game.ButterflyMgr.OnCurOpponentChangedEvent -= OnButterflyChanged);
+            Subscribe(() => game.LimitArenaMgr.OnMaxWinTimesChangedEvent += OnLimitArenaChanged, () => game.LimitArenaMgr.OnMaxWinTimesChangedEvent -= OnLimitArenaChanged);
+            Subscribe(() => game.EscortMgr.EscortRobCargodEvent += OnEscortRobCargod, () => game.EscortMgr.EscortRobCargodEvent -= OnEscortRobCargod);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (_game is not null && GameManager.RawInstance is not null)
-        {
-            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= OnResonanceChanged;
-            _game.MainPlayer.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-            _game.ButterflyMgr.OnCurOpponentChangedEvent -= OnButterflyChanged;
-            _game.LimitArenaMgr.OnMaxWinTimesChangedEvent -= OnLimitArenaChanged;
-            _game.EscortMgr.EscortRobCargodEvent -= OnEscortRobCargod;
-        }
-
         DropPickerEvents();
         base.OnDestroy();
     }

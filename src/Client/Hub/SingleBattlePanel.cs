@@ -196,17 +196,18 @@ public sealed partial class SingleBattlePanel : Component
         }
 
         _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
+        if (_openClose is { } openClose)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-            _openClose.OnCloseFinishedEvent += OnCloseFinished;
+            Subscribe(() => openClose.OnOpenStartEvent += OnOpenStart, () => openClose.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(() => openClose.OnCloseFinishedEvent += OnCloseFinished, () => openClose.OnCloseFinishedEvent -= OnCloseFinished);
         }
 
         if (_game is not null)
         {
-            _game.BattlePrepareMgr.OnSelfFightPowerChangeEvent += OnSelfPowerChanged;
-            _game.BattlePrepareMgr.OnEnemyInfoChangedEvent += ShowEnemy;
-            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent += ShowResonances;
+            var prepare = _game.BattlePrepareMgr;
+            Subscribe(() => prepare.OnSelfFightPowerChangeEvent += OnSelfPowerChanged, () => prepare.OnSelfFightPowerChangeEvent -= OnSelfPowerChanged);
+            Subscribe(() => prepare.OnEnemyInfoChangedEvent += ShowEnemy, () => prepare.OnEnemyInfoChangedEvent -= ShowEnemy);
+            Subscribe(() => prepare.OnSelfSoulResonanceChangeEvent += ShowResonances, () => prepare.OnSelfSoulResonanceChangeEvent -= ShowResonances);
             if (!_game.GirlMgr.IsSystemUnlock)
             {
                 _game.SystemUnLockMgr.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged;
@@ -217,19 +218,6 @@ public sealed partial class SingleBattlePanel : Component
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnCloseFinishedEvent -= OnCloseFinished;
-        }
-
-        if (_game is not null && GameManager.RawInstance is not null)
-        {
-            _game.BattlePrepareMgr.OnSelfFightPowerChangeEvent -= OnSelfPowerChanged;
-            _game.BattlePrepareMgr.OnEnemyInfoChangedEvent -= ShowEnemy;
-            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= ShowResonances;
-        }
-
         DropAssistEvents();
         DropPickerEvents();
         DropUnlockEvent();
