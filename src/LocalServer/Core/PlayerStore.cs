@@ -134,6 +134,13 @@ public sealed class PlayerStore : IDisposable
         return command;
     }
 
+    /// <summary>Runs one statement with the named values inside <paramref name="transaction"/> (hold <see cref="Gate"/>); the rows it changed.</summary>
+    internal int Execute(string sql, SqliteTransaction transaction, params (string Name, object Value)[] values)
+    {
+        using var command = Command(sql, transaction, values);
+        return command.ExecuteNonQuery();
+    }
+
     internal long LastRowId(SqliteTransaction transaction)
     {
         using var command = Command("SELECT last_insert_rowid()", transaction);

@@ -37,15 +37,11 @@ public static class AssistStore
                     }
                 }
 
-                using (var clear = store.Command("DELETE FROM assist_skills WHERE player_id = $p", transaction, ("$p", playerId)))
-                {
-                    clear.ExecuteNonQuery();
-                }
+                store.Execute("DELETE FROM assist_skills WHERE player_id = $p", transaction, ("$p", playerId));
 
                 for (var i = 0; i < ids.Count; i++)
                 {
-                    using var add = store.Command("INSERT INTO assist_skills(player_id, assist_id, seq) VALUES($p, $a, $s)", transaction, ("$p", playerId), ("$a", ids[i]), ("$s", i));
-                    add.ExecuteNonQuery();
+                    store.Execute("INSERT INTO assist_skills(player_id, assist_id, seq) VALUES($p, $a, $s)", transaction, ("$p", playerId), ("$a", ids[i]), ("$s", i));
                 }
 
                 transaction.Commit();

@@ -49,10 +49,7 @@ public static class FriendsStore
                     }
                 }
 
-                using (var insert = store.Command("INSERT INTO relationships(player_id, other_id, type, meet_time) VALUES($p, $o, $t, $m)", transaction, ("$p", playerId), ("$o", otherId), ("$t", type), ("$m", meetTime)))
-                {
-                    insert.ExecuteNonQuery();
-                }
+                store.Execute("INSERT INTO relationships(player_id, other_id, type, meet_time) VALUES($p, $o, $t, $m)", transaction, ("$p", playerId), ("$o", otherId), ("$t", type), ("$m", meetTime));
 
                 transaction.Commit();
                 return RelationAdded;

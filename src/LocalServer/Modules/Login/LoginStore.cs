@@ -70,11 +70,13 @@ public static class LoginStore
             }
         }
 
-        /// <summary>Adds items to the bag inside <paramref name="transaction"/>, summed into an existing stack.</summary>
-        internal void AddItem(SqliteTransaction transaction, long playerId, StartingKit.ItemEntry item)
+        /// <summary>Adds items to the bag inside <paramref name="transaction"/>, each summed into an existing stack.</summary>
+        internal void AddItems(SqliteTransaction transaction, long playerId, IEnumerable<StartingKit.ItemEntry> items)
         {
-            using var add = store.Command("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $i, $c, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + excluded.count", transaction, ("$p", playerId), ("$i", item.ItemId), ("$c", item.Count), ("$v", item.Validity));
-            add.ExecuteNonQuery();
+            foreach (var item in items)
+            {
+                store.Execute("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $i, $c, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + excluded.count", transaction, ("$p", playerId), ("$i", item.ItemId), ("$c", item.Count), ("$v", item.Validity));
+            }
         }
 
         public AccountRecord? FindAccount(string name)
@@ -259,10 +261,7 @@ public static class LoginStore
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using (var command = store.Command("UPDATE players SET health = $h, health_from = $f WHERE player_id = $p", transaction, ("$p", playerId), ("$h", health), ("$f", healthFrom)))
-                {
-                    command.ExecuteNonQuery();
-                }
+                store.Execute("UPDATE players SET health = $h, health_from = $f WHERE player_id = $p", transaction, ("$p", playerId), ("$h", health), ("$f", healthFrom));
 
                 transaction.Commit();
             }
@@ -298,20 +297,11 @@ public static class LoginStore
                     }
                 }
 
-                using (var spend = store.Command("UPDATE items SET count = count - $c WHERE player_id = $p AND item_id = $i", transaction, ("$c", cost), ("$p", playerId), ("$i", itemId)))
-                {
-                    spend.ExecuteNonQuery();
-                }
+                store.Execute("UPDATE items SET count = count - $c WHERE player_id = $p AND item_id = $i", transaction, ("$c", cost), ("$p", playerId), ("$i", itemId));
 
-                using (var clear = store.Command("DELETE FROM items WHERE player_id = $p AND item_id = $i AND count <= 0", transaction, ("$p", playerId), ("$i", itemId)))
-                {
-                    clear.ExecuteNonQuery();
-                }
+                store.Execute("DELETE FROM items WHERE player_id = $p AND item_id = $i AND count <= 0", transaction, ("$p", playerId), ("$i", itemId));
 
-                using (var rename = store.Command("UPDATE players SET name = $n, name_key = $k WHERE player_id = $p", transaction, ("$n", name), ("$k", key), ("$p", playerId)))
-                {
-                    rename.ExecuteNonQuery();
-                }
+                store.Execute("UPDATE players SET name = $n, name_key = $k WHERE player_id = $p", transaction, ("$n", name), ("$k", key), ("$p", playerId));
 
                 int left;
                 using (var count = store.Command("SELECT COALESCE(SUM(count), 0) FROM items WHERE player_id = $p AND item_id = $i", transaction, ("$p", playerId), ("$i", itemId)))

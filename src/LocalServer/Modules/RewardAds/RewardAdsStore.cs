@@ -38,15 +38,9 @@ public static class RewardAdsStore
                     }
                 }
 
-                using (var count = store.Command("INSERT INTO ad_watches(player_id, ad_type, day, watched) VALUES($p, $t, $d, 1) ON CONFLICT(player_id, ad_type) DO UPDATE SET watched = CASE WHEN day = excluded.day THEN watched + 1 ELSE 1 END, day = excluded.day", transaction, ("$p", playerId), ("$t", adType), ("$d", day)))
-                {
-                    count.ExecuteNonQuery();
-                }
+                store.Execute("INSERT INTO ad_watches(player_id, ad_type, day, watched) VALUES($p, $t, $d, 1) ON CONFLICT(player_id, ad_type) DO UPDATE SET watched = CASE WHEN day = excluded.day THEN watched + 1 ELSE 1 END, day = excluded.day", transaction, ("$p", playerId), ("$t", adType), ("$d", day));
 
-                foreach (var item in reward)
-                {
-                    store.AddItem(transaction, playerId, item);
-                }
+                store.AddItems(transaction, playerId, reward);
 
                 transaction.Commit();
                 return true;

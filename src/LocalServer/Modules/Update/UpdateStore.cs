@@ -36,15 +36,9 @@ public static class UpdateStore
                     }
                 }
 
-                using (var claim = store.Command("INSERT INTO update_rewards(player_id, claimed_at) VALUES($p, $t)", transaction, ("$p", playerId), ("$t", now)))
-                {
-                    claim.ExecuteNonQuery();
-                }
+                store.Execute("INSERT INTO update_rewards(player_id, claimed_at) VALUES($p, $t)", transaction, ("$p", playerId), ("$t", now));
 
-                foreach (var item in items)
-                {
-                    store.AddItem(transaction, playerId, item);
-                }
+                store.AddItems(transaction, playerId, items);
 
                 transaction.Commit();
                 return true;
