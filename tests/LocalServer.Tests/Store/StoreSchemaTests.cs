@@ -12,14 +12,15 @@ using LocalServer.Modules.Pay;
 using LocalServer.Modules.SoulCollaterals;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.SystemBuffs;
+using LocalServer.Modules.TopArena;
 using LocalServer.Modules.Vip;
 using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Tests.Store;
 
 /// <summary>
-/// The player database's schema: a file that the single-version schema wrote (the fixtures hold two, at versions 40
-/// and 25, with rows whose values the fixtures' writer chose) upgrades in place and keeps its rows; a new file gets
+/// The player database's schema: a file that the single-version schema wrote (the fixtures hold three, at versions 40,
+/// 30 and 25, with rows whose values the fixtures' writer chose) upgrades in place and keeps its rows; a new file gets
 /// every module's tables; a file of newer code is refused; and each module's steps are versioned apart.
 /// </summary>
 public sealed class StoreSchemaTests : IDisposable
@@ -139,8 +140,40 @@ public sealed class StoreSchemaTests : IDisposable
         }, static _ => false);
     }
 
+    [Fact]
+    public void A_database_between_two_steps_of_a_module_runs_only_the_module_steps_it_lacks()
+    {
+        // at version 30 the guilds (27) and the top arena's standing (28) are stored, but not the guild instances
+        // (31) nor the top arena's teams (37)
+        Load("players-schema30.sql");
+        var log = new ServerLog();
+        using var store = PlayerStore.Open(_folder, log);
+        Assert.True(log.Contains(ServerLogLevel.Info, "module Gang migrated to step 2"));
+        Assert.False(log.Contains(ServerLogLevel.Info, "module Gang migrated to step 1"));
+        Assert.True(log.Contains(ServerLogLevel.Info, "module TopArena migrated to step 2"));
+        Assert.False(log.Contains(ServerLogLevel.Info, "module Friends migrated"));
+
+        const long dora = 10001;
+        Assert.Equal([new(1201, 4, 0)], store.Items(dora));
+        store.Change(dora, c =>
+        {
+            var gang = c.OwnGang()!;
+            Assert.Equal(("Hawks", 3, "hi", 10, 5, 120, 7, 1), (gang.Name, gang.Flag, gang.Notice, gang.JoinLevel, gang.Active, gang.Exp, gang.BuildPoint, gang.Members));
+            Assert.Equal("Dora", gang.CaptainName);
+
+            // the columns the later steps added read their defaults
+            Assert.Equal(1, c.LastGangInstance(gang.GangId));
+            var top = c.TopArena()!.Value;
+            Assert.Equal((1500, 1480, 6, 4, 19_600L, 2, 19_599L, 3L), (top.Score, top.OldScore, top.Fights, top.Wins, top.Day, top.WinsToday, top.RewardedDay, top.NextRecord));
+            Assert.Equal([101, 102], top.Used);
+            Assert.Equal(string.Empty, top.Teams);
+            return true;
+        }, static _ => false);
+    }
+
     [Theory]
     [InlineData("players-schema40.sql")]
+    [InlineData("players-schema30.sql")]
     [InlineData("players-schema25.sql")]
     public void An_upgraded_database_has_the_tables_and_steps_of_a_new_one(string fixture)
     {
