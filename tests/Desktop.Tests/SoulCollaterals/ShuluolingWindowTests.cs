@@ -24,7 +24,6 @@ namespace Desktop.Tests.SoulCollaterals;
 public class ShuluolingWindowTests
 {
     private const string Account = "ribbon-user";
-    private const string Password = "ribbon-secret";
 
     // the first stage's ribbon (5AD2FF) and the second's (7CFF8A), as the preview draws them
     private static bool IsBlueRibbon(int r, int g, int b) => b > 200 && g > 150 && r < 140;
@@ -38,13 +37,8 @@ public class ShuluolingWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "shuluoling");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
         // a stored player at level 10 (the stand-in opens the track there) with two stage-up stones: row 100 steps
         // to 101 for one
-        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount(Account, Password, 1, 0)!;
         var kit = new StartingKit
         {
             Level = 10,
@@ -53,20 +47,12 @@ public class ShuluolingWindowTests
             Characters = [new StartingKit.CharacterEntry(101, 1, 1)],
             Items = [new StartingKit.ItemEntry(1401, 2, 0)],
         };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Ribbon", kit, 0).Player!.PlayerId;
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin(Account, Password);
+        var (playerId, _) = StoredPlayerSteps.EnterHub(game, Account, "Ribbon", kit, () => GameManager.Instance!.ShuluolingMgr.IsSystemUnlock, "the track open");
+        var login = LoginManager.Instance!;
         var track = GameManager.Instance!.ShuluolingMgr;
-        RunUntil(window, () => login.State == LoginState.GameStart && track.IsSystemUnlock, "game start with the track open");
         var levels = LevelManager.Instance!;
-        RunUntil(window, () => levels.IsStart, "the first level after game start");
         var ui = UIManager.Instance!;
-        RunUntil(window, () => levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
         Assert.Equal((100, 5, 5), (track.CurSoulPressId, track.LeftTimes, track.TotalTimes));
         // row 100 gives every character atk 20, def 10, hp 200 and sta 5
         var character = GameManager.Instance.MainPlayer.GetCharacterById(101)!;

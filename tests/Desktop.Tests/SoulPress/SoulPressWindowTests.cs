@@ -26,7 +26,6 @@ namespace Desktop.Tests.SoulPress;
 public class SoulPressWindowTests
 {
     private const string Account = "press-user";
-    private const string Password = "press-secret";
 
     private static bool Blue(int r, int g, int b) => b > g + 30 && b > r + 80;
 
@@ -39,13 +38,8 @@ public class SoulPressWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "soul press");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
         // level 25 (the track opens at 20), characters 101 and 102 at stage 1 (a stage sum of 2), twenty seals, and the
         // track at 103 (stage 1's last star; leaving it takes five seals) with an hour of its stage-1 effect left
-        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount(Account, Password, 1, 0)!;
         var kit = new StartingKit
         {
             Level = 25,
@@ -54,23 +48,13 @@ public class SoulPressWindowTests
             Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)],
             Items = [new StartingKit.ItemEntry(1801, 20, 0)],
         };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Presso", kit, 0).Player!.PlayerId;
         var now = TimeProvider.System.GetUtcNow().ToUnixTimeSeconds();
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            change.SetSoulPress(103, now + 3600);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin(Account, Password);
+        var (playerId, _) = StoredPlayerSteps.EnterHub(game, Account, "Presso", kit, () => GameManager.Instance!.SoulPressMgr is { IsSystemUnlock: true, CurSoulPressId: 103 }, "the soul press at 103", change => change.SetSoulPress(103, now + 3600));
+        var login = LoginManager.Instance!;
         var track = GameManager.Instance!.SoulPressMgr;
-        RunUntil(window, () => login.State == LoginState.GameStart && track.IsSystemUnlock && track.CurSoulPressId == 103, "game start with the soul press at 103");
         var levels = LevelManager.Instance!;
-        RunUntil(window, () => levels.IsStart, "the first level after game start");
         var ui = UIManager.Instance!;
-        RunUntil(window, () => levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        WaitForRequestLock(window);
+        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
         Assert.Equal(1, track.EffectStage);
         Assert.True(track.EffectLeftTime is > 3500f and <= 3600f, "effect left " + track.EffectLeftTime);
         var root = Find<UiRoot>(ui.mainUIRoot!)!;

@@ -19,7 +19,6 @@ namespace Desktop.Tests.SoulResonance;
 public class SoulResonanceWindowTests
 {
     private const string Account = "resonance-user";
-    private const string Password = "resonance-secret";
 
     [DisplayFact]
     public void The_resonance_panel_unlocks_a_member_against_the_stand_in_and_the_selection_confirms_a_pick()
@@ -28,12 +27,7 @@ public class SoulResonanceWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "soul resonance");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
         // a stored player with 1000 gold, one 1201 (the unlock of 6101 takes it and 200 gold) and resonance 6201 at level 1
-        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount(Account, Password, 1, 0)!;
         var kit = new StartingKit
         {
             Level = 12,
@@ -42,21 +36,12 @@ public class SoulResonanceWindowTests
             Characters = [new StartingKit.CharacterEntry(101, 1, 1)],
             Items = [new StartingKit.ItemEntry(1201, 1, 0)],
         };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Echo", kit, 0).Player!.PlayerId;
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            change.SetSoulResonance(6201, 1, false);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin(Account, Password);
+        var (playerId, _) = StoredPlayerSteps.EnterHub(game, Account, "Echo", kit, () => GameManager.Instance!.SoulResonanceMgr.IsSystemOpen, "soul resonance open", change => change.SetSoulResonance(6201, 1, false));
+        var login = LoginManager.Instance!;
         var resonances = GameManager.Instance!.SoulResonanceMgr;
-        RunUntil(window, () => login.State == LoginState.GameStart && resonances.IsSystemOpen, "game start with soul resonance open");
         var levels = LevelManager.Instance!;
-        RunUntil(window, () => levels.IsStart, "the first level after game start");
         var ui = UIManager.Instance!;
-        RunUntil(window, () => levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
         Assert.Equal([6201], resonances.UnlockedSoulResonanceList.Select(r => r.SkillId));
         // the second accord's buff: member level 1, no step reached
         Assert.Contains(GameManager.Instance.BuffMgr.BuffList, b => b.Id == 7902 && b.Level == 1);
