@@ -57,13 +57,7 @@ public partial class ArenaMgr
         TotalWinTimes = info.TotalWinCount;
         if (_player?.PlayerInfo is { } player)
         {
-            if (!_arenaInfoDict.TryGetValue(player.PlayerId, out var entry))
-            {
-                entry = new ArenaCacheInfo();
-                _arenaInfoDict[player.PlayerId] = entry;
-            }
-
-            _arenaCacheInfo = entry;
+            _arenaCacheInfo = _arenaInfoDict.Entry(player.PlayerId);
         }
 
         OnArenaInfoChangedEvent?.Invoke(ArenaInfoType.Base);

@@ -60,7 +60,7 @@ public partial class ArenaMgr : GameSystem
     private int _leftOpponetCount;
     private bool _isRequestingOpponent;
     private bool _isOpponentRankChanged;
-    private Dictionary<long, ArenaCacheInfo> _arenaInfoDict = new();
+    private readonly PlayerCache<ArenaCacheInfo> _arenaInfoDict = new(Global.ARENA_CACHE);
     private ArenaCacheInfo? _arenaCacheInfo;
     private bool _isOpened;
     private int _totalWinTimes;
@@ -275,14 +275,12 @@ public partial class ArenaMgr : GameSystem
         get => _fightCd;
         private set
         {
-            value = Math.Max(0f, value);
-            if (value == _fightCd)
+            if (!Countdown.Set(ref _fightCd, value))
             {
                 return;
             }
 
-            _fightCd = value;
-            IsInCD = value > 0f;
+            IsInCD = _fightCd > 0f;
             OnArenaCdUpdateEvent?.Invoke();
         }
     }
@@ -293,13 +291,11 @@ public partial class ArenaMgr : GameSystem
         get => _arenaSettleCd;
         private set
         {
-            value = Math.Max(0f, value);
-            if (value == _arenaSettleCd)
+            if (!Countdown.Set(ref _arenaSettleCd, value))
             {
                 return;
             }
 
-            _arenaSettleCd = value;
             OnArenaSettleTickEvent?.Invoke();
         }
     }
@@ -437,7 +433,7 @@ public partial class ArenaMgr : GameSystem
     public override void Init()
     {
         InitFixedReward();
-        _arenaInfoDict = JsonUtility.Load<Dictionary<long, ArenaCacheInfo>>(Global.ARENA_CACHE) ?? new Dictionary<long, ArenaCacheInfo>();
+        _arenaInfoDict.Load();
     }
 
     public override void OnLogin(bool isInit)
@@ -477,7 +473,7 @@ public partial class ArenaMgr : GameSystem
     {
         if (_isOpened)
         {
-            JsonUtility.Save(Global.ARENA_CACHE, _arenaInfoDict);
+            _arenaInfoDict.Save();
         }
     }
 

@@ -45,13 +45,12 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
     private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly Func<float> _systemTime;
     private readonly Func<float> _unscaledTime;
-    private readonly string _cacheFile;
     private readonly List<int> _selfCharacterList = new();
     private readonly List<CharacterExtra> _characterExtraInfoList = new();
     private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
     private readonly List<TopArenaFightRecord> _fightRecords = new();
     private readonly List<RankInfo> _rankingInfo = new();
-    private Dictionary<long, TCache> _cacheInfoDict = new();
+    private readonly PlayerCache<TCache> _cacheInfoDict;
     private TCache? _cacheInfo;
     private TopArenaInfo? _matchState;
     private bool _isSystemUnlock;
@@ -76,7 +75,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         _unlocks = unlocks;
         _systemTime = systemTime;
         _unscaledTime = unscaledTime;
-        _cacheFile = cacheFile;
+        _cacheInfoDict = new PlayerCache<TCache>(cacheFile);
     }
 
     /// <summary>A team's result from the player's side.</summary>
@@ -164,13 +163,11 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         get => _settlementLeftTime;
         set
         {
-            value = Math.Max(0f, value);
-            if (value == _settlementLeftTime)
+            if (!Countdown.Set(ref _settlementLeftTime, value))
             {
                 return;
             }
 
-            _settlementLeftTime = value;
             SettlementTimeUpdateEvent?.Invoke();
         }
     }
@@ -391,13 +388,13 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         return null;
     }
 
-    public override void Init() => _cacheInfoDict = JsonUtility.Load<Dictionary<long, TCache>>(_cacheFile) ?? new Dictionary<long, TCache>();
+    public override void Init() => _cacheInfoDict.Load();
 
     public override void Save()
     {
         if (_isSystemUnlock)
         {
-            JsonUtility.Save(_cacheFile, _cacheInfoDict);
+            _cacheInfoDict.Save();
         }
     }
 
@@ -466,13 +463,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         _matchState = info;
         HasOpponent = info.HasOpponent == 1;
 
-        var id = _player?.PlayerInfo.PlayerId ?? 0;
-        if (!_cacheInfoDict.TryGetValue(id, out var entry))
-        {
-            entry = new TCache();
-            _cacheInfoDict[id] = entry;
-        }
-
+        var entry = _cacheInfoDict.Entry(_player?.PlayerInfo.PlayerId ?? 0);
         _cacheInfo = entry;
         if (!_hasOpponent || !IsValidFightCharacterList(entry.fightCharacter, true))
         {

@@ -50,7 +50,7 @@ public partial class ButterflyMgr : GameSystem
     private readonly List<ButterflyOpponentInfo> _opponentList = new();
     private ButterflyOpponentInfo? _selectedOpponent;
     private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
-    private Dictionary<long, ButterflyCacheInfo> _butterflyInfoDict = new();
+    private readonly PlayerCache<ButterflyCacheInfo> _butterflyInfoDict = new(Global.BUTTERFLY_CACHE);
     private ButterflyCacheInfo? _butterflyCacheInfo;
     private bool _isSystemOpened;
     private bool _isServerOpened;
@@ -274,14 +274,12 @@ public partial class ButterflyMgr : GameSystem
         get => _fightCD;
         private set
         {
-            value = Math.Max(0f, value);
-            if (value == _fightCD)
+            if (!Countdown.Set(ref _fightCD, value))
             {
                 return;
             }
 
-            _fightCD = value;
-            IsCooled = value <= 0f;
+            IsCooled = _fightCD <= 0f;
             FightCDTickEvent?.Invoke();
         }
     }
@@ -292,13 +290,11 @@ public partial class ButterflyMgr : GameSystem
         get => _protectCD;
         private set
         {
-            value = Math.Max(0f, value);
-            if (value == _protectCD)
+            if (!Countdown.Set(ref _protectCD, value))
             {
                 return;
             }
 
-            _protectCD = value;
             ProtectCDTickEvent?.Invoke();
         }
     }
@@ -412,7 +408,7 @@ public partial class ButterflyMgr : GameSystem
     public override void Init()
     {
         _graduateMaxCount = ButterflySetting?.MaxNumer ?? 0;
-        _butterflyInfoDict = JsonUtility.Load<Dictionary<long, ButterflyCacheInfo>>(Global.BUTTERFLY_CACHE) ?? new Dictionary<long, ButterflyCacheInfo>();
+        _butterflyInfoDict.Load();
     }
 
     public override void OnLogin(bool isInit)
@@ -451,7 +447,7 @@ public partial class ButterflyMgr : GameSystem
     {
         if (_isSystemOpened)
         {
-            JsonUtility.Save(Global.BUTTERFLY_CACHE, _butterflyInfoDict);
+            _butterflyInfoDict.Save();
         }
     }
 
@@ -599,16 +595,13 @@ public partial class ButterflyMgr : GameSystem
 
     private void SetLeftTime(ref float field, float value)
     {
-        value = Math.Max(0f, value);
-        if (value == field)
+        if (!Countdown.Set(ref field, value))
         {
             return;
         }
 
-        field = value;
-
         // a countdown that ran out asks the server for the window again
-        if (value == 0f)
+        if (field == 0f)
         {
             _send(new ReqIsButterflyOpenMessage());
         }
@@ -660,19 +653,7 @@ public partial class ButterflyMgr : GameSystem
 
     private ButterflyCacheInfo CacheEntry()
     {
-        if (_butterflyCacheInfo is null)
-        {
-            var id = _player?.PlayerInfo.PlayerId ?? 0;
-            if (!_butterflyInfoDict.TryGetValue(id, out var entry))
-            {
-                entry = new ButterflyCacheInfo();
-                _butterflyInfoDict[id] = entry;
-            }
-
-            _butterflyCacheInfo = entry;
-        }
-
-        return _butterflyCacheInfo;
+        return _butterflyCacheInfo ??= _butterflyInfoDict.Entry(_player?.PlayerInfo.PlayerId ?? 0);
     }
 
     /// <summary>The 1 s tick: the window countdowns, the cool-down and the protection.</summary>

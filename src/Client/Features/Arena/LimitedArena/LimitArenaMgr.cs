@@ -59,7 +59,7 @@ public partial class LimitArenaMgr : GameSystem
     private float _waitEnd;
     private TimerEvent? _tick;
     private bool _isOpen;
-    private Dictionary<long, LimitArenaCacheInfo> _cache = new();
+    private readonly PlayerCache<LimitArenaCacheInfo> _cache = new(Global.LIMIT_ARENA_CACHE);
     private LimitArenaCacheInfo? _cacheEntry;
 
     public LimitArenaMgr()
@@ -246,13 +246,11 @@ public partial class LimitArenaMgr : GameSystem
         get => _openLeftTime;
         private set
         {
-            value = Math.Max(0f, value);
-            if (value == _openLeftTime)
+            if (!Countdown.Set(ref _openLeftTime, value))
             {
                 return;
             }
 
-            _openLeftTime = value;
             UpdateCanMop();
             OnLimitArenaTickEvent?.Invoke();
         }
@@ -390,7 +388,7 @@ public partial class LimitArenaMgr : GameSystem
 
     public override void Init()
     {
-        _cache = JsonUtility.Load<Dictionary<long, LimitArenaCacheInfo>>(Global.LIMIT_ARENA_CACHE) ?? new Dictionary<long, LimitArenaCacheInfo>();
+        _cache.Load();
     }
 
     public override void OnLogin(bool isInit)
@@ -421,7 +419,7 @@ public partial class LimitArenaMgr : GameSystem
     {
         if (_isOpen)
         {
-            JsonUtility.Save(Global.LIMIT_ARENA_CACHE, _cache);
+            _cache.Save();
         }
     }
 
@@ -528,14 +526,7 @@ public partial class LimitArenaMgr : GameSystem
         UpdateBattleRewards();
         UpdateWinTimesRewards();
 
-        var id = _player?.PlayerInfo.PlayerId ?? 0;
-        if (!_cache.TryGetValue(id, out var entry))
-        {
-            entry = new LimitArenaCacheInfo();
-            _cache[id] = entry;
-        }
-
-        _cacheEntry = entry;
+        _cacheEntry = _cache.Entry(_player?.PlayerInfo.PlayerId ?? 0);
     }
 
     private void ResLimitArenaOpponent(ResLimitArenaOpponentMessage message)
