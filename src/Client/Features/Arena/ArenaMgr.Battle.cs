@@ -244,15 +244,11 @@ public partial class ArenaMgr
             return;
         }
 
-        _opponentChangedState = GetOpponentChangedState(old.PlayerId, fresh.PlayerId, old.GetOppoCharacterInfos(), fresh.GetOppoCharacterInfos());
-        if (_opponentChangedState == OpponentChangedState.None)
+        _opponentChangedState = LineUps.ReplaceChanged(old, fresh, static o => o.PlayerId, static o => o.GetOppoCharacterInfos(), _arenaOpponetInfos, _opponentList);
+        if (_opponentChangedState != OpponentChangedState.None)
         {
-            return;
+            CurOpponentInfo = fresh;
         }
-
-        LineUps.ReplaceFirst(_arenaOpponetInfos, o => o.PlayerId == old.PlayerId, fresh);
-        LineUps.ReplaceFirst(_opponentList, o => o.PlayerId == old.PlayerId, fresh);
-        CurOpponentInfo = fresh;
     }
 
     private void OnFinishedAndConfirmed()

@@ -43,8 +43,6 @@ public partial class ArenaMgr : GameSystem
     private readonly Func<float> _systemTime;
     private readonly Func<float> _unscaledTime;
     private readonly Func<TimerEventMgr?> _timers;
-    private readonly Callback<PlayerAttributeType, int> _onAttribute;
-    private readonly Callback<Character, int> _onCharacterAttribute;
 
     private ArenaInfo _selfArenaInfo = new();
     private List<ArenaRankingBean>? _arenaRanks;
@@ -80,8 +78,6 @@ public partial class ArenaMgr : GameSystem
     private float _arenaSettleCd;
     private int _addTimesDiscount = FullPrice;
     private readonly CampMgr? _camps;
-    private readonly Callback _onActivities;
-    private readonly Callback<CampType> _onActivity;
     private TimerEvent? _timerEvent;
 
     public ArenaMgr()
@@ -128,16 +124,6 @@ public partial class ArenaMgr : GameSystem
         _unscaledTime = unscaledTime;
         _timers = timers;
         _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
-        _onAttribute = OnPlayerAttributeChanged;
-        _onCharacterAttribute = OnCharacterAttributeChanged;
-        _onActivities = UpdateDiscount;
-        _onActivity = type =>
-        {
-            if (type == CampType.ArenaBuyTimesCostDiscount)
-            {
-                UpdateDiscount();
-            }
-        };
         _subscriptions = CreateSubscriptions();
         _subscriptions.Set(true);
         _timerEvent = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
@@ -635,19 +621,9 @@ public partial class ArenaMgr : GameSystem
             .On<ResArenaRankingUpdateMessage>(_protocol, ResArenaRankUpdate)
             .On<ResRewardResultMessage>(_protocol, ResRewardResult);
 
-        if (_camps is not null)
-        {
-            subscriptions
-                .Add(() => _camps.OnActivitiesChangeEvent += _onActivities, () => _camps.OnActivitiesChangeEvent -= _onActivities)
-                .Add(() => _camps.OnActivityChangeEvent += _onActivity, () => _camps.OnActivityChangeEvent -= _onActivity);
-        }
-
-        if (_player is not null)
-        {
-            subscriptions
-                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
-                .Add(() => _player.OnCharacterAttributeChangedEvent += _onCharacterAttribute, () => _player.OnCharacterAttributeChangedEvent -= _onCharacterAttribute);
-        }
+        subscriptions
+            .FollowCampaign(_camps, CampType.ArenaBuyTimesCostDiscount, UpdateDiscount)
+            .FollowPlayer(_player, OnPlayerAttributeChanged, OnCharacterAttributeChanged);
 
         subscriptions.Add(() => _link.Subscribe(true), () => _link.Subscribe(false));
 

@@ -51,6 +51,26 @@ public static class LineUps
         return team;
     }
 
+    /// <summary>
+    /// How <paramref name="fresh"/> changed the chosen opponent <paramref name="old"/> (see
+    /// <see cref="ArenaMgr.GetOpponentChangedState"/>); a change puts it in old's place in the whole list and the shown one.
+    /// </summary>
+    public static OpponentChangedState ReplaceChanged<T>(
+        T old, T fresh, Func<T, long> playerId, Func<T, IReadOnlyList<ArenaFightCharacterInfo>> lineUp, List<T>? all, List<T> shown)
+    {
+        ArgumentNullException.ThrowIfNull(playerId);
+        ArgumentNullException.ThrowIfNull(lineUp);
+        var oldId = playerId(old);
+        var state = ArenaMgr.GetOpponentChangedState(oldId, playerId(fresh), lineUp(old), lineUp(fresh));
+        if (state != OpponentChangedState.None)
+        {
+            ReplaceFirst(all, o => playerId(o) == oldId, fresh);
+            ReplaceFirst(shown, o => playerId(o) == oldId, fresh);
+        }
+
+        return state;
+    }
+
     /// <summary>Puts <paramref name="fresh"/> in place of the first entry that <paramref name="isOld"/> picks; none picked, nothing changes.</summary>
     public static void ReplaceFirst<T>(List<T>? list, Predicate<T> isOld, T fresh)
     {

@@ -39,8 +39,6 @@ public partial class ButterflyMgr : GameSystem
     private readonly Func<ErrorMgr?> _errors;
     private readonly Func<float> _systemTime;
     private readonly ModeBattle _modeBattle;
-    private readonly Callback<PlayerAttributeType, int> _onAttribute;
-    private readonly Callback<Character, int> _onCharacterAttribute;
 
     private ButterflyInfo _butterflyInfo = new();
     private readonly List<int> _selfCharacterList = new();
@@ -70,8 +68,6 @@ public partial class ButterflyMgr : GameSystem
     private OpponentChangedState _opponentChangedState;
     private TimerEvent? _timerEvent;
     private readonly CampMgr? _camps;
-    private readonly Callback _onActivities;
-    private readonly Callback<CampType> _onActivity;
     private int _initialCountMultiply = 1;
     private int _graduateCountMultiply = 1;
     private readonly Func<float> _unscaledTime;
@@ -111,14 +107,6 @@ public partial class ButterflyMgr : GameSystem
         _camps = camps;
         _unscaledTime = unscaledTime ?? systemTime;
         _vipFollower = new VipFollower(vip => CanClearCD = vip.GetVipInfo(PrivilegeID.ButterflyRefreshCD).IsFunctionOpen());
-        _onActivities = UpdateMultipliers;
-        _onActivity = type =>
-        {
-            if (type == CampType.ButterflyCount)
-            {
-                UpdateMultipliers();
-            }
-        };
         _protocol = protocol;
         _send = send;
         _player = player;
@@ -129,8 +117,6 @@ public partial class ButterflyMgr : GameSystem
         _modeBattle = new ModeBattle(battle, network, typeof(ReqStartButterflyMessage), "Butterfly");
         _modeBattle.OnFinished += success => ButterflyFinishedEvent?.Invoke(success);
         _modeBattle.OnBattleEnded += () => _opponentChangedState = OpponentChangedState.None;
-        _onAttribute = OnPlayerAttributeChanged;
-        _onCharacterAttribute = OnCharacterAttributeChanged;
         _subscriptions = CreateSubscriptions();
         _subscriptions.Set(true);
         _timerEvent = timers?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
@@ -737,15 +723,11 @@ public partial class ButterflyMgr : GameSystem
             return;
         }
 
-        _opponentChangedState = ArenaMgr.GetOpponentChangedState(old.PlayerId, fresh.PlayerId, old.GetOppoCharacterInfos(), fresh.GetOppoCharacterInfos());
-        if (_opponentChangedState == OpponentChangedState.None)
+        _opponentChangedState = LineUps.ReplaceChanged(old, fresh, static o => o.PlayerId, static o => o.GetOppoCharacterInfos(), _opponentInfos, _opponentList);
+        if (_opponentChangedState != OpponentChangedState.None)
         {
-            return;
+            CurOpponentInfo = fresh;
         }
-
-        LineUps.ReplaceFirst(_opponentInfos, o => o.PlayerId == old.PlayerId, fresh);
-        LineUps.ReplaceFirst(_opponentList, o => o.PlayerId == old.PlayerId, fresh);
-        CurOpponentInfo = fresh;
     }
 
     private void ResStartButterfly(ResStartButterflyMessage message)
@@ -857,19 +839,9 @@ public partial class ButterflyMgr : GameSystem
             .On<ResAddButterflyRobRecordMessage>(_protocol, ResAddDefendInfo)
             .On<ResButterflyFightNowMessage>(_protocol, ResCleanCd);
 
-        if (_camps is not null)
-        {
-            subscriptions
-                .Add(() => _camps.OnActivitiesChangeEvent += _onActivities, () => _camps.OnActivitiesChangeEvent -= _onActivities)
-                .Add(() => _camps.OnActivityChangeEvent += _onActivity, () => _camps.OnActivityChangeEvent -= _onActivity);
-        }
-
-        if (_player is not null)
-        {
-            subscriptions
-                .Add(() => _player.OnPlayerAttributeChangedEvent += _onAttribute, () => _player.OnPlayerAttributeChangedEvent -= _onAttribute)
-                .Add(() => _player.OnCharacterAttributeChangedEvent += _onCharacterAttribute, () => _player.OnCharacterAttributeChangedEvent -= _onCharacterAttribute);
-        }
+        subscriptions
+            .FollowCampaign(_camps, CampType.ButterflyCount, UpdateMultipliers)
+            .FollowPlayer(_player, OnPlayerAttributeChanged, OnCharacterAttributeChanged);
 
         return subscriptions;
     }
