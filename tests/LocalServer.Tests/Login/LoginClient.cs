@@ -26,11 +26,26 @@ internal sealed class LoginClient : IDisposable
         return message;
     }
 
+    /// <summary>
+    /// The next record, which must be a <typeparamref name="T"/>. The world boss's event info is pushed on the server's
+    /// own clock whenever an event ends, so it may come between any two answers: it is passed over unless asked for.
+    /// </summary>
     public T Read<T>()
         where T : Message
     {
-        var message = Read();
-        return message as T ?? throw new InvalidOperationException("expected " + typeof(T).Name + ", got " + message.GetType().Name);
+        for (var passed = 0; ; passed++)
+        {
+            var message = Read();
+            if (message is T wanted)
+            {
+                return wanted;
+            }
+
+            if (message is not ResWorldBossInfoMessage || passed >= 3)
+            {
+                throw new InvalidOperationException("expected " + typeof(T).Name + ", got " + message.GetType().Name);
+            }
+        }
     }
 
     /// <summary>The ids of the next <paramref name="count"/> pushes.</summary>
