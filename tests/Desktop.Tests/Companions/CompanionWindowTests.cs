@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Features.Leisure;
 using Client.Features.Leisure.Companions;
 using Client.Hub;
 using Client.Ui;

@@ -1,6 +1,5 @@
 using Client.Battle.Flow;
 using Client.Core;
-using Client.Features.Leisure;
 using Client.Features.Leisure.HotSpring;
 using Client.Hub;
 using Client.Login;

@@ -187,6 +187,6 @@ public sealed partial class AssistSkillItem : Component
     private static void SetHead(Node head, int companionId, bool met)
     {
         head.SetActive(true);
-        head.GetComponent<Features.Leisure.GirlActiveState>()?.SetHead(companionId, met);
+        head.GetComponent<Features.Leisure.Companions.GirlActiveState>()?.SetHead(companionId, met);
     }
 }

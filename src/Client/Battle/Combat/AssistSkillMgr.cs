@@ -1,5 +1,5 @@
 using Client.Core;
-using Client.Features.Leisure;
+using Client.Features.Leisure.Companions;
 using Client.Features.Missions;
 using Client.Net;
 using Engine.Core;

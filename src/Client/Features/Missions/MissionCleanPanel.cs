@@ -68,9 +68,9 @@ public sealed partial class MissionCleanPanel : Component
 
     public Client.Features.Arena.LimitedArena.LimitArenaMgr? LimitArena { get; set; }
 
-    public Client.Features.Leisure.HotSpringMgr? HotSpring { get; set; }
+    public Client.Features.Leisure.HotSpring.HotSpringMgr? HotSpring { get; set; }
 
-    public Client.Features.Leisure.GirlMgr? Girls { get; set; }
+    public Client.Features.Leisure.Companions.GirlMgr? Girls { get; set; }
 
     /// <summary>Cancels the reveal timer.</summary>
     public void ClearTimer()

@@ -1,7 +1,8 @@
 using Client.Core;
 using Client.Features.Arena;
 using Client.Features.Arena.LimitedArena;
-using Client.Features.Leisure;
+using Client.Features.Leisure.Companions;
+using Client.Features.Leisure.HotSpring;
 using Client.Features.Missions;
 using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials;

@@ -5,7 +5,7 @@ using Client.Player.Panels;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
-using static Client.Features.Leisure.HotSpringMgr;
+using static Client.Features.Leisure.HotSpring.HotSpringMgr;
 
 namespace Client.Features.Leisure.HotSpring;
 

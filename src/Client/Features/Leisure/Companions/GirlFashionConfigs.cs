@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Leisure.Companions;
+
+/// <summary>Configuration table of <see cref="GirlFashionConfig"/> rows.</summary>
+public sealed class GirlFashionConfigs : ConfigTable<GirlFashionConfig>;

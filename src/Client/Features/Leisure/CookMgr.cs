@@ -1,8 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Leisure;
-
-/// <summary>Runs the cooking mini-game. Until its feature is built it takes part in every phase and does nothing.</summary>
-public class CookMgr : GameSystem
-{
-}

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Leisure;
-
-/// <summary>Configuration table of <see cref="CookingItemConfig"/> rows.</summary>
-public sealed class CookingItemConfigs : ConfigTable<CookingItemConfig>;

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Leisure;
-
-/// <summary>Configuration table of <see cref="CookingRig2DConfig"/> rows.</summary>
-public sealed class CookingRig2DConfigs : ConfigTable<CookingRig2DConfig>;

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Leisure;
-
-/// <summary>Configuration table of <see cref="ExamTextConfig"/> rows.</summary>
-public sealed class ExamTextConfigs : ConfigTable<ExamTextConfig>;

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Leisure;
-
-/// <summary>Configuration table of <see cref="GirlSetting"/> rows.</summary>
-public sealed class GirlSettings : ConfigTable<GirlSetting>;

@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Leisure.Quiz;
+
+/// <summary>Configuration table of <see cref="ExamQuestionConfig"/> rows.</summary>
+public sealed class ExamQuestionConfigs : ConfigTable<ExamQuestionConfig>;

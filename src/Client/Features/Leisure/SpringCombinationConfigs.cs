@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Leisure;
-
-/// <summary>Configuration table of <see cref="SpringCombinationConfig"/> rows.</summary>
-public sealed class SpringCombinationConfigs : ConfigTable<SpringCombinationConfig>;
