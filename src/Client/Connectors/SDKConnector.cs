@@ -1,6 +1,6 @@
 using System.Globalization;
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Login;
 using Client.Net;
 using Client.Player;

@@ -8,7 +8,6 @@ using Client.Features.Characters.Assist;
 using Client.Features.Characters.Picker;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
-using Client.Features.Store;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;

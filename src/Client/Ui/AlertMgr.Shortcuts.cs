@@ -1,7 +1,7 @@
 namespace Client.Ui;
 
 // What the store's common questions (the recharge store, the gold and power exchange) consult; the questions
-// themselves are the store's (Features.Store.StoreAlerts).
+// themselves are the store's (Features.Store.Recharge.StoreAlerts).
 public sealed partial class AlertMgr
 {
     /// <summary>Whether recharging is open, when a caller overrides the recharge manager's state; null follows the manager.</summary>

@@ -160,7 +160,7 @@ public sealed class SDKConnectorTests
         var connector = new Node("SDK_Object").AddComponent<SDKConnector>();
         connector.Native = native;
 
-        connector.OnRechargeSuccessEvent(new Client.Features.Store.RechargeResult("O-9", 12, 6f, success, 2, "Gem pack"));
+        connector.OnRechargeSuccessEvent(new Client.Features.Store.Recharge.RechargeResult("O-9", 12, 6f, success, 2, "Gem pack"));
 
         Assert.Equal(json is null ? [] : [json], native.Calls.Where(c => c.Method == "PurchaseSuccessEvent").Select(c => c.Arguments[0]));
     }

@@ -1,5 +1,6 @@
 using Client.Features.Guidance;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
+using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Tests.Player;
 using Wire.Messages;

@@ -1,5 +1,5 @@
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Player;
 using Client.Ui;
 using Engine.Core;

@@ -1,7 +1,6 @@
 using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Guidance;
-using Client.Features.Store;
 using Client.Ui;
 using Engine.Core;
 using Engine.Rendering;
@@ -12,6 +11,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
 
 using static Desktop.Tests.LoginWindowSteps;
+using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Campaign;
 

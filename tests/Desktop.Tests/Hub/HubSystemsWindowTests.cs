@@ -182,8 +182,8 @@ public class HubSystemsWindowTests
         window.RunFrame();
         Click(window, root, alert.Node.FindChild("Window/Choice/Yes")!);
         RunUntil(window, () => ui.GetPanel(PanelType.RechargeConfirmPanel) is { IsOpenFinished: true }, "the privilege card's purchase");
-        var privilege = GameManager.Instance.MonthCardMgr.GetMonthCard(Client.Features.Store.MonthCard.MonthCardType.Privilege)!;
-        Assert.Equal(privilege.CommodityId, ui.GetPanel(PanelType.RechargeConfirmPanel)!.GetComponent<Client.Features.Store.RechargeConfirmPanel>()!.CommodityId);
+        var privilege = GameManager.Instance.MonthCardMgr.GetMonthCard(Client.Features.Store.Recharge.MonthCard.MonthCardType.Privilege)!;
+        Assert.Equal(privilege.CommodityId, ui.GetPanel(PanelType.RechargeConfirmPanel)!.GetComponent<Client.Features.Store.Recharge.RechargeConfirmPanel>()!.CommodityId);
         ui.ClosePanel(PanelType.RechargeConfirmPanel);
         ui.ClosePanel(PanelType.ReChargeSoulPanel);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.RechargeConfirmPanel) && !ui.IsPanelOpend(PanelType.ReChargeSoulPanel), "the store closed");

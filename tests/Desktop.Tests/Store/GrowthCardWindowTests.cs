@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.Features.Guidance;
-using Client.Features.Store;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;
@@ -10,6 +9,7 @@ using Engine.Ui;
 using LocalServer.Modules.Login;
 
 using static Desktop.Tests.LoginWindowSteps;
+using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Store;
 

@@ -1,7 +1,6 @@
 using Client.Connectors;
 using Client.Core;
 using Client.Features.Guidance;
-using Client.Features.Store;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;
@@ -11,6 +10,7 @@ using Engine.Scene;
 using Engine.Ui;
 
 using static Desktop.Tests.LoginWindowSteps;
+using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Store;
 

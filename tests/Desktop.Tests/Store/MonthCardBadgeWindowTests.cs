@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Features.Store;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;
@@ -10,6 +9,7 @@ using LocalServer.Modules.Pay;
 using LocalServer.Modules.Recharge;
 
 using static Desktop.Tests.LoginWindowSteps;
+using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Store;
 

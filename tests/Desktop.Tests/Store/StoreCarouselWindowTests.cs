@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Features.Store;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;
@@ -8,6 +7,7 @@ using Engine.Ui;
 using LocalServer.Modules.Login;
 
 using static Desktop.Tests.LoginWindowSteps;
+using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Store;
 

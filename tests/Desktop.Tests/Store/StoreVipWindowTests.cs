@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Features.Store;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;
@@ -13,6 +12,8 @@ using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
 
 using static Desktop.Tests.LoginWindowSteps;
+using Client.Features.Store.Vip;
+using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Store;
 

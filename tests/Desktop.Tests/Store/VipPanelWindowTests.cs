@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Features.Store;
 using Client.Login;
 using Client.Ui;
 using Engine.Core;
@@ -9,6 +8,8 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
 
 using static Desktop.Tests.LoginWindowSteps;
+using Client.Features.Store.Vip;
+using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Store;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Client.Battle.Actors;
 using Client.Content;
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Vip;
 using Engine.Core;
 
 namespace Client.Battle.Flow;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Client.Battle.Flow;
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Player;
 using Client.Ui;

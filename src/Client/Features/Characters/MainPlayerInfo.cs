@@ -2,7 +2,7 @@ using System.Globalization;
 using Client.Connectors;
 using Client.Core;
 using Client.Features.Missions;
-using Client.Features.Store;
+using Client.Features.Store.Vip;
 using Client.Login;
 using Client.Player;
 using Client.Ui;

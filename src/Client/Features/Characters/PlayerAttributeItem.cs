@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Exchange;
+using Client.Features.Store.Recharge;
 using Client.Player;
 using Client.Ui;
 using Engine.Assets;

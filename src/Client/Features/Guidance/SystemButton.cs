@@ -1,7 +1,7 @@
 using Client.Core;
 using Client.Features.Activities;
 using Client.Features.Campaign;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Ui;
 using Engine.Assets;

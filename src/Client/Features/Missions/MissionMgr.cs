@@ -111,7 +111,7 @@ public partial class MissionMgr : GameSystem
         _onMopInfo = m => ResCleanLevelMsg((ResMopInfoMessage)m);
         _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd, OnBattleFinishing);
         _onCharacterListReceived = OnCharacterListReceived;
-        _vipFollower = new VipFollower(vip => IsMopEnabledHundred = vip.GetVipInfo(Client.Features.Store.PrivilegeID.HundredSweep).IsFunctionOpen());
+        _vipFollower = new VipFollower(vip => IsMopEnabledHundred = vip.GetVipInfo(Client.Features.Store.Vip.PrivilegeID.HundredSweep).IsFunctionOpen());
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.Mission, UpdateRewardMultiply);
         SubscribeEvent();
     }
@@ -220,7 +220,7 @@ public partial class MissionMgr : GameSystem
     }
 
     /// <summary>Follows <paramref name="vip"/>'s hundred-run privilege (the game's VIP manager unless tests give another).</summary>
-    public void FollowVip(Client.Features.Store.VipMgr? vip) => _vipFollower.Follow(vip);
+    public void FollowVip(Client.Features.Store.Vip.VipMgr? vip) => _vipFollower.Follow(vip);
 
     public int GetCurLevel(LevelDifficulty difficulty) => _curSelectLevel[Index(difficulty)];
 

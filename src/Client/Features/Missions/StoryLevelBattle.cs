@@ -1,5 +1,6 @@
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
+using Client.Features.Store.Vip;
 using Client.Player;
 using Client.Ui;
 using Engine.Scene;

@@ -1,5 +1,5 @@
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Vip;
 
 namespace Client.Features.Missions;
 

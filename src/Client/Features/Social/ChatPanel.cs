@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Features.Gang;
+using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Player;
 using Client.Ui;
@@ -8,7 +9,6 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.Time;
 using Engine.Ui;
-using Client.Features.Store;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Social;

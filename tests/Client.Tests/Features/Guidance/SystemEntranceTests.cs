@@ -131,7 +131,7 @@ public sealed class SystemEntranceTests : IDisposable
         Button(SystemType.Recharge).OnClick();
         _hub.Step(3);
         Assert.True(_hub.IsOpen(PanelType.ReChargeSoulPanel));
-        Assert.Equal(new Client.Features.Store.Recharge(0, false), opened);
+        Assert.Equal(new Client.Features.Store.Recharge.Recharge(0, false), opened);
     }
 
     [Fact]

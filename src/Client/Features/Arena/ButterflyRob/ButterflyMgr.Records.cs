@@ -49,7 +49,7 @@ public partial class ButterflyMgr
     }
 
     /// <summary>Follows <paramref name="vip"/>'s clear-cool-down privilege (the game's VIP manager unless tests give another).</summary>
-    public void FollowVip(Store.VipMgr? vip) => _vipFollower.Follow(vip);
+    public void FollowVip(Store.Vip.VipMgr? vip) => _vipFollower.Follow(vip);
 
     /// <summary>Whether a record counts as the player's success: its own attack won, or an attack on it failed.</summary>
     public static bool IsSuccess(ButterflyRobRecord record) => (record.Type == 1 && record.IsWin == 1) || (record.Type == 0 && record.IsWin == 0);

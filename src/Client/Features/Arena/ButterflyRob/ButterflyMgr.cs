@@ -3,7 +3,7 @@ using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Features.Missions;
-using Client.Features.Store;
+using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Net;
 using Client.Player;

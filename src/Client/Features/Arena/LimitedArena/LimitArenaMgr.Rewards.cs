@@ -2,7 +2,7 @@ using System.Globalization;
 using Client.Core;
 using Client.Features.Arena.ButterflyRob;
 using Client.Features.Missions;
-using Client.Features.Store;
+using Client.Features.Store.Vip;
 using Wire.Messages;
 
 namespace Client.Features.Arena.LimitedArena;

@@ -1,7 +1,8 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
+using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Player;
 using Client.Ui;

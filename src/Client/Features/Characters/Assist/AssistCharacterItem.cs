@@ -1,7 +1,7 @@
 using Client.Core;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;

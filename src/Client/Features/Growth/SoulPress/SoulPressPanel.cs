@@ -3,7 +3,7 @@ using Client.Battle.Actors;
 using Client.Content;
 using Client.Core;
 using Client.Features.Characters;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Player;
 using Client.Player.Panels;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Client.Core;
 using Client.Features.Guidance;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Net;
 using Client.Player;
 using Wire;

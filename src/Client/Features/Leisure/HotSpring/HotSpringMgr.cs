@@ -2,7 +2,7 @@ using System.Globalization;
 using Client.Battle.Buffs;
 using Client.Core;
 using Client.Features.Guidance;
-using Client.Features.Store;
+using Client.Features.Store.Vip;
 using Client.Net;
 using Client.Player;
 using Wire;

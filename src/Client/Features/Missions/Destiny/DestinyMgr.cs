@@ -4,7 +4,7 @@ using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Guidance;
-using Client.Features.Store;
+using Client.Features.Store.Vip;
 using Client.Net;
 using Client.Player;
 using Engine.Core;

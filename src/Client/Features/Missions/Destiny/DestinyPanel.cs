@@ -1,12 +1,13 @@
+using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Battle.Combat;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
+using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Player;
 using Client.Player.Panels;

@@ -87,7 +87,7 @@ public class MemoryRoadMgr : FighterModeMgr
         _levelSceneName = levelSceneName;
         _systemTime = systemTime;
         _timers = timers;
-        _vipFollower = new VipFollower(vip => MaxBuyTimes = vip.GetVipInfo(Client.Features.Store.PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue());
+        _vipFollower = new VipFollower(vip => MaxBuyTimes = vip.GetVipInfo(Client.Features.Store.Vip.PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue());
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.MemoryRoad, v => RewardMulitply = v);
         Subscriptions
             .On<ResMemoryRoadInfosMessage>(protocol, ResMemoryRoadInfos)
@@ -464,7 +464,7 @@ public class MemoryRoadMgr : FighterModeMgr
     }
 
     /// <summary>Follows <paramref name="vip"/>'s purchase privilege (the game's VIP manager unless tests give another).</summary>
-    public void FollowVip(Client.Features.Store.VipMgr? vip) => _vipFollower.Follow(vip);
+    public void FollowVip(Client.Features.Store.Vip.VipMgr? vip) => _vipFollower.Follow(vip);
 
     /// <summary>Follows <paramref name="camps"/>' fight-reward multiplier for this mode (the game's campaigns unless tests give others).</summary>
     public void FollowCampaigns(Client.Features.Campaign.CampMgr? camps) => _campaigns.Follow(camps);

@@ -1,5 +1,6 @@
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
+using Client.Features.Store.Vip;
 using Client.Ui;
 using Client.Ui.Widgets;
 using Engine.Scene;

@@ -6,7 +6,7 @@ using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Features.Guidance;
 using Client.Features.Missions;
-using Client.Features.Store;
+using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Net;
 using Client.Player;

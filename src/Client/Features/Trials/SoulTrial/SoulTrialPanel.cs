@@ -1,6 +1,6 @@
 using Client.Battle.Hud;
 using Client.Core;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Player;
 using Client.Ui;

@@ -1,6 +1,6 @@
 using Client.Core;
 using Client.Features.Missions;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Player;
 using Client.Player.Panels;
 using Client.Ui;

@@ -79,7 +79,7 @@ public partial class UnlimitMgr : FighterModeMgr
         _systemTime = systemTime;
         _timers = timers;
         _onItemChanged = OnItemChanged;
-        _vipFollower = new VipFollower(vip => IsFastMopEnabled = vip.GetVipInfo(Store.PrivilegeID.FastMopUnlimitFight).IsFunctionOpen());
+        _vipFollower = new VipFollower(vip => IsFastMopEnabled = vip.GetVipInfo(Store.Vip.PrivilegeID.FastMopUnlimitFight).IsFunctionOpen());
         Subscriptions
             .On<ResUnlimitFightInfosMessage>(protocol, ResUnlimitFightInfos)
             .On<ResUnlimitFightInfoMessage>(protocol, ResUnlimitFightInfo)
@@ -402,7 +402,7 @@ public partial class UnlimitMgr : FighterModeMgr
     }
 
     /// <summary>Follows <paramref name="vip"/>'s fast-sweep privilege (the game's VIP manager unless tests give another).</summary>
-    public void FollowVip(Store.VipMgr? vip) => _vipFollower.Follow(vip);
+    public void FollowVip(Store.Vip.VipMgr? vip) => _vipFollower.Follow(vip);
 
     public override void Destroy()
     {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Ui;
 using Client.Ui.Icons;
 using Engine.Scene;

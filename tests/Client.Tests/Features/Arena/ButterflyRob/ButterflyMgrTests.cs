@@ -298,7 +298,7 @@ public sealed class ButterflyMgrTests : IDisposable
     [InlineData(2, true)] // the repository's levels open it from VIP 2
     public void The_vip_levels_privilege_opens_clearing_the_cool_down(int vipLevel, bool open)
     {
-        var vip = new Client.Features.Store.VipMgr(_world.Protocol, _world.Player, () => _world.Config, static _ => { });
+        var vip = new Client.Features.Store.Vip.VipMgr(_world.Protocol, _world.Player, () => _world.Config, static _ => { });
         _butterfly.FollowVip(vip);
         _world.BaseInfo(level: 12);
         _world.Deliver(new ResPlayerAttrChangeMessage { AttrbuteId = (int)Client.Player.PlayerAttributeType.VipLevel, AttrbuteValue = vipLevel });

@@ -1,6 +1,7 @@
 using Client.Features.Arena;
 using Client.Features.Arena.LimitedArena;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
+using Client.Features.Store.Vip;
 using Client.Tests.Core;
 using Client.Tests.Player;
 using Wire;

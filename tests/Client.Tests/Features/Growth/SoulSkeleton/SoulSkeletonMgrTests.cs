@@ -2,7 +2,7 @@ using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
 using Client.Features.Guidance;
-using Client.Features.Store;
+using Client.Features.Store.Recharge;
 using Client.Tests.Player;
 using Engine.Core;
 using Wire.Messages;

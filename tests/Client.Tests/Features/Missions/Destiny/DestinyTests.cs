@@ -336,7 +336,7 @@ public sealed class DestinyTests : IDisposable
     [InlineData(5, 4, true)]
     public void The_vip_levels_privileges_give_the_refreshes_and_the_sweep_switch(int vipLevel, int refreshes, bool mop)
     {
-        var vip = new Client.Features.Store.VipMgr(_world.Protocol, _world.Player, () => _world.Config, static _ => { });
+        var vip = new Client.Features.Store.Vip.VipMgr(_world.Protocol, _world.Player, () => _world.Config, static _ => { });
         _destiny.FollowVip(vip);
 
         // the player record at login gives level 0's privileges, a level change its own

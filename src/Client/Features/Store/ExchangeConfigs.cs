@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Store;
-
-/// <summary>Configuration table of <see cref="ExchangeConfig"/> rows.</summary>
-public sealed class ExchangeConfigs : ConfigTable<ExchangeConfig>;

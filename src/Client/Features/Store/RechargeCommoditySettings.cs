@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Store;
-
-/// <summary>Configuration table of <see cref="RechargeCommoditySetting"/> rows.</summary>
-public sealed class RechargeCommoditySettings : ConfigTable<RechargeCommoditySetting>;

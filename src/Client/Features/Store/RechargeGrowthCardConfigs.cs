@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Store;
-
-/// <summary>Configuration table of <see cref="RechargeGrowthCardConfig"/> rows.</summary>
-public sealed class RechargeGrowthCardConfigs : ConfigTable<RechargeGrowthCardConfig>;

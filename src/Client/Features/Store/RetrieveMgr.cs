@@ -1,8 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Store;
-
-/// <summary>Runs the resource retrieve. Until its feature is built it takes part in every phase and does nothing.</summary>
-public class RetrieveMgr : GameSystem
-{
-}

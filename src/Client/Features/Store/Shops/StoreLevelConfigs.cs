@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Store.Shops;
+
+/// <summary>Configuration table of <see cref="StoreLevelConfig"/> rows.</summary>
+public sealed class StoreLevelConfigs : ConfigTable<StoreLevelConfig>;

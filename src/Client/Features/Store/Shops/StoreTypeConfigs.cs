@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Store.Shops;
+
+/// <summary>Configuration table of <see cref="StoreTypeConfig"/> rows.</summary>
+public sealed class StoreTypeConfigs : ConfigTable<StoreTypeConfig>;

@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Store.SpecialShop;
+
+/// <summary>Configuration table of <see cref="SpecialStoreSetting"/> rows.</summary>
+public sealed class SpecialStoreSettings : ConfigTable<SpecialStoreSetting>;

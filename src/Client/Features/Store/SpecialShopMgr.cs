@@ -1,8 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Store;
-
-/// <summary>Runs the special shop. Until its feature is built it takes part in every phase and does nothing.</summary>
-public class SpecialShopMgr : GameSystem
-{
-}

@@ -1,6 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Store;
-
-/// <summary>Configuration table of <see cref="SpecialStoreSetting"/> rows.</summary>
-public sealed class SpecialStoreSettings : ConfigTable<SpecialStoreSetting>;

@@ -1,0 +1,6 @@
+using Client.Core;
+
+namespace Client.Features.Store.Vip;
+
+/// <summary>Configuration table of <see cref="PrivilegeTypeConfig"/> rows.</summary>
+public sealed class PrivilegeTypeConfigs : ConfigTable<PrivilegeTypeConfig>;

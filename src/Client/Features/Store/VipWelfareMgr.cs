@@ -1,8 +1,0 @@
-using Client.Core;
-
-namespace Client.Features.Store;
-
-/// <summary>Mirrors the VIP welfare rewards. Until its feature is built it takes part in every phase and does nothing.</summary>
-public class VipWelfareMgr : GameSystem
-{
-}
