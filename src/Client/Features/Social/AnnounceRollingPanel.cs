@@ -34,7 +34,7 @@ public sealed partial class AnnounceRollingPanel : Component
         _chat = GameManager.RawInstance?.ChatMgr;
         _chat?.OnNewRollingAnnouncementEvent += OnNewRollingAnnouncement;
         _openClose?.OnOpenStartEvent += OnOpenStart;
-        rollingTitle!.OnFinishRolling += Next;
+        Subscribe(rollingTitle!, s => s.OnFinishRolling += Next, s => s.OnFinishRolling -= Next);
     }
 
     protected override void OnDestroy()
@@ -45,7 +45,6 @@ public sealed partial class AnnounceRollingPanel : Component
         }
 
         _openClose?.OnOpenStartEvent -= OnOpenStart;
-        rollingTitle?.OnFinishRolling -= Next;
     }
 
     private void OnNewRollingAnnouncement()
