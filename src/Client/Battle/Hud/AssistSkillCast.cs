@@ -100,7 +100,10 @@ public sealed class AssistSkillCast : Component, ITemplateFields, IBattleHudWidg
         _castAssistSkill ??= CastAssistSkill;
         foreach (var icon in assistSkillList)
         {
-            icon?.CastSkillEvent += _castAssistSkill;
+            if (icon is not null)
+            {
+                Subscribe(icon, s => s.CastSkillEvent += _castAssistSkill, s => s.CastSkillEvent -= _castAssistSkill);
+            }
         }
     }
 
@@ -108,7 +111,6 @@ public sealed class AssistSkillCast : Component, ITemplateFields, IBattleHudWidg
     {
         foreach (var icon in assistSkillList)
         {
-            icon?.CastSkillEvent -= _castAssistSkill;
         }
 
         SetActor(null);

@@ -88,19 +88,17 @@ public sealed partial class FightQuitPanel : Component
         btnExit?.Clicked += _ => OnExit();
         _openClosePanel = GetComponent<OpenClosePanel>();
         _onOpenStart = OnOpenStart;
-        _openClosePanel?.OnOpenStartEvent += _onOpenStart;
+        if (_openClosePanel is not null)
+        {
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
+        }
+
         _level = LevelManager.Instance;
         if (_level is not null)
         {
             _onLevelFinished = OnLevelFinished;
             Subscribe(_level, s => s.LevelFinishedEvent += _onLevelFinished, s => s.LevelFinishedEvent -= _onLevelFinished);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
-        base.OnDestroy();
     }
 
     private BattleSystemType CurrentBattleType()

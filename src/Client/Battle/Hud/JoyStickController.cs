@@ -194,7 +194,10 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
 
         foreach (var icon in assistSkillList)
         {
-            icon?.CastSkillEvent += CastAssistSkill;
+            if (icon is not null)
+            {
+                Subscribe(icon, s => s.CastSkillEvent += CastAssistSkill, s => s.CastSkillEvent -= CastAssistSkill);
+            }
         }
 
         for (var k = 0; k < skillButtonList.Count; k++)
@@ -215,7 +218,6 @@ public partial class JoyStickController : Component, IBattleHudWidget, Engine.As
     {
         foreach (var icon in assistSkillList)
         {
-            icon?.CastSkillEvent -= CastAssistSkill;
         }
     }
 

@@ -78,7 +78,11 @@ public sealed partial class LevelFinishConditionPanel : Component
 
         _openClosePanel = GetComponent<OpenClosePanel>();
         _onOpenStart = OnOpenStart;
-        _openClosePanel?.OnOpenStartEvent += _onOpenStart;
+        if (_openClosePanel is not null)
+        {
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
+        }
+
         _statistics = BattleStatisticsManager.Instance;
         if (_statistics is not null)
         {
@@ -87,11 +91,6 @@ public sealed partial class LevelFinishConditionPanel : Component
             Subscribe(_statistics, s => s.KillCountChangedEvent += _onKills, s => s.KillCountChangedEvent -= _onKills);
             Subscribe(_statistics, s => s.KillBossCountChangedEvent += _onBossKills, s => s.KillBossCountChangedEvent -= _onBossKills);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
     }
 
     private void OnOpenStart(object? param)

@@ -158,7 +158,11 @@ public sealed partial class LevelPausePanel : Component
         btnAgain?.Clicked += _ => OnAgain();
         _openClosePanel = GetComponent<OpenClosePanel>();
         _onOpenStart = OnOpenStart;
-        _openClosePanel?.OnOpenStartEvent += _onOpenStart;
+        if (_openClosePanel is not null)
+        {
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
+        }
+
         _level = LevelManager.Instance;
         if (_level is not null)
         {
@@ -181,11 +185,6 @@ public sealed partial class LevelPausePanel : Component
             _onDestinyFinished = OnDestinyFinished;
             Subscribe(_destiny, s => s.DestinyFinishedEvent += _onDestinyFinished, s => s.DestinyFinishedEvent -= _onDestinyFinished);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
     }
 
     private BattleSystemType CurrentBattleType()

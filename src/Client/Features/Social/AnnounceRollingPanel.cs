@@ -32,19 +32,17 @@ public sealed partial class AnnounceRollingPanel : Component
 
         _openClose = banner ?? GetComponent<OpenClosePanel>();
         _chat = GameManager.RawInstance?.ChatMgr;
-        _chat?.OnNewRollingAnnouncementEvent += OnNewRollingAnnouncement;
-        _openClose?.OnOpenStartEvent += OnOpenStart;
-        Subscribe(rollingTitle!, s => s.OnFinishRolling += Next, s => s.OnFinishRolling -= Next);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameManager.RawInstance is not null)
+        if (_chat is not null)
         {
-            _chat?.OnNewRollingAnnouncementEvent -= OnNewRollingAnnouncement;
+            Subscribe(_chat, s => s.OnNewRollingAnnouncementEvent += OnNewRollingAnnouncement, s => s.OnNewRollingAnnouncementEvent -= OnNewRollingAnnouncement);
         }
 
-        _openClose?.OnOpenStartEvent -= OnOpenStart;
+        if (_openClose is not null)
+        {
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        }
+
+        Subscribe(rollingTitle!, s => s.OnFinishRolling += Next, s => s.OnFinishRolling -= Next);
     }
 
     private void OnNewRollingAnnouncement()

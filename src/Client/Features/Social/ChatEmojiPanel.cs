@@ -44,10 +44,11 @@ public sealed partial class ChatEmojiPanel : Component
 
         _templeteEmoji = _emojiItemList.FirstOrDefault();
         _openClose = GetComponent<OpenClosePanel>();
-        _openClose?.OnOpenStartEvent += OnOpenStart;
+        if (_openClose is not null)
+        {
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        }
     }
-
-    protected override void OnDestroy() => _openClose?.OnOpenStartEvent -= OnOpenStart;
 
     private void Add(ChatEmojiItem item)
     {

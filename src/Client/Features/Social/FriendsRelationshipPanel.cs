@@ -92,7 +92,11 @@ public sealed partial class FriendsRelationshipPanel : Component
         }
 
         _openClose = GetComponent<OpenClosePanel>();
-        _openClose?.OnOpenStartEvent += OnOpenStart;
+        if (_openClose is not null)
+        {
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        }
+
         friendToggle!.ValueChanged += (_, on) => Tab(friendsListPanel!, on);
         blackToggle!.ValueChanged += (_, on) => Tab(blackListPanel!, on);
         addFriendBtn!.Clicked += _ =>
@@ -118,7 +122,6 @@ public sealed partial class FriendsRelationshipPanel : Component
 
     protected override void OnDestroy()
     {
-        _openClose?.OnOpenStartEvent -= OnOpenStart;
         if (GameManager.RawInstance is not null)
         {
             _subscriptions.Set(false);

@@ -56,7 +56,11 @@ public sealed partial class MainSceneChatPreview : Component
 
         _rest = Label!.LocalPosition;
         _openClose = GetComponent<OpenClosePanel>();
-        _openClose?.OnOpenStartEvent += OnOpenStart;
+        if (_openClose is not null)
+        {
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        }
+
         if (chatTrigger!.GetComponent<UiButton>() is { } button)
         {
             button.Clicked += _ => OpenChat();
@@ -65,7 +69,6 @@ public sealed partial class MainSceneChatPreview : Component
 
     protected override void OnDestroy()
     {
-        _openClose?.OnOpenStartEvent -= OnOpenStart;
         TimerEventMgr.Instance?.Cancel(_wait);
     }
 

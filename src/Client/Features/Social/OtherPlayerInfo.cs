@@ -179,7 +179,11 @@ public sealed partial class OtherPlayerInfo : Component
         _onAdd = (_, result) => RefreshOnSuccess(result == AddRelationshipResult.Success);
         _onRemove = (_, result) => RefreshOnSuccess(result == RemoveRelationshipResult.Success);
         _openClosePanel = GetComponent<OpenClosePanel>();
-        _openClosePanel?.OnOpenStartEvent += _onOpenStart;
+        if (_openClosePanel is not null)
+        {
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
+        }
+
         _friends = GameManager.RawInstance?.FriendMgr;
         if (_friends is not null)
         {
@@ -187,11 +191,6 @@ public sealed partial class OtherPlayerInfo : Component
             Subscribe(_friends, s => s.OnAddRelationshipEvent += _onAdd, s => s.OnAddRelationshipEvent -= _onAdd);
             Subscribe(_friends, s => s.OnRemoveRelationshipEvent += _onRemove, s => s.OnRemoveRelationshipEvent -= _onRemove);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        _openClosePanel?.OnOpenStartEvent -= _onOpenStart;
     }
 
     // the panel this card is: the hub's card or the world boss's

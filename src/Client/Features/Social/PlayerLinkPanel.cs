@@ -44,7 +44,11 @@ public sealed partial class PlayerLinkPanel : Component
             return;
         }
 
-        _openClose?.OnOpenStartEvent += OnOpenStart;
+        if (_openClose is not null)
+        {
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        }
+
         whisperChatBtn!.Clicked += _ => Whisper();
         viewBtn!.Clicked += _ => View();
         blackBtn!.Clicked += _ => Black();
@@ -59,7 +63,6 @@ public sealed partial class PlayerLinkPanel : Component
 
     protected override void OnDestroy()
     {
-        _openClose?.OnOpenStartEvent -= OnOpenStart;
         if (GameManager.RawInstance is not null)
         {
             _subscriptions.Set(false);
