@@ -239,18 +239,6 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
 
     protected override void OnDestroy()
     {
-        if (_levels is not null)
-        {
-            _levels.LevelStartLoadingEvent -= OnLevelStartLoading;
-            _levels.LevelLoadedEvent -= OnLevelLoaded;
-            _levels.LevelStartEvent -= OnLevelStart;
-        }
-
-        ForEachStop(static (stop, self) =>
-        {
-            stop.OnFinishedEvent -= self.OnStopFinished;
-            stop.OnRefusedEvent -= self.OnStopFinished;
-        });
         MainSceneActorUtil.Instance?.UnInit();
         base.OnDestroy();
     }
@@ -272,16 +260,16 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
         _levels = LevelManager.RawInstance;
         if (_levels is not null)
         {
-            _levels.LevelStartLoadingEvent += OnLevelStartLoading;
-            _levels.LevelLoadedEvent += OnLevelLoaded;
-            _levels.LevelStartEvent += OnLevelStart;
+            Subscribe(_levels, s => s.LevelStartLoadingEvent += OnLevelStartLoading, s => s.LevelStartLoadingEvent -= OnLevelStartLoading);
+            Subscribe(_levels, s => s.LevelLoadedEvent += OnLevelLoaded, s => s.LevelLoadedEvent -= OnLevelLoaded);
+            Subscribe(_levels, s => s.LevelStartEvent += OnLevelStart, s => s.LevelStartEvent -= OnLevelStart);
         }
 
         // a refused pan ends its move as an arrival would, so the navigator's input mask closes
         ForEachStop(static (stop, self) =>
         {
-            stop.OnFinishedEvent += self.OnStopFinished;
-            stop.OnRefusedEvent += self.OnStopFinished;
+            self.Subscribe(stop, s => s.OnFinishedEvent += self.OnStopFinished, s => s.OnFinishedEvent -= self.OnStopFinished);
+            self.Subscribe(stop, s => s.OnRefusedEvent += self.OnStopFinished, s => s.OnRefusedEvent -= self.OnStopFinished);
         });
     }
 

@@ -313,27 +313,6 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 
     protected override void Start() => Wire();
 
-    protected override void OnDestroy()
-    {
-        if (_scenes is not null)
-        {
-            _scenes.OnSceneChangedEvent -= OnSceneChanged;
-            _scenes.OnBattleSceneChangedEvent -= OnBattleSceneChanged;
-        }
-
-        if (_levels is not null && LevelManager.RawInstance is not null)
-        {
-            _levels.LevelPreStartEvent -= OnLevelPreStart;
-        }
-
-        if (_game is not null && GameManager.RawInstance is not null)
-        {
-            _game.GameLoginEvent -= OnGameLogin;
-        }
-
-        base.OnDestroy();
-    }
-
     /// <summary>Subscribes to the hub scenes, the level pre-start and the login (once; the scene's start, or the builder's).</summary>
     internal void Wire()
     {
@@ -347,19 +326,19 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         _scenes = MainSceneManager.Instance;
         if (_scenes is not null)
         {
-            _scenes.OnSceneChangedEvent += OnSceneChanged;
-            _scenes.OnBattleSceneChangedEvent += OnBattleSceneChanged;
+            Subscribe(_scenes, s => s.OnSceneChangedEvent += OnSceneChanged, s => s.OnSceneChangedEvent -= OnSceneChanged);
+            Subscribe(_scenes, s => s.OnBattleSceneChangedEvent += OnBattleSceneChanged, s => s.OnBattleSceneChangedEvent -= OnBattleSceneChanged);
         }
 
         _levels = LevelManager.RawInstance;
         if (_levels is not null)
         {
-            _levels.LevelPreStartEvent += OnLevelPreStart;
+            Subscribe(_levels, s => s.LevelPreStartEvent += OnLevelPreStart, s => s.LevelPreStartEvent -= OnLevelPreStart);
         }
 
         if (_game is not null)
         {
-            _game.GameLoginEvent += OnGameLogin;
+            Subscribe(_game, s => s.GameLoginEvent += OnGameLogin, s => s.GameLoginEvent -= OnGameLogin);
         }
     }
 

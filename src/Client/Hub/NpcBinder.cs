@@ -84,11 +84,6 @@ public sealed class NpcBinder : Component
 
     protected override void OnDestroy()
     {
-        if (_isRegistEvent && _unlocks is not null)
-        {
-            _unlocks.OnSystemUnlockStateChangedEvent -= OnUnlockChanged;
-        }
-
         if (_isAddNpc)
         {
             MainSceneManager.Instance?.RemoveNpc(this);
@@ -103,7 +98,7 @@ public sealed class NpcBinder : Component
         Node.SetActive(unlocked);
         if (!unlocked && !_isRegistEvent && _unlocks is not null)
         {
-            _unlocks.OnSystemUnlockStateChangedEvent += OnUnlockChanged;
+            Subscribe(_unlocks, s => s.OnSystemUnlockStateChangedEvent += OnUnlockChanged, s => s.OnSystemUnlockStateChangedEvent -= OnUnlockChanged);
             _isRegistEvent = true;
         }
     }

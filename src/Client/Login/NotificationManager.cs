@@ -54,8 +54,8 @@ public sealed class NotificationManager : Singleton<NotificationManager>
         }
 
         _game = game;
-        game.GameLoginEvent += OnGameLogin;
-        game.SystemUnLockMgr.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged;
+        Subscribe(game, s => s.GameLoginEvent += OnGameLogin, s => s.GameLoginEvent -= OnGameLogin);
+        Subscribe(game.SystemUnLockMgr, s => s.OnSystemUnlockStateChangedEvent += OnSystemUnlockStateChanged, s => s.OnSystemUnlockStateChangedEvent -= OnSystemUnlockStateChanged);
         _isRegister = true;
     }
 
@@ -124,12 +124,6 @@ public sealed class NotificationManager : Singleton<NotificationManager>
 
     protected override void OnDestroy()
     {
-        if (_isRegister && _game is not null)
-        {
-            _game.GameLoginEvent -= OnGameLogin;
-            _game.SystemUnLockMgr.OnSystemUnlockStateChangedEvent -= OnSystemUnlockStateChanged;
-        }
-
         _isRegister = false;
         base.OnDestroy();
     }
