@@ -121,6 +121,33 @@ public sealed class CharacterPipelineTests : IDisposable
     }
 
     [Fact]
+    public void A_system_buff_list_sent_twice_binds_the_buff_to_the_character_once()
+    {
+        // The full list comes again after a quick re-login; buff 1 at level 1 without enhance is atk 10, once.
+        var buffs = new GlobalBuffManager(_world.Protocol, () => _world.Config.SystemBuff, () => 0f, null);
+        try
+        {
+            _world.BuffSource = buffs;
+            _world.BaseInfo(level: 0);
+            _world.Roster(PlayerWorld.Info(1, 0, 1));
+            for (var i = 0; i < 2; i++)
+            {
+                var list = new ResBuffInfoMessage();
+                list.GetBuffInfo().Add(new BuffInfo { Id = 1, Level = 1, CharacterId = 1 });
+                _world.Deliver(list);
+            }
+
+            var character = Player.GetCharacterById(1)!;
+            Assert.Equal(10f, character.BuffAttributes.atk, 3);
+            Assert.Single(character.BuffList);
+        }
+        finally
+        {
+            buffs.Destroy();
+        }
+    }
+
+    [Fact]
     public void A_bond_percentage_applies_to_the_base_and_the_equipment_together()
     {
         // Level 0, stage 0: base hp 1000; equipment level 1 stage 0: g = 1 x 1.0, x = 2, hp 500; bond 7 at level 1

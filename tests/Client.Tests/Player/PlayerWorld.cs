@@ -205,7 +205,7 @@ internal sealed class PlayerWorld : IDisposable
             TimerEventMgr.Instance,
             Items,
             Sent.Add,
-            p => new CharacterSources(Config, p, Equipment, SoulPress, Knife, SoulSkeleton, Shuluo, GlobalBuffs, PassiveSkills, StaticBlood),
+            p => new CharacterSources(Config, p, Equipment, SoulPress, Knife, SoulSkeleton, Shuluo, BuffSource ?? GlobalBuffs, PassiveSkills, StaticBlood),
             () => Config);
         Equipment.Follow(Player, Items);
     }
@@ -235,6 +235,9 @@ internal sealed class PlayerWorld : IDisposable
     public FakeTrack Shuluo { get; } = new();
 
     public FakeGlobalBuffs GlobalBuffs { get; } = new();
+
+    /// <summary>When set before the roster, the characters follow this source instead of <see cref="GlobalBuffs"/>.</summary>
+    public IGlobalBuffSource? BuffSource { get; set; }
 
     public FakePassiveSkills PassiveSkills { get; } = new();
 

@@ -277,16 +277,15 @@ public class GlobalBuffManager : GameSystem, IGlobalBuffSource
 
         // the list replaces the server's records; the local ones stay unless the list names their id
         var records = msg.GetBuffInfo();
+        // every dropped record is announced, so the characters holding it let it go
+        foreach (var stale in _buffList.Where(b => !_localIds.Contains(b.Id) || records.Any(r => r.Id == b.Id)).ToList())
+        {
+            RemoveBuff(stale.Id);
+        }
+
         if (_localIds.Count == 0)
         {
             ClearAll();
-        }
-        else
-        {
-            foreach (var stale in _buffList.Where(b => !_localIds.Contains(b.Id) || records.Any(r => r.Id == b.Id)).ToList())
-            {
-                RemoveBuff(stale.Id);
-            }
         }
 
         foreach (var info in records)
