@@ -17,7 +17,7 @@ public sealed class HurtBuffSkill : ChanceSkill
             return;
         }
 
-        if (AttackType != AttackType.Any && (owner.Attacker as ActorAttackState)?.CurAttackType != AttackType)
+        if (AttackType != AttackType.Any && owner.Attacker?.CurAttackType != AttackType)
         {
             return;
         }
