@@ -268,7 +268,7 @@ public abstract class PassiveSkill : IDeepCloneable<PassiveSkill>
     protected static Camp Other(Camp camp) => camp == Camp.Player ? Camp.Enemy : Camp.Player;
 
     /// <summary>The actor that last hurt the owner, its firer when it has one.</summary>
-    protected ActorAttackState? AttackerActor() => _attack?.Attacker as ActorAttackState;
+    protected ActorAttackState? AttackerActor() => (_attack?.Attacker?.Parent ?? _attack?.Attacker) as ActorAttackState;
 
     /// <summary>The level's buffs, or null (with the warning) when the level has no entry.</summary>
     protected BuffConfig[]? LevelBuffs()

@@ -83,6 +83,46 @@ public sealed class PassiveSkillTests
         Assert.NotNull(owner.FindBuff(600));
     }
 
+    // what a firer spawned, as a missile (values from the firer) or a knife (its own values) sets itself up
+    private static BaseAttackState Spawned(ActorAttackState firer, AttributesInheritType inherit)
+    {
+        var spawned = new Engine.Scene.Node("spawned").AddComponent<BaseAttackState>();
+        spawned.Init(5f, 0f, firer, inherit);
+        return spawned;
+    }
+
+    [Theory]
+    [InlineData(1, true)] // a normal-attack filter passes the missile of a normal attack
+    [InlineData(2, false)] // a skill filter does not
+    public void A_hurt_filter_reads_the_attack_kind_of_a_missile(int attackType, bool fires)
+    {
+        using var w = World(Skill(1, "HurtBuffSkill", "\"ProcChance\": [1], \"AttackType\": " + attackType + ", \"ActorState\": 1"));
+        var owner = Owner(w, 1);
+        var firer = w.Actor(Camp.Enemy);
+        owner.Actor!.CurState = ActorBaseState.Idle;
+        var missile = Spawned(firer, AttributesInheritType.UseParent);
+        Assert.Equal(AttackType.Normal, missile.CurAttackType);
+        owner.ReportHurt(missile, null);
+        Assert.Equal(fires, owner.FindBuff(600) is not null);
+    }
+
+    [Theory]
+    [InlineData("HurtBuffSkill", "\"ProcChance\": [1], \"AttackType\": 0, \"ActorState\": 1", AttributesInheritType.UseParent)]
+    [InlineData("HurtBuffSkill", "\"ProcChance\": [1], \"AttackType\": 0, \"ActorState\": 1", AttributesInheritType.UseSelf)]
+    [InlineData("CycleByTimeSkill", "\"MinInterval\": 100, \"MaxInterval\": 100", AttributesInheritType.UseParent)]
+    [InlineData("CycleByTimeSkill", "\"MinInterval\": 100, \"MaxInterval\": 100", AttributesInheritType.UseSelf)]
+    public void A_skill_aimed_at_the_attacker_reaches_the_firer_of_a_missile_or_knife(string type, string extra, AttributesInheritType inherit)
+    {
+        using var w = World(Skill(1, type, extra, target: "4"));
+        var owner = Owner(w, 1);
+        var firer = w.Actor(Camp.Enemy);
+        owner.Actor!.CurState = ActorBaseState.Idle;
+        owner.ReportHurt(Spawned(firer, inherit), null);
+        w.Run(0.3f); // the timer skill's first pass
+        Assert.NotNull(firer.FindBuff(600));
+        Assert.Null(owner.FindBuff(600));
+    }
+
     [Fact]
     public void A_crit_skill_fires_on_critical_normal_hits()
     {
