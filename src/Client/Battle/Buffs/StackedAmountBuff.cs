@@ -4,7 +4,8 @@ namespace Client.Battle.Buffs;
 /// A stacking buff that adds one amount, <c>baseValue + increment x (stacks - 1)</c> of its level's row (clamped
 /// to the last row), to one additional value of its target, swaps it on each refresh and takes it back on removal.
 /// By default the stacks follow the explicit-count protocol: a handed-in count of at least 1 becomes the stack count,
-/// otherwise one stack is added; always capped at the row's limit.
+/// otherwise one stack is added; capped at the row's limit. A kind that ignores handed-in counts adds one stack
+/// while below the limit and keeps its stacks when refreshed to a level with a lower one.
 /// </summary>
 public abstract class StackedAmountBuff : Buff
 {
@@ -57,7 +58,12 @@ public abstract class StackedAmountBuff : Buff
             _overlayCount++;
         }
 
-        _overlayCount = Math.Min(_overlayCount, row.maxOverlayCount);
+        // a kind counting its own stacks only stops growing at the limit: a lower limit keeps the stacks it has
+        if (TakesHandedInCount)
+        {
+            _overlayCount = Math.Min(_overlayCount, row.maxOverlayCount);
+        }
+
         _curAmount = Amount(row);
     }
 

@@ -24,6 +24,7 @@ public sealed class NumericBuffTests
         { "a refresh to a row with a lower limit cuts the stacks", """{ "$type": "FinalDamagePctBuff", "Values": [ { "baseValue": 0.1, "increment": 0.05, "maxOverlayCount": 3 }, { "baseValue": 0.2, "increment": 0.1, "maxOverlayCount": 2 } ] }""", "finalDamage", 0f, "A A A L2 R", [0.1f, 0.15f, 0.2f, 0.3f, 0f] },
         { "crit damage 0.5", """{ "$type": "CritDamagePctBuff", "Values": [ { "baseValue": 0.5, "increment": 0, "maxOverlayCount": 1 } ] }""", "critDamage", 0f, "A R", [0.5f, 0f] },
         { "mitigation adds a stack per call, count ignored", """{ "$type": "FinalMitigationPctBuff", "Values": [ { "baseValue": 0.1, "increment": 0.05, "maxOverlayCount": 3 } ] }""", "mitigation", 0.1f, "U3 U3 U3 R", [0.25f, 0.3f, 0.3f, 0.1f] },
+        { "mitigation refreshed to a row with a lower limit keeps its stacks", """{ "$type": "FinalMitigationPctBuff", "Values": [ { "baseValue": 0.1, "increment": 0.05, "maxOverlayCount": 3 }, { "baseValue": 0.2, "increment": 0.1, "maxOverlayCount": 2 } ] }""", "mitigation", 0f, "A A A L2 R", [0.1f, 0.15f, 0.2f, 0.4f, 0f] },
         { "hit and dot mitigation 0.3 (bits 3): hit factor", """{ "$type": "FinalMitigationHurtPctBuff", "BuffType": 3, "Values": [0.3] }""", "hitFactor", 0f, "A R", [0.7f, 1f] },
         { "hit and dot mitigation 0.3 (bits 3): dot factor", """{ "$type": "FinalMitigationHurtPctBuff", "BuffType": 3, "Values": [0.3] }""", "dotFactor", 0f, "A R", [0.7f, 1f] },
         { "hit and dot mitigation 0.3 (bits 3): soul press unchanged", """{ "$type": "FinalMitigationHurtPctBuff", "BuffType": 3, "Values": [0.3] }""", "soulFactor", 0f, "A R", [1f, 1f] },
@@ -33,6 +34,7 @@ public sealed class NumericBuffTests
         { "stamina recovery +0.05", """{ "$type": "StaRecoverSpeedBuff", "Value": [0.05] }""", "spSpeed", 0f, "A R", [0.1f, 0.05f] },
         { "stamina cost -0.5 halves the dash cost", """{ "$type": "StaCostRatioBuff", "Value": [-0.5] }""", "dashCost", 0f, "A R", [5f, 10f] },
         { "recovery bonus {0.1, 0.1, 3} twice", """{ "$type": "HpRecoverEnhancementBuff", "Values": [ { "baseValue": 0.1, "increment": 0.1, "maxOverlayCount": 3 } ] }""", "hpRecover", 0.3f, "A A R", [0.4f, 0.5f, 0.3f] },
+        { "recovery bonus refreshed to a row with a lower limit keeps its stacks", """{ "$type": "HpRecoverEnhancementBuff", "Values": [ { "baseValue": 0.1, "increment": 0.05, "maxOverlayCount": 3 }, { "baseValue": 0.2, "increment": 0.1, "maxOverlayCount": 2 } ] }""", "hpRecover", 0.3f, "A A A L2 R", [0.4f, 0.45f, 0.5f, 0.7f, 0.3f] },
         { "tenacity 0.5 of 200", """{ "$type": "TenacityBuff", "TenacityPct": [0.5] }""", "tenacity", 0f, "A A R", [100f, 100f, 0f] },
         { "silence raises the cost ratio by 10", """{ "$type": "SkeletonFreeBuff", "Duration": [5], "MpCostRatio": 10, "Values": [ { "time": 5, "timeSuddenPct": 0 } ] }""", "mpCost", 0f, "A A R", [11f, 11f, 1f] },
     };
