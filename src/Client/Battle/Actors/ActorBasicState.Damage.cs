@@ -184,8 +184,9 @@ public sealed partial class ActorBasicState
         float change;
         if (delta < 0f && _staticHp > 0f)
         {
+            // a hit the shield takes whole, even one that just empties it, still counts as a hit
             var rest = UpdateStaticHp(delta, isCritHurt);
-            if (_staticHp > 0f)
+            if (rest >= 0f)
             {
                 change = delta;
             }

@@ -127,6 +127,24 @@ public class ActorDamageTests
         Assert.Equal(0f, actor.LastInjury);
     }
 
+    [Theory]
+    [InlineData(49f, -49f, 49f, 900f, 1f)] // absorbed, the shield holds
+    [InlineData(50f, -50f, 50f, 900f, 0f)] // absorbed whole, the shield is empty: still a hit
+    [InlineData(51f, -1f, 1f, 899f, 0f)] // the shield breaks and passes its excess
+    public void A_hit_against_a_shield_of_50_is_always_a_hit(float hit, float change, float injury, float health, float shield)
+    {
+        using var w = new ActorWorld();
+        var actor = w.ReadyActor("hero", new Vector3(0, 1, 0), basic: new ActorBasicAttributes { staticHp = 50, maxStaticHp = 50, InitialHealth = 900 });
+        var events = new List<float>();
+        actor.OnHealthChangedEvent += (d, _) => events.Add(d);
+
+        actor.ModifyHealth(-hit, false, false);
+        Assert.Equal(new[] { change }, events);
+        Assert.Equal(injury, actor.LastInjury, 3);
+        Assert.Equal(health, actor.Health, 3);
+        Assert.Equal(shield, actor.StaticHp, 3);
+    }
+
     [Fact]
     public void Fallen_invincible_and_dead_actors_refuse_hits_and_unbeatable_ones_only_lose_tenacity()
     {
