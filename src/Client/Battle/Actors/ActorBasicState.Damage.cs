@@ -131,6 +131,13 @@ public sealed partial class ActorBasicState
             return false;
         }
 
+        if (IsUnbeatable)
+        {
+            _lastInjury = 0f;
+            _lastSoulPressInjury = 0f;
+            return false;
+        }
+
         var crit = RandomUtil.Random() < (double)(cri - CritResistance);
         var critFactor = crit ? 2f : 1f;
         var f = Math.Max(1f - FinalMitigationPct, BattleConfigManager.Instance!.MinDamageFactor);

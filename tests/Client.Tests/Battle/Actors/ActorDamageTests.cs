@@ -174,6 +174,24 @@ public class ActorDamageTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unbeatable_actor_takes_no_damage_from_a_hit_or_a_knife(bool knife)
+    {
+        using var w = new ActorWorld();
+        var actor = w.ReadyActor("hero", new Vector3(0, 1, 0), basic: new ActorBasicAttributes { Defence = 100, maxTenacity = 0f });
+        actor.ModifyHealth(-10f, false, false); // a last injury of 10 to be cleared
+        var events = 0;
+        actor.OnHealthChangedEvent += (_, _) => events++;
+        actor.SetUnbeatable(true);
+
+        Assert.False(knife ? actor.OnHurtByKnife(300f, 0f) : actor.OnHurt(Attacker(300, 0, 0, 0, 1), new AttackBlock()));
+        Assert.Equal(990f, actor.Health);
+        Assert.Equal(0f, actor.LastInjury);
+        Assert.Equal(0, events);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, false, 200f)]
     [InlineData(1f, 0f, false, 400f)]
     [InlineData(1f, 1f, false, 200f)] // crit resistance 1 cancels the crit chance
