@@ -389,8 +389,10 @@ public abstract class Buff : IDeepCloneable<Buff>
     private void InitDuration()
     {
         _elapsedTime = 0f;
-        if (_duration is not null && _level >= 1 && _level <= _duration.Length)
+        if (_duration is { Length: > 0 } && _level <= _duration.Length)
         {
+            // a level below 1 takes the first entry, as the duration of a level does
+            var entry = _duration[Math.Max(_level, 1) - 1];
             var casterShare = 0f;
             var acceptorShare = 0f;
             var battle = _target?.Buffs.Battle;
@@ -400,8 +402,8 @@ public abstract class Buff : IDeepCloneable<Buff>
                 acceptorShare = Share(battle.GetGlobalAttribute(_target!.Camp), false);
             }
 
-            _durationLeft = (casterShare + 1f + acceptorShare) * _duration[_level - 1];
-            if (_durationLeft <= 0f && _duration[_level - 1] > 0f)
+            _durationLeft = (casterShare + 1f + acceptorShare) * entry;
+            if (_durationLeft <= 0f && entry > 0f)
             {
                 // shares of -100 % or less: the buff ends on the next pass instead of lasting for ever
                 _durationLeft = float.Epsilon;

@@ -27,6 +27,7 @@ public sealed class BuffLifecycleTests
     [InlineData(103, 2, 5000, 5000, 5000, 5000, 5f)]  // neither bit ignores the modifiers
     [InlineData(100, 1, 2500, 0, 2500, 0, 6f)]        // caster and acceptor shares add: (0.25 + 1 + 0.25) x 4
     [InlineData(100, 4, 0, 0, 0, 0, 0f)]              // level beyond the array: no end of its own
+    [InlineData(100, 0, 0, 0, 0, 0, 4f)]              // level 0 takes the first entry and so ends
     public void Durations_follow_the_camps_modifiers(int id, int level, int casterBuff, int casterDebuff, int acceptorBuff, int acceptorDebuff, float expected)
     {
         using var w = new BuffWorld(Templates);
