@@ -11,9 +11,12 @@ public sealed partial class Character
 {
     private const float PowerScale = 0.02f;
 
+    // growth levels already warned about: every recompute reads the rows again
+    private static readonly HashSet<int> MissingGrowthLevels = new();
+
     /// <summary>
     /// The growth part of a stage and growth level: the level's base growth rate x 1e-4 times the stage's base
-    /// growth x 1e-4. A missing growth row counts as 0 (ratio 1) with a warning.
+    /// growth x 1e-4. A missing growth row counts as 0 (ratio 1) with a warning, once per growth level.
     /// </summary>
     public static float GetGrowthRatio(ConfigManager? config, int stage, int growthLevel)
     {
@@ -21,7 +24,17 @@ public sealed partial class Character
         var setting = config?.ExceedGrowthSetting?.FindConfigById(1);
         if (growth is null || setting is null)
         {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Exceed growth rows missing for growth level {0}; growth ratio 1 is used.", growthLevel));
+            bool first;
+            lock (MissingGrowthLevels)
+            {
+                first = MissingGrowthLevels.Add(growthLevel);
+            }
+
+            if (first)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Exceed growth rows missing for growth level {0}; growth ratio 1 is used.", growthLevel));
+            }
+
             return 0f;
         }
 

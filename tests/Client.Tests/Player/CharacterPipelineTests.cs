@@ -1,5 +1,6 @@
 using Client.Battle.Buffs;
 using Client.Player;
+using Engine.Core;
 using Wire.Messages;
 
 namespace Client.Tests.Player;
@@ -118,6 +119,20 @@ public sealed class CharacterPipelineTests : IDisposable
         _world.Roster(PlayerWorld.Info(1, 7, 1));
         Assert.Equal(500f, Player.GetCharacterById(1)!.BaseAttributes.atk, 3);
         Assert.Equal(0.05f, Player.GetCharacterById(1)!.BaseAttributes.crit, 6);
+    }
+
+    [Fact]
+    public void A_missing_growth_row_warns_once_per_growth_level()
+    {
+        // the world's growth table has no levels 8801 or 8802
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(1f, Character.GetGrowthRatio(_world.Config, 10, 1, 8801));
+        }
+
+        Assert.Equal(1f, Character.GetGrowthRatio(_world.Config, 10, 1, 8802));
+        Assert.Single(_world.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("growth level 8801", StringComparison.Ordinal));
+        Assert.Single(_world.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("growth level 8802", StringComparison.Ordinal));
     }
 
     [Fact]
