@@ -663,7 +663,7 @@ public sealed partial class ActorBasicState : ActorState
 
         _defence = a.Defence;
         _maxHealth = a.MaxHealth;
-        _maxMana = a.MaxMana;
+        _maxMana = Math.Max(a.MaxMana, 0f); // a negative maximum would leave mana no range
         _maxStamina = a.maxStamina;
         _health = 0f;
         _mana = 0f;
@@ -1080,7 +1080,8 @@ public sealed partial class ActorBasicState : ActorState
             InvincibleTime = _invincibleTime - dt;
         }
 
-        if (!_isDefending && now - _spReduceTime >= Attr.spRecoverInterval)
+        // a dying actor's stamina stays at 0, so its broken guard does not mend
+        if (!_isDefending && !_isDying && now - _spReduceTime >= Attr.spRecoverInterval)
         {
             Stamina = _stamina + (dt * SpRecoverSpeedPct * MaxStamina);
         }

@@ -77,6 +77,30 @@ public class ActorVitalsTests
     }
 
     [Fact]
+    public void A_dying_actor_keeps_no_stamina_and_its_broken_guard()
+    {
+        using var w = new ActorWorld();
+        var actor = w.ReadyActor("hero", new Vector3(0, 1, 0));
+        actor.IsDying = true;
+        Assert.Equal(0f, actor.Stamina);
+
+        // far past the 3 s after the loss, when a living actor would have regenerated it all
+        w.Run(25f);
+        Assert.Equal(0f, actor.Stamina);
+        Assert.True(actor.IsDefenceBroken);
+    }
+
+    [Fact]
+    public void A_negative_maximum_mana_reads_as_0_and_mana_stays_0()
+    {
+        using var w = new ActorWorld();
+        var actor = w.ReadyActor("hero", new Vector3(0, 1, 0), basic: new ActorBasicAttributes { MaxMana = -5f });
+        Assert.Equal(0f, actor.MaxMana);
+        actor.Mana = 3f;
+        Assert.Equal(0f, actor.Mana);
+    }
+
+    [Fact]
     public void At_full_stamina_every_tick_raises_a_zero_change_and_keeps_the_guard_mended()
     {
         using var w = new ActorWorld();
