@@ -70,14 +70,14 @@ public class RewardAdMgr : GameSystem
         _alert = alert;
         if (protocol is not null)
         {
-            protocol.OnResRewardAdInfoMessage += OnRewardAdInfo;
-            protocol.OnResRewardResultMessage += OnRewardResult;
+            Subscribe(protocol, s => s.OnResRewardAdInfoMessage += OnRewardAdInfo, s => s.OnResRewardAdInfoMessage -= OnRewardAdInfo);
+            Subscribe(protocol, s => s.OnResRewardResultMessage += OnRewardResult, s => s.OnResRewardResultMessage -= OnRewardResult);
         }
 
         _followed = player();
         if (_followed is not null)
         {
-            _followed.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            Subscribe(_followed, s => s.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, s => s.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
         }
     }
 
@@ -146,21 +146,6 @@ public class RewardAdMgr : GameSystem
         if (isInit)
         {
             OnPlayerAttributeChanged(PlayerAttributeType.Level, 0);
-        }
-    }
-
-    public override void Destroy()
-    {
-        if (_protocol is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _protocol.OnResRewardAdInfoMessage -= OnRewardAdInfo;
-            _protocol.OnResRewardResultMessage -= OnRewardResult;
-        }
-
-        if (_followed is not null)
-        {
-            _followed.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-            _followed = null;
         }
     }
 

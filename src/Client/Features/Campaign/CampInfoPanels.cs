@@ -115,16 +115,12 @@ public sealed partial class CampRankingPanel : CampBasePanel
         }
 
         _rankItemList = new WrapContentRows<CampRankItem>(wrapCamp!, () => _rowCount, () => IsOpen, (row, i) => row.SetRankInfo(_rows[i]));
-        btnReward!.Clicked += OnReward;
+        Subscribe(btnReward!, s => s.Clicked += OnReward, s => s.Clicked -= OnReward);
     }
 
     protected override void OnDestroy()
     {
         _rankItemList?.Unhook();
-        if (btnReward is not null)
-        {
-            btnReward.Clicked -= OnReward;
-        }
     }
 }
 

@@ -136,7 +136,7 @@ public sealed partial class CampMainTab : Component
 
         var copy = Node.Instantiate(_defaultTab.Node, _defaultTab.Node.Parent).GetComponent<CampMainTabItem>()!;
         copy.Node.Transform.LocalScale = _defaultTab.Node.Transform.LocalScale;
-        copy.SelectEvent += OnSelect;
+        Subscribe(copy, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
         _tabList.Add(copy);
         return copy;
     }
@@ -168,7 +168,7 @@ public sealed partial class CampMainTab : Component
         {
             if (child.GetComponent<CampMainTabItem>() is { } item)
             {
-                item.SelectEvent += OnSelect;
+                Subscribe(item, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
                 item.Node.SetActive(false);
                 _tabList.Add(item);
             }
@@ -179,11 +179,6 @@ public sealed partial class CampMainTab : Component
 
     protected override void OnDestroy()
     {
-        foreach (var item in _tabList)
-        {
-            item.SelectEvent -= OnSelect;
-        }
-
         if (gridTab is not null)
         {
             gridTab.CustomSort = null;
@@ -279,17 +274,9 @@ public sealed partial class CampMainTabItem : Component
     {
         if (TryBind())
         {
-            select!.SelectEvent += Select;
+            Subscribe(select!, s => s.SelectEvent += Select, s => s.SelectEvent -= Select);
         }
     }
 
     protected override void OnCloned(Component original) => SelectEvent = null;
-
-    protected override void OnDestroy()
-    {
-        if (select is not null)
-        {
-            select.SelectEvent -= Select;
-        }
-    }
 }

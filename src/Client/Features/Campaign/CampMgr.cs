@@ -173,28 +173,28 @@ public partial class CampMgr : GameSystem
         if (protocol is not null && _subscribedProtocol is null)
         {
             _subscribedProtocol = protocol;
-            protocol.OnResCampInfosMessage += _onCampInfos;
-            protocol.OnResReceiveCampMessage += _onReceiveCamp;
-            protocol.OnResDeleteCampMessage += _onDeleteCamp;
-            protocol.OnResCampUpdateMessage += _onCampUpdate;
-            protocol.OnResCampRankMessage += _onCampRank;
-            protocol.OnResRewardResultMessage += _onRewardResult;
-            protocol.OnResExchangeCodeRewardMessage += _onExchangeCode;
+            Subscribe(protocol, s => s.OnResCampInfosMessage += _onCampInfos, s => s.OnResCampInfosMessage -= _onCampInfos);
+            Subscribe(protocol, s => s.OnResReceiveCampMessage += _onReceiveCamp, s => s.OnResReceiveCampMessage -= _onReceiveCamp);
+            Subscribe(protocol, s => s.OnResDeleteCampMessage += _onDeleteCamp, s => s.OnResDeleteCampMessage -= _onDeleteCamp);
+            Subscribe(protocol, s => s.OnResCampUpdateMessage += _onCampUpdate, s => s.OnResCampUpdateMessage -= _onCampUpdate);
+            Subscribe(protocol, s => s.OnResCampRankMessage += _onCampRank, s => s.OnResCampRankMessage -= _onCampRank);
+            Subscribe(protocol, s => s.OnResRewardResultMessage += _onRewardResult, s => s.OnResRewardResultMessage -= _onRewardResult);
+            Subscribe(protocol, s => s.OnResExchangeCodeRewardMessage += _onExchangeCode, s => s.OnResExchangeCodeRewardMessage -= _onExchangeCode);
         }
 
         var items = _items();
         if (items is not null && _subscribedItems is null)
         {
             _subscribedItems = items;
-            items.OnItemListReceivedEvent += _onItemList;
-            items.OnItemInfoChangedEvent += _onItemInfoChanged;
+            Subscribe(items, s => s.OnItemListReceivedEvent += _onItemList, s => s.OnItemListReceivedEvent -= _onItemList);
+            Subscribe(items, s => s.OnItemInfoChangedEvent += _onItemInfoChanged, s => s.OnItemInfoChangedEvent -= _onItemInfoChanged);
         }
 
         var player = _player();
         if (player is not null && _subscribedPlayer is null)
         {
             _subscribedPlayer = player;
-            player.OnPlayerAttributeChangedEvent += _onPlayerAttributeChanged;
+            Subscribe(player, s => s.OnPlayerAttributeChangedEvent += _onPlayerAttributeChanged, s => s.OnPlayerAttributeChangedEvent -= _onPlayerAttributeChanged);
         }
     }
 
@@ -242,28 +242,14 @@ public partial class CampMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_subscribedProtocol is not null)
-        {
-            _subscribedProtocol.OnResCampInfosMessage -= _onCampInfos;
-            _subscribedProtocol.OnResReceiveCampMessage -= _onReceiveCamp;
-            _subscribedProtocol.OnResDeleteCampMessage -= _onDeleteCamp;
-            _subscribedProtocol.OnResCampUpdateMessage -= _onCampUpdate;
-            _subscribedProtocol.OnResCampRankMessage -= _onCampRank;
-            _subscribedProtocol.OnResRewardResultMessage -= _onRewardResult;
-            _subscribedProtocol.OnResExchangeCodeRewardMessage -= _onExchangeCode;
-        }
-
         _subscribedProtocol = null;
         if (_subscribedItems is not null)
         {
-            _subscribedItems.OnItemListReceivedEvent -= _onItemList;
-            _subscribedItems.OnItemInfoChangedEvent -= _onItemInfoChanged;
             _subscribedItems = null;
         }
 
         if (_subscribedPlayer is not null)
         {
-            _subscribedPlayer.OnPlayerAttributeChangedEvent -= _onPlayerAttributeChanged;
             _subscribedPlayer = null;
         }
 

@@ -258,31 +258,31 @@ public sealed partial class CampPanel : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
 
         if (overNoticePanel is not null)
         {
-            overNoticePanel.OnCloseFinishedEvent += OnOverNoticeClosed;
+            Subscribe(overNoticePanel, s => s.OnCloseFinishedEvent += OnOverNoticeClosed, s => s.OnCloseFinishedEvent -= OnOverNoticeClosed);
         }
 
         if (mainTab is not null)
         {
-            mainTab.SelectEvent += OnMainTabSelect;
+            Subscribe(mainTab, s => s.SelectEvent += OnMainTabSelect, s => s.SelectEvent -= OnMainTabSelect);
         }
 
         if (subTab is not null)
         {
-            subTab.SelectEvent += OnSubTabSelect;
+            Subscribe(subTab, s => s.SelectEvent += OnSubTabSelect, s => s.SelectEvent -= OnSubTabSelect);
         }
 
         _camps = GameManager.RawInstance?.CampMgr;
         if (_camps is not null)
         {
-            _camps.OnActivitiesChangeEvent += OnActivitiesChange;
-            _camps.SingleCampVoChangedEvent += OnSingleCampVoChanged;
-            _camps.OnActivityChangeEvent += OnActivityChange;
-            _camps.OnActivityRewardItemsEvent += OnActivityRewardItems;
+            Subscribe(_camps, s => s.OnActivitiesChangeEvent += OnActivitiesChange, s => s.OnActivitiesChangeEvent -= OnActivitiesChange);
+            Subscribe(_camps, s => s.SingleCampVoChangedEvent += OnSingleCampVoChanged, s => s.SingleCampVoChangedEvent -= OnSingleCampVoChanged);
+            Subscribe(_camps, s => s.OnActivityChangeEvent += OnActivityChange, s => s.OnActivityChangeEvent -= OnActivityChange);
+            Subscribe(_camps, s => s.OnActivityRewardItemsEvent += OnActivityRewardItems, s => s.OnActivityRewardItemsEvent -= OnActivityRewardItems);
         }
     }
 
@@ -290,33 +290,6 @@ public sealed partial class CampPanel : Component
     {
         CancelCharacterTimer();
         _rewardPanel = null;
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (overNoticePanel is not null)
-        {
-            overNoticePanel.OnCloseFinishedEvent -= OnOverNoticeClosed;
-        }
-
-        if (mainTab is not null)
-        {
-            mainTab.SelectEvent -= OnMainTabSelect;
-        }
-
-        if (subTab is not null)
-        {
-            subTab.SelectEvent -= OnSubTabSelect;
-        }
-
-        if (_camps is not null && GameManager.RawInstance is not null)
-        {
-            _camps.OnActivitiesChangeEvent -= OnActivitiesChange;
-            _camps.SingleCampVoChangedEvent -= OnSingleCampVoChanged;
-            _camps.OnActivityChangeEvent -= OnActivityChange;
-            _camps.OnActivityRewardItemsEvent -= OnActivityRewardItems;
-        }
     }
 }
 
@@ -373,40 +346,17 @@ public sealed partial class ActivityCDKeyPanel : Component
         _selfOpenClose = GetComponent<OpenClosePanel>();
         if (_selfOpenClose is not null)
         {
-            _selfOpenClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(_selfOpenClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
 
         _camps = GameManager.RawInstance?.CampMgr;
         if (_camps is not null)
         {
-            _camps.OnExchangeCodeRewardEvent += OnResult;
+            Subscribe(_camps, s => s.OnExchangeCodeRewardEvent += OnResult, s => s.OnExchangeCodeRewardEvent -= OnResult);
         }
 
-        okBtn!.Clicked += OnOk;
-        cancelBtn!.Clicked += OnCancel;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_camps is not null && GameManager.RawInstance is not null)
-        {
-            _camps.OnExchangeCodeRewardEvent -= OnResult;
-        }
-
-        if (_selfOpenClose is not null)
-        {
-            _selfOpenClose.OnOpenStartEvent -= OnOpenStart;
-        }
-
-        if (okBtn is not null)
-        {
-            okBtn.Clicked -= OnOk;
-        }
-
-        if (cancelBtn is not null)
-        {
-            cancelBtn.Clicked -= OnCancel;
-        }
+        Subscribe(okBtn!, s => s.Clicked += OnOk, s => s.Clicked -= OnOk);
+        Subscribe(cancelBtn!, s => s.Clicked += OnCancel, s => s.Clicked -= OnCancel);
     }
 }
 
@@ -433,14 +383,6 @@ public sealed partial class ActivityOverPanel : Component
 
         _selfOpenClose = GetComponent<OpenClosePanel>();
         overNoticeLab!.Text = LanUtil.GetLanStr(OverTextId);
-        closeBtn!.Clicked += OnClose;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (closeBtn is not null)
-        {
-            closeBtn.Clicked -= OnClose;
-        }
+        Subscribe(closeBtn!, s => s.Clicked += OnClose, s => s.Clicked -= OnClose);
     }
 }

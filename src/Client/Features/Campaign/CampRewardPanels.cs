@@ -226,15 +226,7 @@ public sealed partial class CampRewardVoItem : CampBaseItem
     {
         if (TryBind())
         {
-            btnGetReward!.Clicked += OnClick;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (btnGetReward is not null)
-        {
-            btnGetReward.Clicked -= OnClick;
+            Subscribe(btnGetReward!, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
         }
     }
 }
@@ -330,15 +322,7 @@ public sealed partial class CampExchangeVoItem : CampBaseItem
     {
         if (TryBind())
         {
-            btnExchange!.Clicked += OnClick;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (btnExchange is not null)
-        {
-            btnExchange.Clicked -= OnClick;
+            Subscribe(btnExchange!, s => s.Clicked += OnClick, s => s.Clicked -= OnClick);
         }
     }
 }

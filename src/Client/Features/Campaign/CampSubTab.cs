@@ -123,7 +123,7 @@ public sealed partial class CampSubTab : Component
 
         var copy = Node.Instantiate(_defaultTab.Node, _defaultTab.Node.Parent).GetComponent<CampSubTabItem>()!;
         copy.Node.Transform.LocalScale = _defaultTab.Node.Transform.LocalScale;
-        copy.SelectEvent += OnSelect;
+        Subscribe(copy, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
         _tabList.Insert(0, copy);
         return copy;
     }
@@ -139,7 +139,7 @@ public sealed partial class CampSubTab : Component
         {
             if (child.GetComponent<CampSubTabItem>() is { } item)
             {
-                item.SelectEvent += OnSelect;
+                Subscribe(item, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
                 _tabList.Add(item);
             }
         }
@@ -151,11 +151,6 @@ public sealed partial class CampSubTab : Component
 
     protected override void OnDestroy()
     {
-        foreach (var item in _tabList)
-        {
-            item.SelectEvent -= OnSelect;
-        }
-
         if (gridTab is not null)
         {
             gridTab.CustomSort = null;
@@ -246,16 +241,8 @@ public sealed partial class CampSubTabItem : Component
             return;
         }
 
-        select!.SelectEvent += Select;
+        Subscribe(select!, s => s.SelectEvent += Select, s => s.SelectEvent -= Select);
     }
 
     protected override void OnCloned(Component original) => SelectEvent = null;
-
-    protected override void OnDestroy()
-    {
-        if (select is not null)
-        {
-            select.SelectEvent -= Select;
-        }
-    }
 }

@@ -105,7 +105,7 @@ internal sealed class CampFixture : IDisposable
 
     public void Dispose()
     {
-        Camps.Destroy();
+        Camps.RunDestroy();
         World.Dispose();
     }
 }

@@ -165,18 +165,12 @@ public sealed partial class GirlDatingConsume : Component
         _ready = true;
         _onOpen = _ => UpdateDatingConsume();
         _onClosed = RemoveCDTimeListener;
-        _openClose.OnOpenStartEvent += _onOpen;
-        _openClose.OnCloseFinishedEvent += _onClosed;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
+        Subscribe(_openClose, s => s.OnCloseFinishedEvent += _onClosed, s => s.OnCloseFinishedEvent -= _onClosed);
     }
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null && _ready)
-        {
-            _openClose.OnOpenStartEvent -= _onOpen;
-            _openClose.OnCloseFinishedEvent -= _onClosed;
-        }
-
         RemoveCDTimeListener();
     }
 }

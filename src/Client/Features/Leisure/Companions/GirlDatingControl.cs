@@ -152,28 +152,11 @@ public sealed partial class GirlDatingControl : Component
         _onReward = OnDatingReward;
         if (_openClose is not null)
         {
-            _openClose.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClose, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
         }
     }
 
     protected override void Start() => Follow();
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= _onOpen;
-        }
-
-        if (_subscribed is not null)
-        {
-            _subscribed.OnInteractEvent -= _onInteract;
-            _subscribed.OnGirlSelectChangeEvent -= _onRefresh;
-            _subscribed.OnDatingConditonChangeEvent -= _onRefresh;
-            _subscribed.OnDatingRewardEvent -= _onReward;
-            _subscribed = null;
-        }
-    }
 
     private static void Show(UiLabel label, int textId, float value, float enhance)
     {
@@ -193,10 +176,10 @@ public sealed partial class GirlDatingControl : Component
         }
 
         _subscribed = girls;
-        girls.OnInteractEvent += _onInteract;
-        girls.OnGirlSelectChangeEvent += _onRefresh;
-        girls.OnDatingConditonChangeEvent += _onRefresh;
-        girls.OnDatingRewardEvent += _onReward;
+        Subscribe(girls, s => s.OnInteractEvent += _onInteract, s => s.OnInteractEvent -= _onInteract);
+        Subscribe(girls, s => s.OnGirlSelectChangeEvent += _onRefresh, s => s.OnGirlSelectChangeEvent -= _onRefresh);
+        Subscribe(girls, s => s.OnDatingConditonChangeEvent += _onRefresh, s => s.OnDatingConditonChangeEvent -= _onRefresh);
+        Subscribe(girls, s => s.OnDatingRewardEvent += _onReward, s => s.OnDatingRewardEvent -= _onReward);
     }
 
     private void OnDatingReward(List<WireItemInfo> items)

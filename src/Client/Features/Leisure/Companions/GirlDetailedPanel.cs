@@ -194,37 +194,16 @@ public sealed partial class GirlDetailedPanel : Component
         _onSwipe = OnSwipCallBack;
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
         }
 
         if (recognizer is not null)
         {
-            recognizer.onSwipe += _onSwipe;
+            Subscribe(recognizer, s => s.onSwipe += _onSwipe, s => s.onSwipe -= _onSwipe);
         }
     }
 
     protected override void Start() => Follow();
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
-        if (recognizer is not null)
-        {
-            recognizer.onSwipe -= _onSwipe;
-        }
-
-        if (_subscribed is not null)
-        {
-            _subscribed.OnInteractEvent -= _onInteract;
-            _subscribed.OnGirlSelectChangeEvent -= _onSelect;
-            _subscribed.OnFashionChangeEvent -= _onFashion;
-            _subscribed = null;
-        }
-    }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => minTimeInterval = fields.GetFloat(nameof(minTimeInterval), minTimeInterval);
 
@@ -236,9 +215,9 @@ public sealed partial class GirlDetailedPanel : Component
         }
 
         _subscribed = girls;
-        girls.OnInteractEvent += _onInteract;
-        girls.OnGirlSelectChangeEvent += _onSelect;
-        girls.OnFashionChangeEvent += _onFashion;
+        Subscribe(girls, s => s.OnInteractEvent += _onInteract, s => s.OnInteractEvent -= _onInteract);
+        Subscribe(girls, s => s.OnGirlSelectChangeEvent += _onSelect, s => s.OnGirlSelectChangeEvent -= _onSelect);
+        Subscribe(girls, s => s.OnFashionChangeEvent += _onFashion, s => s.OnFashionChangeEvent -= _onFashion);
     }
 
     // a meeting or a date: both views play its motion and its effect plays over them

@@ -198,8 +198,8 @@ public sealed partial class GirlFashionControl : Component
         };
         if (_selfOpenClose is not null)
         {
-            _selfOpenClose.OnOpenStartEvent += _onOpen;
-            _selfOpenClose.OnCloseStartEvent += _onCloseStart;
+            Subscribe(_selfOpenClose, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
+            Subscribe(_selfOpenClose, s => s.OnCloseStartEvent += _onCloseStart, s => s.OnCloseStartEvent -= _onCloseStart);
         }
 
         assistTemplet.Node.SetActive(false);
@@ -223,23 +223,6 @@ public sealed partial class GirlFashionControl : Component
 
     protected override void Start() => Follow();
 
-    protected override void OnDestroy()
-    {
-        if (_selfOpenClose is not null)
-        {
-            _selfOpenClose.OnOpenStartEvent -= _onOpen;
-            _selfOpenClose.OnCloseStartEvent -= _onCloseStart;
-        }
-
-        if (_subscribed is not null)
-        {
-            _subscribed.OnGirlSelectChangeEvent -= _onSelect;
-            _subscribed.OnFashionChangeEvent -= _onFashion;
-            _subscribed.OnActivateNewFashionEvent -= _onFashion;
-            _subscribed = null;
-        }
-    }
-
     // six significant digits, so 500 parts per ten thousand read 0.05
     private static string Num(float value) => value.ToString("G6", CultureInfo.InvariantCulture);
 
@@ -251,9 +234,9 @@ public sealed partial class GirlFashionControl : Component
         }
 
         _subscribed = girls;
-        girls.OnGirlSelectChangeEvent += _onSelect;
-        girls.OnFashionChangeEvent += _onFashion;
-        girls.OnActivateNewFashionEvent += _onFashion;
+        Subscribe(girls, s => s.OnGirlSelectChangeEvent += _onSelect, s => s.OnGirlSelectChangeEvent -= _onSelect);
+        Subscribe(girls, s => s.OnFashionChangeEvent += _onFashion, s => s.OnFashionChangeEvent -= _onFashion);
+        Subscribe(girls, s => s.OnActivateNewFashionEvent += _onFashion, s => s.OnActivateNewFashionEvent -= _onFashion);
     }
 
     // the icon's own click goes to this page instead of its tips

@@ -62,15 +62,7 @@ public sealed partial class GirlFashionTips : Component
         _onOpen = OnOpen;
         if (_selfOpenClosePanel is not null)
         {
-            _selfOpenClosePanel.OnOpenStartEvent += _onOpen;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_selfOpenClosePanel is not null)
-        {
-            _selfOpenClosePanel.OnOpenStartEvent -= _onOpen;
+            Subscribe(_selfOpenClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
         }
     }
 }

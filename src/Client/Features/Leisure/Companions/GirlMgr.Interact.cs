@@ -260,5 +260,4 @@ public partial class GirlMgr
             UpdataMeetStatus(GirlMeetType.CharacterStage, MeetValue((int)GirlMeetType.CharacterStage) + 1);
         }
     }
-
 }

@@ -79,13 +79,13 @@ public partial class GirlMgr : GameSystem
         _onFastDate = m => ResFastDateGirl((ResFastDateGirlMessage)m);
         if (_protocol is not null)
         {
-            _protocol.OnResGirlInfoMessage += _onInfo;
-            _protocol.OnResGirlDayRefreshMessage += _onDayRefresh;
-            _protocol.OnResGirlDateMessage += _onDate;
-            _protocol.OnResGirlSingleInfoMessage += _onSingle;
-            _protocol.OnResContinuousLoginMessage += _onLoginStreak;
-            _protocol.OnResRewardResultMessage += _onReward;
-            _protocol.OnResFastDateGirlMessage += _onFastDate;
+            Subscribe(_protocol.OnResGirlInfoMessage, _onInfo);
+            Subscribe(_protocol.OnResGirlDayRefreshMessage, _onDayRefresh);
+            Subscribe(_protocol.OnResGirlDateMessage, _onDate);
+            Subscribe(_protocol.OnResGirlSingleInfoMessage, _onSingle);
+            Subscribe(_protocol.OnResContinuousLoginMessage, _onLoginStreak);
+            Subscribe(_protocol.OnResRewardResultMessage, _onReward);
+            Subscribe(_protocol.OnResFastDateGirlMessage, _onFastDate);
         }
 
         StartTimer(timers ?? (protocol is not null ? TimerEventMgr.RawInstance : null));
@@ -93,16 +93,16 @@ public partial class GirlMgr : GameSystem
         if (_game() is { } g)
         {
             _followed = g.Mission;
-            _followed.OnLevelRecordChangedEvent += UnlockCheck;
+            Subscribe(_followed, s => s.OnLevelRecordChangedEvent += UnlockCheck, s => s.OnLevelRecordChangedEvent -= UnlockCheck);
             _items = g.ItemMgr;
-            _items.OnItemInfoChangedEvent += OnItemChanged;
+            Subscribe(_items, s => s.OnItemInfoChangedEvent += OnItemChanged, s => s.OnItemInfoChangedEvent -= OnItemChanged);
             _player = g.MainPlayer;
-            _player.OnCharacterInfoChangedEvent += OnCharacterChanged;
-            _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            Subscribe(_player, s => s.OnCharacterInfoChangedEvent += OnCharacterChanged, s => s.OnCharacterInfoChangedEvent -= OnCharacterChanged);
+            Subscribe(_player, s => s.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, s => s.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
             _spring = g.HotSpringMgr;
-            _spring.OnTotalTakeBathTimesChangedEvent += OnBathsChanged;
+            Subscribe(_spring, s => s.OnTotalTakeBathTimesChangedEvent += OnBathsChanged, s => s.OnTotalTakeBathTimesChangedEvent -= OnBathsChanged);
             _arena = g.ArenaMgr;
-            _arena.OnArenaInfoChangedEvent += OnArenaChanged;
+            Subscribe(_arena, s => s.OnArenaInfoChangedEvent += OnArenaChanged, s => s.OnArenaInfoChangedEvent -= OnArenaChanged);
         }
     }
 
@@ -301,44 +301,7 @@ public partial class GirlMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_protocol is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _protocol.OnResGirlInfoMessage -= _onInfo;
-            _protocol.OnResGirlDayRefreshMessage -= _onDayRefresh;
-            _protocol.OnResGirlDateMessage -= _onDate;
-            _protocol.OnResGirlSingleInfoMessage -= _onSingle;
-            _protocol.OnResContinuousLoginMessage -= _onLoginStreak;
-            _protocol.OnResRewardResultMessage -= _onReward;
-            _protocol.OnResFastDateGirlMessage -= _onFastDate;
-        }
-
         StopTimer();
-
-        if (_followed is not null && GameManager.RawInstance is not null)
-        {
-            _followed.OnLevelRecordChangedEvent -= UnlockCheck;
-            if (_items is not null)
-            {
-                _items.OnItemInfoChangedEvent -= OnItemChanged;
-            }
-
-            if (_player is not null)
-            {
-                _player.OnCharacterInfoChangedEvent -= OnCharacterChanged;
-                _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-            }
-
-            if (_spring is not null)
-            {
-                _spring.OnTotalTakeBathTimesChangedEvent -= OnBathsChanged;
-            }
-
-            if (_arena is not null)
-            {
-                _arena.OnArenaInfoChangedEvent -= OnArenaChanged;
-            }
-        }
-
         _followed = null;
         _items = null;
         _player = null;

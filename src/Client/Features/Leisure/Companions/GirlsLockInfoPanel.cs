@@ -220,27 +220,11 @@ public sealed partial class GirlsLockInfoPanel : Component
         };
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
         }
     }
 
     protected override void Start() => Follow();
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
-        if (_subscribed is not null)
-        {
-            _subscribed.OnInteractEvent -= _onInteract;
-            _subscribed.OnMeetConditionChangeEvent -= _onCondition;
-            _subscribed.OnGirlSelectChangeEvent -= _onSelect;
-            _subscribed = null;
-        }
-    }
 
     private static void Line(UiLabel? label, int textId, float value)
     {
@@ -261,9 +245,9 @@ public sealed partial class GirlsLockInfoPanel : Component
         }
 
         _subscribed = girls;
-        girls.OnInteractEvent += _onInteract;
-        girls.OnMeetConditionChangeEvent += _onCondition;
-        girls.OnGirlSelectChangeEvent += _onSelect;
+        Subscribe(girls, s => s.OnInteractEvent += _onInteract, s => s.OnInteractEvent -= _onInteract);
+        Subscribe(girls, s => s.OnMeetConditionChangeEvent += _onCondition, s => s.OnMeetConditionChangeEvent -= _onCondition);
+        Subscribe(girls, s => s.OnGirlSelectChangeEvent += _onSelect, s => s.OnGirlSelectChangeEvent -= _onSelect);
     }
 
     private void ShowSelected()

@@ -75,7 +75,7 @@ public sealed partial class GirlsMainPanel : Component
         _onSelect = OnSelectGirl;
         foreach (var entry in girls)
         {
-            entry.OnSelectEvent += _onSelect;
+            Subscribe(entry, s => s.OnSelectEvent += _onSelect, s => s.OnSelectEvent -= _onSelect);
         }
 
         detail?.GetComponent<GirlDetailedPanel>()?.SetGirlList(girls);
@@ -93,30 +93,11 @@ public sealed partial class GirlsMainPanel : Component
         };
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
         }
     }
 
     protected override void Start() => Follow();
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
-        foreach (var entry in girls)
-        {
-            entry.OnSelectEvent -= _onSelect;
-        }
-
-        if (_subscribed is not null)
-        {
-            _subscribed.OnFashionChangeEvent -= _onFashion;
-            _subscribed = null;
-        }
-    }
 
     private void Follow()
     {
@@ -126,7 +107,7 @@ public sealed partial class GirlsMainPanel : Component
         }
 
         _subscribed = girls;
-        girls.OnFashionChangeEvent += _onFashion;
+        Subscribe(girls, s => s.OnFashionChangeEvent += _onFashion, s => s.OnFashionChangeEvent -= _onFashion);
     }
 
     // a boxed false keeps the scroll position (the way back from the detail page)

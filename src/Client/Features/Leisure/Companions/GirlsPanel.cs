@@ -56,15 +56,7 @@ public sealed partial class GirlsPanel : Component
         };
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpen;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null && _onOpen is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
         }
     }
 }

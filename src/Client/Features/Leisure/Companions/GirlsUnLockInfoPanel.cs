@@ -51,35 +51,17 @@ public sealed partial class GirlsUnLockInfoPanel : Component
         };
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
         }
 
         if (linkTog is not null)
         {
-            linkTog.ValueChanged += _onToggle;
+            Subscribe(linkTog, s => s.ValueChanged += _onToggle, s => s.ValueChanged -= _onToggle);
         }
 
         if (fashionTog is not null)
         {
-            fashionTog.ValueChanged += _onToggle;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
-        if (linkTog is not null)
-        {
-            linkTog.ValueChanged -= _onToggle;
-        }
-
-        if (fashionTog is not null)
-        {
-            fashionTog.ValueChanged -= _onToggle;
+            Subscribe(fashionTog, s => s.ValueChanged += _onToggle, s => s.ValueChanged -= _onToggle);
         }
     }
 }

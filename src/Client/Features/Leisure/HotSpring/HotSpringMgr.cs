@@ -94,30 +94,30 @@ public partial class HotSpringMgr : GameSystem
         _onSpringInfo = m => ResSpringInfo((ResSpringInfoMessage)m);
         if (_protocol is not null)
         {
-            _protocol.OnResSpringInfoMessage += _onSpringInfo;
-            _protocol.OnResEnterSpringMessage += _onEnterSpring;
-            _protocol.OnResSpringTimesMessage += _onSpringTimes;
-            _protocol.OnResRefreshLuckyCombinationsMessage += _onRefreshCombinations;
+            Subscribe(_protocol.OnResSpringInfoMessage, _onSpringInfo);
+            Subscribe(_protocol.OnResEnterSpringMessage, _onEnterSpring);
+            Subscribe(_protocol.OnResSpringTimesMessage, _onSpringTimes);
+            Subscribe(_protocol.OnResRefreshLuckyCombinationsMessage, _onRefreshCombinations);
         }
 
-        if (_network is not null)
+        if (network is not null)
         {
-            _network.OnLockMsgTimeOutEvent += _onLockTimeOut;
+            Subscribe(network, s => s.OnLockMsgTimeOutEvent += _onLockTimeOut, s => s.OnLockMsgTimeOutEvent -= _onLockTimeOut);
         }
 
-        if (_player is not null)
+        if (player is not null)
         {
-            _player.OnPlayerAttributeChangedEvent += _onAttribute;
+            Subscribe(player, s => s.OnPlayerAttributeChangedEvent += _onAttribute, s => s.OnPlayerAttributeChangedEvent -= _onAttribute);
         }
 
-        if (_buffs is not null)
+        if (buffs is not null)
         {
-            _buffs.OnGlobalBuffChangedEvent += _onGlobalBuff;
+            Subscribe(buffs, s => s.OnGlobalBuffChangedEvent += _onGlobalBuff, s => s.OnGlobalBuffChangedEvent -= _onGlobalBuff);
         }
 
-        if (_vip is not null)
+        if (vip is not null)
         {
-            _vip.OnVipPrivilegeChangeEvent += _onPrivilege;
+            Subscribe(vip, s => s.OnVipPrivilegeChangeEvent += _onPrivilege, s => s.OnVipPrivilegeChangeEvent -= _onPrivilege);
         }
     }
 
@@ -340,33 +340,6 @@ public partial class HotSpringMgr : GameSystem
     {
         _timerEvent?.Cancel();
         _timerEvent = null;
-        if (_protocol is not null)
-        {
-            _protocol.OnResSpringInfoMessage -= _onSpringInfo;
-            _protocol.OnResEnterSpringMessage -= _onEnterSpring;
-            _protocol.OnResSpringTimesMessage -= _onSpringTimes;
-            _protocol.OnResRefreshLuckyCombinationsMessage -= _onRefreshCombinations;
-        }
-
-        if (_network is not null)
-        {
-            _network.OnLockMsgTimeOutEvent -= _onLockTimeOut;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnPlayerAttributeChangedEvent -= _onAttribute;
-        }
-
-        if (_buffs is not null)
-        {
-            _buffs.OnGlobalBuffChangedEvent -= _onGlobalBuff;
-        }
-
-        if (_vip is not null)
-        {
-            _vip.OnVipPrivilegeChangeEvent -= _onPrivilege;
-        }
     }
 
     /// <summary>Whether a bath of <paramref name="mode"/> in <paramref name="springId"/> may be asked for; the server charges and decides.</summary>

@@ -49,16 +49,16 @@ public sealed partial class HotSpringPrePanel : Component
             return;
         }
 
-        _openClose.OnOpenStartEvent += OnOpenStart;
-        _openClose.OnCloseStartEvent += OnCloseStart;
-        spaChosePanel!.OnCloseStartEvent += OnChooserClosing;
-        confirmPanel!.OnCloseStartEvent += OnConfirmClosing;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
+        Subscribe(spaChosePanel!, s => s.OnCloseStartEvent += OnChooserClosing, s => s.OnCloseStartEvent -= OnChooserClosing);
+        Subscribe(confirmPanel!, s => s.OnCloseStartEvent += OnConfirmClosing, s => s.OnCloseStartEvent -= OnConfirmClosing);
         btnHome!.Clicked += _ => MainSceneUIManager.Instance?.ClosePanel(PanelType.HotSpringPrePanel);
         btnReturn!.Clicked += _ => OnReturn();
         _spring = GameManager.RawInstance?.HotSpringMgr;
         if (_spring is not null)
         {
-            _spring.OnTakingBathSuccessEvent += OnTakingBathSuccess;
+            Subscribe(_spring, s => s.OnTakingBathSuccessEvent += OnTakingBathSuccess, s => s.OnTakingBathSuccessEvent -= OnTakingBathSuccess);
         }
     }
 
@@ -66,18 +66,6 @@ public sealed partial class HotSpringPrePanel : Component
     {
         _timer?.Cancel();
         _timer = null;
-        if (_openClose is not null && _bound)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnCloseStartEvent -= OnCloseStart;
-            spaChosePanel!.OnCloseStartEvent -= OnChooserClosing;
-            confirmPanel!.OnCloseStartEvent -= OnConfirmClosing;
-        }
-
-        if (_spring is not null && GameManager.RawInstance is not null)
-        {
-            _spring.OnTakingBathSuccessEvent -= OnTakingBathSuccess;
-        }
     }
 
     private void ResetScene()

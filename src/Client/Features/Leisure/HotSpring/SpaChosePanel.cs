@@ -39,15 +39,7 @@ public sealed partial class SpaChosePanel : Component
         _openClose = GetComponent<OpenClosePanel>();
         if (_openClose is not null)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
     }
 

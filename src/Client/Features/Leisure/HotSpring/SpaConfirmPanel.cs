@@ -28,20 +28,13 @@ public sealed partial class SpaConfirmPanel : Component
             return;
         }
 
-        _openClose.OnOpenStartEvent += OnOpenStart;
-        propertyPanel!.OnCloseFinishedEvent += OnPropertyClosed;
-        rewardIconPanel!.OnCloseFinishedEvent += OnRewardClosed;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(propertyPanel!, s => s.OnCloseFinishedEvent += OnPropertyClosed, s => s.OnCloseFinishedEvent -= OnPropertyClosed);
+        Subscribe(rewardIconPanel!, s => s.OnCloseFinishedEvent += OnRewardClosed, s => s.OnCloseFinishedEvent -= OnRewardClosed);
     }
 
     protected override void OnDestroy()
     {
-        if (_openClose is not null && _bound)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            propertyPanel!.OnCloseFinishedEvent -= OnPropertyClosed;
-            rewardIconPanel!.OnCloseFinishedEvent -= OnRewardClosed;
-        }
-
         Unfollow();
     }
 

@@ -94,8 +94,8 @@ public sealed partial class SpaLuckyPanel : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnOpenStart;
-            _openClosePanel.OnOpenFinishedEvent += OnOpenFinished;
+            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(_openClosePanel, s => s.OnOpenFinishedEvent += OnOpenFinished, s => s.OnOpenFinishedEvent -= OnOpenFinished);
         }
 
         btnEnterSpa!.Clicked += _ => OnEnterSpa();
@@ -105,17 +105,17 @@ public sealed partial class SpaLuckyPanel : Component
         _spring = GameManager.RawInstance?.HotSpringMgr;
         if (_spring is not null)
         {
-            _spring.OnLuckyCombinationChangedEvent += OnLuckyCombinationChanged;
-            _spring.OnTakingBathSuccessEvent += OnTakingBathSuccess;
-            _spring.OnMaxPlaySpringCombinationTimesChangedEvent += OnPlaysChanged;
-            _spring.CanCostSoulForTakeBathStateChangedEvent += OnSoulPrivilegeChanged;
-            _spring.CanTakeTenBathStateChangedEvent += OnTenPrivilegeChanged;
+            Subscribe(_spring, s => s.OnLuckyCombinationChangedEvent += OnLuckyCombinationChanged, s => s.OnLuckyCombinationChangedEvent -= OnLuckyCombinationChanged);
+            Subscribe(_spring, s => s.OnTakingBathSuccessEvent += OnTakingBathSuccess, s => s.OnTakingBathSuccessEvent -= OnTakingBathSuccess);
+            Subscribe(_spring, s => s.OnMaxPlaySpringCombinationTimesChangedEvent += OnPlaysChanged, s => s.OnMaxPlaySpringCombinationTimesChangedEvent -= OnPlaysChanged);
+            Subscribe(_spring, s => s.CanCostSoulForTakeBathStateChangedEvent += OnSoulPrivilegeChanged, s => s.CanCostSoulForTakeBathStateChangedEvent -= OnSoulPrivilegeChanged);
+            Subscribe(_spring, s => s.CanTakeTenBathStateChangedEvent += OnTenPrivilegeChanged, s => s.CanTakeTenBathStateChangedEvent -= OnTenPrivilegeChanged);
         }
 
         _player = GameManager.RawInstance?.MainPlayer;
         if (_player is not null)
         {
-            _player.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged;
+            Subscribe(_player, s => s.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, s => s.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
         }
     }
 
@@ -123,35 +123,6 @@ public sealed partial class SpaLuckyPanel : Component
     {
         _timerEvent?.Cancel();
         _timerEvent = null;
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnOpenStart;
-            _openClosePanel.OnOpenFinishedEvent -= OnOpenFinished;
-        }
-
-        if (_rewardOpenClose is not null)
-        {
-            _rewardOpenClose.OnOpenFinishedEvent -= OnRewardPanelOpened;
-        }
-
-        if (GameManager.RawInstance is null)
-        {
-            return;
-        }
-
-        if (_spring is not null)
-        {
-            _spring.OnLuckyCombinationChangedEvent -= OnLuckyCombinationChanged;
-            _spring.OnTakingBathSuccessEvent -= OnTakingBathSuccess;
-            _spring.OnMaxPlaySpringCombinationTimesChangedEvent -= OnPlaysChanged;
-            _spring.CanCostSoulForTakeBathStateChangedEvent -= OnSoulPrivilegeChanged;
-            _spring.CanTakeTenBathStateChangedEvent -= OnTenPrivilegeChanged;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged;
-        }
     }
 
     private bool IsNormalSpring => _spring?.CurSpringId == 1;
@@ -285,7 +256,7 @@ public sealed partial class SpaLuckyPanel : Component
             if (_rewardOpenClose is null && ui.GetPanel(PanelType.RewardPanel) is { } rewardPanel)
             {
                 _rewardOpenClose = rewardPanel;
-                _rewardOpenClose.OnOpenFinishedEvent += OnRewardPanelOpened;
+                Subscribe(_rewardOpenClose, s => s.OnOpenFinishedEvent += OnRewardPanelOpened, s => s.OnOpenFinishedEvent -= OnRewardPanelOpened);
             }
 
             _rewardOpenClose?.GetComponent<RewardPanel>()?.UpdateReward(row.GetRewardList(), null, null, false);

@@ -41,18 +41,10 @@ public sealed partial class SpaProperty : Component
         _openClose = GetComponent<OpenClosePanel>();
         if (_openClose is not null)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
         }
 
         closeTrigger!.Clicked += _ => _openClose?.ClosePanel();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-        }
     }
 
     private void OnOpenStart(object? param)

@@ -30,11 +30,11 @@ public class ExchangeMgr : GameSystem
         _protocol = protocol;
         _onExchangeInfo = OnExchangeInfo;
         _onVipPrivilegeChange = OnVipPrivilegeChange;
-        _protocol.OnResExchangeInfoMessage += _onExchangeInfo;
+        Subscribe(_protocol, s => s.OnResExchangeInfoMessage += _onExchangeInfo, s => s.OnResExchangeInfoMessage -= _onExchangeInfo);
         _vip = vip;
         if (_vip is not null)
         {
-            _vip.OnVipPrivilegeChangeEvent += _onVipPrivilegeChange;
+            Subscribe(_vip, s => s.OnVipPrivilegeChangeEvent += _onVipPrivilegeChange, s => s.OnVipPrivilegeChangeEvent -= _onVipPrivilegeChange);
         }
     }
 
@@ -48,16 +48,6 @@ public class ExchangeMgr : GameSystem
     public int GetLeftExchangeTimes(ExchangeType type) => _exchangeInfo is not { } info
         ? 0
         : type == ExchangeType.ExchangeGold ? info.GoldTotalTimes - info.GoldTimes : info.HealthTotalTimes - info.HealthTimes;
-
-    public override void Destroy()
-    {
-        _protocol.OnResExchangeInfoMessage -= _onExchangeInfo;
-
-        if (_vip is not null && GameManager.RawInstance is not null)
-        {
-            _vip.OnVipPrivilegeChangeEvent -= _onVipPrivilegeChange;
-        }
-    }
 
     // the day's allowances are the current VIP level's privileges
     private void OnVipPrivilegeChange()

@@ -58,7 +58,6 @@ public sealed partial class GrowthCardConfirmPanel : OpenStartPanel
     private int _shownCondition;
     private int _conditionIndex;
     private int _gotReward;
-    private bool _subscribed;
 
     public int CommodityId => _commodityId;
 
@@ -131,14 +130,13 @@ public sealed partial class GrowthCardConfirmPanel : OpenStartPanel
         TryBind();
         if (PanelOpenClose is not null)
         {
-            PanelOpenClose.OnCloseStartEvent += CancelRewardTimer;
+            Subscribe(PanelOpenClose, s => s.OnCloseStartEvent += CancelRewardTimer, s => s.OnCloseStartEvent -= CancelRewardTimer);
         }
 
         if (_cards is not null)
         {
-            _cards.OnPurchasedGrowthCardEvent += OnPurchasedGrowthCard;
-            _cards.OnUseGrowthCardEvent += OnUseGrowthCard;
-            _subscribed = true;
+            Subscribe(_cards, s => s.OnPurchasedGrowthCardEvent += OnPurchasedGrowthCard, s => s.OnPurchasedGrowthCardEvent -= OnPurchasedGrowthCard);
+            Subscribe(_cards, s => s.OnUseGrowthCardEvent += OnUseGrowthCard, s => s.OnUseGrowthCardEvent -= OnUseGrowthCard);
         }
 
         btnPurchase?.OnClickList.Add(new UiEventDelegate(OnPurchase));
@@ -152,16 +150,6 @@ public sealed partial class GrowthCardConfirmPanel : OpenStartPanel
     {
         base.OnDestroy();
         CancelRewardTimer();
-        if (PanelOpenClose is not null)
-        {
-            PanelOpenClose.OnCloseStartEvent -= CancelRewardTimer;
-        }
-
-        if (_subscribed && _cards is not null && GameManager.RawInstance is not null)
-        {
-            _cards.OnPurchasedGrowthCardEvent -= OnPurchasedGrowthCard;
-            _cards.OnUseGrowthCardEvent -= OnUseGrowthCard;
-        }
     }
 
     protected override void OnOpenStart(object? param)

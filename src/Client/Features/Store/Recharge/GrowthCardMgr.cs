@@ -78,7 +78,7 @@ public class GrowthCardMgr : GameSystem
         };
         if (_protocol is not null)
         {
-            _protocol.OnResUseGrowthCardMessage += _onUse;
+            Subscribe(_protocol, s => s.OnResUseGrowthCardMessage += _onUse, s => s.OnResUseGrowthCardMessage -= _onUse);
         }
     }
 
@@ -137,17 +137,17 @@ public class GrowthCardMgr : GameSystem
         _subscribedStore = _recharge();
         if (_subscribedStore is not null)
         {
-            _subscribedStore.InitEvent += _onInit;
-            _subscribedStore.OnInitCommodityInfoEvent += _onCommodityInfo;
-            _subscribedStore.OnPurchaseCommodityEvent += _onPurchase;
+            Subscribe(_subscribedStore, s => s.InitEvent += _onInit, s => s.InitEvent -= _onInit);
+            Subscribe(_subscribedStore, s => s.OnInitCommodityInfoEvent += _onCommodityInfo, s => s.OnInitCommodityInfoEvent -= _onCommodityInfo);
+            Subscribe(_subscribedStore, s => s.OnPurchaseCommodityEvent += _onPurchase, s => s.OnPurchaseCommodityEvent -= _onPurchase);
         }
 
         _subscribedPlayer = _player();
         if (_subscribedPlayer is not null)
         {
-            _subscribedPlayer.OnPlayerAttributeChangedEvent += _onAttribute;
-            _subscribedPlayer.OnFightAbilityChangedEvent += _onFightAbility;
-            _subscribedPlayer.OnCharacterInfoChangedEvent += _onCharacter;
+            Subscribe(_subscribedPlayer, s => s.OnPlayerAttributeChangedEvent += _onAttribute, s => s.OnPlayerAttributeChangedEvent -= _onAttribute);
+            Subscribe(_subscribedPlayer, s => s.OnFightAbilityChangedEvent += _onFightAbility, s => s.OnFightAbilityChangedEvent -= _onFightAbility);
+            Subscribe(_subscribedPlayer, s => s.OnCharacterInfoChangedEvent += _onCharacter, s => s.OnCharacterInfoChangedEvent -= _onCharacter);
         }
     }
 
@@ -156,30 +156,6 @@ public class GrowthCardMgr : GameSystem
         if (isInit)
         {
             UpdateSystemUnlockState();
-        }
-    }
-
-    public override void Destroy()
-    {
-        if (_protocol is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _protocol.OnResUseGrowthCardMessage -= _onUse;
-        }
-
-        if (_subscribedStore is not null)
-        {
-            _subscribedStore.InitEvent -= _onInit;
-            _subscribedStore.OnInitCommodityInfoEvent -= _onCommodityInfo;
-            _subscribedStore.OnPurchaseCommodityEvent -= _onPurchase;
-            _subscribedStore = null;
-        }
-
-        if (_subscribedPlayer is not null)
-        {
-            _subscribedPlayer.OnPlayerAttributeChangedEvent -= _onAttribute;
-            _subscribedPlayer.OnFightAbilityChangedEvent -= _onFightAbility;
-            _subscribedPlayer.OnCharacterInfoChangedEvent -= _onCharacter;
-            _subscribedPlayer = null;
         }
     }
 

@@ -56,8 +56,8 @@ public class MonthCardMgr : GameSystem
         _onPurchase = OnPurchaseCommodity;
         if (_protocol is not null)
         {
-            _protocol.OnResMonthCardTimeMessage += _onCardTime;
-            _protocol.OnResFreePrivilegeStateMessage += _onFreeState;
+            Subscribe(_protocol, s => s.OnResMonthCardTimeMessage += _onCardTime, s => s.OnResMonthCardTimeMessage -= _onCardTime);
+            Subscribe(_protocol, s => s.OnResFreePrivilegeStateMessage += _onFreeState, s => s.OnResFreePrivilegeStateMessage -= _onFreeState);
         }
     }
 
@@ -150,9 +150,9 @@ public class MonthCardMgr : GameSystem
         _subscribed = _recharge();
         if (_subscribed is not null)
         {
-            _subscribed.InitEvent += _onInit;
-            _subscribed.OnInitCommodityInfoEvent += _onCommodityInfo;
-            _subscribed.OnPurchaseCommodityEvent += _onPurchase;
+            Subscribe(_subscribed, s => s.InitEvent += _onInit, s => s.InitEvent -= _onInit);
+            Subscribe(_subscribed, s => s.OnInitCommodityInfoEvent += _onCommodityInfo, s => s.OnInitCommodityInfoEvent -= _onCommodityInfo);
+            Subscribe(_subscribed, s => s.OnPurchaseCommodityEvent += _onPurchase, s => s.OnPurchaseCommodityEvent -= _onPurchase);
         }
 
         _timer?.Cancel();
@@ -161,20 +161,6 @@ public class MonthCardMgr : GameSystem
 
     public override void Destroy()
     {
-        if (_protocol is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _protocol.OnResMonthCardTimeMessage -= _onCardTime;
-            _protocol.OnResFreePrivilegeStateMessage -= _onFreeState;
-        }
-
-        if (_subscribed is not null)
-        {
-            _subscribed.InitEvent -= _onInit;
-            _subscribed.OnInitCommodityInfoEvent -= _onCommodityInfo;
-            _subscribed.OnPurchaseCommodityEvent -= _onPurchase;
-            _subscribed = null;
-        }
-
         _timer?.Cancel();
         _timer = null;
     }

@@ -25,7 +25,6 @@ public sealed partial class MonthCardPanel : Component
     [Bound] public UiGrid? grid;
 
     private MonthCardMgr? _cards;
-    private bool _subscribed;
 
     [UiOperation]
     public void ShowNormaCardTips() => UIManager.Instance?.OpenPanel(PanelType.MonthCardTipsPanel, false, MonthCard.MonthCardType.Normal);
@@ -47,20 +46,11 @@ public sealed partial class MonthCardPanel : Component
         privilegeCardObj.SetActive(false);
         if (_cards is not null)
         {
-            _cards.OnMonthCardValidityChangedEvent += OnMonthCardValidityChanged;
-            _subscribed = true;
+            Subscribe(_cards, s => s.OnMonthCardValidityChangedEvent += OnMonthCardValidityChanged, s => s.OnMonthCardValidityChangedEvent -= OnMonthCardValidityChanged);
         }
     }
 
     protected override void OnEnable() => UpdateCards();
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed && _cards is not null && GameManager.RawInstance is not null)
-        {
-            _cards.OnMonthCardValidityChangedEvent -= OnMonthCardValidityChanged;
-        }
-    }
 
     /// <summary>Each badge shown while its card is held and running.</summary>
     public void UpdateCards()

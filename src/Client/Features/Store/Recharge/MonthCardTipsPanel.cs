@@ -41,19 +41,14 @@ public sealed partial class MonthCardTipsPanel : Component
         _openClose = GetComponent<OpenClosePanel>();
         if (_openClose is not null)
         {
-            _openClose.OnOpenStartEvent += OnOpenStart;
-            _openClose.OnCloseStartEvent += Unsubscribe;
+            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+            Subscribe(_openClose, s => s.OnCloseStartEvent += Unsubscribe, s => s.OnCloseStartEvent -= Unsubscribe);
         }
     }
 
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (_openClose is not null)
-        {
-            _openClose.OnOpenStartEvent -= OnOpenStart;
-            _openClose.OnCloseStartEvent -= Unsubscribe;
-        }
     }
 
     private void OnOpenStart(object? param)

@@ -152,10 +152,10 @@ public sealed partial class RechargeActivityPanel : OpenStartPanel
             }
         }
 
-        swipe.onSwipe += OnActivitySwipe;
+        Subscribe(swipe, s => s.onSwipe += OnActivitySwipe, s => s.onSwipe -= OnActivitySwipe);
         if (_store is not null)
         {
-            _store.OnRechargeActivityChangedEvent += OnRechargeActivityChanged;
+            Subscribe(_store, s => s.OnRechargeActivityChangedEvent += OnRechargeActivityChanged, s => s.OnRechargeActivityChangedEvent -= OnRechargeActivityChanged);
         }
 
         _rollInterval = _rollLeftTime = ConfigManager.RawInstance?.GlobalSetting?.FindConfigById(1)?.IconScrollInterval ?? 5;
@@ -165,15 +165,6 @@ public sealed partial class RechargeActivityPanel : OpenStartPanel
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (swipe is not null)
-        {
-            swipe.onSwipe -= OnActivitySwipe;
-        }
-
-        if (_store is not null && GameManager.RawInstance is not null)
-        {
-            _store.OnRechargeActivityChangedEvent -= OnRechargeActivityChanged;
-        }
 
         _activityTweener?.Kill();
         _timerEvent?.Cancel();

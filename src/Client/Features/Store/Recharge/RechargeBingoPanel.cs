@@ -37,7 +37,6 @@ public sealed partial class RechargeBingoPanel : OpenStartPanel
     public List<UiEventDelegate> onMultipleIncrease = new();
 
     private RechargeMgr? _store;
-    private bool _subscribed;
 
     private bool IsOpen => PanelOpenClose?.IsOpened == true;
 
@@ -83,21 +82,9 @@ public sealed partial class RechargeBingoPanel : OpenStartPanel
         btnBingo.OnClickList.Add(new UiEventDelegate(OnBingoClick));
         if (_store is not null)
         {
-            _store.CurBaseRewardRatioChangedEvent += UpdateCurMultiple;
-            _store.MaxBaseRewardRatioChangedEvent += OnMaxMultipleChanged;
-            _store.BingoCountChangedEvent += UpdateLeftCount;
-            _subscribed = true;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (_subscribed && _store is not null && GameManager.RawInstance is not null)
-        {
-            _store.CurBaseRewardRatioChangedEvent -= UpdateCurMultiple;
-            _store.MaxBaseRewardRatioChangedEvent -= OnMaxMultipleChanged;
-            _store.BingoCountChangedEvent -= UpdateLeftCount;
+            Subscribe(_store, s => s.CurBaseRewardRatioChangedEvent += UpdateCurMultiple, s => s.CurBaseRewardRatioChangedEvent -= UpdateCurMultiple);
+            Subscribe(_store, s => s.MaxBaseRewardRatioChangedEvent += OnMaxMultipleChanged, s => s.MaxBaseRewardRatioChangedEvent -= OnMaxMultipleChanged);
+            Subscribe(_store, s => s.BingoCountChangedEvent += UpdateLeftCount, s => s.BingoCountChangedEvent -= UpdateLeftCount);
         }
     }
 

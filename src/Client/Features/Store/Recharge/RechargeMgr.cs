@@ -102,13 +102,13 @@ public class RechargeMgr : GameSystem
         _onPurchasedMonthCard = (_, _) => UpdateCommidityOnSellList();
         _onMonthCardValidityChanged = OnMonthCardValidityChanged;
         var protocol = UmbraNetWork.Instance!.Protocol;
-        protocol.OnResCommodityOnSellMessage += OnCommodityOnSell;
-        protocol.OnResCommodityInfosMessage += OnCommodityInfos;
-        protocol.OnResRechargeStateMessage += OnRechargeState;
-        protocol.OnResBuySoulItemMessage += OnBuySoulItem;
-        protocol.OnResRechargeMessage += OnRecharge;
-        protocol.OnResSoulBingoCommodityMessage += OnSoulBingoCommodity;
-        protocol.OnResRechargeSoulBingoMessage += OnRechargeSoulBingo;
+        Subscribe(protocol, s => s.OnResCommodityOnSellMessage += OnCommodityOnSell, s => s.OnResCommodityOnSellMessage -= OnCommodityOnSell);
+        Subscribe(protocol, s => s.OnResCommodityInfosMessage += OnCommodityInfos, s => s.OnResCommodityInfosMessage -= OnCommodityInfos);
+        Subscribe(protocol, s => s.OnResRechargeStateMessage += OnRechargeState, s => s.OnResRechargeStateMessage -= OnRechargeState);
+        Subscribe(protocol, s => s.OnResBuySoulItemMessage += OnBuySoulItem, s => s.OnResBuySoulItemMessage -= OnBuySoulItem);
+        Subscribe(protocol, s => s.OnResRechargeMessage += OnRecharge, s => s.OnResRechargeMessage -= OnRecharge);
+        Subscribe(protocol, s => s.OnResSoulBingoCommodityMessage += OnSoulBingoCommodity, s => s.OnResSoulBingoCommodityMessage -= OnSoulBingoCommodity);
+        Subscribe(protocol, s => s.OnResRechargeSoulBingoMessage += OnRechargeSoulBingo, s => s.OnResRechargeSoulBingoMessage -= OnRechargeSoulBingo);
     }
 
     /// <summary>The carousel list and the activity's open state were recomputed.</summary>
@@ -447,27 +447,27 @@ public class RechargeMgr : GameSystem
         _vipSubscribed = _vip();
         if (_vipSubscribed is not null)
         {
-            _vipSubscribed.OnVipPrivilegeChangeEvent += _onVipPrivilegeChange;
+            Subscribe(_vipSubscribed, s => s.OnVipPrivilegeChangeEvent += _onVipPrivilegeChange, s => s.OnVipPrivilegeChangeEvent -= _onVipPrivilegeChange);
         }
 
         _cardsSubscribed = _cards();
         if (_cardsSubscribed is not null)
         {
-            _cardsSubscribed.OnPurchasedMonthCardEvent += _onPurchasedMonthCard;
-            _cardsSubscribed.OnMonthCardValidityChangedEvent += _onMonthCardValidityChanged;
+            Subscribe(_cardsSubscribed, s => s.OnPurchasedMonthCardEvent += _onPurchasedMonthCard, s => s.OnPurchasedMonthCardEvent -= _onPurchasedMonthCard);
+            Subscribe(_cardsSubscribed, s => s.OnMonthCardValidityChangedEvent += _onMonthCardValidityChanged, s => s.OnMonthCardValidityChangedEvent -= _onMonthCardValidityChanged);
         }
 
         _growthSubscribed = _growth();
         if (_growthSubscribed is not null)
         {
-            _growthSubscribed.OnUseGrowthCardEvent += _onUseGrowthCard;
+            Subscribe(_growthSubscribed, s => s.OnUseGrowthCardEvent += _onUseGrowthCard, s => s.OnUseGrowthCardEvent -= _onUseGrowthCard);
         }
 
         _campsSubscribed = _camps();
         if (_campsSubscribed is not null)
         {
-            _campsSubscribed.OnActivitiesChangeEvent += _onActivitiesChange;
-            _campsSubscribed.OnActivityChangeEvent += _onActivityChange;
+            Subscribe(_campsSubscribed, s => s.OnActivitiesChangeEvent += _onActivitiesChange, s => s.OnActivitiesChangeEvent -= _onActivitiesChange);
+            Subscribe(_campsSubscribed, s => s.OnActivityChangeEvent += _onActivityChange, s => s.OnActivityChangeEvent -= _onActivityChange);
         }
     }
 
@@ -477,49 +477,6 @@ public class RechargeMgr : GameSystem
         {
             GameManager.RawInstance?.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Recharge, true, 0);
         }
-    }
-
-    public override void Destroy()
-    {
-        if (_vipSubscribed is not null)
-        {
-            _vipSubscribed.OnVipPrivilegeChangeEvent -= _onVipPrivilegeChange;
-            _vipSubscribed = null;
-        }
-
-        if (_cardsSubscribed is not null)
-        {
-            _cardsSubscribed.OnPurchasedMonthCardEvent -= _onPurchasedMonthCard;
-            _cardsSubscribed.OnMonthCardValidityChangedEvent -= _onMonthCardValidityChanged;
-            _cardsSubscribed = null;
-        }
-
-        if (_growthSubscribed is not null)
-        {
-            _growthSubscribed.OnUseGrowthCardEvent -= _onUseGrowthCard;
-            _growthSubscribed = null;
-        }
-
-        if (_campsSubscribed is not null)
-        {
-            _campsSubscribed.OnActivitiesChangeEvent -= _onActivitiesChange;
-            _campsSubscribed.OnActivityChangeEvent -= _onActivityChange;
-            _campsSubscribed = null;
-        }
-
-        var network = UmbraNetWork.RawInstance;
-        if (network is null)
-        {
-            return;
-        }
-
-        network.Protocol.OnResCommodityOnSellMessage -= OnCommodityOnSell;
-        network.Protocol.OnResCommodityInfosMessage -= OnCommodityInfos;
-        network.Protocol.OnResRechargeStateMessage -= OnRechargeState;
-        network.Protocol.OnResBuySoulItemMessage -= OnBuySoulItem;
-        network.Protocol.OnResRechargeMessage -= OnRecharge;
-        network.Protocol.OnResSoulBingoCommodityMessage -= OnSoulBingoCommodity;
-        network.Protocol.OnResRechargeSoulBingoMessage -= OnRechargeSoulBingo;
     }
 
     private void OnCommodityOnSell(Message message)

@@ -92,46 +92,22 @@ public sealed partial class RechargePanel : OpenStartPanel
         btnRechargeBingo?.OnClickList.Add(new UiEventDelegate(OpenBingoPanel));
         if (_store is not null)
         {
-            _store.OnRechargeActivityChangedEvent += UpdateBingoButton;
-            _store.OnCommidityOnSellListUpdateEvent += OnListChanged;
-            _store.OnInitCommodityInfoEvent += OnListChanged;
-            _store.OnPurchaseCommodityEvent += OnPurchaseCommodity;
+            Subscribe(_store, s => s.OnRechargeActivityChangedEvent += UpdateBingoButton, s => s.OnRechargeActivityChangedEvent -= UpdateBingoButton);
+            Subscribe(_store, s => s.OnCommidityOnSellListUpdateEvent += OnListChanged, s => s.OnCommidityOnSellListUpdateEvent -= OnListChanged);
+            Subscribe(_store, s => s.OnInitCommodityInfoEvent += OnListChanged, s => s.OnInitCommodityInfoEvent -= OnListChanged);
+            Subscribe(_store, s => s.OnPurchaseCommodityEvent += OnPurchaseCommodity, s => s.OnPurchaseCommodityEvent -= OnPurchaseCommodity);
         }
 
         if (_vip is not null)
         {
-            _vip.OnVipBaseInfoChangeEvent += OnVipBaseInfoChange;
-            _vip.OnVipPrivilegeChangeEvent += OnVipPrivilegeChange;
+            Subscribe(_vip, s => s.OnVipBaseInfoChangeEvent += OnVipBaseInfoChange, s => s.OnVipBaseInfoChangeEvent -= OnVipBaseInfoChange);
+            Subscribe(_vip, s => s.OnVipPrivilegeChangeEvent += OnVipPrivilegeChange, s => s.OnVipPrivilegeChangeEvent -= OnVipPrivilegeChange);
         }
 
         if (_cards is not null)
         {
-            _cards.OnPurchasedMonthCardEvent += OnPurchasedMonthCard;
-            _cards.OnMonthCardValidityChangedEvent += OnMonthCardValidityChanged;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (_store is not null && GameManager.RawInstance is not null)
-        {
-            _store.OnRechargeActivityChangedEvent -= UpdateBingoButton;
-            _store.OnCommidityOnSellListUpdateEvent -= OnListChanged;
-            _store.OnInitCommodityInfoEvent -= OnListChanged;
-            _store.OnPurchaseCommodityEvent -= OnPurchaseCommodity;
-        }
-
-        if (_vip is not null && GameManager.RawInstance is not null)
-        {
-            _vip.OnVipBaseInfoChangeEvent -= OnVipBaseInfoChange;
-            _vip.OnVipPrivilegeChangeEvent -= OnVipPrivilegeChange;
-        }
-
-        if (_cards is not null && GameManager.RawInstance is not null)
-        {
-            _cards.OnPurchasedMonthCardEvent -= OnPurchasedMonthCard;
-            _cards.OnMonthCardValidityChangedEvent -= OnMonthCardValidityChanged;
+            Subscribe(_cards, s => s.OnPurchasedMonthCardEvent += OnPurchasedMonthCard, s => s.OnPurchasedMonthCardEvent -= OnPurchasedMonthCard);
+            Subscribe(_cards, s => s.OnMonthCardValidityChangedEvent += OnMonthCardValidityChanged, s => s.OnMonthCardValidityChangedEvent -= OnMonthCardValidityChanged);
         }
     }
 

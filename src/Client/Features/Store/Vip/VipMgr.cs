@@ -56,14 +56,14 @@ public class VipMgr : GameSystem
         _onPlayerInfo = OnPlayerInfoReceived;
         if (_protocol is not null)
         {
-            _protocol.OnResVipGiftLevelInfosMessage += _onGiftLevels;
-            _protocol.OnResVipRewardMessage += _onReward;
+            Subscribe(_protocol, s => s.OnResVipGiftLevelInfosMessage += _onGiftLevels, s => s.OnResVipGiftLevelInfosMessage -= _onGiftLevels);
+            Subscribe(_protocol, s => s.OnResVipRewardMessage += _onReward, s => s.OnResVipRewardMessage -= _onReward);
         }
 
         if (_player is not null)
         {
-            _player.OnPlayerAttributeChangedEvent += _onAttribute;
-            _player.OnPlayerInfoReceivedEvent += _onPlayerInfo;
+            Subscribe(_player, s => s.OnPlayerAttributeChangedEvent += _onAttribute, s => s.OnPlayerAttributeChangedEvent -= _onAttribute);
+            Subscribe(_player, s => s.OnPlayerInfoReceivedEvent += _onPlayerInfo, s => s.OnPlayerInfoReceivedEvent -= _onPlayerInfo);
         }
     }
 
@@ -161,21 +161,6 @@ public class VipMgr : GameSystem
 
     /// <summary>Asks for a level's gift; the caller checks the level and the ledger.</summary>
     public void ReqGetVipReward(int vipLv) => _send(new ReqVipRewardMessage { VipLevel = vipLv });
-
-    public override void Destroy()
-    {
-        if (_protocol is not null && UmbraNetWork.RawInstance is not null)
-        {
-            _protocol.OnResVipGiftLevelInfosMessage -= _onGiftLevels;
-            _protocol.OnResVipRewardMessage -= _onReward;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnPlayerAttributeChangedEvent -= _onAttribute;
-            _player.OnPlayerInfoReceivedEvent -= _onPlayerInfo;
-        }
-    }
 
     internal void OnPlayerInfoReceived()
     {

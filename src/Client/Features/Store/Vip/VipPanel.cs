@@ -100,23 +100,12 @@ public sealed partial class VipPanel : OpenStartPanel
         InitVipPrivilegeDesc();
         if (_vip is not null)
         {
-            _vip.OnVipBaseInfoChangeEvent += OnVipBaseInfoChange;
-            _vip.OnVipGiftsRefreshEvent += OnVipGiftsRefresh;
-            _vip.OnReceiveVipGiftEvent += OnReceiveVipGift;
+            Subscribe(_vip, s => s.OnVipBaseInfoChangeEvent += OnVipBaseInfoChange, s => s.OnVipBaseInfoChangeEvent -= OnVipBaseInfoChange);
+            Subscribe(_vip, s => s.OnVipGiftsRefreshEvent += OnVipGiftsRefresh, s => s.OnVipGiftsRefreshEvent -= OnVipGiftsRefresh);
+            Subscribe(_vip, s => s.OnReceiveVipGiftEvent += OnReceiveVipGift, s => s.OnReceiveVipGiftEvent -= OnReceiveVipGift);
         }
 
         _ready = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (_ready && _vip is not null && GameManager.RawInstance is not null)
-        {
-            _vip.OnVipBaseInfoChangeEvent -= OnVipBaseInfoChange;
-            _vip.OnVipGiftsRefreshEvent -= OnVipGiftsRefresh;
-            _vip.OnReceiveVipGiftEvent -= OnReceiveVipGift;
-        }
     }
 
     protected override void OnOpenStart(object? param)

@@ -29,7 +29,7 @@ public sealed class CompanionModelTests : IDisposable
 
     public void Dispose()
     {
-        _girls.Destroy();
+        _girls.RunDestroy();
         _world.Dispose();
     }
 

@@ -43,7 +43,7 @@ public sealed class GirlDatingTests : IDisposable
 
     public void Dispose()
     {
-        _girls.Destroy();
+        _girls.RunDestroy();
         _world.Dispose();
     }
 

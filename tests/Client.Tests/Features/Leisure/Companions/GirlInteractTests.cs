@@ -41,7 +41,7 @@ public sealed class GirlInteractTests : IDisposable
 
     public void Dispose()
     {
-        _girls.Destroy();
+        _girls.RunDestroy();
         _world.Dispose();
     }
 

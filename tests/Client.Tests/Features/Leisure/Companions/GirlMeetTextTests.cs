@@ -39,7 +39,7 @@ public sealed class GirlMeetTextTests : IDisposable
 
     public void Dispose()
     {
-        _girls.Destroy();
+        _girls.RunDestroy();
         _world.Dispose();
     }
 

@@ -40,7 +40,7 @@ public sealed class GirlMgrTests : IDisposable
 
     public void Dispose()
     {
-        _girls.Destroy();
+        _girls.RunDestroy();
         _world.Dispose();
     }
 
@@ -167,7 +167,7 @@ public sealed class GirlMgrTests : IDisposable
         Assert.Equal(0.15f, mgr.FindAssistSkill(100)!.Enhance, 5); // companion 2 owns no fashion
         Assert.Equal([101], active);
 
-        mgr.Destroy();
+        mgr.RunDestroy();
         _world.Deliver(Single(1, 0, 501, 502, 503));
         Assert.Equal(0.15f, mgr.FindAssistSkill(100)!.Enhance, 5); // no longer followed
     }

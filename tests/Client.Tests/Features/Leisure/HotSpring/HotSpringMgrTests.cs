@@ -55,9 +55,9 @@ public sealed class HotSpringMgrTests : IDisposable
 
     public void Dispose()
     {
-        _mgr.Destroy();
-        _vip.Destroy();
-        _buffs.Destroy();
+        _mgr.RunDestroy();
+        _vip.RunDestroy();
+        _buffs.RunDestroy();
         _world.Dispose();
     }
 

@@ -48,8 +48,8 @@ public sealed class ExchangeMgrTests : IDisposable
 
     public void Dispose()
     {
-        _exchange.Destroy();
-        _vip.Destroy();
+        _exchange.RunDestroy();
+        _vip.RunDestroy();
         _world.Dispose();
     }
 

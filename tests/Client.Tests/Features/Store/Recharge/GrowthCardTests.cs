@@ -49,8 +49,8 @@ public sealed class GrowthCardTests : IDisposable
 
     public void Dispose()
     {
-        _growth.Destroy();
-        _store.Destroy();
+        _growth.RunDestroy();
+        _store.RunDestroy();
         _game.Dispose();
     }
 

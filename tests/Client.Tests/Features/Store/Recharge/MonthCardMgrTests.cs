@@ -46,8 +46,8 @@ public sealed class MonthCardMgrTests : IDisposable
 
     public void Dispose()
     {
-        _cards.Destroy();
-        _store.Destroy();
+        _cards.RunDestroy();
+        _store.RunDestroy();
         _game.Dispose();
     }
 

@@ -48,7 +48,7 @@ public sealed class RechargeActivityTests : IDisposable
 
     public void Dispose()
     {
-        _store.Destroy();
+        _store.RunDestroy();
         _game.Dispose();
     }
 
@@ -139,8 +139,8 @@ public sealed class RechargeActivityTests : IDisposable
         }
         finally
         {
-            store.Destroy();
-            camps.Destroy();
+            store.RunDestroy();
+            camps.RunDestroy();
         }
     }
 

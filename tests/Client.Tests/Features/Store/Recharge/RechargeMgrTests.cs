@@ -29,7 +29,7 @@ public sealed class RechargeMgrTests : IDisposable
 
     public void Dispose()
     {
-        _store.Destroy();
+        _store.RunDestroy();
         _game.Dispose();
     }
 

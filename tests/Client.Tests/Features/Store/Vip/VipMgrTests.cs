@@ -51,7 +51,7 @@ public sealed class VipMgrTests : IDisposable
 
     public void Dispose()
     {
-        _vip.Destroy();
+        _vip.RunDestroy();
         _world.Dispose();
     }
 
@@ -169,7 +169,7 @@ public sealed class VipMgrTests : IDisposable
         world.Deliver(new ResVipGiftLevelInfosMessage());
 
         Assert.True(vip.HasNewGift);
-        vip.Destroy();
+        vip.RunDestroy();
     }
 
     [Fact]
