@@ -18,7 +18,7 @@ public abstract class FollowedModeWinController<TMgr> : ModeWinController
     protected sealed override object? Followed => Manager ?? FromGame;
 
     /// <summary>The game's manager of the mode, when there is a game.</summary>
-    protected abstract TMgr? FromGame { get; }
+    protected virtual TMgr? FromGame => ClientServices.Live.FindManager(typeof(TMgr)) as TMgr;
 
     protected sealed override void Listen(object manager, Callback<bool> onFinished, bool on) => Listen((TMgr)manager, onFinished, on);
 

@@ -18,8 +18,6 @@ public sealed partial class EscortWinController : FollowedModeWinController<Esco
     /// <summary>The caption of the robbed cargo's items.</summary>
     public const int RewardCaptionTextId = 101544;
 
-    protected override EscortMgr? FromGame => GameManager.RawInstance?.EscortMgr;
-
     public void OnGangBattleFinished(bool isSuccess) => OnFinished(isSuccess);
 
     protected override void Listen(EscortMgr manager, Callback<bool> onFinished, bool on)

@@ -19,8 +19,6 @@ public sealed partial class DestinyWinController : BattleModeWinController<Desti
     /// <summary>Whether the finish shows a settlement; the level finish's unless set.</summary>
     public Func<bool>? IsShowSettlement { get; set; }
 
-    protected override DestinyMgr? FromGame => GameManager.RawInstance?.DestinyMgr;
-
     public void OnDestinyFinished(bool isSuccess) => OnFinished(isSuccess);
 
     protected override void ShowResult(ResultChain chain, DestinyMgr manager, bool isSuccess)

@@ -14,8 +14,6 @@ public sealed partial class MemoryRoadWinController : BattleModeWinController<Me
 {
     public const int RewardCaptionTextId = 103204;
 
-    protected override MemoryRoadMgr? FromGame => GameManager.RawInstance?.MemoryRoadMgr;
-
     public void OnMemoryRoadFinished(bool isSuccess) => OnFinished(isSuccess);
 
     protected override void ShowResult(ResultChain chain, MemoryRoadMgr manager, bool isSuccess)

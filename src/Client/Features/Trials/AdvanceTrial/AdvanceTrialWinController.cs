@@ -17,8 +17,6 @@ public sealed partial class AdvanceTrialWinController : BattleModeWinController<
 {
     public const int RewardCaptionTextId = 103204;
 
-    protected override AdvanceTrialMgr? FromGame => GameManager.RawInstance?.AdvanceTrialMgr;
-
     public void OnAdvanceTrialFinished(bool isSuccess) => OnFinished(isSuccess);
 
     protected override void ShowResult(ResultChain chain, AdvanceTrialMgr manager, bool isSuccess)

@@ -14,8 +14,6 @@ namespace Client.Features.Trials.SoulTrial;
 [TemplateComponent]
 public sealed partial class SoulTrialWinController : BattleModeWinController<SoulTrialMgr>
 {
-    protected override SoulTrialMgr? FromGame => GameManager.RawInstance?.SoulTrialMgr;
-
     public void OnSoulTrialFinished(bool isSuccess) => OnFinished(isSuccess);
 
     protected override void ShowResult(ResultChain chain, SoulTrialMgr manager, bool isSuccess)

@@ -21,8 +21,6 @@ public sealed partial class UnlimitWinController : BattleModeWinController<Unlim
     /// <summary>The special reward last shown as its character (tests).</summary>
     public SoulPieceInfo? ShownCharacter { get; private set; }
 
-    protected override UnlimitMgr? FromGame => GameManager.RawInstance?.UnlimitMgr;
-
     public void OnUnlimitFinished(bool isSuccess) => OnFinished(isSuccess);
 
     protected override void ShowResult(ResultChain chain, UnlimitMgr manager, bool isSuccess)
