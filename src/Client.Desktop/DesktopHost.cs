@@ -47,6 +47,7 @@ internal sealed class DesktopHost : IDisposable
     private DesktopExpansionDownloader? _expansionDownloader;
     private string _fontFolder = string.Empty;
     private bool _fontsInstalled;
+    private volatile bool _stopRequested;
 
     private DesktopHost(DesktopOptions options, EngineContext context)
     {
@@ -304,7 +305,15 @@ internal sealed class DesktopHost : IDisposable
         manager.GameLoadedEvent += onLoaded;
     }
 
-    /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>
+    /// <summary>True once <see cref="RequestStop"/> was called: the loop ends after its current frame.</summary>
+    public bool StopRequested => _stopRequested;
+
+    /// <summary>
+    /// Asks the running loop to end as closing the window does; safe from any thread (a signal handler).
+    /// </summary>
+    public void RequestStop() => _stopRequested = true;
+
+    /// <summary>Runs until the window closes, a stop is requested or the frame count is reached; returns the exit code.</summary>
     public async Task<int> RunAsync()
     {
         return Context.Settings.GetBool("app.headless") ? await RunHeadlessAsync().ConfigureAwait(true) : RunWindow();
@@ -514,7 +523,7 @@ internal sealed class DesktopHost : IDisposable
                     window.RequestScreenshot(_options.Screenshot);
                 }
 
-                if (!window.RunFrame())
+                if (_stopRequested || !window.RunFrame())
                 {
                     break;
                 }
@@ -536,7 +545,7 @@ internal sealed class DesktopHost : IDisposable
         using var audio = GameAudio.Install(Context, new Engine.Audio.RecordingAudioDevice());
         LoadFirstScene();
         var frames = 0;
-        while (!Context.Loop.IsQuitting && (_options.Frames is null || frames < _options.Frames.Value))
+        while (!Context.Loop.IsQuitting && !_stopRequested && (_options.Frames is null || frames < _options.Frames.Value))
         {
             Context.Loop.Tick();
             frames++;

@@ -17,6 +17,7 @@ internal static class Program
         }
 
         using var host = DesktopHost.Create(options, DesktopPaths.ForCurrentUser(), new ConsoleLogSink());
+        using var signals = StopSignals.Install(host.RequestStop);
         try
         {
             return await host.RunAsync().ConfigureAwait(true);
