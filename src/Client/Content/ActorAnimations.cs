@@ -1,9 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Content;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Animation;
-using Engine.Assets;
 
 namespace Client.Content;
 

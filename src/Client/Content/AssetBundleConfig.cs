@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Engine.Assets;
 
 namespace Client.Content;
 

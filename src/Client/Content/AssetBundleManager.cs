@@ -1,7 +1,4 @@
 using Client.Content.GameUpdate;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 
 namespace Client.Content;
 

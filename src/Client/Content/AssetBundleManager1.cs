@@ -1,10 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 
 namespace Client.Content;
 

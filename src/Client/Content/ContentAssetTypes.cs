@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace Client.Content;
 
 /// <summary>Registers the content layer's data types and template component types.</summary>

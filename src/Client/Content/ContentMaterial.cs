@@ -1,5 +1,3 @@
-using Engine.Assets;
-
 namespace Client.Content;
 
 /// <summary>A material's texture bindings: the main texture and named texture properties.</summary>

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
-
 namespace Client.Content;
 
 /// <summary>A scene's override of the template pool settings; the last one to wake wins.</summary>

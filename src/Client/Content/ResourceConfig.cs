@@ -1,9 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Content;
 
 /// <summary>

@@ -1,9 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Client.Core;
 using Client.Net;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Content;

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
 
 namespace Client.Content;
 

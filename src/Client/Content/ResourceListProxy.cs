@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
-
 namespace Client.Content;
 
 /// <summary>Loads and unloads several resource lists by template name, and tells when all are loaded.</summary>

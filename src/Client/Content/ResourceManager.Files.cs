@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-
 namespace Client.Content;
 
 public sealed partial class ResourceManager

@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
-using Client.Core;
-using Engine.Core;
 using Engine.Pooling;
-using Engine.Scene;
 
 namespace Client.Content;
 

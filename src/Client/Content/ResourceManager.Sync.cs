@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-
 namespace Client.Content;
 
 public sealed partial class ResourceManager

@@ -1,8 +1,5 @@
 using System.Security.Cryptography;
 using Client.Content.GameUpdate;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 
 namespace Client.Content;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Content;
 
 /// <summary>Configuration table of <see cref="ResourceUpdateSetting"/> rows.</summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Core;
 
 /// <summary>Ends the application at the end of the current frame, so no hook is torn down half-way.</summary>

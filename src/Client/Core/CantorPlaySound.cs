@@ -1,7 +1,3 @@
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Core;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Core;
 
 /// <summary>A placeholder for a crash reporter: it listens to the engine log and does nothing with it.</summary>

@@ -1,6 +1,4 @@
 using Client.Net;
-using Client.Ui;
-using Engine.Core;
 using Wire;
 
 namespace Client.Core;

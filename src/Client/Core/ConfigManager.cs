@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
-using System.Globalization;
 using Client.Content;
-using Engine.Core;
 
 namespace Client.Core;
 

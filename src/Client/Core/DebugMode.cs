@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Text.Json.Serialization;
-using Engine.Core;
 
 namespace Client.Core;
 

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Core;
 
 /// <summary>The screen of the current engine context; headless until the composition root installs another.</summary>

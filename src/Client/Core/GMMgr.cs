@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Text;
 using Client.Content;
 using Client.Net;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

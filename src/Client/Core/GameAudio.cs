@@ -1,6 +1,5 @@
 using Client.Content;
 using Engine.Audio;
-using Engine.Core;
 
 namespace Client.Core;
 

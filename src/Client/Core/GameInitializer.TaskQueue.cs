@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine.Core;
-
 namespace Client.Core;
 
 // The task queue of the template loaders: tasks run one at a time on a pool thread, in the order queued.

@@ -1,9 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using Client.Content;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Client.Core;

@@ -1,7 +1,6 @@
 using Client.Net;
 using Wire.Messages;
 using Wire;
-using Engine.Core;
 
 namespace Client.Core;
 

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Core;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using Engine.Core;
 using Engine.Rendering;
 
 namespace Client.Core;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine.Core;
-
 namespace Client.Core;
 
 /// <summary>

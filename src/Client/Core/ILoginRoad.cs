@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Core;
 
 /// <summary>What Core reaches of the login road: its level and the login session of the current context.</summary>

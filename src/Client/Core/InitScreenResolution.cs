@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Core;

@@ -1,10 +1,8 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Client.Content;
-using Engine.Core;
 
 namespace Client.Core;
 

@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Core;
 
 /// <summary>Keeps its node's root alive across level loads (scene data that every level reads, such as the battle resource rows).</summary>

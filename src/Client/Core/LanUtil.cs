@@ -1,6 +1,4 @@
-using System.Globalization;
 using Data;
-using Engine.Core;
 
 namespace Client.Core;
 

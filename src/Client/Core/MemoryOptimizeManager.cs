@@ -1,8 +1,5 @@
 using System.Collections;
 using Client.Content;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Core;
 
 namespace Client.Core;
 

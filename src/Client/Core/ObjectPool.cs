@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Core;
 
 /// <summary>A stack pool of reusable plain objects with optional actions on get and on release.</summary>

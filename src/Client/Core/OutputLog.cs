@@ -1,9 +1,5 @@
-using System.Globalization;
 using System.Text;
 using Client.Net;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Core;
 

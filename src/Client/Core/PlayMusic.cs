@@ -1,6 +1,3 @@
-using Engine.Assets;
-using Engine.Scene;
-
 namespace Client.Core;
 
 /// <summary>Starts one clip of a background-music play list when <see cref="Play"/> is called from content.</summary>

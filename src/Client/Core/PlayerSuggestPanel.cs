@@ -1,9 +1,4 @@
-using System.Globalization;
 using Client.Net;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Core;
 

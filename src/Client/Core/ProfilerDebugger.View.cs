@@ -1,8 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using System.Text;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Core;
 

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Core;
 
 /// <summary>

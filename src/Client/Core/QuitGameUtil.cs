@@ -1,5 +1,3 @@
-using Client.Ui;
-using Engine.Core;
 using Engine.Input;
 
 namespace Client.Core;

@@ -1,5 +1,4 @@
 using Data;
-using Engine.Core;
 
 namespace Client.Core;
 

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Particles;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Core;
 

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Core;
 

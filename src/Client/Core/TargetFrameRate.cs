@@ -1,6 +1,3 @@
-using Engine.Assets;
-using Engine.Scene;
-
 namespace Client.Core;
 
 /// <summary>When its node wakes, sets the application's target frame rate and switches vertical sync off.</summary>

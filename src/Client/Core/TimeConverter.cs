@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Core;
 
 /// <summary>Server timestamps to dates (plus the server's hour offset) and second counts to spans.</summary>

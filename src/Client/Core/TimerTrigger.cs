@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Core;
 
 /// <summary>Fires its bound actions once after <see cref="duration"/> seconds from <see cref="StartTiming"/>.</summary>

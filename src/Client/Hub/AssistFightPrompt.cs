@@ -1,10 +1,8 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Store.Exchange;
 using Client.Features.Store.Recharge;
-using Client.Ui;
 
 namespace Client.Hub;
 

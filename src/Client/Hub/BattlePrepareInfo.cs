@@ -1,8 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Hub;
 
 /// <summary>The mode lines of the team preparation: both sides' butterflies in the butterfly rob, the day's best win count in the limited arena.</summary>

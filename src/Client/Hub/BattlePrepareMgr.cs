@@ -1,6 +1,4 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Characters.Picker;
@@ -10,7 +8,6 @@ using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
 using Client.Player;
-using Engine.Core;
 
 namespace Client.Hub;
 

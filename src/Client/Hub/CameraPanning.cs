@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Hub;
 

@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Features.Guidance;
-using Engine.Scene;
 
 namespace Client.Hub;
 

@@ -1,7 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Hub;
 

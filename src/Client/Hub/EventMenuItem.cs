@@ -1,10 +1,5 @@
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Player;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Hub;
 

@@ -1,12 +1,6 @@
-using System.Globalization;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Characters;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Hub;
 

@@ -1,5 +1,4 @@
 using Client.Battle.Actors.Resources;
-using Client.Core;
 
 namespace Client.Hub;
 

@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Player;
-using Client.Ui;
 
 namespace Client.Hub;
 

@@ -1,13 +1,8 @@
-using System.Numerics;
 using Client.Battle.Actors;
-using Client.Core;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Hub;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Hub;
 

@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Hub;
 
 /// <summary>Holds the hub level's UI nodes, which sit under the persistent UI root, and destroys them with the level.</summary>

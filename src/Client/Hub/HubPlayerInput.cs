@@ -1,10 +1,6 @@
-using System.Numerics;
 using Client.Battle.Actors;
-using Client.Ui;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Hub;
 

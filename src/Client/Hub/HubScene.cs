@@ -1,14 +1,8 @@
-using System.Numerics;
 using Client.Battle.Flow;
 using Client.Battle.Flow.Stage;
 using Client.Content;
-using Client.Core;
 using Client.Login;
-using Client.Ui;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Hub;
 

@@ -1,6 +1,3 @@
-using Client.Ui;
-using Engine.Scene;
-
 namespace Client.Hub;
 
 /// <summary>A scene's pool of players' head displays: a binder takes one and gives it back to the root it came from.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Hub;
 
 /// <summary>A candidate of the ways to get stronger: a growth system and the picture its slot shows.</summary>

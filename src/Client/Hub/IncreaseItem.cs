@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Hub;
 
 /// <summary>One slot of the ways to get stronger: the picture of a growth system; a click on its button asks for that system.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Hub;
 
 /// <summary>One entry of the hub's jump history: a system and the argument its panel was opened with (null for none).</summary>

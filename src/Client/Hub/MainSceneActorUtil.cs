@@ -1,15 +1,11 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
 using Client.Features.Growth.SoulPress;
 using Client.Features.Missions;
 using Client.Player;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Hub;
 

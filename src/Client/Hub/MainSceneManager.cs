@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Hub;
 

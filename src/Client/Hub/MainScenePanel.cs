@@ -1,11 +1,6 @@
 using Client.Connectors;
-using Client.Core;
 using Client.Features.Activities;
 using Client.Features.Social;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Hub;
 

@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Guidance;
 using Client.Features.Missions;
@@ -9,9 +7,6 @@ using Client.Features.Store.Exchange;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Hub;
 

@@ -1,5 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Hub.BattleModes;
 using Client.Features.Arena;
 using Client.Features.Arena.ButterflyRob;
@@ -13,9 +12,6 @@ using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.TopArena;
 using Client.Features.ScoredPvp.Warriors;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Hub;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Hub;
 

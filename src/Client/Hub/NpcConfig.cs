@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Hub;
 
 /// <summary>A row of <see cref="NpcConfigs"/>: the name text of the NPC whose system opens the panel type <see cref="ID"/>.</summary>

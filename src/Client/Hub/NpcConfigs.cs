@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Hub;
 
 /// <summary>Configuration table of <see cref="NpcConfig"/> rows.</summary>

@@ -1,10 +1,6 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Hud;
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
 using Wire.Messages;
 
 namespace Client.Hub;

@@ -1,7 +1,5 @@
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Hub;
 

@@ -1,16 +1,11 @@
-using System.Globalization;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Hub.BattleModes;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Characters.Picker;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Hub;
 

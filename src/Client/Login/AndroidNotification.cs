@@ -1,8 +1,4 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
 using Engine.Native;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Client.Login;

@@ -1,5 +1,3 @@
-using Engine.Ui;
-
 namespace Client.Login;
 
 /// <summary>Shows announcement lines in a scrolling text list: the list emptied, one entry per line, the scroll bar only when the text does not fit.</summary>

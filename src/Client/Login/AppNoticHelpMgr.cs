@@ -1,9 +1,5 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Net;
-using Client.Ui;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

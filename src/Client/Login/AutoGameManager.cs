@@ -1,9 +1,6 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Login;
 

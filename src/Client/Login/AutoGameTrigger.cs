@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Login;
 
 /// <summary>Performs its actions (usually a button's click handlers) on every automatic-play step while its node is shown.</summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Login;
 
 /// <summary>The credential store of the current engine context.</summary>

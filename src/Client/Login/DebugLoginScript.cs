@@ -1,8 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Login;
 
 /// <summary>A test component placed in a scene by hand: picks a server by name, connects, logs in and creates a player by itself.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Login;
 
 /// <summary>A row of <see cref="FaceBookADSettings"/>: one rewarded-ad type (1 the main ad, 2 the shop ad), the player level that unlocks ads, its placement and the ad service's app key (row 1's is used).</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Login;
 
 /// <summary>Configuration table of <see cref="FaceBookADSetting"/> rows.</summary>

@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Login;
 
 /// <summary>The testers' reconnect button: asks the login to reconnect now.</summary>

@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Login;
 
 /// <summary>Holds the login level's panels, which sit under the persistent UI root, and destroys them with the level.</summary>

@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Text.Json;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 
 namespace Client.Login;
 

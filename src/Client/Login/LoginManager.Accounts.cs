@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Security.Cryptography;
 using Client.Content;
-using Client.Core;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Login;

@@ -1,9 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Client.Login;

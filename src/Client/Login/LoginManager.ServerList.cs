@@ -1,10 +1,7 @@
-using System.Globalization;
 using System.Text.Json;
 using Client.Content;
 using Client.Content.GameUpdate;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Login;

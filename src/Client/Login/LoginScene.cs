@@ -1,8 +1,4 @@
 using Client.Battle.Flow;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Login;
 

@@ -1,8 +1,5 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Net;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Login;
 

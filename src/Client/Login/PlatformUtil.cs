@@ -1,9 +1,5 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
 using Client.Ui.Triggers;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Login;
 

@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Login;
 
 /// <summary>The analytics service's app id ("analytics.appId", 32 lower-case hex characters); nothing else of the service is used.</summary>

@@ -1,7 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
 
 namespace Client.Login;
 

@@ -1,9 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Login;
 
 /// <summary>The hub's server notice: the chat manager's server announcement, one line per entry in a scrolling list.</summary>

@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Login;
 
 /// <summary>A group tab of the server list: its name, its id, and a toggle that shows the group's servers when it turns on.</summary>

@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Login;
 
 /// <summary>A server of the server list: its name, its state sprite, and a button that is disabled for a stopped server.</summary>

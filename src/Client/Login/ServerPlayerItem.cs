@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Ui;
-
 namespace Client.Login;
 
 /// <summary>A server on which the account has a player: the server item with the player's level and name.</summary>

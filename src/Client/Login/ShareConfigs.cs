@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Login;
 
 /// <summary>Configuration table of <see cref="ShareConfig"/> rows.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Login;
 
 /// <summary>A row of <see cref="VideoRecordingSettings"/>: the longest recording and the shortest one before an automatic stop outside battle, in seconds (row 1 is used).</summary>

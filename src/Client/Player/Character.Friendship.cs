@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 // Bonds: the highest contiguously active level of each of the character's bonds.

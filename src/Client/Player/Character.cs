@@ -1,6 +1,4 @@
 using Client.Battle.Buffs;
-using Client.Core;
-using Engine.Core;
 using Wire.Messages;
 
 namespace Client.Player;

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Player;
 
 /// <summary>The regeneration and cost values that battle actors take over (attribute types 13 to 19).</summary>

@@ -1,11 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Content;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Player;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="CharacterRankupConfigs"/>: one stage of one character, keyed character id x 100 + stage.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="CharacterSettings"/> (the game reads row 1): the level gates of strengthening and soul abilities, the guide's characters and the default fighter.</summary>

@@ -1,8 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Missions;
 using Client.Net;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="EquipmentBreachConfigs"/>: where a stage of a piece ends (key equipment id x 100 + stage), the skill its breach activates and the items it takes.</summary>

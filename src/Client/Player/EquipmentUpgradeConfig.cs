@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="EquipmentUpgradeConfigs"/>: the gold that raises a piece from a level to the next.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="ExceedGrowthConfigs"/>, keyed by growth level: the growth rates (parts per ten thousand), the mana and the next step's costs.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="ExceedGrowthSettings"/> (the game reads row 1): the per-stage growth ratios and the growth limits.</summary>

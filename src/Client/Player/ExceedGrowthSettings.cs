@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>Configuration table of <see cref="ExceedGrowthSetting"/> rows.</summary>

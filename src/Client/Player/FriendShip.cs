@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>One active bond level of a character: the level row's key and the attributes it grants (shared, never changed).</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="FriendshipConfigs"/>: one bond and the text id of its name.</summary>

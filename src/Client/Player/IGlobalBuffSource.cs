@@ -1,5 +1,4 @@
 using Client.Battle.Buffs;
-using Client.Core;
 using Wire.Messages;
 
 namespace Client.Player;

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A growth track that adds the same attributes to every character (soul press, knife, soul skeleton, shuluoling).</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>The passive-skill changes the power formula follows.</summary>

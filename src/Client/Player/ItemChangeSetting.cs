@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="ItemChangeSettings"/>: the player level that opens the reactor (row 1 is read).</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="ItemComposeConfigs"/>: the item produced (its id) and the materials for one.</summary>

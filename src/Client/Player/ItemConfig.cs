@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="ItemConfigs"/>: an item, its type and bag tab, stack limit, sources, texts, rank, sell price and the character it serves.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="ItemDecomposeConfigs"/>: the item taken apart (its id) and what one item yields.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>How much of an id the player owns, over every id space rewards and costs use.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,7 +1,5 @@
 using Client.Content;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

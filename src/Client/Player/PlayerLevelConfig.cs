@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Player;
 
 /// <summary>A row of <see cref="PlayerLevelConfigs"/>, keyed by player level: the level's experience and health cap.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Ui;
 
 /// <summary>A delayed open of a panel just created: the arguments of the open and its timer.</summary>

@@ -1,5 +1,4 @@
 using Client.Content;
-using Engine.Assets;
 
 namespace Client.Ui;
 

@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Ui;
 
 /// <summary>A template component listing textures to load and unload by panel type (<see cref="AtlasBindInfo"/> entries).</summary>

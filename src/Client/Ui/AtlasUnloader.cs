@@ -1,8 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
 using Client.Content;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Ui;
 

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
-
 namespace Client.Ui;
 
 /// <summary>The texture lists a panel loads and unloads by panel type.</summary>

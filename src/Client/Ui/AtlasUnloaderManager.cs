@@ -1,6 +1,4 @@
-using Client.Core;
 using Engine.Rendering;
-using Engine.Ui;
 
 namespace Client.Ui;
 

@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>A back button that goes back through the main hub's jump history.</summary>

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>Opens the help panel with the localized text <see cref="textID"/> when its node is clicked.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Ui;
 
 /// <summary>Where the move roots of a moved panel go while the panel of <see cref="panelType"/> is open.</summary>

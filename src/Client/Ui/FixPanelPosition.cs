@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Ui;
 
 /// <summary>

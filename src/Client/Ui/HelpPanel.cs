@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>The help panel: one paragraph per line of the help text, with a scroll bar only when it does not fit.</summary>

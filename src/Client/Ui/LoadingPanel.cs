@@ -1,9 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Ui;
 

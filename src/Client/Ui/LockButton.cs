@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>Makes the button on its node ignore further taps for <see cref="lockTime"/> seconds after each tap.</summary>

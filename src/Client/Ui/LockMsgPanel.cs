@@ -1,8 +1,4 @@
-using Client.Core;
 using Client.Net;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Ui;
 

@@ -1,9 +1,5 @@
 using System.Collections;
 using Client.Content;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Ui;
 

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>Opens or closes one panel type, for controls and animation events.</summary>

@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>Turns a panel into a brief notice: it shows the text it was opened with and closes itself after <see cref="auotHideSec"/> seconds (-1: never).</summary>

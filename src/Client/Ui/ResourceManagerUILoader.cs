@@ -1,6 +1,4 @@
 using Client.Content;
-using Engine.Assets;
-using Engine.Scene;
 
 namespace Client.Ui;
 

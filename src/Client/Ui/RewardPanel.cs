@@ -1,9 +1,5 @@
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Ui;

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>Fills several labels with localized texts when it starts, and again on <see cref="SetText"/>.</summary>

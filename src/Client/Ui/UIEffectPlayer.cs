@@ -1,8 +1,4 @@
-using Client.Core;
-using Engine.Assets;
 using Engine.Pooling;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Ui;
 

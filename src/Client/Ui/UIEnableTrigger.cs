@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>Runs one callback list when its node is enabled and another when it is disabled; the very first enabling only with <see cref="isHandleFirstEnable"/>.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>Fills the label on its node with the localized text <see cref="textId"/> when it starts.</summary>

@@ -1,8 +1,4 @@
 using System.Collections;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Ui;
 

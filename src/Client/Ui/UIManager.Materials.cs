@@ -1,5 +1,3 @@
-using Client.Core;
-using Engine.Core;
 using Engine.Rendering;
 
 namespace Client.Ui;

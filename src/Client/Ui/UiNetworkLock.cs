@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 
 namespace Client.Ui;
 

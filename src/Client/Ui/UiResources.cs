@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Ui;
 
 /// <summary>The per-context template source of the UI; the composition root (or a test) installs it.</summary>

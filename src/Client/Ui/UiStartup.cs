@@ -1,7 +1,3 @@
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>

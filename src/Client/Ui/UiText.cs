@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Ui;
 
 /// <summary>Localized texts of the UI by string id, per engine context; a test or the composition root may replace the source.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui;
 
 /// <summary>Small builders of placeholder widgets (flat shapes of the flat atlas, labels) for panel templates made in code.</summary>

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Engine.Animation;
 

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Animation;
 
 /// <summary>Evaluates every enabled animator of a context once per frame in the animator phase, in the order they were enabled.</summary>

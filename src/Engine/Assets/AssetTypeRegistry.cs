@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Data;
-using Engine.Core;
 
 namespace Engine.Assets;
 

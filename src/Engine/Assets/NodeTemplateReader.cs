@@ -1,7 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Engine.Assets;
 

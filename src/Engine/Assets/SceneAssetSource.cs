@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Engine.Assets;
 
 /// <summary>A scene source that builds scenes from scene assets found by a resolver (e.g. from bundles by name).</summary>

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Data;
 using Engine.Input;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Engine.Core;

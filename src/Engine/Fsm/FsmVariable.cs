@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Engine.Fsm;
 
 /// <summary>One named, typed variable of a state graph. Only the field of its type is used.</summary>

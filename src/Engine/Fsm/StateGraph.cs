@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Engine.Fsm;
 

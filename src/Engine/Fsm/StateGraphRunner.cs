@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Fsm;
 
 /// <summary>Runs the update of every enabled state graph of a context once per frame, in the state-graph phase (after animators, before LateUpdate), in the order the graphs were enabled.</summary>

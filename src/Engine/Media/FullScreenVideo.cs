@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Assets;
-using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Ui;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
-using Engine.Core;
 using Engine.Rendering;
 
 namespace Engine.Model2D;

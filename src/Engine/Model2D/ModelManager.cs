@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Model2D;
 
 /// <summary>The layered-model runtime of one engine context: the file loader its models read through.</summary>

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using Data;
-using Engine.Core;
 
 namespace Engine.Native;
 

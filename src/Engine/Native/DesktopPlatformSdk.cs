@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Data;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Engine.Native;
 

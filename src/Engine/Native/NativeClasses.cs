@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Native;
 
 /// <summary>The phone-side objects of this run by class name (each class's "getInstance"); the composition root registers them.</summary>

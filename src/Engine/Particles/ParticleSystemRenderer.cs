@@ -1,8 +1,5 @@
-using System.Numerics;
 using Engine.Assets;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Engine.Particles;
 

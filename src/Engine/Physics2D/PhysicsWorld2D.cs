@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Core;
-using Engine.Scene;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Engine.Physics2D;
 
 /// <summary>One hit of a box cast or line cast.</summary>

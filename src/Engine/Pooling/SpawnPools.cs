@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Pooling;
 
 /// <summary>The named spawn pools of one engine context.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Core;
-
 namespace Engine.Rendering;
 
 /// <summary>The view of the world: <see cref="Position"/> (world units) sits at the centre of a screen of <see cref="ScreenSize"/> pixels, <see cref="PixelsPerUnit"/> pixels per unit, y up. One per context.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
 
 /// <summary>One vertex of a mesh command: screen pixels (origin top-left, y down), texture coordinate (v = 0 at the image's top), colour.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Engine.Rendering;
 

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Scene;
 
 /// <summary>Runs component hooks so that one failing component never stops the others.</summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Time;
 
 /// <summary>Shorthand for the <see cref="GameClock"/> of the current engine context.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Engine.Tweening;
 
 /// <summary>Moves a transform's local position from where it was to <see cref="EndValue"/>; reusable: <see cref="ChangeEndValue"/> restarts it from the current position.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Engine.Tweening;
 
 /// <summary>Shakes a transform's local position around where it was, with a strength that fades out, and puts it back at the end. The offsets follow a fixed seed, so a shake is the same every run.</summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Tweening;
 
 /// <summary>Advances every live tween of a context once per frame in the animator phase, in the order they started.</summary>

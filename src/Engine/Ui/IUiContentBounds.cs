@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Engine.Ui;
 
 /// <summary>A list that tells its scroll view how large its whole content is (rows that do not exist included).</summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Ui;
 
 /// <summary>Atlases by name for sprites read from templates, per engine context; the flat placeholder atlas is always there.</summary>

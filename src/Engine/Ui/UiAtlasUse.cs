@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Ui;
 
 /// <summary>The per-context slot of the atlas use counter; none by default.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Engine.Ui;
 
 /// <summary>Passes drags on a list item (which has handlers of its own) on to the scroll view above it.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Engine.Ui;
 
 /// <summary>Pointer events of a node for code: attach with <see cref="Get"/> and subscribe.</summary>

@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Engine.Ui;
 
 /// <summary>Runs callback lists on click, press and release of its node's widget.</summary>

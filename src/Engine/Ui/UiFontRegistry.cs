@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Ui;
 
 /// <summary>The fonts labels can name, per engine context; labels without a font use <see cref="Default"/>.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Ui;
 
 /// <summary>A widget's rectangle, placement, depths and optional panel clip, as <see cref="UiHitTest.PickTop"/> reads them.</summary>

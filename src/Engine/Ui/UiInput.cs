@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Core;
-
 namespace Engine.Ui;
 
 /// <summary>The pointer as UI handlers see it, per engine context.</summary>

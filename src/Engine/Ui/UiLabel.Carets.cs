@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Ui;
 
 public partial class UiLabel

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Ui;
 
 /// <summary>An axis-aligned rectangle in UI units (y grows upwards).</summary>

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Ui;
 
 /// <summary>The size of the screen the UI is drawn on, in pixels; the window backend keeps it current.</summary>

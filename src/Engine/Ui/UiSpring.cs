@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Ui;
 
 /// <summary>The spring step of the toolkit's spring animations.</summary>

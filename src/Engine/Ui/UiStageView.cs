@@ -1,7 +1,5 @@
-using System.Numerics;
 using Engine.Assets;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Engine.Ui;
 

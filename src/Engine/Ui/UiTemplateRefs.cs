@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine.Assets;
-using Engine.Scene;
 
 namespace Engine.Ui;
 

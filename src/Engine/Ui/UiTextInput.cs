@@ -1,8 +1,5 @@
-using System.Numerics;
 using System.Text;
-using Engine.Core;
 using Engine.Input;
-using Engine.Scene;
 
 namespace Engine.Ui;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Rendering;
 
 namespace Engine.Ui;

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Ui;
 
 /// <summary>The toggles of each radio group, per engine context.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Ui;
 
 /// <summary>Tweens the node's local position from <see cref="From"/> to <see cref="To"/>.</summary>

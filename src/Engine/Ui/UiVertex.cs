@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Ui;
 
 /// <summary>One vertex of widget geometry: position in UI units, texture coordinate (v = 0 at the top of the image), colour.</summary>

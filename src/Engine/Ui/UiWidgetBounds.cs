@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Engine.Ui;
 
 /// <summary>Bounds of the widgets under a node, measured now from the transforms (not from last frame's drawing).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Ui;
 
 /// <summary>Pure rectangle maths of the widget base: pivot offsets, local corners and the draw region.</summary>

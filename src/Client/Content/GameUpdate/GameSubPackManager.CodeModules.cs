@@ -1,7 +1,4 @@
-using System.Globalization;
 using System.Text;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Content.GameUpdate;
 

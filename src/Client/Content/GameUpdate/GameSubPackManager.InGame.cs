@@ -1,9 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Net;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,9 +1,6 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Content.GameUpdate;

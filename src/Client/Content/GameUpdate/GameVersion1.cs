@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Content.GameUpdate;
 
 /// <summary>A dotted three-part version text ("main.sub.data"), compared part by part.</summary>

@@ -1,12 +1,6 @@
-using System.Globalization;
 using System.Text.Json;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Native;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Content.GameUpdate;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Media;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Content.GameUpdate;
 

@@ -1,8 +1,5 @@
 using System.Text.RegularExpressions;
-using Client.Core;
 using Client.Net;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Content.GameUpdate;

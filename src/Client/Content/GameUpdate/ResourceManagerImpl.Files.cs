@@ -1,8 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-
 namespace Client.Content.GameUpdate;
 
 // The packaged lists, the present-files table of the external folder, partial downloads and the copy queue.

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Client.Content.GameUpdate;
 
 // Copying identical packaged files out to the external folder.

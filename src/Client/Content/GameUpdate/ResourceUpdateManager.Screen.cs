@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 
 namespace Client.Content.GameUpdate;
 

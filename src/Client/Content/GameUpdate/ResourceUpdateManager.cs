@@ -1,8 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Content.GameUpdate;

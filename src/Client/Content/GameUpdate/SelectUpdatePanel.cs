@@ -1,9 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Content.GameUpdate;
 

@@ -1,7 +1,5 @@
 using System.Net.Http.Headers;
 using System.Text;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Content.GameUpdate;
 

@@ -1,6 +1,4 @@
 using System.IO.Compression;
-using Engine.Assets;
-using Engine.Core;
 
 namespace Client.Content.GameUpdate;
 

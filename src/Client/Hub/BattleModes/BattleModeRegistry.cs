@@ -1,5 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Arena;
 using Client.Features.Arena.ButterflyRob;
 using Client.Features.Arena.LimitedArena;
@@ -15,8 +14,6 @@ using Client.Features.Trials.AdvanceTrial;
 using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials.Unlimit;
 using Client.Features.WorldBoss;
-using Client.Ui;
-using Engine.Core;
 
 namespace Client.Hub.BattleModes;
 

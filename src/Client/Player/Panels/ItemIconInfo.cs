@@ -1,11 +1,6 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Icons;
 using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Player.Panels;
 

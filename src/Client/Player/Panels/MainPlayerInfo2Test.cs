@@ -1,11 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using System.Text;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Player.Panels;
 

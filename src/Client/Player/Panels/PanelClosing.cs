@@ -1,5 +1,4 @@
 using Client.Hub;
-using Client.Ui;
 
 namespace Client.Player.Panels;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Ui.Buttons;
 
 /// <summary>Drives the local scale of every target at its own phase.</summary>

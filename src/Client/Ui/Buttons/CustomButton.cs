@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Buttons;
 
 /// <summary>A tab-like button: a click selects it, plays its highlight and raises <see cref="SelectEvent"/>; a selected button ignores clicks.</summary>

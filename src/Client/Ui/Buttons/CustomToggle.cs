@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Buttons;
 
 /// <summary>A toggle that reports its own index when it is switched on.</summary>

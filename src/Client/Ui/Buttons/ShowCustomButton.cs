@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Buttons;
 
 /// <summary>Lights a button's normal sprite (alpha 1) or dims it (alpha 0.5).</summary>

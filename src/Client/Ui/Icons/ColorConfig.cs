@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Ui;
-
 namespace Client.Ui.Icons;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Ui.Icons;
 
 /// <summary>A row of <see cref="IconConfigs"/>: for one icon system, which icon id shows which thing's id.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Ui.Icons;
 
 /// <summary>Configuration table of <see cref="IconConfig"/> rows, keyed by icon system.</summary>

@@ -1,11 +1,6 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Ui.Icons;

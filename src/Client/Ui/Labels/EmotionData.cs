@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Client.Ui.Labels;
 
 /// <summary>One emoji token of an emoji label's text, reused by index for as long as the label exists.</summary>

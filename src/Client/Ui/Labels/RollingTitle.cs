@@ -1,8 +1,4 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Ui.Labels;
 

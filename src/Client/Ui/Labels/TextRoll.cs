@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Labels;
 
 /// <summary>Counts a label's number up to a new value in steps of <see cref="TICK_INTERVAL"/> seconds of unscaled time.</summary>

@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Content;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Ui.Labels;
 

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Labels;
 
 /// <summary>A label that grows with its text up to <see cref="maxWidth"/> and wraps beyond it, then hands the text to an emoji label.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Ui.Tips;
 
 /// <summary>The name and description the item tips show, from the item table and the bag.</summary>

@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Ui.Triggers;
 
 /// <summary>Notch adaptation data of a panel: the nodes to move and their left and right positions. It has no behaviour.</summary>

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Ui.Triggers;
 
 /// <summary>

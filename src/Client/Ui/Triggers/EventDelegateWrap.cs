@@ -1,5 +1,4 @@
 using Client.Player;
-using Engine.Ui;
 
 namespace Client.Ui.Triggers;
 

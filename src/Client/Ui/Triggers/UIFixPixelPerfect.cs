@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Triggers;
 
 /// <summary>Scales its node by the UI root's pixel-size adjustment for the root's manual height.</summary>

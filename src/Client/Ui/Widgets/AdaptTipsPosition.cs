@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Widgets;
 
 /// <summary>Places a tips panel next to the pointer, on the side where it fits, whenever it opens and every frame.</summary>

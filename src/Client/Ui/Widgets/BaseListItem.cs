@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Ui.Widgets;
 
 /// <summary>A row of the virtual list: receives its datum through <see cref="OnSetItemData"/>.</summary>

@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Ui.Widgets;
 
 /// <summary>A marker with no fields and no behaviour; templates that carry it keep loading.</summary>

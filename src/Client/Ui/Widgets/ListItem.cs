@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Ui;
-
 namespace Client.Ui.Widgets;
 
 /// <summary>A row of the sample screen: its index, the datum's name and its click count, which a click raises.</summary>

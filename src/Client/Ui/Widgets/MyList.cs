@@ -1,8 +1,4 @@
-using System.Globalization;
 using System.Text;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Ui.Widgets;
 

@@ -1,6 +1,3 @@
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Widgets;
 
 /// <summary>Builds the virtual list's sample screen in code (placeholder art): a 600 x 500 scrolling list and its two buttons.</summary>

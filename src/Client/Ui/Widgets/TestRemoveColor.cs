@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Widgets;
 
 /// <summary>Greys its sprite out when it starts (the registry's desaturate material as the sprite's custom material).</summary>

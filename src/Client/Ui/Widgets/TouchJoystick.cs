@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Widgets;
 
 /// <summary>

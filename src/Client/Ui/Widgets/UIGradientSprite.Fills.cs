@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Ui;
-
 namespace Client.Ui.Widgets;
 
 // The fills: simple, sliced, tiled, advanced, and filled with its radial cuts.

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Client.Core;
 using Engine.Rendering;
-using Engine.Ui;
 
 namespace Client.Ui.Widgets;
 

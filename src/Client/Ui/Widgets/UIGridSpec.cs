@@ -1,10 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Ui.Widgets;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Ui.Widgets;
 
 /// <summary>Pauses and resumes a staggered grid's reveal, for some seconds of unscaled time or until resumed.</summary>

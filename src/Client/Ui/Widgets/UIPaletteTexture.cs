@@ -1,8 +1,4 @@
-using System.Numerics;
-using Client.Core;
 using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Ui.Widgets;
 

@@ -1,9 +1,4 @@
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Player.Panels.Bag;

@@ -1,12 +1,6 @@
-using System.Globalization;
-using Client.Core;
 using Client.Hub;
 using Client.Features.Guidance;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Player.Panels.Bag;
 

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Player.Panels.Bag;
 
 /// <summary>The sell row of the bag's item tips: the unit price and the button that opens the sell panel; the tips close with it.</summary>

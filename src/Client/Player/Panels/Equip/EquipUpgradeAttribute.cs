@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Player.Panels.Equip;
 
 /// <summary>One attribute line of the equipment panel: the value at the piece's level and, below the top, the gain of the next level.</summary>

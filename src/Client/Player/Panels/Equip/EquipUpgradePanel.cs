@@ -1,12 +1,7 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Features.Store.Recharge;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Player.Panels.Equip;
 

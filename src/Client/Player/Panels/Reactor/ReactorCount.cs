@@ -1,5 +1,3 @@
-using Engine.Ui;
-
 namespace Client.Player.Panels.Reactor;
 
 /// <summary>The count rules both sides of the reactor share: 1 to the maximum by buttons or slider.</summary>

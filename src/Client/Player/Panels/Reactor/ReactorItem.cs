@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Ui.Icons;
-using Engine.Scene;
 
 namespace Client.Player.Panels.Reactor;
 
