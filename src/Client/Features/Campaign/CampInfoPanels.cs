@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Core;
 using Client.Features.Guidance;
 using Client.Features.Missions;
+using Client.Ui;
 using Client.Ui.Widgets;
 using Engine.Scene;
 using Engine.Time;
@@ -200,16 +201,18 @@ public sealed partial class CampRankReward : CampBaseItem
     protected override void OnDestroy() => _rewardItemList?.Unhook();
 }
 
-/// <summary>The areas of a campaign without rewards (an announcement, a system campaign): name, time, text and jump buttons.</summary>
-public partial class CampNoticeBasePanel : CampBasePanel
+/// <summary>
+/// The areas of a campaign without rewards (an announcement, a system campaign): name, time, text and jump buttons.
+/// An area of the kind logs its bind-error line when a required binding is missing.
+/// </summary>
+public partial class CampNoticeBasePanel(CampSubPanelType subPanelType, string bindError) : CampBasePanel
 {
     [Bound] public UiLabel? labelName;
     [Bound] public UiLabel? labelTime;
     [Bound] public UiLabel? labelDes;
     [Bound(Optional = true)] public CampLinkGroup? linkGroup;
 
-    /// <summary>Whether the required bindings are set.</summary>
-    protected bool IsBound => HasBindings;
+    public override CampSubPanelType SubPanelType => subPanelType;
 
     public override void Init(int mainGroup, int subGroup)
     {
@@ -228,40 +231,20 @@ public partial class CampNoticeBasePanel : CampBasePanel
     {
         base.Awake();
         BindTemplate();
+        if (!HasBindings)
+        {
+            DebugLog.Error(bindError);
+        }
     }
 }
 
 /// <summary>An announcement campaign: its name, time and text, and its jump buttons.</summary>
 [TemplateComponent]
-public sealed class CampAnnouncementPanel : CampNoticeBasePanel
-{
-    public override CampSubPanelType SubPanelType => CampSubPanelType.Announcement;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (!IsBound)
-        {
-            DebugLog.Error("CampAnnouncementPanel component not bind!");
-        }
-    }
-}
+public sealed class CampAnnouncementPanel() : CampNoticeBasePanel(CampSubPanelType.Announcement, "CampAnnouncementPanel component not bind!");
 
 /// <summary>A system campaign (a running bonus of another feature): its name, time and text, and its jump buttons.</summary>
 [TemplateComponent]
-public sealed class CampSystemPanel : CampNoticeBasePanel
-{
-    public override CampSubPanelType SubPanelType => CampSubPanelType.System;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (!IsBound)
-        {
-            DebugLog.Error("CampSystemPanel component not bind!");
-        }
-    }
-}
+public sealed class CampSystemPanel() : CampNoticeBasePanel(CampSubPanelType.System, "CampSystemPanel component not bind!");
 
 /// <summary>The row of jump buttons of a campaign: one per link, a story-level link going to the player's latest normal level.</summary>
 [TemplateComponent]
@@ -312,8 +295,7 @@ public sealed partial class CampLinkGroup : Component
             return _linkList[index];
         }
 
-        var copy = Node.Instantiate(templateLink!.Node, templateLink.Node.Parent).GetComponent<StrategyLinkItem>()!;
-        copy.Node.Transform.LocalScale = templateLink.Node.Transform.LocalScale;
+        var copy = TemplateCopy.Beside(templateLink!);
         _linkList.Add(copy);
         return copy;
     }

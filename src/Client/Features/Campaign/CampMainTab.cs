@@ -1,5 +1,6 @@
 using Client.Core;
 using Engine.Core;
+using Client.Ui;
 using Client.Ui.Buttons;
 using Engine.Scene;
 using Engine.Ui;
@@ -134,8 +135,7 @@ public sealed partial class CampMainTab : Component
             return null;
         }
 
-        var copy = Node.Instantiate(_defaultTab.Node, _defaultTab.Node.Parent).GetComponent<CampMainTabItem>()!;
-        copy.Node.Transform.LocalScale = _defaultTab.Node.Transform.LocalScale;
+        var copy = TemplateCopy.Beside(_defaultTab);
         Subscribe(copy, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
         _tabList.Add(copy);
         return copy;

@@ -82,8 +82,7 @@ public sealed partial class CampRewardItem : Component
             return _rewardList[index];
         }
 
-        var copy = Node.Instantiate(rewardIcon!.Node, rewardIcon.Node.Parent).GetComponent<ItemIconInfo>()!;
-        copy.Node.Transform.LocalScale = rewardIcon.Node.Transform.LocalScale;
+        var copy = TemplateCopy.Beside(rewardIcon!);
         _rewardList.Add(copy);
         return copy;
     }
@@ -327,14 +326,16 @@ public sealed partial class CampExchangeVoItem : CampBaseItem
     }
 }
 
-/// <summary>The areas of a single record (a reward or an exchange): its row and the time of its sub group.</summary>
-public partial class CampSingleVoPanel : CampBasePanel
+/// <summary>
+/// The areas of a single record (a reward or an exchange): its row and the time of its sub group. An area of the kind
+/// logs its bind-error line when a required binding is missing.
+/// </summary>
+public partial class CampSingleVoPanel(CampSubPanelType subPanelType, string bindError) : CampBasePanel
 {
     [Bound] public CampBaseItem? campVoItem;
     [Bound] public UiLabel? labelTime;
 
-    /// <summary>Whether the required bindings are set.</summary>
-    protected bool IsBound => HasBindings;
+    public override CampSubPanelType SubPanelType => subPanelType;
 
     public override void Init(int mainGroup, int subGroup)
     {
@@ -353,40 +354,20 @@ public partial class CampSingleVoPanel : CampBasePanel
     {
         base.Awake();
         BindTemplate();
+        if (!HasBindings)
+        {
+            DebugLog.Error(bindError);
+        }
     }
 }
 
 /// <summary>A single reward record, with the time of its sub group.</summary>
 [TemplateComponent]
-public sealed class CampSingleRewardVoPanel : CampSingleVoPanel
-{
-    public override CampSubPanelType SubPanelType => CampSubPanelType.SingleReward;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (!IsBound)
-        {
-            DebugLog.Error("CampSingleRewardVoPanel component not bind!");
-        }
-    }
-}
+public sealed class CampSingleRewardVoPanel() : CampSingleVoPanel(CampSubPanelType.SingleReward, "CampSingleRewardVoPanel component not bind!");
 
 /// <summary>A single exchange record, with the time of its sub group.</summary>
 [TemplateComponent]
-public sealed class CampSingleExchangeVoPanel : CampSingleVoPanel
-{
-    public override CampSubPanelType SubPanelType => CampSubPanelType.SingleExchange;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (!IsBound)
-        {
-            DebugLog.Error("CampSingleExchangeVoPanel component not bind!");
-        }
-    }
-}
+public sealed class CampSingleExchangeVoPanel() : CampSingleVoPanel(CampSubPanelType.SingleExchange, "CampSingleExchangeVoPanel component not bind!");
 
 /// <summary>An exchange with a cost badge: an icon chosen by sub group and the cost of its first need item in Gold or Soul.</summary>
 [TemplateComponent]
@@ -455,12 +436,65 @@ public sealed partial class CampSpecialExchangeVoPanel : CampBasePanel
 }
 
 /// <summary>
+/// The base of the areas that list the records of one sub group in a recycling list of rows, with the time of the
+/// sub group; a changed record refreshes its shown row.
+/// </summary>
+public abstract class CampRecordListPanel<TRow> : CampBasePanel
+    where TRow : CampBaseItem
+{
+    private WrapContentRows<TRow>? _rows;
+    private UiScrollView? _scrollView;
+    private UiLabel? _labelTime;
+
+    /// <summary>The records shown, in list order.</summary>
+    protected List<CampVo> Records { get; private set; } = new();
+
+    public IReadOnlyList<TRow> Rows => _rows?.Rows ?? [];
+
+    public override void Init(int mainGroup, int subGroup)
+    {
+        _mainGroup = mainGroup;
+        _subGroup = subGroup;
+        Records = Camps?.GetCampVoList(mainGroup, subGroup) ?? new List<CampVo>();
+        if (_rows is null)
+        {
+            return;
+        }
+
+        _rows.Refresh();
+        _scrollView!.ResetPosition();
+        if (Records.Count > 0)
+        {
+            _labelTime!.Text = TimeText(Records[0]);
+            OnRecordsShown(Records[0]);
+        }
+    }
+
+    public override CampBaseItem? FindCampItem(int id) => _rows?.Rows.FirstOrDefault(r => r.Id == id && r.Node.ActiveSelf);
+
+    /// <summary>After a fill with at least one record, the first of them.</summary>
+    protected virtual void OnRecordsShown(CampVo first)
+    {
+    }
+
+    /// <summary>Starts the recycling list once the area's template is bound.</summary>
+    protected void HookRows(UIWrapContent wrapCamp, UiScrollView scrollView, UiLabel labelTime)
+    {
+        _scrollView = scrollView;
+        _labelTime = labelTime;
+        _rows = new WrapContentRows<TRow>(wrapCamp, () => Records.Count, () => IsOpen, (row, i) => row.Init(Records[i]));
+    }
+
+    protected override void OnDestroy() => _rows?.Unhook();
+}
+
+/// <summary>
 /// A list of reward records (a recharge, spending or login ladder) in a recycling list, with the time, the highest
 /// goal of a pay or spending ladder and its note.
 /// </summary>
 [TemplateComponent]
 [BindError("CampRewardPanel component not bind!")]
-public sealed partial class CampMultipleRewardVoPanel : CampBasePanel
+public sealed partial class CampMultipleRewardVoPanel : CampRecordListPanel<CampRewardVoItem>
 {
     public const int TextMaxPay = 129511;
     public const int TextMaxConsume = 129512;
@@ -472,31 +506,7 @@ public sealed partial class CampMultipleRewardVoPanel : CampBasePanel
     [Bound(Optional = true)] public UiGrid? desTable;
     [Bound(Optional = true)] public Node? noteRoot;
 
-    private WrapContentRows<CampRewardVoItem>? _campItemList;
-    private List<CampVo> _list = new();
-
     public override CampSubPanelType SubPanelType => CampSubPanelType.MultipleReward;
-
-    public IReadOnlyList<CampRewardVoItem> Rows => _campItemList?.Rows ?? [];
-
-    public override void Init(int mainGroup, int subGroup)
-    {
-        _mainGroup = mainGroup;
-        _subGroup = subGroup;
-        _list = Camps?.GetCampVoList(mainGroup, subGroup) ?? new List<CampVo>();
-        if (_campItemList is null)
-        {
-            return;
-        }
-
-        _campItemList.Refresh();
-        scrollView!.ResetPosition();
-        if (_list.Count > 0)
-        {
-            labelTime!.Text = TimeText(_list[0]);
-            UpdateMaxNumerator(_list[0].Type);
-        }
-    }
 
     public override void UpdateInfo(CampVo info)
     {
@@ -508,7 +518,7 @@ public sealed partial class CampMultipleRewardVoPanel : CampBasePanel
         }
     }
 
-    public override CampBaseItem? FindCampItem(int id) => _campItemList?.Rows.FirstOrDefault(r => r.Id == id && r.Node.ActiveSelf);
+    protected override void OnRecordsShown(CampVo first) => UpdateMaxNumerator(first.Type);
 
     private void UpdateMaxNumerator(CampType type)
     {
@@ -518,15 +528,15 @@ public sealed partial class CampMultipleRewardVoPanel : CampBasePanel
             return;
         }
 
-        if (_list.Count == 0)
+        if (Records.Count == 0)
         {
             return;
         }
 
         labelMaxNumerator!.Node.SetActive(true);
-        var first = _list[0].Type;
+        var first = Records[0].Type;
         var format = first is CampType.Pay or CampType.OldPlayerPay ? TextMaxPay : TextMaxConsume;
-        var max = _list.Count == 0 ? 0 : _list.Max(c => c.Numerator);
+        var max = Records.Count == 0 ? 0 : Records.Max(c => c.Numerator);
         if (type == CampType.Pay || first == CampType.OldPlayerPay)
         {
             labelMaxNumerator.Text = StringBuilderExtension.Format(format, CampClaims.Amount(max, true));
@@ -536,7 +546,7 @@ public sealed partial class CampMultipleRewardVoPanel : CampBasePanel
             labelMaxNumerator.Text = StringBuilderExtension.Format(format, max);
         }
 
-        noteRoot?.SetActive(_list[0].Age == 1);
+        noteRoot?.SetActive(Records[0].Age == 1);
         desTable?.Reposition();
     }
 
@@ -545,46 +555,21 @@ public sealed partial class CampMultipleRewardVoPanel : CampBasePanel
         base.Awake();
         if (TryBind())
         {
-            _campItemList = new WrapContentRows<CampRewardVoItem>(wrapCamp!, () => _list.Count, () => IsOpen, (row, i) => row.Init(_list[i]));
+            HookRows(wrapCamp, scrollView, labelTime);
         }
     }
-
-    protected override void OnDestroy() => _campItemList?.Unhook();
 }
 
 /// <summary>A list of exchange records in a recycling list, with the time of the sub group.</summary>
 [TemplateComponent]
 [BindError("CampMultipleExchangePanel component not bind!")]
-public sealed partial class CampMultipleExchangePanel : CampBasePanel
+public sealed partial class CampMultipleExchangePanel : CampRecordListPanel<CampExchangeVoItem>
 {
     [Bound] public UIWrapContent? wrapCamp;
     [Bound] public UiScrollView? scrollView;
     [Bound] public UiLabel? labelTime;
 
-    private WrapContentRows<CampExchangeVoItem>? _exchangeItemList;
-    private List<CampVo> _list = new();
-
     public override CampSubPanelType SubPanelType => CampSubPanelType.MultipleExchange;
-
-    public IReadOnlyList<CampExchangeVoItem> Rows => _exchangeItemList?.Rows ?? [];
-
-    public override void Init(int mainGroup, int subGroup)
-    {
-        _mainGroup = mainGroup;
-        _subGroup = subGroup;
-        _list = Camps?.GetCampVoList(mainGroup, subGroup) ?? new List<CampVo>();
-        if (_exchangeItemList is null)
-        {
-            return;
-        }
-
-        _exchangeItemList.Refresh();
-        scrollView!.ResetPosition();
-        if (_list.Count > 0)
-        {
-            labelTime!.Text = TimeText(_list[0]);
-        }
-    }
 
     public override void UpdateInfo(CampVo info)
     {
@@ -592,16 +577,12 @@ public sealed partial class CampMultipleExchangePanel : CampBasePanel
         FindCampItem(info.Id)?.UpdateInfo(info);
     }
 
-    public override CampBaseItem? FindCampItem(int id) => _exchangeItemList?.Rows.FirstOrDefault(r => r.Id == id && r.Node.ActiveSelf);
-
     protected override void Awake()
     {
         base.Awake();
         if (TryBind())
         {
-            _exchangeItemList = new WrapContentRows<CampExchangeVoItem>(wrapCamp!, () => _list.Count, () => IsOpen, (row, i) => row.Init(_list[i]));
+            HookRows(wrapCamp, scrollView, labelTime);
         }
     }
-
-    protected override void OnDestroy() => _exchangeItemList?.Unhook();
 }

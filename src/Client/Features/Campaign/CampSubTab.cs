@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Ui;
 using Client.Ui.Buttons;
 using Engine.Scene;
 using Engine.Ui;
@@ -121,8 +122,7 @@ public sealed partial class CampSubTab : Component
             return null;
         }
 
-        var copy = Node.Instantiate(_defaultTab.Node, _defaultTab.Node.Parent).GetComponent<CampSubTabItem>()!;
-        copy.Node.Transform.LocalScale = _defaultTab.Node.Transform.LocalScale;
+        var copy = TemplateCopy.Beside(_defaultTab);
         Subscribe(copy, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
         _tabList.Insert(0, copy);
         return copy;

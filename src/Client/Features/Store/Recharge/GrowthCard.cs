@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Player;
 
 namespace Client.Features.Store.Recharge;
@@ -52,27 +53,13 @@ public sealed class GrowthCard
     public int MatchedCondition
     {
         get => _matchedCondition;
-        set
-        {
-            if (value != _matchedCondition)
-            {
-                _matchedCondition = value;
-                UpdateRewardItem();
-            }
-        }
+        set => ChangedValue.Set(ref _matchedCondition, value, UpdateRewardItem);
     }
 
     public GrowthCardUsability UsabilityState
     {
         get => _usabilityState;
-        private set
-        {
-            if (value != _usabilityState)
-            {
-                _usabilityState = value;
-                UpdateRewardItem();
-            }
-        }
+        private set => ChangedValue.Set(ref _usabilityState, value, UpdateRewardItem);
     }
 
     /// <summary>Every step claimed.</summary>

@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Features.Store.Vip;
 using Client.Player;
 using Wire.Messages;
@@ -30,27 +31,13 @@ public sealed class NormalCommodity
     public int PurchasedTimes
     {
         get => _purchasedTimes;
-        set
-        {
-            if (value != _purchasedTimes)
-            {
-                _purchasedTimes = value;
-                UpdateRewardItemList();
-            }
-        }
+        set => ChangedValue.Set(ref _purchasedTimes, value, UpdateRewardItemList);
     }
 
     public float BaseRewardRatio
     {
         get => _baseRewardRatio;
-        set
-        {
-            if (value != _baseRewardRatio)
-            {
-                _baseRewardRatio = value;
-                UpdateRewardItemList();
-            }
-        }
+        set => ChangedValue.Set(ref _baseRewardRatio, value, UpdateRewardItemList);
     }
 
     public bool IsPrivileged => _purchasedTimes == 0 && CommodityBaseInfo.PrivilegeType > 0;
