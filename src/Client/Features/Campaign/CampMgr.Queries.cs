@@ -1,6 +1,5 @@
 using System.Globalization;
 using Client.Core;
-using Client.Player;
 using Engine.Core;
 using Wire.Messages;
 

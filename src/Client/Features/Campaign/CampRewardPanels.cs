@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Core;
 using Client.Player.Panels;
 using Engine.Core;
-using Client.Player;
 using Client.Ui;
 using Client.Ui.Icons;
 using Client.Ui.Widgets;

@@ -1,6 +1,5 @@
 using Client.Battle.Hud;
 using Client.Core;
-using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Client.Core;
-using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 

@@ -1,6 +1,5 @@
 using Client.Content;
 using Client.Core;
-using Client.Player;
 using Client.Player.Panels;
 using Engine.Scene;
 using Engine.Ui;

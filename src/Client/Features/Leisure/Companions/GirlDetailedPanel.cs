@@ -3,7 +3,6 @@ using Client.Core;
 using Client.Hub;
 using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Core;
 using Engine.Scene;
 using Engine.Time;
 

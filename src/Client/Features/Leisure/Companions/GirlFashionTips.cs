@@ -2,7 +2,6 @@ using Client.Content;
 using Client.Core;
 using Client.Player;
 using Client.Ui;
-using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Client.Core;
 using Client.Player;
-using Engine.Core;
 using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 

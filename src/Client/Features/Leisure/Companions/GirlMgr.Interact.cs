@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.Player;
-using Engine.Core;
 using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 

@@ -1,4 +1,3 @@
-using Client.Battle.Combat;
 using Client.Content;
 using Client.Core;
 using Client.Ui;

@@ -1,9 +1,7 @@
 using System.Globalization;
-using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Missions;
 using Client.Ui;
-using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 

@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.Ui;
-using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 

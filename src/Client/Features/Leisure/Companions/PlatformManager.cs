@@ -1,5 +1,4 @@
 using Engine.Assets;
-using Engine.Core;
 using Engine.Model2D;
 using Engine.Rendering;
 

@@ -1,4 +1,3 @@
-using Client.Player;
 using Client.Player.Panels;
 using Engine.Scene;
 

@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Player;
 using Client.Player.Panels;
 using Client.Ui;
 using Engine.Scene;

@@ -1,5 +1,3 @@
-using Client.Features.Store.Vip;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>The kinds of store commodity, as the server numbers them.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Client.Core;
 using Client.Hub;
-using Client.Player;
 using Client.Ui;
 using Client.Ui.Labels;
 using Engine.Core;

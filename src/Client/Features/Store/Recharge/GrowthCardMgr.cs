@@ -98,14 +98,7 @@ public class GrowthCardMgr : GameSystem
     public bool IsCanUseGrowthCard
     {
         get => _isCanUseGrowthCard;
-        private set
-        {
-            if (value != _isCanUseGrowthCard)
-            {
-                _isCanUseGrowthCard = value;
-                OnCanUseGrowthCardChangedEvent?.Invoke();
-            }
-        }
+        private set => ChangedValue.Set(ref _isCanUseGrowthCard, value, () => OnCanUseGrowthCardChangedEvent?.Invoke());
     }
 
     /// <summary>The card of a commodity; null (debug warning) when there is none.</summary>

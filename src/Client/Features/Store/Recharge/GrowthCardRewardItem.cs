@@ -1,7 +1,6 @@
 using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
 

@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Features.Store.Vip;
 using Client.Player;
 using Wire.Messages;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Client.Core;
-using Client.Features.Store.Vip;
 using Client.Net;
 using Engine.Core;
 using Wire;

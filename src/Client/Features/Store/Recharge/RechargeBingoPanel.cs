@@ -2,7 +2,6 @@ using Client.Core;
 using Client.Features.Store.Vip;
 using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Features.Store.Recharge;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Client.Core;
 using Client.Features.Campaign;
-using Client.Features.Guidance;
 using Client.Features.Store.Vip;
 using Client.Login;
 using Client.Net;
@@ -134,28 +133,14 @@ public class RechargeMgr : GameSystem
     public int BingoCount
     {
         get => _bingoCount;
-        set
-        {
-            if (value != _bingoCount)
-            {
-                _bingoCount = value;
-                BingoCountChangedEvent?.Invoke();
-            }
-        }
+        set => ChangedValue.Set(ref _bingoCount, value, () => BingoCountChangedEvent?.Invoke());
     }
 
     /// <summary>The rolls the VIP level allows.</summary>
     public int MaxBingoCount
     {
         get => _maxBingoCount;
-        set
-        {
-            if (value != _maxBingoCount)
-            {
-                _maxBingoCount = value;
-                BingoCountChangedEvent?.Invoke();
-            }
-        }
+        set => ChangedValue.Set(ref _maxBingoCount, value, () => BingoCountChangedEvent?.Invoke());
     }
 
     public int LeftBingoCount => _maxBingoCount - _bingoCount;
@@ -164,14 +149,7 @@ public class RechargeMgr : GameSystem
     public float CurBaseRewardRatio
     {
         get => _curBaseRewardRatio;
-        set
-        {
-            if (value != _curBaseRewardRatio)
-            {
-                _curBaseRewardRatio = value;
-                CurBaseRewardRatioChangedEvent?.Invoke();
-            }
-        }
+        set => ChangedValue.Set(ref _curBaseRewardRatio, value, () => CurBaseRewardRatioChangedEvent?.Invoke());
     }
 
     /// <summary>The best multiple rolled; a change reapplies the ratios, then reports the difference.</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Client.Core;
 using Client.Features.Store.Vip;
-using Client.Player;
 using Client.Player.Panels;
 using Client.Ui;
 using Engine.Scene;

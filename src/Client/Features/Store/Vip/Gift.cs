@@ -1,4 +1,3 @@
-using Client.Features.Store.Recharge;
 using Data;
 
 namespace Client.Features.Store.Vip;

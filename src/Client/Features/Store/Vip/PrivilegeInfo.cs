@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.Store.Recharge;
 
 namespace Client.Features.Store.Vip;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Client.Core;
-using Client.Player;
 using Client.Player.Panels;
 using Client.Ui;
 using Engine.Scene;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Ui;
-using Client.Ui.Icons;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;

@@ -1,7 +1,5 @@
 using Client.Core;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
 
