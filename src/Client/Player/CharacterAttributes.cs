@@ -4,16 +4,10 @@ namespace Client.Player;
 /// Six absolute attributes and their six percentages (fractions: 0.1 = +10 %). Contributions are summed first and
 /// the percentages applied once, by <see cref="Apply"/>.
 /// </summary>
-public sealed class CharacterAttributes
+public sealed class CharacterAttributes : AbsoluteAttributes
 {
     private static readonly AttributeTypeValue[] s_attributeTypeValues = new AttributeTypeValue[(int)AttributeType.Count];
 
-    public float atk;
-    public float def;
-    public float crit;
-    public float hp;
-    public float mp;
-    public float sta;
     public float atkPct;
     public float defPct;
     public float critPct;
@@ -23,28 +17,13 @@ public sealed class CharacterAttributes
 
     public void Clear()
     {
-        atk = 0f;
-        def = 0f;
-        crit = 0f;
-        hp = 0f;
-        mp = 0f;
-        sta = 0f;
-        atkPct = 0f;
-        defPct = 0f;
-        critPct = 0f;
-        hpPct = 0f;
-        mpPct = 0f;
-        staPct = 0f;
+        ClearAbsolutes();
+        ClearPercentages();
     }
 
     public void Set(CharacterAttributes right)
     {
-        atk = right.atk;
-        def = right.def;
-        crit = right.crit;
-        hp = right.hp;
-        mp = right.mp;
-        sta = right.sta;
+        Set((AbsoluteAttributes)right);
         atkPct = right.atkPct;
         defPct = right.defPct;
         critPct = right.critPct;
@@ -55,29 +34,13 @@ public sealed class CharacterAttributes
 
     public void Add(CharacterAttributes right)
     {
-        atk += right.atk;
-        def += right.def;
-        crit += right.crit;
-        hp += right.hp;
-        mp += right.mp;
-        sta += right.sta;
+        AddAbsolutes(right);
         atkPct += right.atkPct;
         defPct += right.defPct;
         critPct += right.critPct;
         hpPct += right.hpPct;
         mpPct += right.mpPct;
         staPct += right.staPct;
-    }
-
-    /// <summary>Adds the six absolute fields; the percentages stay.</summary>
-    public void Add(CharacterAttributesMin right)
-    {
-        atk += right.atk;
-        def += right.def;
-        crit += right.crit;
-        hp += right.hp;
-        mp += right.mp;
-        sta += right.sta;
     }
 
     /// <summary>Adds the value to the field of types 1 to 12; other types are ignored.</summary>
@@ -95,12 +58,7 @@ public sealed class CharacterAttributes
         hp *= 1f + hpPct;
         mp *= 1f + mpPct;
         sta *= 1f + staPct;
-        atkPct = 0f;
-        defPct = 0f;
-        critPct = 0f;
-        hpPct = 0f;
-        mpPct = 0f;
-        staPct = 0f;
+        ClearPercentages();
     }
 
     /// <summary>
@@ -110,7 +68,7 @@ public sealed class CharacterAttributes
     public static int GetAttributeTypeValues(CharacterAttributesMin attributes, out AttributeTypeValue[] values)
     {
         values = s_attributeTypeValues;
-        var count = PutAbsolutes(values, attributes.atk, attributes.def, attributes.crit, attributes.hp, attributes.mp, attributes.sta);
+        var count = PutAbsolutes(values, attributes);
         ResetFrom(values, count);
         return count;
     }
@@ -119,7 +77,7 @@ public sealed class CharacterAttributes
     public static int GetAttributeTypeValues(CharacterAttributes attributes, out AttributeTypeValue[] values)
     {
         values = s_attributeTypeValues;
-        var count = PutAbsolutes(values, attributes.atk, attributes.def, attributes.crit, attributes.hp, attributes.mp, attributes.sta);
+        var count = PutAbsolutes(values, attributes);
         Put(values, ref count, AttributeType.AtkPct, attributes.atkPct);
         Put(values, ref count, AttributeType.DefPct, attributes.defPct);
         Put(values, ref count, AttributeType.CritPct, attributes.critPct);
@@ -139,20 +97,30 @@ public sealed class CharacterAttributes
     /// <summary>The text id of a format with one value.</summary>
     public static int GetAttributeNameId3(int type) => type + 249;
 
-    public override string ToString() => string.Format(
+    public override string ToString() => AbsolutesText() + string.Format(
         CultureInfo.InvariantCulture,
-        "atk: {0}, def: {1}, crit: {2}, hp: {3}, mp: {4}, sta: {5}, atkPct: {6}, defPct: {7}, critPct: {8}, hpPct: {9}, mpPct: {10}, staPct: {11}",
-        atk, def, crit, hp, mp, sta, atkPct, defPct, critPct, hpPct, mpPct, staPct);
+        ", atkPct: {0}, defPct: {1}, critPct: {2}, hpPct: {3}, mpPct: {4}, staPct: {5}",
+        atkPct, defPct, critPct, hpPct, mpPct, staPct);
 
-    private static int PutAbsolutes(AttributeTypeValue[] values, float atk, float def, float crit, float hp, float mp, float sta)
+    private void ClearPercentages()
+    {
+        atkPct = 0f;
+        defPct = 0f;
+        critPct = 0f;
+        hpPct = 0f;
+        mpPct = 0f;
+        staPct = 0f;
+    }
+
+    private static int PutAbsolutes(AttributeTypeValue[] values, AbsoluteAttributes attributes)
     {
         var count = 0;
-        Put(values, ref count, AttributeType.Atk, atk);
-        Put(values, ref count, AttributeType.Def, def);
-        Put(values, ref count, AttributeType.Crit, crit);
-        Put(values, ref count, AttributeType.Hp, hp);
-        Put(values, ref count, AttributeType.Mp, mp);
-        Put(values, ref count, AttributeType.Sp, sta);
+        Put(values, ref count, AttributeType.Atk, attributes.atk);
+        Put(values, ref count, AttributeType.Def, attributes.def);
+        Put(values, ref count, AttributeType.Crit, attributes.crit);
+        Put(values, ref count, AttributeType.Hp, attributes.hp);
+        Put(values, ref count, AttributeType.Mp, attributes.mp);
+        Put(values, ref count, AttributeType.Sp, attributes.sta);
         return count;
     }
 
@@ -174,40 +142,27 @@ public sealed class CharacterAttributes
 
     private void AddValue(int type, float value)
     {
+        if (AddAbsolute((AttributeType)type, value))
+        {
+            return;
+        }
+
         switch ((AttributeType)type)
         {
-            case AttributeType.Atk:
-                atk += value;
-                break;
             case AttributeType.AtkPct:
                 atkPct += value;
-                break;
-            case AttributeType.Def:
-                def += value;
                 break;
             case AttributeType.DefPct:
                 defPct += value;
                 break;
-            case AttributeType.Crit:
-                crit += value;
-                break;
             case AttributeType.CritPct:
                 critPct += value;
-                break;
-            case AttributeType.Hp:
-                hp += value;
                 break;
             case AttributeType.HpPct:
                 hpPct += value;
                 break;
-            case AttributeType.Mp:
-                mp += value;
-                break;
             case AttributeType.MpPct:
                 mpPct += value;
-                break;
-            case AttributeType.Sp:
-                sta += value;
                 break;
             case AttributeType.SpPct:
                 staPct += value;
