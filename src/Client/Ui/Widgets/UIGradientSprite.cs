@@ -72,14 +72,7 @@ public partial class UIGradientSprite : UiWidget, Engine.Assets.ITemplateFields
     public virtual Type type
     {
         get => mType;
-        set
-        {
-            if (mType != value)
-            {
-                mType = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMark(ref mType, value);
     }
 
     public UiAtlas? atlas
@@ -144,41 +137,19 @@ public partial class UIGradientSprite : UiWidget, Engine.Assets.ITemplateFields
     public FillDirection fillDirection
     {
         get => mFillDirection;
-        set
-        {
-            if (mFillDirection != value)
-            {
-                mFillDirection = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMark(ref mFillDirection, value);
     }
 
     public float fillAmount
     {
         get => mFillAmount;
-        set
-        {
-            var v = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-            if (mFillAmount != v)
-            {
-                mFillAmount = v;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMark(ref mFillAmount, Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f));
     }
 
     public bool invert
     {
         get => mInvert;
-        set
-        {
-            if (mInvert != value)
-            {
-                mInvert = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMark(ref mInvert, value);
     }
 
     /// <summary>Whether the centre of a sliced sprite is drawn (the centre type is not invisible).</summary>
@@ -198,45 +169,33 @@ public partial class UIGradientSprite : UiWidget, Engine.Assets.ITemplateFields
     public bool applyGradient
     {
         get => mApplyGradient;
-        set
-        {
-            if (mApplyGradient != value)
-            {
-                mApplyGradient = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMark(ref mApplyGradient, value);
     }
 
     public UiColor gradientLeft
     {
         get => mGradientLeft;
-        set
-        {
-            if (mGradientLeft != value)
-            {
-                mGradientLeft = value;
-                if (mApplyGradient)
-                {
-                    MarkAsChanged();
-                }
-            }
-        }
+        set => SetAndMark(ref mGradientLeft, value, mApplyGradient);
     }
 
     public UiColor gradientRight
     {
         get => mGradientRight;
-        set
+        set => SetAndMark(ref mGradientRight, value, mApplyGradient);
+    }
+
+    /// <summary>Stores a changed value and, when <paramref name="redraw"/>, marks the widget changed; an equal value does nothing.</summary>
+    private void SetAndMark<T>(ref T field, T value, bool redraw = true)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
         {
-            if (mGradientRight != value)
-            {
-                mGradientRight = value;
-                if (mApplyGradient)
-                {
-                    MarkAsChanged();
-                }
-            }
+            return;
+        }
+
+        field = value;
+        if (redraw)
+        {
+            MarkAsChanged();
         }
     }
 
