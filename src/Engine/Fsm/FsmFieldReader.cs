@@ -63,45 +63,15 @@ public sealed class FsmFieldReader
         return value;
     }
 
-    public void Param(string name, FsmBool p)
-    {
-        if (Value(name, p, out var e))
-        {
-            p.Value = ReadBool(name, e, p.Value);
-        }
-    }
+    public void Param(string name, FsmBool p) => Bind(name, p, ReadBool);
 
-    public void Param(string name, FsmInt p)
-    {
-        if (Value(name, p, out var e))
-        {
-            p.Value = ReadInt(name, e, p.Value);
-        }
-    }
+    public void Param(string name, FsmInt p) => Bind(name, p, ReadInt);
 
-    public void Param(string name, FsmFloat p)
-    {
-        if (Value(name, p, out var e))
-        {
-            p.Value = ReadFloat(name, e, p.Value);
-        }
-    }
+    public void Param(string name, FsmFloat p) => Bind(name, p, ReadFloat);
 
-    public void Param(string name, FsmString p)
-    {
-        if (Value(name, p, out var e))
-        {
-            p.Value = ReadString(name, e, p.Value);
-        }
-    }
+    public void Param(string name, FsmString p) => Bind(name, p, ReadString);
 
-    public void Param(string name, FsmVector3 p)
-    {
-        if (Value(name, p, out var e))
-        {
-            p.Value = ReadVector(name, e, p.Value);
-        }
-    }
+    public void Param(string name, FsmVector3 p) => Bind(name, p, ReadVector);
 
     /// <summary>A node parameter can only be bound to a variable (nodes have no literal form).</summary>
     public void Param(string name, FsmNode p)
@@ -190,6 +160,14 @@ public sealed class FsmFieldReader
         }
 
         return true;
+    }
+
+    private void Bind<T>(string name, FsmParam<T> p, Func<string, JsonElement, T, T> read)
+    {
+        if (Value(name, p, out var e))
+        {
+            p.Value = read(name, e, p.Value);
+        }
     }
 
     private bool ReadBool(string name, JsonElement e, bool fallback)

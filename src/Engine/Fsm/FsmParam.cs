@@ -16,20 +16,22 @@ public abstract class FsmParam
     internal abstract FsmVariableType Type { get; }
 }
 
-public sealed class FsmBool : FsmParam
+/// <summary>A parameter of one value type: the bound variable's field of that type, or the plain value.</summary>
+public abstract class FsmParam<T> : FsmParam
 {
-    private bool _value;
+    private T _value;
 
-    public FsmBool(bool value = false) => _value = value;
+    private protected FsmParam(T value) => _value = value;
 
-    public bool Value
+    public T Value
     {
-        get => Variable is { } v ? v.Bool : _value;
+        get => Variable is { } v ? Read(v) : _value;
         set
         {
+            value = Accept(value);
             if (Variable is { } v)
             {
-                v.Bool = value;
+                Write(v, value);
             }
             else
             {
@@ -38,128 +40,67 @@ public sealed class FsmBool : FsmParam
         }
     }
 
+    /// <summary>The value as stored; a type may normalise what it is given.</summary>
+    private protected virtual T Accept(T value) => value;
+
+    private protected abstract T Read(FsmVariable variable);
+
+    private protected abstract void Write(FsmVariable variable, T value);
+}
+
+public sealed class FsmBool(bool value = false) : FsmParam<bool>(value)
+{
     internal override FsmVariableType Type => FsmVariableType.Bool;
+
+    private protected override bool Read(FsmVariable variable) => variable.Bool;
+
+    private protected override void Write(FsmVariable variable, bool value) => variable.Bool = value;
 }
 
-public sealed class FsmInt : FsmParam
+public sealed class FsmInt(int value = 0) : FsmParam<int>(value)
 {
-    private int _value;
-
-    public FsmInt(int value = 0) => _value = value;
-
-    public int Value
-    {
-        get => Variable is { } v ? v.Int : _value;
-        set
-        {
-            if (Variable is { } v)
-            {
-                v.Int = value;
-            }
-            else
-            {
-                _value = value;
-            }
-        }
-    }
-
     internal override FsmVariableType Type => FsmVariableType.Int;
+
+    private protected override int Read(FsmVariable variable) => variable.Int;
+
+    private protected override void Write(FsmVariable variable, int value) => variable.Int = value;
 }
 
-public sealed class FsmFloat : FsmParam
+public sealed class FsmFloat(float value = 0f) : FsmParam<float>(value)
 {
-    private float _value;
-
-    public FsmFloat(float value = 0f) => _value = value;
-
-    public float Value
-    {
-        get => Variable is { } v ? v.Float : _value;
-        set
-        {
-            if (Variable is { } v)
-            {
-                v.Float = value;
-            }
-            else
-            {
-                _value = value;
-            }
-        }
-    }
-
     internal override FsmVariableType Type => FsmVariableType.Float;
+
+    private protected override float Read(FsmVariable variable) => variable.Float;
+
+    private protected override void Write(FsmVariable variable, float value) => variable.Float = value;
 }
 
-public sealed class FsmString : FsmParam
+/// <summary>A text parameter; null is stored as the empty text.</summary>
+public sealed class FsmString(string value = "") : FsmParam<string>(value)
 {
-    private string _value;
-
-    public FsmString(string value = "") => _value = value;
-
-    public string Value
-    {
-        get => Variable is { } v ? v.String : _value;
-        set
-        {
-            if (Variable is { } v)
-            {
-                v.String = value ?? string.Empty;
-            }
-            else
-            {
-                _value = value ?? string.Empty;
-            }
-        }
-    }
-
     internal override FsmVariableType Type => FsmVariableType.String;
+
+    private protected override string Accept(string value) => value ?? string.Empty;
+
+    private protected override string Read(FsmVariable variable) => variable.String;
+
+    private protected override void Write(FsmVariable variable, string value) => variable.String = value;
 }
 
-public sealed class FsmNode : FsmParam
+public sealed class FsmNode() : FsmParam<Node?>(null)
 {
-    private Node? _value;
-
-    public Node? Value
-    {
-        get => Variable is { } v ? v.Node : _value;
-        set
-        {
-            if (Variable is { } v)
-            {
-                v.Node = value;
-            }
-            else
-            {
-                _value = value;
-            }
-        }
-    }
-
     internal override FsmVariableType Type => FsmVariableType.Node;
+
+    private protected override Node? Read(FsmVariable variable) => variable.Node;
+
+    private protected override void Write(FsmVariable variable, Node? value) => variable.Node = value;
 }
 
-public sealed class FsmVector3 : FsmParam
+public sealed class FsmVector3(Vector3 value = default) : FsmParam<Vector3>(value)
 {
-    private Vector3 _value;
-
-    public FsmVector3(Vector3 value = default) => _value = value;
-
-    public Vector3 Value
-    {
-        get => Variable is { } v ? v.Vector : _value;
-        set
-        {
-            if (Variable is { } v)
-            {
-                v.Vector = value;
-            }
-            else
-            {
-                _value = value;
-            }
-        }
-    }
-
     internal override FsmVariableType Type => FsmVariableType.Vector;
+
+    private protected override Vector3 Read(FsmVariable variable) => variable.Vector;
+
+    private protected override void Write(FsmVariable variable, Vector3 value) => variable.Vector = value;
 }
