@@ -1,6 +1,4 @@
-using System;
 using System.IO;
-using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.Text;
 
 namespace Client.Generator;

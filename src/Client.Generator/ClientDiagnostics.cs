@@ -1,5 +1,3 @@
-using Microsoft.CodeAnalysis;
-
 namespace Client.Generator;
 
 /// <summary>The errors the client generator reports, each at the offending declaration or file line.</summary>

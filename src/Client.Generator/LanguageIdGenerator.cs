@@ -1,9 +1,5 @@
-using System;
-using System.Collections.Generic;
 using System.Globalization;
-using System.Text;
 using Data;
-using Microsoft.CodeAnalysis;
 
 namespace Client.Generator;
 

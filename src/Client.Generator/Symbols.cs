@@ -1,5 +1,3 @@
-using Microsoft.CodeAnalysis;
-
 namespace Client.Generator;
 
 /// <summary>Questions the generators ask of declared types.</summary>
