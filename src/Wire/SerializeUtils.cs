@@ -128,10 +128,7 @@ public static class SerializeUtils
     /// <summary>Writes a list of int32: the count, then each item.</summary>
     public static void WriteList(WireStream stream, List<int> list)
     {
-        ArgumentNullException.ThrowIfNull(list);
-        WriteListCount(stream, list.Count);
-        var items = CollectionsMarshal.AsSpan(list);
-        var span = stream.Reserve(items.Length * 4);
+        var span = BeginFixedList(stream, list, 4, out var items);
         for (var i = 0; i < items.Length; i++)
         {
             BinaryPrimitives.WriteInt32BigEndian(span.Slice(i * 4, 4), items[i]);
@@ -141,10 +138,7 @@ public static class SerializeUtils
     /// <summary>Writes a list of int64: the count, then each item.</summary>
     public static void WriteList(WireStream stream, List<long> list)
     {
-        ArgumentNullException.ThrowIfNull(list);
-        WriteListCount(stream, list.Count);
-        var items = CollectionsMarshal.AsSpan(list);
-        var span = stream.Reserve(items.Length * 8);
+        var span = BeginFixedList(stream, list, 8, out var items);
         for (var i = 0; i < items.Length; i++)
         {
             BinaryPrimitives.WriteInt64BigEndian(span.Slice(i * 8, 8), items[i]);
@@ -231,15 +225,7 @@ public static class SerializeUtils
     /// <summary>Reads an int32 list count and appends that many items to <paramref name="list"/>; a count ≤ 0 reads nothing.</summary>
     public static void ReadList(WireStream stream, List<int> list)
     {
-        ArgumentNullException.ThrowIfNull(list);
-        int count = stream.ReadInt16();
-        if (count <= 0)
-        {
-            return;
-        }
-
-        CheckListCount(stream, count, 4);
-        list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        var count = BeginList(stream, list, 4);
         for (var i = 0; i < count; i++)
         {
             list.Add(stream.ReadInt32());
@@ -249,15 +235,7 @@ public static class SerializeUtils
     /// <summary>Reads an int64 list count and appends that many items to <paramref name="list"/>; a count ≤ 0 reads nothing.</summary>
     public static void ReadList(WireStream stream, List<long> list)
     {
-        ArgumentNullException.ThrowIfNull(list);
-        int count = stream.ReadInt16();
-        if (count <= 0)
-        {
-            return;
-        }
-
-        CheckListCount(stream, count, 8);
-        list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        var count = BeginList(stream, list, 8);
         for (var i = 0; i < count; i++)
         {
             list.Add(stream.ReadInt64());
@@ -267,15 +245,7 @@ public static class SerializeUtils
     /// <summary>Reads a string list count and appends that many items to <paramref name="list"/>; a count ≤ 0 reads nothing.</summary>
     public static void ReadList(WireStream stream, List<string> list)
     {
-        ArgumentNullException.ThrowIfNull(list);
-        int count = stream.ReadInt16();
-        if (count <= 0)
-        {
-            return;
-        }
-
-        CheckListCount(stream, count, 4);
-        list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        var count = BeginList(stream, list, 4);
         for (var i = 0; i < count; i++)
         {
             list.Add(ReadString(stream));
@@ -286,15 +256,7 @@ public static class SerializeUtils
     public static void ReadBeanList<T>(WireStream stream, List<T> list)
         where T : IMessageSerialize, new()
     {
-        ArgumentNullException.ThrowIfNull(list);
-        int count = stream.ReadInt16();
-        if (count <= 0)
-        {
-            return;
-        }
-
-        CheckListCount(stream, count, MinSize<T>.Value);
-        list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        var count = BeginList(stream, list, MinSize<T>.Value);
         for (var i = 0; i < count; i++)
         {
             list.Add(ReadBean<T>(stream));
@@ -321,6 +283,30 @@ public static class SerializeUtils
             new T().Serialize(stream);
             return Math.Max(1, stream.Length);
         }
+    }
+
+    // Writes a list's count and reserves room for its items of one fixed size.
+    private static Span<byte> BeginFixedList<T>(WireStream stream, List<T> list, int itemSize, out Span<T> items)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        WriteListCount(stream, list.Count);
+        items = CollectionsMarshal.AsSpan(list);
+        return stream.Reserve(items.Length * itemSize);
+    }
+
+    // Reads a list's int16 count, checks it against the bytes left and makes room for that many items; a count ≤ 0 gives 0.
+    private static int BeginList<T>(WireStream stream, List<T> list, int minItemSize)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        int count = stream.ReadInt16();
+        if (count <= 0)
+        {
+            return 0;
+        }
+
+        CheckListCount(stream, count, minItemSize);
+        list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        return count;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
