@@ -112,7 +112,7 @@ public class UpdateDownloadBenchmarks
     [Benchmark]
     public int ResourceUpdate()
     {
-        AppConst.ResourceUrl = [_content.BaseUrl];
+        AppConst.Current.ResourceUrl = [_content.BaseUrl];
         var config = new PelkGameUpdateConfig();
         config.InitConfig();
         var update = ResourceUpdateManager.Instance!;

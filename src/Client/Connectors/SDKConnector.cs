@@ -302,7 +302,7 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
 
         var url = string.Format(CultureInfo.InvariantCulture, PayOrderPattern, login.loginServerURL);
         var sign = SDKTools.GetMD5Sign(out var time);
-        var body = FormUrlEncoder.Encode(("sign", sign), ("gameKey", AppConst.GAME_ALIAS), ("time", time));
+        var body = FormUrlEncoder.Encode(("sign", sign), ("gameKey", AppConst.Current.GameAlias), ("time", time));
         var commodity = rechargeBaseInfo;
         http.StartHttpRequest(url, (ok, reply) => OnPayOrder(commodity, ok, reply), body);
     }
@@ -353,7 +353,7 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
             ("playerId", Text(info.PlayerId)),
             ("productId", productId),
             ("playerName", info.PlayerName ?? string.Empty),
-            ("gameKey", AppConst.GAME_ALIAS));
+            ("gameKey", AppConst.Current.GameAlias));
         Call(n => n.Pay(order, extra));
     }
 

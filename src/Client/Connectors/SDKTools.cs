@@ -22,7 +22,7 @@ public static class SDKTools
     public static string GetMD5Sign(out string time)
     {
         time = GetTimeStamp();
-        return Sign(AppConst.GAME_ALIAS, time, SignSuffix());
+        return Sign(AppConst.Current.GameAlias, time, SignSuffix());
     }
 
     /// <summary>The signature of one alias and timestamp under <paramref name="suffix"/>.</summary>

@@ -54,7 +54,7 @@ public static class XsollaStoreSDK
         var body = FormUrlEncoder.Encode(
             ("account", login.PlatformId),
             ("accountId", info.AccountId.ToString(CultureInfo.InvariantCulture)),
-            ("gameAlias", AppConst.GAME_ALIAS),
+            ("gameAlias", AppConst.Current.GameAlias),
             ("serverId", info.ServerId.ToString(CultureInfo.InvariantCulture)),
             ("playerId", info.PlayerId.ToString(CultureInfo.InvariantCulture)),
             ("productId", productId.ToString(CultureInfo.InvariantCulture)),

@@ -29,7 +29,7 @@ public sealed partial class LoginManager
         _customParams = customParams ?? string.Empty;
         var form = new (string Key, string Value)[]
         {
-            ("gameAlias", AppConst.GAME_ALIAS),
+            ("gameAlias", AppConst.Current.GameAlias),
             ("platformAlias", _channelLabel),
             ("userId", _isAllowRapidLogin ? _accountId.ToString(CultureInfo.InvariantCulture) : _accountName),
             ("token", token ?? string.Empty),
@@ -140,7 +140,7 @@ public sealed partial class LoginManager
         }
 
         var form = FormUrlEncoder.Encode(
-            ("gameAlias", AppConst.GAME_ALIAS),
+            ("gameAlias", AppConst.Current.GameAlias),
             ("channelKey", _channel),
             ("account", _userId),
             ("deviceId", DeviceId.Get()));

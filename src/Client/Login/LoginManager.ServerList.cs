@@ -33,7 +33,7 @@ public sealed partial class LoginManager
     public bool IsDownloadingServerList => _isDownloadingServerList;
 
     /// <summary>Whether the game-version record that the content update downloaded marks this build as a test build.</summary>
-    public static bool IsTestBuild => AppConst.ServerGameVersionCache is GameVersion { IsTest: not 0 };
+    public static bool IsTestBuild => AppConst.Current.ServerGameVersionCache is GameVersion { IsTest: not 0 };
 
     /// <summary>The server-list folder: the debug override when set, else the configured one.</summary>
     public string GameServerURL => _debugMode?.ServerListUrl is { Length: > 0 } url ? url : gameServerURL;

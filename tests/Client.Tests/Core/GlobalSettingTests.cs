@@ -73,18 +73,18 @@ public sealed class GlobalSettingTests : ContextTest
     [Fact]
     public void App_values_start_from_the_settings_with_the_built_in_fallbacks()
     {
-        Assert.Equal("pelken", AppConst.GAME_ALIAS);
-        Assert.True(AppConst.IsDisableUpdate);
-        Assert.Equal(-1, AppConst.LocalAppVersion);
-        Assert.Null(AppConst.ResourceUrl);
+        Assert.Equal("pelken", AppConst.Current.GameAlias);
+        Assert.True(AppConst.Current.IsDisableUpdate);
+        Assert.Equal(-1, AppConst.Current.LocalAppVersion);
+        Assert.Null(AppConst.Current.ResourceUrl);
 
         using var context = new EngineContext();
         context.Settings.LoadJson("""{ "app": { "gameAlias": "demo", "isDisableUpdate": false, "resourceUrl": ["http://127.0.0.1:1/a", "http://127.0.0.1:1/b"], "localAppVersion": 3 } }""");
         using var scope = context.MakeCurrent();
 
-        Assert.Equal("demo", AppConst.GAME_ALIAS);
-        Assert.False(AppConst.IsDisableUpdate);
-        Assert.Equal(3, AppConst.LocalAppVersion);
-        Assert.Equal(["http://127.0.0.1:1/a", "http://127.0.0.1:1/b"], AppConst.ResourceUrl!);
+        Assert.Equal("demo", AppConst.Current.GameAlias);
+        Assert.False(AppConst.Current.IsDisableUpdate);
+        Assert.Equal(3, AppConst.Current.LocalAppVersion);
+        Assert.Equal(["http://127.0.0.1:1/a", "http://127.0.0.1:1/b"], AppConst.Current.ResourceUrl!);
     }
 }

@@ -35,7 +35,7 @@ public sealed class ServerListAndCheckTests
         list.serverGroupList.Add(Group(9, ServerGroupType.SpecialVersion, 91));
         list.serverGroupList.Add(Group(2, ServerGroupType.Common, 21));
         // the content update's version record carries the flag
-        AppConst.ServerGameVersionCache = new GameVersion(1, 1, string.Empty, testBuild ? 1 : 0, 0);
+        AppConst.Current.ServerGameVersionCache = new GameVersion(1, 1, string.Empty, testBuild ? 1 : 0, 0);
 
         h.Login.ApplyServerList(list);
 

@@ -160,7 +160,7 @@ public sealed partial class GameSubPackManager
             _isRegistReward = true;
         }
 
-        if (AppConst.IsDisableUpdate)
+        if (AppConst.Current.IsDisableUpdate)
         {
             return;
         }

@@ -331,14 +331,14 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             _resourceUpdate.OnSubSuccessEvent += OnSubSuccess;
         }
 
-        AppConst.IsDisableUpdate = false;
-        AppConst.Channel = Seams.Platform?.GetChannelLabel() ?? "pf_android_default";
-        AppConst.Country = country;
-        AppConst.ResourceUrl = DownloadURL;
-        AppConst.GameVersionUrl = gameVersionURL;
-        AppConst.LocalAppVersion = AppVersion;
-        AppConst.isObb = isObb;
-        AppConst.GAME_ALIAS = gameAlias;
+        AppConst.Current.IsDisableUpdate = false;
+        AppConst.Current.Channel = Seams.Platform?.GetChannelLabel() ?? "pf_android_default";
+        AppConst.Current.Country = country;
+        AppConst.Current.ResourceUrl = DownloadURL;
+        AppConst.Current.GameVersionUrl = gameVersionURL;
+        AppConst.Current.LocalAppVersion = AppVersion;
+        AppConst.Current.IsObb = isObb;
+        AppConst.Current.GameAlias = gameAlias;
         _config = new PelkGameUpdateConfig();
         _config.InitConfig();
         _config.CreateAllPackageFolder();

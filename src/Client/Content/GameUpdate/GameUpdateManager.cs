@@ -442,7 +442,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
         }
 
         _serverGameVersion = version;
-        AppConst.ServerGameVersionCache = version;
+        AppConst.Current.ServerGameVersionCache = version;
         _serverGameResourceFile = version.GetResourceListFileName();
         _newAppUrl = version.AppUrl;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "_serverGameVersion appVersion:{0} resourceVersion:{1}, appUrl:{2}, isTest:{3}, isReleaseAssets:{4}", version.AppVersion, version.ResourceVersion, version.AppUrl, version.IsTest, version.IsReleaseAssets));

@@ -20,12 +20,12 @@ public sealed class PelkGameUpdateConfig : GameUpdateConfig
     {
         assetsResListFile = "arpgassetsresfiles";
         subpackagesDirectorys = (string[])AllPackage.Clone();
-        localAppVersion = AppConst.LocalAppVersion;
-        gameAlias = AppConst.GAME_ALIAS;
-        country = AppConst.Country;
-        channel = AppConst.Channel;
-        gameVersionUrl = AppConst.GameVersionUrl;
-        resourceUpdateUrls = AppConst.ResourceUrl;
+        localAppVersion = AppConst.Current.LocalAppVersion;
+        gameAlias = AppConst.Current.GameAlias;
+        country = AppConst.Current.Country;
+        channel = AppConst.Current.Channel;
+        gameVersionUrl = AppConst.Current.GameVersionUrl;
+        resourceUpdateUrls = AppConst.Current.ResourceUrl;
         var cap = EngineContext.CurrentOrNull?.Settings.GetInt(MaxResourceListBytesKey, DefaultMaxResourceListBytes) ?? DefaultMaxResourceListBytes;
         maxResourceListBytes = cap > 0 ? cap : DefaultMaxResourceListBytes;
     }

@@ -111,7 +111,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
         _resourceMgr = ResourceManagerImpl.Instance;
         _resourceDownloadMgr = ResourceDownloadManagerImpl.Instance;
         _threadManager = ThreadManager.Instance;
-        if (!AppConst.isObb)
+        if (!AppConst.Current.IsObb)
         {
             _resourceMgr?.InitAssetsFileList(config.AssetsDirectory, config.AssetsResListFile);
         }

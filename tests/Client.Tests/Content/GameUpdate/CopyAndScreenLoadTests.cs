@@ -20,7 +20,7 @@ public sealed class CopyAndScreenLoadTests : IAsyncLifetime
         _server = await ContentServerFixture.StartAsync(Path.Combine(_box.Root, "served"));
         _update = ResourceUpdateManager.Instance!;
         _update.OnReleaseAssetsFinishEvent += _released.Add;
-        AppConst.ResourceUrl = [_server.Url];
+        AppConst.Current.ResourceUrl = [_server.Url];
 
         // the packaged bundles a and b; the server lists exactly them
         _box.Bundle("a", "a").Write("a/aa.txt", "a asset").Bundle("b", "b").Write("b/ba.txt", "b asset");
@@ -133,7 +133,7 @@ public sealed class CopyAndScreenLoadTests : IAsyncLifetime
             assetsThresholdSize = -1;
             assetsResListFile = "arpgassetsresfiles";
             subpackagesDirectorys = (string[])PelkGameUpdateConfig.AllPackage.Clone();
-            resourceUpdateUrls = AppConst.ResourceUrl;
+            resourceUpdateUrls = AppConst.Current.ResourceUrl;
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed class DriverRulesTests : IDisposable
         var driver = Driver(d => d.downloadURL = configured);
 
         Assert.Equal(kept, driver.DownloadURL);
-        Assert.Equal(kept, AppConst.ResourceUrl);
+        Assert.Equal(kept, AppConst.Current.ResourceUrl);
         Assert.Equal(kept[0], driver.GetNextDownloadURL());
     }
 
@@ -75,8 +75,8 @@ public sealed class DriverRulesTests : IDisposable
         Driver(d => d.startupObject = startup);
 
         Assert.False(startup.ActiveSelf);
-        Assert.False(AppConst.IsDisableUpdate);
-        Assert.Equal("pelk", AppConst.GAME_ALIAS);
+        Assert.False(AppConst.Current.IsDisableUpdate);
+        Assert.Equal("pelk", AppConst.Current.GameAlias);
         Assert.True(Directory.Exists(Path.Combine(_box.Persistent, "AssetBundles", "arpg_pelk_fb7")));
     }
 

@@ -38,7 +38,7 @@ public sealed class ResourceUpdateRunTests : IAsyncLifetime
         _update.OnResourceUpdateProgressEvent += (bytes, running) => _progress.Add((bytes, running));
         _update.OnResourceUpdateFileResultEvent += (file, ok, error) => _fileResults.Add((file, ok, error));
         _update.OnResourUpdateStateChangedEvent += state => _states.Add(state);
-        AppConst.ResourceUrl = [_server.Url];
+        AppConst.Current.ResourceUrl = [_server.Url];
         _config = new PelkGameUpdateConfig();
         _config.InitConfig();
     }

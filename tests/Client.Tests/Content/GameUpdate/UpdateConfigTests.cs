@@ -13,8 +13,8 @@ public sealed class UpdateConfigTests : IDisposable
     [Fact]
     public void The_config_takes_the_start_up_values_and_the_seven_sub_package_folders()
     {
-        AppConst.ResourceUrl = ["http://a/", "http://b/", "https://c/"];
-        AppConst.LocalAppVersion = 12;
+        AppConst.Current.ResourceUrl = ["http://a/", "http://b/", "https://c/"];
+        AppConst.Current.LocalAppVersion = 12;
         var config = new PelkGameUpdateConfig();
 
         config.InitConfig();
@@ -31,7 +31,7 @@ public sealed class UpdateConfigTests : IDisposable
     [Fact]
     public void Without_addresses_every_update_gets_the_empty_address()
     {
-        AppConst.ResourceUrl = [];
+        AppConst.Current.ResourceUrl = [];
         var config = new PelkGameUpdateConfig();
         config.InitConfig();
 

@@ -12,8 +12,8 @@ public sealed class VersionAnswerTests : IDisposable
 
     public VersionAnswerTests()
     {
-        AppConst.LocalAppVersion = 12;
-        AppConst.ResourceUrl = ["http://127.0.0.1:9/res/"];
+        AppConst.Current.LocalAppVersion = 12;
+        AppConst.Current.ResourceUrl = ["http://127.0.0.1:9/res/"];
         var config = new PelkGameUpdateConfig();
         config.InitConfig();
         _update = GameUpdateManager.Instance!;
@@ -56,7 +56,7 @@ public sealed class VersionAnswerTests : IDisposable
         Assert.Equal("57", _update.ResourceVersion);
         Assert.Equal(ResourceUpdateState.UpdateInit, resourceStateAtFinish);
         Assert.Equal(ResourceUpdateState.ReourceListVerifying, ResourceUpdateManager.Instance!.UpdateState);
-        Assert.Same(_update.ServerGameVersion, AppConst.ServerGameVersionCache);
+        Assert.Same(_update.ServerGameVersion, AppConst.Current.ServerGameVersionCache);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class VersionAnswerTests : IDisposable
     [Fact]
     public void An_unset_local_app_version_fails_at_once_without_a_request()
     {
-        AppConst.LocalAppVersion = -1;
+        AppConst.Current.LocalAppVersion = -1;
         var config = new PelkGameUpdateConfig();
         config.InitConfig();
         _update.Init(config);
