@@ -71,6 +71,14 @@ public sealed class PlayerChange
         return StoreRows.ReadAll(read, row);
     }
 
+    /// <summary>Every row of a query of this player's rows as a key and value of <paramref name="map"/>.</summary>
+    internal TMap Map<TMap, TKey, TValue>(string sql, TMap map, Func<SqliteDataReader, (TKey Key, TValue Value)> row, params (string Name, object Value)[] values)
+        where TMap : IDictionary<TKey, TValue>
+    {
+        using var read = Read(sql, values);
+        return StoreRows.ReadMap(read, map, row);
+    }
+
     /// <summary>The first row of a query of this player's rows, or null.</summary>
     internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
         where T : struct

@@ -157,6 +157,17 @@ public sealed class PlayerStore : IDisposable
         }
     }
 
+    /// <summary>Every row of a query with the named values as a key and value of <paramref name="map"/>.</summary>
+    internal TMap Map<TMap, TKey, TValue>(string sql, TMap map, Func<SqliteDataReader, (TKey Key, TValue Value)> row, params (string Name, object Value)[] values)
+        where TMap : IDictionary<TKey, TValue>
+    {
+        lock (Gate)
+        {
+            using var command = Command(sql, null, values);
+            return StoreRows.ReadMap(command, map, row);
+        }
+    }
+
     /// <summary>The first row of a query with the named values, or null.</summary>
     internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
         where T : struct

@@ -22,6 +22,30 @@ public static class StoreRows
         return rows;
     }
 
+    /// <summary>Every row of <paramref name="command"/> as a key and value of <paramref name="map"/>; a later row of a key replaces an earlier one.</summary>
+    public static TMap ReadMap<TMap, TKey, TValue>(SqliteCommand command, TMap map, Func<SqliteDataReader, (TKey Key, TValue Value)> row)
+        where TMap : IDictionary<TKey, TValue>
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(row);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var (key, value) = row(reader);
+            map[key] = value;
+        }
+
+        return map;
+    }
+
+    /// <summary>A row of two numbers as a key and its value.</summary>
+    public static (int Key, int Value) IntPair(SqliteDataReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        return (reader.GetInt32(0), reader.GetInt32(1));
+    }
+
     /// <summary>A character row: id, stage level, growth level.</summary>
     public static StartingKit.CharacterEntry Character(SqliteDataReader reader)
     {

@@ -286,6 +286,19 @@ public sealed class StoreSchemaTests : IDisposable
     }
 
     [Fact]
+    public void A_declared_player_table_is_the_statement_written_out()
+    {
+        Assert.Equal(
+            "CREATE TABLE runs(\n    player_id INTEGER PRIMARY KEY REFERENCES players(player_id),\n    day INTEGER NOT NULL,\n    team TEXT NOT NULL);",
+            PlayerTables.One("runs", "day", "team TEXT NOT NULL"));
+        Assert.Equal(
+            "CREATE TABLE hits(\n    player_id INTEGER NOT NULL REFERENCES players(player_id),\n    event_id INTEGER NOT NULL,\n    char_id INTEGER NOT NULL,\n"
+            + "    hp INTEGER NOT NULL DEFAULT 0,\n    PRIMARY KEY(player_id, event_id, char_id));",
+            PlayerTables.Keyed("hits", ["event_id", "char_id"], "hp INTEGER NOT NULL DEFAULT 0"));
+        Assert.Equal("a;\nb;", new SchemaStep(["a;", "b;"], 3).Sql);
+    }
+
+    [Fact]
     public void Bad_schema_declarations_are_refused()
     {
         var cases = new (string Why, StoreSchema[] Schemas)[]

@@ -335,10 +335,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
             return;
         }
 
-        foreach (var (attribute, value) in change.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
+        ItemPushes.SendValues(session, change);
 
         session.Send(Times(after!));
     }

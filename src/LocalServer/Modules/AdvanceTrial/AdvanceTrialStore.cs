@@ -12,15 +12,7 @@ public static class AdvanceTrialStore
         /// <summary>The highest passed level id of each boss the player has passed a level of, by boss id.</summary>
         public Dictionary<int, int> AdvanceTrialPassed()
         {
-            using var read = change.Read("SELECT boss_id, passed_id FROM advance_trial WHERE player_id = $p ORDER BY boss_id");
-            using var reader = read.ExecuteReader();
-            var passed = new Dictionary<int, int>();
-            while (reader.Read())
-            {
-                passed[reader.GetInt32(0)] = reader.GetInt32(1);
-            }
-
-            return passed;
+            return change.Map("SELECT boss_id, passed_id FROM advance_trial WHERE player_id = $p ORDER BY boss_id", new Dictionary<int, int>(), StoreRows.IntPair);
         }
 
         /// <summary>Stores <paramref name="levelId"/> as the highest passed level of <paramref name="bossId"/>, reached at <paramref name="now"/>.</summary>
@@ -72,17 +64,9 @@ internal sealed class AdvanceTrialSchema() : StoreSchema(
     "AdvanceTrial",
     [
         // the advance trial: the highest passed level of each boss with when it was reached, and the fights of the day
-        new("""
-            CREATE TABLE advance_trial(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                boss_id INTEGER NOT NULL,
-                passed_id INTEGER NOT NULL,
-                passed_at INTEGER NOT NULL,
-                PRIMARY KEY(player_id, boss_id));
-            CREATE TABLE advance_trial_times(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                reduce_times INTEGER NOT NULL,
-                buy_times INTEGER NOT NULL,
-                day INTEGER NOT NULL);
-            """, LegacyVersion: 34),
+        new(
+            [
+                PlayerTables.Keyed("advance_trial", ["boss_id"], "passed_id", "passed_at"),
+                PlayerTables.One("advance_trial_times", "reduce_times", "buy_times", "day"),
+            ], LegacyVersion: 34),
     ]);

@@ -449,10 +449,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
         }
         else if (paid is not null)
         {
-            foreach (var (attribute, value) in paid.ValueChanges)
-            {
-                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-            }
+            ItemPushes.SendValues(session, paid);
         }
 
         session.Send(row is null ? new ResPlayerArenaInfoMessage { ArenaInfo = new ArenaInfo() } : Info(row));

@@ -75,16 +75,6 @@ internal sealed class ArenaSchema() : StoreSchema(
         // the arena per player: its rank on its server's ladder and best rank, attacks left and bought on
         // a day (days since the epoch, UTC), the end of the attack cool-down (Unix seconds), the wins towards the
         // treasure and the stored line-up (character ids, comma-separated)
-        new("""
-            CREATE TABLE arena(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                rank INTEGER NOT NULL,
-                best_rank INTEGER NOT NULL,
-                left_count INTEGER NOT NULL,
-                buy_times INTEGER NOT NULL,
-                day INTEGER NOT NULL,
-                cd_until INTEGER NOT NULL,
-                win_count INTEGER NOT NULL,
-                lineup TEXT NOT NULL);
-            """, LegacyVersion: 16),
+        new(
+            PlayerTables.One("arena", "rank", "best_rank", "left_count", "buy_times", "day", "cd_until", "win_count", "lineup TEXT NOT NULL"), LegacyVersion: 16),
     ]);

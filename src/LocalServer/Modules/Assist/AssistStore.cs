@@ -56,15 +56,9 @@ internal sealed class AssistSchema() : StoreSchema(
     "Assist",
     [
         // the assist skills each player selected, in selection order
-        new("""
-            CREATE TABLE assist_skills(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                assist_id INTEGER NOT NULL,
-                seq INTEGER NOT NULL,
-                PRIMARY KEY(player_id, assist_id));
-            CREATE TABLE met_girls(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                girl_id INTEGER NOT NULL,
-                PRIMARY KEY(player_id, girl_id));
-            """, LegacyVersion: 8),
+        new(
+            [
+                PlayerTables.Keyed("assist_skills", ["assist_id"], "seq"),
+                PlayerTables.Keyed("met_girls", ["girl_id"]),
+            ], LegacyVersion: 8),
     ]);

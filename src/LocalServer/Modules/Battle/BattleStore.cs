@@ -110,23 +110,10 @@ internal sealed class BattleSchema() : StoreSchema(
         // the battles opened for each player, by the key issued at their start; state 0 open, 1 won,
         // 2 lost, 3 abandoned; the id lists are comma-separated character or monster ids (supports: characters
         // fighting beside the player's own, such as another player's support character)
-        new("""
-            CREATE TABLE battles(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                battle_key INTEGER NOT NULL,
-                battle_type INTEGER NOT NULL,
-                level_id INTEGER NOT NULL,
-                reward_id INTEGER NOT NULL,
-                time_limit INTEGER NOT NULL,
-                fighters TEXT NOT NULL,
-                roster TEXT NOT NULL,
-                limit_count INTEGER NOT NULL,
-                enemies TEXT NOT NULL,
-                supports TEXT NOT NULL,
-                opened_at INTEGER NOT NULL,
-                state INTEGER NOT NULL,
-                settled_at INTEGER NOT NULL DEFAULT 0,
-                PRIMARY KEY(player_id, battle_key));
-            CREATE INDEX battles_by_state ON battles(player_id, state);
-            """, LegacyVersion: 9),
+        new(
+            [
+                PlayerTables.Keyed("battles", ["battle_key"],
+                    "battle_type", "level_id", "reward_id", "time_limit", "fighters TEXT NOT NULL", "roster TEXT NOT NULL", "limit_count", "enemies TEXT NOT NULL", "supports TEXT NOT NULL", "opened_at", "state", "settled_at INTEGER NOT NULL DEFAULT 0"),
+                "CREATE INDEX battles_by_state ON battles(player_id, state);",
+            ], LegacyVersion: 9),
     ]);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using LocalServer.Core;
+using LocalServer.Modules.Items;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Login;
@@ -421,10 +422,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
             return;
         }
 
-        foreach (var (attribute, value) in paid.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
+        ItemPushes.SendValues(session, paid);
 
         session.Send(new ResButterflyFightNowMessage { Result = Ok });
         session.Send(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = 0 } });

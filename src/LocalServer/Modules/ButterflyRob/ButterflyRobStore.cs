@@ -28,15 +28,7 @@ public static class ButterflyRobStore
         /// <summary>The butterflies each robbed carrier has left, by carrier.</summary>
         public Dictionary<int, int> RobbedCarriers()
         {
-            using var read = change.Read("SELECT carrier, left_count FROM butterfly_carriers WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            var left = new Dictionary<int, int>();
-            while (reader.Read())
-            {
-                left[reader.GetInt32(0)] = reader.GetInt32(1);
-            }
-
-            return left;
+            return change.Map("SELECT carrier, left_count FROM butterfly_carriers WHERE player_id = $p", new Dictionary<int, int>(), StoreRows.IntPair);
         }
 
         public void SetRobbedCarrier(int carrier, int left)
@@ -73,35 +65,11 @@ internal sealed class ButterflyRobSchema() : StoreSchema(
     "ButterflyRob",
     [
         // the butterfly rob: butterflies, cool-down, team, carriers robbed and the rob log, kept between runs of the server
-        new("""
-            CREATE TABLE butterfly_state(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                butterflies INTEGER NOT NULL,
-                cd_until INTEGER NOT NULL,
-                team TEXT NOT NULL,
-                next_carrier INTEGER NOT NULL,
-                last_rob_id INTEGER NOT NULL);
-            CREATE TABLE butterfly_carriers(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                carrier INTEGER NOT NULL,
-                left_count INTEGER NOT NULL,
-                PRIMARY KEY(player_id, carrier));
-            CREATE TABLE butterfly_robs(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                rob_id INTEGER NOT NULL,
-                won INTEGER NOT NULL,
-                count INTEGER NOT NULL,
-                carrier INTEGER NOT NULL,
-                carrier_level INTEGER NOT NULL,
-                at INTEGER NOT NULL,
-                PRIMARY KEY(player_id, rob_id));
-            CREATE TABLE limit_arena_runs(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                day INTEGER NOT NULL,
-                resets INTEGER NOT NULL,
-                claimed INTEGER NOT NULL,
-                wins INTEGER NOT NULL,
-                losses INTEGER NOT NULL,
-                best INTEGER NOT NULL);
-            """, LegacyVersion: 25),
+        new(
+            [
+                PlayerTables.One("butterfly_state", "butterflies", "cd_until", "team TEXT NOT NULL", "next_carrier", "last_rob_id"),
+                PlayerTables.Keyed("butterfly_carriers", ["carrier"], "left_count"),
+                PlayerTables.Keyed("butterfly_robs", ["rob_id"], "won", "count", "carrier", "carrier_level", "at"),
+                PlayerTables.One("limit_arena_runs", "day", "resets", "claimed", "wins", "losses", "best"),
+            ], LegacyVersion: 25),
     ]);

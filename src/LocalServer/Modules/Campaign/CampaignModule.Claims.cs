@@ -141,12 +141,7 @@ public sealed partial class CampaignModule
             return;
         }
 
-        foreach (var (attribute, value) in done!.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
-
-        ItemPushes.Send(session, done);
+        ItemPushes.SendValuesAndItems(session, done);
         var now = ForPlayer(camp, Store.CampClaims(playerId).GetValueOrDefault(camp.Id), charge);
         var update = new ResCampUpdateMessage();
         update.SetInfoList([new CampUpdateTrigger { Id = now.Id, Numerator = now.Numerator, RewardState = now.RewardState, RewardedTimes = now.RewardedTimes, LeftRewardTimes = now.LeftRewardTimes }]);
@@ -227,12 +222,7 @@ public sealed partial class CampaignModule
         }, static r => r == GiftRedeemed);
         if (result == GiftRedeemed)
         {
-            foreach (var (attribute, value) in done!.ValueChanges)
-            {
-                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-            }
-
-            ItemPushes.Send(session, done);
+            ItemPushes.SendValuesAndItems(session, done);
             SendReward(session, gift.Reward.Select(r => new ItemInfo { ItemId = r.ItemId, ItemCount = r.Count }).ToList());
         }
 

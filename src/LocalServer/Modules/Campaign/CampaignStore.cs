@@ -50,18 +50,7 @@ public static class CampaignStore
         /// <summary>How many times each campaign paid out to the player, by campaign id.</summary>
         public Dictionary<int, int> CampClaims(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT camp_id, times FROM camp_claims WHERE player_id = $p", null, ("$p", playerId));
-                using var reader = command.ExecuteReader();
-                var claims = new Dictionary<int, int>();
-                while (reader.Read())
-                {
-                    claims[reader.GetInt32(0)] = reader.GetInt32(1);
-                }
-
-                return claims;
-            }
+            return store.Map("SELECT camp_id, times FROM camp_claims WHERE player_id = $p", new Dictionary<int, int>(), StoreRows.IntPair, ("$p", playerId));
         }
 
         /// <summary>The players of a server who charged, by their charge (hundredths), highest first (earlier created first on a tie), at most <paramref name="count"/>.</summary>
@@ -91,26 +80,12 @@ internal sealed class CampaignSchema() : StoreSchema(
     "Campaign",
     [
         // the campaign claims a player made (how many times each campaign paid out) and the gift codes redeemed
-        new("""
-            CREATE TABLE camp_claims(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                camp_id INTEGER NOT NULL,
-                times INTEGER NOT NULL,
-                PRIMARY KEY(player_id, camp_id));
-            CREATE TABLE gift_codes(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                code_id INTEGER NOT NULL,
-                PRIMARY KEY(player_id, code_id));
-            """, LegacyVersion: 21),
+        new(
+            [
+                PlayerTables.Keyed("camp_claims", ["camp_id"], "times"),
+                PlayerTables.Keyed("gift_codes", ["code_id"]),
+            ], LegacyVersion: 21),
 
         // the rolls of a rolls campaign: how many were used, the last and the best multiple (parts per ten thousand)
-        new("""
-            CREATE TABLE camp_rolls(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                camp_id INTEGER NOT NULL,
-                count INTEGER NOT NULL,
-                cur INTEGER NOT NULL,
-                max INTEGER NOT NULL,
-                PRIMARY KEY(player_id, camp_id));
-            """, LegacyVersion: 23),
+        new(PlayerTables.Keyed("camp_rolls", ["camp_id"], "count", "cur", "max"), LegacyVersion: 23),
     ]);

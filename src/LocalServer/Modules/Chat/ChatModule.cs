@@ -238,11 +238,7 @@ public sealed class ChatModule : ServerModule
         }, static r => r);
         if (paid is not null)
         {
-            ItemPushes.Send(session, paid);
-            foreach (var (attribute, value) in paid.ValueChanges)
-            {
-                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-            }
+            ItemPushes.SendItemsAndValues(session, paid);
         }
 
         return ok;

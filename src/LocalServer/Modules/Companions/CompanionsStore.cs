@@ -28,18 +28,7 @@ public static class CompanionsStore
         /// <summary>The companions the player has met.</summary>
         public HashSet<int> MetGirls(long playerId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT girl_id FROM met_girls WHERE player_id = $p", null, ("$p", playerId));
-                using var reader = command.ExecuteReader();
-                var ids = new HashSet<int>();
-                while (reader.Read())
-                {
-                    ids.Add(reader.GetInt32(0));
-                }
-
-                return ids;
-            }
+            return [.. store.Rows("SELECT girl_id FROM met_girls WHERE player_id = $p", StoreRows.Int, ("$p", playerId))];
         }
 
         /// <summary>Records that the player has met a companion (once).</summary>
@@ -107,19 +96,10 @@ internal sealed class CompanionsSchema() : StoreSchema(
             """, LegacyVersion: 8),
 
         // the fashions each met companion has activated
-        new("""
-            CREATE TABLE girl_dresses(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                girl_id INTEGER NOT NULL,
-                dress_id INTEGER NOT NULL,
-                seq INTEGER NOT NULL,
-                PRIMARY KEY(player_id, girl_id, dress_id));
-            """, LegacyVersion: 19),
+        new(PlayerTables.Keyed("girl_dresses", ["girl_id", "dress_id"], "seq"), LegacyVersion: 19),
 
         // the fashion each met companion wears (0: her default)
-        new("""
-            ALTER TABLE met_girls ADD COLUMN now_dress INTEGER NOT NULL DEFAULT 0;
-            """, LegacyVersion: 20),
+        new("ALTER TABLE met_girls ADD COLUMN now_dress INTEGER NOT NULL DEFAULT 0;", LegacyVersion: 20),
 
         // each met companion's growth level, dates on the day of her last date, mood and cooldown end
         new("""

@@ -209,7 +209,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             return;
         }
 
-        SendValues(session, charged);
+        ItemPushes.SendValuesAndItems(session, charged);
         Remember(playerId, index);
         session.Send(new ResDestinyFightMessage { Result = Ok, Index = index });
         OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, Tables.Int(Fights, "SceneID", index), 0, [request.Character], Enemies: Tables.Value(Fights, "MonsterID", index) as int[] ?? []), () =>
@@ -220,7 +220,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
                 c.AddHealth(cost);
                 return c;
             }, static _ => true);
-            SendValues(session, refund);
+            ItemPushes.SendValuesAndItems(session, refund);
         });
     }
 
@@ -273,7 +273,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
 
             return c;
         }, static _ => true);
-        SendValues(session, change);
+        ItemPushes.SendValuesAndItems(session, change);
         session.Send(new ResSingleDestinyInfoMessage
         {
             DestinyInfo = new DestinyInfo { Character = character, Difficult = after!.Difficult, LastDifficulty = after.LastDifficulty },
@@ -334,7 +334,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             return;
         }
 
-        SendValues(session, change);
+        ItemPushes.SendValuesAndItems(session, change);
         session.Send(new ResSingleDestinyInfoMessage
         {
             DestinyInfo = new DestinyInfo { Character = after!.Character, Difficult = after.Difficult, LastDifficulty = after.LastDifficulty },
@@ -384,25 +384,10 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         }
         else
         {
-            SendValues(session, change);
+            ItemPushes.SendValuesAndItems(session, change);
             session.Send(new ResDestinyUsedCountMessage { UsedCount = used });
         }
 
         SendList(session, playerId);
-    }
-
-    private static void SendValues(GameSession session, PlayerChange? change)
-    {
-        if (change is null)
-        {
-            return;
-        }
-
-        foreach (var (attribute, value) in change.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
-
-        ItemPushes.Send(session, change);
     }
 }

@@ -12,15 +12,8 @@ public static class DestinyStore
         /// <summary>The player's stored ladders by character.</summary>
         public Dictionary<int, DestinyRow> Destiny()
         {
-            using var read = change.Read("SELECT char_id, difficult, last_difficulty FROM destiny WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            var rows = new Dictionary<int, DestinyRow>();
-            while (reader.Read())
-            {
-                rows[reader.GetInt32(0)] = new DestinyRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2));
-            }
-
-            return rows;
+            return change.Map("SELECT char_id, difficult, last_difficulty FROM destiny WHERE player_id = $p", new Dictionary<int, DestinyRow>(),
+                static reader => (reader.GetInt32(0), new DestinyRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2))));
         }
 
         public void SetDestiny(DestinyRow row)
@@ -61,16 +54,9 @@ internal sealed class DestinySchema() : StoreSchema(
     [
         // the destiny ladders per player and character (best difficulty cleared, the difficulty won since
         // the last refresh), and per player the refreshes bought on a day (days since the epoch, UTC)
-        new("""
-            CREATE TABLE destiny(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                char_id INTEGER NOT NULL,
-                difficult INTEGER NOT NULL,
-                last_difficulty INTEGER NOT NULL,
-                PRIMARY KEY(player_id, char_id));
-            CREATE TABLE destiny_refresh(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                used INTEGER NOT NULL,
-                day INTEGER NOT NULL);
-            """, LegacyVersion: 18),
+        new(
+            [
+                PlayerTables.Keyed("destiny", ["char_id"], "difficult", "last_difficulty"),
+                PlayerTables.One("destiny_refresh", "used", "day"),
+            ], LegacyVersion: 18),
     ]);

@@ -38,13 +38,5 @@ internal sealed class EscortSchema() : StoreSchema(
     [
         // the escort's day of each player: its vitality, the characters that fought, the level its cargos
         // were made for and how often each cargo was robbed
-        new("""
-            CREATE TABLE escort_days(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                day INTEGER NOT NULL,
-                vitality INTEGER NOT NULL,
-                fought TEXT NOT NULL,
-                cargo_level INTEGER NOT NULL,
-                robbed TEXT NOT NULL);
-            """, LegacyVersion: 36),
+        new(PlayerTables.One("escort_days", "day", "vitality", "fought TEXT NOT NULL", "cargo_level", "robbed TEXT NOT NULL"), LegacyVersion: 36),
     ]);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using LocalServer.Core;
+using LocalServer.Modules.Items;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Login;
 using Wire.Messages;
@@ -290,10 +291,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
         }
 
         session.Send(Result(CreateGang, Success));
-        foreach (var (attribute, value) in paid!.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
+        ItemPushes.SendValues(session, paid);
 
         OnGameStarting(session, player.PlayerId);
     }

@@ -17,17 +17,8 @@ public static class GangStore
         """;
 
     private static List<StoredGang> ReadGangs(Microsoft.Data.Sqlite.SqliteCommand read)
-    {
-        using var reader = read.ExecuteReader();
-        var gangs = new List<StoredGang>();
-        while (reader.Read())
-        {
-            gangs.Add(new StoredGang(reader.GetInt64(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt32(3), reader.GetString(4), reader.GetInt32(5),
-                reader.GetInt32(6), reader.GetInt32(7), reader.GetInt32(8), reader.GetInt32(9), reader.GetInt32(10), reader.GetString(11)));
-        }
-
-        return gangs;
-    }
+        => StoreRows.ReadAll(read, static reader => new StoredGang(reader.GetInt64(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt32(3), reader.GetString(4), reader.GetInt32(5),
+            reader.GetInt32(6), reader.GetInt32(7), reader.GetInt32(8), reader.GetInt32(9), reader.GetInt32(10), reader.GetString(11)));
 
     extension(PlayerChange change)
     {
@@ -117,16 +108,11 @@ public static class GangStore
         /// <summary>A guild's log, oldest first.</summary>
         public List<StoredGangEvent> GangEvents(long gangId)
         {
-            using var read = change.Read("SELECT type, params, at FROM gang_log WHERE gang_id = $g ORDER BY seq", ("$g", gangId));
-            using var reader = read.ExecuteReader();
-            var events = new List<StoredGangEvent>();
-            while (reader.Read())
+            return change.Rows("SELECT type, params, at FROM gang_log WHERE gang_id = $g ORDER BY seq", static reader =>
             {
                 var values = reader.GetString(1);
-                events.Add(new StoredGangEvent(reader.GetInt32(0), values.Length == 0 ? [] : values.Split('\u001f'), reader.GetInt64(2)));
-            }
-
-            return events;
+                return new StoredGangEvent(reader.GetInt32(0), values.Length == 0 ? [] : values.Split('\u001f'), reader.GetInt64(2));
+            }, ("$g", gangId));
         }
 
         /// <summary>The highest instance the guild has reached.</summary>
@@ -178,16 +164,11 @@ public static class GangStore
         /// <summary>The player's challenges of each instance on <paramref name="day"/> (older days count as none).</summary>
         public List<StoredGangChallenges> GangChallenges(long day)
         {
-            using var read = change.Read("SELECT instance_id, day, times, cd_until FROM gang_instance_self WHERE player_id = $p ORDER BY instance_id");
-            using var reader = read.ExecuteReader();
-            var list = new List<StoredGangChallenges>();
-            while (reader.Read())
+            return change.Rows("SELECT instance_id, day, times, cd_until FROM gang_instance_self WHERE player_id = $p ORDER BY instance_id", reader =>
             {
                 var stored = new StoredGangChallenges(reader.GetInt32(0), reader.GetInt64(1), reader.GetInt32(2), reader.GetInt64(3));
-                list.Add(stored.Day == day ? stored : stored with { Day = day, Times = 0 });
-            }
-
-            return list;
+                return stored.Day == day ? stored : stored with { Day = day, Times = 0 };
+            });
         }
 
         public void SetGangChallenges(StoredGangChallenges challenges)
@@ -228,62 +209,59 @@ internal sealed class GangSchema() : StoreSchema(
     "Gang",
     [
         // the guilds of each server, their members and their log
-        new("""
-            CREATE TABLE gangs(
-                gang_id INTEGER PRIMARY KEY AUTOINCREMENT,
-                server_id INTEGER NOT NULL,
-                name TEXT NOT NULL,
-                name_key TEXT NOT NULL UNIQUE,
-                flag INTEGER NOT NULL,
-                notice TEXT NOT NULL,
-                apply_flag INTEGER NOT NULL,
-                join_level INTEGER NOT NULL,
-                active INTEGER NOT NULL,
-                exp INTEGER NOT NULL,
-                build_point INTEGER NOT NULL,
-                created INTEGER NOT NULL);
-            CREATE TABLE gang_members(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
-                job INTEGER NOT NULL,
-                joined INTEGER NOT NULL,
-                today_active INTEGER NOT NULL,
-                total_active INTEGER NOT NULL);
-            CREATE TABLE gang_log(
-                seq INTEGER PRIMARY KEY AUTOINCREMENT,
-                gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
-                type INTEGER NOT NULL,
-                params TEXT NOT NULL,
-                at INTEGER NOT NULL);
-            """, LegacyVersion: 27),
+        new(
+            [
+                """
+                CREATE TABLE gangs(
+                    gang_id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    server_id INTEGER NOT NULL,
+                    name TEXT NOT NULL,
+                    name_key TEXT NOT NULL UNIQUE,
+                    flag INTEGER NOT NULL,
+                    notice TEXT NOT NULL,
+                    apply_flag INTEGER NOT NULL,
+                    join_level INTEGER NOT NULL,
+                    active INTEGER NOT NULL,
+                    exp INTEGER NOT NULL,
+                    build_point INTEGER NOT NULL,
+                    created INTEGER NOT NULL);
+                """,
+                PlayerTables.One("gang_members", "gang_id INTEGER NOT NULL REFERENCES gangs(gang_id)",
+                    "job", "joined", "today_active", "total_active"),
+                """
+                CREATE TABLE gang_log(
+                    seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                    gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+                    type INTEGER NOT NULL,
+                    params TEXT NOT NULL,
+                    at INTEGER NOT NULL);
+                """,
+            ], LegacyVersion: 27),
 
         // the guild boss instances: the highest a guild reached, each open instance's boss hp and close
         // time, the members' damage on it, and each player's challenges of the day with its cool-down end
-        new("""
-            ALTER TABLE gangs ADD COLUMN last_instance INTEGER NOT NULL DEFAULT 1;
-            CREATE TABLE gang_instances(
-                gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
-                instance_id INTEGER NOT NULL,
-                hp INTEGER NOT NULL,
-                closes_at INTEGER NOT NULL,
-                PRIMARY KEY(gang_id, instance_id));
-            CREATE TABLE gang_instance_damage(
-                gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
-                instance_id INTEGER NOT NULL,
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                damage INTEGER NOT NULL,
-                char_id INTEGER NOT NULL,
-                stage INTEGER NOT NULL,
-                growth INTEGER NOT NULL,
-                char_damage INTEGER NOT NULL,
-                challenges INTEGER NOT NULL,
-                PRIMARY KEY(gang_id, instance_id, player_id));
-            CREATE TABLE gang_instance_self(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                instance_id INTEGER NOT NULL,
-                day INTEGER NOT NULL,
-                times INTEGER NOT NULL,
-                cd_until INTEGER NOT NULL,
-                PRIMARY KEY(player_id, instance_id));
-            """, LegacyVersion: 31),
+        new(
+            [
+                """
+                ALTER TABLE gangs ADD COLUMN last_instance INTEGER NOT NULL DEFAULT 1;
+                CREATE TABLE gang_instances(
+                    gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+                    instance_id INTEGER NOT NULL,
+                    hp INTEGER NOT NULL,
+                    closes_at INTEGER NOT NULL,
+                    PRIMARY KEY(gang_id, instance_id));
+                CREATE TABLE gang_instance_damage(
+                    gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+                    instance_id INTEGER NOT NULL,
+                    player_id INTEGER NOT NULL REFERENCES players(player_id),
+                    damage INTEGER NOT NULL,
+                    char_id INTEGER NOT NULL,
+                    stage INTEGER NOT NULL,
+                    growth INTEGER NOT NULL,
+                    char_damage INTEGER NOT NULL,
+                    challenges INTEGER NOT NULL,
+                    PRIMARY KEY(gang_id, instance_id, player_id));
+                """,
+                PlayerTables.Keyed("gang_instance_self", ["instance_id"], "day", "times", "cd_until"),
+            ], LegacyVersion: 31),
     ]);

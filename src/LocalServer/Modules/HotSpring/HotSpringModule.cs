@@ -274,11 +274,7 @@ public sealed class HotSpringModule : ServerModule
             return;
         }
 
-        ItemPushes.Send(session, accepted);
-        foreach (var (attribute, value) in accepted!.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
+        ItemPushes.SendItemsAndValues(session, accepted);
 
         Server.GetModule<SystemBuffsModule>().Extend(playerId, Tables.Int(SpringTable, "Buff", springId), Setting("Duration") * 60 * baths);
         session.Send(new ResSpringTimesMessage { Times = totalBaths });
@@ -351,10 +347,7 @@ public sealed class HotSpringModule : ServerModule
             return;
         }
 
-        foreach (var (attribute, value) in accepted!.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
+        ItemPushes.SendValues(session, accepted);
 
         var answer = new ResRefreshLuckyCombinationsMessage();
         answer.SetSpringCombinations(list);

@@ -48,16 +48,9 @@ internal sealed class HotSpringSchema() : StoreSchema(
     [
         // the hot spring per player: the baths taken, and per spring its lucky combination with the
         // re-rolls made of it and the characters of it met so far (ids, comma-separated)
-        new("""
-            CREATE TABLE hot_spring(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                baths INTEGER NOT NULL);
-            CREATE TABLE spring_combinations(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                spring_id INTEGER NOT NULL,
-                combination_id INTEGER NOT NULL,
-                refresh_num INTEGER NOT NULL,
-                met TEXT NOT NULL,
-                PRIMARY KEY(player_id, spring_id));
-            """, LegacyVersion: 22),
+        new(
+            [
+                PlayerTables.One("hot_spring", "baths"),
+                PlayerTables.Keyed("spring_combinations", ["spring_id"], "combination_id", "refresh_num", "met TEXT NOT NULL"),
+            ], LegacyVersion: 22),
     ]);

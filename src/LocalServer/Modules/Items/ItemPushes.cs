@@ -15,6 +15,30 @@ public static class ItemPushes
 
     public const int ExpAttribute = 1;
 
+    /// <summary>Pushes the player values the change moved (105101 each); nothing for a refused change (null).</summary>
+    public static void SendValues(GameSession session, PlayerChange? change)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        foreach (var (attribute, value) in change?.ValueChanges ?? new Dictionary<int, int>())
+        {
+            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
+        }
+    }
+
+    /// <summary>Pushes the change's gold and items, then its player values.</summary>
+    public static void SendItemsAndValues(GameSession session, PlayerChange? change)
+    {
+        Send(session, change);
+        SendValues(session, change);
+    }
+
+    /// <summary>Pushes the change's player values, then its gold and items.</summary>
+    public static void SendValuesAndItems(GameSession session, PlayerChange? change)
+    {
+        SendValues(session, change);
+        Send(session, change);
+    }
+
     /// <summary>Pushes the change's gold and items; nothing for a refused change (null).</summary>
     public static void Send(GameSession session, PlayerChange? change)
     {

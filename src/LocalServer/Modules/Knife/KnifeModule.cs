@@ -258,11 +258,7 @@ public sealed class KnifeModule : ServerModule
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "Knife skin request {0} of skin {1} by player {2} refused with {3}.", request.Type, request.Skinid, playerId, result));
         }
 
-        ItemPushes.Send(session, accepted);
-        foreach (var (attribute, value) in accepted?.ValueChanges ?? new Dictionary<int, int>())
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
+        ItemPushes.SendItemsAndValues(session, accepted);
 
         session.Send(new ResKnifeSkinMessage { RsultSkin = result, SkinTime = result == SkinDone && request.Type == BuyType ? request.DateNum : 0 });
         if (info is not null)

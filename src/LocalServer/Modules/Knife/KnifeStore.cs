@@ -22,15 +22,7 @@ public static class KnifeStore
         /// <summary>The owned knife skins: skin id to when it ends (Unix seconds, -1 for good), ascending by id.</summary>
         public SortedDictionary<int, long> KnifeSkins()
         {
-            using var read = change.Read("SELECT skin_id, ends_at FROM knife_skins WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            var skins = new SortedDictionary<int, long>();
-            while (reader.Read())
-            {
-                skins[reader.GetInt32(0)] = reader.GetInt64(1);
-            }
-
-            return skins;
+            return change.Map("SELECT skin_id, ends_at FROM knife_skins WHERE player_id = $p", new SortedDictionary<int, long>(), static reader => (reader.GetInt32(0), reader.GetInt64(1)));
         }
 
         public void SetKnifeSkin(int skinId, long endsAt)
@@ -47,15 +39,9 @@ internal sealed class KnifeSchema() : StoreSchema(
     [
         // the knife track: each player's level row and skin in use, and the owned skins with when a timed
         // one ends (Unix seconds, -1 for good)
-        new("""
-            CREATE TABLE knife(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                stage_id INTEGER NOT NULL,
-                skin_id INTEGER NOT NULL);
-            CREATE TABLE knife_skins(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                skin_id INTEGER NOT NULL,
-                ends_at INTEGER NOT NULL,
-                PRIMARY KEY(player_id, skin_id));
-            """, LegacyVersion: 38),
+        new(
+            [
+                PlayerTables.One("knife", "stage_id", "skin_id"),
+                PlayerTables.Keyed("knife_skins", ["skin_id"], "ends_at"),
+            ], LegacyVersion: 38),
     ]);

@@ -349,10 +349,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
                 return;
             }
 
-            foreach (var (attribute, value) in paid.ValueChanges)
-            {
-                session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-            }
+            ItemPushes.SendValues(session, paid);
 
             (run.Wins, run.Losses, run.Opponent) = (0, 0, null);
             run.Resets++;

@@ -51,23 +51,9 @@ public static class LoginStore
         /// <summary>Up to <paramref name="limit"/> players of <paramref name="serverId"/> other than <paramref name="exceptPlayerId"/>, the latest to enter first.</summary>
         public List<PlayerRecord> OtherPlayers(int serverId, long exceptPlayerId, int limit)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command(
-                    "SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE server_id = $s AND player_id <> $p ORDER BY last_login DESC, player_id DESC LIMIT $n",
-                    null);
-                command.Parameters.AddWithValue("$s", serverId);
-                command.Parameters.AddWithValue("$p", exceptPlayerId);
-                command.Parameters.AddWithValue("$n", Math.Max(0, limit));
-                using var reader = command.ExecuteReader();
-                var players = new List<PlayerRecord>();
-                while (reader.Read())
-                {
-                    players.Add(ReadPlayer(reader));
-                }
-
-                return players;
-            }
+            return store.Rows(
+                "SELECT player_id, account_id, server_id, name, level, exp, gold, soul, health, created FROM players WHERE server_id = $s AND player_id <> $p ORDER BY last_login DESC, player_id DESC LIMIT $n",
+                ReadPlayer, ("$s", serverId), ("$p", exceptPlayerId), ("$n", Math.Max(0, limit)));
         }
 
         /// <summary>Adds items to the bag inside <paramref name="transaction"/>, each summed into an existing stack.</summary>
@@ -333,18 +319,8 @@ public static class LoginStore
         /// <summary>The stored pieces of one character that have left level 1, stage 0: equipment id to (level, stage).</summary>
         public Dictionary<int, (int Level, int Stage)> Equipment(long playerId, int charId)
         {
-            lock (store.Gate)
-            {
-                using var command = store.Command("SELECT equip_id, level, stage FROM equipment WHERE player_id = $p AND char_id = $c", null, ("$p", playerId), ("$c", charId));
-                using var reader = command.ExecuteReader();
-                var pieces = new Dictionary<int, (int, int)>();
-                while (reader.Read())
-                {
-                    pieces[reader.GetInt32(0)] = (reader.GetInt32(1), reader.GetInt32(2));
-                }
-
-                return pieces;
-            }
+            return store.Map("SELECT equip_id, level, stage FROM equipment WHERE player_id = $p AND char_id = $c", new Dictionary<int, (int Level, int Stage)>(),
+                static reader => (reader.GetInt32(0), (reader.GetInt32(1), reader.GetInt32(2))), ("$p", playerId), ("$c", charId));
         }
 
         /// <summary>The stored player with that id, with the Unix milliseconds of its last entry into the game; null when there is none.</summary>
@@ -360,64 +336,47 @@ internal sealed class LoginSchema() : StoreSchema(
     "Login",
     [
         // the accounts (passwords as salted hashes), their players with roster and bag, and the digests of the session tokens
-        new("""
-            CREATE TABLE accounts(
-                account_id INTEGER PRIMARY KEY AUTOINCREMENT,
-                name TEXT NOT NULL UNIQUE,
-                salt BLOB,
-                hash BLOB,
-                iterations INTEGER NOT NULL DEFAULT 0,
-                banned INTEGER NOT NULL DEFAULT 0,
-                created INTEGER NOT NULL);
-            CREATE TABLE players(
-                player_id INTEGER PRIMARY KEY,
-                account_id INTEGER NOT NULL REFERENCES accounts(account_id),
-                server_id INTEGER NOT NULL,
-                name TEXT NOT NULL,
-                name_key TEXT NOT NULL UNIQUE,
-                level INTEGER NOT NULL,
-                exp INTEGER NOT NULL,
-                gold INTEGER NOT NULL,
-                soul INTEGER NOT NULL,
-                health INTEGER NOT NULL,
-                created INTEGER NOT NULL,
-                UNIQUE(account_id, server_id));
-            CREATE TABLE characters(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                char_id INTEGER NOT NULL,
-                stage_level INTEGER NOT NULL,
-                growth_level INTEGER NOT NULL,
-                PRIMARY KEY(player_id, char_id));
-            CREATE TABLE items(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                item_id INTEGER NOT NULL,
-                count INTEGER NOT NULL,
-                validity INTEGER NOT NULL,
-                PRIMARY KEY(player_id, item_id));
-            CREATE TABLE sessions(
-                uid TEXT PRIMARY KEY,
-                token_digest BLOB NOT NULL,
-                issued INTEGER NOT NULL);
-            """, LegacyVersion: 1),
+        new(
+            [
+                """
+                CREATE TABLE accounts(
+                    account_id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    name TEXT NOT NULL UNIQUE,
+                    salt BLOB,
+                    hash BLOB,
+                    iterations INTEGER NOT NULL DEFAULT 0,
+                    banned INTEGER NOT NULL DEFAULT 0,
+                    created INTEGER NOT NULL);
+                CREATE TABLE players(
+                    player_id INTEGER PRIMARY KEY,
+                    account_id INTEGER NOT NULL REFERENCES accounts(account_id),
+                    server_id INTEGER NOT NULL,
+                    name TEXT NOT NULL,
+                    name_key TEXT NOT NULL UNIQUE,
+                    level INTEGER NOT NULL,
+                    exp INTEGER NOT NULL,
+                    gold INTEGER NOT NULL,
+                    soul INTEGER NOT NULL,
+                    health INTEGER NOT NULL,
+                    created INTEGER NOT NULL,
+                    UNIQUE(account_id, server_id));
+                """,
+                PlayerTables.Keyed("characters", ["char_id"], "stage_level", "growth_level"),
+                PlayerTables.Keyed("items", ["item_id"], "count", "validity"),
+                """
+                CREATE TABLE sessions(
+                    uid TEXT PRIMARY KEY,
+                    token_digest BLOB NOT NULL,
+                    issued INTEGER NOT NULL);
+                """,
+            ], LegacyVersion: 1),
 
         // the moment the stored health counts its recovery from (Unix seconds)
-        new("""
-            ALTER TABLE players ADD COLUMN health_from INTEGER NOT NULL DEFAULT 0;
-            """, LegacyVersion: 2),
+        new("ALTER TABLE players ADD COLUMN health_from INTEGER NOT NULL DEFAULT 0;", LegacyVersion: 2),
 
         // equipment pieces that have left level 1, stage 0
-        new("""
-            CREATE TABLE equipment(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                char_id INTEGER NOT NULL,
-                equip_id INTEGER NOT NULL,
-                level INTEGER NOT NULL,
-                stage INTEGER NOT NULL,
-                PRIMARY KEY(player_id, char_id, equip_id));
-            """, LegacyVersion: 4),
+        new(PlayerTables.Keyed("equipment", ["char_id", "equip_id"], "level", "stage"), LegacyVersion: 4),
 
         // when each player last entered the game (Unix milliseconds), for the account's last servers
-        new("""
-            ALTER TABLE players ADD COLUMN last_login INTEGER NOT NULL DEFAULT 0;
-            """, LegacyVersion: 5),
+        new("ALTER TABLE players ADD COLUMN last_login INTEGER NOT NULL DEFAULT 0;", LegacyVersion: 5),
     ]);

@@ -263,10 +263,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
             return;
         }
 
-        foreach (var (attribute, value) in change.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
+        ItemPushes.SendValues(session, change);
 
         session.Send(new ResBuyMemoryRoadTimesMessage { Status = Ok });
         session.Send(Info(after!));

@@ -51,14 +51,5 @@ internal sealed class MemoryRoadSchema() : StoreSchema(
     [
         // the memory road per player: wins, wins claimed, attempts left and bought on a day (days since the
         // epoch, UTC), and the end of the cycle reward's cooldown (Unix seconds)
-        new("""
-            CREATE TABLE memory_road(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                win_times INTEGER NOT NULL,
-                received_win_times INTEGER NOT NULL,
-                reduce_times INTEGER NOT NULL,
-                buy_times INTEGER NOT NULL,
-                day INTEGER NOT NULL,
-                cd_until INTEGER NOT NULL);
-            """, LegacyVersion: 13),
+        new(PlayerTables.One("memory_road", "win_times", "received_win_times", "reduce_times", "buy_times", "day", "cd_until"), LegacyVersion: 13),
     ]);

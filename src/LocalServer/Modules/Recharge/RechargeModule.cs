@@ -277,7 +277,7 @@ public sealed class RechargeModule : ServerModule
                 continue;
             }
 
-            SendValues(session, done.Change);
+            ItemPushes.SendValues(session, done.Change);
             ItemPushes.Send(session, done.Change);
             session.Send(new ResRechargeMessage
             {
@@ -321,7 +321,7 @@ public sealed class RechargeModule : ServerModule
             return;
         }
 
-        SendValues(session, done.Change);
+        ItemPushes.SendValues(session, done.Change);
         ItemPushes.Send(session, done.Change);
         session.Send(new ResBuySoulItemMessage { Result = 0, CommodityId = commodity!.Id, BuyTime = done.Times });
         SendCard(session, done.Change, commodity);
@@ -390,14 +390,6 @@ public sealed class RechargeModule : ServerModule
     // The whole seconds a running card surely has left: the current second has partly gone. A card of n days just
     // granted reports a little under n days, which the client counts as n days left (exactly n days would read n + 1).
     private static int SecondsLeft(long endsAt, long now) => endsAt == 0 ? 0 : (int)Math.Clamp(endsAt - now - 1, 0, int.MaxValue);
-
-    private static void SendValues(GameSession session, PlayerChange change)
-    {
-        foreach (var (attribute, value) in change.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
-    }
 
     // one purchase: the base reward (times the first-purchase multiple of a privileged pack never bought), the extra
     // reward and a card's days, and the count

@@ -66,20 +66,8 @@ internal sealed class RechargeSchema() : StoreSchema(
     "Recharge",
     [
         // purchases per player and store commodity
-        new("""
-            CREATE TABLE commodity_buys(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                commodity_id INTEGER NOT NULL,
-                buy_times INTEGER NOT NULL,
-                PRIMARY KEY(player_id, commodity_id));
-            """, LegacyVersion: 12),
+        new(PlayerTables.Keyed("commodity_buys", ["commodity_id"], "buy_times"), LegacyVersion: 12),
 
         // the growth cards a player bought, with the highest threshold claimed
-        new("""
-            CREATE TABLE growth_cards(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                card_id INTEGER NOT NULL,
-                used_value INTEGER NOT NULL,
-                PRIMARY KEY(player_id, card_id));
-            """, LegacyVersion: 17),
+        new(PlayerTables.Keyed("growth_cards", ["card_id"], "used_value"), LegacyVersion: 17),
     ]);

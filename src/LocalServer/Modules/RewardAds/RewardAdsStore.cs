@@ -54,12 +54,5 @@ internal sealed class RewardAdsSchema() : StoreSchema(
     "RewardAds",
     [
         // rewarded ads watched per player and ad kind on one day (days since the epoch, UTC)
-        new("""
-            CREATE TABLE ad_watches(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                ad_type INTEGER NOT NULL,
-                day INTEGER NOT NULL,
-                watched INTEGER NOT NULL,
-                PRIMARY KEY(player_id, ad_type));
-            """, LegacyVersion: 11),
+        new(PlayerTables.Keyed("ad_watches", ["ad_type"], "day", "watched"), LegacyVersion: 11),
     ]);

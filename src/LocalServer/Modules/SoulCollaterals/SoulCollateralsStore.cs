@@ -40,12 +40,5 @@ internal sealed class SoulCollateralsSchema() : StoreSchema(
     [
         // the shuluoling track: the level row, the searches used on the search day (days since the epoch,
         // UTC) and the end of the search cool-down (Unix seconds)
-        new("""
-            CREATE TABLE soul_collaterals(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                collaterals_id INTEGER NOT NULL,
-                searches_used INTEGER NOT NULL,
-                search_day INTEGER NOT NULL,
-                cool_down_until INTEGER NOT NULL);
-            """, LegacyVersion: 40),
+        new(PlayerTables.One("soul_collaterals", "collaterals_id", "searches_used", "search_day", "cool_down_until"), LegacyVersion: 40),
     ]);

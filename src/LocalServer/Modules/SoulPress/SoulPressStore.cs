@@ -28,10 +28,5 @@ internal sealed class SoulPressSchema() : StoreSchema(
     "SoulPress",
     [
         // the soul press: the current level row and the end (Unix seconds) of the stage-1 effect
-        new("""
-            CREATE TABLE soul_press(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                level_id INTEGER NOT NULL,
-                effect_end INTEGER NOT NULL);
-            """, LegacyVersion: 35),
+        new(PlayerTables.One("soul_press", "level_id", "effect_end"), LegacyVersion: 35),
     ]);

@@ -16,14 +16,7 @@ public static class SoulResonanceStore
         public SortedDictionary<int, (int Level, bool Selected)> SoulResonances(long playerId)
         {
             using var read = change.Command("SELECT skill_id, level, selected FROM soul_resonances WHERE player_id = $p", ("$p", playerId));
-            using var reader = read.ExecuteReader();
-            var records = new SortedDictionary<int, (int, bool)>();
-            while (reader.Read())
-            {
-                records[reader.GetInt32(0)] = (reader.GetInt32(1), reader.GetInt32(2) != 0);
-            }
-
-            return records;
+            return StoreRows.ReadMap(read, new SortedDictionary<int, (int Level, bool Selected)>(), static reader => (reader.GetInt32(0), (reader.GetInt32(1), reader.GetInt32(2) != 0)));
         }
 
         public void SetSoulResonance(int skillId, int level, bool selected)
@@ -41,12 +34,5 @@ internal sealed class SoulResonanceSchema() : StoreSchema(
     "SoulResonance",
     [
         // the soul resonances a player unlocked (level 1 and up) and whether each is in the battle selection
-        new("""
-            CREATE TABLE soul_resonances(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                skill_id INTEGER NOT NULL,
-                level INTEGER NOT NULL,
-                selected INTEGER NOT NULL,
-                PRIMARY KEY(player_id, skill_id));
-            """, LegacyVersion: 15),
+        new(PlayerTables.Keyed("soul_resonances", ["skill_id"], "level", "selected"), LegacyVersion: 15),
     ]);

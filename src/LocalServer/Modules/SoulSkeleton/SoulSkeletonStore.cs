@@ -37,13 +37,9 @@ internal sealed class SoulSkeletonSchema() : StoreSchema(
     "SoulSkeleton",
     [
         // the soul skeleton: each player's level row and the stage skills it chose to use
-        new("""
-            CREATE TABLE soul_skeleton(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                skeleton_id INTEGER NOT NULL);
-            CREATE TABLE soul_skeleton_skills(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                skill_id INTEGER NOT NULL,
-                PRIMARY KEY(player_id, skill_id));
-            """, LegacyVersion: 39),
+        new(
+            [
+                PlayerTables.One("soul_skeleton", "skeleton_id"),
+                PlayerTables.Keyed("soul_skeleton_skills", ["skill_id"]),
+            ], LegacyVersion: 39),
     ]);

@@ -439,11 +439,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
     // gold and items as usual; energy and the trial currency as player values
     private static void Push(GameSession session, PlayerChange change)
     {
-        ItemPushes.Send(session, change);
-        foreach (var (attribute, value) in change.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
+        ItemPushes.SendItemsAndValues(session, change);
 
         if (change.ItemChanges.TryGetValue(TrialPointItem, out var points))
         {

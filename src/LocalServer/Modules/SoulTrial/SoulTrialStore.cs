@@ -28,15 +28,7 @@ public static class SoulTrialStore
         /// <summary>The stored hit points of the run by character id (parts per ten thousand); characters not stored are fresh.</summary>
         public Dictionary<int, int> SoulTrialHp()
         {
-            using var read = change.Read("SELECT char_id, hp FROM soul_trial_hp WHERE player_id = $p");
-            using var reader = read.ExecuteReader();
-            var hp = new Dictionary<int, int>();
-            while (reader.Read())
-            {
-                hp[reader.GetInt32(0)] = reader.GetInt32(1);
-            }
-
-            return hp;
+            return change.Map("SELECT char_id, hp FROM soul_trial_hp WHERE player_id = $p", new Dictionary<int, int>(), StoreRows.IntPair);
         }
 
         public void SetSoulTrialHp(int charId, int hp)
@@ -67,21 +59,9 @@ internal sealed class SoulTrialSchema() : StoreSchema(
         // taken, whether the stage's opponent is cleared, whether the run was swept, extra attempts bought, the run's
         // day (days since the epoch, UTC, shifted by the refresh hour) and the opponent held (empty for none), and
         // each character's hit points in the run (parts per ten thousand)
-        new("""
-            CREATE TABLE soul_trial(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                max_id INTEGER NOT NULL,
-                count INTEGER NOT NULL,
-                reward INTEGER NOT NULL,
-                clear_enemy INTEGER NOT NULL,
-                moped INTEGER NOT NULL,
-                add_count INTEGER NOT NULL,
-                day INTEGER NOT NULL,
-                opponent TEXT NOT NULL);
-            CREATE TABLE soul_trial_hp(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                char_id INTEGER NOT NULL,
-                hp INTEGER NOT NULL,
-                PRIMARY KEY(player_id, char_id));
-            """, LegacyVersion: 26),
+        new(
+            [
+                PlayerTables.One("soul_trial", "max_id", "count", "reward", "clear_enemy", "moped", "add_count", "day", "opponent TEXT NOT NULL"),
+                PlayerTables.Keyed("soul_trial_hp", ["char_id"], "hp"),
+            ], LegacyVersion: 26),
     ]);

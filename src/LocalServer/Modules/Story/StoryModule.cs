@@ -205,7 +205,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             return;
         }
 
-        SendValues(session, charged!);
+        ItemPushes.SendValuesAndItems(session, charged!);
         Remember(playerId, id);
         session.Send(new ResEnterLevelMessage { Msg = Ok });
         OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Value(Monsters, "MonsterId", id / 10) as int[] ?? []), () =>
@@ -216,7 +216,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
                 c.AddHealth(cost);
                 return c;
             }, static _ => true);
-            SendValues(session, refund);
+            ItemPushes.SendValuesAndItems(session, refund);
         });
     }
 
@@ -307,7 +307,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             return;
         }
 
-        SendValues(session, change);
+        ItemPushes.SendValuesAndItems(session, change);
         var answer = new ResMopInfoMessage { Msg = Ok };
         for (var i = 0; i < runs; i++)
         {
@@ -344,14 +344,4 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
     /// <summary>The level row's id for the difficulty (its Normal, Hard or Death field); 0 for the level before the first.</summary>
     private int DifficultId(int level, int difficulty)
         => level == FirstLevel ? 0 : Tables.Int(Levels, difficulty switch { 1 => "Hard", 2 => "Death", _ => "Normal" }, level);
-
-    private static void SendValues(GameSession session, PlayerChange change)
-    {
-        foreach (var (attribute, value) in change.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
-
-        ItemPushes.Send(session, change);
-    }
 }

@@ -40,11 +40,5 @@ internal sealed class StorySchema() : StoreSchema(
     "Story",
     [
         // the story levels a player cleared, per level-difficulty id, with the stars earned (bits 0 to 2)
-        new("""
-            CREATE TABLE story_clears(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                level_difficulty_id INTEGER NOT NULL,
-                stars INTEGER NOT NULL,
-                PRIMARY KEY(player_id, level_difficulty_id));
-            """, LegacyVersion: 10),
+        new(PlayerTables.Keyed("story_clears", ["level_difficulty_id"], "stars"), LegacyVersion: 10),
     ]);

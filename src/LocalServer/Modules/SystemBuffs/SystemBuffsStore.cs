@@ -57,15 +57,5 @@ internal sealed class SystemBuffsSchema() : StoreSchema(
     "SystemBuffs",
     [
         // the system buffs a player holds; ends_at in Unix seconds, 0 for a permanent one
-        new("""
-            CREATE TABLE system_buffs(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                buff_id INTEGER NOT NULL,
-                level INTEGER NOT NULL,
-                enhance INTEGER NOT NULL,
-                character_id INTEGER NOT NULL,
-                ends_at INTEGER NOT NULL,
-                count_left INTEGER NOT NULL,
-                PRIMARY KEY(player_id, buff_id));
-            """, LegacyVersion: 7),
+        new(PlayerTables.Keyed("system_buffs", ["buff_id"], "level", "enhance", "character_id", "ends_at", "count_left"), LegacyVersion: 7),
     ]);

@@ -69,30 +69,12 @@ internal sealed class TopArenaSchema() : StoreSchema(
     [
         // the top arena's standing, the match under way (its opponent's seed and its teams' results) and
         // the fight log
-        new("""
-            CREATE TABLE top_arena_state(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                score INTEGER NOT NULL,
-                old_score INTEGER NOT NULL,
-                fights INTEGER NOT NULL,
-                wins INTEGER NOT NULL,
-                day INTEGER NOT NULL,
-                wins_today INTEGER NOT NULL,
-                rewarded_day INTEGER NOT NULL,
-                used TEXT NOT NULL,
-                opponent INTEGER NOT NULL,
-                results TEXT NOT NULL,
-                next_record INTEGER NOT NULL);
-            CREATE TABLE top_arena_records(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                record_id INTEGER NOT NULL,
-                opponent INTEGER NOT NULL,
-                results TEXT NOT NULL,
-                score_change INTEGER NOT NULL,
-                score_after INTEGER NOT NULL,
-                at INTEGER NOT NULL,
-                PRIMARY KEY(player_id, record_id));
-            """, LegacyVersion: 28),
+        new(
+            [
+                PlayerTables.One("top_arena_state",
+                    "score", "old_score", "fights", "wins", "day", "wins_today", "rewarded_day", "used TEXT NOT NULL", "opponent", "results TEXT NOT NULL", "next_record"),
+                PlayerTables.Keyed("top_arena_records", ["record_id"], "opponent", "results TEXT NOT NULL", "score_change", "score_after", "at"),
+            ], LegacyVersion: 28),
 
         // the top arena's teams that fought: per class of the match under way and per recorded match
         new("""

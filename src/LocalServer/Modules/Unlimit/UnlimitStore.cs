@@ -56,21 +56,15 @@ internal sealed class UnlimitSchema() : StoreSchema(
         // (days since the epoch, UTC), the boss offered (0 normal, 1 special), whether the normal boss was beaten, and
         // the luck period (days since the epoch over the clear cycle) the fights count in; and the special rewards won
         // by any player, for the recent-reward ticker (Unix seconds)
-        new("""
-            CREATE TABLE unlimit_fights(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                unlimit_id INTEGER NOT NULL,
-                fight_times INTEGER NOT NULL,
-                free_left INTEGER NOT NULL,
-                day INTEGER NOT NULL,
-                boss_type INTEGER NOT NULL,
-                pass INTEGER NOT NULL,
-                luck_period INTEGER NOT NULL,
-                PRIMARY KEY(player_id, unlimit_id));
-            CREATE TABLE unlimit_special_rewards(
-                seq INTEGER PRIMARY KEY AUTOINCREMENT,
-                player_name TEXT NOT NULL,
-                item_id INTEGER NOT NULL,
-                won_at INTEGER NOT NULL);
-            """, LegacyVersion: 32),
+        new(
+            [
+                PlayerTables.Keyed("unlimit_fights", ["unlimit_id"], "fight_times", "free_left", "day", "boss_type", "pass", "luck_period"),
+                """
+                CREATE TABLE unlimit_special_rewards(
+                    seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                    player_name TEXT NOT NULL,
+                    item_id INTEGER NOT NULL,
+                    won_at INTEGER NOT NULL);
+                """,
+            ], LegacyVersion: 32),
     ]);

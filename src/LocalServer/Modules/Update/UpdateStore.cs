@@ -52,9 +52,5 @@ internal sealed class UpdateSchema() : StoreSchema(
     "Update",
     [
         // the one-time reward for a finished content update, once per player
-        new("""
-            CREATE TABLE update_rewards(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                claimed_at INTEGER NOT NULL);
-            """, LegacyVersion: 6),
+        new(PlayerTables.One("update_rewards", "claimed_at"), LegacyVersion: 6),
     ]);

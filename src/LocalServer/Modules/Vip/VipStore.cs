@@ -110,20 +110,16 @@ internal sealed class VipSchema() : StoreSchema(
     [
         // the VIP charge (hundredths of a money unit) and level, whether the free privilege card was taken,
         // the VIP level gifts claimed, and the cards held: when each runs out (Unix seconds), 0 for a permanent card
-        new("""
-            ALTER TABLE players ADD COLUMN charge INTEGER NOT NULL DEFAULT 0;
-            ALTER TABLE players ADD COLUMN vip_level INTEGER NOT NULL DEFAULT 0;
-            ALTER TABLE players ADD COLUMN free_card_used INTEGER NOT NULL DEFAULT 0;
-            CREATE TABLE vip_gifts(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                vip_level INTEGER NOT NULL,
-                PRIMARY KEY(player_id, vip_level));
-            CREATE TABLE month_cards(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                card_id INTEGER NOT NULL,
-                ends_at INTEGER NOT NULL,
-                PRIMARY KEY(player_id, card_id));
-            """, LegacyVersion: 14),
+        new(
+            [
+                """
+                ALTER TABLE players ADD COLUMN charge INTEGER NOT NULL DEFAULT 0;
+                ALTER TABLE players ADD COLUMN vip_level INTEGER NOT NULL DEFAULT 0;
+                ALTER TABLE players ADD COLUMN free_card_used INTEGER NOT NULL DEFAULT 0;
+                """,
+                PlayerTables.Keyed("vip_gifts", ["vip_level"]),
+                PlayerTables.Keyed("month_cards", ["card_id"], "ends_at"),
+            ], LegacyVersion: 14),
     ],
     // the charge and VIP level are columns of the players table
     "Login");

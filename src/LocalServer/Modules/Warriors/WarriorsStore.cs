@@ -37,9 +37,5 @@ internal sealed class WarriorsSchema() : StoreSchema(
     "Warriors",
     [
         // each player's warriors season (score, match, log, treasure and worships) as one JSON text
-        new("""
-            CREATE TABLE warriors(
-                player_id INTEGER PRIMARY KEY REFERENCES players(player_id),
-                state TEXT NOT NULL);
-            """, LegacyVersion: 33),
+        new(PlayerTables.One("warriors", "state TEXT NOT NULL"), LegacyVersion: 33),
     ]);

@@ -360,11 +360,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
             return;
         }
 
-        ItemPushes.Send(session, change);
-        foreach (var (attribute, value) in change.ValueChanges)
-        {
-            session.Send(new ResPlayerAttrChangeMessage { AttrbuteId = attribute, AttrbuteValue = value });
-        }
+        ItemPushes.SendItemsAndValues(session, change);
 
         session.Send(new ResWorldBossBuyBuffMessage { Result = Ok, BuffLevel = level });
     }

@@ -90,23 +90,16 @@ internal sealed class WorldBossSchema() : StoreSchema(
         // the world boss: each event's shared boss hit points left (before the generated players' share)
         // with its last hit and whether it ended, and per player and event the buff level and each character's hit
         // points (parts per ten thousand) and damage
-        new("""
-            CREATE TABLE world_boss_events(
-                event_id INTEGER PRIMARY KEY,
-                hp_left INTEGER NOT NULL,
-                last_hit INTEGER NOT NULL,
-                ended INTEGER NOT NULL);
-            CREATE TABLE world_boss_buffs(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                event_id INTEGER NOT NULL,
-                buff_level INTEGER NOT NULL,
-                PRIMARY KEY(player_id, event_id));
-            CREATE TABLE world_boss_fighters(
-                player_id INTEGER NOT NULL REFERENCES players(player_id),
-                event_id INTEGER NOT NULL,
-                char_id INTEGER NOT NULL,
-                hp INTEGER NOT NULL,
-                damage INTEGER NOT NULL,
-                PRIMARY KEY(player_id, event_id, char_id));
-            """, LegacyVersion: 29),
+        new(
+            [
+                """
+                CREATE TABLE world_boss_events(
+                    event_id INTEGER PRIMARY KEY,
+                    hp_left INTEGER NOT NULL,
+                    last_hit INTEGER NOT NULL,
+                    ended INTEGER NOT NULL);
+                """,
+                PlayerTables.Keyed("world_boss_buffs", ["event_id"], "buff_level"),
+                PlayerTables.Keyed("world_boss_fighters", ["event_id", "char_id"], "hp", "damage"),
+            ], LegacyVersion: 29),
     ]);
