@@ -1,8 +1,6 @@
 using System.Runtime.InteropServices;
-using LocalServer.Core;
 using LocalServer.Http;
 using LocalServer.Modules;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Content;
 
 namespace LocalServer;

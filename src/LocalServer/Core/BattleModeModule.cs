@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using LocalServer.Modules.Battle;
 
 namespace LocalServer.Core;
 

@@ -1,5 +1,3 @@
-using Wire.Messages;
-
 namespace LocalServer.Core;
 
 /// <summary>Class names of message ids, for log lines.</summary>

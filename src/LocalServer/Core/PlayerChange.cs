@@ -1,7 +1,4 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Core;
 

@@ -1,5 +1,3 @@
-using LocalServer.Modules.Battle;
-
 namespace LocalServer.Core;
 
 /// <summary>

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Wire;
-using Wire.Messages;
 
 namespace LocalServer.Core;
 

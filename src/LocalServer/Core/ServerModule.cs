@@ -3,7 +3,7 @@ namespace LocalServer.Core;
 
 /// <summary>
 /// The base of a module: it takes the server's <see cref="ServerContext"/> at registration and reads the store,
-/// tables, clock and log through it; a module only declares its name and its handlers.
+/// tables, clock and log through it; a module only declares its handlers (its name is its folder's).
 /// </summary>
 public abstract class ServerModule : IServerModule
 {
@@ -12,7 +12,14 @@ public abstract class ServerModule : IServerModule
 
     private ServerContext? _context;
 
-    public abstract string Name { get; }
+    protected ServerModule()
+    {
+        var space = GetType().Namespace ?? string.Empty;
+        Name = space[(space.LastIndexOf('.') + 1)..];
+    }
+
+    /// <summary>The module's name: the last part of its namespace, which is its folder.</summary>
+    public string Name { get; }
 
     protected ServerContext Context => _context ?? throw new InvalidOperationException("The " + Name + " module is not registered.");
 
@@ -41,7 +48,19 @@ public abstract class ServerModule : IServerModule
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(server);
         _context = server.Context;
+        _context.GameStarting += OnGameStarting;
+        _context.GameStarted += OnGameStarted;
         Register(registry);
+    }
+
+    /// <summary>Pushes what the client's start phase must already see, just before the game start answer; nothing by default.</summary>
+    protected virtual void OnGameStarting(GameSession session, long playerId)
+    {
+    }
+
+    /// <summary>Pushes what follows a player's game start (after the login mirrors and the game-start push); nothing by default.</summary>
+    protected virtual void OnGameStarted(GameSession session, long playerId)
+    {
     }
 
     /// <summary>Registers the module's handlers and hooks; <see cref="Context"/> is set.</summary>

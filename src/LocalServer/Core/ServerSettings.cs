@@ -1,4 +1,3 @@
-using System.Globalization;
 using Data;
 using Wire.Frame;
 

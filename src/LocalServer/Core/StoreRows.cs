@@ -1,7 +1,3 @@
-using System.Globalization;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Core;
 
 /// <summary>The readers and id lists that the stores' rows share.</summary>

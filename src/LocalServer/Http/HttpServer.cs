@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Net;
-using LocalServer.Core;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;

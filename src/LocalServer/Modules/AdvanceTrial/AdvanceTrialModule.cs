@@ -1,9 +1,4 @@
 using System.Collections.Concurrent;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.AdvanceTrial;
 
@@ -54,11 +49,8 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
 
     public const int Lost = 1;
 
-    public override string Name => "AdvanceTrial";
-
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += OnGameStarting;
         registry.Handle<ReqStartAdvanceTrialBattleMessage>(OnStart);
         registry.Handle<ReqBuyAdvanceTrialTimesMessage>(OnBuy);
     }
@@ -92,7 +84,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     public static int NextLevelOf(int bossId, IReadOnlyDictionary<int, int> passed)
         => passed.TryGetValue(bossId, out var p) && p != 0 ? p + 1 : (bossId * BossFactor) + 1;
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         var times = Keep(playerId);
         session.Send(Times(times));

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.AdvanceTrial;
 
 // The stored advance trial of a player, and the top records of its server.

@@ -1,12 +1,6 @@
 using System.Collections.Concurrent;
-using System.Globalization;
-using LocalServer.Core;
 using LocalServer.Modules.SoulResonance;
-using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Arena;
 
@@ -69,13 +63,10 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
     private readonly ConcurrentDictionary<long, Attack> _attacks = new();
     private CampaignModule? _campaigns;
 
-    public override string Name => "Arena";
-
     private int Defenders => int.TryParse(Server.Settings.Get(DefendersKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultDefenders;
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += OnGameStarting;
         _campaigns = Context.Find<CampaignModule>();
 
         registry.Handle<ReqChangeArenaOpponentMessage>(OnOpponents);
@@ -98,7 +89,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
         return Enumerable.Range(low, rank - low).TakeLast(OpponentCount).ToList();
     }
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         if (Enter(playerId, session) is not { } row)
         {

@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.Arena;
 
 // The stored arena of a player, and the rank holders of its server.

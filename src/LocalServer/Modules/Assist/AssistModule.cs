@@ -1,7 +1,4 @@
-using LocalServer.Core;
 using LocalServer.Modules.Companions;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Assist;
 
@@ -16,11 +13,8 @@ public sealed class AssistModule : ServerModule
 {
     public const string Table = "assistskillconfigs";
 
-    public override string Name => "Assist";
-
     protected override void Register(ModuleRegistry registry)
     {
-        Context.GameStarted += OnGameStarted;
         registry.Handle<ReqGirlEnableAssistSkillMessage>(OnEnable);
         registry.Handle<ReqGirlDisableAssistSkillMessage>(OnDisable);
     }
@@ -39,7 +33,7 @@ public sealed class AssistModule : ServerModule
     }
 
     // the companions met first (their levels decide what can be selected), then the selected set
-    private void OnGameStarted(GameSession session, long playerId)
+    protected override void OnGameStarted(GameSession session, long playerId)
     {
         session.Send(Companions(playerId));
         session.Send(Selected(Store.AssistSkills(playerId)));

@@ -1,11 +1,6 @@
-using System.Globalization;
 using System.Security.Cryptography;
-using LocalServer.Core;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulPress;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Battle;
 
@@ -56,8 +51,6 @@ public sealed class BattleModule : ServerModule
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<int, Func<PlayerChange, int, int>> _health = new();
     private int _clockSlack = DefaultClockSlack;
-
-    public override string Name => "Battle";
 
     /// <summary>
     /// The factor of a win's gold and experience: a first win takes the row as it stands, a later one (and a sweep

@@ -1,7 +1,3 @@
-using System.Globalization;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Battle;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Battle;
 
 /// <summary>

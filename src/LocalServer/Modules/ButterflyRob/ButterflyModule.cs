@@ -1,11 +1,5 @@
 using System.Collections.Concurrent;
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.ButterflyRob;
 
@@ -60,8 +54,6 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
     private readonly ConcurrentDictionary<long, Carrier> _players = new();
     private CampaignModule? _campaigns;
 
-    public override string Name => "ButterflyRob";
-
     /// <summary>The campaign type whose second parameter multiplies the graduation count.</summary>
     public const int CountCampaign = 101;
 
@@ -77,7 +69,6 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += OnGameStarting;
         _campaigns = Context.Find<CampaignModule>();
 
         registry.Handle<ReqIsButterflyOpenMessage>(OnIsOpen);
@@ -147,7 +138,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
 
     private int CdLeft(Carrier own) => (int)Math.Clamp(own.CdUntil - Now, 0, int.MaxValue);
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         if (LevelOf(playerId) is not { } level || !IsOpenAt(level))
         {

@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.ButterflyRob;
 
 // The stored butterfly rob of a player: its state, the carriers robbed and the rob log.

@@ -1,9 +1,5 @@
-using LocalServer.Core;
 using LocalServer.Modules.Vip;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using Wire;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Campaign;
 

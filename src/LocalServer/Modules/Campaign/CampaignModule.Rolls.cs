@@ -1,7 +1,4 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Campaign;
 

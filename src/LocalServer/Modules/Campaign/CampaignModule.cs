@@ -1,8 +1,4 @@
-using System.Globalization;
 using System.Text.Json;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Campaign;
 
@@ -35,8 +31,6 @@ public sealed partial class CampaignModule : ServerModule
         _random = random ?? Random.Shared.Next;
     }
 
-    public override string Name => "Campaign";
-
     /// <summary>The running campaigns, in table order.</summary>
     public IReadOnlyList<CampInfo> Camps => _camps;
 
@@ -54,11 +48,12 @@ public sealed partial class CampaignModule : ServerModule
         ReadRolls(tables, Log);
         RegisterRequests(registry);
         registry.Handle<ReqRechargeSoulBingoMessage>(OnRoll);
-        Context.GameStarting += (session, playerId) =>
-        {
-            session.Send(FullList(playerId));
-            SendRolls(session, playerId);
-        };
+    }
+
+    protected override void OnGameStarting(GameSession session, long playerId)
+    {
+        session.Send(FullList(playerId));
+        SendRolls(session, playerId);
     }
 
     /// <summary>

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.Campaign;
 
 // The campaign part of the store: the times each campaign paid out, the gift codes redeemed, the rolls of a rolls

@@ -1,9 +1,5 @@
-using LocalServer.Core;
 using LocalServer.Modules.Vip;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using Wire;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Character;
 
@@ -37,8 +33,6 @@ public sealed class CharacterModule : ServerModule
 
     /// <summary>The one-key answers' success result.</summary>
     public const int OneKeySuccess = 1;
-
-    public override string Name => "Character";
 
     protected override void Register(ModuleRegistry registry)
     {

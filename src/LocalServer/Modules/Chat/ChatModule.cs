@@ -1,11 +1,6 @@
-using System.Globalization;
-using LocalServer.Core;
 using LocalServer.Modules.Gang;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
 using Wire;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Chat;
 
@@ -28,8 +23,6 @@ public sealed class ChatModule : ServerModule
     public const int FreeWorldSpeak = 7;
     public const string SettingsTable = "globalsettings";
     public const int MaxContentLength = 200;
-
-    public override string Name => "Chat";
 
     protected override void Register(ModuleRegistry registry)
     {

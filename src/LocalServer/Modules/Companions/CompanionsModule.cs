@@ -1,8 +1,4 @@
-using System.Globalization;
-using LocalServer.Core;
 using LocalServer.Modules.Story;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Companions;
 
@@ -30,8 +26,6 @@ public sealed class CompanionsModule : ServerModule
 
     private const int MeetCharacter = 7;
     private const int MeetLevel = 8;
-
-    public override string Name => "Companions";
 
     protected override void Register(ModuleRegistry registry)
     {

@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.Companions;
 
 // The companions a player has met: each one's dating state (growth level, today's dates, mood, cooldown end, day of

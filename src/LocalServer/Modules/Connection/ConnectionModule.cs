@@ -1,6 +1,3 @@
-using LocalServer.Core;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Connection;
 
 /// <summary>The link itself: answers every keep-alive request, unless a test silences it.</summary>
@@ -8,8 +5,6 @@ public sealed class ConnectionModule : ServerModule
 {
     private volatile bool _answerKeepAlive = true;
     private int _keepAlives;
-
-    public override string Name => "Connection";
 
     /// <summary>Whether keep-alive requests are answered (tests turn it off to play a silent server).</summary>
     public bool AnswerKeepAlive

@@ -1,5 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
 using LocalServer.Http;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Headers;

@@ -1,12 +1,7 @@
 using System.Collections.Concurrent;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Vip;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Destiny;
 
@@ -54,8 +49,6 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
 
     /// <summary>The VIP privilege that allows sweeps.</summary>
     public const int MopPrivilege = 26;
-
-    public override string Name => "Destiny";
 
     // the reward counts of a fight and a sweep, times a running fight-reward campaign's factor, as the client shows them
     private int RewardFactor => Context.Find<CampaignModule>()?.FightRewardMultiplier(DestinyBattle) ?? 1;

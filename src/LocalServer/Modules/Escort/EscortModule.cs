@@ -1,10 +1,4 @@
 using System.Collections.Concurrent;
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Escort;
 
@@ -60,8 +54,6 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
 
     private readonly ConcurrentDictionary<long, Day> _days = new();
 
-    public override string Name => "Escort";
-
     /// <summary>The player level that opens the escort.</summary>
     public int OpenLevel => Tables.HasRow(SettingsTable, 1) ? Setting("OpenLevel") : int.MaxValue;
 
@@ -75,17 +67,16 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
             Log.Warning("No row 1 in " + SettingsTable + ": the escort stays locked.");
         }
 
-        Context.GameStarting += OnGameStarting;
-        Context.GameStarted += (session, playerId) =>
-        {
-            if (LevelOf(playerId) is { } level && IsOpenAt(level))
-            {
-                session.Send(Vitality(playerId, level));
-            }
-        };
-
         registry.Handle<ReqStartEscortFightMessage>(OnStart);
         registry.Handle<ReqEscortHealthRecoverMessage>(OnHealthRecover);
+    }
+
+    protected override void OnGameStarted(GameSession session, long playerId)
+    {
+        if (LevelOf(playerId) is { } level && IsOpenAt(level))
+        {
+            session.Send(Vitality(playerId, level));
+        }
     }
 
     private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
@@ -194,7 +185,7 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
         return new ResEscortDetailMessage { EscortInfo = info };
     }
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         if (LevelOf(playerId) is not { } level || !IsOpenAt(level))
         {

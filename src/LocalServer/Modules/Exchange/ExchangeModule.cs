@@ -1,7 +1,4 @@
-using LocalServer.Core;
 using LocalServer.Modules.Vip;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Exchange;
 
@@ -17,16 +14,15 @@ public sealed class ExchangeModule : ServerModule
     public const int BuyHealthPrivilege = 1;
     public const int BuyGoldPrivilege = 2;
 
-    public override string Name => "Exchange";
-
     /// <summary>The VIP level of a player; the stored one unless set.</summary>
     public Func<long, int>? VipLevelOf { get; set; }
 
     protected override void Register(ModuleRegistry registry)
     {
         VipLevelOf ??= playerId => Store.Vip(playerId).VipLevel;
-        Context.GameStarted += (session, playerId) => session.Send(Counters(playerId));
     }
+
+    protected override void OnGameStarted(GameSession session, long playerId) => session.Send(Counters(playerId));
 
     /// <summary>The counters of <paramref name="playerId"/> today.</summary>
     public ResExchangeInfoMessage Counters(long playerId)

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Feedback;
 
 /// <summary>
@@ -23,8 +19,6 @@ public sealed class FeedbackModule : ServerModule
     private readonly List<FeedbackEntry> _inbox = new();
     private readonly Dictionary<long, long> _lastTaken = new();
     private string _notice = DefaultNotice;
-
-    public override string Name => "Feedback";
 
     /// <summary>The messages taken so far, oldest first.</summary>
     public IReadOnlyList<FeedbackEntry> Inbox

@@ -1,8 +1,5 @@
-using LocalServer.Core;
 using LocalServer.Modules.Vip;
 using LocalServer.Modules.Hub;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Friends;
 
@@ -28,11 +25,8 @@ public sealed class FriendsModule : ServerModule
     public const int Invalid = 3;
     public const int UnknownPlayer = 1;
 
-    public override string Name => "Friends";
-
     protected override void Register(ModuleRegistry registry)
     {
-        Context.GameStarting += OnGameStarting;
         registry.Handle<ReqAddRelationshipPlayerMessage>(OnAdd);
         registry.Handle<ReqViewPlayerInfoMessage>(OnView);
         registry.Handle<ReqAddRelationshipPlayerByNameMessage>(OnAddByName);
@@ -42,7 +36,7 @@ public sealed class FriendsModule : ServerModule
     /// <summary>The cap of a list from the global settings row; 0 without the row.</summary>
     public int Cap(int type) => Tables.Int(SettingsTable, type == 1 ? "MaxFriendListNum" : "MaxBlackListNum", 1);
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         var listed = Store.Relationships(playerId);
         if (listed.Count == 0)

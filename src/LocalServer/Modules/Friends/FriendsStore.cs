@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.Friends;
 
 // The player's two relationship lists (black list 0, friends list 1) and the other players they name.

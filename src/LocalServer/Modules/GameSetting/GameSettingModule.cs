@@ -1,6 +1,3 @@
-using LocalServer.Core;
-using Wire.Messages;
-
 namespace LocalServer.Modules.GameSetting;
 
 /// <summary>
@@ -20,8 +17,6 @@ public sealed class GameSettingModule : ServerModule
     private StoredSetting _setting = new(MaxVolume, MaxVolume, 0, 1);
     private int _controlModeSyncs;
     private int _syncedControlMode = -1;
-
-    public override string Name => "GameSetting";
 
     /// <summary>The settings stored so far: volumes in parts per ten thousand, notifications off (1) or on (0), control mode 0 gesture or 1 manual.</summary>
     public StoredSetting Setting

@@ -1,10 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Gang;
 
 // The guild boss instances: opening one for the guild's activity points, entering its fight, and settling the

@@ -1,10 +1,4 @@
-using System.Globalization;
 using System.Text.Json;
-using LocalServer.Core;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Gang;
 
@@ -52,11 +46,8 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
     public const int MaxNameLength = 12;
 
     private readonly object _gate = new();
-    public override string Name => "Gang";
-
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += OnGameStarting;
         registry.Handle<ReqGangInfoMessage>(OnJoinableList);
         registry.Handle<ReqGangInfoByIndexMessage>(OnPage);
         registry.Handle<ReqGangInfoByQueryIdMessage>(OnSearch);
@@ -105,7 +96,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
 
     private bool HasRoom(StoredGang gang) => gang.Members < MemberCap(LevelOf(gang.Exp));
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         if (Store.Change(playerId, c => c.Exists ? Detail(c, playerId) : null, static _ => false) is { } detail)
         {

@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.Gang;
 
 // The stored guilds of a server, their members and log, the guild boss instances with their damage lists and each

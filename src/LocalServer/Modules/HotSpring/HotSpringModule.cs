@@ -1,10 +1,5 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Vip;
-using Wire.Messages;
 
 namespace LocalServer.Modules.HotSpring;
 
@@ -54,20 +49,17 @@ public sealed class HotSpringModule : ServerModule
     /// <summary>The draws (replaceable, so a run can be replayed): a number from 0 up to (not including) the argument.</summary>
     public Func<int, int> Next { get; set; }
 
-    public override string Name => "HotSpring";
-
     protected override void Register(ModuleRegistry registry)
     {
         registry.Handle<ReqEnterSpringMessage>(OnEnter);
         registry.Handle<ReqRefreshSpringMessage>(OnRefresh);
-        Context.GameStarting += PushInfo;
     }
 
     private int Setting(string field) => Tables.Int(SettingTable, field, 1);
 
     private int Privilege(PlayerChange c, int id) => Server.GetModule<VipModule>().PrivilegeValue(c.VipLevel, id);
 
-    private void PushInfo(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         var info = new ResSpringInfoMessage();
         Store.Change(playerId, c =>

@@ -1,9 +1,5 @@
-using System.Globalization;
-using LocalServer.Core;
 using LocalServer.Modules.Vip;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulPress;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Hub;
 
@@ -30,8 +26,6 @@ public sealed class HubModule : ServerModule
     // the stand-in's shown power: a character's level-independent share per stage and growth step
     private const int PowerPerStage = 100;
     private const int PowerPerGrowth = 500;
-
-    public override string Name => "Hub";
 
     protected override void Register(ModuleRegistry registry)
     {

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Items;
 
 /// <summary>What an accepted change of a stored player pushes before its answer: the gold (105101), the moved items (101102), then the level and experience (105101) when they moved.</summary>

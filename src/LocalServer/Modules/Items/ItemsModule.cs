@@ -1,8 +1,4 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
 using Wire;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Items;
 
@@ -35,8 +31,6 @@ public sealed class ItemsModule : ServerModule
     public const int FusionNotEnough = 1;
     public const int FusionStackLimit = 2;
     public const int FusionInvalid = 3;
-
-    public override string Name => "Items";
 
     protected override void Register(ModuleRegistry registry)
     {

@@ -1,9 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Knife;
 
 /// <summary>
@@ -50,14 +44,11 @@ public sealed class KnifeModule : ServerModule
     private const int UseType = 1;
     private const int BuyType = 2;
 
-    public override string Name => "Knife";
-
     protected override void Register(ModuleRegistry registry)
     {
         registry.Handle<ReqKnifeUpgradeMessage>(OnUpgrade);
         registry.Handle<ReqKnifeSkinMessage>(OnSkin);
         registry.Handle<ReqKnifeTimeOutMessage>(OnTimeOut);
-        Context.GameStarting += PushAtStart;
     }
 
     /// <summary>
@@ -109,7 +100,7 @@ public sealed class KnifeModule : ServerModule
         return first;
     }
 
-    private void PushAtStart(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         var now = Now;
         var info = Store.Change(playerId, c => c.Exists && c.Level >= OpenLevel ? Info(c, now) : null, static i => i is not null);

@@ -1,10 +1,4 @@
 using System.Collections.Concurrent;
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.LimitedArena;
 
@@ -57,12 +51,8 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
 
     private readonly ConcurrentDictionary<long, Run> _runs = new();
 
-    public override string Name => "LimitedArena";
-
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += OnGameStarting;
-
         registry.Handle<ReqLimitArenaOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartLimitArenaBattleMessage>(OnStart);
         registry.Handle<ReqRefreshLimitArenaMessage>(OnReset);
@@ -165,7 +155,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         },
     };
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         if (LevelOf(playerId) is not { } level || !IsOpenAt(level))
         {

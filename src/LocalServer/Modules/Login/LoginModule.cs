@@ -1,10 +1,7 @@
-using System.Globalization;
-using LocalServer.Core;
 using LocalServer.Modules.Vip;
 using LocalServer.Http;
 using LocalServer.Modules.Player;
 using Wire;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Login;
 
@@ -61,8 +58,6 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
     private long _openTime;
 
     public LoginModule(StartingKit? kit = null) => _kit = kit;
-
-    public override string Name => "Login";
 
     private StartingKit? _kit;
 

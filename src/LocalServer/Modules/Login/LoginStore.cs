@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Text;
 using Data;
-using LocalServer.Core;
-using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.Login;
 

@@ -1,6 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-
 namespace LocalServer.Modules.Login;
 
 /// <summary>

@@ -1,11 +1,6 @@
 using System.Collections.Concurrent;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
-using Wire.Messages;
 
 namespace LocalServer.Modules.MemoryRoad;
 
@@ -47,15 +42,14 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     public const int BuyTimesPrivilege = 20;
     public const int Lost = 1;
 
-    public override string Name => "MemoryRoad";
-
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += (session, playerId) => session.Send(Info(Keep(playerId)));
         registry.Handle<ReqStartMemoryRoadBattleMessage>(OnStart);
         registry.Handle<ReqBuyMemoryRoadTimesMessage>(OnBuy);
         registry.Handle<ReqReceivedCycleRewardMessage>(OnClaim);
     }
+
+    protected override void OnGameStarting(GameSession session, long playerId) => session.Send(Info(Keep(playerId)));
 
     /// <summary>The stage met after <paramref name="wins"/> wins: the stages by id, starting again after the last; 0 without stages.</summary>
     public int StageOf(int wins)

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.MemoryRoad;
 
 // The stored memory road of a player, inside a change or read on its own.

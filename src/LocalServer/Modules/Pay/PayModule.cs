@@ -1,10 +1,7 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using LocalServer.Core;
 using LocalServer.Http;
-using LocalServer.Modules.Login;
 using Microsoft.AspNetCore.Http;
 
 namespace LocalServer.Modules.Pay;
@@ -36,8 +33,6 @@ public sealed class PayModule : ServerModule, IHttpModule
 
     /// <summary>Raised with the player's id when an order has just been credited to that player (on the HTTP thread).</summary>
     public event Action<long>? OrderCredited;
-
-    public override string Name => "Pay";
 
     protected override void Register(ModuleRegistry registry)
     {

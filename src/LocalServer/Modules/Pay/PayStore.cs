@@ -1,8 +1,4 @@
-using System.Globalization;
 using System.Security.Cryptography;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Modules.Pay;
 

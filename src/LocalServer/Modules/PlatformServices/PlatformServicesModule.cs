@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.PlatformServices;
 
 /// <summary>
@@ -19,8 +14,6 @@ public sealed class PlatformServicesModule : ServerModule
     private readonly Dictionary<long, int> _shares = new();
     private readonly Dictionary<long, List<(int GuideType, int OperationType)>> _answers = new();
     private int _pushType;
-
-    public override string Name => "PlatformServices";
 
     protected override void Register(ModuleRegistry registry)
     {

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Player;
 
 /// <summary>
@@ -20,8 +16,6 @@ public sealed class PlayerModule : ServerModule
     public const int RenameNameConflicting = 1;
     public const int RenameNameIllegal = 2;
     public const int RenameItemNotEnough = 3;
-
-    public override string Name => "Player";
 
     protected override void Register(ModuleRegistry registry)
     {

@@ -1,10 +1,5 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.Vip;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Recharge;
 
@@ -57,8 +52,6 @@ public sealed class RechargeModule : ServerModule
     /// <summary>A paid order was applied to the player of the session (its charge grew).</summary>
     public event Action<GameSession, long>? Charged;
 
-    public override string Name => "Recharge";
-
     /// <summary>The catalogue as read from the table.</summary>
     public IReadOnlyList<Commodity> Commodities => _commodities;
 
@@ -66,8 +59,6 @@ public sealed class RechargeModule : ServerModule
     {
         ReadCatalogue(Tables, Log);
         _vip = Context.Find<VipModule>();
-        Context.GameStarting += OnGameStarting;
-        Context.GameStarted += OnGameStarted;
         if (Context.Find<PayModule>() is { } pay)
         {
             pay.OrderCredited += OnOrderCredited;
@@ -212,7 +203,7 @@ public sealed class RechargeModule : ServerModule
 
     // the store's state, catalogue and the player's purchases come before game start, so the client's start phase
     // (the growth card's entrance, say) sees them; credited orders are applied once the game has started
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         session.Send(new ResFreePrivilegeStateMessage { Used = Store.Vip(playerId).FreeCardUsed ? 1 : 0 });
 
@@ -240,7 +231,7 @@ public sealed class RechargeModule : ServerModule
         session.Send(infos);
     }
 
-    private void OnGameStarted(GameSession session, long playerId)
+    protected override void OnGameStarted(GameSession session, long playerId)
     {
         if (_commodities.Count > 0)
         {

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.Recharge;
 
 // The store's part of a change: purchase counts per commodity, the growth cards bought and the consumption of paid

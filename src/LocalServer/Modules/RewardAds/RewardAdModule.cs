@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.RewardAds;
 
 /// <summary>
@@ -33,8 +28,6 @@ public sealed class RewardAdModule : ServerModule
     private readonly List<AdKind> _kinds = new();
     private int _needLevel;
 
-    public override string Name => "RewardAds";
-
     /// <summary>The ad kinds read from the table.</summary>
     public IReadOnlyList<AdKind> Kinds => _kinds;
 
@@ -45,9 +38,10 @@ public sealed class RewardAdModule : ServerModule
     {
         var tables = Tables;
         ReadKinds(tables, Log);
-        Context.GameStarted += (session, playerId) => session.Send(Counts(playerId, 0));
         registry.Handle<ReqWatchAdInfoMessage>(OnWatch);
     }
+
+    protected override void OnGameStarted(GameSession session, long playerId) => session.Send(Counts(playerId, 0));
 
     private void ReadKinds(ServerTables tables, ServerLog log)
     {

@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.RewardAds;
 
 // Rewarded ads: the watches of each ad kind on the current day, and a watch's reward added to the bag in the

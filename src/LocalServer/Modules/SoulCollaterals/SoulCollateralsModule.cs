@@ -1,9 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.SoulCollaterals;
 
 /// <summary>
@@ -43,8 +37,6 @@ public sealed class SoulCollateralsModule : ServerModule
         _next = next ?? Random.Shared.Next;
     }
 
-    public override string Name => "SoulCollaterals";
-
     private int Rule(string field) => Tables.Int(RuleTable, field, 1);
 
     // without its rule row the track stays closed
@@ -54,7 +46,6 @@ public sealed class SoulCollateralsModule : ServerModule
     {
         registry.Handle<ReqSoulCollateralsLevelUpMessage>(OnLevelUp);
         registry.Handle<ReqSoulCollateralsSearchMessage>(OnSearch);
-        Context.GameStarting += PushInfo;
     }
 
     /// <summary>The table's first row id (the track's start).</summary>
@@ -95,7 +86,7 @@ public sealed class SoulCollateralsModule : ServerModule
         return new ResSoulCollaterNumMessage { LeftTimes = Math.Max(0, total - stored.SearchesUsed), TotalTimes = total };
     }
 
-    private void PushInfo(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         ResSoulCollateralsInfoMessage? info = null;
         ResSoulCollaterNumMessage? counts = null;

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.SoulCollaterals;
 
 // The stored shuluoling track of a player: its level row and its searches.

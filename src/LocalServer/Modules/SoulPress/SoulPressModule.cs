@@ -1,10 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.SoulPress;
 
 /// <summary>
@@ -38,21 +31,18 @@ public sealed class SoulPressModule : ServerModule
         EffectSeconds = effectSeconds;
     }
 
-    public override string Name => "SoulPress";
-
     /// <summary>The length of the stage-1 effect from the track's opening, in seconds.</summary>
     public long EffectSeconds { get; }
 
     protected override void Register(ModuleRegistry registry)
     {
         registry.Handle<ReqSoulPressUpgradeMessage>(OnUpgrade);
-        Context.GameStarting += PushInfo;
         Context.Settled += (session, settlement) =>
         {
             // the first info after a battle that brought the open level; later ones change nothing
             if (Store.Change(settlement.Battle.PlayerId, c => c.SoulPress() is null && IsOpenAt(c.Level), static _ => false))
             {
-                PushInfo(session, settlement.Battle.PlayerId);
+                OnGameStarting(session, settlement.Battle.PlayerId);
             }
         };
     }
@@ -133,7 +123,7 @@ public sealed class SoulPressModule : ServerModule
         return opened;
     }
 
-    private void PushInfo(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         if (Open(playerId) is not { } stored)
         {

@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 using WireSoulResonance = Wire.Messages.SoulResonance;
 
 namespace LocalServer.Modules.SoulResonance;
@@ -31,20 +26,17 @@ public sealed class SoulResonanceModule : ServerModule
     public const byte UpgradeNoGold = 4;
     public const byte UpgradeNoItems = 5;
 
-    public override string Name => "SoulResonance";
-
     protected override void Register(ModuleRegistry registry)
     {
         registry.Handle<ReqSoulResonanceUpLevelMessage>(OnUpLevel);
         registry.Handle<ReqSoulResonanceSelectMessage>(OnSelect);
 
         // the client's start phase computes the group buffs from these records, so they come before the start answer
-        Context.GameStarting += PushRecords;
     }
 
     private static int LevelId(int skillId, int level) => (skillId * 1000) + level;
 
-    private void PushRecords(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         var records = Store.Change(playerId, static c => c.SoulResonances(), static _ => false);
         var message = new ResPlayerSoulResonanceMessage();

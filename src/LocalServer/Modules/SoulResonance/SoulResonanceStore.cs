@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.SoulResonance;
 
 // The stored soul resonances of a player.

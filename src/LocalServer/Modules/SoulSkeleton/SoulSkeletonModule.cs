@@ -1,10 +1,5 @@
-using System.Globalization;
-using LocalServer.Core;
 using LocalServer.Modules.Vip;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Recharge;
-using Wire.Messages;
 
 namespace LocalServer.Modules.SoulSkeleton;
 
@@ -41,15 +36,14 @@ public sealed class SoulSkeletonModule : ServerModule
     private const int GoldItem = 2;
     private const int FirstBagItem = 1000;
 
-    public override string Name => "SoulSkeleton";
-
     protected override void Register(ModuleRegistry registry)
     {
         registry.Handle<ReqSoulSkeletonLevelUpMessage>(OnLevelUp);
         registry.Handle<ReqSelectSkillIdMessage>(OnSelectSkill);
         registry.Handle<ReqSoulSkeletonInfoMessage>(OnInfoRequest);
-        Context.GameStarting += (session, playerId) => SendInfo(session, playerId);
     }
+
+    protected override void OnGameStarting(GameSession session, long playerId) => SendInfo(session, playerId);
 
     /// <summary>
     /// Puts the player's soul-skeleton stage (0 while the track is closed) and chosen skills into each of the player's

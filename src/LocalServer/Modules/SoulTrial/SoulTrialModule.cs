@@ -1,12 +1,6 @@
-using System.Globalization;
 using System.Text.Json;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
-using Wire.Messages;
 
 namespace LocalServer.Modules.SoulTrial;
 
@@ -66,11 +60,8 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
     /// <summary>The id from which generated opponents are numbered.</summary>
     public const long FirstShadeId = 9_000_000;
 
-    public override string Name => "SoulTrial";
-
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += OnGameStarting;
         if (Battles is { } battles)
         {
             battles.SetHealthRule(SoulTrialBattle, (c, charId) => Today(c).Hp.GetValueOrDefault(charId, FullHp));
@@ -161,7 +152,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
         return message;
     }
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         var messages = Store.Change(playerId, c =>
         {

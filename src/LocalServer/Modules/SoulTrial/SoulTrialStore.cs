@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.SoulTrial;
 
 // The stored soul trial of a player: its run and the hit points of its characters.

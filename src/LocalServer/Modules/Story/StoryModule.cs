@@ -1,11 +1,6 @@
 using System.Collections.Concurrent;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Vip;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Story;
 
@@ -54,11 +49,8 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
     public const int StarTime = 2;
     public const int StarCombo = 3;
 
-    public override string Name => "Story";
-
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += PushClearances;
         registry.Handle<ReqEnterLevelMessage>(OnEnterLevel);
         registry.Handle<ReqMopMessage>(OnMop);
     }
@@ -152,7 +144,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         return last;
     }
 
-    private void PushClearances(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         var message = new ResClearanceInfosMessage();
         foreach (var (id, stars) in Store.StoryClears(playerId))

@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.Story;
 
 // The story levels a player cleared, with the stars earned as bits 0 to 2.

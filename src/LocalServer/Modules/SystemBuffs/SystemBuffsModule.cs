@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.SystemBuffs;
 
 /// <summary>
@@ -19,11 +14,8 @@ public sealed class SystemBuffsModule : ServerModule, IDisposable
 
     private ITimer? _expiry;
 
-    public override string Name => "SystemBuffs";
-
     protected override void Register(ModuleRegistry registry)
     {
-        Context.GameStarted += PushAll;
         _expiry = Context.Time.CreateTimer(_ => EndExpired(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         Server.Stopping += Dispose;
     }
@@ -139,7 +131,7 @@ public sealed class SystemBuffsModule : ServerModule, IDisposable
         CountLeft = b.CountLeft,
     };
 
-    private void PushAll(GameSession session, long playerId)
+    protected override void OnGameStarted(GameSession session, long playerId)
     {
         var now = Now;
         var list = new ResBuffInfoMessage();

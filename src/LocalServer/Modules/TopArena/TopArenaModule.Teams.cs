@@ -1,9 +1,3 @@
-using LocalServer.Core;
-using System.Globalization;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.TopArena;
 
 /// <summary>The teams that fought: kept per class while a match runs and stored with its record, in a text form of their own.</summary>

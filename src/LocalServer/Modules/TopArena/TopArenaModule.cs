@@ -1,10 +1,4 @@
 using System.Collections.Concurrent;
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.TopArena;
 
@@ -59,12 +53,8 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
 
     private readonly ConcurrentDictionary<long, State> _states = new();
 
-    public override string Name => "TopArena";
-
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += OnGameStarting;
-
         registry.Handle<ReqTopArenaOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartTopArenaBattleMessage>(OnStart);
         registry.Handle<ReqTopArenaGiveUpMessage>(OnGiveUp);
@@ -178,7 +168,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
 
     private int? LevelOf(long playerId) => Store.Change(playerId, static c => c.Exists ? c.Level : (int?)null, static _ => false);
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         if (LevelOf(playerId) is not { } level || !IsOpenAt(level))
         {

@@ -1,8 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.TopArena;
 
 // The stored top arena of a player: its standing, the match under way and the fight log.

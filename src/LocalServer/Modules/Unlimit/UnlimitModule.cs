@@ -1,12 +1,6 @@
 using System.Collections.Concurrent;
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
 using LocalServer.Modules.Campaign;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Unlimit;
 
@@ -63,15 +57,12 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         _roll = roll ?? (static n => Random.Shared.Next(n));
     }
 
-    public override string Name => "Unlimit";
-
     private int ClearDays => Math.Max(1, Tables.Int(Rules, "LuckClearDays", 1, 7));
 
     private long LuckPeriod => DayNumber / ClearDays;
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarted += OnGameStarted;
         registry.Handle<ReqStartUnlimitFightBattleMessage>(OnStart);
         registry.Handle<ReqMopUnlimitFightBattleMessage>(OnMop);
         registry.Handle<ReqFastMopUnlimitFightBattleMessage>(OnFastMop);
@@ -115,7 +106,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     /// <summary>The seconds to the next luck clear.</summary>
     public int SecondsToClear() => (int)Math.Clamp(((LuckPeriod + 1) * ClearDays * DaySeconds) - Now, 0, int.MaxValue);
 
-    private void OnGameStarted(GameSession session, long playerId)
+    protected override void OnGameStarted(GameSession session, long playerId)
     {
         session.Send(Infos(playerId));
         session.Send(new ResClearUnlimitLuckyTimeMessage { Seconds = SecondsToClear() });

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.Unlimit;
 
 // The stored unlimited-fight entries of a player, and the special rewards won by any player.

@@ -1,10 +1,6 @@
-using System.Globalization;
 using System.Text.Json;
-using LocalServer.Core;
 using LocalServer.Http;
-using LocalServer.Modules.Login;
 using Microsoft.AspNetCore.Http;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Update;
 
@@ -56,8 +52,6 @@ public sealed class UpdateModule : ServerModule, IHttpModule
     private bool _newAppOut;
     private int _appPackageBytes = 4096;
     private int _newAppChecks;
-
-    public override string Name => "Update";
 
     /// <summary>The app version on offer.</summary>
     public int AppVersion
@@ -122,7 +116,6 @@ public sealed class UpdateModule : ServerModule, IHttpModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        Context.GameStarted += OnGameStarted;
         _reward = ReadReward(Tables, Log);
         registry.Handle<ReqGetResourceUpdateRewardMessage>(OnClaim);
     }
@@ -182,7 +175,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
         return items;
     }
 
-    private void OnGameStarted(GameSession session, long playerId) => session.Send(RewardState(playerId));
+    protected override void OnGameStarted(GameSession session, long playerId) => session.Send(RewardState(playerId));
 
     private ResResourceUpdateRewardInitMessage RewardState(long playerId)
     {

@@ -1,9 +1,3 @@
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Vip;
 
 /// <summary>
@@ -24,15 +18,12 @@ public sealed class VipModule : ServerModule
 
     private readonly List<Level> _levels = new();
     private readonly Dictionary<int, Dictionary<int, int>> _privileges = new();
-    public override string Name => "Vip";
-
     /// <summary>The levels of the table, ascending.</summary>
     public IReadOnlyList<Level> Levels => _levels;
 
     protected override void Register(ModuleRegistry registry)
     {
         ReadLevels(Tables, Log);
-        Context.GameStarting += OnGameStarting;
         registry.Handle<ReqVipRewardMessage>(OnClaimGift);
     }
 
@@ -87,7 +78,7 @@ public sealed class VipModule : ServerModule
         }
     }
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         var gifts = new ResVipGiftLevelInfosMessage();
         gifts.SetVipGiftLevelInfos(Store.Vip(playerId).Gifts);

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.Vip;
 
 // The VIP part of the store: the charge and level, the claimed level gifts, the free privilege card and the cards held.

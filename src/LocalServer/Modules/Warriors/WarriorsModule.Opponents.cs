@@ -1,9 +1,3 @@
-using LocalServer.Core;
-using System.Globalization;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Login;
-using Wire.Messages;
-
 namespace LocalServer.Modules.Warriors;
 
 // The ranking of the season, the opponents drawn from it, the fight records and the hall of fame.

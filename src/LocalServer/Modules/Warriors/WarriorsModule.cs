@@ -1,11 +1,5 @@
 using System.Collections.Concurrent;
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
 using Wire;
-using Wire.Messages;
 
 namespace LocalServer.Modules.Warriors;
 
@@ -74,16 +68,12 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
     private readonly ConcurrentDictionary<long, Fight> _fights = new();
     private readonly ConcurrentDictionary<long, int> _sentSlots = new();
 
-    public override string Name => "Warriors";
-
     private WarriorsSeason Calendar => WarriorsSeason.Parse(Server.Settings.Get(SlotsKey), Server.Settings.Get(OriginKey)) ?? WarriorsSeason.Default;
 
     private int Generated => int.TryParse(Server.Settings.Get(WarriorsKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultWarriors;
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += OnGameStarting;
-
         registry.Handle<ReqPeerlessOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartPeerlessBattleMessage>(OnStart);
         registry.Handle<ReqPeerlessGiveUpMessage>(OnGiveUp);
@@ -225,7 +215,7 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         }).ToList();
     }
 
-    private void OnGameStarting(GameSession session, long playerId)
+    protected override void OnGameStarting(GameSession session, long playerId)
     {
         // a fight of an earlier session is over: its battle was never reported
         _fights.TryRemove(playerId, out _);

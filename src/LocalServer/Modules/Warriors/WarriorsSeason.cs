@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LocalServer.Modules.Warriors;
 
 /// <summary>

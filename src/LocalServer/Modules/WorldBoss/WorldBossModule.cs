@@ -1,11 +1,5 @@
 using System.Collections.Concurrent;
-using System.Globalization;
-using LocalServer.Core;
-using LocalServer.Modules.Battle;
 using LocalServer.Modules.Hub;
-using LocalServer.Modules.Items;
-using LocalServer.Modules.Login;
-using Wire.Messages;
 
 namespace LocalServer.Modules.WorldBoss;
 
@@ -71,8 +65,6 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
     private ITimer? _clock;
     private long _lastEnded = -1;
 
-    public override string Name => "WorldBoss";
-
     /// <summary>Moves the module's clock (a test switch, so that a test can stand at a chosen moment of the schedule).</summary>
     public TimeSpan ClockShift { get; set; }
 
@@ -88,7 +80,6 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        Context.GameStarting += (session, playerId) => session.Send(Info(playerId));
         Server.SessionEnded += session =>
         {
             if (LoginModule.StateOf(session)?.Player is { } player)
@@ -106,6 +97,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         _clock = Context.Time.CreateTimer(_ => CheckEnd(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         Server.Stopping += Dispose;
     }
+
+    protected override void OnGameStarting(GameSession session, long playerId) => session.Send(Info(playerId));
 
     public void Dispose()
     {

@@ -1,7 +1,3 @@
-using LocalServer.Core;
-using LocalServer.Modules.Login;
-using Microsoft.Data.Sqlite;
-
 namespace LocalServer.Modules.WorldBoss;
 
 // The stored world boss: the shared event rows, the player's own share of an event and the damage over all players.
