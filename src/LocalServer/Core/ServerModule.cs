@@ -43,6 +43,30 @@ public abstract class ServerModule : IServerModule
     /// <summary>The clock's day: whole days since the Unix epoch, UTC.</summary>
     protected long DayNumber => Now / DaySeconds;
 
+    /// <summary>
+    /// Runs a change of the player whose body answers a code and keeps its writes only when that code is
+    /// <paramref name="done"/>: the code, with the change when it was kept. A refusal is logged as
+    /// "<paramref name="what"/> refused with" its code (what is read after the change).
+    /// </summary>
+    protected (int Code, PlayerChange? Accepted) ChangeForCode(long playerId, int done, Func<string> what, Func<PlayerChange, int> body)
+    {
+        ArgumentNullException.ThrowIfNull(what);
+        ArgumentNullException.ThrowIfNull(body);
+        PlayerChange? accepted = null;
+        var code = Store.Change(playerId, c =>
+        {
+            var code = body(c);
+            accepted = code == done ? c : null;
+            return code;
+        }, r => r == done);
+        if (code != done)
+        {
+            Log.Warning(what() + " refused with " + code.ToString(CultureInfo.InvariantCulture) + ".");
+        }
+
+        return (code, accepted);
+    }
+
     void IServerModule.Register(ModuleRegistry registry, GameServer server)
     {
         ArgumentNullException.ThrowIfNull(registry);

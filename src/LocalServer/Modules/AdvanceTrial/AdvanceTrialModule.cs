@@ -263,13 +263,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         (string Name, int LevelId)? top = null;
         var change = Store.Change(battle.PlayerId, c =>
         {
-            foreach (var (itemId, count) in Tables.Pairs(Levels, "RewardItemId", RowOf(level)))
-            {
-                if (itemId != 0 && count > 0)
-                {
-                    c.AddItems(itemId, count);
-                }
-            }
+            c.Grant(Tables.Pairs(Levels, "RewardItemId", RowOf(level)));
 
             if (c.AdvanceTrialPassed().GetValueOrDefault(boss) < level)
             {

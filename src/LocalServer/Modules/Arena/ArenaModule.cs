@@ -377,13 +377,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
                 rank = attack.Rank;
             }
 
-            foreach (var (itemId, count) in reward)
-            {
-                if (itemId != 0 && count > 0)
-                {
-                    c.AddItems(itemId, count);
-                }
-            }
+            c.Grant(reward);
 
             own = own with { Rank = rank, BestRank = Math.Min(own.BestRank, rank), WinCount = own.WinCount + 1 };
             c.SetArena(own);
@@ -508,13 +502,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
                 return null;
             }
 
-            foreach (var (itemId, count) in reward)
-            {
-                if (itemId != 0 && count > 0)
-                {
-                    c.AddItems(itemId, count);
-                }
-            }
+            c.Grant(reward);
 
             own = own with { WinCount = own.WinCount - need };
             c.SetArena(own);

@@ -294,13 +294,7 @@ public sealed class BattleModule : ServerModule
             return;
         }
 
-        foreach (var (itemId, count) in Tables.Pairs(RewardRows, "FirstRevealItem", rewardId))
-        {
-            if (itemId != 0 && count > 0)
-            {
-                c.AddItems(itemId, count);
-            }
-        }
+        c.Grant(Tables.Pairs(RewardRows, "FirstRevealItem", rewardId));
     }
 
     private void OnChangeFightCharacter(GameSession session, ReqChangeFightCharacterMessage request)

@@ -128,10 +128,7 @@ public sealed class CharacterModule : ServerModule
             }
 
             c.AddGold(-money);
-            foreach (var (itemId, count) in items)
-            {
-                c.AddItems(itemId, -count);
-            }
+            c.TakeItems(items);
 
             c.SetStage(id, character.StageLevel + 1);
             return Success;
@@ -289,10 +286,7 @@ public sealed class CharacterModule : ServerModule
                 return ItemNotEnough;
             }
 
-            foreach (var (itemId, count) in items)
-            {
-                c.AddItems(itemId, -count);
-            }
+            c.TakeItems(items);
         }
 
         c.AddGold(-money);

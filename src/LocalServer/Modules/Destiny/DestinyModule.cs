@@ -255,14 +255,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             var row = Today(c).GetValueOrDefault(character) ?? new DestinyRow(character, 0, 0);
             after = new DestinyRow(character, Math.Max(row.Difficult, difficult), difficult);
             c.SetDestiny(after);
-            foreach (var (itemId, count) in Tables.Pairs(Fights, "RevealItem", index))
-            {
-                if (itemId != 0 && count > 0 && count * factor > 0)
-                {
-                    c.AddItems(itemId, count * factor);
-                    granted.Add(new ItemInfo { ItemId = itemId, ItemCount = count * factor });
-                }
-            }
+            c.Grant(Tables.Pairs(Fights, "RevealItem", index), factor, granted);
 
             return c;
         }, static _ => true);
@@ -310,14 +303,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             c.AddHealth(-cost);
             after = row! with { LastDifficulty = index % 100 };
             c.SetDestiny(after);
-            foreach (var (itemId, count) in Tables.Pairs(Fights, "RevealItem", index))
-            {
-                if (itemId != 0 && count > 0 && count * factor > 0)
-                {
-                    c.AddItems(itemId, count * factor);
-                    run.GetRewardInfo().Add(new ItemInfo { ItemId = itemId, ItemCount = count * factor });
-                }
-            }
+            c.Grant(Tables.Pairs(Fights, "RevealItem", index), factor, run.GetRewardInfo());
 
             return c;
         }, static c => c is not null);

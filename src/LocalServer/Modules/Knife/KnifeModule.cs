@@ -160,8 +160,7 @@ public sealed class KnifeModule : ServerModule
             return;
         }
 
-        PlayerChange? accepted = null;
-        var result = Store.Change(playerId, c =>
+        var (result, accepted) = ChangeForCode(playerId, UpgradeDone, () => string.Format(CultureInfo.InvariantCulture, "Knife upgrade of player {0}", playerId), c =>
         {
             if (!c.Exists || c.Level < OpenLevel)
             {
@@ -191,27 +190,11 @@ public sealed class KnifeModule : ServerModule
                 return UpgradeItemsShort;
             }
 
-            foreach (var (itemId, count) in costs)
-            {
-                if (itemId == GoldItem)
-                {
-                    c.AddGold(-count);
-                }
-                else
-                {
-                    c.AddItems(itemId, -count);
-                }
-            }
+            c.TakeCosts(costs);
 
             c.SetKnife(next, skinId);
-            accepted = c;
             return UpgradeDone;
-        }, static r => r == UpgradeDone);
-
-        if (result != UpgradeDone)
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Knife upgrade of player {0} refused with {1}.", playerId, result));
-        }
+        });
 
         ItemPushes.Send(session, accepted);
         session.Send(new ResKnifeUpgradeMessage { Result = result });

@@ -200,13 +200,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         {
             var row = Today(c);
             var reward = RewardRowOf(row.WinTimes + 1);
-            foreach (var (itemId, count) in Tables.Pairs(Rewards, "BaseReward", reward))
-            {
-                if (itemId != 0 && count > 0 && count * factor > 0)
-                {
-                    c.AddItems(itemId, count * factor);
-                }
-            }
+            c.Grant(Tables.Pairs(Rewards, "BaseReward", reward), factor);
 
             after = row with { WinTimes = row.WinTimes + 1 };
             c.SetMemoryRoad(after);

@@ -118,8 +118,7 @@ public sealed class SoulCollateralsModule : ServerModule
             return;
         }
 
-        PlayerChange? accepted = null;
-        var result = Store.Change(playerId, c =>
+        var (result, accepted) = ChangeForCode(playerId, UpDone, () => string.Format(CultureInfo.InvariantCulture, "Shuluoling level-up of player {0}", playerId), c =>
         {
             if (c.Level < NeedLevel)
             {
@@ -144,20 +143,11 @@ public sealed class SoulCollateralsModule : ServerModule
                 return UpItemsShort;
             }
 
-            foreach (var (itemId, count) in needs)
-            {
-                c.AddItems(itemId, -count);
-            }
+            c.TakeItems(needs);
 
             c.SetSoulCollaterals(stored with { CollateralsId = next });
-            accepted = c;
             return UpDone;
-        }, static r => r == UpDone);
-
-        if (result != UpDone)
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Shuluoling level-up of player {0} refused with {1}.", playerId, result));
-        }
+        });
 
         ItemPushes.Send(session, accepted);
         session.Send(new ResSoulCollateralsUpMessage { Result = result });
@@ -172,8 +162,7 @@ public sealed class SoulCollateralsModule : ServerModule
 
         var answer = new ResSoulCollateralsSearchMessage();
         ResSoulCollaterNumMessage? counts = null;
-        PlayerChange? accepted = null;
-        var result = Store.Change(playerId, c =>
+        var (result, accepted) = ChangeForCode(playerId, SearchDone, () => string.Format(CultureInfo.InvariantCulture, "Shuluoling search of player {0}", playerId), c =>
         {
             if (c.Level < NeedLevel)
             {
@@ -217,14 +206,8 @@ public sealed class SoulCollateralsModule : ServerModule
             answer.Type = type;
             answer.CdTime = cd;
             counts = Counts(after);
-            accepted = c;
             return SearchDone;
-        }, static r => r == SearchDone);
-
-        if (result != SearchDone)
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Shuluoling search of player {0} refused with {1}.", playerId, result));
-        }
+        });
 
         answer.Result = result;
         ItemPushes.Send(session, accepted);

@@ -156,8 +156,7 @@ public sealed class SoulPressModule : ServerModule
         }
 
         var from = 0;
-        PlayerChange? accepted = null;
-        var result = Store.Change(playerId, c =>
+        var (result, accepted) = ChangeForCode(playerId, Done, () => string.Format(CultureInfo.InvariantCulture, "Soul press upgrade from {0}", from), c =>
         {
             if (OpenIn(c) is not { } stored)
             {
@@ -187,20 +186,11 @@ public sealed class SoulPressModule : ServerModule
                 return ItemNotEnough;
             }
 
-            foreach (var (itemId, count) in items)
-            {
-                c.AddItems(itemId, -count);
-            }
+            c.TakeItems(items);
 
             c.SetSoulPress(next, stored.EffectEnd);
-            accepted = c;
             return Done;
-        }, static r => r == Done);
-
-        if (result != Done)
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul press upgrade from {0} refused with {1}.", from, result));
-        }
+        });
 
         ItemPushes.Send(session, accepted);
         session.Send(new ResSoulPressUpgradeMessage { Result = result });

@@ -72,8 +72,7 @@ public sealed class SoulResonanceModule : ServerModule
         var skillId = request.SkillId;
         var level = 0;
         var selected = false;
-        PlayerChange? accepted = null;
-        var result = Store.Change(playerId, c =>
+        var (result, accepted) = ChangeForCode(playerId, UpgradeDone, () => string.Format(CultureInfo.InvariantCulture, "Soul resonance {0} upgrade", skillId), c =>
         {
             if (c.SoulResonances().TryGetValue(skillId, out var stored))
             {
@@ -108,26 +107,17 @@ public sealed class SoulResonanceModule : ServerModule
             }
 
             c.AddGold(-cost);
-            foreach (var (itemId, count) in items)
-            {
-                c.AddItems(itemId, -count);
-            }
+            c.TakeItems(items);
 
             level++;
             c.SetSoulResonance(skillId, level, selected);
-            accepted = c;
             return UpgradeDone;
-        }, static r => r == UpgradeDone);
-
-        if (result != UpgradeDone)
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Soul resonance {0} upgrade refused with {1}.", skillId, result));
-        }
+        });
 
         ItemPushes.Send(session, accepted);
         session.Send(new ResSoulResonanceUpLevelMessage
         {
-            Success = result,
+            Success = (byte)result,
             SoulResonance = new WireSoulResonance { SkillId = skillId, Level = level, IsEnable = (byte)(selected ? 1 : 0) },
         });
     }

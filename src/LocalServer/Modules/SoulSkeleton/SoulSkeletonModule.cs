@@ -169,17 +169,7 @@ public sealed class SoulSkeletonModule : ServerModule
                 return NotMaterial;
             }
 
-            foreach (var (itemId, count) in cost)
-            {
-                if (itemId == GoldItem)
-                {
-                    c.AddGold(-count);
-                }
-                else
-                {
-                    c.AddItems(itemId, -count);
-                }
-            }
+            c.TakeCosts(cost);
 
             c.SetSoulSkeletonId(next);
             accepted = c;

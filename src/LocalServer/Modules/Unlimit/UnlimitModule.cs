@@ -287,10 +287,10 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             var row = Today(c, started.UnlimitId);
             if (settlement.IsWin)
             {
-                Grant(c, Tables.Pairs(Rewards, "BaseReward", started.UnlimitId), factor, baseRewards);
+                c.Grant(Tables.Pairs(Rewards, "BaseReward", started.UnlimitId), factor, baseRewards);
                 if (started.BossType == 1)
                 {
-                    Grant(c, Tables.Pairs(Rewards, "SpecialReward", started.UnlimitId), 1, specialRewards);
+                    c.Grant(Tables.Pairs(Rewards, "SpecialReward", started.UnlimitId), 1, specialRewards);
                     foreach (var item in specialRewards)
                     {
                         c.AddUnlimitSpecialReward(name, item.ItemId, Now);
@@ -332,18 +332,6 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         var luck = LuckSum(row.UnlimitId, fights);
         var special = luck >= FullLuck || (luck > 0 && _roll(FullLuck) < luck);
         return row with { FightTimes = fights, BossType = special ? 1 : 0 };
-    }
-
-    private static void Grant(PlayerChange c, List<(int Id, int Count)> items, int factor, List<ItemInfo> into)
-    {
-        foreach (var (itemId, count) in items)
-        {
-            if (itemId != 0 && count > 0 && count * factor > 0)
-            {
-                c.AddItems(itemId, count * factor);
-                into.Add(new ItemInfo { ItemId = itemId, ItemCount = count * factor });
-            }
-        }
     }
 
     // a beaten normal boss with an attempt to pay
@@ -429,7 +417,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             while (runs.Count < maxRuns && row.BossType == 0 && Charge(c, row) is { } charged)
             {
                 var run = new MopReward();
-                Grant(c, Tables.Pairs(Rewards, "BaseReward", id), factor, run.GetRewardInfo());
+                c.Grant(Tables.Pairs(Rewards, "BaseReward", id), factor, run.GetRewardInfo());
                 runs.Add(run);
                 row = Counted(charged.Row);
             }
