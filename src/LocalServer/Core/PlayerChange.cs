@@ -86,8 +86,7 @@ public sealed class PlayerChange
         where T : class
     {
         using var read = Read(sql, values);
-        using var reader = read.ExecuteReader();
-        return reader.Read() ? row(reader) : null;
+        return StoreRows.ReadFirst(read, row);
     }
 
     private static SqliteCommand With(SqliteCommand command, (string Name, object Value)[] values)

@@ -178,8 +178,7 @@ public sealed class PlayerStore : IDisposable
         lock (Gate)
         {
             using var command = Command(sql, null, values);
-            using var reader = command.ExecuteReader();
-            return reader.Read() ? row(reader) : null;
+            return StoreRows.ReadFirst(command, row);
         }
     }
 

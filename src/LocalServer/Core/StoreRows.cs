@@ -18,6 +18,16 @@ public static class StoreRows
         return rows;
     }
 
+    /// <summary>The first row of <paramref name="command"/>, read by <paramref name="row"/>, or null without one.</summary>
+    public static T? ReadFirst<T>(SqliteCommand command, Func<SqliteDataReader, T> row)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        ArgumentNullException.ThrowIfNull(row);
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? row(reader) : null;
+    }
+
     /// <summary>Every row of <paramref name="command"/> as a key and value of <paramref name="map"/>; a later row of a key replaces an earlier one.</summary>
     public static TMap ReadMap<TMap, TKey, TValue>(SqliteCommand command, TMap map, Func<SqliteDataReader, (TKey Key, TValue Value)> row)
         where TMap : IDictionary<TKey, TValue>

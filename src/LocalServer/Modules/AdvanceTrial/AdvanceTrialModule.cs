@@ -51,8 +51,8 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        registry.Handle<ReqStartAdvanceTrialBattleMessage>(OnStart);
-        registry.Handle<ReqBuyAdvanceTrialTimesMessage>(OnBuy);
+        registry.HandlePlayer<ReqStartAdvanceTrialBattleMessage>(OnStart, _ => new ResStartAdvanceTrialBattleMessage { Status = NotLoggedIn });
+        registry.HandlePlayer<ReqBuyAdvanceTrialTimesMessage>(OnBuy);
     }
 
     /// <summary>The last level id of <paramref name="bossId"/>; the first with no levels.</summary>
@@ -193,14 +193,8 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         return own.All(id => id != request.CharacterId && c.Character(id) is not null && Tables.Int(Characters, "SupportAbilityId", id) > 0);
     }
 
-    private void OnStart(GameSession session, ReqStartAdvanceTrialBattleMessage request)
+    private void OnStart(GameSession session, long playerId, ReqStartAdvanceTrialBattleMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResStartAdvanceTrialBattleMessage { Status = NotLoggedIn });
-            return;
-        }
-
         var code = Ok;
         var level = 0;
         var charged = Store.Change(playerId, c =>
@@ -282,13 +276,8 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         }
     }
 
-    private void OnBuy(GameSession session, ReqBuyAdvanceTrialTimesMessage request)
+    private void OnBuy(GameSession session, long playerId, ReqBuyAdvanceTrialTimesMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var prices = Tables.Value(Settings, "TicketPrice", 1) as int[] ?? [];
         var allowed = Tables.Int(Settings, "BuyTimes", 1);
         var code = Ok;

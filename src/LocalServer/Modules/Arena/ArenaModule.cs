@@ -71,10 +71,10 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
 
         registry.Handle<ReqChangeArenaOpponentMessage>(OnOpponents);
         registry.Handle<ReqStartArenaMessage>(OnStart);
-        registry.Handle<ReqAddArenaCountMessage>(OnAddCount);
-        registry.Handle<ReqFightNowMessage>(OnFightNow);
-        registry.Handle<ReqTotalWinRewardMessage>(OnTreasure);
-        registry.Handle<ReqArenaFighterListMessage>(OnFighterList);
+        registry.HandlePlayer<ReqAddArenaCountMessage>(OnAddCount);
+        registry.HandlePlayer<ReqFightNowMessage>(OnFightNow);
+        registry.HandlePlayer<ReqTotalWinRewardMessage>(OnTreasure);
+        registry.HandlePlayer<ReqArenaFighterListMessage>(OnFighterList);
     }
 
     /// <summary>The ranks whose holders a player of <paramref name="rank"/> is shown: up to six just above it, the top four among themselves.</summary>
@@ -461,37 +461,22 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
         return (int)MathF.Round((float)(prices[bought] * discount) * 0.0001f, MidpointRounding.AwayFromZero);
     }
 
-    private void OnAddCount(GameSession session, ReqAddArenaCountMessage request)
+    private void OnAddCount(GameSession session, long playerId, ReqAddArenaCountMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var prices = Tables.Value(Settings, "AddTimesCost", 1) as int[] ?? [];
         var discount = _campaigns?.GetOpenedSystemParam(DiscountCampaign, -1) ?? -1;
         Buy(session, playerId, own => AttemptPrice(prices, own.BuyTimes, discount == -1 ? FullPrice : discount),
             own => prices.Length == 0 ? null : own with { LeftCount = own.LeftCount + 1, BuyTimes = own.BuyTimes + 1 }, "attack purchase");
     }
 
-    private void OnFightNow(GameSession session, ReqFightNowMessage request)
+    private void OnFightNow(GameSession session, long playerId, ReqFightNowMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var now = Now;
         Buy(session, playerId, _ => Setting("FightNowCost"), own => own.CdUntil > now ? own with { CdUntil = 0 } : null, "cool-down clearing");
     }
 
-    private void OnTreasure(GameSession session, ReqTotalWinRewardMessage request)
+    private void OnTreasure(GameSession session, long playerId, ReqTotalWinRewardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var need = Setting("AwardCondition");
         var reward = Tables.Pairs(Settings, "VictoryReward", 1);
         PlayerChange? granted = null;
@@ -523,13 +508,8 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
         session.Send(new ResArenaTotalWinCountMessage { Count = row.WinCount });
     }
 
-    private void OnFighterList(GameSession session, ReqArenaFighterListMessage request)
+    private void OnFighterList(GameSession session, long playerId, ReqArenaFighterListMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var answer = new ResArenaFighterListMessage();
         if (Enter(playerId, session) is { } row)
         {

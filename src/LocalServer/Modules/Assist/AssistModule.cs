@@ -15,8 +15,8 @@ public sealed class AssistModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqGirlEnableAssistSkillMessage>(OnEnable);
-        registry.Handle<ReqGirlDisableAssistSkillMessage>(OnDisable);
+        registry.HandlePlayer<ReqGirlEnableAssistSkillMessage>(OnEnable);
+        registry.HandlePlayer<ReqGirlDisableAssistSkillMessage>(OnDisable);
     }
 
     /// <summary>The level the line of <paramref name="index"/> has reached with these companions met.</summary>
@@ -47,13 +47,8 @@ public sealed class AssistModule : ServerModule
         return message;
     }
 
-    private void OnEnable(GameSession session, ReqGirlEnableAssistSkillMessage request)
+    private void OnEnable(GameSession session, long playerId, ReqGirlEnableAssistSkillMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var id = request.AssistSkill;
         var selected = Store.AssistSkills(playerId);
         var level = id % 100;
@@ -67,13 +62,8 @@ public sealed class AssistModule : ServerModule
         Answer(session, request.GetId(), playerId, selected);
     }
 
-    private void OnDisable(GameSession session, ReqGirlDisableAssistSkillMessage request)
+    private void OnDisable(GameSession session, long playerId, ReqGirlDisableAssistSkillMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var selected = Store.AssistSkills(playerId);
         if (!selected.Remove(request.AssistSkill))
         {

@@ -75,8 +75,8 @@ public sealed class BattleModule : ServerModule
         _clockSlack = int.TryParse(Context.Settings.Get(ClockSlackKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var slack) && slack >= 0
             ? slack
             : DefaultClockSlack;
-        registry.Handle<ReqEndBattleMessage>(OnEndBattle);
-        registry.Handle<ReqChangeFightCharacterMessage>(OnChangeFightCharacter);
+        registry.HandlePlayer<ReqEndBattleMessage>(OnEndBattle);
+        registry.HandlePlayer<ReqChangeFightCharacterMessage>(OnChangeFightCharacter);
     }
 
     /// <summary>
@@ -193,13 +193,8 @@ public sealed class BattleModule : ServerModule
         return Opened.Refuse("no free key");
     }
 
-    private void OnEndBattle(GameSession session, ReqEndBattleMessage request)
+    private void OnEndBattle(GameSession session, long playerId, ReqEndBattleMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         if (request.FightResultInfo is not { } report)
         {
             Log.Warning("End report without a result refused.");
@@ -297,13 +292,8 @@ public sealed class BattleModule : ServerModule
         c.Grant(Tables.Pairs(RewardRows, "FirstRevealItem", rewardId));
     }
 
-    private void OnChangeFightCharacter(GameSession session, ReqChangeFightCharacterMessage request)
+    private void OnChangeFightCharacter(GameSession session, long playerId, ReqChangeFightCharacterMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var id = request.CharacterId;
         var record = Store.Change(
             playerId,

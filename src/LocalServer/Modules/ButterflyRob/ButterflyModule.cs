@@ -71,11 +71,11 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
     {
         _campaigns = Context.Find<CampaignModule>();
 
-        registry.Handle<ReqIsButterflyOpenMessage>(OnIsOpen);
-        registry.Handle<ReqChangeButterflyOpponentMessage>(OnOpponents);
+        registry.HandlePlayer<ReqIsButterflyOpenMessage>(OnIsOpen);
+        registry.HandlePlayer<ReqChangeButterflyOpponentMessage>(OnOpponents);
         registry.Handle<ReqStartButterflyMessage>(OnStart);
-        registry.Handle<ReqButterflyFighterListMessage>(OnFighterList);
-        registry.Handle<ReqButterflyFightNowMessage>(OnFightNow);
+        registry.HandlePlayer<ReqButterflyFighterListMessage>(OnFighterList);
+        registry.HandlePlayer<ReqButterflyFightNowMessage>(OnFightNow);
     }
 
     /// <summary>The butterflies generated carrier <paramref name="k"/> carries before it is robbed: above the minimum, below the graduation count.</summary>
@@ -177,13 +177,8 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
         return record;
     }
 
-    private void OnIsOpen(GameSession session, ReqIsButterflyOpenMessage request)
+    private void OnIsOpen(GameSession session, long playerId, ReqIsButterflyOpenMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var open = LevelOf(playerId) is { } level && IsOpenAt(level);
         session.Send(new ResIsButterflyOpenMessage
         {
@@ -193,13 +188,8 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
         });
     }
 
-    private void OnOpponents(GameSession session, ReqChangeButterflyOpponentMessage request)
+    private void OnOpponents(GameSession session, long playerId, ReqChangeButterflyOpponentMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var answer = new ResButterflyOpponentInfoMessage();
         if (LevelOf(playerId) is { } level && IsOpenAt(level))
         {
@@ -355,13 +345,8 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
         session.Send(new ResEndButterflyMessage { Result = settlement.IsWin ? Ok : Lost, RobCount = robbed });
     }
 
-    private void OnFighterList(GameSession session, ReqButterflyFighterListMessage request)
+    private void OnFighterList(GameSession session, long playerId, ReqButterflyFighterListMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var answer = new ResButterflyFighterListMessage();
         var own = Own(playerId);
         lock (own)
@@ -372,13 +357,8 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
         session.Send(answer);
     }
 
-    private void OnFightNow(GameSession session, ReqButterflyFightNowMessage request)
+    private void OnFightNow(GameSession session, long playerId, ReqButterflyFightNowMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var own = Own(playerId);
         var allowed = LevelOf(playerId) is { } level && IsOpenAt(level)
             && (Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, ClearCdPrivilege) ?? 0) >= 1;

@@ -62,20 +62,15 @@ public sealed partial class CampaignModule
             store.Charged += OnCharged;
         }
 
-        registry.Handle<ReqCampRewardMessage>(OnClaim);
+        registry.HandlePlayer<ReqCampRewardMessage>(OnClaim);
         registry.Handle<ReqCampRankMessage>(OnRank);
-        registry.Handle<ReqExchangeCodeRewardMessage>(OnGiftCode);
+        registry.HandlePlayer<ReqExchangeCodeRewardMessage>(OnGiftCode);
     }
 
     // A claim: a reward record once its goal is reached, an exchange while the bag holds the cost; either while claims
     // are left. Paid out with the count in one transaction; a refusal changes nothing.
-    private void OnClaim(GameSession session, ReqCampRewardMessage request)
+    private void OnClaim(GameSession session, long playerId, ReqCampRewardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var camp = _camps.Find(c => c.Id == request.CampId && c.Generalize == HasRewardGeneralize);
         if (camp is null)
         {
@@ -184,13 +179,8 @@ public sealed partial class CampaignModule
     }
 
     // a gift code of the table, once per player; the code is compared as typed
-    private void OnGiftCode(GameSession session, ReqExchangeCodeRewardMessage request)
+    private void OnGiftCode(GameSession session, long playerId, ReqExchangeCodeRewardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var typed = request.ExchangeCode ?? string.Empty;
         var gift = typed.Length is 0 or > MaxGiftCodeLength ? null : _giftCodes.Find(g => string.Equals(g.Code, typed, StringComparison.Ordinal));
         if (gift is null)

@@ -25,13 +25,8 @@ public sealed partial class CampaignModule
     /// <summary>The rolls campaign, or null while it does not run.</summary>
     private CampInfo? RollsCamp => _camps.Find(c => c.Type == RollsCampType && c.Generalize == SystemGeneralizeKind);
 
-    private void OnRoll(GameSession session, ReqRechargeSoulBingoMessage request)
+    private void OnRoll(GameSession session, long playerId, ReqRechargeSoulBingoMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var camp = RollsCamp;
         var allowed = Context.Find<VipModule>()?.PlayerPrivilege(playerId, RollsPrivilege) ?? 0;
         var state = Store.Change(playerId, c =>

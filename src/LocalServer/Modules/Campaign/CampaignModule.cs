@@ -47,7 +47,7 @@ public sealed partial class CampaignModule : ServerModule
         ReadGiftCodes(tables, Log);
         ReadRolls(tables, Log);
         RegisterRequests(registry);
-        registry.Handle<ReqRechargeSoulBingoMessage>(OnRoll);
+        registry.HandlePlayer<ReqRechargeSoulBingoMessage>(OnRoll);
     }
 
     protected override void OnGameStarting(GameSession session, long playerId)

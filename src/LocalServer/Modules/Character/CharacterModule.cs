@@ -36,11 +36,11 @@ public sealed class CharacterModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqUnLockCharacterMessage>(OnUnlock);
-        registry.Handle<ReqCharacterStageUpMessage>(OnStageUp);
-        registry.Handle<ReqEquipLevelUpMessage>(OnEquipLevelUp);
-        registry.Handle<ReqOneEquipLevelUpMessage>(OnOneEquipLevelUp);
-        registry.Handle<ReqAllEquipLevelUpMessage>(OnAllEquipLevelUp);
+        registry.HandlePlayer<ReqUnLockCharacterMessage>(OnUnlock);
+        registry.HandlePlayer<ReqCharacterStageUpMessage>(OnStageUp);
+        registry.HandlePlayer<ReqEquipLevelUpMessage>(OnEquipLevelUp);
+        registry.HandlePlayer<ReqOneEquipLevelUpMessage>(OnOneEquipLevelUp);
+        registry.HandlePlayer<ReqAllEquipLevelUpMessage>(OnAllEquipLevelUp);
     }
 
     /// <summary>Whether one of the player's stored privilege cards runs past the server's clock.</summary>
@@ -58,13 +58,8 @@ public sealed class CharacterModule : ServerModule
         return false;
     }
 
-    private void OnUnlock(GameSession session, ReqUnLockCharacterMessage request)
+    private void OnUnlock(GameSession session, long playerId, ReqUnLockCharacterMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var id = request.CharId;
         var (result, change) = Change(playerId, c =>
         {
@@ -89,13 +84,8 @@ public sealed class CharacterModule : ServerModule
         session.Send(new ResUnLockCharacterMessage { Result = (byte)result, CharId = id });
     }
 
-    private void OnStageUp(GameSession session, ReqCharacterStageUpMessage request)
+    private void OnStageUp(GameSession session, long playerId, ReqCharacterStageUpMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var id = request.CharId;
         var (result, change) = Change(playerId, c =>
         {
@@ -138,25 +128,15 @@ public sealed class CharacterModule : ServerModule
         session.Send(new ResCharacterStageUpMessage { Result = (byte)result, CharacterId = id });
     }
 
-    private void OnEquipLevelUp(GameSession session, ReqEquipLevelUpMessage request)
+    private void OnEquipLevelUp(GameSession session, long playerId, ReqEquipLevelUpMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var (result, change) = Change(playerId, c => LevelUpOnce(c, request.CharacterId, request.EquipmentId));
         Push(session, result, change);
         session.Send(new ResEquipLevelUpMessage { Ret = (byte)result, CharacterId = request.CharacterId, EquipmentId = request.EquipmentId });
     }
 
-    private void OnOneEquipLevelUp(GameSession session, ReqOneEquipLevelUpMessage request)
+    private void OnOneEquipLevelUp(GameSession session, long playerId, ReqOneEquipLevelUpMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var raised = new CharacterEquipInfo { CharacterId = request.CharacterId };
         var (result, change) = Change(playerId, c =>
         {
@@ -192,13 +172,8 @@ public sealed class CharacterModule : ServerModule
         session.Send(new ResOneEquipLevelUpMessage { Result = result, CharacterEquipInfo = raised });
     }
 
-    private void OnAllEquipLevelUp(GameSession session, ReqAllEquipLevelUpMessage request)
+    private void OnAllEquipLevelUp(GameSession session, long playerId, ReqAllEquipLevelUpMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var raised = new List<CharacterEquipInfo>();
         var (result, change) = Change(playerId, c =>
         {

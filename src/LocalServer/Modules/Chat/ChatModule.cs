@@ -29,7 +29,7 @@ public sealed class ChatModule : ServerModule
         registry.Handle<ReqSendWorldMessage>(OnWorld);
         registry.Handle<ReqSendGangMessage>(OnGang);
         registry.Handle<ReqSendPrivateChatMessage>(OnWhisper);
-        registry.Handle<ReqPlayerGmMessage>(OnGm);
+        registry.HandlePlayer<ReqPlayerGmMessage>(OnGm);
     }
 
     /// <summary>Sends a template announcement (its row's id and parameters) to every player in the game.</summary>
@@ -157,13 +157,8 @@ public sealed class ChatModule : ServerModule
         session.Send(line);
     }
 
-    private void OnGm(GameSession session, ReqPlayerGmMessage request)
+    private void OnGm(GameSession session, long playerId, ReqPlayerGmMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "Player {0} sent a game-master command; the stand-in grants no such rights.", playerId));
     }
 

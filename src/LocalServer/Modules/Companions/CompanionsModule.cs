@@ -29,10 +29,10 @@ public sealed class CompanionsModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqGirlGetGirlMessage>(OnMeet);
-        registry.Handle<ReqGirlEnableSuitMessage>(OnActivateFashion);
-        registry.Handle<ReqGirlDressMessage>(OnWear);
-        registry.Handle<ReqGirlDateMessage>(OnDate);
+        registry.HandlePlayer<ReqGirlGetGirlMessage>(OnMeet);
+        registry.HandlePlayer<ReqGirlEnableSuitMessage>(OnActivateFashion);
+        registry.HandlePlayer<ReqGirlDressMessage>(OnWear);
+        registry.HandlePlayer<ReqGirlDateMessage>(OnDate);
     }
 
     /// <summary>A met companion's record as the client is sent it now.</summary>
@@ -59,13 +59,8 @@ public sealed class CompanionsModule : ServerModule
         return info;
     }
 
-    private void OnMeet(GameSession session, ReqGirlGetGirlMessage request)
+    private void OnMeet(GameSession session, long playerId, ReqGirlGetGirlMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var girl = request.GirlId;
         if (!Tables.HasRow(GirlTable, girl) || Store.MetGirls(playerId).Contains(girl) || !ConditionHolds(playerId, girl))
         {
@@ -77,13 +72,8 @@ public sealed class CompanionsModule : ServerModule
         session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl, Now) });
     }
 
-    private void OnActivateFashion(GameSession session, ReqGirlEnableSuitMessage request)
+    private void OnActivateFashion(GameSession session, long playerId, ReqGirlEnableSuitMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var (girl, dress) = (request.GirlId, request.DressId);
         var fashions = Tables.Value(GirlTable, "Fashion", girl) as int[] ?? [];
         var need = Tables.Int(FashionTable, "NeedNumber", dress, -1);
@@ -98,13 +88,8 @@ public sealed class CompanionsModule : ServerModule
         session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl, Now) });
     }
 
-    private void OnWear(GameSession session, ReqGirlDressMessage request)
+    private void OnWear(GameSession session, long playerId, ReqGirlDressMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var (girl, dress) = (request.GirlId, request.NowDress);
         var fashions = Tables.Value(GirlTable, "Fashion", girl) as int[] ?? [];
         var wearable = dress == 0 || (fashions is [var first, ..] && dress == first) || Store.GirlDresses(playerId, girl).Contains(dress);
@@ -118,13 +103,8 @@ public sealed class CompanionsModule : ServerModule
         session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl, Now) });
     }
 
-    private void OnDate(GameSession session, ReqGirlDateMessage request)
+    private void OnDate(GameSession session, long playerId, ReqGirlDateMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var girl = request.GirlId;
         var now = Now;
         var today = now / DaySeconds;

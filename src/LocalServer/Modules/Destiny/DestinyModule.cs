@@ -55,10 +55,10 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        registry.Handle<ReqDestinyInfoMessage>(OnInfo);
-        registry.Handle<ReqDestinyFightMessage>(OnFight);
-        registry.Handle<ReqMopDestinyMessage>(OnMop);
-        registry.Handle<ReqDestinyRefreshMessage>(OnRefresh);
+        registry.HandlePlayer<ReqDestinyInfoMessage>(OnInfo);
+        registry.HandlePlayer<ReqDestinyFightMessage>(OnFight, request => new ResDestinyFightMessage { Result = NotLoggedIn, Index = request.Index });
+        registry.HandlePlayer<ReqMopDestinyMessage>(OnMop, _ => new ResMopDestinyMessage { Result = NotLoggedIn });
+        registry.HandlePlayer<ReqDestinyRefreshMessage>(OnRefresh);
     }
 
     /// <summary>The characters that have a ladder, ascending.</summary>
@@ -118,13 +118,8 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         session.Send(list);
     }
 
-    private void OnInfo(GameSession session, ReqDestinyInfoMessage request)
+    private void OnInfo(GameSession session, long playerId, ReqDestinyInfoMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         session.Send(new ResDestinyUsedCountMessage { UsedCount = UsedRefreshes(playerId) });
         SendList(session, playerId);
     }
@@ -173,14 +168,8 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         return difficult >= 1 && difficult <= open ? Ok : DifficultyIsLocked;
     }
 
-    private void OnFight(GameSession session, ReqDestinyFightMessage request)
+    private void OnFight(GameSession session, long playerId, ReqDestinyFightMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResDestinyFightMessage { Result = NotLoggedIn, Index = request.Index });
-            return;
-        }
-
         var index = request.Index;
         var cost = Tables.Int(Fights, "Cost", index);
         var code = Ok;
@@ -269,14 +258,8 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         session.Send(result);
     }
 
-    private void OnMop(GameSession session, ReqMopDestinyMessage request)
+    private void OnMop(GameSession session, long playerId, ReqMopDestinyMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResMopDestinyMessage { Result = NotLoggedIn });
-            return;
-        }
-
         // a sweep: the VIP switch, the start's checks and a difficulty won before; it finishes the ladder as a win does
         var index = request.Index;
         var cost = Tables.Int(Fights, "Cost", index);
@@ -323,13 +306,8 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         session.Send(reply);
     }
 
-    private void OnRefresh(GameSession session, ReqDestinyRefreshMessage request)
+    private void OnRefresh(GameSession session, long playerId, ReqDestinyRefreshMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         // as many a day as the VIP level grants, each for the Soul price of its place (the last repeats); a refresh
         // clears what was won. The list answers either way, which frees the request's lock.
         var allowed = Context.Find<VipModule>()?.PlayerPrivilege(playerId, RefreshPrivilege) ?? 0;

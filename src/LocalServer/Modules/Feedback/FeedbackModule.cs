@@ -36,16 +36,11 @@ public sealed class FeedbackModule : ServerModule
     {
         var notice = Context.Settings.Get(NoticeKey);
         _notice = notice.Length > 0 ? notice : DefaultNotice;
-        registry.Handle<ReqPlayerSuggestToGMMessage>(OnSuggest);
+        registry.HandlePlayer<ReqPlayerSuggestToGMMessage>(OnSuggest);
     }
 
-    private void OnSuggest(GameSession session, ReqPlayerSuggestToGMMessage request)
+    private void OnSuggest(GameSession session, long playerId, ReqPlayerSuggestToGMMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var text = request.SuggestMsg ?? string.Empty;
         var now = Context.Time.GetUtcNow().ToUnixTimeSeconds();
         bool taken;

@@ -30,7 +30,7 @@ public sealed class FriendsModule : ServerModule
         registry.Handle<ReqAddRelationshipPlayerMessage>(OnAdd);
         registry.Handle<ReqViewPlayerInfoMessage>(OnView);
         registry.Handle<ReqAddRelationshipPlayerByNameMessage>(OnAddByName);
-        registry.Handle<ReqRemoveRelationshipPlayerMessage>(OnRemove);
+        registry.HandlePlayer<ReqRemoveRelationshipPlayerMessage>(OnRemove);
     }
 
     /// <summary>The cap of a list from the global settings row; 0 without the row.</summary>
@@ -73,13 +73,8 @@ public sealed class FriendsModule : ServerModule
         }
     }
 
-    private void OnRemove(GameSession session, ReqRemoveRelationshipPlayerMessage request)
+    private void OnRemove(GameSession session, long playerId, ReqRemoveRelationshipPlayerMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var type = request.RelationshipType;
         var ids = request.GetPlayerId().ToList();
         var removed = type is 0 or 1 && Store.RemoveRelationships(playerId, type, ids);

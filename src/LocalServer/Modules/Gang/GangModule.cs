@@ -48,10 +48,10 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
     private readonly object _gate = new();
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        registry.Handle<ReqGangInfoMessage>(OnJoinableList);
-        registry.Handle<ReqGangInfoByIndexMessage>(OnPage);
-        registry.Handle<ReqGangInfoByQueryIdMessage>(OnSearch);
-        registry.Handle<ReqGangNameCheckMessage>(OnNameCheck);
+        registry.HandlePlayer<ReqGangInfoMessage>(OnJoinableList);
+        registry.HandlePlayer<ReqGangInfoByIndexMessage>(OnPage);
+        registry.HandlePlayer<ReqGangInfoByQueryIdMessage>(OnSearch);
+        registry.HandlePlayer<ReqGangNameCheckMessage>(OnNameCheck);
         registry.Handle<ReqGangCreateMessage>(OnCreate);
         registry.Handle<ReqGangApplyMessage>(OnApply);
         registry.Handle<ReqGangExitMessage>(OnExit);
@@ -189,25 +189,15 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
     private List<StoredGang> ServerGangs(GameSession session, long playerId)
         => Store.Change(playerId, c => c.Gangs(LoginModule.StateOf(session)?.ServerId ?? 0), static _ => false);
 
-    private void OnJoinableList(GameSession session, ReqGangInfoMessage request)
+    private void OnJoinableList(GameSession session, long playerId, ReqGangInfoMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var answer = new ResGangAllInfoMessage();
         answer.GetInfos().AddRange(ServerGangs(session, playerId).Where(HasRoom).Select(Info));
         session.Send(answer);
     }
 
-    private void OnPage(GameSession session, ReqGangInfoByIndexMessage request)
+    private void OnPage(GameSession session, long playerId, ReqGangInfoByIndexMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var all = ServerGangs(session, playerId);
         var begin = Math.Max(0, request.Begin);
         var end = Math.Min(all.Count - 1, request.End);
@@ -220,26 +210,16 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
         session.Send(answer);
     }
 
-    private void OnSearch(GameSession session, ReqGangInfoByQueryIdMessage request)
+    private void OnSearch(GameSession session, long playerId, ReqGangInfoByQueryIdMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var found = ServerGangs(session, playerId).Find(g => g.GangId == request.QueryId);
         session.Send(new ResGangInfoByGangIdMessage { GangInfo = found is null ? new GangInfo { Name = string.Empty, Notice = string.Empty, CaptainName = string.Empty } : Info(found) });
     }
 
     private static bool ValidName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) => !string.IsNullOrWhiteSpace(name) && name.Length <= MaxNameLength && !name.Any(char.IsControl);
 
-    private void OnNameCheck(GameSession session, ReqGangNameCheckMessage request)
+    private void OnNameCheck(GameSession session, long playerId, ReqGangNameCheckMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var free = ValidName(request.Name) && !Store.Change(playerId, c => c.GangNameTaken(request.Name), static _ => false);
         session.Send(Result(VerifyGangName, free ? Success : InvalidGangName));
     }

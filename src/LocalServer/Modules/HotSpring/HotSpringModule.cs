@@ -51,8 +51,8 @@ public sealed class HotSpringModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqEnterSpringMessage>(OnEnter);
-        registry.Handle<ReqRefreshSpringMessage>(OnRefresh);
+        registry.HandlePlayer<ReqEnterSpringMessage>(OnEnter);
+        registry.HandlePlayer<ReqRefreshSpringMessage>(OnRefresh);
     }
 
     private int Setting(string field) => Tables.Int(SettingTable, field, 1);
@@ -152,13 +152,8 @@ public sealed class HotSpringModule : ServerModule
         shown.Add(new ItemInfo { ItemId = itemId, ItemCount = count });
     }
 
-    private void OnEnter(GameSession session, ReqEnterSpringMessage request)
+    private void OnEnter(GameSession session, long playerId, ReqEnterSpringMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var springId = request.SpringId;
         var answer = new ResEnterSpringMessage();
         var baths = 0;
@@ -273,13 +268,8 @@ public sealed class HotSpringModule : ServerModule
         session.Send(answer);
     }
 
-    private void OnRefresh(GameSession session, ReqRefreshSpringMessage request)
+    private void OnRefresh(GameSession session, long playerId, ReqRefreshSpringMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var springId = request.SpringId;
         var list = new List<SpringCombination>();
         PlayerChange? accepted = null;

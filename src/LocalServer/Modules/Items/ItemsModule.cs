@@ -34,18 +34,13 @@ public sealed class ItemsModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqItemValidityOverMessage>(OnValidityOver);
-        registry.Handle<ReqSellMessage>(OnSell);
-        registry.Handle<ReqNuclearFusionMessage>(OnFusion);
+        registry.HandlePlayer<ReqItemValidityOverMessage>(OnValidityOver);
+        registry.HandlePlayer<ReqSellMessage>(OnSell);
+        registry.HandlePlayer<ReqNuclearFusionMessage>(OnFusion);
     }
 
-    private void OnValidityOver(GameSession session, ReqItemValidityOverMessage request)
+    private void OnValidityOver(GameSession session, long playerId, ReqItemValidityOverMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var now = Context.Time.GetUtcNow().ToUnixTimeSeconds();
         var stack = new ItemInfo { ItemId = request.ItemId };
         Store.Change(playerId, c =>
@@ -71,13 +66,8 @@ public sealed class ItemsModule : ServerModule
         session.Send(bag);
     }
 
-    private void OnSell(GameSession session, ReqSellMessage request)
+    private void OnSell(GameSession session, long playerId, ReqSellMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var id = request.Sid;
         var left = 0;
         var result = Store.Change(playerId, c =>
@@ -136,13 +126,8 @@ public sealed class ItemsModule : ServerModule
         session.Send(new ResSingleItemInfoMessage { ItemInfo = new ItemInfo { ItemId = id, ItemCount = left } });
     }
 
-    private void OnFusion(GameSession session, ReqNuclearFusionMessage request)
+    private void OnFusion(GameSession session, long playerId, ReqNuclearFusionMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var received = new ItemInfo();
         PlayerChange? accepted = null;
         var result = Store.Change(playerId, c =>

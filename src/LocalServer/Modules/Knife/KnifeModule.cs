@@ -46,9 +46,9 @@ public sealed class KnifeModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqKnifeUpgradeMessage>(OnUpgrade);
-        registry.Handle<ReqKnifeSkinMessage>(OnSkin);
-        registry.Handle<ReqKnifeTimeOutMessage>(OnTimeOut);
+        registry.HandlePlayer<ReqKnifeUpgradeMessage>(OnUpgrade);
+        registry.HandlePlayer<ReqKnifeSkinMessage>(OnSkin);
+        registry.HandlePlayer<ReqKnifeTimeOutMessage>(OnTimeOut);
     }
 
     /// <summary>
@@ -153,13 +153,8 @@ public sealed class KnifeModule : ServerModule
         return info;
     }
 
-    private void OnUpgrade(GameSession session, ReqKnifeUpgradeMessage request)
+    private void OnUpgrade(GameSession session, long playerId, ReqKnifeUpgradeMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var (result, accepted) = ChangeForCode(playerId, UpgradeDone, () => string.Format(CultureInfo.InvariantCulture, "Knife upgrade of player {0}", playerId), c =>
         {
             if (!c.Exists || c.Level < OpenLevel)
@@ -200,13 +195,8 @@ public sealed class KnifeModule : ServerModule
         session.Send(new ResKnifeUpgradeMessage { Result = result });
     }
 
-    private void OnSkin(GameSession session, ReqKnifeSkinMessage request)
+    private void OnSkin(GameSession session, long playerId, ReqKnifeSkinMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var now = Now;
         PlayerChange? accepted = null;
         ResKnifeInfoMessage? info = null;
@@ -296,13 +286,8 @@ public sealed class KnifeModule : ServerModule
         return SkinDone;
     }
 
-    private void OnTimeOut(GameSession session, ReqKnifeTimeOutMessage request)
+    private void OnTimeOut(GameSession session, long playerId, ReqKnifeTimeOutMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var now = Now;
         var info = Store.Change(playerId, c =>
         {

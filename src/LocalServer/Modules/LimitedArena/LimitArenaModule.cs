@@ -53,11 +53,11 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        registry.Handle<ReqLimitArenaOpponentMessage>(OnOpponent);
+        registry.HandlePlayer<ReqLimitArenaOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartLimitArenaBattleMessage>(OnStart);
-        registry.Handle<ReqRefreshLimitArenaMessage>(OnReset);
-        registry.Handle<ReqLimitArenaRewardMessage>(OnClaim);
-        registry.Handle<ReqMopLimitArenaMessage>(OnMop);
+        registry.HandlePlayer<ReqRefreshLimitArenaMessage>(OnReset);
+        registry.HandlePlayer<ReqLimitArenaRewardMessage>(OnClaim);
+        registry.HandlePlayer<ReqMopLimitArenaMessage>(OnMop);
     }
 
     /// <summary>The (item, count) rewards of a reward row's field; empty without the row.</summary>
@@ -171,13 +171,8 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         session.Send(new ResLimitArenaRuleMessage { Type = TodayRule() });
     }
 
-    private void OnOpponent(GameSession session, ReqLimitArenaOpponentMessage request)
+    private void OnOpponent(GameSession session, long playerId, ReqLimitArenaOpponentMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var run = Today(playerId);
         var level = LevelOf(playerId) ?? 0;
         lock (run)
@@ -303,13 +298,8 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         return granted is not null;
     }
 
-    private void OnReset(GameSession session, ReqRefreshLimitArenaMessage request)
+    private void OnReset(GameSession session, long playerId, ReqRefreshLimitArenaMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var run = Today(playerId);
         var allowed = Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, ResetPrivilege) ?? 0;
         var prices = Tables.Value(Settings, "RefreshCost", 1) as int[] ?? [];
@@ -347,13 +337,8 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         }
     }
 
-    private void OnClaim(GameSession session, ReqLimitArenaRewardMessage request)
+    private void OnClaim(GameSession session, long playerId, ReqLimitArenaRewardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var run = Today(playerId);
         lock (run)
         {
@@ -380,13 +365,8 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         }
     }
 
-    private void OnMop(GameSession session, ReqMopLimitArenaMessage request)
+    private void OnMop(GameSession session, long playerId, ReqMopLimitArenaMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var run = Today(playerId);
         var allowed = (Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, MopPrivilege) ?? 0) >= 1;
         lock (run)

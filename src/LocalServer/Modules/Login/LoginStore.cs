@@ -198,34 +198,13 @@ public static class LoginStore
                 }
 
                 midway?.Invoke();
-                using (var character = store.Command("INSERT INTO characters(player_id, char_id, stage_level, growth_level) VALUES($p, $id, $st, $gr)", transaction))
+                foreach (var c in kit.Characters)
                 {
-                    var p = character.Parameters.AddWithValue("$p", playerId);
-                    var id = character.Parameters.Add("$id", SqliteType.Integer);
-                    var stage = character.Parameters.Add("$st", SqliteType.Integer);
-                    var growth = character.Parameters.Add("$gr", SqliteType.Integer);
-                    foreach (var c in kit.Characters)
-                    {
-                        id.Value = c.CharId;
-                        stage.Value = c.StageLevel;
-                        growth.Value = c.GrowthLevel;
-                        character.ExecuteNonQuery();
-                    }
+                    store.Execute("INSERT INTO characters(player_id, char_id, stage_level, growth_level) VALUES($p, $id, $st, $gr)", transaction,
+                        ("$p", playerId), ("$id", c.CharId), ("$st", c.StageLevel), ("$gr", c.GrowthLevel));
                 }
 
-                using (var item = store.Command("INSERT INTO items(player_id, item_id, count, validity) VALUES($p, $id, $n, $v) ON CONFLICT(player_id, item_id) DO UPDATE SET count = count + $n", transaction, ("$p", playerId)))
-                {
-                    var id = item.Parameters.Add("$id", SqliteType.Integer);
-                    var count = item.Parameters.Add("$n", SqliteType.Integer);
-                    var validity = item.Parameters.Add("$v", SqliteType.Integer);
-                    foreach (var i in kit.Items)
-                    {
-                        id.Value = i.ItemId;
-                        count.Value = i.Count;
-                        validity.Value = i.Validity;
-                        item.ExecuteNonQuery();
-                    }
-                }
+                store.AddItems(transaction, playerId, kit.Items);
 
                 transaction.Commit();
                 return new CreatePlayerOutcome(CreatePlayerOutcome.Code.Created, new PlayerRecord(playerId, accountId, serverId, name, kit.Level, 0, kit.Gold, kit.Soul, kit.Health, now));

@@ -44,9 +44,9 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        registry.Handle<ReqStartMemoryRoadBattleMessage>(OnStart);
-        registry.Handle<ReqBuyMemoryRoadTimesMessage>(OnBuy);
-        registry.Handle<ReqReceivedCycleRewardMessage>(OnClaim);
+        registry.HandlePlayer<ReqStartMemoryRoadBattleMessage>(OnStart, _ => new ResStartMemoryRoadBattleMessage { Status = NotLoggedIn });
+        registry.HandlePlayer<ReqBuyMemoryRoadTimesMessage>(OnBuy, _ => new ResBuyMemoryRoadTimesMessage { Status = NotLoggedIn });
+        registry.HandlePlayer<ReqReceivedCycleRewardMessage>(OnClaim);
     }
 
     protected override void OnGameStarting(GameSession session, long playerId) => session.Send(Info(Keep(playerId)));
@@ -118,14 +118,8 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         },
     };
 
-    private void OnStart(GameSession session, ReqStartMemoryRoadBattleMessage request)
+    private void OnStart(GameSession session, long playerId, ReqStartMemoryRoadBattleMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResStartMemoryRoadBattleMessage { Status = NotLoggedIn });
-            return;
-        }
-
         var code = Ok;
         var stage = 0;
         var wins = 0;
@@ -211,14 +205,8 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         session.Send(Info(after!));
     }
 
-    private void OnBuy(GameSession session, ReqBuyMemoryRoadTimesMessage request)
+    private void OnBuy(GameSession session, long playerId, ReqBuyMemoryRoadTimesMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResBuyMemoryRoadTimesMessage { Status = NotLoggedIn });
-            return;
-        }
-
         // the VIP level's purchases a day, each at the price of its place in the list (the last repeats)
         var allowed = Context.Find<VipModule>()?.PlayerPrivilege(playerId, BuyTimesPrivilege) ?? 0;
         var prices = Tables.Value(Settings, "TicketPrice", 1) as int[] ?? [];
@@ -257,13 +245,8 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         session.Send(Info(after!));
     }
 
-    private void OnClaim(GameSession session, ReqReceivedCycleRewardMessage request)
+    private void OnClaim(GameSession session, long playerId, ReqReceivedCycleRewardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var code = Ok;
         var granted = new List<ItemInfo>();
         MemoryRoadRow? after = null;

@@ -65,8 +65,8 @@ public sealed class RechargeModule : ServerModule
         }
 
         registry.Handle<ReqBuySoulItemMessage>(OnBuySoul);
-        registry.Handle<ReqGetFreePrivilegeCardMessage>(OnFreePrivilegeCard);
-        registry.Handle<ReqUseGrowthCardMessage>(OnUseGrowthCard);
+        registry.HandlePlayer<ReqGetFreePrivilegeCardMessage>(OnFreePrivilegeCard);
+        registry.HandlePlayer<ReqUseGrowthCardMessage>(OnUseGrowthCard);
     }
 
     /// <summary>Applies the player's credited orders not yet applied, when the player is logged in on a live session; else at the next game start.</summary>
@@ -153,13 +153,8 @@ public sealed class RechargeModule : ServerModule
     }
 
     // pays the steps above the claimed threshold that the player's value reaches
-    private void OnUseGrowthCard(GameSession session, ReqUseGrowthCardMessage request)
+    private void OnUseGrowthCard(GameSession session, long playerId, ReqUseGrowthCardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var ladder = _ladders.GetValueOrDefault(request.CardId);
         (PlayerChange Change, int Used)? claimed = ladder is null ? null : Store.Change<(PlayerChange, int)?>(playerId, c =>
         {
@@ -319,13 +314,8 @@ public sealed class RechargeModule : ServerModule
     }
 
     // the one free privilege card: its state, then the card; taken already or not sold, the state alone
-    private void OnFreePrivilegeCard(GameSession session, ReqGetFreePrivilegeCardMessage request)
+    private void OnFreePrivilegeCard(GameSession session, long playerId, ReqGetFreePrivilegeCardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var card = _commodities.Find(c => c.CommodityType == PrivilegeCardType);
         var granted = card is null ? null : Store.Change<PlayerChange?>(playerId, c =>
         {

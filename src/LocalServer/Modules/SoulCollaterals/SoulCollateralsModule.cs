@@ -44,8 +44,8 @@ public sealed class SoulCollateralsModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqSoulCollateralsLevelUpMessage>(OnLevelUp);
-        registry.Handle<ReqSoulCollateralsSearchMessage>(OnSearch);
+        registry.HandlePlayer<ReqSoulCollateralsLevelUpMessage>(OnLevelUp);
+        registry.HandlePlayer<ReqSoulCollateralsSearchMessage>(OnSearch);
     }
 
     /// <summary>The table's first row id (the track's start).</summary>
@@ -111,13 +111,8 @@ public sealed class SoulCollateralsModule : ServerModule
         }
     }
 
-    private void OnLevelUp(GameSession session, ReqSoulCollateralsLevelUpMessage request)
+    private void OnLevelUp(GameSession session, long playerId, ReqSoulCollateralsLevelUpMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var (result, accepted) = ChangeForCode(playerId, UpDone, () => string.Format(CultureInfo.InvariantCulture, "Shuluoling level-up of player {0}", playerId), c =>
         {
             if (c.Level < NeedLevel)
@@ -153,13 +148,8 @@ public sealed class SoulCollateralsModule : ServerModule
         session.Send(new ResSoulCollateralsUpMessage { Result = result });
     }
 
-    private void OnSearch(GameSession session, ReqSoulCollateralsSearchMessage request)
+    private void OnSearch(GameSession session, long playerId, ReqSoulCollateralsSearchMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var answer = new ResSoulCollateralsSearchMessage();
         ResSoulCollaterNumMessage? counts = null;
         var (result, accepted) = ChangeForCode(playerId, SearchDone, () => string.Format(CultureInfo.InvariantCulture, "Shuluoling search of player {0}", playerId), c =>

@@ -36,7 +36,7 @@ public sealed class SoulPressModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqSoulPressUpgradeMessage>(OnUpgrade);
+        registry.HandlePlayer<ReqSoulPressUpgradeMessage>(OnUpgrade);
         Context.Settled += (session, settlement) =>
         {
             // the first info after a battle that brought the open level; later ones change nothing
@@ -148,13 +148,8 @@ public sealed class SoulPressModule : ServerModule
 
     private bool IsLast(int id) => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[^1][0] is int last && last == id;
 
-    private void OnUpgrade(GameSession session, ReqSoulPressUpgradeMessage request)
+    private void OnUpgrade(GameSession session, long playerId, ReqSoulPressUpgradeMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var from = 0;
         var (result, accepted) = ChangeForCode(playerId, Done, () => string.Format(CultureInfo.InvariantCulture, "Soul press upgrade from {0}", from), c =>
         {

@@ -28,8 +28,8 @@ public sealed class SoulResonanceModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqSoulResonanceUpLevelMessage>(OnUpLevel);
-        registry.Handle<ReqSoulResonanceSelectMessage>(OnSelect);
+        registry.HandlePlayer<ReqSoulResonanceUpLevelMessage>(OnUpLevel);
+        registry.HandlePlayer<ReqSoulResonanceSelectMessage>(OnSelect);
 
         // the client's start phase computes the group buffs from these records, so they come before the start answer
     }
@@ -62,13 +62,8 @@ public sealed class SoulResonanceModule : ServerModule
         return false;
     }
 
-    private void OnUpLevel(GameSession session, ReqSoulResonanceUpLevelMessage request)
+    private void OnUpLevel(GameSession session, long playerId, ReqSoulResonanceUpLevelMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var skillId = request.SkillId;
         var level = 0;
         var selected = false;
@@ -122,13 +117,8 @@ public sealed class SoulResonanceModule : ServerModule
         });
     }
 
-    private void OnSelect(GameSession session, ReqSoulResonanceSelectMessage request)
+    private void OnSelect(GameSession session, long playerId, ReqSoulResonanceSelectMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var wanted = request.GetSelectSkillIds();
         var answer = new ResSoulResonanceSelectMessage();
         Store.Change(playerId, c =>

@@ -38,9 +38,9 @@ public sealed class SoulSkeletonModule : ServerModule
 
     protected override void Register(ModuleRegistry registry)
     {
-        registry.Handle<ReqSoulSkeletonLevelUpMessage>(OnLevelUp);
-        registry.Handle<ReqSelectSkillIdMessage>(OnSelectSkill);
-        registry.Handle<ReqSoulSkeletonInfoMessage>(OnInfoRequest);
+        registry.HandlePlayer<ReqSoulSkeletonLevelUpMessage>(OnLevelUp);
+        registry.HandlePlayer<ReqSelectSkillIdMessage>(OnSelectSkill);
+        registry.HandlePlayer<ReqSoulSkeletonInfoMessage>(OnInfoRequest);
     }
 
     protected override void OnGameStarting(GameSession session, long playerId) => SendInfo(session, playerId);
@@ -130,13 +130,8 @@ public sealed class SoulSkeletonModule : ServerModule
 
     private int Count(PlayerChange change, int itemId) => itemId == GoldItem ? change.Gold : itemId >= FirstBagItem ? change.ItemCount(itemId) : 0;
 
-    private void OnLevelUp(GameSession session, ReqSoulSkeletonLevelUpMessage request)
+    private void OnLevelUp(GameSession session, long playerId, ReqSoulSkeletonLevelUpMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         PlayerChange? accepted = null;
         ResSoulSkeletonInfoMessage? info = null;
         var result = Store.Change(playerId, c =>
@@ -190,13 +185,8 @@ public sealed class SoulSkeletonModule : ServerModule
         }
     }
 
-    private void OnSelectSkill(GameSession session, ReqSelectSkillIdMessage request)
+    private void OnSelectSkill(GameSession session, long playerId, ReqSelectSkillIdMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var skillId = request.SkillId;
         var taken = false;
         var info = Store.Change(playerId, c =>
@@ -237,13 +227,8 @@ public sealed class SoulSkeletonModule : ServerModule
         }
     }
 
-    private void OnInfoRequest(GameSession session, ReqSoulSkeletonInfoMessage request)
+    private void OnInfoRequest(GameSession session, long playerId, ReqSoulSkeletonInfoMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var (info, card) = Store.Change(playerId, c => (c.Exists ? Info(c) : null, HasNormalMonthCard(c)), static _ => false);
         if (request.MonthCardState != (card ? 0 : 1))
         {

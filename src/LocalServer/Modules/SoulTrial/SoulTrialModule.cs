@@ -68,11 +68,12 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
         }
 
         registry.Handle<ReqGetSoulTrialOppenentMessage>(OnOpponent);
-        registry.Handle<ReqStartSoulTrialMessage>(OnStart);
-        registry.Handle<ReqRewardSoulTrialMessage>(OnReward);
-        registry.Handle<ReqRestartSoulTrialMessage>(OnRestart);
-        registry.Handle<ReqAddSoulTrialCountMessage>(OnAddCount);
-        registry.Handle<ReqMopSoulTrialMessage>(OnMop);
+        registry.HandlePlayer<ReqStartSoulTrialMessage>(OnStart,
+            request => new ResStartSoulTrialMessage { Success = NotLoggedIn, TrialId = request.TrialId });
+        registry.HandlePlayer<ReqRewardSoulTrialMessage>(OnReward);
+        registry.HandlePlayer<ReqRestartSoulTrialMessage>(OnRestart);
+        registry.HandlePlayer<ReqAddSoulTrialCountMessage>(OnAddCount);
+        registry.HandlePlayer<ReqMopSoulTrialMessage>(OnMop);
     }
 
     /// <summary>The stage ids by id; the last is the final stage.</summary>
@@ -264,14 +265,8 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
         return opponent.Record(Tables) is null ? null : opponent;
     }
 
-    private void OnStart(GameSession session, ReqStartSoulTrialMessage request)
+    private void OnStart(GameSession session, long playerId, ReqStartSoulTrialMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResStartSoulTrialMessage { Success = NotLoggedIn, TrialId = request.TrialId });
-            return;
-        }
-
         var code = Ok;
         List<int> roster = [];
         CharacterAttributeInfo? enemy = null;
@@ -362,13 +357,8 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
         session.Send(Info(after));
     }
 
-    private void OnReward(GameSession session, ReqRewardSoulTrialMessage request)
+    private void OnReward(GameSession session, long playerId, ReqRewardSoulTrialMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var factor = Context.Find<CampaignModule>()?.FightRewardMultiplier(SoulTrialBattle) ?? 1;
         var granted = new List<ItemInfo>();
         SoulTrialRow? after = null;
@@ -438,13 +428,8 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
         }
     }
 
-    private void OnRestart(GameSession session, ReqRestartSoulTrialMessage request)
+    private void OnRestart(GameSession session, long playerId, ReqRestartSoulTrialMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var allowed = (Context.Find<VipModule>()?.PlayerPrivilege(playerId, ResetPrivilege) ?? 0) + 1;
         ResSoulTrialHpMessage? hp = null;
         var after = Store.Change(playerId, c =>
@@ -472,13 +457,8 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
         session.Send(Info(after));
     }
 
-    private void OnAddCount(GameSession session, ReqAddSoulTrialCountMessage request)
+    private void OnAddCount(GameSession session, long playerId, ReqAddSoulTrialCountMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var price = Setting("AddCountCost");
         ResSoulTrialHpMessage? hp = null;
         SoulTrialRow? after = null;
@@ -509,13 +489,8 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
         session.Send(Info(after!));
     }
 
-    private void OnMop(GameSession session, ReqMopSoulTrialMessage request)
+    private void OnMop(GameSession session, long playerId, ReqMopSoulTrialMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var limit = Context.Find<VipModule>()?.PlayerPrivilege(playerId, SweepPrivilege) ?? 0;
         var factor = Battles?.RewardMultiplier(SoulTrialBattle, false) ?? 1;
         var code = Ok;

@@ -51,8 +51,8 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        registry.Handle<ReqEnterLevelMessage>(OnEnterLevel);
-        registry.Handle<ReqMopMessage>(OnMop);
+        registry.HandlePlayer<ReqEnterLevelMessage>(OnEnterLevel, _ => new ResEnterLevelMessage { Msg = NotLoggedIn });
+        registry.HandlePlayer<ReqMopMessage>(OnMop, _ => new ResMopInfoMessage { Msg = NotLoggedIn });
     }
 
     /// <summary>The level-difficulty id the player entered and has not yet won, or null.</summary>
@@ -157,14 +157,8 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         session.Send(message);
     }
 
-    private void OnEnterLevel(GameSession session, ReqEnterLevelMessage request)
+    private void OnEnterLevel(GameSession session, long playerId, ReqEnterLevelMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResEnterLevelMessage { Msg = NotLoggedIn });
-            return;
-        }
-
         var id = request.LevelDifficultyId;
         var code = CheckOpen(playerId, id);
         if (code == Ok && !Store.Characters(playerId).Any(c => c.CharId == request.CharacterId)
@@ -212,14 +206,8 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         });
     }
 
-    private void OnMop(GameSession session, ReqMopMessage request)
+    private void OnMop(GameSession session, long playerId, ReqMopMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResMopInfoMessage { Msg = NotLoggedIn });
-            return;
-        }
-
         var id = request.LevelDifficultyId;
         var runs = request.Num;
         var clears = Store.StoryClears(playerId);

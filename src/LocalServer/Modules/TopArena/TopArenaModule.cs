@@ -55,10 +55,10 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        registry.Handle<ReqTopArenaOpponentMessage>(OnOpponent);
+        registry.HandlePlayer<ReqTopArenaOpponentMessage>(OnOpponent);
         registry.Handle<ReqStartTopArenaBattleMessage>(OnStart);
-        registry.Handle<ReqTopArenaGiveUpMessage>(OnGiveUp);
-        registry.Handle<ReqTopArenaWinRewardMessage>(OnWinReward);
+        registry.HandlePlayer<ReqTopArenaGiveUpMessage>(OnGiveUp);
+        registry.HandlePlayer<ReqTopArenaWinRewardMessage>(OnWinReward);
     }
 
     /// <summary>The grade of a score: the first band holding it, else the last row's.</summary>
@@ -268,13 +268,8 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         return ranking;
     }
 
-    private void OnOpponent(GameSession session, ReqTopArenaOpponentMessage request)
+    private void OnOpponent(GameSession session, long playerId, ReqTopArenaOpponentMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var (level, owned) = Store.Change(playerId, static c => (c.Exists ? c.Level : 0, c.Exists ? c.Characters().Count : 0), static _ => false);
         var state = StateOf(playerId);
         lock (state)
@@ -447,13 +442,8 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         };
     }
 
-    private void OnGiveUp(GameSession session, ReqTopArenaGiveUpMessage request)
+    private void OnGiveUp(GameSession session, long playerId, ReqTopArenaGiveUpMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var level = LevelOf(playerId) ?? 0;
         var state = StateOf(playerId);
         lock (state)
@@ -482,13 +472,8 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         session.Send(new ResTopArenaGiveUpMessage { Result = Ok });
     }
 
-    private void OnWinReward(GameSession session, ReqTopArenaWinRewardMessage request)
+    private void OnWinReward(GameSession session, long playerId, ReqTopArenaWinRewardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var level = LevelOf(playerId) ?? 0;
         var state = StateOf(playerId);
         lock (state)

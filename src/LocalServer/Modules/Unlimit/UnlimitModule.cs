@@ -63,10 +63,11 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        registry.Handle<ReqStartUnlimitFightBattleMessage>(OnStart);
-        registry.Handle<ReqMopUnlimitFightBattleMessage>(OnMop);
-        registry.Handle<ReqFastMopUnlimitFightBattleMessage>(OnFastMop);
-        registry.Handle<ReqDownSpecialRewardInfoMessage>(OnTicker);
+        registry.HandlePlayer<ReqStartUnlimitFightBattleMessage>(OnStart, _ => new ResStartUnlimitFightBattleMessage { Status = NotLoggedIn });
+        registry.HandlePlayer<ReqMopUnlimitFightBattleMessage>(OnMop,
+            _ => new ResMopUnlimitFightBattleMessage { Result = NotLoggedIn, BaseRewardInfos = new MopReward() });
+        registry.HandlePlayer<ReqFastMopUnlimitFightBattleMessage>(OnFastMop, _ => new ResFastMopUnlimitFightBattleMessage { Result = NotLoggedIn });
+        registry.HandlePlayer<ReqDownSpecialRewardInfoMessage>(OnTicker);
     }
 
     /// <summary>The luck fight <paramref name="n"/> of entry <paramref name="id"/> adds, per ten thousand (integer arithmetic).</summary>
@@ -174,14 +175,8 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         return (row, true);
     }
 
-    private void OnStart(GameSession session, ReqStartUnlimitFightBattleMessage request)
+    private void OnStart(GameSession session, long playerId, ReqStartUnlimitFightBattleMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResStartUnlimitFightBattleMessage { Status = NotLoggedIn });
-            return;
-        }
-
         var id = request.UnlimitId;
         var supports = request.GetSupportCharacterId().ToList();
         var code = Ok;
@@ -345,14 +340,8 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         return row.BossType == 1 ? SpecialBoss : Ok;
     }
 
-    private void OnMop(GameSession session, ReqMopUnlimitFightBattleMessage request)
+    private void OnMop(GameSession session, long playerId, ReqMopUnlimitFightBattleMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResMopUnlimitFightBattleMessage { Result = NotLoggedIn, BaseRewardInfos = new MopReward() });
-            return;
-        }
-
         var runs = Sweep(playerId, request.UnlimitId, 1, out var code);
         if (runs is null)
         {
@@ -365,14 +354,8 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(runs.Value.Row) });
     }
 
-    private void OnFastMop(GameSession session, ReqFastMopUnlimitFightBattleMessage request)
+    private void OnFastMop(GameSession session, long playerId, ReqFastMopUnlimitFightBattleMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            session.Send(new ResFastMopUnlimitFightBattleMessage { Result = NotLoggedIn });
-            return;
-        }
-
         if ((Context.Find<VipModule>()?.PlayerPrivilege(playerId, FastMopPrivilege) ?? 0) != 1)
         {
             session.Send(new ResFastMopUnlimitFightBattleMessage { Result = NoPrivilege });
@@ -435,13 +418,8 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         return result;
     }
 
-    private void OnTicker(GameSession session, ReqDownSpecialRewardInfoMessage request)
+    private void OnTicker(GameSession session, long playerId, ReqDownSpecialRewardInfoMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var server = Server.Settings.Get(LoginModule.ServerNameKey, "Local") ?? "Local";
         var message = new ResDownSpecialRewardInfoMessage();
         var now = Now;

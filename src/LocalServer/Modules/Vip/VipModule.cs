@@ -24,7 +24,7 @@ public sealed class VipModule : ServerModule
     protected override void Register(ModuleRegistry registry)
     {
         ReadLevels(Tables, Log);
-        registry.Handle<ReqVipRewardMessage>(OnClaimGift);
+        registry.HandlePlayer<ReqVipRewardMessage>(OnClaimGift);
     }
 
     /// <summary>The highest level whose needed charge <paramref name="charge"/> reaches; 0 without a table.</summary>
@@ -85,13 +85,8 @@ public sealed class VipModule : ServerModule
         session.Send(gifts);
     }
 
-    private void OnClaimGift(GameSession session, ReqVipRewardMessage request)
+    private void OnClaimGift(GameSession session, long playerId, ReqVipRewardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         var level = _levels.Find(l => l.VipLevel == request.VipLevel);
         var change = level is not { GiftTitle: > 0 } ? null : Store.Change<PlayerChange?>(playerId, c =>
         {

@@ -78,8 +78,8 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         registry.Handle<ReqStartPeerlessBattleMessage>(OnStart);
         registry.Handle<ReqPeerlessGiveUpMessage>(OnGiveUp);
         registry.Handle<ReqPeerlessRankingInfoMessage>(OnRanking);
-        registry.Handle<ReqReceivePostRewardMessage>(OnTreasure);
-        registry.Handle<ReqPeerlessWorshipMessage>(OnWorship);
+        registry.HandlePlayer<ReqReceivePostRewardMessage>(OnTreasure);
+        registry.HandlePlayer<ReqPeerlessWorshipMessage>(OnWorship);
     }
 
     /// <summary>The Elo factor of a score: the first band of the table holding it, else <see cref="DefaultK"/>.</summary>
@@ -510,13 +510,8 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         session.Send(answer);
     }
 
-    private void OnTreasure(GameSession session, ReqReceivePostRewardMessage request)
+    private void OnTreasure(GameSession session, long playerId, ReqReceivePostRewardMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         PushSlotChange(session, playerId);
 
         var (_, slot, _) = Calendar.At(Now);
@@ -552,13 +547,8 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         session.Send(new ResReceivePostRewardMessage { Result = Ok });
     }
 
-    private void OnWorship(GameSession session, ReqPeerlessWorshipMessage request)
+    private void OnWorship(GameSession session, long playerId, ReqPeerlessWorshipMessage request)
     {
-        if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
-        {
-            return;
-        }
-
         PushSlotChange(session, playerId);
 
         var season = Calendar.At(Now).Season;

@@ -1,0 +1,35 @@
+using Wire;
+
+namespace LocalServer.Modules.Login;
+
+/// <summary>The handlers of requests that only a logged-in player may send.</summary>
+public static class PlayerRequests
+{
+    extension(ModuleRegistry registry)
+    {
+        /// <summary>
+        /// Handles every request of class <typeparamref name="TRequest"/> of a logged-in player, with the player's id. A
+        /// request before login gets the server's bad-request error, then <paramref name="notLoggedIn"/>'s answer when
+        /// given, and goes no further.
+        /// </summary>
+        public void HandlePlayer<TRequest>(Action<GameSession, long, TRequest> handler, Func<TRequest, Message>? notLoggedIn = null)
+            where TRequest : Message, new()
+        {
+            ArgumentNullException.ThrowIfNull(handler);
+            registry.Handle<TRequest>((session, request) =>
+            {
+                if (LoginModule.PlayerIdOf(session, request) is not { } playerId)
+                {
+                    if (notLoggedIn is not null)
+                    {
+                        session.Send(notLoggedIn(request));
+                    }
+
+                    return;
+                }
+
+                handler(session, playerId, request);
+            });
+        }
+    }
+}
