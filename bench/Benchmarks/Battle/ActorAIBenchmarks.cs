@@ -49,6 +49,7 @@ public class ActorAIBenchmarks
         var floor = new Node("floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(400, 1);
+        var actors = new List<ActorBasicState>();
         for (var i = 0; i < 40; i++)
         {
             var enemy = i < 30;
@@ -72,12 +73,14 @@ public class ActorAIBenchmarks
                 _trackers.Add(ai);
             }
 
-            node.AddComponent<ActorBasicState>();
+            actors.Add(node.AddComponent<ActorBasicState>());
             node.SetActive(true);
             node.GetComponent<ActorInitializer>()!.Init(enemy ? Camp.Enemy : Camp.Player, ActorType.Character, i, 0, ActorMiscType.None, i % 2 == 0, Restrain.None, FormType.Entity);
         }
 
         _ai.Steps(20, Dt);
+        WorldState.RequireAlive(actors, 40, "actors");
+        WorldState.Require(_trackers.Count > 0, "actors with their AI");
     }
 
     [GlobalCleanup]

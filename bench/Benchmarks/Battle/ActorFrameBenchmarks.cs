@@ -69,6 +69,7 @@ public class ActorFrameBenchmarks
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(200, 1);
 
+        var actors = new List<ActorBasicState>();
         for (var i = 0; i < Actors; i++)
         {
             var node = new Node("actor" + i) { Layer = 10 + (i % 2) };
@@ -98,13 +99,14 @@ public class ActorFrameBenchmarks
             node.AddComponent<Collider2DOrientationFixer>();
             node.AddComponent<StateGraph>().Load(Graph);
             node.AddComponent<ActorInitializer>().Battle = battle;
-            node.AddComponent<ActorBasicState>();
+            actors.Add(node.AddComponent<ActorBasicState>());
             node.SetActive(true);
             node.GetComponent<ActorInitializer>()!.Init(i % 2 == 0 ? Camp.Player : Camp.Enemy, ActorType.Character, i, 0, ActorMiscType.None, i % 2 == 0, Restrain.None, FormType.Entity);
         }
 
         // settle on the floor and reach the steady state (pools grown, graphs started)
         _engine.Steps(200, Dt);
+        WorldState.RequireAlive(actors, Actors, "actors");
     }
 
     [GlobalCleanup]

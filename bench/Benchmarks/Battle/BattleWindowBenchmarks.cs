@@ -53,6 +53,8 @@ public class BattleWindowBenchmarks
             _run.Step();
         }
 
+        WorldState.Require(levels.MainPlayer!.IsAlive && levels.GetActorList(Camp.Enemy).Count > 0, "the player and the first wave still fight");
+
         var loop = _run.Host.Context.Loop;
         _hooks =
         [

@@ -79,6 +79,8 @@ public class BuffFrameBenchmarks
             a.AddBuff(902, 1, a);
             a.AddBuff(903, 1, a);
         }
+
+        WorldState.RequireAlive(_actors.Select(a => a.GetComponent<ActorBasicState>()!).ToList(), _actors.Count, "actors under their buffs");
     }
 
     [GlobalCleanup]

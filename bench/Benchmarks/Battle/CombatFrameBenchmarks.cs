@@ -74,7 +74,10 @@ public class CombatFrameBenchmarks
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(400, 1);
 
-        var sturdy = new ActorBasicAttributes { initialHealth = 1e12f, maxHealth = 1e12f };
+        // about 19,000 damage a second falls on each enemy: enough health for the longest run
+        var sturdy = new ActorBasicAttributes { InitialHealth = 1e9f, MaxHealth = 1e9f };
+        var enemies = new List<ActorBasicState>();
+        var missiles = new List<Missile>();
         for (var i = 0; i < Attackers * 2; i++)
         {
             var camp = i < Attackers ? Camp.Player : Camp.Enemy;
@@ -84,16 +87,26 @@ public class CombatFrameBenchmarks
             {
                 actor.AttackHandler!.AddAttack("Bench.slash");
             }
+            else
+            {
+                enemies.Add(actor);
+            }
         }
 
         for (var i = 0; i < Missiles; i++)
         {
             var missile = Missile(controller, clips, "missile" + i, new Vector3(-100f + (i * 2f), 20f, 0));
             missile.OnFire(new AttackAttributes(50f, 0f), null, AttributesInheritType.UseSelf, true);
+            missiles.Add(missile);
         }
 
         // reach the steady state: pools grown, every attacker has met every hurt box
         _engine.Steps(100, Dt);
+
+        // the timed world is the one described: every enemy still standing and taking hits, every missile flying
+        WorldState.RequireAlive(enemies, Attackers, "enemies");
+        WorldState.Require(enemies.All(e => e.Health < e.MaxHealth), "every enemy has taken hits");
+        WorldState.Require(missiles.Count(m => m.IsActive) == Missiles, "every missile is in flight");
     }
 
     [GlobalCleanup]

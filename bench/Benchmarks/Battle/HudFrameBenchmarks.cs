@@ -106,6 +106,8 @@ public class HudFrameBenchmarks
         {
             Frame();
         }
+
+        WorldState.RequireAlive(_actors, Actors, "actors under their bars");
     }
 
     [GlobalCleanup]

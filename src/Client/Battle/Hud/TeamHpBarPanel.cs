@@ -343,7 +343,7 @@ public sealed partial class TeamHpBarPanel : Component
             return actor.MaxHealth;
         }
 
-        var parent = actor.ParentAttributes?.maxHealth ?? 0f;
+        var parent = actor.ParentAttributes?.MaxHealth ?? 0f;
         if (actor.MaxHealth > parent && Global.LOG)
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} skeleton max health exceeds its parent's by {1} time:{2}", actor.ActorName, actor.MaxHealth - parent, TimeManager.RawInstance?.SystemTime ?? 0f));

@@ -131,7 +131,6 @@ public sealed class TeamHpBarTests : IDisposable
         var actor = _w.World.Actor("fighter" + id + form, new Vector3(id % 7, 1, 0), camp);
         var init = actor.Initializer!;
         init.basic.id = id;
-        init.basic.maxHealth = maxHealth;
         init.basic.MaxHealth = maxHealth;
         init.basic.InitialHealth = maxHealth;
         init.Init(camp, ActorType.Character, id, 1, camp == Camp.Player ? ActorMiscType.Player : ActorMiscType.Boss, true, Restrain.None, form);
@@ -214,14 +213,15 @@ public sealed class TeamHpBarTests : IDisposable
         Assert.True(panel.characterInfoControllerList[2]!.IsEnabled, "a slot beyond the records is never greyed");
         Assert.Null(panel.HpBars.FirstOrDefault(b => ReferenceEquals(b.Actor, one)));
 
-        // the skeleton's own maximum of 300 is below its entity's 1000: the sum counts 1000
+        // a skeleton with no inherit shares keeps its entity's full values: its own maximum and its entity's are both
+        // 300, so the sum is 500 + 300 (the entity's maximum read as the actor set it, not a default of 1000)
         var skeleton = Fighter(1, Camp.Player, FormType.Skeleton, maxHealth: 300f);
-        skeleton.SetParentAttributes(new ActorBasicAttributes { maxHealth = 1000f });
         _w.Levels.AddActor(skeleton);
 
         Assert.Equal([two, skeleton], panel.Actors);
         Assert.True(panel.characterInfoControllerList[0]!.IsEnabled, "the head is coloured again");
-        Assert.Equal(1500f, MaxHp(panel));
+        Assert.Equal(300f, skeleton.ParentAttributes!.MaxHealth);
+        Assert.Equal(800f, MaxHp(panel));
         Assert.Equal(two.Health + skeleton.Health, Bars(panel).Hp);
     }
 
