@@ -17,35 +17,18 @@ namespace Client.Battle.Hud;
 /// main HUD panels.
 /// </summary>
 [TemplateComponent]
-public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
+public sealed partial class BattleHudManager : MainPlayerHudManager<BattleHudManager>
 {
     private readonly List<IBattleHudWidget> _registered = new();
-    private readonly List<IBattleHudWidget> _found = new();
     private readonly List<IBattleHudWidget> _scratch = new();
-    private LevelManager? _levels;
     private UiLevelEvents? _sceneEvents;
     private Callback<LevelSceneEventType>? _onSceneEvent;
-    private Callback? _onPreStart;
-    private Callback? _onFinished;
-    private Callback<ActorBasicState>? _onSpawn;
-    private BattleHudContext _context;
-    private bool _isActorBinded;
-
-    // the main player's bar panel and buff row on the open HUD
-    public CharacterHpBarPanel? mainCharacterHpBar;
-    public BuffListPanel? characterBuffPanel;
 
     /// <summary>The battle type the HUD reads its switches for; the current battle's unless set.</summary>
     public Func<BattleSystemType>? BattleType { get; set; }
 
     /// <summary>The player's level shown with the main hp bar; the player's own unless set.</summary>
     public Func<int>? PlayerLevel { get; set; }
-
-    /// <summary>The widgets are bound to a main player.</summary>
-    public bool IsActorBinded => _isActorBinded;
-
-    /// <summary>What the last pre-start decided.</summary>
-    public BattleHudContext Context => _context;
 
     /// <summary>Adds a widget that is not under the main HUD panel; it is told from the next HUD event on.</summary>
     public void Register(IBattleHudWidget widget)
@@ -58,52 +41,22 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
 
     public void Unregister(IBattleHudWidget widget) => _registered.Remove(widget);
 
-    /// <summary>Lets every widget go the main player (hp bar and the rest first, the warning panel last).</summary>
-    public void UnBindActor()
-    {
-        if (!_isActorBinded)
-        {
-            return;
-        }
-
-        if (mainCharacterHpBar is not null)
-        {
-            mainCharacterHpBar.SetActor(null, 0, false);
-            mainCharacterHpBar.IsOpen = false;
-        }
-
-        characterBuffPanel?.SetActor(null);
-        foreach (var widget in Widgets())
-        {
-            widget.UnbindMainPlayer();
-        }
-
-        _isActorBinded = false;
-    }
-
     protected override void Awake()
     {
         base.Awake();
-        _levels = LevelManager.Instance;
-        if (_levels is null)
+        if (Levels is null)
         {
             return;
         }
 
-        _onPreStart = OnLevelPreStart;
-        _onFinished = OnLevelFinished;
-        _onSpawn = OnPlayerSpawn;
-        Subscribe(_levels, s => s.LevelPreStartEvent += _onPreStart, s => s.LevelPreStartEvent -= _onPreStart);
-        Subscribe(_levels, s => s.LevelFinishedEvent += _onFinished, s => s.LevelFinishedEvent -= _onFinished);
-        Subscribe(_levels, s => s.PlayerSpawnEvent += _onSpawn, s => s.PlayerSpawnEvent -= _onSpawn);
         _sceneEvents = UiLevelEvents.Current;
         _onSceneEvent = OnLevelSceneEvent;
         Subscribe(_sceneEvents, s => s.LevelSceneEvent += _onSceneEvent, s => s.LevelSceneEvent -= _onSceneEvent);
     }
 
-    protected override void OnDisable() => UnBindActor();
+    protected override int MainPlayerLevel() => PlayerLevel?.Invoke() ?? base.MainPlayerLevel();
 
-    private void OnLevelPreStart()
+    protected override void OnLevelPreStart()
     {
         var ui = UIManager.RawInstance;
 
@@ -120,8 +73,7 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
         var type = CurrentBattleType();
         var mode = BattleConfigManager.Instance?.ControllMode ?? ControllMode.Manual;
         var config = BattleHudContext.Switches(type);
-        var level = PlayerLevel?.Invoke() ?? GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
-        _context = new BattleHudContext(type, mode, config, level);
+        Context = new BattleHudContext(type, mode, config, MainPlayerLevel());
 
         // the damage ranking collects at the battle's finish, so it is loaded (not opened) before
         if (config?.ShowDamage == 1)
@@ -129,36 +81,10 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
             ui.GetPanel(PanelType.DamageStatisticsPanel);
         }
 
-        foreach (var widget in Widgets())
-        {
-            widget.OnHudOpen(_context);
-        }
+        OpenWidgets();
     }
 
-    private void OnPlayerSpawn(ActorBasicState actor)
-    {
-        if (!Node.ActiveInHierarchy || _levels is null || !ReferenceEquals(actor, _levels.MainPlayer))
-        {
-            return;
-        }
-
-        if (mainCharacterHpBar is not null)
-        {
-            mainCharacterHpBar.IsOpen = true;
-            var level = PlayerLevel?.Invoke() ?? GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
-            mainCharacterHpBar.SetActor(actor, level, _context.IsSoulTrial);
-        }
-
-        characterBuffPanel?.SetActor(actor.Attack);
-        foreach (var widget in Widgets())
-        {
-            widget.BindMainPlayer(actor, _context);
-        }
-
-        _isActorBinded = true;
-    }
-
-    private void OnLevelFinished()
+    protected override void OnLevelFinished()
     {
         if (!Node.ActiveInHierarchy)
         {
@@ -202,26 +128,7 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
         mainCharacterHpBar = null;
         if (ui.FindPanel(PanelType.BattleMainHudPanel) is { } hud)
         {
-            // the player's own: the boss bars carry a bar panel and a buff row of their own
-            foreach (var panel in hud.Node.GetComponentsInChildren<CharacterHpBarPanel>(true))
-            {
-                if (panel.camp == Client.Battle.Combat.Camp.Player)
-                {
-                    mainCharacterHpBar = panel;
-                    break;
-                }
-            }
-
-            foreach (var buffs in hud.Node.GetComponentsInChildren<BuffListPanel>(true))
-            {
-                if (buffs.Node.GetComponentInParent<BossHpBarManager>() is null)
-                {
-                    characterBuffPanel = buffs;
-                    break;
-                }
-            }
-
-            hud.Node.GetComponentsInChildren(_found, true);
+            FindMainPlayerWidgets(hud.Node);
         }
         else if (Global.DEBUG)
         {
@@ -232,7 +139,7 @@ public sealed partial class BattleHudManager : SceneSingleton<BattleHudManager>
     }
 
     // A copy, so a widget may register or unregister while it is told.
-    private List<IBattleHudWidget> Widgets()
+    protected override IReadOnlyList<IBattleHudWidget> Widgets()
     {
         _scratch.Clear();
         _scratch.AddRange(_found);

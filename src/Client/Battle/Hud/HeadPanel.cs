@@ -5,6 +5,7 @@ using Client.Core;
 using Client.Ui;
 using Client.Ui.Icons;
 using Client.Ui.Widgets;
+using Engine.Assets;
 using Engine.Scene;
 using Engine.Ui;
 using Wire.Messages;
@@ -14,8 +15,11 @@ namespace Client.Battle.Hud;
 /// <summary>
 /// The name plate over a player's light actor (the hub's, the world-boss scene's): the binders call
 /// <see cref="SetPlayerInfo"/> with the actor to follow and <see cref="ReleaseFollowTarget"/> when they let it go.
+/// Every plate shows a level and name, a character name, a back and a VIP mark, and has the button that opens the
+/// player's card.
 /// </summary>
-public abstract class HeadPanel : Component
+[BindError("PlayerHeadPanel component not bind!")]
+public abstract partial class HeadPanel : Component
 {
     /// <summary>Added to every plate's widget depths.</summary>
     public const int MIN_WIDGET_DEPTH = 20;
@@ -23,21 +27,55 @@ public abstract class HeadPanel : Component
     /// <summary>The text before the level: localized text 30.</summary>
     public const int LevelText = 30;
 
+    [Bound] public UiLabel? labPlayerName;
+    [Bound] public UiLabel? labCharacterName;
+    [Bound] public UiSprite? nameBack;
+    [Bound] public UiSprite? vipIcon;
+    [Bound] public UiButton? checkBtn;
+    [Bound] public UIFollowTarget? followTarget;
+    public readonly List<UiWidget> componentWidgetList = new();
+
+    private List<string> _widgetPaths = new();
+    private UiEventDelegate? _onCheck;
+
+    /// <summary>The player the plate shows.</summary>
+    public long PlayerId { get; protected set; }
+
+    /// <summary>Whether every bound widget of the plate is set.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(labPlayerName), nameof(labCharacterName), nameof(nameBack), nameof(vipIcon), nameof(checkBtn), nameof(followTarget))]
+    protected bool IsBound => HasBindings;
+
+    partial void ReadOtherFields(TemplateFields fields) => _widgetPaths = fields.GetStrings(nameof(componentWidgetList));
+
     public virtual void Awake1()
     {
+        TryBind();
+        FindWidgets(Node, _widgetPaths, componentWidgetList);
+        checkBtn?.OnClickList.Add(_onCheck ??= new UiEventDelegate(OnCheckClicked));
     }
 
     public virtual void Destroy1()
     {
+        if (_onCheck is not null)
+        {
+            checkBtn?.OnClickList.Remove(_onCheck);
+        }
     }
 
     public virtual void SetPlayerInfo(Camp type, long playerId, CharacterSyncInfo? character, int characterId, Transform target, Vector3 targetOffset, int depth)
     {
     }
 
-    public virtual void ReleaseFollowTarget()
+    public void ReleaseFollowTarget()
     {
+        if (followTarget is not null)
+        {
+            followTarget.Target = null;
+        }
     }
+
+    /// <summary>Opens the shown player's card.</summary>
+    public abstract void OnCheckClicked();
 
     /// <summary>Text 30, the level in decimal, a space and the name.</summary>
     public static string PlayerNameText(int level, string? name)

@@ -19,41 +19,24 @@ namespace Client.Battle.Hud;
 /// button that opens the player's card.
 /// </summary>
 [TemplateComponent]
-[BindError("PlayerHeadPanel component not bind!")]
 public sealed partial class PlayerHeadPanel : HeadPanel
 {
     public static readonly UiColor OwnNameColor = new(0f, 1f, 0f, 1f);
 
-    [Bound] public UiLabel? labPlayerName;
-    [Bound] public UiLabel? labCharacterName;
-    [Bound] public UiSprite? nameBack;
-    [Bound] public UiSprite? vipIcon;
-    [Bound] public UiButton? checkBtn;
-    [Bound] public UIFollowTarget? followTarget;
-    public readonly List<UiWidget> componentWidgetList = new();
-
-    private List<string> _widgetPaths = new();
-    private long _playerId;
     private int _characterId;
     private Camp _camp;
     private MainPlayer? _player;
     private Callback<Character, CharacterChangedType>? _onCharacter;
     private Callback<PlayerAttributeType, int>? _onAttribute;
     private Callback<string, string>? _onName;
-    private UiEventDelegate? _onCheck;
-
-    public long PlayerId => _playerId;
 
     public int CharacterId => _characterId;
 
     public Camp Camp => _camp;
 
-    partial void ReadOtherFields(TemplateFields fields) => _widgetPaths = fields.GetStrings(nameof(componentWidgetList));
-
     public override void Awake1()
     {
-        TryBind();
-        FindWidgets(Node, _widgetPaths, componentWidgetList);
+        base.Awake1();
         _player = GameManager.RawInstance?.MainPlayer;
         if (_player is not null)
         {
@@ -61,8 +44,6 @@ public sealed partial class PlayerHeadPanel : HeadPanel
             _player.OnPlayerAttributeChangedEvent += _onAttribute ??= OnPlayerAttributeChanged;
             _player.OnCharacterNameChangedEvent += _onName ??= OnCharacterNameChanged;
         }
-
-        checkBtn?.OnClickList.Add(_onCheck ??= new UiEventDelegate(OnCheckClicked));
     }
 
     public override void Destroy1()
@@ -75,18 +56,15 @@ public sealed partial class PlayerHeadPanel : HeadPanel
         }
 
         _player = null;
-        if (_onCheck is not null)
-        {
-            checkBtn?.OnClickList.Remove(_onCheck);
-        }
+        base.Destroy1();
     }
 
     public override void SetPlayerInfo(Camp type, long playerId, CharacterSyncInfo? character, int characterId, Transform target, Vector3 targetOffset, int depth)
     {
-        _playerId = playerId;
+        PlayerId = playerId;
         _characterId = characterId;
         _camp = type;
-        if (!HasBindings)
+        if (!IsBound)
         {
             return;
         }
@@ -111,21 +89,13 @@ public sealed partial class PlayerHeadPanel : HeadPanel
         Follow(followTarget, target, targetOffset, componentWidgetList, depth);
     }
 
-    public override void ReleaseFollowTarget()
-    {
-        if (followTarget is not null)
-        {
-            followTarget.Target = null;
-        }
-    }
-
     [UiOperation]
-    public void OnCheckClicked()
-        => UIManager.RawInstance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.Character, _playerId));
+    public override void OnCheckClicked()
+        => UIManager.RawInstance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.Character, PlayerId));
 
     private void RefreshOwn()
     {
-        if (!HasBindings || _player is null)
+        if (!IsBound || _player is null)
         {
             return;
         }

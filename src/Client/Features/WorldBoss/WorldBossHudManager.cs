@@ -17,25 +17,14 @@ namespace Client.Features.WorldBoss;
 /// once the server has confirmed the end. <see cref="GoToMainScene"/> is the one way out that the mode's panels use.
 /// </summary>
 [TemplateComponent]
-public sealed partial class WorldBossHudManager : SceneSingleton<WorldBossHudManager>
+public sealed partial class WorldBossHudManager : MainPlayerHudManager<WorldBossHudManager>
 {
-    private readonly List<IBattleHudWidget> _found = new();
-    private LevelManager? _levels;
     private WorldBossMgr? _boss;
-    private Callback? _onPreStart;
-    private Callback? _onFinished;
-    private Callback<ActorBasicState>? _onSpawn;
     private Callback<bool>? _onBattleFinished;
     private Callback? _onFightRank;
-    private BattleHudContext _context;
-    private bool _isActorBinded;
 
-    public CharacterHpBarPanel? mainCharacterHpBar;
-    public BuffListPanel? characterBuffPanel;
     public OpenClosePanel? battleRankPanel;
     public OpenClosePanel? settlementPanel;
-
-    public bool IsActorBinded => _isActorBinded;
 
     /// <summary>Leaves the battle for the hub, which then reopens the world boss.</summary>
     public void GoToMainScene()
@@ -54,28 +43,6 @@ public sealed partial class WorldBossHudManager : SceneSingleton<WorldBossHudMan
         }
     }
 
-    public void UnBindActor()
-    {
-        if (!_isActorBinded)
-        {
-            return;
-        }
-
-        if (mainCharacterHpBar is not null)
-        {
-            mainCharacterHpBar.SetActor(null, 0, false);
-            mainCharacterHpBar.IsOpen = false;
-        }
-
-        characterBuffPanel?.SetActor(null);
-        foreach (var widget in _found)
-        {
-            widget.UnbindMainPlayer();
-        }
-
-        _isActorBinded = false;
-    }
-
     /// <summary>Opens the end-of-fight ranking, only once the server has ended the event for this battle.</summary>
     public void OpenSettlementPanel()
     {
@@ -88,18 +55,7 @@ public sealed partial class WorldBossHudManager : SceneSingleton<WorldBossHudMan
     protected override void Awake()
     {
         base.Awake();
-        _levels = LevelManager.Instance;
         _boss = GameManager.RawInstance?.WorlBossMgr;
-        if (_levels is not null)
-        {
-            _onPreStart = OnLevelPreStart;
-            _onFinished = OnLevelFinished;
-            _onSpawn = OnPlayerSpawn;
-            Subscribe(_levels, s => s.LevelPreStartEvent += _onPreStart, s => s.LevelPreStartEvent -= _onPreStart);
-            Subscribe(_levels, s => s.LevelFinishedEvent += _onFinished, s => s.LevelFinishedEvent -= _onFinished);
-            Subscribe(_levels, s => s.PlayerSpawnEvent += _onSpawn, s => s.PlayerSpawnEvent -= _onSpawn);
-        }
-
         if (_boss is not null)
         {
             _onBattleFinished = OnBattleFinished;
@@ -109,9 +65,7 @@ public sealed partial class WorldBossHudManager : SceneSingleton<WorldBossHudMan
         }
     }
 
-    protected override void OnDisable() => UnBindActor();
-
-    private void OnLevelPreStart()
+    protected override void OnLevelPreStart()
     {
         var ui = UIManager.RawInstance;
         if (ui is null || ui.CurUiGroupType != UIGroupType.WorldBoss)
@@ -125,35 +79,12 @@ public sealed partial class WorldBossHudManager : SceneSingleton<WorldBossHudMan
         battleRankPanel?.OpenPanel();
         mainCharacterHpBar?.InitInfo();
         var mode = BattleConfigManager.Instance?.ControllMode ?? ControllMode.Manual;
-        var level = GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
-        _context = new BattleHudContext(BattleSystemType.WorldBoos, mode, BattleHudContext.Switches(BattleSystemType.WorldBoos), level);
-        foreach (var widget in _found)
-        {
-            widget.OnHudOpen(_context);
-        }
+        Context = new BattleHudContext(BattleSystemType.WorldBoos, mode, BattleHudContext.Switches(BattleSystemType.WorldBoos), MainPlayerLevel());
+        OpenWidgets();
     }
 
-    private void OnPlayerSpawn(ActorBasicState actor)
+    protected override void OnMainPlayerBound()
     {
-        if (!Node.ActiveInHierarchy || _levels is null || !ReferenceEquals(actor, _levels.MainPlayer))
-        {
-            return;
-        }
-
-        if (mainCharacterHpBar is not null)
-        {
-            mainCharacterHpBar.IsOpen = true;
-            mainCharacterHpBar.SetActor(actor, GameManager.RawInstance?.MainPlayer.PlayerInfo.PlayerLevel ?? 0, false);
-        }
-
-        characterBuffPanel?.SetActor(actor.Attack);
-        foreach (var widget in _found)
-        {
-            widget.BindMainPlayer(actor, _context);
-        }
-
-        _isActorBinded = true;
-
         // the side panel with the blessings and the times shows while a fighter is in
         var side = UIManager.RawInstance?.FindPanel(PanelType.BattleMainHudWorldBossPanel)?.Node.GetComponentInChildren<WorldBossNerbyPanel>(true)?.GetComponent<OpenClosePanel>();
         if (side is { IsOpened: false })
@@ -164,7 +95,7 @@ public sealed partial class WorldBossHudManager : SceneSingleton<WorldBossHudMan
         OpenSettlementPanel();
     }
 
-    private void OnLevelFinished()
+    protected override void OnLevelFinished()
     {
         if (Node.ActiveInHierarchy)
         {
@@ -196,27 +127,9 @@ public sealed partial class WorldBossHudManager : SceneSingleton<WorldBossHudMan
             return;
         }
 
-        foreach (var panel in hud.Node.GetComponentsInChildren<CharacterHpBarPanel>(true))
-        {
-            if (panel.camp == Client.Battle.Combat.Camp.Player)
-            {
-                mainCharacterHpBar = panel;
-                break;
-            }
-        }
-
-        foreach (var buffs in hud.Node.GetComponentsInChildren<BuffListPanel>(true))
-        {
-            if (buffs.Node.GetComponentInParent<BossHpBarManager>() is null)
-            {
-                characterBuffPanel = buffs;
-                break;
-            }
-        }
-
+        FindMainPlayerWidgets(hud.Node);
         battleRankPanel = hud.Node.GetComponentInChildren<WorldBossBattleRankPanel>(true)?.GetComponent<OpenClosePanel>();
         settlementPanel = hud.Node.GetComponentInChildren<WorldBossFightRankPop>(true)?.GetComponent<OpenClosePanel>();
-        hud.Node.GetComponentsInChildren(_found, true);
         ui.FindPanel(PanelType.WarningPanel)?.Node.GetComponentsInChildren(_found, true);
     }
 }
