@@ -7,11 +7,10 @@ using Engine.Core;
 namespace Client.Battle.Buffs;
 
 /// <summary>
-/// One template per buff id, read from the text "BuffConfig" (parsed on the start-up worker, or at once when first
-/// needed), and the reuse cache of released instances, emptied when a level starts loading. Threads: the parse runs
-/// on the worker and publishes the finished map with one volatile write; everything else runs on the main thread.
+/// One template per buff id, read from the text "BuffConfig", and the reuse cache of released instances, emptied
+/// when a level starts loading.
 /// </summary>
-public sealed class BuffManager : Singleton<BuffManager>
+public sealed class BuffManager : TemplateManager<BuffManager, Buff>
 {
     public const string TemplateName = "BuffConfig";
 
@@ -31,70 +30,25 @@ public sealed class BuffManager : Singleton<BuffManager>
         typeof(SkeletonFreeBuff), typeof(SkeletonDieBuff), typeof(SkeletonDieRecoverHpBuff),
     ];
 
-    private readonly TypedTemplateReader<Buff> _reader = new("BuffConfig", Kinds);
     private readonly Dictionary<Type, Queue<Buff>> _cache = new();
     private readonly HashSet<Buff> _inCache = new(ReferenceEqualityComparer.Instance);
-    private readonly QueuedTemplateLoad _load;
-    private volatile Dictionary<int, Buff>? _buffTemplateDict;
     private Callback<string>? _onLevelUnload;
     private LevelManager? _level;
 
     public BuffManager()
+        : base(TemplateName, Kinds, new TemplateMessages("buff", "Failed to load buff template!", "Invlalid buff {0}!"))
     {
-        _load = new QueuedTemplateLoad(TemplateName, LoadTemplateFromJson);
     }
 
     /// <summary>The buff classes a template may name.</summary>
     public static IReadOnlyList<Type> TemplateKinds => Kinds;
 
-    public bool IsTemplateLoaded => _load.IsLoaded;
-
     /// <summary>Released instances waiting for reuse.</summary>
     public int CachedCount => _inCache.Count;
 
-    public IReadOnlyDictionary<int, Buff> Templates => _buffTemplateDict ?? (IReadOnlyDictionary<int, Buff>)new Dictionary<int, Buff>();
-
-    public void LoadTemplateAsync() => _load.LoadAsync();
-
-    public void LoadTemplate() => _load.Load();
-
-    /// <summary>Replaces the templates with those of <paramref name="text"/> (an empty map when it yields none).</summary>
-    public void LoadTemplateFromJson(string text)
-    {
-        var started = Stopwatch.GetTimestamp();
-        var map = _reader.Read(text);
-        if (map is null && Global.DEBUG)
-        {
-            Log.Warning("Failed to load buff template!");
-        }
-
-        _buffTemplateDict = map ?? new Dictionary<int, Buff>();
-        if (Global.LOG)
-        {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Finish load buff config, elapsed: {0}", Stopwatch.GetElapsedTime(started).TotalSeconds));
-        }
-    }
-
-    public Buff? GetTemplate(int id)
-    {
-        EnsureLoaded();
-        if (_buffTemplateDict!.TryGetValue(id, out var buff))
-        {
-            return buff;
-        }
-
-        if (Global.DEBUG)
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Invlalid buff {0}!", id));
-        }
-
-        return null;
-    }
-
     public bool IsNegativeBuff(int id)
     {
-        EnsureLoaded();
-        return _buffTemplateDict!.TryGetValue(id, out var t) && (t.Flag & (int)BuffFlag.Negative) != 0;
+        return TemplateMap().TryGetValue(id, out var t) && (t.Flag & (int)BuffFlag.Negative) != 0;
     }
 
     /// <summary>
@@ -168,7 +122,7 @@ public sealed class BuffManager : Singleton<BuffManager>
             map[id++] = buff;
         }
 
-        var text = _reader.Write(map);
+        var text = Reader.Write(map);
         Client.Content.ResourceManager.SaveTextFile(TemplateName, text);
         return text;
     }
@@ -182,17 +136,5 @@ public sealed class BuffManager : Singleton<BuffManager>
             _onLevelUnload = OnLevelUnload;
             Subscribe(_level, s => s.LevelStartLoadingEvent += _onLevelUnload, s => s.LevelStartLoadingEvent -= _onLevelUnload);
         }
-    }
-
-    private void EnsureLoaded()
-    {
-        // a pending parse is waited for (or run here) so the map is never read while it is built; without any
-        // load the map is empty (the start-up loads the templates before any battle)
-        if (_load.IsPending)
-        {
-            _load.Load();
-        }
-
-        _buffTemplateDict ??= new Dictionary<int, Buff>();
     }
 }

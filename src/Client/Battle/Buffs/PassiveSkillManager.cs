@@ -5,12 +5,8 @@ using Engine.Core;
 
 namespace Client.Battle.Buffs;
 
-/// <summary>
-/// The passive-skill templates, read from the text "PassiveSkillConfig" (objects tagged with "$type"), parsed on the
-/// start-up worker or at once when first needed, and their clones. Threads: the parse publishes the finished map
-/// with one volatile write; everything else runs on the main thread.
-/// </summary>
-public sealed class PassiveSkillManager : Singleton<PassiveSkillManager>
+/// <summary>The passive-skill templates, read from the text "PassiveSkillConfig", and their clones.</summary>
+public sealed class PassiveSkillManager : TemplateManager<PassiveSkillManager, PassiveSkill>
 {
     public const string TemplateName = "PassiveSkillConfig";
 
@@ -22,63 +18,13 @@ public sealed class PassiveSkillManager : Singleton<PassiveSkillManager>
         typeof(CycleByTimeSkill),
     ];
 
-    private readonly TypedTemplateReader<PassiveSkill> _reader = new("PassiveSkillConfig", Kinds);
-    private readonly QueuedTemplateLoad _load;
-    private volatile Dictionary<int, PassiveSkill>? _passiveSkillTemplateDict;
-
     public PassiveSkillManager()
+        : base(TemplateName, Kinds, new TemplateMessages("passive skill", "Failed to load Passive skill template!", "Invalid passive skill {0}!"))
     {
-        _reader.CaseInsensitiveTypes.Add(typeof(CycleByTimeSkill));
-        _load = new QueuedTemplateLoad(TemplateName, LoadTemplateFromJson);
+        Reader.CaseInsensitiveTypes.Add(typeof(CycleByTimeSkill));
     }
 
     public static IReadOnlyList<Type> TemplateKinds => Kinds;
-
-    public bool IsTemplateLoaded => _load.IsLoaded;
-
-    public IReadOnlyDictionary<int, PassiveSkill> Templates => _passiveSkillTemplateDict ?? (IReadOnlyDictionary<int, PassiveSkill>)new Dictionary<int, PassiveSkill>();
-
-    public void LoadTemplateAsync() => _load.LoadAsync();
-
-    public void LoadTemplate() => _load.Load();
-
-    public void LoadTemplateFromJson(string text)
-    {
-        var started = Stopwatch.GetTimestamp();
-        var map = _reader.Read(text);
-        if (map is null && Global.DEBUG)
-        {
-            Log.Warning("Failed to load Passive skill template!");
-        }
-
-        _passiveSkillTemplateDict = map ?? new Dictionary<int, PassiveSkill>();
-        if (Global.LOG)
-        {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Finish load passive skill config, elapsed: {0}", Stopwatch.GetElapsedTime(started).TotalSeconds));
-        }
-    }
-
-    public PassiveSkill? GetTemplate(int id)
-    {
-        if (_load.IsPending)
-        {
-            _load.Load();
-        }
-
-        _passiveSkillTemplateDict ??= new Dictionary<int, PassiveSkill>();
-
-        if (_passiveSkillTemplateDict.TryGetValue(id, out var skill))
-        {
-            return skill;
-        }
-
-        if (Global.DEBUG)
-        {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Invalid passive skill {0}!", id));
-        }
-
-        return null;
-    }
 
     public PassiveSkill? CreateInstance(int id) => GetTemplate(id)?.DeepClone();
 
@@ -129,7 +75,7 @@ public sealed class PassiveSkillManager : Singleton<PassiveSkillManager>
         hurt.AttackType = Combat.AttackType.Skill;
         hurt.ActorState = Actors.ActorBaseState.OnHurt;
         map[13] = hurt;
-        var text = _reader.Write(map);
+        var text = Reader.Write(map);
         Client.Content.ResourceManager.SaveTextFile(TemplateName, text);
         return text;
     }
