@@ -16,16 +16,10 @@ namespace Client.Battle.Hud;
 /// position of its world point. Returned labels stay active at alpha 0.004 and are reused last in, first out.
 /// </summary>
 [TemplateComponent]
-public sealed class UnifiedHudText : Component, ITemplateFields
+public sealed class UnifiedHudText : FloatingHud<UnifiedHudText.Entry>
 {
-    public const float HiddenAlpha = 0.004f;
-    private const float MinScale = 0.001f;
-
     public string? fontName;
     public int fontSize = 20;
-    public HudCurve offsetCurve = new((0f, 0f), (1f, 40f));
-    public HudCurve alphaCurve = new((1f, 1f), (1f, 0f));
-    public HudCurve scaleCurve = new((0f, 0f), (0.25f, 1f));
     public int preloadCount;
     public UiLabel? template;
     public bool isKeepWorldPosition = true;
@@ -33,40 +27,22 @@ public sealed class UnifiedHudText : Component, ITemplateFields
     public float defaultDuration = 0.1f;
     public float defaultFontScale = 1f;
 
-    private readonly List<Entry> _list = new();
-    private readonly List<Entry> _unused = new();
     private readonly StringBuilder _number = new(16);
-    private Camera2D? _gameCamera;
-    private UiRoot? _uiCamera;
-    private int _counter;
     private string _templatePath = string.Empty;
 
-    /// <summary>One text on screen: when it was taken (real time), how long it holds, its rise, label and world point.</summary>
-    public sealed class Entry
+    /// <summary>One text on screen; the entries on screen stay sorted by movement start.</summary>
+    public sealed class Entry : FloatingHudEntry
     {
-        public double time;
-        public float stay;
-        public float offset;
         public UiLabel label = null!;
-        public Vector3 pos;
 
-        public double MovementStart => time + stay;
+        public override UiWidget Widget => label;
     }
 
-    /// <summary>The entries on screen, sorted by movement start.</summary>
-    public IReadOnlyList<Entry> Entries => _list;
-
-    public int PooledCount => _unused.Count;
-
-    public bool isVisible => _list.Count > 0;
-
-    public void ReadFields(TemplateFields fields)
+    public override void ReadFields(TemplateFields fields)
     {
         fontName = fields.Has("font") ? fields.GetString("font") : fontName;
         fontSize = fields.GetInt("fontSize", fontSize);
-        offsetCurve = HudCurve.Read(fields, "offsetCurve", offsetCurve);
-        alphaCurve = HudCurve.Read(fields, "alphaCurve", alphaCurve);
-        scaleCurve = HudCurve.Read(fields, "scaleCurve", scaleCurve);
+        base.ReadFields(fields);
         preloadCount = Math.Max(0, fields.GetInt("preloadCount", preloadCount));
         _templatePath = fields.GetString("template");
         isKeepWorldPosition = fields.GetBool("isKeepWorldPosition", isKeepWorldPosition);
@@ -85,28 +61,15 @@ public sealed class UnifiedHudText : Component, ITemplateFields
         template?.Node.SetActive(false);
     }
 
-    protected override void OnEnable() => _gameCamera = Camera2D.Current;
-
     protected override void Start()
     {
-        _uiCamera = Node.GetComponentInParent<UiRoot>();
+        base.Start();
         for (var i = 0; i < preloadCount; i++)
         {
             Take();
         }
 
-        for (var i = _list.Count - 1; i >= 0; i--)
-        {
-            Return(i);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        for (var i = _list.Count - 1; i >= 0; i--)
-        {
-            Return(i);
-        }
+        ReturnAll();
     }
 
     /// <summary>Shows a number: a negative one as its floor ("-124" for −123.2), else "+" and its floor ("+57" for 57.9).</summary>
@@ -163,31 +126,9 @@ public sealed class UnifiedHudText : Component, ITemplateFields
         return f >= int.MaxValue ? int.MaxValue : f <= int.MinValue ? int.MinValue : (int)f;
     }
 
-    protected override void Update() => Tick(GameTime.RealtimeSinceStartup);
-
-    /// <summary>One frame at real time <paramref name="now"/>: curves, returns, stacking and horizontal tracking.</summary>
-    public void Tick(double now)
+    /// <summary>Stacks the entries upward from the widget and keeps each at the horizontal screen position of its world point.</summary>
+    protected override void Place()
     {
-        if (_list.Count == 0)
-        {
-            return;
-        }
-
-        var end = Math.Max(offsetCurve.EndTime, Math.Max(alphaCurve.EndTime, scaleCurve.EndTime));
-        for (var i = _list.Count - 1; i >= 0; i--)
-        {
-            var e = _list[i];
-            var moving = (float)(now - e.MovementStart);
-            e.offset = offsetCurve.Evaluate(moving);
-            e.label.Alpha = Math.Min(1f, alphaCurve.Evaluate(moving) + HiddenAlpha);
-            var s = Math.Max(MinScale, scaleCurve.Evaluate((float)(now - e.time)));
-            e.label.Transform.LocalScale = new Vector3(s, s, s);
-            if (moving > end)
-            {
-                Return(i);
-            }
-        }
-
         var h = 0f;
         for (var i = _list.Count - 1; i >= 0; i--)
         {
@@ -197,37 +138,18 @@ public sealed class UnifiedHudText : Component, ITemplateFields
             h += MathF.Round(e.label.Transform.LocalScale.Y * e.label.FontSize, MidpointRounding.ToEven);
         }
 
-        if (isKeepWorldPosition && _gameCamera is not null)
+        if (isKeepWorldPosition && GameCamera is not null)
         {
             foreach (var e in _list)
             {
-                var local = HudProjection.ToLocal(_gameCamera, _uiCamera, Node, e.pos);
+                var local = HudProjection.ToLocal(GameCamera, UiCamera, Node, e.pos);
                 var y = e.label.Transform.LocalPosition.Y;
                 e.label.Transform.LocalPosition = new Vector3(MathF.Floor(local.X), MathF.Floor(y), 0f);
             }
         }
     }
 
-    private Entry Take()
-    {
-        var now = GameTime.RealtimeSinceStartup;
-        Entry entry;
-        if (_unused.Count > 0)
-        {
-            entry = _unused[^1];
-            _unused.RemoveAt(_unused.Count - 1);
-            entry.time = now;
-            entry.offset = 0f;
-        }
-        else
-        {
-            entry = new Entry { time = now, label = NewLabel() };
-            _counter++;
-        }
-
-        _list.Add(entry);
-        return entry;
-    }
+    protected override Entry NewEntry(double now) => new() { time = now, label = NewLabel() };
 
     private UiLabel NewLabel()
     {
@@ -245,7 +167,7 @@ public sealed class UnifiedHudText : Component, ITemplateFields
             node.AddComponent<UiLabel>();
         }
 
-        node.Name = _counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        node.Name = Counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
         node.SetActive(true);
         var label = node.GetComponent<UiLabel>()!;
         if (fontName is not null)
@@ -258,13 +180,5 @@ public sealed class UnifiedHudText : Component, ITemplateFields
         label.Alignment = UiTextAlignment.Center;
         node.Transform.LocalScale = new Vector3(MinScale, MinScale, MinScale);
         return label;
-    }
-
-    private void Return(int index)
-    {
-        var e = _list[index];
-        e.label.Alpha = HiddenAlpha;
-        _list.RemoveAt(index);
-        _unused.Add(e);
     }
 }
