@@ -15,19 +15,12 @@ namespace Client.Battle.Buffs;
 /// </summary>
 public abstract class Buff : IDeepCloneable<Buff>
 {
-    private int _id;
-    private int _descId;
-    private int _fxId;
-    private int _flag;
     private int _level = 1;
     private int _overCount;
-    private float[]? _duration;
-    private float _durationLeft;
     private bool _isEnabled;
     private ActorAttackState? _caster;
     private ActorAttackState? _target;
     private ActorBasicState? _targetActor;
-    private float _updateInterval = 1f;
     private float _elapsedTime;
 
     protected Buff()
@@ -39,57 +32,29 @@ public abstract class Buff : IDeepCloneable<Buff>
         Init(id, duration, descId, fxId, flag);
     }
 
-    public int Id
-    {
-        get => _id;
-        set => _id = value;
-    }
+    public int Id { get; set; }
 
-    public int DescId
-    {
-        get => _descId;
-        set => _descId = value;
-    }
+    public int DescId { get; set; }
 
-    public int FxId
-    {
-        get => _fxId;
-        set => _fxId = value;
-    }
+    public int FxId { get; set; }
 
-    public int Flag
-    {
-        get => _flag;
-        set => _flag = value;
-    }
+    public int Flag { get; set; }
 
     /// <summary>Seconds per level (index level - 1); shared with the template and every clone.</summary>
-    public float[]? Duration
-    {
-        get => _duration;
-        set => _duration = value;
-    }
+    public float[]? Duration { get; set; }
 
-    public float UpdateInterval
-    {
-        get => _updateInterval;
-        set => _updateInterval = value;
-    }
+    public float UpdateInterval { get; set; } = 1f;
 
     [JsonIgnore]
     public int Level => _level;
 
     /// <summary>The duration entry of the current level; 0 without one.</summary>
     [JsonIgnore]
-    public float CurDuration => _duration is not null && _level >= 1 && _level <= _duration.Length ? _duration[_level - 1] : 0f;
+    public float CurDuration => Duration is not null && _level >= 1 && _level <= Duration.Length ? Duration[_level - 1] : 0f;
 
     /// <summary>Seconds left; 0 means no end of its own.</summary>
     [JsonIgnore]
-    public float DurationLeft
-    {
-        get => _durationLeft;
-        set => _durationLeft = value;
-    }
+    public float DurationLeft { get; set; }
 
     [JsonIgnore]
     public bool IsEnabled => _isEnabled;
@@ -138,7 +103,7 @@ public abstract class Buff : IDeepCloneable<Buff>
         set => _overCount = value;
     }
 
-    protected bool IsPositive => (_flag & (int)BuffFlag.Positive) != 0;
+    protected bool IsPositive => (Flag & (int)BuffFlag.Positive) != 0;
 
     /// <summary>The target's buff list, while enabled.</summary>
     protected ActorBuffList? TargetBuffs => _target?.Buffs;
@@ -156,12 +121,12 @@ public abstract class Buff : IDeepCloneable<Buff>
     {
         if (buff.GetType() != GetType())
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Buff {0}: can't re-initialise a {1} from a {2}", _id, buff.GetType().Name, GetType().Name));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Buff {0}: can't re-initialise a {1} from a {2}", Id, buff.GetType().Name, GetType().Name));
             return;
         }
 
-        buff.Init(_id, _duration, _descId, _fxId, _flag);
-        buff._updateInterval = _updateInterval;
+        buff.Init(Id, Duration, DescId, FxId, Flag);
+        buff.UpdateInterval = UpdateInterval;
         buff.CopyParameters(this);
         buff.ClearRunTime();
     }
@@ -169,22 +134,22 @@ public abstract class Buff : IDeepCloneable<Buff>
     /// <summary>Overwrites the five identity values.</summary>
     public void Init(int id, float[]? duration, int descId, int fxId, int flag)
     {
-        _id = id;
-        _duration = duration;
-        _descId = descId;
-        _fxId = fxId;
-        _flag = flag;
+        Id = id;
+        Duration = duration;
+        DescId = descId;
+        FxId = fxId;
+        Flag = flag;
     }
 
     /// <summary>The duration of <paramref name="level"/> for descriptions: the last entry beyond the array, 0 without one.</summary>
     public float GetDuration(int level)
     {
-        if (_duration is null || _duration.Length == 0)
+        if (Duration is null || Duration.Length == 0)
         {
             return 0f;
         }
 
-        return _duration[Math.Clamp(Math.Min(level, _duration.Length), 1, _duration.Length) - 1];
+        return Duration[Math.Clamp(Math.Min(level, Duration.Length), 1, Duration.Length) - 1];
     }
 
     public void Enable(int level, ActorAttackState caster, ActorAttackState target)
@@ -225,7 +190,7 @@ public abstract class Buff : IDeepCloneable<Buff>
 
         _isEnabled = false;
         OnDisable();
-        _durationLeft = 0f;
+        DurationLeft = 0f;
         _caster = null;
         _target = null;
         _targetActor = null;
@@ -241,18 +206,18 @@ public abstract class Buff : IDeepCloneable<Buff>
         }
 
         _elapsedTime += delta;
-        if (_elapsedTime >= _updateInterval)
+        if (_elapsedTime >= UpdateInterval)
         {
-            OnTick(_updateInterval);
-            _elapsedTime -= _updateInterval;
+            OnTick(UpdateInterval);
+            _elapsedTime -= UpdateInterval;
         }
 
-        if (_isEnabled && _durationLeft > 0f)
+        if (_isEnabled && DurationLeft > 0f)
         {
-            _durationLeft -= delta;
-            if (_durationLeft <= 0f)
+            DurationLeft -= delta;
+            if (DurationLeft <= 0f)
             {
-                _target?.Buffs.RemoveBuff(_id);
+                _target?.Buffs.RemoveBuff(Id);
             }
         }
     }
@@ -260,17 +225,17 @@ public abstract class Buff : IDeepCloneable<Buff>
     /// <summary>Forces the remaining time; refused (with a debug warning) without a duration array.</summary>
     public void ResetLeftTime(float leftTime)
     {
-        if (_duration is null)
+        if (Duration is null)
         {
             if (Global.DEBUG)
             {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "buff:{0} time is null can't offset", _id));
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "buff:{0} time is null can't offset", Id));
             }
 
             return;
         }
 
-        _durationLeft = leftTime;
+        DurationLeft = leftTime;
         InitLeftTime(leftTime);
     }
 
@@ -370,13 +335,13 @@ public abstract class Buff : IDeepCloneable<Buff>
         }
     }
 
-    protected string FormatDesc(params object?[] args) => Format(LanUtil.GetLanStr(_descId), args);
+    protected string FormatDesc(params object?[] args) => Format(LanUtil.GetLanStr(DescId), args);
 
     private void ClearRunTime()
     {
         _level = 1;
         _overCount = 0;
-        _durationLeft = 0f;
+        DurationLeft = 0f;
         _isEnabled = false;
         _caster = null;
         _target = null;
@@ -389,10 +354,10 @@ public abstract class Buff : IDeepCloneable<Buff>
     private void InitDuration()
     {
         _elapsedTime = 0f;
-        if (_duration is { Length: > 0 } && _level <= _duration.Length)
+        if (Duration is { Length: > 0 } && _level <= Duration.Length)
         {
             // a level below 1 takes the first entry, as the duration of a level does
-            var entry = _duration[Math.Max(_level, 1) - 1];
+            var entry = Duration[Math.Max(_level, 1) - 1];
             var casterShare = 0f;
             var acceptorShare = 0f;
             var battle = _target?.Buffs.Battle;
@@ -402,34 +367,34 @@ public abstract class Buff : IDeepCloneable<Buff>
                 acceptorShare = Share(battle.GetGlobalAttribute(_target!.Camp), false);
             }
 
-            _durationLeft = (casterShare + 1f + acceptorShare) * entry;
-            if (_durationLeft <= 0f && entry > 0f)
+            DurationLeft = (casterShare + 1f + acceptorShare) * entry;
+            if (DurationLeft <= 0f && entry > 0f)
             {
                 // shares of -100 % or less: the buff ends on the next pass instead of lasting for ever
-                _durationLeft = float.Epsilon;
+                DurationLeft = float.Epsilon;
             }
         }
         else
         {
-            _durationLeft = 0f;
-            if (Global.DEBUG && _duration is not null)
+            DurationLeft = 0f;
+            if (Global.DEBUG && Duration is not null)
             {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Buff {0}, No duration for level {1}", _id, _level));
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Buff {0}, No duration for level {1}", Id, _level));
             }
         }
 
         OnInit();
-        InitLeftTime(_durationLeft);
+        InitLeftTime(DurationLeft);
     }
 
     private float Share(GlobalBattleAttributeInfo info, bool caster)
     {
-        if ((_flag & (int)BuffFlag.Positive) != 0)
+        if ((Flag & (int)BuffFlag.Positive) != 0)
         {
             return (caster ? info.CasterAffectBuffDurationPct : info.AcceptorAffectBuffDurationPct) * 0.0001f;
         }
 
-        if ((_flag & (int)BuffFlag.Negative) != 0)
+        if ((Flag & (int)BuffFlag.Negative) != 0)
         {
             return (caster ? info.CasterAffectDebuffDurationPct : info.AcceptorAffectDebuffDurationPct) * 0.0001f;
         }
