@@ -24,20 +24,7 @@ public sealed class BasisManaHitRecoverBuff : ManaFactorBuff
         actor.Mana += CurRecoverFactor * actor.MpHitRecover;
     }
 
-    protected override void OnEnable()
-    {
-        if (Target is { } t)
-        {
-            _onHit ??= (attacker, type) => OnHit(attacker.LastSufferer as ActorAttackState, type);
-            t.OnHitEvent += _onHit;
-        }
-    }
+    protected override void OnEnable() => ListenToHits(_onHit ??= (attacker, type) => OnHit(attacker.LastSufferer as ActorAttackState, type), true);
 
-    protected override void OnDisable()
-    {
-        if (Target is { } t)
-        {
-            t.OnHitEvent -= _onHit;
-        }
-    }
+    protected override void OnDisable() => ListenToHits(_onHit, false);
 }

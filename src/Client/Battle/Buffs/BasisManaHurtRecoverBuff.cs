@@ -15,20 +15,7 @@ public sealed class BasisManaHurtRecoverBuff : ManaFactorBuff
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (Target is { } t)
-        {
-            _onHurt ??= OnHurt;
-            t.OnHurtEvent += _onHurt;
-        }
-    }
+    protected override void OnEnable() => ListenToHurts(_onHurt ??= OnHurt, true);
 
-    protected override void OnDisable()
-    {
-        if (Target is { } t)
-        {
-            t.OnHurtEvent -= _onHurt;
-        }
-    }
+    protected override void OnDisable() => ListenToHurts(_onHurt, false);
 }

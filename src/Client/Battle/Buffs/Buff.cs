@@ -287,6 +287,42 @@ public abstract class Buff : IDeepCloneable<Buff>
     {
     }
 
+    /// <summary>Starts or stops <paramref name="onHurt"/> listening to the target's hurts; without a target nothing changes.</summary>
+    protected void ListenToHurts(Callback? onHurt, bool listen)
+    {
+        if (Target is not { } t)
+        {
+            return;
+        }
+
+        if (listen)
+        {
+            t.OnHurtEvent += onHurt;
+        }
+        else
+        {
+            t.OnHurtEvent -= onHurt;
+        }
+    }
+
+    /// <summary>Starts or stops <paramref name="onHit"/> listening to the target's hits; without a target nothing changes.</summary>
+    protected void ListenToHits(Callback<BaseAttackState, HitType>? onHit, bool listen)
+    {
+        if (Target is not { } t)
+        {
+            return;
+        }
+
+        if (listen)
+        {
+            t.OnHitEvent += onHit;
+        }
+        else
+        {
+            t.OnHitEvent -= onHit;
+        }
+    }
+
     /// <summary>The entry of a per-level float table, or false beyond it.</summary>
     protected bool TryLevelValue(float[]? table, out float value)
     {

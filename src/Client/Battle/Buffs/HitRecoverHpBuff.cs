@@ -41,21 +41,11 @@ public sealed class HitRecoverHpBuff : RecoverFactorBuff
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (Target is { } t)
-        {
-            _onHit ??= (attacker, type) => OnHit(attacker.LastSufferer as ActorAttackState, type);
-            t.OnHitEvent += _onHit;
-        }
-    }
+    protected override void OnEnable() => ListenToHits(_onHit ??= (attacker, type) => OnHit(attacker.LastSufferer as ActorAttackState, type), true);
 
     protected override void OnDisable()
     {
-        if (Target is { } t)
-        {
-            t.OnHitEvent -= _onHit;
-        }
+        ListenToHits(_onHit, false);
 
         base.OnDisable();
     }

@@ -38,11 +38,7 @@ public sealed class HurtRecoverHpBuff : RecoverFactorBuff
             actor.ActorStateProxy.SetEnbaleHurtRecoverHp(true);
         }
 
-        if (Target is { } t)
-        {
-            _onHurt ??= OnHurt;
-            t.OnHurtEvent += _onHurt;
-        }
+        ListenToHurts(_onHurt ??= OnHurt, true);
     }
 
     protected override void OnTick(float interval)
@@ -55,10 +51,7 @@ public sealed class HurtRecoverHpBuff : RecoverFactorBuff
 
     protected override void OnDisable()
     {
-        if (Target is { } t)
-        {
-            t.OnHurtEvent -= _onHurt;
-        }
+        ListenToHurts(_onHurt, false);
 
         base.OnDisable();
         TargetActor?.ActorStateProxy.SetEnbaleHurtRecoverHp(false);

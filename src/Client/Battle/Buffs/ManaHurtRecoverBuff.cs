@@ -22,22 +22,9 @@ public sealed class ManaHurtRecoverBuff : ManaFactorBuff
         _recoveredValue = 0f;
     }
 
-    protected override void OnEnable()
-    {
-        if (Target is { } t)
-        {
-            _onHurt ??= OnHurt;
-            t.OnHurtEvent += _onHurt;
-        }
-    }
+    protected override void OnEnable() => ListenToHurts(_onHurt ??= OnHurt, true);
 
-    protected override void OnDisable()
-    {
-        if (Target is { } t)
-        {
-            t.OnHurtEvent -= _onHurt;
-        }
-    }
+    protected override void OnDisable() => ListenToHurts(_onHurt, false);
 
     protected override void OnTick(float interval)
     {
