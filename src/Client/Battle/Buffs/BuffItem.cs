@@ -22,15 +22,10 @@ public sealed partial class BuffItem : Component
     public float flickerTime = 2f;
 
     private Buff? _buff;
-    private int _index;
     private float _alpha = 1f;
     private bool _isFlickering;
 
-    public int Index
-    {
-        get => _index;
-        set => _index = value;
-    }
+    public int Index { get; set; }
 
     public float Alpha
     {
@@ -65,7 +60,7 @@ public sealed partial class BuffItem : Component
     {
         Alpha = 1f;
         _buff = buff;
-        _index = index;
+        Index = index;
         var entry = ResourceConfig.GetResource(ResourceType.Buff, buff.Id, out var table);
         if (entry is not null && table is not null)
         {
@@ -116,7 +111,7 @@ public sealed partial class BuffItem : Component
     {
         Alpha = HiddenAlpha;
         _buff = null;
-        _index = 0;
+        Index = 0;
     }
 
     protected override void Awake()

@@ -11,7 +11,6 @@ namespace Client.Battle.Buffs;
 public sealed class DOTBuff : Buff
 {
     private float _interval = 1f;
-    private int _overlayCount;
     private Values _curValue;
 
     public struct Values
@@ -38,11 +37,7 @@ public sealed class DOTBuff : Buff
         }
     }
 
-    public override int OverlayCount
-    {
-        get => _overlayCount;
-        set => _overlayCount = value;
-    }
+    public override int OverlayCount { get; set; }
 
     public override bool IsOverlapped => true;
 
@@ -69,9 +64,9 @@ public sealed class DOTBuff : Buff
         }
 
         TryClampedRow(Value, out _curValue);
-        if (_overlayCount < _curValue.maxOverlayCount)
+        if (OverlayCount < _curValue.maxOverlayCount)
         {
-            _overlayCount++;
+            OverlayCount++;
         }
     }
 
@@ -83,7 +78,7 @@ public sealed class DOTBuff : Buff
             return;
         }
 
-        var n = _overlayCount;
+        var n = OverlayCount;
         var atk = Caster?.Atk ?? 0f;
         var v = _curValue;
         var amount = v.abs + v.absIncrement * (n - 1) + atk * (v.relative + v.relativeIncrement * (n - 1));
@@ -97,7 +92,7 @@ public sealed class DOTBuff : Buff
         actor.OnDOT(Caster, injury, false, ActorBasicState.HpChangeMiscType.Default);
     }
 
-    protected override void OnDisable() => _overlayCount = 0;
+    protected override void OnDisable() => OverlayCount = 0;
 
     protected override void CopyParameters(Buff template)
     {
@@ -109,7 +104,7 @@ public sealed class DOTBuff : Buff
 
     protected override void ResetState()
     {
-        _overlayCount = 0;
+        OverlayCount = 0;
         _curValue = default;
     }
 }

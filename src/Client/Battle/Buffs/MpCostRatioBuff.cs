@@ -3,16 +3,11 @@ namespace Client.Battle.Buffs;
 /// <summary>Stacking change of the mana cost of skills; every enable and refresh adds one stack up to the limit.</summary>
 public sealed class MpCostRatioBuff : Buff
 {
-    private int _overlayCount;
     private float _curValue;
 
     public BuffValue[]? Value { get; set; }
 
-    public override int OverlayCount
-    {
-        get => _overlayCount;
-        set => _overlayCount = value;
-    }
+    public override int OverlayCount { get; set; }
 
     public override bool IsOverlapped => true;
 
@@ -41,9 +36,9 @@ public sealed class MpCostRatioBuff : Buff
 
     protected override void OnInit()
     {
-        if (_overlayCount < GetMaxOverlayCount(Level))
+        if (OverlayCount < GetMaxOverlayCount(Level))
         {
-            _overlayCount++;
+            OverlayCount++;
         }
     }
 
@@ -56,7 +51,7 @@ public sealed class MpCostRatioBuff : Buff
         }
         else
         {
-            _curValue = Value[Level - 1].ValueAt(_overlayCount);
+            _curValue = Value[Level - 1].ValueAt(OverlayCount);
         }
 
         Target?.Buffs.Ledger.Set(BuffLedgerKey.AdditionalMpCostRatio, this, _curValue);
@@ -68,14 +63,14 @@ public sealed class MpCostRatioBuff : Buff
     {
         Target?.Buffs.Ledger.Remove(BuffLedgerKey.AdditionalMpCostRatio, this);
         _curValue = 0f;
-        _overlayCount = 0;
+        OverlayCount = 0;
     }
 
     protected override void CopyParameters(Buff template) => Value = ((MpCostRatioBuff)template).Value;
 
     protected override void ResetState()
     {
-        _overlayCount = 0;
+        OverlayCount = 0;
         _curValue = 0f;
     }
 }

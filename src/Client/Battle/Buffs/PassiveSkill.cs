@@ -17,7 +17,6 @@ namespace Client.Battle.Buffs;
 /// </summary>
 public abstract class PassiveSkill : IDeepCloneable<PassiveSkill>
 {
-    private int _level = 1;
     private TimerEvent? _delayAddTimer;
     private Callback? _delayedApply;
     private bool _isEnabled;
@@ -61,11 +60,7 @@ public abstract class PassiveSkill : IDeepCloneable<PassiveSkill>
     public BuffConfig[][]? BuffList { get; set; }
 
     [JsonIgnore]
-    public int Level
-    {
-        get => _level;
-        set => _level = value;
-    }
+    public int Level { get; set; } = 1;
 
     [JsonIgnore]
     public bool IsEnabled => _isEnabled;
@@ -88,7 +83,7 @@ public abstract class PassiveSkill : IDeepCloneable<PassiveSkill>
     public PassiveSkill DeepClone()
     {
         var clone = (PassiveSkill)MemberwiseClone();
-        clone._level = 1;
+        clone.Level = 1;
         clone._delayAddTimer = null;
         clone._delayedApply = null;
         clone._isEnabled = false;
@@ -273,14 +268,14 @@ public abstract class PassiveSkill : IDeepCloneable<PassiveSkill>
     /// <summary>The level's buffs, or null (with the warning) when the level has no entry.</summary>
     protected BuffConfig[]? LevelBuffs()
     {
-        if (BuffList is not null && BuffList.Length >= _level && _level >= 1)
+        if (BuffList is not null && BuffList.Length >= Level && Level >= 1)
         {
-            return BuffList[_level - 1];
+            return BuffList[Level - 1];
         }
 
         if (Global.DEBUG)
         {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Passive skill {0}, No buff for level {1}", Id, _level));
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Passive skill {0}, No buff for level {1}", Id, Level));
         }
 
         return null;

@@ -3,16 +3,11 @@ namespace Client.Battle.Buffs;
 /// <summary>A stacking healing factor: one stack more per application up to the level's limit; 0 beyond the table.</summary>
 public abstract class RecoverFactorBuff : Buff
 {
-    private int _overlayCount;
     private float _curFactor;
 
     public BuffValue[]? Values { get; set; }
 
-    public override int OverlayCount
-    {
-        get => _overlayCount;
-        set => _overlayCount = value;
-    }
+    public override int OverlayCount { get; set; }
 
     public override bool IsOverlapped => true;
 
@@ -43,9 +38,9 @@ public abstract class RecoverFactorBuff : Buff
 
     protected override void OnInit()
     {
-        if (_overlayCount < GetMaxOverlayCount(Level))
+        if (OverlayCount < GetMaxOverlayCount(Level))
         {
-            _overlayCount++;
+            OverlayCount++;
         }
 
         if (Values is null || IsLevelBeyond(Values))
@@ -55,17 +50,17 @@ public abstract class RecoverFactorBuff : Buff
         }
         else
         {
-            _curFactor = Values[Level - 1].ValueAt(_overlayCount);
+            _curFactor = Values[Level - 1].ValueAt(OverlayCount);
         }
     }
 
-    protected override void OnDisable() => _overlayCount = 0;
+    protected override void OnDisable() => OverlayCount = 0;
 
     protected override void CopyParameters(Buff template) => Values = ((RecoverFactorBuff)template).Values;
 
     protected override void ResetState()
     {
-        _overlayCount = 0;
+        OverlayCount = 0;
         _curFactor = 0f;
     }
 }

@@ -7,7 +7,6 @@ public abstract class SoulPressDotBuff : Buff
 {
     public const string Label = "Soul press";
 
-    private int _overlayCount;
 
     public BuffValue[]? Value { get; set; }
 
@@ -15,11 +14,7 @@ public abstract class SoulPressDotBuff : Buff
 
     public override bool CanBeImmune => false;
 
-    public override int OverlayCount
-    {
-        get => _overlayCount;
-        set => _overlayCount = value;
-    }
+    public override int OverlayCount { get; set; }
 
     public override bool IsOverlapped => true;
 
@@ -29,13 +24,13 @@ public abstract class SoulPressDotBuff : Buff
 
     protected override void OnInit()
     {
-        if (_overlayCount < MaxOverlayCount)
+        if (OverlayCount < MaxOverlayCount)
         {
-            _overlayCount++;
+            OverlayCount++;
         }
     }
 
-    protected override void OnDisable() => _overlayCount = 0;
+    protected override void OnDisable() => OverlayCount = 0;
 
     /// <summary>Deals the amount of <paramref name="row"/> at the current stacks.</summary>
     protected void Deal(BuffValue row)
@@ -46,7 +41,7 @@ public abstract class SoulPressDotBuff : Buff
             return;
         }
 
-        var amount = row.ValueAt(_overlayCount);
+        var amount = row.ValueAt(OverlayCount);
         if (ValueType == ValueChangeType.Relative)
         {
             amount *= actor.MaxHealth;
@@ -62,5 +57,5 @@ public abstract class SoulPressDotBuff : Buff
         ValueType = t.ValueType;
     }
 
-    protected override void ResetState() => _overlayCount = 0;
+    protected override void ResetState() => OverlayCount = 0;
 }

@@ -9,16 +9,11 @@ namespace Client.Battle.Buffs;
 /// </summary>
 public abstract class StackedAmountBuff : Buff
 {
-    private int _overlayCount;
     private float _curAmount;
 
     public BuffValue[]? Values { get; set; }
 
-    public override int OverlayCount
-    {
-        get => _overlayCount;
-        set => _overlayCount = value;
-    }
+    public override int OverlayCount { get; set; }
 
     public override bool IsOverlapped => true;
 
@@ -39,7 +34,7 @@ public abstract class StackedAmountBuff : Buff
     }
 
     /// <summary>The amount of <paramref name="row"/> at the current stacks; a kind may scale it by a base value.</summary>
-    protected virtual float Amount(BuffValue row) => row.ValueAt(_overlayCount);
+    protected virtual float Amount(BuffValue row) => row.ValueAt(OverlayCount);
 
     protected override void OnInit()
     {
@@ -50,18 +45,18 @@ public abstract class StackedAmountBuff : Buff
 
         if (TakesHandedInCount && HandedInCount >= 1)
         {
-            _overlayCount = HandedInCount;
+            OverlayCount = HandedInCount;
             HandedInCount = 0;
         }
-        else if (TakesHandedInCount || _overlayCount < row.maxOverlayCount)
+        else if (TakesHandedInCount || OverlayCount < row.maxOverlayCount)
         {
-            _overlayCount++;
+            OverlayCount++;
         }
 
         // a kind counting its own stacks only stops growing at the limit: a lower limit keeps the stacks it has
         if (TakesHandedInCount)
         {
-            _overlayCount = Math.Min(_overlayCount, row.maxOverlayCount);
+            OverlayCount = Math.Min(OverlayCount, row.maxOverlayCount);
         }
 
         _curAmount = Amount(row);
@@ -74,14 +69,14 @@ public abstract class StackedAmountBuff : Buff
     protected override void OnDisable()
     {
         Target?.Buffs.Ledger.Remove(Key, this);
-        _overlayCount = 0;
+        OverlayCount = 0;
     }
 
     protected override void CopyParameters(Buff template) => Values = ((StackedAmountBuff)template).Values;
 
     protected override void ResetState()
     {
-        _overlayCount = 0;
+        OverlayCount = 0;
         _curAmount = 0f;
     }
 }

@@ -25,8 +25,6 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     private readonly Callback<ActorBasicState> _onPlayerDying;
     private ControllMode _controllMode = ControllMode.Manual;
     private ActorController? _playerController;
-    private ActorAIType _playerAiType = ActorAIType.Invalid;
-    private ActorAIType _bossAiType = ActorAIType.Invalid;
     private bool _isFirstTime;
     private bool _isAutoBattleEnabled;
     private BattleSystemType _battleType = BattleSystemType.Mission;
@@ -87,18 +85,10 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         => IsAutoBattlePrivilegeOpen() && SystemGlobalConfigs.GetSystemGlobalConfig(type)?.AutoAttack == 1;
 
     /// <summary>The AI kind given to every player actor as it spawns.</summary>
-    public ActorAIType PlayerAiType
-    {
-        get => _playerAiType;
-        set => _playerAiType = value;
-    }
+    public ActorAIType PlayerAiType { get; set; } = ActorAIType.Invalid;
 
     /// <summary>The AI kind given to every boss as it appears.</summary>
-    public ActorAIType BossAiType
-    {
-        get => _bossAiType;
-        set => _bossAiType = value;
-    }
+    public ActorAIType BossAiType { get; set; } = ActorAIType.Invalid;
 
     /// <summary>The main player character's controller; its commands are watched while auto battle is on.</summary>
     public ActorController? PlayerController
@@ -276,7 +266,7 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     {
         if (actor.GetComponent<ActorAIState>() is { } ai)
         {
-            ai.AIType = _playerAiType;
+            ai.AIType = PlayerAiType;
         }
 
         if (isMainPlayer)
@@ -303,7 +293,7 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     {
         if (isAppear && boss.GetComponent<ActorAIState>() is { } ai)
         {
-            ai.AIType = _bossAiType;
+            ai.AIType = BossAiType;
         }
     }
 
@@ -330,8 +320,8 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     {
         _ = levelName;
         PlayerController = null;
-        _playerAiType = ActorAIType.Invalid;
-        _bossAiType = ActorAIType.Invalid;
+        PlayerAiType = ActorAIType.Invalid;
+        BossAiType = ActorAIType.Invalid;
         _isAutoBattleEnabled = false;
     }
 

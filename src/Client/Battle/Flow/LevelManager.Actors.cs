@@ -25,7 +25,6 @@ public sealed partial class LevelManager
     private readonly List<ActorBasicState> _livedEnemyList = new();
     private readonly List<ActorBasicState> _livedBossList = new();
     private readonly int[] _actorSortingOrder = new int[(int)Camp.MaxCount];
-    private ActorBasicState? _finalBoss;
     private ActorBasicState? _mainPlayer;
     private ActorController? _playerController;
     private bool _isPlayerSkeletonAppear;
@@ -118,11 +117,7 @@ public sealed partial class LevelManager
     }
 
     /// <summary>The enemy of misc type final boss in entity form, or null.</summary>
-    public ActorBasicState? FinalBoss
-    {
-        get => _finalBoss;
-        set => _finalBoss = value;
-    }
+    public ActorBasicState? FinalBoss { get; set; }
 
     /// <summary>The battle has begun: setting it true enables the passive skills of every registered actor, enemies first.</summary>
     public bool IsBattleStart
@@ -253,9 +248,9 @@ public sealed partial class LevelManager
             {
                 _livedBossList.Remove(actor);
                 BossAppearEvent?.Invoke(actor, false);
-                if (actor.MiscType == ActorMiscType.FinalBoss && ReferenceEquals(_finalBoss, actor))
+                if (actor.MiscType == ActorMiscType.FinalBoss && ReferenceEquals(FinalBoss, actor))
                 {
-                    _finalBoss = null;
+                    FinalBoss = null;
                 }
             }
         }
@@ -576,7 +571,7 @@ public sealed partial class LevelManager
         _livedBossList.Add(actor);
         if (actor.MiscType == ActorMiscType.FinalBoss && actor.FormType == FormType.Entity)
         {
-            _finalBoss = actor;
+            FinalBoss = actor;
         }
 
         if (actor.FormType == FormType.Entity)

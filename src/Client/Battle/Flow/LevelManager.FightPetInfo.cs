@@ -20,55 +20,30 @@ public sealed partial class LevelManager
     /// <summary>One fighter's entry in its side's knife roster, in the side's attribute-list order.</summary>
     public sealed class FightPetInfo
     {
-        private int _index;
-        private int _characterId;
-        private ActorBasicState? _actor;
-        private chongwuType _type = chongwuType.Knife;
-        private KnifeInfo _knifeInfo;
 
         public FightPetInfo(int index, int characterId, int knifeId)
         {
-            _index = index;
-            _characterId = characterId;
-            _knifeInfo = new KnifeInfo { KnifeId = knifeId };
+            Index = index;
+            CharacterId = characterId;
+            KnifeInfoAll = new KnifeInfo { KnifeId = knifeId };
         }
 
         /// <summary>The fighter's position in its side's attribute list (0 = first).</summary>
-        public int Index
-        {
-            get => _index;
-            set => _index = value;
-        }
+        public int Index { get; set; }
 
-        public int CharacterId
-        {
-            get => _characterId;
-            set => _characterId = value;
-        }
+        public int CharacterId { get; set; }
 
         /// <summary>The fighter's actor once it has registered; null before and after its death.</summary>
-        public ActorBasicState? Actor
-        {
-            get => _actor;
-            set => _actor = value;
-        }
+        public ActorBasicState? Actor { get; set; }
 
-        public chongwuType Type
-        {
-            get => _type;
-            set => _type = value;
-        }
+        public chongwuType Type { get; set; } = chongwuType.Knife;
 
-        public KnifeInfo KnifeInfoAll
-        {
-            get => _knifeInfo;
-            set => _knifeInfo = value;
-        }
+        public KnifeInfo KnifeInfoAll { get; set; }
 
         /// <summary>Resolves the knife's template from its skin: skin row, then the knife entry of the special-actor lists.</summary>
         public void FixKnifeDate()
         {
-            var knifeId = _knifeInfo.KnifeId;
+            var knifeId = KnifeInfoAll.KnifeId;
             if (knifeId == 0)
             {
                 return;
@@ -96,7 +71,7 @@ public sealed partial class LevelManager
                 return;
             }
 
-            _knifeInfo.KnifePrefabs = prefab;
+            KnifeInfoAll.KnifePrefabs = prefab;
         }
 
         /// <summary>The same as <see cref="FixKnifeDate"/>.</summary>
@@ -106,38 +81,23 @@ public sealed partial class LevelManager
 #pragma warning disable IDE1006 // the battle scripts' own name
         public void die()
         {
-            _knifeInfo.KnifeT = null;
-            _knifeInfo.KnifeEffectT = null;
-            _actor = null;
+            KnifeInfoAll.KnifeT = null;
+            KnifeInfoAll.KnifeEffectT = null;
+            Actor = null;
         }
 #pragma warning restore IDE1006
 
         /// <summary>A fighter's knife: its id (skin id x 10000 + stage; 0 = none), the spawned object and effect, and its template.</summary>
         public sealed class KnifeInfo
         {
-            private int _knifeId;
-            private Transform? _knifeT;
-            private Transform? _knifeEffectT;
             private string _knifePrefabs = string.Empty;
 
-            public int KnifeId
-            {
-                get => _knifeId;
-                set => _knifeId = value;
-            }
+            public int KnifeId { get; set; }
 
             /// <summary>The spawned knife; null while not spawned.</summary>
-            public Transform? KnifeT
-            {
-                get => _knifeT;
-                set => _knifeT = value;
-            }
+            public Transform? KnifeT { get; set; }
 
-            public Transform? KnifeEffectT
-            {
-                get => _knifeEffectT;
-                set => _knifeEffectT = value;
-            }
+            public Transform? KnifeEffectT { get; set; }
 
             /// <summary>The knife's template; empty until resolved.</summary>
             public string KnifePrefabs

@@ -36,7 +36,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
     private double _levelLoadedTime;
     private bool _isStart;
     private int _levelStartWaitCount;
-    private bool _isScreenedEffect;
     private double _costTime;
 
     /// <summary>A handler of <see cref="ApplicationPauseEvent"/>: true when the application goes to the background.</summary>
@@ -101,11 +100,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
     public bool IsLevelStartPaused => _levelStartWaitCount > 0;
 
     /// <summary>The switch of <see cref="ScreenedEffect"/>.</summary>
-    public bool IsScreenedEffect
-    {
-        get => _isScreenedEffect;
-        set => _isScreenedEffect = value;
-    }
+    public bool IsScreenedEffect { get; set; }
 
     private LevelLoader Loader
     {
@@ -255,7 +250,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
 
     /// <summary>Whether an effect player may leave out the effect <paramref name="prefabName"/>.</summary>
     public bool ScreenedEffect(string prefabName)
-        => _isScreenedEffect
+        => IsScreenedEffect
             && !string.IsNullOrEmpty(prefabName)
             && (prefabName.Contains("FX", StringComparison.Ordinal) || prefabName.Contains("Missile", StringComparison.Ordinal))
             && !prefabName.Contains("SoulSkeleton", StringComparison.Ordinal)

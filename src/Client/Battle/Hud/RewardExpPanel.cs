@@ -31,7 +31,6 @@ public sealed partial class RewardExpPanel : Component
     private Callback<bool>? _onBattleStart;
     private Callback? _onOpenFinished;
     private Callback? _onCloseFinished;
-    private bool _enableCloseTrigger;
     private int _lastLevel;
 
     /// <summary>Runs when the panel has opened and the player's level is above the one remembered at the battle's start.</summary>
@@ -46,11 +45,7 @@ public sealed partial class RewardExpPanel : Component
     /// <summary>The player's level now; the main player's unless set before the panel wakes.</summary>
     public Func<int>? PlayerLevel { get; set; }
 
-    public bool EnableCloseTrigger
-    {
-        get => _enableCloseTrigger;
-        set => _enableCloseTrigger = value;
-    }
+    public bool EnableCloseTrigger { get; set; }
 
     public void SetReward(List<ItemInfo>? items, string? description)
     {
@@ -145,7 +140,7 @@ public sealed partial class RewardExpPanel : Component
 
     private void OnOpenFinished()
     {
-        closeTrigger?.SetActive(_enableCloseTrigger);
+        closeTrigger?.SetActive(EnableCloseTrigger);
         var level = CurrentLevel();
         if (level > _lastLevel)
         {
@@ -156,7 +151,7 @@ public sealed partial class RewardExpPanel : Component
 
     private void OnCloseFinished()
     {
-        _enableCloseTrigger = false;
+        EnableCloseTrigger = false;
         closeTrigger?.SetActive(false);
     }
 

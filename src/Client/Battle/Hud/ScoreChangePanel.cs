@@ -23,18 +23,13 @@ public sealed partial class ScoreChangePanel : Component
     private Callback<object?>? _onOpenStart;
     private Callback? _onOpenFinished;
     private Callback? _onCloseFinished;
-    private bool _enableCloseTrigger;
     private float _changedScore;
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
-    public bool EnableCloseTrigger
-    {
-        get => _enableCloseTrigger;
-        set => _enableCloseTrigger = value;
-    }
+    public bool EnableCloseTrigger { get; set; }
 
     /// <summary>Shows the result text at once; the score rolls at the next opening.</summary>
     public void SetScoreChange(string fightResult, int changedScore)
@@ -60,10 +55,10 @@ public sealed partial class ScoreChangePanel : Component
         }
 
         _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
-        _openClosePanel.OnOpenFinishedEvent += _onOpenFinished = () => closeTrigger.SetActive(_enableCloseTrigger);
+        _openClosePanel.OnOpenFinishedEvent += _onOpenFinished = () => closeTrigger.SetActive(EnableCloseTrigger);
         _openClosePanel.OnCloseFinishedEvent += _onCloseFinished = () =>
         {
-            _enableCloseTrigger = false;
+            EnableCloseTrigger = false;
             closeTrigger.SetActive(false);
         };
     }
