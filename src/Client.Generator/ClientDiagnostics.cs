@@ -26,6 +26,9 @@ internal static class ClientDiagnostics
     public static readonly DiagnosticDescriptor BadManager = new(
         "CLGEN007", "Bad manager declaration", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
 
+    public static readonly DiagnosticDescriptor BadAnimationOperation = new(
+        "CLGEN010", "Bad animation operation", "{0}", Category, DiagnosticSeverity.Error, isEnabledByDefault: true);
+
     public static readonly DiagnosticDescriptor InstanceRead = new(
         "CLGEN008",
         "Collaborator read through a singleton",

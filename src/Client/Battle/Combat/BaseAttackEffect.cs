@@ -12,7 +12,7 @@ namespace Client.Battle.Combat;
 /// for effects at its effect point (its first direct child tagged "EffectNode").
 /// </summary>
 [TemplateComponent]
-public sealed class BaseAttackEffect : Component, IAnimationEventTarget
+public sealed partial class BaseAttackEffect : Component
 {
     private BaseAttackState? _attackState;
     private ActorOrienter? _actorOrienter;
@@ -25,10 +25,13 @@ public sealed class BaseAttackEffect : Component, IAnimationEventTarget
     /// <summary>The sound played for the last hurt, empty for none.</summary>
     public string LastSound { get; private set; } = string.Empty;
 
+    [AnimationOperation]
     public void PlayEffect(string name) => AttackEffectSpawn.Spawn(Spawner, null, name, EffectPoint.Position, EffectPoint.Rotation, null);
 
+    [AnimationOperation]
     public void PlayEffectFollowed(string name) => AttackEffectSpawn.Spawn(Spawner, null, name, EffectPoint.Position, EffectPoint.Rotation, EffectPoint.Node);
 
+    [AnimationOperation]
     public void PlayScreenEffect(string name) => AttackEffectSpawn.PlayScreen(Spawner, null, Transform, name);
 
     public void HandleOnHurt()
@@ -52,24 +55,6 @@ public sealed class BaseAttackEffect : Component, IAnimationEventTarget
     {
         var (position, rotation) = AttackEffectSpawn.HitPose(attackBlock, _attackState?.HurtPosition ?? Transform.Position, _actorOrienter is { IsFacingRight: false });
         AttackEffectSpawn.Spawn(Spawner, null, attackBlock.hitEffect, position, rotation, null, isEnableSlowTime);
-    }
-
-    public bool TryInvokeAnimationEvent(string operation, in AnimationEventArg arg)
-    {
-        switch (operation)
-        {
-            case nameof(PlayEffect):
-                PlayEffect(arg.String);
-                return true;
-            case nameof(PlayEffectFollowed):
-                PlayEffectFollowed(arg.String);
-                return true;
-            case nameof(PlayScreenEffect):
-                PlayScreenEffect(arg.String);
-                return true;
-            default:
-                return false;
-        }
     }
 
     protected override void Awake()

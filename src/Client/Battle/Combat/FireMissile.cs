@@ -13,7 +13,7 @@ namespace Client.Battle.Combat;
 /// Clips call <see cref="Fire"/> and <see cref="PlayAssistSkill"/> by name.
 /// </summary>
 [TemplateComponent]
-public sealed class FireMissile : Component, IAnimationEventTarget
+public sealed partial class FireMissile : Component
 {
     private ActorOrienter? _orienter;
     private BaseAttackState? _attacker;
@@ -25,9 +25,11 @@ public sealed class FireMissile : Component, IAnimationEventTarget
     public Transform MissileNode => _missileNode ?? Transform;
 
     /// <summary>Fires one template that takes all its values from its parent.</summary>
+    [AnimationOperation]
     public void Fire(string name) => FireImpl(name, new AttackAttributes(0f, 0f), AttributesInheritType.UseParent);
 
     /// <summary>Fires every template of group <paramref name="index"/> of the current skill, its values added to the firer's.</summary>
+    [AnimationOperation]
     public void PlayAssistSkill(int index)
     {
         Link();
@@ -69,21 +71,6 @@ public sealed class FireMissile : Component, IAnimationEventTarget
         var parent = _attacker?.Parent ?? _attacker;
         missile.OnFire(attackAttributes, parent, inheritType, _orienter?.IsFacingRight ?? true);
         return missile;
-    }
-
-    public bool TryInvokeAnimationEvent(string operation, in AnimationEventArg arg)
-    {
-        switch (operation)
-        {
-            case nameof(Fire):
-                Fire(arg.String);
-                return true;
-            case nameof(PlayAssistSkill):
-                PlayAssistSkill(arg.Int);
-                return true;
-            default:
-                return false;
-        }
     }
 
     protected override void Start() => Link();

@@ -19,7 +19,7 @@ namespace Client.Battle.Combat;
 /// the pausable clock. Its attack and crit are a share of the owner's, fixed when it is bound.
 /// </summary>
 [TemplateComponent]
-public sealed class KnifeAttack : Component, IAnimationEventTarget
+public sealed partial class KnifeAttack : Component
 {
     public const int MaxStrikeColliders = 10;
 
@@ -117,6 +117,7 @@ public sealed class KnifeAttack : Component, IAnimationEventTarget
     }
 
     /// <summary>One strike along the knife's box, at most ten colliders; not gated by the cooldown.</summary>
+    [AnimationOperation]
     public void Attack()
     {
         if (_collider is null || _actor is null)
@@ -158,6 +159,7 @@ public sealed class KnifeAttack : Component, IAnimationEventTarget
     }
 
     /// <summary>Buffs, then a missile at the fire point's x, on the ground.</summary>
+    [AnimationOperation]
     public void KnifeFireByOwen(string effectName)
     {
         if (_actor is not { IsAlive: true } || !InnerCDTimeOut())
@@ -171,6 +173,7 @@ public sealed class KnifeAttack : Component, IAnimationEventTarget
     }
 
     /// <summary>Buffs, then a missile at the owner's last victim's x, on the ground.</summary>
+    [AnimationOperation]
     public void KnifeFireByTarget(string effectName)
     {
         if (_actor is not { IsAlive: true } || LastVictim() is not { } victim || !InnerCDTimeOut())
@@ -183,32 +186,12 @@ public sealed class KnifeAttack : Component, IAnimationEventTarget
         FireKnifeMissile(effectName, new Vector3(t.Position.X, 0f, 0f), t.Rotation);
     }
 
+    [AnimationOperation]
     public void AddBuffOnly()
     {
         if (InnerCDTimeOut())
         {
             AddBuff();
-        }
-    }
-
-    public bool TryInvokeAnimationEvent(string operation, in AnimationEventArg arg)
-    {
-        switch (operation)
-        {
-            case nameof(Attack):
-                Attack();
-                return true;
-            case nameof(KnifeFireByOwen):
-                KnifeFireByOwen(arg.String);
-                return true;
-            case nameof(KnifeFireByTarget):
-                KnifeFireByTarget(arg.String);
-                return true;
-            case nameof(AddBuffOnly):
-                AddBuffOnly();
-                return true;
-            default:
-                return false;
         }
     }
 

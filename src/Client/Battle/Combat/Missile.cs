@@ -14,7 +14,7 @@ namespace Client.Battle.Combat;
 /// An atomic missile stays until its life runs out even when disarmed.
 /// </summary>
 [TemplateComponent]
-public sealed class Missile : Engine.Scene.Component, ITemplateFields, IAnimationEventTarget
+public sealed partial class Missile : Engine.Scene.Component, ITemplateFields
 {
     public const float MISSILE_TICK_INTERVAL = 0.1f;
 
@@ -142,12 +142,14 @@ public sealed class Missile : Engine.Scene.Component, ITemplateFields, IAnimatio
     }
 
     /// <summary>Adds a block by full id after clearing what the previous animator state left (clips call this).</summary>
+    [AnimationOperation]
     public void AddAttackInstance(int id)
     {
         ClearExpiredAttack();
         _handler?.AddAttack(id);
     }
 
+    [AnimationOperation]
     public void RemoveAttackInstance(int id) => _handler?.RemoveAttack(id);
 
     /// <summary>The life check: a disarmed non-atomic missile, or one whose life ran out, starts its destroy state.</summary>
@@ -166,21 +168,6 @@ public sealed class Missile : Engine.Scene.Component, ITemplateFields, IAnimatio
         DisableAttack();
         _destroying = true;
         _animator?.SetBool("destroy", true);
-    }
-
-    public bool TryInvokeAnimationEvent(string operation, in AnimationEventArg arg)
-    {
-        switch (operation)
-        {
-            case nameof(AddAttackInstance):
-                AddAttackInstance(arg.Int);
-                return true;
-            case nameof(RemoveAttackInstance):
-                RemoveAttackInstance(arg.Int);
-                return true;
-            default:
-                return false;
-        }
     }
 
     public void ReadFields(TemplateFields fields)

@@ -13,7 +13,7 @@ namespace Client.Battle.Combat;
 /// enabled; from the shared effect pool, or from the actor resources. A UI effect it plays reports its despawn.
 /// </summary>
 [TemplateComponent]
-public sealed class PlayEffect : Component, ITemplateFields, IAnimationEventTarget
+public sealed partial class PlayEffect : Component, ITemplateFields
 {
     public string effect = string.Empty;
     public bool isFollowParent;
@@ -36,8 +36,10 @@ public sealed class PlayEffect : Component, ITemplateFields, IAnimationEventTarg
     /// <summary>The last instance spawned.</summary>
     public Transform? Last { get; private set; }
 
+    [AnimationOperation]
     public void Play() => AfterDelay(PlayNow);
 
+    [AnimationOperation]
     public void PlayEx(string name)
     {
         effect = name;
@@ -50,18 +52,21 @@ public sealed class PlayEffect : Component, ITemplateFields, IAnimationEventTarg
         PlayEx(name);
     }
 
+    [AnimationOperation]
     public void PlayFollowed(string name)
     {
         isFollowParent = true;
         PlayEx(name);
     }
 
+    [AnimationOperation]
     public void PlayUIEffect() => AfterDelay(() =>
     {
         Last = EffectManager.Instance?.PlayUIEffect(effect, isKeepScale);
         _watched = Last;
     });
 
+    [AnimationOperation]
     public void StopUIEffect() => EffectManager.Instance?.StopUIEffect(effect);
 
     /// <summary>The watched UI effect went back to its pool: the bindings run, then the one-shot callback.</summary>
@@ -81,30 +86,6 @@ public sealed class PlayEffect : Component, ITemplateFields, IAnimationEventTarg
         var callback = _onDespawnCallBack;
         _onDespawnCallBack = null;
         callback?.Invoke();
-    }
-
-    public bool TryInvokeAnimationEvent(string operation, in AnimationEventArg arg)
-    {
-        switch (operation)
-        {
-            case nameof(Play):
-                Play();
-                return true;
-            case nameof(PlayEx):
-                PlayEx(arg.String);
-                return true;
-            case nameof(PlayFollowed):
-                PlayFollowed(arg.String);
-                return true;
-            case nameof(PlayUIEffect):
-                PlayUIEffect();
-                return true;
-            case nameof(StopUIEffect):
-                StopUIEffect();
-                return true;
-            default:
-                return false;
-        }
     }
 
     public void ReadFields(TemplateFields fields)

@@ -3,6 +3,7 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Core;
 using Client.Tests.Core;
+using Engine.Animation;
 using Engine.Physics2D;
 using Engine.Scene;
 
@@ -56,7 +57,7 @@ public sealed class KnifeAttackTests
         box.AddComponent<BoxCollider2D>().IsTrigger = true;
         w.Step();
 
-        knife.Attack();
+        Assert.True(knife.TryInvokeAnimationEvent("Attack", AnimationEventArg.None));
 
         // the ten nearest colliders include the stray box, which takes a place and is skipped
         Assert.Equal(9, enemies.Count(e => e.Health < e.MaxHealth));
@@ -87,7 +88,8 @@ public sealed class KnifeAttackTests
         Assert.Single(fired);
 
         w.Run(2.1f);
-        knife.KnifeFireByTarget("slash");
+        Assert.True(knife.TryInvokeAnimationEvent("KnifeFireByTarget", new AnimationEventArg(AnimationEventArgKind.String, 0f, 0, "slash")));
+        Assert.False(knife.TryInvokeAnimationEvent("Fire", new AnimationEventArg(AnimationEventArgKind.String, 0f, 0, "slash")));
 
         Assert.Equal(new[] { new Vector3(0f, 0f, 0f), new Vector3(victim.Transform.Position.X, 0f, 0f) }, fired);
     }

@@ -99,7 +99,7 @@ public sealed class MissileTests
             return second.Transform;
         };
 
-        firer.Fire("second");
+        Assert.True(firer.TryInvokeAnimationEvent("Fire", new AnimationEventArg(AnimationEventArgKind.String, 0f, 0, "second")));
 
         Assert.Same(hero.Attack, second!.AttackState!.Parent);
         Assert.Equal(hero.Attack!.Atk, second.AttackState.Atk);
@@ -139,7 +139,8 @@ public sealed class MissileTests
         Assert.Equal(1, w.World.Log.Lines.Count(l => l.Message == "Failed to play assist skill, cur skill id is 0"));
 
         hero.Attack.CastSkill(901);
-        firer.PlayAssistSkill(0);
+        // the caster's clips call the group by index
+        Assert.True(firer.TryInvokeAnimationEvent("PlayAssistSkill", new AnimationEventArg(AnimationEventArgKind.Int, 0f, 0, string.Empty)));
         firer.PlayAssistSkill(3);
 
         Assert.Equal(2, fired.Count);
@@ -156,7 +157,7 @@ public sealed class MissileTests
         missile.Node.SetActive(true);
         missile.EnableAttack();
         var handler = missile.Node.GetComponent<AttackHandler>()!;
-        missile.AddAttackInstance((1 << 16) | 5);
+        Assert.True(missile.TryInvokeAnimationEvent("AddAttackInstance", new AnimationEventArg(AnimationEventArgKind.Int, 0f, (1 << 16) | 5, string.Empty)));
         w.Step();
         Assert.Single(handler.AttackInstances);
 

@@ -13,7 +13,7 @@ namespace Client.Battle.Flow.Stage;
 /// the object's 2D body, and the level camera's zoom and shake presets.
 /// </summary>
 [TemplateComponent]
-public sealed class AnimationEventListener : Component, ITemplateFields, IAnimationEventTarget
+public sealed partial class AnimationEventListener : Component, ITemplateFields
 {
     public string audioGroup = "BattleFx";
 
@@ -25,8 +25,10 @@ public sealed class AnimationEventListener : Component, ITemplateFields, IAnimat
     public void ReadFields(TemplateFields fields) => audioGroup = fields.GetString(nameof(audioGroup), audioGroup);
 
     /// <summary>Plays variation <paramref name="sound"/> of the group at full volume and pitch 1.</summary>
+    [AnimationOperation]
     public void PlaySoundFx(string sound) => (Audio ?? GameAudio.Manager).PlaySound(audioGroup, sound, 1f, 1f);
 
+    [AnimationOperation]
     public void ClearRigidBody2dVelocity()
     {
         if (_rigidbody is not null)
@@ -35,30 +37,11 @@ public sealed class AnimationEventListener : Component, ITemplateFields, IAnimat
         }
     }
 
+    [AnimationOperation]
     public void StartCameraZooming(int configId) => GameSceneManager.Instance?.StartCameraZooming(configId);
 
+    [AnimationOperation]
     public void StartCameraShaking(int configId) => GameSceneManager.Instance?.ShakeCamera(configId);
-
-    public bool TryInvokeAnimationEvent(string operation, in AnimationEventArg arg)
-    {
-        switch (operation)
-        {
-            case nameof(PlaySoundFx):
-                PlaySoundFx(arg.String);
-                return true;
-            case nameof(ClearRigidBody2dVelocity):
-                ClearRigidBody2dVelocity();
-                return true;
-            case nameof(StartCameraZooming):
-                StartCameraZooming(arg.Int);
-                return true;
-            case nameof(StartCameraShaking):
-                StartCameraShaking(arg.Int);
-                return true;
-            default:
-                return false;
-        }
-    }
 
     protected override void Awake() => _rigidbody = GetComponent<Rigidbody2D>();
 }
