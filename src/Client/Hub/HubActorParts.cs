@@ -14,20 +14,8 @@ namespace Client.Hub;
 /// and the named state graphs.
 /// </summary>
 [TemplateComponent]
-public sealed class HubActorParts : Component, ITemplateFields
+public sealed class HubActorParts : AnimatedParts
 {
-    /// <summary>Text asset of the animator controller.</summary>
-    public string controller = string.Empty;
-
-    /// <summary>Text asset of the clip set.</summary>
-    public string clips = string.Empty;
-
-    /// <summary>Texture asset the clips are cut from.</summary>
-    public string sheet = string.Empty;
-
-    /// <summary>State graphs by name, read from the packaged "graphs" folder.</summary>
-    public List<string> graphs = new();
-
     public string sortingLayer = "Player";
 
     /// <summary>The body's height: the attach point's middle is half of it, its roof all of it.</summary>
@@ -37,12 +25,8 @@ public sealed class HubActorParts : Component, ITemplateFields
     public Vector2 knifeLeft = new(-0.7f, 1.1f);
     public Vector2 knifeRight = new(0.7f, 1.1f);
 
-    public void ReadFields(TemplateFields fields)
+    protected override void ReadOwnFields(TemplateFields fields)
     {
-        controller = fields.GetString(nameof(controller));
-        clips = fields.GetString(nameof(clips));
-        sheet = fields.GetString(nameof(sheet));
-        graphs = fields.GetStrings(nameof(graphs));
         sortingLayer = fields.GetString(nameof(sortingLayer), sortingLayer);
         height = fields.GetFloat(nameof(height), height);
         knifeLeft = fields.GetVector2(nameof(knifeLeft), knifeLeft);
@@ -58,11 +42,8 @@ public sealed class HubActorParts : Component, ITemplateFields
         }
 
         var art = ActorArt.For(node.Context);
-        var animatorController = art.Controller(controller);
-        var clipSet = art.Clips(clips, sheet);
-        if (animatorController is null || clipSet is null)
+        if (!TryLoadArt(art, out var animatorController, out var clipSet))
         {
-            Log.Error("HubActorParts on " + node.Name + ": controller " + controller + " or clips " + clips + " of " + sheet + " not found");
             return;
         }
 
@@ -79,6 +60,6 @@ public sealed class HubActorParts : Component, ITemplateFields
         node.AddComponent<ActorBasicStateLite>();
         node.AddComponent<ActorController>();
         node.AddComponent<PlayerCommand>();
-        art.AddGraphs(node, graphs, "HubActorParts");
+        AddGraphs(art, node);
     }
 }

@@ -21,20 +21,8 @@ namespace Client.Battle.Actors;
 /// per engine context. Once initialised the actor takes its camp's layer.
 /// </summary>
 [TemplateComponent]
-public sealed class ActorParts : Component, ITemplateFields
+public sealed class ActorParts : AnimatedParts
 {
-    /// <summary>Text asset of the animator controller.</summary>
-    public string controller = string.Empty;
-
-    /// <summary>Text asset of the clip set.</summary>
-    public string clips = string.Empty;
-
-    /// <summary>Texture asset the clips are cut from.</summary>
-    public string sheet = string.Empty;
-
-    /// <summary>State graphs by name, read from the packaged "graphs" folder.</summary>
-    public List<string> graphs = new();
-
     public float width = 0.6f;
     public float height = 1.3f;
     public string sortingLayer = "Player";
@@ -65,12 +53,8 @@ public sealed class ActorParts : Component, ITemplateFields
     /// </summary>
     public float SightReach => attackReach > 0f ? MathF.Min(reach, attackReach - SightMargin) : reach;
 
-    public void ReadFields(TemplateFields fields)
+    protected override void ReadOwnFields(TemplateFields fields)
     {
-        controller = fields.GetString(nameof(controller));
-        clips = fields.GetString(nameof(clips));
-        sheet = fields.GetString(nameof(sheet));
-        graphs = fields.GetStrings(nameof(graphs));
         width = fields.GetFloat(nameof(width), width);
         height = fields.GetFloat(nameof(height), height);
         sortingLayer = fields.GetString(nameof(sortingLayer), sortingLayer);
@@ -90,11 +74,8 @@ public sealed class ActorParts : Component, ITemplateFields
         }
 
         var art = ActorArt.For(Node.Context);
-        var animatorController = art.Controller(controller);
-        var clipSet = art.Clips(clips, sheet);
-        if (animatorController is null || clipSet is null)
+        if (!TryLoadArt(art, out var animatorController, out var clipSet))
         {
-            Log.Error("ActorParts on " + node.Name + ": controller " + controller + " or clips " + clips + " of " + sheet + " not found");
             return;
         }
 
@@ -131,7 +112,7 @@ public sealed class ActorParts : Component, ITemplateFields
         }
 
         node.AddComponent<ActorController>();
-        art.AddGraphs(node, graphs, "ActorParts");
+        AddGraphs(art, node);
 
         if (ai)
         {

@@ -15,28 +15,8 @@ namespace Client.Battle.Actors;
 /// sprite renderer and before the template's <see cref="ActorFollow"/>.
 /// </summary>
 [TemplateComponent]
-public sealed class FollowerParts : Component, ITemplateFields
+public sealed class FollowerParts : AnimatedParts
 {
-    /// <summary>Text asset of the animator controller; empty for a follower without animation.</summary>
-    public string controller = string.Empty;
-
-    /// <summary>Text asset of the clip set.</summary>
-    public string clips = string.Empty;
-
-    /// <summary>Texture asset the clips are cut from.</summary>
-    public string sheet = string.Empty;
-
-    /// <summary>State graphs by name, read from the packaged "graphs" folder.</summary>
-    public List<string> graphs = new();
-
-    public void ReadFields(TemplateFields fields)
-    {
-        controller = fields.GetString(nameof(controller));
-        clips = fields.GetString(nameof(clips));
-        sheet = fields.GetString(nameof(sheet));
-        graphs = fields.GetStrings(nameof(graphs));
-    }
-
     protected override void Awake()
     {
         var node = Node;
@@ -61,6 +41,6 @@ public sealed class FollowerParts : Component, ITemplateFields
             }
         }
 
-        art.AddGraphs(node, graphs, "FollowerParts");
+        AddGraphs(art, node);
     }
 }
