@@ -162,60 +162,23 @@ public sealed class ActorInitializer : Component
     /// Picks the player side's source: nothing for a ghost; a monster takes the server's record, else its row; a
     /// character takes the server's record only.
     /// </summary>
-    public void InitPlayer(ActorType type)
-    {
-        if (actorMiscType == ActorMiscType.Ghost)
-        {
-            return;
-        }
-
-        if (type == ActorType.Monster)
-        {
-            if (Config?.MonsterConfig?.GetConfigById(basic.id) is not { } monster)
-            {
-                return;
-            }
-
-            basic.prefabId = monster.ResourceId;
-            if (Battle.FindPlayerAttribute(basic.id) is { } record)
-            {
-                InitPlayer(record, Battle.PlayerGlobalAttribute);
-                return;
-            }
-
-            if (Global.LOG)
-            {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Init player (Monster) {0} by config!", basic.id));
-            }
-
-            InitEnemyByConfig(monster);
-            return;
-        }
-
-        if (Config?.Character?.GetConfigById(basic.id) is not { } character)
-        {
-            return;
-        }
-
-        basic.prefabId = character.ResourceId;
-        if (Battle.FindPlayerAttribute(basic.id) is { } info)
-        {
-            InitPlayer(info, Battle.PlayerGlobalAttribute);
-        }
-    }
+    public void InitPlayer(ActorType type) => InitSide(type, Camp.Player);
 
     /// <summary>
     /// Picks the enemy side's source: nothing for a ghost; an ordinary monster is built from its row, a boss-like one
     /// from the server's record when there is one; a character takes the server's record only. An enemy fights with
     /// the enemy side's global attributes, a character as well as a boss.
     /// </summary>
-    public void InitEnemy(ActorType type)
+    public void InitEnemy(ActorType type) => InitSide(type, Camp.Enemy);
+
+    private void InitSide(ActorType type, Camp side)
     {
         if (actorMiscType == ActorMiscType.Ghost)
         {
             return;
         }
 
+        var enemy = side == Camp.Enemy;
         if (type == ActorType.Monster)
         {
             if (Config?.MonsterConfig?.GetConfigById(basic.id) is not { } monster)
@@ -224,15 +187,18 @@ public sealed class ActorInitializer : Component
             }
 
             basic.prefabId = monster.ResourceId;
-            if (actorMiscType != ActorMiscType.None && Battle.FindEnemyAttribute(basic.id) is { } record)
+
+            // every player-side monster looks for its record; an enemy one only when it is boss-like
+            var recorded = !enemy || actorMiscType != ActorMiscType.None;
+            if (recorded && Record(enemy) is { } record)
             {
-                InitPlayer(record, Battle.EnemyGlobalAttribute);
+                InitPlayer(record, Battle.GetGlobalAttribute(side));
                 return;
             }
 
-            if (actorMiscType != ActorMiscType.None && Global.LOG)
+            if (recorded && Global.LOG)
             {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Init boss {0} by config!", basic.id));
+                Log.Info(string.Format(CultureInfo.InvariantCulture, enemy ? "Init boss {0} by config!" : "Init player (Monster) {0} by config!", basic.id));
             }
 
             InitEnemyByConfig(monster);
@@ -245,11 +211,13 @@ public sealed class ActorInitializer : Component
         }
 
         basic.prefabId = character.ResourceId;
-        if (Battle.FindEnemyAttribute(basic.id) is { } info)
+        if (Record(enemy) is { } info)
         {
-            InitPlayer(info, Battle.EnemyGlobalAttribute);
+            InitPlayer(info, Battle.GetGlobalAttribute(side));
         }
     }
+
+    private CharacterAttributeInfo? Record(bool enemy) => enemy ? Battle.FindEnemyAttribute(basic.id) : Battle.FindPlayerAttribute(basic.id);
 
     /// <summary>Fills both records from a monster row, scaled by the battle's enemy factor.</summary>
     public void InitEnemyByConfig(MonsterConfig config)
