@@ -46,3 +46,43 @@ public abstract class ActorActionBase : FsmAction
         }
     }
 }
+
+/// <summary>
+/// An action that takes its step when its state is entered and, with <see cref="everyFrame"/>, again each frame
+/// while the state lasts; without it the action finishes after the first step. It reads its own fields, then
+/// <see cref="everyFrame"/>.
+/// </summary>
+public abstract class EveryFrameAction : ActorActionBase
+{
+    public bool everyFrame;
+
+    public sealed override void ReadFields(FsmFieldReader r)
+    {
+        ReadStepFields(r);
+        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
+    }
+
+    public sealed override void OnEnter()
+    {
+        if (!Begin())
+        {
+            return;
+        }
+
+        Step();
+        if (!everyFrame)
+        {
+            Finish();
+        }
+    }
+
+    public sealed override void OnUpdate() => Step();
+
+    /// <summary>Reads the action's fields other than <see cref="everyFrame"/>.</summary>
+    protected abstract void ReadStepFields(FsmFieldReader r);
+
+    /// <summary>Prepares a visit of the state; false when there is nothing to step on (the action has then finished).</summary>
+    protected virtual bool Begin() => true;
+
+    protected abstract void Step();
+}

@@ -356,34 +356,20 @@ public sealed class GetActorAttackPhase : ActorActionBase
 }
 
 /// <summary>Whether the actor is dying.</summary>
-public sealed class GetDeadState : ActorActionBase
+public sealed class GetDeadState : EveryFrameAction
 {
-    public bool everyFrame;
     public FsmBool isDying = new();
 
     private ActorBasicState? _actor;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
         r.Param(nameof(isDying), isDying);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _actor, "Actor not found!") is null)
-        {
-            return;
-        }
+    protected override bool Begin() => Find(ref _actor, "Actor not found!") is not null;
 
-        OnUpdate();
-        if (!everyFrame)
-        {
-            Finish();
-        }
-    }
-
-    public override void OnUpdate() => isDying.Value = _actor!.IsDying;
+    protected override void Step() => isDying.Value = _actor!.IsDying;
 }
 
 /// <summary>The actor's death (the start of its dying) sends <see cref="onDead"/> to <see cref="eventTarget"/> while the state is active.</summary>

@@ -250,38 +250,22 @@ public sealed class GetTrackState : ActorActionBase
 /// Whether the AI target attacks (normal, skill or either); with <see cref="everyFrame"/> it keeps watching while
 /// the state lasts, so an attack the target starts later in the state is seen too.
 /// </summary>
-public sealed class IsTargetAttacking : ActorActionBase
+public sealed class IsTargetAttacking : EveryFrameAction
 {
     public ActorAIState.AttackType attackType = ActorAIState.AttackType.Any;
-    public bool everyFrame;
     public FsmBool storeResult = new();
 
     private ActorAIState? _ai;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
         attackType = r.Enum(nameof(attackType), attackType);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
         r.Param(nameof(storeResult), storeResult);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _ai, "ActorAIState not found!") is null || !everyFrame)
-        {
-            Finish();
-        }
+    protected override bool Begin() => Find(ref _ai, "ActorAIState not found!") is not null;
 
-        OnUpdate();
-    }
-
-    public override void OnUpdate()
-    {
-        if (_ai is { } ai)
-        {
-            storeResult.Value = ai.IsTargetAttacking(attackType);
-        }
-    }
+    protected override void Step() => storeResult.Value = _ai!.IsTargetAttacking(attackType);
 }
 
 /// <summary>Whether the AI target is in a negative state.</summary>

@@ -5,35 +5,22 @@ using Engine.Fsm;
 namespace Client.Battle.Actors.Actions;
 
 /// <summary>Sends <see cref="successEvent"/> when the bool equals <see cref="isTrue"/>, and finishes.</summary>
-public sealed class BoolTestEx : ActorActionBase
+public sealed class BoolTestEx : EveryFrameAction
 {
     public FsmBool boolVariable = new();
     public string eventTarget = string.Empty;
     public string successEvent = string.Empty;
     public bool isTrue = true;
-    public bool everyFrame;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
         r.Param(nameof(boolVariable), boolVariable);
         eventTarget = r.String(nameof(eventTarget), eventTarget);
         successEvent = r.String(nameof(successEvent), successEvent);
         isTrue = r.Bool(nameof(isTrue), isTrue);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
     }
 
-    public override void OnEnter()
-    {
-        Test();
-        if (!everyFrame)
-        {
-            Finish();
-        }
-    }
-
-    public override void OnUpdate() => Test();
-
-    private void Test()
+    protected override void Step()
     {
         if (boolVariable.Value == isTrue)
         {
@@ -44,68 +31,40 @@ public sealed class BoolTestEx : ActorActionBase
 }
 
 /// <summary>Sends <see cref="isTrue"/> or <see cref="isFalse"/> by the bool's value.</summary>
-public sealed class BoolTestV2 : ActorActionBase
+public sealed class BoolTestV2 : EveryFrameAction
 {
     public FsmBool boolVariable = new();
     public string eventTarget = string.Empty;
     public string isTrue = string.Empty;
     public string isFalse = string.Empty;
-    public bool everyFrame;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
         r.Param(nameof(boolVariable), boolVariable);
         eventTarget = r.String(nameof(eventTarget), eventTarget);
         isTrue = r.String(nameof(isTrue), isTrue);
         isFalse = r.String(nameof(isFalse), isFalse);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
     }
 
-    public override void OnEnter()
-    {
-        if (!everyFrame)
-        {
-            Finish();
-        }
-
-        Test();
-    }
-
-    public override void OnUpdate() => Test();
-
-    private void Test() => Send(eventTarget, boolVariable.Value ? isTrue : isFalse);
+    protected override void Step() => Send(eventTarget, boolVariable.Value ? isTrue : isFalse);
 }
 
 /// <summary>When the bool is true: clears it and sends <see cref="isTrue"/> (to <see cref="eventTarget"/>).</summary>
 [GraphActionAlias("BoolTriggerTestEx")]
-public sealed class BoolTriggerTest : ActorActionBase
+public sealed class BoolTriggerTest : EveryFrameAction
 {
     public FsmBool boolVariable = new();
     public string eventTarget = string.Empty;
     public string isTrue = string.Empty;
-    public bool everyFrame;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
         r.Param(nameof(boolVariable), boolVariable);
         eventTarget = r.String(nameof(eventTarget), eventTarget);
         isTrue = r.String(nameof(isTrue), isTrue);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
     }
 
-    public override void OnEnter()
-    {
-        if (!everyFrame)
-        {
-            Finish();
-        }
-
-        Test();
-    }
-
-    public override void OnUpdate() => Test();
-
-    private void Test()
+    protected override void Step()
     {
         if (boolVariable.Value)
         {
@@ -149,7 +108,7 @@ public sealed class StateTimer : ActorActionBase
 }
 
 /// <summary>Sets <see cref="isSuccess"/> by comparing two floats (equal within a tolerance, less, greater).</summary>
-public sealed class FloatCompareEx : ActorActionBase
+public sealed class FloatCompareEx : EveryFrameAction
 {
     public enum CompareMode
     {
@@ -162,32 +121,24 @@ public sealed class FloatCompareEx : ActorActionBase
     public FsmFloat float2 = new();
     public FsmFloat tolerance = new();
     public CompareMode compareMode = CompareMode.greater;
-    public bool everyFrame;
     public FsmBool isSuccess = new();
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
         r.Param(nameof(float1), float1);
         r.Param(nameof(float2), float2);
         r.Param(nameof(tolerance), tolerance);
         compareMode = r.Enum(nameof(compareMode), compareMode);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
         r.Param(nameof(isSuccess), isSuccess);
     }
 
-    public override void OnEnter()
+    protected override bool Begin()
     {
         isSuccess.Value = false;
-        Compare();
-        if (!everyFrame)
-        {
-            Finish();
-        }
+        return true;
     }
 
-    public override void OnUpdate() => Compare();
-
-    private void Compare()
+    protected override void Step()
     {
         var a = float1.Value;
         var b = float2.Value;
@@ -204,33 +155,20 @@ public sealed class FloatCompareEx : ActorActionBase
 }
 
 /// <summary>Wraps an int into [min, max]: below the minimum counts down from the maximum, above it up from the minimum.</summary>
-public sealed class IntWrap : ActorActionBase
+public sealed class IntWrap : EveryFrameAction
 {
     public FsmInt intVariable = new();
     public FsmInt minValue = new();
     public FsmInt maxValue = new();
-    public bool everyFrame;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
         r.Param(nameof(intVariable), intVariable);
         r.Param(nameof(minValue), minValue);
         r.Param(nameof(maxValue), maxValue);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
     }
 
-    public override void OnEnter()
-    {
-        Wrap();
-        if (!everyFrame)
-        {
-            Finish();
-        }
-    }
-
-    public override void OnUpdate() => Wrap();
-
-    private void Wrap()
+    protected override void Step()
     {
         int v = intVariable.Value, min = minValue.Value, max = maxValue.Value;
         if (v < min)
@@ -268,47 +206,41 @@ public sealed class EnableAnimatorBool : ActorActionBase
 /// Finishes (sets <see cref="isFinished"/>, sends <see cref="isEndEvent"/>) once the animator's current state on the
 /// layer, of the given name (any state when none), is past <see cref="percent"/> of its length.
 /// </summary>
-public sealed class GetAnimatorCurrentStateInfoIsEnd : ActorActionBase
+public sealed class GetAnimatorCurrentStateInfoIsEnd : EveryFrameAction
 {
     public FsmInt layerIndex = new();
     public FsmString name = new();
     public float percent = 0.95f;
-    public bool everyFrame = true;
     public string isEndEvent = string.Empty;
     public FsmBool isFinished = new();
 
     private Animator? _animator;
     private int _hash;
 
-    public override void ReadFields(FsmFieldReader r)
+    public GetAnimatorCurrentStateInfoIsEnd() => everyFrame = true;
+
+    protected override void ReadStepFields(FsmFieldReader r)
     {
         r.Param(nameof(layerIndex), layerIndex);
         r.Param(nameof(name), name);
         percent = r.Float(nameof(percent), percent);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
         isEndEvent = r.String(nameof(isEndEvent), isEndEvent);
         r.Param(nameof(isFinished), isFinished);
     }
 
-    public override void OnEnter()
+    protected override bool Begin()
     {
         isFinished.Value = false;
         if (Find(ref _animator, "Missing Animator!") is null)
         {
-            return;
+            return false;
         }
 
         _hash = name.Value.Length > 0 ? AnimatorHash.Of(name.Value) : 0;
-        Test();
-        if (!everyFrame)
-        {
-            Finish();
-        }
+        return true;
     }
 
-    public override void OnUpdate() => Test();
-
-    private void Test()
+    protected override void Step()
     {
         var info = _animator!.GetCurrentAnimatorStateInfo(layerIndex.Value);
         if ((_hash == 0 || info.ShortNameHash == _hash || info.FullPathHash == _hash) && info.NormalizedTime > percent)
@@ -391,38 +323,24 @@ public sealed class RandomFloat : ActorActionBase
 }
 
 /// <summary>Compares two whole numbers and sends the event of the outcome (none when its name is empty), once or every frame.</summary>
-public sealed class IntCompare : ActorActionBase
+public sealed class IntCompare : EveryFrameAction
 {
     public FsmInt integer1 = new();
     public FsmInt integer2 = new();
     public string equal = string.Empty;
     public string lessThan = string.Empty;
     public string greaterThan = string.Empty;
-    public bool everyFrame;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
         r.Param(nameof(integer1), integer1);
         r.Param(nameof(integer2), integer2);
         equal = r.String(nameof(equal), equal);
         lessThan = r.String(nameof(lessThan), lessThan);
         greaterThan = r.String(nameof(greaterThan), greaterThan);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
     }
 
-    public override void OnEnter()
-    {
-        if (!everyFrame)
-        {
-            Finish();
-        }
-
-        Compare();
-    }
-
-    public override void OnUpdate() => Compare();
-
-    private void Compare()
+    protected override void Step()
     {
         var a = integer1.Value;
         var b = integer2.Value;

@@ -57,34 +57,20 @@ public sealed class IsActorHasBuff : ActorActionBase
 }
 
 /// <summary>Whether the actor itself is stunned or hurt.</summary>
-public sealed class IsActorInPassiveState : ActorActionBase
+public sealed class IsActorInPassiveState : EveryFrameAction
 {
-    public bool everyFrame;
     public FsmBool storeResult = new();
 
     private ActorAIState? _ai;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
         r.Param(nameof(storeResult), storeResult);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _ai, "ActorAIState not found!") is null)
-        {
-            return;
-        }
+    protected override bool Begin() => Find(ref _ai, "ActorAIState not found!") is not null;
 
-        OnUpdate();
-        if (!everyFrame)
-        {
-            Finish();
-        }
-    }
-
-    public override void OnUpdate() => storeResult.Value = _ai!.IsInPassiveState();
+    protected override void Step() => storeResult.Value = _ai!.IsInPassiveState();
 }
 
 /// <summary>Whether the actor (or its AI target) is invincible or in super armour.</summary>
@@ -115,34 +101,20 @@ public sealed class IsTargetInPositiveState : ActorActionBase
 }
 
 /// <summary>Whether the actor's floating is exhausted.</summary>
-public sealed class GetFloatingState : ActorActionBase
+public sealed class GetFloatingState : EveryFrameAction
 {
-    public bool everyFrame;
     public FsmBool isFloatingTired = new();
 
     private ActorBasicState? _actor;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
         r.Param(nameof(isFloatingTired), isFloatingTired);
     }
 
-    public override void OnEnter()
-    {
-        if (Find(ref _actor, "Actor not found!") is null)
-        {
-            return;
-        }
+    protected override bool Begin() => Find(ref _actor, "Actor not found!") is not null;
 
-        OnUpdate();
-        if (!everyFrame)
-        {
-            Finish();
-        }
-    }
-
-    public override void OnUpdate() => isFloatingTired.Value = _actor!.IsFloatingTired;
+    protected override void Step() => isFloatingTired.Value = _actor!.IsFloatingTired;
 }
 
 /// <summary>The actor's assembly point and how it enters the scene.</summary>

@@ -311,36 +311,24 @@ public sealed class OnInvincibleChanged : ActorActionBase
 }
 
 /// <summary>Whether a graph (by name, on the owner) is in a state.</summary>
-public sealed class FsmStateTestEx : ActorActionBase
+public sealed class FsmStateTestEx : EveryFrameAction
 {
     public FsmString fsmName = new();
     public FsmString stateName = new();
     public string trueEvent = string.Empty;
     public string falseEvent = string.Empty;
     public FsmBool storeResult = new();
-    public bool everyFrame;
 
-    public override void ReadFields(FsmFieldReader r)
+    protected override void ReadStepFields(FsmFieldReader r)
     {
         r.Param(nameof(fsmName), fsmName);
         r.Param(nameof(stateName), stateName);
         trueEvent = r.String(nameof(trueEvent), trueEvent);
         falseEvent = r.String(nameof(falseEvent), falseEvent);
         r.Param(nameof(storeResult), storeResult);
-        everyFrame = r.Bool(nameof(everyFrame), everyFrame);
     }
 
-    public override void OnEnter()
-    {
-        if (!everyFrame)
-        {
-            Finish();
-        }
-
-        OnUpdate();
-    }
-
-    public override void OnUpdate()
+    protected override void Step()
     {
         var g = ActionUtils.GetGameObjectFsm(Owner, fsmName.Value);
         var result = g is not null && g.ActiveStateName == stateName.Value;
