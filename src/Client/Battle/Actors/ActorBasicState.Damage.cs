@@ -25,13 +25,7 @@ public sealed partial class ActorBasicState
         get => _isDying;
         set
         {
-            if (_isDying == value)
-            {
-                return;
-            }
-
-            _isDying = value;
-            if (!value)
+            if (!FieldChange.Set(ref _isDying, value) || !value)
             {
                 return;
             }

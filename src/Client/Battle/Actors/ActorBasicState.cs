@@ -153,13 +153,7 @@ public sealed partial class ActorBasicState : ActorState
         get => _isAlive && !_isDying;
         set
         {
-            if (_isAlive == value)
-            {
-                return;
-            }
-
-            _isAlive = value;
-            if (!value)
+            if (FieldChange.Set(ref _isAlive, value) && !value)
             {
                 OnDeadEvent?.Invoke(this);
                 ResetAnimatorToIdle();
@@ -365,14 +359,10 @@ public sealed partial class ActorBasicState : ActorState
         get => _additionalTenacity;
         set
         {
-            var v = Math.Max(value, 0f);
-            if (v == _additionalTenacity)
+            if (FieldChange.Set(ref _additionalTenacity, Math.Max(value, 0f)))
             {
-                return;
+                UpdateSuperArmor();
             }
-
-            _additionalTenacity = v;
-            UpdateSuperArmor();
         }
     }
 
@@ -385,13 +375,10 @@ public sealed partial class ActorBasicState : ActorState
         get => _baseSpeed;
         set
         {
-            if (_baseSpeed == value)
+            if (FieldChange.Set(ref _baseSpeed, value))
             {
-                return;
+                OnBaseSpeedChangedEvent?.Invoke();
             }
-
-            _baseSpeed = value;
-            OnBaseSpeedChangedEvent?.Invoke();
         }
     }
 
@@ -416,15 +403,12 @@ public sealed partial class ActorBasicState : ActorState
         get => _mana;
         set
         {
-            var v = Math.Clamp(value, 0f, MaxMana);
-            if (v == _mana)
-            {
-                return;
-            }
-
             var old = _mana;
-            _mana = v;
-            OnManaChangedEvent?.Invoke(v - old);
+            var v = Math.Clamp(value, 0f, MaxMana);
+            if (FieldChange.Set(ref _mana, v))
+            {
+                OnManaChangedEvent?.Invoke(v - old);
+            }
         }
     }
 
@@ -461,14 +445,10 @@ public sealed partial class ActorBasicState : ActorState
         get => _tenacity;
         set
         {
-            var v = Math.Clamp(value, 0f, Attr.maxTenacity);
-            if (v == _tenacity)
+            if (FieldChange.Set(ref _tenacity, Math.Clamp(value, 0f, Attr.maxTenacity)))
             {
-                return;
+                UpdateSuperArmor();
             }
-
-            _tenacity = v;
-            UpdateSuperArmor();
         }
     }
 
@@ -493,13 +473,10 @@ public sealed partial class ActorBasicState : ActorState
         get => _isDefenceBroken;
         set
         {
-            if (_isDefenceBroken == value)
+            if (FieldChange.Set(ref _isDefenceBroken, value))
             {
-                return;
+                OnDefenceBrokenEvent?.Invoke(value);
             }
-
-            _isDefenceBroken = value;
-            OnDefenceBrokenEvent?.Invoke(value);
         }
     }
 
@@ -531,13 +508,10 @@ public sealed partial class ActorBasicState : ActorState
         get => _isAnimationAtomic;
         set
         {
-            if (_isAnimationAtomic == value)
+            if (FieldChange.Set(ref _isAnimationAtomic, value))
             {
-                return;
+                OnAnimationAtomicChangedEvent?.Invoke(value);
             }
-
-            _isAnimationAtomic = value;
-            OnAnimationAtomicChangedEvent?.Invoke(value);
         }
     }
 
@@ -546,14 +520,12 @@ public sealed partial class ActorBasicState : ActorState
         get => _curState;
         set
         {
-            if (_curState == value)
+            var pre = _curState;
+            if (FieldChange.Set(ref _curState, value))
             {
-                return;
+                _preState = pre;
+                OnBaseStateChangedEvent?.Invoke(value);
             }
-
-            _preState = _curState;
-            _curState = value;
-            OnBaseStateChangedEvent?.Invoke(value);
         }
     }
 
@@ -562,13 +534,10 @@ public sealed partial class ActorBasicState : ActorState
         get => _onHurtState;
         set
         {
-            if (_onHurtState == value)
+            if (FieldChange.Set(ref _onHurtState, value))
             {
-                return;
+                OnHurtStateChangedEvent?.Invoke(value);
             }
-
-            _onHurtState = value;
-            OnHurtStateChangedEvent?.Invoke(value);
         }
     }
 
@@ -577,12 +546,11 @@ public sealed partial class ActorBasicState : ActorState
         get => _isForceFallDwon;
         set
         {
-            if (_isForceFallDwon == value)
+            if (!FieldChange.Set(ref _isForceFallDwon, value))
             {
                 return;
             }
 
-            _isForceFallDwon = value;
             if (value)
             {
                 _additionalTenacity = 0f;

@@ -49,12 +49,11 @@ public sealed class ActorFollow : ActorState, ITemplateFields
         get => _state;
         set
         {
-            if (_state == value)
+            if (!FieldChange.Set(ref _state, value))
             {
                 return;
             }
 
-            _state = value;
             if (value == FollowState.Idle)
             {
                 _inAttack = false;

@@ -97,12 +97,11 @@ public sealed class ActorSpecialState : Component
         get => _speed;
         set
         {
-            if (_speed == value)
+            if (!FieldChange.Set(ref _speed, value))
             {
                 return;
             }
 
-            _speed = value;
             if (Actor is { } actor)
             {
                 actor.BaseSpeed = value;

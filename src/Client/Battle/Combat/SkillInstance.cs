@@ -1,3 +1,4 @@
+using Client.Battle.Actors;
 using Client.Core;
 
 namespace Client.Battle.Combat;
@@ -47,9 +48,8 @@ public sealed class SkillInstance : IPooledRecord
         get => _isCooling;
         private set
         {
-            if (_isCooling != value)
+            if (FieldChange.Set(ref _isCooling, value))
             {
-                _isCooling = value;
                 UpdateState();
             }
         }
@@ -60,9 +60,8 @@ public sealed class SkillInstance : IPooledRecord
         get => _hasEnoughMp;
         private set
         {
-            if (_hasEnoughMp != value)
+            if (FieldChange.Set(ref _hasEnoughMp, value))
             {
-                _hasEnoughMp = value;
                 UpdateState();
             }
         }
