@@ -255,11 +255,7 @@ public sealed partial class CampPanel : Component
             Log.Warning("CampPanel component not bind!");
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClosePanel = this.HookOpenStart(OnOpenStart);
 
         if (overNoticePanel is not null)
         {
@@ -343,11 +339,7 @@ public sealed partial class ActivityCDKeyPanel : Component
             return;
         }
 
-        _selfOpenClose = GetComponent<OpenClosePanel>();
-        if (_selfOpenClose is not null)
-        {
-            Subscribe(_selfOpenClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _selfOpenClose = this.HookOpenStart(OnOpenStart);
 
         _camps = GameManager.RawInstance?.CampMgr;
         if (_camps is not null)

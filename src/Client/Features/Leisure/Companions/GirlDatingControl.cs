@@ -128,7 +128,6 @@ public sealed partial class GirlDatingControl : Component
             return;
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
         btnDating.OnClickList.Add(new UiEventDelegate(OnDatingGirl));
         _onOpen = _ =>
         {
@@ -150,10 +149,7 @@ public sealed partial class GirlDatingControl : Component
             }
         };
         _onReward = OnDatingReward;
-        if (_openClose is not null)
-        {
-            Subscribe(_openClose, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
-        }
+        _openClose = this.HookOpenStart(_onOpen);
     }
 
     protected override void Start() => Follow();

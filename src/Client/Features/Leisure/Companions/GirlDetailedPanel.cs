@@ -172,7 +172,6 @@ public sealed partial class GirlDetailedPanel : Component
     protected override void Awake()
     {
         BindTemplate();
-        _openClosePanel = GetComponent<OpenClosePanel>();
         _onOpen = OnOpenStart;
         _onInteract = OnInteract;
         _onSelect = () =>
@@ -191,10 +190,7 @@ public sealed partial class GirlDetailedPanel : Component
             }
         };
         _onSwipe = OnSwipCallBack;
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
-        }
+        _openClosePanel = this.HookOpenStart(_onOpen);
 
         if (recognizer is not null)
         {

@@ -195,7 +195,6 @@ public sealed partial class GirlsLockInfoPanel : Component
             }
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
         _onOpen = _ =>
         {
             Follow();
@@ -216,10 +215,7 @@ public sealed partial class GirlsLockInfoPanel : Component
                 ShowSelected();
             }
         };
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
-        }
+        _openClosePanel = this.HookOpenStart(_onOpen);
     }
 
     protected override void Start() => Follow();

@@ -78,7 +78,6 @@ public sealed partial class GirlsMainPanel : Component
         }
 
         detail?.GetComponent<GirlDetailedPanel>()?.SetGirlList(girls);
-        _openClosePanel = GetComponent<OpenClosePanel>();
         _onOpen = OnOpenStart;
         _onFashion = (girlId, _) =>
         {
@@ -90,10 +89,7 @@ public sealed partial class GirlsMainPanel : Component
                 }
             }
         };
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
-        }
+        _openClosePanel = this.HookOpenStart(_onOpen);
     }
 
     protected override void Start() => Follow();

@@ -29,7 +29,6 @@ public sealed partial class GirlsUnLockInfoPanel : Component
             Log.Warning("GirlsUnLockInfoPanel component not bind!");
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
         _onOpen = _ =>
         {
             // without a dating page the fashion tab is the first one
@@ -49,10 +48,7 @@ public sealed partial class GirlsUnLockInfoPanel : Component
             close?.Close(false);
             open?.Open(false, null, null);
         };
-        if (_openClosePanel is not null)
-        {
-            Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpen, s => s.OnOpenStartEvent -= _onOpen);
-        }
+        _openClosePanel = this.HookOpenStart(_onOpen);
 
         if (linkTog is not null)
         {

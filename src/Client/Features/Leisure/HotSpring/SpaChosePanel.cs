@@ -36,11 +36,7 @@ public sealed partial class SpaChosePanel : Component
             }
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
-        {
-            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = this.HookOpenStart(OnOpenStart);
     }
 
     private void OnOpenStart(object? param)

@@ -27,11 +27,7 @@ public sealed partial class SpaRewardPanel : Component
             return;
         }
 
-        _openClose = GetComponent<OpenClosePanel>();
-        if (_openClose is not null)
-        {
-            Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        }
+        _openClose = this.HookOpenStart(OnOpenStart);
 
         closeTrigger!.Clicked += _ => _openClose?.ClosePanel();
     }
