@@ -1,10 +1,6 @@
-using System.Numerics;
-using Client.Battle.Flow;
 using Engine.Animation;
 using Engine.Fsm;
 using Engine.Physics2D;
-using Engine.Rendering;
-using Engine.Scene;
 
 namespace Desktop.Tests;
 

@@ -1,15 +1,4 @@
-using System.Numerics;
-using Client.Battle.Flow;
 using Client.Desktop;
-using Client.Core;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Desktop.Tests;
 

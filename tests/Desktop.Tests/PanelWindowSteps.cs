@@ -1,11 +1,6 @@
-using System.Numerics;
 using Client;
-using Client.Core;
 using Client.Tests.Core;
-using Client.Ui;
 using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Desktop.Tests;
 

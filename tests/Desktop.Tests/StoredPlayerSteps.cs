@@ -1,12 +1,6 @@
-using Client.Core;
-using Client.Login;
-using Client.Ui;
-using Engine.Ui;
 using LocalServer.Core;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests;
 

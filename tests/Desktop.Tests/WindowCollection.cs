@@ -1,5 +1,3 @@
-using Engine.Raylib;
-
 namespace Desktop.Tests;
 
 /// <summary>

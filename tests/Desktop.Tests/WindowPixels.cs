@@ -1,6 +1,3 @@
-using Engine.Raylib;
-using Engine.Rendering;
-
 namespace Desktop.Tests;
 
 /// <summary>Pixel checks of window captures.</summary>

@@ -1,5 +1,3 @@
-using Engine.Raylib;
-
 namespace Desktop.Tests;
 
 /// <summary>Keeps a window test's screenshot where a reviewer can look at it, when UI_SCREENSHOT_DIR names a folder.</summary>

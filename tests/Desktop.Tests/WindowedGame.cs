@@ -1,7 +1,4 @@
-using Client.Core;
 using Client.Desktop;
-using Engine.Core;
-using Engine.Raylib;
 
 namespace Desktop.Tests;
 

@@ -1,18 +1,7 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Trials.AdvanceTrial;
 using Client.Features.Trials;
-using Client.Hub;
-using Client.Login;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.AdvanceTrial;
 

@@ -1,14 +1,4 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Arena;
-using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Arena;
 

@@ -1,15 +1,9 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Actions;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Engine.Animation;
-using Engine.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
 
 namespace Desktop.Tests.Battle;
 

@@ -1,11 +1,6 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Rendering;
 using Wire.Messages;
 
 namespace Desktop.Tests.Battle;

@@ -1,13 +1,7 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Tests.Core;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Desktop.Tests.Battle;
 

@@ -1,12 +1,5 @@
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Tests.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using Wire;
 using Wire.Messages;
 using static Desktop.Tests.PanelWindowSteps;

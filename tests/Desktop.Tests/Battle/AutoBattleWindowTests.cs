@@ -1,9 +1,5 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
 
 namespace Desktop.Tests.Battle;
 

@@ -1,16 +1,8 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Tests.Core;
-using Engine.Core;
 using Engine.Fsm;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Desktop.Tests.Battle;
 

@@ -1,16 +1,6 @@
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Battle;
 

@@ -1,11 +1,4 @@
-using System.Numerics;
 using Client.Battle.Actors;
-using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Ui;
 
 namespace Desktop.Tests.Battle;
 

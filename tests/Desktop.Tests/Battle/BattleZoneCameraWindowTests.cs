@@ -1,17 +1,8 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Flow.Stage;
 using Client.Battle.Hud;
-using Client.Ui;
-using Engine.Core;
 using Engine.Physics2D;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Battle;
 

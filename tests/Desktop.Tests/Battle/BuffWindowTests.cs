@@ -2,19 +2,10 @@ using System.Text.Json;
 using Client.Battle.Actors;
 using Client.Battle.Buffs;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Net;
 using Client.Tests.Core;
-using Client.Ui;
 using Engine.Assets;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
-
 using static Desktop.Tests.PanelWindowSteps;
 
 namespace Desktop.Tests.Battle;

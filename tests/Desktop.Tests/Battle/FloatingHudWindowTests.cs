@@ -1,17 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Battle;
 

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Client.Battle.Flow;
-using Engine.Core;
 using Engine.Particles;
-using Engine.Rendering;
-using Engine.Scene;
 
 namespace Desktop.Tests.Battle;
 

@@ -1,18 +1,7 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
-using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Battle;
 

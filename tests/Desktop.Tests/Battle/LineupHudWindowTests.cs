@@ -1,18 +1,8 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
-using Client.Hub;
 using Client.Tests.Core;
-using Client.Ui;
 using Engine.Assets;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Desktop.Tests.Battle;

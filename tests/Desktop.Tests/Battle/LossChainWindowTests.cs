@@ -1,19 +1,8 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Net;
 using Client.Features.Missions;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Battle;
 

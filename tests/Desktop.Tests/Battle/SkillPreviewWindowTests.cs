@@ -1,12 +1,5 @@
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Features.Characters;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Battle;
 

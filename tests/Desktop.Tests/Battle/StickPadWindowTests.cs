@@ -1,13 +1,6 @@
-using System.Numerics;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Ui.Widgets;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Desktop.Tests.Battle;
 

@@ -1,16 +1,8 @@
-using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Guidance;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
-
-using static Desktop.Tests.LoginWindowSteps;
 using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Campaign;

@@ -1,17 +1,7 @@
-using System.Numerics;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Client.Hub;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Login;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Characters;
 

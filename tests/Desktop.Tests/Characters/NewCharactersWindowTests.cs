@@ -1,19 +1,9 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Login;
 using Wire.Messages;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Characters;
 

@@ -1,16 +1,7 @@
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Features.Social;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Chat;
 using LocalServer.Modules.Login;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Chat;
 

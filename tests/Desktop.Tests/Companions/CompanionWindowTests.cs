@@ -1,16 +1,6 @@
-using Client.Core;
 using Client.Features.Leisure.Companions;
-using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Companions;
 using LocalServer.Modules.Login;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Companions;
 

@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Raylib;
 
 namespace Desktop.Tests.Desktop;
 

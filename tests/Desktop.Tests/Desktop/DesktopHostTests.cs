@@ -1,10 +1,4 @@
-using Client.Ui;
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Desktop;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
 
 namespace Desktop.Tests.Desktop;
 

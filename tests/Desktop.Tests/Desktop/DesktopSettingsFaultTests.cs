@@ -1,5 +1,4 @@
 using Client.Desktop;
-using Engine.Core;
 
 namespace Desktop.Tests.Desktop;
 

@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Scene;
-
 namespace Desktop.Tests.Desktop;
 
 /// <summary>A frame-rate component in a scene changes the real window's pacing.</summary>

@@ -1,14 +1,7 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Desktop;
 using Client.Features.Guidance;
 using Client.Features.Missions;
-using Client.Hub;
-using Client.Login;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
 
 namespace Desktop.Tests.Desktop;
 

@@ -1,12 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Desktop.Tests.Desktop;
 
 /// <summary>The debugger window in the real window: collapsed, expanded by its frame-rate button, and a page switch.</summary>

@@ -1,9 +1,4 @@
-using Client.Core;
 using Client.Desktop;
-using Client.Login;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
 
 namespace Desktop.Tests.Desktop;
 

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-
 namespace Desktop.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]

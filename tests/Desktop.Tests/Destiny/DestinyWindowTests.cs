@@ -1,14 +1,5 @@
-using Client.Core;
 using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Destiny;
 

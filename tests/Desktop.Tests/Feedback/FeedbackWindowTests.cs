@@ -1,13 +1,4 @@
-using Client.Core;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Feedback;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Feedback;
 

@@ -1,15 +1,7 @@
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Features.Social;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
 using LocalServer.Modules.Friends;
 using LocalServer.Modules.Login;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Friends;
 

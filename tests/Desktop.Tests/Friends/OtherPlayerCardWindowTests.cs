@@ -1,18 +1,8 @@
 using Client.Battle.Actors;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Social;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Friends;
 using LocalServer.Modules.Login;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Friends;
 

@@ -1,14 +1,6 @@
-using Client.Core;
 using Client.Features.Gang;
 using Client.Features.Guidance;
 using Client.Net;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Gang;
 

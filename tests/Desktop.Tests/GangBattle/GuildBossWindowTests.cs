@@ -1,19 +1,8 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Gang;
 using Client.Features.GangBattle;
-using Client.Hub;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.GangBattle;
 

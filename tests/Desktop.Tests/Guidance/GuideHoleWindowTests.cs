@@ -1,14 +1,5 @@
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Guidance;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Guidance;
 

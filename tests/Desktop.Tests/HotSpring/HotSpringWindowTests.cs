@@ -1,16 +1,8 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Leisure.HotSpring;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Ui;
 using LocalServer.Modules.HotSpring;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.HotSpring;
 

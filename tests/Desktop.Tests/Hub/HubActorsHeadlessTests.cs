@@ -1,13 +1,6 @@
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Desktop;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
 using LocalServer.Modules.Hub;
 
 namespace Desktop.Tests.Hub;

@@ -1,17 +1,6 @@
-using System.Numerics;
 using Client.Battle.Actors;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
-using Client.Hub;
-using Client.Ui;
-using Engine.Core;
 using Engine.Input;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Hub;
 

@@ -1,17 +1,10 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Content;
-using Client.Hub;
 using Engine.Animation;
-using Engine.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
 using Wire.Messages;
 
 namespace Desktop.Tests.Hub;

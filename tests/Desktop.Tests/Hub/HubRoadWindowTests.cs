@@ -1,15 +1,4 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Missions;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Hub;
 

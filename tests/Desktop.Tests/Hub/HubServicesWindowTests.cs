@@ -1,16 +1,6 @@
 using Client.Connectors;
 using Client.Content.GameUpdate;
-using Client.Core;
 using Client.Features.Guidance;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Hub;
 

@@ -1,23 +1,12 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Client.Hub;
-using Client.Login;
 using Client.Player;
 using Client.Player.Panels.Bag;
 using Client.Player.Panels.Equip;
 using Client.Player.Panels.Reactor;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Hub;
 

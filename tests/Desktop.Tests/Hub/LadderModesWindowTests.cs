@@ -1,13 +1,3 @@
-using Client.Battle.Flow;
-using Client.Core;
-using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
-
 namespace Desktop.Tests.Hub;
 
 /// <summary>

@@ -1,21 +1,9 @@
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
 using Client.Features.Guidance;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
 using Engine.Media;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Knife;
 

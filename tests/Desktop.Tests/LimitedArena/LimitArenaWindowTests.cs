@@ -1,16 +1,6 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Arena;
 using Client.Features.Arena.LimitedArena;
-using Client.Hub;
 using Client.Net;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.LimitedArena;
 

@@ -1,15 +1,4 @@
-using System.Numerics;
-using Client.Core;
 using Client.Desktop;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Login;
 

@@ -1,10 +1,4 @@
-using Client.Login;
 using Client.Tests.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Ui;
 using static Desktop.Tests.PanelWindowSteps;
 
 namespace Desktop.Tests.Login;

@@ -1,18 +1,7 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Features.Missions.MemoryRoad;
 using Client.Features.Missions;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.MemoryRoad;
 

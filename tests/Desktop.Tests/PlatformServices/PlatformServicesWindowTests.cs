@@ -1,18 +1,7 @@
-using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Connectors;
-using Client.Core;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
 using Engine.Input;
 using Engine.Media;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.PlatformServices;
 

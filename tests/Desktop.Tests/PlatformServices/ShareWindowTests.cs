@@ -1,13 +1,6 @@
 using Client.Connectors;
-using Client.Core;
 using Client.Tests.Core;
-using Client.Ui;
-using Engine.Core;
 using Engine.Native;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using static Desktop.Tests.PanelWindowSteps;
 
 namespace Desktop.Tests.PlatformServices;

@@ -1,17 +1,8 @@
-using System.Numerics;
 using Client.Content;
-using Client.Core;
 using Client.Desktop;
 using Client.Player;
 using Client.Player.Panels.Bag;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Ui;
 using Wire.Messages;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Player;
 

@@ -1,14 +1,6 @@
-using Client.Core;
-using Client.Login;
 using Client.Player;
 using Client.Player.Panels.Equip;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
 using Wire.Messages;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Player;
 

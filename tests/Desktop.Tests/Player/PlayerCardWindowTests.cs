@@ -1,17 +1,7 @@
-using Client.Core;
 using Client.Features.Characters;
-using Client.Hub;
-using Client.Login;
 using Client.Net;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Player;
 

@@ -1,13 +1,5 @@
-using Client.Core;
-using Client.Login;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
 using Wire.Messages;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Player;
 

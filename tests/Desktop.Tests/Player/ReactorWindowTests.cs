@@ -1,13 +1,5 @@
-using Client.Core;
-using Client.Login;
 using Client.Player;
 using Client.Player.Panels.Reactor;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Player;
 

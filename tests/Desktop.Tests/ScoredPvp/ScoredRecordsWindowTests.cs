@@ -1,18 +1,9 @@
 using System.Globalization;
-using Client.Core;
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.Records;
 using Client.Features.ScoredPvp.TopArena;
 using Client.Features.ScoredPvp.Warriors;
-using Client.Hub;
 using Client.Net;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.ScoredPvp;
 

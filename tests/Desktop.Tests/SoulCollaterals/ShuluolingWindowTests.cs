@@ -1,17 +1,8 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulCollaterals;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulCollaterals;
 using LocalServer.Modules.Story;
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.SoulCollaterals;
 

@@ -1,17 +1,8 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
-using Client.Hub;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.Story;
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.SoulResonance;
 

@@ -1,14 +1,8 @@
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
 using Client.Features.Guidance;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulSkeleton;
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.SoulSkeleton;
 

@@ -1,19 +1,10 @@
 using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials;
-using Client.Hub;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
 using Engine.Input;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.SoulTrial;
 

@@ -1,18 +1,8 @@
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials;
-using Client.Hub;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.SoulTrial;
 

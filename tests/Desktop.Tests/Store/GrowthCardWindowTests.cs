@@ -1,14 +1,5 @@
-using Client.Core;
 using Client.Features.Guidance;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Login;
-
-using static Desktop.Tests.LoginWindowSteps;
 using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Store;

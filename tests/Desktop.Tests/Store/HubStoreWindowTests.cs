@@ -1,15 +1,6 @@
 using Client.Connectors;
-using Client.Core;
 using Client.Features.Guidance;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
 using Engine.Native;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Store;

@@ -1,12 +1,4 @@
-using Client.Core;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
 using LocalServer.Modules.Login;
-
-using static Desktop.Tests.LoginWindowSteps;
 using Client.Features.Store.Recharge;
 
 namespace Desktop.Tests.Store;

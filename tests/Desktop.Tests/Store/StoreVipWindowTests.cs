@@ -1,17 +1,8 @@
-using Client.Core;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
-
-using static Desktop.Tests.LoginWindowSteps;
 using Client.Features.Store.Vip;
 using Client.Features.Store.Recharge;
 

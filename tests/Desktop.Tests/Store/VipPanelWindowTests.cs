@@ -1,13 +1,5 @@
-using Client.Core;
-using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Ui;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Vip;
-
-using static Desktop.Tests.LoginWindowSteps;
 using Client.Features.Store.Vip;
 using Client.Features.Store.Recharge;
 

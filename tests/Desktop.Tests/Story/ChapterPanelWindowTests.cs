@@ -1,17 +1,5 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Missions;
-using Client.Hub;
-using Client.Login;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Story;
 

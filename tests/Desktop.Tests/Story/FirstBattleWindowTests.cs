@@ -1,23 +1,10 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Missions;
-using Client.Hub;
-using Client.Login;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
 using Engine.Input;
 using Engine.Media;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Story;
 

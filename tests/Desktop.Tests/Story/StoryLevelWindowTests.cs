@@ -1,10 +1,5 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Rendering;
 using Wire.Messages;
 
 namespace Desktop.Tests.Story;

@@ -1,12 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Desktop.Tests.Ui;
 
 [Collection(WindowCollection.Name)]

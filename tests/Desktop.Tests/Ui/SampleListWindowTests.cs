@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Ui.Widgets;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Desktop.Tests.Ui;
 

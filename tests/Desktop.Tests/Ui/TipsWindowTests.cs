@@ -1,17 +1,7 @@
-using System.Numerics;
 using Client;
-using Client.Core;
-using Client.Hub;
 using Client.Player;
 using Client.Tests.Core;
-using Client.Ui;
 using Engine.Assets;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
 using static Desktop.Tests.PanelWindowSteps;
 
 namespace Desktop.Tests.Ui;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Desktop.Tests.Ui;
 
 /// <summary>Widget geometry that is not an upright rectangle, and the material shaders, in the real window.</summary>

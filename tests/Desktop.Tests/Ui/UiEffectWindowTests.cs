@@ -1,12 +1,3 @@
-using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
-
 namespace Desktop.Tests.Ui;
 
 /// <summary>

@@ -1,11 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Client.Ui.Widgets;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Desktop.Tests.Ui;
 

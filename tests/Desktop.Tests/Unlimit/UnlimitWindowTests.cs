@@ -1,17 +1,6 @@
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Trials.Unlimit;
 using Client.Features.Trials;
-using Client.Hub;
-using Client.Login;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Unlimit;
 

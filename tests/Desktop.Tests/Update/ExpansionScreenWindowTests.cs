@@ -1,14 +1,6 @@
 using Client.Content.GameUpdate;
-using Client.Core;
 using Client.Desktop;
-using Client.Login;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Ui;
 using LocalServer.Modules.Content;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Update;
 

@@ -1,13 +1,5 @@
-using Client.Battle.Flow;
 using Client.Content.GameUpdate;
-using Client.Core;
-using Client.Login;
-using Engine.Core;
 using Engine.Media;
-using Engine.Rendering;
-using Engine.Scene;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Update;
 

@@ -1,12 +1,6 @@
 using Client.Content.GameUpdate;
-using Client.Core;
 using Client.Net;
 using Client.Tests.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
 using Wire.Messages;
 using static Desktop.Tests.PanelWindowSteps;
 

@@ -1,17 +1,7 @@
-using System.Numerics;
 using Client.Content.GameUpdate;
-using Client.Core;
 using Client.Desktop;
-using Client.Login;
 using ContentBuilder;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 using LocalServer.Modules.Content;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Update;
 

@@ -1,20 +1,10 @@
 using System.Globalization;
-using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.Warriors;
-using Client.Hub;
 using Client.Net;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
-
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.Warriors;
 

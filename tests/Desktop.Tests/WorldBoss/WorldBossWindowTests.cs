@@ -1,21 +1,12 @@
-using System.Numerics;
-using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Social;
 using Client.Features.WorldBoss;
-using Client.Hub;
-using Client.Login;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Core;
-using Engine.Ui;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.WorldBoss;
-using static Desktop.Tests.LoginWindowSteps;
 
 namespace Desktop.Tests.WorldBoss;
 
