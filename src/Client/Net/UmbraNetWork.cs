@@ -318,7 +318,11 @@ public sealed partial class UmbraNetWork : Singleton<UmbraNetWork>
         {
             _keepAliveSendTime = now;
             SendMessage(_reqKeepAliveMsg, false);
-            DebugLog.Trace("Send keep alive msg: " + now.ToString(CultureInfo.InvariantCulture));
+            if (Global.LOG)
+            {
+                // the line is built only when it is written: the beat itself allocates nothing
+                DebugLog.Trace("Send keep alive msg: " + now.ToString(CultureInfo.InvariantCulture));
+            }
         }
 
         if (arrived)

@@ -57,6 +57,12 @@ public sealed class DesktopLocalNotifications : ILocalNotificationPackage
         }
 
         _now = localNow;
+        if (!AnyDue(localNow))
+        {
+            // the steady poll, nothing due: no list is built
+            return;
+        }
+
         foreach (var entry in _entries.Where(e => e.Due <= localNow).ToList())
         {
             _entries.Remove(entry);
@@ -73,6 +79,19 @@ public sealed class DesktopLocalNotifications : ILocalNotificationPackage
 
             Delivered?.Invoke(entry.Title, entry.Content);
         }
+    }
+
+    private bool AnyDue(DateTime localNow)
+    {
+        foreach (var entry in _entries)
+        {
+            if (entry.Due <= localNow)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Replace(Entry entry)

@@ -36,6 +36,7 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>, ITemplateFie
     public Ease[] _cameraPanCurves = [];
     public ShakeArguments[] cameraShakeArgumentsConfigs = [];
 
+    private readonly List<ActorBasicState> _clampCopy = new();
     private LevelManager? _levels;
     private Callback? _onLevelLoaded;
     private CameraRig? _mainCamera;
@@ -399,22 +400,36 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>, ITemplateFie
 
     private void Clamp(IReadOnlyList<ActorBasicState> actors, bool bossesOnly)
     {
-        // a moved fighter may trigger zone walls and scripts: walk a copy
-        foreach (var actor in actors.ToArray())
+        // a moved fighter may trigger zone walls and scripts: walk a copy, the kept one unless a script clamps again
+        var copy = _clampCopy.Count == 0 ? _clampCopy : new List<ActorBasicState>(actors.Count);
+        copy.AddRange(actors);
+        try
         {
-            if (actor.IsDestroyed || (bossesOnly && actor.MiscType == ActorMiscType.None))
+            for (var i = 0; i < copy.Count; i++)
             {
-                continue;
+                ClampOne(copy[i], bossesOnly);
             }
+        }
+        finally
+        {
+            copy.Clear();
+        }
+    }
 
-            var t = actor.CachedTransform;
-            var p = t.Position;
-            var x = Math.Clamp(p.X, _sceneBound.X, Math.Max(_sceneBound.X, _sceneBound.Y));
-            var y = p.Y < minY || p.Y > maxY ? initialY : p.Y;
-            if (x != p.X || y != p.Y)
-            {
-                t.Position = new Vector3(x, y, p.Z);
-            }
+    private void ClampOne(ActorBasicState actor, bool bossesOnly)
+    {
+        if (actor.IsDestroyed || (bossesOnly && actor.MiscType == ActorMiscType.None))
+        {
+            return;
+        }
+
+        var t = actor.CachedTransform;
+        var p = t.Position;
+        var x = Math.Clamp(p.X, _sceneBound.X, Math.Max(_sceneBound.X, _sceneBound.Y));
+        var y = p.Y < minY || p.Y > maxY ? initialY : p.Y;
+        if (x != p.X || y != p.Y)
+        {
+            t.Position = new Vector3(x, y, p.Z);
         }
     }
 
