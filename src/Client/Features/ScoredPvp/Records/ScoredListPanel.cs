@@ -25,8 +25,8 @@ public abstract class ScoredListPanel<TRow> : Component
 
     protected bool IsOpen => _openClosePanel?.IsOpened ?? false;
 
-    /// <summary>Logged, in debug mode, when a binding is missing.</summary>
-    protected abstract string UnboundMessage { get; }
+    /// <summary>Logged, in debug mode, when a binding is missing: the component type named.</summary>
+    private string UnboundMessage => GetType().Name + " component not bind!";
 
     /// <summary>The number of entries the list shows now.</summary>
     protected abstract int Count { get; }

@@ -21,8 +21,8 @@ public abstract partial class ScoredRankItem : Component
 
     private List<string> _teamPaths = new();
 
-    /// <summary>Logged, in debug mode, when a binding is missing.</summary>
-    protected abstract string UnboundMessage { get; }
+    /// <summary>Logged, in debug mode, when a binding is missing: the component type named.</summary>
+    private string UnboundMessage => GetType().Name + " component not bind!";
 
     /// <summary>Binds the row's own template fields; false when a required one is missing.</summary>
     protected abstract bool BindRow();

@@ -22,8 +22,8 @@ public abstract partial class ScoredRecordDetailItem : Component
     [Bound] public Node? giveUpRoot;
     [Bound] public UiLabel? labelTeamDescription;
 
-    /// <summary>Logged, in debug mode, when a binding is missing.</summary>
-    protected abstract string UnboundMessage { get; }
+    /// <summary>Logged, in debug mode, when a binding is missing: the component type named.</summary>
+    private string UnboundMessage => GetType().Name + " component not bind!";
 
     /// <summary>Fills the bout; without the player's team it counts as lost.</summary>
     public void UpdateRecordDetailInfo(TopArenaOpponentCharacterInfo? selfInfo, TopArenaOpponentCharacterInfo opponentInfo)

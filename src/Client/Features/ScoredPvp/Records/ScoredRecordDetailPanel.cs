@@ -33,8 +33,8 @@ public abstract partial class ScoredRecordDetailPanel : Component
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
-    /// <summary>Logged, in debug mode, when a binding is missing.</summary>
-    protected abstract string UnboundMessage { get; }
+    /// <summary>Logged, in debug mode, when a binding is missing: the component type named.</summary>
+    private string UnboundMessage => GetType().Name + " component not bind!";
 
     /// <summary>The mode's manager whose log holds the record.</summary>
     protected abstract IScoredMode? Mode { get; }

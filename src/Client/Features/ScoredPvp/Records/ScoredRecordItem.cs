@@ -34,8 +34,8 @@ public abstract partial class ScoredRecordItem : Component
     /// <summary>The id of the record shown.</summary>
     public long RecordId => _recordId;
 
-    /// <summary>Logged, in debug mode, when a binding is missing.</summary>
-    protected abstract string UnboundMessage { get; }
+    /// <summary>Logged, in debug mode, when a binding is missing: the component type named.</summary>
+    private string UnboundMessage => GetType().Name + " component not bind!";
 
     /// <summary>The opponent as the mode names it.</summary>
     protected abstract string OpponentName(TopArenaFightersInfo opponent);

@@ -20,8 +20,8 @@ public abstract partial class ScoredRewardItem : Component
     /// <summary>The icons under the grid, in order, copies included.</summary>
     public IReadOnlyList<ItemIconInfo> RewardIcons => _rewardIcons;
 
-    /// <summary>Logged, in debug mode, when a binding is missing.</summary>
-    protected abstract string UnboundMessage { get; }
+    /// <summary>Logged, in debug mode, when a binding is missing: the component type named.</summary>
+    private string UnboundMessage => GetType().Name + " component not bind!";
 
     /// <summary>Binds the line's own template fields; false when a required one is missing.</summary>
     protected abstract bool BindLine();

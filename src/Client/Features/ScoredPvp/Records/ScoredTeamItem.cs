@@ -29,8 +29,8 @@ public abstract partial class ScoredTeamItem : Component
     private List<string> _headPaths = new();
     private List<string> _resonancePaths = new();
 
-    /// <summary>Logged, in debug mode, when the power label is missing.</summary>
-    protected abstract string UnboundMessage { get; }
+    /// <summary>Logged, in debug mode, when the power label is missing: the component type named.</summary>
+    private string UnboundMessage => GetType().Name + " component not bind!";
 
     /// <summary>The team's power by the mode's own rule.</summary>
     protected abstract int FightAbility(IReadOnlyList<ArenaFightCharacterInfo> characters);

@@ -8,7 +8,5 @@ namespace Client.Features.ScoredPvp.TopArena;
 [TemplateComponent]
 public sealed partial class TopArenaCharactersItem : ScoredTeamItem
 {
-    protected override string UnboundMessage => "TopArenaCharactersItem component not bind!";
-
     protected override int FightAbility(IReadOnlyList<ArenaFightCharacterInfo> characters) => TopArenaMgr.GetFightAbility(characters);
 }

@@ -12,8 +12,6 @@ public sealed partial class TopArenaGrandingRewardItem : ScoredRewardItem
     [Bound] public UiLabel? labelGranding;
     [Bound] public UiLabel? labelScore;
 
-    protected override string UnboundMessage => "TopArenaGrandingRewardItem component not bind!";
-
     public void SetGrandingInfo(int granding, string scoreDescription, IReadOnlyList<RewardItem> rewardList)
     {
         ArgumentNullException.ThrowIfNull(rewardList);

@@ -30,8 +30,6 @@ public sealed partial class TopArenaGrandingRewardPanel : ScoredListPanel<TopAre
             : StringBuilderExtension.Format(BandTextId, config.MinPoints, config.MaxPoints);
     }
 
-    protected override string UnboundMessage => "TopArenaGrandingRewardPanel component not bind!";
-
     protected override int Count => Grades.Count;
 
     protected override UIWrapContent? Wrap => wrapReward;

@@ -12,8 +12,6 @@ public sealed partial class TopArenaRankItem : ScoredRankItem
 
     [Bound] public UiLabel? labelGrading;
 
-    protected override string UnboundMessage => "TopArenaRankItem component not bind!";
-
     public void Set(TopArenaMgr.RankInfo rankInfo)
     {
         var info = rankInfo.info;

@@ -18,8 +18,6 @@ public sealed partial class TopArenaRankPanel : ScoredListPanel<TopArenaRankItem
     /// <summary>The top-arena manager read; the game manager's unless set.</summary>
     public TopArenaMgr? Manager { get; set; }
 
-    protected override string UnboundMessage => "TopArenaRankPanel component not bind!";
-
     protected override int Count => Arena?.RankingInfo.Count ?? 0;
 
     protected override UIWrapContent? Wrap => wrapRank;

@@ -5,7 +5,4 @@ namespace Client.Features.ScoredPvp.TopArena;
 
 /// <summary>One bout of a recorded top-arena match.</summary>
 [TemplateComponent]
-public sealed partial class TopArenaRecordDetailItem : ScoredRecordDetailItem
-{
-    protected override string UnboundMessage => "TopArenaRecordDetailItem component not bind!";
-}
+public sealed class TopArenaRecordDetailItem : ScoredRecordDetailItem;

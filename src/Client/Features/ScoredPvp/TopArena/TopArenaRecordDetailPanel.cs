@@ -17,8 +17,6 @@ public sealed partial class TopArenaRecordDetailPanel : ScoredRecordDetailPanel
     /// <summary>The top-arena manager read; the game manager's unless set.</summary>
     public TopArenaMgr? Manager { get; set; }
 
-    protected override string UnboundMessage => "TopArenaRecordDetailPanel component not bind!";
-
     protected override IScoredMode? Mode => Arena;
 
     private TopArenaMgr? Arena => Manager ?? GameManager.RawInstance?.TopArenaMgr;

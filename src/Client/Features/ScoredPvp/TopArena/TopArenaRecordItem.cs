@@ -10,7 +10,5 @@ public sealed partial class TopArenaRecordItem : ScoredRecordItem
 {
     public const int NameTextId = 4543;
 
-    protected override string UnboundMessage => "TopArenaRecordItem component not bind!";
-
     protected override string OpponentName(TopArenaFightersInfo opponent) => StringBuilderExtension.Format(NameTextId, Typed(opponent.ServerName), Typed(opponent.PlayerName));
 }

@@ -8,8 +8,6 @@ namespace Client.Features.ScoredPvp.TopArena;
 [TemplateComponent]
 public sealed class TopArenaRecordPanel : ScoredRecordPanel
 {
-    protected override string UnboundMessage => "TopArenaRecordPanel component not bind!";
-
     protected override IScoredMode? GameMode => GameManager.RawInstance?.TopArenaMgr;
 
     protected override PanelType DetailPanel => PanelType.TopArenaRecordDetailPanel;

@@ -8,7 +8,5 @@ namespace Client.Features.ScoredPvp.Warriors;
 [TemplateComponent]
 public sealed partial class WarriorsCharactersItem : ScoredTeamItem
 {
-    protected override string UnboundMessage => "WarriorsCharactersItem component not bind!";
-
     protected override int FightAbility(IReadOnlyList<ArenaFightCharacterInfo> characters) => WarriorsMgr.GetFightAbility(characters);
 }

@@ -21,8 +21,6 @@ public sealed partial class WarriorsGrandingRewardItem : ScoredRewardItem
     /// <summary>The knife-skin time of the bracket last shown with a knife skin.</summary>
     public int KnifeSkinTime => _knifeSkinTime;
 
-    protected override string UnboundMessage => "WarriorsGrandingRewardItem component not bind!";
-
     public void SetGrandingInfo(int maxLv, int minLv, IReadOnlyList<ItemInfo> rewardList, int knifeSkin)
     {
         ArgumentNullException.ThrowIfNull(rewardList);

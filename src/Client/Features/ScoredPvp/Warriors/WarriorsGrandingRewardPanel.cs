@@ -15,8 +15,6 @@ public sealed partial class WarriorsGrandingRewardPanel : ScoredListPanel<Warrio
     /// <summary>The warriors manager read; the game manager's unless set.</summary>
     public WarriorsMgr? Manager { get; set; }
 
-    protected override string UnboundMessage => "WarriorsGrandingRewardPanel component not bind!";
-
     protected override int Count => Warriors?.RankingRewardList.Count ?? 0;
 
     protected override UIWrapContent? Wrap => wrapReward;

@@ -10,8 +10,6 @@ public sealed partial class WarriorsRankItem : ScoredRankItem
 {
     [Bound] public Node? selfBox;
 
-    protected override string UnboundMessage => "WarriorsRankItem component not bind!";
-
     /// <summary>The player whose entry is marked; the game's player unless set.</summary>
     public long? SelfPlayerId { get; set; }
 

@@ -18,8 +18,6 @@ public sealed partial class WarriorsRankPanel : ScoredListPanel<WarriorsRankItem
     /// <summary>The warriors manager read; the game manager's unless set.</summary>
     public WarriorsMgr? Manager { get; set; }
 
-    protected override string UnboundMessage => "WarriorsRankPanel component not bind!";
-
     protected override int Count => Warriors?.RankingInfo.Count ?? 0;
 
     protected override UIWrapContent? Wrap => wrapRank;

@@ -5,7 +5,4 @@ namespace Client.Features.ScoredPvp.Warriors;
 
 /// <summary>One bout of a recorded warriors match.</summary>
 [TemplateComponent]
-public sealed partial class WarriorsRecordDetailItem : ScoredRecordDetailItem
-{
-    protected override string UnboundMessage => "WarriorsRecordDetailItem component not bind!";
-}
+public sealed class WarriorsRecordDetailItem : ScoredRecordDetailItem;

@@ -18,8 +18,6 @@ public sealed partial class WarriorsRecordDetailPanel : ScoredRecordDetailPanel
     /// <summary>The warriors manager read; the game manager's unless set.</summary>
     public WarriorsMgr? Manager { get; set; }
 
-    protected override string UnboundMessage => "WarriorsRecordDetailPanel component not bind!";
-
     protected override IScoredMode? Mode => Manager ?? GameManager.RawInstance?.WarriorsMgr;
 
     protected override bool BindSides() => TryBind();

@@ -8,7 +8,5 @@ namespace Client.Features.ScoredPvp.Warriors;
 [TemplateComponent]
 public sealed partial class WarriorsRecordItem : ScoredRecordItem
 {
-    protected override string UnboundMessage => "WarriorsRecordItem component not bind!";
-
     protected override string OpponentName(TopArenaFightersInfo opponent) => Typed(opponent.PlayerName);
 }

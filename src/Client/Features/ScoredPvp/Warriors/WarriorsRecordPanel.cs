@@ -8,8 +8,6 @@ namespace Client.Features.ScoredPvp.Warriors;
 [TemplateComponent]
 public sealed class WarriorsRecordPanel : ScoredRecordPanel
 {
-    protected override string UnboundMessage => "WarriorsRecordPanel component not bind!";
-
     protected override IScoredMode? GameMode => GameManager.RawInstance?.WarriorsMgr;
 
     protected override PanelType DetailPanel => PanelType.WarriorsRecordDetailPanel;
