@@ -10,23 +10,18 @@ namespace Client.Features.ScoredPvp.TopArena;
 /// recycling list; filled on opening, it does not follow later rankings until rows are filled again.
 /// </summary>
 [TemplateComponent]
-public sealed partial class TopArenaRankPanel : ScoredListPanel<TopArenaRankItem>
+public sealed partial class TopArenaRankPanel : ScoredModeListPanel<TopArenaRankItem, TopArenaMgr>
 {
     [Bound] public UIWrapContent? wrapRank;
     [Bound] public UiScrollView? scrollView;
 
-    /// <summary>The top-arena manager read; the game manager's unless set.</summary>
-    public TopArenaMgr? Manager { get; set; }
-
-    protected override int Count => Arena?.RankingInfo.Count ?? 0;
+    protected override int Count => Mode?.RankingInfo.Count ?? 0;
 
     protected override UIWrapContent? Wrap => wrapRank;
 
     protected override UiScrollView? Scroll => scrollView;
 
-    private TopArenaMgr? Arena => Manager ?? GameManager.RawInstance?.TopArenaMgr;
-
     protected override bool Bind() => TryBind();
 
-    protected override void Fill(TopArenaRankItem row, int index) => row.Set(Arena!.RankingInfo[index]);
+    protected override void Fill(TopArenaRankItem row, int index) => row.Set(Mode!.RankingInfo[index]);
 }

@@ -7,27 +7,22 @@ namespace Client.Features.ScoredPvp.Warriors;
 
 /// <summary>What each ranking bracket of the warriors season earns, as the server sent the brackets: refilled on every opening.</summary>
 [TemplateComponent]
-public sealed partial class WarriorsGrandingRewardPanel : ScoredListPanel<WarriorsGrandingRewardItem>
+public sealed partial class WarriorsGrandingRewardPanel : ScoredModeListPanel<WarriorsGrandingRewardItem, WarriorsMgr>
 {
     [Bound] public UIWrapContent? wrapReward;
     [Bound] public UiScrollView? scrollView;
 
-    /// <summary>The warriors manager read; the game manager's unless set.</summary>
-    public WarriorsMgr? Manager { get; set; }
-
-    protected override int Count => Warriors?.RankingRewardList.Count ?? 0;
+    protected override int Count => Mode?.RankingRewardList.Count ?? 0;
 
     protected override UIWrapContent? Wrap => wrapReward;
 
     protected override UiScrollView? Scroll => scrollView;
 
-    private WarriorsMgr? Warriors => Manager ?? GameManager.RawInstance?.WarriorsMgr;
-
     protected override bool Bind() => TryBind();
 
     protected override void Fill(WarriorsGrandingRewardItem row, int index)
     {
-        var bracket = Warriors!.RankingRewardList[index];
+        var bracket = Mode!.RankingRewardList[index];
         row.SetGrandingInfo(bracket.MaxRank, bracket.MinRank, bracket.GetRewardItem(), bracket.KnifeSkinTime);
     }
 }

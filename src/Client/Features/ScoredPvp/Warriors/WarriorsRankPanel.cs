@@ -10,27 +10,22 @@ namespace Client.Features.ScoredPvp.Warriors;
 /// marked; the search panel asks for the ranking just before it opens this panel, which shows the list held so far.
 /// </summary>
 [TemplateComponent]
-public sealed partial class WarriorsRankPanel : ScoredListPanel<WarriorsRankItem>
+public sealed partial class WarriorsRankPanel : ScoredModeListPanel<WarriorsRankItem, WarriorsMgr>
 {
     [Bound] public UIWrapContent? wrapRank;
     [Bound] public UiScrollView? scrollView;
 
-    /// <summary>The warriors manager read; the game manager's unless set.</summary>
-    public WarriorsMgr? Manager { get; set; }
-
-    protected override int Count => Warriors?.RankingInfo.Count ?? 0;
+    protected override int Count => Mode?.RankingInfo.Count ?? 0;
 
     protected override UIWrapContent? Wrap => wrapRank;
 
     protected override UiScrollView? Scroll => scrollView;
 
-    private WarriorsMgr? Warriors => Manager ?? GameManager.RawInstance?.WarriorsMgr;
-
     protected override bool Bind() => TryBind();
 
     protected override void Fill(WarriorsRankItem row, int index)
     {
-        var warriors = Warriors!;
+        var warriors = Mode!;
         row.SelfPlayerId = ((IScoredMode)warriors).Player?.PlayerInfo.PlayerId;
         row.Set(warriors.RankingInfo[index]);
     }
