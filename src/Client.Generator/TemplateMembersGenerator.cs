@@ -113,10 +113,14 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         var baseReads = type.BaseType is { } baseType && (baseType.AllInterfaces.Any(i => i.ToDisplayString() == TemplateFieldsName) || DeclaresBound(baseType));
         var readFields = baseReads ? "override" : type.IsSealed ? string.Empty : "virtual";
         var ns = Symbols.NamespaceOf(type);
+
+        // a generic class is declared again with its type parameters; its file name carries their count
+        var name = type.TypeParameters.Length == 0 ? type.Name : type.Name + "<" + string.Join(", ", type.TypeParameters.Select(static t => t.Name)) + ">";
+        var fileName = type.TypeParameters.Length == 0 ? type.Name : type.Name + "_" + type.TypeParameters.Length;
         return new ClassModel(
             ns,
-            type.Name,
-            (ns.Length > 0 ? ns + "." : string.Empty) + type.Name,
+            name,
+            (ns.Length > 0 ? ns + "." : string.Empty) + fileName,
             bindError,
             readFields,
             new EquatableList<BoundField>(bound),

@@ -53,6 +53,24 @@ public sealed class TemplateDeclarationTests
         Assert.Contains("registry.Register<CookingPanel>(\"CookingPanel\");", GeneratorHarness.Source(result, "Client.Features.Leisure.Cooking.CookingComponents.g.cs"), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_generic_base_with_bound_fields_is_declared_again_with_its_type_parameters()
+    {
+        const string Source = """
+            namespace Game
+            {
+                public abstract partial class ListPanel<TRow> : Engine.Scene.Component where TRow : Engine.Scene.Component { [Client.Core.Bound] public Engine.Ui.UiLabel? title; }
+                public abstract partial class ListPanel : Engine.Scene.Component { [Client.Core.Bound] public Engine.Ui.UiLabel? title; }
+            }
+            """;
+
+        var (result, _) = GeneratorHarness.Run(new TemplateMembersGenerator(), [Stubs + Source]);
+
+        Assert.Empty(result.Diagnostics);
+        Assert.Equal(["Game.ListPanel.Template.g.cs", "Game.ListPanel_1.Template.g.cs"], result.GeneratedSources.Select(s => s.HintName).Order(StringComparer.Ordinal));
+        Assert.Contains("partial class ListPanel<TRow> : global::Engine.Assets.ITemplateFields", GeneratorHarness.Source(result, "Game.ListPanel_1.Template.g.cs"), StringComparison.Ordinal);
+    }
+
     private static void AssertSingleError(Microsoft.CodeAnalysis.IIncrementalGenerator generator, string declaration, string id, string message, string at)
         => GeneratorHarness.AssertSingleError(generator, Stubs + declaration, id, message, at);
 }

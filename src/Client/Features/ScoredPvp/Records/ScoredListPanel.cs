@@ -11,9 +11,11 @@ namespace Client.Features.ScoredPvp.Records;
 /// them, fills a row only while the panel is open from the entry at its data index, fills by count on opening and
 /// then brings the list back to its start. The panel keeps no copy of the data; each fill reads the manager.
 /// </summary>
-public abstract class ScoredListPanel<TRow> : Component
+public abstract partial class ScoredListPanel<TRow> : Component
     where TRow : Component
 {
+    [Bound] public UiScrollView? scrollView;
+
     private OpenClosePanel? _openClosePanel;
     private WrapContentRows<TRow>? _rows;
     private Callback<object?>? _onOpenStart;
@@ -31,12 +33,10 @@ public abstract class ScoredListPanel<TRow> : Component
     /// <summary>The number of entries the list shows now.</summary>
     protected abstract int Count { get; }
 
-    /// <summary>Binds the template fields; false when a required one is missing.</summary>
+    /// <summary>Binds the panel's own template fields; false when a required one is missing.</summary>
     protected abstract bool Bind();
 
     protected abstract UIWrapContent? Wrap { get; }
-
-    protected abstract UiScrollView? Scroll { get; }
 
     /// <summary>Fills a row with the entry at <paramref name="index"/> of the manager's current list.</summary>
     protected abstract void Fill(TRow row, int index);
@@ -59,7 +59,8 @@ public abstract class ScoredListPanel<TRow> : Component
     protected override void Awake()
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
-        if (!Bind() || Wrap is not { } wrap)
+        var own = Bind();
+        if (!TryBind() || !own || Wrap is not { } wrap)
         {
             DebugLog.Error(UnboundMessage);
             return;
@@ -71,7 +72,7 @@ public abstract class ScoredListPanel<TRow> : Component
             _openClosePanel.OnOpenStartEvent += _onOpenStart = param =>
             {
                 OnOpening(param);
-                Scroll?.ResetPosition();
+                scrollView?.ResetPosition();
             };
         }
     }

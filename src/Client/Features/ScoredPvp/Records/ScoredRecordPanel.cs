@@ -15,7 +15,6 @@ public abstract partial class ScoredRecordPanel : ScoredListPanel<ScoredRecordIt
     public const int NoRecordTextId = 104502;
 
     [Bound] public UIWrapContent? wrapRecord;
-    [Bound] public UiScrollView? scrollView;
     [Bound] public UiLabel? labelNoRecord;
 
     private IScoredMode? _manager;
@@ -45,8 +44,6 @@ public abstract partial class ScoredRecordPanel : ScoredListPanel<ScoredRecordIt
     protected override int Count => Mode?.FightRecords.Count ?? 0;
 
     protected override UIWrapContent? Wrap => wrapRecord;
-
-    protected override UiScrollView? Scroll => scrollView;
 
     /// <summary>Opens the detail of a record, its id boxed as a long.</summary>
     public void OnCheckDetailRecordInfo(long recordId) => UIManager.Instance?.OpenPanel(DetailPanel, false, recordId);

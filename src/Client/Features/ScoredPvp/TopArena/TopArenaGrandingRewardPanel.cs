@@ -17,7 +17,6 @@ public sealed partial class TopArenaGrandingRewardPanel : ScoredListPanel<TopAre
     public const int BandTextId = 104531;
 
     [Bound] public UIWrapContent? wrapReward;
-    [Bound] public UiScrollView? scrollView;
 
     private bool _isInit;
 
@@ -33,8 +32,6 @@ public sealed partial class TopArenaGrandingRewardPanel : ScoredListPanel<TopAre
     protected override int Count => Grades.Count;
 
     protected override UIWrapContent? Wrap => wrapReward;
-
-    protected override UiScrollView? Scroll => scrollView;
 
     private static IReadOnlyList<TopArenaConfig> Grades => ConfigManager.Instance?.TopArenaConfig?.ConfigList ?? [];
 

@@ -13,13 +13,10 @@ namespace Client.Features.ScoredPvp.TopArena;
 public sealed partial class TopArenaRankPanel : ScoredModeListPanel<TopArenaRankItem, TopArenaMgr>
 {
     [Bound] public UIWrapContent? wrapRank;
-    [Bound] public UiScrollView? scrollView;
 
     protected override int Count => Mode?.RankingInfo.Count ?? 0;
 
     protected override UIWrapContent? Wrap => wrapRank;
-
-    protected override UiScrollView? Scroll => scrollView;
 
     protected override bool Bind() => TryBind();
 

@@ -10,13 +10,10 @@ namespace Client.Features.ScoredPvp.Warriors;
 public sealed partial class WarriorsGrandingRewardPanel : ScoredModeListPanel<WarriorsGrandingRewardItem, WarriorsMgr>
 {
     [Bound] public UIWrapContent? wrapReward;
-    [Bound] public UiScrollView? scrollView;
 
     protected override int Count => Mode?.RankingRewardList.Count ?? 0;
 
     protected override UIWrapContent? Wrap => wrapReward;
-
-    protected override UiScrollView? Scroll => scrollView;
 
     protected override bool Bind() => TryBind();
 
