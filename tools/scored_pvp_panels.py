@@ -75,7 +75,7 @@ def team_line(prefix, name, pos, depth, resonances):
         fields["selfSoulResonanceIcoList"] = ["R0", "R1"]
         children += [resonance_icon("R0", (102, -2), size=28, with_texts=False, depth=depth + 2),
                      resonance_icon("R1", (132, -2), size=28, with_texts=False, depth=depth + 2)]
-    return node(name, pos, [comp(prefix + "CharactersItem", **fields)], children)
+    return node(name, pos, [comp("ScoredTeamItem", **fields)], children)
 
 
 def records_panel(mode):
@@ -92,7 +92,7 @@ def records_panel(mode):
              [text("Label", (0, 0), 90, 40, 18, "FFFFFF", 5, 992841)]),
     ])
     return panel(prefix + "RecordsPanel", prefix + "RecordPanel",
-                 {"wrapRecord": "Window/Scroll/List", "scrollView": "Window/Scroll", "labelNoRecord": "Window/NoRecord"},
+                 {"wrapList": "Window/Scroll/List", "scrollView": "Window/Scroll", "labelNoRecord": "Window/NoRecord"},
                  prefix + "RecordsPanel", 130, 992840, colour, [
                      text("NoRecord", (0, 0), 600, 34, 24, "B8C0D0", 4),
                      scroll_list((0, -30), 900, 480, 131, 96, 6, row),
@@ -118,7 +118,7 @@ def info_block(mode, name, pos):
 
 def bout(mode, name, pos):
     prefix = MODES[mode][0]
-    return node(name, pos, [comp(prefix + "RecordDetailItem", selfCharacter="Self", opponentCharacter="Opponent", lose="Lose", win="Win",
+    return node(name, pos, [comp("ScoredRecordDetailItem", selfCharacter="Self", opponentCharacter="Opponent", lose="Lose", win="Win",
                                  giveUpRoot="GiveUp", labelTeamDescription="Team")], [
         node("Back", (0, 0), [sprite(880, 104, "2A3350", 2)]),
         team_line(prefix, "Self", (-250, 0), 3, True),
@@ -166,7 +166,7 @@ def rank_panel(mode):
         fields["selfBox"] = "Self"
         children.insert(0, node("Self", (0, 0), [sprite(900, 96, "FFD06066", 4)], active=False))
     row = node("0", (0, 0), [sprite(900, 96, "2A3350", 3), comp(prefix + "RankItem", **fields)], children)
-    return panel(prefix + "RankPanel", prefix + "RankPanel", {"wrapRank": "Window/Scroll/List", "scrollView": "Window/Scroll"},
+    return panel(prefix + "RankPanel", prefix + "RankPanel", {"wrapList": "Window/Scroll/List", "scrollView": "Window/Scroll"},
                  prefix + "RankPanel", 130, 992823, colour, [scroll_list((0, -30), 920, 480, 131, 104, 6, row)])
 
 
@@ -192,7 +192,7 @@ def reward_row(mode):
 
 def reward_panel(mode):
     prefix, _, _, colour = MODES[mode]
-    return panel(prefix + "GrandingRewardPanel", prefix + "GrandingRewardPanel", {"wrapReward": "Window/Scroll/List", "scrollView": "Window/Scroll"},
+    return panel(prefix + "GrandingRewardPanel", prefix + "GrandingRewardPanel", {"wrapList": "Window/Scroll/List", "scrollView": "Window/Scroll"},
                  prefix + "GrandingRewardPanel", 130, 992842 if mode == "toparena" else 992843, colour,
                  [scroll_list((0, -30), 900, 480, 131, 104, 5, reward_row(mode))])
 

@@ -78,14 +78,6 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         _cacheInfoDict = new PlayerCache<TCache>(cacheFile);
     }
 
-    /// <summary>A team's result from the player's side.</summary>
-    public enum FightResult
-    {
-        Undecided = 0,
-        Win = 1,
-        Lose = 2,
-    }
-
     /// <summary>The answer of the give-up's checks.</summary>
     public enum GiveUpResult
     {
@@ -212,24 +204,6 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
     protected MainPlayer? Player => _player;
 
     protected Func<Message, bool> Send => _send;
-
-    /// <summary>The sum of the fighters' power; 0 with a warning for no list.</summary>
-    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? characterInfos)
-    {
-        if (characterInfos is null)
-        {
-            DebugLog.Warning("characterInfos is null");
-            return 0;
-        }
-
-        var sum = 0;
-        foreach (var info in characterInfos)
-        {
-            sum += info.Fighting;
-        }
-
-        return sum;
-    }
 
     /// <summary>The first team of that class in the list, or null.</summary>
     public static TopArenaOpponentCharacterInfo? FindOpponentTeam(IReadOnlyList<TopArenaOpponentCharacterInfo>? infoList, CharacterRarity rarity)

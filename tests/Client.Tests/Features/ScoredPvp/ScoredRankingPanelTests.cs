@@ -75,7 +75,7 @@ public sealed class ScoredRankingPanelTests : IDisposable
         TopRanking(Enumerable.Range(1, 120).Select(static i => Entry(i, 5000 - i)).ToArray());
         panel.OpenClosePanel!.Close(true);
         _w.Open(panel.OpenClosePanel);
-        var wrap = panel.wrapRank!;
+        var wrap = panel.wrapList!;
         Assert.Equal(119, wrap.MaxIndex);
 
         // the row for the last entry fills from it when the list reaches it
@@ -92,9 +92,9 @@ public sealed class ScoredRankingPanelTests : IDisposable
         _w.Open(panel.OpenClosePanel!);
         var last = Shown(panel.Rows)[2];
         TopRanking(Entry(9, 50));
-        panel.wrapRank!.onInitializeItem!(last.Node, 2, 2); // scrolled to again
+        panel.wrapList!.onInitializeItem!(last.Node, 2, 2); // scrolled to again
         Assert.Equal("3", last.labelRank!.Text);
-        panel.wrapRank.onInitializeItem!(panel.Rows[0].Node, 0, 0);
+        panel.wrapList.onInitializeItem!(panel.Rows[0].Node, 0, 0);
         Assert.Equal("S0/P9", panel.Rows[0].labelPlayerName!.Text);
     }
 

@@ -14,6 +14,7 @@ namespace Client.Features.ScoredPvp.Records;
 public abstract partial class ScoredListPanel<TRow> : Component
     where TRow : Component
 {
+    [Bound] public UIWrapContent? wrapList;
     [Bound] public UiScrollView? scrollView;
 
     private OpenClosePanel? _openClosePanel;
@@ -33,10 +34,8 @@ public abstract partial class ScoredListPanel<TRow> : Component
     /// <summary>The number of entries the list shows now.</summary>
     protected abstract int Count { get; }
 
-    /// <summary>Binds the panel's own template fields; false when a required one is missing.</summary>
-    protected abstract bool Bind();
-
-    protected abstract UIWrapContent? Wrap { get; }
+    /// <summary>Binds the panel's own template fields, if it has any; false when a required one is missing.</summary>
+    protected virtual bool Bind() => true;
 
     /// <summary>Fills a row with the entry at <paramref name="index"/> of the manager's current list.</summary>
     protected abstract void Fill(TRow row, int index);
@@ -60,13 +59,13 @@ public abstract partial class ScoredListPanel<TRow> : Component
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
         var own = Bind();
-        if (!TryBind() || !own || Wrap is not { } wrap)
+        if (!TryBind() || !own)
         {
             DebugLog.Error(UnboundMessage);
             return;
         }
 
-        _rows = new WrapContentRows<TRow>(wrap, () => Count, () => IsOpen, Fill, OnRowAdded);
+        _rows = new WrapContentRows<TRow>(wrapList, () => Count, () => IsOpen, Fill, OnRowAdded);
         if (_openClosePanel is not null)
         {
             _openClosePanel.OnOpenStartEvent += _onOpenStart = param =>

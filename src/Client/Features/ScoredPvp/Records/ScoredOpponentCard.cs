@@ -2,7 +2,6 @@ using Client.Core;
 using Client.Player;
 using Engine.Scene;
 using Engine.Ui;
-using Client.Features.ScoredPvp.TopArena;
 using Wire.Messages;
 
 namespace Client.Features.ScoredPvp.Records;
@@ -32,11 +31,10 @@ public abstract partial class ScoredOpponentCard : Component
     public void SetOpponentData(TopArenaOpponentCharacterInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        // the power and result rules are the scored modes' shared ones
-        if (Show(info.Type, TopArenaMgr.GetFightAbility(info.GetOppoCharacters())))
+        if (Show(info.Type, ScoredTeams.GetFightAbility(info.GetOppoCharacters())))
         {
-            win.Node.SetActive(info.FightResult == (int)TopArenaMgr.FightResult.Win);
-            lose.Node.SetActive(info.FightResult == (int)TopArenaMgr.FightResult.Lose);
+            win.Node.SetActive(info.FightResult == (int)FightResult.Win);
+            lose.Node.SetActive(info.FightResult == (int)FightResult.Lose);
         }
     }
 

@@ -9,11 +9,11 @@ namespace Client.Features.ScoredPvp.Records;
 /// One bout of a recorded match: the opponent's team beside the player's team that fought it (or the give-up mark
 /// when the player never fought it), the bout's result and the opponent team's class.
 /// </summary>
-public abstract partial class ScoredRecordDetailItem : Component
+[TemplateComponent]
+[BindError("ScoredRecordDetailItem component not bind!")]
+public sealed partial class ScoredRecordDetailItem : Component
 {
     public const int ClassTextId = 104501;
-    private const int Won = 1;
-    private const int Lost = 2;
 
     [Bound] public ScoredTeamItem? selfCharacter;
     [Bound] public ScoredTeamItem? opponentCharacter;
@@ -21,9 +21,6 @@ public abstract partial class ScoredRecordDetailItem : Component
     [Bound] public UiSprite? win;
     [Bound] public Node? giveUpRoot;
     [Bound] public UiLabel? labelTeamDescription;
-
-    /// <summary>Logged, in debug mode, when a binding is missing: the component type named.</summary>
-    private string UnboundMessage => GetType().Name + " component not bind!";
 
     /// <summary>Fills the bout; without the player's team it counts as lost.</summary>
     public void UpdateRecordDetailInfo(TopArenaOpponentCharacterInfo? selfInfo, TopArenaOpponentCharacterInfo opponentInfo)
@@ -42,17 +39,11 @@ public abstract partial class ScoredRecordDetailItem : Component
         }
 
         opponentCharacter.SetCharactersInfo(opponentInfo);
-        var result = selfInfo?.FightResult ?? Lost;
-        lose.Node.SetActive(result == Lost);
-        win.Node.SetActive(result == Won);
+        var result = selfInfo?.FightResult ?? (int)FightResult.Lose;
+        lose.Node.SetActive(result == (int)FightResult.Lose);
+        win.Node.SetActive(result == (int)FightResult.Win);
         labelTeamDescription.Text = StringBuilderExtension.Format(ClassTextId, opponentInfo.Type);
     }
 
-    protected override void Awake()
-    {
-        if (!TryBind())
-        {
-            DebugLog.Error(UnboundMessage);
-        }
-    }
+    protected override void Awake() => TryBind();
 }

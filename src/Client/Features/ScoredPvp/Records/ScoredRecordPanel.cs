@@ -14,7 +14,6 @@ public abstract partial class ScoredRecordPanel : ScoredListPanel<ScoredRecordIt
 {
     public const int NoRecordTextId = 104502;
 
-    [Bound] public UIWrapContent? wrapRecord;
     [Bound] public UiLabel? labelNoRecord;
 
     private IScoredMode? _manager;
@@ -42,8 +41,6 @@ public abstract partial class ScoredRecordPanel : ScoredListPanel<ScoredRecordIt
     protected abstract PanelType DetailPanel { get; }
 
     protected override int Count => Mode?.FightRecords.Count ?? 0;
-
-    protected override UIWrapContent? Wrap => wrapRecord;
 
     /// <summary>Opens the detail of a record, its id boxed as a long.</summary>
     public void OnCheckDetailRecordInfo(long recordId) => UIManager.Instance?.OpenPanel(DetailPanel, false, recordId);

@@ -12,7 +12,9 @@ namespace Client.Features.ScoredPvp.Records;
 /// One team of a scored mode shown as a line: its fight power, its class when the line has a class label, a head
 /// per character (hidden past the team's size) and the team's resonance icons.
 /// </summary>
-public abstract partial class ScoredTeamItem : Component
+[TemplateComponent]
+[BindError("ScoredTeamItem component not bind!")]
+public sealed partial class ScoredTeamItem : Component
 {
     public const int PowerTextId = 104528;
     public const int ClassTextId = 104501;
@@ -29,18 +31,12 @@ public abstract partial class ScoredTeamItem : Component
     private List<string> _headPaths = new();
     private List<string> _resonancePaths = new();
 
-    /// <summary>Logged, in debug mode, when the power label is missing: the component type named.</summary>
-    private string UnboundMessage => GetType().Name + " component not bind!";
-
-    /// <summary>The team's power by the mode's own rule.</summary>
-    protected abstract int FightAbility(IReadOnlyList<ArenaFightCharacterInfo> characters);
-
     /// <summary>A team of a fight record: its power summed, heads and resonances from the record.</summary>
     public void SetCharactersInfo(TopArenaOpponentCharacterInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
         var characters = info.GetOppoCharacters();
-        Show(FightAbility(characters), info.Type, characters.Count, i => (characters[i].CharacterId, characters[i].CharacterStageLevel, characters[i].GrowthLevel));
+        Show(ScoredTeams.GetFightAbility(characters), info.Type, characters.Count, i => (characters[i].CharacterId, characters[i].CharacterStageLevel, characters[i].GrowthLevel));
         var resonances = info.GetResonanceSkills();
         for (var i = 0; i < selfSoulResonanceIcoList.Count; i++)
         {
@@ -65,11 +61,7 @@ public abstract partial class ScoredTeamItem : Component
 
     protected override void Awake()
     {
-        if (!TryBind())
-        {
-            DebugLog.Error(UnboundMessage);
-        }
-
+        TryBind();
         Find(_headPaths, characterList);
         Find(_resonancePaths, selfSoulResonanceIcoList);
     }

@@ -1,7 +1,5 @@
 using Client.Core;
 using Client.Features.ScoredPvp.Records;
-using Client.Ui.Widgets;
-using Engine.Ui;
 
 namespace Client.Features.ScoredPvp.TopArena;
 
@@ -10,13 +8,12 @@ namespace Client.Features.ScoredPvp.TopArena;
 /// its score band and its reward icons; filled on the first opening only, as the table does not change.
 /// </summary>
 [TemplateComponent]
-public sealed partial class TopArenaGrandingRewardPanel : ScoredListPanel<TopArenaGrandingRewardItem>
+public sealed class TopArenaGrandingRewardPanel : ScoredListPanel<TopArenaGrandingRewardItem>
 {
     public const int BelowTextId = 104533;
     public const int AboveTextId = 104532;
     public const int BandTextId = 104531;
 
-    [Bound] public UIWrapContent? wrapReward;
 
     private bool _isInit;
 
@@ -31,11 +28,7 @@ public sealed partial class TopArenaGrandingRewardPanel : ScoredListPanel<TopAre
 
     protected override int Count => Grades.Count;
 
-    protected override UIWrapContent? Wrap => wrapReward;
-
     private static IReadOnlyList<TopArenaConfig> Grades => ConfigManager.Instance?.TopArenaConfig?.ConfigList ?? [];
-
-    protected override bool Bind() => TryBind();
 
     protected override void OnOpening(object? param)
     {

@@ -1,7 +1,5 @@
 using Client.Core;
 using Client.Features.ScoredPvp.Records;
-using Client.Ui.Widgets;
-using Engine.Ui;
 
 namespace Client.Features.ScoredPvp.TopArena;
 
@@ -10,15 +8,9 @@ namespace Client.Features.ScoredPvp.TopArena;
 /// recycling list; filled on opening, it does not follow later rankings until rows are filled again.
 /// </summary>
 [TemplateComponent]
-public sealed partial class TopArenaRankPanel : ScoredModeListPanel<TopArenaRankItem, TopArenaMgr>
+public sealed class TopArenaRankPanel : ScoredModeListPanel<TopArenaRankItem, TopArenaMgr>
 {
-    [Bound] public UIWrapContent? wrapRank;
-
     protected override int Count => Mode?.RankingInfo.Count ?? 0;
-
-    protected override UIWrapContent? Wrap => wrapRank;
-
-    protected override bool Bind() => TryBind();
 
     protected override void Fill(TopArenaRankItem row, int index) => row.Set(Mode!.RankingInfo[index]);
 }

@@ -1,7 +1,5 @@
 using Client.Core;
 using Client.Features.ScoredPvp.Records;
-using Client.Ui.Widgets;
-using Engine.Ui;
 
 namespace Client.Features.ScoredPvp.Warriors;
 
@@ -10,15 +8,9 @@ namespace Client.Features.ScoredPvp.Warriors;
 /// marked; the search panel asks for the ranking just before it opens this panel, which shows the list held so far.
 /// </summary>
 [TemplateComponent]
-public sealed partial class WarriorsRankPanel : ScoredModeListPanel<WarriorsRankItem, WarriorsMgr>
+public sealed class WarriorsRankPanel : ScoredModeListPanel<WarriorsRankItem, WarriorsMgr>
 {
-    [Bound] public UIWrapContent? wrapRank;
-
     protected override int Count => Mode?.RankingInfo.Count ?? 0;
-
-    protected override UIWrapContent? Wrap => wrapRank;
-
-    protected override bool Bind() => TryBind();
 
     protected override void Fill(WarriorsRankItem row, int index)
     {
