@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Arena;
 
 /// <summary>A row of <see cref="ArenaConfigs"/>: the rank reward of a band of ranks (both ends inclusive).</summary>

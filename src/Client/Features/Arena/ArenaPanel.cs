@@ -1,13 +1,8 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Arena;
 

@@ -1,10 +1,6 @@
-using Client.Core;
 using Client.Features.Characters;
-using Client.Ui;
 using Client.Ui.Icons;
 using Client.Ui.Widgets;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Arena;

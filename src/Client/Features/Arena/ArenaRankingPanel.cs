@@ -1,7 +1,4 @@
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Scene;
 
 namespace Client.Features.Arena;
 

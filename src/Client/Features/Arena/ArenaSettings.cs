@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Arena;
 
 /// <summary>Configuration table of <see cref="ArenaSetting"/> rows.</summary>

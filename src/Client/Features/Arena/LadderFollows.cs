@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.Campaign;
 using Client.Player;
 

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Arena;
 
 /// <summary>The rows of a log panel: reused in order, a copy of the template made only for a log longer than ever before.</summary>

@@ -1,8 +1,4 @@
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Assets;
-using Engine.Scene;
 
 namespace Client.Features.Arena;
 

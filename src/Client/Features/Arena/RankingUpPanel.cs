@@ -1,8 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Arena;
 
 /// <summary>The arena result's rank before and after the battle, with the rank-up mark when they differ; closed by a tap when enabled.</summary>

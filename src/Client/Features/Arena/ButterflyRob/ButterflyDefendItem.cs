@@ -1,9 +1,5 @@
-using Client.Core;
 using Client.Features.Characters;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Arena.ButterflyRob;

@@ -1,13 +1,9 @@
 using Client.Battle.Flow;
 using Client.Content;
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Arena.ButterflyRob;
 

@@ -1,6 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Arena.ButterflyRob;

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Arena.ButterflyRob;
 
 /// <summary>The butterfly rob's settings row; only row 1 is read.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Arena.ButterflyRob;
 
 /// <summary>Configuration table of <see cref="ButterflySetting"/> rows.</summary>

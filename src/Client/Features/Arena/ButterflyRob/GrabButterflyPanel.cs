@@ -1,8 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Arena.ButterflyRob;
 
 /// <summary>The butterfly rob's result: how many butterflies the won rob took; closed by a tap when enabled.</summary>

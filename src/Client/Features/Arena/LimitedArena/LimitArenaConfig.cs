@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Arena.LimitedArena;
 
 /// <summary>A daily rule of the limited arena: the level and time limit of its battles and the character kinds it admits.</summary>

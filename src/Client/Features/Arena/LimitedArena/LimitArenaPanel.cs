@@ -1,15 +1,10 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Arena.LimitedArena;
 

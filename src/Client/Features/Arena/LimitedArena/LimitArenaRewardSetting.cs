@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Arena.LimitedArena;
 
 /// <summary>A row of <see cref="LimitArenaRewardSettings"/>, keyed by the win count N.</summary>

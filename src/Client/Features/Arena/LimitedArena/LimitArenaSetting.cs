@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Arena.LimitedArena;
 
 /// <summary>The limited arena's settings row; only row 1 is read.</summary>

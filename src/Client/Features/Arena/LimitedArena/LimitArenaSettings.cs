@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Arena.LimitedArena;
 
 /// <summary>Configuration table of <see cref="LimitArenaSetting"/> rows.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.ScoredPvp.Records;
 
 /// <summary>A list panel over one scored mode's manager: the game's manager of that type unless one is set.</summary>

@@ -1,8 +1,4 @@
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.ScoredPvp.Records;

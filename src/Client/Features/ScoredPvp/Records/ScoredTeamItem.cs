@@ -1,9 +1,6 @@
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.ScoredPvp.Records;

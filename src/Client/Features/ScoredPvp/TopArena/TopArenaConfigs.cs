@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.ScoredPvp.TopArena;
 
 /// <summary>Configuration table of <see cref="TopArenaConfig"/> rows.</summary>

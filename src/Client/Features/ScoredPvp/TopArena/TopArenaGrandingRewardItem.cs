@@ -1,7 +1,5 @@
-using Client.Core;
 using Client.Features.ScoredPvp.Records;
 using Client.Player;
-using Engine.Ui;
 
 namespace Client.Features.ScoredPvp.TopArena;
 

@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.ScoredPvp.Records;
 
 namespace Client.Features.ScoredPvp.TopArena;

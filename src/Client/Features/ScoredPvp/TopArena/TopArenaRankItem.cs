@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Features.ScoredPvp.Records;
-using Engine.Ui;
 
 namespace Client.Features.ScoredPvp.TopArena;
 

@@ -1,8 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.ScoredPvp.TopArena;
 
 /// <summary>The top arena's sub-panel while the player has no match: name, grade, score, the settlement countdown and the search for an opponent.</summary>

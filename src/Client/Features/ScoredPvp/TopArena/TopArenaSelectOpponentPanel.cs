@@ -1,12 +1,8 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Missions;
 using Client.Hub;
 using Client.Login;
 using Client.Player;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.ScoredPvp.TopArena;

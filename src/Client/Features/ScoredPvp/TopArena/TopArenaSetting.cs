@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.ScoredPvp.TopArena;
 
 /// <summary>A row of <see cref="TopArenaSettings"/> (row 1 is read): the battle's level and time, the log size, the opening level, the daily win count and the caps of a team by class.</summary>

@@ -1,10 +1,6 @@
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.ScoredPvp.Warriors;
 

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.ScoredPvp.Warriors;
 
 /// <summary>The tip of a ranking bracket's knife skin: how long the skin lasts, or that it lasts for ever; its close hides it through its reward line.</summary>

@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Features.ScoredPvp.Records;
-using Engine.Scene;
 
 namespace Client.Features.ScoredPvp.Warriors;
 

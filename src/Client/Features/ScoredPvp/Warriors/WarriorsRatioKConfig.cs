@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.ScoredPvp.Warriors;
 
 /// <summary>A row of <see cref="WarriorsRatioKConfigs"/>: a band of scores and its Elo factor. No client code reads a row: the factor in use arrives from the server.</summary>

@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Features.ScoredPvp.Records;
-using Client.Ui;
 
 namespace Client.Features.ScoredPvp.Warriors;
 

@@ -1,11 +1,6 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Hub;
 using Client.Player;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.ScoredPvp.Warriors;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.ScoredPvp.Warriors;
 
 /// <summary>Configuration table of <see cref="WarriorsSetting"/> rows.</summary>

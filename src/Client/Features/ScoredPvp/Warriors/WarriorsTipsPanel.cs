@@ -1,8 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.ScoredPvp.Warriors;
 
 /// <summary>The tip shown when a playing slot of the season ends: the pre-season's end or the play-off's.</summary>
