@@ -9,6 +9,12 @@ namespace LocalServer.Core;
 /// </summary>
 public abstract class BattleModeModule(int battleType, string settingsTable = "", string openLevelField = "") : ServerModule
 {
+    /// <summary>The code of an accepted request, and the end answer's result of a won battle.</summary>
+    public const int Ok = 0;
+
+    /// <summary>The end answer's result of a lost battle.</summary>
+    public const int Lost = 1;
+
     /// <summary>The battle type of the mode's battles.</summary>
     protected int BattleType => battleType;
 

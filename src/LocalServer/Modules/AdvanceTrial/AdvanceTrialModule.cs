@@ -31,7 +31,6 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     /// <summary>Own assist fighters one battle takes.</summary>
     public const int MaxSupports = 2;
 
-    public const int Ok = 0;
     public const int NotOpen = 1;
     public const int NoTimes = 3;
     public const int NoBoss = 4;
@@ -46,8 +45,6 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     public const int NoBuyTimes = 11;
     public const int HasFightTime = 12;
     public const int NotEnoughSoul = 13;
-
-    public const int Lost = 1;
 
     protected override void RegisterMode(ModuleRegistry registry)
     {

@@ -49,16 +49,12 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
     public const int FullPrice = 10000;
 
     // the start's results; 2, 3 and 4 are the ones the client turns into tips
-    public const int Ok = 0;
     public const int NotOpen = 1;
     public const int NoAttacks = 2;
     public const int Cooling = 3;
     public const int OpponentMoved = 4;
     public const int InvalidLineUp = 5;
     public const int NotLoggedIn = 6;
-
-    /// <summary>The end's result of a lost attack.</summary>
-    public const int Lost = 1;
 
     private readonly ConcurrentDictionary<long, Attack> _attacks = new();
     private CampaignModule? _campaigns;

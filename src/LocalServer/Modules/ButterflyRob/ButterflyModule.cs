@@ -35,15 +35,11 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
     public const int CarrierCount = 6;
 
     // the start's results, as the client names them; 6 answers a request that names no listed carrier or team
-    public const int Ok = 0;
     public const int IsInCd = 1;
     public const int OpponentHasNoButterfly = 2;
     public const int OpponentGraduated = 3;
     public const int Graduated = 4;
     public const int InvalidRequest = 6;
-
-    /// <summary>The end's result of a lost rob.</summary>
-    public const int Lost = 1;
 
     /// <summary>The answer of a refused clearing of the cool-down.</summary>
     public const int ClearRefused = 1;

@@ -30,7 +30,6 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
     public const int RewardSystemType = 1;
 
     // answer codes, as the client's check names them; 0 is success
-    public const int Ok = 0;
     public const int NotOpen = 1;
     public const int HealthNotEnough = 2;
     public const int LevelNotEnough = 3;

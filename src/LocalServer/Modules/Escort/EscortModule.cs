@@ -44,13 +44,10 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
     public const int CargoItemCount = 2;
 
     // the start's results, as the client names them
-    public const int Ok = 0;
     public const int VitNotEnough = 1;
     public const int RobOver = 5;
     public const int NoTeam = 7;
     public const int LevelNotEnough = 8;
-
-    public const int Lost = 1;
 
     private readonly ConcurrentDictionary<long, Day> _days = new();
 

@@ -33,12 +33,9 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
     public const int WomanRule = 5;
 
     // the start's results
-    public const int Ok = 0;
     public const int NotOpen = 1;
     public const int NoOpponent = 2;
     public const int InvalidLineUp = 3;
-
-    public const int Lost = 1;
 
     /// <summary>The answer of a refused sweep.</summary>
     public const int MopRefused = 1;

@@ -28,7 +28,6 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     /// <summary>The reward result's system type of a claimed cycle reward.</summary>
     public const int RewardSystemType = 37;
 
-    public const int Ok = 0;
     public const int NotOpen = 1;
     public const int NoTimes = 2;
     public const int NoStage = 3;
@@ -40,7 +39,6 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
 
     /// <summary>The VIP privilege that counts the attempts a day may buy.</summary>
     public const int BuyTimesPrivilege = 20;
-    public const int Lost = 1;
 
     protected override void RegisterMode(ModuleRegistry registry)
     {

@@ -42,7 +42,6 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
     public const int MaxAddCount = 1;
 
     // start answers
-    public const int Ok = 0;
     public const int NotOpen = 1;
     public const int NotReady = 2;
     public const int WrongStage = 3;

@@ -32,7 +32,6 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
     public const int HundredSweepPrivilege = 34;
 
     // answer codes; 0 is success
-    public const int Ok = 0;
     public const int NoSuchLevel = 1;
     public const int LevelLocked = 2;
     public const int NoHealth = 3;

@@ -36,13 +36,10 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
     public const long FirstOpponentId = 830_000_000;
 
     // the start's results
-    public const int Ok = 0;
     public const int NotOpen = 1;
     public const int NoMatch = 2;
     public const int InvalidTeam = 3;
     public const int InvalidLineUp = 4;
-
-    public const int Lost = 1;
 
     // a team's result from the player's side
     public const int Undecided = 0;

@@ -29,7 +29,6 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     /// <summary>The battle type of the unlimited fight.</summary>
     public const int UnlimitBattle = 9;
 
-    public const int Ok = 0;
     public const int NotOpen = 1;
     public const int NoEntry = 2;
     public const int NoAttempt = 3;
@@ -38,7 +37,6 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     public const int SpecialBoss = 6;
     public const int NoPrivilege = 7;
     public const int NotLoggedIn = 8;
-    public const int Lost = 1;
 
     /// <summary>The VIP privilege of the fast sweep.</summary>
     public const int FastMopPrivilege = 27;

@@ -55,7 +55,6 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
     public const int AfterPreseasonGames = 4;
 
     // answers
-    public const int Ok = 0;
     public const int NotOpen = 1;
     public const int NoTeam = 2;
     public const int TeamDecided = 3;
@@ -63,7 +62,6 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
     public const int UsedCharacter = 5;
     public const int InBattle = 6;
     public const int Refused = 1;
-    public const int Lost = 1;
 
     private readonly ConcurrentDictionary<long, Fight> _fights = new();
     private readonly ConcurrentDictionary<long, int> _sentSlots = new();

@@ -32,7 +32,6 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
     public const int FullHp = 10000;
 
     // the entry's answers, as the client's start check numbers them
-    public const int Ok = 0;
     public const int SystemLocked = 1;
     public const int InBattle = 2;
     public const int InvalidTime = 3;
