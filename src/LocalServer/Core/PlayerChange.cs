@@ -56,25 +56,16 @@ public sealed class PlayerChange
 
     /// <summary>The first value of a query of this player's rows ($p is the player id), or null without a row.</summary>
     internal object? Scalar(string sql, params (string Name, object Value)[] values)
-    {
-        using var read = Read(sql, values);
-        return read.ExecuteScalar();
-    }
+        => Query(sql, values, read => read.ExecuteScalar());
 
     /// <summary>Every row of a query of this player's rows ($p is the player id), read by <paramref name="row"/>.</summary>
     internal List<T> Rows<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
-    {
-        using var read = Read(sql, values);
-        return StoreRows.ReadAll(read, row);
-    }
+        => Query(sql, values, read => StoreRows.ReadAll(read, row));
 
     /// <summary>Every row of a query of this player's rows as a key and value of <paramref name="map"/>.</summary>
     internal TMap Map<TMap, TKey, TValue>(string sql, TMap map, Func<SqliteDataReader, (TKey Key, TValue Value)> row, params (string Name, object Value)[] values)
         where TMap : IDictionary<TKey, TValue>
-    {
-        using var read = Read(sql, values);
-        return StoreRows.ReadMap(read, map, row);
-    }
+        => Query(sql, values, read => StoreRows.ReadMap(read, map, row));
 
     /// <summary>The first row of a query of this player's rows, or null.</summary>
     internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
@@ -84,9 +75,13 @@ public sealed class PlayerChange
     /// <summary>The first row of a query of this player's rows as a record, or null.</summary>
     internal T? Record<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
         where T : class
+        => Query(sql, values, read => StoreRows.ReadFirst(read, row));
+
+    // a query of this player's rows with the named values, read by read
+    private T Query<T>(string sql, (string Name, object Value)[] values, Func<SqliteCommand, T> read)
     {
-        using var read = Read(sql, values);
-        return StoreRows.ReadFirst(read, row);
+        using var command = Read(sql, values);
+        return read(command);
     }
 
     private static SqliteCommand With(SqliteCommand command, (string Name, object Value)[] values)

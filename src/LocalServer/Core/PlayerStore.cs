@@ -147,24 +147,12 @@ public sealed class PlayerStore : IDisposable
 
     /// <summary>Every row of a query with the named values, read by <paramref name="row"/>.</summary>
     internal List<T> Rows<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
-    {
-        lock (Gate)
-        {
-            using var command = Command(sql, null, values);
-            return StoreRows.ReadAll(command, row);
-        }
-    }
+        => Query(sql, values, command => StoreRows.ReadAll(command, row));
 
     /// <summary>Every row of a query with the named values as a key and value of <paramref name="map"/>.</summary>
     internal TMap Map<TMap, TKey, TValue>(string sql, TMap map, Func<SqliteDataReader, (TKey Key, TValue Value)> row, params (string Name, object Value)[] values)
         where TMap : IDictionary<TKey, TValue>
-    {
-        lock (Gate)
-        {
-            using var command = Command(sql, null, values);
-            return StoreRows.ReadMap(command, map, row);
-        }
-    }
+        => Query(sql, values, command => StoreRows.ReadMap(command, map, row));
 
     /// <summary>The first row of a query with the named values, or null.</summary>
     internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
@@ -174,21 +162,19 @@ public sealed class PlayerStore : IDisposable
     /// <summary>The first row of a query with the named values as a record, or null.</summary>
     internal T? Record<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
         where T : class
-    {
-        lock (Gate)
-        {
-            using var command = Command(sql, null, values);
-            return StoreRows.ReadFirst(command, row);
-        }
-    }
+        => Query(sql, values, command => StoreRows.ReadFirst(command, row));
 
     /// <summary>The first value of a query with the named values, or null without a row.</summary>
     internal object? Scalar(string sql, params (string Name, object Value)[] values)
+        => Query(sql, values, command => command.ExecuteScalar());
+
+    // a query with the named values, read by read (the gate held)
+    private T Query<T>(string sql, (string Name, object Value)[] values, Func<SqliteCommand, T> read)
     {
         lock (Gate)
         {
             using var command = Command(sql, null, values);
-            return command.ExecuteScalar();
+            return read(command);
         }
     }
 

@@ -74,6 +74,13 @@ public sealed class ServerTables
     public int Int(string table, string field, int rowId, int fallback = 0) => Value(table, field, rowId) as int? ?? fallback;
 
     /// <summary>
+    /// The price of the purchase at <paramref name="place"/> (0 the first) in a price-list field: the list's last price
+    /// repeats; 0 without a list.
+    /// </summary>
+    public int PriceAt(string table, string field, int rowId, int place)
+        => Value(table, field, rowId) is int[] { Length: > 0 } prices ? prices[Math.Clamp(place, 0, prices.Length - 1)] : 0;
+
+    /// <summary>
     /// The (first, second) integer members of a struct or struct-list cell (an item id and a count, say); empty
     /// without the row or field.
     /// </summary>

@@ -275,7 +275,6 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
 
     private void OnBuy(GameSession session, long playerId, ReqBuyAdvanceTrialTimesMessage request)
     {
-        var prices = Tables.Value(Settings, "TicketPrice", 1) as int[] ?? [];
         var allowed = Tables.Int(Settings, "BuyTimes", 1);
         var code = Ok;
         AdvanceTrialTimesRow? after = null;
@@ -283,7 +282,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         {
             var row = Today(c);
             after = row;
-            var price = prices.Length == 0 ? 0 : prices[Math.Min(row.BuyTimes, prices.Length - 1)];
+            var price = Tables.PriceAt(Settings, "TicketPrice", 1, row.BuyTimes);
             code = c.Level < Tables.Int(Settings, "ActiveLevel", 1, int.MaxValue) ? NotOpen
                 : row.BuyTimes >= allowed ? NoBuyTimes
                 : row.ReduceTimes > 0 ? HasFightTime

@@ -310,14 +310,13 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         // as many a day as the VIP level grants, each for the Soul price of its place (the last repeats); a refresh
         // clears what was won. The list answers either way, which frees the request's lock.
         var allowed = Context.Find<VipModule>()?.PlayerPrivilege(playerId, RefreshPrivilege) ?? 0;
-        var prices = Tables.Value(Settings, "RefreshCost", 1) as int[] ?? [];
         var refused = 0;
         var used = 0;
         var change = Store.Change(playerId, c =>
         {
             Today(c);
             used = c.DestinyRefresh()?.Used ?? 0;
-            var price = prices.Length == 0 ? 0 : prices[Math.Min(used, prices.Length - 1)];
+            var price = Tables.PriceAt(Settings, "RefreshCost", 1, used);
             refused = used >= allowed ? VipNotEnough : c.Soul < price ? NotEnoughSoul : Ok;
             if (refused != Ok)
             {

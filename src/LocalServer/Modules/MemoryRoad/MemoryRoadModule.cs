@@ -207,13 +207,12 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     {
         // the VIP level's purchases a day, each at the price of its place in the list (the last repeats)
         var allowed = Context.Find<VipModule>()?.PlayerPrivilege(playerId, BuyTimesPrivilege) ?? 0;
-        var prices = Tables.Value(Settings, "TicketPrice", 1) as int[] ?? [];
         var code = Ok;
         MemoryRoadRow? after = null;
         var change = Store.Change(playerId, c =>
         {
             var row = Today(c);
-            var price = prices.Length == 0 ? 0 : prices[Math.Min(row.BuyTimes, prices.Length - 1)];
+            var price = Tables.PriceAt(Settings, "TicketPrice", 1, row.BuyTimes);
             if (row.BuyTimes >= allowed)
             {
                 code = NoBuyTimes;
