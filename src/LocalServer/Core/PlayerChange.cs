@@ -8,7 +8,7 @@ namespace LocalServer.Core;
 /// values moved, so the answer can push exactly those. The player's row, bag and roster are read and written
 /// here; each module's own rows through its store's extensions.
 /// </summary>
-public sealed class PlayerChange
+public sealed class PlayerChange : StoreQueries
 {
     public const int HealthAttribute = 7;
     public const int SoulAttribute = 4;
@@ -54,31 +54,7 @@ public sealed class PlayerChange
         return write.ExecuteNonQuery();
     }
 
-    /// <summary>The first value of a query of this player's rows ($p is the player id), or null without a row.</summary>
-    internal object? Scalar(string sql, params (string Name, object Value)[] values)
-        => Query(sql, values, read => read.ExecuteScalar());
-
-    /// <summary>Every row of a query of this player's rows ($p is the player id), read by <paramref name="row"/>.</summary>
-    internal List<T> Rows<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
-        => Query(sql, values, read => StoreRows.ReadAll(read, row));
-
-    /// <summary>Every row of a query of this player's rows as a key and value of <paramref name="map"/>.</summary>
-    internal TMap Map<TMap, TKey, TValue>(string sql, TMap map, Func<SqliteDataReader, (TKey Key, TValue Value)> row, params (string Name, object Value)[] values)
-        where TMap : IDictionary<TKey, TValue>
-        => Query(sql, values, read => StoreRows.ReadMap(read, map, row));
-
-    /// <summary>The first row of a query of this player's rows, or null.</summary>
-    internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
-        where T : struct
-        => Record(sql, reader => new StrongBox<T>(row(reader)), values)?.Value;
-
-    /// <summary>The first row of a query of this player's rows as a record, or null.</summary>
-    internal T? Record<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
-        where T : class
-        => Query(sql, values, read => StoreRows.ReadFirst(read, row));
-
-    // a query of this player's rows with the named values, read by read
-    private T Query<T>(string sql, (string Name, object Value)[] values, Func<SqliteCommand, T> read)
+    private protected override T Query<T>(string sql, (string Name, object Value)[] values, Func<SqliteCommand, T> read)
     {
         using var command = Read(sql, values);
         return read(command);

@@ -8,7 +8,7 @@ namespace LocalServer.Core;
 /// store and of <see cref="PlayerChange"/>; the store holds the connection, runs the steps a file lacks and runs
 /// every change in one transaction, so a process killed half-way leaves the file as it was before the change.
 /// </summary>
-public sealed class PlayerStore : IDisposable
+public sealed class PlayerStore : StoreQueries, IDisposable
 {
     public const string FileName = "players.db";
 
@@ -145,31 +145,7 @@ public sealed class PlayerStore : IDisposable
         return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Every row of a query with the named values, read by <paramref name="row"/>.</summary>
-    internal List<T> Rows<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
-        => Query(sql, values, command => StoreRows.ReadAll(command, row));
-
-    /// <summary>Every row of a query with the named values as a key and value of <paramref name="map"/>.</summary>
-    internal TMap Map<TMap, TKey, TValue>(string sql, TMap map, Func<SqliteDataReader, (TKey Key, TValue Value)> row, params (string Name, object Value)[] values)
-        where TMap : IDictionary<TKey, TValue>
-        => Query(sql, values, command => StoreRows.ReadMap(command, map, row));
-
-    /// <summary>The first row of a query with the named values, or null.</summary>
-    internal T? Row<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
-        where T : struct
-        => Record(sql, reader => new StrongBox<T>(row(reader)), values)?.Value;
-
-    /// <summary>The first row of a query with the named values as a record, or null.</summary>
-    internal T? Record<T>(string sql, Func<SqliteDataReader, T> row, params (string Name, object Value)[] values)
-        where T : class
-        => Query(sql, values, command => StoreRows.ReadFirst(command, row));
-
-    /// <summary>The first value of a query with the named values, or null without a row.</summary>
-    internal object? Scalar(string sql, params (string Name, object Value)[] values)
-        => Query(sql, values, command => command.ExecuteScalar());
-
-    // a query with the named values, read by read (the gate held)
-    private T Query<T>(string sql, (string Name, object Value)[] values, Func<SqliteCommand, T> read)
+    private protected override T Query<T>(string sql, (string Name, object Value)[] values, Func<SqliteCommand, T> read)
     {
         lock (Gate)
         {
