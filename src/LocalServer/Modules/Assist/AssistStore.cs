@@ -10,7 +10,7 @@ public static class AssistStore
         {
             return store.Rows(
                 "SELECT assist_id FROM assist_skills WHERE player_id = $p ORDER BY seq",
-                reader => reader.GetInt32(0),
+                StoreRows.Int,
                 ("$p", playerId));
         }
 

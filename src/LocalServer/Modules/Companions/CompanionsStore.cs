@@ -57,7 +57,7 @@ public static class CompanionsStore
         {
             return store.Rows(
                 "SELECT dress_id FROM girl_dresses WHERE player_id = $p AND girl_id = $g ORDER BY seq",
-                reader => reader.GetInt32(0),
+                StoreRows.Int,
                 ("$p", playerId), ("$g", girlId));
         }
 

@@ -8,7 +8,7 @@ public static class KnifeStore
         /// <summary>The stored knife level row and skin in use; null while the player has none stored.</summary>
         public (int StageId, int SkinId)? Knife()
         {
-            return change.Row("SELECT stage_id, skin_id FROM knife WHERE player_id = $p", reader => (reader.GetInt32(0), reader.GetInt32(1)));
+            return change.Row("SELECT stage_id, skin_id FROM knife WHERE player_id = $p", StoreRows.IntPair);
         }
 
         public void SetKnife(int stageId, int skinId)

@@ -42,7 +42,7 @@ public static class RechargeStore
         {
             return store.Rows(
                 "SELECT commodity_id, buy_times FROM commodity_buys WHERE player_id = $p ORDER BY commodity_id",
-                reader => (reader.GetInt32(0), reader.GetInt32(1)),
+                StoreRows.IntPair,
                 ("$p", playerId));
         }
 
@@ -51,7 +51,7 @@ public static class RechargeStore
         {
             return store.Rows(
                 "SELECT card_id, used_value FROM growth_cards WHERE player_id = $p ORDER BY card_id",
-                reader => (reader.GetInt32(0), reader.GetInt32(1)),
+                StoreRows.IntPair,
                 ("$p", playerId));
         }
     }

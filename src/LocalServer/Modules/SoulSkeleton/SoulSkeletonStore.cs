@@ -17,7 +17,7 @@ public static class SoulSkeletonStore
         /// <summary>The stage skills the player chose to use, ascending.</summary>
         public List<int> SoulSkeletonSkills()
         {
-            return change.Rows("SELECT skill_id FROM soul_skeleton_skills WHERE player_id = $p ORDER BY skill_id", reader => reader.GetInt32(0));
+            return change.Rows("SELECT skill_id FROM soul_skeleton_skills WHERE player_id = $p ORDER BY skill_id", StoreRows.Int);
         }
 
         public void AddSoulSkeletonSkill(int skillId)

@@ -24,7 +24,7 @@ public static class StoryStore
         {
             return store.Rows(
                 "SELECT level_difficulty_id, stars FROM story_clears WHERE player_id = $p ORDER BY level_difficulty_id",
-                reader => (reader.GetInt32(0), reader.GetInt32(1)),
+                StoreRows.IntPair,
                 ("$p", playerId));
         }
     }
