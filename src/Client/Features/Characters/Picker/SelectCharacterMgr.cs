@@ -24,7 +24,6 @@ public class SelectCharacterMgr : GameSystem
     private readonly List<int> _selectedList = new();
     private readonly Comparison<SelectCharacter> _comparison;
     private SortingMode _curSortingMode = SortingMode.Id;
-    private SelectCharacterShowType _showType;
     private bool _isSingleSelect = true;
     private int _maxRarityCharacterCount = MAX_MULTISELECT;
     private int _selectedRarityCharacterCount;
@@ -70,11 +69,7 @@ public class SelectCharacterMgr : GameSystem
     /// <summary>The first selected id, or -1.</summary>
     public int Selected => _selectedList.Count > 0 ? _selectedList[0] : -1;
 
-    public SelectCharacterShowType ShowType
-    {
-        get => _showType;
-        set => _showType = value;
-    }
+    public SelectCharacterShowType ShowType { get; set; }
 
     public SortingMode CurSortingMode
     {
@@ -339,7 +334,7 @@ public class SelectCharacterMgr : GameSystem
 
     private void Prepare(SelectCharacterShowType type, IReadOnlyList<CharacterExtra>? extraList, bool isSingleSelect, int maxRarity)
     {
-        _showType = type;
+        ShowType = type;
         _isSingleSelect = isSingleSelect;
         _maxRarityCharacterCount = maxRarity;
         foreach (var entry in _characterList)
@@ -411,7 +406,7 @@ public class SelectCharacterMgr : GameSystem
 
     private int Compare(SelectCharacter left, SelectCharacter right)
     {
-        if (_showType is SelectCharacterShowType.ShowAllHideUsedLimit or SelectCharacterShowType.ShowUnlockHideUsedLimit)
+        if (ShowType is SelectCharacterShowType.ShowAllHideUsedLimit or SelectCharacterShowType.ShowUnlockHideUsedLimit)
         {
             if (left.Extra.isUsed != right.Extra.isUsed)
             {
@@ -444,7 +439,7 @@ public class SelectCharacterMgr : GameSystem
             return left.IsUnlock ? -1 : 1;
         }
 
-        if (_showType == SelectCharacterShowType.ShowAllHideUsedLimit
+        if (ShowType == SelectCharacterShowType.ShowAllHideUsedLimit
             && !(left.ChipProgress >= 1f && right.ChipProgress >= 1f)
             && left.ChipProgress != right.ChipProgress)
         {

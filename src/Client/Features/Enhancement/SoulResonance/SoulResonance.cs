@@ -8,28 +8,18 @@ namespace Client.Features.Enhancement.SoulResonance;
 public sealed class SoulResonance
 {
     private int _skillId;
-    private int _level;
-    private byte _isEnable;
 
     public SoulResonance(int skillId, int level, SoulResonanceState state = SoulResonanceState.Disable)
     {
         _skillId = skillId;
-        _level = level;
-        _isEnable = (byte)state;
+        Level = level;
+        IsEnable = (byte)state;
     }
 
     public int SkillId => _skillId;
 
-    public int Level
-    {
-        get => _level;
-        set => _level = value;
-    }
+    public int Level { get; set; }
 
     /// <summary>1 while the resonance is selected (<see cref="SoulResonanceState"/>).</summary>
-    public byte IsEnable
-    {
-        get => _isEnable;
-        set => _isEnable = value;
-    }
+    public byte IsEnable { get; set; }
 }

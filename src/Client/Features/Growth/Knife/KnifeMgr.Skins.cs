@@ -18,7 +18,6 @@ public partial class KnifeMgr
     private readonly List<PlayerKnifeSkinInfo> _skinList = new();
     private readonly List<KnifeSkinConfigInfo> _knifeSkinConfigList = new();
     private int _curKnifeSkinId;
-    private int _percentValue;
     private Transform? _knifePrew;
     private Transform? _knifeEffectPrew;
 
@@ -46,11 +45,7 @@ public partial class KnifeMgr
     public List<KnifeSkinConfigInfo> KnifeSkinConfigList => _knifeSkinConfigList;
 
     /// <summary>The share, in parts per ten thousand, of the owner's attack and crit that the knife's strikes carry.</summary>
-    public int PercentValue
-    {
-        get => _percentValue;
-        set => _percentValue = value;
-    }
+    public int PercentValue { get; set; }
 
     /// <summary>The skin in use; 0 (with a debug warning) while none is known.</summary>
     public int CurKnifeSkinId
@@ -277,10 +272,10 @@ public partial class KnifeMgr
 
         _knifeSkinConfigList.Clear();
         _knifeSkinConfigList.AddRange(message.GetKnifeSkinConfigList());
-        _percentValue = message.PercentValue;
-        if (_percentValue == 0)
+        PercentValue = message.PercentValue;
+        if (PercentValue == 0)
         {
-            DebugLog.Warning("Can't find PercentValue:" + _percentValue.ToString(CultureInfo.InvariantCulture));
+            DebugLog.Warning("Can't find PercentValue:" + PercentValue.ToString(CultureInfo.InvariantCulture));
         }
     }
 

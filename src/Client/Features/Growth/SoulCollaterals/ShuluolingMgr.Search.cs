@@ -12,10 +12,6 @@ public partial class ShuluolingMgr
     private readonly Func<float> _systemTime;
     private readonly Func<TimerEventMgr?> _timers;
     private bool _isCanSerach;
-    private ShuluolingType _typeShuLuo;
-    private int _leftTimes;
-    private int _totalTimes;
-    private float _effectLeftTime;
     private float _effectEndTime;
     private TimerEvent? _timer;
     private TimerEvent? _timeOne;
@@ -49,31 +45,15 @@ public partial class ShuluolingMgr
         }
     }
 
-    public int LeftTimes
-    {
-        get => _leftTimes;
-        set => _leftTimes = value;
-    }
+    public int LeftTimes { get; set; }
 
-    public int TotalTimes
-    {
-        get => _totalTimes;
-        set => _totalTimes = value;
-    }
+    public int TotalTimes { get; set; }
 
     /// <summary>Seconds left of the search cool-down.</summary>
-    public float EffectLeftTime
-    {
-        get => _effectLeftTime;
-        set => _effectLeftTime = value;
-    }
+    public float EffectLeftTime { get; set; }
 
     /// <summary>The type of the last successful search.</summary>
-    public ShuluolingType TypeShuLuo
-    {
-        get => _typeShuLuo;
-        set => _typeShuLuo = value;
-    }
+    public ShuluolingType TypeShuLuo { get; set; }
 
     /// <summary>The rewards of the last successful search.</summary>
     public List<WireItemInfo> RewardsList
@@ -97,12 +77,12 @@ public partial class ShuluolingMgr
             return ShuluoSerchResult.NotOpen;
         }
 
-        if (_leftTimes < 1)
+        if (LeftTimes < 1)
         {
             return ShuluoSerchResult.NumNotEnough;
         }
 
-        if (_effectLeftTime > 0f)
+        if (EffectLeftTime > 0f)
         {
             return ShuluoSerchResult.TimeNotEnough;
         }
@@ -116,7 +96,7 @@ public partial class ShuluolingMgr
 
     private void StartSearchTimers(int cdTime)
     {
-        _effectLeftTime = cdTime;
+        EffectLeftTime = cdTime;
         _timeOne?.Cancel();
         _timeOne = _timers()?.Add(0f, TickOne, 0, 1f, TimeType.Unscaled);
         StartCountdown();
@@ -127,9 +107,9 @@ public partial class ShuluolingMgr
     {
         _timer?.Cancel();
         _timer = null;
-        if (_effectLeftTime > 0f)
+        if (EffectLeftTime > 0f)
         {
-            _effectEndTime = _effectLeftTime + _systemTime();
+            _effectEndTime = EffectLeftTime + _systemTime();
             _timer = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         }
     }
@@ -150,8 +130,8 @@ public partial class ShuluolingMgr
             return;
         }
 
-        _effectLeftTime = Math.Max(0f, _effectEndTime - _systemTime());
-        if (_effectLeftTime <= 0f)
+        EffectLeftTime = Math.Max(0f, _effectEndTime - _systemTime());
+        if (EffectLeftTime <= 0f)
         {
             _timer?.Cancel();
             _timer = null;
@@ -168,7 +148,7 @@ public partial class ShuluolingMgr
             return;
         }
 
-        IsCanSerach = _effectLeftTime <= 0f && _leftTimes >= 1 && !IsMaxLevel;
+        IsCanSerach = EffectLeftTime <= 0f && LeftTimes >= 1 && !IsMaxLevel;
     }
 
     private void OnSearch(ResSoulCollateralsSearchMessage message)
@@ -179,9 +159,9 @@ public partial class ShuluolingMgr
             return;
         }
 
-        _effectLeftTime = message.CdTime;
-        _typeShuLuo = (ShuluolingType)message.Type;
-        OnShowSearchEvent?.Invoke(_typeShuLuo);
+        EffectLeftTime = message.CdTime;
+        TypeShuLuo = (ShuluolingType)message.Type;
+        OnShowSearchEvent?.Invoke(TypeShuLuo);
         StartCountdown();
         _rewardsList.Clear();
         _rewardsList.AddRange(message.GetRewardList());
@@ -190,8 +170,8 @@ public partial class ShuluolingMgr
 
     private void OnNum(ResSoulCollaterNumMessage message)
     {
-        _leftTimes = message.LeftTimes;
-        _totalTimes = message.TotalTimes;
+        LeftTimes = message.LeftTimes;
+        TotalTimes = message.TotalTimes;
         ShuLuoLingNumChageEvent?.Invoke();
     }
 }

@@ -152,8 +152,8 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
         _isCanSerach = false;
         _rewardsList.Clear();
         ResetShowStage();
-        _leftTimes = 0;
-        _totalTimes = 0;
+        LeftTimes = 0;
+        TotalTimes = 0;
     }
 
     public override void Destroy()

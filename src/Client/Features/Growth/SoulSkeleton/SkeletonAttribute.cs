@@ -1,44 +1,34 @@
 using System.Globalization;
 using Client.Core;
-using Engine.Scene;
 using Engine.Ui;
 
 namespace Client.Features.Growth.SoulSkeleton;
 
 /// <summary>One column of a soul-skeleton level's values: health, stamina, attack, defence, crit and the attack share the skeleton keeps.</summary>
 [TemplateComponent]
-[BindError("SkeletonAttribute bind error")]
-public sealed partial class SkeletonAttribute : Component
+public sealed partial class SkeletonAttribute : GrowthAttributeColumn
 {
-    public const int HpTextId = 10;
-    public const int AtkTextId = 12;
-    public const int DefTextId = 14;
-    public const int StaTextId = 15;
     public const int CritTextId = 32;
     public const int FineCritTextId = 34;
     public const int PercentTextId = 4004;
 
-    [Bound] public UiLabel? hpLabel;
-    [Bound] public UiLabel? staLabel;
-    [Bound] public UiLabel? atkLabel;
-    [Bound] public UiLabel? defLabel;
     [Bound] public UiLabel? critLabel;
     [Bound] public UiLabel? percentLabel;
+
+    protected override string BindErrorLine => "SkeletonAttribute bind error";
 
     /// <summary>Fills the column from level row <paramref name="skeletonId"/>; a row the table lacks leaves it as it was.</summary>
     public void Init(int skeletonId)
     {
         var mgr = GameManager.RawInstance?.SoulSkeletonMgr;
-        if (!HasBindings || mgr?.GetSkeletonRighteousnessConfig(skeletonId) is not { } row)
+        if (!IsBound || mgr?.GetSkeletonRighteousnessConfig(skeletonId) is not { } row)
         {
             return;
         }
 
         var a = row.Attributes;
-        hpLabel!.Text = LanUtil.GetLanStr(HpTextId) + MathF.Ceiling(a.hp).ToString(CultureInfo.InvariantCulture);
-        staLabel!.Text = LanUtil.GetLanStr(StaTextId) + Number(a.sta);
-        atkLabel!.Text = LanUtil.GetLanStr(AtkTextId) + Number(a.atk);
-        defLabel!.Text = LanUtil.GetLanStr(DefTextId) + Number(a.def);
+        // health rounds up; the others keep up to two decimals
+        FillColumn(a, static (textId, value) => LanUtil.GetLanStr(textId) + (textId == HpTextId ? MathF.Ceiling(value).ToString(CultureInfo.InvariantCulture) : Number(value)));
 
         // a crit with a tenth of a percent takes the finer format
         var fine = (int)MathF.Round(a.crit * 1000f) % 10 != 0;
@@ -46,7 +36,11 @@ public sealed partial class SkeletonAttribute : Component
         percentLabel!.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(PercentTextId), row.Percentage.atk / 100);
     }
 
-    protected override void Awake() => _ = TryBind();
+    protected override void Awake()
+    {
+        BindTemplate();
+        BindColumn(HasBindings);
+    }
 
     private static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }
