@@ -39,6 +39,7 @@ public sealed partial class ShuluoSerchPanel : Component
     private readonly List<RewardItem> _rewardedItemList = new();
     private OpenClosePanel? _openClose;
     private ShuluolingMgr? _mgr;
+    private FollowedSource<ShuluolingMgr>? _followed;
     private RewardPanel? _rewardPanel;
     private OpenClosePanel? _rewardOpenClose;
     private Vector3 _pos;
@@ -128,6 +129,9 @@ public sealed partial class ShuluoSerchPanel : Component
         }
     }
 
+    // a copy follows through its own
+    protected override void OnCloned(Component original) => _followed = null;
+
     /// <summary>The track shown; the game manager's unless set (tests).</summary>
     public ShuluolingMgr? Manager
     {
@@ -137,27 +141,9 @@ public sealed partial class ShuluoSerchPanel : Component
 
     private void Follow(ShuluolingMgr? mgr)
     {
-        if (ReferenceEquals(mgr, _mgr))
-        {
-            return;
-        }
-
-        if (_mgr is not null)
-        {
-            _mgr.ShuLuoLingNumChageEvent -= UpdateNum;
-            _mgr.OnShuLuoCDTimeEvent -= UpDateTiems;
-            _mgr.OnRewardShowEvent -= OnRewardShow;
-            _mgr.OnShowSearchEvent -= ShowSearch;
-        }
-
+        _followed ??= new FollowedSource<ShuluolingMgr>(this, m => { m.ShuLuoLingNumChageEvent += UpdateNum; m.OnShuLuoCDTimeEvent += UpDateTiems; m.OnRewardShowEvent += OnRewardShow; m.OnShowSearchEvent += ShowSearch; }, m => { m.ShuLuoLingNumChageEvent -= UpdateNum; m.OnShuLuoCDTimeEvent -= UpDateTiems; m.OnRewardShowEvent -= OnRewardShow; m.OnShowSearchEvent -= ShowSearch; });
+        _followed.Follow(mgr);
         _mgr = mgr;
-        if (_mgr is not null)
-        {
-            _mgr.ShuLuoLingNumChageEvent += UpdateNum;
-            _mgr.OnShuLuoCDTimeEvent += UpDateTiems;
-            _mgr.OnRewardShowEvent += OnRewardShow;
-            _mgr.OnShowSearchEvent += ShowSearch;
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)

@@ -67,6 +67,7 @@ public sealed partial class ShuluolingPanel : Component
     private ItemIconInfo? _rewardIcon;
     private OpenClosePanel? _openClosePanel;
     private ShuluolingMgr? _mgr;
+    private FollowedSource<ShuluolingMgr>? _followed;
     private Player.ItemManager? _items;
     private int _curStage;
 
@@ -210,6 +211,7 @@ public sealed partial class ShuluolingPanel : Component
     {
         onUpgradeStar = UiEventDelegate.CopyList(onUpgradeStar, this);
         onUpgradeStage = UiEventDelegate.CopyList(onUpgradeStage, this);
+        _followed = null;
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
@@ -226,23 +228,9 @@ public sealed partial class ShuluolingPanel : Component
 
     private void Follow(ShuluolingMgr? mgr)
     {
-        if (ReferenceEquals(mgr, _mgr))
-        {
-            return;
-        }
-
-        if (_mgr is not null)
-        {
-            _mgr.OnShuluolingChangeEvent -= OnOnSoulPressChange;
-            _mgr.CanShuLuoSerachEvent -= ShowHint;
-        }
-
+        _followed ??= new FollowedSource<ShuluolingMgr>(this, m => { m.OnShuluolingChangeEvent += OnOnSoulPressChange; m.CanShuLuoSerachEvent += ShowHint; }, m => { m.OnShuluolingChangeEvent -= OnOnSoulPressChange; m.CanShuLuoSerachEvent -= ShowHint; });
+        _followed.Follow(mgr);
         _mgr = mgr;
-        if (_mgr is not null)
-        {
-            _mgr.OnShuluolingChangeEvent += OnOnSoulPressChange;
-            _mgr.CanShuLuoSerachEvent += ShowHint;
-        }
     }
 
     private void OnPanelStartOpen(object? param)

@@ -34,6 +34,7 @@ public sealed partial class ShuluolingStar : Component
     public List<UiEventDelegate> onFightAbilityChange = new();
 
     private ShuluolingMgr? _mgr;
+    private FollowedSource<ShuluolingMgr>? _followed;
     private float _preFightAbility;
 
     /// <summary>The power last shown.</summary>
@@ -119,23 +120,9 @@ public sealed partial class ShuluolingStar : Component
 
     private void Follow(ShuluolingMgr? mgr)
     {
-        if (ReferenceEquals(mgr, _mgr))
-        {
-            return;
-        }
-
-        if (_mgr is not null)
-        {
-            _mgr.AttributesChangedEvent -= UpdateFightPowerRoll;
-            _mgr.OnShuluolingChangeEvent -= OnChange;
-        }
-
+        _followed ??= new FollowedSource<ShuluolingMgr>(this, m => { m.AttributesChangedEvent += UpdateFightPowerRoll; m.OnShuluolingChangeEvent += OnChange; }, m => { m.AttributesChangedEvent -= UpdateFightPowerRoll; m.OnShuluolingChangeEvent -= OnChange; });
+        _followed.Follow(mgr);
         _mgr = mgr;
-        if (_mgr is not null)
-        {
-            _mgr.AttributesChangedEvent += UpdateFightPowerRoll;
-            _mgr.OnShuluolingChangeEvent += OnChange;
-        }
     }
 
     protected override void Awake()
@@ -160,7 +147,11 @@ public sealed partial class ShuluolingStar : Component
 
     protected override void OnDestroy() => Follow(null);
 
-    protected override void OnCloned(Component original) => onFightAbilityChange = UiEventDelegate.CopyList(onFightAbilityChange, this);
+    protected override void OnCloned(Component original)
+    {
+        onFightAbilityChange = UiEventDelegate.CopyList(onFightAbilityChange, this);
+        _followed = null;
+    }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
