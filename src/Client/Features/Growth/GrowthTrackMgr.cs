@@ -173,8 +173,8 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
     /// <summary>The track's upgrade request (no fields).</summary>
     protected abstract Message CreateUpgradeRequest();
 
-    /// <summary>The track's code for a check outcome.</summary>
-    protected abstract TResult ToResult(GrowthCheck check);
+    /// <summary>The track's codes of the check's outcomes.</summary>
+    protected abstract GrowthResultCodes<TResult> ResultCodes { get; }
 
     /// <summary>Raises the track's attribute event after every refill; <paramref name="isLose"/>: the record was left empty.</summary>
     protected abstract void OnContributionRefilled(bool isLose, bool stageChanged);
@@ -215,7 +215,7 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
     }
 
     /// <summary>The upgrade check, tested in order: open, not the last row, a row, the track's own need, every item.</summary>
-    public TResult CheckUpgrade() => ToResult(Check());
+    public TResult CheckUpgrade() => ResultCodes.Of(Check());
 
     /// <summary>Runs the check and sends the upgrade request only when it passes; returns the track's code.</summary>
     public TResult RequestUpgrade()
@@ -226,7 +226,7 @@ public abstract class GrowthTrackMgr<TRow, TResult> : GameSystem, IGrowthTrack
             _send(CreateUpgradeRequest());
         }
 
-        return ToResult(check);
+        return ResultCodes.Of(check);
     }
 
     /// <summary>Opens the track when the player's level meets the open level.</summary>

@@ -167,14 +167,7 @@ public partial class KnifeMgr : GrowthTrackMgr<KnifeConfig, KnifeUpResult>
 
     protected override Message CreateUpgradeRequest() => new ReqKnifeUpgradeMessage();
 
-    protected override KnifeUpResult ToResult(GrowthCheck check) => check switch
-    {
-        GrowthCheck.Success => KnifeUpResult.Success,
-        GrowthCheck.NotOpen => KnifeUpResult.NotOpen,
-        GrowthCheck.MaxLevel => KnifeUpResult.MaxLevel,
-        GrowthCheck.InvalidRow => KnifeUpResult.InvalidConfig,
-        _ => KnifeUpResult.ItemNotEnough,
-    };
+    protected override GrowthResultCodes<KnifeUpResult> ResultCodes { get; } = new(KnifeUpResult.Success, KnifeUpResult.NotOpen, KnifeUpResult.MaxLevel, KnifeUpResult.InvalidConfig, KnifeUpResult.ItemNotEnough);
 
     protected override int GetItemCount(int itemId) => _itemCount(itemId);
 

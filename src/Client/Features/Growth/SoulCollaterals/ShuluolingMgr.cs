@@ -166,14 +166,7 @@ public partial class ShuluolingMgr : GrowthTrackMgr<SpiritCollateralsConfig, Shu
 
     protected override Message CreateUpgradeRequest() => new ReqSoulCollateralsLevelUpMessage();
 
-    protected override ShuluolingUpResult ToResult(GrowthCheck check) => check switch
-    {
-        GrowthCheck.Success => ShuluolingUpResult.Success,
-        GrowthCheck.NotOpen => ShuluolingUpResult.NotOpen,
-        GrowthCheck.MaxLevel => ShuluolingUpResult.MaxLevel,
-        GrowthCheck.InvalidRow => ShuluolingUpResult.InvalidSoulPress,
-        _ => ShuluolingUpResult.ItemNotEnough,
-    };
+    protected override GrowthResultCodes<ShuluolingUpResult> ResultCodes { get; } = new(ShuluolingUpResult.Success, ShuluolingUpResult.NotOpen, ShuluolingUpResult.MaxLevel, ShuluolingUpResult.InvalidSoulPress, ShuluolingUpResult.ItemNotEnough);
 
     protected override int GetItemCount(int itemId) => _itemCount(itemId);
 

@@ -148,15 +148,7 @@ public class SoulPressMgr : GrowthTrackMgr<SoulSuppressConfig, SoulPressUpResult
 
     protected override Message CreateUpgradeRequest() => new ReqSoulPressUpgradeMessage();
 
-    protected override SoulPressUpResult ToResult(GrowthCheck check) => check switch
-    {
-        GrowthCheck.Success => SoulPressUpResult.Success,
-        GrowthCheck.NotOpen => SoulPressUpResult.NotOpen,
-        GrowthCheck.MaxLevel => SoulPressUpResult.MaxLevel,
-        GrowthCheck.InvalidRow => SoulPressUpResult.InvalidSoulPress,
-        GrowthCheck.RowNeedNotMet => SoulPressUpResult.StageNotEnough,
-        _ => SoulPressUpResult.ItemNotEnough,
-    };
+    protected override GrowthResultCodes<SoulPressUpResult> ResultCodes { get; } = new(SoulPressUpResult.Success, SoulPressUpResult.NotOpen, SoulPressUpResult.MaxLevel, SoulPressUpResult.InvalidSoulPress, SoulPressUpResult.ItemNotEnough, SoulPressUpResult.StageNotEnough);
 
     protected override bool MeetsRowNeed(SoulSuppressConfig row) => (_player()?.GetAllCharactersStage() ?? 0) >= row.UpLevelNum;
 
