@@ -7,37 +7,19 @@ namespace Engine.Scene;
 /// subscribers, since those were added in code to that one object (a handler the original added in its own
 /// wake-up would otherwise also run for every copy).
 /// </summary>
-internal sealed class EventFieldCache
+internal sealed class EventFieldCache : FieldCache
 {
-    private readonly Dictionary<Type, FieldInfo[]> _fields = new();
-    private readonly object _gate = new();
+    protected override Type Stop => typeof(object);
 
-    public FieldInfo[] Get(Type type)
+    protected override void Collect(Type type, List<FieldInfo> fields)
     {
-        lock (_gate)
+        foreach (var e in type.GetEvents(Declared))
         {
-            if (_fields.TryGetValue(type, out var cached))
+            // a field-like event keeps its handlers in a field of its own name and handler type
+            if (type.GetField(e.Name, Declared) is { } backing && backing.FieldType == e.EventHandlerType)
             {
-                return cached;
+                fields.Add(backing);
             }
-
-            var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-            {
-                const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-                foreach (var e in t.GetEvents(Declared))
-                {
-                    // a field-like event keeps its handlers in a field of its own name and handler type
-                    if (t.GetField(e.Name, Declared) is { } backing && backing.FieldType == e.EventHandlerType)
-                    {
-                        fields.Add(backing);
-                    }
-                }
-            }
-
-            var result = fields.ToArray();
-            _fields[type] = result;
-            return result;
         }
     }
 }

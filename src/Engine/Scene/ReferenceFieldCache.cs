@@ -3,35 +3,18 @@ using System.Reflection;
 namespace Engine.Scene;
 
 /// <summary>Per component type, the fields holding node or component references that a clone remaps.</summary>
-internal sealed class ReferenceFieldCache
+internal sealed class ReferenceFieldCache : FieldCache
 {
-    private readonly Dictionary<Type, FieldInfo[]> _fields = new();
-    private readonly object _gate = new();
+    protected override Type Stop => typeof(Component);
 
-    public FieldInfo[] Get(Type type)
+    protected override void Collect(Type type, List<FieldInfo> fields)
     {
-        lock (_gate)
+        foreach (var f in type.GetFields(Declared))
         {
-            if (_fields.TryGetValue(type, out var cached))
+            if (typeof(Node).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType))
             {
-                return cached;
+                fields.Add(f);
             }
-
-            var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (typeof(Node).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType))
-                    {
-                        fields.Add(f);
-                    }
-                }
-            }
-
-            var result = fields.ToArray();
-            _fields[type] = result;
-            return result;
         }
     }
 }
