@@ -92,17 +92,7 @@ public class UiButton : Component, IUiPointerHandler, IUiOperationTarget, Engine
         IsEnabled = fields.GetBool("enabled", IsEnabled);
     }
 
-    public bool TryInvoke(string operation)
-    {
-        switch (operation)
-        {
-            case "OnClick":
-                OnClick();
-                return true;
-            default:
-                return false;
-        }
-    }
+    public bool TryInvoke(string operation) => UiClickOperation.TryInvoke(operation, OnClick);
 
     protected override void Awake()
     {

@@ -49,14 +49,7 @@ public class UiGrid : Component, Engine.Assets.ITemplateFields
 
     public void Reposition()
     {
-        _children.Clear();
-        foreach (var child in Node.Children)
-        {
-            if (!child.IsDestroyed && (!HideInactive || child.ActiveSelf))
-            {
-                _children.Add(child);
-            }
-        }
+        UiLayoutChildren.Collect(Node, HideInactive, _children);
 
         Comparison<Node>? order = Sorting switch
         {

@@ -27,14 +27,7 @@ public class UiTable : Component, Engine.Assets.ITemplateFields
 
     public void Reposition()
     {
-        _children.Clear();
-        foreach (var child in Node.Children)
-        {
-            if (!child.IsDestroyed && (!HideInactive || child.ActiveSelf))
-            {
-                _children.Add(child);
-            }
-        }
+        UiLayoutChildren.Collect(Node, HideInactive, _children);
 
         if (CustomSort is { } order)
         {

@@ -68,17 +68,7 @@ public class UiToggle : Component, IUiPointerHandler, IUiOperationTarget, Engine
         }
     }
 
-    public bool TryInvoke(string operation)
-    {
-        switch (operation)
-        {
-            case "OnClick":
-                OnClick();
-                return true;
-            default:
-                return false;
-        }
-    }
+    public bool TryInvoke(string operation) => UiClickOperation.TryInvoke(operation, OnClick);
 
     /// <summary>Sets the value; <paramref name="notify"/> runs the change list when it really changed.</summary>
     public void Set(bool value, bool notify)
