@@ -9,33 +9,18 @@ namespace Engine.Particles;
 /// over its life, textured when a texture is named (a plain square otherwise). In scene files its fields are
 /// "texture" (a name for <see cref="TextureLookup"/>), "sortingLayer" and "sortingOrder".
 /// </summary>
-public sealed class ParticleSystemRenderer : Component, IDrawSource, ITemplateFields
+public sealed class ParticleSystemRenderer : LayeredRenderer, IDrawSource, ITemplateFields
 {
-    private string _sortingLayerName = "Default";
-    private int _sortingLayer;
     private string _textureName = string.Empty;
     private ParticleSystem? _system;
 
     /// <summary>The texture each particle shows; the plain white square when none.</summary>
     public Texture? Texture { get; set; }
 
-    public int SortingOrder { get; set; }
-
-    public string SortingLayerName
-    {
-        get => _sortingLayerName;
-        set
-        {
-            _sortingLayerName = value ?? "Default";
-            _sortingLayer = Node is null ? 0 : SortingLayers.Current.IndexOf(_sortingLayerName);
-        }
-    }
-
     public void ReadFields(TemplateFields fields)
     {
         _textureName = fields.GetString("texture", _textureName);
-        _sortingLayerName = fields.GetString("sortingLayer", _sortingLayerName);
-        SortingOrder = fields.GetInt("sortingOrder", SortingOrder);
+        ReadSortingFields(fields);
     }
 
     public void Draw(DrawList list)
@@ -59,7 +44,7 @@ public sealed class ParticleSystemRenderer : Component, IDrawSource, ITemplateFi
 
         // the system's own position decides the view for all its particles
         var ppu = view?.PixelsPerUnit ?? camera.PixelsPerUnit;
-        list.SortingLayer = view?.SortingLayer ?? _sortingLayer;
+        list.SortingLayer = view?.SortingLayer ?? SortingLayerIndex;
         list.Order = view?.Order ?? SortingOrder;
         if (view is not null)
         {
@@ -88,7 +73,7 @@ public sealed class ParticleSystemRenderer : Component, IDrawSource, ITemplateFi
 
     protected override void Awake()
     {
-        _sortingLayer = SortingLayers.Current.IndexOf(_sortingLayerName);
+        LookUpSortingLayer();
         _system = GetComponent<ParticleSystem>();
         if (Texture is not null || _textureName.Length == 0)
         {

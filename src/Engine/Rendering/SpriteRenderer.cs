@@ -11,10 +11,8 @@ namespace Engine.Rendering;
 /// name, which gives the renderer a material of its own). A property block given by <see cref="SetPropertyBlock"/>
 /// lays its values over the material for this renderer alone.
 /// </summary>
-public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
+public sealed class SpriteRenderer : LayeredRenderer, IDrawSource, ITemplateFields
 {
-    private string _sortingLayerName = "Default";
-    private int _sortingLayer;
     private string? _textureName;
     private Vector2 _pivot = new(0.5f, 0.5f);
     private float _pixelsPerUnit = 100f;
@@ -49,18 +47,6 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
     /// <summary>Whether a property block is laid over the material.</summary>
     public bool HasPropertyBlock => !_block.IsEmpty;
 
-    public int SortingOrder { get; set; }
-
-    public string SortingLayerName
-    {
-        get => _sortingLayerName;
-        set
-        {
-            _sortingLayerName = value ?? "Default";
-            _sortingLayer = Node is null ? 0 : SortingLayers.Current.IndexOf(_sortingLayerName);
-        }
-    }
-
     /// <summary>The tint's alpha, 0..1.</summary>
     public float Alpha
     {
@@ -93,8 +79,7 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
             }
         }
 
-        _sortingLayerName = fields.GetString("sortingLayer", _sortingLayerName);
-        SortingOrder = fields.GetInt("sortingOrder", SortingOrder);
+        ReadSortingFields(fields);
         FlipX = fields.GetBool("flipX", FlipX);
         UseLightProbes = fields.GetBool("useLightProbes", UseLightProbes);
         var shader = fields.GetString("shader");
@@ -195,7 +180,7 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
 
         if (view is null)
         {
-            list.SortingLayer = _sortingLayer;
+            list.SortingLayer = SortingLayerIndex;
             list.Order = SortingOrder;
             list.Sprite(sprite.Texture, dest, source, colour, material: DrawMaterial);
             return;
@@ -210,7 +195,7 @@ public sealed class SpriteRenderer : Component, IDrawSource, ITemplateFields
 
     protected override void Awake()
     {
-        _sortingLayer = SortingLayers.Current.IndexOf(_sortingLayerName);
+        LookUpSortingLayer();
         if (Sprite is not null || _textureName is null)
         {
             return;
