@@ -18,13 +18,10 @@ public sealed class GameSetting
         get => _backgroundVolume;
         set
         {
-            if (_backgroundVolume == value)
+            if (FieldChange.Set(ref _backgroundVolume, value))
             {
-                return;
+                GameAudio.Volumes.MusicVolume = value;
             }
-
-            _backgroundVolume = value;
-            GameAudio.Volumes.MusicVolume = value;
         }
     }
 
@@ -34,13 +31,10 @@ public sealed class GameSetting
         get => _effectVolume;
         set
         {
-            if (_effectVolume == value)
+            if (FieldChange.Set(ref _effectVolume, value))
             {
-                return;
+                GameAudio.Volumes.SoundEffectVolume = value;
             }
-
-            _effectVolume = value;
-            GameAudio.Volumes.SoundEffectVolume = value;
         }
     }
 
@@ -49,13 +43,10 @@ public sealed class GameSetting
         get => _isShowNotification;
         set
         {
-            if (_isShowNotification == value)
+            if (FieldChange.Set(ref _isShowNotification, value))
             {
-                return;
+                Seams.Settings?.SetShowNotification(value);
             }
-
-            _isShowNotification = value;
-            Seams.Settings?.SetShowNotification(value);
         }
     }
 

@@ -186,14 +186,9 @@ public partial class UIGradientSprite : UiWidget, Engine.Assets.ITemplateFields
 
     /// <summary>Stores a changed value and, when <paramref name="redraw"/>, marks the widget changed; an equal value does nothing.</summary>
     private void SetAndMark<T>(ref T field, T value, bool redraw = true)
+        where T : struct
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-
-        field = value;
-        if (redraw)
+        if (FieldChange.Set(ref field, value) && redraw)
         {
             MarkAsChanged();
         }

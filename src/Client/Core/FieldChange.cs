@@ -1,4 +1,4 @@
-namespace Client.Battle.Actors;
+namespace Client.Core;
 
 /// <summary>The write of a property that acts only on a change: the new value goes in, and the answer says whether it differed.</summary>
 public static class FieldChange
