@@ -7,12 +7,11 @@ namespace Client.Ui;
 /// its notice shows only when the lock lasts longer than <see cref="delayShowNotice"/> seconds.
 /// </summary>
 [TemplateComponent]
-public sealed partial class LockMsgPanel : Component
+public sealed partial class LockMsgPanel : OpenStartPanel
 {
     [Bound] public Node? msgNotice;
     public float delayShowNotice = 0.5f;
 
-    private OpenClosePanel? _openClose;
     private UiTimer _timer;
     private UiNetworkLock? _network;
 
@@ -24,19 +23,12 @@ public sealed partial class LockMsgPanel : Component
     protected override void Awake()
     {
         BindTemplate();
-        _openClose = GetComponent<OpenClosePanel>();
-        if (msgNotice is null || _openClose is null)
+        if (!AwakeWhenBound(msgNotice is not null, "LockMsgPanel bind error"))
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("LockMsgPanel bind error");
-            }
-
             return;
         }
 
-        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
-        msgNotice.SetActive(false);
+        msgNotice!.SetActive(false);
         _network = UiNetworkLock.Current;
         _network.Attach(UmbraNetWork.Instance);
         Subscribe(_network, s => s.OnLockMsgStatusChangeEvent += OnLockStatusChange, s => s.OnLockMsgStatusChangeEvent -= OnLockStatusChange);
@@ -49,7 +41,7 @@ public sealed partial class LockMsgPanel : Component
 
     private void OnLockStatusChange(LockMsgStatus status)
     {
-        if (_openClose is null)
+        if (PanelOpenClose is not { } openClose)
         {
             return;
         }
@@ -57,24 +49,24 @@ public sealed partial class LockMsgPanel : Component
         switch (status)
         {
             case LockMsgStatus.Lock:
-                if (!_openClose.IsOpened)
+                if (!openClose.IsOpened)
                 {
-                    _openClose.Open(false, null, null);
+                    openClose.Open(false, null, null);
                 }
 
                 break;
             case LockMsgStatus.Unlock:
             case LockMsgStatus.TimeOut:
-                if (_openClose.IsOpened)
+                if (openClose.IsOpened)
                 {
-                    _openClose.Close(false);
+                    openClose.Close(false);
                 }
 
                 break;
         }
     }
 
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         msgNotice!.SetActive(false);
         _timer.Start(Math.Max(0f, delayShowNotice), ShowNotice);

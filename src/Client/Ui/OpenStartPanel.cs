@@ -11,7 +11,29 @@ public abstract class OpenStartPanel : Component
     /// <summary>The panel's open/close component, once awake.</summary>
     protected OpenClosePanel? PanelOpenClose => _openClosePanel;
 
-    protected override void Awake()
+    protected override void Awake() => FollowOpenStart();
+
+    /// <summary>
+    /// Wakes as <see cref="Awake"/> when the panel's own parts are <paramref name="bound"/> and it has an open/close
+    /// component; otherwise follows nothing and, in debug mode, warns with <paramref name="bindError"/>.
+    /// </summary>
+    protected bool AwakeWhenBound(bool bound, string bindError)
+    {
+        if (!bound || GetComponent<OpenClosePanel>() is null)
+        {
+            if (Global.DEBUG)
+            {
+                Log.Warning(bindError);
+            }
+
+            return false;
+        }
+
+        FollowOpenStart();
+        return true;
+    }
+
+    private void FollowOpenStart()
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)

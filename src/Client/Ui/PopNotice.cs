@@ -2,12 +2,11 @@ namespace Client.Ui;
 
 /// <summary>Turns a panel into a brief notice: it shows the text it was opened with and closes itself after <see cref="auotHideSec"/> seconds (-1: never).</summary>
 [TemplateComponent]
-public sealed partial class PopNotice : Component
+public sealed partial class PopNotice : OpenStartPanel
 {
     [Bound] public UiLabel? noticeText;
     public int auotHideSec = 2;
 
-    private OpenClosePanel? _openClose;
     private UiTimer _timerEvent;
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
@@ -18,18 +17,7 @@ public sealed partial class PopNotice : Component
     protected override void Awake()
     {
         BindTemplate();
-        _openClose = GetComponent<OpenClosePanel>();
-        if (noticeText is null || _openClose is null)
-        {
-            if (Global.DEBUG)
-            {
-                Log.Warning("PopNotice bind error");
-            }
-
-            return;
-        }
-
-        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        AwakeWhenBound(noticeText is not null, "PopNotice bind error");
     }
 
     protected override void OnDestroy()
@@ -37,7 +25,7 @@ public sealed partial class PopNotice : Component
         _timerEvent.Cancel();
     }
 
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         noticeText!.Text = param?.ToString() ?? string.Empty;
         _timerEvent.Cancel();
@@ -51,6 +39,6 @@ public sealed partial class PopNotice : Component
     private void OnHide()
     {
         _timerEvent.Drop();
-        _openClose?.Close(false);
+        PanelOpenClose?.Close(false);
     }
 }
