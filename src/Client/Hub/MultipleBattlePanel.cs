@@ -42,7 +42,7 @@ public sealed partial class MultipleBattlePanel : Component
 
     private OpenClosePanel? _openClose;
     private BattleSystemType _systemType;
-    private bool _isPickerSubscribed;
+    private PickerHold _picker;
     private GameManager? _game;
 
     public BattleSystemType SystemType => _systemType;
@@ -56,9 +56,8 @@ public sealed partial class MultipleBattlePanel : Component
             return;
         }
 
-        if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
+        if (PickerHold.CloseIfOpen(ui))
         {
-            ui.ClosePanel(PanelType.CharacterSelectPanel);
             return;
         }
 
@@ -73,14 +72,7 @@ public sealed partial class MultipleBattlePanel : Component
             : SelectCharacterMgr.MAX_MULTISELECT;
         var picker = _game.SelectCharacterMgr;
         picker.Init(show, prepare.SelfFighterIds, prepare.SelectCharacterExtra, true, false, rareLimit);
-        if (!_isPickerSubscribed)
-        {
-            picker.SelectCharacterChangedEvent += OnPickerChanged;
-            picker.SelectionConfirmedEvent += OnPickerConfirmed;
-            _isPickerSubscribed = true;
-        }
-
-        ui.OpenPanel(PanelType.CharacterSelectPanel);
+        _picker.Open(ui, picker, OnPickerChanged, OnPickerConfirmed);
     }
 
     /// <summary>The arena's tip for a line-up that is not three fighters.</summary>
@@ -283,14 +275,5 @@ public sealed partial class MultipleBattlePanel : Component
         DropPickerEvents();
     }
 
-    private void DropPickerEvents()
-    {
-        if (_isPickerSubscribed && GameManager.RawInstance is not null && _game is not null)
-        {
-            _game.SelectCharacterMgr.SelectCharacterChangedEvent -= OnPickerChanged;
-            _game.SelectCharacterMgr.SelectionConfirmedEvent -= OnPickerConfirmed;
-        }
-
-        _isPickerSubscribed = false;
-    }
+    private void DropPickerEvents() => _picker.Drop(OnPickerChanged, OnPickerConfirmed);
 }

@@ -59,7 +59,7 @@ public sealed partial class SingleBattlePanel : Component
     private BattleSystemType _systemType;
     private bool _isSpecialBoss;
     private bool _isAssistSubscribed;
-    private bool _isPickerSubscribed;
+    private PickerHold _picker;
     private bool _isUnlockSubscribed;
     private GameManager? _game;
 
@@ -131,9 +131,8 @@ public sealed partial class SingleBattlePanel : Component
             return;
         }
 
-        if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
+        if (PickerHold.CloseIfOpen(ui))
         {
-            ui.ClosePanel(PanelType.CharacterSelectPanel);
             return;
         }
 
@@ -147,14 +146,7 @@ public sealed partial class SingleBattlePanel : Component
             : SelectCharacterShowType.ShowUnlockHideUsedLimit;
         var picker = _game.SelectCharacterMgr;
         picker.Init(show, prepare.SelfFighterId, prepare.SelectCharacterExtra, true, true, SelectCharacterMgr.MAX_MULTISELECT);
-        if (!_isPickerSubscribed)
-        {
-            picker.SelectCharacterChangedEvent += OnPickerChanged;
-            picker.SelectionConfirmedEvent += OnPickerConfirmed;
-            _isPickerSubscribed = true;
-        }
-
-        ui.OpenPanel(PanelType.CharacterSelectPanel);
+        _picker.Open(ui, picker, OnPickerChanged, OnPickerConfirmed);
     }
 
     /// <summary>Asks before a fight against a much stronger enemy: (enemy − own) / own at or above the threshold in hundredths.</summary>
@@ -344,16 +336,7 @@ public sealed partial class SingleBattlePanel : Component
         DropPickerEvents();
     }
 
-    private void DropPickerEvents()
-    {
-        if (_isPickerSubscribed && GameManager.RawInstance is not null && _game is not null)
-        {
-            _game.SelectCharacterMgr.SelectCharacterChangedEvent -= OnPickerChanged;
-            _game.SelectCharacterMgr.SelectionConfirmedEvent -= OnPickerConfirmed;
-        }
-
-        _isPickerSubscribed = false;
-    }
+    private void DropPickerEvents() => _picker.Drop(OnPickerChanged, OnPickerConfirmed);
 
     private void DropAssistEvents()
     {
