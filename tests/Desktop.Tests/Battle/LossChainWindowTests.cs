@@ -14,9 +14,6 @@ namespace Desktop.Tests.Battle;
 [Collection(WindowCollection.Name)]
 public class LossChainWindowTests
 {
-    private const string Account = "loss-user";
-    private const string Password = "loss-secret";
-
     // the ways' pictures (drawn by the tips tool): the equipment's amber
     private static readonly Color EquipWay = Color.FromBytes(220, 150, 40);
 
@@ -27,12 +24,8 @@ public class LossChainWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "loss chain");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
 
         // a stored player past the first level, which opened the bag, the equipment and the reactor
-        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount(Account, Password, 1, 0)!;
         var kit = new StartingKit
         {
             Level = 12,
@@ -40,25 +33,12 @@ public class LossChainWindowTests
             Health = 60,
             Characters = [new StartingKit.CharacterEntry(101, 1, 0), new StartingKit.CharacterEntry(102, 1, 0)],
         };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Losa", kit, DateTimeOffset.UtcNow.ToUnixTimeSeconds()).Player!.PlayerId;
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin(Account, Password);
+        StoredPlayerSteps.EnterHub(
+            game, "loss-user", "Losa", kit, () => GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 12, "the stored player",
+            createdAt: DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var player = GameManager.Instance!.MainPlayer;
-        RunUntil(window, () => login.State == LoginState.GameStart && player.PlayerInfo.PlayerLevel == 12, "game start of the stored player", () => login.State.ToString());
         var levels = LevelManager.Instance!;
-        RunUntil(window, () => levels.IsStart, "the first level after game start");
-        if (!levels.IsMainLevel)
-        {
-            Assert.True(levels.StartLevel(levels.MainLevel, false));
-        }
-
         var ui = UIManager.Instance!;
-        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
         var unlocks = GameManager.Instance.SystemUnLockMgr;
         Assert.True(unlocks.IsSystemUnlock(SystemType.Equip, 0), "the first clear opened the equipment");
 

@@ -9,9 +9,6 @@ namespace Desktop.Tests.HotSpring;
 [Collection(WindowCollection.Name)]
 public class HotSpringWindowTests
 {
-    private const string Account = "spring-user";
-    private const string Password = "spring-secret";
-
     [DisplayFact]
     public void A_bath_from_the_hub_npc_completes_the_lucky_combination_shows_its_reward_and_a_re_roll_draws_the_next()
     {
@@ -19,16 +16,12 @@ public class HotSpringWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "hot spring");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
         // a stored player at level 20 and VIP 2 (Soul may pay, ten-bath runs, two plays a combination), three ground
         // tickets and 100 Soul; the ground spring's combination 1 (101, 102, 103) has 103 met, and the stand-in's
         // draws are the first of every list, so a bath meets 101 and 102 and completes it
         var server = game.Host.Embedded!.Game;
         server.GetModule<HotSpringModule>().Next = static _ => 0;
         var store = server.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount(Account, Password, 1, 0)!;
         var kit = new StartingKit
         {
             Level = 20,
@@ -38,23 +31,14 @@ public class HotSpringWindowTests
             Characters = [new StartingKit.CharacterEntry(101, 1, 1)],
             Items = [new StartingKit.ItemEntry(1601, 3, 0)],
         };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Nami", kit, 0).Player!.PlayerId;
-        store.Change(playerId, change =>
+        var (playerId, _) = StoredPlayerSteps.EnterHub(game, "spring-user", "Nami", kit, () => GameManager.Instance!.HotSpringMgr is { IsHotSpringOpen: true, SpringCombinationStates.Count: 2 }, "the hot spring open", change =>
         {
-            change.SetStoryStars(1011, 1);
             change.AddCharge(3000, server.GetModule<VipModule>().LevelOf);
             change.SetSpringCombination(new StoredSpringCombination(1, 1, 0, [103]));
             change.SetSpringCombination(new StoredSpringCombination(2, 4, 0, []));
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin(Account, Password);
+        });
         var spring = GameManager.Instance!.HotSpringMgr;
-        RunUntil(window, () => login.State == LoginState.GameStart && spring.IsHotSpringOpen && spring.SpringCombinationStates.Count == 2, "game start with the hot spring open");
-        var levels = LevelManager.Instance!;
-        RunUntil(window, () => levels.IsStart, "the first level after game start");
         var ui = UIManager.Instance!;
-        RunUntil(window, () => levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
         WaitForRequestLock(window);
         Assert.Equal((true, true, 2), (spring.CanCostSoulForTakingBath, spring.CanTakeTenBath, spring.MaxPlaySpringCombinationTimes));
 

@@ -19,9 +19,6 @@ namespace Desktop.Tests.Hub;
 [Collection(WindowCollection.Name)]
 public class HubSystemsWindowTests
 {
-    private const string Account = "systems-user";
-    private const string Password = "systems-secret";
-
     [DisplayFact]
     public void A_player_past_the_first_level_opens_the_bag_levels_up_and_breaches_a_piece_and_fuses_from_the_hub()
     {
@@ -29,14 +26,10 @@ public class HubSystemsWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "hub systems");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
         // a stored player at level 12 with 5000 gold, the first level cleared, character 101's blade at level 9 (a
         // level-up to 10 costs 900), one breach crystal (the breach at 10 takes it and 1000 gold), five small potions
         // and no privilege card (the free one already taken)
         var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount(Account, Password, 1, 0)!;
         var kit = new StartingKit
         {
             Level = 12,
@@ -45,31 +38,13 @@ public class HubSystemsWindowTests
             Characters = [new StartingKit.CharacterEntry(101, 1, 1), new StartingKit.CharacterEntry(102, 1, 1)],
             Items = [new StartingKit.ItemEntry(1402, 1, 0), new StartingKit.ItemEntry(1001, 5, 0)],
         };
-        var created = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Gearo", kit, 0);
-        var playerId = created.Player!.PlayerId;
-        store.Change(playerId, change =>
+        var (playerId, _) = StoredPlayerSteps.EnterHub(game, "systems-user", "Gearo", kit, () => GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 12, "the stored player", change =>
         {
-            change.SetStoryStars(1011, 1);
             change.SetEquipment(101, 1, 9, 0);
             change.MarkFreeCardUsed(); // the free privilege card taken long ago and run out: no card now
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin(Account, Password);
+        });
         var player = GameManager.Instance!.MainPlayer;
-        RunUntil(window, () => login.State == LoginState.GameStart && player.PlayerInfo.PlayerLevel == 12, "game start of the stored player", () => login.State.ToString());
-        var levels = LevelManager.Instance!;
-        if (!(levels.IsMainLevel && levels.IsStart))
-        {
-            RunUntil(window, () => levels.IsStart, "the first level after game start");
-            if (!levels.IsMainLevel)
-            {
-                Assert.True(levels.StartLevel(levels.MainLevel, false));
-            }
-        }
-
         var ui = UIManager.Instance!;
-        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
         var unlocks = GameManager.Instance.SystemUnLockMgr;
         Assert.True(unlocks.IsSystemUnlock(SystemType.Bag, 0) && unlocks.IsSystemUnlock(SystemType.Equip, 0) && unlocks.IsSystemUnlock(SystemType.Reactor, 0), "the first clear opened the bag, the equipment and the reactor");

@@ -13,9 +13,6 @@ namespace Desktop.Tests.Player;
 [Collection(WindowCollection.Name)]
 public class PlayerCardWindowTests
 {
-    private const string Account = "card-user";
-    private const string Password = "card-secret";
-
     // the main panel template's colours: the experience bar's fill and its back, the energy box, the tip's window
     private static readonly Color ExpFill = Color.FromBytes(0x4F, 0xB0, 0xE0);
     private static readonly Color EnergyBox = Color.FromBytes(0x2E, 0x6B, 0x3A);
@@ -28,12 +25,8 @@ public class PlayerCardWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "player card");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
 
         // level 12 (14400 experience to the next level, an energy cap of 84) with a quarter of the way done and 60 energy
-        var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount(Account, Password, 1, 0)!;
         var kit = new StartingKit
         {
             Level = 12,
@@ -42,29 +35,12 @@ public class PlayerCardWindowTests
             Characters = [new StartingKit.CharacterEntry(101, 1, 0), new StartingKit.CharacterEntry(102, 1, 0)],
         };
         // created now, so the stand-in's recovery has not filled the energy by the login
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Cardo", kit, DateTimeOffset.UtcNow.ToUnixTimeSeconds()).Player!.PlayerId;
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            change.AddExp(3600, static _ => 14400);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin(Account, Password);
-        var player = GameManager.Instance!.MainPlayer;
-        RunUntil(window, () => login.State == LoginState.GameStart && player.PlayerInfo.PlayerLevel == 12, "game start of the stored player", () => login.State.ToString());
-        var levels = Client.Battle.Flow.LevelManager.Instance!;
-        RunUntil(window, () => levels.IsStart, "the first level after game start");
-        if (!levels.IsMainLevel)
-        {
-            Assert.True(levels.StartLevel(levels.MainLevel, false));
-        }
-
+        var (_, root) = StoredPlayerSteps.EnterHub(
+            game, "card-user", "Cardo", kit, () => GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 12, "the stored player",
+            change => change.AddExp(3600, static _ => 14400), DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var ui = UIManager.Instance!;
-        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
-        var root = Find<UiRoot>(ui.mainUIRoot!)!;
         var card = Find<MainPlayerInfo>(ui.GetPanel(PanelType.MainPanel)!.Node)!;
-        var fighter = GameManager.Instance.Mission.FightingCharacter;
+        var fighter = GameManager.Instance!.Mission.FightingCharacter;
         RunUntil(window, () => card.CurCharId == fighter && fighter != 0, "the fighting character's head", () => $"card {card.CurCharId}, fighter {GameManager.Instance.Mission.FightingCharacter}");
         // the butterfly rob, open at this level, asks for its carriers under a request lock, whose waiting mask covers
         // the hub until the answer; two more frames let the window draw without it

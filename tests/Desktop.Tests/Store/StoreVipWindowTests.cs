@@ -20,9 +20,6 @@ public class StoreVipWindowTests
     private static readonly Color BarFill = Color.FromBytes(0xE0, 0xA5, 0x26);
     private static readonly Color BarEmpty = Color.FromBytes(0x14, 0x1A, 0x2A);
 
-    private const string Account = "vip-user";
-    private const string Password = "vip-secret";
-
     [DisplayFact]
     public void The_store_shows_the_vip_progress_the_cards_with_their_days_and_a_paid_month_card_raises_the_level()
     {
@@ -30,39 +27,16 @@ public class StoreVipWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "store vip");
         var window = game.Window;
-        RunUntil(window, () => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
-        var login = LoginManager.Instance!;
-
         // a stored player past the first level with a charge of 1834 hundredths: VIP 1
         var server = game.Host.Embedded!.Game;
         var store = server.GetModule<LoginModule>().Store;
-        var account = store.CreateAccount(Account, Password, 1, 0)!;
         var kit = new StartingKit { Level = 12, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
-        var playerId = store.CreatePlayer(account.AccountId, login.CurServer!.id, "Patron", kit, 0).Player!.PlayerId;
         var levels = server.GetModule<VipModule>();
-        store.Change(playerId, change =>
-        {
-            change.SetStoryStars(1011, 1);
-            change.AddCharge(1834, levels.LevelOf);
-            return true;
-        }, ok => ok);
-
-        login.NormalLogin(Account, Password);
+        var (playerId, _) = StoredPlayerSteps.EnterHub(
+            game, "vip-user", "Patron", kit, () => GameManager.Instance!.VipMgr.CurVipLv == 1 && GameManager.Instance.RechargeMgr.AllCommodities.Count == 7,
+            "the stored player at VIP 1", change => change.AddCharge(1834, levels.LevelOf));
         var gameManager = GameManager.Instance!;
-        RunUntil(window, () => login.State == LoginState.GameStart && gameManager.VipMgr.CurVipLv == 1 && gameManager.RechargeMgr.AllCommodities.Count == 7, "game start of the stored player at VIP 1");
-        var flow = Client.Battle.Flow.LevelManager.Instance!;
-        if (!(flow.IsMainLevel && flow.IsStart))
-        {
-            RunUntil(window, () => flow.IsStart, "the first level after game start");
-        }
-
-        if (!flow.IsMainLevel)
-        {
-            EnterHub(window);
-        }
-
         var ui = UIManager.Instance!;
-        RunUntil(window, () => flow.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
         WaitForRequestLock(window);
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
 
