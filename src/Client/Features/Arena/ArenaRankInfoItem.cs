@@ -73,11 +73,11 @@ public sealed partial class ArenaRankInfoItem : BaseListItem
         // names are written by players: shown as typed, never as markup
         nameAndVipLab!.Text = StringBuilderExtension.Format(NameTextId, UiMarkup.Escape(entry.PlayerName), entry.VipLevel);
         rankValue!.Text = StringBuilderExtension.Format(RankTextId, entry.Rank);
-        gangNameLab!.Text = string.IsNullOrEmpty(entry.GangName) ? LanUtil.GetLanStr(ArenaOpponent.NoGangTextId) : StringBuilderExtension.Format(GangTextId, UiMarkup.Escape(entry.GangName));
+        gangNameLab!.Text = string.IsNullOrEmpty(entry.GangName) ? LanUtil.GetLanStr(LadderOpponentCard.NoGangTextId) : StringBuilderExtension.Format(GangTextId, UiMarkup.Escape(entry.GangName));
         var ownRank = game?.ArenaMgr.SelfArenaInfo.Rank ?? 0;
         fightValue!.Text = StringBuilderExtension.Format(PowerTextId, ShownPower(entry, ownRank, id => game?.MainPlayer.GetCharacterById(id)?.FightAbility));
         _team = entry.GetFightCharacterInfos();
-        ArenaDefendItem.SetCharacterHead(headList, _team);
+        LadderLogRow.SetCharacterHead(headList, _team);
         var band = ConfigManager.Instance?.ArenaConfig?.GetArenaConfigByRank(entry.Rank);
         rankRewardSoulLabel!.Text = StringBuilderExtension.Format(ArenaPanel.NumberTextId, band?.Soul ?? 0);
         rankRewardArenaPointLabel!.Text = StringBuilderExtension.Format(ArenaPanel.NumberTextId, band?.ArenaPoint ?? 0);
@@ -90,10 +90,10 @@ public sealed partial class ArenaRankInfoItem : BaseListItem
     protected override void Awake()
     {
         TryBind();
-        ArenaDefendItem.FindHeads(Node, _headPaths, headList);
+        LadderLogRow.FindHeads(Node, _headPaths, headList);
     }
 
-    protected override void Start() => ArenaDefendItem.SetCharacterHead(headList, _team);
+    protected override void Start() => LadderLogRow.SetCharacterHead(headList, _team);
 
     // a copied row finds the heads under itself, not under the row it was copied from
     protected override void OnCloned(Component original) => headList = new List<CharacterHeadIcon>();

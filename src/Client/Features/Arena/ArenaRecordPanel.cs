@@ -7,17 +7,11 @@ namespace Client.Features.Arena;
 [BindError("ArenaRecordPanel component not bind!")]
 public sealed partial class ArenaRecordPanel : LogPanel<ArenaDefendItem, ArenaDefendInfo>
 {
-    [Bound] public UiGrid? grid;
     [Bound] public ArenaDefendItem? templet;
-    [Bound] public UiLabel? noRecordLabel;
 
     private ArenaMgr? _arena;
 
-    protected override UiGrid? Grid => grid;
-
     protected override ArenaDefendItem? Template => templet;
-
-    protected override UiLabel? NoRecordLabel => noRecordLabel;
 
     protected override IReadOnlyList<ArenaDefendInfo>? Log => _arena?.DefendHistory;
 

@@ -7,9 +7,12 @@ namespace Client.Features.Arena;
 /// </summary>
 /// <typeparam name="TRow">The row component of the template.</typeparam>
 /// <typeparam name="TEntry">A log entry.</typeparam>
-public abstract class LogPanel<TRow, TEntry> : Component
+public abstract partial class LogPanel<TRow, TEntry> : Component
     where TRow : Component
 {
+    [Bound] public UiGrid? grid;
+    [Bound] public UiLabel? noRecordLabel;
+
     private List<TRow> _rows = new();
     private OpenClosePanel? _openClosePanel;
     private bool _isBound;
@@ -19,16 +22,12 @@ public abstract class LogPanel<TRow, TEntry> : Component
     /// <summary>Every row made so far, the template first.</summary>
     public IReadOnlyList<TRow> Rows => _rows;
 
-    protected abstract UiGrid? Grid { get; }
-
     protected abstract TRow? Template { get; }
-
-    protected abstract UiLabel? NoRecordLabel { get; }
 
     /// <summary>The manager's log, newest first; null without a manager.</summary>
     protected abstract IReadOnlyList<TEntry>? Log { get; }
 
-    /// <summary>Binds the template fields; false when a required one is missing.</summary>
+    /// <summary>Binds the panel's own template fields; false when a required one is missing.</summary>
     protected abstract bool Bind();
 
     /// <summary>Finds the manager and subscribes to its log's changes (<see cref="FillRows"/>) and ageing (<see cref="UpdateRowTimes"/>).</summary>
@@ -46,8 +45,8 @@ public abstract class LogPanel<TRow, TEntry> : Component
             return;
         }
 
-        NoRecordLabel!.Node.SetActive(log.Count == 0);
-        LogRows.Fill(_rows, Grid!, log, FillRow);
+        noRecordLabel!.Node.SetActive(log.Count == 0);
+        LogRows.Fill(_rows, grid!, log, FillRow);
     }
 
     /// <summary>While the panel is open, each shown row takes its entry's new time.</summary>
@@ -66,9 +65,16 @@ public abstract class LogPanel<TRow, TEntry> : Component
 
     protected override void Awake()
     {
-        _isBound = Bind();
+        var own = Bind();
+        var shared = TryBind();
+        _isBound = own && shared;
         if (!_isBound)
         {
+            if (!shared)
+            {
+                DebugLog.Error(GetType().Name + " component not bind!");
+            }
+
             return;
         }
 

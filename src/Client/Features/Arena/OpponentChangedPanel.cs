@@ -7,7 +7,7 @@ namespace Client.Features.Arena;
 /// </summary>
 [TemplateComponent]
 [BindError("Component not bind!")]
-public sealed partial class OpponentChangedPanel : Component
+public sealed partial class OpponentChangedPanel : OpenStartPanel
 {
     /// <summary>Another player now holds the opponent's place.</summary>
     public const int OtherPlayerText = 2535;
@@ -17,18 +17,13 @@ public sealed partial class OpponentChangedPanel : Component
 
     [Bound] public UiLabel? labelShowInfo;
 
-    private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpenStart;
-
     protected override void Awake()
     {
         TryBind();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        _onOpenStart = OnOpenStart;
-        Subscribe(() => _openClosePanel?.OnOpenStartEvent += _onOpenStart, () => _openClosePanel?.OnOpenStartEvent -= _onOpenStart);
+        base.Awake();
     }
 
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         if (labelShowInfo is not null)
         {

@@ -3,24 +3,12 @@ namespace Client.Features.Arena;
 /// <summary>The arena result's rank before and after the battle, with the rank-up mark when they differ; closed by a tap when enabled.</summary>
 [TemplateComponent]
 [BindError("Bind Error: bind objects can not be null.")]
-public sealed partial class RankingUpPanel : Component
+public sealed partial class RankingUpPanel : TapClosedPanel
 {
-    [Bound] public Node? closeTrigger;
     [Bound] public UiLabel? curRankLabel;
     [Bound] public UiLabel? lastTimeRankLabel;
     [Bound(Optional = true)] public UiLabel? rankUpLabel;
 
-    private OpenClosePanel? _openClosePanel;
-    private CloseTriggerGate? _gate;
-
-    public OpenClosePanel? OpenClosePanel => _openClosePanel;
-
-    /// <summary>Whether the next open shows the close trigger.</summary>
-    public bool EnableCloseTrigger
-    {
-        get => _gate?.Enabled ?? false;
-        set => _gate?.Enabled = value;
-    }
 
     /// <summary>Shows both ranks through <paramref name="strRank"/> ({0} = the rank) and the mark when they differ.</summary>
     public void SetRank(int lastTimeRank, int curRank, string strRank)
@@ -30,19 +18,5 @@ public sealed partial class RankingUpPanel : Component
         curRankLabel?.Text = StringBuilderExtension.SafeFormat(strRank, curRank);
     }
 
-    protected override void Awake()
-    {
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (!TryBind())
-        {
-            return;
-        }
-
-        if (_openClosePanel is not null)
-        {
-            _gate = new CloseTriggerGate(_openClosePanel, closeTrigger);
-        }
-    }
-
-    protected override void OnDestroy() => _gate?.Detach();
+    protected override bool BindPanel() => TryBind();
 }

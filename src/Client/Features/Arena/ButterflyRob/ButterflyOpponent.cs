@@ -2,26 +2,19 @@ using Wire.Messages;
 
 namespace Client.Features.Arena.ButterflyRob;
 
-/// <summary>One carrier card of the butterfly panel: name, what a rob would take, power and guild; a tap raises <see cref="OnSelectOpponent"/> with the carrier's player id.</summary>
+/// <summary>One carrier card of the butterfly panel: name, what a rob would take, power and guild; a tap raises <see cref="LadderOpponentCard.OnSelectOpponent"/> with the carrier's player id.</summary>
 [TemplateComponent]
 [BindError(" ButterflyOpponent Property hasd null!")]
-public sealed partial class ButterflyOpponent : Component
+public sealed partial class ButterflyOpponent : LadderOpponentCard
 {
     public const int IncomeTextId = 3216;
     public const int GraduatedTextId = 3233;
     public const int NoButterflyTextId = 3234;
     public const int PowerTextId = 3213;
 
-    [Bound] public UiLabel? opponentName;
     [Bound] public UiLabel? opponentIncome;
-    [Bound] public UiLabel? opponentAbility;
-    [Bound] public UiLabel? opponentGangName;
 
     private ButterflyOpponentInfo? _info;
-
-    public delegate void OnSelect(long playerId);
-
-    public event OnSelect? OnSelectOpponent;
 
     public ButterflyOpponentInfo? Info => _info;
 
@@ -34,14 +27,12 @@ public sealed partial class ButterflyOpponent : Component
             return;
         }
 
-        if (!HasBindings)
+        if (!IsBound)
         {
             Engine.Core.Log.Warning(Node.Name + " ButterflyOpponent Property hasd null!");
             return;
         }
 
-        // names are written by players: shown as typed, never as markup
-        opponentName!.Text = UiMarkup.Escape(info.PlayerName);
         switch (robbable)
         {
             case ButterflyMgr.ButterflyFailType.OpponentHasNoButterfly:
@@ -55,24 +46,9 @@ public sealed partial class ButterflyOpponent : Component
                 break;
         }
 
-        opponentAbility!.Text = StringBuilderExtension.Format(PowerTextId, ButterflyMgr.GetFightAbility(info.GetOppoCharacterInfos()));
-        opponentGangName!.Text = string.IsNullOrEmpty(info.GangName)
-            ? LanUtil.GetLanStr(ArenaOpponent.NoGangTextId)
-            : StringBuilderExtension.Format(ArenaOpponent.GangTextId, UiMarkup.Escape(info.GangName));
+        ShowPlayer(info.PlayerId, info.PlayerName, StringBuilderExtension.Format(PowerTextId, ButterflyMgr.GetFightAbility(info.GetOppoCharacterInfos())), info.GangName);
         _info = info;
     }
 
-    /// <summary>The card's tap.</summary>
-    [UiOperation]
-    public void SelectOpponent()
-    {
-        if (_info is not null)
-        {
-            OnSelectOpponent?.Invoke(_info.PlayerId);
-        }
-    }
-
-    protected override void Awake() => TryBind();
-
-    protected override void OnCloned(Component original) => OnSelectOpponent = null;
+    protected override bool BindCard() => TryBind();
 }

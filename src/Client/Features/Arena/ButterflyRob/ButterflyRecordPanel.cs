@@ -11,20 +11,14 @@ namespace Client.Features.Arena.ButterflyRob;
 [BindError("ButterflyRecordPanel component not bind!")]
 public sealed partial class ButterflyRecordPanel : LogPanel<ButterflyDefendItem, ButterflyRobRecord>
 {
-    [Bound] public UiGrid? grid;
     [Bound] public ButterflyDefendItem? templet;
-    [Bound] public UiLabel? noRecordLabel;
 
     private ButterflyMgr? _butterfly;
 
     /// <summary>The butterfly rob followed; the game manager's unless set before waking (tests).</summary>
     public ButterflyMgr? Manager { get; set; }
 
-    protected override UiGrid? Grid => grid;
-
     protected override ButterflyDefendItem? Template => templet;
-
-    protected override UiLabel? NoRecordLabel => noRecordLabel;
 
     protected override IReadOnlyList<ButterflyRobRecord>? Log => _butterfly?.DefendInfos;
 

@@ -5,7 +5,7 @@ namespace Client.Features.ScoredPvp.TopArena;
 /// <summary>The result of a given-up match: its wins and losses and the score change rolled from 0.</summary>
 [TemplateComponent]
 [BindError("Bind Error: bind objects can not be null.")]
-public sealed partial class TopArenaGiveUpPanel : Component
+public sealed partial class TopArenaGiveUpPanel : OpenStartPanel
 {
     public const int TallyTextId = 104522;
     public const int GainTextId = 104510;
@@ -17,10 +17,7 @@ public sealed partial class TopArenaGiveUpPanel : Component
     /// <summary>Seconds the score roll takes.</summary>
     public float increaseDuration = 1f;
 
-    private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpenStart;
-
-    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+    public OpenClosePanel? OpenClosePanel => PanelOpenClose;
 
     /// <summary>The manager read; the game's unless set.</summary>
     public TopArenaMgr? Manager { get; set; }
@@ -31,24 +28,13 @@ public sealed partial class TopArenaGiveUpPanel : Component
 
     protected override void Awake()
     {
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _openClosePanel is null)
+        if (TryBind())
         {
-            return;
-        }
-
-        _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null && _onOpenStart is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
+            base.Awake();
         }
     }
 
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         if (Arena is not { } arena)
         {

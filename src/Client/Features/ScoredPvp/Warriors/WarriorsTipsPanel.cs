@@ -3,41 +3,26 @@ namespace Client.Features.ScoredPvp.Warriors;
 /// <summary>The tip shown when a playing slot of the season ends: the pre-season's end or the play-off's.</summary>
 [TemplateComponent]
 [BindError("WarriorsTipsPanel component not bind!")]
-public sealed partial class WarriorsTipsPanel : Component
+public sealed partial class WarriorsTipsPanel : OpenStartPanel
 {
     public const int PreseasonOverTextId = 101252;
     public const int PlayOffOverTextId = 101253;
 
     [Bound] public UiLabel? labelTips;
 
-    private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpenStart;
-
     /// <summary>The warriors manager read; the game manager's unless set.</summary>
     public WarriorsMgr? Manager { get; set; }
 
     [UiOperation]
-    public void OnClose() => _openClosePanel?.Close(false);
+    public void OnClose() => PanelOpenClose?.Close(false);
 
     protected override void Awake()
     {
         TryBind();
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
-        }
+        base.Awake();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-    }
-
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         if (HasBindings)
         {
