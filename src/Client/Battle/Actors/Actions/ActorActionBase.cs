@@ -10,14 +10,14 @@ namespace Client.Battle.Actors.Actions;
 /// </summary>
 public abstract class ActorActionBase : FsmAction
 {
-    /// <summary>The owner's component of type <typeparamref name="T"/>, looked up once; null (warned, finished) when missing.</summary>
-    protected T? Find<T>(ref T? cache, string warning, bool debugOnly = false)
+    /// <summary>The owner's component of type <typeparamref name="T"/>, looked up once; null (warned unless the warning is null, finished) when missing.</summary>
+    protected T? Find<T>(ref T? cache, string? warning, bool debugOnly = false)
         where T : class
     {
         cache ??= Owner.GetComponent<T>();
         if (cache is null)
         {
-            if (!debugOnly || Global.DEBUG)
+            if (warning is not null && (!debugOnly || Global.DEBUG))
             {
                 LogWarning(warning);
             }
@@ -85,4 +85,45 @@ public abstract class EveryFrameAction : ActorActionBase
     protected virtual bool Begin() => true;
 
     protected abstract void Step();
+}
+
+/// <summary>
+/// An action that listens to a component of its owner: it subscribes on the first visit that finds the component
+/// and keeps the subscription; its handlers act only while <see cref="Active"/>, from the visit's start to the
+/// state's exit.
+/// </summary>
+public abstract class ListeningAction<T> : ActorActionBase
+    where T : class
+{
+    private T? _source;
+    private bool _subscribed;
+
+    /// <summary>Whether the action's state is active.</summary>
+    protected bool Active { get; private set; }
+
+    /// <summary>The component listened to, once found.</summary>
+    protected T? Source => _source;
+
+    public override void OnExit() => Active = false;
+
+    /// <summary>The owner's component, subscribed to once, with the visit marked active; null (warned, finished) when missing.</summary>
+    protected T? Listen(string? warning, bool debugOnly = false)
+    {
+        if (Find(ref _source, warning, debugOnly) is not { } source)
+        {
+            return null;
+        }
+
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            Subscribe(source);
+        }
+
+        Active = true;
+        return source;
+    }
+
+    /// <summary>Subscribes the action's handlers to <paramref name="source"/>, once.</summary>
+    protected abstract void Subscribe(T source);
 }

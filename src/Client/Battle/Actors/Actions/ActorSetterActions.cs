@@ -373,14 +373,10 @@ public sealed class GetDeadState : EveryFrameAction
 }
 
 /// <summary>The actor's death (the start of its dying) sends <see cref="onDead"/> to <see cref="eventTarget"/> while the state is active.</summary>
-public sealed class OnDeadAction : ActorActionBase
+public sealed class OnDeadAction : ListeningAction<ActorBasicState>
 {
     public string eventTarget = string.Empty;
     public string onDead = string.Empty;
-
-    private ActorBasicState? _actor;
-    private bool _subscribed;
-    private bool _active;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -390,22 +386,17 @@ public sealed class OnDeadAction : ActorActionBase
 
     public override void OnEnter()
     {
-        _active = true;
-        if (!_subscribed && Find(ref _actor, "Actor fight state not found!") is { } a)
-        {
-            a.OnDyingEvent += OnDying;
-            _subscribed = true;
-        }
+        Listen("Actor fight state not found!");
 
         // the subscription answers while the state lasts; the action itself is done, so the state can still finish
         Finish();
     }
 
-    public override void OnExit() => _active = false;
+    protected override void Subscribe(ActorBasicState source) => source.OnDyingEvent += OnDying;
 
     private void OnDying(ActorBasicState actor)
     {
-        if (_active)
+        if (Active)
         {
             Send(eventTarget, onDead);
         }
@@ -413,15 +404,11 @@ public sealed class OnDeadAction : ActorActionBase
 }
 
 /// <summary>The actor's stand-up sets <see cref="isStandUp"/> and sends <see cref="onStandUp"/>.</summary>
-public sealed class OnStandUp : ActorActionBase
+public sealed class OnStandUp : ListeningAction<ActorBasicState>
 {
     public string eventTarget = string.Empty;
     public string onStandUp = string.Empty;
     public FsmBool isStandUp = new();
-
-    private ActorBasicState? _actor;
-    private bool _subscribed;
-    private bool _active;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -432,20 +419,15 @@ public sealed class OnStandUp : ActorActionBase
 
     public override void OnEnter()
     {
-        _active = true;
         isStandUp.Value = false;
-        if (!_subscribed && Find(ref _actor, "Actor fight state not found!") is { } a)
-        {
-            a.OnStandUpEvent += Stood;
-            _subscribed = true;
-        }
+        Listen("Actor fight state not found!");
     }
 
-    public override void OnExit() => _active = false;
+    protected override void Subscribe(ActorBasicState source) => source.OnStandUpEvent += Stood;
 
     private void Stood()
     {
-        if (_active)
+        if (Active)
         {
             isStandUp.Value = true;
             Send(eventTarget, onStandUp);

@@ -8,15 +8,12 @@ namespace Client.Battle.Actors.Actions;
 /// <see cref="isRun"/> and is reported done; entering with <see cref="isFinish"/> set reports the finish. A command
 /// that arrives while the state is inactive waits for the next enter.
 /// </summary>
-public sealed class PlayerCommandAction : ActorActionBase
+public sealed class PlayerCommandAction : ListeningAction<PlayerCommand>
 {
     public FsmFloat targetX = new();
     public FsmBool isRun = new();
     public FsmBool isFinish = new();
 
-    private PlayerCommand? _command;
-    private bool _subscribed;
-    private bool _active;
     private PlayerCommandType _pending;
 
     public override void ReadFields(FsmFieldReader r)
@@ -28,23 +25,14 @@ public sealed class PlayerCommandAction : ActorActionBase
 
     public override void OnEnter()
     {
-        _command ??= Owner.GetComponent<PlayerCommand>();
-        if (_command is null)
+        if (Listen(null) is not { } command)
         {
-            Finish();
             return;
         }
 
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            _command.PlayerCommandEvent += OnCommand;
-        }
-
-        _active = true;
         if (isFinish.Value)
         {
-            _command.OnCommandFinished(PlayerCommandType.Finish);
+            command.OnCommandFinished(PlayerCommandType.Finish);
             isFinish.Value = false;
         }
 
@@ -54,7 +42,7 @@ public sealed class PlayerCommandAction : ActorActionBase
         }
     }
 
-    public override void OnExit() => _active = false;
+    protected override void Subscribe(PlayerCommand source) => source.PlayerCommandEvent += OnCommand;
 
     private void OnCommand(PlayerCommandType type)
     {
@@ -64,7 +52,7 @@ public sealed class PlayerCommandAction : ActorActionBase
         }
 
         _pending = type;
-        if (_active && type == PlayerCommandType.Run)
+        if (Active && type == PlayerCommandType.Run)
         {
             PerformRun();
         }
@@ -72,7 +60,7 @@ public sealed class PlayerCommandAction : ActorActionBase
 
     private void PerformRun()
     {
-        if (targetX.IsBound && _command!.Parameter is float x)
+        if (targetX.IsBound && Source!.Parameter is float x)
         {
             targetX.Value = x;
         }
@@ -83,6 +71,6 @@ public sealed class PlayerCommandAction : ActorActionBase
         }
 
         _pending = PlayerCommandType.None;
-        _command!.OnCommandFinished(PlayerCommandType.Run);
+        Source!.OnCommandFinished(PlayerCommandType.Run);
     }
 }

@@ -144,15 +144,11 @@ public sealed class GetEnterSceneInfo : ActorActionBase
 }
 
 /// <summary>Copies the animation-atomic flag; a change while active copies it and sends <see cref="isTrue"/> or <see cref="isFalse"/>.</summary>
-public sealed class GetAnimationAtomicState : ActorActionBase
+public sealed class GetAnimationAtomicState : ListeningAction<ActorBasicState>
 {
     public FsmBool isAtomic = new();
     public string isTrue = string.Empty;
     public string isFalse = string.Empty;
-
-    private ActorBasicState? _actor;
-    private bool _subscribed;
-    private bool _active;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -163,29 +159,20 @@ public sealed class GetAnimationAtomicState : ActorActionBase
 
     public override void OnEnter()
     {
-        if (Find(ref _actor, "Actor not found!") is not { } a)
+        if (Listen("Actor not found!") is { } a)
         {
-            return;
+            isAtomic.Value = a.IsAnimationAtomic;
         }
-
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            a.OnAnimationAtomicChangedEvent += b =>
-            {
-                if (_active)
-                {
-                    isAtomic.Value = b;
-                    Send(string.Empty, b ? isTrue : isFalse);
-                }
-            };
-        }
-
-        _active = true;
-        isAtomic.Value = a.IsAnimationAtomic;
     }
 
-    public override void OnExit() => _active = false;
+    protected override void Subscribe(ActorBasicState source) => source.OnAnimationAtomicChangedEvent += b =>
+    {
+        if (Active)
+        {
+            isAtomic.Value = b;
+            Send(string.Empty, b ? isTrue : isFalse);
+        }
+    };
 }
 
 /// <summary>Each frame: <see cref="storeResult"/> is true in the frame the bool changed, and an event by its new value is sent.</summary>

@@ -92,17 +92,13 @@ public sealed class GetSpecialStateAction : ActorActionBase
 }
 
 /// <summary>The level's scene pause and the actor pause into variables, with an event on each change while active.</summary>
-public sealed class HandleActorPauseAction : ActorActionBase
+public sealed class HandleActorPauseAction : ListeningAction<ActorSpecialState>
 {
     public string eventTarget = string.Empty;
     public string onActorPause = string.Empty;
     public string onScenePause = string.Empty;
     public FsmBool isActorPause = new();
     public FsmBool isScenePause = new();
-
-    private ActorSpecialState? _special;
-    private bool _subscribed;
-    private bool _active;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -115,29 +111,25 @@ public sealed class HandleActorPauseAction : ActorActionBase
 
     public override void OnEnter()
     {
-        if (Find(ref _special, "Actor special state not found!", debugOnly: true) is not { } s)
+        if (Listen("Actor special state not found!", debugOnly: true) is not { } s)
         {
             return;
         }
 
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            s.OnActorPauseEvent += b => Apply(isActorPause, b, onActorPause);
-            s.OnScenePauseEvent += b => Apply(isScenePause, b, onScenePause);
-        }
-
-        _active = true;
         var level = LevelManager.Instance!;
         Apply(isScenePause, level.IsScenePaused, onScenePause);
         Apply(isActorPause, level.IsActorPaused || s.IsPaused, onActorPause);
     }
 
-    public override void OnExit() => _active = false;
+    protected override void Subscribe(ActorSpecialState source)
+    {
+        source.OnActorPauseEvent += b => Apply(isActorPause, b, onActorPause);
+        source.OnScenePauseEvent += b => Apply(isScenePause, b, onScenePause);
+    }
 
     private void Apply(FsmBool into, bool value, string eventName)
     {
-        if (_active && into.Value != value)
+        if (Active && into.Value != value)
         {
             into.Value = value;
             Send(eventTarget, eventName);
@@ -264,16 +256,12 @@ public sealed class SetSpecialState : ActorActionBase
 }
 
 /// <summary>Copies the actor's invincibility on enter; a change while active copies it and sends an event.</summary>
-public sealed class OnInvincibleChanged : ActorActionBase
+public sealed class OnInvincibleChanged : ListeningAction<ActorBasicState>
 {
     public string eventTarget = string.Empty;
     public string onEnable = string.Empty;
     public string onDisable = string.Empty;
     public FsmBool isInvincible = new();
-
-    private ActorBasicState? _actor;
-    private bool _subscribed;
-    private bool _active;
 
     public override void ReadFields(FsmFieldReader r)
     {
@@ -285,29 +273,20 @@ public sealed class OnInvincibleChanged : ActorActionBase
 
     public override void OnEnter()
     {
-        if (Find(ref _actor, "Actor fight state not found!") is not { } a)
+        if (Listen("Actor fight state not found!") is { } a)
         {
-            return;
+            isInvincible.Value = a.IsInvincible;
         }
-
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            a.OnInvincibleEvent += b =>
-            {
-                if (_active)
-                {
-                    isInvincible.Value = b;
-                    Send(eventTarget, b ? onEnable : onDisable);
-                }
-            };
-        }
-
-        _active = true;
-        isInvincible.Value = a.IsInvincible;
     }
 
-    public override void OnExit() => _active = false;
+    protected override void Subscribe(ActorBasicState source) => source.OnInvincibleEvent += b =>
+    {
+        if (Active)
+        {
+            isInvincible.Value = b;
+            Send(eventTarget, b ? onEnable : onDisable);
+        }
+    };
 }
 
 /// <summary>Whether a graph (by name, on the owner) is in a state.</summary>
