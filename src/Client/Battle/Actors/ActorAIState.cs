@@ -1,10 +1,7 @@
-using System.Numerics;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

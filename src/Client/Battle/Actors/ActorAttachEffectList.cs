@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
-
 namespace Client.Battle.Actors;
 
 /// <summary>Rows of the attached-effect table authored in a template: added to the table when the template's instance wakes.</summary>

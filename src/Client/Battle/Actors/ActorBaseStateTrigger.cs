@@ -1,10 +1,5 @@
-using System.Globalization;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Actors;
 

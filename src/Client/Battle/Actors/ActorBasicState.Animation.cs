@@ -1,7 +1,5 @@
 using Client.Battle.Combat;
-using Client.Core;
 using Engine.Animation;
-using Engine.Core;
 
 namespace Client.Battle.Actors;
 

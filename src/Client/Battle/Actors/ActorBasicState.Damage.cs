@@ -1,11 +1,8 @@
-using System.Globalization;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
 using Engine.Animation;
-using Engine.Core;
 
 namespace Client.Battle.Actors;
 

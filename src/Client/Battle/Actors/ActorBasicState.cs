@@ -1,13 +1,8 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Engine.Animation;
-using Engine.Core;
 using Engine.Fsm;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

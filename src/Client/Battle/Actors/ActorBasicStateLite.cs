@@ -1,9 +1,5 @@
-using System.Globalization;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

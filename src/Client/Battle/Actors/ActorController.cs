@@ -1,12 +1,7 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

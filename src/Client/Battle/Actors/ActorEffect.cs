@@ -1,8 +1,6 @@
 using Client.Battle.Actors.Resources;
 using Client.Battle.Flow;
-using Client.Core;
 using Engine.Animation;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

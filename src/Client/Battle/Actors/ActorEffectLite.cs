@@ -1,10 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors.Resources;
-using Client.Core;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Assets;
 using Engine.Rendering;
-using Engine.Scene;
 using Engine.Tweening;
 
 namespace Client.Battle.Actors;

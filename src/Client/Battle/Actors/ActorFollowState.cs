@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Battle.Actors;
 
 /// <summary>Where a follower of one kind hovers: on the actor's left while it faces right, on its right while it faces left.</summary>

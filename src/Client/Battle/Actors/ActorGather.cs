@@ -1,15 +1,10 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
 using Client.Features.Growth.SoulPress;
-using Engine.Core;
 using Engine.Fsm;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

@@ -1,12 +1,8 @@
-using System.Globalization;
 using Client.Battle.Buffs;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Player;
-using Engine.Core;
-using Engine.Scene;
 using Wire.Messages;
 using Skill = Client.Battle.Combat.Skill;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

@@ -1,15 +1,10 @@
-using System.Numerics;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Content;
-using Client.Core;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Client.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

@@ -1,7 +1,4 @@
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Core;
 using Engine.Animation;
-using Engine.Core;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

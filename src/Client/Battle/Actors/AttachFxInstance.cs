@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Battle.Actors;
 
 /// <summary>An attached buff effect: its configuration id and the spawned effect.</summary>

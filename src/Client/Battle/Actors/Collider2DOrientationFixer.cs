@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

@@ -1,10 +1,6 @@
-using Client.Core;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Fsm;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

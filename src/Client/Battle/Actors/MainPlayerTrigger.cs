@@ -1,6 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

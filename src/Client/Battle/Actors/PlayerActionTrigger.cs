@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Ui;
-
 namespace Client.Battle.Actors;
 
 /// <summary>

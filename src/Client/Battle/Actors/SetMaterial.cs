@@ -1,12 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors.Resources;
 using Client.Content;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Client.Battle.Flow;
-using Client.Core;
 using Engine.Animation;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Actors;
 

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Buffs;
-using Client.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Combat;
 

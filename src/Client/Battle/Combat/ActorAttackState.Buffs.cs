@@ -1,6 +1,5 @@
 using Client.Battle.Actors;
 using Client.Battle.Buffs;
-using Client.Core;
 
 namespace Client.Battle.Combat;
 

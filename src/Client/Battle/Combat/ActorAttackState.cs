@@ -1,8 +1,6 @@
 using Client.Battle.Actors;
 using Client.Battle.Flow;
-using Client.Core;
 using Engine.Animation;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Battle.Combat;

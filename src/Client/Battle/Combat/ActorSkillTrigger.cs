@@ -1,11 +1,5 @@
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Combat;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Combat;
 
 /// <summary>A row of <see cref="AssistSkillConfigs"/>: one level of one assist-skill line, id index x 100 + level.</summary>

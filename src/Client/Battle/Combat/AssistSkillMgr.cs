@@ -1,8 +1,6 @@
-using Client.Core;
 using Client.Features.Leisure.Companions;
 using Client.Features.Missions;
 using Client.Net;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,9 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Battle.Combat;
 
 /// <summary>The assist-skill panel: one row per assist-skill line, cloned from the first row, refreshed on each opening and each change of the selected set.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Client.Battle.Actors;
-using Engine.Assets;
 
 namespace Client.Battle.Combat;
 

@@ -1,6 +1,4 @@
-using Client.Core;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Combat;
 

@@ -1,8 +1,5 @@
 using Client.Battle.Actors;
-using Client.Core;
-using Engine.Core;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Combat;
 

@@ -1,9 +1,6 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Trials.SorrelTrial;
 using Client.Features.Trials;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Combat;
 

@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Battle.Combat;
 
 /// <summary>One sufferer of an active attack: how often it has been hit and when last (unscaled seconds).</summary>

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Client.Battle.Actors;
-using Client.Core;
 using Engine.Animation;
-using Engine.Scene;
 
 namespace Client.Battle.Combat;
 

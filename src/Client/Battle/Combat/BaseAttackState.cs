@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

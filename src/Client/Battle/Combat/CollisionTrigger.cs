@@ -1,5 +1,4 @@
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Combat;
 

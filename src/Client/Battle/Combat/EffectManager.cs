@@ -1,10 +1,6 @@
-using System.Numerics;
 using Client.Battle.Flow;
 using Client.Content;
-using Client.Core;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Combat;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Client.Battle.Actors;
-using Client.Core;
 using Engine.Animation;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Combat;
 

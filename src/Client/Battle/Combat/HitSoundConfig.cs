@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Combat;
 
 /// <summary>A row of <see cref="HitSoundConfigs"/>: the sounds of one weapon and hit strength, one per struck material.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Battle.Combat;
 
 /// <summary>Configuration table of <see cref="HitSoundConfig"/> rows: the hit sound of a weapon, a strength and a material.</summary>

@@ -1,14 +1,9 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
 using Engine.Animation;
-using Engine.Core;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Combat;
 

@@ -1,8 +1,5 @@
 using Client.Battle.Actors;
-using Client.Core;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Battle.Combat;

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Client.Core;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Battle.Combat;
 

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-
 namespace Client.Battle.Combat;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Combat;
 
 /// <summary>A row of <see cref="SkillConfigs"/>: one skill, keyed by its id; the stage is the id mod 100.</summary>

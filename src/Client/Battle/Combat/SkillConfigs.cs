@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Combat;
 
 /// <summary>Configuration table of <see cref="SkillConfig"/> rows, keyed by skill id.</summary>

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-
 namespace Client.Battle.Combat;
 
 /// <summary>The battle scene's templates per skill: groups of template names and the attack values of what the skill spawns.</summary>

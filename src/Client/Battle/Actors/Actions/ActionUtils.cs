@@ -1,5 +1,4 @@
 using Engine.Fsm;
-using Engine.Scene;
 
 namespace Client.Battle.Actors.Actions;
 

@@ -1,4 +1,3 @@
-using Client.Core;
 using Engine.Fsm;
 
 namespace Client.Battle.Actors.Actions;

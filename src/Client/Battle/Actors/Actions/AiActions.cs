@@ -1,6 +1,5 @@
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Engine.Fsm;
 
 namespace Client.Battle.Actors.Actions;

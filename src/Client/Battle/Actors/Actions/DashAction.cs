@@ -1,5 +1,3 @@
-using System.Numerics;
-using Client.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
 

@@ -1,4 +1,3 @@
-using Client.Core;
 using Engine.Animation;
 using Engine.Fsm;
 

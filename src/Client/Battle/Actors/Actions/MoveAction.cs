@@ -1,8 +1,5 @@
-using System.Numerics;
-using Client.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Actors.Actions;
 

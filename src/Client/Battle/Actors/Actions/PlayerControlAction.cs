@@ -1,5 +1,3 @@
-using Client.Core;
-using System.Numerics;
 using Engine.Fsm;
 
 namespace Client.Battle.Actors.Actions;

@@ -1,8 +1,6 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Engine.Fsm;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Actors.Actions;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Client.Battle.Actors.Resources;
 using Engine.Fsm;
 using Engine.Tweening;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Client.Battle.Combat;
 using Wire.Messages;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
-using Engine.Core;
 using Engine.Time;
 
 namespace Client.Battle.Actors.Resources;

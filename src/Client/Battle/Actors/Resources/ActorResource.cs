@@ -1,9 +1,5 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
 using Engine.Audio;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Client.Battle.Actors.Resources;

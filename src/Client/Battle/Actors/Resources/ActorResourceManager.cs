@@ -1,13 +1,8 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Content;
-using Client.Core;
 using Client.Player;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Client.Battle.Actors.Resources;

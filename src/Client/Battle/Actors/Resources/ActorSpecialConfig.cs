@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Actors.Resources;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Client.Content;
-using Client.Core;
 using Engine.Audio;
 
 namespace Client.Battle.Actors.Resources;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Actions;
-using Client.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
 

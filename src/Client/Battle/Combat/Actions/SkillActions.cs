@@ -1,6 +1,5 @@
 using Client.Battle.Actors;
 using Client.Battle.Actors.Actions;
-using Client.Core;
 using Engine.Animation;
 using Engine.Fsm;
 
