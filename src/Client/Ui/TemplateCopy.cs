@@ -2,7 +2,7 @@ using Engine.Scene;
 
 namespace Client.Ui;
 
-/// <summary>Copies of a template row that a list adds when it needs more rows than it holds.</summary>
+/// <summary>The rows a list finds under its grid, and the copies of a template row it adds when it needs more.</summary>
 public static class TemplateCopy
 {
     /// <summary>A copy of the template's node under the template's parent, at the template's scale; its component of the template's type.</summary>
@@ -13,5 +13,22 @@ public static class TemplateCopy
         var copy = Node.Instantiate(template.Node, template.Node.Parent).GetComponent<T>()!;
         copy.Node.Transform.LocalScale = template.Node.Transform.LocalScale;
         return copy;
+    }
+
+    /// <summary>The components of type <typeparamref name="T"/> on the direct children of <paramref name="parent"/>, in child order; a child without one is passed over.</summary>
+    public static List<T> ChildRows<T>(Node parent)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var rows = new List<T>();
+        foreach (var child in parent.Children)
+        {
+            if (child.GetComponent<T>() is { } row)
+            {
+                rows.Add(row);
+            }
+        }
+
+        return rows;
     }
 }

@@ -164,14 +164,11 @@ public sealed partial class CampMainTab : Component
             return;
         }
 
-        foreach (var child in gridTab!.Node.Children)
+        foreach (var item in TemplateCopy.ChildRows<CampMainTabItem>(gridTab!.Node))
         {
-            if (child.GetComponent<CampMainTabItem>() is { } item)
-            {
-                Subscribe(item, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
-                item.Node.SetActive(false);
-                _tabList.Add(item);
-            }
+            Subscribe(item, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
+            item.Node.SetActive(false);
+            _tabList.Add(item);
         }
 
         _defaultTab = _tabList.Count > 0 ? _tabList[0] : null;

@@ -93,13 +93,7 @@ public sealed partial class CampRewardItem : Component
             return;
         }
 
-        foreach (var child in gridReward!.Node.Children)
-        {
-            if (child.GetComponent<ItemIconInfo>() is { } icon)
-            {
-                _rewardList.Add(icon);
-            }
-        }
+        _rewardList.AddRange(TemplateCopy.ChildRows<ItemIconInfo>(gridReward!.Node));
 
         if (!_rewardList.Contains(rewardIcon!))
         {

@@ -135,13 +135,10 @@ public sealed partial class CampSubTab : Component
             return;
         }
 
-        foreach (var child in gridTab!.Node.Children)
+        foreach (var item in TemplateCopy.ChildRows<CampSubTabItem>(gridTab!.Node))
         {
-            if (child.GetComponent<CampSubTabItem>() is { } item)
-            {
-                Subscribe(item, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
-                _tabList.Add(item);
-            }
+            Subscribe(item, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
+            _tabList.Add(item);
         }
 
         _defaultTab = _tabList.Count > 0 ? _tabList[0] : null;

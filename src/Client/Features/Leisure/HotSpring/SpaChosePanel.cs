@@ -27,13 +27,10 @@ public sealed partial class SpaChosePanel : Component
             return;
         }
 
-        foreach (var child in choseGrid!.Node.Children)
+        foreach (var item in TemplateCopy.ChildRows<SpaChoseItem>(choseGrid!.Node))
         {
-            if (child.GetComponent<SpaChoseItem>() is { } item)
-            {
-                _items.Add(item);
-                item.OnChoseSpa += OnChose;
-            }
+            _items.Add(item);
+            item.OnChoseSpa += OnChose;
         }
 
         _openClose = this.HookOpenStart(OnOpenStart);

@@ -29,13 +29,7 @@ public sealed partial class SpaProperty : Component
             return;
         }
 
-        foreach (var child in gridCurrency!.Node.Children)
-        {
-            if (child.GetComponent<SpaPropertyItem>() is { } row)
-            {
-                _attributeList.Add(row);
-            }
-        }
+        _attributeList.AddRange(TemplateCopy.ChildRows<SpaPropertyItem>(gridCurrency!.Node));
 
         _curAttribute = _attributeList.FirstOrDefault();
         _openClose = this.HookOpenStart(OnOpenStart);

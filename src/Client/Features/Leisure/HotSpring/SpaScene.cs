@@ -28,13 +28,7 @@ public sealed partial class SpaScene : Component
             return;
         }
 
-        foreach (var child in roles!.Children)
-        {
-            if (child.GetComponent<SpringCharacter>() is { } slot)
-            {
-                _roleList.Add(slot);
-            }
-        }
+        _roleList.AddRange(TemplateCopy.ChildRows<SpringCharacter>(roles!));
     }
 
     public void Play(bool isMove)

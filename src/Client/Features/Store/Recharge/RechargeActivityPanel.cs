@@ -133,23 +133,17 @@ public sealed partial class RechargeActivityPanel : OpenStartPanel
             return;
         }
 
-        foreach (var child in activityLinkGrid.Node.Children)
+        foreach (var banner in TemplateCopy.ChildRows<RechargeActivityLinkItem>(activityLinkGrid.Node))
         {
-            if (child.GetComponent<RechargeActivityLinkItem>() is { } banner)
-            {
-                _templateActivity ??= banner;
-                _rechargeActivityList.Add(banner);
-            }
+            _templateActivity ??= banner;
+            _rechargeActivityList.Add(banner);
         }
 
-        foreach (var child in activityToggleGrid.Node.Children)
+        foreach (var toggle in TemplateCopy.ChildRows<CustomToggle>(activityToggleGrid.Node))
         {
-            if (child.GetComponent<CustomToggle>() is { } toggle)
-            {
-                _templateToggle ??= toggle;
-                _activityToggleList.Add(toggle);
-                toggle.OnSelectEvent += OnToggleSelect;
-            }
+            _templateToggle ??= toggle;
+            _activityToggleList.Add(toggle);
+            toggle.OnSelectEvent += OnToggleSelect;
         }
 
         Subscribe(swipe, s => s.onSwipe += OnActivitySwipe, s => s.onSwipe -= OnActivitySwipe);
