@@ -31,4 +31,28 @@ public static class TemplateCopy
 
         return rows;
     }
+
+    /// <summary>
+    /// Row <paramref name="index"/> of <paramref name="rows"/>; past the end, a copy of <paramref name="template"/> beside
+    /// it, handed to <paramref name="keep"/> (which puts it into the rows) — or null when there is no template.
+    /// </summary>
+    public static T? RowAt<T>(List<T> rows, int index, T? template, Action<T> keep)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(keep);
+        if (index < rows.Count)
+        {
+            return rows[index];
+        }
+
+        if (template is null)
+        {
+            return null;
+        }
+
+        var copy = Beside(template);
+        keep(copy);
+        return copy;
+    }
 }

@@ -288,17 +288,7 @@ public sealed partial class CampLinkGroup : Component
         linkGrid.Reposition();
     }
 
-    private StrategyLinkItem LinkAt(int index)
-    {
-        if (index < _linkList.Count)
-        {
-            return _linkList[index];
-        }
-
-        var copy = TemplateCopy.Beside(templateLink!);
-        _linkList.Add(copy);
-        return copy;
-    }
+    private StrategyLinkItem LinkAt(int index) => TemplateCopy.RowAt(_linkList, index, templateLink, _linkList.Add)!;
 
     protected override void Awake()
     {

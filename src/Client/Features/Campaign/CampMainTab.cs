@@ -123,23 +123,11 @@ public sealed partial class CampMainTab : Component
         SelectEvent?.Invoke(mainGroup, _isNeedResetSubTab || previous != 0);
     }
 
-    private CampMainTabItem? ItemAt(int index)
+    private CampMainTabItem? ItemAt(int index) => TemplateCopy.RowAt(_tabList, index, _defaultTab, copy =>
     {
-        if (index < _tabList.Count)
-        {
-            return _tabList[index];
-        }
-
-        if (_defaultTab is null)
-        {
-            return null;
-        }
-
-        var copy = TemplateCopy.Beside(_defaultTab);
         Subscribe(copy, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
         _tabList.Add(copy);
-        return copy;
-    }
+    });
 
     private void SetSort(bool isRegistSort)
     {

@@ -74,17 +74,7 @@ public sealed partial class CampRewardItem : Component
         scrollView?.ResetPosition();
     }
 
-    private ItemIconInfo IconAt(int index)
-    {
-        if (index < _rewardList.Count)
-        {
-            return _rewardList[index];
-        }
-
-        var copy = TemplateCopy.Beside(rewardIcon!);
-        _rewardList.Add(copy);
-        return copy;
-    }
+    private ItemIconInfo IconAt(int index) => TemplateCopy.RowAt(_rewardList, index, rewardIcon, _rewardList.Add)!;
 
     protected override void Awake()
     {

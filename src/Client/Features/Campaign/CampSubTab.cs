@@ -110,23 +110,12 @@ public sealed partial class CampSubTab : Component
         SelectEvent?.Invoke(mainGroup, subGroup, panelType);
     }
 
-    private CampSubTabItem? ItemAt(int index)
+    // a copy goes first in the list (the list is sorted by group after each fill)
+    private CampSubTabItem? ItemAt(int index) => TemplateCopy.RowAt(_tabList, index, _defaultTab, copy =>
     {
-        if (index < _tabList.Count)
-        {
-            return _tabList[index];
-        }
-
-        if (_defaultTab is null)
-        {
-            return null;
-        }
-
-        var copy = TemplateCopy.Beside(_defaultTab);
         Subscribe(copy, s => s.SelectEvent += OnSelect, s => s.SelectEvent -= OnSelect);
         _tabList.Insert(0, copy);
-        return copy;
-    }
+    });
 
     protected override void Awake()
     {
