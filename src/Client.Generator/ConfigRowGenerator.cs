@@ -4,7 +4,9 @@ namespace Client.Generator;
 /// The schema of a table row: a <c>[ConfigRow]</c> partial class declares its columns as public properties with
 /// setters, named as the columns; the generator emits <c>Schema</c> with one reader per property (int, long, float,
 /// bool, string, arrays of them, enumerations over int, and structs with a <c>TableStructSchema</c> named
-/// <c>Schema</c>, or arrays of them).
+/// <c>Schema</c>, or arrays of them). A <c>[ConfigRow]</c> partial struct (a record struct, say) is a member type of
+/// rows: its public settable properties of int, long, float, bool or string are its members, and the generator emits its
+/// <c>TableStructSchema</c> named <c>Schema</c>.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ConfigRowGenerator : IIncrementalGenerator
@@ -15,8 +17,8 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
     {
         var rows = context.SyntaxProvider.ForAttributeWithMetadataName(
             AttributeName,
-            static (node, _) => node is ClassDeclarationSyntax,
-            static (ctx, _) => Describe((INamedTypeSymbol)ctx.TargetSymbol, (ClassDeclarationSyntax)ctx.TargetNode));
+            static (node, _) => node is TypeDeclarationSyntax,
+            static (ctx, _) => Describe((INamedTypeSymbol)ctx.TargetSymbol, (TypeDeclarationSyntax)ctx.TargetNode));
 
         context.RegisterSourceOutput(rows, static (spc, row) =>
         {
@@ -32,12 +34,14 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
         });
     }
 
-    private static RowModel Describe(INamedTypeSymbol type, ClassDeclarationSyntax syntax)
+    private static RowModel Describe(INamedTypeSymbol type, TypeDeclarationSyntax syntax)
     {
         var problems = new List<Problem>();
-        if (!syntax.Modifiers.Any(m => m.ValueText == "partial") || type.ContainingType is not null)
+        var isStruct = type.TypeKind == TypeKind.Struct;
+        if (!syntax.Modifiers.Any(m => m.ValueText == "partial") || type.ContainingType is not null || (!isStruct && type.TypeKind != TypeKind.Class))
         {
-            problems.Add(new Problem(LocationInfo.From(syntax.Identifier.GetLocation()), "table row " + type.Name + " must be a top-level partial class"));
+            var kind = isStruct ? "table struct " + type.Name + " must be a top-level partial struct" : "table row " + type.Name + " must be a top-level partial class";
+            problems.Add(new Problem(LocationInfo.From(syntax.Identifier.GetLocation()), kind));
         }
 
         var columns = new List<Column>();
@@ -48,12 +52,12 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
                 continue;
             }
 
-            var reader = Reader(property.Type, out var structType, out var cast);
+            var reader = isStruct ? MemberReader(property.Type, out var structType, out var cast) : Reader(property.Type, out structType, out cast);
             if (reader is null)
             {
                 problems.Add(new Problem(
                     LocationInfo.From(property.Locations.FirstOrDefault()),
-                    "column " + property.Name + " of " + type.Name + " has type " + property.Type.ToDisplayString() + ", which no table field reads into"));
+                    (isStruct ? "member " : "column ") + property.Name + " of " + type.Name + " has type " + property.Type.ToDisplayString() + ", which no table field reads into"));
                 continue;
             }
 
@@ -61,7 +65,24 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
         }
 
         var ns = Symbols.NamespaceOf(type);
-        return new RowModel(ns, type.Name, (ns.Length > 0 ? ns + "." : string.Empty) + type.Name, new EquatableList<Column>(columns), new EquatableList<Problem>(problems));
+        var keyword = !isStruct ? null : type.IsRecord ? "record struct" : "struct";
+        return new RowModel(ns, type.Name, (ns.Length > 0 ? ns + "." : string.Empty) + type.Name, keyword, new EquatableList<Column>(columns), new EquatableList<Problem>(problems));
+    }
+
+    // The builder method of a struct member's type; the type's keyword stands in the generated setter.
+    private static string? MemberReader(ITypeSymbol type, out string? structType, out string? keyword)
+    {
+        structType = null;
+        (var reader, keyword) = type.SpecialType switch
+        {
+            SpecialType.System_Int32 => ("Int", "int"),
+            SpecialType.System_Int64 => ("Long", "long"),
+            SpecialType.System_Single => ("Float", "float"),
+            SpecialType.System_Boolean => ("Bool", "bool"),
+            SpecialType.System_String => ("String", "string"),
+            _ => ((string?)null, (string?)null),
+        };
+        return reader;
     }
 
     // The builder method of a column type, and the struct whose schema it reads with.
@@ -101,8 +122,10 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
         return null;
     }
 
+    // a hand-written schema, or one this generator writes for a [ConfigRow] struct
     private static bool HasStructSchema(INamedTypeSymbol type) =>
-        type.GetMembers("Schema").Any(m => m.IsStatic && (m is IPropertySymbol p ? p.Type : (m as IFieldSymbol)?.Type) is INamedTypeSymbol { Name: "TableStructSchema" });
+        type.GetMembers("Schema").Any(m => m.IsStatic && (m is IPropertySymbol p ? p.Type : (m as IFieldSymbol)?.Type) is INamedTypeSymbol { Name: "TableStructSchema" })
+        || type.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == AttributeName);
 
     private static string Emit(RowModel row)
     {
@@ -110,6 +133,20 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
         if (row.Namespace.Length > 0)
         {
             sb.Append("namespace ").Append(row.Namespace).Append(";\n\n");
+        }
+
+        if (row.StructKeyword is not null)
+        {
+            sb.Append("partial ").Append(row.StructKeyword).Append(' ').Append(row.Name).Append("\n{\n");
+            sb.Append("    public static global::Data.TableStructSchema<").Append(row.Name).Append("> Schema { get; } = global::Data.TableStructSchema<").Append(row.Name).Append(">.Create(static b => b");
+            foreach (var member in row.Columns)
+            {
+                sb.Append("\n        .").Append(member.Reader).Append("(\"").Append(member.Name).Append("\", static (ref ").Append(row.Name).Append(" s, ")
+                    .Append(member.Cast).Append(" v) => s.").Append(member.Name).Append(" = v)");
+            }
+
+            sb.Append(");\n}\n");
+            return sb.ToString();
         }
 
         sb.Append("partial class ").Append(row.Name).Append(" : global::Client.Core.IConfigRowType<").Append(row.Name).Append(">\n{\n");
@@ -131,7 +168,8 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
         return sb.ToString();
     }
 
-    private sealed record RowModel(string Namespace, string Name, string HintName, EquatableList<Column> Columns, EquatableList<Problem> Problems);
+    // StructKeyword: "record struct" or "struct" for a member type of rows, null for a row class
+    private sealed record RowModel(string Namespace, string Name, string HintName, string? StructKeyword, EquatableList<Column> Columns, EquatableList<Problem> Problems);
 
     private sealed record Column(string Reader, string Name, string? StructType, string? Cast);
 }

@@ -5,7 +5,7 @@ namespace Client.Generator.Tests;
 /// <summary>Row columns and the table list: what is generated, and the errors at the declaration that causes them.</summary>
 public sealed class TableDeclarationTests
 {
-    private const string Attribute = "namespace Client.Core { [System.AttributeUsage(System.AttributeTargets.Class)] public sealed class ConfigRowAttribute : System.Attribute { } }\n";
+    private const string Attribute = "namespace Client.Core { [System.AttributeUsage(System.AttributeTargets.Class | System.AttributeTargets.Struct)] public sealed class ConfigRowAttribute : System.Attribute { } }\n";
 
     [Fact]
     public void Each_column_type_gets_its_reader_and_a_struct_reads_with_its_own_schema()
@@ -54,8 +54,59 @@ public sealed class TableDeclarationTests
             calls);
     }
 
+    [Fact]
+    public void A_declared_struct_gets_its_member_schema_and_rows_read_it_with_that_schema()
+    {
+        const string Source = Attribute + """
+            namespace Game
+            {
+                [Client.Core.ConfigRow]
+                public partial record struct Cost(int itemId, long count, float ratio, bool bound, string note);
+
+                [Client.Core.ConfigRow]
+                public partial struct Span { public int From { get; set; } public int To { get; set; } public int Length => To - From; }
+
+                [Client.Core.ConfigRow]
+                public sealed partial class ShopConfig
+                {
+                    public Cost Price { get; set; }
+                    public Span[] Hours { get; set; } = [];
+                }
+            }
+            """;
+
+        var (result, _) = GeneratorHarness.Run(new ConfigRowGenerator(), [Source]);
+
+        Assert.Empty(result.Diagnostics);
+        var cost = GeneratorHarness.Source(result, "Game.Cost.Row.g.cs");
+        Assert.Contains("partial record struct Cost", cost, StringComparison.Ordinal);
+        Assert.Equal(
+            [
+                ".Int(\"itemId\", static (ref Cost s, int v) => s.itemId = v)",
+                ".Long(\"count\", static (ref Cost s, long v) => s.count = v)",
+                ".Float(\"ratio\", static (ref Cost s, float v) => s.ratio = v)",
+                ".Bool(\"bound\", static (ref Cost s, bool v) => s.bound = v)",
+                ".String(\"note\", static (ref Cost s, string v) => s.note = v));",
+            ],
+            Calls(cost));
+        var span = GeneratorHarness.Source(result, "Game.Span.Row.g.cs");
+        Assert.Contains("partial struct Span", span, StringComparison.Ordinal);
+        Assert.Equal([".Int(\"From\", static (ref Span s, int v) => s.From = v)", ".Int(\"To\", static (ref Span s, int v) => s.To = v));"], Calls(span));
+        Assert.Equal(
+            [
+                ".Struct(\"Price\", global::Game.Cost.Schema, static (r, v) => r.Price = v)",
+                ".StructArray(\"Hours\", global::Game.Span.Schema, static (r, v) => r.Hours = v));",
+            ],
+            Calls(GeneratorHarness.Source(result, "Game.ShopConfig.Row.g.cs")));
+    }
+
+    private static List<string> Calls(string source) => source.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith('.')).ToList();
+
     [Theory]
     [InlineData("public sealed class RankConfig { public int ID { get; set; } }", "table row RankConfig must be a top-level partial class", "RankConfig")]
+    [InlineData("public struct Cost { public int ID { get; set; } }", "table struct Cost must be a top-level partial struct", "Cost")]
+    [InlineData("public partial record struct Cost(int[] ids);", "member ids of Cost has type int[], which no table field reads into", "ids")]
+    [InlineData("public partial record struct Cost(Kind kind); public enum Kind { None = 0 }", "member kind of Cost has type Game.Kind, which no table field reads into", "kind")]
     [InlineData("public sealed partial class RankConfig { public int ID { get; set; } public System.DateTime When { get; set; } }", "column When of RankConfig has type System.DateTime, which no table field reads into", "When")]
     [InlineData("public sealed partial class RankConfig { public bool[] Flags { get; set; } = []; }", "column Flags of RankConfig has type bool[], which no table field reads into", "Flags")]
     public void A_row_that_cannot_be_generated_is_an_error_at_its_declaration(string declaration, string message, string at)
