@@ -20,9 +20,7 @@ namespace Client.Battle.Flow;
 /// </summary>
 public abstract class BattleModeMgr : GameSystem
 {
-    private readonly Func<Message, bool> _send;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
+    private readonly ModeServices _services;
     private readonly BattleModeLink _link;
     private readonly Type _startRequest;
     private readonly SystemType _system;
@@ -32,38 +30,22 @@ public abstract class BattleModeMgr : GameSystem
     private bool _isResultConfirmed;
     private bool _isSuccess;
 
-    /// <param name="protocol">The protocol the mode's answers arrive on.</param>
-    /// <param name="send">Sends a request; answers whether it went out.</param>
-    /// <param name="battle">The battle manager whose lock and events the mode follows.</param>
-    /// <param name="player">The player: its level opens the mode.</param>
-    /// <param name="config">The tables.</param>
-    /// <param name="unlocks">Where the opening is reported.</param>
-    /// <param name="network">The network whose request-lock time-outs free the mark.</param>
+    /// <param name="services">The mode's collaborators; the protocol, battle, player and network are read here once.</param>
     /// <param name="startRequest">The mode's start request, whose lock time-out frees the mark.</param>
     /// <param name="system">The mode's system type in the unlock manager.</param>
-    protected BattleModeMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        UmbraNetWork? network,
-        Type startRequest,
-        SystemType system)
+    protected BattleModeMgr(ModeServices services, Type startRequest, SystemType system)
     {
-        Protocol = protocol;
-        _send = send;
-        Battle = battle;
-        Player = player;
-        _config = config;
-        _unlocks = unlocks;
+        ArgumentNullException.ThrowIfNull(services);
+        _services = services;
+        Protocol = services.FindProtocol();
+        Battle = services.FindBattle();
+        Player = services.FindPlayer();
         _startRequest = startRequest;
         _system = system;
-        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
+        _link = new BattleModeLink(services.FindNetwork(), Battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
         _onAttribute = OnPlayerAttributeChanged;
         Subscriptions = new EventSubscriptions();
-        if (player is not null)
+        if (Player is { } player)
         {
             Subscriptions.Add(() => player.OnPlayerAttributeChangedEvent += _onAttribute, () => player.OnPlayerAttributeChangedEvent -= _onAttribute);
         }
@@ -98,9 +80,12 @@ public abstract class BattleModeMgr : GameSystem
 
     protected MainPlayer? Player { get; }
 
-    protected ConfigManager? Config => _config();
+    protected ConfigManager? Config => _services.FindConfig();
 
-    protected SystemUnlockMgr? Unlocks => _unlocks();
+    protected SystemUnlockMgr? Unlocks => _services.FindUnlocks();
+
+    /// <summary>The collaborators the mode was built over.</summary>
+    protected ModeServices Services => _services;
 
     /// <summary>The mode's subscriptions, on from construction; a mode adds its own to them and they go at destroy.</summary>
     protected EventSubscriptions Subscriptions { get; }
@@ -187,7 +172,7 @@ public abstract class BattleModeMgr : GameSystem
     /// <summary>Sends a start request taken by <see cref="BeginBattle"/>; a request the network dropped frees the mark at once.</summary>
     protected bool SendStart(Message request)
     {
-        if (_send(request))
+        if (_services.Send(request))
         {
             return true;
         }
@@ -196,7 +181,7 @@ public abstract class BattleModeMgr : GameSystem
         return false;
     }
 
-    protected bool Send(Message message) => _send(message);
+    protected bool Send(Message message) => _services.Send(message);
 
     /// <summary>The server's verdict is in.</summary>
     protected void ConfirmResult(bool success)

@@ -19,26 +19,18 @@ public abstract class FighterModeMgr : BattleModeMgr, IFightingCharacterSource
     private Dictionary<long, int> _cachedCharacterDict = new();
     private int _fightingCharacter;
 
+    /// <param name="services">The mode's collaborators.</param>
+    /// <param name="startRequest">The mode's start request, whose lock time-out frees the mark.</param>
+    /// <param name="system">The mode's system type in the unlock manager.</param>
     /// <param name="cachePath">The cache file of the fighting character per player id.</param>
     /// <param name="warnsWithoutDefault">Whether a roster without the default fighter unlocked is warned about.</param>
-    protected FighterModeMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        UmbraNetWork? network,
-        Type startRequest,
-        SystemType system,
-        string cachePath,
-        bool warnsWithoutDefault = true)
-        : base(protocol, send, battle, player, config, unlocks, network, startRequest, system)
+    protected FighterModeMgr(ModeServices services, Type startRequest, SystemType system, string cachePath, bool warnsWithoutDefault = true)
+        : base(services, startRequest, system)
     {
         _cachePath = cachePath;
         _warnsWithoutDefault = warnsWithoutDefault;
         _onCharacterList = OnCharacterListReceived;
-        if (player is not null)
+        if (Player is { } player)
         {
             Subscriptions.Add(() => player.OnCharacterListReceivedEvent += _onCharacterList, () => player.OnCharacterListReceivedEvent -= _onCharacterList);
         }

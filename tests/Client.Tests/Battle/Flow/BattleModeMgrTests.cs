@@ -124,7 +124,7 @@ public sealed class BattleModeMgrTests
         }
 
         private Mode(StrongBox<bool> sends)
-            : base(null, _ => sends.Value, null, null, static () => null, static () => null, null, typeof(ReqStartMemoryRoadBattleMessage), SystemType.MemoryRoad)
+            : base(new ModeServices { Send = _ => sends.Value }, typeof(ReqStartMemoryRoadBattleMessage), SystemType.MemoryRoad)
         {
             _sends = sends;
             ModeFinished += Shared.Add;

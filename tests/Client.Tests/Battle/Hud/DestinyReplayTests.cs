@@ -61,20 +61,19 @@ public sealed class DestinyReplayTests : IDisposable
         };
         _world.Player.Roster(Client.Tests.Player.PlayerWorld.Info(1, 0, 1));
         _world.Player.BaseInfo(level: 14, health: 50);
-        _destiny = new DestinyMgr(
-            _world.Player.Protocol,
-            m =>
+        _destiny = new DestinyMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Player.Protocol,
+            Send = m =>
             {
                 _sent.Add(m);
                 return true;
             },
-            _world.Battle,
-            _world.Player.Player,
-            () => _world.Player.Config,
-            static () => null,
-            static () => null,
-            static () => 0f,
-            () => TimerEventMgr.Instance);
+            FindBattle = () => _world.Battle,
+            FindPlayer = () => _world.Player.Player,
+            FindConfig = () => _world.Player.Config,
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         _destiny.OnStart(true);
         var list = new ResDestinyInfoMessage { NextRefreshTime = 3600 };
         list.GetInfos().Add(new DestinyInfo { Character = 1, Difficult = 1 });

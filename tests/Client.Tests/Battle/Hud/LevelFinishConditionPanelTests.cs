@@ -145,7 +145,12 @@ public sealed class LevelFinishConditionPanelTests : IDisposable
     {
         _w.World.Tables([("characterConfig", Client.Tests.Core.ConfigFixture.Ids(1)), ("memoryRoadStageConfig", RoadStages)]);
         UiText.Current.Source = id => id switch { 5101 => "Clear the pass", 5102 => "Beat the keeper", _ => "other " + id };
-        var road = new MemoryRoadMgr(null, static _ => true, null, null, static () => ConfigManager.Instance, static _ => string.Empty, static () => null, static () => 0f, static () => null);
+        var road = new MemoryRoadMgr(new ModeServices
+        {
+            Send = static _ => true,
+            FindConfig = static () => ConfigManager.Instance,
+            LevelSceneName = static _ => string.Empty,
+        });
         road.CurMemoryRoadId = stage;
         Rules(r => r.isClearEnemyGroupWin = true);
         var node = _w.Panel(PanelType.LevelFinishConditionPanel, n =>

@@ -39,8 +39,25 @@ public sealed class ModeResultTests : IDisposable
                 (6516, "+{0}"), (103204, "Memory road rewards")))));
         config.Preload();
         config.Load();
-        _road = new MemoryRoadMgr(_world.Protocol, _ => true, _battle, _world.Player, () => _world.Config, _ => "Level", static () => null, static () => 0f, () => TimerEventMgr.Instance);
-        _destiny = new DestinyMgr(_world.Protocol, _ => true, _battle, _world.Player, () => _world.Config, static () => null, static () => null, static () => 0f, () => TimerEventMgr.Instance);
+        _road = new MemoryRoadMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            LevelSceneName = _ => "Level",
+            FindTimers = () => TimerEventMgr.Instance,
+        });
+        _destiny = new DestinyMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         UiResources.Current.Loader = new UiTemplateLoader();
         UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
         _root = new Node("UI Root");

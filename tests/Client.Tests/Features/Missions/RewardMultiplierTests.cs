@@ -24,8 +24,25 @@ public sealed class RewardMultiplierTests : IDisposable
     {
         var world = _f.World;
         _mission = new MissionMgr(world.Protocol, _ => true, _battle, world.Player, world.Items, () => world.Config, _ => "Level");
-        _road = new MemoryRoadMgr(world.Protocol, _ => true, _battle, world.Player, () => world.Config, _ => "Level", static () => null, static () => 0f, () => TimerEventMgr.Instance);
-        _destiny = new DestinyMgr(world.Protocol, _ => true, _battle, world.Player, () => world.Config, static () => null, static () => null, static () => 0f, () => TimerEventMgr.Instance);
+        _road = new MemoryRoadMgr(new ModeServices
+        {
+            FindProtocol = () => world.Protocol,
+            Send = _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => world.Player,
+            FindConfig = () => world.Config,
+            LevelSceneName = _ => "Level",
+            FindTimers = () => TimerEventMgr.Instance,
+        });
+        _destiny = new DestinyMgr(new ModeServices
+        {
+            FindProtocol = () => world.Protocol,
+            Send = _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => world.Player,
+            FindConfig = () => world.Config,
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         _mission.FollowCampaigns(_f.Camps);
         _road.FollowCampaigns(_f.Camps);
         _destiny.FollowCampaigns(_f.Camps);

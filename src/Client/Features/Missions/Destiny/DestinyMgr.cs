@@ -26,9 +26,6 @@ public class DestinyMgr : BattleModeMgr
     /// <summary>The reward result's system type of destiny.</summary>
     public const int RewardSystemType = (int)SystemType.Destiny;
 
-    private readonly Func<AssistCharacterMgr?> _assists;
-    private readonly Func<float> _systemTime;
-    private readonly Func<TimerEventMgr?> _timers;
     private readonly Callback<Character, CharacterChangedType> _onCharacter;
     private readonly Callback _onTick;
 
@@ -49,52 +46,29 @@ public class DestinyMgr : BattleModeMgr
     private readonly Client.Features.Campaign.FightRewardMultiplier _campaigns;
 
     public DestinyMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            static () => ConfigManager.Instance,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => GameManager.RawInstance?.AssistCharacterMgr,
-            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
-            static () => TimerEventMgr.Instance,
-            UmbraNetWork.RawInstance)
+        : this(ModeServices.Live)
     {
-        _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
-        _campaigns.Follow(GameManager.RawInstance?.CampMgr);
+        FollowVip(Services.Manager<VipMgr>());
+        FollowCampaigns(Services.Manager<Client.Features.Campaign.CampMgr>());
     }
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal DestinyMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<AssistCharacterMgr?> assists,
-        Func<float> systemTime,
-        Func<TimerEventMgr?> timers,
-        UmbraNetWork? network = null)
-        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqDestinyFightMessage), SystemType.Destiny)
+    /// <summary>A manager over its own collaborators (tests).</summary>
+    internal DestinyMgr(ModeServices services)
+        : base(services, typeof(ReqDestinyFightMessage), SystemType.Destiny)
     {
-        _assists = assists;
-        _systemTime = systemTime;
-        _timers = timers;
         _onCharacter = OnCharacterInfoChanged;
         _onTick = OnTick;
         _vipFollower = new VipFollower(vip => SetVipPrivileges(
             vip.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue(), vip.GetVipInfo(PrivilegeID.MopDestiny).IsFunctionOpen()));
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.Destiny, v => RewardMulitply = v);
         Subscriptions
-            .On<ResDestinyInfoMessage>(protocol, ResDestinyInfo)
-            .On<ResDestinyFightMessage>(protocol, ResDestinyFight)
-            .On<ResSingleDestinyInfoMessage>(protocol, ResSingleDestinyInfo)
-            .On<ResDestinyUsedCountMessage>(protocol, ResDestinyUsedCount)
-            .On<ResMopDestinyMessage>(protocol, ResMopDestiny)
-            .On<ResRewardResultMessage>(protocol, ResRewardResult);
-        if (player is not null)
+            .On<ResDestinyInfoMessage>(Protocol, ResDestinyInfo)
+            .On<ResDestinyFightMessage>(Protocol, ResDestinyFight)
+            .On<ResSingleDestinyInfoMessage>(Protocol, ResSingleDestinyInfo)
+            .On<ResDestinyUsedCountMessage>(Protocol, ResDestinyUsedCount)
+            .On<ResMopDestinyMessage>(Protocol, ResMopDestiny)
+            .On<ResRewardResultMessage>(Protocol, ResRewardResult);
+        if (Player is { } player)
         {
             Subscriptions.Add(() => player.OnCharacterInfoChangedEvent += _onCharacter, () => player.OnCharacterInfoChangedEvent -= _onCharacter);
         }
@@ -212,7 +186,7 @@ public class DestinyMgr : BattleModeMgr
 
     /// <summary>The selected character's roster power plus the power of its destiny assist fighters.</summary>
     public float GetCharacterFightAbility(int charId)
-        => (Player?.FindCharacterById(charId)?.FightAbility ?? 0f) + (_assists()?.GetAssistFightCharacterPower(BattleSystemType.Destiny) ?? 0f);
+        => (Player?.FindCharacterById(charId)?.FightAbility ?? 0f) + (Services.Manager<AssistCharacterMgr>()?.GetAssistFightCharacterPower(BattleSystemType.Destiny) ?? 0f);
 
     public DestinyInfo? FindDestinyInfo(int charId)
     {
@@ -324,7 +298,7 @@ public class DestinyMgr : BattleModeMgr
         }
 
         var request = new ReqDestinyFightMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId };
-        if (_assists() is { } assists)
+        if (Services.Manager<AssistCharacterMgr>() is { } assists)
         {
             request.GetSupportCharacterId().AddRange(assists.GetSelfAssistFightCharacter());
             request.GetSupportPlayerId().AddRange(assists.GetGangAssistFightCharacter());
@@ -453,9 +427,9 @@ public class DestinyMgr : BattleModeMgr
     private void ResDestinyInfo(ResDestinyInfoMessage message)
     {
         _refreshLeftTime = message.NextRefreshTime;
-        _nextRefreshTime = message.NextRefreshTime + _systemTime();
+        _nextRefreshTime = message.NextRefreshTime + Services.SystemTime();
         _timerEvent?.Cancel();
-        _timerEvent = _timers()?.Add(0f, _onTick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = Services.FindTimers()?.Add(0f, _onTick, 0, 1f, TimeType.Unscaled);
         _destinyInfos.Clear();
         _destinyInfos.AddRange(message.GetInfos());
         SortList();
@@ -551,7 +525,7 @@ public class DestinyMgr : BattleModeMgr
     {
         if (_refreshLeftTime > 0f)
         {
-            _refreshLeftTime = _nextRefreshTime - _systemTime();
+            _refreshLeftTime = _nextRefreshTime - Services.SystemTime();
             OnDestinyTickEvent?.Invoke();
         }
     }

@@ -22,9 +22,6 @@ public class MemoryRoadMgr : FighterModeMgr
     /// <summary>The reward result's system type of the memory road.</summary>
     public const int RewardSystemType = (int)SystemType.MemoryRoad;
 
-    private readonly Func<int, string> _levelSceneName;
-    private readonly Func<float> _systemTime;
-    private readonly Func<TimerEventMgr?> _timers;
 
     private MemoryRoadBaseInfo? _memoryRoadBaseInfo;
     private int _leftMemoryRoadTimes;
@@ -54,46 +51,23 @@ public class MemoryRoadMgr : FighterModeMgr
     public const float StartAnswerTimeOut = 10f;
 
     public MemoryRoadMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            static () => ConfigManager.Instance,
-            static id => LevelResourceConfig.Instance?.GetLevelResource(id).levelName ?? string.Empty,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
-            static () => TimerEventMgr.Instance,
-            UmbraNetWork.RawInstance)
+        : this(ModeServices.Live)
     {
-        _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
-        _campaigns.Follow(GameManager.RawInstance?.CampMgr);
+        FollowVip(Services.Manager<Client.Features.Store.Vip.VipMgr>());
+        FollowCampaigns(Services.Manager<Client.Features.Campaign.CampMgr>());
     }
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal MemoryRoadMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<int, string> levelSceneName,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<float> systemTime,
-        Func<TimerEventMgr?> timers,
-        UmbraNetWork? network = null)
-        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqStartMemoryRoadBattleMessage), SystemType.MemoryRoad, Global.MEMORYROAD_CACHE)
+    /// <summary>A manager over its own collaborators (tests).</summary>
+    internal MemoryRoadMgr(ModeServices services)
+        : base(services, typeof(ReqStartMemoryRoadBattleMessage), SystemType.MemoryRoad, Global.MEMORYROAD_CACHE)
     {
-        _levelSceneName = levelSceneName;
-        _systemTime = systemTime;
-        _timers = timers;
         _vipFollower = new VipFollower(vip => MaxBuyTimes = vip.GetVipInfo(Client.Features.Store.Vip.PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue());
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.MemoryRoad, v => RewardMulitply = v);
         Subscriptions
-            .On<ResMemoryRoadInfosMessage>(protocol, ResMemoryRoadInfos)
-            .On<ResStartMemoryRoadBattleMessage>(protocol, ResStartMemoryRoadBattle)
-            .On<ResEndMemoryRoadBattleMessage>(protocol, ResEndMemoryRoadBattle)
-            .On<ResRewardResultMessage>(protocol, ResRewardResult);
+            .On<ResMemoryRoadInfosMessage>(Protocol, ResMemoryRoadInfos)
+            .On<ResStartMemoryRoadBattleMessage>(Protocol, ResStartMemoryRoadBattle)
+            .On<ResEndMemoryRoadBattleMessage>(Protocol, ResEndMemoryRoadBattle)
+            .On<ResRewardResultMessage>(Protocol, ResRewardResult);
     }
 
     public event Callback<bool>? MemoryRoadFinishedEvent;
@@ -360,7 +334,7 @@ public class MemoryRoadMgr : FighterModeMgr
         }
 
         var stage = GetMemoryRoadStageConfig(_curMemoryRoadId);
-        if (stage is null || string.IsNullOrEmpty(_levelSceneName(stage.Scene)))
+        if (stage is null || string.IsNullOrEmpty(Services.LevelSceneName(stage.Scene)))
         {
             DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Level {0} is not found!", stage?.Scene ?? 0));
             return StartMemoryRoadResult.InvalidMemoryRoad;
@@ -391,7 +365,7 @@ public class MemoryRoadMgr : FighterModeMgr
         else
         {
             _startTimeOut?.Cancel();
-            _startTimeOut = _timers()?.Add(StartAnswerTimeOut, OnStartTimeOut, TimeType.Unscaled);
+            _startTimeOut = Services.FindTimers()?.Add(StartAnswerTimeOut, OnStartTimeOut, TimeType.Unscaled);
         }
 
         return StartMemoryRoadResult.Success;
@@ -653,8 +627,8 @@ public class MemoryRoadMgr : FighterModeMgr
             return;
         }
 
-        _accumulatedGetRewardTime = seconds + _systemTime();
-        _accumulatedRewardTimer = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _accumulatedGetRewardTime = seconds + Services.SystemTime();
+        _accumulatedRewardTimer = Services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     private void Tick()
@@ -664,7 +638,7 @@ public class MemoryRoadMgr : FighterModeMgr
             return;
         }
 
-        AccumulatedRewardCoolingTime = Math.Max(_accumulatedGetRewardTime - _systemTime(), 0f);
+        AccumulatedRewardCoolingTime = Math.Max(_accumulatedGetRewardTime - Services.SystemTime(), 0f);
     }
 }
 

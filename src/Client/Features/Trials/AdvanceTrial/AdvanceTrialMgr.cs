@@ -32,39 +32,23 @@ public class AdvanceTrialMgr : FighterModeMgr
     private int _preAdvanceTrialId;
 
     public AdvanceTrialMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            static () => ConfigManager.Instance,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => GameManager.RawInstance?.BattlePrepareMgr is { } prepare ? new BattlePrepareTarget(prepare) : null,
-            UmbraNetWork.RawInstance)
+        : this(ModeServices.Live, static () => ModeServices.Live.Manager<Client.Hub.BattlePrepareMgr>() is { } prepare ? new BattlePrepareTarget(prepare) : null)
     {
     }
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal AdvanceTrialMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<BattlePrepareTarget?> prepare,
-        UmbraNetWork? network = null)
-        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqStartAdvanceTrialBattleMessage), SystemType.AdvanceTrial, Global.ADVANCE_TRIAL_CACHE)
+    /// <summary>A manager over its own collaborators (tests); <paramref name="prepare"/> finds the battle preparation of a boss.</summary>
+    internal AdvanceTrialMgr(ModeServices services, Func<BattlePrepareTarget?> prepare)
+        : base(services, typeof(ReqStartAdvanceTrialBattleMessage), SystemType.AdvanceTrial, Global.ADVANCE_TRIAL_CACHE)
     {
         _prepare = prepare;
         Subscriptions
-            .On<ResStartAdvanceTrialBattleMessage>(protocol, ResStartAdvanceTrialBattle)
-            .On<ResAdvanceTrialTimesMessage>(protocol, ResAdvanceTrialTimes)
-            .On<ResAdvanceTrialInfoMessage>(protocol, ResAdvanceTrialInfo)
-            .On<ResOneAdvanceTrialInfoMessage>(protocol, ResOneAdvanceTrialInfo)
-            .On<ResEndAdvanceTrialBattleMessage>(protocol, ResEndAdvanceTrialBattle)
-            .On<ResAdvanceTrialRankInfosMessage>(protocol, ResAdvanceTrialRankInfos)
-            .On<ResUpdateAdvanceTrialRankInfoMessage>(protocol, ResUpdateAdvanceTrialRankInfo);
+            .On<ResStartAdvanceTrialBattleMessage>(Protocol, ResStartAdvanceTrialBattle)
+            .On<ResAdvanceTrialTimesMessage>(Protocol, ResAdvanceTrialTimes)
+            .On<ResAdvanceTrialInfoMessage>(Protocol, ResAdvanceTrialInfo)
+            .On<ResOneAdvanceTrialInfoMessage>(Protocol, ResOneAdvanceTrialInfo)
+            .On<ResEndAdvanceTrialBattleMessage>(Protocol, ResEndAdvanceTrialBattle)
+            .On<ResAdvanceTrialRankInfosMessage>(Protocol, ResAdvanceTrialRankInfos)
+            .On<ResUpdateAdvanceTrialRankInfoMessage>(Protocol, ResUpdateAdvanceTrialRankInfo);
     }
 
     /// <summary>The passed-level list was replaced.</summary>

@@ -34,7 +34,6 @@ public class SoulTrialMgr : BattleModeMgr
     /// <summary>Hit points of a fresh character, in parts per ten thousand.</summary>
     public const int FullHp = 10000;
 
-    private readonly Func<BattlePrepareMgr?> _prepare;
     private readonly VipFollower _vipFollower;
     private readonly FightRewardMultiplier _campaigns;
     private readonly Callback<Character, CharacterChangedType> _onCharacterInfo;
@@ -58,39 +57,22 @@ public class SoulTrialMgr : BattleModeMgr
     private bool _canMop;
 
     public SoulTrialMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            static () => ConfigManager.Instance,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => GameManager.RawInstance?.BattlePrepareMgr,
-            UmbraNetWork.RawInstance)
+        : this(ModeServices.Live)
     {
-        _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
-        _campaigns.Follow(GameManager.RawInstance?.CampMgr);
+        FollowVip(Services.Manager<VipMgr>());
+        FollowCampaigns(Services.Manager<CampMgr>());
     }
 
     /// <summary>A manager over its own protocol (tests): nothing is sent, no battle runs.</summary>
     internal SoulTrialMgr(Protocol? protocol)
-        : this(protocol, static _ => false, null, null, static () => null, static () => null, static () => null)
+        : this(new ModeServices { FindProtocol = () => protocol })
     {
     }
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal SoulTrialMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<BattlePrepareMgr?> prepare,
-        UmbraNetWork? network = null)
-        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqStartSoulTrialMessage), SystemType.Soultrial)
+    /// <summary>A manager over its own collaborators (tests).</summary>
+    internal SoulTrialMgr(ModeServices services)
+        : base(services, typeof(ReqStartSoulTrialMessage), SystemType.Soultrial)
     {
-        _prepare = prepare;
         _onCharacterInfo = OnCharacterInfoChanged;
         _onPlayerSpawn = OnPlayerSpawn;
         _vipFollower = new VipFollower(vip =>
@@ -100,19 +82,19 @@ public class SoulTrialMgr : BattleModeMgr
         });
         _campaigns = new FightRewardMultiplier(BattleSystemType.SoulTrial, v => RewardMulitply = v);
         Subscriptions
-            .On<ResSoulTrialInfoMessage>(protocol, m => SoulTrialInfo = m.SoulTrialInfo)
-            .On<ResStartSoulTrialMessage>(protocol, ResStartSoulTrial)
-            .On<ResSoulTrialHpMessage>(protocol, ResSoulTrialHp)
-            .On<ResRewardResultMessage>(protocol, ResRewardResult)
-            .On<ResSoulTrialOppenentMessage>(protocol, m => SoulTrialOppenentInfo = m.SoulTrialOppenent)
-            .On<ResUpdateSoulTrialHpMessage>(protocol, ResUpdateSoulTrialHp)
-            .On<ResMopSoulTrialMessage>(protocol, ResMopSoulTrial);
-        if (player is not null)
+            .On<ResSoulTrialInfoMessage>(Protocol, m => SoulTrialInfo = m.SoulTrialInfo)
+            .On<ResStartSoulTrialMessage>(Protocol, ResStartSoulTrial)
+            .On<ResSoulTrialHpMessage>(Protocol, ResSoulTrialHp)
+            .On<ResRewardResultMessage>(Protocol, ResRewardResult)
+            .On<ResSoulTrialOppenentMessage>(Protocol, m => SoulTrialOppenentInfo = m.SoulTrialOppenent)
+            .On<ResUpdateSoulTrialHpMessage>(Protocol, ResUpdateSoulTrialHp)
+            .On<ResMopSoulTrialMessage>(Protocol, ResMopSoulTrial);
+        if (Player is { } player)
         {
             Subscriptions.Add(() => player.OnCharacterInfoChangedEvent += _onCharacterInfo, () => player.OnCharacterInfoChangedEvent -= _onCharacterInfo);
         }
 
-        if (battle is not null)
+        if (Battle is { } battle)
         {
             Subscriptions.Add(() => battle.OnPlayerSpawnEvent += _onPlayerSpawn, () => battle.OnPlayerSpawnEvent -= _onPlayerSpawn);
         }
@@ -556,7 +538,7 @@ public class SoulTrialMgr : BattleModeMgr
             return;
         }
 
-        _prepare()?.ResetPrepareBattle(BattleSystemType.SoulTrial, _curSoulTrialCharacterId, opponent.CharacterId, opponent.StageLevel,
+        Services.Manager<BattlePrepareMgr>()?.ResetPrepareBattle(BattleSystemType.SoulTrial, _curSoulTrialCharacterId, opponent.CharacterId, opponent.StageLevel,
             opponent.GrowthLevel, opponent.Fighting, opponent.PlayerLevel, _soulTrialCharacters, false);
         OnPrepareSoulTrialEvent?.Invoke();
     }

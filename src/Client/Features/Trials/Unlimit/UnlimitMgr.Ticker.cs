@@ -72,19 +72,19 @@ public partial class UnlimitMgr
         _specialRewardIndex = 0;
         _specialInfoTimer?.Cancel();
         var wait = Math.Max(Setting?.RecentMessageTime ?? 0, MinRecentMessageTime);
-        _specialInfoTimer = _timers()?.Add(wait, ReqSpecialRewardInfo, TimeType.Unscaled);
+        _specialInfoTimer = Services.FindTimers()?.Add(wait, ReqSpecialRewardInfo, TimeType.Unscaled);
         SpecialRewardInfoChangedEvent?.Invoke();
     }
 
     private void ResClearUnlimitLuckyTime(ResClearUnlimitLuckyTimeMessage message)
     {
         _luckyLeftClearTime = Math.Max(message.Seconds, 0);
-        _clearLuckyTime = _luckyLeftClearTime + _systemTime();
+        _clearLuckyTime = _luckyLeftClearTime + Services.SystemTime();
         _clearLuckyTimer?.Cancel();
         _clearLuckyTimer = null;
         if (_luckyLeftClearTime > 0f)
         {
-            _clearLuckyTimer = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+            _clearLuckyTimer = Services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         }
 
         ResetClearLuckyTimeEvent?.Invoke();
@@ -98,7 +98,7 @@ public partial class UnlimitMgr
             return;
         }
 
-        _luckyLeftClearTime = _clearLuckyTime - _systemTime();
+        _luckyLeftClearTime = _clearLuckyTime - Services.SystemTime();
         if (_luckyLeftClearTime <= 0f)
         {
             _luckyLeftClearTime = 0f;

@@ -27,9 +27,6 @@ public partial class UnlimitMgr : FighterModeMgr
     public const int FullLuck = 10000;
 
     private readonly ItemManager? _items;
-    private readonly Func<BattlePrepareMgr?> _prepare;
-    private readonly Func<float> _systemTime;
-    private readonly Func<TimerEventMgr?> _timers;
     private readonly Callback<ItemInfo, int> _onItemChanged;
     private readonly VipFollower _vipFollower;
 
@@ -43,52 +40,25 @@ public partial class UnlimitMgr : FighterModeMgr
     private readonly List<int> _canStartChallengeList = new();
 
     public UnlimitMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            GameManager.RawInstance?.ItemMgr,
-            static () => ConfigManager.Instance,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => GameManager.RawInstance?.BattlePrepareMgr,
-            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
-            static () => TimerEventMgr.Instance,
-            UmbraNetWork.RawInstance)
-    {
-        _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
-    }
+        : this(ModeServices.Live, ModeServices.Live.Manager<ItemManager>())
+        => FollowVip(Services.Manager<Store.Vip.VipMgr>());
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal UnlimitMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        ItemManager? items,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<BattlePrepareMgr?> prepare,
-        Func<float> systemTime,
-        Func<TimerEventMgr?> timers,
-        UmbraNetWork? network = null)
-        : base(protocol, send, battle, player, config, unlocks, network, typeof(ReqStartUnlimitFightBattleMessage), SystemType.Unlimit, Global.UNLIMIT_CACHE, false)
+    /// <summary>A manager over its own collaborators (tests) and the items whose changes it follows.</summary>
+    internal UnlimitMgr(ModeServices services, ItemManager? items)
+        : base(services, typeof(ReqStartUnlimitFightBattleMessage), SystemType.Unlimit, Global.UNLIMIT_CACHE, false)
     {
         _items = items;
-        _prepare = prepare;
-        _systemTime = systemTime;
-        _timers = timers;
         _onItemChanged = OnItemChanged;
         _vipFollower = new VipFollower(vip => IsFastMopEnabled = vip.GetVipInfo(Store.Vip.PrivilegeID.FastMopUnlimitFight).IsFunctionOpen());
         Subscriptions
-            .On<ResUnlimitFightInfosMessage>(protocol, ResUnlimitFightInfos)
-            .On<ResUnlimitFightInfoMessage>(protocol, ResUnlimitFightInfo)
-            .On<ResStartUnlimitFightBattleMessage>(protocol, ResStartUnlimitFightBattle)
-            .On<ResEndUnlimitFightBattleMessage>(protocol, ResEndUnlimitFightBattle)
-            .On<ResMopUnlimitFightBattleMessage>(protocol, ResMopUnlimitFightBattle)
-            .On<ResFastMopUnlimitFightBattleMessage>(protocol, ResFastMopUnlimitFightBattle)
-            .On<ResDownSpecialRewardInfoMessage>(protocol, ResSpecialRewardInfo)
-            .On<ResClearUnlimitLuckyTimeMessage>(protocol, ResClearUnlimitLuckyTime);
+            .On<ResUnlimitFightInfosMessage>(Protocol, ResUnlimitFightInfos)
+            .On<ResUnlimitFightInfoMessage>(Protocol, ResUnlimitFightInfo)
+            .On<ResStartUnlimitFightBattleMessage>(Protocol, ResStartUnlimitFightBattle)
+            .On<ResEndUnlimitFightBattleMessage>(Protocol, ResEndUnlimitFightBattle)
+            .On<ResMopUnlimitFightBattleMessage>(Protocol, ResMopUnlimitFightBattle)
+            .On<ResFastMopUnlimitFightBattleMessage>(Protocol, ResFastMopUnlimitFightBattle)
+            .On<ResDownSpecialRewardInfoMessage>(Protocol, ResSpecialRewardInfo)
+            .On<ResClearUnlimitLuckyTimeMessage>(Protocol, ResClearUnlimitLuckyTime);
         if (items is not null)
         {
             Subscriptions.Add(() => items.OnItemInfoChangedEvent += _onItemChanged, () => items.OnItemInfoChangedEvent -= _onItemChanged);
@@ -257,7 +227,7 @@ public partial class UnlimitMgr : FighterModeMgr
 
         var boss = row.Opponent[k];
         var power = (int)MathF.Ceiling(row.RecommendFightAbility[k] * GetStrengthenFactor(id));
-        _prepare()?.ResetPrepareBattle(BattleSystemType.Unlimit, FightingCharacter, boss.charId, boss.stage, 0, power, 0, null,
+        Services.Manager<BattlePrepareMgr>()?.ResetPrepareBattle(BattleSystemType.Unlimit, FightingCharacter, boss.charId, boss.stage, 0, power, 0, null,
             info.BossType == (int)BossType.Special && !forceSetNormalBoss);
         return true;
     }

@@ -74,7 +74,16 @@ public sealed class AssistCharacterTests : IDisposable
     [Fact]
     public void The_advance_trials_new_fighter_refreshes_its_assists_only_while_the_trial_is_the_current_system()
     {
-        var trial = new Client.Features.Trials.AdvanceTrial.AdvanceTrialMgr(_world.Protocol, static _ => true, _battle, _world.Player, () => _world.Config, static () => null, static () => null);
+        var trial = new Client.Features.Trials.AdvanceTrial.AdvanceTrialMgr(
+            new ModeServices
+            {
+                FindProtocol = () => _world.Protocol,
+                Send = static _ => true,
+                FindBattle = () => _battle,
+                FindPlayer = () => _world.Player,
+                FindConfig = () => _world.Config,
+            },
+            static () => null);
         _assist.FollowModes(null, null, null, trial);
         var changed = new List<BattleSystemType>();
         _assist.OnAssitFightCharacterChangeEvent += changed.Add;
@@ -204,11 +213,20 @@ public sealed class AssistCharacterTests : IDisposable
     public void A_destiny_start_carries_the_chosen_own_assists()
     {
         var sent = new List<Message>();
-        var destiny = new DestinyMgr(_world.Protocol, m =>
+        var destiny = new DestinyMgr(new ModeServices
         {
-            sent.Add(m);
-            return true;
-        }, _battle, _world.Player, () => _world.Config, static () => null, () => _assist, static () => 0f, () => TimerEventMgr.Instance);
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
+            {
+                sent.Add(m);
+                return true;
+            },
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindTimers = () => TimerEventMgr.Instance,
+            FindManager = t => t == typeof(AssistCharacterMgr) ? _assist : null,
+        });
         try
         {
             _world.BaseInfo(level: 20, health: 50);

@@ -62,11 +62,19 @@ public sealed class DestinyPanelTests : IDisposable
                 (3853, "Much stronger. Fight?"), (101001, "x{0}")))));
         config.Preload();
         config.Load();
-        _destiny = new DestinyMgr(_world.Protocol, m =>
+        _destiny = new DestinyMgr(new ModeServices
         {
-            _sent.Add(m);
-            return true;
-        }, _battle, _world.Player, () => _world.Config, static () => null, static () => null, static () => 0f, () => TimerEventMgr.Instance);
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
+            {
+                _sent.Add(m);
+                return true;
+            },
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         UiResources.Current.Loader = new UiTemplateLoader();
         UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
         var root = new Node("UI Root");

@@ -50,20 +50,20 @@ public sealed class DestinyTests : IDisposable
     {
         _world = new PlayerWorld(overrides: [("destinyFight", Fights), ("destinySetting", Setting),
             ("vipLevelConfig", Repository("viplevelconfigs")), ("privilegeConfig", Repository("privilegetypeconfigs"))]);
-        _destiny = new DestinyMgr(
-            _world.Protocol,
-            m =>
+        _destiny = new DestinyMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
             {
                 _sent.Add(m);
                 return Accepting;
             },
-            _battle,
-            _world.Player,
-            () => _world.Config,
-            static () => null,
-            static () => null,
-            () => _clock,
-            () => TimerEventMgr.Instance);
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            SystemTime = () => _clock,
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         _world.Roster(PlayerWorld.Info(2, 2, 1), PlayerWorld.Info(1, 1, 1));
         _world.BaseInfo(level: 14, health: 20);
         _destiny.OnStart(true);

@@ -37,7 +37,16 @@ public sealed class MemoryRoadLadderTests : IDisposable
             .With("GlobalStringObj", Client.Tests.Core.ConfigFixture.Pack(("globalString", Client.Tests.Core.ConfigFixture.Strings((45, "Attempts left: {0}"), (103004, "Layer {0}")))));
         config.Preload();
         config.Load();
-        _road = new MemoryRoadMgr(_world.Protocol, _ => true, _battle, _world.Player, () => _world.Config, _ => "Level", static () => null, static () => 0f, () => TimerEventMgr.Instance);
+        _road = new MemoryRoadMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            LevelSceneName = _ => "Level",
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         UiResources.Current.Loader = new UiTemplateLoader();
         UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
         var root = new Node("UI Root");

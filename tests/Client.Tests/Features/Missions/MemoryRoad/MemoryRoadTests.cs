@@ -27,20 +27,21 @@ public sealed class MemoryRoadTests : IDisposable
     public MemoryRoadTests()
     {
         _world = new PlayerWorld(overrides: ConfigFixture.Repository("memoryroadstageconfigs", "memoryRoadStageConfig", "memoryroadrewardconfigs", "memoryRoadRewardConfig", "memoryroadsettings", "memoryRoadSetting"));
-        _road = new MemoryRoadMgr(
-            _world.Protocol,
-            m =>
+        _road = new MemoryRoadMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
             {
                 _sent.Add(m);
                 return Accepting;
             },
-            _battle,
-            _world.Player,
-            () => _world.Config,
-            id => _scenes.Contains(id) ? "Level" + id : string.Empty,
-            static () => null,
-            () => _clock,
-            () => TimerEventMgr.Instance);
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            LevelSceneName = id => _scenes.Contains(id) ? "Level" + id : string.Empty,
+            SystemTime = () => _clock,
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         _world.BaseInfo(level: 20, health: 20);
     }
 

@@ -379,16 +379,18 @@ public sealed class UnlimitMgrTests : IDisposable
     }
 
     private UnlimitMgr Create() => new(
-        _world.Protocol,
-        Send,
-        _battle,
-        _world.Player,
-        _world.Items,
-        () => _world.Config,
-        static () => null,
-        () => _prepare,
-        () => _clock,
-        () => TimerEventMgr.Instance);
+        new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = Send,
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindManager = t => t == typeof(BattlePrepareMgr) ? _prepare : null,
+            SystemTime = () => _clock,
+            FindTimers = () => TimerEventMgr.Instance,
+        },
+        _world.Items);
 
     private bool Send(Message message)
     {
@@ -439,11 +441,19 @@ public sealed class UnlimitTickerFloorTests : IDisposable
     private readonly UnlimitMgr _unlimit;
 
     public UnlimitTickerFloorTests()
-        => _unlimit = new UnlimitMgr(_world.Protocol, m =>
+        => _unlimit = new UnlimitMgr(new ModeServices
         {
-            _sent.Add(m);
-            return true;
-        }, _battle, _world.Player, _world.Items, () => _world.Config, static () => null, static () => null, static () => 0f, () => TimerEventMgr.Instance);
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
+            {
+                _sent.Add(m);
+                return true;
+            },
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindTimers = () => TimerEventMgr.Instance,
+        }, _world.Items);
 
     public void Dispose()
     {

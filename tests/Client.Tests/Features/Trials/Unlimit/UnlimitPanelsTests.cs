@@ -52,8 +52,15 @@ public sealed class UnlimitPanelsTests : IDisposable
                 (103702, "{0}/{1}"), (103701, "{1} won {2}"), (103719, "None yet")))));
         config.Preload();
         config.Load();
-        _unlimit = new UnlimitMgr(_world.Protocol, _ => true, _battle, _world.Player, _world.Items, () => _world.Config, static () => null, static () => null, static () => 0f,
-            () => TimerEventMgr.Instance);
+        _unlimit = new UnlimitMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindTimers = () => TimerEventMgr.Instance,
+        }, _world.Items);
         UiResources.Current.Loader = new UiTemplateLoader();
         UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
         var root = new Node("UI Root");
