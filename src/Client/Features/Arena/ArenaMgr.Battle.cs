@@ -69,7 +69,7 @@ public partial class ArenaMgr
             if (!_isRequestingOpponent && _isOpened)
             {
                 _isRequestingOpponent = true;
-                _send(new ReqChangeArenaOpponentMessage());
+                _services.Send(new ReqChangeArenaOpponentMessage());
             }
 
             return;
@@ -174,7 +174,7 @@ public partial class ArenaMgr
         request.GetCharacterIds().AddRange(_selfCharacterList);
 
         // a request the network dropped would hold the battle lock: free it now
-        if (!_send(request))
+        if (!_services.Send(request))
         {
             IsInBattle = false;
         }
@@ -206,7 +206,7 @@ public partial class ArenaMgr
                 IsOpponentRankChanged = true;
             }
 
-            _errors()?.SendErrorEvent(SystemType.Arena, 0, message.Result);
+            _services.FindErrors()?.SendErrorEvent(SystemType.Arena, 0, message.Result);
             return;
         }
 

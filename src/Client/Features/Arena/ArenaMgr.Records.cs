@@ -52,7 +52,7 @@ public partial class ArenaMgr
             UpdateCanStartBattle();
         }
 
-        _fightTime = _systemTime() + info.CdTime;
+        _fightTime = _services.SystemTime() + info.CdTime;
         FightCD = info.CdTime;
         TotalWinTimes = info.TotalWinCount;
         if (_player?.PlayerInfo is { } player)
@@ -83,7 +83,7 @@ public partial class ArenaMgr
         _arenaDefendInfos.Clear();
         _arenaDefendInfos.AddRange(message.GetArenaDefendInfo());
         SortDefends();
-        _defendUpdateSeconds = _unscaledTime();
+        _defendUpdateSeconds = _services.UnscaledTime();
         var seen = _arenaCacheInfo?.defendInfo;
         if (seen is not null && seen.SequenceEqual(_arenaDefendInfos.Select(static d => d.DefendId)))
         {
@@ -113,7 +113,7 @@ public partial class ArenaMgr
 
     private void UpdateDefendRecordTime()
     {
-        var now = _unscaledTime();
+        var now = _services.UnscaledTime();
         if (_arenaDefendInfos.Count == 0 || now - _defendUpdateSeconds < 60f)
         {
             return;
@@ -130,7 +130,7 @@ public partial class ArenaMgr
 
     private void ResArenaSettlementTime(ResArenaCountdownMessage message)
     {
-        _arenaSettleTime = _systemTime() + message.Countdown;
+        _arenaSettleTime = _services.SystemTime() + message.Countdown;
         ArenaSettleCD = message.Countdown;
     }
 
@@ -181,7 +181,7 @@ public partial class ArenaMgr
     {
         if (_totalWinTimes >= (Setting?.AwardCondition ?? int.MaxValue))
         {
-            _send(new ReqTotalWinRewardMessage());
+            _services.Send(new ReqTotalWinRewardMessage());
         }
     }
 }

@@ -31,18 +31,12 @@ public partial class ArenaMgr : GameSystem
     /// <summary>The full extra-attack price factor in parts per ten thousand.</summary>
     public const int FullPrice = 10000;
 
+    private readonly ModeServices _services;
     private readonly Protocol? _protocol;
     private readonly EventSubscriptions _subscriptions;
-    private readonly Func<Message, bool> _send;
     private readonly BattleMgr? _battle;
     private readonly BattleModeLink _link;
     private readonly MainPlayer? _player;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
-    private readonly Func<ErrorMgr?> _errors;
-    private readonly Func<float> _systemTime;
-    private readonly Func<float> _unscaledTime;
-    private readonly Func<TimerEventMgr?> _timers;
 
     private ArenaInfo _selfArenaInfo = new();
     private List<ArenaRankingBean>? _arenaRanks;
@@ -81,52 +75,22 @@ public partial class ArenaMgr : GameSystem
     private TimerEvent? _timerEvent;
 
     public ArenaMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            static () => ConfigManager.Instance,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => GameManager.RawInstance?.ErrorMgr,
-            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
-            static () => (float)Engine.Time.GameTime.UnscaledTime,
-            static () => TimerEventMgr.Instance,
-            UmbraNetWork.RawInstance,
-            GameManager.RawInstance?.CampMgr)
+        : this(ModeServices.Live)
     {
     }
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal ArenaMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<ErrorMgr?> errors,
-        Func<float> systemTime,
-        Func<float> unscaledTime,
-        Func<TimerEventMgr?> timers,
-        UmbraNetWork? network = null,
-        CampMgr? camps = null)
+    /// <summary>A manager over its own collaborators (tests); the protocol, battle, player, network and campaigns are read here once.</summary>
+    internal ArenaMgr(ModeServices services)
     {
-        _camps = camps;
-        _protocol = protocol;
-        _send = send;
-        _battle = battle;
-        _player = player;
-        _config = config;
-        _unlocks = unlocks;
-        _errors = errors;
-        _systemTime = systemTime;
-        _unscaledTime = unscaledTime;
-        _timers = timers;
-        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
+        _services = services;
+        _camps = services.Manager<CampMgr>();
+        _protocol = services.FindProtocol();
+        _battle = services.FindBattle();
+        _player = services.FindPlayer();
+        _link = new BattleModeLink(services.FindNetwork(), _battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
         _subscriptions = CreateSubscriptions();
         _subscriptions.Set(true);
-        _timerEvent = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = _services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     /// <summary>What <see cref="OnArenaInfoChangedEvent"/> reports.</summary>
@@ -361,7 +325,7 @@ public partial class ArenaMgr : GameSystem
     /// <summary>The Soul price of the next extra attack: the purchase's price at the discount, rounded half away from zero; the last price past the list, undiscounted.</summary>
     public int AddTimesCost => GetAddTimesCost(ArenaSetting?.AddTimesCost ?? [], _selfArenaInfo.BuyTime, _addTimesDiscount);
 
-    private ArenaSetting? Setting => _config()?.ArenaSetting?.GetConfigById(1);
+    private ArenaSetting? Setting => _services.FindConfig()?.ArenaSetting?.GetConfigById(1);
 
     /// <summary>The price of purchase <paramref name="bought"/> (0 = the first) at <paramref name="discount"/> parts per ten thousand.</summary>
     public static int GetAddTimesCost(int[] prices, int bought, int discount)
@@ -512,7 +476,7 @@ public partial class ArenaMgr : GameSystem
             return false;
         }
 
-        _send(new ReqAddArenaCountMessage());
+        _services.Send(new ReqAddArenaCountMessage());
         return true;
     }
 
@@ -524,7 +488,7 @@ public partial class ArenaMgr : GameSystem
             return false;
         }
 
-        _send(new ReqFightNowMessage());
+        _services.Send(new ReqFightNowMessage());
         return true;
     }
 
@@ -550,7 +514,7 @@ public partial class ArenaMgr : GameSystem
         }
 
         _isOpened = true;
-        var unlocks = _unlocks();
+        var unlocks = _services.FindUnlocks();
         unlocks?.UpdateSystemUnlockState(SystemType.Arena, true, 0);
         unlocks?.UpdateSystemUnlockState(SystemType.ArenaShop, true, 0);
         if (_arenaCacheInfo?.fightCharacter is { Count: > 0 } cached)
@@ -559,7 +523,7 @@ public partial class ArenaMgr : GameSystem
         }
         else
         {
-            _send(new ReqArenaFighterListMessage());
+            _services.Send(new ReqArenaFighterListMessage());
         }
 
         UpdateCanStartBattle();
@@ -575,7 +539,7 @@ public partial class ArenaMgr : GameSystem
 
     private void Tick()
     {
-        var now = _systemTime();
+        var now = _services.SystemTime();
         ArenaSettleCD = _arenaSettleTime - now;
         FightCD = _fightTime - now;
         UpdateDefendRecordTime();

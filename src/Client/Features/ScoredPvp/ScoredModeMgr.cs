@@ -37,11 +37,8 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
     // the fight log ages by a minute of unscaled time
     private const float AgeStepSeconds = 60f;
 
-    private readonly Func<Message, bool> _send;
+    private readonly ModeServices _services;
     private readonly MainPlayer? _player;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
-    private readonly Func<float> _systemTime;
-    private readonly Func<float> _unscaledTime;
     private readonly List<int> _selfCharacterList = new();
     private readonly List<CharacterExtra> _characterExtraInfoList = new();
     private readonly FighterGroup _opponetFightGroup = new(FighterGroupType.Enemy);
@@ -58,20 +55,14 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
     private float _settlementLeftTime;
     private float _defendUpdateSeconds;
 
-    /// <param name="send">Sends a request; answers whether it went out.</param>
-    /// <param name="player">The player: its roster checks the team, its id keys the cache.</param>
-    /// <param name="unlocks">Where the opening is reported.</param>
-    /// <param name="systemTime">The server-synchronised clock of the settlement countdown.</param>
-    /// <param name="unscaledTime">The clock the fight log ages by.</param>
+    /// <param name="services">The mode's collaborators; the player (whose roster checks the team and whose id keys the
+    /// cache) is read here once, the clocks are the settlement countdown's and the fight log's.</param>
     /// <param name="cacheFile">The cache file of the players' last teams.</param>
-    protected ScoredModeMgr(
-        Func<Message, bool> send, MainPlayer? player, Func<SystemUnlockMgr?> unlocks, Func<float> systemTime, Func<float> unscaledTime, string cacheFile)
+    protected ScoredModeMgr(ModeServices services, string cacheFile)
     {
-        _send = send;
-        _player = player;
-        _unlocks = unlocks;
-        _systemTime = systemTime;
-        _unscaledTime = unscaledTime;
+        ArgumentNullException.ThrowIfNull(services);
+        _services = services;
+        _player = services.FindPlayer();
         _cacheInfoDict = new PlayerCache<TCache>(cacheFile);
     }
 
@@ -200,7 +191,10 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
 
     protected MainPlayer? Player => _player;
 
-    protected Func<Message, bool> Send => _send;
+    protected Func<Message, bool> Send => _services.Send;
+
+    /// <summary>The collaborators the mode was built over.</summary>
+    protected ModeServices Services => _services;
 
     /// <summary>The first team of that class in the list, or null.</summary>
     public static TopArenaOpponentCharacterInfo? FindOpponentTeam(IReadOnlyList<TopArenaOpponentCharacterInfo>? infoList, CharacterRarity rarity)
@@ -379,10 +373,10 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
 
         if (_settlementLeftTime > 0f)
         {
-            SettlementLeftTime = _settlementTime - _systemTime();
+            SettlementLeftTime = _settlementTime - _services.SystemTime();
         }
 
-        var now = _unscaledTime();
+        var now = _services.UnscaledTime();
         if (_fightRecords.Count == 0 || now - _defendUpdateSeconds < AgeStepSeconds)
         {
             return;
@@ -422,7 +416,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
         }
 
         _isSystemUnlock = true;
-        _unlocks()?.UpdateSystemUnlockState(system, true, 0);
+        _services.FindUnlocks()?.UpdateSystemUnlockState(system, true, 0);
     }
 
     /// <summary>
@@ -518,7 +512,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
 
         _fightRecords.Clear();
         _fightRecords.AddRange(sorted.OrderBy(static r => r.FightTime));
-        _defendUpdateSeconds = _unscaledTime();
+        _defendUpdateSeconds = _services.UnscaledTime();
         FightRecordsChangedEvent?.Invoke();
     }
 
@@ -538,7 +532,7 @@ public abstract class ScoredModeMgr<TCache> : GameSystem, IScoredMode
     /// <summary>The settlement is <paramref name="seconds"/> away.</summary>
     protected void SetSettlement(float seconds)
     {
-        _settlementTime = seconds + _systemTime();
+        _settlementTime = seconds + _services.SystemTime();
         SettlementLeftTime = seconds;
     }
 

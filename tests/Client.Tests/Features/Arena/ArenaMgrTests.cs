@@ -25,21 +25,21 @@ public sealed class ArenaMgrTests : IDisposable
     public ArenaMgrTests()
     {
         _world = new PlayerWorld(overrides: ConfigFixture.Repository("arenasettings", "arenaSetting"));
-        _arena = new ArenaMgr(
-            _world.Protocol,
-            m =>
+        _arena = new ArenaMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
             {
                 _sent.Add(m);
                 return true;
             },
-            _battle,
-            _world.Player,
-            () => _world.Config,
-            static () => null,
-            static () => null,
-            () => _clock,
-            () => _clock,
-            () => TimerEventMgr.Instance);
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            SystemTime = () => _clock,
+            UnscaledTime = () => _clock,
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         _world.BaseInfo(level: 12);
         _world.Roster(PlayerWorld.Info(1, 100, 1), PlayerWorld.Info(2, 200, 1), PlayerWorld.Info(3, 300, 1), PlayerWorld.Info(5, 0, 1));
         _arena.OnStart(true);

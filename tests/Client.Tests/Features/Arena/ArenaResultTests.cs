@@ -37,8 +37,17 @@ public sealed class ArenaResultTests : IDisposable
         config.Preload();
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
-        _arena = new ArenaMgr(_world.Protocol, _ => true, _battle, _world.Player, () => _world.Config, static () => null, static () => null,
-            static () => 100f, static () => 100f, () => TimerEventMgr.Instance);
+        _arena = new ArenaMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            SystemTime = static () => 100f,
+            UnscaledTime = static () => 100f,
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         _arena.Init();
         _world.BaseInfo(level: 12);
         _world.Roster(PlayerWorld.Info(1, 100, 1), PlayerWorld.Info(2, 200, 1), PlayerWorld.Info(3, 300, 1));
@@ -141,8 +150,17 @@ public sealed class ArenaResultTests : IDisposable
     public void A_win_without_a_chosen_opponent_shows_the_start_rank_twice_without_the_rank_up_mark()
     {
         // a manager that never chose an opponent (nor started a battle) keeps its start rank of 0
-        var idle = new ArenaMgr(_world.Protocol, _ => true, _battle, _world.Player, () => _world.Config, static () => null, static () => null,
-            static () => 100f, static () => 100f, () => TimerEventMgr.Instance);
+        var idle = new ArenaMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            SystemTime = static () => 100f,
+            UnscaledTime = static () => 100f,
+            FindTimers = () => TimerEventMgr.Instance,
+        });
         _chain.Manager = idle;
         _chain.OnArenaFinished(true);
         Step(2f);

@@ -37,7 +37,15 @@ public sealed class LadderCampaignTests : IDisposable
     [Fact]
     public void A_running_discount_campaign_prices_bought_attacks_and_its_end_restores_the_full_price()
     {
-        var arena = new ArenaMgr(_world.Protocol, static _ => true, _battle, _world.Player, () => _world.Config, static () => null, static () => null, static () => 0f, static () => 0f, static () => null, null, _camps);
+        var arena = new ArenaMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = static _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindManager = t => t == typeof(CampMgr) ? _camps : null,
+        });
         var changes = 0;
         arena.OnAddTimesDiscountChangedEvent += () => changes++;
         Assert.Equal(ArenaMgr.FullPrice, arena.AddTimesDiscount);
@@ -58,7 +66,15 @@ public sealed class LadderCampaignTests : IDisposable
     [Fact]
     public void A_butterfly_campaign_multiplies_the_graduation_count_and_a_missing_parameter_counts_as_one()
     {
-        var butterfly = new ButterflyMgr(_world.Protocol, static _ => true, _battle, _world.Player, () => _world.Config, static () => null, static () => null, static () => 0f, null, null, _camps);
+        var butterfly = new ButterflyMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = static _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindManager = t => t == typeof(CampMgr) ? _camps : null,
+        });
         butterfly.Init();
         Assert.Equal(100, butterfly.GraduateMaxCount);
 

@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Arena;
 using Client.Features.Arena.LimitedArena;
@@ -44,7 +45,11 @@ public sealed class SweepListTests : IDisposable
         config.Preload();
         config.Load();
         _trial = new SoulTrialMgr(_world.Protocol);
-        _arena = new LimitArenaMgr(_world.Protocol, static _ => true, null, null, static () => null, static () => null, static () => 0f, null);
+        _arena = new LimitArenaMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = static _ => true,
+        });
         _spring = new HotSpringMgr(_world.Player, null, () => _world.Config, static () => null, static () => null, _world.Protocol);
         _girls = new GirlMgr(static () => null, _world.Protocol);
         UiResources.Current.Loader = new UiTemplateLoader();

@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.TopArena;
@@ -65,9 +66,20 @@ internal sealed class ScoredPanelWorld : IDisposable
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
 
-        TopArena = new TopArenaMgr(_world.Protocol, static _ => true, null, _world.Player, () => _world.Config, static () => null, static () => 0f, static () => 0f, null);
-        Warriors = new WarriorsMgr(() => _world.Protocol, static _ => true, null, static () => null, _world.Player, () => _world.Config,
-            static () => null, static () => 0f, static () => 0f, static () => null);
+        TopArena = new TopArenaMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = static _ => true,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+        });
+        Warriors = new WarriorsMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = static _ => true,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+        });
         Warriors.Init();
         _world.BaseInfo(level: 40, playerId: 77);
         TopArena.OnStart(true);

@@ -62,7 +62,7 @@ public partial class ButterflyMgr
             return false;
         }
 
-        _send(new ReqButterflyFightNowMessage());
+        _services.Send(new ReqButterflyFightNowMessage());
         return true;
     }
 
@@ -98,7 +98,7 @@ public partial class ButterflyMgr
         _defendInfos.Clear();
         _defendInfos.AddRange(message.GetButterflyRobRecord());
         SortLog();
-        _defendUpdateSecond = _unscaledTime();
+        _defendUpdateSecond = _services.UnscaledTime();
         DefenceRecordChangedEvent?.Invoke();
         if (HasUnseenDefence(CacheEntry().defendInfoList))
         {
@@ -153,7 +153,7 @@ public partial class ButterflyMgr
     {
         if (message.Result != 0)
         {
-            _errors()?.SendErrorEvent(SystemType.Butterfly, (int)ButterflyOperationType.ClearCd, 0);
+            _services.FindErrors()?.SendErrorEvent(SystemType.Butterfly, (int)ButterflyOperationType.ClearCd, 0);
             return;
         }
 
@@ -165,7 +165,7 @@ public partial class ButterflyMgr
     // every minute the log's records grow a minute older
     private void AgeRobLog()
     {
-        var now = _unscaledTime();
+        var now = _services.UnscaledTime();
         if (now - _defendUpdateSecond <= ONE_MINUTE)
         {
             return;

@@ -30,14 +30,10 @@ public partial class ButterflyMgr : GameSystem
     /// <summary>The size of a valid rob team.</summary>
     public const int MAX_CHARACTER_COUNT = 3;
 
+    private readonly ModeServices _services;
     private readonly Protocol? _protocol;
     private readonly EventSubscriptions _subscriptions;
-    private readonly Func<Message, bool> _send;
     private readonly MainPlayer? _player;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
-    private readonly Func<ErrorMgr?> _errors;
-    private readonly Func<float> _systemTime;
     private readonly ModeBattle _modeBattle;
 
     private ButterflyInfo _butterflyInfo = new();
@@ -70,56 +66,26 @@ public partial class ButterflyMgr : GameSystem
     private readonly CampMgr? _camps;
     private int _initialCountMultiply = 1;
     private int _graduateCountMultiply = 1;
-    private readonly Func<float> _unscaledTime;
     private readonly VipFollower _vipFollower;
 
     public ButterflyMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            static () => ConfigManager.Instance,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => GameManager.RawInstance?.ErrorMgr,
-            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
-            TimerEventMgr.Instance,
-            UmbraNetWork.RawInstance,
-            GameManager.RawInstance?.CampMgr,
-            static () => (float)Engine.Time.GameTime.UnscaledTime)
-        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
+        : this(ModeServices.Live)
+        => _vipFollower.Follow(_services.Manager<VipMgr>());
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal ButterflyMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<ErrorMgr?> errors,
-        Func<float> systemTime,
-        TimerEventMgr? timers,
-        UmbraNetWork? network = null,
-        CampMgr? camps = null,
-        Func<float>? unscaledTime = null)
+    /// <summary>A manager over its own collaborators (tests); the protocol, battle, player, network, campaigns and timers are read here once.</summary>
+    internal ButterflyMgr(ModeServices services)
     {
-        _camps = camps;
-        _unscaledTime = unscaledTime ?? systemTime;
+        _services = services;
+        _camps = services.Manager<CampMgr>();
         _vipFollower = new VipFollower(vip => CanClearCD = vip.GetVipInfo(PrivilegeID.ButterflyRefreshCD).IsFunctionOpen());
-        _protocol = protocol;
-        _send = send;
-        _player = player;
-        _config = config;
-        _unlocks = unlocks;
-        _errors = errors;
-        _systemTime = systemTime;
-        _modeBattle = new ModeBattle(battle, network, typeof(ReqStartButterflyMessage), "Butterfly");
+        _protocol = services.FindProtocol();
+        _player = services.FindPlayer();
+        _modeBattle = new ModeBattle(services.FindBattle(), services.FindNetwork(), typeof(ReqStartButterflyMessage), "Butterfly");
         _modeBattle.OnFinished += success => ButterflyFinishedEvent?.Invoke(success);
         _modeBattle.OnBattleEnded += () => _opponentChangedState = OpponentChangedState.None;
         _subscriptions = CreateSubscriptions();
         _subscriptions.Set(true);
-        _timerEvent = timers?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     /// <summary>What <see cref="OnButterflyInfoChangedEvent"/> reports.</summary>
@@ -190,7 +156,7 @@ public partial class ButterflyMgr : GameSystem
     public event Callback<bool>? ButterflyFinishedEvent;
 
     /// <summary>Settings row 1.</summary>
-    public ButterflySetting? ButterflySetting => _config()?.ButterflySetting?.GetConfigById(1);
+    public ButterflySetting? ButterflySetting => _services.FindConfig()?.ButterflySetting?.GetConfigById(1);
 
     /// <summary>Settings row 1 of the game's tables.</summary>
     public static ButterflySetting? SettingRow => ConfigManager.Instance?.ButterflySetting?.GetConfigById(1);
@@ -505,7 +471,7 @@ public partial class ButterflyMgr : GameSystem
 
         if (_leftOpponetCount < 1 || _opponentInfos is null)
         {
-            _send(new ReqChangeButterflyOpponentMessage());
+            _services.Send(new ReqChangeButterflyOpponentMessage());
             return;
         }
 
@@ -558,7 +524,7 @@ public partial class ButterflyMgr : GameSystem
         request.GetCharacterIds().AddRange(_selfCharacterList);
 
         // a request the network dropped would hold the battle lock: free it now
-        if (!_send(request))
+        if (!_services.Send(request))
         {
             _modeBattle.IsInBattle = false;
         }
@@ -589,7 +555,7 @@ public partial class ButterflyMgr : GameSystem
         // a countdown that ran out asks the server for the window again
         if (field == 0f)
         {
-            _send(new ReqIsButterflyOpenMessage());
+            _services.Send(new ReqIsButterflyOpenMessage());
         }
 
         OpenStateTickEvent?.Invoke();
@@ -645,7 +611,7 @@ public partial class ButterflyMgr : GameSystem
     /// <summary>The 1 s tick: the window countdowns, the cool-down and the protection.</summary>
     internal void Tick()
     {
-        var now = _systemTime();
+        var now = _services.SystemTime();
         if (_serverOpenWaitLeftTime > 0f)
         {
             ServerOpenWaitLeftTime = _serverOpenWaitTime - now;
@@ -678,7 +644,7 @@ public partial class ButterflyMgr : GameSystem
         }
 
         _butterflyInfo = info;
-        _fightTime = info.CdTime + _systemTime();
+        _fightTime = info.CdTime + _services.SystemTime();
         FightCD = info.CdTime;
         CacheEntry();
         OnButterflyInfoChangedEvent?.Invoke(ButterflyInfoType.Base);
@@ -687,7 +653,7 @@ public partial class ButterflyMgr : GameSystem
     private void ResIsButterflyOpened(ResIsButterflyOpenMessage message)
     {
         var open = message.IsOpen == 1;
-        var now = _systemTime();
+        var now = _services.SystemTime();
         _serverOpenWaitTime = open ? 0f : now + message.WaitSeconds;
         ServerOpenWaitLeftTime = message.WaitSeconds;
         _serverOpenLastTime = open ? now + message.LastSeconds : 0f;
@@ -735,7 +701,7 @@ public partial class ButterflyMgr : GameSystem
         if (message.Result != 0)
         {
             _modeBattle.IsInBattle = false;
-            _errors()?.SendErrorEvent(SystemType.Butterfly, (int)ButterflyOperationType.StartButterfly, message.Result);
+            _services.FindErrors()?.SendErrorEvent(SystemType.Butterfly, (int)ButterflyOperationType.StartButterfly, message.Result);
             if ((ServerStartButterflyResult)message.Result is ServerStartButterflyResult.OpponentHasNoButterfly
                 or ServerStartButterflyResult.OpponentGraduated or ServerStartButterflyResult.OpponentProtected)
             {
@@ -771,7 +737,7 @@ public partial class ButterflyMgr : GameSystem
 
     private void ResButterflyProtectTime(ResButterflyProtectTimeMessage message)
     {
-        _protectTime = message.ProtectTimeSeconds + _systemTime();
+        _protectTime = message.ProtectTimeSeconds + _services.SystemTime();
         ProtectCD = message.ProtectTimeSeconds;
     }
 
@@ -802,18 +768,18 @@ public partial class ButterflyMgr : GameSystem
         }
 
         _isSystemOpened = true;
-        _unlocks()?.UpdateSystemUnlockState(SystemType.Butterfly, true, 0);
+        _services.FindUnlocks()?.UpdateSystemUnlockState(SystemType.Butterfly, true, 0);
         if (CacheEntry().fightCharacter is { Count: > 0 } cached)
         {
             FightingCharacterList = cached;
         }
         else
         {
-            _send(new ReqButterflyFighterListMessage());
+            _services.Send(new ReqButterflyFighterListMessage());
         }
 
         UpdateCanStartBattle();
-        _send(new ReqIsButterflyOpenMessage());
+        _services.Send(new ReqIsButterflyOpenMessage());
     }
 
     private void OnCharacterAttributeChanged(Character character, int changeType)

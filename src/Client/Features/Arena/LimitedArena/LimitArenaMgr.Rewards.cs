@@ -137,7 +137,7 @@ public partial class LimitArenaMgr
         var result = IsCanResetLimitArena();
         if (result == ResetResult.Success)
         {
-            _send(new ReqRefreshLimitArenaMessage());
+            _services.Send(new ReqRefreshLimitArenaMessage());
         }
 
         return result;
@@ -148,7 +148,7 @@ public partial class LimitArenaMgr
     {
         if (_hasWinTimesReward)
         {
-            _send(new ReqLimitArenaRewardMessage { RewardId = _curMaxWinTimes });
+            _services.Send(new ReqLimitArenaRewardMessage { RewardId = _curMaxWinTimes });
         }
     }
 
@@ -188,7 +188,7 @@ public partial class LimitArenaMgr
         var result = CanMopLimitArena();
         if (result == MopFightResult.Success)
         {
-            _send(new ReqMopLimitArenaMessage());
+            _services.Send(new ReqMopLimitArenaMessage());
         }
 
         return result;
@@ -230,7 +230,7 @@ public partial class LimitArenaMgr
         }
 
         var rewards = new List<(int Id, int Count)>();
-        foreach (var reward in _config()?.LimitArenaRewardSetting?.GetConfigById(_curWinTimes)?.BattleReward ?? [])
+        foreach (var reward in _services.FindConfig()?.LimitArenaRewardSetting?.GetConfigById(_curWinTimes)?.BattleReward ?? [])
         {
             rewards.Add((reward.id, reward.num));
         }
@@ -255,7 +255,7 @@ public partial class LimitArenaMgr
         }
 
         var totals = new SortedDictionary<int, int>();
-        var table = _config()?.LimitArenaRewardSetting;
+        var table = _services.FindConfig()?.LimitArenaRewardSetting;
         for (var n = _gotWinTimesReward + 1; n <= _curMaxWinTimes; n++)
         {
             foreach (var reward in table?.GetConfigById(n)?.WinsReward ?? [])

@@ -31,13 +31,10 @@ public partial class LimitArenaMgr : GameSystem
     /// <summary>The rule kind that admits women whatever their type.</summary>
     public const int WomanRule = 5;
 
+    private readonly ModeServices _services;
     private readonly Protocol? _protocol;
     private readonly EventSubscriptions _subscriptions;
-    private readonly Func<Message, bool> _send;
     private readonly MainPlayer? _player;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
-    private readonly Func<float> _systemTime;
     private readonly TimerEventMgr? _timers;
     private readonly ModeBattle _modeBattle;
     private readonly List<MopReward> _mopRewardList = new();
@@ -63,39 +60,18 @@ public partial class LimitArenaMgr : GameSystem
     private LimitArenaCacheInfo? _cacheEntry;
 
     public LimitArenaMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            static () => ConfigManager.Instance,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
-            TimerEventMgr.Instance,
-            UmbraNetWork.RawInstance)
-        => _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
+        : this(ModeServices.Live)
+        => _vipFollower.Follow(_services.Manager<VipMgr>());
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal LimitArenaMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<float> systemTime,
-        TimerEventMgr? timers,
-        UmbraNetWork? network = null)
+    /// <summary>A manager over its own collaborators (tests); the protocol, battle, player, network and timers are read here once.</summary>
+    internal LimitArenaMgr(ModeServices services)
     {
-        _protocol = protocol;
-        _send = send;
-        _player = player;
-        _config = config;
-        _unlocks = unlocks;
-        _systemTime = systemTime;
-        _timers = timers;
+        _services = services;
+        _protocol = services.FindProtocol();
+        _player = services.FindPlayer();
+        _timers = services.FindTimers();
         _vipFollower = new VipFollower(OnVipPrivilegeChange);
-        _modeBattle = new ModeBattle(battle, network, typeof(ReqStartLimitArenaBattleMessage), "LimitArena");
+        _modeBattle = new ModeBattle(services.FindBattle(), services.FindNetwork(), typeof(ReqStartLimitArenaBattleMessage), "LimitArena");
         _modeBattle.OnFinished += success => OnLimitArenaFinishedEvent?.Invoke(success);
         _onAttribute = OnPlayerAttributeChanged;
         _onCharacterInfo = OnCharacterInfoChanged;
@@ -263,14 +239,14 @@ public partial class LimitArenaMgr : GameSystem
     /// <summary>The mode's battle from its start request to the player leaving it.</summary>
     internal ModeBattle ModeBattle => _modeBattle;
 
-    private LimitArenaConfig? Rule => _config()?.LimitArenaConfig?.FindConfigById(_ruleId);
+    private LimitArenaConfig? Rule => _services.FindConfig()?.LimitArenaConfig?.FindConfigById(_ruleId);
 
-    private LimitArenaSetting? Setting => _config()?.LimitArenaSetting?.GetConfigById(1);
+    private LimitArenaSetting? Setting => _services.FindConfig()?.LimitArenaSetting?.GetConfigById(1);
 
     /// <summary>Whether today's rule admits the character: a woman rule decides at once, else a matching type.</summary>
     public bool IsMeetFightingRule(int charId)
     {
-        if (_config()?.Character?.FindConfigById(charId) is not { } character || Rule is not { } rule)
+        if (_services.FindConfig()?.Character?.FindConfigById(charId) is not { } character || Rule is not { } rule)
         {
             return false;
         }
@@ -335,7 +311,7 @@ public partial class LimitArenaMgr : GameSystem
             return RequestOpponentResult.ExceedMaxLostTime;
         }
 
-        _send(new ReqLimitArenaOpponentMessage());
+        _services.Send(new ReqLimitArenaOpponentMessage());
         return RequestOpponentResult.Success;
     }
 
@@ -378,7 +354,7 @@ public partial class LimitArenaMgr : GameSystem
         _preMaxWinTimes = _curMaxWinTimes;
         var request = new ReqStartLimitArenaBattleMessage();
         request.GetCharacterIds().AddRange(_fightingCharacterList);
-        if (!_send(request))
+        if (!_services.Send(request))
         {
             _modeBattle.IsInBattle = false;
         }
@@ -454,7 +430,7 @@ public partial class LimitArenaMgr : GameSystem
         }
 
         _validCharacterList.Clear();
-        foreach (var row in _config()?.Character?.CharacterList ?? [])
+        foreach (var row in _services.FindConfig()?.Character?.CharacterList ?? [])
         {
             if (!row.IsHide1 && IsMeetFightingRule(row.ID))
             {
@@ -547,14 +523,14 @@ public partial class LimitArenaMgr : GameSystem
     private void ResLimitArenaWaitSeconds(ResLimitArenaWaitSecondsMessage message)
     {
         OpenLeftTime = Math.Max(0, message.Seconds);
-        _waitEnd = _openLeftTime + _systemTime();
+        _waitEnd = _openLeftTime + _services.SystemTime();
         _tick?.Cancel();
         _tick = _timers?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     private void Tick()
     {
-        OpenLeftTime = _waitEnd - _systemTime();
+        OpenLeftTime = _waitEnd - _services.SystemTime();
         if (_openLeftTime == 0f)
         {
             _tick?.Cancel();
@@ -590,7 +566,7 @@ public partial class LimitArenaMgr : GameSystem
         }
 
         _isOpen = true;
-        _unlocks()?.UpdateSystemUnlockState(SystemType.LimitArena, true, 0);
+        _services.FindUnlocks()?.UpdateSystemUnlockState(SystemType.LimitArena, true, 0);
         InitFightingCharacterList();
     }
 

@@ -28,53 +28,31 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
 
     private readonly Protocol? _protocol;
     private readonly EventSubscriptions _subscriptions;
-    private readonly Func<ConfigManager?> _config;
     private readonly ModeBattle _modeBattle;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly TimerEvent? _timerEvent;
 
     public TopArenaMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            static () => ConfigManager.Instance,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
-            static () => (float)Engine.Time.GameTime.UnscaledTime,
-            TimerEventMgr.Instance,
-            UmbraNetWork.RawInstance)
+        : this(ModeServices.Live)
     {
     }
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal TopArenaMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<float> systemTime,
-        Func<float> unscaledTime,
-        TimerEventMgr? timers,
-        UmbraNetWork? network = null)
-        : base(send, player, unlocks, systemTime, unscaledTime, Global.TOP_ARENA_CACHE)
+    /// <summary>A manager over its own collaborators (tests).</summary>
+    internal TopArenaMgr(ModeServices services)
+        : base(services, Global.TOP_ARENA_CACHE)
     {
-        _protocol = protocol;
-        _config = config;
-        _modeBattle = new ModeBattle(battle, network, typeof(ReqStartTopArenaBattleMessage), "TopArena");
+        _protocol = services.FindProtocol();
+        _modeBattle = new ModeBattle(services.FindBattle(), services.FindNetwork(), typeof(ReqStartTopArenaBattleMessage), "TopArena");
         _modeBattle.OnFinished += success => TopArenaFinishedEvent?.Invoke(success);
         _onAttribute = OnPlayerAttributeChanged;
         _subscriptions = CreateSubscriptions();
         _subscriptions.Set(true);
-        _timerEvent = timers?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     /// <summary>Settings only (the preparation panel's caps).</summary>
     internal TopArenaMgr(Func<ConfigManager?> config)
-        : this(null, static _ => false, null, null, config, static () => null, static () => 0f, static () => 0f, null)
+        : this(new ModeServices { FindConfig = config })
     {
     }
 
@@ -129,7 +107,7 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
     /// <summary>The mode's battle from its start request to the player leaving it.</summary>
     internal ModeBattle ModeBattle => _modeBattle;
 
-    private TopArenaSetting? Setting => _config()?.TopArenaSetting?.GetConfigById(1);
+    private TopArenaSetting? Setting => Services.FindConfig()?.TopArenaSetting?.GetConfigById(1);
 
     /// <summary>Settings row 1.</summary>
     public TopArenaSetting? TopArenaSetting => Setting;
@@ -183,7 +161,7 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
     /// <summary>The grade of a score: the first band holding it in table order, else the last row's.</summary>
     public int GetGrandingByScore(int score)
     {
-        var rows = _config()?.TopArenaConfig?.ConfigList ?? [];
+        var rows = Services.FindConfig()?.TopArenaConfig?.ConfigList ?? [];
         foreach (var row in rows)
         {
             if (row.MinPoints <= score && score <= row.MaxPoints)
@@ -336,8 +314,8 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
     public BattleScore GetMaxChangeScore()
     {
         var score = CurScore;
-        var (gain, loss) = EloSteps(score, _config()?.TopArenaConfig?.FindConfigById(Granding)?.RatioK ?? 0);
-        var rows = _config()?.TopArenaConfig?.ConfigList ?? [];
+        var (gain, loss) = EloSteps(score, Services.FindConfig()?.TopArenaConfig?.FindConfigById(Granding)?.RatioK ?? 0);
+        var rows = Services.FindConfig()?.TopArenaConfig?.ConfigList ?? [];
         var ceiling = rows.Count > 0 ? rows[^1].MaxPoints : int.MaxValue;
         return new BattleScore(Math.Min(score + (3 * gain), ceiling) - score, Math.Max(score + (3 * loss), 0) - score);
     }
@@ -370,7 +348,7 @@ public partial class TopArenaMgr : ScoredModeMgr<TopArenaMgr.TopArenaCacheInfo>
         _subscriptions.Set(false);
     }
 
-    private CharacterRarity RarityOf(int charId) => (CharacterRarity)(_config()?.Character?.FindConfigById(charId)?.GrowthLevel ?? 0);
+    private CharacterRarity RarityOf(int charId) => (CharacterRarity)(Services.FindConfig()?.Character?.FindConfigById(charId)?.GrowthLevel ?? 0);
 
     private void CheckUnlock() => CheckUnlock(Setting?.OpenLevel, SystemType.TopArena);
 

@@ -12,7 +12,7 @@ public partial class WarriorsMgr
     /// <summary>The class of a character: its row's growth level, every value of 3 and above counting as 3.</summary>
     public CharacterRarity ClassOf(int charId)
     {
-        var growth = _config()?.Character?.FindConfigById(charId)?.GrowthLevel ?? 0;
+        var growth = Services.FindConfig()?.Character?.FindConfigById(charId)?.GrowthLevel ?? 0;
         return growth >= (int)CharacterRarity.SuperCaptain ? CharacterRarity.SuperCaptain : (CharacterRarity)Math.Max(0, growth);
     }
 

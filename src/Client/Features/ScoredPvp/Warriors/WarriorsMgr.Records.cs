@@ -40,7 +40,7 @@ public partial class WarriorsMgr
     /// <summary>Asks for the ranking while the mode is unlocked.</summary>
     public void OnReqRankInfo()
     {
-        if (_unlocks()?.IsSystemUnlock(SystemType.Warriors, 0) == true)
+        if (Services.FindUnlocks()?.IsSystemUnlock(SystemType.Warriors, 0) == true)
         {
             ReqRankInfo();
             return;

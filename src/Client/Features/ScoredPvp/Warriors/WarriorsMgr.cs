@@ -27,12 +27,7 @@ public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
     /// <summary>Ranks that take part in the play-off.</summary>
     public const int PlayOffRanks = 32;
 
-    private readonly Func<Protocol?> _protocol;
     private readonly BattleMgr? _battle;
-    private readonly Func<UmbraNetWork?> _network;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
-    private readonly Func<TimerEventMgr?> _timers;
     private readonly Callback<PlayerAttributeType, int> _onAttribute;
     private readonly List<PeerlessSuperStar> _superInfoList = new();
     private readonly List<int> _worshipList = new();
@@ -49,40 +44,15 @@ public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
     private int? _pendingWorship;
 
     public WarriorsMgr()
-        : this(
-            static () => UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            static () => UmbraNetWork.RawInstance,
-            GameManager.RawInstance?.MainPlayer,
-            static () => ConfigManager.Instance,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            static () => TimeManager.RawInstance?.SystemTime ?? 0f,
-            static () => (float)Engine.Time.GameTime.UnscaledTime,
-            static () => TimerEventMgr.Instance)
+        : this(ModeServices.Live)
     {
     }
 
-    /// <summary>A manager over its own collaborators (tests): <paramref name="send"/> answers whether the record went out.</summary>
-    internal WarriorsMgr(
-        Func<Protocol?> protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        Func<UmbraNetWork?> network,
-        MainPlayer? player,
-        Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks,
-        Func<float> systemTime,
-        Func<float> unscaledTime,
-        Func<TimerEventMgr?> timers)
-        : base(send, player, unlocks, systemTime, unscaledTime, Global.WARRIORS_CACHE)
+    /// <summary>A manager over its own collaborators (tests); the battle manager is read here once.</summary>
+    internal WarriorsMgr(ModeServices services)
+        : base(services, Global.WARRIORS_CACHE)
     {
-        _protocol = protocol;
-        _battle = battle;
-        _network = network;
-        _config = config;
-        _unlocks = unlocks;
-        _timers = timers;
+        _battle = services.FindBattle();
         _onAttribute = OnPlayerAttributeChanged;
     }
 
@@ -183,7 +153,7 @@ public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
     /// <summary>Settings row 1.</summary>
     public static WarriorsSetting? GetWarriorsSetting() => ConfigManager.Instance?.WarriorsSetting?.GetConfigById(1);
 
-    private WarriorsSetting? Setting => _config()?.WarriorsSetting?.GetConfigById(1);
+    private WarriorsSetting? Setting => Services.FindConfig()?.WarriorsSetting?.GetConfigById(1);
 
     public IReadOnlyList<PeerlessSuperStar> SuperInfoList => _superInfoList;
 
@@ -318,7 +288,7 @@ public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
         _subscriptions ??= CreateSubscriptions();
         _subscriptions.Set(true);
         _timerEvent?.Cancel();
-        _timerEvent = _timers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = Services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         base.Init();
     }
 
@@ -400,7 +370,7 @@ public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
 
     private EventSubscriptions CreateSubscriptions()
     {
-        var protocol = _protocol();
+        var protocol = Services.FindProtocol();
         var subscriptions = new EventSubscriptions()
             .On<ResPeerlessBaseInfoMessage>(protocol, ResPeerlessBaseInfo)
             .On<ResPlayerPeerlessInfoMessage>(protocol, ResPlayerPeerlessInfo)
@@ -425,7 +395,7 @@ public partial class WarriorsMgr : ScoredModeMgr<WarriorsMgr.CacheInfo>
 
     private ModeBattle CreateModeBattle()
     {
-        var battle = new ModeBattle(_battle, _network(), typeof(ReqStartPeerlessBattleMessage), "Warriors");
+        var battle = new ModeBattle(_battle, Services.FindNetwork(), typeof(ReqStartPeerlessBattleMessage), "Warriors");
         battle.OnFinished += won => BattleFinishedEvent?.Invoke(won);
         return battle;
     }

@@ -28,21 +28,20 @@ public sealed class ButterflyMgrTests : IDisposable
     public ButterflyMgrTests()
     {
         _world = new PlayerWorld(overrides: ConfigFixture.Repository("butterflysettings", "butterflySettings", "viplevelconfigs", "vipLevelConfig", "privilegetypeconfigs", "privilegeConfig"));
-        _butterfly = new ButterflyMgr(
-            _world.Protocol,
-            m =>
+        _butterfly = new ButterflyMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
             {
                 _sent.Add(m);
                 return true;
             },
-            _battle,
-            _world.Player,
-            () => _world.Config,
-            static () => null,
-            static () => null,
-            () => _clock,
-            null,
-            unscaledTime: () => _unscaled);
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            SystemTime = () => _clock,
+            UnscaledTime = () => _unscaled,
+        });
         _butterfly.Init();
         _world.BaseInfo(level: 12);
         _world.Roster(PlayerWorld.Info(1, 1, 1), PlayerWorld.Info(2, 1, 1), PlayerWorld.Info(3, 1, 1), PlayerWorld.Info(5, 1, 1));

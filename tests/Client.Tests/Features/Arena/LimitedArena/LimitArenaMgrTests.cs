@@ -48,19 +48,18 @@ public sealed class LimitArenaMgrTests : IDisposable
     public LimitArenaMgrTests()
     {
         _world = new PlayerWorld(overrides: [("characterConfig", Characters), ("limitArenaConfig", Rules), .. ConfigFixture.Repository("limitarenasettings", "limitArenaSetting")]);
-        _arena = new LimitArenaMgr(
-            _world.Protocol,
-            m =>
+        _arena = new LimitArenaMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
             {
                 _sent.Add(m);
                 return true;
             },
-            _battle,
-            _world.Player,
-            () => _world.Config,
-            static () => null,
-            static () => 0f,
-            null);
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+        });
         _world.BaseInfo(level: 25);
         _world.Roster(PlayerWorld.Info(1, 1, 1), PlayerWorld.Info(2, 1, 1), PlayerWorld.Info(3, 1, 1), PlayerWorld.Info(5, 1, 1));
         _arena.OnStart(true);

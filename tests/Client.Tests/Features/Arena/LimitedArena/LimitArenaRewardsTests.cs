@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Features.Arena;
 using Client.Features.Arena.LimitedArena;
 using Client.Features.Store.Recharge;
@@ -39,19 +40,17 @@ public sealed class LimitArenaRewardsTests : IDisposable
     {
         _world = new PlayerWorld(overrides: [("limitArenaRewardSetting", Rewards), .. ConfigFixture.Repository(
             "limitarenasettings", "limitArenaSetting", "limitarenaconfigs", "limitArenaConfig", "viplevelconfigs", "vipLevelConfig", "privilegetypeconfigs", "privilegeConfig")]);
-        _arena = new LimitArenaMgr(
-            _world.Protocol,
-            m =>
+        _arena = new LimitArenaMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
             {
                 _sent.Add(m);
                 return true;
             },
-            null,
-            _world.Player,
-            () => _world.Config,
-            static () => null,
-            static () => 0f,
-            null);
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+        });
         _vip = new VipMgr(_world.Protocol, _world.Player, () => _world.Config, static _ => { });
         _arena.FollowVip(_vip);
         _world.BaseInfo(level: 25);

@@ -58,21 +58,20 @@ public sealed class WarriorsMgrTests : IDisposable
     public WarriorsMgrTests()
     {
         _world = new PlayerWorld(overrides: [("characterConfig", Characters), ("warriorsSetting", Settings)]);
-        _warriors = new WarriorsMgr(
-            () => _world.Protocol,
-            m =>
+        _warriors = new WarriorsMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
             {
                 _sent.Add(m);
                 return true;
             },
-            _battle,
-            static () => null,
-            _world.Player,
-            () => _world.Config,
-            () => _unlocks,
-            static () => 0f,
-            () => _unscaled,
-            static () => null);
+            FindBattle = () => _battle,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindUnlocks = () => _unlocks,
+            UnscaledTime = () => _unscaled,
+        });
         _warriors.Init();
         _world.BaseInfo(level: 40);
         Roster(9);
@@ -316,7 +315,13 @@ public sealed class WarriorsMgrTests : IDisposable
         _sent.Clear();
         var unlocks = new SystemUnlockMgr();
         _world.BaseInfo(level: 39);
-        var closed = new WarriorsMgr(() => null, m => { _sent.Add(m); return true; }, null, static () => null, _world.Player, () => _world.Config, () => unlocks, static () => 0f, static () => 0f, static () => null);
+        var closed = new WarriorsMgr(new ModeServices
+        {
+            Send = m => { _sent.Add(m); return true; },
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindUnlocks = () => unlocks,
+        });
         closed.OnStart(true);
         closed.OnReqRankInfo();
         Assert.Equal(RequestOpponentResult.SystemLocked, closed.CanRequestOpponent());
@@ -436,7 +441,15 @@ public sealed class WarriorsMgrTests : IDisposable
         Assert.Null(_warriors.TimeString()); // no slot yet
         var now = 1000f;
         var updates = 0;
-        var warriors = new WarriorsMgr(() => _world.Protocol, static _ => true, null, static () => null, _world.Player, () => _world.Config, () => _unlocks, () => now, static () => 0f, static () => null);
+        var warriors = new WarriorsMgr(new ModeServices
+        {
+            FindProtocol = () => _world.Protocol,
+            Send = static _ => true,
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+            FindUnlocks = () => _unlocks,
+            SystemTime = () => now,
+        });
         warriors.Init();
         warriors.OnStart(true);
         warriors.SettlementTimeUpdateEvent += () => updates++;

@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.ScoredPvp;
 using Client.Features.ScoredPvp.Warriors;
@@ -42,11 +43,17 @@ public sealed class WarriorsPanelTests : IDisposable
         config.Preload();
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
-        _warriors = new WarriorsMgr(() => _world.Protocol, m =>
+        _warriors = new WarriorsMgr(new ModeServices
         {
-            _sent.Add(m);
-            return true;
-        }, null, static () => null, _world.Player, () => _world.Config, static () => null, static () => 0f, static () => 0f, static () => null);
+            FindProtocol = () => _world.Protocol,
+            Send = m =>
+            {
+                _sent.Add(m);
+                return true;
+            },
+            FindPlayer = () => _world.Player,
+            FindConfig = () => _world.Config,
+        });
         _warriors.Init();
         _world.BaseInfo(level: 40);
         _warriors.OnStart(true);
