@@ -38,7 +38,7 @@ public partial class MissionMgr
             return StartLevelResult.LevelLocked;
         }
 
-        if (string.IsNullOrEmpty(_levelSceneName(_difficultyConfig!.ID)))
+        if (string.IsNullOrEmpty(_services.LevelSceneName(_difficultyConfig!.ID)))
         {
             DebugLog.Warning(Format("Level {0} is not found!", _difficultyConfig.ID));
             return StartLevelResult.InvalidLevel;
@@ -74,7 +74,7 @@ public partial class MissionMgr
         IsInBattle = true;
 
         // a request the network dropped would hold the battle lock until the next start: free it now
-        if (!_send(request))
+        if (!_services.Send(request))
         {
             IsInBattle = false;
         }

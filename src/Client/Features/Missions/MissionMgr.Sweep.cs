@@ -62,7 +62,7 @@ public partial class MissionMgr
             return SweepResult.SweepTicketNotEnough;
         }
 
-        _send(new ReqMopMessage { LevelDifficultyId = _difficultyConfig?.ID ?? 0, Num = times });
+        _services.Send(new ReqMopMessage { LevelDifficultyId = _difficultyConfig?.ID ?? 0, Num = times });
         return SweepResult.Success;
     }
 

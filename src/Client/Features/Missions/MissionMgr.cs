@@ -27,15 +27,12 @@ public partial class MissionMgr : GameSystem
     /// <summary>The run count of the sweep that sums its rewards into one list.</summary>
     public const int HUNDRED_RAIDS = 100;
 
+    private readonly ModeServices _services;
     private readonly Protocol? _protocol;
-    private readonly Func<Message, bool> _send;
     private readonly BattleMgr? _battle;
     private readonly BattleModeLink _link;
     private readonly MainPlayer? _player;
     private readonly ItemManager? _items;
-    private readonly Func<ConfigManager?> _config;
-    private readonly Func<int, string> _levelSceneName;
-    private readonly Func<SystemUnlockMgr?> _unlocks;
     private readonly MessageDelegate _onEnterLevel;
     private readonly MessageDelegate _onClearanceInfo;
     private readonly MessageDelegate _onClearanceInfos;
@@ -64,52 +61,27 @@ public partial class MissionMgr : GameSystem
     private readonly Client.Features.Campaign.FightRewardMultiplier _campaigns;
 
     public MissionMgr()
-        : this(
-            UmbraNetWork.RawInstance?.Protocol,
-            UmbraNetWork.SendThroughNetwork,
-            GameManager.RawInstance?.Battle,
-            GameManager.RawInstance?.MainPlayer,
-            GameManager.RawInstance?.ItemMgr,
-            static () => ConfigManager.Instance,
-            static id => LevelResourceConfig.Instance?.GetLevelResource(id).levelName ?? string.Empty,
-            static () => GameManager.RawInstance?.SystemUnLockMgr,
-            UmbraNetWork.RawInstance)
+        : this(ModeServices.Live, ModeServices.Live.Manager<ItemManager>())
     {
-        _vipFollower.Follow(GameManager.RawInstance?.VipMgr);
-        _campaigns.Follow(GameManager.RawInstance?.CampMgr);
+        FollowVip(_services.Manager<Client.Features.Store.Vip.VipMgr>());
+        FollowCampaigns(_services.Manager<Client.Features.Campaign.CampMgr>());
     }
 
-    /// <summary>
-    /// A manager over its own collaborators (tests and tools): <paramref name="send"/> answers whether the record
-    /// went out or was queued; <paramref name="levelSceneName"/> gives the battle scene's level name of a
-    /// level-difficulty id, empty without one.
-    /// </summary>
-    internal MissionMgr(
-        Protocol? protocol,
-        Func<Message, bool> send,
-        BattleMgr? battle,
-        MainPlayer? player,
-        ItemManager? items,
-        Func<ConfigManager?> config,
-        Func<int, string> levelSceneName,
-        Func<SystemUnlockMgr?>? unlocks = null,
-        UmbraNetWork? network = null)
+    /// <summary>A manager over its own collaborators (tests) and the items; the protocol, battle, player and network are read here once.</summary>
+    internal MissionMgr(ModeServices services, ItemManager? items)
     {
-        _protocol = protocol;
-        _send = send;
-        _battle = battle;
-        _player = player;
+        _services = services;
+        _protocol = services.FindProtocol();
+        _battle = services.FindBattle();
+        _player = services.FindPlayer();
         _items = items;
-        _config = config;
-        _levelSceneName = levelSceneName;
-        _unlocks = unlocks ?? (static () => null);
         _onEnterLevel = m => ResStartLevelMsg((ResEnterLevelMessage)m);
         _onClearanceInfo = m => ResFinishLevelMsg((ResClearanceInfoMessage)m);
         _onClearanceInfos = m => ResClearanceInfos((ResClearanceInfosMessage)m);
         _onAllWorldRecords = m => ResAllWorldRecordMsg((ResAllLevelRecordMessage)m);
         _onSingleWorldRecord = m => ResSingleWorldRecordMsg((ResSingleLevelRecordMessage)m);
         _onMopInfo = m => ResCleanLevelMsg((ResMopInfoMessage)m);
-        _link = new BattleModeLink(network, battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd, OnBattleFinishing);
+        _link = new BattleModeLink(services.FindNetwork(), _battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd, OnBattleFinishing);
         _onCharacterListReceived = OnCharacterListReceived;
         _vipFollower = new VipFollower(vip => IsMopEnabledHundred = vip.GetVipInfo(Client.Features.Store.Vip.PrivilegeID.HundredSweep).IsFunctionOpen());
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.Mission, UpdateRewardMultiply);
@@ -179,7 +151,7 @@ public partial class MissionMgr : GameSystem
         set => _link.IsInBattle = value;
     }
 
-    private ConfigManager? Config => _config();
+    private ConfigManager? Config => _services.FindConfig();
 
     public override void Init() => LoadLocalCache();
 
@@ -204,7 +176,7 @@ public partial class MissionMgr : GameSystem
         }
 
         IsInBattle = false;
-        _unlocks()?.UpdateSystemUnlockState(SystemType.Levels, true, 0);
+        _services.FindUnlocks()?.UpdateSystemUnlockState(SystemType.Levels, true, 0);
     }
 
     public override void Save() => JsonUtility.Save(Global.MISSION_CACHE, _cachedFightingCharacterDict);

@@ -41,7 +41,13 @@ public sealed class LevelPausePanelTests : IDisposable
             _ => string.Empty,
         };
         _w.World.Tables([("levelSetting", Setting), ("levelConfig", Levels), ("levelDifficultyConfig", Difficulties), ("systemGlobalConfig", Switches), ("characterConfig", Client.Tests.Core.ConfigFixture.Ids(1))]);
-        _missions = new MissionMgr(_protocol, _ => true, null, null, null, () => ConfigManager.Instance, _ => "Level");
+        _missions = new MissionMgr(new ModeServices
+        {
+            FindProtocol = () => _protocol,
+            Send = _ => true,
+            FindConfig = () => ConfigManager.Instance,
+            LevelSceneName = _ => "Level",
+        }, null);
         _missions.SetCurLevel(101, LevelDifficulty.Normal);
         Assert.Equal(6, _missions.DifficultyConfig?.Cost);
     }

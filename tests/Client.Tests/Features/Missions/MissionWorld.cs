@@ -95,18 +95,19 @@ internal sealed class MissionWorld : IDisposable
         tables.AddRange(overrides);
         Player = new PlayerWorld(overrides: tables.ToArray());
         Battle = new BattleMgr(null, null, null);
-        Mission = new MissionMgr(
-            Player.Protocol,
-            m =>
+        Mission = new MissionMgr(new ModeServices
+        {
+            FindProtocol = () => Player.Protocol,
+            Send = m =>
             {
                 Sent.Add(m);
                 return Accepting;
             },
-            Battle,
-            Player.Player,
-            Player.Items,
-            () => Player.Config,
-            id => LevelScenes.Contains(id) ? "Level" + id : string.Empty);
+            FindBattle = () => Battle,
+            FindPlayer = () => Player.Player,
+            FindConfig = () => Player.Config,
+            LevelSceneName = id => LevelScenes.Contains(id) ? "Level" + id : string.Empty,
+        }, Player.Items);
         Mission.OnLevelFinishedEvent += won => Events.Add("finished " + won);
         Mission.OnLevelStartEvent += started => Events.Add("start " + started);
         Mission.OnLevelRecordChangedEvent += () => Events.Add("record");

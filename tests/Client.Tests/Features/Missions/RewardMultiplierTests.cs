@@ -23,7 +23,15 @@ public sealed class RewardMultiplierTests : IDisposable
     public RewardMultiplierTests()
     {
         var world = _f.World;
-        _mission = new MissionMgr(world.Protocol, _ => true, _battle, world.Player, world.Items, () => world.Config, _ => "Level");
+        _mission = new MissionMgr(new ModeServices
+        {
+            FindProtocol = () => world.Protocol,
+            Send = _ => true,
+            FindBattle = () => _battle,
+            FindPlayer = () => world.Player,
+            FindConfig = () => world.Config,
+            LevelSceneName = _ => "Level",
+        }, world.Items);
         _road = new MemoryRoadMgr(new ModeServices
         {
             FindProtocol = () => world.Protocol,
