@@ -32,6 +32,9 @@ public abstract partial class ModeWinController : Component
 
     public ResultChain? Chain => _chain;
 
+    /// <summary>The hand-offs between the mode's own panels that the last battle's chain made.</summary>
+    protected PanelSteps Steps { get; } = new();
+
     /// <summary>The mode manager followed now: the one set on the controller, else the game's.</summary>
     protected abstract object? Followed { get; }
 
@@ -48,6 +51,9 @@ public abstract partial class ModeWinController : Component
 
     /// <summary>Makes the delegate lists the mode reads its own.</summary>
     protected virtual void OwnDelegates() => UiEventDelegate.Own(BeforePanelOpenEvent, this);
+
+    /// <summary>Removes every hand-off the last battle's chain made between its panels.</summary>
+    public void UnsubscribePanelEvent() => Steps.Clear();
 
     protected void OnFinished(bool isSuccess)
     {
@@ -82,6 +88,7 @@ public abstract partial class ModeWinController : Component
 
     protected override void OnDestroy()
     {
+        Steps.Clear();
         _chain?.Unsubscribe();
         if (_subscribed is not null)
         {

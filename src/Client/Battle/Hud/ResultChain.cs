@@ -102,8 +102,21 @@ public sealed class ResultChain
             return;
         }
 
-        _self?.Open(true, null, null);
         _setButtons = setButtons;
+        lose.OnOpenFinishedEvent += _openButtons;
+        ShowLoss();
+        _increase.OpenClosePanel?.Open(false, null, null);
+    }
+
+    /// <summary>Opens the lose panel with the enemy group's portraits and nothing after it (the mode chains its own steps).</summary>
+    public void ShowLoss()
+    {
+        if (_lose.OpenClosePanel is not { } lose)
+        {
+            return;
+        }
+
+        _self?.Open(true, null, null);
         _avatars.Clear();
         foreach (var fighter in GameManager.RawInstance?.BattlePrepareMgr.EnemyGroup.FighterList ?? [])
         {
@@ -111,9 +124,7 @@ public sealed class ResultChain
         }
 
         _lose.SetPanel(_avatars);
-        lose.OnOpenFinishedEvent += _openButtons;
         lose.Open(false, null, null);
-        _increase.OpenClosePanel?.Open(false, null, null);
     }
 
     public void OpenRewardItemPanel()
@@ -124,10 +135,13 @@ public sealed class ResultChain
         _reward.OpenClosePanel?.Open(false, null, null);
     }
 
-    public void OpenButtonAreaPanel()
+    public void OpenButtonAreaPanel() => OpenButtons(_setButtons);
+
+    /// <summary>Ends the chain: the recording stops, the button area opens as <paramref name="setButtons"/> sets it up.</summary>
+    public void OpenButtons(Action<ButtonAreaPanel>? setButtons)
     {
         ScreenRecordMgr.RawInstance?.StopRecording();
-        _setButtons?.Invoke(_buttons);
+        setButtons?.Invoke(_buttons);
         _buttons.OpenClosePanel?.Open(false, null, null);
         Unsubscribe();
     }

@@ -17,7 +17,7 @@ namespace Client.Features.Arena;
 /// OK returns to the hub with the arena open.
 /// </summary>
 [TemplateComponent]
-public sealed partial class ArenaWinController : LadderWinController
+public sealed partial class ArenaWinController : LadderWinController<ArenaMgr>
 {
     /// <summary>The rank's format ({0} = the rank or the places gained).</summary>
     public const int RankTextId = 2011;
@@ -32,26 +32,13 @@ public sealed partial class ArenaWinController : LadderWinController
     [Bound] public RankingHistoryPanel? rankingHistoryPanel;
     [Bound] public RewardExpPanel? fixedRewardPanel;
 
-
     private readonly List<AvatarInfo> _avatarList = new();
     private Callback<int>? _onBestRankChanged;
-    private Callback? _openRankingUp;
-    private Callback? _openHistory;
-    private Callback? _openRewardItem;
-    private Callback? _openFixedReward;
-    private Callback? _openButtons;
     private bool _isBestRankChanged;
     private int _bestRankChange;
 
-    /// <summary>The arena followed; the game manager's unless set.</summary>
-    public ArenaMgr? Manager { get; set; }
-
     /// <summary>The portraits last given to the victory panel.</summary>
     public IReadOnlyList<AvatarInfo> Avatars => _avatarList;
-
-    protected override object? Followed => Arena;
-
-    private ArenaMgr? Arena => Manager ?? GameManager.RawInstance?.ArenaMgr;
 
     // every panel bound with its open/close component (those wake after this component)
     private bool HasPanels => HasBindings && winPanel!.OpenClosePanel is not null && rankingUpPanel!.OpenClosePanel is not null
@@ -66,7 +53,7 @@ public sealed partial class ArenaWinController : LadderWinController
 
     public void OnArenaFinished(bool success)
     {
-        if (Chain is { } chain && Arena is { } arena)
+        if (Chain is { } chain && Mode is { } arena)
         {
             ShowResult(chain, arena, success);
         }
@@ -96,7 +83,7 @@ public sealed partial class ArenaWinController : LadderWinController
     public void OpenRankingUpPanel()
     {
         UiEventDelegate.Execute(FirstPanelOpenEvent);
-        var arena = Arena;
+        var arena = Mode;
         var old = arena?.BattleStartRank ?? 0;
         var rank = arena?.CurOpponentInfo is { } opponent ? Math.Min(old, opponent.Rank) : old;
         rankingUpPanel!.SetRank(old, rank, LanUtil.GetLanStr(RankTextId));
@@ -111,43 +98,23 @@ public sealed partial class ArenaWinController : LadderWinController
 
     public void OpenRewardItemPanel()
     {
-        rewardItemPanel!.SetReward(Arena?.ArenaReward.ToList(), LanUtil.GetLanStr(RankRewardTextId));
+        rewardItemPanel!.SetReward(Mode?.ArenaReward.ToList(), LanUtil.GetLanStr(RankRewardTextId));
         rewardItemPanel!.OpenClosePanel?.Open(false, null, null);
     }
 
     public void OpenFixedRewardPanel()
     {
-        fixedRewardPanel!.SetReward(Arena?.FixedReward.ToList(), LanUtil.GetLanStr(FixedRewardTextId));
+        fixedRewardPanel!.SetReward(Mode?.FixedReward.ToList(), LanUtil.GetLanStr(FixedRewardTextId));
         fixedRewardPanel!.OpenClosePanel?.Open(false, null, null);
     }
 
     public void OpenButtonAreaPanel()
     {
-        ScreenRecordMgr.RawInstance?.StopRecording();
-        SetButtons(buttonAreaPanel!);
-        buttonAreaPanel!.OpenClosePanel?.Open(false, null, null);
-        UnsubscribePanelEvent();
+        OpenOkButtons();
         _isBestRankChanged = false;
     }
 
-    /// <summary>Removes every subscription the win's chain made on its panels.</summary>
-    public void UnsubscribePanelEvent()
-    {
-        if (!HasPanels)
-        {
-            return;
-        }
-
-        winPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openRankingUp;
-        rankingUpPanel!.OpenClosePanel!.OnCloseFinishedEvent -= _openHistory;
-        rankingUpPanel!.OpenClosePanel.OnCloseFinishedEvent -= _openFixedReward;
-        rankingHistoryPanel!.OpenClosePanel!.OnCloseFinishedEvent -= _openFixedReward;
-        rankingHistoryPanel!.OpenClosePanel.OnCloseFinishedEvent -= _openRewardItem;
-        rewardItemPanel!.OpenClosePanel!.OnCloseFinishedEvent -= _openFixedReward;
-        fixedRewardPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openButtons;
-    }
-
-    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess)
+    protected override void ShowResult(ResultChain chain, ArenaMgr manager, bool isSuccess)
     {
         if (!HasPanels)
         {
@@ -162,20 +129,19 @@ public sealed partial class ArenaWinController : LadderWinController
             return;
         }
 
-        var arena = (ArenaMgr)manager;
         GetComponent<OpenClosePanel>()?.Open(true, null, null);
-        winPanel!.OpenClosePanel!.OnOpenFinishedEvent += _openRankingUp;
+        Steps.AfterOpen(winPanel!.OpenClosePanel!, OpenRankingUpPanel);
         if (_isBestRankChanged)
         {
-            rankingUpPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openHistory;
-            if (arena.ArenaReward.Count == 0)
+            Steps.AfterClose(rankingUpPanel!.OpenClosePanel!, OpenRankingHistoryPanel);
+            if (manager.ArenaReward.Count == 0)
             {
-                rankingHistoryPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openFixedReward;
+                Steps.AfterClose(rankingHistoryPanel!.OpenClosePanel!, OpenFixedRewardPanel);
             }
             else
             {
-                rankingHistoryPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openRewardItem;
-                rewardItemPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openFixedReward;
+                Steps.AfterClose(rankingHistoryPanel!.OpenClosePanel!, OpenRewardItemPanel);
+                Steps.AfterClose(rewardItemPanel!.OpenClosePanel!, OpenFixedRewardPanel);
                 rewardItemPanel!.EnableCloseTrigger = true;
             }
 
@@ -183,26 +149,25 @@ public sealed partial class ArenaWinController : LadderWinController
         }
         else
         {
-            rankingUpPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openFixedReward;
+            Steps.AfterClose(rankingUpPanel!.OpenClosePanel!, OpenFixedRewardPanel);
         }
 
         rankingUpPanel!.EnableCloseTrigger = true;
-        fixedRewardPanel!.OpenClosePanel!.OnOpenFinishedEvent += _openButtons;
+        Steps.AfterOpen(fixedRewardPanel!.OpenClosePanel!, OpenButtonAreaPanel);
         OpenWinPanel();
     }
 
-    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
+    protected override void Listen(ArenaMgr manager, Callback<bool> onFinished, bool on)
     {
-        var arena = (ArenaMgr)manager;
         if (on)
         {
-            arena.OnArenaFinishedEvent += onFinished;
-            arena.OnBestRankChangedEvent += _onBestRankChanged;
+            manager.OnArenaFinishedEvent += onFinished;
+            manager.OnBestRankChangedEvent += _onBestRankChanged;
         }
         else
         {
-            arena.OnArenaFinishedEvent -= onFinished;
-            arena.OnBestRankChangedEvent -= _onBestRankChanged;
+            manager.OnArenaFinishedEvent -= onFinished;
+            manager.OnBestRankChangedEvent -= _onBestRankChanged;
         }
     }
 
@@ -211,18 +176,7 @@ public sealed partial class ArenaWinController : LadderWinController
         // the arena's own panels; the shared ones bind in the base
         TryBind();
         _onBestRankChanged = OnBestRankChanged;
-        _openRankingUp = OpenRankingUpPanel;
-        _openHistory = OpenRankingHistoryPanel;
-        _openRewardItem = OpenRewardItemPanel;
-        _openFixedReward = OpenFixedRewardPanel;
-        _openButtons = OpenButtonAreaPanel;
         base.Awake();
-    }
-
-    protected override void OnDestroy()
-    {
-        UnsubscribePanelEvent();
-        base.OnDestroy();
     }
 
     protected override SystemType ModeSystem => SystemType.Arena;

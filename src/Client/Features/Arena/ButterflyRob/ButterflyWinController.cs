@@ -14,18 +14,9 @@ namespace Client.Features.Arena.ButterflyRob;
 /// OK returns to the hub with the butterfly rob open.
 /// </summary>
 [TemplateComponent]
-public sealed partial class ButterflyWinController : LadderWinController
+public sealed partial class ButterflyWinController : LadderWinController<ButterflyMgr>
 {
     [Bound] public GrabButterflyPanel? grabButterflyPanel;
-
-
-    private Callback? _openGrab;
-    private Callback? _openButtons;
-
-    /// <summary>The butterfly rob followed; the game manager's unless set.</summary>
-    public ButterflyMgr? Manager { get; set; }
-
-    protected override object? Followed => Manager ?? GameManager.RawInstance?.ButterflyMgr;
 
     private bool HasPanels => HasBindings && winPanel!.OpenClosePanel is not null && grabButterflyPanel!.OpenClosePanel is not null
         && buttonAreaPanel!.OpenClosePanel is not null && losePanel!.OpenClosePanel is not null;
@@ -33,27 +24,13 @@ public sealed partial class ButterflyWinController : LadderWinController
     public void OpenGrabButterflyPanel()
     {
         UiEventDelegate.Execute(FirstPanelOpenEvent);
-        grabButterflyPanel!.SetButterflyCount(((ButterflyMgr?)Followed)?.RobButterflyCount ?? 0);
+        grabButterflyPanel!.SetButterflyCount(Mode?.RobButterflyCount ?? 0);
         grabButterflyPanel.OpenClosePanel?.Open(false, null, null);
     }
 
-    public void OpenButtonAreaPanel()
-    {
-        Chain?.OpenButtonAreaPanel();
-        UnsubscribePanelEvent();
-    }
+    public void OpenButtonAreaPanel() => OpenOkButtons();
 
-    /// <summary>Removes the subscriptions the won rob's chain made on its panels.</summary>
-    public void UnsubscribePanelEvent()
-    {
-        if (HasPanels)
-        {
-            winPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openGrab;
-            grabButterflyPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openButtons;
-        }
-    }
-
-    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess)
+    protected override void ShowResult(ResultChain chain, ButterflyMgr manager, bool isSuccess)
     {
         if (!HasPanels)
         {
@@ -67,36 +44,27 @@ public sealed partial class ButterflyWinController : LadderWinController
         }
 
         // the shared chain without its reward step gives the victory and the buttons; the grab panel sits between
-        winPanel!.OpenClosePanel!.OnOpenFinishedEvent += _openGrab;
-        grabButterflyPanel!.OpenClosePanel!.OnOpenFinishedEvent += _openButtons;
-        chain.Win(Battle.Flow.BattleSystemType.Butterfly, null, null, delayOpenTime, BeforePanelOpenEvent, new List<UiEventDelegate>(), SetButtons, showButtons: false);
+        Steps.AfterOpen(winPanel!.OpenClosePanel!, OpenGrabButterflyPanel);
+        Steps.AfterOpen(grabButterflyPanel!.OpenClosePanel!, OpenButtonAreaPanel);
+        ShowVictory(chain, Battle.Flow.BattleSystemType.Butterfly);
     }
 
-    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
+    protected override void Listen(ButterflyMgr manager, Callback<bool> onFinished, bool on)
     {
-        var butterfly = (ButterflyMgr)manager;
         if (on)
         {
-            butterfly.ButterflyFinishedEvent += onFinished;
+            manager.ButterflyFinishedEvent += onFinished;
         }
         else
         {
-            butterfly.ButterflyFinishedEvent -= onFinished;
+            manager.ButterflyFinishedEvent -= onFinished;
         }
     }
 
     protected override void Awake()
     {
         TryBind();
-        _openGrab = OpenGrabButterflyPanel;
-        _openButtons = OpenButtonAreaPanel;
         base.Awake();
-    }
-
-    protected override void OnDestroy()
-    {
-        UnsubscribePanelEvent();
-        base.OnDestroy();
     }
 
     protected override SystemType ModeSystem => SystemType.Butterfly;

@@ -15,36 +15,25 @@ namespace Client.Features.Arena.LimitedArena;
 /// to get stronger, then the OK button. OK returns to the hub with the limited arena open.
 /// </summary>
 [TemplateComponent]
-public sealed partial class LimitArenaWinController : LadderWinController
+public sealed partial class LimitArenaWinController : LadderWinController<LimitArenaMgr>
 {
     /// <summary>The day's best's format ({0} = the win count).</summary>
     public const int BestTextId = 6715;
 
     [Bound] public RankingHistoryPanel? maxWinTimesHistoryPanel;
 
-
     private Callback? _onMaxWinTimesChanged;
-    private Callback? _openFirst;
-    private Callback? _openReward;
-    private Callback? _openButtons;
     private bool _isBestChanged;
-
-    /// <summary>The limited arena followed; the game manager's unless set.</summary>
-    public LimitArenaMgr? Manager { get; set; }
 
     /// <summary>The battle raised the day's best.</summary>
     public bool IsBestChanged => _isBestChanged;
-
-    protected override object? Followed => Arena;
-
-    private LimitArenaMgr? Arena => Manager ?? GameManager.RawInstance?.LimitArenaMgr;
 
     private bool HasPanels => HasBindings && winPanel!.OpenClosePanel is not null && maxWinTimesHistoryPanel!.OpenClosePanel is not null
         && rewardItemPanel!.OpenClosePanel is not null && buttonAreaPanel!.OpenClosePanel is not null && losePanel!.OpenClosePanel is not null;
 
     public void OnMaxWinTimesChanged()
     {
-        if (Arena is { } arena && arena.PreMaxWinTimes < arena.CurMaxWinTimes)
+        if (Mode is { } arena && arena.PreMaxWinTimes < arena.CurMaxWinTimes)
         {
             _isBestChanged = true;
         }
@@ -59,36 +48,24 @@ public sealed partial class LimitArenaWinController : LadderWinController
             return;
         }
 
-        maxWinTimesHistoryPanel!.SetRankingHistory(Arena?.CurMaxWinTimes ?? 0, LanUtil.GetLanStr(BestTextId));
+        maxWinTimesHistoryPanel!.SetRankingHistory(Mode?.CurMaxWinTimes ?? 0, LanUtil.GetLanStr(BestTextId));
         maxWinTimesHistoryPanel.OpenClosePanel?.Open(false, null, null);
     }
 
     public void OpenRewardItemPanel()
     {
-        rewardItemPanel!.SetReward(Arena?.BattleRewards.Select(static i => new Wire.Messages.ItemInfo { ItemId = i.ItemId, ItemCount = i.ItemCount }).ToList(), null);
+        rewardItemPanel!.SetReward(Mode?.BattleRewards.Select(static i => new Wire.Messages.ItemInfo { ItemId = i.ItemId, ItemCount = i.ItemCount }).ToList(), null);
         rewardItemPanel.EnableCloseTrigger = false;
         rewardItemPanel.OpenClosePanel?.Open(false, null, null);
     }
 
     public void OpenButtonAreaPanel()
     {
-        Chain?.OpenButtonAreaPanel();
-        UnsubscribePanelEvent();
+        OpenOkButtons();
         _isBestChanged = false;
     }
 
-    /// <summary>Removes the subscriptions the win's chain made on its panels.</summary>
-    public void UnsubscribePanelEvent()
-    {
-        if (HasPanels)
-        {
-            winPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openFirst;
-            maxWinTimesHistoryPanel!.OpenClosePanel!.OnCloseFinishedEvent -= _openReward;
-            rewardItemPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openButtons;
-        }
-    }
-
-    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess)
+    protected override void ShowResult(ResultChain chain, LimitArenaMgr manager, bool isSuccess)
     {
         if (!HasPanels)
         {
@@ -102,30 +79,29 @@ public sealed partial class LimitArenaWinController : LadderWinController
             return;
         }
 
-        winPanel!.OpenClosePanel!.OnOpenFinishedEvent += _openFirst;
-        rewardItemPanel!.OpenClosePanel!.OnOpenFinishedEvent += _openButtons;
+        Steps.AfterOpen(winPanel!.OpenClosePanel!, OpenFirstPanel);
+        Steps.AfterOpen(rewardItemPanel!.OpenClosePanel!, OpenButtonAreaPanel);
         if (_isBestChanged)
         {
-            maxWinTimesHistoryPanel!.OpenClosePanel!.OnCloseFinishedEvent += _openReward;
+            Steps.AfterClose(maxWinTimesHistoryPanel!.OpenClosePanel!, OpenRewardItemPanel);
             maxWinTimesHistoryPanel.EnableCloseTrigger = true;
         }
 
         // the shared chain without its reward step gives the victory; the steps above follow it
-        chain.Win(BattleSystemType.LimitArena, null, null, delayOpenTime, BeforePanelOpenEvent, new List<UiEventDelegate>(), SetButtons, showButtons: false);
+        ShowVictory(chain, BattleSystemType.LimitArena);
     }
 
-    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
+    protected override void Listen(LimitArenaMgr manager, Callback<bool> onFinished, bool on)
     {
-        var arena = (LimitArenaMgr)manager;
         if (on)
         {
-            arena.OnLimitArenaFinishedEvent += onFinished;
-            arena.OnMaxWinTimesChangedEvent += _onMaxWinTimesChanged;
+            manager.OnLimitArenaFinishedEvent += onFinished;
+            manager.OnMaxWinTimesChangedEvent += _onMaxWinTimesChanged;
         }
         else
         {
-            arena.OnLimitArenaFinishedEvent -= onFinished;
-            arena.OnMaxWinTimesChangedEvent -= _onMaxWinTimesChanged;
+            manager.OnLimitArenaFinishedEvent -= onFinished;
+            manager.OnMaxWinTimesChangedEvent -= _onMaxWinTimesChanged;
         }
     }
 
@@ -133,16 +109,7 @@ public sealed partial class LimitArenaWinController : LadderWinController
     {
         TryBind();
         _onMaxWinTimesChanged = OnMaxWinTimesChanged;
-        _openFirst = OpenFirstPanel;
-        _openReward = OpenRewardItemPanel;
-        _openButtons = OpenButtonAreaPanel;
         base.Awake();
-    }
-
-    protected override void OnDestroy()
-    {
-        UnsubscribePanelEvent();
-        base.OnDestroy();
     }
 
     protected override SystemType ModeSystem => SystemType.LimitArena;

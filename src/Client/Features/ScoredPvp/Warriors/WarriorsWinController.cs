@@ -15,27 +15,14 @@ namespace Client.Features.ScoredPvp.Warriors;
 /// warriors. The match state is read when the verdict arrives, the score and rewards as each panel is prepared.
 /// </summary>
 [TemplateComponent]
-public sealed partial class WarriorsWinController : ModeWinController
+public sealed partial class WarriorsWinController : LadderWinController<WarriorsMgr>
 {
     public const int BattleTimesTextId = 104522;
 
     [Bound] public ScoreChangePanel? battleTimesPanel;
     [Bound] public ScoreChangePanel? scoreChangePanel;
 
-    /// <summary>Run when the score-change panel is prepared.</summary>
-    public List<UiEventDelegate> FirstPanelOpenEvent = new();
-
-    private Callback? _openBattleTimes;
-    private Callback? _openScoreChanged;
-    private Callback? _openSingleReward;
-    private Callback? _openFinish;
-
-    /// <summary>The warriors manager followed; the game manager's unless set.</summary>
-    public WarriorsMgr? Manager { get; set; }
-
-    protected override object? Followed => Warriors;
-
-    private WarriorsMgr? Warriors => Manager ?? GameManager.RawInstance?.WarriorsMgr;
+    protected override SystemType ModeSystem => SystemType.Warriors;
 
     private bool HasPanels => HasBindings && winPanel!.OpenClosePanel is not null && losePanel!.OpenClosePanel is not null
         && battleTimesPanel!.OpenClosePanel is not null && scoreChangePanel!.OpenClosePanel is not null
@@ -44,15 +31,15 @@ public sealed partial class WarriorsWinController : ModeWinController
     /// <summary>The verdict: the chain as the match state stands now.</summary>
     public void OnWarriorsFinished(bool isSucess)
     {
-        if (Chain is { } chain && Warriors is { } warriors)
+        if (Chain is { } chain && Mode is { } warriors)
         {
-            Run(chain, warriors, isSucess);
+            ShowResult(chain, warriors, isSucess);
         }
     }
 
     public void OpenBattleTimesPanel()
     {
-        var times = Warriors?.GetCurBattleTimes() ?? default;
+        var times = Mode?.GetCurBattleTimes() ?? default;
         battleTimesPanel!.SetScoreChange(StringBuilderExtension.Format(BattleTimesTextId, times.win, times.lose), 0);
         battleTimesPanel.OpenClosePanel!.Open(false, null, null);
     }
@@ -60,7 +47,7 @@ public sealed partial class WarriorsWinController : ModeWinController
     public void OpenScoreChangedPanel()
     {
         UiEventDelegate.Execute(FirstPanelOpenEvent);
-        var warriors = Warriors;
+        var warriors = Mode;
         var score = warriors?.CurScore ?? 0;
         scoreChangePanel!.SetScoreChange(score.ToString(System.Globalization.CultureInfo.InvariantCulture), score - (warriors?.PreScore ?? 0));
         scoreChangePanel.OpenClosePanel!.Open(false, null, null);
@@ -68,7 +55,7 @@ public sealed partial class WarriorsWinController : ModeWinController
 
     public void OpenSingleReward()
     {
-        var warriors = Warriors;
+        var warriors = Mode;
         var gain = (warriors?.CurScore ?? 0) - (warriors?.PreScore ?? 0);
         var rewards = gain > 0 ? warriors?.WinRewardList : warriors?.FailRewardList;
         rewardItemPanel!.SetReward(rewards?.ToList() ?? [], null);
@@ -77,73 +64,9 @@ public sealed partial class WarriorsWinController : ModeWinController
     }
 
     /// <summary>The button area with OK alone, back to the warriors; then the chain's handlers go.</summary>
-    public void OpenFinishBattlePanel()
-    {
-        Client.Connectors.ScreenRecordMgr.RawInstance?.StopRecording();
-        SetButtons(buttonAreaPanel!);
-        buttonAreaPanel!.OpenClosePanel?.Open(false, null, null);
-        Chain?.Unsubscribe();
-        UnsubscribePanelEvent();
-    }
+    public void OpenFinishBattlePanel() => OpenOkButtons();
 
-    /// <summary>Removes every handler the chain may have added to its panels.</summary>
-    public void UnsubscribePanelEvent()
-    {
-        if (!HasPanels)
-        {
-            return;
-        }
-
-        winPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openBattleTimes;
-        losePanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openBattleTimes;
-        battleTimesPanel!.OpenClosePanel!.OnCloseFinishedEvent -= _openScoreChanged;
-        battleTimesPanel.OpenClosePanel.OnOpenFinishedEvent -= _openFinish;
-        scoreChangePanel!.OpenClosePanel!.OnCloseFinishedEvent -= _openSingleReward;
-        scoreChangePanel.OpenClosePanel.OnOpenFinishedEvent -= _openFinish;
-        rewardItemPanel!.OpenClosePanel!.OnOpenFinishedEvent -= _openFinish;
-    }
-
-    protected override void ShowResult(ResultChain chain, object manager, bool isSuccess) => Run(chain, (WarriorsMgr)manager, isSuccess);
-
-    protected override void Listen(object manager, Callback<bool> onFinished, bool on)
-    {
-        var warriors = (WarriorsMgr)manager;
-        if (on)
-        {
-            warriors.BattleFinishedEvent += onFinished;
-        }
-        else
-        {
-            warriors.BattleFinishedEvent -= onFinished;
-        }
-    }
-
-    protected override void OwnDelegates()
-    {
-        base.OwnDelegates();
-        UiEventDelegate.Own(FirstPanelOpenEvent, this);
-    }
-
-    protected override void ReadModeFields(Engine.Assets.TemplateFields fields)
-        => FirstPanelOpenEvent = UiTemplateRefs.ReadDelegates(fields, nameof(FirstPanelOpenEvent));
-
-    protected override void Awake()
-    {
-        TryBind();
-        _openBattleTimes = OpenBattleTimesPanel;
-        _openScoreChanged = OpenScoreChangedPanel;
-        _openSingleReward = OpenSingleReward;
-        _openFinish = OpenFinishBattlePanel;
-        base.Awake();
-    }
-
-    protected override void OnDestroy()
-    {
-        UnsubscribePanelEvent();
-        base.OnDestroy();
-    }
-
-    private void Run(ResultChain chain, WarriorsMgr warriors, bool won)
+    protected override void ShowResult(ResultChain chain, WarriorsMgr manager, bool isSuccess)
     {
         if (!HasPanels)
         {
@@ -151,50 +74,56 @@ public sealed partial class WarriorsWinController : ModeWinController
         }
 
         UnsubscribePanelEvent();
-        var goesOn = warriors.HasOpponent;
-        var first = won ? winPanel!.OpenClosePanel! : losePanel!.OpenClosePanel!;
-        first.OnOpenFinishedEvent += _openBattleTimes;
+        Steps.AfterOpen(isSuccess ? winPanel!.OpenClosePanel! : losePanel!.OpenClosePanel!, OpenBattleTimesPanel);
         var times = battleTimesPanel!.OpenClosePanel!;
-        if (goesOn)
+        if (manager.HasOpponent)
         {
             battleTimesPanel.EnableCloseTrigger = false;
-            times.OnOpenFinishedEvent += _openFinish;
+            Steps.AfterOpen(times, OpenFinishBattlePanel);
         }
         else
         {
             battleTimesPanel.EnableCloseTrigger = true;
-            times.OnCloseFinishedEvent += _openScoreChanged;
+            Steps.AfterClose(times, OpenScoreChangedPanel);
             var score = scoreChangePanel!.OpenClosePanel!;
-            if (warriors.CurrentSeason == WarriorsMgr.TimeSlot.PreseasonGames && warriors.IsReceivedDailyWinTimesReward)
+            if (manager.CurrentSeason == WarriorsMgr.TimeSlot.PreseasonGames && manager.IsReceivedDailyWinTimesReward)
             {
                 scoreChangePanel.EnableCloseTrigger = true;
-                score.OnCloseFinishedEvent += _openSingleReward;
-                rewardItemPanel!.OpenClosePanel!.OnOpenFinishedEvent += _openFinish;
+                Steps.AfterClose(score, OpenSingleReward);
+                Steps.AfterOpen(rewardItemPanel!.OpenClosePanel!, OpenFinishBattlePanel);
             }
             else
             {
                 scoreChangePanel.EnableCloseTrigger = false;
-                score.OnOpenFinishedEvent += _openFinish;
+                Steps.AfterOpen(score, OpenFinishBattlePanel);
             }
         }
 
-        if (won)
+        if (isSuccess)
         {
             // the shared chain without a reward step: the own portraits and the delayed victory
-            chain.Win(Client.Battle.Flow.BattleSystemType.Warriors, null, null, delayOpenTime, BeforePanelOpenEvent, new List<UiEventDelegate>(), SetButtons, showButtons: false);
+            ShowVictory(chain, Client.Battle.Flow.BattleSystemType.Warriors);
             return;
         }
 
-        GetComponent<OpenClosePanel>()?.Open(true, null, null);
-        var avatars = new List<AvatarInfo>();
-        foreach (var fighter in GameManager.RawInstance?.BattlePrepareMgr.EnemyGroup.FighterList ?? [])
-        {
-            avatars.Add(new AvatarInfo(fighter.Id, fighter.Stage));
-        }
-
-        losePanel!.SetPanel(avatars);
-        first.Open(false, null, null);
+        chain.ShowLoss();
     }
 
-    private static void SetButtons(ButtonAreaPanel buttons) => buttons.SetButtons(false, true, SystemType.Warriors, false);
+    protected override void Listen(WarriorsMgr manager, Callback<bool> onFinished, bool on)
+    {
+        if (on)
+        {
+            manager.BattleFinishedEvent += onFinished;
+        }
+        else
+        {
+            manager.BattleFinishedEvent -= onFinished;
+        }
+    }
+
+    protected override void Awake()
+    {
+        TryBind();
+        base.Awake();
+    }
 }
