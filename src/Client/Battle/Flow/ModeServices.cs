@@ -1,8 +1,6 @@
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 
 namespace Client.Battle.Flow;

@@ -1,5 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Battle.Hud;

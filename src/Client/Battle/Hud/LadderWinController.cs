@@ -1,6 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

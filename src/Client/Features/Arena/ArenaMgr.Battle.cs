@@ -1,8 +1,5 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 using Wire.Messages;
 
 namespace Client.Features.Arena;

@@ -1,5 +1,3 @@
-using Client.Core;
-using Engine.Core;
 using Wire.Messages;
 
 namespace Client.Features.Arena;

@@ -1,11 +1,9 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

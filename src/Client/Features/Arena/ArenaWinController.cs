@@ -1,12 +1,7 @@
 using Client.Battle.Hud;
 using Client.Connectors;
-using Client.Core;
 using Client.Features.Missions;
 using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Arena;
 

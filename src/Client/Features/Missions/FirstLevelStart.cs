@@ -1,7 +1,4 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Features.Missions;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Missions;
 
 /// <summary>What the chapter panels use of the hub's scene camera: the chapter it rests at and its moves between scenes.</summary>

@@ -1,9 +1,4 @@
-using System.Numerics;
 using Client.Battle.Flow;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Missions;
 

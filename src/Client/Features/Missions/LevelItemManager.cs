@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Missions;
 
 /// <summary>

@@ -1,10 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Flow;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Features.Missions;
 

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Missions;

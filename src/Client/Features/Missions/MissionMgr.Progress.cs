@@ -1,5 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Wire.Messages;
 
 namespace Client.Features.Missions;

@@ -1,9 +1,7 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,13 +1,8 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Connectors;
-using Client.Core;
 using Client.Hub;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Missions;

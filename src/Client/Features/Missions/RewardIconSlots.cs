@@ -1,7 +1,5 @@
-using System.Globalization;
 using Client.Player;
 using Client.Player.Panels;
-using Engine.Scene;
 
 namespace Client.Features.Missions;
 

@@ -1,10 +1,6 @@
-using System.Globalization;
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Missions;

@@ -1,10 +1,6 @@
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
 using Client.Player;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Missions;

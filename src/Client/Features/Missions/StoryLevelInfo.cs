@@ -1,10 +1,6 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Missions;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Scene;
 
 namespace Client.Features.Missions;
 

@@ -1,5 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Guidance;
 using Client.Features.Missions;
@@ -7,7 +6,6 @@ using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Arena.ButterflyRob;
 using Client.Features.Missions;
 using Client.Features.Store.Vip;

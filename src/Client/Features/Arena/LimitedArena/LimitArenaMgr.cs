@@ -1,6 +1,4 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Features.Guidance;
@@ -9,7 +7,6 @@ using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

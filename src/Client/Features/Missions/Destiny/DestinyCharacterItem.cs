@@ -1,8 +1,5 @@
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Player;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Missions.Destiny;

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Missions.Destiny;
 
 /// <summary>One difficulty of the destiny difficulty chooser; shown locked while the selected character may not fight it.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Missions.Destiny;
 
 /// <summary>

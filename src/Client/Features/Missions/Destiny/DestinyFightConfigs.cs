@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Missions.Destiny;
 
 /// <summary>Configuration table of <see cref="DestinyFightConfig"/> rows.</summary>

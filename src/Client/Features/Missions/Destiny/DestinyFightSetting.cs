@@ -1,6 +1,3 @@
-using System.Globalization;
-using Client.Core;
-
 namespace Client.Features.Missions.Destiny;
 
 /// <summary>A row of <see cref="DestinyFightSettings"/>; only row 1 is read.</summary>

@@ -1,7 +1,6 @@
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Enhancement;
@@ -11,11 +10,7 @@ using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Missions.Destiny;

@@ -1,7 +1,5 @@
 using Client.Battle.Hud;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Ui;
 
 namespace Client.Features.Missions.Destiny;
 

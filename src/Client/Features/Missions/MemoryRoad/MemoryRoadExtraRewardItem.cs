@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Missions.MemoryRoad;
 
 /// <summary>The counter of one cycle-reward item: unclaimed of total; after a win that added the item it plays its effect and updates a moment later.</summary>

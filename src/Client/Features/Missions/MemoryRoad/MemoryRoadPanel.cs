@@ -1,10 +1,6 @@
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Scene;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Missions.MemoryRoad;

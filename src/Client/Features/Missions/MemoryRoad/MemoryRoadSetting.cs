@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Missions.MemoryRoad;
 
 /// <summary>A row of <see cref="MemoryRoadSettings"/>; only row 1 is read.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Missions.MemoryRoad;
 
 /// <summary>Configuration table of <see cref="MemoryRoadSetting"/> rows.</summary>

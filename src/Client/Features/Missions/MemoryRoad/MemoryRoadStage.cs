@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Missions.MemoryRoad;
 
 /// <summary>One row of the memory road's ladder: two stage buttons side by side, the higher stage in <see cref="item2"/>.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Missions.MemoryRoad;
 
 /// <summary>A row of <see cref="MemoryRoadStageConfigs"/>: one stage of the memory road (id road × 100 + n).</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Client.Core;
-
 namespace Client.Features.Missions.MemoryRoad;
 
 /// <summary>Configuration table of <see cref="MemoryRoadStageConfig"/> rows, with the ladder's id arithmetic.</summary>

@@ -1,11 +1,7 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Arena;
 using Client.Features.Missions;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.ScoredPvp.TopArena;
 

@@ -1,6 +1,4 @@
 using Client.Battle.Flow;
-using Engine.Core;
-using Client.Core;
 using Client.Player;
 using Wire.Messages;
 

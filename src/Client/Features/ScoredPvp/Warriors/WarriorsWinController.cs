@@ -1,10 +1,6 @@
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Missions;
 using Client.Hub;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.ScoredPvp.Warriors;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.AdvanceTrial;
 
 /// <summary>A row of <see cref="AdvanceTrialBossConfigs"/>: one boss ladder, whose level ids are <see cref="ID"/> × 1000 + the level index.</summary>

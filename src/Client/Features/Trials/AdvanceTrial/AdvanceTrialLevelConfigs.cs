@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.AdvanceTrial;
 
 /// <summary>Configuration table of <see cref="AdvanceTrialLevelConfig"/> rows, one per ten levels of a boss.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.AdvanceTrial;
 
 /// <summary>A row of <see cref="AdvanceTrialSettings"/>; only row 1 is read.</summary>

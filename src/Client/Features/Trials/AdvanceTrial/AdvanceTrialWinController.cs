@@ -1,8 +1,6 @@
 using Client.Battle.Hud;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Missions;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Trials.AdvanceTrial;

@@ -1,8 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 using Wire.Messages;
 
 namespace Client.Features.Trials.SorrelTrial;

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.SorrelTrial;
 
 /// <summary>Configuration table of <see cref="SorrelTrialSetting"/> rows.</summary>

@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.SoulTrial;
 
 /// <summary>A stage of a soul-trial run; the stage number within the run is <see cref="ID"/> % 100, the highest id is the final stage.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.SoulTrial;
 
 /// <summary>The soul trial's stages; the sorted list is made once, on first use.</summary>

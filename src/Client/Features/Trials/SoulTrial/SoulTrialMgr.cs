@@ -1,6 +1,4 @@
-using System.Globalization;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;

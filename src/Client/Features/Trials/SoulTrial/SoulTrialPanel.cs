@@ -1,12 +1,7 @@
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Trials.SoulTrial;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.SoulTrial;
 
 /// <summary>The soul trial's settings; only row 1 is read.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.SoulTrial;
 
 /// <summary>Configuration table of <see cref="SoulTrialSetting"/> rows.</summary>

@@ -1,8 +1,6 @@
 using Client.Battle.Hud;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Missions;
-using Engine.Ui;
 
 namespace Client.Features.Trials.SoulTrial;
 

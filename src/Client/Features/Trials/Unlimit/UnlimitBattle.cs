@@ -1,13 +1,8 @@
-using Client.Core;
 using Client.Features.Missions;
 using Client.Features.Store.Recharge;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Trials.Unlimit;

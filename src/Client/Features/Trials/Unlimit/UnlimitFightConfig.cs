@@ -1,4 +1,3 @@
-using Client.Core;
 using Data;
 
 namespace Client.Features.Trials.Unlimit;

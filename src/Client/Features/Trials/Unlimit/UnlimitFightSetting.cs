@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.Unlimit;
 
 /// <summary>A row of <see cref="UnlimitFightSettings"/>; only row 1 is read.</summary>

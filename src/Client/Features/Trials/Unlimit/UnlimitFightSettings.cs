@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Trials.Unlimit;
 
 /// <summary>Configuration table of <see cref="UnlimitFightSetting"/> rows.</summary>

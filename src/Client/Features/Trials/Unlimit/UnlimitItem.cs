@@ -1,8 +1,5 @@
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Trials.Unlimit;
 

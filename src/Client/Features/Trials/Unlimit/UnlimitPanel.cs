@@ -1,11 +1,5 @@
-using System.Numerics;
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Tweening;
-using Engine.Ui;
 
 namespace Client.Features.Trials.Unlimit;
 

@@ -1,10 +1,7 @@
 using Client.Battle.Hud;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Missions;
 using Client.Player;
-using Client.Ui;
-using Engine.Ui;
 
 namespace Client.Features.Trials.Unlimit;
 
