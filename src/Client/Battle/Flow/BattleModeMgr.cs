@@ -106,6 +106,18 @@ public abstract class BattleModeMgr : GameSystem
         OnPlayerAttributeChanged(PlayerAttributeType.Level, Player?.PlayerInfo.PlayerLevel ?? 0);
     }
 
+    /// <summary>A new login closes the mode until the player's level opens it again and forgets the last player's state.</summary>
+    public sealed override void OnLogin(bool isInit)
+    {
+        if (!isInit)
+        {
+            return;
+        }
+
+        IsOpened = false;
+        OnNewLogin();
+    }
+
     public override void Destroy() => Subscriptions.Set(false);
 
     internal void OnLockMsgTimeOut(LockMsgInfo info)
@@ -182,6 +194,18 @@ public abstract class BattleModeMgr : GameSystem
 
     protected bool Send(Message message) => _services.Send(message);
 
+    /// <summary>The server's end message of the mode's battle: its result (0 a win) is the verdict; one without a battle is warned about.</summary>
+    protected void ConfirmEnd(int result, string mode)
+    {
+        if (!IsInBattle)
+        {
+            DebugLog.Warning(mode + " not in Battle!");
+            return;
+        }
+
+        ConfirmResult(result == 0);
+    }
+
     /// <summary>The server's verdict is in.</summary>
     protected void ConfirmResult(bool success)
     {
@@ -201,6 +225,11 @@ public abstract class BattleModeMgr : GameSystem
 
     /// <summary>The mode opened: by default reported to the unlock manager under its system type.</summary>
     protected virtual void OnOpened() => Unlocks?.UpdateSystemUnlockState(_system, true, 0);
+
+    /// <summary>A new login: the mode forgets the last player's state (the mode is closed already).</summary>
+    protected virtual void OnNewLogin()
+    {
+    }
 
     /// <summary>A request lock other than the start's timed out.</summary>
     protected virtual void OnOtherLockTimeOut(LockMsgInfo info)

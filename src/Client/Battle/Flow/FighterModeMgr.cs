@@ -1,4 +1,3 @@
-using Client.Features.Guidance;
 using Client.Net;
 using Client.Player;
 using Wire;
@@ -62,8 +61,8 @@ public abstract class FighterModeMgr : BattleModeMgr, IFightingCharacterSource
 
     public override void Save() => JsonUtility.Save(_cachePath, _cachedCharacterDict);
 
-    /// <summary>Forgets the fighting character without raising its change (a new login).</summary>
-    protected void ClearFightingCharacter() => _fightingCharacter = 0;
+    /// <summary>A new login forgets the fighting character without raising its change.</summary>
+    protected override void OnNewLogin() => _fightingCharacter = 0;
 
     private void OnCharacterListReceived()
     {

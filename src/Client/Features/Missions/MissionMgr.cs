@@ -1,8 +1,6 @@
 using Client.Battle.Flow;
-using Client.Features.Guidance;
 using Client.Net;
 using Client.Player;
-using Wire;
 using Wire.Messages;
 
 namespace Client.Features.Missions;

@@ -1,4 +1,3 @@
-using Client.Player;
 using Client.Player.Panels;
 using Client.Ui.Icons;
 using Wire.Messages;

@@ -1,7 +1,5 @@
 using Client.Battle.Flow;
-using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Client.Features.Guidance;
 using Client.Hub;
 using Client.Player;
 using Wire;

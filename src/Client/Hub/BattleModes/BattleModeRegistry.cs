@@ -9,7 +9,6 @@ using Client.Features.Missions.MemoryRoad;
 using Client.Features.ScoredPvp.TopArena;
 using Client.Features.ScoredPvp.Warriors;
 using Client.Features.Store.Recharge;
-using Client.Features.Trials;
 using Client.Features.Trials.AdvanceTrial;
 using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials.Unlimit;

@@ -1,12 +1,10 @@
 using Client.Battle.Flow;
 using Client.Features.Campaign;
-using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
-using Wire;
 using Wire.Messages;
 
 namespace Client.Features.Arena.ButterflyRob;

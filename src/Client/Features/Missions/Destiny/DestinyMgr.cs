@@ -1,11 +1,8 @@
 using Client.Battle.Flow;
-using Client.Features.Characters;
 using Client.Features.Characters.Assist;
-using Client.Features.Guidance;
 using Client.Features.Store.Vip;
 using Client.Net;
 using Client.Player;
-using Wire;
 using Wire.Messages;
 
 namespace Client.Features.Missions.Destiny;
@@ -379,16 +376,10 @@ public class DestinyMgr : BattleModeMgr
         }
     }
 
-    public override void OnLogin(bool isInit)
+    protected override void OnNewLogin()
     {
-        if (!isInit)
-        {
-            return;
-        }
-
         _destinyInfos.Clear();
         _rewardItems.Clear();
-        IsOpened = false;
     }
 
     /// <summary>Follows <paramref name="vip"/>'s privileges (the game's VIP manager unless tests give another).</summary>

@@ -1,9 +1,7 @@
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Features.Characters;
 using Client.Features.Characters.Assist;
-using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;

@@ -1,7 +1,5 @@
 using Client.Battle.Flow;
-using Client.Features.Guidance;
 using Client.Net;
-using Client.Player;
 using Wire;
 using Wire.Messages;
 
@@ -413,20 +411,14 @@ public class MemoryRoadMgr : FighterModeMgr
 
     public void ReqBuyMemoryRoadTimes() => Send(new ReqBuyMemoryRoadTimesMessage());
 
-    public override void OnLogin(bool isInit)
+    protected override void OnNewLogin()
     {
-        if (!isInit)
-        {
-            return;
-        }
-
-        IsOpened = false;
+        base.OnNewLogin();
         _prePassTimes = 0;
         _passTimes = 0;
         _isPassTimesChanged = false;
         _canGetAccumulatedReward = false;
         _curMemoryRoadId = 0;
-        ClearFightingCharacter();
         _rewardItems.Clear();
         _extraRewardItems.Clear();
         _accumulatedRewardDic.Clear();
@@ -512,16 +504,7 @@ public class MemoryRoadMgr : FighterModeMgr
             && Battle.StartBattle(BattleSystemType.MemoryRoad, stage.Scene, FightingCharacter, stage.Time, int.MaxValue);
     }
 
-    private void ResEndMemoryRoadBattle(ResEndMemoryRoadBattleMessage message)
-    {
-        if (!IsInBattle)
-        {
-            DebugLog.Warning("MemoryRoad not in Battle!");
-            return;
-        }
-
-        ConfirmResult(message.Result == 0);
-    }
+    private void ResEndMemoryRoadBattle(ResEndMemoryRoadBattleMessage message) => ConfirmEnd(message.Result, "MemoryRoad");
 
     private void ResRewardResult(ResRewardResultMessage message)
     {

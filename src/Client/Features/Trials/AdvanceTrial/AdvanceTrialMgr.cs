@@ -1,7 +1,5 @@
 using Client.Battle.Flow;
-using Client.Features.Guidance;
 using Client.Net;
-using Client.Player;
 using Wire;
 using Wire.Messages;
 
@@ -354,17 +352,11 @@ public class AdvanceTrialMgr : FighterModeMgr
 
     public void ReqBuyAdvanceTrialTimes() => Send(new ReqBuyAdvanceTrialTimesMessage());
 
-    public override void OnLogin(bool isInit)
+    protected override void OnNewLogin()
     {
-        if (!isInit)
-        {
-            return;
-        }
-
-        IsOpened = false;
+        base.OnNewLogin();
         _curBossId = 0;
         _curAdvanceTrialId = 0;
-        ClearFightingCharacter();
         _passedAdvanceTrialIdList.Clear();
         _advanceTrialRankInfoList.Clear();
     }
@@ -404,16 +396,7 @@ public class AdvanceTrialMgr : FighterModeMgr
         IsInBattle = Battle.StartBattle(BattleSystemType.AdvanceTrial, row.Scene, [FightingCharacter], row.Time, int.MaxValue);
     }
 
-    private void ResEndAdvanceTrialBattle(ResEndAdvanceTrialBattleMessage message)
-    {
-        if (!IsInBattle)
-        {
-            DebugLog.Warning("AdvanceTrial not in Battle!");
-            return;
-        }
-
-        ConfirmResult(message.Result == 0);
-    }
+    private void ResEndAdvanceTrialBattle(ResEndAdvanceTrialBattleMessage message) => ConfirmEnd(message.Result, "AdvanceTrial");
 
     private void ResAdvanceTrialTimes(ResAdvanceTrialTimesMessage message)
     {

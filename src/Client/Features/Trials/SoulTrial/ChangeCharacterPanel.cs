@@ -1,5 +1,4 @@
 using Client.Battle.Flow;
-using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 
 namespace Client.Features.Trials.SoulTrial;

@@ -1,14 +1,11 @@
 using Client.Battle.Flow;
 using Client.Features.Campaign;
-using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
-using Wire;
 using Wire.Messages;
 
 namespace Client.Features.Trials.SoulTrial;
@@ -560,13 +557,8 @@ public class SoulTrialMgr : BattleModeMgr
     public override void Init()
         => _cachedSoulTrialCharacterDict = JsonUtility.Load<Dictionary<long, int>>(Global.SOULTRIAL_CACHE) ?? new Dictionary<long, int>();
 
-    public override void OnLogin(bool isInit)
+    protected override void OnNewLogin()
     {
-        if (!isInit)
-        {
-            return;
-        }
-
         _soulTrialInfo = null;
         _curSoulTrialState = SoulTrialState.Prepare;
         _soulTrialGlobalState = SoulTrialGlobalState.Invalid;
@@ -577,7 +569,6 @@ public class SoulTrialMgr : BattleModeMgr
         _rewardItems.Clear();
         _soulTrialCharacters.Clear();
         _mopRewardList.Clear();
-        IsSoulTrialOpen = false;
     }
 
     public override void OnStart(bool isInit)

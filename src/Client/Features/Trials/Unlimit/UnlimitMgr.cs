@@ -1,10 +1,8 @@
 using Client.Battle.Flow;
-using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Hub;
 using Client.Net;
 using Client.Player;
-using Wire;
 using Wire.Messages;
 
 namespace Client.Features.Trials.Unlimit;
@@ -346,15 +344,9 @@ public partial class UnlimitMgr : FighterModeMgr
         return reward;
     }
 
-    public override void OnLogin(bool isInit)
+    protected override void OnNewLogin()
     {
-        if (!isInit)
-        {
-            return;
-        }
-
-        IsOpened = false;
-        ClearFightingCharacter();
+        base.OnNewLogin();
         _unlimitInfos.Clear();
         _curUnlimitInfo = null;
         _rewardList.Clear();

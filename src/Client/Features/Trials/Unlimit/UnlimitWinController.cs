@@ -1,6 +1,5 @@
 using Client.Battle.Hud;
 using Client.Battle.Flow;
-using Client.Features.Missions;
 using Client.Player;
 
 namespace Client.Features.Trials.Unlimit;
