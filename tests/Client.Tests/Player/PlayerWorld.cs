@@ -1,4 +1,5 @@
 using Client.Battle.Buffs;
+using Client.Battle.Flow;
 using Client.Core;
 using Client.Net;
 using Client.Player;
@@ -221,6 +222,16 @@ internal sealed class PlayerWorld : IDisposable
     public Protocol Protocol => _protocol;
 
     public MainPlayer Player { get; }
+
+    /// <summary>A battle mode's services over this world's protocol, player and tables; <paramref name="send"/> answers whether a request went out.</summary>
+    public ModeServices Modes(Func<Message, bool> send, BattleMgr? battle = null) => new()
+    {
+        FindProtocol = () => Protocol,
+        Send = send,
+        FindBattle = () => battle,
+        FindPlayer = () => Player,
+        FindConfig = () => Config,
+    };
 
     public ItemManager Items { get; }
 

@@ -61,17 +61,12 @@ public sealed class DestinyReplayTests : IDisposable
         };
         _world.Player.Roster(Client.Tests.Player.PlayerWorld.Info(1, 0, 1));
         _world.Player.BaseInfo(level: 14, health: 50);
-        _destiny = new DestinyMgr(new ModeServices
+        _destiny = new DestinyMgr(_world.Player.Modes(m =>
         {
-            FindProtocol = () => _world.Player.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _world.Battle,
-            FindPlayer = () => _world.Player.Player,
-            FindConfig = () => _world.Player.Config,
+            _sent.Add(m);
+            return true;
+        }, _world.Battle) with
+        {
             FindTimers = () => TimerEventMgr.Instance,
         });
         _destiny.OnStart(true);

@@ -25,17 +25,12 @@ public sealed class ArenaMgrTests : IDisposable
     public ArenaMgrTests()
     {
         _world = new PlayerWorld(overrides: ConfigFixture.Repository("arenasettings", "arenaSetting"));
-        _arena = new ArenaMgr(new ModeServices
+        _arena = new ArenaMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
+            _sent.Add(m);
+            return true;
+        }, _battle) with
+        {
             SystemTime = () => _clock,
             UnscaledTime = () => _clock,
             FindTimers = () => TimerEventMgr.Instance,

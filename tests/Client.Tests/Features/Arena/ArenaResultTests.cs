@@ -37,13 +37,8 @@ public sealed class ArenaResultTests : IDisposable
         config.Preload();
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
-        _arena = new ArenaMgr(new ModeServices
+        _arena = new ArenaMgr(_world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             SystemTime = static () => 100f,
             UnscaledTime = static () => 100f,
             FindTimers = () => TimerEventMgr.Instance,
@@ -150,13 +145,8 @@ public sealed class ArenaResultTests : IDisposable
     public void A_win_without_a_chosen_opponent_shows_the_start_rank_twice_without_the_rank_up_mark()
     {
         // a manager that never chose an opponent (nor started a battle) keeps its start rank of 0
-        var idle = new ArenaMgr(new ModeServices
+        var idle = new ArenaMgr(_world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             SystemTime = static () => 100f,
             UnscaledTime = static () => 100f,
             FindTimers = () => TimerEventMgr.Instance,

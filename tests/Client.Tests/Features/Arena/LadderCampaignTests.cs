@@ -37,13 +37,8 @@ public sealed class LadderCampaignTests : IDisposable
     [Fact]
     public void A_running_discount_campaign_prices_bought_attacks_and_its_end_restores_the_full_price()
     {
-        var arena = new ArenaMgr(new ModeServices
+        var arena = new ArenaMgr(_world.Modes(static _ => true, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = static _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             FindManager = t => t == typeof(CampMgr) ? _camps : null,
         });
         var changes = 0;
@@ -66,13 +61,8 @@ public sealed class LadderCampaignTests : IDisposable
     [Fact]
     public void A_butterfly_campaign_multiplies_the_graduation_count_and_a_missing_parameter_counts_as_one()
     {
-        var butterfly = new ButterflyMgr(new ModeServices
+        var butterfly = new ButterflyMgr(_world.Modes(static _ => true, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = static _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             FindManager = t => t == typeof(CampMgr) ? _camps : null,
         });
         butterfly.Init();

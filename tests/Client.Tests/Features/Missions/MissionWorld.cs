@@ -95,17 +95,12 @@ internal sealed class MissionWorld : IDisposable
         tables.AddRange(overrides);
         Player = new PlayerWorld(overrides: tables.ToArray());
         Battle = new BattleMgr(null, null, null);
-        Mission = new MissionMgr(new ModeServices
+        Mission = new MissionMgr(Player.Modes(m =>
         {
-            FindProtocol = () => Player.Protocol,
-            Send = m =>
-            {
-                Sent.Add(m);
-                return Accepting;
-            },
-            FindBattle = () => Battle,
-            FindPlayer = () => Player.Player,
-            FindConfig = () => Player.Config,
+            Sent.Add(m);
+            return Accepting;
+        }, Battle) with
+        {
             LevelSceneName = id => LevelScenes.Contains(id) ? "Level" + id : string.Empty,
         }, Player.Items);
         Mission.OnLevelFinishedEvent += won => Events.Add("finished " + won);

@@ -39,23 +39,13 @@ public sealed class ModeResultTests : IDisposable
                 (6516, "+{0}"), (103204, "Memory road rewards")))));
         config.Preload();
         config.Load();
-        _road = new MemoryRoadMgr(new ModeServices
+        _road = new MemoryRoadMgr(_world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             LevelSceneName = _ => "Level",
             FindTimers = () => TimerEventMgr.Instance,
         });
-        _destiny = new DestinyMgr(new ModeServices
+        _destiny = new DestinyMgr(_world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             FindTimers = () => TimerEventMgr.Instance,
         });
         UiResources.Current.Loader = new UiTemplateLoader();

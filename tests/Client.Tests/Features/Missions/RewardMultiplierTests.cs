@@ -23,32 +23,17 @@ public sealed class RewardMultiplierTests : IDisposable
     public RewardMultiplierTests()
     {
         var world = _f.World;
-        _mission = new MissionMgr(new ModeServices
+        _mission = new MissionMgr(world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => world.Player,
-            FindConfig = () => world.Config,
             LevelSceneName = _ => "Level",
         }, world.Items);
-        _road = new MemoryRoadMgr(new ModeServices
+        _road = new MemoryRoadMgr(world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => world.Player,
-            FindConfig = () => world.Config,
             LevelSceneName = _ => "Level",
             FindTimers = () => TimerEventMgr.Instance,
         });
-        _destiny = new DestinyMgr(new ModeServices
+        _destiny = new DestinyMgr(world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => world.Player,
-            FindConfig = () => world.Config,
             FindTimers = () => TimerEventMgr.Instance,
         });
         _mission.FollowCampaigns(_f.Camps);

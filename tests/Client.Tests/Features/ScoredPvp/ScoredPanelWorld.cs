@@ -66,20 +66,8 @@ internal sealed class ScoredPanelWorld : IDisposable
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
 
-        TopArena = new TopArenaMgr(new ModeServices
-        {
-            FindProtocol = () => _world.Protocol,
-            Send = static _ => true,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
-        Warriors = new WarriorsMgr(new ModeServices
-        {
-            FindProtocol = () => _world.Protocol,
-            Send = static _ => true,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
+        TopArena = new TopArenaMgr(_world.Modes(static _ => true));
+        Warriors = new WarriorsMgr(_world.Modes(static _ => true));
         Warriors.Init();
         _world.BaseInfo(level: 40, playerId: 77);
         TopArena.OnStart(true);

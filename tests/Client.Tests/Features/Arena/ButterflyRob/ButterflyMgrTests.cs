@@ -28,17 +28,12 @@ public sealed class ButterflyMgrTests : IDisposable
     public ButterflyMgrTests()
     {
         _world = new PlayerWorld(overrides: ConfigFixture.Repository("butterflysettings", "butterflySettings", "viplevelconfigs", "vipLevelConfig", "privilegetypeconfigs", "privilegeConfig"));
-        _butterfly = new ButterflyMgr(new ModeServices
+        _butterfly = new ButterflyMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
+            _sent.Add(m);
+            return true;
+        }, _battle) with
+        {
             SystemTime = () => _clock,
             UnscaledTime = () => _unscaled,
         });

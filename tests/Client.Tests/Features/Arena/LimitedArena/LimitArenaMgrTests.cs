@@ -48,18 +48,11 @@ public sealed class LimitArenaMgrTests : IDisposable
     public LimitArenaMgrTests()
     {
         _world = new PlayerWorld(overrides: [("characterConfig", Characters), ("limitArenaConfig", Rules), .. ConfigFixture.Repository("limitarenasettings", "limitArenaSetting")]);
-        _arena = new LimitArenaMgr(new ModeServices
+        _arena = new LimitArenaMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
+            _sent.Add(m);
+            return true;
+        }, _battle));
         _world.BaseInfo(level: 25);
         _world.Roster(PlayerWorld.Info(1, 1, 1), PlayerWorld.Info(2, 1, 1), PlayerWorld.Info(3, 1, 1), PlayerWorld.Info(5, 1, 1));
         _arena.OnStart(true);

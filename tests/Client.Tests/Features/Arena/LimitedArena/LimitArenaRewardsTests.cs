@@ -40,17 +40,11 @@ public sealed class LimitArenaRewardsTests : IDisposable
     {
         _world = new PlayerWorld(overrides: [("limitArenaRewardSetting", Rewards), .. ConfigFixture.Repository(
             "limitarenasettings", "limitArenaSetting", "limitarenaconfigs", "limitArenaConfig", "viplevelconfigs", "vipLevelConfig", "privilegetypeconfigs", "privilegeConfig")]);
-        _arena = new LimitArenaMgr(new ModeServices
+        _arena = new LimitArenaMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
+            _sent.Add(m);
+            return true;
+        }));
         _vip = new VipMgr(_world.Protocol, _world.Player, () => _world.Config, static _ => { });
         _arena.FollowVip(_vip);
         _world.BaseInfo(level: 25);

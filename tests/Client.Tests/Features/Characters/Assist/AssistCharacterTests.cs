@@ -75,14 +75,7 @@ public sealed class AssistCharacterTests : IDisposable
     public void The_advance_trials_new_fighter_refreshes_its_assists_only_while_the_trial_is_the_current_system()
     {
         var trial = new Client.Features.Trials.AdvanceTrial.AdvanceTrialMgr(
-            new ModeServices
-            {
-                FindProtocol = () => _world.Protocol,
-                Send = static _ => true,
-                FindBattle = () => _battle,
-                FindPlayer = () => _world.Player,
-                FindConfig = () => _world.Config,
-            },
+            _world.Modes(static _ => true, _battle),
             static () => null);
         _assist.FollowModes(null, null, null, trial);
         var changed = new List<BattleSystemType>();
@@ -213,17 +206,12 @@ public sealed class AssistCharacterTests : IDisposable
     public void A_destiny_start_carries_the_chosen_own_assists()
     {
         var sent = new List<Message>();
-        var destiny = new DestinyMgr(new ModeServices
+        var destiny = new DestinyMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
+            sent.Add(m);
+            return true;
+        }, _battle) with
+        {
             FindTimers = () => TimerEventMgr.Instance,
             FindManager = t => t == typeof(AssistCharacterMgr) ? _assist : null,
         });

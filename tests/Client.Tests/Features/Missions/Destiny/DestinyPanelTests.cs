@@ -62,17 +62,12 @@ public sealed class DestinyPanelTests : IDisposable
                 (3853, "Much stronger. Fight?"), (101001, "x{0}")))));
         config.Preload();
         config.Load();
-        _destiny = new DestinyMgr(new ModeServices
+        _destiny = new DestinyMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
+            _sent.Add(m);
+            return true;
+        }, _battle) with
+        {
             FindTimers = () => TimerEventMgr.Instance,
         });
         UiResources.Current.Loader = new UiTemplateLoader();

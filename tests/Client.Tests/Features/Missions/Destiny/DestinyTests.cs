@@ -50,17 +50,12 @@ public sealed class DestinyTests : IDisposable
     {
         _world = new PlayerWorld(overrides: [("destinyFight", Fights), ("destinySetting", Setting),
             ("vipLevelConfig", Repository("viplevelconfigs")), ("privilegeConfig", Repository("privilegetypeconfigs"))]);
-        _destiny = new DestinyMgr(new ModeServices
+        _destiny = new DestinyMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return Accepting;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
+            _sent.Add(m);
+            return Accepting;
+        }, _battle) with
+        {
             SystemTime = () => _clock,
             FindTimers = () => TimerEventMgr.Instance,
         });

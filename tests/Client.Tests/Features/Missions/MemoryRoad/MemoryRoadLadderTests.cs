@@ -37,13 +37,8 @@ public sealed class MemoryRoadLadderTests : IDisposable
             .With("GlobalStringObj", Client.Tests.Core.ConfigFixture.Pack(("globalString", Client.Tests.Core.ConfigFixture.Strings((45, "Attempts left: {0}"), (103004, "Layer {0}")))));
         config.Preload();
         config.Load();
-        _road = new MemoryRoadMgr(new ModeServices
+        _road = new MemoryRoadMgr(_world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             LevelSceneName = _ => "Level",
             FindTimers = () => TimerEventMgr.Instance,
         });

@@ -36,13 +36,8 @@ public sealed class MemoryRoadPanelTests : IDisposable
                 (15401, "Quiet Pass"), (15402, "Lantern Bridge"), (15403, "Keeper")))));
         config.Preload();
         config.Load();
-        _road = new MemoryRoadMgr(new ModeServices
+        _road = new MemoryRoadMgr(_world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             LevelSceneName = _ => "Level",
             FindTimers = () => TimerEventMgr.Instance,
         });

@@ -27,17 +27,12 @@ public sealed class MemoryRoadTests : IDisposable
     public MemoryRoadTests()
     {
         _world = new PlayerWorld(overrides: ConfigFixture.Repository("memoryroadstageconfigs", "memoryRoadStageConfig", "memoryroadrewardconfigs", "memoryRoadRewardConfig", "memoryroadsettings", "memoryRoadSetting"));
-        _road = new MemoryRoadMgr(new ModeServices
+        _road = new MemoryRoadMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return Accepting;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
+            _sent.Add(m);
+            return Accepting;
+        }, _battle) with
+        {
             LevelSceneName = id => _scenes.Contains(id) ? "Level" + id : string.Empty,
             SystemTime = () => _clock,
             FindTimers = () => TimerEventMgr.Instance,

@@ -64,18 +64,11 @@ public sealed class TopArenaMgrTests : IDisposable
     public TopArenaMgrTests()
     {
         _world = new PlayerWorld(overrides: [("characterConfig", Characters), ("topArenaConfig", Grades), ("topArenaSetting", Settings)]);
-        _arena = new TopArenaMgr(new ModeServices
+        _arena = new TopArenaMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
+            _sent.Add(m);
+            return true;
+        }, _battle));
         _world.BaseInfo(level: 30);
         _world.Roster(Enumerable.Range(1, 10).Select(static id => PlayerWorld.Info(id, 1, 1)).ToArray());
         _arena.OnStart(true);

@@ -39,14 +39,7 @@ public sealed class TopArenaResultTests : IDisposable
         config.Preload();
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
-        _arena = new TopArenaMgr(new ModeServices
-        {
-            FindProtocol = () => _world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
+        _arena = new TopArenaMgr(_world.Modes(_ => true, _battle));
         _world.BaseInfo(level: 30);
         _world.Roster(PlayerWorld.Info(1, 1, 1), PlayerWorld.Info(2, 1, 1), PlayerWorld.Info(3, 1, 1));
         _arena.OnStart(true);

@@ -58,17 +58,12 @@ public sealed class WarriorsMgrTests : IDisposable
     public WarriorsMgrTests()
     {
         _world = new PlayerWorld(overrides: [("characterConfig", Characters), ("warriorsSetting", Settings)]);
-        _warriors = new WarriorsMgr(new ModeServices
+        _warriors = new WarriorsMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
+            _sent.Add(m);
+            return true;
+        }, _battle) with
+        {
             FindUnlocks = () => _unlocks,
             UnscaledTime = () => _unscaled,
         });
@@ -441,12 +436,8 @@ public sealed class WarriorsMgrTests : IDisposable
         Assert.Null(_warriors.TimeString()); // no slot yet
         var now = 1000f;
         var updates = 0;
-        var warriors = new WarriorsMgr(new ModeServices
+        var warriors = new WarriorsMgr(_world.Modes(static _ => true) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = static _ => true,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             FindUnlocks = () => _unlocks,
             SystemTime = () => now,
         });

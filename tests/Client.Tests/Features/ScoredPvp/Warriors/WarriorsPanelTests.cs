@@ -43,17 +43,11 @@ public sealed class WarriorsPanelTests : IDisposable
         config.Preload();
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
-        _warriors = new WarriorsMgr(new ModeServices
+        _warriors = new WarriorsMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
+            _sent.Add(m);
+            return true;
+        }));
         _warriors.Init();
         _world.BaseInfo(level: 40);
         _warriors.OnStart(true);

@@ -40,14 +40,7 @@ public sealed class WarriorsResultTests : IDisposable
         config.Preload();
         config.Load();
         Assert.False(config.LoadFailed, string.Join("\n", config.LoadReport.Errors));
-        _warriors = new WarriorsMgr(new ModeServices
-        {
-            FindProtocol = () => _world.Protocol,
-            Send = static _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
+        _warriors = new WarriorsMgr(_world.Modes(static _ => true, _battle));
         _warriors.Init();
         _world.BaseInfo(level: 40);
         _world.Roster(PlayerWorld.Info(1, 1, 1), PlayerWorld.Info(2, 1, 1), PlayerWorld.Info(3, 1, 1));

@@ -76,18 +76,11 @@ public sealed class AdvanceTrialPanelTests : IDisposable
                 (105516, "Buy for {0}? {1} left"), (105517, "no purchases"), (601, "Warden"), (602, "Tyrant"), (603, "Shade"), (604, "Wraith")))));
         config.Preload();
         config.Load();
-        _trial = new AdvanceTrialMgr(new ModeServices
+        _trial = new AdvanceTrialMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        }, () => new BattlePrepareTarget((s, e, p) => _prepared.Add((s, e, p))));
+            _sent.Add(m);
+            return true;
+        }, _battle), () => new BattlePrepareTarget((s, e, p) => _prepared.Add((s, e, p))));
         _world.BaseInfo(level: 30);
         _trial.OnStart(true);
         UiResources.Current.Loader = new UiTemplateLoader();

@@ -72,18 +72,11 @@ public sealed class AdvanceTrialTests : IDisposable
         [
             ("advanceTrialBossConfig", Bosses), ("advanceTrialLevelConfig", Levels), ("advanceTrialSetting", Settings), ("characterSetting", CharacterSetting),
         ]);
-        _trial = new AdvanceTrialMgr(new ModeServices
+        _trial = new AdvanceTrialMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return Accepting;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        }, () => new BattlePrepareTarget((s, e, p) => _prepared.Add((s, e, p))));
+            _sent.Add(m);
+            return Accepting;
+        }, _battle), () => new BattlePrepareTarget((s, e, p) => _prepared.Add((s, e, p))));
         _world.BaseInfo(level: 30);
         _trial.OnStart(true);
     }
@@ -208,14 +201,7 @@ public sealed class AdvanceTrialTests : IDisposable
     public void Below_the_opening_level_nothing_starts_or_is_bought()
     {
         using var world = new PlayerWorld(overrides: [("advanceTrialSetting", Settings)]);
-        var closed = new AdvanceTrialMgr(new ModeServices
-        {
-            FindProtocol = () => world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => world.Player,
-            FindConfig = () => world.Config,
-        }, static () => null);
+        var closed = new AdvanceTrialMgr(world.Modes(_ => true, _battle), static () => null);
         world.BaseInfo(level: 29);
         closed.OnStart(true);
         closed.LeftFightTimes = 0;

@@ -26,18 +26,11 @@ public sealed class SoulTrialMgrTests : IDisposable
     public SoulTrialMgrTests()
     {
         _world = new PlayerWorld(overrides: ConfigFixture.Repository("soultrialconfigs", "soulTrial", "soultrialsettings", "soulTrialSetting"));
-        _trial = new SoulTrialMgr(new ModeServices
+        _trial = new SoulTrialMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
+            _sent.Add(m);
+            return true;
+        }, _battle));
         _world.BaseInfo(level: 20);
         _world.Roster(PlayerWorld.Info(1, 0, 1), PlayerWorld.Info(2, 0, 1), PlayerWorld.Info(3, 0, 1));
         _trial.OnStart(true);
@@ -126,17 +119,11 @@ public sealed class SoulTrialMgrTests : IDisposable
     {
         using var world = new PlayerWorld(overrides: ConfigFixture.Repository("soultrialconfigs", "soulTrial", "soultrialsettings", "soulTrialSetting"));
         var sent = new List<Message>();
-        var trial = new SoulTrialMgr(new ModeServices
+        var trial = new SoulTrialMgr(world.Modes(m =>
         {
-            FindProtocol = () => world.Protocol,
-            Send = m =>
-            {
-                sent.Add(m);
-                return true;
-            },
-            FindPlayer = () => world.Player,
-            FindConfig = () => world.Config,
-        });
+            sent.Add(m);
+            return true;
+        }));
         world.BaseInfo(level: 17);
         trial.OnStart(true);
         world.Deliver(new ResSoulTrialOppenentMessage { SoulTrialOppenent = new SoulTrialOppenentInfo { PlayerName = "Rhea" } });

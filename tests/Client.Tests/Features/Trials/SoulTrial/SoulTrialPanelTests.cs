@@ -33,14 +33,7 @@ public abstract class SoulTrialPanelFixture : IDisposable
                 (6574, "Sweep to stage {0}"), (992701, "Gate"), (992702, "Hall")))));
         config.Preload();
         config.Load();
-        _trial = new SoulTrialMgr(new ModeServices
-        {
-            FindProtocol = () => _world.Protocol,
-            Send = static _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
-        });
+        _trial = new SoulTrialMgr(_world.Modes(static _ => true, _battle));
         _world.BaseInfo(level: 20);
         _trial.OnStart(true);
         UiResources.Current.Loader = new UiTemplateLoader();

@@ -379,13 +379,8 @@ public sealed class UnlimitMgrTests : IDisposable
     }
 
     private UnlimitMgr Create() => new(
-        new ModeServices
+        _world.Modes(Send, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = Send,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             FindManager = t => t == typeof(BattlePrepareMgr) ? _prepare : null,
             SystemTime = () => _clock,
             FindTimers = () => TimerEventMgr.Instance,
@@ -441,17 +436,12 @@ public sealed class UnlimitTickerFloorTests : IDisposable
     private readonly UnlimitMgr _unlimit;
 
     public UnlimitTickerFloorTests()
-        => _unlimit = new UnlimitMgr(new ModeServices
+        => _unlimit = new UnlimitMgr(_world.Modes(m =>
         {
-            FindProtocol = () => _world.Protocol,
-            Send = m =>
-            {
-                _sent.Add(m);
-                return true;
-            },
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
+            _sent.Add(m);
+            return true;
+        }, _battle) with
+        {
             FindTimers = () => TimerEventMgr.Instance,
         }, _world.Items);
 

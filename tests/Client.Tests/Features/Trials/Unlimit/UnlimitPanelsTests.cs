@@ -52,13 +52,8 @@ public sealed class UnlimitPanelsTests : IDisposable
                 (103702, "{0}/{1}"), (103701, "{1} won {2}"), (103719, "None yet")))));
         config.Preload();
         config.Load();
-        _unlimit = new UnlimitMgr(new ModeServices
+        _unlimit = new UnlimitMgr(_world.Modes(_ => true, _battle) with
         {
-            FindProtocol = () => _world.Protocol,
-            Send = _ => true,
-            FindBattle = () => _battle,
-            FindPlayer = () => _world.Player,
-            FindConfig = () => _world.Config,
             FindTimers = () => TimerEventMgr.Instance,
         }, _world.Items);
         UiResources.Current.Loader = new UiTemplateLoader();
