@@ -10,8 +10,11 @@ namespace Client.Content;
 /// </summary>
 internal static class AtomicTextFile
 {
-    /// <summary>What a temporary file's name adds to its target's.</summary>
-    public const string TempSuffix = ".tmp";
+    /// <summary>
+    /// What a temporary file's name adds to its target's: its own suffix, apart from the ".tmp" of the update's
+    /// partial downloads, which a restart resumes and must not lose.
+    /// </summary>
+    public const string TempSuffix = ".writing";
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 

@@ -86,21 +86,27 @@ public sealed class DataFolderFileTests : IDisposable
     [Fact]
     public void Temporary_files_left_by_an_interrupted_write_are_removed_and_nothing_else_is()
     {
+        const string Temp = AtomicTextFile.TempSuffix;
         Directory.CreateDirectory(DataFile("Cache/Deep"));
+        Directory.CreateDirectory(DataFile("AssetBundles"));
         File.WriteAllText(DataFile("Cache/MissionCache.txt"), "kept");
-        File.WriteAllText(DataFile("Cache/MissionCache.txt.tmp"), "half");
-        File.WriteAllText(DataFile("Cache/Deep/ArenaCache.txt.tmp"), "half");
-        File.WriteAllText(DataFile("Cache/notes.tmpx"), "kept");
-        File.WriteAllText(Path.Combine(_box.Persistent, "outside.tmp"), "kept");
+        File.WriteAllText(DataFile("Cache/MissionCache.txt" + Temp), "half");
+        File.WriteAllText(DataFile("Cache/Deep/ArenaCache.txt" + Temp), "half");
+        File.WriteAllText(DataFile("Cache/notes" + Temp + "x"), "kept");
+        File.WriteAllText(Path.Combine(_box.Persistent, "outside" + Temp), "kept");
+
+        // an update's partial download, which the next start resumes from its length
+        File.WriteAllText(DataFile("AssetBundles/ui.common.tmp"), "95 per cent");
 
         var removed = AtomicTextFile.RemoveStale(Path.Combine(_box.Persistent, "GameData"));
 
         Assert.Equal(2, removed);
-        Assert.False(File.Exists(DataFile("Cache/MissionCache.txt.tmp")));
-        Assert.False(File.Exists(DataFile("Cache/Deep/ArenaCache.txt.tmp")));
+        Assert.False(File.Exists(DataFile("Cache/MissionCache.txt" + Temp)));
+        Assert.False(File.Exists(DataFile("Cache/Deep/ArenaCache.txt" + Temp)));
         Assert.Equal("kept", File.ReadAllText(DataFile("Cache/MissionCache.txt")));
-        Assert.True(File.Exists(DataFile("Cache/notes.tmpx")));
-        Assert.True(File.Exists(Path.Combine(_box.Persistent, "outside.tmp")));
+        Assert.True(File.Exists(DataFile("Cache/notes" + Temp + "x")));
+        Assert.True(File.Exists(Path.Combine(_box.Persistent, "outside" + Temp)));
+        Assert.Equal("95 per cent", File.ReadAllText(DataFile("AssetBundles/ui.common.tmp")));
         Assert.True(_box.Log.Contains(LogLevel.Info, "Removed 2 temporary files of interrupted writes"));
     }
 

@@ -115,18 +115,24 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void Temporary_files_of_writes_a_crash_interrupted_are_removed_at_start()
+    public void Temporary_files_of_writes_a_crash_interrupted_are_removed_at_start_and_partial_downloads_kept()
     {
         using var temp = new TempFolder();
         var data = Path.Combine(temp.Sub("data"), DesktopHost.DefaultGameName, "GameData", "Cache");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "MissionCache.txt"), "whole");
-        File.WriteAllText(Path.Combine(data, "MissionCache.txt.tmp"), "ha");
+        File.WriteAllText(Path.Combine(data, "MissionCache.txt.writing"), "ha");
+
+        // an update's partial download is not a crashed write: the update resumes it from its length
+        var bundles = Path.Combine(temp.Sub("data"), DesktopHost.DefaultGameName, "AssetBundles");
+        Directory.CreateDirectory(bundles);
+        File.WriteAllText(Path.Combine(bundles, "ui.common.tmp"), "95 per cent");
 
         using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless"], out _)!, new DesktopPaths(temp.Sub("app"), temp.Sub("config"), temp.Sub("data")), new MemoryLogSink());
 
-        Assert.False(File.Exists(Path.Combine(data, "MissionCache.txt.tmp")));
+        Assert.False(File.Exists(Path.Combine(data, "MissionCache.txt.writing")));
         Assert.Equal("whole", File.ReadAllText(Path.Combine(data, "MissionCache.txt")));
+        Assert.Equal("95 per cent", File.ReadAllText(Path.Combine(bundles, "ui.common.tmp")));
     }
 
     [Fact]
