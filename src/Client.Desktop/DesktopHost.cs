@@ -39,6 +39,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The setting naming a level the start-up loads in place of the login (a test scene); empty for the login.</summary>
     public const string FirstLevelSetting = "app.firstLevel";
 
+    /// <summary>The setting of the real seconds one start-up wait may last (60 unless set).</summary>
+    public const string StartUpWaitSetting = "app.startUpWaitSeconds";
+
     private const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions _options;
@@ -141,12 +144,14 @@ internal sealed class DesktopHost : IDisposable
         host._server = EmbeddedServer.StartIfNoServerConfigured(settings, paths.AppFolder, context.PersistentDataPath);
         // the debugging tools (the debugger window) are a setting of the start-up object
         var allowDebugging = settings.GetBool("app.allowDebugging");
+        var startUpWait = settings.GetFloat(StartUpWaitSetting, 60f);
         var firstLevel = settings.GetString(FirstLevelSetting);
         StartupScene.Register(
             context.Scenes,
             initializer =>
             {
                 initializer.allowDebugging = allowDebugging;
+                initializer.startUpWaitSeconds = startUpWait > 0f ? startUpWait : 60f;
                 if (firstLevel.Length != 0)
                 {
                     Log.Info("The start-up loads the level " + firstLevel + " in place of the login.");

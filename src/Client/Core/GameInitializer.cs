@@ -34,6 +34,9 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     /// <summary>Copied to <see cref="Global.AllowDebugging"/> at creation.</summary>
     public bool allowDebugging;
 
+    /// <summary>Real seconds one start-up wait may last before the start-up stops with its reason.</summary>
+    public float startUpWaitSeconds = 60f;
+
     private const int FirstPortionCap = 3;
 
     private int _asyncLoadCount;
@@ -148,9 +151,10 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
             RequestTemplate(entry.Name, OnFirstLoad, ref _asyncLoadCount);
         }
 
-        while (_asyncLoadCount > 0)
+        yield return WaitOrStop(() => _asyncLoadCount <= 0, () => "the start-up templates (" + string.Join(", ", firstLoadPrefabList.Select(e => e.Name)) + ") did not load; a game file is missing or damaged");
+        if (_startUpError is not null)
         {
-            yield return null;
+            yield break;
         }
 
         RegisterLoginState();
@@ -175,17 +179,19 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         var resolution = InitScreenResolution.Instance;
         if (resolution is not null)
         {
-            while (!resolution.IsSuccess)
+            yield return WaitOrStop(() => resolution.IsSuccess, static () => "the screen resolution was not set");
+            if (_startUpError is not null)
             {
-                yield return null;
+                yield break;
             }
         }
 
         if (!string.IsNullOrEmpty(firstLevel) && levels is not null)
         {
-            while (!levels.IsFinishAsyncLoading)
+            yield return WaitOrStop(() => levels.IsFinishAsyncLoading, () => "the first level " + firstLevel + " did not load");
+            if (_startUpError is not null)
             {
-                yield return null;
+                yield break;
             }
 
             LogTime("Active first level, cur time: {0}");
@@ -217,6 +223,23 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
         StartCoroutine(PortionRoutine(FirstPortionCap));
         LoadTemplates();
+    }
+
+    // Frames until done holds; past the time limit the start-up stops with the reason, and the routine ends.
+    private IEnumerator WaitOrStop(Func<bool> done, Func<string> reason)
+    {
+        var start = GameTime.RealtimeSinceStartup;
+        while (!done())
+        {
+            if (GameTime.RealtimeSinceStartup - start > startUpWaitSeconds)
+            {
+                _startUpError = string.Format(CultureInfo.InvariantCulture, "After {0:0.#} s {1}.", startUpWaitSeconds, reason());
+                Log.Error("Start-up stopped. " + _startUpError);
+                yield break;
+            }
+
+            yield return null;
+        }
     }
 
     private IEnumerator GameStartRoutine()

@@ -20,6 +20,9 @@ public sealed class StartupView : Component, IDrawSource
     private static readonly Color Text = new(0.9f, 0.9f, 0.9f);
     private static readonly Color Failure = new(0.95f, 0.35f, 0.3f);
 
+    private string? _reason;
+    private string _reasonLine = string.Empty;
+
     public void Draw(DrawList list)
     {
         var screen = DeviceScreen.Current;
@@ -32,9 +35,21 @@ public sealed class StartupView : Component, IDrawSource
         list.FillRect(bar, Track);
         list.FillRect(bar with { Width = bar.Width * progress }, Fill);
 
-        // before the string table is read there is no text to show (and asking for one would log each frame)
+        // before the string table is read there is no text to show (and asking for one would log each frame); a
+        // start-up that stopped that early shows its reason as it was logged
         if (ConfigManager.RawInstance?.LanUtil is null)
         {
+            if (initializer?.StartUpError is { } reason)
+            {
+                if (!ReferenceEquals(reason, _reason))
+                {
+                    _reason = reason;
+                    _reasonLine = "Start-up stopped. " + reason;
+                }
+
+                list.Text(_reasonLine, new Vector2(bar.X, bar.Y + 40f), 20f, Failure);
+            }
+
             return;
         }
 

@@ -136,6 +136,32 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public async Task A_missing_start_up_bundle_stops_the_start_up_with_its_reason_and_the_headless_run_with_exit_code_1()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        var streaming = PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        PackedContent.CopyFonts(app);
+        foreach (var bundle in Directory.GetFiles(streaming, "templates.common", SearchOption.AllDirectories))
+        {
+            File.Delete(bundle);
+        }
+
+        File.WriteAllText(Path.Combine(app, "settings.json"), "{ \"app\": { \"startUpWaitSeconds\": 2 } }");
+        var sink = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--frames", "1200"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+        host.Context.Loop.Renderer = new RecordingRenderBackend();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var exit = await host.RunAsync();
+
+        Assert.Equal(1, exit);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "the run took " + clock.Elapsed);
+        Assert.Contains("templates", Client.Core.GameInitializer.RawInstance?.StartUpError, StringComparison.Ordinal);
+        Assert.True(sink.Contains(LogLevel.Error, "Start-up stopped. After 2 s the start-up templates"), string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10)));
+    }
+
+    [Fact]
     public void Headless_the_first_scene_starts_up_to_the_login_level()
     {
         using var temp = new TempFolder();
