@@ -119,17 +119,17 @@ public sealed class ActorController : Component
         get => _controllMode;
         set
         {
-            if (_controllMode == value)
+            var old = _controllMode;
+            if (!FieldChange.Set(ref _controllMode, value))
             {
                 return;
             }
 
-            if (_controllMode == ControllMode.Gesture)
+            if (old == ControllMode.Gesture)
             {
                 Unsubscribe();
             }
 
-            _controllMode = value;
             if (value == ControllMode.Gesture)
             {
                 Subscribe();

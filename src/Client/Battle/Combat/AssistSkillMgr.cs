@@ -70,7 +70,7 @@ public class AssistSkillMgr : GameSystem
         _reportUnlock = reportUnlock ?? (static () => { });
         if (_protocol is not null)
         {
-            _protocol.OnResSkillAssistSkillMessage += OnSelected;
+            Subscribe(_protocol, p => p.OnResSkillAssistSkillMessage += OnSelected, p => p.OnResSkillAssistSkillMessage -= OnSelected);
         }
     }
 
@@ -83,15 +83,15 @@ public class AssistSkillMgr : GameSystem
         _companions = companions;
         if (companions is not null)
         {
-            companions.OnInitGirlInfoEvent += UpdateAssistSkill;
-            companions.OnInteractEvent += OnGirlInteract;
-            companions.OnActivateNewFashionEvent += OnNewFashion;
+            Subscribe(companions, c => c.OnInitGirlInfoEvent += UpdateAssistSkill, c => c.OnInitGirlInfoEvent -= UpdateAssistSkill);
+            Subscribe(companions, c => c.OnInteractEvent += OnGirlInteract, c => c.OnInteractEvent -= OnGirlInteract);
+            Subscribe(companions, c => c.OnActivateNewFashionEvent += OnNewFashion, c => c.OnActivateNewFashionEvent -= OnNewFashion);
         }
 
         _missions = missions;
         if (missions is not null)
         {
-            missions.OnLevelRecordChangedEvent += UnlockCheck;
+            Subscribe(missions, m => m.OnLevelRecordChangedEvent += UnlockCheck, m => m.OnLevelRecordChangedEvent -= UnlockCheck);
         }
     }
 
@@ -160,25 +160,9 @@ public class AssistSkillMgr : GameSystem
         UnlockCheck();
     }
 
+    /// <summary>Lets go of the companions and the story; the subscriptions end after this destroy phase.</summary>
     public override void Destroy()
     {
-        if (_protocol is not null)
-        {
-            _protocol.OnResSkillAssistSkillMessage -= OnSelected;
-        }
-
-        if (_companions is not null)
-        {
-            _companions.OnInitGirlInfoEvent -= UpdateAssistSkill;
-            _companions.OnInteractEvent -= OnGirlInteract;
-            _companions.OnActivateNewFashionEvent -= OnNewFashion;
-        }
-
-        if (_missions is not null)
-        {
-            _missions.OnLevelRecordChangedEvent -= UnlockCheck;
-        }
-
         _companions = null;
         _missions = null;
     }

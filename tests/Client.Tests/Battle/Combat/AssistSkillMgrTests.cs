@@ -27,7 +27,7 @@ public sealed class AssistSkillMgrTests : IDisposable
 
     public void Dispose()
     {
-        _mgr.Destroy();
+        _mgr.RunDestroy();
         _world.Dispose();
     }
 
@@ -135,6 +135,6 @@ public sealed class AssistSkillMgrTests : IDisposable
         reached = false;
         mgr.OnStart(true);
         Assert.Equal((false, 1), (mgr.IsSystemUnlock, reports));
-        mgr.Destroy();
+        mgr.RunDestroy();
     }
 }
