@@ -7,7 +7,8 @@ namespace Client.Generator;
 /// <list type="bullet">
 /// <item><c>[Bound]</c> fields: <c>ReadFields</c> reads their paths (after the base class's own, if it reads any; then
 /// calls <c>ReadOtherFields</c> for anything else), <c>BindTemplate</c> resolves them, <c>HasBindings</c> says whether the required ones are set, and
-/// <c>TryBind</c> does both and logs the class's <c>[BindError]</c> line in debug mode when one is missing;</item>
+/// <c>TryBind</c> does both and logs the class's <c>[BindError]</c> line in debug mode when one is missing (as an error, or a
+/// warning when the attribute says <c>Warning = true</c>);</item>
 /// <item><c>[UiOperation]</c> methods: <c>TryInvoke</c>, which calls exactly those by name and nothing else.</item>
 /// </list>
 /// </summary>
@@ -101,11 +102,13 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         }
 
         string? bindError = null;
+        var bindWarning = false;
         foreach (var attribute in type.GetAttributes())
         {
             if (attribute.AttributeClass?.ToDisplayString() == BindErrorName && attribute.ConstructorArguments.Length == 1)
             {
                 bindError = attribute.ConstructorArguments[0].Value as string;
+                bindWarning = attribute.NamedArguments.Any(a => a.Key == "Warning" && a.Value.Value is true);
             }
         }
 
@@ -122,6 +125,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
             name,
             (ns.Length > 0 ? ns + "." : string.Empty) + fileName,
             bindError,
+            bindWarning,
             readFields,
             new EquatableList<BoundField>(bound),
             new EquatableList<string>(operations),
@@ -250,7 +254,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         if (model.BindError is not null)
         {
             sb.Append("\n    /// <summary>The bind-error line, in debug mode only.</summary>\n");
-            sb.Append("    private static void ReportBindError() => global::Client.Core.DebugLog.Error(");
+            sb.Append("    private static void ReportBindError() => global::Client.Core.DebugLog.").Append(model.BindWarning ? "Warning" : "Error").Append('(');
             sb.Append(SymbolDisplay.FormatLiteral(model.BindError, true)).Append(");\n");
         }
 
@@ -272,6 +276,7 @@ public sealed class TemplateMembersGenerator : IIncrementalGenerator
         string Name,
         string FullName,
         string? BindError,
+        bool BindWarning,
         string ReadFields,
         EquatableList<BoundField> Bound,
         EquatableList<string> Operations,

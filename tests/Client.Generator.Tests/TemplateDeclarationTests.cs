@@ -25,6 +25,31 @@ public sealed class TemplateDeclarationTests
         => AssertSingleError(new TemplateMembersGenerator(), "namespace Game { " + declaration + " }", "CLGEN004", message, at);
 
     [Theory]
+    [InlineData("", "Error")]
+    [InlineData(", Warning = true", "Warning")]
+    public void The_bind_error_line_is_logged_as_an_error_or_as_the_warning_the_class_asks_for(string arguments, string level)
+    {
+        var source = Stubs + """
+            namespace Client.Core
+            {
+                public sealed class BindErrorAttribute(string text) : System.Attribute { public string Text { get; } = text; public bool Warning { get; set; } }
+            }
+            namespace Game
+            {
+                [Client.Core.BindError("panel parts missing"
+            """ + arguments + """
+            )]
+                public sealed partial class Panel : Engine.Scene.Component { [Client.Core.Bound] public Engine.Ui.UiLabel? label; }
+            }
+            """;
+
+        var (result, _) = GeneratorHarness.Run(new TemplateMembersGenerator(), [source]);
+
+        Assert.Empty(result.Diagnostics);
+        Assert.Contains("global::Client.Core.DebugLog." + level + "(\"panel parts missing\");", GeneratorHarness.Source(result, "Game.Panel.Template.g.cs"), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("[Client.Core.TemplateComponent] public sealed class Helper { }", "Helper")]
     [InlineData("[Client.Core.TemplateComponent] public abstract class Base : Engine.Scene.Component { }", "Base")]
     [InlineData("[Client.Core.TemplateComponent] public sealed class Needy : Engine.Scene.Component { public Needy(int id) { } }", "Needy")]

@@ -8,6 +8,7 @@ namespace Client.Battle.Combat;
 /// met, and the use button.
 /// </summary>
 [TemplateComponent]
+[BindError("Components not bind properly!", Warning = true)]
 public sealed partial class AssistSkillItem : Component
 {
     public const int ReachedTextId = 2628;
@@ -154,14 +155,8 @@ public sealed partial class AssistSkillItem : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Components not bind properly!");
-            }
-
             return;
         }
 

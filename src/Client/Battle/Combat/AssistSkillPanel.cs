@@ -2,6 +2,7 @@ namespace Client.Battle.Combat;
 
 /// <summary>The assist-skill panel: one row per assist-skill line, cloned from the first row, refreshed on each opening and each change of the selected set.</summary>
 [TemplateComponent]
+[BindError("Components not bind properly!", Warning = true)]
 public sealed partial class AssistSkillPanel : Component
 {
     [Bound] public UiGrid? gridSkills;
@@ -101,14 +102,8 @@ public sealed partial class AssistSkillPanel : Component
 
     protected override void Awake()
     {
-        BindTemplate();
-        if (!HasBindings)
+        if (!TryBind())
         {
-            if (Global.DEBUG)
-            {
-                Log.Warning("Components not bind properly!");
-            }
-
             return;
         }
 
