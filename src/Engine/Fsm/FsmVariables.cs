@@ -43,67 +43,24 @@ public sealed class FsmVariables
 
     public Vector3 GetVector(string name) => Get(name, FsmVariableType.Vector)?.Vector ?? Vector3.Zero;
 
-    public bool SetBool(string name, bool value)
+    public bool SetBool(string name, bool value) => Set(name, FsmVariableType.Bool, value, static (v, x) => v.Bool = x);
+
+    public bool SetInt(string name, int value) => Set(name, FsmVariableType.Int, value, static (v, x) => v.Int = x);
+
+    public bool SetFloat(string name, float value) => Set(name, FsmVariableType.Float, value, static (v, x) => v.Float = x);
+
+    public bool SetString(string name, string value) => Set(name, FsmVariableType.String, value, static (v, x) => v.String = x ?? string.Empty);
+
+    public bool SetNode(string name, Node? value) => Set(name, FsmVariableType.Node, value, static (v, x) => v.Node = x);
+
+    public bool SetVector(string name, Vector3 value) => Set(name, FsmVariableType.Vector, value, static (v, x) => v.Vector = x);
+
+    private bool Set<T>(string name, FsmVariableType type, T value, Action<FsmVariable, T> write)
     {
-        var v = Get(name, FsmVariableType.Bool);
+        var v = Get(name, type);
         if (v is not null)
         {
-            v.Bool = value;
-        }
-
-        return v is not null;
-    }
-
-    public bool SetInt(string name, int value)
-    {
-        var v = Get(name, FsmVariableType.Int);
-        if (v is not null)
-        {
-            v.Int = value;
-        }
-
-        return v is not null;
-    }
-
-    public bool SetFloat(string name, float value)
-    {
-        var v = Get(name, FsmVariableType.Float);
-        if (v is not null)
-        {
-            v.Float = value;
-        }
-
-        return v is not null;
-    }
-
-    public bool SetString(string name, string value)
-    {
-        var v = Get(name, FsmVariableType.String);
-        if (v is not null)
-        {
-            v.String = value ?? string.Empty;
-        }
-
-        return v is not null;
-    }
-
-    public bool SetNode(string name, Node? value)
-    {
-        var v = Get(name, FsmVariableType.Node);
-        if (v is not null)
-        {
-            v.Node = value;
-        }
-
-        return v is not null;
-    }
-
-    public bool SetVector(string name, Vector3 value)
-    {
-        var v = Get(name, FsmVariableType.Vector);
-        if (v is not null)
-        {
-            v.Vector = value;
+            write(v, value);
         }
 
         return v is not null;

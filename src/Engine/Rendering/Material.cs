@@ -134,30 +134,10 @@ public sealed class Material
     {
         Shader = source.Shader;
         MainTexture = source.MainTexture;
-        _textures.Clear();
-        _textureScaleOffset.Clear();
-        _vectors.Clear();
-        _floats.Clear();
-        foreach (var (k, v) in source._textures)
-        {
-            _textures[k] = v;
-        }
-
-        foreach (var (k, v) in source._textureScaleOffset)
-        {
-            _textureScaleOffset[k] = v;
-        }
-
-        foreach (var (k, v) in source._vectors)
-        {
-            _vectors[k] = v;
-        }
-
-        foreach (var (k, v) in source._floats)
-        {
-            _floats[k] = v;
-        }
-
+        _textures.ReplaceWith(source._textures);
+        _textureScaleOffset.ReplaceWith(source._textureScaleOffset);
+        _vectors.ReplaceWith(source._vectors);
+        _floats.ReplaceWith(source._floats);
         Version++;
     }
 

@@ -48,21 +48,9 @@ public sealed class MaterialPropertyBlock
             return;
         }
 
-        Clear();
-        foreach (var (k, v) in source._textures)
-        {
-            _textures[k] = v;
-        }
-
-        foreach (var (k, v) in source._vectors)
-        {
-            _vectors[k] = v;
-        }
-
-        foreach (var (k, v) in source._floats)
-        {
-            _floats[k] = v;
-        }
+        _textures.ReplaceWith(source._textures);
+        _vectors.ReplaceWith(source._vectors);
+        _floats.ReplaceWith(source._floats);
     }
 
     /// <summary>Writes the block's values into <paramref name="material"/>; "_MainTex" sets its main texture.</summary>
