@@ -2,9 +2,10 @@ namespace Client.Generator;
 
 /// <summary>
 /// The table list, declared once in the table manifest (the additional file containers.json): for each container
-/// asset with a "class", that class's table fields and slots; for the configuration manager, each table's field,
-/// getter, take-over and source-name constant. A table entry gives its "name" in the container, its "type", the
-/// manager's "getter" and "constant", and a "sourceName" where that is not the row type's name.
+/// asset with a "class", that class's asset name, table fields, slots, table walk, reader and (de)serialize
+/// hooks; for the configuration manager, each table's field, getter, take-over and source-name constant. A table
+/// entry gives its "name" in the container, its "type", the manager's "getter" and "constant", and a "sourceName"
+/// where that is not the row type's name.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ConfigTablesGenerator : IIncrementalGenerator
@@ -94,13 +95,26 @@ public sealed class ConfigTablesGenerator : IIncrementalGenerator
             }
 
             takeOvers.Append("    }\n");
+            var assetName = asset.StringOf("asset") ?? name;
             var sb = Header(ns);
+            sb.Append("/// <summary>The configuration container \"").Append(assetName).Append("\": one field per table declared for it in config/containers.json.</summary>\n");
             sb.Append("public sealed partial class ").Append(name).Append("\n{\n");
+            sb.Append("    public const string AssetName = \"").Append(assetName).Append("\";\n\n");
             sb.Append("    internal static readonly global::Client.Core.ConfigTableSlot<").Append(name).Append(">[] Slots =\n    [\n").Append(slots).Append("    ];\n\n");
             // after the slots in this file, so the static initialisers run in this order
             sb.Append("    /// <summary>The container field names of the tables, in order.</summary>\n");
             sb.Append("    public static global::System.Collections.Generic.IReadOnlyList<string> TableNames { get; } = global::System.Linq.Enumerable.ToArray(global::System.Linq.Enumerable.Select(Slots, static s => s.Name));\n");
-            sb.Append(members).Append("}\n");
+            sb.Append(members);
+            sb.Append("\n    /// <summary>The tables in container field order (absent ones as null).</summary>\n");
+            sb.Append("    public global::System.Collections.Generic.IEnumerable<global::Client.Core.IConfigTable?> Tables => global::System.Linq.Enumerable.Select(Slots, s => s.Get(this));\n");
+            sb.Append("\n    /// <summary>Reads a container; null (with an error logged) when the data is not one.</summary>\n");
+            sb.Append("    public static ").Append(name).Append("? Read(global::System.ReadOnlyMemory<byte> data, global::Client.Core.ConfigLoadReport? report = null)\n");
+            sb.Append("        => global::Client.Core.ConfigContainerCodec.Read(AssetName, data, Slots, static () => new ").Append(name).Append("(), report);\n");
+            sb.Append("\n    /// <summary>Builds the id dictionary of every table present, in container field order.</summary>\n");
+            sb.Append("    public void OnAfterDeserialize() => global::Client.Core.ConfigContainerCodec.AfterDeserialize(this, Slots);\n");
+            sb.Append("\n    /// <summary>Rebuilds every present table's row list from its dictionary (authoring side).</summary>\n");
+            sb.Append("    public void OnBeforeSerialize() => global::Client.Core.ConfigContainerCodec.BeforeSerialize(this, Slots);\n");
+            sb.Append("}\n");
             output.Add((name + ".Tables.g.cs", sb.ToString()));
         }
 
