@@ -97,17 +97,7 @@ public sealed partial class LoginManager
             return;
         }
 
-        _isAllowRapidLogin = false;
-        _isAutoReconnectDisabled = false;
-        if (_state > LoginState.Connecting)
-        {
-            _isAutoStartGame = true;
-            SendLogin();
-            return;
-        }
-
-        Warn(string.Format(CultureInfo.InvariantCulture, "Login state {0} is mismatch, reconnect first!", _state));
-        StartLoginTimeConnect(SendLogin);
+        StartGame(SendLogin);
     }
 
     /// <summary>The game-server login with a connector: the account check's values.</summary>
@@ -118,17 +108,23 @@ public sealed partial class LoginManager
             return;
         }
 
+        StartGame(SendPlatformLogin);
+    }
+
+    // sends the game-server login now when connected, else after a login-time connect
+    private void StartGame(Action sendLogin)
+    {
         _isAllowRapidLogin = false;
         _isAutoReconnectDisabled = false;
         if (_state > LoginState.Connecting)
         {
             _isAutoStartGame = true;
-            SendPlatformLogin();
+            sendLogin();
             return;
         }
 
         Warn(string.Format(CultureInfo.InvariantCulture, "Login state {0} is mismatch, reconnect first!", _state));
-        StartLoginTimeConnect(SendPlatformLogin);
+        StartLoginTimeConnect(sendLogin);
     }
 
     /// <summary>Logs in as this device's guest: the record's account with its stored secret, or a new guest account.</summary>

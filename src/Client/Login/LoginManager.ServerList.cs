@@ -212,35 +212,9 @@ public sealed partial class LoginManager
         _isInitedCurrentServer = true;
     }
 
-    public bool SelectServerById(int id)
-    {
-        foreach (var server in _allServerInfoList)
-        {
-            if (server.id == id)
-            {
-                SetCurrentServer(server);
-                return true;
-            }
-        }
+    public bool SelectServerById(int id) => SelectServer(s => s.id == id, "Failed to select server by id: {0}", id);
 
-        Warn(string.Format(CultureInfo.InvariantCulture, "Failed to select server by id: {0}", id));
-        return false;
-    }
-
-    public bool SelectServerByName(string name)
-    {
-        foreach (var server in _allServerInfoList)
-        {
-            if (server.name == name)
-            {
-                SetCurrentServer(server);
-                return true;
-            }
-        }
-
-        Warn(string.Format(CultureInfo.InvariantCulture, "Failed to select server by name: {0}", name));
-        return false;
-    }
+    public bool SelectServerByName(string name) => SelectServer(s => s.name == name, "Failed to select server by name: {0}", name);
 
     public ServerGroupInfo? GetServerGroup(int groupId) => _groupServerList.Find(g => g.id == groupId);
 
@@ -284,5 +258,20 @@ public sealed partial class LoginManager
         }
 
         return v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : 0;
+    }
+
+    private bool SelectServer(Predicate<ServerInfo> match, string failure, object key)
+    {
+        foreach (var server in _allServerInfoList)
+        {
+            if (match(server))
+            {
+                SetCurrentServer(server);
+                return true;
+            }
+        }
+
+        Warn(string.Format(CultureInfo.InvariantCulture, failure, key));
+        return false;
     }
 }
