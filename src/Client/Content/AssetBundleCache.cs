@@ -110,12 +110,7 @@ public sealed class AssetBundleCache
             return;
         }
 
-        _loadFailedCallBack = loadFailedCallBack;
-        _loadFnishedCallBack = loadFnishedCallBack;
-        _lastUsedTime = 0;
-        _usedCount = 0;
-        _assetBundleName = assetBundleName;
-        _isResident = true;
+        Begin(assetBundleName, loadFailedCallBack, loadFnishedCallBack);
         var bundle = OpenFile(assetBundleName);
         if (bundle is null)
         {
@@ -130,12 +125,7 @@ public sealed class AssetBundleCache
     /// <summary>Starts an asynchronous open; the entry completes when the open does (on a later frame).</summary>
     public AsyncOperation? LoadAssetBundleAsync(string assetBundleName, bool isResident, Action<string>? loadFailedCallBack, Action<AssetBundleCache>? loadFnishedCallBack)
     {
-        _loadFailedCallBack = loadFailedCallBack;
-        _loadFnishedCallBack = loadFnishedCallBack;
-        _isResident = true;
-        _lastUsedTime = 0;
-        _usedCount = 0;
-        _assetBundleName = assetBundleName;
+        Begin(assetBundleName, loadFailedCallBack, loadFnishedCallBack);
         _isAyncLoading = true;
         var path = _manager?.GetAssetBundleFullPath(assetBundleName) ?? string.Empty;
         if (path.Length == 0)
@@ -387,4 +377,15 @@ public sealed class AssetBundleCache
     }
 
     private float Now() => _manager?.Now() ?? 0f;
+
+    // a load starts the entry afresh: its name, its callbacks, resident, unused
+    private void Begin(string assetBundleName, Action<string>? loadFailedCallBack, Action<AssetBundleCache>? loadFnishedCallBack)
+    {
+        _loadFailedCallBack = loadFailedCallBack;
+        _loadFnishedCallBack = loadFnishedCallBack;
+        _lastUsedTime = 0;
+        _usedCount = 0;
+        _assetBundleName = assetBundleName;
+        _isResident = true;
+    }
 }

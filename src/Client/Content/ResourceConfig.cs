@@ -59,33 +59,9 @@ public sealed class ResourceConfig : Component, ITemplateFields
         return null;
     }
 
-    public static ResourceConfig? GetResourceConfig(ResourceType type)
-    {
-        foreach (var table in EnabledTablesList)
-        {
-            if (table._type == type)
-            {
-                return table;
-            }
-        }
+    public static ResourceConfig? GetResourceConfig(ResourceType type) => FindEnabled(type, static (t, k) => t._type == k, "Failed to find resource config type:");
 
-        DebugLog.Warning("Failed to find resource config type:" + type);
-        return null;
-    }
-
-    public static ResourceConfig? GetResourceConfig(int id)
-    {
-        foreach (var table in EnabledTablesList)
-        {
-            if (table._id == id)
-            {
-                return table;
-            }
-        }
-
-        DebugLog.Warning("Failed to find resource config group: " + id);
-        return null;
-    }
+    public static ResourceConfig? GetResourceConfig(int id) => FindEnabled(id, static (t, k) => t._id == k, "Failed to find resource config group: ");
 
     public static Resource? GetResource(int configId, int resourceId, out ResourceConfig? resouceConfig)
     {
@@ -174,6 +150,20 @@ public sealed class ResourceConfig : Component, ITemplateFields
 
     protected override void OnCloned(Component original)
         => configList = configList?.Select(e => new Resource { id = e.id, iconSprite = e.iconSprite }).ToList();
+
+    private static ResourceConfig? FindEnabled<TKey>(TKey key, Func<ResourceConfig, TKey, bool> match, string failure)
+    {
+        foreach (var table in EnabledTablesList)
+        {
+            if (match(table, key))
+            {
+                return table;
+            }
+        }
+
+        DebugLog.Warning(failure + key);
+        return null;
+    }
 
     /// <summary>One entry: a resource id and its sprite name.</summary>
     public sealed class Resource
