@@ -189,13 +189,10 @@ public partial class ArenaMgr : GameSystem
         get => _isInCD;
         private set
         {
-            if (value == _isInCD)
+            if (FieldChange.Set(ref _isInCD, value))
             {
-                return;
+                UpdateCanStartBattle();
             }
-
-            _isInCD = value;
-            UpdateCanStartBattle();
         }
     }
 
@@ -205,13 +202,10 @@ public partial class ArenaMgr : GameSystem
         get => _canStartBattle;
         private set
         {
-            if (value == _canStartBattle)
+            if (FieldChange.Set(ref _canStartBattle, value))
             {
-                return;
+                OnCanStartBattleChangedEvent?.Invoke();
             }
-
-            _canStartBattle = value;
-            OnCanStartBattleChangedEvent?.Invoke();
         }
     }
 
@@ -263,13 +257,10 @@ public partial class ArenaMgr : GameSystem
         get => _addTimesDiscount;
         set
         {
-            if (value == _addTimesDiscount)
+            if (FieldChange.Set(ref _addTimesDiscount, value))
             {
-                return;
+                OnAddTimesDiscountChangedEvent?.Invoke();
             }
-
-            _addTimesDiscount = value;
-            OnAddTimesDiscountChangedEvent?.Invoke();
         }
     }
 

@@ -108,14 +108,11 @@ public partial class MissionMgr : GameSystem
         get => _difficulty;
         set
         {
-            if (value == _difficulty)
+            if (FieldChange.Set(ref _difficulty, value))
             {
-                return;
+                RefreshDifficultyConfig();
+                OnDifficultyChangedEvent?.Invoke();
             }
-
-            _difficulty = value;
-            RefreshDifficultyConfig();
-            OnDifficultyChangedEvent?.Invoke();
         }
     }
 

@@ -36,13 +36,10 @@ public partial class ButterflyMgr
         get => _canClearCD;
         private set
         {
-            if (value == _canClearCD)
+            if (FieldChange.Set(ref _canClearCD, value))
             {
-                return;
+                OnCanClearCDStateChangedEvent?.Invoke();
             }
-
-            _canClearCD = value;
-            OnCanClearCDStateChangedEvent?.Invoke();
         }
     }
 

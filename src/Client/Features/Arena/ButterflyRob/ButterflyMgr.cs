@@ -206,13 +206,10 @@ public partial class ButterflyMgr : GameSystem
         get => _isCooled;
         private set
         {
-            if (value == _isCooled)
+            if (FieldChange.Set(ref _isCooled, value))
             {
-                return;
+                UpdateCanStartBattle();
             }
-
-            _isCooled = value;
-            UpdateCanStartBattle();
         }
     }
 
@@ -253,13 +250,10 @@ public partial class ButterflyMgr : GameSystem
         get => _canStartBattle;
         private set
         {
-            if (value == _canStartBattle)
+            if (FieldChange.Set(ref _canStartBattle, value))
             {
-                return;
+                OnCanStartButterflyChangedEvent?.Invoke();
             }
-
-            _canStartBattle = value;
-            OnCanStartButterflyChangedEvent?.Invoke();
         }
     }
 

@@ -126,14 +126,11 @@ public partial class LimitArenaMgr : GameSystem
         get => _ruleId;
         set
         {
-            if (value == _ruleId)
+            if (FieldChange.Set(ref _ruleId, value))
             {
-                return;
+                InitFightingCharacterList();
+                OnLimitArenaRuleChangedEvent?.Invoke();
             }
-
-            _ruleId = value;
-            InitFightingCharacterList();
-            OnLimitArenaRuleChangedEvent?.Invoke();
         }
     }
 
@@ -195,13 +192,10 @@ public partial class LimitArenaMgr : GameSystem
         get => _hasOpponent;
         private set
         {
-            if (value == _hasOpponent)
+            if (FieldChange.Set(ref _hasOpponent, value))
             {
-                return;
+                OnOpponetStateChangedEvent?.Invoke();
             }
-
-            _hasOpponent = value;
-            OnOpponetStateChangedEvent?.Invoke();
         }
     }
 

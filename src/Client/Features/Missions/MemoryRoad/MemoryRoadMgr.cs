@@ -87,13 +87,10 @@ public class MemoryRoadMgr : FighterModeMgr
         get => _leftMemoryRoadTimes;
         set
         {
-            if (value == _leftMemoryRoadTimes)
+            if (FieldChange.Set(ref _leftMemoryRoadTimes, value))
             {
-                return;
+                LeftTimesChangedEvent?.Invoke();
             }
-
-            _leftMemoryRoadTimes = value;
-            LeftTimesChangedEvent?.Invoke();
         }
     }
 
@@ -122,13 +119,10 @@ public class MemoryRoadMgr : FighterModeMgr
         get => _prePassTimes;
         set
         {
-            if (value == _prePassTimes)
+            if (FieldChange.Set(ref _prePassTimes, value))
             {
-                return;
+                UpdateNewAccumulatedReward();
             }
-
-            _prePassTimes = value;
-            UpdateNewAccumulatedReward();
         }
     }
 
@@ -189,13 +183,10 @@ public class MemoryRoadMgr : FighterModeMgr
         get => _canGetAccumulatedReward;
         set
         {
-            if (value == _canGetAccumulatedReward)
+            if (FieldChange.Set(ref _canGetAccumulatedReward, value))
             {
-                return;
+                CanGetAccumulatedRewardStateChangedEvent?.Invoke(value);
             }
-
-            _canGetAccumulatedReward = value;
-            CanGetAccumulatedRewardStateChangedEvent?.Invoke(value);
         }
     }
 
@@ -204,13 +195,10 @@ public class MemoryRoadMgr : FighterModeMgr
         get => _rewardMulitply;
         set
         {
-            if (value == _rewardMulitply)
+            if (FieldChange.Set(ref _rewardMulitply, value))
             {
-                return;
+                RewardMultiplyChangeEvent?.Invoke();
             }
-
-            _rewardMulitply = value;
-            RewardMultiplyChangeEvent?.Invoke();
         }
     }
 
@@ -239,13 +227,10 @@ public class MemoryRoadMgr : FighterModeMgr
         get => _maxBuyTimes;
         set
         {
-            if (value == _maxBuyTimes)
+            if (FieldChange.Set(ref _maxBuyTimes, value))
             {
-                return;
+                LeftTimesChangedEvent?.Invoke();
             }
-
-            _maxBuyTimes = value;
-            LeftTimesChangedEvent?.Invoke();
         }
     }
 

@@ -71,13 +71,10 @@ public class AdvanceTrialMgr : FighterModeMgr
         get => _curBossId;
         set
         {
-            if (value == _curBossId)
+            if (FieldChange.Set(ref _curBossId, value))
             {
-                return;
+                CurAdvanceTrialId = GetNewestAdvanceTrialId(value);
             }
-
-            _curBossId = value;
-            CurAdvanceTrialId = GetNewestAdvanceTrialId(value);
         }
     }
 

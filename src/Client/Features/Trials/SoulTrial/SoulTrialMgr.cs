@@ -169,13 +169,10 @@ public class SoulTrialMgr : BattleModeMgr
         get => _curSoulTrialId;
         private set
         {
-            if (value == _curSoulTrialId)
+            if (FieldChange.Set(ref _curSoulTrialId, value))
             {
-                return;
+                OnSoulTrialIdChangedEvent?.Invoke();
             }
-
-            _curSoulTrialId = value;
-            OnSoulTrialIdChangedEvent?.Invoke();
         }
     }
 
@@ -184,13 +181,10 @@ public class SoulTrialMgr : BattleModeMgr
         get => _curSoulTrialState;
         private set
         {
-            if (value == _curSoulTrialState)
+            if (FieldChange.Set(ref _curSoulTrialState, value))
             {
-                return;
+                OnSoulTrialStateChangedEvent?.Invoke();
             }
-
-            _curSoulTrialState = value;
-            OnSoulTrialStateChangedEvent?.Invoke();
         }
     }
 
@@ -199,13 +193,10 @@ public class SoulTrialMgr : BattleModeMgr
         get => _soulTrialGlobalState;
         private set
         {
-            if (value == _soulTrialGlobalState)
+            if (FieldChange.Set(ref _soulTrialGlobalState, value))
             {
-                return;
+                OnSoulTrialGlobalStateChangedEvent?.Invoke();
             }
-
-            _soulTrialGlobalState = value;
-            OnSoulTrialGlobalStateChangedEvent?.Invoke();
         }
     }
 
@@ -248,13 +239,10 @@ public class SoulTrialMgr : BattleModeMgr
         get => _rewardMulitply;
         private set
         {
-            if (value == _rewardMulitply)
+            if (FieldChange.Set(ref _rewardMulitply, value))
             {
-                return;
+                OnRewardMultiplyChangeEvent?.Invoke();
             }
-
-            _rewardMulitply = value;
-            OnRewardMultiplyChangeEvent?.Invoke();
         }
     }
 
@@ -263,13 +251,10 @@ public class SoulTrialMgr : BattleModeMgr
         get => _maxResetTimes;
         private set
         {
-            if (value == _maxResetTimes)
+            if (FieldChange.Set(ref _maxResetTimes, value))
             {
-                return;
+                OnUpdateSoulTrialCountEvent?.Invoke();
             }
-
-            _maxResetTimes = value;
-            OnUpdateSoulTrialCountEvent?.Invoke();
         }
     }
 
@@ -278,13 +263,10 @@ public class SoulTrialMgr : BattleModeMgr
         get => _usedResetTimes;
         private set
         {
-            if (value == _usedResetTimes)
+            if (FieldChange.Set(ref _usedResetTimes, value))
             {
-                return;
+                OnUpdateSoulTrialCountEvent?.Invoke();
             }
-
-            _usedResetTimes = value;
-            OnUpdateSoulTrialCountEvent?.Invoke();
         }
     }
 
@@ -296,14 +278,11 @@ public class SoulTrialMgr : BattleModeMgr
         get => _maxMopLevel;
         set
         {
-            if (value == _maxMopLevel)
+            if (FieldChange.Set(ref _maxMopLevel, value))
             {
-                return;
+                UpdateCanMop();
+                MaxMopLevelChangedEvent?.Invoke();
             }
-
-            _maxMopLevel = value;
-            UpdateCanMop();
-            MaxMopLevelChangedEvent?.Invoke();
         }
     }
 
@@ -313,13 +292,10 @@ public class SoulTrialMgr : BattleModeMgr
         get => _canMop;
         private set
         {
-            if (value == _canMop)
+            if (FieldChange.Set(ref _canMop, value))
             {
-                return;
+                CanMopStateChangedEvent?.Invoke();
             }
-
-            _canMop = value;
-            CanMopStateChangedEvent?.Invoke();
         }
     }
 

@@ -92,13 +92,10 @@ public partial class UnlimitMgr : FighterModeMgr
         get => _isFastMopEnabled;
         private set
         {
-            if (value == _isFastMopEnabled)
+            if (FieldChange.Set(ref _isFastMopEnabled, value))
             {
-                return;
+                FastMopEnabledChangedEvent?.Invoke();
             }
-
-            _isFastMopEnabled = value;
-            FastMopEnabledChangedEvent?.Invoke();
         }
     }
 
