@@ -1,4 +1,3 @@
-using Client.Net;
 using Client.Player;
 using Wire;
 

@@ -1,5 +1,4 @@
 using Client.Battle.Hud;
-using Client.Features.Missions;
 using Client.Hub;
 
 namespace Client.Features.Arena;

@@ -1,4 +1,5 @@
 using Client.Battle.Flow;
+using Client.Features.Store.Vip;
 using Client.Net;
 using Client.Player;
 using Wire.Messages;

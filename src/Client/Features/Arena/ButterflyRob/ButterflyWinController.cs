@@ -1,5 +1,4 @@
 using Client.Battle.Hud;
-using Client.Hub;
 
 namespace Client.Features.Arena.ButterflyRob;
 

@@ -1,5 +1,4 @@
 using Client.Features.Arena.ButterflyRob;
-using Client.Features.Missions;
 using Client.Features.Store.Vip;
 using Wire.Messages;
 

@@ -1,6 +1,5 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Hub;
 
 namespace Client.Features.Arena.LimitedArena;
 

@@ -1,6 +1,6 @@
 using Client.Battle.Flow;
+using Client.Features.Store.Vip;
 using Client.Net;
-using Wire;
 using Wire.Messages;
 
 namespace Client.Features.Missions.MemoryRoad;

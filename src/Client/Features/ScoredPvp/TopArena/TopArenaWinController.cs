@@ -1,6 +1,5 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Features.Missions;
 
 namespace Client.Features.ScoredPvp.TopArena;
 

@@ -1,6 +1,5 @@
 using Client.Battle.Flow;
 using Client.Features.Characters.Picker;
-using Client.Hub;
 using Client.Net;
 using Client.Player;
 using Wire.Messages;

@@ -1,6 +1,5 @@
 using Client.Battle.Flow;
 using Client.Net;
-using Wire;
 using Wire.Messages;
 
 namespace Client.Features.Trials.AdvanceTrial;

@@ -1,7 +1,6 @@
 using Client.Battle.Flow;
 using Client.Features.Campaign;
 using Client.Features.Characters.Picker;
-using Client.Features.Missions;
 using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Net;

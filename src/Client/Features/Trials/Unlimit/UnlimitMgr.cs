@@ -1,5 +1,5 @@
 using Client.Battle.Flow;
-using Client.Features.Missions;
+using Client.Features.Store.Vip;
 using Client.Hub;
 using Client.Net;
 using Client.Player;

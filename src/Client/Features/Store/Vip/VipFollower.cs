@@ -1,6 +1,4 @@
-using Client.Features.Store.Vip;
-
-namespace Client.Features.Missions;
+namespace Client.Features.Store.Vip;
 
 /// <summary>One manager's subscription to the VIP manager's privilege change: it reads its privileges at once and on every change.</summary>
 public sealed class VipFollower
