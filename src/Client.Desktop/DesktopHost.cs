@@ -562,6 +562,14 @@ internal sealed class DesktopHost : IDisposable
                 return 1;
             }
 
+            if (GameSubPackManager.RawInstance?.UpdateFailure is { } failure)
+            {
+                // no player answers the update screen's retry in a headless run
+                Log.Error("The headless run ends because the content update failed. " + failure);
+                Context.Loop.Quit();
+                return 1;
+            }
+
             if (!await pacing.WaitForNextTickAsync().ConfigureAwait(true))
             {
                 break;

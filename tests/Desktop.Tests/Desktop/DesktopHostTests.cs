@@ -162,6 +162,30 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public async Task A_failed_content_update_ends_the_headless_run_with_its_reason_and_exit_code_1()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        PackedContent.Pack(Path.Combine(app, "StreamingAssets"));
+        Update.UpdateScreenWindowTests.PackServerSetWithExtra(temp, Path.Combine(app, EmbeddedServer.ContentFolder));
+        PackedContent.CopyFonts(app);
+        PackedContent.CopyServerTables(app);
+        File.WriteAllText(Path.Combine(app, "settings.json"), """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
+        var sink = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse(["--headless", "--frames", "1800"], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), sink);
+
+        // the content server refuses the bundle the packaged set lacks, every time it is asked
+        host.Embedded!.Http.GetModule<LocalServer.Modules.Content.ContentModule>().Faults.Add(
+            new LocalServer.Modules.Content.ContentFault(LocalServer.Modules.Content.ContentFaultKind.Refuse, "arpg_pelk_fb1/extra_1", 500, Times: 0));
+
+        var exit = await host.RunAsync();
+
+        Assert.Equal(1, exit);
+        Assert.True(sink.Contains(LogLevel.Error, "The headless run ends because the content update failed. The resource update ended with UpdatingResourceFailed"), string.Join("\n", sink.Lines.Select(l => l.Message).TakeLast(10)));
+        Assert.Contains("extra_1", Client.Content.GameUpdate.GameSubPackManager.RawInstance?.UpdateFailure ?? string.Empty, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Headless_the_first_scene_starts_up_to_the_login_level()
     {
         using var temp = new TempFolder();

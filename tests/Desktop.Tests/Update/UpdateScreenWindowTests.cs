@@ -67,7 +67,7 @@ public class UpdateScreenWindowTests
     private static GameUpdatePanel? Screen() => GameSubPackManager.RawInstance?.UpdateScreen?.GetComponentInChildren<GameUpdatePanel>(true);
 
     // the repository's content and one bundle the packaged set lacks, hard to compress, as resource version 1
-    private static void PackServerSetWithExtra(TempFolder temp, string serverOut)
+    internal static void PackServerSetWithExtra(TempFolder temp, string serverOut)
     {
         var source = temp.Sub("content");
         foreach (var file in Directory.GetFiles(Path.Combine(PackedContent.RepoRoot(), "content"), "*", SearchOption.AllDirectories))

@@ -52,6 +52,12 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     /// <summary>The start-up object has just been activated (it has woken; its start-up begins with the next frame).</summary>
     public event Callback? OnStartGameEvent;
 
+    /// <summary>
+    /// Why the start-up's resource update last ended without success (the screen waits for the player's retry), or
+    /// null; a retry that succeeds clears it.
+    /// </summary>
+    public string? UpdateFailure { get; private set; }
+
     /// <summary>The content-server addresses kept by the address filter, or one empty address when none was.</summary>
     public string[] DownloadURL => _androidUrl.Length == 0 ? [string.Empty] : _androidUrl;
 
@@ -216,11 +222,21 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             return;
         }
 
-        if (state != ResourceUpdateState.Finished || _resourceUpdate?.UpdateResult != ResourceUpdateResult.Success)
+        if (state != ResourceUpdateState.Finished)
         {
             return;
         }
 
+        var result = _resourceUpdate?.UpdateResult ?? ResourceUpdateResult.Success;
+        if (result != ResourceUpdateResult.Success)
+        {
+            var files = _resourceUpdate?.FileErrorMsgList ?? [];
+            UpdateFailure = "The resource update ended with " + result + (files.Count > 0 ? ": " + string.Join("; ", files) : ".");
+            Log.Warning(UpdateFailure);
+            return;
+        }
+
+        UpdateFailure = null;
         SaveUpdatingUI();
         foreach (var module in CodeModules)
         {
