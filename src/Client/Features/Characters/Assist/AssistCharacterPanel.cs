@@ -39,11 +39,8 @@ public sealed partial class AssistCharacterPanel : Component
     private BattleSystemType _curSystemType;
     private Guidance.SpecTransformList? _specTransfomList;
     private IReadOnlyList<AssistCharacter> _curAssistList = [];
-    private AssistCharacterMgr? _subscribed;
-    private MainPlayer? _player;
-    private Callback<AssistCharacterGroup>? _onList;
-    private Callback<BattleSystemType>? _onFighters;
-    private Callback<PlayerAttributeType, int>? _onValue;
+    private FollowedSource<AssistCharacterMgr>? _followedMgr;
+    private FollowedSource<MainPlayer>? _followedPlayer;
     private Callback<object?>? _onOpen;
 
     /// <summary>The assist manager shown; the game manager's unless set (set it before the panel wakes).</summary>
@@ -132,48 +129,18 @@ public sealed partial class AssistCharacterPanel : Component
             assistCharacterContent.OnInitItemList -= OnInitItemList;
             assistCharacterContent.OnAddItemEvent -= OnAddItem;
         }
-
-        if (GameManager.RawInstance is not null || Manager is not null)
-        {
-            Follow(null, null);
-        }
     }
 
     // the list and fighter events of the manager shown and the value event of its player
     private void Follow(AssistCharacterMgr? mgr, MainPlayer? player)
     {
-        _onList ??= OnListChanged;
-        _onFighters ??= OnFightersChanged;
-        _onValue ??= OnPlayerValue;
-        if (!ReferenceEquals(mgr, _subscribed))
-        {
-            if (_subscribed is not null)
-            {
-                _subscribed.OnAssitCharacterListChangeEvent -= _onList;
-                _subscribed.OnAssitFightCharacterChangeEvent -= _onFighters;
-            }
-
-            _subscribed = mgr;
-            if (mgr is not null)
-            {
-                mgr.OnAssitCharacterListChangeEvent += _onList;
-                mgr.OnAssitFightCharacterChangeEvent += _onFighters;
-            }
-        }
-
-        if (!ReferenceEquals(player, _player))
-        {
-            if (_player is not null)
-            {
-                _player.OnPlayerAttributeChangedEvent -= _onValue;
-            }
-
-            _player = player;
-            if (player is not null)
-            {
-                player.OnPlayerAttributeChangedEvent += _onValue;
-            }
-        }
+        _followedMgr ??= new FollowedSource<AssistCharacterMgr>(
+            this,
+            m => { m.OnAssitCharacterListChangeEvent += OnListChanged; m.OnAssitFightCharacterChangeEvent += OnFightersChanged; },
+            m => { m.OnAssitCharacterListChangeEvent -= OnListChanged; m.OnAssitFightCharacterChangeEvent -= OnFightersChanged; });
+        _followedPlayer ??= new FollowedSource<MainPlayer>(this, p => p.OnPlayerAttributeChangedEvent += OnPlayerValue, p => p.OnPlayerAttributeChangedEvent -= OnPlayerValue);
+        _followedMgr.Follow(mgr);
+        _followedPlayer.Follow(player);
     }
 
     private void OnOpenStart()

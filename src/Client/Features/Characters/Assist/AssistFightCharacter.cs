@@ -27,8 +27,7 @@ public sealed partial class AssistFightCharacter : Component
     private List<string> _headPaths = new();
     private List<string> _lockPaths = new();
     private BattleSystemType _curSystemType;
-    private AssistCharacterMgr? _subscribed;
-    private Callback<BattleSystemType>? _onFighters;
+    private FollowedSource<AssistCharacterMgr>? _followed;
 
     /// <summary>The assist manager shown; the game manager's unless set (set it before the widget wakes).</summary>
     public AssistCharacterMgr? Manager { get; set; }
@@ -140,35 +139,11 @@ public sealed partial class AssistFightCharacter : Component
         Follow(Mgr);
     }
 
-    protected override void OnDestroy()
-    {
-        if (GameManager.RawInstance is not null || Manager is not null)
-        {
-            Follow(null);
-        }
-
-        _subscribed = null;
-    }
-
     // the fighter event of the manager shown
     private void Follow(AssistCharacterMgr? mgr)
     {
-        if (ReferenceEquals(mgr, _subscribed))
-        {
-            return;
-        }
-
-        _onFighters ??= OnFightersChanged;
-        if (_subscribed is not null)
-        {
-            _subscribed.OnAssitFightCharacterChangeEvent -= _onFighters;
-        }
-
-        _subscribed = mgr;
-        if (mgr is not null)
-        {
-            mgr.OnAssitFightCharacterChangeEvent += _onFighters;
-        }
+        _followed ??= new FollowedSource<AssistCharacterMgr>(this, m => m.OnAssitFightCharacterChangeEvent += OnFightersChanged, m => m.OnAssitFightCharacterChangeEvent -= OnFightersChanged);
+        _followed.Follow(mgr);
     }
 
     protected override void OnCloned(Component original)
@@ -176,7 +151,7 @@ public sealed partial class AssistFightCharacter : Component
         // the copy finds its own slots when it wakes
         curAssistFightCharacterList = new List<CharacterHeadIcon>();
         lockStateList = new List<Node>();
-        _subscribed = null;
+        _followed = null;
     }
 
     private static bool Within(Node node, Node ancestor)
