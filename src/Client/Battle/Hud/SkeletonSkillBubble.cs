@@ -18,31 +18,16 @@ namespace Client.Battle.Hud;
 /// appearance to its leaving or the panel's close.
 /// </summary>
 [TemplateComponent]
-public sealed partial class SkeletonSkillBubble : Component, Engine.Assets.ITemplateFields
+public sealed partial class SkeletonSkillBubble : HudBubblePanel<SkeletonSkillBubbleItem>
 {
-    public readonly List<SkeletonSkillBubbleItem> skillBubbles = new();
-    public Camp camp = Camp.Player;
-    public float interval = 0.1f;
-
-    private List<string> _bubblePaths = new();
     private ActorAttackState? _attacker;
     private ActorBasicState? _actor;
-    private OpenCloseHooks? _hooks;
     private LevelManager? _level;
-    private TimerEvent? _timerEvent;
     private Callback<ActorBasicState, bool>? _onSkeletonAppear;
     private Callback<Camp, FormType, int, bool>? _onTriggerBuff;
-    private Callback? _tick;
 
     /// <summary>The skeleton followed; none while unbound.</summary>
     public ActorAttackState? Attacker => _attacker;
-
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        _bubblePaths = fields.GetStrings(nameof(skillBubbles));
-        camp = HudBubbleItems.ReadCamp(fields, camp);
-        interval = fields.GetFloat(nameof(interval), interval);
-    }
 
     /// <summary>Lets the current skeleton go, then follows <paramref name="actor"/> (none stays unbound).</summary>
     public void Init(ActorBasicState? actor)
@@ -70,28 +55,14 @@ public sealed partial class SkeletonSkillBubble : Component, Engine.Assets.ITemp
         }
     }
 
-    public void ClearTime()
+    protected override void OnPanelDestroy()
     {
-        TimerEventMgr.RawInstance?.Cancel(_timerEvent);
-        _timerEvent = null;
-    }
-
-    protected override void Awake()
-    {
-        HudBubbleItems.Find(Node, _bubblePaths, skillBubbles);
-        _hooks = OpenCloseHooks.Attach(this, OnOpenStart, OnCloseStart);
-    }
-
-    protected override void OnDestroy()
-    {
-        _hooks?.Detach();
-
         Unsubscribe();
         UnBind();
         ClearTime();
     }
 
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         _level = LevelManager.Instance;
         if (_level is not null)
@@ -101,10 +72,10 @@ public sealed partial class SkeletonSkillBubble : Component, Engine.Assets.ITemp
         }
 
         UnBind();
-        _timerEvent = HudBubbleItems.Restart(_timerEvent, _tick ??= Tick, interval);
+        RestartTimer();
     }
 
-    private void OnCloseStart()
+    protected override void OnCloseStart()
     {
         Unsubscribe();
         ClearTime();
@@ -138,7 +109,7 @@ public sealed partial class SkeletonSkillBubble : Component, Engine.Assets.ITemp
 
         _actor = null;
         _attacker = null;
-        HudBubbleItems.HideAll(skillBubbles);
+        HideAll();
     }
 
     private void OnTriggerBuff(Camp actorCamp, FormType form, int skillId, bool isAdd)
@@ -155,8 +126,6 @@ public sealed partial class SkeletonSkillBubble : Component, Engine.Assets.ITemp
             Log.Info(string.Format(CultureInfo.InvariantCulture, "SkeletonSkillBubble camp:{0} skillId:{1} name:{2} time:{3}", actorCamp, skillId, name, TimeManager.RawInstance?.SystemTime ?? 0f));
         }
 
-        HudBubbleItems.FirstFree(skillBubbles)?.Show(name);
+        FirstFree()?.Show(name);
     }
-
-    private void Tick() => HudBubbleItems.TickShowing(skillBubbles);
 }

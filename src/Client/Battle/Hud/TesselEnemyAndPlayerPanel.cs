@@ -15,61 +15,30 @@ namespace Client.Battle.Hud;
 /// players as they spawn and the bosses as they appear are watched; one bubble between an open and the next close.
 /// </summary>
 [TemplateComponent]
-public sealed partial class TesselEnemyAndPlayerPanel : Component, Engine.Assets.ITemplateFields
+public sealed partial class TesselEnemyAndPlayerPanel : HudBubblePanel<TesselSkillBubbleItem>
 {
     public const int PopText = 101599;
 
-    public readonly List<TesselSkillBubbleItem> skillBubbles = new();
-    public Camp camp = Camp.Player;
-    public float interval = 0.1f;
     public bool isUse;
 
     private readonly List<ActorBasicState> _watched = new();
-    private List<string> _bubblePaths = new();
     private UiRoot? _uiCamera;
     private Transform? _targetTransform;
-    private OpenCloseHooks? _hooks;
     private LevelManager? _level;
-    private TimerEvent? _timerEvent;
     private Callback<ActorBasicState>? _onPlayerSpawn;
     private Callback<ActorBasicState, bool>? _onBossAppear;
     private Callback<ActorBasicState>? _onPlayerDying;
     private Callback<ActorAttackState?, Camp, int, float>? _onTessel;
-    private Callback? _tick;
 
     /// <summary>The actors whose Tessel triggers are watched.</summary>
     public IReadOnlyList<ActorBasicState> Watched => _watched;
 
-    public void ReadFields(Engine.Assets.TemplateFields fields)
-    {
-        _bubblePaths = fields.GetStrings(nameof(skillBubbles));
-        camp = HudBubbleItems.ReadCamp(fields, camp);
-        interval = fields.GetFloat(nameof(interval), interval);
-    }
-
     /// <summary>Hides every bubble.</summary>
-    public void UnInit() => HudBubbleItems.HideAll(skillBubbles);
+    public void UnInit() => HideAll();
 
-    public void ClearTime()
-    {
-        TimerEventMgr.RawInstance?.Cancel(_timerEvent);
-        _timerEvent = null;
-    }
+    protected override void OnPanelDestroy() => OnCloseStart();
 
-    protected override void Awake()
-    {
-        HudBubbleItems.Find(Node, _bubblePaths, skillBubbles);
-        _hooks = OpenCloseHooks.Attach(this, OnOpenStart, OnCloseStart);
-    }
-
-    protected override void OnDestroy()
-    {
-        _hooks?.Detach();
-
-        OnCloseStart();
-    }
-
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         Unsubscribe();
         _level = LevelManager.Instance;
@@ -82,11 +51,11 @@ public sealed partial class TesselEnemyAndPlayerPanel : Component, Engine.Assets
 
         _uiCamera = Node.GetComponentInParent<UiRoot>();
         UnInit();
-        _timerEvent = HudBubbleItems.Restart(_timerEvent, _tick ??= Tick, interval);
+        RestartTimer();
     }
 
     // a closed panel also stops watching its actors, so no later trigger pops while it is closed
-    private void OnCloseStart()
+    protected override void OnCloseStart()
     {
         Unsubscribe();
         for (var i = _watched.Count - 1; i >= 0; i--)
@@ -173,7 +142,7 @@ public sealed partial class TesselEnemyAndPlayerPanel : Component, Engine.Assets
 
     private void Pop(string text, float popTime)
     {
-        if (HudBubbleItems.FirstFree(skillBubbles) is not { } item)
+        if (FirstFree() is not { } item)
         {
             return;
         }
@@ -186,6 +155,4 @@ public sealed partial class TesselEnemyAndPlayerPanel : Component, Engine.Assets
 
         item.Show(text, position, popTime, false);
     }
-
-    private void Tick() => HudBubbleItems.TickShowing(skillBubbles);
 }
