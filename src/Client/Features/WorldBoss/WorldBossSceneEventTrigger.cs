@@ -1,5 +1,6 @@
 using Client.Battle.Actors;
 using Client.Battle.Flow;
+using Client.Battle.Flow.Stage;
 using Client.Core;
 using Client.Ui;
 using Engine.Assets;
@@ -14,21 +15,13 @@ namespace Client.Features.WorldBoss;
 /// about-to-start event; once per level), at the level's finishing, and when the boss arrives or leaves.
 /// </summary>
 [TemplateComponent]
-public sealed class WorldBossSceneEventTrigger : Component, ITemplateFields
+public sealed class WorldBossSceneEventTrigger : LevelEventTrigger
 {
     public const float ABOUT_TO_START_LIMIT = 3f;
 
-    public List<UiEventDelegate> onLevelStart = new();
-    public List<UiEventDelegate> onLevelEnd = new();
-    public List<UiEventDelegate> onBossAppear = new();
-    public List<UiEventDelegate> onBossDead = new();
     public List<UiEventDelegate> onFightStart = new();
 
-    private LevelManager? _levels;
     private WorldBossMgr? _boss;
-    private Callback? _onStart;
-    private Callback<bool>? _onFinishing;
-    private Callback<ActorBasicState, bool>? _onBoss;
     private Callback? _onAboutToStart;
     private bool _receiveAboutToStartEvent;
     private bool _aboutSubscribed;
@@ -36,33 +29,17 @@ public sealed class WorldBossSceneEventTrigger : Component, ITemplateFields
     /// <summary>The fight-start callbacks have run in this level.</summary>
     public bool ReceiveAboutToStartEvent => _receiveAboutToStartEvent;
 
-    public void ReadFields(TemplateFields fields)
+    public override void ReadFields(TemplateFields fields)
     {
-        Read(fields, nameof(onLevelStart), onLevelStart);
-        Read(fields, nameof(onLevelEnd), onLevelEnd);
-        Read(fields, nameof(onBossAppear), onBossAppear);
-        Read(fields, nameof(onBossDead), onBossDead);
+        base.ReadFields(fields);
         Read(fields, nameof(onFightStart), onFightStart);
     }
 
     protected override void Awake()
     {
-        _levels = LevelManager.Instance;
         _boss = GameManager.RawInstance?.WorlBossMgr;
         _receiveAboutToStartEvent = false;
-        if (_levels is not null)
-        {
-            _onStart = OnLevelStart;
-            _onFinishing = _ => Run(onLevelEnd);
-            Subscribe(_levels, s => s.LevelStartEvent += _onStart, s => s.LevelStartEvent -= _onStart);
-            Subscribe(_levels, s => s.LevelFinishingEvent += _onFinishing, s => s.LevelFinishingEvent -= _onFinishing);
-            if (onBossAppear.Count > 0 || onBossDead.Count > 0)
-            {
-                _onBoss = (_, isAppear) => Run(isAppear ? onBossAppear : onBossDead);
-                Subscribe(_levels, s => s.BossAppearEvent += _onBoss, s => s.BossAppearEvent -= _onBoss);
-            }
-        }
-
+        base.Awake();
         if (_boss is not null)
         {
             _onAboutToStart = OnFightAboutToStart;
@@ -79,14 +56,11 @@ public sealed class WorldBossSceneEventTrigger : Component, ITemplateFields
 
     protected override void OnCloned(Component original)
     {
-        onLevelStart = UiEventDelegate.CopyList(onLevelStart, this);
-        onLevelEnd = UiEventDelegate.CopyList(onLevelEnd, this);
-        onBossAppear = UiEventDelegate.CopyList(onBossAppear, this);
-        onBossDead = UiEventDelegate.CopyList(onBossDead, this);
+        base.OnCloned(original);
         onFightStart = UiEventDelegate.CopyList(onFightStart, this);
     }
 
-    private void OnLevelStart()
+    protected override void OnLevelStart()
     {
         if (!Node.ActiveInHierarchy || _boss is null || _boss.IsBattleConfirmed)
         {
@@ -119,19 +93,5 @@ public sealed class WorldBossSceneEventTrigger : Component, ITemplateFields
         }
 
         _aboutSubscribed = false;
-    }
-
-    private void Read(TemplateFields fields, string name, List<UiEventDelegate> list)
-    {
-        list.AddRange(UiTemplateRefs.ReadDelegates(fields, name));
-        UiEventDelegate.Own(list, this);
-    }
-
-    private void Run(List<UiEventDelegate> list)
-    {
-        if (Node.ActiveInHierarchy && list.Count > 0)
-        {
-            UiEventDelegate.Execute(list);
-        }
     }
 }
