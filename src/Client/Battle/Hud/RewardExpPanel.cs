@@ -30,7 +30,8 @@ public sealed partial class RewardExpPanel : Component
     private BattleMgr? _battle;
     private Callback<bool>? _onBattleStart;
     private Callback? _onOpenFinished;
-    private Callback? _onCloseFinished;
+    private CloseTriggerGate? _gate;
+    private bool _enableCloseTrigger;
     private int _lastLevel;
 
     /// <summary>Runs when the panel has opened and the player's level is above the one remembered at the battle's start.</summary>
@@ -45,7 +46,16 @@ public sealed partial class RewardExpPanel : Component
     /// <summary>The player's level now; the main player's unless set before the panel wakes.</summary>
     public Func<int>? PlayerLevel { get; set; }
 
-    public bool EnableCloseTrigger { get; set; }
+    /// <summary>Whether the next open shows the close trigger.</summary>
+    public bool EnableCloseTrigger
+    {
+        get => _gate?.Enabled ?? _enableCloseTrigger;
+        set
+        {
+            _enableCloseTrigger = value;
+            _gate?.Enabled = value;
+        }
+    }
 
     public void SetReward(List<ItemInfo>? items, string? description)
     {
@@ -106,14 +116,8 @@ public sealed partial class RewardExpPanel : Component
             return;
         }
 
-        closeTrigger.SetActive(false);
-        if (closeTrigger.GetComponent<UiEventTrigger>() is { } trigger)
-        {
-            trigger.OnClickList.Add(new UiEventDelegate(ClosePanel));
-        }
-
+        _gate = new CloseTriggerGate(_openClosePanel, closeTrigger) { Enabled = _enableCloseTrigger };
         _openClosePanel.OnOpenFinishedEvent += _onOpenFinished = OnOpenFinished;
-        _openClosePanel.OnCloseFinishedEvent += _onCloseFinished = OnCloseFinished;
         _lastLevel = CurrentLevel();
         _battle = GameManager.RawInstance?.Battle;
         if (_battle is not null)
@@ -127,8 +131,9 @@ public sealed partial class RewardExpPanel : Component
         if (_openClosePanel is not null)
         {
             _openClosePanel.OnOpenFinishedEvent -= _onOpenFinished;
-            _openClosePanel.OnCloseFinishedEvent -= _onCloseFinished;
         }
+
+        _gate?.Detach();
 
         if (_battle is not null)
         {
@@ -140,19 +145,12 @@ public sealed partial class RewardExpPanel : Component
 
     private void OnOpenFinished()
     {
-        closeTrigger?.SetActive(EnableCloseTrigger);
         var level = CurrentLevel();
         if (level > _lastLevel)
         {
             _lastLevel = level;
             UiEventDelegate.Execute(LevelUpEvent);
         }
-    }
-
-    private void OnCloseFinished()
-    {
-        EnableCloseTrigger = false;
-        closeTrigger?.SetActive(false);
     }
 
     /// <summary>One reward slot: its node, item icon and count label.</summary>

@@ -21,15 +21,24 @@ public sealed partial class ScoreChangePanel : Component
 
     private OpenClosePanel? _openClosePanel;
     private Callback<object?>? _onOpenStart;
-    private Callback? _onOpenFinished;
-    private Callback? _onCloseFinished;
+    private CloseTriggerGate? _gate;
+    private bool _enableCloseTrigger;
     private float _changedScore;
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => increaseDuration = fields.GetFloat(nameof(increaseDuration), increaseDuration);
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
-    public bool EnableCloseTrigger { get; set; }
+    /// <summary>Whether the next open shows the close trigger.</summary>
+    public bool EnableCloseTrigger
+    {
+        get => _gate?.Enabled ?? _enableCloseTrigger;
+        set
+        {
+            _enableCloseTrigger = value;
+            _gate?.Enabled = value;
+        }
+    }
 
     /// <summary>Shows the result text at once; the score rolls at the next opening.</summary>
     public void SetScoreChange(string fightResult, int changedScore)
@@ -48,19 +57,8 @@ public sealed partial class ScoreChangePanel : Component
             return;
         }
 
-        closeTrigger.SetActive(false);
-        if (closeTrigger.GetComponent<UiEventTrigger>() is { } trigger)
-        {
-            trigger.OnClickList.Add(new UiEventDelegate(() => _openClosePanel.Close(false)));
-        }
-
+        _gate = new CloseTriggerGate(_openClosePanel, closeTrigger) { Enabled = _enableCloseTrigger };
         _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
-        _openClosePanel.OnOpenFinishedEvent += _onOpenFinished = () => closeTrigger.SetActive(EnableCloseTrigger);
-        _openClosePanel.OnCloseFinishedEvent += _onCloseFinished = () =>
-        {
-            EnableCloseTrigger = false;
-            closeTrigger.SetActive(false);
-        };
     }
 
     protected override void OnDestroy()
@@ -68,9 +66,9 @@ public sealed partial class ScoreChangePanel : Component
         if (_openClosePanel is not null)
         {
             _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _openClosePanel.OnOpenFinishedEvent -= _onOpenFinished;
-            _openClosePanel.OnCloseFinishedEvent -= _onCloseFinished;
         }
+
+        _gate?.Detach();
     }
 
     private void OnOpenStart(object? param)
