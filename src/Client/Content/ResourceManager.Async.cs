@@ -204,7 +204,7 @@ public sealed partial class ResourceManager
     // null: go on and queue; true/false: the answer (true = cached, called back at once, or merged into a queued request)
     private bool? CheckBeforeQueue(string prefabName, ResourcePriority priority, Action<PrefabRequest> merge, Action<object>? callCached)
     {
-        if (string.IsNullOrEmpty(prefabName) || _failedDict.ContainsKey(prefabName))
+        if (string.IsNullOrEmpty(prefabName) || IsFailed(prefabName))
         {
             return false;
         }

@@ -173,7 +173,7 @@ public sealed partial class ResourceManager
         where T : class
     {
         answer = null;
-        if (string.IsNullOrEmpty(prefabName) || _failedDict.ContainsKey(prefabName))
+        if (string.IsNullOrEmpty(prefabName) || IsFailed(prefabName))
         {
             return true;
         }

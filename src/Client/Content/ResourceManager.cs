@@ -122,6 +122,9 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
 
     public bool IsInFailedList(string prefabName) => _failedDict.ContainsKey(prefabName);
 
+    // PERF: with no failed name (the usual warm case) a lookup by name costs the one cache lookup
+    private bool IsFailed(string prefabName) => _failedDict.Count != 0 && _failedDict.ContainsKey(prefabName);
+
     public bool IsFinishLoad(string prefabName) => IsInFinishedList(prefabName) || IsInFailedList(prefabName);
 
     public bool IsInLoadingList(string prefabName)
