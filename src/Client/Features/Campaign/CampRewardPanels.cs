@@ -118,10 +118,46 @@ internal static class CampClaims
         => isMoney ? Math.Round(value / 100.0, 2, MidpointRounding.AwayFromZero).ToString("0.##", CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
 }
 
+/// <summary>
+/// The rows of a record with a claim button (a reward or an exchange): a fill writes the record's name and
+/// description, then what a progress push can change; a row missing a required binding shows nothing.
+/// </summary>
+public abstract class CampClaimItem : CampBaseItem
+{
+    /// <summary>The row's name and description labels; null while a required binding of the row is missing.</summary>
+    protected abstract (UiLabel Name, UiLabel Describe)? Labels { get; }
+
+    public sealed override void Init(CampVo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        Keep(info);
+        if (Labels is not { } labels)
+        {
+            return;
+        }
+
+        labels.Name.Text = info.Name;
+        labels.Describe.Text = info.Describe;
+        UpdateInfo(info);
+    }
+
+    public sealed override void UpdateInfo(CampVo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (Labels is not null)
+        {
+            Show(info);
+        }
+    }
+
+    /// <summary>What a progress push can change, on a row whose bindings are set.</summary>
+    protected abstract void Show(CampVo info);
+}
+
 /// <summary>A reward record's row: name, description, progress, claims and the claim button, enabled once reached.</summary>
 [TemplateComponent]
 [BindError("CampRewardVoItem component not bind!")]
-public sealed partial class CampRewardVoItem : CampBaseItem
+public sealed partial class CampRewardVoItem : CampClaimItem
 {
     public const int TextRewarded = 6811;
     public const int TextClaim = 101100;
@@ -139,28 +175,10 @@ public sealed partial class CampRewardVoItem : CampBaseItem
     [Bound(Optional = true)] public UiLabel? labelRewardTimes;
     [Bound] public CampRewardItem? reward;
 
-    public override void Init(CampVo info)
+    protected override (UiLabel Name, UiLabel Describe)? Labels => HasBindings ? (labelCampName, labelCampDescribe) : null;
+
+    protected override void Show(CampVo info)
     {
-        ArgumentNullException.ThrowIfNull(info);
-        Keep(info);
-        if (!HasBindings)
-        {
-            return;
-        }
-
-        labelCampName!.Text = info.Name;
-        labelCampDescribe!.Text = info.Describe;
-        UpdateInfo(info);
-    }
-
-    public override void UpdateInfo(CampVo info)
-    {
-        ArgumentNullException.ThrowIfNull(info);
-        if (!HasBindings)
-        {
-            return;
-        }
-
         var state = info.RewardState;
         btnGetReward!.IsEnabled = state == CampRewardState.Reached;
         labelRewardState!.Text = LanUtil.GetLanStr(state == CampRewardState.Rewarded ? TextRewarded : TextClaim);
@@ -216,7 +234,7 @@ public sealed partial class CampRewardVoItem : CampBaseItem
 /// <summary>An exchange record's row: what it gives, what it costs, the exchanges left and the exchange button; a Soul cost asks first.</summary>
 [TemplateComponent]
 [BindError("CampExchangeVoItem component not bind!")]
-public sealed partial class CampExchangeVoItem : CampBaseItem
+public sealed partial class CampExchangeVoItem : CampClaimItem
 {
     public const int TextTimesLeft = 129505;
     public const int TextBuysLeft = 129525;
@@ -241,28 +259,10 @@ public sealed partial class CampExchangeVoItem : CampBaseItem
 
     public int CostSoulCount => _costSoulCount;
 
-    public override void Init(CampVo info)
+    protected override (UiLabel Name, UiLabel Describe)? Labels => HasBindings ? (labelCampName, labelCampDescribe) : null;
+
+    protected override void Show(CampVo info)
     {
-        ArgumentNullException.ThrowIfNull(info);
-        Keep(info);
-        if (!HasBindings)
-        {
-            return;
-        }
-
-        labelCampName!.Text = info.Name;
-        labelCampDescribe!.Text = info.Describe;
-        UpdateInfo(info);
-    }
-
-    public override void UpdateInfo(CampVo info)
-    {
-        ArgumentNullException.ThrowIfNull(info);
-        if (!HasBindings)
-        {
-            return;
-        }
-
         var needs = info.GetNeedItemList() ?? [];
         _costSoulCount = needs.Select(n => n.ItemInfo).FirstOrDefault(i => i?.ItemId == SoulId)?.ItemCount ?? 0;
         var soul = _costSoulCount > 0;
