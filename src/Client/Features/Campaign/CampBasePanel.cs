@@ -1,7 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-
 namespace Client.Features.Campaign;
 
 /// <summary>

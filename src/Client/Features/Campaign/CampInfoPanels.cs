@@ -1,12 +1,7 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Features.Missions;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Campaign;

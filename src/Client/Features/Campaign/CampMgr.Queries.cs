@@ -1,6 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
 using Wire.Messages;
 
 namespace Client.Features.Campaign;

@@ -1,11 +1,7 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Features.Lottery;
 using Client.Net;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
 using Engine.Time;
 using Wire;
 using Wire.Messages;

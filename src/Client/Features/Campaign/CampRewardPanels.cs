@@ -1,12 +1,6 @@
-using System.Globalization;
-using Client.Core;
 using Client.Player.Panels;
-using Engine.Core;
-using Client.Ui;
 using Client.Ui.Icons;
 using Client.Ui.Widgets;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Campaign;

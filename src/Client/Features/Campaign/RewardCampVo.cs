@@ -1,6 +1,4 @@
-using System.Globalization;
 using Client.Player;
-using Engine.Core;
 using Wire.Messages;
 
 namespace Client.Features.Campaign;

@@ -1,7 +1,4 @@
 using Client.Battle.Hud;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Leisure.Companions;
 

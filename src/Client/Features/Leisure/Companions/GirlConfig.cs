@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>A row of <see cref="GirlConfigs"/>: one companion, her fashions, her meet condition and her fashion-count bonuses.</summary>

@@ -1,10 +1,4 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Leisure.Companions;
 

@@ -1,10 +1,5 @@
-using Client.Core;
 using Client.Player.Panels;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Leisure.Companions;
 

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Leisure.Companions;

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>

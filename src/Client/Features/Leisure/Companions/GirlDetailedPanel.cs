@@ -1,9 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Client.Features.Leisure.Companions;

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>A row of <see cref="GirlFashionConfigs"/>: one fashion (also its item id), the items it takes and what it adds.</summary>

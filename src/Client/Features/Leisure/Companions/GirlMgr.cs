@@ -1,9 +1,6 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Leisure.HotSpring;
 using Client.Features.Missions;
 using Client.Net;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>A row of <see cref="GirlMoodConfigs"/>: one mood, its name, icon and the reward item it stands for in the date-reward preview.</summary>

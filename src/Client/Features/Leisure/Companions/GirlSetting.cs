@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>A row of <see cref="GirlSettings"/> (row 1 is read): the story level that opens the companions and the dating rules.</summary>

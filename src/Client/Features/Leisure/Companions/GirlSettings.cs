@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>Configuration table of <see cref="GirlSetting"/> rows.</summary>

@@ -1,9 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Missions;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Leisure.Companions;
 

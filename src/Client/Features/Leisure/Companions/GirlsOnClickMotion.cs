@@ -1,7 +1,4 @@
-using Client.Core;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Features.Leisure.Companions;
 

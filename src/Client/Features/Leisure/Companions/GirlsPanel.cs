@@ -1,8 +1,4 @@
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Features.Leisure.Companions;
 

@@ -1,9 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Leisure.Companions;
 
 /// <summary>The info page of a met companion: two tabs, dating (opened first) and fashions.</summary>

@@ -1,10 +1,6 @@
-using System.Numerics;
-using Engine.Core;
 using Engine.Model2D;
 using Engine.Rendering;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Features.Leisure.Companions;
 

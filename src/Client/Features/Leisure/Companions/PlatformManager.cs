@@ -1,4 +1,3 @@
-using Engine.Assets;
 using Engine.Model2D;
 using Engine.Rendering;
 

@@ -1,5 +1,4 @@
 using Engine.Rendering;
-using Engine.Ui;
 
 namespace Client.Features.Leisure.Companions;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.Cooking;
 
 /// <summary>Configuration table of <see cref="CookingConfig"/> rows.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Client.Core;
 using Wire.Messages;
 
 namespace Client.Features.Leisure.HotSpring;

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Client.Battle.Buffs;
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Features.Store.Vip;
 using Client.Net;

@@ -1,7 +1,4 @@
 using Client.Battle.Hud;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
 
 namespace Client.Features.Leisure.HotSpring;
 

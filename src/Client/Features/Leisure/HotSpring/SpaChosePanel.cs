@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>The spring chooser: one item per spring by id with its buff, and the tickets of both springs.</summary>

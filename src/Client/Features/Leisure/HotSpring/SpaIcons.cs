@@ -1,5 +1,4 @@
 using Client.Player.Panels;
-using Engine.Scene;
 
 namespace Client.Features.Leisure.HotSpring;
 

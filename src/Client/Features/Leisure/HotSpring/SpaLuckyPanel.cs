@@ -1,10 +1,6 @@
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 using static Client.Features.Leisure.HotSpring.HotSpringMgr;
 
 namespace Client.Features.Leisure.HotSpring;

@@ -1,8 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>The buff display after a bath: the spring buff's attributes rolling up and how long the blessing lasts.</summary>

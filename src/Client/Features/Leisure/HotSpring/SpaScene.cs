@@ -1,8 +1,5 @@
 using Client.Battle.Hud;
 using Client.Content;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Leisure.HotSpring;
 

@@ -1,6 +1,4 @@
 using Client.Battle.Hud;
-using Client.Core;
-using Engine.Scene;
 
 namespace Client.Features.Leisure.HotSpring;
 

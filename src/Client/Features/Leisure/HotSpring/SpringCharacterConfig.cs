@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>A row of <see cref="SpringCharacterConfigs"/>: a character met in the springs (id as the server sends it) and its picture resource.</summary>

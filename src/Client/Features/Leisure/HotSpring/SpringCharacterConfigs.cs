@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>Configuration table of <see cref="SpringCharacterConfig"/> rows.</summary>

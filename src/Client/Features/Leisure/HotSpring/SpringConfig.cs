@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>A row of <see cref="SpringConfigs"/>: one spring (1 the normal spring, any other the special one), its ticket item and the system buff a bath grants.</summary>

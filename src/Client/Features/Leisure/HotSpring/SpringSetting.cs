@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.HotSpring;
 
 /// <summary>A row of <see cref="SpringSettings"/> (the hot spring reads row 1): its opening level, prices, ten-bath size, buff minutes and the hub bubble's texts and interval.</summary>

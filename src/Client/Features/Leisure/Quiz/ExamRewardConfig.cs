@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.Quiz;
 
 /// <summary>A row of <see cref="ExamRewardConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>

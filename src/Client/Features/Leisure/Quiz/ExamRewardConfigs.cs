@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Leisure.Quiz;
 
 /// <summary>Configuration table of <see cref="ExamRewardConfig"/> rows.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Store.Exchange;
 
 /// <summary>Configuration table of <see cref="ExchangeConfig"/> rows.</summary>

@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.Store.Vip;
 using Client.Net;
 using Wire;

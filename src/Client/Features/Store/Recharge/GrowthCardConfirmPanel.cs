@@ -1,12 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Store.Recharge;
 

@@ -1,9 +1,6 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

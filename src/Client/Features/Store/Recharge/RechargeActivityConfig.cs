@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>A row of <see cref="RechargeActivityConfigs"/>: one entry of the store's carousel, by campaign type (0 for an entry shown always), in carousel order.</summary>

@@ -1,14 +1,9 @@
-using System.Numerics;
-using Client.Core;
 using Client.Features.Activities;
 using Client.Features.Campaign;
 using Client.Hub;
-using Client.Ui;
 using Client.Ui.Buttons;
 using Client.Ui.Widgets;
-using Engine.Scene;
 using Engine.Tweening;
-using Engine.Ui;
 
 namespace Client.Features.Store.Recharge;
 

@@ -1,8 +1,5 @@
-using Client.Core;
 using Client.Features.Store.Vip;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Ui;
 
 namespace Client.Features.Store.Recharge;
 

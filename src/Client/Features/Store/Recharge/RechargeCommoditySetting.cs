@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>A store group: the display type of its commodities and the text id of its tab's title; the row order is the tab order.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Store.Recharge;
 
 /// <summary>Configuration table of <see cref="RechargeGrowthCardConfig"/> rows.</summary>

@@ -1,11 +1,8 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Store.Vip;
 using Client.Login;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Store.Vip;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Store.Recharge;

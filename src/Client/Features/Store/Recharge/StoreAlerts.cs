@@ -1,5 +1,4 @@
 using Client.Features.Store.Exchange;
-using Client.Ui;
 
 namespace Client.Features.Store.Recharge;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Store.Shops;
 
 /// <summary>Configuration table of <see cref="StorePremiumConfig"/> rows.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Store.SpecialShop;
 
 /// <summary>Configuration table of <see cref="SpecialStoreSetting"/> rows.</summary>

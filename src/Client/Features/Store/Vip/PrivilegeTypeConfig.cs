@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Store.Vip;
 
 /// <summary>A row of <see cref="PrivilegeTypeConfigs"/>: how one privilege's value reads and its highest value.</summary>

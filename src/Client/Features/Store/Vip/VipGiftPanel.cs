@@ -1,9 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Store.Vip;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Store.Vip;
 
 /// <summary>Configuration table of <see cref="VipLevelConfig"/> rows.</summary>

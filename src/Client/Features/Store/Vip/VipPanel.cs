@@ -1,11 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Core;
 using Client.Features.Store.Recharge;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Store.Vip;
 
