@@ -90,7 +90,7 @@ public sealed partial class ArenaRankInfoItem : BaseListItem
     protected override void Awake()
     {
         TryBind();
-        LadderLogRow.FindHeads(Node, _headPaths, headList);
+        TemplatePaths.FindAll(Node, _headPaths, headList);
     }
 
     protected override void Start() => LadderLogRow.SetCharacterHead(headList, _team);

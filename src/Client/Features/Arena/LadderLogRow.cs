@@ -39,22 +39,6 @@ public abstract partial class LadderLogRow : Component
         }
     }
 
-    /// <summary>The heads at <paramref name="paths"/> under <paramref name="node"/>, in order.</summary>
-    public static void FindHeads(Node node, List<string> paths, List<CharacterHeadIcon> into)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        ArgumentNullException.ThrowIfNull(paths);
-        ArgumentNullException.ThrowIfNull(into);
-        into.Clear();
-        foreach (var path in paths)
-        {
-            if (node.FindChild(path)?.GetComponent<CharacterHeadIcon>() is { } head)
-            {
-                into.Add(head);
-            }
-        }
-    }
-
     /// <summary>Fills the row, false when unbound: the outcome text (its colour is the mode's), the named other player, the team's power and heads, and the change text.</summary>
     [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(bSuccesLabel))]
     protected bool Show(string outcome, string opponent, string power, string change, IReadOnlyList<ArenaFightCharacterInfo> team)
@@ -89,7 +73,7 @@ public abstract partial class LadderLogRow : Component
             DebugLog.Error(GetType().Name + " component not bind!");
         }
 
-        FindHeads(Node, _headPaths, headList);
+        TemplatePaths.FindAll(Node, _headPaths, headList);
     }
 
     protected override void Start() => SetCharacterHead(headList, _team);

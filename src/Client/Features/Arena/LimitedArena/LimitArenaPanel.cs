@@ -538,23 +538,10 @@ public sealed partial class LimitArenaPanel : Component
     {
         public void Resolve(LimitArenaPanel panel)
         {
-            Add(panel, Types, panel.characterTypeList);
-            Add(panel, Backs, panel.characterTypeBack);
-            Add(panel, Portraits, panel.portraitList);
-            Add(panel, Marks, panel.timesList);
-        }
-
-        private static void Add<T>(LimitArenaPanel panel, List<string>? paths, List<T> into)
-            where T : Component
-        {
-            into.Clear();
-            foreach (var path in paths ?? [])
-            {
-                if (panel.Node.FindChild(path)?.GetComponent<T>() is { } found)
-                {
-                    into.Add(found);
-                }
-            }
+            TemplatePaths.FindAll(panel.Node, Types, panel.characterTypeList);
+            TemplatePaths.FindAll(panel.Node, Backs, panel.characterTypeBack);
+            TemplatePaths.FindAll(panel.Node, Portraits, panel.portraitList);
+            TemplatePaths.FindAll(panel.Node, Marks, panel.timesList);
         }
     }
 }

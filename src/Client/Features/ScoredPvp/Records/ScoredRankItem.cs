@@ -64,14 +64,7 @@ public abstract partial class ScoredRankItem : Component
             DebugLog.Error(UnboundMessage);
         }
 
-        characterList.Clear();
-        foreach (var path in _teamPaths)
-        {
-            if (Node.FindChild(path)?.GetComponent<ScoredTeamItem>() is { } team)
-            {
-                characterList.Add(team);
-            }
-        }
+        TemplatePaths.FindAll(Node, _teamPaths, characterList);
     }
 
     // a copied row finds the team blocks under itself

@@ -100,14 +100,7 @@ public abstract partial class ScoredRecordDetailPanel : Component
             DebugLog.Error(UnboundMessage);
         }
 
-        characterList.Clear();
-        foreach (var path in _boutPaths)
-        {
-            if (Node.FindChild(path)?.GetComponent<ScoredRecordDetailItem>() is { } bout)
-            {
-                characterList.Add(bout);
-            }
-        }
+        TemplatePaths.FindAll(Node, _boutPaths, characterList);
 
         if (_openClosePanel is not null)
         {

@@ -59,8 +59,8 @@ public sealed partial class ScoredTeamItem : Component
     protected override void Awake()
     {
         TryBind();
-        Find(_headPaths, characterList);
-        Find(_resonancePaths, selfSoulResonanceIcoList);
+        TemplatePaths.FindAll(Node, _headPaths, characterList);
+        TemplatePaths.FindAll(Node, _resonancePaths, selfSoulResonanceIcoList);
     }
 
     // a copied line finds the icons under itself, not under the line it was copied from
@@ -74,19 +74,6 @@ public sealed partial class ScoredTeamItem : Component
     {
         _headPaths = fields.GetStrings(nameof(characterList));
         _resonancePaths = fields.GetStrings(nameof(selfSoulResonanceIcoList));
-    }
-
-    private void Find<T>(List<string> paths, List<T> into)
-        where T : Component
-    {
-        into.Clear();
-        foreach (var path in paths)
-        {
-            if (Node.FindChild(path)?.GetComponent<T>() is { } icon)
-            {
-                into.Add(icon);
-            }
-        }
     }
 
     private void Show(int power, int type, int count, Func<int, (int Id, int Stage, int Growth)> character)

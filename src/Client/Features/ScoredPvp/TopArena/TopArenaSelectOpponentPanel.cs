@@ -104,14 +104,7 @@ public sealed partial class TopArenaSelectOpponentPanel : Component
             return;
         }
 
-        oppents.Clear();
-        foreach (var path in _oppentPaths ?? [])
-        {
-            if (Node.FindChild(path)?.GetComponent<TopArenaOpponent>() is { } card)
-            {
-                oppents.Add(card);
-            }
-        }
+        TemplatePaths.FindAll(Node, _oppentPaths, oppents);
 
         var me = _openClosePanel;
         var giveUp = giveUpPanel!;

@@ -71,13 +71,7 @@ public sealed partial class WarriorsPanel : Component
         _warriors = GameManager.RawInstance?.WarriorsMgr;
         _openClosePanel = GetComponent<OpenClosePanel>();
         TryBind();
-        foreach (var path in _panelPaths)
-        {
-            if (Node.FindChild(path)?.GetComponent<OpenClosePanel>() is { } panel)
-            {
-                panelList.Add(panel);
-            }
-        }
+        TemplatePaths.FindAll(Node, _panelPaths, panelList);
 
         UiEventDelegate.Own(onGetOpponent, this);
         btnHome?.OnClickList.Add(new UiEventDelegate(OnHome));

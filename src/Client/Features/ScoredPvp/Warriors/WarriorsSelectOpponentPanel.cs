@@ -176,13 +176,7 @@ public sealed partial class WarriorsSelectOpponentPanel : Component
             return;
         }
 
-        foreach (var path in _oppentPaths)
-        {
-            if (Node.FindChild(path)?.GetComponent<WarriorsOpponent>() is { } card)
-            {
-                oppents.Add(card);
-            }
-        }
+        TemplatePaths.FindAll(Node, _oppentPaths, oppents);
 
         _onSelect = OnSelectOpponent;
         foreach (var card in oppents)

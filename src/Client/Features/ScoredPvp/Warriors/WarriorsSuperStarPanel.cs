@@ -181,13 +181,7 @@ public sealed partial class WarriorsSuperStarPanel : Component
             return;
         }
 
-        foreach (var path in _oppentPaths)
-        {
-            if (Node.FindChild(path)?.GetComponent<WarriorsOpponent>() is { } card)
-            {
-                oppents.Add(card);
-            }
-        }
+        TemplatePaths.FindAll(Node, _oppentPaths, oppents);
 
         worshipBtn.OnClickList.Add(new UiEventDelegate(OnWorship));
         nextBtn.OnClickList.Add(new UiEventDelegate(NextStar));
