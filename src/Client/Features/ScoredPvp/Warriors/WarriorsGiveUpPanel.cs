@@ -10,7 +10,7 @@ namespace Client.Features.ScoredPvp.Warriors;
 /// </summary>
 [TemplateComponent]
 [BindError(" WarriorsGiveUpPanel Bind Error: bind objects can not be null.")]
-public sealed partial class WarriorsGiveUpPanel : Component
+public sealed partial class WarriorsGiveUpPanel : OpenStartPanel
 {
     public const int ResultTextId = 104522;
     public const int GainTextId = 104510;
@@ -24,10 +24,7 @@ public sealed partial class WarriorsGiveUpPanel : Component
     public float increaseDuration = 1f;
 
     private readonly List<ItemIconInfo> _rewardList = new();
-    private OpenClosePanel? _openClosePanel;
-    private Callback<object?>? _onOpenStart;
-
-    public OpenClosePanel? OpenClosePanel => _openClosePanel;
+    public OpenClosePanel? OpenClosePanel => PanelOpenClose;
 
     /// <summary>The warriors manager read; the game manager's unless set.</summary>
     public WarriorsMgr? Manager { get; set; }
@@ -36,28 +33,27 @@ public sealed partial class WarriorsGiveUpPanel : Component
     public IReadOnlyList<ItemIconInfo> Rewards => _rewardList;
 
     [UiOperation]
-    public void OnClose() => _openClosePanel?.Close(false);
+    public void OnClose() => PanelOpenClose?.Close(false);
 
     protected override void Awake()
     {
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (!TryBind() || _openClosePanel is null)
+        if (!TryBind())
         {
             return;
         }
 
-        _openClosePanel.OnOpenStartEvent += _onOpenStart = OnOpenStart;
+        base.Awake();
+        if (PanelOpenClose is null)
+        {
+            return;
+        }
+
         itemGrid.Sorting = UiGridSorting.Custom;
         itemGrid.CustomSort = ByItemId;
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
         if (itemGrid is not null)
         {
             itemGrid.CustomSort = null;
@@ -68,7 +64,7 @@ public sealed partial class WarriorsGiveUpPanel : Component
 
     private static int ByItemId(Node a, Node b) => (a.GetComponent<ItemIconInfo>()?.ItemId ?? 0).CompareTo(b.GetComponent<ItemIconInfo>()?.ItemId ?? 0);
 
-    private void OnOpenStart(object? param)
+    protected override void OnOpenStart(object? param)
     {
         if (!HasBindings || (Manager ?? GameManager.RawInstance?.WarriorsMgr) is not { } warriors)
         {

@@ -6,7 +6,7 @@ namespace Client.Features.ScoredPvp.Warriors;
 /// <summary>The season's treasure: a preview with the battles still missing, or the confirmation that it was received; its items by item id.</summary>
 [TemplateComponent]
 [BindError("WarriorsRewardPanel component not bind!")]
-public sealed partial class WarriorsRewardPanel : Component
+public sealed partial class WarriorsRewardPanel : OpenStartPanel
 {
     public const int ReceivedTextId = 101276;
     public const int AfterPreseasonTextId = 101267;
@@ -19,10 +19,7 @@ public sealed partial class WarriorsRewardPanel : Component
     [Bound] public UiButton? closeBtn;
 
     private readonly List<ItemIconInfo> _rewardList = new();
-    private OpenClosePanel? _selfOpenClosePanel;
-    private Callback<object?>? _onOpenStart;
-
-    public OpenClosePanel? OpenClosePanel => _selfOpenClosePanel;
+    public OpenClosePanel? OpenClosePanel => PanelOpenClose;
 
     /// <summary>The warriors manager read; the game manager's unless set.</summary>
     public WarriorsMgr? Manager { get; set; }
@@ -34,12 +31,12 @@ public sealed partial class WarriorsRewardPanel : Component
     public static int SortItem(ItemIconInfo? a, ItemIconInfo? b) => (a?.ItemId ?? 0).CompareTo(b?.ItemId ?? 0);
 
     [UiOperation]
-    public void OnClosePanel() => _selfOpenClosePanel?.Close(false);
+    public void OnClosePanel() => PanelOpenClose?.Close(false);
 
     /// <summary>The tip by state and one icon per item of the treasure.</summary>
     public void OnUpdatePreviewPanel(int state)
     {
-        if (!HasBindings || !(_selfOpenClosePanel?.IsOpened ?? false) || (Manager ?? GameManager.RawInstance?.WarriorsMgr) is not { } warriors)
+        if (!HasBindings || !(PanelOpenClose?.IsOpened ?? false) || (Manager ?? GameManager.RawInstance?.WarriorsMgr) is not { } warriors)
         {
             return;
         }
@@ -82,7 +79,6 @@ public sealed partial class WarriorsRewardPanel : Component
 
     protected override void Awake()
     {
-        _selfOpenClosePanel = GetComponent<OpenClosePanel>();
         if (!TryBind())
         {
             return;
@@ -93,19 +89,11 @@ public sealed partial class WarriorsRewardPanel : Component
         templeItem.Node.SetActive(false);
         _rewardList.Add(templeItem);
         closeBtn.OnClickList.Add(new UiEventDelegate(OnClosePanel));
-        if (_selfOpenClosePanel is not null)
-        {
-            _selfOpenClosePanel.OnOpenStartEvent += _onOpenStart = OnPanelStartOpen;
-        }
+        base.Awake();
     }
 
     protected override void OnDestroy()
     {
-        if (_selfOpenClosePanel is not null)
-        {
-            _selfOpenClosePanel.OnOpenStartEvent -= _onOpenStart;
-        }
-
         if (itemGrid is not null)
         {
             itemGrid.CustomSort = null;
@@ -114,7 +102,7 @@ public sealed partial class WarriorsRewardPanel : Component
 
     private static int OnSortItem(Node a, Node b) => SortItem(a.GetComponent<ItemIconInfo>(), b.GetComponent<ItemIconInfo>());
 
-    private void OnPanelStartOpen(object? param)
+    protected override void OnOpenStart(object? param)
     {
         OnUpdatePreviewPanel(param is int state ? state : 0);
         scrollView?.ResetPosition();
