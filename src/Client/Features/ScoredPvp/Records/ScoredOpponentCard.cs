@@ -42,6 +42,14 @@ public abstract partial class ScoredOpponentCard : Component
         Show(info.Type, info.Fighting);
     }
 
+    /// <summary>Card i shows team i; the cards past the teams hide.</summary>
+    public static void ShowTeams(IReadOnlyList<ScoredOpponentCard> cards, IReadOnlyList<TopArenaOpponentCharacterInfo> teams)
+        => Show(cards, teams.Count, i => cards[i].SetOpponentData(teams[i]));
+
+    /// <summary>Card i shows ranking team i; the cards past the teams hide.</summary>
+    public static void ShowTeams(IReadOnlyList<ScoredOpponentCard> cards, IReadOnlyList<TopArenaRankingFightTeamInfo> teams)
+        => Show(cards, teams.Count, i => cards[i].SetOpponentData(teams[i]));
+
     [UiOperation]
     public void OnSelect() => SelectEvent?.Invoke(_type);
 
@@ -62,6 +70,19 @@ public abstract partial class ScoredOpponentCard : Component
 
     /// <summary>A copy raises its own taps only.</summary>
     protected void ClearSelect() => SelectEvent = null;
+
+    private static void Show(IReadOnlyList<ScoredOpponentCard> cards, int count, Action<int> fill)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            cards[i].Node.SetActive(i < count);
+            if (i < count)
+            {
+                fill(i);
+            }
+        }
+    }
 
     [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(win), nameof(lose))]
     private bool Show(int type, int power)

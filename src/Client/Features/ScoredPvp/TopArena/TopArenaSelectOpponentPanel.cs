@@ -1,5 +1,6 @@
 using Client.Battle.Flow;
 using Client.Features.Missions;
+using Client.Features.ScoredPvp.Records;
 using Client.Hub;
 using Client.Login;
 using Client.Player;
@@ -191,14 +192,7 @@ public sealed partial class TopArenaSelectOpponentPanel : Component
         var times = arena.GetCurBattleTimes();
         labelSelfFightScore!.Text = times.win.ToString(System.Globalization.CultureInfo.InvariantCulture);
         labelOpponentFightScore!.Text = times.lose.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        for (var i = 0; i < oppents.Count; i++)
-        {
-            oppents[i].Node.SetActive(i < teams.Count);
-            if (i < teams.Count)
-            {
-                oppents[i].SetOpponentData(teams[i]);
-            }
-        }
+        ScoredOpponentCard.ShowTeams(oppents, teams);
     }
 
     private void UpdateSettlementTime() => labelSettlementTime!.Text = StringBuilderExtension.TimeToString2(Arena?.SettlementLeftTime ?? 0f);

@@ -1,4 +1,5 @@
 using Client.Battle.Flow;
+using Client.Features.ScoredPvp.Records;
 using Client.Hub;
 using Client.Player;
 
@@ -127,14 +128,7 @@ public sealed partial class WarriorsSelectOpponentPanel : Component
         labelSelfFightScore.Text = times.win.ToString(CultureInfo.InvariantCulture);
         labelOpponentFightScore.Text = times.lose.ToString(CultureInfo.InvariantCulture);
         var teams = rival.GetOpponentCharacterInfos();
-        for (var i = 0; i < oppents.Count; i++)
-        {
-            oppents[i].Node.SetActive(i < teams.Count);
-            if (i < teams.Count)
-            {
-                oppents[i].SetOpponentData(teams[i]);
-            }
-        }
+        ScoredOpponentCard.ShowTeams(oppents, teams);
     }
 
     /// <summary>The slot's countdown; in the pre-season shown only from the row's hours before its end.</summary>

@@ -1,3 +1,4 @@
+using Client.Features.ScoredPvp.Records;
 using Wire.Messages;
 
 namespace Client.Features.ScoredPvp.Warriors;
@@ -162,14 +163,7 @@ public sealed partial class WarriorsSuperStarPanel : Component
     {
         ArgumentNullException.ThrowIfNull(superInfo);
         var teams = (IReadOnlyList<TopArenaRankingFightTeamInfo>?)superInfo.SuperStar?.GetFightTeamInfos() ?? [];
-        for (var i = 0; i < oppents.Count; i++)
-        {
-            oppents[i].Node.SetActive(i < teams.Count);
-            if (i < teams.Count)
-            {
-                oppents[i].SetOpponentData(teams[i]);
-            }
-        }
+        ScoredOpponentCard.ShowTeams(oppents, teams);
     }
 
     protected override void Awake()
