@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Activities;
 
 /// <summary>Configuration table of <see cref="AchievementConfig"/> rows.</summary>

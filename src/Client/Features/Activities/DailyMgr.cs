@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Activities;
 
 /// <summary>Mirrors the daily missions. Stand-in: no reset is reported until the feature is built.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Activities;
 
 /// <summary>Runs the limited-time challenges. Stand-in: no challenge exists, so <see cref="OnChallengeUpdateEvent"/> is never raised until the feature is built.</summary>

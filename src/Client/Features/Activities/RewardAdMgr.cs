@@ -1,11 +1,7 @@
-using System.Globalization;
 using Client.Connectors;
-using Client.Core;
 using Client.Login;
 using Client.Net;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

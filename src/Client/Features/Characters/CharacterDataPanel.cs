@@ -1,10 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

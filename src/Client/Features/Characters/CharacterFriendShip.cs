@@ -1,9 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Characters.Picker;
 using Client.Player;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

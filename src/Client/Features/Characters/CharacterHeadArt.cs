@@ -1,8 +1,6 @@
 using Client.Content;
-using Client.Core;
 using Client.Player;
 using Client.Ui.Icons;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

@@ -1,12 +1,7 @@
 using Client.Content;
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

@@ -1,7 +1,4 @@
-using Client.Core;
 using Client.Player;
-using Client.Ui;
-using Engine.Assets;
 
 namespace Client.Features.Characters;
 

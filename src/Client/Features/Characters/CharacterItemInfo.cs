@@ -1,10 +1,4 @@
-using System.Globalization;
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Characters;

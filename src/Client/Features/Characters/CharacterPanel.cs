@@ -1,17 +1,10 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Characters.Picker;
 using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Hub;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

@@ -1,17 +1,11 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Content;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
 using Client.Player;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
 using Skill = Client.Battle.Combat.Skill;
 

@@ -1,11 +1,6 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Characters.Picker;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

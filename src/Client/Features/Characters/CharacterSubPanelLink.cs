@@ -1,7 +1,4 @@
-using Client.Core;
 using Client.Features.Characters.Picker;
-using Client.Ui;
-using Engine.Scene;
 
 namespace Client.Features.Characters;
 

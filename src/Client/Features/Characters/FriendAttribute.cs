@@ -1,9 +1,5 @@
-using Client.Core;
 using Client.Player;
 using Client.Ui.Icons;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

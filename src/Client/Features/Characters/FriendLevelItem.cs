@@ -1,8 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Player;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

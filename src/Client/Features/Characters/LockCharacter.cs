@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Player;
-using Engine.Scene;
 
 namespace Client.Features.Characters;
 

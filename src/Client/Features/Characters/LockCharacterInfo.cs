@@ -1,8 +1,5 @@
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

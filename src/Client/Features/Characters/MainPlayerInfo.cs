@@ -1,14 +1,8 @@
-using System.Globalization;
 using Client.Connectors;
-using Client.Core;
 using Client.Features.Missions;
 using Client.Features.Store.Vip;
 using Client.Login;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

@@ -1,12 +1,6 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Store.Exchange;
 using Client.Features.Store.Recharge;
 using Client.Player;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

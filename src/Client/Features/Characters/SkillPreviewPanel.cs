@@ -1,11 +1,6 @@
-using System.Globalization;
 using Client.Battle.Combat;
 using Client.Content;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

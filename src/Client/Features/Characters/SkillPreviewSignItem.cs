@@ -1,9 +1,5 @@
 using Client.Battle.Combat;
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

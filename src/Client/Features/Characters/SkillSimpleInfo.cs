@@ -1,9 +1,5 @@
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Player;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Escort;
 
 /// <summary>A row of <see cref="DiscoverySettings"/>. Only its id and opening level are declared; its other fields come with the subsystem that reads them.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Escort;
 
 /// <summary>Configuration table of <see cref="DiscoverySetting"/> rows.</summary>

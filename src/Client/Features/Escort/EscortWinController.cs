@@ -1,9 +1,6 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Features.Missions;
-using Client.Ui;
-using Engine.Scene;
 
 namespace Client.Features.Escort;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Escort;
 
 /// <summary>The escort's settings row (the client reads row 1 of <see cref="ThroughBoundedSettings"/>).</summary>

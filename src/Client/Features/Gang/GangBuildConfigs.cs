@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Gang;
 
 /// <summary>Configuration table of <see cref="GangBuildConfig"/> rows.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Gang;
 
 /// <summary>Mirrors the guild buildings. Until its feature is built it takes part in every phase and does nothing.</summary>

@@ -1,8 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.Store.Vip;
 
 namespace Client.Features.Gang;

@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Features.Store.Vip;
-using Engine.Core;
 
 namespace Client.Features.Gang;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Gang;
 
 /// <summary>A row of <see cref="GangLogConfigs"/>: the texts of one guild event type, a head with the time as {0} and a body with the event's values.</summary>

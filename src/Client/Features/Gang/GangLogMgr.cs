@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Text;
-using Client.Core;
 using Client.Net;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

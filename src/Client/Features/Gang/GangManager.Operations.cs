@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Client.Core;
 using Wire.Messages;
 
 namespace Client.Features.Gang;

@@ -1,11 +1,8 @@
-using System.Globalization;
 using System.Text.Json;
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Features.Store.Vip;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Gang;
 
 /// <summary>The one row of <see cref="GangSettings"/>: the numbers the guild rules use.</summary>

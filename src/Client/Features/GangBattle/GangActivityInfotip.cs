@@ -1,6 +1,3 @@
-using Client.Core;
-using Client.Ui;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>The guild bosses' red dot: shown while the player could open an instance or start a fight on one.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>A row of <see cref="GangBattleAwardConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>

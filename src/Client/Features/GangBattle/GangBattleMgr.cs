@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>Runs the guild battles. Stand-in: the guild battle's resonance ids stay empty until its feature is built.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>A row of <see cref="GangInstanceConfigs"/>: one guild boss instance of the series, its level, costs, limits and rewards.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.GangBattle;
 
 /// <summary>Configuration table of <see cref="GangInstanceConfig"/> rows.</summary>

@@ -1,7 +1,4 @@
-using Client.Core;
 using Client.Player;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Growth;
 

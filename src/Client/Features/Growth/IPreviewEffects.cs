@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Client.Features.Growth;
 
 /// <summary>Plays and stops the world effects of a growth track's preview (the shared effect pool in the game).</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Client.Battle.Combat;
-using Engine.Scene;
 
 namespace Client.Features.Growth;
 

@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Text.Json;
 using Client.Content;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Features.Growth;
 

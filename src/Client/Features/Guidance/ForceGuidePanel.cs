@@ -1,11 +1,6 @@
-using System.Numerics;
 using Client.Battle.Flow;
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Widgets;
 using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Guidance;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Guidance;
 
 /// <summary>Configuration table of <see cref="FuncOpenNoticeConfig"/> rows.</summary>

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Guidance;
 
 /// <summary>The label of the level-up panel that names a newly opened system.</summary>

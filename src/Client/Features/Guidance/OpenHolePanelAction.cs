@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Guidance;
 
 /// <summary>

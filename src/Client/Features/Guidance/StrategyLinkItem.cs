@@ -1,9 +1,6 @@
-using Client.Core;
 using Client.Features.Campaign;
 using Client.Hub;
 using Client.Player;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Guidance;
 

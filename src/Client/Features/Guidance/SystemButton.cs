@@ -1,12 +1,7 @@
-using Client.Core;
 using Client.Features.Activities;
 using Client.Features.Campaign;
 using Client.Features.Store.Recharge;
 using Client.Hub;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Guidance;
 

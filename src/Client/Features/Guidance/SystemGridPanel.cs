@@ -1,10 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Guidance;
 
 /// <summary>

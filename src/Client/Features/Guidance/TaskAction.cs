@@ -1,6 +1,3 @@
-using System.Globalization;
-using Client.Core;
-
 namespace Client.Features.Guidance;
 
 /// <summary>

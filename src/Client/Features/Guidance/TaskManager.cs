@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Guidance;
 
 /// <summary>The guide-task engine, reduced to loading its tasks from the text asset "GuideConfig".</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Guidance;
 
 /// <summary>Runs the guide tasks for new players. Until its feature is built it takes part in every phase and does nothing.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Lottery;
 
 /// <summary>A row of <see cref="LotteryCharacterConfigs"/>: a character the lottery can give whole, by its soul piece.</summary>

@@ -1,7 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Player;
-using Engine.Core;
 
 namespace Client.Features.Lottery;
 

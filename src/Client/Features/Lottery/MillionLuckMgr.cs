@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Lottery;
 
 /// <summary>Runs the fortune-pool draw with its points store. Until its feature is built it takes part in every phase and does nothing.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Lottery;
 
 /// <summary>Configuration table of <see cref="MillionsFortuneSetting"/> rows.</summary>

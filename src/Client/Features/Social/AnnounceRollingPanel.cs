@@ -1,7 +1,4 @@
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Scene;
 
 namespace Client.Features.Social;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Social;
 
 /// <summary>Configuration table of <see cref="AnnouncementConfig"/> rows.</summary>

@@ -1,8 +1,5 @@
-using Client.Core;
 using Client.Ui.Icons;
 using Client.Ui.Labels;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Social;
 

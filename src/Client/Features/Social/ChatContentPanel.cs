@@ -1,8 +1,4 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Features.Social;
 

@@ -1,8 +1,6 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
-using Client.Core;
-using Client.Ui;
 
 namespace Client.Features.Social;
 

@@ -1,6 +1,4 @@
 using Client.Content;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Features.Social;
 

@@ -1,12 +1,7 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
 using Client.Net;
-using Client.Ui;
-using Engine.Core;
-using Engine.Ui;
 using Wire;
 using Wire.Messages;
 

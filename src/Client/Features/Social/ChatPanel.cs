@@ -1,14 +1,9 @@
-using Client.Core;
 using Client.Features.Gang;
 using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.Social;

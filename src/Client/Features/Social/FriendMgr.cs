@@ -1,8 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Net;
-using Client.Ui;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,9 +1,4 @@
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Social;
 

@@ -1,12 +1,7 @@
-using System.Numerics;
-using Client.Core;
 using Client.Hub;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Features.Social;
 

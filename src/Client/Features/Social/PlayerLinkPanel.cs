@@ -1,9 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Social;
 
 /// <summary>The small menu shown on another player's name in the chat: whisper, view the card, black-list.</summary>

@@ -1,9 +1,4 @@
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Social;

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.WorldBoss;

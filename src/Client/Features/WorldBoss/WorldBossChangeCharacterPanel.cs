@@ -1,12 +1,7 @@
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.WorldBoss;
 

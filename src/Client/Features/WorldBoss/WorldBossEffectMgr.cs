@@ -1,12 +1,8 @@
 using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Battle.Flow.Stage;
-using Client.Core;
 using Engine.Animation;
-using Engine.Scene;
 
 namespace Client.Features.WorldBoss;
 

@@ -1,6 +1,3 @@
-using Client.Core;
-using Client.Ui;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>The end-of-fight ranking in the battle, shown once the server has ended the event; the start of its closing leaves the battle.</summary>

@@ -1,9 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Player;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.WorldBoss;

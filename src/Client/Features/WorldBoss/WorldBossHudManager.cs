@@ -2,10 +2,7 @@ using Client.Battle.Actors;
 using Client.Battle.Buffs;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
-using Engine.Scene;
 
 namespace Client.Features.WorldBoss;
 

@@ -1,7 +1,5 @@
 using Client.Content;
-using Client.Core;
 using Client.Features.Characters;
-using Engine.Ui;
 
 namespace Client.Features.WorldBoss;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.WorldBoss;
 

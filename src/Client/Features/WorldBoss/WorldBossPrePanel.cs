@@ -1,9 +1,5 @@
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.WorldBoss;
 

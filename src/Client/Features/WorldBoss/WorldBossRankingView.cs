@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.Ui.Widgets;
-using Engine.Scene;
 
 namespace Client.Features.WorldBoss;
 

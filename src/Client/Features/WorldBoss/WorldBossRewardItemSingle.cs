@@ -1,8 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Missions;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.WorldBoss;

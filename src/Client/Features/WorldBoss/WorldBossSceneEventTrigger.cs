@@ -1,11 +1,6 @@
 using Client.Battle.Actors;
 using Client.Battle.Flow;
 using Client.Battle.Flow.Stage;
-using Client.Core;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.WorldBoss;
 

@@ -1,10 +1,6 @@
-using System.Numerics;
 using Client.Battle.Combat;
 using Client.Battle.Flow.Stage;
-using Client.Core;
-using Engine.Assets;
 using Engine.Pooling;
-using Engine.Scene;
 
 namespace Client.Features.WorldBoss;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>A row of <see cref="WorldBossSettings"/>: when the world boss opens and which battle level its fight loads.</summary>

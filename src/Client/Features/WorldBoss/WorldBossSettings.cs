@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>Configuration table of <see cref="WorldBossSetting"/> rows.</summary>

@@ -1,6 +1,3 @@
-using Client.Core;
-using Client.Ui;
-
 namespace Client.Features.WorldBoss;
 
 /// <summary>

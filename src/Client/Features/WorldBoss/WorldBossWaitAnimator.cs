@@ -1,8 +1,4 @@
-using System.Numerics;
-using Client.Core;
 using Engine.Animation;
-using Engine.Assets;
-using Engine.Scene;
 
 namespace Client.Features.WorldBoss;
 

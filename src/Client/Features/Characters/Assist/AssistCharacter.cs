@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
 using Client.Player;

@@ -1,5 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulAbility;
 using Client.Features.Gang;

@@ -1,10 +1,6 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters.Assist;
 

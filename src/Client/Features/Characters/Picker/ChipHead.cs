@@ -1,9 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Characters.Picker;
 
 /// <summary>The picker head of a character not owned yet: its portrait grey, the same portrait filled to the piece progress, and a mark once enough pieces are in.</summary>

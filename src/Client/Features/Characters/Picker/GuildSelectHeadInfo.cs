@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Features.Characters.Picker;
 
 /// <summary>

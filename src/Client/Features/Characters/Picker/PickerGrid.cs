@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Characters.Picker;
 
 /// <summary>What the picker panels share: the grid of heads (one clone of the first head per further entry), centring the scroll view on a head, the click rule and the sorting toggles.</summary>

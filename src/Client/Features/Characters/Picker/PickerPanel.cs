@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Characters.Picker;
 
 /// <summary>

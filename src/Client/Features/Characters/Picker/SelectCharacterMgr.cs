@@ -1,9 +1,5 @@
-using System.Globalization;
 using Client.Battle.Actors.Resources;
-using Client.Core;
 using Client.Player;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Features.Characters.Picker;
 

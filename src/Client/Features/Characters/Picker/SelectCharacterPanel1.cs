@@ -1,10 +1,5 @@
-using Client.Core;
 using Client.Features.Missions;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Characters.Picker;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.DeathPower;
 
 /// <summary>Configuration table of <see cref="DeathPowerSetting"/> rows.</summary>

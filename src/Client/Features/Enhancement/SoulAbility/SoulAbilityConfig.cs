@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.SoulAbility;
 
 /// <summary>A row of <see cref="SoulAbilityConfigs"/>. So far its name, description, effect and the power per level; the rest comes with the soul abilities.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.SoulAbility;
 
 /// <summary>Configuration table of <see cref="SoulAbilitySetting"/> rows.</summary>

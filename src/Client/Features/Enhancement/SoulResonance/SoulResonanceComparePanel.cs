@@ -1,8 +1,4 @@
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Enhancement.SoulResonance;
 

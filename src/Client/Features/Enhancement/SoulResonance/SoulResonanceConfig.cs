@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>A row of <see cref="SoulResonanceConfigs"/>: one resonance, its name and the description format with the system buffs and passive skills that fill it.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>A row of <see cref="SoulResonanceGroupConfigs"/>: one group, its texts, its members in display order, its level steps and its global buff.</summary>

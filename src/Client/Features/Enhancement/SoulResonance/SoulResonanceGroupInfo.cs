@@ -1,6 +1,4 @@
-using System.Globalization;
 using Client.Battle.Buffs;
-using Client.Core;
 
 namespace Client.Features.Enhancement.SoulResonance;
 

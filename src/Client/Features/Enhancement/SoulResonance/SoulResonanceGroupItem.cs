@@ -1,7 +1,4 @@
-using Client.Core;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Enhancement.SoulResonance;
 

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>A resonance's icon with its description, or the empty tag.</summary>

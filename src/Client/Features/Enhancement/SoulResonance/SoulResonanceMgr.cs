@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Text;
 using Client.Battle.Buffs;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Net;
 using Client.Player;

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>One row of the selection list: the resonance with its description and whether it is picked; a tap on its button picks or drops it.</summary>

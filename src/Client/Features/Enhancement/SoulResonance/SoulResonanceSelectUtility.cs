@@ -1,6 +1,3 @@
-using Client.Core;
-using Client.Ui;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>Opens the resonance selection for the player's standing selection and hands a confirmed pick to <see cref="SoulResonanceMgr.ChangeSelectSoulResonance"/>.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>A row of <see cref="SoulResonanceSettings"/>: the player level that opens the system (row 1 is read).</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>Configuration table of <see cref="SoulResonanceSetting"/> rows.</summary>

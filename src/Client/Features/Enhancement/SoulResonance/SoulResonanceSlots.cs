@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Features.Enhancement.SoulResonance;
 
 /// <summary>The slot widgets under a root node, in child order; the panels show lists of resonances in them.</summary>

@@ -1,10 +1,7 @@
 using Client.Content;
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Enhancement.SoulResonance;
 

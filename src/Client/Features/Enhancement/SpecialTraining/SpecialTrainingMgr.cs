@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>Runs the special training enhancement. Until its feature is built it takes part in every phase and does nothing.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>A row of <see cref="SpecialTrainingSettings"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>

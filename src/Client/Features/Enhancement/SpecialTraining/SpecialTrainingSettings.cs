@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.SpecialTraining;
 
 /// <summary>Configuration table of <see cref="SpecialTrainingSetting"/> rows.</summary>

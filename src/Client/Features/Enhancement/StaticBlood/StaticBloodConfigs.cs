@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Enhancement.StaticBlood;
 
 /// <summary>Configuration table of <see cref="StaticBloodConfig"/> rows.</summary>

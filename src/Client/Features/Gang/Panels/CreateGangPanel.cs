@@ -1,10 +1,6 @@
-using Client.Core;
 using Client.Features.Store.Recharge;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Gang;
 

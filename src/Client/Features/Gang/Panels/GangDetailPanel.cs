@@ -1,8 +1,4 @@
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Gang;
 

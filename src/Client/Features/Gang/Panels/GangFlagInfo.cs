@@ -1,7 +1,4 @@
 using Client.Content;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Gang;
 

@@ -1,7 +1,4 @@
-using Client.Core;
 using Client.Features.Characters;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Gang;

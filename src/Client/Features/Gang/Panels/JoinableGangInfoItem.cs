@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.Gang;

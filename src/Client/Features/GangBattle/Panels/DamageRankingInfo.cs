@@ -1,9 +1,5 @@
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Gang;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Features.GangBattle;

@@ -1,8 +1,4 @@
-using Client.Core;
 using Client.Features.Characters;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.GangBattle;
 

@@ -1,10 +1,6 @@
 using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Client.Connectors;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Features.GangBattle;

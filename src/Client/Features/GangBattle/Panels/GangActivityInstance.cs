@@ -1,11 +1,6 @@
-using System.Globalization;
 using Client.Battle.Flow;
 using Client.Battle.Hud;
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.GangBattle;
 

@@ -1,9 +1,5 @@
-using Client.Core;
 using Client.Features.Gang;
 using Client.Hub;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.GangBattle;
 

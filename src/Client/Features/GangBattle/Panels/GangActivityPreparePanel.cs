@@ -1,9 +1,5 @@
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 using static Client.Features.GangBattle.GangActivityMgr;
 
 namespace Client.Features.GangBattle;

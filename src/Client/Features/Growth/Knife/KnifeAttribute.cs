@@ -1,8 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Player;
-using Client.Ui;
-using Engine.Ui;
 
 namespace Client.Features.Growth.Knife;
 

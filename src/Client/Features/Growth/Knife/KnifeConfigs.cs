@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Growth.Knife;
 
 /// <summary>Configuration table of <see cref="KnifeConfig"/> rows; first and last mean the order of the row list.</summary>

@@ -1,6 +1,3 @@
-using Client.Core;
-using Client.Ui;
-
 namespace Client.Features.Growth.Knife;
 
 /// <summary>The knife entrance's red dot: shown while the knife's next step can be taken (the knife track's red-dot flag).</summary>

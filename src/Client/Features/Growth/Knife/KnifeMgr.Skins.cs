@@ -1,10 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Scene;
 using Wire;
 using Wire.Messages;
 

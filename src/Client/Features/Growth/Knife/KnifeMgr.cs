@@ -1,5 +1,3 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Net;
 using Client.Player;

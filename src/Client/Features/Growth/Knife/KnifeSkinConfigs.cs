@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Growth.Knife;
 
 /// <summary>Configuration table of <see cref="KnifeSkinConfig"/> rows.</summary>

@@ -1,9 +1,4 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Growth.Knife;
 

@@ -1,12 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Client.Battle.Combat;
 using Client.Content;
-using Client.Core;
 using Client.Player;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Growth.SoulCollaterals;
 

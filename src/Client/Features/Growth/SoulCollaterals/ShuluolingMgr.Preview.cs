@@ -1,6 +1,4 @@
-using System.Numerics;
 using Client.Battle.Actors;
-using Engine.Scene;
 
 namespace Client.Features.Growth.SoulCollaterals;
 

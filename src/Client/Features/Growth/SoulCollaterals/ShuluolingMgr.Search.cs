@@ -1,4 +1,3 @@
-using Client.Core;
 using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;
 

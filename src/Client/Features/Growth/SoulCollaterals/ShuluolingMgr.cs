@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.Guidance;
 using Client.Net;
 using Client.Player;

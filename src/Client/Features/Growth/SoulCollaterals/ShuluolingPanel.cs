@@ -1,12 +1,7 @@
-using System.Numerics;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Hub;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Growth.SoulCollaterals;
 

@@ -1,9 +1,5 @@
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Growth.SoulCollaterals;
 

@@ -1,9 +1,5 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Player;
-using Client.Ui;
-using Engine.Ui;
 
 namespace Client.Features.Growth.SoulPress;
 

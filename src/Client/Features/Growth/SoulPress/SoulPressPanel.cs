@@ -1,17 +1,11 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Content;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Store.Recharge;
 using Client.Hub;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
 using Client.Ui.Icons;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Growth.SoulPress;
 

@@ -1,10 +1,4 @@
-using System.Globalization;
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Growth.SoulPress;
 

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Growth.SoulPress;
 
 /// <summary>A row of <see cref="SoulSuppressSettings"/>: the soul press track's constants (the track reads row 1).</summary>

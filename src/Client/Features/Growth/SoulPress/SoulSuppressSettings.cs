@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Growth.SoulPress;
 
 /// <summary>Configuration table of <see cref="SoulSuppressSetting"/> rows.</summary>

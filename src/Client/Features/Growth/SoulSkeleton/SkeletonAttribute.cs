@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Ui;
-
 namespace Client.Features.Growth.SoulSkeleton;
 
 /// <summary>One column of a soul-skeleton level's values: health, stamina, attack, defence, crit and the attack share the skeleton keeps.</summary>

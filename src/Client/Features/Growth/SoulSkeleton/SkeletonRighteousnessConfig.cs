@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Player;
 
 namespace Client.Features.Growth.SoulSkeleton;

@@ -1,6 +1,3 @@
-using Client.Core;
-using Client.Ui;
-
 namespace Client.Features.Growth.SoulSkeleton;
 
 /// <summary>The soul skeleton's red dot: shown while the track's level-up check passes, following its flag.</summary>

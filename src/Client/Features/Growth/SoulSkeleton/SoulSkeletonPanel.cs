@@ -1,12 +1,7 @@
-using System.Globalization;
-using Client.Core;
 using Client.Hub;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Features.Growth.SoulSkeleton;
 

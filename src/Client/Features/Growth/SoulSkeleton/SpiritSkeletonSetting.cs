@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Growth.SoulSkeleton;
 
 /// <summary>A row of <see cref="SpiritSkeletonSettings"/>: the soul-skeleton track's constants (the track reads row 1).</summary>

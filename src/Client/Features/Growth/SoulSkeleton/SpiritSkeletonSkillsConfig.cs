@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Growth.SoulSkeleton;
 
 /// <summary>A row of <see cref="SpiritSkeletonSkillsConfigs"/>: one soul-skeleton stage skill, keyed by its skill id.</summary>

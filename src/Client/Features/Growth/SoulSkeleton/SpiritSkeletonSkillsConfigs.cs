@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Features.Growth.SoulSkeleton;
 
 /// <summary>Configuration table of <see cref="SpiritSkeletonSkillsConfig"/> rows.</summary>
