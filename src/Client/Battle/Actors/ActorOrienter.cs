@@ -27,22 +27,8 @@ public sealed class ActorOrienter : Component
     /// <summary>Follows <paramref name="parent"/>'s facing from now on.</summary>
     public void SetParent(ActorOrienter? parent)
     {
-        if (ReferenceEquals(parent, _parent))
-        {
-            return;
-        }
-
-        _onParentFacing ??= Turn;
-        if (_parent is not null)
-        {
-            _parent.OnFacingChangedEvent -= _onParentFacing;
-        }
-
-        _parent = parent;
-        if (parent is not null)
-        {
-            parent.OnFacingChangedEvent += _onParentFacing;
-        }
+        var onFacing = _onParentFacing ??= Turn;
+        SourceSwitch.Move(ref _parent, parent, p => p.OnFacingChangedEvent += onFacing, p => p.OnFacingChangedEvent -= onFacing);
     }
 
     protected override void OnEnable()

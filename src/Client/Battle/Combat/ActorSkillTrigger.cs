@@ -27,22 +27,8 @@ public sealed partial class ActorSkillTrigger : Component, ITemplateFields
         get => _attack;
         set
         {
-            if (ReferenceEquals(_attack, value))
-            {
-                return;
-            }
-
-            _onCast ??= OnCastSkill;
-            if (_attack is not null)
-            {
-                _attack.OnCastSkillEvent -= _onCast;
-            }
-
-            _attack = value;
-            if (_attack is not null)
-            {
-                _attack.OnCastSkillEvent += _onCast;
-            }
+            var onCast = _onCast ??= OnCastSkill;
+            SourceSwitch.Move(ref _attack, value, a => a.OnCastSkillEvent += onCast, a => a.OnCastSkillEvent -= onCast);
         }
     }
 

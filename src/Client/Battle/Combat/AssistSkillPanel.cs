@@ -1,3 +1,5 @@
+using Client.Battle.Actors;
+
 namespace Client.Battle.Combat;
 
 /// <summary>The assist-skill panel: one row per assist-skill line, cloned from the first row, refreshed on each opening and each change of the selected set.</summary>
@@ -126,22 +128,7 @@ public sealed partial class AssistSkillPanel : Component
 
     private void Subscribe()
     {
-        var mgr = Mgr;
-        if (ReferenceEquals(mgr, _subscribed))
-        {
-            return;
-        }
-
-        _onChanged ??= OnSelectedAssistSkillChanged;
-        if (_subscribed is not null)
-        {
-            _subscribed.SelectedAssistSkillChangedEvent -= _onChanged;
-        }
-
-        _subscribed = mgr;
-        if (mgr is not null)
-        {
-            mgr.SelectedAssistSkillChangedEvent += _onChanged;
-        }
+        var onChanged = _onChanged ??= OnSelectedAssistSkillChanged;
+        SourceSwitch.Move(ref _subscribed, Mgr, m => m.SelectedAssistSkillChangedEvent += onChanged, m => m.SelectedAssistSkillChangedEvent -= onChanged);
     }
 }
