@@ -67,10 +67,8 @@ public sealed class ActorAIState : Component
     private Vector2 _endOrigin;
     private Vector2 _size = new(0.01f, 1f);
     private float _distance;
-    private bool _isInteract;
     private bool _isInteractByBoxCast;
     private bool _isInteractByLineCast;
-    private ActorBasicState? _target;
     private RaycastHit2D[] _raycastHit = [];
     private ActorBasicState? _basicState;
     private ActorAIType _aiType = ActorAIType.Invalid;
@@ -83,17 +81,9 @@ public sealed class ActorAIState : Component
 
     public event Callback? AITypeChangedEvent;
 
-    public bool IsInteract
-    {
-        get => _isInteract;
-        set => _isInteract = value;
-    }
+    public bool IsInteract { get; set; }
 
-    public ActorBasicState? Target
-    {
-        get => _target;
-        set => _target = value;
-    }
+    public ActorBasicState? Target { get; set; }
 
     public Transform CachedTransform => _cachedTransform ??= Transform;
 
@@ -183,7 +173,7 @@ public sealed class ActorAIState : Component
         _distance = MathF.Abs(_endOrigin.X - _origin.X);
         Sweep(world);
 
-        if (isTrackBackward && _target is null)
+        if (isTrackBackward && Target is null)
         {
             var keepOrigin = _origin;
             var keepEnd = _endOrigin;
@@ -200,27 +190,27 @@ public sealed class ActorAIState : Component
         var dir = _endOrigin - _origin;
         var n = world.BoxCast(_origin, _size, 0f, dir.LengthSquared() > 0f ? Vector2.Normalize(dir) : Vector2.UnitX, _distance, _layerMask, _raycastHit);
         ChooseTarget(n);
-        _isInteractByBoxCast = _target is not null;
+        _isInteractByBoxCast = Target is not null;
         _isInteractByLineCast = false;
-        if (_target is null || _target.IsFallDown)
+        if (Target is null || Target.IsFallDown)
         {
-            var boxTarget = _target;
+            var boxTarget = Target;
             var offset = new Vector2(0f, lineOffsetY);
             n = world.Linecast(_origin + offset, _endOrigin + offset, _layerMask, _raycastHit);
             ChooseTarget(n);
-            _isInteractByLineCast = _target is not null;
-            if (_target is null && boxTarget is not null)
+            _isInteractByLineCast = Target is not null;
+            if (Target is null && boxTarget is not null)
             {
-                _target = boxTarget;
-                _isInteract = true;
+                Target = boxTarget;
+                IsInteract = true;
             }
         }
     }
 
     private void ChooseTarget(int n)
     {
-        _target = null;
-        _isInteract = false;
+        Target = null;
+        IsInteract = false;
         var level = LevelManager.Instance;
         for (var i = 0; i < n && i < _raycastHit.Length; i++)
         {
@@ -230,10 +220,10 @@ public sealed class ActorAIState : Component
                 continue;
             }
 
-            if (_target is null)
+            if (Target is null)
             {
-                _target = actor;
-                _isInteract = true;
+                Target = actor;
+                IsInteract = true;
                 if (!actor.IsFallDown)
                 {
                     return;
@@ -241,7 +231,7 @@ public sealed class ActorAIState : Component
             }
             else if (!actor.IsFallDown)
             {
-                _target = actor;
+                Target = actor;
                 return;
             }
         }
@@ -335,7 +325,7 @@ public sealed class ActorAIState : Component
     // ---- queries of the graph actions ----
     public float GetTargetAttributeSurplusPct(ActorBaseAttribueType type, bool isTargetSelf)
     {
-        var a = isTargetSelf ? Self : _target;
+        var a = isTargetSelf ? Self : Target;
         if (a is null)
         {
             return 0f;
@@ -351,7 +341,7 @@ public sealed class ActorAIState : Component
 
     public float GetTargetFacing(bool isTargetSelf)
     {
-        var a = isTargetSelf ? Self : _target;
+        var a = isTargetSelf ? Self : Target;
         if (a is null)
         {
             return 0f;
@@ -360,38 +350,38 @@ public sealed class ActorAIState : Component
         return a.Orienter is { IsFacingRight: true } ? 1f : -1f;
     }
 
-    public Vector3 GetTargetPosition() => _target is { } t ? t.CachedTransform.Position : new Vector3(float.MaxValue, float.MaxValue, 0f);
+    public Vector3 GetTargetPosition() => Target is { } t ? t.CachedTransform.Position : new Vector3(float.MaxValue, float.MaxValue, 0f);
 
     public bool IsInEnemyBack()
     {
-        if (_target?.Orienter is not { } o)
+        if (Target?.Orienter is not { } o)
         {
             return false;
         }
 
         var x = CachedTransform.Position.X;
-        var tx = _target.CachedTransform.Position.X;
+        var tx = Target.CachedTransform.Position.X;
         return o.IsFacingRight ? x < tx : x > tx;
     }
 
     public bool IsInPassiveState() => Self is { } s && (s.IsInState(ActorBaseState.Stun) || s.IsInState(ActorBaseState.OnHurt));
 
     public bool IsTargetInState(int state, bool isTargetSelf)
-        => (isTargetSelf ? Self : _target) is { } a && a.IsInState((ActorBaseState)state);
+        => (isTargetSelf ? Self : Target) is { } a && a.IsInState((ActorBaseState)state);
 
     /// <summary>Whether the target (or the actor itself) holds a buff of that id.</summary>
     public bool IsTargetHasBuff(int buffId, bool isTargetSelf)
-        => (isTargetSelf ? Self : _target)?.Attack?.FindBuff(buffId) is not null;
+        => (isTargetSelf ? Self : Target)?.Attack?.FindBuff(buffId) is not null;
 
     public bool IsTargetInPositiveState(PositiveState state, bool isTargetSelf)
     {
-        var a = isTargetSelf ? Self : _target;
+        var a = isTargetSelf ? Self : Target;
         return a is not null && (state == PositiveState.Invincible ? a.IsInvincible : a.IsSuperArmor);
     }
 
     public bool IsTargetAttacking(AttackType type)
     {
-        if (_target is not { } t)
+        if (Target is not { } t)
         {
             return false;
         }
@@ -406,7 +396,7 @@ public sealed class ActorAIState : Component
 
     public bool IsTargetInNegativeState(NegativeState state)
     {
-        if (_target is not { } t)
+        if (Target is not { } t)
         {
             return false;
         }
@@ -442,8 +432,8 @@ public sealed class ActorAIState : Component
     {
         TimerEventMgr.Instance?.Cancel(_timer);
         _timer = null;
-        _target = null;
-        _isInteract = false;
+        Target = null;
+        IsInteract = false;
         Array.Clear(_raycastHit);
     }
 

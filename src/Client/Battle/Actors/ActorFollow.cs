@@ -23,7 +23,6 @@ public sealed class ActorFollow : ActorState, ITemplateFields
     public bool isPreview;
 
     private FollowState _state;
-    private int _knifeId;
     private ActorState? _actor;
     private ActorAttachPoint? _point;
     private ActorOrienter? _actorOrienter;
@@ -34,7 +33,6 @@ public sealed class ActorFollow : ActorState, ITemplateFields
     private bool _isStop;
     private float _sqrMagnitude = ARRIVAL_SQR_DISTANCE;
     private bool _inAttack;
-    private ActorBasicState? _petActor;
     private Action? _onComplete;
 
     /// <summary>Raised with the new state when it changes.</summary>
@@ -59,18 +57,10 @@ public sealed class ActorFollow : ActorState, ITemplateFields
         }
     }
 
-    public int KnifeId
-    {
-        get => _knifeId;
-        set => _knifeId = value;
-    }
+    public int KnifeId { get; set; }
 
     /// <summary>The followed full actor.</summary>
-    public ActorBasicState? Actor
-    {
-        get => _petActor;
-        set => _petActor = value;
-    }
+    public ActorBasicState? Actor { get; set; }
 
     public ActorState? Followed => _actor;
 
@@ -152,7 +142,7 @@ public sealed class ActorFollow : ActorState, ITemplateFields
     {
         _actor = null;
         _point = null;
-        _petActor = null;
+        Actor = null;
         _activityTweener?.Kill();
         _activityTweener = null;
     }

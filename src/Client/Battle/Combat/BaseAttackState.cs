@@ -47,12 +47,7 @@ public class BaseAttackState : Component, ITemplateFields
     /// <summary>Raised after every accepted, recorded hurt.</summary>
     public event Callback? OnHurtEvent;
 
-    public virtual float Atk => _inheritType switch
-    {
-        AttributesInheritType.UseParent when _parent is not null => _parent.Atk,
-        AttributesInheritType.Add when _parent is not null => _atk + _parent.Atk,
-        _ => _atk,
-    };
+    public virtual float Atk => Inherited(_atk, static p => p.Atk);
 
     public virtual float BaseAtk
     {
@@ -61,18 +56,21 @@ public class BaseAttackState : Component, ITemplateFields
     }
 
     /// <summary>Crit chance, 0..1.</summary>
-    public virtual float AbilityCrit => _inheritType switch
-    {
-        AttributesInheritType.UseParent when _parent is not null => _parent.AbilityCrit,
-        AttributesInheritType.Add when _parent is not null => _abilityCrit + _parent.AbilityCrit,
-        _ => _abilityCrit,
-    };
+    public virtual float AbilityCrit => Inherited(_abilityCrit, static p => p.AbilityCrit);
 
     public virtual float BaseAbilityCrit
     {
         get => _abilityCrit;
         set => _abilityCrit = value;
     }
+
+    // an attack value by the inherit type: the parent's, the own plus the parent's, or the own (also without a parent)
+    private float Inherited(float own, Func<BaseAttackState, float> ofParent) => _parent is null ? own : _inheritType switch
+    {
+        AttributesInheritType.UseParent => ofParent(_parent),
+        AttributesInheritType.Add => own + ofParent(_parent),
+        _ => own,
+    };
 
     /// <summary>The crit damage bonus (a fraction); a plain object has none of its own.</summary>
     public virtual float CritDamagePct
