@@ -29,7 +29,7 @@ public abstract partial class ModeWinController : Component
     public ResultChain? Chain => _chain;
 
     /// <summary>The hand-offs between the mode's own panels that the last battle's chain made.</summary>
-    protected PanelSteps Steps { get; } = new();
+    protected PanelSteps Steps { get; private set; } = new();
 
     /// <summary>The mode manager followed now: the one set on the controller, else the game's.</summary>
     protected abstract object? Followed { get; }
@@ -61,6 +61,8 @@ public abstract partial class ModeWinController : Component
 
     protected override void Awake()
     {
+        // this instance's own hand-offs (a copied node would share the original's)
+        Steps = new PanelSteps();
         if (!TryBind())
         {
             return;

@@ -45,11 +45,8 @@ public sealed partial class MissionWinController : Component
     private readonly List<AvatarInfo> _avatarList = new();
     private MissionMgr? _subscribed;
     private Callback<bool>? _onLevelFinished;
-    private Callback? _openStarsPanelDelay;
-    private Callback? _openRewardExpPanel;
-    private Callback? _openRewardItemPanel;
-    private Callback? _openButtonAreaPanel;
     private Callback? _onButtonAreaOpened;
+    private PanelSteps _steps = new();
 
     /// <summary>The story manager followed; the game manager's unless set.</summary>
     public MissionMgr? Manager { get; set; }
@@ -84,8 +81,8 @@ public sealed partial class MissionWinController : Component
         _selfOpenClosePanel?.Open(true, null, null);
         if (isSuccess)
         {
-            winPanel.OpenClosePanel!.OnOpenFinishedEvent += _openStarsPanelDelay;
-            starsPanel.OpenClosePanel!.OnCloseFinishedEvent += _openRewardExpPanel;
+            _steps.AfterOpen(winPanel.OpenClosePanel!, OpenStarsPanelDelay);
+            _steps.AfterClose(starsPanel.OpenClosePanel!, OpenRewardExpPanel);
             starsPanel.EnableCloseTrigger = true;
             _randomAndFirstWinReward.Clear();
             if (mission.LevelPassedReward is { } reward)
@@ -96,14 +93,14 @@ public sealed partial class MissionWinController : Component
 
             if (_randomAndFirstWinReward.Count == 0)
             {
-                rewardExpPanel.OpenClosePanel!.OnOpenFinishedEvent += _openButtonAreaPanel;
+                _steps.AfterOpen(rewardExpPanel.OpenClosePanel!, OpenButtonAreaPanel);
                 rewardExpPanel.EnableCloseTrigger = false;
             }
             else
             {
-                rewardExpPanel.OpenClosePanel!.OnCloseFinishedEvent += _openRewardItemPanel;
+                _steps.AfterClose(rewardExpPanel.OpenClosePanel!, OpenRewardItemPanel);
                 rewardExpPanel.EnableCloseTrigger = true;
-                rewardItemPanel.OpenClosePanel!.OnOpenFinishedEvent += _openButtonAreaPanel;
+                _steps.AfterOpen(rewardItemPanel.OpenClosePanel!, OpenButtonAreaPanel);
             }
 
             OpenWinPanel();
@@ -118,8 +115,8 @@ public sealed partial class MissionWinController : Component
         }
 
         losePanel.SetPanel(_avatarList);
-        losePanel.OpenClosePanel!.OnOpenFinishedEvent += _openButtonAreaPanel;
-        losePanel.OpenClosePanel.Open(false, null, null);
+        _steps.AfterOpen(losePanel.OpenClosePanel!, OpenButtonAreaPanel);
+        losePanel.OpenClosePanel!.Open(false, null, null);
         increasePanel.OpenClosePanel?.Open(false, null, null);
     }
 
@@ -208,20 +205,8 @@ public sealed partial class MissionWinController : Component
         return false;
     }
 
-    public void UnsubscribePanelEvent()
-    {
-        if (!HasPanels)
-        {
-            return;
-        }
-
-        winPanel.OpenClosePanel!.OnOpenFinishedEvent -= _openStarsPanelDelay;
-        starsPanel.OpenClosePanel!.OnCloseFinishedEvent -= _openRewardExpPanel;
-        rewardExpPanel.OpenClosePanel!.OnCloseFinishedEvent -= _openRewardItemPanel;
-        rewardExpPanel.OpenClosePanel.OnOpenFinishedEvent -= _openButtonAreaPanel;
-        rewardItemPanel.OpenClosePanel!.OnOpenFinishedEvent -= _openButtonAreaPanel;
-        losePanel.OpenClosePanel!.OnOpenFinishedEvent -= _openButtonAreaPanel;
-    }
+    /// <summary>Removes every hand-off the last chain made between the panels.</summary>
+    public void UnsubscribePanelEvent() => _steps.Clear();
 
     protected override void Awake()
     {
@@ -232,10 +217,9 @@ public sealed partial class MissionWinController : Component
 
         _selfOpenClosePanel = GetComponent<OpenClosePanel>();
         _onLevelFinished = OnLevelFinished;
-        _openStarsPanelDelay = OpenStarsPanelDelay;
-        _openRewardExpPanel = OpenRewardExpPanel;
-        _openRewardItemPanel = OpenRewardItemPanel;
-        _openButtonAreaPanel = OpenButtonAreaPanel;
+
+        // this instance's own hand-offs (a copied node would share the original's)
+        _steps = new PanelSteps();
         _onButtonAreaOpened = OnButtonArenaPanelOpenFinish;
         Follow();
     }
