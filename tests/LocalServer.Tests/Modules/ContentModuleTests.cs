@@ -101,6 +101,25 @@ public sealed class ContentModuleTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
+    public async Task A_flood_of_misses_keeps_a_fixed_number_of_records_and_a_few_log_lines()
+    {
+        const int Misses = 3000;
+        var longName = new string('x', 5000);
+        for (var i = 0; i < Misses; i++)
+        {
+            using var response = await _client.GetAsync(new Uri(_content.BaseUrl + "missing_" + i + "_" + longName));
+            Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        }
+
+        Assert.Equal(Misses, _content.RequestCount);
+        Assert.True(_content.Requests.Count <= 1024, "records kept: " + _content.Requests.Count);
+        Assert.StartsWith("missing_" + (Misses - 1) + "_", _content.Requests[^1].File, StringComparison.Ordinal);
+        var missLines = _server.Log.Lines.Where(l => l.Message.Contains("not served", StringComparison.Ordinal)).ToList();
+        Assert.InRange(missLines.Count, 1, 10);
+        Assert.All(missLines, l => Assert.True(l.Message.Length < 400, "a logged miss carries the whole name: " + l.Message.Length));
+    }
+
+    [Fact]
     public async Task A_cut_body_ends_at_its_offset_and_the_next_request_is_whole()
     {
         _content.Faults.Add(new ContentFault(ContentFaultKind.CutAt, "arpg_pelk_fb1/ui_1", 70_000));

@@ -1,3 +1,4 @@
+using Data;
 using LocalServer.Http;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Headers;
@@ -16,10 +17,16 @@ public sealed class ContentModule : IHttpModule
     public const string RootKey = "content.root";
     public const string RoutePrefix = "/res/";
 
+    /// <summary>The most recent requests kept in <see cref="Requests"/>; older ones are only counted.</summary>
+    public const int RequestsKept = 1024;
+
     private const int BufferSize = 65536;
+    private const int LoggedNameLength = 120;
 
     private readonly object _gate = new();
-    private readonly List<ContentRequest> _requests = new();
+    private readonly ContentRequest[] _requests = new ContentRequest[RequestsKept];
+    private readonly LogThrottle _missLog = new(TimeSpan.FromSeconds(10));
+    private long _served;
     private string _root = string.Empty;
     private HttpServer? _server;
     private long _bytesSent;
@@ -40,14 +47,33 @@ public sealed class ContentModule : IHttpModule
     /// <summary>Body bytes written so far, over every request.</summary>
     public long BytesSent => Interlocked.Read(ref _bytesSent);
 
-    /// <summary>The requests answered so far, oldest first.</summary>
+    /// <summary>The last <see cref="RequestsKept"/> requests answered, oldest first.</summary>
     public IReadOnlyList<ContentRequest> Requests
     {
         get
         {
             lock (_gate)
             {
-                return _requests.ToArray();
+                var kept = (int)Math.Min(_served, RequestsKept);
+                var list = new ContentRequest[kept];
+                for (var i = 0; i < kept; i++)
+                {
+                    list[i] = _requests[(_served - kept + i) % RequestsKept];
+                }
+
+                return list;
+            }
+        }
+    }
+
+    /// <summary>Requests answered since the last <see cref="ClearRequests"/>, kept or not.</summary>
+    public long RequestCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _served;
             }
         }
     }
@@ -59,7 +85,8 @@ public sealed class ContentModule : IHttpModule
     {
         lock (_gate)
         {
-            _requests.Clear();
+            Array.Clear(_requests);
+            _served = 0;
         }
     }
 
@@ -85,7 +112,11 @@ public sealed class ContentModule : IHttpModule
         var path = Resolve(file);
         if (path is null)
         {
-            _server!.Log.Error("Content request for a file that is not served: " + Printable(file));
+            if (_missLog.Admit("not served", "Content request for a file that is not served: " + Printable(file)) is { } line)
+            {
+                _server!.Log.Error(line);
+            }
+
             Answer(context, file, rangeText, StatusCodes.Status404NotFound, 0);
             return;
         }
@@ -233,7 +264,8 @@ public sealed class ContentModule : IHttpModule
     {
         lock (_gate)
         {
-            _requests.Add(new ContentRequest(file, range, status, bytes));
+            _requests[_served % RequestsKept] = new ContentRequest(file, range, status, bytes);
+            _served++;
         }
     }
 
@@ -288,5 +320,11 @@ public sealed class ContentModule : IHttpModule
         return false;
     }
 
-    private static string Printable(string text) => new(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+    // the name as logged: control characters replaced, a long name cut
+    private static string Printable(string text)
+    {
+        var shown = text.Length > LoggedNameLength ? text[..LoggedNameLength] : text;
+        var printable = new string(shown.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return shown.Length < text.Length ? printable + "... (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)" : printable;
+    }
 }
