@@ -65,7 +65,7 @@ public sealed class DescriptorLimitTests
                 await Task.Delay(10);
             }
 
-            Assert.True(Logged(errors, "Session limit lowered from 256 to "), "the cap was not fitted to the open-file limit");
+            Assert.True(Logged(errors, "Session limit lowered from 1000 to "), "the cap was not fitted to the open-file limit");
 
             foreach (var client in flood)
             {

@@ -57,6 +57,51 @@ public sealed class SessionLimitTests : IAsyncDisposable
     }
 
     [Fact]
+    public void The_default_cap_holds_a_thousand_sessions_at_once()
+    {
+        // both ends of each connection live in this process
+        if (DescriptorBudget.Free() is < 3000)
+        {
+            return;
+        }
+
+        var server = Start();
+        var held = new List<TcpClient>();
+        try
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                held.Add(Open(server));
+            }
+
+            WaitUntil(() => server.Sessions.Count == 1000, "a thousand sessions");
+            Assert.Equal(0, server.RefusedConnections);
+        }
+        finally
+        {
+            foreach (var client in held)
+            {
+                client.Dispose();
+            }
+        }
+    }
+
+    [Fact]
+    public void An_idle_session_at_the_cap_frees_its_slot_for_a_new_client()
+    {
+        var server = Start(("maxSessions", "2"), ("idleTimeoutSeconds", "0.5"));
+        using var first = Open(server);
+        using var second = Open(server);
+        WaitUntil(() => server.Sessions.Count == 2, "two sessions");
+
+        Assert.True(Closed(first), "the idle session kept its slot");
+        WaitUntil(() => server.Sessions.Count == 0, "the idle sessions to end");
+        using var normal = new FrameClient(server.Endpoint!, Key, Mask);
+        normal.Send(100204, []);
+        Assert.Equal(100108, normal.Read().Id);
+    }
+
+    [Fact]
     public void A_connection_that_sends_nothing_is_closed_after_the_idle_time_out()
     {
         var server = Start(("idleTimeoutSeconds", "0.3"));

@@ -18,7 +18,7 @@ public sealed record SessionLimits
     public static readonly IReadOnlyList<string> Keys = [MaxSessionsKey, IdleTimeoutKey, FrameTimeoutKey, SendQueueKey, ErrorLinesKey];
 
     /// <summary>Sessions open at once; a connection beyond it is closed at once and counted.</summary>
-    public int MaxSessions { get; init; } = 256;
+    public int MaxSessions { get; init; } = 1000;
 
     /// <summary>
     /// A session with no frame completed in either direction for this long is closed. A live client sends its

@@ -1,5 +1,7 @@
 using System.Net;
+using LocalServer.Core;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -16,11 +18,22 @@ namespace LocalServer.Http;
 /// </summary>
 public sealed class HttpServer : IAsyncDisposable
 {
+    public const string MaxConnectionsKey = "http.maxConnections";
+    public const string HeaderTimeoutKey = "http.headerTimeoutSeconds";
+
+    /// <summary>Connections open at once, where the open-file limit allows.</summary>
+    public const int DefaultMaxConnections = 1000;
+
+    private static readonly TimeSpan DefaultHeaderTimeout = TimeSpan.FromSeconds(10);
+
     private readonly List<IHttpModule> _modules;
     private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _app;
     private int _unhandled;
     private int _requests;
+    private int _open;
+    private int _refused;
+    private int _atBudget;
 
     public HttpServer(ServerSettings settings, IEnumerable<IHttpModule> modules, ServerLog? log = null)
     {
@@ -60,6 +73,15 @@ public sealed class HttpServer : IAsyncDisposable
     /// <summary>Requests received so far (handled or not).</summary>
     public int RequestCount => Volatile.Read(ref _requests);
 
+    /// <summary>Connections open at once; past it a new one is closed at once and counted. Set at the start.</summary>
+    public int MaxConnections { get; private set; }
+
+    /// <summary>Connections open now.</summary>
+    public int OpenConnections => Volatile.Read(ref _open);
+
+    /// <summary>Connections closed at once because <see cref="MaxConnections"/> were open, so far.</summary>
+    public int RefusedConnections => Volatile.Read(ref _refused);
+
     /// <summary>The module of type <typeparamref name="T"/>.</summary>
     public T GetModule<T>()
         where T : IHttpModule
@@ -75,11 +97,18 @@ public sealed class HttpServer : IAsyncDisposable
 
         // the empty builder reads no environment, configuration files or logging providers: the stand-in only
         // ever serves this machine, on the port its own settings give
+        MaxConnections = ConnectionBudget();
+        var headerTimeout = ReadHeaderTimeout();
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(options =>
         {
             options.AddServerHeader = false;
-            options.Listen(IPAddress.Loopback, Settings.HttpPort);
+            options.Limits.RequestHeadersTimeout = headerTimeout;
+            options.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(30);
+
+            // an outer bound only: the connection gate below closes and counts what passes the budget
+            options.Limits.MaxConcurrentConnections = 2L * MaxConnections;
+            options.Listen(IPAddress.Loopback, Settings.HttpPort, listen => listen.Use(next => context => Gate(next, context)));
         });
         builder.Services.AddRoutingCore();
         var app = builder.Build();
@@ -129,6 +158,73 @@ public sealed class HttpServer : IAsyncDisposable
     {
         await StopAsync().ConfigureAwait(false);
         _stopping.Dispose();
+    }
+
+    // the budget from the settings, lowered to fit the open-file limit
+    private int ConnectionBudget()
+    {
+        var configured = DefaultMaxConnections;
+        var text = Settings.Get(MaxConnectionsKey);
+        if (text.Length > 0 && !(int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out configured) && configured >= 1))
+        {
+            Log.Warning("Setting " + MaxConnectionsKey + " must be a whole number of at least 1; using " + DefaultMaxConnections.ToString(CultureInfo.InvariantCulture) + ".");
+            configured = DefaultMaxConnections;
+        }
+
+        var budget = DescriptorBudget.Cap(configured, DescriptorBudget.Free());
+        if (budget < configured)
+        {
+            Log.Warning("HTTP connection limit lowered from " + configured.ToString(CultureInfo.InvariantCulture) + " to " + budget.ToString(CultureInfo.InvariantCulture) + " to stay inside the open-file limit");
+        }
+
+        Log.Info("HTTP connection limit " + budget.ToString(CultureInfo.InvariantCulture));
+        return budget;
+    }
+
+    private TimeSpan ReadHeaderTimeout()
+    {
+        var text = Settings.Get(HeaderTimeoutKey);
+        if (text.Length == 0)
+        {
+            return DefaultHeaderTimeout;
+        }
+
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= 3600)
+        {
+            return TimeSpan.FromSeconds(seconds);
+        }
+
+        Log.Warning("Setting " + HeaderTimeoutKey + " must be a number of seconds above 0; using " + DefaultHeaderTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + ".");
+        return DefaultHeaderTimeout;
+    }
+
+    // one connection: past the budget it is closed before a byte is read, and counted
+    private async Task Gate(ConnectionDelegate next, ConnectionContext context)
+    {
+        if (Interlocked.Increment(ref _open) > MaxConnections)
+        {
+            Interlocked.Decrement(ref _open);
+            Interlocked.Increment(ref _refused);
+            if (Interlocked.Exchange(ref _atBudget, 1) == 0)
+            {
+                Log.Warning("HTTP connection limit of " + MaxConnections.ToString(CultureInfo.InvariantCulture) + " reached; new connections are closed until others end");
+            }
+
+            await context.Transport.Input.CompleteAsync().ConfigureAwait(false);
+            await context.Transport.Output.CompleteAsync().ConfigureAwait(false);
+            context.Abort(new ConnectionAbortedException("over the HTTP connection limit"));
+            return;
+        }
+
+        try
+        {
+            Volatile.Write(ref _atBudget, 0);
+            await next(context).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _open);
+        }
     }
 
     private RequestDelegate Guard(HttpRouteRegistry.HttpRoute route) => async context =>
