@@ -20,14 +20,24 @@ public sealed partial class Protocol
     /// </summary>
     public const int DefaultMaxPending = 50_000;
 
+    /// <summary>
+    /// Body bytes that may wait for dispatch: large valid frames held while the main thread is busy stop here,
+    /// long before the records they decode into exhaust memory.
+    /// </summary>
+    public const long DefaultMaxPendingBytes = 64L * 1024 * 1024;
+
     private static readonly int[] InsignificantIds = [100108, 307101, 307106, 307102, 307103, 307104, 316105];
 
     private readonly List<Message> _protocolList = new();
+    private readonly List<int> _protocolSizes = new();
     private readonly Queue<Message> _tempProtocolList = new();
+    private readonly Queue<int> _tempProtocolSizes = new();
     private readonly List<int> _insignificantProtocolList = new(InsignificantIds);
     private readonly object _locker = new();
     private readonly Dictionary<int, MessageHandler> _protocolDictionary = new();
     private int _maxPending = DefaultMaxPending;
+    private long _maxPendingBytes = DefaultMaxPendingBytes;
+    private long _pendingBytes;
     private bool _fullLogged;
 
     public Protocol()
@@ -79,6 +89,25 @@ public sealed partial class Protocol
     {
         get => Volatile.Read(ref _maxPending);
         set => Volatile.Write(ref _maxPending, Math.Max(1, value));
+    }
+
+    /// <summary>Body bytes of the records decoded and not yet dispatched.</summary>
+    public long PendingBytes
+    {
+        get
+        {
+            lock (_protocolList)
+            {
+                return _pendingBytes;
+            }
+        }
+    }
+
+    /// <summary>The most body bytes that may wait for dispatch; a body past it is refused (at least 1).</summary>
+    public long MaxPendingBytes
+    {
+        get => Volatile.Read(ref _maxPendingBytes);
+        set => Volatile.Write(ref _maxPendingBytes, Math.Max(1, value));
     }
 
     /// <summary>The ids registered, in no particular order.</summary>
@@ -133,12 +162,22 @@ public sealed partial class Protocol
 
     /// <summary>
     /// Decodes one body (id, then fields) into a fresh record and queues it (network thread). False when
-    /// <see cref="MaxPending"/> records already wait: the body is dropped, one line is logged until the queue has
-    /// drained, and the caller should drop the link.
+    /// <see cref="MaxPending"/> records, or with this body more than <see cref="MaxPendingBytes"/> bytes, already
+    /// wait: the body is dropped undecoded, one line naming the bound is logged until the queue has drained, and
+    /// the caller should drop the link.
     /// </summary>
     public bool ReceiveProtocol(WireStream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
+        var size = stream.Remaining;
+        lock (_protocolList)
+        {
+            if (_pendingBytes + size > MaxPendingBytes)
+            {
+                return Refuse(string.Format(CultureInfo.InvariantCulture, "Received-message queue is full ({0} bytes waiting, limit {1}); the link is dropped.", _pendingBytes, MaxPendingBytes));
+            }
+        }
+
         var id = SerializeUtils.ReadInt(stream);
         var message = GetMessage(id);
         if (message is null)
@@ -150,6 +189,11 @@ public sealed partial class Protocol
         {
             // bytes after the last field are ignored
             message.Deserialize(stream);
+        }
+        catch (OutOfMemoryException)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Out of memory decoding {0}:{1} ({2} bytes); the link is dropped.", id, message.GetType().Name, size));
+            return false;
         }
         catch (Exception)
         {
@@ -163,18 +207,24 @@ public sealed partial class Protocol
             if (_protocolList.Count + _tempProtocolList.Count < MaxPending)
             {
                 _protocolList.Add(message);
+                _protocolSizes.Add(size);
+                _pendingBytes += size;
                 return true;
             }
 
-            if (_fullLogged)
-            {
-                return false;
-            }
+            return Refuse(string.Format(CultureInfo.InvariantCulture, "Received-message queue is full ({0} records); the link is dropped.", MaxPending));
+        }
+    }
 
+    // under the queue's lock: logs the reason once until the queue has drained
+    private bool Refuse(string reason)
+    {
+        if (!_fullLogged)
+        {
             _fullLogged = true;
+            Log.Error(reason);
         }
 
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "Received-message queue is full ({0} records); the link is dropped.", MaxPending));
         return false;
     }
 
@@ -187,12 +237,14 @@ public sealed partial class Protocol
     {
         lock (_protocolList)
         {
-            foreach (var message in _protocolList)
+            for (var i = 0; i < _protocolList.Count; i++)
             {
-                _tempProtocolList.Enqueue(message);
+                _tempProtocolList.Enqueue(_protocolList[i]);
+                _tempProtocolSizes.Enqueue(_protocolSizes[i]);
             }
 
             _protocolList.Clear();
+            _protocolSizes.Clear();
         }
 
         var n = _tempProtocolList.Count;
@@ -203,7 +255,14 @@ public sealed partial class Protocol
 
         for (var i = 0; i < n && _tempProtocolList.Count > 0; i++)
         {
-            ProcessProtocol(_tempProtocolList.Dequeue());
+            var message = _tempProtocolList.Dequeue();
+            var size = _tempProtocolSizes.Dequeue();
+            lock (_protocolList)
+            {
+                _pendingBytes -= size;
+            }
+
+            ProcessProtocol(message);
         }
 
         if (_tempProtocolList.Count == 0)

@@ -96,6 +96,24 @@ public sealed class ProtocolQueueBoundTests : IDisposable
         Assert.Equal(2, Sink.Lines.Count(l => l.Message.Contains("Received-message queue is full", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Past_the_byte_bound_a_body_is_refused_undecoded_with_one_line_naming_the_bytes()
+    {
+        // three 4-byte bodies fit in 12 bytes, a fourth would not, whatever the record count allows
+        var protocol = new Protocol { MaxPending = 1000, MaxPendingBytes = 12 };
+        var accepted = Enumerable.Range(0, 5).Select(_ => protocol.ReceiveProtocol(WireStream.Over([0x00, 0x01, 0x87, 0x0C]))).ToList();
+
+        Assert.Equal(new[] { true, true, true, false, false }, accepted);
+        Assert.Equal(3, protocol.PendingCount);
+        Assert.Equal(12, protocol.PendingBytes);
+        Assert.Single(Sink.Lines, l => l.Message.Contains("Received-message queue is full (12 bytes waiting, limit 12)", StringComparison.Ordinal));
+
+        // dispatching frees the bytes for what follows
+        protocol.ProcessProtocol(false);
+        Assert.Equal(0, protocol.PendingBytes);
+        Assert.True(protocol.ReceiveProtocol(WireStream.Over([0x00, 0x01, 0x87, 0x0C])));
+    }
+
     // the keep-alive answer: a registered id with no fields
     private bool Receive() => _protocol.ReceiveProtocol(WireStream.Over([0x00, 0x01, 0x87, 0x0C]));
 }
