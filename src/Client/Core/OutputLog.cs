@@ -16,6 +16,7 @@ public sealed class OutputLog : Component, ITemplateFields
 {
     public const string LOG_FILE = "OutLog.txt";
     public const string PREVIOUS_LOG_FILE = "OutLog-previous.txt";
+    public const string ROTATED_LOG_FILE = "OutLog-older.txt";
     public const string UPLOAD_SUFFIX = "-Log.txt";
     public const string PREVIOUS_UPLOAD_SUFFIX = "-Log-previous.txt";
 
@@ -28,6 +29,9 @@ public sealed class OutputLog : Component, ITemplateFields
     public string ftpUserName = string.Empty;
 
     public string ftpPassword = string.Empty;
+
+    /// <summary>Past this size the log file is moved to <see cref="ROTATED_LOG_FILE"/> and begun anew ("log.maxFileBytes").</summary>
+    public long maxFileBytes = 4L * 1024 * 1024;
 
     /// <summary>The time-out of one upload, in seconds.</summary>
     public double ftpTimeoutSeconds = 30;
@@ -91,7 +95,18 @@ public sealed class OutputLog : Component, ITemplateFields
                     text.Append(line).Append('\n');
                 }
 
-                File.AppendAllText(_outpath, text.ToString(), new UTF8Encoding(false));
+                var bytes = new UTF8Encoding(false).GetBytes(text.ToString());
+                var file = new FileInfo(_outpath);
+                if (file.Exists && file.Length + bytes.Length > maxFileBytes)
+                {
+                    File.Move(_outpath, Path.Combine(file.DirectoryName!, ROTATED_LOG_FILE), true);
+                }
+
+                using (var stream = new FileStream(_outpath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+                {
+                    stream.Write(bytes);
+                }
+
                 _mWriteTxt.Clear();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -113,6 +128,11 @@ public sealed class OutputLog : Component, ITemplateFields
         if (double.TryParse(settings.GetString("log.ftpTimeoutSeconds"), NumberStyles.Float, CultureInfo.InvariantCulture, out var timeout) && timeout > 0)
         {
             ftpTimeoutSeconds = timeout;
+        }
+
+        if (long.TryParse(settings.GetString("log.maxFileBytes"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var cap) && cap > 0)
+        {
+            maxFileBytes = cap;
         }
 
         var folder = _context.PersistentDataPath;

@@ -19,6 +19,9 @@ internal sealed class FrameReceiver
     private readonly WireStream _bodyStream;
     private readonly Action<WireStream> _onBody;
     private readonly Action<string> _onDrop;
+
+    // a peer can send bad bodies without end; their lines are held back per reason
+    private readonly Data.LogThrottle _badBodyLog = new(TimeSpan.FromSeconds(10));
     private volatile byte[] _key = [0];
     private bool _inBody;
     private int _receivedMsgCount;
@@ -126,7 +129,11 @@ internal sealed class FrameReceiver
             catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
             {
                 // the body is dropped here; the link stays up and reading goes on
-                Log.Error("Uncompress exception: " + e.Message);
+                if (_badBodyLog.Admit("uncompress", "Uncompress exception: " + e.Message) is { } line)
+                {
+                    Log.Error(line);
+                }
+
                 Interlocked.Increment(ref _receivedMsgCount);
                 return;
             }
@@ -143,7 +150,10 @@ internal sealed class FrameReceiver
         }
         catch (Exception e)
         {
-            Log.Exception(e, "Receive handler failed");
+            if (_badBodyLog.Admit("handler", "Receive handler failed") is { } line)
+            {
+                Log.Exception(e, line);
+            }
         }
 
         Interlocked.Increment(ref _receivedMsgCount);

@@ -40,6 +40,9 @@ public sealed partial class Protocol
     private long _pendingBytes;
     private bool _fullLogged;
 
+    // a peer can send bodies that do not decode without end; their lines are held back
+    private readonly Data.LogThrottle _mismatchLog = new(TimeSpan.FromSeconds(10));
+
     public Protocol()
     {
         CreateEvents();
@@ -148,7 +151,11 @@ public sealed partial class Protocol
             }
         }
 
-        DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "Protocol {0} not regist", id));
+        if (_mismatchLog.Admit("not registered", string.Format(CultureInfo.InvariantCulture, "Protocol {0} not regist", id)) is { } line)
+        {
+            DebugLog.Warning(line);
+        }
+
         return default;
     }
 
@@ -198,7 +205,11 @@ public sealed partial class Protocol
         catch (Exception)
         {
             // the fields themselves are never logged: some records carry credentials
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "@@Message mismatch (network thread) {0}:{1}.", id, message.GetType().Name));
+            if (_mismatchLog.Admit("mismatch", string.Format(CultureInfo.InvariantCulture, "@@Message mismatch (network thread) {0}:{1}.", id, message.GetType().Name)) is { } line)
+            {
+                Log.Error(line);
+            }
+
             return true;
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Client.Core;
 using Engine.Core;
 using Engine.Scene;
@@ -63,5 +64,32 @@ public sealed class OutputLogTests : IDisposable
         Log.Info("unheard");
 
         Assert.Equal("last words\n", File.ReadAllText(LogFile));
+    }
+
+    [Fact]
+    public void Past_its_size_cap_the_file_is_moved_aside_and_begun_anew_so_the_log_stays_bounded()
+    {
+        var output = new Node("OutputLog").AddComponent<OutputLog>();
+        output.maxFileBytes = 1000;
+
+        // 100 writes of ten 20-byte lines (19 characters and the line end): 200 bytes a write
+        for (var write = 0; write < 100; write++)
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                Log.Info("write " + write.ToString("D3", CultureInfo.InvariantCulture) + " line " + i.ToString("D2", CultureInfo.InvariantCulture) + "..");
+            }
+
+            output.Flush();
+        }
+
+        var older = Path.Combine(_game.Context.PersistentDataPath, "OutLog-older.txt");
+        Assert.InRange(new FileInfo(LogFile).Length, 1, 1000);
+        Assert.InRange(new FileInfo(older).Length, 1, 1000);
+
+        // the newest lines are in the file, the ones just before them in the older one
+        Assert.Equal("write 099 line 09..", File.ReadAllLines(LogFile)[^1]);
+        Assert.Equal(1000 / 200, File.ReadAllLines(LogFile).Length / 10);
+        Assert.Equal("write 094 line 09..", File.ReadAllLines(older)[^1]);
     }
 }

@@ -86,6 +86,20 @@ public sealed class ProtocolTests : IDisposable
     }
 
     [Fact]
+    public void A_flood_of_bodies_that_do_not_decode_writes_one_line()
+    {
+        for (var i = 0; i < 10_000; i++)
+        {
+            Receive([0x00, 0x0F, 0x3E, 0xBE, 0, 0, 0, 200, (byte)'s', (byte)'3']);
+        }
+
+        _protocol.ProcessProtocol(true);
+
+        Assert.Empty(_seen);
+        Assert.Single(Sink.Lines, l => l.Message.Contains("@@Message mismatch", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_body_that_does_not_decode_is_logged_and_dropped()
     {
         // a string count of 200 with two bytes left

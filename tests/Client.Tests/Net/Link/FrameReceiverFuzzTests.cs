@@ -81,6 +81,28 @@ public class FrameReceiverFuzzTests
     }
 
     [Fact]
+    public void A_flood_of_bad_compressed_bodies_writes_one_line_and_the_link_goes_on()
+    {
+        using var context = new EngineContext(new MemoryLogSink());
+        using var scope = context.MakeCurrent();
+        var rng = new Random(20270101);
+        var h = new Harness();
+        var flood = new List<byte>();
+        for (var i = 0; i < 30_000; i++)
+        {
+            flood.AddRange(BadCompressedFrame(rng));
+        }
+
+        var (good, body) = GoodFrame(rng);
+        flood.AddRange(good);
+        Assert.True(h.Receiver.Feed([.. flood]));
+
+        Assert.Equal(body, Assert.Single(h.Bodies));
+        var lines = ((MemoryLogSink)context.LogSink).Lines.Count(l => l.Message.Contains("Uncompress exception", StringComparison.Ordinal));
+        Assert.Equal(1, lines);
+    }
+
+    [Fact]
     public void Thousands_of_random_and_mutated_frames_never_escape_and_good_frames_survive()
     {
         using var context = new EngineContext(new MemoryLogSink());
