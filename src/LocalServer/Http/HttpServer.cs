@@ -24,6 +24,9 @@ public sealed class HttpServer : IAsyncDisposable
     /// <summary>Connections open at once, where the open-file limit allows.</summary>
     public const int DefaultMaxConnections = 1000;
 
+    /// <summary>The largest request body taken; the stand-in's forms are a few hundred bytes.</summary>
+    public const long MaxRequestBodyBytes = 1024 * 1024;
+
     private static readonly TimeSpan DefaultHeaderTimeout = TimeSpan.FromSeconds(10);
 
     private readonly List<IHttpModule> _modules;
@@ -105,6 +108,7 @@ public sealed class HttpServer : IAsyncDisposable
             options.AddServerHeader = false;
             options.Limits.RequestHeadersTimeout = headerTimeout;
             options.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(30);
+            options.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
 
             // an outer bound only: the connection gate below closes and counts what passes the budget
             options.Limits.MaxConcurrentConnections = 2L * MaxConnections;
@@ -232,6 +236,20 @@ public sealed class HttpServer : IAsyncDisposable
         try
         {
             await route.Handler(context).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException e)
+        {
+            // a body past the limit, or one that ends early: the client's fault, answered with its own status
+            Log.Warning("HTTP route " + route.Method + " " + route.Pattern + " refused a bad request: " + e.StatusCode.ToString(CultureInfo.InvariantCulture) + " " + e.Message);
+            if (!context.Response.HasStarted)
+            {
+                context.Response.Clear();
+                context.Response.StatusCode = e.StatusCode;
+            }
+            else
+            {
+                context.Abort();
+            }
         }
         catch (Exception e) when (e is not OperationCanceledException || !context.RequestAborted.IsCancellationRequested)
         {

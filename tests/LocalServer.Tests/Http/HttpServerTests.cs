@@ -55,6 +55,20 @@ public sealed class HttpServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_oversize_body_is_answered_413_and_the_server_goes_on()
+    {
+        var form = "a=" + new string('x', 2 * 1024 * 1024);
+        using (var response = await _client.PostAsync(new Uri(_server.BaseUrl + "echo"), new StringContent(form, Encoding.UTF8, "application/x-www-form-urlencoded")))
+        {
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        }
+
+        Assert.Equal(0, _server.Log.ErrorCount);
+        using var post = await _client.PostAsync(new Uri(_server.BaseUrl + "echo"), new StringContent("small", Encoding.UTF8));
+        Assert.Equal("POST small", await post.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
     public async Task A_route_that_throws_is_logged_with_its_module_and_answered_500_and_the_server_goes_on()
     {
         using (var response = await _client.GetAsync(new Uri(_server.BaseUrl + "fail")))
