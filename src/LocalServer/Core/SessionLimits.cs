@@ -51,7 +51,7 @@ public sealed record SessionLimits
         };
     }
 
-    private static int ReadInt(ServerSettings settings, ServerLog log, string key, int fallback, int min)
+    internal static int ReadInt(ServerSettings settings, ServerLog log, string key, int fallback, int min)
     {
         var text = settings.Get(key);
         if (text.Length == 0)
@@ -68,7 +68,7 @@ public sealed record SessionLimits
         return fallback;
     }
 
-    private static TimeSpan ReadSeconds(ServerSettings settings, ServerLog log, string key, TimeSpan fallback)
+    internal static TimeSpan ReadSeconds(ServerSettings settings, ServerLog log, string key, TimeSpan fallback)
     {
         var text = settings.Get(key);
         if (text.Length == 0)

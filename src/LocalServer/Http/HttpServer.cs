@@ -101,7 +101,7 @@ public sealed class HttpServer : IAsyncDisposable
         // the empty builder reads no environment, configuration files or logging providers: the stand-in only
         // ever serves this machine, on the port its own settings give
         MaxConnections = ConnectionBudget();
-        var headerTimeout = ReadHeaderTimeout();
+        var headerTimeout = SessionLimits.ReadSeconds(Settings, Log, HeaderTimeoutKey, DefaultHeaderTimeout);
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(options =>
         {
@@ -167,14 +167,7 @@ public sealed class HttpServer : IAsyncDisposable
     // the budget from the settings, lowered to fit the open-file limit
     private int ConnectionBudget()
     {
-        var configured = DefaultMaxConnections;
-        var text = Settings.Get(MaxConnectionsKey);
-        if (text.Length > 0 && !(int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out configured) && configured >= 1))
-        {
-            Log.Warning("Setting " + MaxConnectionsKey + " must be a whole number of at least 1; using " + DefaultMaxConnections.ToString(CultureInfo.InvariantCulture) + ".");
-            configured = DefaultMaxConnections;
-        }
-
+        var configured = SessionLimits.ReadInt(Settings, Log, MaxConnectionsKey, DefaultMaxConnections, 1);
         var budget = DescriptorBudget.Cap(configured, DescriptorBudget.Free());
         if (budget < configured)
         {
@@ -183,23 +176,6 @@ public sealed class HttpServer : IAsyncDisposable
 
         Log.Info("HTTP connection limit " + budget.ToString(CultureInfo.InvariantCulture));
         return budget;
-    }
-
-    private TimeSpan ReadHeaderTimeout()
-    {
-        var text = Settings.Get(HeaderTimeoutKey);
-        if (text.Length == 0)
-        {
-            return DefaultHeaderTimeout;
-        }
-
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= 3600)
-        {
-            return TimeSpan.FromSeconds(seconds);
-        }
-
-        Log.Warning("Setting " + HeaderTimeoutKey + " must be a number of seconds above 0; using " + DefaultHeaderTimeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + ".");
-        return DefaultHeaderTimeout;
     }
 
     // one connection: past the budget it is closed before a byte is read, and counted

@@ -87,22 +87,16 @@ public sealed class HttpConnectionLimitTests
             client.Dispose();
         }
 
-        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         clock.Restart();
-        while (true)
+        while (server.OpenConnections > 0)
         {
-            try
-            {
-                using var response = await http.GetAsync(new Uri(server.BaseUrl + "ok"));
-                Assert.Equal(HttpStatusCode.OK, response.StatusCode);
-                break;
-            }
-            catch (HttpRequestException) when (clock.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                // the held connections may take a moment to be released
-                await Task.Delay(20);
-            }
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the held connections were never released");
+            await Task.Delay(5);
         }
+
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        using var response = await http.GetAsync(new Uri(server.BaseUrl + "ok"));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
     }
 
     [Fact]
@@ -170,8 +164,9 @@ public sealed class HttpConnectionLimitTests
         {
             return false;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or SocketException or InvalidOperationException)
         {
+            // reset, or already gone when the stream was asked for
             return true;
         }
     }
