@@ -1,9 +1,6 @@
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Battle.Buffs;
 

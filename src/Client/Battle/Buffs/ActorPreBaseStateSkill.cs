@@ -1,5 +1,4 @@
 using Client.Battle.Actors;
-using Client.Core;
 
 namespace Client.Battle.Buffs;
 

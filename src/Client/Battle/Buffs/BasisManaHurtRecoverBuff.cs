@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Mana on each hurt the actor takes while not guarding.</summary>

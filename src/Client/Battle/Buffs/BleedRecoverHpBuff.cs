@@ -1,8 +1,5 @@
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Battle.Buffs;
 

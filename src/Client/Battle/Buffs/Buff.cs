@@ -1,9 +1,6 @@
-using System.Globalization;
 using System.Text.Json.Serialization;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Core;
 using Wire.Messages;
 
 namespace Client.Battle.Buffs;

@@ -1,6 +1,3 @@
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>The flicker of a buff icon when its template names none: the icon's alpha between full and faint, back and forth.</summary>

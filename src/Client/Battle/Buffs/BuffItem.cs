@@ -1,8 +1,4 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Buffs;
 

@@ -1,9 +1,5 @@
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Buffs;
 

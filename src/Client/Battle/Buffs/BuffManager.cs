@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Diagnostics;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Battle.Buffs;
 

@@ -1,9 +1,4 @@
-using Client.Core;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Buffs;
 

@@ -1,8 +1,5 @@
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Battle.Buffs;
 

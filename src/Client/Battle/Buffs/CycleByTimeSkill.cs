@@ -1,7 +1,5 @@
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Battle.Buffs;
 

@@ -1,9 +1,6 @@
-using System.Globalization;
 using System.Text;
-using Client.Core;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,5 +1,4 @@
 using Client.Battle.Combat;
-using Client.Core;
 
 namespace Client.Battle.Buffs;
 

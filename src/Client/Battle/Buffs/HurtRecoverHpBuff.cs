@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Heals on each hurt, a share of maximum health capped by that hurt's damage; knife hits deal nothing while on.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>A flat amount of mana per hurt taken while not guarding, gathered and paid once a second.</summary>

@@ -1,11 +1,8 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json.Serialization;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Battle.Buffs;
 

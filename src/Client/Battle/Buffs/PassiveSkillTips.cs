@@ -1,9 +1,5 @@
-using Client.Core;
 using Client.Features.Enhancement;
 using Client.Features.Enhancement.SoulResonance;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Buffs;
 

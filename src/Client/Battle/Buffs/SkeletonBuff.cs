@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Base of the skeleton-form buffs: a per-level record and the sudden-death coefficient k(c) = 1 + c when the caster died a sudden death.</summary>

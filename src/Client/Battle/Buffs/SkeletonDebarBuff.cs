@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Soul imprisonment for a time (longer after the caster's sudden death); the offset, time-offset and bleed buffs do nothing meanwhile.</summary>

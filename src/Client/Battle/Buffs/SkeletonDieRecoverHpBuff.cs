@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Heals its target once by a random fraction of its maximum health.</summary>

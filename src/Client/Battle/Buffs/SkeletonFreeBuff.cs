@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Silences its target for a time by raising its mana-cost ratio by <see cref="MpCostRatio"/>.</summary>

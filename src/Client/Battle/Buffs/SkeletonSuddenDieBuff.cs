@@ -1,7 +1,4 @@
-using System.Globalization;
 using Client.Battle.Actors;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Battle.Buffs;
 

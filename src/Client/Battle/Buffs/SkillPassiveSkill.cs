@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Fires, by a chance that is the same at every level, when the owner casts skill <see cref="SkillId"/>.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Configuration table of <see cref="SystemBuffConfig"/> rows.</summary>

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Battle.Buffs;
 

@@ -1,8 +1,4 @@
 using Client.Content;
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Battle.Buffs;

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>The hub's row of time-limited system buffs, one icon per record, rebuilt when such a buff is added or removed.</summary>

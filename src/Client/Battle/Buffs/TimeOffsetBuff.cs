@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Battle.Buffs;
 
 /// <summary>Shifts the target's fade-to-black countdown once, when enabled: adds seconds to it, sets it, or restarts it.</summary>

@@ -1,7 +1,4 @@
 using Client.Battle.Actors;
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

@@ -1,6 +1,5 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
 
 namespace Client.Battle.Flow;
 

@@ -1,9 +1,7 @@
 using System.Text.Json;
 using Client.Battle.Actors;
 using Client.Content;
-using Client.Core;
 using Client.Features.Store.Vip;
-using Engine.Core;
 
 namespace Client.Battle.Flow;
 

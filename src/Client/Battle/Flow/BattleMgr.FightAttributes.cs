@@ -1,12 +1,9 @@
-using System.Globalization;
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
 using Client.Features.WorldBoss;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,10 +1,7 @@
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
-using Engine.Core;
 using Wire.Messages;
 
 namespace Client.Battle.Flow;

@@ -1,10 +1,7 @@
-using System.Globalization;
 using Client.Battle.Actors;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Picker;
 using Client.Net;
-using Engine.Core;
 using Wire;
 using Wire.Messages;
 

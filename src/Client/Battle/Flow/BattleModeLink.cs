@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Net;
 
 namespace Client.Battle.Flow;

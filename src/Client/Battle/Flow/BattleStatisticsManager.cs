@@ -1,7 +1,5 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Core;
 
 namespace Client.Battle.Flow;
 

@@ -1,7 +1,4 @@
 using System.Collections;
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

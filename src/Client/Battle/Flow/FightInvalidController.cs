@@ -1,7 +1,4 @@
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Client.Core;
 using Client.Player;
 
 namespace Client.Battle.Flow;

@@ -1,9 +1,6 @@
 using System.Collections;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Flow;
 

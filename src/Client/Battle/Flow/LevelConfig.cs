@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.Missions;
 
 namespace Client.Battle.Flow;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Battle.Flow;
 
 /// <summary>The templates a battle hands to its level's scene: one placed when the scene loads, one loaded asynchronously at a base position while the start is held.</summary>

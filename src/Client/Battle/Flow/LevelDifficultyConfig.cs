@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Flow;
 
 /// <summary>A row of <see cref="LevelDifficultyConfigs"/>: one level in one difficulty (id level x 10 + difficulty + 1).</summary>

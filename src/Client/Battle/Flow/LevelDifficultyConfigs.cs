@@ -1,7 +1,4 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Missions;
-using Engine.Core;
 
 namespace Client.Battle.Flow;
 

@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

@@ -1,9 +1,5 @@
 using Client.Battle.Combat;
 using Client.Content;
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Flow;
 

@@ -1,10 +1,4 @@
-using System.Globalization;
 using Client.Battle.Actors.Resources;
-using Client.Core;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

@@ -1,9 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using Client.Content;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

@@ -1,9 +1,7 @@
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

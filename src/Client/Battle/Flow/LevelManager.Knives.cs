@@ -1,12 +1,8 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.Knife;
-using Engine.Scene;
 using Wire.Messages;
 
 namespace Client.Battle.Flow;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

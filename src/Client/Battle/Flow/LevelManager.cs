@@ -1,9 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

@@ -1,12 +1,6 @@
 using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using Client.Content;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

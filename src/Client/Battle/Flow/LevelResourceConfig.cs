@@ -1,7 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Assets;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

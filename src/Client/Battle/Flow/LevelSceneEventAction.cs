@@ -1,8 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Scene;
-
 namespace Client.Battle.Flow;
 
 /// <summary>Raises its level scene event when a button, animation or trigger bound in the scene calls it.</summary>

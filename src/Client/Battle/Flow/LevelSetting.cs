@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Flow;
 
 /// <summary>A row of <see cref="LevelSettings"/>: settings shared by every story level (only row 1 is read).</summary>

@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Flow;
 
 /// <summary>The loading scene's one job: on its first frame it starts loading the level the loader was asked for.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Flow;
 
 /// <summary>A row of <see cref="MonsterInLevelConfigs"/>: the monster ids of one level (the first is its boss where a feature needs one).</summary>

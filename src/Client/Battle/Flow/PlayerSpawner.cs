@@ -1,15 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
 using Client.Content;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Flow;
 

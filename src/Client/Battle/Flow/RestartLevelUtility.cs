@@ -1,5 +1,3 @@
-using System.Globalization;
-using Client.Core;
 using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
 

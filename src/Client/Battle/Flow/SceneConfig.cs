@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Flow;
 
 /// <summary>A row of <see cref="SceneConfigs"/>: one chapter and the ids of its levels.</summary>

@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Flow;
 
 /// <summary>Configuration table of <see cref="SceneConfig"/> rows (the story chapters, ids 1 to N without gaps), with the chapter navigation.</summary>

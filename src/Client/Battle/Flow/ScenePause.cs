@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
-
 namespace Client.Battle.Flow;
 
 /// <summary>Pauses and resumes the level from buttons and triggers bound in the scene: the actors only, or the whole scene.</summary>

@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Flow;
 
 /// <summary>Placed in the hub scene: on its first frame the active scene becomes the level manager's hub level.</summary>

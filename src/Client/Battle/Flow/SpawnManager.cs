@@ -1,11 +1,8 @@
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Actors.Resources;
 using Client.Battle.Combat;
 using Client.Content;
-using Client.Core;
 using Client.Player;
-using Engine.Core;
 
 namespace Client.Battle.Flow;
 

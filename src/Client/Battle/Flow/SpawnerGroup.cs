@@ -1,10 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Battle.Flow;
 
 /// <summary>

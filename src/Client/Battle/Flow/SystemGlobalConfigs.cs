@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Flow;
 
 /// <summary>Configuration table of <see cref="SystemGlobalConfig"/> rows, one per battle type.</summary>

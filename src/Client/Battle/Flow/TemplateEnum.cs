@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Engine.Assets;
-using Engine.Core;
 
 namespace Client.Battle.Flow;
 

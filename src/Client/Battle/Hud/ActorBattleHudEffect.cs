@@ -2,9 +2,6 @@ using System.Text;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
 
 namespace Client.Battle.Hud;
 

@@ -1,9 +1,5 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Hud;
 

@@ -1,11 +1,6 @@
 using Client.Battle.Actors;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

@@ -1,7 +1,3 @@
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Hud;
 
 /// <summary>What the win and lose panels share: portrait slots under one root, filled in order with the rest hidden.</summary>

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Assets;
 using Engine.Rendering;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Client.Battle.Hud;

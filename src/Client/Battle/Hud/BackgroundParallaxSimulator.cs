@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
-
 namespace Client.Battle.Hud;
 
 /// <summary>Shifts background layers by <see cref="cameraOffset"/> times their scale from where they stood when enabled, and puts them back when disabled.</summary>

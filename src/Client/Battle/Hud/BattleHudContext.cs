@@ -1,5 +1,4 @@
 using Client.Battle.Flow;
-using Client.Core;
 
 namespace Client.Battle.Hud;
 

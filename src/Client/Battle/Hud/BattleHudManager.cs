@@ -1,10 +1,6 @@
 using Client.Battle.Actors;
 using Client.Battle.Buffs;
 using Client.Battle.Flow;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Hud;
 

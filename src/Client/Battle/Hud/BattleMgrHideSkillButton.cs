@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Hud;
 
 /// <summary>Hides and shows the manual pad's skill buttons from scene or timeline events (read when the buttons are next bound).</summary>

@@ -1,12 +1,6 @@
 using Client.Battle.Actors;
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>The boss bar's layer colours: entry k − 1 colours layer k, counted from the bottom layer 1.</summary>

@@ -2,10 +2,6 @@ using Client.Battle.Actors;
 using Client.Battle.Buffs;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Client.Battle.Hud;

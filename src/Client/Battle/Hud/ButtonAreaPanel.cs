@@ -1,15 +1,10 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Characters;
 using Client.Features.Characters.Assist;
 using Client.Features.Missions.Destiny;
 using Client.Features.Missions;
 using Client.Hub;
 using Client.Login;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

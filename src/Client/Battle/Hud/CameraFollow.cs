@@ -1,12 +1,7 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Flow;
 using Client.Battle.Flow.Stage;
-using Client.Core;
-using Engine.Assets;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

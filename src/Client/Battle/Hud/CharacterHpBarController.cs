@@ -1,10 +1,5 @@
 using System.Text;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

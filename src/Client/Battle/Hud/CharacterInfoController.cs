@@ -1,10 +1,5 @@
 using Client.Content;
-using Client.Core;
 using Client.Player;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

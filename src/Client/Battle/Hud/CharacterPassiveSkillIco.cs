@@ -3,13 +3,8 @@ using Client.Battle.Buffs;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Content;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

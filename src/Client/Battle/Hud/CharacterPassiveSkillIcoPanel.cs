@@ -1,13 +1,9 @@
 using Client.Battle.Actors;
 using Client.Battle.Buffs;
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
 using Client.Hub;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

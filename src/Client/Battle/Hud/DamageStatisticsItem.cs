@@ -1,15 +1,9 @@
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulPress;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Icons;
 using Client.Ui.Labels;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

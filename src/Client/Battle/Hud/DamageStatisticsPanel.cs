@@ -1,12 +1,7 @@
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Arena;
 using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

@@ -1,9 +1,6 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Ui.Widgets;
-using Engine.Core;
-using Engine.Scene;
 using MoveAction = Client.Battle.Actors.ActorController.MoveAction;
 
 namespace Client.Battle.Hud;

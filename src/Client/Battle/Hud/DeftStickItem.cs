@@ -1,7 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>One hover image of the stick pad: lit (its tween forward) while its operation is chosen.</summary>

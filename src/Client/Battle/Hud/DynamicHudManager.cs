@@ -1,11 +1,4 @@
-using System.Numerics;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

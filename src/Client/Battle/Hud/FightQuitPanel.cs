@@ -1,10 +1,5 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

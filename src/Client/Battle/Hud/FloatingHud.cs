@@ -1,9 +1,5 @@
-using System.Numerics;
-using Engine.Assets;
 using Engine.Rendering;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

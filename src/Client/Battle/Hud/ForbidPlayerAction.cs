@@ -1,8 +1,5 @@
 using Client.Battle.Actors;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Hud;
 

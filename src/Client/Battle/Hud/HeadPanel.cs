@@ -1,13 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Combat;
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Icons;
 using Client.Ui.Widgets;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Battle.Hud;

@@ -1,15 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Flow;
 using Client.Content;
-using Client.Core;
 using Client.Ui.Icons;
 using Client.Ui.Widgets;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

@@ -1,7 +1,4 @@
 using Client.Battle.Actors;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Hud;
 

@@ -1,5 +1,3 @@
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>The gradient colours of one boss-bar layer.</summary>

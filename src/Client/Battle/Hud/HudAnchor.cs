@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>Helpers of the HUD's bars.</summary>

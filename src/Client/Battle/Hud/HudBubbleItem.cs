@@ -1,8 +1,3 @@
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>

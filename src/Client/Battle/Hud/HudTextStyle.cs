@@ -1,6 +1,3 @@
-using Engine.Assets;
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>The look of one kind of floating text: colour, seconds it holds before it moves, and font scale.</summary>

@@ -1,10 +1,5 @@
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Flow;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using MoveAction = Client.Battle.Actors.ActorController.MoveAction;
 
 namespace Client.Battle.Hud;

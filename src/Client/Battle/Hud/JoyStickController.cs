@@ -1,10 +1,6 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 using MoveAction = Client.Battle.Actors.ActorController.MoveAction;
 
 namespace Client.Battle.Hud;

@@ -1,9 +1,5 @@
 using Client.Battle.Actors;
-using Client.Core;
-using Engine.Core;
 using Engine.Input;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

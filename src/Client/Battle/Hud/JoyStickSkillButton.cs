@@ -1,8 +1,4 @@
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

@@ -1,5 +1,4 @@
 using Engine.Input;
-using Engine.Scene;
 
 namespace Client.Battle.Hud;
 

@@ -1,11 +1,6 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Missions.MemoryRoad;
 using Client.Features.Missions;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

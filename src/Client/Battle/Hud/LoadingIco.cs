@@ -1,8 +1,5 @@
-using System.Numerics;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Ui.Widgets;
-using Engine.Scene;
 
 namespace Client.Battle.Hud;
 

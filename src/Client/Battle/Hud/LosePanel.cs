@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Hud;
 
 /// <summary>The result panel of a lose: the opponents' portraits, one per slot under <see cref="characterInfosRoot"/>.</summary>

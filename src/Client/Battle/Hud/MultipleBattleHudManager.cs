@@ -1,9 +1,5 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Arena;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Hud;
 

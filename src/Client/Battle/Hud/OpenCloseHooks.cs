@@ -1,7 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Scene;
-
 namespace Client.Battle.Hud;
 
 /// <summary>A panel component's handlers on its own open/close component's open-start and close-start events, removed together.</summary>

@@ -1,5 +1,3 @@
-using Engine.Scene;
-
 namespace Client.Battle.Hud;
 
 /// <summary>One background layer and how far it moves per unit of camera motion.</summary>

@@ -1,13 +1,7 @@
-using System.Numerics;
 using Client.Battle.Combat;
-using Client.Core;
 using Client.Features.Social;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Battle.Hud;

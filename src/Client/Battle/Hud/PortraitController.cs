@@ -1,12 +1,6 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
 using Client.Player;
-using Client.Ui;
 using Client.Ui.Widgets;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

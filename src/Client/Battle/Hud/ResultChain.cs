@@ -1,10 +1,6 @@
 using Client.Battle.Flow;
 using Client.Connectors;
-using Client.Core;
 using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Ui;
 using WireItemInfo = Wire.Messages.ItemInfo;
 
 namespace Client.Battle.Hud;

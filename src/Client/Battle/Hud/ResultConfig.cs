@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Hud;
 
 /// <summary>A row of <see cref="ResultConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>

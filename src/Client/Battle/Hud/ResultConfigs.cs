@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Battle.Hud;
 
 /// <summary>Configuration table of <see cref="ResultConfig"/> rows.</summary>

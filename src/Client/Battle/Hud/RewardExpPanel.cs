@@ -1,11 +1,6 @@
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Player;
 using Client.Player.Panels;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Battle.Hud;

@@ -1,9 +1,4 @@
-using Client.Core;
-using Client.Ui;
 using Client.Ui.Labels;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

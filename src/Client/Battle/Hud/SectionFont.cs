@@ -1,5 +1,3 @@
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>The combo label's look from a hit count on: font size and the two colours of its vertical gradient.</summary>

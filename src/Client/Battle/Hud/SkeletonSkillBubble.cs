@@ -1,14 +1,9 @@
-using System.Globalization;
 using Client.Battle.Actors;
 using Client.Battle.Buffs;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Hud;
 

@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Core;
-
 namespace Client.Battle.Hud;
 
 /// <summary>A skeleton skill's name bubble; its duration counts in real time.</summary>

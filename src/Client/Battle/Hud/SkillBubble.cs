@@ -1,9 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>A floating skill-name bubble over the bound actor: shown for <see cref="duration"/> seconds of game time, hidden with alpha 0.004.</summary>

@@ -1,10 +1,6 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

@@ -1,16 +1,9 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
 using Client.Features.Growth;
 using Client.Features.Growth.SoulSkeleton;
 using Client.Hub;
-using Client.Ui;
-using Engine.Core;
-using Engine.Scene;
-using Engine.Ui;
 using Wire.Messages;
 
 namespace Client.Battle.Hud;

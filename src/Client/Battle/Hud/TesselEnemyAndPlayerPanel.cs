@@ -1,12 +1,7 @@
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
-using Client.Core;
-using Client.Ui;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

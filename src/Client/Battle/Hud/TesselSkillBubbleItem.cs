@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Engine.Core;
-using Engine.Ui;
-
 namespace Client.Battle.Hud;
 
 /// <summary>The Tessel bubble over an actor; its duration counts in game time, and a pop may set a new one.</summary>

@@ -1,11 +1,6 @@
-using System.Numerics;
 using System.Text;
-using Client.Core;
-using Engine.Assets;
 using Engine.Rendering;
-using Engine.Scene;
 using Engine.Time;
-using Engine.Ui;
 
 namespace Client.Battle.Hud;
 

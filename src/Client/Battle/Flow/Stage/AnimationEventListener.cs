@@ -1,10 +1,6 @@
-using System.Numerics;
-using Client.Core;
 using Engine.Animation;
-using Engine.Assets;
 using Engine.Audio;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 

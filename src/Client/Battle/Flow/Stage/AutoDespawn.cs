@@ -1,8 +1,5 @@
 using Client.Battle.Actors.Resources;
-using Client.Core;
-using Engine.Assets;
 using Engine.Pooling;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 

@@ -1,6 +1,4 @@
-using Client.Core;
 using Engine.Pooling;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 

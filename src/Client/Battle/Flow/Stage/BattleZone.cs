@@ -1,10 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Physics2D;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 

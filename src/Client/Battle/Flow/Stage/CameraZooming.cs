@@ -1,9 +1,3 @@
-using Client.Core;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>

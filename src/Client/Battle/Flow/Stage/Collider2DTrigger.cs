@@ -1,10 +1,5 @@
 using System.Text.Json;
-using Client.Core;
-using Engine.Core;
-using Engine.Assets;
 using Engine.Physics2D;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Flow.Stage;
 

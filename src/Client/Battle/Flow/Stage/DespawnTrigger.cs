@@ -1,6 +1,3 @@
-using Client.Core;
-using Engine.Scene;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>Tells its watcher that its object was disabled (a pooled effect went back to its pool).</summary>

@@ -1,6 +1,4 @@
-using Client.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 

@@ -1,12 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
 using Engine.Tweening;
 
 namespace Client.Battle.Flow.Stage;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Scene;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>

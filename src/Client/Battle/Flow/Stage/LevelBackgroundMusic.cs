@@ -1,10 +1,5 @@
-using System.Globalization;
 using Client.Content;
-using Client.Core;
-using Engine.Assets;
 using Engine.Audio;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 

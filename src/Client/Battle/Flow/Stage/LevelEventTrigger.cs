@@ -1,9 +1,4 @@
 using Client.Battle.Actors;
-using Client.Core;
-using Client.Ui;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Flow.Stage;
 

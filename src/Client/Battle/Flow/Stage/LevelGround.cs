@@ -1,11 +1,6 @@
-using System.Numerics;
 using Client.Content;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 

@@ -1,8 +1,4 @@
-using Client.Core;
 using Client.Hub;
-using Engine.Assets;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Client.Battle.Flow.Stage;
 

@@ -1,9 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Client.Core;
-using Engine.Assets;
-using Engine.Core;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Battle.Flow.Stage;
 
 /// <summary>A shake preset of the level camera: how long, how many vibrations and how strong per axis.</summary>

@@ -1,6 +1,4 @@
-using Client.Core;
 using Engine.Particles;
-using Engine.Scene;
 using Engine.Time;
 
 namespace Client.Battle.Flow.Stage;

@@ -1,7 +1,4 @@
-using Client.Core;
-using Engine.Core;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 

@@ -1,7 +1,4 @@
-using Client.Core;
-using Engine.Assets;
 using Engine.Audio;
-using Engine.Scene;
 
 namespace Client.Battle.Flow.Stage;
 
