@@ -1,24 +1,8 @@
 namespace Client.Player;
 
 /// <summary>A stack of soul pieces to show as the character they unlock: the open parameter of the character-reward panel.</summary>
-public sealed class SoulPieceInfo
-{
-    public SoulPieceInfo(int id, int count, bool autoUnlock, bool autoClosePanel)
-    {
-        Id = id;
-        Count = count;
-        AutoUnlock = autoUnlock;
-        AutoClosePanel = autoClosePanel;
-    }
-
-    /// <summary>The soul piece's item id.</summary>
-    public int Id { get; }
-
-    public int Count { get; }
-
-    /// <summary>The panel presents the pieces as the character obtained.</summary>
-    public bool AutoUnlock { get; }
-
-    /// <summary>The panel closes by itself.</summary>
-    public bool AutoClosePanel { get; }
-}
+/// <param name="Id">The soul piece's item id.</param>
+/// <param name="Count">The pieces in the stack.</param>
+/// <param name="AutoUnlock">The panel presents the pieces as the character obtained.</param>
+/// <param name="AutoClosePanel">The panel closes by itself.</param>
+public sealed record SoulPieceInfo(int Id, int Count, bool AutoUnlock, bool AutoClosePanel);

@@ -1,20 +1,10 @@
 namespace Client.Player.Conditions;
 
 /// <summary>Met once the character, one stage below <c>stageLevel</c>, can rise to it.</summary>
-public sealed class CharacterCanStageUpCondition : PlayerConditionBase
+public sealed class CharacterCanStageUpCondition(int characterId, int stageLevel, bool isAlwaysCheck = false) : PlayerConditionBase(isAlwaysCheck)
 {
-    private readonly int _characterId;
-    private readonly int _stageLevel;
-
-    public CharacterCanStageUpCondition(int characterId, int stageLevel, bool isAlwaysCheck = false)
-        : base(isAlwaysCheck)
-    {
-        _characterId = characterId;
-        _stageLevel = stageLevel;
-    }
-
-    protected override bool IsMet => Player is { } player && player.FindCharacterById(_characterId) is { } character
-        && _stageLevel == character.Stage + 1 && player.IsCharacterCanStageUp(_characterId);
+    protected override bool IsMet => Player is { } player && player.FindCharacterById(characterId) is { } character
+        && stageLevel == character.Stage + 1 && player.IsCharacterCanStageUp(characterId);
 
     protected override Action? Follow() => Listen(Player, p => p.OnCanStageUpCharacterChangedEvent += OnChanged, p => p.OnCanStageUpCharacterChangedEvent -= OnChanged);
 

@@ -4,19 +4,9 @@ namespace Client.Player.Conditions;
 /// Met while the character (0: any unlocked one) stands at <c>stageLevel</c> or above; checked at every stage-up,
 /// and with the always-check flag a met condition can fall back.
 /// </summary>
-public sealed class CharacterStageUpCondition : PlayerConditionBase
+public sealed class CharacterStageUpCondition(int characterId, int stageLevel, bool isAlwaysCheck = false) : PlayerConditionBase(isAlwaysCheck)
 {
-    private readonly int _characterId;
-    private readonly int _stageLevel;
-
-    public CharacterStageUpCondition(int characterId, int stageLevel, bool isAlwaysCheck = false)
-        : base(isAlwaysCheck)
-    {
-        _characterId = characterId;
-        _stageLevel = stageLevel;
-    }
-
-    protected override bool IsMet => CharacterPasses(_characterId, c => c.Stage >= _stageLevel);
+    protected override bool IsMet => CharacterPasses(characterId, c => c.Stage >= stageLevel);
 
     protected override bool IsMetForGood => false;
 

@@ -1,19 +1,9 @@
 namespace Client.Player.Conditions;
 
 /// <summary>Met while whether the character (0: the fighting one) has a piece ready to level up equals <c>isCanUpgrade</c>.</summary>
-public sealed class EquipCanUpgradeCondition : PlayerConditionBase
+public sealed class EquipCanUpgradeCondition(bool isCanUpgrade, int characterId, bool isAlwaysCheck = false) : PlayerConditionBase(isAlwaysCheck)
 {
-    private readonly bool _isCanUpgrade;
-    private readonly int _characterId;
-
-    public EquipCanUpgradeCondition(bool isCanUpgrade, int characterId, bool isAlwaysCheck = false)
-        : base(isAlwaysCheck)
-    {
-        _isCanUpgrade = isCanUpgrade;
-        _characterId = characterId;
-    }
-
-    protected override bool IsMet => Equip is { } equip && equip.IsCharacterCanUpgradeEquip(Resolve(_characterId)) == _isCanUpgrade;
+    protected override bool IsMet => Equip is { } equip && equip.IsCharacterCanUpgradeEquip(Resolve(characterId)) == isCanUpgrade;
 
     protected override bool IsMetForGood => false;
 

@@ -4,19 +4,9 @@ namespace Client.Player.Conditions;
 /// Met while the character's first piece (0: some unlocked character's) stands at <c>level</c> or above; checked at
 /// every level-up and breach, and with the always-check flag a met condition can fall back.
 /// </summary>
-public sealed class EquipUpgradeCondition : PlayerConditionBase
+public sealed class EquipUpgradeCondition(int characterId, int level, bool isAlwaysCheck = false) : PlayerConditionBase(isAlwaysCheck)
 {
-    private readonly int _characterId;
-    private readonly int _level;
-
-    public EquipUpgradeCondition(int characterId, int level, bool isAlwaysCheck = false)
-        : base(isAlwaysCheck)
-    {
-        _characterId = characterId;
-        _level = level;
-    }
-
-    protected override bool IsMet => CharacterPasses(_characterId, c => c.EquipmentList.Count > 0 && c.EquipmentList[0].Level >= _level);
+    protected override bool IsMet => CharacterPasses(characterId, c => c.EquipmentList.Count > 0 && c.EquipmentList[0].Level >= level);
 
     protected override bool IsMetForGood => false;
 
