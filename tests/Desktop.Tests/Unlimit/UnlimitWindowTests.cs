@@ -23,6 +23,9 @@ public class UnlimitWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "unlimited fight", serverTables: tables => File.AppendAllText(Path.Combine(tables, "newplayerkit.csv"), "level,0,28\n"));
         var window = game.Window;
+
+        // the draw never makes the next boss the special one, which would hide the sweep
+        game.Host.Embedded!.Game.GetModule<LocalServer.Modules.Unlimit.UnlimitModule>().Roll = static n => n - 1;
         RunUntil(window, () => GameManager.RawInstance is not null, "the game manager");
         var login = LogInNewPlayer(window, "unlimit-user", "unlimit-secret", "Oren", firstBattle: false);
         RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 28, "game start at level 28");

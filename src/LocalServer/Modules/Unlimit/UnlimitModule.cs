@@ -46,14 +46,15 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
 
     public const int FullLuck = 10000;
 
-    private readonly Func<int, int> _roll;
-
     /// <summary>A module drawing the boss with <paramref name="roll"/> (a value in 0 … n − 1 for n; random unless given).</summary>
     public UnlimitModule(Func<int, int>? roll = null)
         : base(UnlimitBattle, "Unlimited fight")
     {
-        _roll = roll ?? (static n => Random.Shared.Next(n));
+        Roll = roll ?? (static n => Random.Shared.Next(n));
     }
+
+    /// <summary>The draw of the special boss: a value in 0 … n − 1 for n (a test running the whole program sets it).</summary>
+    public Func<int, int> Roll { get; set; }
 
     private int ClearDays => Math.Max(1, Tables.Int(Rules, "LuckClearDays", 1, 7));
 
@@ -323,7 +324,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     {
         var fights = row.FightTimes + 1;
         var luck = LuckSum(row.UnlimitId, fights);
-        var special = luck >= FullLuck || (luck > 0 && _roll(FullLuck) < luck);
+        var special = luck >= FullLuck || (luck > 0 && Roll(FullLuck) < luck);
         return row with { FightTimes = fights, BossType = special ? 1 : 0 };
     }
 
