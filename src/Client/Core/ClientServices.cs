@@ -29,6 +29,9 @@ public sealed record ClientServices
     /// <summary>The alert and tip boxes.</summary>
     public Func<AlertMgr?> FindAlerts { get; init; } = static () => AlertMgr.Instance;
 
+    /// <summary>The panel registry; null before the UI is set up.</summary>
+    public Func<Ui.UIManager?> FindUi { get; init; } = static () => Ui.UIManager.RawInstance;
+
     /// <summary>The engine context the manager was made in.</summary>
     public Func<EngineContext> FindContext { get; init; } = static () => EngineContext.Current;
 

@@ -178,7 +178,7 @@ public sealed partial class OtherPlayerInfo : Component
             Subscribe(_openClosePanel, s => s.OnOpenStartEvent += _onOpenStart, s => s.OnOpenStartEvent -= _onOpenStart);
         }
 
-        _friends = GameManager.RawInstance?.FriendMgr;
+        _friends = ClientServices.Live.FindGame()?.FriendMgr;
         if (_friends is not null)
         {
             Subscribe(_friends, s => s.OnRelationshipListRefreshEvent += _onRefresh, s => s.OnRelationshipListRefreshEvent -= _onRefresh);

@@ -24,7 +24,7 @@ public sealed partial class SelectCharacterPanel1 : PickerPanel
     private List<string> _guidePaths = new();
     private MissionMgr? _mission;
     private MainPlayer? _player;
-    private Func<ConfigManager?> _config = static () => ConfigManager.RawInstance;
+    private Func<ConfigManager?> _config = static () => ClientServices.Live.FindConfig();
     private bool _isInit;
 
     public IReadOnlyList<SelectHeadInfo1> Heads => _headItemList;
@@ -113,7 +113,7 @@ public sealed partial class SelectCharacterPanel1 : PickerPanel
     protected override void Awake()
     {
         BindTemplate();
-        var game = GameManager.RawInstance;
+        var game = ClientServices.Live.FindGame();
         _mission ??= game?.Mission;
         _player ??= game?.MainPlayer;
         foreach (var path in _guidePaths)
@@ -167,7 +167,7 @@ public sealed partial class SelectCharacterPanel1 : PickerPanel
     // under the hole-mask guide the view shows the featured character
     protected override void OnOpenFinished()
     {
-        if (_isInit && UIManager.RawInstance?.IsPanelOpend(PanelType.ForceGuidePanel) == true)
+        if (_isInit && ClientServices.Live.FindUi()?.IsPanelOpend(PanelType.ForceGuidePanel) == true)
         {
             Centre(GetGuideCharacterIndex());
         }

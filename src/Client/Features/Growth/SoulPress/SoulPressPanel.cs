@@ -301,7 +301,7 @@ public sealed partial class SoulPressPanel : Component
             Subscribe(() => track.OnSoulPressCDTimeEvent += OnCountdownTick, () => track.OnSoulPressCDTimeEvent -= OnCountdownTick);
         }
 
-        if (UIManager.RawInstance is { } ui)
+        if (ClientServices.Live.FindUi() is { } ui)
         {
             Subscribe(() => ui.OnPanelStartOpenEvent += OnAnyPanelStartOpen, () => ui.OnPanelStartOpenEvent -= OnAnyPanelStartOpen);
         }

@@ -107,7 +107,7 @@ public sealed partial class SkeletonSkill : Component
             return;
         }
 
-        var hasCard = GameManager.RawInstance?.MonthCardMgr.HasMonthCard(Store.Recharge.MonthCard.MonthCardType.Normal) == true;
+        var hasCard = ClientServices.Live.FindGame()?.MonthCardMgr.HasMonthCard(Store.Recharge.MonthCard.MonthCardType.Normal) == true;
         var text = ConditionText((SoulSkeletonMgr.SkillType)row.Type, _mgr.SkeletonInfo.id, row.Condition, hasCard);
         activeCondition?.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(text), SoulSkeletonMgr.GetStage(row.Condition), SoulSkeletonMgr.GetSkeletonStarNum(row.Condition));
     }

@@ -193,7 +193,7 @@ public sealed partial class SoulSkeletonPanel : Component
         var cur = _mgr.CurSoulSkeletonId;
         rankLevel?.SpriteName = string.Format(CultureInfo.InvariantCulture, StageSprite, GrowthLevelId.Stage(cur));
         UpdateStars(cur);
-        lock1?.SetActive(GameManager.RawInstance?.MonthCardMgr.HasMonthCard(Store.Recharge.MonthCard.MonthCardType.Normal) != true);
+        lock1?.SetActive(ClientServices.Live.FindGame()?.MonthCardMgr.HasMonthCard(Store.Recharge.MonthCard.MonthCardType.Normal) != true);
         lock2?.SetActive(!_mgr.IsSkillActive(SoulSkeletonMgr.SkillType.Dead));
         UpdateLevelUpArea(cur);
     }

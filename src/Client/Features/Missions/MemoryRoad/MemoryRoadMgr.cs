@@ -296,7 +296,7 @@ public class MemoryRoadMgr : FighterModeMgr
         }
 
         var power = (int)MathF.Ceiling(stage.RecommendFightAbility * GetStrengthenFactor());
-        GameManager.RawInstance?.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.MemoryRoad, FightingCharacter, stage.EnemyId, 0, 0, power, 0, null, false);
+        Services.Manager<Client.Hub.BattlePrepareMgr>()?.ResetPrepareBattle(BattleSystemType.MemoryRoad, FightingCharacter, stage.EnemyId, 0, 0, power, 0, null, false);
         PrepareMemoryRoadEvent?.Invoke();
         return true;
     }

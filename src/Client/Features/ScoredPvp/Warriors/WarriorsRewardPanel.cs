@@ -36,7 +36,7 @@ public sealed partial class WarriorsRewardPanel : OpenStartPanel
     /// <summary>The tip by state and one icon per item of the treasure.</summary>
     public void OnUpdatePreviewPanel(int state)
     {
-        if (!HasBindings || !(PanelOpenClose?.IsOpened ?? false) || (Manager ?? GameManager.RawInstance?.WarriorsMgr) is not { } warriors)
+        if (!HasBindings || !(PanelOpenClose?.IsOpened ?? false) || (Manager ?? ClientServices.Live.FindGame()?.WarriorsMgr) is not { } warriors)
         {
             return;
         }
