@@ -88,7 +88,7 @@ public sealed partial class SelectCharacterPanel1 : PickerPanel
     [UiOperation]
     public void OnSelectFightCharacter()
     {
-        if (AlertMgr.Instance is { } alerts)
+        if (ClientServices.Live.FindAlerts() is { } alerts)
         {
             alerts.OpenYesOrNoPanel(LanUtil.GetLanStr(ConfirmFighterTextId), OnConfirmSelectFightCharacter);
         }
