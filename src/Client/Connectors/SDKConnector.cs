@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Core;
 using Client.Features.Store.Recharge;
+using Client.Hub;
 using Client.Login;
 using Client.Net;
 using Client.Player;
@@ -43,8 +44,18 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
     /// <summary>The pay channel the SDK last reported.</summary>
     public static PayType CurrentPayType { get; private set; }
 
-    /// <summary>The service chat has an unread message.</summary>
-    public static bool IsHaveNewHFMsg { get; set; }
+    private static bool s_isHaveNewHFMsg;
+
+    /// <summary>The service chat has an unread message; setting it refreshes the open hub panel's service hint.</summary>
+    public static bool IsHaveNewHFMsg
+    {
+        get => s_isHaveNewHFMsg;
+        set
+        {
+            s_isHaveNewHFMsg = value;
+            MainScenePanel.Instance?.OnAiHelpStateChange();
+        }
+    }
 
     private static string s_facebookUrl = string.Empty;
 

@@ -78,7 +78,6 @@ public sealed partial class MainScenePanel : Component
     {
         Log.Info("ServiceBtnClick");
         SDKConnector.IsHaveNewHFMsg = false;
-        OnAiHelpStateChange();
         Node.FindObjectOfType<SDKConnector>()?.OpenIMChat();
     }
 
