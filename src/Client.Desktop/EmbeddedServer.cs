@@ -231,7 +231,7 @@ internal sealed class EmbeddedServer
             ("login.serverListUrl", root + "/"),
             ("login.loginServerUrl", root),
             ("login.lastServerUrl", root + LoginModule.LastServerPath),
-            ("login.announcementUrl", root + LoginModule.AnnouncementPath),
+            ("login.announcementUrl", root + "/"),
         })
         {
             if (settings.GetString(key).Length == 0)

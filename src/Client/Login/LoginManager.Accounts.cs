@@ -137,32 +137,26 @@ public sealed partial class LoginManager
         StartCoroutine(AnnouncementRoutine());
     }
 
+    /// <summary>The file download service that fetches the announcement (tests set their own).</summary>
+    internal Func<ResourceDownloadManager?> AnnouncementDownloads { get; set; } = static () => ResourceDownloadManager.Instance;
+
     private IEnumerator AnnouncementRoutine()
     {
-        var done = false;
-        var ok = false;
-        var text = string.Empty;
-        var started = HttpSynRequestMgrStart(announcementURL, (success, body) =>
+        var file = ANNOUNCEMENT + Global.TEXT_SUFFIX;
+        var downloads = AnnouncementDownloads();
+        if (downloads is null)
         {
-            ok = success;
-            text = body;
-            done = true;
-        });
-        if (!started)
-        {
+            Log.Error("No file download service; the login announcement is not fetched.");
             yield break;
         }
 
-        while (!done)
+        downloads.StartDownload(file, 0, announcementURL, null);
+        while (!downloads.IsFinishDownload(file))
         {
             yield return null;
         }
 
-        if (ok)
-        {
-            ResourceManager.SaveTextFile(ANNOUNCEMENT, text, Global.TEXT_SUFFIX);
-        }
-
+        var ok = downloads.IsDownloadSuccess(file);
         var waitUntil = GameTime.UnscaledTime + AnnouncementReadDelay;
         while (GameTime.UnscaledTime < waitUntil)
         {
@@ -171,6 +165,7 @@ public sealed partial class LoginManager
 
         if (!ok)
         {
+            Log.Warning("The login announcement could not be downloaded.");
             yield break;
         }
 
@@ -180,7 +175,4 @@ public sealed partial class LoginManager
             Raise(OnLoginAnnouncementEvent);
         }
     }
-
-    private static bool HttpSynRequestMgrStart(string url, Callback<bool, string> callback)
-        => Net.HttpSynRequestMgr.Instance?.StartHttpRequest(url, callback) ?? false;
 }

@@ -29,7 +29,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginSessio
     /// <summary>The folder of "ServerList.txt".</summary>
     public string gameServerURL = string.Empty;
 
-    /// <summary>The login announcement file.</summary>
+    /// <summary>The folder of "announcement.txt", fetched through the file download service.</summary>
     public string announcementURL = string.Empty;
 
     private LoginState _state = LoginState.None;

@@ -142,7 +142,7 @@ internal sealed class LoginHarness : IDisposable
         context.Settings.Set(LoginManager.ServerListUrlKey, listServer ? root + "/" : string.Empty);
         context.Settings.Set(LoginManager.LoginServerUrlKey, root);
         context.Settings.Set(LoginManager.LastServerUrlKey, root + LoginModule.LastServerPath);
-        context.Settings.Set(LoginManager.AnnouncementUrlKey, root + LoginModule.AnnouncementPath);
+        context.Settings.Set(LoginManager.AnnouncementUrlKey, root + "/");
         LoginScene.Register(context.Scenes);
         var globals = "GlobalSettings\nConfigID,GameVersion\nint,int\n,\n,\n1," + ClientGameVersion + "\n";
         ConfigManager.Instance!.AssetSource = clientTables ?? new FakeConfigAssets()

@@ -230,8 +230,11 @@ public sealed partial class LoginModule
             return;
         }
 
+        // the client's file download service accepts only a body whose length was declared
+        var body = System.Text.Encoding.UTF8.GetBytes(Announcement);
         context.Response.ContentType = "text/plain; charset=utf-8";
-        await context.Response.WriteAsync(Announcement, context.RequestAborted).ConfigureAwait(false);
+        context.Response.ContentLength = body.Length;
+        await context.Response.Body.WriteAsync(body, context.RequestAborted).ConfigureAwait(false);
     }
 
     private static Task<IFormCollection?> ReadForm(HttpContext context) => HttpExchange.ReadForm(context);
