@@ -1,4 +1,5 @@
 using Client.Battle.Flow;
+using Client.Player;
 
 namespace Client.Features.Missions;
 
@@ -52,8 +53,13 @@ public sealed partial class LevelItemController : Component
         now?.Node.SetActive(state == LevelState.NewUnLocked);
         if (boss is not null)
         {
-            // TODO: the portrait resource is drawn once the character portrait widget is built.
-            _ = portraitResourceId;
+            // the boss's head portrait only: no character, stage, growth, name or level
+            if (CharacterResourceConfig.GetResource(portraitResourceId, 0, out var heads) is { } head)
+            {
+                boss.Atlas = heads?.HeadPortraitAtlas;
+                boss.SpriteName = head.headPortrait;
+            }
+
             boss.CustomMaterial = state == LevelState.Passed ? null : UIManager.RawInstance?.DesaturateMaterial;
         }
 

@@ -75,6 +75,23 @@ public sealed class ChapterPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_boss_button_shows_the_head_portrait_of_its_spots_resource()
+    {
+        var node = new Node("boss portraits");
+        node.SetActive(false);
+        var group = node.AddComponent<Client.Player.CharacterResourceConfig>();
+        group._id = 1;
+        group.characterConfigs.Add(new Client.Player.CharacterResource { id = 77, grade = 0, headPortrait = "BossHead" });
+        node.SetActive(true);
+        Spots(1)[2].portraitResourceId = 77;
+        _world.Clearances((1011, [0]), (1021, [0]), (1031, [0]));
+
+        Open();
+
+        Assert.Equal("BossHead", Spots(1)[2].Button!.boss!.SpriteName);
+    }
+
+    [Fact]
     public void Path_dots_take_the_newest_sprite_before_the_next_level_and_grey_before_a_locked_one()
     {
         _world.Clearances((1011, [0]));
