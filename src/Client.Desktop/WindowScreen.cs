@@ -26,6 +26,14 @@ internal sealed class WindowScreen : IDeviceScreen
 
     public string GraphicsDeviceVersion => string.Empty;
 
+    public float Dpi => GraphicsProbe.Dpi;
+
+    public string GraphicsDeviceType => "OpenGL " + GraphicsProbe.Version;
+
+    public string GraphicsDeviceVendor => GraphicsProbe.Vendor;
+
+    public int GraphicsMemorySize => GraphicsProbe.VideoMemoryMb;
+
     public IReadOnlyList<string> EnabledKeywords => _keywords;
 
     public void SetResolution(int width, int height, bool fullScreen) => RaylibDisplay.SetWindowSize(width, height);

@@ -19,6 +19,14 @@ public sealed class HeadlessScreen : IDeviceScreen
 
     public string GraphicsDeviceVersion { get; set; } = string.Empty;
 
+    public float Dpi { get; set; } = 96f;
+
+    public string GraphicsDeviceType { get; set; } = "Headless";
+
+    public string GraphicsDeviceVendor { get; set; } = string.Empty;
+
+    public int GraphicsMemorySize { get; set; }
+
     /// <summary>When false, resolution requests are recorded but the size stays (a platform that never reports a change).</summary>
     public bool AppliesResolution { get; set; } = true;
 

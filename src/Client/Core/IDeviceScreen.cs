@@ -14,6 +14,17 @@ public interface IDeviceScreen
 
     string GraphicsDeviceVersion { get; }
 
+    /// <summary>Dots per inch of the screen the game shows on.</summary>
+    float Dpi { get; }
+
+    /// <summary>The graphics API and its version, as the device reports them.</summary>
+    string GraphicsDeviceType { get; }
+
+    string GraphicsDeviceVendor { get; }
+
+    /// <summary>Video memory in MB; 0 when the device reports none.</summary>
+    int GraphicsMemorySize { get; }
+
     /// <summary>Asks for a new resolution; the platform may apply it some frames later.</summary>
     void SetResolution(int width, int height, bool fullScreen);
 

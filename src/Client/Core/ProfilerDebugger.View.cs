@@ -299,10 +299,10 @@ public sealed partial class ProfilerDebugger
                 text.Append("处理器：").Append(device.ProcessorType).Append('\n');
                 text.Append("处理器数量：").Append(Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture)).Append('\n');
                 text.Append("显卡：").Append(screen.GraphicsDeviceName).Append('\n');
-                text.Append("显卡类型：").Append("OpenGL").Append('\n');
-                text.Append("显存：").Append("unknown").Append('\n');
+                text.Append("显卡类型：").Append(screen.GraphicsDeviceType).Append('\n');
+                text.Append("显存：").Append(screen.GraphicsMemorySize > 0 ? screen.GraphicsMemorySize.ToString(CultureInfo.InvariantCulture) + "MB" : "unknown").Append('\n');
                 text.Append("显卡标识：").Append(screen.GraphicsDeviceVersion).Append('\n');
-                text.Append("显卡供应商：").Append("unknown").Append('\n');
+                text.Append("显卡供应商：").Append(screen.GraphicsDeviceVendor.Length > 0 ? screen.GraphicsDeviceVendor : "unknown").Append('\n');
                 text.Append("显卡供应商标识码：").Append("unknown").Append('\n');
                 text.Append("设备模式：").Append(device.DeviceModel).Append('\n');
                 text.Append("设备名称：").Append(Environment.MachineName).Append('\n');
@@ -312,7 +312,7 @@ public sealed partial class ProfilerDebugger
             case DebugType.Screen:
                 var shown = DeviceScreen.Current;
                 text.Append("Screen Information\n");
-                text.Append("DPI：").Append(96.ToString(CultureInfo.InvariantCulture)).Append('\n');
+                text.Append("DPI：").Append(shown.Dpi.ToString(CultureInfo.InvariantCulture)).Append('\n');
                 text.Append("分辨率：").Append(shown.Width.ToString(CultureInfo.InvariantCulture)).Append(" x ").Append(shown.Height.ToString(CultureInfo.InvariantCulture));
                 break;
             case DebugType.Quality:

@@ -1,3 +1,5 @@
+using Client.Desktop;
+
 namespace Desktop.Tests.Desktop;
 
 /// <summary>The debugger window in the real window: collapsed, expanded by its frame-rate button, and a page switch.</summary>
@@ -62,6 +64,19 @@ public class ProfilerWindowTests
         Assert.True(WindowPixels.Ink(capture, new Rect(10, 62, 300, 130)) > 150, "the memory lines are drawn");
         WindowPixels.AssertColour(capture, 580, 150, WindowColour, "no console list on the memory page");
         Assert.True(WindowPixels.Count(capture, new Rect(10, 230, 580, 60), ButtonColour) > 1000, "the two mode buttons are drawn");
+
+        // the system and screen pages read the graphics device and the DPI from the window, not fixed values
+        DeviceScreen.Current = new WindowScreen(window);
+        debugger.SelectPage(ProfilerDebugger.DebugType.System);
+        Assert.True(window.RunFrame());
+        var lines = debugger.PageText.Split('\n');
+        var vendor = Assert.Single(lines, l => l.StartsWith("显卡供应商：", StringComparison.Ordinal))["显卡供应商：".Length..];
+        Assert.False(vendor.Length == 0 || vendor == "unknown", "the vendor comes from the graphics driver");
+        var type = Assert.Single(lines, l => l.StartsWith("显卡类型：", StringComparison.Ordinal))["显卡类型：".Length..];
+        Assert.Matches(@"^OpenGL \S", type);
+        debugger.SelectPage(ProfilerDebugger.DebugType.Screen);
+        Assert.True(window.RunFrame());
+        Assert.Contains("DPI：" + Engine.Raylib.GraphicsProbe.Dpi.ToString(System.Globalization.CultureInfo.InvariantCulture), debugger.PageText, StringComparison.Ordinal);
 
         // collapsing again from the expanded window's frame-rate button
         Assert.True(root.SendClick(new Vector2(50, 40)));
