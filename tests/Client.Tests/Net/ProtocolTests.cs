@@ -88,15 +88,18 @@ public sealed class ProtocolTests : IDisposable
     [Fact]
     public void A_flood_of_bodies_that_do_not_decode_writes_one_line()
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < 10_000; i++)
         {
             Receive([0x00, 0x0F, 0x3E, 0xBE, 0, 0, 0, 200, (byte)'s', (byte)'3']);
         }
 
+        var intervals = 1 + (int)(clock.Elapsed.TotalSeconds / 10);
         _protocol.ProcessProtocol(true);
 
+        // one line per 10 s interval
         Assert.Empty(_seen);
-        Assert.Single(Sink.Lines, l => l.Message.Contains("@@Message mismatch", StringComparison.Ordinal));
+        Assert.InRange(Sink.Lines.Count(l => l.Message.Contains("@@Message mismatch", StringComparison.Ordinal)), 1, intervals);
     }
 
     [Fact]

@@ -95,11 +95,15 @@ public class FrameReceiverFuzzTests
 
         var (good, body) = GoodFrame(rng);
         flood.AddRange(good);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         Assert.True(h.Receiver.Feed([.. flood]));
+        var intervals = 1 + (int)(clock.Elapsed.TotalSeconds / 10);
 
+        // one line per 10 s interval, each after the first carrying the count held back
         Assert.Equal(body, Assert.Single(h.Bodies));
-        var lines = ((MemoryLogSink)context.LogSink).Lines.Count(l => l.Message.Contains("Uncompress exception", StringComparison.Ordinal));
-        Assert.Equal(1, lines);
+        var lines = ((MemoryLogSink)context.LogSink).Lines.Where(l => l.Message.Contains("Uncompress exception", StringComparison.Ordinal)).ToList();
+        Assert.InRange(lines.Count, 1, intervals);
+        Assert.All(lines.Skip(1), l => Assert.Contains("more like this)", l.Message, StringComparison.Ordinal));
     }
 
     [Fact]
