@@ -10,6 +10,7 @@ namespace Client.Content.GameUpdate;
 public static class UnResoucesZip
 {
     private const int BlockSize = 2048;
+    private const int SecondBlockSize = 1024;
     private const int PauseMilliseconds = 10;
 
     /// <summary>
@@ -72,6 +73,64 @@ public static class UnResoucesZip
 
             finishCallback?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// The second unpacker: entry names use "\\" between folders; every file entry is written below
+    /// <paramref name="floderPath"/> in blocks of 1024 bytes, <paramref name="callback"/> gets the running count of
+    /// written files. <paramref name="destPath"/> is not used. An error is logged, <paramref name="finishCallback"/>
+    /// runs in every case, and the result tells whether the whole archive was unpacked.
+    /// </summary>
+    public static bool DeCompressionZip(string sourceZipFilePath, string floderPath, string destPath, Action<int>? callback, Action? finishCallback)
+    {
+        _ = destPath;
+        try
+        {
+            Directory.CreateDirectory(floderPath);
+            using var pause = new ManualResetEventSlim();
+            using var archive = ZipFile.OpenRead(sourceZipFilePath);
+            var count = 0;
+            foreach (var entry in archive.Entries)
+            {
+                var name = entry.FullName;
+                if (name.EndsWith('/') || name.EndsWith('\\'))
+                {
+                    continue;
+                }
+
+                if (!SafePath.TryCombine(floderPath, string.Join('/', name.Split('\\')), out var target))
+                {
+                    Log.Error("Refused a zip entry outside its folder: " + Printable(name));
+                    continue;
+                }
+
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                using (var input = entry.Open())
+                using (var output = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    var buffer = new byte[SecondBlockSize];
+                    int n;
+                    while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
+                    {
+                        output.Write(buffer, 0, n);
+                    }
+
+                    output.Flush();
+                }
+
+                pause.Wait(PauseMilliseconds);
+                callback?.Invoke(++count);
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("DeCompressionZip exp:" + e.Message);
+            finishCallback?.Invoke();
+            return false;
+        }
+
+        finishCallback?.Invoke();
+        return true;
     }
 
     private static string Printable(string text) => new(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());

@@ -98,6 +98,36 @@ public sealed class ChecksumAndZipTests : IDisposable
         Assert.False(finished);
     }
 
+    [Fact]
+    public void The_second_unpacker_takes_backslashes_as_folders_counts_written_files_and_skips_entries_outside()
+    {
+        var zip = MakeZip(("a\\", null), ("a\\b\\c.bin", "sea"), ("..\\evil.bin", "evil"), ("d.bin", "dee"));
+        var dest = Path.Combine(_box.Persistent, "deep", "F");
+        var counts = new List<int>();
+        var finished = 0;
+
+        Assert.True(UnResoucesZip.DeCompressionZip(zip, dest, "unused", counts.Add, () => finished++));
+
+        Assert.Equal("sea", File.ReadAllText(Path.Combine(dest, "a", "b", "c.bin")));
+        Assert.Equal("dee", File.ReadAllText(Path.Combine(dest, "d.bin")));
+        Assert.Equal([1, 2], counts);
+        Assert.Equal(1, finished);
+        Assert.DoesNotContain(Directory.GetFiles(_box.Root, "*", SearchOption.AllDirectories), f => File.ReadAllText(f) == "evil");
+    }
+
+    [Fact]
+    public void The_second_unpacker_logs_a_corrupt_archive_runs_the_finish_and_answers_false()
+    {
+        var zip = Path.Combine(_box.Persistent, "bad.zip");
+        File.WriteAllBytes(zip, [1, 2, 3, 4, 5]);
+        var finished = 0;
+
+        Assert.False(UnResoucesZip.DeCompressionZip(zip, Path.Combine(_box.Persistent, "F"), string.Empty, null, () => finished++));
+
+        Assert.Equal(1, finished);
+        Assert.Contains(_box.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("DeCompressionZip exp:", StringComparison.Ordinal));
+    }
+
     private string MakeZip(params (string Name, string? Text)[] entries)
     {
         var path = Path.Combine(_box.Persistent, Guid.NewGuid().ToString("N") + ".zip");
