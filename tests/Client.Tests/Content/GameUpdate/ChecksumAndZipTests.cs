@@ -128,6 +128,40 @@ public sealed class ChecksumAndZipTests : IDisposable
         Assert.Contains(_box.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("DeCompressionZip exp:", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Deleting_a_path_removes_a_file_or_folder_below_the_data_folder_and_refuses_one_outside()
+    {
+        var data = FileUtil.PersistentDataPath;
+        var folder = Path.Combine(data, "Videos", "Old");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "clip.bin"), "clip");
+        var single = Path.Combine(data, "single.bin");
+        File.WriteAllText(single, "one");
+        var outside = Path.Combine(_box.Root, "outside.bin");
+        File.WriteAllText(outside, "keep");
+
+        DiskSpaceUtil.DeletePath(Path.Combine(data, "Videos"));
+        DiskSpaceUtil.DeletePath(single);
+        DiskSpaceUtil.DeletePath(outside);
+        DiskSpaceUtil.DeletePath(Path.Combine(data, "..", "outside.bin"));
+
+        Assert.False(Directory.Exists(Path.Combine(data, "Videos")));
+        Assert.False(File.Exists(single));
+        Assert.Equal("keep", File.ReadAllText(outside));
+        Assert.Equal(2, _box.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Refused to delete a path outside the data folder", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(512L, 512)]
+    [InlineData(0x1_0000_0001L, 1)]
+    public void Free_space_is_whole_mebibytes_taken_as_32_bits(long mebibytes, int expected)
+    {
+        FileUtil.SetFreeSpaceQuery(() => mebibytes);
+
+        Assert.Equal(expected, DiskSpaceUtil.GetFreeSpace());
+        FileUtil.SetFreeSpaceQuery(null);
+    }
+
     private string MakeZip(params (string Name, string? Text)[] entries)
     {
         var path = Path.Combine(_box.Persistent, Guid.NewGuid().ToString("N") + ".zip");
