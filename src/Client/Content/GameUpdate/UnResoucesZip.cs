@@ -53,16 +53,7 @@ public static class UnResoucesZip
                     continue;
                 }
 
-                using (var input = entry.Open())
-                using (var output = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    var buffer = new byte[BlockSize];
-                    int n;
-                    while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
-                    {
-                        output.Write(buffer, 0, n);
-                    }
-                }
+                WriteEntry(entry, target, BlockSize);
 
                 // the unpacker yields between files, as the expansion screen expects
                 pause.Wait(PauseMilliseconds);
@@ -105,18 +96,7 @@ public static class UnResoucesZip
                 }
 
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                using (var input = entry.Open())
-                using (var output = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    var buffer = new byte[SecondBlockSize];
-                    int n;
-                    while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
-                    {
-                        output.Write(buffer, 0, n);
-                    }
-
-                    output.Flush();
-                }
+                WriteEntry(entry, target, SecondBlockSize);
 
                 pause.Wait(PauseMilliseconds);
                 callback?.Invoke(++count);
@@ -131,6 +111,21 @@ public static class UnResoucesZip
 
         finishCallback?.Invoke();
         return true;
+    }
+
+    // creates or truncates the target and copies the entry into it block by block
+    private static void WriteEntry(ZipArchiveEntry entry, string target, int blockSize)
+    {
+        using var input = entry.Open();
+        using var output = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None);
+        var buffer = new byte[blockSize];
+        int n;
+        while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            output.Write(buffer, 0, n);
+        }
+
+        output.Flush();
     }
 
     private static string Printable(string text) => new(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
