@@ -64,6 +64,41 @@ public class UpdateScreenWindowTests
         Assert.False(log.Contains(LogLevel.Error, "Start-up stopped"));
     }
 
+    [DisplayFact]
+    public void A_start_up_that_stops_after_the_update_shows_its_reason_on_the_update_screen()
+    {
+        using var temp = new TempFolder();
+        var app = temp.Sub("app");
+        var streaming = PackedContent.Pack(Path.Combine(app, "StreamingAssets"), Path.Combine(app, EmbeddedServer.ContentFolder));
+        foreach (var bundle in Directory.GetFiles(streaming, "templates.common", SearchOption.AllDirectories))
+        {
+            File.Delete(bundle);
+        }
+
+        PackedContent.CopyFonts(app);
+        PackedContent.CopyServerTables(app);
+        File.WriteAllText(Path.Combine(app, "settings.json"), """{"app":{"startUpWaitSeconds":2},"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
+        var log = new MemoryLogSink();
+        using var host = DesktopHost.Create(DesktopOptions.Parse([], out _)!, new DesktopPaths(app, temp.Sub("config"), temp.Sub("data")), log);
+        using var window = RaylibWindow.Open(host.Context, new WindowOptions { Title = "start-up stopped", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        DeviceScreen.Current = new WindowScreen(window);
+        host.LoadFirstScene();
+
+        // the templates never come: after the limit the start-up stops and the screen that stays up says why
+        RunUntil(window, () => Screen() is { } s && s.stateLab!.Text.StartsWith("Start-up stopped.", StringComparison.Ordinal), "the reason on the update screen", () => Screen()?.stateLab?.Text ?? "no screen");
+        var screen = Screen()!;
+        Assert.Contains("start-up templates", screen.stateLab!.Text, StringComparison.Ordinal);
+        window.RunFrame();
+        var root = GameSubPackManager.RawInstance!.UpdateScreen!.GetComponent<UiRoot>()!;
+        var shot = Capture(window, temp, "startup-stopped.png");
+        var capture = window.LastCapture!;
+        WindowPixels.AssertColour(capture, 10, 10, Backdrop, "backdrop");
+        Assert.True(WindowPixels.Ink(capture, Around(At(root, screen.stateLab.Node), 300, 16)) > 80, "the reason is drawn");
+        Assert.True(log.Contains(LogLevel.Error, "Start-up stopped. After 2 s the start-up templates"));
+        WindowShots.Keep(shot, "startup-stopped.png");
+    }
+
     private static GameUpdatePanel? Screen() => GameSubPackManager.RawInstance?.UpdateScreen?.GetComponentInChildren<GameUpdatePanel>(true);
 
     // the repository's content and one bundle the packaged set lacks, hard to compress, as resource version 1

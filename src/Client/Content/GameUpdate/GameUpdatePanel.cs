@@ -53,6 +53,7 @@ public sealed partial class GameUpdatePanel : Component
     private bool _isRestartGame;
     private bool _isCfgLDNotFund;
     private bool _isAppWifiQuestion;
+    private string? _shownStartUpError;
 
     /// <summary>Whether the open/close component has the screen open.</summary>
     public bool IsOpened => _openClosePanel?.IsOpened ?? false;
@@ -171,6 +172,20 @@ public sealed partial class GameUpdatePanel : Component
         {
             resourceUpdateStateDes = fields.GetStrings(nameof(resourceUpdateStateDes));
         }
+    }
+
+    // the screen stays up over a start-up that stopped after the update: it says so in place of "up to date"
+    protected override void Update()
+    {
+        var error = Core.GameInitializer.RawInstance?.StartUpError;
+        if (error is null || ReferenceEquals(error, _shownStartUpError))
+        {
+            return;
+        }
+
+        _shownStartUpError = error;
+        progressObj?.SetActive(false);
+        UpdateAreaView.SetText(stateLab, "Start-up stopped. " + error);
     }
 
     protected override void Awake()
