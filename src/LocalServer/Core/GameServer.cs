@@ -157,6 +157,7 @@ public sealed class GameServer : IAsyncDisposable
         var shorter = Limits.FrameTimeout < Limits.IdleTimeout ? Limits.FrameTimeout : Limits.IdleTimeout;
         var period = TimeSpan.FromMilliseconds(Math.Clamp(shorter.TotalMilliseconds / 4, 50, 1000));
         _watchdog = TimeProvider.System.CreateTimer(static state => ((GameServer)state!).CheckTimeouts(), this, period, period);
+        Context.Days.Start();
     }
 
     /// <summary>Stops listening and closes every session; waits for their loops, bounded.</summary>

@@ -22,6 +22,8 @@ public sealed class ServerContext : IDisposable
         Server = server;
         Time = time;
         Tables = new ServerTables(server.Settings.Get(TablesDirKey), server.Log);
+        Days = new DayBoundary(time, server.Settings, server.Log);
+        server.SessionEnded += Days.Leave;
     }
 
     /// <summary>Raised just before the game start answer, for the pushes the client's start phase must already see.</summary>
@@ -43,6 +45,9 @@ public sealed class ServerContext : IDisposable
     public ServerTables Tables { get; }
 
     public TimeProvider Time { get; }
+
+    /// <summary>The one day boundary every module counts its days by.</summary>
+    public DayBoundary Days { get; }
 
     /// <summary>The clock's time in Unix seconds.</summary>
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
@@ -81,7 +86,11 @@ public sealed class ServerContext : IDisposable
 
     internal void OnGameStarting(GameSession session, long playerId) => GameStarting?.Invoke(session, playerId);
 
-    internal void OnGameStarted(GameSession session, long playerId) => GameStarted?.Invoke(session, playerId);
+    internal void OnGameStarted(GameSession session, long playerId)
+    {
+        Days.Join(session, playerId);
+        GameStarted?.Invoke(session, playerId);
+    }
 
     internal void OnSettled(GameSession session, BattleSettlement settlement) => Settled?.Invoke(session, settlement);
 
@@ -90,6 +99,7 @@ public sealed class ServerContext : IDisposable
         lock (_gate)
         {
             _disposed = true;
+            Days.Dispose();
             _store?.Dispose();
             _store = null;
         }

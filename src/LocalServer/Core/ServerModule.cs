@@ -40,8 +40,8 @@ public abstract class ServerModule : IServerModule
     /// <summary>The clock's time in Unix seconds.</summary>
     protected long Now => Context.Now;
 
-    /// <summary>The clock's day: whole days since the Unix epoch, UTC.</summary>
-    protected long DayNumber => Now / DaySeconds;
+    /// <summary>The clock's day at the server's day boundary: whole local days since the Unix epoch.</summary>
+    protected long DayNumber => Context.Days.Today;
 
     /// <summary>
     /// Runs a change of the player whose body answers a code and keeps its writes only when that code is

@@ -1,0 +1,128 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using LocalServer.Tests.Hosting;
+using LocalServer.Tests.Modules;
+
+namespace LocalServer.Tests;
+
+/// <summary>The server's one day boundary: local days at the configured offset, one pass per turn with the players online.</summary>
+public sealed class DayBoundaryTests : IAsyncLifetime
+{
+    // 2027-01-31 15:59:59 UTC: 23:59:59 on 31 January at UTC+8
+    private static readonly DateTimeOffset LastSecond = new(2027, 1, 31, 15, 59, 59, TimeSpan.Zero);
+
+    private readonly string _folder = StandInBuilder.NewFolder("day-boundary");
+    private readonly ManualTime _time = new() { Now = LastSecond };
+    private readonly ConcurrentQueue<DayPass> _passes = new();
+    private StandInHost _host = null!;
+
+    private DayBoundary Days => _host.Server.Context.Days;
+
+    public Task InitializeAsync()
+    {
+        _host = new StandInBuilder(_folder).Clock(_time).Set(DayBoundary.OffsetHoursKey, "8").Start(new LoginModule());
+        Days.Passed += _passes.Enqueue;
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _host.DisposeAsync();
+
+    [Theory]
+    [InlineData(0, 0, 0L)]
+    [InlineData(0, -1, -1L)]
+    [InlineData(8, 16 * 3600 - 1, 0L)] // 23:59:59 on 1 January 1970 at UTC+8
+    [InlineData(8, 16 * 3600, 1L)]
+    [InlineData(-5, 5 * 3600 - 1, -1L)] // 23:59:59 on 31 December 1969 at UTC-5
+    [InlineData(-5, 5 * 3600, 0L)]
+    [InlineData(0, 1_798_761_600, 20_819L)] // 2027-01-01 00:00:00 UTC: 57 years of days
+    public void A_day_is_counted_from_local_midnight(int offset, long unixSeconds, long day)
+    {
+        var days = new DayBoundary(_time, StandInBuilder.Settings("""{ "server": { "dayOffsetHours": "X" } }""".Replace("X", offset.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)), new ServerLog());
+        Assert.Equal(day, days.DayOf(unixSeconds));
+    }
+
+    [Fact]
+    public void The_local_time_and_date_carry_the_offset()
+    {
+        Assert.Equal(8, Days.OffsetHours);
+        Assert.Equal(new DateTime(1970, 1, 1, 8, 0, 0), Days.LocalTime(0));
+        Assert.Equal(new DateOnly(2027, 1, 31), DayBoundary.DateOf(Days.Today));
+    }
+
+    [Theory]
+    [InlineData("15")]
+    [InlineData("8.5")]
+    [InlineData("east")]
+    public void An_offset_that_is_no_whole_hour_in_range_is_logged_and_the_day_turns_at_utc_midnight(string value)
+    {
+        var log = new ServerLog();
+        var days = new DayBoundary(_time, StandInBuilder.Settings("""{ "server": { "dayOffsetHours": "X" } }""".Replace("X", value, StringComparison.Ordinal)), log);
+        Assert.Equal(0, days.OffsetHours);
+        Assert.True(log.Contains(ServerLogLevel.Error, DayBoundary.OffsetHoursKey));
+    }
+
+    [Fact]
+    public void The_turn_passes_once_with_the_players_online_and_not_a_second_before()
+    {
+        using var ann = ModulePlayers.NewPlayer(_host.Server, "ann", "Ann");
+        using (ModulePlayers.NewPlayer(_host.Server, "bob", "Bob"))
+        {
+        }
+
+        Days.Check();
+        Assert.Empty(_passes);
+
+        _time.Now = LastSecond.AddSeconds(1);
+        Days.Check();
+        Days.Check();
+        var pass = Assert.Single(_passes);
+        Assert.Equal((DayBoundary.DateOf(pass.PreviousDay), DayBoundary.DateOf(pass.Day)), (new DateOnly(2027, 1, 31), new DateOnly(2027, 2, 1)));
+
+        // bob's session has closed by now or closes soon; only ann is sure to be there
+        Assert.Contains(pass.Players, p => p.PlayerId == _host.PlayerId("ann"));
+        Assert.True(WaitUntil(() => Days.Online.All(p => p.PlayerId != _host.PlayerId("bob"))), "bob's closed session leaves the online players");
+    }
+
+    [Fact]
+    public void A_clock_set_back_moves_the_mark_without_a_pass_and_a_jump_passes_once()
+    {
+        _time.Now = LastSecond.AddDays(-3);
+        Days.Check();
+        Assert.Empty(_passes);
+
+        _time.Now = LastSecond.AddDays(40);
+        Days.Check();
+        var pass = Assert.Single(_passes);
+        Assert.Equal(43, pass.Day - pass.PreviousDay);
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_next_still_runs()
+    {
+        var order = new List<string>();
+        Days.Passed += _ => throw new InvalidOperationException("broken");
+        Days.Passed += _ => order.Add("second");
+        _time.Now = LastSecond.AddSeconds(1);
+        Days.Check();
+        Assert.Equal(["second"], order);
+        Assert.True(_host.Server.Log.Contains(ServerLogLevel.Error, "broken"));
+    }
+
+    private static bool WaitUntil(Func<bool> condition)
+    {
+        var deadline = Environment.TickCount64 + 5000;
+        while (!condition())
+        {
+            if (Environment.TickCount64 > deadline)
+            {
+                return false;
+            }
+
+            Thread.Yield();
+        }
+
+        return true;
+    }
+}
