@@ -70,8 +70,9 @@ public sealed partial class DestinyPanel : Component
     private OpenClosePanel? _openClosePanel;
     private DestinyCharacterPanel? _characterChooser;
     private GameManager? _game;
-    private DestinyMgr? _subscribed;
-    private MainPlayer? _player;
+    private FollowedSource<DestinyMgr>? _destinyEvents;
+    private FollowedSource<MainPlayer>? _playerEvents;
+    private FollowedSource<GameManager>? _gameEvents;
     private Callback<object?>? _onOpen;
     private Callback? _onCharacterClosed;
     private Callback? _onDifficultyClosed;
@@ -402,44 +403,30 @@ public sealed partial class DestinyPanel : Component
         }
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += _onOpen, p => p.OnOpenStartEvent -= _onOpen);
         }
 
-        characterPanel.OnCloseFinishedEvent += _onCharacterClosed;
-        difficultyPanel.OnCloseFinishedEvent += _onDifficultyClosed;
+        Subscribe(characterPanel, p => p.OnCloseFinishedEvent += _onCharacterClosed, p => p.OnCloseFinishedEvent -= _onCharacterClosed);
+        Subscribe(difficultyPanel, p => p.OnCloseFinishedEvent += _onDifficultyClosed, p => p.OnCloseFinishedEvent -= _onDifficultyClosed);
         if (hideSelfCharacter is not null)
         {
-            hideSelfCharacter.Finished += _onHideFinished;
+            Subscribe(hideSelfCharacter, t => t.Finished += _onHideFinished, t => t.Finished -= _onHideFinished);
         }
+
+        _destinyEvents = new FollowedSource<DestinyMgr>(this)
+            .On(d => d.DestinyInfoChangedEvent += _onInfoChanged, d => d.DestinyInfoChangedEvent -= _onInfoChanged)
+            .On(d => d.OnRefreshTimesChangedEvent += _onRefreshTimes, d => d.OnRefreshTimesChangedEvent -= _onRefreshTimes)
+            .On(d => d.OnDestinyTickEvent += _onTick, d => d.OnDestinyTickEvent -= _onTick)
+            .On(d => d.MopEnabledChangedEvent += _onMopEnabled, d => d.MopEnabledChangedEvent -= _onMopEnabled)
+            .On(d => d.MopFinishedEvent += _onMopFinished, d => d.MopFinishedEvent -= _onMopFinished);
+        _playerEvents = new FollowedSource<MainPlayer>(this)
+            .On(p => p.OnPlayerAttributeChangedEvent += _onAttribute, p => p.OnPlayerAttributeChangedEvent -= _onAttribute);
+        _gameEvents = new FollowedSource<GameManager>(this)
+            .On(g => g.AssistCharacterMgr.OnAssitFightCharacterChangeEvent += _onAssistChanged, g => g.AssistCharacterMgr.OnAssitFightCharacterChangeEvent -= _onAssistChanged)
+            .On(g => g.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent += _onResonanceChanged, g => g.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= _onResonanceChanged);
     }
 
     protected override void Start() => Follow();
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
-        if (HasBindings)
-        {
-            characterPanel.OnCloseFinishedEvent -= _onCharacterClosed;
-            difficultyPanel.OnCloseFinishedEvent -= _onDifficultyClosed;
-        }
-
-        if (hideSelfCharacter is not null)
-        {
-            hideSelfCharacter.Finished -= _onHideFinished;
-        }
-
-        Unfollow();
-        if (_game is not null)
-        {
-            _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent -= _onAssistChanged;
-            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= _onResonanceChanged;
-        }
-    }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
     {
@@ -583,36 +570,13 @@ public sealed partial class DestinyPanel : Component
 
     private void Follow()
     {
-        var destiny = Destiny;
-        if (_onInfoChanged is null || ReferenceEquals(destiny, _subscribed))
+        if (_destinyEvents is null || !_destinyEvents.Follow(Destiny))
         {
             return;
         }
 
-        Unfollow();
-        _subscribed = destiny;
-        if (destiny is not null)
-        {
-            destiny.DestinyInfoChangedEvent += _onInfoChanged;
-            destiny.OnRefreshTimesChangedEvent += _onRefreshTimes;
-            destiny.OnDestinyTickEvent += _onTick;
-            destiny.MopEnabledChangedEvent += _onMopEnabled;
-            destiny.MopFinishedEvent += _onMopFinished;
-        }
-
-        _player = Owner;
-        if (_player is not null)
-        {
-            _player.OnPlayerAttributeChangedEvent += _onAttribute;
-        }
-
-        if (_game is not null)
-        {
-            _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent -= _onAssistChanged;
-            _game.AssistCharacterMgr.OnAssitFightCharacterChangeEvent += _onAssistChanged;
-            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent -= _onResonanceChanged;
-            _game.BattlePrepareMgr.OnSelfSoulResonanceChangeEvent += _onResonanceChanged;
-        }
+        _playerEvents?.Follow(Owner);
+        _gameEvents?.Follow(_game);
 
         if (_characterChooser is not null)
         {
@@ -623,25 +587,6 @@ public sealed partial class DestinyPanel : Component
         if (difficultyPanel?.GetComponent<DestinyDifficultyPanel>() is { } difficulty)
         {
             difficulty.Manager = Manager;
-        }
-    }
-
-    private void Unfollow()
-    {
-        if (_subscribed is not null)
-        {
-            _subscribed.DestinyInfoChangedEvent -= _onInfoChanged;
-            _subscribed.OnRefreshTimesChangedEvent -= _onRefreshTimes;
-            _subscribed.OnDestinyTickEvent -= _onTick;
-            _subscribed.MopEnabledChangedEvent -= _onMopEnabled;
-            _subscribed.MopFinishedEvent -= _onMopFinished;
-            _subscribed = null;
-        }
-
-        if (_player is not null)
-        {
-            _player.OnPlayerAttributeChangedEvent -= _onAttribute;
-            _player = null;
         }
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class MemoryRoadPanel : Component
 
     private readonly List<MemoryRoadStage> _stageList = new();
     private OpenClosePanel? _openClosePanel;
-    private MemoryRoadMgr? _subscribed;
+    private FollowedSource<MemoryRoadMgr>? _followed;
     private Callback<object?>? _onOpen;
     private Callback? _onLeftTimes;
     private Callback<List<WireItemInfo>>? _onClaimed;
@@ -137,33 +137,48 @@ public sealed partial class MemoryRoadPanel : Component
         if (wrapStage is not null)
         {
             wrapStage.onInitializeItem = OnInitializeItem;
-            wrapStage.OnInitItemList += OnInitItemList;
-            wrapStage.OnAddItemEvent += OnAddItem;
+            Subscribe(wrapStage, w => w.OnInitItemList += OnInitItemList, w => w.OnInitItemList -= OnInitItemList);
+            Subscribe(wrapStage, w => w.OnAddItemEvent += OnAddItem, w => w.OnAddItemEvent -= OnAddItem);
         }
 
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
             _onOpen = _ => OnOpenStart();
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += _onOpen, p => p.OnOpenStartEvent -= _onOpen);
         }
+
+        _onLeftTimes = () =>
+        {
+            if (IsOpen)
+            {
+                UpdateLeftTimes();
+            }
+        };
+        _onClaimed = OnClaimed;
+        _onTick = OnTick;
+        _onPrepare = OnPrepare;
+        _onClaimState = _ =>
+        {
+            if (IsOpen)
+            {
+                UpdateExtraRewarInfo();
+            }
+        };
+        _followed = new FollowedSource<MemoryRoadMgr>(this)
+            .On(r => r.LeftTimesChangedEvent += _onLeftTimes, r => r.LeftTimesChangedEvent -= _onLeftTimes)
+            .On(r => r.MemoryRoadExtraRewardEvent += _onClaimed, r => r.MemoryRoadExtraRewardEvent -= _onClaimed)
+            .On(r => r.AccumulatedRewardCoolingTimeTickEvent += _onTick, r => r.AccumulatedRewardCoolingTimeTickEvent -= _onTick)
+            .On(r => r.PrepareMemoryRoadEvent += _onPrepare, r => r.PrepareMemoryRoadEvent -= _onPrepare)
+            .On(r => r.CanGetAccumulatedRewardStateChangedEvent += _onClaimState, r => r.CanGetAccumulatedRewardStateChangedEvent -= _onClaimState);
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
         if (wrapStage is not null)
         {
             wrapStage.onInitializeItem = null;
-            wrapStage.OnInitItemList -= OnInitItemList;
-            wrapStage.OnAddItemEvent -= OnAddItem;
         }
-
-        Subscribe(null);
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)
@@ -190,7 +205,7 @@ public sealed partial class MemoryRoadPanel : Component
     private void OnOpenStart()
     {
         var road = Road;
-        Subscribe(road);
+        _followed?.Follow(road);
         if (road is null)
         {
             return;
@@ -403,49 +418,5 @@ public sealed partial class MemoryRoadPanel : Component
 
         _openClosePanel!.Close(false);
         UIManager.RawInstance?.OpenPanel(PanelType.SingleBattlePanel, false, null, _openClosePanel);
-    }
-
-    private void Subscribe(MemoryRoadMgr? road)
-    {
-        if (ReferenceEquals(road, _subscribed))
-        {
-            return;
-        }
-
-        _onLeftTimes ??= () =>
-        {
-            if (IsOpen)
-            {
-                UpdateLeftTimes();
-            }
-        };
-        _onClaimed ??= OnClaimed;
-        _onTick ??= OnTick;
-        _onPrepare ??= OnPrepare;
-        _onClaimState ??= _ =>
-        {
-            if (IsOpen)
-            {
-                UpdateExtraRewarInfo();
-            }
-        };
-        if (_subscribed is not null)
-        {
-            _subscribed.LeftTimesChangedEvent -= _onLeftTimes;
-            _subscribed.MemoryRoadExtraRewardEvent -= _onClaimed;
-            _subscribed.AccumulatedRewardCoolingTimeTickEvent -= _onTick;
-            _subscribed.PrepareMemoryRoadEvent -= _onPrepare;
-            _subscribed.CanGetAccumulatedRewardStateChangedEvent -= _onClaimState;
-        }
-
-        _subscribed = road;
-        if (road is not null)
-        {
-            road.LeftTimesChangedEvent += _onLeftTimes;
-            road.MemoryRoadExtraRewardEvent += _onClaimed;
-            road.AccumulatedRewardCoolingTimeTickEvent += _onTick;
-            road.PrepareMemoryRoadEvent += _onPrepare;
-            road.CanGetAccumulatedRewardStateChangedEvent += _onClaimState;
-        }
     }
 }

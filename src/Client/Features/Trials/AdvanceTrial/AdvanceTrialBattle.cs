@@ -20,7 +20,7 @@ public sealed partial class AdvanceTrialBattle : Component
     private RewardIconSlots _rewardIcons = new();
     private List<UiSprite> _starList = new();
     private OpenClosePanel? _openClosePanel;
-    private AdvanceTrialMgr? _subscribed;
+    private FollowedSource<AdvanceTrialMgr>? _followed;
     private Callback<object?>? _onOpen;
     private Callback? _onLeftTimes;
 
@@ -103,63 +103,35 @@ public sealed partial class AdvanceTrialBattle : Component
             _starList.RemoveAll(s => s.Node == starGrid.Node);
         }
 
-        _openClosePanel = GetComponent<OpenClosePanel>();
-        if (_openClosePanel is not null)
-        {
-            _onOpen = _ =>
-            {
-                Subscribe(Trial);
-                UpdateReward();
-                UpdateStar();
-                UpdateFightTimes();
-            };
-            _openClosePanel.OnOpenStartEvent += _onOpen;
-        }
-
-        Subscribe(Trial);
-    }
-
-    protected override void OnCloned(Component original)
-    {
-        _rewardIcons = new RewardIconSlots();
-        _starList = new List<UiSprite>();
-        _subscribed = null;
-        _onLeftTimes = null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
-        Subscribe(null);
-    }
-
-    private void Subscribe(AdvanceTrialMgr? trial)
-    {
-        if (ReferenceEquals(trial, _subscribed))
-        {
-            return;
-        }
-
-        _onLeftTimes ??= () =>
+        _onLeftTimes = () =>
         {
             if (IsOpen)
             {
                 UpdateFightTimes();
             }
         };
-        if (_subscribed is not null)
+        _followed = new FollowedSource<AdvanceTrialMgr>(this, t => t.LeftFightTimesChangedEvent += _onLeftTimes, t => t.LeftFightTimesChangedEvent -= _onLeftTimes);
+        _openClosePanel = GetComponent<OpenClosePanel>();
+        if (_openClosePanel is not null)
         {
-            _subscribed.LeftFightTimesChangedEvent -= _onLeftTimes;
+            _onOpen = _ =>
+            {
+                _followed.Follow(Trial);
+                UpdateReward();
+                UpdateStar();
+                UpdateFightTimes();
+            };
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += _onOpen, p => p.OnOpenStartEvent -= _onOpen);
         }
 
-        _subscribed = trial;
-        if (trial is not null)
-        {
-            trial.LeftFightTimesChangedEvent += _onLeftTimes;
-        }
+        _followed.Follow(Trial);
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        _rewardIcons = new RewardIconSlots();
+        _starList = new List<UiSprite>();
+        _followed = null;
+        _onLeftTimes = null;
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class AdvanceTrialPanel : Component
     private List<AdvanceTrialItem> _advanceTrialItemList = new();
     private Callback<int>? _onSelect;
     private OpenClosePanel? _openClosePanel;
-    private AdvanceTrialMgr? _subscribed;
+    private FollowedSource<AdvanceTrialMgr>? _followed;
     private Callback<object?>? _onOpen;
     private Callback? _onInitInfo;
     private Callback<int>? _onUpdateInfo;
@@ -124,20 +124,31 @@ public sealed partial class AdvanceTrialPanel : Component
     {
         // this instance's own handlers (a copied template would carry the original's)
         _onSelect = OnSelect;
-        _onInitInfo = null;
-        _onUpdateInfo = null;
-        _onInitRank = null;
-        _onUpdateRank = null;
-        _onLeftTimes = null;
-        _subscribed = null;
+        _onInitInfo = OnInitInfo;
+        _onUpdateInfo = OnUpdateInfo;
+        _onInitRank = OnInitRank;
+        _onUpdateRank = OnUpdateRank;
+        _onLeftTimes = () =>
+        {
+            if (IsOpen)
+            {
+                UpdateLeftTimes();
+            }
+        };
+        _followed = new FollowedSource<AdvanceTrialMgr>(this)
+            .On(t => t.InitAdvanceTrialInfoEvent += _onInitInfo, t => t.InitAdvanceTrialInfoEvent -= _onInitInfo)
+            .On(t => t.UpdateAdvanceTrialInfoEvent += _onUpdateInfo, t => t.UpdateAdvanceTrialInfoEvent -= _onUpdateInfo)
+            .On(t => t.InitAdvanceTrialRankInfoEvent += _onInitRank, t => t.InitAdvanceTrialRankInfoEvent -= _onInitRank)
+            .On(t => t.UpdateAdvanceTrialRankInfoEvent += _onUpdateRank, t => t.UpdateAdvanceTrialRankInfoEvent -= _onUpdateRank)
+            .On(t => t.LeftFightTimesChangedEvent += _onLeftTimes, t => t.LeftFightTimesChangedEvent -= _onLeftTimes);
 
         // set-up goes on with what is bound
         TryBind();
         if (advanceTrialWrapContent is not null)
         {
             advanceTrialWrapContent.onInitializeItem = OnUpdateItem;
-            advanceTrialWrapContent.OnInitItemList += OnInitItemList;
-            advanceTrialWrapContent.OnAddItemEvent += OnAddItem;
+            Subscribe(advanceTrialWrapContent, w => w.OnInitItemList += OnInitItemList, w => w.OnInitItemList -= OnInitItemList);
+            Subscribe(advanceTrialWrapContent, w => w.OnAddItemEvent += OnAddItem, w => w.OnAddItemEvent -= OnAddItem);
         }
 
         btnHome?.OnClickList.Add(new UiEventDelegate(OnOpenMainPanel));
@@ -146,27 +157,19 @@ public sealed partial class AdvanceTrialPanel : Component
         if (_openClosePanel is not null)
         {
             _onOpen = _ => OnPanelStartOpen();
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += _onOpen, p => p.OnOpenStartEvent -= _onOpen);
         }
 
-        Subscribe(Trial);
+        _followed.Follow(Trial);
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
         if (advanceTrialWrapContent is not null)
         {
             advanceTrialWrapContent.onInitializeItem = null;
-            advanceTrialWrapContent.OnInitItemList -= OnInitItemList;
-            advanceTrialWrapContent.OnAddItemEvent -= OnAddItem;
         }
 
-        Subscribe(null);
         UnInit();
     }
 
@@ -184,7 +187,7 @@ public sealed partial class AdvanceTrialPanel : Component
 
     private void OnPanelStartOpen()
     {
-        Subscribe(Trial);
+        _followed?.Follow(Trial);
         _curSelectBoss = 0;
         UpdateLeftTimes();
         UpdateAdvanceTrialList();
@@ -257,78 +260,48 @@ public sealed partial class AdvanceTrialPanel : Component
         item.Init(bosses[realIndex].ID);
     }
 
-    private void Subscribe(AdvanceTrialMgr? trial)
+    private void OnInitInfo()
     {
-        if (ReferenceEquals(trial, _subscribed))
+        if (!IsOpen)
         {
             return;
         }
 
-        _onInitInfo ??= () =>
+        UpdateAdvanceTrialList();
+        if (_curSelectBoss != 0)
         {
-            if (!IsOpen)
-            {
-                return;
-            }
+            // the preparation follows the new state (a boss cleared meanwhile keeps the preparation it had)
+            Trial?.SelectBoss(_curSelectBoss);
+        }
+    }
 
-            UpdateAdvanceTrialList();
-            if (_curSelectBoss != 0)
-            {
-                // the preparation follows the new state (a boss cleared meanwhile keeps the preparation it had)
-                Trial?.SelectBoss(_curSelectBoss);
-            }
-        };
-        _onUpdateInfo ??= levelId =>
+    private void OnUpdateInfo(int levelId)
+    {
+        var boss = AdvanceTrialMgr.GetBossIdByAdvanceTrialId(levelId);
+        if (IsOpen && FindAdvanceTrialItem(boss) is { } item)
         {
-            var boss = AdvanceTrialMgr.GetBossIdByAdvanceTrialId(levelId);
-            if (IsOpen && FindAdvanceTrialItem(boss) is { } item)
-            {
-                item.Init(boss);
-            }
-        };
-        _onInitRank ??= () =>
-        {
-            if (!IsOpen)
-            {
-                return;
-            }
+            item.Init(boss);
+        }
+    }
 
-            foreach (var item in _advanceTrialItemList)
-            {
-                item.UpdateTopRankInfo();
-            }
-        };
-        _onUpdateRank ??= levelId =>
+    private void OnInitRank()
+    {
+        if (!IsOpen)
         {
-            if (IsOpen && FindAdvanceTrialItem(AdvanceTrialMgr.GetBossIdByAdvanceTrialId(levelId)) is { } item)
-            {
-                item.UpdateTopRankInfo();
-            }
-        };
-        _onLeftTimes ??= () =>
-        {
-            if (IsOpen)
-            {
-                UpdateLeftTimes();
-            }
-        };
-        if (_subscribed is not null)
-        {
-            _subscribed.InitAdvanceTrialInfoEvent -= _onInitInfo;
-            _subscribed.UpdateAdvanceTrialInfoEvent -= _onUpdateInfo;
-            _subscribed.InitAdvanceTrialRankInfoEvent -= _onInitRank;
-            _subscribed.UpdateAdvanceTrialRankInfoEvent -= _onUpdateRank;
-            _subscribed.LeftFightTimesChangedEvent -= _onLeftTimes;
+            return;
         }
 
-        _subscribed = trial;
-        if (trial is not null)
+        foreach (var item in _advanceTrialItemList)
         {
-            trial.InitAdvanceTrialInfoEvent += _onInitInfo;
-            trial.UpdateAdvanceTrialInfoEvent += _onUpdateInfo;
-            trial.InitAdvanceTrialRankInfoEvent += _onInitRank;
-            trial.UpdateAdvanceTrialRankInfoEvent += _onUpdateRank;
-            trial.LeftFightTimesChangedEvent += _onLeftTimes;
+            item.UpdateTopRankInfo();
+        }
+    }
+
+    private void OnUpdateRank(int levelId)
+    {
+        if (IsOpen && FindAdvanceTrialItem(AdvanceTrialMgr.GetBossIdByAdvanceTrialId(levelId)) is { } item)
+        {
+            item.UpdateTopRankInfo();
         }
     }
 }

@@ -50,10 +50,11 @@ public sealed partial class UnlimitBattle : Component
 
     private readonly RewardIconSlots _rewardIcons = new();
     private OpenClosePanel? _openClosePanel;
-    private UnlimitMgr? _subscribed;
+    private FollowedSource<UnlimitMgr>? _followed;
     private ItemManager? _items;
     private TimerEvent? _enableFightTimer;
     private OpenClosePanel? _waitingRewardPanel;
+    private IDisposable? _rewardWait;
     private Callback<object?>? _onOpen;
     private Callback? _onInitialize;
     private Callback<int>? _onSingle;
@@ -262,63 +263,34 @@ public sealed partial class UnlimitBattle : Component
         _onRewardClosed = OnRewardPanelClosed;
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpen;
-            _openClosePanel.OnCloseFinishedEvent += OnClosed;
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += _onOpen, p => p.OnOpenStartEvent -= _onOpen);
+            Subscribe(_openClosePanel, p => p.OnCloseFinishedEvent += OnClosed, p => p.OnCloseFinishedEvent -= OnClosed);
         }
 
-        Subscribe(Unlimit);
+        _followed = new FollowedSource<UnlimitMgr>(this)
+            .On(u => u.InitializeEvent += _onInitialize, u => u.InitializeEvent -= _onInitialize)
+            .On(u => u.UpdateSingleInfoEvent += _onSingle, u => u.UpdateSingleInfoEvent -= _onSingle)
+            .On(u => u.MopFinishedEvent += _onMop, u => u.MopFinishedEvent -= _onMop)
+            .On(u => u.FastMopFinishedEvent += _onFastMop, u => u.FastMopFinishedEvent -= _onFastMop)
+            .On(u => u.ResetClearLuckyTimeEvent += _onLuckReset, u => u.ResetClearLuckyTimeEvent -= _onLuckReset)
+            .On(u => u.FastMopEnabledChangedEvent += _onFastMopEnabled, u => u.FastMopEnabledChangedEvent -= _onFastMopEnabled);
+        _followed.Follow(Unlimit);
         _items = GameManager.RawInstance?.ItemMgr;
         if (_items is not null)
         {
-            _items.OnItemInfoChangedEvent += _onItem;
+            Subscribe(_items, i => i.OnItemInfoChangedEvent += _onItem, i => i.OnItemInfoChangedEvent -= _onItem);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-            _openClosePanel.OnCloseFinishedEvent -= OnClosed;
-        }
-
         _enableFightTimer?.Cancel();
         _enableFightTimer = null;
         DropRewardWait();
-        if (GameManager.RawInstance is not null)
-        {
-            Subscribe(null);
-            if (_items is not null)
-            {
-                _items.OnItemInfoChangedEvent -= _onItem;
-            }
-        }
     }
 
     /// <summary>Follows <paramref name="unlimit"/>'s events (none to stop).</summary>
-    public void Subscribe(UnlimitMgr? unlimit)
-    {
-        if (_subscribed is not null)
-        {
-            _subscribed.InitializeEvent -= _onInitialize;
-            _subscribed.UpdateSingleInfoEvent -= _onSingle;
-            _subscribed.MopFinishedEvent -= _onMop;
-            _subscribed.FastMopFinishedEvent -= _onFastMop;
-            _subscribed.ResetClearLuckyTimeEvent -= _onLuckReset;
-            _subscribed.FastMopEnabledChangedEvent -= _onFastMopEnabled;
-        }
-
-        _subscribed = unlimit;
-        if (_subscribed is not null)
-        {
-            _subscribed.InitializeEvent += _onInitialize;
-            _subscribed.UpdateSingleInfoEvent += _onSingle;
-            _subscribed.MopFinishedEvent += _onMop;
-            _subscribed.FastMopFinishedEvent += _onFastMop;
-            _subscribed.ResetClearLuckyTimeEvent += _onLuckReset;
-            _subscribed.FastMopEnabledChangedEvent += _onFastMopEnabled;
-        }
-    }
+    public void Follow(UnlimitMgr? unlimit) => _followed?.Follow(unlimit);
 
     private static string CharacterName(int characterId)
         => ConfigManager.Instance?.Character?.FindConfigById(characterId) is { } character ? LanUtil.GetLanStr(character.Name) : string.Empty;
@@ -388,7 +360,7 @@ public sealed partial class UnlimitBattle : Component
             if (_waitingRewardPanel is null)
             {
                 _waitingRewardPanel = rewards;
-                rewards.OnCloseFinishedEvent += _onRewardClosed;
+                _rewardWait = Subscribe(rewards, p => p.OnCloseFinishedEvent += _onRewardClosed, p => p.OnCloseFinishedEvent -= _onRewardClosed);
             }
 
             return;
@@ -405,11 +377,9 @@ public sealed partial class UnlimitBattle : Component
 
     private void DropRewardWait()
     {
-        if (_waitingRewardPanel is not null)
-        {
-            _waitingRewardPanel.OnCloseFinishedEvent -= _onRewardClosed;
-            _waitingRewardPanel = null;
-        }
+        _rewardWait?.Dispose();
+        _rewardWait = null;
+        _waitingRewardPanel = null;
     }
 
     private void UpdateUnlimit()

@@ -37,7 +37,7 @@ public sealed partial class UnlimitPanel : Component
     private TimerEvent? _showingWaitTimer;
     private bool _isShowingSpecialRewardInfo;
     private OpenClosePanel? _openClosePanel;
-    private UnlimitMgr? _subscribed;
+    private FollowedSource<UnlimitMgr>? _followed;
     private UnlimitMgr? _manager;
     private Callback<object?>? _onOpen;
     private Callback? _onInitialize;
@@ -56,7 +56,7 @@ public sealed partial class UnlimitPanel : Component
         set
         {
             _manager = value;
-            Subscribe(Unlimit);
+            _followed?.Follow(Unlimit);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed partial class UnlimitPanel : Component
         gridUnlimit.Node.GetComponentsInChildren(_unlimitList, true);
         foreach (var item in _unlimitList)
         {
-            item.SelectEvent += _onSelect;
+            Subscribe(item, i => i.SelectEvent += _onSelect, i => i.SelectEvent -= _onSelect);
             item.Node.SetActive(false);
         }
 
@@ -153,59 +153,20 @@ public sealed partial class UnlimitPanel : Component
         };
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += _onOpen, p => p.OnOpenStartEvent -= _onOpen);
         }
 
-        Subscribe(Unlimit);
+        _followed = new FollowedSource<UnlimitMgr>(this)
+            .On(u => u.InitializeEvent += _onInitialize, u => u.InitializeEvent -= _onInitialize)
+            .On(u => u.UpdateSingleInfoEvent += _onSingle, u => u.UpdateSingleInfoEvent -= _onSingle)
+            .On(u => u.ClearLuckyTickEvent += _onClearTime, u => u.ClearLuckyTickEvent -= _onClearTime)
+            .On(u => u.ResetClearLuckyTimeEvent += _onClearTime, u => u.ResetClearLuckyTimeEvent -= _onClearTime)
+            .On(u => u.SpecialRewardInfoChangedEvent += _onTicker, u => u.SpecialRewardInfoChangedEvent -= _onTicker)
+            .On(u => u.CanStartChallengeStateChangedEvent += _onCanStart, u => u.CanStartChallengeStateChangedEvent -= _onCanStart);
+        _followed.Follow(Unlimit);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
-        if (GameManager.RawInstance is not null || _manager is not null)
-        {
-            Subscribe(null);
-        }
-
-        CancelShowSpecialRewardInfo();
-        foreach (var item in _unlimitList)
-        {
-            item.SelectEvent -= _onSelect;
-        }
-    }
-
-    private void Subscribe(UnlimitMgr? unlimit)
-    {
-        if (_onInitialize is null || ReferenceEquals(unlimit, _subscribed))
-        {
-            return;
-        }
-
-        if (_subscribed is not null)
-        {
-            _subscribed.InitializeEvent -= _onInitialize;
-            _subscribed.UpdateSingleInfoEvent -= _onSingle;
-            _subscribed.ClearLuckyTickEvent -= _onClearTime;
-            _subscribed.ResetClearLuckyTimeEvent -= _onClearTime;
-            _subscribed.SpecialRewardInfoChangedEvent -= _onTicker;
-            _subscribed.CanStartChallengeStateChangedEvent -= _onCanStart;
-        }
-
-        _subscribed = unlimit;
-        if (_subscribed is not null)
-        {
-            _subscribed.InitializeEvent += _onInitialize;
-            _subscribed.UpdateSingleInfoEvent += _onSingle;
-            _subscribed.ClearLuckyTickEvent += _onClearTime;
-            _subscribed.ResetClearLuckyTimeEvent += _onClearTime;
-            _subscribed.SpecialRewardInfoChangedEvent += _onTicker;
-            _subscribed.CanStartChallengeStateChangedEvent += _onCanStart;
-        }
-    }
+    protected override void OnDestroy() => CancelShowSpecialRewardInfo();
 
     private void OnOpenStart(object? param)
     {
@@ -245,7 +206,7 @@ public sealed partial class UnlimitPanel : Component
                 clone.Transform.LocalPosition = template.Transform.LocalPosition;
                 clone.Transform.LocalScale = template.Transform.LocalScale;
                 var item = clone.GetComponent<UnlimitItem>()!;
-                item.SelectEvent += _onSelect;
+                Subscribe(item, i => i.SelectEvent += _onSelect, i => i.SelectEvent -= _onSelect);
                 _unlimitList.Add(item);
             }
 

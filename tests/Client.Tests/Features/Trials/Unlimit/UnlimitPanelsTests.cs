@@ -73,7 +73,7 @@ public sealed class UnlimitPanelsTests : IDisposable
         single.GetComponent<OpenClosePanel>()!.Open(false, null, null);
         _part = single.GetComponentInChildren<UnlimitBattle>(true)!;
         _part.Manager = _unlimit;
-        _part.Subscribe(_unlimit);
+        _part.Follow(_unlimit);
         Frames(3);
     }
 
