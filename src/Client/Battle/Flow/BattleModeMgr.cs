@@ -32,7 +32,8 @@ public abstract class BattleModeMgr : GameSystem
     /// <param name="services">The mode's collaborators; the protocol, battle, player and network are read here once.</param>
     /// <param name="startRequest">The mode's start request, whose lock time-out frees the mark.</param>
     /// <param name="system">The mode's system type in the unlock manager.</param>
-    protected BattleModeMgr(ModeServices services, Type startRequest, SystemType system)
+    /// <param name="followsFinishing">Whether the battle's finishing, before its finish, takes the verdict (see <see cref="OnBattleFinishing"/>).</param>
+    protected BattleModeMgr(ModeServices services, Type startRequest, SystemType system, bool followsFinishing = false)
     {
         ArgumentNullException.ThrowIfNull(services);
         _services = services;
@@ -41,7 +42,8 @@ public abstract class BattleModeMgr : GameSystem
         Player = services.FindPlayer();
         _startRequest = startRequest;
         _system = system;
-        _link = new BattleModeLink(services.FindNetwork(), Battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd);
+        _link = new BattleModeLink(
+            services.FindNetwork(), Battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd, followsFinishing ? OnBattleFinishing : null);
         _onAttribute = OnPlayerAttributeChanged;
         Subscriptions = new EventSubscriptions();
         if (Player is { } player)
@@ -72,6 +74,9 @@ public abstract class BattleModeMgr : GameSystem
 
     /// <summary>The verdict of the last battle, as the join holds it.</summary>
     protected bool IsSuccess => _isSuccess;
+
+    /// <summary>The battle's half of the join is in (the battle finished and has not ended since).</summary>
+    protected bool IsFinished => _isFinished;
 
     protected Protocol? Protocol { get; }
 
@@ -138,6 +143,18 @@ public abstract class BattleModeMgr : GameSystem
         {
             IsInBattle = started;
         }
+    }
+
+    /// <summary>The battle is finishing: its verdict is taken, and a loss needs no server half while a win waits for it.</summary>
+    internal void OnBattleFinishing(bool won)
+    {
+        if (!_link.IsInBattle)
+        {
+            return;
+        }
+
+        _isSuccess = won;
+        _isResultConfirmed = !won;
     }
 
     internal void OnBattleFinished(bool won)

@@ -18,11 +18,11 @@ public partial class MissionMgr
     }
 
     /// <summary>Whether the player's health covers the row's cost.</summary>
-    public bool IsEnoughHealth(LevelDifficultyConfig? config) => config is not null && (_player?.PlayerInfo.Health ?? 0) >= config.Cost;
+    public bool IsEnoughHealth(LevelDifficultyConfig? config) => config is not null && (Player?.PlayerInfo.Health ?? 0) >= config.Cost;
 
     public StartLevelResult CanStartLevel()
     {
-        if (_battle?.IsBattleLocked ?? false)
+        if (Battle?.IsBattleLocked ?? false)
         {
             return StartLevelResult.InMissionIgnored;
         }
@@ -37,7 +37,7 @@ public partial class MissionMgr
             return StartLevelResult.LevelLocked;
         }
 
-        if (string.IsNullOrEmpty(_services.LevelSceneName(_difficultyConfig!.ID)))
+        if (string.IsNullOrEmpty(Services.LevelSceneName(_difficultyConfig!.ID)))
         {
             DebugLog.Warning(Format("Level {0} is not found!", _difficultyConfig.ID));
             return StartLevelResult.InvalidLevel;
@@ -68,16 +68,9 @@ public partial class MissionMgr
             request.GetSupportPlayerId().AddRange(assists.GetGangAssistFightCharacter());
         }
 
-        _isLevelFinished = false;
         _isLastLevelChanged = false;
-        IsInBattle = true;
-
-        // a request the network dropped would hold the battle lock until the next start: free it now
-        if (!_services.Send(request))
-        {
-            IsInBattle = false;
-        }
-
+        BeginBattle();
+        SendStart(request);
         return StartLevelResult.Success;
     }
 
@@ -91,77 +84,17 @@ public partial class MissionMgr
         else
         {
             var config = _difficultyConfig;
-            IsInBattle = config is not null && _battle is not null
-                && _battle.StartBattle(BattleSystemType.Mission, config.ID, _finalFightingCharacter, config.RankTime, int.MaxValue);
+            IsInBattle = config is not null && Battle is not null
+                && Battle.StartBattle(BattleSystemType.Mission, config.ID, _finalFightingCharacter, config.RankTime, int.MaxValue);
         }
 
-        OnLevelStartEvent?.Invoke(_link.IsInBattle);
+        OnLevelStartEvent?.Invoke(IsInBattle);
     }
 
-    internal void OnLockMsgTimeOut(LockMsgInfo info)
+    /// <summary>The battle's end and the clear record (or a loss) are both in.</summary>
+    protected override void OnModeFinished(bool success)
     {
-        if (info.MsgType == typeof(ReqEnterLevelMessage))
-        {
-            IsInBattle = false;
-        }
-    }
-
-    internal void OnBattleStart(bool started)
-    {
-        if (_link.IsInBattle)
-        {
-            IsInBattle = started;
-        }
-    }
-
-    internal void OnBattleFinishing(bool won)
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        _isLevelSuccess = won;
-        _isLevelResultConfirmed = !won;
-    }
-
-    internal void OnBattleFinished(bool won)
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        // a won report the server refused finishes as lost: no clear record follows, so none is awaited
-        if (!won)
-        {
-            _isLevelResultConfirmed = true;
-        }
-
-        _isLevelSuccess = won;
-        _isLevelFinished = true;
-        LevelFinished();
-    }
-
-    internal void OnBattleEnd()
-    {
-        if (!_link.IsInBattle)
-        {
-            return;
-        }
-
-        IsInBattle = false;
-        _isLevelFinished = false;
-    }
-
-    private void LevelFinished()
-    {
-        if (!(_isLevelFinished && _isLevelResultConfirmed))
-        {
-            return;
-        }
-
-        OnLevelFinishedEvent?.Invoke(_isLevelSuccess);
+        OnLevelFinishedEvent?.Invoke(success);
         if (_isLastLevelChanged)
         {
             SetCurLevel(GetNewestUnlockedLevel(_difficulty), _difficulty);

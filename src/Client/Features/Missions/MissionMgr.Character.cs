@@ -11,13 +11,13 @@ public partial class MissionMgr : IFightingCharacterSource
         get => _fightingCharacter;
         set
         {
-            if (value == _fightingCharacter || _player is null || !_player.IsCharacterCanFighting(value))
+            if (value == _fightingCharacter || Player is not { } player || !player.IsCharacterCanFighting(value))
             {
                 return;
             }
 
             _fightingCharacter = value;
-            if (_player.PlayerInfo is { } info)
+            if (player.PlayerInfo is { } info)
             {
                 _cachedFightingCharacterDict[info.PlayerId] = value;
             }
@@ -28,7 +28,7 @@ public partial class MissionMgr : IFightingCharacterSource
 
     /// <summary>The cached character of the current player, -1 when none.</summary>
     public int GetCachedFightingCharacter()
-        => _player?.PlayerInfo is { } info && _cachedFightingCharacterDict.TryGetValue(info.PlayerId, out var id) ? id : -1;
+        => Player?.PlayerInfo is { } info && _cachedFightingCharacterDict.TryGetValue(info.PlayerId, out var id) ? id : -1;
 
     /// <summary>Applies the fight-reward multiplier a campaign sets for the story; -1 (no campaign) reads as 1.</summary>
     public void UpdateRewardMultiply(int parameter)
@@ -46,35 +46,12 @@ public partial class MissionMgr : IFightingCharacterSource
     internal void LoadLocalCache()
         => _cachedFightingCharacterDict = JsonUtility.Load<Dictionary<long, int>>(Global.MISSION_CACHE) ?? new Dictionary<long, int>();
 
+    // the cached character while unlocked, else the default fighter, else the first unlocked character
     private void OnCharacterListReceived()
     {
-        if (_player is null)
+        if (Player is { } player && FighterChoice.Choose(player, GetCachedFightingCharacter(), Config) is { } fighter)
         {
-            return;
-        }
-
-        var cached = GetCachedFightingCharacter();
-        if (cached != -1 && _player.IsCharacterUnlocked(cached))
-        {
-            FightingCharacter = cached;
-            return;
-        }
-
-        var fallback = Config?.CharacterSetting?.GetConfigById(1)?.DefaultFightCharacter ?? 0;
-        if (_player.IsCharacterUnlocked(fallback))
-        {
-            FightingCharacter = fallback;
-            return;
-        }
-
-        DebugLog.Warning(Format("The default fighting character {0} is not available.", fallback));
-        foreach (var character in _player.CharacterList)
-        {
-            if (character.IsUnlocked)
-            {
-                FightingCharacter = character.CharId;
-                return;
-            }
+            FightingCharacter = fighter;
         }
     }
 }

@@ -8,7 +8,7 @@ public partial class MissionMgr
 {
     public IReadOnlyDictionary<int, LevelInfo> LevelInfos => _levelInfos;
 
-    private int PlayerLevel => _player?.PlayerInfo.PlayerLevel ?? 0;
+    private int PlayerLevel => Player?.PlayerInfo.PlayerLevel ?? 0;
 
     /// <summary>The last cleared level of <paramref name="difficulty"/>, 100 when none.</summary>
     public int GetLastLevel(LevelDifficulty difficulty) => _lastLevelId[Index(difficulty)];
@@ -181,9 +181,8 @@ public partial class MissionMgr
         }
 
         RefreshLevelInfo(record);
-        _isLevelResultConfirmed = true;
         _levelPassedReward = message.LevelRewardInfo;
-        LevelFinished();
+        ConfirmResult();
     }
 
     private void RefreshLevelInfo(ClearanceInfo record)

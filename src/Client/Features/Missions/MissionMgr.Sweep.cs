@@ -51,7 +51,7 @@ public partial class MissionMgr
         if (isUseSoul)
         {
             // one Soul per missing ticket
-            if ((_player?.PlayerInfo.Soul ?? 0) < times - tickets)
+            if ((Player?.PlayerInfo.Soul ?? 0) < times - tickets)
             {
                 return SweepResult.SoulNotEnough;
             }
@@ -61,7 +61,7 @@ public partial class MissionMgr
             return SweepResult.SweepTicketNotEnough;
         }
 
-        _services.Send(new ReqMopMessage { LevelDifficultyId = _difficultyConfig?.ID ?? 0, Num = times });
+        Send(new ReqMopMessage { LevelDifficultyId = _difficultyConfig?.ID ?? 0, Num = times });
         return SweepResult.Success;
     }
 

@@ -13,7 +13,7 @@ namespace Client.Features.Missions;
 /// follows it to its confirmed end, runs the sweeps (102203 out, 102102 in) and keeps the fighting character with
 /// its per-device cache "Cache/MissionCache".
 /// </summary>
-public partial class MissionMgr : GameSystem
+public partial class MissionMgr : BattleModeMgr
 {
     /// <summary>The level before the first: no level cleared at that difficulty.</summary>
     public const int INVALID_LEVEL = 100;
@@ -24,18 +24,7 @@ public partial class MissionMgr : GameSystem
     /// <summary>The run count of the sweep that sums its rewards into one list.</summary>
     public const int HUNDRED_RAIDS = 100;
 
-    private readonly ModeServices _services;
-    private readonly Protocol? _protocol;
-    private readonly BattleMgr? _battle;
-    private readonly BattleModeLink _link;
-    private readonly MainPlayer? _player;
     private readonly ItemManager? _items;
-    private readonly MessageDelegate _onEnterLevel;
-    private readonly MessageDelegate _onClearanceInfo;
-    private readonly MessageDelegate _onClearanceInfos;
-    private readonly MessageDelegate _onAllWorldRecords;
-    private readonly MessageDelegate _onSingleWorldRecord;
-    private readonly MessageDelegate _onMopInfo;
     private readonly Callback _onCharacterListReceived;
 
     private LevelDifficulty _difficulty = LevelDifficulty.Normal;
@@ -45,9 +34,6 @@ public partial class MissionMgr : GameSystem
     private readonly Dictionary<int, LevelInfo> _levelInfos = new();
     private readonly List<int> _lastLevelStarList = new();
     private int _preLevel = INVALID_LEVEL;
-    private bool _isLevelFinished;
-    private bool _isLevelSuccess;
-    private bool _isLevelResultConfirmed;
     private bool _isLastLevelChanged;
     private int _fightingCharacter;
     private int _finalFightingCharacter;
@@ -60,29 +46,29 @@ public partial class MissionMgr : GameSystem
     public MissionMgr()
         : this(ModeServices.Live, ModeServices.Live.Manager<ItemManager>())
     {
-        FollowVip(_services.Manager<Client.Features.Store.Vip.VipMgr>());
-        FollowCampaigns(_services.Manager<Client.Features.Campaign.CampMgr>());
+        FollowVip(Services.Manager<Client.Features.Store.Vip.VipMgr>());
+        FollowCampaigns(Services.Manager<Client.Features.Campaign.CampMgr>());
     }
 
     /// <summary>A manager over its own collaborators (tests) and the items; the protocol, battle, player and network are read here once.</summary>
     internal MissionMgr(ModeServices services, ItemManager? items)
+        : base(services, typeof(ReqEnterLevelMessage), SystemType.Levels, followsFinishing: true)
     {
-        _services = services;
-        _protocol = services.FindProtocol();
-        _battle = services.FindBattle();
-        _player = services.FindPlayer();
         _items = items;
-        _onEnterLevel = m => ResStartLevelMsg((ResEnterLevelMessage)m);
-        _onClearanceInfo = m => ResFinishLevelMsg((ResClearanceInfoMessage)m);
-        _onClearanceInfos = m => ResClearanceInfos((ResClearanceInfosMessage)m);
-        _onAllWorldRecords = m => ResAllWorldRecordMsg((ResAllLevelRecordMessage)m);
-        _onSingleWorldRecord = m => ResSingleWorldRecordMsg((ResSingleLevelRecordMessage)m);
-        _onMopInfo = m => ResCleanLevelMsg((ResMopInfoMessage)m);
-        _link = new BattleModeLink(services.FindNetwork(), _battle, OnLockMsgTimeOut, OnBattleStart, OnBattleFinished, OnBattleEnd, OnBattleFinishing);
         _onCharacterListReceived = OnCharacterListReceived;
         _vipFollower = new VipFollower(vip => IsMopEnabledHundred = vip.GetVipInfo(Client.Features.Store.Vip.PrivilegeID.HundredSweep).IsFunctionOpen());
         _campaigns = new Client.Features.Campaign.FightRewardMultiplier(BattleSystemType.Mission, UpdateRewardMultiply);
-        SubscribeEvent();
+        Subscriptions
+            .On<ResEnterLevelMessage>(Protocol, ResStartLevelMsg)
+            .On<ResClearanceInfoMessage>(Protocol, ResFinishLevelMsg)
+            .On<ResClearanceInfosMessage>(Protocol, ResClearanceInfos)
+            .On<ResAllLevelRecordMessage>(Protocol, ResAllWorldRecordMsg)
+            .On<ResSingleLevelRecordMessage>(Protocol, ResSingleWorldRecordMsg)
+            .On<ResMopInfoMessage>(Protocol, ResCleanLevelMsg);
+        if (Player is { } player)
+        {
+            Subscriptions.Add(() => player.OnCharacterListReceivedEvent += _onCharacterListReceived, () => player.OnCharacterListReceivedEvent -= _onCharacterListReceived);
+        }
     }
 
     public event Callback? OnDifficultyChangedEvent;
@@ -132,30 +118,21 @@ public partial class MissionMgr : GameSystem
 
     public int RewardMulitply => _rewardMulitply;
 
-    public bool IsLevelFinished => _isLevelFinished;
+    public bool IsLevelFinished => IsFinished;
 
-    public bool IsLevelSuccess => _isLevelSuccess;
+    public bool IsLevelSuccess => IsSuccess;
 
     public bool IsLastLevelChanged => _isLastLevelChanged;
 
-    /// <summary>A story start was requested and its battle has not ended; setting it holds the battle lock too.</summary>
-    public bool IsInBattle
-    {
-        get => _link.IsInBattle;
-        set => _link.IsInBattle = value;
-    }
+    /// <summary>The story is open from the start; it is reported open at every start (see <see cref="OnStart"/>).</summary>
+    protected override int OpenLevel => 0;
 
-    private ConfigManager? Config => _services.FindConfig();
+    /// <summary>A lost battle gives no clear record to wait for.</summary>
+    protected override bool LossNeedsNoVerdict => true;
 
     public override void Init() => LoadLocalCache();
 
-    public override void OnLogin(bool isInit)
-    {
-        if (isInit)
-        {
-            _isSweepOpen = false;
-        }
-    }
+    protected override void OnNewLogin() => _isSweepOpen = false;
 
     public override void OnStart(bool isInit)
     {
@@ -169,8 +146,8 @@ public partial class MissionMgr : GameSystem
             InitCurLevel();
         }
 
-        IsInBattle = false;
-        _services.FindUnlocks()?.UpdateSystemUnlockState(SystemType.Levels, true, 0);
+        base.OnStart(isInit);
+        Unlocks?.UpdateSystemUnlockState(SystemType.Levels, true, 0);
     }
 
     public override void Save() => JsonUtility.Save(Global.MISSION_CACHE, _cachedFightingCharacterDict);
@@ -182,7 +159,7 @@ public partial class MissionMgr : GameSystem
     {
         _vipFollower.Follow(null);
         _campaigns.Unfollow();
-        UnsubscribeEvent();
+        base.Destroy();
     }
 
     /// <summary>Follows <paramref name="vip"/>'s hundred-run privilege (the game's VIP manager unless tests give another).</summary>
@@ -239,44 +216,4 @@ public partial class MissionMgr : GameSystem
     private static int Index(LevelDifficulty difficulty) => difficulty is >= LevelDifficulty.Normal and <= LevelDifficulty.Zenith ? (int)difficulty : 0;
 
     private static string Format(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
-
-    private void SubscribeEvent()
-    {
-        if (_protocol is not null)
-        {
-            _protocol.OnResEnterLevelMessage += _onEnterLevel;
-            _protocol.OnResClearanceInfoMessage += _onClearanceInfo;
-            _protocol.OnResClearanceInfosMessage += _onClearanceInfos;
-            _protocol.OnResAllLevelRecordMessage += _onAllWorldRecords;
-            _protocol.OnResSingleLevelRecordMessage += _onSingleWorldRecord;
-            _protocol.OnResMopInfoMessage += _onMopInfo;
-        }
-
-        _link.Subscribe(true);
-
-        if (_player is not null)
-        {
-            _player.OnCharacterListReceivedEvent += _onCharacterListReceived;
-        }
-    }
-
-    private void UnsubscribeEvent()
-    {
-        if (_protocol is not null)
-        {
-            _protocol.OnResEnterLevelMessage -= _onEnterLevel;
-            _protocol.OnResClearanceInfoMessage -= _onClearanceInfo;
-            _protocol.OnResClearanceInfosMessage -= _onClearanceInfos;
-            _protocol.OnResAllLevelRecordMessage -= _onAllWorldRecords;
-            _protocol.OnResSingleLevelRecordMessage -= _onSingleWorldRecord;
-            _protocol.OnResMopInfoMessage -= _onMopInfo;
-        }
-
-        _link.Subscribe(false);
-
-        if (_player is not null)
-        {
-            _player.OnCharacterListReceivedEvent -= _onCharacterListReceived;
-        }
-    }
 }
