@@ -69,3 +69,83 @@ internal static class DescriptorBudget
         return null;
     }
 }
+
+/// <summary>
+/// One budget of descriptors for every listener of the process: the game port, the HTTP port and the log collector
+/// take a slot for each connection they keep and give it back when it ends, so together they stay inside the
+/// open-file limit. Sized once, from what is free the first time it is used.
+/// </summary>
+public sealed class DescriptorPool
+{
+    private static readonly Lazy<DescriptorPool> s_process = new(static () =>
+    {
+        var free = DescriptorBudget.Free();
+        return new DescriptorPool(ProcessSize(free), free is null);
+    });
+    private int _taken;
+    private int _refused;
+    private int _logged;
+
+    public DescriptorPool(int size)
+        : this(size, false)
+    {
+    }
+
+    private DescriptorPool(int size, bool unknownLimit)
+    {
+        Size = Math.Max(1, size);
+        UnknownLimit = unknownLimit;
+    }
+
+    /// <summary>The process's pool.</summary>
+    public static DescriptorPool Process => s_process.Value;
+
+    /// <summary>Connections all listeners together may keep.</summary>
+    public int Size { get; }
+
+    /// <summary>Slots in use now.</summary>
+    public int Taken => Volatile.Read(ref _taken);
+
+    /// <summary>Connections closed at once because the pool was empty, so far.</summary>
+    public int Refused => Volatile.Read(ref _refused);
+
+    private bool UnknownLimit { get; }
+
+    /// <summary>Takes a slot for a new connection; false, and counted, when none is left.</summary>
+    public bool TryTake()
+    {
+        if (Interlocked.Increment(ref _taken) <= Size)
+        {
+            return true;
+        }
+
+        Interlocked.Decrement(ref _taken);
+        Interlocked.Increment(ref _refused);
+        return false;
+    }
+
+    /// <summary>Gives back the slot of a connection that ended.</summary>
+    public void Give()
+    {
+        if (Interlocked.Decrement(ref _taken) < 0)
+        {
+            Interlocked.Increment(ref _taken);
+        }
+    }
+
+    /// <summary>Says the pool's size in <paramref name="log"/>, once per pool.</summary>
+    public void Announce(ServerLog log)
+    {
+        if (Interlocked.Exchange(ref _logged, 1) != 0)
+        {
+            return;
+        }
+
+        log.Info(UnknownLimit
+            ? "Descriptor budget not bounded: the open-file limit is unknown or unlimited"
+            : "Descriptor budget " + Size.ToString(CultureInfo.InvariantCulture) + " connections, shared by the game port, the HTTP port and the log collector");
+    }
+
+    // what the connections of all listeners may keep: what is free, less the runtime's reserve
+    internal static int ProcessSize(int? free) => free is null ? int.MaxValue : DescriptorBudget.Cap(int.MaxValue, free);
+}

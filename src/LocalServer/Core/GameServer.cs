@@ -80,7 +80,10 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>The session cap, time-outs and send-queue limit in force.</summary>
     public SessionLimits Limits { get; private set; }
 
-    /// <summary>Connections closed at once because <see cref="SessionLimits.MaxSessions"/> sessions were open.</summary>
+    /// <summary>The descriptor budget shared with the other listeners of the process.</summary>
+    public DescriptorPool Descriptors { get; init; } = DescriptorPool.Process;
+
+    /// <summary>Connections closed at once because <see cref="SessionLimits.MaxSessions"/> sessions were open or the descriptor budget was spent.</summary>
     public int RefusedConnections => Volatile.Read(ref _refused);
 
     /// <summary>The endpoint listened on, once started.</summary>
@@ -146,6 +149,8 @@ public sealed class GameServer : IAsyncDisposable
             Log.Warning("Session limit lowered from " + Limits.MaxSessions.ToString(CultureInfo.InvariantCulture) + " to " + cap.ToString(CultureInfo.InvariantCulture) + " to stay inside the open-file limit");
             Limits = Limits with { MaxSessions = cap };
         }
+
+        Descriptors.Announce(Log);
 
         // the stand-in only ever serves this machine
         _listener = new TcpListener(IPAddress.Loopback, Settings.Port);
@@ -233,7 +238,10 @@ public sealed class GameServer : IAsyncDisposable
     {
         lock (_sessions)
         {
-            _sessions.Remove(session);
+            if (_sessions.Remove(session))
+            {
+                Descriptors.Give();
+            }
         }
 
         try
@@ -296,7 +304,8 @@ public sealed class GameServer : IAsyncDisposable
     {
         lock (_sessions)
         {
-            if (_sessions.Count >= Limits.MaxSessions)
+            var full = _sessions.Count >= Limits.MaxSessions;
+            if (full || !Descriptors.TryTake())
             {
                 Interlocked.Increment(ref _refused);
                 var first = !_atCap;
@@ -304,7 +313,9 @@ public sealed class GameServer : IAsyncDisposable
                 CloseAtOnce(socket);
                 if (first)
                 {
-                    Log.Warning("Session limit of " + Limits.MaxSessions.ToString(CultureInfo.InvariantCulture) + " reached; new connections are closed until sessions end");
+                    Log.Warning(full
+                        ? "Session limit of " + Limits.MaxSessions.ToString(CultureInfo.InvariantCulture) + " reached; new connections are closed until sessions end"
+                        : "Descriptor budget of " + Descriptors.Size.ToString(CultureInfo.InvariantCulture) + " spent; new connections are closed until others end");
                 }
 
                 return;
@@ -321,6 +332,7 @@ public sealed class GameServer : IAsyncDisposable
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
             // the peer went away before its session began
+            Descriptors.Give();
             CloseAtOnce(socket);
             return;
         }

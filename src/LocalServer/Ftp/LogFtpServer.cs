@@ -35,6 +35,9 @@ public sealed class LogFtpServer : IAsyncDisposable
         _password = password;
     }
 
+    /// <summary>The descriptor budget shared with the other listeners of the process; a session takes one slot.</summary>
+    public DescriptorPool Descriptors { get; init; } = DescriptorPool.Process;
+
     /// <summary>The port it listens on, once started.</summary>
     public int Port { get; private set; }
 
@@ -96,7 +99,7 @@ public sealed class LogFtpServer : IAsyncDisposable
                 return;
             }
 
-            if (Interlocked.Increment(ref _active) > MaxSessions)
+            if (Interlocked.Increment(ref _active) > MaxSessions || !Descriptors.TryTake())
             {
                 Interlocked.Decrement(ref _active);
                 client.Dispose();
@@ -234,6 +237,7 @@ public sealed class LogFtpServer : IAsyncDisposable
         finally
         {
             passive?.Stop();
+            Descriptors.Give();
             Interlocked.Decrement(ref _active);
         }
     }

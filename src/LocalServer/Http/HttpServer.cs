@@ -20,6 +20,7 @@ public sealed class HttpServer : IAsyncDisposable
 {
     public const string MaxConnectionsKey = "http.maxConnections";
     public const string HeaderTimeoutKey = "http.headerTimeoutSeconds";
+    public const string MaxConnectionsPerAddressKey = "http.maxConnectionsPerAddress";
 
     /// <summary>Connections open at once, where the open-file limit allows.</summary>
     public const int DefaultMaxConnections = 1000;
@@ -31,12 +32,14 @@ public sealed class HttpServer : IAsyncDisposable
 
     private readonly List<IHttpModule> _modules;
     private readonly CancellationTokenSource _stopping = new();
+    private readonly Dictionary<IPAddress, int> _perAddress = new();
     private WebApplication? _app;
     private int _unhandled;
     private int _requests;
     private int _open;
     private int _refused;
     private int _atBudget;
+    private int _atAddressLimit;
 
     public HttpServer(ServerSettings settings, IEnumerable<IHttpModule> modules, ServerLog? log = null)
     {
@@ -79,10 +82,22 @@ public sealed class HttpServer : IAsyncDisposable
     /// <summary>Connections open at once; past it a new one is closed at once and counted. Set at the start.</summary>
     public int MaxConnections { get; private set; }
 
+    /// <summary>
+    /// Connections one peer address may keep open at once; the whole budget unless set lower. The stand-in listens
+    /// on loopback only, where every peer shares one address.
+    /// </summary>
+    public int MaxConnectionsPerAddress { get; private set; }
+
+    /// <summary>The descriptor budget shared with the other listeners of the process.</summary>
+    public DescriptorPool Descriptors { get; init; } = DescriptorPool.Process;
+
     /// <summary>Connections open now.</summary>
     public int OpenConnections => Volatile.Read(ref _open);
 
-    /// <summary>Connections closed at once because <see cref="MaxConnections"/> were open, so far.</summary>
+    /// <summary>
+    /// Connections closed at once, so far, because <see cref="MaxConnections"/> were open, their address had
+    /// <see cref="MaxConnectionsPerAddress"/>, or the descriptor budget was spent.
+    /// </summary>
     public int RefusedConnections => Volatile.Read(ref _refused);
 
     /// <summary>The module of type <typeparamref name="T"/>.</summary>
@@ -101,6 +116,8 @@ public sealed class HttpServer : IAsyncDisposable
         // the empty builder reads no environment, configuration files or logging providers: the stand-in only
         // ever serves this machine, on the port its own settings give
         MaxConnections = ConnectionBudget();
+        MaxConnectionsPerAddress = SessionLimits.ReadInt(Settings, Log, MaxConnectionsPerAddressKey, MaxConnections, 1);
+        Descriptors.Announce(Log);
         var headerTimeout = SessionLimits.ReadSeconds(Settings, Log, HeaderTimeoutKey, DefaultHeaderTimeout);
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(options =>
@@ -178,16 +195,18 @@ public sealed class HttpServer : IAsyncDisposable
         return budget;
     }
 
-    // one connection: past the budget it is closed before a byte is read, and counted
+    // one connection: past the budget, its address's share or the process's descriptors it is closed before a
+    // byte is read, and counted
     private async Task Gate(ConnectionDelegate next, ConnectionContext context)
     {
-        if (Interlocked.Increment(ref _open) > MaxConnections)
+        var address = (context.RemoteEndPoint as IPEndPoint)?.Address;
+        var refusal = Admit(address, out var byAddress);
+        if (refusal is not null)
         {
-            Interlocked.Decrement(ref _open);
             Interlocked.Increment(ref _refused);
-            if (Interlocked.Exchange(ref _atBudget, 1) == 0)
+            if (Interlocked.Exchange(ref byAddress ? ref _atAddressLimit : ref _atBudget, 1) == 0)
             {
-                Log.Warning("HTTP connection limit of " + MaxConnections.ToString(CultureInfo.InvariantCulture) + " reached; new connections are closed until others end");
+                Log.Warning(refusal);
             }
 
             await context.Transport.Input.CompleteAsync().ConfigureAwait(false);
@@ -199,11 +218,78 @@ public sealed class HttpServer : IAsyncDisposable
         try
         {
             Volatile.Write(ref _atBudget, 0);
+            Volatile.Write(ref _atAddressLimit, 0);
             await next(context).ConfigureAwait(false);
         }
         finally
         {
+            Release(address);
+        }
+    }
+
+    // null when the connection may stay; else the line that says why not
+    private string? Admit(IPAddress? address, out bool byAddress)
+    {
+        byAddress = false;
+        if (Interlocked.Increment(ref _open) > MaxConnections)
+        {
             Interlocked.Decrement(ref _open);
+            return "HTTP connection limit of " + MaxConnections.ToString(CultureInfo.InvariantCulture) + " reached; new connections are closed until others end";
+        }
+
+        if (address is not null)
+        {
+            lock (_perAddress)
+            {
+                var held = _perAddress.GetValueOrDefault(address);
+                if (held >= MaxConnectionsPerAddress)
+                {
+                    Interlocked.Decrement(ref _open);
+                    byAddress = true;
+                    return "HTTP connection limit of " + MaxConnectionsPerAddress.ToString(CultureInfo.InvariantCulture) + " per address reached for " + address + "; its new connections are closed until others end";
+                }
+
+                _perAddress[address] = held + 1;
+            }
+        }
+
+        if (!Descriptors.TryTake())
+        {
+            ReleaseAddress(address);
+            Interlocked.Decrement(ref _open);
+            return "Descriptor budget of " + Descriptors.Size.ToString(CultureInfo.InvariantCulture) + " spent; new HTTP connections are closed until others end";
+        }
+
+        return null;
+    }
+
+    private void Release(IPAddress? address)
+    {
+        Descriptors.Give();
+        ReleaseAddress(address);
+        Interlocked.Decrement(ref _open);
+    }
+
+    private void ReleaseAddress(IPAddress? address)
+    {
+        if (address is null)
+        {
+            return;
+        }
+
+        lock (_perAddress)
+        {
+            if (_perAddress.TryGetValue(address, out var held))
+            {
+                if (held <= 1)
+                {
+                    _perAddress.Remove(address);
+                }
+                else
+                {
+                    _perAddress[address] = held - 1;
+                }
+            }
         }
     }
 

@@ -111,6 +111,94 @@ public sealed class HttpConnectionLimitTests
         Assert.InRange(clock.Elapsed.TotalSeconds, 0.5, 10);
     }
 
+    [Fact]
+    public async Task The_game_port_and_the_http_port_share_one_descriptor_budget()
+    {
+        var pool = new DescriptorPool(3);
+        var log = new ServerLog();
+        var settings = new ServerSettings();
+        await using var game = new GameServer(settings, [], log) { Descriptors = pool };
+        game.Start();
+        await using var http = new HttpServer(settings, [new OkRoute()], log) { Descriptors = pool };
+        await http.StartAsync();
+
+        var held = new List<TcpClient>();
+        try
+        {
+            // two game sessions and one busy HTTP connection spend the budget of three
+            for (var i = 0; i < 2; i++)
+            {
+                var client = new TcpClient();
+                await client.ConnectAsync(game.Endpoint!);
+                held.Add(client);
+            }
+
+            await WaitFor(() => game.Sessions.Count == 2, "the game sessions never began");
+            var busy = await Open(http);
+            held.Add(busy);
+            await busy.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /ok HTTP/1.1\r\nHost: x\r\n"));
+            await WaitFor(() => http.OpenConnections == 1, "the HTTP connection never reached the server");
+            Assert.Equal(3, pool.Taken);
+
+            // the HTTP side's own limit is far away, yet a fourth connection on either port is closed at once
+            Assert.True(await RefusedAtOnce(http), "an HTTP connection past the shared budget was kept");
+            Assert.True(await RefusedAtOnce(game.Endpoint!), "a game connection past the shared budget was kept");
+
+            Assert.Equal(2, pool.Refused);
+            Assert.Equal(1, http.RefusedConnections);
+            Assert.Equal(1, game.RefusedConnections);
+            Assert.Contains(log.Lines, l => l.Message.Contains("Descriptor budget of 3 spent", StringComparison.Ordinal));
+
+            // a game session that ends gives its slot to the HTTP side
+            held[0].Dispose();
+            await WaitFor(() => pool.Taken == 2, "the ended session kept its slot");
+            using var client2 = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+            using var response = await client2.GetAsync(new Uri(http.BaseUrl + "ok"));
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            Assert.Single(log.Lines, l => l.Message.StartsWith("Descriptor budget 3 connections", StringComparison.Ordinal));
+        }
+        finally
+        {
+            foreach (var client in held)
+            {
+                client.Dispose();
+            }
+        }
+    }
+
+    [Fact]
+    public async Task One_address_keeps_no_more_than_its_share_and_gets_it_back_when_a_connection_ends()
+    {
+        await using var server = await Start((HttpServer.MaxConnectionsPerAddressKey, "2"));
+        var held = new List<TcpClient> { await Open(server), await Open(server) };
+        foreach (var client in held)
+        {
+            await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /ok HTTP/1.1\r\nHost: x\r\n"));
+        }
+
+        await WaitFor(() => server.OpenConnections == 2, "the held connections never reached the server");
+        Assert.True(await RefusedAtOnce(server), "a third connection from the same address was kept");
+        Assert.Equal(1, server.RefusedConnections);
+        Assert.Contains(server.Log.Lines, l => l.Message.Contains("HTTP connection limit of 2 per address reached for 127.0.0.1", StringComparison.Ordinal));
+
+        held[0].Dispose();
+        await WaitFor(() => server.OpenConnections == 1, "the ended connection kept its place");
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        using var response = await http.GetAsync(new Uri(server.BaseUrl + "ok"));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        held[1].Dispose();
+    }
+
+    private static async Task WaitFor(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), what);
+            await Task.Delay(5);
+        }
+    }
+
     private static async Task<HttpServer> Start(params (string Key, string Value)[] settings)
     {
         var values = new ServerSettings();
@@ -132,12 +220,14 @@ public sealed class HttpConnectionLimitTests
     }
 
     // whether a new connection is closed, while connecting or within 5 s
-    private static async Task<bool> RefusedAtOnce(HttpServer server)
+    private static Task<bool> RefusedAtOnce(HttpServer server) => RefusedAtOnce(server.Endpoint!);
+
+    private static async Task<bool> RefusedAtOnce(IPEndPoint endpoint)
     {
         using var client = new TcpClient();
         try
         {
-            await client.ConnectAsync(server.Endpoint!);
+            await client.ConnectAsync(endpoint);
         }
         catch (SocketException)
         {

@@ -25,6 +25,7 @@ public sealed class ThreadDownloader
     public const string ReadTimeout = "read timeout";
     public const string ReadBytesException = "read bytes exception";
     public const string CrcVerifyFailed = "crc verify failed";
+    public const string NotEnoughDiskSpace = "not enough disk space";
 
     private const string FormContentType = "application/x-www-form-urlencoded;charset=UTF-8";
 
@@ -350,6 +351,13 @@ public sealed class ThreadDownloader
         return false;
     }
 
+    // a full disk says so; any other write failure is the generic one
+    internal static string WriteFailure(Exception e) => e is IOException io && IsDiskFull(io) ? NotEnoughDiskSpace : ReadBytesException;
+
+    // ENOSPC on Unix; ERROR_DISK_FULL or ERROR_HANDLE_DISK_FULL on Windows
+    private static bool IsDiskFull(IOException e)
+        => OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 0x70 or 0x27 : e.HResult == 28;
+
     private async Task ReadAsync(int generation, FileStream dest, Stream body, CancellationToken abort)
     {
         var buffer = _readBuffer!;
@@ -379,9 +387,9 @@ public sealed class ThreadDownloader
                 {
                     await dest.FlushAsync(CancellationToken.None).ConfigureAwait(false);
                 }
-                catch (IOException)
+                catch (IOException e)
                 {
-                    FinishDownload(generation, false, ReadBytesException);
+                    FinishDownload(generation, false, WriteFailure(e));
                     return;
                 }
 
@@ -396,7 +404,7 @@ public sealed class ThreadDownloader
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
             {
-                FinishDownload(generation, false, ReadBytesException);
+                FinishDownload(generation, false, WriteFailure(e));
                 return;
             }
 

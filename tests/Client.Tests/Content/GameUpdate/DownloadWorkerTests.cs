@@ -82,6 +82,27 @@ public sealed class DownloadWorkerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_write_that_finds_the_disk_full_says_so_and_other_write_failures_keep_the_generic_reason()
+    {
+        // writes to /dev/full fail as a full disk does
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        var full = Assert.Throws<IOException>(() =>
+        {
+            using var stream = new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1);
+            stream.Write(new byte[16]);
+            stream.Flush();
+        });
+
+        Assert.Equal("not enough disk space", ThreadDownloader.WriteFailure(full));
+        Assert.Equal("read bytes exception", ThreadDownloader.WriteFailure(new IOException("pipe closed")));
+        Assert.Equal("read bytes exception", ThreadDownloader.WriteFailure(new ObjectDisposedException("file")));
+    }
+
+    [Fact]
     public void A_server_that_ignores_the_range_still_gives_a_correct_file_written_from_the_start()
     {
         WritePartial(50_000);
