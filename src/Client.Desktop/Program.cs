@@ -16,7 +16,7 @@ internal static class Program
             return 2;
         }
 
-        DesktopPaths.KeepCreatedFilesPrivate();
+        Data.UserFolders.KeepCreatedFilesPrivate();
         using var host = DesktopHost.Create(options, DesktopPaths.ForCurrentUser(), new ConsoleLogSink());
         using var signals = StopSignals.Install(host.RequestStop);
         try

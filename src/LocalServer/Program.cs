@@ -1,3 +1,4 @@
+using Data;
 using System.Runtime.InteropServices;
 using LocalServer.Http;
 using LocalServer.Modules;
@@ -9,6 +10,9 @@ internal static class Program
 {
     private static async Task<int> Main(string[] args)
     {
+        // the player database and its folders are the user's alone
+        UserFolders.KeepCreatedFilesPrivate();
+
         // not disposed: a handler may still run after Main has returned
         var stop = new CancellationTokenSource();
 #pragma warning disable RS0030 // the executable's own console output and Ctrl+C
@@ -72,7 +76,7 @@ internal static class Program
         if (settings.Get(LoginModule.DataDirKey).Length == 0)
         {
             // the player database outlives the process, in the user's data folder
-            settings.Set(LoginModule.DataDirKey, Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "ActionRpgLocalServer"));
+            settings.Set(LoginModule.DataDirKey, Path.Combine(UserFolders.Data(), "ActionRpgLocalServer"));
         }
 
         var modules = ServerModules.CreateDefault();

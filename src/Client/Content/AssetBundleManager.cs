@@ -421,7 +421,14 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
     {
         foreach (var folder in ContentFolders.SubPackageFolders)
         {
-            if (SafePath.TryCombine(root + folder, bundleName ?? string.Empty, out var path) && File.Exists(path))
+            // a name that leaves the folder is refused with a line, once for the lookup
+            var path = SafePath.Combine(root + folder, bundleName ?? string.Empty);
+            if (path is null)
+            {
+                return string.Empty;
+            }
+
+            if (File.Exists(path))
             {
                 return path;
             }

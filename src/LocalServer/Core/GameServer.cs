@@ -143,7 +143,7 @@ public sealed class GameServer : IAsyncDisposable
             return;
         }
 
-        var cap = DescriptorBudget.Cap(Limits.MaxSessions, DescriptorBudget.Free());
+        var cap = Math.Min(DescriptorBudget.Cap(Limits.MaxSessions, DescriptorBudget.Free()), Descriptors.Size);
         if (cap < Limits.MaxSessions)
         {
             Log.Warning("Session limit lowered from " + Limits.MaxSessions.ToString(CultureInfo.InvariantCulture) + " to " + cap.ToString(CultureInfo.InvariantCulture) + " to stay inside the open-file limit");

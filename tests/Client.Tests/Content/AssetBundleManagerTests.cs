@@ -153,6 +153,18 @@ public sealed class AssetBundleManagerTests : IDisposable
         Assert.True(_box.Log.Contains(LogLevel.Error, "outside its folder"));
     }
 
+    [Theory]
+    [InlineData("../../x")]
+    [InlineData("/etc/passwd")]
+    public void A_bundle_name_that_leaves_the_bundle_folders_is_refused_with_a_line(string name)
+    {
+        var manager = InitManager();
+
+        Assert.Equal(string.Empty, manager.GetStreamingAssetsFullPath(name));
+        Assert.Equal(string.Empty, manager.GetPersistentDataPathFullPath(name));
+        Assert.Equal(2, _box.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("outside its folder", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void An_asynchronous_open_answers_the_same_entry_while_opening_and_counts_its_use_when_it_completes()
     {
