@@ -55,6 +55,15 @@ public class UpdateScreenWindowTests
 
         // the cut file is listed; the retry resumes it and the road goes on to the login level
         RunUntil(window, () => screen.filesErrorObj!.ActiveInHierarchy, "the list of failed files");
+
+        // the list draws over the bar, and the time left no longer counts
+        WindowShots.Keep(Capture(window, temp, "failed.png"), "update-failed.png");
+        var failed = window.LastCapture!;
+        var strip = new Rect(bar.X - halfWidth, bar.Y - 2, halfWidth * 2, 4);
+        var barPixels = WindowPixels.Count(failed, strip, Fill) + WindowPixels.Count(failed, strip, Track);
+        Assert.True(barPixels < strip.Width * 0.05f, barPixels + " pixels of the bar are drawn over the list of failed files");
+        Assert.False(screen.IsTimerRunning, "the time-left timer still runs under the list");
+        Assert.Equal(screen.waitDefaultNotice, screen.waitNoticeLab!.Text);
         Click(window, root, screen.reUpdateBtn!.Node);
         RunUntil(window, () => context.Scenes.ActiveScene.Name == LoginScene.SceneName, "the login level");
 

@@ -74,8 +74,11 @@ internal sealed class UpdateAreaView
         SetText(UpdateSizeLab, StringBuilderExtension.SafeFormat(UpdateSizeDesc, MiB(bytes * Mega)));
     }
 
+    /// <summary>Shows the failed files over the bar; the time left stops and reads "not yet known" again.</summary>
     public void ShowFileErrorList(IReadOnlyList<string> messages)
     {
+        CancelTimer();
+        SetText(WaitNoticeLab, WaitDefaultNotice);
         FilesErrorObj?.SetActive(true);
         if (FilesContentLab is null)
         {
