@@ -45,6 +45,7 @@ TOOLS = [
     "ui_effects",
     # panels; knife_panels reads the knife template and glint that hub_actors writes
     "hub_panels",
+    "activity_panels",
     "chat_panels",
     "friend_panels",
     "knife_panels",

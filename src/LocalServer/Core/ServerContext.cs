@@ -15,6 +15,7 @@ public sealed class ServerContext : IDisposable
 
     private readonly object _gate = new();
     private PlayerStore? _store;
+    private ProgressVocabulary? _progress;
     private bool _disposed;
 
     internal ServerContext(GameServer server, TimeProvider time)
@@ -35,7 +36,28 @@ public sealed class ServerContext : IDisposable
     /// <summary>A battle was settled by its end report, after the end answer was sent (the mode's end message follows).</summary>
     public event Action<GameSession, BattleSettlement>? Settled;
 
+    /// <summary>
+    /// Raised inside the transaction of its cause with each <see cref="ProgressEvent"/>: a handler writes its
+    /// progress in that change, so a cause that is not kept counts nothing.
+    /// </summary>
+    public event Action<PlayerChange, ProgressEvent>? Progressed;
+
+    /// <summary>Raised after a change that counted progress was kept, for the pushes of what moved (no session: nothing to push).</summary>
+    public event Action<GameSession?, PlayerChange>? ProgressKept;
+
     public GameServer Server { get; }
+
+    /// <summary>The progress vocabulary, read at its first use.</summary>
+    public ProgressVocabulary Progress
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _progress ??= new ProgressVocabulary(Tables, Log);
+            }
+        }
+    }
 
     public ServerSettings Settings => Server.Settings;
 
@@ -83,6 +105,18 @@ public sealed class ServerContext : IDisposable
     public T? Find<T>()
         where T : class, IServerModule
         => Server.FindModule<T>();
+
+    /// <summary>Counts an event in <paramref name="change"/>, inside its transaction.</summary>
+    public void Count(PlayerChange change, ProgressEvent progress) => Progressed?.Invoke(change, progress);
+
+    /// <summary>Tells the counting modules that <paramref name="change"/> was kept, so they push what moved to <paramref name="session"/>.</summary>
+    public void Kept(GameSession? session, PlayerChange? change)
+    {
+        if (change is not null)
+        {
+            ProgressKept?.Invoke(session, change);
+        }
+    }
 
     internal void OnGameStarting(GameSession session, long playerId) => GameStarting?.Invoke(session, playerId);
 

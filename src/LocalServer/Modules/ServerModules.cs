@@ -10,6 +10,8 @@ using LocalServer.Modules.Connection;
 using LocalServer.Modules.Content;
 using LocalServer.Modules.Escort;
 using LocalServer.Modules.Exchange;
+using LocalServer.Modules.Achievements;
+using LocalServer.Modules.DailyMissions;
 using LocalServer.Modules.Destiny;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.Gang;
@@ -91,6 +93,8 @@ public static class ServerModules
         new WarriorsModule(),
         new Knife.KnifeModule(),
         new SoulCollateralsModule(),
+        new DailyMissionsModule(),
+        new AchievementsModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

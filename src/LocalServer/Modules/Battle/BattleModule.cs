@@ -221,6 +221,7 @@ public sealed class BattleModule : ServerModule
         session.Send(new ResEndBattleMessage { Result = result });
         if (settled is { } done)
         {
+            Context.Kept(session, done.Change);
             Context.OnSettled(session, new BattleSettlement(done.Battle, report, done.FirstWin));
         }
     }
@@ -244,6 +245,7 @@ public sealed class BattleModule : ServerModule
             }
 
             c.SettleBattle(open.Key, StoredBattle.State.Lost, now);
+            Context.Count(c, new ProgressEvent(ProgressEvent.BattleFought, open.Type, 1));
             return (Accepted, new Settlement(open with { Outcome = StoredBattle.State.Lost, SettledAt = now }, c, false));
         }
 
@@ -259,6 +261,10 @@ public sealed class BattleModule : ServerModule
         {
             Grant(c, open.RewardId, first, RewardMultiplier(open.Type, first));
         }
+
+        Context.Count(c, new ProgressEvent(ProgressEvent.BattleFought, open.Type, 1));
+        Context.Count(c, new ProgressEvent(ProgressEvent.BattleWon, open.Type, 1));
+        Context.Count(c, new ProgressEvent(ProgressEvent.WinTime, open.Type, report.BattleTime));
 
         return (Accepted, new Settlement(open with { Outcome = StoredBattle.State.Won, SettledAt = now }, c, first));
     }

@@ -255,7 +255,9 @@ public sealed class RechargeModule : ServerModule
                 }
 
                 c.AddCharge(commodity.PriceCount, charge => _vip?.LevelOf(charge) ?? 0);
-                return (c, Grant(c, commodity));
+                var times = Grant(c, commodity);
+                Context.Count(c, new ProgressEvent(ProgressEvent.Recharge, commodity.Id, commodity.PriceCount));
+                return (c, times);
             }, static r => r is not null);
             if (applied is not { } done)
             {
@@ -276,6 +278,7 @@ public sealed class RechargeModule : ServerModule
                 Count = 1,
             });
             SendCard(session, done.Change, commodity);
+            Context.Kept(session, done.Change);
             Charged?.Invoke(session, playerId);
         }
     }
@@ -299,6 +302,7 @@ public sealed class RechargeModule : ServerModule
             }
 
             c.AddSoul(-price);
+            Context.Count(c, new ProgressEvent(ProgressEvent.SoulSpent, 0, price));
             return (c, Grant(c, commodity));
         }, static r => r is not null);
         if (bought is not { } done)
@@ -311,6 +315,7 @@ public sealed class RechargeModule : ServerModule
         ItemPushes.Send(session, done.Change);
         session.Send(new ResBuySoulItemMessage { Result = 0, CommodityId = commodity!.Id, BuyTime = done.Times });
         SendCard(session, done.Change, commodity);
+        Context.Kept(session, done.Change);
     }
 
     // the one free privilege card: its state, then the card; taken already or not sold, the state alone
