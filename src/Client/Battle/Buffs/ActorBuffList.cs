@@ -7,11 +7,10 @@ namespace Client.Battle.Buffs;
 /// <summary>
 /// One actor's buffs, in the order they were added, at most one per id: applying with the refusal rules, refreshing,
 /// explicit stack counts, removal, clearing, the default buffs, lookups, the change event, and the pass that ticks
-/// every buff once per 0.1 s of unscaled time with the buff clock's delta. Owned by the actor's attack state.
+/// every buff once; the attack state's 0.1 s tick runs the pass. Owned by the actor's attack state.
 /// </summary>
 public sealed class ActorBuffList
 {
-    public const float TICK_INTERVAL = 0.1f;
     public const int DefaultBuffId = 2;
     public const int SkeletonBuffId = 30500;
 
@@ -19,9 +18,6 @@ public sealed class ActorBuffList
     private readonly List<Buff> _buffList = new();
     private readonly BuffLedger _ledger;
     private Buff[] _pass = new Buff[16];
-    private TimerEvent? _tickEvent;
-    private Callback? _tick;
-    private float _lastTickTime;
     private BattleMgr? _battle;
 
     public ActorBuffList(ActorAttackState owner)
@@ -45,25 +41,6 @@ public sealed class ActorBuffList
     {
         get => _battle ??= _owner.Actor?.Initializer?.Battle ?? GameManager.RawInstance?.Battle;
         set => _battle = value;
-    }
-
-    /// <summary>Starts the pass timer (once).</summary>
-    public void StartTick()
-    {
-        _lastTickTime = TimeManager.Instance?.BuffFixedTime ?? 0f;
-        if (_tickEvent is not null)
-        {
-            return;
-        }
-
-        _tick ??= TickByTimer;
-        _tickEvent = TimerEventMgr.Instance?.Add(TICK_INTERVAL, _tick, 0, TICK_INTERVAL, TimeType.Unscaled);
-    }
-
-    public void StopTick()
-    {
-        _tickEvent?.Cancel();
-        _tickEvent = null;
     }
 
     /// <summary>Applies or refreshes buff <paramref name="id"/> at <paramref name="level"/> from <paramref name="caster"/>.</summary>
@@ -292,23 +269,6 @@ public sealed class ActorBuffList
         foreach (var b in _buffList)
         {
             b.OnAttributesReset();
-        }
-    }
-
-    private void TickByTimer()
-    {
-        if (_owner.IsDestroyed)
-        {
-            StopTick();
-            return;
-        }
-
-        var now = TimeManager.Instance?.BuffFixedTime ?? 0f;
-        var delta = now - _lastTickTime;
-        _lastTickTime = now;
-        if (_buffList.Count > 0)
-        {
-            Tick(now, delta);
         }
     }
 

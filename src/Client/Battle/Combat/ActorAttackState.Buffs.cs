@@ -94,7 +94,6 @@ public sealed partial class ActorAttackState
         buffs.InitDefaultBuff();
         Passives.ClearPassiveSkill();
         Passives.InitPassiveSkills();
-        buffs.StartTick();
     }
 
     private void UnhookActor()

@@ -453,10 +453,19 @@ public sealed partial class ActorAttackState : BaseAttackState
         return true;
     }
 
-    /// <summary>The 0.1 s skill tick with the actor's mana and cost ratio (the buff list runs its own tick on the buff clock).</summary>
+    /// <summary>
+    /// The 0.1 s tick: every buff with the buff clock's time since the last tick, then every skill with the mana and
+    /// cost ratio the buffs left.
+    /// </summary>
     public void Tick()
     {
         var now = TimeManager.Instance?.BuffFixedTime ?? 0f;
+        var buffs = Buffs;
+        if (buffs.BuffList.Count > 0)
+        {
+            buffs.Tick(now, now - _lastTickTime);
+        }
+
         var actor = Actor;
         var mana = actor?.Mana ?? 0f;
         var ratio = actor?.MpCostRatio ?? 1f;

@@ -142,12 +142,12 @@ public sealed class BuffListPanelTests
         row.SetActor(a);
         a.AddBuff(100, 1, a);
         BuffWorld.Pass(a, 1, 3f);
-        w.World.Step();
+        w.FrameWithoutTicks();
         var item = Shown(row)[0];
         Assert.Equal(1f / 3f, item.imgMask!.FillAmount, 3);
         Assert.False(item.IsFlickering);
         BuffWorld.Pass(a, 1, 4.5f);
-        w.World.Step();
+        w.FrameWithoutTicks();
         Assert.True(item.IsFlickering);
         row.SetActor(null);
         Assert.False(row.Node.ActiveSelf);

@@ -57,6 +57,15 @@ internal sealed class BuffWorld : IDisposable
         }
     }
 
+    /// <summary>One frame with the timers held, so the actors' ticks add nothing to the passes of <see cref="Pass"/>.</summary>
+    public void FrameWithoutTicks()
+    {
+        var timers = Client.Core.TimerEventMgr.Instance!;
+        timers.Enabled = false;
+        _world.Step();
+        timers.Enabled = true;
+    }
+
     /// <summary>Steps frames (timers, actors) for <paramref name="seconds"/>.</summary>
     public void Run(float seconds) => _world.Run(seconds);
 

@@ -325,15 +325,24 @@ public sealed class TeamHpBarTests : IDisposable
         Assert.Same(buff, shown.FollowedBuff);
         Assert.Null(hidden.FollowedBuff);
 
-        // full time left: an empty mask
-        _w.World.Step();
+        // full time left: an empty mask; frames run with the timers held, so the actor's tick takes none of the
+        // buff's time beside the passes here
+        var timers = Client.Core.TimerEventMgr.Instance!;
+        void Frame()
+        {
+            timers.Enabled = false;
+            _w.World.Step();
+            timers.Enabled = true;
+        }
+
+        Frame();
         Assert.Equal(0f, shown.imgMask!.FillAmount);
         for (var i = 0; i < 40; i++)
         {
             buff.Tick(0f, 0.1f);
         }
 
-        _w.World.Step();
+        Frame();
         var run = 1f - (buff.DurationLeft / 10f);
         Assert.InRange(run, 0.39f, 0.5f);
         Assert.Equal(run, shown.imgMask.FillAmount, 3);
@@ -343,7 +352,7 @@ public sealed class TeamHpBarTests : IDisposable
             buff.Tick(0f, 0.1f);
         }
 
-        _w.World.Step();
+        Frame();
         Assert.Equal(0f, shown.imgMask.FillAmount);
 
         icons.Clear();
