@@ -1,5 +1,6 @@
 using Client.Battle.Combat;
 using Client.Battle.Flow;
+using Client.Battle.Flow.Stage;
 using Engine.Fsm;
 
 namespace Client.Battle.Actors.Actions;
@@ -134,7 +135,10 @@ public sealed class TrackEnemyAction : ActorActionBase
     }
 }
 
-/// <summary>The x of the first living, non-invincible actor of the other side (players for an enemy), and its distance.</summary>
+/// <summary>
+/// The x the AI heads for and its distance: for an enemy the first player, for any other actor the first boss, that
+/// is there, alive and not invincible; with none, the scene node ahead of the actor.
+/// </summary>
 public sealed class GetMainTargetPosition : ActorActionBase
 {
     public FsmFloat targetPos = new();
@@ -159,20 +163,27 @@ public sealed class GetMainTargetPosition : ActorActionBase
 
         _actor ??= Owner.GetComponent<ActorBasicState>();
         var own = (_actor?.CachedTransform ?? Owner.Transform).Position.X;
-        var wanted = attack.Camp == Camp.Enemy ? Camp.Player : Camp.Enemy;
-        ActorBasicState? found = null;
-        foreach (var a in LevelManager.Instance!.Actors)
+        var levels = LevelManager.Instance!;
+        var found = First(attack.Camp == Camp.Enemy ? levels.PlayerList : levels.BossList);
+
+        // without one, the scene's next node (own x when the level has no scene manager)
+        targetPos.Value = found is not null
+            ? found.CachedTransform.Position.X
+            : GameSceneManager.RawInstance?.GetNearestSceneNodePos(own) ?? own;
+        absDistance.Value = MathF.Abs(own - targetPos.Value);
+    }
+
+    private static ActorBasicState? First(IReadOnlyList<ActorBasicState> list)
+    {
+        foreach (var a in list)
         {
-            if (a is { IsDestroyed: false, IsAlive: true, IsInvincible: false } && a.Attack?.Camp == wanted)
+            if (a is { IsDestroyed: false, IsAlive: true, IsInvincible: false })
             {
-                found = a;
-                break;
+                return a;
             }
         }
 
-        // without a target the actor holds its ground (the scene's nodes come with the level flow)
-        targetPos.Value = found is not null ? found.CachedTransform.Position.X : own;
-        absDistance.Value = MathF.Abs(own - targetPos.Value);
+        return null;
     }
 }
 
