@@ -11,7 +11,7 @@ namespace Client.Generator;
 [Generator(LanguageNames.CSharp)]
 public sealed class ConfigRowGenerator : IIncrementalGenerator
 {
-    public const string AttributeName = "Client.Core.ConfigRowAttribute";
+    public const string AttributeName = "Tables.Core.ConfigRowAttribute";
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -149,7 +149,7 @@ public sealed class ConfigRowGenerator : IIncrementalGenerator
             return sb.ToString();
         }
 
-        sb.Append("partial class ").Append(row.Name).Append(" : global::Client.Core.IConfigRowType<").Append(row.Name).Append(">\n{\n");
+        sb.Append("partial class ").Append(row.Name).Append(" : global::Tables.Core.IConfigRowType<").Append(row.Name).Append(">\n{\n");
         sb.Append("    public static global::Data.TableRowSchema<").Append(row.Name).Append("> Schema { get; } = global::Data.TableRowSchema<").Append(row.Name).Append(">.Create(\n");
         sb.Append("        static () => new ").Append(row.Name).Append("(),\n");
         sb.Append("        static b => b");

@@ -8,9 +8,9 @@ namespace Client.Generator.Tests;
 public sealed class IncrementalRunTests
 {
     private const string Sources = """
+        namespace Tables.Core { public sealed class ConfigRowAttribute : System.Attribute { } }
         namespace Client.Core
         {
-            public sealed class ConfigRowAttribute : System.Attribute { }
             public sealed class BoundAttribute : System.Attribute { public bool Optional { get; set; } }
             public sealed class UiOperationAttribute : System.Attribute { }
             public sealed class TemplateComponentAttribute : System.Attribute { }
@@ -18,7 +18,7 @@ public sealed class IncrementalRunTests
         namespace Engine.Scene { public abstract class Component { } public sealed class Node { } }
         namespace Game
         {
-            [Client.Core.ConfigRow] public sealed partial class RankConfig { public int ID { get; set; } }
+            [Tables.Core.ConfigRow] public sealed partial class RankConfig { public int ID { get; set; } }
             [Client.Core.TemplateComponent]
             public sealed partial class RankPanel : Engine.Scene.Component
             {

@@ -5,7 +5,7 @@ namespace Client.Generator.Tests;
 /// <summary>Row columns and the table list: what is generated, and the errors at the declaration that causes them.</summary>
 public sealed class TableDeclarationTests
 {
-    private const string Attribute = "namespace Client.Core { [System.AttributeUsage(System.AttributeTargets.Class | System.AttributeTargets.Struct)] public sealed class ConfigRowAttribute : System.Attribute { } }\n";
+    private const string Attribute = "namespace Tables.Core { [System.AttributeUsage(System.AttributeTargets.Class | System.AttributeTargets.Struct)] public sealed class ConfigRowAttribute : System.Attribute { } }\n";
 
     [Fact]
     public void Each_column_type_gets_its_reader_and_a_struct_reads_with_its_own_schema()
@@ -17,7 +17,7 @@ public sealed class TableDeclarationTests
                 public struct Pair { public static Data.TableStructSchema<Pair> Schema { get; } = new(); }
                 public enum Kind { None = 0, Soul = 1 }
 
-                [Client.Core.ConfigRow]
+                [Tables.Core.ConfigRow]
                 public sealed partial class RankConfig
                 {
                     public int ID { get; set; }
@@ -60,13 +60,13 @@ public sealed class TableDeclarationTests
         const string Source = Attribute + """
             namespace Game
             {
-                [Client.Core.ConfigRow]
+                [Tables.Core.ConfigRow]
                 public partial record struct Cost(int itemId, long count, float ratio, bool bound, string note);
 
-                [Client.Core.ConfigRow]
+                [Tables.Core.ConfigRow]
                 public partial struct Span { public int From { get; set; } public int To { get; set; } public int Length => To - From; }
 
-                [Client.Core.ConfigRow]
+                [Tables.Core.ConfigRow]
                 public sealed partial class ShopConfig
                 {
                     public Cost Price { get; set; }
@@ -111,7 +111,7 @@ public sealed class TableDeclarationTests
     [InlineData("public sealed partial class RankConfig { public bool[] Flags { get; set; } = []; }", "column Flags of RankConfig has type bool[], which no table field reads into", "Flags")]
     public void A_row_that_cannot_be_generated_is_an_error_at_its_declaration(string declaration, string message, string at)
     {
-        var source = Attribute + "namespace Game { [Client.Core.ConfigRow] " + declaration + " }";
+        var source = Attribute + "namespace Game { [Tables.Core.ConfigRow] " + declaration + " }";
 
         var (result, _) = GeneratorHarness.Run(new ConfigRowGenerator(), [source]);
 

@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Fsm;
 using Engine.Physics2D;
+using Tables.Battle.Combat;
 
 namespace Desktop.Tests;
 
@@ -96,7 +97,7 @@ internal sealed class FigureStage
 
         var actor = node.AddComponent<Client.Battle.Actors.ActorBasicState>();
         node.SetActive(true);
-        init.Init(camp, Client.Battle.Actors.ActorType.Character, id, 0, misc, !enemy, Client.Battle.Combat.Restrain.None, form);
+        init.Init(camp, Client.Battle.Actors.ActorType.Character, id, 0, misc, !enemy, Tables.Battle.Combat.Restrain.None, form);
         return actor;
     }
 

@@ -9,6 +9,7 @@ using Engine.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Benchmarks.Battle;
 

@@ -10,6 +10,7 @@ using Engine.Fsm;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Benchmarks.Battle;
 

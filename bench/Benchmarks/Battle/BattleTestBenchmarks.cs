@@ -10,6 +10,7 @@ using Client.Ui;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Scene;
+using Tables.Battle.Combat;
 using Wire.Messages;
 
 namespace Benchmarks.Battle;

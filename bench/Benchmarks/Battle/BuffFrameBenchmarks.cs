@@ -7,6 +7,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Engine.Core;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Benchmarks.Battle;
 

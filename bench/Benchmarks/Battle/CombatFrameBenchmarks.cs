@@ -9,6 +9,7 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Benchmarks.Battle;
 

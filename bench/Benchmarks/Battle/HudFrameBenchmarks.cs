@@ -14,6 +14,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Combat;
 using Wire.Messages;
 
 namespace Benchmarks.Battle;

@@ -47,7 +47,7 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
     public IConfigAssetSource AssetSource { get; set; } = new ResourceManagerConfigSource();
 
     /// <summary>The row with id 1 of the guild settings table.</summary>
-    public Features.Gang.GangSetting? GangSetting => _gangSettings?.GetConfigById(1);
+    public Tables.Features.Gang.GangSetting? GangSetting => _gangSettings?.GetConfigById(1);
 
     /// <summary>The string table, or null before the preload.</summary>
     public LanUtil? LanUtil => _lanUtil;

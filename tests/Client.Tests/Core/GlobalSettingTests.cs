@@ -1,5 +1,6 @@
 using Client.Core;
 using Engine.Core;
+using Tables.Core;
 
 namespace Client.Tests.Core;
 

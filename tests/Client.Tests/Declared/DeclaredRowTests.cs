@@ -1,6 +1,7 @@
 using Client.Core;
 using Data;
 using Engine.Core;
+using Tables.Core;
 
 namespace Client.Tests.Declared;
 

@@ -9,6 +9,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Player;
 
 namespace Client.Tests.Hub;
 

@@ -3,6 +3,7 @@ using Client.Features.Characters;
 using Client.Hub;
 using Client.Player;
 using Client.Ui;
+using Tables.Player;
 
 namespace Client.Tests.Hub;
 

@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Hub;
 using Engine.Rendering;
 using Engine.Scene;
+using Tables.Player;
 
 namespace Client.Tests.Hub;
 
@@ -128,7 +129,7 @@ public sealed class HubScenesTests : IDisposable
         Node.Destroy(HubCamera.Current!.Node);
         _hub.Step();
 
-        Assert.True(_hub.Navigator.OpenTargetSystem(new Client.Player.TargetSystem { systemType = (int)SystemType.Equip }));
+        Assert.True(_hub.Navigator.OpenTargetSystem(new Tables.Player.TargetSystem { systemType = (int)SystemType.Equip }));
         _hub.Step(3);
 
         Assert.True(HubCamera.Current is null, "the camera is gone");

@@ -1,4 +1,5 @@
 using Client.Player;
+using Tables.Player;
 
 namespace Client.Tests.Player;
 

@@ -1,6 +1,7 @@
 using Client.Battle.Buffs;
 using Client.Player;
 using Engine.Core;
+using Tables.Player;
 using Wire.Messages;
 
 namespace Client.Tests.Player;

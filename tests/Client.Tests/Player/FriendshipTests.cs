@@ -2,6 +2,7 @@ using Client.Core;
 using Client.Player;
 using Client.Tests.Core;
 using Engine.Core;
+using Tables.Player;
 using Wire.Messages;
 
 namespace Client.Tests.Player;

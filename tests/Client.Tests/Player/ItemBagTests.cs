@@ -1,4 +1,5 @@
 using Client.Player;
+using Tables.Player;
 using Wire.Messages;
 using ItemInfo = Wire.Messages.ItemInfo;
 

@@ -5,6 +5,7 @@ using Client.Net;
 using Client.Player;
 using Client.Tests.Core;
 using Engine.Core;
+using Tables.Player;
 using Wire;
 using Wire.Messages;
 using ItemInfo = Wire.Messages.ItemInfo;

@@ -5,6 +5,7 @@ using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Player;
 
 namespace Client.Tests.Ui;
 

@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Player;
 
 namespace Client.Tests.Ui;
 
@@ -73,7 +74,7 @@ public class PanelTemplateTests
         var items = Instantiate(ui, "rewarditempanel").GetComponent<RewardItemPanel>()!;
         var total = Instantiate(ui, "totalrewardtipspanel").GetComponent<TotalRewardPanel>()!;
         ui.Step();
-        var rewards = new List<Client.Player.RewardItem> { new(1001, 5), new(1002, 1), new(1003, 2) };
+        var rewards = new List<Tables.Player.RewardItem> { new(1001, 5), new(1002, 1), new(1003, 2) };
 
         UIManager.Instance!.OpenPanel(PanelType.RewardPanel, true);
         reward.UpdateReward(rewards, null, ["shine"], true);

@@ -3,6 +3,7 @@ using Client.Player.Panels;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Player;
 
 namespace Client.Tests.Ui;
 

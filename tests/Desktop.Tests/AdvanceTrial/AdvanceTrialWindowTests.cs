@@ -2,6 +2,7 @@ using Client.Features.Trials.AdvanceTrial;
 using Client.Features.Trials;
 using Client.Player;
 using Client.Player.Panels;
+using Tables.Player;
 
 namespace Desktop.Tests.AdvanceTrial;
 

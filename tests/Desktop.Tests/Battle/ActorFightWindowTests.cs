@@ -4,6 +4,7 @@ using Client.Battle.Combat;
 using Engine.Animation;
 using Engine.Fsm;
 using Engine.Physics2D;
+using Tables.Battle.Combat;
 
 namespace Desktop.Tests.Battle;
 

@@ -2,6 +2,7 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Engine.Animation;
 using Engine.Physics2D;
+using Tables.Battle.Combat;
 
 namespace Desktop.Tests.Battle;
 

@@ -1,6 +1,7 @@
 using Client.Battle.Combat;
 using Client.Battle.Hud;
 using Client.Player;
+using Tables.Player;
 
 namespace Desktop.Tests.Battle;
 

@@ -2,6 +2,7 @@ using Client.Desktop;
 using Client.Features.Guidance;
 using Client.Features.Missions;
 using Client.Player;
+using Tables.Player;
 
 namespace Desktop.Tests.Desktop;
 

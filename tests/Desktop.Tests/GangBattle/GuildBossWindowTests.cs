@@ -3,6 +3,7 @@ using Client.Battle.Combat;
 using Client.Features.Gang;
 using Client.Features.GangBattle;
 using Client.Player;
+using Tables.Player;
 
 namespace Desktop.Tests.GangBattle;
 

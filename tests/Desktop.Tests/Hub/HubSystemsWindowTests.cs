@@ -7,6 +7,7 @@ using Client.Player.Panels.Reactor;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
+using Tables.Player;
 
 namespace Desktop.Tests.Hub;
 

@@ -2,6 +2,7 @@ using Client.Content;
 using Client.Desktop;
 using Client.Player;
 using Client.Player.Panels.Bag;
+using Tables.Player;
 using Wire.Messages;
 
 namespace Desktop.Tests.Player;

@@ -5,6 +5,7 @@ using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials;
 using Client.Player;
 using Engine.Input;
+using Tables.Player;
 
 namespace Desktop.Tests.SoulTrial;
 

@@ -3,6 +3,7 @@ using Client.Battle.Hud;
 using Client.Features.Trials.SoulTrial;
 using Client.Features.Trials;
 using Client.Player;
+using Tables.Player;
 
 namespace Desktop.Tests.SoulTrial;
 

@@ -1,5 +1,6 @@
 using Client.Features.Missions;
 using Client.Player;
+using Tables.Player;
 
 namespace Desktop.Tests.Story;
 

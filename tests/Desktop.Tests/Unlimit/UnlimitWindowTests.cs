@@ -1,6 +1,7 @@
 using Client.Features.Trials.Unlimit;
 using Client.Features.Trials;
 using Client.Player;
+using Tables.Player;
 
 namespace Desktop.Tests.Unlimit;
 

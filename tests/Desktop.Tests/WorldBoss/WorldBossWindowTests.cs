@@ -7,6 +7,7 @@ using LocalServer.Modules.Hub;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.WorldBoss;
+using Tables.Player;
 
 namespace Desktop.Tests.WorldBoss;
 

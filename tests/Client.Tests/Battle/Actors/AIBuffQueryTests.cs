@@ -5,6 +5,7 @@ using Client.Battle.Combat;
 using Engine.Fsm;
 using Engine.Physics2D;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Actors;
 

@@ -6,6 +6,7 @@ using Client.Core;
 using Engine.Fsm;
 using Engine.Physics2D;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Actors;
 

@@ -5,6 +5,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Engine.Animation;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Actors;
 

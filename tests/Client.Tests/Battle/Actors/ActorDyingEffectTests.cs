@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Core;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Actors;
 

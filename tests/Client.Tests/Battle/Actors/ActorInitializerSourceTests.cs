@@ -10,6 +10,8 @@ using Client.Tests.Core;
 using Client.Tests.Player;
 using Engine.Rendering;
 using Engine.Scene;
+using Tables.Battle.Combat;
+using Tables.Player;
 using Wire.Messages;
 using Skill = Client.Battle.Combat.Skill;
 

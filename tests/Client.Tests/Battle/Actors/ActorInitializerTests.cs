@@ -9,6 +9,7 @@ using Client.Tests.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scene;
+using Tables.Battle.Combat;
 using Wire.Messages;
 
 namespace Client.Tests.Battle.Actors;

@@ -3,6 +3,7 @@ using Client.Battle.Actors;
 using Client.Battle.Flow;
 using Client.Core;
 using Engine.Physics2D;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Actors;
 
@@ -175,7 +176,7 @@ public class ActorSpecialStateTests
 
         Global.DEBUG = true;
         actor.Node.SetActive(true);
-        actor.Initializer!.Init(Client.Battle.Combat.Camp.Player, ActorType.Character, 0, 0, ActorMiscType.None, true, Client.Battle.Combat.Restrain.None, FormType.Entity);
+        actor.Initializer!.Init(Client.Battle.Combat.Camp.Player, ActorType.Character, 0, 0, ActorMiscType.None, true, Tables.Battle.Combat.Restrain.None, FormType.Entity);
         Assert.Contains(w.Log.Lines, l => l.Message == "ActorStateProxy actorState:Hold not clear");
         Assert.Equal(0, actor.ActorStateProxy.Count(ActorStateProxy.State.SlowDown));
         Assert.True(actor.IsAlive);

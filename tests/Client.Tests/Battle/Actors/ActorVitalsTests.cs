@@ -4,6 +4,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
 using Engine.Core;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Actors;
 

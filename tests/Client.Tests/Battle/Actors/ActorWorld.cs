@@ -10,6 +10,7 @@ using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Time;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Actors;
 

@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.Fsm;
 using Engine.Physics2D;
 using Engine.Rendering;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Actors;
 

@@ -5,6 +5,7 @@ using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Tests.Battle.Actors;
 using Engine.Core;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Buffs;
 

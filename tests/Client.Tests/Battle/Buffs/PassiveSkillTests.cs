@@ -3,6 +3,7 @@ using Client.Battle.Buffs;
 using Client.Battle.Combat;
 using Client.Battle.Flow;
 using Client.Core;
+using Tables.Battle.Combat;
 using Xunit;
 
 namespace Client.Tests.Battle.Buffs;

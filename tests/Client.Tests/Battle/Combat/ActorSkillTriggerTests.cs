@@ -3,6 +3,7 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Combat;
 

@@ -3,6 +3,7 @@ using Client.Battle.Actors;
 using Client.Battle.Combat;
 using Client.Core;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Combat;
 

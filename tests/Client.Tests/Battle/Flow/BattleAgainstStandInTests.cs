@@ -12,6 +12,7 @@ using LocalServer.Core;
 using LocalServer.Modules;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Login;
+using Tables.Battle.Combat;
 using Wire;
 using Wire.Messages;
 

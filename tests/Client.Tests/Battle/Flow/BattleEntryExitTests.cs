@@ -9,6 +9,7 @@ using Client.Tests.Battle.Actors;
 using Client.Tests.Core;
 using Engine.Core;
 using Engine.Scene;
+using Tables.Battle.Combat;
 using Wire;
 using Wire.Messages;
 

@@ -6,6 +6,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Tests.Battle.Actors;
 using Engine.Core;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Flow;
 

@@ -9,6 +9,7 @@ using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Combat;
 using Wire;
 using Wire.Messages;
 

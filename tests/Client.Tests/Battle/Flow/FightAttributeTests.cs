@@ -11,6 +11,7 @@ using Client.Tests.Core;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
+using Tables.Battle.Combat;
 using Wire;
 using Wire.Messages;
 

@@ -11,6 +11,7 @@ using Client.Ui;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scene;
+using Tables.Battle.Combat;
 using Wire.Messages;
 
 namespace Client.Tests.Battle.Flow;

@@ -7,6 +7,7 @@ using Client.Tests.Battle.Actors;
 using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Flow;
 

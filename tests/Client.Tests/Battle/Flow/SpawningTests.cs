@@ -4,6 +4,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Engine.Core;
 using Engine.Scene;
+using Tables.Battle.Combat;
 using Wire.Messages;
 
 namespace Client.Tests.Battle.Flow;

@@ -4,6 +4,7 @@ using Client.Features.Missions;
 using Client.Tests.Battle.Actors;
 using Client.Tests.Core;
 using Engine.Core;
+using Tables.Battle.Flow;
 
 namespace Client.Tests.Battle.Flow;
 

@@ -6,6 +6,7 @@ using Client.Content;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Flow;
 
 namespace Client.Tests.Battle.Hud;
 

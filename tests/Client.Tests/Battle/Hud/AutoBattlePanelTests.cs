@@ -3,6 +3,7 @@ using Client.Battle.Hud;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Flow;
 
 namespace Client.Tests.Battle.Hud;
 

@@ -4,6 +4,7 @@ using Client.Battle.Hud;
 using Client.Core;
 using Client.Ui;
 using Engine.Scene;
+using Tables.Battle.Flow;
 
 namespace Client.Tests.Battle.Hud;
 

@@ -10,6 +10,7 @@ using Client.Ui;
 using Client.Ui.Widgets;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Hud;
 

@@ -2,6 +2,7 @@ using Client.Battle.Flow;
 using Client.Battle.Hud;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Flow;
 
 namespace Client.Tests.Battle.Hud;
 

@@ -10,6 +10,7 @@ using Client.Tests.Battle.Actors;
 using Client.Tests.Core;
 using Client.Ui.Labels;
 using Engine.Scene;
+using Tables.Features.Arena;
 
 namespace Client.Tests.Battle.Hud;
 

@@ -9,6 +9,7 @@ using Client.Tests.Ui;
 using Client.Ui;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Hud;
 

@@ -7,6 +7,7 @@ using Client.Ui;
 using Engine.Core;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Hud;
 

@@ -11,6 +11,7 @@ using Client.Ui;
 using Client.Ui.Labels;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Player;
 using static Client.Features.Missions.LevelDifficulty;
 
 namespace Client.Tests.Battle.Hud;

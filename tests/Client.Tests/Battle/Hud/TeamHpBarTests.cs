@@ -9,6 +9,7 @@ using Client.Ui;
 using Client.Ui.Widgets;
 using Engine.Scene;
 using Engine.Ui;
+using Tables.Battle.Combat;
 using Wire.Messages;
 
 namespace Client.Tests.Battle.Hud;

@@ -1,5 +1,6 @@
 using Client.Features.Campaign;
 using Engine.Core;
+using Tables.Player;
 using Wire.Messages;
 
 namespace Client.Tests.Features.Campaign;
@@ -57,7 +58,7 @@ public sealed class CampVoTests : IDisposable
     {
         _held[1401] = 2;
         var camp = new RewardCampVo(CampFixture.Exchange(1, 1, 1, 1401, 5), Held);
-        Assert.Equal([new Client.Player.RewardItem(1401, 2)], camp.GetHasCostItemList());
+        Assert.Equal([new Tables.Player.RewardItem(1401, 2)], camp.GetHasCostItemList());
 
         camp.UpdateRewardState();
         Assert.False(camp.IsHasCostItemChanged);
@@ -65,7 +66,7 @@ public sealed class CampVoTests : IDisposable
         _held[1401] = 3;
         camp.UpdateRewardState();
         Assert.True(camp.IsHasCostItemChanged);
-        Assert.Equal([new Client.Player.RewardItem(1401, 3)], camp.GetHasCostItemList());
+        Assert.Equal([new Tables.Player.RewardItem(1401, 3)], camp.GetHasCostItemList());
 
         camp.UpdateRewardState();
         Assert.False(camp.IsHasCostItemChanged);

@@ -1,6 +1,7 @@
 using Client.Features.Missions;
 using Client.Player;
 using Client.Tests.Player;
+using Tables.Player;
 using Wire.Messages;
 using static Client.Features.Missions.LevelDifficulty;
 

@@ -5,6 +5,7 @@ using Client.Core;
 using Client.Tests.Login;
 using Engine.Physics2D;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Features.Missions;
 

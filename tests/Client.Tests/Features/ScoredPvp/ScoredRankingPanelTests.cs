@@ -3,6 +3,7 @@ using Client.Features.ScoredPvp.Records;
 using Client.Features.ScoredPvp.TopArena;
 using Client.Features.ScoredPvp.Warriors;
 using Client.Ui.Widgets;
+using Tables.Features.ScoredPvp.TopArena;
 using Wire.Messages;
 
 namespace Client.Tests.Features.ScoredPvp;

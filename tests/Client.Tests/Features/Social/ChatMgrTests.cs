@@ -2,6 +2,7 @@ using Client.Core;
 using Client.Features.Social;
 using Client.Tests.Core;
 using Client.Ui;
+using Tables.Core;
 using Wire;
 using Wire.Messages;
 

@@ -1,6 +1,7 @@
 using Client.Player;
 using Client.Player.Panels;
 using Client.Player.Panels.Bag;
+using Tables.Player;
 
 namespace Client.Tests.Player.Panels;
 

@@ -1,3 +1,4 @@
+using Client.Battle.Buffs;
 using Client.Player;
 using Wire.Messages;
 

@@ -28,7 +28,7 @@ public sealed partial class VipPanel : OpenStartPanel
     public float descItemMoveDistance = 200f;
 
     private readonly List<VipPrivilegeDescItem> _descList = new();
-    private readonly List<Client.Player.RewardItem> _rewardList = new();
+    private readonly List<Tables.Player.RewardItem> _rewardList = new();
     private VipGiftPanel? _vipGiftPanel;
     private RewardPanel? _rewardPanel;
     private VipMgr? _vip;
@@ -248,7 +248,7 @@ public sealed partial class VipPanel : OpenStartPanel
         _rewardList.Clear();
         foreach (var gift in ConfigManager.RawInstance?.VipLevelConfig?.FindConfigById(vipLv)?.GiftItem ?? [])
         {
-            _rewardList.Add(new Client.Player.RewardItem(gift.id, gift.count));
+            _rewardList.Add(new Tables.Player.RewardItem(gift.id, gift.count));
         }
 
         _rewardPanel.UpdateReward(_rewardList, null, null, false);

@@ -8,6 +8,7 @@ using Client.Ui;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Flow.Stage;
 

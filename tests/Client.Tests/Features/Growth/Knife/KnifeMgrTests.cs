@@ -3,6 +3,7 @@ using Client.Features.Growth;
 using Client.Features.Growth.Knife;
 using Client.Features.Guidance;
 using Client.Tests.Player;
+using Tables.Player;
 using Wire;
 using Wire.Messages;
 using static Client.Features.Growth.Knife.KnifeMgr;
@@ -255,7 +256,7 @@ public sealed class KnifeMgrTests : IDisposable
     public void The_power_is_the_shared_formula()
     {
         // 0.02 x (4 x 1 + 0.1 x 100 + 2 x 10 x (0.5 x 0.2 + 1) + 3 x 5) = 0.02 x 51
-        var a = new Client.Player.CharacterAttributesMin { atk = 10, crit = 0.2f, def = 5, hp = 100, sta = 1 };
+        var a = new Tables.Player.CharacterAttributesMin { atk = 10, crit = 0.2f, def = 5, hp = 100, sta = 1 };
         Assert.Equal(1.02f, KnifeMgr.GetSoulPressFightPower(a), 4);
     }
 

@@ -7,6 +7,7 @@ using Client.Features.Guidance;
 using Client.Player;
 using Client.Tests.Player;
 using Engine.Scene;
+using Tables.Player;
 using Wire;
 using Wire.Messages;
 using WireItemInfo = Wire.Messages.ItemInfo;

@@ -4,6 +4,7 @@ using Client.Features.Growth.SoulPress;
 using Client.Features.Guidance;
 using Client.Player;
 using Client.Tests.Player;
+using Tables.Player;
 using Wire.Messages;
 
 namespace Client.Tests.Features.Growth.SoulPress;

@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Features.Leisure.Companions;
+using Tables.Features.Leisure.Companions;
 using Wire.Messages;
 
 namespace Client.Tests.Features.Leisure.Companions;

@@ -5,6 +5,7 @@ using Client.Login;
 using Client.Net;
 using Client.Player;
 using Client.Tests.Core;
+using Tables.Player;
 using Wire;
 using Wire.Messages;
 using static Client.Features.Store.Recharge.GrowthCard;

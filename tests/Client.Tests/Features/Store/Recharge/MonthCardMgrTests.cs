@@ -3,6 +3,7 @@ using Client.Features.Store.Recharge;
 using Client.Login;
 using Client.Net;
 using Client.Tests.Core;
+using Tables.Player;
 using Wire;
 using Wire.Messages;
 using static Client.Features.Store.Recharge.MonthCard;
@@ -163,7 +164,7 @@ public sealed class MonthCardMgrTests : IDisposable
     {
         Catalogue();
 
-        Assert.Equal([new Client.Player.RewardItem(3, 5), new Client.Player.RewardItem(9, 1)], _cards.GetMonthCard(11)!.GetDailyRewardList());
+        Assert.Equal([new Tables.Player.RewardItem(3, 5), new Tables.Player.RewardItem(9, 1)], _cards.GetMonthCard(11)!.GetDailyRewardList());
         Assert.Empty(_cards.GetMonthCard(14)!.GetDailyRewardList()); // the table has no row for kind 3
     }
 

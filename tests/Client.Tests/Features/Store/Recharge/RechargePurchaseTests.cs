@@ -6,6 +6,7 @@ using Client.Login;
 using Client.Player;
 using Client.Tests.Login;
 using LocalServer.Modules.Login;
+using Tables.Player;
 using Wire.Messages;
 
 namespace Client.Tests.Features.Store.Recharge;

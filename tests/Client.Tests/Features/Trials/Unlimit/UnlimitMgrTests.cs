@@ -5,6 +5,7 @@ using Client.Features.Trials;
 using Client.Hub;
 using Client.Net;
 using Client.Tests.Player;
+using Tables.Player;
 using Wire;
 using Wire.Messages;
 
@@ -261,14 +262,14 @@ public sealed class UnlimitMgrTests : IDisposable
         message.GetUnlimitFightMopReward().Add(Run((7, 2)));
         _world.Deliver(message);
 
-        Assert.Equal([new Client.Player.RewardItem(4, 1), new Client.Player.RewardItem(7, 5)], _unlimit.MopRewardList);
+        Assert.Equal([new Tables.Player.RewardItem(4, 1), new Tables.Player.RewardItem(7, 5)], _unlimit.MopRewardList);
         Assert.Equal(1, done);
 
         // a refused sweep leaves the list and raises nothing
         _world.Deliver(new ResMopUnlimitFightBattleMessage { Result = 2, BaseRewardInfos = Run((1, 1)) });
         Assert.Equal(2, _unlimit.MopRewardList.Count);
         _world.Deliver(new ResMopUnlimitFightBattleMessage { Result = 0, BaseRewardInfos = Run((9, 1), (9, 2)) });
-        Assert.Equal([new Client.Player.RewardItem(9, 3)], _unlimit.MopRewardList);
+        Assert.Equal([new Tables.Player.RewardItem(9, 3)], _unlimit.MopRewardList);
     }
 
     [Fact]
