@@ -6,7 +6,7 @@ namespace Tables.Player;
 /// shares) stay whole here; the attribute pipeline converts them.
 /// </summary>
 [ConfigRow]
-public sealed partial class CharacterConfig
+public sealed partial class CharacterConfig : IFighterRow
 {
     private TrainingBuff[] _trainingBuffPercent = [];
     private TrainingBuff[]? _trainingBuff;

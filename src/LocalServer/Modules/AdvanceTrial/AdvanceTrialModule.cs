@@ -1,4 +1,7 @@
 using System.Collections.Concurrent;
+using Tables.Battle.Flow;
+using Tables.Features.Trials.AdvanceTrial;
+using Tables.Player;
 
 namespace LocalServer.Modules.AdvanceTrial;
 
@@ -53,7 +56,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     }
 
     /// <summary>The last level id of <paramref name="bossId"/>; the first with no levels.</summary>
-    public int LastLevelOf(int bossId) => (bossId * BossFactor) + Tables.Int(Bosses, "MaxLevel", bossId);
+    public int LastLevelOf(int bossId) => (bossId * BossFactor) + (Tables.Of<AdvanceTrialBossConfig>(Bosses).Find(bossId)?.MaxLevel ?? 0);
 
     /// <summary>The level row of a level id: the first level of its group of ten.</summary>
     public static int RowOf(int levelId) => levelId - ((levelId - 1) % 10);
@@ -61,19 +64,19 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     /// <summary>The enemy factor of a level in parts per ten thousand: 1 + (level index + 1) / the row's ratio.</summary>
     public int FactorOf(int levelId)
     {
-        var ratio = Tables.Int(Levels, "BasePowerRatio", RowOf(levelId));
+        var ratio = (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(RowOf(levelId))?.BasePowerRatio ?? 0);
         return ratio <= 0 ? BattleModule.PlainFactor : BattleModule.PlainFactor + (int)(((levelId % BossFactor) + 1L) * BattleModule.PlainFactor / ratio);
     }
 
     /// <summary>Whether the boss is open for a player with these passed levels.</summary>
     public bool IsUnlocked(int bossId, IReadOnlyDictionary<int, int> passed)
     {
-        if (!Tables.HasRow(Bosses, bossId))
+        if (!Tables.Of<AdvanceTrialBossConfig>(Bosses).Has(bossId))
         {
             return false;
         }
 
-        var condition = Tables.Int(Bosses, "ActiveCondition", bossId);
+        var condition = (Tables.Of<AdvanceTrialBossConfig>(Bosses).Find(bossId)?.ActiveCondition ?? 0);
         return condition == 0 || passed.GetValueOrDefault(condition / BossFactor) >= condition;
     }
 
@@ -90,7 +93,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         Store.Change(playerId, c =>
         {
             info.GetPassedAdvanceTrialIdList().AddRange(c.AdvanceTrialPassed().Values);
-            foreach (var boss in Tables.RowIds(Bosses).Order())
+            foreach (var boss in Tables.Of<AdvanceTrialBossConfig>(Bosses).Ids().Order())
             {
                 if (c.AdvanceTrialTop(boss) is { } top)
                 {
@@ -119,7 +122,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     private AdvanceTrialTimesRow Today(PlayerChange c)
     {
         var day = DayNumber;
-        var daily = Tables.Int(Settings, "DefaultTicket", 1);
+        var daily = (Tables.Of<AdvanceTrialSetting>(Settings).Find(1)?.DefaultTicket ?? 0);
         var row = c.AdvanceTrialTimes() ?? new AdvanceTrialTimesRow(daily, 0, day);
         return row.Day == day ? row : row with { ReduceTimes = daily, BuyTimes = 0, Day = day };
     }
@@ -128,12 +131,12 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     private int Check(PlayerChange c, ReqStartAdvanceTrialBattleMessage request, AdvanceTrialTimesRow times, IReadOnlyDictionary<int, int> passed)
     {
         var boss = request.AdvanceTrialId;
-        if (c.Level < Tables.Int(Settings, "ActiveLevel", 1, int.MaxValue))
+        if (c.Level < (Tables.Of<AdvanceTrialSetting>(Settings).Find(1)?.ActiveLevel ?? int.MaxValue))
         {
             return NotOpen;
         }
 
-        if (!Tables.HasRow(Bosses, boss))
+        if (!Tables.Of<AdvanceTrialBossConfig>(Bosses).Has(boss))
         {
             return NoBoss;
         }
@@ -164,7 +167,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         }
 
         var row = RowOf(NextLevelOf(boss, passed));
-        return Tables.HasRow(Levels, row) && Tables.Int(Levels, "Scene", row) != 0 ? Ok : NoLevel;
+        return Tables.Of<AdvanceTrialLevelConfig>(Levels).Has(row) && (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0) != 0 ? Ok : NoLevel;
     }
 
     // own assist fighters: where the battle takes them, at most two, each owned, with its support ability, not the
@@ -182,12 +185,12 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
             return true;
         }
 
-        if (Tables.Int(BattleRules, "SupportCharacter", AdvanceTrialBattle) != 1 || own.Count > MaxSupports || own.Distinct().Count() != own.Count)
+        if ((Tables.Of<SystemGlobalConfig>(BattleRules).Find(AdvanceTrialBattle)?.SupportCharacter ?? 0) != 1 || own.Count > MaxSupports || own.Distinct().Count() != own.Count)
         {
             return false;
         }
 
-        return own.All(id => id != request.CharacterId && c.Character(id) is not null && Tables.Int(Characters, "SupportAbilityId", id) > 0);
+        return own.All(id => id != request.CharacterId && c.Character(id) is not null && (Tables.Of<CharacterConfig>(Characters).Find(id)?.SupportAbilityId ?? 0) > 0);
     }
 
     private void OnStart(GameSession session, long playerId, ReqStartAdvanceTrialBattleMessage request)
@@ -220,9 +223,9 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         session.Send(new ResStartAdvanceTrialBattleMessage { Status = Ok });
         session.Send(Times(charged));
         var row = RowOf(level);
-        var scene = Tables.Int(Levels, "Scene", row);
-        OpenStarted(session, playerId, level, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Value(Monsters, "MonsterId", scene / 10) as int[] ?? [],
-            Factor: FactorOf(level), TimeLimit: Tables.Int(Levels, "Time", row), Supports: [.. request.GetSupportCharacterId()]), () =>
+        var scene = (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0);
+        OpenStarted(session, playerId, level, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId as int[] ?? [],
+            Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: [.. request.GetSupportCharacterId()]), () =>
         {
             // the battle did not open: the fight comes back
             var refund = Store.Change(playerId, c =>
@@ -254,7 +257,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         (string Name, int LevelId)? top = null;
         var change = Store.Change(battle.PlayerId, c =>
         {
-            c.Grant(Tables.Pairs(Levels, "RewardItemId", RowOf(level)));
+            c.Grant(ServerTables.Pairs(Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(RowOf(level))?.RewardItemId, static e => (e.itemId, e.itemCount)));
 
             if (c.AdvanceTrialPassed().GetValueOrDefault(boss) < level)
             {
@@ -275,15 +278,15 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
 
     private void OnBuy(GameSession session, long playerId, ReqBuyAdvanceTrialTimesMessage request)
     {
-        var allowed = Tables.Int(Settings, "BuyTimes", 1);
+        var allowed = (Tables.Of<AdvanceTrialSetting>(Settings).Find(1)?.BuyTimes ?? 0);
         var code = Ok;
         AdvanceTrialTimesRow? after = null;
         var change = Store.Change(playerId, c =>
         {
             var row = Today(c);
             after = row;
-            var price = Tables.PriceAt(Settings, "TicketPrice", 1, row.BuyTimes);
-            code = c.Level < Tables.Int(Settings, "ActiveLevel", 1, int.MaxValue) ? NotOpen
+            var price = ServerTables.PriceAt(Tables.Of<AdvanceTrialSetting>(Settings).Find(1)?.TicketPrice, row.BuyTimes);
+            code = c.Level < (Tables.Of<AdvanceTrialSetting>(Settings).Find(1)?.ActiveLevel ?? int.MaxValue) ? NotOpen
                 : row.BuyTimes >= allowed ? NoBuyTimes
                 : row.ReduceTimes > 0 ? HasFightTime
                 : c.Soul < price ? NotEnoughSoul

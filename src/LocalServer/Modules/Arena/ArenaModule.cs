@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.Campaign;
+using Tables.Features.Arena;
+using Tables.Features.Enhancement.SoulResonance;
 
 namespace LocalServer.Modules.Arena;
 
@@ -247,7 +249,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
             (info.PlayerId, info.PlayerName) = (FirstDefenderId + rank, "Sentinel " + rank.ToString(CultureInfo.InvariantCulture));
 
             // a defender fights with one resonance, the top ten with two, stronger the higher they stand
-            var resonances = Tables.RowIds("soulresonanceconfigs").Order().ToList();
+            var resonances = Tables.Of<SoulResonanceConfig>("soulresonanceconfigs").Ids().Order().ToList();
             for (var k = 0; k < (rank <= 10 ? 2 : 1) && k < resonances.Count; k++)
             {
                 info.GetResonanceSkills().Add(new Wire.Messages.SoulResonance { SkillId = resonances[(rank + k) % resonances.Count], Level = 1 + ((Defenders - rank) / 10), IsEnable = 1 });
@@ -345,7 +347,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
         }
 
         var server = LoginModule.StateOf(session)?.Player?.ServerId ?? 0;
-        var reward = Tables.Pairs(Settings, "VictoryReward", 1);
+        var reward = ServerTables.Pairs(Tables.Of<ArenaSetting>(Settings).Find(1)?.VictoryReward, static e => (e.itemId, e.itemCount));
         PlayerChange? moved = null;
         var row = Store.Change(playerId, c =>
         {
@@ -459,7 +461,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
 
     private void OnAddCount(GameSession session, long playerId, ReqAddArenaCountMessage request)
     {
-        var prices = Tables.Value(Settings, "AddTimesCost", 1) as int[] ?? [];
+        var prices = Tables.Of<ArenaSetting>(Settings).Find(1)?.AddTimesCost as int[] ?? [];
         var discount = _campaigns?.GetOpenedSystemParam(DiscountCampaign, -1) ?? -1;
         Buy(session, playerId, own => AttemptPrice(prices, own.BuyTimes, discount == -1 ? FullPrice : discount),
             own => prices.Length == 0 ? null : own with { LeftCount = own.LeftCount + 1, BuyTimes = own.BuyTimes + 1 }, "attack purchase");
@@ -474,7 +476,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
     private void OnTreasure(GameSession session, long playerId, ReqTotalWinRewardMessage request)
     {
         var need = Setting("AwardCondition");
-        var reward = Tables.Pairs(Settings, "VictoryReward", 1);
+        var reward = ServerTables.Pairs(Tables.Of<ArenaSetting>(Settings).Find(1)?.VictoryReward, static e => (e.itemId, e.itemCount));
         PlayerChange? granted = null;
         var row = Store.Change(playerId, c =>
         {

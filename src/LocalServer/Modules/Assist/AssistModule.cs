@@ -1,4 +1,5 @@
 using LocalServer.Modules.Companions;
+using Tables.Battle.Combat;
 
 namespace LocalServer.Modules.Assist;
 
@@ -23,8 +24,8 @@ public sealed class AssistModule : ServerModule
     public int ReachedLevel(int index, IReadOnlySet<int> met)
     {
         var level = 0;
-        while (Tables.HasRow(Table, (index * 100) + level + 1)
-            && (Tables.Value(Table, "NeedGirl", (index * 100) + level + 1) as int[] ?? []).All(met.Contains))
+        while (Tables.Of<AssistSkillConfig>(Table).Has((index * 100) + level + 1)
+            && (Tables.Of<AssistSkillConfig>(Table).Find((index * 100) + level + 1)?.NeedGirl as int[] ?? []).All(met.Contains))
         {
             level++;
         }
@@ -52,7 +53,7 @@ public sealed class AssistModule : ServerModule
         var id = request.AssistSkill;
         var selected = Store.AssistSkills(playerId);
         var level = id % 100;
-        if (!Tables.HasRow(Table, id) || level < 1 || selected.Contains(id) || ReachedLevel(id / 100, Store.MetGirls(playerId)) != level)
+        if (!Tables.Of<AssistSkillConfig>(Table).Has(id) || level < 1 || selected.Contains(id) || ReachedLevel(id / 100, Store.MetGirls(playerId)) != level)
         {
             session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
             return;

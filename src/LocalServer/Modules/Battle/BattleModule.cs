@@ -1,6 +1,9 @@
 using System.Security.Cryptography;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.SoulPress;
+using Tables.Battle.Flow;
+using Tables.Core;
+using Tables.Player;
 
 namespace LocalServer.Modules.Battle;
 
@@ -132,7 +135,7 @@ public sealed class BattleModule : ServerModule
             return Opened.Refuse("factor or limit out of range");
         }
 
-        if (start.RewardId != 0 && !Tables.HasRow(RewardRows, start.RewardId))
+        if (start.RewardId != 0 && !Tables.Of<LevelDifficultyConfig>(RewardRows).Has(start.RewardId))
         {
             return Opened.Refuse("no reward row " + start.RewardId.ToString(CultureInfo.InvariantCulture));
         }
@@ -178,8 +181,8 @@ public sealed class BattleModule : ServerModule
         }
 
         var timeLimit = start.TimeLimit > 0 ? start.TimeLimit
-            : start.RewardId != 0 && Tables.Int(RewardRows, "RankTime", start.RewardId) is > 0 and var rank ? rank
-            : Tables.Int("globalsettings", "DefaultLevelTime", 1);
+            : start.RewardId != 0 && (Tables.Of<LevelDifficultyConfig>(RewardRows).Find(start.RewardId)?.RankTime ?? 0) is > 0 and var rank ? rank
+            : (Tables.Of<GlobalSetting>("globalsettings").Find(1)?.DefaultLevelTime ?? 0);
         for (var draw = 0; draw < KeyDraws; draw++)
         {
             var key = RandomNumberGenerator.GetInt32(1, int.MaxValue);
@@ -283,19 +286,19 @@ public sealed class BattleModule : ServerModule
 
     private void Grant(PlayerChange c, int rewardId, bool firstWin, int multiplier)
     {
-        var money = Tables.Int(RewardRows, "Money", rewardId);
+        var money = (Tables.Of<LevelDifficultyConfig>(RewardRows).Find(rewardId)?.Money ?? 0);
         if (money > 0)
         {
             c.AddGold((long)money * multiplier);
         }
 
-        c.AddExp(Tables.Int(RewardRows, "Exp", rewardId) * multiplier, level => Tables.Value("playerlevelconfigs", "Exp", level) as int?);
+        c.AddExp((Tables.Of<LevelDifficultyConfig>(RewardRows).Find(rewardId)?.Exp ?? 0) * multiplier, level => Tables.Of<PlayerLevelConfig>("playerlevelconfigs").Find(level)?.Exp as int?);
         if (!firstWin)
         {
             return;
         }
 
-        c.Grant(Tables.Pairs(RewardRows, "FirstRevealItem", rewardId));
+        c.Grant(ServerTables.Pairs(Tables.Of<LevelDifficultyConfig>(RewardRows).Find(rewardId)?.FirstRevealItem, static e => (e.id, e.count)));
     }
 
     private void OnChangeFightCharacter(GameSession session, long playerId, ReqChangeFightCharacterMessage request)

@@ -1,3 +1,6 @@
+using Tables.Battle.Flow;
+using Tables.Player;
+
 namespace LocalServer.Modules.Battle;
 
 /// <summary>
@@ -19,17 +22,16 @@ public static class FightAttributes
     public static CharacterAttributeInfo? Character(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry)
     {
         ArgumentNullException.ThrowIfNull(tables);
-        const string Rows = "characterconfigs";
         var id = entry.CharId;
-        if (!tables.HasRow(Rows, id))
+        if (tables.Of<CharacterConfig>("characterconfigs").Find(id) is not { } row)
         {
             return null;
         }
 
-        var info = Record(tables, Rows, id, GrowthRatio(tables, playerLevel, entry.StageLevel, entry.GrowthLevel), tables.Int("exceedgrowthconfigs", "Mp", entry.GrowthLevel));
+        var info = Record(row, id, GrowthRatio(tables, playerLevel, entry.StageLevel, entry.GrowthLevel), tables.Of<ExceedGrowthConfig>("exceedgrowthconfigs").Find(entry.GrowthLevel)?.Mp ?? 0);
         info.Stage = entry.StageLevel;
         info.GrowthLevel = entry.GrowthLevel;
-        if (tables.Value("characterrankupconfigs", "SkillList", (id * 100) + entry.StageLevel) is int[] skills)
+        if (tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find((id * 100) + entry.StageLevel)?.SkillList is int[] skills)
         {
             foreach (var skillId in skills)
             {
@@ -44,24 +46,20 @@ public static class FightAttributes
     public static CharacterAttributeInfo? Monster(ServerTables tables, int monsterId, int factor)
     {
         ArgumentNullException.ThrowIfNull(tables);
-        const string Rows = "monsterconfigs";
-        if (!tables.HasRow(Rows, monsterId))
+        if (tables.Of<MonsterConfig>("monsterconfigs").Find(monsterId) is not { } row)
         {
             return null;
         }
 
-        var info = Record(tables, Rows, monsterId, (long)factor * (GrowthUnit / 10000), tables.Int(Rows, "Mp", monsterId));
-        if (tables.Value(Rows, "SkillList", monsterId) is int[] skills)
+        var info = Record(row, monsterId, (long)factor * (GrowthUnit / 10000), row.Mp);
+        foreach (var skillId in row.SkillList)
         {
-            foreach (var skillId in skills)
-            {
-                info.GetActiveSkills().Add(new SkillInfo { SkillId = skillId, Enhance = 0 });
-            }
+            info.GetActiveSkills().Add(new SkillInfo { SkillId = skillId, Enhance = 0 });
         }
 
-        foreach (var (skillId, level) in tables.Pairs(Rows, "PassiveSkillList", monsterId))
+        foreach (var passive in row.PassiveSkillList)
         {
-            info.GetPassiveSkills().Add(new FightSkillInfo { SkillId = skillId, SkillLevel = level });
+            info.GetPassiveSkills().Add(new FightSkillInfo { SkillId = passive.id, SkillLevel = passive.level });
         }
 
         return info;
@@ -74,8 +72,8 @@ public static class FightAttributes
     public static long GrowthRatio(ServerTables tables, int playerLevel, int stage, int growthLevel)
     {
         ArgumentNullException.ThrowIfNull(tables);
-        var rate = tables.Value("exceedgrowthconfigs", "BaseGrowthRate", growthLevel) as int?;
-        var perStage = tables.Value("exceedgrowthsettings", "BaseGrowthRatio", 1) as int[];
+        var rate = tables.Of<ExceedGrowthConfig>("exceedgrowthconfigs").Find(growthLevel)?.BaseGrowthRate;
+        var perStage = tables.Of<ExceedGrowthSetting>("exceedgrowthsettings").Find(1)?.BaseGrowthRatio;
         if (rate is null || perStage is null || perStage.Length == 0)
         {
             return GrowthUnit;
@@ -86,30 +84,30 @@ public static class FightAttributes
     }
 
     // the values a character row and a monster row share, health, attack, defence and stamina at the ratio
-    private static CharacterAttributeInfo Record(ServerTables tables, string rows, int id, long ratio, int mp)
+    private static CharacterAttributeInfo Record(IFighterRow row, int id, long ratio, int mp)
     {
-        var hp = Scaled(tables.Int(rows, "Hp", id), ratio);
-        var sta = Scaled(tables.Int(rows, "Sta", id), ratio);
+        var hp = Scaled(row.Hp, ratio);
+        var sta = Scaled(row.Sta, ratio);
         return new CharacterAttributeInfo
         {
             CharacterId = id,
             Hp = hp,
             MaxHp = hp,
             Mp = mp,
-            Atk = Scaled(tables.Int(rows, "Atk", id), ratio),
-            Def = Scaled(tables.Int(rows, "Def", id), ratio),
+            Atk = Scaled(row.Atk, ratio),
+            Def = Scaled(row.Def, ratio),
             Sta = sta,
-            Crit = tables.Int(rows, "Crit", id),
-            MpRecoverSpeed = tables.Int(rows, "MpRecoverSpeed", id),
-            MpHurtRecover = tables.Int(rows, "HurtMpRecover", id),
+            Crit = row.Crit,
+            MpRecoverSpeed = row.MpRecoverSpeed,
+            MpHurtRecover = row.HurtMpRecover,
             MpCostRatio = 10000,
-            SpRecoverSpeedPct = tables.Int(rows, "SpRecoverSpeedPct", id),
-            SpRecoverInterval = tables.Int(rows, "SpRecoverInterval", id),
-            SpDashCostPct = tables.Int(rows, "DashSpCostPct", id),
+            SpRecoverSpeedPct = row.SpRecoverSpeedPct,
+            SpRecoverInterval = row.SpRecoverInterval,
+            SpDashCostPct = row.DashSpCostPct,
             SpDefenceCostPct = 10000,
             SpCostRatio = 10000,
-            MaxTenacity = (int)((long)sta * tables.Int(rows, "Tough", id) / 10000),
-            MaxFloatingValue = tables.Int(rows, "FloatingValue", id),
+            MaxTenacity = (int)((long)sta * row.Tough / 10000),
+            MaxFloatingValue = row.FloatingValue,
         };
     }
 

@@ -1,3 +1,5 @@
+using Tables.Player;
+
 namespace LocalServer.Modules.Battle;
 
 /// <summary>
@@ -12,7 +14,7 @@ public static class LineUps
     public static List<int> Playable(ServerTables tables)
     {
         ArgumentNullException.ThrowIfNull(tables);
-        return tables.RowIds("characterconfigs").Where(id => tables.Int("characterconfigs", "IsHide", id) == 0).Order().ToList();
+        return tables.Of<CharacterConfig>("characterconfigs").Ids().Where(id => (tables.Of<CharacterConfig>("characterconfigs").Find(id)?.IsHide ?? 0) == 0).Order().ToList();
     }
 
     /// <summary>

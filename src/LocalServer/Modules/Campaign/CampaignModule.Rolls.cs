@@ -85,8 +85,8 @@ public sealed partial class CampaignModule
         foreach (var row in table.Rows)
         {
             var id = row.Length > 0 ? row[0] as int? ?? 0 : 0;
-            var multiple = tables.Int(RollTable, "Multiple", id);
-            var weight = tables.Int(RollTable, "Weight", id);
+            var multiple = (tables.Of<BingoRoll>(RollTable).Find(id)?.Multiple ?? 0);
+            var weight = (tables.Of<BingoRoll>(RollTable).Find(id)?.Weight ?? 0);
             if (multiple < BaseMultiple || weight <= 0)
             {
                 log.Error("Table " + RollTable + " has a roll row " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " below the base multiple or without weight; left out.");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tables.Player;
 
 namespace LocalServer.Modules.Campaign;
 
@@ -126,7 +127,7 @@ public sealed partial class CampaignModule : ServerModule
             return;
         }
 
-        var known = tables.RowIds("itemconfigs");
+        var known = tables.Of<ItemConfig>("itemconfigs").Ids();
         foreach (var row in table.Rows)
         {
             var id = row.Length > 0 ? row[0] as int? ?? 0 : 0;

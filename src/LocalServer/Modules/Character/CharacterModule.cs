@@ -1,4 +1,6 @@
+using LocalServer.Modules.Recharge;
 using LocalServer.Modules.Vip;
+using Tables.Player;
 using Wire;
 
 namespace LocalServer.Modules.Character;
@@ -47,15 +49,7 @@ public sealed class CharacterModule : ServerModule
     private bool HoldsPrivilegeCard(PlayerChange c)
     {
         var now = Context.Time.GetUtcNow().ToUnixTimeSeconds();
-        foreach (var row in Tables.Rows(CommodityTable))
-        {
-            if (row[0] is int id && Tables.Int(CommodityTable, "CommodityType", id) == PrivilegeCardType && c.CardEndsAt(id) is { } ends && ends > now)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return Tables.Of<RechargeCommodity>(CommodityTable).All.Any(row => row.CommodityType == PrivilegeCardType && c.CardEndsAt(row.ID) is { } ends && ends > now);
     }
 
     private void OnUnlock(GameSession session, long playerId, ReqUnLockCharacterMessage request)
@@ -63,20 +57,20 @@ public sealed class CharacterModule : ServerModule
         var id = request.CharId;
         var (result, change) = Change(playerId, c =>
         {
-            if (!Tables.HasRow("characterconfigs", id) || c.Character(id) is not null)
+            if (!Tables.Of<CharacterConfig>("characterconfigs").Has(id) || c.Character(id) is not null)
             {
                 return StageInvalid;
             }
 
-            var piecesId = Tables.Int("characterconfigs", "PiecesId", id);
-            var pieces = Tables.Int("characterconfigs", "PiecesCount", id);
+            var piecesId = (Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.PiecesId ?? 0);
+            var pieces = (Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.PiecesCount ?? 0);
             if (piecesId == 0 || c.ItemCount(piecesId) < pieces)
             {
                 return ItemNotEnough;
             }
 
             c.AddItems(piecesId, -pieces);
-            c.AddCharacter(new StartingKit.CharacterEntry(id, Tables.Int("characterconfigs", "StartRank", id), Tables.Int("characterconfigs", "GrowthLevel", id)));
+            c.AddCharacter(new StartingKit.CharacterEntry(id, (Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.StartRank ?? 0), (Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.GrowthLevel ?? 0)));
             return Success;
         });
 
@@ -95,23 +89,23 @@ public sealed class CharacterModule : ServerModule
             }
 
             var current = (id * 100) + character.StageLevel;
-            if (!Tables.HasRow("characterrankupconfigs", current + 1))
+            if (!Tables.Of<CharacterRankupConfig>("characterrankupconfigs").Has(current + 1))
             {
                 return ExceedMaxStageLevel;
             }
 
-            if (!Tables.HasRow("characterrankupconfigs", current))
+            if (!Tables.Of<CharacterRankupConfig>("characterrankupconfigs").Has(current))
             {
                 return StageInvalid;
             }
 
-            var money = Tables.Int("characterrankupconfigs", "RankupMoney", current);
+            var money = (Tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find(current)?.RankupMoney ?? 0);
             if (c.Gold < money)
             {
                 return MoneyNotEnough;
             }
 
-            var items = Tables.Pairs("characterrankupconfigs", "RankupItem", current).Where(static p => p.Id != 0).ToList();
+            var items = ServerTables.Pairs(Tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find(current)?.RankupItem, static e => (e.id, e.count)).Where(static p => p.Id != 0).ToList();
             if (items.Any(p => c.ItemCount(p.Id) < p.Count))
             {
                 return ItemNotEnough;
@@ -244,18 +238,18 @@ public sealed class CharacterModule : ServerModule
             return EquipLevelNotPermit;
         }
 
-        var money = Tables.Int("equipmentupgradeconfigs", "UpgradeNeed", level);
+        var money = (Tables.Of<EquipmentUpgradeConfig>("equipmentupgradeconfigs").Find(level)?.UpgradeNeed ?? 0);
         if (c.Gold < money)
         {
             return MoneyNotEnough;
         }
 
         var stageId = (equipId * 100) + stage;
-        var breach = Tables.HasRow("equipmentbreachconfigs", stageId) && Tables.Int("equipmentbreachconfigs", "BreachLevel", stageId) == level;
+        var breach = Tables.Of<EquipmentBreachConfig>("equipmentbreachconfigs").Has(stageId) && (Tables.Of<EquipmentBreachConfig>("equipmentbreachconfigs").Find(stageId)?.BreachLevel ?? 0) == level;
         if (breach)
         {
             // the breach level is below the player level already: the level is
-            var items = Tables.Pairs("equipmentbreachconfigs", "BreachItem", stageId);
+            var items = ServerTables.Pairs(Tables.Of<EquipmentBreachConfig>("equipmentbreachconfigs").Find(stageId)?.BreachItem, static e => (e.id, e.count));
             if (items.Any(p => c.ItemCount(p.Id) < p.Count))
             {
                 return ItemNotEnough;
@@ -273,22 +267,22 @@ public sealed class CharacterModule : ServerModule
     private (long Cost, int End) ToBreach(int playerLevel, int equipId, int level, int stage)
     {
         var stageId = (equipId * 100) + stage;
-        if (!Tables.HasRow("equipmentbreachconfigs", stageId))
+        if (!Tables.Of<EquipmentBreachConfig>("equipmentbreachconfigs").Has(stageId))
         {
             return (0, level);
         }
 
-        var end = Math.Min(Tables.Int("equipmentbreachconfigs", "BreachLevel", stageId), playerLevel);
+        var end = Math.Min((Tables.Of<EquipmentBreachConfig>("equipmentbreachconfigs").Find(stageId)?.BreachLevel ?? 0), playerLevel);
         long cost = 0;
         for (var l = level; l < end; l++)
         {
-            cost += Tables.Int("equipmentupgradeconfigs", "UpgradeNeed", l);
+            cost += (Tables.Of<EquipmentUpgradeConfig>("equipmentupgradeconfigs").Find(l)?.UpgradeNeed ?? 0);
         }
 
         return (cost, Math.Max(end, level));
     }
 
-    private int[] Pieces(int charId) => Tables.Value("characterconfigs", "EquipId", charId) as int[] ?? [];
+    private int[] Pieces(int charId) => Tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.EquipId as int[] ?? [];
 
     private bool Wears(int charId, int equipId) => Array.IndexOf(Pieces(charId), equipId) >= 0;
 

@@ -1,4 +1,5 @@
 using LocalServer.Modules.Story;
+using Tables.Features.Leisure.Companions;
 
 namespace LocalServer.Modules.Companions;
 
@@ -62,7 +63,7 @@ public sealed class CompanionsModule : ServerModule
     private void OnMeet(GameSession session, long playerId, ReqGirlGetGirlMessage request)
     {
         var girl = request.GirlId;
-        if (!Tables.HasRow(GirlTable, girl) || Store.MetGirls(playerId).Contains(girl) || !ConditionHolds(playerId, girl))
+        if (!Tables.Of<GirlConfig>(GirlTable).Has(girl) || Store.MetGirls(playerId).Contains(girl) || !ConditionHolds(playerId, girl))
         {
             session.Send(ServerErrors.Create(ServerErrors.BadRequest, request.GetId()));
             return;
@@ -75,8 +76,8 @@ public sealed class CompanionsModule : ServerModule
     private void OnActivateFashion(GameSession session, long playerId, ReqGirlEnableSuitMessage request)
     {
         var (girl, dress) = (request.GirlId, request.DressId);
-        var fashions = Tables.Value(GirlTable, "Fashion", girl) as int[] ?? [];
-        var need = Tables.Int(FashionTable, "NeedNumber", dress, -1);
+        var fashions = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.Fashion as int[] ?? [];
+        var need = (Tables.Of<GirlFashionConfig>(FashionTable).Find(dress)?.NeedNumber ?? -1);
         var held = Store.Change(playerId, c => c.ItemCount(dress), static _ => false);
         if (!Store.MetGirls(playerId).Contains(girl) || !fashions.Contains(dress) || need < 0 || held < need
             || !Store.AddGirlDress(playerId, girl, dress))
@@ -91,7 +92,7 @@ public sealed class CompanionsModule : ServerModule
     private void OnWear(GameSession session, long playerId, ReqGirlDressMessage request)
     {
         var (girl, dress) = (request.GirlId, request.NowDress);
-        var fashions = Tables.Value(GirlTable, "Fashion", girl) as int[] ?? [];
+        var fashions = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.Fashion as int[] ?? [];
         var wearable = dress == 0 || (fashions is [var first, ..] && dress == first) || Store.GirlDresses(playerId, girl).Contains(dress);
         if (!Store.MetGirls(playerId).Contains(girl) || !wearable
             || !Store.SetGirlNowDress(playerId, girl, dress))
@@ -108,15 +109,15 @@ public sealed class CompanionsModule : ServerModule
         var girl = request.GirlId;
         var now = Now;
         var today = now / DaySeconds;
-        var contactTimes = Tables.Int(SettingTable, "ContactTimes", 1);
-        var ratios = Tables.Value(SettingTable, "ContactRatio", 1) as int[] ?? [];
-        var maxDating = Tables.Int(GirlTable, "MaxDating", girl);
-        var money = Tables.Int(GirlTable, "NeedMoney", girl);
-        var item = Tables.Pairs(GirlTable, "NeedItem", girl) is [var cost, ..] ? cost : (Id: 0, Count: 0);
+        var contactTimes = (Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactTimes ?? 0);
+        var ratios = Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactRatio as int[] ?? [];
+        var maxDating = (Tables.Of<GirlConfig>(GirlTable).Find(girl)?.MaxDating ?? 0);
+        var money = (Tables.Of<GirlConfig>(GirlTable).Find(girl)?.NeedMoney ?? 0);
+        var item = ServerTables.Pairs(Tables.Of<GirlConfig>(GirlTable).Find(girl)?.NeedItem, static e => (e.itemId, e.itemCount)) is [var cost, ..] ? cost : (Id: 0, Count: 0);
         var reward = 0;
         var change = Store.Change(playerId, c =>
         {
-            if (!Tables.HasRow(GirlTable, girl) || c.Girl(girl) is not { } state)
+            if (!Tables.Of<GirlConfig>(GirlTable).Has(girl) || c.Girl(girl) is not { } state)
             {
                 return null;
             }
@@ -135,13 +136,13 @@ public sealed class CompanionsModule : ServerModule
 
             var growth = times < ratios.Length ? ratios[times] : ratios.FirstOrDefault();
             var level = Math.Min(maxDating, state.BuffLevel + Math.Max(0, growth));
-            reward = Tables.Int(MoodTable, "ItemId", state.Emotion);
+            reward = (Tables.Of<GirlMoodConfig>(MoodTable).Find(state.Emotion)?.ItemId ?? 0);
             if (reward > 0)
             {
                 c.AddItems(reward, 1);
             }
 
-            c.SetGirl(girl, new GirlDating(Math.Max(level, state.BuffLevel), times + 1, state.Emotion, now + Tables.Int(SettingTable, "WaitTime", 1), today));
+            c.SetGirl(girl, new GirlDating(Math.Max(level, state.BuffLevel), times + 1, state.Emotion, now + (Tables.Of<GirlSetting>(SettingTable).Find(1)?.WaitTime ?? 0), today));
             return c;
         }, static c => c is not null);
         if (change is null)
@@ -164,7 +165,7 @@ public sealed class CompanionsModule : ServerModule
     // the level condition counts the best cleared level-difficulty id of the condition's difficulty (its last digit)
     private bool ConditionHolds(long playerId, int girl)
     {
-        var condition = Tables.Pairs(GirlTable, "Condition", girl);
+        var condition = ServerTables.Pairs(Tables.Of<GirlConfig>(GirlTable).Find(girl)?.Condition, static e => (e.type, e.count));
         if (condition.Count != 1)
         {
             return false;

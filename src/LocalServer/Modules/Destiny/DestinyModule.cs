@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Vip;
+using Tables.Features.Missions.Destiny;
 
 namespace LocalServer.Modules.Destiny;
 
@@ -62,7 +63,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
 
     /// <summary>The characters that have a ladder, ascending.</summary>
     public List<int> Characters()
-        => Tables.RowIds(Fights).Select(id => Tables.Int(Fights, "CharacterID", id)).Where(static c => c != 0).Distinct().Order().ToList();
+        => Tables.Of<DestinyFightConfig>(Fights).Ids().Select(id => (Tables.Of<DestinyFightConfig>(Fights).Find(id)?.CharacterID ?? 0)).Where(static c => c != 0).Distinct().Order().ToList();
 
     /// <summary>The player's ladders as the list sends them: every character of the table, in character order.</summary>
     public List<DestinyInfo> Ladders(long playerId)
@@ -126,12 +127,12 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
     // the first failing check of a start at entry index, or Ok
     private int Check(PlayerChange c, int index, int character)
     {
-        if (!Tables.RowIds(Fights).Contains(index) || Tables.Int(Fights, "CharacterID", index) != character || character != index / 100)
+        if (!Tables.Of<DestinyFightConfig>(Fights).Ids().Contains(index) || (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.CharacterID ?? 0) != character || character != index / 100)
         {
             return NoSuchEntry;
         }
 
-        if (c.Level < Tables.Int(Settings, "NeedPlayerLevel", 1, int.MaxValue))
+        if (c.Level < (Tables.Of<DestinyFightSetting>(Settings).Find(1)?.NeedPlayerLevel ?? int.MaxValue))
         {
             return NotOpen;
         }
@@ -141,12 +142,12 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             return InFighting;
         }
 
-        if (c.Health < Tables.Int(Fights, "Cost", index))
+        if (c.Health < (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.Cost ?? 0))
         {
             return HealthNotEnough;
         }
 
-        if (c.Level < Tables.Int(Fights, "LevelNeed", index))
+        if (c.Level < (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.LevelNeed ?? 0))
         {
             return LevelNotEnough;
         }
@@ -163,14 +164,14 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         }
 
         var difficult = index % 100;
-        var open = Math.Min(row.Difficult + 1, Tables.Int(Settings, "MaxDifficulty", 1));
+        var open = Math.Min(row.Difficult + 1, (Tables.Of<DestinyFightSetting>(Settings).Find(1)?.MaxDifficulty ?? 0));
         return difficult >= 1 && difficult <= open ? Ok : DifficultyIsLocked;
     }
 
     private void OnFight(GameSession session, long playerId, ReqDestinyFightMessage request)
     {
         var index = request.Index;
-        var cost = Tables.Int(Fights, "Cost", index);
+        var cost = (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.Cost ?? 0);
         var code = Ok;
         PlayerMirrors.Health(Store, Tables, playerId, Now);
         var charged = Store.Change(playerId, c =>
@@ -193,7 +194,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         ItemPushes.SendValuesAndItems(session, charged);
         Remember(playerId, index);
         session.Send(new ResDestinyFightMessage { Result = Ok, Index = index });
-        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, Tables.Int(Fights, "SceneID", index), 0, [request.Character], Enemies: Tables.Value(Fights, "MonsterID", index) as int[] ?? []), () =>
+        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0), 0, [request.Character], Enemies: Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID as int[] ?? []), () =>
         {
             // the battle did not open: the energy of the start comes back
             var refund = Store.Change(playerId, c =>
@@ -243,7 +244,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             var row = Today(c).GetValueOrDefault(character) ?? new DestinyRow(character, 0, 0);
             after = new DestinyRow(character, Math.Max(row.Difficult, difficult), difficult);
             c.SetDestiny(after);
-            c.Grant(Tables.Pairs(Fights, "RevealItem", index), factor, granted);
+            c.Grant(ServerTables.Pairs(Tables.Of<DestinyFightConfig>(Fights).Find(index)?.RevealItem, static e => (e.id, e.count)), factor, granted);
 
             return c;
         }, static _ => true);
@@ -261,7 +262,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
     {
         // a sweep: the VIP switch, the start's checks and a difficulty won before; it finishes the ladder as a win does
         var index = request.Index;
-        var cost = Tables.Int(Fights, "Cost", index);
+        var cost = (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.Cost ?? 0);
         var code = Ok;
         var run = new MopReward();
         var factor = RewardFactor;
@@ -285,7 +286,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
             c.AddHealth(-cost);
             after = row! with { LastDifficulty = index % 100 };
             c.SetDestiny(after);
-            c.Grant(Tables.Pairs(Fights, "RevealItem", index), factor, run.GetRewardInfo());
+            c.Grant(ServerTables.Pairs(Tables.Of<DestinyFightConfig>(Fights).Find(index)?.RevealItem, static e => (e.id, e.count)), factor, run.GetRewardInfo());
 
             return c;
         }, static c => c is not null);
@@ -316,7 +317,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         {
             Today(c);
             used = c.DestinyRefresh()?.Used ?? 0;
-            var price = Tables.PriceAt(Settings, "RefreshCost", 1, used);
+            var price = ServerTables.PriceAt(Tables.Of<DestinyFightSetting>(Settings).Find(1)?.RefreshCost, used);
             refused = used >= allowed ? VipNotEnough : c.Soul < price ? NotEnoughSoul : Ok;
             if (refused != Ok)
             {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Tables.Features.Escort;
 
 namespace LocalServer.Modules.Escort;
 
@@ -52,14 +53,14 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
     private readonly ConcurrentDictionary<long, Day> _days = new();
 
     /// <summary>The player level that opens the escort.</summary>
-    public int OpenLevel => Tables.HasRow(SettingsTable, 1) ? Setting("OpenLevel") : int.MaxValue;
+    public int OpenLevel => Tables.Of<ThroughBoundedSetting>(SettingsTable).Has(1) ? Setting("OpenLevel") : int.MaxValue;
 
     /// <summary>The full vitality.</summary>
     public int UpperLimitVit => Math.Max(0, Setting("UpperLimitVit"));
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
-        if (!Tables.HasRow(SettingsTable, 1))
+        if (!Tables.Of<ThroughBoundedSetting>(SettingsTable).Has(1))
         {
             Log.Warning("No row 1 in " + SettingsTable + ": the escort stays locked.");
         }

@@ -1,4 +1,5 @@
 using LocalServer.Modules.Vip;
+using Tables.Features.Store.Vip;
 
 namespace LocalServer.Modules.Exchange;
 
@@ -27,7 +28,7 @@ public sealed class ExchangeModule : ServerModule
     /// <summary>The counters of <paramref name="playerId"/> today.</summary>
     public ResExchangeInfoMessage Counters(long playerId)
     {
-        var privileges = Tables.Pairs(VipTable, "Privileges", VipLevelOf!(playerId));
+        var privileges = ServerTables.Pairs(Tables.Of<VipLevelConfig>(VipTable).Find(VipLevelOf!(playerId))?.Privileges, static e => (e.id, e.value));
         return new ResExchangeInfoMessage
         {
             ExchangeInfo = new ExchangeInfo

@@ -1,3 +1,6 @@
+using Tables.Battle.Flow;
+using Tables.Features.GangBattle;
+
 namespace LocalServer.Modules.Gang;
 
 // The guild boss instances: opening one for the guild's activity points, entering its fight, and settling the
@@ -43,8 +46,8 @@ public sealed partial class GangModule
     /// <summary>The boss's full hp: the first monster of the instance's level.</summary>
     public int BossHp(int instanceId)
     {
-        var level = Tables.Int(Instances, "LevelId", instanceId);
-        return Tables.Value("monsterinlevelconfigs", "MonsterId", level) is int[] { Length: > 0 } monsters ? Tables.Int("monsterconfigs", "Hp", monsters[0]) : 0;
+        var level = (Tables.Of<GangInstanceConfig>(Instances).Find(instanceId)?.LevelId ?? 0);
+        return Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId is int[] { Length: > 0 } monsters ? (Tables.Of<MonsterConfig>("monsterconfigs").Find(monsters[0])?.Hp ?? 0) : 0;
     }
 
     private GangInstanceDetail InstanceDetail(PlayerChange change, long gangId)
@@ -106,19 +109,19 @@ public sealed partial class GangModule
             var last = c.LastGangInstance(gang.GangId);
             var job = list.Find(m => m.PlayerId == player.PlayerId)?.Job ?? int.MaxValue;
             var code = job > Setting("ActivityOpenPower") ? NoLimit
-                : !Tables.HasRow(Instances, id) ? InvalidParam
-                : id > last + 1 || (id == last + 1 && gang.Active < Tables.Int(Instances, "Active", id)) ? InvalidParam
+                : !Tables.Of<GangInstanceConfig>(Instances).Has(id) ? InvalidParam
+                : id > last + 1 || (id == last + 1 && gang.Active < (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.Active ?? 0)) ? InvalidParam
                 : IsOpen(c.GangInstances(gang.GangId).Find(i => i.InstanceId == id)) ? ActivityAreadyOpen
-                : gang.Active < Tables.Int(Instances, "Open", id) ? ActiveNotEnough
+                : gang.Active < (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.Open ?? 0) ? ActiveNotEnough
                 : Success;
             if (code != Success)
             {
                 return code;
             }
 
-            var seconds = Tables.Int(Instances, "Time", id);
+            var seconds = (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.Time ?? 0);
             c.OpenGangInstance(gang.GangId, id, BossHp(id), Now + (seconds > 0 ? seconds : DefaultOpenSeconds));
-            c.SetGangProgress(gang.GangId, Math.Max(last, id), gang.Active - Tables.Int(Instances, "Open", id));
+            c.SetGangProgress(gang.GangId, Math.Max(last, id), gang.Active - (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.Open ?? 0));
             opened = c.Gang(gang.GangId);
             info = InstanceInfo(c, gang.GangId, c.GangInstances(gang.GangId).Find(i => i.InstanceId == id)!);
             return Success;
@@ -156,7 +159,7 @@ public sealed partial class GangModule
 
                 gangId = gang.GangId;
                 var today = c.GangChallenges(DayNumber).Find(s => s.InstanceId == id);
-                if ((today?.Times ?? 0) >= Tables.Int(Instances, "DayTimes", id))
+                if ((today?.Times ?? 0) >= (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.DayTimes ?? 0))
                 {
                     return NotEnoughChance;
                 }
@@ -200,9 +203,9 @@ public sealed partial class GangModule
         }
 
         session.Send(new ResEnterGangInstanceMessage { Res = EnterOk, FightingPlayerName = string.Empty });
-        var time = Tables.Value(Instances, "BattleTime", id) is float seconds ? (int)seconds : 0;
-        var level = Tables.Int(Instances, "LevelId", id);
-        var monsters = Tables.Value("monsterinlevelconfigs", "MonsterId", level) as int[] ?? [];
+        var time = Tables.Of<GangInstanceConfig>(Instances).Find(id)?.BattleTime is float seconds ? (int)seconds : 0;
+        var level = (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.LevelId ?? 0);
+        var monsters = Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId as int[] ?? [];
         if (Battles is not { } battles || battles.OpenBattle(session, new BattleStart(GangBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time)) == 0)
         {
             EndFight(player.PlayerId);
@@ -223,8 +226,8 @@ public sealed partial class GangModule
     // the boss's lost hp as the report gives it: its record's health taken, never more than it had left
     private long Damage(FightResultInfo report, int instanceId, int left)
     {
-        var level = Tables.Int(Instances, "LevelId", instanceId);
-        var boss = Tables.Value("monsterinlevelconfigs", "MonsterId", level) is int[] { Length: > 0 } monsters ? monsters[0] : 0;
+        var level = (Tables.Of<GangInstanceConfig>(Instances).Find(instanceId)?.LevelId ?? 0);
+        var boss = Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId is int[] { Length: > 0 } monsters ? monsters[0] : 0;
         return report.GetEnemyInfo().Find(e => e?.CharacterId == boss) is { } record ? Math.Clamp((long)record.MaxHp - record.Hp, 0, left) : 0;
     }
 
@@ -278,7 +281,7 @@ public sealed partial class GangModule
                 percent.Add(new ItemInfo { ItemId = 1001, ItemCount = pieces });
 
                 // every challenge pays the row's reward in gold
-                var gold = Tables.Int(Instances, "Reward", fight.Instance);
+                var gold = (Tables.Of<GangInstanceConfig>(Instances).Find(fight.Instance)?.Reward ?? 0);
                 if (gold > 0)
                 {
                     c.AddGold(gold);
@@ -288,7 +291,7 @@ public sealed partial class GangModule
                 killed = instance.Hp > 0 && hp <= 0;
                 if (killed)
                 {
-                    var bonus = Math.Max(1, Tables.Int(Instances, "KillReward", fight.Instance) / 10);
+                    var bonus = Math.Max(1, (Tables.Of<GangInstanceConfig>(Instances).Find(fight.Instance)?.KillReward ?? 0) / 10);
                     c.AddItems(1002, bonus);
                     kill.Add(new ItemInfo { ItemId = 1002, ItemCount = bonus });
                 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tables.Features.Gang;
 
 namespace LocalServer.Modules.Gang;
 
@@ -64,9 +65,9 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
     public int LevelOf(int exp)
     {
         var level = 1;
-        foreach (var id in Tables.RowIds(Levels).Order())
+        foreach (var id in Tables.Of<GangLevelConfig>(Levels).Ids().Order())
         {
-            if (Tables.Int(Levels, "GangLevelExp", id) > exp)
+            if ((Tables.Of<GangLevelConfig>(Levels).Find(id)?.GangLevelExp ?? 0) > exp)
             {
                 break;
             }
@@ -80,14 +81,11 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
     /// <summary>The member cap of a guild level (privilege 103).</summary>
     public int MemberCap(int level)
     {
-        if (Tables.Value(Levels, "GangLevelPower", level) is object?[][] privileges)
+        foreach (var privilege in Tables.Of<GangLevelConfig>(Levels).Find(level)?.GangLevelPower ?? [])
         {
-            foreach (var privilege in privileges)
+            if (privilege.id == 103)
             {
-                if (privilege is [int id, int value] && id == 103)
-                {
-                    return value;
-                }
+                return privilege.value;
             }
         }
 

@@ -1,5 +1,7 @@
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Vip;
+using Tables.Features.Leisure.HotSpring;
+using Tables.Features.Store.Vip;
 
 namespace LocalServer.Modules.HotSpring;
 
@@ -84,7 +86,7 @@ public sealed class HotSpringModule : ServerModule
     private List<StoredSpringCombination> Combinations(PlayerChange c)
     {
         var stored = c.SpringCombinations();
-        foreach (var springId in Tables.RowIds(SpringTable).Order())
+        foreach (var springId in Tables.Of<SpringConfig>(SpringTable).Ids().Order())
         {
             if (stored.Any(s => s.SpringId == springId))
             {
@@ -107,7 +109,7 @@ public sealed class HotSpringModule : ServerModule
     private int? Draw(int springId, int current)
     {
         var bathers = Ints(SpringTable, "CharacterList", springId);
-        var fitting = Tables.RowIds(CombinationTable).Order()
+        var fitting = Tables.Of<SpringCombinationConfig>(CombinationTable).Ids().Order()
             .Where(id => Ints(CombinationTable, "Characters", id) is { Length: > 0 } members && members.All(m => Array.IndexOf(bathers, m) >= 0))
             .ToList();
         if (fitting.Count > 1)
@@ -121,7 +123,7 @@ public sealed class HotSpringModule : ServerModule
     private List<int> Meet(int springId)
     {
         var pool = Ints(SpringTable, "CharacterList", springId).Distinct().ToList();
-        var count = Math.Clamp(Tables.Int(SpringTable, "CharacterNumber", springId), 0, pool.Count);
+        var count = Math.Clamp((Tables.Of<SpringConfig>(SpringTable).Find(springId)?.CharacterNumber ?? 0), 0, pool.Count);
         var met = new List<int>();
         for (var i = 0; i < count; i++)
         {
@@ -166,7 +168,7 @@ public sealed class HotSpringModule : ServerModule
                 return BathLocked;
             }
 
-            if (!Tables.HasRow(SpringTable, springId) || request.SpringTimeType is not (0 or 1))
+            if (!Tables.Of<SpringConfig>(SpringTable).Has(springId) || request.SpringTimeType is not (0 or 1))
             {
                 return BathUnknown;
             }
@@ -183,7 +185,7 @@ public sealed class HotSpringModule : ServerModule
                 return BathUnknown;
             }
 
-            var ticket = Tables.Int(SpringTable, "Ticket", springId);
+            var ticket = (Tables.Of<SpringConfig>(SpringTable).Find(springId)?.Ticket ?? 0);
             var used = Math.Min(c.ItemCount(ticket), baths);
             var missing = baths - used;
             var soul = (long)Math.Max(0, Setting("VipCost")) * missing;
@@ -215,7 +217,7 @@ public sealed class HotSpringModule : ServerModule
             for (var b = 0; b < baths; b++)
             {
                 var reward = new MopReward();
-                Give(c, GoldItem, Tables.Int(SpringTable, "MoneyBase", springId), reward.GetRewardInfo());
+                Give(c, GoldItem, (Tables.Of<SpringConfig>(SpringTable).Find(springId)?.MoneyBase ?? 0), reward.GetRewardInfo());
                 foreach (var role in Meet(springId))
                 {
                     if (!roles.Contains(role))
@@ -223,7 +225,7 @@ public sealed class HotSpringModule : ServerModule
                         roles.Add(role);
                     }
 
-                    Give(c, Tables.Int(CharacterTable, "RewardGroup", role), 1, reward.GetRewardInfo());
+                    Give(c, (Tables.Of<SpringCharacterConfig>(CharacterTable).Find(role)?.RewardGroup ?? 0), 1, reward.GetRewardInfo());
                     if (!reached && Array.IndexOf(members, role) >= 0 && !met.Contains(role))
                     {
                         met.Add(role);
@@ -234,7 +236,7 @@ public sealed class HotSpringModule : ServerModule
                 {
                     reached = true;
                     answer.CombinationReward = 1;
-                    foreach (var (itemId, count) in Tables.Pairs(CombinationTable, "RewardPreview", combination.CombinationId))
+                    foreach (var (itemId, count) in ServerTables.Pairs(Tables.Of<SpringCombinationConfig>(CombinationTable).Find(combination.CombinationId)?.RewardPreview, static e => (e.itemId, e.itemCount)))
                     {
                         Give(c, itemId, count, reward.GetRewardInfo());
                     }
@@ -263,7 +265,7 @@ public sealed class HotSpringModule : ServerModule
 
         ItemPushes.SendItemsAndValues(session, accepted);
 
-        Server.GetModule<SystemBuffsModule>().Extend(playerId, Tables.Int(SpringTable, "Buff", springId), Setting("Duration") * 60 * baths);
+        Server.GetModule<SystemBuffsModule>().Extend(playerId, (Tables.Of<SpringConfig>(SpringTable).Find(springId)?.Buff ?? 0), Setting("Duration") * 60 * baths);
         session.Send(new ResSpringTimesMessage { Times = totalBaths });
         session.Send(answer);
     }
@@ -282,7 +284,7 @@ public sealed class HotSpringModule : ServerModule
 
             var all = Combinations(c);
             var index = all.FindIndex(s => s.SpringId == springId);
-            if (!Tables.HasRow(SpringTable, springId) || index < 0)
+            if (!Tables.Of<SpringConfig>(SpringTable).Has(springId) || index < 0)
             {
                 return RefreshUnknown;
             }
@@ -297,7 +299,7 @@ public sealed class HotSpringModule : ServerModule
             }
 
             var costs = Ints(SettingTable, "ReGameCost", 1);
-            var cost = current.RefreshNum < Tables.Int(PrivilegeTable, "MaxNum", PrivilegePlays) && current.RefreshNum < costs.Length
+            var cost = current.RefreshNum < (Tables.Of<PrivilegeTypeConfig>(PrivilegeTable).Find(PrivilegePlays)?.MaxNum ?? 0) && current.RefreshNum < costs.Length
                 ? Math.Max(0, costs[current.RefreshNum])
                 : 0;
             if (c.Soul < cost)

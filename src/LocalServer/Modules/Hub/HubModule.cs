@@ -1,5 +1,8 @@
 using LocalServer.Modules.Vip;
 using LocalServer.Modules.SoulPress;
+using Tables.Features.Growth.Knife;
+using Tables.Features.Growth.SoulPress;
+using Tables.Player;
 
 namespace LocalServer.Modules.Hub;
 
@@ -77,7 +80,7 @@ public sealed class HubModule : ServerModule
 
     private void Generate(List<PlayerSyncInfo> list, int count)
     {
-        var characters = Tables.RowIds("characterconfigs").Order().ToList();
+        var characters = Tables.Of<CharacterConfig>("characterconfigs").Ids().Order().ToList();
         if (characters.Count == 0)
         {
             Log.Error("Generated hub players refused: the character table has no rows.");
@@ -86,7 +89,7 @@ public sealed class HubModule : ServerModule
 
         // every other one carries the first knife skin at its first stage, and the soul-press stages go round
         // 0, 1, 2, each only when the tables have its rows
-        var knife = Tables.HasRow("knifeskinconfigs", GeneratedKnifeSkin) && Tables.HasRow("knifeconfigs", GeneratedKnifeStage * 100)
+        var knife = Tables.Of<KnifeSkinConfig>("knifeskinconfigs").Has(GeneratedKnifeSkin) && Tables.Of<KnifeConfig>("knifeconfigs").Has(GeneratedKnifeStage * 100)
             ? (GeneratedKnifeSkin * 10000) + GeneratedKnifeStage
             : 0;
         for (var i = 0; i < count; i++)
@@ -96,7 +99,7 @@ public sealed class HubModule : ServerModule
             var info = Info(FirstGeneratedId + i, name, 1 + (i % 10), [(character, i % 3, 1)]);
             info.KnifeId = i % 2 == 0 ? knife : 0;
             var stage = i % 3;
-            info.SoulPressStage = stage != 0 && Tables.HasRow("soulsuppressconfigs", stage * 100) ? stage : 0;
+            info.SoulPressStage = stage != 0 && Tables.Of<SoulSuppressConfig>("soulsuppressconfigs").Has(stage * 100) ? stage : 0;
             list.Add(info);
         }
     }

@@ -1,3 +1,4 @@
+using Tables.Player;
 using Wire;
 
 namespace LocalServer.Modules.Items;
@@ -73,12 +74,12 @@ public sealed class ItemsModule : ServerModule
         var result = Store.Change(playerId, c =>
         {
             left = c.ItemCount(id);
-            if (!Tables.HasRow("itemconfigs", id))
+            if (!Tables.Of<ItemConfig>("itemconfigs").Has(id))
             {
                 return SellInvalidItem;
             }
 
-            var price = Tables.Int("itemconfigs", "Price", id);
+            var price = (Tables.Of<ItemConfig>("itemconfigs").Find(id)?.Price ?? 0);
             if (price <= 0)
             {
                 return SellNotForSale;
@@ -148,8 +149,8 @@ public sealed class ItemsModule : ServerModule
 
     private int Compose(PlayerChange c, int productId, int num, ItemInfo received)
     {
-        var recipe = Tables.Pairs("itemcomposeconfigs", "SynthesisNeedItem", productId);
-        if (num < 1 || recipe.Count == 0 || recipe.Any(static p => p.Count <= 0) || !Tables.HasRow("itemconfigs", productId))
+        var recipe = ServerTables.Pairs(Tables.Of<ItemComposeConfig>("itemcomposeconfigs").Find(productId)?.SynthesisNeedItem, static e => (e.itemId, e.itemCount));
+        if (num < 1 || recipe.Count == 0 || recipe.Any(static p => p.Count <= 0) || !Tables.Of<ItemConfig>("itemconfigs").Has(productId))
         {
             return FusionInvalid;
         }
@@ -159,7 +160,7 @@ public sealed class ItemsModule : ServerModule
             return FusionNotEnough;
         }
 
-        if ((long)c.ItemCount(productId) + num > Tables.Int("itemconfigs", "Maxcount", productId))
+        if ((long)c.ItemCount(productId) + num > (Tables.Of<ItemConfig>("itemconfigs").Find(productId)?.Maxcount ?? 0))
         {
             return FusionStackLimit;
         }
@@ -177,8 +178,8 @@ public sealed class ItemsModule : ServerModule
 
     private int Decompose(PlayerChange c, int itemId, int num, ItemInfo received)
     {
-        var yield = Tables.Pairs("itemdecomposeconfigs", "DecompositionReceiveItem", itemId);
-        if (num < 1 || yield.Count != 1 || yield[0].Count <= 0 || !Tables.HasRow("itemconfigs", yield[0].Id))
+        var yield = ServerTables.Pairs(Tables.Of<ItemDecomposeConfig>("itemdecomposeconfigs").Find(itemId)?.DecompositionReceiveItem, static e => (e.itemId, e.itemCount));
+        if (num < 1 || yield.Count != 1 || yield[0].Count <= 0 || !Tables.Of<ItemConfig>("itemconfigs").Has(yield[0].Id))
         {
             return FusionInvalid;
         }
@@ -190,7 +191,7 @@ public sealed class ItemsModule : ServerModule
 
         var (targetId, per) = yield[0];
         var count = (long)per * num;
-        if (c.ItemCount(targetId) + count > Tables.Int("itemconfigs", "Maxcount", targetId))
+        if (c.ItemCount(targetId) + count > (Tables.Of<ItemConfig>("itemconfigs").Find(targetId)?.Maxcount ?? 0))
         {
             return FusionStackLimit;
         }

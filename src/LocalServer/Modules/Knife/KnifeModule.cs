@@ -1,3 +1,5 @@
+using Tables.Features.Growth.Knife;
+
 namespace LocalServer.Modules.Knife;
 
 /// <summary>
@@ -64,23 +66,15 @@ public sealed class KnifeModule : ServerModule
             return 0;
         }
 
-        var (stageId, skinId) = change.Knife() ?? (FirstId(tables, LevelTable), FirstId(tables, SkinTable));
+        var (stageId, skinId) = change.Knife() ?? (tables.Of<KnifeConfig>(LevelTable).FirstId, tables.Of<KnifeSkinConfig>(SkinTable).FirstId);
         var stored = change.Knife() is null ? new SortedDictionary<int, long> { [skinId] = -1 } : change.KnifeSkins();
         return skinId != 0 && IsActive(stored, skinId, now) ? (skinId * 10000) + (stageId / 100) : 0;
     }
 
-    // the first row of a table in file order; 0 for an empty table
-    private static int FirstId(ServerTables tables, string table)
-        => tables.Rows(table) is { Count: > 0 } rows && rows[0].Length > 0 && rows[0][0] is int id ? id : 0;
-
     private static bool IsActive(SortedDictionary<int, long> skins, int skinId, long now)
         => skins.TryGetValue(skinId, out var endsAt) && (endsAt == -1 || endsAt > now);
 
-    private int LastId()
-    {
-        var rows = Tables.Rows(LevelTable);
-        return rows.Count > 0 && rows[^1].Length > 0 && rows[^1][0] is int id ? id : 0;
-    }
+    private int LastId() => Tables.Of<KnifeConfig>(LevelTable).LastId;
 
     // the stored knife, storing the defaults the first time
     private (int StageId, int SkinId) Ensure(PlayerChange c)
@@ -90,7 +84,7 @@ public sealed class KnifeModule : ServerModule
             return stored;
         }
 
-        var first = (FirstId(Tables, LevelTable), FirstId(Tables, SkinTable));
+        var first = (Tables.Of<KnifeConfig>(LevelTable).FirstId, Tables.Of<KnifeSkinConfig>(SkinTable).FirstId);
         c.SetKnife(first.Item1, first.Item2);
         if (first.Item2 != 0)
         {
@@ -109,18 +103,13 @@ public sealed class KnifeModule : ServerModule
             return;
         }
 
-        var offers = new ResKnifeSkinConfigMessage { PercentValue = Tables.Int(LevelTable, "PercentValue", info.KnifeStageId / 100 * 100) };
-        foreach (var row in Tables.Rows(SkinTable))
+        var offers = new ResKnifeSkinConfigMessage { PercentValue = Tables.Of<KnifeConfig>(LevelTable).Find(info.KnifeStageId / 100 * 100)?.PercentValue ?? 0 };
+        foreach (var row in Tables.Of<KnifeSkinConfig>(SkinTable).All)
         {
-            if (row.Length == 0 || row[0] is not int skinId)
+            var record = new KnifeSkinConfigInfo { Level = row.Level };
+            foreach (var offer in row.RewardItem)
             {
-                continue;
-            }
-
-            var record = new KnifeSkinConfigInfo { Level = Tables.Int(SkinTable, "Level", skinId) };
-            foreach (var (days, price) in Tables.Pairs(SkinTable, "RewardItem", skinId))
-            {
-                record.GetRewardItem().Add(new ItemInfo { ItemId = days, ItemCount = price });
+                record.GetRewardItem().Add(new ItemInfo { ItemId = offer.id, ItemCount = offer.count });
             }
 
             offers.GetKnifeSkinConfigList().Add(record);
@@ -168,14 +157,14 @@ public sealed class KnifeModule : ServerModule
                 return UpgradeTopLevel;
             }
 
-            if (!Tables.HasRow(LevelTable, stageId))
+            if (!Tables.Of<KnifeConfig>(LevelTable).Has(stageId))
             {
                 return UpgradeNoRow;
             }
 
-            var next = Tables.HasRow(LevelTable, stageId + 1) ? stageId + 1 : ((stageId / 100) + 1) * 100;
-            var costs = Tables.Pairs(LevelTable, "NeedItem", stageId);
-            if (!Tables.HasRow(LevelTable, next) || costs.Any(static p => p.Count < 0 || (p.Id != GoldItem && p.Id < FirstBagItem)))
+            var next = Tables.Of<KnifeConfig>(LevelTable).Has(stageId + 1) ? stageId + 1 : ((stageId / 100) + 1) * 100;
+            var costs = ServerTables.Pairs(Tables.Of<KnifeConfig>(LevelTable).Find(stageId)?.NeedItem, static e => (e.id, e.count));
+            if (!Tables.Of<KnifeConfig>(LevelTable).Has(next) || costs.Any(static p => p.Count < 0 || (p.Id != GoldItem && p.Id < FirstBagItem)))
             {
                 return UpgradeNoRow;
             }
@@ -233,7 +222,7 @@ public sealed class KnifeModule : ServerModule
 
     private int Use(PlayerChange c, int skinId, long now)
     {
-        if (!c.Exists || c.Level < OpenLevel || !Tables.HasRow(SkinTable, skinId))
+        if (!c.Exists || c.Level < OpenLevel || !Tables.Of<KnifeSkinConfig>(SkinTable).Has(skinId))
         {
             return SkinInvalid;
         }
@@ -255,12 +244,12 @@ public sealed class KnifeModule : ServerModule
 
     private int Buy(PlayerChange c, int skinId, int days, long now)
     {
-        if (!c.Exists || c.Level < OpenLevel || !Tables.HasRow(SkinTable, skinId) || Tables.Int(SkinTable, "Deathskin", skinId) == 1)
+        if (!c.Exists || c.Level < OpenLevel || !Tables.Of<KnifeSkinConfig>(SkinTable).Has(skinId) || (Tables.Of<KnifeSkinConfig>(SkinTable).Find(skinId)?.Deathskin ?? 0) == 1)
         {
             return SkinInvalid;
         }
 
-        var offer = Tables.Pairs(SkinTable, "RewardItem", skinId).FirstOrDefault(p => p.Id == days && (days == -1 || days > 0));
+        var offer = ServerTables.Pairs(Tables.Of<KnifeSkinConfig>(SkinTable).Find(skinId)?.RewardItem, static e => (e.id, e.count)).FirstOrDefault(p => p.Id == days && (days == -1 || days > 0));
         var skins = c.KnifeSkins();
         var owned = skins.TryGetValue(skinId, out var endsAt);
         if (offer.Id == 0 || offer.Count < 0 || (owned && endsAt == -1))
@@ -270,7 +259,7 @@ public sealed class KnifeModule : ServerModule
         }
 
         var (stageId, _) = Ensure(c);
-        if (stageId / 100 < Tables.Int(SkinTable, "Level", skinId))
+        if (stageId / 100 < (Tables.Of<KnifeSkinConfig>(SkinTable).Find(skinId)?.Level ?? 0))
         {
             return BuyStageLow;
         }

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using Tables.Features.Arena.LimitedArena;
+using Tables.Player;
 
 namespace LocalServer.Modules.LimitedArena;
 
@@ -78,14 +80,14 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
     /// <summary>Today's rule: the rule rows by id take turns, one a day.</summary>
     public int TodayRule()
     {
-        var rules = Tables.RowIds(Rules).Order().ToList();
+        var rules = Tables.Of<LimitArenaConfig>(Rules).Ids().Order().ToList();
         return rules.Count == 0 ? 0 : rules[(int)(DayNumber % rules.Count)];
     }
 
     /// <summary>Whether <paramref name="rule"/> admits the character: a woman entry decides at once, else a matching type.</summary>
     public bool Admits(int rule, int charId)
     {
-        if (!Tables.HasRow("characterconfigs", charId) || Tables.Value(Rules, "CharacterType", rule) is not int[] kinds)
+        if (!Tables.Of<CharacterConfig>("characterconfigs").Has(charId) || Tables.Of<LimitArenaConfig>(Rules).Find(rule)?.CharacterType is not int[] kinds)
         {
             return false;
         }
@@ -94,10 +96,10 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         {
             if (kind == WomanRule)
             {
-                return Tables.Int("characterconfigs", "Sex", charId) == 1;
+                return Tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.Sex == 1;
             }
 
-            if (kind == Tables.Int("characterconfigs", "CharacterType", charId))
+            if (kind == (int?)Tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.CharacterType)
             {
                 return true;
             }
@@ -233,7 +235,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         }
 
         session.Send(new ResStartLimitArenaBattleMessage { Result = Ok });
-        OpenLineUpBattle(session, Tables.Int(Rules, "Scene", rule), lineUp, Tables.Int(Rules, "TimeLimit", rule), enemy);
+        OpenLineUpBattle(session, (Tables.Of<LimitArenaConfig>(Rules).Find(rule)?.Scene ?? 0), lineUp, (Tables.Of<LimitArenaConfig>(Rules).Find(rule)?.TimeLimit ?? 0), enemy);
     }
 
     protected override void Settle(GameSession session, BattleSettlement settlement)
@@ -299,7 +301,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
     {
         var run = Today(playerId);
         var allowed = Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, ResetPrivilege) ?? 0;
-        var prices = Tables.Value(Settings, "RefreshCost", 1) as int[] ?? [];
+        var prices = Tables.Of<LimitArenaSetting>(Settings).Find(1)?.RefreshCost as int[] ?? [];
         lock (run)
         {
             PlayerChange? paid = null;

@@ -1,3 +1,5 @@
+using Tables.Player;
+
 namespace LocalServer.Modules.Login;
 
 /// <summary>
@@ -29,8 +31,8 @@ public static class StartingKitTable
             return new StartingKit();
         }
 
-        var characterIds = tables.RowIds("characterconfigs");
-        var itemIds = tables.RowIds("itemconfigs");
+        var characterIds = tables.Of<CharacterConfig>("characterconfigs").Ids();
+        var itemIds = tables.Of<ItemConfig>("itemconfigs").Ids();
         var characters = new List<StartingKit.CharacterEntry>();
         var items = new List<StartingKit.ItemEntry>();
         int gold = 0, soul = 0, health = 0, level = 1;
@@ -45,8 +47,8 @@ public static class StartingKitTable
                     // a new character starts at its row's starting stage and growth level
                     characters.Add(new StartingKit.CharacterEntry(
                         i,
-                        tables.Value("characterconfigs", "StartRank", i) as int? ?? 1,
-                        tables.Value("characterconfigs", "GrowthLevel", i) as int? ?? 0));
+                        tables.Of<CharacterConfig>("characterconfigs").Find(i)?.StartRank as int? ?? 1,
+                        tables.Of<CharacterConfig>("characterconfigs").Find(i)?.GrowthLevel as int? ?? 0));
                     break;
                 case "item" when itemIds.Contains(i) && n > 0:
                     items.Add(new StartingKit.ItemEntry(i, n, 0));

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Vip;
+using Tables.Battle.Flow;
+using Tables.Features.Missions.MemoryRoad;
 
 namespace LocalServer.Modules.MemoryRoad;
 
@@ -52,22 +54,22 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     /// <summary>The stage met after <paramref name="wins"/> wins: the stages by id, starting again after the last; 0 without stages.</summary>
     public int StageOf(int wins)
     {
-        var stages = Tables.RowIds(Stages).Order().ToList();
+        var stages = Tables.Of<MemoryRoadStageConfig>(Stages).Ids().Order().ToList();
         return stages.Count == 0 ? 0 : stages[wins % stages.Count];
     }
 
     /// <summary>The enemy factor in parts per ten thousand after <paramref name="wins"/> wins at <paramref name="stage"/>.</summary>
     public int FactorOf(int wins, int stage)
     {
-        var ratio = Tables.Int(Stages, "BasePowerRatio", stage);
-        var growth = Tables.Int(Settings, "PowerUpRatio", 1);
+        var ratio = (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.BasePowerRatio ?? 0);
+        var growth = (Tables.Of<MemoryRoadSetting>(Settings).Find(1)?.PowerUpRatio ?? 0);
         return ratio <= 0 ? BattleModule.PlainFactor : BattleModule.PlainFactor + (int)((wins + 1L) * growth * BattleModule.PlainFactor / ratio);
     }
 
     /// <summary>The reward row of the win with ordinal <paramref name="ordinal"/>: the last row past the table.</summary>
     public int RewardRowOf(int ordinal)
     {
-        var rows = Tables.RowIds(Rewards).Order().ToList();
+        var rows = Tables.Of<MemoryRoadRewardConfig>(Rewards).Ids().Order().ToList();
         return rows.Count == 0 ? 0 : rows[Math.Min(ordinal, rows.Count) - 1];
     }
 
@@ -99,7 +101,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     private MemoryRoadRow Today(PlayerChange c)
     {
         var day = DayNumber;
-        var daily = Tables.Int(Rules, "DailyTimes", 1);
+        var daily = (Tables.Of<MemoryRoadRule>(Rules).Find(1)?.DailyTimes ?? 0);
         var row = c.MemoryRoad() ?? new MemoryRoadRow(0, 0, daily, 0, day, 0);
         return row.Day == day ? row : row with { ReduceTimes = daily, BuyTimes = 0, Day = day };
     }
@@ -126,7 +128,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
             var row = Today(c);
             wins = row.WinTimes;
             stage = StageOf(wins);
-            if (c.Level < Tables.Int(Settings, "ActiveLevel", 1))
+            if (c.Level < (Tables.Of<MemoryRoadSetting>(Settings).Find(1)?.ActiveLevel ?? 0))
             {
                 code = NotOpen;
             }
@@ -134,7 +136,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
             {
                 code = NoTimes;
             }
-            else if (stage == 0 || Tables.Int(Stages, "Scene", stage) == 0)
+            else if (stage == 0 || (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Scene ?? 0) == 0)
             {
                 code = NoStage;
             }
@@ -157,9 +159,9 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         Remember(playerId, stage);
         session.Send(new ResStartMemoryRoadBattleMessage { Status = Ok });
         session.Send(Info(charged));
-        var scene = Tables.Int(Stages, "Scene", stage);
-        OpenStarted(session, playerId, stage, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Value(Monsters, "MonsterId", scene / 10) as int[] ?? [],
-            Factor: FactorOf(wins, stage), TimeLimit: Tables.Int(Stages, "Time", stage)), () =>
+        var scene = (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Scene ?? 0);
+        OpenStarted(session, playerId, stage, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId as int[] ?? [],
+            Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0)), () =>
         {
             // the battle did not open: the attempt comes back
             var refund = Store.Change(playerId, c =>
@@ -192,7 +194,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         {
             var row = Today(c);
             var reward = RewardRowOf(row.WinTimes + 1);
-            c.Grant(Tables.Pairs(Rewards, "BaseReward", reward), factor);
+            c.Grant(ServerTables.Pairs(Tables.Of<MemoryRoadRewardConfig>(Rewards).Find(reward)?.BaseReward, static e => (e.itemId, e.itemCount)), factor);
 
             after = row with { WinTimes = row.WinTimes + 1 };
             c.SetMemoryRoad(after);
@@ -212,7 +214,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         var change = Store.Change(playerId, c =>
         {
             var row = Today(c);
-            var price = Tables.PriceAt(Settings, "TicketPrice", 1, row.BuyTimes);
+            var price = ServerTables.PriceAt(Tables.Of<MemoryRoadSetting>(Settings).Find(1)?.TicketPrice, row.BuyTimes);
             if (row.BuyTimes >= allowed)
             {
                 code = NoBuyTimes;
@@ -259,7 +261,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
             var totals = new Dictionary<int, int>();
             for (var win = row.ReceivedWinTimes + 1; win <= row.WinTimes; win++)
             {
-                foreach (var (itemId, count) in Tables.Pairs(Rewards, "CycleReward", RewardRowOf(win)))
+                foreach (var (itemId, count) in ServerTables.Pairs(Tables.Of<MemoryRoadRewardConfig>(Rewards).Find(RewardRowOf(win))?.CycleReward, static e => (e.itemId, e.itemCount)))
                 {
                     if (itemId != 0 && count > 0)
                     {
@@ -280,7 +282,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
                 granted.Add(new ItemInfo { ItemId = itemId, ItemCount = count });
             }
 
-            after = row with { ReceivedWinTimes = row.WinTimes, CdUntil = Now + Tables.Int(Rules, "CycleRewardCdSeconds", 1) };
+            after = row with { ReceivedWinTimes = row.WinTimes, CdUntil = Now + (Tables.Of<MemoryRoadRule>(Rules).Find(1)?.CycleRewardCdSeconds ?? 0) };
             c.SetMemoryRoad(after);
             return c;
         }, static c => c is not null);

@@ -1,3 +1,7 @@
+using Tables.Core;
+using Tables.Features.Enhancement.SoulAbility;
+using Tables.Player;
+
 namespace LocalServer.Modules.Player;
 
 /// <summary>
@@ -19,7 +23,7 @@ public static class PlayerMirrors
     {
         ArgumentNullException.ThrowIfNull(tables);
         var info = new CharacterInfos { CharId = entry.CharId, StageLevel = entry.StageLevel, GrowthLevel = entry.GrowthLevel, StaticBloodId = DefaultStaticBloodId };
-        if (tables.Value("characterconfigs", "EquipId", entry.CharId) is int[] equipment)
+        if (tables.Of<CharacterConfig>("characterconfigs").Find(entry.CharId)?.EquipId is int[] equipment)
         {
             foreach (var equipId in equipment)
             {
@@ -28,7 +32,7 @@ public static class PlayerMirrors
             }
         }
 
-        if (tables.Value("characterrankupconfigs", "SkillList", (entry.CharId * 100) + entry.StageLevel) is int[] skills)
+        if (tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find((entry.CharId * 100) + entry.StageLevel)?.SkillList is int[] skills)
         {
             foreach (var skillId in skills)
             {
@@ -52,8 +56,8 @@ public static class PlayerMirrors
     public static IEnumerable<int> SoulAbilities(ServerTables tables, int charId)
     {
         ArgumentNullException.ThrowIfNull(tables);
-        var ids = (tables.Value("characterconfigs", "SoulAbilityId", charId) as int[] ?? []).ToList();
-        if (tables.Int("characterconfigs", "SupportAbilityId", charId) is > 0 and var support && !ids.Contains(support))
+        var ids = (tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.SoulAbilityId as int[] ?? []).ToList();
+        if ((tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.SupportAbilityId ?? 0) is > 0 and var support && !ids.Contains(support))
         {
             ids.Add(support);
         }
@@ -70,7 +74,7 @@ public static class PlayerMirrors
     {
         ArgumentNullException.ThrowIfNull(tables);
         // an empty cell reads as stage 0: no condition
-        var condition = tables.Pairs("soulabilityconfigs", "ActivateCondition", abilityId);
+        var condition = ServerTables.Pairs(tables.Of<SoulAbilityConfig>("soulabilityconfigs").Find(abilityId)?.ActivateCondition, static e => (e.stage, e.equipLevel));
         return condition.Count > 0 && condition[0].Id > 0 && stage >= condition[0].Id && weaponLevel >= condition[0].Count;
     }
 
@@ -85,8 +89,8 @@ public static class PlayerMirrors
             return new HealthRecovery.Result(0, now, 0);
         }
 
-        var period = tables.Value("globalsettings", "EnergyAutoRecover", 1) as int? ?? DefaultRecoverPeriod;
-        var cap = tables.Value("playerlevelconfigs", "MaxEnergy", vitals.Level) as int? ?? vitals.Health;
+        var period = tables.Of<GlobalSetting>("globalsettings").Find(1)?.EnergyAutoRecover as int? ?? DefaultRecoverPeriod;
+        var cap = tables.Of<PlayerLevelConfig>("playerlevelconfigs").Find(vitals.Level)?.MaxEnergy as int? ?? vitals.Health;
         var result = HealthRecovery.Recover(vitals.Health, vitals.HealthFrom, now, period, cap);
         if (result.Health != vitals.Health || result.CountedFrom != vitals.HealthFrom)
         {

@@ -1,5 +1,7 @@
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.Vip;
+using Tables.Features.Store.Recharge;
+using Tables.Player;
 
 namespace LocalServer.Modules.Recharge;
 
@@ -81,26 +83,26 @@ public sealed class RechargeModule : ServerModule
 
     private void ReadCatalogue(ServerTables tables, ServerLog log)
     {
-        var items = tables.RowIds("itemconfigs");
-        foreach (var id in tables.RowIds(Table).Order())
+        var items = tables.Of<ItemConfig>("itemconfigs").Ids();
+        foreach (var id in tables.Of<RechargeCommodity>(Table).Ids().Order())
         {
             var c = new Commodity(
                 id,
-                tables.Int(Table, "ItemID", id),
-                tables.Int(Table, "CommodityType", id),
-                tables.Int(Table, "InfoType", id),
-                tables.Int(Table, "PriceType", id),
-                tables.Int(Table, "PriceCount", id),
-                tables.Int(Table, "FirstMultiple", id, 1),
-                tables.Int(Table, "PrivilegeType", id),
-                tables.Pairs(Table, "Reward", id),
-                tables.Pairs(Table, "ExtraReward", id),
-                tables.Int(Table, "Sort", id),
-                tables.Int(Table, "Count", id),
-                tables.Int(Table, "DisplayType", id),
-                tables.Value(Table, "ExtProductId1", id) as string ?? string.Empty,
-                tables.Value(Table, "ExtProductId2", id) as string ?? string.Empty,
-                tables.Int(Table, "CardDays", id));
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.ItemID ?? 0),
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.CommodityType ?? 0),
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.InfoType ?? 0),
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.PriceType ?? 0),
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.PriceCount ?? 0),
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.FirstMultiple ?? 1),
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.PrivilegeType ?? 0),
+                ServerTables.Pairs(tables.Of<RechargeCommodity>(Table).Find(id)?.Reward, static e => (e.itemId, e.count)),
+                ServerTables.Pairs(tables.Of<RechargeCommodity>(Table).Find(id)?.ExtraReward, static e => (e.itemId, e.count)),
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.Sort ?? 0),
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.Count ?? 0),
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.DisplayType ?? 0),
+                tables.Of<RechargeCommodity>(Table).Find(id)?.ExtProductId1 as string ?? string.Empty,
+                tables.Of<RechargeCommodity>(Table).Find(id)?.ExtProductId2 as string ?? string.Empty,
+                (tables.Of<RechargeCommodity>(Table).Find(id)?.CardDays ?? 0));
             var known = items.Contains(c.ItemId) && c.Reward.Concat(c.ExtraReward).All(r => items.Contains(r.Id) && r.Count > 0);
             var kind = c.CommodityType switch
             {
@@ -128,16 +130,14 @@ public sealed class RechargeModule : ServerModule
     // a growth card's ladder: its kind and its (threshold, item, count) rewards; null (logged) when the card cannot be paid out
     private GrowthLadder? ReadLadder(ServerTables tables, int id)
     {
-        var kind = tables.Int(GrowthTable, "ConditionType", id);
+        var card = tables.Of<RechargeGrowthCardConfig>(GrowthTable).Find(id);
+        var kind = card?.ConditionType ?? 0;
         var steps = new List<(int Condition, int ItemId, int Count)>();
-        if (tables.Value(GrowthTable, "Reward", id) is object?[][] list)
+        foreach (var entry in card?.Reward ?? [])
         {
-            foreach (var entry in list)
+            if (entry.condition > 0 && entry.itemCount > 0)
             {
-                if (entry is [int condition, int itemId, int count, ..] && condition > 0 && count > 0)
-                {
-                    steps.Add((condition, itemId, count));
-                }
+                steps.Add((entry.condition, entry.itemId, entry.itemCount));
             }
         }
 

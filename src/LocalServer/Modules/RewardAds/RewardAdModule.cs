@@ -1,3 +1,6 @@
+using Tables.Login;
+using Tables.Player;
+
 namespace LocalServer.Modules.RewardAds;
 
 /// <summary>
@@ -45,7 +48,7 @@ public sealed class RewardAdModule : ServerModule
 
     private void ReadKinds(ServerTables tables, ServerLog log)
     {
-        _needLevel = tables.Int(SettingsTable, "NeedPlayerLevel", 1, int.MaxValue);
+        _needLevel = (tables.Of<FaceBookADSetting>(SettingsTable).Find(1)?.NeedPlayerLevel ?? int.MaxValue);
         if (_needLevel == int.MaxValue)
         {
             log.Warning("No row 1 in " + SettingsTable + ": the rewarded ads stay locked.");
@@ -62,7 +65,7 @@ public sealed class RewardAdModule : ServerModule
         var total = table.IndexOf("TotalLookNum");
         var item = table.IndexOf("ItemId");
         var count = table.IndexOf("Count");
-        var known = tables.RowIds("itemconfigs");
+        var known = tables.Of<ItemConfig>("itemconfigs").Ids();
         foreach (var row in table.Rows)
         {
             var kind = new AdKind(Cell(row, id), Cell(row, total), Cell(row, item), Cell(row, count));

@@ -1,3 +1,5 @@
+using Tables.Features.Growth.SoulCollaterals;
+
 namespace LocalServer.Modules.SoulCollaterals;
 
 /// <summary>
@@ -40,7 +42,7 @@ public sealed class SoulCollateralsModule : ServerModule
     private int Rule(string field) => Tables.Int(RuleTable, field, 1);
 
     // without its rule row the track stays closed
-    private int NeedLevel => Tables.Int(RuleTable, "NeedLevel", 1, int.MaxValue);
+    private int NeedLevel => (Tables.Of<SoulCollateralsRule>(RuleTable).Find(1)?.NeedLevel ?? int.MaxValue);
 
     protected override void Register(ModuleRegistry registry)
     {
@@ -49,9 +51,9 @@ public sealed class SoulCollateralsModule : ServerModule
     }
 
     /// <summary>The table's first row id (the track's start).</summary>
-    private int FirstId => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[0][0] is int id ? id : 0;
+    private int FirstId => Tables.Of<SpiritCollateralsConfig>(LevelTable).FirstId;
 
-    private bool IsLast(int id) => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[^1][0] is int last && last == id;
+    private bool IsLast(int id) => Tables.Of<SpiritCollateralsConfig>(LevelTable).Count > 0 && Tables.Of<SpiritCollateralsConfig>(LevelTable).LastId == id;
 
     /// <summary>The row after <paramref name="id"/>: id + 1, else the next stage's first row; null at the last row or when there is none.</summary>
     private int? NextId(int id)
@@ -61,13 +63,13 @@ public sealed class SoulCollateralsModule : ServerModule
             return null;
         }
 
-        if (Tables.HasRow(LevelTable, id + 1))
+        if (Tables.Of<SpiritCollateralsConfig>(LevelTable).Has(id + 1))
         {
             return id + 1;
         }
 
         var nextStage = ((id / 100) + 1) * 100;
-        return Tables.HasRow(LevelTable, nextStage) ? nextStage : null;
+        return Tables.Of<SpiritCollateralsConfig>(LevelTable).Has(nextStage) ? nextStage : null;
     }
 
     // the stored track brought to the server's day: a new day gives the day's searches back
@@ -122,7 +124,7 @@ public sealed class SoulCollateralsModule : ServerModule
 
             var stored = Stored(c);
             var id = stored.CollateralsId;
-            if (!Tables.HasRow(LevelTable, id))
+            if (!Tables.Of<SpiritCollateralsConfig>(LevelTable).Has(id))
             {
                 return UpNoRow;
             }
@@ -132,7 +134,7 @@ public sealed class SoulCollateralsModule : ServerModule
                 return UpTopLevel;
             }
 
-            var needs = Tables.Pairs(LevelTable, "NeedItem", id);
+            var needs = ServerTables.Pairs(Tables.Of<SpiritCollateralsConfig>(LevelTable).Find(id)?.NeedItem, static e => (e.id, e.count));
             if (needs.Any(n => n.Count < 0 || c.ItemCount(n.Id) < n.Count))
             {
                 return UpItemsShort;

@@ -1,3 +1,5 @@
+using Tables.Features.Growth.SoulPress;
+
 namespace LocalServer.Modules.SoulPress;
 
 /// <summary>
@@ -64,16 +66,15 @@ public sealed class SoulPressModule : ServerModule
         }
 
         record.SoulPressStage = stage;
-        if (tables.Value(LevelTable, "Attributes", change.SoulPress()!.Value.LevelId) is object?[] { Length: >= 6 } values)
+        if (tables.Of<SoulSuppressConfig>(LevelTable).Find(change.SoulPress()!.Value.LevelId)?.Attributes is { } values)
         {
-            // atk, def, crit, hp, mp, sta
-            record.Atk += Whole(values[0]);
-            record.Def += Whole(values[1]);
-            record.Crit += (int)Math.Round(Number(values[2]) * 10000f);
-            record.Hp += Whole(values[3]);
-            record.MaxHp += Whole(values[3]);
-            record.Mp += Whole(values[4]);
-            record.Sta += Whole(values[5]);
+            record.Atk += Whole(values.atk);
+            record.Def += Whole(values.def);
+            record.Crit += (int)Math.Round(values.crit * 10000f);
+            record.Hp += Whole(values.hp);
+            record.MaxHp += Whole(values.hp);
+            record.Mp += Whole(values.mp);
+            record.Sta += Whole(values.sta);
         }
 
         return record;
@@ -84,7 +85,7 @@ public sealed class SoulPressModule : ServerModule
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(change);
-        if (change.SoulPress() is not { } stored || !tables.HasRow(LevelTable, stored.LevelId))
+        if (change.SoulPress() is not { } stored || !tables.Of<SoulSuppressConfig>(LevelTable).Has(stored.LevelId))
         {
             return 0;
         }
@@ -97,13 +98,11 @@ public sealed class SoulPressModule : ServerModule
     public (int LevelId, long EffectEnd)? Open(long playerId)
         => Store.Change(playerId, OpenIn, static stored => stored is not null);
 
-    private static float Number(object? cell) => cell is IConvertible c ? c.ToSingle(CultureInfo.InvariantCulture) : 0f;
+    private static int Whole(float value) => (int)MathF.Ceiling(value);
 
-    private static int Whole(object? cell) => (int)MathF.Ceiling(Number(cell));
+    private bool IsOpenAt(int level) => level >= (Tables.Of<SoulSuppressSetting>(SettingTable).Find(1)?.NeedLevel ?? int.MaxValue);
 
-    private bool IsOpenAt(int level) => level >= Tables.Int(SettingTable, "NeedLevel", 1, int.MaxValue);
-
-    private int FirstId => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[0][0] is int id ? id : 0;
+    private int FirstId => Tables.Of<SoulSuppressConfig>(LevelTable).FirstId;
 
     // the stored record, created at the first row when the track opens now; null while closed
     private (int LevelId, long EffectEnd)? OpenIn(PlayerChange change)
@@ -137,16 +136,16 @@ public sealed class SoulPressModule : ServerModule
     /// <summary>The row after <paramref name="id"/>: the next star, else the next stage's first row; none when neither exists.</summary>
     private int? NextId(int id)
     {
-        if (Tables.HasRow(LevelTable, id + 1))
+        if (Tables.Of<SoulSuppressConfig>(LevelTable).Has(id + 1))
         {
             return id + 1;
         }
 
         var nextStage = ((id / 100) + 1) * 100;
-        return Tables.HasRow(LevelTable, nextStage) ? nextStage : null;
+        return Tables.Of<SoulSuppressConfig>(LevelTable).Has(nextStage) ? nextStage : null;
     }
 
-    private bool IsLast(int id) => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[^1][0] is int last && last == id;
+    private bool IsLast(int id) => Tables.Of<SoulSuppressConfig>(LevelTable).Count > 0 && Tables.Of<SoulSuppressConfig>(LevelTable).LastId == id;
 
     private void OnUpgrade(GameSession session, long playerId, ReqSoulPressUpgradeMessage request)
     {
@@ -159,7 +158,7 @@ public sealed class SoulPressModule : ServerModule
             }
 
             from = stored.LevelId;
-            if (!Tables.HasRow(LevelTable, from))
+            if (!Tables.Of<SoulSuppressConfig>(LevelTable).Has(from))
             {
                 return InvalidLevel;
             }
@@ -170,12 +169,12 @@ public sealed class SoulPressModule : ServerModule
             }
 
             var stages = c.Characters().Sum(static e => e.StageLevel);
-            if (stages < Tables.Int(LevelTable, "UpLevelNum", from))
+            if (stages < (Tables.Of<SoulSuppressConfig>(LevelTable).Find(from)?.UpLevelNum ?? 0))
             {
                 return StageNotEnough;
             }
 
-            var items = Tables.Pairs(LevelTable, "NeedItem", from);
+            var items = ServerTables.Pairs(Tables.Of<SoulSuppressConfig>(LevelTable).Find(from)?.NeedItem, static e => (e.id, e.count));
             if (items.Any(p => p.Count < 0 || c.ItemCount(p.Id) < p.Count))
             {
                 return ItemNotEnough;

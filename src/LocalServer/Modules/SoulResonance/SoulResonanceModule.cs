@@ -1,3 +1,4 @@
+using Tables.Features.Enhancement.SoulResonance;
 using WireSoulResonance = Wire.Messages.SoulResonance;
 
 namespace LocalServer.Modules.SoulResonance;
@@ -51,15 +52,7 @@ public sealed class SoulResonanceModule : ServerModule
     /// <summary>Whether some group row lists the resonance.</summary>
     private bool IsMember(int skillId)
     {
-        foreach (var row in Tables.Rows(GroupTable))
-        {
-            if (row[0] is int id && Tables.Value(GroupTable, "ResonanceSkill", id) is int[] members && Array.IndexOf(members, skillId) >= 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return Tables.Of<SoulResonanceGroupConfig>(GroupTable).All.Any(group => Array.IndexOf(group.ResonanceSkill, skillId) >= 0);
     }
 
     private void OnUpLevel(GameSession session, long playerId, ReqSoulResonanceUpLevelMessage request)
@@ -74,28 +67,28 @@ public sealed class SoulResonanceModule : ServerModule
                 (level, selected) = stored;
             }
 
-            if (c.Level < Tables.Int(SettingTable, "NeedLevel", 1, int.MaxValue))
+            if (c.Level < (Tables.Of<SoulResonanceSetting>(SettingTable).Find(1)?.NeedLevel ?? int.MaxValue))
             {
                 return UpgradeNotOpen;
             }
 
-            if (!IsMember(skillId) || !Tables.HasRow(LevelTable, LevelId(skillId, level)))
+            if (!IsMember(skillId) || !Tables.Of<SoulResonanceLevelConfig>(LevelTable).Has(LevelId(skillId, level)))
             {
                 return UpgradeUnknown;
             }
 
-            if (!Tables.HasRow(LevelTable, LevelId(skillId, level + 1)))
+            if (!Tables.Of<SoulResonanceLevelConfig>(LevelTable).Has(LevelId(skillId, level + 1)))
             {
                 return UpgradeTopLevel;
             }
 
-            var cost = Tables.Int(LevelTable, "Cost", LevelId(skillId, level));
+            var cost = (Tables.Of<SoulResonanceLevelConfig>(LevelTable).Find(LevelId(skillId, level))?.Cost ?? 0);
             if (cost < 0 || c.Gold < cost)
             {
                 return UpgradeNoGold;
             }
 
-            var items = Tables.Pairs(LevelTable, "BreachItem", LevelId(skillId, level));
+            var items = ServerTables.Pairs(Tables.Of<SoulResonanceLevelConfig>(LevelTable).Find(LevelId(skillId, level))?.BreachItem, static e => (e.id, e.count));
             if (items.Any(p => p.Count < 0 || c.ItemCount(p.Id) < p.Count))
             {
                 return UpgradeNoItems;

@@ -1,5 +1,6 @@
 using LocalServer.Modules.Vip;
 using LocalServer.Modules.Recharge;
+using Tables.Features.Growth.SoulSkeleton;
 
 namespace LocalServer.Modules.SoulSkeleton;
 
@@ -71,11 +72,11 @@ public sealed class SoulSkeletonModule : ServerModule
     }
 
     /// <summary>The first row of the level table (the level of a player that never levelled up); 0 without rows.</summary>
-    public int FirstId => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[0][0] is int id ? id : 0;
+    public int FirstId => Tables.Of<SkeletonRighteousnessConfig>(LevelTable).FirstId;
 
-    private int LastId => Tables.Rows(LevelTable) is { Count: > 0 } rows && rows[^1][0] is int id ? id : 0;
+    private int LastId => Tables.Of<SkeletonRighteousnessConfig>(LevelTable).LastId;
 
-    private bool IsOpen(PlayerChange change) => Tables.HasRow(SettingTable, 1) && change.Level >= Tables.Int(SettingTable, "NeedLevel", 1);
+    private bool IsOpen(PlayerChange change) => Tables.Of<SpiritSkeletonSetting>(SettingTable).Has(1) && change.Level >= (Tables.Of<SpiritSkeletonSetting>(SettingTable).Find(1)?.NeedLevel ?? 0);
 
     /// <summary>The stored level (or the first row), the unlocked skills and the chosen ones among them, in the skill table's order.</summary>
     private (int Id, List<int> Active, List<int> Enabled) State(PlayerChange change)
@@ -84,12 +85,11 @@ public sealed class SoulSkeletonModule : ServerModule
         var id = stored != 0 ? stored : FirstId;
         var card = HasNormalMonthCard(change);
         var active = new List<int>();
-        foreach (var row in Tables.Rows(SkillTable))
+        foreach (var skill in Tables.Of<SpiritSkeletonSkillsConfig>(SkillTable).All)
         {
-            if (row[0] is int skillId && id >= Tables.Int(SkillTable, "Condition", skillId, int.MaxValue)
-                && (card || Tables.Int(SkillTable, "Type", skillId) != SurviveType))
+            if (id >= skill.Condition && (card || skill.Type != SurviveType))
             {
-                active.Add(skillId);
+                active.Add(skill.ID);
             }
         }
 
@@ -126,7 +126,7 @@ public sealed class SoulSkeletonModule : ServerModule
 
     // the row after id: id + 1 when it exists, else the next stage's star 0 when it exists; 0 when neither does
     private int NextId(int id)
-        => Tables.HasRow(LevelTable, id + 1) ? id + 1 : Tables.HasRow(LevelTable, id - (id % 100) + 100) ? id - (id % 100) + 100 : 0;
+        => Tables.Of<SkeletonRighteousnessConfig>(LevelTable).Has(id + 1) ? id + 1 : Tables.Of<SkeletonRighteousnessConfig>(LevelTable).Has(id - (id % 100) + 100) ? id - (id % 100) + 100 : 0;
 
     private int Count(PlayerChange change, int itemId) => itemId == GoldItem ? change.Gold : itemId >= FirstBagItem ? change.ItemCount(itemId) : 0;
 
@@ -142,7 +142,7 @@ public sealed class SoulSkeletonModule : ServerModule
             }
 
             var (id, _, _) = State(c);
-            if (!Tables.HasRow(LevelTable, id))
+            if (!Tables.Of<SkeletonRighteousnessConfig>(LevelTable).Has(id))
             {
                 return InvalidLevel;
             }
@@ -158,7 +158,7 @@ public sealed class SoulSkeletonModule : ServerModule
                 return InvalidLevel;
             }
 
-            var cost = Tables.Pairs(LevelTable, "UpGoldNum", id);
+            var cost = ServerTables.Pairs(Tables.Of<SkeletonRighteousnessConfig>(LevelTable).Find(id)?.UpGoldNum, static e => (e.id, e.count));
             if (cost.Any(p => p.Count < 0 || (p.Id != GoldItem && p.Id < FirstBagItem) || Count(c, p.Id) < p.Count))
             {
                 return NotMaterial;
@@ -200,10 +200,10 @@ public sealed class SoulSkeletonModule : ServerModule
             if (IsOpen(c) && active.Contains(skillId) && !enabled.Contains(skillId))
             {
                 // one skill of a kind in use at a time: the choice replaces the chosen one of its kind
-                var type = Tables.Int(SkillTable, "Type", skillId);
+                var type = (Tables.Of<SpiritSkeletonSkillsConfig>(SkillTable).Find(skillId)?.Type ?? 0);
                 foreach (var chosen in c.SoulSkeletonSkills())
                 {
-                    if (Tables.Int(SkillTable, "Type", chosen) == type)
+                    if ((Tables.Of<SpiritSkeletonSkillsConfig>(SkillTable).Find(chosen)?.Type ?? 0) == type)
                     {
                         c.RemoveSoulSkeletonSkill(chosen);
                     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Vip;
+using Tables.Features.Trials.SoulTrial;
 
 namespace LocalServer.Modules.SoulTrial;
 
@@ -76,7 +77,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
     }
 
     /// <summary>The stage ids by id; the last is the final stage.</summary>
-    public List<int> StageIds() => Tables.RowIds(Stages).Order().ToList();
+    public List<int> StageIds() => Tables.Of<SoulTrialConfig>(Stages).Ids().Order().ToList();
 
     /// <summary>The stage at hand after <paramref name="maxId"/>: the first stage before any win, the final stage stays.</summary>
     public int CurrentStage(int maxId)
@@ -93,13 +94,13 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
     /// <summary>A stage's gold at player level <paramref name="level"/>: GoldBase + max(level, GoldLevelBase) × PlayerLevelRatio × AddGoldRatio / 10000, truncated.</summary>
     public int Gold(int stage, int level)
     {
-        if (!Tables.HasRow(Stages, stage))
+        if (!Tables.Of<SoulTrialConfig>(Stages).Has(stage))
         {
             return 0;
         }
 
         var perLevel = (long)Math.Max(level, Setting("GoldLevelBase")) * Setting("PlayerLevelRatio");
-        return (int)(Setting("GoldBase") + (perLevel * Tables.Int(Stages, "AddGoldRatio", stage) / FullHp));
+        return (int)(Setting("GoldBase") + (perLevel * (Tables.Of<SoulTrialConfig>(Stages).Find(stage)?.AddGoldRatio ?? 0) / FullHp));
     }
 
     private bool IsOpen(PlayerChange c) => c.Level >= Setting("NeedPlayerLevel");
@@ -237,7 +238,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
     private Opponent? MakeOpponent(PlayerChange c, List<PlayerRecord> others, int stage)
     {
         var number = stage % 100;
-        var ratio = Math.Max(Tables.Int(Stages, "AbilityRatio", stage, FullHp), 1);
+        var ratio = Math.Max((Tables.Of<SoulTrialConfig>(Stages).Find(stage)?.AbilityRatio ?? FullHp), 1);
         if (others.Count > 0)
         {
             var other = others[(number - 1 + others.Count) % others.Count];
@@ -281,7 +282,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
             {
                 code = NotReady;
             }
-            else if (request.TrialId != CurrentStage(run.Row.MaxId) || !Tables.HasRow(Stages, request.TrialId))
+            else if (request.TrialId != CurrentStage(run.Row.MaxId) || !Tables.Of<SoulTrialConfig>(Stages).Has(request.TrialId))
             {
                 code = WrongStage;
             }
@@ -399,14 +400,14 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
             paid.Add(new ItemInfo { ItemId = GoldItem, ItemCount = (int)gold });
         }
 
-        var energy = Tables.Int(Stages, "EnergyReward", stage) * factor;
+        var energy = (Tables.Of<SoulTrialConfig>(Stages).Find(stage)?.EnergyReward ?? 0) * factor;
         if (energy > 0)
         {
             c.AddHealth(energy);
             paid.Add(new ItemInfo { ItemId = EnergyItem, ItemCount = energy });
         }
 
-        var points = Tables.Int(Stages, "TrialPoint", stage) * factor;
+        var points = (Tables.Of<SoulTrialConfig>(Stages).Find(stage)?.TrialPoint ?? 0) * factor;
         if (points > 0)
         {
             c.AddItems(TrialPointItem, points);

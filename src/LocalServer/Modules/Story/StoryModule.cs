@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Vip;
+using Tables.Battle.Flow;
+using Tables.Core;
+using Tables.Player;
 
 namespace LocalServer.Modules.Story;
 
@@ -65,7 +68,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
     {
         ArgumentNullException.ThrowIfNull(report);
         var stars = new List<int>();
-        var conditions = Tables.Pairs(Difficulties, "EvaluateStar", levelDifficultyId);
+        var conditions = ServerTables.Pairs(Tables.Of<LevelDifficultyConfig>(Difficulties).Find(levelDifficultyId)?.EvaluateStar, static e => (e.type, e.count));
         for (var i = 0; i < conditions.Count && i < 3; i++)
         {
             var (type, count) = conditions[i];
@@ -102,10 +105,10 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
 
         var id = battle.LevelId;
         var factor = Battles!.RewardMultiplier(MissionBattle, settlement.FirstWin);
-        var granted = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = Math.Max(0, Tables.Int(Difficulties, "Money", id)) * factor, Exp = Tables.Int(Difficulties, "Exp", id) * factor } };
+        var granted = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = Math.Max(0, (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Money ?? 0)) * factor, Exp = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Exp ?? 0) * factor } };
         if (settlement.FirstWin)
         {
-            foreach (var (itemId, count) in Tables.Pairs(Difficulties, "FirstRevealItem", id))
+            foreach (var (itemId, count) in ServerTables.Pairs(Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.FirstRevealItem, static e => (e.id, e.count)))
             {
                 if (itemId != 0 && count > 0)
                 {
@@ -161,12 +164,12 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         var id = request.LevelDifficultyId;
         var code = CheckOpen(playerId, id);
         if (code == Ok && !Store.Characters(playerId).Any(c => c.CharId == request.CharacterId)
-            && Tables.Int(Difficulties, "TempCharacter", id) is var lent && (lent == 0 || lent != request.CharacterId))
+            && (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.TempCharacter ?? 0) is var lent && (lent == 0 || lent != request.CharacterId))
         {
             code = NoCharacter;
         }
 
-        var cost = Tables.Int(Difficulties, "Cost", id);
+        var cost = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Cost ?? 0);
         PlayerChange? charged = null;
         if (code == Ok)
         {
@@ -193,7 +196,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         ItemPushes.SendValuesAndItems(session, charged!);
         Remember(playerId, id);
         session.Send(new ResEnterLevelMessage { Msg = Ok });
-        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Value(Monsters, "MonsterId", id / 10) as int[] ?? []), () =>
+        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId as int[] ?? []), () =>
         {
             // the battle did not open: the energy of the start comes back
             var refund = Store.Change(playerId, c =>
@@ -216,11 +219,11 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         {
             code = NoSuchLevel;
         }
-        else if (Progress(clears)[0] is var normal && DifficultId(normal, 0) < Tables.Int(Settings, "UnlockSweepLevel", 1))
+        else if (Progress(clears)[0] is var normal && DifficultId(normal, 0) < (Tables.Of<LevelSetting>(Settings).Find(1)?.UnlockSweepLevel ?? 0))
         {
             code = SweepClosed;
         }
-        else if (stars.LevelDifficultyId != id || int.PopCount(stars.Stars) < Tables.Int(Globals, "SweepNeed", 1))
+        else if (stars.LevelDifficultyId != id || int.PopCount(stars.Stars) < (Tables.Of<GlobalSetting>(Globals).Find(1)?.SweepNeed ?? 0))
         {
             code = TooFewStars;
         }
@@ -242,10 +245,10 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
 
         // a sweep run is a repeated win: the fight-reward campaign's factor applies
         var factor = Battles?.RewardMultiplier(MissionBattle, false) ?? 1;
-        var cost = Tables.Int(Difficulties, "Cost", id);
-        var money = Tables.Int(Difficulties, "Money", id) * factor;
-        var exp = Tables.Int(Difficulties, "Exp", id) * factor;
-        var ticket = Tables.Int(Settings, "SweepNeedItem", 1);
+        var cost = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Cost ?? 0);
+        var money = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Money ?? 0) * factor;
+        var exp = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Exp ?? 0) * factor;
+        var ticket = (Tables.Of<LevelSetting>(Settings).Find(1)?.SweepNeedItem ?? 0);
         PlayerMirrors.Health(Store, Tables, playerId, Now);
         var refusal = Ok;
         var change = Store.Change(playerId, c =>
@@ -277,7 +280,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             }
 
             c.AddGold((long)money * runs);
-            c.AddExp(exp * runs, level => Tables.Value("playerlevelconfigs", "Exp", level) as int?);
+            c.AddExp(exp * runs, level => Tables.Of<PlayerLevelConfig>("playerlevelconfigs").Find(level)?.Exp as int?);
             return c;
         }, static c => c is not null);
         if (change is null)
@@ -307,18 +310,18 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         var level = id / 10;
         var difficulty = (id % 10) - 1;
         var last = Progress(Store.StoryClears(playerId));
-        if (difficulty == 1 && DifficultId(last[0], 0) < Tables.Int(Globals, "UnlockHardNeedLevel", 1))
+        if (difficulty == 1 && DifficultId(last[0], 0) < (Tables.Of<GlobalSetting>(Globals).Find(1)?.UnlockHardNeedLevel ?? 0))
         {
             return LevelLocked;
         }
 
-        var pairs = Tables.Pairs(Levels, "PreCondition", level);
+        var pairs = ServerTables.Pairs(Tables.Of<LevelConfig>(Levels).Find(level)?.PreCondition, static e => (e.preLevel, e.playerMinLevel));
         var (preLevel, minLevel) = pairs.Count > 0 ? pairs[0] : (0, 0);
         var playerLevel = Store.Vitals(playerId)?.Level ?? 0;
         return preLevel > last[difficulty] || playerLevel < minLevel ? LevelLocked : Ok;
     }
 
-    private bool IsLevelRow(int id) => id % 10 is >= 1 and <= 3 && Tables.HasRow(Difficulties, id) && Tables.HasRow(Levels, id / 10);
+    private bool IsLevelRow(int id) => id % 10 is >= 1 and <= 3 && Tables.Of<LevelDifficultyConfig>(Difficulties).Has(id) && Tables.Of<LevelConfig>(Levels).Has(id / 10);
 
     /// <summary>The level row's id for the difficulty (its Normal, Hard or Death field); 0 for the level before the first.</summary>
     private int DifficultId(int level, int difficulty)

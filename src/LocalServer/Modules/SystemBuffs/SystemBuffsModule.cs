@@ -1,3 +1,5 @@
+using Tables.Battle.Buffs;
+
 namespace LocalServer.Modules.SystemBuffs;
 
 /// <summary>
@@ -24,21 +26,21 @@ public sealed class SystemBuffsModule : ServerModule, IDisposable
     public bool Grant(long playerId, int buffId, int level, int enhance, int characterId)
     {
         var tables = Tables;
-        if (!tables.HasRow(Table, buffId))
+        if (!tables.Of<SystemBuffConfig>(Table).Has(buffId))
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} has no row; not granted.", buffId));
             return false;
         }
 
-        var maxLevel = tables.Int(Table, "MaxLevel", buffId);
+        var maxLevel = (tables.Of<SystemBuffConfig>(Table).Find(buffId)?.MaxLevel ?? 0);
         if (level < 1 || (maxLevel > 0 && level > maxLevel) || enhance < 0)
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} at level {1}, enhance {2} is out of range; not granted.", buffId, level, enhance));
             return false;
         }
 
-        var seconds = tables.Int(Table, "Time", buffId);
-        var count = tables.Int(Table, "Count", buffId);
+        var seconds = (tables.Of<SystemBuffConfig>(Table).Find(buffId)?.Time ?? 0);
+        var count = (tables.Of<SystemBuffConfig>(Table).Find(buffId)?.Count ?? 0);
         var stored = new StoredSystemBuff(buffId, level, enhance, characterId, seconds >= 1 ? Now + seconds : 0, count);
         Store.PutSystemBuff(playerId, stored);
         foreach (var session in SessionsOf(playerId))
@@ -56,7 +58,7 @@ public sealed class SystemBuffsModule : ServerModule, IDisposable
     /// </summary>
     public bool Extend(long playerId, int buffId, int seconds)
     {
-        if (!Tables.HasRow(Table, buffId) || seconds < 1)
+        if (!Tables.Of<SystemBuffConfig>(Table).Has(buffId) || seconds < 1)
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} for {1} s is not granted.", buffId, seconds));
             return false;

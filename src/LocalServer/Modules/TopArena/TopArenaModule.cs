@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using Tables.Features.ScoredPvp.TopArena;
+using Tables.Player;
 
 namespace LocalServer.Modules.TopArena;
 
@@ -61,23 +63,15 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
     /// <summary>The grade of a score: the first band holding it, else the last row's.</summary>
     public int GradeOf(int score)
     {
-        var rows = Tables.Rows(Grades);
-        foreach (var row in rows)
-        {
-            if (row[0] is int level && Tables.Int(Grades, "MinPoints", level) <= score && score <= Tables.Int(Grades, "MaxPoints", level))
-            {
-                return level;
-            }
-        }
-
-        return rows.Count > 0 && rows[^1][0] is int last ? last : 0;
+        var grades = Tables.Of<TopArenaConfig>(Grades);
+        return grades.All.FirstOrDefault(g => g.MinPoints <= score && score <= g.MaxPoints) is { } grade ? grade.Level : grades.LastId;
     }
 
     /// <summary>The score's change from one battle by the Elo rule of the player's grade, kept between 0 and the ceiling.</summary>
     public int ScoreChange(int score, int opponentScore, bool won)
     {
         var e = 1f / (MathF.Pow(10f, (opponentScore - score) / 400f) + 1f);
-        var k = Tables.Int(Grades, "RatioK", GradeOf(score));
+        var k = Tables.Of<TopArenaConfig>(Grades).Find(GradeOf(score))?.RatioK ?? 0;
         var step = won
             ? Math.Max(1, (int)Math.Round((double)((1f - e) * k), MidpointRounding.ToEven))
             : Math.Min(-1, (int)Math.Round((double)((0f - e) * k), MidpointRounding.ToEven));
@@ -85,22 +79,20 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
     }
 
     /// <summary>A character's class in a team: its growth level for 1 and 2, 3 for every level above.</summary>
-    public int ClassOf(int charId) => Math.Min(Classes, Math.Max(0, Tables.Int("characterconfigs", "GrowthLevel", charId)));
+    public int ClassOf(int charId) => Math.Min(Classes, Math.Max(0, Tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.GrowthLevel ?? 0));
 
     private int Ceiling
     {
         get
         {
-            var rows = Tables.Rows(Grades);
-            return rows.Count > 0 && rows[^1][0] is int last ? Tables.Int(Grades, "MaxPoints", last) : int.MaxValue;
+            var grades = Tables.Of<TopArenaConfig>(Grades);
+            return grades.Last is { } last ? grades.Find(last.Level)!.MaxPoints : int.MaxValue;
         }
     }
 
     // the caps of a team by class 3, 2, 1
     private (int Rare, int Captain, int Common) Caps()
-        => Tables.Value(Settings, "TopArenaRule", 1) is object?[] { Length: >= 3 } rule && rule[0] is int rare && rule[1] is int captain && rule[2] is int common
-            ? (rare, captain, common)
-            : (0, 0, 0);
+        => Tables.Of<TopArenaSetting>(Settings).Find(1)?.TopArenaRule is { } rule ? (rule.maxSuperCaptain, rule.maxCaptain, rule.maxCommon) : (0, 0, 0);
 
     private State Load(long playerId)
     {
@@ -475,7 +467,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         var state = StateOf(playerId);
         lock (state)
         {
-            var rewards = Tables.Pairs(Grades, "RewardItem", GradeOf(state.Score));
+            var rewards = ServerTables.Pairs(Tables.Of<TopArenaConfig>(Grades).Find(GradeOf(state.Score))?.RewardItem, static e => (e.itemId, e.itemCount));
             PlayerChange? granted = null;
             if (IsOpenAt(level) && state.WinsToday >= Setting("AwardCondition") && state.RewardedDay != DayNumber)
             {

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Vip;
+using Tables.Battle.Flow;
+using Tables.Features.Trials.Unlimit;
 
 namespace LocalServer.Modules.Unlimit;
 
@@ -56,7 +58,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     /// <summary>The draw of the special boss: a value in 0 … n − 1 for n (a test running the whole program sets it).</summary>
     public Func<int, int> Roll { get; set; }
 
-    private int ClearDays => Math.Max(1, Tables.Int(Rules, "LuckClearDays", 1, 7));
+    private int ClearDays => Math.Max(1, (Tables.Of<UnlimitFightRule>(Rules).Find(1)?.LuckClearDays ?? 7));
 
     private long LuckPeriod => DayNumber / ClearDays;
 
@@ -72,10 +74,10 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     /// <summary>The luck fight <paramref name="n"/> of entry <paramref name="id"/> adds, per ten thousand (integer arithmetic).</summary>
     public int LuckOf(int id, int n)
     {
-        var start = Tables.Int(Entries, "StartValue", id);
-        var grow = Tables.Int(Entries, "GrowRatio", id);
-        var min = Tables.Int(Entries, "MinChallengeTime", id);
-        var max = Tables.Int(Entries, "MaxChallengeTime", id);
+        var start = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.StartValue ?? 0);
+        var grow = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.GrowRatio ?? 0);
+        var min = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.MinChallengeTime ?? 0);
+        var max = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.MaxChallengeTime ?? 0);
         if (n <= min)
         {
             return start + (n * grow);
@@ -99,7 +101,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     /// <summary>The enemy factor of entry <paramref name="id"/> at player level <paramref name="level"/>, in parts per ten thousand (plain strength at least).</summary>
     public int FactorOf(int id, int level)
     {
-        var factor = FullLuck + (level * (Tables.Int(Entries, "BaseRatio", id) + (Tables.Int(Entries, "LevelRatio", id) * (level / 10))));
+        var factor = FullLuck + (level * ((Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BaseRatio ?? 0) + ((Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.LevelRatio ?? 0) * (level / 10))));
         return Math.Max(BattleModule.PlainFactor, factor);
     }
 
@@ -117,7 +119,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         var message = new ResUnlimitFightInfosMessage();
         Store.Change(playerId, c =>
         {
-            foreach (var id in Tables.RowIds(Entries).Order())
+            foreach (var id in Tables.Of<UnlimitFightConfig>(Entries).Ids().Order())
             {
                 var row = Today(c, id);
                 c.SetUnlimit(row);
@@ -132,7 +134,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     // the stored entry as it stands today: a new day gives the free attempts again, a new luck period clears the luck
     private UnlimitRow Today(PlayerChange c, int id)
     {
-        var free = Tables.Int(Entries, "FreeTime", id);
+        var free = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.FreeTime ?? 0);
         var row = c.Unlimit(id) ?? new UnlimitRow(id, 0, free, DayNumber, 0, 0, LuckPeriod);
         if (row.Day != DayNumber)
         {
@@ -164,7 +166,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             return (row with { FreeLeft = row.FreeLeft - 1 }, false);
         }
 
-        var item = Tables.Int(Entries, "NeedItem", row.UnlimitId);
+        var item = (Tables.Of<UnlimitFightConfig>(Entries).Find(row.UnlimitId)?.NeedItem ?? 0);
         if (item == 0 || c.ItemCount(item) < 1)
         {
             return null;
@@ -212,8 +214,8 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         session.Send(new ResStartUnlimitFightBattleMessage { Status = Ok });
         session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(charged) });
         var level = Tables.Int(Entries, charged.BossType == 1 ? "SpecialLevelId" : "NormalLevelId", id);
-        OpenStarted(session, playerId, (id, charged.BossType), () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Value(Monsters, "MonsterId", level / 10) as int[] ?? [],
-            Factor: FactorOf(id, change.Level), TimeLimit: Tables.Int(Entries, "BattleTime", id), Supports: supports), () =>
+        OpenStarted(session, playerId, (id, charged.BossType), () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(level / 10)?.MonsterId as int[] ?? [],
+            Factor: FactorOf(id, change.Level), TimeLimit: (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BattleTime ?? 0), Supports: supports), () =>
         {
             // the battle did not open: the attempt comes back
             var refund = Store.Change(playerId, c =>
@@ -221,7 +223,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
                 var row = Today(c, id);
                 if (usedItem)
                 {
-                    c.AddItems(Tables.Int(Entries, "NeedItem", id), 1);
+                    c.AddItems((Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.NeedItem ?? 0), 1);
                 }
                 else
                 {
@@ -239,12 +241,12 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     // the mode is open for the player and the entry exists
     private int Check(PlayerChange c, int id)
     {
-        if (c.Level < Tables.Int(Settings, "NeedPlayerLevel", 1, int.MaxValue))
+        if (c.Level < (Tables.Of<UnlimitFightSetting>(Settings).Find(1)?.NeedPlayerLevel ?? int.MaxValue))
         {
             return NotOpen;
         }
 
-        return Tables.HasRow(Entries, id) ? Ok : NoEntry;
+        return Tables.Of<UnlimitFightConfig>(Entries).Has(id) ? Ok : NoEntry;
     }
 
     // the fighter and each assist character are the player's own (a stored character is unlocked), none twice, at most two assists;
@@ -281,10 +283,10 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             var row = Today(c, started.UnlimitId);
             if (settlement.IsWin)
             {
-                c.Grant(Tables.Pairs(Rewards, "BaseReward", started.UnlimitId), factor, baseRewards);
+                c.Grant(ServerTables.Pairs(Tables.Of<UnlimitFightReward>(Rewards).Find(started.UnlimitId)?.BaseReward, static e => (e.itemId, e.itemCount)), factor, baseRewards);
                 if (started.BossType == 1)
                 {
-                    c.Grant(Tables.Pairs(Rewards, "SpecialReward", started.UnlimitId), 1, specialRewards);
+                    c.Grant(ServerTables.Pairs(Tables.Of<UnlimitFightReward>(Rewards).Find(started.UnlimitId)?.SpecialReward, static e => (e.itemId, e.itemCount)), 1, specialRewards);
                     foreach (var item in specialRewards)
                     {
                         c.AddUnlimitSpecialReward(name, item.ItemId, Now);
@@ -361,7 +363,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             return;
         }
 
-        var runs = Sweep(playerId, request.UnlimitId, Math.Max(1, Tables.Int(Rules, "FastMopMaxRuns", 1, 10)), out var code);
+        var runs = Sweep(playerId, request.UnlimitId, Math.Max(1, (Tables.Of<UnlimitFightRule>(Rules).Find(1)?.FastMopMaxRuns ?? 10)), out var code);
         if (runs is null)
         {
             session.Send(new ResFastMopUnlimitFightBattleMessage { Result = code });
@@ -399,7 +401,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             while (runs.Count < maxRuns && row.BossType == 0 && Charge(c, row) is { } charged)
             {
                 var run = new MopReward();
-                c.Grant(Tables.Pairs(Rewards, "BaseReward", id), factor, run.GetRewardInfo());
+                c.Grant(ServerTables.Pairs(Tables.Of<UnlimitFightReward>(Rewards).Find(id)?.BaseReward, static e => (e.itemId, e.itemCount)), factor, run.GetRewardInfo());
                 runs.Add(run);
                 row = Counted(charged.Row);
             }
@@ -424,7 +426,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         var now = Now;
         Store.Change(playerId, c =>
         {
-            foreach (var (name, itemId, wonAt) in c.UnlimitSpecialRewards(Math.Max(1, Tables.Int(Rules, "TickerSize", 1, 10))))
+            foreach (var (name, itemId, wonAt) in c.UnlimitSpecialRewards(Math.Max(1, (Tables.Of<UnlimitFightRule>(Rules).Find(1)?.TickerSize ?? 10))))
             {
                 message.GetSpecialRewardInfo().Add(new DownSpecialRewardInfo
                 {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using LocalServer.Http;
 using Microsoft.AspNetCore.Http;
+using Tables.Player;
 
 namespace LocalServer.Modules.Update;
 
@@ -158,7 +159,7 @@ public sealed class UpdateModule : ServerModule, IHttpModule
 
         var id = table.IndexOf("ItemId");
         var count = table.IndexOf("Count");
-        var known = tables.RowIds("itemconfigs");
+        var known = tables.Of<ItemConfig>("itemconfigs").Ids();
         foreach (var row in table.Rows)
         {
             var i = id < 0 ? 0 : row[id] as int? ?? 0;

@@ -1,3 +1,6 @@
+using Tables.Features.Store.Vip;
+using Tables.Player;
+
 namespace LocalServer.Modules.Vip;
 
 /// <summary>
@@ -63,10 +66,10 @@ public sealed class VipModule : ServerModule
 
     private void ReadLevels(ServerTables tables, ServerLog log)
     {
-        var items = tables.RowIds("itemconfigs");
-        foreach (var id in tables.RowIds(Table).Order())
+        var items = tables.Of<ItemConfig>("itemconfigs").Ids();
+        foreach (var id in tables.Of<VipLevelConfig>(Table).Ids().Order())
         {
-            var row = new Level(id, tables.Int(Table, "NeedSoul", id), tables.Int(Table, "GiftTitle", id), tables.Pairs(Table, "GiftItem", id));
+            var row = new Level(id, (tables.Of<VipLevelConfig>(Table).Find(id)?.NeedSoul ?? 0), (tables.Of<VipLevelConfig>(Table).Find(id)?.GiftTitle ?? 0), ServerTables.Pairs(tables.Of<VipLevelConfig>(Table).Find(id)?.GiftItem, static e => (e.id, e.count)));
             if (id < 0 || row.NeedCharge < 0 || !row.Gift.All(g => items.Contains(g.Id) && g.Count > 0))
             {
                 log.Error("Table " + Table + " has level " + id.ToString(CultureInfo.InvariantCulture) + " with a negative charge or unknown gift items; left out.");
@@ -74,7 +77,7 @@ public sealed class VipModule : ServerModule
             }
 
             _levels.Add(row);
-            _privileges[id] = tables.Pairs(Table, "Privileges", id).GroupBy(static p => p.Id).ToDictionary(static g => g.Key, static g => g.First().Count);
+            _privileges[id] = ServerTables.Pairs(tables.Of<VipLevelConfig>(Table).Find(id)?.Privileges, static e => (e.id, e.value)).GroupBy(static p => p.Id).ToDictionary(static g => g.Key, static g => g.First().Count);
         }
     }
 

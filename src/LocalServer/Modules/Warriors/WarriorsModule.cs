@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Tables.Features.ScoredPvp.Warriors;
 using Wire;
 
 namespace LocalServer.Modules.Warriors;
@@ -83,11 +84,11 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
     /// <summary>The Elo factor of a score: the first band of the table holding it, else <see cref="DefaultK"/>.</summary>
     public int FactorOf(int score)
     {
-        foreach (var id in Tables.RowIds(RatioK).Order())
+        foreach (var id in Tables.Of<WarriorsRatioKConfig>(RatioK).Ids().Order())
         {
-            if (Tables.Int(RatioK, "MinPoints", id) <= score && score <= Tables.Int(RatioK, "MaxPoints", id))
+            if ((Tables.Of<WarriorsRatioKConfig>(RatioK).Find(id)?.MinPoints ?? 0) <= score && score <= (Tables.Of<WarriorsRatioKConfig>(RatioK).Find(id)?.MaxPoints ?? 0))
             {
-                return Tables.Int(RatioK, "RatioK", id);
+                return (Tables.Of<WarriorsRatioKConfig>(RatioK).Find(id)?.RatioK ?? 0);
             }
         }
 
@@ -168,14 +169,11 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
     // the band of the settings row's battle grounds that holds the level, named by its id
     private string BattleGroup(int level)
     {
-        if (Tables.Value(Settings, "BattleGroundLevel", 1) is object?[][] grounds)
+        foreach (var ground in Tables.Of<WarriorsSetting>(Settings).Find(1)?.BattleGroundLevel ?? [])
         {
-            foreach (var ground in grounds)
+            if (ground.minLevel <= level && level <= ground.maxLevel)
             {
-                if (ground is [int min, int max, int id] && min <= level && level <= max)
-                {
-                    return "Ground " + id.ToString(CultureInfo.InvariantCulture);
-                }
+                return "Ground " + ground.id.ToString(CultureInfo.InvariantCulture);
             }
         }
 

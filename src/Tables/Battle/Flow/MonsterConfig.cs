@@ -1,4 +1,5 @@
 using Tables.Battle.Combat;
+using Tables.Player;
 
 namespace Tables.Battle.Flow;
 
@@ -8,7 +9,7 @@ namespace Tables.Battle.Flow;
 /// shares) stay whole here; the actor initialiser converts them.
 /// </summary>
 [ConfigRow]
-public sealed partial class MonsterConfig
+public sealed partial class MonsterConfig : IFighterRow
 {
     /// <summary>The monster id, the key; monster and character ids share one id space.</summary>
     public int ID { get; set; }
