@@ -5,8 +5,8 @@ namespace LocalServer.Core;
 /// <summary>
 /// The configuration tables the stand-in reads, as the client's content authors them: the CSV files of one
 /// folder (lower-case table names), read through the shared CSV reader into the row types the client reads them
-/// with. A missing or broken table, or one that lacks a column of its row type or holds it in another type, is
-/// logged once and reads as empty.
+/// with. A missing or broken table is logged once and reads as empty; a column the table lacks, or holds in
+/// another type, is logged once and reads as the row's default.
 /// </summary>
 public sealed class ServerTables
 {
@@ -174,12 +174,12 @@ public sealed class ServerTables
             return [];
         }
 
+        // as on the client, a column the table lacks keeps the row's default and a mistyped one is skipped: both logged once
         var present = new HashSet<string>(table.Fields.Select(static f => f.Name), StringComparer.Ordinal);
         var missing = TRow.Schema.FieldNames.Where(f => !present.Contains(f)).ToList();
         if (missing.Count > 0)
         {
-            _log.Error("Table " + name + " lacks " + string.Join(", ", missing) + " of " + typeof(TRow).Name + "; read as empty.");
-            return [];
+            _log.Warning("Table " + name + " lacks " + string.Join(", ", missing) + " of " + typeof(TRow).Name + "; read as defaults.");
         }
 
         try
@@ -187,12 +187,10 @@ public sealed class ServerTables
             var container = TableContainer.Open(TableContainer.Write([table]));
             var warnings = new List<string>();
             var rows = container.Find(name)!.ReadRows(TRow.Schema, warnings);
-            // columns the row type does not read are skipped silently; a column of another type breaks the table
-            var mistyped = warnings.Where(static w => !w.Contains(": unknown field ", StringComparison.Ordinal)).ToList();
-            if (mistyped.Count > 0)
+            // columns the row type does not read are skipped silently
+            foreach (var warning in warnings.Where(static w => !w.Contains(": unknown field ", StringComparison.Ordinal)))
             {
-                _log.Error(string.Join("; ", mistyped) + "; table " + name + " read as empty.");
-                return [];
+                _log.Warning(warning);
             }
 
             return rows;
