@@ -6,6 +6,7 @@ using Client.Battle.Flow;
 using Client.Battle.Flow.Stage;
 using Engine.Fsm;
 using Engine.Scene;
+using Tables.Battle.Combat;
 
 namespace Client.Tests.Battle.Actors;
 
