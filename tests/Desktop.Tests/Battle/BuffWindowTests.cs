@@ -107,9 +107,14 @@ public class BuffWindowTests
         Assert.Equal([104, 121, 107], row.Items.Where(i => i.Alpha == 1f).OrderBy(i => i.Index).Select(i => i.GetBuffId()));
         Assert.Equal([0, 1, 2], row.Items.Where(i => i.Alpha == 1f).Select(i => i.Index).Order());
 
-        // the tips of the 3 s buff, then its end
+        // the tips of the 3 s buff, opened with the pointer near the bottom-right corner, then its end
+        UiInput.Current.LastPosition = new System.Numerics.Vector2(1270f, 710f);
         tipsNode.GetComponent<OpenClosePanel>()!.Open(true, 4, null);
         capture = WindowShots.Take(window, temp, "buff-tips.png");
+        var placed = Centre(view, tips.background!.Node);
+        var (halfW, halfH) = (tips.background.Width / 2f, tips.background.Height / 2f);
+        Assert.True(placed.X + halfW <= 1280f && placed.Y + halfH <= 720f, "the tips stay on screen: " + placed);
+        WindowPixels.AssertColour(capture, (int)(placed.X + halfW) - 6, (int)(placed.Y + halfH) - 6, TipsWindow, "the tips window's lower right corner");
         Assert.Equal("Ground Spring", tips.labBuffName!.Text);
         Assert.StartsWith("Time left: ", tips.labTimeLeft!.Text, StringComparison.Ordinal);
         Assert.Contains("03", tips.labTimeLeft.Text, StringComparison.Ordinal);

@@ -1,11 +1,12 @@
 using Client.Player;
+using Client.Ui.Widgets;
 
 namespace Client.Battle.Buffs;
 
 /// <summary>
 /// The tips of one time-limited system buff: its name, one line per attribute and the time left, refreshed each
-/// second; it closes itself on the first second after the buff's end. Opened with the buff id; the template's
-/// tips placement puts it at the pointer, kept on screen.
+/// second; it closes itself on the first second after the buff's end. Opened with the buff id, it places itself at
+/// the pointer, kept on screen (<see cref="UpdatePos"/>).
 /// </summary>
 [TemplateComponent]
 [BindError("BuffTipsPanel component not bind!")]
@@ -22,8 +23,10 @@ public sealed partial class BuffTipsPanel : Component
 
     private readonly List<UiLabel> _attributeList = new();
     private OpenClosePanel? _openClosePanel;
+    private UiRoot? _uiCamera;
     private GlobalBuffManager? _buffs;
     private Callback? _onTime;
+    private FollowedSource<GlobalBuffManager>? _followed;
     private BuffInfoView _buffInfo;
 
     /// <summary>The buff manager the panel reads (the game's unless set).</summary>
@@ -32,16 +35,8 @@ public sealed partial class BuffTipsPanel : Component
         get => _buffs ??= GameManager.RawInstance?.BuffMgr;
         set
         {
-            if (_buffs is not null && _onTime is not null)
-            {
-                _buffs.TemporaryBuffTimeUpdateEvent -= _onTime;
-            }
-
             _buffs = value;
-            if (_buffs is not null && _onTime is not null)
-            {
-                _buffs.TemporaryBuffTimeUpdateEvent += _onTime;
-            }
+            _followed?.Follow(value);
         }
     }
 
@@ -100,9 +95,42 @@ public sealed partial class BuffTipsPanel : Component
         labTimeLeft.Text = StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(TimeLeftTextId), StringBuilderExtension.TimeToString3(left));
     }
 
+    /// <summary>
+    /// Places the panel at the pointer, kept on screen: through the UI camera's viewport (x at most 1 - the panel's
+    /// width share, y at least its height share), or clamped to the screen without a camera; the panel then hangs
+    /// right and down from that point, at whole units (halves to even).
+    /// </summary>
+    public void UpdatePos()
+    {
+        if (background is null)
+        {
+            return;
+        }
+
+        var w = background.Width;
+        var h = background.Height;
+        var m = UiInput.Current.TouchPosition;
+        var z = Transform.LocalPosition.Z;
+        _uiCamera ??= Node.GetComponentInParent<UiRoot>();
+        Vector2 corner;
+        if (PointerView.TryCreate(Node, _uiCamera, m, w, h, out var pointer))
+        {
+            var v = pointer.Viewport;
+            corner = pointer.ToLocal(new Vector2(Math.Min(v.X, 1f - pointer.Share.X), Math.Max(v.Y, pointer.Share.Y)));
+        }
+        else
+        {
+            var screen = UiScreen.Current;
+            corner = new Vector2(Math.Min(m.X, screen.Width - w) - (screen.Width * 0.5f), Math.Max(m.Y, h) - (screen.Height * 0.5f));
+        }
+
+        Transform.LocalPosition = new Vector3(MathF.Round(corner.X + (w * 0.5f), MidpointRounding.ToEven), MathF.Round(corner.Y - (h * 0.5f), MidpointRounding.ToEven), z);
+    }
+
     protected override void Awake()
     {
         _ = TryBind();
+        _uiCamera = Node.GetComponentInParent<UiRoot>();
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
@@ -110,10 +138,8 @@ public sealed partial class BuffTipsPanel : Component
         }
 
         _onTime = UpdateTime;
-        if (Buffs is { } buffs)
-        {
-            buffs.TemporaryBuffTimeUpdateEvent += _onTime;
-        }
+        _followed = new FollowedSource<GlobalBuffManager>(this, b => b.TemporaryBuffTimeUpdateEvent += _onTime, b => b.TemporaryBuffTimeUpdateEvent -= _onTime);
+        _followed.Follow(Buffs);
 
         if (attributeGid is not null)
         {
@@ -127,16 +153,9 @@ public sealed partial class BuffTipsPanel : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_buffs is not null && _onTime is not null)
-        {
-            _buffs.TemporaryBuffTimeUpdateEvent -= _onTime;
-        }
-    }
-
     private void OnOpenStart(object? param)
     {
+        UpdatePos();
         if (param is int id)
         {
             Fill(id);

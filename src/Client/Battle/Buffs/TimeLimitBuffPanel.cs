@@ -1,19 +1,34 @@
+using Client.Features.Leisure.HotSpring;
+
 namespace Client.Battle.Buffs;
 
-/// <summary>The hub's row of time-limited system buffs, one icon per record, rebuilt when such a buff is added or removed.</summary>
+/// <summary>
+/// The hub's row of time-limited system buffs, one icon per record, rebuilt when such a buff is added or removed;
+/// while shown it tells when a spring's buff has run out.
+/// </summary>
 [TemplateComponent]
 [BindError("TimeLimitBuffPanel component not bind!")]
 public sealed partial class TimeLimitBuffPanel : Component
 {
     public const int NAME_INDEX = 2;
 
+    /// <summary>The tip when a ground spring's buff runs out.</summary>
+    public const int GroundSpringExpiredTextId = 4012;
+
+    /// <summary>The tip when a sky spring's buff runs out.</summary>
+    public const int SkySpringExpiredTextId = 4010;
+
     [Bound] public UiGrid? buffGrid;
     [Bound] public TimeLimitBuff? templateBuff;
 
     private readonly List<TimeLimitBuff> _timeLimitBuffList = new();
     private GlobalBuffManager? _buffs;
+    private HotSpringMgr? _springs;
     private Callback<GlobalBuffUpdateType, bool>? _onChanged;
     private Callback? _onTime;
+    private Callback<SystemBuffType>? _onSpringExpired;
+    private FollowedSource<GlobalBuffManager>? _followedBuffs;
+    private FollowedSource<HotSpringMgr>? _followedSprings;
 
     public IReadOnlyList<TimeLimitBuff> Icons => _timeLimitBuffList;
 
@@ -23,9 +38,19 @@ public sealed partial class TimeLimitBuffPanel : Component
         get => _buffs;
         set
         {
-            Unsubscribe();
             _buffs = value;
-            Subscribe();
+            _followedBuffs?.Follow(value);
+        }
+    }
+
+    /// <summary>The hot-spring manager whose expired buffs are told (the game's unless set before it is shown).</summary>
+    public HotSpringMgr? Springs
+    {
+        get => _springs;
+        set
+        {
+            _springs = value;
+            _followedSprings?.Follow(value);
         }
     }
 
@@ -69,44 +94,44 @@ public sealed partial class TimeLimitBuffPanel : Component
             buffGrid.CustomSort = static (a, b) => Number(a).CompareTo(Number(b));
         }
 
-        _buffs ??= GameManager.RawInstance?.BuffMgr;
-        Subscribe();
-    }
-
-    protected override void OnEnable() => Refresh();
-
-    protected override void OnDestroy() => Unsubscribe();
-
-    private static int Number(Node n) => int.TryParse(n.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : int.MaxValue;
-
-    private void Subscribe()
-    {
-        if (_buffs is null)
-        {
-            return;
-        }
-
-        _onChanged ??= (type, limited) =>
+        _onChanged = (type, limited) =>
         {
             if (limited && type is GlobalBuffUpdateType.Add or GlobalBuffUpdateType.Remove)
             {
                 Refresh();
             }
         };
-        _onTime ??= OnTime;
-        _buffs.OnGlobalBuffChangedEvent += _onChanged;
-        _buffs.TemporaryBuffTimeUpdateEvent += _onTime;
+        _onTime = OnTime;
+        _onSpringExpired = OnSpringExpired;
+        _followedBuffs = new FollowedSource<GlobalBuffManager>(this)
+            .On(b => b.OnGlobalBuffChangedEvent += _onChanged, b => b.OnGlobalBuffChangedEvent -= _onChanged)
+            .On(b => b.TemporaryBuffTimeUpdateEvent += _onTime, b => b.TemporaryBuffTimeUpdateEvent -= _onTime);
+        _followedSprings = new FollowedSource<HotSpringMgr>(this, h => h.OnSpaBuffExpiredEvent += _onSpringExpired, h => h.OnSpaBuffExpiredEvent -= _onSpringExpired);
+        var game = GameManager.RawInstance;
+        _buffs ??= game?.BuffMgr;
+        _springs ??= game?.HotSpringMgr;
+        _followedBuffs.Follow(_buffs);
+        _followedSprings.Follow(_springs);
     }
 
-    private void Unsubscribe()
-    {
-        if (_buffs is null)
-        {
-            return;
-        }
+    protected override void OnEnable() => Refresh();
 
-        _buffs.OnGlobalBuffChangedEvent -= _onChanged;
-        _buffs.TemporaryBuffTimeUpdateEvent -= _onTime;
+    /// <summary>The tip for a spring buff of <paramref name="type"/> that ran out; text 0 for another kind.</summary>
+    public static int SpringExpiredTextId(SystemBuffType type) => type switch
+    {
+        SystemBuffType.GroundHotSpring => GroundSpringExpiredTextId,
+        SystemBuffType.SkyHotSpring => SkySpringExpiredTextId,
+        _ => 0,
+    };
+
+    private static int Number(Node n) => int.TryParse(n.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : int.MaxValue;
+
+    private void OnSpringExpired(SystemBuffType type)
+    {
+        if (Node.ActiveInHierarchy)
+        {
+            AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(SpringExpiredTextId(type)));
+        }
     }
 
     private void OnTime()

@@ -56,16 +56,11 @@ public sealed partial class AdaptTipsPosition : Component
         var m = UiInput.Current.TouchPosition + _offsetPos;
         var z = Transform.LocalPosition.Z;
         _uiCamera ??= Node.GetComponentInParent<UiRoot>();
-        if (_uiCamera is { } root && screen.Width > 0f && screen.Height > 0f)
+        if (PointerView.TryCreate(Node, _uiCamera, m, w, h, out var pointer))
         {
-            var view = root.View;
-            var v = new Vector2(Math.Clamp(m.X / screen.Width, 0f, 1f), Math.Clamp(m.Y / screen.Height, 0f, 1f));
-            var toParent = Node.Parent is { } parent ? UiWidgetBounds.ToUiWorld(parent) : Matrix3x2.Identity;
-            var scaleY = new Vector2(toParent.M21, toParent.M22).Length();
-            var f = view.PixelsPerUnit * (scaleY > 0f ? scaleY : 1f);
-            var r = new Vector2(f * w / screen.Width, f * h / screen.Height);
-            var world = view.ViewportToWorld(v);
-            var local = Matrix3x2.Invert(toParent, out var inv) ? Vector2.Transform(world, inv) : world;
+            var v = pointer.Viewport;
+            var r = pointer.Share;
+            var local = pointer.ToLocal(v);
             var side = _isLeft ? (v.X > r.X ? -1f : 1f) : (v.X < 1f - r.X ? 1f : -1f);
             var up = _isUp ? (v.Y < 1f - r.Y ? 1f : -1f) : (v.Y > r.Y ? -1f : 1f);
             Transform.LocalPosition = new Vector3(MathF.Round(local.X + (w * 0.5f * side)), MathF.Round(local.Y + (h * 0.5f * up)), z);

@@ -7,6 +7,7 @@ using Client.Features.Store.Recharge;
 using Client.Features.Store.Vip;
 using Client.Player;
 using Client.Tests.Player;
+using Client.Ui;
 using Engine.Core;
 using Wire.Messages;
 using static Client.Features.Leisure.HotSpring.HotSpringMgr;
@@ -305,6 +306,34 @@ public sealed class HotSpringMgrTests : IDisposable
         list.GetSpringCombinations().AddRange([Record(1, 2, 3), Record(2, 2, 1)]);
         _world.Deliver(list);
         Assert.Equal((2, 3, 0), (_mgr.GetSpringCombinationState(1)!.Info.CombinationId, _mgr.GetSpringCombinationState(1)!.Info.RefreshNum, _mgr.GetSpringCombinationState(1)!.LeftTimes));
+    }
+
+    // the ground spring's buff (4) tells text 4012, the sky spring's (5) text 4010; a hidden row tells nothing
+    [Theory]
+    [InlineData(4, true, "The ground spring faded")]
+    [InlineData(5, true, "The sky spring faded")]
+    [InlineData(4, false, null)]
+    public void The_time_limited_row_tells_when_a_spring_buff_runs_out(int buffId, bool shown, string? tip)
+    {
+        var config = ConfigManager.Instance!;
+        ((Client.Tests.Core.FakeConfigAssets)config.AssetSource!).With("GlobalStringObj", Client.Tests.Core.ConfigFixture.Pack(("globalString",
+            Client.Tests.Core.ConfigFixture.Strings((4012, "The ground spring faded"), (4010, "The sky spring faded")))));
+        config.Preload();
+        config.Load();
+        Start(20);
+        var node = new Engine.Scene.Node("limited");
+        node.SetActive(false);
+        var row = node.AddComponent<TimeLimitBuffPanel>();
+        row.Buffs = _buffs;
+        row.Springs = _mgr;
+        node.SetActive(shown);
+        _world.Deliver(new ResBuffStartMessage { Info = new BuffInfo { Id = buffId, Level = 1, TimeLeft = 600 } });
+        Assert.Null(AlertMgr.Instance!.AlertTips);
+
+        _world.Deliver(new ResBuffStopMessage { BuffId = buffId });
+
+        Assert.Equal(tip, AlertMgr.Instance.AlertTips);
+        Engine.Scene.Node.DestroyImmediate(node);
     }
 
     [Fact]
