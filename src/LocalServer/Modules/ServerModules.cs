@@ -95,6 +95,7 @@ public static class ServerModules
         new SoulCollateralsModule(),
         new DailyMissionsModule(),
         new AchievementsModule(),
+        new MatchThree.MatchThreeModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

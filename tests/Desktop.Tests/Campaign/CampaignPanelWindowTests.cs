@@ -29,7 +29,7 @@ public class CampaignPanelWindowTests
         using var game = WindowedGame.Start(temp, log, "campaign panel");
         var window = game.Window;
         var (playerId, root) = StoredPlayerSteps.EnterHub(game, "camper", "Holder", new StartingKit { Level = 5, Gold = 100, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] },
-            () => GameManager.Instance!.CampMgr.MainCampList.Count == 3, "the campaigns", c => c.AddCharge(1234, static _ => 0));
+            () => GameManager.Instance!.CampMgr.MainCampList.Count == 4, "the campaigns", c => c.AddCharge(1234, static _ => 0));
         var gameManager = GameManager.Instance!;
         var ui = UIManager.Instance!;
         var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;

@@ -22,10 +22,10 @@ public sealed class CampaignRoadTests
         using var h = LoginHarness.Start(kit: new StartingKit { Level = 5 }, serverJson: ServerJson, clientTables: Player.PlayerLoginTests.RepositoryTables());
         h.NewPlayer("camp", "pw-camp", "Camper");
         var game = GameManager.Instance!;
-        h.Until(() => game.CampMgr.MainCampList.Count == 3, "the campaigns");
+        h.Until(() => game.CampMgr.MainCampList.Count == 4, "the campaigns");
 
         var camps = game.CampMgr;
-        Assert.Equal([1001, 1002, 1003, 2001, 2002, 2003, 3001, 3002], camps.MainCampList.SelectMany(m => m.CampDic.Values.SelectMany(l => l)).Select(c => c.Id).Order());
+        Assert.Equal([1001, 1002, 1003, 2001, 2002, 2003, 3001, 3002, 4001, 4002], camps.MainCampList.SelectMany(m => m.CampDic.Values.SelectMany(l => l)).Select(c => c.Id).Order());
         Assert.True(game.SystemUnLockMgr.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.Normal));
         Assert.False(game.SystemUnLockMgr.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.OldPlayer));
         Assert.Equal(2, camps.GetOpenedSystemParam(CampType.FightReward, 3));

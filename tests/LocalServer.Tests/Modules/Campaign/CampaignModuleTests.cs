@@ -31,7 +31,7 @@ public sealed class CampaignModuleTests : IAsyncDisposable
         Start();
         using (var client = NewPlayer(out var list))
         {
-            Assert.Equal([1001, 1002, 2001, 2002, 2003, 1003, 3001, 3002], list.GetInfos().Select(c => c.Id));
+            Assert.Equal([1001, 1002, 2001, 2002, 2003, 1003, 3001, 3002, 4001, 4002], list.GetInfos().Select(c => c.Id));
             var exchange = list.GetInfos()[1];
             Assert.Equal((3, 0, 3, 1, 2), (exchange.Type, exchange.Generalize, exchange.SubPanelType, exchange.MainGroup, exchange.SubGroup));
             Assert.Equal((3, 3), (exchange.LeftRewardTimes, exchange.TotalRewardTimes));
