@@ -73,7 +73,7 @@ public sealed class MatchThreeModule : ServerModule, IDisposable
         int Int(string field) => Tables.Int(RulesTable, field, 1);
         if (!Tables.HasRow(RulesTable, 1))
         {
-            Log.Error("Table " + RulesTable + " has no row 1: no match-three game runs.");
+            Log.Warning("No " + RulesTable + " table row 1: no match-three game runs.");
             return null;
         }
 

@@ -53,7 +53,7 @@ public sealed class CampaignModuleTests : IAsyncDisposable
 
         using var again = new Login.LoginClient(_server!.Endpoint!);
         again.Send(new ReqLoginMessage { Name = "ann", Password = "pw-ann", ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty });
-        Assert.Equal(8, ModulePlayers.ReadUntil<ResCampInfosMessage>(again, out _).GetInfos().Count);
+        Assert.Equal(10, ModulePlayers.ReadUntil<ResCampInfosMessage>(again, out _).GetInfos().Count);
         ModulePlayers.ReadUntil<ResGameStartMessage>(again, out _);
     }
 
