@@ -17,6 +17,9 @@ public sealed record ClientServices
     /// <summary>The network's message events.</summary>
     public Func<Protocol?> FindProtocol { get; init; } = static () => UmbraNetWork.Instance?.Protocol;
 
+    /// <summary>The network, for its lock time-out event; null before it is set up.</summary>
+    public Func<UmbraNetWork?> FindNetwork { get; init; } = static () => UmbraNetWork.RawInstance;
+
     /// <summary>The tables.</summary>
     public Func<ConfigManager?> FindConfig { get; init; } = static () => ConfigManager.Instance;
 

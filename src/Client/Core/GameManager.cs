@@ -195,6 +195,21 @@ public sealed partial class GameManager : Singleton<GameManager>
         return null;
     }
 
+    /// <summary>The first built manager that is a <typeparamref name="T"/> (a Core view of a feature's manager); null before.</summary>
+    internal T? FindManagerAs<T>()
+        where T : class
+    {
+        foreach (var manager in _creationOrder)
+        {
+            if (manager is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private void Walk(GameSystem[] walk, ManagerHook hook, bool isInit)
     {
         foreach (var manager in walk)
