@@ -1,10 +1,7 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Net;
 using Client.Net;
-using Engine.Core;
-using Engine.Time;
 using LocalServer.Core;
-using LocalServer.Modules;
 using LocalServer.Modules.Login;
 using Wire.Messages;
 
@@ -23,11 +20,9 @@ public class LoginRoundTripBenchmarks
 {
     private const string Settings = """{ "net": { "cipherKey": "abcxyz", "checkWordMask": "1515852340" } }""";
 
-    private EngineContext _context = null!;
-    private FakeClock _clock = null!;
+    private LoopbackStandIn _standIn = null!;
     private GameServer _server = null!;
     private UmbraNetWork _net = null!;
-    private string _folder = string.Empty;
     private int _gameStarts;
     private long _heapBefore;
 
@@ -38,17 +33,8 @@ public class LoginRoundTripBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _clock = new FakeClock();
-        _context = new EngineContext(_clock);
-        _context.Settings.LoadJson(Settings);
-        EngineContext.SetDefault(_context);
-        _folder = Path.Combine(Path.GetTempPath(), "login-bench-" + Guid.NewGuid().ToString("N"));
-        var serverSettings = new ServerSettings();
-        serverSettings.LoadJson(Settings);
-        serverSettings.Set(LoginModule.DataDirKey, _folder);
-        serverSettings.Set(LoginModule.IterationsKey, Iterations.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _server = new GameServer(serverSettings, ServerModules.CreateDefault());
-        _server.Start();
+        _standIn = new LoopbackStandIn(Settings, "login-bench", s => s.Set(LoginModule.IterationsKey, Iterations.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        _server = _standIn.Server;
 
         // an account with a player of 60 characters and 300 items
         var store = _server.GetModule<LoginModule>().Store;
@@ -60,9 +46,7 @@ public class LoginRoundTripBenchmarks
         };
         store.CreatePlayer(account.AccountId, 1, "Bench", kit, 1);
 
-        _net = UmbraNetWork.Instance!;
-        _net.IPAddress = "127.0.0.1";
-        _net.Port = _server.Endpoint!.Port;
+        _net = _standIn.Net;
         _net.Protocol.OnResGameStartMessage += _ => _gameStarts++;
         Login();
         _heapBefore = GC.GetTotalMemory(true);
@@ -75,17 +59,7 @@ public class LoginRoundTripBenchmarks
 #pragma warning disable RS0030 // the benchmark reports its own figure
         Console.WriteLine("// managed heap after setup " + _heapBefore + " bytes, after the runs " + after + " bytes, " + _server.GetModule<LoginModule>().AcceptedLogins + " logins");
 #pragma warning restore RS0030
-        _net.StopNetWork();
-        _server.StopAsync().GetAwaiter().GetResult();
-        _context.Dispose();
-        EngineContext.SetDefault(null);
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        _standIn.Dispose();
     }
 
     [Benchmark]
@@ -107,27 +81,11 @@ public class LoginRoundTripBenchmarks
     {
         var starts = _gameStarts;
         _net.StartNetWork();
-        Pump(() => _net.CurNetState == NetState.Connected, "the link");
+        _standIn.Pump(() => _net.CurNetState == NetState.Connected, "the link");
         _net.SendMessage(new ReqLoginMessage { Name = "bench", Password = "bench-password", ServerId = 1, GameVersion = 100, MsgCount = -1, PhoneInfo = string.Empty }, false);
-        Pump(() => _gameStarts > starts, "game start");
+        _standIn.Pump(() => _gameStarts > starts, "game start");
         var received = _net.ReceivedMessageCount;
         _net.StopNetWork();
         return received;
-    }
-
-    // the socket work runs on its own threads; this thread dispatches, as the main thread's network tick would
-    private void Pump(Func<bool> done, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10))
-            {
-                throw new TimeoutException("no " + what + "; server: " + string.Join(" | ", _server.Log.Lines.TakeLast(5).Select(l => l.Message)) + "; received " + _net.ReceivedMessageCount);
-            }
-
-            // what the network tick does on the main thread: dispatch what arrived
-            _net.Protocol.ProcessProtocol(true);
-        }
     }
 }

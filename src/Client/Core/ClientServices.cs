@@ -38,6 +38,12 @@ public sealed record ClientServices
     /// <summary>The engine context the manager was made in.</summary>
     public Func<EngineContext> FindContext { get; init; } = static () => EngineContext.Current;
 
+    /// <summary>The timer service of countdowns and delays.</summary>
+    public Func<TimerEventMgr?> FindTimers { get; init; } = static () => TimerEventMgr.Instance;
+
+    /// <summary>The server's clock in seconds (<c>TimeManager.SystemTime</c>).</summary>
+    public Func<float> SystemTime { get; init; } = static () => TimeManager.RawInstance?.SystemTime ?? 0f;
+
     /// <summary>Sends one message to the server: through the network, or an error when there is none.</summary>
     public Action<Message> Send { get; init; } = SendThroughNetwork;
 

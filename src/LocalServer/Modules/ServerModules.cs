@@ -21,6 +21,7 @@ using LocalServer.Modules.GameSetting;
 using LocalServer.Modules.HotSpring;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.LimitedArena;
+using LocalServer.Modules.Lottery;
 using LocalServer.Modules.MemoryRoad;
 using LocalServer.Modules.WorldBoss;
 using LocalServer.Modules.Pay;
@@ -85,6 +86,7 @@ public static class ServerModules
         new CampaignModule(),
         new EscortModule(),
         new HotSpringModule(),
+        new LotteryModule(),
         new SoulTrialModule(),
         new GangModule(),
         new FriendsModule(),

@@ -19,7 +19,11 @@ public sealed class LotteryCharacterConfigs : ConfigTable<LotteryCharacterConfig
             _soulPieceLotteryDict = new Dictionary<int, LotteryCharacterConfig>();
             foreach (var row in ConfigList)
             {
-                _soulPieceLotteryDict.TryAdd(row.Item, row);
+                // the first row of an item wins
+                if (!_soulPieceLotteryDict.TryAdd(row.Item, row))
+                {
+                    DebugLog.Warning(string.Format(CultureInfo.InvariantCulture, "LotteryCharacterConfig : {0} item is repetition", row.Item));
+                }
             }
         }
 

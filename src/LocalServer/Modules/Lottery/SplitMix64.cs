@@ -1,0 +1,36 @@
+namespace LocalServer.Modules.Lottery;
+
+/// <summary>
+/// The lottery's random stream: SplitMix64 (Steele, Lea and Flood, 2014). The state advances by the odd constant
+/// 0x9E3779B97F4A7C15 and each output is the state through the mixer
+/// z = (z ^ (z &gt;&gt; 30)) * 0xBF58476D1CE4E5B9; z = (z ^ (z &gt;&gt; 27)) * 0x94D049BB133111EB; z ^ (z &gt;&gt; 31).
+/// Written out here so that a stored seed gives the same numbers on every runtime.
+/// </summary>
+public struct SplitMix64(ulong seed)
+{
+    private ulong _state = seed;
+
+    public ulong Next()
+    {
+        _state += 0x9E3779B97F4A7C15UL;
+        var z = _state;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>A number from 0 up to (not including) <paramref name="bound"/>, every one equally likely (outputs past the last whole multiple of the bound are drawn again).</summary>
+    public ulong Below(ulong bound)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(bound);
+        var limit = ulong.MaxValue - (((ulong.MaxValue % bound) + 1) % bound);
+        ulong value;
+        do
+        {
+            value = Next();
+        }
+        while (value > limit);
+
+        return value % bound;
+    }
+}
