@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
+using Tables.Battle.Flow;
+using Tables.Features.Lottery;
 
 namespace LocalServer.Modules.Lottery;
 
@@ -62,7 +64,7 @@ public sealed class LotteryModule : ServerModule
 
     private static ulong NewSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
 
-    private int Setting(string field) => Tables.Int(SettingTable, field, 1);
+    private LotterySetting? Setting => Tables.Of<LotterySetting>(SettingTable).Find(1);
 
     protected override void OnGameStarting(GameSession session, long playerId)
     {
@@ -73,8 +75,8 @@ public sealed class LotteryModule : ServerModule
     /// <summary>The stored lottery, or a new one; the free gold draws come back whole on a new day of the clock.</summary>
     private StoredLottery State(PlayerChange c)
     {
-        var state = c.Lottery() ?? new StoredLottery(Setting("CopperBoxFreeTimes"), DayNumber, 0, 0, true, true, true, 0, 0);
-        return state.FreeDay == DayNumber ? state : state with { FreeLeft = Setting("CopperBoxFreeTimes"), FreeDay = DayNumber };
+        var state = c.Lottery() ?? new StoredLottery((Setting?.CopperBoxFreeTimes ?? 0), DayNumber, 0, 0, true, true, true, 0, 0);
+        return state.FreeDay == DayNumber ? state : state with { FreeLeft = (Setting?.CopperBoxFreeTimes ?? 0), FreeDay = DayNumber };
     }
 
     private LotteryInfo Info(StoredLottery s) => new()
@@ -137,10 +139,10 @@ public sealed class LotteryModule : ServerModule
             GoldCount = s.GoldCount + 1,
             GoldFirst = false,
             FreeLeft = free ? s.FreeLeft - 1 : s.FreeLeft,
-            GoldCdEnd = free ? Now + Setting("CopperBoxInterval") : s.GoldCdEnd,
+            GoldCdEnd = free ? Now + (Setting?.CopperBoxInterval ?? 0) : s.GoldCdEnd,
         },
         TenGold => s with { GoldCount = s.GoldCount + 10 },
-        Soul => s with { SoulCount = s.SoulCount + 1, SoulFirst = false, SoulCdEnd = free ? Now + Setting("SilverBoxInterval") : s.SoulCdEnd },
+        Soul => s with { SoulCount = s.SoulCount + 1, SoulFirst = false, SoulCdEnd = free ? Now + (Setting?.SilverBoxInterval ?? 0) : s.SoulCdEnd },
         TenSoul => s with { SoulCount = s.SoulCount + 10, TenFirst = false },
         _ => s,
     };
@@ -148,14 +150,15 @@ public sealed class LotteryModule : ServerModule
     /// <summary>The price of a paid draw as the client prices it: the setting's cost, under a running discount p (parts per ten thousand) rounded from p × cost × 0.0001, taken in 64 bits.</summary>
     public long PriceOf(int type)
     {
-        var cost = Setting(type switch
+        var row = Setting;
+        var cost = row is null ? 0 : type switch
         {
-            Gold => "CopperBoxMoneyCost",
-            TenGold => "CopperBoxTenTimesCost",
-            Soul => "SilverBoxSoulCost",
-            TenSoul => "SilverBoxTenTimesCost",
-            _ => "GoldBoxSoulCost",
-        });
+            Gold => row.CopperBoxMoneyCost,
+            TenGold => row.CopperBoxTenTimesCost,
+            Soul => row.SilverBoxSoulCost,
+            TenSoul => row.SilverBoxTenTimesCost,
+            _ => row.GoldBoxSoulCost,
+        };
         var p = Context.Find<CampaignModule>()?.GetOpenedSystemParam(DiscountCampaign, type) ?? -1;
         return Discounted(cost, p);
     }
@@ -168,8 +171,8 @@ public sealed class LotteryModule : ServerModule
     private bool IsOpen(long playerId)
     {
         var last = StoryModule.Progress(Store.StoryClears(playerId))[0];
-        var lastNormal = last == StoryModule.FirstLevel ? 0 : Tables.Int(StoryModule.Levels, "Normal", last);
-        return lastNormal >= Setting("NeedLevel");
+        var lastNormal = last == StoryModule.FirstLevel ? 0 : (Tables.Of<LevelConfig>(StoryModule.Levels).Find(last)?.Normal ?? 0);
+        return lastNormal >= (Setting?.NeedLevel ?? 0);
     }
 
     private void OnStartLottery(GameSession session, long playerId, ReqStartLotteryMessage request)

@@ -1,7 +1,7 @@
 namespace LocalServer.Modules.Lottery;
 
 /// <summary>
-/// The published lottery pools (the rows of "lotterydraws": pool, item, count, weight) and the roll of a draw: each
+/// The published lottery pools (the rows of "lotterydraws", in file order) and the roll of a draw: each
 /// entry takes one row of its pool, a row's chance being its weight over the pool's sum.
 /// </summary>
 public sealed class LotteryPools
@@ -22,19 +22,18 @@ public sealed class LotteryPools
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(log);
-        foreach (var id in tables.RowIds(Table).Order())
+        foreach (var row in tables.Of<LotteryDraw>(Table).All)
         {
-            var entry = new Entry(tables.Int(Table, "Item", id), tables.Int(Table, "Count", id), tables.Int(Table, "Weight", id));
+            var entry = new Entry(row.Item, row.Count, row.Weight);
             if (entry.Item <= 0 || entry.Count <= 0 || entry.Weight <= 0)
             {
-                log.Error("Table " + Table + " row " + id.ToString(CultureInfo.InvariantCulture) + " has no item, count or weight; left out.");
+                log.Error("Table " + Table + " row " + row.ID.ToString(CultureInfo.InvariantCulture) + " has no item, count or weight; left out.");
                 continue;
             }
 
-            var pool = tables.Int(Table, "Pool", id);
-            if (!_pools.TryGetValue(pool, out var list))
+            if (!_pools.TryGetValue(row.Pool, out var list))
             {
-                _pools[pool] = list = new List<Entry>();
+                _pools[row.Pool] = list = new List<Entry>();
             }
 
             list.Add(entry);

@@ -1,6 +1,6 @@
-namespace Client.Features.Lottery;
+namespace Tables.Features.Lottery;
 
-/// <summary>A row of <see cref="LotterySettings"/> (the lottery reads row 1): free draws, cooldowns, the opening level, prices and the characters each kind of draw can give.</summary>
+/// <summary>A row of the lottery settings (the lottery reads row 1): free draws, cooldowns, the opening level, prices and the characters each kind of draw can give.</summary>
 [ConfigRow]
 public sealed partial class LotterySetting
 {
