@@ -4,10 +4,10 @@ namespace LocalServer.Core;
 
 /// <summary>
 /// The base of a battle mode's module: it opens the mode's battles through the battle module and settles those of
-/// its own battle type. A mode declares its battle type and, when it has one, its settings table (read from row 1)
-/// with the field of its opening level; then its requests and its settlement.
+/// its own battle type. A mode declares its battle type and, when it has one, how its opening level is read from
+/// the tables (null without the settings row); then its requests and its settlement.
 /// </summary>
-public abstract class BattleModeModule(int battleType, string settingsTable = "", string openLevelField = "") : ServerModule
+public abstract class BattleModeModule(int battleType, Func<ServerTables, int?>? openLevel = null) : ServerModule
 {
     /// <summary>The code of an accepted request, and the end answer's result of a won battle.</summary>
     public const int Ok = 0;
@@ -39,11 +39,8 @@ public abstract class BattleModeModule(int battleType, string settingsTable = ""
     /// <summary>Settles a battle of the mode's type, after the battle module's end answer.</summary>
     protected abstract void Settle(GameSession session, BattleSettlement settlement);
 
-    /// <summary>A field of the settings row.</summary>
-    protected int Setting(string field) => Tables.Int(settingsTable, field, 1);
-
     /// <summary>Whether the mode is open to a player of <paramref name="level"/>: never without its settings row.</summary>
-    protected bool IsOpenAt(int level) => Tables.HasRow(settingsTable, 1) && level >= Setting(openLevelField);
+    protected bool IsOpenAt(int level) => openLevel?.Invoke(Tables) is { } open && level >= open;
 
     /// <summary>Opens a battle of the mode against <paramref name="enemies"/>' records; the key, or 0 when refused or without battles.</summary>
     protected int OpenLineUpBattle(GameSession session, int level, List<int> lineUp, int timeLimit, IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? enemies)

@@ -8,6 +8,7 @@ public sealed class ServerRows<TRow>
     where TRow : class, IConfigRowType<TRow>
 {
     private readonly Dictionary<int, TRow> _byId = new();
+    private TRow? _blank;
 
     public ServerRows(IReadOnlyList<TRow> rows)
     {
@@ -39,6 +40,9 @@ public sealed class ServerRows<TRow>
     public TRow? Find(int id) => _byId.GetValueOrDefault(id);
 
     public bool Has(int id) => _byId.ContainsKey(id);
+
+    /// <summary>The row of <paramref name="id"/>, or a row of defaults (zeros, empty lists) without it; not to be changed.</summary>
+    public TRow RowOrBlank(int id) => Find(id) ?? (_blank ??= TRow.Schema.CreateRow());
 
     /// <summary>The ids of every row.</summary>
     public HashSet<int> Ids() => [.. _byId.Keys];

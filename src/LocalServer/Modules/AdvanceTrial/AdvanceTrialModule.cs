@@ -224,7 +224,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         session.Send(Times(charged));
         var row = RowOf(level);
         var scene = (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0);
-        OpenStarted(session, playerId, level, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId as int[] ?? [],
+        OpenStarted(session, playerId, level, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
             Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: [.. request.GetSupportCharacterId()]), () =>
         {
             // the battle did not open: the fight comes back

@@ -22,7 +22,7 @@ namespace LocalServer.Modules.Arena;
 /// </summary>
 // TODO: the defence log and the rank-settlement rewards once the server keeps them; the treasure
 // grants the win reward until it has a table of its own.
-public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Level")
+public sealed class ArenaModule() : BattleModeModule(ArenaBattle, static t => t.Of<ArenaSetting>(Settings).Find(1)?.Level)
 {
     public const string Settings = "arenasettings";
 
@@ -62,6 +62,9 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
     private CampaignModule? _campaigns;
 
     private int Defenders => int.TryParse(Server.Settings.Get(DefendersKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultDefenders;
+
+    /// <summary>Row 1 of the settings table, or defaults without it.</summary>
+    private ArenaSetting Setting => Tables.Of<ArenaSetting>(Settings).RowOrBlank(1);
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
@@ -160,10 +163,10 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
             {
                 var rank = Math.Max(c.LowestArenaRank(server), Defenders) + 1;
                 var lineUp = c.OtherCharacters(playerId).Select(static e => e.CharId).Take(LineUpSize).ToList();
-                return new ArenaRow(rank, rank, Setting("FightCount"), 0, day, 0, 0, lineUp);
+                return new ArenaRow(rank, rank, Setting.FightCount, 0, day, 0, 0, lineUp);
             }
 
-            return row.Day == day ? row : row with { LeftCount = Setting("FightCount"), BuyTimes = 0, Day = day };
+            return row.Day == day ? row : row with { LeftCount = Setting.FightCount, BuyTimes = 0, Day = day };
         }
     }
 
@@ -287,7 +290,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
             var day = now / DaySeconds;
             if (row is not null && row.Day != day)
             {
-                row = row with { LeftCount = Setting("FightCount"), BuyTimes = 0, Day = day };
+                row = row with { LeftCount = Setting.FightCount, BuyTimes = 0, Day = day };
             }
 
             if (row is null || !IsOpenAt(c.Level))
@@ -321,7 +324,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
                 return null;
             }
 
-            row = row! with { LeftCount = row.LeftCount - 1, CdUntil = now + Setting("CDTime"), LineUp = lineUp };
+            row = row! with { LeftCount = row.LeftCount - 1, CdUntil = now + Setting.CDTime, LineUp = lineUp };
             c.SetArena(row);
             return row;
         }, static r => r is not null);
@@ -335,7 +338,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
         _attacks[player.PlayerId] = new Attack(opponent!.Info.PlayerId, request.EnemyPlayerRank);
         session.Send(new ResStartArenaMessage { Result = Ok });
         session.Send(Info(charged));
-        OpenLineUpBattle(session, Setting("UseLevel"), lineUp, Setting("TimeLimit"), opponent.Records);
+        OpenLineUpBattle(session, Setting.UseLevel, lineUp, Setting.TimeLimit, opponent.Records);
     }
 
     protected override void Settle(GameSession session, BattleSettlement settlement)
@@ -461,7 +464,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
 
     private void OnAddCount(GameSession session, long playerId, ReqAddArenaCountMessage request)
     {
-        var prices = Tables.Of<ArenaSetting>(Settings).Find(1)?.AddTimesCost as int[] ?? [];
+        var prices = Tables.Of<ArenaSetting>(Settings).Find(1)?.AddTimesCost ?? [];
         var discount = _campaigns?.GetOpenedSystemParam(DiscountCampaign, -1) ?? -1;
         Buy(session, playerId, own => AttemptPrice(prices, own.BuyTimes, discount == -1 ? FullPrice : discount),
             own => prices.Length == 0 ? null : own with { LeftCount = own.LeftCount + 1, BuyTimes = own.BuyTimes + 1 }, "attack purchase");
@@ -470,12 +473,12 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, Settings, "Lev
     private void OnFightNow(GameSession session, long playerId, ReqFightNowMessage request)
     {
         var now = Now;
-        Buy(session, playerId, _ => Setting("FightNowCost"), own => own.CdUntil > now ? own with { CdUntil = 0 } : null, "cool-down clearing");
+        Buy(session, playerId, _ => Setting.FightNowCost, own => own.CdUntil > now ? own with { CdUntil = 0 } : null, "cool-down clearing");
     }
 
     private void OnTreasure(GameSession session, long playerId, ReqTotalWinRewardMessage request)
     {
-        var need = Setting("AwardCondition");
+        var need = Setting.AwardCondition;
         var reward = ServerTables.Pairs(Tables.Of<ArenaSetting>(Settings).Find(1)?.VictoryReward, static e => (e.itemId, e.itemCount));
         PlayerChange? granted = null;
         var row = Store.Change(playerId, c =>

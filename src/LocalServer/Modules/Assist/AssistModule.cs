@@ -25,7 +25,7 @@ public sealed class AssistModule : ServerModule
     {
         var level = 0;
         while (Tables.Of<AssistSkillConfig>(Table).Has((index * 100) + level + 1)
-            && (Tables.Of<AssistSkillConfig>(Table).Find((index * 100) + level + 1)?.NeedGirl as int[] ?? []).All(met.Contains))
+            && (Tables.Of<AssistSkillConfig>(Table).Find((index * 100) + level + 1)?.NeedGirl ?? []).All(met.Contains))
         {
             level++;
         }

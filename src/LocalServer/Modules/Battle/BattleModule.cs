@@ -292,7 +292,7 @@ public sealed class BattleModule : ServerModule
             c.AddGold((long)money * multiplier);
         }
 
-        c.AddExp((Tables.Of<LevelDifficultyConfig>(RewardRows).Find(rewardId)?.Exp ?? 0) * multiplier, level => Tables.Of<PlayerLevelConfig>("playerlevelconfigs").Find(level)?.Exp as int?);
+        c.AddExp((Tables.Of<LevelDifficultyConfig>(RewardRows).Find(rewardId)?.Exp ?? 0) * multiplier, level => Tables.Of<PlayerLevelConfig>("playerlevelconfigs").Find(level)?.Exp);
         if (!firstWin)
         {
             return;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using LocalServer.Modules.Campaign;
+using Tables.Features.Arena.ButterflyRob;
 
 namespace LocalServer.Modules.ButterflyRob;
 
@@ -19,7 +20,7 @@ namespace LocalServer.Modules.ButterflyRob;
 /// butterflies, cool-down, team, the carriers it robbed and its log are stored with the player; a rob under way
 /// when the server stops is not.
 /// </summary>
-public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settings, "RequireLevel")
+public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, static t => t.Of<ButterflySetting>(Settings).Find(1)?.RequireLevel)
 {
     public const string Settings = "butterflysettings";
 
@@ -59,9 +60,12 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
         get
         {
             var multiplier = _campaigns?.GetOpenedSystemParam(CountCampaign, 1) ?? -1;
-            return Setting("MaxNumer") * (multiplier == -1 ? 1 : multiplier);
+            return Setting.MaxNumer * (multiplier == -1 ? 1 : multiplier);
         }
     }
+
+    /// <summary>Row 1 of the settings table, or defaults without it.</summary>
+    private ButterflySetting Setting => Tables.Of<ButterflySetting>(Settings).RowOrBlank(1);
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
@@ -214,7 +218,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
     // generated carrier k near the player's level, with its butterflies as robbing left them
     private Listed? CarrierOf(Carrier own, int k, int level)
     {
-        var minimum = Setting("MinNumber");
+        var minimum = Setting.MinNumber;
         var count = own.Robbed.TryGetValue(k, out var left) ? left : CarrierButterflies(k, minimum, Graduation);
         var carrier = CarrierAt(k, Math.Max(1, level - 2 + (k % 5)), count);
         return carrier.Records.Count == 0 ? null : carrier;
@@ -268,7 +272,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
             {
                 code = InvalidRequest;
             }
-            else if (target.Info.ButterflyCount <= Setting("MinNumber"))
+            else if (target.Info.ButterflyCount <= Setting.MinNumber)
             {
                 code = OpponentHasNoButterfly;
             }
@@ -279,7 +283,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
 
             if (code == Ok)
             {
-                own.CdUntil = Now + Setting("CDTime");
+                own.CdUntil = Now + Setting.CDTime;
                 own.Attack = target;
                 own.Team = lineUp;
                 Save(player.PlayerId, own);
@@ -295,7 +299,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
 
         session.Send(new ResStartButterflyMessage { Result = Ok });
         session.Send(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = CdLeft(own) } });
-        OpenLineUpBattle(session, Setting("UseLevel"), lineUp, Setting("TimeLimit"), target!.Records);
+        OpenLineUpBattle(session, Setting.UseLevel, lineUp, Setting.TimeLimit, target!.Records);
     }
 
     protected override void Settle(GameSession session, BattleSettlement settlement)
@@ -358,7 +362,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, Settin
         var own = Own(playerId);
         var allowed = LevelOf(playerId) is { } level && IsOpenAt(level)
             && (Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, ClearCdPrivilege) ?? 0) >= 1;
-        var price = Setting("ClearCDCost");
+        var price = Setting.ClearCDCost;
         PlayerChange? paid = null;
         lock (own)
         {

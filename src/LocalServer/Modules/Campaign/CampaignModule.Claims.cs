@@ -293,18 +293,11 @@ public sealed partial class CampaignModule
 
     private void ReadGiftCodes(ServerTables tables, ServerLog log)
     {
-        var table = tables.Get(GiftCodeTable);
-        if (table is null)
-        {
-            return;
-        }
-
         var known = tables.Of<ItemConfig>("itemconfigs").Ids();
-        foreach (var row in table.Rows)
+        foreach (var row in tables.Of<GiftCodeRow>(GiftCodeTable).All)
         {
-            var id = row.Length > 0 ? row[0] as int? ?? 0 : 0;
-            var code = tables.Of<GiftCodeRow>(GiftCodeTable).Find(id)?.Code as string ?? string.Empty;
-            var reward = ServerTables.Pairs(tables.Of<GiftCodeRow>(GiftCodeTable).Find(id)?.Reward, static e => (e.itemId, e.count));
+            var (id, code) = (row.ID, row.Code);
+            var reward = ServerTables.Pairs(row.Reward, static e => (e.itemId, e.count));
             if (code.Length is 0 or > MaxGiftCodeLength || reward.Count == 0 || reward.Any(r => r.Count <= 0 || !(known.Contains(r.Id) || r.Id is GoldId or SoulId)) || _giftCodes.Exists(g => g.Code == code))
             {
                 log.Error("Table " + GiftCodeTable + " has a gift code row " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " that cannot be redeemed (no code, a second row of its code, or no reward of known items); left out.");

@@ -76,17 +76,9 @@ public sealed partial class CampaignModule
 
     private void ReadRolls(ServerTables tables, ServerLog log)
     {
-        var table = tables.Get(RollTable);
-        if (table is null)
+        foreach (var row in tables.Of<BingoRoll>(RollTable).All)
         {
-            return;
-        }
-
-        foreach (var row in table.Rows)
-        {
-            var id = row.Length > 0 ? row[0] as int? ?? 0 : 0;
-            var multiple = (tables.Of<BingoRoll>(RollTable).Find(id)?.Multiple ?? 0);
-            var weight = (tables.Of<BingoRoll>(RollTable).Find(id)?.Weight ?? 0);
+            var (id, multiple, weight) = (row.ID, row.Multiple, row.Weight);
             if (multiple < BaseMultiple || weight <= 0)
             {
                 log.Error("Table " + RollTable + " has a roll row " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " below the base multiple or without weight; left out.");

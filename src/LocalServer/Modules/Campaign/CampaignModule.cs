@@ -120,21 +120,19 @@ public sealed partial class CampaignModule : ServerModule
 
     private void Read(ServerTables tables, string name, ServerLog log)
     {
-        var table = tables.Get(name);
-        if (table is null)
+        if (tables.Get(name) is null)
         {
             log.Warning("No " + name + " table: no campaign runs.");
             return;
         }
 
         var known = tables.Of<ItemConfig>("itemconfigs").Ids();
-        foreach (var row in table.Rows)
+        foreach (var row in tables.Of<CampaignRow>(name).All)
         {
-            var id = row.Length > 0 ? row[0] as int? ?? 0 : 0;
-            var camp = Row(tables, name, id, known, out var fault);
+            var camp = Row(row, known, out var fault);
             if (camp is null || _camps.Exists(c => c.Id == camp.Id))
             {
-                log.Error("Table " + name + " has a campaign row " + id.ToString(CultureInfo.InvariantCulture) + " that cannot run (" + (fault ?? "a second row of its id") + "); left out.");
+                log.Error("Table " + name + " has a campaign row " + row.ID.ToString(CultureInfo.InvariantCulture) + " that cannot run (" + (fault ?? "a second row of its id") + "); left out.");
                 continue;
             }
 
@@ -142,63 +140,62 @@ public sealed partial class CampaignModule : ServerModule
         }
     }
 
-    private CampInfo? Row(ServerTables tables, string name, int id, HashSet<int> knownItems, out string? fault)
+    private CampInfo? Row(CampaignRow row, HashSet<int> knownItems, out string? fault)
     {
         fault = null;
-        string Text(string field) => tables.Value(name, field, id) as string ?? string.Empty;
-        int Int(string field) => tables.Int(name, field, id);
-        var generalize = Int("Generalize");
+        var id = row.ID;
+        var generalize = row.Generalize;
         if (id <= 0 || generalize is < 0 or > 3)
         {
             fault = "no id or an unknown kind";
             return null;
         }
 
-        var reward = Items(tables.Pairs(name, "Reward", id));
-        var need = Items(tables.Pairs(name, "Need", id));
+        var reward = Items(row.Reward);
+        var need = Items(row.Need);
         if (reward.Concat(need).Any(i => !knownItems.Contains(i.ItemId) || i.ItemCount <= 0))
         {
             fault = "an unknown item or a count below 1";
             return null;
         }
 
-        var parameters = tables.Pairs(name, "Params", id);
-        if (generalize == SystemGeneralize && parameters.Count == 0)
+        var parameters = row.Params;
+        if (generalize == SystemGeneralize && parameters.Length == 0)
         {
             fault = "a system campaign without parameters";
             return null;
         }
 
-        var days = Int("Days");
+        var days = row.Days;
         var start = _startedAt - (_startedAt % DaySeconds);
         var camp = new CampInfo
         {
             Id = id,
-            Type = Int("Type"),
-            SystenParam = parameters.Count == 0 ? string.Empty : JsonSerializer.Serialize(parameters.Select(p => new { condition = p.Id, value = p.Count })),
-            RankType = Int("RankType"),
+            Type = row.Type,
+            SystenParam = parameters.Length == 0 ? string.Empty : JsonSerializer.Serialize(parameters.Select(p => new { p.condition, p.value })),
+            RankType = row.RankType,
             StartTime = days <= 0 ? 0 : (int)start,
             OverTime = days <= 0 ? 0 : (int)(start + (days * (long)DaySeconds)),
-            Name = Text("Name"),
-            TabImg = Text("TabImg"),
-            MainTab = Text("MainTab"),
-            SubTab = Text("SubTab"),
-            Describe = Text("Describe"),
-            SubPanelType = Int("SubPanelType"),
+            Name = row.Name,
+            TabImg = row.TabImg,
+            MainTab = row.MainTab,
+            SubTab = row.SubTab,
+            Describe = row.Describe,
+            SubPanelType = row.SubPanelType,
             Generalize = generalize,
             TargetSystem = string.Empty,
             Numerator = 0,
-            Denominator = Int("Denominator"),
-            SubGroup = Int("SubGroup"),
-            MainGroup = Int("MainGroup"),
+            Denominator = row.Denominator,
+            SubGroup = row.SubGroup,
+            MainGroup = row.MainGroup,
             RewardState = 0,
-            LeftRewardTimes = Int("TotalRewardTimes"),
-            TotalRewardTimes = Int("TotalRewardTimes"),
-            Condition = Text("Condition"),
+            LeftRewardTimes = row.TotalRewardTimes,
+            TotalRewardTimes = row.TotalRewardTimes,
+            Condition = row.Condition,
         };
         if (reward.Count > 0 || need.Count > 0)
         {
-            var tier = new CampRewardInfo { Describe = Text("Describe") };
+            var tier = new CampRewardInfo { Describe = row.Describe };
             tier.SetRewardItem(reward);
             tier.SetNeedItem(need);
             camp.SetRewardInfo([tier]);
@@ -207,6 +204,6 @@ public sealed partial class CampaignModule : ServerModule
         return camp;
     }
 
-    private static List<ItemInfo> Items(List<(int Id, int Count)> pairs)
-        => pairs.Select(p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }).ToList();
+    private static List<ItemInfo> Items(ItemAmount[] items)
+        => items.Select(p => new ItemInfo { ItemId = p.itemId, ItemCount = p.count }).ToList();
 }

@@ -282,7 +282,7 @@ public sealed class CharacterModule : ServerModule
         return (cost, Math.Max(end, level));
     }
 
-    private int[] Pieces(int charId) => Tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.EquipId as int[] ?? [];
+    private int[] Pieces(int charId) => Tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.EquipId ?? [];
 
     private bool Wears(int charId, int equipId) => Array.IndexOf(Pieces(charId), equipId) >= 0;
 

@@ -76,7 +76,7 @@ public sealed class CompanionsModule : ServerModule
     private void OnActivateFashion(GameSession session, long playerId, ReqGirlEnableSuitMessage request)
     {
         var (girl, dress) = (request.GirlId, request.DressId);
-        var fashions = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.Fashion as int[] ?? [];
+        var fashions = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.Fashion ?? [];
         var need = (Tables.Of<GirlFashionConfig>(FashionTable).Find(dress)?.NeedNumber ?? -1);
         var held = Store.Change(playerId, c => c.ItemCount(dress), static _ => false);
         if (!Store.MetGirls(playerId).Contains(girl) || !fashions.Contains(dress) || need < 0 || held < need
@@ -92,7 +92,7 @@ public sealed class CompanionsModule : ServerModule
     private void OnWear(GameSession session, long playerId, ReqGirlDressMessage request)
     {
         var (girl, dress) = (request.GirlId, request.NowDress);
-        var fashions = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.Fashion as int[] ?? [];
+        var fashions = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.Fashion ?? [];
         var wearable = dress == 0 || (fashions is [var first, ..] && dress == first) || Store.GirlDresses(playerId, girl).Contains(dress);
         if (!Store.MetGirls(playerId).Contains(girl) || !wearable
             || !Store.SetGirlNowDress(playerId, girl, dress))
@@ -110,7 +110,7 @@ public sealed class CompanionsModule : ServerModule
         var now = Now;
         var today = now / DaySeconds;
         var contactTimes = (Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactTimes ?? 0);
-        var ratios = Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactRatio as int[] ?? [];
+        var ratios = Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactRatio ?? [];
         var maxDating = (Tables.Of<GirlConfig>(GirlTable).Find(girl)?.MaxDating ?? 0);
         var money = (Tables.Of<GirlConfig>(GirlTable).Find(girl)?.NeedMoney ?? 0);
         var item = ServerTables.Pairs(Tables.Of<GirlConfig>(GirlTable).Find(girl)?.NeedItem, static e => (e.itemId, e.itemCount)) is [var cost, ..] ? cost : (Id: 0, Count: 0);

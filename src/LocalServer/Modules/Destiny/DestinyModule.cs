@@ -194,7 +194,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         ItemPushes.SendValuesAndItems(session, charged);
         Remember(playerId, index);
         session.Send(new ResDestinyFightMessage { Result = Ok, Index = index });
-        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0), 0, [request.Character], Enemies: Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID as int[] ?? []), () =>
+        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0), 0, [request.Character], Enemies: Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID ?? []), () =>
         {
             // the battle did not open: the energy of the start comes back
             var refund = Store.Change(playerId, c =>

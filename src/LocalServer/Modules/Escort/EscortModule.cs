@@ -18,7 +18,7 @@ namespace LocalServer.Modules.Escort;
 /// </summary>
 // TODO: the vitality's regeneration, the transports, the star refresh, the detail checks and the record come with
 // the escort panels.
-public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTable, "OpenLevel")
+public sealed class EscortModule() : BattleModeModule(EscortBattle, static t => t.Of<ThroughBoundedSetting>(SettingsTable).Find(1)?.OpenLevel)
 {
     public const string SettingsTable = "throughboundedsettings";
 
@@ -53,10 +53,13 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
     private readonly ConcurrentDictionary<long, Day> _days = new();
 
     /// <summary>The player level that opens the escort.</summary>
-    public int OpenLevel => Tables.Of<ThroughBoundedSetting>(SettingsTable).Has(1) ? Setting("OpenLevel") : int.MaxValue;
+    public int OpenLevel => Tables.Of<ThroughBoundedSetting>(SettingsTable).Find(1)?.OpenLevel ?? int.MaxValue;
 
     /// <summary>The full vitality.</summary>
-    public int UpperLimitVit => Math.Max(0, Setting("UpperLimitVit"));
+    public int UpperLimitVit => Math.Max(0, Setting.UpperLimitVit);
+
+    /// <summary>Row 1 of the settings table, or defaults without it.</summary>
+    private ThroughBoundedSetting Setting => Tables.Of<ThroughBoundedSetting>(SettingsTable).RowOrBlank(1);
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
@@ -194,7 +197,7 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
         lock (day)
         {
             session.Send(Detail(day));
-            var cargos = new ResChargeCargoMessage { LastTime = 0, CdTime = 0, ChargeOverNum = Setting("RefreshTimes") };
+            var cargos = new ResChargeCargoMessage { LastTime = 0, CdTime = 0, ChargeOverNum = Setting.RefreshTimes };
             cargos.GetCargoList().AddRange(day.Cargos.Select(static c => c.Info));
             session.Send(cargos);
         }
@@ -248,7 +251,7 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
             lock (day)
             {
                 target = day.Cargos.Find(c => c.Info.PlayerID == request.EnemyPlayerId);
-                code = day.Vitality < Setting("Health") ? VitNotEnough
+                code = day.Vitality < Setting.Health ? VitNotEnough
                     : !owned || team.Any(day.Fought.Contains) || day.Attack is not null || target is null ? NoTeam
                     : target.Info.RobNumber >= RobAllNumber ? RobOver
                     : Ok;
@@ -268,7 +271,7 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
         }
 
         session.Send(new ResStartEscortMessage { Result = Ok });
-        OpenLineUpBattle(session, Setting("UseLevel"), team, Setting("TimeLimit"), target!.Records);
+        OpenLineUpBattle(session, Setting.UseLevel, team, Setting.TimeLimit, target!.Records);
     }
 
     protected override void Settle(GameSession session, BattleSettlement settlement)
@@ -290,7 +293,7 @@ public sealed class EscortModule() : BattleModeModule(EscortBattle, SettingsTabl
 
             target = attack;
             day.Attack = null;
-            day.Vitality = Math.Max(0, day.Vitality - Setting("Health"));
+            day.Vitality = Math.Max(0, day.Vitality - Setting.Health);
             day.Fought.AddRange(day.Team);
             if (settlement.IsWin)
             {

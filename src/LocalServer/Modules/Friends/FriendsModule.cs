@@ -34,7 +34,11 @@ public sealed class FriendsModule : ServerModule
     }
 
     /// <summary>The cap of a list from the global settings row; 0 without the row.</summary>
-    public int Cap(int type) => Tables.Int(SettingsTable, type == 1 ? "MaxFriendListNum" : "MaxBlackListNum", 1);
+    public int Cap(int type)
+    {
+        var settings = Tables.Of<GlobalSetting>(SettingsTable).Find(1);
+        return (type == 1 ? settings?.MaxFriendListNum : settings?.MaxBlackListNum) ?? 0;
+    }
 
     protected override void OnGameStarting(GameSession session, long playerId)
     {

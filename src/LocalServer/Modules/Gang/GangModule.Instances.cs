@@ -108,7 +108,7 @@ public sealed partial class GangModule
         {
             var last = c.LastGangInstance(gang.GangId);
             var job = list.Find(m => m.PlayerId == player.PlayerId)?.Job ?? int.MaxValue;
-            var code = job > Setting("ActivityOpenPower") ? NoLimit
+            var code = job > Setting.ActivityOpenPower ? NoLimit
                 : !Tables.Of<GangInstanceConfig>(Instances).Has(id) ? InvalidParam
                 : id > last + 1 || (id == last + 1 && gang.Active < (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.Active ?? 0)) ? InvalidParam
                 : IsOpen(c.GangInstances(gang.GangId).Find(i => i.InstanceId == id)) ? ActivityAreadyOpen
@@ -205,7 +205,7 @@ public sealed partial class GangModule
         session.Send(new ResEnterGangInstanceMessage { Res = EnterOk, FightingPlayerName = string.Empty });
         var time = Tables.Of<GangInstanceConfig>(Instances).Find(id)?.BattleTime is float seconds ? (int)seconds : 0;
         var level = (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.LevelId ?? 0);
-        var monsters = Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId as int[] ?? [];
+        var monsters = Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId ?? [];
         if (Battles is not { } battles || battles.OpenBattle(session, new BattleStart(GangBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time)) == 0)
         {
             EndFight(player.PlayerId);
@@ -269,7 +269,7 @@ public sealed partial class GangModule
                 c.SetGangInstanceHp(gang.GangId, fight.Instance, hp);
                 c.AddGangInstanceDamage(gang.GangId, fight.Instance, damage, fight.Character);
                 var today = c.GangChallenges(DayNumber).Find(s => s.InstanceId == fight.Instance);
-                var challenges = new StoredGangChallenges(fight.Instance, DayNumber, (today?.Times ?? 0) + 1, Now + Setting("ActivityCd"));
+                var challenges = new StoredGangChallenges(fight.Instance, DayNumber, (today?.Times ?? 0) + 1, Now + Setting.ActivityCd);
                 c.SetGangChallenges(challenges);
                 c.AddMemberActive(ChallengeActive);
                 c.SetGangProgress(gang.GangId, c.LastGangInstance(gang.GangId), gang.Active + ChallengeActive);

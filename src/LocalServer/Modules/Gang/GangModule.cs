@@ -13,7 +13,7 @@ namespace LocalServer.Modules.Gang;
 /// (109205) and sets the join rule, level, banner and notice (109219, answered 109113). Members online get the
 /// member pushes. A refused request is answered with its code and changes nothing.
 /// </summary>
-public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings)
+public sealed partial class GangModule() : BattleModeModule(GangBattle)
 {
     public const string Settings = "gangsettings";
     public const string Levels = "ganglevelconfigs";
@@ -45,6 +45,9 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
     public const int LogLeft = 3;
 
     public const int MaxNameLength = 12;
+
+    /// <summary>Row 1 of the settings table, or defaults without it.</summary>
+    private GangSetting Setting => Tables.Of<GangSetting>(Settings).RowOrBlank(1);
 
     private readonly object _gate = new();
     protected override void RegisterMode(ModuleRegistry registry)
@@ -229,14 +232,14 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
             return;
         }
 
-        var cost = Setting("CreateSoul");
+        var cost = Setting.CreateSoul;
         int verdict;
         PlayerChange? paid = null;
         lock (_gate)
         {
             verdict = Store.Change(player.PlayerId, c =>
             {
-                var code = !c.Exists || c.Level < Setting("NeedPlayerLevel") ? PlayerLevelNotEnough
+                var code = !c.Exists || c.Level < Setting.NeedPlayerLevel ? PlayerLevelNotEnough
                     : c.OwnGang() is not null ? AlreadyHasGang
                     : !ValidName(request.Name) || c.GangNameTaken(request.Name) ? InvalidGangName
                     : c.Soul < cost ? SoulNotEnough
@@ -278,7 +281,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
             verdict = Store.Change(player.PlayerId, c =>
             {
                 var gang = c.Gang(request.GangId);
-                var code = !c.Exists || c.Level < Setting("NeedPlayerLevel") ? PlayerLevelNotEnough
+                var code = !c.Exists || c.Level < Setting.NeedPlayerLevel ? PlayerLevelNotEnough
                     : c.OwnGang() is not null ? AlreadyHasGang
                     : gang is null || gang.ServerId != (LoginModule.StateOf(session)?.ServerId ?? 0) ? GangNotExist
                     : c.Level < gang.JoinLevel ? PlayerLevelNotEnough
@@ -387,7 +390,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
                 return NoLimit;
             }
 
-            if (notice.Length > Setting("MaxCharCount") || request.Type > 1 || request.Level < 0)
+            if (notice.Length > Setting.MaxCharCount || request.Type > 1 || request.Level < 0)
             {
                 return InvalidParam;
             }
@@ -436,7 +439,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle, Settings
     }
 
     private void WriteLog(PlayerChange change, long gangId, int type, string name)
-        => change.AddGangEvent(gangId, new StoredGangEvent(type, [name], Now * 1000), Setting("MaxLogCount"));
+        => change.AddGangEvent(gangId, new StoredGangEvent(type, [name], Now * 1000), Setting.MaxLogCount);
 
     // a record to every member online (the sender included when listed)
     private void Push(IReadOnlyCollection<long> playerIds, Wire.Message message)

@@ -57,7 +57,7 @@ public sealed class HotSpringModule : ServerModule
         registry.HandlePlayer<ReqRefreshSpringMessage>(OnRefresh);
     }
 
-    private int Setting(string field) => Tables.Int(SettingTable, field, 1);
+    private SpringSetting Setting => Tables.Of<SpringSetting>(SettingTable).RowOrBlank(1);
 
     private int Privilege(PlayerChange c, int id) => Server.GetModule<VipModule>().PrivilegeValue(c.VipLevel, id);
 
@@ -80,7 +80,9 @@ public sealed class HotSpringModule : ServerModule
         return record;
     }
 
-    private int[] Ints(string table, string field, int id) => Tables.Value(table, field, id) as int[] ?? [];
+    private int[] Bathers(int springId) => Tables.Of<SpringConfig>(SpringTable).Find(springId)?.CharacterList ?? [];
+
+    private int[] Members(int combinationId) => Tables.Of<SpringCombinationConfig>(CombinationTable).Find(combinationId)?.Characters ?? [];
 
     /// <summary>The stored combinations, after drawing one for every spring that has none.</summary>
     private List<StoredSpringCombination> Combinations(PlayerChange c)
@@ -108,9 +110,9 @@ public sealed class HotSpringModule : ServerModule
     /// <summary>A combination whose characters all bathe in the spring, another than <paramref name="current"/> when there is one.</summary>
     private int? Draw(int springId, int current)
     {
-        var bathers = Ints(SpringTable, "CharacterList", springId);
+        var bathers = Bathers(springId);
         var fitting = Tables.Of<SpringCombinationConfig>(CombinationTable).Ids().Order()
-            .Where(id => Ints(CombinationTable, "Characters", id) is { Length: > 0 } members && members.All(m => Array.IndexOf(bathers, m) >= 0))
+            .Where(id => Members(id) is { Length: > 0 } members && members.All(m => Array.IndexOf(bathers, m) >= 0))
             .ToList();
         if (fitting.Count > 1)
         {
@@ -122,7 +124,7 @@ public sealed class HotSpringModule : ServerModule
 
     private List<int> Meet(int springId)
     {
-        var pool = Ints(SpringTable, "CharacterList", springId).Distinct().ToList();
+        var pool = Bathers(springId).Distinct().ToList();
         var count = Math.Clamp((Tables.Of<SpringConfig>(SpringTable).Find(springId)?.CharacterNumber ?? 0), 0, pool.Count);
         var met = new List<int>();
         for (var i = 0; i < count; i++)
@@ -163,7 +165,7 @@ public sealed class HotSpringModule : ServerModule
         PlayerChange? accepted = null;
         var code = Store.Change(playerId, c =>
         {
-            if (c.Level < Setting("NeedPlayerLevel"))
+            if (c.Level < Setting.NeedPlayerLevel)
             {
                 return BathLocked;
             }
@@ -179,7 +181,7 @@ public sealed class HotSpringModule : ServerModule
                 return BathVipNotEnough;
             }
 
-            baths = ten ? Setting("VipTime") : 1;
+            baths = ten ? Setting.VipTime : 1;
             if (baths < 1)
             {
                 return BathUnknown;
@@ -188,7 +190,7 @@ public sealed class HotSpringModule : ServerModule
             var ticket = (Tables.Of<SpringConfig>(SpringTable).Find(springId)?.Ticket ?? 0);
             var used = Math.Min(c.ItemCount(ticket), baths);
             var missing = baths - used;
-            var soul = (long)Math.Max(0, Setting("VipCost")) * missing;
+            var soul = (long)Math.Max(0, Setting.VipCost) * missing;
             if (missing > 0 && Privilege(c, PrivilegeSoul) != 1)
             {
                 return BathNoTickets;
@@ -210,7 +212,7 @@ public sealed class HotSpringModule : ServerModule
             }
 
             var combination = Combinations(c).FirstOrDefault(s => s.SpringId == springId);
-            var members = combination.SpringId == springId ? Ints(CombinationTable, "Characters", combination.CombinationId) : [];
+            var members = combination.SpringId == springId ? Members(combination.CombinationId) : [];
             var met = combination.Met?.ToList() ?? [];
             var reached = members.Length > 0 && met.Count == members.Length;
             var roles = answer.GetRoles();
@@ -265,7 +267,7 @@ public sealed class HotSpringModule : ServerModule
 
         ItemPushes.SendItemsAndValues(session, accepted);
 
-        Server.GetModule<SystemBuffsModule>().Extend(playerId, (Tables.Of<SpringConfig>(SpringTable).Find(springId)?.Buff ?? 0), Setting("Duration") * 60 * baths);
+        Server.GetModule<SystemBuffsModule>().Extend(playerId, (Tables.Of<SpringConfig>(SpringTable).Find(springId)?.Buff ?? 0), Setting.Duration * 60 * baths);
         session.Send(new ResSpringTimesMessage { Times = totalBaths });
         session.Send(answer);
     }
@@ -277,7 +279,7 @@ public sealed class HotSpringModule : ServerModule
         PlayerChange? accepted = null;
         var code = Store.Change(playerId, c =>
         {
-            if (c.Level < Setting("NeedPlayerLevel"))
+            if (c.Level < Setting.NeedPlayerLevel)
             {
                 return RefreshNoPlays;
             }
@@ -290,7 +292,7 @@ public sealed class HotSpringModule : ServerModule
             }
 
             var current = all[index];
-            var members = Ints(CombinationTable, "Characters", current.CombinationId);
+            var members = Members(current.CombinationId);
             var reached = members.Length > 0 && current.Met.Count == members.Length;
             var plays = Privilege(c, PrivilegePlays) + 1;
             if (plays - current.RefreshNum - (reached ? 1 : 0) < 1)
@@ -298,7 +300,7 @@ public sealed class HotSpringModule : ServerModule
                 return RefreshNoPlays;
             }
 
-            var costs = Ints(SettingTable, "ReGameCost", 1);
+            var costs = Setting.ReGameCost;
             var cost = current.RefreshNum < (Tables.Of<PrivilegeTypeConfig>(PrivilegeTable).Find(PrivilegePlays)?.MaxNum ?? 0) && current.RefreshNum < costs.Length
                 ? Math.Max(0, costs[current.RefreshNum])
                 : 0;

@@ -20,7 +20,7 @@ namespace LocalServer.Modules.LimitedArena;
 /// request changes nothing. The day's counters are stored with the player (in the transaction that pays or
 /// grants for them); the opponent held and a battle under way when the server stops are not.
 /// </summary>
-public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Settings, "ActiveLevel")
+public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, static t => t.Of<LimitArenaSetting>(Settings).Find(1)?.ActiveLevel)
 {
     public const string Settings = "limitarenasettings";
     public const string Rules = "limitarenaconfigs";
@@ -50,6 +50,9 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
 
     private readonly ConcurrentDictionary<long, Run> _runs = new();
 
+    /// <summary>Row 1 of the settings table, or defaults without it.</summary>
+    private LimitArenaSetting Setting => Tables.Of<LimitArenaSetting>(Settings).RowOrBlank(1);
+
     protected override void RegisterMode(ModuleRegistry registry)
     {
         registry.HandlePlayer<ReqLimitArenaOpponentMessage>(OnOpponent);
@@ -60,17 +63,14 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
     }
 
     /// <summary>The (item, count) rewards of a reward row's field; empty without the row.</summary>
-    public List<(int Id, int Count)> RowRewards(string field, int winCount)
+    public List<(int Id, int Count)> RowRewards(Func<LimitArenaRewardSetting, LimitArenaReward[]> field, int winCount)
     {
         var rewards = new List<(int, int)>();
-        if (Tables.Value(Rewards, field, winCount) is object?[][] entries)
+        foreach (var entry in Tables.Of<LimitArenaRewardSetting>(Rewards).Find(winCount) is { } row ? field(row) : [])
         {
-            foreach (var entry in entries)
+            if (entry.id != 0 && entry.num > 0)
             {
-                if (entry is [_, int id, int num] && id != 0 && num > 0)
-                {
-                    rewards.Add((id, num));
-                }
+                rewards.Add((entry.id, entry.num));
             }
         }
 
@@ -176,7 +176,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         var level = LevelOf(playerId) ?? 0;
         lock (run)
         {
-            if (!IsOpenAt(level) || run.Opponent is not null || run.Wins >= Setting("MaxWin") || run.Losses >= Setting("MaxLose"))
+            if (!IsOpenAt(level) || run.Opponent is not null || run.Wins >= Setting.MaxWin || run.Losses >= Setting.MaxLose)
             {
                 Log.Warning("Limited arena opponent of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 session.Send(Counters(run, false));
@@ -258,7 +258,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
             {
                 run.Wins++;
                 run.BestToday = Math.Max(run.BestToday, run.Wins);
-                Grant(session, settlement.Battle.PlayerId, RowRewards("BattleReward", run.Wins), c => Save(c, run));
+                Grant(session, settlement.Battle.PlayerId, RowRewards(static r => r.BattleReward, run.Wins), c => Save(c, run));
             }
             else
             {
@@ -301,7 +301,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
     {
         var run = Today(playerId);
         var allowed = Context.Find<Vip.VipModule>()?.PlayerPrivilege(playerId, ResetPrivilege) ?? 0;
-        var prices = Tables.Of<LimitArenaSetting>(Settings).Find(1)?.RefreshCost as int[] ?? [];
+        var prices = Tables.Of<LimitArenaSetting>(Settings).Find(1)?.RefreshCost ?? [];
         lock (run)
         {
             PlayerChange? paid = null;
@@ -346,7 +346,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
             var merged = new SortedDictionary<int, int>();
             for (var n = run.Claimed + 1; n <= upTo; n++)
             {
-                foreach (var (id, count) in RowRewards("WinsReward", n))
+                foreach (var (id, count) in RowRewards(static r => r.WinsReward, n))
                 {
                     merged[id] = merged.GetValueOrDefault(id) + count;
                 }
@@ -371,7 +371,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
         lock (run)
         {
             if (!allowed || !IsOpenAt(LevelOf(playerId) ?? 0) || run.Fighting || run.Opponent is not null || run.BestToday <= run.Wins
-                || run.Losses >= Setting("MaxLose"))
+                || run.Losses >= Setting.MaxLose)
             {
                 Log.Warning("Limited arena sweep of player " + playerId.ToString(CultureInfo.InvariantCulture) + " refused.");
                 session.Send(new ResMopLimitArenaMessage { Result = MopRefused });
@@ -383,7 +383,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, Sett
             var all = new List<(int Id, int Count)>();
             for (var n = run.Wins + 1; n <= run.BestToday; n++)
             {
-                var rewards = RowRewards("BattleReward", n);
+                var rewards = RowRewards(static r => r.BattleReward, n);
                 all.AddRange(rewards);
                 var swept = new MopReward();
                 swept.GetRewardInfo().AddRange(rewards.Select(static r => new ItemInfo { ItemId = r.Id, ItemCount = r.Count }));

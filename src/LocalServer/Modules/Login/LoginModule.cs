@@ -100,7 +100,7 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
         var tables = Tables;
 
         // the version clients must send is the one the content's global settings give them
-        _gameVersion = ReadInt(settings, GameVersionKey, tables.Of<GlobalSetting>("globalsettings").Find(1)?.GameVersion as int? ?? DefaultGameVersion);
+        _gameVersion = ReadInt(settings, GameVersionKey, tables.Of<GlobalSetting>("globalsettings").Find(1)?.GameVersion ?? DefaultGameVersion);
         _kit ??= StartingKitTable.Read(tables, Log);
         _iterations = Math.Max(1, ReadInt(settings, IterationsKey, DefaultIterations));
         _maxPlayers = Math.Max(0, ReadInt(settings, MaxPlayersKey, 0));

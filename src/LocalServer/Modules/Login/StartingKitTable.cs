@@ -15,19 +15,9 @@ public static class StartingKitTable
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(log);
-        var table = tables.Get(TableName);
-        if (table is null)
+        if (tables.Get(TableName) is null)
         {
             log.Warning("No " + TableName + " table: new players start with nothing.");
-            return new StartingKit();
-        }
-
-        var kind = table.IndexOf("Kind");
-        var id = table.IndexOf("Id");
-        var count = table.IndexOf("Count");
-        if (kind < 0 || id < 0 || count < 0)
-        {
-            log.Error("Table " + TableName + " lacks Kind, Id or Count.");
             return new StartingKit();
         }
 
@@ -36,19 +26,17 @@ public static class StartingKitTable
         var characters = new List<StartingKit.CharacterEntry>();
         var items = new List<StartingKit.ItemEntry>();
         int gold = 0, soul = 0, health = 0, level = 1;
-        foreach (var row in table.Rows)
+        foreach (var row in tables.Of<StartingKitRow>(TableName).All)
         {
-            var k = row[kind] as string ?? string.Empty;
-            var i = row[id] as int? ?? 0;
-            var n = row[count] as int? ?? 0;
+            var (k, i, n) = (row.Kind, row.Id, row.Count);
             switch (k)
             {
                 case "character" when characterIds.Contains(i):
                     // a new character starts at its row's starting stage and growth level
                     characters.Add(new StartingKit.CharacterEntry(
                         i,
-                        tables.Of<CharacterConfig>("characterconfigs").Find(i)?.StartRank as int? ?? 1,
-                        tables.Of<CharacterConfig>("characterconfigs").Find(i)?.GrowthLevel as int? ?? 0));
+                        tables.Of<CharacterConfig>("characterconfigs").Find(i)?.StartRank ?? 1,
+                        tables.Of<CharacterConfig>("characterconfigs").Find(i)?.GrowthLevel ?? 0));
                     break;
                 case "item" when itemIds.Contains(i) && n > 0:
                     items.Add(new StartingKit.ItemEntry(i, n, 0));

@@ -160,7 +160,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         session.Send(new ResStartMemoryRoadBattleMessage { Status = Ok });
         session.Send(Info(charged));
         var scene = (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Scene ?? 0);
-        OpenStarted(session, playerId, stage, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId as int[] ?? [],
+        OpenStarted(session, playerId, stage, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
             Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0)), () =>
         {
             // the battle did not open: the attempt comes back

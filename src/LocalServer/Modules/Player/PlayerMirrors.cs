@@ -56,7 +56,7 @@ public static class PlayerMirrors
     public static IEnumerable<int> SoulAbilities(ServerTables tables, int charId)
     {
         ArgumentNullException.ThrowIfNull(tables);
-        var ids = (tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.SoulAbilityId as int[] ?? []).ToList();
+        var ids = (tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.SoulAbilityId ?? []).ToList();
         if ((tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.SupportAbilityId ?? 0) is > 0 and var support && !ids.Contains(support))
         {
             ids.Add(support);
@@ -89,8 +89,8 @@ public static class PlayerMirrors
             return new HealthRecovery.Result(0, now, 0);
         }
 
-        var period = tables.Of<GlobalSetting>("globalsettings").Find(1)?.EnergyAutoRecover as int? ?? DefaultRecoverPeriod;
-        var cap = tables.Of<PlayerLevelConfig>("playerlevelconfigs").Find(vitals.Level)?.MaxEnergy as int? ?? vitals.Health;
+        var period = tables.Of<GlobalSetting>("globalsettings").Find(1)?.EnergyAutoRecover ?? DefaultRecoverPeriod;
+        var cap = tables.Of<PlayerLevelConfig>("playerlevelconfigs").Find(vitals.Level)?.MaxEnergy ?? vitals.Health;
         var result = HealthRecovery.Recover(vitals.Health, vitals.HealthFrom, now, period, cap);
         if (result.Health != vitals.Health || result.CountedFrom != vitals.HealthFrom)
         {

@@ -52,7 +52,7 @@ public sealed class PlayerModule : ServerModule
             return;
         }
 
-        var itemId = Tables.Of<GlobalSetting>("globalsettings").Find(1)?.ChangeNameItemId as int? ?? 0;
+        var itemId = Tables.Of<GlobalSetting>("globalsettings").Find(1)?.ChangeNameItemId ?? 0;
         if (itemId == 0)
         {
             Log.Error("Rename refused: the global settings name no rename item.");

@@ -100,8 +100,8 @@ public sealed class RechargeModule : ServerModule
                 (tables.Of<RechargeCommodity>(Table).Find(id)?.Sort ?? 0),
                 (tables.Of<RechargeCommodity>(Table).Find(id)?.Count ?? 0),
                 (tables.Of<RechargeCommodity>(Table).Find(id)?.DisplayType ?? 0),
-                tables.Of<RechargeCommodity>(Table).Find(id)?.ExtProductId1 as string ?? string.Empty,
-                tables.Of<RechargeCommodity>(Table).Find(id)?.ExtProductId2 as string ?? string.Empty,
+                tables.Of<RechargeCommodity>(Table).Find(id)?.ExtProductId1 ?? string.Empty,
+                tables.Of<RechargeCommodity>(Table).Find(id)?.ExtProductId2 ?? string.Empty,
                 (tables.Of<RechargeCommodity>(Table).Find(id)?.CardDays ?? 0));
             var known = items.Contains(c.ItemId) && c.Reward.Concat(c.ExtraReward).All(r => items.Contains(r.Id) && r.Count > 0);
             var kind = c.CommodityType switch

@@ -48,27 +48,22 @@ public sealed class RewardAdModule : ServerModule
 
     private void ReadKinds(ServerTables tables, ServerLog log)
     {
-        _needLevel = (tables.Of<FaceBookADSetting>(SettingsTable).Find(1)?.NeedPlayerLevel ?? int.MaxValue);
+        _needLevel = tables.Of<FaceBookADSetting>(SettingsTable).Find(1)?.NeedPlayerLevel ?? int.MaxValue;
         if (_needLevel == int.MaxValue)
         {
             log.Warning("No row 1 in " + SettingsTable + ": the rewarded ads stay locked.");
         }
 
-        var table = tables.Get(Table);
-        if (table is null)
+        if (tables.Get(Table) is null)
         {
             log.Warning("No " + Table + " table: there are no rewarded ads.");
             return;
         }
 
-        var id = table.IndexOf("ID");
-        var total = table.IndexOf("TotalLookNum");
-        var item = table.IndexOf("ItemId");
-        var count = table.IndexOf("Count");
         var known = tables.Of<ItemConfig>("itemconfigs").Ids();
-        foreach (var row in table.Rows)
+        foreach (var row in tables.Of<RewardAd>(Table).All)
         {
-            var kind = new AdKind(Cell(row, id), Cell(row, total), Cell(row, item), Cell(row, count));
+            var kind = new AdKind(row.ID, row.TotalLookNum, row.ItemId, row.Count);
             if (kind.Type <= 0 || kind.TotalLookNum < 0 || !known.Contains(kind.ItemId) || kind.Count <= 0 || _kinds.Exists(k => k.Type == kind.Type))
             {
                 log.Error("Table " + Table + " has a row for ad kind " + kind.Type.ToString(CultureInfo.InvariantCulture) + " that is not a new kind with an allowance and a known item; left out.");
@@ -78,8 +73,6 @@ public sealed class RewardAdModule : ServerModule
             _kinds.Add(kind);
         }
     }
-
-    private static int Cell(object?[] row, int index) => index < 0 || index >= row.Length ? 0 : row[index] as int? ?? 0;
 
     private ResRewardAdInfoMessage Counts(long playerId, int state)
     {

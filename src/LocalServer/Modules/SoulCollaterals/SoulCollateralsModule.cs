@@ -39,10 +39,11 @@ public sealed class SoulCollateralsModule : ServerModule
         _next = next ?? Random.Shared.Next;
     }
 
-    private int Rule(string field) => Tables.Int(RuleTable, field, 1);
+    // row 1 of the rules, or defaults without it
+    private SoulCollateralsRule Rule => Tables.Of<SoulCollateralsRule>(RuleTable).RowOrBlank(1);
 
     // without its rule row the track stays closed
-    private int NeedLevel => (Tables.Of<SoulCollateralsRule>(RuleTable).Find(1)?.NeedLevel ?? int.MaxValue);
+    private int NeedLevel => Tables.Of<SoulCollateralsRule>(RuleTable).Find(1)?.NeedLevel ?? int.MaxValue;
 
     protected override void Register(ModuleRegistry registry)
     {
@@ -84,7 +85,7 @@ public sealed class SoulCollateralsModule : ServerModule
 
     private ResSoulCollaterNumMessage Counts(StoredSoulCollaterals stored)
     {
-        var total = Math.Max(0, Rule("TotalTimes"));
+        var total = Math.Max(0, Rule.TotalTimes);
         return new ResSoulCollaterNumMessage { LeftTimes = Math.Max(0, total - stored.SearchesUsed), TotalTimes = total };
     }
 
@@ -162,7 +163,7 @@ public sealed class SoulCollateralsModule : ServerModule
             }
 
             var stored = Stored(c);
-            if (stored.SearchesUsed >= Rule("TotalTimes"))
+            if (stored.SearchesUsed >= Rule.TotalTimes)
             {
                 return SearchNoneLeft;
             }
@@ -172,9 +173,9 @@ public sealed class SoulCollateralsModule : ServerModule
                 return SearchCoolingDown;
             }
 
-            var type = _next(100) < Rule("RedPercent") ? RedType : WhiteType;
-            var cd = Math.Max(0, Rule("CdTime"));
-            foreach (var (itemId, count) in Tables.Pairs(RuleTable, type == RedType ? "RedRewards" : "WhiteRewards", 1))
+            var type = _next(100) < Rule.RedPercent ? RedType : WhiteType;
+            var cd = Math.Max(0, Rule.CdTime);
+            foreach (var (itemId, count) in ServerTables.Pairs(type == RedType ? Rule.RedRewards : Rule.WhiteRewards, static e => (e.id, e.count)))
             {
                 if (count <= 0)
                 {

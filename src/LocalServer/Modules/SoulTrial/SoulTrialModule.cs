@@ -18,7 +18,7 @@ namespace LocalServer.Modules.SoulTrial;
 /// while the VIP level allows; an extra attempt (204203) heals every character for Soul; a sweep (204207, answered
 /// 204106) wins and pays the stages up to the VIP level's sweep limit once a run. A refused request changes nothing.
 /// </summary>
-public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settings)
+public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle)
 {
     public const string Stages = "soultrialconfigs";
     public const string Settings = "soultrialsettings";
@@ -60,6 +60,9 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
     /// <summary>The id from which generated opponents are numbered.</summary>
     public const long FirstShadeId = 9_000_000;
 
+    /// <summary>Row 1 of the settings table, or defaults without it.</summary>
+    private SoulTrialSetting Setting => Tables.Of<SoulTrialSetting>(Settings).RowOrBlank(1);
+
     protected override void RegisterMode(ModuleRegistry registry)
     {
         if (Battles is { } battles)
@@ -85,7 +88,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
         var stages = StageIds();
         if (maxId == 0)
         {
-            return Setting("FirstLevel");
+            return Setting.FirstLevel;
         }
 
         return stages.Count > 0 && maxId == stages[^1] ? maxId : maxId + 1;
@@ -99,18 +102,18 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
             return 0;
         }
 
-        var perLevel = (long)Math.Max(level, Setting("GoldLevelBase")) * Setting("PlayerLevelRatio");
-        return (int)(Setting("GoldBase") + (perLevel * (Tables.Of<SoulTrialConfig>(Stages).Find(stage)?.AddGoldRatio ?? 0) / FullHp));
+        var perLevel = (long)Math.Max(level, Setting.GoldLevelBase) * Setting.PlayerLevelRatio;
+        return (int)(Setting.GoldBase + (perLevel * (Tables.Of<SoulTrialConfig>(Stages).Find(stage)?.AddGoldRatio ?? 0) / FullHp));
     }
 
-    private bool IsOpen(PlayerChange c) => c.Level >= Setting("NeedPlayerLevel");
+    private bool IsOpen(PlayerChange c) => c.Level >= Setting.NeedPlayerLevel;
 
     private bool IsPassAll(SoulTrialRow row) => row.MaxId != 0 && row.Reward == 1 && StageIds() is { Count: > 0 } s && row.MaxId == s[^1];
 
     private static bool IsRewardPending(SoulTrialRow row) => row.MaxId >= 1 && row.Reward == 0;
 
     // the day of a run: days since the epoch counted from the refresh hour (UTC)
-    private long Day => (Now - (Setting("RefreshHour") * 3600L)) / DaySeconds;
+    private long Day => (Now - (Setting.RefreshHour * 3600L)) / DaySeconds;
 
     private static SoulTrialRow Fresh(long day, int count, int addCount) => new(0, count, 0, 1, 0, addCount, day, string.Empty);
 
@@ -459,7 +462,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle, Settin
 
     private void OnAddCount(GameSession session, long playerId, ReqAddSoulTrialCountMessage request)
     {
-        var price = Setting("AddCountCost");
+        var price = Setting.AddCountCost;
         ResSoulTrialHpMessage? hp = null;
         SoulTrialRow? after = null;
         var change = Store.Change(playerId, c =>

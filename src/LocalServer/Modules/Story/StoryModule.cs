@@ -196,7 +196,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         ItemPushes.SendValuesAndItems(session, charged!);
         Remember(playerId, id);
         session.Send(new ResEnterLevelMessage { Msg = Ok });
-        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId as int[] ?? []), () =>
+        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? []), () =>
         {
             // the battle did not open: the energy of the start comes back
             var refund = Store.Change(playerId, c =>
@@ -280,7 +280,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             }
 
             c.AddGold((long)money * runs);
-            c.AddExp(exp * runs, level => Tables.Of<PlayerLevelConfig>("playerlevelconfigs").Find(level)?.Exp as int?);
+            c.AddExp(exp * runs, level => Tables.Of<PlayerLevelConfig>("playerlevelconfigs").Find(level)?.Exp);
             return c;
         }, static c => c is not null);
         if (change is null)
@@ -325,5 +325,5 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
 
     /// <summary>The level row's id for the difficulty (its Normal, Hard or Death field); 0 for the level before the first.</summary>
     private int DifficultId(int level, int difficulty)
-        => level == FirstLevel ? 0 : Tables.Int(Levels, difficulty switch { 1 => "Hard", 2 => "Death", _ => "Normal" }, level);
+        => level == FirstLevel || Tables.Of<LevelConfig>(Levels).Find(level) is not { } row ? 0 : difficulty switch { 1 => row.Hard, 2 => row.Death, _ => row.Normal };
 }

@@ -20,7 +20,7 @@ namespace LocalServer.Modules.TopArena;
 /// unchanged state or a non-zero code. The standing, the match, the player's team that fought each class and the log
 /// (each record with those teams) are stored with the player.
 /// </summary>
-public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, Settings, "OpenLevel")
+public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, static t => t.Of<TopArenaSetting>(Settings).Find(1)?.OpenLevel)
 {
     public const string Settings = "toparenasettings";
     public const string Grades = "toparenaconfigs";
@@ -51,6 +51,9 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
     private const int Classes = 3;
 
     private readonly ConcurrentDictionary<long, State> _states = new();
+
+    /// <summary>Row 1 of the settings table, or defaults without it.</summary>
+    private TopArenaSetting Setting => Tables.Of<TopArenaSetting>(Settings).RowOrBlank(1);
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
@@ -96,7 +99,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
 
     private State Load(long playerId)
     {
-        var state = new State { Score = Setting("DefaultScore"), OldScore = Setting("DefaultScore"), Results = [Undecided, Undecided, Undecided] };
+        var state = new State { Score = Setting.DefaultScore, OldScore = Setting.DefaultScore, Results = [Undecided, Undecided, Undecided] };
         var stored = Store.Change(playerId, static c => c.TopArena(), static _ => false);
         if (stored is { } s)
         {
@@ -340,7 +343,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         }
 
         session.Send(new ResStartTopArenaBattleMessage { Result = Ok });
-        OpenLineUpBattle(session, Setting("UseLevel"), lineUp, Setting("TimeLimit"), enemy);
+        OpenLineUpBattle(session, Setting.UseLevel, lineUp, Setting.TimeLimit, enemy);
     }
 
     protected override void Settle(GameSession session, BattleSettlement settlement)
@@ -398,7 +401,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         state.Opponent = 0;
         state.Teams = NoTeams();
         state.Used.Clear();
-        var keep = Math.Max(1, Setting("FightLogCount"));
+        var keep = Math.Max(1, Setting.FightLogCount);
         Store.Change(playerId, c =>
         {
             if (!c.Exists)
@@ -469,7 +472,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
         {
             var rewards = ServerTables.Pairs(Tables.Of<TopArenaConfig>(Grades).Find(GradeOf(state.Score))?.RewardItem, static e => (e.itemId, e.itemCount));
             PlayerChange? granted = null;
-            if (IsOpenAt(level) && state.WinsToday >= Setting("AwardCondition") && state.RewardedDay != DayNumber)
+            if (IsOpenAt(level) && state.WinsToday >= Setting.AwardCondition && state.RewardedDay != DayNumber)
             {
                 var day = DayNumber;
                 granted = Store.Change(playerId, c =>

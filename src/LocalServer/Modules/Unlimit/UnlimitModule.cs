@@ -213,8 +213,9 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         Remember(playerId, (id, charged.BossType));
         session.Send(new ResStartUnlimitFightBattleMessage { Status = Ok });
         session.Send(new ResUnlimitFightInfoMessage { UnlimitFightBaseInfo = Record(charged) });
-        var level = Tables.Int(Entries, charged.BossType == 1 ? "SpecialLevelId" : "NormalLevelId", id);
-        OpenStarted(session, playerId, (id, charged.BossType), () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(level / 10)?.MonsterId as int[] ?? [],
+        var entry = Tables.Of<UnlimitFightConfig>(Entries).Find(id);
+        var level = (charged.BossType == 1 ? entry?.SpecialLevelId : entry?.NormalLevelId) ?? 0;
+        OpenStarted(session, playerId, (id, charged.BossType), () => new BattleStart(UnlimitBattle, level, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(level / 10)?.MonsterId ?? [],
             Factor: FactorOf(id, change.Level), TimeLimit: (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.BattleTime ?? 0), Supports: supports), () =>
         {
             // the battle did not open: the attempt comes back

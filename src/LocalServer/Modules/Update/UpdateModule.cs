@@ -149,21 +149,17 @@ public sealed class UpdateModule : ServerModule, IHttpModule
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(log);
-        var table = tables.Get(RewardTable);
         var items = new List<StartingKit.ItemEntry>();
-        if (table is null)
+        if (tables.Get(RewardTable) is null)
         {
             log.Warning("No " + RewardTable + " table: the update reward gives nothing.");
             return items;
         }
 
-        var id = table.IndexOf("ItemId");
-        var count = table.IndexOf("Count");
         var known = tables.Of<ItemConfig>("itemconfigs").Ids();
-        foreach (var row in table.Rows)
+        foreach (var row in tables.Of<UpdateRewardRow>(RewardTable).All)
         {
-            var i = id < 0 ? 0 : row[id] as int? ?? 0;
-            var n = count < 0 ? 0 : row[count] as int? ?? 0;
+            var (i, n) = (row.ItemId, row.Count);
             if (!known.Contains(i) || n <= 0)
             {
                 log.Error("Table " + RewardTable + " names item " + i.ToString(CultureInfo.InvariantCulture) + " x" + n.ToString(CultureInfo.InvariantCulture) + ", which is not a known item and a positive count; left out.");

@@ -46,7 +46,7 @@ public sealed partial class WarriorsModule
     public List<Ranked> Ranking(int serverId, long askingPlayer)
     {
         var season = Calendar.At(Now).Season;
-        var score = Setting("DefaultScore");
+        var score = Setting.DefaultScore;
         var stored = Store.Change(askingPlayer, c =>
         {
             var list = new List<Ranked>();
@@ -67,7 +67,7 @@ public sealed partial class WarriorsModule
         {
             var stage = Math.Clamp((count - k) / 7, 0, 2);
             var roster = playable.Select(id => new StartingKit.CharacterEntry(id, stage, 1)).ToList();
-            var level = Math.Max(Setting("SystemOpenLevel"), 40 + ((count - k) / 2));
+            var level = Math.Max(Setting.SystemOpenLevel, 40 + ((count - k) / 2));
             all.Add(new Ranked(FirstWarriorId + k, "Warrior " + k.ToString(CultureInfo.InvariantCulture), level, score + (WarriorScoreStep * (count + 1 - k)),
                 Teams(roster, k), new TopArenaRankingInfo()));
         }
@@ -211,7 +211,7 @@ public sealed partial class WarriorsModule
         {
             var seed = key / 7;
             var roster = playable.Select(id => new StartingKit.CharacterEntry(id, 2, 1)).ToList();
-            var champion = new Ranked(FirstWarriorId - 1 - (key % 1000), "Champion " + (seed % 97).ToString(CultureInfo.InvariantCulture), 60, Setting("DefaultScore") + 600, Teams(roster, seed), new TopArenaRankingInfo());
+            var champion = new Ranked(FirstWarriorId - 1 - (key % 1000), "Champion " + (seed % 97).ToString(CultureInfo.InvariantCulture), 60, Setting.DefaultScore + 600, Teams(roster, seed), new TopArenaRankingInfo());
             answer.GetSuperStarList().Add(new PeerlessSuperStar { SuperStar = RankingInfo(champion, 1, 1), Time = key });
         }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Tables.Features.ScoredPvp.Warriors;
+using Tables.Player;
 using Wire;
 
 namespace LocalServer.Modules.Warriors;
@@ -25,7 +26,7 @@ namespace LocalServer.Modules.Warriors;
 /// A slot that ended since the player's last season state sends the new one before the answer to the next request.
 /// Every refused request changes nothing.
 /// </summary>
-public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, Settings, "SystemOpenLevel")
+public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, static t => t.Of<WarriorsSetting>(Settings).Find(1)?.SystemOpenLevel)
 {
     public const string Settings = "warriorssettings";
     public const string RatioK = "warriorsratiokconfigs";
@@ -71,6 +72,9 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
 
     private int Generated => int.TryParse(Server.Settings.Get(WarriorsKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : DefaultWarriors;
 
+    /// <summary>Row 1 of the settings table, or defaults without it.</summary>
+    private WarriorsSetting Setting => Tables.Of<WarriorsSetting>(Settings).RowOrBlank(1);
+
     protected override void RegisterMode(ModuleRegistry registry)
     {
         registry.Handle<ReqPeerlessOpponentMessage>(OnOpponent);
@@ -115,7 +119,7 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         var season = Calendar.At(Now).Season;
         if (state.Season != season)
         {
-            var score = Setting("DefaultScore");
+            var score = Setting.DefaultScore;
             state = new WarriorsState { Season = season, Score = score, OldScore = score, NextRecordId = state.NextRecordId };
         }
 
@@ -134,17 +138,17 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         {
             LeftTime = (int)Math.Min(int.MaxValue, left),
             State = slot,
-            DailyRewardSessions = Setting("DailyRewardSessions"),
-            LoginRewardCondition = Setting("LoginRewardCondition"),
+            DailyRewardSessions = Setting.DailyRewardSessions,
+            LoginRewardCondition = Setting.LoginRewardCondition,
             IsReceiveReward = state.Claimed ? 1 : 0,
             PostFightTime = PostFightTime,
             BattleGroup = BattleGroup(level),
-            WorshipNum = Setting("FameHallWorshipNums"),
+            WorshipNum = Setting.FameHallWorshipNums,
         };
-        info.GetLoginReward().AddRange(Items("LoginReward"));
-        info.GetWinReward().AddRange(Items("NormalSuccessReward"));
-        info.GetFailReward().AddRange(Items("NormalFailReward"));
-        info.GetWorshipReward().AddRange(Items("FameHallWorshipReward"));
+        info.GetLoginReward().AddRange(Items(static s => s.LoginReward));
+        info.GetWinReward().AddRange(Items(static s => s.NormalSuccessReward));
+        info.GetFailReward().AddRange(Items(static s => s.NormalFailReward));
+        info.GetWorshipReward().AddRange(Items(static s => s.FameHallWorshipReward));
         info.GetRankingReward().AddRange(RankingRewards());
         return new ResPeerlessBaseInfoMessage { BaseInfo = info };
     }
@@ -180,19 +184,16 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         return string.Empty;
     }
 
-    private List<ItemInfo> Items(string field) => ItemPairs(field).Select(static p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }).ToList();
+    private List<ItemInfo> Items(Func<WarriorsSetting, ItemNeed[]> field) => ItemPairs(field).Select(static p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }).ToList();
 
-    private List<(int Id, int Count)> ItemPairs(string field)
+    private List<(int Id, int Count)> ItemPairs(Func<WarriorsSetting, ItemNeed[]> field)
     {
         var list = new List<(int, int)>();
-        if (Tables.Value(Settings, field, 1) is object?[][] entries)
+        foreach (var entry in field(Setting))
         {
-            foreach (var entry in entries)
+            if (entry.id != 0 && entry.count > 0)
             {
-                if (entry is [int id, int count] && id != 0 && count > 0)
-                {
-                    list.Add((id, count));
-                }
+                list.Add((entry.id, entry.count));
             }
         }
 
@@ -346,7 +347,7 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         }
 
         session.Send(new ResStartPeerlessBattleMessage { Result = Ok });
-        if (OpenLineUpBattle(session, Setting("FightSceneID"), lineUp, Setting("FightTimeLimit"), enemy) == 0)
+        if (OpenLineUpBattle(session, Setting.FightSceneID, lineUp, Setting.FightTimeLimit, enemy) == 0)
         {
             // the battle module refused and said so; no settlement will come for this fight
             _fights.TryRemove(player.PlayerId, out _);
@@ -457,9 +458,9 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         state.Joined = true;
         state.Match = null;
         var (_, slot, _) = Calendar.At(Now);
-        if (slot == PreseasonGames && state.DailyCount <= Setting("DailyRewardSessions"))
+        if (slot == PreseasonGames && state.DailyCount <= Setting.DailyRewardSessions)
         {
-            foreach (var (id, count) in ItemPairs(change > 0 ? "NormalSuccessReward" : "NormalFailReward"))
+            foreach (var (id, count) in ItemPairs(change > 0 ? static s => s.NormalSuccessReward : static s => s.NormalFailReward))
             {
                 c.AddItems(id, count);
             }
@@ -478,7 +479,7 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
             Match = match,
         };
         state.Records.Insert(0, log);
-        var keep = Math.Max(1, Setting("FightLogCount"));
+        var keep = Math.Max(1, Setting.FightLogCount);
         if (state.Records.Count > keep)
         {
             state.Records.RemoveRange(keep, state.Records.Count - keep);
@@ -515,12 +516,12 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         var info = Store.Change(playerId, c =>
         {
             if (Load(c) is not { } state || !IsOpenAt(c.Level) || slot is PreseasonGames or AfterPreseasonGames || state.Claimed
-                || state.FightTimes < Setting("LoginRewardCondition"))
+                || state.FightTimes < Setting.LoginRewardCondition)
             {
                 return null;
             }
 
-            foreach (var (id, count) in ItemPairs("LoginReward"))
+            foreach (var (id, count) in ItemPairs(static s => s.LoginReward))
             {
                 c.AddItems(id, count);
             }
@@ -552,12 +553,12 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         var ok = Store.Change(playerId, c =>
         {
             if (Load(c) is not { } state || !IsOpenAt(c.Level) || !HallOfFameKeys(season).Contains(request.Time)
-                || state.Worshipped.Contains(request.Time) || state.Worshipped.Count >= Setting("FameHallWorshipNums"))
+                || state.Worshipped.Contains(request.Time) || state.Worshipped.Count >= Setting.FameHallWorshipNums)
             {
                 return false;
             }
 
-            foreach (var (id, count) in ItemPairs("FameHallWorshipReward"))
+            foreach (var (id, count) in ItemPairs(static s => s.FameHallWorshipReward))
             {
                 c.AddItems(id, count);
             }

@@ -180,14 +180,14 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
             BossInfo = new BossInfo
             {
                 ID = (Tables.Of<WorldBossRule>(Rules).Find(1)?.BossId ?? 0),
-                Name = Tables.Of<WorldBossRule>(Rules).Find(1)?.BossName as string ?? string.Empty,
+                Name = Tables.Of<WorldBossRule>(Rules).Find(1)?.BossName ?? string.Empty,
                 Hp = BossHp,
                 Level = (Tables.Of<WorldBossRule>(Rules).Find(1)?.BossLevel ?? 0),
             },
             SoulPrice = (Tables.Of<WorldBossRule>(Rules).Find(1)?.SoulPrice ?? 0),
             GoldPrice = (Tables.Of<WorldBossRule>(Rules).Find(1)?.GoldPrice ?? 0),
             MaxUseCharacter = (Tables.Of<WorldBossRule>(Rules).Find(1)?.MaxUseCharacter ?? 0),
-            TimeText = Tables.Of<WorldBossRule>(Rules).Find(1)?.TimeText as string ?? string.Empty,
+            TimeText = Tables.Of<WorldBossRule>(Rules).Find(1)?.TimeText ?? string.Empty,
             OpenLeftTime = openLeft,
             FightLeftTime = openLeft > 0 ? FightSeconds : (int)Math.Max(0, endAt - now),
             EnterMapLimitTime = (Tables.Of<WorldBossRule>(Rules).Find(1)?.EnterMapLimitTime ?? 0),
@@ -316,7 +316,8 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         var change = Store.Change(player.PlayerId, c =>
         {
             level = c.WorldBossBuffLevel(id);
-            var price = Tables.Int(Rules, isGold ? "GoldPrice" : "SoulPrice", 1);
+            var rule = Tables.Of<WorldBossRule>(Rules).Find(1);
+            var price = (isGold ? rule?.GoldPrice : rule?.SoulPrice) ?? 0;
             if (c.Level < (Tables.Of<WorldBossSetting>(Settings).Find(1)?.NeedLevel ?? 0))
             {
                 code = BuyFailed;
