@@ -251,7 +251,7 @@ public partial class EquipMgr
         }
     }
 
-    private void OnEquipLevelUp(int key, bool isBreach)
+    private void OnEquipLevelUp(long key, bool isBreach)
     {
         _equipDict.TryGetValue(key, out var piece);
         if (piece is null)

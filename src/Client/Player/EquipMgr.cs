@@ -19,9 +19,9 @@ public partial class EquipMgr : GameSystem
     private readonly Action<Message> _send;
     private readonly Func<ConfigManager?> _config;
     private readonly Func<bool> _hasPrivilegeCard;
-    private readonly Dictionary<int, Equipment> _equipDict = new();
-    private readonly List<int> _canBreachList = new();
-    private readonly List<int> _canUpgradeList = new();
+    private readonly Dictionary<long, Equipment> _equipDict = new();
+    private readonly List<long> _canBreachList = new();
+    private readonly List<long> _canUpgradeList = new();
     private MainPlayer? _followed;
     private ItemManager? _items;
     private bool _isStrengthenOpen;
@@ -65,25 +65,26 @@ public partial class EquipMgr : GameSystem
     /// <summary>A piece changed (character id, piece, kind of change).</summary>
     public event Callback<int, Equipment, EquipmentAttributeType>? OnEquipInfoChangedEvent;
 
-    public event Callback<List<int>>? OnCanBreachEquipChangedEvent;
+    public event Callback<List<long>>? OnCanBreachEquipChangedEvent;
 
-    public event Callback<List<int>>? OnCanUpgradeEquipChangedEvent;
+    public event Callback<List<long>>? OnCanUpgradeEquipChangedEvent;
 
     public event Callback? OnStrengthenOpenEvent;
 
-    public List<int> CanBreachList => _canBreachList;
+    public List<long> CanBreachList => _canBreachList;
 
-    public List<int> CanUpgradeList => _canUpgradeList;
+    public List<long> CanUpgradeList => _canUpgradeList;
 
     public bool IsStrengthenOpen => _isStrengthenOpen;
 
     private ConfigManager? Config => _config();
 
-    public static int GetEquipKey(int characterId, int equipId) => (characterId * 65536) + equipId;
+    /// <summary>The piece's key, character id x 65536 + equipment id, in 64 bits so no character id overflows it.</summary>
+    public static long GetEquipKey(int characterId, int equipId) => ((long)characterId * 65536) + equipId;
 
-    public static int GetCharacterIdByEquipKey(int key) => key >> 16;
+    public static int GetCharacterIdByEquipKey(long key) => (int)(key >> 16);
 
-    public static int GetEquipIdByEquipKey(int key) => key & 0xFFFF;
+    public static int GetEquipIdByEquipKey(long key) => (int)(key & 0xFFFF);
 
     /// <summary>Follows the roster, unlocks, player values and the bag of this player.</summary>
     internal void Follow(MainPlayer player, ItemManager items)
@@ -133,7 +134,7 @@ public partial class EquipMgr : GameSystem
     }
 
     /// <summary>The indexed piece of a key, or null.</summary>
-    public Equipment? GetEquipment(int key) => _equipDict.GetValueOrDefault(key);
+    public Equipment? GetEquipment(long key) => _equipDict.GetValueOrDefault(key);
 
     public bool IsCharacterCanUpgradeEquip(int charId) => GetCharacterCanUpgradeEquipCount(charId) > 0;
 
@@ -187,7 +188,7 @@ public partial class EquipMgr : GameSystem
         }
     }
 
-    private int CountListed(List<int> list, int charId)
+    private int CountListed(List<long> list, int charId)
     {
         var character = _player()?.FindCharacterById(charId);
         if (character is null || !character.IsUnlocked)
@@ -207,13 +208,13 @@ public partial class EquipMgr : GameSystem
         return count;
     }
 
-    private bool CheckUpgradeState(int key, Equipment piece)
+    private bool CheckUpgradeState(long key, Equipment piece)
         => SetListed(_canUpgradeList, key, IsEquipmentCanUpgrade(piece, false) == EquipUpgradeResult.Success);
 
-    private bool CheckBreachState(int key, Equipment piece)
+    private bool CheckBreachState(long key, Equipment piece)
         => SetListed(_canBreachList, key, IsEquipmentNeedBreach(piece) && IsEquipmentCanUpgrade(piece, false) == EquipUpgradeResult.Success);
 
-    private static bool SetListed(List<int> list, int key, bool listed)
+    private static bool SetListed(List<long> list, long key, bool listed)
     {
         if (listed)
         {

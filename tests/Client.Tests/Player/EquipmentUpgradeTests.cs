@@ -39,11 +39,13 @@ public sealed class EquipmentUpgradeTests : IDisposable
     [InlineData(12, 3)]
     [InlineData(0, 65535)]
     [InlineData(32767, 1)]
+    [InlineData(32768, 1)]
+    [InlineData(40000, 65535)]
     public void A_key_gives_back_its_character_and_equipment(int charId, int equipId)
     {
         var key = EquipMgr.GetEquipKey(charId, equipId);
 
-        Assert.Equal((charId * 65536) + equipId, key);
+        Assert.Equal((charId * 65536L) + equipId, key);
         Assert.Equal((charId, equipId), (EquipMgr.GetCharacterIdByEquipKey(key), EquipMgr.GetEquipIdByEquipKey(key)));
     }
 

@@ -47,6 +47,7 @@ public sealed partial class CharacterInfotip : Infotip
     private MainPlayer? _player;
     private EquipMgr? _equip;
     private Callback<List<int>>? _onList;
+    private Callback<List<long>>? _onKeys;
     private Callback? _onFriendShip;
     private Callback<int>? _onCurCharacter;
 
@@ -135,11 +136,12 @@ public sealed partial class CharacterInfotip : Infotip
         _player ??= game?.MainPlayer;
         _equip ??= game?.Equipment;
         _onList = _ => UpdateState();
+        _onKeys = _ => UpdateState();
         _onFriendShip = UpdateState;
         if (_equip is not null)
         {
-            _equip.OnCanUpgradeEquipChangedEvent += _onList;
-            _equip.OnCanBreachEquipChangedEvent += _onList;
+            _equip.OnCanUpgradeEquipChangedEvent += _onKeys;
+            _equip.OnCanBreachEquipChangedEvent += _onKeys;
         }
 
         if (_player is not null)
@@ -164,8 +166,8 @@ public sealed partial class CharacterInfotip : Infotip
 
         if (_equip is not null)
         {
-            _equip.OnCanUpgradeEquipChangedEvent -= _onList;
-            _equip.OnCanBreachEquipChangedEvent -= _onList;
+            _equip.OnCanUpgradeEquipChangedEvent -= _onKeys;
+            _equip.OnCanBreachEquipChangedEvent -= _onKeys;
         }
 
         if (_player is not null)

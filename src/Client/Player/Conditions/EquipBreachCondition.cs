@@ -22,5 +22,5 @@ public sealed class EquipBreachCondition : PlayerConditionBase
 
     protected override Action? Follow() => Listen(Equip, e => e.OnCanBreachEquipChangedEvent += OnChanged, e => e.OnCanBreachEquipChangedEvent -= OnChanged);
 
-    private void OnChanged(List<int> list) => Retest();
+    private void OnChanged(List<long> list) => Retest();
 }

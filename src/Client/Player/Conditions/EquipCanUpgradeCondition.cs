@@ -9,5 +9,5 @@ public sealed class EquipCanUpgradeCondition(bool isCanUpgrade, int characterId,
 
     protected override Action? Follow() => Listen(Equip, e => e.OnCanUpgradeEquipChangedEvent += OnChanged, e => e.OnCanUpgradeEquipChangedEvent -= OnChanged);
 
-    private void OnChanged(List<int> list) => Retest();
+    private void OnChanged(List<long> list) => Retest();
 }
