@@ -24,6 +24,9 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
     public const string ChannelLabel = "pf_android_quicksdk_qv_fr_kr2";
     public const string PayOrderPattern = "{0}/payload_quicksdk_qv_fr_kr2";
 
+    /// <summary>The tip when the pay order is refused.</summary>
+    public const int PayRefusedTextId = 3983;
+
     private static readonly (int Threshold, RoleInfoType Type)[] s_chargeThresholds =
     [
         (99, RoleInfoType.Recharege99),
@@ -323,6 +326,7 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
         if (!ok || JsonPayload.Member(reply, "code") != "0")
         {
             Log.Warning("The pay order was refused; nothing is paid.");
+            RefusePay();
             return;
         }
 
@@ -330,6 +334,7 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
         if (string.IsNullOrEmpty(orderId))
         {
             Log.Warning("The pay order reply names no order; nothing is paid.");
+            RefusePay();
             return;
         }
 
@@ -337,6 +342,13 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
         var productName = LanUtil.GetLanStr(itemName);
         var price = RechargeMgr.GetPriceCount(commodity.CommodityPrice).ToString("0.00", CultureInfo.InvariantCulture);
         CallPay(Text(commodity.CommodityId), commodity.ExtProductId2 ?? string.Empty, productName, orderId, price);
+    }
+
+    // the store forgets the purchase it handed over and the player is told
+    private void RefusePay()
+    {
+        (_store ?? GameManager.RawInstance?.RechargeMgr)?.RechargeRefused();
+        AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(PayRefusedTextId));
     }
 
     private void CallPay(string productId, string googleProductId, string productName, string orderId, string priceStr)

@@ -135,6 +135,8 @@ public sealed class SDKConnectorTests
 
         Assert.DoesNotContain(native.Calls, c => c.Method == "Pay");
         Assert.Empty(h.Module.Store.PendingCredits(GameManager.Instance!.MainPlayer.PlayerInfo.PlayerId));
+        h.Until(() => Client.Ui.AlertMgr.Instance!.AlertTips is not null, "the tip of the refused order");
+        Assert.Null(GameManager.Instance.RechargeMgr.PendingRecharge);
     }
 
     [Theory]

@@ -245,6 +245,12 @@ public class RechargeMgr : GameSystem
     /// <summary>A real-money purchase was handed to the platform.</summary>
     public event Callback<RechargeBaseInfo>? OnRequestRechargeEvent;
 
+    /// <summary>The platform's pay order for the purchase handed to it was refused; nothing was paid.</summary>
+    public event Callback<RechargeBaseInfo?>? OnRechargeRefusedEvent;
+
+    /// <summary>The real-money purchase handed to the platform and not yet answered by the server nor refused; null for none.</summary>
+    public RechargeBaseInfo? PendingRecharge { get; private set; }
+
     /// <summary>The catalogue, in the server's order.</summary>
     public IReadOnlyList<RechargeBaseInfo> AllCommodities => _allCommidityList;
 
@@ -412,9 +418,18 @@ public class RechargeMgr : GameSystem
             return PurchaseFailedType.ForbiddenRecharge;
         }
 
+        PendingRecharge = info;
         _pay(info);
         OnRequestRechargeEvent?.Invoke(info);
         return PurchaseFailedType.None;
+    }
+
+    /// <summary>The pay order was refused: the purchase handed to the platform is over, with nothing paid.</summary>
+    public void RechargeRefused()
+    {
+        var refused = PendingRecharge;
+        PendingRecharge = null;
+        OnRechargeRefusedEvent?.Invoke(refused);
     }
 
     public override void Init()
@@ -533,6 +548,11 @@ public class RechargeMgr : GameSystem
             recharge.Result == 0,
             recharge.PayType,
             LanUtil.GetLanStr(itemName));
+        if (PendingRecharge?.CommodityId == recharge.CommodityId)
+        {
+            PendingRecharge = null;
+        }
+
         OnRechargeSuccessEvent?.Invoke(result);
         if (recharge.Result == 0)
         {

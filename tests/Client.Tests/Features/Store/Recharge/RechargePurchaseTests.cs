@@ -82,6 +82,14 @@ public sealed class RechargePurchaseTests
         Assert.Equal(paid ? [commodity] : [], pays.Select(p => p.CommodityId));
         Assert.Equal(paid ? [commodity] : [], requested);
         Assert.Empty(sent);
+        Assert.Equal(paid ? commodity : null, store.PendingRecharge?.CommodityId);
+
+        // the platform's pay order is refused: the purchase handed over is forgotten and told
+        var refused = new List<int?>();
+        store.OnRechargeRefusedEvent += info => refused.Add(info?.CommodityId);
+        store.RechargeRefused();
+        Assert.Null(store.PendingRecharge);
+        Assert.Equal([paid ? commodity : null], refused);
     }
 
     [Fact]
