@@ -46,6 +46,9 @@ LEVELS = {
 }
 
 LEVEL_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "levelconfigs.csv")
+MONSTER_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "monsterconfigs.csv")
+# the stand-in's copy of each story level's rules, read when it settles a battle
+LEVEL_RULES = os.path.join(os.path.dirname(__file__), "..", "content", "server", "levelrules.csv")
 GUILD_BOSS_TABLE = os.path.join(os.path.dirname(__file__), "..", "content", "config", "ganginstanceconfigs.csv")
 
 
@@ -72,7 +75,7 @@ def spawner(index, x, waves, every, entries):
             "fields": {
                 "camp": ENEMY,
                 "spawnByIndex": False,
-                "spawnDelay": 0.5,
+                "spawnDelay": SPAWNER_DELAY,
                 "spawnTime": every,
                 "spawnWave": waves,
                 "isFacingRight": x < 0,
@@ -186,6 +189,38 @@ def light_probes():
     return {"name": "LightProbes", "components": [{"type": "LightProbeGroup", "fields": {"probes": LIGHT_PROBES}}]}
 
 
+# the first group's start and each of its spawners' first wave, in seconds after the level starts
+FIRST_GROUP_DELAY = 0.5
+OTHER_GROUP_DELAY = 1.0
+SPAWNER_DELAY = 0.5
+
+
+def monster_health():
+    with open(MONSTER_TABLE, newline="", encoding="utf-8") as f:
+        rows = list(csv.reader(f))
+    hp = rows[1].index("Hp")
+    return {int(r[0]): int(r[hp]) for r in rows[5:] if r and r[0]}
+
+
+def level_rules():
+    """One row per story level: the whole seconds before its first wave, the health of every monster of its waves
+    at plain strength, and the final boss that its win rule needs dead (0 for none)."""
+    health = monster_health()
+    lines = [
+        "LevelRules: the stand-in server's copy of the story levels' rules",
+        "ID,FirstWave,Health,FinalBoss",
+        "int,int,int,int",
+        ",,,",
+        "level id,whole seconds from the level's start to its first wave,health of every monster of every wave at plain strength,monster id of the final boss the win needs dead (0 for none)",
+    ]
+    for level_id, groups in LEVELS.items():
+        first_wave = int(FIRST_GROUP_DELAY + SPAWNER_DELAY)
+        total = sum(waves * health[m] for group in groups for (_, waves, _, entries) in group for (m, _) in entries)
+        bosses = [m for s in groups[-1] for (m, role) in s[3] if role == BOSS]
+        lines.append("%d,%d,%d,%d" % (level_id, first_wave, total, bosses[0] if bosses else 0))
+    return "\n".join(lines) + "\n"
+
+
 def level(level_id, groups):
     children = [
         {"name": "Ground", "components": [{"type": "LevelGround", "fields": {"width": 24, "texture": "floor"}}]},
@@ -200,7 +235,7 @@ def level(level_id, groups):
         "children": [wall("LeftWall", -ZONE_WALL_X), wall("RightWall", ZONE_WALL_X)],
     })
     for g, spawners in enumerate(groups, start=1):
-        fields = {"id": g, "spawnDelay": 0.5 if g == 1 else 1.0, "spawnType": 2 if g == 1 else 0}
+        fields = {"id": g, "spawnDelay": FIRST_GROUP_DELAY if g == 1 else OTHER_GROUP_DELAY, "spawnType": 2 if g == 1 else 0}
         if g < len(groups):
             fields["OnClearedEvent"] = [{"target": "../Wave%d" % (g + 1), "component": "SpawnerGroup", "operation": "StartSpawn"}]
         else:
@@ -577,6 +612,8 @@ def main():
     with open(os.path.join(folder, "bundle.json"), "w") as f:
         json.dump({"name": "scenes.levels", "assetNames": names}, f, indent=1)
         f.write("\n")
+    with open(LEVEL_RULES, "w", newline="", encoding="utf-8") as f:
+        f.write(level_rules())
 
 
 if __name__ == "__main__":

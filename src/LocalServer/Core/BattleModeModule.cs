@@ -30,7 +30,19 @@ public abstract class BattleModeModule(int battleType, Func<ServerTables, int?>?
                 Settle(session, settlement);
             }
         };
+        Context.SettlingWin += (change, settlement) =>
+        {
+            if (settlement.Battle.Type == BattleType)
+            {
+                WriteWin(change, settlement);
+            }
+        };
         RegisterMode(registry);
+    }
+
+    /// <summary>Writes the mode's own record of a won battle in the transaction that grants its rewards (nothing by default).</summary>
+    protected virtual void WriteWin(PlayerChange change, BattleSettlement settlement)
+    {
     }
 
     /// <summary>Registers the mode's handlers and hooks.</summary>
@@ -42,9 +54,9 @@ public abstract class BattleModeModule(int battleType, Func<ServerTables, int?>?
     /// <summary>Whether the mode is open to a player of <paramref name="level"/>: never without its settings row.</summary>
     protected bool IsOpenAt(int level) => openLevel?.Invoke(Tables) is { } open && level >= open;
 
-    /// <summary>Opens a battle of the mode against <paramref name="enemies"/>' records; the key, or 0 when refused or without battles.</summary>
+    /// <summary>Opens a battle of the mode against <paramref name="enemies"/>' records, won by dealing their health; the key, or 0 when refused or without battles.</summary>
     protected int OpenLineUpBattle(GameSession session, int level, List<int> lineUp, int timeLimit, IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? enemies)
-        => Battles?.OpenBattle(session, new BattleStart(BattleType, level, 0, lineUp, TimeLimit: timeLimit, EnemyRecords: enemies)) ?? 0;
+        => Battles?.OpenBattle(session, new BattleStart(BattleType, level, 0, lineUp, TimeLimit: timeLimit, EnemyRecords: enemies, Rules: BattleRules.KillRecords)) ?? 0;
 }
 
 /// <summary>

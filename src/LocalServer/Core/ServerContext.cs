@@ -45,6 +45,9 @@ public sealed class ServerContext : IDisposable
     /// <summary>Raised after a change that counted progress was kept, for the pushes of what moved (no session: nothing to push).</summary>
     public event Action<GameSession?, PlayerChange>? ProgressKept;
 
+    /// <summary>A won battle is being settled, inside the transaction that grants its rewards (the mode writes its own part).</summary>
+    public event Action<PlayerChange, BattleSettlement>? SettlingWin;
+
     public GameServer Server { get; }
 
     /// <summary>The progress vocabulary, read at its first use.</summary>
@@ -127,6 +130,8 @@ public sealed class ServerContext : IDisposable
     }
 
     internal void OnSettled(GameSession session, BattleSettlement settlement) => Settled?.Invoke(session, settlement);
+
+    internal void OnSettlingWin(PlayerChange change, BattleSettlement settlement) => SettlingWin?.Invoke(change, settlement);
 
     public void Dispose()
     {

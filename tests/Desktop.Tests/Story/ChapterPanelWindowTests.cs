@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Features.Missions;
 using Client.Player;
 using Tables.Player;
@@ -75,6 +76,8 @@ public class ChapterPanelWindowTests
         // the win is reported; the stand-in records the stars and the mode finishes won
         var finished = new List<bool>();
         mission.OnLevelFinishedEvent += finished.Add;
+        // the stand-in pays no win shorter than the level's floor (its first wave and the fastest kill of its waves)
+        RunUntil(window, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
         LevelManager.Instance.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed win");
         Assert.Equal([true], finished);

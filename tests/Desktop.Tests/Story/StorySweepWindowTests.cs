@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Features.Missions;
 using Wire.Messages;
 
@@ -54,6 +55,8 @@ public class StorySweepWindowTests
         RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.CurLevel == BattleScene, "the battle scene");
         var finished = new List<bool>();
         mission.OnLevelFinishedEvent += finished.Add;
+        // the stand-in pays no win shorter than the level's floor (its first wave and the fastest kill of its waves)
+        RunUntil(window, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
         LevelManager.Instance.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed win");
         Assert.Equal(3, mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars().Count);

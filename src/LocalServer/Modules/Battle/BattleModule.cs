@@ -12,13 +12,16 @@ namespace LocalServer.Modules.Battle;
 /// fresh key from the cryptographic generator, and pushes the fighters' attribute records (400204, 400203, computed
 /// from the stored roster and the tables) and then the start (400201) with the key. The end report (400102) is
 /// checked against the player's open battle: a report without its key is a loss; one with it is a win when it fits
-/// the battle (<see cref="BattleReportCheck"/>), and only then are the reward row's gold and experience, and on its
-/// first win its first-clear items, granted in the same transaction that settles the battle, so once per key. The
-/// gold, items and player values that moved are pushed, then the end answer (400202), then <see cref="Settled"/>
-/// lets the mode send its own end message. A win that does not fit, and a report with no open battle to take it,
-/// are refused with a non-zero end answer and change nothing, as does a report with the key of an earlier battle;
-/// the report of a battle already won, sent again after a reconnection, is answered as before and grants nothing. A fighter swap (400101) swaps in a character of
-/// the battle's roster that has not fought yet and answers 400205 with its record.
+/// the battle (<see cref="BattleReportCheck"/>: what the start sent for each fighter, the level's rules and the
+/// floor kept with the battle), and only then are the reward row's gold and experience, and on its first win its
+/// first-clear items, granted in the same transaction that settles the battle (with the mode's own record of the
+/// win, <see cref="ServerContext.SettlingWin"/>), so once per key. The gold, items and player values that moved are
+/// pushed, then the end answer (400202), then <see cref="Settled"/> lets the mode send its own end message. A win
+/// that does not fit, and a report carrying another battle's key (an earlier one or another player's), are refused
+/// with a non-zero end answer, grant nothing and settle the open battle as lost, so it cannot be tried again; a
+/// report with no open battle to take it is refused and changes nothing, and the report of a battle already won,
+/// sent again after a reconnection, is answered as before and grants nothing. A fighter swap (400101) swaps in a
+/// character of the battle's roster that has not fought yet and answers 400205 with its record.
 /// </summary>
 public sealed class BattleModule : ServerModule
 {
@@ -48,6 +51,9 @@ public sealed class BattleModule : ServerModule
     public const int ExpAttribute = ItemPushes.ExpAttribute;
 
     private const string RewardRows = "leveldifficultyconfigs";
+
+    /// <summary>The stand-in's bounds on a report (row 1).</summary>
+    public const string RulesTable = "battlerules";
 
     // keys drawn before a free one is given up on; a player holds far fewer battles than keys exist
     private const int KeyDraws = 16;
@@ -180,13 +186,32 @@ public sealed class BattleModule : ServerModule
             enemyIds.Add(record.CharacterId);
         }
 
+        // the roster characters that may be swapped in count towards the fastest the enemies can fall
+        var attack = records.Sum(static r => (long)r.Atk);
+        foreach (var id in roster.Where(id => !start.Fighters.Contains(id)))
+        {
+            if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry) is { } record)
+            {
+                attack += SoulPressModule.WithSoulPress(Tables, c, Now, record).Atk;
+            }
+        }
+
+        var rules = start.Rules ?? BattleRules.None;
+        var health = rules.EnemyHealth is { } plain ? plain * start.Factor / PlainFactor : enemies.Sum(static e => (long)e.MaxHp);
+        var floor = BattleReportCheck.Floor(rules.FirstWave, health, attack, Tables.Of<BattleRule>(RulesTable).Find(1)?.MostDamagePerAttack ?? 0);
+        var fighterHealth = records.Select(static r => (r.CharacterId, r.MaxHp)).ToList();
         var timeLimit = start.TimeLimit > 0 ? start.TimeLimit
             : start.RewardId != 0 && (Tables.Of<LevelDifficultyConfig>(RewardRows).Find(start.RewardId)?.RankTime ?? 0) is > 0 and var rank ? rank
             : (Tables.Of<GlobalSetting>("globalsettings").Find(1)?.DefaultLevelTime ?? 0);
         for (var draw = 0; draw < KeyDraws; draw++)
         {
             var key = RandomNumberGenerator.GetInt32(1, int.MaxValue);
-            var battle = new StoredBattle(c.PlayerId, key, start.Type, start.LevelId, start.RewardId, timeLimit, start.Fighters, roster, start.LimitCount, enemyIds, start.Supports ?? [], now, StoredBattle.State.Open, 0);
+            var battle = new StoredBattle(c.PlayerId, key, start.Type, start.LevelId, start.RewardId, timeLimit, start.Fighters, roster, start.LimitCount, enemyIds, start.Supports ?? [], now, StoredBattle.State.Open, 0)
+            {
+                FighterHealth = fighterHealth,
+                Floor = floor,
+                MustDie = rules.MustDie,
+            };
             if (c.OpenBattle(battle))
             {
                 return new Opened(key, records, enemies, string.Empty);
@@ -232,30 +257,36 @@ public sealed class BattleModule : ServerModule
     private (int Code, Settlement? Settled) Settle(PlayerChange c, FightResultInfo report, long now)
     {
         var open = c.OpenBattle();
-        if (open is null || report.Success != open.Key)
+        if (open is null)
         {
-            // the key of a settled battle: a report sent again (answered as before for a win, nothing granted
-            // again) or a stale one, which must not settle the battle now open
+            // the key of a settled battle sent again (after a reconnection): answered as before, nothing granted again
             if (c.Battle(report.Success) is { } earlier && earlier.Outcome != StoredBattle.State.Open)
             {
                 return (earlier.Outcome == StoredBattle.State.Won ? Accepted : NoOpenBattle, null);
             }
 
-            if (open is null)
+            Log.Warning("End report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " without an open battle refused.");
+            return (NoOpenBattle, null);
+        }
+
+        if (report.Success != open.Key)
+        {
+            // not the open battle's key: a loss, unless it is the key of another battle (an earlier one or another
+            // player's), a forged win that loses the open battle all the same
+            var forged = c.AnyBattleHasKey(report.Success);
+            if (forged)
             {
-                Log.Warning("End report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " without an open battle refused.");
-                return (NoOpenBattle, null);
+                Log.Warning("End report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " with another battle's key refused.");
             }
 
-            c.SettleBattle(open.Key, StoredBattle.State.Lost, now);
-            Context.Count(c, new ProgressEvent(ProgressEvent.BattleFought, open.Type, 1));
-            return (Accepted, new Settlement(open with { Outcome = StoredBattle.State.Lost, SettledAt = now }, c, false));
+            return (forged ? ReportRefused : Accepted, Lose(c, open, now, counted: !forged));
         }
 
         if (BattleReportCheck.Check(open, report, now, _clockSlack) is { } misfit)
         {
+            // a refused win is lost: the battle is never left open for another try
             Log.Warning("Won report of player " + c.PlayerId.ToString(CultureInfo.InvariantCulture) + " refused: " + misfit);
-            return (ReportRefused, null);
+            return (ReportRefused, Lose(c, open, now, counted: false));
         }
 
         var first = open.RewardId != 0 && !c.HasWon(open.Type, open.RewardId);
@@ -269,7 +300,21 @@ public sealed class BattleModule : ServerModule
         Context.Count(c, new ProgressEvent(ProgressEvent.BattleWon, open.Type, 1));
         Context.Count(c, new ProgressEvent(ProgressEvent.WinTime, open.Type, report.BattleTime));
 
-        return (Accepted, new Settlement(open with { Outcome = StoredBattle.State.Won, SettledAt = now }, c, first));
+        var won = open with { Outcome = StoredBattle.State.Won, SettledAt = now };
+        Context.OnSettlingWin(c, new BattleSettlement(won, report, first));
+        return (Accepted, new Settlement(won, c, first));
+    }
+
+    // a lost battle counts as fought; a refused win counts nothing
+    private Settlement Lose(PlayerChange c, StoredBattle open, long now, bool counted)
+    {
+        c.SettleBattle(open.Key, StoredBattle.State.Lost, now);
+        if (counted)
+        {
+            Context.Count(c, new ProgressEvent(ProgressEvent.BattleFought, open.Type, 1));
+        }
+
+        return new Settlement(open with { Outcome = StoredBattle.State.Lost, SettledAt = now }, c, false);
     }
 
     // the starting health of a mode with a health rule: its share of the maximum, at least 1 while above 0
@@ -314,8 +359,14 @@ public sealed class BattleModule : ServerModule
                     return null;
                 }
 
-                c.SetBattleFighters(open.Key, [.. open.Fighters, id]);
-                return FightAttributes.Character(Tables, c.Level, entry) is { } fresh ? WithHealth(c, open.Type, SoulPressModule.WithSoulPress(Tables, c, Now, fresh)) : null;
+                if (FightAttributes.Character(Tables, c.Level, entry) is not { } fresh)
+                {
+                    return null;
+                }
+
+                var swapped = WithHealth(c, open.Type, SoulPressModule.WithSoulPress(Tables, c, Now, fresh));
+                c.SetBattleFighters(open.Key, [.. open.Fighters, id], [.. open.FighterHealth, (id, swapped.MaxHp)]);
+                return swapped;
             },
             static r => r is not null);
         if (record is null)

@@ -2,16 +2,37 @@ namespace LocalServer.Modules.Battle;
 
 /// <summary>
 /// Whether a won end report fits the battle the server opened: every fighter record belongs to a character that
-/// fought in it (its own or a support) and every enemy record to one of its enemies, each once; no time, count or health is negative and
-/// no health above its maximum (the report rounds the one and truncates the other, hence one point of slack); the
-/// battle time is within the time limit and, like the paused time, within the real seconds since the start (plus a
-/// slack for the link). Damage sums are not checked: heals may enter them as negative hits. The reason of the first
-/// misfit, or null.
+/// fought in it (its own or a support) and every enemy record to one of its enemies, each once; no time, count or
+/// health is negative; an own fighter's health is at most the maximum the server sent for it (a support's, which the
+/// server did not send, at most its record's maximum; the report rounds the one and truncates the other, hence one
+/// point of slack); each enemy the win rule needs dead is carried at no health; the battle time is within the time
+/// limit and, like the paused time, within the real seconds since the start (plus a slack for the link); and the
+/// battle lasted, on the server's clock and by its own time, at least its floor. Damage sums are not checked: heals
+/// may enter them as negative hits. The reason of the first misfit, or null.
 /// </summary>
 public static class BattleReportCheck
 {
-    /// <summary>Seconds a report's battle time may pass the limit by (the client counts in frames).</summary>
+    /// <summary>Seconds a report's battle time may pass the limit, or fall short of the floor, by (the client counts in frames and truncates).</summary>
     public const int LimitSlack = 1;
+
+    /// <summary>Parts per ten thousand, the unit of the damage bound.</summary>
+    private const long Parts = 10000;
+
+    /// <summary>
+    /// The least whole seconds a won battle lasts: <paramref name="firstWave"/> plus the time the fighters' summed
+    /// <paramref name="attack"/>, dealing at most <paramref name="mostDamagePerAttack"/> parts per ten thousand of
+    /// it each second, take to deal <paramref name="health"/>, truncated; only the first wave without health, attack or a bound.
+    /// </summary>
+    public static int Floor(int firstWave, long health, long attack, int mostDamagePerAttack)
+    {
+        var wave = Math.Max(0, firstWave);
+        if (health <= 0 || attack <= 0 || mostDamagePerAttack <= 0)
+        {
+            return wave;
+        }
+
+        return (int)Math.Min(int.MaxValue, wave + (health * Parts / (attack * mostDamagePerAttack)));
+    }
 
     public static string? Check(StoredBattle battle, FightResultInfo report, long now, int clockSlack)
     {
@@ -27,10 +48,15 @@ public static class BattleReportCheck
             return Format("battle time {0} s past the limit of {1} s", report.BattleTime, battle.TimeLimit);
         }
 
-        var real = Math.Max(0, now - battle.OpenedAt) + clockSlack;
-        if (report.BattleTime > real || report.PauseTime > real)
+        var elapsed = Math.Max(0, now - battle.OpenedAt);
+        if (report.BattleTime > elapsed + clockSlack || report.PauseTime > elapsed + clockSlack)
         {
             return Format("battle time {0} s (paused {1} s) in {2} s since the start", report.BattleTime, report.PauseTime, now - battle.OpenedAt);
+        }
+
+        if (elapsed + LimitSlack < battle.Floor || report.BattleTime + LimitSlack < battle.Floor)
+        {
+            return Format("battle of {0} s ({1} s since the start) below its floor of {2} s", report.BattleTime, elapsed, battle.Floor);
         }
 
         var players = report.GetPlayerInfo();
@@ -39,10 +65,40 @@ public static class BattleReportCheck
             return "no fighter record";
         }
 
-        return Records(players, [.. battle.Fighters, .. battle.Supports], "fighter") ?? Records(report.GetEnemyInfo(), battle.Enemies, "enemy");
+        var enemies = report.GetEnemyInfo();
+        return Records(players, [.. battle.Fighters, .. battle.Supports], "fighter", id => SentMaxHp(battle, id))
+            ?? Records(enemies, battle.Enemies, "enemy", static _ => null)
+            ?? Alive(enemies, battle.MustDie);
     }
 
-    private static string? Records(List<FightCharacterInfo> records, IReadOnlyList<int> allowed, string side)
+    private static int? SentMaxHp(StoredBattle battle, int id)
+    {
+        foreach (var (fighter, maxHp) in battle.FighterHealth)
+        {
+            if (fighter == id)
+            {
+                return maxHp;
+            }
+        }
+
+        return null;
+    }
+
+    // each enemy the win needs dead must be carried, at no health
+    private static string? Alive(List<FightCharacterInfo> enemies, IReadOnlyList<int> mustDie)
+    {
+        foreach (var id in mustDie)
+        {
+            if (!enemies.Any(e => e is not null && e.CharacterId == id && e.Hp <= 0))
+            {
+                return Format("enemy {0} that the win needs dead reported alive or not at all", id);
+            }
+        }
+
+        return null;
+    }
+
+    private static string? Records(List<FightCharacterInfo> records, IReadOnlyList<int> allowed, string side, Func<int, int?> sentMaxHp)
     {
         var seen = new HashSet<int>();
         foreach (var record in records)
@@ -52,9 +108,10 @@ public static class BattleReportCheck
                 return Format("{0} record {1} not of this battle or repeated", side, record?.CharacterId ?? 0);
             }
 
-            if (record.Hp < 0 || record.Hp > record.MaxHp + 1)
+            var maxHp = sentMaxHp(record.CharacterId) ?? record.MaxHp;
+            if (record.Hp < 0 || record.Hp > maxHp + 1 || record.Hp > record.MaxHp + 1)
             {
-                return Format("{0} record {1} with health {2} of {3}", side, record.CharacterId, record.Hp, record.MaxHp);
+                return Format("{0} record {1} with health {2} of {3} (sent {4})", side, record.CharacterId, record.Hp, record.MaxHp, maxHp);
             }
 
             foreach (var skill in record.GetSkillStat())

@@ -8,7 +8,8 @@ namespace LocalServer.Modules.Battle;
 /// per ten thousand, the time limit in seconds (0: the reward row's rank time, else the global default) and the
 /// characters that fight beside the player's own (another player's support character, say), whose records a
 /// report may carry, and the enemy characters' ready records (another player's stored line-up), which fight
-/// beside the monsters and which the report's enemy records may name.
+/// beside the monsters and which the report's enemy records may name; the level's rules bound a won report
+/// (none by default).
 /// </summary>
 public sealed record BattleStart(
     int Type,
@@ -21,4 +22,5 @@ public sealed record BattleStart(
     int Factor = BattleModule.PlainFactor,
     int TimeLimit = 0,
     IReadOnlyList<int>? Supports = null,
-    IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? EnemyRecords = null);
+    IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? EnemyRecords = null,
+    BattleRules? Rules = null);

@@ -3,7 +3,7 @@ namespace LocalServer.Modules.Battle;
 // The battles opened for a player, by the key issued at their start, and how each ended.
 public static class BattleStore
 {
-    private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at";
+    private const string BattleColumns = "battle_key, battle_type, level_id, reward_id, time_limit, fighters, roster, limit_count, enemies, supports, opened_at, state, settled_at, fighter_health, floor_seconds, must_die";
 
     internal static StoredBattle? ReadBattle(long playerId, SqliteCommand read)
     {
@@ -27,8 +27,19 @@ public static class BattleStore
             StoreRows.SplitIds(reader.GetString(9)),
             reader.GetInt64(10),
             (StoredBattle.State)reader.GetInt32(11),
-            reader.GetInt64(12));
+            reader.GetInt64(12))
+        {
+            FighterHealth = Pairs(StoreRows.SplitIds(reader.GetString(13))),
+            Floor = reader.GetInt32(14),
+            MustDie = StoreRows.SplitIds(reader.GetString(15)),
+        };
     }
+
+    // fighter health is stored as one list of ids and maxima in turn
+    private static List<(int Id, int MaxHp)> Pairs(List<int> flat)
+        => Enumerable.Range(0, flat.Count / 2).Select(i => (flat[2 * i], flat[(2 * i) + 1])).ToList();
+
+    private static string JoinPairs(IEnumerable<(int Id, int MaxHp)> pairs) => StoreRows.JoinIds(pairs.SelectMany(static p => new[] { p.Id, p.MaxHp }));
 
     extension(PlayerChange change)
     {
@@ -52,7 +63,7 @@ public static class BattleStore
                 abandon.ExecuteNonQuery();
             }
 
-            using var insert = change.Read("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0)", ("$k", battle.Key), ("$ty", battle.Type), ("$l", battle.LevelId), ("$r", battle.RewardId), ("$tl", battle.TimeLimit), ("$f", StoreRows.JoinIds(battle.Fighters)), ("$ro", StoreRows.JoinIds(battle.Roster)), ("$lc", battle.LimitCount), ("$e", StoreRows.JoinIds(battle.Enemies)), ("$su", StoreRows.JoinIds(battle.Supports)), ("$o", battle.OpenedAt), ("$s", (int)StoredBattle.State.Open));
+            using var insert = change.Read("INSERT INTO battles(player_id, " + BattleColumns + ") VALUES($p, $k, $ty, $l, $r, $tl, $f, $ro, $lc, $e, $su, $o, $s, 0, $fh, $fl, $md)", ("$fh", JoinPairs(battle.FighterHealth)), ("$fl", battle.Floor), ("$md", StoreRows.JoinIds(battle.MustDie)), ("$k", battle.Key), ("$ty", battle.Type), ("$l", battle.LevelId), ("$r", battle.RewardId), ("$tl", battle.TimeLimit), ("$f", StoreRows.JoinIds(battle.Fighters)), ("$ro", StoreRows.JoinIds(battle.Roster)), ("$lc", battle.LimitCount), ("$e", StoreRows.JoinIds(battle.Enemies)), ("$su", StoreRows.JoinIds(battle.Supports)), ("$o", battle.OpenedAt), ("$s", (int)StoredBattle.State.Open));
             insert.ExecuteNonQuery();
             return true;
         }
@@ -77,10 +88,17 @@ public static class BattleStore
             return change.Write("UPDATE battles SET state = $s, settled_at = $t WHERE player_id = $p AND battle_key = $k AND state = $o", ("$s", (int)outcome), ("$t", now), ("$k", key), ("$o", (int)StoredBattle.State.Open)) == 1;
         }
 
-        /// <summary>Replaces the fighters of the open battle <paramref name="key"/>.</summary>
-        public void SetBattleFighters(int key, IReadOnlyList<int> fighters)
+        /// <summary>Replaces the fighters of the open battle <paramref name="key"/> and the maximum health sent for each.</summary>
+        public void SetBattleFighters(int key, IReadOnlyList<int> fighters, IReadOnlyList<(int Id, int MaxHp)> health)
         {
-            change.Write("UPDATE battles SET fighters = $f WHERE player_id = $p AND battle_key = $k AND state = $o", ("$f", StoreRows.JoinIds(fighters)), ("$k", key), ("$o", (int)StoredBattle.State.Open));
+            change.Write("UPDATE battles SET fighters = $f, fighter_health = $fh WHERE player_id = $p AND battle_key = $k AND state = $o", ("$f", StoreRows.JoinIds(fighters)), ("$fh", JoinPairs(health)), ("$k", key), ("$o", (int)StoredBattle.State.Open));
+        }
+
+        /// <summary>Whether any player's battle has <paramref name="key"/>.</summary>
+        public bool AnyBattleHasKey(int key)
+        {
+            using var count = change.Command("SELECT COUNT(*) FROM battles WHERE battle_key = $k", ("$k", key));
+            return Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
         }
 
         /// <summary>Whether the player has won a battle of <paramref name="type"/> over the reward row <paramref name="rewardId"/> before.</summary>
@@ -111,4 +129,13 @@ internal sealed class BattleSchema() : StoreSchema(
                     "battle_type", "level_id", "reward_id", "time_limit", "fighters TEXT NOT NULL", "roster TEXT NOT NULL", "limit_count", "enemies TEXT NOT NULL", "supports TEXT NOT NULL", "opened_at", "state", "settled_at INTEGER NOT NULL DEFAULT 0"),
                 "CREATE INDEX battles_by_state ON battles(player_id, state);",
             ], LegacyVersion: 9),
+
+        // what the start sent and the level's rules, which bound a won report: each own fighter's maximum health
+        // (ids and maxima in turn), the least seconds a win lasts and the enemies it needs dead
+        new(
+            [
+                "ALTER TABLE battles ADD COLUMN fighter_health TEXT NOT NULL DEFAULT '';",
+                "ALTER TABLE battles ADD COLUMN floor_seconds INTEGER NOT NULL DEFAULT 0;",
+                "ALTER TABLE battles ADD COLUMN must_die TEXT NOT NULL DEFAULT '';",
+            ]),
     ]);

@@ -23,6 +23,15 @@ public sealed record StoredBattle(
     StoredBattle.State Outcome,
     long SettledAt)
 {
+    /// <summary>The maximum health the start or a swap sent for each own fighter.</summary>
+    public IReadOnlyList<(int Id, int MaxHp)> FighterHealth { get; init; } = [];
+
+    /// <summary>The least seconds a won battle lasts: the first wave plus the fastest the fighters' records deal the enemies' health.</summary>
+    public int Floor { get; init; }
+
+    /// <summary>The enemies a won report must carry at no health.</summary>
+    public IReadOnlyList<int> MustDie { get; init; } = [];
+
     /// <summary>How a stored battle stands.</summary>
     public enum State
     {

@@ -25,6 +25,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
     public const string Settings = "levelsettings";
     public const string Globals = "globalsettings";
     public const string Monsters = "monsterinlevelconfigs";
+    public const string Rules = "levelrules";
 
     /// <summary>The battle type of a story battle (the client's battle system type).</summary>
     public const int MissionBattle = 3;
@@ -118,15 +119,17 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         }
 
         var stars = EarnedStars(id, settlement.Report);
-        var mask = stars.Aggregate(0, static (m, i) => m | (1 << i));
-        Store.Change(battle.PlayerId, c =>
-        {
-            c.SetStoryStars(id, (c.StoryStars(id) ?? 0) | mask);
-            return true;
-        }, static ok => ok);
         var clearance = new ClearanceInfo { LevelDifficultyId = id };
         clearance.SetEvaluateStars(stars);
         session.Send(new ResClearanceInfoMessage { ClearanceInfo = clearance, LevelRewardInfo = granted });
+    }
+
+    // the clear (the stars earned, a union with those stored) is written with the win's rewards
+    protected override void WriteWin(PlayerChange change, BattleSettlement settlement)
+    {
+        var id = settlement.Battle.LevelId;
+        var mask = EarnedStars(id, settlement.Report).Aggregate(0, static (m, i) => m | (1 << i));
+        change.SetStoryStars(id, (change.StoryStars(id) ?? 0) | mask);
     }
 
     /// <summary>The last cleared level per difficulty (100 when none) from the stored clears.</summary>
@@ -163,8 +166,9 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
     {
         var id = request.LevelDifficultyId;
         var code = CheckOpen(playerId, id);
+        // a lent character fights only until the level's first clear
         if (code == Ok && !Store.Characters(playerId).Any(c => c.CharId == request.CharacterId)
-            && (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.TempCharacter ?? 0) is var lent && (lent == 0 || lent != request.CharacterId))
+            && ((Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.TempCharacter ?? 0) is var lent && (lent == 0 || lent != request.CharacterId) || IsCleared(playerId, id)))
         {
             code = NoCharacter;
         }
@@ -196,7 +200,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
         ItemPushes.SendValuesAndItems(session, charged!);
         Remember(playerId, id);
         session.Send(new ResEnterLevelMessage { Msg = Ok });
-        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? []), () =>
+        OpenStarted(session, playerId, id, () => new BattleStart(MissionBattle, id, id, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(id / 10)?.MonsterId ?? [], Rules: LevelRules(id / 10)), () =>
         {
             // the battle did not open: the energy of the start comes back
             var refund = Store.Change(playerId, c =>
@@ -315,11 +319,32 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             return LevelLocked;
         }
 
+        // a Zenith chapter opens once the same chapter is passed at Elite
+        if (difficulty == 2 && last[1] < ChapterEnd(level / 100))
+        {
+            return LevelLocked;
+        }
+
         var pairs = ServerTables.Pairs(Tables.Of<LevelConfig>(Levels).Find(level)?.PreCondition, static e => (e.preLevel, e.playerMinLevel));
         var (preLevel, minLevel) = pairs.Count > 0 ? pairs[0] : (0, 0);
         var playerLevel = Store.Vitals(playerId)?.Level ?? 0;
         return preLevel > last[difficulty] || playerLevel < minLevel ? LevelLocked : Ok;
     }
+
+    /// <summary>The stand-in's copy of the level's rules: its first wave, its monsters' health and the final boss the win needs dead.</summary>
+    private BattleRules LevelRules(int level)
+    {
+        if (Tables.Of<LevelRule>(Rules).Find(level) is not { } rule)
+        {
+            Log.Warning("Story level " + level.ToString(CultureInfo.InvariantCulture) + " has no rules row; its wins are bounded by its records only.");
+            return BattleRules.KillRecords;
+        }
+
+        return new BattleRules(rule.FirstWave, rule.Health, rule.FinalBoss == 0 ? [] : [rule.FinalBoss]);
+    }
+
+    // the last level of a chapter, by the level rows
+    private int ChapterEnd(int chapter) => Tables.Of<LevelConfig>(Levels).Ids().Where(l => l / 100 == chapter).DefaultIfEmpty(int.MaxValue).Max();
 
     private bool IsLevelRow(int id) => id % 10 is >= 1 and <= 3 && Tables.Of<LevelDifficultyConfig>(Difficulties).Has(id) && Tables.Of<LevelConfig>(Levels).Has(id / 10);
 

@@ -67,7 +67,7 @@ public sealed class BattleModuleTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Each_start_issues_a_new_key_and_leaves_the_earlier_battle_abandoned_whose_key_then_changes_nothing()
+    public void Each_start_issues_a_new_key_and_leaves_the_earlier_battle_abandoned_whose_key_then_wins_nothing()
     {
         using var client = NewPlayer("bob", "Bob");
         var keys = new List<int>();
@@ -81,11 +81,11 @@ public sealed class BattleModuleTests : IAsyncLifetime
         var player = PlayerId("bob");
         Assert.All(keys.Take(19), k => Assert.Equal(StoredBattle.State.Abandoned, Store.FindBattle(player, k)!.Outcome));
 
-        // an abandoned battle's key wins nothing
+        // an abandoned battle's key wins nothing, and loses the battle now open
         client.Send(Report(keys[0], [Fighter(101, 500, 1254)]));
-        Assert.Equal(BattleModule.NoOpenBattle, client.Read<ResEndBattleMessage>().Result);
+        Assert.Equal(BattleModule.ReportRefused, client.Read<ResEndBattleMessage>().Result);
         Assert.Equal(5000, Stored("bob").Gold);
-        Assert.Equal(StoredBattle.State.Open, Store.FindBattle(player, keys[19])!.Outcome);
+        Assert.Equal(StoredBattle.State.Lost, Store.FindBattle(player, keys[19])!.Outcome);
     }
 
     [Fact]
@@ -145,38 +145,57 @@ public sealed class BattleModuleTests : IAsyncLifetime
         Assert.Equal(before, Snapshot("dee"));
     }
 
-    public static TheoryData<string, int> Misfits => new()
+    // boss 9002 (4000 hp) must die; fighter 101's attack 120 x 1.045 = 125 at most twice a second deals 250 a
+    // second: 4000 / 250 = 16 s after the first wave at 2 s, a floor of 18 s, which a report's time meets from 17 s
+    // (the client truncates its seconds)
+    private static BattleStart BossStart(ReqEnterLevelMessage r) => new(3, 101, 1011, [r.CharacterId], Enemies: [9002], Rules: new BattleRules(2, null, [9002]));
+
+    public static TheoryData<string, int, int> Forgeries => new()
     {
-        { "fighter not in the battle", 0 },
-        { "fighter twice", 1 },
-        { "no fighter record", 2 },
-        { "enemy not in the battle", 3 },
-        { "health above its maximum", 4 },
-        { "negative health", 5 },
-        { "battle time past the limit", 6 },
-        { "battle time longer than the real time", 7 },
-        { "negative combo", 8 },
+        { "fighter not in the battle", 0, 60 },
+        { "fighter twice", 1, 60 },
+        { "no fighter record", 2, 60 },
+        { "enemy not in the battle", 3, 60 },
+        { "health above the record's own maximum", 4, 60 },
+        { "negative health", 5, 60 },
+        { "battle time past the limit", 6, 100 }, // limit 90 s, one second of slack
+        { "battle time longer than the real time", 7, 60 }, // 60 s since the start, five seconds of slack
+        { "negative combo", 8, 60 },
+        { "health above the maximum the server sent", 9, 60 },
+        { "boss alive", 10, 60 },
+        { "boss not reported", 11, 60 },
+        { "own battle time below the floor", 12, 60 },
+        { "win at t = 0", 13, 0 },
+        { "win before the floor on the server's clock", 14, 16 },
     };
 
     [Theory]
-    [MemberData(nameof(Misfits))]
-    public void A_won_report_that_does_not_fit_the_battle_is_refused_and_changes_nothing(string misfit, int kind)
+    [MemberData(nameof(Forgeries))]
+    public void A_forged_win_is_refused_settles_the_battle_lost_and_changes_nothing_and_a_retry_is_refused_too(string forgery, int kind, int elapsed)
     {
+        _start = BossStart;
         using var client = NewPlayer("eve", "Eve");
         var key = StartBattle(client, 1011, 101);
-        _time.Now = _time.Now.AddSeconds(60);
+        _time.Now = _time.Now.AddSeconds(elapsed);
         var fighter = Fighter(101, 300, 1254);
+        List<FightCharacterInfo> boss = [Fighter(9002, 0, 4000)];
         var report = kind switch
         {
-            0 => Report(key, [Fighter(102, 300, 1045)], 30),
-            1 => Report(key, [fighter, Fighter(101, 300, 1254)], 30),
-            2 => Report(key, [], 30),
-            3 => Report(key, [fighter], 30, enemies: [Fighter(9002, 0, 4000)]),
-            4 => Report(key, [Fighter(101, 1256, 1254)], 30),
-            5 => Report(key, [Fighter(101, -1, 1254)], 30),
-            6 => Report(key, [fighter], 92), // limit 90 s, one second of slack
-            7 => Report(key, [fighter], 70), // 60 s since the start, five seconds of slack
-            _ => Report(key, [fighter], 30, combo: -1),
+            0 => Report(key, [Fighter(102, 300, 1045)], 30, boss),
+            1 => Report(key, [fighter, Fighter(101, 300, 1254)], 30, boss),
+            2 => Report(key, [], 30, boss),
+            3 => Report(key, [fighter], 30, enemies: [Fighter(9003, 0, 500), .. boss]),
+            4 => Report(key, [Fighter(101, 1256, 1254)], 30, boss),
+            5 => Report(key, [Fighter(101, -1, 1254)], 30, boss),
+            6 => Report(key, [fighter], 92, boss),
+            7 => Report(key, [fighter], 70, boss),
+            8 => Report(key, [fighter], 30, boss, combo: -1),
+            9 => Report(key, [Fighter(101, 999999, 999999)], 30, boss),
+            10 => Report(key, [fighter], 30, enemies: [Fighter(9002, 1, 4000)]),
+            11 => Report(key, [fighter], 30),
+            12 => Report(key, [fighter], 16, boss),
+            13 => Report(key, [fighter], 0, boss),
+            _ => Report(key, [fighter], 16, boss),
         };
         var before = Snapshot("eve");
 
@@ -184,13 +203,52 @@ public sealed class BattleModuleTests : IAsyncLifetime
         Assert.Equal(BattleModule.ReportRefused, client.Read<ResEndBattleMessage>().Result);
 
         Assert.Equal(before, Snapshot("eve"));
-        Assert.Equal(StoredBattle.State.Open, Store.FindBattle(PlayerId("eve"), key)!.Outcome);
-        Assert.Empty(_settled);
-        Assert.NotNull(misfit);
+        Assert.Equal(StoredBattle.State.Lost, Store.FindBattle(PlayerId("eve"), key)!.Outcome);
+        Assert.False(Assert.Single(_settled).IsWin);
+        Assert.NotNull(forgery);
 
-        // the battle stays open for its real report
-        client.Send(Report(key, [fighter], 30));
+        // the refused battle is settled: the honest report sent after it wins nothing
+        _time.Now = _time.Now.AddSeconds(60);
+        client.Send(Report(key, [fighter], 30, boss));
+        Assert.Equal(BattleModule.NoOpenBattle, client.Read<ResEndBattleMessage>().Result);
+        Assert.Equal(before, Snapshot("eve"));
+    }
+
+    [Theory]
+    [InlineData(18, 17)]
+    [InlineData(40, 35)]
+    public void An_honest_win_at_or_past_the_floor_with_the_boss_dead_is_paid_once(int elapsed, int battleTime)
+    {
+        _start = BossStart;
+        using var client = NewPlayer("ena", "Ena");
+        var key = StartBattle(client, 1011, 101);
+        _time.Now = _time.Now.AddSeconds(elapsed);
+
+        client.Send(Report(key, [Fighter(101, 1254, 1254)], battleTime, [Fighter(9002, 0, 4000)]));
         Assert.Equal((2, 5100), Value(client.Read<ResPlayerAttrChangeMessage>()));
+        Assert.Equal([(1401, 4)], Items(client.Read<ResUpdateItemInfoMessage>()));
+        Assert.Equal((1, 20), Value(client.Read<ResPlayerAttrChangeMessage>()));
+        Assert.Equal(0, client.Read<ResEndBattleMessage>().Result);
+        Assert.True(Assert.Single(_settled).IsWin);
+        Assert.Equal(18, Store.FindBattle(PlayerId("ena"), key)!.Floor);
+    }
+
+    [Fact]
+    public void A_won_battles_key_replayed_in_the_next_battle_is_refused_and_loses_it()
+    {
+        using var client = NewPlayer("rex", "Rex");
+        var first = StartBattle(client, 1011, 101);
+        client.Send(Report(first, [Fighter(101, 300, 1254)]));
+        Assert.Equal(0, ModulePlayers.Next<ResEndBattleMessage>(client).Result);
+        var second = StartBattle(client, 1011, 101);
+        var before = Snapshot("rex");
+
+        client.Send(Report(first, [Fighter(101, 300, 1254)]));
+        Assert.Equal(BattleModule.ReportRefused, client.Read<ResEndBattleMessage>().Result);
+
+        Assert.Equal(before, Snapshot("rex"));
+        Assert.Equal(StoredBattle.State.Lost, Store.FindBattle(PlayerId("rex"), second)!.Outcome);
+        Assert.Equal(StoredBattle.State.Won, Store.FindBattle(PlayerId("rex"), first)!.Outcome);
     }
 
     [Fact]
@@ -200,10 +258,17 @@ public sealed class BattleModuleTests : IAsyncLifetime
         using var bob = NewPlayer("gus", "Gus");
         var key = StartBattle(ann, 1011, 101);
 
+        // without a battle of his own
         bob.Send(Report(key, [Fighter(101, 300, 1254)]));
         Assert.Equal(BattleModule.NoOpenBattle, bob.Read<ResEndBattleMessage>().Result);
 
+        // with one, which the forged key loses
+        var own = StartBattle(bob, 1011, 101);
+        bob.Send(Report(key, [Fighter(101, 300, 1254)]));
+        Assert.Equal(BattleModule.ReportRefused, bob.Read<ResEndBattleMessage>().Result);
+
         Assert.Equal(5000, Stored("gus").Gold);
+        Assert.Equal(StoredBattle.State.Lost, Store.FindBattle(PlayerId("gus"), own)!.Outcome);
         Assert.Equal(StoredBattle.State.Open, Store.FindBattle(PlayerId("fay"), key)!.Outcome);
     }
 

@@ -5,7 +5,7 @@ namespace LocalServer.Tests.Modules.Battle;
 /// (hp 1200, atk 120, def 60, sta 100, crit 500, tough 3000) and 102; growth level 1 at a base growth rate of 500
 /// with 100 mana, stage shares 8000|9000|10000; monster 9002 (hp 4000, atk 140, def 60, sta 120, tough 5000); the
 /// reward rows 1011 (100 gold, 20 exp, 90 s, first clear 1401 x 1) and 1021 (50 gold, 150 exp, 60 s); player levels
-/// needing 100 and 400 experience; a default level time of 300 s.
+/// needing 100 and 400 experience; a default level time of 300 s; a fighter dealing at most twice its attack a second.
 /// </summary>
 internal static class BattleTables
 {
@@ -73,6 +73,14 @@ internal static class BattleTables
             1,100
             2,400
             3,900
+            """);
+        File.WriteAllText(Path.Combine(folder, "battlerules.csv"), """
+            BattleRules
+            ID,MostDamagePerAttack
+            int,int
+            ,
+            ,
+            1,20000
             """);
         File.WriteAllText(Path.Combine(folder, "globalsettings.csv"), """
             GlobalSettings

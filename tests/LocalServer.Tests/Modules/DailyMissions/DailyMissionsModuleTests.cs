@@ -1,4 +1,5 @@
 using LocalServer.Core;
+using LocalServer.Modules.Battle;
 using LocalServer.Modules.DailyMissions;
 using LocalServer.Modules.Vip;
 using LocalServer.Tests.Login;
@@ -51,6 +52,12 @@ public sealed class DailyMissionsModuleTests : IAsyncLifetime
         Assert.Equal(1, _play.End(client, key, 10, reported: 100));
         Assert.Equal((0, 0), Mission("bob", 102));
 
+        // the refused battle is settled as lost: its retry is refused and counts nothing either
+        Assert.Equal(BattleModule.NoOpenBattle, _play.End(client, key, 20));
+        Assert.Equal((0, 0), Mission("bob", 102));
+
+        // the next battle won counts once
+        key = ProgressPlay.Start(client);
         Assert.Equal(0, _play.End(client, key, 20));
         Assert.Equal((1, 0), Mission("bob", 102));
 

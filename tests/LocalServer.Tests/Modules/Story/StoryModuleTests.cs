@@ -104,6 +104,57 @@ public sealed class StoryModuleTests : IAsyncLifetime
         Assert.Null(Story.EnteredLevel(player));
     }
 
+    [Fact]
+    public void A_zenith_level_opens_only_once_its_chapter_is_passed_at_elite()
+    {
+        using var client = Enter("zed", "Zed", out _);
+        var player = PlayerId("zed");
+
+        // chapter 1 passed at normal, zenith 102 cleared (103 follows it), elite only up to 102
+        Seed(player, 1011, 1021, 1031, 1023, 1012, 1022);
+        Assert.Equal(StoryModule.LevelLocked, EnterLevel(client, 1033, 101, out _, out _));
+
+        Seed(player, 1032);
+        Assert.Equal(StoryModule.Ok, EnterLevel(client, 1033, 101, out _, out _));
+    }
+
+    [Fact]
+    public async Task A_lent_character_fights_a_level_only_until_its_first_clear()
+    {
+        // the repository's tables with character 102 lent for 1011, on a server of their own
+        await _host.DisposeAsync();
+        var tables = Path.Combine(_folder, "lent", "tables");
+        Directory.CreateDirectory(tables);
+        foreach (var file in Directory.GetFiles(StandInBuilder.RepositoryTables, "*.csv"))
+        {
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        }
+
+        var rows = Path.Combine(tables, StoryModule.Difficulties + ".csv");
+        File.WriteAllLines(rows, File.ReadAllLines(rows).Select(static l => l.StartsWith("1011,", StringComparison.Ordinal) ? l.Replace("1401;1,0,100", "1401;1,102,100", StringComparison.Ordinal) : l));
+        _host = new StandInBuilder(Path.Combine(_folder, "lent")).Clock(_time).Tables(tables).Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule());
+        _server = _host.Server;
+        using var client = Enter("lea", "Lea", out _);
+
+        // the story's answer only: the battle module does not yet open a battle for a character the player lacks
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = 102 });
+        Assert.Equal(StoryModule.Ok, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
+        Seed(PlayerId("lea"), 1011);
+        Assert.Equal(StoryModule.NoCharacter, EnterLevel(client, 1011, 102, out _, out _));
+        Assert.Equal(StoryModule.Ok, EnterLevel(client, 1011, 101, out _, out _));
+    }
+
+    private void Seed(long player, params int[] cleared)
+        => Store.Change(player, c =>
+        {
+            foreach (var id in cleared)
+            {
+                c.SetStoryStars(id, 1);
+            }
+
+            return true;
+        }, static ok => ok);
+
     [Theory]
     [InlineData(999, 0, new int[] { 0 })] // slow and no combo: the win alone
     [InlineData(60, 9, new int[] { 0, 1 })] // at the time limit, one hit short
@@ -139,7 +190,7 @@ public sealed class StoryModuleTests : IAsyncLifetime
     {
         using var client = Enter("dan", "Dan", out _);
         var player = PlayerId("dan");
-        Clear(client, 1011, 1, 99);
+        Clear(client, 1011, 10, 99);
 
         client.Send(new ReqMopMessage { LevelDifficultyId = 1011, Num = 2 });
         var values = ReadValues(client, out var bag, out var answer);

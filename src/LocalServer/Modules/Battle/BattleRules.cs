@@ -1,0 +1,15 @@
+namespace LocalServer.Modules.Battle;
+
+/// <summary>
+/// What a mode tells the battle module of its level's rules: the whole seconds from the level's start to its first
+/// wave, the health a win must deal at plain strength (null: the enemy records' own health), and the enemies that
+/// the win rule needs dead (a final boss), which a won report must carry at no health.
+/// </summary>
+public sealed record BattleRules(int FirstWave, long? EnemyHealth, IReadOnlyList<int> MustDie)
+{
+    /// <summary>No first-wave wait, no health to deal, nothing named that must die (a fight the win does not end by kills).</summary>
+    public static readonly BattleRules None = new(0, 0, []);
+
+    /// <summary>A win deals the enemy records' whole health (the line-up battles).</summary>
+    public static readonly BattleRules KillRecords = new(0, null, []);
+}
