@@ -314,9 +314,17 @@ public sealed partial class SDKConnector : Component, SDKConnectorInterface, INa
             return;
         }
 
+        // the order names who pays and for what, so the server binds it to this account's logged-in player
+        var player = GameManager.Instance?.MainPlayer?.PlayerInfo?.PlayerId ?? 0;
         var url = string.Format(CultureInfo.InvariantCulture, PayOrderPattern, login.loginServerURL);
         var sign = SDKTools.GetMD5Sign(out var time);
-        var body = FormUrlEncoder.Encode(("sign", sign), ("gameKey", AppConst.Current.GameAlias), ("time", time));
+        var body = FormUrlEncoder.Encode(
+            ("sign", sign),
+            ("gameKey", AppConst.Current.GameAlias),
+            ("time", time),
+            ("accountId", Text(login.AccountId)),
+            ("playerId", Text(player)),
+            ("productId", Text(rechargeBaseInfo.CommodityId)));
         var commodity = rechargeBaseInfo;
         http.StartHttpRequest(url, (ok, reply) => OnPayOrder(commodity, ok, reply), body);
     }

@@ -90,7 +90,7 @@ public sealed class SDKConnectorTests
     }
 
     [Fact]
-    public void A_pay_order_is_signed_posted_and_credited_once_even_when_sent_twice()
+    public void A_pay_order_is_signed_posted_bound_to_the_player_and_credited_once_even_when_confirmed_twice()
     {
         using var h = LoginHarness.Start(serverJson: ServerJson);
         h.Game.Clock.StartUtc = TimeProvider.System.GetUtcNow().UtcDateTime;
@@ -99,14 +99,15 @@ public sealed class SDKConnectorTests
         var player = GameManager.Instance!.MainPlayer.PlayerInfo;
         var commodity = new RechargeBaseInfo { CommodityId = 5, ItemID = 0, ExtProductId2 = "gp.gems.5", CommodityPrice = new RechargePrice { PriceType = 0, PriceCount = 499 } };
 
-        // two requests in the same second: the second signs the same time and is refused
+        // two requests in the same second sign the same time: two orders of their own, each paid once
         connector.Pay(commodity);
         connector.Pay(commodity);
-        h.Until(() => h.Module.Store.PendingCredits(player.PlayerId).Count == 1, "the credit of the paid order");
+        h.Until(() => h.Module.Store.PendingCredits(player.PlayerId).Count == 2, "the credits of the two paid orders");
         h.Game.Steps(20);
 
         var pays = native.Calls.Where(c => c.Method == "Pay").ToList();
-        Assert.Single(pays);
+        Assert.Equal(2, pays.Count);
+        Assert.NotEqual(JsonDocument.Parse(pays[0].Arguments[0]).RootElement.GetProperty("orderId").GetString(), JsonDocument.Parse(pays[1].Arguments[0]).RootElement.GetProperty("orderId").GetString());
         var order = JsonDocument.Parse(pays[0].Arguments[0]).RootElement;
         var extra = JsonDocument.Parse(pays[0].Arguments[1]).RootElement;
         Assert.Equal(["productName", "orderId", "price", "goodsId", "roleId", "roleName", "roleLevel", "serviceName", "vipLevel", "partyName"], order.EnumerateObject().Select(p => p.Name));
@@ -114,10 +115,12 @@ public sealed class SDKConnectorTests
         Assert.Equal(("4.99", "gp.gems.5", "Buyer"), (order.GetProperty("price").GetString(), order.GetProperty("goodsId").GetString(), order.GetProperty("roleName").GetString()));
         Assert.Equal(("5", "pelken"), (extra.GetProperty("productId").GetString(), extra.GetProperty("gameKey").GetString()));
 
-        // the platform repeats its confirmation: still one credit
-        DesktopPlatform.Settle(pays[0].Arguments[0], pays[0].Arguments[1], _ => { });
-        h.Game.Steps(20);
-        Assert.Single(h.Module.Store.PendingCredits(player.PlayerId));
+        // the platform repeats its confirmation: refused, still one credit per order
+        bool? repeated = null;
+        DesktopPlatform.Settle(pays[0].Arguments[0], pays[0].Arguments[1], ok => repeated = ok);
+        h.Until(() => repeated is not null, "the repeated confirmation's answer");
+        Assert.False(repeated);
+        Assert.Equal(2, h.Module.Store.PendingCredits(player.PlayerId).Count);
         Assert.DoesNotContain(h.Log.Lines, l => l.Message.Contains(Suffix, StringComparison.Ordinal));
     }
 

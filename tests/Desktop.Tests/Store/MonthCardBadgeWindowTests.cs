@@ -65,7 +65,7 @@ public class MonthCardBadgeWindowTests
         RunUntil(window, () => ui.GetPanel(PanelType.MonthCardTipsPanel) is not { IsOpened: true }, "the tips closed");
 
         // a month card paid elsewhere and credited: its badge comes first
-        var orderId = store.OpenOrder("card-badges", 1, 1)!;
+        var orderId = store.OpenOrder("card-badges", 1, 1, store.FindAccount("badges")!.AccountId, playerId, 201);
         store.PayOrder(orderId, playerId, 201, 1);
         server.GetModule<RechargeModule>().ApplyCredits(playerId);
         RunUntil(window, () => badges.normalCardObj.ActiveSelf, "the month badge");

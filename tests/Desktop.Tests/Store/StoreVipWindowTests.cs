@@ -101,7 +101,7 @@ public class StoreVipWindowTests
 
         // the month card paid elsewhere and credited by the stand-in: VIP 2, the card's thirty days (31 by the rule)
         // and its extra reward over the store
-        var orderId = store.OpenOrder("store-vip", 1, 1)!;
+        var orderId = store.OpenOrder("store-vip", 1, 1, store.FindAccount("vip-user")!.AccountId, playerId, 201);
         store.PayOrder(orderId, playerId, 201, 1);
         server.GetModule<RechargeModule>().ApplyCredits(playerId);
         RunUntil(window, () => gameManager.VipMgr.CurVipLv == 2 && gameManager.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal), "the month card and VIP 2");

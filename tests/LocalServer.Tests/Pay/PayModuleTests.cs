@@ -3,13 +3,20 @@ using System.Net.Http;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using LocalServer.Core;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules;
+using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Tests.Pay;
 
-/// <summary>The stand-in payment service: signed orders, refused signs and times, and settlements credited once in the player store.</summary>
+/// <summary>
+/// The stand-in payment service: signed orders for a logged-in player of the naming account, refused signs, times and
+/// payers, and settlements credited once in the player store, for the order's own player and commodity only.
+/// </summary>
 public sealed class PayModuleTests
 {
     private const string Suffix = "0123456789ABCDEF012345";
@@ -32,9 +39,10 @@ public sealed class PayModuleTests
     {
         await using var f = await LoginServerFixture.StartAsync(extraJson: Settings);
         using var http = new HttpClient();
+        using var client = ModulePlayers.NewPlayer(f.Game, "ann", "Ann");
         var time = Now.ToString(CultureInfo.InvariantCulture);
 
-        var reply = await Order(http, f, Md5("pelken" + time + Suffix), "pelken", time);
+        var reply = await Order(http, f, Md5("pelken" + time + Suffix), "pelken", time, Payer(f, "ann"), 7);
 
         Assert.Equal("0", reply.GetProperty("code").GetString());
         Assert.False(string.IsNullOrEmpty(reply.GetProperty("data").GetString()));
@@ -46,10 +54,15 @@ public sealed class PayModuleTests
     [InlineData("old time", -400)]
     [InlineData("future time", 400)]
     [InlineData("lower-case sign of another suffix", 0)]
+    [InlineData("no payer named", 0)]
+    [InlineData("a player of another account", 0)]
+    [InlineData("a player without a live session", 0)]
     public async Task A_bad_order_is_refused_with_code_1_and_opens_nothing(string fault, int offset)
     {
         await using var f = await LoginServerFixture.StartAsync(extraJson: Settings);
         using var http = new HttpClient();
+        using var client = ModulePlayers.NewPlayer(f.Game, "ann", "Ann");
+        var offline = NewPlayer(f, "off");
         var time = (Now + offset).ToString(CultureInfo.InvariantCulture);
         var key = fault == "wrong key" ? "other" : "pelken";
         var sign = fault switch
@@ -58,49 +71,117 @@ public sealed class PayModuleTests
             "lower-case sign of another suffix" => Md5("pelken" + time).ToLowerInvariant(),
             _ => Md5(key + time + Suffix),
         };
+        var payer = fault switch
+        {
+            "a player of another account" => (Payer(f, "ann").AccountId, offline),
+            "a player without a live session" => (f.Login.Store.FindAccount("off")!.AccountId, offline),
+            _ => Payer(f, "ann"),
+        };
 
-        var reply = await Order(http, f, sign, key, time);
+        var reply = fault == "no payer named"
+            ? await Post(http, f.Http.BaseUrl.TrimEnd('/') + PayModule.OrderPath, ("sign", sign), ("gameKey", key), ("time", time))
+            : await Order(http, f, sign, key, time, payer, 7);
 
         Assert.Equal("1", reply.GetProperty("code").GetString());
         Assert.False(reply.TryGetProperty("data", out _));
     }
 
     [Fact]
-    public async Task The_same_signed_time_is_refused_the_second_time()
+    public async Task Orders_signed_in_the_same_second_each_get_an_id_of_their_own()
     {
         await using var f = await LoginServerFixture.StartAsync(extraJson: Settings);
         using var http = new HttpClient();
+        using var ann = ModulePlayers.NewPlayer(f.Game, "ann", "Ann");
+        using var bob = ModulePlayers.NewPlayer(f.Game, "bob", "Bob");
         var time = Now.ToString(CultureInfo.InvariantCulture);
         var sign = Md5("pelken" + time + Suffix);
 
-        var first = await Order(http, f, sign, "pelken", time);
-        var again = await Order(http, f, sign, "pelken", time);
+        var first = await Order(http, f, sign, "pelken", time, Payer(f, "ann"), 7);
+        var second = await Order(http, f, sign, "pelken", time, Payer(f, "bob"), 7);
 
-        Assert.Equal("0", first.GetProperty("code").GetString());
-        Assert.Equal("1", again.GetProperty("code").GetString());
+        Assert.Equal(("0", "0"), (first.GetProperty("code").GetString(), second.GetProperty("code").GetString()));
+        Assert.NotEqual(first.GetProperty("data").GetString(), second.GetProperty("data").GetString());
     }
 
-    [Fact]
-    public async Task A_settled_order_is_credited_once_however_often_the_settlement_repeats()
+    public static TheoryData<string> ForgedSettlements => new()
+    {
+        "settled twice",
+        "for a player of another account",
+        "for another commodity",
+        "of an order opened without a session",
+        "of an unknown order",
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedSettlements))]
+    public async Task A_forged_settlement_is_refused_with_code_1_and_credits_nothing(string forgery)
     {
         await using var f = await LoginServerFixture.StartAsync(extraJson: Settings);
         using var http = new HttpClient();
-        var player = NewPlayer(f, "payer");
-        var other = NewPlayer(f, "other");
+        using var client = ModulePlayers.NewPlayer(f.Game, "payer", "Payer");
+        using var otherClient = ModulePlayers.NewPlayer(f.Game, "other", "Other");
+        var (_, player) = Payer(f, "payer");
+        var (_, other) = Payer(f, "other");
         var time = Now.ToString(CultureInfo.InvariantCulture);
-        var orderId = (await Order(http, f, Md5("pelken" + time + Suffix), "pelken", time)).GetProperty("data").GetString()!;
+        var orderId = (await Order(http, f, Md5("pelken" + time + Suffix), "pelken", time, Payer(f, "payer"), 7)).GetProperty("data").GetString()!;
+        List<(string, int)> credited = [];
+        if (forgery == "settled twice")
+        {
+            Assert.Equal("0", (await Settle(http, f, orderId, player, 7)).GetProperty("code").GetString());
+            credited = [(orderId, 7)];
+        }
+        else if (forgery == "of an order opened without a session")
+        {
+            // as the orders opened before an order named its payer: nobody's
+            orderId = "1700000000LEGACY";
+            using var connection = new SqliteConnection("Data Source=" + Path.Combine(f.Folder, PlayerStore.FileName));
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO pay_orders(order_id, game_key, sign_time, created) VALUES('1700000000LEGACY', 'pelken', 1700000000, 1700000000)";
+            insert.ExecuteNonQuery();
+        }
 
-        var first = await Settle(http, f, orderId, player, 7);
-        var repeated = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Settle(http, f, orderId, player, 7)));
-        var elsewhere = await Settle(http, f, orderId, other, 7);
-        var unknown = await Settle(http, f, "no-such-order", player, 7);
+        var reply = forgery switch
+        {
+            "for a player of another account" => await Settle(http, f, orderId, other, 7),
+            "for another commodity" => await Settle(http, f, orderId, player, 8),
+            "of an unknown order" => await Settle(http, f, "no-such-order", player, 7),
+            _ => await Settle(http, f, orderId, player, 7),
+        };
 
-        Assert.Equal(("0", "credited"), (first.GetProperty("code").GetString(), first.GetProperty("data").GetString()));
-        Assert.All(repeated, r => Assert.Equal("already credited", r.GetProperty("data").GetString()));
-        Assert.Equal("1", elsewhere.GetProperty("code").GetString());
-        Assert.Equal("1", unknown.GetProperty("code").GetString());
-        Assert.Equal([(orderId, 7)], f.Login.Store.PendingCredits(player));
+        Assert.Equal("1", reply.GetProperty("code").GetString());
+        Assert.Equal(credited, f.Login.Store.PendingCredits(player));
         Assert.Empty(f.Login.Store.PendingCredits(other));
+    }
+
+    [Fact]
+    public async Task An_order_is_credited_once_to_its_player_and_the_credit_survives_a_restart()
+    {
+        var folder = StandInBuilder.NewFolder("pay-restart");
+        var f = await LoginServerFixture.StartAsync(folder, Settings);
+        using var http = new HttpClient();
+        string orderId;
+        long player;
+        using (ModulePlayers.NewPlayer(f.Game, "payer", "Payer"))
+        {
+            player = Payer(f, "payer").PlayerId;
+            var time = Now.ToString(CultureInfo.InvariantCulture);
+            orderId = (await Order(http, f, Md5("pelken" + time + Suffix), "pelken", time, Payer(f, "payer"), 7)).GetProperty("data").GetString()!;
+
+            var settled = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Settle(http, f, orderId, player, 7)));
+
+            Assert.Equal(["0", "1", "1", "1"], settled.Select(r => r.GetProperty("code").GetString()).Order());
+            Assert.Equal([(orderId, 7)], f.Login.Store.PendingCredits(player));
+        }
+
+        await f.Http.DisposeAsync();
+        await f.Game.DisposeAsync();
+        await using var again = await LoginServerFixture.StartAsync(folder, Settings);
+        using var back = ModulePlayers.Login(again.Game, "payer");
+
+        Assert.Equal([(orderId, 7)], again.Login.Store.PendingCredits(player));
+        Assert.Equal("1", (await Settle(http, again, orderId, player, 7)).GetProperty("code").GetString());
+        Assert.Equal([(orderId, 7)], again.Login.Store.PendingCredits(player));
     }
 
     [Theory]
@@ -124,8 +205,23 @@ public sealed class PayModuleTests
         return outcome.Player!.PlayerId;
     }
 
-    private static async Task<JsonElement> Order(HttpClient http, LoginServerFixture f, string sign, string key, string time)
-        => await Post(http, f.Http.BaseUrl.TrimEnd('/') + PayModule.OrderPath, ("sign", sign), ("gameKey", key), ("time", time));
+    private static async Task<JsonElement> Order(HttpClient http, LoginServerFixture f, string sign, string key, string time, (long AccountId, long PlayerId) payer, int productId)
+        => await Post(
+            http,
+            f.Http.BaseUrl.TrimEnd('/') + PayModule.OrderPath,
+            ("sign", sign),
+            ("gameKey", key),
+            ("time", time),
+            ("accountId", payer.AccountId.ToString(CultureInfo.InvariantCulture)),
+            ("playerId", payer.PlayerId.ToString(CultureInfo.InvariantCulture)),
+            ("productId", productId.ToString(CultureInfo.InvariantCulture)));
+
+    // the account and player of an account's player on the fixture's server
+    private static (long AccountId, long PlayerId) Payer(LoginServerFixture f, string account)
+    {
+        var stored = f.Login.Store.FindAccount(account)!;
+        return (stored.AccountId, f.Login.Store.FindPlayer(stored.AccountId, f.Login.ServerId)!.PlayerId);
+    }
 
     private static async Task<JsonElement> Settle(HttpClient http, LoginServerFixture f, string orderId, long playerId, int productId)
         => await Post(http, f.Http.BaseUrl.TrimEnd('/') + PayModule.SettlePath, ("orderId", orderId), ("playerId", playerId.ToString(CultureInfo.InvariantCulture)), ("productId", productId.ToString(CultureInfo.InvariantCulture)));

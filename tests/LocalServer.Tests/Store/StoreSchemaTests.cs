@@ -2,6 +2,7 @@ using System.Globalization;
 using LocalServer.Core;
 using LocalServer.Modules.Arena;
 using LocalServer.Modules.Assist;
+using LocalServer.Modules.Battle;
 using LocalServer.Modules.Companions;
 using LocalServer.Modules.Friends;
 using LocalServer.Modules.Gang;
@@ -169,6 +170,39 @@ public sealed class StoreSchemaTests : IDisposable
             Assert.Equal(string.Empty, top.Teams);
             return true;
         }, static _ => false);
+    }
+
+    [Fact]
+    public void A_database_the_previous_steps_wrote_keeps_its_orders_and_battles_and_gains_bound_orders_and_battle_bounds()
+    {
+        Load("players-schema40.sql");
+        using (var connection = Raw())
+        {
+            // an order not yet paid and a battle still open, as the steps before these wrote them
+            Execute(connection, """
+                INSERT INTO pay_orders(order_id, game_key, sign_time, created) VALUES('1700005100OPEN', 'key-1', 1700005100, 1700005100);
+                INSERT INTO battles VALUES(10001, 4242, 3, 1011, 1011, 90, '101', '', 1, '9001', '', 1700005200, 0, 0);
+                """);
+        }
+
+        using var store = PlayerStore.Open(_folder, new ServerLog());
+
+        // the paid order's credit stands; the order that named nobody can no longer be credited
+        Assert.Single(store.PendingCredits(Anna), c => c.ProductId == 6);
+        Assert.Equal(OrderCredit.Unbound, store.PayOrder("1700005100OPEN", Anna, 6, 1_700_005_300));
+
+        // an order signed at an old order's time opens now, and is credited to its own player only
+        var order = store.OpenOrder("key-1", 1_700_005_000, 1_700_005_400, 1, Anna, 9);
+        Assert.Equal(OrderCredit.OtherPlayer, store.PayOrder(order, Bert, 9, 1_700_005_500));
+        Assert.Equal(OrderCredit.OtherCommodity, store.PayOrder(order, Anna, 8, 1_700_005_500));
+        Assert.Equal(OrderCredit.Credited, store.PayOrder(order, Anna, 9, 1_700_005_500));
+        Assert.Equal(OrderCredit.AlreadyCredited, store.PayOrder(order, Anna, 9, 1_700_005_600));
+
+        // the open battle reads with nothing kept of its start: no sent health, no floor, nothing that must die
+        var battle = store.FindBattle(Anna, 4242)!;
+        Assert.Equal((StoredBattle.State.Open, 0), (battle.Outcome, battle.Floor));
+        Assert.Empty(battle.FighterHealth);
+        Assert.Empty(battle.MustDie);
     }
 
     [Theory]

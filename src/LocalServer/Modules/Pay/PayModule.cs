@@ -8,15 +8,17 @@ namespace LocalServer.Modules.Pay;
 
 /// <summary>
 /// The stand-in payment service. The order route checks the request's signature (MD5 of the game key, the
-/// time and the shared signing suffix of "platform.signKey"), its game key and its time (within
-/// "pay.timeWindowSeconds" of the server's clock, each time once per game key) and answers
-/// {"code":"0","data":"&lt;orderId&gt;"}; anything else gets code "1" and opens nothing. The settle route is the
-/// platform's confirmation that an order was paid: the order is credited to the player's commodity once, in one
-/// transaction of the player store, however often it is repeated; the recharge module applies the credits (told through
-/// <see cref="OrderCredited"/>). The
+/// time and the shared signing suffix of "platform.signKey"), its game key, its time (within
+/// "pay.timeWindowSeconds" of the server's clock) and who pays: the account, its player and the commodity it names,
+/// with that player logged in on a game session of that account; it answers {"code":"0","data":"&lt;orderId&gt;"}
+/// with a fresh unique id; anything else gets code "1" and opens nothing. The settle route is the platform's
+/// confirmation that an order was paid, which may come after the player left: it credits the order to the player and
+/// commodity it was opened for, once, in one transaction of the player store; a settlement for another player or
+/// account, another commodity, of an order opened without a live session (before orders named who pays) or of one
+/// already paid is refused with code "1" and changes nothing. The recharge module applies the credits (told through
+/// <see cref="OrderCredited"/>, and again at the player's next game start, so a credit survives a restart). The
 /// pay-station token route answers only for a player logged in on a game session of the named account.
 /// </summary>
-// TODO: a real platform's confirmation is signed by the platform; the desktop's stand-in platform sends it in the clear, on loopback only.
 public sealed class PayModule : ServerModule, IHttpModule
 {
     public const string OrderPath = "/payload_quicksdk_qv_fr_kr2";
@@ -90,13 +92,21 @@ public sealed class PayModule : ServerModule, IHttpModule
             return;
         }
 
-        var orderId = Store.OpenOrder(gameKey, signTime, Now);
-        if (orderId is null)
+        if (!long.TryParse(form?["accountId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var accountId)
+            || !long.TryParse(form?["playerId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var playerId)
+            || !int.TryParse(form?["productId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var productId))
         {
-            await Refuse(context, "time already used").ConfigureAwait(false);
+            await Refuse(context, "no payer or commodity").ConfigureAwait(false);
             return;
         }
 
+        if (!IsLive(accountId, playerId))
+        {
+            await Refuse(context, "no such session").ConfigureAwait(false);
+            return;
+        }
+
+        var orderId = Store.OpenOrder(gameKey, signTime, Now, accountId, playerId, productId);
         _log?.Info("Pay order opened");
         await WriteJson(context, new { code = "0", data = orderId }).ConfigureAwait(false);
     }
@@ -114,21 +124,16 @@ public sealed class PayModule : ServerModule, IHttpModule
         }
 
         var outcome = Store.PayOrder(orderId, playerId, productId, Now);
-        switch (outcome)
+        if (outcome != OrderCredit.Credited)
         {
-            case OrderCredit.Credited:
-                _log?.Info("Order credited to player " + playerId.ToString(CultureInfo.InvariantCulture) + ", commodity " + productId.ToString(CultureInfo.InvariantCulture));
-                await WriteJson(context, new { code = "0", data = "credited" }).ConfigureAwait(false);
-                OrderCredited?.Invoke(playerId);
-                break;
-            case OrderCredit.AlreadyCredited:
-                await WriteJson(context, new { code = "0", data = "already credited" }).ConfigureAwait(false);
-                break;
-            default:
-                _log?.Warning("Settlement refused: " + outcome);
-                await Refuse(context, "settlement refused").ConfigureAwait(false);
-                break;
+            _log?.Warning("Settlement refused: " + outcome);
+            await Refuse(context, outcome == OrderCredit.AlreadyCredited ? "already credited" : "settlement refused").ConfigureAwait(false);
+            return;
         }
+
+        _log?.Info("Order credited to player " + playerId.ToString(CultureInfo.InvariantCulture) + ", commodity " + productId.ToString(CultureInfo.InvariantCulture));
+        await WriteJson(context, new { code = "0", data = "credited" }).ConfigureAwait(false);
+        OrderCredited?.Invoke(playerId);
     }
 
     // the form carries no proof of login: the token goes only to a player logged in on a game session of that account
@@ -146,9 +151,7 @@ public sealed class PayModule : ServerModule, IHttpModule
             return;
         }
 
-        var live = ContextIfRegistered?.Server.Sessions.Any(session => LoginModule.StateOf(session) is { } state
-            && state.AccountId == accountId && state.Player?.PlayerId == playerId && string.Equals(state.PlatformId, account, StringComparison.Ordinal)) == true;
-        if (!live)
+        if (!IsLive(accountId, playerId, account))
         {
             await Refuse(context, "no such session").ConfigureAwait(false);
             return;
@@ -156,6 +159,12 @@ public sealed class PayModule : ServerModule, IHttpModule
 
         await WriteJson(context, new { code = "0", data = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)) }).ConfigureAwait(false);
     }
+
+    // whether the player is logged in on a game session of the account (and, when named, of that platform user)
+    private bool IsLive(long accountId, long playerId, string? platformId = null)
+        => ContextIfRegistered?.Server.Sessions.Any(session => LoginModule.StateOf(session) is { } state
+            && state.AccountId == accountId && state.Player?.PlayerId == playerId
+            && (platformId is null || string.Equals(state.PlatformId, platformId, StringComparison.Ordinal))) == true;
 
     private static Task Refuse(HttpContext context, string msg) => WriteJson(context, new { code = "1", msg });
 

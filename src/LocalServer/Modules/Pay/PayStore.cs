@@ -2,66 +2,62 @@ using System.Security.Cryptography;
 
 namespace LocalServer.Modules.Pay;
 
-// Pay orders: opened by the order route, paid once by the payment service, consumed later by the recharge feature.
+// Pay orders: opened by the order route for one account's player and commodity, paid once by the payment service, consumed later by the recharge feature.
 public static class PayStore
 {
-    private const int SqliteConstraint = 19;
-
     extension(PlayerStore store)
     {
-        /// <summary>Opens an order for a signed request; null when this game key already signed with <paramref name="signTime"/> (a replay).</summary>
-        public string? OpenOrder(string gameKey, long signTime, long now)
+        /// <summary>
+        /// Opens an order of <paramref name="productId"/> for one account's player, with a fresh unique id; the signing
+        /// time is kept, but two orders may share it (two players paying in the same second).
+        /// </summary>
+        public string OpenOrder(string gameKey, long signTime, long now, long accountId, long playerId, int productId)
         {
             var orderId = now.ToString(CultureInfo.InvariantCulture) + Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                using var command = store.Command("INSERT INTO pay_orders(order_id, game_key, sign_time, created) VALUES($o, $g, $t, $n)", transaction, ("$o", orderId), ("$g", gameKey), ("$t", signTime), ("$n", now));
-                try
-                {
-                    command.ExecuteNonQuery();
-                }
-                catch (SqliteException e) when (e.SqliteErrorCode == SqliteConstraint)
-                {
-                    return null;
-                }
-
+                using var command = store.Command(
+                    "INSERT INTO pay_orders(order_id, game_key, sign_time, created, account_id, ordered_by, ordered_product) VALUES($o, $g, $t, $n, $a, $b, $c)",
+                    transaction,
+                    ("$o", orderId), ("$g", gameKey), ("$t", signTime), ("$n", now), ("$a", accountId), ("$b", playerId), ("$c", productId));
+                command.ExecuteNonQuery();
                 transaction.Commit();
                 return orderId;
             }
         }
 
-        /// <summary>Pays an open order for a player's commodity, once: a repeat for the same player and commodity is <see cref="OrderCredit.AlreadyCredited"/> and changes nothing.</summary>
+        /// <summary>
+        /// Pays an open order, once, in one transaction: only for the player and commodity it was opened for; a
+        /// repeat is <see cref="OrderCredit.AlreadyCredited"/> and, like every refusal, changes nothing.
+        /// </summary>
         public OrderCredit PayOrder(string orderId, long playerId, int productId, long now)
         {
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                long? paidBy = null;
-                long? paidProduct = null;
-                var found = false;
-                using (var read = store.Command("SELECT player_id, product_id, paid_at FROM pay_orders WHERE order_id = $o", transaction, ("$o", orderId)))
+                (long? By, long? Product, bool Paid)? order = null;
+                using (var read = store.Command("SELECT ordered_by, ordered_product, paid_at FROM pay_orders WHERE order_id = $o", transaction, ("$o", orderId)))
                 {
                     using var reader = read.ExecuteReader();
                     if (reader.Read())
                     {
-                        found = true;
-                        if (!reader.IsDBNull(2))
-                        {
-                            paidBy = reader.GetInt64(0);
-                            paidProduct = reader.GetInt64(1);
-                        }
+                        order = (reader.IsDBNull(0) ? null : reader.GetInt64(0), reader.IsDBNull(1) ? null : reader.GetInt64(1), !reader.IsDBNull(2));
                     }
                 }
 
-                if (!found)
+                var outcome = order switch
                 {
-                    return OrderCredit.NoOrder;
-                }
-
-                if (paidBy is not null)
+                    null => OrderCredit.NoOrder,
+                    { By: null } or { Product: null } => OrderCredit.Unbound,
+                    { } o when o.By != playerId => OrderCredit.OtherPlayer,
+                    { } o when o.Product != productId => OrderCredit.OtherCommodity,
+                    { Paid: true } => OrderCredit.AlreadyCredited,
+                    _ => OrderCredit.Credited,
+                };
+                if (outcome != OrderCredit.Credited)
                 {
-                    return paidBy == playerId && paidProduct == productId ? OrderCredit.AlreadyCredited : OrderCredit.PaidElsewhere;
+                    return outcome;
                 }
 
                 using (var player = store.Command("SELECT COUNT(*) FROM players WHERE player_id = $p", transaction, ("$p", playerId)))
@@ -113,4 +109,27 @@ internal sealed class PaySchema() : StoreSchema(
                 consumed INTEGER NOT NULL DEFAULT 0,
                 UNIQUE(game_key, sign_time));
             """, LegacyVersion: 3),
+
+        // an order names the account, player and commodity it was opened for, and its id alone is unique: the
+        // signing time no longer is (two players may pay in the same second); orders opened before name nobody
+        new(
+            [
+                """
+                CREATE TABLE pay_orders_named(
+                    order_id TEXT PRIMARY KEY,
+                    game_key TEXT NOT NULL,
+                    sign_time INTEGER NOT NULL,
+                    created INTEGER NOT NULL,
+                    player_id INTEGER REFERENCES players(player_id),
+                    product_id INTEGER,
+                    paid_at INTEGER,
+                    consumed INTEGER NOT NULL DEFAULT 0,
+                    account_id INTEGER,
+                    ordered_by INTEGER REFERENCES players(player_id),
+                    ordered_product INTEGER);
+                """,
+                "INSERT INTO pay_orders_named(order_id, game_key, sign_time, created, player_id, product_id, paid_at, consumed) SELECT order_id, game_key, sign_time, created, player_id, product_id, paid_at, consumed FROM pay_orders;",
+                "DROP TABLE pay_orders;",
+                "ALTER TABLE pay_orders_named RENAME TO pay_orders;",
+            ]),
     ]);

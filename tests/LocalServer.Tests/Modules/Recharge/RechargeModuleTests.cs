@@ -92,7 +92,7 @@ public sealed class RechargeModuleTests
         var player = PlayerOf(f, "pay");
 
         // the first purchase of pack 101 doubles its base reward and adds the extra
-        var order = await OpenOrder(http, f, Now);
+        var order = await OpenOrder(http, f, Now, "pay", 101);
         Assert.Equal("0", (await Settle(http, f, order, player, 101)).GetProperty("code").GetString());
         var recharge = ReadUntil<ResRechargeMessage>(client, out var pushes);
         Assert.Equal((0, order, 101, 1, 600), (recharge.Result, recharge.OrderId, recharge.CommodityId, recharge.BuyTime, recharge.Price));
@@ -104,15 +104,15 @@ public sealed class RechargeModuleTests
         Assert.Contains((1201, 20), bag);
         Assert.Contains((1001, 1), bag);
 
-        // settled again, concurrently: already credited, nothing applied a second time
+        // settled again, concurrently: refused as already credited, nothing applied a second time
         var again = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Settle(http, f, order, player, 101)));
-        Assert.All(again, r => Assert.Equal("0", r.GetProperty("code").GetString()));
+        Assert.All(again, r => Assert.Equal("1", r.GetProperty("code").GetString()));
         client.Send(new ReqKeepAliveMessage());
         ReadUntil<ResKeepAliveMessage>(client, out var afterRepeat);
         Assert.Empty(afterRepeat.OfType<ResRechargeMessage>());
 
         // the second purchase earns the plain reward
-        var second = await OpenOrder(http, f, Now + 1);
+        var second = await OpenOrder(http, f, Now + 1, "pay", 101);
         await Settle(http, f, second, player, 101);
         Assert.Equal(2, ReadUntil<ResRechargeMessage>(client, out pushes).BuyTime);
         Assert.Contains((1201, 30), pushes.OfType<ResUpdateItemInfoMessage>().SelectMany(b => b.GetItemList()).Select(i => (i.ItemId, i.ItemCount)));
@@ -132,7 +132,7 @@ public sealed class RechargeModuleTests
         const int Days30 = 30 * 86400;
 
         // the month card (30.00): the charge 3000 reaches VIP 2, then the card's thirty days
-        await Settle(http, f, await OpenOrder(http, f, Now), player, 201);
+        await Settle(http, f, await OpenOrder(http, f, Now, "card", 201), player, 201);
         var recharge = ReadUntil<ResRechargeMessage>(client, out var pushes);
         Assert.Equal((0, 201, 1), (recharge.Result, recharge.CommodityId, recharge.BuyTime));
         var values = pushes.OfType<ResPlayerAttrChangeMessage>().Select(m => (m.AttrbuteId, m.AttrbuteValue)).ToList();
@@ -142,21 +142,21 @@ public sealed class RechargeModuleTests
         Assert.InRange(card.LastTime, Days30 - 5, Days30);
 
         // bought again: thirty more days on what is left
-        await Settle(http, f, await OpenOrder(http, f, Now + 1), player, 201);
+        await Settle(http, f, await OpenOrder(http, f, Now + 1, "card", 201), player, 201);
         ReadUntil<ResRechargeMessage>(client, out _);
         Assert.InRange(client.Read<ResMonthCardTimeMessage>().LastTime, (2 * Days30) - 5, 2 * Days30);
 
         // the permanent card once: its card has no end; a second paid order is not applied and stays pending
-        await Settle(http, f, await OpenOrder(http, f, Now + 2), player, 202);
+        await Settle(http, f, await OpenOrder(http, f, Now + 2, "card", 202), player, 202);
         ReadUntil<ResRechargeMessage>(client, out _);
         Assert.Equal((202, 0), client.Read<ResMonthCardTimeMessage>() is var p ? (p.CardId, p.LastTime) : default);
-        await Settle(http, f, await OpenOrder(http, f, Now + 3), player, 202);
+        await Settle(http, f, await OpenOrder(http, f, Now + 3, "card", 202), player, 202);
 
         // the privilege card while the free one runs: pending as well
         client.Send(new ReqGetFreePrivilegeCardMessage());
         Assert.Equal(1, ReadUntil<ResFreePrivilegeStateMessage>(client, out _).Used);
         Assert.Equal(203, client.Read<ResMonthCardTimeMessage>().CardId);
-        await Settle(http, f, await OpenOrder(http, f, Now + 4), player, 203);
+        await Settle(http, f, await OpenOrder(http, f, Now + 4, "card", 203), player, 203);
         Assert.Empty(Drain(client).OfType<ResRechargeMessage>());
         Assert.Equal(2, f.Login.Store.PendingCredits(player).Count);
         Assert.Equal([(201, 2), (202, 1)], f.Login.Store.CommodityBuys(player));
@@ -207,13 +207,16 @@ public sealed class RechargeModuleTests
     {
         await using var f = await LoginServerFixture.StartAsync(extraJson: Settings, kit: Kit);
         using var http = new HttpClient();
+        string order;
         using (var first = ModulePlayers.NewPlayer(f.Game, "away", "Away"))
         {
             Drain(first);
+            order = await OpenOrder(http, f, Now, "away", 102);
         }
 
+        // the platform's confirmation comes after the player left
         var player = PlayerOf(f, "away");
-        await Settle(http, f, await OpenOrder(http, f, Now), player, 102);
+        await Settle(http, f, order, player, 102);
         Assert.Single(f.Login.Store.PendingCredits(player));
 
         using var back = ModulePlayers.Login(f.Game, "away", out var beforeStart);
@@ -253,10 +256,20 @@ public sealed class RechargeModuleTests
     private static T ReadUntil<T>(LoginClient client, out List<Message> before)
         where T : Message => ModulePlayers.ReadUntil<T>(client, out before);
 
-    private static async Task<string> OpenOrder(HttpClient http, LoginServerFixture f, long time)
+    // an order of the logged-in player of the account for the commodity
+    private static async Task<string> OpenOrder(HttpClient http, LoginServerFixture f, long time, string account, int productId)
     {
         var t = time.ToString(CultureInfo.InvariantCulture);
-        var reply = await Post(http, f.Http.BaseUrl.TrimEnd('/') + PayModule.OrderPath, ("sign", Md5("pelken" + t + Suffix)), ("gameKey", "pelken"), ("time", t));
+        var accountId = f.Login.Store.FindAccount(account)!.AccountId;
+        var reply = await Post(
+            http,
+            f.Http.BaseUrl.TrimEnd('/') + PayModule.OrderPath,
+            ("sign", Md5("pelken" + t + Suffix)),
+            ("gameKey", "pelken"),
+            ("time", t),
+            ("accountId", accountId.ToString(CultureInfo.InvariantCulture)),
+            ("playerId", PlayerOf(f, account).ToString(CultureInfo.InvariantCulture)),
+            ("productId", productId.ToString(CultureInfo.InvariantCulture)));
         Assert.Equal("0", reply.GetProperty("code").GetString());
         return reply.GetProperty("data").GetString()!;
     }
