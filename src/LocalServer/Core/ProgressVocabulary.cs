@@ -21,16 +21,18 @@ public sealed class ProgressVocabulary
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(log);
-        foreach (var id in tables.RowIds(Table).Order())
+        var rows = tables.Of<ProgressRow>(Table);
+        foreach (var id in rows.Ids().Order())
         {
-            var kind = tables.Value(Table, "Event", id) as string ?? string.Empty;
+            var row = rows.Find(id)!;
+            var kind = row.Event;
             if (!Kinds.Contains(kind))
             {
                 log.Error("Table " + Table + " has progress type " + id.ToString(CultureInfo.InvariantCulture) + " of unknown event \"" + kind + "\"; left out.");
                 continue;
             }
 
-            _entries.Add(new Entry(id, kind, tables.Int(Table, "Filter", id), tables.Value(Table, "Missions", id) as int[] ?? []));
+            _entries.Add(new Entry(id, kind, row.Filter, row.Missions));
         }
     }
 

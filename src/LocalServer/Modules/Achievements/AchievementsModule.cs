@@ -1,4 +1,5 @@
 using LocalServer.Modules.Items;
+using Tables.Features.Activities;
 
 namespace LocalServer.Modules.Achievements;
 
@@ -38,21 +39,16 @@ public sealed class AchievementsModule : ServerModule
 
     private void ReadRows()
     {
-        foreach (var row in Tables.Rows(Table))
+        foreach (var row in Tables.Of<AchievementConfig>(Table).All)
         {
-            if (row.Length == 0 || row[0] is not int id)
-            {
-                continue;
-            }
-
-            var condition = Tables.Value(Table, "Condition", id) as object?[];
-            if (condition is not [int type, int count, int compare] || compare is < -1 or > 1 || (compare == 1 && count <= 0))
+            var (id, type, count, compare) = (row.ID, row.Condition.type, row.Condition.count, row.Condition.compareType);
+            if (compare is < -1 or > 1 || (compare == 1 && count <= 0))
             {
                 Log.Error("Table " + Table + " has achievement " + id.ToString(CultureInfo.InvariantCulture) + " without a condition of type, count and compare type; left out.");
                 continue;
             }
 
-            var a = new Achievement(id, type, count, compare, Tables.Int(Table, "NeedAchievement", id), Tables.Pairs(Table, "RewardItem", id));
+            var a = new Achievement(id, type, count, compare, row.NeedAchievement, [(row.RewardItem.itemId, row.RewardItem.itemCount)]);
             _rows.Add(a);
             _byId[id] = a;
         }

@@ -1,5 +1,6 @@
 using LocalServer.Modules.Items;
 using LocalServer.Modules.Vip;
+using Tables.Features.Activities;
 
 namespace LocalServer.Modules.DailyMissions;
 
@@ -54,22 +55,17 @@ public sealed class DailyMissionsModule : ServerModule
 
     private void ReadMissions()
     {
-        OpenLevel = Tables.Int(SettingsTable, "NeedPlayerLevel", 1);
-        foreach (var row in Tables.Rows(Table))
+        OpenLevel = Tables.Of<DailySetting>(SettingsTable).Find(1)?.NeedPlayerLevel ?? 0;
+        foreach (var row in Tables.Of<DailyConfig>(Table).All)
         {
-            if (row.Length == 0 || row[0] is not int id)
-            {
-                continue;
-            }
-
-            var count = Tables.Int(Table, "Count", id);
+            var (id, count) = (row.ID, row.Count);
             if (count <= 0)
             {
                 Log.Error("Table " + Table + " has mission " + id.ToString(CultureInfo.InvariantCulture) + " without a positive count; left out.");
                 continue;
             }
 
-            var mission = new Mission(id, count, Tables.Int(Table, "NeedLevel", id), Tables.Int(Table, "QuickCompleteCost", id), Tables.Pairs(Table, "RewardItem", id));
+            var mission = new Mission(id, count, row.NeedLevel, row.QuickCompleteCost, ServerTables.Pairs(row.RewardItem, static e => (e.itemId, e.itemCount)));
             _missions.Add(mission);
             _byId[id] = mission;
         }

@@ -1,4 +1,4 @@
-namespace Client.Features.Activities;
+namespace Tables.Features.Activities;
 
 /// <summary>How an achievement's progress compares with its count.</summary>
 public enum ConditionCompareType

@@ -1,6 +1,6 @@
 using Data;
 
-namespace Client.Features.Activities;
+namespace Tables.Features.Activities;
 
 /// <summary>The goal of an achievement: the server's kind of goal, the target count and how progress compares with it.</summary>
 public struct AchievementCondition

@@ -1,6 +1,6 @@
-using Client.Player;
+using Tables.Player;
 
-namespace Client.Features.Activities;
+namespace Tables.Features.Activities;
 
 /// <summary>A row of <see cref="AchievementConfigs"/>: one achievement.</summary>
 [ConfigRow]

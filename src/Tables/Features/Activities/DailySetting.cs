@@ -1,4 +1,4 @@
-namespace Client.Features.Activities;
+namespace Tables.Features.Activities;
 
 /// <summary>A row of <see cref="DailySettings"/>. Only its id and opening level are declared; its other fields come with the subsystem that reads them.</summary>
 [ConfigRow]
