@@ -70,15 +70,13 @@ public sealed class MatchThreeModule : ServerModule, IDisposable
 
     private MatchThreeRules? ReadRules()
     {
-        int Int(string field) => Tables.Int(RulesTable, field, 1);
-        if (!Tables.HasRow(RulesTable, 1))
+        if (Tables.Of<MatchThreeRule>(RulesTable).Find(1) is not { } row)
         {
             Log.Warning("No " + RulesTable + " table row 1: no match-three game runs.");
             return null;
         }
 
-        var rules = new MatchThreeRules(Int("Kinds"), Int("SpecialKind"), Int("SpecialPerMille"), Int("ScorePerCell"), Int("StepCap"), Int("StepSeconds"),
-            Int("MaxStages"), Int("MaxReshuffles"));
+        var rules = new MatchThreeRules(row.Kinds, row.SpecialKind, row.SpecialPerMille, row.ScorePerCell, row.StepCap, row.StepSeconds, row.MaxStages, row.MaxReshuffles);
         if (rules.Fault() is { } fault)
         {
             Log.Error("Table " + RulesTable + " row 1 cannot run (" + fault + "): no match-three game runs.");
@@ -183,30 +181,30 @@ public sealed class MatchThreeModule : ServerModule, IDisposable
     private ResPopExchangeInfoListMessage CommodityList(Dictionary<int, int> times)
     {
         var list = new ResPopExchangeInfoListMessage();
-        foreach (var id in Tables.RowIds(CommodityTable).Order())
+        var commodities = Tables.Of<MatchThreeCommodity>(CommodityTable);
+        foreach (var id in commodities.Ids().Order())
         {
+            var row = commodities.Find(id)!;
             var record = new PopExchangeInfo
             {
                 Id = id,
-                CommodityName = Commodity("CommodityName", id),
-                CommodityDesc = Commodity("CommodityDesc", id),
-                CommodityIcon = Commodity("CommodityIcon", id),
-                PriceType = Commodity("PriceType", id),
-                Price = Commodity("Price", id),
-                Conut = Commodity("Count", id),
+                CommodityName = row.CommodityName,
+                CommodityDesc = row.CommodityDesc,
+                CommodityIcon = row.CommodityIcon,
+                PriceType = row.PriceType,
+                Price = row.Price,
+                Conut = row.Count,
                 ExchangedTimes = times.GetValueOrDefault(id),
             };
-            record.GetItemList().AddRange(Items(id));
+            record.GetItemList().AddRange(Items(row));
             list.GetExchangeInfoList().Add(record);
         }
 
         return list;
     }
 
-    private int Commodity(string field, int id) => Tables.Int(CommodityTable, field, id);
-
-    private List<ItemInfo> Items(int commodityId)
-        => Tables.Pairs(CommodityTable, "Items", commodityId).Select(static p => new ItemInfo { ItemId = p.Id, ItemCount = p.Count }).ToList();
+    private static List<ItemInfo> Items(MatchThreeCommodity commodity)
+        => commodity.Items.Select(static p => new ItemInfo { ItemId = p.itemId, ItemCount = p.itemCount }).ToList();
 
     private void OnSwap(GameSession session, long playerId, ReqSwapMessage request)
     {
@@ -277,22 +275,22 @@ public sealed class MatchThreeModule : ServerModule, IDisposable
                 return ExchangeNotOpen;
             }
 
-            if (!Tables.HasRow(CommodityTable, id))
+            if (Tables.Of<MatchThreeCommodity>(CommodityTable).Find(id) is not { } commodity)
             {
                 return ExchangeUnknown;
             }
 
             times = c.MatchThreeExchanges();
             var used = times.GetValueOrDefault(id);
-            var price = Math.Max(0, Commodity("Price", id));
-            var timesShort = used >= Commodity("Count", id);
+            var price = Math.Max(0, commodity.Price);
+            var timesShort = used >= commodity.Count;
             var scoreShort = game.Score < price;
             if (timesShort || scoreShort)
             {
                 return timesShort && scoreShort ? ExchangeBothShort : timesShort ? ExchangeTimesUsed : ExchangeScoreShort;
             }
 
-            foreach (var item in Items(id).Where(static i => i.ItemCount > 0))
+            foreach (var item in Items(commodity).Where(static i => i.ItemCount > 0))
             {
                 if (item.ItemId == GoldItem)
                 {

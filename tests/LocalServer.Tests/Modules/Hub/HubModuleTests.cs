@@ -4,6 +4,7 @@ using LocalServer.Modules.Login;
 using LocalServer.Modules.SoulPress;
 using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
+using Tables.Player;
 using Wire;
 using Wire.Messages;
 
@@ -76,7 +77,7 @@ public sealed class HubModuleTests : IAsyncLifetime
         Assert.Equal(20, players.Count);
         Assert.Equal(20, players.Select(p => p.PlayerId).Distinct().Count());
         Assert.All(players, p => Assert.True(p.PlayerId >= HubModule.FirstGeneratedId));
-        var table = _server.Context.Tables.RowIds("characterconfigs");
+        var table = _server.Context.Tables.Of<CharacterConfig>("characterconfigs").Ids();
         Assert.All(players, p => Assert.Contains(Assert.Single(p.GetCharacterSyncInfo()).CharacterId, table));
 
         // knife skin 1 at stage 1 (show-skin id 10001) on every other player; soul-press stages 0, 1, 2 in turn
