@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Desktop;
 using Client.Features.Guidance;
 using Client.Features.Missions;
@@ -51,7 +52,9 @@ public class HeadlessRoadTests
         mission.OnLevelFinishedEvent += finished.Add;
         Assert.Equal(0, bag.GetItemCount(FirstClearItem));
 
-        // the first level won: the stand-in confirms it and grants its first clear (1401 x1 in the level table)
+        // the first level won once its floor has passed (the stand-in pays no shorter win): the stand-in confirms it
+        // and grants its first clear (1401 x1 in the level table)
+        Until(() => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
         levels.FinishLevel(true);
         Until(() => finished.Count == 1, "the confirmed first win");
         Assert.Equal([true], finished);
@@ -86,6 +89,7 @@ public class HeadlessRoadTests
         }
 
         Until(() => levels.IsStart && levels.CurLevel == "Level102", "the second battle");
+        Until(() => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of the second battle");
         levels.FinishLevel(true);
         Until(() => finished.Count == 2, "the confirmed second win");
         Until(() => bag.GetItemCount(FirstClearItem) == 2, "the second first clear's item");

@@ -1,3 +1,4 @@
+using Client.Battle.Flow;
 using Client.Features.Missions;
 
 namespace Desktop.Tests.Hub;
@@ -87,6 +88,9 @@ public class HubRoadWindowTests
         // the win is confirmed and the way back leads to the hub with the first clear's item in the bag
         var finished = new List<bool>();
         mission.OnLevelFinishedEvent += finished.Add;
+
+        // the stand-in pays no win shorter than the level's floor (its first wave and the fastest kill of its waves)
+        RunUntil(window, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
         levels.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed win");
         Assert.Equal([true], finished);

@@ -1,4 +1,5 @@
 using Client.Battle.Combat;
+using Client.Battle.Flow;
 using Client.Features.Missions;
 
 namespace Desktop.Tests.Hub;
@@ -52,6 +53,9 @@ public class PreparationAssistWindowTests
         RunUntil(window, () => LevelManager.Instance.IsStart && LevelManager.Instance.CurLevel == BattleScene, "the battle scene");
         var finished = new List<bool>();
         mission.OnLevelFinishedEvent += finished.Add;
+
+        // the stand-in pays no win shorter than the level's floor (its first wave and the fastest kill of its waves)
+        RunUntil(window, () => BattleStatisticsManager.Instance!.ElaspedTime >= 3f, "three seconds of battle");
         LevelManager.Instance.FinishLevel(true);
         RunUntil(window, () => finished.Count == 1, "the confirmed win");
         Assert.True(manager.GirlMgr.IsSystemUnlock);
