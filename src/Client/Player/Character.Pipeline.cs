@@ -35,12 +35,12 @@ public sealed partial class Character
             return 0f;
         }
 
-        return growth.BaseGrowthRate * AttributeUtil.PercentScale * (setting.GetBaseGrowth(stage) * AttributeUtil.PercentScale);
+        return FighterAttributes.GrowthPart(growth, setting, stage);
     }
 
     /// <summary>1 + player level x the growth part.</summary>
     public static float GetGrowthRatio(ConfigManager? config, int playerLevel, int stage, int growthLevel)
-        => 1f + (playerLevel * GetGrowthRatio(config, stage, growthLevel));
+        => FighterAttributes.OwnRatio(playerLevel, GetGrowthRatio(config, stage, growthLevel));
 
     /// <summary>Base values from the row and the growth ratio, then the totals; nothing changes without a row.</summary>
     public void UpdateAttributes()
@@ -53,12 +53,7 @@ public sealed partial class Character
         }
 
         var r = GetGrowthRatio(config, _sources.Player.PlayerInfo.PlayerLevel, _info.StageLevel, _info.GrowthLevel);
-        _baseAttributes.atk = r * row.Atk;
-        _baseAttributes.def = r * row.Def;
-        _baseAttributes.crit = row.Crit * AttributeUtil.PercentScale;
-        _baseAttributes.sta = r * row.Sta;
-        _baseAttributes.hp = r * row.Hp;
-        _baseAttributes.mp = config.ExceedGrowthConfig?.FindConfigById(_info.GrowthLevel)?.Mp ?? 0;
+        FighterAttributes.SetOwn(_baseAttributes, row, r, config.ExceedGrowthConfig?.FindConfigById(_info.GrowthLevel)?.Mp ?? 0);
         UpdateFinalAttributes();
     }
 

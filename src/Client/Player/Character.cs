@@ -173,6 +173,9 @@ public sealed partial class Character
 
     public CharacterAttributes TotalAttributes => _totalAttributes;
 
+    /// <summary>The whole values of the totals, as a fighter's record carries them.</summary>
+    public FighterValues FightValues => FighterAttributes.Record(_totalAttributes);
+
     public CharacterAttributes FinalAttributes => _finalAttributes;
 
     public CharacterAttributesExtras FinalAttributesExtras => _finalAttributesExtras;

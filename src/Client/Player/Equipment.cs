@@ -60,19 +60,12 @@ public sealed class Equipment
     /// <summary>g of a stage and growth level; 0 (so x = 1) when a growth row is missing.</summary>
     public static float GetGrowthRatio(ConfigManager? config, int stage, int growthLevel)
     {
-        var setting = config?.ExceedGrowthSetting?.FindConfigById(1);
-        var growth = config?.ExceedGrowthConfig?.FindConfigById(growthLevel);
-        if (setting is null || growth is null)
-        {
-            return 0f;
-        }
-
-        return MathF.Pow(setting.EquipmentGrowthRatio * AttributeUtil.PercentScale, stage) * growth.EquipmentGrowthRate * AttributeUtil.PercentScale;
+        return FighterAttributes.EquipmentPart(config?.ExceedGrowthConfig?.FindConfigById(growthLevel), config?.ExceedGrowthSetting?.FindConfigById(1), stage);
     }
 
     /// <summary>x = level x g + 1.</summary>
     public static float GetGrowthRatio(ConfigManager? config, int level, int stage, int growthLevel)
-        => (level * GetGrowthRatio(config, stage, growthLevel)) + 1f;
+        => FighterAttributes.PieceRatio(level, GetGrowthRatio(config, stage, growthLevel));
 
     /// <summary>Recomputes the six values; without a stage row they keep their values.</summary>
     public void UpdateAttributes()
@@ -83,13 +76,6 @@ public sealed class Equipment
             return;
         }
 
-        var x = GetGrowthRatio(_config, _info.Level, _info.Stage, _info.GrowthLevel);
-        var values = row.Attributes;
-        _attributes.atk = x * values.atk;
-        _attributes.def = x * values.def;
-        _attributes.crit = x * values.crit;
-        _attributes.hp = x * values.hp;
-        _attributes.mp = x * values.mp;
-        _attributes.sta = x * values.sta;
+        FighterAttributes.SetPiece(_attributes, row.Attributes, GetGrowthRatio(_config, _info.Level, _info.Stage, _info.GrowthLevel));
     }
 }

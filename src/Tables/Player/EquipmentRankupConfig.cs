@@ -1,7 +1,7 @@
-namespace Client.Player;
+namespace Tables.Player;
 
 /// <summary>
-/// A row of <see cref="EquipmentRankupConfigs"/>: one stage of one piece (key equipment id x 100 + stage), its name,
+/// A row of the equipment stage table ("equipmentrankupconfigs"): one stage of one piece (key equipment id x 100 + stage), its name,
 /// quality and the six values at level 0. The column lists (type, value) entries with crit in parts per ten
 /// thousand; <see cref="Attributes"/> is their record in fractions.
 /// </summary>

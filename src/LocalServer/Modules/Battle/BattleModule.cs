@@ -149,7 +149,7 @@ public sealed class BattleModule : ServerModule
         var records = new List<CharacterAttributeInfo>();
         foreach (var id in start.Fighters)
         {
-            if (c.Character(id) is not { } entry || FightAttributes.Character(Tables, c.Level, entry) is not { } record)
+            if (c.Character(id) is not { } entry || FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e)) is not { } record)
             {
                 return Opened.Refuse("fighter " + id.ToString(CultureInfo.InvariantCulture) + " not owned");
             }
@@ -190,7 +190,7 @@ public sealed class BattleModule : ServerModule
         var attack = records.Sum(static r => (long)r.Atk);
         foreach (var id in roster.Where(id => !start.Fighters.Contains(id)))
         {
-            if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry) is { } record)
+            if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e)) is { } record)
             {
                 attack += SoulPressModule.WithSoulPress(Tables, c, Now, record).Atk;
             }
@@ -359,7 +359,7 @@ public sealed class BattleModule : ServerModule
                     return null;
                 }
 
-                if (FightAttributes.Character(Tables, c.Level, entry) is not { } fresh)
+                if (FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e)) is not { } fresh)
                 {
                     return null;
                 }

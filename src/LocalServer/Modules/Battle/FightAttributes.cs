@@ -5,21 +5,23 @@ namespace LocalServer.Modules.Battle;
 
 /// <summary>
 /// The fighters' attribute records a battle start sends, computed from the stored roster and the content tables
-/// as the client computes a character's base values: the character row's values times the growth ratio
-/// 1 + player level x (growth row's base growth rate x 1e-4) x (the stage's base growth x 1e-4), in whole numbers
-/// (parts per 1e8, truncated), crit and the
-/// stamina shares as stored in the row (parts per ten thousand), the mana of the growth row and the skills of the
-/// character's stage. A monster's record is its monster row, its health, attack, defence and stamina times the
-/// enemy factor.
+/// through the attribute formulas the client's pipeline uses (<see cref="FighterAttributes"/>): the character's own
+/// values at its growth ratio and each piece of its equipment at its stored level and stage (level 1, stage 0 for a
+/// piece never raised, as the roster push sends it), summed and rounded to whole values; the stamina shares as stored
+/// in the row (parts per ten thousand) and the skills of the character's stage. A monster's record is its monster
+/// row, its health, attack, defence and stamina times the enemy factor (parts per 1e8, truncated).
 /// </summary>
-// TODO: equipment, growth tracks, global buffs and passive skills join the records once the server keeps them.
+// TODO: the growth tracks, bonds, enhancement tracks and system buffs join the records through the same formulas.
 public static class FightAttributes
 {
-    /// <summary>A ratio of 1 in the parts the ratios are counted in.</summary>
+    /// <summary>A ratio of 1 in the parts the monster ratios are counted in.</summary>
     public const long GrowthUnit = 100_000_000;
 
-    /// <summary>The record of one stored character of a player at <paramref name="playerLevel"/>; null without its row.</summary>
-    public static CharacterAttributeInfo? Character(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry)
+    /// <summary>
+    /// The record of one stored character of a player at <paramref name="playerLevel"/>, its pieces' level and stage
+    /// from <paramref name="piece"/> (by equipment id; none: level 1, stage 0); null without its row.
+    /// </summary>
+    public static CharacterAttributeInfo? Character(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, Func<int, (int Level, int Stage)>? piece = null)
     {
         ArgumentNullException.ThrowIfNull(tables);
         var id = entry.CharId;
@@ -28,7 +30,7 @@ public static class FightAttributes
             return null;
         }
 
-        var info = Record(row, id, GrowthRatio(tables, playerLevel, entry.StageLevel, entry.GrowthLevel), tables.Of<ExceedGrowthConfig>("exceedgrowthconfigs").Find(entry.GrowthLevel)?.Mp ?? 0);
+        var info = Record(row, id, Values(tables, playerLevel, entry, row, piece));
         info.Stage = entry.StageLevel;
         info.GrowthLevel = entry.GrowthLevel;
         if (tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find((id * 100) + entry.StageLevel)?.SkillList is int[] skills)
@@ -42,6 +44,30 @@ public static class FightAttributes
         return info;
     }
 
+    /// <summary>The whole values of a stored character: its own values and its equipment's, through the shared formulas.</summary>
+    public static FighterValues Values(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, CharacterConfig row, Func<int, (int Level, int Stage)>? piece = null)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(row);
+        var growth = tables.Of<ExceedGrowthConfig>("exceedgrowthconfigs").Find(entry.GrowthLevel);
+        var setting = tables.Of<ExceedGrowthSetting>("exceedgrowthsettings").Find(1);
+        var total = new CharacterAttributesMin();
+        FighterAttributes.SetOwn(total, row, FighterAttributes.OwnRatio(playerLevel, FighterAttributes.GrowthPart(growth, setting, entry.StageLevel)), growth?.Mp ?? 0);
+        var stages = tables.Of<EquipmentRankupConfig>("equipmentrankupconfigs");
+        var values = new CharacterAttributesMin();
+        foreach (var equipId in row.EquipId)
+        {
+            var (level, stage) = piece?.Invoke(equipId) ?? (1, 0);
+            if (stages.Find(EquipmentRankupConfig.GetConfigId(equipId, stage)) is { } stageRow)
+            {
+                FighterAttributes.SetPiece(values, stageRow.Attributes, FighterAttributes.PieceRatio(level, FighterAttributes.EquipmentPart(growth, setting, stage)));
+                total.Add(values);
+            }
+        }
+
+        return FighterAttributes.Record(total);
+    }
+
     /// <summary>The record of monster <paramref name="monsterId"/> at the enemy factor (parts per ten thousand); null without its row.</summary>
     public static CharacterAttributeInfo? Monster(ServerTables tables, int monsterId, int factor)
     {
@@ -51,7 +77,8 @@ public static class FightAttributes
             return null;
         }
 
-        var info = Record(row, monsterId, (long)factor * (GrowthUnit / 10000), row.Mp);
+        var ratio = (long)factor * (GrowthUnit / 10000);
+        var info = Record(row, monsterId, new FighterValues(Scaled(row.Hp, ratio), Scaled(row.Atk, ratio), Scaled(row.Def, ratio), Scaled(row.Sta, ratio), row.Mp, row.Crit));
         foreach (var skillId in row.SkillList)
         {
             info.GetActiveSkills().Add(new SkillInfo { SkillId = skillId, Enhance = 0 });
@@ -65,39 +92,19 @@ public static class FightAttributes
         return info;
     }
 
-    /// <summary>
-    /// The growth ratio in parts per 1e8: 1e8 + player level x the growth row's base growth rate x the stage's base
-    /// growth (both in parts per ten thousand); 1e8 without the rows.
-    /// </summary>
-    public static long GrowthRatio(ServerTables tables, int playerLevel, int stage, int growthLevel)
+    // a record of the whole values, with the row's regeneration, cost and tenacity shares
+    private static CharacterAttributeInfo Record(IFighterRow row, int id, FighterValues values)
     {
-        ArgumentNullException.ThrowIfNull(tables);
-        var rate = tables.Of<ExceedGrowthConfig>("exceedgrowthconfigs").Find(growthLevel)?.BaseGrowthRate;
-        var perStage = tables.Of<ExceedGrowthSetting>("exceedgrowthsettings").Find(1)?.BaseGrowthRatio;
-        if (rate is null || perStage is null || perStage.Length == 0)
-        {
-            return GrowthUnit;
-        }
-
-        var stageGrowth = perStage[Math.Clamp(stage, 0, perStage.Length - 1)];
-        return GrowthUnit + ((long)playerLevel * rate.Value * stageGrowth);
-    }
-
-    // the values a character row and a monster row share, health, attack, defence and stamina at the ratio
-    private static CharacterAttributeInfo Record(IFighterRow row, int id, long ratio, int mp)
-    {
-        var hp = Scaled(row.Hp, ratio);
-        var sta = Scaled(row.Sta, ratio);
         return new CharacterAttributeInfo
         {
             CharacterId = id,
-            Hp = hp,
-            MaxHp = hp,
-            Mp = mp,
-            Atk = Scaled(row.Atk, ratio),
-            Def = Scaled(row.Def, ratio),
-            Sta = sta,
-            Crit = row.Crit,
+            Hp = values.Hp,
+            MaxHp = values.Hp,
+            Mp = values.Mp,
+            Atk = values.Atk,
+            Def = values.Def,
+            Sta = values.Sta,
+            Crit = values.Crit,
             MpRecoverSpeed = row.MpRecoverSpeed,
             MpHurtRecover = row.HurtMpRecover,
             MpCostRatio = 10000,
@@ -106,7 +113,7 @@ public static class FightAttributes
             SpDashCostPct = row.DashSpCostPct,
             SpDefenceCostPct = 10000,
             SpCostRatio = 10000,
-            MaxTenacity = (int)((long)sta * row.Tough / 10000),
+            MaxTenacity = (int)((long)values.Sta * row.Tough / 10000),
             MaxFloatingValue = row.FloatingValue,
         };
     }
