@@ -67,6 +67,67 @@ public sealed class BattleModuleTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_fighters_record_counts_its_stored_equipment_and_its_pieces_never_raised()
+    {
+        // 101 carries blade 1 (stage 0: atk 40; stage 1: atk 80, crit 200) and armour 2 (stage 0: hp 300); the
+        // growth row's equipment rate 1000 and the equipment growth ratio 11000
+        await _host.DisposeAsync();
+        var tables = Path.Combine(_folder, "tables");
+        BattleTables.Write(tables);
+        var characters = Path.Combine(tables, "characterconfigs.csv");
+        File.WriteAllLines(characters, File.ReadAllLines(characters).Select(static (l, i) => i switch
+        {
+            1 => l + ",EquipId",
+            2 => l + ",int[]",
+            _ when l.StartsWith("101,", StringComparison.Ordinal) => l + ",1|2",
+            _ => l + ",",
+        }));
+        File.WriteAllText(Path.Combine(tables, "equipmentrankupconfigs.csv"), """
+            EquipmentRankupConfigs
+            RankID,AttributeEntries
+            int,struct[]
+            ,type:int;value:float
+            ,
+            100,1;40
+            101,1;80|5;200
+            200,7;300
+            """);
+        File.WriteAllText(Path.Combine(tables, "exceedgrowthconfigs.csv"), """
+            ExceedGrowthConfigs
+            GrowthLevel,BaseGrowthRate,EquipmentGrowthRate,Mp
+            int,int,int,int
+            ,,,
+            ,,,
+            1,500,1000,100
+            """);
+        File.WriteAllText(Path.Combine(tables, "exceedgrowthsettings.csv"), """
+            ExceedGrowthSettings
+            ID,BaseGrowthRatio,EquipmentGrowthRatio
+            int,int[],int
+            ,,
+            ,,
+            1,8000|9000|10000,11000
+            """);
+        _host = new StandInBuilder(Path.Combine(_folder, "data-equipment")).Clock(_time).Tables(tables).Start(new LoginModule { Kit = new StartingKit { Level = 1, Gold = 5000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] } }, _battle = new BattleModule(), new StandInMode(this));
+        _server = _host.Server;
+        using var client = NewPlayer("eqp", "Eqp");
+        Store.Change(PlayerId("eqp"), c =>
+        {
+            c.SetEquipment(101, 1, 3, 1);
+            return true;
+        }, static ok => ok);
+
+        client.Send(Enter(1011, 101));
+        var record = Assert.Single(client.Read<ResPlayerFightAttributeMessage>().GetCharacterAttributeInfo());
+
+        // own: r = 1.045: hp 1254, atk 125.4, def 62.7, sta 104.5, crit 0.05, mp 100;
+        // blade at level 3, stage 1: x = 3 x 1.1 x 0.1 + 1 = 1.33: atk 106.4, crit 0.02 x 1.33 = 0.0266;
+        // armour never raised (level 1, stage 0): x = 1 x 0.1 + 1 = 1.1: hp 330;
+        // whole: hp 1584, atk 231, def 62, sta 104, crit 766 parts, tenacity 104 x 0.3 = 31
+        Assert.Equal((1584, 1584, 231, 62, 104, 766, 100, 31), (record.Hp, record.MaxHp, record.Atk, record.Def, record.Sta, record.Crit, record.Mp, record.MaxTenacity));
+    }
+
+    [Fact]
     public void Each_start_issues_a_new_key_and_leaves_the_earlier_battle_abandoned_whose_key_then_wins_nothing()
     {
         using var client = NewPlayer("bob", "Bob");
