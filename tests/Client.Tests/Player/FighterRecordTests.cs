@@ -1,8 +1,6 @@
-using Client.Content;
 using Client.Core;
 using Client.Net;
 using Client.Tests.Core;
-using ContentBuilder;
 using LocalServer.Core;
 using LocalServer.Modules.Battle;
 using LocalServer.Modules.Login;
@@ -18,47 +16,9 @@ namespace Client.Tests.Player;
 /// </summary>
 public sealed class FighterRecordTests : IDisposable
 {
-    private readonly GameFixture _game = new();
-    private readonly string _output = Path.Combine(Path.GetTempPath(), "fighter-record-" + Guid.NewGuid().ToString("N"));
+    private readonly RepositoryContent _content = new();
 
-    public FighterRecordTests()
-    {
-        _game.Context.StreamingAssetsPath = _output;
-        var result = new ContentPacker().Build(new ContentBuildOptions { SourceRoot = Path.Combine(Root, "content"), OutputRoot = _output, Channel = "default" });
-        Assert.True(result.Success, string.Join("\n", result.Findings));
-        Assert.True(ResourceManager.Instance!.Init());
-        Global.CHANNEL_FLAG = "default";
-        ConfigManager.Instance!.Load();
-        Assert.False(ConfigManager.Instance.LoadFailed);
-    }
-
-    public void Dispose()
-    {
-        Global.CHANNEL_FLAG = string.Empty;
-        _game.Dispose();
-        try
-        {
-            Directory.Delete(_output, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a leftover temp folder is harmless
-        }
-    }
-
-    private static string Root
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
-            {
-                dir = dir.Parent;
-            }
-
-            return dir!.FullName;
-        }
-    }
+    public void Dispose() => _content.Dispose();
 
     // character, stage, growth level, player level, and the raised pieces as equipment id, level, stage
     public static TheoryData<int, int, int, int, int[]> Rosters => new()
@@ -75,7 +35,7 @@ public sealed class FighterRecordTests : IDisposable
     {
         var pieces = Enumerable.Range(0, raised.Length / 3).ToDictionary(i => raised[3 * i], i => (raised[(3 * i) + 1], raised[(3 * i) + 2]));
         var entry = new StartingKit.CharacterEntry(charId, stage, growth);
-        var tables = new ServerTables(Path.Combine(Root, "content", "config"), new ServerLog());
+        var tables = new ServerTables(Path.Combine(RepositoryContent.Root, "content", "config"), new ServerLog());
 
         GameFixture.CreateIdleInitializer();
         var game = GameManager.Instance!;
@@ -87,7 +47,7 @@ public sealed class FighterRecordTests : IDisposable
         roster.GetCharacterInfo().Add(PlayerMirrors.Character(tables, entry, pieces));
         protocol.ProcessProtocol(roster);
         game.OnGameStart(true);
-        _game.Step();
+        _content.Game.Step();
         var client = game.MainPlayer.GetCharacterById(charId)!.FightValues;
 
         var record = FightAttributes.Character(tables, level, entry, id => pieces.TryGetValue(id, out var piece) ? piece : (1, 0))!;

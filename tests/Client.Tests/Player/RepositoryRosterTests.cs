@@ -1,9 +1,7 @@
-using Client.Content;
 using Client.Core;
 using Client.Features.Guidance;
 using Client.Net;
 using Client.Tests.Core;
-using ContentBuilder;
 using Wire.Messages;
 
 namespace Client.Tests.Player;
@@ -11,47 +9,9 @@ namespace Client.Tests.Player;
 /// <summary>The game's own managers over the repository's content: a pushed roster gives hand-worked numbers.</summary>
 public sealed class RepositoryRosterTests : IDisposable
 {
-    private readonly GameFixture _game = new();
-    private readonly string _output = Path.Combine(Path.GetTempPath(), "repo-roster-" + Guid.NewGuid().ToString("N"));
+    private readonly RepositoryContent _content = new();
 
-    public RepositoryRosterTests()
-    {
-        _game.Context.StreamingAssetsPath = _output;
-        var result = new ContentPacker().Build(new ContentBuildOptions { SourceRoot = Path.Combine(Root, "content"), OutputRoot = _output, Channel = "default" });
-        Assert.True(result.Success, string.Join("\n", result.Findings));
-        Assert.True(ResourceManager.Instance!.Init());
-        Global.CHANNEL_FLAG = "default";
-        ConfigManager.Instance!.Load();
-        Assert.False(ConfigManager.Instance.LoadFailed);
-    }
-
-    public void Dispose()
-    {
-        Global.CHANNEL_FLAG = string.Empty;
-        _game.Dispose();
-        try
-        {
-            Directory.Delete(_output, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a leftover temp folder is harmless
-        }
-    }
-
-    private static string Root
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
-            {
-                dir = dir.Parent;
-            }
-
-            return dir!.FullName;
-        }
-    }
+    public void Dispose() => _content.Dispose();
 
     [Fact]
     public void Two_starting_characters_come_first_with_the_locked_roster_after_them_and_the_worked_power()
@@ -69,7 +29,7 @@ public sealed class RepositoryRosterTests : IDisposable
         roster.GetCharacterInfo().AddRange([new CharacterInfos { CharId = 102, StageLevel = 1, GrowthLevel = 1 }, first]);
         protocol.ProcessProtocol(roster);
         game.OnGameStart(true);
-        _game.Step();
+        _content.Game.Step();
 
         var player = game.MainPlayer;
         Assert.Equal([101, 102, 103, 104, 105, 106, 107, 109, 110], player.CharacterList.Select(c => c.CharId));
