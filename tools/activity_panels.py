@@ -14,6 +14,7 @@ import io
 import sys
 
 sys.path.insert(0, "tools")
+from item_panels import comp, icon, label, node, png, sprite, write  # noqa: E402
 
 # battle types of the battle tables
 STORY, ARENA = 3, 4
@@ -136,8 +137,169 @@ def month_card_missions():
     save(path, out.getvalue())
 
 
+# texts of the panels
+T_DAILY, T_ACHIEVEMENTS, T_GO, T_CLAIM, T_QUICK, T_WAITING, T_CLAIMED, T_EMPTY, T_CLOSE = 214050, 210050, 214053, 214054, 214055, 214051, 214052, 214056, 214057
+CUP_ATLAS = "activityicons"
+# difficulty -> (icon id, cup colour)
+CUPS = {1: (5501, (190, 120, 60)), 2: (5502, (200, 205, 215)), 3: (5503, (240, 200, 60))}
+
+
+def text(name, pos, text_id, w, h, size, colour, depth, align="Center"):
+    n = node(name, pos, [label("", w, h, size, colour, depth, align=align)])
+    n["components"].append(comp("UILocalizeCustom", textId=text_id))
+    return n
+
+
+def plain(name, pos, w, h, size, colour, depth, align="Left"):
+    return node(name, pos, [label("", w, h, size, colour, depth, align=align)])
+
+
+def btn(name, pos, w, h, colour, depth, text_id, children=()):
+    return node(name, pos, [sprite(w, h, colour, depth, hit=True), comp("UiButton")],
+                [text("Text", (0, 6 if children else 0), text_id, w, h, 18, "FFFFFF", depth + 1)] + list(children))
+
+
+def back(name, w, h, colour, depth, active=True):
+    return node(name, (0, 0), [sprite(w, h, colour, depth)], active=active)
+
+
+def bar(name, pos, depth):
+    return node(name, pos, [sprite(220, 14, "10161F", depth)], [
+        node("Fill", (0, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Filled", width=216, height=10, color="5CC8FF",
+                                   depth=depth + 1, fillDirection="Horizontal", fillAmount=0)])])
+
+
+def state(name, pos, colour, text_id, depth, w=200):
+    return node(name, pos, [sprite(w, 44, colour, depth)], [text("Text", (0, 0), text_id, w - 10, 40, 16, "FFFFFF", depth + 1)], active=False)
+
+
+def daily_row():
+    fields = {"rewardItem": "Reward", "rewardCountLab": "RewardCount", "nameLab": "Name", "descLab": "Desc", "progressLab": "Progress",
+              "quickCostLab": "Grid/Quick/Cost", "progressSpr": "Bar/Fill", "notReachBackSpr": "NotReach", "waitFinishSpr": "Grid/Waiting",
+              "reachedBackSpr": "Reached", "rewardedSpr": "Rewarded", "goBtn": "Grid/Go", "receiveBtn": "Grid/Receive", "quickBtn": "Grid/Quick",
+              "oneItemBack": "OneBack", "twoItemBack": "TwoBack", "buttonGrid": "Grid"}
+    reward = icon("Reward", (-320, 4), "DetailTips")
+    reward["scale"] = [0.8, 0.8, 1]
+    return node("Row", (0, 0), [sprite(780, 104, "1B2538", 2), comp("DailyMissionItem", **fields)], [
+        back("NotReach", 776, 100, "24344F", 3),
+        back("Reached", 776, 100, "2F5A3A", 3, active=False),
+        reward,
+        plain("RewardCount", (-320, -40), 90, 22, 16, "FFE08A", 14, align="Center"),
+        plain("Name", (-70, 26), 300, 26, 20, "FFFFFF", 5),
+        plain("Desc", (-70, 0), 300, 22, 15, "B8C0D0", 5),
+        plain("Progress", (-170, -28), 90, 22, 16, "FFFFFF", 5),
+        bar("Bar", (0, -28), 5),
+        node("OneBack", (270, 0), [sprite(140, 88, "2A3A58", 4)]),
+        node("TwoBack", (250, 0), [sprite(250, 88, "2A3A58", 4)], active=False),
+        state("Rewarded", (260, 0), "3A3F48", T_CLAIMED, 5),
+        node("Grid", (250, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=120, cellHeight=80, maxPerLine=0, pivot="Center")], [
+            btn("Go", (0, 0), 110, 48, "2E6B8C", 6, T_GO),
+            state("Waiting", (0, 0), "4A4A5A", T_WAITING, 5, w=110),
+            btn("Receive", (0, 0), 110, 48, "2E7D5B", 6, T_CLAIM),
+            btn("Quick", (0, 0), 110, 48, "8C6A2E", 6, T_QUICK, [plain("Cost", (0, -14), 104, 20, 14, "FFFFFF", 8, align="Center")]),
+        ]),
+    ])
+
+
+def achievement_row():
+    fields = {"notReachBackSpr": "NotReach", "waitFinishSpr": "Waiting", "reachedBackSpr": "Reached", "receivedSpr": "Received",
+              "goBtn": "Go", "receiveBtn": "Receive", "cupSpr": "Cup", "nameLab": "Name", "descLab": "Desc", "progressLab": "Progress",
+              "rewardNameLab": "RewardName", "rewardCountLab": "RewardCount", "progressSpr": "Bar/Fill", "rewardItemIcon": "Reward"}
+    reward = icon("Reward", (110, 4), "DetailTips")
+    reward["scale"] = [0.7, 0.7, 1]
+    return node("Row", (0, 0), [sprite(780, 104, "1B2538", 2), comp("AchievementItem", **fields)], [
+        back("NotReach", 776, 100, "24344F", 3),
+        back("Reached", 776, 100, "2F5A3A", 3, active=False),
+        node("Cup", (-330, 0), [comp("UiSprite", atlas=CUP_ATLAS, sprite="cup1", type="Simple", width=72, height=72, color="FFFFFF", depth=5)]),
+        plain("Name", (-130, 26), 300, 26, 20, "FFFFFF", 5),
+        plain("Desc", (-130, 0), 300, 22, 15, "B8C0D0", 5),
+        plain("Progress", (-230, -28), 90, 22, 16, "FFFFFF", 5),
+        bar("Bar", (-60, -28), 5),
+        reward,
+        plain("RewardName", (190, 12), 110, 22, 15, "FFFFFF", 5),
+        plain("RewardCount", (190, -12), 110, 22, 15, "FFE08A", 5),
+        btn("Go", (310, 0), 110, 48, "2E6B8C", 6, T_GO),
+        btn("Receive", (310, 0), 110, 48, "2E7D5B", 6, T_CLAIM),
+        state("Waiting", (310, 0), "4A4A5A", T_WAITING, 5),
+        state("Received", (310, 0), "3A3F48", T_CLAIMED, 5),
+    ])
+
+
+def list_panel(name, panel_type, component, fields, row, title, extra=()):
+    return {"name": name, "components": [
+        comp("UiPanel", depth=420), comp(component, **fields), comp("OpenClosePanel", panelType=panel_type, panelGroup="Main")],
+        "children": [
+            node("Mask", (0, 0), [sprite(4000, 4000, "000000B0", 0, kind="Simple", name="white", hit=True)]),
+            node("Window", (0, 0), [sprite(840, 620, "161E30F4", 1, hit=True)], [
+                text("Title", (0, 280), title, 400, 36, 26, "FFE08A", 2),
+                node("Close", (385, 280), [sprite(48, 44, "A04040", 2, hit=True),
+                                            comp("UiButton", onClick=[{"target": "../..", "component": component, "operation": "OnOpenMainPanel"}])],
+                     [node("Label", (0, 0), [label("X", 40, 30, 22, "FFFFFF", 3)])]),
+                text("Empty", (0, 0), T_EMPTY, 600, 40, 22, "B8C0D0", 2),
+                node("View", (0, -30), [comp("UiPanel", depth=421, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[800, 520, 0]),
+                                        comp("UiScrollView", movement="Vertical")], [
+                    node("List", (0, 200), [comp("UIWrapContent", itemSize=112, maxItemCount=7, minIndex=0, maxIndex=0, cullContent=False)], [row])]),
+            ] + list(extra)),
+        ]}
+
+
+def daily_panel():
+    return list_panel("DailyMissionPanel", "DailyTaskPanel", "DailyMissionPanel",
+                      {"dailyMissionContent": "Window/View/List", "uIScrollView": "Window/View", "missionContentObj": "Window/View",
+                       "noMissionObj": "Window/Empty"}, daily_row(), T_DAILY)
+
+
+def achievement_panel():
+    cups = node("Cups", (0, 0), [comp("ResourceConfig", id=2105, type=3, atlas=CUP_ATLAS,
+                                      configList=[{"id": icon_id, "iconSprite": "cup%d" % d} for d, (icon_id, _) in sorted(CUPS.items())])])
+    return list_panel("AchievementPanel", "AchievementPanel", "AchievementPanel",
+                      {"achievementContent": "Window/View/List", "uIScrollView": "Window/View", "contentObj": "Window/View",
+                       "nothingObj": "Window/Empty"}, achievement_row(), T_ACHIEVEMENTS, [cups])
+
+
+def cup_art():
+    cell = 64
+    w, h = cell * len(CUPS), cell
+    px = bytearray(w * h * 4)
+    sprites = []
+    for n, (d, (_, colour)) in enumerate(sorted(CUPS.items())):
+        ox = n * cell
+        for y in range(h):
+            for x in range(cell):
+                # bowl, stem and foot of a cup
+                bowl = 10 <= y <= 34 and abs(x - 31.5) <= 20 - (y - 10) * 0.45
+                stem = 34 < y <= 48 and abs(x - 31.5) <= 3
+                foot = 48 < y <= 56 and abs(x - 31.5) <= 14
+                if bowl or stem or foot:
+                    light = 1.2 if bowl and x < 26 else 1.0
+                    c = tuple(min(255, int(v * light)) for v in colour)
+                    i = (y * w + ox + x) * 4
+                    px[i:i + 4] = bytes((c[0], c[1], c[2], 255))
+        sprites.append({"name": "cup%d" % d, "x": ox, "y": 0, "width": cell, "height": cell})
+    png("content/art/%s.png" % CUP_ATLAS, w, h, px)
+    write("content/art/%s.atlas.json" % CUP_ATLAS, {"texture": CUP_ATLAS + ".png", "sprites": sprites})
+
+
+def entrance(name, pos, system, tip, text_id):
+    return node(name, pos, [sprite(76, 50, "5A4A8C", 2, hit=True), comp("SystemButton", systemType=system),
+                            comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}])], [
+        text("Label", (0, 0), text_id, 72, 40, 13, "FFFFFF", 3),
+        node("Tip", (32, 18), [comp(tip, tipRoot="Dot", icon="Dot")], [
+            node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=22, height=22, color="FFFFFF", depth=5)])]),
+    ])
+
+
+def main_panel_parts():
+    # the Daily and Achievements entrances of the hub's main panel (written by tools/hub_panels.py), above the friends
+    return [(None, entrance("DailyButton", (-600, -180), "DailyTask", "DailyMissionInfotip", T_DAILY)),
+            (None, entrance("AchievementButton", (-600, -120), "Achievement", "AchievementInfotip", T_ACHIEVEMENTS))]
+
+
 def main():
     daily_tables()
+    cup_art()
+    write("content/ui/panel_dailytaskpanel.node.json", daily_panel())
+    write("content/ui/panel_achievementpanel.node.json", achievement_panel())
 
 
 if __name__ == "__main__":

@@ -137,12 +137,13 @@ def merge(old, new):
 def main_panel_parts():
     """The nodes the feature tools put on the main panel, in the order they go in: (parent node name, node) pairs,
     the parent None being the panel itself. Each tool's node replaces the one of its name whole."""
+    import activity_panels
     import chat_panels
     import friend_panels
     import knife_panels
     import shuluoling_panels
     import store_panels
-    return (chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
+    return (activity_panels.main_panel_parts() + chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
             + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts())
 
 

@@ -99,6 +99,8 @@ public static class HubScene
         new(SystemType.SoulPress, [SceneType.Home], PanelType.SoulPressPanel, false),
         new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, false),
         new(SystemType.ShuLuoLing, [SceneType.Home, SceneType.Prepare], PanelType.ShuluoLingPanel, false),
+        new(SystemType.DailyTask, [SceneType.Home, SceneType.Prepare], PanelType.DailyTaskPanel, false),
+        new(SystemType.Achievement, [SceneType.Home, SceneType.Prepare], PanelType.AchievementPanel, false),
     ];
 
     /// <summary>Registers the hub level with the scene manager of the current context.</summary>

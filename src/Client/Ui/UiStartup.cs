@@ -115,6 +115,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.WarriorsRankPanel, "panel_warriorsrankpanel"),
         (UIGroupType.Main, PanelType.WarriorsGrandingRewardPanel, "panel_warriorsgrandingrewardpanel"),
         (UIGroupType.Main, PanelType.ShuluoLingPanel, "panel_shuluolingpanel"),
+        (UIGroupType.Main, PanelType.DailyTaskPanel, "panel_dailytaskpanel"),
+        (UIGroupType.Main, PanelType.AchievementPanel, "panel_achievementpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

@@ -16,6 +16,9 @@ internal static class ActivityMessages
             }
         });
 
+    /// <summary>Text <paramref name="id"/> formatted with <paramref name="args"/>; a bad format never throws.</summary>
+    public static string Text(int id, params object?[] args) => StringBuilderExtension.SafeFormat(LanUtil.GetLanStr(id), args);
+
     /// <summary>The display rank of a status: finished first, then running, then rewarded.</summary>
     public static int Rank(int status) => status switch
     {

@@ -1,0 +1,129 @@
+using Client.Ui.Widgets;
+
+namespace Client.Features.Activities;
+
+/// <summary>
+/// A list of the daily missions or the achievements in a recycling list: refreshed at each open start (scroll reset
+/// to the start) and while open on its manager's events; an empty list shows only the empty object.
+/// </summary>
+public abstract partial class ActivityListPanel : Component
+{
+    private OpenClosePanel? _openClose;
+    private bool _hooked;
+
+    protected static ClientServices Services => ClientServices.Live;
+
+    protected bool IsOpen => _openClose?.IsOpened == true;
+
+    protected abstract UIWrapContent? Content { get; }
+
+    protected abstract UiScrollView? Scroll { get; }
+
+    protected abstract Node? ListObject { get; }
+
+    protected abstract Node? EmptyObject { get; }
+
+    /// <summary>The records listed now.</summary>
+    protected abstract int Count { get; }
+
+    /// <summary>Fills the row object at a real index of the list.</summary>
+    protected abstract void Fill(Node row, int realIndex);
+
+    /// <summary>Shows the list again: the empty object for no records, else its rows refilled or rebuilt for the count.</summary>
+    public void UpdateList()
+    {
+        var count = Count;
+        EmptyObject?.SetActive(count == 0);
+        ListObject?.SetActive(count > 0);
+        if (count == 0 || Content is not { } content)
+        {
+            return;
+        }
+
+        if (content.MaxIndex == count - 1)
+        {
+            content.ForceUpdateItemList();
+        }
+        else
+        {
+            content.MaxIndex = count - 1;
+        }
+    }
+
+    /// <summary>Refills the rows that show <paramref name="matches"/>' records, without re-ordering.</summary>
+    protected void RefillRows(Func<Node, bool> matches)
+    {
+        if (Content is not { } content)
+        {
+            return;
+        }
+
+        foreach (var row in content.ItemList)
+        {
+            if (matches(row.Node))
+            {
+                content.ForceUpdateItemList();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Hooks the list and the open start; false (nothing hooked) when the list or its scroll view is missing.</summary>
+    protected bool Hook()
+    {
+        if (Content is not { } content || Scroll is null)
+        {
+            return false;
+        }
+
+        _openClose = GetComponent<OpenClosePanel>();
+        _openClose?.OnOpenStartEvent += OnOpenStart;
+        content.onInitializeItem = OnInitializeItem;
+        _hooked = true;
+        return true;
+    }
+
+    /// <summary>Runs <paramref name="action"/> only while the panel is open.</summary>
+    protected void WhileOpen(Action action)
+    {
+        if (IsOpen)
+        {
+            action();
+        }
+    }
+
+    /// <summary>Opens the common reward pop-up with <paramref name="rewards"/> as its base rewards.</summary>
+    protected static void ShowRewards(List<RewardItem> rewards)
+    {
+        var ui = Services.FindUi();
+        if (ui is not null && ui.OpenPanel(PanelType.RewardPanel, true) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
+        {
+            panel.UpdateReward(rewards, null, null, false);
+        }
+    }
+
+    /// <summary>Closes the panel of <paramref name="type"/> through the hub.</summary>
+    protected static void CloseThroughHub(PanelType type) => Node.FindObjectOfType<Hub.MainSceneUIManager>()?.ClosePanel(type);
+
+    protected override void OnDestroy()
+    {
+        if (_hooked)
+        {
+            _openClose?.OnOpenStartEvent -= OnOpenStart;
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        UpdateList();
+        Scroll?.ResetPosition();
+    }
+
+    private void OnInitializeItem(Node go, int wrapIndex, int realIndex)
+    {
+        if (IsOpen && realIndex >= 0 && realIndex < Count)
+        {
+            Fill(go, realIndex);
+        }
+    }
+}
