@@ -15,8 +15,6 @@ namespace Desktop.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class HeadlessRoadTests
 {
-    private const float Frame = 1f / 60f;
-
     // the first-clear reward of the first chapter's first two levels
     private const int FirstClearItem = 1401;
 
@@ -32,7 +30,7 @@ public class HeadlessRoadTests
         // the game's audio as the headless program installs it
         using var audio = GameAudio.Install(host.Context, new Engine.Audio.RecordingAudioDevice());
         host.LoadFirstScene();
-        void Until(Func<bool> done, string what) => Run(loop, done, what, log);
+        void Until(Func<bool> done, string what) => HeadlessSteps.Run(loop, done, what, log);
 
         Until(() => LoginManager.RawInstance?.ServerList.Count > 0, "the server list");
         var login = LoginManager.Instance!;
@@ -61,7 +59,7 @@ public class HeadlessRoadTests
         Until(() => bag.GetItemCount(FirstClearItem) == 1, "the first clear's item");
 
         // the story's result chain in the battle scene: the stars, the experience and money, the item, and home
-        Results(loop, log, [FirstClearItem], static buttons => buttons.homeBtn!);
+        HeadlessSteps.Results(loop, log, [FirstClearItem], static buttons => buttons.homeBtn!);
         Until(() => levels.IsStart && levels.IsMainLevel && UIManager.Instance!.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
         Assert.NotNull(Engine.Scene.Node.FindObjectOfType<MainSceneActorUtil>()?.MainPlayer?.Player);
 
@@ -95,7 +93,7 @@ public class HeadlessRoadTests
         Until(() => bag.GetItemCount(FirstClearItem) == 2, "the second first clear's item");
 
         // its result chain, then back to the level list
-        Results(loop, log, [FirstClearItem], static buttons => buttons.selectLevelBtn!);
+        HeadlessSteps.Results(loop, log, [FirstClearItem], static buttons => buttons.selectLevelBtn!);
         Until(() => levels.IsStart && levels.IsMainLevel, "the hub again");
 
         // the hub reopens the level system where the level was prepared, the bag holds both rewards, nothing failed
@@ -103,41 +101,5 @@ public class HeadlessRoadTests
         Assert.Equal(2, bag.GetItemCount(FirstClearItem));
         Assert.Equal(LevelState.Passed, mission.GetLevelState(102, LevelDifficulty.Normal));
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-    }
-
-    /// <summary>Steps through the story's win chain with taps, checks the items it shows, and taps the chosen button.</summary>
-    private static void Results(Engine.Core.EngineLoop loop, MemoryLogSink log, int[] items, Func<Client.Battle.Hud.ButtonAreaPanel, Engine.Ui.UiButton> button)
-    {
-        var ui = UIManager.Instance!;
-        var root = ui.mainUIRoot!.GetComponentInChildren<Engine.Ui.UiRoot>(true)!;
-        var chain = ui.GetUIGroupRoot(UIGroupType.Battle)!.GetComponentInChildren<MissionWinController>(true)!;
-        void Tap(Engine.Scene.Node node)
-        {
-            Assert.True(root.SendClick(LoginWindowSteps.At(root, node)), "a tap reaches " + node.Name);
-            loop.Step(Frame);
-        }
-
-        Run(loop, () => chain.starsPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.starsPanel.QueuedStars.Count == 0, "the stars of the win", log);
-        Assert.True(chain.winPanel!.OpenClosePanel!.IsOpened);
-        Tap(chain.starsPanel!.closeTrigger!);
-        Run(loop, () => chain.rewardExpPanel!.OpenClosePanel is { IsOpenFinished: true } && chain.rewardExpPanel.closeTrigger!.ActiveInHierarchy, "the experience and money", log);
-        Tap(chain.rewardExpPanel!.closeTrigger!);
-        Run(loop, () => chain.buttonAreaPanel!.OpenClosePanel is { IsOpenFinished: true }, "the result buttons", log);
-        Assert.Equal(items, chain.rewardItemPanel!.Icons.Where(i => i.Node.ActiveSelf).Select(i => i.ItemId));
-        Tap(button(chain.buttonAreaPanel!).Node);
-    }
-
-    private static void Run(Engine.Core.EngineLoop loop, Func<bool> done, string what, MemoryLogSink log)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        using var gate = new ManualResetEventSlim();
-        for (var frame = 0; !done(); frame++)
-        {
-            Assert.True(frame < 900 || clock.Elapsed < TimeSpan.FromSeconds(60), "Still waiting for " + what + " after " + frame + " frames. "
-                + string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).TakeLast(5)));
-            loop.Step(Frame);
-            // the stand-in answers on its own threads
-            gate.Wait(1);
-        }
     }
 }
