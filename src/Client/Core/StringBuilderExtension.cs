@@ -100,12 +100,14 @@ public static class StringBuilderExtension
     }
 
     /// <summary>Whole minutes, ":", two-digit seconds (125 gives 2:05).</summary>
-    public static string TimeToString(float seconds)
+    public static string TimeToString(float seconds) => Shared().AppendTime(seconds).ToString();
+
+    /// <summary>Appends what <see cref="TimeToString"/> gives, without making a string.</summary>
+    public static StringBuilder AppendTime(this StringBuilder sb, float seconds)
     {
         var total = Math.Max(0, RoundHalfEven(seconds));
-        var sb = Shared();
         sb.AppendNumber(total / 60).Append(':');
-        return AppendTwoDigits(sb, total % 60).ToString();
+        return AppendTwoDigits(sb, total % 60);
     }
 
     /// <summary>Two-digit hours (not capped), minutes and seconds (3725 gives 01:02:05).</summary>

@@ -57,12 +57,15 @@ public sealed class DesktopLocalNotifications : ILocalNotificationPackage
         }
 
         _now = localNow;
-        if (!AnyDue(localNow))
+        if (AnyDue(localNow))
         {
-            // the steady poll, nothing due: no list is built
-            return;
+            Deliver(localNow);
         }
+    }
 
+    // apart from the steady poll: the filter's closure is made only when something is due
+    private void Deliver(DateTime localNow)
+    {
         foreach (var entry in _entries.Where(e => e.Due <= localNow).ToList())
         {
             _entries.Remove(entry);

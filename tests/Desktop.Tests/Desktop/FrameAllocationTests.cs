@@ -10,7 +10,7 @@ namespace Desktop.Tests.Desktop;
 
 /// <summary>
 /// Steady frames allocate nothing on the main thread: the login screen, the first battle and the hub, each run 600
-/// frames headless after a warm-up, over the packed content and the in-process stand-in.
+/// frames headless at the window's pace after a warm-up, over the packed content and the in-process stand-in.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FrameAllocationTests
@@ -21,6 +21,7 @@ public class FrameAllocationTests
     private const int FirstClearItem = 1401;
     private const int WarmUp = 1200;
     private const int Measured = 600;
+    private const int PacedWarmUp = 600;
 
     [Fact]
     public void The_login_screen_the_first_battle_and_the_hub_allocate_nothing_per_steady_frame()
@@ -54,8 +55,7 @@ public class FrameAllocationTests
         var hub = Steady(loop, "hub");
 
         Assert.True(login.Bytes == 0 && battle.Bytes == 0 && hub.Bytes == 0,
-            $"main-thread bytes over {Measured} frames: login {login.Bytes}, battle {battle.Bytes}, hub {hub.Bytes}\n"
-            + login.Sample + "\n" + battle.Sample + "\n" + hub.Sample);
+            $"main-thread bytes over {Measured} frames: {login.Sample}; {battle.Sample}; {hub.Sample}");
     }
 
     private static (long Bytes, string Sample) Steady(EngineLoop loop, string scene)
@@ -65,23 +65,27 @@ public class FrameAllocationTests
             loop.Step(Frame);
         }
 
-        var phases = new long[8];
-        var mark = GC.GetAllocatedBytesForCurrentThread();
-        var hooks = Enum.GetValues<LoopPhase>().Select(ph => loop.AddHook(ph, () => { var n = GC.GetAllocatedBytesForCurrentThread(); phases[(int)ph] += n - mark; mark = GC.GetAllocatedBytesForCurrentThread(); })).ToList();
-        using var probe = new AllocProbe();
-        probe.On = true;
+        // then paced as the window's loop is, so what lives for a wall-clock time (floating texts) reaches the size
+        // it keeps in play; the measured frames keep that pace too
+        Paced(loop, PacedWarmUp, System.Diagnostics.Stopwatch.StartNew());
+        var pace = System.Diagnostics.Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Measured; i++)
-        {
-            loop.Step(Frame);
-        }
-        probe.On = false;
-        hooks.ForEach(h => h.Dispose());
-        scene += " phases{" + string.Join(",", phases.Select((b, i) => ((LoopPhase)i) + "=" + b)) + "}";
-        scene += " [" + string.Join(", ", probe.Types.OrderByDescending(p => p.Value).Select(p => p.Key + "=" + p.Value)) + "]";
-
+        Paced(loop, Measured, pace);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return (bytes, scene + ": " + bytes + " B, " + ((double)bytes / Measured).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " B/frame");
+    }
+
+    private static void Paced(EngineLoop loop, int frames, System.Diagnostics.Stopwatch clock)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            loop.Step(Frame);
+            var due = TimeSpan.FromSeconds((i + 1) * (double)Frame);
+            while (clock.Elapsed < due)
+            {
+                Thread.Yield();
+            }
+        }
     }
 
     // a renderer that takes the draw list and keeps nothing, as the window's does

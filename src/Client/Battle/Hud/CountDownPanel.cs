@@ -20,6 +20,7 @@ public sealed partial class CountDownPanel : Component
 
     private BattleStatisticsManager? _statistics;
     private Callback<float>? _onCountDown;
+    private readonly System.Text.StringBuilder _text = new(8);
     private int _countDownSeconds = NotShown;
     private int _warningSeconds;
     private bool _isWarning;
@@ -55,7 +56,8 @@ public sealed partial class CountDownPanel : Component
 
         _countDownSeconds = whole;
         IsWarning = _warningSeconds >= whole;
-        countDownLable?.Text = StringBuilderExtension.TimeToString(whole);
+        // the label takes the characters: no string per second
+        countDownLable?.SetText(_text.Clear().AppendTime(whole));
     }
 
     protected override void Awake()
