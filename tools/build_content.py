@@ -63,6 +63,7 @@ TOOLS = [
     "limit_arena_panels",
     "result_panels",
     "scored_pvp_panels",
+    "signin_panels",
     "social_panels",
     "soul_press_panels",
     "soul_resonance_panels",

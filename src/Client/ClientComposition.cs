@@ -5,6 +5,7 @@ using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Guidance;
 using Client.Features.Missions;
+using Client.Features.Store.Vip;
 using Client.Login;
 using Engine.Scene;
 
@@ -97,6 +98,8 @@ public static class ClientComposition
     private sealed class SettingsLink : ISettingsLink
     {
         public int LastNormalLevelId => GameManager.Instance!.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal);
+
+        public int VipPrivilegeValue(int privilegeId) => GameManager.RawInstance?.VipMgr.GetVipInfo((PrivilegeID)privilegeId).Value ?? 0;
 
         public void SetShowNotification(bool isShow) => NotificationManager.Instance!.IsShowNotification = isShow;
 

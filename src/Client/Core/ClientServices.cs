@@ -44,6 +44,12 @@ public sealed record ClientServices
     /// <summary>The server's clock in seconds (<c>TimeManager.SystemTime</c>).</summary>
     public Func<float> SystemTime { get; init; } = static () => TimeManager.RawInstance?.SystemTime ?? 0f;
 
+    /// <summary>The Normal level id of the last story level the player cleared; 0 before the first.</summary>
+    public Func<int> FindLastNormalLevel { get; init; } = static () => Seams.Settings is { } link && GameManager.RawInstance is not null ? link.LastNormalLevelId : 0;
+
+    /// <summary>The value of a VIP privilege at the player's VIP level; 0 without it.</summary>
+    public Func<int, int> FindPrivilege { get; init; } = static id => Seams.Settings?.VipPrivilegeValue(id) ?? 0;
+
     /// <summary>Sends one message to the server: through the network, or an error when there is none.</summary>
     public Action<Message> Send { get; init; } = SendThroughNetwork;
 

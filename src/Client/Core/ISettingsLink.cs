@@ -1,6 +1,6 @@
 namespace Client.Core;
 
-/// <summary>What the player's settings reach outside Core: the notification service, the battle configuration and the story progress.</summary>
+/// <summary>What the player's settings reach outside Core: the notification service, the battle configuration, the story progress and the VIP privileges.</summary>
 public interface ISettingsLink
 {
     /// <summary>Switches the notification service's notices on or off.</summary>
@@ -11,4 +11,7 @@ public interface ISettingsLink
 
     /// <summary>The player's last normal story level (0 when none).</summary>
     int LastNormalLevelId { get; }
+
+    /// <summary>The value of a VIP privilege at the player's VIP level (0 when the level lacks it).</summary>
+    int VipPrivilegeValue(int privilegeId);
 }

@@ -28,6 +28,8 @@ using LocalServer.Modules.Pay;
 using LocalServer.Modules.PlatformServices;
 using LocalServer.Modules.Player;
 using LocalServer.Modules.Recharge;
+using LocalServer.Modules.SignIn;
+using LocalServer.Modules.LoginRewards;
 using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
 using LocalServer.Modules.SoulCollaterals;
@@ -56,6 +58,7 @@ public static class ServerModules
         new GameSettingModule(),
         new LoginModule(),
         new PlayerModule(),
+        new SignInModule(),
         new CharacterModule(),
         new AssistModule(),
         new CompanionsModule(),
@@ -98,6 +101,7 @@ public static class ServerModules
         new DailyMissionsModule(),
         new AchievementsModule(),
         new MatchThree.MatchThreeModule(),
+        new LoginRewardsModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

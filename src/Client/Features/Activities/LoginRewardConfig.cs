@@ -1,10 +1,15 @@
 namespace Client.Features.Activities;
 
-/// <summary>A row of <see cref="LoginRewardConfigs"/>. Only its id is declared; its fields come with the subsystem that reads them.</summary>
+/// <summary>A row of <see cref="LoginRewardConfigs"/>: one login day with its title text and gifts.</summary>
 [ConfigRow]
 public sealed partial class LoginRewardConfig
 {
-    public int ID { get; set; }
+    public int Id { get; set; }
 
-    int IConfigRow.RowId => ID;
+    /// <summary>The text id of the day's title.</summary>
+    public int DayNumDesc { get; set; }
+
+    public LoginGift[] Gift { get; set; } = [];
+
+    int IConfigRow.RowId => Id;
 }

@@ -1,0 +1,5 @@
+namespace Client.Features.Activities;
+
+/// <summary>One gift of a login day: an item and its count.</summary>
+[ConfigRow]
+public partial record struct LoginGift(int id, int count);
