@@ -28,12 +28,12 @@ internal sealed class ReqProbeTestMessage : Message
     public override void Deserialize(WireStream stream) => Value = SerializeUtils.ReadInt(stream);
 }
 
-/// <summary>The stand-in server's side of the tests: takes probes and sign-ins, answering sign-ins only when told to.</summary>
+/// <summary>The stand-in server's side of the tests: takes probes and sign-ins (in place of the stand-in's sign-in module), answering sign-ins only when told to.</summary>
 internal sealed class ProbeModule : IServerModule
 {
     private volatile bool _answerSignin;
 
-    public string Name => "Probe";
+    public string Name => "SignIn";
 
     public bool AnswerSignin
     {

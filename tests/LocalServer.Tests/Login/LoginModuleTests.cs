@@ -67,6 +67,10 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private const int SoulTrialHp = 204300;
     private const int ServerInfo = 100210;
 
+    // the sign record first of the game-start pushes, the login run last of them
+    private const int SignRecord = 305300;
+    private const int LoginRun = 311102;
+
     private static readonly StartingKit Kit = new()
     {
         Gold = 500,
@@ -99,6 +103,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal([1001, 1002], roster.Select(c => c.CharId));
         var bag = client.Read<ResItemInfoMessage>().GetItemInfos();
         Assert.Equal([(1201, 3), (1301, 1)], bag.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(0, client.Read<ResSigninInfoMessage>().SignInfo!.MonthSignedNum);
         Assert.Empty(client.Read<ResClearanceInfosMessage>().GetClearanceInfo());
         Assert.Equal(0, client.Read<ResMemoryRoadInfosMessage>().MemoryRoadBaseInfo!.WinTimes);
         Assert.Equal([1001, 1002], client.Read<ResWorldBossInfoMessage>().GetHpList().Select(h => h.CharacterId));
@@ -115,6 +120,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(1, client.Read<ResLotteryInfoMessage>().LotteryInfo!.SilverTenFirst);
         Assert.Equal((0, 1), client.Read<ResSoulTrialInfoMessage>().SoulTrialInfo is { } run ? (run.MaxId, run.ClearEnemy) : default);
         Assert.Equal([(1001, 10000), (1002, 10000)], client.Read<ResSoulTrialHpMessage>().GetSoulTrialHp().Select(h => (h.CharacterId, h.CharacterHp)));
+        Assert.Equal([1], client.Read<ResLoginRewardInfoMessage>().GetRewardInfos().Select(d => d.Day));
         Assert.Equal(GameStart, client.Read().GetId());
     }
 
@@ -127,7 +133,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements], client.ReadIds(29));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements], client.ReadIds(31));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -194,7 +200,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(30);
+        client.ReadIds(32);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -207,7 +213,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(22);
+            first.ReadIds(24);
 
             // thirteen records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the unlimited fight's entries and luck clear, the daily missions, the achievements, and three answers); the client says it saw ten
             // each answer is read before the next request, past any push still on its way, so all three were sent
@@ -224,7 +230,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 10));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, GameStart], second.ReadIds(19));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], second.ReadIds(21));
     }
 
     [Theory]
@@ -236,13 +242,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(22);
+            first.ReadIds(24);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements], second.ReadIds(29));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements], second.ReadIds(31));
     }
 
     [Fact]
@@ -329,7 +335,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(19));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], client.ReadIds(21));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -355,7 +361,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(30);
+        client.ReadIds(32);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -367,7 +373,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements], client.ReadIds(29));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements], client.ReadIds(31));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -382,7 +388,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, GameStart], client.ReadIds(18));
+        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], client.ReadIds(20));
     }
 
     // the last-server service's entries as (server id, player name), in its order
