@@ -99,6 +99,17 @@ public sealed class DayBoundaryTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Advancing_the_days_clock_passes_the_turn_and_moves_today_with_it()
+    {
+        Assert.False(Days.Advance(TimeSpan.Zero));
+        Assert.True(Days.Advance(TimeSpan.FromSeconds(1)));
+        Assert.Equal(new DateOnly(2027, 2, 1), DayBoundary.DateOf(Days.Today));
+        Assert.Equal(LastSecond.AddSeconds(1), Days.UtcNow);
+        Assert.Single(_passes);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Days.Advance(TimeSpan.FromSeconds(-1)));
+    }
+
+    [Fact]
     public void A_failing_handler_is_logged_and_the_next_still_runs()
     {
         var order = new List<string>();

@@ -44,6 +44,9 @@ public sealed record ClientServices
     /// <summary>The server's clock in seconds (<c>TimeManager.SystemTime</c>).</summary>
     public Func<float> SystemTime { get; init; } = static () => TimeManager.RawInstance?.SystemTime ?? 0f;
 
+    /// <summary>The named UI colours; null before their template is read.</summary>
+    public Func<Ui.Icons.ColorConfig?> FindColors { get; init; } = static () => Ui.Icons.ColorConfig.RawInstance;
+
     /// <summary>The Normal level id of the last story level the player cleared; 0 before the first.</summary>
     public Func<int> FindLastNormalLevel { get; init; } = static () => Seams.Settings is { } link && GameManager.RawInstance is not null ? link.LastNormalLevelId : 0;
 

@@ -81,6 +81,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
         (UIGroupType.Main, PanelType.KnifePanel, "panel_knifepanel"),
+        (UIGroupType.Main, PanelType.SignPanel, "panel_signpanel"),
+        (UIGroupType.Main, PanelType.LoginRewardPanel, "panel_loginrewardpanel"),
         (UIGroupType.Main, PanelType.SoulSkeletonPanel, "panel_soulskeletonpanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
         (UIGroupType.Main, PanelType.HotSpringPrePanel, "panel_hotspringprepanel"),

@@ -38,8 +38,14 @@ public sealed class DayBoundary : IDisposable
     /// <summary>The day's offset from UTC in whole hours, as the clients are told it.</summary>
     public int OffsetHours { get; }
 
+    /// <summary>The days' clock: the server's clock moved on by what <see cref="Advance"/> added.</summary>
+    public DateTimeOffset UtcNow => _time.GetUtcNow() + Shifted;
+
+    /// <summary>How far <see cref="Advance"/> has moved the days' clock past the server's.</summary>
+    public TimeSpan Shifted { get; private set; }
+
     /// <summary>The current day: whole local days since the Unix epoch.</summary>
-    public long Today => DayOf(_time.GetUtcNow().ToUnixTimeSeconds());
+    public long Today => DayOf(UtcNow.ToUnixTimeSeconds());
 
     /// <summary>The local day of a Unix time in seconds.</summary>
     public long DayOf(long unixSeconds)
@@ -98,6 +104,21 @@ public sealed class DayBoundary : IDisposable
 
             return true;
         }
+    }
+
+    /// <summary>
+    /// Moves the days' clock on by <paramref name="by"/> (an operator's or a window test's turn of the day without
+    /// waiting for midnight) and passes the turn it makes; whether it did.
+    /// </summary>
+    public bool Advance(TimeSpan by)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(by, TimeSpan.Zero);
+        lock (_gate)
+        {
+            Shifted += by;
+        }
+
+        return Check();
     }
 
     internal void Start()

@@ -67,7 +67,7 @@ public sealed class SignInModule : ServerModule
     /// <summary>The player's sign record as the client is told it, read at the clock's time.</summary>
     public ResSigninInfoMessage Record(long playerId)
     {
-        var nowMs = Context.Time.GetUtcNow().ToUnixTimeMilliseconds();
+        var nowMs = Context.Days.UtcNow.ToUnixTimeMilliseconds();
         var today = Context.Days.DayOf(Math.DivRem(nowMs, 1000).Quotient);
         var (count, signed) = Store.Change(playerId, c => Current(c, today), static _ => false);
         return new ResSigninInfoMessage
