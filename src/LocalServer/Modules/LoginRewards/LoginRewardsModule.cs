@@ -1,4 +1,5 @@
 using LocalServer.Modules.SignIn;
+using Tables.Features.Activities;
 
 namespace LocalServer.Modules.LoginRewards;
 
@@ -34,7 +35,7 @@ public sealed class LoginRewardsModule : ServerModule
 
     /// <summary>Whether the player's story progress opens the login rewards (the global settings' level).</summary>
     public bool IsOpen(long playerId)
-        => SignInModule.LastNormalLevelId(Tables, Store, playerId) >= Tables.Int("globalsettings", "LoginRewardNeedLevel", 1, int.MaxValue);
+        => SignInModule.LastNormalLevelId(Tables, Store, playerId) >= (Tables.Of<GlobalSetting>("globalsettings").Find(1)?.LoginRewardNeedLevel ?? int.MaxValue);
 
     protected override void OnGameStarting(GameSession session, long playerId)
     {
@@ -88,7 +89,7 @@ public sealed class LoginRewardsModule : ServerModule
     {
         var day = request.Day;
         var open = IsOpen(playerId);
-        var gifts = Tables.Pairs(Table, "Gift", day);
+        var gifts = ServerTables.Pairs(Tables.Of<LoginRewardConfig>(Table).Find(day)?.Gift, static g => (g.id, g.count));
         var (code, change) = ChangeForCode(playerId, Done, () => "Claim of login day " + day.ToString(CultureInfo.InvariantCulture), c =>
         {
             if (!open)

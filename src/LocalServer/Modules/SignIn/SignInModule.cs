@@ -1,5 +1,7 @@
 using LocalServer.Modules.Story;
 using LocalServer.Modules.Vip;
+using Tables.Battle.Flow;
+using Tables.Features.Activities;
 
 namespace LocalServer.Modules.SignIn;
 
@@ -34,9 +36,6 @@ public sealed class SignInModule : ServerModule
     private const int NormalSign = 0;
     private const int ReSign = 1;
 
-    private static readonly string[] Months =
-        ["January", "February", "March", "April", "May", "June", "July", "August", "September", "October", "November", "December"];
-
     protected override void Register(ModuleRegistry registry)
     {
         registry.HandlePlayer<ReqSigninMessage>(OnSign);
@@ -48,7 +47,7 @@ public sealed class SignInModule : ServerModule
     {
         ArgumentNullException.ThrowIfNull(tables);
         ArgumentNullException.ThrowIfNull(store);
-        return tables.Int("levelconfigs", "Normal", StoryModule.Progress(store.StoryClears(playerId))[0]);
+        return tables.Of<LevelConfig>("levelconfigs").Find(StoryModule.Progress(store.StoryClears(playerId))[0])?.Normal ?? 0;
     }
 
     /// <summary>The month a local day falls in, as year x 12 + month - 1.</summary>
@@ -60,7 +59,10 @@ public sealed class SignInModule : ServerModule
 
     /// <summary>Whether the player's story progress opens the sign-in.</summary>
     public bool IsOpen(long playerId)
-        => Tables.HasRow(SettingTable, 1) && LastNormalLevelId(Tables, Store, playerId) >= Tables.Int(SettingTable, "NeedLevel", 1);
+        => Setting is { } setting && LastNormalLevelId(Tables, Store, playerId) >= setting.NeedLevel;
+
+    // the settings row 1; null without it
+    private SignInSetting? Setting => Tables.Of<SignInSetting>(SettingTable).Find(1);
 
     protected override void OnGameStarting(GameSession session, long playerId) => session.Send(Record(playerId));
 
@@ -145,7 +147,7 @@ public sealed class SignInModule : ServerModule
     // takes one re-sign item, else the Soul price with the privilege
     private int PayReSign(PlayerChange c, VipModule? vip)
     {
-        var item = Tables.Int(SettingTable, "Item", 1);
+        var item = Setting?.Item ?? 0;
         if (item != 0 && c.ItemCount(item) > 0)
         {
             c.AddItems(item, -1);
@@ -157,7 +159,7 @@ public sealed class SignInModule : ServerModule
             return NoItemOrPrivilege;
         }
 
-        var soul = Tables.Int(SettingTable, "Soul", 1);
+        var soul = Setting?.Soul ?? -1;
         if (soul < 0 || c.Soul < soul)
         {
             return SoulShort;
@@ -170,16 +172,16 @@ public sealed class SignInModule : ServerModule
     // pays the month's reward of a day's row, times its multiplier from its VIP level
     private bool Pay(PlayerChange c, long today, int row)
     {
-        var month = Months[DayBoundary.DateOf(today).Month - 1];
-        if (Tables.Value(DayTable, month, row) is not object?[] { Length: >= 4 } cell || cell[0] is not int item || cell[1] is not int count
-            || cell[2] is not int vipLevel || cell[3] is not int multiply || item == 0 || count <= 0)
+        var month = DayBoundary.DateOf(today).Month;
+        var reward = Tables.Of<SignInConfig>(DayTable).Find(row)?.GetCurMonthReward(month) ?? default;
+        if (reward.itemId == 0 || reward.itemCount <= 0)
         {
-            Log.Error("Table " + DayTable + " has no reward for day " + row.ToString(CultureInfo.InvariantCulture) + " in " + month + "; the sign is refused.");
+            Log.Error("Table " + DayTable + " has no reward for day " + row.ToString(CultureInfo.InvariantCulture) + " in month " + month.ToString(CultureInfo.InvariantCulture) + "; the sign is refused.");
             return false;
         }
 
-        var factor = vipLevel > 0 && multiply > 1 && c.VipLevel >= vipLevel ? multiply : 1;
-        c.Grant([(item, count)], factor);
+        var factor = reward.vipLv > 0 && reward.multiply > 1 && c.VipLevel >= reward.vipLv ? reward.multiply : 1;
+        c.Grant([(reward.itemId, reward.itemCount)], factor);
         return true;
     }
 }

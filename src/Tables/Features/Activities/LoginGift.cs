@@ -1,4 +1,4 @@
-namespace Client.Features.Activities;
+namespace Tables.Features.Activities;
 
 /// <summary>One gift of a login day: an item and its count.</summary>
 [ConfigRow]

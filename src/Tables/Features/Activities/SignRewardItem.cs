@@ -1,4 +1,4 @@
-namespace Client.Features.Activities;
+namespace Tables.Features.Activities;
 
 /// <summary>The reward of one day of the sign-in calendar in one month.</summary>
 [ConfigRow]

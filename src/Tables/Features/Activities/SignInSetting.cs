@@ -1,4 +1,4 @@
-namespace Client.Features.Activities;
+namespace Tables.Features.Activities;
 
 /// <summary>The row of <see cref="SignInSettings"/> (only row 1 is read): the re-sign item and Soul price, the featured character of each month and the opening level.</summary>
 [ConfigRow]

@@ -1,4 +1,4 @@
-namespace Client.Features.Activities;
+namespace Tables.Features.Activities;
 
 /// <summary>A row of <see cref="LoginRewardConfigs"/>: one login day with its title text and gifts.</summary>
 [ConfigRow]

@@ -1,4 +1,4 @@
-namespace Client.Features.Activities;
+namespace Tables.Features.Activities;
 
 /// <summary>A row of <see cref="SignInConfigs"/>: one day of the month (1 to 31) with its reward in each month.</summary>
 [ConfigRow]
