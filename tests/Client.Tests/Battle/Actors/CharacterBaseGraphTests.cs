@@ -177,7 +177,7 @@ public class CharacterBaseGraphTests
     }
 
     // the skill phases of the repository's battle resources
-    private static void SkillAnimations()
+    internal static void SkillAnimations()
     {
         var template = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoRoot(), "content", "templates", "battleresources.node.json")));
         var fields = template.RootElement.GetProperty("components").EnumerateArray()

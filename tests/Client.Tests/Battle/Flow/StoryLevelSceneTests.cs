@@ -176,6 +176,7 @@ public sealed class StoryLevelSceneTests : IDisposable
         }
 
         Watch(hero);
+        var gruntCasts = new List<int>();
         var kills = 0;
         for (var i = 0; i < (int)(95f / _frame) && _finishing.Count == 0; i++)
         {
@@ -184,6 +185,7 @@ public sealed class StoryLevelSceneTests : IDisposable
                 if (!watched.Contains(foe))
                 {
                     foe.OnDeadEvent += _ => kills++;
+                    foe.Attack!.OnCastSkillEvent += gruntCasts.Add;
                 }
 
                 Watch(foe);
@@ -197,13 +199,18 @@ public sealed class StoryLevelSceneTests : IDisposable
         Assert.Equal(4, kills);
 
         // (attack - defence) x the block's factor: 1, 1, 1.2 and 1.5 for the combo's four cuts; the hero's 120
-        // against the grunt's 20 defence, the grunt's 60 against the hero's 60 (at least 1 % of the attack)
+        // against the grunt's 20 defence, the grunt's 60 against the hero's 60 (at least 1 % of the attack); the
+        // grunts' skill (1011, power 1.2) strikes with the third and fourth blocks: 0.6 x 1.2 x 1.2 and x 1.5
         var onGrunts = hurts.Where(h => h.Id == 9001).Select(h => h.Change).ToList();
         Assert.True(onGrunts.Count >= 8, "the grunts took " + onGrunts.Count + " hits");
         Assert.All(onGrunts, c => Assert.Contains(c, new[] { -100f, -120f, -150f }));
         var onHero = hurts.Where(h => h.Id == 101).Select(h => h.Change).ToList();
-        Assert.NotEmpty(onHero);
-        Assert.All(onHero, c => Assert.Contains(Math.Round(c, 3), new[] { -0.6, -0.72, -0.9 }));
+        Assert.All(onHero, c => Assert.Contains(Math.Round(c, 3), new[] { -0.6, -0.72, -0.9, -0.864, -1.08 }));
+
+        // the grunts open with their skill when they reach the hero (the hero of this roster has none); at some frame
+        // rates the hero's cuts break every wind-up and the hero is never hit, so no hit on it is required
+        Assert.NotEmpty(gruntCasts);
+        Assert.All(gruntCasts, id => Assert.Equal(1011, id));
         Assert.Empty(_box.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 

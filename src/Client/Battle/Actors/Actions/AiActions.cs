@@ -332,7 +332,8 @@ public sealed class GetAttributeSurplusPct : ActorActionBase
 
 /// <summary>
 /// An AI graph's command to its actor, through the same controller calls the player's input makes (but not reported
-/// as the player's action): run to <see cref="target"/>, stop, dash towards it, defend on or off, or attack.
+/// as the player's action): run to <see cref="target"/>, stop, dash towards it, defend on or off, attack, or cast
+/// <see cref="skillId"/> facing it.
 /// </summary>
 public sealed class ControllerCommandAction : ActorActionBase
 {
@@ -344,10 +345,12 @@ public sealed class ControllerCommandAction : ActorActionBase
         Defend = 3,
         CancelDefend = 4,
         Attack = 5,
+        CastSkill = 6,
     }
 
     public Command command;
     public FsmFloat target = new();
+    public FsmInt skillId = new();
 
     private ActorController? _controller;
 
@@ -355,6 +358,7 @@ public sealed class ControllerCommandAction : ActorActionBase
     {
         command = r.Enum(nameof(command), command);
         r.Param(nameof(target), target);
+        r.Param(nameof(skillId), skillId);
     }
 
     public override void OnEnter()
@@ -402,9 +406,20 @@ public sealed class ControllerCommandAction : ActorActionBase
             case Command.CancelDefend:
                 c.Defend(false, Orientation.None);
                 break;
+            case Command.CastSkill:
+                if (skillId.Value != 0)
+                {
+                    c.CastSkill(skillId.Value, Facing(towards));
+                }
+
+                break;
             default:
-                c.Attack(true, target.IsBound && target.Value != float.MaxValue ? (towards == MoveDirection.Right ? Orientation.Right : Orientation.Left) : Orientation.None);
+                c.Attack(true, Facing(towards));
                 break;
         }
     }
+
+    // towards the target when there is one, else as the actor stands
+    private Orientation Facing(MoveDirection towards)
+        => target.IsBound && target.Value != float.MaxValue ? (towards == MoveDirection.Right ? Orientation.Right : Orientation.Left) : Orientation.None;
 }
