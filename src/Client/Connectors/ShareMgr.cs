@@ -10,7 +10,8 @@ namespace Client.Connectors;
 /// <summary>
 /// Sharing: picks the share row of the channel (or the "pf_android_default" row), builds the content table of a
 /// target with one randomly chosen text and its pictures, hands it to the sharing package and tells the game
-/// server with <c>ReqSharedMessage</c> after every share call, without waiting for the outcome.
+/// server with <c>ReqSharedMessage</c> after every share call, without waiting for the outcome. The desktop posts
+/// nowhere, so there the share text (title, text and link, one a line) goes to the clipboard with a tip saying so.
 /// </summary>
 public sealed class ShareMgr : Singleton<ShareMgr>
 {
@@ -18,6 +19,9 @@ public sealed class ShareMgr : Singleton<ShareMgr>
     public const int WeChatSession = 22;
     public const int WeChatTimeline = 23;
     public const int QQ = 24;
+
+    /// <summary>The tip that the share text was copied.</summary>
+    public const int CopiedTextId = 100802106;
 
     private readonly Dictionary<string, string> _content = new(StringComparer.Ordinal);
     private bool _initialised;
@@ -81,6 +85,21 @@ public sealed class ShareMgr : Singleton<ShareMgr>
 
         Package.Share(0, type, _content);
         UmbraNetWork.Instance?.SendMessage(new ReqSharedMessage(), false);
+        if (Package is DesktopSharePackage && _content.Count > 0)
+        {
+            ClipboardUtil.CopyToClipboard(ShareText(_content));
+            Client.Ui.AlertMgr.Instance?.OpenSimpleTips(LanUtil.GetLanStr(CopiedTextId));
+        }
+    }
+
+    /// <summary>The text a player pastes: the title, the text and the link of a content table, one a line, the empty ones left out.</summary>
+    public static string ShareText(IReadOnlyDictionary<string, string> content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var lines = new[] { "title", "content", "url" }
+            .Select(key => content.GetValueOrDefault(key))
+            .Where(static line => !string.IsNullOrEmpty(line));
+        return string.Join('\n', lines);
     }
 
     private void Fill(ShareConfig row, int type)

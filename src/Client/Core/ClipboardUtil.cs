@@ -1,10 +1,7 @@
 namespace Client.Core;
 
-/// <summary>Clipboard access; copying does nothing in this client.</summary>
+/// <summary>Clipboard access through the context's clipboard (the system's in the window).</summary>
 public static class ClipboardUtil
 {
-    public static void CopyToClipboard(string text)
-    {
-        _ = text;
-    }
+    public static void CopyToClipboard(string text) => Engine.Input.Clipboard.Current.SetText(text ?? string.Empty);
 }

@@ -32,7 +32,7 @@ public sealed class ShareMgrTests : ContextTest
             .With("GlobalStringObj", ConfigFixture.Pack(("globalString", ConfigFixture.Strings(
                 (10, "text A"), (11, "text B"), (12, "text X"), (20, "title"), (21, "title X"), (30, "link"), (31, "link X"),
                 (40, "qq pic A"), (41, "qq pic B"), (50, "wx pic A"), (51, "wx pic B"), (60, "qq thumb A"), (61, "qq thumb B"),
-                (70, "wx thumb A"), (71, "wx thumb B")))))
+                (70, "wx thumb A"), (71, "wx thumb B"), (100802106, "copied")))))
             .With("ConfigObj", ConfigFixture.Pack(("shareConfig", string.Join('\n', Rows.Split('\n').Select(l => l.Trim())) + "\n")))
             .With("ConfigObj2", ConfigFixture.Pack());
         manager.Preload();
@@ -58,6 +58,19 @@ public sealed class ShareMgrTests : ContextTest
         Assert.Equal(content, table.GetValueOrDefault("content"));
         Assert.Equal((image, thumb, "link"), (table["image"], table["thumbImg"], table["url"]));
         Assert.Equal("app-default", _package.AppId);
+    }
+
+    // the desktop's package posts nowhere: the title, text and link go to the clipboard, one a line, with the tip
+    [Theory]
+    [InlineData(ShareMgr.QZone, "title\ntext B\nlink")]
+    [InlineData(ShareMgr.WeChatSession, "title\ntext B\nlink")]
+    [InlineData(ShareMgr.WeChatTimeline, "text B\nlink")]
+    public void On_the_desktop_the_share_text_is_copied_with_a_tip(int target, string text)
+    {
+        _share.Share(target);
+
+        Assert.Equal(text, Engine.Input.Clipboard.Current.GetText());
+        Assert.Equal("copied", Client.Ui.AlertMgr.Instance!.AlertTips);
     }
 
     [Fact]

@@ -91,6 +91,15 @@ public class HubServicesWindowTests
         Click(window, root, sharePanel.btnQQzone!.Node);
         var shares = (Engine.Native.DesktopSharePackage)ShareMgr.Instance!.Package;
         RunUntil(window, () => shares.Shares.Any(s => s.Target == ShareMgr.QZone), "the share to the QQ zone");
+
+        // the desktop posts nowhere: the share text is on the clipboard and a tip says so until it is dismissed
+        var alert = ui.GetPanel(PanelType.AlertMessage)!;
+        RunUntil(window, () => alert.IsOpenFinished, "the copied tip");
+        Assert.Equal("The share text was copied to the clipboard.", AlertMgr.Instance!.AlertTips);
+        Assert.Contains("http://127.0.0.1/share", Engine.Input.Clipboard.Current.GetText(), StringComparison.Ordinal);
+        window.RunFrame();
+        Click(window, root, alert.GetComponent<AlertMessage>()!.btnYesChoice!.Node);
+        RunUntil(window, () => !alert.IsOpened, "the tip to close");
         Click(window, root, sharePanel.Node.FindChild("Window/Close")!);
         RunUntil(window, () => ui.GetPanel(PanelType.SharePanel) is not { IsOpened: true }, "the share panel to close");
         Assert.DoesNotContain(MainSceneUIManager.Instance.JumpHistory, j => j.systemType == SystemType.Share);

@@ -24,7 +24,7 @@ public class ShareWindowTests
         context.Settings.LoadJson("""{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"}}""");
         InstallLatinFont();
         var strings = ConfigFixture.Strings(
-            (100802101, "Share the game"), (100802102, "QQ Zone"), (100802103, "QQ friends"), (100802104, "WeChat friends"), (100802105, "WeChat moments"),
+            (100802101, "Share the game"), (100802106, "Copied to the clipboard"), (100802102, "QQ Zone"), (100802103, "QQ friends"), (100802104, "WeChat friends"), (100802105, "WeChat moments"),
             (11, "Fight on"), (12, "Beat my stage"), (13, "The Game"), (14, "http://x/share"),
             (21, "http://x/p1"), (22, "http://x/p2"), (31, "https://x/p1"), (32, "https://x/p2"),
             (41, "http://x/t1"), (42, "http://x/t2"), (51, "https://x/t1"), (52, "https://x/t2"));
@@ -70,6 +70,10 @@ public class ShareWindowTests
         Assert.Equal(("The Game", "Beat my stage", "https://x/p2", "https://x/t2", "http://x/share"), Content(package.Shares[2].Content));
         Assert.Equal(("Beat my stage", null, "https://x/p2", "https://x/t2", "http://x/share"), Content(package.Shares[3].Content));
         Assert.Equal("app", package.AppId);
+
+        // the desktop posts nowhere: the last share's text is on the clipboard, and a tip says so
+        Assert.Equal("Beat my stage\nhttp://x/share", Engine.Input.Clipboard.Current.GetText());
+        Assert.Equal("Copied to the clipboard", Client.Ui.AlertMgr.Instance!.AlertTips);
 
         // the close button closes the panel
         var close = panelNode.FindChild("Window")!.FindChild("Close")!;
