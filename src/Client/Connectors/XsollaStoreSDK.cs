@@ -16,7 +16,7 @@ public static class XsollaStoreSDK
 {
     public const string TokenPattern = "{0}/getToken_xsolla_entw";
 
-    /// <summary>The pay station; the desktop's only counts openings.</summary>
+    /// <summary>The pay station; the desktop's asks in a dialog of its own and settles through the stand-in.</summary>
     public static IWebPayStation PayStation
     {
         get => EngineContext.Current.Slot<State>().PayStation;
@@ -50,6 +50,7 @@ public static class XsollaStoreSDK
             return;
         }
 
+        EngineContext.Current.Slot<State>().ProductId = productId;
         var url = string.Format(CultureInfo.InvariantCulture, TokenPattern, login.loginServerURL);
         var body = FormUrlEncoder.Encode(
             ("account", login.PlatformId),
@@ -84,7 +85,13 @@ public static class XsollaStoreSDK
 
     private sealed class State
     {
-        public IWebPayStation PayStation = new DesktopWebPayStation();
+        public IWebPayStation PayStation;
         public Func<int, RechargeBaseInfo?>? Lookup;
+        public int ProductId;
+
+        public State()
+        {
+            PayStation = new DesktopPayStation(() => ProductId);
+        }
     }
 }

@@ -2,6 +2,7 @@ using Client.Connectors;
 using Client.Tests.Login;
 using Client.Tests.Net;
 using Engine.Native;
+using LocalServer.Modules.Pay;
 using Wire.Messages;
 
 namespace Client.Tests.Connectors;
@@ -30,6 +31,27 @@ public sealed class XsollaStoreSDKTests
         Assert.Contains(h.Log.Lines, l => l.Message == "XsollaStoreManager::OpenPaystation sku id is null");
         h.Game.Steps(10);
         Assert.Equal(1, station.Opened);
+    }
+
+    // the desktop's own pay dialog: a yes settles the token's order with the stand-in, which credits it once; a no pays nothing
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_desktop_pay_dialog_completes_the_token_through_the_stand_in_only_on_yes(bool yes, int credits)
+    {
+        using var h = LoginHarness.Start();
+        h.NewPlayer(yes ? "webyes" : "webno", "pw", "WebPayer");
+        XsollaStoreSDK.GetRechargeBaseInfo = id => id == 5 ? new RechargeBaseInfo { CommodityId = 5, ExtProductId1 = "web.gems.5" } : null;
+        var player = Client.Core.GameManager.Instance!.MainPlayer.PlayerInfo.PlayerId;
+
+        XsollaStoreSDK.OpenPaystation(5);
+        h.Until(() => Client.Ui.AlertMgr.Instance!.AlertTips is not null, "the pay dialog");
+        Assert.Equal(Client.Ui.AlertType.YesOrNoMessage, Client.Ui.AlertMgr.Instance!.AlertPanelType);
+        Client.Ui.AlertMgr.Instance.ExecuteCallback(yes ? Client.Ui.AlertClickType.Yes : Client.Ui.AlertClickType.No);
+        h.Until(() => h.Module.Store.PendingCredits(player).Count == credits, "the settlement");
+        h.Game.Steps(20);
+
+        Assert.Equal(credits, h.Module.Store.PendingCredits(player).Count);
     }
 
     [Theory]

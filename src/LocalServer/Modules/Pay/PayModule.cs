@@ -17,7 +17,8 @@ namespace LocalServer.Modules.Pay;
 /// account, another commodity, of an order opened without a live session (before orders named who pays) or of one
 /// already paid is refused with code "1" and changes nothing. The recharge module applies the credits (told through
 /// <see cref="OrderCredited"/>, and again at the player's next game start, so a credit survives a restart). The
-/// pay-station token route answers only for a player logged in on a game session of the named account.
+/// pay-station token route answers only for a player logged in on a game session of the named account; its token is
+/// an order of that player's for the commodity named, which the settle route credits like any other.
 /// </summary>
 public sealed class PayModule : ServerModule, IHttpModule
 {
@@ -27,6 +28,9 @@ public sealed class PayModule : ServerModule, IHttpModule
     public const string SignSuffixKey = "platform.signKey";
     public const string GameKeyKey = "app.gameAlias";
     public const string TimeWindowKey = "pay.timeWindowSeconds";
+
+    /// <summary>The game key of the orders behind pay-station tokens.</summary>
+    public const string StationGameKey = "station";
 
     private ServerLog? _log;
     private string _suffix = string.Empty;
@@ -144,6 +148,7 @@ public sealed class PayModule : ServerModule, IHttpModule
         var sku = form?["sku"].ToString() ?? string.Empty;
         if (!long.TryParse(form?["accountId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var accountId)
             || !long.TryParse(form?["playerId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var playerId)
+            || !int.TryParse(form?["productId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var productId)
             || sku.Length is 0 or > 64
             || !string.Equals(form?["gameAlias"].ToString(), _gameKey, StringComparison.Ordinal))
         {
@@ -157,7 +162,9 @@ public sealed class PayModule : ServerModule, IHttpModule
             return;
         }
 
-        await WriteJson(context, new { code = "0", data = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)) }).ConfigureAwait(false);
+        // the token is an order of this player's for the commodity named, settled like any other
+        var orderId = Store.OpenOrder(StationGameKey, Now, Now, accountId, playerId, productId);
+        await WriteJson(context, new { code = "0", data = orderId }).ConfigureAwait(false);
     }
 
     // whether the player is logged in on a game session of the account (and, when named, of that platform user)
