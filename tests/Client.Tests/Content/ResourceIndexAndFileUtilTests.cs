@@ -55,6 +55,8 @@ public sealed class ResourceIndexAndFileUtilTests : IDisposable
         Assert.False(FileUtil.IsExternalPath(Path.Combine(_box.Streaming, "x")));
         Assert.False(FileUtil.IsExternalPath(string.Empty));
         Assert.Equal(new Dictionary<string, string> { ["sub/x.txt"] = "sub/x.txt" }, FileUtil.GetAllFileDictIml("/AssetBundles/"));
+        Assert.True(FileUtil.FileSearchFinished());
+        Assert.Equal(new Dictionary<string, string> { ["sub/x.txt"] = "sub/x.txt" }, FileUtil.GetAllFileDict());
         Assert.Empty(FileUtil.GetAllFiles(Path.Combine(_box.Root, "nowhere")));
 
         FileUtil.MoveFile(file, file + ".moved");

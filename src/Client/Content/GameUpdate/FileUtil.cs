@@ -225,6 +225,20 @@ public static class FileUtil
         }
     }
 
+    /// <summary>
+    /// Whether the file search of the updated files has finished (logged as "FileSearchFinished: 1"): on the desktop
+    /// the search is the listing <see cref="GetAllFileDict"/> makes when asked, so it has always finished.
+    /// </summary>
+    public static bool FileSearchFinished()
+    {
+        const int finished = 1;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "FileSearchFinished: {0}", finished));
+        return finished == 1;
+    }
+
+    /// <summary>The updated files the file search found: the files of the external bundle folder by their relative path, as <see cref="GetAllFileDictIml"/> lists them.</summary>
+    public static Dictionary<string, string> GetAllFileDict() => GetAllFileDictIml(externalDirectory);
+
     private static long DesktopFreeSpace(string folder)
     {
         if (folder.Length == 0)
