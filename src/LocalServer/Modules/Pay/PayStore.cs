@@ -97,39 +97,29 @@ internal sealed class PaySchema() : StoreSchema(
     "Pay",
     [
         // pay orders; one signing time per game key, one credit per order
-        new("""
-            CREATE TABLE pay_orders(
-                order_id TEXT PRIMARY KEY,
-                game_key TEXT NOT NULL,
-                sign_time INTEGER NOT NULL,
-                created INTEGER NOT NULL,
-                player_id INTEGER REFERENCES players(player_id),
-                product_id INTEGER,
-                paid_at INTEGER,
-                consumed INTEGER NOT NULL DEFAULT 0,
-                UNIQUE(game_key, sign_time));
-            """, LegacyVersion: 3),
+        new(Orders("pay_orders", "UNIQUE(game_key, sign_time)"), LegacyVersion: 3),
 
         // an order names the account, player and commodity it was opened for, and its id alone is unique: the
         // signing time no longer is (two players may pay in the same second); orders opened before name nobody
         new(
             [
-                """
-                CREATE TABLE pay_orders_named(
-                    order_id TEXT PRIMARY KEY,
-                    game_key TEXT NOT NULL,
-                    sign_time INTEGER NOT NULL,
-                    created INTEGER NOT NULL,
-                    player_id INTEGER REFERENCES players(player_id),
-                    product_id INTEGER,
-                    paid_at INTEGER,
-                    consumed INTEGER NOT NULL DEFAULT 0,
-                    account_id INTEGER,
-                    ordered_by INTEGER REFERENCES players(player_id),
-                    ordered_product INTEGER);
-                """,
+                Orders("pay_orders_named", "account_id INTEGER", "ordered_by INTEGER REFERENCES players(player_id)", "ordered_product INTEGER"),
                 "INSERT INTO pay_orders_named(order_id, game_key, sign_time, created, player_id, product_id, paid_at, consumed) SELECT order_id, game_key, sign_time, created, player_id, product_id, paid_at, consumed FROM pay_orders;",
                 "DROP TABLE pay_orders;",
                 "ALTER TABLE pay_orders_named RENAME TO pay_orders;",
             ]),
-    ]);
+    ])
+{
+    // a table of orders: the columns every order has, then <paramref name="more"/>
+    private static string Orders(string name, params string[] more)
+        => "CREATE TABLE " + name + "(\n    " + string.Join(",\n    ", [
+            "order_id TEXT PRIMARY KEY",
+            "game_key TEXT NOT NULL",
+            "sign_time INTEGER NOT NULL",
+            "created INTEGER NOT NULL",
+            "player_id INTEGER REFERENCES players(player_id)",
+            "product_id INTEGER",
+            "paid_at INTEGER",
+            "consumed INTEGER NOT NULL DEFAULT 0",
+            .. more]) + ");";
+}
