@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Writes the hub's panel templates (flat placeholder art over the "Flat" atlas): the main panel with its scene
-arrows, system buttons, customer-service button and notice effects (and the nodes that the chat, friend, knife,
+arrows, system buttons, customer-service button and notice effects (and the nodes that the chat, friend, knife, match-three,
 shuluoling and store tools give it: see write_main_panel), the NPC and player head displays
 (the hub's and the world-boss scene's), the
 single-battle preparation panel, the team-battle preparation panel and the character picker. Run from the
@@ -141,11 +141,13 @@ def main_panel_parts():
     import chat_panels
     import friend_panels
     import knife_panels
+    import matchthree_panels
     import shuluoling_panels
     import signin_panels
     import store_panels
     return (activity_panels.main_panel_parts() + chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
-            + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts() + signin_panels.main_panel_parts())
+            + matchthree_panels.main_panel_parts() + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts()
+            + signin_panels.main_panel_parts())
 
 
 def write_main_panel():

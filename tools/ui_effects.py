@@ -2,7 +2,7 @@
 """Writes the UI effect templates (flat placeholder art over the "Flat" atlas) that panels play through their one-shot
 effect components: rings that grow and fade, flashes and notice banners, each ending itself after its lifetime.
 It also writes the folder's bundle, content/effects/bundle.json, which names the UI effects of tools/shuluoling_panels.py
-too. Run from the repository root:
+too (and those of tools/matchthree_panels.py). Run from the repository root:
 
     python3 tools/ui_effects.py
 """
@@ -84,7 +84,9 @@ if __name__ == "__main__":
             json.dump(pulse(name, color, size), f, indent=2)
             f.write("\n")
     # the bundle also names the UI effects that other tools write into this folder
+    from matchthree_panels import MATCH_EFFECTS
     from shuluoling_panels import SEARCH_EFFECTS
+    names.update(MATCH_EFFECTS)
     names.update(SEARCH_EFFECTS)
     with open("content/effects/bundle.json", "w") as f:
         json.dump({"name": "effects.ui", "assetNames": names}, f, indent=2)

@@ -471,7 +471,7 @@ public abstract class CampRecordListPanel<TRow> : CampBasePanel
 /// </summary>
 [TemplateComponent]
 [BindError("CampRewardPanel component not bind!")]
-public sealed partial class CampMultipleRewardVoPanel : CampRecordListPanel<CampRewardVoItem>
+public partial class CampMultipleRewardVoPanel : CampRecordListPanel<CampRewardVoItem>
 {
     public const int TextMaxPay = 129511;
     public const int TextMaxConsume = 129512;

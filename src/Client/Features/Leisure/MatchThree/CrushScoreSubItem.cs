@@ -1,0 +1,103 @@
+using Client.Player.Panels;
+using Wire.Messages;
+
+namespace Client.Features.Leisure.MatchThree;
+
+/// <summary>
+/// One commodity of the score exchange: times exchanged "/" the limit, the score price, one item icon per item (the
+/// template first, copies made as needed and kept, the extra ones hidden) and the exchange button, which runs the
+/// manager's check and turns a refusal into its tip.
+/// </summary>
+[TemplateComponent]
+[BindError("CrushScoreSubItem component not bind!")]
+public sealed partial class CrushScoreSubItem : Component
+{
+    [Bound] public UiButton? exchange;
+    [Bound] public UiLabel? exchangeNum;
+    [Bound] public UiLabel? price;
+    [Bound] public UiGrid? grid;
+    [Bound] public ItemIconInfo? templateIcon;
+
+    private readonly List<ItemIconInfo> _itemList = new();
+    private CrushMgr? _crush;
+    private AlertMgr? _alerts;
+
+    public int CommodityId { get; private set; }
+
+    public IReadOnlyList<ItemIconInfo> ItemList => _itemList;
+
+    /// <summary>The tip of an exchange refusal; null for a result that shows none.</summary>
+    public static int? TipText(CrushMgr.ExChangeResult result) => result switch
+    {
+        CrushMgr.ExChangeResult.IdError => 2202,
+        CrushMgr.ExChangeResult.SourceLess => 801047,
+        CrushMgr.ExChangeResult.CountMax => 2307,
+        CrushMgr.ExChangeResult.SourceLessAndMaxLess => 101110,
+        _ => null,
+    };
+
+    public void SetValue(PopExchangeInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        CommodityId = info.Id;
+        if (!HasBindings)
+        {
+            return;
+        }
+
+        exchangeNum!.Text = info.ExchangedTimes.ToString(CultureInfo.InvariantCulture) + "/" + info.Conut.ToString(CultureInfo.InvariantCulture);
+        price!.Text = info.Price.ToString(CultureInfo.InvariantCulture);
+        var items = info.GetItemList();
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (i >= _itemList.Count)
+            {
+                var template = templateIcon!.Transform;
+                var copy = Node.Instantiate(templateIcon.Node, template.Position, template.Rotation, template.Parent?.Node);
+                copy.Transform.LocalScale = template.LocalScale;
+                _itemList.Add(copy.GetComponent<ItemIconInfo>()!);
+            }
+
+            _itemList[i].SetItem(items[i]!.ItemId, items[i]!.ItemCount);
+            _itemList[i].Node.SetActive(true);
+        }
+
+        for (var i = items.Count; i < _itemList.Count; i++)
+        {
+            _itemList[i].Node.SetActive(false);
+        }
+
+        grid!.Reposition();
+    }
+
+    public void OnExchangeBtn()
+    {
+        if (_crush is null)
+        {
+            return;
+        }
+
+        AlertExChangeTips(_crush.OnReqPopExchange(CommodityId));
+    }
+
+    public void AlertExChangeTips(CrushMgr.ExChangeResult result)
+    {
+        if (TipText(result) is { } text)
+        {
+            _alerts?.OpenSimpleTips(UiText.Get(text));
+        }
+    }
+
+    protected override void Awake()
+    {
+        _crush = ClientServices.Live.FindGame()?.CrushMgr;
+        _alerts = ClientServices.Live.FindAlerts();
+        if (!TryBind())
+        {
+            return;
+        }
+
+        _itemList.Add(templateIcon);
+        exchange.Clicked += _ => OnExchangeBtn();
+    }
+}
