@@ -21,8 +21,8 @@ ATLAS = "matchthreeicons"
 CELL = 64
 # kind -> colour; 6 is the special kind
 KINDS = {1: (225, 60, 60), 2: (60, 120, 235), 3: (60, 190, 80), 4: (240, 200, 40), 5: (170, 80, 220), 6: (250, 250, 250)}
-SIZE = 72
-ANCHOR = (-520, 216)
+SIZE = 80
+ANCHOR = (-540, 240)
 
 # the effects the elements play; the effect bundle (tools/ui_effects.py) names them
 MATCH_EFFECTS = {"crushboom": "CrushBoom", "crushscore": "CrushScore"}

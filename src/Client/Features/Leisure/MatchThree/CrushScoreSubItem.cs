@@ -18,7 +18,7 @@ public sealed partial class CrushScoreSubItem : Component
     [Bound] public UiGrid? grid;
     [Bound] public ItemIconInfo? templateIcon;
 
-    private readonly List<ItemIconInfo> _itemList = new();
+    private List<ItemIconInfo> _itemList = new();
     private CrushMgr? _crush;
     private AlertMgr? _alerts;
 
@@ -97,7 +97,8 @@ public sealed partial class CrushScoreSubItem : Component
             return;
         }
 
-        _itemList.Add(templateIcon);
+        // a row copied from a filled row brings its icons along: the template first, then those copies
+        _itemList = [templateIcon, .. grid.Node.GetComponentsInChildren<ItemIconInfo>(true).Where(i => i != templateIcon)];
         exchange.Clicked += _ => OnExchangeBtn();
     }
 }
