@@ -197,13 +197,13 @@ def panel():
 
 
 def main_panel_parts():
-    # the hub's entrance, last of the systems column: shown while a match-three campaign runs
-    entry = node("9Crush", (0, 0), [
-        sprite(130, 48, "B04A6E", 2, hit=True),
+    # the hub's entrance at the bottom right, below the systems column: shown while a match-three campaign runs
+    entry = node("Crush", (560, -300), [
+        sprite(120, 40, "B04A6E", 2, hit=True),
         comp("SystemButton", systemType="Crush"),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
-    ], [text("Label", (0, 0), 120, 36, 18, "FFFFFF", 3, T_ENTRY)])
-    return [("Systems", entry)]
+    ], [text("Label", (0, 0), 110, 30, 18, "FFFFFF", 3, T_ENTRY)])
+    return [(None, entry)]
 
 
 def main():

@@ -113,7 +113,7 @@ public class MatchThreeWindowTests
         var store = game.Host.Embedded!.Game.GetModule<LoginModule>().Store;
 
         // the hub's entrance is shown while the campaign runs and opens the board
-        var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Systems/9Crush"))!;
+        var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Crush"))!;
         RunUntil(window, () => entrance.Node.ActiveInHierarchy, "the match-three entrance");
         ClickWhenFree(window, root, entrance.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.CrushPanel) is { IsOpenFinished: true }, "the match-three panel");
