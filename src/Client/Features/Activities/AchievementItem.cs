@@ -68,14 +68,7 @@ public sealed partial class AchievementItem : Component
         descLab!.Text = LanUtil.GetLanStr(row.Desc);
         if (Achievements?.GetAchievementInfo(id) is { } info)
         {
-            var status = (CondtionRewardMissionStatus)info.Status;
-            var target = row.TargetSystem.systemType != 0;
-            notReachBackSpr!.SetActive(status == CondtionRewardMissionStatus.NotFinish);
-            goBtn!.Node.SetActive(status == CondtionRewardMissionStatus.NotFinish && target);
-            waitFinishSpr!.SetActive(status == CondtionRewardMissionStatus.NotFinish && !target);
-            reachedBackSpr!.SetActive(status == CondtionRewardMissionStatus.Finished);
-            receiveBtn!.Node.SetActive(status == CondtionRewardMissionStatus.Finished);
-            receivedSpr!.SetActive(status == CondtionRewardMissionStatus.Rewarded);
+            ActivityListPanel.ShowStatus((CondtionRewardMissionStatus)info.Status, row.TargetSystem.systemType != 0, notReachBackSpr!, goBtn!, waitFinishSpr!, reachedBackSpr!, receiveBtn!, receivedSpr!);
             var (value, shownTarget) = ShownProgress(row.Condition, info.Value, info.Status);
             progressSpr!.FillAmount = shownTarget > 0 ? (float)value / shownTarget : 0f;
             progressLab!.Text = ActivityMessages.Text(ProgressText, value, shownTarget);

@@ -16,7 +16,6 @@ public sealed partial class AchievementPanel : ActivityListPanel
     [Bound] public Node? contentObj;
     [Bound] public Node? nothingObj;
 
-    private readonly EventSubscriptions _subscriptions = new();
     private AchievementMgr? _achievements;
 
     /// <summary>Run after each claim (the reward effect).</summary>
@@ -68,15 +67,6 @@ public sealed partial class AchievementPanel : ActivityListPanel
                 ShowRewards([config.RewardItem]);
             }
         });
-        _subscriptions.Add(() => achievements.OnAchieventmentChange += changed, () => achievements.OnAchieventmentChange -= changed).Set(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Services.FindGame() is not null)
-        {
-            _subscriptions.Set(false);
-        }
+        Subscriptions.Add(() => achievements.OnAchieventmentChange += changed, () => achievements.OnAchieventmentChange -= changed).Set(true);
     }
 }

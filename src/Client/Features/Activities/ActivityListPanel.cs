@@ -11,6 +11,9 @@ public abstract partial class ActivityListPanel : Component
     private OpenClosePanel? _openClose;
     private bool _hooked;
 
+    /// <summary>The manager events the panel follows, undone at destroy while the game manager exists.</summary>
+    protected EventSubscriptions Subscriptions { get; } = new();
+
     protected static ClientServices Services => ClientServices.Live;
 
     protected bool IsOpen => _openClose?.IsOpened == true;
@@ -111,6 +114,26 @@ public abstract partial class ActivityListPanel : Component
         {
             _openClose?.OnOpenStartEvent -= OnOpenStart;
         }
+
+        if (Services.FindGame() is not null)
+        {
+            Subscriptions.Set(false);
+        }
+    }
+
+    /// <summary>
+    /// Sets a row's status widgets: the not-reached background, and the go button (with a target) or the waiting
+    /// sprite (without) for status 0; the reached background and the receive button for 1; the done sprite for 2.
+    /// </summary>
+    internal static void ShowStatus(CondtionRewardMissionStatus status, bool hasTarget, Node notReached, UiButton go, Node waiting, Node reached, UiButton receive, Node done)
+    {
+        var running = status == CondtionRewardMissionStatus.NotFinish;
+        notReached.SetActive(running);
+        go.Node.SetActive(running && hasTarget);
+        waiting.SetActive(running && !hasTarget);
+        reached.SetActive(status == CondtionRewardMissionStatus.Finished);
+        receive.Node.SetActive(status == CondtionRewardMissionStatus.Finished);
+        done.SetActive(status == CondtionRewardMissionStatus.Rewarded);
     }
 
     private void OnOpenStart(object? param)

@@ -75,13 +75,7 @@ public sealed partial class DailyMissionItem : Component
         progressSpr!.FillAmount = row.Count > 0 ? (float)info.Value / row.Count : 0f;
 
         var status = (CondtionRewardMissionStatus)info.Status;
-        var target = row.TargetSystem.systemType != 0;
-        notReachBackSpr!.SetActive(status == CondtionRewardMissionStatus.NotFinish);
-        goBtn!.Node.SetActive(status == CondtionRewardMissionStatus.NotFinish && target);
-        waitFinishSpr!.SetActive(status == CondtionRewardMissionStatus.NotFinish && !target);
-        reachedBackSpr!.SetActive(status == CondtionRewardMissionStatus.Finished);
-        receiveBtn!.Node.SetActive(status == CondtionRewardMissionStatus.Finished);
-        rewardedSpr!.SetActive(status == CondtionRewardMissionStatus.Rewarded);
+        ActivityListPanel.ShowStatus(status, row.TargetSystem.systemType != 0, notReachBackSpr!, goBtn!, waitFinishSpr!, reachedBackSpr!, receiveBtn!, rewardedSpr!);
 
         var quick = status == CondtionRewardMissionStatus.NotFinish && Daily?.QuickCompleteStatus == true && row.QuickCompleteCost != 0;
         quickBtn!.Node.SetActive(quick);

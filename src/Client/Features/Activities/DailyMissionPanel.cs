@@ -19,7 +19,6 @@ public sealed partial class DailyMissionPanel : ActivityListPanel
     [Bound] public Node? missionContentObj;
     [Bound] public Node? noMissionObj;
 
-    private readonly EventSubscriptions _subscriptions = new();
     private DailyMgr? _daily;
 
     protected override UIWrapContent? Content => dailyMissionContent;
@@ -77,25 +76,16 @@ public sealed partial class DailyMissionPanel : ActivityListPanel
                 WhileOpen(UpdateList);
             }
         };
-        _subscriptions
+        Subscriptions
             .Add(() => daily.OnDaiyMissionChangeEvent += changed, () => daily.OnDaiyMissionChangeEvent -= changed)
             .Add(() => daily.OnRefreshDailyMissionEvent += refresh, () => daily.OnRefreshDailyMissionEvent -= refresh)
             .Add(() => daily.OnDailyMissionRewardedEvent += rewarded, () => daily.OnDailyMissionRewardedEvent -= rewarded)
             .Add(() => daily.OnQuickCompleteChangeEvent += refresh, () => daily.OnQuickCompleteChangeEvent -= refresh);
         if (Services.FindGame()?.MainPlayer is { } player)
         {
-            _subscriptions.Add(() => player.OnPlayerAttributeChangedEvent += attribute, () => player.OnPlayerAttributeChangedEvent -= attribute);
+            Subscriptions.Add(() => player.OnPlayerAttributeChangedEvent += attribute, () => player.OnPlayerAttributeChangedEvent -= attribute);
         }
 
-        _subscriptions.Set(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Services.FindGame() is not null)
-        {
-            _subscriptions.Set(false);
-        }
+        Subscriptions.Set(true);
     }
 }
