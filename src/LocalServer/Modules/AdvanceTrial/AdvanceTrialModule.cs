@@ -64,7 +64,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     /// <summary>The enemy factor of a level in parts per ten thousand: 1 + (level index + 1) / the row's ratio.</summary>
     public int FactorOf(int levelId)
     {
-        var ratio = (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(RowOf(levelId))?.BasePowerRatio ?? 0);
+        var ratio = Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(RowOf(levelId))?.BasePowerRatio ?? 0;
         return ratio <= 0 ? BattleModule.PlainFactor : BattleModule.PlainFactor + (int)(((levelId % BossFactor) + 1L) * BattleModule.PlainFactor / ratio);
     }
 
@@ -76,7 +76,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
             return false;
         }
 
-        var condition = (Tables.Of<AdvanceTrialBossConfig>(Bosses).Find(bossId)?.ActiveCondition ?? 0);
+        var condition = Tables.Of<AdvanceTrialBossConfig>(Bosses).Find(bossId)?.ActiveCondition ?? 0;
         return condition == 0 || passed.GetValueOrDefault(condition / BossFactor) >= condition;
     }
 
@@ -122,7 +122,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
     private AdvanceTrialTimesRow Today(PlayerChange c)
     {
         var day = DayNumber;
-        var daily = (Tables.Of<AdvanceTrialSetting>(Settings).Find(1)?.DefaultTicket ?? 0);
+        var daily = Tables.Of<AdvanceTrialSetting>(Settings).Find(1)?.DefaultTicket ?? 0;
         var row = c.AdvanceTrialTimes() ?? new AdvanceTrialTimesRow(daily, 0, day);
         return row.Day == day ? row : row with { ReduceTimes = daily, BuyTimes = 0, Day = day };
     }
@@ -223,7 +223,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
         session.Send(new ResStartAdvanceTrialBattleMessage { Status = Ok });
         session.Send(Times(charged));
         var row = RowOf(level);
-        var scene = (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0);
+        var scene = Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Scene ?? 0;
         OpenStarted(session, playerId, level, () => new BattleStart(AdvanceTrialBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
             Factor: FactorOf(level), TimeLimit: (Tables.Of<AdvanceTrialLevelConfig>(Levels).Find(row)?.Time ?? 0), Supports: [.. request.GetSupportCharacterId()]), () =>
         {
@@ -278,7 +278,7 @@ public sealed class AdvanceTrialModule() : BattleModeModule<int>(AdvanceTrialBat
 
     private void OnBuy(GameSession session, long playerId, ReqBuyAdvanceTrialTimesMessage request)
     {
-        var allowed = (Tables.Of<AdvanceTrialSetting>(Settings).Find(1)?.BuyTimes ?? 0);
+        var allowed = Tables.Of<AdvanceTrialSetting>(Settings).Find(1)?.BuyTimes ?? 0;
         var code = Ok;
         AdvanceTrialTimesRow? after = null;
         var change = Store.Change(playerId, c =>

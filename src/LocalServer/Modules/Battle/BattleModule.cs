@@ -331,7 +331,7 @@ public sealed class BattleModule : ServerModule
 
     private void Grant(PlayerChange c, int rewardId, bool firstWin, int multiplier)
     {
-        var money = (Tables.Of<LevelDifficultyConfig>(RewardRows).Find(rewardId)?.Money ?? 0);
+        var money = Tables.Of<LevelDifficultyConfig>(RewardRows).Find(rewardId)?.Money ?? 0;
         if (money > 0)
         {
             c.AddGold((long)money * multiplier);

@@ -62,15 +62,15 @@ public sealed class CharacterModule : ServerModule
                 return StageInvalid;
             }
 
-            var piecesId = (Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.PiecesId ?? 0);
-            var pieces = (Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.PiecesCount ?? 0);
+            var piecesId = Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.PiecesId ?? 0;
+            var pieces = Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.PiecesCount ?? 0;
             if (piecesId == 0 || c.ItemCount(piecesId) < pieces)
             {
                 return ItemNotEnough;
             }
 
             c.AddItems(piecesId, -pieces);
-            c.AddCharacter(new StartingKit.CharacterEntry(id, (Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.StartRank ?? 0), (Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.GrowthLevel ?? 0)));
+            c.AddCharacter(new StartingKit.CharacterEntry(id, Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.StartRank ?? 0, Tables.Of<CharacterConfig>("characterconfigs").Find(id)?.GrowthLevel ?? 0));
             return Success;
         });
 
@@ -99,7 +99,7 @@ public sealed class CharacterModule : ServerModule
                 return StageInvalid;
             }
 
-            var money = (Tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find(current)?.RankupMoney ?? 0);
+            var money = Tables.Of<CharacterRankupConfig>("characterrankupconfigs").Find(current)?.RankupMoney ?? 0;
             if (c.Gold < money)
             {
                 return MoneyNotEnough;
@@ -238,7 +238,7 @@ public sealed class CharacterModule : ServerModule
             return EquipLevelNotPermit;
         }
 
-        var money = (Tables.Of<EquipmentUpgradeConfig>("equipmentupgradeconfigs").Find(level)?.UpgradeNeed ?? 0);
+        var money = Tables.Of<EquipmentUpgradeConfig>("equipmentupgradeconfigs").Find(level)?.UpgradeNeed ?? 0;
         if (c.Gold < money)
         {
             return MoneyNotEnough;
@@ -272,11 +272,11 @@ public sealed class CharacterModule : ServerModule
             return (0, level);
         }
 
-        var end = Math.Min((Tables.Of<EquipmentBreachConfig>("equipmentbreachconfigs").Find(stageId)?.BreachLevel ?? 0), playerLevel);
+        var end = Math.Min(Tables.Of<EquipmentBreachConfig>("equipmentbreachconfigs").Find(stageId)?.BreachLevel ?? 0, playerLevel);
         long cost = 0;
         for (var l = level; l < end; l++)
         {
-            cost += (Tables.Of<EquipmentUpgradeConfig>("equipmentupgradeconfigs").Find(l)?.UpgradeNeed ?? 0);
+            cost += Tables.Of<EquipmentUpgradeConfig>("equipmentupgradeconfigs").Find(l)?.UpgradeNeed ?? 0;
         }
 
         return (cost, Math.Max(end, level));

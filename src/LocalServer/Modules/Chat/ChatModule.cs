@@ -199,8 +199,8 @@ public sealed class ChatModule : ServerModule
     private bool Pay(GameSession session, long playerId)
     {
         var vip = Server.GetModule<VipModule>();
-        var item = (Tables.Of<GlobalSetting>(SettingsTable).Find(1)?.SpeakUseItem ?? 0);
-        var price = (Tables.Of<GlobalSetting>(SettingsTable).Find(1)?.SpeakConsume ?? 0);
+        var item = Tables.Of<GlobalSetting>(SettingsTable).Find(1)?.SpeakUseItem ?? 0;
+        var price = Tables.Of<GlobalSetting>(SettingsTable).Find(1)?.SpeakConsume ?? 0;
         PlayerChange? paid = null;
         var ok = Store.Change(playerId, c =>
         {

@@ -77,7 +77,7 @@ public sealed class CompanionsModule : ServerModule
     {
         var (girl, dress) = (request.GirlId, request.DressId);
         var fashions = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.Fashion ?? [];
-        var need = (Tables.Of<GirlFashionConfig>(FashionTable).Find(dress)?.NeedNumber ?? -1);
+        var need = Tables.Of<GirlFashionConfig>(FashionTable).Find(dress)?.NeedNumber ?? -1;
         var held = Store.Change(playerId, c => c.ItemCount(dress), static _ => false);
         if (!Store.MetGirls(playerId).Contains(girl) || !fashions.Contains(dress) || need < 0 || held < need
             || !Store.AddGirlDress(playerId, girl, dress))
@@ -109,10 +109,10 @@ public sealed class CompanionsModule : ServerModule
         var girl = request.GirlId;
         var now = Now;
         var today = now / DaySeconds;
-        var contactTimes = (Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactTimes ?? 0);
+        var contactTimes = Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactTimes ?? 0;
         var ratios = Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactRatio ?? [];
-        var maxDating = (Tables.Of<GirlConfig>(GirlTable).Find(girl)?.MaxDating ?? 0);
-        var money = (Tables.Of<GirlConfig>(GirlTable).Find(girl)?.NeedMoney ?? 0);
+        var maxDating = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.MaxDating ?? 0;
+        var money = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.NeedMoney ?? 0;
         var item = ServerTables.Pairs(Tables.Of<GirlConfig>(GirlTable).Find(girl)?.NeedItem, static e => (e.itemId, e.itemCount)) is [var cost, ..] ? cost : (Id: 0, Count: 0);
         var reward = 0;
         var change = Store.Change(playerId, c =>
@@ -136,7 +136,7 @@ public sealed class CompanionsModule : ServerModule
 
             var growth = times < ratios.Length ? ratios[times] : ratios.FirstOrDefault();
             var level = Math.Min(maxDating, state.BuffLevel + Math.Max(0, growth));
-            reward = (Tables.Of<GirlMoodConfig>(MoodTable).Find(state.Emotion)?.ItemId ?? 0);
+            reward = Tables.Of<GirlMoodConfig>(MoodTable).Find(state.Emotion)?.ItemId ?? 0;
             if (reward > 0)
             {
                 c.AddItems(reward, 1);

@@ -63,7 +63,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
 
     /// <summary>The characters that have a ladder, ascending.</summary>
     public List<int> Characters()
-        => Tables.Of<DestinyFightConfig>(Fights).Ids().Select(id => (Tables.Of<DestinyFightConfig>(Fights).Find(id)?.CharacterID ?? 0)).Where(static c => c != 0).Distinct().Order().ToList();
+        => Tables.Of<DestinyFightConfig>(Fights).Ids().Select(id => Tables.Of<DestinyFightConfig>(Fights).Find(id)?.CharacterID ?? 0).Where(static c => c != 0).Distinct().Order().ToList();
 
     /// <summary>The player's ladders as the list sends them: every character of the table, in character order.</summary>
     public List<DestinyInfo> Ladders(long playerId)
@@ -164,14 +164,14 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         }
 
         var difficult = index % 100;
-        var open = Math.Min(row.Difficult + 1, (Tables.Of<DestinyFightSetting>(Settings).Find(1)?.MaxDifficulty ?? 0));
+        var open = Math.Min(row.Difficult + 1, Tables.Of<DestinyFightSetting>(Settings).Find(1)?.MaxDifficulty ?? 0);
         return difficult >= 1 && difficult <= open ? Ok : DifficultyIsLocked;
     }
 
     private void OnFight(GameSession session, long playerId, ReqDestinyFightMessage request)
     {
         var index = request.Index;
-        var cost = (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.Cost ?? 0);
+        var cost = Tables.Of<DestinyFightConfig>(Fights).Find(index)?.Cost ?? 0;
         var code = Ok;
         PlayerMirrors.Health(Store, Tables, playerId, Now);
         var charged = Store.Change(playerId, c =>
@@ -194,7 +194,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
         ItemPushes.SendValuesAndItems(session, charged);
         Remember(playerId, index);
         session.Send(new ResDestinyFightMessage { Result = Ok, Index = index });
-        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0), 0, [request.Character], Enemies: Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID ?? []), () =>
+        OpenStarted(session, playerId, index, () => new BattleStart(DestinyBattle, Tables.Of<DestinyFightConfig>(Fights).Find(index)?.SceneID ?? 0, 0, [request.Character], Enemies: Tables.Of<DestinyFightConfig>(Fights).Find(index)?.MonsterID ?? []), () =>
         {
             // the battle did not open: the energy of the start comes back
             var refund = Store.Change(playerId, c =>
@@ -262,7 +262,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
     {
         // a sweep: the VIP switch, the start's checks and a difficulty won before; it finishes the ladder as a win does
         var index = request.Index;
-        var cost = (Tables.Of<DestinyFightConfig>(Fights).Find(index)?.Cost ?? 0);
+        var cost = Tables.Of<DestinyFightConfig>(Fights).Find(index)?.Cost ?? 0;
         var code = Ok;
         var run = new MopReward();
         var factor = RewardFactor;

@@ -46,7 +46,7 @@ public sealed partial class GangModule
     /// <summary>The boss's full hp: the first monster of the instance's level.</summary>
     public int BossHp(int instanceId)
     {
-        var level = (Tables.Of<GangInstanceConfig>(Instances).Find(instanceId)?.LevelId ?? 0);
+        var level = Tables.Of<GangInstanceConfig>(Instances).Find(instanceId)?.LevelId ?? 0;
         return Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId is int[] { Length: > 0 } monsters ? (Tables.Of<MonsterConfig>("monsterconfigs").Find(monsters[0])?.Hp ?? 0) : 0;
     }
 
@@ -119,7 +119,7 @@ public sealed partial class GangModule
                 return code;
             }
 
-            var seconds = (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.Time ?? 0);
+            var seconds = Tables.Of<GangInstanceConfig>(Instances).Find(id)?.Time ?? 0;
             c.OpenGangInstance(gang.GangId, id, BossHp(id), Now + (seconds > 0 ? seconds : DefaultOpenSeconds));
             c.SetGangProgress(gang.GangId, Math.Max(last, id), gang.Active - (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.Open ?? 0));
             opened = c.Gang(gang.GangId);
@@ -204,7 +204,7 @@ public sealed partial class GangModule
 
         session.Send(new ResEnterGangInstanceMessage { Res = EnterOk, FightingPlayerName = string.Empty });
         var time = Tables.Of<GangInstanceConfig>(Instances).Find(id)?.BattleTime is float seconds ? (int)seconds : 0;
-        var level = (Tables.Of<GangInstanceConfig>(Instances).Find(id)?.LevelId ?? 0);
+        var level = Tables.Of<GangInstanceConfig>(Instances).Find(id)?.LevelId ?? 0;
         var monsters = Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId ?? [];
         if (Battles is not { } battles || battles.OpenBattle(session, new BattleStart(GangBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time)) == 0)
         {
@@ -226,7 +226,7 @@ public sealed partial class GangModule
     // the boss's lost hp as the report gives it: its record's health taken, never more than it had left
     private long Damage(FightResultInfo report, int instanceId, int left)
     {
-        var level = (Tables.Of<GangInstanceConfig>(Instances).Find(instanceId)?.LevelId ?? 0);
+        var level = Tables.Of<GangInstanceConfig>(Instances).Find(instanceId)?.LevelId ?? 0;
         var boss = Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId is int[] { Length: > 0 } monsters ? monsters[0] : 0;
         return report.GetEnemyInfo().Find(e => e?.CharacterId == boss) is { } record ? Math.Clamp((long)record.MaxHp - record.Hp, 0, left) : 0;
     }
@@ -281,7 +281,7 @@ public sealed partial class GangModule
                 percent.Add(new ItemInfo { ItemId = 1001, ItemCount = pieces });
 
                 // every challenge pays the row's reward in gold
-                var gold = (Tables.Of<GangInstanceConfig>(Instances).Find(fight.Instance)?.Reward ?? 0);
+                var gold = Tables.Of<GangInstanceConfig>(Instances).Find(fight.Instance)?.Reward ?? 0;
                 if (gold > 0)
                 {
                     c.AddGold(gold);

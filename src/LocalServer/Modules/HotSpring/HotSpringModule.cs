@@ -125,7 +125,7 @@ public sealed class HotSpringModule : ServerModule
     private List<int> Meet(int springId)
     {
         var pool = Bathers(springId).Distinct().ToList();
-        var count = Math.Clamp((Tables.Of<SpringConfig>(SpringTable).Find(springId)?.CharacterNumber ?? 0), 0, pool.Count);
+        var count = Math.Clamp(Tables.Of<SpringConfig>(SpringTable).Find(springId)?.CharacterNumber ?? 0, 0, pool.Count);
         var met = new List<int>();
         for (var i = 0; i < count; i++)
         {
@@ -187,7 +187,7 @@ public sealed class HotSpringModule : ServerModule
                 return BathUnknown;
             }
 
-            var ticket = (Tables.Of<SpringConfig>(SpringTable).Find(springId)?.Ticket ?? 0);
+            var ticket = Tables.Of<SpringConfig>(SpringTable).Find(springId)?.Ticket ?? 0;
             var used = Math.Min(c.ItemCount(ticket), baths);
             var missing = baths - used;
             var soul = (long)Math.Max(0, Setting.VipCost) * missing;
@@ -219,7 +219,7 @@ public sealed class HotSpringModule : ServerModule
             for (var b = 0; b < baths; b++)
             {
                 var reward = new MopReward();
-                Give(c, GoldItem, (Tables.Of<SpringConfig>(SpringTable).Find(springId)?.MoneyBase ?? 0), reward.GetRewardInfo());
+                Give(c, GoldItem, Tables.Of<SpringConfig>(SpringTable).Find(springId)?.MoneyBase ?? 0, reward.GetRewardInfo());
                 foreach (var role in Meet(springId))
                 {
                     if (!roles.Contains(role))
@@ -227,7 +227,7 @@ public sealed class HotSpringModule : ServerModule
                         roles.Add(role);
                     }
 
-                    Give(c, (Tables.Of<SpringCharacterConfig>(CharacterTable).Find(role)?.RewardGroup ?? 0), 1, reward.GetRewardInfo());
+                    Give(c, Tables.Of<SpringCharacterConfig>(CharacterTable).Find(role)?.RewardGroup ?? 0, 1, reward.GetRewardInfo());
                     if (!reached && Array.IndexOf(members, role) >= 0 && !met.Contains(role))
                     {
                         met.Add(role);
@@ -267,7 +267,7 @@ public sealed class HotSpringModule : ServerModule
 
         ItemPushes.SendItemsAndValues(session, accepted);
 
-        Server.GetModule<SystemBuffsModule>().Extend(playerId, (Tables.Of<SpringConfig>(SpringTable).Find(springId)?.Buff ?? 0), Setting.Duration * 60 * baths);
+        Server.GetModule<SystemBuffsModule>().Extend(playerId, Tables.Of<SpringConfig>(SpringTable).Find(springId)?.Buff ?? 0, Setting.Duration * 60 * baths);
         session.Send(new ResSpringTimesMessage { Times = totalBaths });
         session.Send(answer);
     }

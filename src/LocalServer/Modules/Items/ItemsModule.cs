@@ -79,7 +79,7 @@ public sealed class ItemsModule : ServerModule
                 return SellInvalidItem;
             }
 
-            var price = (Tables.Of<ItemConfig>("itemconfigs").Find(id)?.Price ?? 0);
+            var price = Tables.Of<ItemConfig>("itemconfigs").Find(id)?.Price ?? 0;
             if (price <= 0)
             {
                 return SellNotForSale;

@@ -235,7 +235,7 @@ public sealed class LimitArenaModule() : BattleModeModule(LimitArenaBattle, stat
         }
 
         session.Send(new ResStartLimitArenaBattleMessage { Result = Ok });
-        OpenLineUpBattle(session, (Tables.Of<LimitArenaConfig>(Rules).Find(rule)?.Scene ?? 0), lineUp, (Tables.Of<LimitArenaConfig>(Rules).Find(rule)?.TimeLimit ?? 0), enemy);
+        OpenLineUpBattle(session, Tables.Of<LimitArenaConfig>(Rules).Find(rule)?.Scene ?? 0, lineUp, Tables.Of<LimitArenaConfig>(Rules).Find(rule)?.TimeLimit ?? 0, enemy);
     }
 
     protected override void Settle(GameSession session, BattleSettlement settlement)

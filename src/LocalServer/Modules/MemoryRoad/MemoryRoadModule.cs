@@ -61,8 +61,8 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     /// <summary>The enemy factor in parts per ten thousand after <paramref name="wins"/> wins at <paramref name="stage"/>.</summary>
     public int FactorOf(int wins, int stage)
     {
-        var ratio = (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.BasePowerRatio ?? 0);
-        var growth = (Tables.Of<MemoryRoadSetting>(Settings).Find(1)?.PowerUpRatio ?? 0);
+        var ratio = Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.BasePowerRatio ?? 0;
+        var growth = Tables.Of<MemoryRoadSetting>(Settings).Find(1)?.PowerUpRatio ?? 0;
         return ratio <= 0 ? BattleModule.PlainFactor : BattleModule.PlainFactor + (int)((wins + 1L) * growth * BattleModule.PlainFactor / ratio);
     }
 
@@ -101,7 +101,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
     private MemoryRoadRow Today(PlayerChange c)
     {
         var day = DayNumber;
-        var daily = (Tables.Of<MemoryRoadRule>(Rules).Find(1)?.DailyTimes ?? 0);
+        var daily = Tables.Of<MemoryRoadRule>(Rules).Find(1)?.DailyTimes ?? 0;
         var row = c.MemoryRoad() ?? new MemoryRoadRow(0, 0, daily, 0, day, 0);
         return row.Day == day ? row : row with { ReduceTimes = daily, BuyTimes = 0, Day = day };
     }
@@ -159,7 +159,7 @@ public sealed class MemoryRoadModule() : BattleModeModule<int>(MemoryRoadBattle,
         Remember(playerId, stage);
         session.Send(new ResStartMemoryRoadBattleMessage { Status = Ok });
         session.Send(Info(charged));
-        var scene = (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Scene ?? 0);
+        var scene = Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Scene ?? 0;
         OpenStarted(session, playerId, stage, () => new BattleStart(MemoryRoadBattle, scene, 0, [request.CharacterId], Enemies: Tables.Of<MonsterInLevelConfig>(Monsters).Find(scene / 10)?.MonsterId ?? [],
             Factor: FactorOf(wins, stage), TimeLimit: (Tables.Of<MemoryRoadStageConfig>(Stages).Find(stage)?.Time ?? 0)), () =>
         {

@@ -82,7 +82,7 @@ public sealed class SoulResonanceModule : ServerModule
                 return UpgradeTopLevel;
             }
 
-            var cost = (Tables.Of<SoulResonanceLevelConfig>(LevelTable).Find(LevelId(skillId, level))?.Cost ?? 0);
+            var cost = Tables.Of<SoulResonanceLevelConfig>(LevelTable).Find(LevelId(skillId, level))?.Cost ?? 0;
             if (cost < 0 || c.Gold < cost)
             {
                 return UpgradeNoGold;

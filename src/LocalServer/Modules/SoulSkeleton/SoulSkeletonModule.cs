@@ -200,7 +200,7 @@ public sealed class SoulSkeletonModule : ServerModule
             if (IsOpen(c) && active.Contains(skillId) && !enabled.Contains(skillId))
             {
                 // one skill of a kind in use at a time: the choice replaces the chosen one of its kind
-                var type = (Tables.Of<SpiritSkeletonSkillsConfig>(SkillTable).Find(skillId)?.Type ?? 0);
+                var type = Tables.Of<SpiritSkeletonSkillsConfig>(SkillTable).Find(skillId)?.Type ?? 0;
                 foreach (var chosen in c.SoulSkeletonSkills())
                 {
                     if ((Tables.Of<SpiritSkeletonSkillsConfig>(SkillTable).Find(chosen)?.Type ?? 0) == type)

@@ -241,7 +241,7 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle)
     private Opponent? MakeOpponent(PlayerChange c, List<PlayerRecord> others, int stage)
     {
         var number = stage % 100;
-        var ratio = Math.Max((Tables.Of<SoulTrialConfig>(Stages).Find(stage)?.AbilityRatio ?? FullHp), 1);
+        var ratio = Math.Max(Tables.Of<SoulTrialConfig>(Stages).Find(stage)?.AbilityRatio ?? FullHp, 1);
         if (others.Count > 0)
         {
             var other = others[(number - 1 + others.Count) % others.Count];

@@ -106,7 +106,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
 
         var id = battle.LevelId;
         var factor = Battles!.RewardMultiplier(MissionBattle, settlement.FirstWin);
-        var granted = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = Math.Max(0, (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Money ?? 0)) * factor, Exp = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Exp ?? 0) * factor } };
+        var granted = new LevelRewardInfo { FixedRewardInfo = new FixedRewardInfo { Money = Math.Max(0, Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Money ?? 0) * factor, Exp = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Exp ?? 0) * factor } };
         if (settlement.FirstWin)
         {
             foreach (var (itemId, count) in ServerTables.Pairs(Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.FirstRevealItem, static e => (e.id, e.count)))
@@ -173,7 +173,7 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
             code = NoCharacter;
         }
 
-        var cost = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Cost ?? 0);
+        var cost = Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Cost ?? 0;
         PlayerChange? charged = null;
         if (code == Ok)
         {
@@ -249,10 +249,10 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
 
         // a sweep run is a repeated win: the fight-reward campaign's factor applies
         var factor = Battles?.RewardMultiplier(MissionBattle, false) ?? 1;
-        var cost = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Cost ?? 0);
+        var cost = Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Cost ?? 0;
         var money = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Money ?? 0) * factor;
         var exp = (Tables.Of<LevelDifficultyConfig>(Difficulties).Find(id)?.Exp ?? 0) * factor;
-        var ticket = (Tables.Of<LevelSetting>(Settings).Find(1)?.SweepNeedItem ?? 0);
+        var ticket = Tables.Of<LevelSetting>(Settings).Find(1)?.SweepNeedItem ?? 0;
         PlayerMirrors.Health(Store, Tables, playerId, Now);
         var refusal = Ok;
         var change = Store.Change(playerId, c =>

@@ -32,15 +32,15 @@ public sealed class SystemBuffsModule : ServerModule, IDisposable
             return false;
         }
 
-        var maxLevel = (tables.Of<SystemBuffConfig>(Table).Find(buffId)?.MaxLevel ?? 0);
+        var maxLevel = tables.Of<SystemBuffConfig>(Table).Find(buffId)?.MaxLevel ?? 0;
         if (level < 1 || (maxLevel > 0 && level > maxLevel) || enhance < 0)
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "System buff {0} at level {1}, enhance {2} is out of range; not granted.", buffId, level, enhance));
             return false;
         }
 
-        var seconds = (tables.Of<SystemBuffConfig>(Table).Find(buffId)?.Time ?? 0);
-        var count = (tables.Of<SystemBuffConfig>(Table).Find(buffId)?.Count ?? 0);
+        var seconds = tables.Of<SystemBuffConfig>(Table).Find(buffId)?.Time ?? 0;
+        var count = tables.Of<SystemBuffConfig>(Table).Find(buffId)?.Count ?? 0;
         var stored = new StoredSystemBuff(buffId, level, enhance, characterId, seconds >= 1 ? Now + seconds : 0, count);
         Store.PutSystemBuff(playerId, stored);
         foreach (var session in SessionsOf(playerId))

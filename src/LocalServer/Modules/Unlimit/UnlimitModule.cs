@@ -58,7 +58,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     /// <summary>The draw of the special boss: a value in 0 … n − 1 for n (a test running the whole program sets it).</summary>
     public Func<int, int> Roll { get; set; }
 
-    private int ClearDays => Math.Max(1, (Tables.Of<UnlimitFightRule>(Rules).Find(1)?.LuckClearDays ?? 7));
+    private int ClearDays => Math.Max(1, Tables.Of<UnlimitFightRule>(Rules).Find(1)?.LuckClearDays ?? 7);
 
     private long LuckPeriod => DayNumber / ClearDays;
 
@@ -74,10 +74,10 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     /// <summary>The luck fight <paramref name="n"/> of entry <paramref name="id"/> adds, per ten thousand (integer arithmetic).</summary>
     public int LuckOf(int id, int n)
     {
-        var start = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.StartValue ?? 0);
-        var grow = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.GrowRatio ?? 0);
-        var min = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.MinChallengeTime ?? 0);
-        var max = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.MaxChallengeTime ?? 0);
+        var start = Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.StartValue ?? 0;
+        var grow = Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.GrowRatio ?? 0;
+        var min = Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.MinChallengeTime ?? 0;
+        var max = Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.MaxChallengeTime ?? 0;
         if (n <= min)
         {
             return start + (n * grow);
@@ -134,7 +134,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     // the stored entry as it stands today: a new day gives the free attempts again, a new luck period clears the luck
     private UnlimitRow Today(PlayerChange c, int id)
     {
-        var free = (Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.FreeTime ?? 0);
+        var free = Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.FreeTime ?? 0;
         var row = c.Unlimit(id) ?? new UnlimitRow(id, 0, free, DayNumber, 0, 0, LuckPeriod);
         if (row.Day != DayNumber)
         {
@@ -166,7 +166,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             return (row with { FreeLeft = row.FreeLeft - 1 }, false);
         }
 
-        var item = (Tables.Of<UnlimitFightConfig>(Entries).Find(row.UnlimitId)?.NeedItem ?? 0);
+        var item = Tables.Of<UnlimitFightConfig>(Entries).Find(row.UnlimitId)?.NeedItem ?? 0;
         if (item == 0 || c.ItemCount(item) < 1)
         {
             return null;
@@ -224,7 +224,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
                 var row = Today(c, id);
                 if (usedItem)
                 {
-                    c.AddItems((Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.NeedItem ?? 0), 1);
+                    c.AddItems(Tables.Of<UnlimitFightConfig>(Entries).Find(id)?.NeedItem ?? 0, 1);
                 }
                 else
                 {
@@ -364,7 +364,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
             return;
         }
 
-        var runs = Sweep(playerId, request.UnlimitId, Math.Max(1, (Tables.Of<UnlimitFightRule>(Rules).Find(1)?.FastMopMaxRuns ?? 10)), out var code);
+        var runs = Sweep(playerId, request.UnlimitId, Math.Max(1, Tables.Of<UnlimitFightRule>(Rules).Find(1)?.FastMopMaxRuns ?? 10), out var code);
         if (runs is null)
         {
             session.Send(new ResFastMopUnlimitFightBattleMessage { Result = code });
@@ -427,7 +427,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
         var now = Now;
         Store.Change(playerId, c =>
         {
-            foreach (var (name, itemId, wonAt) in c.UnlimitSpecialRewards(Math.Max(1, (Tables.Of<UnlimitFightRule>(Rules).Find(1)?.TickerSize ?? 10))))
+            foreach (var (name, itemId, wonAt) in c.UnlimitSpecialRewards(Math.Max(1, Tables.Of<UnlimitFightRule>(Rules).Find(1)?.TickerSize ?? 10)))
             {
                 message.GetSpecialRewardInfo().Add(new DownSpecialRewardInfo
                 {

@@ -69,7 +69,7 @@ public sealed class VipModule : ServerModule
         var items = tables.Of<ItemConfig>("itemconfigs").Ids();
         foreach (var id in tables.Of<VipLevelConfig>(Table).Ids().Order())
         {
-            var row = new Level(id, (tables.Of<VipLevelConfig>(Table).Find(id)?.NeedSoul ?? 0), (tables.Of<VipLevelConfig>(Table).Find(id)?.GiftTitle ?? 0), ServerTables.Pairs(tables.Of<VipLevelConfig>(Table).Find(id)?.GiftItem, static e => (e.id, e.count)));
+            var row = new Level(id, tables.Of<VipLevelConfig>(Table).Find(id)?.NeedSoul ?? 0, tables.Of<VipLevelConfig>(Table).Find(id)?.GiftTitle ?? 0, ServerTables.Pairs(tables.Of<VipLevelConfig>(Table).Find(id)?.GiftItem, static e => (e.id, e.count)));
             if (id < 0 || row.NeedCharge < 0 || !row.Gift.All(g => items.Contains(g.Id) && g.Count > 0))
             {
                 log.Error("Table " + Table + " has level " + id.ToString(CultureInfo.InvariantCulture) + " with a negative charge or unknown gift items; left out.");

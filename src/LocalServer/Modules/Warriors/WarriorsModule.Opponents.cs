@@ -18,7 +18,7 @@ public sealed partial class WarriorsModule
     public sealed record Ranked(long PlayerId, string Name, int Level, int Score, List<WarriorsTeam> Teams, TopArenaRankingInfo Info);
 
     /// <summary>The class of a character: its growth level, every value of 3 and above counting as 3.</summary>
-    public int ClassOf(int charId) => Math.Clamp((Tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.GrowthLevel ?? 0), 1, 3);
+    public int ClassOf(int charId) => Math.Clamp(Tables.Of<CharacterConfig>("characterconfigs").Find(charId)?.GrowthLevel ?? 0, 1, 3);
 
     /// <summary>
     /// Three teams of three distinct characters from a roster, one per class: the roster's characters of the class

@@ -92,7 +92,7 @@ public sealed partial class WarriorsModule() : BattleModeModule(WarriorsBattle, 
         {
             if ((Tables.Of<WarriorsRatioKConfig>(RatioK).Find(id)?.MinPoints ?? 0) <= score && score <= (Tables.Of<WarriorsRatioKConfig>(RatioK).Find(id)?.MaxPoints ?? 0))
             {
-                return (Tables.Of<WarriorsRatioKConfig>(RatioK).Find(id)?.RatioK ?? 0);
+                return Tables.Of<WarriorsRatioKConfig>(RatioK).Find(id)?.RatioK ?? 0;
             }
         }
 

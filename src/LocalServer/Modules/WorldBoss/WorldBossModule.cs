@@ -73,11 +73,11 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
 
     private long ScheduleNow => (Context.Time.GetUtcNow() + ClockShift).ToUnixTimeSeconds();
 
-    private int Cycle => Math.Max(1, (Tables.Of<WorldBossRule>(Rules).Find(1)?.CycleSeconds ?? 1800));
+    private int Cycle => Math.Max(1, Tables.Of<WorldBossRule>(Rules).Find(1)?.CycleSeconds ?? 1800);
 
-    private int FightSeconds => Math.Clamp((Tables.Of<WorldBossRule>(Rules).Find(1)?.FightSeconds ?? 600), 1, Cycle);
+    private int FightSeconds => Math.Clamp(Tables.Of<WorldBossRule>(Rules).Find(1)?.FightSeconds ?? 600, 1, Cycle);
 
-    private int BossHp => Math.Max(1, (Tables.Of<WorldBossRule>(Rules).Find(1)?.BossHp ?? 1));
+    private int BossHp => Math.Max(1, Tables.Of<WorldBossRule>(Rules).Find(1)?.BossHp ?? 1);
 
     protected override void RegisterMode(ModuleRegistry registry)
     {
@@ -144,7 +144,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
     {
         var (_, openAt, endAt) = EventAt(eventId * Cycle);
         var seconds = Math.Clamp(ScheduleNow - openAt, 0, endAt - openAt);
-        return seconds * Math.Max(0, (Tables.Of<WorldBossRule>(Rules).Find(1)?.GeneratedDamagePerSecond ?? 0)) * Math.Max(0, (Tables.Of<WorldBossRule>(Rules).Find(1)?.GeneratedPlayers ?? 0));
+        return seconds * Math.Max(0, Tables.Of<WorldBossRule>(Rules).Find(1)?.GeneratedDamagePerSecond ?? 0) * Math.Max(0, Tables.Of<WorldBossRule>(Rules).Find(1)?.GeneratedPlayers ?? 0);
     }
 
     /// <summary>Ends a finished event (boss fallen or time over) once: ends, hit points, ranking, rewards and the next info.</summary>
@@ -179,25 +179,25 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         {
             BossInfo = new BossInfo
             {
-                ID = (Tables.Of<WorldBossRule>(Rules).Find(1)?.BossId ?? 0),
+                ID = Tables.Of<WorldBossRule>(Rules).Find(1)?.BossId ?? 0,
                 Name = Tables.Of<WorldBossRule>(Rules).Find(1)?.BossName ?? string.Empty,
                 Hp = BossHp,
-                Level = (Tables.Of<WorldBossRule>(Rules).Find(1)?.BossLevel ?? 0),
+                Level = Tables.Of<WorldBossRule>(Rules).Find(1)?.BossLevel ?? 0,
             },
-            SoulPrice = (Tables.Of<WorldBossRule>(Rules).Find(1)?.SoulPrice ?? 0),
-            GoldPrice = (Tables.Of<WorldBossRule>(Rules).Find(1)?.GoldPrice ?? 0),
-            MaxUseCharacter = (Tables.Of<WorldBossRule>(Rules).Find(1)?.MaxUseCharacter ?? 0),
+            SoulPrice = Tables.Of<WorldBossRule>(Rules).Find(1)?.SoulPrice ?? 0,
+            GoldPrice = Tables.Of<WorldBossRule>(Rules).Find(1)?.GoldPrice ?? 0,
+            MaxUseCharacter = Tables.Of<WorldBossRule>(Rules).Find(1)?.MaxUseCharacter ?? 0,
             TimeText = Tables.Of<WorldBossRule>(Rules).Find(1)?.TimeText ?? string.Empty,
             OpenLeftTime = openLeft,
             FightLeftTime = openLeft > 0 ? FightSeconds : (int)Math.Max(0, endAt - now),
-            EnterMapLimitTime = (Tables.Of<WorldBossRule>(Rules).Find(1)?.EnterMapLimitTime ?? 0),
-            CannotEnterMapTime = (Tables.Of<WorldBossRule>(Rules).Find(1)?.CannotEnterMapTime ?? 0),
+            EnterMapLimitTime = Tables.Of<WorldBossRule>(Rules).Find(1)?.EnterMapLimitTime ?? 0,
+            CannotEnterMapTime = Tables.Of<WorldBossRule>(Rules).Find(1)?.CannotEnterMapTime ?? 0,
             TotalFightTime = FightSeconds,
             FinalAtkReward = Reward(0, 0, ServerTables.Pairs(Tables.Of<WorldBossRule>(Rules).Find(1)?.FinalAtkReward, static e => (e.itemId, e.itemCount))),
         };
         foreach (var row in Tables.Of<WorldBossReward>(Rewards).Ids().Order())
         {
-            message.GetRewardList().Add(Reward((Tables.Of<WorldBossReward>(Rewards).Find(row)?.MinRank ?? 0), (Tables.Of<WorldBossReward>(Rewards).Find(row)?.MaxRank ?? 0), ServerTables.Pairs(Tables.Of<WorldBossReward>(Rewards).Find(row)?.Reward, static e => (e.itemId, e.itemCount))));
+            message.GetRewardList().Add(Reward(Tables.Of<WorldBossReward>(Rewards).Find(row)?.MinRank ?? 0, Tables.Of<WorldBossReward>(Rewards).Find(row)?.MaxRank ?? 0, ServerTables.Pairs(Tables.Of<WorldBossReward>(Rewards).Find(row)?.Reward, static e => (e.itemId, e.itemCount))));
         }
 
         if (Tables.Of<WorldBossRule>(Rules).Find(1)?.BuffIds is int[] buffs)
@@ -247,7 +247,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         {
             var fought = c.WorldBossFighters(id).ToDictionary(static f => f.CharId, static f => f.Hp);
             var used = fought.Values.Count(static hp => hp <= 0);
-            var maxUse = (Tables.Of<WorldBossRule>(Rules).Find(1)?.MaxUseCharacter ?? 0);
+            var maxUse = Tables.Of<WorldBossRule>(Rules).Find(1)?.MaxUseCharacter ?? 0;
             roster = c.Characters().Select(static e => e.CharId).Where(charId => fought.GetValueOrDefault(charId, FullHp) > 0).ToList();
             limit = maxUse - used;
             code = c.Level < (Tables.Of<WorldBossSetting>(Settings).Find(1)?.NeedLevel ?? 0) ? SystemLocked
@@ -275,7 +275,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         }
 
         // the boss at the event's hit points; the support fighters a request names do not join a world-boss battle
-        var boss = FightAttributes.Monster(Tables, (Tables.Of<WorldBossRule>(Rules).Find(1)?.BossId ?? 0), BattleModule.PlainFactor);
+        var boss = FightAttributes.Monster(Tables, Tables.Of<WorldBossRule>(Rules).Find(1)?.BossId ?? 0, BattleModule.PlainFactor);
         var enemies = new List<CharacterAttributeInfo>();
         if (boss is not null)
         {
@@ -284,7 +284,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
             enemies.Add(boss);
         }
 
-        var key = battles.OpenBattle(session, new BattleStart(WorldBossBattle, (Tables.Of<WorldBossSetting>(Settings).Find(1)?.LevelId ?? 0), 0, [request.CharId], Roster: roster,
+        var key = battles.OpenBattle(session, new BattleStart(WorldBossBattle, Tables.Of<WorldBossSetting>(Settings).Find(1)?.LevelId ?? 0, 0, [request.CharId], Roster: roster,
             LimitCount: limit, TimeLimit: (int)(endAt - now) + LimitSlack, EnemyRecords: enemies));
         if (key == 0)
         {
@@ -388,7 +388,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
 
         var ranking = Ranking(player.ServerId, CurrentEvent().Id);
         var answer = new ResWorldBossRankInfoMessage { MyRank = ranking.Find(r => r.PlayerId == player.PlayerId) ?? new WorldBossRank { PlayerId = player.PlayerId, PlayerName = player.Name, Level = player.Level } };
-        answer.GetRankList().AddRange(ranking.Take(Math.Max(1, (Tables.Of<WorldBossRule>(Rules).Find(1)?.RankLines ?? 10))));
+        answer.GetRankList().AddRange(ranking.Take(Math.Max(1, Tables.Of<WorldBossRule>(Rules).Find(1)?.RankLines ?? 10)));
         session.Send(answer);
     }
 
@@ -445,7 +445,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
                 var elapsed = Math.Clamp(now - fighter.LastReport, 0, MaxReportSeconds);
                 fighter.LastReport = Math.Max(fighter.LastReport, now);
                 var buff = 1.0 + (0.1 * c.WorldBossBuffLevel(fighter.EventId));
-                var cap = (long)Math.Ceiling(Math.Max(0, record.Atk) * Math.Max(0, (Tables.Of<WorldBossRule>(Rules).Find(1)?.AtkMultiplesPerSecond ?? 0)) * buff * elapsed);
+                var cap = (long)Math.Ceiling(Math.Max(0, record.Atk) * Math.Max(0, Tables.Of<WorldBossRule>(Rules).Find(1)?.AtkMultiplesPerSecond ?? 0) * buff * elapsed);
                 var stored = c.WorldBossEvent(fighter.EventId) ?? (BossHp, 0, false);
                 var hpLeft = Math.Max(0, stored.HpLeft - GeneratedDamage(fighter.EventId));
                 applied = Math.Clamp(request.BossHurt, 0, Math.Min(cap, hpLeft));
@@ -484,7 +484,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
     {
         var lines = Store.WorldBossDamages(serverId, eventId)
             .Select(static l => (l.PlayerId, l.Name, l.Level, l.BuffLevel, l.Damage, l.CharId)).ToList();
-        var generated = Math.Max(0, (Tables.Of<WorldBossRule>(Rules).Find(1)?.GeneratedPlayers ?? 0));
+        var generated = Math.Max(0, Tables.Of<WorldBossRule>(Rules).Find(1)?.GeneratedPlayers ?? 0);
         var total = GeneratedDamage(eventId);
         var weights = generated * (generated + 1) / 2;
         var characters = Tables.Of<CharacterConfig>("characterconfigs").Ids().Order().ToList();
@@ -583,7 +583,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
             }, static _ => false);
             session.Send(hp);
             var final = new ResFightResultMessage { LastAtk = lastHit ?? new WorldBossRank() };
-            final.GetRankList().AddRange(ranking.Take(Math.Max(1, (Tables.Of<WorldBossRule>(Rules).Find(1)?.RankLines ?? 10))));
+            final.GetRankList().AddRange(ranking.Take(Math.Max(1, Tables.Of<WorldBossRule>(Rules).Find(1)?.RankLines ?? 10)));
             if (ranking.Find(r => r.PlayerId == playerId) is { } own && !final.GetRankList().Contains(own))
             {
                 final.GetRankList().Add(own);
@@ -593,7 +593,7 @@ public sealed class WorldBossModule() : BattleModeModule(WorldBossBattle), IDisp
         }
 
         // the rewards to whoever is online, and the next event to the players the world boss is open to
-        var needLevel = (Tables.Of<WorldBossSetting>(Settings).Find(1)?.NeedLevel ?? 0);
+        var needLevel = Tables.Of<WorldBossSetting>(Settings).Find(1)?.NeedLevel ?? 0;
         foreach (var session in Server.Sessions)
         {
             if (LoginModule.StateOf(session)?.Player is not { } player)
