@@ -173,10 +173,12 @@ public sealed class GetMainTargetPosition : ActorActionBase
         absDistance.Value = MathF.Abs(own - targetPos.Value);
     }
 
+    // by index: an interface foreach would box its enumerator on every pass
     private static ActorBasicState? First(IReadOnlyList<ActorBasicState> list)
     {
-        foreach (var a in list)
+        for (var i = 0; i < list.Count; i++)
         {
+            var a = list[i];
             if (a is { IsDestroyed: false, IsAlive: true, IsInvincible: false })
             {
                 return a;
