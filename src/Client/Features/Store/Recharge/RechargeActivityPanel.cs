@@ -108,7 +108,7 @@ public sealed partial class RechargeActivityPanel : OpenStartPanel
             return;
         }
 
-        MainSceneUIManager.Instance?.OpenTargetSystem(new Tables.Player.TargetSystem { systemType = (int)SystemType.Camp, param1 = (int)CampEntranceType.Normal + (group.Value * 65536) });
+        Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new Tables.Player.TargetSystem { systemType = (int)SystemType.Camp, param1 = (int)CampEntranceType.Normal + (group.Value * 65536) });
     }
 
     /// <summary>Back to banner 0 without a move; the countdown restarts.</summary>
