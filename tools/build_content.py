@@ -61,6 +61,7 @@ TOOLS = [
     "guild_panels",
     "level_panel",
     "limit_arena_panels",
+    "lottery_panels",
     "matchthree_panels",
     "result_panels",
     "scored_pvp_panels",

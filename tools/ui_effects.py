@@ -86,8 +86,10 @@ if __name__ == "__main__":
     # the bundle also names the UI effects that other tools write into this folder
     from matchthree_panels import MATCH_EFFECTS
     from shuluoling_panels import SEARCH_EFFECTS
+    from lottery_panels import LOTTERY_EFFECTS
     names.update(MATCH_EFFECTS)
     names.update(SEARCH_EFFECTS)
+    names.update(LOTTERY_EFFECTS)
     with open("content/effects/bundle.json", "w") as f:
         json.dump({"name": "effects.ui", "assetNames": names}, f, indent=2)
         f.write("\n")

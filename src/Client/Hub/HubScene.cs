@@ -62,6 +62,7 @@ public static class HubScene
         (SystemType.Unlimit, PrepareX + 1.5f),
         (SystemType.AdvanceTrial, PrepareX + 0.5f),
         (SystemType.SoulPress, HomeX - 5.5f),
+        (SystemType.Lottery, HomeX - 2.75f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -88,6 +89,7 @@ public static class HubScene
         new(SystemType.SoulSkeleton, [SceneType.Home, SceneType.Prepare], PanelType.SoulSkeletonPanel, false),
         new(SystemType.Girls, [SceneType.Home], PanelType.GirlsPanel, false),
         new(SystemType.HotSpring, [SceneType.Home], PanelType.HotSpringPrePanel, false),
+        new(SystemType.Lottery, [SceneType.Home], PanelType.LotteryPanel, false),
         new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, false),

@@ -35,4 +35,6 @@ public enum Key
     Digit1,
     Digit2,
     Digit3,
+    Digit4,
+    Digit5,
 }

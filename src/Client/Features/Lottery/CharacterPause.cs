@@ -1,0 +1,76 @@
+using Client.Player;
+using Client.Player.Panels;
+using Client.Ui.Widgets;
+using Wire.Messages;
+
+namespace Client.Features.Lottery;
+
+/// <summary>
+/// One reward cell of the lottery's reward show. Revealed while the grid's reveal runs, a whole character pauses the
+/// reveal and opens the character show, auto-unlocked and closing by itself; the reveal goes on once the show has
+/// opened, or at once when it cannot open.
+/// </summary>
+[TemplateComponent]
+[BindError("character pause bind errors")]
+public sealed partial class CharacterPause : Component
+{
+    [Bound] public ItemIconInfo? item;
+    [Bound] public UIGridSpecControl? gridControl;
+
+    private readonly ClientServices _services = ClientServices.Live;
+    private OpenClosePanel? _characterShowPanel;
+    private LotteryRewardItem? _reward;
+    private bool _bound;
+
+    /// <summary>The reward the cell shows.</summary>
+    public LotteryRewardItem? Reward => _reward;
+
+    protected override void Awake()
+    {
+        _bound = TryBind();
+        if (!_bound)
+        {
+            return;
+        }
+
+        _characterShowPanel = _services.FindUi()?.GetPanel(PanelType.CharacterShowingPanel);
+        if (_characterShowPanel is not null)
+        {
+            Subscribe(_characterShowPanel, s => s.OnOpenFinishedEvent += OnShowOpened, s => s.OnOpenFinishedEvent -= OnShowOpened);
+        }
+    }
+
+    public void SetItemInfo(LotteryRewardItem reward)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        _reward = reward;
+        if (_bound)
+        {
+            item!.SetItem(reward.ItemId, reward.ItemCount);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_bound || _reward is not { } reward || gridControl!.Grid is not { IsRepositioning: true } || !LotteryMgr.IsEnoughSoulPieces(reward.ItemId, reward.ItemCount))
+        {
+            return;
+        }
+
+        gridControl.PauseReposition(-1);
+        var opened = _services.FindUi()?.OpenPanel(PanelType.CharacterShowingPanel, false, new SoulPieceInfo(reward.ItemId, reward.ItemCount, true, true)) == true;
+        if (!opened || _characterShowPanel is null)
+        {
+            // a show that cannot open holds nothing up
+            gridControl.ResumeReposition();
+        }
+    }
+
+    private void OnShowOpened()
+    {
+        if (_bound && Node.ActiveInHierarchy)
+        {
+            gridControl!.ResumeReposition();
+        }
+    }
+}
