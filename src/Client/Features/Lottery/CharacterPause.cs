@@ -57,11 +57,17 @@ public sealed partial class CharacterPause : Component
             return;
         }
 
-        gridControl.PauseReposition(-1);
-        var opened = _services.FindUi()?.OpenPanel(PanelType.CharacterShowingPanel, false, new SoulPieceInfo(reward.ItemId, reward.ItemCount, true, true)) == true;
-        if (!opened || _characterShowPanel is null)
+        // a show that is open already, or cannot open, holds nothing up: it would never report its opening
+        var show = _characterShowPanel;
+        if (show is null || show.IsOpened)
         {
-            // a show that cannot open holds nothing up
+            return;
+        }
+
+        gridControl.PauseReposition(-1);
+        _services.FindUi()?.OpenPanel(PanelType.CharacterShowingPanel, false, new SoulPieceInfo(reward.ItemId, reward.ItemCount, true, true));
+        if (!show.IsOpened)
+        {
             gridControl.ResumeReposition();
         }
     }
