@@ -309,8 +309,9 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle)
             return;
         }
 
+        // won by dealing the opponent's health, as the line-up battles are
         Battles?.OpenBattle(session, new BattleStart(SoulTrialBattle, request.TrialId, 0, [request.CharacterId],
-            Roster: roster, EnemyRecords: [enemy!]));
+            Roster: roster, EnemyRecords: [enemy!], Rules: BattleRules.KillRecords));
     }
 
     protected override void Settle(GameSession session, BattleSettlement settlement)
