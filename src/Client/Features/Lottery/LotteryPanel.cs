@@ -304,8 +304,7 @@ public sealed partial class LotteryPanel : Component
         preferentialObj.Node.SetActive(!on);
         if (on)
         {
-            var tenths = discount * 0.0001f * 10f;
-            label.Text = rounded ? StringBuilderExtension.Format(LotteryTexts.Discount, MathUtil.RoundToInt(tenths)) : StringBuilderExtension.Format(LotteryTexts.Discount, tenths);
+            label.Text = StringBuilderExtension.Format(LotteryTexts.Discount, LotteryTexts.DiscountTenths(discount, rounded));
         }
     }
 

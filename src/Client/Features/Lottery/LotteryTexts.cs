@@ -24,10 +24,24 @@ public static class LotteryTexts
     /// <summary>The ten-draw bonus line of a count: draws left to the next multiple of ten, or the ready text at one.</summary>
     public static string Bonus(int count, bool gold)
     {
-        var r = count % 10;
-        return r != 0
-            ? StringBuilderExtension.Format(gold ? GoldBonus : SoulBonus, 10 - r)
+        var left = DrawsToBonus(count);
+        return left != 0
+            ? StringBuilderExtension.Format(gold ? GoldBonus : SoulBonus, left)
             : LanUtil.GetLanStr(gold ? GoldBonusReady : SoulBonusReady);
+    }
+
+    /// <summary>The draws left to the next multiple of ten; 0 when the count is one.</summary>
+    public static int DrawsToBonus(int count)
+    {
+        var r = count % 10;
+        return r == 0 ? 0 : 10 - r;
+    }
+
+    /// <summary>The discount badge's value in tenths: 8.5 for 8500, or rounded half away from zero (9).</summary>
+    public static object DiscountTenths(int discount, bool rounded)
+    {
+        var tenths = discount * 0.0001f * 10f;
+        return rounded ? MathUtil.RoundToInt(tenths) : (object)tenths;
     }
 
     /// <summary>The enabled text colour.</summary>
