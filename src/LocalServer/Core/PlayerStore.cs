@@ -86,6 +86,29 @@ public sealed class PlayerStore : StoreQueries, IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="body"/> over the stored state of each of <paramref name="playerIds"/> in one transaction for
+    /// them all (a pass over many players, such as the day's turn), so the file is written once; a failing body leaves
+    /// the file as it was for every player. The results come in the players' order.
+    /// </summary>
+    public List<T> ChangeEach<T>(IReadOnlyList<long> playerIds, Func<PlayerChange, T> body)
+    {
+        ArgumentNullException.ThrowIfNull(playerIds);
+        ArgumentNullException.ThrowIfNull(body);
+        lock (Gate)
+        {
+            using var transaction = _connection.BeginTransaction();
+            var results = new List<T>(playerIds.Count);
+            foreach (var playerId in playerIds)
+            {
+                results.Add(body(new PlayerChange(playerId, sql => Command(sql, transaction))));
+            }
+
+            transaction.Commit();
+            return results;
+        }
+    }
+
     /// <summary>The answer of SQLite's integrity check ("ok" when the file is sound).</summary>
     public string IntegrityCheck()
     {

@@ -73,14 +73,15 @@ public sealed class LoginRewardsModule : ServerModule
         return list;
     }
 
+    // every online player's next day in one write of the file, then the lists of those who reached one
     private void OnDayPassed(DayPass pass)
     {
-        foreach (var player in pass.Players)
+        var runs = Store.ChangeEach(pass.Players.Select(static p => p.PlayerId).ToList(), c => c.Exists ? Reach(c, pass.Day) : (List: new ResLoginRewardInfoMessage(), Reached: false));
+        for (var i = 0; i < runs.Count; i++)
         {
-            var (list, reached) = Store.Change(player.PlayerId, c => c.Exists ? Reach(c, pass.Day) : (new ResLoginRewardInfoMessage(), false), static r => r.Item2);
-            if (reached)
+            if (runs[i].Reached)
             {
-                player.Session.Send(list);
+                pass.Players[i].Session.Send(runs[i].List);
             }
         }
     }

@@ -1,0 +1,60 @@
+using LocalServer.Core;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.LoginRewards;
+using LocalServer.Tests.Hosting;
+using LocalServer.Tests.Modules;
+
+namespace LocalServer.Tests.Store;
+
+/// <summary>A pass over many players in one transaction: every write kept together, or none.</summary>
+public sealed class PlayerStoreChangeEachTests : IAsyncLifetime
+{
+    private readonly string _folder = StandInBuilder.NewFolder("change-each");
+    private StandInHost _host = null!;
+
+    public Task InitializeAsync()
+    {
+        _host = new StandInBuilder(_folder).Start(new LoginModule());
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _host.DisposeAsync();
+
+    private List<long> Players(params string[] accounts)
+    {
+        foreach (var account in accounts)
+        {
+            ModulePlayers.NewPlayer(_host.Server, account, account).Dispose();
+        }
+
+        return accounts.Select(_host.PlayerId).ToList();
+    }
+
+    private (int, int, long)? Run(long playerId) => _host.Store.Change(playerId, static c => c.LoginRun(), static _ => false);
+
+    [Fact]
+    public void Every_players_write_is_kept_and_the_results_come_in_the_players_order()
+    {
+        var ids = Players("ann", "bob", "cid");
+        var results = _host.Store.ChangeEach(ids, c =>
+        {
+            c.SetLoginRun(ids.IndexOf(c.PlayerId) + 1, 0, 9);
+            return c.PlayerId;
+        });
+        Assert.Equal(ids, results);
+        Assert.Equal([1, 2, 3], ids.Select(id => Run(id)!.Value.Item1));
+    }
+
+    [Fact]
+    public void A_body_that_fails_for_one_player_leaves_every_player_as_before()
+    {
+        var ids = Players("dan", "eve");
+        var before = ids.Select(Run).ToList();
+        Assert.Throws<InvalidOperationException>(() => _host.Store.ChangeEach(ids, c =>
+        {
+            c.SetLoginRun(5, 0, 9);
+            return c.PlayerId == ids[1] ? throw new InvalidOperationException("broken") : 0;
+        }));
+        Assert.Equal(before, ids.Select(Run).ToList());
+    }
+}
