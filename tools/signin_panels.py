@@ -239,9 +239,9 @@ def entrance(name, pos, system, text_id, tip):
 
 def main_panel_parts():
     # the Sign-in and Login-reward entrances of the hub's main panel (written by tools/hub_panels.py) stand in the lower
-    # right corner, below the systems column, each with its red dot
-    return [(None, entrance("SignIn", (590, -240), "Sign", T_SIGN_ENTRY, "SignInfotip")),
-            (None, entrance("LoginReward", (590, -300), "LoginReward", T_LOGIN_ENTRY, "LoginRewardInfotip"))]
+    # right corner, above the match-three entrance and below the systems column, each with its red dot
+    return [(None, entrance("SignIn", (560, -240), "Sign", T_SIGN_ENTRY, "SignInfotip")),
+            (None, entrance("LoginReward", (560, -180), "LoginReward", T_LOGIN_ENTRY, "LoginRewardInfotip"))]
 
 
 def main():

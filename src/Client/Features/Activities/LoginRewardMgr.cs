@@ -25,10 +25,7 @@ public class LoginRewardMgr : GameSystem
         {
             Subscribe(protocol.OnResLoginRewardInfoMessage, m => ResLoginRewardInfoMsg(m as ResLoginRewardInfoMessage));
             Subscribe(protocol.OnResReceiveLoginRewardMessage, m => ResReceiveLoginRewardMsg(m as ResReceiveLoginRewardMessage));
-
-            // the story progress has moved by the time these reach us: the story manager takes them first
-            Subscribe(protocol.OnResClearanceInfosMessage, _ => OnLeveRecordChanged());
-            Subscribe(protocol.OnResClearanceInfoMessage, _ => OnLeveRecordChanged());
+            StoryProgressFollow.Follow(this, protocol, OnLeveRecordChanged);
         }
     }
 

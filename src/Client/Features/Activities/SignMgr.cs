@@ -29,10 +29,7 @@ public class SignMgr : GameSystem
             Subscribe(protocol.OnResSigninInfoMessage, m => ResSignInfoMessage(m as ResSigninInfoMessage));
             Subscribe(protocol.OnResResetSigninMessage, m => ResSignResetMessage(m as ResResetSigninMessage));
             Subscribe(protocol.OnResSigninMessage, m => ResSignResultMessage(m as ResSigninMessage));
-
-            // the story progress has moved by the time these reach us: the story manager takes them first
-            Subscribe(protocol.OnResClearanceInfosMessage, _ => OnUpdateLevelRecord());
-            Subscribe(protocol.OnResClearanceInfoMessage, _ => OnUpdateLevelRecord());
+            StoryProgressFollow.Follow(this, protocol, OnUpdateLevelRecord);
         }
     }
 
