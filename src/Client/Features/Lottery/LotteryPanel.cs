@@ -56,7 +56,10 @@ public sealed partial class LotteryPanel : Component
 
     private static readonly Key[] DrawKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
 
-    private readonly ClientServices _services = ClientServices.Live;
+    /// <summary>The services the panel reads; set before it wakes (tests give fakes).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
+    private ClientServices _services = ClientServices.Live;
     private OpenClosePanel? _openClosePanel;
     private LotteryMgr? _lottery;
     private MainPlayer? _player;
@@ -80,6 +83,7 @@ public sealed partial class LotteryPanel : Component
 
     protected override void Awake()
     {
+        _services = Services;
         _bound = TryBind();
         _openClosePanel = GetComponent<OpenClosePanel>();
         _lottery = _services.Manager<LotteryMgr>();
