@@ -222,6 +222,7 @@ public sealed class LotteryModule : ServerModule
 
             var seed = _seeds();
             rewards.AddRange(Pools.Roll(seed, pools));
+            Context.Count(c, new ProgressEvent(ProgressEvent.LotteryDraw, 0, pools.Count));
             if (gold)
             {
                 c.AddGold(-price);
@@ -255,5 +256,6 @@ public sealed class LotteryModule : ServerModule
         session.Send(answer);
         ItemPushes.SendItemsAndValues(session, accepted);
         session.Send(new ResLotteryInfoMessage { LotteryInfo = Info(state) });
+        Context.Kept(session, accepted);
     }
 }

@@ -43,6 +43,25 @@ public sealed class DailyMissionsModuleTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_lottery_draw_counts_its_draws_for_the_draw_mission_and_a_refused_one_counts_nothing()
+    {
+        using var client = _play.NewPlayer("lou");
+
+        // the lottery opens with the first story clear; the new day's gold draw is free
+        var key = ProgressPlay.Start(client);
+        Assert.Equal(0, _play.End(client, key, 30));
+        client.Send(new ReqStartLotteryMessage { Type = 0, IsFree = 1 });
+        // 105 asks for one draw
+        var info = ProgressPlay.Next<ResDailyMissionInfoMessage>(client, m => m.MissionInfo!.MissionId == 105).MissionInfo!;
+        Assert.Equal((1, 1), (info.Value, info.Status));
+
+        // a second free gold draw during the cooldown is refused and counts nothing
+        client.Send(new ReqStartLotteryMessage { Type = 0, IsFree = 1 });
+        ProgressPlay.Next<ResLotteryRewardMessage>(client, m => m.GetRewardList().Count == 0);
+        Assert.Equal((1, 1), Mission("lou", 105));
+    }
+
+    [Fact]
     public void A_refused_report_and_a_replayed_one_count_nothing()
     {
         using var client = _play.NewPlayer("bob");

@@ -32,7 +32,7 @@ internal sealed class ProgressPlay : IAsyncDisposable
     public ProgressPlay(string folder)
     {
         _host = new StandInBuilder(StandInBuilder.NewFolder(folder)).Clock(Time)
-            .Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule(), new LocalServer.Modules.DailyMissions.DailyMissionsModule(), new LocalServer.Modules.Achievements.AchievementsModule());
+            .Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule(), new LocalServer.Modules.DailyMissions.DailyMissionsModule(), new LocalServer.Modules.Achievements.AchievementsModule(), new LocalServer.Modules.Lottery.LotteryModule());
     }
 
     public ManualTime Time { get; } = new() { Now = Noon };
