@@ -197,12 +197,12 @@ def panel():
 
 
 def main_panel_parts():
-    # the hub's entrance at the bottom right, below the systems column: shown while a match-three campaign runs
-    entry = node("Crush", (560, -300), [
-        sprite(120, 40, "B04A6E", 2, hit=True),
+    # the hub's entrance on the bottom row, left of the sign-in entrances: shown while a match-three campaign runs
+    entry = node("Crush", (460, -300), [
+        sprite(110, 40, "B04A6E", 2, hit=True),
         comp("SystemButton", systemType="Crush"),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
-    ], [text("Label", (0, 0), 110, 30, 18, "FFFFFF", 3, T_ENTRY)])
+    ], [text("Label", (0, 0), 100, 30, 18, "FFFFFF", 3, T_ENTRY)])
     return [(None, entry)]
 
 
