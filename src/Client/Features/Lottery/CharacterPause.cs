@@ -17,7 +17,10 @@ public sealed partial class CharacterPause : Component
     [Bound] public ItemIconInfo? item;
     [Bound] public UIGridSpecControl? gridControl;
 
-    private readonly ClientServices _services = ClientServices.Live;
+    /// <summary>The services the cell reads; its panel sets them before the cell wakes.</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
+    private ClientServices _services = ClientServices.Live;
     private OpenClosePanel? _characterShowPanel;
     private LotteryRewardItem? _reward;
     private bool _bound;
@@ -27,6 +30,7 @@ public sealed partial class CharacterPause : Component
 
     protected override void Awake()
     {
+        _services = Services;
         _bound = TryBind();
         if (!_bound)
         {

@@ -29,7 +29,10 @@ public sealed partial class LotteryRewardPanel : Component
     [Bound] public UiSprite? goldCost;
     [Bound] public UiSprite? soulCost;
 
-    private readonly ClientServices _services = ClientServices.Live;
+    /// <summary>The services the panel and its cells read; set before it wakes (tests give fakes).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
+    private ClientServices _services = ClientServices.Live;
     private readonly List<CharacterPause> _cacheItemList = new();
     private OpenClosePanel? _selfOpenClose;
     private LotteryMgr? _lottery;
@@ -43,6 +46,7 @@ public sealed partial class LotteryRewardPanel : Component
 
     protected override void Awake()
     {
+        _services = Services;
         _bound = TryBind();
         _selfOpenClose = GetComponent<OpenClosePanel>();
         _lottery = _services.Manager<LotteryMgr>();
@@ -163,7 +167,9 @@ public sealed partial class LotteryRewardPanel : Component
         node.Transform.LocalPosition = Vector3.Zero;
         node.Transform.LocalScale = Vector3.One;
         node.SetActive(false);
-        return node.GetComponent<CharacterPause>()!;
+        var cell = node.GetComponent<CharacterPause>()!;
+        cell.Services = _services;
+        return cell;
     }
 
     private void OnOpenStart(object? param)

@@ -94,14 +94,17 @@ public sealed class LotteryPanelTests : IDisposable
         }
     }
 
-    private LotteryPanel OpenPanel()
+    private LotteryPanel OpenPanel() => Open<LotteryPanel>("lotterypanel", p => p.Services = Services);
+
+    private T Open<T>(string template, Action<T> setUp)
+        where T : Component
     {
         var shelf = new Node("Shelf");
         shelf.SetActive(false);
         shelf.SetParent(_root, false);
-        var bytes = File.ReadAllBytes(Path.Combine(UpdateFlowFixture.RepoRoot(), "content", "ui", "panel_lotterypanel.node.json"));
-        var panel = NodeTemplate.FromJson("lotterypanel", bytes)!.Instantiate(shelf)!.GetComponentInChildren<LotteryPanel>(true)!;
-        panel.Services = Services;
+        var bytes = File.ReadAllBytes(Path.Combine(UpdateFlowFixture.RepoRoot(), "content", "ui", "panel_" + template + ".node.json"));
+        var panel = NodeTemplate.FromJson(template, bytes)!.Instantiate(shelf)!.GetComponentInChildren<T>(true)!;
+        setUp(panel);
         shelf.SetActive(true);
         Step(2);
         panel.GetComponent<OpenClosePanel>()!.Open(true, null, null);
@@ -162,5 +165,39 @@ public sealed class LotteryPanelTests : IDisposable
 
         Record();
         Assert.Equal("8.5 off", panel.labSoulTenDiscount.Text);
+    }
+
+    private static List<LotteryRewardItem> Rewards(int count)
+        => Enumerable.Range(0, count).Select(static i => new LotteryRewardItem { Type = 3, ItemId = 1001, ItemCount = i + 1 }).ToList();
+
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(10, 10)]
+    [InlineData(12, 12)]
+    public void The_reward_show_has_ten_cells_made_in_advance_and_adds_one_per_reward_beyond(int rewards, int cells)
+    {
+        var panel = Open<LotteryRewardPanel>("lotteryrewardpanel", p => p.Services = Services);
+        Assert.Equal(10, panel.Cells.Count);
+
+        panel.UpdateReward(Rewards(rewards));
+
+        Assert.Equal(cells, panel.Cells.Count);
+
+        // the reveal shows one more cell each quarter of a second
+        Step(1000);
+        Assert.Equal(Enumerable.Range(1, rewards), panel.Cells.Where(static c => c.Node.ActiveSelf).Select(static c => c.Reward!.ItemCount));
+    }
+
+    [Fact]
+    public void The_again_and_back_buttons_stay_dead_through_the_reveal_and_work_after_it()
+    {
+        var panel = Open<LotteryRewardPanel>("lotteryrewardpanel", p => p.Services = Services);
+        panel.UpdateReward(Rewards(12));
+
+        // twelve cells a quarter of a second apart: still revealing at 2.5 s, over well before 4 s
+        Step(500);
+        Assert.Equal((false, false), (panel.againBtn!.IsEnabled, panel.backBtn!.IsEnabled));
+        Step(300);
+        Assert.Equal((true, true), (panel.againBtn.IsEnabled, panel.backBtn.IsEnabled));
     }
 }
