@@ -32,8 +32,8 @@ public sealed partial class StoryLevelBattle : Component
 
     private int _sweepCount;
     private OpenClosePanel? _openClosePanel;
-    private MissionMgr? _subscribed;
-    private ItemManager? _items;
+    private FollowedSource<MissionMgr>? _missionEvents;
+    private FollowedSource<ItemManager>? _itemEvents;
     private Callback<object?>? _onOpen;
     private Callback<int>? _onCleaned;
     private Callback? _onSweepOpen;
@@ -150,27 +150,34 @@ public sealed partial class StoryLevelBattle : Component
             return;
         }
 
+        _onCleaned = OnSweepLevelFinish;
+        _onSweepOpen = OnSweepOpen;
+        _onCurLevelChanged = OnChanged;
+        _onMultiply = OnChanged;
+        _onItemChanged = OnItemInfoChanged;
+        _missionEvents = new FollowedSource<MissionMgr>(this)
+            .On(m => m.OnLevelCleanedEvent += _onCleaned, m => m.OnLevelCleanedEvent -= _onCleaned)
+            .On(m => m.OnSweepOpenEvent += _onSweepOpen, m => m.OnSweepOpenEvent -= _onSweepOpen)
+            .On(m => m.OnCurLevelChangedEvent += _onCurLevelChanged, m => m.OnCurLevelChangedEvent -= _onCurLevelChanged)
+            .On(m => m.OnRewardMultiplyChangeEvent += _onMultiply, m => m.OnRewardMultiplyChangeEvent -= _onMultiply);
+        _itemEvents = new FollowedSource<ItemManager>(this, i => i.OnItemInfoChangedEvent += _onItemChanged, i => i.OnItemInfoChangedEvent -= _onItemChanged);
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
             _onOpen = _ => OnOpenStart();
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, p => p.OnOpenStartEvent += _onOpen, p => p.OnOpenStartEvent -= _onOpen);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
-        Subscribe(null);
     }
 
     private void OnOpenStart()
     {
-        Subscribe(Mission);
+        // the bag followed is the story's own, taken when the story followed changes
+        var mission = Mission;
+        if (_missionEvents?.Follow(mission) == true)
+        {
+            _itemEvents?.Follow(mission?.Items);
+        }
+
         UpdateStoryLevelInfo();
     }
 
@@ -226,47 +233,6 @@ public sealed partial class StoryLevelBattle : Component
         if (IsOpen && info.ItemId == Mission?.SweepTicketId)
         {
             UpdateSweepTickets();
-        }
-    }
-
-    private void Subscribe(MissionMgr? mission)
-    {
-        if (ReferenceEquals(mission, _subscribed))
-        {
-            return;
-        }
-
-        _onCleaned ??= OnSweepLevelFinish;
-        _onSweepOpen ??= OnSweepOpen;
-        _onCurLevelChanged ??= OnChanged;
-        _onMultiply ??= OnChanged;
-        _onItemChanged ??= OnItemInfoChanged;
-        if (_subscribed is not null)
-        {
-            _subscribed.OnLevelCleanedEvent -= _onCleaned;
-            _subscribed.OnSweepOpenEvent -= _onSweepOpen;
-            _subscribed.OnCurLevelChangedEvent -= _onCurLevelChanged;
-            _subscribed.OnRewardMultiplyChangeEvent -= _onMultiply;
-        }
-
-        if (_items is not null)
-        {
-            _items.OnItemInfoChangedEvent -= _onItemChanged;
-            _items = null;
-        }
-
-        _subscribed = mission;
-        if (mission is not null)
-        {
-            mission.OnLevelCleanedEvent += _onCleaned;
-            mission.OnSweepOpenEvent += _onSweepOpen;
-            mission.OnCurLevelChangedEvent += _onCurLevelChanged;
-            mission.OnRewardMultiplyChangeEvent += _onMultiply;
-            _items = mission.Items;
-            if (_items is not null)
-            {
-                _items.OnItemInfoChangedEvent += _onItemChanged;
-            }
         }
     }
 }
