@@ -5,6 +5,7 @@ using Client.Tests.Content.GameUpdate;
 using Client.Tests.Core;
 using Client.Tests.Player;
 using Client.Tests.Ui;
+using Client.Player;
 using Client.Ui;
 using Client.Ui.Icons;
 using Engine.Assets;
@@ -18,7 +19,7 @@ namespace Client.Tests.Features.Lottery;
 /// The lottery panel from its template over a lottery manager fed by the server's messages: five free gold draws a
 /// day, prices 100 and 900 gold, 30, 2800 and 500 Soul, no gold or Soul on hand. Texts are the fixture's own:
 /// 2803 "free", 2804 "gold in {0}", 2805 "gold bonus now", 2806 "soul in {0}", 2807 "soul bonus now", 2004 "${0}",
-/// 101005 "{0} off"; colour entry 13 is (0.13, 0, 0) and 14 is (0.14, 0, 0).
+/// 101005 "{0} off". Item 2001 is the soul piece of character 1, whole at 10 pieces; colour entry 13 is (0.13, 0, 0) and 14 is (0.14, 0, 0).
 /// </summary>
 public sealed class LotteryPanelTests : IDisposable
 {
@@ -26,12 +27,15 @@ public sealed class LotteryPanelTests : IDisposable
 
     private static readonly UiColor Enough = new(0.13f, 0f, 0f, 1f);
 
-    private readonly PlayerWorld _world = new(overrides: [("lotterySettings", Settings)]);
+    private const string Characters = "c\nID,Item,Ordinary,Discount\nint,int,int,int\n,,,\n\n1,2001,10,10\n";
+
+    private readonly PlayerWorld _world = new(overrides: [("lotterySettings", Settings), ("lotteryCharacterConfigs", Characters)]);
     private readonly Dictionary<LotteryType, int> _discounts = new();
     private readonly SystemUnlockMgr _unlocks = new();
     private readonly LotteryMgr _mgr;
     private readonly Node _root;
     private float _now = 500f;
+    private UIManager? _ui;
 
     public LotteryPanelTests()
     {
@@ -51,7 +55,7 @@ public sealed class LotteryPanelTests : IDisposable
             FindConfig = () => _world.Config,
             FindManager = t => t == typeof(LotteryMgr) ? _mgr : null,
             FindGame = () => null,
-            FindUi = () => null,
+            FindUi = () => _ui,
             SystemTime = () => _now,
             Send = _world.Sent.Add,
         };
@@ -199,5 +203,37 @@ public sealed class LotteryPanelTests : IDisposable
         Assert.Equal((false, false), (panel.againBtn!.IsEnabled, panel.backBtn!.IsEnabled));
         Step(300);
         Assert.Equal((true, true), (panel.againBtn.IsEnabled, panel.backBtn.IsEnabled));
+    }
+
+    [Fact]
+    public void A_whole_character_among_the_rewards_pauses_the_reveal_once_for_its_show_and_the_reveal_then_ends()
+    {
+        var holder = new Node("UIManager");
+        holder.SetActive(false);
+        _ui = holder.AddComponent<UIManager>();
+        _ui.mainUIRoot = _root;
+        holder.SetActive(true);
+        var showNode = new Node(nameof(PanelType.CharacterShowingPanel));
+        showNode.SetActive(false);
+        showNode.SetParent(_root, false);
+        showNode.AddComponent<UiPanel>();
+        var show = showNode.AddComponent<OpenClosePanel>();
+        show.panelType = PanelType.CharacterShowingPanel;
+        showNode.SetActive(true);
+        _ui.RegisterPanel(PanelType.CharacterShowingPanel, show);
+
+        var panel = Open<LotteryRewardPanel>("lotteryrewardpanel", p => p.Services = Services);
+        var opens = new List<(object?, bool)>();
+        show.OnOpenStartEvent += p => opens.Add((p, panel.itemGrid!.IsPauseRepositioning));
+
+        var rewards = Rewards(5);
+        rewards[2] = new LotteryRewardItem { Type = 3, ItemId = 2001, ItemCount = 10 };
+        panel.UpdateReward(rewards);
+        Step(1000);
+
+        Assert.Equal([(new SoulPieceInfo(2001, 10, true, true), true)], opens);
+        Assert.False(panel.itemGrid!.IsPauseRepositioning);
+        Assert.Equal(5, panel.Cells.Count(static c => c.Node.ActiveSelf));
+        Assert.True(panel.againBtn!.IsEnabled);
     }
 }
