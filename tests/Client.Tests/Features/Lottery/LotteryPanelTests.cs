@@ -56,6 +56,7 @@ public sealed class LotteryPanelTests : IDisposable
             FindManager = t => t == typeof(LotteryMgr) ? _mgr : null,
             FindGame = () => null,
             FindUi = () => _ui,
+            FindAlerts = () => AlertMgr.Instance,
             SystemTime = () => _now,
             Send = _world.Sent.Add,
         };
@@ -171,6 +172,15 @@ public sealed class LotteryPanelTests : IDisposable
         Assert.Equal("8.5 off", panel.labSoulTenDiscount.Text);
     }
 
+    private void StartUi()
+    {
+        var holder = new Node("UIManager");
+        holder.SetActive(false);
+        _ui = holder.AddComponent<UIManager>();
+        _ui.mainUIRoot = _root;
+        holder.SetActive(true);
+    }
+
     private static List<LotteryRewardItem> Rewards(int count)
         => Enumerable.Range(0, count).Select(static i => new LotteryRewardItem { Type = 3, ItemId = 1001, ItemCount = i + 1 }).ToList();
 
@@ -208,11 +218,7 @@ public sealed class LotteryPanelTests : IDisposable
     [Fact]
     public void A_whole_character_among_the_rewards_pauses_the_reveal_once_for_its_show_and_the_reveal_then_ends()
     {
-        var holder = new Node("UIManager");
-        holder.SetActive(false);
-        _ui = holder.AddComponent<UIManager>();
-        _ui.mainUIRoot = _root;
-        holder.SetActive(true);
+        StartUi();
         var showNode = new Node(nameof(PanelType.CharacterShowingPanel));
         showNode.SetActive(false);
         showNode.SetParent(_root, false);
@@ -220,7 +226,7 @@ public sealed class LotteryPanelTests : IDisposable
         var show = showNode.AddComponent<OpenClosePanel>();
         show.panelType = PanelType.CharacterShowingPanel;
         showNode.SetActive(true);
-        _ui.RegisterPanel(PanelType.CharacterShowingPanel, show);
+        _ui!.RegisterPanel(PanelType.CharacterShowingPanel, show);
 
         var panel = Open<LotteryRewardPanel>("lotteryrewardpanel", p => p.Services = Services);
         var opens = new List<(object?, bool)>();
@@ -235,5 +241,45 @@ public sealed class LotteryPanelTests : IDisposable
         Assert.False(panel.itemGrid!.IsPauseRepositioning);
         Assert.Equal(5, panel.Cells.Count(static c => c.Node.ActiveSelf));
         Assert.True(panel.againBtn!.IsEnabled);
+    }
+
+    public static TheoryData<Engine.Input.Key?, (int, int)[]> QuestionKeys => new()
+    {
+        // key pressed while the paid Soul question is open, draws sent (type, free)
+        { Engine.Input.Key.Enter, [(2, 0)] },
+        { Engine.Input.Key.Digit3, [] },
+        { null, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuestionKeys))]
+    public void Enter_answers_the_paid_soul_question_yes_and_no_other_key_draws_while_it_is_open(Engine.Input.Key? key, (int, int)[] sent)
+    {
+        StartUi();
+        var alert = Open<AlertMessage>("alertmessage", static _ => { });
+        alert.GetComponent<OpenClosePanel>()!.Close(true);
+        _ui!.RegisterPanel(PanelType.AlertMessage, alert.GetComponent<OpenClosePanel>()!);
+        Step(2);
+        _world.Deliver(new ResPlayerBaseInfoMessage
+        {
+            BaseInfo = new PlayerBaseInfo { PlayerId = 77, PlayerName = "Ann", PlayerLevel = 10, Gold = 0, Soul = 100, ServerId = 1 },
+        });
+        Record(soulCd: 60);
+        var panel = OpenPanel();
+
+        panel.Draw(LotteryType.Soul);
+        Step(20);
+        Assert.True(_ui.IsPanelOpend(PanelType.AlertMessage));
+        Assert.Empty(_world.Sent.OfType<ReqStartLotteryMessage>());
+
+        if (key is { } k)
+        {
+            panel.Node.Context.Input.SetKey(k, true);
+            Step(1);
+            panel.Node.Context.Input.SetKey(k, false);
+        }
+
+        Step(100);
+        Assert.Equal(sent, _world.Sent.OfType<ReqStartLotteryMessage>().Select(static m => (m.Type, m.IsFree)));
     }
 }
