@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Benchmarks.Net;
+using LocalServer.Core;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Lottery;
 using LocalServer.Modules.Story;
@@ -13,6 +15,8 @@ namespace Benchmarks.Lottery;
 /// ten rolls and its one transaction, then the rewards, the pushes and the new record dispatched. The setup asserts a
 /// player that has cleared the opening level and holds Soul for every draw, and that a first draw gives ten rewards;
 /// the cleanup prints the 50th and 99th percentiles and the highest of every draw timed.
+/// <see cref="TenFoldHandler"/> times the server's draw handler alone on the same world, called on the logged-in
+/// player's session without the client: its checks, ten rolls and one transaction, and the answers queued to send.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20)]
 [MemoryDiagnoser]
@@ -22,6 +26,9 @@ public class LotteryDrawBenchmarks
 
     private readonly List<double> _times = new();
     private LoopbackStandIn _standIn = null!;
+    private Action<GameSession, long, ReqStartLotteryMessage> _handler = null!;
+    private GameSession _session = null!;
+    private long _playerId;
     private int _infos;
     private int _rewards;
 
@@ -54,6 +61,18 @@ public class LotteryDrawBenchmarks
             throw new InvalidOperationException("the first ten-fold draw gave " + _rewards + " rewards; the world is not as the benchmark needs it");
         }
 
+        _playerId = player.PlayerId;
+        _session = server.Sessions.Single(static s => !s.IsClosed);
+        var method = typeof(LotteryModule).GetMethod("OnStartLottery", BindingFlags.NonPublic | BindingFlags.Instance)
+            ?? throw new InvalidOperationException("the lottery module has no draw handler");
+        _handler = method.CreateDelegate<Action<GameSession, long, ReqStartLotteryMessage>>(server.GetModule<LotteryModule>());
+        var soul = server.Context.Store.Change(_playerId, static c => c.Soul, static _ => false);
+        _handler(_session, _playerId, new ReqStartLotteryMessage { Type = LotteryModule.TenSoul, IsFree = 0 });
+        if (server.Context.Store.Change(_playerId, static c => c.Soul, static _ => false) >= soul)
+        {
+            throw new InvalidOperationException("a ten-fold draw through the handler took no Soul; the world is not as the benchmark needs it");
+        }
+
         _times.Clear();
     }
 
@@ -71,6 +90,16 @@ public class LotteryDrawBenchmarks
 
     [Benchmark]
     public int TenFoldDraw() => TenFold();
+
+    [Benchmark]
+    public double TenFoldHandler()
+    {
+        var watch = Stopwatch.StartNew();
+        _handler(_session, _playerId, new ReqStartLotteryMessage { Type = LotteryModule.TenSoul, IsFree = 0 });
+        var ms = watch.Elapsed.TotalMilliseconds;
+        _times.Add(ms);
+        return ms;
+    }
 
     private int TenFold()
     {
