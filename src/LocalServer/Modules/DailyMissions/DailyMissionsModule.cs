@@ -273,24 +273,24 @@ public sealed class DailyMissionsModule : ServerModule
         }
     }
 
-    // the day turned: every online player past the open level is reset now and told so
+    // the day turned: every online player past the open level is reset now, in one write of the file, and told so
     private void OnDayPassed(DayPass pass)
     {
-        foreach (var (session, playerId) in pass.Players)
+        var resets = Store.ChangeEach(pass.Players.Select(static p => p.PlayerId).ToList(), c =>
         {
-            var reset = Store.Change(playerId, c =>
+            if (!c.Exists || c.Level < OpenLevel)
             {
-                if (!c.Exists || c.Level < OpenLevel)
-                {
-                    return false;
-                }
+                return false;
+            }
 
-                Turn(c, pass.Day);
-                return true;
-            }, static r => r);
-            if (reset)
+            Turn(c, pass.Day);
+            return true;
+        });
+        for (var i = 0; i < resets.Count; i++)
+        {
+            if (resets[i])
             {
-                session.Send(new ResRefreshDailyMissionMessage());
+                pass.Players[i].Session.Send(new ResRefreshDailyMissionMessage());
             }
         }
     }
