@@ -202,7 +202,10 @@ def main_panel_parts():
         sprite(110, 40, "B04A6E", 2, hit=True),
         comp("SystemButton", systemType="Crush"),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
-    ], [text("Label", (0, 0), 100, 30, 18, "FFFFFF", 3, T_ENTRY)])
+    ], [text("Label", (0, 0), 100, 30, 18, "FFFFFF", 3, T_ENTRY),
+        # its red dot, as the other entrances have theirs
+        node("Tip", (50, 16), [comp("CrushInfotip", tipRoot="Dot", icon="Dot")], [
+            node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=24, height=24, color="FFFFFF", depth=5)])])])
     return [(None, entry)]
 
 

@@ -5,6 +5,8 @@ using Client.Net;
 using Client.Tests.Core;
 using Client.Tests.Player;
 using Engine.Core;
+using Engine.Scene;
+using Engine.Ui;
 using Wire;
 using Wire.Messages;
 using static Client.Features.Leisure.MatchThree.CrushMgr;
@@ -114,6 +116,49 @@ public sealed class CrushMgrTests : IDisposable
 
         Assert.Equal(expected, _mgr.StepOrSourceBigThanZero);
         Assert.Equal(expected, _mgr.ExclamationMark());
+    }
+
+    [Fact]
+    public void The_entrance_dot_follows_the_rule_as_the_game_opens_plays_and_closes()
+    {
+        var node = new Node("Tip");
+        node.SetActive(false);
+        var tip = node.AddComponent<CrushInfotip>();
+        var dot = new Node("Dot");
+        dot.SetParent(node, false);
+        tip.tipRoot = dot;
+        tip.icon = dot.AddComponent<UiSprite>();
+        tip.Source = _mgr;
+        node.SetActive(true);
+
+        // closed with steps and score: out
+        Info(5, 9);
+        Assert.False(dot.ActiveSelf);
+
+        // open at 0 steps and 0 score: out; a step, then only score 1: lit
+        Open();
+        Info(0, 0);
+        Assert.False(dot.ActiveSelf);
+        Info(1, 0);
+        Assert.True(dot.ActiveSelf);
+        Info(0, 1);
+        Assert.True(dot.ActiveSelf);
+
+        // a swap result spending the last step at score 0 puts it out
+        Info(1, 0);
+        var swap = new ResSwapResultMessage { Result = 0, StepNum = 0, Score = 0 };
+        swap.GetMapInfo().AddRange(Board());
+        _world.Deliver(swap);
+        Assert.False(dot.ActiveSelf);
+
+        // the campaign closing puts it out
+        Info(3, 0);
+        Assert.True(dot.ActiveSelf);
+        _camps.Open = false;
+        _camps.Changed();
+        Assert.False(dot.ActiveSelf);
+
+        Node.DestroyImmediate(node);
     }
 
     [Fact]
