@@ -42,7 +42,7 @@ public sealed partial class SignPanel : Component
     [Bound(Optional = true)] public UiButton? closeButton;
     [Bound(Optional = true)] public UiButton? helpButton;
 
-    private readonly ClientServices _services = ClientServices.Live;
+    private ClientServices _services = ClientServices.Live;
     private readonly List<SignDayItem> _items = new();
     private OpenClosePanel? _openClosePanel;
     private SignMgr? _sign;
@@ -53,6 +53,9 @@ public sealed partial class SignPanel : Component
     private bool _isCanReplenish;
     private bool _isShowVipTips;
     private Vector3 _scrollOrigin;
+
+    /// <summary>The collaborators the panel takes at awake (a test sets its own before the panel wakes).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
 
     /// <summary>The days made so far; the first is the template.</summary>
     public IReadOnlyList<SignDayItem> Items => _items;
@@ -119,6 +122,7 @@ public sealed partial class SignPanel : Component
 
     protected override void Awake()
     {
+        _services = Services;
         _sign = _services.Manager<SignMgr>();
         if (!TryBind())
         {
