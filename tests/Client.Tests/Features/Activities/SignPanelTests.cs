@@ -50,13 +50,7 @@ public sealed class SignPanelTests : IDisposable
         _sign = new SignMgr(_services);
         _sign.Init();
 
-        UiResources.Current.Loader = new UiTemplateLoader();
-        UiFontRegistry.Current.Add(new UiFont(new BoxFont()), true);
-        _root = new Node("UI Root");
-        _root.AddComponent<UiRoot>();
-        Node.DontDestroyOnLoad(_root);
-        new Node("Colours").AddComponent<ColorConfig>().colorConfigs = Enumerable.Range(0, 20).Select(static i => new UiColor(i / 100f, 0f, 0f, 1f)).ToArray();
-        ClientComponents.Register(ComponentRegistry.Current);
+        _root = TemplatePanelRoot.Make();
     }
 
     public void Dispose()
