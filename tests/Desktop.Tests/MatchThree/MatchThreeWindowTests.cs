@@ -127,6 +127,12 @@ public class MatchThreeWindowTests
         var shot = WindowShots.Take(window, temp, "crush-board.png");
         AssertCells(shot, root, board, Blocks(), "the stored board");
 
+        // the panel's own texts come from the string table and are drawn on their buttons
+        var home = panel.homeBtn!.Node.GetComponentInChildren<UiLabel>()!;
+        var exchangeLabel = panel.scoreExchange!.Node.GetComponentInChildren<UiLabel>()!;
+        Assert.Equal(("Home", "Exchange"), (home.Text, exchangeLabel.Text));
+        Assert.True(WindowPixels.Ink(window.LastCapture!, Around(At(root, home.Node), 40, 10)) > 20, "the home button's label is drawn");
+
         // the mouse: 43 then 44 swaps them, the answer clears column 2 and cascades; the board ends as the server's
         ClickWhenFree(window, root, board.ItemAt(43)!.Node);
         Assert.Equal([43], board.ChoiceList.Select(static c => c.Index));
