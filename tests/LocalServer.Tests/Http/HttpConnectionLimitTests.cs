@@ -137,8 +137,8 @@ public sealed class HttpConnectionLimitTests
             var busy = await Open(http);
             held.Add(busy);
             await busy.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /ok HTTP/1.1\r\nHost: x\r\n"));
-            await WaitFor(() => http.OpenConnections == 1, "the HTTP connection never reached the server");
-            Assert.Equal(3, pool.Taken);
+            // the connection is counted open a moment before it takes its slot
+            await WaitFor(() => http.OpenConnections == 1 && pool.Taken == 3, "the HTTP connection never took its slot");
 
             // the HTTP side's own limit is far away, yet a fourth connection on either port is closed at once
             Assert.True(await RefusedAtOnce(http), "an HTTP connection past the shared budget was kept");
