@@ -5,7 +5,8 @@ namespace Client.Core;
 /// <summary>
 /// The game clock: <see cref="SystemTime"/> (seconds since creation, monotonic), <see cref="FixedTime"/>
 /// (real time that stops while paused), <see cref="BuffFixedTime"/> (also stops while out of focus) and the
-/// engine's scaled time, which <see cref="IsStoped"/> freezes.
+/// engine's scaled time, which <see cref="IsStoped"/> freezes. Fixed and buff time count the engine's unscaled
+/// frame time, so they keep up with the wall in the window and repeat exactly when frames are stepped by hand.
 /// </summary>
 public sealed class TimeManager : Singleton<TimeManager>
 {
@@ -94,7 +95,8 @@ public sealed class TimeManager : Singleton<TimeManager>
 
     public bool IsBuffPaused => _isBuffPaused;
 
-    private static float RealTime => (float)GameTime.RealtimeSinceStartup;
+    // the sum of the frames' unscaled deltas: read twice in one frame, it gives the same value
+    private static float RealTime => (float)GameTime.UnscaledTime;
 
     /// <summary>Pauses or resumes the buff clock; a resume waits while the game is paused.</summary>
     public void SetBuffPaused(bool pause)

@@ -91,10 +91,10 @@ public static class AttackEffectSpawn
     public static (Vector3 Position, Quaternion Rotation) HitPose(AttackBlock block, Vector3 hurtPosition, bool facesLeft)
     {
         var range = block.hitEffectRandomDirection;
-        var a = (float)(RandomUtil.Random() * MathF.PI * 2.0);
-        var r = MathF.Sqrt((float)RandomUtil.Random()) * range.Z;
+        var a = (float)(RandomUtil.CosmeticRandom() * MathF.PI * 2.0);
+        var r = MathF.Sqrt((float)RandomUtil.CosmeticRandom()) * range.Z;
         var position = hurtPosition + new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
-        var angle = range.X + ((range.Y - range.X) * (float)RandomUtil.Random());
+        var angle = range.X + ((range.Y - range.X) * (float)RandomUtil.CosmeticRandom());
         angle = ((angle % 360f) + 360f) % 360f;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
         return (position, facesLeft ? LEFTWARD * rotation : rotation);

@@ -24,8 +24,8 @@ public sealed class AttackHandler : Component
 
     public IReadOnlyList<AttackInstance> AttackInstances => _attackInstanceList;
 
-    /// <summary>Unscaled real seconds, the clock of hit spacing.</summary>
-    internal float Now => (float)Node.Context.Time.RealtimeSinceStartup;
+    /// <summary>Unscaled frame seconds, the clock of hit spacing.</summary>
+    internal float Now => (float)Node.Context.Time.UnscaledTime;
 
     /// <summary>Adds the block of a full id; a missing one warns in debug mode.</summary>
     public void AddAttack(int id)

@@ -128,7 +128,7 @@ public sealed class EffectManager : Singleton<EffectManager>
     protected override void Awake()
     {
         base.Awake();
-        _timeScaleEffect = new TimeScaleEffect(TimeManager.Instance, () => (float)Node.Context.Time.RealtimeSinceStartup);
+        _timeScaleEffect = new TimeScaleEffect(TimeManager.Instance, () => (float)Node.Context.Time.UnscaledTime);
         _level = LevelManager.Instance;
         if (_level is not null)
         {
@@ -153,7 +153,7 @@ public sealed class EffectManager : Singleton<EffectManager>
         UpdateShake(Node.Context.Time.UnscaledDeltaTime);
     }
 
-    private TimeScaleEffect Effect => _timeScaleEffect ??= new TimeScaleEffect(TimeManager.Instance, () => (float)Node.Context.Time.RealtimeSinceStartup);
+    private TimeScaleEffect Effect => _timeScaleEffect ??= new TimeScaleEffect(TimeManager.Instance, () => (float)Node.Context.Time.UnscaledTime);
 
     private void OnLevelFinishing(bool win)
     {

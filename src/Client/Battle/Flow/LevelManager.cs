@@ -110,7 +110,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>, ILevelFlowEv
         }
     }
 
-    private double RealTime => Node.Context.Time.RealtimeSinceStartup;
+    // the frames' unscaled time, the wall in the window and the stepped time in a replay
+    private double RealTime => Node.Context.Time.UnscaledTime;
 
     /// <summary>Starts loading <paramref name="levelName"/>; false while a load is under way (nothing changes then).</summary>
     public bool StartLevel(string levelName, bool isPreShow)

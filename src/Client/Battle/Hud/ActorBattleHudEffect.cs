@@ -33,7 +33,7 @@ public sealed class ActorBattleHudEffect : Component, ITemplateFields
     public BattleMgr? Battle { get; set; }
 
     /// <summary>The random source of the damage factor; the game's shared one unless a test sets its own.</summary>
-    public Func<double> Random { get; set; } = RandomUtil.Random;
+    public Func<double> Random { get; set; } = RandomUtil.CosmeticRandom;
 
     public void ReadFields(TemplateFields fields) => dashAndSkillFailedTip = fields.GetBool(nameof(dashAndSkillFailedTip), dashAndSkillFailedTip);
 

@@ -161,7 +161,7 @@ public sealed partial class DeftStickController : Component
         }
     }
 
-    private float Now => Clock?.Invoke() ?? (float)EngineContext.Current.Time.RealtimeSinceStartup;
+    private float Now => Clock?.Invoke() ?? (float)EngineContext.Current.Time.UnscaledTime;
 
     private static bool IsStep(OperationType type, out MoveDirection direction)
     {

@@ -189,7 +189,8 @@ public sealed partial class JoyStickButton : Component, IUiPointerHandler
 
     protected override void Update() => Step(Now, _isPointerPress ? TouchLocalX() : _heldLocalX);
 
-    private static float Now => (float)EngineContext.Current.Time.RealtimeSinceStartup;
+    // frame time: a recorded press replays with the same timing
+    private static float Now => (float)EngineContext.Current.Time.UnscaledTime;
 
     // the centre and the steering band: the button widened by extraExtendPct of its half width on each side
     private void Measure()

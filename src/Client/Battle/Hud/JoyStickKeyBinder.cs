@@ -61,7 +61,7 @@ public sealed class JoyStickKeyBinder : Component, Engine.Assets.ITemplateFields
     protected override void Update()
     {
         var input = Node.Context.Input;
-        var now = (float)Node.Context.Time.RealtimeSinceStartup;
+        var now = (float)Node.Context.Time.UnscaledTime;
         Move(input, now);
         foreach (var bind in bindList)
         {

@@ -15,7 +15,7 @@ public sealed class SoundWordHud : FloatingHud<SoundWordHud.Entry>
     private string _atlasName = string.Empty;
 
     /// <summary>The random source of the directions; the game's shared one unless a test sets its own.</summary>
-    public Func<double> Random { get; set; } = RandomUtil.Random;
+    public Func<double> Random { get; set; } = RandomUtil.CosmeticRandom;
 
     /// <summary>One sound word on screen.</summary>
     public sealed class Entry : FloatingHudEntry

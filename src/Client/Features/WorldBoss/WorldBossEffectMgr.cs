@@ -58,7 +58,7 @@ public sealed partial class WorldBossEffectMgr : Component
     internal Func<string, Vector3, Quaternion, Transform?> Play { get; set; } = PlayFromPool;
 
     /// <summary>Uniform numbers in [0, 1) for the eyes' places and kinds.</summary>
-    internal Func<double> Random { get; set; } = RandomUtil.Random;
+    internal Func<double> Random { get; set; } = RandomUtil.CosmeticRandom;
 
     /// <summary>The manager whose countdown is followed (the game's by default).</summary>
     internal WorldBossMgr? Boss { get; set; }

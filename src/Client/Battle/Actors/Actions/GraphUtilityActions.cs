@@ -295,7 +295,7 @@ public sealed class SetBoolValue : ActorActionBase
     }
 }
 
-/// <summary>Stores a random value in [<see cref="min"/>, <see cref="max"/>) plus <see cref="baseValue"/> on enter, and plus the owner's x when <see cref="addOwnerX"/> is set.</summary>
+/// <summary>Stores a random value in [<see cref="min"/>, <see cref="max"/>) plus <see cref="baseValue"/> on enter, and plus the owner's x when <see cref="addOwnerX"/> is set; drawn from the cosmetic stream (the hub strolls use it).</summary>
 public sealed class RandomFloat : ActorActionBase
 {
     public float min;
@@ -315,7 +315,7 @@ public sealed class RandomFloat : ActorActionBase
 
     public override void OnEnter()
     {
-        var value = baseValue.Value + min + ((max - min) * Random.Shared.NextSingle());
+        var value = baseValue.Value + min + ((max - min) * (float)RandomUtil.CosmeticRandom());
         store.Value = addOwnerX ? Owner.Transform.Position.X + value : value;
         Finish();
     }
