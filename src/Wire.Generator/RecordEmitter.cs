@@ -151,11 +151,33 @@ internal static class RecordEmitter
     private static void EmitRead(StringBuilder sb, FieldDefinition field)
     {
         var type = TypeOf(field.Kind, field.RecordName);
+        if (field.IsList && field.Kind == FieldKind.Record)
+        {
+            // Reading appends to the list; a count of zero or less reads nothing. The records are made and read
+            // here, so the calls are direct rather than through the generic codec.
+            sb.Append("        for (int i = 0, n = ").Append(Codec).Append(".ReadBeanListCount(stream, ").Append(field.MemberName).Append("); i < n; i++)\n")
+                .Append("        {\n")
+                .Append("            var item = new ").Append(type).Append("();\n")
+                .Append("            item.Deserialize(stream);\n")
+                .Append("            ").Append(field.MemberName).Append(".Add(item);\n")
+                .Append("        }\n");
+            return;
+        }
+
         if (field.IsList)
         {
             // Reading appends to the list; a count of zero or less reads nothing.
-            sb.Append("        ").Append(Codec).Append(field.Kind == FieldKind.Record ? ".ReadBeanList(stream, " : ".ReadList(stream, ")
-                .Append(field.MemberName).Append(");\n");
+            sb.Append("        ").Append(Codec).Append(".ReadList(stream, ").Append(field.MemberName).Append(");\n");
+            return;
+        }
+
+        if (field.Kind == FieldKind.Record)
+        {
+            sb.Append("        {\n")
+                .Append("            var record = new ").Append(type).Append("();\n")
+                .Append("            record.Deserialize(stream);\n")
+                .Append("            ").Append(field.MemberName).Append(" = record;\n")
+                .Append("        }\n");
             return;
         }
 
@@ -164,8 +186,7 @@ internal static class RecordEmitter
             FieldKind.Int32 => ".ReadInt(stream)",
             FieldKind.Int64 => ".ReadLong(stream)",
             FieldKind.Byte => ".ReadByte(stream)",
-            FieldKind.String => ".ReadString(stream)",
-            _ => ".ReadBean<" + type + ">(stream)",
+            _ => ".ReadString(stream)",
         }).Append(";\n");
     }
 

@@ -202,7 +202,17 @@ public static class SerializeUtils
     public static string ReadString(WireStream stream)
     {
         var count = ReadCount(stream, "string");
-        return count == 0 ? string.Empty : s_utf8.GetString(stream.Take(count));
+        if (count == 0)
+        {
+            return string.Empty;
+        }
+
+        var bytes = stream.Take(count);
+
+        // PERF: most wire strings are ASCII; widening them skips the decoder's per-call set-up
+        return Ascii.IsValid(bytes)
+            ? string.Create(bytes.Length, bytes, static (chars, ascii) => Ascii.ToUtf16(ascii, chars, out _))
+            : s_utf8.GetString(bytes);
     }
 
     /// <summary>Reads an int32 count, then returns that many bytes as a new array.</summary>
@@ -251,6 +261,14 @@ public static class SerializeUtils
             list.Add(ReadString(stream));
         }
     }
+
+    /// <summary>
+    /// Reads a record list's count, checks it against the bytes left and makes room for that many records in
+    /// <paramref name="list"/>; the caller reads the records. A count ≤ 0 gives 0.
+    /// </summary>
+    public static int ReadBeanListCount<T>(WireStream stream, List<T> list)
+        where T : IMessageSerialize, new()
+        => BeginList(stream, list, MinSize<T>.Value);
 
     /// <summary>Reads a record list count and appends that many new records to <paramref name="list"/>; a count ≤ 0 reads nothing.</summary>
     public static void ReadBeanList<T>(WireStream stream, List<T> list)

@@ -9,6 +9,10 @@ public class WireReadTests
     [InlineData("00 00 00 00", "")]
     [InlineData("00 00 00 03 61 62 63", "abc")]
     [InlineData("00 00 00 05 C3 A9 E4 B8 AD", "é中")]
+    [InlineData("00 00 00 03 00 7F 41", "\0\u007FA")]
+    [InlineData("00 00 00 14 41 42 43 44 45 46 47 48 49 4A 4B 4C 4D 4E 4F 50 51 52 53 54", "ABCDEFGHIJKLMNOPQRST")]
+    [InlineData("00 00 00 13 41 42 43 44 45 46 47 48 49 4A 4B 4C 4D 4E 4F 50 51 C3 A9", "ABCDEFGHIJKLMNOPQé")]
+    [InlineData("00 00 00 03 41 FF 42", "A\uFFFDB")]
     public void Reads_strings_and_never_an_absent_one(string hex, string expected)
     {
         var stream = WireStream.Over(Hex.Parse(hex));

@@ -50,6 +50,11 @@ public sealed class BenchRecordMessage : Message
         _exp = SerializeUtils.ReadLong(stream);
         _name = SerializeUtils.ReadString(stream);
         _notice = SerializeUtils.ReadString(stream);
-        SerializeUtils.ReadBeanList(stream, _items);
+        for (int i = 0, n = SerializeUtils.ReadBeanListCount(stream, _items); i < n; i++)
+        {
+            var item = new BenchItemInfo();
+            item.Deserialize(stream);
+            _items.Add(item);
+        }
     }
 }
