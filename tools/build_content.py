@@ -63,6 +63,7 @@ TOOLS = [
     "limit_arena_panels",
     "lottery_panels",
     "matchthree_panels",
+    "quiz_panels",
     "result_panels",
     "scored_pvp_panels",
     "signin_panels",

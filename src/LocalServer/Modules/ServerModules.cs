@@ -101,6 +101,8 @@ public static class ServerModules
         new DailyMissionsModule(),
         new AchievementsModule(),
         new MatchThree.MatchThreeModule(),
+        new Quiz.QuizModule(),
+        new MiniGame.MiniGameModule(),
         new LoginRewardsModule(),
     ];
 

@@ -28,6 +28,8 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private const int UnlimitLuckClear = 221107;
     private const int DailyMissions = 214300;
     private const int Achievements = 210300;
+    private const int QuizInfo = 802100;
+    private const int SmallGameInfo = 815101;
 
     // the companions met and the selected assist skills, pushed by the assist module before the reward state
     private const int Companions = 108101;
@@ -133,7 +135,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements], client.ReadIds(31));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo], client.ReadIds(33));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -200,7 +202,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(32);
+        client.ReadIds(34);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -215,7 +217,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
             first.Send(Login("hal", "pw-hal"));
             first.ReadIds(24);
 
-            // thirteen records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the unlimited fight's entries and luck clear, the daily missions, the achievements, and three answers); the client says it saw ten
+            // fifteen records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the unlimited fight's entries and luck clear, the daily missions, the achievements, the quiz, the butterfly entries, and three answers); the client says it saw twelve
             // each answer is read before the next request, past any push still on its way, so all three were sent
             for (var i = 0; i < 3; i++)
             {
@@ -227,14 +229,14 @@ public sealed class LoginModuleTests : IAsyncLifetime
         }
 
         using var second = _server.Connect();
-        second.Send(Login("hal", "pw-hal", msgCount: 10));
+        second.Send(Login("hal", "pw-hal", msgCount: 12));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
         Assert.Equal([ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], second.ReadIds(21));
     }
 
     [Theory]
-    [InlineData(11)] // more than the ten pushes after game start
+    [InlineData(13)] // more than the twelve pushes after game start
     [InlineData(-1)]
     public void A_rapid_login_the_server_cannot_continue_is_a_fresh_login_with_every_mirror(int msgCount)
     {
@@ -248,7 +250,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements], second.ReadIds(31));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo], second.ReadIds(33));
     }
 
     [Fact]
@@ -361,7 +363,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(32);
+        client.ReadIds(34);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -373,7 +375,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements], client.ReadIds(31));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo], client.ReadIds(33));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)

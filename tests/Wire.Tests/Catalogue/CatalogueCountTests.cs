@@ -19,12 +19,12 @@ public class CatalogueCountTests
     }
 
     [Fact]
-    public void Has_252_requests_410_registered_responses_and_18_unregistered_ones()
+    public void Has_252_requests_411_registered_responses_and_17_unregistered_ones()
     {
         Assert.Equal(252, MessageCatalogue.Messages.Count(m => m.Direction == MessageDirection.ToServer));
-        Assert.Equal(410, MessageCatalogue.Registrations.Count);
+        Assert.Equal(411, MessageCatalogue.Registrations.Count);
         Assert.All(MessageCatalogue.Registrations, r => Assert.Equal(MessageDirection.ToClient, r.Direction));
-        Assert.Equal(410, MessageCatalogue.Registrations.Select(r => r.Id).Distinct().Count());
+        Assert.Equal(411, MessageCatalogue.Registrations.Select(r => r.Id).Distinct().Count());
 
         string[] unregistered =
         [
@@ -32,7 +32,7 @@ public class CatalogueCountTests
             "ResNotificationActivityMessage", "ResGetActivityRewardMessage", "ResActivityTriggerMessage",
             "ResActivityOpenMessage", "ResActivityProgressMessage", "ResAnswerFixRewardMessage", "ResWorldBossSyncMessage",
             "ResRewardinfoSyncMessage", "ResBuyBuffMessage", "ResChooseCharacterMessage", "ResSpeedUpMessage",
-            "ResSmallGameinfoMessage", "ResRankingRewardMessage", "ResRechargeRankInfoMessage", "ResRechargeRankEndMessage",
+            "ResRankingRewardMessage", "ResRechargeRankInfoMessage", "ResRechargeRankEndMessage",
         ];
         var actual = MessageCatalogue.Messages
             .Where(m => m.Direction == MessageDirection.ToClient && !m.IsRegistered)

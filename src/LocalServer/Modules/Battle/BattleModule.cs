@@ -79,6 +79,9 @@ public sealed class BattleModule : ServerModule
         _health[battleType] = healthOf;
     }
 
+    /// <summary>A battle was opened for a player (after its start push): the session and the player id.</summary>
+    public event Action<GameSession, long>? BattleOpened;
+
     protected override void Register(ModuleRegistry registry)
     {
         _clockSlack = int.TryParse(Context.Settings.Get(ClockSlackKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var slack) && slack >= 0
@@ -120,6 +123,7 @@ public sealed class BattleModule : ServerModule
         session.Send(players);
         session.Send(enemies);
         session.Send(new ResStartBattleMessage { Result = Accepted, Factor = start.Factor, BattleKey = opened.Key });
+        BattleOpened?.Invoke(session, player.PlayerId);
         return opened.Key;
     }
 
