@@ -10,11 +10,10 @@ examtextconfigs.csv (the same questions with their answers in the order A to D),
 content/ui/panel_answerpanel.node.json, and gives the quiz entrance to the hub main panel (tools/hub_panels.py). Only
 the standard library is used, so the output is the same on every machine."""
 
-import csv
-import io
 import sys
 
 sys.path.insert(0, "tools")
+from signin_panels import table  # noqa: E402
 
 NEED_LEVEL = 1
 REFRESH_COST = [10, 20]
@@ -27,19 +26,6 @@ QUESTION_TEXT = 880100
 ANSWER_TEXT = 880200
 # the tiers: right answers needed and the items (id, count)
 TIERS = [(3, [(2, 2000)]), (8, [(1001, 3)]), (13, [(1002, 2), (2, 5000)]), (18, [(1201, 2)])]
-
-
-def table(path, title, columns):
-    """Writes a table: the title line, the names, types, struct members and descriptions, then the rows."""
-    out = io.StringIO()
-    w = csv.writer(out, lineterminator="\n")
-    w.writerow([title])
-    for line in range(4):
-        w.writerow([c[line] for c in columns[0]])
-    for row in columns[1]:
-        w.writerow(row)
-    with open(path, "w", newline="") as f:
-        f.write(out.getvalue())
 
 
 def answers(question):
