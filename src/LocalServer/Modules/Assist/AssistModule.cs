@@ -44,7 +44,7 @@ public sealed class AssistModule : ServerModule
     private ResGirlInfoMessage Companions(long playerId)
     {
         var message = new ResGirlInfoMessage();
-        message.SetInfos(Store.MetGirls(playerId).Order().Select(id => CompanionsModule.Record(Store, playerId, id)).ToList());
+        message.SetInfos(Store.MetGirls(playerId).Order().Select(id => CompanionsModule.Record(Context, playerId, id)).ToList());
         return message;
     }
 

@@ -1,19 +1,26 @@
+using LocalServer.Modules.Recharge;
 using LocalServer.Modules.Story;
+using LocalServer.Modules.Vip;
 using Tables.Features.Leisure.Companions;
 
 namespace LocalServer.Modules.Companions;
 
 /// <summary>
-/// Meeting companions, activating their fashions and wearing them. 108205 meets a companion whose meet condition
-/// the player's stored state holds; 108208 activates one of her fashions when the bag holds the items it takes;
-/// 108203 wears her default fashion (0 or the first of her fashions) or one she has activated.
-/// Each is answered with her whole record (108103). An unknown companion or fashion, a companion met already (or
-/// not yet, for a fashion), an unmet condition, a fashion already activated, too few items or a fashion not
-/// activated is refused with an explicit error and changes nothing. Activating keeps the items, as the client's
-/// check of the bag expects. 108202 dates a met companion with a date left today (the count starts again each UTC
-/// day), no cooldown and the gold and item a date costs: it takes them, raises her growth level by the day's
-/// growth of that date (not past her highest dating level), starts the setting's cooldown and answers with the
-/// moved gold and items, her record (108102) and the reward of her mood (205101, system 14).
+/// Meeting companions, activating their fashions and wearing them, dating them one by one or all at once.
+/// 108205 meets a companion whose meet condition the player's stored state holds; 108208 activates one of her
+/// fashions when the bag holds the items it takes; 108203 wears her default fashion (0 or the first of her
+/// fashions) or one she has activated. Each is answered with her whole record (108103). An unknown companion or
+/// fashion, a companion met already (or not yet, for a fashion), an unmet condition, a fashion already activated,
+/// too few items or a fashion not activated is refused with an explicit error and changes nothing. Activating keeps
+/// the items, as the client's check of the bag expects. 108202 dates a met companion with a date left today, no
+/// cooldown and the gold and item a date costs: it takes them, raises her growth level by the day's growth of that
+/// date (not past her highest dating level), starts the setting's cooldown, rewards the item of her mood and draws
+/// her next mood from her mood list, answering with the moved gold and items, her record (108102) and the reward
+/// (205101, system 14). 108209, once the companions are open and while a privilege card runs, dates every met
+/// companion that can be dated so in one transaction and answers 108210 with one reward list, record and id per
+/// dated companion; otherwise it answers 108210 empty and changes nothing. Days turn at the server's day boundary:
+/// online players' companions start the day with no dates and a new mood (108106), a player away catches up at the
+/// next game start, before the companion list.
 /// </summary>
 // TODO: the stand-in keeps no meet counters (baths, purchases, foods, login streaks, arena ranks, stage-ups); a
 // companion met by one of those is refused until the features that count them are kept here.
@@ -25,8 +32,17 @@ public sealed class CompanionsModule : ServerModule
     public const string MoodTable = "girlmoodconfigs";
     public const int GirlsRewardSystem = 14;
 
+    /// <summary>The store catalogue's commodity type of the privilege card, which allows fast dating.</summary>
+    public const int PrivilegeCardType = 5;
+
     private const int MeetCharacter = 7;
     private const int MeetLevel = 8;
+
+    /// <summary>The module over the draw of a number below its argument (the next mood); a random one unless given.</summary>
+    public CompanionsModule(Func<int, int>? next = null) => Next = next ?? Random.Shared.Next;
+
+    /// <summary>Draws a number from 0 up to, not including, its argument.</summary>
+    public Func<int, int> Next { get; set; }
 
     protected override void Register(ModuleRegistry registry)
     {
@@ -34,24 +50,25 @@ public sealed class CompanionsModule : ServerModule
         registry.HandlePlayer<ReqGirlEnableSuitMessage>(OnActivateFashion);
         registry.HandlePlayer<ReqGirlDressMessage>(OnWear);
         registry.HandlePlayer<ReqGirlDateMessage>(OnDate);
+        registry.HandlePlayer<ReqFastDateGirlMessage>(OnFastDate);
+        Context.Days.Passed += OnDayPassed;
     }
 
     /// <summary>A met companion's record as the client is sent it now.</summary>
-    public static GirlInfo Record(PlayerStore store, long playerId, int girlId) => Record(store, playerId, girlId, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-
     /// <summary>
-    /// A met companion's record at <paramref name="now"/> (Unix seconds): her growth level, today's dates (none on a
-    /// later day), mood, the cooldown left, her activated fashions and the one she wears.
+    /// A met companion's record on the server's clock: her growth level, today's dates (none on a later day at the
+    /// server's day boundary), mood, the cooldown left, her activated fashions and the one she wears.
     /// </summary>
-    public static GirlInfo Record(PlayerStore store, long playerId, int girlId, long now)
+    public static GirlInfo Record(ServerContext context, long playerId, int girlId)
     {
-        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(context);
+        var (store, now, today) = (context.Store, context.Now, context.Days.Today);
         var dating = store.Change(playerId, c => c.Girl(girlId), static _ => false);
         var info = new GirlInfo { GirlId = girlId, NowDress = store.GirlNowDress(playerId, girlId) };
         if (dating is { } d)
         {
             info.BuffLevel = d.BuffLevel;
-            info.TodayTimes = d.DateDay == now / DaySeconds ? d.TodayTimes : 0;
+            info.TodayTimes = d.DateDay == today ? d.TodayTimes : 0;
             info.Emotion = d.Emotion;
             info.CdTime = (int)Math.Clamp(d.CdUntil - now, 0, int.MaxValue);
         }
@@ -70,7 +87,7 @@ public sealed class CompanionsModule : ServerModule
         }
 
         Store.MeetGirl(playerId, girl);
-        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl, Now) });
+        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Context, playerId, girl) });
     }
 
     private void OnActivateFashion(GameSession session, long playerId, ReqGirlEnableSuitMessage request)
@@ -86,7 +103,7 @@ public sealed class CompanionsModule : ServerModule
             return;
         }
 
-        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl, Now) });
+        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Context, playerId, girl) });
     }
 
     private void OnWear(GameSession session, long playerId, ReqGirlDressMessage request)
@@ -101,49 +118,19 @@ public sealed class CompanionsModule : ServerModule
             return;
         }
 
-        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Store, playerId, girl, Now) });
+        session.Send(new ResGirlSingleInfoMessage { Girl = Record(Context, playerId, girl) });
     }
 
     private void OnDate(GameSession session, long playerId, ReqGirlDateMessage request)
     {
         var girl = request.GirlId;
-        var now = Now;
-        var today = now / DaySeconds;
-        var contactTimes = Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactTimes ?? 0;
-        var ratios = Tables.Of<GirlSetting>(SettingTable).Find(1)?.ContactRatio ?? [];
-        var maxDating = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.MaxDating ?? 0;
-        var money = Tables.Of<GirlConfig>(GirlTable).Find(girl)?.NeedMoney ?? 0;
-        var item = ServerTables.Pairs(Tables.Of<GirlConfig>(GirlTable).Find(girl)?.NeedItem, static e => (e.itemId, e.itemCount)) is [var cost, ..] ? cost : (Id: 0, Count: 0);
+        var (now, today) = (Now, DayNumber);
         var reward = 0;
         var change = Store.Change(playerId, c =>
         {
-            if (!Tables.Of<GirlConfig>(GirlTable).Has(girl) || c.Girl(girl) is not { } state)
-            {
-                return null;
-            }
-
-            var times = state.DateDay == today ? state.TodayTimes : 0;
-            if (times >= contactTimes || state.CdUntil > now || c.Gold < money || (item.Count > 0 && c.ItemCount(item.Id) < item.Count))
-            {
-                return null;
-            }
-
-            c.AddGold(-money);
-            if (item.Count > 0)
-            {
-                c.AddItems(item.Id, -item.Count);
-            }
-
-            var growth = times < ratios.Length ? ratios[times] : ratios.FirstOrDefault();
-            var level = Math.Min(maxDating, state.BuffLevel + Math.Max(0, growth));
-            reward = Tables.Of<GirlMoodConfig>(MoodTable).Find(state.Emotion)?.ItemId ?? 0;
-            if (reward > 0)
-            {
-                c.AddItems(reward, 1);
-            }
-
-            c.SetGirl(girl, new GirlDating(Math.Max(level, state.BuffLevel), times + 1, state.Emotion, now + (Tables.Of<GirlSetting>(SettingTable).Find(1)?.WaitTime ?? 0), today));
-            return c;
+            var dated = Date(c, girl, now, today);
+            reward = dated ?? 0;
+            return dated is null ? null : c;
         }, static c => c is not null);
         if (change is null)
         {
@@ -152,14 +139,152 @@ public sealed class CompanionsModule : ServerModule
         }
 
         Items.ItemPushes.Send(session, change);
-        session.Send(new ResGirlDateMessage { Girl = Record(Store, playerId, girl, now) });
+        session.Send(new ResGirlDateMessage { Girl = Record(Context, playerId, girl) });
         var rewards = new ResRewardResultMessage { SystemType = GirlsRewardSystem };
-        if (reward > 0)
+        rewards.GetRewardInfo().AddRange(Reward(reward));
+        session.Send(rewards);
+    }
+
+    // every met companion datable now, in id order, in one transaction; refused (locked, no card, none datable) it
+    // is answered empty, since the client holds the request's lock until this answer
+    private void OnFastDate(GameSession session, long playerId, ReqFastDateGirlMessage request)
+    {
+        var (now, today) = (Now, DayNumber);
+        var dated = new List<(int Girl, int Reward)>();
+        var open = Unlocked(playerId);
+        var change = Store.Change(playerId, c =>
         {
-            rewards.GetRewardInfo().Add(new ItemInfo { ItemId = reward, ItemCount = 1 });
+            dated.Clear();
+            if (!open || !HoldsPrivilegeCard(c, now))
+            {
+                return null;
+            }
+
+            foreach (var girl in c.MetGirlIds())
+            {
+                if (Date(c, girl, now, today) is { } reward)
+                {
+                    dated.Add((girl, reward));
+                }
+            }
+
+            return dated.Count > 0 ? c : null;
+        }, static c => c is not null);
+        var answer = new ResFastDateGirlMessage();
+        if (change is null)
+        {
+            Log.Warning("Companions: fast dating of player " + playerId.ToString(CultureInfo.InvariantCulture) + " dated nobody (locked, no privilege card or none datable).");
+            session.Send(answer);
+            return;
         }
 
-        session.Send(rewards);
+        Items.ItemPushes.Send(session, change);
+        foreach (var (girl, reward) in dated)
+        {
+            var mop = new MopReward();
+            mop.GetRewardInfo().AddRange(Reward(reward));
+            answer.GetReward().Add(mop);
+            answer.GetGirlInfo().Add(Record(Context, playerId, girl));
+            answer.GetGirlIdList().Add(girl);
+        }
+
+        session.Send(answer);
+    }
+
+    /// <summary>
+    /// Dates a met companion inside a change when she can be dated now: dates left today, no cooldown, her row, the
+    /// item and the gold. It takes the cost, grows her by the day's step of this date (not past her highest dating
+    /// level), starts the cooldown, counts the date and draws her next mood; the reward item of the mood she was in
+    /// (0 for none), or null when she cannot be dated (nothing written).
+    /// </summary>
+    private int? Date(PlayerChange c, int girl, long now, long today)
+    {
+        var setting = Tables.Of<GirlSetting>(SettingTable).Find(1);
+        if (Tables.Of<GirlConfig>(GirlTable).Find(girl) is not { } row || c.Girl(girl) is not { } state || setting is null)
+        {
+            return null;
+        }
+
+        var times = state.DateDay == today ? state.TodayTimes : 0;
+        var item = row.NeedItem;
+        if (times >= setting.ContactTimes || state.CdUntil > now || c.Gold < row.NeedMoney || (item.itemCount > 0 && c.ItemCount(item.itemId) < item.itemCount))
+        {
+            return null;
+        }
+
+        c.AddGold(-row.NeedMoney);
+        if (item.itemCount > 0)
+        {
+            c.AddItems(item.itemId, -item.itemCount);
+        }
+
+        var ratios = setting.ContactRatio;
+        var step = Math.Max(0, times < ratios.Length ? ratios[times] : ratios.FirstOrDefault());
+        var level = state.BuffLevel + Math.Clamp(row.MaxDating - state.BuffLevel, 0, step);
+        var reward = Tables.Of<GirlMoodConfig>(MoodTable).Find(state.Emotion)?.ItemId ?? 0;
+        if (reward > 0)
+        {
+            c.AddItems(reward, 1);
+        }
+
+        c.SetGirl(girl, new GirlDating(level, times + 1, NextMood(row, state.Emotion), now + setting.WaitTime, today));
+        return reward;
+    }
+
+    private static List<ItemInfo> Reward(int item) => item > 0 ? [new ItemInfo { ItemId = item, ItemCount = 1 }] : [];
+
+    // a mood drawn from her mood list; her current one when the list is empty
+    private int NextMood(GirlConfig row, int current) => row.MoodList is { Length: > 0 } moods ? moods[Next(moods.Length)].id : current;
+
+    /// <summary>Whether one of the player's privilege cards runs past <paramref name="now"/> (Unix seconds).</summary>
+    private bool HoldsPrivilegeCard(PlayerChange c, long now)
+        => Tables.Of<RechargeCommodity>(RechargeModule.Table).All.Any(row => row.CommodityType == PrivilegeCardType && c.CardEndsAt(row.ID) is { } ends && ends > now);
+
+    // the companions open once the setting's normal level is cleared
+    private bool Unlocked(long playerId) => BestClear(playerId, 1) >= (Tables.Of<GirlSetting>(SettingTable).Find(1)?.NeedLevel ?? int.MaxValue);
+
+    private int BestClear(long playerId, int difficulty)
+        => Store.StoryClears(playerId).Where(c => c.LevelDifficultyId % 10 == difficulty).Select(c => c.LevelDifficultyId).DefaultIfEmpty(0).Max();
+
+    // a new day for the companions of one player: no dates yet today and a mood drawn for each; what moved
+    private List<GirlDayRefreshInfo> NewDay(PlayerChange c, long today)
+    {
+        var moved = new List<GirlDayRefreshInfo>();
+        foreach (var girl in c.MetGirlIds())
+        {
+            if (c.Girl(girl) is not { } state || state.DateDay >= today)
+            {
+                continue;
+            }
+
+            var mood = Tables.Of<GirlConfig>(GirlTable).Find(girl) is { } row ? NextMood(row, state.Emotion) : state.Emotion;
+            c.SetGirl(girl, state with { TodayTimes = 0, Emotion = mood, DateDay = today });
+            moved.Add(new GirlDayRefreshInfo { GirlId = girl, TodayTimes = 0, Emotion = mood });
+        }
+
+        return moved;
+    }
+
+    // a player away at the day's turn starts the new day before the companion list is sent
+    protected override void OnGameStarting(GameSession session, long playerId)
+    {
+        var today = DayNumber;
+        Store.Change(playerId, c => NewDay(c, today).Count > 0, static moved => moved);
+    }
+
+    // the day turned: every online player's companions start it in one write, and each player is told
+    private void OnDayPassed(DayPass pass)
+    {
+        var moved = Store.ChangeEach(pass.Players.Select(static p => p.PlayerId).ToList(), c => NewDay(c, pass.Day));
+        for (var i = 0; i < moved.Count; i++)
+        {
+            if (moved[i].Count > 0)
+            {
+                var refresh = new ResGirlDayRefreshMessage();
+                refresh.SetInfos(moved[i]);
+                pass.Players[i].Session.Send(refresh);
+            }
+        }
     }
 
     // the level condition counts the best cleared level-difficulty id of the condition's difficulty (its last digit)
@@ -175,8 +300,7 @@ public sealed class CompanionsModule : ServerModule
         switch (type)
         {
             case MeetLevel:
-                var difficulty = count % 10 is 1 or 2 or 3 ? count % 10 : 1;
-                return Store.StoryClears(playerId).Where(c => c.LevelDifficultyId % 10 == difficulty).Select(c => c.LevelDifficultyId).DefaultIfEmpty(0).Max() >= count;
+                return BestClear(playerId, count % 10 is 1 or 2 or 3 ? count % 10 : 1) >= count;
             case MeetCharacter:
                 return Store.Change(playerId, c => c.Character(count) is not null, static _ => false);
             default:

@@ -12,6 +12,12 @@ public static class CompanionsStore
             return change.Row("SELECT buff_level, today_times, emotion, cd_until, date_day FROM met_girls WHERE player_id = $p AND girl_id = $g", reader => new GirlDating(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt64(3), reader.GetInt64(4)), ("$g", girlId));
         }
 
+        /// <summary>The companions the player has met, by ascending id.</summary>
+        public List<int> MetGirlIds()
+        {
+            return change.Rows("SELECT girl_id FROM met_girls WHERE player_id = $p ORDER BY girl_id", StoreRows.Int);
+        }
+
         public void SetGirl(int girlId, GirlDating state)
         {
             change.Write("UPDATE met_girls SET buff_level = $b, today_times = $t, emotion = $e, cd_until = $c, date_day = $d WHERE player_id = $p AND girl_id = $g", ("$g", girlId), ("$b", state.BuffLevel), ("$t", state.TodayTimes), ("$e", state.Emotion), ("$c", state.CdUntil), ("$d", state.DateDay));
