@@ -62,10 +62,15 @@ public sealed class CompanionsModule : ServerModule
     public static GirlInfo Record(ServerContext context, long playerId, int girlId)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var (store, now, today) = (context.Store, context.Now, context.Days.Today);
-        var dating = store.Change(playerId, c => c.Girl(girlId), static _ => false);
-        var info = new GirlInfo { GirlId = girlId, NowDress = store.GirlNowDress(playerId, girlId) };
-        if (dating is { } d)
+        var (now, today) = (context.Now, context.Days.Today);
+        return context.Store.Change(playerId, c => Record(c, girlId, now, today), static _ => false);
+    }
+
+    /// <summary>A met companion's record as a change reads it, at <paramref name="now"/> (Unix seconds) on <paramref name="today"/>.</summary>
+    private static GirlInfo Record(PlayerChange c, int girlId, long now, long today)
+    {
+        var info = new GirlInfo { GirlId = girlId, NowDress = c.GirlNowDress(girlId) };
+        if (c.Girl(girlId) is { } d)
         {
             info.BuffLevel = d.BuffLevel;
             info.TodayTimes = d.DateDay == today ? d.TodayTimes : 0;
@@ -73,7 +78,7 @@ public sealed class CompanionsModule : ServerModule
             info.CdTime = (int)Math.Clamp(d.CdUntil - now, 0, int.MaxValue);
         }
 
-        info.SetDressIds(store.GirlDresses(playerId, girlId));
+        info.SetDressIds(c.GirlDresses(girlId));
         return info;
     }
 
@@ -150,7 +155,7 @@ public sealed class CompanionsModule : ServerModule
     private void OnFastDate(GameSession session, long playerId, ReqFastDateGirlMessage request)
     {
         var (now, today) = (Now, DayNumber);
-        var dated = new List<(int Girl, int Reward)>();
+        var dated = new List<(int Girl, int Reward, GirlInfo Record)>();
         var open = Unlocked(playerId);
         var change = Store.Change(playerId, c =>
         {
@@ -164,7 +169,7 @@ public sealed class CompanionsModule : ServerModule
             {
                 if (Date(c, girl, now, today) is { } reward)
                 {
-                    dated.Add((girl, reward));
+                    dated.Add((girl, reward, Record(c, girl, now, today)));
                 }
             }
 
@@ -179,12 +184,12 @@ public sealed class CompanionsModule : ServerModule
         }
 
         Items.ItemPushes.Send(session, change);
-        foreach (var (girl, reward) in dated)
+        foreach (var (girl, reward, record) in dated)
         {
             var mop = new MopReward();
             mop.GetRewardInfo().AddRange(Reward(reward));
             answer.GetReward().Add(mop);
-            answer.GetGirlInfo().Add(Record(Context, playerId, girl));
+            answer.GetGirlInfo().Add(record);
             answer.GetGirlIdList().Add(girl);
         }
 

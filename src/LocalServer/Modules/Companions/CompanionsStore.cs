@@ -12,6 +12,18 @@ public static class CompanionsStore
             return change.Row("SELECT buff_level, today_times, emotion, cd_until, date_day FROM met_girls WHERE player_id = $p AND girl_id = $g", reader => new GirlDating(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt64(3), reader.GetInt64(4)), ("$g", girlId));
         }
 
+        /// <summary>The fashion a met companion wears; 0 for her default (or when she is not met).</summary>
+        public int GirlNowDress(int girlId)
+        {
+            return Convert.ToInt32(change.Scalar("SELECT now_dress FROM met_girls WHERE player_id = $p AND girl_id = $g", ("$g", girlId)) ?? 0, CultureInfo.InvariantCulture);
+        }
+
+        /// <summary>The fashions a met companion has activated, in activation order.</summary>
+        public List<int> GirlDresses(int girlId)
+        {
+            return change.Rows("SELECT dress_id FROM girl_dresses WHERE player_id = $p AND girl_id = $g ORDER BY seq", StoreRows.Int, ("$g", girlId));
+        }
+
         /// <summary>The companions the player has met, by ascending id.</summary>
         public List<int> MetGirlIds()
         {
