@@ -37,4 +37,7 @@ public enum Key
     Digit3,
     Digit4,
     Digit5,
+    F,
+    N,
+    Y,
 }

@@ -201,6 +201,7 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
             Assert.Equal([1], FastDate(client, out _).GetGirlIdList());
         }
 
+        Assert.True(SpinWait.SpinUntil(() => Server.Sessions.All(static s => s.IsClosed), TimeSpan.FromSeconds(10)), "the session ended");
         var before = Stored("eve", 1);
         _time.Now = Noon10.AddDays(1);
         Server.Context.Days.Check();

@@ -80,6 +80,9 @@ public class MonthCardMgr : GameSystem
     /// <summary>The privilege card is held and running.</summary>
     public bool HasPrivilegeCard => GetCard(MonthCard.MonthCardType.Privilege) is { PurchasedTimes: > 0, Validity: > 0 };
 
+    /// <summary>The store commodity that sells the privilege card; 0 when the catalogue has none.</summary>
+    public int PrivilegeCardCommodityId => GetMonthCard(MonthCard.MonthCardType.Privilege)?.CommodityId ?? 0;
+
     /// <summary>Whether the one free privilege card was taken; false until the server says so.</summary>
     public bool IsUsedFreePrivilegeCard
     {
