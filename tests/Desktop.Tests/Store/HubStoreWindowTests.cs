@@ -8,7 +8,7 @@ namespace Desktop.Tests.Store;
 /// <summary>
 /// The hub's paid and platform entrances in the running game with the desktop platform connector against the
 /// stand-in: the rewarded ad, the store with a pack bought through the signed pay order and the stand-in payment
-/// service, and the user centre from the settings. The new player starts at level 12, past the ads' level 10.
+/// service (then once more through the web pay station), and the user centre from the settings. The new player starts at level 12, past the ads' level 10.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class HubStoreWindowTests
@@ -17,6 +17,7 @@ public class HubStoreWindowTests
     private static readonly Color Tile = Color.FromBytes(0x33, 0x40, 0x5F);
     private static readonly Color PricePlate = Color.FromBytes(0xC2, 0x8A, 0x2E);
     private static readonly Color StoreEntrance = Color.FromBytes(0x8A, 0x3A, 0xA6);
+    private static readonly Color WebStoreButton = Color.FromBytes(0x2F, 0x6F, 0xA8);
 
     private const string PaySettings = """{"net":{"cipherKey":"abcxyz","checkWordMask":"1515852340"},"platform":{"signKey":"0123456789ABCDEF012345"}}""";
 
@@ -128,6 +129,43 @@ public class HubStoreWindowTests
         Click(window, root, panel.Tiles.First());
         RunUntil(window, () => ui.GetPanel(PanelType.RechargeConfirmPanel) is { IsOpenFinished: true }, "the confirmation again");
         Assert.Equal([(1201, 10), (1001, 1)], confirm.RewardIcons.Where(i => i.Node.ActiveSelf).Select(i => (i.ItemId, i.ItemCount)));
+
+        // the same pack through the web pay station: a token from the stand-in for this player, the pay question of
+        // our own, the order settled once; the Soul goods have no web-store product and offer no station
+        var webStore = confirm.btnWebStore!;
+        Assert.True(webStore.Node.ActiveInHierarchy);
+        Assert.Equal("Web store", webStore.Node.GetComponentInChildren<UiLabel>()!.Text);
+        window.RunFrame();
+        window.RunFrame();
+        capture = WindowShots.Take(window, temp, "store-confirm-web.png");
+        var webAt = At(root, webStore.Node);
+        WindowPixels.AssertColour(capture, (int)webAt.X - 80, (int)webAt.Y, WebStoreButton, "the web store button");
+        herbs = bag.GetItemCount(1201);
+        Click(window, root, webStore.Node);
+        var alert = Find<AlertMessage>()!;
+        RunUntil(window, () => alert.labChoice?.Text == "Pay for this purchase in the web store?" && alert.btnYesChoice!.Node.ActiveInHierarchy, "the pay station's question", () => string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).TakeLast(5).Select(l => l.Message)));
+        for (var i = 0; i < 10; i++)
+        {
+            window.RunFrame();
+        }
+
+        WindowShots.Take(window, temp, "store-web-question.png");
+        Click(window, root, alert.btnYesChoice!.Node);
+        RunUntil(window, () => bag.GetItemCount(1201) == herbs + 10 && gameManager.RechargeMgr.GetNormalCommodity(101)!.PurchasedTimes == 2, "the web store's pack in the bag", () => string.Join(" | ", log.Lines.Where(l => l.Level >= LogLevel.Warning).TakeLast(5).Select(l => l.Message)));
+        RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, "the web purchase's reward");
+        Assert.Single(native.Calls, c => c.Method == "Pay");
+        ui.ClosePanel(PanelType.RewardPanel);
+        RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is not { IsOpened: true }, "the reward panel to close");
+        if (ui.GetPanel(PanelType.RechargeConfirmPanel) is { IsOpened: true })
+        {
+            ui.ClosePanel(PanelType.RechargeConfirmPanel);
+        }
+
+        Click(window, root, panel.Tabs[1]);
+        Click(window, root, panel.Tiles.First());
+        RunUntil(window, () => ui.GetPanel(PanelType.RechargeConfirmPanel) is { IsOpenFinished: true } && confirm.CommodityId == 103, "the Soul goods' confirmation");
+        Assert.False(webStore.Node.ActiveSelf);
+        Click(window, root, panel.Tabs[0]);
         ui.ClosePanel(PanelType.RechargeConfirmPanel);
         Click(window, root, panel.btnClose!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.ReChargeSoulPanel) is not { IsOpened: true }, "the store to close");

@@ -1,3 +1,4 @@
+using Client.Connectors;
 using Client.Player;
 using Client.Player.Panels;
 
@@ -8,7 +9,8 @@ namespace Client.Features.Store.Recharge;
 /// one line per reward (a card's daily rewards), the reward icons laid out last reward first, the price and the buy
 /// button, disabled for a pack sold out, a permanent card held or a privilege card running; a month or privilege
 /// card whose days reach the ceiling is refused with its tip before any request, and the other refusals become the
-/// store's tips. A commodity the catalogue does not hold shows nothing and closes the panel.
+/// store's tips. A real-money commodity with a web-store product also offers the web pay station while it may be
+/// bought. A commodity the catalogue does not hold shows nothing and closes the panel.
 /// </summary>
 [TemplateComponent]
 [BindError("RechargeConfirmPanel component not bind!")]
@@ -25,6 +27,7 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
     public const int TextClosed = 2111;
     public const int TextMonthCardCeiling = 6510;
     public const int TextPrivilegeCardCeiling = 129370;
+    public const int TextWebStore = 990025;
 
     [Bound] public UiButton? btnPurchase;
     [Bound] public UiLabel? labelPurchase;
@@ -33,6 +36,7 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
     [Bound] public UiGrid? gridReward;
     [Bound] public UiLabel? price;
     [Bound(Optional = true)] public UiButton? btnClose;
+    [Bound(Optional = true)] public UiButton? btnWebStore;
 
     private readonly List<ItemIconInfo> _rewardList = new();
     private RechargeMgr? _store;
@@ -48,12 +52,24 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
 
     /// <summary>Buys the shown commodity; a refusal for Soul, a closed store or a missing payment shows its message, the others are silent.</summary>
     [UiOperation]
-    public void OnPurchase()
+    public void OnPurchase() => Purchase(false);
+
+    /// <summary>Pays for the shown commodity in the web pay station, after the same ceiling check as the buy button.</summary>
+    [UiOperation]
+    public void OnWebStore() => Purchase(true);
+
+    private void Purchase(bool inWebStore)
     {
         var alerts = AlertMgr.Instance;
         if (CardCeilingTip(_store?.GetRechargeBaseInfo(_commodityId), _cards) is { } ceiling)
         {
             alerts?.OpenSimpleTips(UiText.Get(ceiling));
+            return;
+        }
+
+        if (inWebStore)
+        {
+            XsollaStoreSDK.OpenPaystation(_commodityId);
             return;
         }
 
@@ -109,6 +125,7 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
 
         btnPurchase.OnClickList.Add(new UiEventDelegate(OnPurchase));
         btnClose?.OnClickList.Add(new UiEventDelegate(ClosePanel));
+        btnWebStore?.OnClickList.Add(new UiEventDelegate(OnWebStore));
     }
 
     protected override void OnOpenStart(object? param)
@@ -153,6 +170,7 @@ public sealed partial class RechargeConfirmPanel : OpenStartPanel
             }
         }
 
+        btnWebStore?.Node.SetActive(isRealMoney && !string.IsNullOrEmpty(info.ExtProductId1) && btnPurchase.IsEnabled);
         labelCommodityName.Text = LanUtil.GetLanStr(item?.ItemName ?? 0);
         var amount = RechargeMgr.GetPriceCount(info.CommodityPrice).ToString("0.00", CultureInfo.InvariantCulture);
         price.Text = StringBuilderExtension.Format(isRealMoney ? TextPriceRealMoney : TextPriceSoul, amount);
