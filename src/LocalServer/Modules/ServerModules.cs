@@ -89,6 +89,7 @@ public static class ServerModules
         new CampaignModule(),
         new EscortModule(),
         new HotSpringModule(),
+        new Cooking.CookingModule(),
         new LotteryModule(),
         new SoulTrialModule(),
         new GangModule(),

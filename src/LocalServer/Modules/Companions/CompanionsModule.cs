@@ -22,7 +22,7 @@ namespace LocalServer.Modules.Companions;
 /// online players' companions start the day with no dates and a new mood (108106), a player away catches up at the
 /// next game start, before the companion list.
 /// </summary>
-// TODO: the stand-in keeps no meet counters (baths, purchases, foods, login streaks, arena ranks, stage-ups); a
+// TODO: the stand-in keeps no meet counters but the dishes eaten (baths, purchases, login streaks, arena ranks, stage-ups); a
 // companion met by one of those is refused until the features that count them are kept here.
 public sealed class CompanionsModule : ServerModule
 {
@@ -35,6 +35,7 @@ public sealed class CompanionsModule : ServerModule
     /// <summary>The store catalogue's commodity type of the privilege card, which allows fast dating.</summary>
     public const int PrivilegeCardType = 5;
 
+    private const int MeetCook = 4;
     private const int MeetCharacter = 7;
     private const int MeetLevel = 8;
 
@@ -306,6 +307,8 @@ public sealed class CompanionsModule : ServerModule
         {
             case MeetLevel:
                 return BestClear(playerId, count % 10 is 1 or 2 or 3 ? count % 10 : 1) >= count;
+            case MeetCook:
+                return (Context.Find<Cooking.CookingModule>()?.DishesEaten(playerId) ?? 0) >= count;
             case MeetCharacter:
                 return Store.Change(playerId, c => c.Character(count) is not null, static _ => false);
             default:

@@ -16,7 +16,7 @@ public sealed class CurUnlockSystemTests : IDisposable
         ("destinySetting", "d\nID,NeedPlayerLevel\nint,int\n,\n\n1,13\n"),
         ("discoverySetting", "d\nID,NeedPlayerLevel\nint,int\n,\n\n1,14\n"),
         ("springSetting", "s\nConfigID,NeedPlayerLevel\nint,int\n,\n\n1,15\n"),
-        ("cookingSetting", "c\nID,NeedPlayerLevel\nint,int\n,\n\n1,16\n"),
+        ("cookingSetting", "c\nConfigID,NeedPlayerLevel\nint,int\n,\n\n1,16\n"),
         ("millionsFortuneSetting", "m\nID,NeedLevel\nint,int\n,\n\n1,17\n"),
         ("dailySetting", "d\nID,NeedPlayerLevel\nint,int\n,\n\n1,18\n"),
         ("gangSettings", "g\nID,NeedPlayerLevel\nint,int\n,\n\n1,19\n"),
