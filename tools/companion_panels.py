@@ -255,9 +255,37 @@ def unlock_page():
     ])
 
 
+def summary(name, pos, title_id):
+    """One attribute summary of the list page: its title and the four lines, hidden while every sum is 0."""
+    line = lambda n: text(n, (0, 0), 260, 24, 18, "E8ECF4", 33)
+    return node(name, pos, [comp("GirlFastDatingAttribute", atked="Root/Lines/Atk", defed="Root/Lines/Def", hped="Root/Lines/Hp",
+                                 sped="Root/Lines/Sp", attributeGrid="Root/Lines", attributeRoot="Root")], [
+        node("Root", (0, 0), [], [
+            node("Back", (0, -30), [sprite(280, 130, "1B2236E6", 30)]),
+            text("Title", (0, 20), 260, 26, 20, "FFE08A", 33, text_id=title_id),
+            node("Lines", (0, -6), [comp("UiGrid", arrangement="Vertical", cellWidth=260, cellHeight=24, pivot="Top")],
+                 [line("Atk"), line("Def"), line("Hp"), line("Sp")]),
+        ]),
+    ])
+
+
+def fast_dating():
+    """The fast-dating button, its glow while it can date anyone, and how many can be dated now."""
+    return [
+        node("FastDating", (440, -265), [sprite(220, 64, "B04A2A", 32, hit=True), click("..", "GirlsMainPanel", "FastDating")], [
+            node("Glow", (0, 0), [sprite(236, 80, "FFD86B", 31),
+                                  comp("UiTweenAlpha", duration=0.8, style="PingPong", **{"from": 1, "to": 0.35})], active=False),
+            text("Text", (0, 0), 200, 44, 24, "FFFFFF", 33, text_id=2686),
+        ]),
+        text("Count", (440, -212), 220, 28, 20, "9FE0FF", 33),
+    ]
+
+
 def girls_panel(rows):
     entries = [entry(k, gid) for k, (gid, _, _) in enumerate(rows)]
-    main = sub_page("List", (0, 0), comp("GirlsMainPanel", detail="../Detail"), entries, depth=121)
+    main = sub_page("List", (0, 0), comp("GirlsMainPanel", detail="../Detail", btnFastDating="FastDating", linkEffectObj="FastDating/Glow",
+                                         total="Total", cur="Current", labelCurCanDatingCount="Count"),
+                    entries + [summary("Total", (-450, -240), 2687), summary("Current", (-150, -240), 2688)] + fast_dating(), depth=121)
     def view(name):
         # the model and its name; the model fades in and out as the views take turns
         return node(name, (0, 0), [comp("GirlRig2DController", girlName="Name", girlModel="Model")], [

@@ -131,7 +131,7 @@ public class HubSystemsWindowTests
         // declining sends nothing
         Assert.True(panel.oneKeyUpBtn!.IsEnabled);
         Click(window, root, panel.oneKeyUpBtn.Node);
-        Assert.Equal((AlertType.YesOrNoMessage, "One-key level-up needs the privilege card. Get it now?"), (AlertMgr.Instance!.AlertPanelType, AlertMgr.Instance.AlertTips));
+        Assert.Equal((AlertType.YesOrNoMessage, "This needs the privilege card. Get it now?"), (AlertMgr.Instance!.AlertPanelType, AlertMgr.Instance.AlertTips));
         var alert = Find<AlertMessage>()!;
         RunUntil(window, () => alert.GetComponent<OpenClosePanel>()!.IsOpenFinished, "the question");
         window.RunFrame();
