@@ -12,6 +12,7 @@ using LocalServer.Modules.Escort;
 using LocalServer.Modules.Exchange;
 using LocalServer.Modules.Achievements;
 using LocalServer.Modules.DailyMissions;
+using LocalServer.Modules.DeathPower;
 using LocalServer.Modules.Destiny;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.Gang;
@@ -37,6 +38,7 @@ using LocalServer.Modules.SoulPress;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.SoulSkeleton;
 using LocalServer.Modules.SoulTrial;
+using LocalServer.Modules.SpecialTraining;
 using LocalServer.Modules.SystemBuffs;
 using LocalServer.Modules.Unlimit;
 using LocalServer.Modules.Update;
@@ -70,6 +72,8 @@ public static class ServerModules
         new SystemBuffsModule(),
         new BattleModule(),
         new StoryModule(),
+        new DeathPowerModule(),
+        new SpecialTrainingModule(),
         new MemoryRoadModule(),
         new WorldBossModule(),
         new AdvanceTrialModule(),

@@ -38,6 +38,11 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private const int ItemInfo = 101101;
     private const int Clearances = 102300;
 
+    // the stars and the next death power step, then the running special training board, after the clearances
+    private const int StarValue = 105101;
+    private const int DeathPowerInfo = 309102;
+    private const int TrainingInfo = 310103;
+
     // the memory road record, pushed by its module after the clearances
     private const int MemoryRoad = 220103;
 
@@ -110,6 +115,10 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal([(1201, 3), (1301, 1)], bag.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal(0, client.Read<ResSigninInfoMessage>().SignInfo!.MonthSignedNum);
         Assert.Empty(client.Read<ResClearanceInfosMessage>().GetClearanceInfo());
+        var stars = client.Read<ResPlayerAttrChangeMessage>();
+        Assert.Equal((6, 0), (stars.AttrbuteId, stars.AttrbuteValue));
+        Assert.Equal(1, client.Read<ResDeathpowerInfoMessage>().CurPowerId);
+        Assert.Equal(0, client.Read<ResSpecialTrainingInfoMessage>().CharacterId);
         Assert.Equal(0, client.Read<ResMemoryRoadInfosMessage>().MemoryRoadBaseInfo!.WinTimes);
         Assert.Equal([1001, 1002], client.Read<ResWorldBossInfoMessage>().GetHpList().Select(h => h.CharacterId));
         var trial = client.Read<ResAdvanceTrialTimesMessage>();
@@ -139,7 +148,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo], client.ReadIds(34));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo], client.ReadIds(37));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -206,7 +215,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(35);
+        client.ReadIds(38);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -219,7 +228,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("hal", "pw-hal"));
-            first.ReadIds(25);
+            first.ReadIds(28);
 
             // fifteen records after game start (the companions, the assist set, the reward state, the buff list, the ad counts, the exchange counters, the unlimited fight's entries and luck clear, the daily missions, the achievements, the quiz, the butterfly entries, and three answers); the client says it saw twelve
             // each answer is read before the next request, past any push still on its way, so all three were sent
@@ -236,7 +245,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 12));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], second.ReadIds(22));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], second.ReadIds(25));
     }
 
     [Theory]
@@ -248,13 +257,13 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using (var first = _server.Connect())
         {
             first.Send(Login("ida", "pw-ida"));
-            first.ReadIds(25);
+            first.ReadIds(28);
         }
 
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo], second.ReadIds(34));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo], second.ReadIds(37));
     }
 
     [Fact]
@@ -341,7 +350,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], client.ReadIds(22));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], client.ReadIds(25));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -367,7 +376,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(35);
+        client.ReadIds(38);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -379,7 +388,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo], client.ReadIds(34));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo], client.ReadIds(37));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -394,7 +403,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], client.ReadIds(21));
+        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], client.ReadIds(24));
     }
 
     // the last-server service's entries as (server id, player name), in its order

@@ -1,3 +1,4 @@
+using LocalServer.Modules.SpecialTraining;
 using LocalServer.Modules.Vip;
 using LocalServer.Http;
 using LocalServer.Modules.Player;
@@ -372,7 +373,8 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
         });
 
         var characters = new ResCharacterInfoMessage();
-        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(Tables, c, Store.Equipment(player.PlayerId, c.CharId))).ToList());
+        var trained = Store.TrainingLevels(player.PlayerId);
+        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(Tables, c, Store.Equipment(player.PlayerId, c.CharId), trained)).ToList());
         session.Send(characters);
 
         var items = new ResItemInfoMessage();

@@ -1,3 +1,4 @@
+using LocalServer.Modules.SpecialTraining;
 using Tables.Core;
 using Tables.Features.Enhancement.SoulAbility;
 using Tables.Player;
@@ -18,8 +19,8 @@ public static class PlayerMirrors
     /// <summary>Seconds per recovered health point when the global settings give none.</summary>
     public const int DefaultRecoverPeriod = 300;
 
-    /// <summary>The record of one stored character, its pieces at their stored level and stage (else level 1, stage 0).</summary>
-    public static CharacterInfos Character(ServerTables tables, StartingKit.CharacterEntry entry, IReadOnlyDictionary<int, (int Level, int Stage)>? pieces = null)
+    /// <summary>The record of one stored character, its pieces at their stored level and stage (else level 1, stage 0), with its trained buffs.</summary>
+    public static CharacterInfos Character(ServerTables tables, StartingKit.CharacterEntry entry, IReadOnlyDictionary<int, (int Level, int Stage)>? pieces = null, IReadOnlyDictionary<(int CharId, int BuffId), int>? trained = null)
     {
         ArgumentNullException.ThrowIfNull(tables);
         var info = new CharacterInfos { CharId = entry.CharId, StageLevel = entry.StageLevel, GrowthLevel = entry.GrowthLevel, StaticBloodId = DefaultStaticBloodId };
@@ -38,6 +39,11 @@ public static class PlayerMirrors
             {
                 info.GetSkillInfo().Add(new SkillInfo { SkillId = skillId, Enhance = 0 });
             }
+        }
+
+        if (trained is not null)
+        {
+            info.SetSpecialTrainingBuffInfos(SpecialTrainingModule.RosterBuffs(tables, entry.CharId, trained));
         }
 
         var weapon = info.GetEquipInfo().Count > 0 ? info.GetEquipInfo()[0].Level : 0;
