@@ -27,6 +27,17 @@ internal sealed class StandInHost : IAsyncDisposable
     /// <summary>The stored player id of <paramref name="account"/>'s player on server 1.</summary>
     public long PlayerId(string account) => PlayerIdOf(Server, account);
 
+    /// <summary>Writes to <paramref name="account"/>'s stored player in one kept change.</summary>
+    public void Change(string account, Action<PlayerChange> body)
+        => Store.Change(PlayerId(account), c =>
+        {
+            body(c);
+            return true;
+        }, static ok => ok);
+
+    /// <summary>Reads <paramref name="account"/>'s stored player in a change that is not kept.</summary>
+    public T Stored<T>(string account, Func<PlayerChange, T> read) => Store.Change(PlayerId(account), read, static _ => false);
+
     /// <summary>The stored player id of <paramref name="account"/>'s player on server 1 of <paramref name="server"/>.</summary>
     public static long PlayerIdOf(GameServer server, string account)
     {

@@ -30,13 +30,11 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await _host.DisposeAsync();
 
-    private T Stored<T>(string account, Func<PlayerChange, T> read) => _host.Store.Change(_host.PlayerId(account), read, static _ => false);
-
     // a player with the story clears given as (level-difficulty id, star bits), logged in again so the start sees them
     private LoginClient Player(string account, bool card, params (int Id, int Stars)[] clears)
     {
         _host.NewPlayer(account, account, out _).Dispose();
-        _host.Store.Change(_host.PlayerId(account), c =>
+        _host.Change(account, c =>
         {
             foreach (var (id, stars) in clears)
             {
@@ -47,9 +45,7 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
             {
                 c.SetCardEndsAt(Card, _time.Now.ToUnixTimeSeconds() + 60);
             }
-
-            return true;
-        }, static ok => ok);
+        });
         return ModulePlayers.Login(_host.Server, account);
     }
 
@@ -59,13 +55,12 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
     public void The_stars_and_the_next_step_come_before_the_game_start()
     {
         _host.NewPlayer("ann", "ann", out _).Dispose();
-        _host.Store.Change(_host.PlayerId("ann"), static c =>
+        _host.Change("ann", static c =>
         {
             c.SetStoryStars(1011, 0b111);
             c.SetStoryStars(1012, 0b101);
             c.SetDeathPower(3, 2);
-            return true;
-        }, static ok => ok);
+        });
         using var back = ModulePlayers.Login(_host.Server, "ann", out var start);
         Assert.Equal(3 + 2 - 2, StarPush(start));
         Assert.Equal(3, start.OfType<ResDeathpowerInfoMessage>().Single().CurPowerId);
@@ -87,7 +82,7 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
         using var client = Player("bob", false, clears);
         client.Send(new ReqStrengthenDeathpowerMessage { PowerId = step });
         Assert.True(code == ModulePlayers.Next<ResStrengthenDeathpowerMessage>(client).Msg, what);
-        Assert.Equal((1, 0), Stored("bob", static c => c.DeathPower()));
+        Assert.Equal((1, 0), _host.Stored("bob", static c => c.DeathPower()));
     }
 
     [Fact]
@@ -98,12 +93,12 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
         var answer = ModulePlayers.ReadUntil<ResStrengthenDeathpowerMessage>(client, out var before);
         Assert.Equal(0, answer.Msg);
         Assert.Equal(3, StarPush(before));
-        Assert.Equal((2, 1), Stored("cid", static c => c.DeathPower()));
+        Assert.Equal((2, 1), _host.Stored("cid", static c => c.DeathPower()));
 
         // the same step sent again is not the next one any more
         client.Send(new ReqStrengthenDeathpowerMessage { PowerId = 1 });
         Assert.Equal(DeathPowerModule.NotNext, ModulePlayers.Next<ResStrengthenDeathpowerMessage>(client).Msg);
-        Assert.Equal((2, 1), Stored("cid", static c => c.DeathPower()));
+        Assert.Equal((2, 1), _host.Stored("cid", static c => c.DeathPower()));
     }
 
     [Fact]
@@ -115,7 +110,7 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
         {
             noCard.Send(new ReqFastStrengthenDeathpowerMessage());
             Assert.Equal(DeathPowerModule.NoCard, ModulePlayers.Next<ResFastStrengthenDeathpowerMessage>(noCard).Result);
-            Assert.Equal((1, 0), Stored("dan", static c => c.DeathPower()));
+            Assert.Equal((1, 0), _host.Stored("dan", static c => c.DeathPower()));
         }
 
         using var client = Player("eve", true, clears);
@@ -123,10 +118,10 @@ public sealed class DeathPowerModuleTests : IAsyncLifetime
         var answer = ModulePlayers.ReadUntil<ResFastStrengthenDeathpowerMessage>(client, out var before);
         Assert.Equal((0, 12), (answer.Result, answer.CurPowerId));
         Assert.Equal(0, StarPush(before));
-        Assert.Equal((12, 12), Stored("eve", static c => c.DeathPower()));
+        Assert.Equal((12, 12), _host.Stored("eve", static c => c.DeathPower()));
 
         client.Send(new ReqFastStrengthenDeathpowerMessage());
         Assert.Equal(DeathPowerModule.TooFewStars, ModulePlayers.Next<ResFastStrengthenDeathpowerMessage>(client).Result);
-        Assert.Equal((12, 12), Stored("eve", static c => c.DeathPower()));
+        Assert.Equal((12, 12), _host.Stored("eve", static c => c.DeathPower()));
     }
 }

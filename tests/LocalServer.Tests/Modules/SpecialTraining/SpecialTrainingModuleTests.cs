@@ -41,19 +41,10 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
 
     private long Now => _time.Now.ToUnixTimeSeconds();
 
-    private void Change(string account, Action<PlayerChange> body)
-        => _host.Store.Change(_host.PlayerId(account), c =>
-        {
-            body(c);
-            return true;
-        }, static ok => ok);
-
-    private T Stored<T>(string account, Func<PlayerChange, T> read) => _host.Store.Change(_host.PlayerId(account), read, static _ => false);
-
     private LoginClient Player(string account, int opened = -1, bool safe = true, int level = 0, int soul = 0, int items = 0, long cardEnds = 0, int gold = -1)
     {
         var client = _host.NewPlayer(account, account, out _);
-        Change(account, c =>
+        _host.Change(account, c =>
         {
             if (opened >= 0)
             {
@@ -101,11 +92,11 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
     public void A_refused_begin_answers_its_code_and_takes_nothing(string what, int playerLevel, int charId, int buffId, int code)
     {
         using var client = Player("ann", level: 22);
-        Change("ann", c => c.Write("UPDATE players SET level = $l WHERE player_id = $p", ("$l", playerLevel)));
+        _host.Change("ann", c => c.Write("UPDATE players SET level = $l WHERE player_id = $p", ("$l", playerLevel)));
         client.Send(new ReqBeginSpecialTrainingMessage { CharacterId = charId, BuffId = buffId });
         Assert.True(code == ModulePlayers.Next<ResBeginSpecialTrainingMessage>(client).Res, what);
-        Assert.Equal(5000, Stored("ann", static c => c.Gold));
-        Assert.Null(Stored("ann", static c => c.TrainingBoard()));
+        Assert.Equal(5000, _host.Stored("ann", static c => c.Gold));
+        Assert.Null(_host.Stored("ann", static c => c.TrainingBoard()));
     }
 
     [Fact]
@@ -116,22 +107,22 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         var answer = ModulePlayers.ReadUntil<ResBeginSpecialTrainingMessage>(client, out var before);
         Assert.Equal((0, 1), (answer.Res, answer.BombNum));
         Assert.Contains(before.OfType<ResPlayerAttrChangeMessage>(), static m => m.AttrbuteId == 2 && m.AttrbuteValue == 4000);
-        var board = Stored("bob", static c => c.TrainingBoard())!;
+        var board = _host.Stored("bob", static c => c.TrainingBoard())!;
         Assert.Equal((Char, Atk, 1, 0, true), (board.CharId, board.BuffId, board.Bombs, board.Opened, board.Safe));
         Assert.Equal(9, board.Boxes.Count);
 
         client.Send(new ReqBeginSpecialTrainingMessage { CharacterId = Char, BuffId = 6012 });
         Assert.Equal(SpecialTrainingModule.BeginBoardHeld, ModulePlayers.Next<ResBeginSpecialTrainingMessage>(client).Res);
-        Assert.Equal((4000, board.Layout), (Stored("bob", static c => c.Gold), Stored("bob", static c => c.TrainingBoard())!.Layout));
+        Assert.Equal((4000, board.Layout), (_host.Stored("bob", static c => c.Gold), _host.Stored("bob", static c => c.TrainingBoard())!.Layout));
 
-        Change("bob", static c =>
+        _host.Change("bob", static c =>
         {
             c.DropTrainingBoard();
             c.AddGold(-3001);
         });
         client.Send(new ReqBeginSpecialTrainingMessage { CharacterId = Char, BuffId = Atk });
         Assert.Equal(SpecialTrainingModule.BeginNoGold, ModulePlayers.Next<ResBeginSpecialTrainingMessage>(client).Res);
-        Assert.Equal(999, Stored("bob", static c => c.Gold));
+        Assert.Equal(999, _host.Stored("bob", static c => c.Gold));
     }
 
     public static TheoryData<string, int, bool, int, int> ForgedOpens => new()
@@ -151,7 +142,7 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         using var client = Player("cid", opened, safe);
         client.Send(new ReqOpenSpecialTrainingBoxMessage { BoxIndex = index });
         Assert.True(code == RefusedWith(client), what);
-        Assert.Equal((opened, safe), (Stored("cid", static c => c.TrainingBoard()!.Opened), Stored("cid", static c => c.TrainingBoard()!.Safe)));
+        Assert.Equal((opened, safe), (_host.Stored("cid", static c => c.TrainingBoard()!.Opened), _host.Stored("cid", static c => c.TrainingBoard()!.Safe)));
     }
 
     [Fact]
@@ -171,14 +162,14 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         client.Send(new ReqOpenSpecialTrainingBoxMessage { BoxIndex = 0 });
         var box = ModulePlayers.Next<ResOpenSpecialTrainingBoxMessage>(client);
         Assert.Equal((Char, Atk, 0, 1), (box.CharacterId, box.BuffId, box.BoxInfo!.Index, box.BoxInfo.Type));
-        Assert.False(Stored("eve", static c => c.TrainingBoard()!.Safe));
+        Assert.False(_host.Stored("eve", static c => c.TrainingBoard()!.Safe));
 
         client.Send(new ReqUseSubstituteMessage { Type = 3 });
         Assert.Equal(SpecialTrainingModule.RemoveBadType, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
 
         client.Send(new ReqUseSubstituteMessage { Type = 1 });
         Assert.Equal(0, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
-        Assert.Equal((0, true), (Stored("eve", static c => c.ItemCount(SaveItem)), Stored("eve", static c => c.TrainingBoard()!.Safe)));
+        Assert.Equal((0, true), (_host.Stored("eve", static c => c.ItemCount(SaveItem)), _host.Stored("eve", static c => c.TrainingBoard()!.Safe)));
 
         client.Send(new ReqUseSubstituteMessage { Type = 2 });
         Assert.Equal(SpecialTrainingModule.RemoveNothing, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
@@ -190,12 +181,12 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         Assert.Equal(SpecialTrainingModule.RemoveNoItem, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
         client.Send(new ReqUseSubstituteMessage { Type = 2 });
         Assert.Equal(SpecialTrainingModule.RemoveNoSoul, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
-        Assert.Equal((30, false), (Stored("eve", static c => c.Soul), Stored("eve", static c => c.TrainingBoard()!.Safe)));
+        Assert.Equal((30, false), (_host.Stored("eve", static c => c.Soul), _host.Stored("eve", static c => c.TrainingBoard()!.Safe)));
 
-        Change("eve", static c => c.AddSoul(10));
+        _host.Change("eve", static c => c.AddSoul(10));
         client.Send(new ReqUseSubstituteMessage { Type = 2 });
         Assert.Equal(0, ModulePlayers.Next<ResUseSubstituteMessage>(client).Result);
-        Assert.Equal(0, Stored("eve", static c => c.Soul));
+        Assert.Equal(0, _host.Stored("eve", static c => c.Soul));
     }
 
     [Theory]
@@ -206,18 +197,18 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         using var client = Player("fay", opened: 0b011111110 & ~0b10, level: before);
         client.Send(new ReqFinishSpecialTrainingMessage());
         Assert.Equal(SpecialTrainingModule.CannotFinish, RefusedWith(client));
-        Assert.Equal(before, Stored("fay", static c => c.TrainingLevel(Char, Atk)));
+        Assert.Equal(before, _host.Stored("fay", static c => c.TrainingLevel(Char, Atk)));
 
         client.Send(new ReqOpenSpecialTrainingBoxMessage { BoxIndex = 1 });
         ModulePlayers.Next<ResOpenSpecialTrainingBoxMessage>(client);
         client.Send(new ReqFinishSpecialTrainingMessage());
         var finish = ModulePlayers.Next<ResFinishSpecialTrainingMessage>(client);
         Assert.Equal((Char, Atk, after), (finish.CharacterId, finish.BuffId, finish.BuffLevel));
-        Assert.Null(Stored("fay", static c => c.TrainingBoard()));
+        Assert.Null(_host.Stored("fay", static c => c.TrainingBoard()));
 
         client.Send(new ReqFinishSpecialTrainingMessage());
         Assert.Equal(SpecialTrainingModule.NoBoard, RefusedWith(client));
-        Assert.Equal(after, Stored("fay", static c => c.TrainingLevel(Char, Atk)));
+        Assert.Equal(after, _host.Stored("fay", static c => c.TrainingLevel(Char, Atk)));
 
         // the roster of the next login carries the level
         using var back = ModulePlayers.Login(_host.Server, "fay", out var start);
@@ -258,23 +249,23 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         {
             touched.Send(new ReqOneKeySpecialTrainingMessage());
             Assert.Equal(SpecialTrainingModule.OneKeyBoxOpen, ModulePlayers.Next<ResOneKeySpecialTrainingMessage>(touched).Result);
-            Assert.Equal(0b10, Stored("kim", static c => c.TrainingBoard()!.Opened));
+            Assert.Equal(0b10, _host.Stored("kim", static c => c.TrainingBoard()!.Opened));
         }
 
         // the draws open the boxes in position order: the bomb at 0 is met (20 Soul), the one at 8 stays closed
         using var poor = Player("lea", opened: 0, soul: 19, cardEnds: Now + 60);
         poor.Send(new ReqOneKeySpecialTrainingMessage());
         Assert.Equal(SpecialTrainingModule.OneKeyNoSoul, ModulePlayers.Next<ResOneKeySpecialTrainingMessage>(poor).Result);
-        Assert.Equal((19, 0), (Stored("lea", static c => c.Soul), Stored("lea", static c => c.TrainingLevel(Char, Atk))));
+        Assert.Equal((19, 0), (_host.Stored("lea", static c => c.Soul), _host.Stored("lea", static c => c.TrainingLevel(Char, Atk))));
 
-        Change("lea", static c => c.AddSoul(11));
+        _host.Change("lea", static c => c.AddSoul(11));
         poor.Send(new ReqOneKeySpecialTrainingMessage());
         var done = ModulePlayers.Next<ResOneKeySpecialTrainingMessage>(poor);
         Assert.Equal((0, Char, Atk, 18), (done.Result, done.CharacterId, done.BuffId, done.EndBuffLevel));
         Assert.Equal(Enumerable.Range(0, 9), done.GetBoxInfos().Select(static b => b.Index));
         Assert.Equal([8], done.GetLastOpendPositions());
-        Assert.Equal((10, 18), (Stored("lea", static c => c.Soul), Stored("lea", static c => c.TrainingLevel(Char, Atk))));
-        Assert.Null(Stored("lea", static c => c.TrainingBoard()));
+        Assert.Equal((10, 18), (_host.Stored("lea", static c => c.Soul), _host.Stored("lea", static c => c.TrainingLevel(Char, Atk))));
+        Assert.Null(_host.Stored("lea", static c => c.TrainingBoard()));
     }
 
     [Fact]
@@ -285,12 +276,12 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         Assert.Equal(SpecialTrainingModule.TenNoGold, ModulePlayers.Next<ResTenTimesSpecialTrainingMessage>(client).Result);
 
         // with every draw 0 a new board holds one bomb, at position 8, and eight level boxes of one step: 8 a board
-        Change("max", static c => c.AddGold(3000));
+        _host.Change("max", static c => c.AddGold(3000));
         client.Send(new ReqTenTimesSpecialTrainingMessage { CharacterId = Char, BuffId = Atk });
         var run = ModulePlayers.Next<ResTenTimesSpecialTrainingMessage>(client);
         Assert.Equal(0, run.Result);
         Assert.Equal([(8, 0), (16, 0), (22, 0)], run.GetTrainingInfoList().Select(static t => (t.Level, t.CrossBomb)));
-        Assert.Equal((0, 22), (Stored("max", static c => c.Gold), Stored("max", static c => c.TrainingLevel(Char, Atk))));
+        Assert.Equal((0, 22), (_host.Stored("max", static c => c.Gold), _host.Stored("max", static c => c.TrainingLevel(Char, Atk))));
 
         client.Send(new ReqTenTimesSpecialTrainingMessage { CharacterId = Char, BuffId = Atk });
         Assert.Equal(SpecialTrainingModule.TenInvalid, ModulePlayers.Next<ResTenTimesSpecialTrainingMessage>(client).Result);
@@ -307,7 +298,7 @@ public sealed class SpecialTrainingModuleTests : IAsyncLifetime
         client.Send(new ReqTenTimesSpecialTrainingMessage { CharacterId = Char, BuffId = Atk });
         var run = ModulePlayers.Next<ResTenTimesSpecialTrainingMessage>(client);
         Assert.Equal([(18, 1), (22, 0)], run.GetTrainingInfoList().Select(static t => (t.Level, t.CrossBomb)));
-        Assert.Equal((4000, 0), (Stored("ned", static c => c.Gold), Stored("ned", static c => c.Soul)));
-        Assert.Null(Stored("ned", static c => c.TrainingBoard()));
+        Assert.Equal((4000, 0), (_host.Stored("ned", static c => c.Gold), _host.Stored("ned", static c => c.Soul)));
+        Assert.Null(_host.Stored("ned", static c => c.TrainingBoard()));
     }
 }
