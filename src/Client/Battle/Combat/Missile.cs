@@ -41,6 +41,9 @@ public sealed partial class Missile : Engine.Scene.Component, ITemplateFields
 
     public bool IsActive => _active;
 
+    /// <summary>The enabled missiles of the current context, in the order they were enabled.</summary>
+    public static IReadOnlyList<Missile> Live => EngineContext.Current.Slot<LiveMissiles>().List;
+
     public bool IsDestroying => _destroying;
 
     public int CurHitCount => _curHitCount;
@@ -203,6 +206,7 @@ public sealed partial class Missile : Engine.Scene.Component, ITemplateFields
 
     protected override void OnEnable()
     {
+        Node.Context.Slot<LiveMissiles>().List.Add(this);
         if (isFireOnStart)
         {
             EnableAttack();
@@ -214,6 +218,7 @@ public sealed partial class Missile : Engine.Scene.Component, ITemplateFields
 
     protected override void OnDisable()
     {
+        Node.Context.Slot<LiveMissiles>().List.Remove(this);
         DisableAttack();
         if (_timer is not null)
         {
@@ -270,5 +275,10 @@ public sealed partial class Missile : Engine.Scene.Component, ITemplateFields
         {
             Node.SetActive(false);
         }
+    }
+
+    private sealed class LiveMissiles
+    {
+        public List<Missile> List { get; } = new();
     }
 }

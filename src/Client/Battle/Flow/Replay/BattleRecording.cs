@@ -1,0 +1,310 @@
+using System.Text;
+using Client.Battle.Combat;
+using Engine.Input;
+using Wire.Messages;
+
+namespace Client.Battle.Flow.Replay;
+
+/// <summary>
+/// A battle as it was fought: the random seed, the battle's type, level, fighters and time limit, the fixed step,
+/// both camps' attribute records as the start sent them, and every frame's input from the battle's start call on;
+/// with the state hash of its last frame when it was taken. Its text form is one line per item, frames run-length
+/// coded:
+/// <code>
+/// battle-recording 1
+/// seed 1
+/// battle Mission 1011 101
+/// limit 90
+/// fixed-step 0.02
+/// player CharacterId=101 Stage=1 Hp=1200 MaxHp=1200 Atk=120 Def=60 Sta=100
+/// frames 120 0.016666668
+/// frames 1 0.016666668 held=J down=J pointer=640,360
+/// final 1685 9f3c0a55d21e7b40
+/// </code>
+/// </summary>
+public sealed class BattleRecording
+{
+    public const string Heading = "battle-recording 1";
+
+    // the frame line's key and button sets: name, whether it names keys (else pointer buttons), and its bits
+    private static readonly (string Name, bool IsKeys, Func<FrameInput, ulong> Get, Func<FrameInput, ulong, FrameInput> Set)[] s_masks =
+    [
+        ("held", true, f => f.HeldKeys, (f, v) => f with { HeldKeys = v }),
+        ("down", true, f => f.DownKeys, (f, v) => f with { DownKeys = v }),
+        ("buttons", false, f => f.HeldButtons, (f, v) => f with { HeldButtons = (byte)v }),
+        ("clicks", false, f => f.DownButtons, (f, v) => f with { DownButtons = (byte)v }),
+    ];
+
+    public int Seed { get; set; } = RandomUtil.DefaultSeed;
+
+    public BattleSystemType Type { get; set; } = BattleSystemType.Mission;
+
+    public int LevelId { get; set; }
+
+    public List<int> Fighters { get; } = new();
+
+    public float TimeLimit { get; set; }
+
+    public float FixedStep { get; set; } = 0.02f;
+
+    public List<CharacterAttributeInfo> PlayerRecords { get; } = new();
+
+    public List<CharacterAttributeInfo> EnemyRecords { get; } = new();
+
+    public List<FrameInput> Frames { get; } = new();
+
+    /// <summary>The state hash after the last frame, when the recording was taken with one.</summary>
+    public ulong? FinalHash { get; set; }
+
+    /// <summary>The records of a camp.</summary>
+    public List<CharacterAttributeInfo> RecordsOf(Camp camp) => camp == Camp.Player ? PlayerRecords : EnemyRecords;
+
+    /// <summary>The text form.</summary>
+    public string Write()
+    {
+        var sb = new StringBuilder();
+        sb.Append(Heading).Append('\n');
+        sb.Append("seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("battle ").Append(Type.ToString()).Append(' ').Append(LevelId.ToString(CultureInfo.InvariantCulture));
+        foreach (var fighter in Fighters)
+        {
+            sb.Append(' ').Append(fighter.ToString(CultureInfo.InvariantCulture));
+        }
+
+        sb.Append('\n');
+        sb.Append("limit ").Append(TimeLimit.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("fixed-step ").Append(FixedStep.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var record in PlayerRecords)
+        {
+            sb.Append("player ").Append(FighterRecordText.Write(record)).Append('\n');
+        }
+
+        foreach (var record in EnemyRecords)
+        {
+            sb.Append("enemy ").Append(FighterRecordText.Write(record)).Append('\n');
+        }
+
+        for (var i = 0; i < Frames.Count;)
+        {
+            var frame = Frames[i];
+            var run = 1;
+            while (i + run < Frames.Count && Frames[i + run] == frame)
+            {
+                run++;
+            }
+
+            sb.Append("frames ").Append(run.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(frame.Delta.ToString("R", CultureInfo.InvariantCulture));
+            foreach (var (name, isKeys, get, _) in s_masks)
+            {
+                if (get(frame) is var bits and not 0)
+                {
+                    sb.Append(' ').Append(name).Append('=').Append(string.Join(",", isKeys ? KeyNames(bits) : ButtonNames(bits)));
+                }
+            }
+            if (frame.PointerX != 0f || frame.PointerY != 0f)
+            {
+                sb.Append(" pointer=").Append(frame.PointerX.ToString("R", CultureInfo.InvariantCulture)).Append(',').Append(frame.PointerY.ToString("R", CultureInfo.InvariantCulture));
+            }
+
+            sb.Append('\n');
+            i += run;
+        }
+
+        if (FinalHash is { } hash)
+        {
+            sb.Append("final ").Append(Frames.Count.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(hash.ToString("x16", CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>The recording of a text; a line that does not fit logs its number and reason and gives null.</summary>
+    public static BattleRecording? Parse(string text)
+    {
+        var recording = Read(text, out var error);
+        if (recording is null)
+        {
+            Log.Error("Battle recording refused: " + error);
+        }
+
+        return recording;
+    }
+
+    private static BattleRecording? Read(string text, out string error)
+    {
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        if (lines.Length == 0 || lines[0].Trim() != Heading)
+        {
+            error = "line 1 is not \"" + Heading + "\"";
+            return null;
+        }
+
+        var recording = new BattleRecording();
+        var battle = false;
+        for (var n = 1; n < lines.Length; n++)
+        {
+            var line = lines[n].Trim();
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var fault = words[0] switch
+            {
+                "seed" => Whole(words, 1, out var seed) ? Set(() => recording.Seed = seed) : "a seed is one whole number",
+                "battle" => ReadBattle(recording, words, ref battle),
+                "limit" => words.Length == 2 && Real(words[1], out var limit) && limit >= 0f ? Set(() => recording.TimeLimit = limit) : "a limit is one number of seconds, 0 or more",
+                "fixed-step" => words.Length == 2 && Real(words[1], out var step) && step > 0f ? Set(() => recording.FixedStep = step) : "a fixed step is one number of seconds above 0",
+                "player" or "enemy" => ReadRecord(words[0] == "player" ? recording.PlayerRecords : recording.EnemyRecords, words),
+                "frames" => ReadFrames(recording.Frames, words),
+                "final" => ReadFinal(recording, words),
+                _ => "unknown item \"" + words[0] + "\"",
+            };
+
+            if (fault.Length > 0)
+            {
+                error = "line " + (n + 1).ToString(CultureInfo.InvariantCulture) + ": " + fault;
+                return null;
+            }
+        }
+
+        if (!battle)
+        {
+            error = "no battle line";
+            return null;
+        }
+
+        error = string.Empty;
+        return recording;
+    }
+
+    private static string Set(Action set)
+    {
+        set();
+        return string.Empty;
+    }
+
+    private static string ReadBattle(BattleRecording recording, string[] words, ref bool seen)
+    {
+        if (words.Length < 4 || !Enum.TryParse<BattleSystemType>(words[1], false, out var type) || !Enum.IsDefined(type) || type == BattleSystemType.None
+            || !int.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
+        {
+            return "a battle line is a battle type, a level id and at least one fighter id";
+        }
+
+        recording.Fighters.Clear();
+        for (var i = 3; i < words.Length; i++)
+        {
+            if (!int.TryParse(words[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var fighter))
+            {
+                return "fighter \"" + words[i] + "\" is not a whole number";
+            }
+
+            recording.Fighters.Add(fighter);
+        }
+
+        (recording.Type, recording.LevelId) = (type, level);
+        seen = true;
+        return string.Empty;
+    }
+
+    private static string ReadRecord(List<CharacterAttributeInfo> records, string[] words)
+    {
+        var record = FighterRecordText.Parse(words.Skip(1), out var error);
+        if (record is null)
+        {
+            return error;
+        }
+
+        records.Add(record);
+        return string.Empty;
+    }
+
+    private static string ReadFrames(List<FrameInput> frames, string[] words)
+    {
+        if (words.Length < 3 || !Whole(words, 1, out var run) || run < 1 || !Real(words[2], out var delta) || delta < 0f)
+        {
+            return "a frames line starts with a count above 0 and a frame time of 0 or more";
+        }
+
+        var frame = new FrameInput(delta, 0, 0, 0, 0, 0f, 0f);
+        for (var i = 3; i < words.Length; i++)
+        {
+            var eq = words[i].IndexOf('=', StringComparison.Ordinal);
+            var (name, value) = eq > 0 ? (words[i][..eq], words[i][(eq + 1)..]) : (words[i], string.Empty);
+            var mask = Array.FindIndex(s_masks, m => m.Name == name);
+            if (mask >= 0 && Mask(value, s_masks[mask].IsKeys, out var bits))
+            {
+                frame = s_masks[mask].Set(frame, bits);
+            }
+            else if (name == "pointer" && value.Split(',') is [var x, var y] && Real(x, out var px) && Real(y, out var py))
+            {
+                frame = frame with { PointerX = px, PointerY = py };
+            }
+            else
+            {
+                return "\"" + words[i] + "\" is not held=, down=, buttons=, clicks= or pointer= with a fitting value";
+            }
+        }
+
+        for (var i = 0; i < run; i++)
+        {
+            frames.Add(frame);
+        }
+
+        return string.Empty;
+    }
+
+    private static string ReadFinal(BattleRecording recording, string[] words)
+    {
+        if (words.Length != 3 || !Whole(words, 1, out var count) || !ulong.TryParse(words[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var hash))
+        {
+            return "a final line is the frame count and the hash in hexadecimal";
+        }
+
+        if (count != recording.Frames.Count)
+        {
+            return "the final hash is of frame " + count.ToString(CultureInfo.InvariantCulture) + ", but " + recording.Frames.Count.ToString(CultureInfo.InvariantCulture) + " frames are recorded";
+        }
+
+        recording.FinalHash = hash;
+        return string.Empty;
+    }
+
+    private static bool Whole(string[] words, int index, out int value)
+    {
+        value = 0;
+        return words.Length > index && int.TryParse(words[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static bool Real(string word, out float value)
+        => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    // the key or button names of a comma list as bits
+    private static bool Mask(string value, bool isKeys, out ulong bits)
+    {
+        bits = 0;
+        foreach (var name in value.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (isKeys && Enum.TryParse<Key>(name, false, out var key) && Enum.IsDefined(key) && key != Key.None && (int)key < FrameInput.KeyLimit)
+            {
+                bits |= 1UL << (int)key;
+            }
+            else if (!isKeys && Enum.TryParse<PointerButton>(name, false, out var button) && Enum.IsDefined(button))
+            {
+                bits |= 1UL << (int)button;
+            }
+            else
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static IEnumerable<string> KeyNames(ulong bits) => FrameInput.Keys.Where(k => (bits & (1UL << (int)k)) != 0).Select(k => k.ToString());
+
+    private static IEnumerable<string> ButtonNames(ulong bits) => Enum.GetValues<PointerButton>().Where(b => (bits & (1UL << (int)b)) != 0).Select(b => b.ToString());
+}

@@ -1,0 +1,112 @@
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Content;
+using Engine.Assets;
+using Engine.Fsm;
+using Engine.Time;
+
+namespace Client.Battle.Flow.Replay;
+
+/// <summary>
+/// A battle run without a window or server on the current engine context (whose streaming assets hold the packed
+/// content): the recording's seed, fixed step and attribute records are set, the battle is started as its mode
+/// starts it, and each <see cref="Step"/> feeds one frame's input, steps the frame by its delta and hashes the
+/// state. The main player's figure takes the desktop keys (<see cref="ActorKeyControls"/>) as soon as it is out.
+/// </summary>
+public sealed class HeadlessBattle : IDisposable
+{
+    private readonly EngineContext _context;
+    private readonly BattleMgr _battle = new();
+    private readonly BattleState _state = new();
+
+    public HeadlessBattle(BattleRecording recording)
+    {
+        _context = EngineContext.Current;
+        Recording = recording;
+        RandomUtil.ReinitializeRandom(recording.Seed);
+        _context.Time.FixedDeltaTime = recording.FixedStep;
+        ClientComponents.Register(ComponentRegistry.Current);
+        ClientGraphActions.Register(FsmActionRegistry.Current);
+        var resources = ResourceManager.Instance;
+        var config = ConfigManager.Instance;
+        if (resources?.Init() != true || config is null)
+        {
+            Log.Error("Headless battle: the packed content did not load");
+            return;
+        }
+
+        config.Load();
+        if (config.LoadFailed)
+        {
+            Log.Error("Headless battle: the tables did not load: " + string.Join("; ", config.LoadReport.Errors));
+            return;
+        }
+
+        _ = TimeManager.Instance;
+        _ = TimerEventMgr.Instance;
+        SpawnManager.Instance!.Battle = _battle;
+        BattleStatisticsManager.Instance!.Battle = _battle;
+        _ = LevelFinishManager.Instance;
+        resources.CreateInstance<Engine.Scene.Node>("BattleResources");
+        _battle.SetFightAttributes(Camp.Player, null, recording.PlayerRecords);
+        _battle.SetFightAttributes(Camp.Enemy, null, recording.EnemyRecords);
+        if (_battle.StartBattle(recording.Type, recording.LevelId, recording.Fighters, recording.TimeLimit, int.MaxValue))
+        {
+            _battle.StartBattleImpl(true);
+        }
+
+        IsStarted = _battle.IsInBattle;
+        if (!IsStarted)
+        {
+            Log.Error("Headless battle: level " + recording.LevelId.ToString(CultureInfo.InvariantCulture) + " did not start");
+        }
+    }
+
+    public BattleRecording Recording { get; }
+
+    /// <summary>Whether the battle was started (the content loaded and the level was found).</summary>
+    public bool IsStarted { get; }
+
+    public BattleMgr Battle => _battle;
+
+    /// <summary>Frames stepped so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>The state after the last step.</summary>
+    public BattleState State => _state;
+
+    /// <summary>Feeds <paramref name="input"/>, steps one frame by its delta and returns the state's hash.</summary>
+    public ulong Step(in FrameInput input)
+    {
+        // the figure takes the keys before the frame that first reads them, in a recording and its replay alike
+        if (LevelManager.RawInstance?.MainPlayer is { } hero && hero.GetComponent<ActorKeyControls>() is null)
+        {
+            hero.Node.AddComponent<ActorKeyControls>();
+        }
+
+        input.Feed(_context.Input);
+        if (_context.Time.Source is FakeClock clock)
+        {
+            clock.Advance(input.Delta);
+        }
+
+        _context.Loop.Step(input.Delta);
+        Frame++;
+        return _state.Capture(LevelManager.RawInstance);
+    }
+
+    /// <summary>Steps every recorded frame, adding each frame's state to <paramref name="trace"/>; the last hash (0 with no frames).</summary>
+    public ulong Replay(BattleStateTrace? trace = null)
+    {
+        ulong hash = 0;
+        foreach (var frame in Recording.Frames)
+        {
+            hash = Step(frame);
+            trace?.Add(_state);
+        }
+
+        return hash;
+    }
+
+    public void Dispose() => _battle.Destroy();
+}

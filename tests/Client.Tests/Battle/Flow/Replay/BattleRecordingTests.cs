@@ -1,0 +1,88 @@
+using Client.Battle.Flow.Replay;
+using Engine.Core;
+using Engine.Input;
+
+namespace Client.Tests.Battle.Flow.Replay;
+
+/// <summary>A frame's input fed back into the engine's input latches as it was taken; a recording's text that does not fit is refused with its line.</summary>
+public sealed class BattleRecordingTests
+{
+    private static ulong Keys(params Key[] keys) => keys.Aggregate(0UL, (bits, k) => bits | (1UL << (int)k));
+
+    public static TheoryData<string, FrameInput, FrameInput> Frames => new()
+    {
+        // two frames in a row; the second is fed after the first has latched
+        { "a key pressed and held on", new(0.02f, Keys(Key.J), Keys(Key.J), 0, 0, 0f, 0f), new(0.02f, Keys(Key.J), 0, 0, 0, 0f, 0f) },
+        { "a tap within one frame", new(0.02f, 0, 0, 0, 0, 0f, 0f), new(0.02f, 0, Keys(Key.Space), 0, 0, 0f, 0f) },
+        { "held, let go and pressed again within a frame", new(0.02f, Keys(Key.Left), Keys(Key.Left), 0, 0, 0f, 0f), new(0.02f, Keys(Key.Left), Keys(Key.Left), 0, 0, 0f, 0f) },
+        { "a key let go and another held", new(0.02f, Keys(Key.Left, Key.K), Keys(Key.Left, Key.K), 0, 0, 0f, 0f), new(0.02f, Keys(Key.K, Key.D), Keys(Key.D), 0, 0, 0f, 0f) },
+        { "a click within one frame", new(0.02f, 0, 0, 0, 0, 10f, 20f), new(0.02f, 0, 0, 0, 1, 10f, 20f) },
+        { "a button held and pressed again", new(0.02f, 0, 0, 2, 2, 0f, 0f), new(0.02f, 0, 0, 2, 2, 300.5f, 41.25f) },
+        { "a drag with the left button", new(0.02f, 0, 0, 1, 1, 5f, 5f), new(0.02f, 0, 0, 1, 0, 50f, 8f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void A_fed_frame_latches_to_the_input_it_was_taken_from(string what, FrameInput before, FrameInput frame)
+    {
+        using var context = new EngineContext();
+        using var scope = context.MakeCurrent();
+        var input = context.Input;
+        before.Feed(input);
+        input.BeginFrame();
+        Assert.Equal(before, FrameInput.Capture(input, 0.02f));
+
+        frame.Feed(input);
+        input.BeginFrame();
+        Assert.True(frame == FrameInput.Capture(input, 0.02f), what);
+    }
+
+    private const string Head = "battle-recording 1\nbattle Mission 1011 101\n";
+
+    public static TheoryData<string, string> BadTexts => new()
+    {
+        { "battle recording 2\n", "line 1 is not \"battle-recording 1\"" },
+        { "battle-recording 1\nseed 1\n", "no battle line" },
+        { Head + "seed one\n", "line 3: a seed is one whole number" },
+        { "battle-recording 1\nbattle Nowhere 1011 101\n", "line 2: a battle line is a battle type, a level id and at least one fighter id" },
+        { "battle-recording 1\nbattle Mission 1011\n", "line 2: a battle line is a battle type, a level id and at least one fighter id" },
+        { Head + "fixed-step 0\n", "line 3: a fixed step is one number of seconds above 0" },
+        { Head + "limit -1\n", "line 3: a limit is one number of seconds, 0 or more" },
+        { Head + "player CharacterId=101 Luck=7\n", "line 3: no record field is named Luck" },
+        { Head + "player Hp=lots\n", "line 3: Hp is not a whole number: \"lots\"" },
+        { Head + "player PassiveSkills=5001.1\n", "line 3: skill \"5001.1\" is not 3 whole numbers joined by dots" },
+        { Head + "frames 0 0.02\n", "line 3: a frames line starts with a count above 0 and a frame time of 0 or more" },
+        { Head + "frames 2 NaN\n", "line 3: a frames line starts with a count above 0 and a frame time of 0 or more" },
+        { Head + "frames 2 0.02 held=Q\n", "line 3: \"held=Q\" is not held=, down=, buttons=, clicks= or pointer= with a fitting value" },
+        { Head + "frames 2 0.02 pointer=3\n", "line 3: \"pointer=3\" is not held=, down=, buttons=, clicks= or pointer= with a fitting value" },
+        { Head + "frames 2 0.02\nfinal 3 00ff\n", "line 4: the final hash is of frame 3, but 2 frames are recorded" },
+        { Head + "final 0 nothex\n", "line 3: a final line is the frame count and the hash in hexadecimal" },
+        { Head + "wind 3\n", "line 3: unknown item \"wind\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTexts))]
+    public void A_text_that_does_not_fit_is_refused_with_its_line_and_reason(string text, string reason)
+    {
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(new Engine.Time.FakeClock(), log);
+        using var scope = context.MakeCurrent();
+
+        Assert.Null(BattleRecording.Parse(text));
+        Assert.Equal(["Battle recording refused: " + reason], log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [Fact]
+    public void A_record_with_every_kind_of_field_reads_back_field_by_field()
+    {
+        const string line = "CharacterId=104 Stage=3 Hp=900 MaxHp=1000 Mp=50 Atk=130 Def=70 Sta=100 Crit=1500 MaxTenacity=40 KnifeId=2 "
+            + "ActiveSkills=1041.1,1042.0 PassiveSkills=5001.2.1 SkeletonSkill=7001.1.0";
+        var record = FighterRecordText.Parse(line.Split(' '), out var error);
+        Assert.Equal(string.Empty, error);
+        Assert.Equal((104, 3, 900, 1000, 50, 130, 70, 100, 1500, 40, 2), (record!.CharacterId, record.Stage, record.Hp, record.MaxHp, record.Mp, record.Atk, record.Def, record.Sta, record.Crit, record.MaxTenacity, record.KnifeId));
+        Assert.Equal([(1041, 1), (1042, 0)], record.GetActiveSkills().Select(s => (s.SkillId, s.Enhance)));
+        Assert.Equal([(5001, 2, 1)], record.GetPassiveSkills().Select(s => (s.SkillId, s.SkillLevel, s.SkillEnhance)));
+        Assert.Equal([(7001, 1, 0)], record.GetSkeletonSkill().Select(s => (s.SkillId, s.SkillLevel, s.SkillEnhance)));
+        Assert.Equal(line, FighterRecordText.Write(record));
+    }
+}

@@ -1,0 +1,157 @@
+using Client.Battle.Actors;
+using Client.Battle.Combat;
+using Client.Battle.Flow;
+using Client.Battle.Flow.Replay;
+using Engine.Core;
+using Engine.Input;
+
+namespace Client.Tests.Battle.Flow.Replay;
+
+/// <summary>
+/// Recorded battles replayed headless: the checked-in recording of each battle mode gives its final hash, a replay
+/// repeats frame by frame, a changed input frame parts the runs at that frame, and the finder names the first
+/// frame and field where a run was tampered with.
+/// </summary>
+public sealed class BattleReplayTests(ReplayWorld world) : IClassFixture<ReplayWorld>
+{
+    // set to 1 to write the checked-in recordings again from their scripts (after a change that moves the battles)
+    private const string WriteVariable = "BATTLE_RECORDINGS_WRITE";
+
+    [Theory]
+    [MemberData(nameof(ReplayWorld.Scripts), MemberType = typeof(ReplayWorld))]
+    public void The_checked_in_recording_of_each_mode_replays_to_its_final_hash(string name)
+    {
+        if (Environment.GetEnvironmentVariable(WriteVariable) == "1")
+        {
+            Write(name);
+        }
+
+        var recording = ReplayWorld.Load(name);
+        Assert.NotNull(recording.FinalHash);
+        var run = world.Run(recording, keepEntries: false);
+        Assert.Empty(run.Errors);
+        Assert.Equal(recording.Frames.Count, run.Trace.Count);
+        Assert.Equal(recording.FinalHash!.Value.ToString("x16"), run.Final.ToString("x16"));
+
+        // the battle moved: its state is not one frame's over and over
+        Assert.True(run.Trace.Hashes.Distinct().Count() > recording.Frames.Count / 4, "only " + run.Trace.Hashes.Distinct().Count() + " distinct states");
+    }
+
+    [Theory]
+    [MemberData(nameof(ReplayWorld.Scripts), MemberType = typeof(ReplayWorld))]
+    public void The_recorder_takes_the_input_the_frames_were_fed_and_its_text_reads_back_the_same(string name)
+    {
+        var script = ReplayWorld.Script(name);
+        var recorded = new BattleRecording();
+        world.Run(script, keepEntries: false, recordInto: recorded);
+        Assert.Equal(script.Frames, recorded.Frames);
+
+        var text = script.Write();
+        var read = BattleRecording.Parse(text);
+        Assert.NotNull(read);
+        Assert.Equal(script.Frames, read!.Frames);
+        Assert.Equal((script.Seed, script.Type, script.LevelId, script.TimeLimit, script.FixedStep), (read.Seed, read.Type, read.LevelId, read.TimeLimit, read.FixedStep));
+        Assert.Equal(script.Fighters, read.Fighters);
+        Assert.Equal(text, read.Write());
+    }
+
+    [Fact]
+    public void The_same_recording_replayed_twice_gives_the_same_hash_at_every_frame()
+    {
+        var recording = ReplayWorld.Load("story-101");
+        var first = world.Run(recording);
+        var second = world.Run(recording);
+        Assert.Equal(first.Trace.Hashes, second.Trace.Hashes);
+        Assert.Null(BattleStateTrace.FirstDifference(first.Trace, second.Trace));
+    }
+
+    public static TheoryData<string, Key, Key?> ChangedPresses => new()
+    {
+        // the recording's first press of a key, left out or turned into a press of another
+        { "the dash left out", Key.Space, null },
+        { "the first run turned to the right", Key.Left, Key.Right },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangedPresses))]
+    public void One_changed_input_frame_changes_the_hash_from_that_frame_on(string change, Key pressed, Key? instead)
+    {
+        var recording = ReplayWorld.Load("story-101");
+        var original = world.Run(recording, keepEntries: false);
+
+        var frame = Enumerable.Range(0, recording.Frames.Count).First(i => recording.Frames[i].Pressed(pressed));
+        var changed = BattleRecording.Parse(recording.Write())!;
+        var bit = instead is { } key ? 1UL << (int)key : 0UL;
+        changed.Frames[frame] = recording.Frames[frame] with { DownKeys = bit, HeldKeys = bit };
+        var run = world.Run(changed, keepEntries: false);
+
+        Assert.Equal(original.Trace.Hashes.Take(frame), run.Trace.Hashes.Take(frame));
+        var agreeing = Enumerable.Range(frame, recording.Frames.Count - frame).Where(i => original.Trace.Hashes[i] == run.Trace.Hashes[i]).ToList();
+        Assert.True(agreeing.Count == 0, change + " at frame " + frame + ": the runs agree again at frames " + string.Join(", ", agreeing.Take(10)));
+    }
+
+    public static TheoryData<string, int, string> Tampering => new()
+    {
+        // before the frame steps, one value is pushed off the course the recording gives it
+        { "the first grunt loses one health", 240, "enemy 0 health" },
+        { "the hero is put half a unit further right", 300, "player 0 x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tampering))]
+    public void The_finder_names_the_first_frame_and_field_of_a_run_tampered_with_on_purpose(string what, int frame, string field)
+    {
+        var recording = ReplayWorld.Load("story-101");
+        var honest = world.Run(recording);
+        var tampered = world.Run(recording, (i, _) =>
+        {
+            if (i != frame)
+            {
+                return;
+            }
+
+            var level = LevelManager.Instance!;
+            if (field.StartsWith("enemy", StringComparison.Ordinal))
+            {
+                level.EnemyList[0].ModifyHealth(-1f, false, false);
+            }
+            else
+            {
+                var hero = level.PlayerList[0].Transform;
+                hero.Position += new System.Numerics.Vector3(0.5f, 0f, 0f);
+            }
+        });
+
+        var difference = BattleStateTrace.FirstDifference(honest.Trace, tampered.Trace);
+        Assert.True(difference is not null, what + " was not found");
+        Assert.Equal((frame, field), (difference!.Frame, difference.Field));
+        var expected = double.Parse(difference.Expected, System.Globalization.CultureInfo.InvariantCulture);
+        var actual = double.Parse(difference.Actual, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(field.EndsWith("health", StringComparison.Ordinal) ? -1.0 : 0.5, actual - expected, 3);
+        Assert.Contains("frame " + frame + ", " + field + ": expected ", difference.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_run_that_ends_early_differs_at_the_first_frame_it_lacks()
+    {
+        var recording = ReplayWorld.Load("lineup-4001");
+        var whole = world.Run(recording, keepEntries: false);
+        var shorter = BattleRecording.Parse(recording.Write())!;
+        shorter.Frames.RemoveRange(100, shorter.Frames.Count - 100);
+        shorter.FinalHash = null;
+        var part = world.Run(shorter, keepEntries: false);
+
+        Assert.Equal(new StateDifference(100, "frame count", recording.Frames.Count + " frames", "100 frames"), BattleStateTrace.FirstDifference(whole.Trace, part.Trace));
+    }
+
+    private void Write(string name)
+    {
+        var script = ReplayWorld.Script(name);
+        var recorded = new BattleRecording { Seed = script.Seed, Type = script.Type, LevelId = script.LevelId, TimeLimit = script.TimeLimit, FixedStep = script.FixedStep };
+        recorded.Fighters.AddRange(script.Fighters);
+        recorded.PlayerRecords.AddRange(script.PlayerRecords);
+        recorded.EnemyRecords.AddRange(script.EnemyRecords);
+        recorded.FinalHash = world.Run(script, keepEntries: false, recordInto: recorded).Final;
+        File.WriteAllText(Path.Combine(ReplayWorld.RecordingFolder, name + ".rec"), recorded.Write());
+    }
+}
