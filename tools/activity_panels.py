@@ -3,7 +3,9 @@
 
     python3 tools/activity_panels.py
 
-It writes content/config/dailyconfigs.csv, dailysettings.csv and achievementconfigs.csv, sets the MissionID column
+It writes content/config/dailyconfigs.csv, dailysettings.csv, achievementconfigs.csv and
+limittimechallengeconfigs.csv, the stand-in's challenge and ranking tables (content/server/limitchallenges.csv,
+rechargerank.csv and rechargerankbands.csv), sets the MissionID column
 of content/config/monthcardconfigs.csv to the card missions, writes the stand-in's progress vocabulary
 (content/server/progress.csv: the event and filter each daily mission counts, the types achievements name), and the
 panels content/ui/panel_dailytaskpanel.node.json and panel_achievementpanel.node.json with their art. Only the
@@ -21,7 +23,7 @@ STORY, ARENA = 3, 4
 # commodities of the stand-in's store that are cards: month card, permanent card, privilege card
 MONTH_CARD, PERMANENT_CARD, PRIVILEGE_CARD = 201, 202, 203
 # hub systems the go buttons lead to (the hub's system types)
-SYS_STORY, SYS_ARENA, SYS_RECHARGE = 4, 18, 33
+SYS_STORY, SYS_LOTTERY, SYS_ARENA, SYS_RECHARGE = 4, 7, 18, 33
 
 DAILY_OPEN_LEVEL = 1
 
@@ -53,6 +55,40 @@ PROGRESS = [
     (9, "battle_won", 0, [], "any battle won"),
     (10, "win_time", STORY, [], "a story battle won; amount in seconds"),
     (11, "soul_spent", 0, [], "Soul spent"),
+]
+
+# limited-time challenges: id, name text, description text, reward, target system, and the stand-in's part: the
+# progress type that hands it out, the type it counts, total, seconds it runs, seconds an acknowledgement gives once
+# more (0: the acknowledgement removes it)
+CHALLENGES = [
+    (1, 314001, 314011, (1201, 2), (SYS_STORY, 0, 0, 0), 2, 2, 3, 1800, 0),
+    (2, 314002, 314012, (1001, 3), (SYS_LOTTERY, 0, 0, 0), 2, 5, 1, 240, 0),
+    (3, 314003, 314013, (1002, 2), (0, 0, 0, 0), 2, 11, 50, 3600, 1800),
+]
+
+# the rankings: id (1 recharge, 2 consumption), cycle days, open days, generated rivals with their amount of a day
+# (recharge in hundredths)
+RANKINGS = [
+    (1, 7, 7, [("Aldric", 3000), ("Brenna", 1800), ("Corvin", 600)]),
+    (2, 7, 7, [("Dara", 120), ("Edric", 40)]),
+]
+
+DAY_BOARD, PERIOD_BOARD = 1, 2
+
+# rank bands: ranking, board, first rank, last rank, label, reward
+BANDS = [
+    (1, DAY_BOARD, 1, 1, "No.1", [(1002, 3)]),
+    (1, DAY_BOARD, 2, 3, "No.2-3", [(1002, 1)]),
+    (1, DAY_BOARD, 4, 10, "No.4-10", [(1001, 2)]),
+    (1, PERIOD_BOARD, 1, 1, "No.1", [(1002, 10)]),
+    (1, PERIOD_BOARD, 2, 5, "No.2-5", [(1002, 4)]),
+    (1, PERIOD_BOARD, 6, 20, "No.6-20", [(1201, 3)]),
+    (2, DAY_BOARD, 1, 1, "No.1", [(1201, 3)]),
+    (2, DAY_BOARD, 2, 3, "No.2-3", [(1201, 1)]),
+    (2, DAY_BOARD, 4, 10, "No.4-10", [(1001, 1)]),
+    (2, PERIOD_BOARD, 1, 1, "No.1", [(1002, 6)]),
+    (2, PERIOD_BOARD, 2, 5, "No.2-5", [(1002, 2)]),
+    (2, PERIOD_BOARD, 6, 20, "No.6-20", [(1001, 3)]),
 ]
 
 # id, name text, description text, difficulty, (type, count, compare), reward, prerequisite, target, group
@@ -122,6 +158,39 @@ def daily_tables():
          "the daily missions it counts for", "what it counts"],
         [[p[0], p[1], p[2], "|".join(str(m) for m in p[3]), p[4]] for p in PROGRESS]))
     month_card_missions()
+
+
+def challenge_tables():
+    save("content/config/limittimechallengeconfigs.csv", csv_text(
+        "LimitTimeChallengeConfigs: rows of LimitTimeChallengeConfig",
+        ["Id", "Name", "Desc", "RewardItem", "LastMinute", "TargetSystem"],
+        ["int", "int", "int", "struct", "int", "struct"],
+        ["", "", "", "itemId:int;itemCount:int", "", "systemType:int;param1:int;param2:int;param3:int"],
+        ["challenge id", "string id of the name", "string id of the description", "the one reward",
+         "minutes the challenge runs (the stand-in's seconds, rounded up)", "where the go button leads (system 0: nowhere)"],
+        [[c[0], c[1], c[2], "%d;%d" % c[3], (c[8] + 59) // 60, target(c[4])] for c in CHALLENGES]))
+    save("content/server/limitchallenges.csv", csv_text(
+        "LimitChallenges: rows of LimitChallenge (the stand-in's limited-time challenges)",
+        ["ID", "Trigger", "Event", "Total", "Seconds", "Extend"], ["int"] * 6, [""] * 6,
+        ["challenge id (a row of limittimechallengeconfigs)", "progress type whose event hands it out, once",
+         "progress type it counts", "progress needed", "seconds it runs from being handed out",
+         "seconds an acknowledgement of its time-out gives once more (0: the acknowledgement removes it)"],
+        [[c[0], c[5], c[6], c[7], c[8], c[9]] for c in CHALLENGES]))
+
+
+def ranking_tables():
+    save("content/server/rechargerank.csv", csv_text(
+        "RechargeRank: rows of RechargeRanking (the stand-in's recharge and consumption rankings)",
+        ["ID", "Cycle", "Days", "Rivals", "RivalDaily"], ["int", "int", "int", "string[]", "int[]"], [""] * 5,
+        ["ranking (1 recharge, 2 consumption)", "days of one cycle, back to back from day 0", "days of a cycle it is open",
+         "names of the generated rivals", "each rival's amount of one day (recharge in hundredths)"],
+        [[r[0], r[1], r[2], "|".join(n for n, _ in r[3]), "|".join(str(a) for _, a in r[3])] for r in RANKINGS]))
+    save("content/server/rechargerankbands.csv", csv_text(
+        "RechargeRankBands: rows of RechargeRankBand (the rewards of the rankings' rank bands)",
+        ["ID", "Ranking", "Board", "First", "Last", "Tag", "Reward"],
+        ["int", "int", "int", "int", "int", "string", "struct[]"], ["", "", "", "", "", "", "itemId:int;itemCount:int"],
+        ["band id", "ranking", "board (1 a day's, 2 the period's)", "first rank", "last rank", "label as shown", "the reward"],
+        [[i + 1, b[0], b[1], b[2], b[3], b[4], pairs(b[5])] for i, b in enumerate(BANDS)]))
 
 
 def month_card_missions():
@@ -297,6 +366,8 @@ def main_panel_parts():
 
 def main():
     daily_tables()
+    challenge_tables()
+    ranking_tables()
     cup_art()
     write("content/ui/panel_dailytaskpanel.node.json", daily_panel())
     write("content/ui/panel_achievementpanel.node.json", achievement_panel())

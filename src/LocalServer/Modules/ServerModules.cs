@@ -109,6 +109,8 @@ public static class ServerModules
         new Quiz.QuizModule(),
         new MiniGame.MiniGameModule(),
         new LoginRewardsModule(),
+        new LimitedChallenges.LimitedChallengesModule(),
+        new RechargeRank.RechargeRankModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

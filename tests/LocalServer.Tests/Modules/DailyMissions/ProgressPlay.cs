@@ -29,10 +29,10 @@ internal sealed class ProgressPlay : IAsyncDisposable
 
     private readonly StandInHost _host;
 
-    public ProgressPlay(string folder)
+    public ProgressPlay(string folder, params IServerModule[] more)
     {
         _host = new StandInBuilder(StandInBuilder.NewFolder(folder)).Clock(Time)
-            .Start(new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule(), new LocalServer.Modules.DailyMissions.DailyMissionsModule(), new LocalServer.Modules.Achievements.AchievementsModule(), new LocalServer.Modules.Lottery.LotteryModule());
+            .Start([new LoginModule(Kit), new BattleModule(), new VipModule(), new StoryModule(), new LocalServer.Modules.DailyMissions.DailyMissionsModule(), new LocalServer.Modules.Achievements.AchievementsModule(), new LocalServer.Modules.Lottery.LotteryModule(), .. more]);
     }
 
     public ManualTime Time { get; } = new() { Now = Noon };
