@@ -116,7 +116,7 @@ public sealed partial class MainScenePanel : Component
     }
 
     /// <summary>A new limited-time challenge: its notice plays now (after its delay) while open, else waits for the next open.</summary>
-    public void OnChallengeUpdate(int challengeId, LimitTimeChallengeUpdateType type)
+    public void OnChallengeUpdate(Wire.Messages.LimitTimeChallengeInfoIns challenge, LimitTimeChallengeUpdateType type)
     {
         if (type != LimitTimeChallengeUpdateType.Add)
         {

@@ -1,0 +1,11 @@
+namespace Client.Features.Activities;
+
+/// <summary>The count-down of one running challenge: seconds left (never below 0) and its due moment on the game clock.</summary>
+public sealed class LimitTimeChallengeTime
+{
+    public int id;
+
+    public float leftTime;
+
+    public float endTime;
+}
