@@ -303,12 +303,17 @@ public class LimitTimeChallengeManager : GameSystem
             return;
         }
 
-        // the server gave it more time
+        // the server gave it more time: it runs again, so it is no longer over (else its prompt would stay up)
         stored.ReduceSeconds = incoming.ReduceSeconds;
         stored.Value = incoming.Value;
         stored.Status = incoming.Status;
         stored.Total = incoming.Total;
         UpdateTimeRecord(incoming);
+        if (_timeOverChallengeList.Remove(id))
+        {
+            HasTimeOverChallenge = _timeOverChallengeList.Count > 0;
+        }
+
         UpdateMinLeftTimeChallenge();
         UpdateTimer();
         if (stored.Status == 1)
