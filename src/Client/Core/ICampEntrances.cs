@@ -18,6 +18,9 @@ public interface ICampEntrances
     /// the first record of the first sub group when it has one.
     /// </summary>
     bool TryGetEntrance(int entrance, out CampEntranceRecord? first);
+
+    /// <summary>The parameter a running campaign of <paramref name="campType"/> (a <c>CampType</c> value) sets for <paramref name="condition"/> (-1: its first), or -1 when none does.</summary>
+    int GetOpenedSystemParam(int campType, int condition) => -1;
 }
 
 /// <summary>What a feature reads of one campaign record: its start and end (Unix seconds, 0 for none) and description.</summary>

@@ -42,4 +42,6 @@ public partial class CampMgr : ICampEntrances
 
         return true;
     }
+
+    int ICampEntrances.GetOpenedSystemParam(int campType, int condition) => GetOpenedSystemParam((CampType)campType, condition);
 }

@@ -1,3 +1,4 @@
+using Client.Features.Leisure.Cooking;
 using Client.Features.Leisure.HotSpring;
 using Client.Features.Missions;
 using Client.Net;
@@ -43,6 +44,7 @@ public partial class GirlMgr : GameSystem
     private Client.Player.ItemManager? _items;
     private Client.Player.MainPlayer? _player;
     private HotSpringMgr? _spring;
+    private CookMgr? _cook;
     private Client.Features.Arena.ArenaMgr? _arena;
 
     public GirlMgr()
@@ -98,6 +100,8 @@ public partial class GirlMgr : GameSystem
             Subscribe(_player, s => s.OnPlayerAttributeChangedEvent += OnPlayerAttributeChanged, s => s.OnPlayerAttributeChangedEvent -= OnPlayerAttributeChanged);
             _spring = g.HotSpringMgr;
             Subscribe(_spring, s => s.OnTotalTakeBathTimesChangedEvent += OnBathsChanged, s => s.OnTotalTakeBathTimesChangedEvent -= OnBathsChanged);
+            _cook = g.CookMgr;
+            Subscribe(_cook, s => s.OnEatFoodTotalTimesChangeEvent += OnDishesEatenChanged, s => s.OnEatFoodTotalTimesChangeEvent -= OnDishesEatenChanged);
             _arena = g.ArenaMgr;
             Subscribe(_arena, s => s.OnArenaInfoChangedEvent += OnArenaChanged, s => s.OnArenaInfoChangedEvent -= OnArenaChanged);
         }
@@ -303,8 +307,11 @@ public partial class GirlMgr : GameSystem
         _items = null;
         _player = null;
         _spring = null;
+        _cook = null;
         _arena = null;
     }
+
+    private void OnDishesEatenChanged() => UpdataMeetStatus(GirlMeetType.Cook, _cook?.EatFoodTotalTimes ?? 0);
 
     /// <summary>Opens the system once the story has reached the setting's level (only while the game is started).</summary>
     public void UnlockCheck()
