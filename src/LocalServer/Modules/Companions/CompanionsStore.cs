@@ -24,6 +24,12 @@ public static class CompanionsStore
             return change.Rows("SELECT dress_id FROM girl_dresses WHERE player_id = $p AND girl_id = $g ORDER BY seq", StoreRows.Int, ("$g", girlId));
         }
 
+        /// <summary>Records that the player has met a companion (once).</summary>
+        public bool MeetGirl(int girlId)
+        {
+            return change.Write("INSERT OR IGNORE INTO met_girls(player_id, girl_id) VALUES($p, $g)", ("$g", girlId)) == 1;
+        }
+
         /// <summary>The companions the player has met, by ascending id.</summary>
         public List<int> MetGirlIds()
         {
@@ -45,14 +51,7 @@ public static class CompanionsStore
         }
 
         /// <summary>Records that the player has met a companion (once).</summary>
-        public void MeetGirl(long playerId, int girlId)
-        {
-            lock (store.Gate)
-            {
-                using var command = store.Command("INSERT OR IGNORE INTO met_girls(player_id, girl_id) VALUES($p, $g)", null, ("$p", playerId), ("$g", girlId));
-                command.ExecuteNonQuery();
-            }
-        }
+        public void MeetGirl(long playerId, int girlId) => store.Change(playerId, c => c.MeetGirl(girlId), static _ => true);
 
         /// <summary>The fashion a met companion wears; 0 for her default (or when she is not met).</summary>
         public int GirlNowDress(long playerId, int girlId)
