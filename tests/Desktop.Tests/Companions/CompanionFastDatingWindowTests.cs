@@ -3,6 +3,7 @@ using Client.Features.Missions;
 using Client.Features.Store.Recharge;
 using LocalServer.Modules.Companions;
 using LocalServer.Modules.Login;
+using LocalServer.Modules.Story;
 
 namespace Desktop.Tests.Companions;
 
@@ -64,7 +65,7 @@ public class CompanionFastDatingWindowTests
         Click(window, root, list.btnFastDating.Node);
         RunUntil(window, () => cards.HasPrivilegeCard && cards.IsUsedFreePrivilegeCard, "the free privilege card");
         Assert.Equal("Your free privilege card has been claimed.", AlertMgr.Instance!.AlertTips);
-        Assert.Equal(0, girls.FastDatingRewardList.Count);
+        Assert.Empty(girls.FastDatingRewardList);
         ui.ClosePanel(PanelType.AlertMessage);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.AlertMessage), "the tip closed");
 
@@ -81,6 +82,7 @@ public class CompanionFastDatingWindowTests
 
         // F dates both: the stand-in takes 200 gold, and the sweep panel lists each reward under her name
         var gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        var moods = new[] { 1, 2 }.Select(id => girls.FindGirlInfoById(id)!.Info.Emotion).ToList();
         Tap(window, Engine.Input.Key.F);
         RunUntil(window, () => ui.GetPanel(PanelType.MissionCleanRewardPanel) is { IsOpenFinished: true }, "the fast dating's sweep panel");
         var sweep = ui.GetPanel(PanelType.MissionCleanRewardPanel)!.GetComponent<MissionCleanPanel>()!;
@@ -89,17 +91,18 @@ public class CompanionFastDatingWindowTests
         Assert.Equal(gold - 200, GameManager.Instance.MainPlayer.PlayerInfo.Gold);
         Assert.Equal("Fast dating", sweep.labelTitle!.Text);
         Assert.Equal(["Lin", "Mira"], sweep.Rows.Select(r => r.labCleanIndex!.Text));
-        Assert.All(sweep.Rows, r => Assert.Equal(1001, r.Icons[0].ItemId)); // each one's mood 1 rewards item 1001
+        // each one's reward is her mood's item: moods 1, 2 and 3 reward items 1001, 1002 and 1201
+        Assert.Equal(moods.Select(static m => m switch { 1 => 1001, 2 => 1002, 3 => 1201, _ => 0 }), sweep.Rows.Select(static r => r.Icons[0].ItemId));
         shot = WindowShots.Take(window, temp, "fast-dating-sweep.png");
-        Assert.True(WindowPixels.Ink(shot, Around(At(root, sweep.Rows[1].labCleanIndex.Node), 40, 12)) > 10, "Mira's name is drawn");
+        Assert.True(WindowPixels.Ink(shot, Around(At(root, sweep.Rows[1].labCleanIndex!.Node), 40, 12)) > 10, "Mira's name is drawn");
         Click(window, root, sweep.mask!.Node);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.MissionCleanRewardPanel), "the sweep panel closed");
 
         // both wait out their cooldown: nobody to date, the count and the glow are gone
         Assert.False(list.labelCurCanDatingCount.Node.ActiveSelf);
         Assert.False(list.linkEffectObj.ActiveSelf);
-        Assert.False(list.cur.attributeRoot!.ActiveSelf);
-        Assert.Equal(["Attack +32", "Defence +24", "HP +435"], Shown(list.total)); // three levels more each
+        Assert.False(list.cur!.attributeRoot!.ActiveSelf);
+        Assert.Equal(["Attack +32", "Defence +24", "HP +435"], Shown(list.total!)); // three levels more each
 
         // Lin's dating page shows her first date of the day
         Click(window, root, list.girls[0].Node);
@@ -122,8 +125,9 @@ public class CompanionFastDatingWindowTests
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
+    // the glow's yellow (FFD86B at any of its pulse's alphas over the dark page), not the button's orange or its text
     private static int Glow(ScreenCapture shot, System.Numerics.Vector2 button)
-        => WindowPixels.CountWhere(shot, Around(button, 120, 42), static (r, g, b) => r > 150 && g > 120 && b < 140 && r - b > 60);
+        => WindowPixels.CountWhere(shot, Around(button, 120, 42), static (r, g, b) => r > 90 && g > r * 0.8f && b < r * 0.7f);
 
     private static List<string> Shown(GirlFastDatingAttribute summary)
         => new[] { summary.atked!, summary.defed!, summary.hped!, summary.sped! }.Where(l => l.Node.ActiveSelf).Select(l => l.Text).ToList();
