@@ -4,12 +4,13 @@ namespace Client.Desktop;
 
 /// <summary>
 /// The command line: <c>--server host:port</c>, <c>--data-dir DIR</c>, <c>--headless</c>, <c>--frames N</c>,
-/// <c>--screenshot FILE</c>, and <c>--first-level NAME</c>, a level scene the start-up loads in place of the login
-/// (a developer's test scene, such as "BattleTestHub").
+/// <c>--screenshot FILE</c>, <c>--first-level NAME</c>, a level scene the start-up loads in place of the login
+/// (a developer's test scene, such as "BattleTestHub"), and <c>--replay FILE</c>, which replays a battle recording
+/// headless, writes each frame's state hash and quits.
 /// </summary>
 internal sealed class DesktopOptions
 {
-    public const string Usage = "usage: Client.Desktop [--server host:port] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--first-level NAME]";
+    public const string Usage = "usage: Client.Desktop [--server host:port] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--first-level NAME] [--replay FILE]";
 
     public string? ServerHost { get; private set; }
 
@@ -28,6 +29,9 @@ internal sealed class DesktopOptions
     /// <summary>The level the start-up loads first instead of the login (null: the login).</summary>
     public string? FirstLevel { get; private set; }
 
+    /// <summary>A battle recording to replay headless in place of the game (null: the game).</summary>
+    public string? Replay { get; private set; }
+
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -41,7 +45,7 @@ internal sealed class DesktopOptions
                 case "--headless":
                     options.Headless = true;
                     continue;
-                case "--server" or "--data-dir" or "--frames" or "--screenshot" or "--first-level":
+                case "--server" or "--data-dir" or "--frames" or "--screenshot" or "--first-level" or "--replay":
                     break;
                 default:
                     error = "unknown option: " + arg;
@@ -87,6 +91,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--first-level":
                     options.FirstLevel = value;
+                    break;
+                case "--replay":
+                    options.Replay = value;
                     break;
             }
         }

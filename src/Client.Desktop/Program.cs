@@ -16,6 +16,13 @@ internal static class Program
             return 2;
         }
 
+        if (options.Replay is not null)
+        {
+#pragma warning disable RS0030 // the replay writes its hashes for the caller to read
+            return BattleReplayCommand.Run(options.Replay, Path.Combine(AppContext.BaseDirectory, "StreamingAssets"), Console.Out, new ConsoleLogSink());
+#pragma warning restore RS0030
+        }
+
         Data.UserFolders.KeepCreatedFilesPrivate();
         using var host = DesktopHost.Create(options, DesktopPaths.ForCurrentUser(), new ConsoleLogSink());
         using var signals = StopSignals.Install(host.RequestStop);

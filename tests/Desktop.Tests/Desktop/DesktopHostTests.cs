@@ -28,6 +28,7 @@ public class DesktopHostTests
     [InlineData("--server", ":80")]
     [InlineData("--frames", "-1")]
     [InlineData("--first-level")]
+    [InlineData("--replay")]
     [InlineData("--bogus")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {

@@ -31,7 +31,9 @@ public sealed class BattleReplayTests(ReplayWorld world) : IClassFixture<ReplayW
         var run = world.Run(recording, keepEntries: false);
         Assert.Empty(run.Errors);
         Assert.Equal(recording.Frames.Count, run.Trace.Count);
-        Assert.Equal(recording.FinalHash!.Value.ToString("x16"), run.Final.ToString("x16"));
+        // a change that moves the battle on purpose writes the recordings again: run this test with the variable at 1
+        Assert.True(recording.FinalHash == run.Final, name + " ended on " + run.Final.ToString("x16") + ", not " + recording.FinalHash!.Value.ToString("x16")
+            + "; if the battle was changed on purpose, run this test with " + WriteVariable + "=1 to write the recordings again");
 
         // the battle moved: its state is not one frame's over and over
         Assert.True(run.Trace.Hashes.Distinct().Count() > recording.Frames.Count / 4, "only " + run.Trace.Hashes.Distinct().Count() + " distinct states");
