@@ -16,12 +16,10 @@ public class BackKeyWindowTests
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "backkey");
         var window = game.Window;
-        var login = LogInNewPlayer(window, "backkey-user", "backkey-secret", "Esme", firstBattle: false);
-        RunUntil(window, () => login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
-        var levels = Client.Battle.Flow.LevelManager.Instance!;
-        Assert.True(levels.StartLevel(levels.MainLevel, false));
+        StartNewPlayer(window, "backkey-user", "backkey-secret", "Esme", firstBattle: false);
+        EnterHub(window);
         var ui = UIManager.Instance!;
-        RunUntil(window, () => levels.IsStart && levels.IsMainLevel && ui.GetPanel(PanelType.MainPanel) is { IsOpenFinished: true }, "the hub");
+        var login = LoginManager.Instance!;
         var root = Find<UiRoot>(ui.mainUIRoot!)!;
         var main = ui.GetPanel(PanelType.MainPanel)!;
         window.RunFrame();
@@ -42,7 +40,7 @@ public class BackKeyWindowTests
         Assert.Equal(0, Near(shot, close, 100, 20, CloseButton)); // the settings' close button lies under the question's shade
 
         // first press: the question answers no; the player stays logged in and the settings stay open
-        Tap(window, Engine.Input.Key.Escape);
+        PressKey(window, Engine.Input.Key.Escape);
         RunUntil(window, () => alert.IsCloseFinished, "the question closed");
         shot = WindowShots.Take(window, temp, "backkey-settings.png");
         Assert.True(settings.IsOpened);
@@ -50,14 +48,14 @@ public class BackKeyWindowTests
         Assert.True(Near(shot, close, 100, 20, CloseButton) > 4000, "the settings' close button is bright again");
 
         // second press: the settings close as their close button does
-        Tap(window, Engine.Input.Key.Escape);
+        PressKey(window, Engine.Input.Key.Escape);
         RunUntil(window, () => settings.IsCloseFinished, "the settings closed");
         shot = WindowShots.Take(window, temp, "backkey-hub.png");
         Assert.False(alert.IsOpened);
         Assert.True(Near(shot, close, 100, 20, CloseButton) < 200, "the settings' close button is gone");
 
         // third press: nothing is left to close, so the quit question shows
-        Tap(window, Engine.Input.Key.Escape);
+        PressKey(window, Engine.Input.Key.Escape);
         RunUntil(window, () => alert.IsOpenFinished, "the quit question");
         Assert.Equal("Quit the game?", message.labChoice!.Text);
         shot = WindowShots.Take(window, temp, "backkey-quit.png");
@@ -65,7 +63,7 @@ public class BackKeyWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, message.labChoice.Node), 120, 14)) > 100, "the quit question is written");
 
         // the quit question itself answers no to the next press, and the game goes on
-        Tap(window, Engine.Input.Key.Escape);
+        PressKey(window, Engine.Input.Key.Escape);
         RunUntil(window, () => alert.IsCloseFinished, "the quit question closed");
         Assert.False(game.Context.Loop.IsQuitting);
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
@@ -73,12 +71,4 @@ public class BackKeyWindowTests
 
     private static int Near(ScreenCapture shot, Vector2 centre, float halfWidth, float halfHeight, (int R, int G, int B) colour)
         => WindowPixels.CountWhere(shot, Around(centre, halfWidth, halfHeight), (r, g, b) => Math.Abs(r - colour.R) < 16 && Math.Abs(g - colour.G) < 16 && Math.Abs(b - colour.B) < 16);
-
-    private static void Tap(RaylibWindow window, Engine.Input.Key key)
-    {
-        window.HoldKey(key, true);
-        Assert.True(window.RunFrame());
-        window.HoldKey(key, false);
-        Assert.True(window.RunFrame());
-    }
 }
