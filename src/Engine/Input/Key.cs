@@ -40,4 +40,5 @@ public enum Key
     F,
     N,
     Y,
+    R,
 }
