@@ -4,7 +4,10 @@ using Client.Battle.Buffs;
 using Client.Battle.Flow;
 using Client.Core;
 using Client.Features.Guidance;
+using Client.Features.Campaign;
 using Client.Features.Missions;
+using Client.Features.Store.Recharge;
+using Client.Hub;
 using Client.Features.Store.Vip;
 using Client.Login;
 using Engine.Scene;
@@ -27,6 +30,7 @@ public static class ClientComposition
         Seams.Levels = new LevelRoad();
         Seams.GameStart = new GameStartWork();
         Seams.Settings = new SettingsLink();
+        Seams.Account = new AccountLink();
     }
 
     private sealed class LoginRoad : ILoginRoad
@@ -104,5 +108,61 @@ public static class ClientComposition
         public void SetShowNotification(bool isShow) => NotificationManager.Instance!.IsShowNotification = isShow;
 
         public void SetBattleControllMode(ControllMode mode) => BattleConfigManager.Instance!.ControllMode = mode;
+    }
+
+    private sealed class AccountLink : IAccountLink
+    {
+        public bool HasPrivilegeCard => GameManager.RawInstance?.MonthCardMgr.HasPrivilegeCard ?? false;
+
+        public bool IsUsedFreePrivilegeCard => GameManager.RawInstance?.MonthCardMgr.IsUsedFreePrivilegeCard ?? false;
+
+        public int FirstNotThreeStarLevel => GameManager.RawInstance?.Mission.GetFirstNotReachThreeStarLevel() ?? 0;
+
+        public int FightingCharacter => GameManager.RawInstance?.Mission.FightingCharacter ?? 0;
+
+        public void ClaimFreePrivilegeCard() => GameManager.RawInstance?.MonthCardMgr.ReqGetFreePrivilegeCard();
+
+        public void OpenPrivilegeCardRecharge()
+        {
+            if (GameManager.RawInstance?.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege) is { } card)
+            {
+                AlertMgr.Instance?.OpenRechargeSoul(card.CommodityId, false);
+            }
+        }
+
+        public void NoticeExchangeGold() => AlertMgr.Instance?.NoticeExchangeGold();
+
+        public void NoticeRechargeSoul() => AlertMgr.Instance?.NoticeRechargeSoul();
+
+        public int OpenedSystemParam(int campType, int condition) => GameManager.RawInstance?.CampMgr.GetOpenedSystemParam((CampType)campType, condition) ?? -1;
+
+        public int LastLevelDifficultId(int difficulty) => GameManager.RawInstance?.Mission.GetLastLevelDifficultId((LevelDifficulty)difficulty) ?? 0;
+
+        public void OpenLevels(int levelDifficultyId)
+            => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.Levels, param1 = levelDifficultyId });
+
+        public void FollowCampaigns(GameSystem owner, Action<int> changed)
+        {
+            if (GameManager.RawInstance?.CampMgr is not { } camps)
+            {
+                return;
+            }
+
+            Callback all = () => changed(-1);
+            Callback<CampType> one = type => changed((int)type);
+            owner.Subscribe(camps, c => c.OnActivitiesChangeEvent += all, c => c.OnActivitiesChangeEvent -= all);
+            owner.Subscribe(camps, c => c.OnActivityChangeEvent += one, c => c.OnActivityChangeEvent -= one);
+        }
+
+        public void FollowLevelRecords(GameSystem owner, Action changed)
+        {
+            if (GameManager.RawInstance?.Mission is not { } missions)
+            {
+                return;
+            }
+
+            Callback handler = () => changed();
+            owner.Subscribe(missions, m => m.OnLevelRecordChangedEvent += handler, m => m.OnLevelRecordChangedEvent -= handler);
+        }
     }
 }

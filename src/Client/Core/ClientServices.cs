@@ -53,6 +53,9 @@ public sealed record ClientServices
     /// <summary>The value of a VIP privilege at the player's VIP level; 0 without it.</summary>
     public Func<int, int> FindPrivilege { get; init; } = static id => Seams.Settings?.VipPrivilegeValue(id) ?? 0;
 
+    /// <summary>The privilege card, store offers, campaigns and story progress; null before the composition installs them.</summary>
+    public Func<IAccountLink?> FindAccount { get; init; } = static () => Seams.Account;
+
     /// <summary>Sends one message to the server: through the network, or an error when there is none.</summary>
     public Action<Message> Send { get; init; } = SendThroughNetwork;
 

@@ -16,4 +16,6 @@ public static class Seams
     public static IGameStartWork? GameStart { get; internal set; }
 
     public static ISettingsLink? Settings { get; internal set; }
+
+    public static IAccountLink? Account { get; internal set; }
 }

@@ -163,6 +163,8 @@ public sealed class BattleModule : ServerModule
         }
 
         Context.Find<SoulSkeleton.SoulSkeletonModule>()?.ApplyToFighters(c, records);
+        SpecialTraining.SpecialTrainingModule.ApplyToFighters(Tables, c, records);
+        DeathPower.DeathPowerModule.ApplyToFighters(Tables, c, records);
 
         foreach (var id in roster)
         {

@@ -68,6 +68,40 @@ public static class FightAttributes
         return FighterAttributes.Record(total);
     }
 
+    /// <summary>
+    /// Adds system buffs at their levels to a fighter's record as the client's pipeline sums them: each attribute
+    /// entry at value + (level - 1) x growth, the flat kinds only, summed and then taken as whole values (crit in
+    /// parts per ten thousand). Buffs without a row or below level 1 add nothing.
+    /// </summary>
+    public static void AddBuffs(ServerTables tables, CharacterAttributeInfo record, IEnumerable<(int BuffId, int Level)> buffs)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(buffs);
+        var sum = new CharacterAttributesMin();
+        foreach (var (buffId, level) in buffs)
+        {
+            if (level < 1 || tables.Of<Tables.Battle.Buffs.SystemBuffConfig>("systembuffconfigs").Find(buffId) is not { } row)
+            {
+                continue;
+            }
+
+            foreach (var entry in row.Attributes)
+            {
+                sum.Add(entry, level, 1f);
+            }
+        }
+
+        var whole = FighterAttributes.Record(sum);
+        record.Hp += whole.Hp;
+        record.MaxHp += whole.Hp;
+        record.Atk += whole.Atk;
+        record.Def += whole.Def;
+        record.Sta += whole.Sta;
+        record.Mp += whole.Mp;
+        record.Crit += whole.Crit;
+    }
+
     /// <summary>The record of monster <paramref name="monsterId"/> at the enemy factor (parts per ten thousand); null without its row.</summary>
     public static CharacterAttributeInfo? Monster(ServerTables tables, int monsterId, int factor)
     {

@@ -62,6 +62,45 @@ public sealed class DeathPowerModule : ServerModule
         return (Tables.Of<LevelConfig>("levelconfigs").Find(lastElite)?.Hard ?? 0) >= setting.NeedFinishLevel;
     }
 
+    /// <summary>The global buffs of the steps bought: each step's buff at the number of bought steps naming it.</summary>
+    public static List<(int BuffId, int Level)> Buffs(ServerTables tables, PlayerChange change)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(change);
+        var levels = new List<(int BuffId, int Level)>();
+        var steps = tables.Of<DeathPowerConfig>(ConfigTable);
+        for (var id = 1; id < change.DeathPower().NextId; id++)
+        {
+            if (steps.Find(id) is not { } row)
+            {
+                continue;
+            }
+
+            var at = levels.FindIndex(l => l.BuffId == row.BuffId);
+            if (at < 0)
+            {
+                levels.Add((row.BuffId, 1));
+            }
+            else
+            {
+                levels[at] = (row.BuffId, levels[at].Level + 1);
+            }
+        }
+
+        return levels;
+    }
+
+    /// <summary>Adds the death power buffs, which count for every character, to each fighter's battle record.</summary>
+    public static void ApplyToFighters(ServerTables tables, PlayerChange change, IEnumerable<CharacterAttributeInfo> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        var buffs = Buffs(tables, change);
+        foreach (var record in records)
+        {
+            FightAttributes.AddBuffs(tables, record, buffs);
+        }
+    }
+
     protected override void OnGameStarting(GameSession session, long playerId)
     {
         var (stars, next) = Store.Change(playerId, c => (Stars(c), c.DeathPower().NextId), static _ => false);

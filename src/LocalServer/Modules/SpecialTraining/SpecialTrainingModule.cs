@@ -192,6 +192,18 @@ public sealed class SpecialTrainingModule : ServerModule
         return (int)Math.Min(steps * (multiplier == 0 ? 1 : multiplier), int.MaxValue);
     }
 
+    /// <summary>Adds each fighter's trained buffs at their stored levels to its battle record.</summary>
+    public static void ApplyToFighters(ServerTables tables, PlayerChange change, IEnumerable<CharacterAttributeInfo> records)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        ArgumentNullException.ThrowIfNull(records);
+        var levels = change.TrainingLevels(change.PlayerId);
+        foreach (var record in records)
+        {
+            FightAttributes.AddBuffs(tables, record, levels.Where(p => p.Key.CharId == record.CharacterId).Select(static p => (p.Key.BuffId, p.Value)));
+        }
+    }
+
     protected override void OnGameStarting(GameSession session, long playerId)
         => session.Send(Info(Store.Change(playerId, static c => c.TrainingBoard(), static _ => false)));
 
