@@ -32,14 +32,7 @@ public class AchievementListBenchmarks
     public void Setup()
     {
         _engine = new HeadlessEngine();
-        var config = ConfigManager.Instance!;
-        var (first, second) = PackedConfigAssets.Pack(new Dictionary<string, string> { ["achievementConfigs"] = Rows() });
-        config.AssetSource = new PackedConfigAssets(first, second);
-        config.Load();
-        if (config.LoadFailed)
-        {
-            throw new InvalidOperationException(string.Join("\n", config.LoadReport.Errors));
-        }
+        var config = PackedConfigAssets.Load(new Dictionary<string, string> { ["achievementConfigs"] = Rows() });
 
         _protocol = new Protocol();
         _achievements = new AchievementMgr(ClientServices.Live with { FindConfig = () => config, FindProtocol = () => _protocol, Send = static _ => { } });

@@ -47,14 +47,7 @@ public class DeathPowerReplayBenchmarks
     public void Setup()
     {
         _engine = new HeadlessEngine();
-        var config = ConfigManager.Instance!;
-        var (first, second) = PackedConfigAssets.Pack(Tables(), "skillConfig");
-        config.AssetSource = new PackedConfigAssets(first, second);
-        config.Load();
-        if (config.LoadFailed)
-        {
-            throw new InvalidOperationException(string.Join("\n", config.LoadReport.Errors));
-        }
+        var config = PackedConfigAssets.Load(Tables(), "skillConfig");
 
         _protocol = new Protocol();
         _buffs = new GlobalBuffManager(null, () => config.SystemBuff, static () => 0f, null);

@@ -15,6 +15,21 @@ internal sealed class PackedConfigAssets : IConfigAssetSource
         _second = second;
     }
 
+    /// <summary>Loads the configuration manager of the current engine from CSV tables packed as <see cref="Pack"/> does; a failed load throws.</summary>
+    public static ConfigManager Load(Dictionary<string, string> tables, params string[] secondTables)
+    {
+        var config = ConfigManager.Instance!;
+        var (first, second) = Pack(tables, secondTables);
+        config.AssetSource = new PackedConfigAssets(first, second);
+        config.Load();
+        if (config.LoadFailed)
+        {
+            throw new InvalidOperationException(string.Join("\n", config.LoadReport.Errors));
+        }
+
+        return config;
+    }
+
     /// <summary>Packs CSV tables by name: <paramref name="secondTables"/> into the second container, the rest into the first.</summary>
     public static (byte[] First, byte[] Second) Pack(Dictionary<string, string> tables, params string[] secondTables)
     {
