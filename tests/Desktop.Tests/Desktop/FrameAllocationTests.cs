@@ -45,7 +45,7 @@ public class FrameAllocationTests
         Assert.True(LoginManager.Instance.CreatePlayer("Rin"));
         var levels = LevelManager.Instance!;
         Until(() => levels.IsStart && levels.CurLevel == "Level101", "the first battle");
-        var battle = Steady(loop, clock, "battle");
+        var battle = Steady(loop, clock, "battle", pacedWarmUp: true);
 
         // the first win confirmed, its result chain to the hub
         var finished = 0;
@@ -62,12 +62,20 @@ public class FrameAllocationTests
 
     // a fast warm-up that grows the pools, then frames at the window's pace, each moving the clock by exactly one
     // frame: what lives for a wall-clock time (floating texts) then lives as many frames as in the window, whatever
-    // the machine's load
-    private static (long Bytes, string Sample) Steady(EngineLoop loop, SteppedClock clock, string scene)
+    // the machine's load. A battle's warm-up is paced too: its clock counts frames, and the stand-in refuses a win
+    // whose battle time is longer than its own clock saw
+    private static (long Bytes, string Sample) Steady(EngineLoop loop, SteppedClock clock, string scene, bool pacedWarmUp = false)
     {
-        for (var i = 0; i < WarmUp; i++)
+        if (pacedWarmUp)
         {
-            loop.Step(Frame);
+            Paced(loop, WarmUp, new System.Diagnostics.Stopwatch());
+        }
+        else
+        {
+            for (var i = 0; i < WarmUp; i++)
+            {
+                loop.Step(Frame);
+            }
         }
 
         clock.Stepped = true;
