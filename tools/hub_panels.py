@@ -65,7 +65,7 @@ def main_panel():
                 "labStory": "Next/Story", "chatView": "Chat", "noticeNewLimitTimeChallengeEffect": "Notices/Challenge",
                 "noticeResetDailyMissionEffect": "Notices/DailyReset", "ServiceGo": "Service", "ServiceHit": "Service/Dot",
                 "delayShowChallengeEffect": 1.0, "delayShowResetDailyMissionEffect": 1.0}},
-            {"type": "OpenClosePanel", "fields": {"panelType": "MainPanel", "panelGroup": "Main", "backKey": "Pass"}},
+            {"type": "OpenClosePanel", "fields": {"panelType": "MainPanel", "panelGroup": "Main"}},
         ],
         "children": [
             node("Pre", (-590, 0), [sprite(70, 120, "2E3A59CC", 2, hit=True), op("..", "MainScenePanel", "GotoPreScene")],
@@ -142,12 +142,11 @@ def main_panel_parts():
     import friend_panels
     import knife_panels
     import matchthree_panels
-    import quiz_panels
     import shuluoling_panels
     import signin_panels
     import store_panels
     return (activity_panels.main_panel_parts() + chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
-            + matchthree_panels.main_panel_parts() + quiz_panels.main_panel_parts() + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts()
+            + matchthree_panels.main_panel_parts() + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts()
             + signin_panels.main_panel_parts())
 
 

@@ -4,5 +4,20 @@ namespace Benchmarks;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "renderer-rounds")
+        {
+            foreach (var line in Ui.RendererRounds.Run(args))
+            {
+#pragma warning disable RS0030 // the program's entry point prints its table
+                Console.Out.WriteLine(line);
+#pragma warning restore RS0030
+            }
+
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

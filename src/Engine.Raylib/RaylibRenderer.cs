@@ -218,12 +218,22 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             var stop = Math.Min(end, start + Chunk);
             Rlgl.CheckRenderBatchLimit(stop - start);
             Rlgl.Begin(DrawMode.Quads);
+
+            // the layer keeps the current colour for the vertices that follow, so it is sent only when it changes
+            var colour = 0L;
             for (var i = start; i < stop; i++)
             {
                 ref readonly var v = ref vertices[i];
-                Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                var (r, g, b, a) = (v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
+                var packed = 0x1_0000_0000L | ((long)r << 24) | ((long)g << 16) | ((long)b << 8) | a;
+                if (packed != colour)
+                {
+                    colour = packed;
+                    RlglVertexCalls.Color4ub(r, g, b, a);
+                }
+
+                RlglVertexCalls.TexCoord2f(v.Uv.X, v.Uv.Y);
+                RlglVertexCalls.Vertex2f(v.Position.X, v.Position.Y);
             }
 
             Rlgl.End();

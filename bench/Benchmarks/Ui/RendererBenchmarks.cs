@@ -1,120 +1,29 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Core;
-using Engine.Raylib;
-using Engine.Rendering;
-using Engine.Scene;
-using Engine.Ui;
 
 namespace Benchmarks.Ui;
 
 /// <summary>
 /// One window frame of 5,000 sprites of four 32 x 32 textures: through our draw list and renderer (sprite commands,
 /// and UI widgets as meshes) against bare raylib calls drawing the same GPU textures in the same run. Needs a display
-/// (run under xvfb-run); the frame rate is uncapped.
+/// (run under xvfb-run); the frame rate is uncapped. <see cref="RendererRounds"/> compares them in alternating rounds.
 /// </summary>
 [ShortRunJob]
 public class RendererBenchmarks
 {
-    private const int Count = 5000;
-
-    private readonly List<(Texture Texture, Rect Dest)> _sprites = new();
-    private EngineContext _context = null!;
-    private IDisposable _scope = null!;
-    private RaylibWindow _window = null!;
-    private Probe _probe = null!;
-    private Node _ui = null!;
+    private RendererScene _scene = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _context = new EngineContext(new MemoryLogSink());
-        _scope = _context.MakeCurrent();
-        var random = new Random(17);
-        var textures = Enumerable.Range(0, 4).Select(t =>
-        {
-            var px = new byte[32 * 32 * 4];
-            for (var i = 0; i < px.Length; i += 4)
-            {
-                px[i] = (byte)(60 * t);
-                px[i + 1] = 200;
-                px[i + 2] = (byte)(255 - (60 * t));
-                px[i + 3] = 255;
-            }
-
-            return Texture.FromRgba("t" + t, 32, 32, px)!;
-        }).ToArray();
-        for (var i = 0; i < Count; i++)
-        {
-            _sprites.Add((textures[i % 4], new Rect(random.Next(1248), random.Next(688), 32, 32)));
-        }
-
-        _probe = new Node("probe").AddComponent<Probe>();
-        _probe.Sprites = _sprites;
-        _window = RaylibWindow.Open(_context, new WindowOptions { Title = "bench", TargetFrameRate = 0 })
-            ?? throw new InvalidOperationException("No window: run the renderer benchmarks under a display (xvfb-run).");
-
-        // the same sprites as UI widgets, each its own mesh of one quad
-        _ui = new Node("UI Root");
-        _ui.AddComponent<UiRoot>();
-        var atlases = textures.Select(t => new UiAtlas(t.Name, t, [new UiSpriteData("s", 0, 0, 32, 32)])).ToArray();
-        for (var i = 0; i < Count; i++)
-        {
-            var (_, dest) = _sprites[i];
-            var node = new Node("s" + i);
-            node.SetParent(_ui, false);
-            node.Transform.LocalPosition = new Vector3(dest.X + 16f - 640f, 360f - dest.Y - 16f, 0f);
-            var sprite = node.AddComponent<UiSprite>();
-            sprite.Atlas = atlases[i % 4];
-            sprite.SpriteName = "s";
-            sprite.Width = 32;
-            sprite.Height = 32;
-        }
-
-        _ui.SetActive(false);
-        DrawListSprites();
-        UiWidgetMeshes();
-        BareRaylib();
-    }
+    public void Setup() => _scene = new RendererScene(5000);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _window.Dispose();
-        _scope.Dispose();
-        _context.Dispose();
-    }
+    public void Cleanup() => _scene.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void BareRaylib() => RaylibBaseline.DrawFrame(_window.Renderer, _sprites);
+    public void BareRaylib() => _scene.BareRaylib();
 
     [Benchmark]
-    public bool DrawListSprites()
-    {
-        _probe.Enabled = true;
-        _ui.SetActive(false);
-        return _window.RunFrame();
-    }
+    public bool DrawListSprites() => _scene.DrawListSprites();
 
     [Benchmark]
-    public bool UiWidgetMeshes()
-    {
-        _probe.Enabled = false;
-        _ui.SetActive(true);
-        return _window.RunFrame();
-    }
-
-    private sealed class Probe : Component, IDrawSource
-    {
-        public List<(Texture Texture, Rect Dest)> Sprites { get; set; } = new();
-
-        public void Draw(DrawList list)
-        {
-            for (var i = 0; i < Sprites.Count; i++)
-            {
-                var (texture, dest) = Sprites[i];
-                list.Sprite(texture, dest, null, Color.White);
-            }
-        }
-    }
+    public bool UiWidgetMeshes() => _scene.UiWidgetMeshes();
 }

@@ -40,5 +40,4 @@ public enum Key
     F,
     N,
     Y,
-    R,
 }

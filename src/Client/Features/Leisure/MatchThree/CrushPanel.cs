@@ -109,10 +109,21 @@ public sealed partial class CrushPanel : Component
             return;
         }
 
-        // Esc reaches the score exchange's back button, else the home button, through the shared back key
-        if (Node.Context.Input.WentDown(Key.X))
+        var input = Node.Context.Input;
+        if (input.WentDown(Key.X))
         {
             OpenScoreExchange();
+        }
+        else if (input.WentDown(Key.Escape))
+        {
+            if (scorePanel?.IsOpened == true)
+            {
+                scorePanel.Close(false);
+            }
+            else
+            {
+                OnClickHome();
+            }
         }
     }
 
