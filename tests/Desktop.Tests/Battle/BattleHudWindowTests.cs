@@ -28,37 +28,8 @@ public class BattleHudWindowTests
         var log = new MemoryLogSink();
         using var context = new EngineContext(log) { PersistentDataPath = temp.Sub("data") };
         using var scope = context.MakeCurrent();
-        var repo = PackedContent.RepoRoot();
-        var stage = new FigureStage();
-        var hero = stage.Fighter("hero", -2f, Camp.Player, "figureblue");
-        LevelManager.Instance!.MainPlayer = hero;
-        PanelWindowSteps.InstallLatinFont();
-        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
-            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
-            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", File.ReadAllText(Path.Combine(repo, "content", "strings", "globalstring.csv")))))
-            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("characterConfig", ConfigFixture.Ids(1))))
-            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack(("skillConfig", Skills)));
-        ConfigManager.Instance.Preload();
-        ConfigManager.Instance.Load();
-        Assert.False(ConfigManager.Instance.LoadFailed);
-        var attributes = new ActorAttackAttributes();
-        attributes.skills.AddRange([new Skill(901, 0f), new Skill(902, 0f), new Skill(903, 0f)]);
-        hero.Attack!.SetAttributes(attributes);
-        hero.Attack.InitSkills();
-
-        var root = PanelWindowSteps.InstallUi();
-        UiAtlasRegistry.Current.Add(PanelWindowSteps.HudIcons(repo));
-        var hud = PanelWindowSteps.Template("battlemainhudpanel", root.Node);
-        var pad = hud.GetComponentInChildren<JoyStickController>(true)!;
+        using var window = OpenHud(out var hero, out var root, out var hud, out var pad);
         var graph = StateGraph.Find(hero.Node, "CharacterBaseFSM")!;
-
-        using var window = RaylibWindow.Open(context, new WindowOptions { Title = "battle hud", TargetFrameRate = 60 });
-        Assert.NotNull(window);
-        Frames(window, 2);
-        // the HUD opens, then binds the main player, as the HUD manager does at the pre-start and the spawn
-        hud.GetComponent<Client.Ui.OpenClosePanel>()!.Open(true, null, null);
-        pad.SetActor(hero.Attack);
-        Frames(window, 3);
         var view = root.View;
         var attack = Find(hud, "Attack");
         var defend = Find(hud, "Defend");
@@ -124,6 +95,97 @@ public class BattleHudWindowTests
         Assert.True(WindowPixels.Ink(cooling, new Rect(960, 500, 60, 40)) > 20, "the seconds left are written on the dial");
         var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    [DisplayFact]
+    public void Under_a_slowed_time_scale_the_cool_down_dial_counts_the_frames_unscaled_time_at_the_windows_frame_rate()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var context = new EngineContext(log) { PersistentDataPath = temp.Sub("data") };
+        using var scope = context.MakeCurrent();
+        using var window = OpenHud(out _, out _, out var hud, out _);
+        var button = Find(hud, "Skill1").GetComponent<JoyStickSkillButton>()!;
+        Assert.Equal(4f, button.Skill!.CD);
+
+        // slow motion at a quarter: cool-downs run on pausable real time, so the 4 s dial still empties in 4 s of
+        // frame time; the frames' deltas come from the wall clock in the window
+        TimeManager.Instance!.TimeScale = 0.25f;
+        button.Skill.OnCastSkill(100f, 1f);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        double frameTime = 0, scaledTime = 0;
+        var frames = 0;
+        while (frameTime < 2.0 && frames < 600)
+        {
+            Assert.True(window.RunFrame());
+            frames++;
+            frameTime += context.Time.UnscaledDeltaTime;
+            scaledTime += context.Time.DeltaTime;
+            var left = 4.0 - frameTime;
+            var shown = double.Parse(button.cdLabel!.Text, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(Math.Abs(shown - left) <= 0.051, "frame " + frames + ": the dial shows " + shown + " s, " + left + " s are left");
+            Assert.Equal(left / 4.0, button.cdMask!.FillAmount, 3);
+        }
+
+        var wall = watch.Elapsed.TotalSeconds;
+        Assert.Equal(frameTime * 0.25, scaledTime, 3);
+        Assert.True(Math.Abs(frameTime - wall) < 0.2, "the frames took " + frameTime + " s of frame time in " + wall + " s of wall time");
+        var rate = frames / wall;
+        Assert.True(rate is > 30 and < 64, "the window ran " + frames + " frames in " + wall + " s: " + rate + " a second");
+        var cooling = WindowShots.Take(window, temp, "hud-slow-cooling.png");
+        WindowShots.Keep(Path.Combine(temp.Path, "hud-slow-cooling.png"), "hud-slow-cooling.png");
+        var (r, g, b, _) = cooling.Pixel(990 + 30, 520);
+        Assert.True(r < 70 && g < 50 && b < 90, $"the dial darkens the skill's disc: ({r},{g},{b})");
+        Assert.True(WindowPixels.Ink(cooling, new Rect(960, 500, 60, 40)) > 20, "the seconds left are written on the dial");
+
+        // past 4 s of frame time and the skill's next 0.1 s pass, the skill is ready and the dial clear
+        while (frameTime < 4.3 && frames < 1200)
+        {
+            Assert.True(window.RunFrame());
+            frames++;
+            frameTime += context.Time.UnscaledDeltaTime;
+        }
+
+        Assert.False(button.Skill.IsCooling, "the skill still cools after " + frameTime + " s");
+        Assert.Equal(string.Empty, button.cdLabel!.Text);
+        var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    // a fighter with three skills (cool-downs 4, 6 and 8 s) under the HUD template in a 60 fps window, the HUD opened
+    // and bound to it as the HUD manager does at the pre-start and the spawn
+    private static RaylibWindow OpenHud(out ActorBasicState hero, out UiRoot root, out Node hud, out JoyStickController pad)
+    {
+        var repo = PackedContent.RepoRoot();
+        var stage = new FigureStage();
+        hero = stage.Fighter("hero", -2f, Camp.Player, "figureblue");
+        LevelManager.Instance!.MainPlayer = hero;
+        PanelWindowSteps.InstallLatinFont();
+        ConfigManager.Instance!.AssetSource = new FakeConfigAssets()
+            .With("ResourcePathConfigObj", new Client.Content.ResourcePathConfig())
+            .With("GlobalStringObj", ConfigFixture.Pack(("globalString", File.ReadAllText(Path.Combine(repo, "content", "strings", "globalstring.csv")))))
+            .With(ConfigManager.CONFIG_OBJECT, ConfigFixture.Pack(("characterConfig", ConfigFixture.Ids(1))))
+            .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack(("skillConfig", Skills)));
+        ConfigManager.Instance.Preload();
+        ConfigManager.Instance.Load();
+        Assert.False(ConfigManager.Instance.LoadFailed);
+        var attributes = new ActorAttackAttributes();
+        attributes.skills.AddRange([new Skill(901, 0f), new Skill(902, 0f), new Skill(903, 0f)]);
+        hero.Attack!.SetAttributes(attributes);
+        hero.Attack.InitSkills();
+
+        root = PanelWindowSteps.InstallUi();
+        UiAtlasRegistry.Current.Add(PanelWindowSteps.HudIcons(repo));
+        hud = PanelWindowSteps.Template("battlemainhudpanel", root.Node);
+        pad = hud.GetComponentInChildren<JoyStickController>(true)!;
+
+        var window = RaylibWindow.Open(EngineContext.Current, new WindowOptions { Title = "battle hud", TargetFrameRate = 60 });
+        Assert.NotNull(window);
+        Frames(window, 2);
+        hud.GetComponent<Client.Ui.OpenClosePanel>()!.Open(true, null, null);
+        pad.SetActor(hero.Attack);
+        Frames(window, 3);
+        return window;
     }
 
     // the pointer's press on the widget drawn at a screen point, held until released, as the UI root sends it
