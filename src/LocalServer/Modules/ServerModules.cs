@@ -111,6 +111,7 @@ public static class ServerModules
         new LoginRewardsModule(),
         new LimitedChallenges.LimitedChallengesModule(),
         new RechargeRank.RechargeRankModule(),
+        new FortunePool.FortunePoolModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>

@@ -83,6 +83,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private const int SignRecord = 305300;
     private const int LoginRun = 311102;
 
+    // the fortune pool's points, entry definitions, wheel, store, pool and own wins, pushed by its module after the login run
+    private static readonly int[] Fortune = [105101, 316207, 316106, 316206, 316104, 316107];
+
     private static readonly StartingKit Kit = new()
     {
         Gold = 500,
@@ -138,6 +141,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal((0, 1), client.Read<ResSoulTrialInfoMessage>().SoulTrialInfo is { } run ? (run.MaxId, run.ClearEnemy) : default);
         Assert.Equal([(1001, 10000), (1002, 10000)], client.Read<ResSoulTrialHpMessage>().GetSoulTrialHp().Select(h => (h.CharacterId, h.CharacterHp)));
         Assert.Equal([1], client.Read<ResLoginRewardInfoMessage>().GetRewardInfos().Select(d => d.Day));
+        Assert.Equal(Fortune, client.ReadIds(Fortune.Length));
         Assert.Equal(GameStart, client.Read().GetId());
     }
 
@@ -150,7 +154,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync], client.ReadIds(39));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync], client.ReadIds(45));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -217,7 +221,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(40);
+        client.ReadIds(46);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -247,7 +251,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 14));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], second.ReadIds(25));
+        Assert.Equal([ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], second.ReadIds(31));
     }
 
     [Theory]
@@ -265,7 +269,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync], second.ReadIds(39));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync], second.ReadIds(45));
     }
 
     [Fact]
@@ -352,7 +356,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], client.ReadIds(25));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], client.ReadIds(31));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -378,7 +382,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(40);
+        client.ReadIds(46);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
@@ -390,7 +394,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync], client.ReadIds(39));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync], client.ReadIds(45));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -405,7 +409,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, GameStart], client.ReadIds(24));
+        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], client.ReadIds(30));
     }
 
     // the last-server service's entries as (server id, player name), in its order

@@ -1,3 +1,5 @@
+using Tables.Features.Lottery;
+
 namespace Client.Features.Lottery;
 
 /// <summary>Configuration table of <see cref="MillionsFortuneSetting"/> rows.</summary>

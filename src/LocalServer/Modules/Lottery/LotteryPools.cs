@@ -60,27 +60,7 @@ public sealed class LotteryPools
         return drawn;
     }
 
-    private static Entry Pick(IReadOnlyList<Entry> rows, ref SplitMix64 random)
-    {
-        var total = 0UL;
-        foreach (var row in rows)
-        {
-            total += (ulong)row.Weight;
-        }
-
-        var pick = random.Below(total);
-        foreach (var row in rows)
-        {
-            if (pick < (ulong)row.Weight)
-            {
-                return row;
-            }
-
-            pick -= (ulong)row.Weight;
-        }
-
-        return rows[^1];
-    }
+    private static Entry Pick(IReadOnlyList<Entry> rows, ref SplitMix64 random) => rows[random.Pick(rows, static r => r.Weight)];
 
     /// <summary>One row of a pool: the item, how many, and its weight.</summary>
     public readonly record struct Entry(int Item, int Count, int Weight);

@@ -33,4 +33,30 @@ public struct SplitMix64(ulong seed)
 
         return value % bound;
     }
+
+    /// <summary>The index of one of <paramref name="rows"/>, each as likely as its weight over the sum (a row of weight 0 is never picked; the sum must be above 0).</summary>
+    public int Pick<T>(IReadOnlyList<T> rows, Func<T, int> weight)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(weight);
+        var total = 0UL;
+        foreach (var row in rows)
+        {
+            total += (ulong)weight(row);
+        }
+
+        var pick = Below(total);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var w = (ulong)weight(rows[i]);
+            if (pick < w)
+            {
+                return i;
+            }
+
+            pick -= w;
+        }
+
+        return rows.Count - 1;
+    }
 }
