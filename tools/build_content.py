@@ -56,6 +56,7 @@ TOOLS = [
     "camp_panels",
     "character_panels",
     "companion_panels",
+    "cooking_panels",
     "gang_activity_panels",
     "guide_panels",
     "guild_panels",

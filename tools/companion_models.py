@@ -7,9 +7,12 @@ For every companion of content/config/girlconfigs.csv and every one of her fashi
 content/rig2d/<resource name>/<fashion id>/ (each file named with the fashion id first): six layer pictures (hair behind, dress, two arms hinged at the
 shoulder, face, fringe) in her hair colour and the fashion's outfit colour, the model-setting file
 <fashion id>.model.json and the motions of the groups "idle", "link", "meet" and "dress". The content builder packs
-the folder as the packaged resources under "Rig2D/". Only the standard library is used, so the output is the same
+the folder as the packaged resources under "Rig2D/". The two chefs of the cooking scene get one model per costume of
+content/config/cookingsettings.csv in content/rig2d/cooking/benket/ and .../mardol/ (files named with the costume
+first). Only the standard library is used, so the output is the same
 on every machine."""
 
+import csv
 import json
 import os
 import sys
@@ -109,25 +112,41 @@ def write_model(folder, fashion, hair, outfit):
     os.makedirs(folder, exist_ok=True)
     # packaged resources are named by file, so every file carries its fashion id
     for name, _, (w, h) in LAYERS:
-        png(os.path.join(folder, "%d%s.png" % (fashion, name)), w, h, picture(name, w, h, hair, outfit))
+        png(os.path.join(folder, "%s%s.png" % (fashion, name)), w, h, picture(name, w, h, hair, outfit))
     setting = {
-        "layers": [{"name": n, "texture": "%d%s.png" % (fashion, n), "x": c[0], "y": c[1], "width": s[0], "height": s[1]} for n, c, s in LAYERS],
-        "motions": {g: ["%d%s.motion.json" % (fashion, g)] for g in MOTIONS},
+        "layers": [{"name": n, "texture": "%s%s.png" % (fashion, n), "x": c[0], "y": c[1], "width": s[0], "height": s[1]} for n, c, s in LAYERS],
+        "motions": {g: ["%s%s.motion.json" % (fashion, g)] for g in MOTIONS},
         "hitAreas": [{"name": "head", "x": 0, "y": 140, "width": 110, "height": 120}, {"name": "body", "x": 0, "y": -70, "width": 220, "height": 300}],
     }
-    with open(os.path.join(folder, "%d.model.json" % fashion), "w") as f:
+    with open(os.path.join(folder, "%s.model.json" % fashion), "w") as f:
         json.dump(setting, f, indent=1)
         f.write("\n")
     for group, motion in MOTIONS.items():
-        with open(os.path.join(folder, "%d%s.motion.json" % (fashion, group)), "w") as f:
+        with open(os.path.join(folder, "%s%s.motion.json" % (fashion, group)), "w") as f:
             json.dump(motion, f, indent=1)
             f.write("\n")
+
+
+def chef_costumes():
+    # the costume names of the cooking settings row's GirlFasion column (entries "level;name", "|" between them)
+    with open("content/config/cookingsettings.csv") as f:
+        rows = list(csv.reader(f))
+    column = rows[1].index("GirlFasion")
+    return [entry.split(";")[1] for row in rows[5:] if row for entry in row[column].split("|") if ";" in entry]
+
+
+# the left chef's hair and whites, the right chef's
+CHEFS = [("benket", (90, 60, 40), (235, 235, 240)), ("mardol", (200, 80, 60), (250, 220, 150))]
 
 
 def main():
     for gid, name, fashions in companions_with_names():
         for k, fashion in enumerate(fashions):
             write_model("content/rig2d/%s/%d" % (name, fashion), fashion, HAIR[(gid - 1) % len(HAIR)], OUTFIT[(gid + k - 1) % len(OUTFIT)])
+    for k, costume in enumerate(chef_costumes()):
+        for chef, hair, whites in CHEFS:
+            shade = tuple(max(0, c - 40 * k) for c in whites)
+            write_model("content/rig2d/cooking/%s" % chef, costume, hair, shade)
 
 
 if __name__ == "__main__":

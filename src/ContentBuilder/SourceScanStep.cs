@@ -95,7 +95,13 @@ public sealed class SourceScanStep : IContentStep
                     context.LooseFiles[packedFolder + fileName] = file;
                 }
 
-                context.AddRecord(new PathRecord(assetName, packedFolder, string.Empty));
+                // the models' loader reads their files by path, so two models may share file names (the cooking
+                // scene's two chefs load one costume's file each from their own folder): the first keeps the name
+                if (!(packedFolder.StartsWith(ModelFolder, StringComparison.Ordinal) && context.HasRecord(assetName)))
+                {
+                    context.AddRecord(new PathRecord(assetName, packedFolder, string.Empty));
+                }
+
                 continue;
             }
 
@@ -127,6 +133,8 @@ public sealed class SourceScanStep : IContentStep
             ScanFolder(context, root, sub, bundle);
         }
     }
+
+    private const string ModelFolder = "Rig2D/";
 
     // the folder a loose file is packed under: its top-level folder renamed when the options say so
     private static string PackedFolder(ContentBuildOptions options, string relativeFolder)

@@ -23,7 +23,7 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X),
         (KeyboardKey.D, Key.D), (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L), (KeyboardKey.S, Key.S), (KeyboardKey.W, Key.W),
         (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5),
-        (KeyboardKey.F, Key.F), (KeyboardKey.N, Key.N), (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.F, Key.F), (KeyboardKey.N, Key.N), (KeyboardKey.Y, Key.Y), (KeyboardKey.E, Key.E), (KeyboardKey.G, Key.G),
     ];
 
     private readonly EngineContext _context;

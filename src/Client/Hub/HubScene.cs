@@ -63,6 +63,7 @@ public static class HubScene
         (SystemType.AdvanceTrial, PrepareX + 0.5f),
         (SystemType.SoulPress, HomeX - 5.5f),
         (SystemType.Lottery, HomeX - 2.75f),
+        (SystemType.Cook, HomeX + 2.5f),
     ];
 
     /// <summary>The system table of the first hub.</summary>
@@ -89,6 +90,7 @@ public static class HubScene
         new(SystemType.SoulSkeleton, [SceneType.Home, SceneType.Prepare], PanelType.SoulSkeletonPanel, false),
         new(SystemType.Girls, [SceneType.Home], PanelType.GirlsPanel, false),
         new(SystemType.HotSpring, [SceneType.Home], PanelType.HotSpringPrePanel, false),
+        new(SystemType.Cook, [SceneType.Home], PanelType.CookPanel, false),
         new(SystemType.Lottery, [SceneType.Home], PanelType.LotteryPanel, false),
         new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),

@@ -87,6 +87,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SoulSkeletonPanel, "panel_soulskeletonpanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
         (UIGroupType.Main, PanelType.HotSpringPrePanel, "panel_hotspringprepanel"),
+        (UIGroupType.Main, PanelType.CookPanel, "panel_cookpanel"),
         (UIGroupType.Main, PanelType.LotteryPanel, "panel_lotterypanel"),
         (UIGroupType.Main, PanelType.LotteryRewardPanel, "panel_lotteryrewardpanel"),
         (UIGroupType.Main, PanelType.CharacterShowingPanel, "panel_charactershowingpanel"),
@@ -146,6 +147,7 @@ public static class UiStartup
 
     /// <summary>The template of the hot spring's picture tables (the bath faces).</summary>
     public const string SpringResourcesTemplate = "springresources";
+    public const string CookingResourcesTemplate = "cookingresources";
     public const string UnlimitResourcesTemplate = "unlimitresources";
 
     /// <summary>The template of the advance trial's picture table (boss backdrops, the locked boss).</summary>
@@ -255,6 +257,7 @@ public static class UiStartup
         KeepForTheRun(loader, BuffIconsTemplate, "The buff and assist-skill icon tables");
         KeepForTheRun(loader, InfotipResourcesTemplate, "The red-dot badge icons");
         KeepForTheRun(loader, SpringResourcesTemplate, "The hot spring's bath faces");
+        KeepForTheRun(loader, CookingResourcesTemplate, "The food pictures");
         KeepForTheRun(loader, UnlimitResourcesTemplate, "The unlimited fight's slot backgrounds");
         KeepForTheRun(loader, TrialResourcesTemplate, "The advance trial's pictures");
         KeepForTheRun(loader, CompanionResourcesTemplate, "The companion picture tables");

@@ -40,4 +40,6 @@ public enum Key
     F,
     N,
     Y,
+    E,
+    G,
 }

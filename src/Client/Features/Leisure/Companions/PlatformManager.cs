@@ -6,7 +6,8 @@ namespace Client.Features.Leisure.Companions;
 /// <summary>
 /// The file loader of the 2D model runtime: it reads a model's files from the packaged resources, where a resource
 /// is named by its path without its final ending (".json" off texts, ".png" off textures). A file not found is
-/// logged as a warning and yields nothing.
+/// logged as a warning and yields nothing. The models' folder is packed as "Rig2D/" with every name below it in
+/// lower case, so a path under it is looked up so, whatever its letter case ("Rig2d/Cooking/benket/" included).
 /// </summary>
 public sealed class PlatformManager : IModelFileLoader
 {
@@ -24,7 +25,7 @@ public sealed class PlatformManager : IModelFileLoader
             Engine.Core.Log.Info("Load texture " + path);
         }
 
-        var asset = PackagedResources.Current.Load<TextureAsset>(path.Replace(".png", string.Empty, StringComparison.Ordinal));
+        var asset = PackagedResources.Current.Load<TextureAsset>(Packed(path).Replace(".png", string.Empty, StringComparison.Ordinal));
         if (asset?.Texture is null)
         {
             Engine.Core.Log.Warning("Failed to load: " + path);
@@ -38,12 +39,21 @@ public sealed class PlatformManager : IModelFileLoader
 
     private static TextAsset? Text(string path)
     {
-        var asset = PackagedResources.Current.Load<TextAsset>(path.Replace(".json", string.Empty, StringComparison.Ordinal));
+        var asset = PackagedResources.Current.Load<TextAsset>(Packed(path).Replace(".json", string.Empty, StringComparison.Ordinal));
         if (asset is null)
         {
             Engine.Core.Log.Warning("Failed to load: " + path);
         }
 
         return asset;
+    }
+
+    private const string ModelRoot = "Rig2D/";
+
+    /// <summary>The packed path of a model file: under the models' folder, its packed name and the rest in lower case.</summary>
+    public static string Packed(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return path.StartsWith(ModelRoot, StringComparison.OrdinalIgnoreCase) ? ModelRoot + path[ModelRoot.Length..].ToLowerInvariant() : path;
     }
 }
