@@ -32,6 +32,23 @@ internal static class HeadlessSteps
         Tap(button(chain.buttonAreaPanel!).Node);
     }
 
+    /// <summary>Like <see cref="Run"/>, but a frame never runs ahead of the wall: frame n is stepped no sooner than n frames' time after the first.</summary>
+    public static void RunPaced(Engine.Core.EngineLoop loop, Func<bool> done, string what, MemoryLogSink log)
+    {
+        var pace = System.Diagnostics.Stopwatch.StartNew();
+        var frame = 0;
+        Run(loop, () =>
+        {
+            var due = TimeSpan.FromSeconds(frame++ * (double)Frame);
+            while (pace.Elapsed < due)
+            {
+                Thread.Yield();
+            }
+
+            return done();
+        }, what, log);
+    }
+
     public static void Run(Engine.Core.EngineLoop loop, Func<bool> done, string what, MemoryLogSink log)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
