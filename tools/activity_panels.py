@@ -249,7 +249,9 @@ def daily_row():
               "oneItemBack": "OneBack", "twoItemBack": "TwoBack", "buttonGrid": "Grid"}
     reward = icon("Reward", (-320, 4), "DetailTips")
     reward["scale"] = [0.8, 0.8, 1]
-    return node("Row", (0, 0), [sprite(780, 104, "1B2538", 2), comp("DailyMissionItem", **fields)], [
+    # a drag on the row or its reward scrolls the list
+    reward["components"].append(comp("UiDragScrollView"))
+    return node("Row", (0, 0), [sprite(780, 104, "1B2538", 2), comp("UiDragScrollView"), comp("DailyMissionItem", **fields)], [
         back("NotReach", 776, 100, "24344F", 3),
         back("Reached", 776, 100, "2F5A3A", 3, active=False),
         reward,
@@ -276,7 +278,8 @@ def achievement_row():
               "rewardNameLab": "RewardName", "rewardCountLab": "RewardCount", "progressSpr": "Bar/Fill", "rewardItemIcon": "Reward"}
     reward = icon("Reward", (110, 4), "DetailTips")
     reward["scale"] = [0.7, 0.7, 1]
-    return node("Row", (0, 0), [sprite(780, 104, "1B2538", 2), comp("AchievementItem", **fields)], [
+    reward["components"].append(comp("UiDragScrollView"))
+    return node("Row", (0, 0), [sprite(780, 104, "1B2538", 2), comp("UiDragScrollView"), comp("AchievementItem", **fields)], [
         back("NotReach", 776, 100, "24344F", 3),
         back("Reached", 776, 100, "2F5A3A", 3, active=False),
         node("Cup", (-330, 0), [comp("UiSprite", atlas=CUP_ATLAS, sprite="cup1", type="Simple", width=72, height=72, color="FFFFFF", depth=5)]),

@@ -103,12 +103,15 @@ def day_item():
         sprite(72, 72, "FFFFFF", d + 1, atlas="itemicons", name="item1001", kind="Simple", hit=True),
         comp("ItemIconInfo", imgIcon=".", imgBorder="Border", labCount="Count", type="HasNum", tipsType="SimpleTips"),
         comp("UiEventTrigger", onClick=[{"target": "..", "component": "SignDayItem", "operation": "OnClick"}]),
+        comp("UiDragScrollView"),
     ], [
         node("Border", (0, 0), [sprite(76, 76, "FFFFFF", d + 2, atlas="itemicons", name="border1", kind="Sliced")]),
         node("Count", (34, -26), [label("", 70, 20, 15, "FFFFFF", d + 3, align="Right", pivot="Right")]),
     ])
     return node("Day", (0, 0), [
+        # a drag on the day or its reward scrolls the calendar
         sprite(CELL_W - 6, CELL_H - 6, "2C3654", d, kind="Sliced"),
+        comp("UiDragScrollView"),
         comp("SignDayItem", itemIcon="Icon", dayLabel="DayLabel", nextSignMark="Next", signedMark="Signed", vipTag="Vip",
              vipLabel="Vip/Text", signEffect="Fx"),
     ], [

@@ -14,6 +14,9 @@ namespace Engine.Raylib;
 public sealed class RaylibWindow : IDisposable
 {
     private readonly HashSet<Key> _scriptedKeys = new();
+    private System.Numerics.Vector2? _scriptedPointer;
+    private bool _scriptedPress;
+    private System.Numerics.Vector2 _scriptedScroll;
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
     [
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
@@ -138,6 +141,26 @@ public sealed class RaylibWindow : IDisposable
             _scriptedKeys.Remove(key);
         }
     }
+
+    /// <summary>
+    /// Puts the pointer at a window position (scripted play) and holds or lets go of its left button; the poll reads
+    /// them in place of the real mouse until <see cref="ReleasePointer"/>.
+    /// </summary>
+    public void HoldPointer(System.Numerics.Vector2 position, bool down)
+    {
+        _scriptedPointer = position;
+        _scriptedPress = down;
+    }
+
+    /// <summary>Gives the pointer back to the real mouse.</summary>
+    public void ReleasePointer()
+    {
+        _scriptedPointer = null;
+        _scriptedPress = false;
+    }
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> for the next frame's poll (scripted play).</summary>
+    public void TurnWheel(System.Numerics.Vector2 notches) => _scriptedScroll += notches;
 
     /// <summary>
     /// Runs one frame: input and window events, the engine step with real elapsed time, drawing, captures.
@@ -276,11 +299,12 @@ public sealed class RaylibWindow : IDisposable
     private void PollInput()
     {
         var input = _context.Input;
-        input.SetPointerPosition(Raylib_cs.Raylib.GetMousePosition());
-        input.SetButton(PointerButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointerPosition(_scriptedPointer ?? Raylib_cs.Raylib.GetMousePosition());
+        input.SetButton(PointerButton.Left, _scriptedPointer is null ? Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) : _scriptedPress);
         input.SetButton(PointerButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetButton(PointerButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
-        input.AddScroll(Raylib_cs.Raylib.GetMouseWheelMoveV());
+        input.AddScroll(Raylib_cs.Raylib.GetMouseWheelMoveV() + _scriptedScroll);
+        _scriptedScroll = System.Numerics.Vector2.Zero;
         foreach (var (raylibKey, key) in KeyMap)
         {
             input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey) || _scriptedKeys.Contains(key));

@@ -127,6 +127,7 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
         var world = View.ScreenToWorld(screen);
         var ui = UiInput.Current;
         ui.LastPosition = screen;
+        Wheel(input, screen);
         if (input.WentDown(PointerButton.Left))
         {
             _pressed = HitTest(screen)?.Node;
@@ -167,6 +168,62 @@ public sealed class UiRoot : Component, IDrawSource, Engine.Assets.ITemplateFiel
                 }
             }
         }
+    }
+
+    // The wheel, or Up and Down, scroll the scroll view under the pointer by notches.
+    private void Wheel(InputState input, Vector2 screen)
+    {
+        var notches = input.ScrollDelta;
+        if (input.WentDown(Key.Up))
+        {
+            notches.Y += 1f;
+        }
+
+        if (input.WentDown(Key.Down))
+        {
+            notches.Y -= 1f;
+        }
+
+        if (notches == Vector2.Zero)
+        {
+            return;
+        }
+
+        var hit = HitTest(screen);
+        for (var n = hit?.Node; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<UiScrollView>() is { IsActiveAndEnabled: true } view)
+            {
+                view.OnScroll(notches);
+                return;
+            }
+        }
+
+        // rows that take no pointer of their own: the clipped scroll view under the point, no lower than what was hit
+        ViewAt(View.ScreenToWorld(screen), hit?.Panel?.Depth ?? int.MinValue)?.OnScroll(notches);
+    }
+
+    private UiScrollView? ViewAt(Vector2 world, int floor)
+    {
+        UiScrollView? best = null;
+        var depth = floor;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var panel in _panels)
+        {
+            if (!panel.IsActiveAndEnabled || !panel.IsClipped || panel.Depth < depth || panel.GetComponent<UiScrollView>() is not { IsActiveAndEnabled: true } view)
+            {
+                continue;
+            }
+
+            panel.GetWorldClipCorners(corners);
+            if (world.X >= corners[0].X && world.X <= corners[2].X && world.Y >= corners[0].Y && world.Y <= corners[2].Y)
+            {
+                best = view;
+                depth = panel.Depth;
+            }
+        }
+
+        return best;
     }
 
     // Sends to the handlers on the node, or on its nearest ancestor that has any.

@@ -128,6 +128,31 @@ public class UiScrollView : Component, IUiPointerHandler, Engine.Assets.ITemplat
         DragFinished?.Invoke(this);
     }
 
+    /// <summary>Panel units one notch of the mouse wheel (or one arrow key press) moves the content.</summary>
+    public float WheelStep { get; set; } = 60f;
+
+    /// <summary>
+    /// Turns of the mouse wheel over the view, in notches (positive away from the player): the content moves by
+    /// <see cref="WheelStep"/> a notch towards what lies above (or to the left of a view that only moves sideways)
+    /// and stays within the clip.
+    /// </summary>
+    public void OnScroll(Vector2 notches)
+    {
+        var turn = notches.Y != 0f ? notches.Y : notches.X;
+        if (turn == 0f)
+        {
+            return;
+        }
+
+        // the content's y grows upwards: turning away shows the rows above, so the content moves down
+        var delta = CanMoveVertically ? new Vector2(0f, -turn * WheelStep) : new Vector2(turn * WheelStep, 0f);
+        MoveRelative(Constrain(delta));
+        if (RestrictWithinPanel)
+        {
+            RestrictWithinBounds();
+        }
+    }
+
     /// <summary>Moves the content by <paramref name="delta"/> panel units.</summary>
     public void MoveRelative(Vector2 delta)
     {

@@ -136,6 +136,22 @@ public class UiScrollViewTests
         Assert.Equal(-80f, grid.Transform.LocalPosition.X);
     }
 
+    // a 100-high clip over 500 of content whose top starts at the clip's top; notches of the wheel, where the content ends
+    [Theory]
+    [InlineData(-1f, 60f)] // towards the player: one step of 60 further down the list
+    [InlineData(-3f, 180f)]
+    [InlineData(-10f, 400f)] // no further than the content's end (500 - 100)
+    [InlineData(1f, 0f)] // away from the player at the top: stays
+    public void The_wheel_moves_the_content_a_step_a_notch_and_keeps_it_within_the_clip(float notches, float y)
+    {
+        using var ui = new UiTestScene();
+        var (_, scroll, _) = Scroller(ui, 200f, 100f, contentHeight: 500f, contentY: -200f);
+
+        scroll.OnScroll(new Vector2(0f, notches));
+
+        Assert.Equal(y, scroll.Transform.LocalPosition.Y, 3);
+    }
+
     private static (UiPanel Panel, UiScrollView Scroll, UiSprite Content) Scroller(UiTestScene ui, float w, float h, float contentHeight, float contentY = 0f)
     {
         var node = ui.Add("scroll");
