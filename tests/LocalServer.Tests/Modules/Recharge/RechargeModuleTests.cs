@@ -3,10 +3,13 @@ using System.Net.Http;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using LocalServer.Modules.Achievements;
+using LocalServer.Modules.DailyMissions;
 using LocalServer.Modules.Login;
 using LocalServer.Modules.Pay;
 using LocalServer.Modules.Recharge;
 using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
 using LocalServer.Tests.Login;
 using Wire;
 using Wire.Messages;
@@ -119,6 +122,48 @@ public sealed class RechargeModuleTests
         Assert.Equal(30, f.Login.Store.Items(player).Find(i => i.ItemId == 1201).Count);
         Assert.Equal([(101, 2)], f.Login.Store.CommodityBuys(player));
         Assert.Empty(f.Login.Store.PendingCredits(player));
+    }
+
+    [Fact]
+    public async Task A_second_credit_of_one_order_counts_nothing_towards_the_daily_missions_and_achievements()
+    {
+        // the repository's tables, but the recharge mission (104) and the recharge achievement (13) each want 1000.00
+        // in all, so that every credit shows in their values
+        var tables = Path.Combine(StandInBuilder.NewFolder("recharge-twice"), "tables");
+        Directory.CreateDirectory(tables);
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "ServerTables")))
+        {
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        }
+
+        Rewrite(Path.Combine(tables, "dailyconfigs.csv"), "104,4,214004,214014,1,", "104,4,214004,214014,100000,");
+        Rewrite(Path.Combine(tables, "achievementconfigs.csv"), "13,210006,210016,0,3,4;600;0,", "13,210006,210016,0,3,4;100000;1,");
+        var settings = JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["platform"] = new Dictionary<string, string> { ["signKey"] = Suffix },
+            ["app"] = new Dictionary<string, string> { ["gameAlias"] = "pelken" },
+            ["server"] = new Dictionary<string, string> { ["tablesDir"] = tables },
+        });
+        await using var f = await LoginServerFixture.StartAsync(extraJson: settings, kit: Kit);
+        using var http = new HttpClient();
+        var client = ModulePlayers.NewPlayer(f.Game, "twice", "Twice");
+        Drain(client);
+        var player = PlayerOf(f, "twice");
+
+        // pack 101 charges 6.00 (600 hundredths)
+        var order = await OpenOrder(http, f, Now, "twice", 101);
+        await Settle(http, f, order, player, 101);
+        ReadUntil<ResRechargeMessage>(client, out _);
+        Assert.Equal(((600, 0), (600, 0)), Progress(f, player));
+
+        // the same order settled again, and the credits looked at again by a new game start: nothing more is counted
+        await Settle(http, f, order, player, 101);
+        client.Dispose();
+        using var again = ModulePlayers.Login(f.Game, "twice");
+        Drain(again);
+
+        Assert.Equal(((600, 0), (600, 0)), Progress(f, player));
+        Assert.Equal([(101, 1)], f.Login.Store.CommodityBuys(player));
     }
 
     [Fact]
@@ -241,6 +286,17 @@ public sealed class RechargeModuleTests
     }
 
     private static StartingKit Kit => new() { Level = 5, Soul = 150 };
+
+    private static void Rewrite(string file, string row, string replacement)
+    {
+        var text = File.ReadAllText(file);
+        Assert.Contains(row, text, StringComparison.Ordinal);
+        File.WriteAllText(file, text.Replace(row, replacement, StringComparison.Ordinal));
+    }
+
+    // the stored recharge mission (104) and recharge achievement (13): value and status
+    private static ((int, int) Daily, (int, int) Achievement) Progress(LoginServerFixture f, long player)
+        => f.Login.Store.Change(player, static c => (c.DailyMissions().GetValueOrDefault(104), c.Achievements().GetValueOrDefault(13)), static _ => false);
 
     private static long PlayerOf(LoginServerFixture f, string account)
         => f.Login.Store.FindPlayer(f.Login.Store.FindAccount(account)!.AccountId, f.Login.ServerId)!.PlayerId;
