@@ -43,6 +43,32 @@ public sealed class DayBoundaryTests : IAsyncLifetime
         Assert.Equal(day, days.DayOf(unixSeconds));
     }
 
+    // the last second of a local day and the first of the next: seconds to the next turn, and when the day began
+    [Theory]
+    [InlineData(8, "2027-01-31T15:59:59Z", 1L, 1_801_324_800L)] // 23:59:59 on 31 January at UTC+8, begun 2027-01-30 16:00 UTC
+    [InlineData(8, "2027-01-31T16:00:00Z", 86_400L, 1_801_411_200L)]
+    [InlineData(-5, "2027-01-01T04:59:59Z", 1L, 1_798_693_200L)] // 23:59:59 on 31 December 2026 at UTC-5, begun 05:00 UTC
+    [InlineData(-5, "2027-01-01T05:00:00Z", 86_400L, 1_798_779_600L)]
+    [InlineData(0, "2027-01-01T00:00:00Z", 86_400L, 1_798_761_600L)]
+    public void The_next_turn_and_the_start_of_the_day_follow_the_offset(int offset, string utc, long toNext, long start)
+    {
+        var days = new DayBoundary(_time, StandInBuilder.Settings("""{ "server": { "dayOffsetHours": "X" } }""".Replace("X", offset.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)), new ServerLog());
+        _time.Now = DateTimeOffset.Parse(utc, CultureInfo.InvariantCulture);
+
+        Assert.Equal((toNext, start), (days.SecondsToNextDay, days.StartOf(days.Today)));
+    }
+
+    // a day that turns at 05:00 local time (UTC+8): 20:59:59 UTC is 04:59:59 on 1 February, still the run of 31 January (day 20_849)
+    [Theory]
+    [InlineData("2027-01-31T20:59:59Z", 20_849L)]
+    [InlineData("2027-01-31T21:00:00Z", 20_850L)]
+    public void A_day_turning_at_a_later_hour_begins_that_many_hours_after_midnight(string utc, long day)
+    {
+        _time.Now = DateTimeOffset.Parse(utc, CultureInfo.InvariantCulture);
+
+        Assert.Equal(day, Days.TodayFrom(5));
+    }
+
     [Fact]
     public void The_local_time_and_date_carry_the_offset()
     {

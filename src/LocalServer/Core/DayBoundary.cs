@@ -54,6 +54,18 @@ public sealed class DayBoundary : IDisposable
         return local >= 0 ? local / DaySeconds : ((local + 1) / DaySeconds) - 1;
     }
 
+    /// <summary>The current day when days turn at <paramref name="hour"/> o'clock local time (0 to 23) in place of midnight.</summary>
+    public long TodayFrom(int hour) => DayOf(UtcNow.ToUnixTimeSeconds() - (hour * 3600L));
+
+    /// <summary>The Unix time in seconds at which a local day begins.</summary>
+    public long StartOf(long day) => (day * DaySeconds) - (OffsetHours * 3600L);
+
+    /// <summary>The seconds from now on the days' clock to the beginning of a local day (negative once it has begun).</summary>
+    public long SecondsTo(long day) => StartOf(day) - UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>The seconds from now to the next turn of the day: 1 at the day's last second, a whole day at its first.</summary>
+    public long SecondsToNextDay => SecondsTo(Today + 1);
+
     /// <summary>The local date and time of a Unix time in seconds (kind unspecified: the offset is already in it).</summary>
     public DateTime LocalTime(long unixSeconds)
         => DateTime.SpecifyKind(DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.AddHours(OffsetHours), DateTimeKind.Unspecified);

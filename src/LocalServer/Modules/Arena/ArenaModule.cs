@@ -99,8 +99,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, static t => t.
 
         session.Send(Info(row));
         session.Send(new ResArenaDefendInfoMessage());
-        var now = Now;
-        session.Send(new ResArenaCountdownMessage { Countdown = (int)(DaySeconds - (now % DaySeconds)) });
+        session.Send(new ResArenaCountdownMessage { Countdown = (int)Context.Days.SecondsToNextDay });
         session.Send(Ranking(playerId, LoginModule.StateOf(session)?.Player?.ServerId ?? 0));
     }
 
@@ -287,7 +286,7 @@ public sealed class ArenaModule() : BattleModeModule(ArenaBattle, static t => t.
         var charged = Store.Change(player.PlayerId, c =>
         {
             var row = c.Arena();
-            var day = now / DaySeconds;
+            var day = DayNumber;
             if (row is not null && row.Day != day)
             {
                 row = row with { LeftCount = Setting.FightCount, BuyTimes = 0, Day = day };

@@ -184,7 +184,7 @@ public sealed class ButterflyModule() : BattleModeModule(ButterflyBattle, static
         {
             IsOpen = open ? 1 : 0,
             WaitSeconds = 0,
-            LastSeconds = open ? (int)(DaySeconds - (Now % DaySeconds)) : 0,
+            LastSeconds = open ? (int)Context.Days.SecondsToNextDay : 0,
         });
     }
 

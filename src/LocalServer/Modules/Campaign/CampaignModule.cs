@@ -167,7 +167,7 @@ public sealed partial class CampaignModule : ServerModule
         }
 
         var days = row.Days;
-        var start = _startedAt - (_startedAt % DaySeconds);
+        var start = Context.Days.StartOf(Context.Days.DayOf(_startedAt));
         var camp = new CampInfo
         {
             Id = id,

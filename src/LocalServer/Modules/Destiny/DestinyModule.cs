@@ -113,7 +113,7 @@ public sealed class DestinyModule() : BattleModeModule<int>(DestinyBattle, "Dest
 
     private void SendList(GameSession session, long playerId)
     {
-        var list = new ResDestinyInfoMessage { NextRefreshTime = (int)(DaySeconds - (Now % DaySeconds)) };
+        var list = new ResDestinyInfoMessage { NextRefreshTime = (int)Context.Days.SecondsToNextDay };
         list.GetInfos().AddRange(Ladders(playerId));
         session.Send(list);
     }

@@ -112,8 +112,8 @@ public sealed class SoulTrialModule() : BattleModeModule(SoulTrialBattle)
 
     private static bool IsRewardPending(SoulTrialRow row) => row.MaxId >= 1 && row.Reward == 0;
 
-    // the day of a run: days since the epoch counted from the refresh hour (UTC)
-    private long Day => (Now - (Setting.RefreshHour * 3600L)) / DaySeconds;
+    // the day of a run: the server's days, turning at the refresh hour
+    private long Day => Context.Days.TodayFrom(Setting.RefreshHour);
 
     private static SoulTrialRow Fresh(long day, int count, int addCount) => new(0, count, 0, 1, 0, addCount, day, string.Empty);
 

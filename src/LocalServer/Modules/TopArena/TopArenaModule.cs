@@ -178,7 +178,7 @@ public sealed partial class TopArenaModule() : BattleModeModule(TopArenaBattle, 
             }
         }
 
-        session.Send(new ResTopArenaRewardTimeMessage { Seconds = (int)(((DayNumber + 1) * DaySeconds) - Now) });
+        session.Send(new ResTopArenaRewardTimeMessage { Seconds = (int)Context.Days.SecondsToNextDay });
         var records = new ResTopArenaFightRecordsMessage();
         foreach (var stored in Store.Change(playerId, static c => c.TopArenaRecords(), static _ => false))
         {

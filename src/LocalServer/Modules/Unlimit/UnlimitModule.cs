@@ -106,7 +106,7 @@ public sealed class UnlimitModule : BattleModeModule<(int UnlimitId, int BossTyp
     }
 
     /// <summary>The seconds to the next luck clear.</summary>
-    public int SecondsToClear() => (int)Math.Clamp(((LuckPeriod + 1) * ClearDays * DaySeconds) - Now, 0, int.MaxValue);
+    public int SecondsToClear() => (int)Math.Clamp(Context.Days.SecondsTo((LuckPeriod + 1) * ClearDays), 0, int.MaxValue);
 
     protected override void OnGameStarted(GameSession session, long playerId)
     {
