@@ -1,4 +1,5 @@
 using Client.Features.Activities;
+using Client.Ui.Widgets;
 using Engine.Raylib;
 using LocalServer.Modules.Login;
 
@@ -28,23 +29,22 @@ public class ScrollWindowTests
         var ui = UIManager.Instance!;
         var main = ui.GetPanel(PanelType.MainPanel)!.Node;
 
-        ClickWhenFree(window, root, main.FindChild("DailyButton")!);
-        RunUntil(window, () => ui.GetPanel(PanelType.DailyTaskPanel) is { IsOpenFinished: true }, "the daily missions");
-        var daily = Find<DailyMissionPanel>(ui.GetPanel(PanelType.DailyTaskPanel)!.Node)!;
-        RunUntil(window, () => daily.dailyMissionContent!.ItemList.Count(static t => t.Node.ActiveInHierarchy) > 3, "the rows");
-        var row = daily.dailyMissionContent!.ItemList.Select(static t => t.Node.GetComponent<DailyMissionItem>()!).Where(static r => r.Node.ActiveInHierarchy).OrderBy(static r => -r.Node.Transform.LocalPosition.Y).ElementAt(2);
-        WheelAndDrag(window, root, temp, row.nameLab!.Node, "daily");
-        Click(window, root, ui.GetPanel(PanelType.DailyTaskPanel)!.Node.FindChild("Window/Close")!);
-        RunUntil(window, () => !ui.IsPanelOpend(PanelType.DailyTaskPanel), "the daily missions closed");
+        // a row in the middle of each list: the third from the top
+        void List<T>(string button, PanelType type, Func<T, UIWrapContent> content, Func<Node, Node> label, string name)
+            where T : Component
+        {
+            ClickWhenFree(window, root, main.FindChild(button)!);
+            RunUntil(window, () => ui.GetPanel(type) is { IsOpenFinished: true }, name);
+            var list = content(Find<T>(ui.GetPanel(type)!.Node)!);
+            RunUntil(window, () => list.ItemList.Count(static t => t.Node.ActiveInHierarchy) > 3, name + ": the rows");
+            var row = list.ItemList.Select(static t => t.Node).Where(static r => r.ActiveInHierarchy).OrderBy(static r => -r.Transform.LocalPosition.Y).ElementAt(2);
+            WheelAndDrag(window, root, temp, label(row), name);
+            Click(window, root, ui.GetPanel(type)!.Node.FindChild("Window/Close")!);
+            RunUntil(window, () => !ui.IsPanelOpend(type), name + " closed");
+        }
 
-        ClickWhenFree(window, root, main.FindChild("AchievementButton")!);
-        RunUntil(window, () => ui.GetPanel(PanelType.AchievementPanel) is { IsOpenFinished: true }, "the achievements");
-        var achievements = Find<AchievementPanel>(ui.GetPanel(PanelType.AchievementPanel)!.Node)!;
-        RunUntil(window, () => achievements.achievementContent!.ItemList.Count(static t => t.Node.ActiveInHierarchy) > 3, "the achievement rows");
-        var cup = achievements.achievementContent!.ItemList.Select(static t => t.Node.GetComponent<AchievementItem>()!).Where(static r => r.Node.ActiveInHierarchy).OrderBy(static r => -r.Node.Transform.LocalPosition.Y).ElementAt(2);
-        WheelAndDrag(window, root, temp, cup.nameLab!.Node, "achievements");
-        Click(window, root, ui.GetPanel(PanelType.AchievementPanel)!.Node.FindChild("Window/Close")!);
-        RunUntil(window, () => !ui.IsPanelOpend(PanelType.AchievementPanel), "the achievements closed");
+        List<DailyMissionPanel>("DailyButton", PanelType.DailyTaskPanel, static p => p.dailyMissionContent!, static r => r.GetComponent<DailyMissionItem>()!.nameLab!.Node, "daily");
+        List<AchievementPanel>("AchievementButton", PanelType.AchievementPanel, static p => p.achievementContent!, static r => r.GetComponent<AchievementItem>()!.nameLab!.Node, "achievements");
 
         ClickWhenFree(window, root, main.FindChild("SignIn")!);
         RunUntil(window, () => ui.GetPanel(PanelType.SignPanel) is { IsOpenFinished: true }, "the sign-in panel");

@@ -41,30 +41,29 @@ public sealed class DayTurnTests : IAsyncDisposable
         }
     }
 
+    // what game start tells of the time to the next day: the arena's countdown and the top arena's reward time
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(1, 86_400)]
-    public void The_arena_counts_down_to_local_midnight(int after, int expected)
+    [InlineData("arena", 0, 1)]
+    [InlineData("arena", 1, 86_400)]
+    [InlineData("top arena", 0, 1)]
+    [InlineData("top arena", 1, 86_400)]
+    public void Game_start_counts_down_to_local_midnight(string mode, int after, int expected)
     {
-        Start(20, [101, 102, 103], new ArenaModule());
+        var arena = mode == "arena";
+        if (arena)
+        {
+            Start(20, [101, 102, 103], new ArenaModule());
+        }
+        else
+        {
+            Start(30, Nine, new TopArenaModule());
+        }
+
         _time.Now = LastSecond.AddSeconds(after);
 
         using var client = ModulePlayers.NewPlayer(_host!.Server, "arena", "Arena", out var beforeStart);
 
-        Assert.Equal(expected, beforeStart.OfType<ResArenaCountdownMessage>().Single().Countdown);
-    }
-
-    [Theory]
-    [InlineData(0, 1)]
-    [InlineData(1, 86_400)]
-    public void The_top_arena_counts_down_to_its_reward_at_local_midnight(int after, int expected)
-    {
-        Start(30, Nine, new TopArenaModule());
-        _time.Now = LastSecond.AddSeconds(after);
-
-        using var client = ModulePlayers.NewPlayer(_host!.Server, "top", "Top", out var beforeStart);
-
-        Assert.Equal(expected, beforeStart.OfType<ResTopArenaRewardTimeMessage>().Single().Seconds);
+        Assert.Equal(expected, arena ? beforeStart.OfType<ResArenaCountdownMessage>().Single().Countdown : beforeStart.OfType<ResTopArenaRewardTimeMessage>().Single().Seconds);
     }
 
     [Theory]
