@@ -182,13 +182,14 @@ public sealed class CompanionsFastDatingTests : IAsyncLifetime
         Server.Context.Days.Check();
         Assert.Empty(FastDate(client, out _).GetGirlIdList());
 
-        _time.Now = _time.Now.AddSeconds(61); // 00:01:00, past the cooldown
+        _time.Now = _time.Now.AddSeconds(1); // 00:00:00
         Server.Context.Days.Check();
         var refresh = ModulePlayers.ReadUntil<ResGirlDayRefreshMessage>(client, out _);
         Assert.Equal([(1, 0, 3), (2, 0, 3), (3, 0, 3)], refresh.GetInfos().Select(static r => (r!.GirlId, r.TodayTimes, r.Emotion)));
         Assert.Equal((0, 3), (Stored("dan", 1).TodayTimes, Stored("dan", 1).Emotion));
 
-        // the mood of the new day is the one her next date rewards (mood 3: item 1201)
+        // past the cooldown, the mood of the new day is the one her next date rewards (mood 3: item 1201)
+        _time.Now = _time.Now.AddSeconds(60);
         var answer = FastDate(client, out _);
         Assert.Equal([[1201], [1201]], answer.GetReward().Select(static r => r!.GetRewardInfo().Select(static i => i!.ItemId).ToList()));
     }
