@@ -61,12 +61,13 @@ public sealed class ReplayWorld : IDisposable
     }
 
     /// <summary>The scripted battles: the name of the checked-in file and the battle with its frames.</summary>
-    public static TheoryData<string> Scripts => new() { "story-101", "lineup-4001" };
+    public static TheoryData<string> Scripts => new() { "story-101", "lineup-4001", "memoryroad-2011" };
 
     public static BattleRecording Script(string name) => name switch
     {
         "story-101" => StoryScript(),
         "lineup-4001" => LineupScript(),
+        "memoryroad-2011" => TapScript(BattleSystemType.MemoryRoad, 2011, 3),
         _ => throw new ArgumentException("no script " + name, nameof(name)),
     };
 
@@ -115,7 +116,24 @@ public sealed class ReplayWorld : IDisposable
         return recording;
     }
 
-    // the line-up ground: three fighters a side fought by their AI for eight seconds after the load
+    // a one-fighter level of another mode (the memory road on the second chapter's first level): the hero taps
+    // attack four times a second and turns to the other side every 4 s, nine seconds in all
+    private static BattleRecording TapScript(BattleSystemType type, int level, int seed)
+    {
+        var recording = new BattleRecording { Seed = seed, Type = type, LevelId = level, TimeLimit = 90f };
+        recording.Fighters.Add(101);
+        recording.PlayerRecords.Add(new CharacterAttributeInfo { CharacterId = 101, Stage = 1, Hp = 1200, MaxHp = 1200, Atk = 120, Def = 60, Sta = 100 });
+        for (var f = 0; f < 540; f++)
+        {
+            var turn = f % 240 is >= 200 and < 203 ? Bit(f / 240 % 2 == 0 ? Key.Left : Key.Right) : 0UL;
+            var down = f % 240 == 200 ? turn : f > 60 && f % 15 == 0 ? Bit(Key.J) : 0UL;
+            recording.Frames.Add(new FrameInput(Frame, turn, down, 0, 0, 640f, 360f));
+        }
+
+        return recording;
+    }
+
+    // the line-up ground: three fighters a side fought by their AI for nine seconds after the load
     private static BattleRecording LineupScript()
     {
         var recording = new BattleRecording { Seed = 2, Type = BattleSystemType.Arena, LevelId = 4001, TimeLimit = 90f };
