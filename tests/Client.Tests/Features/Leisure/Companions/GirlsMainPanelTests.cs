@@ -8,6 +8,7 @@ using Client.Tests.Player;
 using Client.Tests.Ui;
 using Client.Ui;
 using Engine.Assets;
+using Engine.Input;
 using Engine.Scene;
 using Wire;
 using Wire.Messages;
@@ -79,7 +80,7 @@ public sealed class GirlsMainPanelTests : IDisposable
     }
 
     // the list page alone, cut from the companion panel's template
-    private GirlsMainPanel Open()
+    private GirlsMainPanel Open(ClientServices? services = null)
     {
         var bytes = File.ReadAllBytes(Path.Combine(UpdateFlowFixture.RepoRoot(), "content", "ui", "panel_girlspanel.node.json"));
         var list = JsonNode.Parse(bytes)!["children"]!.AsArray().Single(static c => (string?)c!["name"] == "List")!.DeepClone();
@@ -88,7 +89,7 @@ public sealed class GirlsMainPanelTests : IDisposable
         shelf.SetActive(false);
         shelf.SetParent(_root, false);
         var page = NodeTemplate.FromJson("girlslist", System.Text.Encoding.UTF8.GetBytes(list.ToJsonString()))!.Instantiate(shelf)!.GetComponentInChildren<GirlsMainPanel>(true)!;
-        page.Services = _services;
+        page.Services = services ?? _services;
         page.Manager = _girls;
         shelf.SetActive(true);
         _world.Step(UiFixture.Frame);
@@ -208,5 +209,86 @@ public sealed class GirlsMainPanelTests : IDisposable
         Assert.False(page.labelCurCanDatingCount.Node.ActiveSelf);
         Assert.False(page.linkEffectObj!.ActiveSelf);
         Assert.False(page.cur.attributeRoot!.ActiveSelf);
+    }
+
+    public static TheoryData<Key, string?, bool> CardKeys => new()
+    {
+        // key pressed while the card question is open; the alert then shown (the store's closed tip after a yes), the question still open
+        { Key.Y, "store closed", true },
+        { Key.N, "card?", false },
+        { Key.F, "card?", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CardKeys))]
+    public void Y_and_n_answer_the_card_question_while_it_is_open(Key key, string? alert, bool open)
+    {
+        var ui = StartUi();
+        var alerts = AlertMgr.Instance!;
+        alerts.RechargeIsOpen = static () => false;
+        _cards.IsUsedFreePrivilegeCard = true;
+        Met((1, 0, 0, 0));
+        var page = Open(_services with { FindAlerts = static () => AlertMgr.Instance, FindUi = () => ui });
+        Tap(page, Key.F);
+        Step(30);
+        Assert.True(ui.IsPanelOpend(PanelType.AlertMessage));
+        Assert.Equal("card?", alerts.AlertTips);
+
+        Tap(page, key);
+        Step(30);
+
+        Assert.Equal(alert, alerts.AlertTips);
+        Assert.Equal(open, ui.IsPanelOpend(PanelType.AlertMessage));
+        Assert.Empty(_sent.OfType<ReqFastDateGirlMessage>());
+    }
+
+    [Fact]
+    public void F_fast_dates_from_the_open_page()
+    {
+        _cards.IsUsedFreePrivilegeCard = true;
+        _card = true;
+        Met((1, 0, 0, 0), (2, 0, 0, 0));
+        var page = Open();
+
+        Tap(page, Key.F);
+
+        Assert.Single(_sent.OfType<ReqFastDateGirlMessage>());
+    }
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _world.Step(UiFixture.Frame);
+        }
+    }
+
+    private void Tap(GirlsMainPanel page, Key key)
+    {
+        page.Node.Context.Input.SetKey(key, true);
+        Step(1);
+        page.Node.Context.Input.SetKey(key, false);
+        Step(1);
+    }
+
+    // the panel registry with the question panel from its template
+    private UIManager StartUi()
+    {
+        var holder = new Node("UIManager");
+        holder.SetActive(false);
+        var ui = holder.AddComponent<UIManager>();
+        ui.mainUIRoot = _root;
+        holder.SetActive(true);
+        var shelf = new Node("Alerts");
+        shelf.SetActive(false);
+        shelf.SetParent(_root, false);
+        var bytes = File.ReadAllBytes(Path.Combine(UpdateFlowFixture.RepoRoot(), "content", "ui", "panel_alertmessage.node.json"));
+        var alert = NodeTemplate.FromJson("alertmessage", bytes)!.Instantiate(shelf)!.GetComponentInChildren<OpenClosePanel>(true)!;
+        shelf.SetActive(true);
+        Step(2);
+        alert.Close(true);
+        ui.RegisterPanel(PanelType.AlertMessage, alert);
+        Step(2);
+        return ui;
     }
 }
