@@ -57,6 +57,7 @@ TOOLS = [
     "character_panels",
     "companion_panels",
     "cooking_panels",
+    "enhancement_panels",
     "gang_activity_panels",
     "guide_panels",
     "guild_panels",

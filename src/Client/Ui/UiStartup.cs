@@ -77,6 +77,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.CharacterDataPanel, "panel_characterdatapanel"),
         (UIGroupType.Main, PanelType.MulitipleBattlePanel, "panel_mulitiplebattlepanel"),
         (UIGroupType.Main, PanelType.SoulResonancePanel, "panel_soulresonancepanel"),
+        (UIGroupType.Main, PanelType.DeathPowerPanel, "panel_deathpowerpanel"),
         (UIGroupType.Main, PanelType.SoulPressPanel, "panel_soulpresspanel"),
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),
