@@ -66,6 +66,7 @@ TOOLS = [
     "lottery_panels",
     "matchthree_panels",
     "quiz_panels",
+    "loading_panels",
     "result_panels",
     "scored_pvp_panels",
     "signin_panels",

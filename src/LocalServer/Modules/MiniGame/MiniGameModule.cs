@@ -9,7 +9,7 @@ namespace LocalServer.Modules.MiniGame;
 /// and within what that load could score: for each butterfly of the panel, its entry's points times the take-offs
 /// that the time since the battle opened allows (one, and one more per flight segment's seconds when it flies),
 /// summed and bounded by the table's cap. An accepted score grants its gold at the table's rate in one transaction
-/// and pushes the values; anything else is logged and changes nothing. No answer goes back: the client does not
+/// and pushes the gold; anything else is logged and changes nothing. No answer goes back: the client does not
 /// wait for one.
 /// </summary>
 public sealed class MiniGameModule : ServerModule
@@ -102,6 +102,6 @@ public sealed class MiniGameModule : ServerModule
             c.AddGold(gold);
             return c;
         }, static _ => true);
-        ItemPushes.SendValues(session, change);
+        ItemPushes.SendItemsAndValues(session, change);
     }
 }
