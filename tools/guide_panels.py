@@ -23,7 +23,7 @@ def force_guide_panel():
         comp("UiPanel", depth=900),
         comp("ForceGuidePanel", holeRoot="Hole", maskRoot="Mask", maskTexture="Mask/Shade", hitArea="Hole/HitArea", arrowRoot="Hole/Arrow",
              arrowDires=["Hole/Arrow/Up", "Hole/Arrow/Down", "Hole/Arrow/Left", "Hole/Arrow/Right"], arrowContext="Hole/Arrow/Text", btnSkip="Skip"),
-        comp("OpenClosePanel", panelType="ForceGuidePanel", panelGroup="Default"),
+        comp("OpenClosePanel", panelType="ForceGuidePanel", panelGroup="Default", backKey="Block"),
     ], "children": [
         node("Mask", (0, 0), [], [
             node("Shade", (0, 0), [comp("UiTexture", width=4000, height=4000, color="000000FF", depth=0, hit=True), comp("UITextureAlphaClip")]),

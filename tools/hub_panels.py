@@ -65,7 +65,7 @@ def main_panel():
                 "labStory": "Next/Story", "chatView": "Chat", "noticeNewLimitTimeChallengeEffect": "Notices/Challenge",
                 "noticeResetDailyMissionEffect": "Notices/DailyReset", "ServiceGo": "Service", "ServiceHit": "Service/Dot",
                 "delayShowChallengeEffect": 1.0, "delayShowResetDailyMissionEffect": 1.0}},
-            {"type": "OpenClosePanel", "fields": {"panelType": "MainPanel", "panelGroup": "Main"}},
+            {"type": "OpenClosePanel", "fields": {"panelType": "MainPanel", "panelGroup": "Main", "backKey": "Pass"}},
         ],
         "children": [
             node("Pre", (-590, 0), [sprite(70, 120, "2E3A59CC", 2, hit=True), op("..", "MainScenePanel", "GotoPreScene")],

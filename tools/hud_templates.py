@@ -347,7 +347,7 @@ def boss_bar():
 def hud():
     return node("BattleMainHudPanel", [
         comp("UiPanel", depth=100),
-        comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default"),
+        comp("OpenClosePanel", panelType="BattleMainHudPanel", panelGroup="Default", backKey="Pass"),
     ], [player_bar(), boss_bar(), pad(), cool_down(), assist_cast(), combo(), auto_battle(), screen_record(), pause_button(),
                                           count_down()])
 

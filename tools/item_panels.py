@@ -351,7 +351,7 @@ def change_name_panel():
 
 def guide_block():
     # a full-screen, nearly clear sheet that takes every touch while it is open
-    return {"name": "GuideBlock", "components": [comp("UiPanel", depth=850), comp("OpenClosePanel", panelType="GuideBlock", panelGroup="Default")],
+    return {"name": "GuideBlock", "components": [comp("UiPanel", depth=850), comp("OpenClosePanel", panelType="GuideBlock", panelGroup="Default", backKey="Block")],
             "children": [node("Blocker", (0, 0), [sprite(4000, 4000, "00000001", 0, kind="Simple", name="white", hit=True)])]}
 
 

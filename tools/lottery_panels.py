@@ -132,7 +132,7 @@ def reward_panel():
                      searchText="Window/Title", againBtn="Window/Again", backBtn="Window/Back", rewardNoticeLab="Window/Notice",
                      labelCost="Window/Cost", goldCost="Window/GoldIcon", soulCost="Window/SoulIcon")
     return {"name": "LotteryRewardPanel", "components": [
-        comp("UiPanel", depth=840), component, comp("OpenClosePanel", panelType="LotteryRewardPanel", panelGroup="Default")],
+        comp("UiPanel", depth=840), component, comp("OpenClosePanel", panelType="LotteryRewardPanel", panelGroup="Default", enterKeyButton="Window/Again")],
         "children": [node("Dim", (0, 0), [sprite(4000, 4000, "000000B0", 0, name="white", kind="Simple", hit=True)]), window]}
 
 

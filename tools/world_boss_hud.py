@@ -168,7 +168,7 @@ def fight_rank_pop():
 def hud_panel():
     return node("BattleMainHudWorldBossPanel", [
         comp("UiPanel", depth=100),
-        comp("OpenClosePanel", panelType="BattleMainHudWorldBossPanel", panelGroup="Default"),
+        comp("OpenClosePanel", panelType="BattleMainHudWorldBossPanel", panelGroup="Default", backKey="Pass"),
     ], [hud.player_bar(), boss_hud(), pad(), hud.cool_down(), hud.assist_cast(), nerby(), change_panel(), personal_settlement(), fight_rank_pop()])
 
 

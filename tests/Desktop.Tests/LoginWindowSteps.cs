@@ -155,6 +155,15 @@ internal static class LoginWindowSteps
         RunUntil(window, () => gameStarted && login.State == LoginState.GameStart && GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel > 0, "game start");
     }
 
+    /// <summary>One press of a key: down for a frame, then up for a frame.</summary>
+    public static void PressKey(RaylibWindow window, Engine.Input.Key key)
+    {
+        window.HoldKey(key, true);
+        Assert.True(window.RunFrame());
+        window.HoldKey(key, false);
+        Assert.True(window.RunFrame());
+    }
+
     /// <summary>Starts the hub level and runs until its main panel has opened.</summary>
     public static void EnterHub(RaylibWindow window)
     {

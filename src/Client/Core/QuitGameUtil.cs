@@ -4,8 +4,9 @@ namespace Client.Core;
 
 /// <summary>
 /// Leaves the game: through the platform's exit flow when a platform connector is active, otherwise after the
-/// player confirms a yes/no question. Component of the first scene; it also turns the back key into that
-/// request, asking once per press.
+/// player confirms a yes/no question. Component of the first scene; it also reads the back key: a press goes
+/// first to the UI (an open question, then the top-most closable panel), and only a press nobody took asks to
+/// quit, once per press.
 /// </summary>
 public sealed class QuitGameUtil : Engine.Scene.Component
 {
@@ -53,7 +54,10 @@ public sealed class QuitGameUtil : Engine.Scene.Component
             if (!_isExit)
             {
                 _isExit = true;
-                QuitGame(false);
+                if (UIManager.RawInstance?.TakeBackKey() != true)
+                {
+                    QuitGame(false);
+                }
             }
 
             return;

@@ -58,6 +58,20 @@ public sealed partial class AlertMessage : Component
         _ => null,
     };
 
+    /// <summary>The no button of the shown alert; null for the alerts without one.</summary>
+    public UiButton? ShownNoButton => AlertMgr.Instance?.AlertPanelType switch
+    {
+        AlertType.YesOrNoMessage => btnNoChoice,
+        AlertType.YesOrNoOrCancelMessage => threebtnNoChoice,
+        _ => null,
+    };
+
+    /// <summary>The yes or no button of the needed-items sub-panel while it is open; null otherwise.</summary>
+    public UiButton? ShownItemsButton(bool yes)
+        => AlertMgr.Instance?.AlertPanelType == AlertType.ItemsYesOrNoMessage && alertItemPanel is { IsOpened: true } && _alertItemMessage is { } items
+            ? (yes ? items.btnItemYesChoice : items.btnItemNoChoice)
+            : null;
+
     public void OnClickYes()
     {
         _clickType = AlertClickType.Yes;

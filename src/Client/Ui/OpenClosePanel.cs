@@ -22,6 +22,9 @@ public partial class OpenClosePanel : Component
     public float openFinishedExpireTime;
     public float closeFinishedExpireTime;
     public bool isInitCloseOnAwake;
+    public BackKeyMode backKey = BackKeyMode.Close;
+    [Bound(Optional = true)] public Node? backKeyButton;
+    [Bound(Optional = true)] public Node? enterKeyButton;
 
     private UiPanel? _panel;
     private OpenClosePanel? _prePanel;
@@ -199,6 +202,7 @@ public partial class OpenClosePanel : Component
         openFinishedExpireTime = fields.GetFloat(nameof(openFinishedExpireTime), openFinishedExpireTime);
         closeFinishedExpireTime = fields.GetFloat(nameof(closeFinishedExpireTime), closeFinishedExpireTime);
         isInitCloseOnAwake = fields.GetBool(nameof(isInitCloseOnAwake), isInitCloseOnAwake);
+        backKey = Enum.TryParse<BackKeyMode>(fields.GetString(nameof(backKey)), false, out var mode) ? mode : backKey;
         foreach (var (list, name) in new[] { (OpenStartEvent, nameof(OpenStartEvent)), (OpenFinishedEvent, nameof(OpenFinishedEvent)), (CloseStartEvent, nameof(CloseStartEvent)), (CloseFinishedEvent, nameof(CloseFinishedEvent)) })
         {
             list.AddRange(UiTemplateRefs.ReadDelegates(fields, name));

@@ -64,7 +64,7 @@ public class LotteryWindowTests
         Assert.StartsWith("Free in 00:", panel.labGoldFreeCount.Text, StringComparison.Ordinal);
         Assert.Equal("x200", panel.labGoldCost.Text);
         // key 4 is the ten-fold Soul draw's button
-        Tap(window, Engine.Input.Key.Digit4);
+        PressKey(window, Engine.Input.Key.Digit4);
         RunUntil(window, () => AlertMgr.Instance!.AlertTips is not null, "the Soul question");
         Assert.Equal("Draw for 280 Soul?", AlertMgr.Instance!.AlertTips);
         var alert = ui.GetPanel(PanelType.AlertMessage)!;
@@ -97,7 +97,7 @@ public class LotteryWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, rewards.Cells[9].item!.Node), 50, 50)) > 300, "the tenth reward is drawn");
 
         // again (Enter): the same draw without a question; the new rewards fill the open panel at once
-        Tap(window, Engine.Input.Key.Enter);
+        PressKey(window, Engine.Input.Key.Enter);
         RunUntil(window, () => GameManager.Instance.MainPlayer.PlayerInfo.Soul == 440 && rewards.againBtn.IsEnabled && !show.IsOpened, "the second ten-fold draw");
         Assert.False(alert.IsOpened);
         Assert.Equal(10, rewards.Cells.Count(c => c.Node.ActiveSelf));
@@ -110,13 +110,5 @@ public class LotteryWindowTests
         Click(window, root, panel.btnBack!.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.LotteryPanel) is not { IsOpened: true }, "the lottery closed");
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
-    }
-
-    private static void Tap(RaylibWindow window, Engine.Input.Key key)
-    {
-        window.HoldKey(key, true);
-        Assert.True(window.RunFrame());
-        window.HoldKey(key, false);
-        Assert.True(window.RunFrame());
     }
 }

@@ -69,7 +69,6 @@ public sealed partial class LotteryPanel : Component
     private bool _bound;
 
     // the paid Soul question is open and waits for its answer
-    private bool _asking;
 
     private bool IsOpen => _openClosePanel?.IsOpened == true;
 
@@ -134,12 +133,6 @@ public sealed partial class LotteryPanel : Component
 
     protected override void Update()
     {
-        if (_asking && _services.FindUi() is { } asked && asked.IsPanelOpend(PanelType.AlertMessage))
-        {
-            AnswerByKey(asked);
-            return;
-        }
-
         if (!IsOpen || _services.FindUi() is not { } ui || ui.IsPanelOpend(PanelType.AlertMessage) || ui.IsPanelOpend(PanelType.LotteryRewardPanel)
             || ui.IsPanelOpend(PanelType.InputMaskPanel))
         {
@@ -232,10 +225,8 @@ public sealed partial class LotteryPanel : Component
                 break;
             case StartLotteryResult.Success:
                 var price = _lottery.GetCostInfo(type).cost;
-                _asking = true;
                 _services.FindAlerts()?.OpenYesOrNoPanel(StringBuilderExtension.Format(LotteryTexts.AskSoul, price), yes =>
                 {
-                    _asking = false;
                     if (yes && _lottery.StartLottery(type) is not (StartLotteryResult.Success or StartLotteryResult.Free))
                     {
                         _services.FindAlerts()?.NoticeRechargeSoul();
@@ -245,15 +236,6 @@ public sealed partial class LotteryPanel : Component
             default:
                 _services.FindAlerts()?.NoticeRechargeSoul();
                 break;
-        }
-    }
-
-    // Enter answers the open question yes, as its yes button does; Esc stays the game's back key (its quit question)
-    private void AnswerByKey(Client.Ui.UIManager ui)
-    {
-        if (Node.Context.Input.WentDown(Key.Enter))
-        {
-            ui.GetPanel(PanelType.AlertMessage)?.GetComponent<AlertMessage>()?.OnClickYes();
         }
     }
 

@@ -1,7 +1,6 @@
 using Client.Features.Store.Recharge;
 using Client.Player;
 using Client.Ui.Widgets;
-using Engine.Input;
 using Wire.Messages;
 
 namespace Client.Features.Lottery;
@@ -9,7 +8,7 @@ namespace Client.Features.Lottery;
 /// <summary>
 /// The lottery's reward show: the rewards revealed one cell at a time (a whole character pauses the reveal for its
 /// show), the title, the price of another draw of the same kind, the ten-draw bonus line after a single gold or Soul
-/// draw, and the again (Enter) and back buttons, usable once the reveal is over.
+/// draw, and the again (Enter, named in the panel's template) and back buttons, usable once the reveal is over.
 /// </summary>
 [TemplateComponent]
 [BindError("lottery Reward bind error")]
@@ -73,20 +72,6 @@ public sealed partial class LotteryRewardPanel : Component
 
         againBtn!.Clicked += _ => OnLotteryAgain();
         backBtn!.Clicked += _ => OnClickSubmit();
-    }
-
-    protected override void Update()
-    {
-        if (!IsOpen || !againBtn!.IsEnabled || _services.FindUi()?.IsPanelOpend(PanelType.AlertMessage) == true)
-        {
-            return;
-        }
-
-        // Esc stays the game's back key (its quit question); Enter draws again
-        if (Node.Context.Input.WentDown(Key.Enter))
-        {
-            OnLotteryAgain();
-        }
     }
 
     /// <summary>Shows a reward list: one cell each, revealed in turn; the buttons wait for the end of the reveal.</summary>

@@ -109,21 +109,10 @@ public sealed partial class CrushPanel : Component
             return;
         }
 
-        var input = Node.Context.Input;
-        if (input.WentDown(Key.X))
+        // Esc reaches the score exchange's back button, else the home button, through the shared back key
+        if (Node.Context.Input.WentDown(Key.X))
         {
             OpenScoreExchange();
-        }
-        else if (input.WentDown(Key.Escape))
-        {
-            if (scorePanel?.IsOpened == true)
-            {
-                scorePanel.Close(false);
-            }
-            else
-            {
-                OnClickHome();
-            }
         }
     }
 
