@@ -47,6 +47,7 @@ TOOLS = [
     "hub_panels",
     "activity_panels",
     "chat_panels",
+    "fortune_panels",
     "friend_panels",
     "knife_panels",
     "shuluoling_panels",

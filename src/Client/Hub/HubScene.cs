@@ -94,6 +94,7 @@ public static class HubScene
         new(SystemType.HotSpring, [SceneType.Home], PanelType.HotSpringPrePanel, false),
         new(SystemType.Cook, [SceneType.Home], PanelType.CookPanel, false),
         new(SystemType.Lottery, [SceneType.Home], PanelType.LotteryPanel, false),
+        new(SystemType.Million, [SceneType.Home, SceneType.Prepare], PanelType.MillionPanel, false),
         new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, false),
         new(SystemType.Camp, [SceneType.Home, SceneType.Prepare], PanelType.CampPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, false),

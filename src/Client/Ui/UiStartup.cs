@@ -91,6 +91,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.CookPanel, "panel_cookpanel"),
         (UIGroupType.Main, PanelType.LotteryPanel, "panel_lotterypanel"),
         (UIGroupType.Main, PanelType.LotteryRewardPanel, "panel_lotteryrewardpanel"),
+        (UIGroupType.Main, PanelType.MillionPanel, "panel_millionpanel"),
+        (UIGroupType.Main, PanelType.MillionRewardInfoPanel, "panel_millionrewardinfopanel"),
         (UIGroupType.Main, PanelType.CharacterShowingPanel, "panel_charactershowingpanel"),
         (UIGroupType.Main, PanelType.WorldBossPrePanel, "panel_worldbossprepanel"),
         (UIGroupType.Main, PanelType.GirlsPanel, "panel_girlspanel"),

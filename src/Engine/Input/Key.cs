@@ -42,4 +42,6 @@ public enum Key
     Y,
     E,
     G,
+    Digit0,
+    R,
 }
