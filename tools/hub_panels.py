@@ -143,11 +143,12 @@ def main_panel_parts():
     import friend_panels
     import knife_panels
     import matchthree_panels
+    import quiz_panels
     import shuluoling_panels
     import signin_panels
     import store_panels
     return (activity_panels.main_panel_parts() + chat_panels.main_panel_parts() + friend_panels.main_panel_parts() + knife_panels.main_panel_parts()
-            + matchthree_panels.main_panel_parts() + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts()
+            + matchthree_panels.main_panel_parts() + quiz_panels.main_panel_parts() + shuluoling_panels.main_panel_parts() + store_panels.main_panel_parts()
             + signin_panels.main_panel_parts() + fortune_panels.main_panel_parts())
 
 

@@ -106,6 +106,7 @@ public static class HubScene
         new(SystemType.SoulPress, [SceneType.Home], PanelType.SoulPressPanel, false),
         new(SystemType.Knife, [SceneType.Home, SceneType.Prepare], PanelType.KnifePanel, false),
         new(SystemType.Crush, [SceneType.Home, SceneType.Prepare], PanelType.CrushPanel, false),
+        new(SystemType.Answer, [SceneType.Home, SceneType.Prepare], PanelType.AnswerPanel, false),
         new(SystemType.ShuLuoLing, [SceneType.Home, SceneType.Prepare], PanelType.ShuluoLingPanel, false),
         new(SystemType.DailyTask, [SceneType.Home, SceneType.Prepare], PanelType.DailyTaskPanel, false),
         new(SystemType.Achievement, [SceneType.Home, SceneType.Prepare], PanelType.AchievementPanel, false),

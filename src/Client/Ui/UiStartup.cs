@@ -85,6 +85,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.SignPanel, "panel_signpanel"),
         (UIGroupType.Main, PanelType.LoginRewardPanel, "panel_loginrewardpanel"),
         (UIGroupType.Main, PanelType.CrushPanel, "panel_crushpanel"),
+        (UIGroupType.Main, PanelType.AnswerPanel, "panel_answerpanel"),
         (UIGroupType.Main, PanelType.SoulSkeletonPanel, "panel_soulskeletonpanel"),
         (UIGroupType.Main, PanelType.ArenaPanel, "panel_arenapanel"),
         (UIGroupType.Main, PanelType.HotSpringPrePanel, "panel_hotspringprepanel"),

@@ -14,7 +14,7 @@ namespace LocalServer.Modules.Quiz;
 /// reaches <c>Count</c>; a claim (802101) pays a reached tier once (bag push, then 205101 with system 48). Every
 /// request is answered with 802100, unchanged on refusal, since the client waits for it.
 /// </summary>
-public sealed class QuizModule : ServerModule
+public sealed class QuizModule : ServerModule, IDisposable
 {
     public const string SettingTable = "examsettings";
     public const string QuestionTable = "examquestionconfigs";
@@ -41,6 +41,8 @@ public sealed class QuizModule : ServerModule
     public const int Rewarded = 2;
 
     private readonly Func<long> _seeds;
+    private (long Day, int Phase) _phase = (long.MinValue, -1);
+    private ITimer? _tick;
 
     /// <param name="seeds">Where a day's seed comes from; the system's cryptographic generator by default.</param>
     public QuizModule(Func<long>? seeds = null)
@@ -54,6 +56,35 @@ public sealed class QuizModule : ServerModule
         registry.HandlePlayer<ReqResetAnswerMessage>(OnReset);
         registry.HandlePlayer<ReqAnswerRewardMessage>(OnClaim);
         Context.Days.Passed += OnDayPassed;
+        _tick = Context.Time.CreateTimer(_ => PushPhaseChange(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        Server.Stopping += Dispose;
+    }
+
+    public void Dispose() => _tick?.Dispose();
+
+    /// <summary>The poll: when the window opens or closes or the quiz ends, pushes the state to every online player (the client counts down, but only a state opens its answers).</summary>
+    public void PushPhaseChange()
+    {
+        if (!IsRegistered)
+        {
+            return;
+        }
+
+        var second = SecondOfDay;
+        var schedule = Schedule;
+        var phase = schedule is null ? 0 : second < schedule.Open ? 0 : second < (long)schedule.Open + schedule.Window ? 1 : second < schedule.Period ? 2 : 3;
+        var now = (DayNumber, phase);
+        var before = _phase;
+        _phase = now;
+        if (before.Day == long.MinValue || before == now)
+        {
+            return;
+        }
+
+        foreach (var player in Context.Days.Online)
+        {
+            player.Session.Send(Info(player.PlayerId));
+        }
     }
 
     /// <summary>The seconds until the window opens, left in the window and left in the quiz at a second of the local day (0 where passed).</summary>

@@ -230,6 +230,21 @@ public sealed class QuizModuleTests : IAsyncLifetime
         Assert.Equal((0, 0, 0, 0), (next.RightNum, next.AnswerNumber, next.Round, next.LastKey));
     }
 
+    [Fact]
+    public void The_opening_of_the_window_is_pushed_to_online_players()
+    {
+        _time.Now = Day10.AddSeconds(3590);
+        using var client = Player("hal", out var before);
+        Assert.Equal((10, 0), (before.OpenLeftTime, before.LeftTime));
+        var quiz = Server.GetModule<QuizModule>();
+        quiz.PushPhaseChange();
+
+        _time.Now = Day10.AddSeconds(3601);
+        quiz.PushPhaseChange();
+        var opened = ModulePlayers.Next<ResAnswerInfoMessage>(client);
+        Assert.Equal((0, 79199), (opened.OpenLeftTime, opened.LeftTime));
+    }
+
     [Theory]
     [InlineData(new[] { 10, 20 }, 0, 10)]
     [InlineData(new[] { 10, 20 }, 1, 20)]
