@@ -78,9 +78,121 @@ def death_power_panel():
         upgradeCompletePanel="Result", lastEffect="Window/Idle", upgradeEffect="Window/UpgradeFx", starFlyEffect="Window/Stars/StarFly"),
         [window, death_result()])
 
+# --- special training ------------------------------------------------------------------------------------------------
+
+def bar(name, pos, w, h, back_colour, fill_colour, depth, value=0):
+    fill = comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=w, height=h, color=fill_colour, depth=depth + 1, pivot="Left")
+    return node(name, pos, [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=w, height=h, color=back_colour, depth=depth),
+                            comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=value)],
+                [node("Fill", (-w // 2, 0), [fill])])
+
+
+def attribute_row(name, pos, depth):
+    # the back bar is the share the cap fills, the front the value's part of it (drawn over the back)
+    return node(name, pos, [comp("TrainingAttributeItem", attributeName="Name", attributeValue="Value", progressBack="Back",
+                                 progressFront="Back/Front", progressFrontSpr="Back/Front/Fill")], [
+        text("Name", (-300, 0), 120, 28, 22, "FFE08A", depth, align="Left"),
+        text("Value", (-150, 0), 140, 28, 22, "FFFFFF", depth, align="Left"),
+        node("Back", (60, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=260, height=18, color="39456A", depth=depth),
+                               comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=0)], [
+            node("Fill", (-130, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=260, height=18, color="55607A", depth=depth + 1, pivot="Left")]),
+            node("Front", (0, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=260, height=18, color="00000000", depth=depth + 2),
+                                   comp("UiSlider", foreground="Fill", background=".", direction="Horizontal", value=0)], [
+                node("Fill", (-130, 0), [comp("UiSprite", atlas="Flat", sprite="white", type="Simple", width=260, height=18, color="FFFFFF", depth=depth + 3, pivot="Left")])]),
+        ]),
+    ])
+
+
+def attribute_page():
+    rows = [attribute_row("Row%d" % i, (-60, 60 - i * 70), 25) for i in range(3)]
+    buttons = [node("Btn%d" % i, (320, 60 - i * 70), [sprite(120, 46, "3A8F4A", 25, hit=True), comp("UiButton"),
+                                                   comp("TrainingBtnItem", button=".", trainingPanel="../../..")],
+                    [text("Text", (0, 0), 112, 40, 20, "FFFFFF", 26, 5905)]) for i in range(3)]
+    return node("Attributes", (0, -40), [comp("UiPanel", depth=832), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+                                         comp("SpecialTrainingAttributePanel", nameLabel="NameLine", fightPowerLabel="Power", costGoldNum="Gold/Value", rows="Rows")], [
+        text("NameLine", (-330, 170), 360, 30, 24, "FFFFFF", 25, align="Left"),
+        text("Power", (-330, 135), 300, 26, 20, "7CD67C", 25, align="Left"),
+        node("Gold", (250, 150), [], [text("Label", (-40, 0), 180, 26, 18, "B3B3B3", 25, 5924), text("Value", (90, 0), 120, 26, 20, "FFFFFF", 25)]),
+        node("Rows", (0, 0), [], rows + buttons),
+    ], active=False)
+
+
+def box(index, depth):
+    x, y = (index % 3 - 1) * 110, (1 - index // 3) * 110
+    return node(str(index), (x, y), [sprite(100, 100, "2C3A5C", depth, hit=True), comp("UiButton"),
+                                     comp("TrainingBoxItem", button=".", numLabel="Num", bombIco="Bomb", coverIco="Cover", openSpr="Open",
+                                          attributeEffect="Fx", multiplyEffect="Fx")], [
+        node("Cover", (0, 0), [sprite(92, 92, "8A6A2A", depth + 1)], [text("Mark", (0, 0), 80, 40, 30, "F2D9A0", depth + 2, content="?")]),
+        node("Open", (0, 0), [sprite(92, 92, "3C4F7A", depth + 1)], active=False),
+        node("Bomb", (0, 0), [sprite(60, 60, "D03A2A", depth + 3)], active=False),
+        text("Num", (0, 0), 90, 40, 28, "FFFFFF", depth + 4),
+        effect("Fx", (0, 0), "SkillUnlock"),
+    ])
+
+
+def over_page():
+    crosses = node("Offer", (0, -40), [], [
+        node("Soul", (0, 0), [], [text("Price", (0, 0), 200, 28, 22, "FFFFFF", 45)], active=False),
+        node("Replace", (0, 0), [], [text("Count", (0, 0), 200, 28, 22, "FFFFFF", 45)], active=False),
+    ])
+    window = node("Window", (0, 0), [sprite(560, 420, "2A2140", 41)], [
+        node("Bomb", (0, 160), [], [text("Text", (0, 0), 400, 40, 30, "FF6A5A", 43, 5922)], active=False),
+        node("Perfect", (0, 160), [], [text("Text", (0, 0), 400, 40, 30, "FFE08A", 43, 5921)], active=False),
+        text("Name", (-200, 100), 140, 28, 22, "FFE08A", 43, align="Left"),
+        text("Value", (40, 100), 200, 28, 22, "FFFFFF", 43, align="Left"),
+        text("Gain", (180, 100), 120, 28, 22, "7CD67C", 43),
+        bar("Bar", (0, 50), 420, 20, "39456A", "FFFFFF", 43),
+        crosses,
+        button("End", (-170, -150), 150, 50, "3A8F4A", 43, 5918),
+        button("Cross", (0, -150), 150, 50, "B8862B", 43, 5919),
+        button("Again", (170, -150), 150, 50, "5A4A8F", 43, 5920),
+    ])
+    return node("Over", (0, 0), [comp("UiPanel", depth=840), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+                                comp("SpecialTrainingOverPanel", bombAppearSpr="Window/Bomb", perfectrEndSpr="Window/Perfect", endTrainingBtn="Window/End",
+                                     crossBombBtn="Window/Cross", againTrainingBtn="Window/Again", replaceBodyLabel="Window/Offer/Replace/Count",
+                                     soulNumLabel="Window/Offer/Soul/Price", soulCross="Window/Offer/Soul", replaceBodyCross="Window/Offer/Replace",
+                                     attributeValue="Window/Value", attributeName="Window/Name", attributeProgress="Window/Bar",
+                                     progressFrontSpr="Window/Bar/Fill", additionValue="Window/Gain", trainingPanel="../..")], [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000088", 40, kind="Simple", name="white", hit=True)]),
+        window,
+    ], active=False)
+
+
+def board_page():
+    sums = node("Sums", (280, 40), [], [
+        text("NameLabel", (0, 120), 240, 30, 24, "FFE08A", 25),
+        text("BaseText", (-60, 70), 120, 26, 18, "B3B3B3", 25, 5925), text("Base", (60, 70), 100, 26, 22, "FFFFFF", 25),
+        text("MultText", (-60, 35), 120, 26, 18, "B3B3B3", 25, 5926), text("Mult", (60, 35), 100, 26, 22, "FFFFFF", 25),
+        text("AllText", (-60, 0), 120, 26, 18, "B3B3B3", 25, 5927), text("All", (60, 0), 100, 26, 22, "7CD67C", 25),
+        text("BombText", (-60, -35), 120, 26, 18, "B3B3B3", 25, 5928), text("Bombs", (60, -35), 100, 26, 22, "FF6A5A", 25),
+    ])
+    return node("Board", (0, -40), [comp("UiPanel", depth=834), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+                                    comp("SpecialTrainingBoxPanel", boxGrid="Grid", trainingName="Sums/NameLabel", addAttributeNum="Sums/Base",
+                                         multiplyNum="Sums/Mult", allAttributeNum="Sums/All", bombNum="Sums/Bombs", trainingOverPanel="Over",
+                                         oneKeyTrainingBtn="OneKey")], [
+        node("Grid", (-120, 0), [], [box(i, 25) for i in range(9)]),
+        sums,
+        button("OneKey", (280, -140), 180, 50, "5A4A8F", 25, 5906),
+        over_page(),
+    ], active=False)
+
+
+def special_training_panel():
+    window = node("Window", (0, 0), [sprite(960, 600, "1B2236", 1)], [
+        text("Title", (-440, 265), 300, 36, 28, "7CC6FF", 3, 5904, align="Left"),
+        text("Character", (-100, 265), 260, 30, 24, "FFFFFF", 3),
+        text("Replace", (200, 265), 220, 26, 18, "F2D9A0", 3),
+        button("Home", (440, 265), 50, 44, "A04040", 3, content="X"),
+        text("Keys", (0, -280), 900, 22, 14, "B3B3B3", 3, 5929),
+    ])
+    return panel("SpecialTrainingPanel", "SpecialTrainingPanel", 830, comp(
+        "SpecialTrainingPanel", characterTitle="Window/Character", replaceNum="Window/Replace", attributePanel="Attributes",
+        boxPanel="Board", homeBtn="Window/Home"), [window, attribute_page(), board_page()])
+
 
 def main():
     write("content/ui/panel_deathpowerpanel.node.json", death_power_panel())
+    write("content/ui/panel_specialtrainingpanel.node.json", special_training_panel())
 
 
 if __name__ == "__main__":

@@ -78,6 +78,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.MulitipleBattlePanel, "panel_mulitiplebattlepanel"),
         (UIGroupType.Main, PanelType.SoulResonancePanel, "panel_soulresonancepanel"),
         (UIGroupType.Main, PanelType.DeathPowerPanel, "panel_deathpowerpanel"),
+        (UIGroupType.Main, PanelType.SpecialTrainingPanel, "panel_specialtrainingpanel"),
         (UIGroupType.Main, PanelType.SoulPressPanel, "panel_soulpresspanel"),
         (UIGroupType.Main, PanelType.SoulResonanceSelectPanel, "panel_soulresonanceselectpanel"),
         (UIGroupType.Main, PanelType.SoulResonanceComparePanel, "panel_soulresonancecomparepanel"),

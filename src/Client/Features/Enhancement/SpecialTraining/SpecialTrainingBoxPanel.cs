@@ -1,0 +1,290 @@
+using Client.Ui.Widgets;
+
+namespace Client.Features.Enhancement.SpecialTraining;
+
+/// <summary>
+/// The board page: nine boxes named "0" to "8", the trained attribute, the growth, multiplier and total sums and the
+/// bombs still closed, and the one-key button (enabled while no box is open). A bomb opens the result page at once;
+/// a board that can finish opens it after <see cref="delayShowPerfectOver"/>; removing the bomb closes it. A one-key
+/// answer reveals the boxes in the manager's drawn order, one per <see cref="oneKeyClickInterval"/>. Keys 1 to 5 open
+/// boxes 0 to 4.
+/// </summary>
+[TemplateComponent]
+[BindError("SpecialTrainingBoxPanel bind error")]
+public sealed partial class SpecialTrainingBoxPanel : Component
+{
+    [Bound] public Node? boxGrid;
+    [Bound] public UiLabel? trainingName;
+    [Bound] public UiLabel? addAttributeNum;
+    [Bound] public UiLabel? multiplyNum;
+    [Bound] public UiLabel? allAttributeNum;
+    [Bound] public UiLabel? bombNum;
+    [Bound] public OpenClosePanel? trainingOverPanel;
+    [Bound] public UiButton? oneKeyTrainingBtn;
+
+    public float delayShowPerfectOver = 0.6f;
+    public float oneKeyClickInterval = 0.15f;
+
+    private readonly List<TrainingBoxItem> _boxes = new();
+    private OpenClosePanel? _openClose;
+    private SpecialTrainingMgr? _mgr;
+    private TimerEvent? _overTimer;
+    private TimerEvent? _stepTimer;
+    private IReadOnlyList<int> _oneKeyOrder = [];
+
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
+    public IReadOnlyList<TrainingBoxItem> Boxes => _boxes;
+
+    /// <summary>Boxes revealed so far by the running one-key show.</summary>
+    public int OneKeyShown { get; private set; }
+
+    private bool IsOpen => _openClose?.IsOpened == true;
+
+    protected override void Awake()
+    {
+        _openClose = GetComponent<OpenClosePanel>();
+        _mgr = Services.Manager<SpecialTrainingMgr>();
+        if (!TryBind() || _openClose is null || _mgr is null)
+        {
+            return;
+        }
+
+        _boxes.AddRange(boxGrid!.GetComponentsInChildren<TrainingBoxItem>(true).OrderBy(static b => int.Parse(b.Node.Name, CultureInfo.InvariantCulture)));
+        var mgr = _mgr;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += _ => UpdateTrainingBoxesInfo(), s => s.OnOpenStartEvent -= _ => UpdateTrainingBoxesInfo());
+        Subscribe(mgr, m => m.OnInitCharacterTrainingInfoEvent += OnInfo, m => m.OnInitCharacterTrainingInfoEvent -= OnInfo);
+        Subscribe(mgr, m => m.OnNewTraingBoxEvent += OnNewBox, m => m.OnNewTraingBoxEvent -= OnNewBox);
+        Subscribe(mgr, m => m.OnFinishedOpenAllTrainingBoxEvent += OnAllOpen, m => m.OnFinishedOpenAllTrainingBoxEvent -= OnAllOpen);
+        Subscribe(mgr, m => m.OnCrossBombEvent += OnCrossBomb, m => m.OnCrossBombEvent -= OnCrossBomb);
+        Subscribe(mgr, m => m.OnOneKeyTrainingFinishedEvent += OnOneKey, m => m.OnOneKeyTrainingFinishedEvent -= OnOneKey);
+        oneKeyTrainingBtn!.Clicked += _ => OnOneKeyClick();
+    }
+
+    protected override void Update()
+    {
+        if (!IsOpen || trainingOverPanel?.IsOpened == true || Services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true })
+        {
+            return;
+        }
+
+        var input = Node.Context.Input;
+        Engine.Input.Key[] keys = [Engine.Input.Key.Digit1, Engine.Input.Key.Digit2, Engine.Input.Key.Digit3, Engine.Input.Key.Digit4, Engine.Input.Key.Digit5];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (input.WentDown(keys[i]))
+            {
+                _mgr?.OpenTrainingBox(i);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _overTimer?.Cancel();
+        _stepTimer?.Cancel();
+    }
+
+    public void UpdateTrainingBoxesInfo()
+    {
+        UpdateBoxesInfo();
+        UpdateTrainingStatus();
+    }
+
+    public void UpdateBoxesInfo()
+    {
+        if (_mgr?.CurCharacterTrainingBoxes is not { } board)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _boxes.Count && i < CharacterTrainingBoxes.Size; i++)
+        {
+            if (board.BoxList[i] is { } box)
+            {
+                _boxes[i].UpdateBoxInfo(box, false);
+            }
+            else
+            {
+                _boxes[i].ResetBoxInfo(i);
+            }
+        }
+
+        WriteSums(board);
+    }
+
+    private void WriteSums(CharacterTrainingBoxes board)
+    {
+        if (board.AttributeType switch { AttributeType.Atk => 5913, AttributeType.Def => 5914, AttributeType.Hp => 5915, AttributeType.Sp => 5916, _ => 0 } is var name and not 0)
+        {
+            trainingName!.Text = UiText.Get(name);
+        }
+
+        addAttributeNum!.Text = MathUtil.RoundToInt(board.BaseEffectValue).ToString(CultureInfo.InvariantCulture);
+        multiplyNum!.Text = MathUtil.RoundToInt(board.MultiplyValue).ToString(CultureInfo.InvariantCulture);
+        allAttributeNum!.Text = MathUtil.RoundToInt(board.AllEffectValue).ToString(CultureInfo.InvariantCulture);
+        bombNum!.Text = StringBuilderExtension.Format(2004, board.BombNum);
+    }
+
+    public void NewTrainingBoxOpen(int index)
+    {
+        if (_mgr?.CurCharacterTrainingBoxes is not { } board || index is < 0 or >= CharacterTrainingBoxes.Size || board.BoxList[index] is not { } box)
+        {
+            return;
+        }
+
+        _boxes[index].UpdateBoxInfo(box, true);
+        WriteSums(board);
+    }
+
+    public void UpdateTrainingStatus()
+    {
+        if (_mgr?.CurCharacterTrainingBoxes is not { } board || trainingOverPanel is not { } over)
+        {
+            return;
+        }
+
+        if (!over.IsOpened && board.CanFinish)
+        {
+            ShowOverLater();
+        }
+        else if (!over.IsOpened && !board.IsSafe)
+        {
+            over.OpenPanel();
+        }
+        else if (over.IsOpened && board.IsSafe && !board.CanFinish)
+        {
+            over.ClosePanel();
+        }
+
+        oneKeyTrainingBtn!.IsEnabled = board.OpenBoxNum < 1;
+        _mgr.IsAutoFirePlaying = false;
+    }
+
+    private void ShowOverLater()
+    {
+        _overTimer?.Cancel();
+        _overTimer = Services.FindTimers()?.Add(delayShowPerfectOver, () =>
+        {
+            if (IsOpen && trainingOverPanel is { IsOpened: false } over)
+            {
+                over.OpenPanel();
+            }
+        }, TimeType.Unscaled);
+    }
+
+    private void OnInfo()
+    {
+        if (IsOpen && _mgr?.CurCharacterTrainingBoxes is not null)
+        {
+            UpdateTrainingBoxesInfo();
+        }
+    }
+
+    private void OnNewBox(int index)
+    {
+        if (IsOpen)
+        {
+            NewTrainingBoxOpen(index);
+            UpdateTrainingStatus();
+        }
+    }
+
+    private void OnAllOpen()
+    {
+        if (trainingOverPanel is { IsOpened: false })
+        {
+            ShowOverLater();
+        }
+    }
+
+    private void OnCrossBomb()
+    {
+        if (trainingOverPanel is { IsOpened: true } over)
+        {
+            over.ClosePanel();
+        }
+    }
+
+    private void OnOneKeyClick()
+    {
+        var account = Services.FindAccount();
+        if (_mgr is not { } mgr || account is null)
+        {
+            return;
+        }
+
+        if (!account.IsUsedFreePrivilegeCard)
+        {
+            Services.FindAlerts()?.OpenSimpleTips(UiText.Get(129394));
+            account.ClaimFreePrivilegeCard();
+            return;
+        }
+
+        if (mgr.StartOneKeyTrainingCheck(true) == StartOneKeyTraningResult.OneKeyTrainingNotOpen)
+        {
+            AskCard(account);
+            return;
+        }
+
+        Services.FindAlerts()?.OpenYesOrNoPanel(StringBuilderExtension.Format(6579, mgr.GetOnKeyTrainingNoticeSoul()), yes =>
+        {
+            if (!yes)
+            {
+                return;
+            }
+
+            switch (mgr.StartOneKeyTraining())
+            {
+                case StartOneKeyTraningResult.OneKeyTrainingNotOpen:
+                    AskCard(account);
+                    break;
+                case StartOneKeyTraningResult.InsufficientSoul:
+                    Services.FindAlerts()?.OpenSimpleTips(UiText.Get(6580));
+                    break;
+            }
+        });
+    }
+
+    private void AskCard(IAccountLink account)
+        => Services.FindAlerts()?.OpenYesOrNoPanel(UiText.Get(129377), yes =>
+        {
+            if (yes)
+            {
+                account.OpenPrivilegeCardRecharge();
+            }
+        });
+
+    private void OnOneKey()
+    {
+        if (!IsOpen || _mgr is not { } mgr)
+        {
+            return;
+        }
+
+        oneKeyTrainingBtn!.IsEnabled = false;
+        _oneKeyOrder = mgr.GetRandomOneKeyTrainingBoxList().ToList();
+        mgr.IsAutoFirePlaying = true;
+        OneKeyShown = 0;
+        OneKeyStep();
+    }
+
+    private void OneKeyStep()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        if (OneKeyShown >= _oneKeyOrder.Count)
+        {
+            UpdateTrainingStatus();
+            return;
+        }
+
+        NewTrainingBoxOpen(_oneKeyOrder[OneKeyShown]);
+        OneKeyShown++;
+        _stepTimer?.Cancel();
+        _stepTimer = Services.FindTimers()?.Add(oneKeyClickInterval, OneKeyStep, TimeType.Unscaled);
+    }
+}

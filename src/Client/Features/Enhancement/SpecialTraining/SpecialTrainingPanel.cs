@@ -1,0 +1,195 @@
+using Client.Player;
+using Client.Ui.Widgets;
+
+namespace Client.Features.Enhancement.SpecialTraining;
+
+/// <summary>
+/// The special training panel (84): the current character's name and substitute count over the attribute page while
+/// no training runs and the board page while one does. It follows the manager's begin, finish and info events, and
+/// restarts a finished one-key training from the result page's again button.
+/// </summary>
+[TemplateComponent]
+[BindError("SpecialTrainingPanel bind error")]
+public sealed partial class SpecialTrainingPanel : Component
+{
+    [Bound] public UiLabel? characterTitle;
+    [Bound] public UiLabel? replaceNum;
+    [Bound] public OpenClosePanel? attributePanel;
+    [Bound] public OpenClosePanel? boxPanel;
+    [Bound(Optional = true)] public UiButton? homeBtn;
+
+    private OpenClosePanel? _openClose;
+    private SpecialTrainingMgr? _mgr;
+    private bool _isInRestartTraining;
+    private bool _isAutoStartOneKeyTraining;
+
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
+    private bool IsOpen => _openClose?.IsOpened == true;
+
+    protected override void Awake()
+    {
+        _openClose = GetComponent<OpenClosePanel>();
+        _mgr = Services.Manager<SpecialTrainingMgr>();
+        if (!TryBind() || _openClose is null || _mgr is null)
+        {
+            return;
+        }
+
+        var mgr = _mgr;
+        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
+        Subscribe(mgr, m => m.OnInitCharacterTrainingInfoEvent += OnInfo, m => m.OnInitCharacterTrainingInfoEvent -= OnInfo);
+        Subscribe(mgr, m => m.OnStartTrainingEvent += OnStart, m => m.OnStartTrainingEvent -= OnStart);
+        Subscribe(mgr, m => m.OnTrainingFinishedEvent += OnFinished, m => m.OnTrainingFinishedEvent -= OnFinished);
+        if (Services.Manager<MainPlayer>() is { } player)
+        {
+            Subscribe(player, p => p.OnCurCharacterChangedEvent += OnCurCharacterChanged, p => p.OnCurCharacterChangedEvent -= OnCurCharacterChanged);
+        }
+
+        if (Services.Manager<ItemManager>() is { } items)
+        {
+            Subscribe(items, i => i.OnItemInfoChangedEvent += OnItemChanged, i => i.OnItemInfoChangedEvent -= OnItemChanged);
+        }
+
+        if (homeBtn is not null)
+        {
+            homeBtn.Clicked += _ => Services.FindUi()?.ClosePanel(PanelType.SpecialTrainingPanel);
+        }
+    }
+
+    private void OnOpenStart(object? param)
+    {
+        if (Services.Manager<MainPlayer>() is { } player && _mgr is { } mgr && mgr.CurTrainingCharacter is var c and > 0 && c != player.CurCharacter && player.GetCharacterById(c) is { IsUnlocked: true })
+        {
+            player.CurCharacter = c;
+        }
+
+        if (_mgr?.IsTraining == true)
+        {
+            ShowTraningBoxPanel();
+        }
+        else
+        {
+            ShowTrainingAttributePanel();
+        }
+
+        UpdateCharacterBaseInfo();
+        _isAutoStartOneKeyTraining = false;
+    }
+
+    private void OnCloseStart() => _isAutoStartOneKeyTraining = false;
+
+    public void ShowTrainingAttributePanel()
+    {
+        boxPanel?.ClosePanel();
+        attributePanel?.OpenPanel();
+    }
+
+    public void ShowTraningBoxPanel()
+    {
+        attributePanel?.ClosePanel();
+        if (boxPanel is { IsOpened: false } board)
+        {
+            board.OpenPanel();
+        }
+    }
+
+    public void UpdateCharacterBaseInfo()
+    {
+        if (Services.Manager<MainPlayer>() is not { } player || player.GetCharacterById(player.CurCharacter) is not { IsUnlocked: true } character)
+        {
+            return;
+        }
+
+        var row = Services.FindConfig()?.Character?.FindConfigById(character.CharId);
+        characterTitle!.Text = row is null ? string.Empty : UiText.Get(row.Name);
+        replaceNum!.Text = StringBuilderExtension.Format(5923, Services.Manager<ItemManager>()?.GetItemCount(_mgr?.Setting?.SaveItem ?? 0) ?? 0);
+    }
+
+    /// <summary>The again button of a finished one-key board: finishes it and asks for a new one-key training of the same buff.</summary>
+    public void RestartTraining()
+    {
+        if (_mgr is not { } mgr || mgr.IsAutoFirePlaying)
+        {
+            return;
+        }
+
+        _isInRestartTraining = true;
+        var result = mgr.RestartOneKeyTraining();
+        _isInRestartTraining = false;
+        switch (result)
+        {
+            case RestartOneKeyTrainingResult.Success:
+                _isAutoStartOneKeyTraining = true;
+                return;
+            case RestartOneKeyTrainingResult.InsufficientGold:
+                Services.FindAlerts()?.OpenYesPanel(UiText.Get(6587), null);
+                break;
+            case RestartOneKeyTrainingResult.InsufficientSoul:
+                Services.FindAlerts()?.OpenYesPanel(UiText.Get(6580), null);
+                break;
+            case RestartOneKeyTrainingResult.MaxTraining:
+                Services.FindAlerts()?.OpenSimpleTips(UiText.Get(5902));
+                break;
+        }
+
+        ShowTrainingAttributePanel();
+    }
+
+    private void OnStart()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        ShowTraningBoxPanel();
+        if (_isAutoStartOneKeyTraining)
+        {
+            _mgr?.StartOneKeyTraining();
+            _isAutoStartOneKeyTraining = false;
+        }
+    }
+
+    private void OnFinished()
+    {
+        if (IsOpen && !_isInRestartTraining)
+        {
+            ShowTrainingAttributePanel();
+        }
+    }
+
+    private void OnInfo()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        if (_mgr?.IsTraining == true)
+        {
+            ShowTraningBoxPanel();
+        }
+        else
+        {
+            ShowTrainingAttributePanel();
+        }
+    }
+
+    private void OnCurCharacterChanged(int id)
+    {
+        if (IsOpen)
+        {
+            UpdateCharacterBaseInfo();
+        }
+    }
+
+    private void OnItemChanged(Wire.Messages.ItemInfo item, int delta)
+    {
+        if (IsOpen && item.ItemId == (_mgr?.Setting?.SaveItem ?? 0))
+        {
+            replaceNum!.Text = StringBuilderExtension.Format(5923, item.ItemCount);
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Client.Features.Enhancement.SpecialTraining;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.SpecialTraining;
+using Tables.Player;
+
+namespace Desktop.Tests.SpecialTraining;
+
+[Collection(WindowCollection.Name)]
+public class SpecialTrainingWindowTests
+{
+    [DisplayFact]
+    public void The_trainer_begins_a_board_a_bomb_is_removed_with_a_substitute_and_the_finish_raises_the_attack_row()
+    {
+        using var temp = new TempFolder();
+        var log = new MemoryLogSink();
+        using var game = WindowedGame.Start(temp, log, "special training");
+        var window = game.Window;
+
+        // with every draw 0 the stand-in's board holds one bomb, at box 8, and eight level boxes of one step
+        game.Host.Embedded!.Game.GetModule<SpecialTrainingModule>().Draw = static _ => 0;
+        var kit = new StartingKit { Level = 5, Gold = 5000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)], Items = [new StartingKit.ItemEntry(1951, 1, 0)] };
+        var (_, root) = StoredPlayerSteps.EnterHub(game, "training-user", "Tara", kit, () => GameManager.Instance!.SpecialTrainingMgr is { IsSystemOpen: true }, "special training open");
+        var mgr = GameManager.Instance!.SpecialTrainingMgr;
+        var ui = UIManager.Instance!;
+
+        // the trainer stands in the preparation scene; its entry opens the panel on the attribute page
+        var npc = MainSceneManager.Instance!.Node.GetComponentsInChildren<NpcBinder>(true).Single(n => n.SystemType == SystemType.SpecialTraining);
+        Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.SpecialTraining }));
+        RunUntil(window, () => ui.GetPanel(PanelType.SpecialTrainingPanel) is { IsOpenFinished: true }, "the special training panel");
+        Assert.True(npc.Node.ActiveInHierarchy, "the trainer shows once special training is open");
+        var panel = ui.GetPanel(PanelType.SpecialTrainingPanel)!.GetComponent<SpecialTrainingPanel>()!;
+        var attributes = panel.attributePanel!.GetComponent<SpecialTrainingAttributePanel>()!;
+        RunUntil(window, () => panel.attributePanel.IsOpenFinished, "the attribute page");
+        window.RunFrame();
+        var attack = attributes.AttributeItems[0];
+        // attack 5 a level: level 0 reads 0; the cap is 5 + 19 x 5 at stage 1's level 20 plus player level 5 x 2
+        Assert.Equal(("Attack", "0/110"), (attack.attributeName!.Text, attack.attributeValue!.Text));
+        Assert.Equal(0f, attack.progressFront!.Value);
+        var shot = WindowShots.Take(window, temp, "training-attributes.png");
+        var bar = Around(At(root, attack.progressFront.Node), 120, 6);
+        var whiteBefore = WindowPixels.CountWhere(shot, bar, static (r, g, b) => r > 230 && g > 230 && b > 230);
+
+        // start: the board page with nine covers
+        Click(window, root, attributes.Buttons[0].button!.Node);
+        RunUntil(window, () => mgr.CurCharacterTrainingBoxes is not null && panel.boxPanel!.IsOpenFinished, "the board");
+        var board = panel.boxPanel!.GetComponent<SpecialTrainingBoxPanel>()!;
+        window.RunFrame();
+        Assert.True(board.Boxes.Count == 9 && board.Boxes.All(static b => b.IsCovered), board.Boxes.Count + " boxes: " + string.Join(",", board.Boxes.Select(static b => b.coverIco?.ActiveSelf + "/" + b.openSpr?.ActiveSelf)) + " | " + string.Join(" | ", log.Lines.Where(static l => l.Level >= LogLevel.Warning).TakeLast(6).Select(static l => l.Message)));
+        Assert.Equal(4000, GameManager.Instance.MainPlayer.PlayerInfo.Gold);
+
+        // box 8 is the bomb: the result page at once, offering the substitute
+        Click(window, root, board.Boxes[8].Node);
+        var over = board.trainingOverPanel!;
+        RunUntil(window, () => over.IsOpenFinished, "the bomb page");
+        var result = over.GetComponent<SpecialTrainingOverPanel>()!;
+        Assert.True(result.bombAppearSpr!.ActiveSelf);
+        Assert.Equal(RemoveBombType.Replacement, result.CrossType);
+        Assert.Equal("1/1", result.replaceBodyLabel!.Text);
+        window.RunFrame();
+        shot = WindowShots.Take(window, temp, "training-bomb.png");
+        Assert.True(WindowPixels.CountWhere(shot, Around(At(root, result.crossBombBtn!.Node), 70, 22), static (r, g, b) => Math.Abs(r - 0xB8) < 20 && Math.Abs(g - 0x86) < 20 && Math.Abs(b - 0x2B) < 20) > 2000, "the remove button is drawn");
+        Click(window, root, result.crossBombBtn.Node);
+        RunUntil(window, () => over.IsCloseFinished && mgr.CurCharacterTrainingBoxes!.IsSafe, "the bomb removed");
+        Assert.Equal(0, GameManager.Instance.ItemMgr.GetItemCount(1951));
+
+        // the eight level boxes, then the perfect page after its delay
+        for (var i = 0; i < 8; i++)
+        {
+            Click(window, root, board.Boxes[i].Node);
+            var opened = i + 2;
+            RunUntil(window, () => mgr.CurCharacterTrainingBoxes!.OpenBoxNum == opened, "box " + i);
+        }
+
+        // eight boxes of one step at 5 attack a step, no multiplier
+        Assert.Equal(("40", "1", "40"), (board.addAttributeNum!.Text, board.multiplyNum!.Text, board.allAttributeNum!.Text));
+        RunUntil(window, () => over.IsOpenFinished, "the perfect page");
+        Assert.True(result.perfectrEndSpr!.ActiveSelf);
+        Assert.Equal("+40", result.additionValue!.Text);
+        Click(window, root, result.endTrainingBtn!.Node);
+
+        // the finish: level 8 reads 5 + 7 x 5 = 40 of 110, and the front bar has grown
+        RunUntil(window, () => mgr.CurCharacterTrainingBoxes is null && panel.attributePanel.IsOpenFinished, "the attribute page again");
+        window.RunFrame();
+        Assert.Equal("40/110", attack.attributeValue.Text);
+        Assert.Equal(40f / 110f, attack.progressFront.Value, 3);
+        Assert.Equal(8, mgr.GetCharcterTraining(101)!.GetTrainingBuff(6011)!.Level);
+        shot = WindowShots.Take(window, temp, "training-finished.png");
+        var whiteAfter = WindowPixels.CountWhere(shot, bar, static (r, g, b) => r > 230 && g > 230 && b > 230);
+        Assert.True(whiteAfter > whiteBefore + 200, "the front bar grew: " + whiteBefore + " then " + whiteAfter + " white pixels");
+    }
+}
