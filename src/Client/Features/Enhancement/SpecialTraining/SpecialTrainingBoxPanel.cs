@@ -43,16 +43,13 @@ public sealed partial class SpecialTrainingBoxPanel : Component
 
     protected override void Awake()
     {
-        _openClose = GetComponent<OpenClosePanel>();
-        _mgr = Services.Manager<SpecialTrainingMgr>();
-        if (!TryBind() || _openClose is null || _mgr is null)
+        if (TrainingPages.Hook(this, TryBind(), Services, _ => UpdateTrainingBoxesInfo()) is not var (openClose, mgr))
         {
             return;
         }
 
+        (_openClose, _mgr) = (openClose, mgr);
         _boxes.AddRange(boxGrid!.GetComponentsInChildren<TrainingBoxItem>(true).OrderBy(static b => int.Parse(b.Node.Name, CultureInfo.InvariantCulture)));
-        var mgr = _mgr;
-        Subscribe(_openClose, s => s.OnOpenStartEvent += _ => UpdateTrainingBoxesInfo(), s => s.OnOpenStartEvent -= _ => UpdateTrainingBoxesInfo());
         Subscribe(mgr, m => m.OnInitCharacterTrainingInfoEvent += OnInfo, m => m.OnInitCharacterTrainingInfoEvent -= OnInfo);
         Subscribe(mgr, m => m.OnNewTraingBoxEvent += OnNewBox, m => m.OnNewTraingBoxEvent -= OnNewBox);
         Subscribe(mgr, m => m.OnFinishedOpenAllTrainingBoxEvent += OnAllOpen, m => m.OnFinishedOpenAllTrainingBoxEvent -= OnAllOpen);

@@ -51,15 +51,12 @@ public sealed partial class SpecialTrainingOverPanel : Component
 
     protected override void Awake()
     {
-        _openClose = GetComponent<OpenClosePanel>();
-        _mgr = Services.Manager<SpecialTrainingMgr>();
-        if (!TryBind() || _openClose is null || _mgr is null)
+        if (TrainingPages.Hook(this, TryBind(), Services, OnOpenStart) is not var (openClose, mgr))
         {
             return;
         }
 
-        var mgr = _mgr;
-        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        (_openClose, _mgr) = (openClose, mgr);
         Subscribe(mgr, m => m.OnRemoveBombDiscountChangedEvent += UpdateSoulNumLabel, m => m.OnRemoveBombDiscountChangedEvent -= UpdateSoulNumLabel);
         if (Services.Manager<MainPlayer>() is { } player)
         {

@@ -29,15 +29,12 @@ public sealed partial class SpecialTrainingPanel : Component
 
     protected override void Awake()
     {
-        _openClose = GetComponent<OpenClosePanel>();
-        _mgr = Services.Manager<SpecialTrainingMgr>();
-        if (!TryBind() || _openClose is null || _mgr is null)
+        if (TrainingPages.Hook(this, TryBind(), Services, OnOpenStart) is not var (openClose, mgr))
         {
             return;
         }
 
-        var mgr = _mgr;
-        Subscribe(_openClose, s => s.OnOpenStartEvent += OnOpenStart, s => s.OnOpenStartEvent -= OnOpenStart);
+        (_openClose, _mgr) = (openClose, mgr);
         Subscribe(_openClose, s => s.OnCloseStartEvent += OnCloseStart, s => s.OnCloseStartEvent -= OnCloseStart);
         Subscribe(mgr, m => m.OnInitCharacterTrainingInfoEvent += OnInfo, m => m.OnInitCharacterTrainingInfoEvent -= OnInfo);
         Subscribe(mgr, m => m.OnStartTrainingEvent += OnStart, m => m.OnStartTrainingEvent -= OnStart);
