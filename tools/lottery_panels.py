@@ -5,8 +5,9 @@
 
 It writes content/ui/panel_lotterypanel (the five draws: gold, Soul and the special draw with its featured
 character), content/ui/panel_lotteryrewardpanel (the reward grid revealed cell by cell, the again and back buttons)
-and content/ui/panel_charactershowingpanel (the character show with its three effects), and the effects of the draw
-buttons and of the show in content/effects (the effects bundle names them, see ui_effects.py). Only the standard
+content/ui/panel_charactershowingpanel (the character show with its three effects) and content/ui/panel_charactershowpanel
+(the character preview: a scrolling grid of heads with names and rarity badges), and the effects of the draw buttons
+and of the show in content/effects (the effects bundle names them, see ui_effects.py). Only the standard
 library is used, so the output is the same on every machine."""
 
 import json
@@ -39,6 +40,13 @@ def badge(name, pos, colour, text_name=None, text=""):
     return node(name, pos, [sprite(130, 34, colour, 23)], children)
 
 
+def preview_button(pos, operation):
+    # opens the character preview of the block's kind of draw (an operation of the panel's root, three levels up)
+    b = button("Preview", pos, 120, 36, "3D4B70", "Characters", 24)
+    b["components"].append(comp("UiEventTrigger", onClick=[{"target": "../../..", "component": "LotteryPanel", "operation": operation}]))
+    return b
+
+
 def draw_block(name, title, colour, single, ten):
     # one draw block: its title, the single draw with its price and free line, the ten-fold draw with its badges
     return node(name, (0, 0), [sprite(360, 520, colour, 2)], [
@@ -58,6 +66,7 @@ def lottery_panel():
         badge("Discount", (90, -40), "C03030", "Text"),
         badge("Preferential", (90, -40), "3A7A3A", text="Best value"),
         node("Key", (0, -220), [label("Keys 1 and 2", 300, 24, 16, "B3B3B3", 22)]),
+        preview_button((110, 130), "OnOpenCopperCharacterPreview"),
     ])
     soul = draw_block("Soul", "Soul draw", "2A2240", [
         node("FreeTime", (0, 130), [label("", 300, 28, 20, "FFFFFF", 22)]),
@@ -75,6 +84,7 @@ def lottery_panel():
         node("OtherTen", (-120, -40), [sprite(60, 30, "5A6AE0", 23)], [node("Text", (0, 0), [label("Try", 60, 24, 15, "FFFFFF", 24)])]),
         fx("SoulTenFx", (0, -90), "LotterySoulTen"),
         node("Key", (0, -220), [label("Keys 3 and 4", 300, 24, 16, "B3B3B3", 22)]),
+        preview_button((110, 130), "OnOpenSilverCharacterPreview"),
     ])
     special = node("Special", (0, 0), [sprite(360, 520, "40321A", 2)], [
         node("Title", (0, 220), [label("Special draw", 340, 40, 30, "FFD24A", 22)]),
@@ -83,6 +93,7 @@ def lottery_panel():
         node("Cost", (0, -140), [label("", 240, 28, 22, "FFFFFF", 22)]),
         fx("SpecialFx", (0, -90), "LotterySpecial"),
         node("Key", (0, -220), [label("Key 5", 300, 24, 16, "B3B3B3", 22)]),
+        preview_button((110, 180), "OnOpenGoldCharacterPreview"),
     ], active=False)
     grid = node("Grid", (0, -20), [comp("UiGrid", arrangement="Horizontal", cellWidth=380, cellHeight=540, pivot="Center")], [gold, soul, special])
     component = comp(
@@ -157,6 +168,51 @@ def showing_panel():
         ]}
 
 
+def rarity_badge(name, colour, text):
+    return node(name, (46, 56), [sprite(36, 36, colour, 8)], [node("Text", (0, 0), [label(text, 34, 30, 18, "FFFFFF", 9)])], active=False)
+
+
+def preview_head():
+    # one head of the preview: the character's head, its name, the captain and super-captain badges; a drag scrolls
+    head = node("Head", (0, 14), [comp("CharacterHeadIcon", headIcon="Portrait", frame="Frame")], [
+        node("Portrait", (0, 0), [comp("UiSprite", atlas="characterheads", sprite="", type="Simple", width=96, height=96, color="FFFFFF", depth=5)]),
+        node("Frame", (0, 0), [comp("UiSprite", atlas="characterheads", sprite="", type="Sliced", width=102, height=102, color="FFFFFF", depth=6)]),
+    ])
+    return node("Template", (0, 0), [
+        sprite(130, 150, "2A3450", 4, hit=True), comp("UiDragScrollView"),
+        comp("LotteryCharacterItem", headIcon="Head", nameLabel="Name", captainIcon="Captain", superCaptainIcon="SuperCaptain"),
+    ], [
+        head,
+        node("Name", (0, -56), [label("", 124, 24, 16, "FFFFFF", 7)]),
+        rarity_badge("Captain", "3C8CE6", "C"),
+        rarity_badge("SuperCaptain", "E6902E", "S"),
+    ], active=False)
+
+
+def preview_panel():
+    grid = node("Grid", (0, 115), [comp("UiGrid", arrangement="Horizontal", cellWidth=140, cellHeight=160, maxPerLine=6, pivot="Top")],
+                [preview_head()])
+    view = node("View", (0, -30), [comp("UiPanel", depth=881, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[860, 400, 0]),
+                                   comp("UiScrollView", movement="Vertical")], [grid])
+    window = node("Window", (0, 0), [sprite(900, 540, "1F2740", 2, hit=True)], [
+        node("Title", (0, 230), [label("", 600, 40, 28, "FFD24A", 3)]),
+        view,
+        dict(button("Close", (400, 230), 60, 44, "A64040", "X", 3),
+             components=[sprite(60, 44, "A64040", 3, hit=True), comp("UiButton"),
+                         comp("UiEventTrigger", onClick=[{"target": "../..", "component": "OpenClosePanel", "operation": "ClosePanel"}])]),
+    ])
+    component = comp("CharacterShowPanel", characterGrid="Window/View/Grid", uiScrollView="Window/View",
+                     templateLotteryCharacterItem="Window/View/Grid/Template", labelTittle="Window/Title")
+    return {"name": "CharacterShowPanel", "components": [
+        comp("UiPanel", depth=880), component, comp("OpenClosePanel", panelType="CharacterShowPanel", panelGroup="Default")],
+        "children": [
+            # a click outside the window closes the preview
+            node("Dim", (0, 0), [sprite(4000, 4000, "000000B0", 0, name="white", kind="Simple", hit=True),
+                                 comp("UiEventTrigger", onClick=[{"target": "..", "component": "OpenClosePanel", "operation": "ClosePanel"}])]),
+            window,
+        ]}
+
+
 def main():
     for name, (file, colour, size, lifetime) in EFFECTS.items():
         with open("content/effects/" + file + ".node.json", "w") as f:
@@ -165,6 +221,7 @@ def main():
     write("content/ui/panel_lotterypanel.node.json", lottery_panel())
     write("content/ui/panel_lotteryrewardpanel.node.json", reward_panel())
     write("content/ui/panel_charactershowingpanel.node.json", showing_panel())
+    write("content/ui/panel_charactershowpanel.node.json", preview_panel())
 
 
 if __name__ == "__main__":

@@ -96,6 +96,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.MillionPanel, "panel_millionpanel"),
         (UIGroupType.Main, PanelType.MillionRewardInfoPanel, "panel_millionrewardinfopanel"),
         (UIGroupType.Main, PanelType.CharacterShowingPanel, "panel_charactershowingpanel"),
+        (UIGroupType.Main, PanelType.CharacterShowPanel, "panel_charactershowpanel"),
         (UIGroupType.Main, PanelType.WorldBossPrePanel, "panel_worldbossprepanel"),
         (UIGroupType.Main, PanelType.GirlsPanel, "panel_girlspanel"),
         (UIGroupType.Main, PanelType.ArenaRecordPanel, "panel_arenarecordpanel"),

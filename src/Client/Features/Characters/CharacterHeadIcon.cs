@@ -24,7 +24,7 @@ public enum CharacterHeadType
 /// </summary>
 [TemplateComponent]
 [BindError("CharacterHeadIcon bind error")]
-public sealed partial class CharacterHeadIcon : Component
+public sealed partial class CharacterHeadIcon : Component, ICharacterHead
 {
     public CharacterHeadType headType = CharacterHeadType.Normal;
     [Bound] public UiSprite? headIcon;

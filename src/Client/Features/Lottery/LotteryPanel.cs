@@ -134,7 +134,7 @@ public sealed partial class LotteryPanel : Component
     protected override void Update()
     {
         if (!IsOpen || _services.FindUi() is not { } ui || ui.IsPanelOpend(PanelType.AlertMessage) || ui.IsPanelOpend(PanelType.LotteryRewardPanel)
-            || ui.IsPanelOpend(PanelType.InputMaskPanel))
+            || ui.IsPanelOpend(PanelType.CharacterShowPanel) || ui.IsPanelOpend(PanelType.InputMaskPanel))
         {
             return;
         }
@@ -209,6 +209,21 @@ public sealed partial class LotteryPanel : Component
 
     /// <summary>Back to the main scene.</summary>
     public void OnOpenMainPanel() => _services.FindUi()?.ClosePanel(PanelType.LotteryPanel);
+
+    /// <summary>The characters a gold draw can give, in the character preview.</summary>
+    [UiOperation]
+    public void OnOpenCopperCharacterPreview() => OpenPreview(CharacterQualityType.Copper);
+
+    /// <summary>The characters a Soul draw can give.</summary>
+    [UiOperation]
+    public void OnOpenSilverCharacterPreview() => OpenPreview(CharacterQualityType.Silver);
+
+    /// <summary>The characters the special draw can give.</summary>
+    [UiOperation]
+    public void OnOpenGoldCharacterPreview() => OpenPreview(CharacterQualityType.Gold);
+
+    private void OpenPreview(CharacterQualityType quality)
+        => _services.FindUi()?.OpenPanel(PanelType.CharacterShowPanel, false, new PreviewType(SystemType.Lottery, quality));
 
     // a free single Soul draw starts at once; a paid one asks first (cancel is no); any other result offers Soul
     private void AskSoul(LotteryType type)

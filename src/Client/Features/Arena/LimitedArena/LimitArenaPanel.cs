@@ -81,6 +81,7 @@ public sealed partial class LimitArenaPanel : Component
     public List<UiEventDelegate> opponetAppear = new();
     public List<UiEventDelegate> oppenentDisappear = new();
 
+    private readonly ClientServices _ui = ClientServices.Live;
     private TemplateLists _lists;
     private OpenClosePanel? _openClosePanel;
     private GameManager? _game;
@@ -104,9 +105,9 @@ public sealed partial class LimitArenaPanel : Component
     [UiOperation]
     public void OnBoxClick() => UIManager.Instance?.OpenPanel(PanelType.LimitArenaRewardPreviewPanel);
 
-    /// <summary>The characters today's rule admits, in the character preview (its preview type: the system and quality 0).</summary>
+    /// <summary>The characters today's rule admits, in the character preview.</summary>
     [UiOperation]
-    public void OnCharacterTypeClick() => UIManager.Instance?.OpenPanel(PanelType.CharacterShowPanel, false, (SystemType.LimitArena, 0));
+    public void OnCharacterTypeClick() => _ui.FindUi()?.OpenPanel(PanelType.CharacterShowPanel, false, new PreviewType(SystemType.LimitArena, CharacterQualityType.Copper));
 
     /// <summary>Asks to reset the run, or says why none is left.</summary>
     [UiOperation]
