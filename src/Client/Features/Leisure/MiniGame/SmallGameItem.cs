@@ -35,19 +35,20 @@ public sealed partial class SmallGameItem : Component
     /// <summary>Seconds between two take-offs of one group.</summary>
     public float rate = 0.5f;
 
-    private readonly ClientServices _services = ClientServices.Live;
     private readonly List<ButterflyInfo> _butterflyInfo = new();
     private readonly List<Butterfly> _butterflies = new();
     private readonly Vector3[] _pathBuffer = new Vector3[4];
     private string[] _flyFrames = [];
     private string[] _fadeFrames = [];
     private OpenClosePanel? _openClose;
-    private SmallGameMgr? _mgr;
     private TimerEvent? _tick;
     private Coroutine? _leftTakeOffs;
     private Coroutine? _rightTakeOffs;
     private int _score;
     private int _selected = -1;
+
+    /// <summary>The collaborators (the manager, the timers and the clock); the game's own unless a test sets them before the panel wakes.</summary>
+    public ClientServices Services { get; set; } = ClientServices.Live;
 
     /// <summary>The flight state of a record.</summary>
     public enum FlyState
@@ -107,7 +108,6 @@ public sealed partial class SmallGameItem : Component
 
     protected override void Awake()
     {
-        _mgr = _services.Manager<SmallGameMgr>();
         _openClose = Node.GetComponentInParent<OpenClosePanel>();
         var bound = TryBind();
         if (!bound || _openClose is null || butterflySprite.Length == 0 || fadeOutSprite.Length == 0
@@ -215,7 +215,7 @@ public sealed partial class SmallGameItem : Component
             score.Text = StringBuilderExtension.NumberToString(0);
         }
 
-        _tick = _services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _tick = Services.FindTimers()?.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         foreach (var bird in _butterflies)
         {
             bird.Record = null;
@@ -231,7 +231,7 @@ public sealed partial class SmallGameItem : Component
     private void OnCloseStart()
     {
         StopShowing();
-        _mgr?.ReqSmallgameScore(_score);
+        Services.Manager<SmallGameMgr>()?.ReqSmallgameScore(_score);
     }
 
     // cancels the tick and the take-offs and stops every butterfly's flapping and flight
@@ -299,7 +299,7 @@ public sealed partial class SmallGameItem : Component
         }
 
         record.state = FlyState.Flying;
-        record.time = _services.SystemTime() + 3f + record.duration;
+        record.time = Services.SystemTime() + 3f + record.duration;
         record.path = path;
         record.no = 0;
         StopFlight(bird);
@@ -312,7 +312,7 @@ public sealed partial class SmallGameItem : Component
     // entry n for record n, n - 3 past the entries (three per group); none outside the list
     private RateScore? Entry(int n)
     {
-        var entries = _mgr?.RateScoreList ?? [];
+        var entries = Services.Manager<SmallGameMgr>()?.RateScoreList ?? [];
         var index = n <= entries.Count - 1 ? n : n - 3;
         return entries.Count == 0 || index < 0 || index >= entries.Count ? null : entries[index];
     }
@@ -341,12 +341,16 @@ public sealed partial class SmallGameItem : Component
 
         var target = record.path[record.no];
         var transform = bird.Node.Transform;
-        transform.LocalRotation = transform.LocalPosition.X < target.X ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+        Face(transform, target);
         bird.Tween ??= new LocalMoveTween(transform, target, record.duration) { AutoKill = false, OnComplete = () => OnSegmentEnd(bird) };
         bird.PendingTarget = target;
         bird.Tween.Pause();
         bird.Waiting = true;
     }
+
+    /// <summary>Turns a butterfly 180 degrees about the vertical axis when <paramref name="target"/> lies to its right, else to no rotation.</summary>
+    internal static void Face(Transform transform, Vector3 target)
+        => transform.LocalRotation = transform.LocalPosition.X < target.X ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
 
     protected override void FixedUpdate()
     {
@@ -364,7 +368,7 @@ public sealed partial class SmallGameItem : Component
     // the step of the butterfly whose segment ended, once its gate has passed; the tick runs it for one that waits
     private void OnSegmentEnd(Butterfly bird)
     {
-        if (!IsPanelOpen || bird.Record is not { } record || _services.SystemTime() < record.time)
+        if (!IsPanelOpen || bird.Record is not { } record || Services.SystemTime() < record.time)
         {
             return;
         }
@@ -391,7 +395,7 @@ public sealed partial class SmallGameItem : Component
             return;
         }
 
-        var now = _services.SystemTime();
+        var now = Services.SystemTime();
         foreach (var bird in _butterflies)
         {
             if (bird.Record is { duration: not 0f } record && now >= record.time && !bird.Waiting && bird.Tween is not { IsPlaying: true })
