@@ -36,11 +36,13 @@ public sealed partial class AnswerPanel : Component
     /// <summary>Seconds a result stays before the next question.</summary>
     public float resultTime = 1f;
 
-    private readonly ClientServices _services = ClientServices.Live;
     private OpenClosePanel? _openClose;
     private AnswerMgr? _quiz;
     private TimerEvent? _resultTimer;
     private bool _isShowingResult;
+
+    /// <summary>The collaborators (the manager, the tables, the timers, the panels); the game's own unless a test sets them before the panel wakes.</summary>
+    public ClientServices Services { get; set; } = ClientServices.Live;
 
     /// <summary>The four answer buttons in shown order.</summary>
     public IReadOnlyList<AnswerItem> answerList { get; private set; } = [];
@@ -62,7 +64,7 @@ public sealed partial class AnswerPanel : Component
         }
         else
         {
-            _services.FindUi()?.ClosePanel(PanelType.AnswerPanel, false);
+            Services.FindUi()?.ClosePanel(PanelType.AnswerPanel, false);
         }
     }
 
@@ -71,7 +73,7 @@ public sealed partial class AnswerPanel : Component
 
     protected override void Awake()
     {
-        _quiz = _services.Manager<AnswerMgr>();
+        _quiz = Services.Manager<AnswerMgr>();
         _openClose = GetComponent<OpenClosePanel>();
         if (!TryBind())
         {
@@ -124,7 +126,7 @@ public sealed partial class AnswerPanel : Component
 
     protected override void Update()
     {
-        if (!IsOpen || _services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true } || _services.FindUi()?.GetPanel(PanelType.RewardPanel) is { IsOpened: true })
+        if (!IsOpen || Services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true } || Services.FindUi()?.GetPanel(PanelType.RewardPanel) is { IsOpened: true })
         {
             return;
         }
@@ -242,7 +244,7 @@ public sealed partial class AnswerPanel : Component
             return;
         }
 
-        var config = _services.FindConfig();
+        var config = Services.FindConfig();
         if (config?.ExamQuestionConfig?.GetConfigById(quiz.AnswerId) is not { } row || quiz.GetExamSetting() is not { } setting)
         {
             return;
@@ -281,7 +283,7 @@ public sealed partial class AnswerPanel : Component
             return;
         }
 
-        if (_services.FindConfig()?.ExamQuestionConfig?.GetConfigById(previousId) is { } previous)
+        if (Services.FindConfig()?.ExamQuestionConfig?.GetConfigById(previousId) is { } previous)
         {
             foreach (var item in answerList)
             {
@@ -299,7 +301,7 @@ public sealed partial class AnswerPanel : Component
 
         _isShowingResult = true;
         CancelResult();
-        _resultTimer = _services.FindTimers()?.Add(resultTime, () =>
+        _resultTimer = Services.FindTimers()?.Add(resultTime, () =>
         {
             _resultTimer = null;
             ShowQuestion();
@@ -319,7 +321,7 @@ public sealed partial class AnswerPanel : Component
             return;
         }
 
-        var rows = _services.FindConfig()?.ExamRewardConfig?.ConfigList ?? [];
+        var rows = Services.FindConfig()?.ExamRewardConfig?.ConfigList ?? [];
         if (rows.Count != rewardItemList.Count)
         {
             if (Global.DEBUG)
@@ -340,7 +342,7 @@ public sealed partial class AnswerPanel : Component
 
     private void OnAnswerReward(List<ItemInfo> items)
     {
-        if (!IsOpen || _services.FindUi() is not { } ui || !ui.OpenPanel(PanelType.RewardPanel))
+        if (!IsOpen || Services.FindUi() is not { } ui || !ui.OpenPanel(PanelType.RewardPanel))
         {
             return;
         }
