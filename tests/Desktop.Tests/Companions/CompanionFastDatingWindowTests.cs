@@ -12,7 +12,7 @@ namespace Desktop.Tests.Companions;
 /// cleared), the free privilege card not yet taken. The list page counts two datable companions without the glow;
 /// the first click takes the free card; back on the list the button glows, F dates both at once, the sweep panel
 /// lists each one's reward under her name, Lin's page shows today's first date used, and the day's turn on the
-/// stand-in gives her today's dates back.
+/// stand-in gives her today's dates back; Esc backs out to the list and the hub.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class CompanionFastDatingWindowTests
@@ -122,6 +122,13 @@ public class CompanionFastDatingWindowTests
         Assert.Equal("The next date: +3 levels", dating.girlGrowth.nextAdditionLabel.Text);
         shot = WindowShots.Take(window, temp, "fast-dating-next-day.png");
         Assert.True(WindowPixels.Ink(shot, Around(At(root, consume.todayLinkCount.Node), 70, 12)) > 20, "today's dates are drawn");
+
+        // Esc backs out: Lin's page to the list, the list to the hub, with no quit question
+        Tap(window, Engine.Input.Key.Escape);
+        RunUntil(window, () => list.OpenClosePanel!.IsOpenFinished && !detail.OpenClosePanel!.IsOpened, "the list after Esc");
+        Tap(window, Engine.Input.Key.Escape);
+        RunUntil(window, () => !ui.IsPanelOpend(PanelType.GirlsPanel), "the hub after Esc");
+        Assert.False(ui.IsPanelOpend(PanelType.AlertMessage));
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
