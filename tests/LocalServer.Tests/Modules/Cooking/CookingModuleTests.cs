@@ -10,12 +10,12 @@ using Wire.Messages;
 namespace LocalServer.Tests.Modules.Cooking;
 
 /// <summary>
-/// The cooking module over the repository's tables: cooking opens at level 14; food 101 (level 1) takes one 3101 and
+/// The cooking module over the repository's tables: cooking opens at level 3; food 101 (level 1) takes one 3101 and
 /// an empty slot and gives 100 gold, 5 health and 10 experience; 102 takes one 3101 and one 3102; 103 two 3102; 201
 /// is level 2; 901, 902, 903 are the special chain (power 1, 5000, 99999999; 901 gives 300 gold and 10 health). A
 /// missing 3101 costs 5 Soul, 3102 8. Levels: 30 experience to level 2, 80 more to level 3. Reward ratios 1000, 2500,
 /// 5000 for one to three stars. VIP 0 stores 5 eat counts and may not give up; VIP 2 (a charge of 3000) stores 7 and
-/// may. One count recovers every 1800 s. The players start at level 14 with 100 gold, 100 Soul, 60 health and two
+/// may. One count recovers every 1800 s. The players start at level 14 (above the opening level) with 100 gold, 100 Soul, 60 health and two
 /// 3101; the clock stands still unless a test moves it; seeds count up from 1000.
 /// </summary>
 public sealed class CookingModuleTests : IAsyncLifetime
@@ -178,7 +178,7 @@ public sealed class CookingModuleTests : IAsyncLifetime
     public void A_player_below_the_opening_level_is_refused_and_gets_no_stored_cooking()
     {
         var login = _server.GetModule<LoginModule>();
-        login.Kit = new StartingKit { Level = 13, Soul = 100, Items = [new StartingKit.ItemEntry(3101, 2, 0)] };
+        login.Kit = new StartingKit { Level = 2, Soul = 100, Items = [new StartingKit.ItemEntry(3101, 2, 0)] };
         using var client = NewPlayer("eve", out var info);
 
         Assert.Equal((1, 101), (Cook(client, 101).Result, 101));

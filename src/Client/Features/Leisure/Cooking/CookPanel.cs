@@ -25,7 +25,8 @@ public sealed partial class CookPanel : Component
     [Bound] public UiPanel? _scrollViewPanel;
     [Bound] public UiLabel? cookNumLab;
 
-    private readonly ClientServices _services = ClientServices.Live;
+    /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
     private readonly List<FoodItem> _foodItemList = new();
     private CookMgr? _cook;
     private OpenClosePanel? _openClose;
@@ -47,7 +48,7 @@ public sealed partial class CookPanel : Component
         }
         else
         {
-            _services.FindUi()?.ClosePanel(PanelType.CookPanel, false);
+            Services.FindUi()?.ClosePanel(PanelType.CookPanel, false);
         }
     }
 
@@ -64,7 +65,7 @@ public sealed partial class CookPanel : Component
 
     protected override void Awake()
     {
-        _cook = _services.Manager<CookMgr>();
+        _cook = Services.Manager<CookMgr>();
         _openClose = GetComponent<OpenClosePanel>();
         if (!TryBind() || _cook is null)
         {
@@ -109,7 +110,7 @@ public sealed partial class CookPanel : Component
         var template = templateFoodItem!;
         _foodItemList.Add(template);
         var index = 0;
-        foreach (var food in _services.FindConfig()?.Cooking?.ConfigList ?? [])
+        foreach (var food in Services.FindConfig()?.Cooking?.ConfigList ?? [])
         {
             if (food.FoodLevel == 0)
             {
@@ -237,7 +238,7 @@ public sealed partial class CookPanel : Component
         foreach (var item in _foodItemList)
         {
             var local = _scrollViewPanel.Node.Transform.InverseTransformPoint(item.Node.Transform.Position);
-            var food = _services.FindConfig()?.Cooking?.FindConfigById(item.FoodId);
+            var food = Services.FindConfig()?.Cooking?.FindConfigById(item.FoodId);
             item.IsVisible = item.Node.ActiveSelf && !sceneOpen && clip.Contains(new Vector2(local.X, local.Y))
                 && _cook!.CheckCanCookFood(food) == CookFoodResult.Success;
         }
@@ -303,7 +304,7 @@ public sealed partial class CookPanel : Component
         }
 
         var input = Node.Context.Input;
-        if (_services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true } asked)
+        if (Services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true } asked)
         {
             if (input.WentDown(Key.Y))
             {

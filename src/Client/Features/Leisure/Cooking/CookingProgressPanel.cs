@@ -49,7 +49,8 @@ public sealed partial class CookingProgressPanel : Component
     public float progressAmount = 0.25f;
     public float fixedEndCookTime = 0.5f;
 
-    private readonly ClientServices _services = ClientServices.Live;
+    /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
     private readonly List<GoodCookLevel> _goodCookLevels = new();
     private CookMgr? _cook;
     private OpenClosePanel? _openClose;
@@ -98,7 +99,7 @@ public sealed partial class CookingProgressPanel : Component
 
     protected override void Awake()
     {
-        _cook = _services.Manager<CookMgr>();
+        _cook = Services.Manager<CookMgr>();
         _openClose = GetComponent<OpenClosePanel>();
         if (!TryBind() || _cook is null)
         {
@@ -137,7 +138,7 @@ public sealed partial class CookingProgressPanel : Component
         _endCookEvent = null;
     }
 
-    private CookingConfig? Food => _services.FindConfig()?.Cooking?.FindConfigById(_cook?.UnfinishEatFoodId ?? 0) ?? _cook?.CurSelectFoodConfig;
+    private CookingConfig? Food => Services.FindConfig()?.Cooking?.FindConfigById(_cook?.UnfinishEatFoodId ?? 0) ?? _cook?.CurSelectFoodConfig;
 
     private void OnOpenStart(object? param)
     {
@@ -168,7 +169,7 @@ public sealed partial class CookingProgressPanel : Component
         }
 
         ResetScene();
-        _timeEvent = _services.FindTimers()?.Add(1f, Tick, 0, UPDATE_RATE, TimeType.Unscaled);
+        _timeEvent = Services.FindTimers()?.Add(1f, Tick, 0, UPDATE_RATE, TimeType.Unscaled);
     }
 
     /// <summary>A reward of the result view: (A + A·r)·q, rounded half away from zero.</summary>
@@ -205,7 +206,7 @@ public sealed partial class CookingProgressPanel : Component
         _isGoodStep = step.isGoodCook;
 
         // a key without a row (or key 0) plays as a silent step of the default length
-        var row = step.textID == 0 ? null : _services.FindConfig()?.CookingRig2dConfig?.FindConfigById(step.textID);
+        var row = step.textID == 0 ? null : Services.FindConfig()?.CookingRig2dConfig?.FindConfigById(step.textID);
         _curDialogueConfig = row?.Rig2D ?? [];
         _curDialogueIndex = 0;
         _endPercents = Math.Min(k * progressAmount, 1f);
@@ -296,7 +297,7 @@ public sealed partial class CookingProgressPanel : Component
                 rightTextTween!.PlayReverse();
                 _timeEvent?.Cancel();
                 _timeEvent = null;
-                _endCookEvent = _services.FindTimers()?.Add(endCookDelay, FinishCook, TimeType.Unscaled);
+                _endCookEvent = Services.FindTimers()?.Add(endCookDelay, FinishCook, TimeType.Unscaled);
                 return;
             }
         }
@@ -379,7 +380,7 @@ public sealed partial class CookingProgressPanel : Component
             return;
         }
 
-        _services.FindAlerts()?.OpenYesOrNoPanel(LanUtil.GetLanStr(CookTexts.GiveUpQuestion), yes =>
+        Services.FindAlerts()?.OpenYesOrNoPanel(LanUtil.GetLanStr(CookTexts.GiveUpQuestion), yes =>
         {
             if (yes && cook.UnfinishEatFoodId != 0 && cook.CanGiveUpFood)
             {
@@ -403,7 +404,7 @@ public sealed partial class CookingProgressPanel : Component
 
         CookEffectiveEvent?.Invoke();
         _closeEvent?.Cancel();
-        _closeEvent = _services.FindTimers()?.Add(closePanelDelay, () => _openClose?.Close(false), TimeType.Unscaled);
+        _closeEvent = Services.FindTimers()?.Add(closePanelDelay, () => _openClose?.Close(false), TimeType.Unscaled);
     }
 
     private void OnCanGiveUpChanged()
@@ -422,7 +423,7 @@ public sealed partial class CookingProgressPanel : Component
         }
 
         var input = Node.Context.Input;
-        if (_services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true } asked)
+        if (Services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true } asked)
         {
             if (input.WentDown(Key.Y))
             {

@@ -30,7 +30,8 @@ public sealed partial class CurFoodPanel : Component
     [Bound] public OpenClosePanel? cookingEffectPanel;
     [Bound] public UiLabel? foodExtraProfitLab;
 
-    private readonly ClientServices _services = ClientServices.Live;
+    /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
     private readonly List<ItemIconInfo> _needItemList = new();
     private CookMgr? _cook;
     private OpenClosePanel? _openClose;
@@ -44,7 +45,7 @@ public sealed partial class CurFoodPanel : Component
 
     protected override void Awake()
     {
-        _cook = _services.Manager<CookMgr>();
+        _cook = Services.Manager<CookMgr>();
         _openClose = GetComponent<OpenClosePanel>();
         if (!TryBind() || _cook is null)
         {
@@ -95,7 +96,7 @@ public sealed partial class CurFoodPanel : Component
     {
         var cook = _cook!;
         cookLevelLabel!.Text = cook.CookLevel.ToString(CultureInfo.InvariantCulture);
-        if (cook.CookLevel <= cook.MaxCookLevel && _services.FindConfig()?.CookingLevelConfig?.GetConfigById(cook.CookLevel) is { } row)
+        if (cook.CookLevel <= cook.MaxCookLevel && Services.FindConfig()?.CookingLevelConfig?.GetConfigById(cook.CookLevel) is { } row)
         {
             var have = cook.CurRestUpLevelExp;
             expBarSprite!.FillAmount = row.Exp > 0 ? (float)have / row.Exp : 0f;
@@ -197,7 +198,7 @@ public sealed partial class CurFoodPanel : Component
             return;
         }
 
-        var alerts = _services.FindAlerts();
+        var alerts = Services.FindAlerts();
         switch (cook.CookCurFood())
         {
             case CookFoodResult.NotEnoughMaterial:

@@ -7,13 +7,16 @@ public sealed partial class DigestPanel : Component
 {
     [Bound] public UiLabel? labHungryTime;
 
+    /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
     private CookMgr? _cook;
     private OpenClosePanel? _openClose;
     private bool _isRegistTickEvent;
 
     protected override void Awake()
     {
-        _cook = ClientServices.Live.Manager<CookMgr>();
+        _cook = Services.Manager<CookMgr>();
         _openClose = GetComponent<OpenClosePanel>();
         if (!TryBind() || _cook is null || _openClose is not { } openClose)
         {

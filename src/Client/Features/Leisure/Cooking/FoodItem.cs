@@ -18,6 +18,9 @@ public sealed partial class FoodItem : Component
     [Bound(Optional = true)] public UiTweener? selectTween;
     [Bound(Optional = true)] public UiTweener? unselectTween;
 
+    /// <summary>The collaborators (tests set their own).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
     private CookMgr? _cook;
     private int _foodID;
     private int _foodLevel;
@@ -92,7 +95,7 @@ public sealed partial class FoodItem : Component
         }
 
         _isMeetLevelRequirement = met;
-        var ui = ClientServices.Live.FindUi();
+        var ui = Services.FindUi();
         Grey(foodItemSprite, met ? null : ui?.DesaturateMaterial);
         Grey(foodboardSprite, met ? null : ui?.DesaturateMaterial);
         UpdateEffect();

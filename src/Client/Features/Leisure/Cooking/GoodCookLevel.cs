@@ -8,12 +8,17 @@ public sealed partial class GoodCookLevel : Component
     [Bound] public UiSprite? goodIconSprite;
     [Bound] public Node? goodTextObj;
     [Bound(Optional = true)] public OneTimeEffect? oneTimeEffect;
+    /// <summary>The collaborators (tests set their own).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
+
     public string cookingEffectName = string.Empty;
     public string goodCookEffectName = string.Empty;
     public string badCookEffectName = string.Empty;
 
-    /// <summary>The star is lit (its own colours).</summary>
-    public bool IsLit => goodIconSprite is { CustomMaterial: null };
+    private bool _isLit;
+
+    /// <summary>The star is lit (its own colours, not the grey).</summary>
+    public bool IsLit => _isLit;
 
     /// <summary>The effect played last ("" for none).</summary>
     public string PlayingEffect { get; private set; } = string.Empty;
@@ -27,7 +32,8 @@ public sealed partial class GoodCookLevel : Component
             return;
         }
 
-        goodIconSprite!.CustomMaterial = ClientServices.Live.FindUi()?.DesaturateMaterial;
+        _isLit = false;
+        goodIconSprite!.CustomMaterial = Services.FindUi()?.DesaturateMaterial;
         goodTextObj!.SetActive(false);
     }
 
@@ -42,6 +48,7 @@ public sealed partial class GoodCookLevel : Component
 
         if (isGood)
         {
+            _isLit = true;
             goodIconSprite!.CustomMaterial = null;
             goodTextObj!.SetActive(true);
         }

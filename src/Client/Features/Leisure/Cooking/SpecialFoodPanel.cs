@@ -19,7 +19,8 @@ public sealed partial class SpecialFoodPanel : Component
     [Bound] public Node? specialCanCookEffect;
     [Bound] public UiButton? cookBtn;
 
-    private readonly ClientServices _services = ClientServices.Live;
+    /// <summary>The collaborators, read when the panel wakes (tests set their own before).</summary>
+    internal ClientServices Services { get; set; } = ClientServices.Live;
     private readonly List<ItemInfo> _rewardList = new();
     private CookMgr? _cook;
     private OpenClosePanel? _openClose;
@@ -28,7 +29,7 @@ public sealed partial class SpecialFoodPanel : Component
 
     protected override void Awake()
     {
-        _cook = _services.Manager<CookMgr>();
+        _cook = Services.Manager<CookMgr>();
         _openClose = GetComponent<OpenClosePanel>();
         if (!TryBind() || _cook is null)
         {
@@ -58,7 +59,7 @@ public sealed partial class SpecialFoodPanel : Component
         UpdateEffect();
     }
 
-    private CookingConfig? Food => _services.FindConfig()?.Cooking?.FindConfigById(_cook?.CurSpecialFoodId ?? 0);
+    private CookingConfig? Food => Services.FindConfig()?.Cooking?.FindConfigById(_cook?.CurSpecialFoodId ?? 0);
 
     private void UpdateTexts()
     {
@@ -92,7 +93,7 @@ public sealed partial class SpecialFoodPanel : Component
 
         if (!cook.EatCurSpecialFood())
         {
-            _services.FindAlerts()?.OpenSimpleTips(CookTexts.Format(CookTexts.SpecialLowPower, Food?.FightAbility ?? 0));
+            Services.FindAlerts()?.OpenSimpleTips(CookTexts.Format(CookTexts.SpecialLowPower, Food?.FightAbility ?? 0));
         }
     }
 
@@ -112,7 +113,7 @@ public sealed partial class SpecialFoodPanel : Component
 
     private void OnEaten(int foodId)
     {
-        if (_services.FindConfig()?.Cooking?.FindConfigById(foodId) is not { } food)
+        if (Services.FindConfig()?.Cooking?.FindConfigById(foodId) is not { } food)
         {
             return;
         }
@@ -128,7 +129,7 @@ public sealed partial class SpecialFoodPanel : Component
             _rewardList.Add(new ItemInfo { ItemId = HealthItem, ItemCount = food.AddEnergy });
         }
 
-        if (_services.FindUi() is { } ui && ui.OpenPanel(PanelType.RewardPanel))
+        if (Services.FindUi() is { } ui && ui.OpenPanel(PanelType.RewardPanel))
         {
             ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>()?.UpdateReward(_rewardList.ToList(), (List<ItemInfo>?)null, null, false);
         }

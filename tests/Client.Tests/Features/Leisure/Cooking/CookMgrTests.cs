@@ -19,12 +19,12 @@ namespace Client.Tests.Features.Leisure.Cooking;
 /// </summary>
 public sealed class CookMgrTests : IDisposable
 {
-    private const string Foods = "f\nFoodId,FoodName,FoodLevel,FightAbility,Material,AddGold,AddEnergy,AddCookExp\nint,int,int,int,struct[],int,int,int\n,,,,id:int;count:int,,,\n\n"
+    internal const string Foods = "f\nFoodId,FoodName,FoodLevel,FightAbility,Material,AddGold,AddEnergy,AddCookExp\nint,int,int,int,struct[],int,int,int\n,,,,id:int;count:int,,,\n\n"
         + "11,1,0,0,,10,1,0\n12,1,1,0,3101;1|0;0,100,5,10\n13,1,2,0,3101;2,200,8,20\n14,1,1,0,3101;2|3102;1|0;5,100,5,10\n"
         + "21,1,0,0,,300,10,0\n22,1,0,0,,600,20,0\n23,1,0,999999999,,1200,40,0\n24,1,1,0,,1,1,1\n";
 
-    private const string Prices = "p\nItemId,SoulValue\nint,int\n,\n\n3101,5\n3102,8\n";
-    private const string Levels = "l\nPlayerLv,Exp\nint,int\n,\n\n1,30\n2,80\n3,0\n";
+    internal const string Prices = "p\nItemId,SoulValue\nint,int\n,\n\n3101,5\n3102,8\n";
+    internal const string Levels = "l\nPlayerLv,Exp\nint,int\n,\n\n1,30\n2,80\n3,0\n";
     private const string Types = "t\nPrivilegeID,Type,MaxNum,VipLevel\nint,int,int,int\n,,,\n\n14,1,1,1\n25,0,7,0\n";
     private const string VipLevels = "v\nVipLevel,Privileges\nint,struct[]\n,id:int;value:int\n\n0,14;0|25;5\n1,14;1|25;7\n";
 
@@ -62,7 +62,7 @@ public sealed class CookMgrTests : IDisposable
         _mgr.OnLogin(true);
     }
 
-    private static string Setting(string chain = "21|22|23", int needString = 5, string good = "201|202|203|204", string bad = "301|302|303|304", int levelRatio = 2000, string fashions = "1;apron|2;chef|3;master")
+    internal static string Setting(string chain = "21|22|23", int needString = 5, string good = "201|202|203|204", string bad = "301|302|303|304", int levelRatio = 2000, string fashions = "1;apron|2;chef|3;master")
         => "s\nConfigID,UniqueFoodList,NeedPlayerLevel,GoodString,BadString,StartString,CompleteString,NeedGoodString,NeedString,GirlFasion,RewardRatio,LevelRatio\n"
             + "int,int[],int,int[],int[],int[],int[],int[],int,struct[],float[],int\n,,,,,,,,,cookLevel:int;fashionName:string,,\n\n"
             + $"1,{chain},10,{good},{bad},101|102,401|402,2000|5000|8000|10000,{needString},{fashions},1000|2500|5000,{levelRatio}\n";
