@@ -304,17 +304,8 @@ public sealed partial class CookPanel : Component
         }
 
         var input = Node.Context.Input;
-        if (Services.FindUi()?.GetPanel(PanelType.AlertMessage) is { IsOpened: true } asked)
+        if (CookTexts.AnswerOpenQuestion(Services.FindUi(), input))
         {
-            if (input.WentDown(Key.Y))
-            {
-                asked.GetComponent<AlertMessage>()?.OnClickYes();
-            }
-            else if (input.WentDown(Key.N))
-            {
-                asked.GetComponent<AlertMessage>()?.OnClickNo();
-            }
-
             return;
         }
 

@@ -1,8 +1,9 @@
 using Client.Content;
+using Engine.Input;
 
 namespace Client.Features.Leisure.Cooking;
 
-/// <summary>The cooking screens' text ids, and the food pictures of the resource tables.</summary>
+/// <summary>The cooking screens' text ids, the food pictures of the resource tables and the keys of their questions.</summary>
 public static class CookTexts
 {
     public const int SpecialNeed = 3402;
@@ -40,5 +41,26 @@ public static class CookTexts
 
         sprite.SpriteName = picture.iconSprite;
         sprite.MakePixelPerfect();
+    }
+
+    /// <summary>While a question is open, Y answers it yes and N no, as its buttons do; whether one is open.</summary>
+    public static bool AnswerOpenQuestion(Ui.UIManager? ui, InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (ui?.GetPanel(PanelType.AlertMessage) is not { IsOpened: true } asked)
+        {
+            return false;
+        }
+
+        if (input.WentDown(Key.Y))
+        {
+            asked.GetComponent<AlertMessage>()?.OnClickYes();
+        }
+        else if (input.WentDown(Key.N))
+        {
+            asked.GetComponent<AlertMessage>()?.OnClickNo();
+        }
+
+        return true;
     }
 }
