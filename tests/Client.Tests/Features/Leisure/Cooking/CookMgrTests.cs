@@ -388,7 +388,7 @@ public sealed class CookMgrTests : IDisposable
         Assert.Equal(12, _mgr.CurSelectFoodConfig!.FoodId);
     }
 
-    private sealed class FakeCamps : ICampEntrances
+    internal sealed class FakeCamps : ICampEntrances
     {
         public event Callback? OnActivitiesChangeEvent;
 
