@@ -23,7 +23,7 @@ public class SpecialTrainingWindowTests
         var mgr = GameManager.Instance!.SpecialTrainingMgr;
         var ui = UIManager.Instance!;
 
-        // the trainer stands in the preparation scene; its entry opens the panel on the attribute page
+        // the trainer stands in the home scene; its entry opens the panel on the attribute page
         var npc = MainSceneManager.Instance!.Node.GetComponentsInChildren<NpcBinder>(true).Single(n => n.SystemType == SystemType.SpecialTraining);
         Assert.True(MainSceneUIManager.Instance!.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.SpecialTraining }));
         RunUntil(window, () => ui.GetPanel(PanelType.SpecialTrainingPanel) is { IsOpenFinished: true }, "the special training panel");
