@@ -297,7 +297,7 @@ def achievement_row():
     ])
 
 
-def list_panel(name, panel_type, component, fields, row, title, extra=()):
+def list_panel(name, panel_type, component, fields, row, title, extra=(), close_op="OnOpenMainPanel"):
     return {"name": name, "components": [
         comp("UiPanel", depth=420), comp(component, **fields), comp("OpenClosePanel", panelType=panel_type, panelGroup="Main")],
         "children": [
@@ -305,7 +305,7 @@ def list_panel(name, panel_type, component, fields, row, title, extra=()):
             node("Window", (0, 0), [sprite(840, 620, "161E30F4", 1, hit=True)], [
                 text("Title", (0, 280), title, 400, 36, 26, "FFE08A", 2),
                 node("Close", (385, 280), [sprite(48, 44, "A04040", 2, hit=True),
-                                            comp("UiButton", onClick=[{"target": "../..", "component": component, "operation": "OnOpenMainPanel"}])],
+                                            comp("UiButton", onClick=[{"target": "../..", "component": component, "operation": close_op}])],
                      [node("Label", (0, 0), [label("X", 40, 30, 22, "FFFFFF", 3)])]),
                 text("Empty", (0, 0), T_EMPTY, 600, 40, 22, "B8C0D0", 2),
                 node("View", (0, -30), [comp("UiPanel", depth=421, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[800, 520, 0]),
@@ -327,6 +327,51 @@ def achievement_panel():
     return list_panel("AchievementPanel", "AchievementPanel", "AchievementPanel",
                       {"achievementContent": "Window/View/List", "uIScrollView": "Window/View", "contentObj": "Window/View",
                        "nothingObj": "Window/Empty"}, achievement_row(), T_ACHIEVEMENTS, [cups])
+
+
+# texts of the challenge panels and the rankings
+T_CHALLENGES, T_RANKINGS, T_CONFIRM, T_NEW = 101514, 101515, 101516, 101513
+
+
+def challenge_row():
+    fields = {"waitFinishSpr": "Waiting", "goBtn": "Go", "receiveBtn": "Receive", "challengeNameLab": "Name", "challengeDescLab": "Desc",
+              "progressLab": "Progress", "progressSpr": "Bar/Fill", "rewardItemIcon": "Reward", "rewardCountLab": "RewardCount",
+              "restTimeLab": "RestTime", "newTagSpr": "New"}
+    reward = icon("Reward", (-320, 4), "DetailTips")
+    reward["scale"] = [0.8, 0.8, 1]
+    return node("Row", (0, 0), [sprite(780, 104, "1B2538", 2), comp("LimitTimeChallengeItem", **fields)], [
+        back("Back", 776, 100, "24344F", 3),
+        reward,
+        plain("RewardCount", (-320, -40), 90, 22, 16, "FFE08A", 14, align="Center"),
+        plain("Name", (-70, 26), 300, 26, 20, "FFFFFF", 5),
+        plain("Desc", (-70, 0), 300, 22, 15, "B8C0D0", 5),
+        plain("Progress", (-170, -28), 90, 22, 16, "FFFFFF", 5),
+        bar("Bar", (0, -28), 5),
+        plain("RestTime", (170, 30), 200, 22, 16, "FFFFFF", 5, align="Center"),
+        node("New", (-370, 40), [sprite(56, 24, "E04040", 8)], [text("Text", (0, 0), T_NEW, 54, 22, 14, "FFFFFF", 9)]),
+        btn("Go", (300, -6), 110, 48, "2E6B8C", 6, T_GO),
+        btn("Receive", (300, -6), 110, 48, "2E7D5B", 6, T_CLAIM),
+        state("Waiting", (300, -6), "4A4A5A", T_WAITING, 5, w=110),
+    ])
+
+
+def time_over_prompt():
+    return node("TimeOver", (0, 0), [comp("UiPanel", depth=430), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+                                     comp("LimitTimeChallengeTimeOverPanel", challengeNameLab="Box/Text", confirmBtn="Box/Confirm")], [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000090", 0, kind="Simple", name="white", hit=True)]),
+        node("Box", (0, 0), [sprite(520, 240, "2A2F48", 1, hit=True)], [
+            plain("Text", (0, 40), 480, 80, 20, "FFFFFF", 2, align="Center"),
+            btn("Confirm", (0, -70), 160, 52, "2E7D5B", 2, T_CONFIRM),
+        ]),
+    ], active=False)
+
+
+def challenge_panel():
+    fx = node("Fx", (0, 0), [comp("OneTimeEffect", effect="EquipUpgrade", isFollowParent=True)])
+    return list_panel("LimitTimeChallengePanel", "LimitTimeChallengePanel", "LimitTimeChallengePanel",
+                      {"challengeContent": "Window/View/List", "uIScrollView": "Window/View", "contentObj": "Window/View",
+                       "nothingObj": "Window/Empty", "timeOverPanel": "Window/TimeOver", "rewardEffect": "Window/Fx"},
+                      challenge_row(), T_CHALLENGES, [fx, time_over_prompt()], close_op="ClosePanel")
 
 
 def cup_art():
@@ -353,18 +398,27 @@ def cup_art():
 
 
 def entrance(name, pos, system, tip, text_id):
+    children = [text("Label", (0, 0), text_id, 72, 40, 13, "FFFFFF", 3)]
+    if tip:
+        children.append(node("Tip", (32, 18), [comp(tip, tipRoot="Dot", icon="Dot")], [
+            node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=22, height=22, color="FFFFFF", depth=5)])]))
     return node(name, pos, [sprite(76, 50, "5A4A8C", 2, hit=True), comp("SystemButton", systemType=system),
-                            comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}])], [
-        text("Label", (0, 0), text_id, 72, 40, 13, "FFFFFF", 3),
-        node("Tip", (32, 18), [comp(tip, tipRoot="Dot", icon="Dot")], [
-            node("Dot", (0, 0), [comp("UiSprite", atlas="infotipicons", sprite="infotip0", type="Simple", width=22, height=22, color="FFFFFF", depth=5)])]),
-    ])
+                            comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}])], children)
+
+
+def challenge_entrance():
+    # the count-down of the challenge closest to running out sits under the entrance
+    button = entrance("ChallengeButton", (-600, -60), "LimitTimeChallenge", "LimitTimeChallengeInfotip", T_CHALLENGES)
+    button["children"].append(node("Notice", (0, -34), [comp("LimitTimeChallengeTimeNotice", countDownLab="Label")], [
+        node("Label", (0, 0), [label("", 66, 20, 15, "FFFFFF", 5)], [node("Back", (0, 0), [sprite(70, 22, "A03030", 4)])])]))
+    return button
 
 
 def main_panel_parts():
-    # the Daily and Achievements entrances of the hub's main panel (written by tools/hub_panels.py), above the friends
+    # the Daily, Achievements, Challenges and Rankings entrances of the hub's main panel (written by tools/hub_panels.py), above the friends
     return [(None, entrance("DailyButton", (-600, -180), "DailyTask", "DailyMissionInfotip", T_DAILY)),
-            (None, entrance("AchievementButton", (-600, -120), "Achievement", "AchievementInfotip", T_ACHIEVEMENTS))]
+            (None, entrance("AchievementButton", (-600, -120), "Achievement", "AchievementInfotip", T_ACHIEVEMENTS)),
+            (None, challenge_entrance())]
 
 
 def main():
@@ -374,6 +428,7 @@ def main():
     cup_art()
     write("content/ui/panel_dailytaskpanel.node.json", daily_panel())
     write("content/ui/panel_achievementpanel.node.json", achievement_panel())
+    write("content/ui/panel_limittimechallengepanel.node.json", challenge_panel())
 
 
 if __name__ == "__main__":

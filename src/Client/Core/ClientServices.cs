@@ -41,8 +41,8 @@ public sealed record ClientServices
     /// <summary>The timer service of countdowns and delays.</summary>
     public Func<TimerEventMgr?> FindTimers { get; init; } = static () => TimerEventMgr.Instance;
 
-    /// <summary>The server's clock in seconds (<c>TimeManager.SystemTime</c>).</summary>
-    public Func<float> SystemTime { get; init; } = static () => TimeManager.RawInstance?.SystemTime ?? 0f;
+    /// <summary>The game clock in seconds (<c>TimeManager.SystemTime</c>); the clock starts at its first read, so count-downs run in the hub too.</summary>
+    public Func<float> SystemTime { get; init; } = static () => TimeManager.Instance?.SystemTime ?? 0f;
 
     /// <summary>The named UI colours; null before their template is read.</summary>
     public Func<Ui.Icons.ColorConfig?> FindColors { get; init; } = static () => Ui.Icons.ColorConfig.RawInstance;

@@ -130,6 +130,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.ShuluoLingPanel, "panel_shuluolingpanel"),
         (UIGroupType.Main, PanelType.DailyTaskPanel, "panel_dailytaskpanel"),
         (UIGroupType.Main, PanelType.AchievementPanel, "panel_achievementpanel"),
+        (UIGroupType.Main, PanelType.LimitTimeChallengePanel, "panel_limittimechallengepanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>
