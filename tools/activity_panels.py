@@ -374,6 +374,104 @@ def challenge_panel():
                       challenge_row(), T_CHALLENGES, [fx, time_over_prompt()], close_op="ClosePanel")
 
 
+T_RANK_TITLE, T_TODAY, T_PERIOD, T_NAMES, T_RECHARGE_TAB, T_CONSUME_TAB = 129493, 129490, 129491, 129492, 129498, 129499
+RANK_ATLAS = "rankicons"
+# the top three ranks' medals
+MEDALS = {1: (240, 200, 60), 2: (200, 205, 215), 3: (190, 120, 60)}
+
+
+def tab(name, pos, text_id):
+    return node(name, pos, [sprite(150, 56, "2A3448", 3, hit=True), comp("UiButton")], [text("Label", (0, 0), text_id, 140, 40, 18, "FFFFFF", 4)])
+
+
+def tab_box(name, tabs, active):
+    return node(name, (0, 0), [], [
+        node("LeftButtonBox", (-350, 150), [], [tab(n, (0, -70 * i), t) for i, (n, t) in enumerate(tabs)]),
+        node("TimeBox", (0, 0), [], [
+            plain("StartTime", (-190, 200), 160, 22, 16, "B8C0D0", 3, align="Center"),
+            plain("EndTime", (-10, 200), 160, 22, 16, "B8C0D0", 3, align="Center"),
+            plain("Countdown", (240, 200), 300, 22, 16, "FFE08A", 3, align="Center"),
+        ]),
+    ], active=active)
+
+
+def reward_row(n):
+    item = icon("Item", (0, 0), "DetailTips")
+    item["scale"] = [0.6, 0.6, 1]
+    return node("Row%d" % n, (90, 100 - 96 * n), [sprite(600, 88, "1B2538", 2), comp("RechargeRankRewardItem", rank="Tag", labelName="Name", itemGrid="Items")], [
+        plain("Tag", (-230, 0), 120, 26, 18, "FFE08A", 4, align="Center"),
+        plain("Name", (-90, 0), 160, 26, 17, "FFFFFF", 4, align="Center"),
+        node("Items", (80, 0), [comp("UiGrid", arrangement="Horizontal", cellWidth=76, cellHeight=76, maxPerLine=0, pivot="Left")], [item]),
+    ])
+
+
+def name_row():
+    return node("Row", (0, 0), [sprite(440, 48, "1B2538", 2), comp("RechargeRankItem", labelRank="Rank", labelPlayerName="Name", TopIcon="Top", back="Back")], [
+        node("Back", (0, 0), [sprite(436, 44, "2A3A58", 3)]),
+        plain("Rank", (-170, 0), 60, 26, 18, "FFFFFF", 5, align="Center"),
+        node("Top", (-120, 0), [comp("UiSprite", atlas=RANK_ATLAS, sprite="ico_ranking_No1", type="Simple", width=36, height=36, color="FFFFFF", depth=5)]),
+        plain("Name", (40, 0), 260, 26, 18, "FFFFFF", 5, align="Center"),
+    ])
+
+
+def name_list():
+    return node("NameList", (0, 0), [comp("UiPanel", depth=440), comp("OpenClosePanel", panelType="None", panelGroup="Default"),
+                                     comp("RechargeRankListItem", rankContent="Box/View/List")], [
+        node("Dim", (0, 0), [sprite(4000, 4000, "00000090", 0, kind="Simple", name="white", hit=True)]),
+        node("Box", (0, 0), [sprite(500, 520, "161E30F8", 1, hit=True)], [
+            text("Title", (0, 230), T_NAMES, 300, 30, 22, "FFE08A", 2),
+            node("Close", (220, 230), [sprite(44, 40, "A04040", 2, hit=True),
+                                        comp("UiButton", onClick=[{"target": "../..", "component": "OpenClosePanel", "operation": "ClosePanel"}])],
+                 [node("Label", (0, 0), [label("X", 40, 30, 20, "FFFFFF", 3)])]),
+            node("View", (0, -20), [comp("UiPanel", depth=441, clipping="HardClip", clipRegion=[0, 0, 0], clipSize=[460, 420, 0]),
+                                    comp("UiScrollView", movement="Vertical")], [
+                node("List", (0, 180), [comp("UIWrapContent", itemSize=52, maxItemCount=10, minIndex=0, maxIndex=0, cullContent=False)], [name_row()])]),
+        ]),
+    ], active=False)
+
+
+def rank_panel():
+    fields = {"leftBox1": "Window/Box1", "leftBox2": "Window/Box2", "todayBtn": "Window/Today", "allBtn": "Window/All",
+              "rankListBtn": "Window/Names", "myRank": "Window/MyRank", "rewardGrid": "Window/Rewards", "rankListPanel": "NameList"}
+    return {"name": "RechargeRankPanel", "components": [
+        comp("UiPanel", depth=420), comp("RechargeRankPanel", **fields), comp("OpenClosePanel", panelType="RechargeRankPanel", panelGroup="Main")],
+        "children": [
+            node("Mask", (0, 0), [sprite(4000, 4000, "000000B0", 0, kind="Simple", name="white", hit=True)]),
+            node("Window", (0, 0), [sprite(940, 620, "161E30F4", 1, hit=True)], [
+                text("Title", (0, 275), T_RANK_TITLE, 500, 36, 24, "FFE08A", 2),
+                node("Close", (435, 275), [sprite(48, 44, "A04040", 2, hit=True),
+                                            comp("UiButton", onClick=[{"target": "../..", "component": "RechargeRankPanel", "operation": "ClosePanel"}])],
+                     [node("Label", (0, 0), [label("X", 40, 30, 22, "FFFFFF", 3)])]),
+                tab_box("Box1", [("RankBox", T_RECHARGE_TAB), ("RankBox1", T_CONSUME_TAB)], True),
+                tab_box("Box2", [("RankBox", T_RECHARGE_TAB)], False),
+                node("Today", (-80, 150), [sprite(150, 48, "2A3448", 3, hit=True), comp("UiButton")], [text("Label", (0, 0), T_TODAY, 140, 36, 17, "FFFFFF", 4)]),
+                node("All", (90, 150), [sprite(150, 48, "2A3448", 3, hit=True), comp("UiButton")], [text("Label", (0, 0), T_PERIOD, 140, 36, 17, "FFFFFF", 4)]),
+                node("Rewards", (0, 0), [], [reward_row(n) for n in range(3)]),
+                plain("MyRank", (-60, -250), 520, 28, 19, "FFFFFF", 3, align="Center"),
+                node("Names", (330, -250), [sprite(170, 48, "2E6B8C", 3, hit=True), comp("UiButton")], [text("Label", (0, 0), T_NAMES, 160, 36, 17, "FFFFFF", 4)]),
+            ]),
+            name_list(),
+        ]}
+
+
+def medal_art():
+    cell = 48
+    w, h = cell * len(MEDALS), cell
+    px = bytearray(w * h * 4)
+    sprites = []
+    for n, (rank, colour) in enumerate(sorted(MEDALS.items())):
+        for y in range(h):
+            for x in range(cell):
+                d = ((x - 23.5) ** 2 + (y - 23.5) ** 2) ** 0.5
+                if d <= 22:
+                    c = tuple(int(v * (0.75 if d > 17 else 1.0)) for v in colour)
+                    i = (y * w + n * cell + x) * 4
+                    px[i:i + 4] = bytes((c[0], c[1], c[2], 255))
+        sprites.append({"name": "ico_ranking_No%d" % rank, "x": n * cell, "y": 0, "width": cell, "height": cell})
+    png("content/art/%s.png" % RANK_ATLAS, w, h, px)
+    write("content/art/%s.atlas.json" % RANK_ATLAS, {"texture": RANK_ATLAS + ".png", "sprites": sprites})
+
+
 def cup_art():
     cell = 64
     w, h = cell * len(CUPS), cell
@@ -418,7 +516,8 @@ def main_panel_parts():
     # the Daily, Achievements, Challenges and Rankings entrances of the hub's main panel (written by tools/hub_panels.py), above the friends
     return [(None, entrance("DailyButton", (-600, -180), "DailyTask", "DailyMissionInfotip", T_DAILY)),
             (None, entrance("AchievementButton", (-600, -120), "Achievement", "AchievementInfotip", T_ACHIEVEMENTS)),
-            (None, challenge_entrance())]
+            (None, challenge_entrance()),
+            (None, entrance("RankingButton", (-600, 10), "RechargeRank", None, T_RANKINGS))]
 
 
 def main():
@@ -429,6 +528,8 @@ def main():
     write("content/ui/panel_dailytaskpanel.node.json", daily_panel())
     write("content/ui/panel_achievementpanel.node.json", achievement_panel())
     write("content/ui/panel_limittimechallengepanel.node.json", challenge_panel())
+    medal_art()
+    write("content/ui/panel_rechargerankpanel.node.json", rank_panel())
 
 
 if __name__ == "__main__":

@@ -41,8 +41,11 @@ public sealed record ClientServices
     /// <summary>The timer service of countdowns and delays.</summary>
     public Func<TimerEventMgr?> FindTimers { get; init; } = static () => TimerEventMgr.Instance;
 
-    /// <summary>The game clock in seconds (<c>TimeManager.SystemTime</c>); the clock starts at its first read, so count-downs run in the hub too.</summary>
-    public Func<float> SystemTime { get; init; } = static () => TimeManager.Instance?.SystemTime ?? 0f;
+    /// <summary>The server's clock in seconds (<c>TimeManager.SystemTime</c>).</summary>
+    public Func<float> SystemTime { get; init; } = static () => TimeManager.RawInstance?.SystemTime ?? 0f;
+
+    /// <summary>Real seconds since start-up, unscaled: the clock of count-downs that also run before any battle made the game clock.</summary>
+    public Func<float> RealTime { get; init; } = static () => (float)(EngineContext.CurrentOrNull?.Time.RealtimeSinceStartup ?? 0d);
 
     /// <summary>The named UI colours; null before their template is read.</summary>
     public Func<Ui.Icons.ColorConfig?> FindColors { get; init; } = static () => Ui.Icons.ColorConfig.RawInstance;

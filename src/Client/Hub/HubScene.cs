@@ -113,6 +113,7 @@ public static class HubScene
         new(SystemType.DailyTask, [SceneType.Home, SceneType.Prepare], PanelType.DailyTaskPanel, false),
         new(SystemType.Achievement, [SceneType.Home, SceneType.Prepare], PanelType.AchievementPanel, false),
         new(SystemType.LimitTimeChallenge, [SceneType.Home, SceneType.Prepare], PanelType.LimitTimeChallengePanel, false),
+        new(SystemType.RechargeRank, [SceneType.Home, SceneType.Prepare], PanelType.RechargeRankPanel, false),
         new(SystemType.Sign, [SceneType.Home, SceneType.Prepare], PanelType.SignPanel, false),
         new(SystemType.LoginReward, [SceneType.Home, SceneType.Prepare], PanelType.LoginRewardPanel, false),
     ];

@@ -131,6 +131,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.DailyTaskPanel, "panel_dailytaskpanel"),
         (UIGroupType.Main, PanelType.AchievementPanel, "panel_achievementpanel"),
         (UIGroupType.Main, PanelType.LimitTimeChallengePanel, "panel_limittimechallengepanel"),
+        (UIGroupType.Main, PanelType.RechargeRankPanel, "panel_rechargerankpanel"),
     ];
 
     /// <summary>The template of the named UI colours (<see cref="Icons.ColorConfig"/>).</summary>

@@ -7,7 +7,7 @@ namespace Client.Features.Activities;
 /// <summary>
 /// Mirrors the limited-time challenges the server hands out: the full list (314103), single pushes (314101), claim
 /// results (314102) and acknowledgement replies (314104). Counts every running challenge down on a one-second timer
-/// from its due moment on the game clock, moves the ones that run out to the time-over list until they are
+/// from its due moment on the real-time clock, moves the ones that run out to the time-over list until they are
 /// acknowledged, picks the challenge the count-down notice shows (the first found within the alert time, kept until
 /// it runs out) and keeps the three badge flags. The system (36) is open from the global settings' level while any
 /// challenge is stored. Main thread only.
@@ -194,7 +194,7 @@ public class LimitTimeChallengeManager : GameSystem
         _challengesTimeInfoList.Clear();
         _timeOverChallengeList.Clear();
         HasTimeOverChallenge = false;
-        var now = _services.SystemTime();
+        var now = _services.RealTime();
         foreach (var info in _challengeList)
         {
             if (info.Status == 0)
@@ -347,7 +347,7 @@ public class LimitTimeChallengeManager : GameSystem
         }
 
         time.leftTime = info.ReduceSeconds;
-        time.endTime = _services.SystemTime() + info.ReduceSeconds;
+        time.endTime = _services.RealTime() + info.ReduceSeconds;
     }
 
     private void RemoveTimeRecord(int id)
@@ -399,7 +399,7 @@ public class LimitTimeChallengeManager : GameSystem
     /// <summary>The count-down tick, once a second.</summary>
     public void UpdateChallengeLeftTime()
     {
-        var now = _services.SystemTime();
+        var now = _services.RealTime();
         for (var i = _challengesTimeInfoList.Count - 1; i >= 0; i--)
         {
             var time = _challengesTimeInfoList[i];

@@ -5,7 +5,7 @@ namespace Client.Features.Activities;
 
 /// <summary>
 /// Mirrors the recharge and consumption rankings: the server's state of both (819105: period texts, the time left of
-/// today's board as an end moment on the game clock, the open flag, the day and period bands) and the boards it
+/// today's board as an end moment on the real-time clock, the open flag, the day and period bands) and the boards it
 /// answers (819102) to the request sent when the panel opens (819103). The system (60) is unlocked while a ranking
 /// is open; a one-second timer runs while one is. Main thread only.
 /// </summary>
@@ -135,7 +135,7 @@ public class RechargeRankMgr : GameSystem
         {
             info.StartTime = date.StartTime ?? "";
             info.EndTime = date.EndTime ?? "";
-            info.EndMoment = _services.SystemTime() + Math.Max(0, date.TodayLeftTime);
+            info.EndMoment = _services.RealTime() + Math.Max(0, date.TodayLeftTime);
             info.TodayLeftTime = Math.Max(0, date.TodayLeftTime);
             info.DayReward.AddRange(date.GetDayReward());
             info.SumReward.AddRange(date.GetSumReward());
@@ -184,7 +184,7 @@ public class RechargeRankMgr : GameSystem
             return;
         }
 
-        var now = _services.SystemTime();
+        var now = _services.RealTime();
         foreach (var info in _ranks)
         {
             if (info is { IsOpen: true })
@@ -208,7 +208,7 @@ public class RechargeRankMgr : GameSystem
         /// <summary>Seconds until today's board closes, as of the last tick.</summary>
         public float TodayLeftTime { get; set; }
 
-        /// <summary>The moment today's board closes on the game clock.</summary>
+        /// <summary>The moment today's board closes on the real-time clock.</summary>
         public float EndMoment { get; set; }
 
 #pragma warning disable IDE1006 // the record's own field name

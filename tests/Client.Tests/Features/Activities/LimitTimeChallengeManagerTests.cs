@@ -39,7 +39,7 @@ public sealed class LimitTimeChallengeManagerTests : IDisposable
             FindConfig = () => _world.Config,
             FindProtocol = () => _world.Protocol,
             Send = _world.Sent.Add,
-            SystemTime = () => _clock,
+            RealTime = () => _clock,
             FindTimers = () => TimerEventMgr.Instance,
             FindManager = t => t == typeof(MainPlayer) ? _world.Player : t == typeof(SystemUnlockMgr) ? _unlocks : null,
         });

@@ -22,7 +22,7 @@ public sealed class RechargeRankMgrTests : IDisposable
         {
             FindProtocol = () => _world.Protocol,
             Send = _world.Sent.Add,
-            SystemTime = () => _clock,
+            RealTime = () => _clock,
             FindTimers = () => TimerEventMgr.Instance,
             FindManager = t => t == typeof(SystemUnlockMgr) ? _unlocks : null,
         });
