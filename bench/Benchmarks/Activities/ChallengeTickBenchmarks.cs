@@ -65,6 +65,8 @@ public class ChallengeTickBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        // the measured ticks counted the challenges down
+        WorldState.Require(_ticks > 1000 && _challenges.GetChallengeLeftTime(1) < 10_001f - 0.5f, "the ticks counted down (" + _ticks + " ticks)");
         _challenges.RunDestroy();
         _engine.Dispose();
     }
