@@ -51,7 +51,6 @@ public sealed partial class ChatPanel : Component
     public float recordMaxSecond = 15f;
     public float recordMinIntervalSecond = 1f;
 
-    private readonly EventSubscriptions _subscriptions = new();
     private ChatChannel _curChatChannel = ChatChannel.World;
     private string _voiceMsgToPlayerName = string.Empty;
     private bool _canRecord;
@@ -235,17 +234,15 @@ public sealed partial class ChatPanel : Component
             var chat = game.ChatMgr;
             var player = game.MainPlayer;
             var items = game.ItemMgr;
-            _subscriptions
-                .Add(() => gang.OnGangDetailChangeEvent += UpdateGangState, () => gang.OnGangDetailChangeEvent -= UpdateGangState)
-                .Add(() => gang.OnQuitGangEvent += OnQuitGang, () => gang.OnQuitGangEvent -= OnQuitGang)
-                .Add(() => chat.OnNewChatEvent += OnNewChat, () => chat.OnNewChatEvent -= OnNewChat)
-                .Add(() => chat.OnSelectWhisperPlayerEvent += OnSelectWhisperPlayer, () => chat.OnSelectWhisperPlayerEvent -= OnSelectWhisperPlayer)
-                .Add(() => chat.OnFreeSendWorldMsgStateChangedEvent += UpdateWorldMsgCostIfOpen, () => chat.OnFreeSendWorldMsgStateChangedEvent -= UpdateWorldMsgCostIfOpen)
-                .Add(() => chat.OnSelectPlayerLinkEvent += OnSelectPlayerLink, () => chat.OnSelectPlayerLinkEvent -= OnSelectPlayerLink)
-                .Add(() => game.ErrorMgr.OnErrorEvent += OnError, () => game.ErrorMgr.OnErrorEvent -= OnError)
-                .Add(() => player.OnPlayerAttributeChangedEvent += OnAttribute, () => player.OnPlayerAttributeChangedEvent -= OnAttribute)
-                .Add(() => items.OnItemInfoChangedEvent += OnItem, () => items.OnItemInfoChangedEvent -= OnItem);
-            _subscriptions.Set(true);
+            Subscribe(gang, g => g.OnGangDetailChangeEvent += UpdateGangState, g => g.OnGangDetailChangeEvent -= UpdateGangState);
+            Subscribe(gang, g => g.OnQuitGangEvent += OnQuitGang, g => g.OnQuitGangEvent -= OnQuitGang);
+            Subscribe(chat, c => c.OnNewChatEvent += OnNewChat, c => c.OnNewChatEvent -= OnNewChat);
+            Subscribe(chat, c => c.OnSelectWhisperPlayerEvent += OnSelectWhisperPlayer, c => c.OnSelectWhisperPlayerEvent -= OnSelectWhisperPlayer);
+            Subscribe(chat, c => c.OnFreeSendWorldMsgStateChangedEvent += UpdateWorldMsgCostIfOpen, c => c.OnFreeSendWorldMsgStateChangedEvent -= UpdateWorldMsgCostIfOpen);
+            Subscribe(chat, c => c.OnSelectPlayerLinkEvent += OnSelectPlayerLink, c => c.OnSelectPlayerLinkEvent -= OnSelectPlayerLink);
+            Subscribe(game.ErrorMgr, e => e.OnErrorEvent += OnError, e => e.OnErrorEvent -= OnError);
+            Subscribe(player, p => p.OnPlayerAttributeChangedEvent += OnAttribute, p => p.OnPlayerAttributeChangedEvent -= OnAttribute);
+            Subscribe(items, i => i.OnItemInfoChangedEvent += OnItem, i => i.OnItemInfoChangedEvent -= OnItem);
         }
 
         worldMsgContentInput!.DefaultText = UiText.Get(SayTextId);
@@ -272,11 +269,6 @@ public sealed partial class ChatPanel : Component
         if (emojiPanel is not null)
         {
             emojiPanel.SelectEmojiEvent -= OnSelectEmoji;
-        }
-
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions.Set(false);
         }
 
         TimerEventMgr.Instance?.Cancel(_stopRecordTimer);

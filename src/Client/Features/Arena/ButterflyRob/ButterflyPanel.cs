@@ -64,8 +64,6 @@ public sealed partial class ButterflyPanel : Component
     private OpenClosePanel? _openClosePanel;
     private GameManager? _game;
     private bool _isButterflyMax;
-    private EventSubscriptions? _subscriptions;
-    private EventSubscriptions? _own;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
@@ -161,32 +159,27 @@ public sealed partial class ButterflyPanel : Component
         Callback<SystemType, int, int> onError = OnSystemError;
         var player = _game.MainPlayer;
         var errors = _game.ErrorMgr;
-        _subscriptions = new EventSubscriptions()
-            .Add(() => butterfly.FightCDTickEvent += UpdateCd, () => butterfly.FightCDTickEvent -= UpdateCd)
-            .Add(() => butterfly.OnButterflyInfoChangedEvent += onInfo, () => butterfly.OnButterflyInfoChangedEvent -= onInfo)
-            .Add(() => butterfly.OnFightCharacterChangedEvent += UpdateAbility, () => butterfly.OnFightCharacterChangedEvent -= UpdateAbility)
-            .Add(() => butterfly.OnServerOpenedEvent += onServerOpened, () => butterfly.OnServerOpenedEvent -= onServerOpened)
-            .Add(() => butterfly.OnCurOpponentChangedEvent += OnCurOpponentChanged, () => butterfly.OnCurOpponentChangedEvent -= OnCurOpponentChanged)
-            .Add(() => butterfly.OpenStateTickEvent += UpdateWindow, () => butterfly.OpenStateTickEvent -= UpdateWindow)
-            .Add(() => butterfly.ProtectCDTickEvent += UpdateProtect, () => butterfly.ProtectCDTickEvent -= UpdateProtect)
-            .Add(() => butterfly.OnCanClearCDStateChangedEvent += UpdateClearCd, () => butterfly.OnCanClearCDStateChangedEvent -= UpdateClearCd)
-            .Add(() => butterfly.OnButterflyInitialCountMultiplyEvent += UpdateMultiply, () => butterfly.OnButterflyInitialCountMultiplyEvent -= UpdateMultiply)
-            .Add(() => butterfly.OnButterflyGraduateCountMultiplyEvent += OnGraduateChanged, () => butterfly.OnButterflyGraduateCountMultiplyEvent -= OnGraduateChanged)
-            .Add(() => player.OnPlayerAttributeChangedEvent += onAttribute, () => player.OnPlayerAttributeChangedEvent -= onAttribute)
-            .Add(() => errors.OnErrorEvent += onError, () => errors.OnErrorEvent -= onError);
-        _own = new EventSubscriptions();
+        Subscribe(butterfly, b => b.FightCDTickEvent += UpdateCd, b => b.FightCDTickEvent -= UpdateCd);
+        Subscribe(butterfly, b => b.OnButterflyInfoChangedEvent += onInfo, b => b.OnButterflyInfoChangedEvent -= onInfo);
+        Subscribe(butterfly, b => b.OnFightCharacterChangedEvent += UpdateAbility, b => b.OnFightCharacterChangedEvent -= UpdateAbility);
+        Subscribe(butterfly, b => b.OnServerOpenedEvent += onServerOpened, b => b.OnServerOpenedEvent -= onServerOpened);
+        Subscribe(butterfly, b => b.OnCurOpponentChangedEvent += OnCurOpponentChanged, b => b.OnCurOpponentChangedEvent -= OnCurOpponentChanged);
+        Subscribe(butterfly, b => b.OpenStateTickEvent += UpdateWindow, b => b.OpenStateTickEvent -= UpdateWindow);
+        Subscribe(butterfly, b => b.ProtectCDTickEvent += UpdateProtect, b => b.ProtectCDTickEvent -= UpdateProtect);
+        Subscribe(butterfly, b => b.OnCanClearCDStateChangedEvent += UpdateClearCd, b => b.OnCanClearCDStateChangedEvent -= UpdateClearCd);
+        Subscribe(butterfly, b => b.OnButterflyInitialCountMultiplyEvent += UpdateMultiply, b => b.OnButterflyInitialCountMultiplyEvent -= UpdateMultiply);
+        Subscribe(butterfly, b => b.OnButterflyGraduateCountMultiplyEvent += OnGraduateChanged, b => b.OnButterflyGraduateCountMultiplyEvent -= OnGraduateChanged);
+        Subscribe(player, p => p.OnPlayerAttributeChangedEvent += onAttribute, p => p.OnPlayerAttributeChangedEvent -= onAttribute);
+        Subscribe(errors, e => e.OnErrorEvent += onError, e => e.OnErrorEvent -= onError);
         if (_openClosePanel is { } self)
         {
-            _own.Add(() => self.OnOpenStartEvent += onOpenStart, () => self.OnOpenStartEvent -= onOpenStart);
+            Subscribe(self, o => o.OnOpenStartEvent += onOpenStart, o => o.OnOpenStartEvent -= onOpenStart);
         }
 
         foreach (var card in oppents)
         {
-            _own.Add(() => card!.OnSelectOpponent += OnOpponetHeadButtonClick, () => card!.OnSelectOpponent -= OnOpponetHeadButtonClick);
+            Subscribe(card!, c => c.OnSelectOpponent += OnOpponetHeadButtonClick, c => c.OnSelectOpponent -= OnOpponetHeadButtonClick);
         }
-
-        _own.Set(true);
-        _subscriptions.Set(true);
 
         // a panel opened before its first frame missed the open event
         if (IsOpen)
@@ -195,18 +188,6 @@ public sealed partial class ButterflyPanel : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        _own?.Set(false);
-
-        // the managers' only while the game still exists
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
-        }
-
-        base.OnDestroy();
-    }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _opponentPaths = fields.GetStrings(nameof(oppents));
 

@@ -85,7 +85,7 @@ public sealed partial class LimitArenaPanel : Component
     private TemplateLists _lists;
     private OpenClosePanel? _openClosePanel;
     private GameManager? _game;
-    private EventSubscriptions? _subscriptions;
+    private bool _subscribed;
     private TimerEvent? _wallTimer;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
@@ -201,31 +201,30 @@ public sealed partial class LimitArenaPanel : Component
         Callback<PlayerAttributeType, int> onAttribute = OnPlayerAttributeChanged;
         var player = _game.MainPlayer;
         var self = _openClosePanel;
-        _subscriptions = new EventSubscriptions()
-            .Add(() => arena.OnResetTimesChangedEvent += UpdateResets, () => arena.OnResetTimesChangedEvent -= UpdateResets)
-            .Add(() => arena.OnCurWinTimesChangedEvent += UpdateWins, () => arena.OnCurWinTimesChangedEvent -= UpdateWins)
-            .Add(() => arena.OnCurLoseTimesChangedEvent += UpdateLosses, () => arena.OnCurLoseTimesChangedEvent -= UpdateLosses)
-            .Add(() => arena.OnMaxWinTimesChangedEvent += UpdateBest, () => arena.OnMaxWinTimesChangedEvent -= UpdateBest)
-            .Add(() => arena.OnLimitArenaRuleChangedEvent += UpdateRule, () => arena.OnLimitArenaRuleChangedEvent -= UpdateRule)
-            .Add(() => arena.OnOpponetStateChangedEvent += OnOpponentStateChanged, () => arena.OnOpponetStateChangedEvent -= OnOpponentStateChanged)
-            .Add(() => arena.OnInvalidOpponentEvent += OnInvalidOpponent, () => arena.OnInvalidOpponentEvent -= OnInvalidOpponent)
-            .Add(() => arena.OnLimitArenaTickEvent += UpdateWaiting, () => arena.OnLimitArenaTickEvent -= UpdateWaiting)
-            .Add(() => arena.MopFinishedEvent += OnMopFinished, () => arena.MopFinishedEvent -= OnMopFinished)
-            .Add(() => arena.MopEnabledChangedEvent += UpdateMop, () => arena.MopEnabledChangedEvent -= UpdateMop)
-            .Add(() => arena.CanMopStateChangedEvent += UpdateMop, () => arena.CanMopStateChangedEvent -= UpdateMop)
-            .Add(() => player.OnPlayerAttributeChangedEvent += onAttribute, () => player.OnPlayerAttributeChangedEvent -= onAttribute);
+        Subscribe(arena, a => a.OnResetTimesChangedEvent += UpdateResets, a => a.OnResetTimesChangedEvent -= UpdateResets);
+        Subscribe(arena, a => a.OnCurWinTimesChangedEvent += UpdateWins, a => a.OnCurWinTimesChangedEvent -= UpdateWins);
+        Subscribe(arena, a => a.OnCurLoseTimesChangedEvent += UpdateLosses, a => a.OnCurLoseTimesChangedEvent -= UpdateLosses);
+        Subscribe(arena, a => a.OnMaxWinTimesChangedEvent += UpdateBest, a => a.OnMaxWinTimesChangedEvent -= UpdateBest);
+        Subscribe(arena, a => a.OnLimitArenaRuleChangedEvent += UpdateRule, a => a.OnLimitArenaRuleChangedEvent -= UpdateRule);
+        Subscribe(arena, a => a.OnOpponetStateChangedEvent += OnOpponentStateChanged, a => a.OnOpponetStateChangedEvent -= OnOpponentStateChanged);
+        Subscribe(arena, a => a.OnInvalidOpponentEvent += OnInvalidOpponent, a => a.OnInvalidOpponentEvent -= OnInvalidOpponent);
+        Subscribe(arena, a => a.OnLimitArenaTickEvent += UpdateWaiting, a => a.OnLimitArenaTickEvent -= UpdateWaiting);
+        Subscribe(arena, a => a.MopFinishedEvent += OnMopFinished, a => a.MopFinishedEvent -= OnMopFinished);
+        Subscribe(arena, a => a.MopEnabledChangedEvent += UpdateMop, a => a.MopEnabledChangedEvent -= UpdateMop);
+        Subscribe(arena, a => a.CanMopStateChangedEvent += UpdateMop, a => a.CanMopStateChangedEvent -= UpdateMop);
+        Subscribe(player, p => p.OnPlayerAttributeChangedEvent += onAttribute, p => p.OnPlayerAttributeChangedEvent -= onAttribute);
         if (self is not null)
         {
-            self.OnOpenStartEvent += onOpenStart;
+            Subscribe(self, o => o.OnOpenStartEvent += onOpenStart, o => o.OnOpenStartEvent -= onOpenStart);
         }
 
-        _subscriptions.Set(true);
+        _subscribed = true;
     }
 
     protected override void Start()
     {
         // a panel opened before its first frame missed the open event
-        if (IsOpen && _subscriptions is not null)
+        if (IsOpen && _subscribed)
         {
             OnPanelStartOpen(null);
         }
@@ -234,11 +233,6 @@ public sealed partial class LimitArenaPanel : Component
     protected override void OnDestroy()
     {
         CancelWall();
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
-        }
-
         base.OnDestroy();
     }
 

@@ -36,7 +36,6 @@ public sealed partial class GangDetailPanel : Component
 
     private readonly List<GangMemberInfoPanel> _memberList = new();
     private OpenClosePanel? _selfOpenClosePanel;
-    private EventSubscriptions? _subscriptions;
     private Callback<object?>? _onOpenStart;
     private Callback? _onCloseFinished;
 
@@ -112,31 +111,24 @@ public sealed partial class GangDetailPanel : Component
                     _selfOpenClosePanel?.Close(false);
                 }
             };
-            _subscriptions = new EventSubscriptions()
-                .Add(() => g.OnGangDetailChangeEvent += all, () => g.OnGangDetailChangeEvent -= all)
-                .Add(() => g.OnGangSettingChangeEvent += settings, () => g.OnGangSettingChangeEvent -= settings)
-                .Add(() => g.OnGangNameChangeEvent += renamed, () => g.OnGangNameChangeEvent -= renamed)
-                .Add(() => levels.OnGangLevelChangeEvent += levelChanged, () => levels.OnGangLevelChangeEvent -= levelChanged)
-                .Add(() => g.OnGangAttributeChangeEvent += attribute, () => g.OnGangAttributeChangeEvent -= attribute)
-                .Add(() => g.OnGangActivePointsChangeEvent += activity, () => g.OnGangActivePointsChangeEvent -= activity)
-                .Add(() => g.OnMaxGangActiveChangeEvent += activity, () => g.OnMaxGangActiveChangeEvent -= activity)
-                .Add(() => g.OnSelfInfoChangedEvent += worship, () => g.OnSelfInfoChangedEvent -= worship)
-                .Add(() => g.OnGangMemberInfoChangeEvent += members, () => g.OnGangMemberInfoChangeEvent -= members)
-                .Add(() => g.OnMaxGangMemberActiveChangeEvent += memberCaps, () => g.OnMaxGangMemberActiveChangeEvent -= memberCaps)
-                .Add(() => g.OnMaxGangMemberNumChangeEvent += count, () => g.OnMaxGangMemberNumChangeEvent -= count)
-                .Add(() => g.OnSingleGangMemberInfoChangeEvent += one, () => g.OnSingleGangMemberInfoChangeEvent -= one)
-                .Add(() => g.OnQuitGangResultEvent += left, () => g.OnQuitGangResultEvent -= left);
-            _subscriptions.Set(true);
+            Subscribe(g, x => x.OnGangDetailChangeEvent += all, x => x.OnGangDetailChangeEvent -= all);
+            Subscribe(g, x => x.OnGangSettingChangeEvent += settings, x => x.OnGangSettingChangeEvent -= settings);
+            Subscribe(g, x => x.OnGangNameChangeEvent += renamed, x => x.OnGangNameChangeEvent -= renamed);
+            Subscribe(levels, l => l.OnGangLevelChangeEvent += levelChanged, l => l.OnGangLevelChangeEvent -= levelChanged);
+            Subscribe(g, x => x.OnGangAttributeChangeEvent += attribute, x => x.OnGangAttributeChangeEvent -= attribute);
+            Subscribe(g, x => x.OnGangActivePointsChangeEvent += activity, x => x.OnGangActivePointsChangeEvent -= activity);
+            Subscribe(g, x => x.OnMaxGangActiveChangeEvent += activity, x => x.OnMaxGangActiveChangeEvent -= activity);
+            Subscribe(g, x => x.OnSelfInfoChangedEvent += worship, x => x.OnSelfInfoChangedEvent -= worship);
+            Subscribe(g, x => x.OnGangMemberInfoChangeEvent += members, x => x.OnGangMemberInfoChangeEvent -= members);
+            Subscribe(g, x => x.OnMaxGangMemberActiveChangeEvent += memberCaps, x => x.OnMaxGangMemberActiveChangeEvent -= memberCaps);
+            Subscribe(g, x => x.OnMaxGangMemberNumChangeEvent += count, x => x.OnMaxGangMemberNumChangeEvent -= count);
+            Subscribe(g, x => x.OnSingleGangMemberInfoChangeEvent += one, x => x.OnSingleGangMemberInfoChangeEvent -= one);
+            Subscribe(g, x => x.OnQuitGangResultEvent += left, x => x.OnQuitGangResultEvent -= left);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
-        }
-
         if (memberContent is not null)
         {
             memberContent.onInitializeItem = null;
