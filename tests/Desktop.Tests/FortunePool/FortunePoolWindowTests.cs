@@ -99,9 +99,10 @@ public class FortunePoolWindowTests
         Assert.True(WindowPixels.Ink(shot, Around(At(root, lists.labelTotalRewardNum.Node), 40, 14)) > 10, "the own total is written");
         Click(window, root, lists.btnClose!.Node);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.MillionRewardInfoPanel), "the win lists closed");
+        Assert.True(ui.IsPanelOpend(PanelType.MillionPanel));
 
-        // home
-        Click(window, root, panel.btnHome!.Node);
+        // home by the back key, which presses the wheel's Home button
+        Tap(window, Key.Escape);
         RunUntil(window, () => !ui.IsPanelOpend(PanelType.MillionPanel), "back at the hub");
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }

@@ -12,7 +12,7 @@ namespace Client.Features.Lottery;
 /// The fortune pool's screen: the wheel's cells (children of <see cref="cellRoot"/> in wheel order), lit and marked
 /// by <see cref="MillionWheel"/>, which steps at its fixed rate from the frame's real time while the panel is open;
 /// the pool size, the fortune points, both prices (grey when the Soul is short), the time to closing, and the
-/// buttons (and keys 1, 0, Esc) for one draw, ten, the win lists and home. A draw result starts its show behind the
+/// buttons (and keys 1, 0 and R; Esc presses Home through the panels' back key) for one draw, ten, the win lists and home. A draw result starts its show behind the
 /// input mask; its end opens the reward panel with the merged rewards, and when that closes the idle spin resumes
 /// from the last reward cell. A confirmed store exchange opens the reward panel with its item.
 /// </summary>
@@ -182,10 +182,6 @@ public sealed partial class MillionPanel : Component
         else if (input.WentDown(Key.R))
         {
             OnOpenRewardInfoPanel();
-        }
-        else if (input.WentDown(Key.Escape))
-        {
-            OnOpenMainPanel();
         }
     }
 

@@ -58,14 +58,6 @@ public sealed partial class MillionRewardInfoPanel : Component
         }
     }
 
-    protected override void Update()
-    {
-        if (IsOpen && Node.Context.Input.WentDown(Engine.Input.Key.Escape))
-        {
-            _services.FindUi()?.ClosePanel(PanelType.MillionRewardInfoPanel);
-        }
-    }
-
     private void OnOpenStart(object? param)
     {
         UpdatePublic();
