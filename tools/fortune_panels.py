@@ -2,7 +2,7 @@
 """Writes the fortune pool's panels (flat placeholder art over the "Flat" atlas and the item icons): the wheel panel
 with its ring of 14 cells (each an item icon with its light, marker and dark cover), the pool size, the points, the
 closing time, both prices and the draw, winners and home buttons, with the curves its lights step by; the win lists
-panel; and the hub's entrance in the systems grid (see main_panel_parts, put in by tools/hub_panels.py). Run from
+panel; and the hub's entrance beside the match-three one (see main_panel_parts, put in by tools/hub_panels.py). Run from
 the repository root:
 
     python3 tools/fortune_panels.py
@@ -124,13 +124,14 @@ def reward_info_panel():
 
 
 def main_panel_parts():
-    # the hub's entrance at the foot of the systems grid: shown while the pool is unlocked (system 21)
-    entry = node("8Million", (0, 0), [
-        sprite(130, 48, "8A6A2A", 2, hit=True),
+    # the hub's entrance on the bottom row, left of the match-three entrance (a ninth slot of the systems grid would
+    # stand over the login-reward entrance and the reactor's NPC): shown while the pool is unlocked (system 21)
+    entry = node("Million", (340, -300), [
+        sprite(110, 40, "8A6A2A", 2, hit=True),
         comp("SystemButton", systemType="Million"),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
-    ], [text("Label", (0, 0), 120, 36, 20, "FFFFFF", 3, T_ENTRY)])
-    return [("Systems", entry)]
+    ], [text("Label", (0, 0), 100, 30, 18, "FFFFFF", 3, T_ENTRY)])
+    return [(None, entry)]
 
 
 def main():

@@ -21,22 +21,22 @@ public class FortunePoolWindowTests
     }
 
     [DisplayFact]
-    public void From_the_systems_grid_the_idle_wheel_spins_a_one_draw_and_a_ten_draw_end_in_the_reward_panel_and_the_win_lists_open_and_close()
+    public void From_the_hub_entrance_the_idle_wheel_spins_a_one_draw_and_a_ten_draw_end_in_the_reward_panel_and_the_win_lists_open_and_close()
     {
         using var temp = new TempFolder();
         var log = new MemoryLogSink();
         using var game = WindowedGame.Start(temp, log, "fortune pool");
         var window = game.Window;
 
-        // a stored player at level 2 (the pool unlocks) with 1000 Soul; the pool is open all day in two windows
-        var kit = new StartingKit { Level = 2, Gold = 100, Soul = 1000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
+        // a stored player at level 3 (the pool unlocks) with 1000 Soul; the pool is open all day in two windows
+        var kit = new StartingKit { Level = 3, Gold = 100, Soul = 1000, Health = 60, Characters = [new StartingKit.CharacterEntry(101, 1, 1)] };
         var (playerId, root) = StoredPlayerSteps.EnterHub(game, "fortune-user", "Fiona", kit, () => GameManager.Instance!.MillionLuckMgr is { IsSystemUnlock: true, MillionList.Count: 14 }, "the fortune pool open");
         var million = GameManager.Instance!.MillionLuckMgr;
         var ui = UIManager.Instance!;
         var store = game.Host.Embedded!.Game.Context.Store;
 
-        // the systems grid's entrance opens the wheel
-        var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Systems/8Million"))!;
+        // the hub's entrance opens the wheel
+        var entrance = Find<SystemButton>(ui.GetPanel(PanelType.MainPanel)!.Node.FindChild("Million"))!;
         RunUntil(window, () => entrance.Node.ActiveInHierarchy, "the fortune entrance");
         ClickWhenFree(window, root, entrance.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.MillionPanel) is { IsOpenFinished: true }, "the fortune wheel");
@@ -77,7 +77,8 @@ public class FortunePoolWindowTests
         // ten draws (key 0): seven lights from the odd cells, then the reveal and the reward panel
         Tap(window, Key.Digit0);
         RunUntil(window, () => panel.Wheel.CurRunType == MillionWheel.RunType.TenLottery, "the ten-draw show");
-        Assert.Equal([1, 3, 5, 7, 9, 11, 13], panel.Wheel.Lights.Take(7).Select(l => l.CurMillionIndex));
+        // each light ends two laps (2 × 14 cells of 25°) after the odd cell it started on
+        Assert.Equal([1, 3, 5, 7, 9, 11, 13], panel.Wheel.Lights.Take(7).Select(l => (int)(l.TargetAngle / 25) - 28));
         window.RunFrame();
         shot = WindowShots.Take(window, temp, "fortune-ten.png");
         var litCells = panel.MillionItemList.Where(c => c.IsLighting).ToList();

@@ -8,7 +8,7 @@ namespace LocalServer.Tests.Modules.FortunePool;
 
 /// <summary>
 /// The fortune pool over the repository's tables, with one window of its own (the local morning, 0 to 43,200 s):
-/// it unlocks at level 2; a draw costs 20 Soul (200 for ten), feeds 5 Soul per entry into a pool that opens at
+/// it unlocks at level 3; a draw costs 20 Soul (200 for ten), feeds 5 Soul per entry into a pool that opens at
 /// 10,000 and keeps at least that much, and gives 10 points per entry; wins from 500 Soul are announced. The store
 /// sells 5 of item 1001 (stack limit 99) for 50 points.
 /// </summary>
@@ -52,9 +52,10 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
 
     private FortunePoolModule Module => _host.Server.GetModule<FortunePoolModule>();
 
-    private void Set(string account, int level = 2, int soul = 0, int points = 0, long? pool = null) => _host.Store.Change(_host.PlayerId(account), c =>
+    private void Set(string account, int level = 3, int soul = 0, int points = 0, long? pool = null) => _host.Store.Change(_host.PlayerId(account), c =>
     {
-        c.AddExp(level > 1 ? 100 : 0, static l => l < 5 ? l * 100 : null);
+        // level l needs l × 100 experience here
+        c.AddExp(Enumerable.Range(1, level - 1).Sum(static l => l * 100), static l => l < 5 ? l * 100 : null);
         c.AddSoul(soul - c.Soul);
         c.SetFortunePoints(points, c.FortunePoints().Won);
         if (pool is { } size)
@@ -120,11 +121,11 @@ public sealed class FortunePoolModuleTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData(1, 1000, 0, 0, FortunePoolModule.SystemLocked)] // below the opening level
-    [InlineData(2, 19, 0, 0, FortunePoolModule.SoulNotEnough)]
-    [InlineData(2, 199, 0, 1, FortunePoolModule.SoulNotEnough)]
-    [InlineData(2, 1000, 14_400, 0, FortunePoolModule.NotOpen)] // noon: the window has closed
-    [InlineData(2, 1000, 0, 7, FortunePoolModule.UnknownType)]
+    [InlineData(2, 1000, 0, 0, FortunePoolModule.SystemLocked)] // below the opening level
+    [InlineData(3, 19, 0, 0, FortunePoolModule.SoulNotEnough)]
+    [InlineData(3, 199, 0, 1, FortunePoolModule.SoulNotEnough)]
+    [InlineData(3, 1000, 14_400, 0, FortunePoolModule.NotOpen)] // noon: the window has closed
+    [InlineData(3, 1000, 0, 7, FortunePoolModule.UnknownType)]
     public void A_refused_draw_answers_its_code_and_changes_nothing(int level, int soul, int later, int type, int code)
     {
         using var client = NewPlayer("bob", out _);
