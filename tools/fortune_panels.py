@@ -124,9 +124,9 @@ def reward_info_panel():
 
 
 def main_panel_parts():
-    # the hub's entrance on the bottom row, left of the match-three entrance (a ninth slot of the systems grid would
+    # the hub's entrance on the bottom row, left of the quiz and match-three entrances (a ninth slot of the systems grid would
     # stand over the login-reward entrance and the reactor's NPC): shown while the pool is unlocked (system 21)
-    entry = node("Million", (340, -300), [
+    entry = node("Million", (200, -300), [
         sprite(110, 40, "8A6A2A", 2, hit=True),
         comp("SystemButton", systemType="Million"),
         comp("UiButton", onClick=[{"target": ".", "component": "SystemButton", "operation": "OnClick"}]),
