@@ -81,7 +81,9 @@ public class FortuneWheelBenchmarks
         ConsoleLogger.Default.WriteLine(FormattableString.Invariant(
             $"fortune ten-draw shows: 20 after 5 to warm up, {ticks.Count} frames ({steadyFrames} with the seven lights running); per frame p50 {Micro(0.5):F2} us, p99 {Micro(0.99):F2} us, max {ticks[^1] * 1e6 / Stopwatch.Frequency:F2} us; {bytes} B over the steady frames"));
 
+        // the long run must not meet the show's time-out either
         _wheel = NewWheel(150_000_000);
+        _wheel.ShowTimeout = float.MaxValue;
         _wheel.OnRun += () => _moves++;
         _wheel.StartShow(LotteryType.Ten, RewardCells, special: false, specialCell: 0);
         _wheel.Step();
