@@ -250,33 +250,18 @@ public sealed partial class LevelPanel : Component
         }
 
         btnMain.OnClickList.Add(new UiEventDelegate(GotoMainScene));
-        normal.ValueChanged += OnToggle;
-        elite.ValueChanged += OnToggle;
+        Subscribe(normal, t => t.ValueChanged += OnToggle, t => t.ValueChanged -= OnToggle);
+        Subscribe(elite, t => t.ValueChanged += OnToggle, t => t.ValueChanged -= OnToggle);
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel is not null)
         {
             _onOpen = OnOpenStart;
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, o => o.OnOpenStartEvent += _onOpen, o => o.OnOpenStartEvent -= _onOpen);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
-        if (normal is not null)
-        {
-            normal.ValueChanged -= OnToggle;
-        }
-
-        if (elite is not null)
-        {
-            elite.ValueChanged -= OnToggle;
-        }
-
         if (_scenesSubscribed is not null)
         {
             _scenesSubscribed.FirstBattleScenePanningFinishedEvent -= _onPanningFinished;

@@ -51,7 +51,7 @@ public sealed partial class SoulTrialPanel : Component
 
     private OpenClosePanel? _openClosePanel;
     private GameManager? _game;
-    private EventSubscriptions? _subscriptions;
+    private bool _following;
     private TimerEvent? _entranceTimer;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
@@ -156,7 +156,7 @@ public sealed partial class SoulTrialPanel : Component
         btnMop!.OnClickList.Add(new UiEventDelegate(OnMopClick));
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnPanelStartOpen;
+            Subscribe(_openClosePanel, o => o.OnOpenStartEvent += OnPanelStartOpen, o => o.OnOpenStartEvent -= OnPanelStartOpen);
         }
     }
 
@@ -165,7 +165,7 @@ public sealed partial class SoulTrialPanel : Component
         Follow();
 
         // a panel opened before its first frame missed the open event
-        if (IsOpen && _subscriptions is not null)
+        if (IsOpen && _following)
         {
             OnPanelStartOpen(null);
         }
@@ -174,16 +174,6 @@ public sealed partial class SoulTrialPanel : Component
     protected override void OnDestroy()
     {
         CancelEntrance();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnPanelStartOpen;
-        }
-
-        if (GameManager.RawInstance is not null || Manager is not null)
-        {
-            _subscriptions?.Set(false);
-        }
-
         base.OnDestroy();
     }
 
@@ -196,21 +186,20 @@ public sealed partial class SoulTrialPanel : Component
 
     private void Follow()
     {
-        if (_subscriptions is not null || Trial is not { } trial)
+        if (_following || Trial is not { } trial)
         {
             return;
         }
 
-        _subscriptions = new EventSubscriptions()
-            .Add(() => trial.OnSoulTrialStateChangedEvent += OnStateChanged, () => trial.OnSoulTrialStateChangedEvent -= OnStateChanged)
-            .Add(() => trial.OnUpdateSoulTrialCountEvent += UpdateResets, () => trial.OnUpdateSoulTrialCountEvent -= UpdateResets)
-            .Add(() => trial.OnSoulTrialIdChangedEvent += UpdateName, () => trial.OnSoulTrialIdChangedEvent -= UpdateName)
-            .Add(() => trial.OnSoulTrialGlobalStateChangedEvent += UpdateName, () => trial.OnSoulTrialGlobalStateChangedEvent -= UpdateName)
-            .Add(() => trial.OnPrepareSoulTrialEvent += OnPrepared, () => trial.OnPrepareSoulTrialEvent -= OnPrepared)
-            .Add(() => trial.MaxMopLevelChangedEvent += UpdateMop, () => trial.MaxMopLevelChangedEvent -= UpdateMop)
-            .Add(() => trial.MopFinishedEvent += OnMopFinished, () => trial.MopFinishedEvent -= OnMopFinished)
-            .Add(() => trial.CanMopStateChangedEvent += UpdateMop, () => trial.CanMopStateChangedEvent -= UpdateMop);
-        _subscriptions.Set(true);
+        Subscribe(trial, t => t.OnSoulTrialStateChangedEvent += OnStateChanged, t => t.OnSoulTrialStateChangedEvent -= OnStateChanged);
+        Subscribe(trial, t => t.OnUpdateSoulTrialCountEvent += UpdateResets, t => t.OnUpdateSoulTrialCountEvent -= UpdateResets);
+        Subscribe(trial, t => t.OnSoulTrialIdChangedEvent += UpdateName, t => t.OnSoulTrialIdChangedEvent -= UpdateName);
+        Subscribe(trial, t => t.OnSoulTrialGlobalStateChangedEvent += UpdateName, t => t.OnSoulTrialGlobalStateChangedEvent -= UpdateName);
+        Subscribe(trial, t => t.OnPrepareSoulTrialEvent += OnPrepared, t => t.OnPrepareSoulTrialEvent -= OnPrepared);
+        Subscribe(trial, t => t.MaxMopLevelChangedEvent += UpdateMop, t => t.MaxMopLevelChangedEvent -= UpdateMop);
+        Subscribe(trial, t => t.MopFinishedEvent += OnMopFinished, t => t.MopFinishedEvent -= OnMopFinished);
+        Subscribe(trial, t => t.CanMopStateChangedEvent += UpdateMop, t => t.CanMopStateChangedEvent -= UpdateMop);
+        _following = true;
     }
 
     private void OnPanelStartOpen(object? param)
