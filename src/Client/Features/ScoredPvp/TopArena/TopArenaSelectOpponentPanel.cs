@@ -41,7 +41,6 @@ public sealed partial class TopArenaSelectOpponentPanel : Component
     private List<string>? _oppentPaths;
     private CharacterRarity _curOpponentTeam;
     private OpenClosePanel? _openClosePanel;
-    private EventSubscriptions? _subscriptions;
     private Callback<CharacterRarity>? _onSelect;
 
     /// <summary>The class this panel chose last; none after each opening.</summary>
@@ -116,27 +115,17 @@ public sealed partial class TopArenaSelectOpponentPanel : Component
         Callback<bool> onOpponent = OnOpponentInfoReceived;
         Callback onGiveUp = OnGiveUp;
         Callback onGiveUpClosed = OnGiveUpPanelCloseFinished;
-        _subscriptions = new EventSubscriptions()
-            .Add(() => me.OnOpenStartEvent += onOpen, () => me.OnOpenStartEvent -= onOpen)
-            .Add(() => giveUp.OnCloseFinishedEvent += onGiveUpClosed, () => giveUp.OnCloseFinishedEvent -= onGiveUpClosed)
-            .Add(() => arena.TopArenaInfoChangedEvent += onInfo, () => arena.TopArenaInfoChangedEvent -= onInfo)
-            .Add(() => arena.SettlementTimeUpdateEvent += onTime, () => arena.SettlementTimeUpdateEvent -= onTime)
-            .Add(() => arena.OpponentInfoReceivedEvent += onOpponent, () => arena.OpponentInfoReceivedEvent -= onOpponent)
-            .Add(() => arena.GiveUpEvent += onGiveUp, () => arena.GiveUpEvent -= onGiveUp);
+        Subscribe(me, x => x.OnOpenStartEvent += onOpen, x => x.OnOpenStartEvent -= onOpen);
+        Subscribe(giveUp, x => x.OnCloseFinishedEvent += onGiveUpClosed, x => x.OnCloseFinishedEvent -= onGiveUpClosed);
+        Subscribe(arena, x => x.TopArenaInfoChangedEvent += onInfo, x => x.TopArenaInfoChangedEvent -= onInfo);
+        Subscribe(arena, x => x.SettlementTimeUpdateEvent += onTime, x => x.SettlementTimeUpdateEvent -= onTime);
+        Subscribe(arena, x => x.OpponentInfoReceivedEvent += onOpponent, x => x.OpponentInfoReceivedEvent -= onOpponent);
+        Subscribe(arena, x => x.GiveUpEvent += onGiveUp, x => x.GiveUpEvent -= onGiveUp);
         foreach (var card in oppents)
         {
-            _subscriptions.Add(() => card.SelectEvent += _onSelect, () => card.SelectEvent -= _onSelect);
+            Subscribe(card, x => x.SelectEvent += _onSelect, x => x.SelectEvent -= _onSelect);
         }
 
-        _subscriptions.Set(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _oppentPaths = fields.GetStrings(nameof(oppents));

@@ -41,7 +41,6 @@ public sealed partial class WarriorsSelectOpponentPanel : Component
     private CharacterRarity _curOpponentTeam;
     private OpenClosePanel? _openClosePanel;
     private WarriorsMgr? _warriors;
-    private EventSubscriptions? _subscriptions;
     private Callback<CharacterRarity>? _onSelect;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
@@ -203,27 +202,17 @@ public sealed partial class WarriorsSelectOpponentPanel : Component
         Callback onGiveUp = OnGiveUp;
         Callback onGiveUpClosed = OnGiveUpPanelCloseFinished;
         var panel = giveUpPanel;
-        _subscriptions = new EventSubscriptions()
-            .Add(() => warriors.InfoChangedEvent += onInfo, () => warriors.InfoChangedEvent -= onInfo)
-            .Add(() => warriors.SelfRankingChangedEvent += onInfo, () => warriors.SelfRankingChangedEvent -= onInfo)
-            .Add(() => warriors.SettlementTimeUpdateEvent += onTime, () => warriors.SettlementTimeUpdateEvent -= onTime)
-            .Add(() => warriors.OpponentInfoReceivedEvent += onOpponent, () => warriors.OpponentInfoReceivedEvent -= onOpponent)
-            .Add(() => warriors.GiveUpEvent += onGiveUp, () => warriors.GiveUpEvent -= onGiveUp)
-            .Add(() => panel.OnCloseFinishedEvent += onGiveUpClosed, () => panel.OnCloseFinishedEvent -= onGiveUpClosed);
+        Subscribe(warriors, x => x.InfoChangedEvent += onInfo, x => x.InfoChangedEvent -= onInfo);
+        Subscribe(warriors, x => x.SelfRankingChangedEvent += onInfo, x => x.SelfRankingChangedEvent -= onInfo);
+        Subscribe(warriors, x => x.SettlementTimeUpdateEvent += onTime, x => x.SettlementTimeUpdateEvent -= onTime);
+        Subscribe(warriors, x => x.OpponentInfoReceivedEvent += onOpponent, x => x.OpponentInfoReceivedEvent -= onOpponent);
+        Subscribe(warriors, x => x.GiveUpEvent += onGiveUp, x => x.GiveUpEvent -= onGiveUp);
+        Subscribe(panel, x => x.OnCloseFinishedEvent += onGiveUpClosed, x => x.OnCloseFinishedEvent -= onGiveUpClosed);
         if (_openClosePanel is { } own)
         {
-            _subscriptions.Add(() => own.OnOpenStartEvent += onOpen, () => own.OnOpenStartEvent -= onOpen);
+            Subscribe(own, x => x.OnOpenStartEvent += onOpen, x => x.OnOpenStartEvent -= onOpen);
         }
 
-        _subscriptions.Set(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => _oppentPaths = fields.GetStrings(nameof(oppents));

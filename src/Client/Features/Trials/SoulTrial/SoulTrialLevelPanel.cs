@@ -41,7 +41,7 @@ public sealed partial class SoulTrialLevelPanel : Component
     private readonly List<SoulTrialItem> _items = new();
     private OpenClosePanel? _openClosePanel;
     private GameManager? _game;
-    private EventSubscriptions? _subscriptions;
+    private bool _following;
     private RewardPanel? _rewardPanel;
     private OpenClosePanel? _rewardOpenClose;
     private TimerEvent? _rewardTimer;
@@ -126,7 +126,7 @@ public sealed partial class SoulTrialLevelPanel : Component
         finallyBoxClose!.OnClickList.Add(new UiEventDelegate(GetSoulTrialReward));
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += OnPanelStartOpen;
+            Subscribe(_openClosePanel, o => o.OnOpenStartEvent += OnPanelStartOpen, o => o.OnOpenStartEvent -= OnPanelStartOpen);
         }
     }
 
@@ -144,21 +144,6 @@ public sealed partial class SoulTrialLevelPanel : Component
     {
         _rewardTimer?.Cancel();
         _rewardTimer = null;
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= OnPanelStartOpen;
-        }
-
-        if (_rewardOpenClose is not null)
-        {
-            _rewardOpenClose.OnOpenFinishedEvent -= OnRewardPanelOpened;
-        }
-
-        if (GameManager.RawInstance is not null || Manager is not null)
-        {
-            _subscriptions?.Set(false);
-        }
-
         base.OnDestroy();
     }
 
@@ -197,18 +182,17 @@ public sealed partial class SoulTrialLevelPanel : Component
 
     private void Follow()
     {
-        if (_subscriptions is not null || Trial is not { } trial)
+        if (_following || Trial is not { } trial)
         {
             return;
         }
 
-        _subscriptions = new EventSubscriptions()
-            .Add(() => trial.OnSoulTrialStateChangedEvent += OnStateChanged, () => trial.OnSoulTrialStateChangedEvent -= OnStateChanged)
-            .Add(() => trial.OnSoulTrialGlobalStateChangedEvent += OnStateChanged, () => trial.OnSoulTrialGlobalStateChangedEvent -= OnStateChanged)
-            .Add(() => trial.OnSoulTrialRewardEvent += OnReward, () => trial.OnSoulTrialRewardEvent -= OnReward)
-            .Add(() => trial.OnSoulTrialIdChangedEvent += UpdateItems, () => trial.OnSoulTrialIdChangedEvent -= UpdateItems)
-            .Add(() => trial.OnRewardMultiplyChangeEvent += UpdateMultiplier, () => trial.OnRewardMultiplyChangeEvent -= UpdateMultiplier);
-        _subscriptions.Set(true);
+        Subscribe(trial, t => t.OnSoulTrialStateChangedEvent += OnStateChanged, t => t.OnSoulTrialStateChangedEvent -= OnStateChanged);
+        Subscribe(trial, t => t.OnSoulTrialGlobalStateChangedEvent += OnStateChanged, t => t.OnSoulTrialGlobalStateChangedEvent -= OnStateChanged);
+        Subscribe(trial, t => t.OnSoulTrialRewardEvent += OnReward, t => t.OnSoulTrialRewardEvent -= OnReward);
+        Subscribe(trial, t => t.OnSoulTrialIdChangedEvent += UpdateItems, t => t.OnSoulTrialIdChangedEvent -= UpdateItems);
+        Subscribe(trial, t => t.OnRewardMultiplyChangeEvent += UpdateMultiplier, t => t.OnRewardMultiplyChangeEvent -= UpdateMultiplier);
+        _following = true;
     }
 
     private void OnPanelStartOpen(object? param)
@@ -357,7 +341,7 @@ public sealed partial class SoulTrialLevelPanel : Component
         {
             _rewardPanel = panel.GetComponent<RewardPanel>();
             _rewardOpenClose = panel;
-            _rewardOpenClose.OnOpenFinishedEvent += OnRewardPanelOpened;
+            Subscribe(panel, o => o.OnOpenFinishedEvent += OnRewardPanelOpened, o => o.OnOpenFinishedEvent -= OnRewardPanelOpened);
         }
 
         ui.OpenPanel(PanelType.RewardPanel);
