@@ -76,7 +76,8 @@ public class SoulSkeletonWindowTests
         var hpBefore = character.TotalAttributes.hp;
 
         // the level-up: the stand-in takes 300 gold and one stone, and its new state lights the first star and unlocks Bone Ward
-        Click(window, root, panel.levelUpBtn!.Node);
+        // a request answered at game start (the butterflies' opponents) may still hold the lock: the button takes the click once free
+        ClickWhenFree(window, root, panel.levelUpBtn!.Node);
         RunUntil(window, () => mgr.SkeletonInfo.id == 101 && !bone.lockRoot.ActiveSelf, "the new level on the panel");
         Assert.Null(panel.starLevel[0].CustomMaterial);
         Assert.NotNull(panel.starLevel[1].CustomMaterial);
@@ -117,7 +118,7 @@ public class SoulSkeletonWindowTests
         for (var star = 2; star <= 3; star++)
         {
             window.RunFrame();
-            Click(window, root, panel.levelUpBtn.Node);
+            ClickWhenFree(window, root, panel.levelUpBtn.Node);
             var wanted = 100 + star;
             RunUntil(window, () => mgr.SkeletonInfo.id == wanted, "star " + star);
         }
@@ -126,7 +127,7 @@ public class SoulSkeletonWindowTests
         // the breach into stage 2 unlocks the dead skill: the skill texts, over the next stage's label
         Assert.Equal(("Skill unlock", "Unlock skill", "Next stage"), (panel.levelTitle.Text, panel.levelUpLabel.Text, panel.levelLabel.Text));
         Assert.False(mgr.CanUpgrade);
-        Click(window, root, panel.levelUpBtn.Node);
+        ClickWhenFree(window, root, panel.levelUpBtn.Node);
         RunUntil(window, () => ui.GetPanel(PanelType.AlertMessage) is { IsOpened: true }, "the materials tip");
         Assert.Equal("Not enough materials.", AlertMgr.Instance!.AlertTips);
         Assert.Equal(103, store.Change(playerId, static c => c.SoulSkeletonId(), static _ => false));
