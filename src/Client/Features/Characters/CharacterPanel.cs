@@ -449,12 +449,12 @@ public sealed partial class CharacterPanel : Component
 
         foreach (var toggle in Toggles)
         {
-            toggle!.ValueChanged += OnToggleChanged;
+            Subscribe(toggle!, t => t.ValueChanged += OnToggleChanged, t => t.ValueChanged -= OnToggleChanged);
         }
 
-        moveLeftBtn.Clicked += OnMoveLeftClicked;
-        moveRightBtn.Clicked += OnMoveRightClicked;
-        rowTween.Finished += OnRowTweenFinished;
+        Subscribe(moveLeftBtn, b => b.Clicked += OnMoveLeftClicked, b => b.Clicked -= OnMoveLeftClicked);
+        Subscribe(moveRightBtn, b => b.Clicked += OnMoveRightClicked, b => b.Clicked -= OnMoveRightClicked);
+        Subscribe(rowTween, t => t.Finished += OnRowTweenFinished, t => t.Finished -= OnRowTweenFinished);
         var listener = UiEventListener.Get(portraitClick);
         listener.PressHandler = OnPortraitPress;
         listener.DragHandler = OnPortraitDrag;
@@ -465,23 +465,6 @@ public sealed partial class CharacterPanel : Component
     protected override void OnDestroy()
     {
         CancelUnlockTimer();
-        if (!_wired)
-        {
-            return;
-        }
-
-        foreach (var toggle in Toggles)
-        {
-            toggle!.ValueChanged -= OnToggleChanged;
-        }
-
-        moveLeftBtn!.Clicked -= OnMoveLeftClicked;
-        moveRightBtn!.Clicked -= OnMoveRightClicked;
-        rowTween!.Finished -= OnRowTweenFinished;
-        if (GameManager.RawInstance is null)
-        {
-            return;
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields) => unLockPlayDelay = fields.GetFloat(nameof(unLockPlayDelay), unLockPlayDelay);

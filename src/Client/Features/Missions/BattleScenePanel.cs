@@ -80,8 +80,8 @@ public sealed partial class BattleScenePanel : Component
         {
             _onOpenStart = OnOpenStart;
             _onCloseStart = OnCloseStart;
-            _openClosePanel.OnOpenStartEvent += _onOpenStart;
-            _openClosePanel.OnCloseStartEvent += _onCloseStart;
+            Subscribe(_openClosePanel, o => o.OnOpenStartEvent += _onOpenStart, o => o.OnOpenStartEvent -= _onOpenStart);
+            Subscribe(_openClosePanel, o => o.OnCloseStartEvent += _onCloseStart, o => o.OnCloseStartEvent -= _onCloseStart);
         }
 
         Follow();
@@ -93,12 +93,6 @@ public sealed partial class BattleScenePanel : Component
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
-        }
-
         if (_scenesSubscribed is not null)
         {
             _scenesSubscribed.OnBattleSceneChangedEvent -= _onSceneChanged;

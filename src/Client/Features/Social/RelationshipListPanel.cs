@@ -10,7 +10,6 @@ namespace Client.Features.Social;
 public abstract partial class RelationshipListPanel : Component
 {
     private readonly List<RelationshipPlayerItem> _rows = new();
-    private readonly EventSubscriptions _subscriptions = new();
     private OpenClosePanel? _openClose;
 
     /// <summary>The row components in row order.</summary>
@@ -68,34 +67,27 @@ public abstract partial class RelationshipListPanel : Component
         }
 
         _openClose = GetComponent<OpenClosePanel>();
-        _openClose?.OnOpenStartEvent += OnOpenStart;
+        if (_openClose is not null)
+        {
+            Subscribe(_openClose, o => o.OnOpenStartEvent += OnOpenStart, o => o.OnOpenStartEvent -= OnOpenStart);
+        }
+
         content.onInitializeItem = OnInitializeItem;
-        content.OnInitItemList += OnInitItemList;
-        content.OnAddItemEvent += OnAddItem;
+        Subscribe(content, c => c.OnInitItemList += OnInitItemList, c => c.OnInitItemList -= OnInitItemList);
+        Subscribe(content, c => c.OnAddItemEvent += OnAddItem, c => c.OnAddItemEvent -= OnAddItem);
         if (Friends is { } friends)
         {
             Callback refresh = () => WhileOpen(UpdateList);
             Callback<RelationshipType, AddRelationshipResult> added = (type, result) => WhileOpen(() => Mine(type, result == AddRelationshipResult.Success));
             Callback<RelationshipType, RemoveRelationshipResult> removed = (type, result) => WhileOpen(() => Mine(type, result == RemoveRelationshipResult.Success));
             Callback<RelationshipType, RelationshipPlayer> changed = (type, _) => WhileOpen(() => Mine(type, true));
-            _subscriptions
-                .Add(() => friends.OnRelationshipListRefreshEvent += refresh, () => friends.OnRelationshipListRefreshEvent -= refresh)
-                .Add(() => friends.OnAddRelationshipEvent += added, () => friends.OnAddRelationshipEvent -= added)
-                .Add(() => friends.OnRemoveRelationshipEvent += removed, () => friends.OnRemoveRelationshipEvent -= removed)
-                .Add(() => friends.OnPlayerInfoChangeEvent += changed, () => friends.OnPlayerInfoChangeEvent -= changed);
-            _subscriptions.Set(true);
+            Subscribe(friends, f => f.OnRelationshipListRefreshEvent += refresh, f => f.OnRelationshipListRefreshEvent -= refresh);
+            Subscribe(friends, f => f.OnAddRelationshipEvent += added, f => f.OnAddRelationshipEvent -= added);
+            Subscribe(friends, f => f.OnRemoveRelationshipEvent += removed, f => f.OnRemoveRelationshipEvent -= removed);
+            Subscribe(friends, f => f.OnPlayerInfoChangeEvent += changed, f => f.OnPlayerInfoChangeEvent -= changed);
         }
 
         return true;
-    }
-
-    protected override void OnDestroy()
-    {
-        _openClose?.OnOpenStartEvent -= OnOpenStart;
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions.Set(false);
-        }
     }
 
     private void Mine(RelationshipType type, bool success)

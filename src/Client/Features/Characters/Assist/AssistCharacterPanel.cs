@@ -101,12 +101,12 @@ public sealed partial class AssistCharacterPanel : Component
         if (_openClosePanel is not null)
         {
             _onOpen = _ => OnOpenStart();
-            _openClosePanel.OnOpenStartEvent += _onOpen;
+            Subscribe(_openClosePanel, o => o.OnOpenStartEvent += _onOpen, o => o.OnOpenStartEvent -= _onOpen);
         }
 
         assistCharacterContent.onInitializeItem = OnInitializeItem;
-        assistCharacterContent.OnInitItemList += OnInitItemList;
-        assistCharacterContent.OnAddItemEvent += OnAddItem;
+        Subscribe(assistCharacterContent, c => c.OnInitItemList += OnInitItemList, c => c.OnInitItemList -= OnInitItemList);
+        Subscribe(assistCharacterContent, c => c.OnAddItemEvent += OnAddItem, c => c.OnAddItemEvent -= OnAddItem);
         selfToggle.ValueChanged += (_, _) => ShowSelfAssistCharacterList();
         gangToggle.ValueChanged += (_, _) => ShowGangAssistCharacterList();
         Follow(Mgr, Player);
@@ -114,16 +114,9 @@ public sealed partial class AssistCharacterPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-        }
-
         if (assistCharacterContent is not null)
         {
             assistCharacterContent.onInitializeItem = null;
-            assistCharacterContent.OnInitItemList -= OnInitItemList;
-            assistCharacterContent.OnAddItemEvent -= OnAddItem;
         }
     }
 

@@ -33,8 +33,8 @@ public sealed partial class TopArenaPanel : Component
     public List<UiEventDelegate> onGetTimesReward = new();
 
     private OpenClosePanel? _openClosePanel;
-    private EventSubscriptions? _subscriptions;
     private TimerEvent? _showOpponent;
+    private bool _subscribed;
 
     private TopArenaMgr? Arena => GameManager.RawInstance?.TopArenaMgr;
 
@@ -99,19 +99,18 @@ public sealed partial class TopArenaPanel : Component
         };
         Callback<bool> onOpponent = OnOpponentInfoReceived;
         Callback<List<ItemInfo>> onReward = OnTotalWinTimesReward;
-        _subscriptions = new EventSubscriptions()
-            .Add(() => self.OnOpenStartEvent += onOpen, () => self.OnOpenStartEvent -= onOpen)
-            .Add(() => self.OnCloseStartEvent += onClose, () => self.OnCloseStartEvent -= onClose)
-            .Add(() => arena.TopArenaInfoChangedEvent += onInfo, () => arena.TopArenaInfoChangedEvent -= onInfo)
-            .Add(() => arena.OpponentInfoReceivedEvent += onOpponent, () => arena.OpponentInfoReceivedEvent -= onOpponent)
-            .Add(() => arena.TotalWinTimesRewardEvent += onReward, () => arena.TotalWinTimesRewardEvent -= onReward);
-        _subscriptions.Set(true);
+        Subscribe(self, x => x.OnOpenStartEvent += onOpen, x => x.OnOpenStartEvent -= onOpen);
+        Subscribe(self, x => x.OnCloseStartEvent += onClose, x => x.OnCloseStartEvent -= onClose);
+        Subscribe(arena, x => x.TopArenaInfoChangedEvent += onInfo, x => x.TopArenaInfoChangedEvent -= onInfo);
+        Subscribe(arena, x => x.OpponentInfoReceivedEvent += onOpponent, x => x.OpponentInfoReceivedEvent -= onOpponent);
+        Subscribe(arena, x => x.TotalWinTimesRewardEvent += onReward, x => x.TotalWinTimesRewardEvent -= onReward);
+        _subscribed = true;
     }
 
     protected override void Start()
     {
         // a panel opened before its first frame missed the open event
-        if (IsOpen && _subscriptions is not null)
+        if (IsOpen && _subscribed)
         {
             OnPanelStartOpen();
         }
@@ -120,10 +119,6 @@ public sealed partial class TopArenaPanel : Component
     protected override void OnDestroy()
     {
         CancelShowOpponent();
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
-        }
     }
 
     partial void ReadOtherFields(Engine.Assets.TemplateFields fields)

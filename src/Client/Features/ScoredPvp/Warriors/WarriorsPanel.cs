@@ -78,8 +78,10 @@ public sealed partial class WarriorsPanel : Component
         btnGrandingReward?.OnClickList.Add(new UiEventDelegate(OnGrandingReward));
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpen = OnOpenStart;
-            _openClosePanel.OnCloseStartEvent += _onClose = OnCloseStart;
+            _onOpen = OnOpenStart;
+            _onClose = OnCloseStart;
+            Subscribe(_openClosePanel, o => o.OnOpenStartEvent += _onOpen, o => o.OnOpenStartEvent -= _onOpen);
+            Subscribe(_openClosePanel, o => o.OnCloseStartEvent += _onClose, o => o.OnCloseStartEvent -= _onClose);
         }
 
         Follow(_warriors);
@@ -88,12 +90,6 @@ public sealed partial class WarriorsPanel : Component
     protected override void OnDestroy()
     {
         CancelShowOpponent();
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpen;
-            _openClosePanel.OnCloseStartEvent -= _onClose;
-        }
-
         if (GameManager.RawInstance is not null)
         {
             _subscriptions?.Set(false);

@@ -33,7 +33,6 @@ public sealed partial class WarriorsSearchOpponentPanel : Component
 
     private OpenClosePanel? _openClosePanel;
     private WarriorsMgr? _warriors;
-    private EventSubscriptions? _subscriptions;
 
     public OpenClosePanel? OpenClosePanel => _openClosePanel;
 
@@ -162,24 +161,14 @@ public sealed partial class WarriorsSearchOpponentPanel : Component
         };
         Callback onRank = SetPlayerRanking;
         Callback onBegin = Init;
-        _subscriptions = new EventSubscriptions()
-            .Add(() => warriors.InfoChangedEvent += onInfo, () => warriors.InfoChangedEvent -= onInfo)
-            .Add(() => warriors.SettlementTimeUpdateEvent += onTime, () => warriors.SettlementTimeUpdateEvent -= onTime)
-            .Add(() => warriors.SelfRankingChangedEvent += onRank, () => warriors.SelfRankingChangedEvent -= onRank)
-            .Add(() => warriors.TimeSlotChangeBeginEvent += onBegin, () => warriors.TimeSlotChangeBeginEvent -= onBegin);
+        Subscribe(warriors, x => x.InfoChangedEvent += onInfo, x => x.InfoChangedEvent -= onInfo);
+        Subscribe(warriors, x => x.SettlementTimeUpdateEvent += onTime, x => x.SettlementTimeUpdateEvent -= onTime);
+        Subscribe(warriors, x => x.SelfRankingChangedEvent += onRank, x => x.SelfRankingChangedEvent -= onRank);
+        Subscribe(warriors, x => x.TimeSlotChangeBeginEvent += onBegin, x => x.TimeSlotChangeBeginEvent -= onBegin);
         if (_openClosePanel is { } own)
         {
-            _subscriptions.Add(() => own.OnOpenStartEvent += onOpen, () => own.OnOpenStartEvent -= onOpen);
+            Subscribe(own, x => x.OnOpenStartEvent += onOpen, x => x.OnOpenStartEvent -= onOpen);
         }
 
-        _subscriptions.Set(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameManager.RawInstance is not null)
-        {
-            _subscriptions?.Set(false);
-        }
     }
 }

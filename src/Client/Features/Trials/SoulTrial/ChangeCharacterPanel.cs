@@ -136,53 +136,26 @@ public sealed partial class ChangeCharacterPanel : Component
         _onFinishing = _ => ClosePanel();
         if (_openClosePanel is not null)
         {
-            _openClosePanel.OnOpenStartEvent += _onOpenStart;
-            _openClosePanel.OnCloseStartEvent += _onCloseStart;
+            Subscribe(_openClosePanel, o => o.OnOpenStartEvent += _onOpenStart, o => o.OnOpenStartEvent -= _onOpenStart);
+            Subscribe(_openClosePanel, o => o.OnCloseStartEvent += _onCloseStart, o => o.OnCloseStartEvent -= _onCloseStart);
         }
 
         if (_game is not null)
         {
-            _game.SelectCharacterMgr.SelectCharacterChangedEvent += _onSelect;
+            Subscribe(_game.SelectCharacterMgr, m => m.SelectCharacterChangedEvent += _onSelect, m => m.SelectCharacterChangedEvent -= _onSelect);
         }
 
         _finish = LevelFinishManager.RawInstance;
         if (_finish is not null)
         {
-            _finish.PlayerDyingLoseEvent += OnPlayerDyingLose;
+            Subscribe(_finish, f => f.PlayerDyingLoseEvent += OnPlayerDyingLose, f => f.PlayerDyingLoseEvent -= OnPlayerDyingLose);
         }
 
         _level = LevelManager.RawInstance;
         if (_level is not null)
         {
-            _level.PlayerSpawnEvent += _onSpawn;
-            _level.LevelFinishingEvent += _onFinishing;
+            Subscribe(_level, l => l.PlayerSpawnEvent += _onSpawn, l => l.PlayerSpawnEvent -= _onSpawn);
+            Subscribe(_level, l => l.LevelFinishingEvent += _onFinishing, l => l.LevelFinishingEvent -= _onFinishing);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openClosePanel is not null)
-        {
-            _openClosePanel.OnOpenStartEvent -= _onOpenStart;
-            _openClosePanel.OnCloseStartEvent -= _onCloseStart;
-        }
-
-        if (_game is not null && GameManager.RawInstance is not null)
-        {
-            _game.SelectCharacterMgr.SelectCharacterChangedEvent -= _onSelect;
-        }
-
-        if (_level is not null && LevelManager.RawInstance is not null)
-        {
-            _level.PlayerSpawnEvent -= _onSpawn;
-            _level.LevelFinishingEvent -= _onFinishing;
-        }
-
-        if (_finish is not null && LevelFinishManager.RawInstance is not null)
-        {
-            _finish.PlayerDyingLoseEvent -= OnPlayerDyingLose;
-        }
-
-        base.OnDestroy();
     }
 }
