@@ -150,12 +150,15 @@ public static class StringBuilderExtension
     }
 
     /// <summary>Two-digit hours (not capped) and minutes (3725 gives 01:02).</summary>
-    public static string TimeToString5(float seconds)
+    public static string TimeToString5(float seconds) => AppendTime5(Shared(), seconds).ToString();
+
+    /// <summary>Appends <see cref="TimeToString5"/>'s text to <paramref name="sb"/>, making no string.</summary>
+    public static StringBuilder AppendTime5(this StringBuilder sb, float seconds)
     {
+        ArgumentNullException.ThrowIfNull(sb);
         var total = Math.Max(0, MathUtil.RoundToInt(seconds));
-        var sb = Shared();
         AppendTwoDigits(sb, total / 3600).Append(':');
-        return AppendTwoDigits(sb, total % 3600 / 60).ToString();
+        return AppendTwoDigits(sb, total % 3600 / 60);
     }
 
     /// <summary>The localized minutes, then the localized remaining seconds.</summary>

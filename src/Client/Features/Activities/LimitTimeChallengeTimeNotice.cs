@@ -10,6 +10,7 @@ public sealed partial class LimitTimeChallengeTimeNotice : Component
 {
     [Bound] public UiLabel? countDownLab;
 
+    private readonly System.Text.StringBuilder _chars = new(8);
     private LimitTimeChallengeManager? _challenges;
     private Callback? _changed;
     private Callback? _tick;
@@ -72,7 +73,8 @@ public sealed partial class LimitTimeChallengeTimeNotice : Component
     {
         if (_challenges is { } challenges && countDownLab is { } label && ChallengeId != -1)
         {
-            label.Text = Format(challenges.GetChallengeLeftTime(ChallengeId));
+            // the label takes the characters from a kept buffer: the once-a-second tick makes no string
+            label.SetText(_chars.Clear().AppendTime5(challenges.GetChallengeLeftTime(ChallengeId) + 59f));
         }
     }
 
