@@ -62,43 +62,8 @@ public sealed class CookingProgressPanelTests : IDisposable
 
     private CookingProgressPanel Scene()
     {
-        var shelf = new Node("Shelf");
-        shelf.SetActive(false);
-        shelf.SetParent(_root, false);
-        var bytes = File.ReadAllBytes(Path.Combine(UpdateFlowFixture.RepoRoot(), "content", "ui", "panel_cookpanel.node.json"));
-        var screen = NodeTemplate.FromJson("cookpanel", bytes)!.Instantiate(shelf)!;
-        foreach (var c in screen.GetComponentsInChildren<CookPanel>(true))
-        {
-            c.Services = _services;
-        }
-
-        foreach (var c in screen.GetComponentsInChildren<CurFoodPanel>(true))
-        {
-            c.Services = _services;
-        }
-
-        foreach (var c in screen.GetComponentsInChildren<SpecialFoodPanel>(true))
-        {
-            c.Services = _services;
-        }
-
-        foreach (var c in screen.GetComponentsInChildren<DigestPanel>(true))
-        {
-            c.Services = _services;
-        }
-
-        foreach (var c in screen.GetComponentsInChildren<FoodItem>(true))
-        {
-            c.Services = _services;
-        }
-
-        foreach (var c in screen.GetComponentsInChildren<GoodCookLevel>(true))
-        {
-            c.Services = _services;
-        }
-
+        var (shelf, screen) = CookingScreen.Make(_root, _services);
         var scene = screen.GetComponentInChildren<CookingProgressPanel>(true)!;
-        scene.Services = _services;
         shelf.SetActive(true);
         scene.Node.SetActive(true);
         return scene;

@@ -64,25 +64,7 @@ public sealed class CurFoodPanelTests : IDisposable
 
     private CurFoodPanel Panel()
     {
-        var shelf = new Node("Shelf");
-        shelf.SetActive(false);
-        shelf.SetParent(_root, false);
-        var bytes = File.ReadAllBytes(Path.Combine(UpdateFlowFixture.RepoRoot(), "content", "ui", "panel_cookpanel.node.json"));
-        var screen = NodeTemplate.FromJson("cookpanel", bytes)!.Instantiate(shelf)!;
-        foreach (var c in screen.GetComponentsInChildren<Component>(true))
-        {
-            switch (c)
-            {
-                case CookPanel p: p.Services = _services; break;
-                case CurFoodPanel p: p.Services = _services; break;
-                case SpecialFoodPanel p: p.Services = _services; break;
-                case DigestPanel p: p.Services = _services; break;
-                case FoodItem p: p.Services = _services; break;
-                case GoodCookLevel p: p.Services = _services; break;
-                case CookingProgressPanel p: p.Services = _services; break;
-            }
-        }
-
+        var (shelf, screen) = CookingScreen.Make(_root, _services);
         shelf.SetActive(true);
         var panel = screen.GetComponentInChildren<CurFoodPanel>(true)!;
         panel.Node.SetActive(true);
