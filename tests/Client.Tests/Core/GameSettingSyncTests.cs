@@ -48,7 +48,9 @@ public sealed class GameSettingSyncTests : IAsyncLifetime
         _game.OnGameLogin(true, false);
         _game.OnGameStart(true);
         _net.Ticks(1);
-        Deliver("the stored settings");
+
+        // the answer may already have come in and been dispatched by that tick
+        _net.WaitFor(() => _net.Net.Protocol.PendingCount > 0 || Setting.BackgroundVolume == 8000 * 0.0001f, "the stored settings");
         _net.Ticks(3);
 
         var sent = _net.Seen.Where(m => m is ReqSyncPlayerControlModeMessage or ReqPlayerSettingMessage).ToList();
@@ -85,11 +87,13 @@ public sealed class GameSettingSyncTests : IAsyncLifetime
         Setting.IsShowNotification = false;
 
         _game.GameSettingMgr.ChangePlayerSetting();
-        _net.WaitFor(() => _net.SeenOf<ReqPlayerSettingMessage>().Count == 1, "the changed settings");
+        // The request is seen as it arrives, before the module stores it.
+        var stored = new GameSettingModule.StoredSetting(9999, 5000, 1, 1);
+        _net.WaitFor(() => _net.SeenOf<ReqPlayerSettingMessage>().Count == 1 && Module.Setting == stored, "the changed settings stored");
 
         var request = _net.SeenOf<ReqPlayerSettingMessage>()[0];
         Assert.Equal((1, 9999, 5000, 1, 1), (request.Operation, request.BackgroundVolume, request.EffectVolume, request.ShowNotification, request.ControllMode));
-        Assert.Equal(new GameSettingModule.StoredSetting(9999, 5000, 1, 1), Module.Setting);
+        Assert.Equal(stored, Module.Setting);
     }
 
     [Fact]
