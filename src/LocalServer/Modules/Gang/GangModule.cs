@@ -137,7 +137,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
             GangExp = gang.Exp,
             GangBuildPoint = gang.BuildPoint,
         };
-        foreach (var member in change.GangMembers(gang.GangId))
+        foreach (var member in RankedMembers(change, gang.GangId))
         {
             detail.GetMembers().Add(Member(change, member, member.PlayerId == playerId));
         }
@@ -289,7 +289,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
                     : Success;
                 if (code == Success)
                 {
-                    c.JoinGang(gang!.GangId, (gang.Members + 1), Now);
+                    c.JoinGang(gang!.GangId, 0, Now);
                     WriteLog(c, gang.GangId, LogJoined, player.Name);
                 }
 
@@ -321,7 +321,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
         {
             gangId = gang.GangId;
             var alone = list.TrueForAll(m => m.PlayerId == player.PlayerId);
-            if (!alone && list.Find(m => m.PlayerId == player.PlayerId)?.Job == 1)
+            if (!alone && list.Find(m => m.PlayerId == player.PlayerId)?.Job == CaptainJob)
             {
                 return HighJob;
             }
@@ -352,7 +352,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
 
         var members = MemberChange(session, player, RemoveMember, (c, gang, list) =>
         {
-            if (list.Find(m => m.PlayerId == player.PlayerId)?.Job != 1 || request.PlayerId == player.PlayerId)
+            if (list.Find(m => m.PlayerId == player.PlayerId)?.Job != CaptainJob || request.PlayerId == player.PlayerId)
             {
                 return NoLimit;
             }
@@ -385,7 +385,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
         var notice = request.Notice ?? string.Empty;
         var members = MemberChange(session, player, CaptainSetting, (c, gang, list) =>
         {
-            if (list.Find(m => m.PlayerId == player.PlayerId)?.Job != 1)
+            if (list.Find(m => m.PlayerId == player.PlayerId)?.Job != CaptainJob)
             {
                 return NoLimit;
             }
@@ -422,7 +422,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
                     return GangNotExist;
                 }
 
-                var list = c.GangMembers(gang.GangId);
+                var list = RankedMembers(c, gang.GangId);
                 members = list.Where(m => m.PlayerId != player.PlayerId).Select(static m => m.PlayerId).ToList();
                 return body(c, gang, list);
             }, static code => code == Success);

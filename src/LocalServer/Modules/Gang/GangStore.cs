@@ -57,6 +57,7 @@ public static class GangStore
             return gangId;
         }
 
+        /// <summary>Adds the player to a guild; only the captain is stored with job 1, the other ranks are derived.</summary>
         public void JoinGang(long gangId, int job, long now)
             => change.Write("INSERT INTO gang_members(player_id, gang_id, job, joined, today_active, total_active) VALUES($p, $g, $j, $t, 0, 0)", ("$g", gangId), ("$j", job), ("$t", now));
 
