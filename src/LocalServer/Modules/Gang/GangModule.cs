@@ -62,6 +62,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
         registry.Handle<ReqGangRemoveMemberMessage>(OnRemove);
         registry.Handle<ReqGangSetMessage>(OnSettings);
         RegisterInstances(registry);
+        RegisterBags(registry);
     }
 
     /// <summary>The guild level of an exp: the last level row it reaches.</summary>
@@ -99,7 +100,9 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
 
     protected override void OnGameStarting(GameSession session, long playerId)
     {
-        if (Store.Change(playerId, c => c.Exists ? Detail(c, playerId) : null, static _ => false) is { } detail)
+        var (contribution, found) = Store.Change(playerId, c => c.Exists ? (c.GangContribution, Detail(c, playerId)) : (0, null), static _ => false);
+        SendContribution(session, contribution);
+        if (found is { } detail)
         {
             session.Send(detail);
         }
@@ -137,6 +140,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
             GangExp = gang.Exp,
             GangBuildPoint = gang.BuildPoint,
         };
+        detail.GetBags().AddRange(BagInfos(change, gang.GangId, playerId));
         foreach (var member in RankedMembers(change, gang.GangId))
         {
             detail.GetMembers().Add(Member(change, member, member.PlayerId == playerId));
@@ -327,6 +331,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
             }
 
             c.LeaveGang();
+            c.NoteGangLeft(player.PlayerId, Now);
             if (!alone)
             {
                 WriteLog(c, gang.GangId, LogLeft, player.Name);
@@ -363,6 +368,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
             }
 
             c.RemoveGangMember(removed.PlayerId);
+            c.NoteGangLeft(removed.PlayerId, Now);
             WriteLog(c, gang.GangId, LogLeft, removed.Name);
             return Success;
         });

@@ -69,6 +69,7 @@ public static class GangStore
             if (gangId is { } id && change.GangMembers(id).Count == 0)
             {
                 change.Write("DELETE FROM gang_log WHERE gang_id = $g", ("$g", id));
+                change.DeleteGangBags(id);
                 change.Write("DELETE FROM gang_instance_damage WHERE gang_id = $g", ("$g", id));
                 change.Write("DELETE FROM gang_instances WHERE gang_id = $g", ("$g", id));
                 change.Write("DELETE FROM gangs WHERE gang_id = $g", ("$g", id));
@@ -260,4 +261,29 @@ internal sealed class GangSchema() : StoreSchema(
                 """,
                 PlayerTables.Keyed("gang_instance_self", ["instance_id"], "day", "times", "cd_until"),
             ], LegacyVersion: 31),
+
+        // the gift bags of each guild with their receivers, each player's sends of the day by type, and when a
+        // player last left a guild with its contribution
+        new(
+            [
+                """
+                CREATE TABLE gang_bags(
+                    bag_id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+                    type INTEGER NOT NULL,
+                    owner INTEGER NOT NULL REFERENCES players(player_id),
+                    given INTEGER NOT NULL,
+                    expires INTEGER NOT NULL,
+                    coin_left INTEGER NOT NULL,
+                    health_copies INTEGER NOT NULL);
+                CREATE TABLE gang_bag_receivers(
+                    seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                    bag_id INTEGER NOT NULL REFERENCES gang_bags(bag_id),
+                    player_id INTEGER NOT NULL REFERENCES players(player_id),
+                    gold INTEGER NOT NULL,
+                    UNIQUE(bag_id, player_id));
+                """,
+                PlayerTables.Keyed("gang_bag_sends", ["type"], "day"),
+                PlayerTables.One("gang_self", "left_at INTEGER", "contribution"),
+            ]),
     ]);
