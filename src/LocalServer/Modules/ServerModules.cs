@@ -23,6 +23,7 @@ using LocalServer.Modules.HotSpring;
 using LocalServer.Modules.Hub;
 using LocalServer.Modules.LimitedArena;
 using LocalServer.Modules.Lottery;
+using LocalServer.Modules.Mail;
 using LocalServer.Modules.MemoryRoad;
 using LocalServer.Modules.WorldBoss;
 using LocalServer.Modules.Pay;
@@ -112,6 +113,7 @@ public static class ServerModules
         new LimitedChallenges.LimitedChallengesModule(),
         new RechargeRank.RechargeRankModule(),
         new FortunePool.FortunePoolModule(),
+        new MailModule(),
     ];
 
     /// <summary>The modules whose routes the HTTP server serves: those of <paramref name="gameModules"/> that have routes, then the HTTP-only ones.</summary>
