@@ -29,6 +29,8 @@ public sealed class BoxCollider2D : Component, ITemplateFields
     private Vector2 _worldMin;
     private Vector2 _worldMax;
     private bool _shapeDirty = true;
+    // the world box was taken by this step's shape sync, before the world stepped
+    private bool _boxFresh;
     private List<ITriggerHandler2D> _handlers = new();
     private int _handlerCountOwn = -1;
     private int _handlerCountBody = -1;
@@ -194,8 +196,23 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         _worldMax = centre + half;
     }
 
+    /// <summary>
+    /// After the world stepped: takes the box's world position again unless this step's shape sync took it and its
+    /// body stood still (<paramref name="all"/> takes every box again).
+    /// </summary>
+    internal void RefreshWorldBoxAfterStep(bool all)
+    {
+        if (all || !_boxFresh || AttachedRigidbody is { MovedInStep: true })
+        {
+            RefreshWorldBox();
+        }
+
+        _boxFresh = false;
+    }
+
     internal void SyncShape()
     {
+        _boxFresh = false;
         var body = AttachedRigidbody?.Body ?? _ownBody;
         if (body is null)
         {
@@ -213,7 +230,12 @@ public sealed class BoxCollider2D : Component, ITemplateFields
             }
         }
 
-        ComputeLocalBox(out var centre, out var half);
+        ComputeWorldBox(out var centre, out var half);
+        _worldMin = centre - half;
+        _worldMax = centre + half;
+        _boxFresh = true;
+        centre -= AttachedRigidbody is { } rb ? rb.Position : _ownBodyPosition;
+
         // the box relative to its body comes from world positions, so a moving body brings float noise of a few
         // millionths: only a real change rebuilds the fixture (a rebuild costs a new shape and fixture)
         if (!_shapeDirty && _fixture is not null && ReferenceEquals(body, _fixtureBody) && Near(centre, _shapeCentre) && Near(half, _shapeHalf))
@@ -268,19 +290,5 @@ public sealed class BoxCollider2D : Component, ITemplateFields
         var sy = MathF.Abs(s.Y);
         centre = new Vector2(p.X + (_offset.X * sx), p.Y + (_offset.Y * sy));
         half = new Vector2(_size.X * sx * 0.5f, _size.Y * sy * 0.5f);
-    }
-
-    // the box relative to the body it sits on
-    private void ComputeLocalBox(out Vector2 centre, out Vector2 half)
-    {
-        ComputeWorldBox(out centre, out half);
-        if (AttachedRigidbody is { } rb)
-        {
-            centre -= rb.Position;
-        }
-        else
-        {
-            centre -= _ownBodyPosition;
-        }
     }
 }

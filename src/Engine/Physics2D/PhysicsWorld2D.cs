@@ -45,6 +45,7 @@ public sealed class PhysicsWorld2D
     private int _foundCount;
     private int _nextId = 1;
     private bool _collidersDirty;
+    private bool _nestedBodies;
 
     private PhysicsWorld2D(EngineContext context)
     {
@@ -124,6 +125,12 @@ public sealed class PhysicsWorld2D
             {
                 _colliders[i].ResolveBody();
             }
+
+            _nestedBodies = false;
+            for (var i = 0; i < _bodies.Count && !_nestedBodies; i++)
+            {
+                _nestedBodies = _bodies[i].IsNested;
+            }
         }
 
         var gravity = _world.Gravity;
@@ -149,14 +156,17 @@ public sealed class PhysicsWorld2D
 
         StepCount++;
 
+        var anyMoved = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].PostStep();
+            anyMoved |= _bodies[i].PostStep();
         }
 
+        // a box keeps the position its shape sync took unless its own body moved; a moved body carrying another
+        // body moves boxes of that one too, so then every box is taken again
         for (var i = 0; i < _colliders.Count; i++)
         {
-            _colliders[i].RefreshWorldBox();
+            _colliders[i].RefreshWorldBoxAfterStep(anyMoved && _nestedBodies);
         }
 
         UpdateTriggers();

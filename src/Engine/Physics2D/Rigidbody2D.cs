@@ -250,15 +250,38 @@ public sealed class Rigidbody2D : Component, ITemplateFields
         return (MathF.Sqrt((u.X * u.X) + (u.Y * u.Y)) + g) * dt;
     }
 
-    internal void PostStep()
+    /// <summary>Whether the last world step moved this body (its node took the new position).</summary>
+    internal bool MovedInStep { get; private set; }
+
+    /// <summary>Whether another body sits on this body's node or one of its parents.</summary>
+    internal bool IsNested
+    {
+        get
+        {
+            for (var n = Node.Parent; n is not null; n = n.Parent)
+            {
+                if (n.GetComponent<Rigidbody2D>() is { IsActiveAndEnabled: true })
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    internal bool PostStep()
     {
         var body = Body!;
         var bp = new Vector2(body.Position.X, body.Position.Y);
-        if (bp != _synced)
+        MovedInStep = bp != _synced;
+        if (MovedInStep)
         {
             Position = bp;
             _synced = bp;
         }
+
+        return MovedInStep;
     }
 
     private static BodyType ToAether(RigidbodyType2D type) => type switch

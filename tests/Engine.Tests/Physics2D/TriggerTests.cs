@@ -60,6 +60,34 @@ public class TriggerTests
         Assert.Equal(new[] { "enter enemy" }, log.Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_meets_a_box_in_the_step_that_carries_it_there_also_on_a_body_carried_by_another(bool nested)
+    {
+        using var w = new PhysicsTestWorld();
+        w.World.Gravity = Vector2.Zero;
+        var target = PhysicsTestWorld.Box("target", new Vector2(3.1f, 0), new Vector2(1, 1));
+        var log = target.Node.AddComponent<TriggerLog>();
+        var carrier = PhysicsTestWorld.Body("carrier", new Vector2(0, 5), new Vector2(0.1f, 0.1f), RigidbodyType2D.Kinematic);
+        var holder = carrier.Node;
+        if (nested)
+        {
+            holder = new Node("inner");
+            holder.SetParent(carrier.Node, false);
+            holder.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        }
+
+        var box = PhysicsTestWorld.Box("attack", Vector2.Zero, new Vector2(1, 1), trigger: true, parent: holder);
+        box.Transform.LocalPosition = new Vector3(0, -5, 0);
+        carrier.Velocity = new Vector2(10, 0); // 0.2 per step: the boxes overlap once x passes 2.1, after step 11
+
+        w.Steps(10);
+        Assert.Empty(log.Events);
+        w.Steps(1);
+        Assert.Equal(new[] { "enter attack" }, log.Events);
+    }
+
     [Fact]
     public void A_handler_added_after_the_overlap_began_gets_the_following_calls()
     {
