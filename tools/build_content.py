@@ -62,6 +62,7 @@ TOOLS = [
     "gang_activity_panels",
     "guide_panels",
     "guild_panels",
+    "guild_core_panels",
     "level_panel",
     "limit_arena_panels",
     "lottery_panels",

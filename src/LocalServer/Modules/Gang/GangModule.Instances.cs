@@ -87,6 +87,7 @@ public sealed partial class GangModule
         var self = new GangMemberSelfInfo { ExitGangCanReceiveGangBag = 1 };
         self.GetInstanceInfo().AddRange(change.GangChallenges(DayNumber).Select(c => SelfRecord(c)));
         FillBagSelf(change, self);
+        FillWorships(change, self);
         return self;
     }
 

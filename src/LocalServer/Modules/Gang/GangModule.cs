@@ -57,7 +57,10 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
         registry.HandlePlayer<ReqGangInfoByQueryIdMessage>(OnSearch);
         registry.HandlePlayer<ReqGangNameCheckMessage>(OnNameCheck);
         registry.Handle<ReqGangCreateMessage>(OnCreate);
-        registry.Handle<ReqGangApplyMessage>(OnApply);
+        RegisterApplicants(registry);
+        RegisterWorship(registry);
+        RegisterRename(registry);
+        RegisterDays();
         registry.Handle<ReqGangExitMessage>(OnExit);
         registry.Handle<ReqGangRemoveMemberMessage>(OnRemove);
         registry.Handle<ReqGangSetMessage>(OnSettings);
@@ -100,6 +103,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
 
     protected override void OnGameStarting(GameSession session, long playerId)
     {
+        StartDay(DayNumber);
         var (contribution, found) = Store.Change(playerId, c => c.Exists ? (c.GangContribution, Detail(c, playerId)) : (0, null), static _ => false);
         SendContribution(session, contribution);
         if (found is { } detail)
@@ -121,6 +125,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
         Active = gang.Active,
         CaptainName = gang.CaptainName,
         CaptainOfflineTime = -1,
+        DayActive = gang.DayActive,
         GangLevel = LevelOf(gang.Exp),
     };
 
@@ -144,6 +149,14 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
         foreach (var member in RankedMembers(change, gang.GangId))
         {
             detail.GetMembers().Add(Member(change, member, member.PlayerId == playerId));
+        }
+
+        foreach (var applicantId in change.Applicants(gang.GangId))
+        {
+            if (Applicant(change, applicantId) is { } applicant)
+            {
+                detail.GetApplyers().Add(applicant);
+            }
         }
 
         foreach (var entry in change.GangEvents(gang.GangId))
@@ -197,7 +210,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
     private void OnJoinableList(GameSession session, long playerId, ReqGangInfoMessage request)
     {
         var answer = new ResGangAllInfoMessage();
-        answer.GetInfos().AddRange(ServerGangs(session, playerId).Where(HasRoom).Select(Info));
+        answer.GetInfos().AddRange(ServerGangs(session, playerId).Where(HasRoom).Select(g => InfoFor(playerId, g)));
         session.Send(answer);
     }
 
@@ -205,7 +218,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
     {
         var all = ServerGangs(session, playerId);
         var begin = Math.Max(0, request.Begin);
-        var end = Math.Min(all.Count - 1, request.End);
+        var end = Math.Min(Math.Min(all.Count - 1, request.End), begin + Math.Max(1, Setting.ListNewsCount) - 1);
         var answer = new ResGangInfoByIndexMessage { ReduceNum = Math.Max(0, all.Count - 1 - end) };
         if (request.End >= request.Begin)
         {
@@ -218,7 +231,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
     private void OnSearch(GameSession session, long playerId, ReqGangInfoByQueryIdMessage request)
     {
         var found = ServerGangs(session, playerId).Find(g => g.GangId == request.QueryId);
-        session.Send(new ResGangInfoByGangIdMessage { GangInfo = found is null ? new GangInfo { Name = string.Empty, Notice = string.Empty, CaptainName = string.Empty } : Info(found) });
+        session.Send(new ResGangInfoByGangIdMessage { GangInfo = found is null ? new GangInfo { Name = string.Empty, Notice = string.Empty, CaptainName = string.Empty } : InfoFor(playerId, found) });
     }
 
     private static bool ValidName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) => !string.IsNullOrWhiteSpace(name) && name.Length <= MaxNameLength && !name.Any(char.IsControl);
@@ -270,47 +283,6 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
         ItemPushes.SendValues(session, paid);
 
         OnGameStarting(session, player.PlayerId);
-    }
-
-    private void OnApply(GameSession session, ReqGangApplyMessage request)
-    {
-        if (LoginModule.StateOf(session)?.Player is not { } player)
-        {
-            return;
-        }
-
-        int verdict;
-        lock (_gate)
-        {
-            verdict = Store.Change(player.PlayerId, c =>
-            {
-                var gang = c.Gang(request.GangId);
-                var code = !c.Exists || c.Level < Setting.NeedPlayerLevel ? PlayerLevelNotEnough
-                    : c.OwnGang() is not null ? AlreadyHasGang
-                    : gang is null || gang.ServerId != (LoginModule.StateOf(session)?.ServerId ?? 0) ? GangNotExist
-                    : c.Level < gang.JoinLevel ? PlayerLevelNotEnough
-                    : !HasRoom(gang) ? MemberCountExceeded
-                    : Success;
-                if (code == Success)
-                {
-                    c.JoinGang(gang!.GangId, 0, Now);
-                    WriteLog(c, gang.GangId, LogJoined, player.Name);
-                }
-
-                return code;
-            }, static code => code == Success);
-        }
-
-        if (verdict != Success)
-        {
-            Refuse(session, player.PlayerId, ApplyJoin, verdict);
-            return;
-        }
-
-        session.Send(Result(ApplyJoin, Success));
-        OnGameStarting(session, player.PlayerId);
-        PushToMembers(player.PlayerId, (c, self) => Detail(c, player.PlayerId)?.Detail?.GetMembers().Find(m => m.PlayerId == player.PlayerId) is { } joined
-            ? new ResGangMemberMessage { Member = joined } : null);
     }
 
     private void OnExit(GameSession session, ReqGangExitMessage request)
@@ -388,7 +360,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
             return;
         }
 
-        var notice = request.Notice ?? string.Empty;
+        var (level, notice) = CleanSettings(request.Level, request.Notice);
         var members = MemberChange(session, player, CaptainSetting, (c, gang, list) =>
         {
             if (list.Find(m => m.PlayerId == player.PlayerId)?.Job != CaptainJob)
@@ -396,12 +368,12 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
                 return NoLimit;
             }
 
-            if (notice.Length > Setting.MaxCharCount || request.Type > 1 || request.Level < 0)
+            if (notice.Length > Setting.MaxCharCount || request.Type > 1 || !IsBanner(request.Flag))
             {
                 return InvalidParam;
             }
 
-            c.SetGangSettings(gang.GangId, request.Type, request.Level, request.Flag, notice);
+            c.SetGangSettings(gang.GangId, request.Type, level, request.Flag, notice);
             return Success;
         });
         if (members is null)
@@ -410,7 +382,7 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
         }
 
         session.Send(Result(CaptainSetting, Success));
-        Push(members, new ResGangSetMessage { Type = request.Type, Level = request.Level, Flag = request.Flag, Notice = notice });
+        Push(members, new ResGangSetMessage { Type = request.Type, Level = level, Flag = request.Flag, Notice = notice });
     }
 
     // a member's change in its guild under the gate: the members' ids (taken before the change) when it succeeded,
@@ -444,8 +416,19 @@ public sealed partial class GangModule() : BattleModeModule(GangBattle)
         return members;
     }
 
-    private void WriteLog(PlayerChange change, long gangId, int type, string name)
-        => change.AddGangEvent(gangId, new StoredGangEvent(type, [name], Now * 1000), Setting.MaxLogCount);
+    private StoredGangEvent WriteLog(PlayerChange change, long gangId, int type, string name)
+    {
+        var entry = new StoredGangEvent(type, [name], Now * 1000);
+        change.AddGangEvent(gangId, entry, Setting.MaxLogCount);
+        return entry;
+    }
+
+    private static ResGangLogMessage LogRecord(StoredGangEvent entry)
+    {
+        var info = new GangEventInfo { EventType = (byte)entry.Type, EventTime = entry.At };
+        info.GetEventParams().AddRange(entry.Values);
+        return new ResGangLogMessage { EventInfo = info };
+    }
 
     // a record to every member online (the sender included when listed)
     private void Push(IReadOnlyCollection<long> playerIds, Wire.Message message)

@@ -7,13 +7,14 @@ public static class GangStore
     private const string GangColumns = """
         SELECT g.gang_id, g.server_id, g.name, g.flag, g.notice, g.apply_flag, g.join_level, g.active, g.exp, g.build_point,
             (SELECT COUNT(*) FROM gang_members m WHERE m.gang_id = g.gang_id),
-            COALESCE((SELECT p.name FROM gang_members m JOIN players p ON p.player_id = m.player_id WHERE m.gang_id = g.gang_id AND m.job = 1), '')
+            COALESCE((SELECT p.name FROM gang_members m JOIN players p ON p.player_id = m.player_id WHERE m.gang_id = g.gang_id AND m.job = 1), ''),
+            (SELECT COALESCE(SUM(m.today_active), 0) FROM gang_members m WHERE m.gang_id = g.gang_id)
         FROM gangs g
         """;
 
     private static List<StoredGang> ReadGangs(Microsoft.Data.Sqlite.SqliteCommand read)
         => StoreRows.ReadAll(read, static reader => new StoredGang(reader.GetInt64(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt32(3), reader.GetString(4), reader.GetInt32(5),
-            reader.GetInt32(6), reader.GetInt32(7), reader.GetInt32(8), reader.GetInt32(9), reader.GetInt32(10), reader.GetString(11)));
+            reader.GetInt32(6), reader.GetInt32(7), reader.GetInt32(8), reader.GetInt32(9), reader.GetInt32(10), reader.GetString(11), reader.GetInt32(12)));
 
     extension(PlayerChange change)
     {
@@ -70,6 +71,7 @@ public static class GangStore
             {
                 change.Write("DELETE FROM gang_log WHERE gang_id = $g", ("$g", id));
                 change.DeleteGangBags(id);
+                change.DropGangMembershipRows(id);
                 change.Write("DELETE FROM gang_instance_damage WHERE gang_id = $g", ("$g", id));
                 change.Write("DELETE FROM gang_instances WHERE gang_id = $g", ("$g", id));
                 change.Write("DELETE FROM gangs WHERE gang_id = $g", ("$g", id));
@@ -183,8 +185,8 @@ public static class GangStore
     }
 }
 
-/// <summary>A stored guild with its member count and captain.</summary>
-public sealed record StoredGang(long GangId, int ServerId, string Name, int Flag, string Notice, int ApplyFlag, int JoinLevel, int Active, int Exp, int BuildPoint, int Members, string CaptainName);
+/// <summary>A stored guild with its member count, captain and the activity its members gained today.</summary>
+public sealed record StoredGang(long GangId, int ServerId, string Name, int Flag, string Notice, int ApplyFlag, int JoinLevel, int Active, int Exp, int BuildPoint, int Members, string CaptainName, int DayActive);
 
 /// <summary>A member as its guild lists it, with the stored player's name, level and last login.</summary>
 public sealed record StoredGangMember(long PlayerId, string Name, int Level, int Job, long Joined, int TodayActive, int TotalActive, long LastLogin);
@@ -285,5 +287,25 @@ internal sealed class GangSchema() : StoreSchema(
                 """,
                 PlayerTables.Keyed("gang_bag_sends", ["type"], "day"),
                 PlayerTables.One("gang_self", "left_at INTEGER", "contribution"),
+            ]),
+
+        // pending applications, the day's worships, each player's worship health of the day and waiting
+        // be-worshipped reward, and the day these daily values belong to
+        new(
+            [
+                """
+                CREATE TABLE gang_applicants(
+                    gang_id INTEGER NOT NULL REFERENCES gangs(gang_id),
+                    player_id INTEGER NOT NULL REFERENCES players(player_id),
+                    applied INTEGER NOT NULL,
+                    PRIMARY KEY(gang_id, player_id));
+                CREATE TABLE gang_worships(
+                    player_id INTEGER NOT NULL REFERENCES players(player_id),
+                    target_id INTEGER NOT NULL,
+                    seq INTEGER NOT NULL,
+                    PRIMARY KEY(player_id, target_id));
+                CREATE TABLE gang_day(id INTEGER PRIMARY KEY, day INTEGER NOT NULL);
+                """,
+                PlayerTables.One("gang_worship_self", "health_today", "waiting_worships", "waiting_contribution", "waiting_health"),
             ]),
     ]);
