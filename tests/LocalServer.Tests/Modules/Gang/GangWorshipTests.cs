@@ -10,40 +10,37 @@ namespace LocalServer.Tests.Modules.Gang;
 /// worshipped job (job 1: 2000 gold, 6 health, 20 contribution; jobs 2-3: 1500, 5, 15; job 4 on: 1000, 4, 10).
 /// Five members of equal power rank by join order: Ann 1 (captain), Bea 2, Cid 3, Dan 4, Eve 5.
 /// </summary>
-public sealed class GangWorshipTests : IAsyncLifetime
+public sealed class GangWorshipTests : GuildServerTests
 {
     private static readonly string[] Names = ["Ann", "Bea", "Cid", "Dan", "Eve"];
     private readonly Dictionary<string, LoginClient> _members = [];
-    private LineUpServer _host = null!;
-
-    public Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        _host = new LineUpServer(20, [101, 102, 103], static () => new GangModule());
-        var ann = _members["Ann"] = _host.Enter("ann", "Ann", out _);
-        var gangId = _host.Found(ann, "ann", "Owls").Info!.GangId;
+        await base.InitializeAsync();
+        var ann = _members["Ann"] = Host.Enter("ann", "Ann", out _);
+        var gangId = Host.Found(ann, "ann", "Owls").Info!.GangId;
         foreach (var name in Names.Skip(1))
         {
-            _host.Time.Now += TimeSpan.FromSeconds(1);
-            var client = _members[name] = _host.Enter(name.ToLowerInvariant(), name, out _);
+            Host.Time.Now += TimeSpan.FromSeconds(1);
+            var client = _members[name] = Host.Enter(name.ToLowerInvariant(), name, out _);
             GuildSteps.Join(client, gangId);
         }
 
-        return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
+    public override async Task DisposeAsync()
     {
         foreach (var client in _members.Values)
         {
             client.Dispose();
         }
 
-        await _host.DisposeAsync();
+        await base.DisposeAsync();
     }
 
-    private long Id(string name) => _host.PlayerId(name.ToLowerInvariant());
+    private long Id(string name) => Host.PlayerId(name.ToLowerInvariant());
 
-    private int Gold(string name) => _host.Server.Context.Store.Change(Id(name), static c => c.Gold, static _ => false);
+    private int Gold(string name) => Host.Server.Context.Store.Change(Id(name), static c => c.Gold, static _ => false);
 
     // a worship by one member of another: the refusal's code, or the reward (gold, health, health left today)
     private object Worship(string by, string whom)
@@ -92,14 +89,14 @@ public sealed class GangWorshipTests : IAsyncLifetime
         Assert.Equal(0, Next<ResWorshipedMessage>(ann).Worshiped);
         ann.Send(new ReqGangInfoByIndexMessage { Begin = 0, End = 0 });
         Next<ResGangInfoByIndexMessage>(ann); // the second claim answered nothing else
-        Assert.Equal(20, _host.Server.Context.Store.Change(Id("Ann"), static c => c.GangContribution, static _ => false));
+        Assert.Equal(20, Host.Server.Context.Store.Change(Id("Ann"), static c => c.GangContribution, static _ => false));
 
         Assert.Equal((9, 7), Worship("Bea", "Ann"));
-        _host.Change("bea", static c => c.AddMemberActive(30));
-        _host.Server.Context.Days.Advance(TimeSpan.FromDays(1));
+        Host.Change("bea", static c => c.AddMemberActive(30));
+        Host.Server.Context.Days.Advance(TimeSpan.FromDays(1));
         Assert.Empty(Next<ResGangSelfUpdateMessage>(_members["Bea"]).Info!.GetWorshipPlayers());
         Assert.Equal((2000, 6, 14), Worship("Bea", "Ann")); // a fresh day's health too
-        var stored = _host.Server.Context.Store.Change(Id("Bea"), static c => (c.GangMembers(c.OwnGang()!.GangId).Single(m => m.Name == "Bea").TodayActive, c.OwnGang()!.DayActive), static _ => false);
+        var stored = Host.Server.Context.Store.Change(Id("Bea"), static c => (c.GangMembers(c.OwnGang()!.GangId).Single(m => m.Name == "Bea").TodayActive, c.OwnGang()!.DayActive), static _ => false);
         Assert.Equal((0, 0), stored);
     }
 }
