@@ -31,8 +31,8 @@ public sealed class PhysicsWorld2D
     private readonly uint[] _layerMasks = new uint[32];
     private readonly QueryReportFixtureDelegate _castQuery;
     private readonly List<BoxCollider2D> _castCandidates = new();
-    private HashSet<ulong> _pairs = new();
-    private HashSet<ulong> _previousPairs = new();
+    private PairSet _pairs = new();
+    private PairSet _previousPairs = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _pairList = new();
     private List<(BoxCollider2D A, BoxCollider2D B)> _previousPairList = new();
     private RaycastHit2D[] _castScratch = new RaycastHit2D[16];
