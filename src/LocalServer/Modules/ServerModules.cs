@@ -38,6 +38,7 @@ using LocalServer.Modules.SoulCollaterals;
 using LocalServer.Modules.SoulPress;
 using LocalServer.Modules.SoulResonance;
 using LocalServer.Modules.SoulSkeleton;
+using LocalServer.Modules.SorrelTrial;
 using LocalServer.Modules.SoulTrial;
 using LocalServer.Modules.SpecialTraining;
 using LocalServer.Modules.SystemBuffs;
@@ -97,6 +98,7 @@ public static class ServerModules
         new Cooking.CookingModule(),
         new LotteryModule(),
         new SoulTrialModule(),
+        new SorrelTrialModule(),
         new GangModule(),
         new FriendsModule(),
         new ChatModule(),

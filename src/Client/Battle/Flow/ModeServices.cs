@@ -49,6 +49,12 @@ public sealed record ModeServices
     /// <summary>Unscaled seconds since start.</summary>
     public Func<float> UnscaledTime { get; init; } = static () => 0f;
 
+    /// <summary>The level manager whose scene events a mode follows.</summary>
+    public Func<LevelManager?> FindLevels { get; init; } = static () => null;
+
+    /// <summary>Whether the game clock is paused.</summary>
+    public Func<bool> IsPaused { get; init; } = static () => false;
+
     /// <summary>The scene name of a level id; empty for none.</summary>
     public Func<int, string> LevelSceneName { get; init; } = static _ => string.Empty;
 
@@ -77,6 +83,8 @@ public sealed record ModeServices
             FindTimers = static () => TimerEventMgr.Instance,
             SystemTime = static () => TimeManager.RawInstance?.SystemTime ?? 0f,
             UnscaledTime = static () => (float)Engine.Time.GameTime.UnscaledTime,
+            FindLevels = static () => LevelManager.RawInstance,
+            IsPaused = static () => TimeManager.RawInstance?.IsPaused ?? false,
             LevelSceneName = static id => LevelResourceConfig.Instance?.GetLevelResource(id).levelName ?? string.Empty,
             FindManager = services.FindManager,
         };

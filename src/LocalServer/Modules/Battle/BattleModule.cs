@@ -153,7 +153,7 @@ public sealed class BattleModule : ServerModule
         var records = new List<CharacterAttributeInfo>();
         foreach (var id in start.Fighters)
         {
-            if (c.Character(id) is not { } entry || FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e)) is not { } record)
+            if ((c.Character(id) ?? LentEntry(start, id)) is not { } entry || FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e)) is not { } record)
             {
                 return Opened.Refuse("fighter " + id.ToString(CultureInfo.InvariantCulture) + " not owned");
             }
@@ -226,6 +226,12 @@ public sealed class BattleModule : ServerModule
 
         return Opened.Refuse("no free key");
     }
+
+    // a fighter the mode lends, at its row's starting stage and growth
+    private StartingKit.CharacterEntry? LentEntry(BattleStart start, int id)
+        => start.Lent?.Contains(id) == true && Tables.Of<CharacterConfig>("characterconfigs").Find(id) is { } row
+            ? new StartingKit.CharacterEntry(id, Math.Max(1, row.StartRank), Math.Max(1, row.GrowthLevel))
+            : null;
 
     private void OnEndBattle(GameSession session, long playerId, ReqEndBattleMessage request)
     {

@@ -9,7 +9,8 @@ namespace LocalServer.Modules.Battle;
 /// characters that fight beside the player's own (another player's support character, say), whose records a
 /// report may carry, and the enemy characters' ready records (another player's stored line-up), which fight
 /// beside the monsters and which the report's enemy records may name; the level's rules bound a won report
-/// (none by default).
+/// (none by default). The lent characters are fighters the mode gives for its battles (a fixed fighter the player
+/// need not own), fighting at their rows' starting stage and growth.
 /// </summary>
 public sealed record BattleStart(
     int Type,
@@ -23,4 +24,5 @@ public sealed record BattleStart(
     int TimeLimit = 0,
     IReadOnlyList<int>? Supports = null,
     IReadOnlyList<Wire.Messages.CharacterAttributeInfo>? EnemyRecords = null,
-    BattleRules? Rules = null);
+    BattleRules? Rules = null,
+    IReadOnlyList<int>? Lent = null);

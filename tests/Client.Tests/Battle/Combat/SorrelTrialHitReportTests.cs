@@ -26,7 +26,7 @@ public sealed class SorrelTrialHitReportTests : IDisposable
 
     public SorrelTrialHitReportTests()
     {
-        _trial = new TrialMgr(() => _protocol, _sent.Add);
+        _trial = new TrialMgr(new ModeServices { FindProtocol = () => _protocol, Send = m => { _sent.Add(m); return true; } });
         _trial.Init();
         var node = new Node("balls");
         node.SetActive(false);
