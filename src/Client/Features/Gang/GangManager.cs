@@ -14,8 +14,8 @@ namespace Client.Features.Gang;
 /// joining (109111), leaving (109112) and changing (109123, 109158, 109159, 109129), the activity points (109108)
 /// and attributes (109157), the level caps from the guild level, the notice cache ("Cache/GangNoticeCache") and the
 /// system-open rule by player level. It sends the membership requests (leave, remove, settings, rename) and turns
-/// the server's operation results (109106) into result events. Its joining sub-manager (<see cref="GangJoinMgr"/>)
-/// and guild log (<see cref="GangLogMgr"/>) follow it. Main thread only.
+/// the server's operation results (109106) into result events. Its joining sub-manager (<see cref="GangJoinMgr"/>),
+/// guild log (<see cref="GangLogMgr"/>) and gift bags (<see cref="GangBagMgr"/>) follow it. Main thread only.
 /// </summary>
 public partial class GangManager : GameSystem
 {
@@ -64,13 +64,15 @@ public partial class GangManager : GameSystem
             static () => ConfigManager.Instance,
             static () => GameManager.RawInstance?.SystemUnLockMgr,
             static () => GameManager.RawInstance?.GangLevelMgr,
-            static () => GameManager.RawInstance?.ItemMgr)
+            static () => GameManager.RawInstance?.ItemMgr,
+            services: ClientServices.Live)
     {
     }
 
     /// <summary>A guild mirror over its own collaborators (tests).</summary>
     internal GangManager(Protocol? protocol, Action<Message> send, MainPlayer? player, Func<ConfigManager?> config,
-        Func<SystemUnlockMgr?> unlocks, Func<GangLevelMgr?> levels, Func<ItemManager?>? items = null, Func<float>? unscaledTime = null)
+        Func<SystemUnlockMgr?> unlocks, Func<GangLevelMgr?> levels, Func<ItemManager?>? items = null, Func<float>? unscaledTime = null,
+        ClientServices? services = null)
     {
         _protocol = protocol;
         _send = send;
@@ -89,6 +91,7 @@ public partial class GangManager : GameSystem
         _onLevel = OnGangLevelChanged;
         GangJoinMgr = new GangJoinMgr(this, protocol, send, player, config, unscaledTime, levels);
         GangLogMgr = new GangLogMgr(this, protocol, config);
+        GangBagMgr = new GangBagMgr(this, services ?? ClientServices.Live with { FindProtocol = () => protocol, Send = send, FindConfig = config }, player);
     }
 
     public event Callback<GangOperationResult, long>? OnDealApplyResultEvent;
@@ -124,6 +127,8 @@ public partial class GangManager : GameSystem
     public GangJoinMgr GangJoinMgr { get; }
 
     public GangLogMgr GangLogMgr { get; }
+
+    public GangBagMgr GangBagMgr { get; }
 
     /// <summary>The own guild; null while the player has no guild.</summary>
     public GangDetailInfo? GangDetail => _gangDetail;
@@ -281,6 +286,7 @@ public partial class GangManager : GameSystem
         _localNoticeCache = JsonUtility.Load<string>(GANG_NOTICE_CACHE) ?? string.Empty;
         GangJoinMgr.Init();
         GangLogMgr.Init();
+        GangBagMgr.Init();
     }
 
     public override void OnLogin(bool isInit)
@@ -292,6 +298,7 @@ public partial class GangManager : GameSystem
 
         GangJoinMgr.OnLogin(true);
         GangLogMgr.OnLogin(true);
+        GangBagMgr.OnLogin(true);
         _selfMemberInfo = null;
         _selfAcitivityInfo = null;
         _gangDetail = null;
@@ -322,6 +329,7 @@ public partial class GangManager : GameSystem
         _subscriptions.Set(false);
         GangJoinMgr.Destroy();
         GangLogMgr.Destroy();
+        GangBagMgr.RunDestroy();
     }
 
     private void CheckSystemOpen()
