@@ -16,6 +16,7 @@ using LocalServer.Modules.DeathPower;
 using LocalServer.Modules.Destiny;
 using LocalServer.Modules.Feedback;
 using LocalServer.Modules.Gang;
+using LocalServer.Modules.GuildBattle;
 using LocalServer.Modules.Chat;
 using LocalServer.Modules.Friends;
 using LocalServer.Modules.GameSetting;
@@ -100,6 +101,7 @@ public static class ServerModules
         new SoulTrialModule(),
         new SorrelTrialModule(),
         new GangModule(),
+        new GuildBattleModule(),
         new FriendsModule(),
         new ChatModule(),
         new UnlimitModule(),

@@ -10,7 +10,7 @@ public sealed partial class GangModule
     public const string Instances = "ganginstanceconfigs";
 
     /// <summary>The battle type of a guild boss fight.</summary>
-    public const int GangBattle = 6;
+    public const int GangBossBattle = 6;
 
     public const int OpenActivity = 15;
 
@@ -208,7 +208,7 @@ public sealed partial class GangModule
         var time = Tables.Of<GangInstanceConfig>(Instances).Find(id)?.BattleTime is float seconds ? (int)seconds : 0;
         var level = Tables.Of<GangInstanceConfig>(Instances).Find(id)?.LevelId ?? 0;
         var monsters = Tables.Of<MonsterInLevelConfig>("monsterinlevelconfigs").Find(level)?.MonsterId ?? [];
-        if (Battles is not { } battles || battles.OpenBattle(session, new BattleStart(GangBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time)) == 0)
+        if (Battles is not { } battles || battles.OpenBattle(session, new BattleStart(GangBossBattle, level, 0, [character.CharId], Enemies: monsters.Distinct().ToList(), TimeLimit: time)) == 0)
         {
             EndFight(player.PlayerId);
         }

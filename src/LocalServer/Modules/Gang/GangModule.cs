@@ -13,7 +13,7 @@ namespace LocalServer.Modules.Gang;
 /// (109205) and sets the join rule, level, banner and notice (109219, answered 109113). Members online get the
 /// member pushes. A refused request is answered with its code and changes nothing.
 /// </summary>
-public sealed partial class GangModule() : BattleModeModule(GangBattle)
+public sealed partial class GangModule() : BattleModeModule(GangBossBattle)
 {
     public const string Settings = "gangsettings";
     public const string Levels = "ganglevelconfigs";
