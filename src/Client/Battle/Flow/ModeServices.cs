@@ -61,6 +61,12 @@ public sealed record ModeServices
     /// <summary>Another manager by its type; null before it is built or without a game manager.</summary>
     public Func<Type, GameSystem?> FindManager { get; init; } = static _ => null;
 
+    /// <summary>Reports a system of the mode as unlocked.</summary>
+    public Action<SystemType> ReportUnlock { get; init; } = static _ => { };
+
+    /// <summary>The name of the game server the player is logged in to; empty before one is chosen.</summary>
+    public Func<string> ServerName { get; init; } = static () => string.Empty;
+
     /// <summary>Another manager of type <typeparamref name="T"/>, as <see cref="FindManager"/> finds it now.</summary>
     public T? Manager<T>()
         where T : GameSystem
@@ -87,6 +93,8 @@ public sealed record ModeServices
             IsPaused = static () => TimeManager.RawInstance?.IsPaused ?? false,
             LevelSceneName = static id => LevelResourceConfig.Instance?.GetLevelResource(id).levelName ?? string.Empty,
             FindManager = services.FindManager,
+            ReportUnlock = type => services.FindGame()?.SystemUnLockMgr?.UpdateSystemUnlockState(type, true, 0),
+            ServerName = static () => Login.LoginManager.RawInstance?.CurServer?.name ?? string.Empty,
         };
     }
 }
