@@ -48,9 +48,7 @@ public partial class GangBattleMgr
         if (result == ApplyResult.Success)
         {
             var request = new ReqGangBattleApplyMessage();
-            request.GetCharacterIds().AddRange(_applyCharacterList);
-            request.GetSoulResonanceIds().AddRange(_soulResonanceIds);
-            _modes.Send(request);
+            SendEntry(request, request.GetCharacterIds(), request.GetSoulResonanceIds());
         }
 
         return result;
@@ -69,12 +67,18 @@ public partial class GangBattleMgr
         if (result == UpdateApplyResult.Success)
         {
             var request = new ReqUpdateBattleFighterInfoMessage();
-            request.GetCharacterIds().AddRange(_applyCharacterList);
-            request.GetSoulResonanceIds().AddRange(_soulResonanceIds);
-            _modes.Send(request);
+            SendEntry(request, request.GetCharacterIds(), request.GetSoulResonanceIds());
         }
 
         return result;
+    }
+
+    // an entry or its change carries the lists as they stand
+    private void SendEntry(Wire.Message request, List<int> characterIds, List<int> resonanceIds)
+    {
+        characterIds.AddRange(_applyCharacterList);
+        resonanceIds.AddRange(_soulResonanceIds);
+        _modes.Send(request);
     }
 
     // the first four steps the entry and its change share

@@ -104,6 +104,15 @@ public sealed class GangBattleMgrTests : IDisposable
         return opponent;
     }
 
+    // an entered player in the fight period with opponent 40 chosen
+    private void ReadyToFight()
+    {
+        Period(GangBattleMgr.Period.Fight);
+        Info(applied: true, characters: [1, 2, 3]);
+        Offer(Opponent(40));
+        Assert.True(_mgr.SelectOpponent(40));
+    }
+
     private void Offer(params ArenaOpponentInfo[] opponents)
     {
         var message = new ResGangBattleOpponentMessage();
@@ -213,10 +222,7 @@ public sealed class GangBattleMgrTests : IDisposable
     [Fact]
     public void A_lucky_guild_loses_the_badge_on_the_push_and_its_start_is_refused_as_lucky()
     {
-        Period(GangBattleMgr.Period.Fight);
-        Info(applied: true, characters: [1, 2, 3]);
-        Offer(Opponent(40));
-        _mgr.SelectOpponent(40);
+        ReadyToFight();
         Assert.True(_mgr.CanApplyOrFight);
 
         _world.Deliver(new ResGangBattleIsLuckyMessage { IsLucky = 1 });
@@ -239,10 +245,7 @@ public sealed class GangBattleMgrTests : IDisposable
     [MemberData(nameof(StartRefusals))]
     public void A_start_is_refused_in_the_checks_order_and_sends_nothing(string what, Action<GangBattleMgrTests> change, StartGangBattleResult expected)
     {
-        Period(GangBattleMgr.Period.Fight);
-        Info(applied: true, characters: [1, 2, 3]);
-        Offer(Opponent(40));
-        Assert.True(_mgr.SelectOpponent(40));
+        ReadyToFight();
         change(this);
 
         Assert.True(expected == _mgr.StartGangBattle(), what);
@@ -252,10 +255,7 @@ public sealed class GangBattleMgrTests : IDisposable
     [Fact]
     public void A_second_start_while_the_first_is_pending_is_ignored_and_a_refused_answer_frees_the_lock()
     {
-        Period(GangBattleMgr.Period.Fight);
-        Info(applied: true, characters: [1, 2, 3]);
-        Offer(Opponent(40));
-        _mgr.SelectOpponent(40);
+        ReadyToFight();
 
         Assert.Equal(StartGangBattleResult.Success, _mgr.StartGangBattle());
         Assert.Equal(40L, Assert.IsType<ReqStartGangBattleMessage>(_sent[^1]).EnemyPlayerId);
@@ -275,10 +275,7 @@ public sealed class GangBattleMgrTests : IDisposable
     [InlineData(true, 0, false, true)]
     public void The_servers_end_message_decides_the_outcome_whichever_half_arrives_last(bool localWin, int serverResult, bool serverFirst, bool won)
     {
-        Period(GangBattleMgr.Period.Fight);
-        Info(applied: true, characters: [1, 2, 3]);
-        Offer(Opponent(40));
-        _mgr.SelectOpponent(40);
+        ReadyToFight();
         Assert.Equal(StartGangBattleResult.Success, _mgr.StartGangBattle());
 
         if (serverFirst)

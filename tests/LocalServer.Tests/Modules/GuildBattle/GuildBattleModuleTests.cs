@@ -45,6 +45,16 @@ public sealed class GuildBattleModuleTests : IAsyncLifetime
         return _host.Reenter(account, out _);
     }
 
+    // a founder who entered, in the fight period of the first cycle
+    private LoginClient Fighter(string account, out long gangId)
+    {
+        var client = Founder(account, out gangId);
+        Assert.Equal(0, Apply(client, [101, 102, 103]));
+        Pass();
+        Pass();
+        return client;
+    }
+
     private StoredEntrant? Entry(string account, int number = 1) => Store.Change(_host.PlayerId(account), c => c.BattleEntry(number), static _ => false);
 
     private StoredBattleGuild? Guild(long gangId, int number = 1) => Store.Change(0, c => c.BattleGuild(Server, number, gangId), static _ => false);
@@ -233,10 +243,7 @@ public sealed class GuildBattleModuleTests : IAsyncLifetime
     [Fact]
     public void A_won_and_a_lost_fight_count_the_fights_wins_and_guild_score_once_even_when_a_report_is_replayed()
     {
-        using var ann = Founder("ann", out var owls);
-        Assert.Equal(0, Apply(ann, [101, 102, 103]));
-        Pass();
-        Pass();
+        using var ann = Fighter("ann", out var owls);
         var enemy = Offer(ann)[0].PlayerId;
 
         Assert.Equal(0, Fight(ann, enemy));
@@ -264,10 +271,7 @@ public sealed class GuildBattleModuleTests : IAsyncLifetime
     [Fact]
     public void The_fight_periods_end_gives_each_pairing_its_result_and_the_next_cycle_starts_without_the_entries()
     {
-        using var ann = Founder("ann", out var owls);
-        Assert.Equal(0, Apply(ann, [101, 102, 103]));
-        Pass();
-        Pass();
+        using var ann = Fighter("ann", out var owls);
         Assert.Equal(0, Fight(ann, Offer(ann)[0].PlayerId));
         Next<ResStartBattleMessage>(ann);
         Report(ann, 0);
