@@ -154,7 +154,13 @@ public partial class GangManager
 
     private void ResChangeGangName(ResChangeGangNameMessage message)
     {
-        if (message.Result == 0 && _gangDetail?.Info is { } info)
+        if (_gangDetail?.Info is not { } info)
+        {
+            Engine.Core.Log.Error("A guild rename answer arrived without a guild.");
+            return;
+        }
+
+        if (message.Result == 0)
         {
             info.Name = message.GangName;
         }

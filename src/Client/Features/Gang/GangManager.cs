@@ -90,6 +90,7 @@ public partial class GangManager : GameSystem
         };
         _onLevel = OnGangLevelChanged;
         GangJoinMgr = new GangJoinMgr(this, protocol, send, player, config, unscaledTime, levels);
+        GangApplyerMgr = new GangApplyerMgr(this, protocol, send, config, unscaledTime);
         GangLogMgr = new GangLogMgr(this, protocol, config);
         GangBagMgr = new GangBagMgr(this, services ?? ClientServices.Live with { FindProtocol = () => protocol, Send = send, FindConfig = config }, player);
     }
@@ -125,6 +126,8 @@ public partial class GangManager : GameSystem
     public event Callback? OnSystemOpenEvent;
 
     public GangJoinMgr GangJoinMgr { get; }
+
+    public GangApplyerMgr GangApplyerMgr { get; }
 
     public GangLogMgr GangLogMgr { get; }
 
@@ -270,6 +273,7 @@ public partial class GangManager : GameSystem
                 .On<ResGangMemberCharactersInfoMessage>(_protocol, ResGangMemberCharactersInfo)
                 .On<ResChangeGangNameMessage>(_protocol, ResChangeGangName)
                 .On<ResGangAttributeMessage>(_protocol, ResGangAttribute);
+            SubscribeWorship(_subscriptions);
             if (_player is { } player)
             {
                 _subscriptions.Add(() => player.OnPlayerAttributeChangedEvent += _onAttribute, () => player.OnPlayerAttributeChangedEvent -= _onAttribute);
@@ -285,6 +289,7 @@ public partial class GangManager : GameSystem
 
         _localNoticeCache = JsonUtility.Load<string>(GANG_NOTICE_CACHE) ?? string.Empty;
         GangJoinMgr.Init();
+        GangApplyerMgr.Init();
         GangLogMgr.Init();
         GangBagMgr.Init();
     }
@@ -297,6 +302,7 @@ public partial class GangManager : GameSystem
         }
 
         GangJoinMgr.OnLogin(true);
+        GangApplyerMgr.OnLogin(true);
         GangLogMgr.OnLogin(true);
         GangBagMgr.OnLogin(true);
         _selfMemberInfo = null;
@@ -328,6 +334,7 @@ public partial class GangManager : GameSystem
     {
         _subscriptions.Set(false);
         GangJoinMgr.Destroy();
+        GangApplyerMgr.Destroy();
         GangLogMgr.Destroy();
         GangBagMgr.RunDestroy();
     }
@@ -477,14 +484,15 @@ public partial class GangManager : GameSystem
     }
 
     /// <summary>Sorts the members (captain first, then higher power, earlier join, smaller id) and renumbers the jobs from the second on.</summary>
-    internal void SortMembers()
+    internal void SortMembers(byte? jobBefore = null)
     {
         if (_gangDetail is null)
         {
             return;
         }
 
-        var before = _selfMemberInfo?.Job;
+        // a push that changed jobs itself passes the own job from before it, so the change is seen
+        var before = jobBefore ?? _selfMemberInfo?.Job;
         var members = _gangDetail.GetMembers();
         members.Sort(CompareMembers);
         for (var i = 1; i < members.Count; i++)
@@ -500,7 +508,7 @@ public partial class GangManager : GameSystem
 
     private static int CompareMembers(GangMemberInfo a, GangMemberInfo b)
     {
-        if (ReferenceEquals(a, b))
+        if (ReferenceEquals(a, b) || a.PlayerId == b.PlayerId)
         {
             return 0;
         }
@@ -655,6 +663,7 @@ public partial class GangManager : GameSystem
         }
 
         var resort = false;
+        var jobBefore = _selfMemberInfo?.Job;
         switch ((GangMemberBaseInfoChangeType)message.Type)
         {
             case GangMemberBaseInfoChangeType.UseCharacterId:
@@ -697,7 +706,7 @@ public partial class GangManager : GameSystem
         OnSingleGangMemberInfoChangeEvent?.Invoke(member);
         if (resort)
         {
-            SortMembers();
+            SortMembers(jobBefore);
             OnGangMemberInfoChangeEvent?.Invoke(member.PlayerId, GangMenberChangeType.Update);
         }
     }
