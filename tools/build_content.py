@@ -83,6 +83,7 @@ TOOLS = [
     "tips_panels",
     "top_arena_panels",
     "trial_panels",
+    "sorrel_trial",
     "unlimit_panels",
     "warriors_panels",
     "world_boss_effects",

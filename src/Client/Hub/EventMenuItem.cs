@@ -45,6 +45,7 @@ public sealed partial class EventMenuItem : Component
             SystemType.Escort => (c?.ThroughBoundedSetting?.FindConfigById(1)?.OpenLevel ?? 0, 101527),
             SystemType.WorldBoss => (c?.WorldBossSetting?.FindConfigById(1)?.NeedLevel ?? 0, 801051),
             SystemType.Warriors => (c?.WarriorsSetting?.FindConfigById(1)?.SystemOpenLevel ?? 0, 801049),
+            SystemType.SorrelTrial => (c?.SorrelTrialSetting?.FindConfigById(1)?.NeedPlayerLevel ?? 0, 825009),
             _ => (0, 0),
         };
     }

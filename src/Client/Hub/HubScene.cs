@@ -84,6 +84,7 @@ public static class HubScene
         new(SystemType.Share, [SceneType.Home, SceneType.Prepare], PanelType.SharePanel, false),
         new(SystemType.MemoryRoad, [SceneType.Prepare], PanelType.MemoryRoadPanel, false),
         new(SystemType.AdvanceTrial, [SceneType.Prepare], PanelType.AdvanceTrialPanel, false),
+        new(SystemType.SorrelTrial, [SceneType.Home, SceneType.Prepare], PanelType.SorrelTrialPanel, false),
         new(SystemType.Arena, [SceneType.Home, SceneType.Prepare], PanelType.ArenaPanel, false),
         new(SystemType.Butterfly, [SceneType.Home, SceneType.Prepare], PanelType.ButterflyPanel, false),
         new(SystemType.LimitArena, [SceneType.Home, SceneType.Prepare], PanelType.LimitArenaPanel, false),

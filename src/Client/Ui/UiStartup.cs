@@ -61,6 +61,8 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.MemoryRoadPanel, "panel_memoryroadpanel"),
         (UIGroupType.Main, PanelType.UnlimitPanel, "panel_unlimitpanel"),
         (UIGroupType.Main, PanelType.AdvanceTrialPanel, "panel_advancetrialpanel"),
+        (UIGroupType.Main, PanelType.SorrelTrialPanel, "panel_sorreltrialpanel"),
+        (UIGroupType.Main, PanelType.SorrelTrialShopPanel, "panel_sorreltrialshoppanel"),
         (UIGroupType.Main, PanelType.DestinyPanel, "panel_destinypanel"),
         (UIGroupType.Main, PanelType.AssistCharacterPanel, "panel_assistcharacterpanel"),
         (UIGroupType.Battle, PanelType.BattleMainHudPanel, "panel_battlemainhudpanel"),

@@ -30,7 +30,8 @@ public sealed class EventMenuTests : IDisposable
                 ("worldBossSetting", "w\nID,NeedLevel\nint,int\n\n\n1,35\n"),
                 ("limitArenaSetting", "l\nID,ActiveLevel\nint,int\n\n\n1,25\n"),
                 ("topArenaSetting", "t\nConfigID,OpenLevel\nint,int\n\n\n1,30\n"),
-                ("warriorsSetting", "w\nConfigID,SystemOpenLevel\nint,int\n\n\n1,40\n")))
+                ("warriorsSetting", "w\nConfigID,SystemOpenLevel\nint,int\n\n\n1,40\n"),
+                ("sorrelTrialSetting", "s\nConfigID,NeedPlayerLevel\nint,int\n\n\n1,3\n")))
             .With(ConfigManager.CONFIG_OBJECT2, ConfigFixture.Pack());
         ConfigManager.Instance.Preload();
         ConfigManager.Instance.Load();
@@ -49,6 +50,7 @@ public sealed class EventMenuTests : IDisposable
     [InlineData(SystemType.TopArena, 30, 104505)]
     [InlineData(SystemType.Soultrial, 0, 2903)]
     [InlineData(SystemType.Warriors, 40, 801049)]
+    [InlineData(SystemType.SorrelTrial, 3, 825009)]
     [InlineData(SystemType.Character, 0, 0)]
     public void Each_mode_opens_at_its_settings_level_with_its_own_lock_text(SystemType type, int level, int textId)
     {
@@ -66,8 +68,8 @@ public sealed class EventMenuTests : IDisposable
 
         panel.Open(true, null, null);
         var items = menu.GetComponent<EventMenuPanel>()!.menuList.ToDictionary(i => i.systemType);
-        Assert.Equal(7, items.Count);
-        foreach (var open in new[] { SystemType.Arena, SystemType.Destiny })
+        Assert.Equal(8, items.Count);
+        foreach (var open in new[] { SystemType.Arena, SystemType.Destiny, SystemType.SorrelTrial })
         {
             Assert.False(items[open].levelLimit!.Node.ActiveSelf);
             Assert.False(items[open].labLevelLimit!.Node.ActiveSelf);
