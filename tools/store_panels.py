@@ -4,11 +4,14 @@ purchase-and-claim panel with its step rows. Run from the repository root:
 
     python3 tools/store_panels.py
 
-It writes content/ui/panel_vippanel.node.json, panel_growthcardconfirmpanel.node.json, panel_monthcardtipspanel.node.json
+It writes the exchange tables content/config/exchangeconfigs.csv and exchangesettings.csv,
+content/ui/panel_vippanel.node.json, panel_growthcardconfirmpanel.node.json, panel_monthcardtipspanel.node.json
 and panel_rechargebingopanel.node.json, puts the campaign carousel and the roll button into panel_rechargepanel,
 and gives the hub's card badges (the main panel's node "Cards", which tools/hub_panels.py puts in). Only the standard
 library is used, so the output is the same on every machine."""
 
+import csv
+import io
 import sys
 
 sys.path.insert(0, "tools")
@@ -245,11 +248,58 @@ def store_parts():
     write(path, store)
 
 
+def table(path, title, columns):
+    """Writes a table: the title line, the names, types, struct members and descriptions, then the rows."""
+    out = io.StringIO()
+    w = csv.writer(out, lineterminator="\n")
+    w.writerow([title])
+    for line in range(4):
+        w.writerow([c[line] for c in columns[0]])
+    for row in columns[1]:
+        w.writerow(row)
+    with open(path, "w", newline="") as f:
+        f.write(out.getvalue())
+
+
+# the exchanges of a day: one row per exchange number up to the highest VIP allowance (8); the later ones of a day
+# cost more Soul and pay more gold per level
+EXCHANGE_ROWS = [
+    # count, energy Soul, gold level factor (parts per ten thousand), gold Soul
+    (1, 10, 10000, 10),
+    (2, 20, 12000, 20),
+    (3, 30, 15000, 30),
+    (4, 40, 15000, 40),
+    (5, 50, 20000, 50),
+    (6, 60, 20000, 60),
+    (7, 80, 25000, 80),
+    (8, 100, 30000, 100),
+]
+
+
+def exchange_tables():
+    table("content/config/exchangeconfigs.csv", "ExchangeConfigs: rows of ExchangeConfig (one per exchange number of the day)", (
+        [("Count", "int", "", "exchange number of the day, from 1"),
+         ("AddEnergyNeedSoul", "int", "", "Soul cost of the energy exchange with this number"),
+         ("AddMoneyRatio", "int", "", "level factor of the gold exchange with this number (parts per ten thousand)"),
+         ("AddMoneyNeedSoul", "int", "", "Soul cost of the gold exchange with this number")],
+        EXCHANGE_ROWS))
+    table("content/config/exchangesettings.csv", "ExchangeSettings: rows of ExchangeSetting", (
+        [("ConfigID", "int", "", "row id (the game reads row 1)"),
+         ("AddEnergy", "int", "", "energy one energy exchange pays"),
+         ("AddEnergyTimes", "int", "", "unread (the daily energy allowance is VIP privilege 1)"),
+         ("MoneyBase", "int", "", "fixed part of the gold one exchange pays"),
+         ("PlayerLevelRatio", "int", "", "per-level part of the gold one exchange pays"),
+         ("AddMoneyTimes", "int", "", "unread (the daily gold allowance is VIP privilege 2)"),
+         ("ExchangeNeedLevel", "int", "", "Normal level id to have cleared to exchange (the first story level)")],
+        [(1, 60, 0, 10000, 500, 0, 1011)]))
+
+
 def main_panel_parts():
     return [(None, card_badges())]
 
 
 def main():
+    exchange_tables()
     store_parts()
     write("content/ui/panel_rechargebingopanel.node.json", bingo_panel())
     write("content/ui/panel_monthcardtipspanel.node.json", month_card_tips_panel())
