@@ -4,10 +4,11 @@ purchase-and-claim panel with its step rows. Run from the repository root:
 
     python3 tools/store_panels.py
 
-It writes the exchange tables content/config/exchangeconfigs.csv and exchangesettings.csv,
-content/ui/panel_vippanel.node.json, panel_growthcardconfirmpanel.node.json, panel_monthcardtipspanel.node.json
+It writes the exchange tables content/config/exchangeconfigs.csv and exchangesettings.csv, the exchange dialog
+content/ui/panel_exchangepanel.node.json, content/ui/panel_vippanel.node.json, panel_growthcardconfirmpanel.node.json, panel_monthcardtipspanel.node.json
 and panel_rechargebingopanel.node.json, puts the campaign carousel and the roll button into panel_rechargepanel,
-and gives the hub's card badges (the main panel's node "Cards", which tools/hub_panels.py puts in). Only the standard
+and gives the hub's card badges and its gold and energy counters with their "+" (the main panel's nodes "Cards"
+and "Wallet", which tools/hub_panels.py puts in). Only the standard
 library is used, so the output is the same on every machine."""
 
 import csv
@@ -15,7 +16,7 @@ import io
 import sys
 
 sys.path.insert(0, "tools")
-from item_panels import comp, icon, label, node, sprite, write  # noqa: E402
+from item_panels import button, comp, icon, label, node, sprite, write  # noqa: E402
 
 
 def op(target, component, operation):
@@ -294,13 +295,70 @@ def exchange_tables():
         [(1, 60, 0, 10000, 500, 0, 1011)]))
 
 
+# the marks of the three currencies: gold, energy and Soul
+GOLD_COLOUR = "F2C14E"
+ENERGY_COLOUR = "4CC46A"
+SOUL_COLOUR = "B060E0"
+
+
+def exchange_panel():
+    """The exchange dialog: the title and description, what one exchange gives (gold or energy), its Soul cost,
+    today's exchanges left, and the exchange and close buttons."""
+    d = 703
+
+    def amount(name, colour, active=True):
+        return node(name, (40, 20), [], [
+            node("Mark", (-80, 0), [sprite(40, 40, colour, d + 2, kind="Simple", name="round")]),
+            node("Count", (-50, 0), [label("", 200, 34, 28, "FFFFFF", d + 2, align="Left", pivot="Left")]),
+        ], active=active)
+
+    window = node("Window", (0, 0), [sprite(540, 380, "24304D", d)], [
+        node("Title", (0, 150), [label("", 500, 36, 28, GOLD_COLOUR, d + 1)]),
+        node("Desc", (0, 100), [label("", 480, 44, 18, "D8E0F0", d + 1)]),
+        node("Gives", (-150, 20), [label("Get", 80, 30, 20, "B0B8CC", d + 1)]),
+        amount("Money", GOLD_COLOUR),
+        amount("Energy", ENERGY_COLOUR, active=False),
+        node("Pays", (-150, -30), [label("Cost", 80, 30, 20, "B0B8CC", d + 1)]),
+        node("Cost", (40, -30), [], [
+            node("Mark", (-80, 0), [sprite(36, 36, SOUL_COLOUR, d + 2, kind="Simple", name="round")]),
+            node("Count", (-50, 0), [label("", 200, 30, 24, "FFFFFF", d + 2, align="Left", pivot="Left")]),
+        ]),
+        node("Chance", (0, -80), [label("", 480, 28, 18, "D8E0F0", d + 1)]),
+        button("Exchange", (-100, -140), 170, 54, "3A8F4A", "Exchange", d + 1),
+        button("Close", (100, -140), 170, 54, "666673", "Close", d + 1),
+    ])
+    return {"name": "ExchangePanel", "components": [
+        comp("UiPanel", depth=700),
+        comp("ExchangePanel", labTitle="Window/Title", labDesc="Window/Desc", labSoulCost="Window/Cost/Count",
+             energyExchangeCount="Window/Energy/Count", moneyExchangeCount="Window/Money/Count", labChanceCount="Window/Chance",
+             energyObj="Window/Energy", moneyObj="Window/Money", btnClose="Window/Close", btnExchange="Window/Exchange"),
+        comp("OpenClosePanel", panelType="ExchangePanel", panelGroup="Default"),
+    ], "children": [node("Dim", (0, 0), [sprite(4000, 4000, "00000088", d - 1, kind="Simple", name="white", hit=True)]), window]}
+
+
+def wallet():
+    """The hub's gold and energy counters under the top bar, each with its "+" to the exchange."""
+    def counter(name, pos, kind, colour):
+        return node(name, pos, [comp("PlayerAttributeItem", type=kind, label="Value", addButton="Add")], [
+            node("Back", (0, 0), [sprite(170, 34, "141A2B", 3)]),
+            node("Mark", (-68, 0), [sprite(22, 22, colour, 4, kind="Simple", name="round")]),
+            node("Value", (4, 0), [label("", 110, 26, 18, "FFFFFF", 5)]),
+            node("Add", (70, 0), [sprite(28, 28, "3A8F4A", 4, hit=True), comp("UiButton")], [node("Plus", (0, 0), [label("+", 28, 28, 22, "FFFFFF", 5)])]),
+        ])
+    return node("Wallet", (-90, 282), [], [
+        counter("Gold", (0, 0), "Gold", GOLD_COLOUR),
+        counter("Energy", (180, 0), "Health", ENERGY_COLOUR),
+    ])
+
+
 def main_panel_parts():
-    return [(None, card_badges())]
+    return [(None, card_badges()), (None, wallet())]
 
 
 def main():
     exchange_tables()
     store_parts()
+    write("content/ui/panel_exchangepanel.node.json", exchange_panel())
     write("content/ui/panel_rechargebingopanel.node.json", bingo_panel())
     write("content/ui/panel_monthcardtipspanel.node.json", month_card_tips_panel())
     write("content/ui/panel_vippanel.node.json", vip_panel())
