@@ -11,12 +11,11 @@ and gives the hub's card badges and its gold and energy counters with their "+" 
 and "Wallet", which tools/hub_panels.py puts in). Only the standard
 library is used, so the output is the same on every machine."""
 
-import csv
-import io
 import sys
 
 sys.path.insert(0, "tools")
 from item_panels import button, comp, icon, label, node, sprite, write  # noqa: E402
+from signin_panels import table  # noqa: E402
 
 
 def op(target, component, operation):
@@ -247,19 +246,6 @@ def store_parts():
             c["fields"]["rechargeActivityPanel"] = "Window/Activity"
             c["fields"]["btnRechargeBingo"] = "Window/Bingo"
     write(path, store)
-
-
-def table(path, title, columns):
-    """Writes a table: the title line, the names, types, struct members and descriptions, then the rows."""
-    out = io.StringIO()
-    w = csv.writer(out, lineterminator="\n")
-    w.writerow([title])
-    for line in range(4):
-        w.writerow([c[line] for c in columns[0]])
-    for row in columns[1]:
-        w.writerow(row)
-    with open(path, "w", newline="") as f:
-        f.write(out.getvalue())
 
 
 # the exchanges of a day: one row per exchange number up to the highest VIP allowance (8); the later ones of a day
