@@ -61,6 +61,8 @@ TOOLS = [
     "enhancement_panels",
     "gang_activity_panels",
     "guide_panels",
+    # the gift-bag parts that guild_panels writes
+    "guild_bag_panels",
     "guild_panels",
     "guild_core_panels",
     "level_panel",

@@ -4,7 +4,8 @@ content/ui/gangresources.node.json (the banner table, resource kind 16), panel_g
 switches between joining and the guild's own page), panel_gangjoinpanel (joinable guilds four a page with their
 apply buttons, the page buttons, search and create), panel_creategangpanel (name, banner and price),
 panel_joingangsearchpanel (a guild by its public number) and panel_gangdetailpanel (banner, name and level, level
-progress, notice, public number, activity, the member list and the button to the guild bosses). Run from the repository root:
+progress, notice, public number, activity, the member list and the buttons to the guild bosses and gift bags), and
+the gift-bag screen with its pictures from tools/guild_bag_panels.py. Run from the repository root:
 
     python3 tools/guild_panels.py
 """
@@ -17,6 +18,7 @@ import zlib
 sys.path.insert(0, "tools")
 from hub_panels import button, label, node, op, sprite  # noqa: E402
 from arena_panels import head  # noqa: E402
+import guild_bag_panels  # noqa: E402
 
 FLAGS = [("flag1", (200, 60, 60), (250, 210, 90)), ("flag2", (50, 110, 200), (240, 240, 250)),
          ("flag3", (60, 150, 80), (250, 230, 120)), ("flag4", (120, 70, 170), (250, 190, 220))]
@@ -61,7 +63,8 @@ def draw_flags():
 def resource_tables():
     return node("Guild Resources", (0, 0), [], [
         node("Flags", (0, 0), [{"type": "ResourceConfig", "fields": {"id": 18, "type": 16, "atlas": "gangflags",
-                                                                      "configList": [{"id": i + 1, "iconSprite": f[0]} for i, f in enumerate(FLAGS)]}}])])
+                                                                      "configList": [{"id": i + 1, "iconSprite": f[0]} for i, f in enumerate(FLAGS)]}}]),
+        guild_bag_panels.resource_table()])
 
 
 def flag(name, pos, depth, w=48, h=64):
@@ -220,7 +223,7 @@ def detail_panel():
             "gangFlag": "Info/Flag", "gangNotice": "Info/Notice", "gangNameLab": "Info/Name", "gangActivityValue": "Info/Activity",
             "personalActivityValue": "Info/Personal", "worshipTimes": "Info/Worship", "gangMemberCount": "Members/Count",
             "queryIdLab": "Info/QueryId", "gangLevelExpLab": "Info/Exp", "gangLevelExpProgressSpr": "Info/Progress/Fill",
-            "memberContent": "Members/View/List", "scrollView": "Members/View", "gangAcitivityBtn": "Info/Bosses"}},
+            "memberContent": "Members/View/List", "scrollView": "Members/View", "gangAcitivityBtn": "Info/Bosses", "gangBagBtn": "Info/Bags"}},
         {"type": "OpenClosePanel", "fields": {"panelType": "GangDetailPanel", "panelGroup": "Default"}}],
         "children": [
             node("Info", (-420, -20), [sprite(380, 600, "1A2438", 20)], [
@@ -238,6 +241,7 @@ def detail_panel():
                 node("NoticeCaption", (0, -60), label("", 16, 340, 22, "B8C0D0", 22, text_id=4917)),
                 node("Notice", (0, -100), label("", 16, 340, 80, "FFFFFF", 22)),
                 bosses_button(),
+                plain_button("Bags", (0, -185), 200, 48, "A67A30", 21, 4821),
             ]),
             node("Members", (200, -20), [sprite(820, 600, "1A2438", 20)], [
                 node("Count", (0, 270), label("", 20, 600, 28, "FFFFFF", 21)),
@@ -263,3 +267,5 @@ if __name__ == "__main__":
     write("content/ui/panel_creategangpanel.node.json", create_panel())
     write("content/ui/panel_joingangsearchpanel.node.json", search_panel())
     write("content/ui/panel_gangdetailpanel.node.json", detail_panel())
+    guild_bag_panels.draw(png, write)
+    write("content/ui/panel_gangbagpanel.node.json", guild_bag_panels.bag_panel())

@@ -117,6 +117,7 @@ public static class UiStartup
         (UIGroupType.Main, PanelType.JoinGangSearchPanel, "panel_joingangsearchpanel"),
         (UIGroupType.Main, PanelType.GangDetailPanel, "panel_gangdetailpanel"),
         (UIGroupType.Main, PanelType.GangActivityPanel, "panel_gangactivitypanel"),
+        (UIGroupType.Main, PanelType.GangBagPanel, "panel_gangbagpanel"),
         (UIGroupType.Main, PanelType.TopArenaPanel, "panel_toparenapanel"),
         (UIGroupType.Main, PanelType.WarriorsPanel, "panel_warriorspanel"),
         (UIGroupType.Main, PanelType.WarriorsTipsPanel, "panel_warriorstipspanel"),

@@ -1,3 +1,4 @@
+using Client.Hub;
 using Client.Ui.Widgets;
 
 namespace Client.Features.Gang;
@@ -33,6 +34,7 @@ public sealed partial class GangDetailPanel : Component
     [Bound] public UIWrapContent? memberContent;
     [Bound] public UiScrollView? scrollView;
     [Bound] public UiButton? gangAcitivityBtn;
+    [Bound(Optional = true)] public UiButton? gangBagBtn;
 
     private readonly List<GangMemberInfoPanel> _memberList = new();
     private OpenClosePanel? _selfOpenClosePanel;
@@ -71,6 +73,7 @@ public sealed partial class GangDetailPanel : Component
         }
 
         gangAcitivityBtn!.OnClickList.Add(new UiEventDelegate(static () => UIManager.RawInstance?.OpenPanel(PanelType.GangActivityPanel)));
+        gangBagBtn?.OnClickList.Add(new UiEventDelegate(() => Node.FindObjectOfType<MainSceneUIManager>()?.OpenTargetSystem(new TargetSystem { systemType = (int)SystemType.GangBag })));
         memberContent!.onInitializeItem = OnInitializeItem;
         Subscribe(memberContent, s => s.OnInitItemList += OnInitItemList, s => s.OnInitItemList -= OnInitItemList);
         Subscribe(memberContent, s => s.OnAddItemEvent += OnAddItem, s => s.OnAddItemEvent -= OnAddItem);
