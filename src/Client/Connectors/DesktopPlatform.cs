@@ -57,7 +57,10 @@ public static class DesktopPlatform
         return string.IsNullOrEmpty(data) ? null : Path.Combine(data, AccountsFolderName);
     }
 
-    /// <summary>Asks the stand-in payment service to settle the order of an order JSON for the player and commodity of its extra JSON.</summary>
+    /// <summary>
+    /// Asks the stand-in payment service to settle the order of an order JSON for the player and commodity of its
+    /// extra JSON, naming the logged-in account and its platform user, which the service checks against the game session.
+    /// </summary>
     public static void Settle(string orderJson, string extraJson, Action<bool> done)
     {
         ArgumentNullException.ThrowIfNull(done);
@@ -74,7 +77,12 @@ public static class DesktopPlatform
         }
 
         var url = string.Format(CultureInfo.InvariantCulture, SettlePattern, login.loginServerURL);
-        var body = FormUrlEncoder.Encode(("orderId", orderId), ("playerId", playerId), ("productId", productId));
+        var body = FormUrlEncoder.Encode(
+            ("orderId", orderId),
+            ("accountId", login.AccountId.ToString(CultureInfo.InvariantCulture)),
+            ("platformId", login.PlatformId),
+            ("playerId", playerId),
+            ("productId", productId));
         http.StartHttpRequest(url, (ok, reply) => done(ok && JsonPayload.Member(reply, "code") == "0"), body);
     }
 }

@@ -97,6 +97,9 @@ public sealed class SDKConnectorTests
         h.NewPlayer("buyer", "pw", "Buyer");
         var (connector, native) = Attach(h);
         var player = GameManager.Instance!.MainPlayer.PlayerInfo;
+
+        // commodity 5 is one the player may buy for money on this server (the store sells nothing, so credits stay pending)
+        h.Server.GetModule<PayModule>().MayBuy = static (_, commodity) => commodity == 5;
         var commodity = new RechargeBaseInfo { CommodityId = 5, ItemID = 0, ExtProductId2 = "gp.gems.5", CommodityPrice = new RechargePrice { PriceType = 0, PriceCount = 499 } };
 
         // two requests in the same second sign the same time: two orders of their own, each paid once

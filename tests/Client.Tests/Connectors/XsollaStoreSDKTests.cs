@@ -44,6 +44,9 @@ public sealed class XsollaStoreSDKTests
         XsollaStoreSDK.GetRechargeBaseInfo = id => id == 5 ? new RechargeBaseInfo { CommodityId = 5, ExtProductId1 = "web.gems.5" } : null;
         var player = Client.Core.GameManager.Instance!.MainPlayer.PlayerInfo.PlayerId;
 
+        // commodity 5 is one the player may buy for money on this server (the store sells nothing, so the credit stays pending)
+        h.Server.GetModule<LocalServer.Modules.Pay.PayModule>().MayBuy = static (_, commodity) => commodity == 5;
+
         XsollaStoreSDK.OpenPaystation(5);
         h.Until(() => Client.Ui.AlertMgr.Instance!.AlertTips is not null, "the pay dialog");
         Assert.Equal(Client.Ui.AlertType.YesOrNoMessage, Client.Ui.AlertMgr.Instance!.AlertPanelType);

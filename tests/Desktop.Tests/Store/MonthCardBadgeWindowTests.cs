@@ -66,7 +66,7 @@ public class MonthCardBadgeWindowTests
 
         // a month card paid elsewhere and credited: its badge comes first
         var orderId = store.OpenOrder("card-badges", 1, 1, store.FindAccount("badges")!.AccountId, playerId, 201);
-        store.PayOrder(orderId, playerId, 201, 1);
+        store.PayOrder(orderId, store.FindAccount("badges")!.AccountId, playerId, 201, 1, 0);
         server.GetModule<RechargeModule>().ApplyCredits(playerId);
         RunUntil(window, () => badges.normalCardObj.ActiveSelf, "the month badge");
         Assert.True(At(root, badges.normalCardObj).X < At(root, badges.privilegeCardObj).X);

@@ -102,7 +102,7 @@ public class StoreVipWindowTests
         // the month card paid elsewhere and credited by the stand-in: VIP 2, the card's thirty days (31 by the rule)
         // and its extra reward over the store
         var orderId = store.OpenOrder("store-vip", 1, 1, store.FindAccount("vip-user")!.AccountId, playerId, 201);
-        store.PayOrder(orderId, playerId, 201, 1);
+        store.PayOrder(orderId, store.FindAccount("vip-user")!.AccountId, playerId, 201, 1, 0);
         server.GetModule<RechargeModule>().ApplyCredits(playerId);
         RunUntil(window, () => gameManager.VipMgr.CurVipLv == 2 && gameManager.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal), "the month card and VIP 2");
         RunUntil(window, () => ui.GetPanel(PanelType.RewardPanel) is { IsOpenFinished: true } && ui.GetPanel(PanelType.RechargeConfirmPanel) is not { IsOpened: true }, "the card's reward over the store");

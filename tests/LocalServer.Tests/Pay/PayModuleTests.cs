@@ -15,7 +15,9 @@ namespace LocalServer.Tests.Pay;
 
 /// <summary>
 /// The stand-in payment service: signed orders for a logged-in player of the naming account, refused signs, times and
-/// payers, and settlements credited once in the player store, for the order's own player and commodity only.
+/// payers, and settlements credited once in the player store, for the order's own account, player and commodity
+/// only, while that account's platform user is logged in on that player. The store's own catalogue is replaced:
+/// commodities 7 and 8 are the ones a player may buy for money (so the credits stay pending for the assertions).
 /// </summary>
 public sealed class PayModuleTests
 {
@@ -106,8 +108,14 @@ public sealed class PayModuleTests
     public static TheoryData<string> ForgedSettlements => new()
     {
         "settled twice",
+        "of a paid order for another pairing",
         "for a player of another account",
+        "naming another account",
+        "naming another platform user",
+        "with no game session",
         "for another commodity",
+        "for a commodity not sold for money",
+        "of an order opened too long ago",
         "of an order opened without a session",
         "of an unknown order",
     };
@@ -117,6 +125,7 @@ public sealed class PayModuleTests
     public async Task A_forged_settlement_is_refused_with_code_1_and_credits_nothing(string forgery)
     {
         await using var f = await LoginServerFixture.StartAsync(extraJson: Settings);
+        Sells(f);
         using var http = new HttpClient();
         using var client = ModulePlayers.NewPlayer(f.Game, "payer", "Payer");
         using var otherClient = ModulePlayers.NewPlayer(f.Game, "other", "Other");
@@ -125,28 +134,41 @@ public sealed class PayModuleTests
         var time = Now.ToString(CultureInfo.InvariantCulture);
         var orderId = (await Order(http, f, Md5("pelken" + time + Suffix), "pelken", time, Payer(f, "payer"), 7)).GetProperty("data").GetString()!;
         List<(string, int)> credited = [];
-        if (forgery == "settled twice")
+        if (forgery is "settled twice" or "of a paid order for another pairing")
         {
-            Assert.Equal("0", (await Settle(http, f, orderId, player, 7)).GetProperty("code").GetString());
+            Assert.Equal("0", (await Settle(http, f, orderId, "payer", 7)).GetProperty("code").GetString());
             credited = [(orderId, 7)];
         }
         else if (forgery == "of an order opened without a session")
         {
             // as the orders opened before an order named its payer: nobody's
             orderId = "1700000000LEGACY";
-            using var connection = new SqliteConnection("Data Source=" + Path.Combine(f.Folder, PlayerStore.FileName));
-            connection.Open();
-            using var insert = connection.CreateCommand();
-            insert.CommandText = "INSERT INTO pay_orders(order_id, game_key, sign_time, created) VALUES('1700000000LEGACY', 'pelken', 1700000000, 1700000000)";
-            insert.ExecuteNonQuery();
+            Execute(f, "INSERT INTO pay_orders(order_id, game_key, sign_time, created) VALUES('1700000000LEGACY', 'pelken', 1700000000, 1700000000)");
+        }
+        else if (forgery == "of an order opened too long ago")
+        {
+            // past the default lifetime of 1800 s
+            Execute(f, "UPDATE pay_orders SET created = created - 1801 WHERE order_id = '" + orderId + "'");
+        }
+        else if (forgery == "with no game session")
+        {
+            client.Dispose();
+            Assert.True(SpinWait.SpinUntil(() => !f.Game.Sessions.Any(s => LoginModule.StateOf(s)?.Player?.PlayerId == player), TimeSpan.FromSeconds(10)), "the payer's session closed");
         }
 
+        var (account, _) = Payer(f, "payer");
+        var (otherAccount, _) = Payer(f, "other");
         var reply = forgery switch
         {
-            "for a player of another account" => await Settle(http, f, orderId, other, 7),
-            "for another commodity" => await Settle(http, f, orderId, player, 8),
-            "of an unknown order" => await Settle(http, f, "no-such-order", player, 7),
-            _ => await Settle(http, f, orderId, player, 7),
+            "of a paid order for another pairing" => await Settle(http, f, orderId, otherAccount, "other", other, 7),
+            "for a player of another account" => await Settle(http, f, orderId, "other", 7),
+            "naming another account" => await Settle(http, f, orderId, otherAccount, "payer", player, 7),
+            "naming another platform user" => await Settle(http, f, orderId, account, "other", player, 7),
+            "for another commodity" => await Settle(http, f, orderId, "payer", 8),
+            "for a commodity not sold for money" => await Settle(http, f, (await Order(http, f, Md5("pelken" + time + Suffix), "pelken", time, Payer(f, "payer"), 9)).GetProperty("data").GetString()!, "payer", 9),
+            "of an unknown order" => await Settle(http, f, "no-such-order", "payer", 7),
+            "with no game session" => await Settle(http, f, orderId, account, "payer", player, 7),
+            _ => await Settle(http, f, orderId, "payer", 7),
         };
 
         Assert.Equal("1", reply.GetProperty("code").GetString());
@@ -159,6 +181,7 @@ public sealed class PayModuleTests
     {
         var folder = StandInBuilder.NewFolder("pay-restart");
         var f = await LoginServerFixture.StartAsync(folder, Settings);
+        Sells(f);
         using var http = new HttpClient();
         string orderId;
         long player;
@@ -168,7 +191,7 @@ public sealed class PayModuleTests
             var time = Now.ToString(CultureInfo.InvariantCulture);
             orderId = (await Order(http, f, Md5("pelken" + time + Suffix), "pelken", time, Payer(f, "payer"), 7)).GetProperty("data").GetString()!;
 
-            var settled = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Settle(http, f, orderId, player, 7)));
+            var settled = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Settle(http, f, orderId, "payer", 7)));
 
             Assert.Equal(["0", "1", "1", "1"], settled.Select(r => r.GetProperty("code").GetString()).Order());
             Assert.Equal([(orderId, 7)], f.Login.Store.PendingCredits(player));
@@ -180,14 +203,17 @@ public sealed class PayModuleTests
         using var back = ModulePlayers.Login(again.Game, "payer");
 
         Assert.Equal([(orderId, 7)], again.Login.Store.PendingCredits(player));
-        Assert.Equal("1", (await Settle(http, again, orderId, player, 7)).GetProperty("code").GetString());
+        Sells(again);
+        Assert.Equal("1", (await Settle(http, again, orderId, "payer", 7)).GetProperty("code").GetString());
         Assert.Equal([(orderId, 7)], again.Login.Store.PendingCredits(player));
     }
 
     [Theory]
-    [InlineData("orderId=&playerId=1&productId=1")]
-    [InlineData("orderId=x&playerId=-1&productId=1")]
-    [InlineData("orderId=x&playerId=1&productId=abc")]
+    [InlineData("orderId=&accountId=1&platformId=a&playerId=1&productId=1")]
+    [InlineData("orderId=x&accountId=1&platformId=a&playerId=-1&productId=1")]
+    [InlineData("orderId=x&accountId=1&platformId=a&playerId=1&productId=abc")]
+    [InlineData("orderId=x&platformId=a&playerId=1&productId=1")]
+    [InlineData("orderId=x&accountId=1&platformId=a&productId=1")]
     public async Task A_malformed_settlement_is_refused(string body)
     {
         await using var f = await LoginServerFixture.StartAsync(extraJson: Settings);
@@ -223,8 +249,34 @@ public sealed class PayModuleTests
         return (stored.AccountId, f.Login.Store.FindPlayer(stored.AccountId, f.Login.ServerId)!.PlayerId);
     }
 
-    private static async Task<JsonElement> Settle(HttpClient http, LoginServerFixture f, string orderId, long playerId, int productId)
-        => await Post(http, f.Http.BaseUrl.TrimEnd('/') + PayModule.SettlePath, ("orderId", orderId), ("playerId", playerId.ToString(CultureInfo.InvariantCulture)), ("productId", productId.ToString(CultureInfo.InvariantCulture)));
+    // the game's settlement for an account's logged-in player: that account, its platform user (the account name of a password login) and its player
+    private static Task<JsonElement> Settle(HttpClient http, LoginServerFixture f, string orderId, string account, int productId)
+    {
+        var (accountId, playerId) = Payer(f, account);
+        return Settle(http, f, orderId, accountId, account, playerId, productId);
+    }
+
+    private static async Task<JsonElement> Settle(HttpClient http, LoginServerFixture f, string orderId, long accountId, string platformId, long playerId, int productId)
+        => await Post(
+            http,
+            f.Http.BaseUrl.TrimEnd('/') + PayModule.SettlePath,
+            ("orderId", orderId),
+            ("accountId", accountId.ToString(CultureInfo.InvariantCulture)),
+            ("platformId", platformId),
+            ("playerId", playerId.ToString(CultureInfo.InvariantCulture)),
+            ("productId", productId.ToString(CultureInfo.InvariantCulture)));
+
+    // commodities 7 and 8 are the ones a player may buy for money on this server
+    private static void Sells(LoginServerFixture f) => f.Game.GetModule<PayModule>().MayBuy = static (_, commodity) => commodity is 7 or 8;
+
+    private static void Execute(LoginServerFixture f, string sql)
+    {
+        using var connection = new SqliteConnection("Data Source=" + Path.Combine(f.Folder, PlayerStore.FileName));
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
 
     private static async Task<JsonElement> Post(HttpClient http, string url, params (string Key, string Value)[] form)
     {

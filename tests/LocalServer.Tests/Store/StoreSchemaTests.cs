@@ -189,14 +189,17 @@ public sealed class StoreSchemaTests : IDisposable
 
         // the paid order's credit stands; the order that named nobody can no longer be credited
         Assert.Single(store.PendingCredits(Anna), c => c.ProductId == 6);
-        Assert.Equal(OrderCredit.Unbound, store.PayOrder("1700005100OPEN", Anna, 6, 1_700_005_300));
+        Assert.Equal(OrderCredit.Unbound, store.PayOrder("1700005100OPEN", 1, Anna, 6, 1_700_005_300, 0));
 
         // an order signed at an old order's time opens now, and is credited to its own player only
         var order = store.OpenOrder("key-1", 1_700_005_000, 1_700_005_400, 1, Anna, 9);
-        Assert.Equal(OrderCredit.OtherPlayer, store.PayOrder(order, Bert, 9, 1_700_005_500));
-        Assert.Equal(OrderCredit.OtherCommodity, store.PayOrder(order, Anna, 8, 1_700_005_500));
-        Assert.Equal(OrderCredit.Credited, store.PayOrder(order, Anna, 9, 1_700_005_500));
-        Assert.Equal(OrderCredit.AlreadyCredited, store.PayOrder(order, Anna, 9, 1_700_005_600));
+        Assert.Equal(OrderCredit.OtherPlayer, store.PayOrder(order, 1, Bert, 9, 1_700_005_500, 0));
+        Assert.Equal(OrderCredit.OtherPlayer, store.PayOrder(order, 2, Anna, 9, 1_700_005_500, 0));
+        Assert.Equal(OrderCredit.OtherCommodity, store.PayOrder(order, 1, Anna, 8, 1_700_005_500, 0));
+        Assert.Equal(OrderCredit.Expired, store.PayOrder(order, 1, Anna, 9, 1_700_005_500, 1_700_005_401));
+        Assert.Equal(OrderCredit.Credited, store.PayOrder(order, 1, Anna, 9, 1_700_005_500, 1_700_005_400));
+        Assert.Equal(OrderCredit.AlreadyCredited, store.PayOrder(order, 1, Anna, 9, 1_700_005_600, 0));
+        Assert.Equal(OrderCredit.PaidElsewhere, store.PayOrder(order, 1, Bert, 9, 1_700_005_600, 0));
 
         // the open battle reads with nothing kept of its start: no sent health, no floor, nothing that must die
         var battle = store.FindBattle(Anna, 4242)!;

@@ -10,7 +10,7 @@ public enum OrderCredit
     NoOrder,
     NoPlayer,
 
-    /// <summary>The order was made for another player (of this or another account).</summary>
+    /// <summary>The order was made for another account or player.</summary>
     OtherPlayer,
 
     /// <summary>The settlement names another commodity than the order.</summary>
@@ -18,4 +18,10 @@ public enum OrderCredit
 
     /// <summary>An order opened before orders named who pays: no settlement can credit it.</summary>
     Unbound,
+
+    /// <summary>The order was paid, for another account, player or commodity than the settlement names.</summary>
+    PaidElsewhere,
+
+    /// <summary>The order was opened too long ago to be settled.</summary>
+    Expired,
 }

@@ -11,14 +11,16 @@ namespace LocalServer.Modules.Pay;
 /// time and the shared signing suffix of "platform.signKey"), its game key, its time (within
 /// "pay.timeWindowSeconds" of the server's clock) and who pays: the account, its player and the commodity it names,
 /// with that player logged in on a game session of that account; it answers {"code":"0","data":"&lt;orderId&gt;"}
-/// with a fresh unique id; anything else gets code "1" and opens nothing. The settle route is the platform's
-/// confirmation that an order was paid, which may come after the player left: it credits the order to the player and
-/// commodity it was opened for, once, in one transaction of the player store; a settlement for another player or
-/// account, another commodity, of an order opened without a live session (before orders named who pays) or of one
-/// already paid is refused with code "1" and changes nothing. The recharge module applies the credits (told through
-/// <see cref="OrderCredited"/>, and again at the player's next game start, so a credit survives a restart). The
-/// pay-station token route answers only for a player logged in on a game session of the named account; its token is
-/// an order of that player's for the commodity named, which the settle route credits like any other.
+/// with a fresh unique id; anything else gets code "1" and opens nothing. The settle route is the game's report that
+/// an order was paid: it names the order, the account, its platform user, the player and the commodity, and is
+/// accepted only while that platform user of that account is logged in on that player, for a commodity the store
+/// lets the player buy for money now (<see cref="MayBuy"/>), of an order opened for exactly them within
+/// "pay.orderLifetimeSeconds" and not yet paid; the crediting write names them all, once, in one transaction of the
+/// player store. A repeat is refused as already credited, a settlement of a paid order for another pairing as paid
+/// elsewhere, and every other refusal with code "1" too, changing nothing. The recharge module applies the credits
+/// (told through <see cref="OrderCredited"/>, and again at the player's next game start, so a credit survives a
+/// restart). The pay-station token route answers only for a player logged in on a game session of the named account;
+/// its token is an order of that player's for the commodity named, which the settle route credits like any other.
 /// </summary>
 public sealed class PayModule : ServerModule, IHttpModule
 {
@@ -28,6 +30,7 @@ public sealed class PayModule : ServerModule, IHttpModule
     public const string SignSuffixKey = "platform.signKey";
     public const string GameKeyKey = "app.gameAlias";
     public const string TimeWindowKey = "pay.timeWindowSeconds";
+    public const string OrderLifetimeKey = "pay.orderLifetimeSeconds";
 
     /// <summary>The game key of the orders behind pay-station tokens.</summary>
     public const string StationGameKey = "station";
@@ -36,9 +39,13 @@ public sealed class PayModule : ServerModule, IHttpModule
     private string _suffix = string.Empty;
     private string _gameKey = "pelken";
     private long _window = 300;
+    private long _orderLifetime = 1800;
 
     /// <summary>Raised with the player's id when an order has just been credited to that player (on the HTTP thread).</summary>
     public event Action<long>? OrderCredited;
+
+    /// <summary>Whether a player may buy a commodity for money now; the store installs it. Without it nothing is settled.</summary>
+    public Func<long, int, bool>? MayBuy { get; set; }
 
     protected override void Register(ModuleRegistry registry)
     {
@@ -54,6 +61,11 @@ public sealed class PayModule : ServerModule, IHttpModule
         if (long.TryParse(Context.Settings.Get(TimeWindowKey, "300"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var window) && window > 0)
         {
             _window = window;
+        }
+
+        if (long.TryParse(Context.Settings.Get(OrderLifetimeKey, "1800"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var lifetime) && lifetime > 0)
+        {
+            _orderLifetime = lifetime;
         }
 
         if (_suffix.Length == 0)
@@ -119,7 +131,9 @@ public sealed class PayModule : ServerModule, IHttpModule
     {
         var form = await ReadForm(context).ConfigureAwait(false);
         var orderId = form?["orderId"].ToString() ?? string.Empty;
-        if (orderId.Length is 0 or > 64
+        var platformId = form?["platformId"].ToString() ?? string.Empty;
+        if (orderId.Length is 0 or > 64 || platformId.Length > 128
+            || !long.TryParse(form?["accountId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var accountId)
             || !long.TryParse(form?["playerId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var playerId)
             || !int.TryParse(form?["productId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var productId))
         {
@@ -127,11 +141,32 @@ public sealed class PayModule : ServerModule, IHttpModule
             return;
         }
 
-        var outcome = Store.PayOrder(orderId, playerId, productId, Now);
+        // the settlement comes from the player's own game: that account's platform user is logged in on that player
+        if (!IsLive(accountId, playerId, platformId))
+        {
+            _log?.Warning("Settlement refused: no game session of that account on that player.");
+            await Refuse(context, "no such session").ConfigureAwait(false);
+            return;
+        }
+
+        if (MayBuy?.Invoke(playerId, productId) != true)
+        {
+            _log?.Warning("Settlement refused: commodity " + productId.ToString(CultureInfo.InvariantCulture) + " is not one the player may buy for money.");
+            await Refuse(context, "commodity not for sale").ConfigureAwait(false);
+            return;
+        }
+
+        var now = Now;
+        var outcome = Store.PayOrder(orderId, accountId, playerId, productId, now, now - _orderLifetime);
         if (outcome != OrderCredit.Credited)
         {
             _log?.Warning("Settlement refused: " + outcome);
-            await Refuse(context, outcome == OrderCredit.AlreadyCredited ? "already credited" : "settlement refused").ConfigureAwait(false);
+            await Refuse(context, outcome switch
+            {
+                OrderCredit.AlreadyCredited => "already credited",
+                OrderCredit.PaidElsewhere => "paid elsewhere",
+                _ => "settlement refused",
+            }).ConfigureAwait(false);
             return;
         }
 

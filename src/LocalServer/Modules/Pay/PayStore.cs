@@ -5,6 +5,8 @@ namespace LocalServer.Modules.Pay;
 // Pay orders: opened by the order route for one account's player and commodity, paid once by the payment service, consumed later by the recharge feature.
 public static class PayStore
 {
+    private static long? Nullable(SqliteDataReader reader, int column) => reader.IsDBNull(column) ? null : reader.GetInt64(column);
+
     extension(PlayerStore store)
     {
         /// <summary>
@@ -28,31 +30,35 @@ public static class PayStore
         }
 
         /// <summary>
-        /// Pays an open order, once, in one transaction: only for the player and commodity it was opened for; a
-        /// repeat is <see cref="OrderCredit.AlreadyCredited"/> and, like every refusal, changes nothing.
+        /// Pays an open order, once, in one transaction: only for the account, player and commodity it was opened
+        /// for, and only while it was opened at <paramref name="openedSince"/> or later; the write itself names them,
+        /// so nothing else can be credited. A repeat of the same settlement is <see cref="OrderCredit.AlreadyCredited"/>,
+        /// one of a paid order for another pairing <see cref="OrderCredit.PaidElsewhere"/>; like every refusal they
+        /// change nothing.
         /// </summary>
-        public OrderCredit PayOrder(string orderId, long playerId, int productId, long now)
+        public OrderCredit PayOrder(string orderId, long accountId, long playerId, int productId, long now, long openedSince)
         {
             lock (store.Gate)
             {
                 using var transaction = store.BeginTransaction();
-                (long? By, long? Product, bool Paid)? order = null;
-                using (var read = store.Command("SELECT ordered_by, ordered_product, paid_at FROM pay_orders WHERE order_id = $o", transaction, ("$o", orderId)))
+                (long? Account, long? By, long? Product, long Created, long? PaidTo, long? PaidProduct, bool Paid)? order = null;
+                using (var read = store.Command("SELECT account_id, ordered_by, ordered_product, created, player_id, product_id, paid_at FROM pay_orders WHERE order_id = $o", transaction, ("$o", orderId)))
                 {
                     using var reader = read.ExecuteReader();
                     if (reader.Read())
                     {
-                        order = (reader.IsDBNull(0) ? null : reader.GetInt64(0), reader.IsDBNull(1) ? null : reader.GetInt64(1), !reader.IsDBNull(2));
+                        order = (Nullable(reader, 0), Nullable(reader, 1), Nullable(reader, 2), reader.GetInt64(3), Nullable(reader, 4), Nullable(reader, 5), !reader.IsDBNull(6));
                     }
                 }
 
                 var outcome = order switch
                 {
                     null => OrderCredit.NoOrder,
-                    { By: null } or { Product: null } => OrderCredit.Unbound,
-                    { } o when o.By != playerId => OrderCredit.OtherPlayer,
+                    { Account: null } or { By: null } or { Product: null } => OrderCredit.Unbound,
+                    { Paid: true } o => o.Account == accountId && o.PaidTo == playerId && o.PaidProduct == productId ? OrderCredit.AlreadyCredited : OrderCredit.PaidElsewhere,
+                    { } o when o.Account != accountId || o.By != playerId => OrderCredit.OtherPlayer,
                     { } o when o.Product != productId => OrderCredit.OtherCommodity,
-                    { Paid: true } => OrderCredit.AlreadyCredited,
+                    { } o when o.Created < openedSince => OrderCredit.Expired,
                     _ => OrderCredit.Credited,
                 };
                 if (outcome != OrderCredit.Credited)
@@ -68,7 +74,10 @@ public static class PayStore
                     }
                 }
 
-                using (var pay = store.Command("UPDATE pay_orders SET player_id = $p, product_id = $c, paid_at = $n WHERE order_id = $o AND paid_at IS NULL", transaction, ("$p", playerId), ("$c", productId), ("$n", now), ("$o", orderId)))
+                using (var pay = store.Command(
+                    "UPDATE pay_orders SET player_id = $p, product_id = $c, paid_at = $n WHERE order_id = $o AND paid_at IS NULL AND account_id = $a AND ordered_by = $p AND ordered_product = $c AND created >= $s",
+                    transaction,
+                    ("$p", playerId), ("$c", productId), ("$n", now), ("$o", orderId), ("$a", accountId), ("$s", openedSince)))
                 {
                     if (pay.ExecuteNonQuery() != 1)
                     {

@@ -64,6 +64,7 @@ public sealed class RechargeModule : ServerModule
         if (Context.Find<PayModule>() is { } pay)
         {
             pay.OrderCredited += OnOrderCredited;
+            pay.MayBuy = MayBuyForMoney;
         }
 
         registry.Handle<ReqBuySoulItemMessage>(OnBuySoul);
@@ -338,6 +339,13 @@ public sealed class RechargeModule : ServerModule
         {
             SendCard(session, granted, card!);
         }
+    }
+
+    /// <summary>Whether the player may buy the commodity for money now: sold for money, buyable and within its purchase limit.</summary>
+    public bool MayBuyForMoney(long playerId, int commodityId)
+    {
+        var commodity = _commodities.Find(c => c.Id == commodityId && c.PriceType == RealMoney);
+        return commodity is not null && Store.Change(playerId, c => c.Exists && CanBuy(c, commodity) && (commodity.Count <= 0 || c.BuyTimes(commodity.Id) < commodity.Count), static _ => false);
     }
 
     private static bool IsCard(Commodity c) => c.CommodityType is MonthCardType or PermanentCardType or PrivilegeCardType;

@@ -191,19 +191,19 @@ public sealed class RechargeModuleTests
         ReadUntil<ResRechargeMessage>(client, out _);
         Assert.InRange(client.Read<ResMonthCardTimeMessage>().LastTime, (2 * Days30) - 5, 2 * Days30);
 
-        // the permanent card once: its card has no end; a second paid order is not applied and stays pending
+        // the permanent card once: its card has no end; a second one cannot be bought, so its settlement is refused
         await Settle(http, f, await OpenOrder(http, f, Now + 2, "card", 202), player, 202);
         ReadUntil<ResRechargeMessage>(client, out _);
         Assert.Equal((202, 0), client.Read<ResMonthCardTimeMessage>() is var p ? (p.CardId, p.LastTime) : default);
-        await Settle(http, f, await OpenOrder(http, f, Now + 3, "card", 202), player, 202);
+        Assert.Equal("1", (await Settle(http, f, await OpenOrder(http, f, Now + 3, "card", 202), player, 202)).GetProperty("code").GetString());
 
-        // the privilege card while the free one runs: pending as well
+        // the privilege card while the free one runs: refused as well
         client.Send(new ReqGetFreePrivilegeCardMessage());
         Assert.Equal(1, ReadUntil<ResFreePrivilegeStateMessage>(client, out _).Used);
         Assert.Equal(203, client.Read<ResMonthCardTimeMessage>().CardId);
-        await Settle(http, f, await OpenOrder(http, f, Now + 4, "card", 203), player, 203);
+        Assert.Equal("1", (await Settle(http, f, await OpenOrder(http, f, Now + 4, "card", 203), player, 203)).GetProperty("code").GetString());
         Assert.Empty(Drain(client).OfType<ResRechargeMessage>());
-        Assert.Equal(2, f.Login.Store.PendingCredits(player).Count);
+        Assert.Empty(f.Login.Store.PendingCredits(player));
         Assert.Equal([(201, 2), (202, 1)], f.Login.Store.CommodityBuys(player));
         Assert.Equal((3000 + 3000 + 9800, 3), (f.Login.Store.Vip(player).Charge, f.Login.Store.Vip(player).VipLevel));
 
@@ -259,9 +259,13 @@ public sealed class RechargeModuleTests
             order = await OpenOrder(http, f, Now, "away", 102);
         }
 
-        // the platform's confirmation comes after the player left
+        // the game's settlement after the player left is refused; a credit the payment service kept while the
+        // player was away (written as its settle route writes it) waits for the next game start
         var player = PlayerOf(f, "away");
-        await Settle(http, f, order, player, 102);
+        Assert.Equal("1", (await Settle(http, f, order, player, 102)).GetProperty("code").GetString());
+        Assert.Empty(f.Login.Store.PendingCredits(player));
+        var now = TimeProvider.System.GetUtcNow().ToUnixTimeSeconds();
+        Assert.Equal(OrderCredit.Credited, f.Login.Store.PayOrder(order, f.Login.Store.FindAccount("away")!.AccountId, player, 102, now, now - 60));
         Assert.Single(f.Login.Store.PendingCredits(player));
 
         using var back = ModulePlayers.Login(f.Game, "away", out var beforeStart);
@@ -330,8 +334,19 @@ public sealed class RechargeModuleTests
         return reply.GetProperty("data").GetString()!;
     }
 
+    // the game's settlement of an order: it names the account and platform user of the player's session (none while away)
     private static Task<JsonElement> Settle(HttpClient http, LoginServerFixture f, string orderId, long playerId, int productId)
-        => Post(http, f.Http.BaseUrl.TrimEnd('/') + PayModule.SettlePath, ("orderId", orderId), ("playerId", playerId.ToString(CultureInfo.InvariantCulture)), ("productId", productId.ToString(CultureInfo.InvariantCulture)));
+    {
+        var state = f.Game.Sessions.Select(LoginModule.StateOf).FirstOrDefault(s => s?.Player?.PlayerId == playerId);
+        return Post(
+            http,
+            f.Http.BaseUrl.TrimEnd('/') + PayModule.SettlePath,
+            ("orderId", orderId),
+            ("accountId", (state?.AccountId ?? 0).ToString(CultureInfo.InvariantCulture)),
+            ("platformId", state?.PlatformId ?? string.Empty),
+            ("playerId", playerId.ToString(CultureInfo.InvariantCulture)),
+            ("productId", productId.ToString(CultureInfo.InvariantCulture)));
+    }
 
     private static async Task<JsonElement> Post(HttpClient http, string url, params (string Key, string Value)[] form)
     {
