@@ -9,4 +9,7 @@ public class BaseMainCamp
 
     /// <summary>One record per sub group of an ordinary main campaign; none for an extended one.</summary>
     public virtual List<CampVo>? SubTabInfoList => null;
+
+    /// <summary>One record per sub group of an extended main campaign; none for an ordinary one.</summary>
+    public virtual List<CampVoExtend>? SubTabInfoExtendList => null;
 }

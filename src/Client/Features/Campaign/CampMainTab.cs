@@ -48,7 +48,9 @@ public sealed partial class CampMainTab : Component
             }
 
             item.Node.SetActive(true);
-            var first = camps[i].SubTabInfoList is { Count: > 0 } list ? list[0] : null;
+            BaseCampVo? first = camps[i].Type != MainCampType.Normal
+                ? camps[i].SubTabInfoExtendList is { Count: > 0 } extended ? extended[0] : null
+                : camps[i].SubTabInfoList is { Count: > 0 } list ? list[0] : null;
             if (first is not null)
             {
                 item.InitEx(first.MainGroup, first.MainTab, i, first.StartTime, first.OverTime, first.TabImg);

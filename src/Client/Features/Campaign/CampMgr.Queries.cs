@@ -2,285 +2,17 @@ using Wire.Messages;
 
 namespace Client.Features.Campaign;
 
-// The mirror's queries: none of them sends anything.
+// The ordinary campaigns' own queries.
 public partial class CampMgr
 {
-    /// <summary>The sub-group list of the main campaign with that group, or null.</summary>
-    public List<CampVo>? GetCampVoList(int mainGroup, int subGroup)
-    {
-        if (GetMainCampByGroup(mainGroup) is { } main && main.CampDic.TryGetValue(subGroup, out var list))
-        {
-            return list;
-        }
-
-        Warn("Can't find CampVoInfo mainGroup:{0} subGroup:{1}", mainGroup, subGroup);
-        return null;
-    }
-
-    /// <summary>The record with that id in that sub-group list, or null.</summary>
-    public CampVo? GetCampVo(int id, int mainGroup, int subGroup)
-    {
-        var list = GetCampVoList(mainGroup, subGroup);
-        if (list is null)
-        {
-            return null;
-        }
-
-        var camp = list.Find(c => c.Id == id);
-        if (camp is null)
-        {
-            Warn("Can't find campVo id:{0},mainGroup:{1},group:{2}", id, mainGroup, subGroup);
-        }
-
-        return camp;
-    }
-
-    /// <summary>The record with that id anywhere, or null.</summary>
-    public CampVo? GetCampVo(int id)
-    {
-        foreach (var main in _mainCampList)
-        {
-            foreach (var list in main.CampDic.Values)
-            {
-                var camp = list.Find(c => c.Id == id);
-                if (camp is not null)
-                {
-                    return camp;
-                }
-            }
-        }
-
-        Warn("Can't find campVo:{0}", id);
-        return null;
-    }
-
-    public MainCamp? GetMainCampByGroup(int mainGroup) => _mainCampList.Find(m => m.Group == mainGroup);
-
     /// <summary>The first main campaign whose sub tabs hold a record of that type, or null.</summary>
-    public MainCamp? GetMainCampByType(CampType type) => _mainCampList.Find(m => m.SubTabInfoList.Exists(c => c.Type == type));
-
-    public MainCamp? FindMainCampByEntranceType(CampEntranceType entranceType) => _mainCampList.Find(m => GetEntranceType(m) == entranceType);
-
-    public Dictionary<int, List<CampVo>>? FindInfoDicByEntranceType(CampEntranceType entranceType) => FindMainCampByEntranceType(entranceType)?.CampDic;
-
-    public static bool IsTheCamp(BaseMainCamp mainCamp, CampEntranceType entranceType) => GetEntranceType(mainCamp) == entranceType;
-
-    /// <summary>Whether some main campaign of that entrance is present.</summary>
-    public bool IsCampActive(CampEntranceType entranceType) => _mainCampList.Exists(m => IsTheCamp(m, entranceType));
-
-    public bool CanGetReward(MainCamp mainCamp)
-    {
-        ArgumentNullException.ThrowIfNull(mainCamp);
-        foreach (var list in mainCamp.CampDic.Values)
-        {
-            if (CanGetReward(list))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public static bool CanGetReward(List<CampVo> campVoList)
-    {
-        ArgumentNullException.ThrowIfNull(campVoList);
-        return campVoList.Exists(c => c.RewardState == CampRewardState.Reached);
-    }
-
-    /// <summary>With <paramref name="subGroup"/> 0 the whole main campaign, else that sub list; false when missing.</summary>
-    public bool CanGetReward(int mainGroup, int subGroup)
-    {
-        var main = GetMainCampByGroup(mainGroup);
-        if (main is null)
-        {
-            return false;
-        }
-
-        if (subGroup == 0)
-        {
-            return CanGetReward(main);
-        }
-
-        return main.CampDic.TryGetValue(subGroup, out var list) && CanGetReward(list);
-    }
-
-    public bool CanGetReward(CampEntranceType entranceType) => _mainCampList.Exists(m => IsTheCamp(m, entranceType) && CanGetReward(m));
-
-    /// <summary>Every record of the list was claimed (true for an empty list).</summary>
-    public static bool IsGetAllRewardByMainGroupId(List<CampVo> campVoList)
-    {
-        ArgumentNullException.ThrowIfNull(campVoList);
-        return campVoList.TrueForAll(c => c.RewardState == CampRewardState.Rewarded);
-    }
-
-    public static bool IsGetAllRewardByMainGroup(MainCamp mainCamp)
-    {
-        ArgumentNullException.ThrowIfNull(mainCamp);
-        foreach (var list in mainCamp.CampDic.Values)
-        {
-            if (!IsGetAllRewardByMainGroupId(list))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    public bool IsGetAllRewardByMainGroupId(int mainGroup) => GetMainCampByGroup(mainGroup) is { } main && IsGetAllRewardByMainGroup(main);
-
-    public bool IsSubGetAllReward(int mainGroup, int subGroup)
-        => GetMainCampByGroup(mainGroup) is { } main && main.CampDic.TryGetValue(subGroup, out var list) && IsGetAllRewardByMainGroupId(list);
-
-    /// <summary>The main group a campaign panel selects first: the first claimable of the entrance, else the last of it; 0 when none.</summary>
-    public int GetDefaultMainGroup(CampEntranceType entranceType)
-    {
-        if (_mainCampList.Count == 0)
-        {
-            Warn("without camp!");
-            return 0;
-        }
-
-        var group = 0;
-        foreach (var main in _mainCampList)
-        {
-            if (!IsTheCamp(main, entranceType))
-            {
-                continue;
-            }
-
-            if (CanGetReward(main))
-            {
-                return main.Group;
-            }
-
-            group = main.Group;
-        }
-
-        return group;
-    }
-
-    /// <summary>As <see cref="GetDefaultMainGroup"/>, but the smallest group of the entrance when none can be claimed.</summary>
-    public int GetDefaultMainGroupExtend(CampEntranceType entranceType)
-    {
-        if (_mainCampList.Count == 0)
-        {
-            Warn("without camp!");
-            return 0;
-        }
-
-        int? smallest = null;
-        foreach (var main in _mainCampList)
-        {
-            if (!IsTheCamp(main, entranceType))
-            {
-                continue;
-            }
-
-            if (CanGetReward(main))
-            {
-                return main.Group;
-            }
-
-            smallest = smallest is null ? main.Group : Math.Min(smallest.Value, main.Group);
-        }
-
-        return smallest ?? 0;
-    }
-
-    public CampRewardStateInfo? GetRewaradState(CampEntranceType type)
-    {
-        var state = _rewardStateList.Find(s => s.Type == type);
-        if (state is null)
-        {
-            Warn("Can't find state info CampEntranceType:{0}", type);
-        }
-
-        return state;
-    }
-
-    /// <summary>The entrance's claimable flag (its red dot); false for an entrance this service does not answer.</summary>
-    public bool IsCanGetReward(CampEntranceType type) => GetRewaradState(type)?.CanGetReward ?? false;
-
-    /// <summary>The first reward item that would overflow the bag, or null.</summary>
-    public static ItemInfo? GetFullItemAfterReward(List<CampBaseReward> rewardItemList)
-    {
-        ArgumentNullException.ThrowIfNull(rewardItemList);
-        var bag = GameManager.RawInstance?.ItemMgr;
-        if (bag is null)
-        {
-            return null;
-        }
-
-        foreach (var reward in rewardItemList)
-        {
-            if (reward.ItemInfo is { } item && bag.IsFullItem(item))
-            {
-                return item;
-            }
-        }
-
-        return null;
-    }
+    public MainCamp? GetMainCampByType(CampType type) => FindMainCampByTypeValue((int)type);
 
     /// <summary>
     /// The value a running campaign of <paramref name="type"/> sets for <paramref name="condition"/> (-1: the
-    /// first entry), or -1 when none does. Every record of the type in each sub list is asked, so a record of
-    /// another type sorted ahead of them does not hide a running parameter.
+    /// first entry), or -1 when none does.
     /// </summary>
-    public int GetOpenedSystemParam(CampType type, int condition)
-    {
-        var main = GetMainCampByType(type);
-        if (main is null)
-        {
-            return -1;
-        }
-
-        foreach (var list in main.CampDic.Values)
-        {
-            foreach (var camp in list)
-            {
-                if (camp.Type != type)
-                {
-                    continue;
-                }
-
-                var value = camp.GetSystemParam(condition);
-                if (value != -1)
-                {
-                    return value;
-                }
-            }
-        }
-
-        return -1;
-    }
-
-    /// <summary>A debug check: records of one sub list should share their times and type.</summary>
-    public void CheckCampVoTime()
-    {
-        foreach (var main in _mainCampList)
-        {
-            foreach (var (subGroup, list) in main.CampDic)
-            {
-                for (var i = 1; i < list.Count; i++)
-                {
-                    var before = list[i - 1];
-                    var camp = list[i];
-                    if ((before.StartTime != 0 && camp.StartTime != before.StartTime) || (before.OverTime != 0 && camp.OverTime != before.OverTime))
-                    {
-                        Log.Warning(string.Format(CultureInfo.InvariantCulture, "campInfo mainGroup:{0} subGroup:{1} has different campTime", main.Group, subGroup));
-                    }
-
-                    if (camp.Type != before.Type)
-                    {
-                        Log.Warning(string.Format(CultureInfo.InvariantCulture, "campInfo mainGroup:{0} subGroup:{1} has different Type, {2}, {3}", main.Group, subGroup, before.Type, camp.Type));
-                    }
-                }
-            }
-        }
-    }
+    public int GetOpenedSystemParam(CampType type, int condition) => GetOpenedSystemParam((int)type, condition);
 
     // the first main campaign that holds a Ranking record, then its first record of that rank type
     private CampVo? GetRankCampVo(int rankType)
@@ -304,12 +36,29 @@ public partial class CampMgr
         Warn("Can't find rankCampInfo rankType:{0}", rankType);
         return null;
     }
+}
 
-    private static void Warn(string format, params object[] args)
+/// <summary>Reward checks the campaign panels make before a claim.</summary>
+public static class CampRewards
+{
+    /// <summary>The first reward item that would overflow the bag, or null.</summary>
+    public static ItemInfo? GetFullItemAfterReward(List<CampBaseReward> rewardItemList)
     {
-        if (Global.DEBUG)
+        ArgumentNullException.ThrowIfNull(rewardItemList);
+        var bag = GameManager.RawInstance?.ItemMgr;
+        if (bag is null)
         {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, format, args));
+            return null;
         }
+
+        foreach (var reward in rewardItemList)
+        {
+            if (reward.ItemInfo is { } item && bag.IsFullItem(item))
+            {
+                return item;
+            }
+        }
+
+        return null;
     }
 }

@@ -45,9 +45,10 @@ public sealed partial class CampSubTab : Component
         }
 
         _defaultSubVoList.Clear();
-        if (GameManager.RawInstance?.BaseCampMgr.FindMainCampByGroup(mainGroup) is { } main && main.SubTabInfoList is { } list)
+        if (GameManager.RawInstance?.BaseCampMgr.FindMainCampByGroup(mainGroup) is { } main)
         {
-            _defaultSubVoList.AddRange(list);
+            _defaultSubVoList.AddRange(main.SubTabInfoList ?? []);
+            _defaultSubVoList.AddRange(main.SubTabInfoExtendList ?? []);
         }
 
         var count = _defaultSubVoList.Count;

@@ -8,7 +8,7 @@ namespace Client.Features.Campaign;
 /// <c>generalize</c> picks the kind (<see cref="RewardCampVo"/>, <see cref="NoRewardVo"/>, <see cref="SystemCampVo"/>,
 /// <see cref="RankingCampVo"/>). The kind-specific slots answer nothing here.
 /// </summary>
-public class CampVo : BaseCampVo
+public class CampVo : BaseCampVo, ICampRecord
 {
     private readonly int _id;
     private readonly CampType _type;
@@ -110,6 +110,8 @@ public class CampVo : BaseCampVo
     public int Id => _id;
 
     public CampType Type => _type;
+
+    int ICampRecord.TypeValue => (int)_type;
 
     public string Name => _name;
 

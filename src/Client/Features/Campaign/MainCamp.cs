@@ -4,7 +4,7 @@ namespace Client.Features.Campaign;
 /// The ordinary records of one main group: one list per sub group (never empty) and, per sub group, the record
 /// that opened it. <see cref="CampMgr"/> owns and fills it.
 /// </summary>
-public sealed class MainCamp : BaseMainCamp
+public sealed class MainCamp : BaseMainCamp, ICampGroup<CampVo>
 {
     private readonly int _group;
     private readonly List<CampVo> _subTabInfoList = new();
@@ -20,4 +20,6 @@ public sealed class MainCamp : BaseMainCamp
 
     /// <summary>The records of each sub group, in the order the sub groups were opened.</summary>
     public Dictionary<int, List<CampVo>> CampDic => _campDic;
+
+    List<CampVo> ICampGroup<CampVo>.SubTabs => _subTabInfoList;
 }

@@ -9,13 +9,8 @@ namespace Client.Features.Campaign;
 /// </summary>
 public sealed class RewardCampVo : CampVo
 {
-    private readonly List<CampBaseReward> _rewardItemList = new();
-    private readonly List<CampBaseReward> _needItemList = new();
-    private readonly List<RewardItem> _hasCostItemList = new();
-    private readonly Func<int, int> _held;
+    private readonly CampCostItems _items;
     private readonly RewardType _rewardType;
-    private bool _hasEnoughNeedItem;
-    private bool _hasCostItemChanged;
 
     public RewardCampVo(CampInfo info)
         : this(info, ItemUtil.GetItemCount)
@@ -26,27 +21,14 @@ public sealed class RewardCampVo : CampVo
     internal RewardCampVo(CampInfo info, Func<int, int> held)
         : base(info)
     {
-        _held = held;
         var tiers = info.GetRewardInfo();
         if (tiers.Count == 0)
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "CampInfo id:{0} type:{1} reward is empty", info.Id, info.Type));
-            return;
         }
 
-        var tier = tiers[0];
-        foreach (var item in tier.GetRewardItem())
-        {
-            _rewardItemList.Add(new NormalCampReward(item));
-        }
-
-        foreach (var item in tier.GetNeedItem())
-        {
-            _needItemList.Add(new NormalCampReward(item));
-            _hasCostItemList.Add(new RewardItem(item.ItemId, _held(item.ItemId)));
-        }
-
-        _rewardType = tier.GetNeedItem().Count > 0 ? RewardType.Exchange : RewardType.Normal;
+        _items = new CampCostItems(tiers.Count > 0 ? tiers[0] : null, held, static i => new NormalCampReward(i));
+        _rewardType = _items.IsExchange ? RewardType.Exchange : RewardType.Normal;
     }
 
     public enum RewardType
@@ -57,45 +39,19 @@ public sealed class RewardCampVo : CampVo
 
     public RewardType CampRewardType => _rewardType;
 
-    public override List<CampBaseReward> GetRewardItemList() => _rewardItemList;
+    public override List<CampBaseReward> GetRewardItemList() => _items.RewardItems;
 
-    public override List<CampBaseReward> GetNeedItemList() => _needItemList;
+    public override List<CampBaseReward> GetNeedItemList() => _items.NeedItems;
 
-    public override List<RewardItem> GetHasCostItemList() => _hasCostItemList;
+    public override List<RewardItem> GetHasCostItemList() => _items.HeldItems;
 
-    public override bool IsHasCostItemChanged => _hasCostItemChanged;
+    public override bool IsHasCostItemChanged => _items.HasCostItemChanged;
 
     public override CampRewardState RewardState
         => rewardState == CampRewardState.Rewarded ? CampRewardState.Rewarded
             : _rewardType == RewardType.Normal ? rewardState
-            : _hasEnoughNeedItem && LeftRewardTimes != 0 ? CampRewardState.Reached
+            : _items.HasEnoughNeedItem && LeftRewardTimes != 0 ? CampRewardState.Reached
             : CampRewardState.NotReach;
 
-    public override void UpdateRewardState()
-    {
-        if (_needItemList.Count == 0)
-        {
-            _hasEnoughNeedItem = false;
-            _hasCostItemChanged = false;
-            return;
-        }
-
-        _hasEnoughNeedItem = true;
-        _hasCostItemChanged = false;
-        for (var i = 0; i < _needItemList.Count; i++)
-        {
-            var need = _needItemList[i].ItemInfo!;
-            var held = _held(need.ItemId);
-            if (held != _hasCostItemList[i].itemCount)
-            {
-                _hasCostItemList[i] = new RewardItem(need.ItemId, held);
-                _hasCostItemChanged = true;
-            }
-
-            if (held < need.ItemCount)
-            {
-                _hasEnoughNeedItem = false;
-            }
-        }
-    }
+    public override void UpdateRewardState() => _items.Update();
 }

@@ -14,26 +14,5 @@ public sealed class SystemCampVo : CampVo
     public IReadOnlyList<SystemCampParam> RewardParam => _rewardParam;
 
     /// <summary>With -1 the first entry's value, else the first entry of that condition; -1 when none.</summary>
-    public override int GetSystemParam(int condition)
-    {
-        if (_rewardParam.Count == 0)
-        {
-            return -1;
-        }
-
-        if (condition == -1)
-        {
-            return _rewardParam[0].value;
-        }
-
-        foreach (var param in _rewardParam)
-        {
-            if (param.condition == condition)
-            {
-                return param.value;
-            }
-        }
-
-        return -1;
-    }
+    public override int GetSystemParam(int condition) => SystemCampParam.Find(_rewardParam, condition);
 }

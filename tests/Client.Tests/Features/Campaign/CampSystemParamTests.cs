@@ -69,7 +69,7 @@ public sealed class CampSystemParamTests : IDisposable
     [Fact]
     public void The_facade_answers_the_ordinary_entrances_in_one_refilled_list()
     {
-        var facade = new BaseCampMgr(() => _f.Camps, static () => new CampSpecialMgr());
+        var facade = new BaseCampMgr(() => _f.Camps, static () => new CampSpecialMgr(Client.Core.ClientServices.Live));
         _f.FullList(Reward(1, 1, 1, CampRewardState.Reached), Camp(2, 2, 1, type: 10001), Reward(3, 3, 1, CampRewardState.Rewarded));
 
         var normal = facade.GetMainCamp(CampEntranceType.Normal);
