@@ -50,7 +50,7 @@ public partial class CampMgr : CampMirror<CampInfo, CampVo, MainCamp>
         _onCampInfos = m => ReplaceAll(((ResCampInfosMessage)m).GetInfos());
         _onReceiveCamp = m => Receive(((ResReceiveCampMessage)m).GetInfoList());
         _onDeleteCamp = m => Delete(((ResDeleteCampMessage)m).GetList());
-        _onCampUpdate = m => ResCampUpdate((ResCampUpdateMessage)m);
+        _onCampUpdate = m => ApplyProgress(((ResCampUpdateMessage)m).GetInfoList(), static t => (t.Id, t.Numerator, t.RewardState, t.RewardedTimes, t.LeftRewardTimes));
         _onCampRank = m => ResCampRank((ResCampRankMessage)m);
         _onExchangeCode = m => OnExchangeCodeRewardEvent?.Invoke(((ResExchangeCodeRewardMessage)m).Result);
     }
@@ -155,27 +155,6 @@ public partial class CampMgr : CampMirror<CampInfo, CampVo, MainCamp>
 
     /// <summary>Sends a gift code as typed.</summary>
     public void ReqExchangeCodeReward(string code) => Send(new ReqExchangeCodeRewardMessage { ExchangeCode = code });
-
-    // progress of single records
-    private void ResCampUpdate(ResCampUpdateMessage message)
-    {
-        foreach (var trigger in message.GetInfoList())
-        {
-            var camp = GetCampVo(trigger.Id);
-            if (camp is null)
-            {
-                continue;
-            }
-
-            camp.Numerator = trigger.Numerator;
-            camp.CampRewardState = (CampRewardState)trigger.RewardState;
-            camp.RewardedTimes = trigger.RewardedTimes;
-            camp.LeftRewardTimes = trigger.LeftRewardTimes;
-            RaiseSingleChanged(camp);
-        }
-
-        UpdateCanGetRewardState();
-    }
 
     private void ResCampRank(ResCampRankMessage message)
     {

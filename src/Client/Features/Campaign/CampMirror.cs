@@ -15,7 +15,7 @@ namespace Client.Features.Campaign;
 /// the last campaign reward (205101 of system 26) is kept merged by item. Main thread only.
 /// </summary>
 public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
-    where TVo : BaseCampVo, ICampRecord
+    where TVo : CampRecordVo
     where TMain : BaseMainCamp, ICampGroup<TVo>
 {
     private const int GoldId = 2;
@@ -304,6 +304,34 @@ public abstract partial class CampMirror<TInfo, TVo, TMain> : GameSystem
 
     /// <summary>Tells the panels that one record changed.</summary>
     protected void RaiseSingleChanged(TVo camp) => SingleCampVoChangedEvent?.Invoke(camp);
+
+    /// <summary>
+    /// Progress of single records: each held record takes its pushed counts and server state (<paramref name="more"/>
+    /// adds what the service's own push carries) and is announced; ids not held are skipped. The claimable flags follow.
+    /// </summary>
+    protected void ApplyProgress<TTrigger>(List<TTrigger> triggers, Func<TTrigger, (int Id, int Numerator, int State, int Rewarded, int Left)> read, Action<TVo, TTrigger>? more = null)
+    {
+        ArgumentNullException.ThrowIfNull(triggers);
+        ArgumentNullException.ThrowIfNull(read);
+        foreach (var trigger in triggers)
+        {
+            var (id, numerator, state, rewarded, left) = read(trigger);
+            var camp = GetCampVo(id);
+            if (camp is null)
+            {
+                continue;
+            }
+
+            camp.Numerator = numerator;
+            camp.CampRewardState = (CampRewardState)state;
+            camp.RewardedTimes = rewarded;
+            camp.LeftRewardTimes = left;
+            more?.Invoke(camp, trigger);
+            SingleCampVoChangedEvent?.Invoke(camp);
+        }
+
+        UpdateCanGetRewardState();
+    }
 
     // the last campaign reward, merged by item id, with the soul pieces that make a whole character
     private void OnResRewardResultMsg(ResRewardResultMessage message)

@@ -59,7 +59,7 @@ public sealed class CampSpecialMgr : CampMirror<CampInfoExtend, CampVoExtend, Ma
         _onCampInfos = m => ReplaceAll(((ResCampInfosExtendMessage)m).GetInfos());
         _onReceiveCamp = m => Receive(((ResReceiveCampExtendMessage)m).GetInfoList());
         _onDeleteCamp = m => Delete(((ResDeleteCampExtendMessage)m).GetList());
-        _onCampUpdate = m => ResCampUpdate((ResCampUpdateExtendMessage)m);
+        _onCampUpdate = m => ApplyProgress(((ResCampUpdateExtendMessage)m).GetInfoList(), static t => (t.Id, t.Numerator, t.RewardState, t.RewardedTimes, t.LeftRewardTimes), ApplyTexts);
         _onRewardFail = _ => OnRewardFailEvent?.Invoke();
     }
 
@@ -193,7 +193,7 @@ public sealed class CampSpecialMgr : CampMirror<CampInfoExtend, CampVoExtend, Ma
     // a new main campaign counts down from its first record; a record with another time left restarts it
     protected override void OnPlaced(MainCampExtend mainCamp, CampVoExtend camp, bool created)
     {
-        if (created || (int)mainCamp.OverTimeLeft != camp.LeftTime || mainCamp.OverTimeLeft != camp.LeftTime)
+        if (created || mainCamp.OverTimeLeft != camp.LeftTime)
         {
             mainCamp.InitTime(camp.LeftTime);
         }
@@ -216,31 +216,14 @@ public sealed class CampSpecialMgr : CampMirror<CampInfoExtend, CampVoExtend, Ma
         return null;
     }
 
-    // progress of single records: the pushed state and counts, the free texts the kind keeps
-    private void ResCampUpdate(ResCampUpdateExtendMessage message)
+    // the free texts the kind keeps, and the states logged
+    private static void ApplyTexts(CampVoExtend camp, CampUpdateTriggerExtend trigger)
     {
-        foreach (var trigger in message.GetInfoList())
+        camp.UpdateExt1(trigger.Ext1 ?? string.Empty);
+        camp.UpdateExt2(trigger.Ext2 ?? string.Empty);
+        if (Global.LOG)
         {
-            var camp = GetCampVo(trigger.Id);
-            if (camp is null)
-            {
-                continue;
-            }
-
-            camp.Numerator = trigger.Numerator;
-            camp.CampRewardState = (CampRewardState)trigger.RewardState;
-            camp.RewardedTimes = trigger.RewardedTimes;
-            camp.LeftRewardTimes = trigger.LeftRewardTimes;
-            camp.UpdateExt1(trigger.Ext1 ?? string.Empty);
-            camp.UpdateExt2(trigger.Ext2 ?? string.Empty);
-            if (Global.LOG)
-            {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "serverRewardState:{0} campVo rewardState:{1} campId:{2}", trigger.RewardState, camp.RewardState, camp.Id));
-            }
-
-            RaiseSingleChanged(camp);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "serverRewardState:{0} campVo rewardState:{1} campId:{2}", trigger.RewardState, camp.RewardState, camp.Id));
         }
-
-        UpdateCanGetRewardState();
     }
 }

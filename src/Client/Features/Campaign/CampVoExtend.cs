@@ -5,108 +5,35 @@ namespace Client.Features.Campaign;
 /// <summary>
 /// An extended campaign record as its service keeps it, copied from its <see cref="CampInfoExtend"/>: the ordinary
 /// record's fields plus the seconds left and four free text fields whose meaning depends on the type (a red-packet
-/// record: <see cref="Name"/> the sender, <see cref="Ext1"/> the packets in all, <see cref="Ext2"/> the packets left).
-/// The record's <c>generalize</c> picks the kind; the kind-specific slots answer nothing here.
+/// record: <see cref="CampRecordVo.Name"/> the sender, <see cref="Ext1"/> the packets in all, <see cref="Ext2"/> the
+/// packets left). The record's <c>generalize</c> picks the kind; the kind-specific slots answer nothing here.
 /// </summary>
-public class CampVoExtend : BaseCampVo, ICampRecord
+public class CampVoExtend : CampRecordVo
 {
-    private readonly int _id;
-    private readonly CampTypeExtend _type;
-    private readonly int _mainGroup;
-    private readonly int _subGroup;
-    private readonly string _name;
-    private readonly string _mainTab;
-    private readonly CampGeneralizeExtend _generalize;
-    private readonly string _subTab;
-    private readonly string _describe;
-    private readonly string _tabImg;
-    private readonly CampSubPanelType _campSubPanelType;
-    private readonly int _denominator;
-    private readonly int _totalRewardTimes;
-    private readonly List<TextTargetSystem> _targetSystem;
-    private readonly int _startTime;
-    private readonly int _overTime;
-    private readonly int _rankType;
-    private readonly int _age;
-    private readonly string _condition;
-    private readonly int _leftTime;
-
     public CampVoExtend(CampInfoExtend info)
+        : base(Common(info))
     {
-        ArgumentNullException.ThrowIfNull(info);
-        _id = info.Id;
-        _type = (CampTypeExtend)info.Type;
-        _mainGroup = info.MainGroup;
-        _subGroup = info.SubGroup;
-        _name = info.Name ?? string.Empty;
-        _mainTab = info.MainTab ?? string.Empty;
-        _generalize = (CampGeneralizeExtend)info.Generalize;
-        _subTab = info.SubTab ?? string.Empty;
-        _describe = info.Describe ?? string.Empty;
-        _tabImg = info.TabImg ?? string.Empty;
-        _campSubPanelType = (CampSubPanelType)info.SubPanelType;
-        Numerator = info.Numerator;
-        _denominator = info.Denominator;
-        RewardedTimes = info.RewardedTimes;
-        LeftRewardTimes = info.LeftRewardTimes;
-        _totalRewardTimes = info.TotalRewardTimes;
-        CampRewardState = (CampRewardState)info.RewardState;
-        _targetSystem = CampJson.ReadTargets(info.TargetSystem, info.Id);
-        _startTime = info.StartTime;
-        _overTime = info.OverTime;
-        _rankType = info.RankType;
-        SelfRank = info.SelfRank;
-        _age = info.Age;
-        _condition = info.Condition ?? string.Empty;
-        _leftTime = info.LeftTime;
+        LeftTime = info.LeftTime;
         Ext1 = info.Ext1 ?? string.Empty;
         Ext2 = info.Ext2 ?? string.Empty;
         Ext3 = info.Ext3 ?? string.Empty;
         Ext4 = info.Ext4 ?? string.Empty;
     }
 
-    public override int SubGroup => _subGroup;
+    public CampTypeExtend Type => (CampTypeExtend)TypeValue;
 
-    public override int MainGroup => _mainGroup;
+    public CampGeneralizeExtend Generalize => (CampGeneralizeExtend)GeneralizeValue;
 
-    public override CampSubPanelType CampSubPanelType => _campSubPanelType;
+    /// <summary>Seconds until the campaign ends, counted from receipt.</summary>
+    public int LeftTime { get; }
 
-    public override string SubTab => _subTab;
+    public string Ext1 { get; set; }
 
-    public override string MainTab => _mainTab;
+    public string Ext2 { get; set; }
 
-    public override int StartTime => _startTime;
+    public string Ext3 { get; set; }
 
-    public override int OverTime => _overTime;
-
-    public override string TabImg => _tabImg;
-
-    public virtual List<CampBaseReward>? GetRewardItemList() => null;
-
-    public virtual List<CampBaseReward>? GetNeedItemList() => null;
-
-    public virtual List<CampRankInfo>? GetRankInfo() => null;
-
-    public virtual void SetRankInfo(List<CampRankInfo> list)
-    {
-    }
-
-    /// <summary>Re-reads the held cost items (exchange records).</summary>
-    public virtual void UpdateRewardState()
-    {
-    }
-
-    public virtual void ResetRewardState()
-    {
-    }
-
-    /// <summary>The value of a system parameter for <paramref name="condition"/>; -1 when the record sets none.</summary>
-    public virtual int GetSystemParam(int condition) => -1;
-
-    /// <summary>The claim state as the panels read it.</summary>
-    public virtual CampRewardState RewardState => CampRewardState.NotReach;
-
-    public virtual bool IsHasCostItemChanged => false;
+    public string Ext4 { get; set; }
 
     /// <summary>A progress push's first free text; only a reward record keeps it.</summary>
     public virtual void UpdateExt1(string ext1)
@@ -118,54 +45,23 @@ public class CampVoExtend : BaseCampVo, ICampRecord
     {
     }
 
-    public int Id => _id;
-
-    public CampTypeExtend Type => _type;
-
-    int ICampRecord.TypeValue => (int)_type;
-
-    public string Name => _name;
-
-    public string Describe => _describe;
-
-    public IReadOnlyList<TextTargetSystem> TargetSystem => _targetSystem;
-
-    public int Numerator { get; set; }
-
-    public int Denominator => _denominator;
-
-    public int TotalRewardTimes => _totalRewardTimes;
-
-    public int RewardedTimes { get; set; }
-
-    public int LeftRewardTimes { get; set; }
-
-    public int SelfRank { get; set; }
-
-    public int RankType => _rankType;
-
-    public int Age => _age;
-
-    public string Condition => _condition;
-
-    /// <summary>Seconds until the campaign ends, counted from receipt.</summary>
-    public int LeftTime => _leftTime;
-
-    /// <summary>Not filled from the record; reads 0.</summary>
-    public int MainPanelType => 0;
-
-    public CampGeneralizeExtend Generalize => _generalize;
-
-    /// <summary>The claim state the server last sent.</summary>
-    public CampRewardState CampRewardState { get; set; }
-
-    public string Ext1 { get; set; }
-
-    public string Ext2 { get; set; }
-
-    public string Ext3 { get; set; }
-
-    public string Ext4 { get; set; }
+    // the fields an extended record shares with an ordinary one, in the ordinary record's shape
+    private static CampInfo Common(CampInfoExtend c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var info = new CampInfo
+        {
+            Id = c.Id, Type = c.Type, SystenParam = c.SystenParam, RankType = c.RankType, Name = c.Name, TabImg = c.TabImg,
+            MainTab = c.MainTab, SubTab = c.SubTab, Describe = c.Describe, SubPanelType = c.SubPanelType, Generalize = c.Generalize,
+            TargetSystem = c.TargetSystem, Numerator = c.Numerator, Denominator = c.Denominator, StartTime = c.StartTime,
+            OverTime = c.OverTime, SubGroup = c.SubGroup, MainGroup = c.MainGroup, SelfRank = c.SelfRank, RewardedTimes = c.RewardedTimes,
+            RewardState = c.RewardState, LeftRewardTimes = c.LeftRewardTimes, TotalRewardTimes = c.TotalRewardTimes, Age = c.Age,
+            Condition = c.Condition,
+        };
+        info.SetRewardInfo(c.GetRewardInfo());
+        info.SetRankInfo(c.GetRankInfo());
+        return info;
+    }
 }
 
 /// <summary>
@@ -232,29 +128,17 @@ public sealed class SystemCampVoExtend : CampVoExtend
 /// <summary>An extended ranking record: one reward per tier and the ranking rows, by rank ascending.</summary>
 public sealed class RankingCampVoExtend : CampVoExtend
 {
-    private readonly List<CampBaseReward> _rewardList = new();
-    private List<CampRankInfo> _rankInfo = new();
+    private readonly CampRankTiers _tiers;
 
     public RankingCampVoExtend(CampInfoExtend info)
         : base(info)
-    {
-        foreach (var tier in info.GetRewardInfo())
-        {
-            _rewardList.Add(new RankingCampRewardExtend(tier.Describe ?? string.Empty, new List<ItemInfo>(tier.GetRewardItem())));
-        }
+        => _tiers = new CampRankTiers(info.GetRewardInfo(), info.GetRankInfo(), static (des, items) => new RankingCampRewardExtend(des, items));
 
-        SetRankInfo(new List<CampRankInfo>(info.GetRankInfo()));
-    }
+    public override List<CampBaseReward> GetRewardItemList() => _tiers.Rewards;
 
-    public override List<CampBaseReward> GetRewardItemList() => _rewardList;
+    public override List<CampRankInfo> GetRankInfo() => _tiers.Rows;
 
-    public override List<CampRankInfo> GetRankInfo() => _rankInfo;
-
-    public override void SetRankInfo(List<CampRankInfo> list)
-    {
-        _rankInfo = list ?? new List<CampRankInfo>();
-        _rankInfo.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
-    }
+    public override void SetRankInfo(List<CampRankInfo> list) => _tiers.SetRows(list);
 }
 
 /// <summary>One item of an extended reward or cost list.</summary>

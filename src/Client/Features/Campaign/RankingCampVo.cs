@@ -5,27 +5,41 @@ namespace Client.Features.Campaign;
 /// <summary>A ranking campaign: one reward per tier and the ranking rows, by rank ascending.</summary>
 public sealed class RankingCampVo : CampVo
 {
-    private readonly List<CampBaseReward> _rewardList = new();
-    private List<CampRankInfo> _rankInfo = new();
+    private readonly CampRankTiers _tiers;
 
     public RankingCampVo(CampInfo info)
         : base(info)
+        => _tiers = new CampRankTiers(info.GetRewardInfo(), info.GetRankInfo(), static (des, items) => new RankingCampReward(des, items));
+
+    public override List<CampBaseReward> GetRewardItemList() => _tiers.Rewards;
+
+    public override List<CampRankInfo> GetRankInfo() => _tiers.Rows;
+
+    public override void SetRankInfo(List<CampRankInfo> list) => _tiers.SetRows(list);
+}
+
+/// <summary>The reward tiers of a ranking record (each tier's description and items) and its rows by rank ascending.</summary>
+internal sealed class CampRankTiers
+{
+    private List<CampRankInfo> _rows = new();
+
+    public CampRankTiers(List<CampRewardInfo> tiers, List<CampRankInfo> rows, Func<string, List<ItemInfo>, CampBaseReward> wrap)
     {
-        foreach (var tier in info.GetRewardInfo())
+        foreach (var tier in tiers)
         {
-            _rewardList.Add(new RankingCampReward(tier.Describe ?? string.Empty, new List<ItemInfo>(tier.GetRewardItem())));
+            Rewards.Add(wrap(tier.Describe ?? string.Empty, new List<ItemInfo>(tier.GetRewardItem())));
         }
 
-        SetRankInfo(new List<CampRankInfo>(info.GetRankInfo()));
+        SetRows(new List<CampRankInfo>(rows));
     }
 
-    public override List<CampBaseReward> GetRewardItemList() => _rewardList;
+    public List<CampBaseReward> Rewards { get; } = new();
 
-    public override List<CampRankInfo> GetRankInfo() => _rankInfo;
+    public List<CampRankInfo> Rows => _rows;
 
-    public override void SetRankInfo(List<CampRankInfo> list)
+    public void SetRows(List<CampRankInfo>? list)
     {
-        _rankInfo = list ?? new List<CampRankInfo>();
-        _rankInfo.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
+        _rows = list ?? new List<CampRankInfo>();
+        _rows.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
     }
 }
