@@ -156,6 +156,8 @@ public sealed partial class CampaignModule
             update.SetInfoList(triggers);
             session.Send(update);
         }
+
+        OnChargedExtended(session, playerId);
     }
 
     // the charge ranking of the player's server, with the player's own place (0 outside the rows)

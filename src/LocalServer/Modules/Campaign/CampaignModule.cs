@@ -47,7 +47,11 @@ public sealed partial class CampaignModule : ServerModule
 
         ReadGiftCodes(tables, Log);
         ReadRolls(tables, Log);
+        ReadExtended(tables, Log);
+        ReadRedPackets(tables, Log);
         RegisterRequests(registry);
+        RegisterExtended(registry);
+        RegisterRedPackets(registry);
         registry.HandlePlayer<ReqRechargeSoulBingoMessage>(OnRoll);
     }
 
@@ -55,6 +59,8 @@ public sealed partial class CampaignModule : ServerModule
     {
         session.Send(FullList(playerId));
         SendRolls(session, playerId);
+        SendExtended(session, playerId);
+        SendRedPackets(session, playerId);
     }
 
     /// <summary>

@@ -39,6 +39,42 @@ public static class CampaignStore
         {
             change.Write("INSERT INTO camp_rolls(player_id, camp_id, count, cur, max) VALUES($p, $c, $n, $u, $m) ON CONFLICT(player_id, camp_id) DO UPDATE SET count = $n, cur = $u, max = $m", ("$c", campId), ("$n", count), ("$u", cur), ("$m", max));
         }
+
+        /// <summary>How many times the extended campaign paid out to the player.</summary>
+        public int ExtendedCampClaims(int campId)
+        {
+            return change.Scalar("SELECT times FROM camp_ext_claims WHERE player_id = $p AND camp_id = $c", ("$c", campId)) is long times ? (int)times : 0;
+        }
+
+        public void SetExtendedCampClaims(int campId, int times)
+        {
+            change.Write("INSERT INTO camp_ext_claims(player_id, camp_id, times) VALUES($p, $c, $t) ON CONFLICT(player_id, camp_id) DO UPDATE SET times = $t", ("$c", campId), ("$t", times));
+        }
+
+        /// <summary>The receivers of a red packet on the player's server, in the order they received.</summary>
+        public List<(long PlayerId, string Name, int Gold, long Time)> PacketShares(int packetId)
+        {
+            return change.Rows(
+                "SELECT s.player_id, p.name, s.gold, s.time FROM red_packet_shares s JOIN players p ON p.player_id = s.player_id "
+                + "WHERE s.packet_id = $k AND p.server_id = (SELECT server_id FROM players WHERE player_id = $p) ORDER BY s.time, s.rowid",
+                static r => (r.GetInt64(0), r.GetString(1), r.GetInt32(2), r.GetInt64(3)), ("$k", packetId));
+        }
+
+        public void AddPacketShare(int packetId, int gold, long time)
+        {
+            change.Write("INSERT INTO red_packet_shares(player_id, packet_id, gold, time) VALUES($p, $k, $g, $t)", ("$k", packetId), ("$g", gold), ("$t", time));
+        }
+
+        /// <summary>The local day of the player's last opening and the packets opened that day; null before the first.</summary>
+        public (long Day, int Used)? PacketDay()
+        {
+            return change.Row("SELECT day, used FROM red_packet_days WHERE player_id = $p", static r => (r.GetInt64(0), r.GetInt32(1)));
+        }
+
+        public void SetPacketDay(long day, int used)
+        {
+            change.Write("INSERT INTO red_packet_days(player_id, day, used) VALUES($p, $d, $u) ON CONFLICT(player_id) DO UPDATE SET day = $d, used = $u", ("$d", day), ("$u", used));
+        }
     }
 
     extension(PlayerStore store)
@@ -47,6 +83,38 @@ public static class CampaignStore
         public Dictionary<int, int> CampClaims(long playerId)
         {
             return store.Map("SELECT camp_id, times FROM camp_claims WHERE player_id = $p", new Dictionary<int, int>(), StoreRows.IntPair, ("$p", playerId));
+        }
+
+        /// <summary>How many times each extended campaign paid out to the player, by campaign id.</summary>
+        public Dictionary<int, int> ExtendedCampClaims(long playerId)
+        {
+            return store.Map("SELECT camp_id, times FROM camp_ext_claims WHERE player_id = $p", new Dictionary<int, int>(), StoreRows.IntPair, ("$p", playerId));
+        }
+
+        /// <summary>The receivers of every red packet on the player's server, by packet, in the order they received.</summary>
+        public Dictionary<int, List<(long PlayerId, string Name, int Gold, long Time)>> PacketShares(long playerId)
+        {
+            var map = new Dictionary<int, List<(long PlayerId, string Name, int Gold, long Time)>>();
+            foreach (var (packetId, share) in store.Rows(
+                "SELECT s.packet_id, s.player_id, p.name, s.gold, s.time FROM red_packet_shares s JOIN players p ON p.player_id = s.player_id "
+                + "WHERE p.server_id = (SELECT server_id FROM players WHERE player_id = $p) ORDER BY s.packet_id, s.time, s.rowid",
+                static r => (r.GetInt32(0), (r.GetInt64(1), r.GetString(2), r.GetInt32(3), r.GetInt64(4))), ("$p", playerId)))
+            {
+                if (!map.TryGetValue(packetId, out var list))
+                {
+                    map[packetId] = list = new();
+                }
+
+                list.Add(share);
+            }
+
+            return map;
+        }
+
+        /// <summary>The local day of the player's last opening and the packets opened that day; (0, 0) before the first.</summary>
+        public (long Day, int Used) PacketDay(long playerId)
+        {
+            return store.Row("SELECT day, used FROM red_packet_days WHERE player_id = $p", static r => (r.GetInt64(0), r.GetInt32(1)), ("$p", playerId)) ?? (0, 0);
         }
 
         /// <summary>The players of a server who charged, by their charge (hundredths), highest first (earlier created first on a tie), at most <paramref name="count"/>.</summary>
@@ -84,4 +152,13 @@ internal sealed class CampaignSchema() : StoreSchema(
 
         // the rolls of a rolls campaign: how many were used, the last and the best multiple (parts per ten thousand)
         new(PlayerTables.Keyed("camp_rolls", ["camp_id"], "count", "cur", "max"), LegacyVersion: 23),
+
+        // the extended campaigns' claims, the red-packet shares a player received (Soul, when) and the packets a
+        // player opened on its last day of opening
+        new(
+            [
+                PlayerTables.Keyed("camp_ext_claims", ["camp_id"], "times"),
+                PlayerTables.Keyed("red_packet_shares", ["packet_id"], "gold", "time"),
+                PlayerTables.One("red_packet_days", "day", "used"),
+            ]),
     ]);

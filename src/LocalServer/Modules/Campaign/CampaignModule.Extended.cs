@@ -1,0 +1,247 @@
+using LocalServer.Modules.Vip;
+using Tables.Player;
+
+namespace LocalServer.Modules.Campaign;
+
+// The extended campaigns: the recharge gifts and the red-packet event of extendedcampaigns, pushed as the full list
+// (823100) before each game start as the player stands with them. A claim of one record (823106) or of several at
+// once (823111) pays every record or none, in one transaction (the items pushed, the records' progress 823108, the
+// reward 205101); a refused claim answers 823110 with its code and changes nothing.
+public sealed partial class CampaignModule
+{
+    public const string ExtendedTable = "extendedcampaigns";
+
+    /// <summary>Refusal code of a multiple claim naming a record twice.</summary>
+    public const int CodeRepeated = 6;
+
+    /// <summary>The record type of the red-packet event; its record tells the packets in all and left.</summary>
+    public const int RedPacketType = 20004;
+
+    // the recharge types whose progress is the player's charge (hundredths)
+    private static readonly int[] ChargeTypes = [20001, 20002, 20003];
+
+    private readonly List<CampInfoExtend> _extended = new();
+
+    /// <summary>The running extended campaigns, in table order.</summary>
+    public IReadOnlyList<CampInfoExtend> ExtendedCamps => _extended;
+
+    /// <summary>The running extended campaigns as <paramref name="playerId"/> stands with them.</summary>
+    public List<CampInfoExtend> ExtendedCampsFor(long playerId)
+    {
+        var claims = Store.ExtendedCampClaims(playerId);
+        var charge = Store.Vip(playerId).Charge;
+        var (total, left) = PacketCounts(playerId);
+        var now = Now;
+        return _extended.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, now, total, left)).ToList();
+    }
+
+    private void RegisterExtended(ModuleRegistry registry)
+    {
+        registry.HandlePlayer<ReqCampRewardExtendMessage>(OnExtendedClaim);
+        registry.HandlePlayer<ReqMultiCampRewardExtendMessage>(OnExtendedClaims);
+    }
+
+    private void ReadExtended(ServerTables tables, ServerLog log)
+    {
+        if (tables.Get(ExtendedTable) is null)
+        {
+            return;
+        }
+
+        var known = tables.Of<ItemConfig>("itemconfigs").Ids();
+        var start = Context.Days.StartOf(Context.Days.DayOf(_startedAt));
+        foreach (var row in tables.Of<ExtendedCampaignRow>(ExtendedTable).All)
+        {
+            var reward = Items(row.Reward);
+            var need = Items(row.Need);
+            string? fault = row.ID <= 0 || row.Generalize is < 0 or > 3 ? "no id or an unknown kind"
+                : reward.Concat(need).Any(i => !(known.Contains(i.ItemId) || i.ItemId is GoldId or SoulId) || i.ItemCount <= 0) ? "an unknown item or a count below 1"
+                : row.Generalize == HasRewardGeneralize && (reward.Count == 0 || row.TotalRewardTimes < 1) ? "a reward record without reward or claims"
+                : _extended.Exists(c => c.Id == row.ID) ? "a second row of its id"
+                : null;
+            if (fault is not null)
+            {
+                log.Error("Table " + ExtendedTable + " has a campaign row " + row.ID.ToString(CultureInfo.InvariantCulture) + " that cannot run (" + fault + "); left out.");
+                continue;
+            }
+
+            var camp = new CampInfoExtend
+            {
+                Id = row.ID, Type = row.Type, SystenParam = string.Empty, Name = row.Name, TabImg = row.TabImg, MainTab = row.MainTab,
+                SubTab = row.SubTab, Describe = row.Describe, SubPanelType = row.SubPanelType, Generalize = row.Generalize,
+                TargetSystem = string.Empty, Denominator = row.Denominator, SubGroup = row.SubGroup, MainGroup = row.MainGroup,
+                LeftRewardTimes = row.TotalRewardTimes, TotalRewardTimes = row.TotalRewardTimes, Condition = row.Condition,
+                StartTime = row.Days <= 0 ? 0 : (int)start, OverTime = row.Days <= 0 ? 0 : (int)(start + (row.Days * (long)DaySeconds)),
+                Ext1 = string.Empty, Ext2 = string.Empty, Ext3 = string.Empty, Ext4 = string.Empty,
+            };
+            var tier = new CampRewardInfo { Describe = row.Describe };
+            tier.SetRewardItem(reward);
+            tier.SetNeedItem(need);
+            camp.SetRewardInfo(reward.Count > 0 || need.Count > 0 ? [tier] : []);
+            _extended.Add(camp);
+        }
+    }
+
+    private void SendExtended(GameSession session, long playerId)
+    {
+        var message = new ResCampInfosExtendMessage();
+        message.SetInfos(ExtendedCampsFor(playerId));
+        session.Send(message);
+    }
+
+    private void OnExtendedClaim(GameSession session, long playerId, ReqCampRewardExtendMessage request)
+    {
+        if (request.Times != 1)
+        {
+            session.Send(new ResCampRewardResultExtendMessage { Result = CodeBadTimes });
+            return;
+        }
+
+        ClaimExtended(session, playerId, [request.CampId]);
+    }
+
+    private void OnExtendedClaims(GameSession session, long playerId, ReqMultiCampRewardExtendMessage request)
+        => ClaimExtended(session, playerId, request.GetCampIdList());
+
+    // every named record must be a running reward record, reached, with a claim left and its cost held; then all are
+    // paid in the one transaction, else nothing
+    private void ClaimExtended(GameSession session, long playerId, List<int> ids)
+    {
+        var camps = new List<CampInfoExtend>();
+        var code = 0;
+        foreach (var id in ids)
+        {
+            var camp = _extended.Find(c => c.Id == id && c.Generalize == HasRewardGeneralize);
+            code = camp is null ? CodeNoCampaign : camps.Contains(camp) ? CodeRepeated : 0;
+            if (code != 0)
+            {
+                break;
+            }
+
+            camps.Add(camp!);
+        }
+
+        if (code == 0 && camps.Count == 0)
+        {
+            code = CodeNoCampaign;
+        }
+
+        var now = Now;
+        var (result, done) = code != 0 ? (code, null) : ChangeForCode(playerId, 0, () => "Extended campaign claim of " + string.Join(",", ids), c =>
+        {
+            var charge = c.Scalar("SELECT charge FROM players WHERE player_id = $p") is long value ? (int)value : 0;
+            foreach (var camp in camps)
+            {
+                var claimed = c.ExtendedCampClaims(camp.Id);
+                if (camp.OverTime != 0 && now >= camp.OverTime)
+                {
+                    return CodeNoCampaign;
+                }
+
+                if (claimed >= camp.TotalRewardTimes)
+                {
+                    return CodeNoClaimsLeft;
+                }
+
+                if (ExtendedProgress(camp, charge) < camp.Denominator)
+                {
+                    return CodeNotReached;
+                }
+
+                var need = camp.GetRewardInfo().FirstOrDefault()?.GetNeedItem() ?? [];
+                if (need.Any(i => Held(c, i.ItemId) < i.ItemCount))
+                {
+                    return CodeCostMissing;
+                }
+
+                foreach (var item in need)
+                {
+                    Give(c, item.ItemId, -item.ItemCount);
+                }
+
+                foreach (var item in camp.GetRewardInfo().FirstOrDefault()?.GetRewardItem() ?? [])
+                {
+                    Give(c, item.ItemId, item.ItemCount);
+                }
+
+                c.SetExtendedCampClaims(camp.Id, claimed + 1);
+            }
+
+            return 0;
+        });
+        if (result != 0)
+        {
+            session.Send(new ResCampRewardResultExtendMessage { Result = result });
+            return;
+        }
+
+        ItemPushes.SendValuesAndItems(session, done);
+        session.Send(ExtendedProgress(camps, playerId));
+        var items = new List<ItemInfo>();
+        foreach (var item in camps.SelectMany(c => c.GetRewardInfo().FirstOrDefault()?.GetRewardItem() ?? []))
+        {
+            items.Add(new ItemInfo { ItemId = item.ItemId, ItemCount = item.ItemCount });
+        }
+
+        SendReward(session, items);
+    }
+
+    /// <summary>A paid order raised the charge: the recharge records' progress and claim state as they now stand.</summary>
+    private void OnChargedExtended(GameSession session, long playerId)
+    {
+        var camps = _extended.Where(c => c.Generalize == HasRewardGeneralize && ChargeTypes.Contains(c.Type)).ToList();
+        if (camps.Count > 0)
+        {
+            session.Send(ExtendedProgress(camps, playerId));
+        }
+    }
+
+    // the progress push of records as the player now stands with them
+    private ResCampUpdateExtendMessage ExtendedProgress(List<CampInfoExtend> camps, long playerId)
+    {
+        var claims = Store.ExtendedCampClaims(playerId);
+        var charge = Store.Vip(playerId).Charge;
+        var now = Now;
+        var update = new ResCampUpdateExtendMessage();
+        update.SetInfoList(camps.Select(c => ForPlayer(c, claims.GetValueOrDefault(c.Id), charge, now, 0, 0))
+            .Select(c => new CampUpdateTriggerExtend { Id = c.Id, Numerator = c.Numerator, RewardState = c.RewardState, RewardedTimes = c.RewardedTimes, LeftRewardTimes = c.LeftRewardTimes, Ext1 = c.Ext1, Ext2 = c.Ext2 })
+            .ToList());
+        return update;
+    }
+
+    // a recharge record counts the charge (hundredths); the others have no progress of their own
+    private static int ExtendedProgress(CampInfoExtend camp, int charge) => ChargeTypes.Contains(camp.Type) ? charge : 0;
+
+    private static CampInfoExtend ForPlayer(CampInfoExtend camp, int claimed, int charge, long now, int packetsInAll, int packetsLeft)
+    {
+        var copy = new CampInfoExtend
+        {
+            Id = camp.Id, Type = camp.Type, SystenParam = camp.SystenParam, RankType = camp.RankType, Name = camp.Name, TabImg = camp.TabImg,
+            MainTab = camp.MainTab, SubTab = camp.SubTab, Describe = camp.Describe, SubPanelType = camp.SubPanelType, Generalize = camp.Generalize,
+            TargetSystem = camp.TargetSystem, Denominator = camp.Denominator, StartTime = camp.StartTime, OverTime = camp.OverTime,
+            SubGroup = camp.SubGroup, MainGroup = camp.MainGroup, TotalRewardTimes = camp.TotalRewardTimes, Condition = camp.Condition,
+            LeftTime = camp.OverTime == 0 ? 0 : (int)Math.Max(0, camp.OverTime - now),
+            Ext1 = camp.Ext1, Ext2 = camp.Ext2, Ext3 = camp.Ext3, Ext4 = camp.Ext4,
+        };
+        copy.SetRewardInfo(camp.GetRewardInfo());
+        copy.SetRankInfo(camp.GetRankInfo());
+        if (camp.Type == RedPacketType)
+        {
+            copy.Ext1 = packetsInAll.ToString(CultureInfo.InvariantCulture);
+            copy.Ext2 = packetsLeft.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (camp.Generalize != HasRewardGeneralize)
+        {
+            return copy;
+        }
+
+        copy.RewardedTimes = claimed;
+        copy.LeftRewardTimes = Math.Max(0, camp.TotalRewardTimes - claimed);
+        copy.Numerator = ExtendedProgress(camp, charge);
+        copy.RewardState = claimed >= camp.TotalRewardTimes ? Rewarded
+            : copy.Numerator >= camp.Denominator ? Reached
+            : NotReach;
+        return copy;
+    }
+}
