@@ -35,6 +35,7 @@ using LocalServer.Modules.SignIn;
 using LocalServer.Modules.LoginRewards;
 using LocalServer.Modules.RewardAds;
 using LocalServer.Modules.Story;
+using LocalServer.Modules.SoulAbility;
 using LocalServer.Modules.SoulCollaterals;
 using LocalServer.Modules.SoulPress;
 using LocalServer.Modules.SoulResonance;
@@ -76,6 +77,7 @@ public static class ServerModules
         new BattleModule(),
         new StoryModule(),
         new DeathPowerModule(),
+        new SoulAbilityModule(),
         new SpecialTrainingModule(),
         new MemoryRoadModule(),
         new WorldBossModule(),

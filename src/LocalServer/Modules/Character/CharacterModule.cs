@@ -1,4 +1,5 @@
 using LocalServer.Modules.Recharge;
+using LocalServer.Modules.SoulAbility;
 using LocalServer.Modules.Vip;
 using Tables.Player;
 using Wire;
@@ -9,7 +10,8 @@ namespace LocalServer.Modules.Character;
 /// The stored roster's growth: character unlocks (200101) for the row's soul pieces, stage-ups (200102) for the
 /// stage row's gold and items, equipment level-ups and breaches (103201) up to the player's level, and the one-key
 /// level-ups of one piece (103204) or every piece (103202) to the breach level for players whose stored privilege
-/// card (a card of the store catalogue's privilege type) still runs.
+/// card (a card of the store catalogue's privilege type) still runs. A stage-up or a level-up that meets a soul
+/// ability's condition activates it in the same transaction; its push (304102) follows the answer.
 /// Each request is checked against the stored player and the content tables and applied in one transaction; the
 /// answer pushes the moved gold (105101) and items (101102) first. A refused request is answered with its code
 /// and changes nothing.
@@ -81,6 +83,7 @@ public sealed class CharacterModule : ServerModule
     private void OnStageUp(GameSession session, long playerId, ReqCharacterStageUpMessage request)
     {
         var id = request.CharId;
+        var activated = new List<(int CharId, List<int> Ids)>();
         var (result, change) = Change(playerId, c =>
         {
             if (c.Character(id) is not { } character)
@@ -115,23 +118,37 @@ public sealed class CharacterModule : ServerModule
             c.TakeItems(items);
 
             c.SetStage(id, character.StageLevel + 1);
+            activated.Add((id, SoulAbilityModule.Activate(Tables, c, id)));
             return Success;
         });
 
         Push(session, result, change);
         session.Send(new ResCharacterStageUpMessage { Result = (byte)result, CharacterId = id });
+        SendActivations(session, result == Success, activated);
     }
 
     private void OnEquipLevelUp(GameSession session, long playerId, ReqEquipLevelUpMessage request)
     {
-        var (result, change) = Change(playerId, c => LevelUpOnce(c, request.CharacterId, request.EquipmentId));
+        var activated = new List<(int CharId, List<int> Ids)>();
+        var (result, change) = Change(playerId, c =>
+        {
+            var code = LevelUpOnce(c, request.CharacterId, request.EquipmentId);
+            if (code == Success)
+            {
+                activated.Add((request.CharacterId, SoulAbilityModule.Activate(Tables, c, request.CharacterId)));
+            }
+
+            return code;
+        });
         Push(session, result, change);
         session.Send(new ResEquipLevelUpMessage { Ret = (byte)result, CharacterId = request.CharacterId, EquipmentId = request.EquipmentId });
+        SendActivations(session, result == Success, activated);
     }
 
     private void OnOneEquipLevelUp(GameSession session, long playerId, ReqOneEquipLevelUpMessage request)
     {
         var raised = new CharacterEquipInfo { CharacterId = request.CharacterId };
+        var activated = new List<(int CharId, List<int> Ids)>();
         var (result, change) = Change(playerId, c =>
         {
             if (!HoldsPrivilegeCard(c))
@@ -159,16 +176,19 @@ public sealed class CharacterModule : ServerModule
             c.AddGold(-cost);
             c.SetEquipment(request.CharacterId, request.EquipeId, end, stage);
             raised.GetEquipInfoList().Add(new EquipInfo { EquipmentId = request.EquipeId, Level = end, Stage = stage, GrowthLevel = character.GrowthLevel });
+            activated.Add((request.CharacterId, SoulAbilityModule.Activate(Tables, c, request.CharacterId)));
             return OneKeySuccess;
         }, OneKeySuccess);
 
         Push(session, result == OneKeySuccess ? Success : result, change);
         session.Send(new ResOneEquipLevelUpMessage { Result = result, CharacterEquipInfo = raised });
+        SendActivations(session, result == OneKeySuccess, activated);
     }
 
     private void OnAllEquipLevelUp(GameSession session, long playerId, ReqAllEquipLevelUpMessage request)
     {
         var raised = new List<CharacterEquipInfo>();
+        var activated = new List<(int CharId, List<int> Ids)>();
         var (result, change) = Change(playerId, c =>
         {
             if (!HoldsPrivilegeCard(c))
@@ -213,6 +233,7 @@ public sealed class CharacterModule : ServerModule
                 }
 
                 raised.Add(info);
+                activated.Add((group.Key.CharId, SoulAbilityModule.Activate(Tables, c, group.Key.CharId)));
             }
 
             return OneKeySuccess;
@@ -222,6 +243,21 @@ public sealed class CharacterModule : ServerModule
         var answer = new ResAllEquipLevelUpMessage { Result = result };
         answer.SetCharacterEquipInfoList(result == OneKeySuccess ? raised : []);
         session.Send(answer);
+        SendActivations(session, result == OneKeySuccess, activated);
+    }
+
+    // the activation pushes of a kept change
+    private static void SendActivations(GameSession session, bool kept, List<(int CharId, List<int> Ids)> activated)
+    {
+        if (!kept)
+        {
+            return;
+        }
+
+        foreach (var (charId, ids) in activated)
+        {
+            SoulAbilityModule.SendActivations(session, charId, ids);
+        }
     }
 
     // One level, a breach when the piece stands at its stage's breach level; checks in the client's order.

@@ -1,3 +1,4 @@
+using LocalServer.Modules.SoulAbility;
 using LocalServer.Modules.SpecialTraining;
 using LocalServer.Modules.Vip;
 using LocalServer.Http;
@@ -374,7 +375,8 @@ public sealed partial class LoginModule : ServerModule, IHttpModule
 
         var characters = new ResCharacterInfoMessage();
         var trained = Store.TrainingLevels(player.PlayerId);
-        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(Tables, c, Store.Equipment(player.PlayerId, c.CharId), trained)).ToList());
+        var abilities = Store.SoulAbilityLevels(player.PlayerId);
+        characters.SetCharacterInfo(Store.Characters(player.PlayerId).Select(c => PlayerMirrors.Character(Tables, c, Store.Equipment(player.PlayerId, c.CharId), trained, abilities)).ToList());
         session.Send(characters);
 
         var items = new ResItemInfoMessage();

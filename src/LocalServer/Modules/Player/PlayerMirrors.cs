@@ -8,7 +8,7 @@ namespace LocalServer.Modules.Player;
 /// <summary>
 /// What the stand-in tells a client of its stored player: the character records from the stored roster rows and
 /// the content tables (equipment of the character's row at level 1 with the character's growth level, the skills
-/// of its stage, the soul abilities whose activation condition it meets, the default static blood), and the health
+/// of its stage, the soul abilities at their stored levels (or at level 1 where the activation condition is met and no level is stored yet), the default static blood), and the health
 /// as the server's clock has recovered it.
 /// </summary>
 public static class PlayerMirrors
@@ -20,7 +20,7 @@ public static class PlayerMirrors
     public const int DefaultRecoverPeriod = 300;
 
     /// <summary>The record of one stored character, its pieces at their stored level and stage (else level 1, stage 0), with its trained buffs.</summary>
-    public static CharacterInfos Character(ServerTables tables, StartingKit.CharacterEntry entry, IReadOnlyDictionary<int, (int Level, int Stage)>? pieces = null, IReadOnlyDictionary<(int CharId, int BuffId), int>? trained = null)
+    public static CharacterInfos Character(ServerTables tables, StartingKit.CharacterEntry entry, IReadOnlyDictionary<int, (int Level, int Stage)>? pieces = null, IReadOnlyDictionary<(int CharId, int BuffId), int>? trained = null, IReadOnlyDictionary<(int CharId, int AbilityId), int>? abilities = null)
     {
         ArgumentNullException.ThrowIfNull(tables);
         var info = new CharacterInfos { CharId = entry.CharId, StageLevel = entry.StageLevel, GrowthLevel = entry.GrowthLevel, StaticBloodId = DefaultStaticBloodId };
@@ -49,7 +49,11 @@ public static class PlayerMirrors
         var weapon = info.GetEquipInfo().Count > 0 ? info.GetEquipInfo()[0].Level : 0;
         foreach (var abilityId in SoulAbilities(tables, entry.CharId))
         {
-            if (IsActivated(tables, abilityId, entry.StageLevel, weapon))
+            if (abilities is not null && abilities.TryGetValue((entry.CharId, abilityId), out var level) && level > 0)
+            {
+                info.GetSoulAbilityInfos().Add(new SoulAbilityInfo { Id = abilityId, SoulAbilityLevel = level });
+            }
+            else if (IsActivated(tables, abilityId, entry.StageLevel, weapon))
             {
                 info.GetSoulAbilityInfos().Add(new SoulAbilityInfo { Id = abilityId, SoulAbilityLevel = 1 });
             }
@@ -74,7 +78,7 @@ public static class PlayerMirrors
     /// <summary>
     /// Whether the server has activated the ability for a character at <paramref name="stage"/> whose weapon is at
     /// <paramref name="weaponLevel"/>: the ability's activation condition (a stage from 1 and a weapon level) is met;
-    /// an ability without one is not activated here. Activated abilities stand at level 1 (upgrades are not kept).
+    /// an ability without one is not activated here. The soul ability module stores an activated ability's level.
     /// </summary>
     public static bool IsActivated(ServerTables tables, int abilityId, int stage, int weaponLevel)
     {

@@ -1,6 +1,6 @@
 namespace Tables.Features.Enhancement.SoulAbility;
 
-/// <summary>A row of <see cref="SoulAbilityConfigs"/>. So far its name, description, effect and the power per level; the rest comes with the soul abilities.</summary>
+/// <summary>A row of <see cref="SoulAbilityConfigs"/>. Its name, description, effect, activation, the upgrade's prices and weapon step, and the power per level.</summary>
 [ConfigRow]
 public sealed partial class SoulAbilityConfig
 {
@@ -20,6 +20,15 @@ public sealed partial class SoulAbilityConfig
 
     /// <summary>The stage and weapon level at which the server activates the ability; the client only shows it.</summary>
     public ActiveCondition ActivateCondition { get; set; }
+
+    /// <summary>The weapon-level step: level L rises when the weapon is at L + 1 (step 1) or at step x L.</summary>
+    public int MaxLevel { get; set; }
+
+    /// <summary>Gold per level: the upgrade from level L costs Cost x L.</summary>
+    public int Cost { get; set; }
+
+    /// <summary>Skill points one upgrade step costs.</summary>
+    public int NeedSkillpoint { get; set; }
 
     /// <summary>Power per level.</summary>
     public int FightAbility { get; set; }
