@@ -28,18 +28,21 @@ public sealed class PlayerLoginTests
         var player = Client.Core.GameManager.Instance!.MainPlayer;
         Assert.Equal(LoginState.GameStart, harness.Login.State);
 
-        // 101: r = 1.045, equipment x = 1.1, bond 1 at level 1 (hp 200, hpPct 0.1):
-        //   atk 180.4, def 90.2, sta 137.5, hp 2083.4, crit 0.072 -> 0.02 x 1246.9864 x 1.05 = 26.1867
-        // 103: r = 1 + 0.06 x 0.9 = 1.054, x = 1.12, no active bond:
-        //   atk 161.4, def 112.32, sta 149.54, hp 1923.6, crit 0.0524 -> 0.02 x 1235.59608 x 1.05 = 25.9475
-        // 102: r = 1.045, x = 1.1, bond 1 at level 1:
-        //   atk 201.3, def 74.525, sta 127.05, hp 1853.5, crit 0.102 -> 0.02 x 1204.8278 x 1.05 = 25.3014
+        // 101: r = 1.045, equipment x = 1.1, bond 1 at level 1 (hp 200, hpPct 0.1), soul ability 1011 at level 1
+        //   (its buff atk 10, power 20): atk 190.4, def 90.2, sta 137.5, hp 2083.4, crit 0.072
+        //   -> (0.02 x (1246.9864 + 1.5 x 10 x 1.144) + 20) x 1.05 = 47.5471
+        // 103: r = 1 + 0.06 x 0.9 = 1.054, x = 1.12, no active bond, soul ability 1031 at level 1 (atk 10, power 20):
+        //   atk 171.4, def 112.32, sta 149.54, hp 1923.6, crit 0.0524
+        //   -> (0.02 x (1235.59608 + 1.5 x 10 x 1.1048) + 20) x 1.05 = 47.2955
+        // 102: r = 1.045, x = 1.1, bond 1 at level 1, soul ability 1021 at level 1 (atk 10, power 20):
+        //   atk 211.3, def 74.525, sta 127.05, hp 1853.5, crit 0.102
+        //   -> (0.02 x (1204.8278 + 1.5 x 10 x 1.204) + 20) x 1.05 = 46.6806
         Assert.Equal([101, 103, 102, 104, 105, 106, 107, 109, 110], player.CharacterList.Select(c => c.CharId));
         Assert.Equal([true, true, true, false, false, false, false, false, false], player.CharacterList.Select(c => c.IsUnlocked));
-        Assert.Equal(26.1867f, player.GetCharacterById(101)!.FightAbility, 2);
-        Assert.Equal(25.9475f, player.GetCharacterById(103)!.FightAbility, 2);
-        Assert.Equal(25.3014f, player.GetCharacterById(102)!.FightAbility, 2);
-        Assert.Equal(26.1867f + 25.9475f + 25.3014f, player.FightAbility, 1);
+        Assert.Equal(47.5471f, player.GetCharacterById(101)!.FightAbility, 2);
+        Assert.Equal(47.2955f, player.GetCharacterById(103)!.FightAbility, 2);
+        Assert.Equal(46.6806f, player.GetCharacterById(102)!.FightAbility, 2);
+        Assert.Equal(47.5471f + 47.2955f + 46.6806f, player.FightAbility, 1);
         Assert.Equal(2083.4f, player.GetCharacterById(101)!.FinalAttributes.hp, 1);
 
         // the kit's health is below the level 1 cap of 62, so the server's countdown runs on the client

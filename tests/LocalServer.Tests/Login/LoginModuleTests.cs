@@ -51,6 +51,9 @@ public sealed class LoginModuleTests : IAsyncLifetime
     private const int DeathPowerInfo = 309102;
     private const int TrainingInfo = 310103;
 
+    // the skill points and the seconds to the next, pushed by the soul ability module after the death power step
+    private const int SkillPoints = 105109;
+
     // the memory road record, pushed by its module after the clearances
     private const int MemoryRoad = 220103;
 
@@ -130,6 +133,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var stars = client.Read<ResPlayerAttrChangeMessage>();
         Assert.Equal((6, 0), (stars.AttrbuteId, stars.AttrbuteValue));
         Assert.Equal(1, client.Read<ResDeathpowerInfoMessage>().CurPowerId);
+        Assert.Equal(0, client.Read<ResPlayerSkillPointRecoverMessage>().CdTime);
         Assert.Equal(0, client.Read<ResSpecialTrainingInfoMessage>().CharacterId);
         Assert.Equal(0, client.Read<ResMemoryRoadInfosMessage>().MemoryRoadBaseInfo!.WinTimes);
         Assert.Equal([1001, 1002], client.Read<ResWorldBossInfoMessage>().GetHpList().Select(h => h.CharacterId));
@@ -162,7 +166,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         var reply = client.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1), (reply.IsSuccess, reply.HavePlayer));
         Assert.True(reply.CreateTime > 0);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], client.ReadIds(51));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], client.ReadIds(52));
         client.Send(new ReqServerInfoMessage());
         Assert.True(client.Read<ResServerInfoMessage>().ServerOpenTime > 0);
     }
@@ -259,7 +263,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         second.Send(Login("hal", "pw-hal", msgCount: 18));
         var reply = second.Read<ResLoginResultMessage>();
         Assert.Equal((0, 1, 1), (reply.IsSuccess, reply.HavePlayer, reply.Type));
-        Assert.Equal([Mailbox, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], second.ReadIds(33));
+        Assert.Equal([Mailbox, ServerInfo, ServerInfo, ServerInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], second.ReadIds(34));
     }
 
     [Theory]
@@ -277,7 +281,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         using var second = _server.Connect();
         second.Send(Login("ida", "pw-ida", msgCount));
         Assert.Equal(0, second.Read<ResLoginResultMessage>().Type);
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], second.ReadIds(51));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], second.ReadIds(52));
     }
 
     [Fact]
@@ -364,7 +368,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         {
             client.Send(PlatformLogin("u-9", "token-9", serverId: 1));
             Assert.Equal((0, 1), client.Read<ResLoginResultMessage>() is var r ? (r.IsSuccess, r.HavePlayer) : default);
-            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], client.ReadIds(32));
+            Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], client.ReadIds(33));
         }
 
         Assert.Equal([(1, "Nine"), (2, "NineTwo")], await LastServers("u-9"));
@@ -402,7 +406,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         client.Read<ResLoginResultMessage>();
         client.Send(new ReqCreatePlayerMessage { Name = name });
         Assert.Equal(CreateResult, client.Read().GetId());
-        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], client.ReadIds(51));
+        Assert.Equal([BaseInfo, CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart, Companions, AssistSkills, RewardInit, BuffInfo, AdCounts, ExchangeCounters, .. SorrelTrial, UnlimitInfos, UnlimitLuckClear, DailyMissions, Achievements, QuizInfo, SmallGameInfo, Challenges, RankSync, Mailbox], client.ReadIds(52));
     }
 
     private static ReqLoginMessage Login(string name, string password, int msgCount = -1)
@@ -417,7 +421,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         Assert.Equal(0, client.Read<ResCreatePlayerResultMessage>().ErrId);
         var info = client.Read<ResPlayerBaseInfoMessage>().BaseInfo!;
         Assert.Equal((name, serverId), (info.PlayerName, info.ServerId));
-        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], client.ReadIds(31));
+        Assert.Equal([CharacterInfo, ItemInfo, SignRecord, Clearances, StarValue, DeathPowerInfo, SkillPoints, TrainingInfo, MemoryRoad, WorldBoss, TrialTimes, TrialPassed, TrialTops, VipGifts, FreeCard, Resonances, SoulSkeleton, Campaigns, ExtendedCampaigns, Springs, Cooking, Lottery, SoulTrialRun, SoulTrialHp, LoginRun, .. Fortune, GameStart], client.ReadIds(32));
     }
 
     // the last-server service's entries as (server id, player name), in its order

@@ -1,3 +1,4 @@
+using LocalServer.Modules.SoulAbility;
 using System.Security.Cryptography;
 using LocalServer.Modules.Campaign;
 using LocalServer.Modules.SoulPress;
@@ -153,7 +154,7 @@ public sealed class BattleModule : ServerModule
         var records = new List<CharacterAttributeInfo>();
         foreach (var id in start.Fighters)
         {
-            if ((c.Character(id) ?? LentEntry(start, id)) is not { } entry || FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e)) is not { } record)
+            if ((c.Character(id) ?? LentEntry(start, id)) is not { } entry || FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a)) is not { } record)
             {
                 return Opened.Refuse("fighter " + id.ToString(CultureInfo.InvariantCulture) + " not owned");
             }
@@ -165,6 +166,7 @@ public sealed class BattleModule : ServerModule
         Context.Find<SoulSkeleton.SoulSkeletonModule>()?.ApplyToFighters(c, records);
         SpecialTraining.SpecialTrainingModule.ApplyToFighters(Tables, c, records);
         DeathPower.DeathPowerModule.ApplyToFighters(Tables, c, records);
+        SoulAbility.SoulAbilityModule.ApplyToFighters(Tables, c, records);
 
         foreach (var id in roster)
         {
@@ -196,7 +198,7 @@ public sealed class BattleModule : ServerModule
         var attack = records.Sum(static r => (long)r.Atk);
         foreach (var id in roster.Where(id => !start.Fighters.Contains(id)))
         {
-            if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e)) is { } record)
+            if (c.Character(id) is { } entry && FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a)) is { } record)
             {
                 attack += SoulPressModule.WithSoulPress(Tables, c, Now, record).Atk;
             }
@@ -371,7 +373,7 @@ public sealed class BattleModule : ServerModule
                     return null;
                 }
 
-                if (FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e)) is not { } fresh)
+                if (FightAttributes.Character(Tables, c.Level, entry, e => c.Equipment(entry.CharId, e), a => c.SoulAbilityLevel(entry.CharId, a)) is not { } fresh)
                 {
                     return null;
                 }

@@ -9,7 +9,10 @@ namespace LocalServer.Modules.Battle;
 /// values at its growth ratio and each piece of its equipment at its stored level and stage (level 1, stage 0 for a
 /// piece never raised, as the roster push sends it), summed and rounded to whole values; the stamina shares as stored
 /// in the row (parts per ten thousand) and the skills of the character's stage. A monster's record is its monster
-/// row, its health, attack, defence and stamina times the enemy factor (parts per 1e8, truncated).
+/// row, its health, attack, defence and stamina times the enemy factor (parts per 1e8, truncated). A character's
+/// own soul abilities join its record (<see cref="SoulAbility.SoulAbilityModule.AddOwnEffects"/>): buffs as
+/// attributes, the others as passive skills at their levels; the global ones join every fighter of the player
+/// through the battle module.
 /// </summary>
 // TODO: the growth tracks, bonds, enhancement tracks and system buffs join the records through the same formulas.
 public static class FightAttributes
@@ -19,9 +22,11 @@ public static class FightAttributes
 
     /// <summary>
     /// The record of one stored character of a player at <paramref name="playerLevel"/>, its pieces' level and stage
-    /// from <paramref name="piece"/> (by equipment id; none: level 1, stage 0); null without its row.
+    /// from <paramref name="piece"/> (by equipment id; none: level 1, stage 0), its soul abilities at the stored levels
+    /// of <paramref name="soulAbility"/> (by ability id; none stored: level 1 where the activation condition is met);
+    /// null without its row.
     /// </summary>
-    public static CharacterAttributeInfo? Character(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, Func<int, (int Level, int Stage)>? piece = null)
+    public static CharacterAttributeInfo? Character(ServerTables tables, int playerLevel, StartingKit.CharacterEntry entry, Func<int, (int Level, int Stage)>? piece = null, Func<int, int>? soulAbility = null)
     {
         ArgumentNullException.ThrowIfNull(tables);
         var id = entry.CharId;
@@ -41,6 +46,8 @@ public static class FightAttributes
             }
         }
 
+        var weapon = row.EquipId is [var first, ..] ? (piece?.Invoke(first).Level ?? 1) : (int?)null;
+        SoulAbility.SoulAbilityModule.AddOwnEffects(tables, info, entry, weapon, soulAbility);
         return info;
     }
 

@@ -118,7 +118,7 @@ public sealed class CharacterModule : ServerModule
             c.TakeItems(items);
 
             c.SetStage(id, character.StageLevel + 1);
-            activated.Add((id, SoulAbilityModule.Activate(Tables, c, id)));
+            activated.Add((id, Activate(c, id)));
             return Success;
         });
 
@@ -135,7 +135,7 @@ public sealed class CharacterModule : ServerModule
             var code = LevelUpOnce(c, request.CharacterId, request.EquipmentId);
             if (code == Success)
             {
-                activated.Add((request.CharacterId, SoulAbilityModule.Activate(Tables, c, request.CharacterId)));
+                activated.Add((request.CharacterId, Activate(c, request.CharacterId)));
             }
 
             return code;
@@ -176,7 +176,7 @@ public sealed class CharacterModule : ServerModule
             c.AddGold(-cost);
             c.SetEquipment(request.CharacterId, request.EquipeId, end, stage);
             raised.GetEquipInfoList().Add(new EquipInfo { EquipmentId = request.EquipeId, Level = end, Stage = stage, GrowthLevel = character.GrowthLevel });
-            activated.Add((request.CharacterId, SoulAbilityModule.Activate(Tables, c, request.CharacterId)));
+            activated.Add((request.CharacterId, Activate(c, request.CharacterId)));
             return OneKeySuccess;
         }, OneKeySuccess);
 
@@ -233,7 +233,7 @@ public sealed class CharacterModule : ServerModule
                 }
 
                 raised.Add(info);
-                activated.Add((group.Key.CharId, SoulAbilityModule.Activate(Tables, c, group.Key.CharId)));
+                activated.Add((group.Key.CharId, Activate(c, group.Key.CharId)));
             }
 
             return OneKeySuccess;
@@ -245,6 +245,9 @@ public sealed class CharacterModule : ServerModule
         session.Send(answer);
         SendActivations(session, result == OneKeySuccess, activated);
     }
+
+    // the soul abilities a change activated for a character, while the soul ability module runs
+    private List<int> Activate(PlayerChange c, int charId) => Context.Find<SoulAbilityModule>() is not null ? SoulAbilityModule.Activate(Tables, c, charId) : [];
 
     // the activation pushes of a kept change
     private static void SendActivations(GameSession session, bool kept, List<(int CharId, List<int> Ids)> activated)

@@ -100,6 +100,76 @@ public sealed class SoulAbilityModule : ServerModule
         }
     }
 
+    /// <summary>
+    /// Adds a character's own soul abilities to its battle record: the buffs that count for it alone as attributes,
+    /// the passive skills at their levels; the global buffs are left to <see cref="ApplyToFighters"/>.
+    /// </summary>
+    public static void AddOwnEffects(ServerTables tables, CharacterAttributeInfo record, StartingKit.CharacterEntry entry, int? weapon, Func<int, int>? stored)
+    {
+        ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(record);
+        var buffs = new List<(int BuffId, int Level)>();
+        foreach (var (row, level) in Held(tables, entry, weapon, stored))
+        {
+            if (row.EffectType != 1)
+            {
+                record.GetPassiveSkills().Add(new FightSkillInfo { SkillId = row.EffectId, SkillLevel = level });
+            }
+            else if (!IsGlobal(tables, row))
+            {
+                buffs.Add((row.EffectId, level));
+            }
+        }
+
+        FightAttributes.AddBuffs(tables, record, buffs);
+    }
+
+    /// <summary>Adds the global soul ability buffs of every character the player owns to each fighter's battle record.</summary>
+    public static void ApplyToFighters(ServerTables tables, PlayerChange c, IEnumerable<CharacterAttributeInfo> records)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        ArgumentNullException.ThrowIfNull(records);
+        var buffs = new List<(int BuffId, int Level)>();
+        foreach (var character in c.Characters())
+        {
+            var charId = character.CharId;
+            foreach (var (row, level) in Held(tables, character, WeaponLevel(tables, c, charId), a => c.SoulAbilityLevel(charId, a)))
+            {
+                if (row.EffectType == 1 && IsGlobal(tables, row))
+                {
+                    buffs.Add((row.EffectId, level));
+                }
+            }
+        }
+
+        foreach (var record in records)
+        {
+            FightAttributes.AddBuffs(tables, record, buffs);
+        }
+    }
+
+    // the abilities a character holds with their rows and levels: stored, else level 1 where the condition is met
+    private static IEnumerable<(SoulAbilityConfig Row, int Level)> Held(ServerTables tables, StartingKit.CharacterEntry entry, int? weapon, Func<int, int>? stored)
+    {
+        var rows = tables.Of<SoulAbilityConfig>(ConfigTable);
+        foreach (var abilityId in PlayerMirrors.SoulAbilities(tables, entry.CharId))
+        {
+            var level = stored?.Invoke(abilityId) ?? 0;
+            if (level <= 0)
+            {
+                level = PlayerMirrors.IsActivated(tables, abilityId, entry.StageLevel, weapon ?? 0) ? 1 : 0;
+            }
+
+            if (level > 0 && rows.Find(abilityId) is { } row)
+            {
+                yield return (row, level);
+            }
+        }
+    }
+
+    private static bool IsGlobal(ServerTables tables, SoulAbilityConfig row)
+        => row.EffectType == 1 && tables.Of<SystemBuffConfig>(BuffTable).Find(row.EffectId) is { IsGlobal: 1 };
+
     protected override void Register(ModuleRegistry registry)
     {
         registry.HandlePlayer<ReqSoulAbilityUpgradeMessage>(OnUpgrade);
@@ -143,9 +213,6 @@ public sealed class SoulAbilityModule : ServerModule
         var (_, from) = c.SkillPoints()!.Value;
         c.SetSkillPoints(current + delta, current >= Setting.RecoverMaxSkillpoint ? Now : from);
     }
-
-    private bool IsGlobal(SoulAbilityConfig row)
-        => row.EffectType == 1 && Tables.Of<SystemBuffConfig>(BuffTable).Find(row.EffectId) is { IsGlobal: 1 };
 
     private void OnUpgrade(GameSession session, long playerId, ReqSoulAbilityUpgradeMessage request)
     {
@@ -239,7 +306,7 @@ public sealed class SoulAbilityModule : ServerModule
                     }
 
                     var target = row.MaxLevel == 0 ? 0 : weapon / row.MaxLevel;
-                    if (!IsGlobal(row) || target <= level)
+                    if (!IsGlobal(Tables, row) || target <= level)
                     {
                         continue;
                     }

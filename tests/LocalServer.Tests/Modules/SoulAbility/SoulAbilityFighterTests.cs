@@ -1,0 +1,59 @@
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.SoulAbility;
+using LocalServer.Modules.Story;
+using LocalServer.Tests.Hosting;
+using Wire.Messages;
+
+namespace LocalServer.Tests.Modules.SoulAbility;
+
+/// <summary>
+/// A story battle's fighter record carries the soul abilities at their stored levels: character 101's ability 1011
+/// (buff 31011, attack 10 and 5 a level, for 101 alone) at level 3 gives 10 + 2 x 5 = 20 attack where level 1 gives
+/// 10; its ability 1012 (buff 31012, hp 100 and 50 a level, for every character) at level 2 gives 150 hp to each
+/// fighter of the player, 102 too.
+/// </summary>
+public sealed class SoulAbilityFighterTests : IAsyncLifetime
+{
+    private static readonly StartingKit Kit = new() { Level = 5, Health = 60, Characters = [new(101, 1, 1), new(102, 1, 1)] };
+
+    private readonly string _folder = StandInBuilder.NewFolder("soulability-fighter");
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000) };
+    private StandInHost _host = null!;
+
+    public Task InitializeAsync()
+    {
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule { Kit = Kit }, new BattleModule(), new StoryModule(), new SoulAbilityModule());
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _host.DisposeAsync();
+
+    private CharacterAttributeInfo Fighter(string account, int charId)
+    {
+        using var client = ModulePlayers.Login(_host.Server, account);
+        client.Send(new ReqEnterLevelMessage { LevelDifficultyId = 1011, CharacterId = charId });
+        Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
+        var record = ModulePlayers.Next<ResPlayerFightAttributeMessage>(client).GetCharacterAttributeInfo().Single();
+        client.Send(ModulePlayers.EndReport(0));
+        ModulePlayers.Next<ResEndBattleMessage>(client);
+        return record;
+    }
+
+    [Fact]
+    public void The_fighters_carry_their_own_buffs_at_the_stored_levels_and_the_global_ones_of_the_roster()
+    {
+        _host.NewPlayer("ann", "ann", out _).Dispose();
+        _host.NewPlayer("bob", "bob", out _).Dispose();
+        _host.Change("bob", static c =>
+        {
+            c.SetSoulAbilityLevel(101, 1011, 3);
+            c.SetSoulAbilityLevel(101, 1012, 2);
+        });
+
+        var (plain, raised) = (Fighter("ann", 101), Fighter("bob", 101));
+        Assert.Equal((plain.Atk + 10, plain.MaxHp + 150), (raised.Atk, raised.MaxHp));
+        var (other, otherRaised) = (Fighter("ann", 102), Fighter("bob", 102));
+        Assert.Equal((other.Atk, other.MaxHp + 150), (otherRaised.Atk, otherRaised.MaxHp));
+    }
+}
