@@ -3,17 +3,9 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using Benchmarks.Player;
 using Client.Battle.Buffs;
-using Client.Core;
 using Client.Features.Enhancement.DeathPower;
-using Client.Features.Enhancement.StaticBlood;
-using Client.Features.Growth;
-using Client.Features.Growth.Knife;
-using Client.Features.Growth.SoulCollaterals;
-using Client.Features.Growth.SoulPress;
-using Client.Features.Growth.SoulSkeleton;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire.Messages;
 
 namespace Benchmarks.Enhancement;
@@ -33,7 +25,7 @@ public class DeathPowerReplayBenchmarks
     private const int Buffs = 5;
 
     private readonly ResDeathpowerInfoMessage[] _infos = [new() { CurPowerId = Steps + 1 }, new() { CurPowerId = (Steps / 2) + 1 }];
-    private HeadlessEngine _engine = null!;
+    private BenchRoster _roster = null!;
     private Protocol _protocol = null!;
     private MainPlayer _player = null!;
     private GlobalBuffManager _buffs = null!;
@@ -46,20 +38,8 @@ public class DeathPowerReplayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new HeadlessEngine();
-        var config = PackedConfigAssets.Load(Tables(), "skillConfig");
-
-        _protocol = new Protocol();
-        _buffs = new GlobalBuffManager(null, () => config.SystemBuff, static () => 0f, null);
-        var items = new ItemManager(_protocol, () => config, static _ => { }, null, () => _player, static () => 0);
-        var equipment = new EquipMgr(() => _player, _protocol, static _ => { }, () => config);
-        _player = new MainPlayer(
-            _protocol,
-            null,
-            items,
-            static _ => { },
-            p => new CharacterSources(config, p, equipment, new SoulPressMgr(), new KnifeMgr(), new SoulSkeletonMgr(), new ShuluolingMgr(), _buffs, new SkillManger(), new StaticBloodMgr()),
-            () => config);
+        _roster = new BenchRoster(Characters, string.Empty, Tables());
+        (_protocol, _player, _buffs) = (_roster.Protocol, _roster.Player, _roster.Buffs);
         _protocol.ProcessProtocol(new ResPlayerBaseInfoMessage { BaseInfo = new PlayerBaseInfo { PlayerId = 1, PlayerName = "Bench", PlayerLevel = 30, Star = 1000 } });
         var roster = new ResCharacterInfoMessage();
         for (var c = 1; c <= Characters; c++)
@@ -68,14 +48,7 @@ public class DeathPowerReplayBenchmarks
         }
 
         _protocol.ProcessProtocol(roster);
-        var services = ClientServices.Live with
-        {
-            FindProtocol = () => _protocol,
-            FindConfig = () => config,
-            FindAccount = static () => null,
-            FindManager = t => t == typeof(MainPlayer) ? _player : t == typeof(GlobalBuffManager) ? _buffs : null,
-            Send = static _ => { },
-        };
+        var services = _roster.Services;
         _mgr = new DeathPowerMgr(services);
         _buffs.OnGlobalBuffChangedEvent += (_, _) => GlobalChanges++;
 
@@ -103,7 +76,7 @@ public class DeathPowerReplayBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup() => _roster.Dispose();
 
     [Benchmark]
     public int Replay()
@@ -114,14 +87,6 @@ public class DeathPowerReplayBenchmarks
 
     private static Dictionary<string, string> Tables()
     {
-        var characters = new StringBuilder("c\nID,GrowthLevel,Hp,Atk,Def,Sta,Crit\nint,int,int,int,int,int,int\n,,,,,,\n\n");
-        var stages = new StringBuilder("s\nID,RankupMoney\nint,int\n,\n\n");
-        for (var c = 1; c <= Characters; c++)
-        {
-            characters.Append(CultureInfo.InvariantCulture, $"{c},1,{1000 + c},{100 + c},{50 + c},{10 + c},300\n");
-            stages.Append(CultureInfo.InvariantCulture, $"{(c * 100) + 1},0\n");
-        }
-
         var steps = new StringBuilder("d\nPowerID,PowerName,ConsumptionInPower,BuffId\nint,int,int,int\n,,,\n\n");
         for (var s = 1; s <= Steps; s++)
         {
@@ -130,12 +95,6 @@ public class DeathPowerReplayBenchmarks
 
         return new Dictionary<string, string>
         {
-            ["globalSetting"] = "g\nConfigID,FightAbilityFactor\nint,struct\n,atk:float;crit:float;def:float;hp:float;sta:float\n\n1,1.5;2;1.2;0.2;3\n",
-            ["exceedGrowthConfig"] = "g\nGrowthLevel,BaseGrowthRate,EquipmentGrowthRate,Mp\nint,int,int,int\n,,,\n\n1,500,1000,100\n",
-            ["exceedGrowthSetting"] = "g\nID,BaseGrowthRatio,EquipmentGrowthRatio\nint,int[],int\n,,\n\n1,8000|9000|10000|11000|12000,11000\n",
-            ["skillConfig"] = "s\nID,SkillFightAbilityFactor\nint,int\n,\n\n1,500\n",
-            ["characterConfig"] = characters.ToString(),
-            ["characterStageConfigs"] = stages.ToString(),
             ["systemBuff"] = "b\nID,AttributeEntries,IsGlobal\nint,struct[],int\n,type:int;value:float;growth:float,\n\n501,1;20;20,1\n502,3;10;10,1\n503,7;100;100,1\n504,5;50;50,1\n505,11;20;20,1\n",
             ["deathPowerConfig"] = steps.ToString(),
             ["deathPowerSetting"] = "s\nConfigID,NeedFinishLevel\nint,int\n,\n\n1,1012\n",

@@ -2,18 +2,9 @@ using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Benchmarks.Player;
-using Client.Battle.Buffs;
-using Client.Core;
 using Client.Features.Enhancement.SoulAbility;
-using Client.Features.Enhancement.StaticBlood;
-using Client.Features.Growth;
-using Client.Features.Growth.Knife;
-using Client.Features.Growth.SoulCollaterals;
-using Client.Features.Growth.SoulPress;
-using Client.Features.Growth.SoulSkeleton;
 using Client.Net;
 using Client.Player;
-using Engine.Core;
 using Wire.Messages;
 
 namespace Benchmarks.Enhancement;
@@ -37,7 +28,7 @@ public class SoulAbilityGoldBenchmarks
         new() { AttrbuteId = (int)PlayerAttributeType.Gold, AttrbuteValue = 0 },
     ];
 
-    private HeadlessEngine _engine = null!;
+    private BenchRoster _roster = null!;
     private Protocol _protocol = null!;
     private MainPlayer _player = null!;
     private SoulAbilityMgr _mgr = null!;
@@ -46,30 +37,9 @@ public class SoulAbilityGoldBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new HeadlessEngine();
-        var config = PackedConfigAssets.Load(Tables(), "skillConfig");
-
-        _protocol = new Protocol();
-        var buffs = new GlobalBuffManager(null, () => config.SystemBuff, static () => 0f, null);
-        var skills = new SkillManger();
-        var items = new ItemManager(_protocol, () => config, static _ => { }, null, () => _player, static () => 0);
-        var equipment = new EquipMgr(() => _player, _protocol, static _ => { }, () => config);
-        _player = new MainPlayer(
-            _protocol,
-            null,
-            items,
-            static _ => { },
-            p => new CharacterSources(config, p, equipment, new SoulPressMgr(), new KnifeMgr(), new SoulSkeletonMgr(), new ShuluolingMgr(), buffs, skills, new StaticBloodMgr()),
-            () => config);
-        var services = ClientServices.Live with
-        {
-            FindProtocol = () => _protocol,
-            FindConfig = () => config,
-            FindAccount = static () => null,
-            FindManager = t => t == typeof(MainPlayer) ? _player : t == typeof(GlobalBuffManager) ? buffs : t == typeof(SkillManger) ? skills : t == typeof(EquipMgr) ? equipment : null,
-            Send = static _ => { },
-        };
-        _mgr = new SoulAbilityMgr(services);
+        _roster = new BenchRoster(Characters, "1", Tables());
+        (_protocol, _player) = (_roster.Protocol, _roster.Player);
+        _mgr = new SoulAbilityMgr(_roster.Services);
 
         _protocol.ProcessProtocol(new ResPlayerBaseInfoMessage { BaseInfo = new PlayerBaseInfo { PlayerId = 1, PlayerName = "Bench", PlayerLevel = 30, Gold = 0 } });
         _protocol.ProcessProtocol(new ResSkillPointCountMessage { SkillPoint = 50 });
@@ -107,7 +77,7 @@ public class SoulAbilityGoldBenchmarks
     public void Cleanup()
     {
         _mgr.RunDestroy();
-        _engine.Dispose();
+        _roster.Dispose();
     }
 
     [Benchmark]
@@ -119,14 +89,6 @@ public class SoulAbilityGoldBenchmarks
 
     private static Dictionary<string, string> Tables()
     {
-        var characters = new StringBuilder("c\nID,GrowthLevel,Hp,Atk,Def,Sta,Crit,EquipId\nint,int,int,int,int,int,int,int[]\n,,,,,,,\n\n");
-        var stages = new StringBuilder("s\nID,RankupMoney\nint,int\n,\n\n");
-        for (var c = 1; c <= Characters; c++)
-        {
-            characters.Append(CultureInfo.InvariantCulture, $"{c},1,{1000 + c},{100 + c},{50 + c},{10 + c},300,1\n");
-            stages.Append(CultureInfo.InvariantCulture, $"{(c * 100) + 1},0\n");
-        }
-
         var abilities = new StringBuilder("a\nID,MaxLevel,Cost,NeedSkillpoint,EffectType,EffectId,FightAbility\nint,int,int,int,int,int,int\n,,,,,,\n\n");
         for (var a = 1; a <= Abilities; a++)
         {
@@ -135,12 +97,6 @@ public class SoulAbilityGoldBenchmarks
 
         return new Dictionary<string, string>
         {
-            ["globalSetting"] = "g\nConfigID,FightAbilityFactor\nint,struct\n,atk:float;crit:float;def:float;hp:float;sta:float\n\n1,1.5;2;1.2;0.2;3\n",
-            ["exceedGrowthConfig"] = "g\nGrowthLevel,BaseGrowthRate,EquipmentGrowthRate,Mp\nint,int,int,int\n,,,\n\n1,500,1000,100\n",
-            ["exceedGrowthSetting"] = "g\nID,BaseGrowthRatio,EquipmentGrowthRatio\nint,int[],int\n,,\n\n1,8000|9000|10000|11000|12000,11000\n",
-            ["skillConfig"] = "s\nID,SkillFightAbilityFactor\nint,int\n,\n\n1,500\n",
-            ["characterConfig"] = characters.ToString(),
-            ["characterStageConfigs"] = stages.ToString(),
             ["soulAbilityConfigs"] = abilities.ToString(),
             ["soulAbilitySetting"] = "s\nConfigId,MaxSkillpoint,RechargeSkillpoint,RechargeSkillpointCost,RecoverMaxSkillpoint\nint,int,int,int,int\n,,,,\n\n1,100,20,50,20\n",
         };
