@@ -233,7 +233,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
 
         using var client = _server.Connect();
         client.Send(Login("gus", "pw-gus"));
-        client.ReadIds(52);
+        client.ReadIds(53);
         client.Send(new ReqCreatePlayerMessage { Name = "Gus2" });
         Assert.Equal(3, client.Read<ResCreatePlayerResultMessage>().ErrId);
         Assert.Equal(1, _server.Login.Store.PlayerCount());
@@ -394,7 +394,7 @@ public sealed class LoginModuleTests : IAsyncLifetime
         CreatePlayer("jan", "pw-jan", "Jan");
         using var client = _server.Connect();
         client.Send(Login("jan", "pw-jan"));
-        client.ReadIds(52);
+        client.ReadIds(53);
         await _server.Game.StopAsync();
         Assert.Equal(0, client.Read<ResCloseGameServerMessage>().Type);
     }
