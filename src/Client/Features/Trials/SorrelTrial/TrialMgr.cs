@@ -305,6 +305,13 @@ public class TrialMgr : BattleModeMgr
         }
     }
 
+    /// <summary>Replaces the fall-time ranges (a world without the ball table).</summary>
+    internal void SetBallInfo(params BallInfo[] infos)
+    {
+        _ballInfoList.Clear();
+        _ballInfoList.AddRange(infos);
+    }
+
     protected override void OnNewLogin()
     {
         _trialBaseInfo.Clear();
