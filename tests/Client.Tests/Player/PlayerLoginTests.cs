@@ -47,7 +47,7 @@ public sealed class PlayerLoginTests
 
         // the kit's health is below the level 1 cap of 62, so the server's countdown runs on the client
         Assert.Equal(60, player.PlayerInfo.Health);
-        Assert.InRange(player.NextRecoverHealthLeftTime, 290f, 300f);
+        Assert.InRange(player.NextRecoverHealthLeftTime, 50f, 60f); // a point every minute
         Assert.Equal(1, player.GetPlayerAttribute(Client.Player.PlayerAttributeType.Level));
     }
 

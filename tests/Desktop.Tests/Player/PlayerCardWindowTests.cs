@@ -26,7 +26,7 @@ public class PlayerCardWindowTests
         using var game = WindowedGame.Start(temp, log, "player card");
         var window = game.Window;
 
-        // level 12 (14400 experience to the next level, an energy cap of 84) with a quarter of the way done and 60 energy
+        // level 12 (240 experience to the next level, an energy cap of 84) with a quarter of the way done and 60 energy
         var kit = new StartingKit
         {
             Level = 12,
@@ -37,7 +37,7 @@ public class PlayerCardWindowTests
         // created now, so the stand-in's recovery has not filled the energy by the login
         var (_, root) = StoredPlayerSteps.EnterHub(
             game, "card-user", "Cardo", kit, () => GameManager.Instance!.MainPlayer.PlayerInfo.PlayerLevel == 12, "the stored player",
-            change => change.AddExp(3600, static _ => 14400), DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            change => change.AddExp(60, static _ => 240), DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var ui = UIManager.Instance!;
         var card = Find<MainPlayerInfo>(ui.GetPanel(PanelType.MainPanel)!.Node)!;
         var fighter = GameManager.Instance!.Mission.FightingCharacter;
@@ -50,7 +50,7 @@ public class PlayerCardWindowTests
 
         Assert.Equal("Cardo", card.labPlayerName!.Text);
         Assert.Equal("Lv.12", card.labLevel!.Text);
-        Assert.Equal("3600/14400", card.labExp!.Text);
+        Assert.Equal("60/240", card.labExp!.Text);
         Assert.Equal(0.25f, card.expProgressBar!.FillAmount, 3);
         Assert.Equal("0", card.labVip!.Text);
         Assert.Equal("60/84", card.labEnergy!.Text);
@@ -83,8 +83,8 @@ public class PlayerCardWindowTests
         Assert.Equal("Energy bought today 0/2", tip.labBuyCount!.Text);
         Assert.Equal(5, tip.ShowLabs.Count);
 
-        // one point every 300 s (the global setting)
-        Assert.Equal("One point every 5 min", tip.labRecoverInterval!.Text);
+        // one point every 60 s (the global setting)
+        Assert.Equal("One point every 1 min", tip.labRecoverInterval!.Text);
         shot = WindowShots.Take(window, temp, "hub-energy-tip.png");
         var middle = PanelWindowSteps.Centre(root.View, tip.background!.Node);
         WindowPixels.AssertColour(shot, (int)middle.X + 120, (int)middle.Y, TipWindow, "the tip's window");

@@ -61,6 +61,9 @@ public sealed class StoryModule() : BattleModeModule<int>(MissionBattle, "Story"
     /// <summary>The level-difficulty id the player entered and has not yet won, or null.</summary>
     public int? EnteredLevel(long playerId) => TryGetStarted(playerId, out var id) ? id : null;
 
+    /// <summary>Whether the player may start the level-difficulty row now, energy aside.</summary>
+    public bool IsOpen(long playerId, int levelDifficultyId) => CheckOpen(playerId, levelDifficultyId) == Ok;
+
     /// <summary>Whether the player has cleared the level-difficulty id before.</summary>
     public bool IsCleared(long playerId, int levelDifficultyId) => Store.StoryClears(playerId).Any(c => c.LevelDifficultyId == levelDifficultyId);
 

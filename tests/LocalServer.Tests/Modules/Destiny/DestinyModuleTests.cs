@@ -198,8 +198,10 @@ public sealed class DestinyModuleTests : IAsyncLifetime
         return soul;
     }
 
+    // the health the server counts now: the stored points plus what came back since
     private int Health(string account)
     {
+        LocalServer.Modules.Player.PlayerMirrors.Health(Store, _server.Context.Tables, PlayerId(account), _time.GetUtcNow().ToUnixTimeSeconds());
         var health = 0;
         Store.Change(PlayerId(account), c =>
         {

@@ -10,7 +10,7 @@ namespace LocalServer.Tests.Modules.Player;
 /// <summary>
 /// The player module over the repository's tables (copied beside the tests): the new-player kit gives characters
 /// 101, 102, 103, items 1001 x 5, 1002 x 2, 1201 x 3 and the rename card 1301 x 1, gold 1000 and health 60; level 1
-/// caps health at 62 and one point comes back every 300 s.
+/// caps health at 62 and one point comes back every 60 s.
 /// </summary>
 public sealed class PlayerModuleTests : IAsyncLifetime
 {
@@ -57,7 +57,7 @@ public sealed class PlayerModuleTests : IAsyncLifetime
 
         Assert.Equal(5, client.Read<ResItemInfoMessage>().GetItemInfos().Single(i => i.ItemId == 1001).ItemCount);
         var countdown = client.Read<ResPlayerHealthRecoverMessage>();
-        Assert.Equal((60, 300), (countdown.Health, countdown.CdTime));
+        Assert.Equal((60, 60), (countdown.Health, countdown.CdTime));
         Assert.Equal(GameStart, client.Read().GetId());
     }
 
@@ -66,12 +66,12 @@ public sealed class PlayerModuleTests : IAsyncLifetime
     {
         using (var client = NewPlayer("bob", "Bob"))
         {
-            Assert.Equal((60, 300), Recover(client));
+            Assert.Equal((60, 60), Recover(client));
 
-            _time.Now = _time.Now.AddSeconds(301);
-            Assert.Equal((61, 299), Recover(client));
+            _time.Now = _time.Now.AddSeconds(61);
+            Assert.Equal((61, 59), Recover(client));
 
-            _time.Now = _time.Now.AddSeconds(900);
+            _time.Now = _time.Now.AddSeconds(180);
             Assert.Equal((62, 0), Recover(client));
             Assert.Equal((62, 0), Recover(client));
         }

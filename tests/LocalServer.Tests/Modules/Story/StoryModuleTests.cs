@@ -195,8 +195,12 @@ public sealed class StoryModuleTests : IAsyncLifetime
         client.Send(new ReqMopMessage { LevelDifficultyId = 1011, Num = 2 });
         var values = ReadValues(client, out var bag, out var answer);
         Assert.Equal(42, values[PlayerChange.HealthAttribute]); // 54 - 2 x 6
-        Assert.Equal(20 + (20 * 2), values[ItemPushes.ExpAttribute]);
         Assert.Equal(100 + 200, values[ItemPushes.GoldAttribute]);
+
+        // 20 + 2 x 20 experience passes level 2's 40: level 3 with 20 over
+        Assert.Equal(3, values[ItemPushes.LevelAttribute]);
+        var stored = Store.FindPlayer(Store.FindAccount("dan")!.AccountId, 1)!;
+        Assert.Equal((3, 20), (stored.Level, stored.Exp));
         Assert.Equal(1, bag!.GetItemList().Single(i => i.ItemId == 1404).ItemCount);
         Assert.Equal(0, answer.Msg);
         Assert.Equal([(100, 20), (100, 20)], answer.GetLevelRewardInfos().Select(r => (r.FixedRewardInfo!.Money, r.FixedRewardInfo.Exp)));

@@ -1,0 +1,161 @@
+using LocalServer.Core;
+using LocalServer.Modules.Battle;
+using LocalServer.Modules.Login;
+using LocalServer.Modules.Story;
+using LocalServer.Modules.Vip;
+using LocalServer.Tests.Hosting;
+using LocalServer.Tests.Login;
+using LocalServer.Tests.Modules;
+using LocalServer.Modules.Player;
+using Tables.Battle.Flow;
+using Tables.Core;
+using Wire.Messages;
+using Xunit.Abstractions;
+
+namespace LocalServer.Tests.Economy;
+
+/// <summary>
+/// A new player who only plays the story: the repository's kit and tables, a clock that moves by each battle's time
+/// and by the waits for energy, and the stand-in's own checks of every start and win. The player takes the newest
+/// open level, else replays the open level that pays the most experience for its energy, and waits for energy when short.
+/// </summary>
+public sealed class StoryRoadTests(ITestOutputHelper output) : IAsyncLifetime
+{
+    // a won story battle with its result screens, in seconds
+    private const int FightSeconds = 75;
+    private const int ScreenSeconds = 20;
+
+    private readonly string _folder = StandInBuilder.NewFolder("story-road");
+    private readonly ManualTime _time = new() { Now = DateTimeOffset.FromUnixTimeSeconds(1_800_000_000 / 86_400 * 86_400).AddHours(8) };
+    private StandInHost _host = null!;
+
+    public Task InitializeAsync()
+    {
+        _host = new StandInBuilder(_folder).Clock(_time).Start(new LoginModule(), new BattleModule(), new VipModule(), new StoryModule());
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _host.DisposeAsync();
+
+    [Fact]
+    public void Playing_the_story_reaches_each_level_in_the_economy_tables_time()
+    {
+        var reached = PlayRoad(targetLevel: 40, limit: TimeSpan.FromHours(6), out var log);
+        output.WriteLine(log);
+
+        // the road of docs/economy.md: player level -> at most this many minutes of play
+        var road = new (int Level, int Minutes)[] { (2, 4), (5, 10), (10, 25), (15, 45), (20, 70), (30, 140), (40, 240) };
+        foreach (var (level, minutes) in road)
+        {
+            Assert.True(reached.TryGetValue(level, out var at), "level " + level + " never reached:\n" + log);
+            Assert.True(at <= TimeSpan.FromMinutes(minutes), "level " + level + " after " + at + " (aim " + minutes + " min):\n" + log);
+        }
+
+        // the systems that open by player level, as docs/economy.md lists them: the table's first row holds that
+        // level, and the road gets there within the minutes given
+        var systems = new (string Table, string Column, int Level, int Minutes)[]
+        {
+            ("dailysettings", "NeedPlayerLevel", 1, 0),
+            ("examsettings", "NeedPlayerLevel", 1, 0),
+            ("soulresonancesettings", "NeedLevel", 1, 0),
+            ("specialtrainingsettings", "OpenLevel", 2, 4),
+            ("cookingsettings", "NeedPlayerLevel", 3, 6),
+            ("millionsfortunesettings", "NeedLevel", 3, 6),
+            ("destinyfightsettings", "NeedPlayerLevel", 12, 30),
+            ("springsettings", "NeedPlayerLevel", 15, 45),
+            ("soultrialsettings", "NeedPlayerLevel", 18, 60),
+            ("gangsettings", "NeedPlayerLevel", 20, 70),
+            ("soulsuppresssettings", "NeedLevel", 20, 70),
+            ("throughboundedsettings", "OpenLevel", 24, 90),
+            ("unlimitfightsettings", "NeedPlayerLevel", 28, 120),
+            ("spiritskeletonsettings", "NeedLevel", 30, 140),
+            ("toparenasettings", "OpenLevel", 30, 140),
+            ("worldbosssettings", "NeedLevel", 35, 200),
+            ("warriorssettings", "SystemOpenLevel", 40, 240),
+        };
+        foreach (var (table, column, level, minutes) in systems)
+        {
+            Assert.Equal((table, level), (table, FirstRowValue(table, column)));
+            Assert.True(reached[level] <= TimeSpan.FromMinutes(minutes), table + " opens at level " + level + ", reached after " + reached[level]);
+        }
+    }
+
+    // a column of a table's first row, as the repository's content holds it
+    private static int FirstRowValue(string table, string column)
+    {
+        var lines = File.ReadAllLines(Path.Combine(StandInBuilder.RepositoryTables, table + ".csv"));
+        var index = Array.IndexOf(lines[1].Split(','), column);
+        Assert.True(index >= 0, table + " has no column " + column);
+        return int.Parse(lines[5].Split(',')[index], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // plays until the target level or the time limit; the time each player level was first reached
+    private Dictionary<int, TimeSpan> PlayRoad(int targetLevel, TimeSpan limit, out string log)
+    {
+        var tables = _host.Server.Context.Tables;
+        var rows = tables.Of<LevelDifficultyConfig>("leveldifficultyconfigs").All.OrderBy(r => r.ID).ToList();
+        var recover = tables.Of<GlobalSetting>("globalsettings").Find(1)!.EnergyAutoRecover;
+        var client = ModulePlayers.NewPlayer(_host.Server, "road", "Road");
+        var player = _host.PlayerId("road");
+        var start = _time.Now;
+        var cleared = new HashSet<int>();
+        var reached = new Dictionary<int, TimeSpan> { [1] = TimeSpan.Zero };
+        var lines = new List<string>();
+        var level = 1;
+        while (level < targetLevel && _time.Now - start < limit)
+        {
+            var health = Vitals(player).Health;
+            var open = rows.Where(r => IsOpen(player, r.ID)).ToList();
+            var pick = open.FirstOrDefault(r => !cleared.Contains(r.ID)) ?? open.MaxBy(r => ((double)r.Exp / Math.Max(1, r.Cost), r.Exp));
+            Assert.NotNull(pick);
+            if (health < pick.Cost)
+            {
+                _time.Now = _time.Now.AddSeconds((long)(pick.Cost - health) * recover);
+                continue;
+            }
+
+            client.Send(new ReqEnterLevelMessage { LevelDifficultyId = pick.ID, CharacterId = 101 });
+            Assert.Equal(0, ModulePlayers.Next<ResEnterLevelMessage>(client).Msg);
+            var battle = ModulePlayers.Next<ResStartBattleMessage>(client);
+            Assert.Equal(0, battle.Result);
+            _time.Now = _time.Now.AddSeconds(FightSeconds);
+            client.Send(WinReport(battle.BattleKey, tables.Of<LevelRule>(StoryModule.Rules).Find(pick.ID / 10)?.FinalBoss ?? 0));
+            Assert.True(ModulePlayers.Next<ResEndBattleMessage>(client).Result == 0, "the win of " + pick.ID + " refused");
+            _time.Now = _time.Now.AddSeconds(ScreenSeconds);
+            cleared.Add(pick.ID);
+            var now = Vitals(player).Level;
+            for (var l = level + 1; l <= now; l++)
+            {
+                reached[l] = _time.Now - start;
+                lines.Add("level " + l + " at " + (_time.Now - start) + " after " + cleared.Count + " levels, playing " + pick.ID);
+            }
+
+            level = now;
+        }
+
+        client.Dispose();
+        log = string.Join("\n", lines);
+        return reached;
+    }
+
+    // a won battle's report: the fighter at full health and the final boss, when the level has one, dead
+    private static ReqEndBattleMessage WinReport(int key, int boss)
+    {
+        var info = new FightResultInfo { Success = key, BattleTime = FightSeconds, Combo = 12 };
+        info.SetPlayerInfo([new FightCharacterInfo { CharacterId = 101, Hp = 100, MaxHp = 100 }]);
+        if (boss != 0)
+        {
+            info.SetEnemyInfo([new FightCharacterInfo { CharacterId = boss, Hp = 0, MaxHp = 100 }]);
+        }
+
+        return new ReqEndBattleMessage { FightResultInfo = info };
+    }
+
+    private PlayerVitals Vitals(long player)
+    {
+        PlayerMirrors.Health(_host.Store, _host.Server.Context.Tables, player, _time.GetUtcNow().ToUnixTimeSeconds());
+        return _host.Store.Vitals(player)!;
+    }
+
+    private bool IsOpen(long player, int id) => _host.Server.GetModule<StoryModule>().IsOpen(player, id);
+}
