@@ -47,6 +47,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DesktopOptions _options;
     private readonly IDisposable _scope;
     private EmbeddedServer? _server;
+    private DataFolderLock? _folderLock;
     private DesktopExpansionDownloader? _expansionDownloader;
     private string _fontFolder = string.Empty;
     private bool _fontsInstalled;
@@ -136,6 +137,15 @@ internal sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("The data folder could not be created: " + e.Message);
+        }
+
+        // one running copy per data folder: a second one would start its own stand-in on the same player database
+        host._folderLock = DataFolderLock.TryTake(context.PersistentDataPath, out var lockProblem);
+        if (host._folderLock is null)
+        {
+            Log.Error("Another copy of the game is running on the data folder " + context.PersistentDataPath
+                + ". Close it first, or give this one another folder with --data-dir. (" + lockProblem + ")");
+            return host;
         }
 
         Client.Content.ResourceManager.RemoveInterruptedWrites();
@@ -319,8 +329,19 @@ internal sealed class DesktopHost : IDisposable
     public void RequestStop() => _stopRequested = true;
 
     /// <summary>Runs until the window closes, a stop is requested or the frame count is reached; returns the exit code.</summary>
+    /// <summary>Exit code of a copy refused because another one runs on its data folder.</summary>
+    public const int FolderInUseExitCode = 3;
+
+    /// <summary>False when another running copy holds the data folder: nothing was started and the run ends at once.</summary>
+    public bool HoldsDataFolder => _folderLock is not null;
+
     public async Task<int> RunAsync()
     {
+        if (_folderLock is null)
+        {
+            return FolderInUseExitCode;
+        }
+
         return Context.Settings.GetBool("app.headless") ? await RunHeadlessAsync().ConfigureAwait(true) : RunWindow();
     }
 
@@ -348,6 +369,7 @@ internal sealed class DesktopHost : IDisposable
         _scope.Dispose();
         EngineContext.SetDefault(null);
         Context.Dispose();
+        _folderLock?.Dispose();
     }
 
     // saved passwords go to protected storage beside the data folder, never into the account files
